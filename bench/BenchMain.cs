@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Running;
+
+namespace Wisp.Bench;
+
+/// <summary>
+/// `--quick [name ...]` prints one line per figure ("name: value unit"), fast; without it the
+/// BenchmarkDotNet suites run.
+/// </summary>
+public static class BenchMain
+{
+    /// <summary>Quick benchmarks by name; each prints its own lines.</summary>
+    public static readonly SortedDictionary<string, Action> Quick = new(StringComparer.Ordinal)
+    {
+        ["engine"] = EngineBench.Quick,
+    };
+
+    public static int Run(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--quick")
+        {
+            var names = args.Skip(1).ToList();
+            if (names.Count == 0) names = Quick.Keys.ToList();
+            foreach (var n in names)
+            {
+                if (!Quick.TryGetValue(n, out var bench))
+                {
+                    Console.Error.WriteLine($"unknown benchmark \"{n}\"; known: {string.Join(", ", Quick.Keys)}");
+                    return 2;
+                }
+                bench();
+            }
+            return 0;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
+        return 0;
+    }
+
+    public static void Print(string name, double value, string unit) =>
+        Console.WriteLine(FormattableString.Invariant($"{name}: {value:0.###} {unit}"));
+
+    /// <summary>Median of per-frame times (ns) and allocated bytes per frame over <paramref name="frames"/> frames after a warm-up.</summary>
+    public static (double medianNs, double bytesPerFrame) Measure(Action frame, int warmup, int frames)
+    {
+        for (int i = 0; i < warmup; i++) frame();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var times = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            frame();
+            times[i] = (Stopwatch.GetTimestamp() - t0) * 1e9 / Stopwatch.Frequency;
+        }
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Array.Sort(times);
+        return (times[frames / 2], (after - before) / (double)frames);
+    }
+}

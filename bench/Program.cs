@@ -1,0 +1,6 @@
+namespace Wisp.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args) => BenchMain.Run(args);
+}

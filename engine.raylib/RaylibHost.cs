@@ -1,0 +1,216 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Wisp.Engine.Raylib;
+
+/// <summary>Something drawn each frame by the window host, in order (3D first, then canvases, then the overlay).</summary>
+public interface IWindowRenderer
+{
+    int Order { get; }
+    void Draw(World engine);
+    void Unload() { }
+}
+
+public sealed class WindowOptions
+{
+    public int Width { get; set; } = 490;
+    public int Height { get; set; } = 960;
+    public string Title { get; set; } = "Wisp";
+    /// <summary>Stop after this many frames (0: run until the window closes).</summary>
+    public int Frames { get; set; }
+    /// <summary>Write a PNG of the last frame here before closing.</summary>
+    public string? ScreenshotPath { get; set; }
+    /// <summary>Frame at which to take the screenshot (default: the last one).</summary>
+    public int ScreenshotFrame { get; set; }
+}
+
+/// <summary>
+/// The window host: a resizable portrait window, the mouse as finger 0, the keyboard as keys.
+/// Escape never closes the window (it is the game's back key); closing it ends the loop cleanly.
+/// </summary>
+public sealed class RaylibHost : IInputSource
+{
+    private readonly World _engine;
+    private readonly WindowOptions _options;
+    private readonly List<IWindowRenderer> _renderers = new();
+    private readonly PointerTracker _mouse = new(0);
+    private readonly PointerTracker _mirror = new(1);
+    private Vector2 _mirrorPivot;
+    private int _appliedFps = -1;
+
+    public RaylibHost(World engine, WindowOptions? options = null)
+    {
+        _engine = engine;
+        _options = options ?? new WindowOptions();
+        _renderers.Add(new OverlayRenderer());
+    }
+
+    public void AddRenderer(IWindowRenderer renderer)
+    {
+        _renderers.Add(renderer);
+        _renderers.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>True if a window can be opened here (a display is set).</summary>
+    public static bool DisplayAvailable =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Runs until the window closes or the frame limit is reached. Returns the frames run.</summary>
+    public int Run()
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("[window] could not open a window (is there a display?)");
+        SetExitKey(KeyboardKey.Null);
+        int frames = 0;
+        try
+        {
+            _engine.MakeCurrent();
+            _engine.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+            _engine.Scenes.BuildStartScene();
+            int shotFrame = _options.ScreenshotFrame > 0 ? _options.ScreenshotFrame : _options.Frames;
+            while (!WindowShouldClose())
+            {
+                if (_appliedFps != _engine.Time.TargetFrameRate)
+                {
+                    _appliedFps = _engine.Time.TargetFrameRate;
+                    SetTargetFPS(_appliedFps);
+                }
+                _engine.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+                float dt = frames == 0 ? 1f / Math.Max(1, _appliedFps) : GetFrameTime();
+                _engine.Step(dt, this);
+                frames++;
+
+                BeginDrawing();
+                ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                foreach (var r in _renderers) r.Draw(_engine);
+                EndDrawing();
+
+                if (_options.ScreenshotPath != null && frames == shotFrame) SaveScreenshot(_options.ScreenshotPath);
+                if (_options.Frames > 0 && frames >= _options.Frames) break;
+            }
+        }
+        finally
+        {
+            foreach (var r in _renderers) r.Unload();
+            CloseWindow();
+        }
+        return frames;
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        // The back buffer holds the frame just presented's successor after EndDrawing on some drivers,
+        // so read the front image the way the library's own screenshot does.
+        var image = LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!ExportImage(image, full)) throw new IOException($"[window] could not write screenshot to {full}");
+        }
+        finally { UnloadImage(image); }
+    }
+
+    // ---- input ----
+
+    public void Fill(InputFrame frame, int frameCount, ScreenInfo screen)
+    {
+        int h = screen.Height;
+        var m = GetMousePosition();
+        var pos = new Vector2(m.X, h - m.Y);
+        frame.MousePosition = pos;
+        frame.Scroll = GetMouseWheelMove();
+        bool down = IsMouseButtonDown(MouseButton.Left);
+        var t = _mouse.Next(down, pos);
+        if (t != null) frame.AddTouch(t.Value);
+
+        // A second finger for two-finger gestures: hold Ctrl while dragging; it mirrors the
+        // first finger about the point where the press began.
+        bool ctrl = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
+        if (t is { Phase: TouchPhase.Began }) _mirrorPivot = pos;
+        var t2 = _mirror.Next(down && ctrl, 2 * _mirrorPivot - pos);
+        if (t2 != null) frame.AddTouch(t2.Value);
+
+        foreach (var (rk, code) in KeyMap.Pairs)
+            if (IsKeyDown(rk)) frame.Hold(code);
+        if (IsMouseButtonDown(MouseButton.Left)) frame.Hold(KeyCode.Mouse0);
+        if (IsMouseButtonDown(MouseButton.Right)) frame.Hold(KeyCode.Mouse1);
+        if (IsMouseButtonDown(MouseButton.Middle)) frame.Hold(KeyCode.Mouse2);
+
+        int ch;
+        while ((ch = GetCharPressed()) != 0)
+        {
+            if (ch <= 0xFFFF) frame.Type((char)ch);
+            else frame.Type(char.ConvertFromUtf32(ch));
+        }
+    }
+}
+
+/// <summary>Draws the immediate-mode overlay: boxes and labels in screen pixels.</summary>
+internal sealed class OverlayRenderer : IWindowRenderer
+{
+    public int Order => 1000;
+
+    public void Draw(World engine)
+    {
+        foreach (var c in engine.Overlay.Commands)
+        {
+            var r = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
+            if (c.Kind == OverlayCommandKind.Box)
+            {
+                DrawRectangleRec(r, Convert(c.Color));
+                continue;
+            }
+            if (c.Background.A > 0) DrawRectangleRec(r, Convert(c.Background));
+            if (c.Text != null)
+                DrawText(c.Text, (int)c.Rect.X + 2, (int)(c.Rect.Y + (c.Rect.Height - c.FontSize) / 2), c.FontSize, Convert(c.Color));
+        }
+    }
+
+    internal static Raylib_cs.Color Convert(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+}
+
+/// <summary>The window's keys, mapped to the game's key codes.</summary>
+internal static class KeyMap
+{
+    public static readonly (KeyboardKey, KeyCode)[] Pairs = Build();
+
+    private static (KeyboardKey, KeyCode)[] Build()
+    {
+        var list = new List<(KeyboardKey, KeyCode)>
+        {
+            (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.Tab, KeyCode.Tab),
+            (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Delete, KeyCode.Delete),
+            (KeyboardKey.Insert, KeyCode.Insert), (KeyboardKey.Home, KeyCode.Home), (KeyboardKey.End, KeyCode.End),
+            (KeyboardKey.PageUp, KeyCode.PageUp), (KeyboardKey.PageDown, KeyCode.PageDown),
+            (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
+            (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
+            (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
+            (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
+            (KeyboardKey.LeftAlt, KeyCode.LeftAlt), (KeyboardKey.RightAlt, KeyCode.RightAlt),
+            (KeyboardKey.Minus, KeyCode.Minus), (KeyboardKey.Equal, KeyCode.Equals), (KeyboardKey.Comma, KeyCode.Comma),
+            (KeyboardKey.Period, KeyCode.Period), (KeyboardKey.Slash, KeyCode.Slash), (KeyboardKey.Semicolon, KeyCode.Semicolon),
+            (KeyboardKey.Apostrophe, KeyCode.Quote), (KeyboardKey.LeftBracket, KeyCode.LeftBracket),
+            (KeyboardKey.RightBracket, KeyCode.RightBracket), (KeyboardKey.Backslash, KeyCode.Backslash),
+            (KeyboardKey.Grave, KeyCode.BackQuote),
+            (KeyboardKey.KpEnter, KeyCode.KeypadEnter), (KeyboardKey.KpDecimal, KeyCode.KeypadPeriod),
+            (KeyboardKey.KpDivide, KeyCode.KeypadDivide), (KeyboardKey.KpMultiply, KeyCode.KeypadMultiply),
+            (KeyboardKey.KpSubtract, KeyCode.KeypadMinus), (KeyboardKey.KpAdd, KeyCode.KeypadPlus),
+            (KeyboardKey.KpEqual, KeyCode.KeypadEquals),
+        };
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Kp0 + i, KeyCode.Keypad0 + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,152 @@
+namespace Wisp.Engine;
+
+/// <summary>The device's wall clock: local time with its time zone, and UTC.</summary>
+public interface IDeviceClock
+{
+    DateTimeOffset Now { get; }
+    DateTime UtcNow { get; }
+    TimeZoneInfo TimeZone { get; }
+}
+
+public sealed class SystemDeviceClock : IDeviceClock
+{
+    public DateTimeOffset Now => DateTimeOffset.Now;
+    public DateTime UtcNow => DateTime.UtcNow;
+    public TimeZoneInfo TimeZone => TimeZoneInfo.Local;
+}
+
+/// <summary>A device clock that stands still until moved (tests).</summary>
+public sealed class FixedDeviceClock(DateTime utc, TimeZoneInfo? zone = null) : IDeviceClock
+{
+    public DateTime Utc { get; set; } = DateTime.SpecifyKind(utc, DateTimeKind.Utc);
+    public TimeZoneInfo TimeZone { get; set; } = zone ?? TimeZoneInfo.Utc;
+    public DateTime UtcNow => Utc;
+    public DateTimeOffset Now
+    {
+        get
+        {
+            var offset = TimeZone.GetUtcOffset(Utc);
+            return new DateTimeOffset(Utc.Ticks + offset.Ticks, offset);
+        }
+    }
+
+    public void Advance(TimeSpan by) => Utc = Utc.Add(by);
+}
+
+/// <summary>What the device offers the game: its files directory and its clock.</summary>
+public sealed class PlatformServices
+{
+    private readonly string? _filesDirectory;
+
+    internal PlatformServices(string? filesDirectory, IDeviceClock clock)
+    {
+        _filesDirectory = string.IsNullOrEmpty(filesDirectory) ? null : Path.GetFullPath(filesDirectory);
+        Clock = clock;
+    }
+
+    public IDeviceClock Clock { get; set; }
+
+    /// <summary>The application's files directory (created on first use).</summary>
+    public string FilesDirectory
+    {
+        get
+        {
+            string dir = _filesDirectory ?? DefaultFilesDirectory();
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    public static string DefaultFilesDirectory()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg))
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(xdg, "wisp", "files");
+    }
+}
+
+/// <summary>Screen size in pixels and the safe area (the whole window on desktop).</summary>
+public sealed class ScreenInfo
+{
+    internal ScreenInfo(int width, int height) => SetSize(width, height);
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public float Dpi { get; set; } = 96f;
+
+    /// <summary>Counts size changes, so layouts can tell when to re-lay.</summary>
+    public int Version { get; private set; }
+
+    public Rect SafeArea => new(0, 0, Width, Height);
+
+    public void SetSize(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == Width && height == Height) return;
+        Width = width;
+        Height = height;
+        Version++;
+    }
+}
+
+public static class Screen
+{
+    public static int Width => World.Current.Screen.Width;
+    public static int Height => World.Current.Screen.Height;
+    public static Rect SafeArea => World.Current.Screen.SafeArea;
+}
+
+/// <summary>
+/// The engine's own log. Info and warnings can be switched off (the game does at start); notices
+/// about the machine (no audio device, no font) and exceptions always reach stderr.
+/// </summary>
+public static class EngineLog
+{
+    private static readonly object s_lock = new();
+    private static readonly HashSet<string> s_once = new();
+
+    /// <summary>When false, info and warnings are dropped.</summary>
+    public static bool Enabled { get; set; } = true;
+
+    /// <summary>When true, scene loads and flow changes print one line each on stdout.</summary>
+    public static bool TraceEnabled { get; set; }
+
+    /// <summary>Where lines go; stderr by default. Tests may capture them.</summary>
+    public static TextWriter Error { get; set; } = Console.Error;
+    public static TextWriter TraceOut { get; set; } = Console.Out;
+
+    public static void Info(string message)
+    {
+        if (Enabled) Write(message);
+    }
+
+    public static void Warn(string message)
+    {
+        if (Enabled) Write("warning: " + message);
+    }
+
+    /// <summary>Says something once per run, whatever the switch.</summary>
+    public static void NoticeOnce(string key, string message)
+    {
+        lock (s_lock) if (!s_once.Add(key)) return;
+        Write(message);
+    }
+
+    public static void Exception(Exception e, string? source)
+    {
+        Write(source == null ? $"exception: {e}" : $"exception in {source}: {e}");
+    }
+
+    public static void Trace(string line)
+    {
+        if (!TraceEnabled) return;
+        lock (s_lock) TraceOut.WriteLine(line);
+    }
+
+    private static void Write(string line)
+    {
+        lock (s_lock) Error.WriteLine(line);
+    }
+}
