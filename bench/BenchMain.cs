@@ -9,11 +9,18 @@ namespace Wisp.Bench;
 /// </summary>
 public static class BenchMain
 {
-    /// <summary>Quick benchmarks by name; each prints its own lines.</summary>
-    public static readonly SortedDictionary<string, Action> Quick = new(StringComparer.Ordinal)
+    /// <summary>Quick benchmarks by name (static methods marked [QuickBench]); each prints its own lines.</summary>
+    public static readonly SortedDictionary<string, Action> Quick = Discover();
+
+    private static SortedDictionary<string, Action> Discover()
     {
-        ["engine"] = EngineBench.Quick,
-    };
+        var map = new SortedDictionary<string, Action>(StringComparer.Ordinal);
+        foreach (var type in typeof(BenchMain).Assembly.GetTypes())
+            foreach (var m in type.GetMethods(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public))
+                if (m.GetCustomAttributes(typeof(QuickBenchAttribute), false) is [QuickBenchAttribute q])
+                    map.Add(q.Name, m.CreateDelegate<Action>());
+        return map;
+    }
 
     public static int Run(string[] args)
     {
@@ -57,4 +64,11 @@ public static class BenchMain
         Array.Sort(times);
         return (times[frames / 2], (after - before) / (double)frames);
     }
+}
+
+/// <summary>Marks a static method as the quick benchmark of a name (`--quick NAME`).</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class QuickBenchAttribute(string name) : Attribute
+{
+    public string Name { get; } = name;
 }

@@ -36,6 +36,7 @@ public class EngineBench
     [Benchmark]
     public void Frame() => _host.Step();
 
+    [QuickBench("engine")]
     public static void Quick()
     {
         var host = MakeWorld(Components);
