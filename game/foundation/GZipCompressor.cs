@@ -36,19 +36,23 @@ public static class GZipCompressor
     public static string Decompress(byte[] compressed) => Encoding.UTF8.GetString(DecompressBytes(compressed));
 
     /// <summary>The content of the gzip member. Named apart from the text form, which takes the same argument.</summary>
-    public static byte[] DecompressBytes(byte[] compressed)
+    public static byte[] DecompressBytes(byte[] compressed) => DecompressToStream(compressed).ToArray();
+
+    /// <summary>The content in a stream whose buffer the caller may read directly (tables avoid one copy).</summary>
+    internal static MemoryStream DecompressToStream(byte[] compressed)
     {
         ArgumentNullException.ThrowIfNull(compressed);
         using var input = new MemoryStream(compressed, writable: false);
         using var gzip = new GZipStream(input, CompressionMode.Decompress);
-        using var output = new MemoryStream(Math.Max(1024, compressed.Length * 4));
-        gzip.CopyTo(output);
+        // Tables compress about five to one; start near there to spare regrowth.
+        var output = new MemoryStream(Math.Max(1024, compressed.Length * 6));
+        gzip.CopyTo(output, 64 * 1024);
         if (output.Length == 0 && !IsGzipHeader(compressed))
         {
             // The runtime's reader answers nothing for an empty or foreign input; that is not a member.
             throw new InvalidDataException("not a gzip member");
         }
-        return output.ToArray();
+        return output;
     }
 
     private static bool IsGzipHeader(byte[] b) => b.Length >= 18 && b[0] == 0x1F && b[1] == 0x8B;

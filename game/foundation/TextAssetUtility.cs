@@ -168,10 +168,10 @@ public static class TextAssetUtility
 
     private static T? Parse<T>(byte[] bytes, string method, string path) where T : class
     {
-        byte[] text;
+        MemoryStream text;
         try
         {
-            text = GZipCompressor.DecompressBytes(bytes);
+            text = GZipCompressor.DecompressToStream(bytes);
         }
         catch (InvalidDataException e)
         {
@@ -179,7 +179,7 @@ public static class TextAssetUtility
         }
         try
         {
-            return AppJson.FromJson<T>(text);
+            return AppJson.FromJson<T>(text.GetBuffer().AsSpan(0, (int)text.Length));
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
