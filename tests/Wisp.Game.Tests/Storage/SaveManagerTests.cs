@@ -284,21 +284,16 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal([false], seenDuringFrame);
         Assert.True(File.Exists(SystemFile));
 
-        var again = new SaveTestWorld();
+        // Same files directory, a new run: the flag reads back.
         try
         {
-            // Same files directory, a new run: the flag reads back.
-            var w2 = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = _w.Dir, AssetRoot = _w.Dir });
+            HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = _w.Dir, AssetRoot = _w.Dir });
             var hub2 = new GameObject("SaveManager").AddComponent<SaveManager>();
             var reg = hub2.GetSaveDataReadOnly<RegistryData>()!;
             Assert.True(reg.GetBit(RegistryData.BitType.IsEndUserPolicy));
             Assert.EndsWith("10", reg._Bits);
         }
-        finally
-        {
-            again.Dispose();
-            _w.World.MakeCurrent();
-        }
+        finally { _w.World.MakeCurrent(); }
     }
 
     private sealed class Probe : Behaviour
