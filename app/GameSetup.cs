@@ -18,6 +18,7 @@ public static class GameSetup
         // The static entry runs before the first scene is built: the managers exist from then on.
         EntryPoint.Main();
         StandinUI.Install(engine);
+        TouchDebugOverlay.Install(engine);
     }
 
     /// <summary>The window host's renderers.</summary>
