@@ -41,6 +41,8 @@ public sealed class InputManager : ManagerBase<InputManager>
         GenerateInstance();
     }
 
+    internal void GenerateInstanceForTest() => GenerateInstance();
+
     private void GenerateInstance()
     {
         foreach (var t in _types)
