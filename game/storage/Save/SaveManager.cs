@@ -53,7 +53,7 @@ public sealed class SaveManager : ManagerBase<SaveManager>
 
     public RequestType QueuedRequest => _RequestType;
 
-    /// <summary>Whether the last write of each file at a frame end succeeded (false until one fails).</summary>
+    /// <summary>Whether a write of the last end-of-frame save failed (its file then stays dirty).</summary>
     public bool LastSaveFailed { get; private set; }
 
     public SystemSaveData SystemSave => _SystemSave;
