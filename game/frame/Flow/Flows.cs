@@ -68,12 +68,29 @@ public sealed class LaunchFlow : PassThroughFlowBase
 
 public sealed class ResidentFlow : PassThroughFlowBase
 {
+    private Storage.ResidentLoadWorker? _worker;
+
     protected override FlowID Next => FlowID.Title;
 
     public override void Enter()
     {
         base.Enter();
         GameManager.I?.SetupResidentWorkStorage();
+    }
+
+    /// <summary>The resident tables and motions load through the tickets before the title.</summary>
+    public override bool Load()
+    {
+        _worker ??= new Storage.ResidentLoadWorker();
+        if (!_worker.Move()) return false;
+        _worker = null;
+        return true;
+    }
+
+    public override void Exit()
+    {
+        base.Exit();
+        _worker = null;
     }
 
     public override void OnSceneChanged(ref SceneOrder order, FlowID nextID, string nextSceneName) =>
