@@ -79,7 +79,7 @@ public sealed class GameManager : ManagerBase<GameManager>
         if (_IsResidentSetuped) return;
         CatalogManager.I?.Initialize();
         SoundManager.I?.Initialize();
-        ResidentServices.InitializeTerminology();
+        Storage.TerminologyManager.Initialize();
         ResidentServices.InitializeCloudStorage();
         _ResidentWorkStorage.CreateInstance();
         _IsResidentSetuped = true;

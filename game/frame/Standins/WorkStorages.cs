@@ -71,8 +71,6 @@ public class CurrentScenarioHelper
 /// <summary>Once-per-run set-up of services that are not built yet.</summary>
 public static class ResidentServices
 {
-    public static int TerminologyInitializeCount { get; private set; }
     public static int CloudInitializeCount { get; private set; }
-    public static void InitializeTerminology() => TerminologyInitializeCount++;
     public static void InitializeCloudStorage() => CloudInitializeCount++;
 }

@@ -379,3 +379,55 @@ public sealed class AssetServiceTests : IDisposable
         finally { ResidentLoadWorker.GetCommonMotions = static _ => []; }
     }
 }
+
+public sealed class TermSetterTests : IDisposable
+{
+    private readonly SaveTestWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    private sealed class Label : Component, ITermLabel
+    {
+        public string text { get; set; } = "unset";
+    }
+
+    [Fact]
+    public void A_label_bound_to_a_term_shows_it_once_the_table_is_read_and_again_when_enabled()
+    {
+        var world = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = _w.Dir });
+        try
+        {
+            var host = new HeadlessHost(world);
+            host.Boot();
+            var early = new GameObject("early");
+            early.AddComponent<Label>();
+            var setter = world.BuildDeferred(() =>
+            {
+                var s = early.AddComponent<TextTermSetter>();
+                s.TermID = TermID.Title_Continue;
+                return s;
+            });
+            Assert.Equal("", early.GetComponent<Label>()!.text);
+
+            TerminologyManager.Initialize();
+            early.SetActive(false);
+            early.SetActive(true);
+            Assert.Equal("Continue", early.GetComponent<Label>()!.text);
+
+            TextTermSetter.Replace = s => s.ToUpperInvariant();
+            try
+            {
+                var rich = new GameObject("rich");
+                rich.AddComponent<Label>();
+                world.BuildDeferred(() => rich.AddComponent<RichTextTermSetter>().TermID = TermID.Title_NewGame);
+                var plain = new GameObject("plain");
+                plain.AddComponent<Label>();
+                world.BuildDeferred(() => plain.AddComponent<TextTermSetter>().TermID = TermID.Title_NewGame);
+                Assert.Equal("New Game", rich.GetComponent<Label>()!.text);
+                Assert.Equal("NEW GAME", plain.GetComponent<Label>()!.text);
+            }
+            finally { TextTermSetter.Replace = static s => s; }
+        }
+        finally { _w.World.MakeCurrent(); }
+    }
+}

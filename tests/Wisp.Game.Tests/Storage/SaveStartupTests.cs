@@ -44,4 +44,18 @@ public sealed class SaveStartupTests : IDisposable
         new HeadlessHost(again).Step();
         Assert.False(SaveManager.Ins!.GetSaveDataReadOnly<OptionSaveData>()!.Configs.IsNotification);
     }
+
+    [Fact]
+    public void On_the_way_to_the_title_the_resident_tables_load_through_the_tickets_and_the_terms_are_read()
+    {
+        var world = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = _dir });
+        GameSetup.Configure(world);
+        var host = new HeadlessHost(world);
+        Assert.True(host.RunUntil(() => world.Scenes.ActiveSceneName == "Title", 2000));
+        var cache = ResourceManager.I!.CacheTable;
+        Assert.All(ResidentLoadWorker.ResidentPaths, p => Assert.True(cache.ContainsKey(p), p));
+        Assert.True(TerminologyManager.IsInitialized());
+        Assert.Equal("Continue", TermID.Title_Continue.GetText());
+        Assert.Equal(1f, Wisp.Game.Frame.LoadingScreen.Progress);
+    }
 }
