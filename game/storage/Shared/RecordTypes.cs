@@ -105,3 +105,15 @@ namespace Wisp.Game.Story
         public bool IsAdvence;
     }
 }
+
+namespace Wisp.Game.Story
+{
+    /// <summary>An entry of additional content; -1 and -2 are no entry. The catalogue owns the names after the stories'.</summary>
+    public enum CatalogID
+    {
+        None = -2,
+        Empty = -1,
+        content3_0100 = 0, content3_0101, content3_0102, content3_0103, content3_0104, content3_0105,
+        content3_0106, content3_0107, content3_0108, content3_0109, content3_0110,
+    }
+}

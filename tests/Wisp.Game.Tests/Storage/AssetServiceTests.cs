@@ -431,3 +431,61 @@ public sealed class TermSetterTests : IDisposable
         finally { _w.World.MakeCurrent(); }
     }
 }
+
+public sealed class ResourceDatabaseTests : IDisposable
+{
+    private readonly SaveTestWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    private void Table(string name, string json)
+    {
+        string file = Path.Combine(_w.Dir, "Data/ResourceDB/" + name + ".bytes");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        using var fs = File.Create(file);
+        using var gz = new GZipStream(fs, CompressionLevel.Optimal);
+        gz.Write(Encoding.UTF8.GetBytes(json));
+    }
+
+    [Fact]
+    public void Group_catalogue_and_version_lookups()
+    {
+        Assert.Equal(ResourceGroup.BuiltIn, ResourceDatabase.GetResourceGroup(Wisp.Game.Story.CatalogID.content3_0100));
+        Assert.Equal(ResourceGroup.Episode8, ResourceDatabase.GetResourceGroup(Wisp.Game.Story.CatalogID.content3_0108));
+        Assert.Equal(Wisp.Game.Story.CatalogID.content3_0108, ResourceDatabase.GetCatalogID(ResourceGroup.Endless));
+        Assert.Equal(Wisp.Game.Story.CatalogID.Empty, ResourceDatabase.GetCatalogID(ResourceGroup.Unused));
+        Assert.Equal(app.Version.Ver002, ResourceDatabase.GetAppVersion((Wisp.Game.Story.CatalogID)6));
+        Assert.Equal(app.Version.None, ResourceDatabase.GetAppVersion((Wisp.Game.Story.CatalogID)500));
+        Assert.Equal(2147483647, (int)app.Version.None);
+        Assert.False(ResourceDatabase.IsUsageEpisode(ResourceGroup.BuiltIn));
+        Assert.False(ResourceDatabase.IsUsageEpisode(ResourceGroup.Unused));
+        Assert.False(ResourceDatabase.IsUsageEpisode(ResourceGroup.Telephone_1));
+        Assert.True(ResourceDatabase.IsUsageEpisode(ResourceGroup.SideStory2));
+        Assert.Equal(49, ResourceDatabase.TableNames.Count);
+        Assert.Equal(194, (int)ResourceGroup.Telephone_43);
+    }
+
+    [Fact]
+    public void Rows_resolve_their_paths_through_the_first_allocation_folder_that_holds_them()
+    {
+        Table("ResourceDB3_category", "{\"_List\":[{\"Type\":1,\"DirectoryPath\":\"Packs/{0}/Icons\"},{\"Type\":2,\"DirectoryPath\":\"\"}]}");
+        Table("ResourceDB3_2d_item_tex", "{\"_List\":[" +
+            "{\"FileName\":\"cup\",\"Type\":1,\"Category\":1}," +
+            "{\"FileName\":\"gone\",\"Type\":1,\"Category\":1}," +
+            "{\"FileName\":\"loose\",\"Type\":0,\"Category\":2,\"GroupBits\":[true]}]}");
+        Directory.CreateDirectory(Path.Combine(_w.Dir, "Packs/Ver002/Icons"));
+        File.WriteAllText(Path.Combine(_w.Dir, "Packs/Ver002/Icons/cup.bytes"), "x");
+
+        var db = new ResourceDatabase();
+        db.Build();
+        Assert.Equal(["Packs/Ver002/Icons/cup.bytes", "Packs/{0}/Icons/gone.bytes", ""], db.AllInfos.Select(i => i.AssetPath));
+        Assert.True(db.Find("Packs/Ver002/Icons/cup.bytes", out var cup));
+        Assert.Equal("cup", cup!.FileName);
+        Assert.False(db.Find("", out _));
+        Assert.True(cup.IsFullEmpty());
+        Assert.False(cup.IsUnused());
+        var loose = db.AllInfos[2];
+        Assert.True(loose.IsUnused());
+        Assert.False(loose.IsBuiltIn());
+    }
+}
