@@ -127,7 +127,7 @@ public abstract class FastPrefs
         {
             // Writing an empty text here would read back as an empty store: keep the old file.
             _OnSerializationFailed?.Invoke();
-            EngineLog.Warn($"save: could not encrypt {_PreferenceName}; the file was left as it was");
+            SaveFileIO.Report($"save: could not encrypt {_PreferenceName}; the file was left as it was");
             return false;
         }
         return WriteCore(folder + "/" + _PreferenceName + "." + _FILE_EXTENSION, text);
@@ -382,7 +382,7 @@ public sealed class FastPrefsCustom : FastPrefs
         try { data = SaveFileIO.ReadBounded(file, out tooLarge); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Warn($"save: could not read {_PreferenceName}: {e.Message}");
+            SaveFileIO.Report($"save: could not read {_PreferenceName}: {e.Message}");
             LastReadResult = PrefsReadResult.Damaged;
             _Version = _InitData.Version;
             CheckValidVersion(_InitData.Version, _InitData.VersionUnmatchEvent);
@@ -460,7 +460,7 @@ public sealed class FastPrefsCustom : FastPrefs
             {
                 // Writing an empty text here would read back as an empty store: keep the old file.
                 _OnSerializationFailed?.Invoke();
-                EngineLog.Warn($"save: could not encrypt {_PreferenceName}; the file was left as it was");
+                SaveFileIO.Report($"save: could not encrypt {_PreferenceName}; the file was left as it was");
                 return null;
             }
             string version = Version.ToString(_VERSION_FORMAT, CultureInfo.InvariantCulture);

@@ -59,7 +59,7 @@ public abstract class SaveDataStorageDevice
             {
                 SaveData.Add(type, (SaveDataBase)Activator.CreateInstance(type)!);
                 (failed ??= new()).Add(type.Name);
-                EngineLog.Warn($"save: the {type.Name} record of {Prefs.PreferenceName} does not read ({e.GetType().Name}); it starts from its defaults");
+                SaveFileIO.Report($"save: the {type.Name} record of {Prefs.PreferenceName} does not read ({e.GetType().Name}); it starts from its defaults");
             }
         }
         if (failed != null) SaveFileIO.CopyAside(Prefs.FilePath, "unreadable records: " + string.Join(", ", failed));

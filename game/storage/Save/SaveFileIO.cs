@@ -21,6 +21,12 @@ public static class SaveFileIO
     /// <summary>Part of the name a damaged file is moved to; the game never reads such names.</summary>
     public const string DamagedMark = ".damaged-";
 
+    /// <summary>
+    /// Problems with the player's files reach stderr even when the engine's log is switched off;
+    /// the same message is said once per run.
+    /// </summary>
+    public static void Report(string message) => EngineLog.NoticeOnce(message, "warning: " + message);
+
     /// <summary>Test hook: runs after the temporary file is flushed and before the rename (this thread only).</summary>
     [ThreadStatic] internal static Action<string>? BeforeRename;
 
@@ -48,7 +54,7 @@ public static class SaveFileIO
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            EngineLog.Warn($"save: could not write {System.IO.Path.GetFileName(path)}: {e.Message}");
+            SaveFileIO.Report($"save: could not write {System.IO.Path.GetFileName(path)}: {e.Message}");
             TryDelete(tmp);
             return false;
         }
@@ -127,12 +133,12 @@ public static class SaveFileIO
             if (!File.Exists(path)) return null;
             string target = AsideName(path);
             File.Move(path, target);
-            EngineLog.Warn($"save: {System.IO.Path.GetFileName(path)} is damaged ({why}); kept as {System.IO.Path.GetFileName(target)}");
+            SaveFileIO.Report($"save: {System.IO.Path.GetFileName(path)} is damaged ({why}); kept as {System.IO.Path.GetFileName(target)}");
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Warn($"save: {System.IO.Path.GetFileName(path)} is damaged ({why}) and could not be moved aside: {e.Message}");
+            SaveFileIO.Report($"save: {System.IO.Path.GetFileName(path)} is damaged ({why}) and could not be moved aside: {e.Message}");
             return null;
         }
     }
@@ -145,12 +151,12 @@ public static class SaveFileIO
             if (!File.Exists(path)) return null;
             string target = AsideName(path);
             File.Copy(path, target);
-            EngineLog.Warn($"save: part of {System.IO.Path.GetFileName(path)} is unreadable ({why}); a copy is kept as {System.IO.Path.GetFileName(target)}");
+            SaveFileIO.Report($"save: part of {System.IO.Path.GetFileName(path)} is unreadable ({why}); a copy is kept as {System.IO.Path.GetFileName(target)}");
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Warn($"save: part of {System.IO.Path.GetFileName(path)} is unreadable ({why}) and no copy could be kept: {e.Message}");
+            SaveFileIO.Report($"save: part of {System.IO.Path.GetFileName(path)} is unreadable ({why}) and no copy could be kept: {e.Message}");
             return null;
         }
     }
