@@ -431,26 +431,37 @@ public sealed class FastPrefsCustom : FastPrefs
     {
         if (!_IsChanged) return true;
         string folder = GetStoragePath(path);
-        byte[]? gzip = PackedBytes();
+        var gzip = PackedBytes();
         if (gzip == null) return false;
-        return SaveFileIO.WriteAtomic(folder + "/" + _PreferenceName + "." + _FILE_EXTENSION, MD5.HashData(gzip), gzip);
+        var member = gzip.GetBuffer().AsSpan(0, (int)gzip.Length);
+        Span<byte> digest = stackalloc byte[MD5_ByteSize];
+        MD5.HashData(member, digest);
+        return SaveFileIO.WriteAtomic(folder + "/" + _PreferenceName + "." + _FILE_EXTENSION, digest, member);
     }
 
     public override byte[]? GetByteData()
     {
-        byte[]? gzip = PackedBytes();
+        var gzip = PackedBytes();
         if (gzip == null) return null;
-        var bytes = new byte[MD5_ByteSize + gzip.Length];
-        MD5.HashData(gzip).CopyTo(bytes, 0);
-        gzip.CopyTo(bytes, MD5_ByteSize);
+        var member = gzip.GetBuffer().AsSpan(0, (int)gzip.Length);
+        var bytes = new byte[MD5_ByteSize + member.Length];
+        MD5.HashData(member, bytes);
+        member.CopyTo(bytes.AsSpan(MD5_ByteSize));
         return bytes;
     }
 
-    /// <summary>The gzip member of UTF-8 ("FP" + version + Base64 of the encrypted pair text); null when encryption failed.</summary>
-    private byte[]? PackedBytes()
+    // Save files are written one at a time on the main loop; one buffer serves every write.
+    [ThreadStatic] private static MemoryStream? t_gzip;
+
+    /// <summary>
+    /// The gzip member of UTF-8 ("FP" + version + Base64 of the encrypted pair text), in a buffer
+    /// reused by the next write; null when encryption failed.
+    /// </summary>
+    private MemoryStream? PackedBytes()
     {
         byte[] plain = SerializeUtf8(out int plainLength);
         byte[]? cipher = null;
+        byte[]? text = null;
         try
         {
             cipher = ArrayPool<byte>.Shared.Rent(plainLength + 16);
@@ -464,16 +475,18 @@ public sealed class FastPrefsCustom : FastPrefs
                 return null;
             }
             string version = Version.ToString(_VERSION_FORMAT, CultureInfo.InvariantCulture);
-            var text = new byte[_PREFERENCE_IDENTIFIER.Length + version.Length + Base64.GetMaxEncodedToUtf8Length(cipherLength)];
+            text = ArrayPool<byte>.Shared.Rent(_PREFERENCE_IDENTIFIER.Length + version.Length + Base64.GetMaxEncodedToUtf8Length(cipherLength));
             int at = Encoding.ASCII.GetBytes(_PREFERENCE_IDENTIFIER + version, text);
             Base64.EncodeToUtf8(cipher.AsSpan(0, cipherLength), text.AsSpan(at), out _, out int written);
-            if (at + written != text.Length) Array.Resize(ref text, at + written);
-            return GZipCompressor.Compress(text);
+            var gzip = t_gzip ??= new MemoryStream();
+            SaveFileIO.GzipInto(text.AsSpan(0, at + written), gzip);
+            return gzip;
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(plain);
             if (cipher != null) ArrayPool<byte>.Shared.Return(cipher);
+            if (text != null) ArrayPool<byte>.Shared.Return(text);
         }
     }
 }

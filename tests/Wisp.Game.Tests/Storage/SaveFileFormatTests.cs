@@ -45,6 +45,18 @@ public sealed class SaveFileFormatTests : IDisposable
     }
 
     [Fact]
+    public void The_save_writer_packs_the_same_gzip_bytes_as_the_foundation()
+    {
+        var reused = new MemoryStream();
+        var big = Encoding.UTF8.GetBytes(string.Concat(Enumerable.Range(0, 5000).Select(i => "FP00" + i)));
+        foreach (var raw in new[] { big, Encoding.UTF8.GetBytes("FP00kpGkeRsSAMVswk/wmBHaDw=="), Array.Empty<byte>() })
+        {
+            SaveFileIO.GzipInto(raw, reused);
+            Assert.Equal(Wisp.Game.Foundation.GZipCompressor.Compress(raw), reused.ToArray());
+        }
+    }
+
+    [Fact]
     public void An_empty_store_writes_FP00_and_one_padded_block()
     {
         var store = SaveTestWorld.Store("Empty");
