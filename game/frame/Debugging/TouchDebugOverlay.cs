@@ -76,7 +76,7 @@ public sealed class TouchDebugOverlay : Behaviour, INonPause, IUIComponent
         }
 
         float pinch = t.getPinch();
-        if (Stale(3, HashCode.Combine(t.isPinched(), pinch)))
+        if (Stale(3, HashCode.Combine(t.isPinched(), pinch, t.getFramePinch())))
             _lines[3] = t.isPinched() ? "pinch " + F(pinch) + " (frame " + t.getFramePinch().ToString("0.0", CultureInfo.InvariantCulture) + ")" : "pinch -";
         string pinchText = _lines[3];
         overlay.Label(new Rect(12, 10 + 3 * (size + 4), 290, size + 2), pinchText, Color.White, size);
