@@ -9,5 +9,7 @@ internal static class BuiltInAssetLoaders
             AnimationClip.FromJson(File.ReadAllText(file), path[(path.LastIndexOf('/') + 1)..]));
         resources.RegisterLoader<AnimatorController>([".controller"], (file, path) =>
             AnimatorController.FromJson(File.ReadAllText(file), path[(path.LastIndexOf('/') + 1)..], p => resources.Load<AnimationClip>(p)));
+        resources.RegisterLoader<AudioClip>([".wav", ".ogg"], (file, path) => AudioClip.Load(path[(path.LastIndexOf('/') + 1)..], File.ReadAllBytes(file)));
+        resources.RegisterLoader<AudioMixer>([".mixer"], (file, path) => AudioMixer.FromJson(File.ReadAllText(file), path[(path.LastIndexOf('/') + 1)..]));
     }
 }
