@@ -33,6 +33,7 @@ public class AudioWindowTests
     [DisplayFact]
     public void ToneFromContentPlaysThroughTheSeGroup()
     {
+        DisplayFactAttribute.RequireDisplay();
         var world = HeadlessHost.CreateEngine();
         TonePlayer player = null!;
         var host = new RaylibHost(world, new WindowOptions { Width = 200, Height = 200, Frames = 12 });
