@@ -28,6 +28,9 @@ public sealed class ReferenceBinding(string path, string property, float[] times
     }
 }
 
+/// <summary>What a clip does past its end: stop at the last pose, start over, or run back and forth.</summary>
+public enum WrapMode { Once, Loop, PingPong }
+
 /// <summary>A call at a clip time to the receivers on the animated object.</summary>
 public struct AnimationEvent
 {
@@ -66,7 +69,7 @@ public interface IAnimatable
 
 /// <summary>
 /// Keyframe curves over properties, events at times and a length. Clips are assets in our own JSON form:
-/// { "name", "length", "frameRate", "loop", "curves": [{ "path", "property", "keys": [[t, v, in, out], ...] }],
+/// { "name", "length", "frameRate", "loop" (or "wrap": "Once" | "Loop" | "PingPong"), "curves": [{ "path", "property", "keys": [[t, v, in, out], ...] }],
 ///   "references": [{ "path", "property", "keys": [[t, "name"], ...] }], "events": [{ "time", "function", "int", "float", "string" }] }.
 /// </summary>
 public sealed class AnimationClip
@@ -80,7 +83,38 @@ public sealed class AnimationClip
 
     public string Name { get; set; }
     public float FrameRate { get; set; } = 30f;
-    public bool IsLooping { get; set; }
+    public WrapMode WrapMode { get; set; }
+
+    /// <summary>Loops and ping-pongs both count passes.</summary>
+    public bool IsLooping
+    {
+        get => WrapMode != WrapMode.Once;
+        set => WrapMode = value ? (WrapMode == WrapMode.PingPong ? WrapMode.PingPong : WrapMode.Loop) : WrapMode.Once;
+    }
+
+    /// <summary>The time inside the clip for a time that keeps running (negative runs back from the start).</summary>
+    public float WrapTime(double time)
+    {
+        float len = Length;
+        if (len <= 0f) return 0f;
+        switch (WrapMode)
+        {
+            case WrapMode.Loop:
+            {
+                double m = time % len;
+                if (m < 0) m += len;
+                return (float)m;
+            }
+            case WrapMode.PingPong:
+            {
+                double m = time % (2.0 * len);
+                if (m < 0) m += 2.0 * len;
+                return (float)(m > len ? 2.0 * len - m : m);
+            }
+            default:
+                return (float)Math.Clamp(time, 0, len);
+        }
+    }
 
     /// <summary>Seconds; the last key's time unless set.</summary>
     public float Length
@@ -137,6 +171,8 @@ public sealed class AnimationClip
             var clip = new AnimationClip(Str(root, "name") ?? defaultName);
             if (root.TryGetProperty("frameRate", out var fr)) clip.FrameRate = fr.GetSingle();
             if (root.TryGetProperty("loop", out var lp)) clip.IsLooping = lp.GetBoolean();
+            if (AnimationClip.Str(root, "wrap") is string wrap)
+                clip.WrapMode = Enum.TryParse<WrapMode>(wrap, ignoreCase: true, out var wm) ? wm : throw new FormatException($"unknown wrap \"{wrap}\"");
             if (root.TryGetProperty("curves", out var curves))
             {
                 foreach (var c in curves.EnumerateArray())

@@ -35,6 +35,7 @@ public sealed class Animator : Behaviour
 {
     private AnimatorController? _controller;
     private LayerRun[] _layers = Array.Empty<LayerRun>();
+    private float[] _parameters = Array.Empty<float>();
     private readonly Dictionary<string, AnimationClip> _overrides = new(StringComparer.Ordinal);
     private readonly Dictionary<AnimatorState, AnimationClip?> _stateClips = new();
 
@@ -110,6 +111,21 @@ public sealed class Animator : Behaviour
     {
         var s = Layer(layer).Def.FindState(stateName);
         return s == null ? null : ClipOf(s);
+    }
+
+    // ---- parameters ----
+
+    public void SetFloat(string name, float value)
+    {
+        int i = _controller?.ParameterIndex(name) ?? -1;
+        if (i < 0) { EngineLog.Warn($"[animation] {Name}: no parameter \"{name}\""); return; }
+        _parameters[i] = value;
+    }
+
+    public float GetFloat(string name)
+    {
+        int i = _controller?.ParameterIndex(name) ?? -1;
+        return i < 0 ? 0f : _parameters[i];
     }
 
     // ---- playing ----
@@ -235,7 +251,9 @@ public sealed class Animator : Behaviour
     {
         _layers = Array.Empty<LayerRun>();
         _stateClips.Clear();
+        _parameters = Array.Empty<float>();
         if (_controller == null) return;
+        _parameters = _controller.Parameters.Select(p => p.value).ToArray();
         var layers = new LayerRun[_controller.Layers.Count];
         for (int i = 0; i < layers.Length; i++)
         {
@@ -272,22 +290,29 @@ public sealed class Animator : Behaviour
         p.Fresh = true;
     }
 
-    private static AnimatorStateInfo Info(Playback p)
+    private AnimatorStateInfo Info(Playback p)
     {
         if (p.State == null) return default;
         float len = p.Length;
         float nt = len > 0 ? (float)(p.Time / len) : (p.Time > 0 ? 1f : 0f);
-        return new AnimatorStateInfo(p.State.FullPathHash, p.State.NameHash, len, nt, p.State.Speed, p.Clip?.IsLooping ?? false);
+        return new AnimatorStateInfo(p.State.FullPathHash, p.State.NameHash, len, nt, StateSpeed(p.State), p.Clip?.IsLooping ?? false);
     }
 
     private void Advance(Playback p, float dt)
     {
         if (p.State == null) return;
         double from = p.Time;
-        p.Time += dt * p.State.Speed;
+        p.Time += dt * StateSpeed(p.State);
         var clip = p.Clip;
         if (clip != null && clip.Events.Count > 0 && (p.Time != from || p.Fresh)) CollectEvents(clip, from, p.Time, p.Fresh);
         p.Fresh = false;
+    }
+
+    private float StateSpeed(AnimatorState s)
+    {
+        if (s.SpeedParameter == null) return s.Speed;
+        int i = _controller!.ParameterIndex(s.SpeedParameter);
+        return i < 0 ? s.Speed : s.Speed * _parameters[i];
     }
 
     private void CollectEvents(AnimationClip clip, double from, double to, bool inclusive)
@@ -423,19 +448,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private static float SampleTime(Playback p, AnimationClip clip)
-    {
-        float len = clip.Length;
-        double t = p.Time;
-        if (len <= 0f) return 0f;
-        if (clip.IsLooping)
-        {
-            double m = t % len;
-            if (m < 0) m += len;
-            return (float)m;
-        }
-        return (float)Math.Clamp(t, 0, len);
-    }
+    private static float SampleTime(Playback p, AnimationClip clip) => clip.WrapTime(p.Time);
 
     private void WriteProp(int p)
     {

@@ -19,6 +19,8 @@ public sealed class AnimatorState
     public string Name { get; }
     public AnimationClip? Clip { get; set; }
     public float Speed { get; set; }
+    /// <summary>A float parameter the speed is multiplied by, or null.</summary>
+    public string? SpeedParameter { get; set; }
     public int NameHash { get; }
     public int FullPathHash { get; }
 }
@@ -60,14 +62,30 @@ public sealed class AnimatorLayer
 }
 
 /// <summary>
-/// Layers of named states. Our JSON form: { "layers": [{ "name", "weight", "default",
-/// "states": [{ "name", "clip": "resource path", "speed" }] }] }.
+/// Layers of named states. Our JSON form: { "parameters": [{ "name", "default" }], "layers": [{ "name", "weight", "default",
+/// "states": [{ "name", "clip": "resource path", "speed", "speedParameter" }] }] }.
 /// </summary>
 public sealed class AnimatorController
 {
     private readonly List<AnimatorLayer> _layers = new();
+    private readonly List<(string name, float value)> _parameters = new();
 
     public AnimatorController(string name = "controller") { Name = name; }
+
+    /// <summary>Float parameters with their starting values, in order.</summary>
+    public IReadOnlyList<(string name, float value)> Parameters => _parameters;
+
+    public void AddParameter(string name, float defaultValue = 0f)
+    {
+        if (ParameterIndex(name) >= 0) throw new ArgumentException($"[animation] parameter \"{name}\" exists already");
+        _parameters.Add((name, defaultValue));
+    }
+
+    public int ParameterIndex(string name)
+    {
+        for (int i = 0; i < _parameters.Count; i++) if (_parameters[i].name == name) return i;
+        return -1;
+    }
 
     public string Name { get; set; }
     public IReadOnlyList<AnimatorLayer> Layers => _layers;
@@ -94,6 +112,9 @@ public sealed class AnimatorController
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             var root = doc.RootElement;
             var c = new AnimatorController(AnimationClip.Str(root, "name") ?? defaultName);
+            if (root.TryGetProperty("parameters", out var ps))
+                foreach (var p in ps.EnumerateArray())
+                    c.AddParameter(AnimationClip.Required(p, "name"), p.TryGetProperty("default", out var d) ? d.GetSingle() : 0f);
             foreach (var l in root.GetProperty("layers").EnumerateArray())
             {
                 var layer = c.AddLayer(AnimationClip.Required(l, "name"), l.TryGetProperty("weight", out var w) ? w.GetSingle() : 1f);
@@ -104,7 +125,10 @@ public sealed class AnimatorController
                     AnimationClip? clip = null;
                     if (clipPath != null)
                         clip = loadClip(clipPath) ?? throw new FormatException($"clip \"{clipPath}\" not found");
-                    layer.AddState(AnimationClip.Required(s, "name"), clip, s.TryGetProperty("speed", out var sp) ? sp.GetSingle() : 1f);
+                    var state = layer.AddState(AnimationClip.Required(s, "name"), clip, s.TryGetProperty("speed", out var sp) ? sp.GetSingle() : 1f);
+                    state.SpeedParameter = AnimationClip.Str(s, "speedParameter");
+                    if (state.SpeedParameter != null && c.ParameterIndex(state.SpeedParameter) < 0)
+                        throw new FormatException($"state \"{state.Name}\" uses the unknown parameter \"{state.SpeedParameter}\"");
                 }
             }
             return c;

@@ -118,6 +118,39 @@ public class AnimatorTests
         Assert.Equal(sampledAt, go.Transform.LocalPosition.X, 3);
     }
 
+    [Theory]
+    [InlineData(WrapMode.Once, 1.25f, 1f)]
+    [InlineData(WrapMode.Loop, 1.25f, 0.25f)]
+    [InlineData(WrapMode.PingPong, 1.25f, 0.75f)]
+    [InlineData(WrapMode.PingPong, 2.25f, 0.25f)]
+    [InlineData(WrapMode.Loop, -0.25f, 0.75f)]   // running backwards from the start
+    public void WrapModesMapTimeIntoTheClip(WrapMode wrap, float seconds, float pose)
+    {
+        var clip = new AnimationClip("Ramp") { WrapMode = wrap };
+        clip.SetCurve("", "position.x", AnimationCurve.Linear(0, 0, 1, 1));
+        var (_, go, anim) = Make(AnimatorController.ForClip(clip));
+        anim.Evaluate(seconds);
+        Assert.Equal(pose, go.Transform.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void StateSpeedFollowsItsParameter()
+    {
+        var c = new AnimatorController();
+        c.AddParameter("Speed", 1f);
+        c.AddLayer("Base Layer").AddState("Play", Constant("Clip", 0, 2, loop: true)).SpeedParameter = "Speed";
+        var (_, _, anim) = Make(c);
+        anim.Evaluate(0.5f);
+        anim.SetFloat("Speed", -0.5f);
+        anim.Evaluate(0.5f);
+        anim.SetFloat("Nope", 3f);   // unknown: ignored
+        var info = anim.GetCurrentAnimatorStateInfo(0);
+        Assert.Equal(0.125f, info.NormalizedTime, 4);
+        Assert.Equal(-0.5f, info.Speed);
+        Assert.Equal(-0.5f, anim.GetFloat("Speed"));
+        Assert.Equal(0f, anim.GetFloat("Nope"));
+    }
+
     [Fact]
     public void SpeedZeroHoldsTimeAndEvents()
     {
