@@ -20,6 +20,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the device; null (with one notice) when there is none, so play goes on in silence.</summary>
     public static RaylibAudioBackend? TryCreate()
     {
+        AudioClip.Decoder ??= Decode;
         try
         {
             // Our own notice says it once; keep the library's warning out.
@@ -35,6 +36,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
         EngineLog.NoticeOnce("audio.device", "[audio] no audio device; sound is off");
         return null;
+    }
+
+    /// <summary>Decodes a compressed clip to interleaved floats; needs no device.</summary>
+    public static float[]? Decode(AudioClip clip, byte[] bytes)
+    {
+        var type = clip.Format == ".ogg" ? ".ogg" : ".wav";
+        var wave = LoadWaveFromMemory(type, bytes);
+        if (!IsWaveValid(wave)) return null;
+        try
+        {
+            if (wave.Channels != clip.Channels || wave.SampleRate != clip.Frequency) WaveFormat(ref wave, clip.Frequency, 32, clip.Channels);
+            float* samples = LoadWaveSamples(wave);
+            try { return new ReadOnlySpan<float>(samples, (int)(wave.SampleCount * wave.Channels)).ToArray(); }
+            finally { UnloadWaveSamples(samples); }
+        }
+        finally { UnloadWave(wave); }
     }
 
     /// <summary>Voices the device is playing now.</summary>
@@ -92,10 +109,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public MusicVoice(AudioClip clip)
         {
             _length = clip.Length;
-            var bytes = clip.EncodedBytes();
+            var (bytes, kind) = clip.EncodedBytes();
             _data = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, bytes.Length));
             bytes.AsSpan().CopyTo(new Span<byte>(_data, bytes.Length));
-            var ext = clip.Format == ".ogg" ? ".ogg"u8 : ".wav"u8;
+            var ext = kind == ".ogg" ? ".ogg"u8 : ".wav"u8;
             sbyte* type = stackalloc sbyte[5];
             for (int i = 0; i < 4; i++) type[i] = (sbyte)ext[i];
             type[4] = 0;

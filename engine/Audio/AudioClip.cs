@@ -12,6 +12,7 @@ public sealed class AudioClip
     private float[]? _samples;       // interleaved, when decoded or made
     private byte[]? _encoded;        // the file as it came, or a WAV made on demand
     private int _encodedVersion = -1;
+    private string _encodedType = ".wav";
 
     private AudioClip(string name, int channels, int frequency, int frames, string format)
     {
@@ -29,7 +30,7 @@ public sealed class AudioClip
     /// <summary>".wav" or ".ogg": how the device reads it.</summary>
     public string Format { get; }
     /// <summary>Whether the samples can be read here (OGG is decoded by the device only).</summary>
-    public bool HasSampleData => _samples != null;
+    public bool HasSampleData => _samples != null || Decoder != null;
 
     internal int Version { get; private set; }
 
@@ -42,38 +43,55 @@ public sealed class AudioClip
         return c;
     }
 
-    /// <summary>Copies interleaved samples from frame <paramref name="offsetSamples"/> on; false when the data is not here.</summary>
+    /// <summary>
+    /// Decodes compressed clips (OGG) into interleaved floats at the clip's channels and rate; the window
+    /// host sets one. Without it such clips play but their samples cannot be read.
+    /// </summary>
+    public static Func<AudioClip, byte[], float[]?>? Decoder { get; set; }
+
+    private bool EnsureSamples()
+    {
+        if (_samples != null) return true;
+        if (_encoded == null || Decoder == null) return false;
+        var s = Decoder(this, _encoded);
+        if (s == null) return false;
+        if (s.Length != (long)Samples * Channels) Array.Resize(ref s, Samples * Channels);
+        _samples = s;
+        _encodedVersion = Version;   // the file still stands for these samples until they change
+        return true;
+    }
+
+    /// <summary>Copies interleaved samples from frame <paramref name="offsetSamples"/> on; false when the data cannot be read here.</summary>
     public bool GetData(float[] data, int offsetSamples)
     {
-        if (_samples == null) return false;
+        if (!EnsureSamples()) return false;
         if (offsetSamples < 0 || offsetSamples > Samples) throw new ArgumentOutOfRangeException(nameof(offsetSamples));
         int start = offsetSamples * Channels;
-        int n = Math.Min(data.Length, _samples.Length - start);
+        int n = Math.Min(data.Length, _samples!.Length - start);
         Array.Copy(_samples, start, data, 0, n);
         return true;
     }
 
     public bool SetData(float[] data, int offsetSamples)
     {
-        if (_samples == null) return false;
+        if (!EnsureSamples()) return false;
         if (offsetSamples < 0 || offsetSamples > Samples) throw new ArgumentOutOfRangeException(nameof(offsetSamples));
         int start = offsetSamples * Channels;
-        int n = Math.Min(data.Length, _samples.Length - start);
+        int n = Math.Min(data.Length, _samples!.Length - start);
         Array.Copy(data, 0, _samples, start, n);
         Version++;
         return true;
     }
 
-    /// <summary>The bytes a device decoder reads: the OGG file, or the samples as 16-bit WAV.</summary>
-    internal byte[] EncodedBytes()
+    /// <summary>The bytes a device decoder reads and their kind: the file as loaded, or the samples as 16-bit WAV once changed.</summary>
+    internal (byte[] bytes, string type) EncodedBytes()
     {
-        if (_samples == null) return _encoded!;
-        if (_encoded == null || _encodedVersion != Version)
-        {
-            _encoded = EncodeWav16(_samples, Channels, Frequency);
-            _encodedVersion = Version;
-        }
-        return _encoded;
+        if (_encoded != null && _encodedVersion == Version) return (_encoded, _encodedType);
+        if (_samples == null) return (_encoded!, _encodedType);
+        _encoded = EncodeWav16(_samples, Channels, Frequency);
+        _encodedType = ".wav";
+        _encodedVersion = Version;
+        return (_encoded, _encodedType);
     }
 
     public static AudioClip Load(string name, byte[] bytes)
@@ -131,6 +149,9 @@ public sealed class AudioClip
             };
         }
         clip._samples = samples;
+        clip._encoded = bytes;           // the device reads the file as it is
+        clip._encodedType = ".wav";
+        clip._encodedVersion = 0;
         return clip;
     }
 
@@ -153,6 +174,8 @@ public sealed class AudioClip
         }
         var clip = new AudioClip(name, channels, rate, (int)Math.Clamp(granule, 0, int.MaxValue), ".ogg");
         clip._encoded = bytes;
+        clip._encodedType = ".ogg";
+        clip._encodedVersion = 0;
         return clip;
     }
 

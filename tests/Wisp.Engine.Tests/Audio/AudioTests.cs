@@ -138,7 +138,9 @@ public class AudioTests
         var clip = AudioClip.Create("Beep", 100, 2, 8000);
         var data = Enumerable.Range(0, 200).Select(i => MathF.Sin(i * 0.1f) * 0.8f).ToArray();
         Assert.True(clip.SetData(data, 0));
-        var back = AudioClip.FromWav("Beep", clip.EncodedBytes());
+        var (bytes, kind) = clip.EncodedBytes();
+        Assert.Equal(".wav", kind);
+        var back = AudioClip.FromWav("Beep", bytes);
         Assert.Equal((2, 8000, 100), (back.Channels, back.Frequency, back.Samples));
         var read = new float[200];
         back.GetData(read, 0);
@@ -146,6 +148,19 @@ public class AudioTests
         var tail = new float[2];
         clip.GetData(tail, 99);
         Assert.Equal(data[198], tail[0]);
+    }
+
+    [Fact]
+    public void DeviceDecoderGivesTheSameSamplesAsOurs()
+    {
+        var (_, _, _, source) = Make();
+        var clip = source.Clip!;
+        var ours = new float[clip.Samples];
+        clip.GetData(ours, 0);
+        var theirs = Wisp.Engine.Raylib.RaylibAudioBackend.Decode(clip, clip.EncodedBytes().bytes);
+        Assert.NotNull(theirs);
+        Assert.Equal(ours.Length, theirs.Length);
+        for (int i = 0; i < ours.Length; i += 97) Assert.True(MathF.Abs(ours[i] - theirs[i]) < 1e-3f, $"sample {i}");
     }
 
     [Fact]
@@ -160,7 +175,6 @@ public class AudioTests
         BinaryPrimitives.WriteInt64LittleEndian(page.AsSpan(56), 88200);
         var clip = AudioClip.Load("Song", page);
         Assert.Equal((".ogg", 2, 44100, 2f), (clip.Format, clip.Channels, clip.Frequency, clip.Length));
-        Assert.False(clip.HasSampleData);
     }
 
     [Theory]
