@@ -12,6 +12,8 @@ namespace Wisp.Engine.Raylib;
 /// <summary>
 /// Draws the world's cameras under the UI: per camera its viewport and clear, opaque renderers by
 /// queue, then blended ones back to front, lit per pixel by ambient light and up to eight lamps.
+/// Materials may add a second texture "_AddTex" blended in by "_Hokan" (0..1) and a rim light "_RimColor"
+/// (its alpha is the strength), which the character's skin and costumes use.
 /// </summary>
 public sealed unsafe class Raylib3DRenderer : IWindowRenderer
 {
@@ -46,6 +48,10 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform float addBlend;
+        uniform vec4 rimColor;
+        uniform vec3 viewPos;
         uniform vec4 colDiffuse;
         uniform vec3 ambient;
         uniform int lightCount;
@@ -57,7 +63,7 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         uniform float lightSpotCos[8];
         out vec4 finalColor;
         void main() {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = mix(texture(texture0, fragTexCoord), texture(texture1, fragTexCoord), addBlend) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             vec3 light = ambient;
             for (int i = 0; i < lightCount; i++) {
@@ -78,17 +84,20 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
                 }
                 light += lightColor[i] * max(dot(n, toLight), 0.0) * fall;
             }
-            finalColor = vec4(base.rgb * light, base.a);
+            float rim = pow(1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0), 3.0);
+            finalColor = vec4(base.rgb * light + rimColor.rgb * rimColor.a * rim, base.a);
         }
         """;
 
     private Shader _shader;
     private RlMaterial _material;
     private bool _ready, _failed;
+    private int _locBlend, _locRim, _locView;
     private int _locAmbient, _locCount, _locType, _locPos, _locDir, _locColor, _locRange, _locSpot;
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new();
     private readonly Dictionary<SkinnedMeshRenderer, GpuMesh> _skinned = new();
     private readonly Dictionary<Texture2D, (int version, RlTexture tex)> _textures = new();
+    private readonly List<Camera> _cameras = new();
     private readonly List<(Renderer r, Mesh mesh, Material mat, Matrix4x4 model, float dist)> _opaque = new(), _blended = new();
 
     public int Order => 0;
@@ -96,8 +105,11 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
     public void Draw(World engine)
     {
         var scene = RenderScene.Of(engine);
-        var cameras = scene.ActiveCameras.ToList();
+        var cameras = _cameras;
+        cameras.Clear();
+        foreach (var c in scene.Cameras) if (c.IsActiveAndEnabled) cameras.Add(c);
         if (cameras.Count == 0) return;
+        cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         if (!EnsureReady()) return;
         int screenW = GetScreenWidth(), screenH = GetScreenHeight();
         Rlgl.DrawRenderBatchActive();
@@ -164,6 +176,10 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         }
         _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(_shader, "matModel");
         _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = GetShaderLocation(_shader, "matNormal");
+        _shader.Locs[(int)ShaderLocationIndex.MapMetalness] = GetShaderLocation(_shader, "texture1");
+        _locBlend = GetShaderLocation(_shader, "addBlend");
+        _locRim = GetShaderLocation(_shader, "rimColor");
+        _locView = GetShaderLocation(_shader, "viewPos");
         _locAmbient = GetShaderLocation(_shader, "ambient");
         _locCount = GetShaderLocation(_shader, "lightCount");
         _locType = GetShaderLocation(_shader, "lightType");
@@ -183,6 +199,7 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         var amb = scene.AmbientLight;
         var ambient = new Vector3(amb.R, amb.G, amb.B);
         SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _locView, cam.Transform.Position, ShaderUniformDataType.Vec3);
         int* types = stackalloc int[MaxLights];
         Vector3* pos = stackalloc Vector3[MaxLights];
         Vector3* dir = stackalloc Vector3[MaxLights];
@@ -190,9 +207,10 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         float* range = stackalloc float[MaxLights];
         float* spot = stackalloc float[MaxLights];
         int n = 0;
-        foreach (var l in scene.ActiveLights)
+        foreach (var l in scene.Lights)
         {
             if (n == MaxLights) break;
+            if (!l.IsActiveAndEnabled) continue;
             if ((l.CullingMask & cam.CullingMask) == 0) continue;
             types[n] = (int)l.Type;
             pos[n] = l.Transform.Position;
@@ -263,6 +281,11 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         var (cr, cg, cb, ca) = mat.Color.ToBytes();
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(cr, cg, cb, ca);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(mat.MainTexture);
+        var add = mat.GetTexture("_AddTex");
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = TextureOf(add);
+        SetShaderValue(_shader, _locBlend, add != null ? Math.Clamp(mat.GetFloat("_Hokan"), 0f, 1f) : 0f, ShaderUniformDataType.Float);
+        var rim = mat.GetColor("_RimColor");
+        SetShaderValue(_shader, _locRim, new Vector4(rim.R, rim.G, rim.B, rim.A), ShaderUniformDataType.Vec4);
         DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(model));
     }
 

@@ -17,7 +17,7 @@ internal static class RoomScene
     public sealed class Refs
     {
         public Camera Camera = null!;
-        public GameObject Body = null!, Head = null!, ArmBone = null!;
+        public GameObject Body = null!, Head = null!, ArmBone = null!, Poster = null!;
         public Light Lamp = null!;
     }
 
@@ -39,6 +39,13 @@ internal static class RoomScene
         Box(room, "Back", new(0, 1.5f, 4.05f), new(6, 3, 0.1f), Back);
         Box(room, "Left", new(-3.05f, 1.5f, 0), new(0.1f, 3, 8), Left);
         Box(room, "Right", new(3.05f, 1.5f, 0), new(0.1f, 3, 8), Right);
+
+        // A poster whose material blends a second texture fully over a red one: it shows yellow.
+        refs.Poster = Part(room, "Poster", PrimitiveType.Cube, new(1.8f, 2.0f, 3.95f), new(0.8f, 0.8f, 0.05f), Color.White);
+        var poster = refs.Poster.GetComponent<MeshRenderer>()!.Material;
+        poster.MainTexture = new Texture2D(4, 4, Color.Red);
+        poster.SetTexture("_AddTex", new Texture2D(4, 4, Color.Yellow));
+        poster.SetFloat("_Hokan", 1f);
 
         var figure = new GameObject("Figure");
         figure.Transform.Position = new Vector3(0, 0, 1);

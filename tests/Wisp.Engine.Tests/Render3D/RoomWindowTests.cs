@@ -55,6 +55,8 @@ public class RoomWindowTests
             Assert.True(head.r > 120 && head.g > 80 && head.r >= head.g, $"head should be skin, is {head}");
             var arm = Probe(img, cam, refs.ArmBone.Transform.Position + new Vector3(0, 0, -0.1f));
             Assert.True(arm.b > arm.g + 20 && arm.r > arm.g, $"the arm on its bone should be purple, is {arm}");
+            var poster = Probe(img, cam, refs.Poster.Transform.Position + new Vector3(0, 0, -0.1f));
+            Assert.True(poster.r > 100 && poster.g > 80 && poster.b < poster.g / 2, $"the poster's second texture should show yellow, is {poster}");
             // The lamp lights the floor under it more than the far corner.
             var near = Probe(img, cam, new(0.6f, 0f, -1.2f));
             var far = Probe(img, cam, new(-2.7f, 0f, 3.7f));
@@ -66,7 +68,7 @@ public class RoomWindowTests
         finally
         {
             UnloadImage(img);
-            File.Delete(shot);
+            if (Environment.GetEnvironmentVariable("WISP_KEEP_SHOTS") == null) File.Delete(shot);
         }
     }
 
