@@ -209,10 +209,12 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < _layers.Length; i++)
         {
             var l = _layers[i];
-            Advance(l.Current, dt);
+            // A layer weighed at nothing is not seen, so its events (sounds, switches) stay quiet too.
+            bool events = l.Weight > 0f;
+            Advance(l.Current, dt, events);
             if (l.Fading)
             {
-                Advance(l.Next, dt);
+                Advance(l.Next, dt, events);
                 l.FadeElapsed += Math.Abs(dt);
                 if (l.FadeElapsed >= l.FadeDuration)
                 {
@@ -298,13 +300,13 @@ public sealed class Animator : Behaviour
         return new AnimatorStateInfo(p.State.FullPathHash, p.State.NameHash, len, nt, StateSpeed(p.State), p.Clip?.IsLooping ?? false);
     }
 
-    private void Advance(Playback p, float dt)
+    private void Advance(Playback p, float dt, bool events)
     {
         if (p.State == null) return;
         double from = p.Time;
         p.Time += dt * StateSpeed(p.State);
         var clip = p.Clip;
-        if (clip != null && clip.Events.Count > 0 && (p.Time != from || p.Fresh)) CollectEvents(clip, from, p.Time, p.Fresh);
+        if (events && clip != null && clip.Events.Count > 0 && (p.Time != from || p.Fresh)) CollectEvents(clip, from, p.Time, p.Fresh);
         p.Fresh = false;
     }
 

@@ -29,7 +29,15 @@ public sealed class Camera : Behaviour
     public float OrthographicSize { get; set; } = 5f;
 
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
-    public static Camera? Main => RenderScene.Of(World.Current).ActiveCameras.FirstOrDefault(c => c.GameObject.Tag == "MainCamera");
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (var c in RenderScene.Of(World.Current).Cameras)
+                if (c.IsActiveAndEnabled && c.GameObject.Tag == "MainCamera") return c;
+            return null;
+        }
+    }
 
     public bool Sees(GameObject go) => (CullingMask & (1 << (go.Layer & 31))) != 0;
 

@@ -201,6 +201,22 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void ALayerWeighedAtNothingSendsNoEvents()
+    {
+        var c = TwoStates(out _);
+        var clip = Constant("Beep", 0, 1, loop: true);
+        clip.AddEvent(new AnimationEvent(0.5f, "Beep"));
+        c.AddLayer("Top", 0f).AddState("Beep", clip);
+        var (_, go, anim) = Make(c);
+        var log = go.AddComponent<EventLog>();
+        anim.Evaluate(0.75f);
+        Assert.Empty(log.Calls);
+        anim.SetLayerWeight(1, 0.1f);
+        anim.Evaluate(1f);
+        Assert.Single(log.Calls);
+    }
+
+    [Fact]
     public void ReplacedClipsPlay()
     {
         var (_, go, anim) = Make(TwoStates(out _));
