@@ -68,6 +68,7 @@ public class RoomWindowTests
         finally
         {
             UnloadImage(img);
+            // WISP_KEEP_SHOTS=1 keeps the picture for a look.
             if (Environment.GetEnvironmentVariable("WISP_KEEP_SHOTS") == null) File.Delete(shot);
         }
     }
