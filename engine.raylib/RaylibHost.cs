@@ -64,6 +64,8 @@ public sealed class RaylibHost : IInputSource
     /// <summary>Runs until the window closes or the frame limit is reached. Returns the frames run.</summary>
     public int Run()
     {
+        // Without a display the window library ends the process; refuse with a clear error instead.
+        if (!DisplayAvailable) throw new InvalidOperationException("[window] no display to open a window on (set DISPLAY, or run under xvfb-run)");
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(_options.Width, _options.Height, _options.Title);

@@ -1,3 +1,4 @@
+using Wisp.Tests;
 using Wisp.Engine;
 using Wisp.Engine.Raylib;
 using Wisp.Engine.Tests.Render3D;
@@ -30,10 +31,9 @@ public class AudioWindowTests
         }
     }
 
-    [DisplayFact]
+    [WindowFact]
     public void ToneFromContentPlaysThroughTheSeGroup()
     {
-        DisplayFactAttribute.RequireDisplay();
         var world = HeadlessHost.CreateEngine();
         TonePlayer player = null!;
         var host = new RaylibHost(world, new WindowOptions { Width = 200, Height = 200, Frames = 12 });

@@ -1,3 +1,4 @@
+using Wisp.Tests;
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.Raylib;
@@ -25,10 +26,9 @@ public class RoomWindowTests
             if (i != channel) Assert.True(v[channel] > v[i] + 20, $"{what}: expected channel {channel} to lead in {c}");
     }
 
-    [DisplayFact]
+    [WindowFact]
     public void LitRoomWithAFigureIsDrawnUnderTheUi()
     {
-        DisplayFactAttribute.RequireDisplay();
         string shot = Path.Combine(Path.GetTempPath(), $"wisp-room-{Environment.ProcessId}.png");
         var world = HeadlessHost.CreateEngine();
         RoomScene.Refs refs = null!;
