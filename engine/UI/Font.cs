@@ -223,17 +223,19 @@ public sealed class TrueTypeMetrics : IFontMetrics
 }
 
 /// <summary>One typeface: metrics, and the file the window host rasterises (null: built-in metrics, nothing to draw from).</summary>
-public sealed class FontFace(string name, IFontMetrics metrics, string? file)
+public sealed class FontFace(string name, IFontMetrics metrics, string? file, bool japanese = false)
 {
     public string Name { get; } = name;
     public IFontMetrics Metrics { get; } = metrics;
     public string? File { get; } = file;
+    /// <summary>Draws kana, kanji and full-width forms ahead of the other faces.</summary>
+    public bool Japanese { get; } = japanese;
     public override string ToString() => File ?? Name;
 }
 
 /// <summary>
-/// A font: typefaces tried in turn for each character (Japanese first, then Latin), with the
-/// built-in metrics as the last resort so every character has an advance.
+/// A font: typefaces tried in turn for each character, except that wide (Japanese) characters go
+/// to a Japanese face first. The first face gives the line height.
 /// </summary>
 public sealed class Font
 {
@@ -265,6 +267,9 @@ public sealed class Font
     {
         var faces = _faces;
         if (faces.Length == 1) return faces[0];
+        if (BuiltInMetrics.IsWide(codePoint))
+            for (int i = 0; i < faces.Length; i++)
+                if (faces[i].Japanese && faces[i].Metrics.HasGlyph(codePoint)) return faces[i];
         for (int i = 0; i < faces.Length; i++)
             if (faces[i].Metrics.HasGlyph(codePoint)) return faces[i];
         return faces[0];
@@ -304,20 +309,22 @@ public static class FontLocator
 
     internal static Font LoadDefault()
     {
+        // A proportional Latin face reads better for the Latin text than the Japanese face's
+        // half-width forms; Japanese characters go to the Japanese face.
         var faces = new List<FontFace>();
         var cjk = FindJapanese();
-        if (cjk != null && TryLoad(cjk) is { } c) faces.Add(c);
         var latin = FindLatin();
-        if (latin != null && (cjk == null || latin != cjk) && TryLoad(latin) is { } l) faces.Add(l);
+        if (latin != null && latin != cjk && TryLoad(latin, false) is { } l) faces.Add(l);
+        if (cjk != null && TryLoad(cjk, true) is { } c) faces.Add(c);
         if (faces.Count == 0 || cjk == null)
             EngineLog.NoticeOnce("ui.font.cjk", "[ui] no Japanese font found (install fonts-ipafont-gothic); Japanese text will not draw");
         if (faces.Count == 0) return Font.BuiltIn;
         return new Font("default", faces.ToArray());
     }
 
-    private static FontFace? TryLoad(string file)
+    private static FontFace? TryLoad(string file, bool japanese)
     {
-        try { return new FontFace(System.IO.Path.GetFileNameWithoutExtension(file), new TrueTypeMetrics(file), file); }
+        try { return new FontFace(System.IO.Path.GetFileNameWithoutExtension(file), new TrueTypeMetrics(file), file, japanese); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             EngineLog.Warn($"[ui] could not read font '{file}': {e.Message}");
@@ -336,12 +343,12 @@ public static class FontLocator
             .FirstOrDefault();
     }
 
-    // Proportional gothic faces read best in running text; IPA's are what the CI machine installs.
+    // IPA Gothic first: full-width kana, and it is what the CI machine installs.
     private static int Rank(string file)
     {
         var name = System.IO.Path.GetFileName(file).ToLowerInvariant();
-        if (name.StartsWith("ipagp")) return 0;
-        if (name.StartsWith("ipag")) return 1;
+        if (name == "ipag.ttf") return 0;
+        if (name.StartsWith("ipagp")) return 1;
         if (name.Contains("pgothic")) return 2;
         if (name.Contains("gothic") || name.Contains("sans")) return 3;
         return 4;
