@@ -43,8 +43,9 @@ public sealed class RaylibHost : IInputSource
     {
         _engine = engine;
         _options = options ?? new WindowOptions();
-        _renderers.Add(new UiRenderer());
-        _renderers.Add(new OverlayRenderer());
+        var glyphs = new GlyphCache();
+        _renderers.Add(new UiRenderer(glyphs));
+        _renderers.Add(new UiOverlayRenderer(glyphs));
     }
 
     public void AddRenderer(IWindowRenderer renderer)
