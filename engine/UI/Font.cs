@@ -157,7 +157,8 @@ public sealed class TrueTypeMetrics : IFontMetrics
         if (_advances.TryGetValue(codePoint, out float a)) return a;
         int g = GlyphIndex(codePoint);
         int m = Math.Min(g, _numHMetrics - 1);
-        a = U16(_hmtx + m * 4) * _scale;
+        try { a = m < 0 ? 0 : U16(_hmtx + m * 4) * _scale; }
+        catch (ArgumentOutOfRangeException) { a = 0; } // a cut-short table: no advance rather than a crash
         if (codePoint < 0x20 && codePoint != '\t') a = 0;
         _advances[codePoint] = a;
         return a;

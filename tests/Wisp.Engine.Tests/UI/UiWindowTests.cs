@@ -10,7 +10,7 @@ public sealed class UiWindowTests
 {
     private sealed class Scene
     {
-        public RectTransform Red = null!, Blue = null!, Panel = null!, Inside = null!, Latin = null!, Japanese = null!, Tinted = null!;
+        public RectTransform Red = null!, Blue = null!, Panel = null!, Inside = null!, Latin = null!, Japanese = null!, Tinted = null!, Rich = null!, Png = null!;
     }
 
     private static RectTransform Box(Transform parent, string name, Color color, Vector2 anchor, Vector2 size, Vector2 pos)
@@ -42,6 +42,12 @@ public sealed class UiWindowTests
         s.Tinted.Set(new(0.5f, 0.68f), new(0.5f, 0.68f), new(0.5f), new(200, 120), Vector2.Zero);
         tinted.AddComponent<Image>().Sprite = Sprite.Create(tex);
 
+        // A PNG from the asset folder.
+        var png = Ui.CreateObject("Png", root.Transform);
+        s.Png = png.Rect();
+        s.Png.Set(new(0.15f, 0.68f), new(0.15f, 0.68f), new(0.5f), new(120, 120), Vector2.Zero);
+        png.AddComponent<Image>().Sprite = Resources.Load<Sprite>("cyan") ?? throw new InvalidOperationException("cyan.png is missing");
+
         // A green masked panel; the yellow child is wider than it and must be clipped.
         s.Panel = Box(root.Transform, "Panel", Color.Green, new Vector2(0.5f, 0.5f), new Vector2(400, 200), Vector2.Zero);
         s.Panel.GameObject.AddComponent<Mask>();
@@ -49,6 +55,7 @@ public sealed class UiWindowTests
 
         s.Latin = TextBox(root.Transform, "Latin", "Wisp: Hello, world", new Vector2(0.5f, 0.3f));
         s.Japanese = TextBox(root.Transform, "Japanese", "日本語のテキスト、かな", new Vector2(0.5f, 0.2f));
+        s.Rich = TextBox(root.Transform, "Rich", "<color=red><b>赤</b> Red</color> <i>italic</i>", new Vector2(0.5f, 0.1f));
         return s;
     }
 
@@ -72,7 +79,11 @@ public sealed class UiWindowTests
     {
         string shot = Path.Combine(Path.GetTempPath(), $"wisp-ui-{width}x{height}.png");
         File.Delete(shot);
-        var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = width, ScreenHeight = height, AssetRoot = Path.GetTempPath() });
+        var assets = Directory.CreateTempSubdirectory("wisp-ui-assets").FullName;
+        var cyan = GenImageColor(8, 8, new Raylib_cs.Color(0, 255, 255, 255));
+        Assert.True(ExportImage(cyan, Path.Combine(assets, "cyan.png")));
+        UnloadImage(cyan);
+        var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = width, ScreenHeight = height, AssetRoot = assets });
         Scene s = null!;
         world.Scenes.Register("Launching", () => s = Build());
         var host = new RaylibHost(world, new WindowOptions { Width = width, Height = height, Frames = 4, ScreenshotPath = shot });
@@ -98,6 +109,7 @@ public sealed class UiWindowTests
             Near((255, 0, 0), s.Red.WorldRect.Center, "red image");
             Near((0, 0, 255), s.Blue.WorldRect.Center, "blue image");
             Near((255, 0, 255), s.Tinted.WorldRect.Center, "texture image");
+            Near((0, 255, 255), s.Png.WorldRect.Center, "PNG sprite");
             var panel = s.Panel.WorldRect;
             Near((255, 235, 4), panel.Center, "yellow child inside the mask");
             Near((0, 255, 0), new Vector2(panel.Center.X, panel.YMax - 4), "green panel above the child");
@@ -120,6 +132,17 @@ public sealed class UiWindowTests
                 Assert.True(dark > total / 50, $"{what}: only {dark} of {total} probes are darker than the background ({shot})");
                 Assert.True(dark < total / 2, $"{what}: {dark} of {total} probes are dark; the box looks filled ({shot})");
             }
+
+            // The colour tag reaches the pixels.
+            var rich = s.Rich.WorldRect;
+            int red = 0;
+            for (int y = (int)rich.YMin + 1; y < (int)rich.YMax - 1; y++)
+                for (int x = (int)rich.XMin + 1; x < (int)rich.Center.X; x++)
+                {
+                    var c = At(new Vector2(x, y));
+                    if (c.r > 180 && c.g < 90 && c.b < 90) red++;
+                }
+            Assert.True(red > 20, $"rich text: only {red} red pixels ({shot})");
         }
         finally { UnloadImage(image); }
     }
