@@ -115,7 +115,8 @@ public sealed class UiSystem
         {
             var c = _canvases[i];
             if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-            c.PlaceOnScreen();
+            try { c.PlaceOnScreen(); }
+            catch (Exception e) { _world.ReportException(e, c); } // a size-change handler threw
             if (c.IsSortRoot) _sortRoots.Add(c);
         }
         _sortRoots.Sort(SortComparer.Instance);
@@ -175,7 +176,13 @@ public sealed class UiSystem
 
     private void Emit(Graphic graphic, RectTransform rt, float alpha, bool blocks, Rect clip, bool clipped, bool visible)
     {
-        graphic.Rebuild();
+        try { graphic.Rebuild(); }
+        catch (Exception e)
+        {
+            // A mesh modifier (game code) threw: report it and leave this graphic out of the frame.
+            _world.ReportException(e, graphic);
+            return;
+        }
         var mesh = graphic._mesh;
         var m = rt.LocalToWorld;
         if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);

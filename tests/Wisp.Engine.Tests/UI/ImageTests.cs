@@ -152,3 +152,25 @@ public sealed class ImageTests
         Assert.Throws<InvalidDataException>(() => world.Resources.Load<Texture2D>("fake"));
     }
 }
+
+public sealed class LayoutFaultTests
+{
+    private sealed class Broken : Behaviour, IMeshModifier
+    {
+        public void ModifyMesh(Graphic graphic, UiMesh mesh) => throw new InvalidOperationException("bad effect");
+    }
+
+    [Fact]
+    public void A_throwing_mesh_modifier_is_reported_and_the_rest_still_draws()
+    {
+        var host = UiFixture.Host();
+        var canvas = UiFixture.Canvas();
+        var bad = UiFixture.Image(canvas.Transform, "Bad", 0, 0, 10, 10);
+        bad.GameObject.AddComponent<Broken>();
+        UiFixture.Image(canvas.Transform, "Good", 20, 0, 30, 10);
+        var e = Assert.Throws<EngineHookException>(() => host.Step());
+        Assert.Equal("bad effect", e.InnerException!.Message);
+        var items = UiSystem.Of(host.World).DrawItems.ToArray();
+        Assert.Equal(["Good"], items.Select(i => i.Graphic.Name));
+    }
+}

@@ -146,4 +146,46 @@ public sealed class UiWindowTests
         }
         finally { UnloadImage(image); }
     }
+
+    private sealed class Resizer : Behaviour
+    {
+        public int Width, Height;
+        protected override void Update()
+        {
+            if (GameObject.World.Time.FrameCount == 2) SetWindowSize(Width, Height);
+        }
+    }
+
+    [WindowFact]
+    public void Resizing_the_window_re_lays_the_canvas()
+    {
+        string shot = Path.Combine(Path.GetTempPath(), "wisp-ui-resized.png");
+        File.Delete(shot);
+        var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = 490, ScreenHeight = 960, AssetRoot = Path.GetTempPath() });
+        RectTransform red = null!;
+        world.Scenes.Register("Launching", () =>
+        {
+            var root = Ui.CreateObject("Canvas");
+            root.AddComponent<CanvasScaler>();
+            root.AddComponent<Canvas>();
+            root.AddComponent<Resizer>().Width = 640;
+            root.GetComponent<Resizer>()!.Height = 700;
+            red = Box(root.Transform, "Red", Color.Red, new Vector2(0.8f, 0.2f), new Vector2(200, 200), Vector2.Zero);
+        });
+        new RaylibHost(world, new WindowOptions { Width = 490, Height = 960, Frames = 8, ScreenshotPath = shot }).Run();
+
+        Assert.Equal((640, 700), (world.Screen.Width, world.Screen.Height));
+        var r = red.WorldRect;
+        Assert.Equal(640 * 0.8f, r.Center.X, 1);
+        Assert.Equal(700 * 0.2f, r.Center.Y, 1);
+        Assert.Equal(200 * 640 / 980f, r.Width, 1);
+        var image = LoadImage(shot);
+        try
+        {
+            Assert.Equal((640, 700), (image.Width, image.Height));
+            var c = GetImageColor(image, (int)r.Center.X, 700 - 1 - (int)r.Center.Y);
+            Assert.True(c.R > 200 && c.G < 60 && c.B < 60, $"expected red at the re-laid place, got {c.R},{c.G},{c.B} ({shot})");
+        }
+        finally { UnloadImage(image); }
+    }
 }
