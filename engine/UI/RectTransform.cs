@@ -22,6 +22,8 @@ public class RectTransform : Transform
     internal Canvas? _canvas;
     internal CanvasGroup? _group;
     internal Mask? _mask;
+    /// <summary>Place in the last layout's walk (later is drawn on top); 0 before any layout.</summary>
+    internal long _drawOrder;
 
     /// <summary>Raised when the rectangle's size changed.</summary>
     public event Action<RectTransform>? SizeChanged;

@@ -52,6 +52,7 @@ public sealed class UiSystem
     private UiGlyph[] _glyphs = new UiGlyph[256];
     private int _glyphCount;
     private bool _laidOut;
+    private long _walkCounter;
     private readonly Dictionary<int, PointerEventData> _pointers = new();
     private readonly List<int> _ended = new();
 
@@ -146,6 +147,7 @@ public sealed class UiSystem
         var go = rt.GameObject;
         if (!go.ActiveInHierarchy) return;
         if (!isRoot && rt._canvas is { OverrideSorting: true } own && own.IsActiveAndEnabled) return;
+        rt._drawOrder = ++_walkCounter;
         if (rt._group is { } g && g.IsActiveAndEnabled)
         {
             if (g.IgnoreParentGroups)
