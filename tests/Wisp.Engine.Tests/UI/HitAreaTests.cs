@@ -67,3 +67,24 @@ public sealed class HitAreaTests
         Assert.Equal("Front", physics.Raycast(new Vector2(260, 260), Vector2.Zero)?.Collider.Name);
     }
 }
+
+public sealed class ScreenPointTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 500, 600, 0, 100, true)]
+    [InlineData(0f, 90f, 500, 600, 100, 0, true)]        // turned a quarter: local axes swap
+    [InlineData(60f, 0f, 500, 600, 0, 200, true)]        // tilted back: the plane is foreshortened
+    [InlineData(90f, 0f, 500, 600, 0, 0, false)]         // edge-on
+    public void Screen_points_land_on_the_rectangles_plane(float tiltX, float turnZ, float sx, float sy, float lx, float ly, bool ok)
+    {
+        UiFixture.Host();
+        var rt = Ui.CreateObject("R").Rect();
+        rt.SizeDelta = new Vector2(300, 300);
+        rt.LocalPosition = new Vector3(500, 500, 10);
+        rt.LocalEulerAngles = new Vector3(tiltX, 0, turnZ);
+        Assert.Equal(ok, rt.ScreenPointToLocal(new Vector2(sx, sy), out var local));
+        if (!ok) return;
+        Assert.Equal(lx, local.X, 2);
+        Assert.Equal(ly, local.Y, 2);
+    }
+}
