@@ -62,6 +62,8 @@ public sealed class RaylibHost : IInputSource
     /// <summary>Runs until the window closes or the frame limit is reached. Returns the frames run.</summary>
     public int Run()
     {
+        // Without a display the library's window setup takes the process down; say so instead.
+        if (!DisplayAvailable) throw new InvalidOperationException("[window] no display (set DISPLAY, or run under xvfb-run)");
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(_options.Width, _options.Height, _options.Title);
