@@ -317,9 +317,13 @@ public static class FontLocator
         var latin = FindLatin();
         if (latin != null && latin != cjk && TryLoad(latin, false) is { } l) faces.Add(l);
         if (cjk != null && TryLoad(cjk, true) is { } c) faces.Add(c);
-        if (faces.Count == 0 || cjk == null)
+        if (faces.Count == 0)
+        {
+            EngineLog.NoticeOnce("ui.font.none", "[ui] no font found (install fonts-dejavu-core and fonts-ipafont-gothic); text is measured but not drawn");
+            return Font.BuiltIn;
+        }
+        if (!faces.Any(f => f.Japanese))
             EngineLog.NoticeOnce("ui.font.cjk", "[ui] no Japanese font found (install fonts-ipafont-gothic); Japanese text will not draw");
-        if (faces.Count == 0) return Font.BuiltIn;
         return new Font("default", faces.ToArray());
     }
 

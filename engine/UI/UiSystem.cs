@@ -33,9 +33,9 @@ public struct UiGlyph
 }
 
 /// <summary>
-/// The UI of one world: its canvases, the frame's layout (each frame at its end, so what the
-/// window draws and what touches hit are the same in every host), raycasts, pointer events and
-/// the text-entry keyboard.
+/// The UI of one world: its canvases, the frame's layout (last thing in each frame, after
+/// destruction and scene loads, so what the window draws and what touches hit next frame are the
+/// same in every host), raycasts, pointer events and the text-entry keyboard.
 /// </summary>
 public sealed class UiSystem
 {
@@ -59,7 +59,7 @@ public sealed class UiSystem
     private UiSystem(World world)
     {
         _world = world;
-        world.FrameEnded += Layout;
+        world.FrameCompleted += Layout;
         world.BeforeUpdate += ProcessInput;
         Keyboard = new TouchScreenKeyboard();
     }

@@ -174,3 +174,21 @@ public sealed class LayoutFaultTests
         Assert.Equal(["Good"], items.Select(i => i.Graphic.Name));
     }
 }
+
+public sealed class FrameLayoutTests
+{
+    [Fact]
+    public void The_frame_is_laid_out_after_destruction_so_nothing_destroyed_is_drawn_or_hit()
+    {
+        var host = UiFixture.Host();
+        var canvas = UiFixture.Canvas();
+        var doomed = UiFixture.Image(canvas.Transform, "Doomed", 0, 0, 100, 100);
+        host.Step();
+        var ui = UiSystem.Of(host.World);
+        Assert.Equal(1, ui.DrawItems.Length);
+        GameObject.Destroy(doomed.GameObject);
+        host.Step();
+        Assert.Equal(0, ui.DrawItems.Length);
+        Assert.Null(ui.Raycast(new Vector2(50, 50)));
+    }
+}
