@@ -34,12 +34,16 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
 
         // Rasterise any new characters first: rebuilding an atlas mid-batch would pull its texture away.
         foreach (ref readonly var item in items)
-            for (int i = 0; i < item.GlyphCount; i++)
+        {
+            if (item.GlyphCount == 0) continue;
+            int quads = item.VertexCount / 6;
+            for (int q = 0; q < quads; q++)
             {
-                ref readonly var g = ref glyphs[item.GlyphStart + i];
+                ref readonly var g = ref glyphs[item.GlyphStart + q % item.GlyphCount];
                 if (!Drawable(g)) continue;
-                _glyphs.Want(g.Face, Bucket(g, verts, item.VertexStart + i * 6), g.CodePoint);
+                _glyphs.Want(g.Face, Bucket(g, verts, item.VertexStart + q * 6), g.CodePoint);
             }
+        }
         _glyphs.Flush();
 
         Rlgl.DrawRenderBatchActive();
@@ -126,12 +130,14 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
 
     private void DrawText(in UiDrawItem item, ReadOnlySpan<UiVertex> verts, ReadOnlySpan<UiGlyph> glyphs)
     {
-        for (int i = 0; i < item.GlyphCount; i++)
+        if (item.GlyphCount == 0) return;
+        // Effects such as shadows add whole copies of the characters' quads: quad q shows glyph q mod count.
+        int quads = item.VertexCount / 6;
+        for (int q = 0; q < quads; q++)
         {
-            ref readonly var g = ref glyphs[item.GlyphStart + i];
+            ref readonly var g = ref glyphs[item.GlyphStart + q % item.GlyphCount];
             if (!Drawable(g)) continue;
-            int v0 = item.VertexStart + i * 6;
-            if (v0 + 6 > item.VertexStart + item.VertexCount) break;
+            int v0 = item.VertexStart + q * 6;
             var color = verts[v0].Color;
             if (color.A <= 0) continue;
             _glyphs.Draw(g, Bucket(g, verts, v0), EmPixels(g, verts, v0), Flip(verts[v0].Position), Flip(verts[v0 + 1].Position),

@@ -56,6 +56,9 @@ public sealed class UiWindowTests
         s.Latin = TextBox(root.Transform, "Latin", "Wisp: Hello, world", new Vector2(0.5f, 0.3f));
         s.Japanese = TextBox(root.Transform, "Japanese", "日本語のテキスト、かな", new Vector2(0.5f, 0.2f));
         s.Rich = TextBox(root.Transform, "Rich", "<color=red><b>赤</b> Red</color> <i>italic</i>", new Vector2(0.5f, 0.1f));
+        var shadow = s.Rich.GameObject.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0, 0, 1, 1);
+        shadow.EffectDistance = new Vector2(4, -4);
         return s;
     }
 
@@ -143,6 +146,14 @@ public sealed class UiWindowTests
                     if (c.r > 180 && c.g < 90 && c.b < 90) red++;
                 }
             Assert.True(red > 20, $"rich text: only {red} red pixels ({shot})");
+            int blue = 0;
+            for (int y = (int)rich.YMin + 1; y < (int)rich.YMax - 1; y++)
+                for (int x = (int)rich.XMin + 1; x < (int)rich.XMax - 1; x++)
+                {
+                    var c = At(new Vector2(x, y));
+                    if (c.b > 180 && c.r < 90 && c.g < 90) blue++;
+                }
+            Assert.True(blue > 20, $"text shadow: only {blue} blue pixels ({shot})");
         }
         finally { UnloadImage(image); }
     }
