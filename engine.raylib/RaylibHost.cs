@@ -43,8 +43,10 @@ public sealed class RaylibHost : IInputSource
     {
         _engine = engine;
         _options = options ?? new WindowOptions();
+        var glyphs = new GlyphCache();
         _renderers.Add(new Raylib3DRenderer());
-        _renderers.Add(new OverlayRenderer());
+        _renderers.Add(new UiRenderer(glyphs));
+        _renderers.Add(new UiOverlayRenderer(glyphs));
     }
 
     /// <summary>The audio device while the window runs; null when there is none (sound is then recorded, not heard).</summary>
@@ -159,34 +161,6 @@ public sealed class RaylibHost : IInputSource
             if (ch <= 0xFFFF) frame.Type((char)ch);
             else frame.Type(char.ConvertFromUtf32(ch));
         }
-    }
-}
-
-/// <summary>Draws the immediate-mode overlay: boxes and labels in screen pixels.</summary>
-internal sealed class OverlayRenderer : IWindowRenderer
-{
-    public int Order => 1000;
-
-    public void Draw(World engine)
-    {
-        foreach (var c in engine.Overlay.Commands)
-        {
-            var r = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
-            if (c.Kind == OverlayCommandKind.Box)
-            {
-                DrawRectangleRec(r, Convert(c.Color));
-                continue;
-            }
-            if (c.Background.A > 0) DrawRectangleRec(r, Convert(c.Background));
-            if (c.Text != null)
-                DrawText(c.Text, (int)c.Rect.X + 2, (int)(c.Rect.Y + (c.Rect.Height - c.FontSize) / 2), c.FontSize, Convert(c.Color));
-        }
-    }
-
-    internal static Raylib_cs.Color Convert(Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new Raylib_cs.Color(r, g, b, a);
     }
 }
 

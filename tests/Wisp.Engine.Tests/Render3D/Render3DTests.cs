@@ -186,7 +186,7 @@ public class Render3DTests
         var t = Texture2D.FromPng("Wall", png);
         Assert.Equal((256, 64), (t.Width, t.Height));
         Assert.Throws<InvalidOperationException>(() => t.SetPixel(0, 0, Color.Red));
-        Assert.Throws<FormatException>(() => Texture2D.FromPng("Bad", new byte[30]));
+        Assert.Throws<InvalidDataException>(() => Texture2D.FromPng("Bad", new byte[30]));
         var made = new Texture2D(32, 32);
         Assert.Equal(32 * 32 * 4, made.Pixels.Length);
         Assert.All(made.Pixels.ToArray(), b => Assert.Equal(255, b));
