@@ -38,14 +38,16 @@ public class AudioClipCache : Singleton<AudioClipCache>
             throw new InvalidOperationException($"[appException] AudioClipCache::AddClip: a clip named \"{clip.Name}\" is already cached");
     }
 
-    /// <summary>Drops every clip cached since start-up; the start-up clips stay.</summary>
+    /// <summary>
+    /// Drops every clip cached since start-up; the start-up clips stay. Clips are managed data, so
+    /// dropping them is their unload (a playing source keeps its own until it ends).
+    /// </summary>
     public void ClearCache()
     {
         if (_Cache.Count == _Resident.Count) return;
         foreach (var name in _Cache.Keys.ToList())
         {
             if (_Resident.Contains(name)) continue;
-            AudioClipGenerator.Unload(_Cache[name]);
             _Cache.Remove(name);
         }
     }
@@ -53,7 +55,6 @@ public class AudioClipCache : Singleton<AudioClipCache>
     /// <summary>Empties the whole cache, start-up clips included (the tables are being read again).</summary>
     internal void ClearAll()
     {
-        foreach (var clip in _Cache.Values) AudioClipGenerator.Unload(clip);
         _Cache.Clear();
         _Resident.Clear();
     }
@@ -141,9 +142,5 @@ public static class AudioClipGenerator
         var result = AudioClip.Create(name, values.Count / channels, channels, first.Frequency);
         result.SetData(values.ToArray(), 0);
         return result;
-    }
-
-    internal static void Unload(AudioClip clip)
-    {
     }
 }

@@ -74,7 +74,6 @@ internal sealed class SoundFixture : IDisposable
         WriteAssets();
         World = HeadlessHost.CreateEngine(new WorldOptions { AssetRoot = _root });
         World.MakeCurrent();
-        AudioTestSupport.Prepare(World);
         Host = new HeadlessHost(World);
         Host.Boot();
         var go = new GameObject(World, "SoundManager", null);
@@ -127,7 +126,7 @@ internal sealed class SoundFixture : IDisposable
             WriteTable("Data/Sound/SoundSourceList_" + name, new List<SoundSourceData>());
         if (WithMixer)
         {
-            File.WriteAllText(Full("Sound/Mixer.json"), """
+            File.WriteAllText(Full("Sound/Mixer.mixer"), """
                 { "groups": [
                   { "name": "Master", "parameter": "MasterVolume" },
                   { "name": "BGM", "parent": "Master", "parameter": "BGMVolume" },
