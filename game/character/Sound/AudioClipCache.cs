@@ -1,4 +1,5 @@
 using Wisp.Engine;
+using Wisp.Game.Frame;
 
 namespace Wisp.Game.Character;
 

@@ -1,4 +1,6 @@
 using Wisp.Engine;
+using Wisp.Game.Frame;
+using Wisp.Game.Frame.Standins;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Character;
