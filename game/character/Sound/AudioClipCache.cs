@@ -93,7 +93,16 @@ public static class AudioClipGenerator
             SoundLog.Warn($"refused clip path \"{path}\"; skipped");
             return null;
         }
-        var clip = World.Current.Resources.Load<AudioClip>(path!);
+        AudioClip? clip;
+        try
+        {
+            clip = World.Current.Resources.Load<AudioClip>(path!);
+        }
+        catch (FormatException e)
+        {
+            SoundLog.Warn($"unreadable clip at \"{path}\" ({e.Message}); skipped");
+            return null;
+        }
         if (clip == null) SoundLog.Warn($"no clip at \"{path}\"; skipped");
         return clip;
     }

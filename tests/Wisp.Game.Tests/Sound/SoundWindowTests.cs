@@ -47,6 +47,8 @@ public class SoundWindowTests
             Assert.Equal(("bgm_title", "BGM", true), (probe.Last.clip, probe.Last.group, probe.Last.playing));
             Assert.Equal(0.8f, probe.Last.volume, 3);
             // With an audio device the loop reaches it; without one the window host records instead.
+            // On a machine without a sound card, ALSA_CONFIG_PATH naming a file with
+            // "pcm.!default { type null }" gives the device path a sink that discards the sound.
             if (probe.HadDevice) Assert.True(probe.DeviceFrames > 30, $"the device played on {probe.DeviceFrames} frames");
         }
         finally
