@@ -225,6 +225,27 @@ public class SoundManagerTests
         Assert.Equal(1f, bgm.Source.Volume, 3);
     }
 
+    [Fact]
+    public void The_game_pause_pauses_sound_by_category_and_leaves_the_players_sources_alive()
+    {
+        using var f = new SoundFixture().Start();
+        f.Sound.RequestBGM(4);
+        f.Sound.RequestSE(7);   // Env: plays through the pause
+        f.Frames(1);
+        var bgm = f.Player(Category.BGM, 0);
+        var env = f.Player(Category.SE, 0);
+
+        Wisp.Game.Frame.PauseManager.Pause();
+        f.Frames(3);
+        Assert.True(bgm.IsPause && bgm.Source.Enabled && bgm.Source.IsPaused);
+        Assert.True(env.Source.IsPlaying);
+
+        Wisp.Game.Frame.PauseManager.Resume();
+        f.Frames(3);
+        Assert.True(bgm.Source.IsPlaying && env.Source.IsPlaying);
+        Assert.Equal(SoundController.State.Play, bgm.CurrentState);
+    }
+
     [Theory]
     [InlineData("se", "8", "se_missing")]
     [InlineData("se", "9", "refused")]
