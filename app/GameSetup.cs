@@ -20,6 +20,7 @@ public static class GameSetup
         EntryPoint.Main();
         StandinUI.Install(engine);
         engine.Scenes.SceneLoaded += PlayTitleMusic;
+        TouchDebugOverlay.Install(engine);
     }
 
     // The title screen is not built yet; until it is, its music follows the title scene the way the
