@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Wisp.Engine;
+using Wisp.Engine.UI;
 
 namespace Wisp.Game.Foundation;
 
@@ -130,6 +131,49 @@ public static class ComponentExtensions
             }
         }
         return null;
+    }
+
+    /// <summary>Under the parent with an identity local placement.</summary>
+    public static void Identify(this RectTransform rect, Transform parent)
+    {
+        rect.SetParent(parent, worldPositionStays: false);
+        rect.LocalPosition = Vector3.Zero;
+        rect.LocalRotation = Quaternion.Identity;
+        rect.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Under the parent, scaled so that the rectangle covers the parent's size.</summary>
+    public static void AttachParentWithScale(this RectTransform rect, RectTransform parent)
+    {
+        rect.Identify(parent);
+        rect.LocalScale = new Vector3(parent.SizeDelta.X / rect.SizeDelta.X, parent.SizeDelta.Y / rect.SizeDelta.Y, 1f);
+    }
+
+    /// <summary>Stretched over the parent with four insets.</summary>
+    public static void SetStretch(this RectTransform rect, float left, float right, float top, float bottom)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = new Vector2(-(left + right), -(top + bottom));
+        rect.AnchoredPosition = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
+    }
+
+    /// <summary>A full-width band of a height at <paramref name="posY"/> from the parent's vertical middle.</summary>
+    public static void SetStretchMiddle(this RectTransform rect, float left, float right, float posY, float height)
+    {
+        rect.AnchorMin = new Vector2(0f, 0.5f);
+        rect.AnchorMax = new Vector2(1f, 0.5f);
+        rect.SizeDelta = new Vector2(-(left + right), height);
+        rect.AnchoredPosition = new Vector2((left - right) * 0.5f, posY);
+    }
+
+    /// <summary>A rectangle given relative to the parent's centre.</summary>
+    public static void SetRect(this RectTransform rect, Rect r)
+    {
+        rect.AnchorMin = new Vector2(0.5f, 0.5f);
+        rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(r.Width, r.Height);
+        rect.AnchoredPosition = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
     }
 
     /// <summary>Each component wrapped into [-180, 180].</summary>

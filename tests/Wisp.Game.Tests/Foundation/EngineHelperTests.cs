@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wisp.Engine;
+using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Tests.Foundation;
@@ -77,6 +78,61 @@ public class EngineHelperTests
         var visited = new List<string>();
         root.DoAllHierarchically(g => visited.Add(g.Name));
         Assert.Equal(new[] { "Root", "A", "B", "C", "Same", "Same" }, visited);
+    }
+
+    private static RectTransform NewRect(string name, Vector2 size, Transform? parent = null)
+    {
+        var rt = new RectTransform();
+        _ = new GameObject(name, rt);
+        if (parent != null) rt.SetParent(parent, false);
+        rt.SizeDelta = size;
+        return rt;
+    }
+
+    [Theory]
+    [InlineData("rect", -50f, -20f, 100f, 40f, 0.5f, 0.5f, 0.5f, 0.5f, 100f, 40f, 0f, 0f)]
+    [InlineData("rect", 10f, 20f, 30f, 40f, 0.5f, 0.5f, 0.5f, 0.5f, 30f, 40f, 25f, 40f)]
+    [InlineData("stretch", 0f, 0f, 0f, 0f, 0f, 0f, 1f, 1f, 0f, 0f, 0f, 0f)]
+    [InlineData("stretch", 10f, 20f, 30f, 40f, 0f, 0f, 1f, 1f, -30f, -70f, -5f, 5f)]
+    [InlineData("middle", 10f, 10f, 50f, 80f, 0f, 0.5f, 1f, 0.5f, -20f, 80f, 0f, 50f)]
+    public void RectangleSetters(string kind, float a, float b, float c, float d,
+        float minX, float minY, float maxX, float maxY, float sizeX, float sizeY, float posX, float posY)
+    {
+        var parent = NewRect("Layer", new Vector2(400, 300));
+        var rt = NewRect("Panel", new Vector2(7, 7), parent);
+        switch (kind)
+        {
+            case "rect": rt.SetRect(new Rect(a, b, c, d)); break;
+            case "stretch": rt.SetStretch(a, b, c, d); break;
+            default: rt.SetStretchMiddle(a, b, c, d); break;
+        }
+        Assert.Equal(new Vector2(minX, minY), rt.AnchorMin);
+        Assert.Equal(new Vector2(maxX, maxY), rt.AnchorMax);
+        Assert.Equal(new Vector2(sizeX, sizeY), rt.SizeDelta);
+        Assert.Equal(new Vector2(posX, posY), rt.AnchoredPosition);
+        if (kind == "stretch" && a == 0f)
+        {
+            // Fills the parent.
+            Assert.Equal(parent.Rect.Size, rt.Rect.Size);
+        }
+    }
+
+    [Fact]
+    public void IdentifyAndAttachWithScale()
+    {
+        var parent = NewRect("Layer", new Vector2(400, 300));
+        var rt = NewRect("Banner", new Vector2(200, 100));
+        rt.LocalPosition = new Vector3(5, 6, 7);
+        rt.LocalScale = new Vector3(3, 3, 3);
+        rt.LocalRotation = Quaternion.CreateFromYawPitchRoll(1, 0, 0);
+        rt.Identify(parent);
+        Assert.Same(parent, rt.Parent);
+        Assert.Equal(Vector3.Zero, rt.LocalPosition);
+        Assert.Equal(Vector3.One, rt.LocalScale);
+        Assert.Equal(Quaternion.Identity, rt.LocalRotation);
+
+        rt.AttachParentWithScale(parent);
+        Assert.Equal(new Vector3(2, 3, 1), rt.LocalScale);
     }
 
     [Theory]
