@@ -1,5 +1,6 @@
 using System.Globalization;
 using Wisp.Engine;
+using Wisp.Game.Storage.Platform;
 
 namespace Wisp.Game.Frame.RealTime;
 
@@ -53,15 +54,9 @@ public sealed class RealTimeManager : Behaviour
     /// Local wall-clock time, daylight saving included: a "22:00 to 5:00" period must follow the clock the
     /// player sees, not standard time.
     /// </summary>
-    public DateTime Now => _EpochTime.AddTicks(LocalTicksSinceEpoch());
+    public DateTime Now => _EpochTime.AddMilliseconds(LocalTimeAndroid.GetLocalTime(Clock));
 
     public DateTime getNow() => Now;
-
-    private long LocalTicksSinceEpoch()
-    {
-        var now = Clock.Now;
-        return now.DateTime.Ticks - _EpochTime.Ticks;
-    }
 
     public Season Season => SeasonOf(Now.Month);
 
