@@ -17,18 +17,13 @@ public enum Season
 /// Real date and time on the device: seasons, birthdays, and whether now lies in a period written in a
 /// script or table as text ("12/20", "22:00"). Reads the device clock fresh on every question.
 /// </summary>
-public sealed class RealTimeManager : Behaviour
+public sealed class RealTimeManager : ManagerBase<RealTimeManager>
 {
-    private static RealTimeManager? s_instance;
-
     private readonly DateTime _EpochTime = new(1970, 1, 1, 0, 0, 0);
     private const char _DateSplitter = '/';
     private const char _TimeSplitter = ':';
 
     private IDeviceClock? _clock;
-
-    public static RealTimeManager I => s_instance ?? throw new InvalidOperationException("[appException] RealTimeManager::I : no instance.");
-    public static bool IsExistsInstance => s_instance != null && !s_instance.IsDestroyed;
 
     /// <summary>The clock questions are answered from; the engine's device clock unless one is set.</summary>
     public IDeviceClock Clock
@@ -39,16 +34,6 @@ public sealed class RealTimeManager : Behaviour
 
     /// <summary>Where the player's birth month and day come from once the player's profile exists.</summary>
     public Func<(int Month, int Day)?>? BirthdaySource { get; set; }
-
-    protected override void Awake()
-    {
-        if (s_instance == null || s_instance.IsDestroyed) s_instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_instance == this) s_instance = null;
-    }
 
     /// <summary>
     /// Local wall-clock time, daylight saving included: a "22:00 to 5:00" period must follow the clock the
@@ -167,8 +152,4 @@ public sealed class RealTimeManager : Behaviour
 
     private static int ParseOrMinusOne(string part) =>
         int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : -1;
-
-    public void SystemEnter() { }
-    public void SystemMove() { }
-    public void SystemExit() { }
 }

@@ -1,5 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Frame.Standins;
+using Wisp.Game.Frame.RealTime;
+using Wisp.Game.Storage.Platform;
 
 namespace Wisp.Game.Frame;
 

@@ -18,8 +18,6 @@ public sealed class CatalogManager : ManagerBase<CatalogManager>
     public void Initialize() => InitializeCount++;
 }
 
-public sealed class RealTimeManager : ManagerBase<RealTimeManager> { }
-
 public sealed class SoundManager : ManagerBase<SoundManager>, ISoundPause
 {
     public int InitializeCount { get; private set; }

@@ -57,25 +57,6 @@ public static class InGameStartCallbackTable
     public static void OnInGameEnd() { }
 }
 
-/// <summary>The settings-change broadcaster.</summary>
-public class ConfigBrokers
-{
-}
-
-/// <summary>Device and system facts.</summary>
-public class DeviceSystemInfo
-{
-    public void OnStart() { }
-}
-
-/// <summary>The received remote notice.</summary>
-public class StylishVintrelHolder
-{
-    public string? Received { get; private set; }
-    public void OnStart() { }
-    public void SetRecvString(string text) => Received = text;
-}
-
 /// <summary>The story position of the saved game outside play.</summary>
 public class CurrentScenarioHelper
 {

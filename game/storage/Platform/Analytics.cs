@@ -7,7 +7,17 @@ namespace Wisp.Game.Storage.Platform;
 public static class Analytics
 {
     private const float _ActiveJudgeSpan = 300.0f;
-    private static float _LatestActiveTime = _ActiveJudgeSpan;
+
+    private sealed class State
+    {
+        public float LatestActiveTime = _ActiveJudgeSpan;
+        public Func<GameMode?>? ModeSource;
+        public Action<string>? Observer;
+    }
+
+    private static State S => Wisp.Game.Frame.WorldLocal<State>.Get();
+    private static float _LatestActiveTime { get => S.LatestActiveTime; set => S.LatestActiveTime = value; }
+    internal static Action<string>? Observer { get => S.Observer; set => S.Observer = value; }
 
     public enum GameMode
     {
@@ -22,7 +32,7 @@ public static class Analytics
     /// The mode play is in, from story progress; null while there is none (outside play) or when its story
     /// mode has no analytics name. Story progress sets this when it starts.
     /// </summary>
-    public static Func<GameMode?>? ModeSource { get; set; }
+    public static Func<GameMode?>? ModeSource { get => S.ModeSource; set => S.ModeSource = value; }
 
     /// <summary>Play time not yet reported (tests).</summary>
     internal static float LatestActiveTime
@@ -72,7 +82,7 @@ public sealed class PushTagManager : Behaviour
     public const string TagEnableNotification = "EnableNotification";
 
     /// <summary>Sees every event name (tests only; the build sends nothing anywhere).</summary>
-    internal static Action<string>? EventObserver { get; set; }
+    internal static Action<string>? EventObserver { get => Analytics.Observer; set => Analytics.Observer = value; }
 
     protected override void Awake() => GameObject.Destroy(GameObject);
 

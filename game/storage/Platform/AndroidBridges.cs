@@ -5,7 +5,11 @@ namespace Wisp.Game.Storage.Platform;
 /// <summary>Base of the message receivers: one per type, kept for the whole run.</summary>
 public abstract class AndroidBridgeBase<T> : Behaviour where T : AndroidBridgeBase<T>
 {
-    protected static T? _Instance;
+    protected static T? _Instance
+    {
+        get => Wisp.Game.Frame.WorldLocal<Wisp.Game.Frame.WorldSlot<T>>.Get().Value;
+        set => Wisp.Game.Frame.WorldLocal<Wisp.Game.Frame.WorldSlot<T>>.Get().Value = value;
+    }
 
     public static T? Instance => _Instance != null && !_Instance.IsDestroyed ? _Instance : null;
 
@@ -41,8 +45,15 @@ public sealed class AndroidPermissionBridge : AndroidBridgeBase<AndroidPermissio
     public const string ObjectName = "AndroidPermissionBridge";
     private const string _CLASS_NAME = "orvane.plugin.PermissionManager";
 
-    private static Action? _OnPermitEvent;
-    private static Action? _OnDeniedEvent;
+    private sealed class Pending
+    {
+        public Action? Permit;
+        public Action? Denied;
+    }
+
+    private static Pending P => Wisp.Game.Frame.WorldLocal<Pending>.Get();
+    private static Action? _OnPermitEvent { get => P.Permit; set => P.Permit = value; }
+    private static Action? _OnDeniedEvent { get => P.Denied; set => P.Denied = value; }
 
     public enum Permission
     {

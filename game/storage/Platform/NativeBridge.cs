@@ -16,27 +16,20 @@ public interface INativeClass
 /// </summary>
 public static class NativeBridge
 {
-    private static readonly Dictionary<string, Func<INativeClass>> s_classes = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Dictionary<string, Action>> s_receivers = new(StringComparer.Ordinal);
-    private static readonly object s_lock = new();
-
-    static NativeBridge() => RegisterDesktopClasses();
-
-    /// <summary>Puts back the desktop plug-ins and drops every receiver (tests start from here).</summary>
-    public static void Reset()
+    // One bridge per running world, so each world (each test makes its own) starts from the desktop set.
+    private sealed class State
     {
-        lock (s_lock)
+        public readonly Dictionary<string, Func<INativeClass>> Classes = new(StringComparer.Ordinal)
         {
-            s_classes.Clear();
-            s_receivers.Clear();
-        }
-        RegisterDesktopClasses();
+            [DesktopPermissionManager.ClassName] = static () => new DesktopPermissionManager(),
+        };
+        public readonly Dictionary<string, Dictionary<string, Action>> Receivers = new(StringComparer.Ordinal);
     }
 
-    private static void RegisterDesktopClasses()
-    {
-        Register(DesktopPermissionManager.ClassName, () => new DesktopPermissionManager());
-    }
+    private static State S => Wisp.Game.Frame.WorldLocal<State>.Get();
+    private static Dictionary<string, Func<INativeClass>> s_classes => S.Classes;
+    private static Dictionary<string, Dictionary<string, Action>> s_receivers => S.Receivers;
+    private static object s_lock => S;
 
     public static void Register(string className, Func<INativeClass> create)
     {

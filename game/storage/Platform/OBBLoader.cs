@@ -47,7 +47,11 @@ public sealed class OBBLoader : Behaviour
 {
     private static bool _LoadMainOBB = true;
     private static bool _LoadPatchOBB = false;
-    private static OBBLoader? _I;
+    private static OBBLoader? _I
+    {
+        get => Wisp.Game.Frame.WorldLocal<Wisp.Game.Frame.WorldSlot<OBBLoader>>.Get().Value;
+        set => Wisp.Game.Frame.WorldLocal<Wisp.Game.Frame.WorldSlot<OBBLoader>>.Get().Value = value;
+    }
 
     /// <summary>
     /// How long a fetch waits for the downloaded files before it counts as failed, in game seconds. The
