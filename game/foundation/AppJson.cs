@@ -113,7 +113,7 @@ public static class AppJson
 
     private static JsonSerializerOptions CreateOptions()
     {
-        var resolver = new DefaultJsonTypeInfoResolver();
+        var resolver = new RulesResolver();
         resolver.Modifiers.Add(ApplyRules);
         var options = new JsonSerializerOptions
         {
@@ -165,7 +165,7 @@ public static class AppJson
         if (!type.IsValueType)
         {
             var create = typeInfo.CreateObject;
-            if (create == null && type.GetConstructor(BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes) != null)
+            if (create == null && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null) != null)
             {
                 create = () => Activator.CreateInstance(type, nonPublic: true)!;
             }
@@ -184,6 +184,38 @@ public static class AppJson
                 };
             }
         }
+    }
+
+    /// <summary>
+    /// The game's own classes are objects of their fields even when they can be walked as collections
+    /// (a dictionary wrapper, a serialisable set); only the runtime's lists and arrays are JSON arrays.
+    /// </summary>
+    private sealed class RulesResolver : DefaultJsonTypeInfoResolver
+    {
+        private static readonly MethodInfo s_emptyObjectInfo =
+            typeof(RulesResolver).GetMethod(nameof(EmptyObjectInfo), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+        public override JsonTypeInfo GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            if (IsOwnCollectionClass(type))
+            {
+                var info = (JsonTypeInfo)s_emptyObjectInfo.MakeGenericMethod(type).Invoke(null, [options])!;
+                ApplyRules(info);
+                return info;
+            }
+            return base.GetTypeInfo(type, options);
+        }
+
+        private static bool IsOwnCollectionClass(Type type) =>
+            !type.IsArray && type != typeof(string) && typeof(IEnumerable).IsAssignableFrom(type)
+            && !(type.Assembly.GetName().Name ?? "").StartsWith("System", StringComparison.Ordinal)
+            && type.Assembly != typeof(object).Assembly;
+
+        private static JsonTypeInfo EmptyObjectInfo<T>(JsonSerializerOptions options) where T : notnull =>
+            JsonMetadataServices.CreateObjectInfo(options, new JsonObjectInfoValues<T>
+            {
+                PropertyMetadataInitializer = _ => [],
+            });
     }
 
     private static IEnumerable<FieldInfo> WrittenFields(Type type)

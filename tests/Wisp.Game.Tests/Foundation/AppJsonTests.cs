@@ -52,6 +52,7 @@ public class AppJsonTests
         public Dictionary<string, int> Map = new() { ["a"] = 1 };
         public Type Handle = typeof(int);
         public Generic<int> Box = new() { Value = 9 };
+        public JsonDictionary<int, int> Flags = new();
         public Action? Callback = () => { };
         public object? Anything = 3;
         public int Last = 8;
