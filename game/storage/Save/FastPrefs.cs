@@ -1,8 +1,8 @@
 using System.Globalization;
-using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using Wisp.Engine;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
 
@@ -423,16 +423,8 @@ public sealed class FastPrefsCustom : FastPrefs
     /// <summary>The digest and gzip bytes of a versioned text (the gzip buffer may be longer than <c>length</c>).</summary>
     private static (byte[] digest, byte[] gzip, int length) Pack(string versionedText)
     {
-        using var output = new MemoryStream(versionedText.Length / 2 + 64);
-        using (var gz = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
-        {
-            byte[] utf8 = Encoding.UTF8.GetBytes(versionedText);
-            gz.Write(utf8, 0, utf8.Length);
-        }
-        byte[] buffer = output.GetBuffer();
-        int length = (int)output.Length;
-        byte[] digest = MD5.HashData(buffer.AsSpan(0, length));
-        return (digest, buffer, length);
+        byte[] gzip = GZipCompressor.Compress(Encoding.UTF8.GetBytes(versionedText));
+        return (MD5.HashData(gzip), gzip, gzip.Length);
     }
 }
 

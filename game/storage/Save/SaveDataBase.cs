@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 
 namespace Wisp.Game.Storage;
 
@@ -6,7 +5,7 @@ namespace Wisp.Game.Storage;
 [Serializable]
 public abstract class SaveDataBase
 {
-    [NonSerialized, JsonIgnore] private bool _IsUpdate;
+    [NonSerialized] private bool _IsUpdate;
 
     /// <summary>Set when the record is handed back to the save hub; cleared when it is written.</summary>
     public bool IsUpdate
@@ -56,7 +55,7 @@ public class SaveBitFlag
     /// <summary>Bit idx is bit (idx mod 32) of word idx / 32.</summary>
     public List<int> FlagList = new();
 
-    [NonSerialized, JsonIgnore] private bool _ActivateAllFlag;
+    [NonSerialized] private bool _ActivateAllFlag;
 
     public SaveBitFlag() { }
 
@@ -94,8 +93,8 @@ public class SaveBitCount
 {
     public const int MAX_BIT = 32;
 
-    [NonSerialized, JsonIgnore] public readonly int COUNT_BIT;
-    [NonSerialized, JsonIgnore] public readonly int MAX_COUNT;
+    [NonSerialized] public readonly int COUNT_BIT;
+    [NonSerialized] public readonly int MAX_COUNT;
 
     public List<int> CountList = new();
 

@@ -1,30 +1,27 @@
-using System.Reflection;
 using System.Text.Json;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
 
-/// <summary>The JSON text of save records: write one, and read one over an existing object.</summary>
+/// <summary>The JSON text of save records, by the game's JSON rules: write one, and read one over an existing object.</summary>
 internal static class SaveJson
 {
-    private static readonly JsonSerializerOptions s_compact = new() { IncludeFields = true };
-    private static readonly JsonSerializerOptions s_pretty = new() { IncludeFields = true, WriteIndented = true };
+    private static readonly JsonWriterOptions s_indented = new() { Indented = true, Encoder = AppJson.Options.Encoder };
 
-    public static string Write(object record, bool pretty) =>
-        JsonSerializer.Serialize(record, record.GetType(), pretty ? s_pretty : s_compact);
-
-    public static void Populate(string json, object target)
+    public static string Write(object record, bool pretty)
     {
-        var type = target.GetType();
-        var read = JsonSerializer.Deserialize(json, type, s_compact) ?? throw new JsonException("null record");
-        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsInitOnly && !f.IsDefined(typeof(System.Text.Json.Serialization.JsonIgnoreAttribute))) f.SetValue(target, f.GetValue(read));
+        string json = AppJson.ToJson(record);
+        return pretty ? Indent(json) : json;
     }
-}
 
-/// <summary>Runs before a record is written and after it has been read.</summary>
-public interface ISaveJsonHooks
-{
-    void OnBeforeSerialize();
-    void OnAfterDeserialize();
+    /// <summary>Fields with a key in the text take its values; the others keep theirs.</summary>
+    public static void Populate(string json, object target) => AppJson.FromJsonOverwrite(json, target);
+
+    private static string Indent(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, s_indented)) doc.WriteTo(w);
+        return System.Text.Encoding.UTF8.GetString(ms.GetBuffer(), 0, (int)ms.Length);
+    }
 }

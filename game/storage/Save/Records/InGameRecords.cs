@@ -1,10 +1,11 @@
+using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 
 namespace app.Save;
 
 /// <summary>The time of day and the queue of automatic events.</summary>
 [Serializable]
-public partial class MainData : InGameSaveDataBase, ISaveJsonHooks
+public partial class MainData : InGameSaveDataBase, ISerializationCallbackReceiver
 {
     public app.Main.TimeZone TimeZone = app.Main.TimeZone.Morning;
     public List<Wisp.Game.Story.IncidentData> AutoEventList = new();

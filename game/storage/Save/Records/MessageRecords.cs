@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.Json.Serialization;
+using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 
 namespace app.Save;
@@ -47,15 +47,15 @@ public partial class MessageLog : InGameSaveDataBase
 
 /// <summary>The timeline of one partner.</summary>
 [Serializable]
-public class TimeLineLog : ISaveJsonHooks
+public class TimeLineLog : ISerializationCallbackReceiver
 {
-    [NonSerialized, JsonIgnore] public app.Message.MessageTimeline.State timelineState;
-    [NonSerialized, JsonIgnore] public string timelineStamp = "";
-    [NonSerialized, JsonIgnore] public List<bool>? timelineStampFlgs;
-    [NonSerialized, JsonIgnore] public string commandTopic = "";
-    [NonSerialized, JsonIgnore] public int commandIndex;
-    [NonSerialized, JsonIgnore] public int stampSendCount;
-    [NonSerialized, JsonIgnore] public app.Message.NewExMarkType iconState;
+    [NonSerialized] public app.Message.MessageTimeline.State timelineState;
+    [NonSerialized] public string timelineStamp = "";
+    [NonSerialized] public List<bool>? timelineStampFlgs;
+    [NonSerialized] public string commandTopic = "";
+    [NonSerialized] public int commandIndex;
+    [NonSerialized] public int stampSendCount;
+    [NonSerialized] public app.Message.NewExMarkType iconState;
 
     public string c = "";
     public List<TimeLineLogData> log = new();
@@ -98,12 +98,12 @@ public class TimeLineLog : ISaveJsonHooks
 
 /// <summary>One timeline entry.</summary>
 [Serializable]
-public class TimeLineLogData : ISaveJsonHooks
+public class TimeLineLogData : ISerializationCallbackReceiver
 {
-    [NonSerialized, JsonIgnore] public MessageLogType type;
-    [NonSerialized, JsonIgnore] public string contentsID = "";
-    [NonSerialized, JsonIgnore] public int groupID;
-    [NonSerialized, JsonIgnore] public bool show;
+    [NonSerialized] public MessageLogType type;
+    [NonSerialized] public string contentsID = "";
+    [NonSerialized] public int groupID;
+    [NonSerialized] public bool show;
 
     public string c = "";
 
@@ -159,12 +159,12 @@ public class TopicLog
 
 /// <summary>The log of one topic: parallel lists, one element each per message.</summary>
 [Serializable]
-public class TopicLogData : ISaveJsonHooks
+public class TopicLogData : ISerializationCallbackReceiver
 {
-    [NonSerialized, JsonIgnore] public string topicID = "";
-    [NonSerialized, JsonIgnore] public List<MessageLogType> commands = new();
-    [NonSerialized, JsonIgnore] public List<string> contentsID = new();
-    [NonSerialized, JsonIgnore] public List<string> relationID = new();
+    [NonSerialized] public string topicID = "";
+    [NonSerialized] public List<MessageLogType> commands = new();
+    [NonSerialized] public List<string> contentsID = new();
+    [NonSerialized] public List<string> relationID = new();
 
     public string c = "";
 
@@ -189,12 +189,12 @@ public class TopicLogData : ISaveJsonHooks
 
 /// <summary>How often a topic was sent, and when it was completed.</summary>
 [Serializable]
-public class TopicTransmissionData : ISaveJsonHooks
+public class TopicTransmissionData : ISerializationCallbackReceiver
 {
-    [NonSerialized, JsonIgnore] public string topicID = "";
-    [NonSerialized, JsonIgnore] public int times;
+    [NonSerialized] public string topicID = "";
+    [NonSerialized] public int times;
     /// <summary>A date-time in binary form; 0 for none.</summary>
-    [NonSerialized, JsonIgnore] public long completeDate;
+    [NonSerialized] public long completeDate;
 
     public string c = "";
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Text.Json.Serialization;
+using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 
 namespace app.Save;
@@ -24,7 +24,7 @@ public partial class ConfigSaveData : SystemSaveDataBase
     public const bool DefaultIsIgnoreSleep = false;
     public const bool DefaultIsEnableVibration = true;
 
-    [NonSerialized, JsonIgnore] public readonly float[] DefaultVolume = [DefaultVolumeParam, DefaultVolumeParam, DefaultVolumeParam, DefaultVolumeParam];
+    [NonSerialized] public readonly float[] DefaultVolume = [DefaultVolumeParam, DefaultVolumeParam, DefaultVolumeParam, DefaultVolumeParam];
 
     public float[] Volume = [DefaultVolumeParam, DefaultVolumeParam, DefaultVolumeParam, DefaultVolumeParam];
     public bool[] IsMute = new bool[(int)SoundCategory.MAX];
@@ -37,7 +37,7 @@ public partial class ConfigSaveData : SystemSaveDataBase
 
 /// <summary>One-time flags and markers of the launch and the title.</summary>
 [Serializable]
-public partial class RegistryData : SystemSaveDataBase, ISaveJsonHooks
+public partial class RegistryData : SystemSaveDataBase, ISerializationCallbackReceiver
 {
     public enum BitType
     {
@@ -56,7 +56,7 @@ public partial class RegistryData : SystemSaveDataBase, ISaveJsonHooks
 
     public const int BIT_NUM = 32;
 
-    [NonSerialized, JsonIgnore] public BitArray BitSet = new(BIT_NUM);
+    [NonSerialized] public BitArray BitSet = new(BIT_NUM);
 
     /// <summary>The bits as "1" and "0", bit 31 first.</summary>
     public string _Bits = "";
