@@ -22,7 +22,7 @@ public sealed class ConfigBrokers
     private readonly List<EventConfigIgnoreSleep> _OnConfigIgnoreSleep = new();
 
     /// <summary>A copy of the saved option record, or null when the system file holds none.</summary>
-    public Func<OptionSaveData?> SavedOptions { get; set; } = static () => null;
+    public Func<OptionSaveData?> SavedOptions { get; set; } = static () => Wisp.Game.Storage.SaveManager.Ins?.GetSaveData<OptionSaveData>();
 
     /// <summary>The saved settings; a missing record replays the defaults rather than failing.</summary>
     private ConfigSaveData Saved() => SavedOptions()?.Configs ?? new ConfigSaveData();

@@ -7,11 +7,6 @@ public sealed class ResourceManager : ManagerBase<ResourceManager> { }
 
 public sealed class TicketManager : ManagerBase<TicketManager> { }
 
-public sealed class SaveManager : ManagerBase<SaveManager>
-{
-    public bool IsRestricted { get; set; }
-}
-
 public sealed class CatalogManager : ManagerBase<CatalogManager>
 {
     public int InitializeCount { get; private set; }

@@ -8,7 +8,7 @@ namespace Wisp.Game.Storage;
 /// Modes fetch their record as a copy, change it and hand it back; the hub keeps its own copy, marks
 /// the file dirty, and writes dirty files at the end of a frame in which a save was asked for.
 /// </summary>
-public sealed class SaveManager : Behaviour
+public sealed class SaveManager : Behaviour, Wisp.Game.Frame.ICSystem
 {
     public enum RequestType
     {
