@@ -16,18 +16,6 @@ public static class Contents
     }
 }
 
-/// <summary>The tables and systems loaded once after launch.</summary>
-public class ResidentWorkStorage
-{
-    public bool IsSetuped { get; private set; }
-
-    public virtual void CreateInstance()
-    {
-        if (IsSetuped) return;
-        IsSetuped = true;
-    }
-}
-
 /// <summary>The in-game singletons of one stay in play.</summary>
 public class InGameWorkStorage
 {

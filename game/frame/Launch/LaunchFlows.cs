@@ -1,0 +1,156 @@
+using app.Save;
+using Wisp.Engine;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame.Standins;
+
+namespace Wisp.Game.Frame;
+
+/// <summary>The launch: its dock in the "Launching" scene does the work and asks for the resident flow.</summary>
+public sealed class LaunchFlow : FlowBase
+{
+    /// <summary>Once-per-run set-up of the term table, until the term service exists.</summary>
+    public static Action? InitializeTerminology { get; set; }
+
+    /// <summary>Finishes or rolls back an interrupted cloud unpack, once the cloud backup exists.</summary>
+    public static Action? PackCheckValidity { get; set; }
+
+    public override void OnSceneChanged(ref SceneOrder order, FlowID nextID, string nextSceneName)
+    {
+        if (nextID != FlowID.Resident) return;
+        order.isFade = true;
+        order.state = TesselFaderStatusTable.OnlyFadeIn;
+    }
+
+    public override void Enter()
+    {
+        CatalogManager.I?.Initialize();
+        InitializeTerminology?.Invoke();
+        PackCheckValidity?.Invoke();
+    }
+
+    public override bool Load() => true;
+    public override bool Move() => false;
+    public override void Exit() { }
+}
+
+/// <summary>What the resident flow's load step needs of the resident load worker.</summary>
+public interface IResidentLoadWorker
+{
+    /// <summary>Steps the load once; true once everything is loaded.</summary>
+    bool Move();
+}
+
+/// <summary>
+/// Stands in for the resident table load until it exists: moves the loading bar through the same
+/// marks (0.6, 0.7, 0.9, then 1) a few frames apart.
+/// </summary>
+public sealed class ResidentLoadStandin : IResidentLoadWorker
+{
+    private static readonly float[] s_marks = [0.6f, 0.7f, 0.9f, 1f];
+    public const float StepSeconds = 0.3f;
+    private int _step;
+    private float _wait;
+
+    public bool Move()
+    {
+        if (_step >= s_marks.Length) return true;
+        _wait += Time.DeltaTime;
+        if (_wait < StepSeconds) return false;
+        _wait = 0;
+        LoadingScreen.Progress = s_marks[_step++];
+        return _step >= s_marks.Length;
+    }
+}
+
+/// <summary>
+/// Once per run, after the launch: sets up the resident work storage and applies the saved settings,
+/// runs the resident load, then changes to the title.
+/// </summary>
+public sealed class ResidentFlow : FlowBase
+{
+    public enum State { Idle, Load, Finish }
+
+    private readonly StateMachine<State> _StateMachine = new();
+    private IResidentLoadWorker? _Worker;
+
+    /// <summary>Makes the resident load worker; its construction starts the load.</summary>
+    public static Func<IResidentLoadWorker> WorkerFactory { get; set; } = static () => new ResidentLoadStandin();
+
+    /// <summary>Applies every saved setting; the settings code replaces this with its own.</summary>
+    public static Action ApplyAllSettings { get; set; } = ApplySavedSettings;
+
+    public ResidentFlow()
+    {
+        _StateMachine.Add(State.Idle);
+        _StateMachine.Add(State.Load, _ => _Worker = WorkerFactory(), () =>
+        {
+            if (_Worker != null && _Worker.Move())
+            {
+                _Worker = null;
+                OnLoadEnd();
+            }
+        }, (Action<State>?)null);
+        _StateMachine.Add(State.Finish, _ => OnFinish(), null, (Action<State>?)null);
+        _StateMachine.SetState(State.Idle);
+    }
+
+    public State CurrentState => _StateMachine.CurrentState;
+
+    public override void OnSceneChanged(ref SceneOrder order, FlowID nextID, string nextSceneName) =>
+        order.state = TesselFaderStatusTable.OnlyFadeIn;
+
+    public override void Enter()
+    {
+        OnEnter();
+        _StateMachine.SetState(State.Load);
+    }
+
+    public override bool Load() => true;
+
+    public override bool Move()
+    {
+        _StateMachine.UpdateState();
+        return false;
+    }
+
+    public override void Exit()
+    {
+        if (_StateMachine.CurrentState != State.Finish) _StateMachine.SetState(State.Idle);
+        _Worker = null;
+    }
+
+    private void OnEnter()
+    {
+        var gm = GameManager.I;
+        if (gm == null || gm.RWS.IsSetuped) return;
+        gm.SetupResidentWorkStorage();
+        ApplyAllSettings();
+    }
+
+    private void OnLoadEnd() => _StateMachine.SetState(State.Finish);
+
+    private void OnFinish()
+    {
+        var result = FlowManager.I?.ChangeFlow(FlowID.Title) ?? FlowResult.Failed;
+        if (result.IsFailed())
+            throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / ResidentFlow::OnEnd()");
+    }
+
+    /// <summary>The saved settings told to their listeners: each volume (0 while muted), text speed, auto play, notification, screen sleep.</summary>
+    private static void ApplySavedSettings()
+    {
+        var config = GameManager.I?.Config;
+        if (config == null) return;
+        var saved = Storage.SaveManager.Ins?.GetSaveData<OptionSaveData>()?.Configs ?? new ConfigSaveData();
+        for (int c = 0; c < (int)ConfigSaveData.SoundCategory.MAX; c++)
+        {
+            bool muted = c < saved.IsMute.Length && saved.IsMute[c];
+            float volume = c < saved.Volume.Length ? saved.Volume[c] : ConfigSaveData.DefaultVolumeParam;
+            config.VolumeChanged((ConfigSaveData.SoundCategory)c, muted ? 0f : volume);
+        }
+        config.TextSpeedChanged(saved.TextSpeed);
+        config.AutoPlayChanged(saved.IsAutoPlay);
+        config.NotificationChanged(saved.IsNotification);
+        config.IgnoreSleepChanged(saved.IsIgnoreSleep);
+    }
+}
