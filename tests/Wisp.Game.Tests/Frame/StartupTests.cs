@@ -106,9 +106,11 @@ public class StartupTests
     {
         var g = new FrameWorld();
         g.RunToTitle();
-        GameManager.I!.SetupResidentWorkStorage();
-        Assert.True(GameManager.I.RWS.IsSetuped);
-        Assert.Equal(1, CatalogManager.I!.InitializeCount);
+        Assert.True(GameManager.I!.RWS.IsSetuped);
+        int catalog = CatalogManager.I!.InitializeCount;
+        Assert.Equal(1, SoundManager.I!.InitializeCount);
+        GameManager.I.SetupResidentWorkStorage();
+        Assert.Equal(catalog, CatalogManager.I!.InitializeCount);
         Assert.Equal(1, SoundManager.I!.InitializeCount);
     }
 
