@@ -43,8 +43,12 @@ public sealed class RaylibHost : IInputSource
     {
         _engine = engine;
         _options = options ?? new WindowOptions();
+        _renderers.Add(new Raylib3DRenderer());
         _renderers.Add(new OverlayRenderer());
     }
+
+    /// <summary>The audio device while the window runs; null when there is none (sound is then recorded, not heard).</summary>
+    public RaylibAudioBackend? AudioDevice { get; private set; }
 
     public void AddRenderer(IWindowRenderer renderer)
     {
@@ -66,6 +70,9 @@ public sealed class RaylibHost : IInputSource
         if (!IsWindowReady()) throw new InvalidOperationException("[window] could not open a window (is there a display?)");
         SetExitKey(KeyboardKey.Null);
         int frames = 0;
+        var audio = AudioSystem.Of(_engine);
+        AudioDevice = RaylibAudioBackend.TryCreate();
+        if (AudioDevice != null) audio.Backend = AudioDevice;
         try
         {
             _engine.MakeCurrent();
@@ -96,6 +103,8 @@ public sealed class RaylibHost : IInputSource
         finally
         {
             foreach (var r in _renderers) r.Unload();
+            if (AudioDevice != null) audio.Backend = new RecordingAudioBackend(_engine);   // closes the device
+            AudioDevice = null;
             CloseWindow();
         }
         return frames;
