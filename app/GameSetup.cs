@@ -20,6 +20,7 @@ public static class GameSetup
         // The static entry runs before the first scene is built: the managers exist from then on.
         EntryPoint.Main();
         StandinUI.Install(engine);
+        TouchDebugOverlay.Install(engine);
     }
 
     /// <summary>The remote notice's host comes from WISP_NOTICE_HOST; unset or empty, no request is made.</summary>
