@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Game.Frame.Standins;
 using Wisp.Game.Frame.RealTime;
 using Wisp.Game.Storage.Platform;
-using SaveManager = Wisp.Game.Storage.SaveManager;
+using Wisp.Game.Storage;
 
 namespace Wisp.Game.Frame;
 

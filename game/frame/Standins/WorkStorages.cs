@@ -3,19 +3,6 @@ namespace Wisp.Game.Frame.Standins;
 // The work storages, the in-game initializer and the game manager's other holdings belong to later
 // issues; these keep their shape so the game manager can own and step them.
 
-public static class Contents
-{
-    /// <summary>The story of a save file.</summary>
-    public enum Story : uint
-    {
-        Main = 0,
-        Side1 = 1,
-        Side2 = 2,
-        Endless = 3,
-        None = 0xFFFFFFFF,
-    }
-}
-
 /// <summary>The in-game singletons of one stay in play.</summary>
 public class InGameWorkStorage
 {

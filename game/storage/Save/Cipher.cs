@@ -100,6 +100,15 @@ public static class Cryptgraphy
             return aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
         }
 
+        /// <summary>Encrypts into <paramref name="destination"/> (at least 16 bytes longer than the input); answers the length.</summary>
+        public static int EncryptBytes(ReadOnlySpan<byte> plain, Span<byte> destination, string? pass)
+        {
+            var (key, iv) = Keys(pass);
+            using var aes = Aes.Create();
+            aes.Key = key;
+            return aes.EncryptCbc(plain, iv, destination, PaddingMode.PKCS7);
+        }
+
         /// <summary>Decrypts; throws <see cref="CryptographicException"/> on a bad length or padding.</summary>
         public static byte[] DecryptBytes(ReadOnlySpan<byte> cipher, string? pass)
         {

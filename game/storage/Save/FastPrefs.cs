@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Text;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -155,6 +157,26 @@ public abstract class FastPrefs
             AppendEscaped(sb, v);
         }
         return sb.ToString();
+    }
+
+    /// <summary>The UTF-8 bytes of <see cref="Serialize"/>, in a pooled buffer the caller returns.</summary>
+    protected byte[] SerializeUtf8(out int length)
+    {
+        int max = 0;
+        foreach (var (k, v) in _PrefsTable) max += Encoding.UTF8.GetMaxByteCount(k.Length + v.Length) * 2 + 6;
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(Math.Max(16, max));
+        int at = 0;
+        bool first = true;
+        foreach (var (k, v) in _PrefsTable)
+        {
+            if (!first) at += Encoding.UTF8.GetBytes(PARAM_SEPARATOR, buffer.AsSpan(at));
+            first = false;
+            at += Encoding.UTF8.GetBytes(NeedsEscape(k) ? Escape(k) : k, buffer.AsSpan(at));
+            at += Encoding.UTF8.GetBytes(K_V_SEPARATOR, buffer.AsSpan(at));
+            at += Encoding.UTF8.GetBytes(NeedsEscape(v) ? Escape(v) : v, buffer.AsSpan(at));
+        }
+        length = at;
+        return buffer;
     }
 
     /// <summary>A backslash before the leading space of each separator inside a key or value.</summary>
@@ -400,31 +422,59 @@ public sealed class FastPrefsCustom : FastPrefs
 
     protected override bool WriteCore(string filePath, string serialized)
     {
-        var (digest, gzip, length) = Pack(serialized);
-        return SaveFileIO.WriteAtomic(filePath, digest, gzip.AsSpan(0, length));
+        var gzip = GZipCompressor.Compress(Encoding.UTF8.GetBytes(serialized));
+        return SaveFileIO.WriteAtomic(filePath, MD5.HashData(gzip), gzip);
+    }
+
+    /// <summary>Same bytes as the versioned text path, built without the intermediate texts.</summary>
+    public override bool Write(string? path)
+    {
+        if (!_IsChanged) return true;
+        string folder = GetStoragePath(path);
+        byte[]? gzip = PackedBytes();
+        if (gzip == null) return false;
+        return SaveFileIO.WriteAtomic(folder + "/" + _PreferenceName + "." + _FILE_EXTENSION, MD5.HashData(gzip), gzip);
     }
 
     public override byte[]? GetByteData()
     {
-        string text;
-        try { text = VersionedText(); }
-        catch (CryptographicException)
-        {
-            _OnSerializationFailed?.Invoke();
-            return null;
-        }
-        var (digest, gzip, length) = Pack(text);
-        var bytes = new byte[MD5_ByteSize + length];
-        digest.CopyTo(bytes, 0);
-        gzip.AsSpan(0, length).CopyTo(bytes.AsSpan(MD5_ByteSize));
+        byte[]? gzip = PackedBytes();
+        if (gzip == null) return null;
+        var bytes = new byte[MD5_ByteSize + gzip.Length];
+        MD5.HashData(gzip).CopyTo(bytes, 0);
+        gzip.CopyTo(bytes, MD5_ByteSize);
         return bytes;
     }
 
-    /// <summary>The digest and gzip bytes of a versioned text (the gzip buffer may be longer than <c>length</c>).</summary>
-    private static (byte[] digest, byte[] gzip, int length) Pack(string versionedText)
+    /// <summary>The gzip member of UTF-8 ("FP" + version + Base64 of the encrypted pair text); null when encryption failed.</summary>
+    private byte[]? PackedBytes()
     {
-        byte[] gzip = GZipCompressor.Compress(Encoding.UTF8.GetBytes(versionedText));
-        return (MD5.HashData(gzip), gzip, gzip.Length);
+        byte[] plain = SerializeUtf8(out int plainLength);
+        byte[]? cipher = null;
+        try
+        {
+            cipher = ArrayPool<byte>.Shared.Rent(plainLength + 16);
+            int cipherLength;
+            try { cipherLength = Cryptgraphy.Cipher.EncryptBytes(plain.AsSpan(0, plainLength), cipher, _SecurityPass); }
+            catch (CryptographicException)
+            {
+                // Writing an empty text here would read back as an empty store: keep the old file.
+                _OnSerializationFailed?.Invoke();
+                EngineLog.Warn($"save: could not encrypt {_PreferenceName}; the file was left as it was");
+                return null;
+            }
+            string version = Version.ToString(_VERSION_FORMAT, CultureInfo.InvariantCulture);
+            var text = new byte[_PREFERENCE_IDENTIFIER.Length + version.Length + Base64.GetMaxEncodedToUtf8Length(cipherLength)];
+            int at = Encoding.ASCII.GetBytes(_PREFERENCE_IDENTIFIER + version, text);
+            Base64.EncodeToUtf8(cipher.AsSpan(0, cipherLength), text.AsSpan(at), out _, out int written);
+            if (at + written != text.Length) Array.Resize(ref text, at + written);
+            return GZipCompressor.Compress(text);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(plain);
+            if (cipher != null) ArrayPool<byte>.Shared.Return(cipher);
+        }
     }
 }
 

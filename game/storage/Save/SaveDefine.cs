@@ -45,6 +45,10 @@ public static class SaveDefine
 
 public static class SaveFunctions
 {
+    /// <summary>The file name of the story being played (the main story's outside play).</summary>
+    public static string GetCurrentStoryFileName() =>
+        GetStoryFileName(Wisp.Game.Frame.GameManager.I?.CurrentStory ?? Contents.Story.Main);
+
     /// <summary>The story file's name without extension; any value but Side1, Side2 and Endless is the main story's.</summary>
     public static string GetStoryFileName(Contents.Story story) => story switch
     {

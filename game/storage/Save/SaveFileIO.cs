@@ -21,8 +21,8 @@ public static class SaveFileIO
     /// <summary>Part of the name a damaged file is moved to; the game never reads such names.</summary>
     public const string DamagedMark = ".damaged-";
 
-    /// <summary>Test hook: runs after the temporary file is flushed and before the rename.</summary>
-    internal static Action<string>? BeforeRename;
+    /// <summary>Test hook: runs after the temporary file is flushed and before the rename (this thread only).</summary>
+    [ThreadStatic] internal static Action<string>? BeforeRename;
 
     /// <summary>
     /// Replaces <paramref name="path"/> with <paramref name="bytes"/>: written to a temporary file in

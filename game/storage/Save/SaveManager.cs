@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using Wisp.Engine;
+using Wisp.Game.Frame;
 
 namespace Wisp.Game.Storage;
 
@@ -8,7 +8,7 @@ namespace Wisp.Game.Storage;
 /// Modes fetch their record as a copy, change it and hand it back; the hub keeps its own copy, marks
 /// the file dirty, and writes dirty files at the end of a frame in which a save was asked for.
 /// </summary>
-public sealed class SaveManager : Behaviour, Wisp.Game.Frame.ICSystem
+public sealed class SaveManager : ManagerBase<SaveManager>
 {
     public enum RequestType
     {
@@ -16,8 +16,6 @@ public sealed class SaveManager : Behaviour, Wisp.Game.Frame.ICSystem
         All = 1,
         SystemOnly = 2,
     }
-
-    private static readonly ConditionalWeakTable<World, SaveManager> s_instances = new();
 
     private SystemSaveData _SystemSave = null!;
     private InGameSaveData? _InGameSave;
@@ -37,8 +35,7 @@ public sealed class SaveManager : Behaviour, Wisp.Game.Frame.ICSystem
     }
 
     /// <summary>The hub of the running world, or null.</summary>
-    public static SaveManager? Ins =>
-        World.HasCurrent && s_instances.TryGetValue(World.Current, out var m) && m.IsAlive() ? m : null;
+    public static SaveManager? Ins => I;
 
     public SavePointBrokers Point => _SavePoint;
     public BackupController Backup => _BackupController;
@@ -56,36 +53,29 @@ public sealed class SaveManager : Behaviour, Wisp.Game.Frame.ICSystem
 
     public RequestType QueuedRequest => _RequestType;
 
-    /// <summary>Whether the last write of each file at a frame end succeeded (false until one fails).</summary>
+    /// <summary>Whether a write of the last end-of-frame save failed (its file then stays dirty).</summary>
     public bool LastSaveFailed { get; private set; }
 
     public SystemSaveData SystemSave => _SystemSave;
     public InGameSaveData? InGameSave => _InGameSave;
 
-    // ---- manager hooks (no work of their own) ----
-
-    public void SystemEnter() { }
-    public void SystemMove() { }
-    public void SystemExit() { }
-
     protected override void Awake()
     {
-        _world = GameObject.World;
-        if (s_instances.TryGetValue(_world, out var other) && other != this && other.IsAlive())
+        var first = I;
+        if (first != null && first != this)
         {
             Destroy(this);
             return;
         }
-        s_instances.AddOrUpdate(_world, this);
+        base.Awake();
+        _world = GameObject.World;
         _world.FrameEnded += OnFrameEnded;
         LoadSystemData();
     }
 
     protected override void OnDestroy()
     {
-        if (_world == null) return;
-        _world.FrameEnded -= OnFrameEnded;
-        if (s_instances.TryGetValue(_world, out var m) && m == this) s_instances.Remove(_world);
+        if (_world != null) _world.FrameEnded -= OnFrameEnded;
     }
 
     // ---- records ----

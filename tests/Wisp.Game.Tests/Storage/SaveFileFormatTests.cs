@@ -186,19 +186,15 @@ public sealed class SaveFileFormatTests : IDisposable
     }
 
     [Fact]
-    public void Other_settings_cannot_read_the_files_and_defaults_come_back()
+    public void Another_pass_phrase_cannot_read_the_file()
     {
         var store = SaveTestWorld.Store("Keys");
         store.SetString("k", "v");
         store.Write("");
-        try
-        {
-            Cryptgraphy.Cipher.Security.PASS = "another pass phrase";
-            var other = SaveTestWorld.Store("Keys");
-            other.Read();
-            Assert.Equal(PrefsReadResult.Damaged, other.LastReadResult);
-        }
-        finally { Cryptgraphy.Cipher.Security.Reset(); }
+        var other = new FastPrefsCustom(new FastPrefs.InitializeData { Name = "Keys", Pass = "another pass phrase" });
+        other.Read();
+        Assert.Equal(PrefsReadResult.Damaged, other.LastReadResult);
+        Assert.Empty(other.Pairs);
     }
 
     [Theory]

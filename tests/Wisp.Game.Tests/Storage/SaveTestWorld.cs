@@ -27,7 +27,10 @@ public sealed class SaveTestWorld : IDisposable
     public SaveManager MakeHub()
     {
         World.MakeCurrent();
-        return new GameObject("SaveManager").AddComponent<SaveManager>();
+        Host.Boot();
+        var go = new GameObject("SaveManager");
+        go.DontDestroyOnLoad();
+        return go.AddComponent<SaveManager>();
     }
 
     public static FastPrefsCustom Store(string name) => new(new FastPrefs.InitializeData { Name = name, Version = 0 });

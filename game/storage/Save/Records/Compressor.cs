@@ -14,17 +14,59 @@ public static class Compressor
     {
         if (value == 0) return null;
         if (value < 0) return value.ToString(CultureInfo.InvariantCulture);
-        string digits = value.ToString(CultureInfo.InvariantCulture);
-        int pad = (4 - digits.Length % 4) % 4;
-        digits = new string('0', pad) + digits;
-        var sb = new StringBuilder(digits.Length / 4);
-        for (int i = 0; i < digits.Length; i += 4)
+        Span<char> packed = stackalloc char[5];
+        return new string(packed[..Pack(value, packed)]);
+    }
+
+    /// <summary>Writes the packed form of a positive number into <paramref name="into"/> (5 characters hold any 64-bit number); answers the length.</summary>
+    private static int Pack(long value, Span<char> into)
+    {
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        int groups = (n + 3) / 4;
+        int pad = groups * 4 - n;
+        for (int g = 0; g < groups; g++)
         {
             int code = 0;
-            for (int k = 0; k < 4; k++) code = code * 16 + (digits[i + k] - '0' + 1);
-            sb.Append((char)code);
+            for (int k = 0; k < 4; k++)
+            {
+                int i = g * 4 + k - pad;
+                code = code * 16 + (i < 0 ? 0 : digits[i] - '0') + 1;
+            }
+            into[g] = (char)code;
         }
-        return sb.ToString();
+        return groups;
+    }
+
+    /// <summary>Appends the packed form of a number (nothing for 0) to a text being built.</summary>
+    internal static void AppendCompressed(StringBuilder sb, long value)
+    {
+        if (value == 0) return;
+        if (value < 0)
+        {
+            sb.Append(value.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        Span<char> packed = stackalloc char[5];
+        sb.Append(packed[..Pack(value, packed)]);
+    }
+
+    /// <summary>Appends a whole number as invariant decimal text.</summary>
+    internal static StringBuilder AppendInt(this StringBuilder sb, int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        return sb.Append(digits[..n]);
+    }
+
+    [ThreadStatic] private static StringBuilder? t_builder;
+
+    /// <summary>A cleared builder for one packed text at a time (the save writes thousands of them).</summary>
+    internal static StringBuilder Builder()
+    {
+        var sb = t_builder ??= new StringBuilder(256);
+        sb.Clear();
+        return sb;
     }
 
     /// <summary>The number back; 0 for an empty text, and for a text no packing could have made.</summary>
@@ -72,17 +114,25 @@ public static class Compressor
     public static string? ConvertToString(List<string>? list, char separator, bool compressNumber)
     {
         if (list == null) return null;
-        if (list.Count == 0) return "";
         var sb = new StringBuilder();
+        AppendList(sb, list, separator, compressNumber);
+        return sb.ToString();
+    }
+
+    internal static void AppendList(StringBuilder sb, List<string> list, char separator, bool compressNumber)
+    {
         for (int i = 0; i < list.Count; i++)
         {
             if (i > 0) sb.Append(separator);
             string item = list[i] ?? "";
-            if (compressNumber && IsWholeNumber(item, out long n)) sb.Append('#').Append(Compress(n));
+            if (compressNumber && IsWholeNumber(item, out long n))
+            {
+                sb.Append('#');
+                AppendCompressed(sb, n);
+            }
             else if (item.Length == 0) sb.Append('.');
             else sb.Append(item);
         }
-        return sb.ToString();
     }
 
     public static string? ConvertToString<T>(List<T>? list, char separator, Func<T, string> convertFunc)

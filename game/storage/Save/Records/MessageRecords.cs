@@ -75,11 +75,16 @@ public class TimeLineLog : ISerializationCallbackReceiver
 
     public void OnBeforeSerialize()
     {
-        var inv = CultureInfo.InvariantCulture;
-        string flags = timelineStampFlgs == null ? "" : string.Join(",", timelineStampFlgs.Select(f => f ? "1" : "0"));
-        c = string.Join("/",
-            ((int)timelineState).ToString(inv), timelineStamp ?? "", commandTopic ?? "",
-            commandIndex.ToString(inv), stampSendCount.ToString(inv), ((int)iconState).ToString(inv), flags);
+        var sb = Compressor.Builder();
+        sb.AppendInt((int)timelineState).Append('/').Append(timelineStamp).Append('/').Append(commandTopic).Append('/')
+          .AppendInt(commandIndex).Append('/').AppendInt(stampSendCount).Append('/').AppendInt((int)iconState).Append('/');
+        if (timelineStampFlgs != null)
+            for (int i = 0; i < timelineStampFlgs.Count; i++)
+            {
+                if (i > 0) sb.Append(',');
+                sb.Append(timelineStampFlgs[i] ? '1' : '0');
+            }
+        c = sb.ToString();
     }
 
     public void OnAfterDeserialize()
@@ -107,9 +112,13 @@ public class TimeLineLogData : ISerializationCallbackReceiver
 
     public string c = "";
 
-    public void OnBeforeSerialize() =>
-        c = string.Join("/", ((int)type).ToString(CultureInfo.InvariantCulture), contentsID ?? "",
-            Compressor.Compress(groupID) ?? "", show ? "1" : "0");
+    public void OnBeforeSerialize()
+    {
+        var sb = Compressor.Builder();
+        sb.AppendInt((int)type).Append('/').Append(contentsID).Append('/');
+        Compressor.AppendCompressed(sb, groupID);
+        c = sb.Append('/').Append(show ? '1' : '0').ToString();
+    }
 
     public void OnAfterDeserialize()
     {
@@ -168,11 +177,21 @@ public class TopicLogData : ISerializationCallbackReceiver
 
     public string c = "";
 
-    public void OnBeforeSerialize() =>
-        c = string.Join("/", topicID ?? "",
-            Compressor.ConvertToString(commands, ',', t => ((int)t).ToString(CultureInfo.InvariantCulture)) ?? "",
-            Compressor.ConvertToString(contentsID, ',', true) ?? "",
-            Compressor.ConvertToString(relationID, ',', false) ?? "");
+    public void OnBeforeSerialize()
+    {
+        var sb = Compressor.Builder();
+        sb.Append(topicID).Append('/');
+        for (int i = 0; i < commands.Count; i++)
+        {
+            if (i > 0) sb.Append(',');
+            sb.AppendInt((int)commands[i]);
+        }
+        sb.Append('/');
+        Compressor.AppendList(sb, contentsID, ',', true);
+        sb.Append('/');
+        Compressor.AppendList(sb, relationID, ',', false);
+        c = sb.ToString();
+    }
 
     public void OnAfterDeserialize()
     {
