@@ -22,7 +22,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         try
         {
+            // Our own notice says it once; keep the library's warning out.
+            SetTraceLogLevel(TraceLogLevel.Error);
             InitAudioDevice();
+            SetTraceLogLevel(TraceLogLevel.Warning);
             if (IsAudioDeviceReady()) return new RaylibAudioBackend();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or SEHException)

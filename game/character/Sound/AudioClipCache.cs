@@ -1,4 +1,5 @@
 using Wisp.Engine;
+using Wisp.Game.Frame;
 
 namespace Wisp.Game.Character;
 
@@ -38,14 +39,16 @@ public class AudioClipCache : Singleton<AudioClipCache>
             throw new InvalidOperationException($"[appException] AudioClipCache::AddClip: a clip named \"{clip.Name}\" is already cached");
     }
 
-    /// <summary>Drops every clip cached since start-up; the start-up clips stay.</summary>
+    /// <summary>
+    /// Drops every clip cached since start-up; the start-up clips stay. Clips are managed data, so
+    /// dropping them is their unload (a playing source keeps its own until it ends).
+    /// </summary>
     public void ClearCache()
     {
         if (_Cache.Count == _Resident.Count) return;
         foreach (var name in _Cache.Keys.ToList())
         {
             if (_Resident.Contains(name)) continue;
-            AudioClipGenerator.Unload(_Cache[name]);
             _Cache.Remove(name);
         }
     }
@@ -53,7 +56,6 @@ public class AudioClipCache : Singleton<AudioClipCache>
     /// <summary>Empties the whole cache, start-up clips included (the tables are being read again).</summary>
     internal void ClearAll()
     {
-        foreach (var clip in _Cache.Values) AudioClipGenerator.Unload(clip);
         _Cache.Clear();
         _Resident.Clear();
     }
@@ -91,7 +93,16 @@ public static class AudioClipGenerator
             SoundLog.Warn($"refused clip path \"{path}\"; skipped");
             return null;
         }
-        var clip = World.Current.Resources.Load<AudioClip>(path!);
+        AudioClip? clip;
+        try
+        {
+            clip = World.Current.Resources.Load<AudioClip>(path!);
+        }
+        catch (FormatException e)
+        {
+            SoundLog.Warn($"unreadable clip at \"{path}\" ({e.Message}); skipped");
+            return null;
+        }
         if (clip == null) SoundLog.Warn($"no clip at \"{path}\"; skipped");
         return clip;
     }
@@ -141,9 +152,5 @@ public static class AudioClipGenerator
         var result = AudioClip.Create(name, values.Count / channels, channels, first.Frequency);
         result.SetData(values.ToArray(), 0);
         return result;
-    }
-
-    internal static void Unload(AudioClip clip)
-    {
     }
 }

@@ -1,8 +1,8 @@
-using Wisp.Engine;
+using Wisp.Game.Frame;
 
 namespace Wisp.Game.Character;
 
-/// <summary>The sound service's log lines.</summary>
+/// <summary>The sound service's log lines, through the game's log under "Sound".</summary>
 internal static class SoundLog
 {
     /// <summary>Sees every line on this thread; for tests.</summary>
@@ -11,6 +11,6 @@ internal static class SoundLog
     public static void Warn(string message)
     {
         Capture?.Invoke(message);
-        EngineLog.Warn("[sound] " + message);
+        Debug.LoggerWarning("Sound", message);
     }
 }

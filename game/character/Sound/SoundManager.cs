@@ -1,4 +1,6 @@
 using Wisp.Engine;
+using Wisp.Game.Frame;
+using Wisp.Game.Frame.Standins;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Character;
@@ -206,6 +208,9 @@ public class SoundManager : ManagerBase<SoundManager>, ISoundPause
         var list = _SoundControllerList[category];
         var go = new GameObject(GameObject.World, setting.ParentObjectName + list.Count.ToString("00"), null);
         go.Transform.SetParent(GetParent(category), false);
+        // The global pause must leave the audio source enabled too (disabling it stops the sound);
+        // pausing sound is done here, by category.
+        go.AddComponent<NonPauseObject>();
         var source = go.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         SoundController player = category switch

@@ -65,17 +65,14 @@ public static class LaunchScenes
     }
 }
 
-/// <summary>Stands in for the title screen until it is built: the game's name, and the title music.</summary>
+/// <summary>Stands in for the title screen until it is built: the game's name (the title music follows the scene).</summary>
 public sealed class TitlePlaceholder : Behaviour
 {
-    public const int TitleBgmId = 4;
-
     public static readonly Color Background = Color.FromBytes(24, 28, 44);
     public static readonly Color Panel = Color.FromBytes(70, 110, 170);
 
     protected override void Start()
     {
-        Character.SoundManager.I?.RequestBGM(TitleBgmId);
         EngineLog.Trace("title placeholder shown");
     }
 

@@ -28,6 +28,7 @@ public class RoomWindowTests
     [DisplayFact]
     public void LitRoomWithAFigureIsDrawnUnderTheUi()
     {
+        DisplayFactAttribute.RequireDisplay();
         string shot = Path.Combine(Path.GetTempPath(), $"wisp-room-{Environment.ProcessId}.png");
         var world = HeadlessHost.CreateEngine();
         RoomScene.Refs refs = null!;

@@ -1,6 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Frame.Standins;
+using Wisp.Game.Character;
 
 namespace Wisp.Game.Tests.Frame;
 
@@ -108,10 +109,10 @@ public class StartupTests
         g.RunToTitle();
         Assert.True(GameManager.I!.RWS.IsSetuped);
         int catalog = CatalogManager.I!.InitializeCount;
-        Assert.Equal(1, SoundManager.I!.InitializeCount);
         GameManager.I.SetupResidentWorkStorage();
         Assert.Equal(catalog, CatalogManager.I!.InitializeCount);
-        Assert.Equal(1, SoundManager.I!.InitializeCount);
+        Assert.True(SoundManager.I!.IsInitialized);
+        Assert.Equal(3, SoundManager.I.GetControllers(SoundManager.Category.BGM).Count);   // set up once
     }
 
     [Theory]

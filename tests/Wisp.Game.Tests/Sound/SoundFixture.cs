@@ -39,6 +39,7 @@ internal sealed class SoundFixture : IDisposable
             Se(8, "se_missing", SoundManager.Command.Play, volume: 1f),
             Se(9, "../outside", SoundManager.Command.Play, volume: 1f),
             Se(10, "se_loop", SoundManager.Command.Play, loop: true, volume: 1f, autoStop: 3f),
+            Se(11, "se_broken", SoundManager.Command.Play, volume: 1f),
         ];
         Clips["Sound/BGM/bgm_a"] = (Rate * 2, 1);
         Clips["Sound/BGM/bgm_b"] = (Rate * 2, 1);
@@ -74,7 +75,6 @@ internal sealed class SoundFixture : IDisposable
         WriteAssets();
         World = HeadlessHost.CreateEngine(new WorldOptions { AssetRoot = _root });
         World.MakeCurrent();
-        AudioTestSupport.Prepare(World);
         Host = new HeadlessHost(World);
         Host.Boot();
         var go = new GameObject(World, "SoundManager", null);
@@ -127,7 +127,7 @@ internal sealed class SoundFixture : IDisposable
             WriteTable("Data/Sound/SoundSourceList_" + name, new List<SoundSourceData>());
         if (WithMixer)
         {
-            File.WriteAllText(Full("Sound/Mixer.json"), """
+            File.WriteAllText(Full("Sound/Mixer.mixer"), """
                 { "groups": [
                   { "name": "Master", "parameter": "MasterVolume" },
                   { "name": "BGM", "parent": "Master", "parameter": "BGMVolume" },
@@ -137,6 +137,7 @@ internal sealed class SoundFixture : IDisposable
                 """);
         }
         foreach (var (path, (frames, channels)) in Clips) File.WriteAllBytes(Full(path + ".wav"), Wav(frames, channels));
+        File.WriteAllText(Full("Sound/SE/se_broken.wav"), "not a sound");
     }
 
     private void WriteTable<T>(string path, List<T> rows)

@@ -225,9 +225,31 @@ public class SoundManagerTests
         Assert.Equal(1f, bgm.Source.Volume, 3);
     }
 
+    [Fact]
+    public void The_game_pause_pauses_sound_by_category_and_leaves_the_players_sources_alive()
+    {
+        using var f = new SoundFixture().Start();
+        f.Sound.RequestBGM(4);
+        f.Sound.RequestSE(7);   // Env: plays through the pause
+        f.Frames(1);
+        var bgm = f.Player(Category.BGM, 0);
+        var env = f.Player(Category.SE, 0);
+
+        Wisp.Game.Frame.PauseManager.Pause();
+        f.Frames(3);
+        Assert.True(bgm.IsPause && bgm.Source.Enabled && bgm.Source.IsPaused);
+        Assert.True(env.Source.IsPlaying);
+
+        Wisp.Game.Frame.PauseManager.Resume();
+        f.Frames(3);
+        Assert.True(bgm.Source.IsPlaying && env.Source.IsPlaying);
+        Assert.Equal(SoundController.State.Play, bgm.CurrentState);
+    }
+
     [Theory]
     [InlineData("se", "8", "se_missing")]
     [InlineData("se", "9", "refused")]
+    [InlineData("se", "11", "unreadable")]
     [InlineData("voice", "vo99_000_000", "no clip")]
     [InlineData("voice", "novoice", "no folder prefix")]
     [InlineData("voice", "../../etc/passwd_x", "refused")]
@@ -277,6 +299,28 @@ public class SoundManagerTests
         Assert.All(f.Players(Category.Voice), p => Assert.True(p.IsIdle()));
         if (quick) Assert.Empty(ended);
         else Assert.Equal([(Command.Stop, 0f), (Command.Stop, 0f)], ended.Select(d => (d!.Command, d.Volume)));
+    }
+
+    [Fact]
+    public void A_sound_follows_its_transform_in_3D_and_its_player_is_reset_at_the_end()
+    {
+        using var f = new SoundFixture().Start();
+        var speaker = new Wisp.Engine.GameObject(f.World, "Speaker", null);
+        speaker.Transform.Position = new System.Numerics.Vector3(3, 1, -2);
+        f.Sound.RequestSE(4, null, true, speaker.Transform);
+        var p = f.Player(Category.SE, 0);
+        Assert.Equal(1f, p.Source.SpatialBlend);
+        f.Frames(1);
+        Assert.Equal(speaker.Transform.Position, p.Transform.Position);
+
+        f.Sound.MuteSE(4, true, false);
+        f.Seconds(0.3f);
+        Assert.True(p.IsIdle());
+        var s = p.Source;
+        Assert.Equal((0f, false, 0f, 0f), (s.SpatialBlend, s.Mute, s.Volume, s.PanStereo));
+        Assert.Null(s.Clip);
+        Assert.Null(s.OutputAudioMixerGroup);
+        Assert.Equal(System.Numerics.Vector3.Zero, p.Transform.Position);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Wisp.Engine;
 using Wisp.Game.Character;
 using static Wisp.Game.Character.SoundManager;
 
