@@ -46,7 +46,7 @@ public class AppWindowTests
             Assert.Equal(960, png.Height);
             // The launch opens on the maker's logo (the demo logo's colours, content/Data/Launch/LogoScreen.json).
             (byte r, byte g, byte b) bg = (0x10, 0x10, 0x18), ink = (0xF0, 0xC8, 0x60);
-            Assert.True(PngProbe.Near(png.AtFraction(0.05f, 0.05f), bg), "corner shows the logo's background");
+            Assert.True(PngProbe.Near(png.AtFraction(0.05f, 0.95f), bg), "corner shows the logo's background");
             int lit = 0;
             for (int y = (int)(png.Height * 0.4f); y < png.Height * 0.6f; y++)
                 for (int x = 0; x < png.Width; x++)
