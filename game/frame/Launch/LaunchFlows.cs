@@ -73,8 +73,17 @@ public sealed class ResidentFlow : FlowBase
     private readonly StateMachine<State> _StateMachine = new();
     private IResidentLoadWorker? _Worker;
 
-    /// <summary>Makes the resident load worker; its construction starts the load.</summary>
-    public static Func<IResidentLoadWorker> WorkerFactory { get; set; } = static () => new ResidentLoadStandin();
+    private sealed class Makers
+    {
+        public Func<IResidentLoadWorker> Worker = static () => new ResidentLoadStandin();
+    }
+
+    /// <summary>Makes the resident load worker (per world); its construction starts the load.</summary>
+    public static Func<IResidentLoadWorker> WorkerFactory
+    {
+        get => WorldLocal<Makers>.Get().Worker;
+        set => WorldLocal<Makers>.Get().Worker = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Applies every saved setting; the settings code replaces this with its own.</summary>
     public static Action ApplyAllSettings { get; set; } = ApplySavedSettings;

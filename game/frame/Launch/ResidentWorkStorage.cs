@@ -23,9 +23,14 @@ public class ResidentWorkStorage
         Slot.NpcManager, Slot.FoodManager, Slot.VowelDataBank,
     ];
 
-    private static readonly Func<IResidentSingleton>?[] s_makers = new Func<IResidentSingleton>?[7];
+    private sealed class Makers
+    {
+        public readonly Func<IResidentSingleton>?[] Slots = new Func<IResidentSingleton>?[7];
+    }
 
-    /// <summary>Where a subsystem says how its resident singleton is made.</summary>
+    private static Func<IResidentSingleton>?[] s_makers => WorldLocal<Makers>.Get().Slots;
+
+    /// <summary>Where a subsystem says how its resident singleton is made (per world).</summary>
     public static void SetMaker(Slot slot, Func<IResidentSingleton>? make) => s_makers[(int)slot] = make;
 
     private readonly IResidentSingleton?[] _slots = new IResidentSingleton?[7];
