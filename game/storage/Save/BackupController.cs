@@ -102,6 +102,8 @@ public sealed class BackupController
         if (folder == null) return false;
         RestoreBackupWorkDirectoryIfNeeded(story, ep);
         if (!CheckValidityBackupDirectory(folder, story)) return false;
+        // A backup that does not read would replace the story file with nothing: refuse it.
+        if (!IsReadable(FastPrefs.GetStoragePath(folder) + "/" + MainFile)) return false;
         return FastPrefs.CopyFile(MainFile, MainFile, folder, "", overwrite: true);
     }
 
@@ -134,6 +136,12 @@ public sealed class BackupController
         FastPrefs.DeleteDirectory(folder, false);
         FastPrefs.DeleteDirectory(GetBackupWorkDirectory(folder), false);
         return true;
+    }
+
+    private static bool IsReadable(string file)
+    {
+        var data = SaveFileIO.ReadBounded(file, out bool tooLarge);
+        return data != null && !tooLarge && new FastPrefsCustom(default).Decode(data) == null;
     }
 
     // ---- internal steps ----

@@ -132,6 +132,21 @@ public sealed class SavePointAndBackupTests : IDisposable
     }
 
     [Fact]
+    public void A_backup_that_does_not_read_is_not_restored_over_the_story_file()
+    {
+        var story = new Story { Episode = Contents.Episode.EP_01 };
+        var hub = MainStoryHub(story);
+        Name(hub, "current");
+        hub.SaveAll();
+        hub.Backup.CreateEpisodeBackup();
+        var bytes = File.ReadAllBytes(BackupFile(1));
+        bytes[^1] ^= 0xFF;
+        File.WriteAllBytes(BackupFile(1), bytes);
+        Assert.False(hub.Backup.RestoreFromBackup(Contents.Story.Main, Contents.Episode.EP_01));
+        Assert.Equal("current", NameIn(_w.FileOf(SaveDefine.FILE_NAME_1)));
+    }
+
+    [Fact]
     public void A_new_main_story_drops_every_backup_of_the_last_one()
     {
         var story = new Story();
