@@ -171,6 +171,29 @@ public class LaunchRunTests : IDisposable
     }
 
     [Fact]
+    public void A_notice_received_during_the_logo_is_kept_and_the_last_step_ends_at_once()
+    {
+        using var server = new LocalHttpsServer("{\"Ver\":3,\"Text\":\"Update\",\"IsFlag\":true,\"LBV\":0,\"LPV\":5}");
+        var g = new LaunchWorld(Dir());
+        StylishVintrelDefines.Host = server.Host;
+        RemoteNoticeCheck.CertificateCheckForTests = server.TrustThisCertificate;
+        g.Step();
+        LaunchTestSupport.AgreePolicy();
+        // the logo takes 3 s of game time; give the request real time to answer meanwhile
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (!GameManager.I!.IsCheckAppUpdate && wall.Elapsed < TimeSpan.FromSeconds(10) && g.Dock!.CurrentState == LaunchingDockController.State.DormundLogo)
+        {
+            g.Step();
+            Thread.Sleep(5);
+        }
+        Assert.True(GameManager.I.IsCheckAppUpdate, "the notice did not arrive during the logo");
+        Assert.True(g.RunUntil(() => g.Dock?.CurrentState == LaunchingDockController.State.Finish, 300));
+        double waited = g.EnteredAt[LaunchingDockController.State.Finish] - g.EnteredAt[LaunchingDockController.State.LaunchEnd];
+        Assert.True(waited < 0.05, $"waited {waited} s");
+        Assert.Equal((3, true, 5), (GameManager.I.SVH.NoticeVersion, GameManager.I.SVH.IsNeedAppUpdate, GameManager.I.SVH.ProductVersion));
+    }
+
+    [Fact]
     public void Without_a_notice_host_the_launch_does_not_wait()
     {
         var g = new LaunchWorld(Dir());
