@@ -8,9 +8,6 @@ namespace Wisp.Game.Frame;
 /// <summary>The launch: its dock in the "Launching" scene does the work and asks for the resident flow.</summary>
 public sealed class LaunchFlow : FlowBase
 {
-    /// <summary>Once-per-run set-up of the term table, until the term service exists.</summary>
-    public static Action? InitializeTerminology { get; set; }
-
     /// <summary>Finishes or rolls back an interrupted cloud unpack, once the cloud backup exists.</summary>
     public static Action? PackCheckValidity { get; set; }
 
@@ -24,7 +21,7 @@ public sealed class LaunchFlow : FlowBase
     public override void Enter()
     {
         CatalogManager.I?.Initialize();
-        InitializeTerminology?.Invoke();
+        Storage.TerminologyManager.Initialize();
         PackCheckValidity?.Invoke();
     }
 
@@ -40,26 +37,12 @@ public interface IResidentLoadWorker
     bool Move();
 }
 
-/// <summary>
-/// Stands in for the resident table load until it exists: moves the loading bar through the same
-/// marks (0.6, 0.7, 0.9, then 1) a few frames apart.
-/// </summary>
-public sealed class ResidentLoadStandin : IResidentLoadWorker
+/// <summary>The resident table load as the resident flow steps it.</summary>
+public sealed class ResidentTableLoad : IResidentLoadWorker
 {
-    private static readonly float[] s_marks = [0.6f, 0.7f, 0.9f, 1f];
-    public const float StepSeconds = 0.3f;
-    private int _step;
-    private float _wait;
+    private readonly Storage.ResidentLoadWorker _worker = new();
 
-    public bool Move()
-    {
-        if (_step >= s_marks.Length) return true;
-        _wait += Time.DeltaTime;
-        if (_wait < StepSeconds) return false;
-        _wait = 0;
-        LoadingScreen.Progress = s_marks[_step++];
-        return _step >= s_marks.Length;
-    }
+    public bool Move() => _worker.Move();
 }
 
 /// <summary>
@@ -75,7 +58,7 @@ public sealed class ResidentFlow : FlowBase
 
     private sealed class Makers
     {
-        public Func<IResidentLoadWorker> Worker = static () => new ResidentLoadStandin();
+        public Func<IResidentLoadWorker> Worker = static () => new ResidentTableLoad();
     }
 
     /// <summary>Makes the resident load worker (per world); its construction starts the load.</summary>

@@ -1,4 +1,3 @@
-using app.Save;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 
@@ -15,33 +14,12 @@ public enum LaunchingDialogName
     AndroidDownloadingOBB = 4,
 }
 
-/// <summary>Picks the variant of a two-variant text column: entry 0 while push notifications are on, entry 1 while off.</summary>
-public static class TextVariant
-{
-    public static int Index =>
-        SaveManager.Ins?.GetSaveDataReadOnly<OptionSaveData>()?.Configs is { IsNotification: false } ? 1 : 0;
-
-    public static string Pick(string[]? texts)
-    {
-        if (texts == null || texts.Length == 0) return "";
-        int i = Index;
-        return texts[i < texts.Length ? i : 0] ?? "";
-    }
-}
-
-/// <summary>One row of the launch dialog table.</summary>
+/// <summary>One row of the launch dialog table; its texts are the dialog row's two-variant columns.</summary>
 [Serializable]
-public class LaunchingDialogData
+public class LaunchingDialogData : VeskData_Dialog
 {
     public string Id = "";
     public LaunchingDialogName Name = LaunchingDialogName.None;
-    public string[] Subjects = [];
-    public string[] Texts = [];
-    public string[] Buttons = [];
-
-    public string Subject => TextVariant.Pick(Subjects);
-    public string Text => TextVariant.Pick(Texts);
-    public string Button => TextVariant.Pick(Buttons);
 }
 
 /// <summary>The row a launch dialog window shows, and what to do when the window goes.</summary>
@@ -53,14 +31,13 @@ public sealed class LaunchingDialogLayerWindowData(LaunchingDialogData data)
 
 /// <summary>One block of the usage-policy document.</summary>
 [Serializable]
-public class DocumentData
+public class DocumentData : VeskData1
 {
     public const string UserPolicyPath = "Option/Data/Policy_UserPolicy";
 
     public int Id;
-    public string[] TextDatas = [];
 
-    public string TextData => TextVariant.Pick(TextDatas);
+    public string TextData => TextVariant.Read(ref TextDatas, false);
 
     public static List<DocumentData> GetUserPolicy() =>
         TextAssetUtility.OpenJsonToList<DocumentData>(UserPolicyPath)

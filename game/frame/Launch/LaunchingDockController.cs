@@ -32,10 +32,6 @@ public sealed class LaunchingDockController : Behaviour
 
     public const float LogoIdlingTime = 2.0f;
 
-    /// <summary>The fixed terms of the policy viewer's header and subject.</summary>
-    public const int TermOptionMenuPolicy = 43;
-    public const int TermOptionPolicySubject = 54;
-
     private readonly StateMachine<State> _StateMachine = new();
     private readonly GameTimer _LogoTimer = new(LogoIdlingTime, false);
     private readonly GameTimer _VintrelTimer = new(Network.Constant.GET_VINTREL_TIMEOUT_SEC, false);
@@ -50,14 +46,6 @@ public sealed class LaunchingDockController : Behaviour
     public string _LaunchingDialog { get; set; } = LaunchScenes.DialogTemplate;
     public string _LaunchingProgressDialog { get; set; } = LaunchScenes.ProgressDialogTemplate;
     public string _UserPolicyDialog { get; set; } = LaunchScenes.PolicyViewerTemplate;
-
-    /// <summary>Where the viewer's fixed terms come from until the term table is in place.</summary>
-    public static Func<int, string> GetTerm { get; set; } = static id => id switch
-    {
-        TermOptionMenuPolicy => "Usage Policy",
-        TermOptionPolicySubject => "Please read this before you play",
-        _ => "",
-    };
 
     public State CurrentState => _StateMachine.CurrentState;
     public LaunchingDialog? CurrentProgressDialog => _CurrentProgressDialog;
@@ -241,12 +229,14 @@ public sealed class LaunchingDockController : Behaviour
                 SetState(State.LaunchEnd);
                 return;
             }
+            TerminologyManager.Initialize();
             var template = GameObject.World.Templates.Get(_UserPolicyDialog)
                 ?? throw new InvalidOperationException("[appException] LaunchingDockController::SetupStateCheckPolicyAgreement : no template " + _UserPolicyDialog);
             var viewer = template.Instantiate().GetComponent<OptionTextViewerDialog>()
                 ?? throw new InvalidOperationException("[appException] LaunchingDockController::SetupStateCheckPolicyAgreement : the template has no viewer.");
-            viewer.SetHeader(GetTerm(TermOptionMenuPolicy));
-            viewer.SetSubject(GetTerm(TermOptionPolicySubject));
+            viewer.SetHeader(TerminologyManager.GetText(TermID.Option_Menu_Policy));
+            viewer.SetSubject(TerminologyManager.GetText(TermID.Option_Policy_Subject));
+            if (TerminologyManager.GetText(TermID.Launching_Policy_Agree) is { Length: > 0 } agree) viewer.AcceptText = agree;
             foreach (var row in DocumentData.GetUserPolicy()) viewer.SetDescription(row.TextData);
             viewer.Accepted += () =>
             {

@@ -110,7 +110,8 @@ public class LaunchRunTests : IDisposable
         double logo = g.EnteredAt[LaunchingDockController.State.CheckPermission] - g.EnteredAt[LaunchingDockController.State.DormundLogo];
         Assert.InRange(logo, 3.0 - 0.1, 3.0 + 0.15);
         var viewer = g.World.FindFirst<OptionTextViewerDialog>()!;
-        Assert.Equal("Usage Policy", viewer.Header);
+        Assert.Equal("Terms of Use", viewer.Header);
+        Assert.Equal(["Please read these before you play"], viewer.Subjects);
         Assert.Equal(3, viewer.Blocks.Count);
 
         // Waiting does not agree: the viewer stays until its button is tapped.
