@@ -46,6 +46,10 @@ public static class LaunchScenes
 
     private static void BuildLaunching()
     {
+        var preload = new GameObject("LaunchingPreloadHolder").AddComponent<LaunchingPreloadHolder>();
+        preload._TerminologyDataResource = Resources.LoadText(Storage.TerminologyManager.TerminologyDataPath);
+        preload.HandOver();
+
         var bridges = new GameObject("NativeBridgeInstantiator").AddComponent<NativeBridgeInstantiator>();
         bridges._AndroidBridge.Add(PermissionBridgeTemplate);
         bridges.Instantiate();
@@ -88,4 +92,25 @@ public sealed class TitlePlaceholder : Behaviour
         w.Overlay.Label(new Rect(panel.X + sw * 0.05f, panel.Y + panel.Height * 0.15f, panel.Width, big), GameInfo.Name, Color.White, big);
         w.Overlay.Label(new Rect(panel.X + sw * 0.05f, panel.Y + panel.Height * 0.7f, panel.Width, small), "Title", Color.White, small);
     }
+}
+
+/// <summary>
+/// Hands the tables preloaded with the launch scene to their services before the launch flow starts,
+/// so they read these assets instead of their default paths. The content catalogue takes its three
+/// once it can be handed assets.
+/// </summary>
+public sealed class LaunchingPreloadHolder : Behaviour
+{
+    public TextAsset? _CatalogDataResource { get; set; }
+    public TextAsset? _VarietyDataResource { get; set; }
+    public TextAsset? _BonusDataResource { get; set; }
+    public TextAsset? _TerminologyDataResource { get; set; }
+
+    /// <summary>Hands the assets over; the scene builder calls it once they are set.</summary>
+    public void HandOver()
+    {
+        if (_TerminologyDataResource != null) Storage.TerminologyManager.SetAsset(_TerminologyDataResource);
+    }
+
+    public void LoadTableData() { }
 }
