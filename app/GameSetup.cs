@@ -1,5 +1,6 @@
 using Wisp.Engine;
 using Wisp.Engine.Raylib;
+using Wisp.Game.Character;
 using Wisp.Game.Frame;
 using Wisp.Game.Frame.Standins;
 
@@ -13,12 +14,37 @@ public static class GameSetup
         engine.MakeCurrent();
         foreach (var name in Scenes.List)
             engine.Scenes.Register(name, PlaceholderScene.Build(name));
+        LaunchScenes.Register(engine);
         if (EngineLog.TraceEnabled) Debug.Sink ??= Console.Error;
+        NoticeHostSetting();
 
         // The static entry runs before the first scene is built: the managers exist from then on.
         EntryPoint.Main();
         StandinUI.Install(engine);
+        engine.Scenes.SceneLoaded += PlayTitleMusic;
         TouchDebugOverlay.Install(engine);
+    }
+
+    /// <summary>The remote notice's host comes from WISP_NOTICE_HOST; unset or empty, no request is made.</summary>
+    private static void NoticeHostSetting()
+    {
+        string host = Environment.GetEnvironmentVariable("WISP_NOTICE_HOST") ?? "";
+        try { Wisp.Game.Storage.Platform.StylishVintrelDefines.Host = host; }
+        catch (ArgumentException e) { Console.Error.WriteLine("Wisp.App: WISP_NOTICE_HOST ignored: " + e.Message); }
+    }
+
+    // The title screen is not built yet; until it is, its music follows the title scene the way the
+    // title flow will start and stop it.
+    private const int TITLE_BGM_PLAY_ID = 14;
+    private const int TITLE_BGM_STOP_ID = 15;
+
+    private static void PlayTitleMusic(string scene)
+    {
+        var sound = SoundManager.I;
+        if (sound == null || !sound.IsInitialized) return;
+        bool playing = sound.IsPlayingBGM(TITLE_BGM_PLAY_ID);
+        if (scene == Scenes.Title && !playing) sound.RequestBGM(TITLE_BGM_PLAY_ID);
+        else if (scene != Scenes.Title && playing) sound.RequestBGM(TITLE_BGM_STOP_ID);
     }
 
     /// <summary>The window host's renderers.</summary>

@@ -30,7 +30,7 @@ TEXTS = {
     "Option_Menu_OfficialSite": "Official Site", "Option_Menu_ContactUs": "Contact Us", "Option_Menu_Help": "Help",
     "Option_Menu_ASCT": "Legal Notice", "Option_Menu_Rights": "Credits", "Option_Menu_BackToTitle": "Back to Title",
     "Option_Config_Description": "Change how the game sounds and plays.",
-    "Option_Policy_Subject": "Terms of Use", "Option_ASCT_Subject": "Legal Notice",
+    "Option_Policy_Subject": "Please read these before you play", "Option_ASCT_Subject": "Legal Notice",
     "Option_Config_Bgm": "Music", "Option_Config_Se": "Sound Effects", "Option_Config_Env": "Ambience",
     "Option_Config_Voice": "Voices", "Option_Config_MuteAll": "Mute All", "Option_Config_TextSpeed": "Text Speed",
     "Option_Config_AutoPlay": "Auto Play", "Option_Config_IgnoreSleep": "Keep Screen On",

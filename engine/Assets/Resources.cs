@@ -55,6 +55,7 @@ public sealed class ResourceSystem
         _roots.Add(Path.GetFullPath(root));
         if (!string.IsNullOrEmpty(expansionRoot)) _roots.Add(Path.GetFullPath(expansionRoot));
         RegisterLoader<TextAsset>(TextExtensions, (file, path) => new TextAsset(path, File.ReadAllBytes(file)));
+        BuiltInAssetLoaders.Register(this);
     }
 
     public IReadOnlyList<string> Roots => _roots;

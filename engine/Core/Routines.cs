@@ -37,6 +37,7 @@ public sealed class WaitWhile(Func<bool> condition) : IRoutineWait
 public sealed class Routine : IRoutineWait
 {
     internal readonly Behaviour Owner;
+    internal int StartFrame;
     private readonly Stack<IEnumerator> _stack = new(2);
     private IRoutineWait? _wait;
     private readonly RoutineRunner _runner;
@@ -51,11 +52,18 @@ public sealed class Routine : IRoutineWait
     public bool IsDone { get; private set; }
     public bool KeepWaiting => !IsDone;
 
+    /// <summary>Ends the routine; its enumerators are disposed, so their finally blocks run.</summary>
     public void Stop()
     {
+        if (IsDone && _stack.Count == 0) return;
         IsDone = true;
-        _stack.Clear();
         _wait = null;
+        while (_stack.Count > 0)
+        {
+            var e = _stack.Pop();
+            try { (e as IDisposable)?.Dispose(); }
+            catch (Exception ex) { _runner.World.ReportException(ex, Owner); }
+        }
     }
 
     /// <summary>Advances until the routine yields or ends. Returns false once it is done.</summary>
@@ -116,7 +124,7 @@ public sealed class RoutineRunner
     {
         if (owner._destroyed || !owner.GameObject.ActiveInHierarchy)
             throw new InvalidOperationException($"[engine] cannot start a routine on inactive or destroyed '{owner}'");
-        var r = new Routine(this, owner, body);
+        var r = new Routine(this, owner, body) { StartFrame = World.Time.FrameCount };
         r.Advance();
         if (!r.IsDone) _routines.Add(r);
         return r;
@@ -137,10 +145,12 @@ public sealed class RoutineRunner
     {
         int n = _routines.Count;
         if (n == 0) return;
+        int frame = World.Time.FrameCount;
         for (int i = 0; i < n; i++)
         {
             var r = _routines[i];
-            if (r.IsDone) continue;
+            // A routine's first step ran when it was started; its next one is next frame.
+            if (r.IsDone || r.StartFrame == frame) continue;
             if (r.Owner._destroyed) { r.Stop(); continue; }
             r.Advance();
         }

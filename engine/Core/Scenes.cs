@@ -68,7 +68,7 @@ public sealed class SceneSystem
     public IEnumerable<string> Names => _builders.Keys;
 
     /// <summary>Builds the start scene's contents (the host does this once before the first frame).</summary>
-    public void BuildStartScene() => Activate(ActiveSceneName);
+    public void BuildStartScene() => Activate(ActiveSceneName, destroyOld: false);
 
     /// <summary>Replaces the loaded scene now.</summary>
     public void Load(string name)
@@ -92,9 +92,9 @@ public sealed class SceneSystem
             throw new ArgumentException($"[engine] no scene named '{name}' is registered", nameof(name));
     }
 
-    private void Activate(string name)
+    private void Activate(string name, bool destroyOld = true)
     {
-        _engine.DestroySceneObjects();
+        if (destroyOld) _engine.DestroySceneObjects();
         ActiveSceneName = name;
         if (_builders.TryGetValue(name, out var build))
             _engine.BuildDeferred(() => { build(); return 0; });

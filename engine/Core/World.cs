@@ -71,6 +71,12 @@ public sealed partial class World
     /// <summary>Raised at the end of each frame's phases, before destruction; hosts draw after it.</summary>
     public event Action? FrameEnded;
 
+    /// <summary>Raised each frame after start hooks and before the step phase (the UI delivers touches here).</summary>
+    public event Action? BeforeUpdate;
+
+    /// <summary>Raised last in each frame, after destruction and scene loads (the UI lays out the finished frame here).</summary>
+    public event Action? FrameCompleted;
+
     public World(WorldOptions? options = null)
     {
         Options = options ?? new WorldOptions();
@@ -389,6 +395,7 @@ public sealed partial class World
         Input.BeginFrame(input, Time.FrameCount, Screen);
 
         RunStarts();
+        BeforeUpdate?.Invoke();
         _update.WalkUpdate();
         Routines.StepAll();
         _lateUpdate.WalkLateUpdate();
@@ -401,6 +408,7 @@ public sealed partial class World
         Scenes.EndOfFrame();
         Resources.EndOfFrame();
         RunDestroys();
+        FrameCompleted?.Invoke();
 
         if (_pendingException != null && Options.RethrowExceptions)
         {

@@ -22,7 +22,8 @@ public sealed class TouchDebugOverlay : Behaviour, INonPause, IUIComponent
     private string _lastFlick = "flick -";
     private string _lastTaps = "taps -";
 
-    public bool Visible { get; set; } = true;
+    // Off for players; F3 shows it.
+    public bool Visible { get; set; }
 
     protected override void Update()
     {
@@ -76,7 +77,7 @@ public sealed class TouchDebugOverlay : Behaviour, INonPause, IUIComponent
         }
 
         float pinch = t.getPinch();
-        if (Stale(3, HashCode.Combine(t.isPinched(), pinch)))
+        if (Stale(3, HashCode.Combine(t.isPinched(), pinch, t.getFramePinch())))
             _lines[3] = t.isPinched() ? "pinch " + F(pinch) + " (frame " + t.getFramePinch().ToString("0.0", CultureInfo.InvariantCulture) + ")" : "pinch -";
         string pinchText = _lines[3];
         overlay.Label(new Rect(12, 10 + 3 * (size + 4), 290, size + 2), pinchText, Color.White, size);

@@ -54,49 +54,6 @@ public abstract class PassThroughFlowBase : ModeFlowBase
 
 public sealed class IdleFlow : ModeFlowBase { }
 
-public sealed class LaunchFlow : PassThroughFlowBase
-{
-    protected override FlowID Next => FlowID.Resident;
-
-    public override void OnSceneChanged(ref SceneOrder order, FlowID nextID, string nextSceneName)
-    {
-        if (nextID != FlowID.Resident) return;
-        order.isFade = true;
-        order.state = TesselFaderStatusTable.OnlyFadeIn;
-    }
-}
-
-public sealed class ResidentFlow : PassThroughFlowBase
-{
-    private Storage.ResidentLoadWorker? _worker;
-
-    protected override FlowID Next => FlowID.Title;
-
-    public override void Enter()
-    {
-        base.Enter();
-        GameManager.I?.SetupResidentWorkStorage();
-    }
-
-    /// <summary>The resident tables and motions load through the tickets before the title.</summary>
-    public override bool Load()
-    {
-        _worker ??= new Storage.ResidentLoadWorker();
-        if (!_worker.Move()) return false;
-        _worker = null;
-        return true;
-    }
-
-    public override void Exit()
-    {
-        base.Exit();
-        _worker = null;
-    }
-
-    public override void OnSceneChanged(ref SceneOrder order, FlowID nextID, string nextSceneName) =>
-        order.state = TesselFaderStatusTable.OnlyFadeIn;
-}
-
 public sealed class TitleFlow : ModeFlowBase { }
 
 public sealed class GatewayFlow : ModeFlowBase

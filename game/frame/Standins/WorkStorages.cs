@@ -3,18 +3,6 @@ namespace Wisp.Game.Frame.Standins;
 // The work storages, the in-game initializer and the game manager's other holdings belong to later
 // issues; these keep their shape so the game manager can own and step them.
 
-/// <summary>The tables and systems loaded once after launch.</summary>
-public class ResidentWorkStorage
-{
-    public bool IsSetuped { get; private set; }
-
-    public virtual void CreateInstance()
-    {
-        if (IsSetuped) return;
-        IsSetuped = true;
-    }
-}
-
 /// <summary>The in-game singletons of one stay in play.</summary>
 public class InGameWorkStorage
 {
@@ -42,25 +30,6 @@ public class InGameInitializer
 public static class InGameStartCallbackTable
 {
     public static void OnInGameEnd() { }
-}
-
-/// <summary>The settings-change broadcaster.</summary>
-public class ConfigBrokers
-{
-}
-
-/// <summary>Device and system facts.</summary>
-public class DeviceSystemInfo
-{
-    public void OnStart() { }
-}
-
-/// <summary>The received remote notice.</summary>
-public class StylishVintrelHolder
-{
-    public string? Received { get; private set; }
-    public void OnStart() { }
-    public void SetRecvString(string text) => Received = text;
 }
 
 /// <summary>The story position of the saved game outside play.</summary>

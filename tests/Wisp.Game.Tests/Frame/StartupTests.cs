@@ -1,6 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Frame.Standins;
+using Wisp.Game.Character;
 
 namespace Wisp.Game.Tests.Frame;
 
@@ -106,10 +107,12 @@ public class StartupTests
     {
         var g = new FrameWorld();
         g.RunToTitle();
-        GameManager.I!.SetupResidentWorkStorage();
-        Assert.True(GameManager.I.RWS.IsSetuped);
-        Assert.Equal(1, CatalogManager.I!.InitializeCount);
-        Assert.Equal(1, SoundManager.I!.InitializeCount);
+        Assert.True(GameManager.I!.RWS.IsSetuped);
+        int catalog = CatalogManager.I!.InitializeCount;
+        GameManager.I.SetupResidentWorkStorage();
+        Assert.Equal(catalog, CatalogManager.I!.InitializeCount);
+        Assert.True(SoundManager.I!.IsInitialized);
+        Assert.Equal(3, SoundManager.I.GetControllers(SoundManager.Category.BGM).Count);   // set up once
     }
 
     [Theory]

@@ -1,0 +1,65 @@
+using Xunit;
+
+namespace Wisp.Tests;
+
+/// <summary>
+/// A test that needs a real window. Skipped where no display exists, except under CI (CI=true),
+/// where a missing display is a failure, not a skip.
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!HasDisplay && !IsCi) Skip = "no display (run under xvfb-run to include the window tests)";
+    }
+
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+}
+
+/// <summary>A theory that needs a real window, skipped on the same terms as <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!WindowFactAttribute.HasDisplay && !WindowFactAttribute.IsCi) Skip = "no display (run under xvfb-run to include the window tests)";
+    }
+}
+
+/// <summary>Window tests share one process-wide window library; they run one at a time.</summary>
+[CollectionDefinition("Window", DisableParallelization = true)]
+public sealed class WindowCollection { }
+
+/// <summary>Reads pixels of a PNG without a window.</summary>
+public sealed class PngProbe : IDisposable
+{
+    private Raylib_cs.Image _image;
+
+    public PngProbe(string path)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException("no screenshot was written", path);
+        _image = Raylib_cs.Raylib.LoadImage(path);
+        if (_image.Width == 0) throw new InvalidDataException($"could not read {path}");
+    }
+
+    public int Width => _image.Width;
+    public int Height => _image.Height;
+
+    public (byte r, byte g, byte b) At(int x, int y)
+    {
+        var c = Raylib_cs.Raylib.GetImageColor(_image, x, y);
+        return (c.R, c.G, c.B);
+    }
+
+    /// <summary>Pixel at a fraction of the width and height.</summary>
+    public (byte r, byte g, byte b) AtFraction(float fx, float fy) =>
+        At(Math.Clamp((int)(fx * Width), 0, Width - 1), Math.Clamp((int)(fy * Height), 0, Height - 1));
+
+    public static bool Near((byte r, byte g, byte b) a, (byte r, byte g, byte b) b, int tolerance = 12) =>
+        Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
+
+    public void Dispose() => Raylib_cs.Raylib.UnloadImage(_image);
+}

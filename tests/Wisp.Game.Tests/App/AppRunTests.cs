@@ -1,0 +1,85 @@
+using Wisp.App;
+using Wisp.Engine;
+using Wisp.Tests;
+
+namespace Wisp.Game.Tests.App;
+
+public class AppOptionTests
+{
+    [Theory]
+    [InlineData(new[] { "--headless", "--frames", "5", "--trace", "--data-dir", "/tmp/x" }, true, 5, true)]
+    [InlineData(new string[0], false, 0, false)]
+    public void Options_parse(string[] args, bool headless, int frames, bool trace)
+    {
+        var o = AppOptions.Parse(args);
+        Assert.Equal(headless, o.Headless);
+        Assert.Equal(frames, o.Frames);
+        Assert.Equal(trace, o.Trace);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames" }, "needs a value")]
+    [InlineData(new[] { "--frames", "ten" }, "positive whole number")]
+    [InlineData(new[] { "--frames", "-3" }, "positive whole number")]
+    [InlineData(new[] { "--fullscreen" }, "unknown option")]
+    public void Bad_options_are_named(string[] args, string message)
+    {
+        var e = Assert.Throws<ArgumentException>(() => AppOptions.Parse(args));
+        Assert.Contains(message, e.Message);
+    }
+}
+
+[Collection("Window")]
+public class AppWindowTests
+{
+    [WindowFact]
+    public void The_window_shows_the_launching_scene_logo()
+    {
+        string shot = Path.Combine(Path.GetTempPath(), $"wisp-app-{Guid.NewGuid():N}.png");
+        string data = Path.Combine(Path.GetTempPath(), $"wisp-data-{Guid.NewGuid():N}");
+        try
+        {
+            int rc = Program.Run(["--frames", "60", "--screenshot", shot, "--data-dir", data]);
+            Assert.Equal(0, rc);
+            using var png = new PngProbe(shot);
+            Assert.Equal(490, png.Width);
+            Assert.Equal(960, png.Height);
+            // The launch opens on the maker's logo (the demo logo's colours, content/Data/Launch/LogoScreen.json).
+            (byte r, byte g, byte b) bg = (0x10, 0x10, 0x18), ink = (0xF0, 0xC8, 0x60);
+            Assert.True(PngProbe.Near(png.AtFraction(0.05f, 0.95f), bg), "corner shows the logo's background");
+            int lit = 0;
+            for (int y = (int)(png.Height * 0.4f); y < png.Height * 0.6f; y++)
+                for (int x = 0; x < png.Width; x++)
+                    if (PngProbe.Near(png.At(x, y), ink)) lit++;
+            Assert.True(lit > 200, $"expected the maker's name, found {lit} pixels of its colour");
+        }
+        finally
+        {
+            File.Delete(shot);
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+}
+
+[Collection("Window")]
+public class AppHeadlessTests
+{
+    [Fact]
+    public void A_headless_run_traces_the_start_scene()
+    {
+        var saved = EngineLog.TraceOut;
+        var wasOn = EngineLog.TraceEnabled;
+        var sw = new StringWriter();
+        EngineLog.TraceOut = sw;
+        try
+        {
+            Assert.Equal(0, Program.Run(["--headless", "--frames", "5", "--trace", "--data-dir", Path.GetTempPath()]));
+        }
+        finally
+        {
+            EngineLog.TraceOut = saved;
+            EngineLog.TraceEnabled = wasOn;
+        }
+        Assert.Contains("scene Launching loaded", sw.ToString());
+    }
+}
