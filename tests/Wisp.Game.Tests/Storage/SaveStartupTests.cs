@@ -48,6 +48,12 @@ public sealed class SaveStartupTests : IDisposable
     [Fact]
     public void On_the_way_to_the_title_the_resident_tables_load_through_the_tickets_and_the_terms_are_read()
     {
+        // A returning player: the usage policy was agreed to in an earlier run.
+        HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = _dir });
+        var earlier = new SystemSaveData(null);
+        ((RegistryData)earlier.SaveData.Boxs[typeof(RegistryData)]).SetBit(RegistryData.BitType.IsEndUserPolicy, true);
+        Assert.True(earlier.Save());
+
         var world = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = _dir });
         GameSetup.Configure(world);
         var host = new HeadlessHost(world);
