@@ -18,6 +18,12 @@ public sealed class AssetBundleManager
     [
         static (r, p) => r.Load<Template>(p),
         static (r, p) => r.Load<TextAsset>(p),
+        static (r, p) => r.Load<AnimationClip>(p),
+        static (r, p) => r.Load<AnimatorController>(p),
+        static (r, p) => r.Load<AudioClip>(p),
+        static (r, p) => r.Load<Texture2D>(p),
+        static (r, p) => r.Load<Mesh>(p),
+        static (r, p) => r.Load<AudioMixer>(p),
     ];
 
     /// <summary>Lets untyped loads (the cache, the tickets) find assets of kind T.</summary>

@@ -23,6 +23,7 @@ public static class SpriteLoader
     {
         public string Path { get; } = path;
 
+        public Sprite? Load(string? fileName) => SpriteLoader.Load<Sprite>(Path, fileName);
         public T? Load<T>(string? fileName) where T : class => SpriteLoader.Load<T>(Path, fileName);
     }
 
@@ -45,7 +46,13 @@ public static class SpriteLoader
         _LoaderTable.TryGetValue(type, out var l) ? l.Path
             : throw new NullReferenceException("[appException] SpriteLoader::Load : Table not found -> " + type);
 
-    /// <summary>The sprite (an asset of kind T) at the kind's folder followed by the file name, or null.</summary>
+    /// <summary>The sprite at the kind's folder followed by the file name, or null.</summary>
+    public static Sprite? Load(SpriteType type, string? fileName) => Load<Sprite>(type, fileName);
+
+    /// <summary>The same with a folder the caller gives.</summary>
+    public static Sprite? Load(string path, string? fileName) => Load<Sprite>(path, fileName);
+
+    /// <summary>The asset of kind T at the kind's folder followed by the file name, or null.</summary>
     public static T? Load<T>(SpriteType type, string? fileName) where T : class => Load<T>(FolderOf(type), fileName);
 
     /// <summary>

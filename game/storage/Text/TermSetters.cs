@@ -1,14 +1,9 @@
 using Wisp.Engine;
+using Wisp.Engine.UI;
 
 namespace Wisp.Game.Storage;
 
-/// <summary>A text shown on an object, which the term setters fill. The UI's text components answer to it.</summary>
-public interface ITermLabel
-{
-    string text { get; set; }
-}
-
-/// <summary>Puts a fixed term into the label of its object when created and each time it is enabled.</summary>
+/// <summary>Puts a fixed term into the text of its object when created and each time it is enabled.</summary>
 public class TextTermSetter : Behaviour
 {
     public TermID TermID = TermID.None;
@@ -16,34 +11,28 @@ public class TextTermSetter : Behaviour
     /// <summary>The common replacement of shown texts (name colours and line breaks off); the script engine sets it.</summary>
     public static Func<string, string> Replace { get; set; } = static s => s;
 
-    protected virtual bool WantsRichText => false;
+    /// <summary>Rich-text labels show the term's text as it stands.</summary>
+    protected virtual bool IsRichText => false;
 
     protected override void Awake() => Apply();
     protected override void OnEnable() => Apply();
 
     public void Apply()
     {
-        var label = FindLabel();
+        var label = GetComponent<Text>();
         if (label == null) return;
         if (!TerminologyManager.IsInitialized())
         {
-            label.text = "";
+            label.Value = "";
             return;
         }
         string t = TerminologyManager.GetText(TermID);
-        label.text = WantsRichText ? t : Replace(t);
-    }
-
-    private ITermLabel? FindLabel()
-    {
-        foreach (var c in GameObject.GetComponents<Component>())
-            if (c is ITermLabel l) return l;
-        return null;
+        label.Value = IsRichText ? t : Replace(t);
     }
 }
 
 /// <summary>The same on a rich-text label, with the term's text unchanged.</summary>
 public sealed class RichTextTermSetter : TextTermSetter
 {
-    protected override bool WantsRichText => true;
+    protected override bool IsRichText => true;
 }

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Text;
 using app.Save;
 using Wisp.Engine;
+using Wisp.Engine.UI;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 
@@ -249,6 +250,18 @@ public sealed class AssetServiceTests : IDisposable
     }
 
     [Fact]
+    public void Sprites_load_from_their_folder_and_batches_find_any_kind()
+    {
+        byte[] png = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mNk+M9QDwADhgGAWjR9awAAAABJRU5ErkJggg==");
+        Directory.CreateDirectory(Path.Combine(_w.Dir, "Textures/2D/Icon"));
+        File.WriteAllBytes(Path.Combine(_w.Dir, "Textures/2D/Icon/cup.png"), png);
+        var sprite = SpriteLoader.Load(SpriteLoader.SpriteType.Item, "cup");
+        Assert.NotNull(sprite);
+        Assert.Equal(1, sprite!.Texture.Width);
+        Assert.IsType<Texture2D>(_rm.Create("Textures/2D/Icon/cup", ResourceManager.Mode.Blocking));
+    }
+
+    [Fact]
     public void An_unknown_sprite_kind_raises_and_templates_load_by_full_path()
     {
         var e = Assert.Throws<NullReferenceException>(() => SpriteLoader.Load<TextAsset>((SpriteLoader.SpriteType)42, "x"));
@@ -386,11 +399,6 @@ public sealed class TermSetterTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    private sealed class Label : Component, ITermLabel
-    {
-        public string text { get; set; } = "unset";
-    }
-
     [Fact]
     public void A_label_bound_to_a_term_shows_it_once_the_table_is_read_and_again_when_enabled()
     {
@@ -399,32 +407,32 @@ public sealed class TermSetterTests : IDisposable
         {
             var host = new HeadlessHost(world);
             host.Boot();
-            var early = new GameObject("early");
-            early.AddComponent<Label>();
+            var early = Ui.CreateObject("early");
+            early.AddComponent<Text>().Value = "unset";
             var setter = world.BuildDeferred(() =>
             {
                 var s = early.AddComponent<TextTermSetter>();
                 s.TermID = TermID.Title_Continue;
                 return s;
             });
-            Assert.Equal("", early.GetComponent<Label>()!.text);
+            Assert.Equal("", early.GetComponent<Text>()!.Value);
 
             TerminologyManager.Initialize();
             early.SetActive(false);
             early.SetActive(true);
-            Assert.Equal("Continue", early.GetComponent<Label>()!.text);
+            Assert.Equal("Continue", early.GetComponent<Text>()!.Value);
 
             TextTermSetter.Replace = s => s.ToUpperInvariant();
             try
             {
-                var rich = new GameObject("rich");
-                rich.AddComponent<Label>();
+                var rich = Ui.CreateObject("rich");
+                rich.AddComponent<Text>();
                 world.BuildDeferred(() => rich.AddComponent<RichTextTermSetter>().TermID = TermID.Title_NewGame);
-                var plain = new GameObject("plain");
-                plain.AddComponent<Label>();
+                var plain = Ui.CreateObject("plain");
+                plain.AddComponent<Text>();
                 world.BuildDeferred(() => plain.AddComponent<TextTermSetter>().TermID = TermID.Title_NewGame);
-                Assert.Equal("New Game", rich.GetComponent<Label>()!.text);
-                Assert.Equal("NEW GAME", plain.GetComponent<Label>()!.text);
+                Assert.Equal("New Game", rich.GetComponent<Text>()!.Value);
+                Assert.Equal("NEW GAME", plain.GetComponent<Text>()!.Value);
             }
             finally { TextTermSetter.Replace = static s => s; }
         }
