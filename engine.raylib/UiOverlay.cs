@@ -28,7 +28,7 @@ internal sealed class UiOverlayRenderer(GlyphCache glyphs) : IWindowRenderer
             Lay(c, font, height);
             foreach (ref readonly var g in _layout.Glyphs)
             {
-                var ug = ToUi(g);
+                var ug = UiGlyph.From(g);
                 if (UiRenderer.Drawable(ug)) glyphs.Want(g.Face, UiRenderer.Bucket(g.Face, g.Size), g.CodePoint);
             }
         }
@@ -47,7 +47,7 @@ internal sealed class UiOverlayRenderer(GlyphCache glyphs) : IWindowRenderer
             Lay(c, font, height);
             foreach (ref readonly var g in _layout.Glyphs)
             {
-                var ug = ToUi(g);
+                var ug = UiGlyph.From(g);
                 if (!UiRenderer.Drawable(ug)) continue;
                 // Cells in window pixels, y down.
                 float x0 = g.Position.X, x1 = x0 + g.Advance;
@@ -77,21 +77,6 @@ internal sealed class UiOverlayRenderer(GlyphCache glyphs) : IWindowRenderer
         // The overlay's rectangles have y down; the layout's y goes up.
         var rect = new Rect(c.Rect.X + 2, height - c.Rect.YMax, Math.Max(0, c.Rect.Width - 4), c.Rect.Height);
         _layout.Run(c.Text ?? "", settings, rect);
-    }
-
-    private static UiGlyph ToUi(in TextGlyph g)
-    {
-        float k = g.Size > 0 ? 1f / g.Size : 0;
-        return new UiGlyph
-        {
-            CodePoint = g.CodePoint,
-            Face = g.Face,
-            Style = g.Style,
-            AdvanceEm = g.Advance * k,
-            AscentEm = g.Ascent * k,
-            HeightEm = (g.Ascent - g.Descent) * k,
-            Visible = g.Size > 0,
-        };
     }
 
     private static Raylib_cs.Color Convert(Color c)

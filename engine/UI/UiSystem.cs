@@ -30,6 +30,22 @@ public struct UiGlyph
     /// <summary>The cell's advance, ascent (above the baseline) and height, in em.</summary>
     public float AdvanceEm, AscentEm, HeightEm;
     public bool Visible;
+
+    /// <summary>A laid-out glyph in em units of its own size.</summary>
+    public static UiGlyph From(in TextGlyph g)
+    {
+        float k = g.Size > 0 ? 1f / g.Size : 0f;
+        return new UiGlyph
+        {
+            CodePoint = g.CodePoint,
+            Face = g.Face,
+            Style = g.Style,
+            AdvanceEm = g.Advance * k,
+            AscentEm = g.Ascent * k,
+            HeightEm = (g.Ascent - g.Descent) * k,
+            Visible = g.Visible && g.Size > 0,
+        };
+    }
 }
 
 /// <summary>
@@ -223,18 +239,7 @@ public sealed class UiSystem
             if (gneed > _glyphs.Length) Array.Resize(ref _glyphs, Math.Max(gneed, _glyphs.Length * 2));
             for (int i = 0; i < glyphs.Length; i++)
             {
-                ref readonly var g = ref glyphs[i];
-                float k = g.Size > 0 ? 1f / g.Size : 0f;
-                _glyphs[_glyphCount++] = new UiGlyph
-                {
-                    CodePoint = g.CodePoint,
-                    Face = g.Face,
-                    Style = g.Style,
-                    AdvanceEm = g.Advance * k,
-                    AscentEm = g.Ascent * k,
-                    HeightEm = (g.Ascent - g.Descent) * k,
-                    Visible = g.Visible && g.Size > 0,
-                };
+                _glyphs[_glyphCount++] = UiGlyph.From(in glyphs[i]);
             }
             item.GlyphCount = glyphs.Length;
         }
