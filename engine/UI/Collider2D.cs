@@ -125,6 +125,28 @@ public sealed class Physics2D
         return best;
     }
 
+    /// <summary>
+    /// Every area a ray in the xy plane meets within a distance, appended nearest first (then topmost);
+    /// a zero direction gives every area at the origin.
+    /// </summary>
+    public void RaycastAll(Vector2 origin, Vector2 direction, float distance, List<RaycastHit2D> results, int layerMask = -1)
+    {
+        int start = results.Count;
+        if (direction == Vector2.Zero)
+        {
+            foreach (var c in _colliders)
+                if (InMask(c, layerMask) && c.OverlapPoint(origin)) results.Add(new RaycastHit2D(c, new Vector3(origin, 0), 0));
+        }
+        else
+        {
+            direction = Vector2.Normalize(direction);
+            foreach (var c in _colliders)
+                if (InMask(c, layerMask) && c is BoxCollider2D box && RayBox(box, origin, direction, out float t) && t <= distance)
+                    results.Add(new RaycastHit2D(c, new Vector3(origin + direction * t, 0), t));
+        }
+        results.Sort(start, results.Count - start, NearFirst.Instance);
+    }
+
     private static bool RayBox(BoxCollider2D box, Vector2 origin, Vector2 dir, out float t)
     {
         // In the box's local space the box is axis-aligned; the slab test gives the entry distance.

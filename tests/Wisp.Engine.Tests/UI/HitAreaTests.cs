@@ -65,6 +65,14 @@ public sealed class HitAreaTests
         Assert.Equal(100, hit!.Value.Distance, 3);
         Assert.Null(physics.Raycast(new Vector2(0, 150), Vector2.UnitX, 50));
         Assert.Equal("Front", physics.Raycast(new Vector2(260, 260), Vector2.Zero)?.Collider.Name);
+
+        hits.Clear();
+        physics.RaycastAll(new Vector2(0, 260), Vector2.UnitX, 1000, hits, 1 << 5);
+        Assert.Equal(["Back", "Front"], hits.Select(h => h.Collider.Name));
+        Assert.Equal([100f, 200f], hits.Select(h => MathF.Round(h.Distance, 3)));
+        hits.Clear();
+        physics.RaycastAll(new Vector2(260, 260), Vector2.Zero, 0, hits);
+        Assert.Equal(["Front", "Back"], hits.Select(h => h.Collider.Name));
     }
 }
 
