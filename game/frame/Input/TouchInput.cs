@@ -97,7 +97,7 @@ public sealed partial class TouchInput : InputBase
     private float _RESOLUTION_RATE = -1f;
     private int _resolutionScreenVersion = -1;
     private bool _IsEnable = true;
-    private ITouchCamera? _TargetCamera;
+    private Camera? _TargetCamera;
     private readonly Dictionary<int, TapStatus> _Tap = new();
     private readonly TapStatus[] _fingers = new TapStatus[MAX_INPUT];
     private readonly List<TapPrints> _TapPrints = new();
@@ -129,7 +129,7 @@ public sealed partial class TouchInput : InputBase
     public override void Initialize()
     {
         _world ??= World.Current;
-        _TargetCamera = FrameServices.MainCamera;
+        _TargetCamera = Camera.Main;
     }
 
     public bool IsEnabled
@@ -143,9 +143,9 @@ public sealed partial class TouchInput : InputBase
         }
     }
 
-    public ITouchCamera? getTargetCamera() => _TargetCamera;
+    public Camera? getTargetCamera() => _TargetCamera;
 
-    public bool setTargetCamera(ITouchCamera? target)
+    public bool setTargetCamera(Camera? target)
     {
         if (target == null) return false;
         _TargetCamera = target;
@@ -183,7 +183,7 @@ public sealed partial class TouchInput : InputBase
     public override void Update()
     {
         var world = W;
-        if (_TargetCamera is not { IsAlive: true }) _TargetCamera = FrameServices.MainCamera;
+        if (!_TargetCamera.IsAlive()) _TargetCamera = Camera.Main;
         float dt = world.Time.DeltaTime;
 
         foreach (var f in _fingers)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Frame;
-using Wisp.Game.Frame.Standins;
+using Wisp.Engine.UI;
 
 namespace Wisp.Game.Tests.Frame.Input;
 
@@ -12,10 +12,12 @@ public class HitTestTests
     {
         public readonly InputWorld G = new();
         public readonly BoxCollider2D Button, Cover;
-        public readonly ScreenCamera Cam = new();
+        /// <summary>A second pixel camera, not the main one, for the members that take a camera.</summary>
+        public readonly Camera Cam;
 
         public Board()
         {
+            Cam = G.PixelCamera();
             Button = Box("button", new Vector3(200, 200, 5), 5);
             Cover = Box("cover", new Vector3(260, 200, 1), 8);
         }
@@ -122,12 +124,12 @@ public class HitTestTests
     public void Three_d_colliders_take_the_first_hit_unless_lapped_is_allowed()
     {
         var g = new InputWorld();
-        var cam = new ScreenCamera();
-        BoxCollider3D Box(float z)
+        var cam = g.MainCamera!;
+        BoxCollider Box(float z)
         {
             var go = new GameObject("box") { Layer = 5 };
             go.Transform.Position = new Vector3(100, 100, z);
-            var c = go.AddComponent<BoxCollider3D>();
+            var c = go.AddComponent<BoxCollider>();
             c.Size = new Vector3(50, 50, 2);
             return c;
         }
@@ -139,7 +141,8 @@ public class HitTestTests
         Assert.Equal(0, t.getTouchInCollider(near, cam));
         Assert.Equal(-1, t.getTouchInCollider(far, cam));
         Assert.Equal(0, t.getTouchInCollider(far, cam, false, true));
-        Assert.Equal(new Vector3(100, 100, 19), t.getTouchInColliderHitPos(0, far, cam));
+        var at = t.getTouchInColliderHitPos(0, far, cam);
+        Assert.True(Vector3.Distance(new Vector3(100, 100, 19), at) < 1e-3f, $"hit at {at}");
         Assert.Equal(TouchInput.DEFAULT_POSITION_VECTOR3, t.getTouchInColliderHitPos(0, InputStatus.up, far, cam));
         Assert.Equal(TouchInput.DEFAULT_POSITION_VECTOR3, t.getTouchInColliderHitPos(1, far, cam));
         Assert.Same(near, t.GetRaycastHit(0)!.Value.Collider);
@@ -174,5 +177,45 @@ public class HitTestTests
         Assert.True(t.isFlickedInCollider(b.Button, 0, false, true, true));
         Assert.False(t.isFlickedInCollider(b.Button, 0, true, true, true));
         Assert.Equal(0, t.getFlickedInCollider(b.Button, 1 << 5, false, true));
+    }
+
+    [Fact]
+    public void Members_without_a_camera_follow_the_main_camera_and_miss_while_there_is_none()
+    {
+        var g = new InputWorld(mainCamera: false);
+        var go = new GameObject("button") { Layer = 5 };
+        go.Transform.Position = new Vector3(200, 200, 5);
+        var button = go.AddComponent<BoxCollider2D>();
+        button.Size = new Vector2(100, 100);
+        var cam = g.PixelCamera();
+        g.At(1, (0, 200, 200)).At(2, (0, 200, 200)).At(3, (0, 100, 200));
+        g.Step();
+        var t = g.Touch;
+        Assert.Null(t.getTargetCamera());
+        Assert.Equal(-1, t.getTouchInCollider(button));
+        Assert.Equal(-1, t.getTouchInRect(new Rect(150, 150, 100, 100)));
+        Assert.Null(t.GetRaycastHit2D(0));
+        Assert.Equal(0, t.getTouchInCollider(button, cam));
+        Assert.Equal(0, t.getTouchInRectOnScreen(new Rect(150, 150, 100, 100)));
+        Assert.False(t.setTargetCamera(null));
+
+        // A main camera that appears is fetched by the next step.
+        cam.GameObject.Tag = "MainCamera";
+        g.Step();
+        Assert.Same(cam, t.getTargetCamera());
+        Assert.Equal(0, t.getTouchInCollider(button));
+        Assert.Same(button, t.GetRaycastHit2D(0)!.Value.Collider);
+
+        // Conversions go through the camera: moved 100 to the right, it shows the button 100 further left.
+        cam.Transform.Position += new Vector3(100, 0, 0);
+        g.Step();
+        Assert.Equal(0, t.getTouchInCollider(button));
+        Assert.True(t.isTouchInRect(0, new Rect(150, 150, 100, 100)));
+
+        // A destroyed target camera is replaced by the next main camera, not kept.
+        GameObject.DestroyImmediate(cam.GameObject);
+        var other = g.PixelCamera(main: true);
+        g.Step();
+        Assert.Same(other, t.getTargetCamera());
     }
 }

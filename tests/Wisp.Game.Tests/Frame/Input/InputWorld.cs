@@ -12,7 +12,10 @@ internal sealed class InputWorld
     public ScriptedInput Script { get; } = new();
     public InputManager Manager { get; }
 
-    public InputWorld(int width = 1080, int height = 1920, int fps = 20)
+    /// <summary>The main camera: one world unit per pixel, as a flat scene with no camera of its own would want; null when left out.</summary>
+    public Camera? MainCamera { get; }
+
+    public InputWorld(int width = 1080, int height = 1920, int fps = 20, bool mainCamera = true)
     {
         World = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = width, ScreenHeight = height });
         World.Time.TargetFrameRate = fps;
@@ -20,6 +23,20 @@ internal sealed class InputWorld
         Host.Boot();
         var go = new GameObject("InputManager");
         Manager = go.AddComponent<InputManager>();
+        if (mainCamera) MainCamera = PixelCamera(main: true);
+    }
+
+    /// <summary>An orthographic camera at depth 0 looking along +z whose world x and y are the screen's pixels.</summary>
+    public Camera PixelCamera(bool main = false)
+    {
+        var go = new GameObject(main ? "Main Camera" : "Pixel Camera");
+        if (main) go.Tag = "MainCamera";
+        go.Transform.Position = new Vector3(World.Screen.Width / 2f, World.Screen.Height / 2f, 0);
+        var cam = go.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = World.Screen.Height / 2f;
+        cam.NearClipPlane = 0;
+        return cam;
     }
 
     public TouchInput Touch => InputManager.Touch!;
