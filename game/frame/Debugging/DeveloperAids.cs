@@ -1,0 +1,60 @@
+using Wisp.Engine;
+
+namespace Wisp.Game.Frame;
+
+/// <summary>The game manager's frame counter: frames and milliseconds since it started.</summary>
+public sealed class FPSCounter
+{
+    private FlowID _FlowID = FlowID.INVALID;
+    private ulong _ElapsedFrame;
+    private readonly PerformanceTimer _Timer = new();
+    private float _ElapsedMilliseconds;
+
+    public ulong ElapsedFrame => _ElapsedFrame;
+    public float ElapsedMilliseconds => _ElapsedMilliseconds;
+    public FlowID FlowID => _FlowID;
+
+    public void OnStart()
+    {
+        _Timer.Restart();
+        _ElapsedFrame = 0;
+        _ElapsedMilliseconds = 0;
+    }
+
+    public void OnUpdate()
+    {
+        _ElapsedFrame++;
+        _Timer.Stop();
+        _ElapsedMilliseconds = _Timer.TotalMilliseconds;
+        _Timer.Start();
+    }
+
+    public void OnFlowBegin(FlowID id) => _FlowID = id;
+
+    /// <summary>Whether the UI is loading; false without a UI controller.</summary>
+    public bool IsLoading() => FrameServices.UI?.IsLoading ?? false;
+
+    public void OnGUI() { }
+}
+
+public static class CustomGUI
+{
+    public const float EstimateWidth = 640.0f;
+
+    /// <summary>A size given for a 640-pixel-wide screen, scaled to this one.</summary>
+    public static float ConvertResolutionBasedSize(float size) => size * (Screen.Width / EstimateWidth);
+}
+
+/// <summary>A touch display kept out of the shipped build: it removes itself before its first frame.</summary>
+public sealed class DebugTouchDisplay : Behaviour
+{
+    protected override void Start() => Destroy(this);
+}
+
+public static class DebugMemory
+{
+    public static class DeviceMemory
+    {
+        public static long GetSize() => 0;
+    }
+}

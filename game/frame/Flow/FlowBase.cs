@@ -1,0 +1,66 @@
+using Wisp.Game.Frame.Standins;
+
+namespace Wisp.Game.Frame;
+
+/// <summary>The fade order of one scene change; a null state means a copy of the fader's default.</summary>
+public struct SceneOrder
+{
+    public bool isFade;
+    public FadeStatus? state;
+
+    public SceneOrder(bool isFade)
+    {
+        this.isFade = isFade;
+        state = null;
+    }
+
+    public SceneOrder(bool isFade, FadeStatus? state)
+    {
+        this.isFade = isFade;
+        this.state = state;
+    }
+}
+
+/// <summary>Base of every flow: the flow manager calls Enter once, Load until true, Move until true or left, then Exit.</summary>
+public abstract class FlowBase
+{
+    private bool _IsTransition;
+
+    public virtual void OnTransitionBegin() { }
+    public virtual void OnTransitionEnd() { }
+    public virtual void OnSceneChanged(ref SceneOrder order, FlowID nextID, string nextSceneName) { }
+    public abstract void Enter();
+    public abstract bool Load();
+    public abstract bool Move();
+    public abstract void Exit();
+
+    public bool IsTransition() => _IsTransition;
+
+    public void TransitionBegin()
+    {
+        _IsTransition = true;
+        OnTransitionBegin();
+    }
+
+    public void TransitionEnd() => OnTransitionEnd();
+
+    public void PreEnter() => _IsTransition = false;
+}
+
+/// <summary>The fade presets of the game's scene changes.</summary>
+public static class TesselFaderStatusTable
+{
+    public static FadeStatus Default =>
+        (FlowManager.I ?? throw new InvalidOperationException("[appException] TesselFaderStatusTable::Default: no flow manager")).GetCloneDefaultState();
+
+    /// <summary>The default fade without its fade-out: the screen is covered at once.</summary>
+    public static FadeStatus OnlyFadeIn
+    {
+        get
+        {
+            var s = (FlowManager.I ?? throw new InvalidOperationException("[appException] TesselFaderStatusTable::OnlyFadeIn: no flow manager")).GetCloneDefaultState();
+            s.FadeOutTime = 0f;
+            return s;
+        }
+    }
+}

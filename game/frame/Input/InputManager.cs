@@ -1,0 +1,66 @@
+using Wisp.Engine;
+
+namespace Wisp.Game.Frame;
+
+/// <summary>
+/// Owns the input modules (touch first, then keys) and steps them once per frame before anything
+/// else reads input. Kept across scene loads and never paused; a second one removes itself.
+/// </summary>
+[ExecutionOrder(-1000)]
+public sealed class InputManager : ManagerBase<InputManager>
+{
+    private static readonly Type[] s_moduleTypes = [typeof(TouchInput), typeof(KeyInput)];
+
+    private readonly Type[] _types;
+    private readonly List<InputBase> _modules = new();
+    private readonly Dictionary<Type, InputBase> _byType = new();
+
+    public InputManager() : this(s_moduleTypes) { }
+
+    internal InputManager(Type[] types) => _types = types;
+
+    public new static InputManager? I => ComponentSingleton<InputManager>.I ?? Lookup();
+
+    private static InputManager? Lookup() => World.HasCurrent ? World.Current.FindFirst<InputManager>() : null;
+
+    public static TouchInput? Touch => I?.Get<TouchInput>();
+    public static KeyInput? Key => I?.Get<KeyInput>();
+
+    public T? Get<T>() where T : InputBase => _byType.TryGetValue(typeof(T), out var m) ? (T)m : null;
+
+    protected override void Awake()
+    {
+        var existing = ComponentSingleton<InputManager>.I;
+        if (existing != null && existing != this)
+        {
+            GameObject.DestroyImmediate(GameObject);
+            return;
+        }
+        base.Awake();
+        GameObject.DontDestroyOnLoad();
+        GenerateInstance();
+    }
+
+    private void GenerateInstance()
+    {
+        foreach (var t in _types)
+        {
+            if (!typeof(InputBase).IsAssignableFrom(t))
+                throw new InvalidOperationException("InputManager::GenerateInstance : Invalid type detected - " + t + " is not subclass of InputBase.");
+            var m = (InputBase)Activator.CreateInstance(t)!;
+            _modules.Add(m);
+            _byType[t] = m;
+        }
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        foreach (var m in _modules) m.Initialize();
+    }
+
+    protected override void Update()
+    {
+        for (int i = 0; i < _modules.Count; i++) _modules[i].Update();
+    }
+}

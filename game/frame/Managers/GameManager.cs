@@ -1,0 +1,150 @@
+using Wisp.Engine;
+using Wisp.Game.Frame.Standins;
+
+namespace Wisp.Game.Frame;
+
+/// <summary>
+/// The central manager: owns the resident and in-game work storages, the in-game initializer and
+/// the frame counter, and steps them each frame. Keeps running while the game is paused.
+/// </summary>
+[ExecutionOrder(-800)]
+public sealed class GameManager : ManagerBase<GameManager>
+{
+    public enum GatewayRequestType { None = 0, Enter = 1, Exit = 2 }
+
+    private Contents.Story _CurrentStory = Contents.Story.None;
+    private GatewayRequestType _GatewayRequestType = GatewayRequestType.None;
+    private bool _IsResidentSetuped;
+    private bool _IsCheckAppUpdate;
+    private readonly DeviceSystemInfo _DeviceSystemInfo = new();
+    private readonly ConfigBrokers _ConfigBrokers = new();
+    private readonly FPSCounter _FPSCounter = new();
+    private readonly AllocationStats _Stats = new();
+    private readonly StylishVintrelHolder _StylishVintrelHolder = new();
+    private readonly ResidentWorkStorage _ResidentWorkStorage;
+    private readonly InGameInitializer _InGameInitializer;
+    private InGameWorkStorage? _InGameWorkStorage;
+    private readonly CurrentScenarioHelper _CurrentScenarioHelper = new();
+
+    /// <summary>Makes the in-game work storage; replaced when the real one exists.</summary>
+    public static Func<InGameWorkStorage> InGameWorkStorageFactory { get; set; } = static () => new InGameWorkStorage();
+
+    public GameManager() : this(new ResidentWorkStorage(), new InGameInitializer()) { }
+
+    internal GameManager(ResidentWorkStorage resident, InGameInitializer initializer)
+    {
+        _ResidentWorkStorage = resident;
+        _InGameInitializer = initializer;
+    }
+
+    public ConfigBrokers Config => _ConfigBrokers;
+    public FPSCounter Counter => _FPSCounter;
+    public StylishVintrelHolder SVH => _StylishVintrelHolder;
+    public ResidentWorkStorage RWS => _ResidentWorkStorage;
+    public InGameInitializer IGIZ => _InGameInitializer;
+    public InGameWorkStorage? IGWS => _InGameWorkStorage;
+    public CurrentScenarioHelper CSH => _CurrentScenarioHelper;
+    public AllocationStats Stats => _Stats;
+    public DeviceSystemInfo DeviceInfo => _DeviceSystemInfo;
+
+    public Contents.Story CurrentStory { get => _CurrentStory; set => _CurrentStory = value; }
+    public bool IsCheckAppUpdate { get => _IsCheckAppUpdate; set => _IsCheckAppUpdate = value; }
+    public bool IsResidentSetuped => _IsResidentSetuped;
+
+    public bool IsGatewayRequesEnter => _GatewayRequestType == GatewayRequestType.Enter;
+    public bool IsGatewayRequesExit => _GatewayRequestType == GatewayRequestType.Exit;
+    public void GatewayRequestEnter() => _GatewayRequestType = GatewayRequestType.Enter;
+    public void GatewayRequestExit() => _GatewayRequestType = GatewayRequestType.Exit;
+    public void GatewayRequestClear() => _GatewayRequestType = GatewayRequestType.None;
+
+    protected override void Start()
+    {
+        base.Start();
+        _DeviceSystemInfo.OnStart();
+        _FPSCounter.OnStart();
+        _StylishVintrelHolder.OnStart();
+    }
+
+    protected override void Update()
+    {
+        _FPSCounter.OnUpdate();
+        _InGameInitializer.OnUpdate();
+        _InGameWorkStorage?.UpdateInstance();
+    }
+
+    protected override void OnOverlay() => _Stats.OnGUI();
+
+    public void SetupResidentWorkStorage()
+    {
+        if (_IsResidentSetuped) return;
+        CatalogManager.I?.Initialize();
+        SoundManager.I?.Initialize();
+        ResidentServices.InitializeTerminology();
+        ResidentServices.InitializeCloudStorage();
+        _ResidentWorkStorage.CreateInstance();
+        _IsResidentSetuped = true;
+    }
+
+    public void SetupInGameWorkStorage()
+    {
+        if (_InGameWorkStorage != null) ClearInGameWorkStorage();
+        _InGameWorkStorage = InGameWorkStorageFactory();
+        _InGameWorkStorage.OnConstruct();
+    }
+
+    public void ClearInGameWorkStorage()
+    {
+        if (_InGameWorkStorage == null) return;
+        _InGameWorkStorage.OnDestruct();
+        _InGameWorkStorage = null;
+    }
+
+    public void ExecuteInGameInit() => SetupInGameWorkStorage();
+
+    public void ExecuteInGameEnd()
+    {
+        InGameStartCallbackTable.OnInGameEnd();
+        ClearInGameWorkStorage();
+    }
+
+    public bool OnFadeWait(string sceneName) => _InGameInitializer.IsExecute;
+}
+
+/// <summary>The target frame rate and fixed physics step, set per flow.</summary>
+public sealed class FrameRateManager : ManagerBase<FrameRateManager>
+{
+    public const float MaxDeltaFrame = 2.0f;
+
+    private int _FrameRate = 60;
+
+    /// <summary>The physics step (the engine has no physics yet; kept for its readers).</summary>
+    public static float FixedDeltaTime => WorldLocal<FixedStep>.Get().Value;
+
+    private sealed class FixedStep { public float Value = 0.02f; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        GameObject.World.Time.TargetFrameRate = FrameRate;
+    }
+
+    public static int FrameRate
+    {
+        get => I is { } m ? m._FrameRate : 60;
+        set
+        {
+            var m = I;
+            if (m == null) return;
+            m._FrameRate = value;
+            m.GameObject.World.Time.TargetFrameRate = value;
+            WorldLocal<FixedStep>.Get().Value = 1f / value;
+        }
+    }
+
+    public static float DeltaSec => Time.DeltaTime;
+
+    /// <summary>How many target frames the last frame lasted, 0 to 2.</summary>
+    public static float DeltaFrame => Math.Clamp(Time.DeltaTime * Time.TargetFrameRate, 0f, MaxDeltaFrame);
+
+    public static float FrameSec => I is { } m ? 1f / m._FrameRate : 1f / 60f;
+}

@@ -1,0 +1,98 @@
+using Wisp.Engine;
+using Wisp.Game.Frame.Standins;
+
+namespace Wisp.Game.Frame;
+
+/// <summary>
+/// Freezes the game world under a menu: disables every pausable behaviour, stops animators and
+/// sound, and on resume puts back exactly what it changed.
+/// </summary>
+public sealed class PauseManager : Singleton<PauseManager>
+{
+    private sealed class Shared { public bool IsPaused; }
+
+    private List<Behaviour>? pausedScripts;
+    private List<(IAnimatorSpeed animator, float speed)>? pausedAnimators;
+    private readonly List<IPausableAnimator> pausePlayableAnimators = new();
+    private readonly List<Component> _walk = new();
+
+    public static bool isPaused
+    {
+        get => WorldLocal<Shared>.Get().IsPaused;
+        set => WorldLocal<Shared>.Get().IsPaused = value;
+    }
+
+    public static void Pause() => Instance()._Pause();
+
+    public static void Resume() => Instance()._Resume();
+
+    private static PauseManager Instance()
+    {
+        if (I is { } m) return m;
+        var made = new PauseManager();
+        made.CreateInstance();
+        return made;
+    }
+
+    /// <summary>Whether the pause leaves this component alone.</summary>
+    private static bool IsExempt(Component c) =>
+        c.IsDestroyed ||
+        c.GameObject.Hidden ||
+        c is INonPause ||
+        c is IUIComponent ||
+        c is NonPauseObject ||
+        c.GameObject.GetComponent<NonPauseObject>() != null;
+
+    private void _Pause()
+    {
+        if (isPaused) return;
+        pausedScripts ??= new();
+        pausedAnimators ??= new();
+        _walk.Clear();
+        World.Current.FindAll(_walk);
+        foreach (var c in _walk)
+        {
+            if (IsExempt(c)) continue;
+            if (c is IAnimatorSpeed animator)
+            {
+                pausedAnimators.Add((animator, animator.Speed));
+                animator.Speed = 0f;
+            }
+            else if (c is Behaviour b && b.Enabled)
+            {
+                b.Enabled = false;
+                pausedScripts.Add(b);
+            }
+            if (c is IPausableAnimator layered && !layered.IsPause)
+            {
+                pausePlayableAnimators.Add(layered);
+                layered.Pause();
+            }
+        }
+        _walk.Clear();
+        SoundPause()?.PauseAll();
+        isPaused = true;
+    }
+
+    private void _Resume()
+    {
+        if (!isPaused) return;
+        if (pausedScripts != null)
+        {
+            foreach (var b in pausedScripts)
+                if (b.IsAlive()) b.Enabled = true;
+            pausedScripts.Clear();
+        }
+        if (pausedAnimators != null)
+            foreach (var (animator, speed) in pausedAnimators)
+                if (animator is not Component c || c.IsAlive()) animator.Speed = speed;
+        foreach (var layered in pausePlayableAnimators)
+            if (layered is not Component c || c.IsAlive()) layered.Resume();
+        pausedAnimators?.Clear();
+        pausePlayableAnimators.Clear();
+        SoundPause()?.ResumeAll();
+        isPaused = false;
+    }
+
+    private static ISoundPause? SoundPause() => FrameServices.Sound ?? SoundManager.I;
+}

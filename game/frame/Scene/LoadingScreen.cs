@@ -1,0 +1,63 @@
+using Wisp.Engine;
+using Wisp.Game.Frame.Standins;
+
+namespace Wisp.Game.Frame;
+
+/// <summary>
+/// The loading bar. Loaders report into the global <see cref="Progress"/>; the bar follows it
+/// smoothly, never lags more than a slip behind, and fills at once when loading is complete.
+/// </summary>
+public sealed class LoadingScreen : Behaviour, IUIComponent
+{
+    private sealed class Shared { public float Progress; }
+
+    private float _timer;
+    public Func<float, float> _Curve = static t => t;
+    public float _AnimationTime = 0.5f;
+    public IProgressView? _ProgressBar;
+    public int _ProgressSnap = 200;
+    public float _ProgressSlip = 0.2f;
+    private float _LocalProgress;
+    private float _alpha;
+
+    /// <summary>The reported progress, 0 to 1. Setting it only ever raises it.</summary>
+    public static float Progress
+    {
+        get => WorldLocal<Shared>.Get().Progress;
+        set
+        {
+            var s = WorldLocal<Shared>.Get();
+            float v = Math.Clamp(value, 0f, 1f);
+            if (v > s.Progress) s.Progress = v;
+        }
+    }
+
+    /// <summary>The shown progress.</summary>
+    public float LocalProgress => _LocalProgress;
+    public float Alpha => _alpha;
+
+    protected override void Awake() => _ProgressBar ??= GetComponent<IProgressView>();
+
+    protected override void OnEnable()
+    {
+        _timer = 0;
+        _alpha = _Curve(0f);
+        _ProgressBar?.SetAlpha(_alpha);
+        WorldLocal<Shared>.Get().Progress = 0f;
+        _LocalProgress = 0f;
+    }
+
+    protected override void Update()
+    {
+        _timer += GameObject.World.Time.DeltaTime;
+        float rate = _AnimationTime <= 0 ? 1f : Math.Clamp(_timer / _AnimationTime, 0f, 1f);
+        _alpha = _Curve(rate);
+        _ProgressBar?.SetAlpha(_alpha);
+
+        float reported = Progress;
+        if (reported == 1f) _LocalProgress = 1f;
+        else if (_LocalProgress < reported - _ProgressSlip) _LocalProgress = reported - _ProgressSlip;
+        else if (_LocalProgress < reported) _LocalProgress = Math.Clamp(_LocalProgress + 1f / _ProgressSnap, 0f, 1f);
+        _ProgressBar?.ShowProgress(_LocalProgress);
+    }
+}

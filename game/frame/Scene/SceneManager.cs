@@ -1,0 +1,327 @@
+using System.Collections;
+using Wisp.Engine;
+using Wisp.Game.Frame.Standins;
+
+namespace Wisp.Game.Frame;
+
+/// <summary>The per-scene hooks of the scene switcher, and the checks that keep the screen covered.</summary>
+public static class SceneLoadCallbackTable
+{
+    public delegate void Callback();
+    public delegate bool Check();
+
+    /// <summary>The home menu's fade hooks; set by the home menu when it exists.</summary>
+    public static class HomeMenuFunctions
+    {
+        public static Action? OnSceneFadeOut { get; set; }
+        public static Action? OnSceneFadeIn { get; set; }
+    }
+
+    /// <summary>The visit manager's wait; set by the visit mode when it exists.</summary>
+    public static Func<bool>? VisitIsFadeWait { get; set; }
+
+    /// <summary>Releases assets nothing refers to any more; set by the resource cache when it exists.</summary>
+    public static Action? ReleaseUnusedAssets { get; set; }
+
+    private static readonly Dictionary<string, Callback> _OnFadeOutTable = new() { [Scenes.HomeMenu] = OnFadeOutHomeMenu };
+    private static readonly Dictionary<string, Callback> _OnFadeOutedTable = new();
+    private static readonly Dictionary<string, Callback> _OnSceneLoaded = new();
+    private static readonly Dictionary<string, Callback> _OnFadeInTable = new() { [Scenes.HomeMenu] = OnFadeInHomeMenu };
+    private static readonly Dictionary<string, Check> _IsFadeWait = new()
+    {
+        [Scenes.Resident] = IsFadeWaitResidentScene,
+        [Scenes.Gateway] = IsFadeWaitGatewayScene,
+        [Scenes.Switching] = IsFadeWaitSwitchingScene,
+        [Scenes.Visit] = IsFadeWaitVisitScene,
+    };
+    private static readonly Dictionary<string, Callback> _OnFadeWaitEndTable = new();
+    private static readonly Dictionary<string, Callback> _OnFadeEnteredTable = new();
+
+    private static void OnFadeOutHomeMenu() => HomeMenuFunctions.OnSceneFadeOut?.Invoke();
+    private static void OnFadeInHomeMenu() => HomeMenuFunctions.OnSceneFadeIn?.Invoke();
+    private static bool IsFadeWaitResidentScene() => true;
+    private static bool IsFadeWaitGatewayScene() => true;
+    private static bool IsFadeWaitSwitchingScene() => true;
+    private static bool IsFadeWaitVisitScene() => VisitIsFadeWait?.Invoke() ?? false;
+
+    private static bool Run(Dictionary<string, Callback> table, string scene)
+    {
+        if (!table.TryGetValue(scene, out var cb)) return false;
+        cb();
+        return true;
+    }
+
+    public static bool OnFadeOut(string scene) => Run(_OnFadeOutTable, scene);
+
+    public static bool OnFadeOuted(string scene)
+    {
+        FrameServices.UI?.SetLoad(true, true);
+        FlowManager.I?.OnFadeOuted(scene);
+        return Run(_OnFadeOutedTable, scene);
+    }
+
+    public static bool OnSceneLoaded(string scene)
+    {
+        var ui = FrameServices.UI;
+        ui?.RefreshGUI();
+        ui?.SetEscExecLimit(EscapeStep.PopScene);
+        FlowManager.I?.OnSceneLoaded(scene);
+        return Run(_OnSceneLoaded, scene);
+    }
+
+    public static bool OnFadeWaitEnd(string scene)
+    {
+        FrameServices.UI?.SetLoadWindow(false);
+        return Run(_OnFadeWaitEndTable, scene);
+    }
+
+    public static bool OnFadeIn(string scene)
+    {
+        ReleaseUnusedAssets?.Invoke();
+        GC.Collect();
+        return Run(_OnFadeInTable, scene);
+    }
+
+    public static bool OnFadeEntered(string scene)
+    {
+        FrameServices.UI?.SetLoad(false, true);
+        LoadingScreen.Progress = 1f;
+        return Run(_OnFadeEnteredTable, scene);
+    }
+
+    public static bool IsFadeWait(string scene)
+    {
+        var ui = FrameServices.UI;
+        if (ui == null || !ui.HasRoot || !ui.IsRootReady) return true;
+        if (GameManager.I is { } gm && gm.OnFadeWait(scene)) return true;
+        if (FlowManager.I is { } fm && fm.OnFadeWait(scene)) return true;
+        return _IsFadeWait.TryGetValue(scene, out var check) && check();
+    }
+}
+
+/// <summary>
+/// The game's scene switcher: changes the loaded scene under the fader's cover (fade out, load over
+/// frames, hold while the scene or flow is not ready, fade in) and keeps a back-stack of scenes.
+/// </summary>
+[ExecutionOrder(-690)]
+public sealed class SceneManager : Behaviour
+{
+    private IFader? _FaderComponent;
+    public const int SceneStackSize = 10;
+    private string _CurrentScene = Scenes.List[0];
+    private string _NextScene = Scenes.List[0];
+    private readonly List<string> _TransitionStack = new();
+    private bool _IsAllowSetScene = true;
+    private bool _IsFading;
+    private bool _IsPopped;
+    private bool _IsPeeked;
+    private bool _IsInitialized;
+    private bool _IsSceneLoading;
+
+    private sealed class OnceLists
+    {
+        public readonly List<Action> OnSceneLoaded = new();
+        public readonly List<Action> OnFadeEntered = new();
+        public readonly List<Action> OnFadeWaitEnd = new();
+    }
+    private static OnceLists Once => WorldLocal<OnceLists>.Get();
+
+    public IFader? FaderComponent
+    {
+        get => _FaderComponent is { IsAlive: true } f ? f : null;
+        set => _FaderComponent = value;
+    }
+
+    public string CurrentScene => _CurrentScene;
+    public string NextScene => _NextScene;
+    public bool IsFading => _IsFading;
+    public bool IsInitialized => _IsInitialized;
+    public bool IsSceneLoading => _IsSceneLoading;
+    public bool IsAllowSetScene => _IsAllowSetScene;
+    public IReadOnlyList<string> TransitionStack => _TransitionStack;
+
+    public bool IsCurrentScene(string name) => _CurrentScene == name;
+
+    public static bool IsDefinedSceneName(string? name) => name != null && Scenes.List.Contains(name);
+
+    private void SetCurrent(string name) { if (IsDefinedSceneName(name)) _CurrentScene = name; }
+    private void SetNext(string name) { if (IsDefinedSceneName(name)) _NextScene = name; }
+
+    protected override void Awake()
+    {
+        var active = GameObject.World.Scenes.ActiveSceneName;
+        if (IsDefinedSceneName(active))
+        {
+            _IsSceneLoading = true;
+            SetCurrent(active);
+            SetNext(active);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_IsInitialized) return;
+        var fader = FaderComponent;
+        if (fader == null) return;
+        SceneLoadCallbackTable.OnFadeIn(_CurrentScene);
+        var status = fader.GetCloneDefaultState();
+        status.SetOnFadeOutCallback(OnFadeOut)
+            .SetOnFadeOutedCallback(OnLoadComplete)
+            .SetOnFadeInCallback(OnFadeIn)
+            .SetOnFadeEnteredCallback(OnFadeEntered)
+            .SetIsFadeWaitCheck(IsFadeWait)
+            .SetOnFadeWaitEndCallback(OnFadeWaitEnd);
+        fader.SetFade(status, FaderState.WAIT);
+        fader.ForceFadeOuted();
+        _IsInitialized = true;
+    }
+
+    public bool SetScene(string scene) => SetScene(scene, true, FaderComponent?.GetCloneDefaultState() ?? new FadeStatus());
+    public bool SetScene(string scene, bool isFade) => SetScene(scene, isFade, FaderComponent?.GetCloneDefaultState() ?? new FadeStatus());
+
+    public bool SetScene(string? scene, bool isFade, FadeStatus? state)
+    {
+        if (scene == null || !_IsAllowSetScene) return false;
+        state ??= FaderComponent?.GetCloneDefaultState() ?? new FadeStatus();
+        if (scene == _CurrentScene) _IsPeeked = true;
+        var fader = FaderComponent;
+        if (fader != null && fader.IsFadeMoving()) fader.ForceInterrupt(true);
+        if (_TransitionStack.Count > 0 && _TransitionStack[^1] == scene) return PopScene(isFade, state);
+        _IsAllowSetScene = false;
+        SetNext(scene);
+        state.SetOnFadeOutCallback(OnFadeOut)
+            .SetOnFadeOutedCallback(OnFadeOuted)
+            .SetOnFadeInCallback(OnFadeIn)
+            .SetOnFadeEnteredCallback(OnFadeEntered)
+            .SetIsFadeWaitCheck(IsFadeWait)
+            .SetOnFadeWaitEndCallback(OnFadeWaitEnd);
+        if (fader == null)
+        {
+            // No fader to cover the change: load at once.
+            OnFadeOut();
+            OnFadeOuted();
+            return true;
+        }
+        if (isFade)
+        {
+            fader.SetFade(state);
+            return true;
+        }
+        state.NotFadeInAfterOuted();
+        FadeStatus.Run(state.OnFadeOut);
+        fader.SetFade(state, FaderState.WAIT);
+        state.FadeInTime = 0f;
+        return true;
+    }
+
+    public bool PopScene() => PopScene(true, FaderComponent?.GetCloneDefaultState() ?? new FadeStatus());
+    public bool PopScene(bool isFade) => PopScene(isFade, FaderComponent?.GetCloneDefaultState() ?? new FadeStatus());
+
+    public bool PopScene(bool isFade, FadeStatus? state)
+    {
+        if (_TransitionStack.Count == 0) return false;
+        _IsPopped = true;
+        string entry = _TransitionStack[^1];
+        _TransitionStack.RemoveAt(_TransitionStack.Count - 1);
+        if (SetScene(entry, isFade, state)) return true;
+        _IsPopped = false;
+        _TransitionStack.Add(entry);
+        return false;
+    }
+
+    public void ClearTransitionStack() => _TransitionStack.Clear();
+
+    public void SetFadeIn()
+    {
+        var s = FaderComponent?.GetCloneDefaultState();
+        if (s == null) return;
+        s.IsFadeInAfterOuted = false;
+        SetFadeIn(s);
+    }
+
+    public void SetFadeIn(FadeStatus status) => FaderComponent?.SetFade(status, FaderState.FADEIN);
+
+    public void SetFadeOut()
+    {
+        var s = FaderComponent?.GetCloneDefaultState();
+        if (s != null) SetFadeOut(s);
+    }
+
+    public void SetFadeOut(FadeStatus status) => FaderComponent?.SetFade(status);
+
+    public static void AddEventOnceToSceneLoaded(Action callback) => Once.OnSceneLoaded.Add(callback);
+    public static void AddEventOnceToFadeEntered(Action callback) => Once.OnFadeEntered.Add(callback);
+    public static void AddEventOnceToFadeWaitEnd(Action callback) => Once.OnFadeWaitEnd.Add(callback);
+
+    /// <summary>Marks a load as running and starts the load routine.</summary>
+    public void LoadScene()
+    {
+        _IsSceneLoading = true;
+        StartRoutine(LoadRoutine());
+    }
+
+    /// <summary>Reloads the active scene now, without fades, hooks or back-stack.</summary>
+    public void __SceneReload() => GameObject.World.Scenes.Load(GameObject.World.Scenes.ActiveSceneName);
+
+    private IEnumerator LoadRoutine()
+    {
+        var op = GameObject.World.Scenes.LoadAsync(_NextScene);
+        yield return op;
+        OnLoadComplete();
+    }
+
+    // ---- the phases of a change, driven by the fader ----
+
+    private void OnFadeOut()
+    {
+        _IsFading = true;
+        SceneLoadCallbackTable.OnFadeOut(_CurrentScene);
+    }
+
+    private void OnFadeOuted()
+    {
+        SceneLoadCallbackTable.OnFadeOuted(_CurrentScene);
+        LoadScene();
+    }
+
+    private void OnLoadComplete()
+    {
+        if (!_IsPopped && !_IsPeeked && _IsInitialized)
+        {
+            _TransitionStack.Add(_CurrentScene);
+            if (_TransitionStack.Count > SceneStackSize) _TransitionStack.RemoveAt(0);
+        }
+        _IsPopped = false;
+        _IsPeeked = false;
+        SetCurrent(_NextScene);
+        _IsAllowSetScene = true;
+        SceneLoadCallbackTable.OnSceneLoaded(_CurrentScene);
+        RunOnce(Once.OnSceneLoaded);
+        _IsSceneLoading = false;
+    }
+
+    private bool IsFadeWait() => _IsSceneLoading || SceneLoadCallbackTable.IsFadeWait(_CurrentScene);
+
+    private void OnFadeWaitEnd()
+    {
+        SceneLoadCallbackTable.OnFadeWaitEnd(_CurrentScene);
+        RunOnce(Once.OnFadeWaitEnd);
+    }
+
+    private void OnFadeIn() => SceneLoadCallbackTable.OnFadeIn(_CurrentScene);
+
+    private void OnFadeEntered()
+    {
+        _IsFading = false;
+        SceneLoadCallbackTable.OnFadeEntered(_CurrentScene);
+        RunOnce(Once.OnFadeEntered);
+    }
+
+    private static void RunOnce(List<Action> list)
+    {
+        if (list.Count == 0) return;
+        var work = list.ToArray();
+        list.Clear();
+        foreach (var a in work) a();
+    }
+}

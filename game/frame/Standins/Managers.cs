@@ -1,0 +1,32 @@
+namespace Wisp.Game.Frame.Standins;
+
+// Managers of later subsystems, made at start-up in their rows. Each is an empty component
+// singleton until its subsystem replaces it.
+
+public sealed class ResourceManager : ManagerBase<ResourceManager> { }
+
+public sealed class TicketManager : ManagerBase<TicketManager> { }
+
+public sealed class SaveManager : ManagerBase<SaveManager>
+{
+    public bool IsRestricted { get; set; }
+}
+
+public sealed class CatalogManager : ManagerBase<CatalogManager>
+{
+    public int InitializeCount { get; private set; }
+    public void Initialize() => InitializeCount++;
+}
+
+public sealed class RealTimeManager : ManagerBase<RealTimeManager> { }
+
+public sealed class SoundManager : ManagerBase<SoundManager>, ISoundPause
+{
+    public int InitializeCount { get; private set; }
+    public bool IsPausedAll { get; private set; }
+    public void Initialize() => InitializeCount++;
+    public void PauseAll() => IsPausedAll = true;
+    public void ResumeAll() => IsPausedAll = false;
+}
+
+public sealed class DialogManager : ManagerBase<DialogManager> { }

@@ -1,0 +1,126 @@
+using Wisp.Engine;
+
+namespace Wisp.Game.Frame.Standins;
+
+/// <summary>What the frame needs of the UI controller and its root (loading state, readiness, back key).</summary>
+public interface IUIControllerService
+{
+    /// <summary>A UI root exists and has finished its set-up.</summary>
+    bool IsRootReady { get; }
+    bool HasRoot { get; }
+    bool IsLoading { get; }
+    bool SetLoad(bool isLoading, bool isLoadingWindow);
+    void SetLoadWindow(bool isDisp);
+    /// <summary>The back key runs the chain's steps before this one.</summary>
+    void SetEscExecLimit(EscapeStep limit);
+    /// <summary>The root's refresh after a scene load.</summary>
+    void RefreshGUI();
+}
+
+/// <summary>Steps of the back-key chain.</summary>
+public enum EscapeStep
+{
+    Begin = 0, Overlay = 1, Popup = 2, Dialog = 3, Frame = 4, Volatile = 5, PopScene = 6, End = 7,
+}
+
+/// <summary>A UI controller that is always ready and only records what it was told.</summary>
+public sealed class StandinUIController : IUIControllerService
+{
+    public bool IsRootReady { get; set; } = true;
+    public bool HasRoot { get; set; } = true;
+    public bool IsLoading { get; private set; }
+    public bool IsLoadWindowShown { get; private set; }
+    public EscapeStep EscExecLimit { get; private set; } = EscapeStep.End;
+    public int RefreshCount { get; private set; }
+
+    public bool SetLoad(bool isLoading, bool isLoadingWindow)
+    {
+        if (!isLoadingWindow) return true;
+        if (IsLoading != isLoading)
+        {
+            IsLoading = isLoading;
+            SetLoadWindow(isLoadingWindow);
+        }
+        return true;
+    }
+
+    /// <summary>The loading window's object; shown and hidden with the loading state.</summary>
+    public GameObject? LoadingWindow { get; set; }
+
+    public void SetLoadWindow(bool isDisp)
+    {
+        IsLoadWindowShown = isDisp && IsLoading;
+        if (LoadingWindow.IsAlive()) LoadingWindow!.SetActive(IsLoadWindowShown);
+    }
+
+    public void SetEscExecLimit(EscapeStep limit) => EscExecLimit = limit > EscapeStep.End ? EscapeStep.End : limit;
+
+    public void RefreshGUI() => RefreshCount++;
+}
+
+/// <summary>The story and gallery answers the flow manager's home check asks for.</summary>
+public interface IFlowInterruptHooks
+{
+    /// <summary>The back log restores the log it set aside for a gallery replay.</summary>
+    void ExitGallery();
+    /// <summary>Whether the last replay was started from the gallery; clears the mark when asked to.</summary>
+    bool IsPlayedByGallery(bool clear);
+    void NotifyAutoEventOccurrence();
+    bool IsOccurringAutoEvent { get; }
+}
+
+/// <summary>No gallery replays and no automatic events.</summary>
+public sealed class StandinFlowInterruptHooks : IFlowInterruptHooks
+{
+    public bool PlayedByGallery { get; set; }
+    public bool AutoEventWaiting { get; set; }
+    public bool IsOccurringAutoEvent { get; private set; }
+    public int ExitGalleryCount { get; private set; }
+
+    public void ExitGallery() => ExitGalleryCount++;
+
+    public bool IsPlayedByGallery(bool clear)
+    {
+        bool v = PlayedByGallery;
+        if (clear) PlayedByGallery = false;
+        return v;
+    }
+
+    public void NotifyAutoEventOccurrence()
+    {
+        if (AutoEventWaiting) IsOccurringAutoEvent = true;
+    }
+}
+
+/// <summary>What the pause needs of the sound service.</summary>
+public interface ISoundPause
+{
+    void PauseAll();
+    void ResumeAll();
+}
+
+/// <summary>A layered animator as the pause sees it.</summary>
+public interface IPausableAnimator
+{
+    bool IsPause { get; }
+    void Pause();
+    void Resume();
+}
+
+/// <summary>A plain animator as the pause sees it: its playback speed.</summary>
+public interface IAnimatorSpeed
+{
+    float Speed { get; set; }
+}
+
+/// <summary>Marks the game's own UI components, which the pause never touches.</summary>
+public interface IUIComponent
+{
+}
+
+/// <summary>A component that plays a loading bar at a normalised time (the loading window's bar).</summary>
+public interface IProgressView
+{
+    void ShowProgress(float normalizedTime);
+    void SetAlpha(float alpha);
+}

@@ -1,0 +1,164 @@
+using Wisp.Engine;
+using Wisp.Game.Frame;
+using Wisp.Game.Frame.Standins;
+
+namespace Wisp.Game.Tests.Frame;
+
+public class StartupTests
+{
+    private static readonly string[] ManagerNames =
+    [
+        "GameManager", "FlowManager", "FrameRateManager", "InputManager", "ResourceManager", "TicketManager",
+        "SaveManager", "CatalogManager", "RealTimeManager", "SoundManager", "DialogManager",
+    ];
+
+    [Fact]
+    public void Start_up_builds_the_persistent_root_with_the_managers_in_row_order()
+    {
+        var w = HeadlessHost.CreateEngine();
+        Assert.False(SingletonGenerator.IsGenerated);
+        EntryPoint.Main();
+        Assert.True(SingletonGenerator.IsGenerated);
+
+        var root = GameObject.Find("EntryPoint")!;
+        Assert.True(root.IsPersistent);
+        Assert.NotNull(root.GetComponent<EntryPoint>());
+        var children = Enumerable.Range(0, root.Transform.ChildCount).Select(i => root.Transform.GetChild(i).GameObject).ToList();
+        Assert.Equal(ManagerNames, children.Select(c => c.Name));
+        foreach (var c in children)
+            Assert.Single(c.Components, x => x.GetType().Name == c.Name);
+        Assert.Equal(["GameManager", "InputManager", "RealTimeManager", "SoundManager"],
+            children.Where(c => c.GetComponent<NonPauseObject>() != null).Select(c => c.Name));
+
+        // The flow manager's creation already asked for the flow of the start scene.
+        Assert.Equal(FlowID.Launch, FlowManager.I!.CurrentFlow);
+        Assert.Same(children[1].GetComponent<FlowManager>(), FlowManager.I);
+        Assert.NotNull(children[1].GetComponent<SceneManager>());
+        GC.KeepAlive(w);
+    }
+
+    [Fact]
+    public void The_managers_survive_scene_loads()
+    {
+        var g = new FrameWorld();
+        var gm = GameManager.I;
+        g.RunToTitle();
+        Assert.Contains("Title", g.SceneLoads);
+        Assert.Same(gm, GameManager.I);
+        Assert.Equal(11, GameObject.Find("EntryPoint")!.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void System_hooks_run_enter_in_the_first_frame_then_move_each_frame_never_for_the_flow_manager()
+    {
+        var w = HeadlessHost.CreateEngine();
+        EntryPoint.Main();
+        var root = GameObject.Find("EntryPoint")!;
+        var calls = new List<(int frame, string manager, string hook)>();
+        root.GetComponent<EntryPoint>()!.OnSystemHook = (m, hook) => calls.Add((w.Time.FrameCount, m.GetType().Name, hook));
+        var host = new HeadlessHost(w);
+        host.RunFrames(3);
+
+        var expected = ManagerNames.Where(n => n != "FlowManager").ToArray();
+        Assert.Equal(expected.Select(n => (1, n, "SystemEnter"))
+            .Concat(expected.Select(n => (2, n, "SystemMove")))
+            .Concat(expected.Select(n => (3, n, "SystemMove"))), calls);
+
+        calls.Clear();
+        GameObject.DestroyImmediate(root);
+        Assert.Equal(expected.Select(n => (3, n, "SystemExit")), calls);
+    }
+
+    [Fact]
+    public void Destroying_the_root_before_its_first_pass_calls_no_exit()
+    {
+        HeadlessHost.CreateEngine();
+        EntryPoint.Main();
+        var root = GameObject.Find("EntryPoint")!;
+        int calls = 0;
+        root.GetComponent<EntryPoint>()!.OnSystemHook = (_, _) => calls++;
+        GameObject.DestroyImmediate(root);
+        Assert.Equal(0, calls);
+    }
+
+    [Fact]
+    public void The_game_manager_steps_its_counter_and_initializer_and_the_in_game_storage_once_it_exists()
+    {
+        var g = new FrameWorld();
+        g.Host.RunFrames(3);
+        var gm = GameManager.I!;
+        Assert.Equal(3ul, gm.Counter.ElapsedFrame);
+        Assert.Equal(3, gm.IGIZ.UpdateCount);
+
+        gm.ExecuteInGameInit();
+        var first = gm.IGWS!;
+        g.Host.RunFrames(2);
+        Assert.Equal(2, first.UpdateCount);
+        gm.ExecuteInGameInit();
+        Assert.Equal(1, first.DestructCount);
+        Assert.NotSame(first, gm.IGWS);
+        gm.ExecuteInGameEnd();
+        Assert.Null(gm.IGWS);
+    }
+
+    [Fact]
+    public void Resident_set_up_runs_once_per_run()
+    {
+        var g = new FrameWorld();
+        g.RunToTitle();
+        GameManager.I!.SetupResidentWorkStorage();
+        Assert.True(GameManager.I.RWS.IsSetuped);
+        Assert.Equal(1, CatalogManager.I!.InitializeCount);
+        Assert.Equal(1, SoundManager.I!.InitializeCount);
+    }
+
+    [Theory]
+    [InlineData(60, 1f / 60)]
+    [InlineData(30, 1f / 30)]
+    public void Setting_the_frame_rate_sets_the_target_and_the_fixed_step(int rate, float step)
+    {
+        var w = HeadlessHost.CreateEngine();
+        EntryPoint.Main();
+        FrameRateManager.FrameRate = rate;
+        Assert.Equal(rate, FrameRateManager.FrameRate);
+        Assert.Equal(rate, w.Time.TargetFrameRate);
+        Assert.Equal(step, FrameRateManager.FixedDeltaTime);
+        Assert.Equal(step, FrameRateManager.FrameSec);
+    }
+
+    [Fact]
+    public void Frame_rate_accessors_answer_defaults_without_a_manager()
+    {
+        var w = HeadlessHost.CreateEngine();
+        FrameRateManager.FrameRate = 30;
+        Assert.Equal(60, FrameRateManager.FrameRate);
+        Assert.Equal(1f / 60f, FrameRateManager.FrameSec);
+        Assert.Equal(30, w.Time.TargetFrameRate);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 2f)]
+    [InlineData(1f / 60, 0.5f)]
+    public void Delta_frame_counts_target_frames_and_stops_at_two(float dt, float expected)
+    {
+        var w = HeadlessHost.CreateEngine();
+        w.Time.TargetFrameRate = 30;
+        w.Step(dt);
+        Assert.Equal(expected, FrameRateManager.DeltaFrame, 4);
+    }
+
+    [Fact]
+    public void The_gateway_request_is_set_read_and_cleared()
+    {
+        new FrameWorld();
+        var gm = GameManager.I!;
+        Assert.False(gm.IsGatewayRequesEnter || gm.IsGatewayRequesExit);
+        gm.GatewayRequestEnter();
+        Assert.True(gm.IsGatewayRequesEnter);
+        gm.GatewayRequestExit();
+        Assert.True(gm.IsGatewayRequesExit && !gm.IsGatewayRequesEnter);
+        gm.GatewayRequestClear();
+        Assert.False(gm.IsGatewayRequesEnter || gm.IsGatewayRequesExit);
+        Assert.Equal(Contents.Story.None, gm.CurrentStory);
+    }
+}
