@@ -1,4 +1,5 @@
 using Wisp.Engine;
+using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame.Standins;
 
@@ -34,7 +35,7 @@ public static class StandinUI
         root.DontDestroyOnLoad();
         var faderObject = new GameObject(world, "SystemFader", null);
         faderObject.Transform.SetParent(root.Transform, false);
-        var fader = faderObject.AddComponent<PlainFader>();
+        var fader = faderObject.AddComponent<Fader>();
 
         var window = new GameObject(world, "LoadingWindow", null);
         window.Transform.SetParent(root.Transform, false);

@@ -1,4 +1,5 @@
 using Wisp.Engine;
+using Wisp.Game.Frame.Standins;
 
 namespace Wisp.Game.UI;
 
@@ -80,7 +81,8 @@ public sealed class FadeStatus
 /// Covers the screen with a colour, holds the cover while someone else works, and uncovers it.
 /// The plain fader draws a full-screen box in the overlay pass; the variants draw differently.
 /// </summary>
-public class Fader : Behaviour
+[ExecutionOrder(-50)]
+public class Fader : Behaviour, IUIComponent
 {
     public enum STATUS
     {

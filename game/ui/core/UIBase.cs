@@ -1,9 +1,10 @@
 using Wisp.Engine;
+using Wisp.Game.Frame.Standins;
 
 namespace Wisp.Game.UI;
 
 /// <summary>Base of every UI component: finds and keeps the element's root and its parts.</summary>
-public class UIBase : Behaviour
+public class UIBase : Behaviour, IUIComponent
 {
     protected UIRoot? _Root;
 
