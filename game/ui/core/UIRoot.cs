@@ -1,4 +1,5 @@
 using Wisp.Engine;
+using Wisp.Game.Frame;
 
 namespace Wisp.Game.UI;
 
@@ -36,19 +37,14 @@ public partial class UIRoot : UIBase
 
     public static bool IsUILayer(int layer) => LayerMasks.ContainsKey(layer);
 
-    private static UIRoot? s_instance;
-    private static World? s_instanceWorld;
+    private static UIRoot? s_instance
+    {
+        get => WorldLocal<WorldSlot<UIRoot>>.Get().Value;
+        set => WorldLocal<WorldSlot<UIRoot>>.Get().Value = value;
+    }
 
     /// <summary>The one root of the running world, or null.</summary>
-    public static UIRoot? Instance
-    {
-        get
-        {
-            if (s_instance == null || s_instance.IsDestroyed) return null;
-            if (!World.HasCurrent || s_instanceWorld != World.Current) return null;
-            return s_instance;
-        }
-    }
+    public static UIRoot? Instance => s_instance.IsAlive() ? s_instance : null;
 
     protected int _IsGUILocked;
     protected readonly List<object> _GUILockers = new();
@@ -76,7 +72,6 @@ public partial class UIRoot : UIBase
             return;
         }
         s_instance = this;
-        s_instanceWorld = GameObject.World;
         Transform.Root.GameObject.DontDestroyOnLoad();
         RefreshDepthRequestInfo();
         OnCreated();
@@ -92,11 +87,7 @@ public partial class UIRoot : UIBase
 
     protected override void OnDestroy()
     {
-        if (s_instance == this)
-        {
-            s_instance = null;
-            s_instanceWorld = null;
-        }
+        if (s_instance == this) s_instance = null;
         OnDestroyed();
     }
 
