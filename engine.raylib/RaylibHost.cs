@@ -43,6 +43,7 @@ public sealed class RaylibHost : IInputSource
     {
         _engine = engine;
         _options = options ?? new WindowOptions();
+        _renderers.Add(new UiRenderer());
         _renderers.Add(new OverlayRenderer());
     }
 

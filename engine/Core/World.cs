@@ -71,6 +71,9 @@ public sealed partial class World
     /// <summary>Raised at the end of each frame's phases, before destruction; hosts draw after it.</summary>
     public event Action? FrameEnded;
 
+    /// <summary>Raised each frame after start hooks and before the step phase (the UI delivers touches here).</summary>
+    public event Action? BeforeUpdate;
+
     public World(WorldOptions? options = null)
     {
         Options = options ?? new WorldOptions();
@@ -389,6 +392,7 @@ public sealed partial class World
         Input.BeginFrame(input, Time.FrameCount, Screen);
 
         RunStarts();
+        BeforeUpdate?.Invoke();
         _update.WalkUpdate();
         Routines.StepAll();
         _lateUpdate.WalkLateUpdate();

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Raylib_cs;
+using Wisp.Engine.UI;
+using static Raylib_cs.Raylib;
+using RlTexture = Raylib_cs.Texture2D;
+using RlFont = Raylib_cs.Font;
+
+namespace Wisp.Engine.Raylib;
+
+/// <summary>
+/// Draws the frame's UI draw list: meshes as textured triangles, text glyph by glyph in the cells
+/// the engine laid out (so the window shows exactly what the headless host measures), masks as
+/// scissor rectangles. Glyphs are rasterised on demand at a size near the one on screen.
+/// </summary>
+internal sealed unsafe class UiRenderer : IWindowRenderer
+{
+    public int Order => 500;
+
+    private readonly Dictionary<string, RlTexture> _fileTextures = new(StringComparer.Ordinal);
+    private readonly Dictionary<Wisp.Engine.Texture2D, (RlTexture tex, int version)> _codeTextures = new(ReferenceEqualityComparer.Instance);
+    private readonly GlyphCache _glyphs = new();
+    private int _screenHeight;
+
+    public void Draw(World world)
+    {
+        if (!UiSystem.TryGet(world, out var ui) || ui == null) return;
+        var items = ui.DrawItems;
+        if (items.Length == 0) return;
+        _screenHeight = GetScreenHeight();
+        var verts = ui.Vertices;
+        var glyphs = ui.Glyphs;
+
+        // Rasterise any new characters first: rebuilding an atlas mid-batch would pull its texture away.
+        foreach (ref readonly var item in items)
+            for (int i = 0; i < item.GlyphCount; i++)
+            {
+                ref readonly var g = ref glyphs[item.GlyphStart + i];
+                if (!Drawable(g)) continue;
+                _glyphs.Want(g.Face, Bucket(g, verts, item.VertexStart + i * 6), g.CodePoint);
+            }
+        _glyphs.Flush();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        bool scissor = false;
+        Rect current = default;
+        foreach (ref readonly var item in items)
+        {
+            if (!item.Visible || item.VertexCount == 0) continue;
+            if (item.Clipped)
+            {
+                if (!scissor || current != item.Clip)
+                {
+                    if (scissor) EndScissorMode();
+                    var c = item.Clip;
+                    int x0 = (int)MathF.Floor(c.XMin), x1 = (int)MathF.Ceiling(c.XMax);
+                    int yTop = (int)MathF.Floor(_screenHeight - c.YMax), yBottom = (int)MathF.Ceiling(_screenHeight - c.YMin);
+                    BeginScissorMode(x0, yTop, Math.Max(0, x1 - x0), Math.Max(0, yBottom - yTop));
+                    scissor = true;
+                    current = c;
+                }
+            }
+            else if (scissor)
+            {
+                EndScissorMode();
+                scissor = false;
+            }
+            if (item.Graphic is Text) DrawText(item, verts, glyphs);
+            else DrawMesh(item, verts);
+        }
+        if (scissor) EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawMesh(in UiDrawItem item, ReadOnlySpan<UiVertex> verts)
+    {
+        uint id = item.Texture != null ? TextureFor(item.Texture).Id : Rlgl.GetTextureIdDefault();
+        // Triangles go as quads with the last corner doubled: the library binds textures per quad batch.
+        const int chunk = 384;
+        for (int start = 0; start + 2 < item.VertexCount; start += chunk)
+        {
+            int n = Math.Min(chunk, item.VertexCount - start) / 3 * 3;
+            Rlgl.CheckRenderBatchLimit(n / 3 * 4);
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = 0; i < n; i++)
+            {
+                var v = verts[item.VertexStart + start + i];
+                var (r, g, b, a) = v.Color.ToBytes();
+                Rlgl.Color4ub(r, g, b, a);
+                Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, _screenHeight - v.Position.Y);
+                if (i % 3 == 2) Rlgl.Vertex2f(v.Position.X, _screenHeight - v.Position.Y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private static bool Drawable(in UiGlyph g) =>
+        g.Visible && g.Face.File != null && g.AdvanceEm > 0 && g.HeightEm > 0 && g.CodePoint > ' ' && g.CodePoint != 0x3000 && g.CodePoint is not (>= 0xD800 and <= 0xDFFF);
+
+    // Raster sizes (pixel height from ascent to descent); a glyph uses the smallest at least as big as on screen.
+    private static readonly int[] s_buckets = [10, 12, 14, 16, 18, 20, 24, 28, 32, 36, 40, 48, 56, 64, 80, 96, 112, 128];
+
+    private static float EmPixels(in UiGlyph g, ReadOnlySpan<UiVertex> verts, int v0)
+    {
+        // Vertices: 0 upper-left, 4 lower-left; their distance is the cell's height on screen.
+        float h = Vector2.Distance(verts[v0].Position, verts[v0 + 4].Position);
+        return h / g.HeightEm;
+    }
+
+    private static int Bucket(in UiGlyph g, ReadOnlySpan<UiVertex> verts, int v0)
+    {
+        var m = g.Face.Metrics;
+        float want = EmPixels(g, verts, v0) * (m.Ascent - m.Descent);
+        foreach (var b in s_buckets) if (b >= want) return b;
+        return s_buckets[^1];
+    }
+
+    private void DrawText(in UiDrawItem item, ReadOnlySpan<UiVertex> verts, ReadOnlySpan<UiGlyph> glyphs)
+    {
+        for (int i = 0; i < item.GlyphCount; i++)
+        {
+            ref readonly var g = ref glyphs[item.GlyphStart + i];
+            if (!Drawable(g)) continue;
+            int v0 = item.VertexStart + i * 6;
+            if (v0 + 6 > item.VertexStart + item.VertexCount) break;
+            var color = verts[v0].Color;
+            if (color.A <= 0) continue;
+            int bucket = Bucket(g, verts, v0);
+            if (!_glyphs.TryGet(g.Face, bucket, g.CodePoint, out var font, out int index)) continue;
+            var info = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (rec.Width <= 0 || rec.Height <= 0) continue;
+            var m = g.Face.Metrics;
+            float emRaster = font.BaseSize / (m.Ascent - m.Descent);
+            // The glyph's box in the cell, as fractions: u from the left, v from the top.
+            float u0 = info.OffsetX / emRaster / g.AdvanceEm, u1 = (info.OffsetX + rec.Width) / emRaster / g.AdvanceEm;
+            float top = g.AscentEm - m.Ascent + info.OffsetY / emRaster;
+            float v0f = top / g.HeightEm, v1f = (top + rec.Height / emRaster) / g.HeightEm;
+            Vector2 ul = verts[v0].Position, ur = verts[v0 + 1].Position, lr = verts[v0 + 2].Position, ll = verts[v0 + 4].Position;
+            var tw = (float)font.Texture.Width;
+            var th = (float)font.Texture.Height;
+            var uvMin = new Vector2(rec.X / tw, rec.Y / th);
+            var uvMax = new Vector2((rec.X + rec.Width) / tw, (rec.Y + rec.Height) / th);
+            int passes = (g.Style & TextStyle.Bold) != 0 ? 2 : 1;
+            float boldShift = EmPixels(g, verts, v0) * 0.045f;
+            var (r, gg, b, a) = color.ToBytes();
+            for (int p = 0; p < passes; p++)
+            {
+                var shift = new Vector2(p * Math.Max(0.75f, boldShift), 0);
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.SetTexture(font.Texture.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(r, gg, b, a);
+                Corner(ul, ur, lr, ll, u0, v0f, uvMin.X, uvMin.Y, shift);
+                Corner(ul, ur, lr, ll, u0, v1f, uvMin.X, uvMax.Y, shift);
+                Corner(ul, ur, lr, ll, u1, v1f, uvMax.X, uvMax.Y, shift);
+                Corner(ul, ur, lr, ll, u1, v0f, uvMax.X, uvMin.Y, shift);
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
+        }
+    }
+
+    /// <summary>A point at fractions (u from the left, v from the top) of the cell quad, with its atlas coordinate.</summary>
+    private void Corner(Vector2 ul, Vector2 ur, Vector2 lr, Vector2 ll, float u, float v, float s, float t, Vector2 shift)
+    {
+        var top = Vector2.Lerp(ul, ur, u);
+        var bottom = Vector2.Lerp(ll, lr, u);
+        var p = Vector2.Lerp(top, bottom, v) + shift;
+        Rlgl.TexCoord2f(s, t);
+        Rlgl.Vertex2f(p.X, _screenHeight - p.Y);
+    }
+
+    private RlTexture TextureFor(Wisp.Engine.Texture2D t)
+    {
+        if (t.File != null)
+        {
+            if (_fileTextures.TryGetValue(t.File, out var ft)) return ft;
+            ft = LoadTexture(t.File);
+            SetTextureFilter(ft, TextureFilter.Bilinear);
+            _fileTextures[t.File] = ft;
+            return ft;
+        }
+        if (_codeTextures.TryGetValue(t, out var entry) && entry.version == t.Version) return entry.tex;
+        if (entry.tex.Id == 0)
+        {
+            var img = GenImageColor(t.Width, t.Height, new Raylib_cs.Color(255, 255, 255, 255));
+            entry.tex = LoadTextureFromImage(img);
+            UnloadImage(img);
+            SetTextureFilter(entry.tex, TextureFilter.Bilinear);
+        }
+        fixed (byte* p = t.Pixels) UpdateTexture(entry.tex, p);
+        _codeTextures[t] = (entry.tex, t.Version);
+        return entry.tex;
+    }
+
+    public void Unload()
+    {
+        foreach (var t in _fileTextures.Values) UnloadTexture(t);
+        foreach (var (t, _) in _codeTextures.Values) UnloadTexture(t);
+        _fileTextures.Clear();
+        _codeTextures.Clear();
+        _glyphs.Unload();
+    }
+}
+
+/// <summary>
+/// Glyph atlases per font file and raster size, holding only the characters asked for; a new
+/// character rebuilds its atlas once, before the frame is drawn.
+/// </summary>
+internal sealed unsafe class GlyphCache
+{
+    private sealed class Atlas
+    {
+        public RlFont Font;
+        public readonly HashSet<int> CodePoints = new();
+        public readonly Dictionary<int, int> Index = new();
+        public bool Dirty;
+    }
+
+    private readonly Dictionary<(string file, int size), Atlas> _atlases = new();
+
+    public void Want(FontFace face, int size, int codePoint)
+    {
+        var key = (face.File!, size);
+        if (!_atlases.TryGetValue(key, out var a)) _atlases[key] = a = new Atlas();
+        if (a.CodePoints.Add(codePoint)) a.Dirty = true;
+    }
+
+    public void Flush()
+    {
+        foreach (var ((file, size), a) in _atlases)
+        {
+            if (!a.Dirty) continue;
+            a.Dirty = false;
+            if (a.Font.Texture.Id != 0) UnloadFont(a.Font);
+            var cps = a.CodePoints.Order().ToArray();
+            a.Font = LoadFontEx(file, size, cps, cps.Length);
+            a.Index.Clear();
+            if (a.Font.Texture.Id == 0 || a.Font.GlyphCount == 0)
+            {
+                EngineLog.NoticeOnce("ui.font.load:" + file, $"[ui] the window could not rasterise font '{file}'");
+                continue;
+            }
+            SetTextureFilter(a.Font.Texture, TextureFilter.Bilinear);
+            for (int i = 0; i < a.Font.GlyphCount; i++) a.Index[a.Font.Glyphs[i].Value] = i;
+        }
+    }
+
+    public bool TryGet(FontFace face, int size, int codePoint, out RlFont font, out int index)
+    {
+        font = default;
+        index = -1;
+        if (!_atlases.TryGetValue((face.File!, size), out var a) || a.Font.Texture.Id == 0) return false;
+        font = a.Font;
+        return a.Index.TryGetValue(codePoint, out index);
+    }
+
+    public void Unload()
+    {
+        foreach (var a in _atlases.Values)
+            if (a.Font.Texture.Id != 0) UnloadFont(a.Font);
+        _atlases.Clear();
+    }
+}

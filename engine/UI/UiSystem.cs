@@ -1,0 +1,339 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Wisp.Engine.UI;
+
+/// <summary>One graphic's share of the frame's drawing, in screen pixels with y up.</summary>
+public struct UiDrawItem
+{
+    public Graphic Graphic;
+    public Texture2D? Texture;
+    public int VertexStart, VertexCount;
+    /// <summary>Text: the range in <see cref="UiSystem.Glyphs"/>, one glyph per six vertices.</summary>
+    public int GlyphStart, GlyphCount;
+    public bool Clipped;
+    public Rect Clip;
+    /// <summary>Drawn (false for a mask whose graphic is hidden).</summary>
+    public bool Visible;
+    /// <summary>Takes touches: a raycast target not under a group that lets them through.</summary>
+    public bool Raycast;
+    /// <summary>The rectangle's screen corners: bottom-left, top-left, top-right, bottom-right.</summary>
+    public Vector2 C0, C1, C2, C3;
+}
+
+/// <summary>A character for the window host to draw in its cell (six vertices of the draw item).</summary>
+public struct UiGlyph
+{
+    public int CodePoint;
+    public FontFace Face;
+    public TextStyle Style;
+    /// <summary>The cell's advance, ascent (above the baseline) and height, in em.</summary>
+    public float AdvanceEm, AscentEm, HeightEm;
+    public bool Visible;
+}
+
+/// <summary>
+/// The UI of one world: its canvases, the frame's layout (each frame at its end, so what the
+/// window draws and what touches hit are the same in every host), raycasts, pointer events and
+/// the text-entry keyboard.
+/// </summary>
+public sealed class UiSystem
+{
+    private static readonly ConditionalWeakTable<World, UiSystem> s_systems = new();
+
+    private readonly World _world;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _sortRoots = new();
+    private long _nextRegistration;
+    private UiDrawItem[] _items = new UiDrawItem[256];
+    private int _itemCount;
+    private UiVertex[] _verts = new UiVertex[1024];
+    private int _vertCount;
+    private UiGlyph[] _glyphs = new UiGlyph[256];
+    private int _glyphCount;
+    private bool _laidOut;
+    private readonly Dictionary<int, PointerEventData> _pointers = new();
+    private readonly List<int> _ended = new();
+
+    private UiSystem(World world)
+    {
+        _world = world;
+        world.FrameEnded += Layout;
+        world.BeforeUpdate += ProcessInput;
+        Keyboard = new TouchScreenKeyboard();
+    }
+
+    /// <summary>The UI of a world (made on first use).</summary>
+    public static UiSystem Of(World world) => s_systems.GetValue(world, static w => new UiSystem(w));
+
+    public static UiSystem Current => Of(World.Current);
+
+    /// <summary>The UI of a world if it has one (hosts ask this so they do not make one).</summary>
+    public static bool TryGet(World world, out UiSystem? ui) => s_systems.TryGetValue(world, out ui);
+
+    public World World => _world;
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Layers drawn and hit (bit per object layer); all by default.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>Screen pixels a finger must move before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>The desktop stand-in for the touch-screen keyboard.</summary>
+    public TouchScreenKeyboard Keyboard { get; }
+
+    public ReadOnlySpan<UiDrawItem> DrawItems => _items.AsSpan(0, _itemCount);
+    public ReadOnlySpan<UiVertex> Vertices => _verts.AsSpan(0, _vertCount);
+    public ReadOnlySpan<UiGlyph> Glyphs => _glyphs.AsSpan(0, _glyphCount);
+
+    internal void Register(Canvas c)
+    {
+        if (_canvases.Contains(c)) return;
+        c._registration = _nextRegistration++;
+        _canvases.Add(c);
+    }
+
+    internal void Unregister(Canvas c) => _canvases.Remove(c);
+
+    // ---- layout ----
+
+    private sealed class SortComparer : IComparer<Canvas>
+    {
+        public static readonly SortComparer Instance = new();
+        public int Compare(Canvas? a, Canvas? b) =>
+            a!.SortingOrder != b!.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a._registration.CompareTo(b._registration);
+    }
+
+    /// <summary>Lays out every canvas and builds the frame's draw list (the world does this at each frame's end).</summary>
+    public void Layout()
+    {
+        _laidOut = true;
+        _itemCount = _vertCount = _glyphCount = 0;
+        _sortRoots.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            c.PlaceOnScreen();
+            if (c.IsSortRoot) _sortRoots.Add(c);
+        }
+        _sortRoots.Sort(SortComparer.Instance);
+        for (int i = 0; i < _sortRoots.Count; i++)
+        {
+            var c = _sortRoots[i];
+            float alpha = 1f;
+            bool blocks = true;
+            InheritGroups(c.Transform.Parent, ref alpha, ref blocks);
+            Walk(c.RectTransform, alpha, blocks, default, false, true);
+        }
+    }
+
+    private static void InheritGroups(Transform? t, ref float alpha, ref bool blocks)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            if (t is not RectTransform rt || rt._group is not { } g || !g.IsActiveAndEnabled) continue;
+            alpha *= g.Alpha;
+            blocks &= g.BlocksRaycasts;
+            if (g.IgnoreParentGroups) return;
+        }
+    }
+
+    private void Walk(RectTransform rt, float alpha, bool blocks, Rect clip, bool clipped, bool isRoot)
+    {
+        var go = rt.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        if (!isRoot && rt._canvas is { OverrideSorting: true } own && own.IsActiveAndEnabled) return;
+        if (rt._group is { } g && g.IsActiveAndEnabled)
+        {
+            if (g.IgnoreParentGroups)
+            {
+                alpha = g.Alpha;
+                blocks = g.BlocksRaycasts;
+            }
+            else
+            {
+                alpha *= g.Alpha;
+                blocks &= g.BlocksRaycasts;
+            }
+        }
+        var mask = rt._mask is { } m && m.IsActiveAndEnabled ? m : null;
+        var graphic = rt._graphic;
+        if (graphic != null && graphic.IsActiveAndEnabled && (CullingMask & (1 << (go.Layer & 31))) != 0)
+            Emit(graphic, rt, alpha, blocks, clip, clipped, mask == null || mask.ShowMaskGraphic);
+        if (mask != null)
+        {
+            var r = rt.WorldRect;
+            clip = clipped ? Rect.Intersect(clip, r) : r;
+            clipped = true;
+        }
+        var children = rt.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform child) Walk(child, alpha, blocks, clip, clipped, false);
+    }
+
+    private void Emit(Graphic graphic, RectTransform rt, float alpha, bool blocks, Rect clip, bool clipped, bool visible)
+    {
+        graphic.Rebuild();
+        var mesh = graphic._mesh;
+        var m = rt.LocalToWorld;
+        if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        ref var item = ref _items[_itemCount++];
+        var r = rt.Rect;
+        item = new UiDrawItem
+        {
+            Graphic = graphic,
+            Texture = graphic.MainTexture,
+            VertexStart = _vertCount,
+            VertexCount = mesh._count,
+            GlyphStart = _glyphCount,
+            Clipped = clipped,
+            Clip = clip,
+            Visible = visible,
+            Raycast = blocks && graphic.RaycastTarget,
+            C0 = Xy(Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m)),
+            C1 = Xy(Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m)),
+            C2 = Xy(Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m)),
+            C3 = Xy(Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m)),
+        };
+        int need = _vertCount + mesh._count;
+        if (need > _verts.Length) Array.Resize(ref _verts, Math.Max(need, _verts.Length * 2));
+        var src = mesh._v;
+        for (int i = 0; i < mesh._count; i++)
+        {
+            var v = src[i];
+            v.Position = Xy(Vector3.Transform(new Vector3(v.Position, 0), m));
+            v.Color.A *= alpha;
+            _verts[_vertCount++] = v;
+        }
+        if (graphic is Text text)
+        {
+            var glyphs = text.Glyphs;
+            int gneed = _glyphCount + glyphs.Length;
+            if (gneed > _glyphs.Length) Array.Resize(ref _glyphs, Math.Max(gneed, _glyphs.Length * 2));
+            for (int i = 0; i < glyphs.Length; i++)
+            {
+                ref readonly var g = ref glyphs[i];
+                float k = g.Size > 0 ? 1f / g.Size : 0f;
+                _glyphs[_glyphCount++] = new UiGlyph
+                {
+                    CodePoint = g.CodePoint,
+                    Face = g.Face,
+                    Style = g.Style,
+                    AdvanceEm = g.Advance * k,
+                    AscentEm = g.Ascent * k,
+                    HeightEm = (g.Ascent - g.Descent) * k,
+                    Visible = g.Visible && g.Size > 0,
+                };
+            }
+            item.GlyphCount = glyphs.Length;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
+
+    // ---- raycasts ----
+
+    /// <summary>The topmost graphic that takes touches at a screen point (pixels, y up), or null.</summary>
+    public Graphic? Raycast(Vector2 screen)
+    {
+        if (!_laidOut) Layout();
+        for (int i = _itemCount - 1; i >= 0; i--)
+            if (Hits(ref _items[i], screen)) return _items[i].Graphic;
+        return null;
+    }
+
+    /// <summary>Every graphic that takes touches at a point, topmost first.</summary>
+    public void RaycastAll(Vector2 screen, List<Graphic> results)
+    {
+        if (!_laidOut) Layout();
+        for (int i = _itemCount - 1; i >= 0; i--)
+            if (Hits(ref _items[i], screen)) results.Add(_items[i].Graphic);
+    }
+
+    private bool Hits(ref UiDrawItem item, Vector2 p)
+    {
+        if (!item.Raycast) return false;
+        var g = item.Graphic;
+        if (g.IsDestroyed || !g.IsActiveAndEnabled || !g.RaycastTarget) return false;
+        if (item.Clipped && !item.Clip.Contains(p)) return false;
+        return InQuad(p, item.C0, item.C1, item.C2, item.C3);
+    }
+
+    private static bool InQuad(Vector2 p, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        float c0 = Cross(b - a, p - a), c1 = Cross(c - b, p - b), c2 = Cross(d - c, p - c), c3 = Cross(a - d, p - d);
+        bool neg = c0 < 0 || c1 < 0 || c2 < 0 || c3 < 0;
+        bool pos = c0 > 0 || c1 > 0 || c2 > 0 || c3 > 0;
+        if (neg && pos) return false;
+        // On a degenerate quad (zero size) nothing is hit.
+        return neg || pos;
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    // ---- input ----
+
+    private void ProcessInput()
+    {
+        Keyboard.Step(_world.Input);
+        if (_canvases.Count == 0 && _pointers.Count == 0) return;
+        var touches = _world.Input.Touches;
+        for (int i = 0; i < touches.Length; i++) ProcessTouch(touches[i]);
+        if (_ended.Count > 0)
+        {
+            foreach (var id in _ended) _pointers.Remove(id);
+            _ended.Clear();
+        }
+    }
+
+    private void ProcessTouch(Touch t)
+    {
+        if (!_pointers.TryGetValue(t.FingerId, out var data))
+        {
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) return;
+            _pointers[t.FingerId] = data = new PointerEventData(t.FingerId);
+        }
+        data.Position = t.Position;
+        data.Delta = t.DeltaPosition;
+        var hit = Raycast(t.Position)?.GameObject;
+        data.PointerCurrentRaycast = hit;
+        switch (t.Phase)
+        {
+            case TouchPhase.Began:
+                data.PressPosition = t.Position;
+                data.PointerPressRaycast = hit;
+                data.EligibleForClick = true;
+                data.Dragging = false;
+                data.PointerPress = PointerEvents.Execute<IPointerDownHandler>(hit, data, _world) ?? PointerEvents.GetHandler<IPointerClickHandler>(hit);
+                data.PointerDrag = PointerEvents.GetHandler<IDragHandler>(hit);
+                break;
+            case TouchPhase.Moved or TouchPhase.Stationary:
+                if (data.PointerDrag != null && !data.Dragging && Vector2.Distance(t.Position, data.PressPosition) >= DragThreshold)
+                {
+                    PointerEvents.Execute<IBeginDragHandler>(data.PointerDrag, data, _world);
+                    data.Dragging = true;
+                    if (data.PointerPress != data.PointerDrag)
+                    {
+                        PointerEvents.Execute<IPointerUpHandler>(data.PointerPress, data, _world);
+                        data.EligibleForClick = false;
+                        data.PointerPress = null;
+                    }
+                }
+                if (data.Dragging && t.Phase == TouchPhase.Moved) PointerEvents.Execute<IDragHandler>(data.PointerDrag, data, _world);
+                break;
+            default:
+                PointerEvents.Execute<IPointerUpHandler>(data.PointerPress, data, _world);
+                var click = PointerEvents.GetHandler<IPointerClickHandler>(hit);
+                if (t.Phase == TouchPhase.Ended && data.PointerPress != null && data.PointerPress == click && data.EligibleForClick)
+                    PointerEvents.Execute<IPointerClickHandler>(data.PointerPress, data, _world);
+                if (data.Dragging) PointerEvents.Execute<IEndDragHandler>(data.PointerDrag, data, _world);
+                data.PointerPress = data.PointerDrag = null;
+                data.Dragging = false;
+                _ended.Add(t.FingerId);
+                break;
+        }
+    }
+}
