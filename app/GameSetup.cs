@@ -2,6 +2,7 @@ using Wisp.Engine;
 using Wisp.Engine.Raylib;
 using Wisp.Game.Frame;
 using Wisp.Game.Frame.Standins;
+using Wisp.Game.UI;
 
 namespace Wisp.App;
 
@@ -17,7 +18,7 @@ public static class GameSetup
 
         // The static entry runs before the first scene is built: the managers exist from then on.
         EntryPoint.Main();
-        StandinUI.Install(engine);
+        UITemplates.Install(engine);
     }
 
     /// <summary>The window host's renderers.</summary>
