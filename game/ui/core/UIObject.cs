@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wisp.Engine;
 
 namespace Wisp.Game.UI;
@@ -159,6 +160,47 @@ public class UIObject : UIBase
         if (!_IsOpendedDepthField) return;
         var root = Root;
         if (root != null && root.ExitDepth(this)) _IsOpendedDepthField = false;
+    }
+
+    public UIMaskedObject? MaskedObject
+    {
+        get
+        {
+            if (!_MaskInitialized)
+            {
+                _MaskInitialized = true;
+                _MaskedObject = GetComponentInParent<UIMaskedObject>();
+            }
+            return _MaskedObject;
+        }
+    }
+
+    protected UIMaskedObject? _MaskedObject;
+    protected bool _MaskInitialized;
+
+    public virtual bool IsIntersectInMask(UIMaskedObject? mask) => IsIntersectInMask(mask, Vector2.Zero);
+
+    /// <summary>Whether the element's rectangle, moved by <paramref name="offset"/>, meets the mask; touching edges meet.</summary>
+    public virtual bool IsIntersectInMask(UIMaskedObject? mask, Vector2 offset)
+    {
+        if (mask == null) return true;
+        var area = mask.MaskedArea;
+        var own = T.GetWorldCorners();
+        float left = own[0].X + offset.X, bottom = own[0].Y + offset.Y;
+        float right = own[2].X + offset.X, top = own[2].Y + offset.Y;
+        float mLeft = area[0].X, mBottom = area[0].Y, mRight = area[2].X, mTop = area[2].Y;
+        if (mBottom > top || mTop < bottom || mLeft > right || mRight < left) return false;
+        return true;
+    }
+
+    public Color ObjectColor
+    {
+        get => Img?.Color ?? Txt?.Color ?? Color.White;
+        set
+        {
+            if (Img != null) Img.Color = value;
+            else if (Txt != null) Txt.Color = value;
+        }
     }
 
     public virtual bool SetFreeze(bool freeze, bool isChangeEnable)
