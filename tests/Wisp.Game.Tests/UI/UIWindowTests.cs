@@ -1,0 +1,89 @@
+using Wisp.App;
+using Wisp.Engine;
+using Wisp.Engine.Raylib;
+using Wisp.Game.Frame;
+using Wisp.Game.UI;
+using Wisp.Tests;
+
+namespace Wisp.Game.Tests.UI;
+
+/// <summary>
+/// Drives the real window through a scene change and keeps a picture of each phase of the fade:
+/// half covered on the way out, dark with the loading window while the scene loads, half uncovered.
+/// </summary>
+[Collection("Window")]
+public class UIFadeWindowTests
+{
+    private sealed class FadeCamera(string dir) : IWindowRenderer
+    {
+        public int Order => 1500;
+        public readonly Dictionary<string, string> Shots = new();
+        private bool _changed;
+
+        public void Draw(World engine)
+        {
+            var root = UIRoot.Instance;
+            var flow = FlowManager.I;
+            if (root?.SystemFader is not { } fader || flow == null) return;
+            if (!_changed)
+            {
+                if (flow.CurrentFlow != FlowID.Title || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
+                GameManager.I!.SetupInGameWorkStorage();
+                _changed = flow.ChangeFlow(FlowID.Home) == FlowResult.Success;
+                return;
+            }
+            bool loading = UIController.I?.LoadingWindow?.ActiveSelf ?? false;
+            string? phase = fader.Status switch
+            {
+                Fader.STATUS.FADEOUT when fader.Alpha is > 0.35f and < 0.65f => "out",
+                Fader.STATUS.WAIT when loading => "wait",
+                Fader.STATUS.FADEIN when fader.Alpha is > 0.35f and < 0.65f => "in",
+                Fader.STATUS.NONE when Shots.ContainsKey("in") && engine.Scenes.ActiveSceneName == "HomeMenu" => "after",
+                _ => null,
+            };
+            if (phase == null || Shots.ContainsKey(phase)) return;
+            var path = Path.Combine(dir, $"fade-{phase}.png");
+            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            Raylib_cs.Raylib.ExportImage(image, path);
+            Raylib_cs.Raylib.UnloadImage(image);
+            Shots[phase] = path;
+        }
+    }
+
+    private static readonly (byte, byte, byte) Slate = (47, 51, 63);
+
+    [WindowFact]
+    public void EverySceneChangeFadesOutHoldsDarkAndFadesIn()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"wisp-fade-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
+        GameSetup.Configure(engine);
+        var host = new RaylibHost(engine, new WindowOptions { Frames = 600 });
+        GameSetup.ConfigureWindow(host);
+        var camera = new FadeCamera(dir);
+        host.AddRenderer(camera);
+        host.Run();
+
+        Assert.Equal(new[] { "after", "in", "out", "wait" }, camera.Shots.Keys.Order());
+        var panel = PlaceholderScene.Panel.ToBytes();
+        using (var after = new PngProbe(camera.Shots["after"]))
+            Assert.True(PngProbe.Near(after.AtFraction(0.5f, 0.5f), (panel.r, panel.g, panel.b)), "the new scene is uncovered");
+        foreach (var half in new[] { "out", "in" })
+        {
+            using var png = new PngProbe(camera.Shots[half]);
+            var c = png.AtFraction(0.5f, 0.5f);
+            Assert.False(PngProbe.Near(c, (panel.r, panel.g, panel.b)), $"{half}: the panel is partly covered, saw {c}");
+            Assert.False(PngProbe.Near(c, Slate, 4), $"{half}: the panel still shows through, saw {c}");
+        }
+        using (var wait = new PngProbe(camera.Shots["wait"]))
+        {
+            Assert.True(PngProbe.Near(wait.AtFraction(0.5f, 0.5f), Slate), "the screen is dark while loading");
+            int white = 0;
+            for (int y = (int)(wait.Height * 0.9f); y < wait.Height * 0.97f; y++)
+                for (int x = (int)(wait.Width * 0.4f); x < wait.Width; x++)
+                    if (wait.At(x, y) is { r: > 150, g: > 150, b: > 150 }) white++;
+            Assert.True(white > 50, $"the loading window's label shows; {white} light pixels");
+        }
+    }
+}
