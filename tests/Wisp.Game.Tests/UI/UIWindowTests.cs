@@ -87,3 +87,79 @@ public class UIFadeWindowTests
         }
     }
 }
+
+/// <summary>
+/// A test scene in the real window: three stacked popups with the darkening filter under the top one,
+/// closed one by one by the back key.
+/// </summary>
+[Collection("Window")]
+public class UIPopupWindowTests
+{
+    private sealed class PopupScript(string dir) : IWindowRenderer
+    {
+        public int Order => 1500;
+        public readonly List<string> Shots = new();
+        public readonly List<int> CountsAtShots = new();
+        public bool Back;
+        private int _step = -1, _wait;
+
+        public void Draw(World engine)
+        {
+            var root = UIRoot.Instance;
+            var flow = FlowManager.I;
+            if (root == null || flow == null || UIController.I is not { } c) return;
+            if (_step < 0)
+            {
+                if (flow.CurrentFlow != FlowID.Title || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
+                for (int i = 0; i < 3; i++)
+                {
+                    var w = GenericsPopupBuilder.CreateMessage($"Popup {i + 1}", $"Window number {i + 1} of three.")!;
+                    w.Position = new System.Numerics.Vector3(-90 + 90 * i, 260 - 260 * i, 0);
+                }
+                _step = 0;
+                _wait = 45;
+                return;
+            }
+            Back = false;
+            if (--_wait > 0 || _step > 3) return;
+            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            var path = Path.Combine(dir, $"popups-{_step}.png");
+            Raylib_cs.Raylib.ExportImage(image, path);
+            Raylib_cs.Raylib.UnloadImage(image);
+            Shots.Add(path);
+            CountsAtShots.Add(c.PopupGroup!.GetEnableWindowCount());
+            Back = true; // the next step sees the key go up
+            _step++;
+            _wait = 30;
+        }
+    }
+
+    [WindowFact]
+    public void ThreeStackedPopupsCloseOneByOneOnTheBackKey()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"wisp-popups-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
+        GameSetup.Configure(engine);
+        var host = new RaylibHost(engine, new WindowOptions { Frames = 500 });
+        GameSetup.ConfigureWindow(host);
+        var script = new PopupScript(dir);
+        host.AddRenderer(script);
+        UIServices.BackKeyUp = () => script.Back;
+        host.Run();
+
+        Assert.Equal(new[] { 3, 2, 1, 0 }, script.CountsAtShots);
+        var panel = PlaceholderScene.Panel.ToBytes();
+        var window = UITemplates.PanelColor.ToBytes();
+        using (var three = new PngProbe(script.Shots[0]))
+        {
+            // The lower windows and the scene are darkened; the top window is not.
+            var top = three.AtFraction(0.5f + 90f / 980, 0.5f + 260f / 1920 + 0.037f);
+            Assert.True(PngProbe.Near(top, (window.r, window.g, window.b), 16), $"top window {top}");
+            var scene = three.AtFraction(0.12f, 0.5f);
+            Assert.True(scene.r < panel.r * 0.7 && scene.b < panel.b * 0.7, $"the scene is darkened: {scene}");
+        }
+        using (var none = new PngProbe(script.Shots[3]))
+            Assert.True(PngProbe.Near(none.AtFraction(0.12f, 0.5f), (panel.r, panel.g, panel.b)), "all closed, the scene is clear");
+    }
+}
