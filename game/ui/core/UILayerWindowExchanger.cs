@@ -205,3 +205,9 @@ public class UIGatekeeper : UIBase, IUIGatekeeper
 
     protected override void OnDestroy() => Root?.RemoveGatekeeper(this);
 }
+
+/// <summary>Generates the first template of the exchanger on its object into the Dialog layer.</summary>
+public class UIGenerator : Behaviour
+{
+    protected override void Start() => GetComponent<UILayerWindowExchanger>()?.GenerateWindow(0, null, UILayerType.Dialog);
+}
