@@ -295,3 +295,65 @@ public class ImageFader : Fader
 
     protected override void OnOverlay() { }
 }
+
+/// <summary>A fader whose covering and uncovering are its controller's animations, played forward and back.</summary>
+public class UIPairClipFader : Fader
+{
+    protected UIAnimatorController? _Controller;
+
+    protected override void Awake()
+    {
+        _Controller = GetComponent<UIAnimatorController>();
+        _Controller?.AddOnEndCallback(() => SetStatus(STATUS.WAIT));
+        _Controller?.AddOnInverseEndCallback(() => SetStatus(STATUS.NONE));
+    }
+
+    protected override void OnFadeOut()
+    {
+        base.OnFadeOut();
+        _Controller?.Play(false);
+    }
+
+    protected override void OnFadeIn()
+    {
+        base.OnFadeIn();
+        _Controller?.Play(true);
+    }
+
+    // The animations decide the timing.
+    protected override void UpdateFadeOut(float dt) { }
+    protected override void UpdateFadeIn(float dt) { }
+
+    public override void ForceFadeOuted()
+    {
+        _Controller?.Play(false);
+        _Controller?.SetTimeRate(1);
+    }
+
+    public override void ForceFadeEntered()
+    {
+        _Controller?.Play(true);
+        _Controller?.SetTimeRate(0);
+    }
+
+    protected override void OnOverlay() { }
+}
+
+/// <summary>The two faders of an event or visit scene, made under their parents at creation.</summary>
+public class DockInFaderHolder : Behaviour
+{
+    public Transform? _FrontFaderParent;
+    public Transform? _BackFaderParent;
+    public Template? _FaderPrefab;
+    private Fader? _FrontFader, _BackFader;
+
+    protected override void Awake()
+    {
+        if (_FrontFaderParent == null || _BackFaderParent == null || _FaderPrefab == null) return;
+        _FrontFader = _FaderPrefab.Instantiate(_FrontFaderParent).GetComponent<Fader>();
+        _BackFader = _FaderPrefab.Instantiate(_BackFaderParent).GetComponent<Fader>();
+    }
+
+    public Fader? GetFrontFader() => _FrontFader;
+    public Fader? GetBackFader() => _BackFader;
+}

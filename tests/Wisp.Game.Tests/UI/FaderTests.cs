@@ -227,3 +227,71 @@ public class FaderTests
         Assert.Equal(world.Screen.Width, box.Rect.Width);
     }
 }
+
+public class FaderVariantTests
+{
+    [Fact]
+    public void APairClipFaderLetsItsAnimationsEndThePhases()
+    {
+        var world = HeadlessHost.CreateEngine();
+        world.Time.MaximumDeltaTime = 10f;
+        world.MakeCurrent();
+        Fader? fader = null;
+        world.BuildDeferred(() =>
+        {
+            var go = Wisp.Engine.UI.Ui.CreateObject("PairFader");
+            var a = go.AddComponent<UIAlphaAnimator>();
+            a.IsAnimateChildren = true;
+            a.AnimationTime = 0.5f;
+            go.AddComponent<UIAnimatorController>();
+            fader = go.AddComponent<UIPairClipFader>();
+            return go;
+        });
+        world.Step(0.01f);
+        var log = new List<string>();
+        bool wait = true;
+        var s = new FadeStatus(9f, 9f).SetIsFadeWaitCheck(() => wait);
+        s.SetOnFadeOutedCallback(() => log.Add("outed"));
+        s.SetOnFadeEnteredCallback(() => log.Add("entered"));
+        fader!.SetFade(s);
+        world.Step(0.3f);
+        Assert.Equal(Fader.STATUS.FADEOUT, fader.Status);
+        world.Step(0.3f);
+        Assert.Equal(Fader.STATUS.WAIT, fader.Status); // the lengths of the set play no part
+        wait = false;
+        world.Step(0.1f);
+        world.Step(0.6f);
+        Assert.Equal(Fader.STATUS.NONE, fader.Status);
+        Assert.Equal(new[] { "outed", "entered" }, log);
+    }
+
+    [Fact]
+    public void AHolderWithAParentMissingMakesNoFaders()
+    {
+        var world = HeadlessHost.CreateEngine();
+        world.MakeCurrent();
+        var t = world.Templates.Register("Prefabs/Test/Fader", () => { var g = new GameObject("F"); g.AddComponent<Fader>(); return g; });
+        DockInFaderHolder? half = null, full = null;
+        world.BuildDeferred(() =>
+        {
+            var go = new GameObject("Half");
+            half = go.AddComponent<DockInFaderHolder>();
+            half._FrontFaderParent = go.Transform;
+            half._FaderPrefab = t;
+            return go;
+        });
+        world.BuildDeferred(() =>
+        {
+            var go = new GameObject("Full");
+            full = go.AddComponent<DockInFaderHolder>();
+            full._FrontFaderParent = go.Transform;
+            full._BackFaderParent = go.Transform;
+            full._FaderPrefab = t;
+            return go;
+        });
+        Assert.Null(half!.GetFrontFader());
+        Assert.Null(half.GetBackFader());
+        Assert.NotNull(full!.GetFrontFader());
+        Assert.NotNull(full.GetBackFader());
+    }
+}
