@@ -19,6 +19,7 @@ public static class GameSetup
         // The static entry runs before the first scene is built: the managers exist from then on.
         EntryPoint.Main();
         UITemplates.Install(engine);
+        TouchDebugOverlay.Install(engine);
     }
 
     /// <summary>The window host's renderers.</summary>

@@ -7,7 +7,7 @@ namespace Wisp.Game.Frame;
 /// else reads input. Kept across scene loads and never paused; a second one removes itself.
 /// </summary>
 [ExecutionOrder(-1000)]
-public sealed class InputManager : ManagerBase<InputManager>
+public sealed class InputManager : Behaviour, ICSystem
 {
     private static readonly Type[] s_moduleTypes = [typeof(TouchInput), typeof(KeyInput)];
 
@@ -19,9 +19,18 @@ public sealed class InputManager : ManagerBase<InputManager>
 
     internal InputManager(Type[] types) => _types = types;
 
-    public new static InputManager? I => ComponentSingleton<InputManager>.I ?? Lookup();
+    private static WorldSlot<InputManager> Slot => WorldLocal<WorldSlot<InputManager>>.Get();
 
-    private static InputManager? Lookup() => World.HasCurrent ? World.Current.FindFirst<InputManager>() : null;
+    /// <summary>The input manager of the run: the first active one among the loaded objects, kept once found.</summary>
+    public static InputManager? I
+    {
+        get
+        {
+            var slot = Slot;
+            if (!slot.Value.IsAlive()) slot.Value = World.HasCurrent ? World.Current.FindFirst<InputManager>() : null;
+            return slot.Value;
+        }
+    }
 
     public static TouchInput? Touch => I?.Get<TouchInput>();
     public static KeyInput? Key => I?.Get<KeyInput>();
@@ -30,16 +39,16 @@ public sealed class InputManager : ManagerBase<InputManager>
 
     protected override void Awake()
     {
-        var existing = ComponentSingleton<InputManager>.I;
-        if (existing != null && existing != this)
+        if (I != this)
         {
             GameObject.DestroyImmediate(GameObject);
             return;
         }
-        base.Awake();
         GameObject.DontDestroyOnLoad();
         GenerateInstance();
     }
+
+    internal void GenerateInstanceForTest() => GenerateInstance();
 
     private void GenerateInstance()
     {
@@ -53,9 +62,12 @@ public sealed class InputManager : ManagerBase<InputManager>
         }
     }
 
+    public void SystemEnter() { }
+    public void SystemMove() { }
+    public void SystemExit() { }
+
     protected override void Start()
     {
-        base.Start();
         foreach (var m in _modules) m.Initialize();
     }
 

@@ -1,4 +1,5 @@
 using Wisp.Engine;
+using Wisp.Game.Foundation;
 using Wisp.Game.Frame.Standins;
 
 namespace Wisp.Game.Frame;
@@ -11,7 +12,7 @@ public sealed class LoadingScreen : Behaviour, IUIComponent
 {
     private sealed class Shared { public float Progress; }
 
-    private float _timer;
+    private GameTimer _Timer = null!;
     public Func<float, float> _Curve = static t => t;
     public float _AnimationTime = 0.5f;
     public IProgressView? _ProgressBar;
@@ -36,11 +37,15 @@ public sealed class LoadingScreen : Behaviour, IUIComponent
     public float LocalProgress => _LocalProgress;
     public float Alpha => _alpha;
 
-    protected override void Awake() => _ProgressBar ??= GetComponent<IProgressView>();
+    protected override void Awake()
+    {
+        _Timer = new GameTimer(_AnimationTime);
+        _ProgressBar ??= GetComponent<IProgressView>();
+    }
 
     protected override void OnEnable()
     {
-        _timer = 0;
+        _Timer.ResetTime(_AnimationTime);
         _alpha = _Curve(0f);
         _ProgressBar?.SetAlpha(_alpha);
         WorldLocal<Shared>.Get().Progress = 0f;
@@ -49,8 +54,8 @@ public sealed class LoadingScreen : Behaviour, IUIComponent
 
     protected override void Update()
     {
-        _timer += GameObject.World.Time.DeltaTime;
-        float rate = _AnimationTime <= 0 ? 1f : Math.Clamp(_timer / _AnimationTime, 0f, 1f);
+        _Timer.Update();
+        float rate = Math.Clamp(_Timer.TimeRate, 0f, 1f);
         _alpha = _Curve(rate);
         _ProgressBar?.SetAlpha(_alpha);
 

@@ -13,6 +13,9 @@ public static class FrameServices
         public IUIControllerService? UI;
         public IFlowInterruptHooks Interrupts = new StandinFlowInterruptHooks();
         public ISoundPause? Sound;
+        public ITouchCamera? MainCamera = new ScreenCamera();
+        public IPhysics2D? Physics2D;
+        public IPhysics3D? Physics3D;
     }
 
     private static Holder H => WorldLocal<Holder>.Get();
@@ -24,4 +27,11 @@ public static class FrameServices
 
     /// <summary>The sound service's pause; null means the sound manager's own.</summary>
     public static ISoundPause? Sound { get => H.Sound; set => H.Sound = value; }
+
+    /// <summary>The main camera the touch tests use; a screen-pixel camera until scenes have cameras.</summary>
+    public static ITouchCamera? MainCamera { get => H.MainCamera; set => H.MainCamera = value; }
+
+    public static IPhysics2D Physics2D { get => H.Physics2D ?? StandinPhysics.Of(); set => H.Physics2D = value; }
+
+    public static IPhysics3D Physics3D { get => H.Physics3D ?? StandinPhysics.Of(); set => H.Physics3D = value; }
 }

@@ -46,7 +46,7 @@ public class AppWindowTests
             Assert.Equal(960, png.Height);
             var bg = PlaceholderScene.Background.ToBytes();
             var panel = PlaceholderScene.Panel.ToBytes();
-            Assert.True(PngProbe.Near(png.AtFraction(0.05f, 0.05f), (bg.r, bg.g, bg.b)), "corner shows the background");
+            Assert.True(PngProbe.Near(png.AtFraction(0.05f, 0.95f), (bg.r, bg.g, bg.b)), "corner shows the background"); // the touch overlay sits top left
             Assert.True(PngProbe.Near(png.AtFraction(0.85f, 0.62f), (panel.r, panel.g, panel.b)), "the panel is drawn");
             // The caption's letters are white pixels inside the panel.
             int white = 0;

@@ -1,0 +1,230 @@
+using System.Formats.Nrbf;
+using System.Runtime.CompilerServices;
+using System.Runtime.Serialization;
+using System.Text;
+using System.Text.Json;
+using Wisp.Engine;
+
+namespace Wisp.Game.Foundation;
+
+/// <summary>
+/// Loads data tables: text assets holding one gzip member of UTF-8 JSON, read by the JSON rules into one object
+/// or into the rows of a <see cref="JsonList{T}"/>; and serialised object assets (an NRBF int32 array).
+/// A missing table answers null; a damaged one raises an "[appException]" naming the operation and the path.
+/// </summary>
+public static class TextAssetUtility
+{
+    /// <summary>The longest int32 array an object asset may hold (a lip-sync track is a few thousand frames).</summary>
+    public const int MaxObjectAssetElements = 1 << 22;
+
+    private static readonly ConditionalWeakTable<World, Func<string, TextAsset?>> s_caches = new();
+
+    /// <summary>
+    /// Sets the reference-counted asset cache that <see cref="CreateJsonToList{T}"/> loads through for a world.
+    /// Without one, the asset is loaded directly.
+    /// </summary>
+    public static void SetAssetCache(World world, Func<string, TextAsset?>? create)
+    {
+        s_caches.Remove(world);
+        if (create != null)
+        {
+            s_caches.Add(world, create);
+        }
+    }
+
+    public static List<T>? OpenJsonToList<T>(string? path)
+    {
+        var asset = LoadText(path);
+        return asset == null ? null : ReadList<T>(asset.Bytes, nameof(OpenJsonToList), asset.Path);
+    }
+
+    public static List<T>? OpenJsonToList<T>(TextAsset asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        return ReadList<T>(asset.Bytes, nameof(OpenJsonToList), asset.Path);
+    }
+
+    /// <summary>As <see cref="OpenJsonToList{T}(string?)"/>, through the asset cache; the cache count is not given back.</summary>
+    public static List<T>? CreateJsonToList<T>(string? path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+        var world = World.Current;
+        var asset = s_caches.TryGetValue(world, out var create) ? create(path) : world.Resources.LoadText(path);
+        return asset == null ? null : ReadList<T>(asset.Bytes, nameof(CreateJsonToList), path);
+    }
+
+    public static T? OpenJson<T>(string? path) where T : class
+    {
+        var asset = LoadText(path);
+        if (asset == null)
+        {
+            return null;
+        }
+        return Parse<T>(asset.Bytes, nameof(OpenJson), asset.Path);
+    }
+
+    /// <summary>A serialised object asset. The only shape accepted is a single-dimension int32 array.</summary>
+    public static T? OpenAsset<T>(string? path) where T : class
+    {
+        var asset = LoadText(path);
+        return asset == null ? null : ReadObjectAsset<T>(asset.Bytes, nameof(OpenAsset), asset.Path);
+    }
+
+    /// <summary>
+    /// Opens a serialised object asset over frames owned by <paramref name="customer"/>; the callback receives the
+    /// object, or null when the asset is missing or cannot be read. Nothing happens without a callback or customer.
+    /// </summary>
+    public static void OpenAssetAsync<T>(Behaviour? customer, string? path, Action<T?>? onFinished) where T : class
+    {
+        if (onFinished == null || !customer.IsAlive())
+        {
+            return;
+        }
+        var asset = LoadText(path);
+        if (asset == null)
+        {
+            onFinished(null);
+            return;
+        }
+        var job = new BinaryDeserializer<T>(new MemoryStream(asset.Bytes, writable: false), asset.Path);
+        customer!.StartRoutine(WaitForJob(job, onFinished));
+    }
+
+    private static System.Collections.IEnumerator WaitForJob<T>(BinaryDeserializer<T> job, Action<T?> onFinished) where T : class
+    {
+        _ = Task.Run(job.Begin);
+        while (!job.IsEnd)
+        {
+            yield return null;
+        }
+        job.Dispose();
+        onFinished(job.Result);
+    }
+
+    /// <summary>An in-memory stream over the asset's bytes, owned by the caller; null when missing.</summary>
+    public static Stream? OpenStream(string? path)
+    {
+        var asset = LoadText(path);
+        return asset == null ? null : new MemoryStream(asset.Bytes, writable: false);
+    }
+
+    /// <summary>Editor-time loader; the game has none.</summary>
+    public static T? OpenAssetForEditor<T>(string path) where T : class => null;
+
+    /// <summary>Editor-time writer; the game has none.</summary>
+    public static void SaveAssetForEditor<T>(string path, T data)
+    {
+    }
+
+    internal static int[] ReadInt32Array(byte[] bytes, string method, string path)
+    {
+        SerializationRecord root;
+        IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records;
+        try
+        {
+            using var stream = new MemoryStream(bytes, writable: false);
+            root = NrbfDecoder.Decode(stream, out records, new PayloadOptions(), leaveOpen: false);
+        }
+        catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException
+            or DecoderFallbackException or ArgumentException or OverflowException or InvalidDataException)
+        {
+            throw Malformed(method, path, e);
+        }
+        // Downloaded expansion data is outside input: a single int32 array and nothing beside it.
+        if (root is not SZArrayRecord<int> array || records.Count != 1)
+        {
+            throw Malformed(method, path, new NotSupportedException($"the object asset holds a {root.RecordType} record, not an int32 array"));
+        }
+        if (array.Length > MaxObjectAssetElements)
+        {
+            throw Malformed(method, path, new NotSupportedException($"the int32 array of {array.Length} elements is too long"));
+        }
+        return array.GetArray();
+    }
+
+    private static T? ReadObjectAsset<T>(byte[] bytes, string method, string path) where T : class
+    {
+        if (typeof(T) != typeof(int[]))
+        {
+            throw new InvalidCastException($"[appException]TextAssetUtility::{method}(): object assets hold int32 arrays only, not {typeof(T).Name} (\"{path}\")");
+        }
+        return (T)(object)ReadInt32Array(bytes, method, path);
+    }
+
+    private static TextAsset? LoadText(string? path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+        return World.Current.Resources.LoadText(path);
+    }
+
+    private static List<T>? ReadList<T>(byte[] bytes, string method, string path) =>
+        Parse<JsonList<T>>(bytes, method, path)?.ToList();
+
+    private static T? Parse<T>(byte[] bytes, string method, string path) where T : class
+    {
+        MemoryStream text;
+        try
+        {
+            text = GZipCompressor.DecompressToStream(bytes);
+        }
+        catch (InvalidDataException e)
+        {
+            throw Malformed(method, path, e);
+        }
+        try
+        {
+            return AppJson.FromJson<T>(text.GetBuffer().AsSpan(0, (int)text.Length));
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            throw Malformed(method, path, e);
+        }
+    }
+
+    private static InvalidOperationException Malformed(string method, string path, Exception inner) =>
+        new($"[appException]TextAssetUtility::{method}(): malformed table \"{path}\": {inner.Message}", inner);
+
+    /// <summary>The job of an asynchronous open: reads the graph on a worker, then raises the end flag.</summary>
+    public sealed class BinaryDeserializer<T> : IDisposable where T : class
+    {
+        private readonly Stream _Target;
+        private readonly string _Path;
+        private T? _Result;
+        private volatile bool _IsEnd;
+
+        public BinaryDeserializer(Stream target, string path = "")
+        {
+            _Target = target;
+            _Path = path;
+        }
+
+        public bool IsEnd => _IsEnd;
+
+        public T? Result => _Result;
+
+        public void Begin()
+        {
+            try
+            {
+                using var ms = new MemoryStream();
+                _Target.CopyTo(ms);
+                _Result = ReadObjectAsset<T>(ms.ToArray(), nameof(OpenAssetAsync), _Path);
+            }
+            catch (Exception e)
+            {
+                // A failure on the worker has no way to the caller but the callback: it receives null.
+                _Result = null;
+                EngineLog.Warn(e.Message);
+            }
+            _IsEnd = true;
+        }
+
+        public void Dispose() => _Target.Dispose();
+    }
+}
