@@ -60,12 +60,34 @@ public static class UIServices
     /// <summary>The screen frame; null until a frame group exists (the key then passes to the next step).</summary>
     public static IUIFrameService? Frame { get => H.Frame; set => H.Frame = value; }
 
-    public static IUITouchService Touch { get => H.Touch ??= new EngineTouchService(); set => H.Touch = value; }
+    /// <summary>The touch service: the input manager's when it exists, else the engine's touches.</summary>
+    public static IUITouchService Touch
+    {
+        get => H.Touch ?? (InputManager.Touch is { } t ? new FrameTouchService(t) : H.Touch = new EngineTouchService());
+        set => H.Touch = value;
+    }
 
-    /// <summary>Whether the back key went up this frame; the Escape key by default.</summary>
-    public static bool IsBackKeyUp() => H.BackKeyUp?.Invoke() ?? World.Current.Input.GetKeyUp(KeyCode.Escape);
+    /// <summary>Whether the back key (Escape) went up this frame, read from the key input when it exists.</summary>
+    public static bool IsBackKeyUp()
+    {
+        if (H.BackKeyUp != null) return H.BackKeyUp();
+        if (InputManager.Key is { } key) return key.IsUp(KeyCode.Escape);
+        return World.Current.Input.GetKeyUp(KeyCode.Escape);
+    }
 
     public static Func<bool>? BackKeyUp { get => H.BackKeyUp; set => H.BackKeyUp = value; }
+}
+
+/// <summary>The input manager's touch records: fingers that went down this frame, and their claims.</summary>
+public sealed class FrameTouchService(TouchInput touch) : IUITouchService
+{
+    public void GetDownTouches(List<(int fingerId, Vector2 position)> result, bool includeLocked)
+    {
+        foreach (var t in touch.getTouches(InputStatus.down, includeLocked)) result.Add((t.fingerID, t.position));
+    }
+
+    public void SetLock(int fingerId) => touch.setLock(fingerId, true);
+    public bool IsLocked(int fingerId) => touch.isLocked(fingerId);
 }
 
 /// <summary>Reads the engine's touches; a claimed finger stays claimed until it lifts.</summary>

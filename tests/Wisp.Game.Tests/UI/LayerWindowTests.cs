@@ -207,6 +207,22 @@ public class LayerWindowTests
     }
 
     [Fact]
+    public void ARealFingerDownOutsideTheWindowClosesIt()
+    {
+        var input = new ScriptedInput();
+        var u = new UIWorld(input);
+        UIServices.Touch = null!; // back to the input manager's touches
+        var w = u.Open(u.Plain);
+        w.SetEnableOuterTap(true);
+        u.Settle();
+        int f = u.G.World.Time.FrameCount;
+        input.Tap(f + 1, new Vector2(10, 10));
+        u.Step(4);
+        Assert.True(w.IsDeletionBegun);
+        Assert.Equal(0, w.TouchId);
+    }
+
+    [Fact]
     public void AReservedDeleteRunsAfterTheOutsideTapCheckOfTheSameFrame()
     {
         var u = new UIWorld();
