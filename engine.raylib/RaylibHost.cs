@@ -43,8 +43,9 @@ public sealed class RaylibHost : IInputSource
     {
         _engine = engine;
         _options = options ?? new WindowOptions();
-        _renderers.Add(new UiRenderer());
-        _renderers.Add(new OverlayRenderer());
+        var glyphs = new GlyphCache();
+        _renderers.Add(new UiRenderer(glyphs));
+        _renderers.Add(new UiOverlayRenderer(glyphs));
     }
 
     public void AddRenderer(IWindowRenderer renderer)
@@ -61,6 +62,8 @@ public sealed class RaylibHost : IInputSource
     /// <summary>Runs until the window closes or the frame limit is reached. Returns the frames run.</summary>
     public int Run()
     {
+        // Without a display the library's window setup takes the process down; say so instead.
+        if (!DisplayAvailable) throw new InvalidOperationException("[window] no display (set DISPLAY, or run under xvfb-run)");
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(_options.Width, _options.Height, _options.Title);

@@ -18,8 +18,10 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
 
     private readonly Dictionary<string, RlTexture> _fileTextures = new(StringComparer.Ordinal);
     private readonly Dictionary<Wisp.Engine.Texture2D, (RlTexture tex, int version)> _codeTextures = new(ReferenceEqualityComparer.Instance);
-    private readonly GlyphCache _glyphs = new();
+    private readonly GlyphCache _glyphs;
     private int _screenHeight;
+
+    public UiRenderer(GlyphCache glyphs) => _glyphs = glyphs;
 
     public void Draw(World world)
     {
@@ -32,12 +34,16 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
 
         // Rasterise any new characters first: rebuilding an atlas mid-batch would pull its texture away.
         foreach (ref readonly var item in items)
-            for (int i = 0; i < item.GlyphCount; i++)
+        {
+            if (item.GlyphCount == 0) continue;
+            int quads = item.VertexCount / 6;
+            for (int q = 0; q < quads; q++)
             {
-                ref readonly var g = ref glyphs[item.GlyphStart + i];
+                ref readonly var g = ref glyphs[item.GlyphStart + q % item.GlyphCount];
                 if (!Drawable(g)) continue;
-                _glyphs.Want(g.Face, Bucket(g, verts, item.VertexStart + i * 6), g.CodePoint);
+                _glyphs.Want(g.Face, Bucket(g, verts, item.VertexStart + q * 6), g.CodePoint);
             }
+        }
         _glyphs.Flush();
 
         Rlgl.DrawRenderBatchActive();
@@ -98,7 +104,7 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
         }
     }
 
-    private static bool Drawable(in UiGlyph g) =>
+    internal static bool Drawable(in UiGlyph g) =>
         g.Visible && g.Face.File != null && g.AdvanceEm > 0 && g.HeightEm > 0 && g.CodePoint > ' ' && g.CodePoint != 0x3000 && g.CodePoint is not (>= 0xD800 and <= 0xDFFF);
 
     // Raster sizes (pixel height from ascent to descent); a glyph uses the smallest at least as big as on screen.
@@ -111,69 +117,35 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
         return h / g.HeightEm;
     }
 
-    private static int Bucket(in UiGlyph g, ReadOnlySpan<UiVertex> verts, int v0)
+    private static int Bucket(in UiGlyph g, ReadOnlySpan<UiVertex> verts, int v0) => Bucket(g.Face, EmPixels(g, verts, v0));
+
+    /// <summary>The raster size for a face drawn at <paramref name="emPixels"/> pixels per em.</summary>
+    internal static int Bucket(FontFace face, float emPixels)
     {
-        var m = g.Face.Metrics;
-        float want = EmPixels(g, verts, v0) * (m.Ascent - m.Descent);
+        var m = face.Metrics;
+        float want = emPixels * (m.Ascent - m.Descent);
         foreach (var b in s_buckets) if (b >= want) return b;
         return s_buckets[^1];
     }
 
     private void DrawText(in UiDrawItem item, ReadOnlySpan<UiVertex> verts, ReadOnlySpan<UiGlyph> glyphs)
     {
-        for (int i = 0; i < item.GlyphCount; i++)
+        if (item.GlyphCount == 0) return;
+        // Effects such as shadows add whole copies of the characters' quads: quad q shows glyph q mod count.
+        int quads = item.VertexCount / 6;
+        for (int q = 0; q < quads; q++)
         {
-            ref readonly var g = ref glyphs[item.GlyphStart + i];
+            ref readonly var g = ref glyphs[item.GlyphStart + q % item.GlyphCount];
             if (!Drawable(g)) continue;
-            int v0 = item.VertexStart + i * 6;
-            if (v0 + 6 > item.VertexStart + item.VertexCount) break;
+            int v0 = item.VertexStart + q * 6;
             var color = verts[v0].Color;
             if (color.A <= 0) continue;
-            int bucket = Bucket(g, verts, v0);
-            if (!_glyphs.TryGet(g.Face, bucket, g.CodePoint, out var font, out int index)) continue;
-            var info = font.Glyphs[index];
-            var rec = font.Recs[index];
-            if (rec.Width <= 0 || rec.Height <= 0) continue;
-            var m = g.Face.Metrics;
-            float emRaster = font.BaseSize / (m.Ascent - m.Descent);
-            // The glyph's box in the cell, as fractions: u from the left, v from the top.
-            float u0 = info.OffsetX / emRaster / g.AdvanceEm, u1 = (info.OffsetX + rec.Width) / emRaster / g.AdvanceEm;
-            float top = g.AscentEm - m.Ascent + info.OffsetY / emRaster;
-            float v0f = top / g.HeightEm, v1f = (top + rec.Height / emRaster) / g.HeightEm;
-            Vector2 ul = verts[v0].Position, ur = verts[v0 + 1].Position, lr = verts[v0 + 2].Position, ll = verts[v0 + 4].Position;
-            var tw = (float)font.Texture.Width;
-            var th = (float)font.Texture.Height;
-            var uvMin = new Vector2(rec.X / tw, rec.Y / th);
-            var uvMax = new Vector2((rec.X + rec.Width) / tw, (rec.Y + rec.Height) / th);
-            int passes = (g.Style & TextStyle.Bold) != 0 ? 2 : 1;
-            float boldShift = EmPixels(g, verts, v0) * 0.045f;
-            var (r, gg, b, a) = color.ToBytes();
-            for (int p = 0; p < passes; p++)
-            {
-                var shift = new Vector2(p * Math.Max(0.75f, boldShift), 0);
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.SetTexture(font.Texture.Id);
-                Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(r, gg, b, a);
-                Corner(ul, ur, lr, ll, u0, v0f, uvMin.X, uvMin.Y, shift);
-                Corner(ul, ur, lr, ll, u0, v1f, uvMin.X, uvMax.Y, shift);
-                Corner(ul, ur, lr, ll, u1, v1f, uvMax.X, uvMax.Y, shift);
-                Corner(ul, ur, lr, ll, u1, v0f, uvMax.X, uvMin.Y, shift);
-                Rlgl.End();
-                Rlgl.SetTexture(0);
-            }
+            _glyphs.Draw(g, Bucket(g, verts, v0), EmPixels(g, verts, v0), Flip(verts[v0].Position), Flip(verts[v0 + 1].Position),
+                Flip(verts[v0 + 2].Position), Flip(verts[v0 + 4].Position), color);
         }
     }
 
-    /// <summary>A point at fractions (u from the left, v from the top) of the cell quad, with its atlas coordinate.</summary>
-    private void Corner(Vector2 ul, Vector2 ur, Vector2 lr, Vector2 ll, float u, float v, float s, float t, Vector2 shift)
-    {
-        var top = Vector2.Lerp(ul, ur, u);
-        var bottom = Vector2.Lerp(ll, lr, u);
-        var p = Vector2.Lerp(top, bottom, v) + shift;
-        Rlgl.TexCoord2f(s, t);
-        Rlgl.Vertex2f(p.X, _screenHeight - p.Y);
-    }
+    private Vector2 Flip(Vector2 p) => new(p.X, _screenHeight - p.Y);
 
     private RlTexture TextureFor(Wisp.Engine.Texture2D t)
     {
@@ -227,7 +199,14 @@ internal sealed unsafe class GlyphCache
     public void Want(FontFace face, int size, int codePoint)
     {
         var key = (face.File!, size);
-        if (!_atlases.TryGetValue(key, out var a)) _atlases[key] = a = new Atlas();
+        if (!_atlases.TryGetValue(key, out var a))
+        {
+            _atlases[key] = a = new Atlas();
+            // Printable ASCII always: common, and it keeps the library's atlas size estimate roomy
+            // enough for a few wide glyphs.
+            for (int c = 32; c < 127; c++) a.CodePoints.Add(c);
+            a.Dirty = true;
+        }
         if (a.CodePoints.Add(codePoint)) a.Dirty = true;
     }
 
@@ -258,6 +237,50 @@ internal sealed unsafe class GlyphCache
         if (!_atlases.TryGetValue((face.File!, size), out var a) || a.Font.Texture.Id == 0) return false;
         font = a.Font;
         return a.Index.TryGetValue(codePoint, out index);
+    }
+
+    /// <summary>
+    /// Draws a glyph in its cell, given in window pixels (y down) by its upper-left, upper-right,
+    /// lower-right and lower-left corners; the cell may be slanted or moved by mesh effects.
+    /// </summary>
+    public void Draw(in UiGlyph g, int bucket, float emPixels, Vector2 ul, Vector2 ur, Vector2 lr, Vector2 ll, Wisp.Engine.Color color)
+    {
+        if (!TryGet(g.Face, bucket, g.CodePoint, out var font, out int index)) return;
+        var info = font.Glyphs[index];
+        var rec = font.Recs[index];
+        if (rec.Width <= 0 || rec.Height <= 0) return;
+        var m = g.Face.Metrics;
+        float emRaster = font.BaseSize / (m.Ascent - m.Descent);
+        // The glyph's box in the cell, as fractions: u from the left, v from the top.
+        float u0 = info.OffsetX / emRaster / g.AdvanceEm, u1 = (info.OffsetX + rec.Width) / emRaster / g.AdvanceEm;
+        float top = g.AscentEm - m.Ascent + info.OffsetY / emRaster;
+        float v0 = top / g.HeightEm, v1 = (top + rec.Height / emRaster) / g.HeightEm;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        float s0 = rec.X / tw, t0 = rec.Y / th, s1 = (rec.X + rec.Width) / tw, t1 = (rec.Y + rec.Height) / th;
+        int passes = (g.Style & TextStyle.Bold) != 0 ? 2 : 1;
+        var (r, gg, b, a) = color.ToBytes();
+        for (int p = 0; p < passes; p++)
+        {
+            // Bold is the glyph drawn twice, a little apart.
+            var shift = new Vector2(p * Math.Max(0.75f, emPixels * 0.045f), 0);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(font.Texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(r, gg, b, a);
+            Corner(ul, ur, lr, ll, u0, v0, s0, t0, shift);
+            Corner(ul, ur, lr, ll, u0, v1, s0, t1, shift);
+            Corner(ul, ur, lr, ll, u1, v1, s1, t1, shift);
+            Corner(ul, ur, lr, ll, u1, v0, s1, t0, shift);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private static void Corner(Vector2 ul, Vector2 ur, Vector2 lr, Vector2 ll, float u, float v, float s, float t, Vector2 shift)
+    {
+        var p = Vector2.Lerp(Vector2.Lerp(ul, ur, u), Vector2.Lerp(ll, lr, u), v) + shift;
+        Rlgl.TexCoord2f(s, t);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     public void Unload()

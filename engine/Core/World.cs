@@ -74,6 +74,9 @@ public sealed partial class World
     /// <summary>Raised each frame after start hooks and before the step phase (the UI delivers touches here).</summary>
     public event Action? BeforeUpdate;
 
+    /// <summary>Raised last in each frame, after destruction and scene loads (the UI lays out the finished frame here).</summary>
+    public event Action? FrameCompleted;
+
     public World(WorldOptions? options = null)
     {
         Options = options ?? new WorldOptions();
@@ -405,6 +408,7 @@ public sealed partial class World
         Scenes.EndOfFrame();
         Resources.EndOfFrame();
         RunDestroys();
+        FrameCompleted?.Invoke();
 
         if (_pendingException != null && Options.RethrowExceptions)
         {

@@ -157,7 +157,8 @@ public sealed class TrueTypeMetrics : IFontMetrics
         if (_advances.TryGetValue(codePoint, out float a)) return a;
         int g = GlyphIndex(codePoint);
         int m = Math.Min(g, _numHMetrics - 1);
-        a = U16(_hmtx + m * 4) * _scale;
+        try { a = m < 0 ? 0 : U16(_hmtx + m * 4) * _scale; }
+        catch (ArgumentOutOfRangeException) { a = 0; } // a cut-short table: no advance rather than a crash
         if (codePoint < 0x20 && codePoint != '\t') a = 0;
         _advances[codePoint] = a;
         return a;
@@ -316,9 +317,13 @@ public static class FontLocator
         var latin = FindLatin();
         if (latin != null && latin != cjk && TryLoad(latin, false) is { } l) faces.Add(l);
         if (cjk != null && TryLoad(cjk, true) is { } c) faces.Add(c);
-        if (faces.Count == 0 || cjk == null)
+        if (faces.Count == 0)
+        {
+            EngineLog.NoticeOnce("ui.font.none", "[ui] no font found (install fonts-dejavu-core and fonts-ipafont-gothic); text is measured but not drawn");
+            return Font.BuiltIn;
+        }
+        if (!faces.Any(f => f.Japanese))
             EngineLog.NoticeOnce("ui.font.cjk", "[ui] no Japanese font found (install fonts-ipafont-gothic); Japanese text will not draw");
-        if (faces.Count == 0) return Font.BuiltIn;
         return new Font("default", faces.ToArray());
     }
 

@@ -7,9 +7,9 @@ public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }
 
 /// <summary>
 /// A sprite (or plain colour) in the rectangle: stretched, nine-sliced, tiled or partly filled.
-/// Fill origins: horizontal Left 0 / Right 1; vertical Bottom 0 / Top 1; radial 90 at a corner
-/// (BottomLeft 0, TopLeft 1, TopRight 2, BottomRight 3); radial 180 at an edge's middle and radial
-/// 360 from an edge (Bottom 0, Left/Right, Top...) as listed on <see cref="FillOrigin"/>.
+/// Fill origins: horizontal Left 0 / Right 1; vertical Bottom 0 / Top 1; radial 90 from a corner
+/// (BottomLeft 0, TopLeft 1, TopRight 2, BottomRight 3); radial 180 and 360 as listed on
+/// <see cref="FillOrigin"/>.
 /// </summary>
 public class Image : Graphic
 {
@@ -25,7 +25,8 @@ public class Image : Graphic
     public ImageType Type { get => _type; set { _type = value; SetVerticesDirty(); } }
     public FillMethod FillMethod { get => _fillMethod; set { _fillMethod = value; SetVerticesDirty(); } }
     public float FillAmount { get => _fillAmount; set { _fillAmount = MathEx.Clamp01(value); SetVerticesDirty(); } }
-    /// <summary>Radial 180: Bottom 0, Left 1, Top 2, Right 3. Radial 360: Bottom 0, Right 1, Top 2, Left 3.</summary>
+    /// <summary>Horizontal: Left 0, Right 1. Vertical: Bottom 0, Top 1. Radial 90: BottomLeft 0, TopLeft 1, TopRight 2,
+    /// BottomRight 3. Radial 180: Bottom 0, Left 1, Top 2, Right 3. Radial 360: Bottom 0, Right 1, Top 2, Left 3.</summary>
     public int FillOrigin { get => _fillOrigin; set { _fillOrigin = value; SetVerticesDirty(); } }
     public bool FillClockwise { get => _clockwise; set { _clockwise = value; SetVerticesDirty(); } }
     public bool FillCenter { get => _fillCenter; set { _fillCenter = value; SetVerticesDirty(); } }

@@ -22,6 +22,8 @@ public class RectTransform : Transform
     internal Canvas? _canvas;
     internal CanvasGroup? _group;
     internal Mask? _mask;
+    /// <summary>Place in the last layout's walk (later is drawn on top); 0 before any layout.</summary>
+    internal long _drawOrder;
 
     /// <summary>Raised when the rectangle's size changed.</summary>
     public event Action<RectTransform>? SizeChanged;
@@ -141,13 +143,29 @@ public class RectTransform : Transform
         }
     }
 
-    /// <summary>A screen point (pixels, y up) in this rectangle's local space; false if the plane is edge-on.</summary>
+    /// <summary>
+    /// A screen point (pixels, y up) in this rectangle's local space: where a ray straight into
+    /// the screen meets the rectangle's plane. False when the plane is edge-on to the screen.
+    /// </summary>
     public bool ScreenPointToLocal(Vector2 screen, out Vector2 local)
     {
-        var inv = WorldToLocal;
-        var p = Vector3.Transform(new Vector3(screen, 0), inv);
+        local = default;
+        if (!ScreenPointToWorld(screen, out var world)) return false;
+        var p = InverseTransformPoint(world);
         local = new Vector2(p.X, p.Y);
-        return !float.IsNaN(p.X);
+        return true;
+    }
+
+    /// <summary>The world point on the rectangle's plane under a screen point.</summary>
+    public bool ScreenPointToWorld(Vector2 screen, out Vector3 world)
+    {
+        var m = LocalToWorld;
+        var n = Vector3.Cross(Vector3.TransformNormal(Vector3.UnitX, m), Vector3.TransformNormal(Vector3.UnitY, m));
+        world = new Vector3(screen, 0);
+        if (MathF.Abs(n.Z) <= 1e-6f * n.Length()) return false;
+        float t = Vector3.Dot(m.Translation - world, n) / n.Z;
+        world.Z = t;
+        return true;
     }
 
     /// <summary>Whether a screen point (pixels, y up) lies inside the rectangle.</summary>

@@ -33,9 +33,9 @@ public struct UiGlyph
 }
 
 /// <summary>
-/// The UI of one world: its canvases, the frame's layout (each frame at its end, so what the
-/// window draws and what touches hit are the same in every host), raycasts, pointer events and
-/// the text-entry keyboard.
+/// The UI of one world: its canvases, the frame's layout (last thing in each frame, after
+/// destruction and scene loads, so what the window draws and what touches hit next frame are the
+/// same in every host), raycasts, pointer events and the text-entry keyboard.
 /// </summary>
 public sealed class UiSystem
 {
@@ -52,13 +52,14 @@ public sealed class UiSystem
     private UiGlyph[] _glyphs = new UiGlyph[256];
     private int _glyphCount;
     private bool _laidOut;
+    private long _walkCounter;
     private readonly Dictionary<int, PointerEventData> _pointers = new();
     private readonly List<int> _ended = new();
 
     private UiSystem(World world)
     {
         _world = world;
-        world.FrameEnded += Layout;
+        world.FrameCompleted += Layout;
         world.BeforeUpdate += ProcessInput;
         Keyboard = new TouchScreenKeyboard();
     }
@@ -115,7 +116,8 @@ public sealed class UiSystem
         {
             var c = _canvases[i];
             if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-            c.PlaceOnScreen();
+            try { c.PlaceOnScreen(); }
+            catch (Exception e) { _world.ReportException(e, c); } // a size-change handler threw
             if (c.IsSortRoot) _sortRoots.Add(c);
         }
         _sortRoots.Sort(SortComparer.Instance);
@@ -145,6 +147,7 @@ public sealed class UiSystem
         var go = rt.GameObject;
         if (!go.ActiveInHierarchy) return;
         if (!isRoot && rt._canvas is { OverrideSorting: true } own && own.IsActiveAndEnabled) return;
+        rt._drawOrder = ++_walkCounter;
         if (rt._group is { } g && g.IsActiveAndEnabled)
         {
             if (g.IgnoreParentGroups)
@@ -175,7 +178,13 @@ public sealed class UiSystem
 
     private void Emit(Graphic graphic, RectTransform rt, float alpha, bool blocks, Rect clip, bool clipped, bool visible)
     {
-        graphic.Rebuild();
+        try { graphic.Rebuild(); }
+        catch (Exception e)
+        {
+            // A mesh modifier (game code) threw: report it and leave this graphic out of the frame.
+            _world.ReportException(e, graphic);
+            return;
+        }
         var mesh = graphic._mesh;
         var m = rt.LocalToWorld;
         if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);

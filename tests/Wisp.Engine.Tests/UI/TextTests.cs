@@ -205,3 +205,26 @@ public sealed class TextTests
         Assert.Throws<InvalidDataException>(() => new TrueTypeMetrics(Encoding.ASCII.GetBytes("not a font at all, just words"), "words.ttf"));
     }
 }
+
+public sealed class ShadowTests
+{
+    [Fact]
+    public void A_shadow_puts_a_moved_tinted_copy_of_the_characters_first()
+    {
+        UiFixture.Host();
+        var go = Ui.CreateObject("Label");
+        var text = go.AddComponent<Text>();
+        text.Font = Font.BuiltIn;
+        text.Value = "ab";
+        var plain = text.Mesh.Vertices.ToArray();
+        var shadow = go.AddComponent<Shadow>();
+        shadow.EffectDistance = new Vector2(2, -3);
+        var v = text.Mesh.Vertices;
+        Assert.Equal(24, v.Length);
+        Assert.Equal(plain[0].Position + new Vector2(2, -3), v[0].Position);
+        Assert.Equal(0.5f, v[0].Color.A, 3);
+        Assert.Equal(plain, v[12..].ToArray());
+        shadow.Enabled = false;
+        Assert.Equal(12, text.Mesh.Vertices.Length);
+    }
+}

@@ -10,7 +10,7 @@ public sealed class UiWindowTests
 {
     private sealed class Scene
     {
-        public RectTransform Red = null!, Blue = null!, Panel = null!, Inside = null!, Latin = null!, Japanese = null!, Tinted = null!;
+        public RectTransform Red = null!, Blue = null!, Panel = null!, Inside = null!, Latin = null!, Japanese = null!, Tinted = null!, Rich = null!, Png = null!;
     }
 
     private static RectTransform Box(Transform parent, string name, Color color, Vector2 anchor, Vector2 size, Vector2 pos)
@@ -42,6 +42,12 @@ public sealed class UiWindowTests
         s.Tinted.Set(new(0.5f, 0.68f), new(0.5f, 0.68f), new(0.5f), new(200, 120), Vector2.Zero);
         tinted.AddComponent<Image>().Sprite = Sprite.Create(tex);
 
+        // A PNG from the asset folder.
+        var png = Ui.CreateObject("Png", root.Transform);
+        s.Png = png.Rect();
+        s.Png.Set(new(0.15f, 0.68f), new(0.15f, 0.68f), new(0.5f), new(120, 120), Vector2.Zero);
+        png.AddComponent<Image>().Sprite = Resources.Load<Sprite>("cyan") ?? throw new InvalidOperationException("cyan.png is missing");
+
         // A green masked panel; the yellow child is wider than it and must be clipped.
         s.Panel = Box(root.Transform, "Panel", Color.Green, new Vector2(0.5f, 0.5f), new Vector2(400, 200), Vector2.Zero);
         s.Panel.GameObject.AddComponent<Mask>();
@@ -49,6 +55,10 @@ public sealed class UiWindowTests
 
         s.Latin = TextBox(root.Transform, "Latin", "Wisp: Hello, world", new Vector2(0.5f, 0.3f));
         s.Japanese = TextBox(root.Transform, "Japanese", "日本語のテキスト、かな", new Vector2(0.5f, 0.2f));
+        s.Rich = TextBox(root.Transform, "Rich", "<color=red><b>赤</b> Red</color> <i>italic</i>", new Vector2(0.5f, 0.1f));
+        var shadow = s.Rich.GameObject.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0, 0, 1, 1);
+        shadow.EffectDistance = new Vector2(4, -4);
         return s;
     }
 
@@ -72,7 +82,11 @@ public sealed class UiWindowTests
     {
         string shot = Path.Combine(Path.GetTempPath(), $"wisp-ui-{width}x{height}.png");
         File.Delete(shot);
-        var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = width, ScreenHeight = height, AssetRoot = Path.GetTempPath() });
+        var assets = Directory.CreateTempSubdirectory("wisp-ui-assets").FullName;
+        var cyan = GenImageColor(8, 8, new Raylib_cs.Color(0, 255, 255, 255));
+        Assert.True(ExportImage(cyan, Path.Combine(assets, "cyan.png")));
+        UnloadImage(cyan);
+        var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = width, ScreenHeight = height, AssetRoot = assets });
         Scene s = null!;
         world.Scenes.Register("Launching", () => s = Build());
         var host = new RaylibHost(world, new WindowOptions { Width = width, Height = height, Frames = 4, ScreenshotPath = shot });
@@ -98,6 +112,7 @@ public sealed class UiWindowTests
             Near((255, 0, 0), s.Red.WorldRect.Center, "red image");
             Near((0, 0, 255), s.Blue.WorldRect.Center, "blue image");
             Near((255, 0, 255), s.Tinted.WorldRect.Center, "texture image");
+            Near((0, 255, 255), s.Png.WorldRect.Center, "PNG sprite");
             var panel = s.Panel.WorldRect;
             Near((255, 235, 4), panel.Center, "yellow child inside the mask");
             Near((0, 255, 0), new Vector2(panel.Center.X, panel.YMax - 4), "green panel above the child");
@@ -120,6 +135,67 @@ public sealed class UiWindowTests
                 Assert.True(dark > total / 50, $"{what}: only {dark} of {total} probes are darker than the background ({shot})");
                 Assert.True(dark < total / 2, $"{what}: {dark} of {total} probes are dark; the box looks filled ({shot})");
             }
+
+            // The colour tag reaches the pixels.
+            var rich = s.Rich.WorldRect;
+            int red = 0;
+            for (int y = (int)rich.YMin + 1; y < (int)rich.YMax - 1; y++)
+                for (int x = (int)rich.XMin + 1; x < (int)rich.Center.X; x++)
+                {
+                    var c = At(new Vector2(x, y));
+                    if (c.r > 180 && c.g < 90 && c.b < 90) red++;
+                }
+            Assert.True(red > 20, $"rich text: only {red} red pixels ({shot})");
+            int blue = 0;
+            for (int y = (int)rich.YMin + 1; y < (int)rich.YMax - 1; y++)
+                for (int x = (int)rich.XMin + 1; x < (int)rich.XMax - 1; x++)
+                {
+                    var c = At(new Vector2(x, y));
+                    if (c.b > 180 && c.r < 90 && c.g < 90) blue++;
+                }
+            Assert.True(blue > 20, $"text shadow: only {blue} blue pixels ({shot})");
+        }
+        finally { UnloadImage(image); }
+    }
+
+    private sealed class Resizer : Behaviour
+    {
+        public int Width, Height;
+        protected override void Update()
+        {
+            if (GameObject.World.Time.FrameCount == 2) SetWindowSize(Width, Height);
+        }
+    }
+
+    [WindowFact]
+    public void Resizing_the_window_re_lays_the_canvas()
+    {
+        string shot = Path.Combine(Path.GetTempPath(), "wisp-ui-resized.png");
+        File.Delete(shot);
+        var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = 490, ScreenHeight = 960, AssetRoot = Path.GetTempPath() });
+        RectTransform red = null!;
+        world.Scenes.Register("Launching", () =>
+        {
+            var root = Ui.CreateObject("Canvas");
+            root.AddComponent<CanvasScaler>();
+            root.AddComponent<Canvas>();
+            root.AddComponent<Resizer>().Width = 640;
+            root.GetComponent<Resizer>()!.Height = 700;
+            red = Box(root.Transform, "Red", Color.Red, new Vector2(0.8f, 0.2f), new Vector2(200, 200), Vector2.Zero);
+        });
+        new RaylibHost(world, new WindowOptions { Width = 490, Height = 960, Frames = 8, ScreenshotPath = shot }).Run();
+
+        Assert.Equal((640, 700), (world.Screen.Width, world.Screen.Height));
+        var r = red.WorldRect;
+        Assert.Equal(640 * 0.8f, r.Center.X, 1);
+        Assert.Equal(700 * 0.2f, r.Center.Y, 1);
+        Assert.Equal(200 * 640 / 980f, r.Width, 1);
+        var image = LoadImage(shot);
+        try
+        {
+            Assert.Equal((640, 700), (image.Width, image.Height));
+            var c = GetImageColor(image, (int)r.Center.X, 700 - 1 - (int)r.Center.Y);
+            Assert.True(c.R > 200 && c.G < 60 && c.B < 60, $"expected red at the re-laid place, got {c.R},{c.G},{c.B} ({shot})");
         }
         finally { UnloadImage(image); }
     }
