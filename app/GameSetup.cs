@@ -1,5 +1,6 @@
 using Wisp.Engine;
 using Wisp.Engine.Raylib;
+using Wisp.Game.Character;
 using Wisp.Game.Frame;
 using Wisp.Game.Frame.Standins;
 using Wisp.Game.UI;
@@ -19,7 +20,22 @@ public static class GameSetup
         // The static entry runs before the first scene is built: the managers exist from then on.
         EntryPoint.Main();
         UITemplates.Install(engine);
+        engine.Scenes.SceneLoaded += PlayTitleMusic;
         TouchDebugOverlay.Install(engine);
+    }
+
+    // The title screen is not built yet; until it is, its music follows the title scene the way the
+    // title flow will start and stop it.
+    private const int TITLE_BGM_PLAY_ID = 14;
+    private const int TITLE_BGM_STOP_ID = 15;
+
+    private static void PlayTitleMusic(string scene)
+    {
+        var sound = SoundManager.I;
+        if (sound == null || !sound.IsInitialized) return;
+        bool playing = sound.IsPlayingBGM(TITLE_BGM_PLAY_ID);
+        if (scene == Scenes.Title && !playing) sound.RequestBGM(TITLE_BGM_PLAY_ID);
+        else if (scene != Scenes.Title && playing) sound.RequestBGM(TITLE_BGM_STOP_ID);
     }
 
     /// <summary>The window host's renderers.</summary>

@@ -44,9 +44,13 @@ public sealed class RaylibHost : IInputSource
         _engine = engine;
         _options = options ?? new WindowOptions();
         var glyphs = new GlyphCache();
+        _renderers.Add(new Raylib3DRenderer());
         _renderers.Add(new UiRenderer(glyphs));
         _renderers.Add(new UiOverlayRenderer(glyphs));
     }
+
+    /// <summary>The audio device while the window runs; null when there is none (sound is then recorded, not heard).</summary>
+    public RaylibAudioBackend? AudioDevice { get; private set; }
 
     public void AddRenderer(IWindowRenderer renderer)
     {
@@ -62,14 +66,17 @@ public sealed class RaylibHost : IInputSource
     /// <summary>Runs until the window closes or the frame limit is reached. Returns the frames run.</summary>
     public int Run()
     {
-        // Without a display the library's window setup takes the process down; say so instead.
-        if (!DisplayAvailable) throw new InvalidOperationException("[window] no display (set DISPLAY, or run under xvfb-run)");
+        // Without a display the window library ends the process; refuse with a clear error instead.
+        if (!DisplayAvailable) throw new InvalidOperationException("[window] no display to open a window on (set DISPLAY, or run under xvfb-run)");
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("[window] could not open a window (is there a display?)");
         SetExitKey(KeyboardKey.Null);
         int frames = 0;
+        var audio = AudioSystem.Of(_engine);
+        AudioDevice = RaylibAudioBackend.TryCreate();
+        if (AudioDevice != null) audio.Backend = AudioDevice;
         try
         {
             _engine.MakeCurrent();
@@ -100,6 +107,8 @@ public sealed class RaylibHost : IInputSource
         finally
         {
             foreach (var r in _renderers) r.Unload();
+            if (AudioDevice != null) audio.Backend = new RecordingAudioBackend(_engine);   // closes the device
+            AudioDevice = null;
             CloseWindow();
         }
         return frames;
@@ -152,34 +161,6 @@ public sealed class RaylibHost : IInputSource
             if (ch <= 0xFFFF) frame.Type((char)ch);
             else frame.Type(char.ConvertFromUtf32(ch));
         }
-    }
-}
-
-/// <summary>Draws the immediate-mode overlay: boxes and labels in screen pixels.</summary>
-internal sealed class OverlayRenderer : IWindowRenderer
-{
-    public int Order => 1000;
-
-    public void Draw(World engine)
-    {
-        foreach (var c in engine.Overlay.Commands)
-        {
-            var r = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
-            if (c.Kind == OverlayCommandKind.Box)
-            {
-                DrawRectangleRec(r, Convert(c.Color));
-                continue;
-            }
-            if (c.Background.A > 0) DrawRectangleRec(r, Convert(c.Background));
-            if (c.Text != null)
-                DrawText(c.Text, (int)c.Rect.X + 2, (int)(c.Rect.Y + (c.Rect.Height - c.FontSize) / 2), c.FontSize, Convert(c.Color));
-        }
-    }
-
-    internal static Raylib_cs.Color Convert(Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new Raylib_cs.Color(r, g, b, a);
     }
 }
 

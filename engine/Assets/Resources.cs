@@ -55,8 +55,7 @@ public sealed class ResourceSystem
         _roots.Add(Path.GetFullPath(root));
         if (!string.IsNullOrEmpty(expansionRoot)) _roots.Add(Path.GetFullPath(expansionRoot));
         RegisterLoader<TextAsset>(TextExtensions, (file, path) => new TextAsset(path, File.ReadAllBytes(file)));
-        RegisterLoader<Texture2D>([".png"], (file, path) => Texture2D.FromPng(file, path));
-        RegisterLoader<Sprite>([".png"], (file, path) => Sprite.Create(Texture2D.FromPng(file, path)));
+        BuiltInAssetLoaders.Register(this);
     }
 
     public IReadOnlyList<string> Roots => _roots;

@@ -23,13 +23,19 @@ public static class AppJson
 
     public static readonly JsonSerializerOptions Options = CreateOptions();
 
-    public static string ToJson(object? obj)
+    public static readonly JsonSerializerOptions IndentedOptions = new(Options) { WriteIndented = true };
+
+    public static string ToJson(object? obj) => ToJson(obj, prettyPrint: false);
+
+    /// <summary>Compact text, or indented for people to read.</summary>
+    public static string ToJson(object? obj, bool prettyPrint)
     {
         if (obj == null)
         {
             return "";
         }
-        return JsonSerializer.Serialize(obj, Options.GetTypeInfo(obj.GetType()));
+        var options = prettyPrint ? IndentedOptions : Options;
+        return JsonSerializer.Serialize(obj, options.GetTypeInfo(obj.GetType()));
     }
 
     public static byte[] ToJsonUtf8(object? obj)
@@ -153,6 +159,7 @@ public static class AppJson
                 property = CreateFieldProperty(typeInfo, field);
             }
             property.Order = 0;
+            WriteNullsAsEmpty(property, field.FieldType);
             typeInfo.Properties.Add(property);
         }
 
@@ -249,6 +256,29 @@ public static class AppJson
                 }
                 yield return f;
             }
+        }
+    }
+
+    /// <summary>A null text is written as "" and a null list or array as [], as save files expect.</summary>
+    private static void WriteNullsAsEmpty(JsonPropertyInfo property, Type type)
+    {
+        var get = property.Get;
+        if (get == null)
+        {
+            return;
+        }
+        if (type == typeof(string))
+        {
+            property.Get = o => get(o) ?? "";
+        }
+        else if (type.IsArray)
+        {
+            var empty = Array.CreateInstance(type.GetElementType()!, 0);
+            property.Get = o => get(o) ?? empty;
+        }
+        else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            property.Get = o => get(o) ?? Activator.CreateInstance(type);
         }
     }
 

@@ -101,6 +101,10 @@ public static class TextAssetUtility
             yield return null;
         }
         job.Dispose();
+        if (job.Error != null)
+        {
+            EngineLog.Warn(job.Error);
+        }
         onFinished(job.Result);
     }
 
@@ -208,6 +212,9 @@ public static class TextAssetUtility
 
         public T? Result => _Result;
 
+        /// <summary>Why the read failed, when it did; read on the main thread after the end flag.</summary>
+        public string? Error { get; private set; }
+
         public void Begin()
         {
             try
@@ -220,7 +227,7 @@ public static class TextAssetUtility
             {
                 // A failure on the worker has no way to the caller but the callback: it receives null.
                 _Result = null;
-                EngineLog.Warn(e.Message);
+                Error = e.Message;
             }
             _IsEnd = true;
         }

@@ -20,6 +20,15 @@ public sealed class WindowFactAttribute : FactAttribute
     public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 }
 
+/// <summary>A theory that needs a real window, skipped on the same terms as <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!WindowFactAttribute.HasDisplay && !WindowFactAttribute.IsCi) Skip = "no display (run under xvfb-run to include the window tests)";
+    }
+}
+
 /// <summary>Window tests share one process-wide window library; they run one at a time.</summary>
 [CollectionDefinition("Window", DisableParallelization = true)]
 public sealed class WindowCollection { }

@@ -22,7 +22,8 @@ public sealed class TouchDebugOverlay : Behaviour, INonPause, IUIComponent
     private string _lastFlick = "flick -";
     private string _lastTaps = "taps -";
 
-    public bool Visible { get; set; } = true;
+    // Off for players; F3 shows it.
+    public bool Visible { get; set; }
 
     protected override void Update()
     {

@@ -1,5 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Frame.Standins;
+using Wisp.Game.Character;
 
 namespace Wisp.Game.Frame;
 

@@ -20,13 +20,4 @@ public sealed class CatalogManager : ManagerBase<CatalogManager>
 
 public sealed class RealTimeManager : ManagerBase<RealTimeManager> { }
 
-public sealed class SoundManager : ManagerBase<SoundManager>, ISoundPause
-{
-    public int InitializeCount { get; private set; }
-    public bool IsPausedAll { get; private set; }
-    public void Initialize() => InitializeCount++;
-    public void PauseAll() => IsPausedAll = true;
-    public void ResumeAll() => IsPausedAll = false;
-}
-
 public sealed class DialogManager : ManagerBase<DialogManager> { }

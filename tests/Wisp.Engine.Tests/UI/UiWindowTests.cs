@@ -1,3 +1,4 @@
+using Wisp.Tests;
 using System.Numerics;
 using Wisp.Engine.Raylib;
 using Wisp.Engine.UI;

@@ -87,7 +87,9 @@ public class AppJsonTests
     {
         { "flat fields, enum as integer", new Flat { Id = 1, Big = 1L << 40, Rate = 0.25f, Exact = 0.1, On = true, Name = "a\"b", Mood = Mood.Angry },
             """{"Id":1,"Big":1099511627776,"Rate":0.25,"Exact":0.1,"On":true,"Name":"a\"b","Mood":2}""" },
-        { "null string", new Flat { Name = null }, """{"Id":7,"Big":0,"Rate":0,"Exact":0,"On":false,"Name":null,"Mood":1}""" },
+        { "null text written as empty text", new Flat { Name = null }, """{"Id":7,"Big":0,"Rate":0,"Exact":0,"On":false,"Name":"","Mood":1}""" },
+        { "null list and array written as empty arrays", new Nested { Single = new Item(), Items = null!, Numbers = null!, Moods = null! },
+            """{"Single":{"Id":0,"Text":""},"Items":[],"Numbers":[],"Moods":[]}""" },
         { "base fields first, marked private field", new Derived { A = 1, B = 3, HiddenValue = 2 }, """{"A":1,"_Hidden":2,"B":3}""" },
         { "skipped kinds", new Skipped(), """{"Kept":1,"Last":8}""" },
         { "nested object, lists and arrays", new Nested
@@ -113,6 +115,15 @@ public class AppJsonTests
         // Reading what was written and writing again gives the same text.
         var back = AppJson.FromJson(json, value.GetType());
         Assert.Equal(expected, AppJson.ToJson(back));
+    }
+
+    [Fact]
+    public void PrettyPrintIsOnlyOnRequest()
+    {
+        var text = AppJson.ToJson(new Item { Id = 1 }, prettyPrint: true);
+        Assert.Contains("\n", text);
+        Assert.Equal(1, AppJson.FromJson<Item>(text)!.Id);
+        Assert.Equal("", AppJson.ToJson(null));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Frame.Standins;
+using Wisp.Game.Character;
 
 namespace Wisp.Game.Tests.Frame;
 
@@ -133,12 +134,12 @@ public class PauseTests
         Assert.True(InputManager.I!.Enabled);
         Assert.True(RealTimeManager.I!.Enabled);
         Assert.True(SoundManager.I!.Enabled);
-        Assert.True(SoundManager.I.IsPausedAll);
+        Assert.True(SoundManager.I.GetCategorySetting(SoundManager.Category.BGM).IsPause);
         Assert.False(FlowManager.I!.Enabled);
         Assert.False(FrameRateManager.I!.Enabled);
         Assert.False(DialogManager.I!.Enabled);
         PauseManager.Resume();
         Assert.True(FlowManager.I.Enabled);
-        Assert.False(SoundManager.I.IsPausedAll);
+        Assert.False(SoundManager.I.GetCategorySetting(SoundManager.Category.BGM).IsPause);
     }
 }

@@ -1,6 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Frame.Standins;
+using Wisp.Game.Character;
 
 namespace Wisp.Game.Tests.Frame;
 
@@ -109,7 +110,8 @@ public class StartupTests
         GameManager.I!.SetupResidentWorkStorage();
         Assert.True(GameManager.I.RWS.IsSetuped);
         Assert.Equal(1, CatalogManager.I!.InitializeCount);
-        Assert.Equal(1, SoundManager.I!.InitializeCount);
+        Assert.True(SoundManager.I!.IsInitialized);
+        Assert.Equal(3, SoundManager.I.GetControllers(SoundManager.Category.BGM).Count);   // set up once
     }
 
     [Theory]

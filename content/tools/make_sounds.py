@@ -1,0 +1,113 @@
+#!/usr/bin/env python3
+"""Writes the demo sound clips under content/Sound/ (16-bit PCM WAV, mono, 22050 Hz).
+
+Everything is synthesised here: sine chords for the music loops, short blips, sweeps and a hum
+for the effects, and a buzzing placeholder voice. Fixed seed, so a rerun writes the same bytes.
+Run from the repository root:  python3 content/tools/make_sounds.py
+"""
+import math
+import os
+import random
+import struct
+import wave
+
+RATE = 22050
+ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "Sound")
+
+NOTE = {"C3": 130.81, "E3": 164.81, "F3": 174.61, "G3": 196.00, "A3": 220.00, "B3": 246.94,
+        "C4": 261.63, "D4": 293.66, "E4": 329.63, "F4": 349.23, "G4": 392.00, "A4": 440.00,
+        "B4": 493.88, "C5": 523.25, "D5": 587.33, "E5": 659.25}
+
+
+def write(rel, samples):
+    path = os.path.join(ROOT, rel + ".wav")
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    frames = b"".join(struct.pack("<h", int(max(-1.0, min(1.0, s)) * 32767)) for s in samples)
+    with wave.open(path, "wb") as w:
+        w.setnchannels(1)
+        w.setsampwidth(2)
+        w.setframerate(RATE)
+        w.writeframes(frames)
+    print(f"{rel}.wav  {len(samples)} frames")
+    return len(samples)
+
+
+def tone(freq, t):
+    # A soft organ: the fundamental with two quiet overtones.
+    return (math.sin(2 * math.pi * freq * t) + 0.3 * math.sin(4 * math.pi * freq * t)
+            + 0.1 * math.sin(6 * math.pi * freq * t)) / 1.4
+
+
+def chords(progression, seconds_each, level=0.22, melody=None):
+    """Chords that swell and fade inside their own span, so the joins (and the loop point) are silent."""
+    n_each = int(seconds_each * RATE)
+    out = []
+    for ci, notes in enumerate(progression):
+        for i in range(n_each):
+            t = i / RATE
+            x = i / n_each
+            env = min(1.0, x / 0.08) * min(1.0, (1.0 - x) / 0.15)
+            s = sum(tone(NOTE[n], t) for n in notes) / len(notes)
+            if melody:
+                m = melody[ci]
+                mx = (x * 2) % 1.0
+                menv = min(1.0, mx / 0.05) * min(1.0, (1.0 - mx) / 0.4)
+                s += 0.5 * math.sin(2 * math.pi * NOTE[m[int(x * 2)]] * t) * menv
+            out.append(level * env * s)
+    return out
+
+
+def blip(freq, seconds, level=0.4):
+    n = int(seconds * RATE)
+    return [level * math.sin(2 * math.pi * freq * i / RATE) * (1 - i / n) ** 2 for i in range(n)]
+
+
+def sweep(f0, f1, seconds, level=0.35):
+    n = int(seconds * RATE)
+    out, phase = [], 0.0
+    for i in range(n):
+        x = i / n
+        phase += 2 * math.pi * (f0 + (f1 - f0) * x) / RATE
+        out.append(level * math.sin(phase) * min(1.0, x / 0.1) * (1 - x))
+    return out
+
+
+def hum(seconds, level=0.2):
+    # 110 Hz over a whole number of cycles with light noise: loops without a click.
+    rnd = random.Random(7)
+    n = int(seconds * RATE)
+    return [level * (0.8 * math.sin(2 * math.pi * 110 * i / RATE) + 0.2 * (rnd.random() * 2 - 1)) for i in range(n)]
+
+
+def voice(seconds, level=0.3):
+    # A buzz through two moving formant-like tones, in syllables.
+    n = int(seconds * RATE)
+    out = []
+    for i in range(n):
+        t = i / RATE
+        syl = (t * 4) % 1.0
+        env = math.sin(math.pi * syl) ** 2
+        f0 = 180 + 20 * math.sin(2 * math.pi * 1.5 * t)
+        s = 0.6 * math.sin(2 * math.pi * f0 * t) + 0.25 * math.sin(2 * math.pi * 700 * t) * math.sin(2 * math.pi * f0 * t)
+        out.append(level * env * s)
+    return out
+
+
+def main():
+    write("BGM/bgm_title", chords([("C4", "E4", "G4"), ("A3", "C4", "E4"), ("F3", "A3", "C4"), ("G3", "B3", "D4")], 1.0,
+                                  melody=[("E5", "G4"), ("C5", "E5"), ("A4", "C5"), ("B4", "D5")]))
+    # The home theme is shipped as two segments that start-up stitches into one loop "bgm_home".
+    write("BGM/bgm_home_a", chords([("F3", "A3", "C4"), ("G3", "B3", "D4")], 1.0, level=0.2))
+    write("BGM/bgm_home_b", chords([("E3", "G3", "B3"), ("A3", "C4", "E4")], 1.0, level=0.2))
+    write("BGM/bgm_trailer", chords([("C3", "G3", "C4"), ("C3", "G3", "C4")], 1.5, level=0.18))
+    write("SE/se_button", blip(880, 0.08))
+    write("SE/se_cancel", blip(440, 0.1))
+    write("SE/se_window_open", sweep(400, 900, 0.15))
+    write("SE/se_window_close", sweep(900, 400, 0.15))
+    write("SE/se_dialog", blip(660, 0.06) + blip(990, 0.1))
+    write("SE/se_hum_loop", hum(1.0))
+    write("Voice/vo01/vo01_000_000", voice(1.0))
+
+
+if __name__ == "__main__":
+    main()

@@ -1,0 +1,370 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+using RlMaterial = Raylib_cs.Material;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Wisp.Engine.Raylib;
+
+/// <summary>
+/// Draws the world's cameras under the UI: per camera its viewport and clear, opaque renderers by
+/// queue, then blended ones back to front, lit per pixel by ambient light and up to eight lamps.
+/// Materials may add a second texture "_AddTex" blended in by "_Hokan" (0..1) and a rim light "_RimColor"
+/// (its alpha is the strength), which the character's skin and costumes use.
+/// </summary>
+public sealed unsafe class Raylib3DRenderer : IWindowRenderer
+{
+    public const int MaxLights = 8;
+
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main() {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentShader = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform float addBlend;
+        uniform vec4 rimColor;
+        uniform vec3 viewPos;
+        uniform vec4 colDiffuse;
+        uniform vec3 ambient;
+        uniform int lightCount;
+        uniform int lightType[8];
+        uniform vec3 lightPosition[8];
+        uniform vec3 lightDirection[8];
+        uniform vec3 lightColor[8];
+        uniform float lightRange[8];
+        uniform float lightSpotCos[8];
+        out vec4 finalColor;
+        void main() {
+            vec4 base = mix(texture(texture0, fragTexCoord), texture(texture1, fragTexCoord), addBlend) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            vec3 light = ambient;
+            for (int i = 0; i < lightCount; i++) {
+                vec3 toLight;
+                float fall = 1.0;
+                if (lightType[i] == 0) {
+                    toLight = -lightDirection[i];
+                } else {
+                    vec3 d = lightPosition[i] - fragPosition;
+                    float dist = length(d);
+                    toLight = d / max(dist, 0.0001);
+                    float r = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
+                    fall = r * r;
+                    if (lightType[i] == 2) {
+                        float c = dot(-toLight, lightDirection[i]);
+                        fall *= smoothstep(lightSpotCos[i], mix(lightSpotCos[i], 1.0, 0.2), c);
+                    }
+                }
+                light += lightColor[i] * max(dot(n, toLight), 0.0) * fall;
+            }
+            float rim = pow(1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0), 3.0);
+            finalColor = vec4(base.rgb * light + rimColor.rgb * rimColor.a * rim, base.a);
+        }
+        """;
+
+    private Shader _shader;
+    private RlMaterial _material;
+    private bool _ready, _failed;
+    private int _locBlend, _locRim, _locView;
+    private int _locAmbient, _locCount, _locType, _locPos, _locDir, _locColor, _locRange, _locSpot;
+    private readonly Dictionary<Mesh, GpuMesh> _meshes = new();
+    private readonly Dictionary<SkinnedMeshRenderer, GpuMesh> _skinned = new();
+    private readonly Dictionary<Texture2D, (int version, RlTexture tex)> _textures = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<(Renderer r, Mesh mesh, Material mat, Matrix4x4 model, float dist)> _opaque = new(), _blended = new();
+
+    public int Order => 0;
+
+    public void Draw(World engine)
+    {
+        var scene = RenderScene.Of(engine);
+        var cameras = _cameras;
+        cameras.Clear();
+        foreach (var c in scene.Cameras) if (c.IsActiveAndEnabled) cameras.Add(c);
+        if (cameras.Count == 0) return;
+        cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        if (!EnsureReady()) return;
+        int screenW = GetScreenWidth(), screenH = GetScreenHeight();
+        Rlgl.DrawRenderBatchActive();
+        foreach (var cam in cameras)
+        {
+            var px = cam.PixelRect;
+            int vx = (int)px.X, vy = (int)px.Y, vw = (int)px.Width, vh = (int)px.Height;
+            if (vw <= 0 || vh <= 0) continue;
+            Rlgl.Viewport(vx, vy, vw, vh);
+            Clear(cam, vx, vy, vw, vh, screenH);
+
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(cam.ProjectionMatrix));
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(cam.WorldToCameraMatrix));
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableBackfaceCulling();
+
+            SetLights(scene, cam);
+            Collect(scene, cam);
+            Rlgl.EnableDepthMask();
+            foreach (var d in _opaque) DrawOne(d.r, d.mesh, d.mat, d.model);
+            Rlgl.DisableDepthMask();
+            foreach (var d in _blended) DrawOne(d.r, d.mesh, d.mat, d.model);
+            Rlgl.EnableDepthMask();
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+        }
+        Rlgl.Viewport(0, 0, screenW, screenH);
+    }
+
+    private static void Clear(Camera cam, int x, int y, int w, int h, int screenH)
+    {
+        if (cam.ClearFlags == CameraClearFlags.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        var (r, g, b, a) = cam.BackgroundColor.ToBytes();
+        Rlgl.ClearColor(r, g, b, a);
+        if (cam.ClearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
+    }
+
+    private bool EnsureReady()
+    {
+        if (_ready) return true;
+        if (_failed) return false;
+        _shader = LoadShaderFromMemory(VertexShader, FragmentShader);
+        if (!IsShaderValid(_shader))
+        {
+            _failed = true;
+            EngineLog.NoticeOnce("render3d.shader", "[render] the 3D shader did not compile; the 3D view is off");
+            return false;
+        }
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(_shader, "matModel");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = GetShaderLocation(_shader, "matNormal");
+        _shader.Locs[(int)ShaderLocationIndex.MapMetalness] = GetShaderLocation(_shader, "texture1");
+        _locBlend = GetShaderLocation(_shader, "addBlend");
+        _locRim = GetShaderLocation(_shader, "rimColor");
+        _locView = GetShaderLocation(_shader, "viewPos");
+        _locAmbient = GetShaderLocation(_shader, "ambient");
+        _locCount = GetShaderLocation(_shader, "lightCount");
+        _locType = GetShaderLocation(_shader, "lightType");
+        _locPos = GetShaderLocation(_shader, "lightPosition");
+        _locDir = GetShaderLocation(_shader, "lightDirection");
+        _locColor = GetShaderLocation(_shader, "lightColor");
+        _locRange = GetShaderLocation(_shader, "lightRange");
+        _locSpot = GetShaderLocation(_shader, "lightSpotCos");
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader;
+        _ready = true;
+        return true;
+    }
+
+    private void SetLights(RenderScene scene, Camera cam)
+    {
+        var amb = scene.AmbientLight;
+        var ambient = new Vector3(amb.R, amb.G, amb.B);
+        SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _locView, cam.Transform.Position, ShaderUniformDataType.Vec3);
+        int* types = stackalloc int[MaxLights];
+        Vector3* pos = stackalloc Vector3[MaxLights];
+        Vector3* dir = stackalloc Vector3[MaxLights];
+        Vector3* col = stackalloc Vector3[MaxLights];
+        float* range = stackalloc float[MaxLights];
+        float* spot = stackalloc float[MaxLights];
+        int n = 0;
+        foreach (var l in scene.Lights)
+        {
+            if (n == MaxLights) break;
+            if (!l.IsActiveAndEnabled) continue;
+            if ((l.CullingMask & cam.CullingMask) == 0) continue;
+            types[n] = (int)l.Type;
+            pos[n] = l.Transform.Position;
+            dir[n] = Vector3.Normalize(l.Transform.Forward);
+            col[n] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            range[n] = Math.Max(0.001f, l.Range);
+            spot[n] = MathF.Cos(l.SpotAngle * 0.5f * MathEx.Deg2Rad);
+            n++;
+        }
+        SetShaderValue(_shader, _locCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        SetShaderValueV(_shader, _locType, types, ShaderUniformDataType.Int, n);
+        SetShaderValueV(_shader, _locPos, pos, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(_shader, _locDir, dir, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(_shader, _locColor, col, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(_shader, _locRange, range, ShaderUniformDataType.Float, n);
+        SetShaderValueV(_shader, _locSpot, spot, ShaderUniformDataType.Float, n);
+    }
+
+    private void Collect(RenderScene scene, Camera cam)
+    {
+        _opaque.Clear();
+        _blended.Clear();
+        var camPos = cam.Transform.Position;
+        foreach (var r in scene.Renderers)
+        {
+            if (!r.IsVisible || !cam.Sees(r.GameObject)) continue;
+            Mesh? mesh;
+            Matrix4x4 model;
+            if (r is MeshRenderer mr) { mesh = mr.Mesh; model = r.Transform.LocalToWorld; }
+            else if (r is SkinnedMeshRenderer sr) { mesh = sr.SharedMesh; model = Matrix4x4.Identity; }
+            else continue;
+            if (mesh == null || mesh.VertexCount == 0 || mesh.Triangles.Length == 0) continue;
+            var mats = r.SharedMaterials;
+            var mat = mats.Length > 0 ? mats[0] : DefaultMaterial;
+            float dist = Vector3.DistanceSquared(camPos, r.Transform.Position);
+            (mat.IsTransparent ? _blended : _opaque).Add((r, mesh, mat, model, dist));
+        }
+        _opaque.Sort((a, b) => a.mat.RenderQueue != b.mat.RenderQueue ? a.mat.RenderQueue.CompareTo(b.mat.RenderQueue) : a.dist.CompareTo(b.dist));
+        _blended.Sort((a, b) => a.mat.RenderQueue != b.mat.RenderQueue ? a.mat.RenderQueue.CompareTo(b.mat.RenderQueue) : b.dist.CompareTo(a.dist));
+    }
+
+    private static readonly Material DefaultMaterial = new();
+
+    private void DrawOne(Renderer r, Mesh mesh, Material mat, Matrix4x4 model)
+    {
+        GpuMesh gpu;
+        if (r is SkinnedMeshRenderer sr)
+        {
+            if (!_skinned.TryGetValue(sr, out gpu!) || gpu.Source != mesh || gpu.Version != mesh.Version)
+            {
+                if (gpu != null) gpu.Unload();
+                gpu = new GpuMesh(mesh, dynamic: true);
+                _skinned[sr] = gpu;
+            }
+            var (v, n) = sr.Skin();
+            gpu.UpdatePositions(v, n);
+        }
+        else
+        {
+            if (!_meshes.TryGetValue(mesh, out gpu!) || gpu.Version != mesh.Version)
+            {
+                gpu?.Unload();
+                gpu = new GpuMesh(mesh, dynamic: false);
+                _meshes[mesh] = gpu;
+            }
+        }
+        var (cr, cg, cb, ca) = mat.Color.ToBytes();
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(cr, cg, cb, ca);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(mat.MainTexture);
+        var add = mat.GetTexture("_AddTex");
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = TextureOf(add);
+        SetShaderValue(_shader, _locBlend, add != null ? Math.Clamp(mat.GetFloat("_Hokan"), 0f, 1f) : 0f, ShaderUniformDataType.Float);
+        var rim = mat.GetColor("_RimColor");
+        SetShaderValue(_shader, _locRim, new Vector4(rim.R, rim.G, rim.B, rim.A), ShaderUniformDataType.Vec4);
+        DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(model));
+    }
+
+    private RlTexture TextureOf(Texture2D? t)
+    {
+        if (t == null) return new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (_textures.TryGetValue(t, out var e) && e.version == t.Version) return e.tex;
+        if (e.tex.Id != 0) UnloadTexture(e.tex);
+        Image img;
+        if (t.Encoded != null) img = LoadImageFromMemory(".png", t.Encoded);
+        else
+        {
+            img = GenImageColor(t.Width, t.Height, new RlColor(255, 255, 255, 255));
+            var px = t.PixelArray!;
+            fixed (byte* src = px) Buffer.MemoryCopy(src, img.Data, px.Length, px.Length);
+        }
+        var tex = LoadTextureFromImage(img);
+        UnloadImage(img);
+        SetTextureFilter(tex, TextureFilter.Bilinear);
+        _textures[t] = (t.Version, tex);
+        return tex;
+    }
+
+    public void Unload()
+    {
+        foreach (var g in _meshes.Values) g.Unload();
+        foreach (var g in _skinned.Values) g.Unload();
+        foreach (var (_, tex) in _textures.Values) if (tex.Id != 0) UnloadTexture(tex);
+        _meshes.Clear(); _skinned.Clear(); _textures.Clear();
+        if (_ready)
+        {
+            UnloadShader(_shader);
+            MemFree(_material.Maps);
+            _ready = false;
+        }
+    }
+
+    /// <summary>A mesh copied to the device; triangles with more than 65535 vertices are not supported by its indices.</summary>
+    private sealed class GpuMesh
+    {
+        public RlMesh Mesh;
+        public readonly Mesh Source;
+        public readonly int Version;
+
+        public GpuMesh(Mesh source, bool dynamic)
+        {
+            Source = source;
+            Version = source.Version;
+            var v = source.Vertices;
+            if (v.Length > ushort.MaxValue) throw new InvalidOperationException($"[render] mesh \"{source.Name}\" has more than {ushort.MaxValue} vertices");
+            var m = new RlMesh { VertexCount = v.Length, TriangleCount = source.Triangles.Length / 3 };
+            m.Vertices = (float*)MemAlloc((uint)(v.Length * 3 * sizeof(float)));
+            m.Normals = (float*)MemAlloc((uint)(v.Length * 3 * sizeof(float)));
+            m.TexCoords = (float*)MemAlloc((uint)(v.Length * 2 * sizeof(float)));
+            m.Indices = (ushort*)MemAlloc((uint)(source.Triangles.Length * sizeof(ushort)));
+            var n = source.Normals;
+            var uv = source.Uv;
+            for (int i = 0; i < v.Length; i++)
+            {
+                m.Vertices[i * 3] = v[i].X; m.Vertices[i * 3 + 1] = v[i].Y; m.Vertices[i * 3 + 2] = v[i].Z;
+                var nn = i < n.Length ? n[i] : Vector3.UnitY;
+                m.Normals[i * 3] = nn.X; m.Normals[i * 3 + 1] = nn.Y; m.Normals[i * 3 + 2] = nn.Z;
+                var t = i < uv.Length ? uv[i] : Vector2.Zero;
+                // Our texture coordinates run from the bottom; images are stored from the top.
+                m.TexCoords[i * 2] = t.X; m.TexCoords[i * 2 + 1] = 1f - t.Y;
+            }
+            var tris = source.Triangles;
+            for (int i = 0; i < tris.Length; i++) m.Indices[i] = (ushort)tris[i];
+            UploadMesh(&m, dynamic);
+            Mesh = m;
+        }
+
+        public void UpdatePositions(Vector3[] v, Vector3[] n)
+        {
+            if (v.Length != Mesh.VertexCount) return;
+            fixed (Vector3* pv = v) UpdateMeshBuffer(Mesh, 0, pv, v.Length * sizeof(Vector3), 0);
+            fixed (Vector3* pn = n) UpdateMeshBuffer(Mesh, 2, pn, n.Length * sizeof(Vector3), 0);
+        }
+
+        public void Unload() => UnloadMesh(Mesh);
+    }
+}

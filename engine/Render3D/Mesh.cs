@@ -1,0 +1,300 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Wisp.Engine;
+
+/// <summary>Up to four bones that move a vertex, with weights that add up to one.</summary>
+public struct BoneWeight
+{
+    public int BoneIndex0, BoneIndex1, BoneIndex2, BoneIndex3;
+    public float Weight0, Weight1, Weight2, Weight3;
+}
+
+public enum PrimitiveType { Cube, Sphere, Capsule, Cylinder, Plane, Quad }
+
+/// <summary>
+/// Triangles over vertices with normals and texture coordinates, optionally skinned (bone weights and
+/// bind poses). Our model files are JSON: { "vertices": [x,y,z,...], "normals": [...], "uv": [u,v,...],
+/// "triangles": [i,...], "boneWeights": [[bone, weight, ...], ...], "bindPoses": [[16 numbers, row by row], ...] }.
+/// </summary>
+public sealed class Mesh
+{
+    private Vector3[] _vertices = Array.Empty<Vector3>();
+    private Vector3[] _normals = Array.Empty<Vector3>();
+    private Vector2[] _uv = Array.Empty<Vector2>();
+    private int[] _triangles = Array.Empty<int>();
+
+    public Mesh(string name = "") { Name = name; }
+
+    public string Name { get; set; }
+    internal int Version { get; private set; }
+
+    public Vector3[] Vertices { get => _vertices; set { _vertices = value ?? Array.Empty<Vector3>(); Version++; } }
+    public Vector3[] Normals { get => _normals; set { _normals = value ?? Array.Empty<Vector3>(); Version++; } }
+    public Vector2[] Uv { get => _uv; set { _uv = value ?? Array.Empty<Vector2>(); Version++; } }
+    public BoneWeight[] BoneWeights { get; set; } = Array.Empty<BoneWeight>();
+    public Matrix4x4[] BindPoses { get; set; } = Array.Empty<Matrix4x4>();
+
+    public int[] Triangles
+    {
+        get => _triangles;
+        set
+        {
+            value ??= Array.Empty<int>();
+            if (value.Length % 3 != 0) throw new ArgumentException("[render] triangle indices come in threes");
+            foreach (int i in value)
+                if ((uint)i >= (uint)_vertices.Length) throw new ArgumentException($"[render] triangle index {i} is outside the {_vertices.Length} vertices");
+            _triangles = value;
+            Version++;
+        }
+    }
+
+    public int VertexCount => _vertices.Length;
+
+    /// <summary>Call after changing the arrays in place.</summary>
+    public void MarkChanged() => Version++;
+
+    public (Vector3 min, Vector3 max) Bounds
+    {
+        get
+        {
+            if (_vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
+            Vector3 min = _vertices[0], max = _vertices[0];
+            foreach (var v in _vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+            return (min, max);
+        }
+    }
+
+    /// <summary>Smooth normals from the triangles (area weighted).</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[_vertices.Length];
+        for (int i = 0; i < _triangles.Length; i += 3)
+        {
+            int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
+            var f = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            n[a] += f; n[b] += f; n[c] += f;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        _normals = n;
+        Version++;
+    }
+
+    public static Mesh FromJson(string json, string defaultName)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            var root = doc.RootElement;
+            var m = new Mesh(AnimationClip.Str(root, "name") ?? defaultName);
+            var v = Floats(root, "vertices", 3);
+            m._vertices = new Vector3[v.Length / 3];
+            for (int i = 0; i < m._vertices.Length; i++) m._vertices[i] = new(v[i * 3], v[i * 3 + 1], v[i * 3 + 2]);
+            var uv = Floats(root, "uv", 2);
+            if (uv.Length > 0)
+            {
+                if (uv.Length / 2 != m._vertices.Length) throw new FormatException("\"uv\" needs one pair per vertex");
+                m._uv = new Vector2[uv.Length / 2];
+                for (int i = 0; i < m._uv.Length; i++) m._uv[i] = new(uv[i * 2], uv[i * 2 + 1]);
+            }
+            var tris = root.TryGetProperty("triangles", out var t) ? t.EnumerateArray().Select(x => x.GetInt32()).ToArray() : throw new FormatException("missing \"triangles\"");
+            m.Triangles = tris;
+            var nn = Floats(root, "normals", 3);
+            if (nn.Length > 0)
+            {
+                if (nn.Length / 3 != m._vertices.Length) throw new FormatException("\"normals\" needs one per vertex");
+                m._normals = new Vector3[nn.Length / 3];
+                for (int i = 0; i < m._normals.Length; i++) m._normals[i] = new(nn[i * 3], nn[i * 3 + 1], nn[i * 3 + 2]);
+            }
+            else m.RecalculateNormals();
+            if (root.TryGetProperty("boneWeights", out var bw))
+            {
+                var list = new List<BoneWeight>();
+                foreach (var e in bw.EnumerateArray())
+                {
+                    var a = e.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+                    var w = new BoneWeight();
+                    for (int k = 0; k + 1 < a.Length && k < 8; k += 2) Set(ref w, k / 2, (int)a[k], a[k + 1]);
+                    list.Add(w);
+                }
+                if (list.Count != m._vertices.Length) throw new FormatException("\"boneWeights\" needs one entry per vertex");
+                m.BoneWeights = list.ToArray();
+            }
+            if (root.TryGetProperty("bindPoses", out var bp))
+            {
+                m.BindPoses = bp.EnumerateArray().Select(e =>
+                {
+                    var a = e.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+                    if (a.Length != 16) throw new FormatException("a bind pose has 16 numbers");
+                    return new Matrix4x4(a[0], a[1], a[2], a[3], a[4], a[5], a[6], a[7], a[8], a[9], a[10], a[11], a[12], a[13], a[14], a[15]);
+                }).ToArray();
+            }
+            return m;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
+        {
+            throw new FormatException($"[render] model \"{defaultName}\" is not valid: {e.Message}", e);
+        }
+    }
+
+    private static void Set(ref BoneWeight w, int slot, int bone, float weight)
+    {
+        switch (slot)
+        {
+            case 0: w.BoneIndex0 = bone; w.Weight0 = weight; break;
+            case 1: w.BoneIndex1 = bone; w.Weight1 = weight; break;
+            case 2: w.BoneIndex2 = bone; w.Weight2 = weight; break;
+            default: w.BoneIndex3 = bone; w.Weight3 = weight; break;
+        }
+    }
+
+    private static float[] Floats(JsonElement root, string name, int group)
+    {
+        if (!root.TryGetProperty(name, out var a)) return name == "vertices" ? throw new FormatException("missing \"vertices\"") : Array.Empty<float>();
+        var f = a.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+        if (f.Length % group != 0) throw new FormatException($"\"{name}\" length is not a multiple of {group}");
+        return f;
+    }
+
+    // ---- primitives (unit sizes: cube 1, sphere diameter 1, capsule and cylinder 2 high, plane 10 x 10, quad 1 x 1) ----
+
+    public static Mesh CreatePrimitive(PrimitiveType type) => type switch
+    {
+        PrimitiveType.Cube => Cube(),
+        PrimitiveType.Sphere => Lathe("Sphere", 24, 16, a => (0.5f * MathF.Sin(a * MathF.PI), -0.5f * MathF.Cos(a * MathF.PI)), smoothFromCentre: 0f),
+        PrimitiveType.Capsule => Capsule(),
+        PrimitiveType.Cylinder => Cylinder(),
+        PrimitiveType.Plane => Grid("Plane", 10f, 10),
+        _ => Quad(),
+    };
+
+    private static Mesh Cube()
+    {
+        var v = new List<Vector3>(); var n = new List<Vector3>(); var uv = new List<Vector2>(); var t = new List<int>();
+        Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var normal in normals)
+        {
+            var up = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
+            var right = Vector3.Cross(up, normal);
+            AddQuad(v, n, uv, t, normal * 0.5f, right * 0.5f, up * 0.5f, normal);
+        }
+        return Build("Cube", v, n, uv, t);
+    }
+
+    private static Mesh Quad()
+    {
+        var v = new List<Vector3>(); var n = new List<Vector3>(); var uv = new List<Vector2>(); var t = new List<int>();
+        AddQuad(v, n, uv, t, Vector3.Zero, Vector3.UnitX * 0.5f, Vector3.UnitY * 0.5f, -Vector3.UnitZ);
+        return Build("Quad", v, n, uv, t);
+    }
+
+    private static Mesh Grid(string name, float size, int cells)
+    {
+        var v = new List<Vector3>(); var n = new List<Vector3>(); var uv = new List<Vector2>(); var t = new List<int>();
+        for (int z = 0; z <= cells; z++)
+            for (int x = 0; x <= cells; x++)
+            {
+                v.Add(new((x / (float)cells - 0.5f) * size, 0, (z / (float)cells - 0.5f) * size));
+                n.Add(Vector3.UnitY);
+                uv.Add(new(x / (float)cells, z / (float)cells));
+            }
+        int row = cells + 1;
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
+            {
+                int i = z * row + x;
+                t.AddRange([i, i + row, i + 1, i + 1, i + row, i + row + 1]);
+            }
+        return Build(name, v, n, uv, t);
+    }
+
+    // Normal of the face is (right x up) turned to face 'normal'; winding is clockwise seen from the front.
+    private static void AddQuad(List<Vector3> v, List<Vector3> n, List<Vector2> uv, List<int> t, Vector3 centre, Vector3 right, Vector3 up, Vector3 normal)
+    {
+        int b = v.Count;
+        v.AddRange([centre - right - up, centre - right + up, centre + right + up, centre + right - up]);
+        n.AddRange([normal, normal, normal, normal]);
+        uv.AddRange([new(0, 0), new(0, 1), new(1, 1), new(1, 0)]);
+        t.AddRange([b, b + 1, b + 2, b, b + 2, b + 3]);
+    }
+
+    // A surface of revolution around Y: profile(a) gives (radius, height) for a in 0..1 from bottom to top.
+    private static Mesh Lathe(string name, int segments, int rings, Func<float, (float r, float y)> profile, float smoothFromCentre, Func<float, float>? centreOf = null)
+    {
+        var v = new List<Vector3>(); var n = new List<Vector3>(); var uv = new List<Vector2>(); var t = new List<int>();
+        for (int j = 0; j <= rings; j++)
+        {
+            float a = j / (float)rings;
+            var (r, y) = profile(a);
+            float cy = centreOf?.Invoke(a) ?? smoothFromCentre;
+            for (int i = 0; i <= segments; i++)
+            {
+                float ang = i / (float)segments * MathF.Tau;
+                var p = new Vector3(MathF.Cos(ang) * r, y, MathF.Sin(ang) * r);
+                v.Add(p);
+                var d = p - new Vector3(0, cy, 0);
+                n.Add(d.LengthSquared() > 1e-10f ? Vector3.Normalize(d) : (y > cy ? Vector3.UnitY : -Vector3.UnitY));
+                uv.Add(new(i / (float)segments, a));
+            }
+        }
+        int row = segments + 1;
+        for (int j = 0; j < rings; j++)
+            for (int i = 0; i < segments; i++)
+            {
+                int k = j * row + i;
+                t.AddRange([k, k + row, k + 1, k + 1, k + row, k + row + 1]);
+            }
+        return Build(name, v, n, uv, t);
+    }
+
+    private static Mesh Capsule()
+    {
+        // Two half spheres of radius 0.5 at y = +-0.5 joined by a straight side.
+        const int half = 8;
+        return Lathe("Capsule", 24, half * 2 + 1, a =>
+        {
+            int ring = (int)MathF.Round(a * (half * 2 + 1));
+            if (ring <= half)
+            {
+                float th = ring / (float)half * MathF.PI / 2;
+                return (0.5f * MathF.Sin(th), -0.5f - 0.5f * MathF.Cos(th));
+            }
+            float th2 = (ring - half - 1) / (float)half * MathF.PI / 2;
+            return (0.5f * MathF.Cos(th2), 0.5f + 0.5f * MathF.Sin(th2));
+        }, 0f, a => a * (half * 2 + 1) <= half + 0.01f ? -0.5f : 0.5f);
+    }
+
+    private static Mesh Cylinder()
+    {
+        var side = Lathe("Cylinder", 24, 1, a => (0.5f, a * 2 - 1), 0f);
+        // Side normals point straight out; the caps are separate discs.
+        var v = side.Vertices.ToList();
+        var n = side.Vertices.Select(p => Vector3.Normalize(new Vector3(p.X, 0, p.Z))).ToList();
+        var uv = side.Uv.ToList();
+        var t = side.Triangles.ToList();
+        foreach (float y in new[] { -1f, 1f })
+        {
+            int c = v.Count;
+            v.Add(new(0, y, 0)); n.Add(new(0, y, 0)); uv.Add(new(0.5f, 0.5f));
+            for (int i = 0; i <= 24; i++)
+            {
+                float ang = i / 24f * MathF.Tau;
+                v.Add(new(MathF.Cos(ang) * 0.5f, y, MathF.Sin(ang) * 0.5f)); n.Add(new(0, y, 0));
+                uv.Add(new(0.5f + MathF.Cos(ang) * 0.5f, 0.5f + MathF.Sin(ang) * 0.5f));
+            }
+            for (int i = 0; i < 24; i++)
+            {
+                if (y > 0) t.AddRange([c, c + 2 + i, c + 1 + i]);
+                else t.AddRange([c, c + 1 + i, c + 2 + i]);
+            }
+        }
+        return Build("Cylinder", v, n, uv, t);
+    }
+
+    private static Mesh Build(string name, List<Vector3> v, List<Vector3> n, List<Vector2> uv, List<int> t)
+    {
+        var m = new Mesh(name) { Vertices = v.ToArray(), Normals = n.ToArray(), Uv = uv.ToArray() };
+        m.Triangles = t.ToArray();
+        return m;
+    }
+}

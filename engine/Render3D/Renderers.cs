@@ -1,0 +1,190 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Wisp.Engine;
+
+/// <summary>What the 3D view draws and lights, per world.</summary>
+public sealed class RenderScene
+{
+    private static readonly ConditionalWeakTable<World, RenderScene> s_scenes = new();
+    internal readonly List<Renderer> Renderers = new();
+    internal readonly List<Camera> Cameras = new();
+    internal readonly List<Light> Lights = new();
+
+    public static RenderScene Of(World world) => s_scenes.GetValue(world, _ => new RenderScene());
+
+    /// <summary>Light every surface gets regardless of lamps.</summary>
+    public Color AmbientLight { get; set; } = new(0.2f, 0.2f, 0.22f);
+
+    /// <summary>Enabled cameras on active objects, by depth (lowest drawn first).</summary>
+    public IEnumerable<Camera> ActiveCameras => Cameras.Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth);
+    public IEnumerable<Light> ActiveLights => Lights.Where(l => l.IsActiveAndEnabled);
+    public IEnumerable<Renderer> VisibleRenderers => Renderers.Where(r => r.IsVisible);
+}
+
+/// <summary>Holds the mesh a <see cref="MeshRenderer"/> on the same object draws.</summary>
+public sealed class MeshFilter : Component
+{
+    public Mesh? SharedMesh { get; set; }
+    public Mesh? Mesh { get => SharedMesh; set => SharedMesh = value; }
+}
+
+/// <summary>
+/// Draws something with materials. <see cref="Material"/> makes a copy for this renderer the first time
+/// it is read ("(Instance)" added to its name), so changing it leaves other renderers alone. Its colour
+/// can be animated as "color.r", "color.g", "color.b", "color.a".
+/// </summary>
+public abstract class Renderer : Component, IAnimatable
+{
+    private Material[] _materials = Array.Empty<Material>();
+    private bool _instanced;
+
+    public bool Enabled { get; set; } = true;
+    public bool IsVisible => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    public Material[] SharedMaterials
+    {
+        get => _materials;
+        set { _materials = value ?? Array.Empty<Material>(); _instanced = false; }
+    }
+
+    public Material? SharedMaterial
+    {
+        get => _materials.Length > 0 ? _materials[0] : null;
+        set
+        {
+            if (value == null) { _materials = Array.Empty<Material>(); return; }
+            if (_materials.Length == 0) _materials = new Material[1];
+            _materials[0] = value;
+            _instanced = false;
+        }
+    }
+
+    /// <summary>This renderer's own copy of the first material.</summary>
+    public Material Material
+    {
+        get
+        {
+            MakeInstances();
+            if (_materials.Length == 0) _materials = [new Material { Name = "Default (Instance)" }];
+            return _materials[0];
+        }
+        set => SharedMaterial = value;
+    }
+
+    public Material[] Materials
+    {
+        get { MakeInstances(); return _materials; }
+        set => SharedMaterials = value;
+    }
+
+    private void MakeInstances()
+    {
+        if (_instanced) return;
+        _instanced = true;
+        var copy = new Material[_materials.Length];
+        for (int i = 0; i < copy.Length; i++)
+            copy[i] = new Material(_materials[i]) { Name = _materials[i].Name + " (Instance)" };
+        _materials = copy;
+    }
+
+    protected override void Awake() => RenderScene.Of(GameObject.World).Renderers.Add(this);
+    protected override void OnDestroy() => RenderScene.Of(GameObject.World).Renderers.Remove(this);
+
+    int IAnimatable.FindAnimatedProperty(string property) => property switch
+    {
+        "color.r" => 0, "color.g" => 1, "color.b" => 2, "color.a" => 3, _ => -1,
+    };
+
+    float IAnimatable.GetAnimatedValue(int id)
+    {
+        var c = SharedMaterial?.Color ?? Color.White;
+        return id switch { 0 => c.R, 1 => c.G, 2 => c.B, _ => c.A };
+    }
+
+    void IAnimatable.SetAnimatedValue(int id, float value)
+    {
+        var m = Material;
+        var c = m.Color;
+        switch (id) { case 0: c.R = value; break; case 1: c.G = value; break; case 2: c.B = value; break; default: c.A = value; break; }
+        m.Color = c;
+    }
+}
+
+public sealed class MeshRenderer : Renderer
+{
+    public Mesh? Mesh => GameObject.GetComponent<MeshFilter>()?.SharedMesh;
+}
+
+/// <summary>
+/// A mesh bent by a skeleton: each vertex follows up to four bone transforms by its weights, relative to
+/// the mesh's bind poses. Without weights the mesh follows the first bone rigidly.
+/// </summary>
+public sealed class SkinnedMeshRenderer : Renderer
+{
+    private Vector3[] _skinned = Array.Empty<Vector3>();
+    private Vector3[] _skinnedNormals = Array.Empty<Vector3>();
+    private Matrix4x4[] _boneMatrices = Array.Empty<Matrix4x4>();
+
+    public Mesh? SharedMesh { get; set; }
+    public Transform[] Bones { get; set; } = Array.Empty<Transform>();
+    public Transform? RootBone { get; set; }
+    public bool UpdateWhenOffscreen { get; set; }
+
+    /// <summary>Vertices and normals in world space for the bones' current pose. The arrays are reused.</summary>
+    public (Vector3[] vertices, Vector3[] normals) Skin()
+    {
+        var mesh = SharedMesh;
+        if (mesh == null) return (Array.Empty<Vector3>(), Array.Empty<Vector3>());
+        int n = mesh.VertexCount;
+        if (_skinned.Length != n) { _skinned = new Vector3[n]; _skinnedNormals = new Vector3[n]; }
+        if (_boneMatrices.Length != Bones.Length) _boneMatrices = new Matrix4x4[Bones.Length];
+        var bind = mesh.BindPoses;
+        for (int b = 0; b < Bones.Length; b++)
+        {
+            var world = Bones[b] != null ? Bones[b].LocalToWorld : Matrix4x4.Identity;
+            _boneMatrices[b] = (b < bind.Length ? bind[b] : Matrix4x4.Identity) * world;
+        }
+        var verts = mesh.Vertices;
+        var norms = mesh.Normals;
+        var weights = mesh.BoneWeights;
+        bool rigid = weights.Length != n || Bones.Length == 0;
+        var fallback = Bones.Length > 0 ? _boneMatrices[0] : Transform.LocalToWorld;
+        for (int i = 0; i < n; i++)
+        {
+            Matrix4x4 m;
+            if (rigid) m = fallback;
+            else
+            {
+                var w = weights[i];
+                m = Bone(w.BoneIndex0) * w.Weight0;
+                if (w.Weight1 > 0) m += Bone(w.BoneIndex1) * w.Weight1;
+                if (w.Weight2 > 0) m += Bone(w.BoneIndex2) * w.Weight2;
+                if (w.Weight3 > 0) m += Bone(w.BoneIndex3) * w.Weight3;
+            }
+            _skinned[i] = Vector3.Transform(verts[i], m);
+            var nn = i < norms.Length ? Vector3.TransformNormal(norms[i], m) : Vector3.UnitY;
+            _skinnedNormals[i] = nn.LengthSquared() > 0 ? Vector3.Normalize(nn) : Vector3.UnitY;
+        }
+        return (_skinned, _skinnedNormals);
+    }
+
+    private Matrix4x4 Bone(int i) => (uint)i < (uint)_boneMatrices.Length ? _boneMatrices[i] : Matrix4x4.Identity;
+}
+
+public enum LightType { Directional, Point, Spot }
+
+/// <summary>A lamp: directional along its forward axis, or a point or spot at its position with a range.</summary>
+public sealed class Light : Behaviour
+{
+    public LightType Type { get; set; } = LightType.Point;
+    public Color Color { get; set; } = Color.White;
+    public float Intensity { get; set; } = 1f;
+    public float Range { get; set; } = 10f;
+    /// <summary>Full cone angle in degrees.</summary>
+    public float SpotAngle { get; set; } = 30f;
+    public int CullingMask { get; set; } = -1;
+
+    protected override void OnEnable() => RenderScene.Of(GameObject.World).Lights.Add(this);
+    protected override void OnDisable() => RenderScene.Of(GameObject.World).Lights.Remove(this);
+}

@@ -1,0 +1,16 @@
+using Wisp.Game.Frame;
+
+namespace Wisp.Game.Character;
+
+/// <summary>The sound service's log lines, through the game's log under "Sound".</summary>
+internal static class SoundLog
+{
+    /// <summary>Sees every line on this thread; for tests.</summary>
+    [ThreadStatic] internal static Action<string>? Capture;
+
+    public static void Warn(string message)
+    {
+        Capture?.Invoke(message);
+        Debug.LoggerWarning("Sound", message);
+    }
+}
