@@ -15,13 +15,23 @@ public static class GameSetup
         engine.MakeCurrent();
         foreach (var name in Scenes.List)
             engine.Scenes.Register(name, PlaceholderScene.Build(name));
+        LaunchScenes.Register(engine);
         if (EngineLog.TraceEnabled) Debug.Sink ??= Console.Error;
+        NoticeHostSetting();
 
         // The static entry runs before the first scene is built: the managers exist from then on.
         EntryPoint.Main();
         UITemplates.Install(engine);
         engine.Scenes.SceneLoaded += PlayTitleMusic;
         TouchDebugOverlay.Install(engine);
+    }
+
+    /// <summary>The remote notice's host comes from WISP_NOTICE_HOST; unset or empty, no request is made.</summary>
+    private static void NoticeHostSetting()
+    {
+        string host = Environment.GetEnvironmentVariable("WISP_NOTICE_HOST") ?? "";
+        try { Wisp.Game.Storage.Platform.StylishVintrelDefines.Host = host; }
+        catch (ArgumentException e) { Console.Error.WriteLine("Wisp.App: WISP_NOTICE_HOST ignored: " + e.Message); }
     }
 
     // The title screen is not built yet; until it is, its music follows the title scene the way the

@@ -52,11 +52,18 @@ public sealed class Routine : IRoutineWait
     public bool IsDone { get; private set; }
     public bool KeepWaiting => !IsDone;
 
+    /// <summary>Ends the routine; its enumerators are disposed, so their finally blocks run.</summary>
     public void Stop()
     {
+        if (IsDone && _stack.Count == 0) return;
         IsDone = true;
-        _stack.Clear();
         _wait = null;
+        while (_stack.Count > 0)
+        {
+            var e = _stack.Pop();
+            try { (e as IDisposable)?.Dispose(); }
+            catch (Exception ex) { _runner.World.ReportException(ex, Owner); }
+        }
     }
 
     /// <summary>Advances until the routine yields or ends. Returns false once it is done.</summary>

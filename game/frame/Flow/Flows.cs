@@ -54,32 +54,6 @@ public abstract class PassThroughFlowBase : ModeFlowBase
 
 public sealed class IdleFlow : ModeFlowBase { }
 
-public sealed class LaunchFlow : PassThroughFlowBase
-{
-    protected override FlowID Next => FlowID.Resident;
-
-    public override void OnSceneChanged(ref SceneOrder order, FlowID nextID, string nextSceneName)
-    {
-        if (nextID != FlowID.Resident) return;
-        order.isFade = true;
-        order.state = TesselFaderStatusTable.OnlyFadeIn;
-    }
-}
-
-public sealed class ResidentFlow : PassThroughFlowBase
-{
-    protected override FlowID Next => FlowID.Title;
-
-    public override void Enter()
-    {
-        base.Enter();
-        GameManager.I?.SetupResidentWorkStorage();
-    }
-
-    public override void OnSceneChanged(ref SceneOrder order, FlowID nextID, string nextSceneName) =>
-        order.state = TesselFaderStatusTable.OnlyFadeIn;
-}
-
 public sealed class TitleFlow : ModeFlowBase { }
 
 public sealed class GatewayFlow : ModeFlowBase

@@ -1,5 +1,8 @@
 using Wisp.Engine;
 using Wisp.Game.Frame.Standins;
+using Wisp.Game.Frame.RealTime;
+using Wisp.Game.Storage.Platform;
+using Wisp.Game.Storage;
 using Wisp.Game.Character;
 
 namespace Wisp.Game.Frame;

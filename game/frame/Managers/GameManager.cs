@@ -1,5 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Frame.Standins;
+using Wisp.Game.Frame.RealTime;
+using Wisp.Game.Storage.Platform;
 using Wisp.Game.Character;
 
 namespace Wisp.Game.Frame;
@@ -80,7 +82,7 @@ public sealed class GameManager : ManagerBase<GameManager>
         if (_IsResidentSetuped) return;
         CatalogManager.I?.Initialize();
         SoundManager.I?.Initialize();
-        ResidentServices.InitializeTerminology();
+        Storage.TerminologyManager.Initialize();
         ResidentServices.InitializeCloudStorage();
         _ResidentWorkStorage.CreateInstance();
         _IsResidentSetuped = true;

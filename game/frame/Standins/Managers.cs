@@ -3,21 +3,11 @@ namespace Wisp.Game.Frame.Standins;
 // Managers of later subsystems, made at start-up in their rows. Each is an empty component
 // singleton until its subsystem replaces it.
 
-public sealed class ResourceManager : ManagerBase<ResourceManager> { }
-
-public sealed class TicketManager : ManagerBase<TicketManager> { }
-
-public sealed class SaveManager : ManagerBase<SaveManager>
-{
-    public bool IsRestricted { get; set; }
-}
-
 public sealed class CatalogManager : ManagerBase<CatalogManager>
 {
     public int InitializeCount { get; private set; }
     public void Initialize() => InitializeCount++;
 }
 
-public sealed class RealTimeManager : ManagerBase<RealTimeManager> { }
 
 public sealed class DialogManager : ManagerBase<DialogManager> { }

@@ -3,31 +3,6 @@ namespace Wisp.Game.Frame.Standins;
 // The work storages, the in-game initializer and the game manager's other holdings belong to later
 // issues; these keep their shape so the game manager can own and step them.
 
-public static class Contents
-{
-    /// <summary>The story of a save file.</summary>
-    public enum Story : uint
-    {
-        Main = 0,
-        Side1 = 1,
-        Side2 = 2,
-        Endless = 3,
-        None = 0xFFFFFFFF,
-    }
-}
-
-/// <summary>The tables and systems loaded once after launch.</summary>
-public class ResidentWorkStorage
-{
-    public bool IsSetuped { get; private set; }
-
-    public virtual void CreateInstance()
-    {
-        if (IsSetuped) return;
-        IsSetuped = true;
-    }
-}
-
 /// <summary>The in-game singletons of one stay in play.</summary>
 public class InGameWorkStorage
 {
@@ -57,25 +32,6 @@ public static class InGameStartCallbackTable
     public static void OnInGameEnd() { }
 }
 
-/// <summary>The settings-change broadcaster.</summary>
-public class ConfigBrokers
-{
-}
-
-/// <summary>Device and system facts.</summary>
-public class DeviceSystemInfo
-{
-    public void OnStart() { }
-}
-
-/// <summary>The received remote notice.</summary>
-public class StylishVintrelHolder
-{
-    public string? Received { get; private set; }
-    public void OnStart() { }
-    public void SetRecvString(string text) => Received = text;
-}
-
 /// <summary>The story position of the saved game outside play.</summary>
 public class CurrentScenarioHelper
 {
@@ -84,8 +40,6 @@ public class CurrentScenarioHelper
 /// <summary>Once-per-run set-up of services that are not built yet.</summary>
 public static class ResidentServices
 {
-    public static int TerminologyInitializeCount { get; private set; }
     public static int CloudInitializeCount { get; private set; }
-    public static void InitializeTerminology() => TerminologyInitializeCount++;
     public static void InitializeCloudStorage() => CloudInitializeCount++;
 }

@@ -175,6 +175,27 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_stopped_routine_runs_its_finally_blocks_inner_first()
+    {
+        var (_, host, log) = Make();
+        IEnumerator Inner()
+        {
+            try { while (true) yield return null; }
+            finally { log.Add("inner finally"); }
+        }
+        IEnumerator Body(Runner r)
+        {
+            try { yield return Inner(); }
+            finally { log.Add("outer finally"); }
+        }
+        var go = new GameObject("r");
+        go.AddComponent(new Runner { Body = Body });
+        host.RunFrames(2);
+        GameObject.DestroyImmediate(go);
+        Assert.Equal(["inner finally", "outer finally"], log);
+    }
+
+    [Fact]
     public void Routines_stop_when_their_object_is_deactivated_and_can_be_stopped_by_hand()
     {
         var (_, host, log) = Make();

@@ -33,7 +33,7 @@ public class AppOptionTests
 public class AppWindowTests
 {
     [WindowFact]
-    public void The_window_shows_the_launching_scene()
+    public void The_window_shows_the_launching_scene_logo()
     {
         string shot = Path.Combine(Path.GetTempPath(), $"wisp-app-{Guid.NewGuid():N}.png");
         string data = Path.Combine(Path.GetTempPath(), $"wisp-data-{Guid.NewGuid():N}");
@@ -44,16 +44,14 @@ public class AppWindowTests
             using var png = new PngProbe(shot);
             Assert.Equal(490, png.Width);
             Assert.Equal(960, png.Height);
-            var bg = PlaceholderScene.Background.ToBytes();
-            var panel = PlaceholderScene.Panel.ToBytes();
-            Assert.True(PngProbe.Near(png.AtFraction(0.05f, 0.95f), (bg.r, bg.g, bg.b)), "corner shows the background"); // the touch overlay sits top left
-            Assert.True(PngProbe.Near(png.AtFraction(0.85f, 0.62f), (panel.r, panel.g, panel.b)), "the panel is drawn");
-            // The caption's letters are white pixels inside the panel.
-            int white = 0;
-            for (int y = (int)(png.Height * 0.35f); y < png.Height * 0.65f; y++)
-                for (int x = (int)(png.Width * 0.1f); x < png.Width * 0.9f; x++)
-                    if (png.At(x, y) is { r: > 230, g: > 230, b: > 230 }) white++;
-            Assert.True(white > 200, $"expected the caption's text, found {white} white pixels");
+            // The launch opens on the maker's logo (the demo logo's colours, content/Data/Launch/LogoScreen.json).
+            (byte r, byte g, byte b) bg = (0x10, 0x10, 0x18), ink = (0xF0, 0xC8, 0x60);
+            Assert.True(PngProbe.Near(png.AtFraction(0.05f, 0.95f), bg), "corner shows the logo's background");
+            int lit = 0;
+            for (int y = (int)(png.Height * 0.4f); y < png.Height * 0.6f; y++)
+                for (int x = 0; x < png.Width; x++)
+                    if (PngProbe.Near(png.At(x, y), ink)) lit++;
+            Assert.True(lit > 200, $"expected the maker's name, found {lit} pixels of its colour");
         }
         finally
         {

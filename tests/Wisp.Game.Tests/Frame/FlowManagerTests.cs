@@ -13,7 +13,8 @@ public class FlowManagerTests
         g.RunToTitle();
         Assert.Equal(["Launching", "Resident", "Title"], g.SceneLoads);
         Assert.Equal([FlowID.INVALID, FlowID.Launch, FlowID.Resident], g.Flow.TransitionStack);
-        Assert.Equal(1, g.FlowOf<ModeFlowBase>(FlowID.Launch).ExitCount);
+        Assert.Equal(1, g.FlowOf<ModeFlowBase>(FlowID.Title).EnterCount);
+        Assert.Equal(ResidentFlow.State.Finish, g.FlowOf<ResidentFlow>(FlowID.Resident).CurrentState);
         Assert.True(GameManager.I!.IsResidentSetuped);
     }
 

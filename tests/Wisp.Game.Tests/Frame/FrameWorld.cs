@@ -13,9 +13,10 @@ internal sealed class FrameWorld
 
     public FrameWorld(IInputSource? input = null)
     {
-        World = HeadlessHost.CreateEngine();
+        World = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = Launch.LaunchTestSupport.FreshFilesDirectory() });
         World.Scenes.SceneLoaded += SceneLoads.Add;
         GameSetup.Configure(World);
+        Launch.LaunchTestSupport.AgreePolicy();
         Host = new HeadlessHost(World, input);
     }
 

@@ -1,3 +1,4 @@
+using Wisp.Game.Frame.RealTime;
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Frame.Standins;

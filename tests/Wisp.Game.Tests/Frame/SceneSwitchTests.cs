@@ -120,13 +120,15 @@ public class TraceRunTests
         try
         {
             EngineLog.TraceOut = output;
-            Assert.Equal(0, Program.Run(["--headless", "--frames", "200", "--trace"]));
+            string dataDir = Launch.LaunchRunTests.AgreedDataDirectory();
+            Assert.Equal(0, Program.Run(["--headless", "--frames", "300", "--trace", "--data-dir", dataDir]));
         }
         finally
         {
             (EngineLog.TraceOut, EngineLog.TraceEnabled, Debug.Sink) = saved;
         }
-        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => !l.StartsWith("launch ", StringComparison.Ordinal) && !l.StartsWith("title ", StringComparison.Ordinal));
         Assert.Equal([
             "start EntryPoint",
             "manager GameManager (not paused)",

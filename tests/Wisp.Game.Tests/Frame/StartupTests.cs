@@ -107,9 +107,10 @@ public class StartupTests
     {
         var g = new FrameWorld();
         g.RunToTitle();
-        GameManager.I!.SetupResidentWorkStorage();
-        Assert.True(GameManager.I.RWS.IsSetuped);
-        Assert.Equal(1, CatalogManager.I!.InitializeCount);
+        Assert.True(GameManager.I!.RWS.IsSetuped);
+        int catalog = CatalogManager.I!.InitializeCount;
+        GameManager.I.SetupResidentWorkStorage();
+        Assert.Equal(catalog, CatalogManager.I!.InitializeCount);
         Assert.True(SoundManager.I!.IsInitialized);
         Assert.Equal(3, SoundManager.I.GetControllers(SoundManager.Category.BGM).Count);   // set up once
     }

@@ -38,6 +38,7 @@ public class SoundContentTests
         {
             var world = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = data });
             GameSetup.Configure(world);
+            Launch.LaunchTestSupport.AgreePolicy(); // a fresh files directory would stop at the usage policy
             var host = new HeadlessHost(world);
             Assert.True(host.RunUntil(() => world.Scenes.ActiveSceneName == "Title", 900));
             host.RunFrames(45);

@@ -37,7 +37,8 @@ public class SoundWindowTests
         {
             var world = new World(new WorldOptions { FilesDirectory = data });
             GameSetup.Configure(world);
-            var host = new RaylibHost(world, new WindowOptions { Frames = 170 });
+            Launch.LaunchTestSupport.AgreePolicy(); // a fresh files directory would stop at the usage policy
+            var host = new RaylibHost(world, new WindowOptions { Frames = 260 }); // the logo takes the first 3 s
             GameSetup.ConfigureWindow(host);
             var probe = new MusicProbe(host);
             host.AddRenderer(probe);

@@ -1,0 +1,113 @@
+#!/usr/bin/env python3
+"""Writes content/Data/Terminology/Terminology_Terminology.json, the fixed UI terms of the demo.
+
+Each row is {"Id": number, "Texts": [shown while push notifications are on, shown while off]}.
+Terms without a hand-written text get one made from their name, so every used term reads as
+something sensible. The term names and numbers come from game/storage/Text/TermID.cs.
+Run from the repository root: python3 content/tools/make_terminology.py
+"""
+import json, re, pathlib
+
+ROOT = pathlib.Path(__file__).resolve().parents[2]
+
+TEXTS = {
+    "Area_Park": "Park", "Area_Cafe": "Cafe", "Area_Farm": "Farm", "Area_Library": "Library",
+    "Area_Beach": "Beach", "Area_Cave": "Cave", "Area_WoodedArea": "Woods", "Area_Landfills": "Landfill",
+    "Area_LoadMaster": "Harbour Office", "Area_Waterfall": "Waterfall", "Area_WindCape": "Windy Cape",
+    "Area_GeneralStore": "General Store", "Area_Cafeteria": "Cafeteria", "Area_MyRoom": "My Room",
+    "AdvMap_Dialog_Confirm": "Go to {0}?",
+    "Café_Dialog_Confirm_OK_First": "Cook this dish for the first time?",
+    "Café_Dialog_Confirm_OK": "Cook this dish?",
+    "Message_TimeLine_Torwen": "Torwen", "Message_TimeLine_Guard": "Guard", "Message_TimeLine_Librarian": "Librarian",
+    "Message_Select_Information": "Choose a topic to talk about.",
+    "TimeZone_Morning": "Morning", "TimeZone_Afternoon": "Afternoon", "TimeZone_Night": "Night",
+    "MainMenu_Panel_Option": "Options", "MainMenu_Panel_Gallery": "Gallery", "MainMenu_Panel_Message": "Messages",
+    "MainMenu_Panel_Adventure": "Go Out", "MainMenu_Panel_Monitor": "Monitor", "MainMenu_Panel_Dream": "Dream",
+    "MainMenu_Panel_Visit": "Visit", "MainMenu_Panel_Rest": "Rest",
+    "Monitoring_Footer_Auto": "Auto", "Monitoring_Rec": "REC",
+    "Option_Menu_Subject": "Options", "Option_Menu_Config": "Settings", "Option_Menu_Policy": "Terms of Use",
+    "Option_Menu_GooglePlayGames": "Saved Games Account", "Option_Menu_Cloud": "Cloud Backup",
+    "Option_Menu_OfficialSite": "Official Site", "Option_Menu_ContactUs": "Contact Us", "Option_Menu_Help": "Help",
+    "Option_Menu_ASCT": "Legal Notice", "Option_Menu_Rights": "Credits", "Option_Menu_BackToTitle": "Back to Title",
+    "Option_Config_Description": "Change how the game sounds and plays.",
+    "Option_Policy_Subject": "Please read these before you play", "Option_ASCT_Subject": "Legal Notice",
+    "Option_Config_Bgm": "Music", "Option_Config_Se": "Sound Effects", "Option_Config_Env": "Ambience",
+    "Option_Config_Voice": "Voices", "Option_Config_MuteAll": "Mute All", "Option_Config_TextSpeed": "Text Speed",
+    "Option_Config_AutoPlay": "Auto Play", "Option_Config_IgnoreSleep": "Keep Screen On",
+    "Option_Config_Vibration": "Vibration", "Option_Config_Notification": "Notifications",
+    "Option_Config_ResetToDefault": "Reset to Defaults",
+    "Common_Quote": "\u201c{0}\u201d", "Common_Comma": ", ", "Common_Colon": ": ", "Common_QuestionMark": "?",
+    "Gallery_Top_Subject": "Gallery", "Gallery_Top_Description": "Look back on what you have seen.",
+    "Gallery_Top_Visit": "Visits", "Gallery_Top_VoiceRecord": "Voice Records", "Gallery_Top_Still": "Pictures",
+    "Gallery_Top_Item": "Items", "Gallery_Top_Telephone": "Calls", "Gallery_List_ComingSoon": "Coming soon",
+    "Title_Name_Torwen": "Torwen", "Title_Profile": "Profile", "Title_Header_MainStory": "Main Story",
+    "Title_Header_SideStory1": "Side Story I", "Title_Header_SideStory2": "Side Story II",
+    "Title_NewGame": "New Game", "Title_BackFile": "Back Files", "Title_Continue": "Continue",
+    "Title_Endless": "Endless Days", "Title_BackFile_Episode": "Episode {0}",
+    "Title_BackFile_SideStory1": "Side Story I", "Title_BackFile_SideStory2": "Side Story II",
+    "Title_BackFile_Endless": "Endless Days", "Title_BackFile_Suffix": " start", "Title_BackFile_Subject": "Back Files",
+    "Title_Rights": "\u00a9 Wisp demo. Made for this build.",
+    "Title_Profile_CV": "Voice", "Title_Profile_Name_Header": "Name", "Title_Profile_Name": "Torwen",
+    "Title_Profile_Story_Header": "Story", "Title_Profile_Story0": "A young man held under guard.",
+    "Title_Profile_Story1": "You look after him, one day at a time.",
+    "Title_Profile_Personality_Header": "Personality", "Title_Profile_Personality": "Quiet, curious, stubborn.",
+    "Title_Profile_Game_Header": "How to play", "Title_Profile_Game0": "Watch over him through the cameras.",
+    "Title_Profile_Game1": "Write to him and read his replies.", "Title_Profile_Game2": "Visit him and go out for him.",
+    "Message_Send_Submit": "Send", "MessageLog_Unread": "Unread", "MessageLog_Read": "Read",
+    "Common_MessageLog_Writing": "Writing\u2026",
+    "Loading_text": "Loading\u2026", "Loading_Connect": "Connecting\u2026", "SABOT_Loading": "Just a moment\u2026",
+    "Tutorial_SkipButton": "Skip", "Event_SkipButton": "Skip", "BackLog_Header": "Log",
+    "AdvNameInput_Title": "Your Name", "AdvNameInput_Text0": "What should he call you?",
+    "AdvNameInput_Text1": "You can use up to six letters for each name.", "AdvNameInput_Alert": "Please enter both names.",
+    "AdvNameInput_LastName": "Family name", "AdvNameInput_LastName_PlaceHolder": "Family name",
+    "AdvNameInput_FirstName": "Given name", "AdvNameInput_FirstName_PlaceHolder": "Given name",
+    "AdvNameConfirm_Text0": "Is this right?", "AdvNameConfirm_Text1": "{0} {1}",
+    "AdvNameConfirm_Text2": "The name cannot be changed later.",
+    "Common_Popup_OK": "OK", "Common_Popup_Cancel": "Cancel", "Common_Popup_Confirm": "Confirm",
+    "Common_Possession": "Held: {0}",
+    "Option_Config_Subject": "Settings", "Option_Config_Subject2": "Settings",
+    "Option_Config_Common_On": "On", "Option_Config_Common_Off": "Off",
+    "MainMenuRest_Title": "Rest", "MainMenuRest_Item": "Use an item", "MainMenuRest_Rest": "Let time pass",
+    "MainMenuTime_Morning": "Morning", "MainMenuTime_Afternoon": "Afternoon", "MainMenuTime_Night": "Night",
+    "Telephone_Calling": "Calling\u2026", "Telephone_Talking": "On the line", "Telephone_End": "Call ended",
+    "MainMenuGift_Title": "Gift", "Message_Push": ["New message from Torwen", "You have a new message"],
+    "Message_End": "The conversation is over.", "Message_Quest_End": "Request done.",
+    "Option_Menu_PrivacyPolicy": "Privacy Policy", "Launching_Policy_Agree": "Agree", "Preview_Next": "Next",
+    "Telephone_Speaker_Booth": "Booth", "Telephone_Speaker_Torwen": "Torwen", "Telephone_Speaker_Guard": "Guard",
+    "Telephone_Speaker_Librarian": "Librarian",
+}
+
+
+def from_name(name: str) -> str:
+    # "Gallery_Detail_PlayByBeginning" -> "Play By Beginning": the last meaningful parts, spaced.
+    name = name.translate({0xFF10 + i: ord("0") + i for i in range(10)})
+    m = re.fullmatch(r"Preview(\d\d)_(\d\d)", name)
+    if m:
+        return f"Preview {int(m.group(1))}-{int(m.group(2)) + 1}"
+    parts = [p for p in re.split(r"[_\uff3f]", name) if p]
+    words = parts[2:] if len(parts) > 2 else parts[-1:]
+    if all(re.fullmatch(r"(Text)?\d*", w) for w in words):
+        words = parts[1:]
+    text = " ".join(words)
+    text = re.sub(r"(?<=[a-z])(?=[A-Z])", " ", text)
+    return text[:1].upper() + text[1:]
+
+
+def main() -> None:
+    src = (ROOT / "game/storage/Text/TermID.cs").read_text(encoding="utf-8")
+    rows = []
+    for name, value in re.findall(r"^\s+(\S+) = (\d+),$", src, re.M):
+        if name.startswith("Unused_"):
+            continue
+        t = TEXTS.get(name, from_name(name))
+        pair = t if isinstance(t, list) else [t, t]
+        rows.append({"Id": int(value), "Texts": pair})
+    out = ROOT / "content/Data/Terminology/Terminology_Terminology.json"
+    out.parent.mkdir(parents=True, exist_ok=True)
+    lines = ",\n".join("  " + json.dumps(r, ensure_ascii=False) for r in rows)
+    out.write_text('{"_List": [\n' + lines + "\n]}\n", encoding="utf-8")
+    print(f"{len(rows)} terms -> {out.relative_to(ROOT)}")
+
+
+if __name__ == "__main__":
+    main()

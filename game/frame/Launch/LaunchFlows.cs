@@ -1,0 +1,148 @@
+using app.Save;
+using Wisp.Engine;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame.Standins;
+
+namespace Wisp.Game.Frame;
+
+/// <summary>The launch: its dock in the "Launching" scene does the work and asks for the resident flow.</summary>
+public sealed class LaunchFlow : FlowBase
+{
+    /// <summary>Finishes or rolls back an interrupted cloud unpack, once the cloud backup exists.</summary>
+    public static Action? PackCheckValidity { get; set; }
+
+    public override void OnSceneChanged(ref SceneOrder order, FlowID nextID, string nextSceneName)
+    {
+        if (nextID != FlowID.Resident) return;
+        order.isFade = true;
+        order.state = TesselFaderStatusTable.OnlyFadeIn;
+    }
+
+    public override void Enter()
+    {
+        CatalogManager.I?.Initialize();
+        Storage.TerminologyManager.Initialize();
+        PackCheckValidity?.Invoke();
+    }
+
+    public override bool Load() => true;
+    public override bool Move() => false;
+    public override void Exit() { }
+}
+
+/// <summary>What the resident flow's load step needs of the resident load worker.</summary>
+public interface IResidentLoadWorker
+{
+    /// <summary>Steps the load once; true once everything is loaded.</summary>
+    bool Move();
+}
+
+/// <summary>The resident table load as the resident flow steps it.</summary>
+public sealed class ResidentTableLoad : IResidentLoadWorker
+{
+    private readonly Storage.ResidentLoadWorker _worker = new();
+
+    public bool Move() => _worker.Move();
+}
+
+/// <summary>
+/// Once per run, after the launch: sets up the resident work storage and applies the saved settings,
+/// runs the resident load, then changes to the title.
+/// </summary>
+public sealed class ResidentFlow : FlowBase
+{
+    public enum State { Idle, Load, Finish }
+
+    private readonly StateMachine<State> _StateMachine = new();
+    private IResidentLoadWorker? _Worker;
+
+    private sealed class Makers
+    {
+        public Func<IResidentLoadWorker> Worker = static () => new ResidentTableLoad();
+    }
+
+    /// <summary>Makes the resident load worker (per world); its construction starts the load.</summary>
+    public static Func<IResidentLoadWorker> WorkerFactory
+    {
+        get => WorldLocal<Makers>.Get().Worker;
+        set => WorldLocal<Makers>.Get().Worker = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Applies every saved setting; the settings code replaces this with its own.</summary>
+    public static Action ApplyAllSettings { get; set; } = ApplySavedSettings;
+
+    public ResidentFlow()
+    {
+        _StateMachine.Add(State.Idle);
+        _StateMachine.Add(State.Load, _ => _Worker = WorkerFactory(), () =>
+        {
+            if (_Worker != null && _Worker.Move())
+            {
+                _Worker = null;
+                OnLoadEnd();
+            }
+        }, (Action<State>?)null);
+        _StateMachine.Add(State.Finish, _ => OnFinish(), null, (Action<State>?)null);
+        _StateMachine.SetState(State.Idle);
+    }
+
+    public State CurrentState => _StateMachine.CurrentState;
+
+    public override void OnSceneChanged(ref SceneOrder order, FlowID nextID, string nextSceneName) =>
+        order.state = TesselFaderStatusTable.OnlyFadeIn;
+
+    public override void Enter()
+    {
+        OnEnter();
+        _StateMachine.SetState(State.Load);
+    }
+
+    public override bool Load() => true;
+
+    public override bool Move()
+    {
+        _StateMachine.UpdateState();
+        return false;
+    }
+
+    public override void Exit()
+    {
+        if (_StateMachine.CurrentState != State.Finish) _StateMachine.SetState(State.Idle);
+        _Worker = null;
+    }
+
+    private void OnEnter()
+    {
+        var gm = GameManager.I;
+        if (gm == null || gm.RWS.IsSetuped) return;
+        gm.SetupResidentWorkStorage();
+        ApplyAllSettings();
+    }
+
+    private void OnLoadEnd() => _StateMachine.SetState(State.Finish);
+
+    private void OnFinish()
+    {
+        var result = FlowManager.I?.ChangeFlow(FlowID.Title) ?? FlowResult.Failed;
+        if (result.IsFailed())
+            throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / ResidentFlow::OnEnd()");
+    }
+
+    /// <summary>The saved settings told to their listeners: each volume (0 while muted), text speed, auto play, notification, screen sleep.</summary>
+    private static void ApplySavedSettings()
+    {
+        var config = GameManager.I?.Config;
+        if (config == null) return;
+        var saved = Storage.SaveManager.Ins?.GetSaveData<OptionSaveData>()?.Configs ?? new ConfigSaveData();
+        for (int c = 0; c < (int)ConfigSaveData.SoundCategory.MAX; c++)
+        {
+            bool muted = c < saved.IsMute.Length && saved.IsMute[c];
+            float volume = c < saved.Volume.Length ? saved.Volume[c] : ConfigSaveData.DefaultVolumeParam;
+            config.VolumeChanged((ConfigSaveData.SoundCategory)c, muted ? 0f : volume);
+        }
+        config.TextSpeedChanged(saved.TextSpeed);
+        config.AutoPlayChanged(saved.IsAutoPlay);
+        config.NotificationChanged(saved.IsNotification);
+        config.IgnoreSleepChanged(saved.IsIgnoreSleep);
+    }
+}

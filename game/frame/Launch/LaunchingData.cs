@@ -1,0 +1,58 @@
+using Wisp.Game.Foundation;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Frame;
+
+public enum LaunchingDialogName
+{
+    None = -2,
+    Empty = -1,
+    AndroidRequestPermission = 0,
+    AndroidReclaimPermission = 1,
+    AndroidDownloadNoticeOBB = 2,
+    AndroidDownloadFailed = 3,
+    AndroidDownloadingOBB = 4,
+}
+
+/// <summary>One row of the launch dialog table; its texts are the dialog row's two-variant columns.</summary>
+[Serializable]
+public class LaunchingDialogData : VeskData_Dialog
+{
+    public string Id = "";
+    public LaunchingDialogName Name = LaunchingDialogName.None;
+}
+
+/// <summary>The row a launch dialog window shows, and what to do when the window goes.</summary>
+public sealed class LaunchingDialogLayerWindowData(LaunchingDialogData data)
+{
+    public LaunchingDialogData _Data { get; } = data;
+    public Action? OnDelete { get; set; }
+}
+
+/// <summary>One block of the usage-policy document.</summary>
+[Serializable]
+public class DocumentData : VeskData1
+{
+    public const string UserPolicyPath = "Option/Data/Policy_UserPolicy";
+
+    public int Id;
+
+    public string TextData => TextVariant.Read(ref TextDatas, false);
+
+    public static List<DocumentData> GetUserPolicy() =>
+        TextAssetUtility.OpenJsonToList<DocumentData>(UserPolicyPath)
+        ?? throw new InvalidOperationException("[appException] DocumentData::GetUserPolicy : " + UserPolicyPath + " not found.");
+}
+
+/// <summary>What the maker's logo screen shows.</summary>
+[Serializable]
+public class LogoScreenData
+{
+    public const string Path = "Data/Launch/LogoScreen";
+
+    public string Maker = "";
+    public string Tagline = "";
+    public string Background = "#000000FF";
+    public string Colour = "#FFFFFFFF";
+    public float FadeSeconds = 0.5f;
+}

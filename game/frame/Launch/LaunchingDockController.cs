@@ -1,0 +1,318 @@
+using app.Save;
+using Wisp.Engine;
+using Wisp.Game.Foundation;
+using Wisp.Game.Storage;
+using Wisp.Game.Storage.Platform;
+
+namespace Wisp.Game.Frame;
+
+/// <summary>
+/// Runs the launch in the "Launching" scene: the maker's logo, the storage permission, the expansion
+/// files, the usage policy until it has been agreed to once, and a bounded wait for the remote notice;
+/// then asks for the resident flow. The remote check runs beside the steps from the first frame.
+/// </summary>
+public sealed class LaunchingDockController : Behaviour
+{
+    public enum State
+    {
+        DormundLogo = 0,
+        CheckPermission = 1,
+        DialogPermission = 2,
+        Permission = 3,
+        ReclaimPermission = 4,
+        CheckOBB = 5,
+        DialogOBB = 6,
+        LoadOBB = 7,
+        Error = 8,
+        CheckPolicyAgreement = 9,
+        CheckPushNotification = 10,
+        LaunchEnd = 11,
+        Finish = 12,
+    }
+
+    public const float LogoIdlingTime = 2.0f;
+
+    private readonly StateMachine<State> _StateMachine = new();
+    private readonly GameTimer _LogoTimer = new(LogoIdlingTime, false);
+    private readonly GameTimer _VintrelTimer = new(Network.Constant.GET_VINTREL_TIMEOUT_SEC, false);
+    private List<LaunchingDialogData>? _DialogTable;
+    private LaunchingDialog? _CurrentProgressDialog;
+    private Routine? _StylishRoutine;
+    private RemoteNoticeCheck? _StylishCheck;
+    private int _logoStep;
+
+    public LaunchLogo? _LogoAnimatorController { get; set; }
+    public string _LaunchingDialogDataResource { get; set; } = "Data/Launch/LaunchingDialogTable_Dialog";
+    public string _LaunchingDialog { get; set; } = LaunchScenes.DialogTemplate;
+    public string _LaunchingProgressDialog { get; set; } = LaunchScenes.ProgressDialogTemplate;
+    public string _UserPolicyDialog { get; set; } = LaunchScenes.PolicyViewerTemplate;
+
+    public State CurrentState => _StateMachine.CurrentState;
+    public LaunchingDialog? CurrentProgressDialog => _CurrentProgressDialog;
+
+    protected override void Awake()
+    {
+        LoadDialog();
+        SetupStateDormundLogo();
+        SetupStateCheckPermission();
+        SetupStateDialogPermission();
+        SetupStatePermission();
+        SetupStateReclaimPermission();
+        SetupStateCheckOBB();
+        SetupStateDialogOBB();
+        SetupStateLoadOBB();
+        SetupStateError();
+        SetupStateCheckPushNotification();
+        SetupStateCheckPolicyAgreement();
+        SetupStateLaunchEnd();
+        SetupStateFinish();
+    }
+
+    protected override void Start()
+    {
+        SetState(State.DormundLogo);
+        if (VersionDefines.IsStylishVintrelEnable())
+        {
+            _StylishCheck = new RemoteNoticeCheck(StylishVintrelDefines.ADDR, GameManager.I?.SVH, OnStylishVintrelFinished);
+            _StylishRoutine = StartRoutine(_StylishCheck.Run());
+            _VintrelTimer.ResetTime();
+        }
+    }
+
+    protected override void Update() => _StateMachine.UpdateState();
+
+    protected override void OnDestroy()
+    {
+        _StylishRoutine?.Stop();
+        _StylishRoutine = null;
+        _StylishCheck?.Abandon();
+        _StylishCheck = null;
+    }
+
+    private static void OnStylishVintrelFinished()
+    {
+        if (GameManager.I is { } gm) gm.IsCheckAppUpdate = true;
+    }
+
+    private void LoadDialog()
+    {
+        _DialogTable = string.IsNullOrEmpty(_LaunchingDialogDataResource) ? null : TextAssetUtility.OpenJsonToList<LaunchingDialogData>(_LaunchingDialogDataResource);
+    }
+
+    /// <summary>Reads the dialog table again from <see cref="_LaunchingDialogDataResource"/> (scene builders and tests set it).</summary>
+    public void ReloadDialog() => LoadDialog();
+
+    private void SetState(State next)
+    {
+        EngineLog.Trace("launch " + next);
+        _StateMachine.SetState(next);
+    }
+
+    // ---- states ----
+
+    private void SetupStateDormundLogo()
+    {
+        _StateMachine.Add(State.DormundLogo, _ =>
+        {
+            _logoStep = 0;
+            _LogoTimer.ResetTime();
+            _LogoAnimatorController?.Play(false);
+        }, () =>
+        {
+            bool playing = _LogoAnimatorController?.IsPlaying ?? false;
+            switch (_logoStep)
+            {
+                case 0:
+                    if (!playing) _logoStep = 1;
+                    break;
+                case 1:
+                    if (_LogoTimer.IsTimeUp())
+                    {
+                        _logoStep = 2;
+                        _LogoAnimatorController?.Play(true);
+                    }
+                    _LogoTimer.Update();
+                    break;
+                case 2:
+                    if (!playing)
+                    {
+                        _logoStep = 3;
+                        SetState(State.CheckPermission);
+                    }
+                    break;
+            }
+        });
+    }
+
+    private void SetupStateCheckPermission()
+    {
+        _StateMachine.Add(State.CheckPermission, null, () =>
+        {
+            if (!AndroidPermissionBridge.IsMarshmallow() || AndroidPermissionBridge.HasPermission(AndroidPermissionBridge.Permission.WRITE_EXTERNAL_STORAGE))
+                SetState(State.CheckOBB);
+            else
+                SetState(State.DialogPermission);
+        });
+    }
+
+    private void SetupStateDialogPermission()
+    {
+        // The first request explains why; after a refusal the player is asked again.
+        _StateMachine.Add(State.DialogPermission, pre =>
+        {
+            var name = pre == State.ReclaimPermission ? LaunchingDialogName.AndroidReclaimPermission : LaunchingDialogName.AndroidRequestPermission;
+            ShowDialog(name, () => SetState(State.Permission));
+        });
+    }
+
+    private void SetupStatePermission()
+    {
+        _StateMachine.Add(State.Permission, _ =>
+            AndroidPermissionBridge.RequestPermission(AndroidPermissionBridge.Permission.WRITE_EXTERNAL_STORAGE,
+                () => SetState(State.CheckOBB), () => SetState(State.ReclaimPermission)));
+    }
+
+    private void SetupStateReclaimPermission()
+    {
+        _StateMachine.Add(State.ReclaimPermission, null, () =>
+        {
+            if (AndroidPermissionBridge.HasPermission(AndroidPermissionBridge.Permission.WRITE_EXTERNAL_STORAGE)) SetState(State.CheckOBB);
+            else SetState(State.DialogPermission);
+        });
+    }
+
+    private void SetupStateCheckOBB()
+    {
+        _StateMachine.Add(State.CheckOBB, null, () =>
+        {
+            if (OBBLoader.IsDone) SetState(State.CheckPushNotification);
+            else SetState(State.DialogOBB);
+        });
+    }
+
+    private void SetupStateDialogOBB()
+    {
+        _StateMachine.Add(State.DialogOBB, _ => ShowDialog(LaunchingDialogName.AndroidDownloadNoticeOBB, () => SetState(State.LoadOBB)));
+    }
+
+    private void SetupStateLoadOBB()
+    {
+        _StateMachine.Add(State.LoadOBB, _ =>
+        {
+            ShowProgressDialog(LaunchingDialogName.AndroidDownloadingOBB);
+            OBBLoader.Fetch(() => { if (CurrentState == State.LoadOBB) SetState(State.CheckPushNotification); },
+                            () => { if (CurrentState == State.LoadOBB) SetState(State.Error); });
+        }, () =>
+        {
+            if (OBBLoader.IsDone) SetState(State.CheckPushNotification);
+        }, _ => CloseProgressDialog());
+    }
+
+    private void SetupStateError()
+    {
+        _StateMachine.Add(State.Error, _ => ShowDialog(LaunchingDialogName.AndroidDownloadFailed, () => SetState(State.LoadOBB)));
+    }
+
+    private void SetupStateCheckPushNotification()
+    {
+        _StateMachine.Add(State.CheckPushNotification, _ => SetState(State.CheckPolicyAgreement));
+    }
+
+    private void SetupStateCheckPolicyAgreement()
+    {
+        _StateMachine.Add(State.CheckPolicyAgreement, _ =>
+        {
+            var hub = SaveManager.Ins;
+            var registry = hub?.GetSaveData<RegistryData>();
+            if (registry != null && registry.GetBit(RegistryData.BitType.IsEndUserPolicy))
+            {
+                SetState(State.LaunchEnd);
+                return;
+            }
+            TerminologyManager.Initialize();
+            var template = GameObject.World.Templates.Get(_UserPolicyDialog)
+                ?? throw new InvalidOperationException("[appException] LaunchingDockController::SetupStateCheckPolicyAgreement : no template " + _UserPolicyDialog);
+            var viewer = template.Instantiate().GetComponent<OptionTextViewerDialog>()
+                ?? throw new InvalidOperationException("[appException] LaunchingDockController::SetupStateCheckPolicyAgreement : the template has no viewer.");
+            viewer.SetHeader(TerminologyManager.GetText(TermID.Option_Menu_Policy));
+            viewer.SetSubject(TerminologyManager.GetText(TermID.Option_Policy_Subject));
+            if (TerminologyManager.GetText(TermID.Launching_Policy_Agree) is { Length: > 0 } agree) viewer.AcceptText = agree;
+            foreach (var row in DocumentData.GetUserPolicy()) viewer.SetDescription(row.TextData);
+            viewer.Accepted += () =>
+            {
+                // Only an explicit agreement is recorded; a missing record is made rather than failing.
+                var copy = SaveManager.Ins?.GetSaveData<RegistryData>() ?? new RegistryData();
+                copy.SetBit(RegistryData.BitType.IsEndUserPolicy, true);
+                SaveManager.Ins?.SetSaveData<RegistryData>(copy);
+                SaveManager.Ins?.SaveRequest(true);
+                EngineLog.Trace("launch policy agreed");
+                SetState(State.LaunchEnd);
+            };
+        });
+    }
+
+    private void SetupStateLaunchEnd()
+    {
+        _StateMachine.Add(State.LaunchEnd, null, () =>
+        {
+            var gm = GameManager.I;
+            if (!VersionDefines.IsStylishVintrelEnable())
+            {
+                OnLaunchEnd();
+                if (gm != null) gm.IsCheckAppUpdate = true;
+                return;
+            }
+            _VintrelTimer.UnscaledUpdate();
+            if (_VintrelTimer.IsTimeUp() || gm?.IsCheckAppUpdate == true) OnLaunchEnd();
+        });
+    }
+
+    private void SetupStateFinish() => _StateMachine.Add(State.Finish);
+
+    /// <summary>Unscaled seconds the last step has waited for the remote check.</summary>
+    public float VintrelWaited => _VintrelTimer.ElapsedTime;
+
+    // ---- dialogs ----
+
+    public LaunchingDialog ShowDialog(LaunchingDialogName dialog, Action? onClose)
+    {
+        if (_DialogTable == null) throw new NullReferenceException("LaunchingDockController::ShowDialog : Resource not loaded.");
+        var row = _DialogTable.First(r => r.Name == dialog);
+        var data = new LaunchingDialogLayerWindowData(row) { OnDelete = onClose };
+        return Generate(_LaunchingDialog, data);
+    }
+
+    public LaunchingDialog ShowProgressDialog(LaunchingDialogName dialog)
+    {
+        if (_DialogTable == null) throw new NullReferenceException("LaunchingDockController::ShowProgressDialog : Resource not loaded.");
+        var row = _DialogTable.First(r => r.Name == dialog);
+        _CurrentProgressDialog = Generate(_LaunchingProgressDialog, new LaunchingDialogLayerWindowData(row));
+        return _CurrentProgressDialog;
+    }
+
+    public void CloseProgressDialog()
+    {
+        if (_CurrentProgressDialog == null) return;
+        if (!_CurrentProgressDialog.IsDestroyed) _CurrentProgressDialog.Delete();
+        _CurrentProgressDialog = null;
+    }
+
+    private LaunchingDialog Generate(string templatePath, LaunchingDialogLayerWindowData data)
+    {
+        var template = GameObject.World.Templates.Get(templatePath)
+            ?? throw new InvalidOperationException("[appException] LaunchingDockController::ShowDialog : no template " + templatePath);
+        var window = template.Instantiate().GetComponent<LaunchingDialog>()
+            ?? throw new InvalidOperationException("[appException] LaunchingDockController::ShowDialog : the template has no dialog.");
+        window.SetLayerData(data);
+        return window;
+    }
+
+    public void OnLaunchEnd()
+    {
+        FlowManager.I?.SceneSwitcher.FaderComponent?.ForceFadeOuted();
+        var result = FlowManager.I?.ChangeFlow(FlowID.Resident, false) ?? FlowResult.Failed;
+        if (result.IsFailed())
+            throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / LaunchingDockController::SetupStateLaunchEnd()");
+        SetState(State.Finish);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Globalization;
+using Wisp.Engine;
+
+namespace Wisp.Game.Storage.Platform;
+
+/// <summary>Turns play into named events and tags for the push-notification service.</summary>
+public static class Analytics
+{
+    private const float _ActiveJudgeSpan = 300.0f;
+
+    private sealed class State
+    {
+        public float LatestActiveTime = _ActiveJudgeSpan;
+        public Func<GameMode?>? ModeSource;
+        public Action<string>? Observer;
+    }
+
+    private static State S => Wisp.Game.Frame.WorldLocal<State>.Get();
+    private static float _LatestActiveTime { get => S.LatestActiveTime; set => S.LatestActiveTime = value; }
+    internal static Action<string>? Observer { get => S.Observer; set => S.Observer = value; }
+
+    public enum GameMode
+    {
+        Main = 0,
+        Side1 = 1,
+        Side2 = 2,
+        Wait = 3,
+        Endless = 4,
+    }
+
+    /// <summary>
+    /// The mode play is in, from story progress; null while there is none (outside play) or when its story
+    /// mode has no analytics name. Story progress sets this when it starts.
+    /// </summary>
+    public static Func<GameMode?>? ModeSource { get => S.ModeSource; set => S.ModeSource = value; }
+
+    /// <summary>Play time not yet reported (tests).</summary>
+    internal static float LatestActiveTime
+    {
+        get => _LatestActiveTime;
+        set => _LatestActiveTime = value;
+    }
+
+    public static void LaunchApp() => PushTagManager.EventTrack("LaunchApp");
+
+    /// <summary>Once per frame during play: one activity event per 300 s of unscaled play time.</summary>
+    public static void Active() => Active(Time.UnscaledDeltaTime);
+
+    internal static void Active(float unscaledDeltaTime)
+    {
+        if (ModeSource == null) return;
+        _LatestActiveTime += unscaledDeltaTime;
+        if (_LatestActiveTime < _ActiveJudgeSpan) return;
+        while (_LatestActiveTime >= _ActiveJudgeSpan) _LatestActiveTime -= _ActiveJudgeSpan;
+        if (ModeSource() is not { } mode) return;
+        PushTagManager.EventTrack(string.Format(CultureInfo.InvariantCulture, "Mode{0}Active", mode));
+    }
+
+    /// <summary>A dream round starts; an item that is not a defined id is written "none".</summary>
+    public static void BeginDream<TItem>(int stage, int level, TItem costume, TItem accessory) where TItem : struct, Enum
+    {
+        PushTagManager.EventTrack("Dream_Begin_Stage" + Number(stage + 1) + "_" + Number(level + 1));
+        PushTagManager.EventTrack("Dream_SelectedCostume_" + ItemName(costume));
+        PushTagManager.EventTrack("Dream_SelectedAccessory_" + ItemName(accessory));
+    }
+
+    public static void EndDream(int stage, int level, bool clear) =>
+        PushTagManager.EventTrack("Dream_" + (clear ? "Clear" : "Failed") + "_Stage" + Number(stage + 1) + "_" + Number(level + 1));
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string ItemName<TItem>(TItem item) where TItem : struct, Enum =>
+        Enum.IsDefined(item) && !string.Equals(item.ToString(), "INVALID", StringComparison.OrdinalIgnoreCase) ? item.ToString() : "none";
+}
+
+/// <summary>
+/// Where events, tags and the push-notification switch would reach a push service. This build has none:
+/// every operation is empty.
+/// </summary>
+public sealed class PushTagManager : Behaviour
+{
+    public const string TagEnableNotification = "EnableNotification";
+
+    /// <summary>Sees every event name (tests only; the build sends nothing anywhere).</summary>
+    internal static Action<string>? EventObserver { get => Analytics.Observer; set => Analytics.Observer = value; }
+
+    protected override void Awake() => GameObject.Destroy(GameObject);
+
+    public static bool IsEnableNotification() => true;
+
+    public static void SetNotificationEnabled(bool enable) { }
+
+    public static void SetTag(string tag) { }
+
+    public static void SetTag(string tag, string value) { }
+
+    public static void EventTrack(string name) => EventObserver?.Invoke(name);
+
+    public static void EventTrack(string name, string value) => EventObserver?.Invoke(name);
+}
+
+public static class ApplicationVersion
+{
+    public const string Version = "Ver1.00.01";
+    public const int MajorVersion = 1;
+}
+
+public static class VersionDefines
+{
+    public const int MajorVersion4 = 4;
+    public const int MajorVersion5 = 5;
+
+    public static bool IsSideStory1Active() => false;
+
+    public static bool IsSideStory2Active() => false;
+
+    public static bool IsStylishVintrelEnable() => true;
+}
+
+public static class Network
+{
+    /// <summary>Network time limits, in seconds.</summary>
+    public static class Constant
+    {
+        public const float MINIMUM_WARRANTY_PERIOD = 0.5f;
+        public const float TIMEOUT_SEC = 30.0f;
+        public const float GET_VINTREL_TIMEOUT_SEC = 10.0f;
+    }
+}

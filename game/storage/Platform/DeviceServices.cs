@@ -1,0 +1,94 @@
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using Wisp.Engine;
+
+namespace Wisp.Game.Storage.Platform;
+
+/// <summary>The device's local clock as milliseconds since 1970.</summary>
+public static class LocalTimeAndroid
+{
+    private static readonly DateTime s_epoch = new(1970, 1, 1, 0, 0, 0);
+
+    /// <summary>
+    /// Local wall-clock milliseconds since 1970, daylight saving included, so hours and dates near midnight
+    /// match the clock the player sees.
+    /// </summary>
+    public static long GetLocalTime(IDeviceClock clock) => (clock.Now.DateTime.Ticks - s_epoch.Ticks) / TimeSpan.TicksPerMillisecond;
+
+    public static long GetLocalTime() => GetLocalTime(World.Current.Platform.Clock);
+}
+
+/// <summary>Vibration; the desktop has no vibrator, so a request does nothing.</summary>
+public static class Vibration
+{
+    public static void RequestVibrate(int millisec) => Vibrate(millisec);
+
+    private static void Vibrate(long millisec) { }
+}
+
+/// <summary>
+/// An identifier of this installation: a random value made on first use and kept in the files directory.
+/// No hardware or account identifier is ever read.
+/// </summary>
+public static class DeviceIdentifier
+{
+    public const string FileName = "device-id";
+    private const int Length = 32;
+
+    public static string GetIdentifier() => GetIdentifier(World.Current.Platform.FilesDirectory);
+
+    public static string GetIdentifier(string filesDirectory)
+    {
+        string path = Path.Combine(filesDirectory, FileName);
+        try
+        {
+            if (File.Exists(path) && new FileInfo(path).Length <= 256)
+            {
+                string kept = File.ReadAllText(path).Trim();
+                if (IsWellFormed(kept)) return kept;
+            }
+            string made = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(Length / 2));
+            Directory.CreateDirectory(filesDirectory);
+            string temp = path + ".tmp";
+            File.WriteAllText(temp, made);
+            File.Move(temp, path, overwrite: true);
+            return made;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The identifier is a convenience; without a writable files directory there is none.
+            EngineLog.Warn("device identifier not kept: " + e.Message);
+            return "";
+        }
+    }
+
+    private static bool IsWellFormed(string s) => s.Length == Length && s.All(Uri.IsHexDigit);
+}
+
+/// <summary>A few facts about the machine, made once. No unique identifier is collected.</summary>
+public sealed class DeviceSystemInfo
+{
+    private Dictionary<string, string>? _DicSysInfo;
+
+    public void OnStart() => CreateInfo();
+
+    public void CreateInfo()
+    {
+        if (_DicSysInfo != null) return;
+        _DicSysInfo = new Dictionary<string, string>
+        {
+            ["operatingSystem"] = RuntimeInformation.OSDescription,
+            ["deviceModel"] = RuntimeInformation.OSArchitecture.ToString(),
+            ["deviceName"] = "desktop",
+            ["graphicsDeviceName"] = "",
+            ["graphicsDeviceVendor"] = "",
+            ["processorType"] = RuntimeInformation.ProcessArchitecture + " x" + Environment.ProcessorCount,
+            ["graphicsMemorySize"] = "0",
+            ["systemMemorySize"] = (GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        };
+    }
+
+    public IReadOnlyDictionary<string, string>? GetSysInfo() => _DicSysInfo;
+
+    public bool IsIPad => _DicSysInfo != null && _DicSysInfo.TryGetValue("deviceModel", out var model) && model.Contains("iPad", StringComparison.Ordinal);
+}

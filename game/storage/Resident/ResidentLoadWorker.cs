@@ -1,0 +1,126 @@
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+
+namespace Wisp.Game.Storage;
+
+/// <summary>
+/// Once per run after launch: loads the resident tables, then the motions every monitoring scene
+/// shares, each as one batch of load tickets, moving the loading bar to 0.6, 0.9 and 1.0.
+/// </summary>
+public sealed class ResidentLoadWorker
+{
+    public enum LoadState
+    {
+        Step0 = 0,
+        Step1 = 1,
+        Step2 = 2,
+        Finish = 3,
+    }
+
+    public static readonly IReadOnlyList<string> ResidentPaths =
+    [
+        "ScriptableObjects/Color/TextColorTable",
+        "ScriptableObjects/Color/ColorDataBase",
+        "Data/Adventure/NpcTable_NPC",
+        "Data/Adventure/AdvTable3_03_doukutu_HT",
+        "Data/Adventure/AdvTable3_03_doukutu_UT",
+        "Data/Adventure/AdvTable3_03_haiki_HT",
+        "Data/Adventure/AdvTable3_03_haiki_UT",
+        "Data/Adventure/AdvTable3_03_hamabe_HT",
+        "Data/Adventure/AdvTable3_03_hamabe_UT",
+        "Data/Adventure/AdvTable3_03_kanshu_HT",
+        "Data/Adventure/AdvTable3_03_kanshu_UT",
+        "Data/Adventure/AdvTable3_03_kissa_HT",
+        "Data/Adventure/AdvTable3_03_kissa_UT",
+        "Data/Adventure/AdvTable3_03_kouen_HT",
+        "Data/Adventure/AdvTable3_03_kouen_UT",
+        "Data/Adventure/AdvTable3_03_nouen_HT",
+        "Data/Adventure/AdvTable3_03_nouen_UT",
+        "Data/Adventure/AdvTable3_03_shokudo_T",
+        "Data/Adventure/AdvTable3_03_suka_T",
+        "Data/Adventure/AdvTable3_03_taki_HT",
+        "Data/Adventure/AdvTable3_03_taki_UT",
+        "Data/Adventure/AdvTable3_03_tosho_HT",
+        "Data/Adventure/AdvTable3_03_tosho_UT",
+        "Data/Adventure/AdvTable3_03_zakka_T",
+        "Data/Adventure/AdvTable3_03_zouki_HT",
+        "Data/Adventure/AdvTable3_03_zouki_UT",
+        "Data/Adventure/AdvTableSub3_03_Sub",
+        "Data/Adventure/AdvTableSub3_03_Sub2",
+        "Data/Visit/VisitTable3_menkai3",
+        "Data/Adventure/FoodRecipeTable_Recipe",
+    ];
+
+    /// <summary>
+    /// The monitoring motion data and the paths ("Animations/" + name) of the motions all
+    /// monitoring scenes share. Monitoring sets these; until it does there are no motions.
+    /// </summary>
+    public static Func<object?> CreateMotionBank { get; set; } = static () => null;
+    public static Func<object?, IReadOnlyList<string>> GetCommonMotions { get; set; } = static _ => [];
+
+    private readonly StateMachine<LoadState> _StateMachine = new();
+    private uint _TableTicket = TicketManager.INVALID_TICKET;
+    private uint _MotionTicket = TicketManager.INVALID_TICKET;
+    private object? _MotionBank;
+
+    public ResidentLoadWorker()
+    {
+        _StateMachine.Add(LoadState.Step0, EnterStep0, UpdateStep0, (Action?)null);
+        _StateMachine.Add(LoadState.Step1, EnterStep1, null, (Action?)null);
+        _StateMachine.Add(LoadState.Step2, EnterStep2, UpdateStep2, (Action?)null);
+        _StateMachine.Add(LoadState.Finish, () => LoadingScreen.Progress = 1.0f, null, (Action?)null);
+        _StateMachine.SetState(LoadState.Step0);
+    }
+
+    public LoadState State => _StateMachine.CurrentState;
+    public uint TableTicket => _TableTicket;
+    public uint MotionTicket => _MotionTicket;
+
+    /// <summary>One step; true once everything has loaded.</summary>
+    public bool Move()
+    {
+        _StateMachine.UpdateState();
+        return _StateMachine.CurrentState == LoadState.Finish;
+    }
+
+    private static uint Request(IEnumerable<string> paths)
+    {
+        var tickets = TicketManager.I;
+        if (tickets == null) return TicketManager.INVALID_TICKET;
+        uint t = tickets.IssueTicket();
+        foreach (var p in paths) tickets.AddResource(t, p);
+        tickets.AttestationTicket(t);
+        return t;
+    }
+
+    private static bool IsDone(uint ticket) =>
+        ticket == TicketManager.INVALID_TICKET || TicketManager.I?.IsTickeLoadFinish(ticket) != false;
+
+    private void EnterStep0()
+    {
+        _TableTicket = Request(ResidentPaths);
+        LoadingScreen.Progress = 0.6f;
+    }
+
+    private void UpdateStep0()
+    {
+        if (IsDone(_TableTicket)) _StateMachine.SetState(LoadState.Step1);
+    }
+
+    private void EnterStep1()
+    {
+        _MotionBank = CreateMotionBank();
+        _StateMachine.SetState(LoadState.Step2);
+    }
+
+    private void EnterStep2()
+    {
+        _MotionTicket = Request(GetCommonMotions(_MotionBank));
+        LoadingScreen.Progress = 0.9f;
+    }
+
+    private void UpdateStep2()
+    {
+        if (IsDone(_MotionTicket)) _StateMachine.SetState(LoadState.Finish);
+    }
+}

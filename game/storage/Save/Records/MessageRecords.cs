@@ -1,0 +1,280 @@
+using System.Globalization;
+using Wisp.Game.Foundation;
+using Wisp.Game.Storage;
+
+namespace app.Save;
+
+public enum MessageLogType { Mine = 0, Theirs = 1, Photo = 2, Stamp = 3, Still = 4, Start = 5, End = 6 }
+
+// The message logs are the bulk of a story file, so each entry packs its fields into one short
+// text "c" with "/" between the parts, rebuilt after a read. A "c" with the wrong number of parts
+// leaves the entry as a fresh one.
+
+/// <summary>The message logs: one timeline and one topic log per partner (partner value minus one).</summary>
+[Serializable]
+public partial class MessageLog : InGameSaveDataBase
+{
+    public List<TimeLineLog> timeline = new();
+    public List<TopicLog> topic = new();
+
+    public TimeLineLog? GetTimeLineLog(app.Message.DestinationType type)
+    {
+        int i = (int)type - 1;
+        return i >= 0 && i < timeline.Count ? timeline[i] : null;
+    }
+
+    public void SetTimeLineLog(app.Message.DestinationType type, TimeLineLog data)
+    {
+        int i = (int)type - 1;
+        if (i >= 0 && i < timeline.Count) timeline[i] = data;
+    }
+
+    public TopicLog? GetTopicLog(app.Message.DestinationType type)
+    {
+        int i = (int)type - 1;
+        return i >= 0 && i < topic.Count ? topic[i] : null;
+    }
+
+    public void SetTopicLog(app.Message.DestinationType type, TopicLog data)
+    {
+        int i = (int)type - 1;
+        if (i >= 0 && i < topic.Count) topic[i] = data;
+    }
+
+    /// <summary>A member-wise copy; its lists are shared with this record.</summary>
+    public MessageLog CreateClone() => (MessageLog)MemberwiseClone();
+}
+
+/// <summary>The timeline of one partner.</summary>
+[Serializable]
+public class TimeLineLog : ISerializationCallbackReceiver
+{
+    [NonSerialized] public app.Message.MessageTimeline.State timelineState;
+    [NonSerialized] public string timelineStamp = "";
+    [NonSerialized] public List<bool>? timelineStampFlgs;
+    [NonSerialized] public string commandTopic = "";
+    [NonSerialized] public int commandIndex;
+    [NonSerialized] public int stampSendCount;
+    [NonSerialized] public app.Message.NewExMarkType iconState;
+
+    public string c = "";
+    public List<TimeLineLogData> log = new();
+
+    public TimeLineLog() => Reset();
+
+    public void Reset()
+    {
+        timelineState = 0;
+        timelineStamp = "";
+        timelineStampFlgs = null;
+        commandTopic = "";
+        commandIndex = 0;
+        stampSendCount = 0;
+        iconState = 0;
+    }
+
+    public void OnBeforeSerialize()
+    {
+        var sb = Compressor.Builder();
+        sb.AppendInt((int)timelineState).Append('/').Append(timelineStamp).Append('/').Append(commandTopic).Append('/')
+          .AppendInt(commandIndex).Append('/').AppendInt(stampSendCount).Append('/').AppendInt((int)iconState).Append('/');
+        if (timelineStampFlgs != null)
+            for (int i = 0; i < timelineStampFlgs.Count; i++)
+            {
+                if (i > 0) sb.Append(',');
+                sb.Append(timelineStampFlgs[i] ? '1' : '0');
+            }
+        c = sb.ToString();
+    }
+
+    public void OnAfterDeserialize()
+    {
+        var p = (c ?? "").Split('/');
+        if (p.Length != 7) return;
+        timelineState = Compressor.ParseEnum<app.Message.MessageTimeline.State>(p[0]);
+        timelineStamp = p[1];
+        commandTopic = p[2];
+        commandIndex = Compressor.ToInt(p[3]);
+        stampSendCount = Compressor.ToInt(p[4]);
+        iconState = Compressor.ParseEnum<app.Message.NewExMarkType>(p[5]);
+        timelineStampFlgs = Compressor.ConvertToList(p[6], ',', s => s == "1", false);
+    }
+}
+
+/// <summary>One timeline entry.</summary>
+[Serializable]
+public class TimeLineLogData : ISerializationCallbackReceiver
+{
+    [NonSerialized] public MessageLogType type;
+    [NonSerialized] public string contentsID = "";
+    [NonSerialized] public int groupID;
+    [NonSerialized] public bool show;
+
+    public string c = "";
+
+    public void OnBeforeSerialize()
+    {
+        var sb = Compressor.Builder();
+        sb.AppendInt((int)type).Append('/').Append(contentsID).Append('/');
+        Compressor.AppendCompressed(sb, groupID);
+        c = sb.Append('/').Append(show ? '1' : '0').ToString();
+    }
+
+    public void OnAfterDeserialize()
+    {
+        var p = (c ?? "").Split('/');
+        if (p.Length != 4) return;
+        type = Compressor.ParseEnum<MessageLogType>(p[0]);
+        contentsID = p[1];
+        long g = Compressor.Decompress(p[2]);
+        groupID = g is >= 0 and <= int.MaxValue ? (int)g : 0;
+        show = p[3] == "1";
+    }
+}
+
+/// <summary>The topic log of one partner: the finished topics and the one being built.</summary>
+[Serializable]
+public class TopicLog
+{
+    public List<TopicLogData> log = new();
+    public TopicLogData cur = new();
+
+    /// <summary>Appends the current entry itself, not a copy.</summary>
+    public void AddLog() => log.Add(cur);
+
+    /// <summary>Appends the current entry's lists to the first logged entry of the same topic.</summary>
+    public void CatLog()
+    {
+        var e = log.Find(x => x.topicID == cur.topicID);
+        if (e == null) return;
+        e.commands.AddRange(cur.commands);
+        e.contentsID.AddRange(cur.contentsID);
+        e.relationID.AddRange(cur.relationID);
+    }
+
+    /// <summary>Keeps only the newest <paramref name="max"/> messages of a topic.</summary>
+    public void CutLog(string id, int max)
+    {
+        var e = log.Find(x => x.topicID == id);
+        if (e == null || e.commands.Count <= max) return;
+        int cut = e.commands.Count - Math.Max(0, max);
+        e.commands.RemoveRange(0, cut);
+        e.contentsID.RemoveRange(0, Math.Min(cut, e.contentsID.Count));
+        e.relationID.RemoveRange(0, Math.Min(cut, e.relationID.Count));
+    }
+
+    public void ClearCurrent() => cur = new TopicLogData();
+}
+
+/// <summary>The log of one topic: parallel lists, one element each per message.</summary>
+[Serializable]
+public class TopicLogData : ISerializationCallbackReceiver
+{
+    [NonSerialized] public string topicID = "";
+    [NonSerialized] public List<MessageLogType> commands = new();
+    [NonSerialized] public List<string> contentsID = new();
+    [NonSerialized] public List<string> relationID = new();
+
+    public string c = "";
+
+    public void OnBeforeSerialize()
+    {
+        var sb = Compressor.Builder();
+        sb.Append(topicID).Append('/');
+        for (int i = 0; i < commands.Count; i++)
+        {
+            if (i > 0) sb.Append(',');
+            sb.AppendInt((int)commands[i]);
+        }
+        sb.Append('/');
+        Compressor.AppendList(sb, contentsID, ',', true);
+        sb.Append('/');
+        Compressor.AppendList(sb, relationID, ',', false);
+        c = sb.ToString();
+    }
+
+    public void OnAfterDeserialize()
+    {
+        var p = (c ?? "").Split('/');
+        if (p.Length != 4) return;
+        topicID = p[0];
+        commands = Compressor.ConvertToList(p[1], ',', Compressor.ParseEnum<MessageLogType>, false);
+        contentsID = Compressor.ConvertToList(p[2], ',', s => s, true);
+        relationID = Compressor.ConvertToList(p[3], ',', s => s, false);
+        if (contentsID.Count == commands.Count - 1) contentsID.Add("");
+        if (relationID.Count == commands.Count - 1) relationID.Add("");
+    }
+}
+
+/// <summary>How often a topic was sent, and when it was completed.</summary>
+[Serializable]
+public class TopicTransmissionData : ISerializationCallbackReceiver
+{
+    [NonSerialized] public string topicID = "";
+    [NonSerialized] public int times;
+    /// <summary>A date-time in binary form; 0 for none.</summary>
+    [NonSerialized] public long completeDate;
+
+    public string c = "";
+
+    public void OnBeforeSerialize()
+    {
+        string date = "";
+        if (completeDate != 0)
+        {
+            string? text = Compressor.ConvertDateTimeToString(completeDate);
+            date = Compressor.Compress(long.Parse(text!, CultureInfo.InvariantCulture)) ?? "";
+        }
+        c = string.Join("/", topicID ?? "", times.ToString(CultureInfo.InvariantCulture), date);
+    }
+
+    public void OnAfterDeserialize()
+    {
+        var p = (c ?? "").Split('/');
+        if (p.Length != 3) return;
+        topicID = p[0];
+        times = Compressor.ToInt(p[1]);
+        long n = Compressor.Decompress(p[2]);
+        completeDate = n != 0 ? Compressor.ConvertToDateTimeBinary(n.ToString(CultureInfo.InvariantCulture)) : 0;
+    }
+}
+
+[Serializable]
+public class TopicPossessionData
+{
+    public string topicID = "";
+    public bool isNew;
+}
+
+[Serializable]
+public class TopicLostData
+{
+    public string topicID = "";
+}
+
+[Serializable]
+public partial class TopicTransmission : InGameSaveDataBase
+{
+    public List<TopicTransmissionData> list = new();
+
+    /// <summary>The topic has been sent at least once.</summary>
+    public bool IsEnd(string id) => list.Exists(x => x.topicID == id && x.times > 0);
+
+    public TopicTransmission CreateClone() => (TopicTransmission)MemberwiseClone();
+}
+
+[Serializable]
+public partial class TopicPossession : InGameSaveDataBase
+{
+    public List<TopicPossessionData> list = new();
+
+    public TopicPossession CreateClone() => (TopicPossession)MemberwiseClone();
+}
+
+[Serializable]
+public partial class TopicLost : InGameSaveDataBase
+{
+    public List<TopicLostData> list = new();
+
+    public TopicLost CreateClone() => (TopicLost)MemberwiseClone();
+}

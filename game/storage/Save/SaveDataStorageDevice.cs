@@ -1,0 +1,143 @@
+using app.Save;
+using Wisp.Engine;
+
+namespace Wisp.Game.Storage;
+
+/// <summary>One save file in memory: its records by type and its key-value store.</summary>
+public abstract class SaveDataStorageDevice
+{
+    public SaveDataStorageBox SaveData = null!;
+    public FastPrefs Prefs = null!;
+    public bool IsPrettyJson;
+    private bool _InStock;
+
+    public void Set(SaveDataStorageBox data, FastPrefs prefs)
+    {
+        SaveData = data;
+        Prefs = prefs;
+    }
+
+    public void SetPreferenceName(string name) => Prefs.SetPreferenceName(name);
+
+    /// <summary>Writes the file to its place; the dirty mark is cleared only when the write succeeded.</summary>
+    public bool Save()
+    {
+        bool ok = CoreSave("");
+        if (ok) OutOfStock();
+        return ok;
+    }
+
+    /// <summary>Records to pairs, then the store to the save root (empty) or the folder of that name under it.</summary>
+    public bool CoreSave(string? targetDirectory)
+    {
+        foreach (var (type, record) in SaveData.Boxs)
+        {
+            Prefs.SetString(type.FullName!, SaveJson.Write(record, IsPrettyJson));
+            record.IsUpdate = false;
+        }
+        CheckVersion();
+        return Prefs.Write(targetDirectory);
+    }
+
+    public bool BackUp(string? targetDirectory) => CoreSave(targetDirectory);
+
+    /// <summary>
+    /// Pairs to records. A record whose text does not read goes back to its defaults on its own;
+    /// a copy of the file is kept aside first, since the next write will replace that text.
+    /// </summary>
+    public void ApplyByPrefs()
+    {
+        CheckVersion();
+        List<string>? failed = null;
+        foreach (var type in SaveData.Boxs.Keys.ToList())
+        {
+            string? json = Prefs.GetString(type.FullName!, null);
+            if (json == null) continue;
+            var record = SaveData.Boxs[type];
+            try { SaveJson.Populate(json, record); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                SaveData.Add(type, (SaveDataBase)Activator.CreateInstance(type)!);
+                (failed ??= new()).Add(type.Name);
+                SaveFileIO.Report($"save: the {type.Name} record of {Prefs.PreferenceName} does not read ({e.GetType().Name}); it starts from its defaults");
+            }
+        }
+        if (failed != null) SaveFileIO.CopyAside(Prefs.FilePath, "unreadable records: " + string.Join(", ", failed));
+        FailedRecords = failed ?? (IReadOnlyList<string>)[];
+    }
+
+    /// <summary>The records that the last <see cref="ApplyByPrefs"/> could not read.</summary>
+    public IReadOnlyList<string> FailedRecords { get; private set; } = [];
+
+    private void CheckVersion()
+    {
+        if (Prefs.Version < SaveDefine.VERSION) Prefs.UpdateVersion(SaveDefine.VERSION);
+    }
+
+    public void Stocked() => _InStock = true;
+    public void OutOfStock() => _InStock = false;
+    public void SaveCancel() => _InStock = false;
+    public bool HasStock => _InStock;
+
+    protected static FastPrefsCustom MakeStore(string name, Action<int, FastPrefs> onVersionUnmatch) =>
+        new(new FastPrefs.InitializeData { Name = name, Version = SaveDefine.VERSION, VersionUnmatchEvent = onVersionUnmatch });
+}
+
+/// <summary>The one system file.</summary>
+public sealed class SystemSaveData : SaveDataStorageDevice
+{
+    public SystemSaveData(string? name)
+    {
+        Set(new SystemStorageBox(), MakeStore(string.IsNullOrEmpty(name) ? SaveDefine.FILE_NAME_0 : name, OnVersionUnmatch));
+    }
+
+    private static void OnVersionUnmatch(int version, FastPrefs prefs) { }
+}
+
+/// <summary>The file of one story.</summary>
+public sealed class InGameSaveData : SaveDataStorageDevice
+{
+    public InGameSaveData(string name)
+    {
+        Set(new InGameStorageBox(), MakeStore(name, OnVersionUnmatch));
+    }
+
+    private static void OnVersionUnmatch(int version, FastPrefs prefs) { }
+}
+
+public sealed class SystemStorageBox : SaveDataStorageBox
+{
+    public SystemStorageBox()
+    {
+        Add<OptionSaveData>();
+        Add<RegistryData>();
+        Add<GallerySaveData>();
+        Add<ContentReleaseSaveData>();
+    }
+
+    public SystemStorageBox(string name) : this() { }
+}
+
+public sealed class InGameStorageBox : SaveDataStorageBox
+{
+    public InGameStorageBox()
+    {
+        Add<Scenario>();
+        Add<Tutorial>();
+        Add<MainData>();
+        Add<Player>();
+        Add<PersonalityData>();
+        Add<PlayerFlag>();
+        Add<ItemData>();
+        Add<TopicTransmission>();
+        Add<TopicPossession>();
+        Add<TopicLost>();
+        Add<MessageLog>();
+        Add<MonitorQuestData>();
+        Add<MonitorGiftData>();
+        Add<MonitorEventData>();
+        Add<AdvData>();
+        Add<Dream>();
+        Add<BackLog>();
+    }
+}

@@ -1,0 +1,261 @@
+using Wisp.Engine;
+using Wisp.Game.Frame;
+
+namespace Wisp.Game.Storage;
+
+/// <summary>
+/// The one save hub. It holds the system file for the whole run and the story file while in play.
+/// Modes fetch their record as a copy, change it and hand it back; the hub keeps its own copy, marks
+/// the file dirty, and writes dirty files at the end of a frame in which a save was asked for.
+/// </summary>
+public sealed class SaveManager : ManagerBase<SaveManager>
+{
+    public enum RequestType
+    {
+        None = 0,
+        All = 1,
+        SystemOnly = 2,
+    }
+
+    private SystemSaveData _SystemSave = null!;
+    private InGameSaveData? _InGameSave;
+    private bool _IsPrettyJson = false; // nothing turns it on; kept for reading files by eye
+    private bool _IsRestricted;
+    private RequestType _RequestType;
+    private readonly SavePointBrokers _SavePoint;
+    private readonly BackupController _BackupController;
+    private readonly HiddenFileController _HiddenFileController;
+    private World? _world;
+
+    public SaveManager()
+    {
+        _SavePoint = new SavePointBrokers(this);
+        _BackupController = new BackupController(this);
+        _HiddenFileController = new HiddenFileController();
+    }
+
+    /// <summary>The hub of the running world, or null.</summary>
+    public static SaveManager? Ins => I;
+
+    public SavePointBrokers Point => _SavePoint;
+    public BackupController Backup => _BackupController;
+    public HiddenFileController HiddenFile => _HiddenFileController;
+
+    /// <summary>The story progress while in play (the save points and backups read it); null when there is none.</summary>
+    public Func<IStoryProgress?>? StoryProgressSource { get; set; }
+    public IStoryProgress? StoryProgress => StoryProgressSource?.Invoke();
+
+    public bool IsRestricted
+    {
+        get => _IsRestricted;
+        set => _IsRestricted = value;
+    }
+
+    public RequestType QueuedRequest => _RequestType;
+
+    /// <summary>Whether a write of the last end-of-frame save failed (its file then stays dirty).</summary>
+    public bool LastSaveFailed { get; private set; }
+
+    public SystemSaveData SystemSave => _SystemSave;
+    public InGameSaveData? InGameSave => _InGameSave;
+
+    protected override void Awake()
+    {
+        var first = I;
+        if (first != null && first != this)
+        {
+            Destroy(this);
+            return;
+        }
+        base.Awake();
+        _world = GameObject.World;
+        _world.FrameEnded += OnFrameEnded;
+        LoadSystemData();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_world != null) _world.FrameEnded -= OnFrameEnded;
+    }
+
+    // ---- records ----
+
+    /// <summary>A deep copy of the stored record of type T; null when no open file holds one.</summary>
+    public T? GetSaveData<T>() where T : SaveDataBase, new() => GetSaveDataReadOnly<T>()?.DeepCopy<T>();
+
+    /// <summary>The stored record itself: read it, never change it.</summary>
+    public T? GetSaveDataReadOnly<T>() where T : SaveDataBase
+    {
+        var device = GetStorageDevice(typeof(T));
+        return device != null && device.SaveData.Boxs.TryGetValue(typeof(T), out var r) ? (T)r : null;
+    }
+
+    /// <summary>Stores a copy of the record and marks its file dirty; ignored unless its type is exactly T and a file holds T.</summary>
+    public void SetSaveData<T>(SaveDataBase savedata) where T : SaveDataBase, new()
+    {
+        if (savedata == null || savedata.GetType() != typeof(T)) return;
+        var device = GetStorageDevice(typeof(T));
+        if (device == null || !device.SaveData.Boxs.ContainsKey(typeof(T))) return;
+        var copy = savedata.DeepCopy<T>();
+        copy.IsUpdate = true;
+        device.SaveData.Add(typeof(T), copy);
+        device.Stocked();
+    }
+
+    /// <summary>Queues a save; a system-only request never replaces a queued full one.</summary>
+    public void SaveRequest(bool IsSystemOnly)
+    {
+        if (!IsSystemOnly) _RequestType = RequestType.All;
+        else if (_RequestType == RequestType.None) _RequestType = RequestType.SystemOnly;
+    }
+
+    /// <summary>Drops the dirty marks and the queue; handed-back records stay changed in memory.</summary>
+    public void SaveRequestCancel()
+    {
+        _SystemSave.SaveCancel();
+        _InGameSave?.SaveCancel();
+        RequestClear();
+    }
+
+    public void RequestClear()
+    {
+        _RequestType = RequestType.None;
+        _SavePoint.ClearPointType();
+    }
+
+    public bool HasChangeQueue() => HasSystemSaveQueue() || HasInGameSaveQueue();
+    public bool HasSystemSaveQueue() => _SystemSave.HasStock;
+    public bool HasInGameSaveQueue() => _InGameSave?.HasStock == true;
+
+    /// <summary>Writes the file holding T now: to its place for an empty path, else into that folder under the save root.</summary>
+    public bool Save<T>(string? path) where T : SaveDataBase
+    {
+        var device = GetStorageDevice(typeof(T));
+        if (device == null) return false;
+        device.IsPrettyJson = _IsPrettyJson;
+        return string.IsNullOrEmpty(path) ? device.Save() : device.CoreSave(path);
+    }
+
+    public SaveDataStorageDevice? GetStorageDevice(Type type)
+    {
+        if (typeof(InGameSaveDataBase).IsAssignableFrom(type)) return _InGameSave;
+        if (typeof(SystemSaveDataBase).IsAssignableFrom(type)) return _SystemSave;
+        return null;
+    }
+
+    // ---- files ----
+
+    /// <summary>Makes a fresh system file object, reads it and applies it.</summary>
+    public void LoadSystemData()
+    {
+        SetSystemSaveData(CreateSystemSaveData());
+        LoadSystemDataFastPrefs();
+        // Only the file just read is applied: re-applying the story file's stored pairs here would
+        // throw away records handed back since it was read.
+        _SystemSave.ApplyByPrefs();
+    }
+
+    public SystemSaveData CreateSystemSaveData() => new(SaveDefine.FILE_NAME_0);
+    public void SetSystemSaveData(SystemSaveData data) => _SystemSave = data;
+    public void SetInGameSaveData(InGameSaveData? data) => _InGameSave = data;
+    public void ReleaseInGameSave() => _InGameSave = null;
+    public void LoadSystemDataFastPrefs() => _SystemSave.Prefs.Read();
+
+    /// <summary>Applies the stored pairs of the open files over their records.</summary>
+    public void ApplyByPrefs()
+    {
+        _SystemSave.ApplyByPrefs();
+        _InGameSave?.ApplyByPrefs();
+    }
+
+    /// <summary>A new story file object with every record at its defaults; nothing is read or written.</summary>
+    public void OnNewGame(Contents.Story story)
+    {
+        CreateInGameSaveData(out var data, SaveFunctions.GetStoryFileName(story));
+        SetInGameSaveData(data);
+    }
+
+    public void FinishInit(Contents.Story story) => LoadInGameData(story);
+
+    public void LoadInGameData(Contents.Story story)
+    {
+        CreateInGameSaveData(out var data, SaveFunctions.GetStoryFileName(story));
+        LoadInGameDataFastPrefs(ref data);
+        SetInGameSaveData(data);
+        data.ApplyByPrefs();
+    }
+
+    /// <summary>Leaving play: the story file object and everything queued are dropped.</summary>
+    public void OnInGameEnd()
+    {
+        ReleaseInGameSave();
+        SaveRequestCancel();
+    }
+
+    public bool HasInGameData(Contents.Story story) =>
+        FastPrefs.IsExistFile(FastPrefs.GetFileNameWithExtension(SaveFunctions.GetStoryFileName(story)), "");
+
+    public bool HasEndlessData() => HasInGameData(Contents.Story.Endless);
+
+    public bool HasHiddenFile(SaveDefine.HiddenType type) => _HiddenFileController.IsExistHiddenFile(type);
+
+    /// <summary>Writes the story file into a folder under the save root; its dirty mark is left as it is.</summary>
+    public bool SaveBackUp(string targetDirectory)
+    {
+        if (_InGameSave == null) return false;
+        _InGameSave.IsPrettyJson = _IsPrettyJson;
+        return _InGameSave.BackUp(targetDirectory);
+    }
+
+    /// <summary>The open story file's next write goes to the Endless file.</summary>
+    public void ChangePreferenceName() => _InGameSave?.SetPreferenceName(SaveDefine.FILE_NAME_4);
+
+    public static void CreateInGameSaveData(out InGameSaveData data, string name) => data = new InGameSaveData(name);
+
+    /// <summary>Reads the object's store from disk without applying it.</summary>
+    public static void LoadInGameDataFastPrefs(ref InGameSaveData data) => data.Prefs.Read();
+
+    /// <summary>The system file, then the story file when one is open; false when either write failed.</summary>
+    public bool SaveAll()
+    {
+        bool ok = SaveSystemData();
+        if (_InGameSave != null)
+        {
+            _InGameSave.IsPrettyJson = _IsPrettyJson;
+            ok &= _InGameSave.Save();
+        }
+        return ok;
+    }
+
+    public bool SaveSystemData()
+    {
+        _SystemSave.IsPrettyJson = _IsPrettyJson;
+        return _SystemSave.Save();
+    }
+
+    // ---- the queued save ----
+
+    private void OnFrameEnded()
+    {
+        if (IsDestroyed) return;
+        RunQueuedSave();
+    }
+
+    /// <summary>
+    /// The end-of-frame pass: nothing while nothing is queued or saving is restricted; otherwise
+    /// the queued files are written when dirty and the queue is cleared. A file whose write fails
+    /// keeps its dirty mark, so the next performed save tries it again.
+    /// </summary>
+    public void RunQueuedSave()
+    {
+        if (_RequestType == RequestType.None || _IsRestricted) return;
+        bool ok = true;
+        if (_RequestType == RequestType.SystemOnly)
+        {
+            if (HasSystemSaveQueue()) ok = SaveSystemData();
+        }
+        else if (HasChangeQueue()) ok = SaveAll();
+        LastSaveFailed = !ok;
+        RequestClear();
+    }
+}

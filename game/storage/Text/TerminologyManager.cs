@@ -1,0 +1,64 @@
+using Wisp.Engine;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+
+namespace Wisp.Game.Storage;
+
+/// <summary>One row of the terminology table: a term and its two texts.</summary>
+[Serializable]
+public class TerminologyData : VeskData1
+{
+    public TermID Id = TermID.None;
+}
+
+/// <summary>The fixed UI terms, read once from the terminology table.</summary>
+public static class TerminologyManager
+{
+    public const string TerminologyDataPath = "Data/Terminology/Terminology_Terminology";
+
+    private sealed class State
+    {
+        public readonly Dictionary<TermID, TerminologyData> _TermDictionary = new();
+        public bool _IsInitialize;
+        public TextAsset? _DataResource;
+    }
+
+    // One table per running world, so each test's world starts unread.
+    private static State S => WorldLocal<State>.Get();
+
+    public static void Initialize()
+    {
+        var s = S;
+        if (s._IsInitialize) return;
+        var rows = LoadTable();
+        if (rows == null) return;
+        foreach (var row in rows) s._TermDictionary[row.Id] = row;
+        s._IsInitialize = true;
+    }
+
+    public static bool IsInitialized() => S._IsInitialize;
+
+    /// <summary>The term's text in the variant the settings choose, or the empty string.</summary>
+    public static string GetText(TermID TermID)
+    {
+        var s = S;
+        if (!s._IsInitialize) return "";
+        return s._TermDictionary.TryGetValue(TermID, out var row) ? row.Text : "";
+    }
+
+    /// <summary>A table asset handed over by the launch scene, read instead of the path.</summary>
+    public static void SetAsset(TextAsset? Data) => S._DataResource = Data;
+
+    public static List<TerminologyData>? LoadTable()
+    {
+        var asset = S._DataResource;
+        return asset != null ? TextAssetUtility.OpenJsonToList<TerminologyData>(asset) : TextAssetUtility.OpenJsonToList<TerminologyData>(TerminologyDataPath);
+    }
+}
+
+public static class TerminologyExtensions
+{
+    public static string GetText(this TermID self) => IsValidated(self) ? TerminologyManager.GetText(self) : "";
+    public static bool IsInvalidated(this TermID self) => self is TermID.Empty or TermID.None;
+    public static bool IsValidated(this TermID self) => !IsInvalidated(self);
+}

@@ -1,0 +1,186 @@
+using app.Save;
+using Wisp.Engine;
+using Wisp.Game.Frame;
+using Wisp.Game.Storage.Platform;
+using State = Wisp.Game.Frame.LaunchingDockController.State;
+
+namespace Wisp.Game.Tests.Launch;
+
+/// <summary>The launch on a device that asks for permissions at run time and lacks its expansion files.</summary>
+public class LaunchDockTests : IDisposable
+{
+    private readonly string _dir = LaunchTestSupport.FreshFilesDirectory();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    private sealed class PhonePermissions : INativeClass
+    {
+        public bool Granted;
+        public int Requests;
+
+        public object? CallStatic(string method, params object?[] args) => method switch
+        {
+            "IsMarshmallow" => true,
+            "hasPermission" => Granted,
+            "requestPermission" => Requests++,
+            _ => throw new MissingMethodException(method),
+        };
+    }
+
+    private sealed class PhoneFiles : IExpansionFileService
+    {
+        public bool Present;
+        public int Downloads;
+        public string? OpenError = "network";
+        public string? GetExpansionFolder() => "/obb";
+        public string? GetFilePath(string folder, bool main) => main && Present ? "/obb/main.obb" : null;
+        public void StartDownload() { Downloads++; Present = true; }
+        public string? Open(string fileUrl) => OpenError;
+    }
+
+    private static List<LaunchingDialog> Dialogs(World w) => w.FindAll<LaunchingDialog>().Where(d => !d.IsDestroyed && !d.GameObject.IsDestroyed).ToList();
+
+    [Fact]
+    public void Permission_asked_again_after_a_refusal_then_download_retried_after_a_failure()
+    {
+        var g = new LaunchWorld(_dir);
+        var permissions = new PhonePermissions();
+        NativeBridge.Register("orvane.plugin.PermissionManager", () => permissions);
+        g.Step();
+        var files = new PhoneFiles();
+        OBBLoader.I!.Service = files;
+        LaunchTestSupport.AgreePolicy();
+
+        Assert.True(g.RunUntil(() => Dialogs(g.World).Count == 1, 200));
+        Assert.Equal(State.DialogPermission, g.Dock!.CurrentState);
+        var first = Dialogs(g.World)[0];
+        g.Step();
+        Assert.Equal(LaunchingDialogName.AndroidRequestPermission, first.LayerData!._Data.Name); // the first ask explains
+        first.Delete();
+        Assert.Equal(State.Permission, g.Dock.CurrentState);
+        Assert.Equal(1, permissions.Requests);
+
+        NativeBridge.SendMessage(AndroidPermissionBridge.ObjectName, "OnDenied");
+        g.Step();
+        var again = Assert.Single(Dialogs(g.World));
+        Assert.Equal(LaunchingDialogName.AndroidReclaimPermission, again.LayerData!._Data.Name);
+        again.Delete();
+        permissions.Granted = true;
+        NativeBridge.SendMessage(AndroidPermissionBridge.ObjectName, "OnPermit");
+        g.Step();
+
+        // expansion files missing: the notice, then a download under a progress dialog
+        Assert.Equal(State.DialogOBB, g.Dock.CurrentState);
+        var notice = Assert.Single(Dialogs(g.World));
+        Assert.Equal(LaunchingDialogName.AndroidDownloadNoticeOBB, notice.LayerData!._Data.Name);
+        notice.Delete();
+        Assert.Equal(State.LoadOBB, g.Dock.CurrentState);
+        var progress = g.Dock.CurrentProgressDialog!;
+        Assert.True(progress.IsProgress);
+        Assert.Equal(1, files.Downloads);
+
+        // the open fails: the progress dialog goes, the failure dialog comes
+        Assert.True(g.RunUntil(() => g.Dock.CurrentState == State.Error, 120));
+        g.Step();
+        Assert.True(progress.GameObject.IsDestroyed);
+        var failed = Assert.Single(Dialogs(g.World));
+        Assert.Equal(LaunchingDialogName.AndroidDownloadFailed, failed.LayerData!._Data.Name);
+
+        // closing it fetches again with a new progress dialog; this time the files open
+        files.OpenError = null;
+        failed.Delete();
+        Assert.Equal(State.LoadOBB, g.Dock.CurrentState);
+        Assert.NotSame(progress, g.Dock.CurrentProgressDialog);
+        Assert.True(g.RunUntil(() => g.AtTitle, 400), $"stuck at {g.Dock?.CurrentState}");
+        Assert.False(g.PolicyShown);
+    }
+}
+
+public class ResidentSetupTests
+{
+    private sealed class Resident(string name, List<string> log) : IResidentSingleton
+    {
+        public void CreateInstance() => log.Add("create " + name);
+        public void DestroyInstance() => log.Add("destroy " + name);
+    }
+
+    [Fact]
+    public void The_storage_registers_its_singletons_once_in_its_own_order_and_drops_them()
+    {
+        var log = new List<string>();
+        HeadlessHost.CreateEngine(); // the makers are kept per world
+        try
+        {
+            foreach (var slot in Enum.GetValues<ResidentWorkStorage.Slot>())
+                ResidentWorkStorage.SetMaker(slot, () => new Resident(slot.ToString(), log));
+            var storage = new ResidentWorkStorage();
+            storage.CreateInstance();
+            storage.CreateInstance();
+            Assert.True(storage.IsSetuped);
+            string[] order = ["ColorManager", "TextReplace", "AdvTableManager", "VisitTableManager", "NpcManager", "FoodManager", "VowelDataBank"];
+            Assert.Equal(order.Select(n => "create " + n), log);
+
+            log.Clear();
+            storage.DestroyInstance();
+            Assert.False(storage.IsSetuped);
+            Assert.Equal(order.Select(n => "destroy " + n), log);
+            Assert.All(Enum.GetValues<ResidentWorkStorage.Slot>(), s => Assert.Null(storage.Get(s)));
+        }
+        finally
+        {
+            foreach (var slot in Enum.GetValues<ResidentWorkStorage.Slot>()) ResidentWorkStorage.SetMaker(slot, null);
+        }
+    }
+
+    private sealed class CountingLoad(int frames) : IResidentLoadWorker
+    {
+        public int Moves;
+        public bool Move() => ++Moves >= frames;
+    }
+
+    [Fact]
+    public void The_resident_flow_sets_up_once_applies_the_settings_and_asks_for_the_title_when_the_load_ends()
+    {
+        string dir = LaunchTestSupport.FreshFilesDirectory();
+        try
+        {
+            var g = new LaunchWorld(dir);
+            g.Step();
+            LaunchTestSupport.AgreePolicy();
+            var options = Wisp.Game.Storage.SaveManager.Ins!.GetSaveData<OptionSaveData>()!;
+            options.Configs.IsMute[(int)ConfigSaveData.SoundCategory.Se] = true;
+            options.Configs.TextSpeed = 0.25f;
+            Wisp.Game.Storage.SaveManager.Ins.SetSaveData<OptionSaveData>(options);
+            var heard = new List<string>();
+            GameManager.I!.Config.AddVolumeChanged((c, v) => heard.Add($"{c} {v}"), false);
+            GameManager.I.Config.AddTextSpeedChanged(r => heard.Add($"text {r}"), false);
+            var load = new CountingLoad(5);
+            ResidentFlow.WorkerFactory = () => load;
+
+            Assert.True(g.RunUntil(() => FlowManager.I!.CurrentFlow == FlowID.Title, 400));
+            Assert.Equal(["Bgm 0.8", "Se 0", "Env 0.8", "Voice 0.8", "text 0.25"], heard);
+            Assert.Equal(5, load.Moves); // the title was asked for in the step that finished the load
+            var resident = (ResidentFlow)FlowManager.I!.GetFlow(FlowID.Resident)!;
+            Assert.Equal(ResidentFlow.State.Finish, resident.CurrentState);
+            Assert.True(GameManager.I.RWS.IsSetuped);
+
+            // entering it again (the storage already set up) applies nothing but still loads and moves on
+            heard.Clear();
+            var again = new CountingLoad(1);
+            ResidentFlow.WorkerFactory = () => again;
+            Assert.True(g.RunUntil(() => g.AtTitle, 300));
+            Assert.Equal(FlowResult.Success, FlowManager.I.ChangeFlow(FlowID.Resident));
+            Assert.True(g.RunUntil(() => FlowManager.I.CurrentFlow == FlowID.Resident, 300));
+            Assert.True(g.RunUntil(() => g.AtTitle, 300));
+            Assert.Empty(heard);
+            Assert.Equal(1, again.Moves);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+using app.Save;
+using Wisp.App;
+using Wisp.Engine;
+using Wisp.Game.Frame;
+using Wisp.Game.Storage;
+using Wisp.Game.Storage.Platform;
+
+namespace Wisp.Game.Tests.Launch;
+
+/// <summary>The game from its launch to the title, started the way the program starts, on a files directory of its own.</summary>
+internal sealed class LaunchWorld
+{
+    public World World { get; }
+    public HeadlessHost Host { get; }
+    public ScriptedInput Input { get; } = new();
+    public List<LaunchingDockController.State> States { get; } = new();
+    public Dictionary<LaunchingDockController.State, double> EnteredAt { get; } = new();
+    public bool PolicyShown { get; private set; }
+
+    public LaunchWorld(string filesDirectory)
+    {
+        World = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = filesDirectory });
+        GameSetup.Configure(World);
+        Host = new HeadlessHost(World, Input);
+    }
+
+    public LaunchingDockController? Dock => World.FindFirst<LaunchingDockController>();
+
+    public void Step()
+    {
+        Host.Step();
+        if (Dock is { } d && (States.Count == 0 || States[^1] != d.CurrentState))
+        {
+            States.Add(d.CurrentState);
+            EnteredAt[d.CurrentState] = World.Time.UnscaledTime;
+        }
+        if (World.FindFirst<OptionTextViewerDialog>() != null) PolicyShown = true;
+    }
+
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public bool AtTitle => FlowManager.I!.CurrentFlow == FlowID.Title && FlowManager.I.State == FlowManager.FlowState.Update;
+
+    /// <summary>Taps the policy viewer's accept button as a player would.</summary>
+    public void TapAgree()
+    {
+        var viewer = World.FindFirst<OptionTextViewerDialog>()!;
+        Step(); // the button is placed by its first drawing
+        var r = viewer.AcceptRect;
+        var p = new Vector2(r.X + r.Width / 2, World.Screen.Height - (r.Y + r.Height / 2));
+        Input.Tap(World.Time.FrameCount + 1, p);
+        Step();
+        Step();
+    }
+}
+
+[Collection("RemoteNotice")]
+public class LaunchRunTests : IDisposable
+{
+    private readonly List<string> _dirs = new();
+
+    public void Dispose()
+    {
+        StylishVintrelDefines.Host = "";
+        RemoteNoticeCheck.CertificateCheckForTests = null;
+        foreach (var d in _dirs) if (Directory.Exists(d)) Directory.Delete(d, true);
+    }
+
+    private string Dir()
+    {
+        var d = LaunchTestSupport.FreshFilesDirectory();
+        _dirs.Add(d);
+        return d;
+    }
+
+    /// <summary>A files directory whose system file says the usage policy was agreed.</summary>
+    internal static string AgreedDataDirectory()
+    {
+        string dir = LaunchTestSupport.FreshFilesDirectory();
+        var g = new LaunchWorld(dir);
+        g.Step();
+        LaunchTestSupport.AgreePolicy();
+        SaveManager.Ins!.SaveRequest(true);
+        g.Step();
+        return dir;
+    }
+
+    [Fact]
+    public void First_run_logo_policy_agreed_and_saved_then_resident_and_title_second_run_skips_the_policy()
+    {
+        string dir = Dir();
+        var g = new LaunchWorld(dir);
+
+        Assert.True(g.RunUntil(() => g.World.FindFirst<OptionTextViewerDialog>() != null, 300), "no policy viewer");
+        Assert.Equal(
+        [
+            LaunchingDockController.State.DormundLogo, LaunchingDockController.State.CheckPermission,
+            LaunchingDockController.State.CheckOBB, LaunchingDockController.State.CheckPolicyAgreement,
+        ], g.States); // the push-notification step passes within its frame
+        // fade in 0.5 s, hold 2 s, fade out 0.5 s
+        double logo = g.EnteredAt[LaunchingDockController.State.CheckPermission] - g.EnteredAt[LaunchingDockController.State.DormundLogo];
+        Assert.InRange(logo, 3.0 - 0.1, 3.0 + 0.15);
+        var viewer = g.World.FindFirst<OptionTextViewerDialog>()!;
+        Assert.Equal("Terms of Use", viewer.Header);
+        Assert.Equal(["Please read these before you play"], viewer.Subjects);
+        Assert.Equal(3, viewer.Blocks.Count);
+
+        // Waiting does not agree: the viewer stays until its button is tapped.
+        for (int i = 0; i < 60; i++) g.Step();
+        Assert.NotNull(g.World.FindFirst<OptionTextViewerDialog>());
+        Assert.Equal(FlowID.Launch, FlowManager.I!.CurrentFlow);
+
+        g.TapAgree();
+        Assert.True(g.RunUntil(() => g.AtTitle, 300), $"not at the title: {FlowManager.I.CurrentFlow}");
+        Assert.Contains(LaunchingDockController.State.LaunchEnd, g.States);
+        Assert.Equal(LaunchingDockController.State.Finish, g.States[^1]);
+        Assert.Equal(1f, LoadingScreen.Progress);
+        Assert.Equal(Scenes.Title, g.World.Scenes.ActiveSceneName);
+        Assert.NotNull(g.World.FindFirst<TitlePlaceholder>());
+
+        // the second run reads the flag from the file written by the first
+        var second = new LaunchWorld(dir);
+        Assert.True(second.RunUntil(() => second.AtTitle, 400), "second run did not reach the title");
+        Assert.False(second.PolicyShown);
+        Assert.True(SaveManager.Ins!.GetSaveData<RegistryData>()!.GetBit(RegistryData.BitType.IsEndUserPolicy));
+    }
+
+    [Fact]
+    public void A_name_without_a_row_and_a_table_not_loaded_give_their_errors()
+    {
+        var g = new LaunchWorld(Dir());
+        g.Step();
+        var dock = g.Dock!;
+        Assert.Throws<InvalidOperationException>(() => dock.ShowDialog(LaunchingDialogName.Empty, null));
+        var shown = dock.ShowDialog(LaunchingDialogName.AndroidDownloadFailed, null);
+        g.Step();
+        Assert.Equal("Download failed", shown._Subject);
+
+        dock._LaunchingDialogDataResource = "Data/Launch/NoSuchTable";
+        dock.ReloadDialog();
+        var e = Assert.Throws<NullReferenceException>(() => dock.ShowDialog(LaunchingDialogName.AndroidRequestPermission, null));
+        Assert.Equal("LaunchingDockController::ShowDialog : Resource not loaded.", e.Message);
+        var p = Assert.Throws<NullReferenceException>(() => dock.ShowProgressDialog(LaunchingDialogName.AndroidDownloadingOBB));
+        Assert.Equal("LaunchingDockController::ShowProgressDialog : Resource not loaded.", p.Message);
+    }
+
+    [Fact]
+    public void A_notice_server_that_never_answers_ends_the_wait_after_ten_seconds_of_unscaled_time()
+    {
+        using var server = new LocalHttpsServer(null);
+        var g = new LaunchWorld(Dir());
+        StylishVintrelDefines.Host = server.Host; // after the set-up, which reads the host from the environment
+        RemoteNoticeCheck.CertificateCheckForTests = server.TrustThisCertificate;
+        g.Step();
+        LaunchTestSupport.AgreePolicy();
+
+        Assert.True(g.RunUntil(() => g.Dock?.CurrentState == LaunchingDockController.State.Finish, 1200), "the launch never ended");
+        double waited = g.EnteredAt[LaunchingDockController.State.Finish] - g.EnteredAt[LaunchingDockController.State.LaunchEnd];
+        Assert.InRange(waited, 10.0 - 0.05, 10.0 + 0.1);
+        Assert.False(GameManager.I!.IsCheckAppUpdate);
+        Assert.True(g.RunUntil(() => g.AtTitle, 300));
+        Assert.Equal(-1, GameManager.I.SVH.NoticeVersion);
+    }
+
+    [Fact]
+    public void A_notice_received_during_the_logo_is_kept_and_the_last_step_ends_at_once()
+    {
+        using var server = new LocalHttpsServer("{\"Ver\":3,\"Text\":\"Update\",\"IsFlag\":true,\"LBV\":0,\"LPV\":5}");
+        var g = new LaunchWorld(Dir());
+        StylishVintrelDefines.Host = server.Host;
+        RemoteNoticeCheck.CertificateCheckForTests = server.TrustThisCertificate;
+        g.Step();
+        LaunchTestSupport.AgreePolicy();
+        // the logo takes 3 s of game time; give the request real time to answer meanwhile
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (!GameManager.I!.IsCheckAppUpdate && wall.Elapsed < TimeSpan.FromSeconds(10) && g.Dock!.CurrentState == LaunchingDockController.State.DormundLogo)
+        {
+            g.Step();
+            Thread.Sleep(5);
+        }
+        Assert.True(GameManager.I.IsCheckAppUpdate, "the notice did not arrive during the logo");
+        Assert.True(g.RunUntil(() => g.Dock?.CurrentState == LaunchingDockController.State.Finish, 300));
+        double waited = g.EnteredAt[LaunchingDockController.State.Finish] - g.EnteredAt[LaunchingDockController.State.LaunchEnd];
+        Assert.True(waited < 0.05, $"waited {waited} s");
+        Assert.Equal((3, true, 5), (GameManager.I.SVH.NoticeVersion, GameManager.I.SVH.IsNeedAppUpdate, GameManager.I.SVH.ProductVersion));
+    }
+
+    [Fact]
+    public void Without_a_notice_host_the_launch_does_not_wait()
+    {
+        var g = new LaunchWorld(Dir());
+        g.Step();
+        LaunchTestSupport.AgreePolicy();
+        Assert.True(g.RunUntil(() => g.Dock?.CurrentState == LaunchingDockController.State.Finish, 300));
+        double waited = g.EnteredAt[LaunchingDockController.State.Finish] - g.EnteredAt[LaunchingDockController.State.LaunchEnd];
+        Assert.True(waited < 0.05, $"waited {waited} s");
+        Assert.True(GameManager.I!.IsCheckAppUpdate);
+    }
+
+    [Fact]
+    public void A_traced_headless_run_shows_the_walk_without_the_policy_once_agreed()
+    {
+        string dir = AgreedDataDirectory();
+        _dirs.Add(dir);
+        var saved = (EngineLog.TraceOut, EngineLog.TraceEnabled);
+        var output = new StringWriter();
+        try
+        {
+            EngineLog.TraceOut = output;
+            Assert.Equal(0, Program.Run(["--headless", "--frames", "300", "--trace", "--data-dir", dir]));
+        }
+        finally
+        {
+            (EngineLog.TraceOut, EngineLog.TraceEnabled) = saved;
+        }
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => l.StartsWith("launch ") || l.StartsWith("flow ") || l.StartsWith("scene ") || l.StartsWith("title ")).ToList();
+        Assert.Equal(
+        [
+            "flow INVALID -> Launch", "scene Launching loaded",
+            "launch DormundLogo", "launch CheckPermission", "launch CheckOBB", "launch CheckPushNotification",
+            "launch CheckPolicyAgreement", "launch LaunchEnd", "launch Finish", "flow Launch -> Resident",
+            "scene Resident loaded", "flow Resident -> Title", "scene Title loaded", "title placeholder shown",
+        ], lines);
+    }
+}

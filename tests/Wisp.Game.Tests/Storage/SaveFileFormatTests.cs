@@ -1,0 +1,235 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Tests.Storage;
+
+public sealed class SaveFileFormatTests : IDisposable
+{
+    private readonly SaveTestWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    private static string Gunzip(byte[] data, int offset)
+    {
+        using var gz = new GZipStream(new MemoryStream(data, offset, data.Length - offset), CompressionMode.Decompress);
+        using var r = new StreamReader(gz, Encoding.UTF8);
+        return r.ReadToEnd();
+    }
+
+    /// <summary>Writes a file that holds <paramref name="versioned"/> behind a correct digest and gzip.</summary>
+    private void WriteRaw(string name, string versioned)
+    {
+        using var ms = new MemoryStream();
+        using (var gz = new GZipStream(ms, CompressionLevel.Optimal, leaveOpen: true)) gz.Write(Encoding.UTF8.GetBytes(versioned));
+        var gzip = ms.ToArray();
+        Directory.CreateDirectory(_w.Root);
+        File.WriteAllBytes(_w.FileOf(name), [.. MD5.HashData(gzip), .. gzip]);
+    }
+
+    [Fact]
+    public void Golden_layout_of_a_small_file()
+    {
+        var store = SaveTestWorld.Store("Golden");
+        store.SetString("Wisp", "{\"Name\":\"A / B , C\"}");
+        Assert.True(store.Write(""));
+
+        byte[] file = File.ReadAllBytes(_w.FileOf("Golden"));
+        Assert.Equal(MD5.HashData(file.AsSpan(16)), file[..16]);
+        Assert.Equal(new byte[] { 0x1F, 0x8B, 0x08 }, file[16..19]);
+        // Key and vector from PBKDF2-HMAC-SHA1 of the default settings, AES-256-CBC of the escaped pair
+        // text; worked out apart from this code (Python's PBKDF2 and OpenSSL).
+        Assert.Equal("FP00oHjZ9kIsJZYEAHz0HHXIz9sbT3EZZDfGngmaWOi2/jU=", Gunzip(file, 16));
+        Assert.Equal(file, store.GetByteData());
+    }
+
+    [Fact]
+    public void The_save_writer_packs_the_same_gzip_bytes_as_the_foundation()
+    {
+        var reused = new MemoryStream();
+        var big = Encoding.UTF8.GetBytes(string.Concat(Enumerable.Range(0, 5000).Select(i => "FP00" + i)));
+        foreach (var raw in new[] { big, Encoding.UTF8.GetBytes("FP00kpGkeRsSAMVswk/wmBHaDw=="), Array.Empty<byte>() })
+        {
+            SaveFileIO.GzipInto(raw, reused);
+            Assert.Equal(Wisp.Game.Foundation.GZipCompressor.Compress(raw), reused.ToArray());
+        }
+    }
+
+    [Fact]
+    public void An_empty_store_writes_FP00_and_one_padded_block()
+    {
+        var store = SaveTestWorld.Store("Empty");
+        store.Read();
+        Assert.Equal(PrefsReadResult.Missing, store.LastReadResult);
+        Assert.Equal(0, store.Version);
+        Assert.True(store.Write(""));
+        Assert.Equal("FP00kpGkeRsSAMVswk/wmBHaDw==", Gunzip(File.ReadAllBytes(_w.FileOf("Empty")), 16));
+    }
+
+    [Theory]
+    [InlineData("plain", "{\"a\":1}")]
+    [InlineData("key / with , both", "{\"Name\":\"Tor / wen , the guard\"}")]
+    [InlineData("edge , ", " / ")]
+    [InlineData("backslash", "a\\ , b\\ / c")]
+    [InlineData("日本語", "{\"Name\":\"トーウェン\"}")]
+    [InlineData("", "")]
+    public void Keys_and_values_with_separators_round_trip(string key, string value)
+    {
+        var store = SaveTestWorld.Store("Trip");
+        store.SetString(key, value);
+        store.SetString("other", "{\"b\":\" / \"}");
+        Assert.True(store.Write(""));
+
+        var back = SaveTestWorld.Store("Trip");
+        back.Read();
+        Assert.Equal(PrefsReadResult.Read, back.LastReadResult);
+        Assert.Equal(value, back.GetString(key, null));
+        Assert.Equal("{\"b\":\" / \"}", back.GetString("other", null));
+        Assert.Equal(2, back.Pairs.Count);
+    }
+
+    [Fact]
+    public void Version_digits_are_read_and_written_back()
+    {
+        var store = SaveTestWorld.Store("Ver");
+        store.UpdateVersion(7);
+        store.SetString("k", "v");
+        store.Write("");
+        var back = SaveTestWorld.Store("Ver");
+        back.Read();
+        Assert.Equal(7, back.Version);
+        back.Write("");
+        Assert.StartsWith("FP07", Gunzip(File.ReadAllBytes(_w.FileOf("Ver")), 16));
+    }
+
+    [Fact]
+    public void A_pair_that_does_not_split_in_two_is_dropped()
+    {
+        var store = SaveTestWorld.Store("Pairs");
+        WriteRaw("Pairs", "FP00" + Cryptgraphy.Cipher.Encode(out _, "a , 1 / broken / b , 2 / c , 3 , 4", null));
+        store.Read();
+        Assert.Equal(["a", "b"], store.Pairs.Keys.Order());
+    }
+
+    public static TheoryData<string, Action<SaveFileFormatTests>> DamagedFiles => new()
+    {
+        { "shorter than 16 bytes", t => { Directory.CreateDirectory(t._w.Root); File.WriteAllBytes(t._w.FileOf("Bad"), new byte[15]); } },
+        { "flipped byte after the digest", t => t.WriteGoodThen(b => b[40] ^= 0x01) },
+        { "flipped byte of the digest", t => t.WriteGoodThen(b => b[3] ^= 0x80) },
+        { "not gzip", t => { var junk = Encoding.ASCII.GetBytes("not gzip at all"); Directory.CreateDirectory(t._w.Root); File.WriteAllBytes(t._w.FileOf("Bad"), [.. MD5.HashData(junk), .. junk]); } },
+        { "gzip cut short", t => t.WriteGoodThen(b => { var cut = b[16..^6]; File.WriteAllBytes(t._w.FileOf("Bad"), [.. MD5.HashData(cut), .. cut]); }) },
+        { "bad prefix", t => t.WriteRaw("Bad", "XP00" + Cryptgraphy.Cipher.Encode(out _, "k , v", null)) },
+        { "bad version digits", t => t.WriteRaw("Bad", "FP0x" + Cryptgraphy.Cipher.Encode(out _, "k , v", null)) },
+        { "too short a text", t => t.WriteRaw("Bad", "FP0") },
+        { "bad Base64", t => t.WriteRaw("Bad", "FP00!!not base64!!") },
+        { "not whole blocks", t => t.WriteRaw("Bad", "FP00" + Convert.ToBase64String(new byte[15])) },
+        { "bad padding", t => { var c = Convert.FromBase64String(Cryptgraphy.Cipher.Encode(out _, "k , v", null)); c[^1] ^= 0x5A; t.WriteRaw("Bad", "FP00" + Convert.ToBase64String(c)); } },
+        { "larger than any save", t => { Directory.CreateDirectory(t._w.Root); using var fs = File.Create(t._w.FileOf("Bad")); fs.SetLength(SaveFileIO.MaxFileBytes + 1L); } },
+    };
+
+    private void WriteGoodThen(Action<byte[]> spoil)
+    {
+        var good = SaveTestWorld.Store("Bad");
+        good.SetString("k", "{\"long enough\":\"to have a byte forty\"}");
+        good.Write("");
+        var bytes = File.ReadAllBytes(_w.FileOf("Bad"));
+        spoil(bytes);
+        if (File.ReadAllBytes(_w.FileOf("Bad")).Length == bytes.Length) File.WriteAllBytes(_w.FileOf("Bad"), bytes);
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_reads_as_an_empty_store_and_is_kept_aside(string what, Action<SaveFileFormatTests> make)
+    {
+        make(this);
+        string path = _w.FileOf("Bad");
+        long length = new FileInfo(path).Length;
+
+        var store = SaveTestWorld.Store("Bad");
+        store.Read();
+
+        Assert.True(store.Pairs.Count == 0, what);
+        Assert.Equal(PrefsReadResult.Damaged, store.LastReadResult);
+        Assert.False(File.Exists(path));
+        var aside = Assert.Single(SaveTestWorld.Aside(path));
+        Assert.Equal(length, new FileInfo(aside).Length);
+
+        // The next write makes a fresh file and leaves the damaged one where it was put.
+        store.SetString("k", "v");
+        Assert.True(store.Write(""));
+        Assert.Single(SaveTestWorld.Aside(path));
+    }
+
+    [Fact]
+    public void A_crash_between_write_and_rename_loses_nothing()
+    {
+        var store = SaveTestWorld.Store("Crash");
+        store.SetString("k", "old");
+        store.Write("");
+        byte[] before = File.ReadAllBytes(_w.FileOf("Crash"));
+
+        store.SetString("k", "new");
+        SaveFileIO.BeforeRename = _ => throw new IOException("power cut");
+        try { Assert.False(store.Write("")); }
+        finally { SaveFileIO.BeforeRename = null; }
+
+        Assert.Equal(before, File.ReadAllBytes(_w.FileOf("Crash")));
+        var back = SaveTestWorld.Store("Crash");
+        back.Read();
+        Assert.Equal("old", back.GetString("k", null));
+
+        // A temporary file left by a real crash is simply replaced by the next write.
+        File.WriteAllBytes(_w.FileOf("Crash") + SaveFileIO.TempSuffix, [1, 2, 3]);
+        Assert.True(store.Write(""));
+        back = SaveTestWorld.Store("Crash");
+        back.Read();
+        Assert.Equal("new", back.GetString("k", null));
+        Assert.False(File.Exists(_w.FileOf("Crash") + SaveFileIO.TempSuffix));
+    }
+
+    [Fact]
+    public void A_write_that_cannot_be_done_is_reported()
+    {
+        Directory.CreateDirectory(_w.FileOf("Blocked"));
+        var store = SaveTestWorld.Store("Blocked");
+        store.SetString("k", "v");
+        Assert.False(store.Write(""));
+    }
+
+    [Fact]
+    public void Another_pass_phrase_cannot_read_the_file()
+    {
+        var store = SaveTestWorld.Store("Keys");
+        store.SetString("k", "v");
+        store.Write("");
+        var other = new FastPrefsCustom(new FastPrefs.InitializeData { Name = "Keys", Pass = "another pass phrase" });
+        other.Read();
+        Assert.Equal(PrefsReadResult.Damaged, other.LastReadResult);
+        Assert.Empty(other.Pairs);
+    }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("/etc/passwd")]
+    [InlineData("a/../../b")]
+    [InlineData("a\\b")]
+    [InlineData("a//b")]
+    public void Store_names_and_folders_stay_under_the_save_root(string bad)
+    {
+        Assert.Throws<ArgumentException>(() => SaveTestWorld.Store(bad));
+        Assert.Throws<ArgumentException>(() => FastPrefs.GetStoragePath(bad));
+    }
+
+    [Fact]
+    public void A_store_named_with_a_folder_lives_in_that_folder()
+    {
+        var store = SaveTestWorld.Store("Sub/Name");
+        store.SetString("k", "v");
+        Assert.True(store.Write(""));
+        Assert.True(File.Exists(_w.Root + "/Sub/Name.dat"));
+        var back = SaveTestWorld.Store("Sub/Name");
+        back.Read();
+        Assert.Equal("v", back.GetString("k", null));
+    }
+}

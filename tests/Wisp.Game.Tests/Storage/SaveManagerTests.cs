@@ -1,0 +1,304 @@
+using System.Runtime.CompilerServices;
+using app.Save;
+using Wisp.Engine;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Tests.Storage;
+
+public sealed class SaveManagerTests : IDisposable
+{
+    private readonly SaveTestWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    private string SystemFile => _w.FileOf(SaveDefine.FILE_NAME_0);
+    private string MainFile => _w.FileOf(SaveDefine.FILE_NAME_1);
+
+    private static void ChangeName(SaveManager hub, string name)
+    {
+        var p = hub.GetSaveData<Player>()!;
+        p.FirstName = name;
+        hub.SetSaveData<Player>(p);
+    }
+
+    private static void ChangeOption(SaveManager hub, float speed)
+    {
+        var o = hub.GetSaveData<OptionSaveData>()!;
+        o.Configs.TextSpeed = speed;
+        hub.SetSaveData<OptionSaveData>(o);
+    }
+
+    public enum Dirty { None, System, InGame, Both }
+
+    // requests in order (true = system only), what is dirty, which files get written
+    [Theory]
+    [InlineData("F", Dirty.Both, true, true)]
+    [InlineData("F", Dirty.System, true, true)]
+    [InlineData("F", Dirty.InGame, true, true)]
+    [InlineData("F", Dirty.None, false, false)]
+    [InlineData("S", Dirty.System, true, false)]
+    [InlineData("S", Dirty.Both, true, false)]
+    [InlineData("S", Dirty.InGame, false, false)]
+    [InlineData("FS", Dirty.InGame, true, true)]
+    [InlineData("SF", Dirty.InGame, true, true)]
+    [InlineData("", Dirty.Both, false, false)]
+    public void The_queued_save_writes_what_the_request_and_the_dirty_marks_ask_for(string requests, Dirty dirty, bool system, bool inGame)
+    {
+        var hub = _w.MakeHub();
+        hub.OnNewGame(Contents.Story.Main);
+        if (dirty is Dirty.System or Dirty.Both) ChangeOption(hub, 0.25f);
+        if (dirty is Dirty.InGame or Dirty.Both) ChangeName(hub, "Ada");
+        foreach (char r in requests) hub.SaveRequest(r == 'S');
+
+        _w.Host.Step();
+
+        Assert.Equal(system, File.Exists(SystemFile));
+        Assert.Equal(inGame, File.Exists(MainFile));
+        Assert.Equal(SaveManager.RequestType.None, hub.QueuedRequest);
+        Assert.Equal(SavePointBrokers.PointType.None, hub.Point.GetPointType());
+        if (system) Assert.False(hub.HasSystemSaveQueue());
+        if (inGame) Assert.False(hub.HasInGameSaveQueue());
+    }
+
+    [Fact]
+    public void A_request_held_back_by_the_restriction_is_written_once_it_is_lifted()
+    {
+        var hub = _w.MakeHub();
+        hub.OnNewGame(Contents.Story.Main);
+        hub.IsRestricted = true;
+        ChangeName(hub, "Ada");
+        hub.SaveRequest(false);
+        _w.Host.RunFrames(3);
+        Assert.False(File.Exists(MainFile));
+        Assert.Equal(SaveManager.RequestType.All, hub.QueuedRequest);
+
+        hub.IsRestricted = false;
+        _w.Host.Step();
+        Assert.True(File.Exists(MainFile));
+        Assert.Equal(SaveManager.RequestType.None, hub.QueuedRequest);
+    }
+
+    [Fact]
+    public void Leaving_play_drops_the_queued_save()
+    {
+        var hub = _w.MakeHub();
+        hub.OnNewGame(Contents.Story.Main);
+        ChangeName(hub, "Ada");
+        ChangeOption(hub, 0.3f);
+        hub.SaveRequest(false);
+        hub.OnInGameEnd();
+        _w.Host.Step();
+        Assert.False(File.Exists(MainFile));
+        Assert.False(File.Exists(SystemFile));
+        Assert.Null(hub.GetSaveData<Player>());
+        Assert.False(hub.HasChangeQueue());
+        // The system record handed back stays changed in memory and goes with the next save.
+        ChangeOption(hub, 0.3f);
+        hub.SaveRequest(true);
+        _w.Host.Step();
+        Assert.True(File.Exists(SystemFile));
+    }
+
+    [Fact]
+    public void Copies_handed_out_and_taken_back_are_independent()
+    {
+        var hub = _w.MakeHub();
+        hub.OnNewGame(Contents.Story.Main);
+        var a = hub.GetSaveData<Player>()!;
+        var b = hub.GetSaveData<Player>()!;
+        Assert.NotSame(a, b);
+        a.FirstName = "changed";
+        a.EndingPoints[0] = 9;
+        Assert.Equal("", b.FirstName);
+        Assert.Equal("", hub.GetSaveDataReadOnly<Player>()!.FirstName);
+
+        hub.SetSaveData<Player>(a);
+        a.FirstName = "after";
+        a.EndingPoints[0] = 1;
+        var stored = hub.GetSaveDataReadOnly<Player>()!;
+        Assert.Equal(("changed", 9), (stored.FirstName, stored.EndingPoints[0]));
+        Assert.True(stored.IsUpdate);
+        Assert.False(hub.GetSaveData<Player>()!.IsUpdate);
+    }
+
+    private sealed class PlayerPlus : Player { }
+
+    [Fact]
+    public void Records_nobody_holds_and_wrong_types_are_ignored()
+    {
+        var hub = _w.MakeHub();
+        Assert.Null(hub.GetSaveData<Player>());
+        hub.SetSaveData<Player>(new Player());
+        Assert.False(hub.HasChangeQueue());
+
+        hub.OnNewGame(Contents.Story.Main);
+        hub.SetSaveData<Player>(new PlayerPlus { FirstName = "sub" });
+        hub.SetSaveData<Player>(new Dream());
+        Assert.False(hub.HasInGameSaveQueue());
+        Assert.Equal("", hub.GetSaveDataReadOnly<Player>()!.FirstName);
+    }
+
+    [Fact]
+    public void A_story_file_round_trips_and_a_new_game_leaves_the_old_file_until_saved()
+    {
+        var hub = _w.MakeHub();
+        hub.OnNewGame(Contents.Story.Main);
+        ChangeName(hub, "Tor / wen , the first");
+        hub.SaveRequest(false);
+        _w.Host.Step();
+        byte[] saved = File.ReadAllBytes(MainFile);
+
+        hub.OnInGameEnd();
+        hub.FinishInit(Contents.Story.Main);
+        Assert.Equal("Tor / wen , the first", hub.GetSaveDataReadOnly<Player>()!.FirstName);
+
+        hub.OnInGameEnd();
+        hub.OnNewGame(Contents.Story.Main);
+        Assert.True(hub.HasInGameData(Contents.Story.Main));
+        Assert.Equal("", hub.GetSaveDataReadOnly<Player>()!.FirstName);
+        Assert.Equal(saved, File.ReadAllBytes(MainFile));
+    }
+
+    [Theory]
+    [InlineData(Contents.Story.Main, SaveDefine.FILE_NAME_1)]
+    [InlineData(Contents.Story.Side1, SaveDefine.FILE_NAME_2)]
+    [InlineData(Contents.Story.Side2, SaveDefine.FILE_NAME_3)]
+    [InlineData(Contents.Story.Endless, SaveDefine.FILE_NAME_4)]
+    [InlineData(Contents.Story.None, SaveDefine.FILE_NAME_1)]
+    [InlineData(Contents.Story.Num, SaveDefine.FILE_NAME_1)]
+    public void Each_story_has_its_file(Contents.Story story, string name)
+    {
+        Assert.Equal(name, SaveFunctions.GetStoryFileName(story));
+        var hub = _w.MakeHub();
+        hub.OnNewGame(story);
+        ChangeName(hub, "x");
+        hub.SaveRequest(false);
+        _w.Host.Step();
+        Assert.True(File.Exists(_w.FileOf(name)));
+        Assert.True(hub.HasInGameData(story));
+    }
+
+    [Fact]
+    public void A_fresh_story_file_holds_the_golden_records()
+    {
+        var hub = _w.MakeHub();
+        hub.OnNewGame(Contents.Story.Main);
+        Assert.True(hub.SaveAll());
+        var store = SaveTestWorld.Store(SaveDefine.FILE_NAME_1);
+        store.Read();
+        var actual = store.Pairs.Select(p => p.Key + " = " + p.Value);
+        Assert.Equal(File.ReadAllLines(Fixture("fresh-ingame.txt")), actual);
+    }
+
+    private static string Fixture(string name, [CallerFilePath] string here = "") =>
+        Path.Combine(Path.GetDirectoryName(here)!, "Fixtures", name);
+
+    [Fact]
+    public void A_record_that_does_not_read_falls_back_alone_and_the_file_is_copied_aside()
+    {
+        var store = SaveTestWorld.Store(SaveDefine.FILE_NAME_1);
+        store.SetString("app.Save.Player", "{\"FirstName\":\"Ada\",\"BirthMonth\":5}");
+        store.SetString("app.Save.Dream", "{\"ClearID\":\"not a number\"}");
+        store.SetString("app.Save.BackLog", "[1,2,3]");
+        store.SetString("app.Save.Gone", "{\"kept\":true}");
+        store.Write("");
+
+        var hub = _w.MakeHub();
+        hub.FinishInit(Contents.Story.Main);
+        var player = hub.GetSaveDataReadOnly<Player>()!;
+        Assert.Equal(("Ada", 5, 14), (player.FirstName, player.BirthMonth, player.BirthDay));
+        Assert.Equal(-1, hub.GetSaveDataReadOnly<Dream>()!.ClearID);
+        Assert.NotNull(hub.GetSaveDataReadOnly<BackLog>()!.SheetDataList);
+        Assert.Equal(["Dream", "BackLog"], hub.InGameSave!.FailedRecords);
+        Assert.Single(SaveTestWorld.Aside(MainFile));
+
+        // A pair no record has is written back unchanged.
+        hub.SaveAll();
+        var back = SaveTestWorld.Store(SaveDefine.FILE_NAME_1);
+        back.Read();
+        Assert.Equal("{\"kept\":true}", back.GetString("app.Save.Gone", null));
+    }
+
+    [Fact]
+    public void A_damaged_system_file_gives_defaults_and_is_kept_aside()
+    {
+        Directory.CreateDirectory(_w.Root);
+        File.WriteAllBytes(SystemFile, new byte[40]);
+        var hub = _w.MakeHub();
+        Assert.Equal(0.5f, hub.GetSaveDataReadOnly<OptionSaveData>()!.Configs.TextSpeed);
+        Assert.Single(SaveTestWorld.Aside(SystemFile));
+        ChangeOption(hub, 0.75f);
+        hub.SaveRequest(true);
+        _w.Host.Step();
+        Assert.True(File.Exists(SystemFile));
+        Assert.Single(SaveTestWorld.Aside(SystemFile));
+    }
+
+    [Fact]
+    public void A_failed_write_keeps_the_dirty_mark_and_the_next_save_retries()
+    {
+        var hub = _w.MakeHub();
+        ChangeOption(hub, 0.1f);
+        Directory.CreateDirectory(SystemFile); // a folder where the file should go
+        hub.SaveRequest(true);
+        _w.Host.Step();
+        Assert.True(hub.LastSaveFailed);
+        Assert.True(hub.HasSystemSaveQueue());
+
+        Directory.Delete(SystemFile);
+        hub.SaveRequest(true);
+        _w.Host.Step();
+        Assert.False(hub.LastSaveFailed);
+        Assert.False(hub.HasSystemSaveQueue());
+        Assert.True(File.Exists(SystemFile));
+    }
+
+    [Fact]
+    public void A_second_hub_removes_itself()
+    {
+        var first = _w.MakeHub();
+        var second = _w.MakeHub();
+        _w.Host.Step();
+        Assert.True(second.IsDestroyed);
+        Assert.Same(first, SaveManager.Ins);
+    }
+
+    [Fact]
+    public void The_system_file_is_written_into_the_files_directory_at_the_end_of_the_frame()
+    {
+        var hub = _w.MakeHub();
+        var seenDuringFrame = new List<bool>();
+        var probe = new GameObject("probe").AddComponent<Probe>();
+        probe.OnStep = () =>
+        {
+            if (_w.World.Time.FrameCount == 1)
+            {
+                var r = hub.GetSaveData<RegistryData>()!;
+                r.SetBit(RegistryData.BitType.IsEndUserPolicy, true);
+                hub.SetSaveData<RegistryData>(r);
+                hub.SaveRequest(true);
+            }
+            seenDuringFrame.Add(File.Exists(SystemFile));
+        };
+        _w.Host.Step();
+        Assert.Equal([false], seenDuringFrame);
+        Assert.True(File.Exists(SystemFile));
+
+        // Same files directory, a new run: the flag reads back.
+        try
+        {
+            HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = _w.Dir, AssetRoot = _w.Dir });
+            var hub2 = new GameObject("SaveManager").AddComponent<SaveManager>();
+            var reg = hub2.GetSaveDataReadOnly<RegistryData>()!;
+            Assert.True(reg.GetBit(RegistryData.BitType.IsEndUserPolicy));
+            Assert.EndsWith("10", reg._Bits);
+        }
+        finally { _w.World.MakeCurrent(); }
+    }
+
+    private sealed class Probe : Behaviour
+    {
+        public Action? OnStep;
+        protected override void Update() => OnStep?.Invoke();
+    }
+}

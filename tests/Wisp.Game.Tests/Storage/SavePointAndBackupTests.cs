@@ -1,0 +1,272 @@
+using app.Save;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Tests.Storage;
+
+public sealed class SavePointAndBackupTests : IDisposable
+{
+    private readonly SaveTestWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    private sealed class Story : IStoryProgress
+    {
+        public bool Main = true;
+        public bool TutorialEnd = true;
+        public Contents.Episode Episode = Contents.Episode.EP_00;
+        public bool IsMainStory() => Main;
+        public bool IsTutorialEnd => TutorialEnd;
+        public Contents.Episode CurrentEpisode => Episode;
+    }
+
+    private static readonly Dictionary<string, (Action<SavePointBrokers> call, SavePointBrokers.PointType bit, bool skipsInTutorial)> Points = new()
+    {
+        ["HomeMenu"] = (p => p.SaveRequestHomeMenu(), SavePointBrokers.PointType.HomeMenu, true),
+        ["AdvMap"] = (p => p.SaveRequestAdvMap(), SavePointBrokers.PointType.AdvMap, true),
+        ["TimeZoneChange"] = (p => p.SaveRequestTimeZoneChange(), SavePointBrokers.PointType.TimeZoneChange, true),
+        ["MessageEnd"] = (p => p.SaveRequestMessageEnd(), SavePointBrokers.PointType.MessageEnd, true),
+        ["Dream"] = (p => p.SaveRequestDream(), SavePointBrokers.PointType.Dream, true),
+        ["ScenarioChange"] = (p => p.SaveRequestScenarioChange(), SavePointBrokers.PointType.ScenarioChange, false),
+    };
+
+    // point, story service: none / main in tutorial / main after it / side story
+    [Theory]
+    [InlineData("HomeMenu", "none")]
+    [InlineData("HomeMenu", "tutorial")]
+    [InlineData("HomeMenu", "main")]
+    [InlineData("HomeMenu", "side")]
+    [InlineData("AdvMap", "tutorial")]
+    [InlineData("TimeZoneChange", "tutorial")]
+    [InlineData("MessageEnd", "tutorial")]
+    [InlineData("Dream", "tutorial")]
+    [InlineData("Dream", "side")]
+    [InlineData("ScenarioChange", "tutorial")]
+    [InlineData("ScenarioChange", "main")]
+    public void Each_point_queues_a_full_save_unless_the_main_story_tutorial_runs(string point, string story)
+    {
+        var hub = _w.MakeHub();
+        if (story != "none")
+        {
+            var s = new Story { Main = story != "side", TutorialEnd = story != "tutorial" };
+            hub.StoryProgressSource = () => s;
+        }
+        var (call, bit, skips) = Points[point];
+        call(hub.Point);
+        bool skipped = skips && story == "tutorial";
+        Assert.Equal(skipped ? SaveManager.RequestType.None : SaveManager.RequestType.All, hub.QueuedRequest);
+        Assert.Equal(skipped ? SavePointBrokers.PointType.None : bit, hub.Point.GetPointType());
+        Assert.Equal(point == "ScenarioChange" && !skipped, hub.Point.IsScenarioChange);
+    }
+
+    [Fact]
+    public void The_option_point_saves_the_system_file_only_when_nothing_else_waits()
+    {
+        var hub = _w.MakeHub();
+        hub.Point.SaveRequestOption();
+        Assert.Equal(SaveManager.RequestType.SystemOnly, hub.QueuedRequest);
+        hub.Point.SaveRequestHomeMenu();
+        hub.Point.SaveRequestOption();
+        Assert.Equal(SaveManager.RequestType.All, hub.QueuedRequest);
+        Assert.Equal(130, (int)hub.Point.GetPointType());
+        _w.Host.Step();
+        Assert.Equal(SavePointBrokers.PointType.None, hub.Point.GetPointType());
+    }
+
+    // ---- episode backups ----
+
+    private SaveManager MainStoryHub(Story story)
+    {
+        var hub = _w.MakeHub();
+        hub.StoryProgressSource = () => story;
+        hub.OnNewGame(Contents.Story.Main);
+        return hub;
+    }
+
+    private static void Name(SaveManager hub, string name)
+    {
+        var p = hub.GetSaveData<Player>()!;
+        p.FirstName = name;
+        hub.SetSaveData<Player>(p);
+    }
+
+    private string BackupFile(int ep) => _w.Root + "/" + SaveDefine.BACK_FILE_DIRS[ep] + "/" + SaveDefine.FILE_NAME_1 + ".dat";
+    private string WorkDir(int ep) => _w.Root + "/_WK" + SaveDefine.BACK_FILE_DIRS[ep];
+
+    private static string NameIn(string file)
+    {
+        var data = new InGameSaveData("x");
+        Assert.Null(((FastPrefsCustom)data.Prefs).Decode(File.ReadAllBytes(file)));
+        data.ApplyByPrefs();
+        return ((Player)data.SaveData.Boxs[typeof(Player)]).FirstName;
+    }
+
+    [Fact]
+    public void Backups_are_made_listed_replaced_and_restored()
+    {
+        var story = new Story();
+        var hub = MainStoryHub(story);
+        for (int ep = 0; ep <= 4; ep++)
+        {
+            story.Episode = (Contents.Episode)ep;
+            Name(hub, "ep" + ep);
+            Assert.True(hub.Backup.CreateEpisodeBackup());
+        }
+        Name(hub, "ep3 again");
+        story.Episode = Contents.Episode.EP_03;
+        Assert.True(hub.Backup.CreateEpisodeBackup());
+        Assert.Equal("ep3 again", NameIn(BackupFile(3)));
+        Assert.False(Directory.Exists(WorkDir(3)));
+        Assert.True(hub.HasInGameSaveQueue()); // a backup is not the story file's save
+
+        var list = hub.Backup.GetBackUpList(Contents.Story.Main);
+        Assert.Equal([0, 1, 2, 3, 4], list.Select(b => (int)b.EpisodeType));
+        Assert.EndsWith(SaveDefine.BACK_FILE_DIRS[2], list[2].DirectoryPath);
+        Assert.Contains("Episode = EP_02", list[2].ToString());
+
+        Assert.True(hub.Backup.RestoreFromBackup(list[3]));
+        Assert.True(hub.Backup.DeleteEpisodeBackupLaterThan(list[3]));
+        Assert.Equal("ep3 again", NameIn(_w.FileOf(SaveDefine.FILE_NAME_1)));
+        Assert.Equal([0, 1, 2, 3], hub.Backup.GetBackUpList(Contents.Story.Main).Select(b => (int)b.EpisodeType));
+        Assert.False(hub.Backup.RestoreFromBackup(Contents.Story.Main, Contents.Episode.EP_04));
+        Assert.Null(hub.Backup.GetBackUp(Contents.Story.Main, Contents.Episode.EP_08));
+    }
+
+    [Fact]
+    public void A_backup_that_does_not_read_is_not_restored_over_the_story_file()
+    {
+        var story = new Story { Episode = Contents.Episode.EP_01 };
+        var hub = MainStoryHub(story);
+        Name(hub, "current");
+        hub.SaveAll();
+        hub.Backup.CreateEpisodeBackup();
+        var bytes = File.ReadAllBytes(BackupFile(1));
+        bytes[^1] ^= 0xFF;
+        File.WriteAllBytes(BackupFile(1), bytes);
+        Assert.False(hub.Backup.RestoreFromBackup(Contents.Story.Main, Contents.Episode.EP_01));
+        Assert.Equal("current", NameIn(_w.FileOf(SaveDefine.FILE_NAME_1)));
+    }
+
+    [Fact]
+    public void A_new_main_story_drops_every_backup_of_the_last_one()
+    {
+        var story = new Story();
+        var hub = MainStoryHub(story);
+        for (int ep = 0; ep <= 2; ep++)
+        {
+            story.Episode = (Contents.Episode)ep;
+            hub.Backup.CreateEpisodeBackup();
+        }
+        Assert.True(hub.Backup.DeleteEpisodeBackupOrLater(Contents.Story.Main, Contents.Episode.EP_00));
+        Assert.False(hub.Backup.IsExistAnyBackUp(Contents.Story.Main));
+    }
+
+    [Fact]
+    public void An_interrupted_backup_gives_the_previous_one_back()
+    {
+        var story = new Story { Episode = Contents.Episode.EP_02 };
+        var hub = MainStoryHub(story);
+        Name(hub, "good");
+        hub.Backup.CreateEpisodeBackup();
+
+        // Interrupted after the old backup became the work copy and half a new folder was made.
+        Directory.Move(Path.GetDirectoryName(BackupFile(2))!, WorkDir(2));
+        Directory.CreateDirectory(Path.GetDirectoryName(BackupFile(2))!);
+        File.WriteAllBytes(BackupFile(2), [1, 2, 3]);
+
+        var b = hub.Backup.GetBackUp(Contents.Story.Main, Contents.Episode.EP_02);
+        Assert.NotNull(b);
+        Assert.Equal("good", NameIn(BackupFile(2)));
+        Assert.False(Directory.Exists(WorkDir(2)));
+    }
+
+    [Fact]
+    public void An_empty_work_folder_is_removed_and_what_was_written_is_listed()
+    {
+        var story = new Story { Episode = Contents.Episode.EP_01 };
+        var hub = MainStoryHub(story);
+        Name(hub, "first");
+        hub.Backup.CreateEpisodeBackup();
+        Directory.CreateDirectory(WorkDir(1));
+        Assert.NotNull(hub.Backup.GetBackUp(Contents.Story.Main, Contents.Episode.EP_01));
+        Assert.False(Directory.Exists(WorkDir(1)));
+    }
+
+    [Fact]
+    public void A_backup_whose_write_fails_keeps_the_previous_one()
+    {
+        var story = new Story { Episode = Contents.Episode.EP_05 };
+        var hub = MainStoryHub(story);
+        Name(hub, "kept");
+        hub.Backup.CreateEpisodeBackup();
+        Name(hub, "lost");
+        SaveFileIO.BeforeRename = _ => throw new IOException("disk full");
+        try { Assert.False(hub.Backup.CreateEpisodeBackup()); }
+        finally { SaveFileIO.BeforeRename = null; }
+        Assert.Equal("kept", NameIn(BackupFile(5)));
+        Assert.False(Directory.Exists(WorkDir(5)));
+    }
+
+    [Fact]
+    public void Another_story_open_never_replaces_the_main_story_backup()
+    {
+        var story = new Story { Episode = Contents.Episode.EP_03 };
+        var hub = MainStoryHub(story);
+        Name(hub, "main");
+        hub.Backup.CreateEpisodeBackup();
+        hub.OnInGameEnd();
+        hub.OnNewGame(Contents.Story.Side1);
+        story.Main = false;
+        Assert.False(hub.Backup.CreateEpisodeBackup());
+        Assert.Equal("main", NameIn(BackupFile(3)));
+        Assert.False(File.Exists(_w.Root + "/" + SaveDefine.BACK_FILE_DIRS[3] + "/" + SaveDefine.FILE_NAME_2 + ".dat"));
+    }
+
+    // ---- hidden copies ----
+
+    [Fact]
+    public void Hidden_copies_are_byte_copies_made_only_from_an_existing_story_file()
+    {
+        var hub = _w.MakeHub();
+        var hidden = hub.HiddenFile;
+        Assert.False(hidden.CreateTransformData(SaveDefine.HiddenType.SideStory1));
+        Assert.False(Directory.Exists(_w.Root + "/" + SaveDefine.HIDDEN_FILE_DIRS[1]));
+
+        hub.OnNewGame(Contents.Story.Side1);
+        Name(hub, "cleared");
+        hub.SaveAll();
+        Assert.True(hidden.CreateTransformData(SaveDefine.HiddenType.SideStory1));
+        Assert.True(hub.HasHiddenFile(SaveDefine.HiddenType.SideStory1));
+        Assert.Equal(File.ReadAllBytes(_w.FileOf(SaveDefine.FILE_NAME_2)), File.ReadAllBytes(hidden.GetHiddenFileAbsolutePath(SaveDefine.HiddenType.SideStory1)!));
+
+        // The carry-over opens the copy as a story file by its store name.
+        SaveManager.CreateInGameSaveData(out var copy, hidden.GetHiddenPrefsName(SaveDefine.HiddenType.SideStory1)!);
+        SaveManager.LoadInGameDataFastPrefs(ref copy);
+        copy.ApplyByPrefs();
+        Assert.Equal("cleared", ((Player)copy.SaveData.Boxs[typeof(Player)]).FirstName);
+
+        Assert.True(hidden.DeleteTransformData(SaveDefine.HiddenType.SideStory1));
+        Assert.False(hidden.DeleteTransformData(SaveDefine.HiddenType.SideStory1));
+        Assert.False(hub.HasHiddenFile(SaveDefine.HiddenType.SideStory1));
+        Assert.Null(hidden.GetHiddenPrefsName(SaveDefine.HiddenType.Num));
+    }
+
+    [Fact]
+    public void File_helpers_answer_as_their_callers_expect()
+    {
+        _w.MakeHub();
+        Assert.False(FastPrefs.CopyFile("", "b.dat", "", "", true));
+        Assert.False(FastPrefs.DeleteDirectory("missing", true));
+        Assert.False(FastPrefs.CreateDirectory(""));
+        Assert.True(FastPrefs.CreateDirectory("d"));
+        Assert.False(FastPrefs.CreateDirectory("d"));
+        File.WriteAllText(_w.Root + "/a.dat", "new");
+        File.WriteAllText(_w.Root + "/d/a.dat", "old");
+        Assert.True(FastPrefs.CopyFile("a.dat", "a.dat", "", "d", overwrite: true));
+        Assert.Equal("new", File.ReadAllText(_w.Root + "/d/a.dat"));
+        Assert.False(FastPrefs.IsExistFile("", ""));
+        Assert.True(FastPrefs.RenameFile("a.dat", "b.dat", ""));
+        Assert.False(FastPrefs.RenameFile("a.dat", "c.dat", ""));
+        Assert.True(FastPrefs.DeleteFile("b.dat", ""));
+        Assert.False(FastPrefs.DeleteFile("b.dat", ""));
+    }
+}

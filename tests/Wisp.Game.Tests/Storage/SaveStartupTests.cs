@@ -1,0 +1,67 @@
+using app.Save;
+using Wisp.App;
+using Wisp.Engine;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Tests.Storage;
+
+/// <summary>The save hub as the game starts it: one of the managers under "EntryPoint".</summary>
+public sealed class SaveStartupTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "wisp-start-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_system_only_request_writes_the_system_file_into_the_data_dir_at_the_end_of_that_frame()
+    {
+        var world = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = _dir });
+        GameSetup.Configure(world);
+        var host = new HeadlessHost(world);
+        host.RunFrames(10);
+
+        var hub = SaveManager.Ins;
+        Assert.NotNull(hub);
+        Assert.Equal("EntryPoint", hub!.GameObject.Transform.Root.GameObject.Name);
+        string file = _dir + SaveLocation._BASE_FILEPATH + "/" + SaveDefine.FILE_NAME_0 + ".dat";
+        Assert.False(File.Exists(file));
+
+        var option = hub.GetSaveData<OptionSaveData>()!;
+        option.Configs.IsNotification = false;
+        hub.SetSaveData<OptionSaveData>(option);
+        hub.SaveRequest(true);
+        Assert.False(File.Exists(file));
+        host.Step();
+        Assert.True(File.Exists(file));
+
+        // The next run reads it back.
+        var again = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = _dir });
+        GameSetup.Configure(again);
+        new HeadlessHost(again).Step();
+        Assert.False(SaveManager.Ins!.GetSaveDataReadOnly<OptionSaveData>()!.Configs.IsNotification);
+    }
+
+    [Fact]
+    public void On_the_way_to_the_title_the_resident_tables_load_through_the_tickets_and_the_terms_are_read()
+    {
+        // A returning player: the usage policy was agreed to in an earlier run.
+        HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = _dir });
+        var earlier = new SystemSaveData(null);
+        ((RegistryData)earlier.SaveData.Boxs[typeof(RegistryData)]).SetBit(RegistryData.BitType.IsEndUserPolicy, true);
+        Assert.True(earlier.Save());
+
+        var world = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = _dir });
+        GameSetup.Configure(world);
+        var host = new HeadlessHost(world);
+        Assert.True(host.RunUntil(() => world.Scenes.ActiveSceneName == "Title", 2000));
+        var cache = ResourceManager.I!.CacheTable;
+        Assert.All(ResidentLoadWorker.ResidentPaths, p => Assert.True(cache.ContainsKey(p), p));
+        Assert.True(TerminologyManager.IsInitialized());
+        Assert.Equal("Continue", TermID.Title_Continue.GetText());
+        Assert.Equal(1f, Wisp.Game.Frame.LoadingScreen.Progress);
+    }
+}

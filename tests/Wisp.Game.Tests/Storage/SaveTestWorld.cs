@@ -1,0 +1,47 @@
+using Wisp.Engine;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Tests.Storage;
+
+/// <summary>A headless world whose files directory is a fresh temporary folder, removed afterwards.</summary>
+public sealed class SaveTestWorld : IDisposable
+{
+    public SaveTestWorld()
+    {
+        Dir = Path.Combine(Path.GetTempPath(), "wisp-save-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Dir);
+        World = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = Dir, AssetRoot = Dir });
+        Host = new HeadlessHost(World);
+    }
+
+    public string Dir { get; }
+    public World World { get; }
+    public HeadlessHost Host { get; }
+
+    /// <summary>The save root under the files directory.</summary>
+    public string Root => Dir + SaveLocation._BASE_FILEPATH;
+
+    public string FileOf(string name) => Root + "/" + name + ".dat";
+
+    /// <summary>A save hub on its own object, awake (the system file has been read).</summary>
+    public SaveManager MakeHub()
+    {
+        World.MakeCurrent();
+        Host.Boot();
+        var go = new GameObject("SaveManager");
+        go.DontDestroyOnLoad();
+        return go.AddComponent<SaveManager>();
+    }
+
+    public static FastPrefsCustom Store(string name) => new(new FastPrefs.InitializeData { Name = name, Version = 0 });
+
+    /// <summary>Files set aside as damaged next to <paramref name="path"/>.</summary>
+    public static string[] Aside(string path) =>
+        Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + SaveFileIO.DamagedMark + "*");
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Dir, recursive: true); }
+        catch (IOException) { }
+    }
+}
