@@ -39,7 +39,7 @@ public class AppWindowTests
         string data = Path.Combine(Path.GetTempPath(), $"wisp-data-{Guid.NewGuid():N}");
         try
         {
-            int rc = Program.Run(["--frames", "240", "--screenshot", shot, "--data-dir", data]);
+            int rc = Program.Run(["--frames", "60", "--screenshot", shot, "--data-dir", data]);
             Assert.Equal(0, rc);
             using var png = new PngProbe(shot);
             Assert.Equal(490, png.Width);

@@ -18,18 +18,21 @@ public class UIFadeWindowTests
     {
         public int Order => 1500;
         public readonly Dictionary<string, string> Shots = new();
-        private bool _changed;
+        private int _stage;
 
         public void Draw(World engine)
         {
             var root = UIRoot.Instance;
             var flow = FlowManager.I;
             if (root?.SystemFader is not { } fader || flow == null) return;
-            if (!_changed)
+            if (_stage < 2)
             {
-                if (flow.CurrentFlow != FlowID.Title || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
-                GameManager.I!.SetupInGameWorkStorage();
-                _changed = flow.ChangeFlow(FlowID.Home) == FlowResult.Success;
+                // From the title (its stand-in draws above the UI) to the home menu, then the scene change
+                // under test: home menu to dream, both drawn on canvases.
+                var (from, to) = _stage == 0 ? (FlowID.Title, FlowID.Home) : (FlowID.Home, FlowID.Dream);
+                if (flow.CurrentFlow != from || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
+                if (_stage == 0) GameManager.I!.SetupInGameWorkStorage();
+                if (flow.ChangeFlow(to) == FlowResult.Success) _stage++;
                 return;
             }
             bool loading = UIController.I?.LoadingWindow?.ActiveSelf ?? false;
@@ -38,7 +41,7 @@ public class UIFadeWindowTests
                 Fader.STATUS.FADEOUT when fader.Alpha is > 0.35f and < 0.65f => "out",
                 Fader.STATUS.WAIT when loading => "wait",
                 Fader.STATUS.FADEIN when fader.Alpha is > 0.35f and < 0.65f => "in",
-                Fader.STATUS.NONE when Shots.ContainsKey("in") && engine.Scenes.ActiveSceneName == "HomeMenu" => "after",
+                Fader.STATUS.NONE when Shots.ContainsKey("in") && engine.Scenes.ActiveSceneName == "Dream" => "after",
                 _ => null,
             };
             if (phase == null || Shots.ContainsKey(phase)) return;
@@ -59,7 +62,8 @@ public class UIFadeWindowTests
         Directory.CreateDirectory(dir);
         var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
         GameSetup.Configure(engine);
-        var host = new RaylibHost(engine, new WindowOptions { Frames = 600 });
+        Launch.LaunchTestSupport.AgreePolicy(); // a fresh files directory would stop at the usage policy
+        var host = new RaylibHost(engine, new WindowOptions { Frames = 900 });
         GameSetup.ConfigureWindow(host);
         var camera = new FadeCamera(dir);
         host.AddRenderer(camera);
@@ -82,7 +86,7 @@ public class UIFadeWindowTests
             int white = 0;
             for (int y = (int)(wait.Height * 0.9f); y < wait.Height * 0.97f; y++)
                 for (int x = (int)(wait.Width * 0.4f); x < wait.Width; x++)
-                    if (wait.At(x, y) is { r: > 150, g: > 150, b: > 150 }) white++;
+                    if (wait.At(x, y) is { r: > 100, g: > 100, b: > 100 }) white++; // the label blinks
             Assert.True(white > 50, $"the loading window's label shows; {white} light pixels");
         }
     }
@@ -101,16 +105,24 @@ public class UIPopupWindowTests
         public readonly List<string> Shots = new();
         public readonly List<int> CountsAtShots = new();
         public bool Back;
-        private int _step = -1, _wait;
+        private int _step = -2, _wait;
 
         public void Draw(World engine)
         {
             var root = UIRoot.Instance;
             var flow = FlowManager.I;
             if (root == null || flow == null || UIController.I is not { } c) return;
+            if (_step == -2)
+            {
+                // The title's stand-in draws above the UI: open the windows on the home menu.
+                if (flow.CurrentFlow != FlowID.Title || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
+                GameManager.I!.SetupInGameWorkStorage();
+                if (flow.ChangeFlow(FlowID.Home) == FlowResult.Success) _step = -1;
+                return;
+            }
             if (_step < 0)
             {
-                if (flow.CurrentFlow != FlowID.Title || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
+                if (flow.CurrentFlow != FlowID.Home || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
                 for (int i = 0; i < 3; i++)
                 {
                     var w = GenericsPopupBuilder.CreateMessage($"Popup {i + 1}", $"Window number {i + 1} of three.")!;
@@ -141,7 +153,8 @@ public class UIPopupWindowTests
         Directory.CreateDirectory(dir);
         var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
         GameSetup.Configure(engine);
-        var host = new RaylibHost(engine, new WindowOptions { Frames = 500 });
+        Launch.LaunchTestSupport.AgreePolicy(); // a fresh files directory would stop at the usage policy
+        var host = new RaylibHost(engine, new WindowOptions { Frames = 800 });
         GameSetup.ConfigureWindow(host);
         var script = new PopupScript(dir);
         host.AddRenderer(script);
