@@ -292,6 +292,7 @@ public class TesselUIController : UIController, INonPause
         }
         if (ctrl == null)
         {
+            // Without a given controller, find the root and put one on it.
             var root = UIRoot.Instance ?? World.Current.FindFirst<UIRoot>()
                 ?? throw new InvalidOperationException("[appException] TesselUIController::InitializeInstance : UIRoot is not found.");
             ctrl = root.GetComponent<TesselUIController>() ?? root.GameObject.AddComponent<TesselUIController>();
@@ -303,7 +304,8 @@ public class TesselUIController : UIController, INonPause
     {
         InitializeInstance(this);
         base.Awake();
-        FrameServices.UI = this;
+        // A root brought by a later scene removes itself; its controller must not take over.
+        if (UIController.I == this) FrameServices.UI = this;
     }
 
     /// <summary>Entering and leaving play drops every push.</summary>

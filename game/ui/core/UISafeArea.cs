@@ -8,7 +8,7 @@ namespace Wisp.Game.UI;
 /// Keeps full-screen panels anchored to the usable screen rectangle (here the whole screen) and
 /// re-anchors them whenever that rectangle changes.
 /// </summary>
-public class UISafeArea : Behaviour
+public class UISafeArea : Behaviour, Wisp.Game.Frame.Standins.IUIComponent
 {
     private RectTransform? _CanvasRT;
     private readonly List<RectTransform> _TargetPanels = new();

@@ -95,10 +95,13 @@ public class UIRootTests
     public void ALaterRootRemovesItselfAndItsCamera()
     {
         var (world, root) = MakeRoot();
+        var controller = UIController.I;
         var second = world.Templates.Get(UITemplates.RootPath)!.Instantiate();
         world.Step(1f / 30);
         Assert.True(second.IsDestroyed);
         Assert.Same(root, UIRoot.Instance);
+        Assert.Same(controller, UIController.I);
+        Assert.Same(controller, Wisp.Game.Frame.FrameServices.UI);
         Assert.Single(world.FindAll<UIRoot>());
     }
 
