@@ -4,7 +4,7 @@ using Wisp.Game.Frame;
 namespace Wisp.Game.UI;
 
 /// <summary>
-/// The single root of the UI canvas. This part holds the state that gates input for the whole UI:
+/// The single root of the UI canvas. This file holds the state that gates input for the whole UI:
 /// the depth requests, the GUI lock, hold and loading counters and the gatekeepers.
 /// </summary>
 public partial class UIRoot : UIBase

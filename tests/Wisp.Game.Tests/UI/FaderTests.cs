@@ -257,7 +257,7 @@ public class FaderVariantTests
         world.Step(0.3f);
         Assert.Equal(Fader.STATUS.FADEOUT, fader.Status);
         world.Step(0.3f);
-        Assert.Equal(Fader.STATUS.WAIT, fader.Status); // the lengths of the set play no part
+        Assert.Equal(Fader.STATUS.WAIT, fader.Status); // the lengths of the set do not count
         wait = false;
         world.Step(0.1f);
         world.Step(0.6f);
