@@ -190,3 +190,27 @@ public class UIPartsTests
         Assert.Equal(new Vector2(10, 10), child.AnchoredPosition);
     }
 }
+
+public class CameraAspectTests
+{
+    [Theory]
+    // screen, orthographic, additive rate → size
+    [InlineData(500, 1000, true, 1f, 10f)]
+    [InlineData(1000, 500, true, 1f, 5f)]
+    [InlineData(500, 1000, false, 2f, 240f)]
+    public void APortraitScreenWidensTheView(int w, int h, bool ortho, float additive, float expected)
+    {
+        var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = w, ScreenHeight = h });
+        world.MakeCurrent();
+        var go = new GameObject("cam");
+        var cam = go.AddComponent<Camera>();
+        cam.Orthographic = ortho;
+        cam.OrthographicSize = 5f;
+        cam.FieldOfView = 60f;
+        var up = go.AddComponent<CameraAspectUpdater>();
+        world.Step(0.1f);
+        up.AdditiveSizeRate = additive;
+        up.AdditiveSizeRate = -3; // ignored
+        Assert.Equal(expected, ortho ? cam.OrthographicSize : cam.FieldOfView, 3);
+    }
+}
