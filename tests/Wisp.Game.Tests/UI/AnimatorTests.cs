@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wisp.Engine;
+using Wisp.Engine.UI;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Tests.UI;
@@ -232,5 +233,59 @@ public class AnimatorTests
         s.SetTimeRate(1f);
         Assert.Equal(new Vector3(3, 5, 0), go.Transform.LocalScale);
         _ = world;
+    }
+}
+
+public class GraphicAnimatorTests
+{
+    [Fact]
+    public void AlphaClampsItsCurveWhilePositionMayOvershootAndMovesRelatively()
+    {
+        var world = HeadlessHost.CreateEngine();
+        world.MakeCurrent();
+        var overshoot = new AnimationCurve(new Keyframe(0, 0), new Keyframe(1, 1.5f));
+        var go = Wisp.Engine.UI.Ui.CreateObject("e");
+        var img = go.AddComponent<Wisp.Engine.UI.Image>();
+        var alpha = go.AddComponent<UIAlphaAnimator>();
+        alpha.From = 0.2f;
+        alpha.To = 0.8f;
+        alpha.Curve = overshoot;
+        alpha.SetTimeRate(1);
+        Assert.Equal(0.8f, img.Color.A, 4);
+
+        var pos = go.AddComponent<UIPositionAnimator>();
+        pos.From = Vector2.Zero;
+        pos.To = new Vector2(100, 0);
+        pos.Curve = overshoot;
+        pos.SetTimeRate(1);
+        Assert.Equal(150f, go.Rect().AnchoredPosition.X, 3);
+
+        var rel = Wisp.Engine.UI.Ui.CreateObject("r");
+        rel.Rect().AnchoredPosition = new Vector2(10, 10);
+        var move = rel.AddComponent<UIPositionAnimator>();
+        move.IsRelative = true;
+        move.To = new Vector2(0, 40);
+        move.SetTimeRate(0.5f);
+        rel.Rect().AnchoredPosition += new Vector2(5, 0); // something else moves it too
+        move.SetTimeRate(1f);
+        Assert.Equal(new Vector2(15, 50), rel.Rect().AnchoredPosition);
+    }
+
+    [Fact]
+    public void TheCinemaScopeShowsItsBarsAndHidesThemAtTheEndOfTheWayBack()
+    {
+        var world = HeadlessHost.CreateEngine();
+        world.MakeCurrent();
+        UITemplates.Install(world);
+        world.Step(1f / 30);
+        var c = UIController.I!;
+        var bars = c.CinemaScope!.GameObject;
+        Assert.True(c.SetCinemaScope(true));
+        Assert.True(bars.ActiveSelf);
+        for (int i = 0; i < 15; i++) world.Step(1f / 30);
+        c.SetCinemaScope(false);
+        Assert.True(bars.ActiveSelf);
+        for (int i = 0; i < 15; i++) world.Step(1f / 30);
+        Assert.False(bars.ActiveSelf);
     }
 }
