@@ -3,6 +3,7 @@ using Wisp.Engine.Raylib;
 using Wisp.Game.Character;
 using Wisp.Game.Frame;
 using Wisp.Game.Frame.Standins;
+using Wisp.Game.UI;
 
 namespace Wisp.App;
 
@@ -20,7 +21,7 @@ public static class GameSetup
 
         // The static entry runs before the first scene is built: the managers exist from then on.
         EntryPoint.Main();
-        StandinUI.Install(engine);
+        UITemplates.Install(engine);
         engine.Scenes.SceneLoaded += PlayTitleMusic;
         TouchDebugOverlay.Install(engine);
     }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Wisp.Engine;
+using Wisp.Engine.UI;
 
 namespace Wisp.App;
 
@@ -9,26 +11,34 @@ public sealed class PlaceholderScene : Behaviour
     public static readonly Color Panel = Color.FromBytes(70, 110, 170);
 
     public string SceneName { get; set; } = "";
-    private string _caption = "";
 
+    // Drawn on a scene canvas below the UI root's, so the fader and windows cover it.
     public static Action Build(string sceneName) => () =>
     {
-        var go = new GameObject("Placeholder");
+        var go = Ui.CreateObject("Placeholder");
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortingOrder = -100;
+        go.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0;
         go.AddComponent<PlaceholderScene>().SceneName = sceneName;
+        var bg = Ui.CreateObject("Background", go.Transform);
+        bg.Rect().Stretch();
+        bg.AddComponent<Image>().Color = Background;
+        var panel = Ui.CreateObject("Panel", go.Transform);
+        panel.Rect().Set(new Vector2(0.1f, 0.35f), new Vector2(0.9f, 0.65f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        panel.AddComponent<Image>().Color = Panel;
+        AddLabel(panel.Transform, "Title", "Wisp", new Vector2(0.06f, 0.5f), new Vector2(1f, 0.85f), 120);
+        AddLabel(panel.Transform, "Caption", sceneName, new Vector2(0.06f, 0.1f), new Vector2(1f, 0.45f), 56);
     };
 
-    protected override void Start() => _caption = SceneName;
-
-    protected override void OnOverlay()
+    private static void AddLabel(Transform parent, string name, string value, Vector2 min, Vector2 max, int size)
     {
-        var s = GameObject.World.Screen;
-        float w = s.Width, h = s.Height;
-        Overlay.Box(new Rect(0, 0, w, h), Background);
-        var panel = new Rect(w * 0.1f, h * 0.35f, w * 0.8f, h * 0.3f);
-        Overlay.Box(panel, Panel);
-        int big = Math.Max(12, (int)(h / 16));
-        int small = Math.Max(10, (int)(h / 40));
-        Overlay.Label(new Rect(panel.X + w * 0.05f, panel.Y + panel.Height * 0.15f, panel.Width, big), "Wisp", Color.White, big);
-        Overlay.Label(new Rect(panel.X + w * 0.05f, panel.Y + panel.Height * 0.6f, panel.Width, small), _caption, Color.White, small);
+        var go = Ui.CreateObject(name, parent);
+        go.Rect().Set(min, max, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var t = go.AddComponent<Text>();
+        t.Value = value;
+        t.FontSize = size;
+        t.Color = Color.White;
+        t.Alignment = TextAnchor.MiddleLeft;
+        t.RaycastTarget = false;
     }
 }

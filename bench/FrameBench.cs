@@ -1,6 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Frame;
-using Wisp.Game.Frame.Standins;
+using Wisp.Game.UI;
 
 namespace Wisp.Bench;
 
@@ -13,7 +13,7 @@ public static class FrameBench
         var w = HeadlessHost.CreateEngine(rethrow: false);
         foreach (var name in Scenes.List) w.Scenes.Register(name, () => { });
         EntryPoint.Main();
-        StandinUI.Install(w);
+        UITemplates.Install(w);
         var host = new HeadlessHost(w);
         host.RunUntil(() => FlowManager.I!.CurrentFlow == FlowID.Title && !FlowManager.I.IsFading(), 2000);
         var (ns, bytes) = BenchMain.Measure(host.Step, warmup: 300, frames: 2000);

@@ -82,8 +82,9 @@ public sealed class TrueTypeMetrics : IFontMetrics
     private readonly int _numGlyphs;
     private readonly float _scale;
     private readonly int _cmap4 = -1, _cmap12 = -1;
-    private readonly Dictionary<int, float> _advances = new();
-    private readonly Dictionary<int, bool> _has = new();
+    // Faces are shared by every world in the process, so their caches must take concurrent use.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<int, float> _advances = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<int, bool> _has = new();
 
     public string Path { get; }
     public float Ascent { get; }

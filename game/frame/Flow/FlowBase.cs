@@ -1,4 +1,5 @@
 using Wisp.Game.Frame.Standins;
+using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame;
 
@@ -59,7 +60,7 @@ public static class TesselFaderStatusTable
         get
         {
             var s = (FlowManager.I ?? throw new InvalidOperationException("[appException] TesselFaderStatusTable::OnlyFadeIn: no flow manager")).GetCloneDefaultState();
-            s.FadeOutTime = 0f;
+            s.FadeOutLength = 0f;
             return s;
         }
     }

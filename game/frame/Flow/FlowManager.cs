@@ -1,6 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame.Standins;
+using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame;
 
@@ -240,7 +241,7 @@ public sealed class FlowManager : ManagerBase<FlowManager>
     public bool IsCurrentScene(string name) => _SceneManager.IsCurrentScene(name);
     public bool IsFading() => _SceneManager.IsFading;
     public bool PopScene() => _SceneManager.PopScene();
-    public void SetFaderComponent(IFader fader) => _SceneManager.FaderComponent = fader;
+    public void SetFaderComponent(Fader fader) => _SceneManager.FaderComponent = fader;
     public FadeStatus GetCloneDefaultState() => _SceneManager.FaderComponent?.GetCloneDefaultState() ?? new FadeStatus();
     public void SetEnable(bool enable) => _IsEnable = enable;
     public bool IsDisable() => !_IsEnable;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Wisp.Engine;
 using Wisp.Game.Frame.Standins;
+using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame;
 
@@ -106,7 +107,7 @@ public static class SceneLoadCallbackTable
 [ExecutionOrder(-690)]
 public sealed class SceneManager : Behaviour
 {
-    private IFader? _FaderComponent;
+    private Fader? _FaderComponent;
     public const int SceneStackSize = 10;
     private string _CurrentScene = Scenes.List[0];
     private string _NextScene = Scenes.List[0];
@@ -126,9 +127,9 @@ public sealed class SceneManager : Behaviour
     }
     private static OnceLists Once => WorldLocal<OnceLists>.Get();
 
-    public IFader? FaderComponent
+    public Fader? FaderComponent
     {
-        get => _FaderComponent is { IsAlive: true } f ? f : null;
+        get => _FaderComponent.IsAlive() && _FaderComponent!.GameObject.IsAlive() ? _FaderComponent : null;
         set => _FaderComponent = value;
     }
 
@@ -171,7 +172,7 @@ public sealed class SceneManager : Behaviour
             .SetOnFadeEnteredCallback(OnFadeEntered)
             .SetIsFadeWaitCheck(IsFadeWait)
             .SetOnFadeWaitEndCallback(OnFadeWaitEnd);
-        fader.SetFade(status, FaderState.WAIT);
+        fader.SetFade(status, Fader.STATUS.WAIT);
         fader.ForceFadeOuted();
         _IsInitialized = true;
     }
@@ -208,9 +209,9 @@ public sealed class SceneManager : Behaviour
             return true;
         }
         state.NotFadeInAfterOuted();
-        FadeStatus.Run(state.OnFadeOut);
-        fader.SetFade(state, FaderState.WAIT);
-        state.FadeInTime = 0f;
+        state.FireFadeOut();
+        fader.SetFade(state, Fader.STATUS.WAIT);
+        state.FadeInLength = 0f;
         return true;
     }
 
@@ -235,11 +236,11 @@ public sealed class SceneManager : Behaviour
     {
         var s = FaderComponent?.GetCloneDefaultState();
         if (s == null) return;
-        s.IsFadeInAfterOuted = false;
+        s.NotFadeInAfterOuted();
         SetFadeIn(s);
     }
 
-    public void SetFadeIn(FadeStatus status) => FaderComponent?.SetFade(status, FaderState.FADEIN);
+    public void SetFadeIn(FadeStatus status) => FaderComponent?.SetFade(status, Fader.STATUS.FADEIN);
 
     public void SetFadeOut()
     {

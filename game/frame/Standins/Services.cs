@@ -23,41 +23,6 @@ public enum EscapeStep
     Begin = 0, Overlay = 1, Popup = 2, Dialog = 3, Frame = 4, Volatile = 5, PopScene = 6, End = 7,
 }
 
-/// <summary>A UI controller that is always ready and only records what it was told.</summary>
-public sealed class StandinUIController : IUIControllerService
-{
-    public bool IsRootReady { get; set; } = true;
-    public bool HasRoot { get; set; } = true;
-    public bool IsLoading { get; private set; }
-    public bool IsLoadWindowShown { get; private set; }
-    public EscapeStep EscExecLimit { get; private set; } = EscapeStep.End;
-    public int RefreshCount { get; private set; }
-
-    public bool SetLoad(bool isLoading, bool isLoadingWindow)
-    {
-        if (!isLoadingWindow) return true;
-        if (IsLoading != isLoading)
-        {
-            IsLoading = isLoading;
-            SetLoadWindow(isLoadingWindow);
-        }
-        return true;
-    }
-
-    /// <summary>The loading window's object; shown and hidden with the loading state.</summary>
-    public GameObject? LoadingWindow { get; set; }
-
-    public void SetLoadWindow(bool isDisp)
-    {
-        IsLoadWindowShown = isDisp && IsLoading;
-        if (LoadingWindow.IsAlive()) LoadingWindow!.SetActive(IsLoadWindowShown);
-    }
-
-    public void SetEscExecLimit(EscapeStep limit) => EscExecLimit = limit > EscapeStep.End ? EscapeStep.End : limit;
-
-    public void RefreshGUI() => RefreshCount++;
-}
-
 /// <summary>The story and gallery answers the flow manager's home check asks for.</summary>
 public interface IFlowInterruptHooks
 {

@@ -1,5 +1,6 @@
 using Wisp.Game.Frame;
 using Wisp.Game.Frame.Standins;
+using Wisp.Game.UI;
 
 namespace Wisp.Game.Tests.Frame;
 
@@ -215,16 +216,16 @@ public class FlowManagerTests
     {
         var g = new FrameWorld();
         g.RunToTitle();
-        var fader = (PlainFader)g.Flow.SceneSwitcher.FaderComponent!;
+        var fader = g.Flow.SceneSwitcher.FaderComponent!;
         var slow = new SlowFlow();
         g.Flow.ReplaceFlow(FlowID.Dream, slow);
         g.Flow.ChangeFlow(FlowID.Dream);
         Assert.True(g.Host.RunUntil(() => slow.Entered, 200));
         g.Host.RunFrames(30);
-        Assert.Equal(FaderState.WAIT, fader.FadeStatus);
+        Assert.Equal(Fader.STATUS.WAIT, fader.Status);
         slow.Ready = true;
         g.RunUntilRunning(FlowID.Dream);
-        Assert.True(g.Host.RunUntil(() => fader.FadeStatus == FaderState.NONE, 100));
+        Assert.True(g.Host.RunUntil(() => fader.Status == Fader.STATUS.NONE, 100));
         Assert.False(g.Flow.IsFading());
     }
 

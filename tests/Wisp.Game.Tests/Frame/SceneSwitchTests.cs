@@ -2,6 +2,7 @@ using Wisp.App;
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Frame.Standins;
+using Wisp.Game.UI;
 
 namespace Wisp.Game.Tests.Frame;
 
@@ -47,19 +48,21 @@ public class SceneSwitchTests
         Assert.Equal(FlowManager.FlowState.Ready, fm.State);
         Assert.False(fm.SceneSwitcher.IsInitialized);
 
-        var ui = StandinUI.Install(w);
-        ui.IsRootReady = false;
-        var fader = (PlainFader)fm.SceneSwitcher.FaderComponent!;
+        UITemplates.Install(w);
+        var ui = new RecordingUI(FrameServices.UI!) { Ready = false };
+        FrameServices.UI = ui;
+        host.Step();
+        var fader = fm.SceneSwitcher.FaderComponent!;
         host.RunFrames(10);
         Assert.True(fm.SceneSwitcher.IsInitialized);
-        Assert.Equal((FaderState.WAIT, 1f), (fader.FadeStatus, fader.Alpha));
+        Assert.Equal((Fader.STATUS.WAIT, 1f), (fader.Status, fader.Alpha));
         Assert.Equal(FlowID.Launch, fm.WorkingFlow);
 
-        ui.IsRootReady = true;
+        ui.Ready = true;
         host.Step();
-        Assert.Equal(FaderState.FADEIN, fader.FadeStatus);
+        Assert.Equal(Fader.STATUS.FADEIN, fader.Status);
         Assert.False(fm.IsFading());
-        Assert.True(host.RunUntil(() => fader.FadeStatus == FaderState.NONE, 40));
+        Assert.True(host.RunUntil(() => fader.Status == Fader.STATUS.NONE, 40));
         Assert.Empty(fm.SceneSwitcher.TransitionStack);
     }
 
@@ -79,10 +82,27 @@ public class SceneSwitchTests
     public void After_a_load_the_back_key_stops_before_the_scene_pop_and_the_ui_was_refreshed()
     {
         var g = new FrameWorld();
+        var ui = new RecordingUI(FrameServices.UI!);
+        FrameServices.UI = ui;
         g.RunToTitle();
-        var ui = (StandinUIController)FrameServices.UI!;
         Assert.Equal(EscapeStep.PopScene, ui.EscExecLimit);
+        Assert.Equal(UIEscapeExecutor.ExecStep.PopScene, UIController.I!.EscExecLimit);
         Assert.Equal(3, ui.RefreshCount);
+    }
+
+    /// <summary>The real UI controller, with its readiness held back on demand and its calls counted.</summary>
+    private sealed class RecordingUI(IUIControllerService inner) : IUIControllerService
+    {
+        public bool Ready = true;
+        public int RefreshCount;
+        public EscapeStep EscExecLimit = EscapeStep.End;
+        public bool IsRootReady => Ready && inner.IsRootReady;
+        public bool HasRoot => inner.HasRoot;
+        public bool IsLoading => inner.IsLoading;
+        public bool SetLoad(bool isLoading, bool isLoadingWindow) => inner.SetLoad(isLoading, isLoadingWindow);
+        public void SetLoadWindow(bool isDisp) => inner.SetLoadWindow(isDisp);
+        public void SetEscExecLimit(EscapeStep limit) { EscExecLimit = limit; inner.SetEscExecLimit(limit); }
+        public void RefreshGUI() { RefreshCount++; inner.RefreshGUI(); }
     }
 }
 

@@ -211,7 +211,7 @@ public class LaunchRunTests : IDisposable
     {
         string dir = AgreedDataDirectory();
         _dirs.Add(dir);
-        var saved = (EngineLog.TraceOut, EngineLog.TraceEnabled);
+        var saved = (EngineLog.TraceOut, EngineLog.TraceEnabled, Debug.Sink);
         var output = new StringWriter();
         try
         {
@@ -220,7 +220,7 @@ public class LaunchRunTests : IDisposable
         }
         finally
         {
-            (EngineLog.TraceOut, EngineLog.TraceEnabled) = saved;
+            (EngineLog.TraceOut, EngineLog.TraceEnabled, Debug.Sink) = saved;
         }
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Where(l => l.StartsWith("launch ") || l.StartsWith("flow ") || l.StartsWith("scene ") || l.StartsWith("title ")).ToList();

@@ -1,0 +1,313 @@
+using System.Numerics;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Frame;
+using Wisp.Game.Frame.Standins;
+
+namespace Wisp.Game.UI;
+
+/// <summary>The groups the root builds and hands to the controller.</summary>
+public sealed class UIBaseGroupList
+{
+    public UIInGameGroup? _InGame;
+    public UIAnimatorController? _CinemaScope;
+    public UIPushGroup? _Push;
+    public UILayerGroup? _Dialog;
+    public UILayerGroup? _Popup;
+    public UIFloatGroup? _Float;
+    public UIHintGroup? _Hint;
+    public Fader? _Fader;
+    public GameObject? _Loading;
+    public UILayerGroup? _Overlay;
+    public UITapFXGroup? _TapFX;
+}
+
+/// <summary>
+/// The UI service: screens reach the layer groups through it, open windows, show the standard
+/// message and confirm windows, switch the loading window and the cinema-scope bars; each frame it
+/// watches the back key and runs the back-key chain when the UI may take it.
+/// </summary>
+[ExecutionOrder(-40)]
+public class UIController : ComponentSingleton<UIController>, ICSystem, IUIControllerService, IUIComponent
+{
+    protected UIRoot? _Root;
+    protected UILayerWindowExchanger? _LayerWindowExchanger;
+    protected UIInGameGroup? _InGameGroup;
+    protected UILayerGroup? _DialogGroup;
+    protected UILayerGroup? _PopupGroup;
+    protected UIPushGroup? _PushGroup;
+    protected UILayerGroup? _OverlayGroup;
+    protected UITapFXGroup? _TapFxGroup;
+    protected bool _IsReady;
+    protected Template? _MessageWindow;
+    protected Template? _ConfirmWindow;
+    protected GameObject? _LoadingWindow;
+    protected UIAnimatorController? _CinemaScope;
+    protected UIEscapeExecutor? _EscExecutor;
+    protected bool _AllowEscape;
+    protected UIEscapeExecutor.ExecStep _EscExecLimit = UIEscapeExecutor.ExecStep.End;
+    // Loading requests that came before the loading window existed, as a net count.
+    protected int _PendingLoad;
+
+    public UIRoot? Root => _Root.IsAlive() ? _Root : _Root = GetComponent<UIRoot>();
+
+    public UILayerWindowExchanger LayerWindowExchanger
+    {
+        get
+        {
+            if (!_LayerWindowExchanger.IsAlive())
+                _LayerWindowExchanger = GetComponent<UILayerWindowExchanger>() ?? GameObject.AddComponent<UILayerWindowExchanger>();
+            return _LayerWindowExchanger!;
+        }
+        set => _LayerWindowExchanger = value;
+    }
+
+    public UIInGameGroup? InGameGroup => _InGameGroup;
+    public UILayerGroup? DialogGroup => _DialogGroup;
+    public UILayerGroup? PopupGroup => _PopupGroup;
+    public UIPushGroup? PushGroup => _PushGroup;
+    public UILayerGroup? OverlayGroup => _OverlayGroup;
+    public UITapFXGroup? TapFxGroup => _TapFxGroup;
+    public bool IsReady => _IsReady;
+    public GameObject? LoadingWindow => _LoadingWindow;
+    public UIAnimatorController? CinemaScope => _CinemaScope;
+    public bool IsEscapeAllowed => _AllowEscape;
+    public UIEscapeExecutor.ExecStep EscExecLimit => _EscExecLimit;
+    public bool HasLoadRequest => _PendingLoad != 0;
+
+    public Template? MessageWindowTemplate { get => _MessageWindow; set => _MessageWindow = value; }
+    public Template? ConfirmWindowTemplate { get => _ConfirmWindow; set => _ConfirmWindow = value; }
+
+    public static bool IsAllowPush => I != null;
+
+    public virtual void SystemEnter() { }
+    public virtual void SystemMove() { }
+    public virtual void SystemExit() { }
+
+    public void SetUp(UIBaseGroupList list)
+    {
+        _InGameGroup = list._InGame;
+        _CinemaScope = list._CinemaScope;
+        _DialogGroup = list._Dialog;
+        _PopupGroup = list._Popup;
+        _PushGroup = list._Push;
+        _OverlayGroup = list._Overlay;
+        _LoadingWindow = list._Loading;
+        _TapFxGroup = list._TapFX;
+        _IsReady = true;
+    }
+
+    public void AllowEscape(bool flag) => _AllowEscape = flag;
+
+    public void SetEscExecLimit(UIEscapeExecutor.ExecStep limit) => _EscExecLimit = limit;
+
+    // ---- windows ----
+
+    public UILayerGroup? GroupOf(UILayerType type) => type switch
+    {
+        UILayerType.Dialog => _DialogGroup,
+        UILayerType.Popup => _PopupGroup,
+        UILayerType.Overlay => _OverlayGroup,
+        _ => null,
+    };
+
+    public bool IsExistWindow(UILayerType type)
+    {
+        var g = GroupOf(type);
+        return g.IsAlive() && g!.GetEnableWindowCount() > 0;
+    }
+
+    public bool IsExistWindow() =>
+        IsExistWindow(UILayerType.Dialog) || IsExistWindow(UILayerType.Popup) || IsExistWindow(UILayerType.Overlay);
+
+    public bool IsExistWindow(UILayerType[] layers)
+    {
+        foreach (var l in layers) if (IsExistWindow(l)) return true;
+        return false;
+    }
+
+    public UIMessageWindow? AddMessageWindow(string subject, string message, Sprite? icon, UILayerType layer)
+    {
+        if (!_IsReady) return null;
+        var go = LayerWindowExchanger.GenerateWindow(_MessageWindow, null, layer);
+        var w = go?.GetComponent<UIMessageWindow>();
+        w?.SetMessage(subject, message, icon);
+        return w;
+    }
+
+    public UIMessageWindow? AddMessageWindow(string message) => AddMessageWindow("", message, null, UILayerType.Popup);
+    public UIMessageWindow? AddMessageWindow(string subject, string message) => AddMessageWindow(subject, message, null, UILayerType.Popup);
+    public UIMessageWindow? AddMessageWindow(string message, Sprite? icon) => AddMessageWindow("", message, icon, UILayerType.Popup);
+
+    public UIConfirmWindow? AddConfirmWindow(string subject, string message, Sprite? icon, UILayerType layer)
+    {
+        if (!_IsReady) return null;
+        var go = LayerWindowExchanger.GenerateWindow(_ConfirmWindow, null, layer);
+        var w = go?.GetComponent<UIConfirmWindow>();
+        w?.SetMessage(subject, message, icon);
+        return w;
+    }
+
+    public int GetDepth() => Root?.Depth ?? 0;
+
+    public bool IsGUIHeld() => Root?.IsGUIHeld ?? false;
+
+    // ---- loading ----
+
+    public bool SetLoad(bool isLoading, bool isLoadingWindow)
+    {
+        var root = Root;
+        if (!_LoadingWindow.IsAlive() || root == null)
+        {
+            // Before set-up: remember the net request and apply it once the window exists.
+            _PendingLoad += isLoading ? 1 : -1;
+            return true;
+        }
+        bool was = root.IsLoading;
+        root.IsLoading = isLoading;
+        if (root.IsLoading != was) SetLoadWindow(isLoadingWindow);
+        return true;
+    }
+
+    public static bool SetLoading(bool isLoading, bool isLoadingWindow)
+    {
+        var c = I;
+        if (c == null || !c._IsReady) return false;
+        c.SetLoad(isLoading, isLoadingWindow);
+        return true;
+    }
+
+    public virtual void SetLoadWindow(bool isDisp)
+    {
+        if (!_LoadingWindow.IsAlive()) return;
+        bool shown = isDisp && (Root?.IsLoading ?? false);
+        _LoadingWindow!.SetActive(shown);
+        var anim = _LoadingWindow.GetComponentInChildren<UIAnimator>(includeInactive: true);
+        if (anim != null)
+        {
+            if (shown) anim.Play();
+            else anim.Stop();
+        }
+    }
+
+    public static void SetLoadingWindow(bool isDisplay)
+    {
+        var c = I;
+        if (c != null && c._IsReady) c.SetLoadWindow(isDisplay);
+    }
+
+    public bool SetCinemaScope(bool isDisplay)
+    {
+        if (!_CinemaScope.IsAlive()) return false;
+        if (isDisplay)
+        {
+            _CinemaScope!.GameObject.SetActive(true);
+            _CinemaScope.Play(false);
+        }
+        else _CinemaScope!.Play(true);
+        return true;
+    }
+
+    // ---- conversions ----
+
+    public Vector2 ConvertVectorScreenToCanvas(Vector2 src)
+    {
+        var root = Root;
+        var screen = GameObject.World.Screen;
+        if (root == null || root.Transform is not RectTransform rt) return src;
+        var size = rt.Rect.Size;
+        return new Vector2(src.X * MathF.Abs(size.X / screen.Width), src.Y * MathF.Abs(size.Y / screen.Height));
+    }
+
+    /// <summary>A screen point as a position relative to the canvas centre, in canvas units.</summary>
+    public Vector2 ConvertScreenPointToCanvas(Vector2 screenPoint)
+    {
+        var root = Root;
+        var screen = GameObject.World.Screen;
+        if (root == null || root.Transform is not RectTransform rt) return screenPoint;
+        var size = rt.Rect.Size;
+        return new Vector2((screenPoint.X / screen.Width - 0.5f) * size.X, (screenPoint.Y / screen.Height - 0.5f) * size.Y);
+    }
+
+    // ---- per frame ----
+
+    protected override void Update()
+    {
+        if (_PendingLoad != 0 && _LoadingWindow.IsAlive())
+        {
+            int n = _PendingLoad;
+            _PendingLoad = 0;
+            for (int i = 0; i < Math.Abs(n); i++) SetLoad(n > 0, true);
+        }
+        CheckBackKey();
+    }
+
+    private void CheckBackKey()
+    {
+        var root = Root;
+        if (!_AllowEscape || root == null || !root.IsReady || root.IsGUILocked) return;
+        var flow = FlowManager.I;
+        if (flow == null || flow.IsFading()) return;
+        _EscExecutor ??= UIEscapeExecutor.Instance ?? new UIEscapeExecutor();
+        if (!UIServices.IsBackKeyUp()) return;
+        if (IsDeleting(_OverlayGroup) || IsDeleting(_PopupGroup) || IsDeleting(_DialogGroup)) return;
+        _EscExecutor.Execute(_EscExecLimit);
+    }
+
+    private static bool IsDeleting(UILayerGroup? g) => g.IsAlive() && g!.IsDeleting();
+
+    protected override void OnDestroy()
+    {
+        if (_EscExecutor != null) UIEscapeExecutor.Release(_EscExecutor);
+    }
+
+    // ---- the frame's view of the controller ----
+
+    bool IUIControllerService.IsRootReady => Root?.IsReady ?? false;
+    bool IUIControllerService.HasRoot => Root != null;
+    bool IUIControllerService.IsLoading => Root?.IsLoading ?? false;
+    void IUIControllerService.SetEscExecLimit(EscapeStep limit) => SetEscExecLimit((UIEscapeExecutor.ExecStep)(uint)limit);
+    void IUIControllerService.RefreshGUI() => UIRoot.RefreshGUI();
+}
+
+/// <summary>The game's controller; pausing leaves it (the back key, the loading window) running.</summary>
+public class TesselUIController : UIController, INonPause
+{
+    public static new TesselUIController? I
+    {
+        get
+        {
+            if (UIController.I == null) InitializeInstance(null);
+            return UIController.I as TesselUIController;
+        }
+    }
+
+    public static void InitializeInstance(TesselUIController? ctrl)
+    {
+        var current = UIController.I;
+        if (current != null)
+        {
+            if (current is TesselUIController) return;
+            throw new InvalidOperationException("[appException] TesselUIController::InitializeInstance : Base class was instantiated.");
+        }
+        if (ctrl == null)
+        {
+            // Without a given controller, find the root and put one on it.
+            var root = UIRoot.Instance ?? World.Current.FindFirst<UIRoot>()
+                ?? throw new InvalidOperationException("[appException] TesselUIController::InitializeInstance : UIRoot is not found.");
+            ctrl = root.GetComponent<TesselUIController>() ?? root.GameObject.AddComponent<TesselUIController>();
+        }
+        FrameServices.UI = ctrl;
+    }
+
+    protected override void Awake()
+    {
+        InitializeInstance(this);
+        base.Awake();
+        // A root brought by a later scene removes itself; its controller must not take over.
+        if (UIController.I == this) FrameServices.UI = this;
+    }
+
+    /// <summary>Entering and leaving play drops every push.</summary>
+    public void RefreshOnGateway() => PushGroup?.DeleteAll();
+}

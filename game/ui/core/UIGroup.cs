@@ -1,0 +1,47 @@
+namespace Wisp.Game.UI;
+
+/// <summary>
+/// A group of UI elements that owners can freeze: it stays frozen while at least one owner holds it,
+/// and the controls inside refuse input unless they are an owner themselves.
+/// </summary>
+public class UIGroup : UIBase
+{
+    protected bool _IsFrozen;
+    protected readonly List<object> _FreezeParents = new();
+
+    /// <summary>Adds an owner; false (and no change) when it already holds the group.</summary>
+    public bool Freeze(object owner)
+    {
+        if (owner == null || _FreezeParents.Contains(owner)) return false;
+        _FreezeParents.Add(owner);
+        _IsFrozen = true;
+        return true;
+    }
+
+    /// <summary>Releases an owner; the group thaws once no owner is left.</summary>
+    public bool Defrost(object owner)
+    {
+        if (!_IsFrozen || owner == null || !_FreezeParents.Remove(owner)) return false;
+        if (_FreezeParents.Count == 0) _IsFrozen = false;
+        return true;
+    }
+
+    public bool IsFreezeParent(object owner) => owner != null && _FreezeParents.Contains(owner);
+
+    public bool IsFrozen() => _IsFrozen && _FreezeParents.Count > 0;
+
+    /// <summary>Frozen by someone other than <paramref name="owner"/>.</summary>
+    public bool IsFrozenByOther(object owner) => IsFrozen() && !(_FreezeParents.Count == 1 && _FreezeParents[0] == owner);
+
+    public int FreezeOwnerCount => _FreezeParents.Count;
+
+    /// <summary>Scene change: every owner lets go.</summary>
+    public virtual void Refresh()
+    {
+        _FreezeParents.Clear();
+        _IsFrozen = false;
+    }
+}
+
+/// <summary>The in-game screens' group.</summary>
+public class UIInGameGroup : UIGroup { }

@@ -1,0 +1,360 @@
+using System.Numerics;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Frame;
+
+namespace Wisp.Game.UI;
+
+/// <summary>
+/// The windows of one layer, as a stack (bottom first). The group gives each new window the next
+/// depth of its layer, refuses windows while something deeper holds the input, darkens what lies below
+/// its top window, deletes from the top, and tells the back key whether its top window may close.
+/// </summary>
+public sealed class UILayerGroup : UIGroup
+{
+    public const int IncrementalDepth = 10;
+
+    private UILayerType _LayerType = UILayerType.Popup;
+    private int _DefaultDepth = 50;
+    private bool _IsUseFilter = true;
+    public Color FilterColor = new(0, 0, 0, 0.5f);
+    private readonly List<UILayerWindow> _Window = new();
+    private readonly Queue<UILayerWindowData> _Queue = new();
+    private GameObject? _DarkenFilter;
+    private float _DarkenFilterSizeFactor = 2f;
+    private bool _IsSuspended;
+
+    public UILayerType LayerType { get => _LayerType; set => _LayerType = value; }
+    public int DefaultDepth => _DefaultDepth;
+    public bool IsUseFilter { get => _IsUseFilter; set => _IsUseFilter = value; }
+    public IReadOnlyList<UILayerWindow> Windows => _Window;
+    public int QueueCount => _Queue.Count;
+    public GameObject? DarkenFilter => _DarkenFilter.IsAlive() ? _DarkenFilter : null;
+    public bool IsSuspended => _IsSuspended;
+
+    protected override void Start()
+    {
+        _DefaultDepth = (int)_LayerType;
+        ResumeAll();
+    }
+
+    private static bool IsLive(UILayerWindow w) => w.IsAlive() && !w.IsPredeleted();
+
+    public int GetEnableWindowCount()
+    {
+        int n = 0;
+        foreach (var w in _Window) if (IsLive(w)) n++;
+        return n;
+    }
+
+    private int RootDepth => Root?.Depth ?? 0;
+
+    public bool IsSuitableToGenerate() => RootDepth <= _DefaultDepth + IncrementalDepth * GetEnableWindowCount() + IncrementalDepth;
+
+    /// <summary>Instantiates a template on top of the stack; null when refused.</summary>
+    public UILayerWindow? AddWindow(Template? window, UILayerWindowData? data)
+    {
+        if (window == null) return null;
+        if (_LayerType != UILayerType.Dialog && !IsSuitableToGenerate()) return null;
+        UILayerWindow? w = null;
+        var go = window.Instantiate(Transform, worldPositionStays: false);
+        w = go.GetComponent<UILayerWindow>() ?? go.AddComponent<UILayerWindow>();
+        go.Transform.LocalScale = Vector3.One;
+        int depth = data != null && data.Depth >= 0 ? data.Depth : _DefaultDepth + IncrementalDepth * GetEnableWindowCount();
+        ApplyDepth(w, depth);
+        if (data != null)
+        {
+            data.Window = window;
+            data.Generator = GameObject;
+        }
+        else data = new UILayerWindowData(window, GameObject);
+        w.SetData(data);
+        Place(w);
+        return w;
+    }
+
+    /// <summary>Takes an existing window into the stack; a window the group refuses is deleted.</summary>
+    public void AddWindow(UILayerWindow? window)
+    {
+        if (window == null) return;
+        if (!IsSuitableToGenerate())
+        {
+            window.DeleteWindow();
+            return;
+        }
+        window.Transform.SetParent(Transform, worldPositionStays: true);
+        window.Transform.LocalScale = Vector3.One;
+        ApplyDepth(window, _DefaultDepth + IncrementalDepth * GetEnableWindowCount());
+        Place(window);
+    }
+
+    private static void ApplyDepth(UILayerWindow w, int depth)
+    {
+        w.Depth = depth;
+        // Depths authored inside a template are offsets from the window.
+        foreach (var o in w.GameObject.GetComponentsInChildren<UIObject>())
+        {
+            if (o == w) continue;
+            int d = o.Depth;
+            if (d < depth) o.Depth = d + depth;
+        }
+    }
+
+    private void Place(UILayerWindow w)
+    {
+        w.Layer = _LayerType;
+        w.LayerGroup = this;
+        // Above the highest live window; windows being deleted at the top stay above it.
+        int at = 0;
+        for (int i = _Window.Count - 1; i >= 0; i--)
+        {
+            if (IsLive(_Window[i]))
+            {
+                at = i + 1;
+                break;
+            }
+        }
+        _Window.Insert(at, w);
+        if (_IsUseFilter && !_DarkenFilter.IsAlive()) MakeFilter();
+        UpdateFilterOrder();
+    }
+
+    private void MakeFilter()
+    {
+        var go = Ui.CreateObject("DarkenFilter", Transform);
+        var rt = go.Rect();
+        rt.Stretch();
+        rt.LocalScale = Vector3.One;
+        var rootSize = Root?.Transform is RectTransform root ? root.Rect.Size : rt.Rect.Size;
+        UIBase.SetSize(rootSize * _DarkenFilterSizeFactor, rt);
+        var img = go.AddComponent<Image>();
+        img.Color = FilterColor;
+        _DarkenFilter = go;
+    }
+
+    public UILayerWindow? SwitchWindow(Template? window, UILayerWindowData? data)
+    {
+        if (window == null || !IsSuitableToGenerate()) return null;
+        if (_Window.Count > 0)
+        {
+            _Window[^1].CloseDepthField();
+            DeleteWindow(false, placeWaiting: false);
+        }
+        var w = AddWindow(window, data);
+        OpenFieldNow(w);
+        return w;
+    }
+
+    public void SwitchWindow(UILayerWindow? window)
+    {
+        if (window == null || !IsSuitableToGenerate()) return;
+        if (_Window.Count > 0)
+        {
+            _Window[^1].CloseDepthField();
+            DeleteWindow(false, placeWaiting: false);
+        }
+        AddWindow(window);
+        OpenFieldNow(window);
+    }
+
+    public UILayerWindow? SwitchWindowAll(Template? window, UILayerWindowData? data)
+    {
+        if (window == null || !IsSuitableToGenerate()) return null;
+        CloseAllForSwitch();
+        var w = AddWindow(window, data);
+        OpenFieldNow(w);
+        return w;
+    }
+
+    public void SwitchWindowAll(UILayerWindow? window)
+    {
+        if (window == null || !IsSuitableToGenerate()) return;
+        CloseAllForSwitch();
+        AddWindow(window);
+        OpenFieldNow(window);
+    }
+
+    // A switch leaves the queue alone: waiting windows are placed only by a normal deletion.
+    private void CloseAllForSwitch()
+    {
+        while (_Window.Count > 0)
+        {
+            _Window[^1].CloseDepthField();
+            DeleteWindow(false, placeWaiting: false);
+        }
+    }
+
+    private static void OpenFieldNow(UILayerWindow? w)
+    {
+        if (w == null || w.IsDeletionBegun) return;
+        if (w.Layer != UILayerType.Dialog || w.IsForceOpenDepthField()) w.OpenDepthField();
+    }
+
+    public void EnqueueWindow(UILayerWindowData? data)
+    {
+        if (data?.Window == null) return;
+        if (_Window.Count > 0) _Queue.Enqueue(data);
+        else AddWindow(data.Window, data);
+    }
+
+    public bool DeleteWindow(bool isCloseDepthfield) => DeleteWindow(isCloseDepthfield, placeWaiting: true);
+
+    private bool DeleteWindow(bool isCloseDepthfield, bool placeWaiting)
+    {
+        if (_Window.Count == 0) return false;
+        var top = _Window[^1];
+        if (isCloseDepthfield && top.IsAlive()) top.CloseDepthField();
+        _Window.RemoveAt(_Window.Count - 1);
+        if (top.IsAlive()) top.DeleteWindow();
+        if (_Window.Count > 0)
+        {
+            UpdateFilterOrder();
+            return true;
+        }
+        if (_IsUseFilter && _DarkenFilter.IsAlive())
+        {
+            GameObject.Destroy(_DarkenFilter);
+            _DarkenFilter = null;
+        }
+        if (!placeWaiting || _Queue.Count == 0) return true;
+        var next = _Queue.Dequeue();
+        AddWindow(next.Window, next);
+        return false;
+    }
+
+    public bool DeleteWindow(UILayerWindow? window)
+    {
+        if (window == null) return false;
+        int i = _Window.IndexOf(window);
+        if (i < 0) return false;
+        while (_Window.Count > 0 && _Window[^1] != window) DeleteWindow(true);
+        if (_Window.Count == 0 || _Window[^1] != window) return true;
+        DeleteWindow(false);
+        return true;
+    }
+
+    public void DeleteWindowAll()
+    {
+        while (_Window.Count > 0 && DeleteWindow(false)) { }
+    }
+
+    public UILayerWindow? GetActiveWindow() => _Window.Count > 0 ? _Window[^1] : null;
+
+    public bool IsTop(UILayerWindow window) => _Window.Count > 0 && _Window[^1] == window;
+
+    public bool IsDeleting() => IsFrozen();
+
+    public bool CanInvokeEsc()
+    {
+        if (IsFrozen() || _Window.Count == 0) return false;
+        var top = _Window[^1];
+        return top.Depth >= RootDepth && top.IsCloseByEsc();
+    }
+
+    public bool RequestDeleteWindow()
+    {
+        if (_Window.Count == 0) return false;
+        var top = _Window[^1];
+        if (top.HasBackCallback()) top.OnBack();
+        else top.CloseByUniqueMethod();
+        return true;
+    }
+
+    public void UpdateFilterOrder()
+    {
+        if (!_IsUseFilter || !_DarkenFilter.IsAlive() || GetEnableWindowCount() == 0) return;
+        // Just below the most recently placed window.
+        var top = _Window[^1];
+        int topIndex = top.IsAlive() ? top.Transform.GetSiblingIndex() : Transform.ChildCount - 1;
+        int filterIndex = _DarkenFilter!.Transform.GetSiblingIndex();
+        _DarkenFilter.Transform.SetSiblingIndex(filterIndex < topIndex ? topIndex - 1 : topIndex);
+        var img = _DarkenFilter.GetComponent<Image>();
+        if (img != null) img.Color = top.FilterColor ?? FilterColor;
+    }
+
+    // ---- suspension ----
+
+    private static string CurrentScene => FlowManager.I?.CurrentScene() ?? World.Current.Scenes.ActiveSceneName;
+
+    public void SuspendAll(bool forceAll)
+    {
+        if (_IsSuspended) return;
+        _IsSuspended = true;
+        foreach (var w in _Window)
+        {
+            if (!w.IsAlive() || (!forceAll && w.IsPredeleted())) continue;
+            UISuspendedLayerWindow.Suspend(w.LayerData, _LayerType, CurrentScene, w.Serialize());
+        }
+    }
+
+    public void ResumeAll()
+    {
+        foreach (var rec in UISuspendedLayerWindow.Resume(_LayerType, CurrentScene))
+        {
+            var w = AddWindow(rec.Original.Window, rec.Original);
+            if (w != null && rec.SerializedData != null) w.Deserialize(rec.SerializedData);
+        }
+        _IsSuspended = false;
+    }
+
+    public void ClearSuspendedWindows()
+    {
+        if (!_IsSuspended) return;
+        UISuspendedLayerWindow.Remove(_LayerType, CurrentScene);
+        _IsSuspended = false;
+    }
+
+    /// <summary>Scene change: the Overlay group keeps its windows; the others drop theirs silently.</summary>
+    public override void Refresh()
+    {
+        base.Refresh();
+        if (_LayerType == UILayerType.Overlay) return;
+        foreach (var w in _Window)
+            if (w.IsAlive()) GameObject.Destroy(w.GameObject);
+        _Window.Clear();
+        _Queue.Clear();
+        if (_DarkenFilter.IsAlive()) GameObject.Destroy(_DarkenFilter);
+        _DarkenFilter = null;
+        _IsSuspended = false;
+        ResumeAll();
+    }
+}
+
+/// <summary>Windows parked by their group until their scene is shown again; kept for the run, in memory.</summary>
+public static class UISuspendedLayerWindow
+{
+    public sealed class WindowData
+    {
+        public UILayerWindowData Original = null!;
+        public UILayerType LayerType;
+        public string Scene = "";
+        public List<object>? SerializedData = new();
+    }
+
+    private sealed class Store
+    {
+        public List<WindowData> Data = new();
+    }
+
+    private static List<WindowData> _Data => WorldLocal<Store>.Get().Data;
+
+    public static IReadOnlyList<WindowData> Records => _Data;
+
+    public static void Suspend(UILayerWindowData? original, UILayerType layer, string scene, List<object>? serializedData)
+    {
+        if (original?.Window == null) return;
+        // One record per window: a second suspension replaces the first.
+        _Data.RemoveAll(r => ReferenceEquals(r.Original, original));
+        _Data.Add(new WindowData { Original = original, LayerType = layer, Scene = scene, SerializedData = serializedData });
+    }
+
+    public static List<WindowData> Resume(UILayerType layer, string scene)
+    {
+        var found = _Data.Where(r => r.LayerType == layer && string.Equals(r.Scene, scene, StringComparison.Ordinal)).ToList();
+        foreach (var r in found) _Data.Remove(r);
+        return found;
+    }
+
+    public static void Remove(UILayerType layer, string scene) =>
+        WorldLocal<Store>.Get().Data = _Data.Where(r => r.LayerType != layer || !string.Equals(r.Scene, scene, StringComparison.Ordinal)).ToList();
+}

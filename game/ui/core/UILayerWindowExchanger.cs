@@ -1,0 +1,213 @@
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Frame;
+
+namespace Wisp.Game.UI;
+
+/// <summary>Window templates are code: each is registered by path with the layer its window lives on.</summary>
+public static class UIWindowTemplates
+{
+    private sealed class Layers
+    {
+        public readonly Dictionary<string, UILayerType> ByPath = new(StringComparer.Ordinal);
+    }
+
+    private static Dictionary<string, UILayerType> ByPath => WorldLocal<Layers>.Get().ByPath;
+
+    /// <summary>Registers a window template whose window sits on <paramref name="layer"/>.</summary>
+    public static Template Register(World world, string path, UILayerType layer, Func<GameObject> build)
+    {
+        var t = world.Templates.Register(path, build);
+        ByPath[path] = layer;
+        return t;
+    }
+
+    /// <summary>The layer of a template's window; null for a template without one.</summary>
+    public static UILayerType? LayerOf(Template? template) =>
+        template != null && ByPath.TryGetValue(template.Path, out var l) ? l : null;
+}
+
+/// <summary>The exchangers' base.</summary>
+public abstract class UIExchanger : UIBase { }
+
+/// <summary>The one door through which screens open layer windows.</summary>
+public class UILayerWindowExchanger : UIExchanger
+{
+    public sealed class AutoGenData
+    {
+        public Template? Window;
+        public int Depth = -1;
+    }
+
+    protected UILayerGroup[]? _LayerGroup;
+    protected Template?[] _OriginalWindow = Array.Empty<Template?>();
+    protected AutoGenData?[] _AutoGenWindow = Array.Empty<AutoGenData?>();
+
+    public UILayerGroup[] LayerGroup
+    {
+        get
+        {
+            if (_LayerGroup == null || Array.Exists(_LayerGroup, g => !g.IsAlive()))
+                _LayerGroup = Root?.GameObject.GetComponentsInChildren<UILayerGroup>(includeInactive: true).ToArray() ?? Array.Empty<UILayerGroup>();
+            return _LayerGroup;
+        }
+        set => _LayerGroup = value;
+    }
+
+    public Template?[] OriginalWindows { get => _OriginalWindow; set => _OriginalWindow = value ?? Array.Empty<Template?>(); }
+    public AutoGenData?[] AutoGenWindows { get => _AutoGenWindow; set => _AutoGenWindow = value ?? Array.Empty<AutoGenData?>(); }
+
+    protected override void Start()
+    {
+        foreach (var e in _AutoGenWindow)
+        {
+            if (e == null) continue;
+            GenerateWindow(e.Window, new UILayerWindowData { Depth = e.Depth >= 0 ? e.Depth : -1 });
+        }
+    }
+
+    private static UILayerType ChooseLayer(Template? template, UILayerType? layer) =>
+        layer ?? UIWindowTemplates.LayerOf(template) ?? UILayerType.Popup;
+
+    private UILayerGroup? GroupOf(UILayerType layer)
+    {
+        foreach (var g in LayerGroup) if (g.IsAlive() && g.LayerType == layer) return g;
+        return null;
+    }
+
+    private Template? TemplateAt(int index) => index >= 0 && index < _OriginalWindow.Length ? _OriginalWindow[index] : null;
+
+    public GameObject? GenerateWindow(Template? layerWindow, UILayerWindowData? data, UILayerType? layerType = null)
+    {
+        if (layerWindow == null) return null;
+        var w = GroupOf(ChooseLayer(layerWindow, layerType))?.AddWindow(layerWindow, data);
+        return w?.GameObject;
+    }
+
+    public GameObject? GenerateWindow(int index, UILayerWindowData? data, UILayerType? layerType) => GenerateWindow(TemplateAt(index), data, layerType);
+    public GameObject? GenerateWindow(int index, UILayerWindowData? data) => GenerateWindow(TemplateAt(index), data);
+    public void GenerateWindow(int index) => GenerateWindow(TemplateAt(index), null);
+
+    public GameObject? SwitchWindow(Template? layerWindow, UILayerWindowData? data, UILayerType? layerType = null)
+    {
+        if (layerWindow == null) return null;
+        return GroupOf(ChooseLayer(layerWindow, layerType))?.SwitchWindow(layerWindow, data)?.GameObject;
+    }
+
+    public GameObject? SwitchWindow(int index, UILayerWindowData? data, UILayerType? layerType) => SwitchWindow(TemplateAt(index), data, layerType);
+    public void SwitchWindow(int index) => SwitchWindow(TemplateAt(index), null);
+
+    public GameObject? SwitchWindowAll(Template? layerWindow, UILayerWindowData? data, UILayerType? layerType = null)
+    {
+        if (layerWindow == null) return null;
+        return GroupOf(ChooseLayer(layerWindow, layerType))?.SwitchWindowAll(layerWindow, data)?.GameObject;
+    }
+
+    public GameObject? SwitchWindowAll(int index, UILayerWindowData? data, UILayerType? layerType) => SwitchWindowAll(TemplateAt(index), data, layerType);
+    public void SwitchWindowAll(int index) => SwitchWindowAll(TemplateAt(index), null);
+
+    private UILayerGroup? GroupForInstance(UILayerWindow window, UILayerType? layer)
+    {
+        if (layer.HasValue) window.Layer = layer.Value;
+        return GroupOf(window.Layer);
+    }
+
+    public void AddWindow(UILayerWindow? window, UILayerType? layer = null)
+    {
+        if (window == null) return;
+        GroupForInstance(window, layer)?.AddWindow(window);
+    }
+
+    public void SwitchWindow(UILayerWindow? window, UILayerType? layer = null)
+    {
+        if (window == null) return;
+        GroupForInstance(window, layer)?.SwitchWindow(window);
+    }
+
+    public void SwitchWindowAll(UILayerWindow? window, UILayerType? layer = null)
+    {
+        if (window == null) return;
+        GroupForInstance(window, layer)?.SwitchWindowAll(window);
+    }
+
+    public void Enqueue(UILayerWindowData? data)
+    {
+        if (data?.Window == null) return;
+        GroupOf(ChooseLayer(data.Window, null))?.EnqueueWindow(data);
+    }
+
+    public void Enqueue(int index)
+    {
+        var t = TemplateAt(index);
+        if (t != null) Enqueue(new UILayerWindowData { Window = t });
+    }
+
+    public UIMessageWindow? AddMessageWindow(string subject, string message, Sprite? icon) =>
+        UIController.I?.AddMessageWindow(subject, message, icon, UILayerType.Popup);
+    public UIMessageWindow? AddMessageWindow(string message) => AddMessageWindow("", message, null);
+    public UIMessageWindow? AddMessageWindow(string subject, string message) => AddMessageWindow(subject, message, null);
+    public UIMessageWindow? AddMessageWindow(string message, Sprite? icon) => AddMessageWindow("", message, icon);
+
+    public UIConfirmWindow? AddConfirmWindow(string subject, string message, Sprite? icon) =>
+        UIController.I?.AddConfirmWindow(subject, message, icon, UILayerType.Popup);
+
+    public void SetWindow(Template? obj) => _OriginalWindow = new[] { obj };
+
+    public void ApplyRoot(UIRoot root)
+    {
+        Root = root;
+        _LayerGroup = root.GameObject.GetComponentsInChildren<UILayerGroup>(includeInactive: true).ToArray();
+    }
+}
+
+/// <summary>Freezes its element or group while the root locks gatekeepers of its type.</summary>
+public class UIGatekeeper : UIBase, IUIGatekeeper
+{
+    private bool _IsInitialized;
+    private UIObject? _UIObj;
+    private UIGroup? _UIGrp;
+
+    protected override void Start()
+    {
+        OnInstantiate();
+        Initialize();
+    }
+
+    protected virtual void OnInstantiate() => Root?.AddGatekeeper(this);
+
+    public void Initialize()
+    {
+        if (_IsInitialized) return;
+        _IsInitialized = true;
+        _UIObj = GetComponent<UIObject>();
+        _UIGrp = GetComponent<UIGroup>();
+    }
+
+    public virtual bool TypeAs(Type type) => GetType() == type;
+
+    public virtual bool SetLock(bool isLock)
+    {
+        Initialize();
+        bool changed = false;
+        if (_UIObj != null) changed = _UIObj.SetFreeze(isLock, true);
+        if (_UIGrp != null) changed |= isLock ? _UIGrp.Freeze(this) : _UIGrp.Defrost(this);
+        return changed;
+    }
+
+    public virtual bool IsLock
+    {
+        get
+        {
+            Initialize();
+            return (_UIObj?.IsFrozen ?? false) || (_UIGrp?.IsFrozen() ?? false);
+        }
+    }
+
+    protected override void OnDestroy() => Root?.RemoveGatekeeper(this);
+}
+
+/// <summary>Generates the first template of the exchanger on its object into the Dialog layer.</summary>
+public class UIGenerator : Behaviour
+{
+    protected override void Start() => GetComponent<UILayerWindowExchanger>()?.GenerateWindow(0, null, UILayerType.Dialog);
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+
+namespace Wisp.Game.UI;
+
+/// <summary>
+/// Keeps full-screen panels anchored to the usable screen rectangle (here the whole screen) and
+/// re-anchors them whenever that rectangle changes.
+/// </summary>
+public class UISafeArea : Behaviour, Wisp.Game.Frame.Standins.IUIComponent
+{
+    private RectTransform? _CanvasRT;
+    private readonly List<RectTransform> _TargetPanels = new();
+    private Rect lastSafeArea;
+    private Vector2 _AnchorMin, _AnchorMax;
+
+    public static Rect SafeAreaRect => GetSafeArea();
+
+    public static Rect GetSafeArea()
+    {
+        var s = World.Current.Screen;
+        return new Rect(0, 0, s.Width, s.Height);
+    }
+
+    public RectTransform? CanvasRT => _CanvasRT ??= Transform as RectTransform;
+    public IReadOnlyList<RectTransform> Panels => _TargetPanels;
+    public Vector2 AnchorMin => _AnchorMin;
+    public Vector2 AnchorMax => _AnchorMax;
+
+    public void EntryRootCanvas(RectTransform? canvas) { if (canvas != null) _CanvasRT = canvas; }
+
+    public void ExitRootCanvas(RectTransform? canvas) { if (canvas != null && canvas == _CanvasRT) _CanvasRT = null; }
+
+    public void Entry(RectTransform? src)
+    {
+        if (src == null || _TargetPanels.Contains(src)) return;
+        _TargetPanels.Add(src);
+        UpdateSafeArea(GetSafeArea());
+        ApplySafeArea(src);
+    }
+
+    public void Exit(RectTransform? src) { if (src != null) _TargetPanels.Remove(src); }
+
+    public void UpdateSafeArea(Rect area)
+    {
+        var s = World.Current.Screen;
+        _AnchorMin = new Vector2(area.X / s.Width, area.Y / s.Height);
+        _AnchorMax = new Vector2((area.X + area.Width) / s.Width, (area.Y + area.Height) / s.Height);
+        lastSafeArea = area;
+    }
+
+    public void ApplySafeArea(RectTransform? target)
+    {
+        if (target == null || target.GameObject.IsDestroyed) return;
+        target.AnchorMin = _AnchorMin;
+        target.AnchorMax = _AnchorMax;
+    }
+
+    public void ApplySafeAreaAll()
+    {
+        foreach (var p in _TargetPanels.ToArray()) ApplySafeArea(p);
+    }
+
+    protected override void Update()
+    {
+        var area = GetSafeArea();
+        if (area == lastSafeArea) return;
+        UpdateSafeArea(area);
+        ApplySafeAreaAll();
+    }
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+
+namespace Wisp.Game.UI;
+
+/// <summary>
+/// The UI framework's own templates, built in code and registered by path, and the start-up of the
+/// UI root that serves the whole run.
+/// </summary>
+public static class UITemplates
+{
+    public const string RootPath = "Prefabs/UI/UIRoot";
+    public const string SystemFaderPath = "Prefabs/UI/SystemFader";
+    public const string LoadingWindowPath = "Prefabs/UI/LoadingWindow";
+    public const string CinemaScopePath = "Prefabs/UI/CinemaScope";
+    public const string MessageWindowPath = "Prefabs/UI/MessageWindow";
+    public const string ConfirmWindowPath = "Prefabs/UI/ConfirmWindow";
+
+    public static readonly Color PanelColor = Color.FromBytes(36, 42, 60, 245);
+    public static readonly Color ButtonColor = Color.FromBytes(90, 130, 200);
+    public static readonly Color ForbidColor = Color.FromBytes(110, 110, 125);
+
+    /// <summary>Registers the templates and makes the UI root; answers the root.</summary>
+    public static TesselUIRoot Install(World world)
+    {
+        Register(world);
+        var camera = world.Templates.Get(RootPath)!.Instantiate();
+        return camera.GetComponentInChildren<TesselUIRoot>()!;
+    }
+
+    public static void Register(World world)
+    {
+        world.Templates.Register(SystemFaderPath, BuildSystemFader);
+        world.Templates.Register(LoadingWindowPath, BuildLoadingWindow);
+        world.Templates.Register(CinemaScopePath, BuildCinemaScope);
+        UIWindowTemplates.Register(world, MessageWindowPath, UILayerType.Popup, BuildMessageWindow);
+        UIWindowTemplates.Register(world, ConfirmWindowPath, UILayerType.Popup, BuildConfirmWindow);
+        world.Templates.Register(RootPath, () => BuildRoot(world));
+    }
+
+    private static GameObject BuildRoot(World world)
+    {
+        // The GUI camera's object, with the root under it; both survive scene loads.
+        var camera = new GameObject("UICamera");
+        var rootGo = Ui.CreateObject("UIRoot", camera.Transform);
+        rootGo.Tag = "UIRoot";
+        rootGo.Layer = UIRoot.BaseLayer;
+        var canvas = rootGo.AddComponent<Canvas>();
+        canvas.SortingOrder = 100;
+        var scaler = rootGo.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(980, 1920);
+        var root = rootGo.AddComponent<TesselUIRoot>();
+        root.SystemFaderTemplate = world.Templates.Get(SystemFaderPath);
+        root.LoadingWindowTemplate = world.Templates.Get(LoadingWindowPath);
+        root.CinemaScopeTemplate = world.Templates.Get(CinemaScopePath);
+        var ctrl = rootGo.AddComponent<TesselUIController>();
+        ctrl.MessageWindowTemplate = world.Templates.Get(MessageWindowPath);
+        ctrl.ConfirmWindowTemplate = world.Templates.Get(ConfirmWindowPath);
+        return camera;
+    }
+
+    private static GameObject BuildSystemFader()
+    {
+        var go = Ui.CreateObject("SystemFader");
+        go.Rect().Stretch();
+        var cover = Ui.CreateObject("Cover", go.Transform);
+        cover.Rect().Stretch();
+        var img = cover.AddComponent<Image>();
+        img.Color = Color.Clear;
+        img.RaycastTarget = false;
+        go.AddComponent<ImageFader>();
+        return go;
+    }
+
+    private static GameObject BuildLoadingWindow()
+    {
+        var go = Ui.CreateObject("LoadingWindow");
+        go.Rect().Stretch();
+        var label = Ui.CreateObject("Label", go.Transform);
+        var rt = label.Rect();
+        rt.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(520, 90), new Vector2(-40, 60));
+        var text = label.AddComponent<Text>();
+        text.Value = "Now Loading...";
+        text.FontSize = 48;
+        text.Color = Color.White;
+        text.Alignment = TextAnchor.MiddleRight;
+        text.RaycastTarget = false;
+        var blink = label.AddComponent<UIAlphaAnimator>();
+        blink.From = 0.35f;
+        blink.To = 1f;
+        blink.PlayType = UIStandardAnimator.PLAY_TYPE.PINGPONG;
+        blink.AnimationTime = 0.6f;
+
+        // The loading bar along the bottom edge.
+        var back = Ui.CreateObject("ProgressBack", go.Transform);
+        back.Rect().Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 16), Vector2.Zero);
+        var backImg = back.AddComponent<Image>();
+        backImg.Color = new Color(0, 0, 0, 0.45f);
+        backImg.RaycastTarget = false;
+        var fill = Ui.CreateObject("ProgressFill", back.Transform);
+        fill.Rect().Stretch();
+        var fillImg = fill.AddComponent<Image>();
+        fillImg.Color = Color.FromBytes(235, 200, 90);
+        fillImg.Type = ImageType.Filled;
+        fillImg.FillMethod = FillMethod.Horizontal;
+        fillImg.RaycastTarget = false;
+        var bar = go.AddComponent<UILoadingBar>();
+        bar.Fill = fillImg;
+        bar.Back = backImg;
+        go.AddComponent<Wisp.Game.Frame.LoadingScreen>();
+        return go;
+    }
+
+    /// <summary>Shows the loading bar's progress and fade in the loading window.</summary>
+    public sealed class UILoadingBar : Behaviour, Wisp.Game.Frame.Standins.IProgressView
+    {
+        public Image? Fill;
+        public Image? Back;
+
+        public void ShowProgress(float normalizedTime) { if (Fill != null) Fill.FillAmount = normalizedTime; }
+
+        public void SetAlpha(float alpha)
+        {
+            if (Fill != null) Fill.Color = Fill.Color.WithAlpha(alpha);
+            if (Back != null) Back.Color = Back.Color.WithAlpha(0.45f * alpha);
+        }
+    }
+
+    private static GameObject BuildCinemaScope()
+    {
+        var go = Ui.CreateObject("CinemaScope");
+        go.Rect().Stretch();
+        foreach (var (name, y) in new[] { ("Top", 1f), ("Bottom", 0f) })
+        {
+            var bar = Ui.CreateObject(name, go.Transform);
+            bar.Rect().Set(new Vector2(0, y), new Vector2(1, y), new Vector2(0.5f, y), new Vector2(0, 180), Vector2.Zero);
+            var img = bar.AddComponent<Image>();
+            img.Color = Color.Black;
+            img.RaycastTarget = false;
+        }
+        var fade = go.AddComponent<UIAlphaAnimator>();
+        fade.IsAnimateChildren = true;
+        fade.AnimationTime = 0.3f;
+        go.AddComponent<UIAnimatorController>();
+        return go;
+    }
+
+    // ---- windows ----
+
+    /// <summary>A centred window panel with the usual appear and disappear animation.</summary>
+    public static GameObject WindowPanel(string name, Vector2 size, out RectTransform rt)
+    {
+        var go = Ui.CreateObject(name);
+        rt = go.Rect();
+        rt.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size, Vector2.Zero);
+        var bg = go.AddComponent<Image>();
+        bg.Color = PanelColor;
+        var fade = go.AddComponent<UIAlphaAnimator>();
+        fade.IsAnimateChildren = true;
+        fade.AnimationTime = 0.15f;
+        var grow = go.AddComponent<UIScaleAnimator>();
+        grow.From = new Vector2(0.9f, 0.9f);
+        grow.To = Vector2.One;
+        grow.AnimationTime = 0.15f;
+        go.AddComponent<UIAnimatorController>();
+        return go;
+    }
+
+    public static Text Label(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, int fontSize, TextAnchor align)
+    {
+        var go = Ui.CreateObject(name, parent);
+        go.Rect().Set(anchor, anchor, new Vector2(0.5f), size, pos);
+        var t = go.AddComponent<Text>();
+        t.FontSize = fontSize;
+        t.Color = Color.White;
+        t.Alignment = align;
+        t.RaycastTarget = false;
+        return t;
+    }
+
+    public static UISimpleButton Button(Transform parent, string name, Vector2 pos, Vector2 size, Color color, string label, out Text text)
+    {
+        var go = Ui.CreateObject(name, parent);
+        go.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), size, pos);
+        go.AddComponent<Image>().Color = color;
+        var b = go.AddComponent<UISimpleButton>();
+        text = Label(go.Transform, "Label", new Vector2(0.5f), size, Vector2.Zero, 40, TextAnchor.MiddleCenter);
+        text.Value = label;
+        return b;
+    }
+
+    private static GameObject BuildMessageWindow()
+    {
+        var go = WindowPanel("MessageWindow", new Vector2(800, 480), out _);
+        var w = go.AddComponent<UIMessageWindow>();
+        w._Subject = Label(go.Transform, "Subject", new Vector2(0.5f, 1), new Vector2(720, 70), new Vector2(0, -60), 46, TextAnchor.MiddleCenter);
+        w._Description = Label(go.Transform, "Description", new Vector2(0.5f), new Vector2(720, 200), new Vector2(0, 20), 36, TextAnchor.MiddleCenter);
+        w._PermitButton = Button(go.Transform, "PermitButton", new Vector2(0, 80), new Vector2(320, 96), ButtonColor, "OK", out var pt);
+        w._PermitText = pt;
+        return go;
+    }
+
+    private static GameObject BuildConfirmWindow()
+    {
+        var go = WindowPanel("ConfirmWindow", new Vector2(800, 480), out _);
+        var w = go.AddComponent<UIConfirmWindow>();
+        w._Subject = Label(go.Transform, "Subject", new Vector2(0.5f, 1), new Vector2(720, 70), new Vector2(0, -60), 46, TextAnchor.MiddleCenter);
+        w._Description = Label(go.Transform, "Description", new Vector2(0.5f), new Vector2(720, 200), new Vector2(0, 20), 36, TextAnchor.MiddleCenter);
+        w._PermitButton = Button(go.Transform, "PermitButton", new Vector2(180, 80), new Vector2(300, 96), ButtonColor, "OK", out var pt);
+        w._PermitText = pt;
+        w._ForbidButton = Button(go.Transform, "ForbidButton", new Vector2(-180, 80), new Vector2(300, 96), ForbidColor, "Cancel", out var ft);
+        w._ForbidText = ft;
+        return go;
+    }
+}

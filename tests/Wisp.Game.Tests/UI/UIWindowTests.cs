@@ -1,0 +1,178 @@
+using Wisp.App;
+using Wisp.Engine;
+using Wisp.Engine.Raylib;
+using Wisp.Game.Frame;
+using Wisp.Game.UI;
+using Wisp.Tests;
+
+namespace Wisp.Game.Tests.UI;
+
+/// <summary>
+/// Drives the real window through a scene change and keeps a picture of each phase of the fade:
+/// half covered on the way out, dark with the loading window while the scene loads, half uncovered.
+/// </summary>
+[Collection("Window")]
+public class UIFadeWindowTests
+{
+    private sealed class FadeCamera(string dir) : IWindowRenderer
+    {
+        public int Order => 1500;
+        public readonly Dictionary<string, string> Shots = new();
+        private int _stage;
+
+        public void Draw(World engine)
+        {
+            var root = UIRoot.Instance;
+            var flow = FlowManager.I;
+            if (root?.SystemFader is not { } fader || flow == null) return;
+            if (_stage < 2)
+            {
+                // From the title (its stand-in draws above the UI) to the home menu, then the scene change
+                // under test: home menu to dream, both drawn on canvases.
+                var (from, to) = _stage == 0 ? (FlowID.Title, FlowID.Home) : (FlowID.Home, FlowID.Dream);
+                if (flow.CurrentFlow != from || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
+                if (_stage == 0) GameManager.I!.SetupInGameWorkStorage();
+                if (flow.ChangeFlow(to) == FlowResult.Success) _stage++;
+                return;
+            }
+            bool loading = UIController.I?.LoadingWindow?.ActiveSelf ?? false;
+            string? phase = fader.Status switch
+            {
+                Fader.STATUS.FADEOUT when fader.Alpha is > 0.35f and < 0.65f => "out",
+                Fader.STATUS.WAIT when loading => "wait",
+                Fader.STATUS.FADEIN when fader.Alpha is > 0.35f and < 0.65f => "in",
+                Fader.STATUS.NONE when Shots.ContainsKey("in") && engine.Scenes.ActiveSceneName == "Dream" => "after",
+                _ => null,
+            };
+            if (phase == null || Shots.ContainsKey(phase)) return;
+            var path = Path.Combine(dir, $"fade-{phase}.png");
+            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            Raylib_cs.Raylib.ExportImage(image, path);
+            Raylib_cs.Raylib.UnloadImage(image);
+            Shots[phase] = path;
+        }
+    }
+
+    private static readonly (byte, byte, byte) Slate = (47, 51, 63);
+
+    [WindowFact]
+    public void EverySceneChangeFadesOutHoldsDarkAndFadesIn()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"wisp-fade-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
+        GameSetup.Configure(engine);
+        Launch.LaunchTestSupport.AgreePolicy(); // a fresh files directory would stop at the usage policy
+        var host = new RaylibHost(engine, new WindowOptions { Frames = 900 });
+        GameSetup.ConfigureWindow(host);
+        var camera = new FadeCamera(dir);
+        host.AddRenderer(camera);
+        host.Run();
+
+        Assert.Equal(new[] { "after", "in", "out", "wait" }, camera.Shots.Keys.Order());
+        var panel = PlaceholderScene.Panel.ToBytes();
+        using (var after = new PngProbe(camera.Shots["after"]))
+            Assert.True(PngProbe.Near(after.AtFraction(0.5f, 0.5f), (panel.r, panel.g, panel.b)), "the new scene is uncovered");
+        foreach (var half in new[] { "out", "in" })
+        {
+            using var png = new PngProbe(camera.Shots[half]);
+            var c = png.AtFraction(0.5f, 0.5f);
+            Assert.False(PngProbe.Near(c, (panel.r, panel.g, panel.b)), $"{half}: the panel is partly covered, saw {c}");
+            Assert.False(PngProbe.Near(c, Slate, 4), $"{half}: the panel still shows through, saw {c}");
+        }
+        using (var wait = new PngProbe(camera.Shots["wait"]))
+        {
+            Assert.True(PngProbe.Near(wait.AtFraction(0.5f, 0.5f), Slate), "the screen is dark while loading");
+            int white = 0;
+            for (int y = (int)(wait.Height * 0.9f); y < wait.Height * 0.97f; y++)
+                for (int x = (int)(wait.Width * 0.4f); x < wait.Width; x++)
+                    if (wait.At(x, y) is { r: > 100, g: > 100, b: > 100 }) white++; // the label blinks
+            Assert.True(white > 50, $"the loading window's label shows; {white} light pixels");
+        }
+    }
+}
+
+/// <summary>
+/// A test scene in the real window: three stacked popups with the darkening filter under the top one,
+/// closed one by one by the back key.
+/// </summary>
+[Collection("Window")]
+public class UIPopupWindowTests
+{
+    private sealed class PopupScript(string dir) : IWindowRenderer
+    {
+        public int Order => 1500;
+        public readonly List<string> Shots = new();
+        public readonly List<int> CountsAtShots = new();
+        public bool Back;
+        private int _step = -2, _wait;
+
+        public void Draw(World engine)
+        {
+            var root = UIRoot.Instance;
+            var flow = FlowManager.I;
+            if (root == null || flow == null || UIController.I is not { } c) return;
+            if (_step == -2)
+            {
+                // The title's stand-in draws above the UI: open the windows on the home menu.
+                if (flow.CurrentFlow != FlowID.Title || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
+                GameManager.I!.SetupInGameWorkStorage();
+                if (flow.ChangeFlow(FlowID.Home) == FlowResult.Success) _step = -1;
+                return;
+            }
+            if (_step < 0)
+            {
+                if (flow.CurrentFlow != FlowID.Home || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
+                for (int i = 0; i < 3; i++)
+                {
+                    var w = GenericsPopupBuilder.CreateMessage($"Popup {i + 1}", $"Window number {i + 1} of three.")!;
+                    w.Position = new System.Numerics.Vector3(-90 + 90 * i, 260 - 260 * i, 0);
+                }
+                _step = 0;
+                _wait = 45;
+                return;
+            }
+            Back = false;
+            if (--_wait > 0 || _step > 3) return;
+            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            var path = Path.Combine(dir, $"popups-{_step}.png");
+            Raylib_cs.Raylib.ExportImage(image, path);
+            Raylib_cs.Raylib.UnloadImage(image);
+            Shots.Add(path);
+            CountsAtShots.Add(c.PopupGroup!.GetEnableWindowCount());
+            Back = true; // the next step sees the key go up
+            _step++;
+            _wait = 30;
+        }
+    }
+
+    [WindowFact]
+    public void ThreeStackedPopupsCloseOneByOneOnTheBackKey()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"wisp-popups-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
+        GameSetup.Configure(engine);
+        Launch.LaunchTestSupport.AgreePolicy(); // a fresh files directory would stop at the usage policy
+        var host = new RaylibHost(engine, new WindowOptions { Frames = 800 });
+        GameSetup.ConfigureWindow(host);
+        var script = new PopupScript(dir);
+        host.AddRenderer(script);
+        UIServices.BackKeyUp = () => script.Back;
+        host.Run();
+
+        Assert.Equal(new[] { 3, 2, 1, 0 }, script.CountsAtShots);
+        var panel = PlaceholderScene.Panel.ToBytes();
+        var window = UITemplates.PanelColor.ToBytes();
+        using (var three = new PngProbe(script.Shots[0]))
+        {
+            // The lower windows and the scene are darkened; the top window is not.
+            var top = three.AtFraction(0.5f + 90f / 980, 0.5f + 260f / 1920 + 0.037f);
+            Assert.True(PngProbe.Near(top, (window.r, window.g, window.b), 16), $"top window {top}");
+            var scene = three.AtFraction(0.12f, 0.5f);
+            Assert.True(scene.r < panel.r * 0.7 && scene.b < panel.b * 0.7, $"the scene is darkened: {scene}");
+        }
+        using (var none = new PngProbe(script.Shots[3]))
+            Assert.True(PngProbe.Near(none.AtFraction(0.12f, 0.5f), (panel.r, panel.g, panel.b)), "all closed, the scene is clear");
+    }
+}
