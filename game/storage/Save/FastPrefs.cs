@@ -69,13 +69,30 @@ public abstract class FastPrefs
     public PrefsReadResult LastReadResult { get; protected set; }
 
     /// <summary>The pairs, in the store's order.</summary>
-    public IReadOnlyDictionary<string, string> Pairs
+    public IReadOnlyDictionary<string, string> Pairs => _Pairs ??= new PairsView(this);
+
+    private PairsView? _Pairs;
+
+    /// <summary>The table as texts: values kept as UTF-8 are made texts before anything is read.</summary>
+    private sealed class PairsView(FastPrefs prefs) : IReadOnlyDictionary<string, string>
     {
-        get
+        private Dictionary<string, string> Table
         {
-            TextAll();
-            return _PrefsTable;
+            get
+            {
+                prefs.TextAll();
+                return prefs._PrefsTable;
+            }
         }
+
+        public string this[string key] => Table[key];
+        public IEnumerable<string> Keys => Table.Keys;
+        public IEnumerable<string> Values => Table.Values;
+        public int Count => prefs._PrefsTable.Count;
+        public bool ContainsKey(string key) => prefs._PrefsTable.ContainsKey(key);
+        public bool TryGetValue(string key, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out string value) => Table.TryGetValue(key, out value);
+        public IEnumerator<KeyValuePair<string, string>> GetEnumerator() => Table.GetEnumerator();
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     // ---- table and version ----
