@@ -110,7 +110,8 @@ public static class SavesBench
             BenchMain.Print("saves.write_ratio", ratios[ratios.Count / 2], "x");
             if (Environment.GetEnvironmentVariable("WISP_BENCH_PARTS") == "1")
             {
-                BenchMain.Print("saves.part.records_ms", BenchMain.Measure(() => { foreach (var r in file.SaveData.Boxs.Values) Wisp.Game.Foundation.AppJson.ToJson(r); }, 5, 30).medianNs / 1e6, "ms");
+                BenchMain.Print("saves.part.records_ms", BenchMain.Measure(() => { foreach (var r in file.SaveData.Boxs.Values) SaveJson.WriteUtf8(r, pretty: false); }, 5, 30).medianNs / 1e6, "ms");
+                BenchMain.Print("saves.part.write_alloc_kb", BenchMain.Measure(Save, 5, 30).bytesPerFrame / 1024, "KB");
                 var ml = (MessageLog)file.SaveData.Boxs[typeof(MessageLog)];
                 BenchMain.Print("saves.part.hooks_ms", BenchMain.Measure(() => { foreach (var t in ml.timeline) foreach (var e in t.log) e.OnBeforeSerialize(); foreach (var t in ml.topic) foreach (var e in t.log) e.OnBeforeSerialize(); }, 5, 30).medianNs / 1e6, "ms");
                 BenchMain.Print("saves.part.entries", ml.timeline.Sum(t => t.log.Count) + ml.topic.Sum(t => t.log.Count), "");

@@ -69,13 +69,88 @@ public abstract class FastPrefs
     public PrefsReadResult LastReadResult { get; protected set; }
 
     /// <summary>The pairs, in the store's order.</summary>
-    public IReadOnlyDictionary<string, string> Pairs => _PrefsTable;
+    public IReadOnlyDictionary<string, string> Pairs => _Pairs ??= new PairsView(this);
+
+    private PairsView? _Pairs;
+
+    /// <summary>The table as texts: values kept as UTF-8 are made texts before anything is read.</summary>
+    private sealed class PairsView(FastPrefs prefs) : IReadOnlyDictionary<string, string>
+    {
+        private Dictionary<string, string> Table
+        {
+            get
+            {
+                prefs.TextAll();
+                return prefs._PrefsTable;
+            }
+        }
+
+        public string this[string key] => Table[key];
+        public IEnumerable<string> Keys => Table.Keys;
+        public IEnumerable<string> Values => Table.Values;
+        public int Count => prefs._PrefsTable.Count;
+        public bool ContainsKey(string key) => prefs._PrefsTable.ContainsKey(key);
+        public bool TryGetValue(string key, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out string value) => Table.TryGetValue(key, out value);
+        public IEnumerator<KeyValuePair<string, string>> GetEnumerator() => Table.GetEnumerator();
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 
     // ---- table and version ----
 
     public void SetString(string key, string value) => _PrefsTable[key] = value;
 
-    public string? GetString(string key, string? defaultValue) => _PrefsTable.TryGetValue(key, out var v) ? v : defaultValue;
+    public string? GetString(string key, string? defaultValue)
+    {
+        if (!_PrefsTable.TryGetValue(key, out var v)) return defaultValue;
+        return IsUtf8(v) ? TextOf(key) : v;
+    }
+
+    // The records' JSON (most of a story file) is kept as the UTF-8 bytes it was written in, so a
+    // save puts them into the file without a text in between. The table keeps such a key in its
+    // place with this mark as its value; the text is made only when someone asks for it.
+    private static readonly string s_utf8Mark = new('\u0001', 1);
+    private readonly Dictionary<string, Utf8Value> _Utf8Values = new(StringComparer.Ordinal);
+
+    private static bool IsUtf8(string value) => ReferenceEquals(value, s_utf8Mark);
+
+    /// <summary>Sets the value of <paramref name="key"/> to the text of these UTF-8 bytes (valid UTF-8); the key's buffer is kept for its next value.</summary>
+    internal void SetUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (!_Utf8Values.TryGetValue(key, out var value)) _Utf8Values[key] = value = new Utf8Value();
+        value.Set(utf8);
+        _PrefsTable[key] = s_utf8Mark;
+    }
+
+    private string TextOf(string key)
+    {
+        string text = Encoding.UTF8.GetString(_Utf8Values[key].Written);
+        _PrefsTable[key] = text;
+        return text;
+    }
+
+    private void TextAll()
+    {
+        List<string>? keys = null;
+        foreach (var (k, v) in _PrefsTable)
+            if (IsUtf8(v)) (keys ??= new()).Add(k);
+        if (keys != null) foreach (var k in keys) TextOf(k);
+    }
+
+    /// <summary>A byte buffer that is kept between writes.</summary>
+    private sealed class Utf8Value
+    {
+        private byte[] _buffer = [];
+        private int _length;
+
+        public ReadOnlySpan<byte> Written => _buffer.AsSpan(0, _length);
+
+        public void Set(ReadOnlySpan<byte> bytes)
+        {
+            if (_buffer.Length < bytes.Length) _buffer = new byte[Math.Max(bytes.Length, _buffer.Length * 2)];
+            bytes.CopyTo(_buffer);
+            _length = bytes.Length;
+        }
+    }
 
     public bool HasKey(string key) => _PrefsTable.ContainsKey(key);
 
@@ -144,6 +219,7 @@ public abstract class FastPrefs
     /// <summary>The pair text: escaped key " , " escaped value, pairs joined by " / ".</summary>
     public string Serialize()
     {
+        TextAll();
         int length = 0;
         foreach (var (k, v) in _PrefsTable) length += k.Length + v.Length + 8;
         var sb = new StringBuilder(length);
@@ -163,7 +239,12 @@ public abstract class FastPrefs
     protected byte[] SerializeUtf8(out int length)
     {
         int max = 0;
-        foreach (var (k, v) in _PrefsTable) max += Encoding.UTF8.GetMaxByteCount(k.Length + v.Length) * 2 + 6;
+        foreach (var (k, v) in _PrefsTable)
+        {
+            // An escape adds one byte per separator (three bytes), so twice the length is room enough.
+            int value = IsUtf8(v) ? _Utf8Values[k].Written.Length * 2 : Encoding.UTF8.GetMaxByteCount(v.Length) * 2;
+            max += Encoding.UTF8.GetMaxByteCount(k.Length) * 2 + value + 6;
+        }
         byte[] buffer = ArrayPool<byte>.Shared.Rent(Math.Max(16, max));
         int at = 0;
         bool first = true;
@@ -173,11 +254,26 @@ public abstract class FastPrefs
             first = false;
             at += Encoding.UTF8.GetBytes(NeedsEscape(k) ? Escape(k) : k, buffer.AsSpan(at));
             at += Encoding.UTF8.GetBytes(K_V_SEPARATOR, buffer.AsSpan(at));
-            at += Encoding.UTF8.GetBytes(NeedsEscape(v) ? Escape(v) : v, buffer.AsSpan(at));
+            if (!IsUtf8(v)) at += Encoding.UTF8.GetBytes(NeedsEscape(v) ? Escape(v) : v, buffer.AsSpan(at));
+            else
+            {
+                var bytes = _Utf8Values[k].Written;
+                // The separators are ASCII, so they are found in the bytes as in the text. A value that
+                // holds one (rare: only inside a JSON string) takes the text's escape, byte for byte.
+                if (bytes.IndexOf(s_kvUtf8) < 0 && bytes.IndexOf(s_paramUtf8) < 0)
+                {
+                    bytes.CopyTo(buffer.AsSpan(at));
+                    at += bytes.Length;
+                }
+                else at += Encoding.UTF8.GetBytes(Escape(Encoding.UTF8.GetString(bytes)), buffer.AsSpan(at));
+            }
         }
         length = at;
         return buffer;
     }
+
+    private static readonly byte[] s_kvUtf8 = Encoding.ASCII.GetBytes(K_V_SEPARATOR);
+    private static readonly byte[] s_paramUtf8 = Encoding.ASCII.GetBytes(PARAM_SEPARATOR);
 
     /// <summary>A backslash before the leading space of each separator inside a key or value.</summary>
     public static string Escape(string text)

@@ -32,7 +32,7 @@ public abstract class SaveDataStorageDevice
     {
         foreach (var (type, record) in SaveData.Boxs)
         {
-            Prefs.SetString(type.FullName!, SaveJson.Write(record, IsPrettyJson));
+            Prefs.SetUtf8(type.FullName!, SaveJson.WriteUtf8(record, IsPrettyJson));
             record.IsUpdate = false;
         }
         CheckVersion();

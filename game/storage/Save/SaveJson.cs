@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Wisp.Game.Foundation;
 
@@ -6,12 +7,49 @@ namespace Wisp.Game.Storage;
 /// <summary>The JSON text of save records, by the game's JSON rules: write one, and read one over an existing object.</summary>
 internal static class SaveJson
 {
+    private static readonly JsonWriterOptions s_compact = new() { Encoder = AppJson.Options.Encoder, SkipValidation = true };
     private static readonly JsonWriterOptions s_indented = new() { Indented = true, Encoder = AppJson.Options.Encoder };
 
     public static string Write(object record, bool pretty)
     {
         string json = AppJson.ToJson(record);
         return pretty ? Indent(json) : json;
+    }
+
+    // Saves run one at a time on a thread; the writers and buffers are kept between them.
+    [ThreadStatic] private static Utf8JsonWriter? t_compact;
+    [ThreadStatic] private static Utf8JsonWriter? t_indented;
+    [ThreadStatic] private static ArrayBufferWriter<byte>? t_json;
+    [ThreadStatic] private static ArrayBufferWriter<byte>? t_pretty;
+
+    /// <summary>The same text as <see cref="Write"/> as UTF-8 bytes, valid until the next call on this thread.</summary>
+    public static ReadOnlySpan<byte> WriteUtf8(object record, bool pretty)
+    {
+        var json = Into(ref t_json);
+        var w = Writer(ref t_compact, s_compact, json);
+        try { JsonSerializer.Serialize(w, record, AppJson.Options.GetTypeInfo(record.GetType())); }
+        finally { w.Flush(); w.Reset(Stream.Null); }
+        if (!pretty) return json.WrittenSpan;
+        var output = Into(ref t_pretty);
+        using var doc = JsonDocument.Parse(json.WrittenMemory);
+        var p = Writer(ref t_indented, s_indented, output);
+        try { doc.WriteTo(p); }
+        finally { p.Flush(); p.Reset(Stream.Null); }
+        return output.WrittenSpan;
+    }
+
+    private static ArrayBufferWriter<byte> Into(ref ArrayBufferWriter<byte>? kept)
+    {
+        kept ??= new ArrayBufferWriter<byte>(4096);
+        kept.ResetWrittenCount();
+        return kept;
+    }
+
+    private static Utf8JsonWriter Writer(ref Utf8JsonWriter? kept, JsonWriterOptions options, IBufferWriter<byte> output)
+    {
+        if (kept == null) kept = new Utf8JsonWriter(output, options);
+        else kept.Reset(output);
+        return kept;
     }
 
     /// <summary>Fields with a key in the text take its values; the others keep theirs.</summary>

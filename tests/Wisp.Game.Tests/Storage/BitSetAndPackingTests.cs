@@ -145,6 +145,22 @@ public sealed class BitSetAndPackingTests
     }
 
     [Fact]
+    public void Packing_again_follows_every_change()
+    {
+        var e = new TimeLineLogData { contentsID = "msg_7", groupID = 5 };
+        e.OnBeforeSerialize();
+        e.contentsID = "msg_8";
+        e.OnBeforeSerialize();
+        Assert.Equal("0/msg_8/\u1116/0", e.c);
+        var t = new TopicLogData { topicID = "t1", commands = [MessageLogType.Mine], contentsID = ["12"], relationID = [""] };
+        t.OnBeforeSerialize();
+        string before = t.c;
+        t.contentsID[0] = "13";
+        t.OnBeforeSerialize();
+        Assert.Equal(("t1/0/#\u1123/.", "t1/0/#\u1124/."), (before, t.c));
+    }
+
+    [Fact]
     public void A_timeline_survives_its_packing_and_a_bad_text_leaves_it_fresh()
     {
         var t = new TimeLineLog { timelineState = (app.Message.MessageTimeline.State)2, timelineStamp = "stamp_3", commandTopic = "t9", commandIndex = 4, stampSendCount = 1, iconState = (app.Message.NewExMarkType)1, timelineStampFlgs = [true, false, true] };

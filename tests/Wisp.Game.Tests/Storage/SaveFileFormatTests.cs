@@ -232,4 +232,29 @@ public sealed class SaveFileFormatTests : IDisposable
         back.Read();
         Assert.Equal("v", back.GetString("k", null));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_story_file_writes_the_bytes_of_its_records_texts(bool pretty)
+    {
+        var file = new InGameSaveData("Story") { IsPrettyJson = pretty };
+        var player = (app.Save.Player)file.SaveData.Boxs[typeof(app.Save.Player)];
+        player.FirstName = "Ada / the , first";
+        player.LastName = "x / , y \\ , z 日本語";
+        var log = (app.Save.MessageLog)file.SaveData.Boxs[typeof(app.Save.MessageLog)];
+        log.timeline.Add(new app.Save.TimeLineLog { log = { new app.Save.TimeLineLogData { contentsID = "msg / 1 , 2", groupID = 12345 } } });
+        Assert.True(file.CoreSave(""));
+
+        var texts = SaveTestWorld.Store("Texts");
+        texts.UpdateVersion(file.Prefs.Version);
+        foreach (var (type, record) in file.SaveData.Boxs) texts.SetString(type.FullName!, SaveJson.Write(record, pretty));
+        Assert.Equal(texts.GetByteData(), File.ReadAllBytes(_w.FileOf("Story")));
+
+        var back = new InGameSaveData("Story");
+        back.Prefs.Read();
+        back.ApplyByPrefs();
+        Assert.Equal((player.FirstName, player.LastName), (((app.Save.Player)back.SaveData.Boxs[typeof(app.Save.Player)]).FirstName, ((app.Save.Player)back.SaveData.Boxs[typeof(app.Save.Player)]).LastName));
+        Assert.Equal(texts.Pairs, file.Prefs.Pairs);
+    }
 }

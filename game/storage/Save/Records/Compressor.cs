@@ -19,7 +19,7 @@ public static class Compressor
     }
 
     /// <summary>Writes the packed form of a positive number into <paramref name="into"/> (5 characters hold any 64-bit number); answers the length.</summary>
-    private static int Pack(long value, Span<char> into)
+    internal static int Pack(long value, Span<char> into)
     {
         Span<char> digits = stackalloc char[20];
         value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
@@ -38,36 +38,8 @@ public static class Compressor
         return groups;
     }
 
-    /// <summary>Appends the packed form of a number (nothing for 0) to a text being built.</summary>
-    internal static void AppendCompressed(StringBuilder sb, long value)
-    {
-        if (value == 0) return;
-        if (value < 0)
-        {
-            sb.Append(value.ToString(CultureInfo.InvariantCulture));
-            return;
-        }
-        Span<char> packed = stackalloc char[5];
-        sb.Append(packed[..Pack(value, packed)]);
-    }
-
-    /// <summary>Appends a whole number as invariant decimal text.</summary>
-    internal static StringBuilder AppendInt(this StringBuilder sb, int value)
-    {
-        Span<char> digits = stackalloc char[11];
-        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
-        return sb.Append(digits[..n]);
-    }
-
-    [ThreadStatic] private static StringBuilder? t_builder;
-
     /// <summary>A cleared builder for one packed text at a time (the save writes thousands of them).</summary>
-    internal static StringBuilder Builder()
-    {
-        var sb = t_builder ??= new StringBuilder(256);
-        sb.Clear();
-        return sb;
-    }
+    internal static PackedText Builder() => PackedText.Start();
 
     /// <summary>The number back; 0 for an empty text, and for a text no packing could have made.</summary>
     public static long Decompress(string? value)
@@ -114,25 +86,7 @@ public static class Compressor
     public static string? ConvertToString(List<string>? list, char separator, bool compressNumber)
     {
         if (list == null) return null;
-        var sb = new StringBuilder();
-        AppendList(sb, list, separator, compressNumber);
-        return sb.ToString();
-    }
-
-    internal static void AppendList(StringBuilder sb, List<string> list, char separator, bool compressNumber)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (i > 0) sb.Append(separator);
-            string item = list[i] ?? "";
-            if (compressNumber && IsWholeNumber(item, out long n))
-            {
-                sb.Append('#');
-                AppendCompressed(sb, n);
-            }
-            else if (item.Length == 0) sb.Append('.');
-            else sb.Append(item);
-        }
+        return new PackedText().AppendList(list, separator, compressNumber).ToString();
     }
 
     public static string? ConvertToString<T>(List<T>? list, char separator, Func<T, string> convertFunc)
@@ -192,4 +146,91 @@ public static class Compressor
 
     internal static int ToInt(string s) =>
         int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) ? v : 0;
+}
+
+/// <summary>
+/// One packed text being built, in a character buffer kept per thread: the message logs' hooks
+/// build thousands of short texts on every save, and this spares them a builder's bookkeeping.
+/// </summary>
+internal sealed class PackedText
+{
+    [ThreadStatic] private static PackedText? t_current;
+
+    private char[] _chars = new char[256];
+    private int _length;
+
+    public static PackedText Start()
+    {
+        var t = t_current ??= new PackedText();
+        t._length = 0;
+        return t;
+    }
+
+    public PackedText Append(char c)
+    {
+        if (_length == _chars.Length) Grow(1);
+        _chars[_length++] = c;
+        return this;
+    }
+
+    public PackedText Append(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return this;
+        if (_chars.Length - _length < text.Length) Grow(text.Length);
+        text.CopyTo(_chars.AsSpan(_length));
+        _length += text.Length;
+        return this;
+    }
+
+    /// <summary>A whole number as invariant decimal text.</summary>
+    public PackedText AppendInt(long value)
+    {
+        if (_chars.Length - _length < 20) Grow(20);
+        value.TryFormat(_chars.AsSpan(_length), out int n, default, CultureInfo.InvariantCulture);
+        _length += n;
+        return this;
+    }
+
+    /// <summary>The packed form of a number: nothing for 0, the decimal text for a negative one.</summary>
+    public PackedText AppendCompressed(long value)
+    {
+        if (value == 0) return this;
+        if (value < 0) return AppendInt(value);
+        if (_chars.Length - _length < 5) Grow(5);
+        _length += Compressor.Pack(value, _chars.AsSpan(_length));
+        return this;
+    }
+
+    /// <summary>A list joined as <see cref="Compressor.ConvertToString(List{string}?, char, bool)"/> joins it.</summary>
+    public PackedText AppendList(List<string> list, char separator, bool compressNumber)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (i > 0) Append(separator);
+            string item = list[i] ?? "";
+            if (compressNumber && Compressor.IsWholeNumber(item, out long n))
+            {
+                Append('#');
+                AppendCompressed(n);
+            }
+            else if (item.Length == 0) Append('.');
+            else Append(item);
+        }
+        return this;
+    }
+
+    private void Grow(int more) => Array.Resize(ref _chars, Math.Max(_chars.Length * 2, _length + more));
+
+    public override string ToString() => new(_chars, 0, _length);
+
+    /// <summary>
+    /// The text built, as <paramref name="previous"/> itself when that holds the same characters:
+    /// most of a log is unchanged between saves, and its entries keep their texts rather than
+    /// making thousands of equal new ones on every save.
+    /// </summary>
+    public string ToString(string? previous)
+    {
+        var built = _chars.AsSpan(0, _length);
+        return previous != null && built.SequenceEqual(previous) ? previous : new string(built);
+    }
 }

@@ -84,7 +84,7 @@ public class TimeLineLog : ISerializationCallbackReceiver
                 if (i > 0) sb.Append(',');
                 sb.Append(timelineStampFlgs[i] ? '1' : '0');
             }
-        c = sb.ToString();
+        c = sb.ToString(c);
     }
 
     public void OnAfterDeserialize()
@@ -115,9 +115,8 @@ public class TimeLineLogData : ISerializationCallbackReceiver
     public void OnBeforeSerialize()
     {
         var sb = Compressor.Builder();
-        sb.AppendInt((int)type).Append('/').Append(contentsID).Append('/');
-        Compressor.AppendCompressed(sb, groupID);
-        c = sb.Append('/').Append(show ? '1' : '0').ToString();
+        c = sb.AppendInt((int)type).Append('/').Append(contentsID).Append('/').AppendCompressed(groupID)
+              .Append('/').Append(show ? '1' : '0').ToString(c);
     }
 
     public void OnAfterDeserialize()
@@ -187,10 +186,8 @@ public class TopicLogData : ISerializationCallbackReceiver
             sb.AppendInt((int)commands[i]);
         }
         sb.Append('/');
-        Compressor.AppendList(sb, contentsID, ',', true);
-        sb.Append('/');
-        Compressor.AppendList(sb, relationID, ',', false);
-        c = sb.ToString();
+        sb.AppendList(contentsID, ',', true).Append('/').AppendList(relationID, ',', false);
+        c = sb.ToString(c);
     }
 
     public void OnAfterDeserialize()
