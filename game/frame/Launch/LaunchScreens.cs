@@ -145,6 +145,7 @@ public sealed class LaunchingDialog : UILayerWindow
 public sealed class OptionTextViewerDialog : UILayerWindow
 {
     private const float ScrollStep = 240f;
+    private const float Inset = 18f;
 
     private readonly List<string> _subjects = new();
     private readonly List<string> _blocks = new();
@@ -207,7 +208,7 @@ public sealed class OptionTextViewerDialog : UILayerWindow
     {
         float max = MaxScroll;
         _scroll = Math.Clamp(_scroll + delta, 0, max);
-        if (BodyText?.Transform is RectTransform rt) rt.AnchoredPosition = new Vector2(0, _scroll);
+        if (BodyText?.Transform is RectTransform rt) rt.AnchoredPosition = new Vector2(0, _scroll - Inset);
     }
 
     private float MaxScroll
@@ -215,7 +216,7 @@ public sealed class OptionTextViewerDialog : UILayerWindow
         get
         {
             if (BodyText == null || Viewport == null) return 0;
-            return Math.Max(0, BodyText.PreferredHeight - Viewport.Rect.Height);
+            return Math.Max(0, BodyText.PreferredHeight + 2 * Inset - Viewport.Rect.Height);
         }
     }
 
@@ -278,7 +279,7 @@ public sealed class OptionTextViewerDialog : UILayerWindow
         v.Viewport = vrt;
 
         var body = Ui.CreateObject("Body", view.Transform);
-        body.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-40, 0), Vector2.Zero);
+        body.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-2 * Inset, 0), new Vector2(0, -Inset));
         var text = body.AddComponent<Text>();
         text.FontSize = 32;
         text.Color = LaunchUi.Ink;
