@@ -149,6 +149,37 @@ public class LaunchRunTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_closes_a_launch_dialog_but_not_the_policy_viewer_whose_text_scrolls_within_itself()
+    {
+        var g = new LaunchWorld(Dir());
+        Assert.True(g.RunUntil(() => g.World.FindFirst<OptionTextViewerDialog>() != null, 300), "no policy viewer");
+        var viewer = g.World.FindFirst<OptionTextViewerDialog>()!;
+        int closed = 0;
+        var dialog = g.Dock!.ShowDialog(LaunchingDialogName.AndroidDownloadFailed, () => closed++);
+        for (int i = 0; i < 40; i++) g.Step(); // the back key is ignored in a window's first moments
+
+        g.Input.PressKey(KeyCode.Escape, g.World.Time.FrameCount + 1);
+        Assert.True(g.RunUntil(() => dialog.GameObject.IsDestroyed, 60), "the back key left the dialog open");
+        Assert.Equal(1, closed);
+
+        g.Input.PressKey(KeyCode.Escape, g.World.Time.FrameCount + 1);
+        for (int i = 0; i < 30; i++) g.Step();
+        Assert.False(viewer.IsPredeleted());
+        Assert.False(SaveManager.Ins!.GetSaveData<RegistryData>()!.GetBit(RegistryData.BitType.IsEndUserPolicy));
+
+        // a long text scrolls, but never past either end
+        for (int i = 0; i < 6; i++) viewer.SetDescription(string.Concat(Enumerable.Repeat("A long paragraph of terms. ", 40)));
+        g.Step();
+        viewer.ScrollBy(1e6f);
+        float end = viewer.Scroll;
+        Assert.True(end > 0, "the long text did not scroll");
+        viewer.ScrollBy(1e6f);
+        Assert.Equal(end, viewer.Scroll);
+        viewer.ScrollBy(-1e7f);
+        Assert.Equal(0, viewer.Scroll);
+    }
+
+    [Fact]
     public void A_name_without_a_row_and_a_table_not_loaded_give_their_errors()
     {
         var g = new LaunchWorld(Dir());
