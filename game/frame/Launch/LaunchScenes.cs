@@ -1,5 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Storage.Platform;
+using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame;
 
@@ -13,27 +14,9 @@ public static class LaunchScenes
 
     public static void Register(World world)
     {
-        world.Templates.Register(DialogTemplate, () =>
-        {
-            var go = new GameObject("LaunchingDialog");
-            var d = go.AddComponent<LaunchingDialog>();
-            d._Subject = d._Text = d._Button = "";
-            return go;
-        });
-        world.Templates.Register(ProgressDialogTemplate, () =>
-        {
-            var go = new GameObject("LaunchingProgressDialog");
-            var d = go.AddComponent<LaunchingDialog>();
-            d._Subject = d._Text = "";
-            d.IsProgress = true;
-            return go;
-        });
-        world.Templates.Register(PolicyViewerTemplate, () =>
-        {
-            var go = new GameObject("UserPolicyDialog");
-            go.AddComponent<OptionTextViewerDialog>();
-            return go;
-        });
+        UIWindowTemplates.Register(world, DialogTemplate, UILayerType.Popup, () => LaunchingDialog.Build(false));
+        UIWindowTemplates.Register(world, ProgressDialogTemplate, UILayerType.Popup, () => LaunchingDialog.Build(true));
+        UIWindowTemplates.Register(world, PolicyViewerTemplate, UILayerType.Popup, OptionTextViewerDialog.Build);
         world.Templates.Register(PermissionBridgeTemplate, () =>
         {
             var go = new GameObject(AndroidPermissionBridge.ObjectName);
@@ -56,42 +39,12 @@ public static class LaunchScenes
 
         new GameObject("OBBLoader").AddComponent<OBBLoader>();
 
-        var dock = new GameObject("LaunchingDock");
-        var logo = new GameObject("Logo");
-        logo.Transform.SetParent(dock.Transform, false);
-        var controller = dock.AddComponent<LaunchingDockController>();
-        controller._LogoAnimatorController = logo.AddComponent<LaunchLogo>();
+        var logo = LaunchLogo.Build();
+        var controller = new GameObject("LaunchingDock").AddComponent<LaunchingDockController>();
+        controller._LogoAnimatorController = logo.Animator;
     }
 
-    private static void BuildTitle()
-    {
-        new GameObject("Placeholder").AddComponent<TitlePlaceholder>();
-    }
-}
-
-/// <summary>Stands in for the title screen until it is built: the game's name (the title music follows the scene).</summary>
-public sealed class TitlePlaceholder : Behaviour
-{
-    public static readonly Color Background = Color.FromBytes(24, 28, 44);
-    public static readonly Color Panel = Color.FromBytes(70, 110, 170);
-
-    protected override void Start()
-    {
-        EngineLog.Trace("title placeholder shown");
-    }
-
-    protected override void OnOverlay()
-    {
-        var w = GameObject.World;
-        float sw = w.Screen.Width, sh = w.Screen.Height;
-        w.Overlay.Box(new Rect(0, 0, sw, sh), Background);
-        var panel = new Rect(sw * 0.1f, sh * 0.35f, sw * 0.8f, sh * 0.3f);
-        w.Overlay.Box(panel, Panel);
-        int big = Math.Max(12, (int)(sh / 12));
-        int small = Math.Max(10, (int)(sh / 45));
-        w.Overlay.Label(new Rect(panel.X + sw * 0.05f, panel.Y + panel.Height * 0.15f, panel.Width, big), GameInfo.Name, Color.White, big);
-        w.Overlay.Label(new Rect(panel.X + sw * 0.05f, panel.Y + panel.Height * 0.7f, panel.Width, small), "Title", Color.White, small);
-    }
+    private static void BuildTitle() => TitlePlaceholder.Build();
 }
 
 /// <summary>

@@ -1,171 +1,140 @@
 using System.Numerics;
-using System.Text;
 using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame;
 
-// The launch's screens, drawn in the overlay until the UI framework's windows take them over: the
-// maker's logo, the message and progress dialogs, and the usage-policy viewer.
+// The launch's screens on the game's UI: the logo and the title placeholder on scene canvases below
+// the UI root (so the fader covers them), the dialogs and the policy viewer as layer windows.
 
-/// <summary>Layout and tap helpers shared by the launch's screens (overlay pixels, top-left origin).</summary>
-internal static class LaunchDraw
+/// <summary>Building helpers shared by the launch's screens (reference units of the 980 x 1920 canvas).</summary>
+internal static class LaunchUi
 {
-    public static readonly Color Panel = Color.FromBytes(250, 248, 240);
-    public static readonly Color Ink = Color.FromBytes(30, 30, 40);
-    public static readonly Color ButtonColour = Color.FromBytes(70, 110, 170);
-    public static readonly Color Shade = Color.FromBytes(0, 0, 0, 150);
+    public static readonly Color Ink = Color.FromBytes(235, 235, 240);
+    public static readonly Color BarBack = Color.FromBytes(80, 86, 104);
+    public static readonly Color PageColor = Color.FromBytes(24, 28, 40);
 
-    public static int FontSize(World w, float share) => Math.Max(10, (int)(w.Screen.Height * share));
-
-    /// <summary>Whether a finger was lifted inside the rectangle this frame.</summary>
-    public static bool Tapped(World w, Rect rect)
+    /// <summary>A screen-filling canvas of a scene, drawn below the UI root's.</summary>
+    public static GameObject SceneCanvas(string name)
     {
-        float h = w.Screen.Height;
-        foreach (var t in w.Input.Touches)
-        {
-            if (t.Phase != TouchPhase.Ended) continue;
-            var p = new Vector2(t.Position.X, h - t.Position.Y);
-            if (p.X >= rect.X && p.X <= rect.X + rect.Width && p.Y >= rect.Y && p.Y <= rect.Y + rect.Height) return true;
-        }
-        return false;
+        var go = Ui.CreateObject(name);
+        go.AddComponent<Canvas>().SortingOrder = -100;
+        go.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0;
+        return go;
     }
 
-    /// <summary>Breaks text into lines of at most <paramref name="columns"/> characters at spaces.</summary>
-    public static List<string> Wrap(string text, int columns)
+    public static Image Fill(Transform parent, string name, Color colour)
     {
-        var lines = new List<string>();
-        columns = Math.Max(8, columns);
-        foreach (var paragraph in text.Replace("\r", "").Split('\n'))
-        {
-            var line = new StringBuilder();
-            foreach (var word in paragraph.Split(' '))
-            {
-                if (line.Length > 0 && line.Length + 1 + word.Length > columns)
-                {
-                    lines.Add(line.ToString());
-                    line.Clear();
-                }
-                if (line.Length > 0) line.Append(' ');
-                line.Append(word);
-            }
-            lines.Add(line.ToString());
-        }
-        return lines;
+        var go = Ui.CreateObject(name, parent);
+        go.Rect().Stretch();
+        var img = go.AddComponent<Image>();
+        img.Color = colour;
+        img.RaycastTarget = false;
+        return img;
     }
 
-    public static int Columns(float width, int fontSize) => (int)(width / (fontSize * 0.55f));
+    public static Text Label(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, int fontSize, TextAnchor align, Color colour)
+    {
+        var t = UITemplates.Label(parent, name, anchor, size, pos, fontSize, align);
+        t.Color = colour;
+        return t;
+    }
 }
 
-/// <summary>The maker's logo: fades in (forward), holds, fades out (inverse).</summary>
+/// <summary>The maker's logo screen: a background and the maker's name, faded in and out by its UI animator.</summary>
 public sealed class LaunchLogo : Behaviour
 {
-    private float _alpha;
-    private float _target;
-    private Color _background = Color.Black;
-    private Color _colour = Color.White;
+    public LogoScreenData Data { get; private set; } = new();
 
-    public LogoScreenData Data { get; set; } = new();
+    /// <summary>The animator controller of the logo's ink: forward fades it in, inverse fades it out.</summary>
+    public UIAnimatorController? Animator { get; private set; }
 
-    public bool IsPlaying => _alpha != _target;
-    public float Alpha => _alpha;
-
-    protected override void Awake()
+    public static LaunchLogo Build()
     {
-        var data = Foundation.TextAssetUtility.OpenJson<LogoScreenData>(LogoScreenData.Path);
-        if (data != null) Data = data;
-        if (Color.TryParseHex(Data.Background, out var b)) _background = b;
-        if (Color.TryParseHex(Data.Colour, out var c)) _colour = c;
-    }
+        var data = Foundation.TextAssetUtility.OpenJson<LogoScreenData>(LogoScreenData.Path) ?? new LogoScreenData();
+        var background = Color.TryParseHex(data.Background, out var b) ? b : Color.Black;
+        var colour = Color.TryParseHex(data.Colour, out var c) ? c : Color.White;
 
-    public void Play(bool inverse) => _target = inverse ? 0f : 1f;
-
-    protected override void Update()
-    {
-        float step = Data.FadeSeconds <= 0 ? 1f : Time.DeltaTime / Data.FadeSeconds;
-        _alpha = _alpha < _target ? Math.Min(_target, _alpha + step) : Math.Max(_target, _alpha - step);
-    }
-
-    protected override void OnOverlay()
-    {
-        var w = GameObject.World;
-        float sw = w.Screen.Width, sh = w.Screen.Height;
-        w.Overlay.Box(new Rect(0, 0, sw, sh), _background);
-        int big = LaunchDraw.FontSize(w, 1f / 22f);
-        int small = LaunchDraw.FontSize(w, 1f / 50f);
-        float textWidth = Data.Maker.Length * big * 0.55f;
-        w.Overlay.Label(new Rect((sw - textWidth) / 2, sh * 0.45f, textWidth, big), Data.Maker, _colour.WithAlpha(_alpha), big);
-        float tagWidth = Data.Tagline.Length * small * 0.55f;
-        w.Overlay.Label(new Rect((sw - tagWidth) / 2, sh * 0.45f + big * 1.6f, tagWidth, small), Data.Tagline, _colour.WithAlpha(_alpha * 0.8f), small);
+        var go = LaunchUi.SceneCanvas("Logo");
+        var logo = go.AddComponent<LaunchLogo>();
+        logo.Data = data;
+        LaunchUi.Fill(go.Transform, "Background", background);
+        var ink = Ui.CreateObject("Ink", go.Transform);
+        ink.Rect().Stretch();
+        // Hidden until the animator first runs, so the first frame does not flash the name.
+        ink.AddComponent<CanvasGroup>().Alpha = 0;
+        LaunchUi.Label(ink.Transform, "Maker", new Vector2(0.5f, 0.55f), new Vector2(940, 130), Vector2.Zero, 84, TextAnchor.MiddleCenter, colour)
+            .Value = data.Maker;
+        LaunchUi.Label(ink.Transform, "Tagline", new Vector2(0.5f, 0.55f), new Vector2(940, 60), new Vector2(0, -110), 38, TextAnchor.MiddleCenter, colour.WithAlpha(colour.A * 0.8f))
+            .Value = data.Tagline;
+        var fade = ink.AddComponent<UIAlphaAnimator>();
+        fade.IsAnimateChildren = true;
+        fade.AnimationTime = Math.Max(0, data.FadeSeconds);
+        logo.Animator = ink.AddComponent<UIAnimatorController>();
+        return logo;
     }
 }
 
-/// <summary>A launch dialog: subject, text and (for message dialogs) one button that closes it.</summary>
-public sealed class LaunchingDialog : Behaviour
+/// <summary>A launch dialog window: subject, text and (for message dialogs) one button that closes it.</summary>
+public sealed class LaunchingDialog : UILayerWindow
 {
-    public string? _Subject;
-    public string? _Text;
-    public string? _Button;
+    public Text? _Subject;
+    public Text? _Text;
+    public Text? _Button;
+    internal UISimpleButton? CloseButton;
+    internal Image? Bar;
+
     public bool IsProgress { get; set; }
 
-    private LaunchingDialogLayerWindowData? _data;
-    private bool _deleted;
-    private Rect _buttonRect;
-
-    public LaunchingDialogLayerWindowData? LayerData => _data;
-
-    public void SetLayerData(LaunchingDialogLayerWindowData? data) => _data = data;
+    /// <summary>The table row this window shows; null for other layer data.</summary>
+    public LaunchingDialogLayerWindowData? DialogData => LayerData as LaunchingDialogLayerWindowData;
 
     protected override void Start()
     {
-        if (_data is not { } d) return;
-        if (_Subject != null) _Subject = d._Data.Subject;
-        if (_Text != null) _Text = d._Data.Text;
-        if (_Button != null) _Button = d._Data.Button;
-    }
-
-    /// <summary>Closes the window; its on-delete action runs once.</summary>
-    public void Delete()
-    {
-        if (_deleted) return;
-        _deleted = true;
-        var onDelete = _data?.OnDelete;
-        GameObject.Destroy(GameObject);
-        onDelete?.Invoke();
+        base.Start();
+        if (DialogData is { } d)
+        {
+            if (_Subject != null) _Subject.Value = d._Data.Subject;
+            if (_Text != null) _Text.Value = d._Data.Text;
+            if (_Button != null) _Button.Value = d._Data.Button;
+        }
+        // A progress dialog goes when its work ends, never by the back key.
+        if (IsProgress) SetEnableEsc(false);
+        CloseButton?.AddListenerOnSubmit(ReserveDelete);
     }
 
     protected override void Update()
     {
-        if (_deleted || IsProgress) return;
-        if (LaunchDraw.Tapped(GameObject.World, _buttonRect)) Delete();
+        base.Update();
+        if (Bar != null) Bar.FillAmount = (float)(GameObject.World.Time.UnscaledTime % 1.5 / 1.5);
     }
 
-    protected override void OnOverlay()
+    internal static GameObject Build(bool progress)
     {
-        var w = GameObject.World;
-        float sw = w.Screen.Width, sh = w.Screen.Height;
-        w.Overlay.Box(new Rect(0, 0, sw, sh), LaunchDraw.Shade);
-        var panel = new Rect(sw * 0.08f, sh * 0.32f, sw * 0.84f, sh * 0.36f);
-        w.Overlay.Box(panel, LaunchDraw.Panel);
-        int big = LaunchDraw.FontSize(w, 1f / 36f), small = LaunchDraw.FontSize(w, 1f / 55f);
-        float x = panel.X + panel.Width * 0.06f, y = panel.Y + panel.Height * 0.08f;
-        w.Overlay.Label(new Rect(x, y, panel.Width, big), _Subject ?? "", LaunchDraw.Ink, big);
-        y += big * 2f;
-        foreach (var line in LaunchDraw.Wrap(_Text ?? "", LaunchDraw.Columns(panel.Width * 0.88f, small)))
+        var go = UITemplates.WindowPanel(progress ? "LaunchingProgressDialog" : "LaunchingDialog", new Vector2(840, 560), out _);
+        var d = go.AddComponent<LaunchingDialog>();
+        d.IsProgress = progress;
+        d._Subject = UITemplates.Label(go.Transform, "Subject", new Vector2(0.5f, 1), new Vector2(760, 70), new Vector2(0, -60), 46, TextAnchor.MiddleCenter);
+        d._Text = UITemplates.Label(go.Transform, "Text", new Vector2(0.5f), new Vector2(760, 250), new Vector2(0, 20), 34, TextAnchor.MiddleCenter);
+        if (progress)
         {
-            w.Overlay.Label(new Rect(x, y, panel.Width, small), line, LaunchDraw.Ink, small);
-            y += small * 1.4f;
+            var back = Ui.CreateObject("BarBack", go.Transform);
+            back.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(700, 28), new Vector2(0, 90));
+            var backImg = back.AddComponent<Image>();
+            backImg.Color = LaunchUi.BarBack;
+            backImg.RaycastTarget = false;
+            d.Bar = LaunchUi.Fill(back.Transform, "BarFill", UITemplates.ButtonColor);
+            d.Bar.Type = ImageType.Filled;
+            d.Bar.FillMethod = FillMethod.Horizontal;
+            d.Bar.FillAmount = 0;
         }
-        if (IsProgress)
+        else
         {
-            float t = (float)(w.Time.UnscaledTime % 1.5 / 1.5);
-            var bar = new Rect(x, panel.Y + panel.Height * 0.78f, panel.Width * 0.88f, small * 0.6f);
-            w.Overlay.Box(bar, Color.FromBytes(210, 210, 210));
-            w.Overlay.Box(new Rect(bar.X, bar.Y, bar.Width * t, bar.Height), LaunchDraw.ButtonColour);
-            return;
+            d.CloseButton = UITemplates.Button(go.Transform, "Button", new Vector2(0, 85), new Vector2(340, 100), UITemplates.ButtonColor, "", out var label);
+            d._Button = label;
         }
-        _buttonRect = new Rect(panel.X + panel.Width * 0.3f, panel.Y + panel.Height * 0.74f, panel.Width * 0.4f, panel.Height * 0.18f);
-        w.Overlay.Box(_buttonRect, LaunchDraw.ButtonColour);
-        w.Overlay.Label(new Rect(_buttonRect.X + _buttonRect.Width * 0.12f, _buttonRect.Y + _buttonRect.Height * 0.25f, _buttonRect.Width, small), _Button ?? "", Color.White, small);
+        return go;
     }
 }
 
@@ -173,19 +142,31 @@ public sealed class LaunchingDialog : Behaviour
 /// The usage-policy viewer: a header, subject lines and text blocks, read by scrolling. It closes only
 /// through its accept button, so closing always means the player agreed.
 /// </summary>
-public sealed class OptionTextViewerDialog : Behaviour
+public sealed class OptionTextViewerDialog : UILayerWindow
 {
-    private string _header = "";
+    private const float ScrollStep = 240f;
+    private const float Inset = 18f;
+
     private readonly List<string> _subjects = new();
     private readonly List<string> _blocks = new();
-    private bool _deleted;
+    private string _header = "";
     private float _scroll;
-    private Rect _acceptRect;
-    private Rect _upRect;
-    private Rect _downRect;
+
+    internal Text? HeaderText;
+    internal Text? SubjectText;
+    internal Text? BodyText;
+    internal RectTransform? Viewport;
+    internal UISimpleButton? AcceptButton;
+    internal Text? AcceptLabel;
+    internal UISimpleButton? UpButton;
+    internal UISimpleButton? DownButton;
 
     /// <summary>The accept button's caption.</summary>
-    public string AcceptText { get; set; } = "Agree";
+    public string AcceptText
+    {
+        get => AcceptLabel?.Value ?? "";
+        set { if (AcceptLabel != null) AcceptLabel.Value = value ?? ""; }
+    }
 
     public event Action? Accepted;
 
@@ -193,73 +174,164 @@ public sealed class OptionTextViewerDialog : Behaviour
     public IReadOnlyList<string> Subjects => _subjects;
     public IReadOnlyList<string> Blocks => _blocks;
 
-    public void SetHeader(string text) => _header = text ?? "";
-    public void SetSubject(string text) => _subjects.Add(text ?? "");
-    public void SetDescription(string text) => _blocks.Add(text ?? "");
+    /// <summary>How far the text is scrolled, in canvas units from its top.</summary>
+    public float Scroll => _scroll;
 
-    /// <summary>The player agrees: the window goes and the agreement is reported once.</summary>
+    public void SetHeader(string text)
+    {
+        _header = text ?? "";
+        if (HeaderText != null) HeaderText.Value = _header;
+    }
+
+    public void SetSubject(string text)
+    {
+        _subjects.Add(text ?? "");
+        if (SubjectText != null) SubjectText.Value = string.Join("\n", _subjects);
+    }
+
+    public void SetDescription(string text)
+    {
+        _blocks.Add(text ?? "");
+        if (BodyText != null) BodyText.Value = string.Join("\n\n", _blocks);
+    }
+
+    /// <summary>The player agrees: the agreement is reported once and the window goes.</summary>
     public void Accept()
     {
-        if (_deleted) return;
-        _deleted = true;
-        GameObject.Destroy(GameObject);
+        if (IsPredeleted()) return;
         Accepted?.Invoke();
+        DeleteWindow();
+    }
+
+    /// <summary>Scrolls the text by <paramref name="delta"/> canvas units (positive reads on), kept inside the text.</summary>
+    public void ScrollBy(float delta)
+    {
+        float max = MaxScroll;
+        _scroll = Math.Clamp(_scroll + delta, 0, max);
+        if (BodyText?.Transform is RectTransform rt) rt.AnchoredPosition = new Vector2(0, _scroll - Inset);
+    }
+
+    private float MaxScroll
+    {
+        get
+        {
+            if (BodyText == null || Viewport == null) return 0;
+            return Math.Max(0, BodyText.PreferredHeight + 2 * Inset - Viewport.Rect.Height);
+        }
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        SetEnableEsc(false);
+        AcceptButton?.AddListenerOnSubmit(Accept);
+        UpButton?.AddListenerOnSubmit(() => ScrollBy(-ScrollStep));
+        DownButton?.AddListenerOnSubmit(() => ScrollBy(ScrollStep));
     }
 
     protected override void Update()
     {
-        var w = GameObject.World;
-        if (_deleted) return;
-        if (LaunchDraw.Tapped(w, _acceptRect)) Accept();
-        else if (LaunchDraw.Tapped(w, _upRect)) _scroll = Math.Max(0, _scroll - 1);
-        else if (LaunchDraw.Tapped(w, _downRect)) _scroll += 1;
-        if (w.Input.Scroll != 0) _scroll = Math.Max(0, _scroll - w.Input.Scroll);
+        base.Update();
+        if (BodyText?.Transform is RectTransform rt && BodyText.PreferredHeight is var h && Math.Abs(rt.SizeDelta.Y - h) > 0.5f)
+            rt.SizeDelta = new Vector2(rt.SizeDelta.X, h);
+        float wheel = GameObject.World.Input.Scroll;
+        if (wheel != 0) ScrollBy(-wheel * ScrollStep * 0.5f);
     }
 
-    protected override void OnOverlay()
+    /// <summary>Where the accept button is on the screen (pixels, y up).</summary>
+    internal Rect AcceptRect => AcceptButton?.Transform is RectTransform rt ? rt.WorldRect : default;
+
+    /// <summary>Drags on the text scroll it.</summary>
+    private sealed class DragScroll : Behaviour, IDragHandler
     {
-        var w = GameObject.World;
-        float sw = w.Screen.Width, sh = w.Screen.Height;
-        w.Overlay.Box(new Rect(0, 0, sw, sh), LaunchDraw.Shade);
-        var panel = new Rect(sw * 0.05f, sh * 0.06f, sw * 0.9f, sh * 0.88f);
-        w.Overlay.Box(panel, LaunchDraw.Panel);
-        int big = LaunchDraw.FontSize(w, 1f / 34f), mid = LaunchDraw.FontSize(w, 1f / 48f), small = LaunchDraw.FontSize(w, 1f / 60f);
-        float x = panel.X + panel.Width * 0.05f, y = panel.Y + panel.Height * 0.03f;
-        w.Overlay.Box(new Rect(panel.X, panel.Y, panel.Width, big * 2f), LaunchDraw.ButtonColour);
-        w.Overlay.Label(new Rect(x, y, panel.Width, big), _header, Color.White, big);
-        y = panel.Y + big * 2.6f;
-        foreach (var s in _subjects)
+        public OptionTextViewerDialog? Viewer;
+
+        public void OnDrag(PointerEventData e)
         {
-            w.Overlay.Label(new Rect(x, y, panel.Width, mid), s, LaunchDraw.Ink, mid);
-            y += mid * 1.6f;
+            if (Viewer == null) return;
+            var canvas = GameObject.GetComponentInParent<Canvas>();
+            float scale = canvas?.RootCanvas.ScaleFactor is > 0 and var s ? s : 1f;
+            Viewer.ScrollBy(e.Delta.Y / scale);
         }
-        var lines = new List<string>();
-        int columns = LaunchDraw.Columns(panel.Width * 0.9f, small);
-        foreach (var b in _blocks)
-        {
-            lines.AddRange(LaunchDraw.Wrap(b, columns));
-            lines.Add("");
-        }
-        float bottom = panel.Y + panel.Height * 0.84f;
-        int visible = Math.Max(1, (int)((bottom - y) / (small * 1.4f)));
-        _scroll = Math.Min(_scroll, Math.Max(0, lines.Count - visible));
-        for (int i = (int)_scroll; i < lines.Count && y < bottom; i++)
-        {
-            w.Overlay.Label(new Rect(x, y, panel.Width, small), lines[i], LaunchDraw.Ink, small);
-            y += small * 1.4f;
-        }
-        float by = panel.Y + panel.Height * 0.87f, bh = panel.Height * 0.09f;
-        _upRect = new Rect(panel.X + panel.Width * 0.05f, by, panel.Width * 0.15f, bh);
-        _downRect = new Rect(panel.X + panel.Width * 0.22f, by, panel.Width * 0.15f, bh);
-        _acceptRect = new Rect(panel.X + panel.Width * 0.5f, by, panel.Width * 0.45f, bh);
-        w.Overlay.Box(_upRect, Color.FromBytes(200, 200, 200));
-        w.Overlay.Label(new Rect(_upRect.X + _upRect.Width * 0.35f, by + bh * 0.25f, _upRect.Width, mid), "^", LaunchDraw.Ink, mid);
-        w.Overlay.Box(_downRect, Color.FromBytes(200, 200, 200));
-        w.Overlay.Label(new Rect(_downRect.X + _downRect.Width * 0.35f, by + bh * 0.25f, _downRect.Width, mid), "v", LaunchDraw.Ink, mid);
-        w.Overlay.Box(_acceptRect, LaunchDraw.ButtonColour);
-        w.Overlay.Label(new Rect(_acceptRect.X + _acceptRect.Width * 0.3f, by + bh * 0.28f, _acceptRect.Width, mid), AcceptText, Color.White, mid);
     }
 
-    /// <summary>Where the accept button was last drawn (tests tap it).</summary>
-    internal Rect AcceptRect => _acceptRect;
+    internal static GameObject Build()
+    {
+        var go = UITemplates.WindowPanel("UserPolicyDialog", new Vector2(920, 1720), out _);
+        var v = go.AddComponent<OptionTextViewerDialog>();
+
+        var band = Ui.CreateObject("HeaderBand", go.Transform);
+        band.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 120), Vector2.Zero);
+        var bandImg = band.AddComponent<Image>();
+        bandImg.Color = UITemplates.ButtonColor;
+        bandImg.RaycastTarget = false;
+        v.HeaderText = UITemplates.Label(band.Transform, "Header", new Vector2(0.5f), new Vector2(840, 100), Vector2.Zero, 52, TextAnchor.MiddleLeft);
+        v.SubjectText = UITemplates.Label(go.Transform, "Subject", new Vector2(0.5f, 1), new Vector2(840, 80), new Vector2(0, -180), 38, TextAnchor.MiddleLeft);
+
+        var view = Ui.CreateObject("Viewport", go.Transform);
+        var vrt = view.Rect();
+        vrt.Stretch();
+        vrt.OffsetMin = new Vector2(40, 190);
+        vrt.OffsetMax = new Vector2(-40, -240);
+        view.AddComponent<Image>().Color = LaunchUi.PageColor;
+        view.AddComponent<Mask>();
+        view.AddComponent<DragScroll>().Viewer = v;
+        v.Viewport = vrt;
+
+        var body = Ui.CreateObject("Body", view.Transform);
+        body.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-2 * Inset, 0), new Vector2(0, -Inset));
+        var text = body.AddComponent<Text>();
+        text.FontSize = 32;
+        text.Color = LaunchUi.Ink;
+        text.Alignment = TextAnchor.UpperLeft;
+        text.RaycastTarget = false;
+        text.LineSpacing = 1.15f;
+        v.BodyText = text;
+
+        v.UpButton = UITemplates.Button(go.Transform, "Up", new Vector2(-330, 90), new Vector2(140, 100), UITemplates.ForbidColor, "^", out _);
+        v.DownButton = UITemplates.Button(go.Transform, "Down", new Vector2(-175, 90), new Vector2(140, 100), UITemplates.ForbidColor, "v", out _);
+        v.AcceptButton = UITemplates.Button(go.Transform, "Accept", new Vector2(200, 90), new Vector2(420, 100), UITemplates.ButtonColor, "Agree", out var label);
+        v.AcceptLabel = label;
+        return go;
+    }
+}
+
+/// <summary>Stands in for the title screen until it is built: the game's name on a scene canvas (the title music follows the scene).</summary>
+public sealed class TitlePlaceholder : Behaviour
+{
+    public static readonly Color Background = Color.FromBytes(24, 28, 44);
+    public static readonly Color Panel = Color.FromBytes(70, 110, 170);
+
+    protected override void Start()
+    {
+        EngineLog.Trace("title placeholder shown");
+    }
+
+    public static TitlePlaceholder Build()
+    {
+        var go = LaunchUi.SceneCanvas("Placeholder");
+        var p = go.AddComponent<TitlePlaceholder>();
+        LaunchUi.Fill(go.Transform, "Background", Background);
+        var panel = Ui.CreateObject("Panel", go.Transform);
+        panel.Rect().Set(new Vector2(0.1f, 0.35f), new Vector2(0.9f, 0.65f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var img = panel.AddComponent<Image>();
+        img.Color = Panel;
+        img.RaycastTarget = false;
+        foreach (var (name, value, min, max, size) in new[]
+        {
+            ("Name", GameInfo.Name, new Vector2(0.06f, 0.5f), new Vector2(1f, 0.85f), 120),
+            ("Caption", "Title", new Vector2(0.06f, 0.1f), new Vector2(1f, 0.45f), 56),
+        })
+        {
+            var label = Ui.CreateObject(name, panel.Transform);
+            label.Rect().Set(min, max, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+            var t = label.AddComponent<Text>();
+            t.Value = value;
+            t.FontSize = size;
+            t.Color = Color.White;
+            t.Alignment = TextAnchor.MiddleLeft;
+            t.RaycastTarget = false;
+        }
+        return p;
+    }
 }

@@ -22,11 +22,10 @@ public class LaunchingDialogData : VeskData_Dialog
     public LaunchingDialogName Name = LaunchingDialogName.None;
 }
 
-/// <summary>The row a launch dialog window shows, and what to do when the window goes.</summary>
-public sealed class LaunchingDialogLayerWindowData(LaunchingDialogData data)
+/// <summary>The row a launch dialog window shows.</summary>
+public sealed class LaunchingDialogLayerWindowData(LaunchingDialogData data) : UI.UILayerWindowData
 {
     public LaunchingDialogData _Data { get; } = data;
-    public Action? OnDelete { get; set; }
 }
 
 /// <summary>One block of the usage-policy document.</summary>

@@ -41,7 +41,7 @@ public sealed class LaunchingDockController : Behaviour
     private RemoteNoticeCheck? _StylishCheck;
     private int _logoStep;
 
-    public LaunchLogo? _LogoAnimatorController { get; set; }
+    public UI.UIAnimatorController? _LogoAnimatorController { get; set; }
     public string _LaunchingDialogDataResource { get; set; } = "Data/Launch/LaunchingDialogTable_Dialog";
     public string _LaunchingDialog { get; set; } = LaunchScenes.DialogTemplate;
     public string _LaunchingProgressDialog { get; set; } = LaunchScenes.ProgressDialogTemplate;
@@ -119,7 +119,7 @@ public sealed class LaunchingDockController : Behaviour
             _LogoAnimatorController?.Play(false);
         }, () =>
         {
-            bool playing = _LogoAnimatorController?.IsPlaying ?? false;
+            bool playing = _LogoAnimatorController?.IsPlaying() ?? false;
             switch (_logoStep)
             {
                 case 0:
@@ -232,8 +232,8 @@ public sealed class LaunchingDockController : Behaviour
             TerminologyManager.Initialize();
             var template = GameObject.World.Templates.Get(_UserPolicyDialog)
                 ?? throw new InvalidOperationException("[appException] LaunchingDockController::SetupStateCheckPolicyAgreement : no template " + _UserPolicyDialog);
-            var viewer = template.Instantiate().GetComponent<OptionTextViewerDialog>()
-                ?? throw new InvalidOperationException("[appException] LaunchingDockController::SetupStateCheckPolicyAgreement : the template has no viewer.");
+            var viewer = Exchanger().GenerateWindow(template, null)?.GetComponent<OptionTextViewerDialog>()
+                ?? throw new InvalidOperationException("[appException] LaunchingDockController::SetupStateCheckPolicyAgreement : the viewer was not made from " + _UserPolicyDialog);
             viewer.SetHeader(TerminologyManager.GetText(TermID.Option_Menu_Policy));
             viewer.SetSubject(TerminologyManager.GetText(TermID.Option_Policy_Subject));
             if (TerminologyManager.GetText(TermID.Launching_Policy_Agree) is { Length: > 0 } agree) viewer.AcceptText = agree;
@@ -278,7 +278,8 @@ public sealed class LaunchingDockController : Behaviour
     {
         if (_DialogTable == null) throw new NullReferenceException("LaunchingDockController::ShowDialog : Resource not loaded.");
         var row = _DialogTable.First(r => r.Name == dialog);
-        var data = new LaunchingDialogLayerWindowData(row) { OnDelete = onClose };
+        var data = new LaunchingDialogLayerWindowData(row);
+        if (onClose != null) data.OnDelete = _ => onClose();
         return Generate(_LaunchingDialog, data);
     }
 
@@ -293,7 +294,7 @@ public sealed class LaunchingDockController : Behaviour
     public void CloseProgressDialog()
     {
         if (_CurrentProgressDialog == null) return;
-        if (!_CurrentProgressDialog.IsDestroyed) _CurrentProgressDialog.Delete();
+        if (_CurrentProgressDialog.IsAlive()) _CurrentProgressDialog.DeleteWindow();
         _CurrentProgressDialog = null;
     }
 
@@ -301,11 +302,12 @@ public sealed class LaunchingDockController : Behaviour
     {
         var template = GameObject.World.Templates.Get(templatePath)
             ?? throw new InvalidOperationException("[appException] LaunchingDockController::ShowDialog : no template " + templatePath);
-        var window = template.Instantiate().GetComponent<LaunchingDialog>()
-            ?? throw new InvalidOperationException("[appException] LaunchingDockController::ShowDialog : the template has no dialog.");
-        window.SetLayerData(data);
-        return window;
+        return Exchanger().GenerateWindow(template, data)?.GetComponent<LaunchingDialog>()
+            ?? throw new InvalidOperationException("[appException] LaunchingDockController::ShowDialog : the window was not made from " + templatePath);
     }
+
+    private static UI.UILayerWindowExchanger Exchanger() =>
+        UI.UIController.I?.LayerWindowExchanger ?? throw new InvalidOperationException("[appException] LaunchingDockController : no UI controller.");
 
     public void OnLaunchEnd()
     {

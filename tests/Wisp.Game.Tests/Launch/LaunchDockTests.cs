@@ -58,16 +58,16 @@ public class LaunchDockTests : IDisposable
         Assert.Equal(State.DialogPermission, g.Dock!.CurrentState);
         var first = Dialogs(g.World)[0];
         g.Step();
-        Assert.Equal(LaunchingDialogName.AndroidRequestPermission, first.LayerData!._Data.Name); // the first ask explains
-        first.Delete();
+        Assert.Equal(LaunchingDialogName.AndroidRequestPermission, first.DialogData!._Data.Name); // the first ask explains
+        g.TapButton(first);
         Assert.Equal(State.Permission, g.Dock.CurrentState);
         Assert.Equal(1, permissions.Requests);
 
         NativeBridge.SendMessage(AndroidPermissionBridge.ObjectName, "OnDenied");
         g.Step();
         var again = Assert.Single(Dialogs(g.World));
-        Assert.Equal(LaunchingDialogName.AndroidReclaimPermission, again.LayerData!._Data.Name);
-        again.Delete();
+        Assert.Equal(LaunchingDialogName.AndroidReclaimPermission, again.DialogData!._Data.Name);
+        g.TapButton(again);
         permissions.Granted = true;
         NativeBridge.SendMessage(AndroidPermissionBridge.ObjectName, "OnPermit");
         g.Step();
@@ -75,8 +75,8 @@ public class LaunchDockTests : IDisposable
         // expansion files missing: the notice, then a download under a progress dialog
         Assert.Equal(State.DialogOBB, g.Dock.CurrentState);
         var notice = Assert.Single(Dialogs(g.World));
-        Assert.Equal(LaunchingDialogName.AndroidDownloadNoticeOBB, notice.LayerData!._Data.Name);
-        notice.Delete();
+        Assert.Equal(LaunchingDialogName.AndroidDownloadNoticeOBB, notice.DialogData!._Data.Name);
+        g.TapButton(notice);
         Assert.Equal(State.LoadOBB, g.Dock.CurrentState);
         var progress = g.Dock.CurrentProgressDialog!;
         Assert.True(progress.IsProgress);
@@ -84,14 +84,13 @@ public class LaunchDockTests : IDisposable
 
         // the open fails: the progress dialog goes, the failure dialog comes
         Assert.True(g.RunUntil(() => g.Dock.CurrentState == State.Error, 120));
-        g.Step();
-        Assert.True(progress.GameObject.IsDestroyed);
+        Assert.True(g.RunUntil(() => progress.GameObject.IsDestroyed, 60), "the progress dialog stayed");
         var failed = Assert.Single(Dialogs(g.World));
-        Assert.Equal(LaunchingDialogName.AndroidDownloadFailed, failed.LayerData!._Data.Name);
+        Assert.Equal(LaunchingDialogName.AndroidDownloadFailed, failed.DialogData!._Data.Name);
 
         // closing it fetches again with a new progress dialog; this time the files open
         files.OpenError = null;
-        failed.Delete();
+        g.TapButton(failed);
         Assert.Equal(State.LoadOBB, g.Dock.CurrentState);
         Assert.NotSame(progress, g.Dock.CurrentProgressDialog);
         Assert.True(g.RunUntil(() => g.AtTitle, 400), $"stuck at {g.Dock?.CurrentState}");

@@ -5,6 +5,8 @@ using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 using Wisp.Game.Storage.Platform;
+using Wisp.Game.UI;
+using Wisp.Engine.UI;
 
 namespace Wisp.Game.Tests.Launch;
 
@@ -54,10 +56,22 @@ internal sealed class LaunchWorld
     public void TapAgree()
     {
         var viewer = World.FindFirst<OptionTextViewerDialog>()!;
-        Step(); // the button is placed by its first drawing
-        var r = viewer.AcceptRect;
-        var p = new Vector2(r.X + r.Width / 2, World.Screen.Height - (r.Y + r.Height / 2));
-        Input.Tap(World.Time.FrameCount + 1, p);
+        Tap(viewer, () => viewer.AcceptRect);
+    }
+
+    /// <summary>Taps a launch dialog's button as a player would, and waits until the window has gone.</summary>
+    public void TapButton(LaunchingDialog dialog)
+    {
+        Tap(dialog, () => ((RectTransform)dialog.CloseButton!.Transform).WorldRect);
+        Assert.True(RunUntil(() => dialog.GameObject.IsDestroyed, 60), "the dialog did not close");
+    }
+
+    // Windows take no taps until they have started and appeared; the rectangle is in screen pixels, y up.
+    private void Tap(UILayerWindow window, Func<Rect> rect)
+    {
+        Assert.True(RunUntil(() => window.LifeTime > 0 && window.LayerGroup is { } g && !g.IsFrozen(), 60), "the window never settled");
+        var r = rect();
+        Input.Tap(World.Time.FrameCount + 1, new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
         Step();
         Step();
     }
@@ -106,9 +120,9 @@ public class LaunchRunTests : IDisposable
             LaunchingDockController.State.DormundLogo, LaunchingDockController.State.CheckPermission,
             LaunchingDockController.State.CheckOBB, LaunchingDockController.State.CheckPolicyAgreement,
         ], g.States); // the push-notification step passes within its frame
-        // fade in 0.5 s, hold 2 s, fade out 0.5 s
+        // fade in 0.5 s, hold 2 s, fade out 0.5 s; each animation's end is seen a frame late (30 fps here)
         double logo = g.EnteredAt[LaunchingDockController.State.CheckPermission] - g.EnteredAt[LaunchingDockController.State.DormundLogo];
-        Assert.InRange(logo, 3.0 - 0.1, 3.0 + 0.15);
+        Assert.InRange(logo, 3.0 - 0.1, 3.0 + 0.2);
         var viewer = g.World.FindFirst<OptionTextViewerDialog>()!;
         Assert.Equal("Terms of Use", viewer.Header);
         Assert.Equal(["Please read these before you play"], viewer.Subjects);
@@ -121,8 +135,8 @@ public class LaunchRunTests : IDisposable
 
         g.TapAgree();
         Assert.True(g.RunUntil(() => g.AtTitle, 300), $"not at the title: {FlowManager.I.CurrentFlow}");
-        Assert.Contains(LaunchingDockController.State.LaunchEnd, g.States);
-        Assert.Equal(LaunchingDockController.State.Finish, g.States[^1]);
+        // LaunchEnd passes within the tap's frame here; the traced walk below shows it in order
+        Assert.Equal([LaunchingDockController.State.CheckPolicyAgreement, LaunchingDockController.State.Finish], g.States[^2..]);
         Assert.Equal(1f, LoadingScreen.Progress);
         Assert.Equal(Scenes.Title, g.World.Scenes.ActiveSceneName);
         Assert.NotNull(g.World.FindFirst<TitlePlaceholder>());
@@ -135,6 +149,37 @@ public class LaunchRunTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_closes_a_launch_dialog_but_not_the_policy_viewer_whose_text_scrolls_within_itself()
+    {
+        var g = new LaunchWorld(Dir());
+        Assert.True(g.RunUntil(() => g.World.FindFirst<OptionTextViewerDialog>() != null, 300), "no policy viewer");
+        var viewer = g.World.FindFirst<OptionTextViewerDialog>()!;
+        int closed = 0;
+        var dialog = g.Dock!.ShowDialog(LaunchingDialogName.AndroidDownloadFailed, () => closed++);
+        for (int i = 0; i < 40; i++) g.Step(); // the back key is ignored in a window's first moments
+
+        g.Input.PressKey(KeyCode.Escape, g.World.Time.FrameCount + 1);
+        Assert.True(g.RunUntil(() => dialog.GameObject.IsDestroyed, 60), "the back key left the dialog open");
+        Assert.Equal(1, closed);
+
+        g.Input.PressKey(KeyCode.Escape, g.World.Time.FrameCount + 1);
+        for (int i = 0; i < 30; i++) g.Step();
+        Assert.False(viewer.IsPredeleted());
+        Assert.False(SaveManager.Ins!.GetSaveData<RegistryData>()!.GetBit(RegistryData.BitType.IsEndUserPolicy));
+
+        // a long text scrolls, but never past either end
+        for (int i = 0; i < 6; i++) viewer.SetDescription(string.Concat(Enumerable.Repeat("A long paragraph of terms. ", 40)));
+        g.Step();
+        viewer.ScrollBy(1e6f);
+        float end = viewer.Scroll;
+        Assert.True(end > 0, "the long text did not scroll");
+        viewer.ScrollBy(1e6f);
+        Assert.Equal(end, viewer.Scroll);
+        viewer.ScrollBy(-1e7f);
+        Assert.Equal(0, viewer.Scroll);
+    }
+
+    [Fact]
     public void A_name_without_a_row_and_a_table_not_loaded_give_their_errors()
     {
         var g = new LaunchWorld(Dir());
@@ -143,7 +188,7 @@ public class LaunchRunTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => dock.ShowDialog(LaunchingDialogName.Empty, null));
         var shown = dock.ShowDialog(LaunchingDialogName.AndroidDownloadFailed, null);
         g.Step();
-        Assert.Equal("Download failed", shown._Subject);
+        Assert.Equal("Download failed", shown._Subject!.Value);
 
         dock._LaunchingDialogDataResource = "Data/Launch/NoSuchTable";
         dock.ReloadDialog();
