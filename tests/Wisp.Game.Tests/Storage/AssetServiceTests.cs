@@ -325,12 +325,12 @@ public sealed class AssetServiceTests : IDisposable
         var a = new VeskData1();
         var b = new VeskData1();
         Assert.Equal("", a.Name);
-        Assert.Equal(["", ""], a.Names);
+        Assert.Equal(["", ""], a.Names!);
         Assert.Equal("", a.Parent);
         a.Parent = "mine";
         Assert.Equal("mine", a.Parent);
         Assert.Equal("", b.Parent);
-        Assert.Equal(["mine", ""], a.Parents);
+        Assert.Equal(["mine", ""], a.Parents!);
 
         var one = new VeskData_DreamText { Text1s = ["only"] };
         var hub = new GameObject("Save").AddComponent<SaveManager>();
@@ -339,7 +339,7 @@ public sealed class AssetServiceTests : IDisposable
         hub.SetSaveData<OptionSaveData>(o);
         Assert.Equal("only", one.Text1);
         a.Name = "second";
-        Assert.Equal(["", "second"], a.Names);
+        Assert.Equal(["", "second"], a.Names!);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public class TouchOverlayTests
         var g = new FrameWorld(script);
         var overlay = g.World.FindFirst<TouchDebugOverlay>()!;
         g.Host.Step();
-        Assert.Empty(g.World.Overlay.Commands.Where(c => c.Text?.StartsWith("finger") == true));   // off for players
+        Assert.DoesNotContain(g.World.Overlay.Commands, c => c.Text?.StartsWith("finger") == true);   // off for players
         overlay.Visible = true;
         g.Host.RunFrames(7);
         var labels = g.World.Overlay.Commands.Where(c => c.Kind == OverlayCommandKind.Label).Select(c => c.Text).ToList();
