@@ -63,3 +63,27 @@ public sealed class PngProbe : IDisposable
 
     public void Dispose() => Raylib_cs.Raylib.UnloadImage(_image);
 }
+
+/// <summary>
+/// Scratch folders for tests, all under one folder per test process that goes when the process ends,
+/// so test runs leave nothing behind in the temporary folder.
+/// </summary>
+public static class TestDirs
+{
+    private static readonly string s_root = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"wisp-tests-{Environment.ProcessId}");
+
+    static TestDirs()
+    {
+        Directory.CreateDirectory(s_root);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(s_root, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        };
+    }
+
+    /// <summary>A path no test has used yet (not created); <paramref name="suffix"/> is added as it is (".png", say).</summary>
+    public static string New(string prefix, string suffix = "") =>
+        System.IO.Path.Combine(s_root, $"{prefix}-{Guid.NewGuid():N}{suffix}");
+}

@@ -1,10 +1,11 @@
+using Wisp.Tests;
 using Wisp.Engine;
 
 namespace Wisp.Engine.Tests.Core;
 
 public class ResourceTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "wisp-res-" + Guid.NewGuid().ToString("N"));
+    private readonly string _root = TestDirs.New("res");
     private readonly string _expansion;
     private readonly World _world;
 

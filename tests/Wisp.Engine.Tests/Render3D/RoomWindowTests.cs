@@ -29,7 +29,7 @@ public class RoomWindowTests
     [WindowFact]
     public void LitRoomWithAFigureIsDrawnUnderTheUi()
     {
-        string shot = Path.Combine(Path.GetTempPath(), $"wisp-room-{Environment.ProcessId}.png");
+        string shot = TestDirs.New("room", ".png");
         var world = HeadlessHost.CreateEngine();
         RoomScene.Refs refs = null!;
         var host = new RaylibHost(world, new WindowOptions { Width = 480, Height = 640, Frames = 4, ScreenshotPath = shot });

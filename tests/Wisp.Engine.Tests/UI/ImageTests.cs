@@ -1,3 +1,4 @@
+using Wisp.Tests;
 using System.Numerics;
 using Wisp.Engine.UI;
 
@@ -138,7 +139,7 @@ public sealed class ImageTests
     [Fact]
     public void Pngs_load_as_textures_and_sprites_with_their_size()
     {
-        var dir = Directory.CreateTempSubdirectory("wisp-png").FullName;
+        var dir = Directory.CreateDirectory(TestDirs.New("png")).FullName;
         // The smallest valid header we read: signature and an image header chunk for 3 x 2.
         byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 3, 0, 0, 0, 2, 8, 6, 0, 0, 0];
         File.WriteAllBytes(Path.Combine(dir, "dot.png"), png);

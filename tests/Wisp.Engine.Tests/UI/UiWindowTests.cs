@@ -81,9 +81,9 @@ public sealed class UiWindowTests
     [InlineData(720, 900)]
     public void Test_canvas_draws_where_the_layout_puts_it(int width, int height)
     {
-        string shot = Path.Combine(Path.GetTempPath(), $"wisp-ui-{width}x{height}.png");
+        string shot = TestDirs.New($"ui-{width}x{height}", ".png");
         File.Delete(shot);
-        var assets = Directory.CreateTempSubdirectory("wisp-ui-assets").FullName;
+        var assets = Directory.CreateDirectory(TestDirs.New("ui-assets")).FullName;
         var cyan = GenImageColor(8, 8, new Raylib_cs.Color(0, 255, 255, 255));
         Assert.True(ExportImage(cyan, Path.Combine(assets, "cyan.png")));
         UnloadImage(cyan);
@@ -171,7 +171,7 @@ public sealed class UiWindowTests
     [WindowFact]
     public void Resizing_the_window_re_lays_the_canvas()
     {
-        string shot = Path.Combine(Path.GetTempPath(), "wisp-ui-resized.png");
+        string shot = TestDirs.New("ui-resized", ".png");
         File.Delete(shot);
         var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = 490, ScreenHeight = 960, AssetRoot = Path.GetTempPath() });
         RectTransform red = null!;

@@ -35,8 +35,8 @@ public class AppWindowTests
     [WindowFact]
     public void The_window_shows_the_launching_scene_logo()
     {
-        string shot = Path.Combine(Path.GetTempPath(), $"wisp-app-{Guid.NewGuid():N}.png");
-        string data = Path.Combine(Path.GetTempPath(), $"wisp-data-{Guid.NewGuid():N}");
+        string shot = TestDirs.New("app", ".png");
+        string data = TestDirs.New("data");
         try
         {
             int rc = Program.Run(["--frames", "60", "--screenshot", shot, "--data-dir", data]);
@@ -74,7 +74,7 @@ public class AppHeadlessTests
         EngineLog.TraceOut = sw;
         try
         {
-            Assert.Equal(0, Program.Run(["--headless", "--frames", "5", "--trace", "--data-dir", Path.GetTempPath()]));
+            Assert.Equal(0, Program.Run(["--headless", "--frames", "5", "--trace", "--data-dir", TestDirs.New("data")]));
         }
         finally
         {

@@ -1,3 +1,4 @@
+using Wisp.Tests;
 using Wisp.Engine;
 
 namespace Wisp.Game.Tests.Foundation;
@@ -7,7 +8,7 @@ public sealed class TempAssets : IDisposable
 {
     public TempAssets()
     {
-        Root = Path.Combine(Path.GetTempPath(), "wisp-assets-" + Guid.NewGuid().ToString("N"));
+        Root = TestDirs.New("assets");
         Directory.CreateDirectory(Root);
         World = HeadlessHost.CreateEngine(new WorldOptions { AssetRoot = Root });
         World.MakeCurrent();

@@ -1,3 +1,4 @@
+using Wisp.Tests;
 using Wisp.Engine;
 using Wisp.Game.Storage.Platform;
 
@@ -98,7 +99,7 @@ public class PlatformStandinTests
     [Fact]
     public void The_device_id_is_random_kept_in_the_files_directory_and_remade_when_damaged()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "wisp-id-" + Guid.NewGuid().ToString("N"));
+        string dir = TestDirs.New("id");
         try
         {
             string a = DeviceIdentifier.GetIdentifier(dir);
@@ -201,7 +202,7 @@ public class ExpansionFileTests
     [Fact]
     public void The_desktop_asset_folder_counts_as_present()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "wisp-assets-" + Guid.NewGuid().ToString("N"));
+        string dir = TestDirs.New("assets");
         Directory.CreateDirectory(dir);
         try
         {

@@ -1,3 +1,4 @@
+using Wisp.Tests;
 using Wisp.App;
 using Wisp.Engine;
 using Wisp.Game.Character;
@@ -33,7 +34,7 @@ public class SoundContentTests
     [Fact]
     public void The_app_plays_the_title_theme_through_the_BGM_group()
     {
-        string data = Path.Combine(Path.GetTempPath(), $"wisp-data-{Guid.NewGuid():N}");
+        string data = TestDirs.New("data");
         try
         {
             var world = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = data });

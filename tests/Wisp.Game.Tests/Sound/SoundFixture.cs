@@ -1,3 +1,4 @@
+using Wisp.Tests;
 using System.IO.Compression;
 using System.Text.Json;
 using Wisp.Engine;
@@ -14,7 +15,7 @@ internal sealed class SoundFixture : IDisposable
     public const int Rate = 8000;
     private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
 
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "wisp-sound-" + Guid.NewGuid().ToString("N"));
+    private readonly string _root = TestDirs.New("sound");
     private readonly List<string> _log = new();
 
     public SoundFixture()

@@ -32,7 +32,7 @@ public class SoundWindowTests
     [WindowFact]
     public void The_window_plays_the_title_loop_through_the_BGM_group()
     {
-        string data = Path.Combine(Path.GetTempPath(), $"wisp-data-{Guid.NewGuid():N}");
+        string data = TestDirs.New("data");
         try
         {
             var world = new World(new WorldOptions { FilesDirectory = data });

@@ -1,3 +1,4 @@
+using Wisp.Tests;
 using app.Save;
 using Wisp.App;
 using Wisp.Engine;
@@ -8,7 +9,7 @@ namespace Wisp.Game.Tests.Storage;
 /// <summary>The save hub as the game starts it: one of the managers under "EntryPoint".</summary>
 public sealed class SaveStartupTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "wisp-start-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TestDirs.New("start");
 
     public void Dispose()
     {

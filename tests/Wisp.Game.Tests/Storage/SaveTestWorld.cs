@@ -1,3 +1,4 @@
+using Wisp.Tests;
 using Wisp.Engine;
 using Wisp.Game.Storage;
 
@@ -8,7 +9,7 @@ public sealed class SaveTestWorld : IDisposable
 {
     public SaveTestWorld()
     {
-        Dir = Path.Combine(Path.GetTempPath(), "wisp-save-" + Guid.NewGuid().ToString("N"));
+        Dir = TestDirs.New("save");
         Directory.CreateDirectory(Dir);
         World = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = Dir, AssetRoot = Dir });
         Host = new HeadlessHost(World);

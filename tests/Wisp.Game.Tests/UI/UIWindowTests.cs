@@ -58,7 +58,7 @@ public class UIFadeWindowTests
     [WindowFact]
     public void EverySceneChangeFadesOutHoldsDarkAndFadesIn()
     {
-        string dir = Path.Combine(Path.GetTempPath(), $"wisp-fade-{Guid.NewGuid():N}");
+        string dir = TestDirs.New("fade");
         Directory.CreateDirectory(dir);
         var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
         GameSetup.Configure(engine);
@@ -149,7 +149,7 @@ public class UIPopupWindowTests
     [WindowFact]
     public void ThreeStackedPopupsCloseOneByOneOnTheBackKey()
     {
-        string dir = Path.Combine(Path.GetTempPath(), $"wisp-popups-{Guid.NewGuid():N}");
+        string dir = TestDirs.New("popups");
         Directory.CreateDirectory(dir);
         var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
         GameSetup.Configure(engine);
