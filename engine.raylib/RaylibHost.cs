@@ -23,6 +23,9 @@ public sealed class WindowOptions
     public string? ScreenshotPath { get; set; }
     /// <summary>Frame at which to take the screenshot (default: the last one).</summary>
     public int ScreenshotFrame { get; set; }
+    /// <summary>Step by one over the target frame rate as fast as frames can be drawn, as the headless
+    /// host does (window tests); otherwise frames follow the clock at the target rate.</summary>
+    public bool FixedStep { get; set; }
 }
 
 /// <summary>
@@ -88,10 +91,10 @@ public sealed class RaylibHost : IInputSource
                 if (_appliedFps != _engine.Time.TargetFrameRate)
                 {
                     _appliedFps = _engine.Time.TargetFrameRate;
-                    SetTargetFPS(_appliedFps);
+                    SetTargetFPS(_options.FixedStep ? 0 : _appliedFps);
                 }
                 _engine.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-                float dt = frames == 0 ? 1f / Math.Max(1, _appliedFps) : GetFrameTime();
+                float dt = frames == 0 || _options.FixedStep ? 1f / Math.Max(1, _appliedFps) : GetFrameTime();
                 _engine.Step(dt, this);
                 frames++;
 

@@ -63,7 +63,7 @@ public class UIFadeWindowTests
         var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
         GameSetup.Configure(engine);
         Launch.LaunchTestSupport.AgreePolicy(); // a fresh files directory would stop at the usage policy
-        var host = new RaylibHost(engine, new WindowOptions { Frames = 900 });
+        var host = new RaylibHost(engine, new WindowOptions { Frames = 900, FixedStep = true });
         GameSetup.ConfigureWindow(host);
         var camera = new FadeCamera(dir);
         host.AddRenderer(camera);
@@ -154,7 +154,7 @@ public class UIPopupWindowTests
         var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
         GameSetup.Configure(engine);
         Launch.LaunchTestSupport.AgreePolicy(); // a fresh files directory would stop at the usage policy
-        var host = new RaylibHost(engine, new WindowOptions { Frames = 800 });
+        var host = new RaylibHost(engine, new WindowOptions { Frames = 800, FixedStep = true });
         GameSetup.ConfigureWindow(host);
         var script = new PopupScript(dir);
         host.AddRenderer(script);
