@@ -115,7 +115,16 @@ public static class EngineLog
 
     /// <summary>Where lines go; stderr by default. Tests may capture them.</summary>
     public static TextWriter Error { get; set; } = Console.Error;
-    public static TextWriter TraceOut { get; set; } = Console.Out;
+
+    /// <summary>Where trace lines go. Set per thread, so a test that captures the trace of its own
+    /// world does not collect the lines of worlds running beside it.</summary>
+    public static TextWriter TraceOut
+    {
+        get => t_traceOut ?? Console.Out;
+        set => t_traceOut = value;
+    }
+
+    [ThreadStatic] private static TextWriter? t_traceOut;
 
     public static void Info(string message)
     {

@@ -12,12 +12,14 @@ public static class StylishVintrelDefines
 {
     public const string PATH = "/wisp/verchk/check17.json";
 
-    private static string s_host = "";
+    // Kept per thread: the game runs on one thread, and test worlds on parallel threads must not
+    // see each other's servers.
+    [ThreadStatic] private static string? s_host;
 
     /// <summary>The notice server's host name, with an optional ":port". Anything else is refused.</summary>
     public static string Host
     {
-        get => s_host;
+        get => s_host ?? "";
         set
         {
             value = (value ?? "").Trim();
@@ -28,7 +30,7 @@ public static class StylishVintrelDefines
     }
 
     /// <summary>The document's HTTPS address, or null while no host is set.</summary>
-    public static string? ADDR => s_host.Length == 0 ? null : BuildAddress(s_host);
+    public static string? ADDR => string.IsNullOrEmpty(s_host) ? null : BuildAddress(s_host);
 
     private static string? BuildAddress(string host)
     {
@@ -229,7 +231,8 @@ public sealed class NoticeWebRequest : IDisposable
 public sealed class RemoteNoticeCheck(string? address, StylishVintrelHolder? holder, Action onFinished)
 {
     /// <summary>Replaces the certificate check of the requests (tests only).</summary>
-    internal static RemoteCertificateValidationCallback? CertificateCheckForTests { get; set; }
+    internal static RemoteCertificateValidationCallback? CertificateCheckForTests { get => t_certificateCheck; set => t_certificateCheck = value; }
+    [ThreadStatic] private static RemoteCertificateValidationCallback? t_certificateCheck;
 
     private NoticeWebRequest? _request;
     private bool _abandoned;
