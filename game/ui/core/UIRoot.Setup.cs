@@ -111,28 +111,16 @@ public partial class UIRoot
             list._CinemaScope = ctrl;
         }
 
-        var push = FindOrMake<UIPushGroup>("Push", withCanvas: true, out made);
-        if (made) SetupGroup(push.GameObject, PushLayer, 1, true);
-        push.Transform.SetSiblingIndex(n + 2);
-        _Groups.Add(push);
-        list._Push = push;
+        list._Push = CanvasGroupAt<UIPushGroup>("Push", PushLayer, n + 2);
 
         var dialog = LayerGroup(existingLayers, UILayerType.Dialog, "Dialog", DialogLayer, filter: false, n + 3);
         list._Dialog = dialog;
         var popup = LayerGroup(existingLayers, UILayerType.Popup, "Popup", PopupLayer, filter: true, n + 4);
         list._Popup = popup;
 
-        var flt = FindOrMake<UIFloatGroup>("Float", withCanvas: true, out made);
-        if (made) SetupGroup(flt.GameObject, FloatLayer, 1, true);
-        flt.Transform.SetSiblingIndex(n + 5);
-        _Groups.Add(flt);
-        list._Float = flt;
+        list._Float = CanvasGroupAt<UIFloatGroup>("Float", FloatLayer, n + 5);
 
-        var hint = FindOrMake<UIHintGroup>("Hint", withCanvas: true, out made);
-        if (made) SetupGroup(hint.GameObject, HintLayer, 1, true);
-        hint.Transform.SetSiblingIndex(n + 6);
-        _Groups.Add(hint);
-        list._Hint = hint;
+        list._Hint = CanvasGroupAt<UIHintGroup>("Hint", HintLayer, n + 6);
 
         if (_SystemFader != null)
         {
@@ -161,11 +149,8 @@ public partial class UIRoot
         var overlay = LayerGroup(existingLayers, UILayerType.Overlay, "Overlay", OverlayLayer, filter: true, n + 9);
         list._Overlay = overlay;
 
-        var tap = FindOrMake<UITapFXGroup>("TapFx", withCanvas: true, out made);
-        if (made) SetupGroup(tap.GameObject, BaseLayer, 1, true);
-        tap.Transform.SetSiblingIndex(n + 10);
+        var tap = CanvasGroupAt<UITapFXGroup>("TapFx", BaseLayer, n + 10);
         foreach (var fx in _TapFx) tap.SetFX(fx);
-        _Groups.Add(tap);
         list._TapFX = tap;
 
         OnSetUpGroups(list);
@@ -190,6 +175,16 @@ public partial class UIRoot
         g.Transform.SetSiblingIndex(sibling);
         _Groups.Add(g);
         return g;
+    }
+
+    /// <summary>A group with its own canvas at a sibling place under the root, set up on a layer when new.</summary>
+    private T CanvasGroupAt<T>(string name, int layer, int siblingIndex) where T : UIGroup, new()
+    {
+        var group = FindOrMake<T>(name, withCanvas: true, out bool made);
+        if (made) SetupGroup(group.GameObject, layer, 1, true);
+        group.Transform.SetSiblingIndex(siblingIndex);
+        _Groups.Add(group);
+        return group;
     }
 
     protected T FindOrMake<T>(string name, bool withCanvas, out bool made) where T : UIGroup, new()

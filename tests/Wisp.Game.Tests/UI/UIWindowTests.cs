@@ -55,16 +55,24 @@ public class UIFadeWindowTests
 
     private static readonly (byte, byte, byte) Slate = (47, 51, 63);
 
-    [WindowFact]
-    public void EverySceneChangeFadesOutHoldsDarkAndFadesIn()
+    /// <summary>The game in a window on a scratch files directory where the usage policy is agreed
+    /// (a fresh one would stop at the policy).</summary>
+    internal static (string dir, RaylibHost host) AgreedWindow(string prefix, int frames)
     {
-        string dir = TestDirs.New("fade");
+        string dir = TestDirs.New(prefix);
         Directory.CreateDirectory(dir);
         var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
         GameSetup.Configure(engine);
-        Launch.LaunchTestSupport.AgreePolicy(); // a fresh files directory would stop at the usage policy
-        var host = new RaylibHost(engine, new WindowOptions { Frames = 900, FixedStep = true });
+        Launch.LaunchTestSupport.AgreePolicy();
+        var host = new RaylibHost(engine, new WindowOptions { Frames = frames, FixedStep = true });
         GameSetup.ConfigureWindow(host);
+        return (dir, host);
+    }
+
+    [WindowFact]
+    public void EverySceneChangeFadesOutHoldsDarkAndFadesIn()
+    {
+        var (dir, host) = AgreedWindow("fade", frames: 900);
         var camera = new FadeCamera(dir);
         host.AddRenderer(camera);
         host.Run();
@@ -149,13 +157,7 @@ public class UIPopupWindowTests
     [WindowFact]
     public void ThreeStackedPopupsCloseOneByOneOnTheBackKey()
     {
-        string dir = TestDirs.New("popups");
-        Directory.CreateDirectory(dir);
-        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
-        GameSetup.Configure(engine);
-        Launch.LaunchTestSupport.AgreePolicy(); // a fresh files directory would stop at the usage policy
-        var host = new RaylibHost(engine, new WindowOptions { Frames = 800, FixedStep = true });
-        GameSetup.ConfigureWindow(host);
+        var (dir, host) = UIFadeWindowTests.AgreedWindow("popups", frames: 800);
         var script = new PopupScript(dir);
         host.AddRenderer(script);
         UIServices.BackKeyUp = () => script.Back;
