@@ -120,7 +120,6 @@ public sealed class AudioListener : Behaviour
 /// <summary>A world's sound: the backend, the mixer the game loaded, the playing sources.</summary>
 public sealed class AudioSystem
 {
-    private static readonly ConditionalWeakTable<World, AudioSystem> s_systems = new();
 
     private readonly World _world;
     private IAudioBackend _backend;
@@ -134,7 +133,7 @@ public sealed class AudioSystem
         world.FrameEnded += Step;
     }
 
-    public static AudioSystem Of(World world) => s_systems.GetValue(world, w => new AudioSystem(w));
+    public static AudioSystem Of(World world) => world.Services.GetOrAdd(world, static w => new AudioSystem(w));
 
     /// <summary>Swapping it moves the playing sources over at their current time.</summary>
     public IAudioBackend Backend

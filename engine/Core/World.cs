@@ -65,6 +65,9 @@ public sealed partial class World
     public OverlayList Overlay { get; }
     public RoutineRunner Routines { get; }
 
+    /// <summary>The world's services, one per type (UI, audio, physics, render scene, the game's own).</summary>
+    public ServiceRegistry Services { get; } = new();
+
     /// <summary>Raised for every exception a hook throws (after it has been logged).</summary>
     public event Action<Exception, Component?>? HookException;
 

@@ -109,11 +109,10 @@ public sealed class SphereCollider : Collider
 /// <summary>Ray queries over the enabled 3D colliders of one world.</summary>
 public sealed class Physics3D
 {
-    private static readonly ConditionalWeakTable<World, Physics3D> s_all = new();
     private readonly List<Collider> _colliders = new();
     private long _next;
 
-    public static Physics3D Of(World world) => s_all.GetValue(world, static _ => new Physics3D());
+    public static Physics3D Of(World world) => world.Services.GetOrAdd<Physics3D>();
 
     internal void Add(Collider c)
     {

@@ -6,12 +6,11 @@ namespace Wisp.Engine;
 /// <summary>What the 3D view draws and lights, per world.</summary>
 public sealed class RenderScene
 {
-    private static readonly ConditionalWeakTable<World, RenderScene> s_scenes = new();
     internal readonly List<Renderer> Renderers = new();
     internal readonly List<Camera> Cameras = new();
     internal readonly List<Light> Lights = new();
 
-    public static RenderScene Of(World world) => s_scenes.GetValue(world, _ => new RenderScene());
+    public static RenderScene Of(World world) => world.Services.GetOrAdd<RenderScene>();
 
     /// <summary>Light every surface gets regardless of lamps.</summary>
     public Color AmbientLight { get; set; } = new(0.2f, 0.2f, 0.22f);

@@ -51,11 +51,10 @@ public readonly record struct RaycastHit2D(Collider2D Collider, Vector3 Point, f
 /// </summary>
 public sealed class Physics2D
 {
-    private static readonly ConditionalWeakTable<World, Physics2D> s_all = new();
     private readonly List<Collider2D> _colliders = new();
     private long _next;
 
-    public static Physics2D Of(World world) => s_all.GetValue(world, static _ => new Physics2D());
+    public static Physics2D Of(World world) => world.Services.GetOrAdd<Physics2D>();
 
     internal void Add(Collider2D c)
     {

@@ -55,7 +55,6 @@ public struct UiGlyph
 /// </summary>
 public sealed class UiSystem
 {
-    private static readonly ConditionalWeakTable<World, UiSystem> s_systems = new();
 
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
@@ -81,12 +80,12 @@ public sealed class UiSystem
     }
 
     /// <summary>The UI of a world (made on first use).</summary>
-    public static UiSystem Of(World world) => s_systems.GetValue(world, static w => new UiSystem(w));
+    public static UiSystem Of(World world) => world.Services.GetOrAdd(world, static w => new UiSystem(w));
 
     public static UiSystem Current => Of(World.Current);
 
     /// <summary>The UI of a world if it has one (hosts ask this so they do not make one).</summary>
-    public static bool TryGet(World world, out UiSystem? ui) => s_systems.TryGetValue(world, out ui);
+    public static bool TryGet(World world, out UiSystem? ui) => world.Services.TryGet(out ui);
 
     public World World => _world;
     public IReadOnlyList<Canvas> Canvases => _canvases;
