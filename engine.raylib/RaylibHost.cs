@@ -31,29 +31,43 @@ public sealed class WindowOptions
 /// <summary>
 /// The window host: a resizable portrait window, the mouse as finger 0, the keyboard as keys.
 /// Escape never closes the window (it is the game's back key); closing it ends the loop cleanly.
+/// It runs the same <see cref="HostLoop"/> as the headless host, reading the window before each step
+/// and drawing after it; the audio device is open while it runs.
 /// </summary>
-public sealed class RaylibHost : IInputSource
+public sealed class RaylibHost : IInputSource, IHostFrame
 {
     private readonly World _engine;
     private readonly WindowOptions _options;
+    private readonly HostLoop _loop;
     private readonly List<IWindowRenderer> _renderers = new();
     private readonly PointerTracker _mouse = new(0);
     private readonly PointerTracker _mirror = new(1);
     private Vector2 _mirrorPivot;
     private int _appliedFps = -1;
+    private int _runStart;
+    private int _shotFrame;
 
     public RaylibHost(World engine, WindowOptions? options = null)
     {
         _engine = engine;
         _options = options ?? new WindowOptions();
+        _loop = new HostLoop(engine, this);
         var glyphs = new GlyphCache();
         _renderers.Add(new Raylib3DRenderer());
         _renderers.Add(new UiRenderer(glyphs));
         _renderers.Add(new UiOverlayRenderer(glyphs));
     }
 
+    public World World => _engine;
+
+    /// <summary>The loop this host runs.</summary>
+    public HostLoop Loop => _loop;
+
     /// <summary>The audio device while the window runs; null when there is none (sound is then recorded, not heard).</summary>
     public RaylibAudioBackend? AudioDevice { get; private set; }
+
+    /// <summary>Raised after each frame is presented, with the number of frames this run has drawn.</summary>
+    public event Action<int>? FrameDrawn;
 
     public void AddRenderer(IWindowRenderer renderer)
     {
@@ -76,36 +90,18 @@ public sealed class RaylibHost : IInputSource
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("[window] could not open a window (is there a display?)");
         SetExitKey(KeyboardKey.Null);
-        int frames = 0;
         var audio = AudioSystem.Of(_engine);
         AudioDevice = RaylibAudioBackend.TryCreate();
         if (AudioDevice != null) audio.Backend = AudioDevice;
+        _runStart = _loop.Frames;
         try
         {
             _engine.MakeCurrent();
             _engine.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-            _engine.Scenes.BuildStartScene();
-            int shotFrame = _options.ScreenshotFrame > 0 ? _options.ScreenshotFrame : _options.Frames;
-            while (!WindowShouldClose())
-            {
-                if (_appliedFps != _engine.Time.TargetFrameRate)
-                {
-                    _appliedFps = _engine.Time.TargetFrameRate;
-                    SetTargetFPS(_options.FixedStep ? 0 : _appliedFps);
-                }
-                _engine.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-                float dt = frames == 0 || _options.FixedStep ? 1f / Math.Max(1, _appliedFps) : GetFrameTime();
-                _engine.Step(dt, this);
-                frames++;
-
-                BeginDrawing();
-                ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-                foreach (var r in _renderers) r.Draw(_engine);
-                EndDrawing();
-
-                if (_options.ScreenshotPath != null && frames == shotFrame) SaveScreenshot(_options.ScreenshotPath);
-                if (_options.Frames > 0 && frames >= _options.Frames) break;
-            }
+            _loop.Boot();
+            int limit = _options.Frames;
+            _shotFrame = _options.ScreenshotFrame > 0 ? _options.ScreenshotFrame : limit;
+            _loop.RunUntil(() => limit > 0 && RunFrames >= limit || WindowShouldClose(), int.MaxValue, this);
         }
         finally
         {
@@ -114,11 +110,42 @@ public sealed class RaylibHost : IInputSource
             AudioDevice = null;
             CloseWindow();
         }
-        return frames;
+        return RunFrames;
     }
 
-    private static void SaveScreenshot(string path)
+    private int RunFrames => _loop.Frames - _runStart;
+
+    float? IHostFrame.BeginFrame(HostLoop loop)
     {
+        bool first = RunFrames == 0;
+        if (_appliedFps != _engine.Time.TargetFrameRate)
+        {
+            _appliedFps = _engine.Time.TargetFrameRate;
+            SetTargetFPS(_options.FixedStep ? 0 : _appliedFps);
+        }
+        _engine.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        return first || _options.FixedStep ? null : GetFrameTime();
+    }
+
+    void IHostFrame.EndFrame(HostLoop loop)
+    {
+        BeginDrawing();
+        ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        foreach (var r in _renderers) r.Draw(_engine);
+        EndDrawing();
+
+        int frames = RunFrames;
+        if (_options.ScreenshotPath != null && frames == _shotFrame) SaveScreenshot(_options.ScreenshotPath);
+        FrameDrawn?.Invoke(frames);
+    }
+
+    /// <summary>
+    /// Writes a PNG of the screen as it stands: from a renderer, what has been drawn so far this frame;
+    /// after a frame (<see cref="FrameDrawn"/>), the frame just presented.
+    /// </summary>
+    public void SaveScreenshot(string path)
+    {
+        if (!IsWindowReady()) throw new InvalidOperationException("[window] no window is open to take a screenshot of");
         // The back buffer holds the frame just presented's successor after EndDrawing on some drivers,
         // so read the front image the way the library's own screenshot does.
         var image = LoadImageFromScreen();

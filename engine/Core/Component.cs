@@ -7,15 +7,14 @@ namespace Wisp.Engine;
 public abstract class Component
 {
     private GameObject? _gameObject;
-    internal bool _awakened;
-    internal bool _destroyed;
-    internal bool _destroyQueued;
+    internal LifeState _life;       // changed only by the world's life-cycle transitions
+    internal bool _destroyQueued;   // asked to go at the frame end; any state may be asked
     internal long _seq;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"[engine] {GetType().Name} is not attached to an object");
     public Transform Transform => GameObject.Transform;
     public string Name => GameObject.Name;
-    public bool IsDestroyed => _destroyed;
+    public bool IsDestroyed => _life == LifeState.Destroyed;
     internal bool IsAttached => _gameObject != null;
 
     internal void Attach(GameObject go) => _gameObject = go;
@@ -36,13 +35,13 @@ public abstract class Component
     /// <summary>Removes this component at the end of the frame.</summary>
     public static void Destroy(Component? c)
     {
-        if (c == null || c._destroyed || c._gameObject == null) return;
+        if (c == null || c.IsDestroyed || c._gameObject == null) return;
         c._gameObject.World.QueueDestroy(c);
     }
 
     public static void DestroyImmediate(Component? c)
     {
-        if (c == null || c._destroyed || c._gameObject == null) return;
+        if (c == null || c.IsDestroyed || c._gameObject == null) return;
         c._gameObject.World.DestroyNow(c);
     }
 
@@ -53,9 +52,7 @@ public abstract class Component
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
-    internal bool _enabledNotified;   // OnEnable ran and OnDisable has not
-    internal bool _started;
-    internal bool _startQueued;
+    internal bool _inStartQueue;   // has an entry in the start queue, which passes over it unless it is still waiting
     internal int _order;
     internal HookSet _hooks;
 
@@ -66,12 +63,15 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (IsAttached && !_destroyed) GameObject.World.RefreshComponent(this);
+            if (IsAttached && !IsDestroyed) GameObject.World.RefreshComponent(this);
         }
     }
 
     /// <summary>Enabled, on an object active in the hierarchy, and its enable hook has run.</summary>
-    public bool IsActiveAndEnabled => _enabledNotified;
+    public bool IsActiveAndEnabled => _life is LifeState.Waiting or LifeState.Running;
+
+    /// <summary>Its start ran (it may be disabled since).</summary>
+    internal bool HasStarted => _life is LifeState.Running or LifeState.Stopped;
 
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
@@ -96,6 +96,27 @@ public abstract class Behaviour : Component
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => GameObject.World.Routines.StopAll(this);
+}
+
+/// <summary>
+/// Where a component is in its life. A plain component goes Created, Awake, Destroyed; a behaviour also
+/// moves among Awake, Waiting, Running and Stopped as it is enabled, started and disabled. The world's
+/// life-cycle transitions are the only writers.
+/// </summary>
+internal enum LifeState : byte
+{
+    /// <summary>Attached; its creation hook has not run (the object is inactive, or a build is deferred).</summary>
+    Created,
+    /// <summary>Its creation hook ran; a behaviour here is not enabled and has never started.</summary>
+    Awake,
+    /// <summary>Behaviour: enabled, its start still to come.</summary>
+    Waiting,
+    /// <summary>Behaviour: started and enabled; its phase lists step it.</summary>
+    Running,
+    /// <summary>Behaviour: started, now disabled; its phase lists pass over it.</summary>
+    Stopped,
+    /// <summary>Its destroy hooks ran or are running; it is in no list.</summary>
+    Destroyed,
 }
 
 [Flags]

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Wisp.Engine;
 
 /// <summary>
@@ -81,7 +83,7 @@ public sealed class GameObject
     {
         var list = _components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is T t && !list[i]._destroyed) return t;
+            if (list[i] is T t && !list[i].IsDestroyed) return t;
         return null;
     }
 
@@ -94,7 +96,7 @@ public sealed class GameObject
     public void GetComponents<T>(List<T> result) where T : class
     {
         foreach (var c in _components)
-            if (c is T t && !c._destroyed) result.Add(t);
+            if (c is T t && !c.IsDestroyed) result.Add(t);
     }
 
     public List<T> GetComponents<T>() where T : class
@@ -191,8 +193,8 @@ public sealed class GameObject
 public static class GameObjectExtensions
 {
     /// <summary>True when the object exists and has not been destroyed.</summary>
-    public static bool IsAlive(this GameObject? go) => go != null && !go._destroyed;
+    public static bool IsAlive([NotNullWhen(true)] this GameObject? go) => go != null && !go._destroyed;
 
     /// <summary>True when the component exists and neither it nor its object has been destroyed.</summary>
-    public static bool IsAlive(this Component? c) => c != null && !c._destroyed;
+    public static bool IsAlive([NotNullWhen(true)] this Component? c) => c != null && !c.IsDestroyed;
 }

@@ -16,6 +16,8 @@ internal sealed class PhaseList
 
     public int Count => _count - _holes;
 
+    internal const string ResortDuringWalk = "[engine] execution order changed during a step phase; change it outside the step, late step and overlay hooks";
+
     public void Add(Behaviour b)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
@@ -89,9 +91,13 @@ internal sealed class PhaseList
         _holes = 0;
     }
 
-    /// <summary>Resorts after an execution order changed.</summary>
+    /// <summary>True while a walk of this list is under way.</summary>
+    public bool IsWalking => _walking > 0;
+
+    /// <summary>Resorts after an execution order changed. Refused during a walk, which would then skip or repeat entries.</summary>
     public void Resort()
     {
+        if (_walking > 0) throw new InvalidOperationException(ResortDuringWalk);
         Compact();
         Array.Sort(_items, 0, _count, Comparer<Behaviour?>.Create((a, b) => Compare(a!._order, a._seq, b!._order, b._seq)));
     }
@@ -106,7 +112,7 @@ internal sealed class PhaseList
             for (int i = 0; i < n; i++)
             {
                 var b = items[i];
-                if (b == null || !b._enabledNotified) continue;
+                if (b == null || b._life != LifeState.Running) continue;
                 try { b.CallUpdate(); }
                 catch (Exception e) { _engine.ReportException(e, b); }
             }
@@ -124,7 +130,7 @@ internal sealed class PhaseList
             for (int i = 0; i < n; i++)
             {
                 var b = items[i];
-                if (b == null || !b._enabledNotified) continue;
+                if (b == null || b._life != LifeState.Running) continue;
                 try { b.CallLateUpdate(); }
                 catch (Exception e) { _engine.ReportException(e, b); }
             }
@@ -142,7 +148,7 @@ internal sealed class PhaseList
             for (int i = 0; i < n; i++)
             {
                 var b = items[i];
-                if (b == null || !b._enabledNotified) continue;
+                if (b == null || b._life != LifeState.Running) continue;
                 try { b.CallOnOverlay(); }
                 catch (Exception e) { _engine.ReportException(e, b); }
             }

@@ -122,7 +122,7 @@ public sealed class RoutineRunner
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
-        if (owner._destroyed || !owner.GameObject.ActiveInHierarchy)
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
             throw new InvalidOperationException($"[engine] cannot start a routine on inactive or destroyed '{owner}'");
         var r = new Routine(this, owner, body) { StartFrame = World.Time.FrameCount };
         r.Advance();
@@ -151,7 +151,7 @@ public sealed class RoutineRunner
             var r = _routines[i];
             // A routine's first step ran when it was started; its next one is next frame.
             if (r.IsDone || r.StartFrame == frame) continue;
-            if (r.Owner._destroyed) { r.Stop(); continue; }
+            if (r.Owner.IsDestroyed) { r.Stop(); continue; }
             r.Advance();
         }
         _routines.RemoveAll(static r => r.IsDone);

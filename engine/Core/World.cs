@@ -129,9 +129,13 @@ public sealed partial class World
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
     }
 
-    /// <summary>Sets the step order of a component type (lower first); overrides its attribute.</summary>
+    /// <summary>Sets the step order of a component type (lower first); overrides its attribute.
+    /// Refused inside the step, late step and overlay hooks, whose walks it would reorder.</summary>
     public void SetExecutionOrder(Type type, int order)
     {
+        // Refuse before anything changes, so a refused call leaves every list as it was.
+        if (_update.IsWalking || _lateUpdate.IsWalking || _overlay.IsWalking)
+            throw new InvalidOperationException(PhaseList.ResortDuringWalk);
         _orderOverrides[type] = order;
         foreach (var go in _live.Values)
             foreach (var c in go._components)
@@ -139,194 +143,6 @@ public sealed partial class World
         _update.Resort();
         _lateUpdate.Resort();
         _overlay.Resort();
-    }
-
-    // ---- components and activation ----
-
-    internal void AttachComponent(GameObject go, Component c)
-    {
-        if (c.IsAttached) throw new InvalidOperationException($"[engine] {c.GetType().Name} is already attached");
-        c.Attach(go);
-        c._seq = _nextSeq++;
-        if (c is Behaviour b)
-        {
-            var (hooks, order) = HookCache.Get(c.GetType());
-            b._hooks = hooks;
-            b._order = _orderOverrides.TryGetValue(c.GetType(), out var o) ? o : order;
-        }
-        go._components.Add(c);
-        if (_deferDepth == 0) RefreshComponent(c);
-        else _deferred.Add(go);
-    }
-
-    /// <summary>Brings one component's hooks in line with its object's state and its enabled flag.</summary>
-    internal void RefreshComponent(Component c)
-    {
-        if (c._destroyed || _deferDepth > 0 && !c._awakened) return;
-        var go = c.GameObject;
-        if (go._destroyed) return;
-        if (!go._activeInHierarchy)
-        {
-            if (c is Behaviour ob && ob._enabledNotified) Disable(ob);
-            return;
-        }
-        if (!c._awakened)
-        {
-            c._awakened = true;
-            try { c.CallAwake(); }
-            catch (Exception e) { ReportException(e, c); }
-            if (c._destroyed || go._destroyed || !go._activeInHierarchy) return;
-        }
-        if (c is not Behaviour b) return;
-        if (b.Enabled && !b._enabledNotified)
-        {
-            b._enabledNotified = true;
-            try { b.CallOnEnable(); }
-            catch (Exception e) { ReportException(e, b); }
-            if (!b._started && !b._startQueued && b._enabledNotified)
-            {
-                b._startQueued = true;
-                _startQueue.Add(b);
-            }
-        }
-        else if (!b.Enabled && b._enabledNotified) Disable(b);
-    }
-
-    private void Disable(Behaviour b)
-    {
-        b._enabledNotified = false;
-        try { b.CallOnDisable(); }
-        catch (Exception e) { ReportException(e, b); }
-    }
-
-    internal void RefreshActive(GameObject go, bool parentActive)
-    {
-        bool now = parentActive && go._activeSelf && !go._destroyed;
-        if (now == go._activeInHierarchy) return;
-        go._activeInHierarchy = now;
-        if (!now) Routines.StopAllOn(go);
-        var comps = go._components;
-        for (int i = 0; i < comps.Count; i++) RefreshComponent(comps[i]);
-        var children = go.Transform._children;
-        for (int i = 0; i < children.Count; i++) RefreshActive(children[i].GameObject, go._activeInHierarchy);
-    }
-
-    /// <summary>
-    /// Runs <paramref name="build"/> with creation hooks held back, then runs them for everything it
-    /// made, so a template or scene is whole (and placed) before any of its hooks sees it.
-    /// </summary>
-    public T BuildDeferred<T>(Func<T> build, Action<T>? place = null)
-    {
-        _deferDepth++;
-        T result;
-        try
-        {
-            result = build();
-            place?.Invoke(result);
-        }
-        finally { _deferDepth--; }
-        if (_deferDepth == 0) FlushDeferred();
-        return result;
-    }
-
-    private void FlushDeferred()
-    {
-        // Hooks may build more objects; those join the list and are handled in turn.
-        for (int i = 0; i < _deferred.Count; i++)
-        {
-            var go = _deferred[i];
-            if (go._destroyed) continue;
-            var comps = go._components;
-            for (int k = 0; k < comps.Count; k++) RefreshComponent(comps[k]);
-        }
-        _deferred.Clear();
-    }
-
-    // ---- destruction ----
-
-    internal void QueueDestroy(GameObject go)
-    {
-        if (go._destroyQueued) return;
-        go._destroyQueued = true;
-        _destroyQueue.Add(go);
-    }
-
-    internal void QueueDestroy(Component c)
-    {
-        if (c._destroyQueued) return;
-        c._destroyQueued = true;
-        _destroyQueue.Add(c);
-    }
-
-    internal void DestroyNow(GameObject go)
-    {
-        if (go._destroyed) return;
-        // Disable the whole subtree first, then run the destroy hooks, then unlink.
-        DisableTree(go);
-        DestroyHooks(go);
-        var t = go.Transform;
-        if (t._parent != null) t._parent._children.Remove(t);
-        else _roots.Remove(go);
-        t._parent = null;
-        Unregister(go);
-    }
-
-    private void DisableTree(GameObject go)
-    {
-        go._activeInHierarchy = false;
-        Routines.StopAllOn(go);
-        foreach (var c in go._components)
-            if (c is Behaviour b && b._enabledNotified) Disable(b);
-        var children = go.Transform._children;
-        for (int i = 0; i < children.Count; i++) DisableTree(children[i].GameObject);
-    }
-
-    private void DestroyHooks(GameObject go)
-    {
-        var comps = go._components;
-        for (int i = 0; i < comps.Count; i++) DestroyComponentHook(comps[i]);
-        var children = go.Transform._children;
-        for (int i = 0; i < children.Count; i++) DestroyHooks(children[i].GameObject);
-    }
-
-    private void DestroyComponentHook(Component c)
-    {
-        if (c._destroyed) return;
-        c._destroyed = true;
-        if (c is Behaviour b)
-        {
-            if (b._enabledNotified) Disable(b);
-            RemoveFromPhases(b);
-            Routines.StopAll(b);
-        }
-        if (c._awakened)
-        {
-            try { c.CallOnDestroy(); }
-            catch (Exception e) { ReportException(e, c); }
-        }
-    }
-
-    private void Unregister(GameObject go)
-    {
-        go._destroyed = true;
-        _live.Remove(go.InstanceId);
-        var children = go.Transform._children;
-        for (int i = 0; i < children.Count; i++) Unregister(children[i].GameObject);
-    }
-
-    internal void DestroyNow(Component c)
-    {
-        if (c._destroyed) return;
-        DestroyComponentHook(c);
-        c.GameObject._components.Remove(c);
-    }
-
-    private void RemoveFromPhases(Behaviour b)
-    {
-        if (!b._started) return;
-        if ((b._hooks & HookSet.Update) != 0) _update.Remove(b);
-        if ((b._hooks & HookSet.LateUpdate) != 0) _lateUpdate.Remove(b);
-        if ((b._hooks & HookSet.Overlay) != 0) _overlay.Remove(b);
     }
 
     // ---- lookups ----
@@ -346,7 +162,7 @@ public sealed partial class World
     {
         if (!go._activeInHierarchy) return null;
         foreach (var c in go._components)
-            if (c is T t && !c._destroyed && (c is not Behaviour b || b.Enabled)) return t;
+            if (c is T t && !c.IsDestroyed && (c is not Behaviour b || b.Enabled)) return t;
         var children = go.Transform._children;
         for (int i = 0; i < children.Count; i++)
         {
@@ -421,30 +237,6 @@ public sealed partial class World
         }
     }
 
-    private void RunStarts()
-    {
-        if (_startQueue.Count == 0) return;
-        // Behaviours that become enabled during a start hook start next frame.
-        (_startQueue, _startWork) = (_startWork, _startQueue);
-        _startWork.Sort(static (a, b) => a._order != b._order ? a._order.CompareTo(b._order) : a._seq.CompareTo(b._seq));
-        for (int i = 0; i < _startWork.Count; i++)
-        {
-            var b = _startWork[i];
-            b._startQueued = false;
-            if (b._destroyed || b._started || !b._enabledNotified) continue;
-            b._started = true;
-            if ((b._hooks & HookSet.Update) != 0) _update.Add(b);
-            if ((b._hooks & HookSet.LateUpdate) != 0) _lateUpdate.Add(b);
-            if ((b._hooks & HookSet.Overlay) != 0) _overlay.Add(b);
-            if ((b._hooks & HookSet.Start) != 0)
-            {
-                try { b.CallStart(); }
-                catch (Exception e) { ReportException(e, b); }
-            }
-        }
-        _startWork.Clear();
-    }
-
     private void RunEndOfFrame()
     {
         if (_endOfFrame.Count == 0) return;
@@ -456,32 +248,6 @@ public sealed partial class World
             catch (Exception e) { ReportException(e, null); }
         }
         _endOfFrameWork.Clear();
-    }
-
-    private void RunDestroys()
-    {
-        while (_destroyQueue.Count > 0)
-        {
-            _destroyWork.AddRange(_destroyQueue);
-            _destroyQueue.Clear();
-            foreach (var o in _destroyWork)
-            {
-                if (o is GameObject go) DestroyNow(go);
-                else if (o is Component c && !c._destroyed) DestroyNow(c);
-            }
-            _destroyWork.Clear();
-        }
-    }
-
-    /// <summary>Destroys every object that does not survive scene loads.</summary>
-    internal void DestroySceneObjects()
-    {
-        for (int i = _roots.Count - 1; i >= 0; i--)
-        {
-            if (i >= _roots.Count) continue;
-            var r = _roots[i];
-            if (!r._persistent) DestroyNow(r);
-        }
     }
 
     /// <summary>Logs a hook's exception; play goes on unless the options ask to rethrow.</summary>

@@ -1,20 +1,15 @@
 namespace Wisp.Engine;
 
 /// <summary>
-/// Runs the engine with no window and no audio device: a fixed frame time of one over the target
-/// frame rate, real time that moves with the frames, input from a script. Deterministic.
+/// Runs the engine with no window and no audio device: the shared <see cref="HostLoop"/> with nothing
+/// around its step — a fixed frame time of one over the target frame rate, real time that moves with
+/// the frames, input from a script. Deterministic.
 /// </summary>
 public sealed class HeadlessHost
 {
-    private readonly ManualClock? _clock;
-    private bool _booted;
+    private readonly HostLoop _loop;
 
-    public HeadlessHost(World engine, IInputSource? input = null)
-    {
-        World = engine;
-        Input = input;
-        _clock = engine.Time.Clock as ManualClock;
-    }
+    public HeadlessHost(World engine, IInputSource? input = null) => _loop = new HostLoop(engine, input);
 
     /// <summary>An engine set up for headless runs: a manual real clock and, for tests, rethrown hook exceptions.</summary>
     public static World CreateEngine(WorldOptions? options = null, bool rethrow = true)
@@ -25,42 +20,30 @@ public sealed class HeadlessHost
         return new World(options);
     }
 
-    public World World { get; }
-    public IInputSource? Input { get; set; }
+    public World World => _loop.World;
+
+    public IInputSource? Input
+    {
+        get => _loop.Input;
+        set => _loop.Input = value;
+    }
+
+    /// <summary>The loop this host runs.</summary>
+    public HostLoop Loop => _loop;
 
     /// <summary>The time each frame lasts: one over the target frame rate.</summary>
-    public float FrameTime => 1f / Math.Max(1, World.Time.TargetFrameRate);
+    public float FrameTime => _loop.FixedFrameTime;
 
     /// <summary>Builds the start scene; done by the first step if not called.</summary>
-    public void Boot()
-    {
-        if (_booted) return;
-        _booted = true;
-        World.MakeCurrent();
-        World.Scenes.BuildStartScene();
-    }
+    public void Boot() => _loop.Boot();
 
-    public void Step()
-    {
-        Boot();
-        float dt = FrameTime;
-        _clock?.Advance(dt);
-        World.Step(dt, Input);
-    }
+    public void Step() => _loop.Step();
 
     public void RunFrames(int frames)
     {
-        for (int i = 0; i < frames; i++) Step();
+        for (int i = 0; i < frames; i++) _loop.Step();
     }
 
     /// <summary>Steps until the condition holds (checked before each frame); false if it never did within <paramref name="maxFrames"/>.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Step();
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, int maxFrames) => _loop.RunUntil(condition, maxFrames);
 }

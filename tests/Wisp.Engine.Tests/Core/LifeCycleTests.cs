@@ -283,4 +283,88 @@ public class LifeCycleTests
         }
         finally { EngineLog.Error = saved; }
     }
+
+    /// <summary>
+    /// Runs a script of changes on one probe, a frame for each "step", and compares the hooks it got; "|" marks
+    /// where each frame began. "off"/"on" set the probe's enabled flag, "hide"/"show" its object's active flag.
+    /// </summary>
+    [Theory]
+    [InlineData("add off on step", "a.awake a.enable a.disable a.enable | a.start a.step a.late a.overlay")]
+    [InlineData("add off step on step", "a.awake a.enable a.disable | a.enable | a.start a.step a.late a.overlay")]
+    [InlineData("add step off step on step", "a.awake a.enable | a.start a.step a.late a.overlay a.disable | a.enable | a.step a.late a.overlay")]
+    [InlineData("hide add destroyNow", "")]
+    [InlineData("hide add show", "a.awake a.enable")]
+    [InlineData("add hide destroyNow", "a.awake a.enable a.disable a.destroy")]
+    [InlineData("add step off destroyNow", "a.awake a.enable | a.start a.step a.late a.overlay a.disable a.destroy")]
+    [InlineData("add destroy step step", "a.awake a.enable | a.start a.step a.late a.overlay a.disable a.destroy |")]
+    [InlineData("add off destroy step", "a.awake a.enable a.disable | a.destroy")]
+    public void Each_change_of_state_runs_its_hooks_once(string script, string expected)
+    {
+        var (_, host) = Make();
+        var frames = new List<string>();
+        var log = new List<string>();
+        var go = new GameObject("a");
+        Probe? p = null;
+        foreach (var action in script.Split(' '))
+        {
+            switch (action)
+            {
+                case "add": p = Probe.Add(go, log, "a"); break;
+                case "off": p!.Enabled = false; break;
+                case "on": p!.Enabled = true; break;
+                case "hide": go.SetActive(false); break;
+                case "show": go.SetActive(true); break;
+                case "destroy": Component.Destroy(p); break;
+                case "destroyNow": Component.DestroyImmediate(p); break;
+                case "step":
+                    frames.Add(string.Join(' ', log));
+                    log.Clear();
+                    host.Step();
+                    break;
+                default: throw new ArgumentException(action);
+            }
+        }
+        frames.Add(string.Join(' ', log));
+        Assert.Equal(expected, string.Join(" | ", frames).Trim());
+    }
+
+    /// <summary>Changes an execution order from inside one of its own hooks, once.</summary>
+    private sealed class OrderChanger : Behaviour
+    {
+        public string Phase = "";
+        public bool Done;
+
+        private void Change(string phase)
+        {
+            if (Done || phase != Phase) return;
+            Done = true;
+            GameObject.World.SetExecutionOrder(typeof(EarlyProbe), 100);
+        }
+
+        protected override void Update() => Change("step");
+        protected override void LateUpdate() => Change("late");
+        protected override void OnOverlay() => Change("overlay");
+    }
+
+    [Theory]
+    [InlineData("step")]
+    [InlineData("late")]
+    [InlineData("overlay")]
+    public void Changing_an_execution_order_inside_a_phase_walk_is_refused(string phase)
+    {
+        var (_, host) = Make();
+        var log = new List<string>();
+        Probe.Add(new GameObject("a"), log, "a");
+        new GameObject("e").AddComponent(new EarlyProbe { Log = log, Id = "e" });
+        new GameObject("changer").AddComponent(new OrderChanger { Phase = phase });
+
+        var e = Assert.Throws<EngineHookException>(host.Step);
+        var refused = Assert.IsType<InvalidOperationException>(e.InnerException);
+        Assert.StartsWith("[engine]", refused.Message);
+
+        // The order stands and the walks go on as before.
+        log.Clear();
+        host.Step();
+        Assert.Equal(["e.step", "a.step", "e.late", "a.late", "e.overlay", "a.overlay"], log.Where(l => !l.EndsWith(".start")));
+    }
 }

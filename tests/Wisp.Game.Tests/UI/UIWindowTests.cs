@@ -14,7 +14,7 @@ namespace Wisp.Game.Tests.UI;
 [Collection("Window")]
 public class UIFadeWindowTests
 {
-    private sealed class FadeCamera(string dir) : IWindowRenderer
+    private sealed class FadeCamera(string dir, RaylibHost host) : IWindowRenderer
     {
         public int Order => 1500;
         public readonly Dictionary<string, string> Shots = new();
@@ -46,9 +46,7 @@ public class UIFadeWindowTests
             };
             if (phase == null || Shots.ContainsKey(phase)) return;
             var path = Path.Combine(dir, $"fade-{phase}.png");
-            var image = Raylib_cs.Raylib.LoadImageFromScreen();
-            Raylib_cs.Raylib.ExportImage(image, path);
-            Raylib_cs.Raylib.UnloadImage(image);
+            host.SaveScreenshot(path);
             Shots[phase] = path;
         }
     }
@@ -73,7 +71,7 @@ public class UIFadeWindowTests
     public void EverySceneChangeFadesOutHoldsDarkAndFadesIn()
     {
         var (dir, host) = AgreedWindow("fade", frames: 900);
-        var camera = new FadeCamera(dir);
+        var camera = new FadeCamera(dir, host);
         host.AddRenderer(camera);
         host.Run();
 
@@ -107,7 +105,7 @@ public class UIFadeWindowTests
 [Collection("Window")]
 public class UIPopupWindowTests
 {
-    private sealed class PopupScript(string dir) : IWindowRenderer
+    private sealed class PopupScript(string dir, RaylibHost host) : IWindowRenderer
     {
         public int Order => 1500;
         public readonly List<string> Shots = new();
@@ -142,10 +140,8 @@ public class UIPopupWindowTests
             }
             Back = false;
             if (--_wait > 0 || _step > 3) return;
-            var image = Raylib_cs.Raylib.LoadImageFromScreen();
             var path = Path.Combine(dir, $"popups-{_step}.png");
-            Raylib_cs.Raylib.ExportImage(image, path);
-            Raylib_cs.Raylib.UnloadImage(image);
+            host.SaveScreenshot(path);
             Shots.Add(path);
             CountsAtShots.Add(c.PopupGroup!.GetEnableWindowCount());
             Back = true; // the next step sees the key go up
@@ -158,7 +154,7 @@ public class UIPopupWindowTests
     public void ThreeStackedPopupsCloseOneByOneOnTheBackKey()
     {
         var (dir, host) = UIFadeWindowTests.AgreedWindow("popups", frames: 800);
-        var script = new PopupScript(dir);
+        var script = new PopupScript(dir, host);
         host.AddRenderer(script);
         UIServices.BackKeyUp = () => script.Back;
         host.Run();

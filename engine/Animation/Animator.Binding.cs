@@ -1,0 +1,150 @@
+namespace Wisp.Engine;
+
+/// <summary>The animator's binding: each clip's curves and references matched once to the properties they drive.</summary>
+public sealed partial class Animator
+{
+    // Bound properties, shared by every clip this animator has played.
+    private readonly Dictionary<(string path, string prop), int> _propIndex = new();
+    private readonly Dictionary<(string path, string prop), int> _refIndex = new();
+    private readonly Dictionary<AnimationClip, ClipBind> _binds = new();
+    private readonly List<TransformTarget> _targets = new();
+    private Prop[] _props = new Prop[8];
+    private int _propCount;
+    private RefProp[] _refs = Array.Empty<RefProp>();
+
+    /// <summary>Forgets bound properties; call after the animated hierarchy changed.</summary>
+    public void Rebind()
+    {
+        _propIndex.Clear();
+        _refIndex.Clear();
+        _binds.Clear();
+        _targets.Clear();
+        _propCount = 0;
+        _refs = Array.Empty<RefProp>();
+        RefreshClips();
+    }
+
+    private ClipBind BindOf(AnimationClip clip)
+    {
+        if (_binds.TryGetValue(clip, out var b) && b.Version == clip.Version) return b;
+        b = new ClipBind(clip.Version, new int[clip.Curves.Count], new int[clip.References.Count]);
+        for (int i = 0; i < clip.Curves.Count; i++) b.CurveProps[i] = BindProp(clip.Curves[i].Path, clip.Curves[i].Property);
+        for (int i = 0; i < clip.References.Count; i++) b.RefProps[i] = BindRef(clip.References[i].Path, clip.References[i].Property);
+        _binds[clip] = b;
+        return b;
+    }
+
+    private Transform? FindTarget(string path) => path.Length == 0 ? Transform : Transform.Find(path);
+
+    private int BindProp(string path, string property)
+    {
+        if (_propIndex.TryGetValue((path, property), out int existing)) return existing;
+        int index = -1;
+        var t = FindTarget(path);
+        if (t != null)
+        {
+            var kind = BuiltIn(property);
+            if (kind != PropKind.Custom)
+            {
+                int target = TargetOf(t);
+                index = AddProp(new Prop { Kind = kind, Id = target, Default = _targets[target].Get(kind) });
+            }
+            else if (FindAnimatable(t, property, out var a, out int id))
+                index = AddProp(new Prop { Kind = PropKind.Custom, Custom = a, Id = id, Default = a.GetAnimatedValue(id) });
+        }
+        _propIndex[(path, property)] = index;
+        return index;
+    }
+
+    private int BindRef(string path, string property)
+    {
+        if (_refIndex.TryGetValue((path, property), out int existing)) return existing;
+        int index = -1;
+        var t = FindTarget(path);
+        if (t != null && FindAnimatable(t, property, out var a, out int id))
+        {
+            index = _refs.Length;
+            Array.Resize(ref _refs, index + 1);
+            _refs[index] = new RefProp { Target = a, Id = id };
+        }
+        _refIndex[(path, property)] = index;
+        return index;
+    }
+
+    private static bool FindAnimatable(Transform t, string property, out IAnimatable animatable, out int id)
+    {
+        if (t is IAnimatable ta && (id = ta.FindAnimatedProperty(property)) >= 0) { animatable = ta; return true; }
+        foreach (var c in t.GameObject.Components)
+        {
+            if (c is IAnimatable a && (id = a.FindAnimatedProperty(property)) >= 0) { animatable = a; return true; }
+        }
+        animatable = null!; id = -1;
+        return false;
+    }
+
+    private int TargetOf(Transform t)
+    {
+        for (int i = 0; i < _targets.Count; i++) if (_targets[i].T == t) return i;
+        _targets.Add(new TransformTarget(t));
+        return _targets.Count - 1;
+    }
+
+    private int AddProp(Prop p)
+    {
+        if (_propCount == _props.Length)
+        {
+            int n = _props.Length * 2;
+            Array.Resize(ref _props, n);
+            Array.Resize(ref _values, n); Array.Resize(ref _acc, n); Array.Resize(ref _wsum, n);
+            Array.Resize(ref _stamp, n); Array.Resize(ref _fstamp, n); Array.Resize(ref _layerTouched, n); Array.Resize(ref _frameTouched, n);
+        }
+        _props[_propCount] = p;
+        _stamp[_propCount] = 0;
+        _fstamp[_propCount] = 0;
+        return _propCount++;
+    }
+
+    private static PropKind BuiltIn(string property) => property switch
+    {
+        "position.x" => PropKind.PosX, "position.y" => PropKind.PosY, "position.z" => PropKind.PosZ,
+        "rotation.x" => PropKind.RotX, "rotation.y" => PropKind.RotY, "rotation.z" => PropKind.RotZ,
+        "scale.x" => PropKind.ScaleX, "scale.y" => PropKind.ScaleY, "scale.z" => PropKind.ScaleZ,
+        "active" => PropKind.Active,
+        _ => PropKind.Custom,
+    };
+
+    internal enum PropKind : byte { PosX, PosY, PosZ, RotX, RotY, RotZ, ScaleX, ScaleY, ScaleZ, Active, Custom }
+
+    private struct Prop
+    {
+        public PropKind Kind;
+        public int Id;               // transform target, or the animatable's property id
+        public IAnimatable? Custom;
+        public float Default;
+    }
+
+    private struct RefProp
+    {
+        public IAnimatable Target;
+        public int Id;
+        public string? Pending, Last;
+        public bool HasPending, Written;
+
+        public void Flush()
+        {
+            if (!HasPending) return;
+            HasPending = false;
+            if (Written && ReferenceEquals(Pending, Last)) return;
+            Written = true;
+            Last = Pending;
+            Target.SetAnimatedReference(Id, Pending);
+        }
+    }
+
+    private sealed class ClipBind(int version, int[] curveProps, int[] refProps)
+    {
+        public readonly int Version = version;
+        public readonly int[] CurveProps = curveProps;
+        public readonly int[] RefProps = refProps;
+    }
+}
