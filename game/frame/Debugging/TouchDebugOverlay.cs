@@ -3,6 +3,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Frame.Standins;
 
+using Wisp.Game.Foundation;
 namespace Wisp.Game.Frame;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using Wisp.Engine;
 
+using Wisp.Game.Foundation;
 namespace Wisp.Game.Frame;
 
 /// <summary>
@@ -19,16 +20,17 @@ public sealed class InputManager : Behaviour, ICSystem
 
     internal InputManager(Type[] types) => _types = types;
 
-    private static WorldSlot<InputManager> Slot => WorldLocal<WorldSlot<InputManager>>.Get();
-
     /// <summary>The input manager of the run: the first active one among the loaded objects, kept once found.</summary>
     public static InputManager? I
     {
         get
         {
-            var slot = Slot;
-            if (!slot.Value.IsAlive()) slot.Value = World.HasCurrent ? World.Current.FindFirst<InputManager>() : null;
-            return slot.Value;
+            var services = WorldServices.Current;
+            var kept = services.Get<InputManager>();
+            if (kept.IsAlive()) return kept;
+            var found = World.HasCurrent ? World.Current.FindFirst<InputManager>() : null;
+            if (found != null || kept != null) services.Replace(found);
+            return found;
         }
     }
 
@@ -47,8 +49,6 @@ public sealed class InputManager : Behaviour, ICSystem
         GameObject.DontDestroyOnLoad();
         GenerateInstance();
     }
-
-    internal void GenerateInstanceForTest() => GenerateInstance();
 
     private void GenerateInstance()
     {

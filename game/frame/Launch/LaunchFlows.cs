@@ -64,8 +64,8 @@ public sealed class ResidentFlow : FlowBase
     /// <summary>Makes the resident load worker (per world); its construction starts the load.</summary>
     public static Func<IResidentLoadWorker> WorkerFactory
     {
-        get => WorldLocal<Makers>.Get().Worker;
-        set => WorldLocal<Makers>.Get().Worker = value ?? throw new ArgumentNullException(nameof(value));
+        get => WorldServices.Local<Makers>().Worker;
+        set => WorldServices.Local<Makers>().Worker = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Applies every saved setting; the settings code replaces this with its own.</summary>

@@ -5,6 +5,7 @@ using Wisp.Game.Storage.Platform;
 using Wisp.Game.Storage;
 using Wisp.Game.Character;
 
+using Wisp.Game.Foundation;
 namespace Wisp.Game.Frame;
 
 /// <summary>A manager row: its type and whether the global pause stops it.</summary>
@@ -30,7 +31,7 @@ public static class SingletonGenerator
 
     private sealed class State { public bool IsGenerated; }
 
-    public static bool IsGenerated => WorldLocal<State>.Get().IsGenerated;
+    public static bool IsGenerated => WorldServices.Local<State>().IsGenerated;
 
     public static void Create(GameObject root)
     {
@@ -44,7 +45,7 @@ public static class SingletonGenerator
             if (!info.IsPause) go.AddComponent<NonPauseObject>();
             go.Transform.SetParent(root.Transform, false);
         }
-        WorldLocal<State>.Get().IsGenerated = true;
+        WorldServices.Local<State>().IsGenerated = true;
     }
 }
 

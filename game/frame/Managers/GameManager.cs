@@ -4,6 +4,7 @@ using Wisp.Game.Frame.RealTime;
 using Wisp.Game.Storage.Platform;
 using Wisp.Game.Character;
 
+using Wisp.Game.Foundation;
 namespace Wisp.Game.Frame;
 
 /// <summary>
@@ -121,7 +122,7 @@ public sealed class FrameRateManager : ManagerBase<FrameRateManager>
     private int _FrameRate = 60;
 
     /// <summary>The physics step (the engine has no physics yet; kept for its readers).</summary>
-    public static float FixedDeltaTime => WorldLocal<FixedStep>.Get().Value;
+    public static float FixedDeltaTime => WorldServices.Local<FixedStep>().Value;
 
     private sealed class FixedStep { public float Value = 0.02f; }
 
@@ -140,7 +141,7 @@ public sealed class FrameRateManager : ManagerBase<FrameRateManager>
             if (m == null) return;
             m._FrameRate = value;
             m.GameObject.World.Time.TargetFrameRate = value;
-            WorldLocal<FixedStep>.Get().Value = 1f / value;
+            WorldServices.Local<FixedStep>().Value = 1f / value;
         }
     }
 

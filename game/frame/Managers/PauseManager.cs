@@ -2,6 +2,7 @@ using Wisp.Engine;
 using Wisp.Game.Frame.Standins;
 using Wisp.Game.Character;
 
+using Wisp.Game.Foundation;
 namespace Wisp.Game.Frame;
 
 /// <summary>
@@ -19,8 +20,8 @@ public sealed class PauseManager : Singleton<PauseManager>
 
     public static bool isPaused
     {
-        get => WorldLocal<Shared>.Get().IsPaused;
-        set => WorldLocal<Shared>.Get().IsPaused = value;
+        get => WorldServices.Local<Shared>().IsPaused;
+        set => WorldServices.Local<Shared>().IsPaused = value;
     }
 
     public static void Pause() => Instance()._Pause();

@@ -24,10 +24,10 @@ public sealed class LoadingScreen : Behaviour, IUIComponent
     /// <summary>The reported progress, 0 to 1. Setting it only ever raises it.</summary>
     public static float Progress
     {
-        get => WorldLocal<Shared>.Get().Progress;
+        get => WorldServices.Local<Shared>().Progress;
         set
         {
-            var s = WorldLocal<Shared>.Get();
+            var s = WorldServices.Local<Shared>();
             float v = Math.Clamp(value, 0f, 1f);
             if (v > s.Progress) s.Progress = v;
         }
@@ -48,7 +48,7 @@ public sealed class LoadingScreen : Behaviour, IUIComponent
         _Timer.ResetTime(_AnimationTime);
         _alpha = _Curve(0f);
         _ProgressBar?.SetAlpha(_alpha);
-        WorldLocal<Shared>.Get().Progress = 0f;
+        WorldServices.Local<Shared>().Progress = 0f;
         _LocalProgress = 0f;
     }
 

@@ -3,6 +3,7 @@ using Wisp.Engine;
 using Wisp.Game.Frame.Standins;
 using Wisp.Game.UI;
 
+using Wisp.Game.Foundation;
 namespace Wisp.Game.Frame;
 
 /// <summary>The per-scene hooks of the scene switcher, and the checks that keep the screen covered.</summary>
@@ -125,7 +126,7 @@ public sealed class SceneManager : Behaviour
         public readonly List<Action> OnFadeEntered = new();
         public readonly List<Action> OnFadeWaitEnd = new();
     }
-    private static OnceLists Once => WorldLocal<OnceLists>.Get();
+    private static OnceLists Once => WorldServices.Local<OnceLists>();
 
     public Fader? FaderComponent
     {

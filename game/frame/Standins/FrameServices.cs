@@ -1,5 +1,6 @@
 using Wisp.Game.Frame.Standins;
 
+using Wisp.Game.Foundation;
 namespace Wisp.Game.Frame;
 
 /// <summary>
@@ -15,7 +16,7 @@ public static class FrameServices
         public ISoundPause? Sound;
     }
 
-    private static Holder H => WorldLocal<Holder>.Get();
+    private static Holder H => WorldServices.Local<Holder>();
 
     /// <summary>The UI controller; null until a UI root is set up (the scene switcher then keeps the screen covered).</summary>
     public static IUIControllerService? UI { get => H.UI; set => H.UI = value; }

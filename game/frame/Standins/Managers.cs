@@ -1,3 +1,5 @@
+using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Frame.Standins;
 
 // Managers of later subsystems, made at start-up in their rows. Each is an empty component

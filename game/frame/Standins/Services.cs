@@ -78,11 +78,6 @@ public interface IAnimatorSpeed
     float Speed { get; set; }
 }
 
-/// <summary>Marks the game's own UI components, which the pause never touches.</summary>
-public interface IUIComponent
-{
-}
-
 /// <summary>A component that plays a loading bar at a normalised time (the loading window's bar).</summary>
 public interface IProgressView
 {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Wisp.Engine;
 
+using Wisp.Game.Foundation;
 namespace Wisp.Game.Storage.Platform;
 
 /// <summary>Turns play into named events and tags for the push-notification service.</summary>
@@ -15,7 +16,7 @@ public static class Analytics
         public Action<string>? Observer;
     }
 
-    private static State S => Wisp.Game.Frame.WorldLocal<State>.Get();
+    private static State S => WorldServices.Local<State>();
     private static float _LatestActiveTime { get => S.LatestActiveTime; set => S.LatestActiveTime = value; }
     internal static Action<string>? Observer { get => S.Observer; set => S.Observer = value; }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Frame;
 
+using Wisp.Game.Foundation;
 namespace Wisp.Game.UI;
 
 // What the UI framework needs of the controls, the screen frame and the touch service, which later
@@ -55,7 +56,7 @@ public static class UIServices
         public Func<bool>? BackKeyUp;
     }
 
-    private static Holder H => WorldLocal<Holder>.Get();
+    private static Holder H => WorldServices.Local<Holder>();
 
     /// <summary>The screen frame; null until a frame group exists (the key then passes to the next step).</summary>
     public static IUIFrameService? Frame { get => H.Frame; set => H.Frame = value; }

@@ -1,6 +1,7 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
+using Wisp.Game.Foundation;
 namespace Wisp.Game.UI;
 
 /// <summary>A component that plays named animation states (the engine's animator, once it is wired in).</summary>
@@ -18,7 +19,7 @@ public static class TesselUIUtility
         public readonly Dictionary<GameObject, Template> Owner = new();
     }
 
-    private static Pool P => Frame.WorldLocal<Pool>.Get();
+    private static Pool P => WorldServices.Local<Pool>();
 
     public static Template? GetTemplate(string path) => World.Current.Templates.Get(path);
 

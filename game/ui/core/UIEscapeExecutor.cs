@@ -1,5 +1,6 @@
 using Wisp.Game.Frame;
 
+using Wisp.Game.Foundation;
 namespace Wisp.Game.UI;
 
 /// <summary>
@@ -19,8 +20,8 @@ public class UIEscapeExecutor
 
     private static UIEscapeExecutor? s_instance
     {
-        get => WorldLocal<WorldSlot<UIEscapeExecutor>>.Get().Value;
-        set => WorldLocal<WorldSlot<UIEscapeExecutor>>.Get().Value = value;
+        get => WorldServices.Current.Get<UIEscapeExecutor>();
+        set => WorldServices.Current.Replace(value);
     }
 
     public static UIEscapeExecutor? Instance => s_instance;

@@ -3,6 +3,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
 
+using Wisp.Game.Foundation;
 namespace Wisp.Game.UI;
 
 /// <summary>
@@ -336,7 +337,7 @@ public static class UISuspendedLayerWindow
         public List<WindowData> Data = new();
     }
 
-    private static List<WindowData> _Data => WorldLocal<Store>.Get().Data;
+    private static List<WindowData> _Data => WorldServices.Local<Store>().Data;
 
     public static IReadOnlyList<WindowData> Records => _Data;
 
@@ -356,5 +357,5 @@ public static class UISuspendedLayerWindow
     }
 
     public static void Remove(UILayerType layer, string scene) =>
-        WorldLocal<Store>.Get().Data = _Data.Where(r => r.LayerType != layer || !string.Equals(r.Scene, scene, StringComparison.Ordinal)).ToList();
+        WorldServices.Local<Store>().Data = _Data.Where(r => r.LayerType != layer || !string.Equals(r.Scene, scene, StringComparison.Ordinal)).ToList();
 }

@@ -3,6 +3,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
 
+using Wisp.Game.Foundation;
 namespace Wisp.Game.UI;
 
 public partial class UIRoot
@@ -377,7 +378,7 @@ public static class Generics
         public float ResolutionRate = -1;
     }
 
-    private static State S => WorldLocal<State>.Get();
+    private static State S => WorldServices.Local<State>();
 
     public static Side FixSide { get => S.FixSide; set => S.FixSide = value; }
 

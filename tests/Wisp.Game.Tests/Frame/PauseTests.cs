@@ -4,6 +4,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Frame.Standins;
 using Wisp.Game.Character;
 
+using Wisp.Game.Foundation;
 namespace Wisp.Game.Tests.Frame;
 
 public class PauseTests

@@ -35,8 +35,11 @@ public class InputManagerTests
     [Fact]
     public void A_module_type_that_is_not_an_input_module_is_refused()
     {
-        HeadlessHost.CreateEngine(rethrow: false);
-        var e = Assert.Throws<InvalidOperationException>(() => new InputManager([typeof(string)]).GenerateInstanceForTest());
+        var host = new HeadlessHost(HeadlessHost.CreateEngine());
+        host.Boot();
+        new GameObject("im").AddComponent(new InputManager([typeof(string)]));
+        var hook = Assert.Throws<EngineHookException>(host.Step);
+        var e = Assert.IsType<InvalidOperationException>(hook.InnerException);
         Assert.Equal("InputManager::GenerateInstance : Invalid type detected - System.String is not subclass of InputBase.", e.Message);
     }
 

@@ -1,16 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.Frame;
-
-/// <summary>On an object: the global pause leaves every component of it running.</summary>
-public sealed class NonPauseObject : Component
-{
-}
-
-/// <summary>On a component class: the global pause never disables it.</summary>
-public interface INonPause
-{
-}
+namespace Wisp.Game.Foundation;
 
 /// <summary>The hooks the entry point's root component drives on the managers.</summary>
 public interface ICSystem

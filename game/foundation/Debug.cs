@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Foundation;
 
 /// <summary>The engine's log message types, in its numbering.</summary>
 public enum LogType

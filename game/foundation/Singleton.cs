@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Foundation;
 
 /// <summary>Common root of the plain singletons.</summary>
 public class SingletonBase
@@ -8,36 +8,33 @@ public class SingletonBase
 }
 
 /// <summary>
-/// Plain singleton: its owner constructs it and calls <see cref="CreateInstance"/>. Asking for it never
-/// creates one; before its owner made it, <see cref="I"/> answers null.
+/// Plain singleton, registered in the world's services under its type: its owner constructs it and
+/// calls <see cref="CreateInstance"/>. Asking for it never creates one; before its owner made it,
+/// <see cref="I"/> answers null.
 /// </summary>
 public abstract class Singleton<T> : SingletonBase where T : class
 {
-    private static T? _Instance
-    {
-        get => WorldLocal<WorldSlot<T>>.Get().Value;
-        set => WorldLocal<WorldSlot<T>>.Get().Value = value;
-    }
-
     /// <summary>The registered instance, or null.</summary>
-    public static T? I => _Instance;
+    public static T? I => WorldServices.Current.Get<T>();
 
-    public static bool IsExistsInstance() => _Instance != null;
+    public static bool IsExistsInstance() => I != null;
 
     /// <summary>Registers this object unless one is registered already; then runs <see cref="OnConstruct"/>.</summary>
     public void CreateInstance()
     {
-        if (_Instance != null) return;
-        _Instance = this as T ?? throw new InvalidOperationException($"[appException] {GetType().Name}::CreateInstance: not a {typeof(T).Name}");
+        var services = WorldServices.Current;
+        if (services.Get<T>() != null) return;
+        services.Replace(this as T ?? throw new InvalidOperationException($"[appException] {GetType().Name}::CreateInstance: not a {typeof(T).Name}"));
         OnConstruct();
     }
 
     /// <summary>Runs <see cref="OnDestruct"/> on this object and clears the registration.</summary>
     public void DestroyInstance()
     {
-        if (_Instance == null) return;
+        var services = WorldServices.Current;
+        if (services.Get<T>() == null) return;
         OnDestruct();
-        _Instance = null;
+        services.Replace<T>(null);
     }
 
     public virtual void OnConstruct() { }
@@ -59,23 +56,18 @@ public abstract class ResidentSingleton<T> : Singleton<T> where T : class
 }
 
 /// <summary>
-/// Base of the manager components: the first component of a type to be created is the instance. There
-/// is no look-up, no creation and no duplicate check.
+/// Base of the manager components: the first component of a type to be created is the instance,
+/// registered in the world's services under its type. There is no look-up, no creation and no
+/// duplicate check.
 /// </summary>
 public abstract class ComponentSingleton<T> : Behaviour where T : Behaviour
 {
-    private static T? _Instance
-    {
-        get => WorldLocal<WorldSlot<T>>.Get().Value;
-        set => WorldLocal<WorldSlot<T>>.Get().Value = value;
-    }
-
     /// <summary>The registered component, or null (also null once its object has been destroyed).</summary>
     public static T? I
     {
         get
         {
-            var i = _Instance;
+            var i = WorldServices.Current.Get<T>();
             return i.IsAlive() ? i : null;
         }
     }
@@ -86,7 +78,8 @@ public abstract class ComponentSingleton<T> : Behaviour where T : Behaviour
 
     private void Register()
     {
-        var i = _Instance;
-        if (i == null || !i.IsAlive()) _Instance = this as T;
+        var services = WorldServices.Current;
+        var i = services.Get<T>();
+        if (i == null || !i.IsAlive()) services.Replace(this as T);
     }
 }
