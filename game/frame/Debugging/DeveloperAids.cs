@@ -37,14 +37,6 @@ public sealed class FPSCounter
     public void OnGUI() { }
 }
 
-public static class CustomGUI
-{
-    public const float EstimateWidth = 640.0f;
-
-    /// <summary>A size given for a 640-pixel-wide screen, scaled to this one.</summary>
-    public static float ConvertResolutionBasedSize(float size) => size * (Screen.Width / EstimateWidth);
-}
-
 /// <summary>A touch display kept out of the shipped build: it removes itself before its first frame.</summary>
 public sealed class DebugTouchDisplay : Behaviour
 {

@@ -6,6 +6,7 @@ using Wisp.Game.Storage;
 using Wisp.Game.Character;
 
 using Wisp.Game.Foundation;
+using Wisp.Game.Input;
 namespace Wisp.Game.Frame;
 
 /// <summary>A manager row: its type and whether the global pause stops it.</summary>

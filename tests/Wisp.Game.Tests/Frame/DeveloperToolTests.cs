@@ -2,6 +2,7 @@ using Wisp.Engine;
 using Wisp.Game.Frame;
 
 using Wisp.Game.Foundation;
+using Wisp.Game.Input;
 namespace Wisp.Game.Tests.Frame;
 
 public class DeveloperToolTests

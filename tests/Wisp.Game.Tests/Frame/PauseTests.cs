@@ -5,6 +5,7 @@ using Wisp.Game.Frame.Standins;
 using Wisp.Game.Character;
 
 using Wisp.Game.Foundation;
+using Wisp.Game.Input;
 namespace Wisp.Game.Tests.Frame;
 
 public class PauseTests

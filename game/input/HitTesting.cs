@@ -2,7 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Input;
 
 public static class LayerMasks
 {

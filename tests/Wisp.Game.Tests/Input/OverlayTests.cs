@@ -1,8 +1,9 @@
 using System.Numerics;
 using Wisp.Engine;
-using Wisp.Game.Frame;
 
-namespace Wisp.Game.Tests.Frame.Input;
+using Wisp.Game.Input;
+using Wisp.Game.Tests.Frame;
+namespace Wisp.Game.Tests.Input;
 
 public class TouchOverlayTests
 {

@@ -1,4 +1,4 @@
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Input;
 
 /// <summary>Base of the input modules the input manager owns.</summary>
 public abstract class InputBase

@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.Frame.InputManagerExtension;
+namespace Wisp.Game.Input.InputManagerExtension;
 
 /// <summary>Removes itself when it starts (the object stays).</summary>
 public sealed class MonkeyproofRect : Behaviour

@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Input;
 
 /// <summary>One key's status and how many frames it has been held.</summary>
 public sealed class KeyInfo

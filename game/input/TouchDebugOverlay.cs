@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Wisp.Engine;
-using Wisp.Game.Frame.Standins;
 
 using Wisp.Game.Foundation;
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Input;
 
 /// <summary>
 /// Developer overlay of the touch module: each finger's state, position and motion, the pinch,

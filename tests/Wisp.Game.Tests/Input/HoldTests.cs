@@ -1,9 +1,9 @@
 using System.Numerics;
 using Wisp.Engine;
-using Wisp.Game.Frame;
-using Wisp.Game.Frame.InputDetection;
+using Wisp.Game.Input.InputDetection;
 
-namespace Wisp.Game.Tests.Frame.Input;
+using Wisp.Game.Input;
+namespace Wisp.Game.Tests.Input;
 
 public class HoldTests
 {

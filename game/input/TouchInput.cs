@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Input;
 
 /// <summary>The direction of a flick, read on the finger's up frame.</summary>
 public enum FlickStatus

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Wisp.Engine;
-using Wisp.Game.Frame;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.Tests.Frame.Input;
+using Wisp.Game.Input;
+namespace Wisp.Game.Tests.Input;
 
 public class HitTestTests
 {

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 
 using Wisp.Game.Foundation;
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Input;
 
 /// <summary>
 /// Owns the input modules (touch first, then keys) and steps them once per frame before anything

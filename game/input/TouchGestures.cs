@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Input;
 
 // Flicks, quick repeated taps and the two-finger pinch, worked out inside the touch step.
 public sealed partial class TouchInput

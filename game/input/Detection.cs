@@ -2,7 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Frame.InputDetection;
+namespace Wisp.Game.Input.InputDetection;
 
 /// <summary>The on/off flag and listener lists shared by the hold and key-command observers.</summary>
 public abstract class ToggleObserver

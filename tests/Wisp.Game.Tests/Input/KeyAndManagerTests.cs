@@ -1,8 +1,9 @@
 using Wisp.Engine;
-using Wisp.Game.Frame;
-using Wisp.Game.Frame.InputDetection;
+using Wisp.Game.Input.InputDetection;
 
-namespace Wisp.Game.Tests.Frame.Input;
+using Wisp.Game.Input;
+using Wisp.Game.Tests.Frame;
+namespace Wisp.Game.Tests.Input;
 
 public class InputManagerTests
 {

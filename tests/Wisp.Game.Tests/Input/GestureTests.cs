@@ -1,7 +1,7 @@
 using System.Numerics;
-using Wisp.Game.Frame;
 
-namespace Wisp.Game.Tests.Frame.Input;
+using Wisp.Game.Input;
+namespace Wisp.Game.Tests.Input;
 
 public class GestureTests
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Wisp.Engine;
-using Wisp.Game.Frame;
 
-namespace Wisp.Game.Tests.Frame.Input;
+using Wisp.Game.Input;
+namespace Wisp.Game.Tests.Input;
 
 /// <summary>A world with only an input manager, fed by a script; one frame lasts 1 / fps seconds.</summary>
 internal sealed class InputWorld
