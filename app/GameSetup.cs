@@ -4,9 +4,9 @@ using Wisp.Game.Character;
 using Wisp.Game.Frame;
 using Wisp.Game.Frame.Standins;
 using Wisp.Game.UI;
-
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
+
 namespace Wisp.App;
 
 /// <summary>Registers the game's scenes and templates with an engine and starts it; shared by both hosts and the tests.</summary>

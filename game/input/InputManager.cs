@@ -1,6 +1,6 @@
 using Wisp.Engine;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Input;
 
 /// <summary>

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Wisp.Engine;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Input;
 
 /// <summary>

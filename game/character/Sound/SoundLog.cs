@@ -1,6 +1,6 @@
 using Wisp.Game.Frame;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Character;
 
 /// <summary>The sound service's log lines, through the game's log under "Sound".</summary>

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Wisp.Engine;
 using Wisp.Game.Storage.Platform;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Frame.RealTime;
 
 public enum Season

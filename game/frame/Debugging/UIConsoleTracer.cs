@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Text;
 using Wisp.Engine;
-
 using Wisp.Game.Foundation;
 using Debug = Wisp.Game.Foundation.Debug;
+
 namespace Wisp.Game.Frame;
 
 /// <summary>

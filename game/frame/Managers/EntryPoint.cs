@@ -4,9 +4,9 @@ using Wisp.Game.Frame.RealTime;
 using Wisp.Game.Storage.Platform;
 using Wisp.Game.Storage;
 using Wisp.Game.Character;
-
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
+
 namespace Wisp.Game.Frame;
 
 /// <summary>A manager row: its type and whether the global pause stops it.</summary>

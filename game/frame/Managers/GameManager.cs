@@ -3,8 +3,8 @@ using Wisp.Game.Frame.Standins;
 using Wisp.Game.Frame.RealTime;
 using Wisp.Game.Storage.Platform;
 using Wisp.Game.Character;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Frame;
 
 /// <summary>

@@ -1,8 +1,8 @@
 using Wisp.Engine;
 using Wisp.Game.Frame.Standins;
 using Wisp.Game.Character;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Frame;
 
 /// <summary>

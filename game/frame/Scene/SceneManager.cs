@@ -2,8 +2,8 @@ using System.Collections;
 using Wisp.Engine;
 using Wisp.Game.Frame.Standins;
 using Wisp.Game.UI;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Frame;
 
 /// <summary>The per-scene hooks of the scene switcher, and the checks that keep the screen covered.</summary>

@@ -1,6 +1,6 @@
 using Wisp.Game.Frame.Standins;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Frame;
 
 /// <summary>

@@ -1,7 +1,7 @@
 using System.Collections;
 using Wisp.Game.Frame;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Storage;
 
 /// <summary>

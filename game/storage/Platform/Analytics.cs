@@ -1,7 +1,7 @@
 using System.Globalization;
 using Wisp.Engine;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Storage.Platform;
 
 /// <summary>Turns play into named events and tags for the push-notification service.</summary>

@@ -1,6 +1,6 @@
 using Wisp.Engine;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Storage.Platform;
 
 /// <summary>Base of the message receivers: one per type, kept for the whole run.</summary>

@@ -1,7 +1,7 @@
 using System.Collections;
 using Wisp.Engine;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Storage.Platform;
 
 /// <summary>What the expansion-file loader needs of the platform's downloader.</summary>

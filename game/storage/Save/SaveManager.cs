@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Frame;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Storage;
 
 /// <summary>

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Frame;
-
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
+
 namespace Wisp.Game.UI;
 
 // What the UI framework needs of the controls, the screen frame and the touch service, which later

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.UI;
 
 /// <summary>A component that plays named animation states (the engine's animator, once it is wired in).</summary>

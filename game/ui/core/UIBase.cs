@@ -2,8 +2,8 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame.Standins;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.UI;
 
 /// <summary>Base of every UI component: finds and keeps the element's root and its parts.</summary>

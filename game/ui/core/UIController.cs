@@ -3,8 +3,8 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
 using Wisp.Game.Frame.Standins;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.UI;
 
 /// <summary>The groups the root builds and hands to the controller.</summary>

@@ -1,6 +1,6 @@
 using Wisp.Game.Frame;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.UI;
 
 /// <summary>

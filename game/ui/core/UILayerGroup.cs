@@ -2,8 +2,8 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.UI;
 
 /// <summary>

@@ -1,8 +1,8 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.UI;
 
 /// <summary>Window templates are code: each is registered by path with the layer its window lives on.</summary>

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.UI;
 
 /// <summary>

@@ -1,8 +1,8 @@
 using Wisp.Engine;
 using Wisp.Game.Frame;
-
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
+
 namespace Wisp.Game.Tests.Frame;
 
 public class DeveloperToolTests

@@ -3,9 +3,9 @@ using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Frame.Standins;
 using Wisp.Game.Character;
-
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
+
 namespace Wisp.Game.Tests.Frame;
 
 public class PauseTests

@@ -3,8 +3,8 @@ using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Frame.Standins;
 using Wisp.Game.UI;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Tests.Frame;
 
 public class SceneSwitchTests

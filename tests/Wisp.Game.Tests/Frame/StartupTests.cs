@@ -2,8 +2,8 @@ using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Frame.Standins;
 using Wisp.Game.Character;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Tests.Frame;
 
 public class StartupTests

@@ -1,6 +1,6 @@
 using System.Numerics;
-
 using Wisp.Game.Input;
+
 namespace Wisp.Game.Tests.Input;
 
 public class GestureTests

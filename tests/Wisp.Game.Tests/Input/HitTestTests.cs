@@ -1,8 +1,8 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-
 using Wisp.Game.Input;
+
 namespace Wisp.Game.Tests.Input;
 
 public class HitTestTests

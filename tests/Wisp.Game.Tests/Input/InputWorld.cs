@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
-
 using Wisp.Game.Input;
+
 namespace Wisp.Game.Tests.Input;
 
 /// <summary>A world with only an input manager, fed by a script; one frame lasts 1 / fps seconds.</summary>

@@ -1,8 +1,8 @@
 using Wisp.Engine;
 using Wisp.Game.Input.InputDetection;
-
 using Wisp.Game.Input;
 using Wisp.Game.Tests.Frame;
+
 namespace Wisp.Game.Tests.Input;
 
 public class InputManagerTests

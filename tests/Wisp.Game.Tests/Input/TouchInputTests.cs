@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
-
 using Wisp.Game.Input;
+
 namespace Wisp.Game.Tests.Input;
 
 public class TouchInputTests

@@ -7,8 +7,8 @@ using Wisp.Game.Storage;
 using Wisp.Game.Storage.Platform;
 using Wisp.Game.UI;
 using Wisp.Engine.UI;
-
 using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Tests.Launch;
 
 /// <summary>The game from its launch to the title, started the way the program starts, on a files directory of its own.</summary>
