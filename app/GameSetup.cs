@@ -2,7 +2,6 @@ using Wisp.Engine;
 using Wisp.Engine.Raylib;
 using Wisp.Game.Character;
 using Wisp.Game.Frame;
-using Wisp.Game.Frame.Standins;
 using Wisp.Game.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;

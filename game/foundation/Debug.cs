@@ -14,15 +14,32 @@ public enum LogType
 
 /// <summary>
 /// The game's one logging facade. Silent unless a sink is set: the app routes it to stderr under
-/// --trace; a normal run writes nothing.
+/// --trace; a normal run writes nothing. The sink and the listeners belong to the running world, so
+/// worlds side by side (tests) each hear only their own lines.
 /// </summary>
 public static class Debug
 {
+    private sealed class State
+    {
+        public TextWriter? Sink;
+        public Action<string, string, LogType>? Logged;
+    }
+
+    private static State S => WorldServices.Local<State>();
+
     /// <summary>Where log lines go; null (the default) drops them.</summary>
-    public static TextWriter? Sink { get; set; }
+    public static TextWriter? Sink
+    {
+        get => S.Sink;
+        set => S.Sink = value;
+    }
 
     /// <summary>Raised for each line that reaches the sink (the in-game console listens).</summary>
-    public static event Action<string, string, LogType>? MessageLogged;
+    public static event Action<string, string, LogType>? MessageLogged
+    {
+        add => S.Logged += value;
+        remove => S.Logged -= value;
+    }
 
     /// <summary>Whether this is a development build.</summary>
     public static bool isDebugBuild =>
@@ -34,11 +51,12 @@ public static class Debug
 
     private static void Write(LogType type, string? tag, object? message)
     {
-        var sink = Sink;
+        var state = S;
+        var sink = state.Sink;
         if (sink == null) return;
         string text = tag == null ? message?.ToString() ?? "" : "[" + tag + "] " + message;
         lock (sink) sink.WriteLine(type == LogType.Log ? text : type + ": " + text);
-        MessageLogged?.Invoke(text, "", type);
+        state.Logged?.Invoke(text, "", type);
     }
 
     public static void Log(object? message) => Write(LogType.Log, null, message);

@@ -1,4 +1,5 @@
 using Wisp.Engine;
+using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame;
 
@@ -32,7 +33,7 @@ public sealed class FPSCounter
     public void OnFlowBegin(FlowID id) => _FlowID = id;
 
     /// <summary>Whether the UI is loading; false without a UI controller.</summary>
-    public bool IsLoading() => FrameServices.UI?.IsLoading ?? false;
+    public bool IsLoading() => UIController.I?.Root?.IsLoading ?? false;
 
     public void OnGUI() { }
 }

@@ -1,7 +1,7 @@
 using app.Save;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.Frame.Standins;
+using Wisp.Game.Story;
 
 namespace Wisp.Game.Frame;
 

@@ -1,5 +1,4 @@
 using Wisp.Engine;
-using Wisp.Game.Frame.Standins;
 using Wisp.Game.Character;
 using Wisp.Game.Foundation;
 
@@ -72,7 +71,7 @@ public sealed class PauseManager : Singleton<PauseManager>
             }
         }
         _walk.Clear();
-        SoundPause()?.PauseAll();
+        SoundManager.I?.PauseAll();
         isPaused = true;
     }
 
@@ -92,9 +91,7 @@ public sealed class PauseManager : Singleton<PauseManager>
             if (layered is not Component c || c.IsAlive()) layered.Resume();
         pausedAnimators?.Clear();
         pausePlayableAnimators.Clear();
-        SoundPause()?.ResumeAll();
+        SoundManager.I?.ResumeAll();
         isPaused = false;
     }
-
-    private static ISoundPause? SoundPause() => FrameServices.Sound ?? SoundManager.I;
 }

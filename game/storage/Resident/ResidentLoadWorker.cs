@@ -1,5 +1,4 @@
 using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
 
 namespace Wisp.Game.Storage;
 
@@ -68,7 +67,7 @@ public sealed class ResidentLoadWorker
         _StateMachine.Add(LoadState.Step0, EnterStep0, UpdateStep0, (Action?)null);
         _StateMachine.Add(LoadState.Step1, EnterStep1, null, (Action?)null);
         _StateMachine.Add(LoadState.Step2, EnterStep2, UpdateStep2, (Action?)null);
-        _StateMachine.Add(LoadState.Finish, () => LoadingScreen.Progress = 1.0f, null, (Action?)null);
+        _StateMachine.Add(LoadState.Finish, () => LoadingProgress.Value = 1.0f, null, (Action?)null);
         _StateMachine.SetState(LoadState.Step0);
     }
 
@@ -99,7 +98,7 @@ public sealed class ResidentLoadWorker
     private void EnterStep0()
     {
         _TableTicket = Request(ResidentPaths);
-        LoadingScreen.Progress = 0.6f;
+        LoadingProgress.Value = 0.6f;
     }
 
     private void UpdateStep0()
@@ -116,7 +115,7 @@ public sealed class ResidentLoadWorker
     private void EnterStep2()
     {
         _MotionTicket = Request(GetCommonMotions(_MotionBank));
-        LoadingScreen.Progress = 0.9f;
+        LoadingProgress.Value = 0.9f;
     }
 
     private void UpdateStep2()

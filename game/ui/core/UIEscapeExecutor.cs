@@ -1,4 +1,3 @@
-using Wisp.Game.Frame;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
@@ -89,7 +88,7 @@ public class UIEscapeExecutor
 
     public virtual bool ExecuteFrame()
     {
-        var frame = UIServices.Frame;
+        var frame = IUIFrameService.Current;
         if (frame == null) return false;
         if (frame.CurrentLifeTime() < FrameEscExecSpan) return true;
         if (!frame.HasActiveFrame) return false;
@@ -107,5 +106,5 @@ public class UIEscapeExecutor
         return false;
     }
 
-    public virtual bool ExecuteScene() => FlowManager.I?.PopScene() ?? false;
+    public virtual bool ExecuteScene() => UIFlow.Service?.PopScene() ?? false;
 }

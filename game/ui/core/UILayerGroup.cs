@@ -1,7 +1,6 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Frame;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
@@ -275,7 +274,7 @@ public sealed class UILayerGroup : UIGroup
 
     // ---- suspension ----
 
-    private static string CurrentScene => FlowManager.I?.CurrentScene() ?? World.Current.Scenes.ActiveSceneName;
+    private static string CurrentScene => UIFlow.CurrentScene(World.Current);
 
     public void SuspendAll(bool forceAll)
     {

@@ -1,6 +1,5 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Frame;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;

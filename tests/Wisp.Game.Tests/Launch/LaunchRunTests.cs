@@ -86,7 +86,6 @@ public class LaunchRunTests : IDisposable
     public void Dispose()
     {
         StylishVintrelDefines.Host = "";
-        RemoteNoticeCheck.CertificateCheckForTests = null;
         foreach (var d in _dirs) if (Directory.Exists(d)) Directory.Delete(d, true);
     }
 
@@ -205,7 +204,7 @@ public class LaunchRunTests : IDisposable
         using var server = new LocalHttpsServer(null);
         var g = new LaunchWorld(Dir());
         StylishVintrelDefines.Host = server.Host; // after the set-up, which reads the host from the environment
-        RemoteNoticeCheck.CertificateCheckForTests = server.TrustThisCertificate;
+        g.World.Services.Replace(new NoticeCertificateTrust(server.TrustThisCertificate));
         g.Step();
         LaunchTestSupport.AgreePolicy();
 
@@ -223,7 +222,7 @@ public class LaunchRunTests : IDisposable
         using var server = new LocalHttpsServer("{\"Ver\":3,\"Text\":\"Update\",\"IsFlag\":true,\"LBV\":0,\"LPV\":5}");
         var g = new LaunchWorld(Dir());
         StylishVintrelDefines.Host = server.Host;
-        RemoteNoticeCheck.CertificateCheckForTests = server.TrustThisCertificate;
+        g.World.Services.Replace(new NoticeCertificateTrust(server.TrustThisCertificate));
         g.Step();
         LaunchTestSupport.AgreePolicy();
         // the logo takes 3 s of game time; give the request real time to answer meanwhile

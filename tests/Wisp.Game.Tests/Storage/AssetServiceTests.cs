@@ -5,6 +5,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Tests.Storage;
 
@@ -371,7 +372,7 @@ public sealed class AssetServiceTests : IDisposable
         try
         {
             var worker = new ResidentLoadWorker();
-            Assert.Equal(0.6f, LoadingScreen.Progress);
+            Assert.Equal(0.6f, LoadingProgress.Value);
             Assert.Equal(30, _tickets.GetTicketWork(worker.TableTicket).GetTagPool().tags.Count);
             Assert.False(worker.Move());
             int frames = 0;
@@ -379,10 +380,10 @@ public sealed class AssetServiceTests : IDisposable
             {
                 _w.Host.Step();
                 frames++;
-                if (worker.State == ResidentLoadWorker.LoadState.Step2) Assert.Equal(0.9f, LoadingScreen.Progress);
+                if (worker.State == ResidentLoadWorker.LoadState.Step2) Assert.Equal(0.9f, LoadingProgress.Value);
                 Assert.True(frames < 100);
             }
-            Assert.Equal(1.0f, LoadingScreen.Progress);
+            Assert.Equal(1.0f, LoadingProgress.Value);
             Assert.Equal(ResidentLoadWorker.LoadState.Finish, worker.State);
             Assert.True(_rm.CacheTable.ContainsKey("Data/Adventure/NpcTable_NPC"));
             Assert.True(_rm.CacheTable.ContainsKey("Animations/walk"));

@@ -101,7 +101,7 @@ public class UIRootTests
         Assert.True(second.IsDestroyed);
         Assert.Same(root, UIRoot.Instance);
         Assert.Same(controller, UIController.I);
-        Assert.Same(controller, Wisp.Game.Frame.FrameServices.UI);
+        Assert.Same(controller, UIController.I);
         Assert.Single(world.FindAll<UIRoot>());
     }
 

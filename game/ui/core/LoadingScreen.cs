@@ -1,8 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.Frame.Standins;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.UI;
 
 /// <summary>
 /// The loading bar. Loaders report into the global <see cref="Progress"/>; the bar follows it
@@ -10,8 +9,6 @@ namespace Wisp.Game.Frame;
 /// </summary>
 public sealed class LoadingScreen : Behaviour, IUIComponent
 {
-    private sealed class Shared { public float Progress; }
-
     private GameTimer _Timer = null!;
     public Func<float, float> _Curve = static t => t;
     public float _AnimationTime = 0.5f;
@@ -24,13 +21,8 @@ public sealed class LoadingScreen : Behaviour, IUIComponent
     /// <summary>The reported progress, 0 to 1. Setting it only ever raises it.</summary>
     public static float Progress
     {
-        get => WorldServices.Local<Shared>().Progress;
-        set
-        {
-            var s = WorldServices.Local<Shared>();
-            float v = Math.Clamp(value, 0f, 1f);
-            if (v > s.Progress) s.Progress = v;
-        }
+        get => LoadingProgress.Value;
+        set => LoadingProgress.Value = value;
     }
 
     /// <summary>The shown progress.</summary>
@@ -48,7 +40,7 @@ public sealed class LoadingScreen : Behaviour, IUIComponent
         _Timer.ResetTime(_AnimationTime);
         _alpha = _Curve(0f);
         _ProgressBar?.SetAlpha(_alpha);
-        WorldServices.Local<Shared>().Progress = 0f;
+        LoadingProgress.Reset();
         _LocalProgress = 0f;
     }
 

@@ -1,6 +1,6 @@
-// Types other subsystems own that the save records hold. They live here until their owners are
-// built; each is partial or small so that its owner can take it over without changing what is
-// stored (enumerations are stored as their integer values).
+// Types the story and the modes own that the save records hold, until their owners are built;
+// each is partial or small so that its owner can take it over without changing what is stored
+// (enumerations are stored as their integer values). The namespaces are the ones the saves know.
 
 namespace app.Main
 {

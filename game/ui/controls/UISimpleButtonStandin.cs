@@ -1,6 +1,23 @@
+// The windows' view of a button and a plain tap button, until the touch button family exists;
+// this file goes when it lands.
+
 using Wisp.Engine.UI;
 
 namespace Wisp.Game.UI;
+
+/// <summary>A button as the windows and the back key see it.</summary>
+public interface IUIButton
+{
+    /// <summary>Presses the button by code; false when it refuses (inactive, GUI locked, group frozen by another).</summary>
+    bool Invoke();
+    void AddListenerOnSubmit(Action action, string tag = "");
+}
+
+/// <summary>A button that plays its out animation when its window is deleted.</summary>
+public interface IUIOutButton
+{
+    void Out();
+}
 
 /// <summary>
 /// A plain tap button for the framework's own windows until the touch button family exists: a click
@@ -10,8 +27,6 @@ namespace Wisp.Game.UI;
 public class UISimpleButton : UIObject, IUIButton, IPointerClickHandler
 {
     private readonly List<(Action action, string tag)> _OnSubmit = new();
-
-    public int SubmitCount { get; private set; }
 
     public void AddListenerOnSubmit(Action action, string tag = "")
     {
@@ -25,7 +40,6 @@ public class UISimpleButton : UIObject, IUIButton, IPointerClickHandler
         if (!IsActive || !GameObject.ActiveInHierarchy) return false;
         if (Root is { IsGUILocked: true }) return false;
         if (Group is { } g && g.IsFrozenByOther(this)) return false;
-        SubmitCount++;
         var work = _OnSubmit.ToArray();
         foreach (var (action, _) in work) action();
         return true;

@@ -1,8 +1,8 @@
 namespace Wisp.Game;
 
 /// <summary>
-/// The stories and episodes a save file belongs to. Kept here until the story state owns them;
-/// the save files and backups are chosen by these values.
+/// The stories and episodes a save file belongs to, until the story state is built; the save files
+/// and backups are chosen by these values.
 /// </summary>
 public static class Contents
 {
