@@ -1,5 +1,4 @@
 using Wisp.Engine;
-using Wisp.Engine.Raylib;
 using Wisp.Game.Character;
 using Wisp.Game.Frame;
 using Wisp.Game.UI;
@@ -47,10 +46,5 @@ public static class GameSetup
         bool playing = sound.IsPlayingBGM(TITLE_BGM_PLAY_ID);
         if (scene == Scenes.Title && !playing) sound.RequestBGM(TITLE_BGM_PLAY_ID);
         else if (scene != Scenes.Title && playing) sound.RequestBGM(TITLE_BGM_STOP_ID);
-    }
-
-    /// <summary>The window host's renderers.</summary>
-    public static void ConfigureWindow(RaylibHost host)
-    {
     }
 }

@@ -135,11 +135,7 @@ public sealed class UILayerGroup : UIGroup
     public UILayerWindow? SwitchWindow(Template? window, UILayerWindowData? data)
     {
         if (window == null || !IsSuitableToGenerate()) return null;
-        if (_Window.Count > 0)
-        {
-            _Window[^1].CloseDepthField();
-            DeleteWindow(false, placeWaiting: false);
-        }
+        CloseTopForSwitch();
         var w = AddWindow(window, data);
         OpenFieldNow(w);
         return w;
@@ -148,11 +144,7 @@ public sealed class UILayerGroup : UIGroup
     public void SwitchWindow(UILayerWindow? window)
     {
         if (window == null || !IsSuitableToGenerate()) return;
-        if (_Window.Count > 0)
-        {
-            _Window[^1].CloseDepthField();
-            DeleteWindow(false, placeWaiting: false);
-        }
+        CloseTopForSwitch();
         AddWindow(window);
         OpenFieldNow(window);
     }
@@ -175,13 +167,16 @@ public sealed class UILayerGroup : UIGroup
     }
 
     // A switch leaves the queue alone: waiting windows are placed only by a normal deletion.
+    private void CloseTopForSwitch()
+    {
+        if (_Window.Count == 0) return;
+        _Window[^1].CloseDepthField();
+        DeleteWindow(false, placeWaiting: false);
+    }
+
     private void CloseAllForSwitch()
     {
-        while (_Window.Count > 0)
-        {
-            _Window[^1].CloseDepthField();
-            DeleteWindow(false, placeWaiting: false);
-        }
+        while (_Window.Count > 0) CloseTopForSwitch();
     }
 
     private static void OpenFieldNow(UILayerWindow? w)

@@ -65,7 +65,6 @@ public class UIFadeWindowTests
         GameSetup.Configure(engine);
         Launch.LaunchTestSupport.AgreePolicy();
         var host = new RaylibHost(engine, new WindowOptions { Frames = frames, FixedStep = true });
-        GameSetup.ConfigureWindow(host);
         return (dir, host);
     }
 
