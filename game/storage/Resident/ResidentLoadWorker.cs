@@ -50,17 +50,9 @@ public sealed class ResidentLoadWorker
         "Data/Adventure/FoodRecipeTable_Recipe",
     ];
 
-    /// <summary>
-    /// The monitoring motion data and the paths ("Animations/" + name) of the motions all
-    /// monitoring scenes share. Monitoring sets these; until it does there are no motions.
-    /// </summary>
-    public static Func<object?> CreateMotionBank { get; set; } = static () => null;
-    public static Func<object?, IReadOnlyList<string>> GetCommonMotions { get; set; } = static _ => [];
-
     private readonly StateMachine<LoadState> _StateMachine = new();
     private uint _TableTicket = TicketManager.INVALID_TICKET;
     private uint _MotionTicket = TicketManager.INVALID_TICKET;
-    private object? _MotionBank;
 
     public ResidentLoadWorker()
     {
@@ -108,13 +100,13 @@ public sealed class ResidentLoadWorker
 
     private void EnterStep1()
     {
-        _MotionBank = CreateMotionBank();
+        IResidentMotions.Current.CreateMotionBank();
         _StateMachine.SetState(LoadState.Step2);
     }
 
     private void EnterStep2()
     {
-        _MotionTicket = Request(GetCommonMotions(_MotionBank));
+        _MotionTicket = Request(IResidentMotions.Current.CommonMotionPaths());
         LoadingProgress.Value = 0.9f;
     }
 

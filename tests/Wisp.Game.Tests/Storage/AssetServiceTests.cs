@@ -368,8 +368,7 @@ public sealed class AssetServiceTests : IDisposable
     [Fact]
     public void The_resident_load_moves_the_loading_bar_as_its_batches_finish()
     {
-        ResidentLoadWorker.GetCommonMotions = _ => ["Animations/idle", "Animations/walk"];
-        try
+        _w.World.Services.Replace<IResidentMotions>(new TwoMotions());
         {
             var worker = new ResidentLoadWorker();
             Assert.Equal(0.6f, LoadingProgress.Value);
@@ -390,7 +389,12 @@ public sealed class AssetServiceTests : IDisposable
             // 30 tables at one a frame, then two motions.
             Assert.InRange(frames, 30 + 2 + 2 + 2, 30 + 2 + 2 + 2 + 4);
         }
-        finally { ResidentLoadWorker.GetCommonMotions = static _ => []; }
+    }
+
+    private sealed class TwoMotions : IResidentMotions
+    {
+        public void CreateMotionBank() { }
+        public IReadOnlyList<string> CommonMotionPaths() => ["Animations/idle", "Animations/walk"];
     }
 }
 
@@ -423,8 +427,7 @@ public sealed class TermSetterTests : IDisposable
             early.SetActive(true);
             Assert.Equal("Continue", early.GetComponent<Text>()!.Value);
 
-            TextTermSetter.Replace = s => s.ToUpperInvariant();
-            try
+            world.Services.Replace<ITextReplacer>(new Shouting());
             {
                 var rich = Ui.CreateObject("rich");
                 rich.AddComponent<Text>();
@@ -435,9 +438,13 @@ public sealed class TermSetterTests : IDisposable
                 Assert.Equal("New Game", rich.GetComponent<Text>()!.Value);
                 Assert.Equal("NEW GAME", plain.GetComponent<Text>()!.Value);
             }
-            finally { TextTermSetter.Replace = static s => s; }
         }
         finally { _w.World.MakeCurrent(); }
+    }
+
+    private sealed class Shouting : ITextReplacer
+    {
+        public string Replace(string text) => text.ToUpperInvariant();
     }
 }
 
