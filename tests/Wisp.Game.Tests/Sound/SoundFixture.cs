@@ -67,7 +67,9 @@ internal sealed class SoundFixture : IDisposable
     public bool WithMixer = true;
 
     public World World { get; private set; } = null!;
-    public HeadlessHost Host { get; private set; } = null!;
+    /// <summary>The headless player of the world (not to be confused with the sound players).</summary>
+    public HeadlessPlayer Game { get; private set; } = null!;
+    public HeadlessHost Host => Game.Host;
     public SoundManager Sound { get; private set; } = null!;
     /// <summary>The sound service's log lines.</summary>
     public IReadOnlyList<string> Log => _log?.Tagged("Sound") ?? [];
@@ -78,7 +80,7 @@ internal sealed class SoundFixture : IDisposable
         WriteAssets();
         World = HeadlessHost.CreateEngine(new WorldOptions { AssetRoot = _root });
         World.MakeCurrent();
-        Host = new HeadlessHost(World);
+        Game = GamePlayer.For(World);
         Host.Boot();
         var go = new GameObject(World, "SoundManager", null);
         go.DontDestroyOnLoad();

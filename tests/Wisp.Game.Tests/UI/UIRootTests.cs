@@ -9,11 +9,8 @@ public class UIRootTests
 {
     private static (World world, TesselUIRoot root) MakeRoot(int width = 490, int height = 960)
     {
-        var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = width, ScreenHeight = height });
-        world.MakeCurrent();
-        var root = UITemplates.Install(world);
-        world.Step(1f / 30);
-        return (world, root);
+        var u = new UIOnlyWorld(width, height);
+        return (u.World, u.Root);
     }
 
     [Fact]
