@@ -41,6 +41,12 @@ public sealed class SaveTestWorld : IDisposable
     public static string[] Aside(string path) =>
         Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + SaveFileIO.DamagedMark + "*");
 
+    /// <summary>A rename that fails the way a crash or a full disk would, after the temporary file was written.</summary>
+    public sealed class FailingRename(string why) : SaveFileRename
+    {
+        public override void Replace(string temporary, string path) => throw new IOException(why);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Dir, recursive: true); }
