@@ -79,7 +79,7 @@ public static class Sky
         Limb(c, x, y, angle, len, width, depth, bark, rng, tips, l);
         if (l.Snow) return;
         // Leaves: a cluster of small pointed ovals at each twig end, dark ones first so light ones sit on top.
-        float leaf = Math.Max(width * 0.9f, 3.2f);
+        float leaf = Math.Clamp(width * 0.6f, 2.6f, 4.5f);
         for (int pass = 0; pass < 2; pass++)
             foreach (var (tx, ty, tr) in tips)
             {
