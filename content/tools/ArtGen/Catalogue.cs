@@ -10,6 +10,7 @@ public static class Catalogue
     public static void DrawAll(Pic pic)
     {
         Backgrounds.DrawAll(pic);
+        Title.DrawAll(pic);
     }
 
     public static string Markdown(Pic pic)
