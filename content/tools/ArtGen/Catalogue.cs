@@ -11,6 +11,7 @@ public static class Catalogue
     {
         Backgrounds.DrawAll(pic);
         Title.DrawAll(pic);
+        Portraits.DrawAll(pic);
     }
 
     public static string Markdown(Pic pic)
