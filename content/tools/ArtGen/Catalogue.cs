@@ -12,6 +12,8 @@ public static class Catalogue
         Backgrounds.DrawAll(pic);
         Title.DrawAll(pic);
         Portraits.DrawAll(pic);
+        Home.DrawAll(pic);
+        Kit.Ui.DrawAll(pic);
     }
 
     public static string Markdown(Pic pic)
