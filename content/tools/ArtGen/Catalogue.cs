@@ -14,6 +14,7 @@ public static class Catalogue
         Portraits.DrawAll(pic);
         Home.DrawAll(pic);
         Kit.Ui.DrawAll(pic);
+        Kit.Items.DrawAll(pic);
     }
 
     public static string Markdown(Pic pic)

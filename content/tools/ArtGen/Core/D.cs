@@ -143,6 +143,13 @@ public static class D
         return p;
     }
 
+    public static SKPath Rect2(float x, float y, float w, float h)
+    {
+        var p = new SKPath();
+        p.AddRect(new SKRect(x, y, x + w, y + h));
+        return p;
+    }
+
     public static SKPath Oval(float cx, float cy, float rx, float ry)
     {
         var p = new SKPath();
