@@ -15,6 +15,8 @@ public static class Catalogue
         Home.DrawAll(pic);
         Kit.Ui.DrawAll(pic);
         Kit.Items.DrawAll(pic);
+        Stills.DrawAll(pic);
+        Kit.Textures.DrawAll(pic);
     }
 
     public static string Markdown(Pic pic)
