@@ -19,6 +19,18 @@ public static class Catalogue
         Kit.Textures.DrawAll(pic);
     }
 
+    const string Begin = "<!-- catalogue: written by ArtGen --catalogue -->", End = "<!-- end of catalogue -->";
+
+    /// <summary>Replaces the table between the markers, so the README's prose stays hand-written.</summary>
+    public static void WriteInto(string file, Pic pic)
+    {
+        string text = File.Exists(file) ? File.ReadAllText(file) : Begin + "\n" + End + "\n";
+        int a = text.IndexOf(Begin, StringComparison.Ordinal), b = text.IndexOf(End, StringComparison.Ordinal);
+        if (a < 0 || b < a) throw new InvalidOperationException(file + " has no catalogue markers");
+        text = text[..(a + Begin.Length)] + "\n" + Markdown(pic) + text[b..];
+        File.WriteAllText(file, text);
+    }
+
     public static string Markdown(Pic pic)
     {
         var sb = new StringBuilder();

@@ -2,10 +2,11 @@ using SkiaSharp;
 using Wisp.ArtGen;
 using Wisp.ArtGen.Core;
 
-// Usage: ArtGen <out-folder> [--only PREFIX] [--sheet DIR]
+// Usage: ArtGen <out-folder> [--only PREFIX] [--sheet DIR] [--catalogue FILE]
 //   <out-folder>  the folder that holds "2D/...", "Model/..." and "Effect/..." (content/Textures)
 //   --only        draw only pictures whose path starts with PREFIX (for quick looks)
 //   --sheet       also write contact sheets of everything drawn into DIR
+//   --catalogue   rewrite the catalogue table between the markers in FILE (the README)
 if (args.Length < 1)
 {
     Console.Error.WriteLine("usage: ArtGen <out-folder> [--only PREFIX] [--sheet DIR] [--catalogue FILE]");
@@ -30,5 +31,5 @@ foreach (var e in pic.Entries)
 }
 Console.WriteLine($"{pic.Entries.Count} pictures, {total / 1024.0 / 1024.0:F2} MiB");
 if (sheet != null) ContactSheet.Write(pic, outDir, sheet);
-if (catalogue != null) File.WriteAllText(catalogue, Catalogue.Markdown(pic));
+if (catalogue != null) Catalogue.WriteInto(catalogue, pic);
 return 0;
