@@ -158,9 +158,10 @@ public sealed class Room
     /// </summary>
     public void Ambient(params SKPath[] except)
     {
+        // Take the canvas size before clipping: the clip's bounds shrink with what is left out.
+        var full = new SKRect(0, 0, C.DeviceClipBounds.Width, C.DeviceClipBounds.Height);
         C.Save();
         foreach (var e in except) C.ClipPath(e, SKClipOperation.Difference, true);
-        var full = new SKRect(0, 0, C.DeviceClipBounds.Width, C.DeviceClipBounds.Height);
         using (var sh = D.Lin(0, 0, 0, full.Bottom, new[] { D.Mix(L.Ambient, L.Corner, 0.35f), L.Ambient, D.Mix(L.Ambient, L.Corner, 0.45f) }, new[] { 0f, 0.45f, 1f }))
             D.Rect(C, full, sh, 0, SKBlendMode.Multiply);
         using (var sh = D.Rad(full.MidX, full.MidY * 0.95f, full.Height * 0.75f,

@@ -41,7 +41,7 @@ public static class Home
     static void Backdrop(SKCanvas c, Light l)
     {
         var rng = new Rng(700 + (ulong)l.Tod);
-        Sky.Draw(c, new SKRect(0, 0, 540, 700), l, rng, 0.7f, true, 1.6f);
+        Sky.Draw(c, new SKRect(0, 0, 540, 700), l, rng, 0.5f, true, 1.6f);
         // Far hills, then the near hill with the facility.
         var far = D.Mix(l.Night ? D.Hex("#18224a") : D.Hex("#7f95a8"), l.SkyLow, 0.45f);
         using (var hills = D.Smooth(false, -20, 640, 90, 590, 200, 620, 320, 570, 440, 610, 560, 580))
@@ -77,6 +77,36 @@ public static class Home
             hill.LineTo(560, 960); hill.LineTo(-20, 960); hill.Close();
             using var sh = D.Lin(0, 640, 0, 960, near, D.Shade(near, 0.7f));
             D.Fill(c, hill, sh);
+        }
+        // A path climbs the hill to the gate, with a line of fence posts and wild flowers in the grass.
+        using (var path = D.Smooth(false, 300, 962, 250, 860, 330, 770, 280, 700, 300, 660))
+        {
+            using var p = D.Stroke(D.Lit(D.Hex("#d8c8a0"), D.Mix(l.Ambient, SKColors.White, l.Night ? 0 : 0.4f)), 1);
+            using var measure = new SKPathMeasure(path);
+            for (int i = 0; i < 24; i++)
+            {
+                float t = i / 24f;
+                using var seg = new SKPath();
+                measure.GetSegment(measure.Length * t, measure.Length * (t + 1 / 24f) + 1, seg, true);
+                p.StrokeWidth = D.Lerp(70, 8, t);
+                c.DrawPath(seg, p);
+            }
+        }
+        var post = l.Night ? D.Hex("#0c1228") : D.Lit(D.Hex("#6a5040"), D.Mix(l.Ambient, SKColors.White, 0.3f));
+        for (int i = 0; i < 9; i++)
+        {
+            float x = 360 + i * 22, y = 690 + i * 14, hgt = 14 + i * 3;
+            D.Line(c, x, y, x, y - hgt, post, 2 + i * 0.3f);
+            if (i > 0) D.Line(c, x - 22, y - 14 - hgt * 0.6f + 3, x, y - hgt * 0.6f, post, 1 + i * 0.15f);
+        }
+        var fl = new Rng(33);
+        for (int i = 0; i < 90; i++)
+        {
+            float y = fl.F(700, 950), x = fl.F(0, 540), r = D.Lerp(1, 4, (y - 700) / 250);
+            var col = D.Hex(new[] { "#f6e27a", "#f3bccb", "#ffffff", "#b7a2e4" }[fl.I(0, 4)]);
+            if (l.Snow) col = D.Hex("#f4f8ff");
+            if (l.Night) col = D.Mix(col, D.Hex("#18203d"), 0.6f);
+            D.Circle(c, x, y, r, D.A(col, 0.85f));
         }
         // A lone tree on the near slope.
         Sky.Branch(c, 90, 700, -MathF.PI * 0.5f, 110, 12, l, new Rng(7), 5);

@@ -32,7 +32,29 @@ public static class Places
             D.Fill(c, r.FaceX(z0, z1, 0, 2.1f, -1.095f), D.Hex("#6b7d86"));
             D.Fill(c, r.FaceX(z0 + 0.3f, z0 + 0.7f, 1.45f, 1.65f, -1.094f), D.Hex("#3e4a52"));
             var k = r.P(-1.094f, 1.0f, z1 - 0.12f);
-            D.Circle(c, k.X, k.Y, Math.Max(1.5f, 40 / (r.CamZ - z1)), D.Hex("#d1c9b5"));
+            D.Circle(c, k.X, k.Y, Math.Max(1.2f, r.F * 0.035f / (r.CamZ - z1 + 0.12f)), D.Hex("#d1c9b5"));
+        }
+        // Cross beams on the ceiling, a pipe along its left edge, a handrail on the right wall.
+        for (int i = 0; i < 6; i++)
+        {
+            float z = 0.6f + i * 2.4f;
+            r.Box(-1.1f, 1.1f, 2.78f, 2.9f, z, z + 0.12f, D.Hex("#b8b3a4"));
+        }
+        using (var pipe = new SKPath())
+        {
+            pipe.MoveTo(r.P(-1.0f, 2.7f, 0)); pipe.LineTo(r.P(-1.0f, 2.7f, 14.8f));
+            using var p = D.Stroke(D.Hex("#8a8e8a"), 1);
+            for (float z = 0; z < 14.5f; z += 0.5f)
+            {
+                var a = r.P(-1.0f, 2.7f, z); var b = r.P(-1.0f, 2.7f, z + 0.5f);
+                D.Line(c, a.X, a.Y, b.X, b.Y, D.Hex("#8a8e8a"), Math.Max(1, r.F * 0.07f / (r.CamZ - z)));
+                D.Line(c, a.X, a.Y - r.F * 0.02f / (r.CamZ - z), b.X, b.Y - r.F * 0.02f / (r.CamZ - z - 0.5f), D.A(SKColors.White, 0.35f), Math.Max(0.5f, r.F * 0.015f / (r.CamZ - z)));
+            }
+        }
+        for (float z = 0; z < 14.5f; z += 0.5f)
+        {
+            var a = r.P(1.08f, 0.95f, z); var b = r.P(1.08f, 0.95f, z + 0.5f);
+            D.Line(c, a.X, a.Y, b.X, b.Y, D.Hex("#7a6a58"), Math.Max(1, r.F * 0.04f / (r.CamZ - z)));
         }
         // A notice board and a radiator between the doors.
         using (var board = r.FaceX(9.0f, 10.0f, 1.2f, 1.9f, -1.094f))
@@ -97,7 +119,7 @@ public static class Places
                     float z0 = 0.9f + i * 3.1f, z1 = z0 + 1.3f;
                     float shift = l.Tod == Tod.Morning ? 0.9f : 0.5f;
                     using var patch = D.Poly(r.P(1.1f, 0, z0 + shift), r.P(1.1f, 0, z1 + shift), r.P(-0.6f, 0, z1 + shift + 0.8f), r.P(-0.6f, 0, z0 + shift + 0.8f));
-                    D.Fill(c, patch, D.A(l.Beam, l.BeamStrength * 0.7f), 10);
+                    D.Fill(c, patch, D.A(l.Beam, l.BeamStrength * (l.Night ? 0.35f : 0.7f)), 10);
                 }
             });
         }, SKBlendMode.Screen);

@@ -170,7 +170,8 @@ public static class Visit
             {
                 float x = pane.Left + pane.Width * t;
                 using var s = D.Poly(x, pane.Top, x + w, pane.Top, x + w - 260, pane.Bottom, x - 260, pane.Bottom);
-                using var sh = D.Lin(0, pane.Top, 0, pane.Bottom, D.A(SKColors.White, 0.16f), D.A(SKColors.White, 0.03f));
+                float k = l.Night ? 0.45f : 1f;
+                using var sh = D.Lin(0, pane.Top, 0, pane.Bottom, D.A(SKColors.White, 0.16f * k), D.A(SKColors.White, 0.03f * k));
                 D.Fill(c, s, sh, 8);
             }
         }, SKBlendMode.Screen);
