@@ -278,8 +278,22 @@ public static class Title
             D.Fill(c, shaft, sh, 16);
             D.Motes(c, rng, new SKRect(80, 30, 780, h), 120, D.A(SKColors.White, 0.9f), 0.5f, 2f, shaft);
         }, SKBlendMode.Screen);
-        using var fig = Figures.Seated(230, h + 20, 260);
-        D.Fill(c, fig, D.A(D.Hex("#070a18"), 0.95f));
+        // The bed he sits on, its blanket catching a little of the moon.
+        using (var bed = D.RoundRect(60, 222, 300, 120, 14))
+        {
+            using var sh = D.Lin(0, 222, 0, 300, D.Hex("#2a3560"), D.Hex("#111733"));
+            D.Fill(c, bed, sh);
+            D.Line(c, 70, 226, 350, 226, D.A(l.Beam, 0.35f), 3, 2);
+        }
+        using var fig = Figures.Seated(200, 298, 230);
+        D.Fill(c, fig, D.A(D.Hex("#070a18"), 0.97f));
+        D.Layer(c, () =>
+        {
+            D.Fill(c, fig, D.A(D.Hex("#b9cdf5"), 0.8f), 1);
+            c.Save(); c.Translate(-3, 2);
+            D.Fill(c, fig, SKColors.Black, 1.5f, SKBlendMode.DstOut);
+            c.Restore();
+        }, SKBlendMode.Screen);
         D.Glow(c, 600, view.Bottom + 20, 90, D.A(D.Hex("#dfe8ff"), 0.25f));
     }
 

@@ -135,7 +135,11 @@ public static class Visit
             if (!l.Snow) D.Circle(c, e.X, e.Y, 1.6f, D.Hex("#7a5a2a"));
         }
 
-        r.Ambient(view);
+        // A lit panel keeps its own light at night.
+        using (var panelLit = r.FaceY(-0.6f, 0.6f, 0.6f, 1.6f, 2.798f))
+        {
+            if (l.Lamps) r.Ambient(view, panelLit); else r.Ambient(view);
+        }
         if (l.Lamps)
         {
             var p = r.P(0, 2.79f, 1.1f);
