@@ -36,7 +36,7 @@ public static class Catalogue
         var sb = new StringBuilder();
         sb.AppendLine("| file | size | what it shows | used by | 9-slice (l, t, r, b) |");
         sb.AppendLine("|---|---|---|---|---|");
-        foreach (var e in pic.Entries)
+        foreach (var e in pic.Entries.OrderBy(e => e.Path, StringComparer.Ordinal))
             sb.AppendLine($"| `{e.Path}.png` | {e.W} × {e.H} | {e.What} | {e.Use} | {e.Slice ?? ""} |");
         return sb.ToString();
     }

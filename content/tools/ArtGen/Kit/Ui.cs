@@ -40,7 +40,7 @@ public static class Ui
         pic.Make(F + "ui_checkbox", 64, 64, "Empty check box", "check boxes (off)", c => CheckBox(c, false));
         pic.Make(F + "ui_check", 64, 64, "Check mark in its box", "check boxes (on)", c => CheckBox(c, true));
         pic.Make(F + "ui_tap_ripple", 128, 128, "Soft ring of light for a tap", "tap effect", Ripple);
-        pic.Make(F + "ui_tutorial_hand", 128, 128, "Pointing hand, finger to the upper left (the tip is at 14, 10)", "tutorial pointing hand", Hand);
+        pic.Make(F + "ui_tutorial_hand", 128, 128, "Pointing hand, finger to the upper left (the fingertip is at about 30, 18)", "tutorial pointing hand", Hand);
         pic.Make(F + "ui_time_morning", 128, 128, "Morning: sun rising over the horizon, on a warm round badge", "time-of-day label and change notice (Morning)", c => TimeBadge(c, "morning"));
         pic.Make(F + "ui_time_afternoon", 128, 128, "Afternoon: full sun on a sky-blue badge", "time-of-day label and change notice (Afternoon)", c => TimeBadge(c, "afternoon"));
         pic.Make(F + "ui_time_night", 128, 128, "Night: crescent moon and stars on a deep blue badge", "time-of-day label and change notice (Night)", c => TimeBadge(c, "night"));
