@@ -16,6 +16,7 @@ public static class Catalogue
         Kit.Ui.DrawAll(pic);
         Kit.Items.DrawAll(pic);
         Stills.DrawAll(pic);
+        Map.DrawAll(pic);
         Kit.Textures.DrawAll(pic);
     }
 
