@@ -168,9 +168,16 @@ public static class Stills
         // The wall fills the top, snow the bottom, light falls in from the upper right.
         using (var sh = D.Lin(0, 0, 0, 620, D.Hex("#a8a090"), D.Hex("#c8c0ae")))
             D.Rect(c, new SKRect(0, 0, w, 620), sh);
+        var stones = new Rng(4242);
         for (int row = 0; row < 8; row++)
         {
             float y = row * 80;
+            for (float x = row % 2 == 0 ? -140 : -70; x < w; x += 140)
+            {
+                using var stone = D.RoundRect(x + 3, y + 3, 134, 74, 6);
+                D.Fill(c, stone, D.A(stones.Chance(0.5f) ? D.Hex("#8a8270") : D.Hex("#d8d0bc"), stones.F(0.08f, 0.22f)));
+                D.Clip(c, stone, () => D.Rect(c, new SKRect(x, y + 62, x + 140, y + 80), D.A(D.Hex("#5a5246"), 0.18f), 6));
+            }
             D.Line(c, 0, y, w, y, D.A(D.Hex("#6a6256"), 0.4f), 3, 2);
             for (float x = row % 2 == 0 ? 0 : 70; x < w; x += 140) D.Line(c, x, y, x, y + 80, D.A(D.Hex("#6a6256"), 0.35f), 3, 2);
         }
@@ -180,6 +187,13 @@ public static class Stills
             using var sh = D.Lin(0, 600, 0, h, D.Hex("#f4f8ff"), D.Hex("#cdd8e8"));
             D.Fill(c, snow, sh);
         }
+        // Hollows in the snow hold a little blue; the flower's shadow falls away from the light.
+        foreach (var (x, y, rx) in new[] { (90f, 760f, 120f), (430f, 820f, 140f), (250f, 900f, 160f) })
+        {
+            using var hollow = D.Oval(x, y, rx, rx * 0.22f);
+            D.Fill(c, hollow, D.A(D.Hex("#9fb4d8"), 0.35f), 30);
+        }
+        using (var cast = D.Oval(200, 712, 90, 12)) D.Fill(c, cast, D.A(D.Hex("#7f94c0"), 0.45f), 10);
         D.Layer(c, () =>
         {
             using var beam = D.Poly(380, -20, 560, -20, 400, h, 120, h);
@@ -200,16 +214,25 @@ public static class Stills
             D.Fill(c, leaf, sh);
             c.Restore();
         }
-        for (int i = 0; i < 5; i++)
-        {
-            float a = i * MathF.PI * 2 / 5 - MathF.PI / 2;
-            using var petal = D.Oval(276 + MathF.Cos(a) * 34, 450 + MathF.Sin(a) * 34, 32, 26);
-            c.Save();
-            using var sh = D.Rad(276, 450, 70, D.Hex("#ff7a6a"), D.Hex("#b8242a"));
-            D.Fill(c, petal, sh);
-            D.Line(c, petal, D.A(D.Hex("#7a1a1a"), 0.5f), 2);
-            c.Restore();
-        }
+        // A closed bud on its own short stem.
+        D.Line(c, 270, 640, 236, 560, D.Hex("#3f6a3a"), 4);
+        using (var bud = D.Smooth(true, 236, 530, 248, 552, 236, 566, 224, 552)) D.Fill(c, bud, D.Hex("#c8383a"));
+        // Two rings of petals, each darker at its base and lit at its rim.
+        for (int ring = 0; ring < 2; ring++)
+            for (int i = 0; i < 5; i++)
+            {
+                float a = i * MathF.PI * 2 / 5 - MathF.PI / 2 + ring * MathF.PI / 5;
+                float d = ring == 0 ? 36 : 22, rx = ring == 0 ? 32 : 24;
+                float px = 276 + MathF.Cos(a) * d, py = 450 + MathF.Sin(a) * d;
+                c.Save();
+                c.Translate(px, py); c.RotateRadians(a);
+                using var petal = D.Oval(0, 0, rx, rx * 0.8f);
+                using var sh = D.Lin(-rx, 0, rx, 0, D.Hex("#a01e26"), D.Hex("#e8504a"), D.Hex("#ff8a7a"));
+                D.Fill(c, petal, sh);
+                D.Line(c, petal, D.A(D.Hex("#6a1418"), 0.45f), 1.5f);
+                D.Line(c, -rx * 0.4f, 0, rx * 0.5f, 0, D.A(D.Hex("#7a1a1a"), 0.3f), 1.5f);
+                c.Restore();
+            }
         D.Circle(c, 276, 450, 14, D.Hex("#f6d24a"));
         for (int i = 0; i < 10; i++) D.Circle(c, 276 + MathF.Cos(i) * 8, 450 + MathF.Sin(i) * 8, 2, D.Hex("#b8862a"));
         // Snow on one petal and the leaves, and flakes in the light.
