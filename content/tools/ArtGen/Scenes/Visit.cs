@@ -111,7 +111,7 @@ public static class Visit
         r.Box(-1.6f, 1.6f, 0.78f, 0.82f, 2.05f, GlassZ, D.Hex("#d9d4c6"), 1.05f);
 
         // Season on the far counter: a small vase.
-        var vase = r.P(0.72f, 0.82f, 2.3f);
+        var vase = r.P(0.42f, 0.82f, 2.3f);
         using (var v = D.Smooth(true, vase.X - 8, vase.Y - 30, vase.X + 8, vase.Y - 30, vase.X + 12, vase.Y - 8, vase.X + 8, vase.Y, vase.X - 8, vase.Y, vase.X - 12, vase.Y - 8))
         {
             D.Shadow(c, v, 3, 2, 4, D.A(SKColors.Black, 0.25f));
@@ -157,6 +157,7 @@ public static class Visit
 
         Glass(c, r, l);
         NearCounter(c, r, l);
+        Booth(c, r, l);
         Cell.Vignette(c, l);
     }
 
@@ -216,6 +217,38 @@ public static class Visit
         }
         D.Rect(c, slot, D.Hex("#1e2228"));
         D.Rect(c, new SKRect(pane.Left, s0.Y - 2, pane.Right, s0.Y + 3), D.Shade(frame, 0.8f));
+    }
+
+    /// <summary>The booth's side panels on our side frame the glass; a handset hangs on the right one.</summary>
+    static void Booth(SKCanvas c, Room r, Light l)
+    {
+        var panel = D.Lit(D.Hex("#7d8f8a"), D.Mix(l.Ambient, SKColors.White, 0.2f));
+        foreach (var m in new[] { -1f, 1f })
+        {
+            var a = r.P(m * 0.62f, 2.3f, GlassZ + 0.02f); var b = r.P(m * 0.62f, 0.82f, GlassZ + 0.02f);
+            var e = r.P(m * 0.62f, 0.82f, 3.9f); var f = r.P(m * 0.62f, 2.3f, 3.9f);
+            using var side = D.Poly(a, b, e, f);
+            D.Shadow(c, side, -m * 8, 6, 16, D.A(SKColors.Black, 0.35f));
+            using var sh = D.Lin(a.X, 0, f.X, 0, D.Shade(panel, 1.05f), D.Shade(panel, 0.75f));
+            D.Fill(c, side, sh);
+            D.Line(c, a.X, a.Y, b.X, b.Y, D.A(SKColors.White, 0.35f), 3);
+            using var edge = new SKPath();
+            edge.MoveTo(a); edge.LineTo(f);
+            D.Line(c, edge, D.Shade(panel, 1.2f), 4);
+        }
+        // Handset on its hook, the coiled cord hanging below.
+        var hook = r.P(0.6f, 1.5f, 2.85f);
+        using (var handset = D.RoundRect(hook.X - 30, hook.Y - 70, 26, 140, 12))
+        {
+            D.Shadow(c, handset, -5, 6, 8, D.A(SKColors.Black, 0.4f));
+            using var sh = D.Lin(hook.X - 30, 0, hook.X - 4, 0, D.Lit(D.Hex("#4a4e58"), l.Ambient), D.Lit(D.Hex("#22252c"), l.Ambient));
+            D.Fill(c, handset, sh);
+            D.Line(c, hook.X - 26, hook.Y - 60, hook.X - 26, hook.Y + 60, D.A(SKColors.White, 0.2f), 2);
+        }
+        using var cord = new SKPath();
+        cord.MoveTo(hook.X - 17, hook.Y + 70);
+        for (int i = 0; i < 9; i++) cord.QuadTo(hook.X - 17 + (i % 2 == 0 ? -9 : 9), hook.Y + 78 + i * 10, hook.X - 17, hook.Y + 84 + i * 10);
+        D.Line(c, cord, D.Lit(D.Hex("#2a2d34"), l.Ambient), 3);
     }
 
     static void NearCounter(SKCanvas c, Room r, Light l)
