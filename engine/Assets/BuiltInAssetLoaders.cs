@@ -8,7 +8,8 @@ internal static class BuiltInAssetLoaders
         resources.RegisterLoader<AnimationClip>([".anim"], (file, path) =>
             AnimationClip.FromJson(File.ReadAllText(file), path[(path.LastIndexOf('/') + 1)..]));
         resources.RegisterLoader<AnimatorController>([".controller"], (file, path) =>
-            AnimatorController.FromJson(File.ReadAllText(file), path[(path.LastIndexOf('/') + 1)..], p => resources.Load<AnimationClip>(p)));
+            AnimatorController.FromJson(File.ReadAllText(file), path[(path.LastIndexOf('/') + 1)..], p => resources.Load<AnimationClip>(p), p => resources.Load<BoneMask>(p)));
+        resources.RegisterLoader<BoneMask>([".mask"], (file, path) => BoneMask.FromJson(File.ReadAllText(file), path[(path.LastIndexOf('/') + 1)..]));
         resources.RegisterLoader<AudioClip>([".wav", ".ogg"], (file, path) => AudioClip.Load(path[(path.LastIndexOf('/') + 1)..], File.ReadAllBytes(file)));
         resources.RegisterLoader<Mesh>([".model"], (file, path) => Mesh.FromJson(File.ReadAllText(file), path[(path.LastIndexOf('/') + 1)..]));
         resources.RegisterLoader<Texture2D>([".png"], (file, path) => Texture2D.FromPng(file, path[(path.LastIndexOf('/') + 1)..]));
