@@ -52,15 +52,7 @@ public sealed partial class Animator
     public void CrossFadeClip(AnimationClip clip, float seconds, int layer = 0, float normalizedTime = 0f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var l = ClipLayer(layer);
-        if (l.Count == 0 || !(seconds > 0f))
-        {
-            StartClip(l.Replace(), clip, normalizedTime);
-            return;
-        }
-        var p = l.Push();
-        StartClip(p, clip, normalizedTime);
-        p.FadeDuration = seconds;
+        StartClip(ClipLayer(layer).Begin(seconds), clip, normalizedTime);
     }
 
     public LayerPlayback GetLayerPlayback(int layer)

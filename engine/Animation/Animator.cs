@@ -134,15 +134,7 @@ public sealed partial class Animator : Behaviour
     private void CrossFadeTo(LayerRun l, AnimatorState state, float duration, float normalizedTimeOffset)
     {
         if (float.IsNegativeInfinity(normalizedTimeOffset) && l.Count == 1 && l.Newest.State == state) return;
-        float offset = float.IsFinite(normalizedTimeOffset) ? normalizedTimeOffset : 0f;
-        if (l.Count == 0 || !(duration > 0f))
-        {
-            Start(l.Replace(), state, offset);
-            return;
-        }
-        var p = l.Push();
-        Start(p, state, offset);
-        p.FadeDuration = duration;
+        Start(l.Begin(duration), state, float.IsFinite(normalizedTimeOffset) ? normalizedTimeOffset : 0f);
     }
 
     /// <summary>Puts a clip in place of every use of the clip named <paramref name="originalClipName"/> (null undoes it).</summary>
@@ -256,9 +248,9 @@ public sealed partial class Animator : Behaviour
             }
     }
 
+    // p comes fresh from the layer (Replace, Push or Begin).
     private void Start(Playback p, AnimatorState state, float normalizedTime)
     {
-        p.Reset();
         p.State = state;
         p.Speed = state.Speed;
         if (state.BlendTree is { } tree)
@@ -442,6 +434,15 @@ public sealed partial class Animator : Behaviour
             p.Reset();
             Stack[Count++] = p;
             Connected = true;
+            return p;
+        }
+
+        /// <summary>A source to start: on top, fading in over <paramref name="fade"/> seconds, or alone when there is nothing to fade from.</summary>
+        public Playback Begin(float fade)
+        {
+            if (Count == 0 || !(fade > 0f)) return Replace();
+            var p = Push();
+            p.FadeDuration = fade;
             return p;
         }
 
