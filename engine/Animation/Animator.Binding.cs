@@ -9,6 +9,7 @@ public sealed partial class Animator
     private readonly Dictionary<AnimationClip, ClipBind> _binds = new();
     private readonly List<TransformTarget> _targets = new();
     private readonly Dictionary<Transform, int> _targetIndex = new();
+    private int _bindGeneration;
     private Prop[] _props = new Prop[8];
     private int _propCount;
     private RefProp[] _refs = Array.Empty<RefProp>();
@@ -16,6 +17,7 @@ public sealed partial class Animator
     /// <summary>Forgets bound properties; call after the animated hierarchy changed.</summary>
     public void Rebind()
     {
+        _bindGeneration++;
         _propIndex.Clear();
         _refIndex.Clear();
         _binds.Clear();

@@ -157,13 +157,14 @@ public sealed partial class Animator
     {
         var mask = l.Mask;
         if (mask == null) return null;
-        if (l.MaskFor == mask && l.MaskVersion == mask.Version && l.MaskTargets == _targets.Count) return l.MaskFlags;
+        if (l.MaskFor == mask && l.MaskVersion == mask.Version && l.MaskTargets == _targets.Count && l.MaskGeneration == _bindGeneration) return l.MaskFlags;
         var flags = l.MaskFlags is { } old && old.Length >= _targets.Count ? old : new bool[Math.Max(8, _targets.Count * 2)];
         for (int i = 0; i < _targets.Count; i++) flags[i] = mask.Contains(_targets[i].T, Transform);
         l.MaskFlags = flags;
         l.MaskFor = mask;
         l.MaskVersion = mask.Version;
         l.MaskTargets = _targets.Count;
+        l.MaskGeneration = _bindGeneration;
         return flags;
     }
 

@@ -404,7 +404,7 @@ public sealed partial class Animator : Behaviour
         private int _freeCount;
         // Which bound transforms the mask lets through, worked out again when targets or the mask change.
         public bool[]? MaskFlags;
-        public int MaskTargets = -1, MaskVersion = -1;
+        public int MaskTargets = -1, MaskVersion = -1, MaskGeneration = -1;
         public BoneMask? MaskFor;
 
         public LayerRun(AnimatorLayer def)
