@@ -34,8 +34,8 @@ internal static class FigureScene
         refs.Camera.BackgroundColor = new Color(0.16f, 0.17f, 0.2f);
 
         var floor = new GameObject("Floor");
-        floor.AddComponent<MeshFilter>().SharedMesh = Mesh.CreatePrimitive(PrimitiveType.Plane);
-        floor.AddComponent<MeshRenderer>().SharedMaterial = new Material { Name = "Floor", Color = new Color(0.52f, 0.56f, 0.5f) };
+        floor.AddComponent<MeshFilter>().SharedMesh = CheckerFloor();
+        floor.AddComponent<MeshRenderer>().SharedMaterials = [new Material { Name = "Light", Color = LightTile }, new Material { Name = "Dark", Color = DarkTile }];
 
         var sun = new GameObject("Sun");
         sun.Transform.LocalRotation = MathEx.Euler(50, 30, 0);
@@ -74,6 +74,37 @@ internal static class FigureScene
         refs.Cloth.SphereColliders = [new ClothSpherePair(refs.Head, null), new ClothSpherePair(neck, chest)];
         refs.Cloth.CapsuleColliders = [back];
         return refs;
+    }
+
+    public static readonly Color LightTile = new(0.55f, 0.6f, 0.52f), DarkTile = new(0.3f, 0.34f, 0.4f);
+    public const float Tile = 0.5f;
+
+    /// <summary>
+    /// A 10 x 10 floor of 300 x 300 cells: more vertices than 16-bit indices reach, in two sub-meshes
+    /// (light and dark tiles of <see cref="Tile"/>), so the window has to cut both into pieces.
+    /// </summary>
+    private static Mesh CheckerFloor()
+    {
+        const int n = 300;
+        const float size = 10f;
+        var v = new Vector3[(n + 1) * (n + 1)];
+        for (int z = 0; z <= n; z++)
+            for (int x = 0; x <= n; x++) v[z * (n + 1) + x] = new Vector3(x * size / n - size / 2, 0, z * size / n - size / 2);
+        var light = new List<int>();
+        var dark = new List<int>();
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+            {
+                int i = z * (n + 1) + x;
+                var c = v[i] + new Vector3(size / n / 2, 0, size / n / 2);
+                bool isDark = ((int)MathF.Floor(c.X / Tile) + (int)MathF.Floor(c.Z / Tile)) % 2 != 0;
+                (isDark ? dark : light).AddRange([i, i + n + 1, i + 1, i + 1, i + n + 1, i + n + 2]);
+            }
+        var m = new Mesh("CheckerFloor") { Vertices = v, Normals = Enumerable.Repeat(Vector3.UnitY, v.Length).ToArray() };
+        m.SubMeshCount = 2;
+        m.SetTriangles(light.ToArray(), 0);
+        m.SetTriangles(dark.ToArray(), 1);
+        return m;
     }
 
     private static SphereCollider Ball(Transform joint, Vector3 centre, float radius)

@@ -76,8 +76,11 @@ public class FigureWindowTests
                 Assert.True(hand.r > 110 && hand.r > hand.b * 1.2f && hand.g > hand.b, $"frame {frame}: the raised hand should be skin, is {hand}");
                 var shirt = Probe(img, refs.Camera, p.chest);
                 Assert.True(shirt.b > shirt.r + 40, $"frame {frame}: the chest should be the blue shirt, is {shirt}");
-                var floor = Probe(img, refs.Camera, new Vector3(1.5f, 0, 1.5f));
-                Assert.True(floor.g > floor.b, $"frame {frame}: the floor should be grey-green, is {floor}");
+                // Tiles of both sub-meshes of the big floor, each in its own material.
+                var lightTile = Probe(img, refs.Camera, new Vector3(1.25f, 0, 1.25f));
+                var darkTile = Probe(img, refs.Camera, new Vector3(1.75f, 0, 1.25f));
+                Assert.True(lightTile.g > lightTile.b && lightTile.g > darkTile.g + 30, $"frame {frame}: light tile {lightTile}, dark tile {darkTile}");
+                Assert.True(darkTile.b > darkTile.g, $"frame {frame}: the dark tile should be blue-grey, is {darkTile}");
             }
             finally { UnloadImage(img); }
         }
