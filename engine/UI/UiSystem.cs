@@ -367,7 +367,14 @@ public sealed class UiSystem
         return true;
     }
 
-    /// <summary>Whether a point is on one of a draw item's triangles.</summary>
+    /// <summary>The texture alpha below which a shaped mask lets nothing through.</summary>
+    public const float MaskAlphaCutoff = 0.01f;
+
+    /// <summary>
+    /// Whether a point is on one of a draw item's triangles where its texture is not transparent
+    /// (textures made in code are read; a picture file's pixels are known only to the window, so
+    /// there the triangles decide).
+    /// </summary>
     private bool InMesh(Vector2 p, ref UiDrawItem item)
     {
         if (item.Clipped && !item.Clip.Contains(p)) return false;
@@ -375,11 +382,23 @@ public sealed class UiSystem
         for (int i = item.VertexStart; i < end; i += 3)
         {
             Vector2 a = _verts[i].Position, b = _verts[i + 1].Position, c = _verts[i + 2].Position;
-            float d0 = Cross(b - a, p - a), d1 = Cross(c - b, p - b), d2 = Cross(a - c, p - c);
-            bool neg = d0 < 0 || d1 < 0 || d2 < 0, pos = d0 > 0 || d1 > 0 || d2 > 0;
-            if (!(neg && pos) && (neg || pos)) return true;
+            float area = Cross(b - a, c - a);
+            if (MathF.Abs(area) < 1e-9f) continue;
+            float wb = Cross(p - a, c - a) / area, wc = Cross(b - a, p - a) / area, wa = 1f - wb - wc;
+            if (wa < 0 || wb < 0 || wc < 0) continue;
+            var tex = item.Texture;
+            if (tex == null || tex.Pixels.IsEmpty) return true;
+            var uv = _verts[i].Uv * wa + _verts[i + 1].Uv * wb + _verts[i + 2].Uv * wc;
+            if (AlphaAt(tex, uv) >= MaskAlphaCutoff) return true;
         }
         return false;
+    }
+
+    private static float AlphaAt(Texture2D t, Vector2 uv)
+    {
+        int x = Math.Clamp((int)(uv.X * t.Width), 0, t.Width - 1);
+        int y = Math.Clamp((int)(uv.Y * t.Height), 0, t.Height - 1);
+        return t.Pixels[((t.Height - 1 - y) * t.Width + x) * 4 + 3] / 255f;
     }
 
     private static bool InQuad(Vector2 p, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
