@@ -189,11 +189,18 @@ internal sealed partial class UiShaders
                     SetShaderValueTexture(e.Shader, loc, textureOf(m.GetTexture(name)));
                     break;
                 case Kind.ScaleOffset:
-                    SetShaderValue(e.Shader, loc, Raylib3DRenderer.DeviceScaleOffset(m.GetTextureScaleOffset(name), m.GetTexture(name) is RenderTexture), ShaderUniformDataType.Vec4);
+                    SetShaderValue(e.Shader, loc, RectScaleOffset(m.GetTextureScaleOffset(name), m.GetTexture(name) is RenderTexture), ShaderUniformDataType.Vec4);
                     break;
             }
         }
     }
+
+    /// <summary>
+    /// A texture's scale and offset for coordinates that run from the bottom (the rectangle's), as the
+    /// device samples it: pictures keep their rows from the top, render targets from the bottom.
+    /// </summary>
+    private static Vector4 RectScaleOffset(Vector4 st, bool renderTarget) =>
+        renderTarget ? st : new Vector4(st.X, -st.Y, st.Z, 1f - st.W);
 
     /// <summary>The map from window pixels (y down) to 0..1 across the item's rectangle (v up).</summary>
     public static void SetRect(Entry e, in UiDrawItem item, int screenHeight)

@@ -89,7 +89,7 @@ public sealed class ParticleSystem : Behaviour
     public float Duration { get; set; } = 5f;
     /// <summary>Cycles repeat; otherwise emission stops after one.</summary>
     public bool Looping { get; set; } = true;
-    /// <summary>Starts playing when first enabled.</summary>
+    /// <summary>Starts playing before its first frame.</summary>
     public bool PlayOnAwake { get; set; } = true;
     public MinMax StartLifetime { get; set; } = 5f;
     public MinMax StartSpeed { get; set; } = 5f;
@@ -147,16 +147,16 @@ public sealed class ParticleSystem : Behaviour
     public bool IsStopped => _state == State.Stopped;
     /// <summary>Emitting, or particles still alive.</summary>
     public bool IsAlive => _state == State.Playing || _count > 0;
+    /// <summary>A particle's position in the world (positions in local space follow the system's object).</summary>
+    public Vector3 ToWorld(in Particle p) => SimulationSpace == ParticleSimulationSpace.Local ? Transform.TransformPoint(p.Position) : p.Position;
+
     /// <summary>Counts simulation steps and changes of the particles, so drawers know when to rebuild.</summary>
     public int Version { get; private set; }
 
-    protected override void OnEnable()
+    // Before the first step rather than on creation, so settings made after adding the component count.
+    protected override void Start()
     {
-        if (PlayOnAwake && !_autoPlayed)
-        {
-            _autoPlayed = true;
-            Play();
-        }
+        if (PlayOnAwake && !_autoPlayed) Play();
     }
 
     /// <summary>Starts (or resumes, when paused) emission. A play from stopped restarts the cycle and the random sequence.</summary>
@@ -251,14 +251,18 @@ public sealed class ParticleSystem : Behaviour
     private void EmitOver(float dt)
     {
         float duration = Duration > 0 ? Duration : 0.0001f;
-        float t0 = _time, t1 = _time + dt;
+        float t0 = _time, left = dt;
         while (true)
         {
-            float end = Math.Min(t1, duration);
-            EmitSpan(t0, end);
-            if (t1 < duration)
+            // Spans are measured by what is left of the step, not by differences of times, so a
+            // steady rate gives the same count every frame.
+            bool endsCycle = left >= duration - t0;
+            float span = endsCycle ? Math.Max(0f, duration - t0) : left;
+            EmitSpan(t0, endsCycle ? duration + 1e-6f : t0 + span, span);
+            left -= span;
+            if (!endsCycle)
             {
-                _time = t1;
+                _time = t0 + span;
                 return;
             }
             if (!Looping)
@@ -267,14 +271,18 @@ public sealed class ParticleSystem : Behaviour
                 _state = _count > 0 ? State.Stopping : State.Stopped;
                 return;
             }
-            t1 -= duration;
             t0 = 0f;
+            if (left <= 0f)
+            {
+                _time = 0f;
+                return;
+            }
         }
     }
 
-    private void EmitSpan(float t0, float t1)
+    private void EmitSpan(float t0, float t1, float span)
     {
-        _rateCarry += RateOverTime * (t1 - t0);
+        _rateCarry += RateOverTime * span;
         int n = (int)_rateCarry;
         _rateCarry -= n;
         var bursts = Bursts;

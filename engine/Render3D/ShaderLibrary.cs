@@ -7,7 +7,9 @@ namespace Wisp.Engine;
 /// <c>in vec4 fragColor</c> (the vertex colour), <c>in vec2 fragRectUv</c> (0..1 across the graphic's
 /// rectangle), <c>uniform sampler2D texture0</c> (the main texture), and writes <c>out vec4 finalColor</c>.
 /// Every other uniform is filled from the material's property of the same name: a float, a
-/// <c>vec4</c> colour, a <c>sampler2D</c> texture, or "NAME_ST", a texture's scale and offset.
+/// <c>vec4</c> colour, a <c>sampler2D</c> texture, or "NAME_ST", a texture's scale and offset made
+/// ready for <c>fragRectUv</c>: <c>texture(NAME, fragRectUv * NAME_ST.xy + NAME_ST.zw)</c> samples it
+/// the right way up across the rectangle.
 /// Shaders are code the game registers, never read from data.
 /// </summary>
 public sealed class ShaderLibrary

@@ -122,3 +122,47 @@ public class EffectsWindowTests
         }
     }
 }
+
+[Collection("Window")]
+public class EffectsSceneWindowTests
+{
+    [WindowFact]
+    public void Particles_over_a_blurred_room_show_through_an_alpha_masked_panel()
+    {
+        string shot = TestDirs.New("effects", ".png");
+        var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = 490, ScreenHeight = 960 });
+        EffectsScene.Refs refs = null!;
+        world.Scenes.Register("Launching", () => refs = EffectsScene.Build(world));
+        new RaylibHost(world, new WindowOptions { Width = 490, Height = 960, Frames = 45, FixedStep = true, ScreenshotPath = shot }).Run();
+        EffectsWindowTests.Keep(shot, "effects");
+
+        using var png = new PngProbe(shot);
+        var panel = refs.Panel.RectTransform.WorldRect;
+        var hole = new Vector2(panel.X + refs.HoleCentre.X * panel.Width, panel.Y + refs.HoleCentre.Y * panel.Height);
+        float radius = refs.HoleRadius * panel.Width;
+        (byte r, byte g, byte b) At(float x, float y) => png.At((int)x, png.Height - 1 - (int)y);
+
+        // The panel covers the room but for its hole.
+        var p = EffectsScene.PanelColor;
+        foreach (var (what, x, y) in new[] { ("beside", panel.X + 20, hole.Y), ("above", hole.X, hole.Y + radius * 1.15f), ("below", hole.X, hole.Y - radius * 1.15f) })
+        {
+            var c = At(x, y);
+            Assert.True(Math.Abs(c.r - p.R * 255) < 12 && Math.Abs(c.g - p.G * 255) < 12 && Math.Abs(c.b - p.B * 255) < 12, $"panel colour {what} the hole, got {c} ({shot})");
+        }
+
+        int ember = 0, samples = 0;
+        var seen = new HashSet<(int, int, int)>();
+        for (float y = hole.Y - radius * 0.9f; y < hole.Y + radius * 0.9f; y += 2)
+            for (float x = hole.X - radius * 0.9f; x < hole.X + radius * 0.9f; x += 2)
+            {
+                if (Vector2.Distance(new(x, y), hole) > radius * 0.9f) continue;
+                var c = At(x, y);
+                samples++;
+                seen.Add((c.r / 32, c.g / 32, c.b / 32));
+                if (c.r > 200 && c.b > 170 && c.g < c.b - 30) ember++;
+            }
+        Assert.True(seen.Count > 12, $"the room should show in the hole in many colours, saw {seen.Count} ({shot})");
+        Assert.True(ember > 20, $"pink embers should show in the hole: {ember} of {samples} samples ({shot})");
+        Assert.True(refs.Embers.ParticleCount > 50 && refs.Sparkles.ParticleCount > 20, $"{refs.Embers.ParticleCount} embers, {refs.Sparkles.ParticleCount} sparkles alive");
+    }
+}
