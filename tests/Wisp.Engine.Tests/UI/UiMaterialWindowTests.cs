@@ -32,7 +32,7 @@ public sealed class UiMaterialWindowTests
     /// <summary>A circular mask of the given centre and radius, its graphic hidden.</summary>
     internal static Transform CircleMask(Transform parent, string name, Vector2 centre, float radius)
     {
-        var img = UiFixture.Image(parent, name, centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius);
+        var img = UiFixture.Image(parent, name, centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius, target: false);
         img.Sprite = Sprite.Create(Disc(64));
         var mask = img.GameObject.AddComponent<Mask>();
         mask.Shape = MaskShape.Graphic;
