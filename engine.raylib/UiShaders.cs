@@ -40,6 +40,8 @@ internal sealed partial class UiShaders
         in vec2 fragRectUv;
         uniform sampler2D texture0;
         out vec4 finalColor;
+        // Keeps a mask's coordinates on its own texels, so a smooth sample never reaches round to the far side.
+        vec2 Inside(sampler2D t, vec2 uv) { vec2 h = 0.5 / vec2(textureSize(t, 0)); return clamp(uv, h, 1.0 - h); }
 
         """;
 
@@ -53,7 +55,7 @@ internal sealed partial class UiShaders
             uniform vec4 _AlphaTex_ST;
             void main() {
                 vec4 c = texture(texture0, fragTexCoord) * fragColor;
-                c.a *= texture(_AlphaTex, fragRectUv * _AlphaTex_ST.xy + _AlphaTex_ST.zw).a;
+                c.a *= texture(_AlphaTex, Inside(_AlphaTex, fragRectUv * _AlphaTex_ST.xy + _AlphaTex_ST.zw)).a;
                 finalColor = c;
             }
             """,
@@ -68,7 +70,7 @@ internal sealed partial class UiShaders
                 int o = int(_FillOrigin + 0.5);
                 float along = o == 0 ? r.x : o == 1 ? 1.0 - r.x : o == 2 ? r.y : 1.0 - r.y;
                 float inside = along <= _FillAmount ? 1.0 : 0.0;
-                c.a *= inside * texture(_MaskTex, r * _MaskTex_ST.xy + _MaskTex_ST.zw).a;
+                c.a *= inside * texture(_MaskTex, Inside(_MaskTex, r * _MaskTex_ST.xy + _MaskTex_ST.zw)).a;
                 finalColor = c;
             }
             """,

@@ -36,6 +36,8 @@ public class EffectsWindowTests
             refs = RoomScene.Build(world);
             var rt = new RenderTexture(160, 120, "Room view");
             refs.Camera.TargetTexture = rt;
+            // A post pass on the way into the texture.
+            refs.Camera.GameObject.AddComponent<PostProcessing>().Profile = new PostProcessProfile { Brightness = 1.15f };
             var go = Ui.CreateObject("View", PixelCanvas().Transform);
             go.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(160, 120), view);
             go.AddComponent<RawImage>().Texture = rt;

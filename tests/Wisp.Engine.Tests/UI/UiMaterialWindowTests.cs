@@ -60,6 +60,17 @@ public sealed class UiMaterialWindowTests
 
         Box(root, "Grey", Color.Red, 20, 20, 180, 180).Material = BuiltInShaders.Greyscale();
         Box(root, "Fill", Color.Blue, 220, 20, 380, 180).Material = BuiltInShaders.FillMask(null, 0.5f);
+
+        // A shader of the game's own, its uniforms filled from the material by name.
+        ShaderLibrary.Of(root.GameObject.World).Register("Test/Scaled", """
+            uniform vec4 _Tint;
+            uniform float _Value;
+            void main() { finalColor = vec4(_Tint.rgb * _Value, 1.0) * fragColor; }
+            """);
+        var custom = new Material("Test/Scaled");
+        custom.SetColor("_Tint", new Color(1f, 0.5f, 0f));
+        custom.SetFloat("_Value", 0.8f);
+        Box(root, "Custom", Color.White, 188, 40, 212, 160).Material = custom;
     }
 
     [WindowFact]
@@ -89,6 +100,7 @@ public sealed class UiMaterialWindowTests
             ("a graphic after the masks is not masked", 210, 390, (255, 235, 4)),
             ("fill mask: filled half", 260, 100, blue),
             ("fill mask: empty half", 340, 100, white),
+            ("the game's own shader", 200, 100, (204, 102, 0)),
         };
         var wrong = new List<string>();
         foreach (var (what, x, y, want) in cases)
