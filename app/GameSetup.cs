@@ -1,9 +1,9 @@
 using Wisp.Engine;
-using Wisp.Engine.Raylib;
 using Wisp.Game.Character;
 using Wisp.Game.Frame;
-using Wisp.Game.Frame.Standins;
 using Wisp.Game.UI;
+using Wisp.Game.Foundation;
+using Wisp.Game.Input;
 
 namespace Wisp.App;
 
@@ -46,10 +46,5 @@ public static class GameSetup
         bool playing = sound.IsPlayingBGM(TITLE_BGM_PLAY_ID);
         if (scene == Scenes.Title && !playing) sound.RequestBGM(TITLE_BGM_PLAY_ID);
         else if (scene != Scenes.Title && playing) sound.RequestBGM(TITLE_BGM_STOP_ID);
-    }
-
-    /// <summary>The window host's renderers.</summary>
-    public static void ConfigureWindow(RaylibHost host)
-    {
     }
 }

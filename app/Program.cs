@@ -42,7 +42,6 @@ public static class Program
             return 1;
         }
         var window = new RaylibHost(engine, new WindowOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
-        GameSetup.ConfigureWindow(window);
         window.Run();
         return 0;
     }

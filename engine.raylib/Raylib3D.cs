@@ -13,7 +13,9 @@ namespace Wisp.Engine.Raylib;
 /// Draws the world's cameras under the UI: per camera its viewport and clear, opaque renderers by
 /// queue, then blended ones back to front, lit per pixel by ambient light and up to eight lamps.
 /// Materials may add a second texture "_AddTex" blended in by "_Hokan" (0..1) and a rim light "_RimColor"
-/// (its alpha is the strength), which the character's skin and costumes use.
+/// (its alpha is the strength), which the character's skin and costumes use. A camera with a target
+/// texture draws into it (those cameras go first), one with a post pass through it; particles are
+/// drawn after the blended surfaces.
 /// </summary>
 public sealed unsafe class Raylib3DRenderer : IWindowRenderer
 {
@@ -28,13 +30,14 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 mainTexST;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main() {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord * mainTexST.xy + mainTexST.zw;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -92,7 +95,20 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
     private Shader _shader;
     private RlMaterial _material;
     private bool _ready, _failed;
-    private int _locBlend, _locRim, _locView;
+    private int _locBlend, _locRim, _locView, _locMainST;
+    private readonly RenderTargets _targets;
+    private readonly PostPasses _post = new();
+    private readonly ParticleDrawer _particles = new();
+    private readonly Func<Texture2D?, RlTexture> _textureOf;
+
+    public Raylib3DRenderer() : this(new RenderTargets()) { }
+
+    /// <summary>A renderer drawing into <paramref name="targets"/>, which the UI shows from.</summary>
+    public Raylib3DRenderer(RenderTargets targets)
+    {
+        _targets = targets;
+        _textureOf = TextureOf;
+    }
     private int _locAmbient, _locCount, _locType, _locPos, _locDir, _locColor, _locRange, _locSpot;
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new();
     private readonly Dictionary<SkinnedMeshRenderer, GpuMesh> _skinned = new();
@@ -110,7 +126,8 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         cameras.Clear();
         foreach (var c in scene.Cameras) if (c.IsActiveAndEnabled) cameras.Add(c);
         if (cameras.Count == 0) return;
-        cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        // Cameras drawing into textures go first, so what shows those textures sees this frame's picture.
+        cameras.Sort(static (a, b) => (a.TargetTexture == null) != (b.TargetTexture == null) ? (a.TargetTexture == null ? 1 : -1) : a.Depth.CompareTo(b.Depth));
         if (!EnsureReady()) return;
         int screenW = GetScreenWidth(), screenH = GetScreenHeight();
         _frame++;
@@ -120,8 +137,31 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
             var px = cam.PixelRect;
             int vx = (int)px.X, vy = (int)px.Y, vw = (int)px.Width, vh = (int)px.Height;
             if (vw <= 0 || vh <= 0) continue;
+            RenderTexture2D? target = cam.TargetTexture is { } tt ? _targets.Get(tt) : null;
+            var post = _post.ProfileOf(cam);
+            if (post != null)
+            {
+                BeginTextureMode(_post.Begin(cam, vw, vh, post));
+                DrawCamera(scene, cam, 0, 0, vw, vh);
+                EndTextureMode();
+                _post.Finish(cam, post, target, vx, vy, vw, vh);
+            }
+            else if (target is { } t)
+            {
+                BeginTextureMode(t);
+                DrawCamera(scene, cam, vx, vy, vw, vh);
+                EndTextureMode();
+            }
+            else DrawCamera(scene, cam, vx, vy, vw, vh);
+        }
+        Rlgl.Viewport(0, 0, screenW, screenH);
+    }
+
+    private void DrawCamera(RenderScene scene, Camera cam, int vx, int vy, int vw, int vh)
+    {
+        {
             Rlgl.Viewport(vx, vy, vw, vh);
-            Clear(cam, vx, vy, vw, vh, screenH);
+            Clear(cam, vx, vy, vw, vh);
 
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PushMatrix();
@@ -139,6 +179,7 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
             foreach (var d in _opaque) DrawOne(d.r, d.mesh, d.sub, d.mat, d.model);
             Rlgl.DisableDepthMask();
             foreach (var d in _blended) DrawOne(d.r, d.mesh, d.sub, d.mat, d.model);
+            _particles.Draw(scene, cam, _textureOf);
             Rlgl.EnableDepthMask();
 
             Rlgl.DrawRenderBatchActive();
@@ -149,10 +190,9 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
             Rlgl.DisableDepthTest();
             Rlgl.EnableBackfaceCulling();
         }
-        Rlgl.Viewport(0, 0, screenW, screenH);
     }
 
-    private static void Clear(Camera cam, int x, int y, int w, int h, int screenH)
+    private static void Clear(Camera cam, int x, int y, int w, int h)
     {
         if (cam.ClearFlags == CameraClearFlags.Nothing) return;
         Rlgl.EnableScissorTest();
@@ -182,6 +222,7 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         _locBlend = GetShaderLocation(_shader, "addBlend");
         _locRim = GetShaderLocation(_shader, "rimColor");
         _locView = GetShaderLocation(_shader, "viewPos");
+        _locMainST = GetShaderLocation(_shader, "mainTexST");
         _locAmbient = GetShaderLocation(_shader, "ambient");
         _locCount = GetShaderLocation(_shader, "lightCount");
         _locType = GetShaderLocation(_shader, "lightType");
@@ -294,6 +335,7 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         var (cr, cg, cb, ca) = mat.Color.ToBytes();
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(cr, cg, cb, ca);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(mat.MainTexture);
+        SetShaderValue(_shader, _locMainST, DeviceScaleOffset(mat.GetTextureScaleOffset("_MainTex"), mat.MainTexture is RenderTexture), ShaderUniformDataType.Vec4);
         var add = mat.GetTexture("_AddTex");
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = TextureOf(add);
         SetShaderValue(_shader, _locBlend, add != null ? Math.Clamp(mat.GetFloat("_Hokan"), 0f, 1f) : 0f, ShaderUniformDataType.Float);
@@ -302,9 +344,18 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         gpu.Draw(sub, _material, Matrix4x4.Transpose(model));
     }
 
+    /// <summary>
+    /// A texture's scale and offset (for coordinates that run from the bottom) as the device applies
+    /// them to the mesh's coordinates, which run from the top for pictures and from the bottom for
+    /// render targets.
+    /// </summary>
+    internal static Vector4 DeviceScaleOffset(Vector4 st, bool renderTarget) =>
+        renderTarget ? new Vector4(st.X, -st.Y, st.Z, st.Y + st.W) : new Vector4(st.X, st.Y, st.Z, 1f - st.Y - st.W);
+
     private RlTexture TextureOf(Texture2D? t)
     {
         if (t == null) return new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (t is RenderTexture rt) return _targets.Get(rt).Texture;
         if (_textures.TryGetValue(t, out var e) && e.version == t.Version) return e.tex;
         if (e.tex.Id != 0) UnloadTexture(e.tex);
         Image img;
@@ -328,6 +379,9 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         foreach (var g in _skinned.Values) g.Unload();
         foreach (var (_, tex) in _textures.Values) if (tex.Id != 0) UnloadTexture(tex);
         _meshes.Clear(); _skinned.Clear(); _textures.Clear();
+        _post.Unload();
+        _particles.Unload();
+        _targets.Unload();
         if (_ready)
         {
             UnloadShader(_shader);

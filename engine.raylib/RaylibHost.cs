@@ -55,8 +55,9 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         _options = options ?? new WindowOptions();
         _loop = new HostLoop(engine, this);
         var glyphs = new GlyphCache();
-        _renderers.Add(new Raylib3DRenderer());
-        _renderers.Add(new UiRenderer(glyphs));
+        var targets = new RenderTargets();
+        _renderers.Add(new Raylib3DRenderer(targets));
+        _renderers.Add(new UiRenderer(glyphs, targets));
         _renderers.Add(new UiOverlayRenderer(glyphs));
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Wisp.Engine;
-using Wisp.Game.Frame;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Character;

@@ -1,7 +1,6 @@
 using Wisp.Engine;
-using Wisp.Game.Frame;
-using Wisp.Game.Frame.Standins;
 using Wisp.Game.Foundation;
+using app.Save;
 
 namespace Wisp.Game.Character;
 
@@ -10,7 +9,7 @@ namespace Wisp.Game.Character;
 /// grows on demand. BGM and SE are requested by table row id, where ids 0 to 3 are category-wide fade
 /// and stop commands; voices by file id. It does no per-frame work; the players step themselves.
 /// </summary>
-public class SoundManager : ManagerBase<SoundManager>, ISoundPause
+public class SoundManager : ManagerBase<SoundManager>
 {
     public enum Category
     {

@@ -1,4 +1,5 @@
 using Wisp.Game.Foundation;
+using app.Save;
 
 namespace Wisp.Game.Character;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Wisp.Engine;
 using Wisp.Game.Storage.Platform;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Frame.RealTime;
 

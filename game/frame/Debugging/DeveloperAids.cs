@@ -1,4 +1,5 @@
 using Wisp.Engine;
+using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame;
 
@@ -32,17 +33,9 @@ public sealed class FPSCounter
     public void OnFlowBegin(FlowID id) => _FlowID = id;
 
     /// <summary>Whether the UI is loading; false without a UI controller.</summary>
-    public bool IsLoading() => FrameServices.UI?.IsLoading ?? false;
+    public bool IsLoading() => UIController.I?.Root?.IsLoading ?? false;
 
     public void OnGUI() { }
-}
-
-public static class CustomGUI
-{
-    public const float EstimateWidth = 640.0f;
-
-    /// <summary>A size given for a 640-pixel-wide screen, scaled to this one.</summary>
-    public static float ConvertResolutionBasedSize(float size) => size * (Screen.Width / EstimateWidth);
 }
 
 /// <summary>A touch display kept out of the shipped build: it removes itself before its first frame.</summary>

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text;
 using Wisp.Engine;
+using Wisp.Game.Foundation;
+using Debug = Wisp.Game.Foundation.Debug;
 
 namespace Wisp.Game.Frame;
 

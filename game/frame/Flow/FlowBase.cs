@@ -1,4 +1,3 @@
-using Wisp.Game.Frame.Standins;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame;

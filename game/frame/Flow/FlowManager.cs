@@ -1,6 +1,5 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.Frame.Standins;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame;
@@ -14,7 +13,7 @@ public static class FlowCallbackTable
     public static bool OnCheckFlowChangeInterrupt(FlowID requestID)
     {
         if (requestID != FlowID.Home) return false;
-        var hooks = FrameServices.Interrupts;
+        var hooks = WorldServices.Current.GetOrAdd<IFlowInterruptHooks>(static () => new FlowInterruptHooksStandin());
         hooks.ExitGallery();
         if (hooks.IsPlayedByGallery(true))
         {
@@ -34,7 +33,7 @@ public static class FlowCallbackTable
 /// it differs from the current one, sets the flow's frame rate and drives Enter, Load, Move and Exit.
 /// </summary>
 [ExecutionOrder(-700)]
-public sealed class FlowManager : ManagerBase<FlowManager>
+public sealed class FlowManager : ManagerBase<FlowManager>, IUIFlowService
 {
     public enum FlowState { Idle = 0, Ready = 1, Begin = 2, Load = 3, Update = 4 }
 
@@ -66,6 +65,7 @@ public sealed class FlowManager : ManagerBase<FlowManager>
     protected override void Awake()
     {
         base.Awake();
+        if (FlowManager.I == this) GameObject.World.Services.Replace<IUIFlowService>(this);
         _SceneManager = GameObject.AddComponent<SceneManager>();
         BuildFlows();
         _StateMachine.Add(FlowState.Idle);
@@ -76,6 +76,12 @@ public sealed class FlowManager : ManagerBase<FlowManager>
         _StateMachine.SetState(FlowState.Idle);
         if (FlowTables.SceneFlowMaps.TryGetValue(GameObject.World.Scenes.ActiveSceneName, out var first))
             ChangeFlow(first);
+    }
+
+    protected override void OnDestroy()
+    {
+        var services = GameObject.World.Services;
+        if (services.Get<IUIFlowService>() == this) services.Replace<IUIFlowService>(null);
     }
 
     private void BuildFlows()
@@ -242,7 +248,7 @@ public sealed class FlowManager : ManagerBase<FlowManager>
     public bool IsFading() => _SceneManager.IsFading;
     public bool PopScene() => _SceneManager.PopScene();
     public void SetFaderComponent(Fader fader) => _SceneManager.FaderComponent = fader;
-    public FadeStatus GetCloneDefaultState() => _SceneManager.FaderComponent?.GetCloneDefaultState() ?? new FadeStatus();
+    public FadeStatus GetCloneDefaultState() => _SceneManager.GetCloneDefaultState();
     public void SetEnable(bool enable) => _IsEnable = enable;
     public bool IsDisable() => !_IsEnable;
 
@@ -253,12 +259,12 @@ public sealed class FlowManager : ManagerBase<FlowManager>
         switch (_CurrentID)
         {
             case FlowID.Title:
-                FrameServices.UI?.SetLoadWindow(false);
+                UIController.I?.SetLoadWindow(false);
                 LoadingScreen.Progress = 1f;
                 break;
             case FlowID.Gateway:
             case FlowID.Switching:
-                FrameServices.UI?.SetLoadWindow(false);
+                UIController.I?.SetLoadWindow(false);
                 LoadingScreen.Progress = 0f;
                 break;
         }

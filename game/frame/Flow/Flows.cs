@@ -1,55 +1,15 @@
 namespace Wisp.Game.Frame;
 
 // The flows of every mode. Those whose mode is not built yet run in their scene and wait for some
-// component to change the flow. The launch and resident flows pass through after a few frames
-// until their sequences are built.
+// component to change the flow.
 
 /// <summary>A mode flow: loaded at once, runs until another flow is asked for.</summary>
 public abstract class ModeFlowBase : FlowBase
 {
-    public int EnterCount { get; private set; }
-    public int ExitCount { get; private set; }
-    public int MoveCount { get; private set; }
-
-    public override void Enter() => EnterCount++;
+    public override void Enter() { }
     public override bool Load() => true;
-    public override bool Move()
-    {
-        MoveCount++;
-        return false;
-    }
-    public override void Exit() => ExitCount++;
-}
-
-/// <summary>A flow that moves on to <see cref="Next"/> after <see cref="PassFrames"/> frames of running.</summary>
-public abstract class PassThroughFlowBase : ModeFlowBase
-{
-    private int _frames;
-    private bool _requested;
-
-    public static int PassFrames { get; set; } = 45;
-
-    protected abstract FlowID Next { get; }
-
-    public override void Enter()
-    {
-        base.Enter();
-        _frames = 0;
-        _requested = false;
-    }
-
-    public override bool Move()
-    {
-        base.Move();
-        if (!_requested && ++_frames >= PassFrames)
-        {
-            var result = FlowManager.I!.ChangeFlow(Next);
-            if (result.IsFailed())
-                throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / " + GetType().Name + "::Move()");
-            _requested = true;
-        }
-        return false;
-    }
+    public override bool Move() => false;
+    public override void Exit() { }
 }
 
 public sealed class IdleFlow : ModeFlowBase { }

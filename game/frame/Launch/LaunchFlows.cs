@@ -1,16 +1,13 @@
 using app.Save;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.Frame.Standins;
+using Wisp.Game.Story;
 
 namespace Wisp.Game.Frame;
 
 /// <summary>The launch: its dock in the "Launching" scene does the work and asks for the resident flow.</summary>
 public sealed class LaunchFlow : FlowBase
 {
-    /// <summary>Finishes or rolls back an interrupted cloud unpack, once the cloud backup exists.</summary>
-    public static Action? PackCheckValidity { get; set; }
-
     public override void OnSceneChanged(ref SceneOrder order, FlowID nextID, string nextSceneName)
     {
         if (nextID != FlowID.Resident) return;
@@ -22,7 +19,7 @@ public sealed class LaunchFlow : FlowBase
     {
         CatalogManager.I?.Initialize();
         Storage.TerminologyManager.Initialize();
-        PackCheckValidity?.Invoke();
+        Storage.CloudStorageInitializer.PackCheckValidity();
     }
 
     public override bool Load() => true;
@@ -64,12 +61,9 @@ public sealed class ResidentFlow : FlowBase
     /// <summary>Makes the resident load worker (per world); its construction starts the load.</summary>
     public static Func<IResidentLoadWorker> WorkerFactory
     {
-        get => WorldLocal<Makers>.Get().Worker;
-        set => WorldLocal<Makers>.Get().Worker = value ?? throw new ArgumentNullException(nameof(value));
+        get => WorldServices.Local<Makers>().Worker;
+        set => WorldServices.Local<Makers>().Worker = value ?? throw new ArgumentNullException(nameof(value));
     }
-
-    /// <summary>Applies every saved setting; the settings code replaces this with its own.</summary>
-    public static Action ApplyAllSettings { get; set; } = ApplySavedSettings;
 
     public ResidentFlow()
     {
@@ -116,7 +110,7 @@ public sealed class ResidentFlow : FlowBase
         var gm = GameManager.I;
         if (gm == null || gm.RWS.IsSetuped) return;
         gm.SetupResidentWorkStorage();
-        ApplyAllSettings();
+        ApplySavedSettings();
     }
 
     private void OnLoadEnd() => _StateMachine.SetState(State.Finish);

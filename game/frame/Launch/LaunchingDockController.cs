@@ -276,19 +276,22 @@ public sealed class LaunchingDockController : Behaviour
 
     public LaunchingDialog ShowDialog(LaunchingDialogName dialog, Action? onClose)
     {
-        if (_DialogTable == null) throw new NullReferenceException("LaunchingDockController::ShowDialog : Resource not loaded.");
-        var row = _DialogTable.First(r => r.Name == dialog);
-        var data = new LaunchingDialogLayerWindowData(row);
+        var data = DialogData(dialog, nameof(ShowDialog));
         if (onClose != null) data.OnDelete = _ => onClose();
         return Generate(_LaunchingDialog, data);
     }
 
     public LaunchingDialog ShowProgressDialog(LaunchingDialogName dialog)
     {
-        if (_DialogTable == null) throw new NullReferenceException("LaunchingDockController::ShowProgressDialog : Resource not loaded.");
-        var row = _DialogTable.First(r => r.Name == dialog);
-        _CurrentProgressDialog = Generate(_LaunchingProgressDialog, new LaunchingDialogLayerWindowData(row));
+        _CurrentProgressDialog = Generate(_LaunchingProgressDialog, DialogData(dialog, nameof(ShowProgressDialog)));
         return _CurrentProgressDialog;
+    }
+
+    /// <summary>The window data of a dialog's table row; <paramref name="caller"/> names the opener in the error.</summary>
+    private LaunchingDialogLayerWindowData DialogData(LaunchingDialogName dialog, string caller)
+    {
+        if (_DialogTable == null) throw new NullReferenceException("LaunchingDockController::" + caller + " : Resource not loaded.");
+        return new LaunchingDialogLayerWindowData(_DialogTable.First(r => r.Name == dialog));
     }
 
     public void CloseProgressDialog()

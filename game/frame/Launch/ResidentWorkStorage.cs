@@ -1,3 +1,5 @@
+using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Frame;
 
 /// <summary>A resident singleton as the resident work storage handles it.</summary>
@@ -28,7 +30,7 @@ public class ResidentWorkStorage
         public readonly Func<IResidentSingleton>?[] Slots = new Func<IResidentSingleton>?[7];
     }
 
-    private static Func<IResidentSingleton>?[] s_makers => WorldLocal<Makers>.Get().Slots;
+    private static Func<IResidentSingleton>?[] s_makers => WorldServices.Local<Makers>().Slots;
 
     /// <summary>Where a subsystem says how its resident singleton is made (per world).</summary>
     public static void SetMaker(Slot slot, Func<IResidentSingleton>? make) => s_makers[(int)slot] = make;

@@ -1,9 +1,12 @@
 using Wisp.Engine;
-using Wisp.Game.Frame.Standins;
 using Wisp.Game.Frame.RealTime;
 using Wisp.Game.Storage.Platform;
 using Wisp.Game.Storage;
 using Wisp.Game.Character;
+using Wisp.Game.Dialog;
+using Wisp.Game.Story;
+using Wisp.Game.Foundation;
+using Wisp.Game.Input;
 
 namespace Wisp.Game.Frame;
 
@@ -30,7 +33,7 @@ public static class SingletonGenerator
 
     private sealed class State { public bool IsGenerated; }
 
-    public static bool IsGenerated => WorldLocal<State>.Get().IsGenerated;
+    public static bool IsGenerated => WorldServices.Local<State>().IsGenerated;
 
     public static void Create(GameObject root)
     {
@@ -44,13 +47,14 @@ public static class SingletonGenerator
             if (!info.IsPause) go.AddComponent<NonPauseObject>();
             go.Transform.SetParent(root.Transform, false);
         }
-        WorldLocal<State>.Get().IsGenerated = true;
+        WorldServices.Local<State>().IsGenerated = true;
     }
 }
 
 /// <summary>
 /// The program's start: one persistent root object "EntryPoint" with the managers under it. Its
-/// component drives the managers' system hooks (the flow manager's excepted).
+/// component drives the system hooks of the managers' objects, in row order; the flow manager steps
+/// itself and is left out.
 /// </summary>
 [ExecutionOrder(-900)]
 public sealed class EntryPoint : Behaviour
@@ -58,21 +62,7 @@ public sealed class EntryPoint : Behaviour
     public enum State { Enter = 0, Move = 1, Exit = 2 }
 
     private State _State = State.Enter;
-    private GameManager? _GameManager;
-    private FlowManager? _FlowManager;
-    private FrameRateManager? _FrameRateManager;
-    private InputManager? _InputManager;
-    private ResourceManager? _ResourceManager;
-    private TicketManager? _TicketManager;
-    private SaveManager? _SaveManager;
-    private CatalogManager? _CatalogManager;
-    private RealTimeManager? _RealTimeManager;
-    private SoundManager? _SoundManager;
-    private DialogManager? _DialogManager;
-    private readonly ICSystem?[] _systems = new ICSystem?[10];
-
-    /// <summary>Sees every system hook the root calls (manager, hook name); for tests.</summary>
-    internal Action<ICSystem, string>? OnSystemHook;
+    private readonly List<ICSystem> _systems = new(SingletonGenerator.SingletonInfos.Length);
 
     /// <summary>Runs before the first scene is built: the engine's log off, then the root and its managers.</summary>
     public static void Main()
@@ -90,67 +80,33 @@ public sealed class EntryPoint : Behaviour
         SingletonGenerator.Create(root);
     }
 
-    public static void Ready() { }
-    public static void Startup() { }
-
     protected override void Update()
     {
         if (!SingletonGenerator.IsGenerated) return;
         if (_State == State.Enter)
         {
-            var t = GameObject;
-            _GameManager = t.GetComponentInChildren<GameManager>();
-            _FlowManager = t.GetComponentInChildren<FlowManager>();
-            _FrameRateManager = t.GetComponentInChildren<FrameRateManager>();
-            _InputManager = t.GetComponentInChildren<InputManager>();
-            _ResourceManager = t.GetComponentInChildren<ResourceManager>();
-            _TicketManager = t.GetComponentInChildren<TicketManager>();
-            _SaveManager = t.GetComponentInChildren<SaveManager>();
-            _CatalogManager = t.GetComponentInChildren<CatalogManager>();
-            _RealTimeManager = t.GetComponentInChildren<RealTimeManager>();
-            _SoundManager = t.GetComponentInChildren<SoundManager>();
-            _DialogManager = t.GetComponentInChildren<DialogManager>();
-            _systems[0] = _GameManager;
-            _systems[1] = _FrameRateManager;
-            _systems[2] = _InputManager;
-            _systems[3] = _ResourceManager;
-            _systems[4] = _TicketManager;
-            _systems[5] = _SaveManager;
-            _systems[6] = _CatalogManager;
-            _systems[7] = _RealTimeManager;
-            _systems[8] = _SoundManager;
-            _systems[9] = _DialogManager;
-            foreach (var s in _systems)
-            {
-                if (s == null) continue;
-                OnSystemHook?.Invoke(s, nameof(ICSystem.SystemEnter));
-                s.SystemEnter();
-            }
+            CollectSystems();
+            foreach (var s in _systems) s.SystemEnter();
             _State = State.Move;
             return;
         }
-        foreach (var s in _systems)
+        foreach (var s in _systems) s.SystemMove();
+    }
+
+    private void CollectSystems()
+    {
+        _systems.Clear();
+        foreach (var child in Transform.Children)
         {
-            if (s == null) continue;
-            OnSystemHook?.Invoke(s, nameof(ICSystem.SystemMove));
-            s.SystemMove();
+            if (child.GameObject.GetComponent<FlowManager>() != null) continue;
+            child.GameObject.GetComponents(_systems);
         }
     }
 
     protected override void OnDestroy()
     {
         if (_State != State.Enter)
-        {
-            foreach (var s in _systems)
-            {
-                if (s == null) continue;
-                OnSystemHook?.Invoke(s, nameof(ICSystem.SystemExit));
-                s.SystemExit();
-            }
-        }
-        Array.Clear(_systems);
-        _GameManager = null; _FlowManager = null; _FrameRateManager = null; _InputManager = null;
-        _ResourceManager = null; _TicketManager = null; _SaveManager = null; _CatalogManager = null;
-        _RealTimeManager = null; _SoundManager = null; _DialogManager = null;
+            foreach (var s in _systems) s.SystemExit();
+        _systems.Clear();
     }
 }

@@ -1,8 +1,10 @@
 using Wisp.Engine;
-using Wisp.Game.Frame.Standins;
 using Wisp.Game.Frame.RealTime;
 using Wisp.Game.Storage.Platform;
 using Wisp.Game.Character;
+using Wisp.Game.Foundation;
+using Wisp.Game.Story;
+using Wisp.Game.Storage;
 
 namespace Wisp.Game.Frame;
 
@@ -15,7 +17,6 @@ public sealed class GameManager : ManagerBase<GameManager>
 {
     public enum GatewayRequestType { None = 0, Enter = 1, Exit = 2 }
 
-    private Contents.Story _CurrentStory = Contents.Story.None;
     private GatewayRequestType _GatewayRequestType = GatewayRequestType.None;
     private bool _IsResidentSetuped;
     private bool _IsCheckAppUpdate;
@@ -24,20 +25,16 @@ public sealed class GameManager : ManagerBase<GameManager>
     private readonly FPSCounter _FPSCounter = new();
     private readonly AllocationStats _Stats = new();
     private readonly StylishVintrelHolder _StylishVintrelHolder = new();
-    private readonly ResidentWorkStorage _ResidentWorkStorage;
+    private readonly ResidentWorkStorage _ResidentWorkStorage = new();
+    private readonly InGameHoldingsMaker _InGameHoldings;
     private readonly InGameInitializer _InGameInitializer;
     private InGameWorkStorage? _InGameWorkStorage;
     private readonly CurrentScenarioHelper _CurrentScenarioHelper = new();
 
-    /// <summary>Makes the in-game work storage; replaced when the real one exists.</summary>
-    public static Func<InGameWorkStorage> InGameWorkStorageFactory { get; set; } = static () => new InGameWorkStorage();
-
-    public GameManager() : this(new ResidentWorkStorage(), new InGameInitializer()) { }
-
-    internal GameManager(ResidentWorkStorage resident, InGameInitializer initializer)
+    public GameManager()
     {
-        _ResidentWorkStorage = resident;
-        _InGameInitializer = initializer;
+        _InGameHoldings = WorldServices.Current.GetOrAdd<InGameHoldingsMaker>();
+        _InGameInitializer = _InGameHoldings.MakeInitializer();
     }
 
     public ConfigBrokers Config => _ConfigBrokers;
@@ -50,7 +47,8 @@ public sealed class GameManager : ManagerBase<GameManager>
     public AllocationStats Stats => _Stats;
     public DeviceSystemInfo DeviceInfo => _DeviceSystemInfo;
 
-    public Contents.Story CurrentStory { get => _CurrentStory; set => _CurrentStory = value; }
+    /// <summary>The story being played; the saves choose their file by it.</summary>
+    public Contents.Story CurrentStory { get => SaveFunctions.CurrentStory; set => SaveFunctions.CurrentStory = value; }
     public bool IsCheckAppUpdate { get => _IsCheckAppUpdate; set => _IsCheckAppUpdate = value; }
     public bool IsResidentSetuped => _IsResidentSetuped;
 
@@ -83,7 +81,7 @@ public sealed class GameManager : ManagerBase<GameManager>
         CatalogManager.I?.Initialize();
         SoundManager.I?.Initialize();
         Storage.TerminologyManager.Initialize();
-        ResidentServices.InitializeCloudStorage();
+        CloudStorageInitializer.Initialize();
         _ResidentWorkStorage.CreateInstance();
         _IsResidentSetuped = true;
     }
@@ -91,7 +89,7 @@ public sealed class GameManager : ManagerBase<GameManager>
     public void SetupInGameWorkStorage()
     {
         if (_InGameWorkStorage != null) ClearInGameWorkStorage();
-        _InGameWorkStorage = InGameWorkStorageFactory();
+        _InGameWorkStorage = _InGameHoldings.MakeWorkStorage();
         _InGameWorkStorage.OnConstruct();
     }
 
@@ -121,7 +119,7 @@ public sealed class FrameRateManager : ManagerBase<FrameRateManager>
     private int _FrameRate = 60;
 
     /// <summary>The physics step (the engine has no physics yet; kept for its readers).</summary>
-    public static float FixedDeltaTime => WorldLocal<FixedStep>.Get().Value;
+    public static float FixedDeltaTime => WorldServices.Local<FixedStep>().Value;
 
     private sealed class FixedStep { public float Value = 0.02f; }
 
@@ -140,7 +138,7 @@ public sealed class FrameRateManager : ManagerBase<FrameRateManager>
             if (m == null) return;
             m._FrameRate = value;
             m.GameObject.World.Time.TargetFrameRate = value;
-            WorldLocal<FixedStep>.Get().Value = 1f / value;
+            WorldServices.Local<FixedStep>().Value = 1f / value;
         }
     }
 

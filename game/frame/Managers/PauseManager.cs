@@ -1,6 +1,6 @@
 using Wisp.Engine;
-using Wisp.Game.Frame.Standins;
 using Wisp.Game.Character;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Frame;
 
@@ -19,8 +19,8 @@ public sealed class PauseManager : Singleton<PauseManager>
 
     public static bool isPaused
     {
-        get => WorldLocal<Shared>.Get().IsPaused;
-        set => WorldLocal<Shared>.Get().IsPaused = value;
+        get => WorldServices.Local<Shared>().IsPaused;
+        set => WorldServices.Local<Shared>().IsPaused = value;
     }
 
     public static void Pause() => Instance()._Pause();
@@ -71,7 +71,7 @@ public sealed class PauseManager : Singleton<PauseManager>
             }
         }
         _walk.Clear();
-        SoundPause()?.PauseAll();
+        SoundManager.I?.PauseAll();
         isPaused = true;
     }
 
@@ -91,9 +91,7 @@ public sealed class PauseManager : Singleton<PauseManager>
             if (layered is not Component c || c.IsAlive()) layered.Resume();
         pausedAnimators?.Clear();
         pausePlayableAnimators.Clear();
-        SoundPause()?.ResumeAll();
+        SoundManager.I?.ResumeAll();
         isPaused = false;
     }
-
-    private static ISoundPause? SoundPause() => FrameServices.Sound ?? SoundManager.I;
 }

@@ -1,7 +1,7 @@
 using System.Collections;
 using Wisp.Engine;
-using Wisp.Game.Frame.Standins;
 using Wisp.Game.UI;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Frame;
 
@@ -11,39 +11,23 @@ public static class SceneLoadCallbackTable
     public delegate void Callback();
     public delegate bool Check();
 
-    /// <summary>The home menu's fade hooks; set by the home menu when it exists.</summary>
-    public static class HomeMenuFunctions
-    {
-        public static Action? OnSceneFadeOut { get; set; }
-        public static Action? OnSceneFadeIn { get; set; }
-    }
-
-    /// <summary>The visit manager's wait; set by the visit mode when it exists.</summary>
-    public static Func<bool>? VisitIsFadeWait { get; set; }
-
-    /// <summary>Releases assets nothing refers to any more; set by the resource cache when it exists.</summary>
-    public static Action? ReleaseUnusedAssets { get; set; }
-
-    private static readonly Dictionary<string, Callback> _OnFadeOutTable = new() { [Scenes.HomeMenu] = OnFadeOutHomeMenu };
+    // Each scene's own hooks; a mode adds its rows when it is built.
+    private static readonly Dictionary<string, Callback> _OnFadeOutTable = new();
     private static readonly Dictionary<string, Callback> _OnFadeOutedTable = new();
     private static readonly Dictionary<string, Callback> _OnSceneLoaded = new();
-    private static readonly Dictionary<string, Callback> _OnFadeInTable = new() { [Scenes.HomeMenu] = OnFadeInHomeMenu };
+    private static readonly Dictionary<string, Callback> _OnFadeInTable = new();
     private static readonly Dictionary<string, Check> _IsFadeWait = new()
     {
         [Scenes.Resident] = IsFadeWaitResidentScene,
         [Scenes.Gateway] = IsFadeWaitGatewayScene,
         [Scenes.Switching] = IsFadeWaitSwitchingScene,
-        [Scenes.Visit] = IsFadeWaitVisitScene,
     };
     private static readonly Dictionary<string, Callback> _OnFadeWaitEndTable = new();
     private static readonly Dictionary<string, Callback> _OnFadeEnteredTable = new();
 
-    private static void OnFadeOutHomeMenu() => HomeMenuFunctions.OnSceneFadeOut?.Invoke();
-    private static void OnFadeInHomeMenu() => HomeMenuFunctions.OnSceneFadeIn?.Invoke();
     private static bool IsFadeWaitResidentScene() => true;
     private static bool IsFadeWaitGatewayScene() => true;
     private static bool IsFadeWaitSwitchingScene() => true;
-    private static bool IsFadeWaitVisitScene() => VisitIsFadeWait?.Invoke() ?? false;
 
     private static bool Run(Dictionary<string, Callback> table, string scene)
     {
@@ -56,44 +40,45 @@ public static class SceneLoadCallbackTable
 
     public static bool OnFadeOuted(string scene)
     {
-        FrameServices.UI?.SetLoad(true, true);
+        UIController.I?.SetLoad(true, true);
         FlowManager.I?.OnFadeOuted(scene);
         return Run(_OnFadeOutedTable, scene);
     }
 
     public static bool OnSceneLoaded(string scene)
     {
-        var ui = FrameServices.UI;
-        ui?.RefreshGUI();
-        ui?.SetEscExecLimit(EscapeStep.PopScene);
+        if (UIController.I is { } ui)
+        {
+            UIRoot.RefreshGUI();
+            ui.SetEscExecLimit(UIEscapeExecutor.ExecStep.PopScene);
+            Debug.FlowLog("UI refreshed after loading " + scene);
+        }
         FlowManager.I?.OnSceneLoaded(scene);
         return Run(_OnSceneLoaded, scene);
     }
 
     public static bool OnFadeWaitEnd(string scene)
     {
-        FrameServices.UI?.SetLoadWindow(false);
+        UIController.I?.SetLoadWindow(false);
         return Run(_OnFadeWaitEndTable, scene);
     }
 
     public static bool OnFadeIn(string scene)
     {
-        ReleaseUnusedAssets?.Invoke();
         GC.Collect();
         return Run(_OnFadeInTable, scene);
     }
 
     public static bool OnFadeEntered(string scene)
     {
-        FrameServices.UI?.SetLoad(false, true);
+        UIController.I?.SetLoad(false, true);
         LoadingScreen.Progress = 1f;
         return Run(_OnFadeEnteredTable, scene);
     }
 
     public static bool IsFadeWait(string scene)
     {
-        var ui = FrameServices.UI;
-        if (ui == null || !ui.HasRoot || !ui.IsRootReady) return true;
+        if (UIController.I?.Root is not { IsReady: true }) return true;
         if (GameManager.I is { } gm && gm.OnFadeWait(scene)) return true;
         if (FlowManager.I is { } fm && fm.OnFadeWait(scene)) return true;
         return _IsFadeWait.TryGetValue(scene, out var check) && check();
@@ -125,7 +110,7 @@ public sealed class SceneManager : Behaviour
         public readonly List<Action> OnFadeEntered = new();
         public readonly List<Action> OnFadeWaitEnd = new();
     }
-    private static OnceLists Once => WorldLocal<OnceLists>.Get();
+    private static OnceLists Once => WorldServices.Local<OnceLists>();
 
     public Fader? FaderComponent
     {
@@ -142,6 +127,9 @@ public sealed class SceneManager : Behaviour
     public IReadOnlyList<string> TransitionStack => _TransitionStack;
 
     public bool IsCurrentScene(string name) => _CurrentScene == name;
+
+    /// <summary>A copy of the fader's default fade; a plain fade while there is no fader.</summary>
+    public FadeStatus GetCloneDefaultState() => FaderComponent?.GetCloneDefaultState() ?? new FadeStatus();
 
     public static bool IsDefinedSceneName(string? name) => name != null && Scenes.List.Contains(name);
 
@@ -177,13 +165,13 @@ public sealed class SceneManager : Behaviour
         _IsInitialized = true;
     }
 
-    public bool SetScene(string scene) => SetScene(scene, true, FaderComponent?.GetCloneDefaultState() ?? new FadeStatus());
-    public bool SetScene(string scene, bool isFade) => SetScene(scene, isFade, FaderComponent?.GetCloneDefaultState() ?? new FadeStatus());
+    public bool SetScene(string scene) => SetScene(scene, true, GetCloneDefaultState());
+    public bool SetScene(string scene, bool isFade) => SetScene(scene, isFade, GetCloneDefaultState());
 
     public bool SetScene(string? scene, bool isFade, FadeStatus? state)
     {
         if (scene == null || !_IsAllowSetScene) return false;
-        state ??= FaderComponent?.GetCloneDefaultState() ?? new FadeStatus();
+        state ??= GetCloneDefaultState();
         if (scene == _CurrentScene) _IsPeeked = true;
         var fader = FaderComponent;
         if (fader != null && fader.IsFadeMoving()) fader.ForceInterrupt(true);
@@ -215,8 +203,8 @@ public sealed class SceneManager : Behaviour
         return true;
     }
 
-    public bool PopScene() => PopScene(true, FaderComponent?.GetCloneDefaultState() ?? new FadeStatus());
-    public bool PopScene(bool isFade) => PopScene(isFade, FaderComponent?.GetCloneDefaultState() ?? new FadeStatus());
+    public bool PopScene() => PopScene(true, GetCloneDefaultState());
+    public bool PopScene(bool isFade) => PopScene(isFade, GetCloneDefaultState());
 
     public bool PopScene(bool isFade, FadeStatus? state)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Wisp.Engine;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage.Platform;
 
@@ -12,12 +13,10 @@ public static class Analytics
     {
         public float LatestActiveTime = _ActiveJudgeSpan;
         public Func<GameMode?>? ModeSource;
-        public Action<string>? Observer;
     }
 
-    private static State S => Wisp.Game.Frame.WorldLocal<State>.Get();
+    private static State S => WorldServices.Local<State>();
     private static float _LatestActiveTime { get => S.LatestActiveTime; set => S.LatestActiveTime = value; }
-    internal static Action<string>? Observer { get => S.Observer; set => S.Observer = value; }
 
     public enum GameMode
     {
@@ -75,14 +74,12 @@ public static class Analytics
 
 /// <summary>
 /// Where events, tags and the push-notification switch would reach a push service. This build has none:
-/// every operation is empty.
+/// events go to the game's log under "Push", everything else is empty.
 /// </summary>
 public sealed class PushTagManager : Behaviour
 {
     public const string TagEnableNotification = "EnableNotification";
-
-    /// <summary>Sees every event name (tests only; the build sends nothing anywhere).</summary>
-    internal static Action<string>? EventObserver { get => Analytics.Observer; set => Analytics.Observer = value; }
+    public const string LogTag = "Push";
 
     protected override void Awake() => GameObject.Destroy(GameObject);
 
@@ -94,9 +91,9 @@ public sealed class PushTagManager : Behaviour
 
     public static void SetTag(string tag, string value) { }
 
-    public static void EventTrack(string name) => EventObserver?.Invoke(name);
+    public static void EventTrack(string name) => Debug.LoggerLog(LogTag, name);
 
-    public static void EventTrack(string name, string value) => EventObserver?.Invoke(name);
+    public static void EventTrack(string name, string value) => Debug.LoggerLog(LogTag, name);
 }
 
 public static class ApplicationVersion

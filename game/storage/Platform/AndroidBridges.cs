@@ -1,4 +1,5 @@
 using Wisp.Engine;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage.Platform;
 
@@ -7,8 +8,8 @@ public abstract class AndroidBridgeBase<T> : Behaviour where T : AndroidBridgeBa
 {
     protected static T? _Instance
     {
-        get => Wisp.Game.Frame.WorldLocal<Wisp.Game.Frame.WorldSlot<T>>.Get().Value;
-        set => Wisp.Game.Frame.WorldLocal<Wisp.Game.Frame.WorldSlot<T>>.Get().Value = value;
+        get => WorldServices.Current.Get<T>();
+        set => WorldServices.Current.Replace(value);
     }
 
     public static T? Instance => _Instance != null && !_Instance.IsDestroyed ? _Instance : null;
@@ -51,7 +52,7 @@ public sealed class AndroidPermissionBridge : AndroidBridgeBase<AndroidPermissio
         public Action? Denied;
     }
 
-    private static Pending P => Wisp.Game.Frame.WorldLocal<Pending>.Get();
+    private static Pending P => WorldServices.Local<Pending>();
     private static Action? _OnPermitEvent { get => P.Permit; set => P.Permit = value; }
     private static Action? _OnDeniedEvent { get => P.Denied; set => P.Denied = value; }
 

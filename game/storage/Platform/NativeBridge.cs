@@ -1,3 +1,5 @@
+using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Storage.Platform;
 
 /// <summary>
@@ -26,7 +28,7 @@ public static class NativeBridge
         public readonly Dictionary<string, Dictionary<string, Action>> Receivers = new(StringComparer.Ordinal);
     }
 
-    private static State S => Wisp.Game.Frame.WorldLocal<State>.Get();
+    private static State S => WorldServices.Local<State>();
     private static Dictionary<string, Func<INativeClass>> s_classes => S.Classes;
     private static Dictionary<string, Dictionary<string, Action>> s_receivers => S.Receivers;
     private static object s_lock => S;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Wisp.Engine;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage.Platform;
 
@@ -49,8 +50,8 @@ public sealed class OBBLoader : Behaviour
     private static bool _LoadPatchOBB = false;
     private static OBBLoader? _I
     {
-        get => Wisp.Game.Frame.WorldLocal<Wisp.Game.Frame.WorldSlot<OBBLoader>>.Get().Value;
-        set => Wisp.Game.Frame.WorldLocal<Wisp.Game.Frame.WorldSlot<OBBLoader>>.Get().Value = value;
+        get => WorldServices.Current.Get<OBBLoader>();
+        set => WorldServices.Current.Replace(value);
     }
 
     /// <summary>

@@ -4,6 +4,7 @@ using System.Net.Security;
 using System.Text;
 using System.Text.Json;
 using Wisp.Engine;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage.Platform;
 
@@ -224,16 +225,21 @@ public sealed class NoticeWebRequest : IDisposable
 }
 
 /// <summary>
+/// Who decides whether the notice server's certificate is trusted, when not the system: a server with
+/// a certificate of its own. Kept in the world's services; without one, the system's trust decides.
+/// </summary>
+public sealed class NoticeCertificateTrust(RemoteCertificateValidationCallback check)
+{
+    public RemoteCertificateValidationCallback Check { get; } = check;
+}
+
+/// <summary>
 /// The launch's remote check, spread over frames: fetch the notice, hand a good answer to the holder,
 /// then report the check finished. With no address set, no request is made and it finishes at once.
 /// The owner calls <see cref="Abandon"/> when it goes away first.
 /// </summary>
 public sealed class RemoteNoticeCheck(string? address, StylishVintrelHolder? holder, Action onFinished)
 {
-    /// <summary>Replaces the certificate check of the requests (tests only).</summary>
-    internal static RemoteCertificateValidationCallback? CertificateCheckForTests { get => t_certificateCheck; set => t_certificateCheck = value; }
-    [ThreadStatic] private static RemoteCertificateValidationCallback? t_certificateCheck;
-
     private NoticeWebRequest? _request;
     private bool _abandoned;
 
@@ -244,7 +250,7 @@ public sealed class RemoteNoticeCheck(string? address, StylishVintrelHolder? hol
             onFinished();
             yield break;
         }
-        _request = NoticeWebRequest.Get(address, CertificateCheckForTests);
+        _request = NoticeWebRequest.Get(address, WorldServices.Current.Get<NoticeCertificateTrust>()?.Check);
         yield return null;
         while (!_request.IsDone) yield return null;
         if (_abandoned) yield break;

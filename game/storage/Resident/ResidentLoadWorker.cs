@@ -1,5 +1,4 @@
 using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
 
 namespace Wisp.Game.Storage;
 
@@ -51,24 +50,16 @@ public sealed class ResidentLoadWorker
         "Data/Adventure/FoodRecipeTable_Recipe",
     ];
 
-    /// <summary>
-    /// The monitoring motion data and the paths ("Animations/" + name) of the motions all
-    /// monitoring scenes share. Monitoring sets these; until it does there are no motions.
-    /// </summary>
-    public static Func<object?> CreateMotionBank { get; set; } = static () => null;
-    public static Func<object?, IReadOnlyList<string>> GetCommonMotions { get; set; } = static _ => [];
-
     private readonly StateMachine<LoadState> _StateMachine = new();
     private uint _TableTicket = TicketManager.INVALID_TICKET;
     private uint _MotionTicket = TicketManager.INVALID_TICKET;
-    private object? _MotionBank;
 
     public ResidentLoadWorker()
     {
         _StateMachine.Add(LoadState.Step0, EnterStep0, UpdateStep0, (Action?)null);
         _StateMachine.Add(LoadState.Step1, EnterStep1, null, (Action?)null);
         _StateMachine.Add(LoadState.Step2, EnterStep2, UpdateStep2, (Action?)null);
-        _StateMachine.Add(LoadState.Finish, () => LoadingScreen.Progress = 1.0f, null, (Action?)null);
+        _StateMachine.Add(LoadState.Finish, () => LoadingProgress.Value = 1.0f, null, (Action?)null);
         _StateMachine.SetState(LoadState.Step0);
     }
 
@@ -99,7 +90,7 @@ public sealed class ResidentLoadWorker
     private void EnterStep0()
     {
         _TableTicket = Request(ResidentPaths);
-        LoadingScreen.Progress = 0.6f;
+        LoadingProgress.Value = 0.6f;
     }
 
     private void UpdateStep0()
@@ -109,14 +100,14 @@ public sealed class ResidentLoadWorker
 
     private void EnterStep1()
     {
-        _MotionBank = CreateMotionBank();
+        IResidentMotions.Current.CreateMotionBank();
         _StateMachine.SetState(LoadState.Step2);
     }
 
     private void EnterStep2()
     {
-        _MotionTicket = Request(GetCommonMotions(_MotionBank));
-        LoadingScreen.Progress = 0.9f;
+        _MotionTicket = Request(IResidentMotions.Current.CommonMotionPaths());
+        LoadingProgress.Value = 0.9f;
     }
 
     private void UpdateStep2()

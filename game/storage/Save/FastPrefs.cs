@@ -24,7 +24,7 @@ public enum PrefsReadResult
 /// A small persistent key-value store of texts, kept in one file under the save root with a
 /// two-digit version. Each save file is one store.
 /// </summary>
-public abstract class FastPrefs
+public abstract partial class FastPrefs
 {
     public const int VERSION_INITIAL_VALUE = -1;
     public const string PARAM_SEPARATOR = " / ";
@@ -185,27 +185,20 @@ public abstract class FastPrefs
     /// <summary>Fills the table from the file.</summary>
     public abstract void Read();
 
-    /// <summary>Puts the versioned text into the file; false when it could not be written.</summary>
-    protected abstract bool WriteCore(string filePath, string serialized);
-
     /// <summary>The bytes a write would put into the file (null where the variant has none).</summary>
     public abstract byte[]? GetByteData();
 
     /// <summary>Writes the file into the save root (empty <paramref name="path"/>) or the folder <paramref name="path"/> under it; false when it failed.</summary>
-    public virtual bool Write(string? path)
+    public abstract bool Write(string? path);
+
+    /// <summary>Where <see cref="Write"/> puts this store's file for a folder under the root.</summary>
+    protected string WritePath(string? path) => GetStoragePath(path) + "/" + _PreferenceName + "." + _FILE_EXTENSION;
+
+    /// <summary>Tells the owner the store could not be encrypted, and keeps the old file: an empty text would read back as an empty store.</summary>
+    protected void EncryptionFailed()
     {
-        if (!_IsChanged) return true;
-        string folder = GetStoragePath(path);
-        string text;
-        try { text = VersionedText(); }
-        catch (CryptographicException)
-        {
-            // Writing an empty text here would read back as an empty store: keep the old file.
-            _OnSerializationFailed?.Invoke();
-            SaveFileIO.Report($"save: could not encrypt {_PreferenceName}; the file was left as it was");
-            return false;
-        }
-        return WriteCore(folder + "/" + _PreferenceName + "." + _FILE_EXTENSION, text);
+        _OnSerializationFailed?.Invoke();
+        SaveFileIO.Report($"save: could not encrypt {_PreferenceName}; the file was left as it was");
     }
 
     /// <summary>The full path of this store's file.</summary>
@@ -364,264 +357,4 @@ public abstract class FastPrefs
         _Version = version;
         return true;
     }
-
-    // ---- paths and files under the save root ----
-
-    public static string RootPath => SaveLocation.Path;
-
-    /// <summary>The root, or the root joined with a relative folder.</summary>
-    public static string GetStoragePath(string? path) =>
-        string.IsNullOrEmpty(path) ? RootPath : RootPath + "/" + CheckRelative(path);
-
-    public static string GetFileNameWithExtension(string name) => name + "." + _FILE_EXTENSION;
-
-    public static bool IsExistDirectory(string? path) => Directory.Exists(GetStoragePath(path));
-
-    public static bool IsExistFile(string? name, string? path) =>
-        !string.IsNullOrEmpty(name) && File.Exists(GetStoragePath(path) + "/" + CheckRelative(name));
-
-    public static bool CreateDirectory(string? path)
-    {
-        if (string.IsNullOrEmpty(path)) return false;
-        string full = GetStoragePath(path);
-        if (Directory.Exists(full)) return false;
-        try
-        {
-            Directory.CreateDirectory(full);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    /// <summary>Copies <paramref name="srcPath"/>/<paramref name="src"/> to <paramref name="dstPath"/>/<paramref name="dst"/> through a temporary file, so the target is never half-written.</summary>
-    public static bool CopyFile(string? src, string? dst, string? srcPath, string? dstPath, bool overwrite)
-    {
-        if (string.IsNullOrEmpty(src) || string.IsNullOrEmpty(dst)) return false;
-        string from = GetStoragePath(srcPath) + "/" + CheckRelative(src);
-        string to = GetStoragePath(dstPath) + "/" + CheckRelative(dst);
-        if (!overwrite && File.Exists(to)) throw new IOException($"{Path.GetFileName(to)} already exists");
-        string tmp = to + SaveFileIO.TempSuffix;
-        File.Copy(from, tmp, overwrite: true);
-        using (var fs = new FileStream(tmp, FileMode.Open, FileAccess.ReadWrite)) fs.Flush(flushToDisk: true);
-        File.Move(tmp, to, overwrite: true);
-        return true;
-    }
-
-    public static bool DeleteFile(string? fileName, string? path)
-    {
-        if (string.IsNullOrEmpty(fileName)) return false;
-        string full = GetStoragePath(path) + "/" + CheckRelative(fileName);
-        if (!File.Exists(full)) return false;
-        File.Delete(full);
-        return true;
-    }
-
-    public static bool DeleteDirectory(string? path, bool IsMustExist)
-    {
-        string full = GetStoragePath(path);
-        if (!Directory.Exists(full)) return false;
-        Directory.Delete(full, recursive: true);
-        return true;
-    }
-
-    public static bool RenameFile(string? src, string? dst, string? path)
-    {
-        if (string.IsNullOrEmpty(src) || string.IsNullOrEmpty(dst)) return false;
-        string dir = GetStoragePath(path);
-        string from = dir + "/" + CheckRelative(src);
-        if (!File.Exists(from)) return false;
-        File.Move(from, dir + "/" + CheckRelative(dst));
-        return true;
-    }
-
-    public static bool RenameDirectory(string? src, string? dst, string? path)
-    {
-        if (string.IsNullOrEmpty(src) || string.IsNullOrEmpty(dst)) return false;
-        string dir = GetStoragePath(path);
-        string from = dir + "/" + CheckRelative(src);
-        if (!Directory.Exists(from)) return false;
-        Directory.Move(from, dir + "/" + CheckRelative(dst));
-        return true;
-    }
-
-    /// <summary>Store and folder names are ours, but a path built from data must still stay under the root.</summary>
-    internal static string CheckRelative(string path)
-    {
-        if (Path.IsPathRooted(path) || path.Contains('\\') || path.Contains('\0'))
-            throw new ArgumentException($"[appException] FastPrefs : \"{path}\" is not a path under the save root");
-        foreach (var part in path.Split('/'))
-            if (part is "" or "." or "..")
-                throw new ArgumentException($"[appException] FastPrefs : \"{path}\" is not a path under the save root");
-        return path;
-    }
-
-    private static string CheckName(string name) => name.Length == 0 ? name : CheckRelative(name);
-}
-
-/// <summary>
-/// The save file: the 16-byte MD5 of the rest, then one gzip member of the UTF-8 versioned text.
-/// </summary>
-public sealed class FastPrefsCustom : FastPrefs
-{
-    public const int MD5_ByteSize = 16;
-
-    public FastPrefsCustom(InitializeData data) : base(data) { }
-
-    public override void Read()
-    {
-        string file = FilePath;
-        byte[]? data;
-        bool tooLarge;
-        try { data = SaveFileIO.ReadBounded(file, out tooLarge); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SaveFileIO.Report($"save: could not read {_PreferenceName}: {e.Message}");
-            LastReadResult = PrefsReadResult.Damaged;
-            _Version = _InitData.Version;
-            CheckValidVersion(_InitData.Version, _InitData.VersionUnmatchEvent);
-            return;
-        }
-        if (data == null && !tooLarge)
-        {
-            LastReadResult = PrefsReadResult.Missing;
-            _Version = _InitData.Version;
-        }
-        else
-        {
-            string? problem = tooLarge ? "too large" : Decode(data!);
-            if (problem == null) LastReadResult = PrefsReadResult.Read;
-            else
-            {
-                LastReadResult = PrefsReadResult.Damaged;
-                _Version = _InitData.Version;
-                SaveFileIO.MoveAside(file, problem);
-            }
-        }
-        CheckValidVersion(_InitData.Version, _InitData.VersionUnmatchEvent);
-    }
-
-    /// <summary>Reads file bytes into the table; null when they were good, else what was wrong.</summary>
-    public string? Decode(byte[] data)
-    {
-        if (data.Length < MD5_ByteSize) return "too short";
-        Span<byte> digest = stackalloc byte[MD5_ByteSize];
-        MD5.HashData(data.AsSpan(MD5_ByteSize), digest);
-        if (!digest.SequenceEqual(data.AsSpan(0, MD5_ByteSize))) return "digest mismatch";
-        string text;
-        try { text = Encoding.UTF8.GetString(SaveFileIO.Gunzip(data, MD5_ByteSize, data.Length - MD5_ByteSize)); }
-        catch (InvalidDataException) { return "does not unpack"; }
-        return ApplyVersionedText(text) ? null : "not a readable store";
-    }
-
-    protected override bool WriteCore(string filePath, string serialized)
-    {
-        var gzip = GZipCompressor.Compress(Encoding.UTF8.GetBytes(serialized));
-        return SaveFileIO.WriteAtomic(filePath, MD5.HashData(gzip), gzip);
-    }
-
-    /// <summary>Same bytes as the versioned text path, built without the intermediate texts.</summary>
-    public override bool Write(string? path)
-    {
-        if (!_IsChanged) return true;
-        string folder = GetStoragePath(path);
-        var gzip = PackedBytes();
-        if (gzip == null) return false;
-        var member = gzip.GetBuffer().AsSpan(0, (int)gzip.Length);
-        Span<byte> digest = stackalloc byte[MD5_ByteSize];
-        MD5.HashData(member, digest);
-        return SaveFileIO.WriteAtomic(folder + "/" + _PreferenceName + "." + _FILE_EXTENSION, digest, member);
-    }
-
-    public override byte[]? GetByteData()
-    {
-        var gzip = PackedBytes();
-        if (gzip == null) return null;
-        var member = gzip.GetBuffer().AsSpan(0, (int)gzip.Length);
-        var bytes = new byte[MD5_ByteSize + member.Length];
-        MD5.HashData(member, bytes);
-        member.CopyTo(bytes.AsSpan(MD5_ByteSize));
-        return bytes;
-    }
-
-    // Save files are written one at a time on the main loop; one buffer serves every write.
-    [ThreadStatic] private static MemoryStream? t_gzip;
-
-    /// <summary>
-    /// The gzip member of UTF-8 ("FP" + version + Base64 of the encrypted pair text), in a buffer
-    /// reused by the next write; null when encryption failed.
-    /// </summary>
-    private MemoryStream? PackedBytes()
-    {
-        byte[] plain = SerializeUtf8(out int plainLength);
-        byte[]? cipher = null;
-        byte[]? text = null;
-        try
-        {
-            cipher = ArrayPool<byte>.Shared.Rent(plainLength + 16);
-            int cipherLength;
-            try { cipherLength = Cryptgraphy.Cipher.EncryptBytes(plain.AsSpan(0, plainLength), cipher, _SecurityPass); }
-            catch (CryptographicException)
-            {
-                // Writing an empty text here would read back as an empty store: keep the old file.
-                _OnSerializationFailed?.Invoke();
-                SaveFileIO.Report($"save: could not encrypt {_PreferenceName}; the file was left as it was");
-                return null;
-            }
-            string version = Version.ToString(_VERSION_FORMAT, CultureInfo.InvariantCulture);
-            text = ArrayPool<byte>.Shared.Rent(_PREFERENCE_IDENTIFIER.Length + version.Length + Base64.GetMaxEncodedToUtf8Length(cipherLength));
-            int at = Encoding.ASCII.GetBytes(_PREFERENCE_IDENTIFIER + version, text);
-            Base64.EncodeToUtf8(cipher.AsSpan(0, cipherLength), text.AsSpan(at), out _, out int written);
-            var gzip = t_gzip ??= new MemoryStream();
-            SaveFileIO.GzipInto(text.AsSpan(0, at + written), gzip);
-            return gzip;
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(plain);
-            if (cipher != null) ArrayPool<byte>.Shared.Return(cipher);
-            if (text != null) ArrayPool<byte>.Shared.Return(text);
-        }
-    }
-}
-
-/// <summary>The plain variant: the versioned text as one line of a UTF-8 text file.</summary>
-public sealed class FastPrefsClassic : FastPrefs
-{
-    public FastPrefsClassic(InitializeData data) : base(data) { }
-
-    public override void Read()
-    {
-        string file = FilePath;
-        if (!File.Exists(file))
-        {
-            LastReadResult = PrefsReadResult.Missing;
-            _Version = _InitData.Version;
-        }
-        else
-        {
-            string? line;
-            try
-            {
-                var data = SaveFileIO.ReadBounded(file, out bool tooLarge);
-                line = data == null ? null : new StringReader(Encoding.UTF8.GetString(data)).ReadLine();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { line = null; }
-            if (line != null && ApplyVersionedText(line)) LastReadResult = PrefsReadResult.Read;
-            else
-            {
-                LastReadResult = PrefsReadResult.Damaged;
-                _Version = _InitData.Version;
-                SaveFileIO.MoveAside(file, "not a readable store");
-            }
-        }
-        CheckValidVersion(_InitData.Version, _InitData.VersionUnmatchEvent);
-    }
-
-    protected override bool WriteCore(string filePath, string serialized) =>
-        SaveFileIO.WriteAtomic(filePath, Encoding.UTF8.GetBytes(serialized + "\n"), default);
-
-    public override byte[]? GetByteData() => null;
 }

@@ -1,3 +1,5 @@
+using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Storage;
 
 /// <summary>The names of every save file and folder under the save root. They are the file format: never change them.</summary>
@@ -45,9 +47,17 @@ public static class SaveDefine
 
 public static class SaveFunctions
 {
+    private sealed class State { public Contents.Story CurrentStory = Contents.Story.None; }
+
+    /// <summary>The story being played, per world; None outside play (the game manager sets it).</summary>
+    public static Contents.Story CurrentStory
+    {
+        get => WorldServices.Local<State>().CurrentStory;
+        set => WorldServices.Local<State>().CurrentStory = value;
+    }
+
     /// <summary>The file name of the story being played (the main story's outside play).</summary>
-    public static string GetCurrentStoryFileName() =>
-        GetStoryFileName(Wisp.Game.Frame.GameManager.I?.CurrentStory ?? Contents.Story.Main);
+    public static string GetCurrentStoryFileName() => GetStoryFileName(CurrentStory);
 
     /// <summary>The story file's name without extension; any value but Side1, Side2 and Endless is the main story's.</summary>
     public static string GetStoryFileName(Contents.Story story) => story switch

@@ -5,6 +5,18 @@ using Wisp.Game.Foundation;
 namespace Wisp.Game.Storage;
 
 /// <summary>
+/// How a save puts its flushed temporary file in place of the old one: a rename over it. Kept in the
+/// world's services, so a test can fail at that point the way a crash or a full disk would.
+/// </summary>
+public class SaveFileRename
+{
+    public virtual void Replace(string temporary, string path) => File.Move(temporary, path, overwrite: true);
+
+    /// <summary>The world's rename.</summary>
+    public static SaveFileRename Current => WorldServices.Current.GetOrAdd<SaveFileRename>();
+}
+
+/// <summary>
 /// The file-level rules every save write and read follows: whole files replaced atomically,
 /// bounded reads, and damaged files set aside rather than overwritten.
 /// </summary>
@@ -28,9 +40,6 @@ public static class SaveFileIO
     /// </summary>
     public static void Report(string message) => EngineLog.NoticeOnce(message, "warning: " + message);
 
-    /// <summary>Test hook: runs after the temporary file is flushed and before the rename (this thread only).</summary>
-    [ThreadStatic] internal static Action<string>? BeforeRename;
-
     /// <summary>
     /// Replaces <paramref name="path"/> with <paramref name="bytes"/>: written to a temporary file in
     /// the same folder, flushed to disk, then renamed over the old file, so a crash or a full disk
@@ -49,8 +58,7 @@ public static class SaveFileIO
                 fs.Write(more);
                 fs.Flush(flushToDisk: true);
             }
-            BeforeRename?.Invoke(path);
-            File.Move(tmp, path, overwrite: true);
+            SaveFileRename.Current.Replace(tmp, path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

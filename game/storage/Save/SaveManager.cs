@@ -1,5 +1,5 @@
 using Wisp.Engine;
-using Wisp.Game.Frame;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
 

@@ -8,10 +8,7 @@ public class TextTermSetter : Behaviour
 {
     public TermID TermID = TermID.None;
 
-    /// <summary>The common replacement of shown texts (name colours and line breaks off); the script engine sets it.</summary>
-    public static Func<string, string> Replace { get; set; } = static s => s;
-
-    /// <summary>Rich-text labels show the term's text as it stands.</summary>
+    /// <summary>Rich-text labels show the term's text as it stands; others take the common replacement.</summary>
     protected virtual bool IsRichText => false;
 
     protected override void Awake() => Apply();
@@ -27,7 +24,7 @@ public class TextTermSetter : Behaviour
             return;
         }
         string t = TerminologyManager.GetText(TermID);
-        label.Value = IsRichText ? t : Replace(t);
+        label.Value = IsRichText ? t : ITextReplacer.Current.Replace(t);
     }
 }
 

@@ -1,6 +1,5 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
 
 namespace Wisp.Game.Storage;
 
@@ -24,7 +23,7 @@ public static class TerminologyManager
     }
 
     // One table per running world, so each test's world starts unread.
-    private static State S => WorldLocal<State>.Get();
+    private static State S => WorldServices.Local<State>();
 
     public static void Initialize()
     {

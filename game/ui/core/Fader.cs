@@ -1,6 +1,6 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Frame.Standins;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 

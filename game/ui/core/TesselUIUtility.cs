@@ -1,5 +1,6 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
@@ -18,7 +19,7 @@ public static class TesselUIUtility
         public readonly Dictionary<GameObject, Template> Owner = new();
     }
 
-    private static Pool P => Frame.WorldLocal<Pool>.Get();
+    private static Pool P => WorldServices.Local<Pool>();
 
     public static Template? GetTemplate(string path) => World.Current.Templates.Get(path);
 

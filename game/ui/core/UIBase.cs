@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Frame.Standins;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Frame;
-using Wisp.Game.Frame.Standins;
+using Wisp.Game.Foundation;
+using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
 
@@ -28,7 +28,7 @@ public sealed class UIBaseGroupList
 /// watches the back key and runs the back-key chain when the UI may take it.
 /// </summary>
 [ExecutionOrder(-40)]
-public class UIController : ComponentSingleton<UIController>, ICSystem, IUIControllerService, IUIComponent
+public class UIController : ComponentSingleton<UIController>, ICSystem, IUIComponent
 {
     protected UIRoot? _Root;
     protected UILayerWindowExchanger? _LayerWindowExchanger;
@@ -246,10 +246,10 @@ public class UIController : ComponentSingleton<UIController>, ICSystem, IUIContr
     {
         var root = Root;
         if (!_AllowEscape || root == null || !root.IsReady || root.IsGUILocked) return;
-        var flow = FlowManager.I;
+        var flow = UIFlow.Service;
         if (flow == null || flow.IsFading()) return;
         _EscExecutor ??= UIEscapeExecutor.Instance ?? new UIEscapeExecutor();
-        if (!UIServices.IsBackKeyUp()) return;
+        if (InputManager.Key?.IsUp(KeyCode.Escape) != true) return;
         if (IsDeleting(_OverlayGroup) || IsDeleting(_PopupGroup) || IsDeleting(_DialogGroup)) return;
         _EscExecutor.Execute(_EscExecLimit);
     }
@@ -260,14 +260,6 @@ public class UIController : ComponentSingleton<UIController>, ICSystem, IUIContr
     {
         if (_EscExecutor != null) UIEscapeExecutor.Release(_EscExecutor);
     }
-
-    // ---- the frame's view of the controller ----
-
-    bool IUIControllerService.IsRootReady => Root?.IsReady ?? false;
-    bool IUIControllerService.HasRoot => Root != null;
-    bool IUIControllerService.IsLoading => Root?.IsLoading ?? false;
-    void IUIControllerService.SetEscExecLimit(EscapeStep limit) => SetEscExecLimit((UIEscapeExecutor.ExecStep)(uint)limit);
-    void IUIControllerService.RefreshGUI() => UIRoot.RefreshGUI();
 }
 
 /// <summary>The game's controller; pausing leaves it (the back key, the loading window) running.</summary>
@@ -295,17 +287,14 @@ public class TesselUIController : UIController, INonPause
             // Without a given controller, find the root and put one on it.
             var root = UIRoot.Instance ?? World.Current.FindFirst<UIRoot>()
                 ?? throw new InvalidOperationException("[appException] TesselUIController::InitializeInstance : UIRoot is not found.");
-            ctrl = root.GetComponent<TesselUIController>() ?? root.GameObject.AddComponent<TesselUIController>();
+            if (root.GetComponent<TesselUIController>() == null) root.GameObject.AddComponent<TesselUIController>();
         }
-        FrameServices.UI = ctrl;
     }
 
     protected override void Awake()
     {
         InitializeInstance(this);
         base.Awake();
-        // A root brought by a later scene removes itself; its controller must not take over.
-        if (UIController.I == this) FrameServices.UI = this;
     }
 
     /// <summary>Entering and leaving play drops every push.</summary>

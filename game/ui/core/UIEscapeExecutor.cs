@@ -1,4 +1,4 @@
-using Wisp.Game.Frame;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
@@ -19,8 +19,8 @@ public class UIEscapeExecutor
 
     private static UIEscapeExecutor? s_instance
     {
-        get => WorldLocal<WorldSlot<UIEscapeExecutor>>.Get().Value;
-        set => WorldLocal<WorldSlot<UIEscapeExecutor>>.Get().Value = value;
+        get => WorldServices.Current.Get<UIEscapeExecutor>();
+        set => WorldServices.Current.Replace(value);
     }
 
     public static UIEscapeExecutor? Instance => s_instance;
@@ -88,7 +88,7 @@ public class UIEscapeExecutor
 
     public virtual bool ExecuteFrame()
     {
-        var frame = UIServices.Frame;
+        var frame = IUIFrameService.Current;
         if (frame == null) return false;
         if (frame.CurrentLifeTime() < FrameEscExecSpan) return true;
         if (!frame.HasActiveFrame) return false;
@@ -106,5 +106,5 @@ public class UIEscapeExecutor
         return false;
     }
 
-    public virtual bool ExecuteScene() => FlowManager.I?.PopScene() ?? false;
+    public virtual bool ExecuteScene() => UIFlow.Service?.PopScene() ?? false;
 }

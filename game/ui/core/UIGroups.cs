@@ -91,7 +91,7 @@ public class SaboGroup : UIGroup
     {
         if (_IsInitialized) return;
         var world = GameObject.World;
-        var scene = Frame.FlowManager.I?.CurrentScene() ?? world.Scenes.ActiveSceneName;
+        var scene = UIFlow.CurrentScene(world);
         if (scene == "Launching") return;
         var tutorial = world.Templates.Get(TutorialDockPath);
         var sabot = world.Templates.Get(SabotDockPath);
@@ -100,13 +100,4 @@ public class SaboGroup : UIGroup
         sabot.Instantiate(Transform);
         _IsInitialized = true;
     }
-}
-
-/// <summary>
-/// The screen-frame group until the frame of the dialogs subsystem exists: it shows no frame, so the
-/// back key's frame step passes the key on.
-/// </summary>
-public class StandinFrameGroup : UIGroup
-{
-    public override void Refresh() => base.Refresh();
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Frame;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
@@ -135,11 +135,7 @@ public sealed class UILayerGroup : UIGroup
     public UILayerWindow? SwitchWindow(Template? window, UILayerWindowData? data)
     {
         if (window == null || !IsSuitableToGenerate()) return null;
-        if (_Window.Count > 0)
-        {
-            _Window[^1].CloseDepthField();
-            DeleteWindow(false, placeWaiting: false);
-        }
+        CloseTopForSwitch();
         var w = AddWindow(window, data);
         OpenFieldNow(w);
         return w;
@@ -148,11 +144,7 @@ public sealed class UILayerGroup : UIGroup
     public void SwitchWindow(UILayerWindow? window)
     {
         if (window == null || !IsSuitableToGenerate()) return;
-        if (_Window.Count > 0)
-        {
-            _Window[^1].CloseDepthField();
-            DeleteWindow(false, placeWaiting: false);
-        }
+        CloseTopForSwitch();
         AddWindow(window);
         OpenFieldNow(window);
     }
@@ -175,13 +167,16 @@ public sealed class UILayerGroup : UIGroup
     }
 
     // A switch leaves the queue alone: waiting windows are placed only by a normal deletion.
+    private void CloseTopForSwitch()
+    {
+        if (_Window.Count == 0) return;
+        _Window[^1].CloseDepthField();
+        DeleteWindow(false, placeWaiting: false);
+    }
+
     private void CloseAllForSwitch()
     {
-        while (_Window.Count > 0)
-        {
-            _Window[^1].CloseDepthField();
-            DeleteWindow(false, placeWaiting: false);
-        }
+        while (_Window.Count > 0) CloseTopForSwitch();
     }
 
     private static void OpenFieldNow(UILayerWindow? w)
@@ -274,7 +269,7 @@ public sealed class UILayerGroup : UIGroup
 
     // ---- suspension ----
 
-    private static string CurrentScene => FlowManager.I?.CurrentScene() ?? World.Current.Scenes.ActiveSceneName;
+    private static string CurrentScene => UIFlow.CurrentScene(World.Current);
 
     public void SuspendAll(bool forceAll)
     {
@@ -336,7 +331,7 @@ public static class UISuspendedLayerWindow
         public List<WindowData> Data = new();
     }
 
-    private static List<WindowData> _Data => WorldLocal<Store>.Get().Data;
+    private static List<WindowData> _Data => WorldServices.Local<Store>().Data;
 
     public static IReadOnlyList<WindowData> Records => _Data;
 
@@ -356,5 +351,5 @@ public static class UISuspendedLayerWindow
     }
 
     public static void Remove(UILayerType layer, string scene) =>
-        WorldLocal<Store>.Get().Data = _Data.Where(r => r.LayerType != layer || !string.Equals(r.Scene, scene, StringComparison.Ordinal)).ToList();
+        WorldServices.Local<Store>().Data = _Data.Where(r => r.LayerType != layer || !string.Equals(r.Scene, scene, StringComparison.Ordinal)).ToList();
 }

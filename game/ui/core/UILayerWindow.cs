@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
 
@@ -285,20 +286,20 @@ public class UILayerWindow : UIObject
         var root = Root;
         if (group == null || group.IsFrozen() || !group.IsTop(this)) return false;
         if (root != null && (Depth < root.Depth || root.IsGUILocked)) return false;
-        var touch = UIServices.Touch;
-        var fingers = new List<(int, Vector2)>();
-        touch.GetDownTouches(fingers, _IsUseLockedFingerWhenTapToClose);
-        if (fingers.Count == 0) return false;
+        var touch = InputManager.Touch;
+        if (touch == null) return false;
+        var fingers = touch.getTouches(InputStatus.down, _IsUseLockedFingerWhenTapToClose);
+        if (fingers.Length == 0) return false;
         var target = (_WindowRoot.IsAlive() ? _WindowRoot!.Transform : Transform) as RectTransform;
         if (target == null) return false;
         var rect = target.WorldRect;
-        foreach (var (id, pos) in fingers)
+        foreach (var finger in fingers)
         {
-            bool inside = rect.Contains(pos);
+            bool inside = rect.Contains(finger.position);
             if (inside == CheckInner)
             {
-                _TouchId = id;
-                touch.SetLock(id);
+                _TouchId = finger.fingerID;
+                touch.setLock(finger.fingerID, true);
                 return true;
             }
         }

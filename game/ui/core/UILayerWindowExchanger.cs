@@ -1,6 +1,6 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Frame;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
@@ -12,7 +12,7 @@ public static class UIWindowTemplates
         public readonly Dictionary<string, UILayerType> ByPath = new(StringComparer.Ordinal);
     }
 
-    private static Dictionary<string, UILayerType> ByPath => WorldLocal<Layers>.Get().ByPath;
+    private static Dictionary<string, UILayerType> ByPath => WorldServices.Local<Layers>().ByPath;
 
     /// <summary>Registers a window template whose window sits on <paramref name="layer"/>.</summary>
     public static Template Register(World world, string path, UILayerType layer, Func<GameObject> build)

@@ -3,8 +3,8 @@ using Wisp.Engine.UI;
 
 namespace Wisp.Game.UI;
 
-/// <summary>The one-button message window: a subject, a description, an optional icon and a permit button.</summary>
-public class UIMessageWindow : UILayerWindow
+/// <summary>What the message and confirm windows share: a subject, a description, an optional icon and a permit button.</summary>
+public abstract class UIMessageWindowBase : UILayerWindow
 {
     public Text? _Subject;
     public Text? _Description;
@@ -18,12 +18,6 @@ public class UIMessageWindow : UILayerWindow
         if (_Subject != null) _Subject.Value = "";
         if (_Description != null) _Description.Value = "";
         if (_Icon != null) _Icon.Enabled = false;
-    }
-
-    protected override void Start()
-    {
-        base.Start();
-        _PermitButton?.AddListenerOnSubmit(ReserveDelete, "");
     }
 
     public void SetMessage(string? subject, string? description, Sprite? icon)
@@ -50,6 +44,16 @@ public class UIMessageWindow : UILayerWindow
         text.Value = value;
         text.Enabled = true;
     }
+}
+
+/// <summary>The one-button message window: the permit button closes it.</summary>
+public class UIMessageWindow : UIMessageWindowBase
+{
+    protected override void Start()
+    {
+        base.Start();
+        _PermitButton?.AddListenerOnSubmit(ReserveDelete, "");
+    }
 
     /// <summary>Labels the permit button; the callback runs whenever the window's deletion begins.</summary>
     public void SetPermit(string? text, Action? callback)
@@ -60,27 +64,14 @@ public class UIMessageWindow : UILayerWindow
 }
 
 /// <summary>The two-button confirm window; the back key counts as the forbid answer.</summary>
-public class UIConfirmWindow : UILayerWindow
+public class UIConfirmWindow : UIMessageWindowBase
 {
-    public Text? _Subject;
-    public Text? _Description;
-    public Image? _Icon;
-    public UISimpleButton? _PermitButton;
-    public Text? _PermitText;
     public UISimpleButton? _ForbidButton;
     public Text? _ForbidText;
     private Action? _PermitCallback;
     private Action? _ForbidCallback;
     // One answer per window, whichever way it closes.
     private bool _answered;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        if (_Subject != null) _Subject.Value = "";
-        if (_Description != null) _Description.Value = "";
-        if (_Icon != null) _Icon.Enabled = false;
-    }
 
     protected override void Start()
     {
@@ -101,23 +92,6 @@ public class UIConfirmWindow : UILayerWindow
         if (_answered) return;
         _answered = true;
         (permit ? _PermitCallback : _ForbidCallback)?.Invoke();
-    }
-
-    public void SetMessage(string? subject, string? description, Sprite? icon)
-    {
-        if (_Subject != null)
-        {
-            if (string.IsNullOrEmpty(subject)) _Subject.Value = "";
-            else { _Subject.Value = subject; _Subject.Enabled = true; }
-        }
-        if (_Description != null)
-        {
-            if (string.IsNullOrEmpty(description)) _Description.Value = "";
-            else { _Description.Value = description; _Description.Enabled = true; }
-        }
-        if (_Icon == null) return;
-        if (icon == null) _Icon.Enabled = false;
-        else { _Icon.Sprite = icon; _Icon.Enabled = true; }
     }
 
     public void SetPermit(Action? callback) { if (callback != null) _PermitCallback += callback; }

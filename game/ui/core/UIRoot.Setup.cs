@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Frame;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
@@ -131,7 +131,7 @@ public partial class UIRoot
             var fader = faderObject.GetComponent<Fader>();
             if (fader != null)
             {
-                FlowManager.I?.SetFaderComponent(fader);
+                UIFlow.Service?.SetFaderComponent(fader);
                 _SystemFaderInstance = fader;
             }
             list._Fader = fader;
@@ -297,9 +297,6 @@ public class TesselUIRoot : UIRoot
     protected bool _IsDockLoading;
     protected UIGroup? _Frame;
 
-    /// <summary>Makes the screen-frame group on its object; the dialogs subsystem replaces the stand-in.</summary>
-    public static Func<GameObject, UIGroup> FrameGroupFactory { get; set; } = static go => go.AddComponent<StandinFrameGroup>();
-
     public UISceneDockRelation[] SceneDockRelation { get => _SceneDockRelation; set => _SceneDockRelation = value ?? Array.Empty<UISceneDockRelation>(); }
     public GameObject? GeneratedDock => _GeneratedDock.IsAlive() ? _GeneratedDock : null;
     public UIGroup? Frame => _Frame;
@@ -309,7 +306,7 @@ public class TesselUIRoot : UIRoot
         var frameGo = new GameObject("Frame", new RectTransform());
         frameGo.Transform.SetParent(Transform, false);
         frameGo.AddComponent<Canvas>();
-        _Frame = FrameGroupFactory(frameGo);
+        _Frame = frameGo.AddComponent<FrameGroupStandin>();
         SetupGroup(frameGo, FrameLayer, 1, true);
         frameGo.Transform.SetSiblingIndex(_DockIndex);
         _Groups.Add(_Frame);
@@ -330,7 +327,7 @@ public class TesselUIRoot : UIRoot
             GameObject.Destroy(_GeneratedDock);
         }
         _GeneratedDock = null;
-        var scene = FlowManager.I?.CurrentScene() ?? GameObject.World.Scenes.ActiveSceneName;
+        var scene = UIFlow.CurrentScene(GameObject.World);
         GameObject[]? list = null;
         var rel = Array.Find(_SceneDockRelation, r => r._SceneName == scene);
         var template = rel?._DockResource ?? (string.IsNullOrEmpty(rel?._DockResourcePath) ? null : GameObject.World.Templates.Get(rel!._DockResourcePath));
@@ -377,7 +374,7 @@ public static class Generics
         public float ResolutionRate = -1;
     }
 
-    private static State S => WorldLocal<State>.Get();
+    private static State S => WorldServices.Local<State>();
 
     public static Side FixSide { get => S.FixSide; set => S.FixSide = value; }
 

@@ -1,5 +1,5 @@
 using Wisp.Engine;
-using Wisp.Game.Frame;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
@@ -39,8 +39,8 @@ public partial class UIRoot : UIBase
 
     private static UIRoot? s_instance
     {
-        get => WorldLocal<WorldSlot<UIRoot>>.Get().Value;
-        set => WorldLocal<WorldSlot<UIRoot>>.Get().Value = value;
+        get => WorldServices.Current.Get<UIRoot>();
+        set => WorldServices.Current.Replace(value);
     }
 
     /// <summary>The one root of the running world, or null.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
@@ -8,7 +9,7 @@ namespace Wisp.Game.UI;
 /// Keeps full-screen panels anchored to the usable screen rectangle (here the whole screen) and
 /// re-anchors them whenever that rectangle changes.
 /// </summary>
-public class UISafeArea : Behaviour, Wisp.Game.Frame.Standins.IUIComponent
+public class UISafeArea : Behaviour, IUIComponent
 {
     private RectTransform? _CanvasRT;
     private readonly List<RectTransform> _TargetPanels = new();

@@ -22,24 +22,29 @@ public static class UITemplates
     public static readonly Color ForbidColor = Color.FromBytes(110, 110, 125);
 
     /// <summary>Registers the templates and makes the UI root; answers the root.</summary>
-    public static TesselUIRoot Install(World world)
+    public static TesselUIRoot Install(World world) => Install<TesselUIRoot>(world);
+
+    /// <summary>As <see cref="Install(World)"/>, with a root of type <typeparamref name="TRoot"/>: the game's, or one built on it.</summary>
+    public static TRoot Install<TRoot>(World world) where TRoot : TesselUIRoot, new()
     {
-        Register(world);
+        Register<TRoot>(world);
         var camera = world.Templates.Get(RootPath)!.Instantiate();
-        return camera.GetComponentInChildren<TesselUIRoot>()!;
+        return camera.GetComponentInChildren<TRoot>()!;
     }
 
-    public static void Register(World world)
+    public static void Register(World world) => Register<TesselUIRoot>(world);
+
+    private static void Register<TRoot>(World world) where TRoot : TesselUIRoot, new()
     {
         world.Templates.Register(SystemFaderPath, BuildSystemFader);
         world.Templates.Register(LoadingWindowPath, BuildLoadingWindow);
         world.Templates.Register(CinemaScopePath, BuildCinemaScope);
         UIWindowTemplates.Register(world, MessageWindowPath, UILayerType.Popup, BuildMessageWindow);
         UIWindowTemplates.Register(world, ConfirmWindowPath, UILayerType.Popup, BuildConfirmWindow);
-        world.Templates.Register(RootPath, () => BuildRoot(world));
+        world.Templates.Register(RootPath, () => BuildRoot<TRoot>(world));
     }
 
-    private static GameObject BuildRoot(World world)
+    private static GameObject BuildRoot<TRoot>(World world) where TRoot : TesselUIRoot, new()
     {
         // The GUI camera's object, with the root under it; both survive scene loads.
         var camera = new GameObject("UICamera");
@@ -50,7 +55,7 @@ public static class UITemplates
         canvas.SortingOrder = 100;
         var scaler = rootGo.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(980, 1920);
-        var root = rootGo.AddComponent<TesselUIRoot>();
+        var root = rootGo.AddComponent<TRoot>();
         root.SystemFaderTemplate = world.Templates.Get(SystemFaderPath);
         root.LoadingWindowTemplate = world.Templates.Get(LoadingWindowPath);
         root.CinemaScopeTemplate = world.Templates.Get(CinemaScopePath);
@@ -108,12 +113,12 @@ public static class UITemplates
         var bar = go.AddComponent<UILoadingBar>();
         bar.Fill = fillImg;
         bar.Back = backImg;
-        go.AddComponent<Wisp.Game.Frame.LoadingScreen>();
+        go.AddComponent<LoadingScreen>();
         return go;
     }
 
     /// <summary>Shows the loading bar's progress and fade in the loading window.</summary>
-    public sealed class UILoadingBar : Behaviour, Wisp.Game.Frame.Standins.IProgressView
+    public sealed class UILoadingBar : Behaviour, IProgressView
     {
         public Image? Fill;
         public Image? Back;

@@ -69,7 +69,7 @@ public class AppHeadlessTests
     {
         var saved = EngineLog.TraceOut;
         var wasOn = EngineLog.TraceEnabled;
-        var sink = Wisp.Game.Frame.Debug.Sink;
+        var sink = Wisp.Game.Foundation.Debug.Sink;
         var sw = new StringWriter();
         EngineLog.TraceOut = sw;
         try
@@ -80,7 +80,7 @@ public class AppHeadlessTests
         {
             EngineLog.TraceOut = saved;
             EngineLog.TraceEnabled = wasOn;
-            Wisp.Game.Frame.Debug.Sink = sink; // a traced run points the log facade at stderr
+            Wisp.Game.Foundation.Debug.Sink = sink; // a traced run points the log facade at stderr
         }
         Assert.Contains("scene Launching loaded", sw.ToString());
     }

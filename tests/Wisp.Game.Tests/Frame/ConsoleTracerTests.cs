@@ -1,5 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Frame;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Tests.Frame;
 

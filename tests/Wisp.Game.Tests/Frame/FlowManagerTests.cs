@@ -1,5 +1,4 @@
 using Wisp.Game.Frame;
-using Wisp.Game.Frame.Standins;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Tests.Frame;
@@ -10,10 +9,11 @@ public class FlowManagerTests
     public void The_program_walks_launch_resident_title_through_their_scenes()
     {
         var g = new FrameWorld();
+        var title = g.Watch(FlowID.Title, new CountingFlow());
         g.RunToTitle();
         Assert.Equal(["Launching", "Resident", "Title"], g.SceneLoads);
         Assert.Equal([FlowID.INVALID, FlowID.Launch, FlowID.Resident], g.Flow.TransitionStack);
-        Assert.Equal(1, g.FlowOf<ModeFlowBase>(FlowID.Title).EnterCount);
+        Assert.Equal(1, title.EnterCount);
         Assert.Equal(ResidentFlow.State.Finish, g.FlowOf<ResidentFlow>(FlowID.Resident).CurrentState);
         Assert.True(GameManager.I!.IsResidentSetuped);
     }
@@ -47,8 +47,8 @@ public class FlowManagerTests
     {
         var g = new FrameWorld();
         g.RunToTitle();
-        var hooks = new StandinFlowInterruptHooks();
-        FrameServices.Interrupts = hooks;
+        var hooks = new ScriptedInterrupts();
+        g.World.Services.Replace<IFlowInterruptHooks>(hooks);
         var fm = g.Flow;
         var title = g.FlowOf<ModeFlowBase>(FlowID.Title);
 
@@ -104,13 +104,13 @@ public class FlowManagerTests
     public void Flows_sharing_the_home_menu_exit_and_enter_in_the_same_frame_without_a_scene_load()
     {
         var g = new FrameWorld();
+        var home = g.Watch(FlowID.Home, new CountingFlow());
+        var monitoring = g.Watch(FlowID.Monitoring, new CountingFlow());
         g.RunToPlay();
         g.Change(FlowID.Home);
         Assert.Equal(30, g.World.Time.TargetFrameRate);
         Assert.True(g.Host.RunUntil(() => !g.Flow.IsFading(), 200));
         int loads = g.SceneLoads.Count;
-        var home = g.FlowOf<ModeFlowBase>(FlowID.Home);
-        var monitoring = g.FlowOf<ModeFlowBase>(FlowID.Monitoring);
 
         Assert.Equal(FlowResult.Success, g.Flow.ChangeFlow(FlowID.Monitoring));
         g.Host.Step();
@@ -129,11 +129,12 @@ public class FlowManagerTests
     public void A_home_menu_flow_waits_for_the_home_menu_screens()
     {
         var g = new FrameWorld();
+        var home = g.Watch(FlowID.Home, new CountingFlow());
         g.RunToTitle();
         g.Flow.ChangeFlow(FlowID.Home);
         g.Host.RunFrames(120);
         Assert.Equal(FlowManager.FlowState.Ready, g.Flow.State);
-        Assert.Equal(0, g.FlowOf<ModeFlowBase>(FlowID.Home).EnterCount);
+        Assert.Equal(0, home.EnterCount);
         GameManager.I!.SetupInGameWorkStorage();
         g.RunUntilRunning(FlowID.Home, 5);
     }
@@ -246,7 +247,7 @@ public class FlowManagerTests
     {
         public bool Entered;
         public bool Ready;
-        public override void Enter() { base.Enter(); Entered = true; }
+        public override void Enter() => Entered = true;
         public override bool Load() => Ready;
     }
 

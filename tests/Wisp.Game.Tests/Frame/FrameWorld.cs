@@ -1,33 +1,50 @@
 using Wisp.App;
 using Wisp.Engine;
 using Wisp.Game.Frame;
+using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Frame;
 
-/// <summary>A headless game started the way the program starts, with its stand-ins.</summary>
+/// <summary>A headless game started the way the program starts, with its stand-ins, played by the headless player.</summary>
 internal sealed class FrameWorld
 {
     public World World { get; }
-    public HeadlessHost Host { get; }
+    public HeadlessPlayer Player { get; }
+    public HeadlessHost Host => Player.Host;
     public List<string> SceneLoads { get; } = new();
 
-    public FrameWorld(IInputSource? input = null)
+    /// <param name="beforeStart">Runs on the fresh world before the game starts on it: services a test puts in place.</param>
+    public FrameWorld(ScriptedInput? input = null, Action<World>? beforeStart = null)
     {
         World = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = Launch.LaunchTestSupport.FreshFilesDirectory() });
         World.Scenes.SceneLoaded += SceneLoads.Add;
+        beforeStart?.Invoke(World);
         GameSetup.Configure(World);
         Launch.LaunchTestSupport.AgreePolicy();
-        Host = new HeadlessHost(World, input);
+        Player = GamePlayer.For(World, input);
     }
 
     public FlowManager Flow => FlowManager.I!;
 
     public T FlowOf<T>(FlowID id) where T : FlowBase => (T)Flow.GetFlow(id)!;
 
+    /// <summary>Puts a flow of a test's own in a slot before it is entered.</summary>
+    public T Watch<T>(FlowID id, T flow) where T : FlowBase
+    {
+        Flow.ReplaceFlow(id, flow);
+        return flow;
+    }
+
+    /// <summary>Collects this world's log lines from now on.</summary>
+    public LogCapture CaptureLog()
+    {
+        World.MakeCurrent();
+        return new LogCapture();
+    }
+
     /// <summary>Steps until the flow runs its Move.</summary>
     public void RunUntilRunning(FlowID id, int maxFrames = 600) =>
-        Assert.True(Host.RunUntil(() => Flow.CurrentFlow == id && Flow.State == FlowManager.FlowState.Update, maxFrames),
-            $"flow {id} did not start running; at {Flow.CurrentFlow} in {Flow.State}");
+        Player.WaitUntil(() => Flow.CurrentFlow == id && Flow.State == FlowManager.FlowState.Update, $"flow {id} to run", maxFrames);
 
     public void RunToTitle() => RunUntilRunning(FlowID.Title);
 
@@ -43,5 +60,44 @@ internal sealed class FrameWorld
         Assert.Equal(FlowResult.Success, Flow.ChangeFlow(id, force));
         Host.Step();
         RunUntilRunning(id);
+    }
+}
+
+/// <summary>A mode flow that counts how often it was entered, moved and left.</summary>
+internal class CountingFlow : ModeFlowBase
+{
+    public int EnterCount { get; private set; }
+    public int ExitCount { get; private set; }
+    public int MoveCount { get; private set; }
+
+    public override void Enter() => EnterCount++;
+    public override bool Move()
+    {
+        MoveCount++;
+        return false;
+    }
+    public override void Exit() => ExitCount++;
+}
+
+/// <summary>Interrupt answers a test sets: a gallery replay to go back to, an automatic event waiting.</summary>
+internal sealed class ScriptedInterrupts : IFlowInterruptHooks
+{
+    public bool PlayedByGallery { get; set; }
+    public bool AutoEventWaiting { get; set; }
+    public bool IsOccurringAutoEvent { get; private set; }
+    public int ExitGalleryCount { get; private set; }
+
+    public void ExitGallery() => ExitGalleryCount++;
+
+    public bool IsPlayedByGallery(bool clear)
+    {
+        bool v = PlayedByGallery;
+        if (clear) PlayedByGallery = false;
+        return v;
+    }
+
+    public void NotifyAutoEventOccurrence()
+    {
+        if (AutoEventWaiting) IsOccurringAutoEvent = true;
     }
 }

@@ -1,6 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Frame;
-using Wisp.Game.Frame.Standins;
+using Wisp.Game.UI;
 
 namespace Wisp.Game.Tests.Frame;
 

@@ -1,8 +1,11 @@
 using Wisp.Game.Frame.RealTime;
 using Wisp.Engine;
 using Wisp.Game.Frame;
-using Wisp.Game.Frame.Standins;
 using Wisp.Game.Character;
+using Wisp.Game.Dialog;
+using Wisp.Game.Story;
+using Wisp.Game.Foundation;
+using Wisp.Game.Input;
 
 namespace Wisp.Game.Tests.Frame;
 
@@ -33,13 +36,6 @@ public class PauseTests
         public void Resume() => IsPause = false;
     }
 
-    private sealed class Sound : ISoundPause
-    {
-        public int Paused, Resumed;
-        public void PauseAll() => Paused++;
-        public void ResumeAll() => Resumed++;
-    }
-
     private sealed class Scene
     {
         public readonly HeadlessHost Host;
@@ -47,14 +43,16 @@ public class PauseTests
         public readonly KeepsRunning Exempt;
         public readonly Animator Anim;
         public readonly Layered LayeredAnim;
-        public readonly Sound Sound = new();
+        public readonly SoundManager Sound;
 
         public Scene()
         {
             var w = HeadlessHost.CreateEngine();
             Host = new HeadlessHost(w);
             Host.Boot();
-            FrameServices.Sound = Sound;
+            var sound = new GameObject("sound");
+            sound.AddComponent<NonPauseObject>();
+            Sound = sound.AddComponent<SoundManager>();
             Plain = new GameObject("plain").AddComponent<Ticker>();
             AlreadyOff = new GameObject("off").AddComponent<Ticker>();
             AlreadyOff.Enabled = false;
@@ -67,6 +65,8 @@ public class PauseTests
             LayeredAnim = new GameObject("layered").AddComponent<Layered>();
             Host.Step();
         }
+
+        public bool SoundPaused => Sound.GetCategorySetting(SoundManager.Category.BGM).IsPause;
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public class PauseTests
         Assert.Equal(0f, s.Anim.Speed);
         Assert.True(s.LayeredAnim.IsPause);
         Assert.False(s.LayeredAnim.Enabled);
-        Assert.Equal(1, s.Sound.Paused);
+        Assert.True(s.SoundPaused);
 
         PauseManager.Resume();
         Assert.False(PauseManager.isPaused);
@@ -92,18 +92,23 @@ public class PauseTests
         Assert.Equal(1.5f, s.Anim.Speed);
         Assert.False(s.LayeredAnim.IsPause);
         Assert.True(s.LayeredAnim.Enabled);
-        Assert.Equal(1, s.Sound.Resumed);
+        Assert.False(s.SoundPaused);
     }
 
     [Fact]
     public void A_second_pause_is_ignored_and_resume_without_pause_changes_nothing()
     {
         var s = new Scene();
+        // The sound paused by someone else stays paused: a resume without a pause leaves it alone.
+        s.Sound.PauseAll();
         PauseManager.Resume();
-        Assert.Equal(0, s.Sound.Resumed);
+        Assert.True(s.SoundPaused);
+        s.Sound.ResumeAll();
         PauseManager.Pause();
+        // The sound resumed by someone else stays playing: the second pause leaves it alone.
+        s.Sound.ResumeAll();
         PauseManager.Pause();
-        Assert.Equal(1, s.Sound.Paused);
+        Assert.False(s.SoundPaused);
         Assert.Equal(1, s.LayeredAnim.Pauses);
         PauseManager.Resume();
         Assert.True(s.Plain.Enabled);

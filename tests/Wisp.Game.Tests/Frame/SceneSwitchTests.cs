@@ -1,8 +1,8 @@
 using Wisp.App;
 using Wisp.Engine;
 using Wisp.Game.Frame;
-using Wisp.Game.Frame.Standins;
 using Wisp.Game.UI;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Tests.Frame;
 
@@ -48,9 +48,7 @@ public class SceneSwitchTests
         Assert.Equal(FlowManager.FlowState.Ready, fm.State);
         Assert.False(fm.SceneSwitcher.IsInitialized);
 
-        UITemplates.Install(w);
-        var ui = new RecordingUI(FrameServices.UI!) { Ready = false };
-        FrameServices.UI = ui;
+        var root = UITemplates.Install<HeldRoot>(w);
         host.Step();
         var fader = fm.SceneSwitcher.FaderComponent!;
         host.RunFrames(10);
@@ -58,7 +56,7 @@ public class SceneSwitchTests
         Assert.Equal((Fader.STATUS.WAIT, 1f), (fader.Status, fader.Alpha));
         Assert.Equal(FlowID.Launch, fm.WorkingFlow);
 
-        ui.Ready = true;
+        root.Held = false;
         host.Step();
         Assert.Equal(Fader.STATUS.FADEIN, fader.Status);
         Assert.False(fm.IsFading());
@@ -82,27 +80,17 @@ public class SceneSwitchTests
     public void After_a_load_the_back_key_stops_before_the_scene_pop_and_the_ui_was_refreshed()
     {
         var g = new FrameWorld();
-        var ui = new RecordingUI(FrameServices.UI!);
-        FrameServices.UI = ui;
+        var log = g.CaptureLog();
         g.RunToTitle();
-        Assert.Equal(EscapeStep.PopScene, ui.EscExecLimit);
         Assert.Equal(UIEscapeExecutor.ExecStep.PopScene, UIController.I!.EscExecLimit);
-        Assert.Equal(3, ui.RefreshCount);
+        Assert.Equal(3, log.Lines.Count(l => l.StartsWith("[Flow] UI refreshed after loading ", StringComparison.Ordinal)));
     }
 
-    /// <summary>The real UI controller, with its readiness held back on demand and its calls counted.</summary>
-    private sealed class RecordingUI(IUIControllerService inner) : IUIControllerService
+    /// <summary>The game's UI root, with its readiness held back until told.</summary>
+    private sealed class HeldRoot : TesselUIRoot
     {
-        public bool Ready = true;
-        public int RefreshCount;
-        public EscapeStep EscExecLimit = EscapeStep.End;
-        public bool IsRootReady => Ready && inner.IsRootReady;
-        public bool HasRoot => inner.HasRoot;
-        public bool IsLoading => inner.IsLoading;
-        public bool SetLoad(bool isLoading, bool isLoadingWindow) => inner.SetLoad(isLoading, isLoadingWindow);
-        public void SetLoadWindow(bool isDisp) => inner.SetLoadWindow(isDisp);
-        public void SetEscExecLimit(EscapeStep limit) { EscExecLimit = limit; inner.SetEscExecLimit(limit); }
-        public void RefreshGUI() { RefreshCount++; inner.RefreshGUI(); }
+        public bool Held = true;
+        public override bool IsReady => !Held && base.IsReady;
     }
 }
 

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Frame;
-using Wisp.Game.Frame.Standins;
 using Wisp.Game.Character;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Tests.Frame;
 
@@ -56,7 +56,7 @@ public class StartupTests
         EntryPoint.Main();
         var root = GameObject.Find("EntryPoint")!;
         var calls = new List<(int frame, string manager, string hook)>();
-        root.GetComponent<EntryPoint>()!.OnSystemHook = (m, hook) => calls.Add((w.Time.FrameCount, m.GetType().Name, hook));
+        HookRecorder.OnEachManager(root, calls);
         var host = new HeadlessHost(w);
         host.RunFrames(3);
 
@@ -76,23 +76,24 @@ public class StartupTests
         HeadlessHost.CreateEngine();
         EntryPoint.Main();
         var root = GameObject.Find("EntryPoint")!;
-        int calls = 0;
-        root.GetComponent<EntryPoint>()!.OnSystemHook = (_, _) => calls++;
+        var calls = new List<(int frame, string manager, string hook)>();
+        HookRecorder.OnEachManager(root, calls);
         GameObject.DestroyImmediate(root);
-        Assert.Equal(0, calls);
+        Assert.Empty(calls);
     }
 
     [Fact]
     public void The_game_manager_steps_its_counter_and_initializer_and_the_in_game_storage_once_it_exists()
     {
-        var g = new FrameWorld();
+        var holdings = new CountingHoldings();
+        var g = new FrameWorld(beforeStart: w => w.Services.Replace<InGameHoldingsMaker>(holdings));
         g.Host.RunFrames(3);
         var gm = GameManager.I!;
         Assert.Equal(3ul, gm.Counter.ElapsedFrame);
-        Assert.Equal(3, gm.IGIZ.UpdateCount);
+        Assert.Equal(3, ((CountingInitializer)gm.IGIZ).UpdateCount);
 
         gm.ExecuteInGameInit();
-        var first = gm.IGWS!;
+        var first = (CountingWorkStorage)gm.IGWS!;
         g.Host.RunFrames(2);
         Assert.Equal(2, first.UpdateCount);
         gm.ExecuteInGameInit();
@@ -105,12 +106,13 @@ public class StartupTests
     [Fact]
     public void Resident_set_up_runs_once_per_run()
     {
-        var g = new FrameWorld();
+        var resident = new CountingResident();
+        var g = new FrameWorld(beforeStart: _ => ResidentWorkStorage.SetMaker(ResidentWorkStorage.Slot.TextReplace, () => resident));
         g.RunToTitle();
         Assert.True(GameManager.I!.RWS.IsSetuped);
-        int catalog = CatalogManager.I!.InitializeCount;
+        Assert.Equal(1, resident.Creates);
         GameManager.I.SetupResidentWorkStorage();
-        Assert.Equal(catalog, CatalogManager.I!.InitializeCount);
+        Assert.Equal(1, resident.Creates);
         Assert.True(SoundManager.I!.IsInitialized);
         Assert.Equal(3, SoundManager.I.GetControllers(SoundManager.Category.BGM).Count);   // set up once
     }
@@ -163,5 +165,45 @@ public class StartupTests
         gm.GatewayRequestClear();
         Assert.False(gm.IsGatewayRequesEnter || gm.IsGatewayRequesExit);
         Assert.Equal(Contents.Story.None, gm.CurrentStory);
+    }
+
+    /// <summary>Records the system hooks the root drives on the object it sits on.</summary>
+    private sealed class HookRecorder(World world, List<(int frame, string manager, string hook)> calls) : Component, ICSystem
+    {
+        public static void OnEachManager(GameObject root, List<(int, string, string)> calls)
+        {
+            foreach (var child in root.Transform.Children) child.GameObject.AddComponent(new HookRecorder(root.World, calls));
+        }
+
+        public void SystemEnter() => calls.Add((world.Time.FrameCount, GameObject.Name, nameof(SystemEnter)));
+        public void SystemMove() => calls.Add((world.Time.FrameCount, GameObject.Name, nameof(SystemMove)));
+        public void SystemExit() => calls.Add((world.Time.FrameCount, GameObject.Name, nameof(SystemExit)));
+    }
+
+    private sealed class CountingInitializer : InGameInitializer
+    {
+        public int UpdateCount { get; private set; }
+        public override void OnUpdate() => UpdateCount++;
+    }
+
+    private sealed class CountingWorkStorage : InGameWorkStorage
+    {
+        public int UpdateCount { get; private set; }
+        public int DestructCount { get; private set; }
+        public override void UpdateInstance() => UpdateCount++;
+        public override void OnDestruct() => DestructCount++;
+    }
+
+    private sealed class CountingHoldings : InGameHoldingsMaker
+    {
+        public override InGameInitializer MakeInitializer() => new CountingInitializer();
+        public override InGameWorkStorage MakeWorkStorage() => new CountingWorkStorage();
+    }
+
+    private sealed class CountingResident : IResidentSingleton
+    {
+        public int Creates { get; private set; }
+        public void CreateInstance() => Creates++;
+        public void DestroyInstance() { }
     }
 }

@@ -7,15 +7,18 @@ using Wisp.Game.Storage;
 using Wisp.Game.Storage.Platform;
 using Wisp.Game.UI;
 using Wisp.Engine.UI;
+using Wisp.Game.Foundation;
+using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Launch;
 
-/// <summary>The game from its launch to the title, started the way the program starts, on a files directory of its own.</summary>
+/// <summary>The game from its launch to the title, started the way the program starts, on a files directory of its own; played by the headless player.</summary>
 internal sealed class LaunchWorld
 {
     public World World { get; }
-    public HeadlessHost Host { get; }
-    public ScriptedInput Input { get; } = new();
+    public HeadlessPlayer Player { get; }
+    public HeadlessHost Host => Player.Host;
+    public ScriptedInput Input => Player.Script;
     public List<LaunchingDockController.State> States { get; } = new();
     public Dictionary<LaunchingDockController.State, double> EnteredAt { get; } = new();
     public bool PolicyShown { get; private set; }
@@ -24,31 +27,17 @@ internal sealed class LaunchWorld
     {
         World = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = filesDirectory });
         GameSetup.Configure(World);
-        Host = new HeadlessHost(World, Input);
+        Player = GamePlayer.For(World);
+        var watcher = new GameObject(World, "LaunchWatcher", null);
+        watcher.DontDestroyOnLoad();
+        watcher.AddComponent(new Watcher(this));
     }
 
     public LaunchingDockController? Dock => World.FindFirst<LaunchingDockController>();
 
-    public void Step()
-    {
-        Host.Step();
-        if (Dock is { } d && (States.Count == 0 || States[^1] != d.CurrentState))
-        {
-            States.Add(d.CurrentState);
-            EnteredAt[d.CurrentState] = World.Time.UnscaledTime;
-        }
-        if (World.FindFirst<OptionTextViewerDialog>() != null) PolicyShown = true;
-    }
+    public void Step() => Player.Step();
 
-    public bool RunUntil(Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Step();
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, int maxFrames) => Host.RunUntil(condition, maxFrames);
 
     public bool AtTitle => FlowManager.I!.CurrentFlow == FlowID.Title && FlowManager.I.State == FlowManager.FlowState.Update;
 
@@ -63,17 +52,28 @@ internal sealed class LaunchWorld
     public void TapButton(LaunchingDialog dialog)
     {
         Tap(dialog, () => ((RectTransform)dialog.CloseButton!.Transform).WorldRect);
-        Assert.True(RunUntil(() => dialog.GameObject.IsDestroyed, 60), "the dialog did not close");
+        Player.WaitUntil(() => dialog.GameObject.IsDestroyed, "the dialog to close", 60);
     }
 
     // Windows take no taps until they have started and appeared; the rectangle is in screen pixels, y up.
     private void Tap(UILayerWindow window, Func<Rect> rect)
     {
-        Assert.True(RunUntil(() => window.LifeTime > 0 && window.LayerGroup is { } g && !g.IsFrozen(), 60), "the window never settled");
-        var r = rect();
-        Input.Tap(World.Time.FrameCount + 1, new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
-        Step();
-        Step();
+        Player.WaitUntil(() => window.LifeTime > 0 && window.LayerGroup is { } g && !g.IsFrozen(), "the window to settle", 60);
+        Player.Tap(rect().Center);
+    }
+
+    /// <summary>Notes, at the end of each frame, the launch dock's state as it changes and whether the policy viewer showed.</summary>
+    private sealed class Watcher(LaunchWorld g) : Behaviour
+    {
+        protected override void LateUpdate()
+        {
+            if (g.Dock is { } d && (g.States.Count == 0 || g.States[^1] != d.CurrentState))
+            {
+                g.States.Add(d.CurrentState);
+                g.EnteredAt[d.CurrentState] = g.World.Time.UnscaledTime;
+            }
+            if (g.World.FindFirst<OptionTextViewerDialog>() != null) g.PolicyShown = true;
+        }
     }
 }
 
@@ -85,7 +85,6 @@ public class LaunchRunTests : IDisposable
     public void Dispose()
     {
         StylishVintrelDefines.Host = "";
-        RemoteNoticeCheck.CertificateCheckForTests = null;
         foreach (var d in _dirs) if (Directory.Exists(d)) Directory.Delete(d, true);
     }
 
@@ -204,7 +203,7 @@ public class LaunchRunTests : IDisposable
         using var server = new LocalHttpsServer(null);
         var g = new LaunchWorld(Dir());
         StylishVintrelDefines.Host = server.Host; // after the set-up, which reads the host from the environment
-        RemoteNoticeCheck.CertificateCheckForTests = server.TrustThisCertificate;
+        g.World.Services.Replace(new NoticeCertificateTrust(server.TrustThisCertificate));
         g.Step();
         LaunchTestSupport.AgreePolicy();
 
@@ -222,7 +221,7 @@ public class LaunchRunTests : IDisposable
         using var server = new LocalHttpsServer("{\"Ver\":3,\"Text\":\"Update\",\"IsFlag\":true,\"LBV\":0,\"LPV\":5}");
         var g = new LaunchWorld(Dir());
         StylishVintrelDefines.Host = server.Host;
-        RemoteNoticeCheck.CertificateCheckForTests = server.TrustThisCertificate;
+        g.World.Services.Replace(new NoticeCertificateTrust(server.TrustThisCertificate));
         g.Step();
         LaunchTestSupport.AgreePolicy();
         // the logo takes 3 s of game time; give the request real time to answer meanwhile

@@ -136,8 +136,8 @@ public class PlatformStandinTests
     [Fact]
     public void Dream_event_names()
     {
-        var names = new List<string>();
-        PushTagManager.EventObserver = names.Add;
+        HeadlessHost.CreateEngine();
+        var log = new LogCapture();
         Analytics.BeginDream(0, 2, Item.Apron, Item.INVALID);
         Analytics.BeginDream(1, 0, (Item)7, Item.Ribbon);
         Analytics.EndDream(1, 0, true);
@@ -148,29 +148,30 @@ public class PlatformStandinTests
             "Dream_Begin_Stage1_3", "Dream_SelectedCostume_Apron", "Dream_SelectedAccessory_none",
             "Dream_Begin_Stage2_1", "Dream_SelectedCostume_none", "Dream_SelectedAccessory_Ribbon",
             "Dream_Clear_Stage2_1", "Dream_Failed_Stage1_2", "LaunchApp",
-        ], names);
+        ], log.Tagged(PushTagManager.LogTag));
     }
 
     [Fact]
     public void Activity_events_one_per_300_seconds_of_play()
     {
-        var names = new List<string>();
-        PushTagManager.EventObserver = names.Add;
+        HeadlessHost.CreateEngine();
+        var log = new LogCapture();
+        IReadOnlyList<string> names() => log.Tagged(PushTagManager.LogTag);
         Analytics.Active(1f); // no story progress yet: nothing, and no time counted
-        Assert.Empty(names);
+        Assert.Empty(names());
 
         Analytics.GameMode? mode = Analytics.GameMode.Main;
         Analytics.ModeSource = () => mode;
         Analytics.Active(0.5f); // the first call of a run reports at once
         Analytics.Active(299f);
-        Assert.Single(names);
+        Assert.Single(names());
         Analytics.Active(0.5f);
         mode = Analytics.GameMode.Endless;
         Analytics.Active(700f); // one event however long the frame was
         Assert.Equal(100f, Analytics.LatestActiveTime, 3);
         mode = null;
         Analytics.Active(300f); // a story mode without a name sends nothing
-        Assert.Equal(["ModeMainActive", "ModeMainActive", "ModeEndlessActive"], names);
+        Assert.Equal(["ModeMainActive", "ModeMainActive", "ModeEndlessActive"], names());
     }
 }
 

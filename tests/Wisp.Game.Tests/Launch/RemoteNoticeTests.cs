@@ -12,7 +12,6 @@ public class RemoteNoticeTests : IDisposable
     public void Dispose()
     {
         StylishVintrelDefines.Host = "";
-        RemoteNoticeCheck.CertificateCheckForTests = null;
     }
 
     private sealed class Runner : Behaviour
@@ -21,9 +20,10 @@ public class RemoteNoticeTests : IDisposable
     }
 
     /// <summary>Runs the check in a headless world until it reports finished (or 10 s of wall time pass).</summary>
-    private static (bool finished, int frames) RunCheck(string? address, StylishVintrelHolder holder)
+    private static (bool finished, int frames) RunCheck(string? address, StylishVintrelHolder holder, LocalHttpsServer? trusted = null)
     {
         var world = HeadlessHost.CreateEngine();
+        if (trusted != null) world.Services.Replace(new NoticeCertificateTrust(trusted.TrustThisCertificate));
         var host = new HeadlessHost(world);
         host.Boot();
         bool finished = false;
@@ -45,10 +45,9 @@ public class RemoteNoticeTests : IDisposable
     {
         using var server = new LocalHttpsServer(Document);
         StylishVintrelDefines.Host = server.Host;
-        RemoteNoticeCheck.CertificateCheckForTests = server.TrustThisCertificate;
         var holder = new StylishVintrelHolder();
 
-        var (finished, _) = RunCheck(StylishVintrelDefines.ADDR, holder);
+        var (finished, _) = RunCheck(StylishVintrelDefines.ADDR, holder, server);
 
         Assert.True(finished);
         Assert.Equal(1, server.Requests);
@@ -65,10 +64,9 @@ public class RemoteNoticeTests : IDisposable
     {
         using var server = new LocalHttpsServer(body, status);
         StylishVintrelDefines.Host = server.Host;
-        RemoteNoticeCheck.CertificateCheckForTests = server.TrustThisCertificate;
         var holder = new StylishVintrelHolder();
 
-        var (finished, _) = RunCheck(StylishVintrelDefines.ADDR, holder);
+        var (finished, _) = RunCheck(StylishVintrelDefines.ADDR, holder, server);
 
         Assert.True(finished);
         Assert.Equal(-1, holder.NoticeVersion);
@@ -81,10 +79,9 @@ public class RemoteNoticeTests : IDisposable
         string big = "{\"Ver\":3,\"Text\":\"" + new string('x', NoticeWebRequest.MaxResponseBytes) + "\",\"IsFlag\":true,\"LBV\":0,\"LPV\":0}";
         using var server = new LocalHttpsServer(big);
         StylishVintrelDefines.Host = server.Host;
-        RemoteNoticeCheck.CertificateCheckForTests = server.TrustThisCertificate;
         var holder = new StylishVintrelHolder();
 
-        var (finished, _) = RunCheck(StylishVintrelDefines.ADDR, holder);
+        var (finished, _) = RunCheck(StylishVintrelDefines.ADDR, holder, server);
 
         Assert.True(finished);
         Assert.Equal(-1, holder.NoticeVersion);

@@ -3,6 +3,7 @@ using System.IO.Compression;
 using System.Text.Json;
 using Wisp.Engine;
 using Wisp.Game.Character;
+using app.Save;
 
 namespace Wisp.Game.Tests.Sound;
 
@@ -16,7 +17,7 @@ internal sealed class SoundFixture : IDisposable
     private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
 
     private readonly string _root = TestDirs.New("sound");
-    private readonly List<string> _log = new();
+    private LogCapture? _log;
 
     public SoundFixture()
     {
@@ -66,9 +67,12 @@ internal sealed class SoundFixture : IDisposable
     public bool WithMixer = true;
 
     public World World { get; private set; } = null!;
-    public HeadlessHost Host { get; private set; } = null!;
+    /// <summary>The headless player of the world (not to be confused with the sound players).</summary>
+    public HeadlessPlayer Game { get; private set; } = null!;
+    public HeadlessHost Host => Game.Host;
     public SoundManager Sound { get; private set; } = null!;
-    public IReadOnlyList<string> Log => _log;
+    /// <summary>The sound service's log lines.</summary>
+    public IReadOnlyList<string> Log => _log?.Tagged("Sound") ?? [];
 
     /// <summary>Writes the asset folder, boots a world and makes the service; initialises it unless told not to.</summary>
     public SoundFixture Start(bool initialize = true)
@@ -76,12 +80,12 @@ internal sealed class SoundFixture : IDisposable
         WriteAssets();
         World = HeadlessHost.CreateEngine(new WorldOptions { AssetRoot = _root });
         World.MakeCurrent();
-        Host = new HeadlessHost(World);
+        Game = GamePlayer.For(World);
         Host.Boot();
         var go = new GameObject(World, "SoundManager", null);
         go.DontDestroyOnLoad();
+        _log = new LogCapture();
         Sound = go.AddComponent<SoundManager>();
-        SoundLog.Capture = _log.Add;
         if (initialize) Sound.Initialize();
         return this;
     }
@@ -97,7 +101,6 @@ internal sealed class SoundFixture : IDisposable
 
     public void Dispose()
     {
-        SoundLog.Capture = null;
         try { Directory.Delete(_root, true); } catch (IOException) { }
     }
 

@@ -1,6 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Character;
 using static Wisp.Game.Character.SoundManager;
+using app.Save;
 
 namespace Wisp.Game.Tests.Sound;
 

@@ -39,7 +39,6 @@ public class SoundWindowTests
             GameSetup.Configure(world);
             Launch.LaunchTestSupport.AgreePolicy(); // a fresh files directory would stop at the usage policy
             var host = new RaylibHost(world, new WindowOptions { Frames = 260 }); // the logo takes the first 3 s
-            GameSetup.ConfigureWindow(host);
             var probe = new MusicProbe(host);
             host.AddRenderer(probe);
             host.Run();

@@ -5,6 +5,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Tests.Storage;
 
@@ -367,11 +368,10 @@ public sealed class AssetServiceTests : IDisposable
     [Fact]
     public void The_resident_load_moves_the_loading_bar_as_its_batches_finish()
     {
-        ResidentLoadWorker.GetCommonMotions = _ => ["Animations/idle", "Animations/walk"];
-        try
+        _w.World.Services.Replace<IResidentMotions>(new TwoMotions());
         {
             var worker = new ResidentLoadWorker();
-            Assert.Equal(0.6f, LoadingScreen.Progress);
+            Assert.Equal(0.6f, LoadingProgress.Value);
             Assert.Equal(30, _tickets.GetTicketWork(worker.TableTicket).GetTagPool().tags.Count);
             Assert.False(worker.Move());
             int frames = 0;
@@ -379,17 +379,22 @@ public sealed class AssetServiceTests : IDisposable
             {
                 _w.Host.Step();
                 frames++;
-                if (worker.State == ResidentLoadWorker.LoadState.Step2) Assert.Equal(0.9f, LoadingScreen.Progress);
+                if (worker.State == ResidentLoadWorker.LoadState.Step2) Assert.Equal(0.9f, LoadingProgress.Value);
                 Assert.True(frames < 100);
             }
-            Assert.Equal(1.0f, LoadingScreen.Progress);
+            Assert.Equal(1.0f, LoadingProgress.Value);
             Assert.Equal(ResidentLoadWorker.LoadState.Finish, worker.State);
             Assert.True(_rm.CacheTable.ContainsKey("Data/Adventure/NpcTable_NPC"));
             Assert.True(_rm.CacheTable.ContainsKey("Animations/walk"));
             // 30 tables at one a frame, then two motions.
             Assert.InRange(frames, 30 + 2 + 2 + 2, 30 + 2 + 2 + 2 + 4);
         }
-        finally { ResidentLoadWorker.GetCommonMotions = static _ => []; }
+    }
+
+    private sealed class TwoMotions : IResidentMotions
+    {
+        public void CreateMotionBank() { }
+        public IReadOnlyList<string> CommonMotionPaths() => ["Animations/idle", "Animations/walk"];
     }
 }
 
@@ -422,8 +427,7 @@ public sealed class TermSetterTests : IDisposable
             early.SetActive(true);
             Assert.Equal("Continue", early.GetComponent<Text>()!.Value);
 
-            TextTermSetter.Replace = s => s.ToUpperInvariant();
-            try
+            world.Services.Replace<ITextReplacer>(new Shouting());
             {
                 var rich = Ui.CreateObject("rich");
                 rich.AddComponent<Text>();
@@ -434,9 +438,13 @@ public sealed class TermSetterTests : IDisposable
                 Assert.Equal("New Game", rich.GetComponent<Text>()!.Value);
                 Assert.Equal("NEW GAME", plain.GetComponent<Text>()!.Value);
             }
-            finally { TextTermSetter.Replace = static s => s; }
         }
         finally { _w.World.MakeCurrent(); }
+    }
+
+    private sealed class Shouting : ITextReplacer
+    {
+        public string Replace(string text) => text.ToUpperInvariant();
     }
 }
 

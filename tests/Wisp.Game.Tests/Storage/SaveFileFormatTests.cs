@@ -170,9 +170,9 @@ public sealed class SaveFileFormatTests : IDisposable
         byte[] before = File.ReadAllBytes(_w.FileOf("Crash"));
 
         store.SetString("k", "new");
-        SaveFileIO.BeforeRename = _ => throw new IOException("power cut");
+        _w.World.Services.Replace<SaveFileRename>(new SaveTestWorld.FailingRename("power cut"));
         try { Assert.False(store.Write("")); }
-        finally { SaveFileIO.BeforeRename = null; }
+        finally { _w.World.Services.Replace<SaveFileRename>(null); }
 
         Assert.Equal(before, File.ReadAllBytes(_w.FileOf("Crash")));
         var back = SaveTestWorld.Store("Crash");

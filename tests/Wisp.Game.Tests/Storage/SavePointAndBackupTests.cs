@@ -199,9 +199,9 @@ public sealed class SavePointAndBackupTests : IDisposable
         Name(hub, "kept");
         hub.Backup.CreateEpisodeBackup();
         Name(hub, "lost");
-        SaveFileIO.BeforeRename = _ => throw new IOException("disk full");
+        _w.World.Services.Replace<SaveFileRename>(new SaveTestWorld.FailingRename("disk full"));
         try { Assert.False(hub.Backup.CreateEpisodeBackup()); }
-        finally { SaveFileIO.BeforeRename = null; }
+        finally { _w.World.Services.Replace<SaveFileRename>(null); }
         Assert.Equal("kept", NameIn(BackupFile(5)));
         Assert.False(Directory.Exists(WorkDir(5)));
     }

@@ -63,6 +63,6 @@ public sealed class SaveStartupTests : IDisposable
         Assert.All(ResidentLoadWorker.ResidentPaths, p => Assert.True(cache.ContainsKey(p), p));
         Assert.True(TerminologyManager.IsInitialized());
         Assert.Equal("Continue", TermID.Title_Continue.GetText());
-        Assert.Equal(1f, Wisp.Game.Frame.LoadingScreen.Progress);
+        Assert.Equal(1f, Wisp.Game.Foundation.LoadingProgress.Value);
     }
 }

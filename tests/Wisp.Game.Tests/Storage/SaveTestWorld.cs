@@ -4,7 +4,7 @@ using Wisp.Game.Storage;
 
 namespace Wisp.Game.Tests.Storage;
 
-/// <summary>A headless world whose files directory is a fresh temporary folder, removed afterwards.</summary>
+/// <summary>A headless world whose files directory is a fresh temporary folder, removed afterwards; played by the headless player.</summary>
 public sealed class SaveTestWorld : IDisposable
 {
     public SaveTestWorld()
@@ -12,12 +12,13 @@ public sealed class SaveTestWorld : IDisposable
         Dir = TestDirs.New("save");
         Directory.CreateDirectory(Dir);
         World = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = Dir, AssetRoot = Dir });
-        Host = new HeadlessHost(World);
+        Player = GamePlayer.For(World);
     }
 
     public string Dir { get; }
     public World World { get; }
-    public HeadlessHost Host { get; }
+    public HeadlessPlayer Player { get; }
+    public HeadlessHost Host => Player.Host;
 
     /// <summary>The save root under the files directory.</summary>
     public string Root => Dir + SaveLocation._BASE_FILEPATH;
@@ -39,6 +40,12 @@ public sealed class SaveTestWorld : IDisposable
     /// <summary>Files set aside as damaged next to <paramref name="path"/>.</summary>
     public static string[] Aside(string path) =>
         Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + SaveFileIO.DamagedMark + "*");
+
+    /// <summary>A rename that fails the way a crash or a full disk would, after the temporary file was written.</summary>
+    public sealed class FailingRename(string why) : SaveFileRename
+    {
+        public override void Replace(string temporary, string path) => throw new IOException(why);
+    }
 
     public void Dispose()
     {

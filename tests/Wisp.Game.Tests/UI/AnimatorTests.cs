@@ -274,10 +274,7 @@ public class GraphicAnimatorTests
     [Fact]
     public void TheCinemaScopeShowsItsBarsAndHidesThemAtTheEndOfTheWayBack()
     {
-        var world = HeadlessHost.CreateEngine();
-        world.MakeCurrent();
-        UITemplates.Install(world);
-        world.Step(1f / 30);
+        var world = new UIOnlyWorld().World;
         var c = UIController.I!;
         var bars = c.CinemaScope!.GameObject;
         Assert.True(c.SetCinemaScope(true));

@@ -41,7 +41,7 @@ public class BackKeyTests
         // No windows left: the frame step is next.
         var frame = new FakeFrame();
         frame.Buttons[FrameButtonType.Back] = new FakeButton(true);
-        UIServices.Frame = frame;
+        u.G.World.Services.Replace<IUIFrameService>(frame);
         u.Step();
         u.PressBack();
         Assert.Equal(1, frame.Buttons[FrameButtonType.Back].Presses);
@@ -89,7 +89,7 @@ public class BackKeyTests
         var frame = new FakeFrame { LifeTime = age };
         frame.Buttons[FrameButtonType.Back] = new FakeButton(back);
         frame.Buttons[FrameButtonType.Menu] = new FakeButton(menu);
-        UIServices.Frame = frame;
+        u.G.World.Services.Replace<IUIFrameService>(frame);
         u.Step();
         bool ran = false;
         UIEscapeExecutor.AddVolatileFunc(() => ran = true);
@@ -155,7 +155,7 @@ public class BackKeyTests
     public void TheRealEscapeKeyReachesTheChain()
     {
         var input = new ScriptedInput();
-        var u = new UIWorld(input, scriptedBackKey: false);
+        var u = new UIWorld(input);
         var w = u.Open(u.Plain);
         u.Settle();
         int f = u.G.World.Time.FrameCount;

@@ -4,36 +4,22 @@ using Wisp.Engine.UI;
 using Wisp.Game.Frame;
 using Wisp.Game.Tests.Frame;
 using Wisp.Game.UI;
+using Wisp.Game.Input;
+using Wisp.Tests;
 
 namespace Wisp.Game.Tests.UI;
 
-/// <summary>The game at its title with the real UI root; windows opened as screens open them.</summary>
+/// <summary>The game at its title with the real UI root, played by the headless player; windows opened as screens open them.</summary>
 internal sealed class UIWorld
 {
     public readonly FrameWorld G;
-    public readonly FakeTouch Touch = new();
-    private bool _back;
     public Template Plain = null!, Animated = null!, Overlay = null!;
 
-    public sealed class FakeTouch : IUITouchService
-    {
-        public readonly List<(int, Vector2)> Down = new();
-        public readonly HashSet<int> Locked = new();
-        public void GetDownTouches(List<(int fingerId, Vector2 position)> result, bool includeLocked)
-        {
-            foreach (var d in Down) if (includeLocked || !Locked.Contains(d.Item1)) result.Add(d);
-        }
-        public void SetLock(int fingerId) => Locked.Add(fingerId);
-        public bool IsLocked(int fingerId) => Locked.Contains(fingerId);
-    }
-
-    public UIWorld(IInputSource? input = null, bool scriptedBackKey = true)
+    public UIWorld(ScriptedInput? input = null)
     {
         G = new FrameWorld(input);
         G.RunToTitle();
-        Assert.True(G.Host.RunUntil(() => UIRoot.Instance is { IsReady: true, IsFading: false }, 300));
-        UIServices.Touch = Touch;
-        if (scriptedBackKey) UIServices.BackKeyUp = () => _back;
+        G.Player.WaitUntil(() => UIRoot.Instance is { IsReady: true, IsFading: false }, "the UI root to be ready and still", 300);
         Plain = UIWindowTemplates.Register(G.World, "Prefabs/Test/Plain", UILayerType.Popup, () =>
         {
             var go = Ui.CreateObject("Plain");
@@ -68,11 +54,14 @@ internal sealed class UIWorld
     /// <summary>Runs until every window has been shown longer than the back key's wait.</summary>
     public void Settle() => Step(20);
 
-    public void PressBack()
+    /// <summary>The back key: Escape down one frame and up the next, as the phone's back key arrives.</summary>
+    public void PressBack() => G.Player.PressBack();
+
+    /// <summary>A finger goes down at a screen point in the next frame and stays down; runs that frame.</summary>
+    public void FingerDown(int fingerId, Vector2 position)
     {
-        _back = true;
+        G.Player.Script.FingerDown(G.Player.NextFrame, position, fingerId);
         Step();
-        _back = false;
     }
 }
 
@@ -194,16 +183,13 @@ public class LayerWindowTests
         w.SetEnableOuterTap(true);
         u.Step();
         var screen = u.G.World.Screen;
-        u.Touch.Down.Add((3, new Vector2(screen.Width / 2f, screen.Height / 2f))); // inside
-        u.Step();
+        u.FingerDown(1, new Vector2(screen.Width / 2f, screen.Height / 2f)); // inside
         Assert.False(w.IsPredeleted());
-        u.Touch.Down.Clear();
-        u.Touch.Down.Add((4, new Vector2(5, 5))); // outside
-        u.Step();
+        u.FingerDown(2, new Vector2(5, 5)); // outside
         Assert.True(w.IsDeletionBegun);
         Assert.True(w.IsUniqueClose);
-        Assert.Equal(4, w.TouchId);
-        Assert.Contains(4, u.Touch.Locked);
+        Assert.Equal(2, w.TouchId);
+        Assert.True(InputManager.Touch!.isLocked(2));
     }
 
     [Fact]
@@ -211,7 +197,6 @@ public class LayerWindowTests
     {
         var input = new ScriptedInput();
         var u = new UIWorld(input);
-        UIServices.Touch = null!; // back to the input manager's touches
         var w = u.Open(u.Plain);
         w.SetEnableOuterTap(true);
         u.Settle();
@@ -232,8 +217,7 @@ public class LayerWindowTests
         int uniqueCloses = 0;
         w.AddListenerOnPredelete(() => uniqueCloses += w.IsUniqueClose ? 1 : 0);
         w.ReserveDelete();
-        u.Touch.Down.Add((1, new Vector2(5, 5)));
-        u.Step();
+        u.FingerDown(1, new Vector2(5, 5));
         // The tap check ran first and closed it as a unique close; the reserved delete found it gone.
         Assert.Equal(1, uniqueCloses);
         Assert.True(w.IsDeletionBegun);

@@ -164,9 +164,8 @@ public class SystemWindowTests
     [Fact]
     public void ALoadOffRequestedBeforeSetUpDoesNotLeaveTheGUILocked()
     {
-        var world = Wisp.Engine.HeadlessHost.CreateEngine();
-        world.MakeCurrent();
-        var root = UITemplates.Install(world);
+        var u = new UIOnlyWorld(start: false);
+        var (world, root) = (u.World, u.Root);
         var c = UIController.I!;
         c.SetLoad(true, true);
         c.SetLoad(false, true);

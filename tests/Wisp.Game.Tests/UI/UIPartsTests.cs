@@ -9,11 +9,8 @@ public class UIPartsTests
 {
     private static (World world, TesselUIRoot root) MakeRoot()
     {
-        var world = HeadlessHost.CreateEngine();
-        world.MakeCurrent();
-        var root = UITemplates.Install(world);
-        world.Step(1f / 30);
-        return (world, root);
+        var u = new UIOnlyWorld();
+        return (u.World, u.Root);
     }
 
     [Fact]

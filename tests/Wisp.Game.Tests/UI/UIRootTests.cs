@@ -9,11 +9,8 @@ public class UIRootTests
 {
     private static (World world, TesselUIRoot root) MakeRoot(int width = 490, int height = 960)
     {
-        var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = width, ScreenHeight = height });
-        world.MakeCurrent();
-        var root = UITemplates.Install(world);
-        world.Step(1f / 30);
-        return (world, root);
+        var u = new UIOnlyWorld(width, height);
+        return (u.World, u.Root);
     }
 
     [Fact]
@@ -101,7 +98,7 @@ public class UIRootTests
         Assert.True(second.IsDestroyed);
         Assert.Same(root, UIRoot.Instance);
         Assert.Same(controller, UIController.I);
-        Assert.Same(controller, Wisp.Game.Frame.FrameServices.UI);
+        Assert.Same(controller, UIController.I);
         Assert.Single(world.FindAll<UIRoot>());
     }
 

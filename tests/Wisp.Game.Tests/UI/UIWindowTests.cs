@@ -63,7 +63,6 @@ public class UIFadeWindowTests
         GameSetup.Configure(engine);
         Launch.LaunchTestSupport.AgreePolicy();
         var host = new RaylibHost(engine, new WindowOptions { Frames = frames, FixedStep = true });
-        GameSetup.ConfigureWindow(host);
         return (dir, host);
     }
 
@@ -110,7 +109,6 @@ public class UIPopupWindowTests
         public int Order => 1500;
         public readonly List<string> Shots = new();
         public readonly List<int> CountsAtShots = new();
-        public bool Back;
         private int _step = -2, _wait;
 
         public void Draw(World engine)
@@ -138,13 +136,13 @@ public class UIPopupWindowTests
                 _wait = 45;
                 return;
             }
-            Back = false;
             if (--_wait > 0 || _step > 3) return;
             var path = Path.Combine(dir, $"popups-{_step}.png");
             host.SaveScreenshot(path);
             Shots.Add(path);
             CountsAtShots.Add(c.PopupGroup!.GetEnableWindowCount());
-            Back = true; // the next step sees the key go up
+            // The window host reads the real keyboard, so the script runs the back-key chain as the key going up does.
+            UIEscapeExecutor.Instance!.Execute(c.EscExecLimit);
             _step++;
             _wait = 30;
         }
@@ -156,7 +154,6 @@ public class UIPopupWindowTests
         var (dir, host) = UIFadeWindowTests.AgreedWindow("popups", frames: 800);
         var script = new PopupScript(dir, host);
         host.AddRenderer(script);
-        UIServices.BackKeyUp = () => script.Back;
         host.Run();
 
         Assert.Equal(new[] { 3, 2, 1, 0 }, script.CountsAtShots);

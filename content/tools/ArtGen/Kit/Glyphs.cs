@@ -1,0 +1,246 @@
+using SkiaSharp;
+using Wisp.ArtGen.Core;
+
+namespace Wisp.ArtGen.Kit;
+
+/// <summary>
+/// One-colour symbols drawn in a 100 × 100 box: the mode icons of the home panels, the frame buttons,
+/// the time-of-day marks. The caller scales the canvas; the symbol only picks its colour.
+/// </summary>
+public static class Glyphs
+{
+    public static readonly string[] Modes = { "camera", "message", "visit", "map", "dream", "gallery", "options", "gift" };
+
+    public static void Draw(SKCanvas c, string name, SKColor col)
+    {
+        float lw = 7;
+        switch (name)
+        {
+            case "camera":
+            {
+                // A monitoring camera on its wall arm.
+                using var body = D.RoundRect(18, 30, 56, 30, 8);
+                c.Save(); c.RotateDegrees(12, 46, 45);
+                D.Fill(c, body, col);
+                using var lens = D.Poly(74, 36, 88, 30, 88, 62, 74, 56);
+                D.Fill(c, lens, col);
+                D.Circle(c, 32, 45, 6, D.A(SKColors.Black, 0.35f));
+                D.Circle(c, 32, 45, 3, D.Hex("#ff6a5a"));
+                c.Restore();
+                D.Line(c, 34, 62, 28, 80, col, lw);
+                D.Line(c, 14, 82, 42, 82, col, lw);
+                break;
+            }
+            case "message":
+            {
+                using var bubble = new SKPath();
+                bubble.AddRoundRect(new SKRect(12, 18, 88, 70), 16, 16);
+                using var tail = D.Poly(26, 64, 44, 66, 24, 86);
+                D.Fill(c, bubble, col);
+                D.Fill(c, tail, col);
+                for (int i = 0; i < 3; i++) D.Circle(c, 32 + i * 18, 44, 5.5f, D.A(SKColors.Black, 0.35f));
+                break;
+            }
+            case "visit":
+            {
+                // Two people facing each other through a pane.
+                D.Circle(c, 26, 34, 11, col);
+                using (var b1 = D.Smooth(true, 10, 84, 12, 58, 26, 50, 40, 58, 42, 84)) D.Fill(c, b1, col);
+                D.Circle(c, 74, 34, 11, col);
+                using (var b2 = D.Smooth(true, 58, 84, 60, 58, 74, 50, 88, 58, 90, 84)) D.Fill(c, b2, col);
+                D.Rect(c, new SKRect(47, 14, 53, 88), D.A(col, 0.6f));
+                break;
+            }
+            case "map":
+            {
+                using var m = D.Poly(10, 24, 36, 14, 64, 24, 90, 14, 90, 76, 64, 86, 36, 76, 10, 86);
+                D.Fill(c, m, col);
+                D.Line(c, 36, 16, 36, 76, D.A(SKColors.Black, 0.3f), 3);
+                D.Line(c, 64, 24, 64, 84, D.A(SKColors.Black, 0.3f), 3);
+                using var pin = D.Smooth(true, 62, 60, 50, 44, 50, 32, 62, 24, 74, 32, 74, 44);
+                D.Fill(c, pin, D.Hex("#e0604a"));
+                D.Circle(c, 62, 35, 4.5f, SKColors.White);
+                break;
+            }
+            case "dream":
+            {
+                // Crescent over a cloud, with two small stars.
+                using var moon = D.CirclePath(46, 40, 24);
+                using var bite = D.CirclePath(58, 32, 20);
+                using var cres = moon.Op(bite, SKPathOp.Difference);
+                if (cres != null) D.Fill(c, cres, col);
+                using (var cloud = D.Smooth(true, 20, 80, 16, 68, 28, 60, 40, 62, 50, 54, 66, 58, 72, 66, 84, 70, 82, 80))
+                    D.Fill(c, cloud, col);
+                Star(c, 78, 24, 7, col);
+                Star(c, 86, 44, 4.5f, col);
+                break;
+            }
+            case "gallery":
+            {
+                using var frame = D.RoundRect(12, 18, 76, 64, 6);
+                D.Line(c, frame, col, lw);
+                using var hill = D.Poly(18, 76, 40, 50, 56, 66, 66, 56, 82, 76);
+                D.Fill(c, hill, col);
+                D.Circle(c, 66, 36, 7, col);
+                break;
+            }
+            case "options":
+            {
+                using var gear = new SKPath();
+                int teeth = 8;
+                for (int i = 0; i < teeth * 2; i++)
+                {
+                    float a0 = i * MathF.PI / teeth, a1 = (i + 1) * MathF.PI / teeth;
+                    float r = i % 2 == 0 ? 40 : 31;
+                    var p0 = new SKPoint(50 + MathF.Cos(a0) * r, 50 + MathF.Sin(a0) * r);
+                    var p1 = new SKPoint(50 + MathF.Cos(a1) * r, 50 + MathF.Sin(a1) * r);
+                    if (i == 0) gear.MoveTo(p0); else gear.LineTo(p0);
+                    gear.LineTo(p1);
+                }
+                gear.Close();
+                using var hole = D.CirclePath(50, 50, 13);
+                using var g = gear.Op(hole, SKPathOp.Difference);
+                if (g != null) D.Fill(c, g, col);
+                break;
+            }
+            case "gift":
+            {
+                using var box = D.RoundRect(16, 44, 68, 42, 5);
+                D.Fill(c, box, col);
+                using var lid = D.RoundRect(12, 32, 76, 16, 4);
+                D.Fill(c, lid, col);
+                D.Rect(c, new SKRect(45, 32, 55, 86), D.A(SKColors.Black, 0.3f));
+                using var bowL = D.Smooth(true, 50, 32, 34, 14, 24, 22, 32, 32);
+                using var bowR = D.Smooth(true, 50, 32, 66, 14, 76, 22, 68, 32);
+                D.Line(c, bowL, col, 6);
+                D.Line(c, bowR, col, 6);
+                break;
+            }
+            case "lock":
+            {
+                using var shackle = new SKPath();
+                shackle.MoveTo(30, 48); shackle.LineTo(30, 34);
+                shackle.ArcTo(new SKRect(30, 14, 70, 54), 180, 180, false);
+                shackle.LineTo(70, 48);
+                D.Line(c, shackle, col, 9);
+                using var body = D.RoundRect(20, 44, 60, 44, 9);
+                D.Fill(c, body, col);
+                D.Circle(c, 50, 62, 6, D.A(SKColors.Black, 0.4f));
+                D.Rect(c, new SKRect(47, 62, 53, 76), D.A(SKColors.Black, 0.4f));
+                break;
+            }
+            case "back":
+            {
+                using var a = new SKPath();
+                a.MoveTo(46, 22); a.LineTo(20, 50); a.LineTo(46, 78);
+                D.Line(c, a, col, 10);
+                D.Line(c, 24, 50, 80, 50, col, 10);
+                break;
+            }
+            case "menu":
+                for (int i = 0; i < 3; i++) D.Line(c, 20, 28 + i * 22, 80, 28 + i * 22, col, 10);
+                break;
+            case "home":
+            {
+                using var roof = new SKPath();
+                roof.MoveTo(14, 50); roof.LineTo(50, 18); roof.LineTo(86, 50);
+                D.Line(c, roof, col, 9);
+                using var house = D.Poly(26, 48, 50, 28, 74, 48, 74, 84, 26, 84);
+                D.Fill(c, house, col);
+                using var door = D.RoundRect(42, 60, 16, 24, 3);
+                D.Fill(c, door, D.A(SKColors.Black, 0.35f));
+                break;
+            }
+            case "close":
+                D.Line(c, 24, 24, 76, 76, col, 11);
+                D.Line(c, 76, 24, 24, 76, col, 11);
+                break;
+            case "skip":
+            {
+                for (int i = 0; i < 2; i++)
+                {
+                    using var t = D.Poly(18 + i * 30, 24, 48 + i * 30, 50, 18 + i * 30, 76);
+                    D.Fill(c, t, col);
+                }
+                D.Rect(c, new SKRect(80, 24, 88, 76), col);
+                break;
+            }
+            case "morning":
+            {
+                // The sun half over the horizon, rays above.
+                using var clip = new SKPath();
+                clip.AddRect(new SKRect(0, 0, 100, 64));
+                D.Clip(c, clip, () => D.Circle(c, 50, 66, 24, col));
+                for (int i = 0; i < 5; i++)
+                {
+                    float a = MathF.PI + (i + 1) * MathF.PI / 6;
+                    D.Line(c, 50 + MathF.Cos(a) * 32, 66 + MathF.Sin(a) * 32, 50 + MathF.Cos(a) * 44, 66 + MathF.Sin(a) * 44, col, 6);
+                }
+                D.Line(c, 10, 72, 90, 72, col, 6);
+                D.Line(c, 26, 84, 74, 84, D.A(col, 0.6f), 5);
+                break;
+            }
+            case "afternoon":
+                D.Circle(c, 50, 50, 20, col);
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4;
+                    D.Line(c, 50 + MathF.Cos(a) * 29, 50 + MathF.Sin(a) * 29, 50 + MathF.Cos(a) * 40, 50 + MathF.Sin(a) * 40, col, 6.5f);
+                }
+                break;
+            case "night":
+            {
+                using var moon = D.CirclePath(46, 52, 30);
+                using var bite = D.CirclePath(62, 40, 26);
+                using var cres = moon.Op(bite, SKPathOp.Difference);
+                if (cres != null) D.Fill(c, cres, col);
+                Star(c, 74, 66, 7, col);
+                Star(c, 82, 24, 5, col);
+                break;
+            }
+            case "check":
+            {
+                using var p = new SKPath();
+                p.MoveTo(18, 52); p.LineTo(40, 74); p.LineTo(82, 28);
+                D.Line(c, p, col, 12);
+                break;
+            }
+            case "dropdown":
+            {
+                using var t = D.Smooth(true, 20, 36, 80, 36, 54, 70, 46, 70);
+                D.Fill(c, t, col);
+                break;
+            }
+        }
+    }
+
+    public static void Star(SKCanvas c, float cx, float cy, float r, SKColor col)
+    {
+        using var s = new SKPath();
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4 - MathF.PI / 2, rr = i % 2 == 0 ? r : r * 0.38f;
+            var p = new SKPoint(cx + MathF.Cos(a) * rr, cy + MathF.Sin(a) * rr);
+            if (i == 0) s.MoveTo(p); else s.LineTo(p);
+        }
+        s.Close();
+        D.Fill(c, s, col);
+    }
+
+    /// <summary>Draws a glyph into a box at (x, y) of size s, with a soft shadow under it.</summary>
+    public static void Place(SKCanvas c, string name, float x, float y, float s, SKColor col, float shadow = 0.35f)
+    {
+        if (shadow > 0)
+            D.Layer(c, () =>
+            {
+                c.Save(); c.Translate(x + s * 0.02f, y + s * 0.04f); c.Scale(s / 100f);
+                Draw(c, name, D.A(D.Hex("#0a0f22"), 1));
+                c.Restore();
+            }, SKBlendMode.SrcOver, shadow, s * 0.06f);
+        c.Save();
+        c.Translate(x, y);
+        c.Scale(s / 100f);
+        Draw(c, name, col);
+        c.Restore();
+    }
+}

@@ -1,0 +1,432 @@
+using SkiaSharp;
+using Wisp.ArtGen.Core;
+
+namespace Wisp.ArtGen.Kit;
+
+/// <summary>Item icons (128 × 128) and the message stamps, each drawn as a small soft-shaded object.</summary>
+public static class Items
+{
+    const int S = 128;
+    static readonly SKColor Outline = D.Hex("#3a2a30");
+
+    public static void DrawAll(Pic pic)
+    {
+        const string use = "item icon (item table IconId)";
+        var items = new (string Name, string What, Action<SKCanvas> Draw)[]
+        {
+            ("item_tea", "A cup of tea on its saucer, steam rising", Tea),
+            ("item_book", "A hardback book with a ribbon marker", Book),
+            ("item_letter", "A sealed letter in a cream envelope", Letter),
+            ("item_flower", "A single flower in a small glass vase", Flower),
+            ("item_cake", "A slice of strawberry cake", Cake),
+            ("item_scarf", "A knitted red scarf, folded", Scarf),
+            ("item_pen", "A fountain pen", Pen),
+            ("item_photo", "A photograph of a sunny hill, corner slightly curled", Photo),
+            ("item_musicbox", "A wooden music box, lid open, tiny dancer's star", MusicBox),
+            ("item_blanket", "A folded blanket with a check pattern", Blanket),
+            ("item_keycharm", "A key-shaped charm on a ribbon", KeyCharm),
+            ("item_lamp", "A small oil lamp, lit", Lamp),
+        };
+        foreach (var (name, what, draw) in items)
+            pic.Make("2D/Icon/" + name, S, S, what, use, draw);
+        // Icons the game names itself: the empty accessory slot and the message topic kinds.
+        pic.Make("2D/Icon/item3_ID_9002", S, S, "No accessory: an empty ring with a slash", "general store, no accessory chosen", None);
+        pic.Make("2D/Icon/item3_ID_9003", S, S, "Key topic: a golden key on a navy badge", "message topic dialog icon (Key)", c => TopicBadge(c, "#34507e", TopicKey));
+        pic.Make("2D/Icon/item3_ID_9004", S, S, "Monitor topic: a camera on a slate badge", "message topic dialog icon (Monitor)", c => TopicBadge(c, "#5a6478", g => Glyphs.Place(g, "camera", 30, 28, 68, D.Hex("#fffaf0"), 0.3f)));
+        pic.Make("2D/Icon/item3_ID_9005", S, S, "Unique topic: a star on a rose badge", "message topic dialog icon (Unique)", c => TopicBadge(c, "#b8606e", g => Glyphs.Star(g, 64, 62, 30, D.Hex("#fff4dc"))));
+        pic.Make("2D/Icon/item3_ID_9006", S, S, "Generic topic: a speech bubble on a sage badge", "message topic dialog icon (Generic)", c => TopicBadge(c, "#4f7f6e", g => Glyphs.Place(g, "message", 30, 30, 68, D.Hex("#fffaf0"), 0.3f)));
+        pic.Make("2D/Icon/item3_ID_9007", S, S, "Always topic: a heart on an amber badge", "message topic dialog icon (Always)", c => TopicBadge(c, "#c0704a", Heart));
+
+        var stamps = new (string Name, string What, Action<SKCanvas> Draw)[]
+        {
+            ("stamp_00", "Stamp: a steaming cup with a smiling face and a heart", StampTea),
+            ("stamp_01", "Stamp: a sleepy crescent moon in a nightcap, stars", StampMoon),
+            ("stamp_02", "Stamp: a sunflower waving a leaf", StampFlower),
+        };
+        foreach (var (name, what, draw) in stamps)
+        {
+            var bmp = pic.Make("2D/Stamp/" + name, 256, 256, what, "message stamp", draw);
+            if (bmp != null) pic.Save("2D/Stamp/" + name + "_a", Mask(bmp), "Alpha mask of " + name + " (white, the stamp's alpha)", "message stamp mask");
+        }
+    }
+
+    /// <summary>White with the picture's own alpha: the mask the stamp material multiplies by.</summary>
+    static SKBitmap Mask(SKBitmap src)
+    {
+        var m = new SKBitmap(new SKImageInfo(src.Width, src.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        for (int y = 0; y < src.Height; y++)
+            for (int x = 0; x < src.Width; x++)
+            {
+                byte a = src.GetPixel(x, y).Alpha;
+                m.SetPixel(x, y, new SKColor(255, 255, 255, a));
+            }
+        return m;
+    }
+
+    /// <summary>An object part: shadow, gradient body, outline and a highlight.</summary>
+    static void Obj(SKCanvas c, SKPath p, string top, string bottom, bool shadow = true, float outline = 3)
+    {
+        if (shadow) D.Shadow(c, p, 2, 5, 6, D.A(SKColors.Black, 0.35f));
+        var b = p.Bounds;
+        using (var sh = D.Lin(b.Left, b.Top, b.Right * 0.3f + b.Left * 0.7f, b.Bottom, D.Hex(top), D.Hex(bottom))) D.Fill(c, p, sh);
+        D.Clip(c, p, () => D.Circle(c, b.Left + b.Width * 0.3f, b.Top + b.Height * 0.2f, Math.Max(b.Width, b.Height) * 0.4f, D.A(SKColors.White, 0.28f), b.Width * 0.25f));
+        D.Line(c, p, D.A(Outline, 0.85f), outline);
+    }
+
+    static void Steam(SKCanvas c, float x, float y, float h)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            using var s = new SKPath();
+            float sx = x - 14 + i * 14;
+            s.MoveTo(sx, y);
+            s.CubicTo(sx - 8, y - h * 0.35f, sx + 8, y - h * 0.6f, sx, y - h);
+            D.Line(c, s, D.A(SKColors.White, 0.75f), 4, 1.5f);
+        }
+    }
+
+    static void Tea(SKCanvas c)
+    {
+        using var saucer = D.Oval(64, 100, 50, 12);
+        Obj(c, saucer, "#f4f0ea", "#c9c0b2");
+        using var cup = D.Smooth(true, 28, 58, 100, 58, 96, 86, 82, 100, 46, 100, 32, 86);
+        using var handle = new SKPath();
+        handle.AddArc(new SKRect(88, 60, 114, 88), -80, 170);
+        D.Line(c, handle, D.A(Outline, 0.85f), 10);
+        D.Line(c, handle, D.Hex("#e9e2d6"), 5);
+        Obj(c, cup, "#fffaf2", "#d6cbb8");
+        using var tea = D.Oval(64, 60, 35, 8);
+        D.Fill(c, tea, D.Hex("#a86a3a"));
+        D.Line(c, tea, D.A(Outline, 0.7f), 2);
+        D.Rect(c, new SKRect(36, 72, 92, 78), D.A(D.Hex("#7d9ac0"), 0.8f));
+        Steam(c, 64, 46, 34);
+    }
+
+    static void Book(SKCanvas c)
+    {
+        using var pages = D.Poly(30, 34, 100, 26, 104, 96, 34, 106);
+        Obj(c, pages, "#fbf4e4", "#e0d4bc");
+        using var cover = D.Poly(24, 30, 94, 20, 98, 92, 28, 102);
+        Obj(c, cover, "#4f6e9a", "#2c4468");
+        D.Line(c, 36, 30, 40, 100, D.A(SKColors.Black, 0.25f), 4);
+        using var label = D.Poly(48, 42, 84, 37, 85, 52, 49, 57);
+        D.Fill(c, label, D.Hex("#e8d8a8"));
+        using var ribbon = D.Poly(70, 98, 78, 97, 80, 120, 74, 114, 68, 120);
+        D.Fill(c, ribbon, D.Hex("#c0473c"));
+    }
+
+    static void Letter(SKCanvas c)
+    {
+        c.Save(); c.RotateDegrees(-8, 64, 64);
+        using var env = D.RoundRect(16, 34, 96, 64, 6);
+        Obj(c, env, "#fffaf0", "#e6dcc6");
+        using var flap = new SKPath();
+        flap.MoveTo(18, 38); flap.LineTo(64, 72); flap.LineTo(110, 38);
+        D.Line(c, flap, D.A(Outline, 0.6f), 2.5f);
+        D.Circle(c, 64, 72, 11, D.Hex("#b5493f"));
+        Glyphs.Star(c, 64, 72, 6, D.Hex("#f4c8a0"));
+        c.Restore();
+    }
+
+    static void Flower(SKCanvas c)
+    {
+        D.Line(c, 64, 70, 62, 30, D.Hex("#4f7a45"), 4);
+        using (var leaf = D.Smooth(true, 63, 56, 80, 44, 88, 50, 72, 60)) Obj(c, leaf, "#8fc07a", "#4f7a45", false, 2);
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3;
+            using var petal = D.Oval(62 + MathF.Cos(a) * 12, 28 + MathF.Sin(a) * 12, 10, 10);
+            Obj(c, petal, "#ffd0dc", "#e87a98", false, 2);
+        }
+        D.Circle(c, 62, 28, 8, D.Hex("#f6c84a"));
+        using var vase = D.Smooth(true, 48, 68, 80, 68, 86, 96, 78, 110, 50, 110, 42, 96);
+        Obj(c, vase, "#cfe8f4", "#7fa8c8");
+        D.Rect(c, new SKRect(48, 80, 80, 86), D.A(SKColors.White, 0.4f));
+    }
+
+    static void Cake(SKCanvas c)
+    {
+        using var plate = D.Oval(64, 104, 50, 11);
+        Obj(c, plate, "#f4f0ea", "#c9c0b2");
+        using var side = D.Poly(24, 66, 100, 56, 104, 96, 26, 102);
+        Obj(c, side, "#fff2d6", "#f0cf98");
+        D.Rect(c, new SKRect(26, 78, 102, 84), D.Hex("#f28aa0"));
+        using var top = D.Poly(24, 66, 64, 40, 100, 56);
+        Obj(c, top, "#ffffff", "#f4e8e0", false, 3);
+        using var cream = D.Smooth(true, 52, 44, 62, 36, 72, 44, 64, 50);
+        D.Fill(c, cream, SKColors.White);
+        using var berry = D.Smooth(true, 54, 40, 62, 22, 72, 40, 62, 46);
+        Obj(c, berry, "#ff6a6a", "#c0303a", false, 2);
+        D.Line(c, 62, 24, 64, 18, D.Hex("#4f7a45"), 3);
+    }
+
+    static void Scarf(SKCanvas c)
+    {
+        using var roll = D.RoundRect(18, 30, 92, 50, 18);
+        Obj(c, roll, "#e0685a", "#a8403a");
+        using var tail = D.Poly(70, 70, 94, 70, 98, 112, 74, 112);
+        Obj(c, tail, "#d45a4c", "#9a3a32");
+        for (int i = 0; i < 5; i++) D.Line(c, 74 + i * 5, 112, 74 + i * 5, 120, D.Hex("#c04a3e"), 3);
+        for (int i = 0; i < 3; i++) D.Line(c, 22, 42 + i * 12, 106, 42 + i * 12, D.A(D.Hex("#f4d8b0"), 0.75f), 3);
+        D.Line(c, 72, 90, 96, 90, D.A(D.Hex("#f4d8b0"), 0.75f), 3);
+    }
+
+    static void Pen(SKCanvas c)
+    {
+        c.Save(); c.RotateDegrees(40, 64, 64);
+        using var body = D.RoundRect(56, 14, 18, 72, 8);
+        Obj(c, body, "#3a4a6a", "#1a2238");
+        using var nib = D.Poly(57, 86, 73, 86, 65, 114);
+        Obj(c, nib, "#f4dc9a", "#c8963e", true, 2);
+        D.Line(c, 65, 92, 65, 106, D.A(Outline, 0.8f), 1.5f);
+        D.Rect(c, new SKRect(56, 30, 74, 35), D.Hex("#d9b46a"));
+        D.Line(c, 76, 20, 78, 56, D.Hex("#d9b46a"), 3);
+        c.Restore();
+    }
+
+    static void Photo(SKCanvas c)
+    {
+        c.Save(); c.RotateDegrees(6, 64, 64);
+        using var card = D.RoundRect(18, 22, 92, 84, 4);
+        Obj(c, card, "#ffffff", "#e8e4dc");
+        var pic = new SKRect(26, 30, 102, 88);
+        using (var sh = D.Lin(0, pic.Top, 0, pic.Bottom, D.Hex("#8fc0e8"), D.Hex("#e8f2f8"))) D.Rect(c, pic, sh);
+        using (var hill = D.Smooth(false, 26, 78, 50, 64, 76, 72, 102, 62)) { hill.LineTo(102, 88); hill.LineTo(26, 88); hill.Close(); D.Fill(c, hill, D.Hex("#7fb05a")); }
+        D.Circle(c, 84, 44, 7, D.Hex("#fff0b0"));
+        using var curl = D.Poly(98, 106, 110, 94, 110, 106);
+        D.Fill(c, curl, D.Hex("#d8d2c6"));
+        c.Restore();
+    }
+
+    static void MusicBox(SKCanvas c)
+    {
+        using var lid = D.Poly(22, 52, 106, 52, 96, 18, 32, 18);
+        Obj(c, lid, "#b07a50", "#7a4a2a");
+        using var inside = D.Poly(30, 50, 98, 50, 92, 24, 36, 24);
+        D.Fill(c, inside, D.Hex("#c0404a"));
+        using var box = D.RoundRect(18, 52, 92, 54, 6);
+        Obj(c, box, "#c08a5a", "#7a4a2a");
+        D.Rect(c, new SKRect(18, 66, 110, 71), D.Hex("#d9b46a"));
+        D.Circle(c, 64, 86, 6, D.Hex("#d9b46a"));
+        D.Line(c, 110, 80, 120, 80, D.Hex("#d9b46a"), 4);
+        D.Line(c, 120, 72, 120, 88, D.Hex("#d9b46a"), 4);
+        Glyphs.Star(c, 64, 38, 10, D.Hex("#fff4dc"));
+        for (int i = 0; i < 2; i++)
+        {
+            using var note = new SKPath();
+            float x = 88 + i * 16, y = 20 - i * 8;
+            D.Circle(c, x, y + 10, 4, D.Hex("#44557c"));
+            D.Line(c, x + 3.5f, y + 10, x + 3.5f, y - 4, D.Hex("#44557c"), 2);
+        }
+    }
+
+    static void Blanket(SKCanvas c)
+    {
+        for (int i = 2; i >= 0; i--)
+        {
+            using var layer = D.RoundRect(16 + i * 3, 34 + i * 20, 96, 30, 12);
+            Obj(c, layer, i == 1 ? "#9ab8d0" : "#b9cfe0", i == 1 ? "#5a7a98" : "#7a98b8");
+            D.Clip(c, layer, () =>
+            {
+                for (float x = 20; x < 116; x += 16) D.Line(c, x, 30, x, 110, D.A(D.Hex("#f4f0e6"), 0.5f), 3);
+                D.Line(c, 16, 48 + i * 20, 116, 48 + i * 20, D.A(D.Hex("#f4f0e6"), 0.5f), 3);
+            });
+        }
+    }
+
+    static void KeyCharm(SKCanvas c)
+    {
+        using var ribbon = new SKPath();
+        ribbon.MoveTo(40, 14); ribbon.QuadTo(20, 30, 42, 40);
+        D.Line(c, ribbon, D.Hex("#c0473c"), 5);
+        using var bow = D.CirclePath(46, 42, 18);
+        using var hole = D.CirclePath(46, 42, 9);
+        using var ring = bow.Op(hole, SKPathOp.Difference)!;
+        Obj(c, ring, "#fbe6a6", "#b8863a");
+        using var shaft = D.RoundRect(56, 48, 50, 12, 5);
+        c.Save(); c.RotateDegrees(40, 56, 50);
+        Obj(c, shaft, "#fbe6a6", "#b8863a");
+        using var bit1 = D.Rect2(88, 58, 8, 14);
+        using var bit2 = D.Rect2(74, 58, 7, 10);
+        Obj(c, bit1, "#f4d888", "#b8863a", false, 2);
+        Obj(c, bit2, "#f4d888", "#b8863a", false, 2);
+        c.Restore();
+        Glyphs.Star(c, 46, 42, 5, D.Hex("#fff4dc"));
+    }
+
+    static void Lamp(SKCanvas c)
+    {
+        D.Glow(c, 64, 52, 50, D.A(D.Hex("#ffc676"), 0.6f), SKBlendMode.SrcOver);
+        using var glass = D.Smooth(true, 46, 70, 44, 44, 54, 26, 74, 26, 84, 44, 82, 70);
+        D.Fill(c, glass, D.A(D.Hex("#fff2d0"), 0.55f));
+        D.Line(c, glass, D.A(Outline, 0.6f), 2.5f);
+        using var flame = D.Smooth(true, 64, 34, 72, 52, 64, 60, 56, 52);
+        using (var sh = D.Lin(0, 34, 0, 60, D.Hex("#fff6c8"), D.Hex("#f0903a"))) D.Fill(c, flame, sh);
+        using var baseP = D.Smooth(true, 36, 72, 92, 72, 98, 96, 82, 106, 46, 106, 30, 96);
+        Obj(c, baseP, "#c8a45a", "#7a5a2a");
+        using var cap = D.RoundRect(50, 16, 28, 10, 4);
+        Obj(c, cap, "#c8a45a", "#7a5a2a", false, 2);
+        D.Line(c, 64, 16, 64, 8, D.Hex("#7a5a2a"), 3);
+    }
+
+    static void None(SKCanvas c)
+    {
+        using var ring = D.CirclePath(64, 64, 40);
+        D.Line(c, ring, D.A(D.Hex("#8a8f9a"), 0.9f), 8);
+        D.Line(c, 36, 92, 92, 36, D.A(D.Hex("#8a8f9a"), 0.9f), 8);
+    }
+
+    static void TopicBadge(SKCanvas c, string color, Action<SKCanvas> glyph)
+    {
+        D.Circle(c, 64, 68, 52, D.A(SKColors.Black, 0.35f), 8);
+        using (var sh = D.Lin(0, 12, 0, 116, D.Shade(D.Hex(color), 1.25f), D.Hex(color))) D.Circle(c, 64, 64, 52, sh);
+        using (var ring = D.CirclePath(64, 64, 50)) D.Line(c, ring, D.A(SKColors.White, 0.75f), 3);
+        glyph(c);
+    }
+
+    static void TopicKey(SKCanvas c)
+    {
+        c.Save(); c.RotateDegrees(-35, 64, 64);
+        using var bow = D.CirclePath(40, 64, 16);
+        using var hole = D.CirclePath(40, 64, 7);
+        using var ring = bow.Op(hole, SKPathOp.Difference)!;
+        D.Fill(c, ring, D.Hex("#fbe6a6"));
+        D.Rect(c, new SKRect(54, 59, 98, 69), D.Hex("#fbe6a6"));
+        D.Rect(c, new SKRect(84, 69, 92, 80), D.Hex("#fbe6a6"));
+        D.Rect(c, new SKRect(72, 69, 79, 77), D.Hex("#fbe6a6"));
+        c.Restore();
+    }
+
+    static void Heart(SKCanvas c)
+    {
+        using var h = new SKPath();
+        h.MoveTo(64, 92);
+        h.CubicTo(30, 70, 32, 38, 52, 38);
+        h.CubicTo(60, 38, 64, 46, 64, 50);
+        h.CubicTo(64, 46, 68, 38, 76, 38);
+        h.CubicTo(96, 38, 98, 70, 64, 92);
+        h.Close();
+        D.Fill(c, h, D.Hex("#fff4dc"));
+    }
+
+    // Stamps: chunky, friendly, with a white sticker edge.
+    static void Sticker(SKCanvas c, SKPath outline)
+    {
+        using var edge = new SKPath();
+        using var stroke = D.Stroke(SKColors.White, 16);
+        D.Shadow(c, outline, 2, 6, 10, D.A(SKColors.Black, 0.35f));
+        c.DrawPath(outline, stroke);
+        D.Fill(c, outline, SKColors.White);
+    }
+
+    static void Face(SKCanvas c, float x, float y, float s, bool sleepy)
+    {
+        if (sleepy)
+        {
+            foreach (var dx in new[] { -1f, 1f })
+            {
+                using var e = new SKPath();
+                e.MoveTo(x + dx * s - s * 0.35f, y); e.QuadTo(x + dx * s, y + s * 0.35f, x + dx * s + s * 0.35f, y);
+                D.Line(c, e, Outline, s * 0.18f);
+            }
+        }
+        else
+        {
+            D.Circle(c, x - s, y, s * 0.28f, Outline);
+            D.Circle(c, x + s, y, s * 0.28f, Outline);
+            D.Circle(c, x - s + s * 0.1f, y - s * 0.1f, s * 0.09f, SKColors.White);
+            D.Circle(c, x + s + s * 0.1f, y - s * 0.1f, s * 0.09f, SKColors.White);
+        }
+        using var m = new SKPath();
+        m.MoveTo(x - s * 0.4f, y + s * 0.5f); m.QuadTo(x, y + s * (sleepy ? 0.7f : 0.95f), x + s * 0.4f, y + s * 0.5f);
+        D.Line(c, m, Outline, s * 0.15f);
+        D.Glow(c, x - s * 1.6f, y + s * 0.6f, s * 0.6f, D.A(D.Hex("#ff8a9a"), 0.7f), SKBlendMode.SrcOver);
+        D.Glow(c, x + s * 1.6f, y + s * 0.6f, s * 0.6f, D.A(D.Hex("#ff8a9a"), 0.7f), SKBlendMode.SrcOver);
+    }
+
+    static void StampTea(SKCanvas c)
+    {
+        using var cup = D.Smooth(true, 56, 110, 184, 110, 176, 176, 150, 206, 90, 206, 64, 176);
+        using var saucer = D.Oval(120, 208, 90, 18);
+        using var handle = D.Oval(192, 146, 28, 26);
+        using var all = cup.Op(saucer, SKPathOp.Union)!;
+        using var all2 = all.Op(handle, SKPathOp.Union)!;
+        Sticker(c, all2);
+        using var hole = D.Oval(192, 146, 14, 13);
+        Obj(c, saucer, "#f4f0ea", "#c9c0b2", false, 4);
+        using var ring = handle.Op(hole, SKPathOp.Difference)!;
+        Obj(c, ring, "#fff6ec", "#e0c8b0", false, 4);
+        Obj(c, cup, "#fff6ec", "#ead2b8", false, 4);
+        using var tea = D.Oval(120, 112, 62, 12);
+        D.Fill(c, tea, D.Hex("#b87a48"));
+        Face(c, 120, 150, 22, false);
+        for (int i = 0; i < 3; i++)
+        {
+            using var s = new SKPath();
+            float sx = 96 + i * 24;
+            s.MoveTo(sx, 96); s.CubicTo(sx - 12, 76, sx + 12, 62, sx, 42);
+            D.Line(c, s, D.A(D.Hex("#b8c8e0"), 0.9f), 7);
+        }
+        using var heart = new SKPath();
+        heart.MoveTo(206, 90); heart.CubicTo(180, 72, 184, 48, 198, 48); heart.CubicTo(204, 48, 206, 54, 206, 58);
+        heart.CubicTo(206, 54, 208, 48, 214, 48); heart.CubicTo(228, 48, 232, 72, 206, 90); heart.Close();
+        Sticker(c, heart);
+        Obj(c, heart, "#ff8aa0", "#e0506a", false, 3);
+    }
+
+    static void StampMoon(SKCanvas c)
+    {
+        using var moon = D.CirclePath(120, 138, 84);
+        using var bite = D.CirclePath(168, 104, 70);
+        using var cres = moon.Op(bite, SKPathOp.Difference)!;
+        using var cap = D.Smooth(true, 56, 84, 96, 40, 150, 30, 206, 40, 180, 70, 120, 76);
+        using var both = cres.Op(cap, SKPathOp.Union)!;
+        Sticker(c, both);
+        Obj(c, cres, "#fff2b0", "#e8c050", false, 4);
+        Obj(c, cap, "#7a8ad8", "#4a58a8", false, 4);
+        D.Circle(c, 210, 44, 14, SKColors.White);
+        using (var pom = D.CirclePath(210, 44, 14)) D.Line(c, pom, D.A(Outline, 0.85f), 3);
+        Face(c, 88, 150, 14, true);
+        foreach (var (x, y, r) in new[] { (196f, 150f, 14f), (214f, 196f, 9f), (176f, 218f, 7f) })
+        {
+            using var st = new SKPath();
+            for (int i = 0; i < 10; i++)
+            {
+                float a = i * MathF.PI / 5 - MathF.PI / 2, rr = i % 2 == 0 ? r : r * 0.45f;
+                var p = new SKPoint(x + MathF.Cos(a) * rr, y + MathF.Sin(a) * rr);
+                if (i == 0) st.MoveTo(p); else st.LineTo(p);
+            }
+            st.Close();
+            Sticker(c, st);
+            Obj(c, st, "#fff6c8", "#f0c040", false, 2.5f);
+        }
+    }
+
+    static void StampFlower(SKCanvas c)
+    {
+        using var all = new SKPath();
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.PI / 6;
+            using var petal = D.Oval(128 + MathF.Cos(a) * 58, 108 + MathF.Sin(a) * 58, 26, 26);
+            all.AddPath(petal);
+        }
+        using var stem = D.RoundRect(120, 150, 16, 90, 8);
+        using var leaf = D.Smooth(true, 134, 200, 176, 166, 206, 170, 176, 204);
+        using var centre = D.CirclePath(128, 108, 46);
+        using var u1 = all.Op(stem, SKPathOp.Union)!;
+        using var u2 = u1.Op(leaf, SKPathOp.Union)!;
+        using var u3 = u2.Op(centre, SKPathOp.Union)!;
+        Sticker(c, u3);
+        Obj(c, stem, "#8fc07a", "#4f7a45", false, 3);
+        Obj(c, leaf, "#8fc07a", "#4f7a45", false, 3);
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.PI / 6;
+            using var petal = D.Oval(128 + MathF.Cos(a) * 58, 108 + MathF.Sin(a) * 58, 24, 24);
+            Obj(c, petal, "#ffe27a", "#f0a830", false, 3);
+        }
+        Obj(c, centre, "#b87a48", "#7a4a2a", false, 4);
+        Face(c, 128, 104, 16, false);
+    }
+}

@@ -1,0 +1,298 @@
+using SkiaSharp;
+using Wisp.ArtGen.Core;
+
+namespace Wisp.ArtGen.Kit;
+
+/// <summary>The UI kit: buttons, windows, bars, controls. Small pictures meant to be 9-sliced.</summary>
+public static class Ui
+{
+    public static readonly SKColor Ink = D.Hex("#24304f"), Slate = D.Hex("#44557c"), Cream = D.Hex("#f6eedf"),
+        Paper = D.Hex("#fbf6ec"), Amber = D.Hex("#e8a857"), Gold = D.Hex("#d9b46a"), Sage = D.Hex("#8fb3a0");
+
+    const string F = "2D/UI/";
+
+    public static void DrawAll(Pic pic)
+    {
+        pic.Make(F + "ui_button_normal", 120, 76, "Pill button, warm cream with a navy rim and a soft shadow", "buttons (normal)", c => Button(c, 0), "34, 30, 34, 36");
+        pic.Make(F + "ui_button_pressed", 120, 76, "The same button pressed: darker, sunk, shadow gone", "buttons (pressed)", c => Button(c, 1), "34, 30, 34, 36");
+        pic.Make(F + "ui_button_disabled", 120, 76, "The same button greyed out", "buttons (disabled)", c => Button(c, 2), "34, 30, 34, 36");
+        pic.Make(F + "ui_window", 128, 128, "Dialog window: cream paper, navy rim, thin gold inner line, shadow", "dialog and window frame (also the default window background)", Window, "44, 44, 44, 48");
+        pic.Make(F + "ui_window_header", 128, 72, "Navy title strip for a window's top edge", "dialog subject band", Header, "36, 0, 36, 0");
+        pic.Make(F + "ui_push_chip", 160, 76, "Dark translucent notification chip with a light top edge", "message push chip background", Chip, "36, 30, 36, 34");
+        pic.Make(F + "ui_frame_bar_top", 32, 120, "Top frame bar: deep navy to clear, gold edge", "screen frame, top bar (stretches across)", c => Bar(c, true), "8, 0, 8, 0");
+        pic.Make(F + "ui_frame_bar_bottom", 32, 140, "Bottom frame bar: clear to deep navy, gold edge on top", "screen frame, button bar (stretches across)", c => Bar(c, false), "8, 0, 8, 0");
+        foreach (var (name, glyph) in new[] { ("back", "back"), ("menu", "menu"), ("home", "home"), ("close", "close"), ("skip", "skip") })
+            pic.Make(F + "ui_frame_" + name, 112, 112, $"Round frame button with the {name} symbol", $"screen frame {char.ToUpper(name[0]) + name[1..]} button", c => RoundButton(c, 112, glyph));
+        pic.Make(F + "ui_tab_on", 120, 64, "Selected tab: cream, rounded top corners", "tabs (selected)", c => Tab(c, true), "28, 24, 28, 6");
+        pic.Make(F + "ui_tab_off", 120, 64, "Unselected tab: slate, a little lower", "tabs (not selected)", c => Tab(c, false), "28, 24, 28, 6");
+        pic.Make(F + "ui_toggle_on", 128, 68, "Toggle switched on: amber track, knob right", "option toggles (on)", c => Toggle(c, true));
+        pic.Make(F + "ui_toggle_off", 128, 68, "Toggle switched off: grey track, knob left", "option toggles (off)", c => Toggle(c, false));
+        pic.Make(F + "ui_slider_track", 64, 28, "Slider track: sunken groove", "sliders (background)", c => Groove(c, 64, 28, false), "14, 0, 14, 0");
+        pic.Make(F + "ui_slider_fill", 64, 28, "Slider fill: amber inside the groove", "sliders (fill)", c => Groove(c, 64, 28, true), "14, 0, 14, 0");
+        pic.Make(F + "ui_slider_knob", 60, 60, "Slider knob: cream bead with a navy ring", "sliders (handle)", Knob);
+        pic.Make(F + "ui_progress_track", 64, 32, "Progress bar track", "progress dialog bar (background)", c => Groove(c, 64, 32, false), "16, 0, 16, 0");
+        pic.Make(F + "ui_progress_fill", 64, 32, "Progress bar fill: sage to teal with a sheen", "progress dialog bar (fill)", ProgressFill, "16, 0, 16, 0");
+        pic.Make(F + "ui_scroll_handle", 24, 72, "Scroll-bar handle: slim rounded slate bar", "scroll bars (handle)", ScrollHandle, "0, 12, 0, 12");
+        pic.Make(F + "ui_scroll_track", 24, 72, "Scroll-bar track: faint groove", "scroll bars (background)", ScrollTrack, "0, 12, 0, 12");
+        pic.Make(F + "ui_dropdown_arrow", 48, 48, "Dropdown arrow", "dropdown lists", c => { Glyphs.Place(c, "dropdown", 4, 6, 40, Slate, 0.2f); });
+        pic.Make(F + "ui_dropdown_list", 96, 96, "Dropdown list background: white card with a slate rim", "dropdown lists (open list)", DropList, "24, 24, 24, 24");
+        pic.Make(F + "ui_textfield", 96, 64, "Text field: white inset with a slate rim", "name and birthday input fields", TextField, "20, 20, 20, 20");
+        pic.Make(F + "ui_checkbox", 64, 64, "Empty check box", "check boxes (off)", c => CheckBox(c, false));
+        pic.Make(F + "ui_check", 64, 64, "Check mark in its box", "check boxes (on)", c => CheckBox(c, true));
+        pic.Make(F + "ui_tap_ripple", 128, 128, "Soft ring of light for a tap", "tap effect", Ripple);
+        pic.Make(F + "ui_tutorial_hand", 128, 128, "Pointing hand, finger to the upper left (the fingertip is at about 30, 18)", "tutorial pointing hand", Hand);
+        pic.Make(F + "ui_time_morning", 128, 128, "Morning: sun rising over the horizon, on a warm round badge", "time-of-day label and change notice (Morning)", c => TimeBadge(c, "morning"));
+        pic.Make(F + "ui_time_afternoon", 128, 128, "Afternoon: full sun on a sky-blue badge", "time-of-day label and change notice (Afternoon)", c => TimeBadge(c, "afternoon"));
+        pic.Make(F + "ui_time_night", 128, 128, "Night: crescent moon and stars on a deep blue badge", "time-of-day label and change notice (Night)", c => TimeBadge(c, "night"));
+        pic.Make(F + "ui_exmark", 48, 48, "Notice mark: amber dot with a white bar and point (drawn, not text)", "home panel notice (ExMark)", ExMark);
+        for (int t = 0; t < 3; t++)
+        {
+            int tt = t;
+            pic.Make(F + "ui_frame_bg_" + t, 135, 240, $"Soft backdrop of the screen frame, {(Tod)t} (stretched to fill)", $"screen frame background ({(Tod)t} state)", c => FrameBackdrop(c, (Tod)tt));
+        }
+    }
+
+    static void Button(SKCanvas c, int state)
+    {
+        float dy = state == 1 ? 3 : 0;
+        using var shape = D.RoundRect(6, 4 + dy, 108, 62, 30);
+        if (state == 0) D.Shadow(c, shape, 0, 5, 6, D.A(Ink, 0.45f));
+        if (state == 1) D.Shadow(c, shape, 0, 1, 3, D.A(Ink, 0.4f));
+        SKColor top = state switch { 0 => D.Hex("#fffaf0"), 1 => D.Hex("#ead9bb"), _ => D.Hex("#e2e0dc") };
+        SKColor bottom = state switch { 0 => D.Hex("#f1ddb8"), 1 => D.Hex("#d9c29a"), _ => D.Hex("#c9c6c0") };
+        SKColor rim = state == 2 ? D.Hex("#9a9a9e") : Ink;
+        using (var sh = D.Lin(0, 4 + dy, 0, 66 + dy, top, bottom)) D.Fill(c, shape, sh);
+        D.Clip(c, shape, () =>
+        {
+            if (state != 1) D.Rect(c, new SKRect(6, 4 + dy, 114, 24 + dy), D.A(SKColors.White, 0.45f), 8);
+            else D.Rect(c, new SKRect(6, 2 + dy, 114, 12 + dy), D.A(Ink, 0.18f), 6);
+        });
+        D.Line(c, shape, rim, 3);
+        using var inner = D.RoundRect(11, 9 + dy, 98, 52, 25);
+        D.Line(c, inner, D.A(state == 2 ? SKColors.White : Gold, state == 2 ? 0.4f : 0.7f), 1.3f);
+    }
+
+    static void Window(SKCanvas c)
+    {
+        using var shape = D.RoundRect(8, 6, 112, 112, 26);
+        D.Shadow(c, shape, 0, 5, 8, D.A(Ink, 0.5f));
+        using (var sh = D.Lin(0, 6, 0, 118, Paper, D.Hex("#f1e6d2"))) D.Fill(c, shape, sh);
+        D.Clip(c, shape, () => D.Circle(c, 64, 20, 60, D.A(SKColors.White, 0.35f), 30));
+        D.Line(c, shape, Ink, 4);
+        using var inner = D.RoundRect(16, 14, 96, 96, 19);
+        D.Line(c, inner, D.A(Gold, 0.85f), 1.6f);
+    }
+
+    static void Header(SKCanvas c)
+    {
+        using var shape = D.RoundRect(4, 6, 120, 58, 22);
+        D.Shadow(c, shape, 0, 3, 5, D.A(Ink, 0.4f));
+        using (var sh = D.Lin(0, 6, 0, 64, Slate, Ink)) D.Fill(c, shape, sh);
+        D.Clip(c, shape, () => D.Rect(c, new SKRect(4, 6, 124, 24), D.A(SKColors.White, 0.15f), 6));
+        using var inner = D.RoundRect(9, 11, 110, 48, 17);
+        D.Line(c, inner, D.A(Gold, 0.8f), 1.5f);
+    }
+
+    static void Chip(SKCanvas c)
+    {
+        using var shape = D.RoundRect(6, 6, 148, 62, 30);
+        D.Shadow(c, shape, 0, 4, 6, D.A(SKColors.Black, 0.35f));
+        using (var sh = D.Lin(0, 6, 0, 68, D.A(D.Hex("#33416a"), 0.94f), D.A(D.Hex("#1b2342"), 0.94f))) D.Fill(c, shape, sh);
+        D.Clip(c, shape, () => D.Rect(c, new SKRect(6, 4, 154, 12), D.A(SKColors.White, 0.25f), 4));
+        D.Line(c, shape, D.A(D.Hex("#b9cdf5"), 0.55f), 2);
+    }
+
+    static void Bar(SKCanvas c, bool top)
+    {
+        int w = 32, h = top ? 120 : 140;
+        float edge = top ? h - 22 : 22;
+        var solid = D.A(Ink, 0.96f);
+        using (var sh = top
+            ? D.Lin(0, 0, 0, edge, D.A(D.Hex("#161d36"), 0.98f), solid)
+            : D.Lin(0, edge, 0, h, solid, D.A(D.Hex("#161d36"), 0.98f)))
+            D.Rect(c, top ? new SKRect(0, 0, w, edge) : new SKRect(0, edge, w, h), sh);
+        // The gold edge and a soft shadow falling onto the content.
+        D.Rect(c, new SKRect(0, edge - 1.5f, w, edge + 1.5f), Gold);
+        using (var sh = top
+            ? D.Lin(0, edge + 1.5f, 0, h, D.A(SKColors.Black, 0.35f), D.A(SKColors.Black, 0))
+            : D.Lin(0, edge - 1.5f, 0, 0, D.A(SKColors.Black, 0.35f), D.A(SKColors.Black, 0)))
+            D.Rect(c, top ? new SKRect(0, edge + 1.5f, w, h) : new SKRect(0, 0, w, edge - 1.5f), sh);
+        D.Rect(c, top ? new SKRect(0, edge - 5, w, edge - 2) : new SKRect(0, edge + 2, w, edge + 5), D.A(SKColors.White, 0.12f));
+    }
+
+    public static void RoundButton(SKCanvas c, int s, string glyph)
+    {
+        float r = s * 0.42f, cx = s / 2f, cy = s / 2f - 2;
+        D.Circle(c, cx, cy + 4, r, D.A(SKColors.Black, 0.4f), 6);
+        using (var sh = D.Lin(0, cy - r, 0, cy + r, D.Hex("#3d4d78"), D.Hex("#1e2748"))) D.Circle(c, cx, cy, r, sh);
+        D.Circle(c, cx, cy - r * 0.45f, r * 0.6f, D.A(SKColors.White, 0.1f), r * 0.4f);
+        using (var ring = D.CirclePath(cx, cy, r - 1.5f)) D.Line(c, ring, D.A(Gold, 0.9f), 2.5f);
+        Glyphs.Place(c, glyph, cx - r * 0.56f, cy - r * 0.56f, r * 1.12f, Cream, 0.4f);
+    }
+
+    static void Tab(SKCanvas c, bool on)
+    {
+        float top = on ? 4 : 12;
+        using var shape = new SKPath();
+        shape.AddRoundRect(new SKRoundRect(new SKRect(4, top, 116, 64), 22, 22));
+        using var clip = new SKPath();
+        clip.AddRect(new SKRect(0, 0, 120, 64));
+        using (var sh = D.Lin(0, top, 0, 64, on ? Paper : D.Hex("#6a7aa0"), on ? D.Hex("#f1e6d2") : Slate)) D.Fill(c, shape, sh);
+        D.Line(c, shape, on ? Ink : D.A(Ink, 0.7f), 3);
+        if (on) D.Rect(c, new SKRect(18, top + 6, 102, top + 9), D.A(Amber, 0.9f));
+    }
+
+    static void Toggle(SKCanvas c, bool on)
+    {
+        using var track = D.RoundRect(6, 10, 116, 48, 24);
+        using (var sh = D.Lin(0, 10, 0, 58, on ? D.Hex("#f0b868") : D.Hex("#b9bcc4"), on ? D.Hex("#d98c3a") : D.Hex("#9a9ea8"))) D.Fill(c, track, sh);
+        D.Clip(c, track, () => D.Rect(c, new SKRect(6, 8, 122, 18), D.A(SKColors.Black, 0.2f), 6));
+        D.Line(c, track, D.A(Ink, 0.8f), 2.5f);
+        float kx = on ? 94 : 34;
+        D.Circle(c, kx, 37, 22, D.A(SKColors.Black, 0.35f), 5);
+        using (var sh = D.Rad(kx - 6, 26, 30, SKColors.White, D.Hex("#e9e2d4"))) D.Circle(c, kx, 34, 21, sh);
+        using (var ring = D.CirclePath(kx, 34, 21)) D.Line(c, ring, D.A(Ink, 0.7f), 2);
+    }
+
+    static void Groove(SKCanvas c, int w, int h, bool fill)
+    {
+        float r = h / 2f - 3;
+        using var shape = D.RoundRect(3, 3, w - 6, h - 6, r);
+        if (!fill)
+        {
+            using (var sh = D.Lin(0, 3, 0, h - 3, D.Hex("#b8b2a6"), D.Hex("#e6e0d4"))) D.Fill(c, shape, sh);
+            D.Clip(c, shape, () => D.Rect(c, new SKRect(0, 0, w, 9), D.A(SKColors.Black, 0.25f), 5));
+            D.Line(c, shape, D.A(Ink, 0.6f), 2);
+        }
+        else
+        {
+            using (var sh = D.Lin(0, 3, 0, h - 3, D.Hex("#f6c47a"), D.Hex("#d98c3a"))) D.Fill(c, shape, sh);
+            D.Clip(c, shape, () => D.Rect(c, new SKRect(0, 4, w, 10), D.A(SKColors.White, 0.45f), 4));
+            D.Line(c, shape, D.A(D.Hex("#8a5a20"), 0.7f), 1.5f);
+        }
+    }
+
+    static void ProgressFill(SKCanvas c)
+    {
+        using var shape = D.RoundRect(3, 3, 58, 26, 13);
+        using (var sh = D.Lin(0, 3, 0, 29, D.Hex("#a9d4c0"), D.Hex("#4f9a8a"))) D.Fill(c, shape, sh);
+        D.Clip(c, shape, () =>
+        {
+            D.Rect(c, new SKRect(0, 5, 64, 11), D.A(SKColors.White, 0.5f), 4);
+        });
+        D.Line(c, shape, D.A(D.Hex("#2f6a5e"), 0.8f), 1.5f);
+    }
+
+    static void Knob(SKCanvas c)
+    {
+        D.Circle(c, 30, 33, 24, D.A(SKColors.Black, 0.4f), 6);
+        using (var sh = D.Rad(24, 22, 32, SKColors.White, D.Hex("#e9dcc4"))) D.Circle(c, 30, 30, 23, sh);
+        using (var ring = D.CirclePath(30, 30, 23)) D.Line(c, ring, Ink, 3);
+        D.Circle(c, 30, 30, 7, Amber);
+    }
+
+    static void ScrollHandle(SKCanvas c)
+    {
+        using var shape = D.RoundRect(5, 3, 14, 66, 7);
+        using (var sh = D.Lin(5, 0, 19, 0, D.Hex("#7a8ab0"), Slate)) D.Fill(c, shape, sh);
+        D.Line(c, shape, D.A(Ink, 0.6f), 1.2f);
+    }
+
+    static void ScrollTrack(SKCanvas c)
+    {
+        using var shape = D.RoundRect(8, 3, 8, 66, 4);
+        D.Fill(c, shape, D.A(Ink, 0.18f));
+    }
+
+    static void DropList(SKCanvas c)
+    {
+        using var shape = D.RoundRect(6, 4, 84, 84, 16);
+        D.Shadow(c, shape, 0, 4, 8, D.A(Ink, 0.4f));
+        D.Fill(c, shape, D.Hex("#fffdf8"));
+        D.Line(c, shape, Slate, 2.5f);
+    }
+
+    static void TextField(SKCanvas c)
+    {
+        using var shape = D.RoundRect(4, 4, 88, 56, 14);
+        D.Fill(c, shape, D.Hex("#fffdf8"));
+        D.Clip(c, shape, () => D.Rect(c, new SKRect(0, 0, 96, 12), D.A(Ink, 0.15f), 6));
+        D.Line(c, shape, Slate, 2.5f);
+    }
+
+    static void CheckBox(SKCanvas c, bool on)
+    {
+        using var box = D.RoundRect(8, 8, 48, 48, 10);
+        D.Shadow(c, box, 0, 2, 3, D.A(Ink, 0.35f));
+        D.Fill(c, box, D.Hex("#fffdf8"));
+        D.Line(c, box, Ink, 3);
+        if (on) Glyphs.Place(c, "check", 8, 2, 52, D.Hex("#4f9a6a"), 0.25f);
+    }
+
+    static void Ripple(SKCanvas c)
+    {
+        using var ring = D.CirclePath(64, 64, 44);
+        D.Line(c, ring, D.A(D.Hex("#fff6dc"), 0.45f), 16, 10);
+        D.Line(c, ring, D.A(SKColors.White, 0.9f), 4, 1.5f);
+        D.Glow(c, 64, 64, 40, D.A(D.Hex("#fff6dc"), 0.25f), SKBlendMode.SrcOver);
+    }
+
+    static void Hand(SKCanvas c)
+    {
+        // A gloved cartoon hand, index finger pointing up-left.
+        c.Save();
+        c.Translate(64, 64);
+        c.RotateDegrees(-35);
+        c.Translate(-64, -64);
+        using var hand = new SKPath();
+        hand.AddRoundRect(new SKRect(52, 6, 72, 70), 10, 10);
+        using var palm = D.RoundRect(40, 50, 56, 62, 18);
+        using var fingers = new SKPath();
+        for (int i = 0; i < 3; i++) fingers.AddRoundRect(new SKRect(72 + i * 0, 52 + i * 0, 96, 68), 8, 8);
+        using var thumb = D.Smooth(true, 42, 72, 30, 60, 26, 50, 34, 46, 46, 58);
+        using var all = hand.Op(palm, SKPathOp.Union)!;
+        using var all2 = all.Op(thumb, SKPathOp.Union)!;
+        D.Shadow(c, all2, 3, 5, 6, D.A(SKColors.Black, 0.4f));
+        using (var sh = D.Lin(40, 0, 96, 0, SKColors.White, D.Hex("#e4dccc"))) D.Fill(c, all2, sh);
+        D.Line(c, all2, Ink, 3.5f);
+        for (int i = 0; i < 2; i++) D.Line(c, 74, 76 + i * 11, 92, 76 + i * 11, D.A(Ink, 0.7f), 2.5f);
+        D.Rect(c, new SKRect(44, 106, 92, 118), Amber);
+        D.Line(c, 44, 106, 92, 106, Ink, 3);
+        c.Restore();
+    }
+
+    static void TimeBadge(SKCanvas c, string glyph)
+    {
+        (SKColor a, SKColor b, SKColor g) = glyph switch
+        {
+            "morning" => (D.Hex("#ffd9a8"), D.Hex("#f09a6a"), D.Hex("#fff4dc")),
+            "afternoon" => (D.Hex("#9ccbf2"), D.Hex("#4f8fd0"), D.Hex("#fff3b0")),
+            _ => (D.Hex("#3a4f8a"), D.Hex("#141c3e"), D.Hex("#f4efd8")),
+        };
+        D.Circle(c, 64, 68, 54, D.A(SKColors.Black, 0.35f), 8);
+        using (var sh = D.Lin(0, 10, 0, 118, a, b)) D.Circle(c, 64, 64, 54, sh);
+        using (var ring = D.CirclePath(64, 64, 52)) D.Line(c, ring, D.A(SKColors.White, 0.8f), 3);
+        D.Glow(c, 64, 60, 50, D.A(g, 0.35f), SKBlendMode.SrcOver);
+        Glyphs.Place(c, glyph, 26, 24, 76, g, 0.3f);
+    }
+
+    static void ExMark(SKCanvas c)
+    {
+        D.Circle(c, 24, 26, 20, D.A(SKColors.Black, 0.35f), 4);
+        using (var sh = D.Lin(0, 4, 0, 44, D.Hex("#ffb86a"), D.Hex("#e0703a"))) D.Circle(c, 24, 24, 20, sh);
+        using (var ring = D.CirclePath(24, 24, 19)) D.Line(c, ring, SKColors.White, 2.5f);
+        D.Line(c, 24, 13, 24, 27, SKColors.White, 6);
+        D.Circle(c, 24, 35, 3.5f, SKColors.White);
+    }
+
+    static void FrameBackdrop(SKCanvas c, Tod t)
+    {
+        var l = Light.Of(t);
+        using (var sh = D.Lin(0, 0, 0, 240, D.Mix(l.SkyTop, Ink, 0.35f), D.Mix(l.SkyLow, Ink, 0.25f), D.Mix(l.SkyTop, Ink, 0.5f)))
+            D.Rect(c, new SKRect(0, 0, 135, 240), sh);
+        D.Glow(c, 135 * l.BodyX, 240 * l.BodyY * 0.6f, 110, D.A(l.Body, 0.35f));
+        var rng = new Rng(600 + (ulong)t);
+        for (int i = 0; i < 10; i++)
+            D.Circle(c, rng.F(0, 135), rng.F(0, 240), rng.F(10, 30), D.A(SKColors.White, 0.05f), 12);
+    }
+}

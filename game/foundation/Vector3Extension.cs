@@ -1,0 +1,9 @@
+using System.Numerics;
+using Wisp.Engine;
+
+namespace Wisp.Game.Foundation;
+
+public static class Vector3Extension
+{
+    public static Vector3 xz(this Vector3 v) => new(v.X, 0f, v.Z);
+}

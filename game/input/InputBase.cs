@@ -1,0 +1,18 @@
+namespace Wisp.Game.Input;
+
+/// <summary>Base of the input modules the input manager owns.</summary>
+public abstract class InputBase
+{
+    public abstract void Initialize();
+    public abstract void Update();
+    public virtual void OnGUI() { }
+}
+
+/// <summary>The per-frame status of a key or finger.</summary>
+public enum InputStatus
+{
+    down = 0,
+    stay = 1,
+    up = 2,
+    disable = 3,
+}

@@ -1,0 +1,25 @@
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.UI;
+
+/// <summary>The buttons of the screen frame that the back key presses.</summary>
+public enum FrameButtonType
+{
+    Back = 0, Menu = 1, Close = 2, Home = 3, Message = 4, Option = 5, AccordionClose = 6, Skip = 8,
+}
+
+/// <summary>
+/// What the back key needs of the screen frame, found in the world's services; none until a frame
+/// group puts itself there (the key then passes to the next step).
+/// </summary>
+public interface IUIFrameService
+{
+    /// <summary>Seconds since the active frame was set; 0 without a frame.</summary>
+    float CurrentLifeTime();
+    /// <summary>The button of that type on the active frame, or null (also without a frame).</summary>
+    IUIButton? GetButton(FrameButtonType type);
+    bool HasActiveFrame { get; }
+
+    /// <summary>The world's screen frame, or null.</summary>
+    public static IUIFrameService? Current => WorldServices.Current.Get<IUIFrameService>();
+}

@@ -1,0 +1,60 @@
+using Wisp.Engine;
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.UI;
+
+/// <summary>
+/// The loading bar. Loaders report into the global <see cref="Progress"/>; the bar follows it
+/// smoothly, never lags more than a slip behind, and fills at once when loading is complete.
+/// </summary>
+public sealed class LoadingScreen : Behaviour, IUIComponent
+{
+    private GameTimer _Timer = null!;
+    public Func<float, float> _Curve = static t => t;
+    public float _AnimationTime = 0.5f;
+    public IProgressView? _ProgressBar;
+    public int _ProgressSnap = 200;
+    public float _ProgressSlip = 0.2f;
+    private float _LocalProgress;
+    private float _alpha;
+
+    /// <summary>The reported progress, 0 to 1. Setting it only ever raises it.</summary>
+    public static float Progress
+    {
+        get => LoadingProgress.Value;
+        set => LoadingProgress.Value = value;
+    }
+
+    /// <summary>The shown progress.</summary>
+    public float LocalProgress => _LocalProgress;
+    public float Alpha => _alpha;
+
+    protected override void Awake()
+    {
+        _Timer = new GameTimer(_AnimationTime);
+        _ProgressBar ??= GetComponent<IProgressView>();
+    }
+
+    protected override void OnEnable()
+    {
+        _Timer.ResetTime(_AnimationTime);
+        _alpha = _Curve(0f);
+        _ProgressBar?.SetAlpha(_alpha);
+        LoadingProgress.Reset();
+        _LocalProgress = 0f;
+    }
+
+    protected override void Update()
+    {
+        _Timer.Update();
+        float rate = Math.Clamp(_Timer.TimeRate, 0f, 1f);
+        _alpha = _Curve(rate);
+        _ProgressBar?.SetAlpha(_alpha);
+
+        float reported = Progress;
+        if (reported == 1f) _LocalProgress = 1f;
+        else if (_LocalProgress < reported - _ProgressSlip) _LocalProgress = reported - _ProgressSlip;
+        else if (_LocalProgress < reported) _LocalProgress = Math.Clamp(_LocalProgress + 1f / _ProgressSnap, 0f, 1f);
+        _ProgressBar?.ShowProgress(_LocalProgress);
+    }
+}
