@@ -13,7 +13,9 @@ namespace Wisp.Engine.Raylib;
 /// Draws the world's cameras under the UI: per camera its viewport and clear, opaque renderers by
 /// queue, then blended ones back to front, lit per pixel by ambient light and up to eight lamps.
 /// Materials may add a second texture "_AddTex" blended in by "_Hokan" (0..1) and a rim light "_RimColor"
-/// (its alpha is the strength), which the character's skin and costumes use.
+/// (its alpha is the strength), which the character's skin and costumes use. A camera with a target
+/// texture draws into it (those cameras go first), one with a post pass through it; particles are
+/// drawn after the blended surfaces.
 /// </summary>
 public sealed unsafe class Raylib3DRenderer : IWindowRenderer
 {
@@ -28,13 +30,14 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 mainTexST;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main() {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord * mainTexST.xy + mainTexST.zw;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -92,13 +95,27 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
     private Shader _shader;
     private RlMaterial _material;
     private bool _ready, _failed;
-    private int _locBlend, _locRim, _locView;
+    private int _locBlend, _locRim, _locView, _locMainST;
+    private readonly RenderTargets _targets;
+    private readonly PostPasses _post = new();
+    private readonly ParticleDrawer _particles = new();
+    private readonly Func<Texture2D?, RlTexture> _textureOf;
+
+    public Raylib3DRenderer() : this(new RenderTargets()) { }
+
+    /// <summary>A renderer drawing into <paramref name="targets"/>, which the UI shows from.</summary>
+    public Raylib3DRenderer(RenderTargets targets)
+    {
+        _targets = targets;
+        _textureOf = TextureOf;
+    }
     private int _locAmbient, _locCount, _locType, _locPos, _locDir, _locColor, _locRange, _locSpot;
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new();
     private readonly Dictionary<SkinnedMeshRenderer, GpuMesh> _skinned = new();
     private readonly Dictionary<Texture2D, (int version, RlTexture tex)> _textures = new();
     private readonly List<Camera> _cameras = new();
-    private readonly List<(Renderer r, Mesh mesh, Material mat, Matrix4x4 model, float dist)> _opaque = new(), _blended = new();
+    private readonly List<(Renderer r, Mesh mesh, int sub, Material mat, Matrix4x4 model, float dist)> _opaque = new(), _blended = new();
+    private int _frame;
 
     public int Order => 0;
 
@@ -109,17 +126,42 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         cameras.Clear();
         foreach (var c in scene.Cameras) if (c.IsActiveAndEnabled) cameras.Add(c);
         if (cameras.Count == 0) return;
-        cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        // Cameras drawing into textures go first, so what shows those textures sees this frame's picture.
+        cameras.Sort(static (a, b) => (a.TargetTexture == null) != (b.TargetTexture == null) ? (a.TargetTexture == null ? 1 : -1) : a.Depth.CompareTo(b.Depth));
         if (!EnsureReady()) return;
         int screenW = GetScreenWidth(), screenH = GetScreenHeight();
+        _frame++;
         Rlgl.DrawRenderBatchActive();
         foreach (var cam in cameras)
         {
             var px = cam.PixelRect;
             int vx = (int)px.X, vy = (int)px.Y, vw = (int)px.Width, vh = (int)px.Height;
             if (vw <= 0 || vh <= 0) continue;
+            RenderTexture2D? target = cam.TargetTexture is { } tt ? _targets.Get(tt) : null;
+            var post = _post.ProfileOf(cam);
+            if (post != null)
+            {
+                BeginTextureMode(_post.Begin(cam, vw, vh, post));
+                DrawCamera(scene, cam, 0, 0, vw, vh);
+                EndTextureMode();
+                _post.Finish(cam, post, target, vx, vy, vw, vh);
+            }
+            else if (target is { } t)
+            {
+                BeginTextureMode(t);
+                DrawCamera(scene, cam, vx, vy, vw, vh);
+                EndTextureMode();
+            }
+            else DrawCamera(scene, cam, vx, vy, vw, vh);
+        }
+        Rlgl.Viewport(0, 0, screenW, screenH);
+    }
+
+    private void DrawCamera(RenderScene scene, Camera cam, int vx, int vy, int vw, int vh)
+    {
+        {
             Rlgl.Viewport(vx, vy, vw, vh);
-            Clear(cam, vx, vy, vw, vh, screenH);
+            Clear(cam, vx, vy, vw, vh);
 
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PushMatrix();
@@ -134,9 +176,10 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
             SetLights(scene, cam);
             Collect(scene, cam);
             Rlgl.EnableDepthMask();
-            foreach (var d in _opaque) DrawOne(d.r, d.mesh, d.mat, d.model);
+            foreach (var d in _opaque) DrawOne(d.r, d.mesh, d.sub, d.mat, d.model);
             Rlgl.DisableDepthMask();
-            foreach (var d in _blended) DrawOne(d.r, d.mesh, d.mat, d.model);
+            foreach (var d in _blended) DrawOne(d.r, d.mesh, d.sub, d.mat, d.model);
+            _particles.Draw(scene, cam, _textureOf);
             Rlgl.EnableDepthMask();
 
             Rlgl.DrawRenderBatchActive();
@@ -147,10 +190,9 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
             Rlgl.DisableDepthTest();
             Rlgl.EnableBackfaceCulling();
         }
-        Rlgl.Viewport(0, 0, screenW, screenH);
     }
 
-    private static void Clear(Camera cam, int x, int y, int w, int h, int screenH)
+    private static void Clear(Camera cam, int x, int y, int w, int h)
     {
         if (cam.ClearFlags == CameraClearFlags.Nothing) return;
         Rlgl.EnableScissorTest();
@@ -180,6 +222,7 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         _locBlend = GetShaderLocation(_shader, "addBlend");
         _locRim = GetShaderLocation(_shader, "rimColor");
         _locView = GetShaderLocation(_shader, "viewPos");
+        _locMainST = GetShaderLocation(_shader, "mainTexST");
         _locAmbient = GetShaderLocation(_shader, "ambient");
         _locCount = GetShaderLocation(_shader, "lightCount");
         _locType = GetShaderLocation(_shader, "lightType");
@@ -244,10 +287,17 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
             else if (r is SkinnedMeshRenderer sr) { mesh = sr.SharedMesh; model = Matrix4x4.Identity; }
             else continue;
             if (mesh == null || mesh.VertexCount == 0 || mesh.Triangles.Length == 0) continue;
+            // Sub-mesh i draws with material i; more materials than sub-meshes draw the last one again.
             var mats = r.SharedMaterials;
-            var mat = mats.Length > 0 ? mats[0] : DefaultMaterial;
+            int subs = mesh.SubMeshCount;
             float dist = Vector3.DistanceSquared(camPos, r.Transform.Position);
-            (mat.IsTransparent ? _blended : _opaque).Add((r, mesh, mat, model, dist));
+            for (int i = 0; i < Math.Max(subs, mats.Length); i++)
+            {
+                int sub = Math.Min(i, subs - 1);
+                if (mesh.GetTriangles(sub).Length == 0) continue;
+                var mat = mats.Length > 0 ? mats[Math.Min(i, mats.Length - 1)] : DefaultMaterial;
+                (mat.IsTransparent ? _blended : _opaque).Add((r, mesh, sub, mat, model, dist));
+            }
         }
         _opaque.Sort((a, b) => a.mat.RenderQueue != b.mat.RenderQueue ? a.mat.RenderQueue.CompareTo(b.mat.RenderQueue) : a.dist.CompareTo(b.dist));
         _blended.Sort((a, b) => a.mat.RenderQueue != b.mat.RenderQueue ? a.mat.RenderQueue.CompareTo(b.mat.RenderQueue) : b.dist.CompareTo(a.dist));
@@ -255,7 +305,7 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
 
     private static readonly Material DefaultMaterial = new();
 
-    private void DrawOne(Renderer r, Mesh mesh, Material mat, Matrix4x4 model)
+    private void DrawOne(Renderer r, Mesh mesh, int sub, Material mat, Matrix4x4 model)
     {
         GpuMesh gpu;
         if (r is SkinnedMeshRenderer sr)
@@ -266,8 +316,12 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
                 gpu = new GpuMesh(mesh, dynamic: true);
                 _skinned[sr] = gpu;
             }
-            var (v, n) = sr.Skin();
-            gpu.UpdatePositions(v, n);
+            if (gpu.SkinnedFrame != _frame)
+            {
+                var (v, n) = sr.Skin();
+                gpu.UpdatePositions(v, n);
+                gpu.SkinnedFrame = _frame;
+            }
         }
         else
         {
@@ -281,17 +335,27 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         var (cr, cg, cb, ca) = mat.Color.ToBytes();
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(cr, cg, cb, ca);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(mat.MainTexture);
+        SetShaderValue(_shader, _locMainST, DeviceScaleOffset(mat.GetTextureScaleOffset("_MainTex"), mat.MainTexture is RenderTexture), ShaderUniformDataType.Vec4);
         var add = mat.GetTexture("_AddTex");
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = TextureOf(add);
         SetShaderValue(_shader, _locBlend, add != null ? Math.Clamp(mat.GetFloat("_Hokan"), 0f, 1f) : 0f, ShaderUniformDataType.Float);
         var rim = mat.GetColor("_RimColor");
         SetShaderValue(_shader, _locRim, new Vector4(rim.R, rim.G, rim.B, rim.A), ShaderUniformDataType.Vec4);
-        DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(model));
+        gpu.Draw(sub, _material, Matrix4x4.Transpose(model));
     }
+
+    /// <summary>
+    /// A texture's scale and offset (for coordinates that run from the bottom) as the device applies
+    /// them to the mesh's coordinates, which run from the top for pictures and from the bottom for
+    /// render targets.
+    /// </summary>
+    internal static Vector4 DeviceScaleOffset(Vector4 st, bool renderTarget) =>
+        renderTarget ? new Vector4(st.X, -st.Y, st.Z, st.Y + st.W) : new Vector4(st.X, st.Y, st.Z, 1f - st.Y - st.W);
 
     private RlTexture TextureOf(Texture2D? t)
     {
         if (t == null) return new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (t is RenderTexture rt) return _targets.Get(rt).Texture;
         if (_textures.TryGetValue(t, out var e) && e.version == t.Version) return e.tex;
         if (e.tex.Id != 0) UnloadTexture(e.tex);
         Image img;
@@ -315,56 +379,14 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         foreach (var g in _skinned.Values) g.Unload();
         foreach (var (_, tex) in _textures.Values) if (tex.Id != 0) UnloadTexture(tex);
         _meshes.Clear(); _skinned.Clear(); _textures.Clear();
+        _post.Unload();
+        _particles.Unload();
+        _targets.Unload();
         if (_ready)
         {
             UnloadShader(_shader);
             MemFree(_material.Maps);
             _ready = false;
         }
-    }
-
-    /// <summary>A mesh copied to the device; triangles with more than 65535 vertices are not supported by its indices.</summary>
-    private sealed class GpuMesh
-    {
-        public RlMesh Mesh;
-        public readonly Mesh Source;
-        public readonly int Version;
-
-        public GpuMesh(Mesh source, bool dynamic)
-        {
-            Source = source;
-            Version = source.Version;
-            var v = source.Vertices;
-            if (v.Length > ushort.MaxValue) throw new InvalidOperationException($"[render] mesh \"{source.Name}\" has more than {ushort.MaxValue} vertices");
-            var m = new RlMesh { VertexCount = v.Length, TriangleCount = source.Triangles.Length / 3 };
-            m.Vertices = (float*)MemAlloc((uint)(v.Length * 3 * sizeof(float)));
-            m.Normals = (float*)MemAlloc((uint)(v.Length * 3 * sizeof(float)));
-            m.TexCoords = (float*)MemAlloc((uint)(v.Length * 2 * sizeof(float)));
-            m.Indices = (ushort*)MemAlloc((uint)(source.Triangles.Length * sizeof(ushort)));
-            var n = source.Normals;
-            var uv = source.Uv;
-            for (int i = 0; i < v.Length; i++)
-            {
-                m.Vertices[i * 3] = v[i].X; m.Vertices[i * 3 + 1] = v[i].Y; m.Vertices[i * 3 + 2] = v[i].Z;
-                var nn = i < n.Length ? n[i] : Vector3.UnitY;
-                m.Normals[i * 3] = nn.X; m.Normals[i * 3 + 1] = nn.Y; m.Normals[i * 3 + 2] = nn.Z;
-                var t = i < uv.Length ? uv[i] : Vector2.Zero;
-                // Our texture coordinates run from the bottom; images are stored from the top.
-                m.TexCoords[i * 2] = t.X; m.TexCoords[i * 2 + 1] = 1f - t.Y;
-            }
-            var tris = source.Triangles;
-            for (int i = 0; i < tris.Length; i++) m.Indices[i] = (ushort)tris[i];
-            UploadMesh(&m, dynamic);
-            Mesh = m;
-        }
-
-        public void UpdatePositions(Vector3[] v, Vector3[] n)
-        {
-            if (v.Length != Mesh.VertexCount) return;
-            fixed (Vector3* pv = v) UpdateMeshBuffer(Mesh, 0, pv, v.Length * sizeof(Vector3), 0);
-            fixed (Vector3* pn = n) UpdateMeshBuffer(Mesh, 2, pn, n.Length * sizeof(Vector3), 0);
-        }
-
-        public void Unload() => UnloadMesh(Mesh);
     }
 }

@@ -9,8 +9,9 @@ namespace Wisp.Engine.Raylib;
 
 /// <summary>
 /// Draws the frame's UI draw list: meshes as textured triangles, text glyph by glyph in the cells
-/// the engine laid out (so the window shows exactly what the headless host measures), masks as
-/// scissor rectangles. Glyphs are rasterised on demand at a size near the one on screen.
+/// the engine laid out (so the window shows exactly what the headless host measures), rectangle
+/// masks as scissor rectangles and shaped masks in the stencil buffer, graphics with materials
+/// through their shaders. Glyphs are rasterised on demand at a size near the one on screen.
 /// </summary>
 internal sealed unsafe class UiRenderer : IWindowRenderer
 {
@@ -19,9 +20,36 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
     private readonly Dictionary<string, RlTexture> _fileTextures = new(StringComparer.Ordinal);
     private readonly Dictionary<Wisp.Engine.Texture2D, (RlTexture tex, int version)> _codeTextures = new(ReferenceEqualityComparer.Instance);
     private readonly GlyphCache _glyphs;
+    private readonly RenderTargets _targets;
+    private readonly UiShaders _shaders = new();
+    private readonly Func<Wisp.Engine.Texture2D?, RlTexture> _textureOf;
+    private RlTexture _dot;
+    private int _stencilState;   // 0 not tried, 1 usable, -1 not
     private int _screenHeight;
+    private bool _scissor;
+    private Rect _scissorRect;
 
-    public UiRenderer(GlyphCache glyphs) => _glyphs = glyphs;
+    public UiRenderer(GlyphCache glyphs, RenderTargets? targets = null)
+    {
+        _glyphs = glyphs;
+        _targets = targets ?? new RenderTargets();
+        _textureOf = t => t == null ? White : TextureFor(t);
+    }
+
+    private static RlTexture White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private bool StencilUsable
+    {
+        get
+        {
+            if (_stencilState == 0)
+            {
+                _stencilState = GlStencil.TryLoad() && _shaders.Stencil != null ? 1 : -1;
+                if (_stencilState < 0) EngineLog.NoticeOnce("ui.stencil", "[ui] stencil drawing is not available; graphics inside shaped masks are drawn unmasked");
+            }
+            return _stencilState > 0;
+        }
+    }
 
     public void Draw(World world)
     {
@@ -46,42 +74,94 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
         }
         _glyphs.Flush();
 
+        var ops = ui.StencilOps;
+        var masks = ui.StencilMasks;
+        bool stencil = ops.Length > 0 && StencilUsable;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        bool scissor = false;
-        Rect current = default;
-        foreach (ref readonly var item in items)
+        if (stencil) GlStencil.Begin();
+        _scissor = false;
+        int op = 0;
+        for (int i = 0; i < items.Length; i++)
         {
+            while (op < ops.Length && ops[op].At == i) Stencil(ops[op++], items, masks, verts, stencil);
+            ref readonly var item = ref items[i];
             if (!item.Visible || item.VertexCount == 0) continue;
-            if (item.Clipped)
-            {
-                if (!scissor || current != item.Clip)
-                {
-                    if (scissor) EndScissorMode();
-                    var c = item.Clip;
-                    int x0 = (int)MathF.Floor(c.XMin), x1 = (int)MathF.Ceiling(c.XMax);
-                    int yTop = (int)MathF.Floor(_screenHeight - c.YMax), yBottom = (int)MathF.Ceiling(_screenHeight - c.YMin);
-                    BeginScissorMode(x0, yTop, Math.Max(0, x1 - x0), Math.Max(0, yBottom - yTop));
-                    scissor = true;
-                    current = c;
-                }
-            }
-            else if (scissor)
-            {
-                EndScissorMode();
-                scissor = false;
-            }
-            if (item.Graphic is Text) DrawText(item, verts, glyphs);
-            else DrawMesh(item, verts);
+            Clip(item.Clipped, item.Clip);
+            DrawItem(world, item, verts, glyphs);
         }
-        if (scissor) EndScissorMode();
+        while (op < ops.Length) Stencil(ops[op++], items, masks, verts, stencil);
         Rlgl.DrawRenderBatchActive();
+        if (_scissor) EndScissorMode();
+        _scissor = false;
+        if (stencil) GlStencil.End();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Clip(bool clipped, Rect c)
+    {
+        if (!clipped)
+        {
+            if (_scissor) EndScissorMode();
+            _scissor = false;
+            return;
+        }
+        if (_scissor && _scissorRect == c) return;
+        if (_scissor) EndScissorMode();
+        int x0 = (int)MathF.Floor(c.XMin), x1 = (int)MathF.Ceiling(c.XMax);
+        int yTop = (int)MathF.Floor(_screenHeight - c.YMax), yBottom = (int)MathF.Ceiling(_screenHeight - c.YMin);
+        BeginScissorMode(x0, yTop, Math.Max(0, x1 - x0), Math.Max(0, yBottom - yTop));
+        _scissor = true;
+        _scissorRect = c;
+    }
+
+    /// <summary>Writes a shaped mask into the stencil (or takes it out), inside the masks around it.</summary>
+    private void Stencil(in UiStencilOp op, ReadOnlySpan<UiDrawItem> items, ReadOnlySpan<UiStencilMask> masks, ReadOnlySpan<UiVertex> verts, bool stencil)
+    {
+        if (!stencil) return;
+        ref readonly var m = ref masks[op.Mask];
+        ref readonly var mi = ref items[m.Item];
+        var shader = _shaders.Stencil!;
+        Rlgl.DrawRenderBatchActive();
+        Clip(mi.Clipped, mi.Clip);
+        GlStencil.BeginWrite(op.Push ? m.Depth - 1 : m.Depth, op.Push);
+        BeginShaderMode(shader.Shader);
+        UiShaders.SetRect(shader, mi, _screenHeight);
+        DrawMesh(mi, verts);
+        Rlgl.DrawRenderBatchActive();
+        EndShaderMode();
+        GlStencil.Test(op.Push ? m.Depth : m.Depth - 1);
+    }
+
+    private void DrawItem(World world, in UiDrawItem item, ReadOnlySpan<UiVertex> verts, ReadOnlySpan<UiGlyph> glyphs)
+    {
+        var shader = _shaders.For(world, item.Material);
+        bool additive = item.Graphic is UiParticleRenderer { Blend: ParticleBlend.Additive };
+        if (additive) BeginBlendMode(BlendMode.Additive);
+        if (shader != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            BeginShaderMode(shader.Shader);
+            UiShaders.Bind(shader, item.Material, item, _screenHeight, _textureOf);
+        }
+        if (item.Graphic is Text) DrawText(item, verts, glyphs);
+        else DrawMesh(item, verts);
+        if (shader != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            EndShaderMode();
+        }
+        if (additive) EndBlendMode();
     }
 
     private void DrawMesh(in UiDrawItem item, ReadOnlySpan<UiVertex> verts)
     {
-        uint id = item.Texture != null ? TextureFor(item.Texture).Id : Rlgl.GetTextureIdDefault();
+        uint id = item.Texture != null ? TextureFor(item.Texture).Id
+            : item.Graphic is UiParticleRenderer ? Dot.Id
+            : Rlgl.GetTextureIdDefault();
+        // Render targets keep their rows from the bottom; pictures from the top.
+        bool fromBottom = item.Texture is RenderTexture;
+        var st = item.Material?.GetTextureScaleOffset("_MainTex") ?? new Vector4(1, 1, 0, 0);
         // Triangles go as quads with the last corner doubled: the library binds textures per quad batch.
         const int chunk = 384;
         for (int start = 0; start + 2 < item.VertexCount; start += chunk)
@@ -95,7 +175,8 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
                 var v = verts[item.VertexStart + start + i];
                 var (r, g, b, a) = v.Color.ToBytes();
                 Rlgl.Color4ub(r, g, b, a);
-                Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
+                float tv = v.Uv.Y * st.Y + st.W;
+                Rlgl.TexCoord2f(v.Uv.X * st.X + st.Z, fromBottom ? tv : 1f - tv);
                 Rlgl.Vertex2f(v.Position.X, _screenHeight - v.Position.Y);
                 if (i % 3 == 2) Rlgl.Vertex2f(v.Position.X, _screenHeight - v.Position.Y);
             }
@@ -103,6 +184,8 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
             Rlgl.SetTexture(0);
         }
     }
+
+    private RlTexture Dot => _dot.Id != 0 ? _dot : _dot = ParticleDrawer.MakeDot();
 
     internal static bool Drawable(in UiGlyph g) =>
         g.Visible && g.Face.File != null && g.AdvanceEm > 0 && g.HeightEm > 0 && g.CodePoint > ' ' && g.CodePoint != 0x3000 && g.CodePoint is not (>= 0xD800 and <= 0xDFFF);
@@ -149,6 +232,7 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
 
     private RlTexture TextureFor(Wisp.Engine.Texture2D t)
     {
+        if (t is RenderTexture rt) return _targets.Get(rt).Texture;
         if (t.File != null)
         {
             if (_fileTextures.TryGetValue(t.File, out var ft)) return ft;
@@ -177,6 +261,9 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
         _fileTextures.Clear();
         _codeTextures.Clear();
         _glyphs.Unload();
+        _shaders.Unload();
+        if (_dot.Id != 0) UnloadTexture(_dot);
+        _dot = default;
     }
 }
 

@@ -33,10 +33,36 @@ public sealed class FixedDeviceClock(DateTime utc, TimeZoneInfo? zone = null) : 
     public void Advance(TimeSpan by) => Utc = Utc.Add(by);
 }
 
-/// <summary>What the device offers the game: its files directory and its clock.</summary>
+/// <summary>Whether the screen may dim and sleep while the game runs.</summary>
+public enum ScreenSleep
+{
+    /// <summary>As the device's own setting says.</summary>
+    SystemSetting,
+    /// <summary>Kept awake while the game runs.</summary>
+    NeverSleep,
+}
+
+/// <summary>What the device offers the game: its files directory, its clock and the screen-sleep setting.</summary>
 public sealed class PlatformServices
 {
     private readonly string? _filesDirectory;
+    private ScreenSleep _sleep;
+
+    /// <summary>
+    /// The screen-sleep setting. The desktop keeps its own power settings, so keeping the screen
+    /// awake is not applied there; the first such request says so once. The value is kept and read
+    /// back all the same.
+    /// </summary>
+    public ScreenSleep ScreenSleep
+    {
+        get => _sleep;
+        set
+        {
+            _sleep = value;
+            if (value == ScreenSleep.NeverSleep)
+                EngineLog.NoticeOnce("platform.screen-sleep", "[platform] the desktop keeps its own screen-sleep setting; keeping the screen awake is not applied");
+        }
+    }
 
     internal PlatformServices(string? filesDirectory, IDeviceClock clock)
     {

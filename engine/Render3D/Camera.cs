@@ -12,7 +12,9 @@ public enum CameraClearFlags { SolidColor, Depth, Nothing }
 /// <summary>
 /// A view into the 3D scene. It looks along its forward (+Z) axis with y up; the viewport is a
 /// rectangle of the screen in 0..1 from the bottom left; only objects whose layer is in the culling
-/// mask are drawn. Screen points are in pixels with y up, like touches.
+/// mask are drawn. Screen points are in pixels with y up, like touches. With a
+/// <see cref="TargetTexture"/> it draws into that texture instead of the screen, and its viewport
+/// and screen points are in the texture's pixels.
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -27,6 +29,8 @@ public sealed class Camera : Behaviour
     public Color BackgroundColor { get; set; } = new(0.1f, 0.1f, 0.12f);
     public bool Orthographic { get; set; }
     public float OrthographicSize { get; set; } = 5f;
+    /// <summary>Draw into this texture instead of the screen (null: the screen).</summary>
+    public RenderTexture? TargetTexture { get; set; }
 
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? Main
@@ -46,11 +50,13 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var s = GameObject.World.Screen;
+            int w, h;
+            if (TargetTexture is { } t) (w, h) = (t.Width, t.Height);
+            else (w, h) = (GameObject.World.Screen.Width, GameObject.World.Screen.Height);
             var r = Rect;
             float x0 = Math.Clamp(r.X, 0, 1), y0 = Math.Clamp(r.Y, 0, 1);
             float x1 = Math.Clamp(r.X + r.Width, 0, 1), y1 = Math.Clamp(r.Y + r.Height, 0, 1);
-            return new Rect(x0 * s.Width, y0 * s.Height, (x1 - x0) * s.Width, (y1 - y0) * s.Height);
+            return new Rect(x0 * w, y0 * h, (x1 - x0) * w, (y1 - y0) * h);
         }
     }
 

@@ -1,9 +1,12 @@
+using System.Numerics;
+
 namespace Wisp.Engine;
 
 /// <summary>
 /// How a surface looks: a colour and a main texture, named float, colour and texture properties for
 /// shaders that read them, and a render queue (below 2500 opaque, from 2500 on blended back to front).
-/// "_Color" and "_MainTex" are the colour and main texture.
+/// "_Color" and "_MainTex" are the colour and main texture. Each texture property has a scale and an
+/// offset for its coordinates (uv × scale + offset), which shaders read as "NAME_ST" (scale x, y, offset x, y).
 /// </summary>
 public sealed class Material
 {
@@ -12,6 +15,8 @@ public sealed class Material
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector4> _st = new(StringComparer.Ordinal);
+    private static readonly Vector4 IdentityST = new(1, 1, 0, 0);
 
     public Material(string shader = "Standard")
     {
@@ -30,6 +35,7 @@ public sealed class Material
         foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
         foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;
+        foreach (var kv in source._st) _st[kv.Key] = kv.Value;
     }
 
     public string Name { get; set; }
@@ -48,6 +54,18 @@ public sealed class Material
     public Color GetColor(string name) => _colors.TryGetValue(name, out var v) ? v : Color.Clear;
     public void SetTexture(string name, Texture2D? value) => _textures[name] = value;
     public Texture2D? GetTexture(string name) => _textures.TryGetValue(name, out var v) ? v : null;
+
+    /// <summary>Scale (x, y) and offset (z, w) of a texture property's coordinates; (1, 1, 0, 0) when never set.</summary>
+    public Vector4 GetTextureScaleOffset(string name) => _st.TryGetValue(name, out var v) ? v : IdentityST;
+    public void SetTextureScaleOffset(string name, Vector4 value) => _st[name] = value;
+
+    public Vector2 GetTextureOffset(string name) { var v = GetTextureScaleOffset(name); return new(v.Z, v.W); }
+    public void SetTextureOffset(string name, Vector2 offset) { var v = GetTextureScaleOffset(name); _st[name] = new(v.X, v.Y, offset.X, offset.Y); }
+    public Vector2 GetTextureScale(string name) { var v = GetTextureScaleOffset(name); return new(v.X, v.Y); }
+    public void SetTextureScale(string name, Vector2 scale) { var v = GetTextureScaleOffset(name); _st[name] = new(scale.X, scale.Y, v.Z, v.W); }
+
+    public Vector2 MainTextureOffset { get => GetTextureOffset("_MainTex"); set => SetTextureOffset("_MainTex", value); }
+    public Vector2 MainTextureScale { get => GetTextureScale("_MainTex"); set => SetTextureScale("_MainTex", value); }
 
     public IEnumerable<string> FloatNames => _floats.Keys;
     public IEnumerable<string> ColorNames => _colors.Keys;

@@ -31,7 +31,8 @@ public sealed class MeshFilter : Component
 /// <summary>
 /// Draws something with materials. <see cref="Material"/> makes a copy for this renderer the first time
 /// it is read ("(Instance)" added to its name), so changing it leaves other renderers alone. Its colour
-/// can be animated as "color.r", "color.g", "color.b", "color.a".
+/// can be animated as "color.r", "color.g", "color.b", "color.a", and its material's properties as
+/// <see cref="MaterialPropertyBinder"/> names them ("material._MainTex.offset.x").
 /// </summary>
 public abstract class Renderer : Component, IAnimatable
 {
@@ -92,11 +93,17 @@ public abstract class Renderer : Component, IAnimatable
 
     int IAnimatable.FindAnimatedProperty(string property) => property switch
     {
-        "color.r" => 0, "color.g" => 1, "color.b" => 2, "color.a" => 3, _ => -1,
+        "color.r" => 0, "color.g" => 1, "color.b" => 2, "color.a" => 3,
+        _ => (_materialProps ??= new()).Find(property) is >= 0 and var id ? MaterialIds + id : -1,
     };
+
+    // Material properties ("material.…") are bound from this id on.
+    private const int MaterialIds = 16;
+    private MaterialPropertyBinder? _materialProps;
 
     float IAnimatable.GetAnimatedValue(int id)
     {
+        if (id >= MaterialIds) return _materialProps!.Get(SharedMaterial, id - MaterialIds);
         var c = SharedMaterial?.Color ?? Color.White;
         return id switch { 0 => c.R, 1 => c.G, 2 => c.B, _ => c.A };
     }
@@ -104,6 +111,7 @@ public abstract class Renderer : Component, IAnimatable
     void IAnimatable.SetAnimatedValue(int id, float value)
     {
         var m = Material;
+        if (id >= MaterialIds) { _materialProps!.Set(m, id - MaterialIds, value); return; }
         var c = m.Color;
         switch (id) { case 0: c.R = value; break; case 1: c.G = value; break; case 2: c.B = value; break; default: c.A = value; break; }
         m.Color = c;

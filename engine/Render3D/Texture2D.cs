@@ -6,7 +6,7 @@ namespace Wisp.Engine;
 /// A picture for images and materials: a PNG file (decoded by the window host where it is drawn) or
 /// pixels made in code. Its size is known without decoding, so layout needs no window.
 /// </summary>
-public sealed class Texture2D
+public class Texture2D
 {
     private readonly byte[]? _pixels;
     private byte[]? _encoded;
@@ -24,6 +24,15 @@ public sealed class Texture2D
         {
             _pixels[i] = r; _pixels[i + 1] = g; _pixels[i + 2] = b; _pixels[i + 3] = a;
         }
+    }
+
+    /// <summary>A texture whose pixels live only on the drawing device (render targets).</summary>
+    private protected Texture2D(string name, int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"[texture] \"{name}\" needs a positive size, not {width}x{height}");
+        Name = name;
+        Width = width;
+        Height = height;
     }
 
     private Texture2D(string name, int width, int height, string? file, byte[]? encoded)
@@ -51,7 +60,7 @@ public sealed class Texture2D
     /// <summary>Paints one pixel; y grows upwards, as in the UI.</summary>
     public void SetPixel(int x, int y, Color c)
     {
-        if (_pixels == null) throw new InvalidOperationException($"[texture] \"{Name}\" came from a file and cannot be painted");
+        if (_pixels == null) throw new InvalidOperationException($"[texture] \"{Name}\" has no pixels to paint (it is a file or a render target)");
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
         int i = ((Height - 1 - y) * Width + x) * 4;
         var (r, g, b, a) = c.ToBytes();

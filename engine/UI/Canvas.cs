@@ -25,6 +25,14 @@ public sealed class Canvas : Behaviour
         set => _sortingOrder = Math.Clamp(value, short.MinValue, short.MaxValue);
     }
 
+    /// <summary>
+    /// The camera the canvas is seen through. While it is a perspective camera, depth in the canvas
+    /// shows: a point at z (UI units, growing away) is drawn towards the camera's centre by
+    /// d / (d + z), where d is the distance at which the canvas plane fills the camera's height.
+    /// Orthographic, or none, draws the canvas flat on the screen.
+    /// </summary>
+    public Camera? WorldCamera { get; set; }
+
     /// <summary>For a nested canvas: sort by its own order instead of drawing inside its parent.</summary>
     public bool OverrideSorting { get; set; }
 
@@ -161,13 +169,26 @@ public sealed class CanvasGroup : Behaviour
     }
 }
 
-/// <summary>Clips the subtree to this object's rectangle; nested masks intersect.</summary>
+/// <summary>What a <see cref="Mask"/> lets through.</summary>
+public enum MaskShape
+{
+    /// <summary>The object's rectangle.</summary>
+    Rectangle,
+    /// <summary>The shape its graphic draws: the graphic's triangles where its texture is not transparent
+    /// (a sliced sprite, a filled circle). Touches are let through inside the triangles.</summary>
+    Graphic,
+}
+
+/// <summary>Clips the subtree to this object's rectangle or its graphic's shape; nested masks intersect.</summary>
 public sealed class Mask : Behaviour
 {
     private RectTransform? _rt;
 
     /// <summary>Whether the mask's own graphic is drawn.</summary>
     public bool ShowMaskGraphic { get; set; } = true;
+
+    /// <summary>Rectangle by default; <see cref="MaskShape.Graphic"/> clips to the graphic's shape (a rectangle when the object has no graphic drawn).</summary>
+    public MaskShape Shape { get; set; }
 
     public RectTransform RectTransform => _rt ??= Transform as RectTransform ?? throw new InvalidOperationException($"[ui] mask '{Name}' needs a RectTransform");
 

@@ -67,8 +67,11 @@ public interface IMeshModifier
 /// <summary>
 /// Something drawn on a canvas: a colour, a mesh built in its rectangle's local space, and whether
 /// it takes touches. The mesh is rebuilt only when marked dirty or when the rectangle's size changes.
+/// It may carry a <see cref="Material"/> whose shader and named properties it is drawn with. Clips
+/// drive its colour as "color.r" … "color.a" and its material's properties by the names of
+/// <see cref="MaterialPropertyBinder"/>.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IAnimatable
 {
     private Color _color = Color.White;
     private bool _dirty = true;
@@ -87,6 +90,9 @@ public abstract class Graphic : Behaviour
             SetVerticesDirty();
         }
     }
+
+    /// <summary>The material drawn with; null draws with the plain UI shader. Shared, not copied: a change shows on every graphic that carries it.</summary>
+    public Material? Material { get; set; }
 
     /// <summary>Whether touches hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -129,13 +135,46 @@ public abstract class Graphic : Behaviour
 
     private void OnSizeChanged(RectTransform _) => _dirty = true;
 
+    // ---- animated properties ----
+
+    private const int MaterialIds = 16;
+    private MaterialPropertyBinder? _materialProps;
+
+    int IAnimatable.FindAnimatedProperty(string property) => property switch
+    {
+        "color.r" => 0, "color.g" => 1, "color.b" => 2, "color.a" => 3,
+        _ => (_materialProps ??= new()).Find(property) is >= 0 and var id ? MaterialIds + id : -1,
+    };
+
+    float IAnimatable.GetAnimatedValue(int id)
+    {
+        if (id >= MaterialIds) return _materialProps!.Get(Material, id - MaterialIds);
+        var c = _color;
+        return id switch { 0 => c.R, 1 => c.G, 2 => c.B, _ => c.A };
+    }
+
+    void IAnimatable.SetAnimatedValue(int id, float value)
+    {
+        if (id >= MaterialIds)
+        {
+            _materialProps!.Set(Material ??= new Material(BuiltInShaders.UiDefault), id - MaterialIds, value);
+            return;
+        }
+        var c = _color;
+        switch (id) { case 0: c.R = value; break; case 1: c.G = value; break; case 2: c.B = value; break; default: c.A = value; break; }
+        Color = c;
+    }
+
     /// <summary>Builds the mesh in local space.</summary>
     protected abstract void OnPopulateMesh(UiMesh mesh);
+
+    /// <summary>For graphics whose mesh follows something that changes each frame (particles).</summary>
+    private protected virtual bool MeshChanged => false;
 
     internal void Rebuild()
     {
         var size = RectTransform.Rect.Size;
-        if (!_dirty && size == _builtSize) return;
+        if (!_dirty && size == _builtSize && !MeshChanged) return;
         _dirty = false;
         _builtSize = size;
         _mesh.Clear();

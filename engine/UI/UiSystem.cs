@@ -19,6 +19,32 @@ public struct UiDrawItem
     public bool Raycast;
     /// <summary>The rectangle's screen corners: bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector2 C0, C1, C2, C3;
+    /// <summary>The graphic's material, or null for the plain UI shader.</summary>
+    public Material? Material;
+    /// <summary>The innermost shaped mask around this item (an index in <see cref="UiSystem.StencilMasks"/>), or -1.</summary>
+    public int StencilMask;
+    /// <summary>How many shaped masks are around this item.</summary>
+    public int StencilDepth;
+}
+
+/// <summary>A mask in the shape of its graphic: the triangles of its draw item, inside its parent mask.</summary>
+public struct UiStencilMask
+{
+    public Mask Mask;
+    /// <summary>The mask graphic's draw item, whose vertices and texture give the shape.</summary>
+    public int Item;
+    /// <summary>The enclosing shaped mask, or -1.</summary>
+    public int Parent;
+    /// <summary>Shaped masks around this one, itself included.</summary>
+    public int Depth;
+}
+
+/// <summary>Where a shaped mask takes effect (before the draw item <see cref="At"/>) and where it ends.</summary>
+public struct UiStencilOp
+{
+    public int At;
+    public int Mask;
+    public bool Push;
 }
 
 /// <summary>A character for the window host to draw in its cell (six vertices of the draw item).</summary>
@@ -66,6 +92,14 @@ public sealed class UiSystem
     private int _vertCount;
     private UiGlyph[] _glyphs = new UiGlyph[256];
     private int _glyphCount;
+    private UiStencilMask[] _stencils = new UiStencilMask[16];
+    private int _stencilCount;
+    private UiStencilOp[] _stencilOps = new UiStencilOp[32];
+    private int _stencilOpCount;
+    // The sort root being walked: seen through a perspective camera, or flat.
+    private bool _perspective;
+    private Vector2 _eyeCenter;
+    private float _eyeDistance, _depthScale;
     private bool _laidOut;
     private long _walkCounter;
     private readonly Dictionary<int, PointerEventData> _pointers = new();
@@ -102,6 +136,10 @@ public sealed class UiSystem
     public ReadOnlySpan<UiDrawItem> DrawItems => _items.AsSpan(0, _itemCount);
     public ReadOnlySpan<UiVertex> Vertices => _verts.AsSpan(0, _vertCount);
     public ReadOnlySpan<UiGlyph> Glyphs => _glyphs.AsSpan(0, _glyphCount);
+    /// <summary>The frame's masks in the shape of their graphics.</summary>
+    public ReadOnlySpan<UiStencilMask> StencilMasks => _stencils.AsSpan(0, _stencilCount);
+    /// <summary>When each shaped mask starts and stops, in drawing order.</summary>
+    public ReadOnlySpan<UiStencilOp> StencilOps => _stencilOps.AsSpan(0, _stencilOpCount);
 
     internal void Register(Canvas c)
     {
@@ -125,7 +163,7 @@ public sealed class UiSystem
     public void Layout()
     {
         _laidOut = true;
-        _itemCount = _vertCount = _glyphCount = 0;
+        _itemCount = _vertCount = _glyphCount = _stencilCount = _stencilOpCount = 0;
         _sortRoots.Clear();
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -142,7 +180,8 @@ public sealed class UiSystem
             float alpha = 1f;
             bool blocks = true;
             InheritGroups(c.Transform.Parent, ref alpha, ref blocks);
-            Walk(c.RectTransform, alpha, blocks, default, false, true);
+            SeeThrough(c.RootCanvas);
+            Walk(c.RectTransform, alpha, blocks, default, false, true, -1);
         }
     }
 
@@ -157,7 +196,28 @@ public sealed class UiSystem
         }
     }
 
-    private void Walk(RectTransform rt, float alpha, bool blocks, Rect clip, bool clipped, bool isRoot)
+    private void SeeThrough(Canvas root)
+    {
+        var cam = root.WorldCamera;
+        _perspective = cam != null && !cam.IsDestroyed && !cam.Orthographic;
+        if (!_perspective) return;
+        var px = cam!.PixelRect;
+        _eyeCenter = px.Center;
+        _eyeDistance = px.Height * 0.5f / MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathEx.Deg2Rad * 0.5f);
+        _depthScale = root.ScaleFactor;
+    }
+
+    /// <summary>A point of the canvas (screen pixels in x and y, UI depth in z) on the screen.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector2 Project(Vector3 v)
+    {
+        if (!_perspective) return new Vector2(v.X, v.Y);
+        float d = _eyeDistance + v.Z * _depthScale;
+        float k = _eyeDistance / MathF.Max(d, _eyeDistance * 0.01f);
+        return _eyeCenter + (new Vector2(v.X, v.Y) - _eyeCenter) * k;
+    }
+
+    private void Walk(RectTransform rt, float alpha, bool blocks, Rect clip, bool clipped, bool isRoot, int stencil)
     {
         var go = rt.GameObject;
         if (!go.ActiveInHierarchy) return;
@@ -178,27 +238,55 @@ public sealed class UiSystem
         }
         var mask = rt._mask is { } m && m.IsActiveAndEnabled ? m : null;
         var graphic = rt._graphic;
+        bool emitted = false;
         if (graphic != null && graphic.IsActiveAndEnabled && (CullingMask & (1 << (go.Layer & 31))) != 0)
-            Emit(graphic, rt, alpha, blocks, clip, clipped, mask == null || mask.ShowMaskGraphic);
+            emitted = Emit(graphic, rt, alpha, blocks, clip, clipped, mask == null || mask.ShowMaskGraphic, stencil);
+        int pushed = -1;
         if (mask != null)
         {
-            var r = rt.WorldRect;
-            clip = clipped ? Rect.Intersect(clip, r) : r;
-            clipped = true;
+            if (mask.Shape == MaskShape.Graphic && emitted) stencil = pushed = PushStencil(mask, stencil);
+            else
+            {
+                var r = rt.WorldRect;
+                clip = clipped ? Rect.Intersect(clip, r) : r;
+                clipped = true;
+            }
         }
         var children = rt.Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i] is RectTransform child) Walk(child, alpha, blocks, clip, clipped, false);
+            if (children[i] is RectTransform child) Walk(child, alpha, blocks, clip, clipped, false, stencil);
+        if (pushed >= 0) AddStencilOp(pushed, push: false);
     }
 
-    private void Emit(Graphic graphic, RectTransform rt, float alpha, bool blocks, Rect clip, bool clipped, bool visible)
+    private int PushStencil(Mask mask, int parent)
+    {
+        if (_stencilCount == _stencils.Length) Array.Resize(ref _stencils, _stencils.Length * 2);
+        int index = _stencilCount++;
+        _stencils[index] = new UiStencilMask
+        {
+            Mask = mask,
+            Item = _itemCount - 1,
+            Parent = parent,
+            Depth = parent >= 0 ? _stencils[parent].Depth + 1 : 1,
+        };
+        AddStencilOp(index, push: true);
+        return index;
+    }
+
+    private void AddStencilOp(int mask, bool push)
+    {
+        if (_stencilOpCount == _stencilOps.Length) Array.Resize(ref _stencilOps, _stencilOps.Length * 2);
+        _stencilOps[_stencilOpCount++] = new UiStencilOp { At = _itemCount, Mask = mask, Push = push };
+    }
+
+    private bool Emit(Graphic graphic, RectTransform rt, float alpha, bool blocks, Rect clip, bool clipped, bool visible, int stencil)
     {
         try { graphic.Rebuild(); }
         catch (Exception e)
         {
             // A mesh modifier (game code) threw: report it and leave this graphic out of the frame.
             _world.ReportException(e, graphic);
-            return;
+            return false;
         }
         var mesh = graphic._mesh;
         var m = rt.LocalToWorld;
@@ -216,10 +304,13 @@ public sealed class UiSystem
             Clip = clip,
             Visible = visible,
             Raycast = blocks && graphic.RaycastTarget,
-            C0 = Xy(Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m)),
-            C1 = Xy(Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m)),
-            C2 = Xy(Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m)),
-            C3 = Xy(Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m)),
+            C0 = Project(Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m)),
+            C1 = Project(Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m)),
+            C2 = Project(Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m)),
+            C3 = Project(Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m)),
+            Material = graphic.Material,
+            StencilMask = stencil,
+            StencilDepth = stencil >= 0 ? _stencils[stencil].Depth : 0,
         };
         int need = _vertCount + mesh._count;
         if (need > _verts.Length) Array.Resize(ref _verts, Math.Max(need, _verts.Length * 2));
@@ -227,7 +318,7 @@ public sealed class UiSystem
         for (int i = 0; i < mesh._count; i++)
         {
             var v = src[i];
-            v.Position = Xy(Vector3.Transform(new Vector3(v.Position, 0), m));
+            v.Position = Project(Vector3.Transform(new Vector3(v.Position, 0), m));
             v.Color.A *= alpha;
             _verts[_vertCount++] = v;
         }
@@ -242,10 +333,8 @@ public sealed class UiSystem
             }
             item.GlyphCount = glyphs.Length;
         }
+        return true;
     }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
 
     // ---- raycasts ----
 
@@ -272,7 +361,44 @@ public sealed class UiSystem
         var g = item.Graphic;
         if (g.IsDestroyed || !g.IsActiveAndEnabled || !g.RaycastTarget) return false;
         if (item.Clipped && !item.Clip.Contains(p)) return false;
-        return InQuad(p, item.C0, item.C1, item.C2, item.C3);
+        if (!InQuad(p, item.C0, item.C1, item.C2, item.C3)) return false;
+        for (int s = item.StencilMask; s >= 0; s = _stencils[s].Parent)
+            if (!InMesh(p, ref _items[_stencils[s].Item])) return false;
+        return true;
+    }
+
+    /// <summary>The texture alpha below which a shaped mask lets nothing through.</summary>
+    public const float MaskAlphaCutoff = 0.01f;
+
+    /// <summary>
+    /// Whether a point is on one of a draw item's triangles where its texture is not transparent
+    /// (textures made in code are read; a picture file's pixels are known only to the window, so
+    /// there the triangles decide).
+    /// </summary>
+    private bool InMesh(Vector2 p, ref UiDrawItem item)
+    {
+        if (item.Clipped && !item.Clip.Contains(p)) return false;
+        int end = item.VertexStart + item.VertexCount - 2;
+        for (int i = item.VertexStart; i < end; i += 3)
+        {
+            Vector2 a = _verts[i].Position, b = _verts[i + 1].Position, c = _verts[i + 2].Position;
+            float area = Cross(b - a, c - a);
+            if (MathF.Abs(area) < 1e-9f) continue;
+            float wb = Cross(p - a, c - a) / area, wc = Cross(b - a, p - a) / area, wa = 1f - wb - wc;
+            if (wa < 0 || wb < 0 || wc < 0) continue;
+            var tex = item.Texture;
+            if (tex == null || tex.Pixels.IsEmpty) return true;
+            var uv = _verts[i].Uv * wa + _verts[i + 1].Uv * wb + _verts[i + 2].Uv * wc;
+            if (AlphaAt(tex, uv) >= MaskAlphaCutoff) return true;
+        }
+        return false;
+    }
+
+    private static float AlphaAt(Texture2D t, Vector2 uv)
+    {
+        int x = Math.Clamp((int)(uv.X * t.Width), 0, t.Width - 1);
+        int y = Math.Clamp((int)(uv.Y * t.Height), 0, t.Height - 1);
+        return t.Pixels[((t.Height - 1 - y) * t.Width + x) * 4 + 3] / 255f;
     }
 
     private static bool InQuad(Vector2 p, Vector2 a, Vector2 b, Vector2 c, Vector2 d)

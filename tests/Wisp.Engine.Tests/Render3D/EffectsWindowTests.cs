@@ -1,0 +1,170 @@
+using Wisp.Tests;
+using System.Numerics;
+using Wisp.Engine.Raylib;
+using Wisp.Engine.UI;
+using static Raylib_cs.Raylib;
+
+namespace Wisp.Engine.Tests.Render3D;
+
+[Collection("Window")]
+public class EffectsWindowTests
+{
+    /// <summary>Keeps a screenshot for a look when WISP_SHOTS_DIR names a folder.</summary>
+    internal static void Keep(string shot, string name)
+    {
+        var dir = Environment.GetEnvironmentVariable("WISP_SHOTS_DIR");
+        if (string.IsNullOrEmpty(dir) || !File.Exists(shot)) return;
+        Directory.CreateDirectory(dir);
+        File.Copy(shot, Path.Combine(dir, name + ".png"), overwrite: true);
+    }
+
+    private static Canvas PixelCanvas()
+    {
+        var go = Ui.CreateObject("Canvas");
+        return go.AddComponent<Canvas>();   // no scaler: a UI unit is a pixel
+    }
+
+    [WindowFact]
+    public void A_camera_draws_into_a_texture_that_a_raw_image_shows()
+    {
+        string shot = TestDirs.New("render-target", ".png");
+        var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = 320, ScreenHeight = 480 });
+        RoomScene.Refs refs = null!;
+        var view = new Vector2(40, 300);
+        world.Scenes.Register("Launching", () =>
+        {
+            refs = RoomScene.Build(world);
+            var rt = new RenderTexture(160, 120, "Room view");
+            refs.Camera.TargetTexture = rt;
+            // A post pass on the way into the texture.
+            refs.Camera.GameObject.AddComponent<PostProcessing>().Profile = new PostProcessProfile { Brightness = 1.15f };
+            var go = Ui.CreateObject("View", PixelCanvas().Transform);
+            go.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(160, 120), view);
+            go.AddComponent<RawImage>().Texture = rt;
+        });
+        new RaylibHost(world, new WindowOptions { Width = 320, Height = 480, Frames = 3, ScreenshotPath = shot }).Run();
+        Keep(shot, "render-target");
+
+        using var png = new PngProbe(shot);
+        var cam = refs.Camera;
+        Assert.Equal(new Rect(0, 0, 160, 120), cam.PixelRect);   // the texture's pixels, not the screen's
+        (byte r, byte g, byte b) Seen(Vector3 world)
+        {
+            var p = cam.WorldToScreenPoint(world);
+            return png.At((int)(view.X + p.X), 480 - 1 - (int)(view.Y + p.Y));
+        }
+        var cases = new (string what, Vector3 at, Func<(byte r, byte g, byte b), bool> ok)[]
+        {
+            ("left wall is red", new(-2.99f, 1.5f, 3.95f), c => c.r > c.g + 20 && c.r > c.b + 20),
+            ("right wall is green", new(2.99f, 1.5f, 3.95f), c => c.g > c.r + 20 && c.g > c.b + 20),
+            ("back wall is blue", new(-1.8f, 2.2f, 3.99f), c => c.b > c.r + 20 && c.b > c.g + 20),
+            ("body is orange", refs.Body.Transform.Position + new Vector3(0, 0, -0.3f), c => c.r > 120 && c.r > c.g && c.g > c.b),
+        };
+        foreach (var (what, at, ok) in cases) Assert.True(ok(Seen(at)), $"{what}: got {Seen(at)} ({shot})");
+        // Outside the image the screen stays as the host cleared it: the camera drew only into its texture.
+        Assert.Equal((0, 0, 0), png.At(10, 10));
+        Assert.Equal((0, 0, 0), png.At(300, 470));
+    }
+
+    [WindowFact]
+    public void A_blurred_white_pixel_spreads_evenly_and_unblurred_stays_one_pixel()
+    {
+        string blurred = TestDirs.New("blur", ".png"), sharp = TestDirs.New("blur-off", ".png");
+        var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = 64, ScreenHeight = 64 });
+        PostProcessing post = null!;
+        world.Scenes.Register("Launching", () =>
+        {
+            RenderScene.Of(world).AmbientLight = Color.White;   // no lamps: surfaces show their own colour
+            var cam = new GameObject("Camera").AddComponent<Camera>();
+            cam.Orthographic = true;
+            cam.OrthographicSize = 32;   // one unit is one pixel
+            cam.NearClipPlane = 0.1f;
+            cam.BackgroundColor = Color.Black;
+            post = cam.GameObject.AddComponent<PostProcessing>();
+            post.Profile = new PostProcessProfile { BlurStrength = 1f };
+            var dot = new GameObject("Dot");
+            dot.Transform.Position = new Vector3(0.5f, 0.5f, 5f);   // covers the pixel right of and above the centre
+            dot.Transform.LocalScale = new Vector3(1, 1, 0.01f);
+            dot.AddComponent<MeshFilter>().SharedMesh = Mesh.CreatePrimitive(PrimitiveType.Cube);
+            dot.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = Color.White };
+        });
+        var host = new RaylibHost(world, new WindowOptions { Width = 64, Height = 64, Frames = 5 });
+        host.FrameDrawn += n =>
+        {
+            if (n == 2) { host.SaveScreenshot(blurred); post.Enabled = false; }
+            if (n == 5) host.SaveScreenshot(sharp);
+        };
+        host.Run();
+        Keep(blurred, "blur");
+
+        const int cx = 32, cy = 63 - 32;   // image rows run from the top
+        using (var png = new PngProbe(sharp))
+        {
+            Assert.Equal((255, 255, 255), png.At(cx, cy));
+            Assert.Equal((0, 0, 0), png.At(cx + 1, cy));
+            Assert.Equal((0, 0, 0), png.At(cx, cy - 1));
+        }
+        using (var png = new PngProbe(blurred))
+        {
+            int V(int dx, int dy) => png.At(cx + dx, cy + dy).r;
+            int centre = V(0, 0);
+            Assert.InRange(centre, 20, 200);
+            for (int k = 1; k <= 3; k++)
+            {
+                Assert.True(V(-k, 0) == V(k, 0), $"left and right {k} px: {V(-k, 0)} vs {V(k, 0)}");
+                Assert.True(V(0, -k) == V(0, k), $"above and below {k} px: {V(0, -k)} vs {V(0, k)}");
+                Assert.InRange(V(0, k) - V(k, 0), -2, 2);   // the same spread both ways
+                Assert.True(V(-k, -k) == V(k, k) && V(-k, k) == V(k, -k), $"diagonals {k} px differ");
+            }
+            Assert.True(centre > V(1, 0) && V(1, 0) > V(2, 0) && V(2, 0) > 0, $"falls off from the centre: {centre}, {V(1, 0)}, {V(2, 0)}");
+            Assert.Equal(0, V(10, 0));
+            Assert.Equal(0, V(0, 10));
+            var c = png.At(cx + 1, cy);
+            Assert.True(c.r == c.g && c.g == c.b, $"white spreads as grey, got {c}");
+        }
+    }
+}
+
+[Collection("Window")]
+public class EffectsSceneWindowTests
+{
+    [WindowFact]
+    public void Particles_over_a_blurred_room_show_through_an_alpha_masked_panel()
+    {
+        string shot = TestDirs.New("effects", ".png");
+        var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = 490, ScreenHeight = 960 });
+        EffectsScene.Refs refs = null!;
+        world.Scenes.Register("Launching", () => refs = EffectsScene.Build(world));
+        new RaylibHost(world, new WindowOptions { Width = 490, Height = 960, Frames = 45, FixedStep = true, ScreenshotPath = shot }).Run();
+        EffectsWindowTests.Keep(shot, "effects");
+
+        using var png = new PngProbe(shot);
+        var panel = refs.Panel.RectTransform.WorldRect;
+        var hole = new Vector2(panel.X + refs.HoleCentre.X * panel.Width, panel.Y + refs.HoleCentre.Y * panel.Height);
+        float radius = refs.HoleRadius * panel.Width;
+        (byte r, byte g, byte b) At(float x, float y) => png.At((int)x, png.Height - 1 - (int)y);
+
+        // The panel covers the room but for its hole.
+        var p = EffectsScene.PanelColor;
+        foreach (var (what, x, y) in new[] { ("beside", panel.X + 20, hole.Y), ("above", hole.X, hole.Y + radius * 1.15f), ("below", hole.X, hole.Y - radius * 1.15f) })
+        {
+            var c = At(x, y);
+            Assert.True(Math.Abs(c.r - p.R * 255) < 12 && Math.Abs(c.g - p.G * 255) < 12 && Math.Abs(c.b - p.B * 255) < 12, $"panel colour {what} the hole, got {c} ({shot})");
+        }
+
+        int ember = 0, samples = 0;
+        var seen = new HashSet<(int, int, int)>();
+        for (float y = hole.Y - radius * 0.9f; y < hole.Y + radius * 0.9f; y += 2)
+            for (float x = hole.X - radius * 0.9f; x < hole.X + radius * 0.9f; x += 2)
+            {
+                if (Vector2.Distance(new(x, y), hole) > radius * 0.9f) continue;
+                var c = At(x, y);
+                samples++;
+                seen.Add((c.r / 32, c.g / 32, c.b / 32));
+                if (c.r > 200 && c.b > 170 && c.g < c.b - 30) ember++;
+            }
+        Assert.True(seen.Count > 12, $"the room should show in the hole in many colours, saw {seen.Count} ({shot})");
+        Assert.True(ember > 20, $"pink embers should show in the hole: {ember} of {samples} samples ({shot})");
+        Assert.True(refs.Embers.ParticleCount > 50 && refs.Sparkles.ParticleCount > 20, $"{refs.Embers.ParticleCount} embers, {refs.Sparkles.ParticleCount} sparkles alive");
+    }
+}
