@@ -5,12 +5,6 @@ using Wisp.Game.Storage;
 
 namespace Wisp.Game.UI;
 
-/// <summary>A component that plays named animation states (the engine's animator, once it is wired in).</summary>
-public interface IUIStatePlayer
-{
-    void Play(string state);
-}
-
 /// <summary>Small shared operations for building and updating UI objects by code. It holds no state.</summary>
 public static class TesselUIUtility
 {
@@ -78,10 +72,19 @@ public static class TesselUIUtility
         img.Color = color;
     }
 
+    /// <summary>Gives the object's alpha-mask image the texture at <paramref name="path"/>; nothing without such an image.</summary>
+    public static void SetAlphaMask(GameObject instance, string path)
+    {
+        var img = instance.GetComponent<AlphaMaskImage>();
+        if (img == null) return;
+        img.MaskImage = ResourceManager.I is { } rm ? rm.CreateTexture<Texture2D>(path) : World.Current.Resources.Load<Texture2D>(path);
+    }
+
+    /// <summary>Plays the named state on the object's animator while the object is active in the scene.</summary>
     public static void PlayAnimation(GameObject obj, string state)
     {
         if (!obj.ActiveInHierarchy) return;
-        obj.GetComponent<IUIStatePlayer>()?.Play(state);
+        obj.GetComponent<Animator>()?.Play(state);
     }
 
     public static void SetText(GameObject? obj, string textPath, string replaceText)

@@ -87,14 +87,14 @@ public static class UISharedComponents
 
     private sealed class Held
     {
-        public Sprite? WindowBackground, ButtonSprite;
         public readonly Dictionary<string, AnimationClip> Clips = new(StringComparer.Ordinal);
+        public readonly Dictionary<(string, Vector4), Sprite> Sprites = new();
     }
 
     private static Held H => WorldServices.Local<Held>();
 
-    public static Sprite? DefaultWindowBackground => H.WindowBackground ??= LoadSprite(Pathes.PopupBGSprite, PopupBGBorder);
-    public static Sprite? DefaultButtonSprite => H.ButtonSprite ??= LoadSprite(Pathes.ButtonSprite, ButtonBorder);
+    public static Sprite? DefaultWindowBackground => LoadSprite(Pathes.PopupBGSprite, PopupBGBorder);
+    public static Sprite? DefaultButtonSprite => LoadSprite(Pathes.ButtonSprite, ButtonBorder);
     public static AnimationClip? DefaultWindowAnimation => Clip(Pathes.AnimationWindow);
     public static AnimationClip? DefaultButtonInAnimation => Clip(Pathes.AnimationIn);
     public static AnimationClip? DefaultButtonPressAnimation => Clip(Pathes.AnimationPress);
@@ -115,13 +115,85 @@ public static class UISharedComponents
         ResourceManager.I is { } rm ? rm.LoadResource<T>(path) : World.HasCurrent ? World.Current.Resources.Load<T>(path) : null;
 
     /// <summary>The picture at a resource path as a sprite with nine-slice borders (pixels: left, bottom, right, top); null when missing.</summary>
+    /// <remarks>Kept per world, so templates built many times share one picture.</remarks>
     public static Sprite? LoadSprite(string path, Vector4 border)
     {
+        var held = H;
+        if (held.Sprites.TryGetValue((path, border), out var s)) return s;
         var texture = Load<Texture2D>(path);
         if (texture == null) return null;
-        return new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f), 100f, border)
+        s = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f), 100f, border)
         {
             Name = path[(path.LastIndexOf('/') + 1)..],
         };
+        held.Sprites[(path, border)] = s;
+        return s;
+    }
+}
+
+/// <summary>Lets clips fade the canvas group of their object: the property "group.alpha".</summary>
+public class UICanvasGroupAlpha : Behaviour, IAnimatable
+{
+    public const string Property = "group.alpha";
+    private CanvasGroup? _group;
+
+    private CanvasGroup Group => _group.IsAlive() ? _group! : _group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+
+    /// <summary>Gives an object a canvas group that clips can fade.</summary>
+    public static CanvasGroup Ensure(GameObject go)
+    {
+        if (go.GetComponent<UICanvasGroupAlpha>() == null) go.AddComponent<UICanvasGroupAlpha>();
+        return go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>();
+    }
+
+    int IAnimatable.FindAnimatedProperty(string property) => property == Property ? 0 : -1;
+    float IAnimatable.GetAnimatedValue(int id) => Group.Alpha;
+    void IAnimatable.SetAnimatedValue(int id, float value) => Group.Alpha = value;
+}
+
+/// <summary>An image whose visible shape is the alpha of a separate mask texture, spread over its rectangle.</summary>
+public class AlphaMaskImage : Image
+{
+    public const string ShaderName = BuiltInShaders.UiAlphaMask;
+    public const string MaskProperty = "_AlphaTex";
+
+    protected Texture2D? _MaskImage;
+    protected Material? _MaterialCache;
+
+    /// <summary>The mask; changing it refreshes the whole graphic, which applies the mask again.</summary>
+    public Texture2D? MaskImage
+    {
+        get => _MaskImage;
+        set
+        {
+            if (ReferenceEquals(_MaskImage, value)) return;
+            _MaskImage = value;
+            SetAllDirty();
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        UpdateAlphaMask();
+    }
+
+    public void UpdateAlphaMask()
+    {
+        _MaterialCache ??= new Material(ShaderName) { Name = "AlphaMask" };
+        Material = GetModifiedMaterial(_MaterialCache);
+    }
+
+    /// <summary>The material to draw with: masks are the renderer's own, so only the mask texture is put in.</summary>
+    public virtual Material GetModifiedMaterial(Material baseMaterial)
+    {
+        if (_MaskImage != null) baseMaterial.SetTexture(MaskProperty, _MaskImage);
+        return baseMaterial;
+    }
+
+    public virtual void SetAllDirty()
+    {
+        SetVerticesDirty();
+        UpdateAlphaMask();
     }
 }

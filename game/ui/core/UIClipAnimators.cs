@@ -443,7 +443,7 @@ public class UIPairClipSettingAnimator : UIPairClipAnimatorBase
     public override void ApplyAnimationPreset()
     {
         TakePreset(_InAnim, _InLength, _OutAnim, _OutLength, _IsInverseOut, _IdleAnim);
-        if (GetComponent<CanvasGroup>() == null) GameObject.AddComponent<CanvasGroup>();
+        UICanvasGroupAlpha.Ensure(GameObject);
     }
 
     // The clip replacement lives on the engine's animator, so the own controller is shared, not copied.

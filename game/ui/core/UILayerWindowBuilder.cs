@@ -240,6 +240,7 @@ public class UILayerWindowBuilder
     {
         if (!IsBuilding()) return;
         var go = _Base!.GameObject;
+        UICanvasGroupAlpha.Ensure(go);
         var anim = go.AddComponent<UIClipAnimator>();
         anim.SetClip(clip, time);
         var ctrl = go.GetComponent<UIAnimatorController>() ?? go.AddComponent<UIAnimatorController>();
@@ -329,7 +330,7 @@ public class UILayerWindowAnimator : UIPairClipAnimatorBase
         }
         if (row == null) return;
         TakePreset(row);
-        if (GetComponent<CanvasGroup>() == null) GameObject.AddComponent<CanvasGroup>();
+        UICanvasGroupAlpha.Ensure(GameObject);
     }
 
     private UIPairClipAnimationTable.TableData? Lookup() =>

@@ -10,6 +10,7 @@ public static class UIPushTemplates
     public const string StandardPushPath = "Prefabs/UI/StandardPush";
     public const string ChipSpritePath = "Textures/2D/UI/ui_push_chip";
     public const string IconSpritePath = "Textures/2D/UI/ui_exmark";
+    public const string IconMaskPath = "GUIUtility/Textures/ui_mask_circle";
 
     public const float ChipHeight = 170f;
     // Nine-slice borders of the chip picture (pixels: left, bottom, right, top).
@@ -39,10 +40,11 @@ public static class UIPushTemplates
 
         var icon = Ui.CreateObject("Icon", back.Transform);
         icon.Rect().Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f), new Vector2(92, 92), new Vector2(86, 0));
-        var iconImg = icon.AddComponent<Image>();
+        // Icons (portraits above all) show round.
+        var iconImg = icon.AddComponent<AlphaMaskImage>();
         iconImg.Sprite = UISharedComponents.LoadSprite(IconSpritePath, Vector4.Zero);
-        iconImg.PreserveAspect = true;
         iconImg.RaycastTarget = false;
+        TesselUIUtility.SetAlphaMask(icon, IconMaskPath);
         chip.IconImage = iconImg;
 
         var label = Ui.CreateObject("Description", back.Transform);

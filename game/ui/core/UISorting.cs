@@ -81,5 +81,11 @@ public class UIStencilInitializer : Graphic
     /// <summary>The shared material, made once per world.</summary>
     public static Material SIMaterial => WorldServices.Local<Held>().Material ??= new Material("UI/Default") { Name = MaterialPath };
 
+    protected override void Awake()
+    {
+        base.Awake();
+        Material = SIMaterial;
+    }
+
     protected override void OnPopulateMesh(UiMesh mesh) { }
 }

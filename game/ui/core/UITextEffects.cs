@@ -215,17 +215,57 @@ public class TextAnimation : Behaviour
 /// </summary>
 public class UITextControl : Behaviour, IAnimatable
 {
+    public const string ShaderName = "UI/TextBloomIn";
+    public const string NoiseProperty = "_NoiseTex";
+    public const string BloomProperty = "_BloomInValue";
+
+    // Each character appears where the noise lies below the bloom value, with a soft, bright edge.
+    private const string BloomInFragment = """
+        uniform sampler2D _NoiseTex;
+        uniform float _BloomInValue;
+        void main() {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
+            float n = texture(_NoiseTex, fragRectUv).r;
+            float edge = _BloomInValue * 1.2 - n;
+            c.a *= clamp(edge / 0.2, 0.0, 1.0);
+            c.rgb += vec3(1.0 - clamp(edge / 0.2, 0.0, 1.0)) * 0.6 * c.a;
+            finalColor = c;
+        }
+        """;
+
     public int charNum = -1;
     public bool EnableBloomIn;
     public float BloomInValue;
     public Texture2D? NoiseTex;
+    protected Material? _MaterialCache;
     private Text? _text;
 
     private Text? TextComponent => _text.IsAlive() ? _text : _text = GetComponent<Text>();
 
+    protected override void Awake() => UpdateAlphaMask();
+
+    /// <summary>Gives the text the bloom-in material (made once), with the noise texture when there is one.</summary>
+    public void UpdateAlphaMask()
+    {
+        var text = TextComponent;
+        if (text == null) return;
+        if (_MaterialCache == null)
+        {
+            var shaders = ShaderLibrary.Of(GameObject.World);
+            if (shaders.Find(ShaderName) == null) shaders.Register(ShaderName, BloomInFragment);
+            _MaterialCache = new Material(ShaderName) { Name = ShaderName };
+            _MaterialCache.SetFloat(BloomProperty, 1f);
+        }
+        if (NoiseTex != null) _MaterialCache.SetTexture(NoiseProperty, NoiseTex);
+        text.Material = _MaterialCache;
+    }
+
     protected override void Update()
     {
-        if (TextComponent is { } t) t.MaxVisibleCharacters = charNum;
+        var t = TextComponent;
+        if (t == null) return;
+        t.MaxVisibleCharacters = charNum;
+        if (EnableBloomIn) t.Material?.SetFloat(BloomProperty, BloomInValue);
     }
 
     int IAnimatable.FindAnimatedProperty(string property) => property switch
@@ -338,6 +378,64 @@ public class AnimationEndCallback : Behaviour, IAnimationEventReceiver
             case nameof(Deactive): Deactive(); break;
             case nameof(Active): Active(); break;
             case nameof(TutorialBootAnimEnd): TutorialBootAnimEnd(); break;
+        }
+    }
+}
+
+/// <summary>Drives the main camera's blur: on or off, and its strength (clips animate the fields).</summary>
+public class BlurController : Behaviour, IAnimatable
+{
+    public int _downsample;
+    public int _blurSize;
+    public int _blurIterations = 1;
+    public bool _enable;
+    protected PostProcessing? _blur;
+
+    protected override void Start()
+    {
+        _blur = Camera.Main?.GetComponent<PostProcessing>();
+        if (_blur == null) return;
+        // The camera's effect starts off and unblurred; the fields take over from the first frame.
+        _blur.Enabled = false;
+        _blur.Profile.BlurStrength = 0;
+    }
+
+    protected override void Update()
+    {
+        if (!_blur.IsAlive()) return;
+        _blur!.Enabled = _enable;
+        Apply();
+    }
+
+    // Each iteration spreads the blur by its size; each downsample step doubles the spread.
+    private void Apply() => _blur!.Profile.BlurStrength = _blurSize * Math.Max(1, _blurIterations) * (1 << Math.Clamp(_downsample, 0, 4));
+
+    int IAnimatable.FindAnimatedProperty(string property) => property switch
+    {
+        "enable" => 0,
+        "downsample" => 1,
+        "blurSize" => 2,
+        "blurIterations" => 3,
+        _ => -1,
+    };
+
+    float IAnimatable.GetAnimatedValue(int id) => id switch
+    {
+        0 => _enable ? 1 : 0,
+        1 => _downsample,
+        2 => _blurSize,
+        _ => _blurIterations,
+    };
+
+    void IAnimatable.SetAnimatedValue(int id, float value)
+    {
+        int v = (int)MathF.Round(value);
+        switch (id)
+        {
+            case 0: _enable = value > 0.5f; break;
+            case 1: _downsample = v; break;
+            case 2: _blurSize = v; break;
+            default: _blurIterations = v; break;
         }
     }
 }
