@@ -93,6 +93,9 @@ public static class UIDataAssets
     /// <summary>Reads a table's fields; names the asset in its faults.</summary>
     public sealed class AssetReader(ResourceSystem resources, string path)
     {
+        // A clip named twice in one table is one clip.
+        private readonly Dictionary<string, AnimationClip?> _clips = new(StringComparer.Ordinal);
+
         public string Path { get; } = path;
 
         public string String(JsonElement e, string name, string fallback = "") => Str(e, name) ?? fallback;
@@ -127,8 +130,10 @@ public static class UIDataAssets
             var clipPath = Str(e, name);
             if (string.IsNullOrEmpty(clipPath)) return null;
             if (!AssetPath.IsValid(clipPath)) throw new FormatException($"\"{name}\" is not a resource path: \"{clipPath}\"");
+            if (_clips.TryGetValue(clipPath, out var known)) return known;
             var clip = resources.Load<AnimationClip>(clipPath);
             if (clip == null) EngineLog.Warn($"[ui] \"{Path}\": clip \"{clipPath}\" not found");
+            _clips[clipPath] = clip;
             return clip;
         }
     }

@@ -278,7 +278,7 @@ public class UIPushGroup : UIGroup
     /// <summary>The top edge of the group's rectangle, where chips come in.</summary>
     public float GenerateBorder => T.Rect.YMax;
 
-    protected override void Start() => WorldServices.Local<InUse>().Group = this;
+    protected override void Awake() => WorldServices.Local<InUse>().Group = this;
 
     protected override void OnDestroy()
     {

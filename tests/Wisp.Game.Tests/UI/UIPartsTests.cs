@@ -64,7 +64,8 @@ public class UIPartsTests
         var t = world.Templates.Register("Prefabs/Test/Item", () => Ui.CreateObject("Item"));
         var one = TesselUIUtility.GetPoolingObject(t, box);
         TesselUIUtility.ReturnChildren(box.Transform, new[] { "keep" });
-        world.Step(0.1f); // the pool puts a returned instance away in the next frame
+        world.Step(0.1f); // the pool puts a returned instance away in the frame after the release
+        world.Step(0.1f);
         Assert.False(one.ActiveSelf);
         Assert.Same(one, TesselUIUtility.GetPoolingObject(t, box));
 
