@@ -171,7 +171,8 @@ public class UIClipSettingAnimator : UIStandardAnimator
         if (anim.Controller != controller) anim.Controller = controller;
         anim.OverrideClip(DUMMY_CLIP, clip);
         _Clip = clip;
-        _AnimationTime = length;
+        // No length given (a plain animator set up at creation): the clip runs at its own pace.
+        _AnimationTime = length < 0 ? clip.Length : length;
         _IsClipInitialized = true;
     }
 
@@ -359,19 +360,7 @@ public abstract class UIPairClipAnimatorBase : UIClipSettingAnimator
     }
 
     // An out-play reports as inverse even when its clip ran forward.
-    protected override void InvokeCallback()
-    {
-        if (_InverseCache)
-        {
-            Fire(_OnInverseEndCallback);
-            OnInverseAnimationEnd();
-        }
-        else
-        {
-            Fire(_OnEndCallback);
-            OnAnimationEnd();
-        }
-    }
+    protected override bool EndsAsInverse => _InverseCache;
 
     protected override void OnAnimationEnd()
     {

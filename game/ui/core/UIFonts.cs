@@ -90,6 +90,9 @@ public class UIFontSelector : Behaviour
     public int SelectedFont;
     public bool _UseAutoFixLineSpacing;
 
+    /// <summary>The engine's own font, the same on every machine.</summary>
+    public static Font ArialFont => Font.BuiltIn;
+
     protected override void OnEnable()
     {
         var text = GetComponent<Text>();

@@ -149,6 +149,29 @@ public class ClipAnimatorTests
     }
 
     [Fact]
+    public void APlainClipSettingAnimatorRunsItsClipAtTheClipsOwnLength()
+    {
+        var world = new UIOnlyWorld().World;
+        var anim = world.BuildDeferred(() =>
+        {
+            var a = Ui.CreateObject("Plain").AddComponent<UIClipSettingAnimator>();
+            a.Clip = Out;
+            return a;
+        });
+        Assert.Equal(Out.Length, anim.AnimationTime);
+        var ends = 0;
+        anim.Play(false, () => ends++, null);
+        Run(world, 0.5f);
+        Assert.InRange(anim.Transform.LocalPosition.X, 45f, 60f);
+        Run(world, 0.6f);
+        Assert.Equal(1, ends);
+
+        var none = world.BuildDeferred(() => Ui.CreateObject("Nothing").AddComponent<UIClipSettingAnimator>());
+        world.Step(Frame);
+        Assert.False(none.GameObject.IsAlive(), "without a clip the animator takes its object with it");
+    }
+
+    [Fact]
     public void StopFreezesThePoseAndEndsARunningPlay()
     {
         var (world, anim, log) = Pair(idle: Idle, inverseOut: false);
