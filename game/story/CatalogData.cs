@@ -146,7 +146,7 @@ namespace Wisp.Game.Story
         }
 
         /// <summary>Whether this version of the application (major version 1) can use the entry.</summary>
-        public bool IsAvailableInCurrentVersion() => AvailableMajorVersion < CatalogSystem.ApplicationMajorVersion + 1;
+        public bool IsAvailableInCurrentVersion() => AvailableMajorVersion <= CatalogSystem.ApplicationMajorVersion;
 
         /// <summary>Whether any of the entry's kinds is one of <paramref name="kinds"/>.</summary>
         public bool CheckCategoryIs(Contents.Type[]? kinds)

@@ -64,13 +64,7 @@ namespace Wisp.Game.Story
         /// <summary>Writes the flag into the record and asks for a save of the system file.</summary>
         public static void WriteReleased(CatalogID id)
         {
-            var hub = SaveManager.Ins;
-            if (hub == null) return;
-            var record = hub.GetSaveData<ContentReleaseSaveData>();
-            if (record == null) return;
-            record.SetIsReleased(id, true);
-            hub.SetSaveData<ContentReleaseSaveData>(record);
-            hub.SaveRequest(true);
+            if (StoryRecords.Change<ContentReleaseSaveData>(r => r.SetIsReleased(id, true))) SaveManager.Ins!.SaveRequest(true);
         }
 
         private ContentReleaseInfo? Find(CatalogID id) => _ReleaseInfoList.Find(i => i.ID == id);
@@ -132,44 +126,37 @@ namespace Wisp.Game.Story
         }
 
         /// <summary>Whether the entry's content is opened in the gallery.</summary>
-        public static bool CheckReleasedInGallery(ContentData entry)
-        {
-            var gallery = IGallerySystem.Current;
-            switch (GetType(entry))
-            {
-                case Contents.Type.ExtraVisitation:
-                case Contents.Type.MemorialVisitation:
-                case Contents.Type.SpecialVisitation:
-                    bool any = false;
-                    foreach (var v in entry.VisitID ?? []) any |= gallery.IsUnlocked(v);
-                    return any;
-                case Contents.Type.VoiceRecorder:
-                    return gallery.IsUnlocked(entry.VoiceRecID);
-                case Contents.Type.TelephoneEvent:
-                    return gallery.IsUnlocked(entry.TelephoneID);
-                default:
-                    return false;
-            }
-        }
+        public static bool CheckReleasedInGallery(ContentData entry) => GalleryMarks(entry, open: false);
 
         /// <summary>Opens the entry's content in the gallery.</summary>
-        public static void ReleaseInGallery(ContentData entry)
+        public static void ReleaseInGallery(ContentData entry) => GalleryMarks(entry, open: true);
+
+        // The gallery marks of the entry's kind: any of its visits, its recording or its call; opening sets them all.
+        private static bool GalleryMarks(ContentData entry, bool open)
         {
             var gallery = IGallerySystem.Current;
+            bool any = false;
             switch (GetType(entry))
             {
                 case Contents.Type.ExtraVisitation:
                 case Contents.Type.MemorialVisitation:
                 case Contents.Type.SpecialVisitation:
-                    foreach (var v in entry.VisitID ?? []) gallery.Unlock(v);
+                    foreach (var v in entry.VisitID ?? [])
+                    {
+                        if (open) gallery.Unlock(v);
+                        else any |= gallery.IsUnlocked(v);
+                    }
                     break;
                 case Contents.Type.VoiceRecorder:
-                    gallery.Unlock(entry.VoiceRecID);
+                    if (open) gallery.Unlock(entry.VoiceRecID);
+                    else any = gallery.IsUnlocked(entry.VoiceRecID);
                     break;
                 case Contents.Type.TelephoneEvent:
-                    gallery.Unlock(entry.TelephoneID);
+                    if (open) gallery.Unlock(entry.TelephoneID);
+                    else any = gallery.IsUnlocked(entry.TelephoneID);
                     break;
             }
+            return any;
         }
 
         /// <summary>

@@ -71,11 +71,10 @@ public sealed class AccessoryBinder
             var costume = items.Find(i => i.RelationId == relation.RelationId);
             if (costume != null) _CostumeBindMap[costume.Id] = relation.AccessoryId;
         }
-        var hub = SaveManager.Ins;
-        var record = hub?.GetSaveData<app.Save.ItemData>();
-        if (record == null) return;
-        foreach (var pair in _CostumeBindMap) record.CostumeBindMap[pair.Key] = pair.Value;
-        hub!.SetSaveData<app.Save.ItemData>(record);
+        StoryRecords.Change<app.Save.ItemData>(r =>
+        {
+            foreach (var pair in _CostumeBindMap) r.CostumeBindMap[pair.Key] = pair.Value;
+        });
     }
 
     /// <summary>
@@ -137,12 +136,6 @@ public sealed class AccessoryBinder
     public void UpdateBind(ItemID costumeId, ItemID accessoryId) => _CostumeBindMap[costumeId] = accessoryId;
 
     /// <summary>Copies the costume's entry into the record's map and hands the record back.</summary>
-    public void SetSave(ItemID costumeId)
-    {
-        var hub = SaveManager.Ins;
-        var record = hub?.GetSaveData<app.Save.ItemData>();
-        if (record == null) return;
-        record.CostumeBindMap[costumeId] = _CostumeBindMap.TryGetValue(costumeId, out var a) ? a : ItemID.None;
-        hub!.SetSaveData<app.Save.ItemData>(record);
-    }
+    public void SetSave(ItemID costumeId) =>
+        StoryRecords.Change<app.Save.ItemData>(r => r.CostumeBindMap[costumeId] = _CostumeBindMap.GetValueOrDefault(costumeId, ItemID.None));
 }

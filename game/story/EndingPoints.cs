@@ -1,5 +1,4 @@
 using app.Save;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.Story;
 
@@ -66,12 +65,7 @@ public sealed class EndingPointsStorage
 
     public void SetSaveEndintPoint()
     {
-        if (!_IsSaveEnable) return;
-        var hub = SaveManager.Ins;
-        var record = hub?.GetSaveData<Player>();
-        if (record == null) return;
-        record.EndingPoints = (int[])_EndingPoints.Clone();
-        hub!.SetSaveData<Player>(record);
+        if (_IsSaveEnable) StoryRecords.Change<Player>(r => r.EndingPoints = (int[])_EndingPoints.Clone());
     }
 }
 

@@ -50,7 +50,8 @@ namespace Wisp.Game.Story
         public string Content = "";
         public int CallCount = -1;
 
-        protected void CopyBase(FlagBase src)
+        /// <summary>Copies the row's fields and value (not the unused call count).</summary>
+        public virtual void DeepCopy(FlagBase src)
         {
             index = src.index;
             GroupNo = src.GroupNo;
@@ -64,10 +65,10 @@ namespace Wisp.Game.Story
     {
         public bool b;
 
-        public void DeepCopy(FlagDataBool src)
+        public override void DeepCopy(FlagBase src)
         {
-            CopyBase(src);
-            b = src.b;
+            base.DeepCopy(src);
+            if (src is FlagDataBool other) b = other.b;
         }
     }
 
@@ -79,15 +80,15 @@ namespace Wisp.Game.Story
 
         public int value;
 
-        public void DeepCopy(FlagDataInt src)
+        public override void DeepCopy(FlagBase src)
         {
-            CopyBase(src);
-            value = src.value;
+            base.DeepCopy(src);
+            if (src is FlagDataInt other) value = other.value;
         }
     }
 
     /// <summary>The rows of one table that share a group number, in table order.</summary>
-    public class FlagGroup<T> where T : FlagBase
+    public class FlagGroup<T> where T : FlagBase, new()
     {
         public int GroupNo = -1;
         public readonly List<T> flags = new();
@@ -99,6 +100,19 @@ namespace Wisp.Game.Story
         }
 
         public bool HasId(string id) => Find(id) != null;
+
+        /// <summary>Becomes a copy of <paramref name="src"/>: its number and copies of its flags, in order.</summary>
+        public void DeepCopy(FlagGroup<T> src)
+        {
+            GroupNo = src.GroupNo;
+            flags.Clear();
+            foreach (var f in src.flags)
+            {
+                var copy = new T();
+                copy.DeepCopy(f);
+                flags.Add(copy);
+            }
+        }
 
         protected T? Find(string id)
         {
@@ -121,18 +135,6 @@ namespace Wisp.Game.Story
         }
 
         public bool? GetFlag(string id) => Find(id)?.b;
-
-        public void DeepCopy(FlagBoolGroup src)
-        {
-            GroupNo = src.GroupNo;
-            flags.Clear();
-            foreach (var f in src.flags)
-            {
-                var copy = new FlagDataBool();
-                copy.DeepCopy(f);
-                flags.Add(copy);
-            }
-        }
     }
 
     public sealed class FlagIntGroup : FlagGroup<FlagDataInt>
@@ -173,17 +175,6 @@ namespace Wisp.Game.Story
         private static FlagDataInt? Pick(List<FlagDataInt>? list, FlagSelecter? selecter) =>
             selecter == null || list == null || list.Count == 0 ? null : selecter.Select(list);
 
-        public void DeepCopy(FlagIntGroup src)
-        {
-            GroupNo = src.GroupNo;
-            flags.Clear();
-            foreach (var f in src.flags)
-            {
-                var copy = new FlagDataInt();
-                copy.DeepCopy(f);
-                flags.Add(copy);
-            }
-        }
     }
 
     /// <summary>Picks one of the counters that share the highest or lowest value.</summary>

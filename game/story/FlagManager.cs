@@ -189,7 +189,7 @@ public sealed class FlagManager : InGameSingleton<FlagManager>, IInGameStartReus
 
     /// <summary>Each row joins the first group with its number, or starts a new one at the end.</summary>
     private static void CreateFlagGroup<TGroup, T>(List<TGroup> groups, List<T> rows)
-        where TGroup : FlagGroup<T>, new() where T : FlagBase
+        where TGroup : FlagGroup<T>, new() where T : FlagBase, new()
     {
         foreach (var row in rows)
         {
@@ -237,7 +237,7 @@ public sealed class FlagManager : InGameSingleton<FlagManager>, IInGameStartReus
             return;
         }
         if (_IsPlayingGallery) return;
-        WriteRecord(record =>
+        StoryRecords.Change<PlayerFlag>(record =>
         {
             var bits = BitsOf(record, category)!;
             foreach (var f in group.flags) bits.SetFlag(f.index, f.b);
@@ -278,7 +278,7 @@ public sealed class FlagManager : InGameSingleton<FlagManager>, IInGameStartReus
         if (group == null) return;
         AddCount(group, id, add);
         if (_IsPlayingGallery) return;
-        WriteRecord(record =>
+        StoryRecords.Change<PlayerFlag>(record =>
         {
             foreach (var f in group.flags) record.CountFlags.SetCount(f.index, f.value);
         });
@@ -337,13 +337,4 @@ public sealed class FlagManager : InGameSingleton<FlagManager>, IInGameStartReus
 
     /// <summary>Empties every group list of the real flags.</summary>
     public void Reset() => _GroupAdapter.GroupStorage.Clear();
-
-    private static void WriteRecord(Action<PlayerFlag> change)
-    {
-        var hub = SaveManager.Ins;
-        var record = hub?.GetSaveData<PlayerFlag>();
-        if (record == null) return;
-        change(record);
-        hub!.SetSaveData<PlayerFlag>(record);
-    }
 }

@@ -1,5 +1,4 @@
 using app.Save;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.Story;
 
@@ -30,14 +29,7 @@ public sealed class Intimacy
     /// <summary>Back to 0 without saving.</summary>
     public void Reset() => _Intimacy = 0f;
 
-    public void SetSaveIntimacy()
-    {
-        var hub = SaveManager.Ins;
-        var record = hub?.GetSaveData<Player>();
-        if (record == null) return;
-        record.Intimacy = _Intimacy;
-        hub!.SetSaveData<Player>(record);
-    }
+    public void SetSaveIntimacy() => StoryRecords.Change<Player>(r => r.Intimacy = _Intimacy);
 
     /// <summary>Takes the saved value as it stands.</summary>
     public void ApplySaveData(Player savedata) => _Intimacy = savedata.Intimacy;

@@ -151,13 +151,10 @@ public sealed class Inventory : Singleton<Inventory>
     public void Reset() => _Items.Clear();
 
     /// <summary>Marks the item registered and stores its count; the operator and edit type change nothing.</summary>
-    public void SetSaveItem(ItemID id, int num, OperatorType in_operator, EditType in_operation)
-    {
-        var hub = SaveManager.Ins;
-        var record = hub?.GetSaveData<app.Save.ItemData>();
-        if (record == null) return;
-        record.HasFlag.SetFlag((int)id, true);
-        record.Count.SetCount((int)id, num);
-        hub!.SetSaveData<app.Save.ItemData>(record);
-    }
+    public void SetSaveItem(ItemID id, int num, OperatorType in_operator, EditType in_operation) =>
+        StoryRecords.Change<app.Save.ItemData>(r =>
+        {
+            r.HasFlag.SetFlag((int)id, true);
+            r.Count.SetCount((int)id, num);
+        });
 }

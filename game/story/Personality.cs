@@ -112,14 +112,13 @@ public sealed class Personality
     public void SetSave()
     {
         if (!_IsSaveEnable) return;
-        var hub = SaveManager.Ins;
-        var record = hub?.GetSaveData<PersonalityData>();
-        if (record == null) return;
-        record.Features = (float[])_Features.Clone();
-        record.Directions = (float[])_Directions.Clone();
-        record.JungQuestionCount = (int[])_JungQuestionCount.Clone();
-        record.JungAnswerCount = (int[])_JungAnswerCount.Clone();
-        hub!.SetSaveData<PersonalityData>(record);
+        StoryRecords.Change<PersonalityData>(r =>
+        {
+            r.Features = (float[])_Features.Clone();
+            r.Directions = (float[])_Directions.Clone();
+            r.JungQuestionCount = (int[])_JungQuestionCount.Clone();
+            r.JungAnswerCount = (int[])_JungAnswerCount.Clone();
+        });
     }
 
     public void ApplySaveData()

@@ -97,7 +97,7 @@ public sealed class PlayerManager : InGameSingleton<PlayerManager>, IInGameStart
     {
         _SelfInfo.LastName = last;
         _SelfInfo.FirstName = first;
-        WritePlayer(r =>
+        StoryRecords.Change<Player>(r =>
         {
             r.LastName = _SelfInfo.LastName;
             r.FirstName = _SelfInfo.FirstName;
@@ -108,7 +108,7 @@ public sealed class PlayerManager : InGameSingleton<PlayerManager>, IInGameStart
     {
         _SelfInfo.BirthMonth = Month;
         _SelfInfo.BirthDay = Day;
-        WritePlayer(r =>
+        StoryRecords.Change<Player>(r =>
         {
             r.BirthMonth = _SelfInfo.BirthMonth;
             r.BirthDay = _SelfInfo.BirthDay;
@@ -120,15 +120,6 @@ public sealed class PlayerManager : InGameSingleton<PlayerManager>, IInGameStart
     {
         var record = SaveManager.Ins?.GetSaveDataReadOnly<Player>();
         return record == null || record.LastName.IsNullOrEmpty() || record.FirstName.IsNullOrEmpty();
-    }
-
-    private static void WritePlayer(Action<Player> change)
-    {
-        var hub = SaveManager.Ins;
-        var record = hub?.GetSaveData<Player>();
-        if (record == null) return;
-        change(record);
-        hub!.SetSaveData<Player>(record);
     }
 
     // ---- gallery replay ----

@@ -4,6 +4,7 @@ using app.Save;
 using app.Telephone;
 using app.Visit;
 using Wisp.Game.Storage;
+using Wisp.Game.Story;
 
 // The still ids as the gallery record holds them, until the gallery is built.
 
@@ -34,11 +35,7 @@ namespace Wisp.Game.Modes.Gallery
 
         private static void Store(bool valid, Action<GallerySaveData> set)
         {
-            var hub = SaveManager.Ins;
-            var record = valid ? hub?.GetSaveData<GallerySaveData>() : null;
-            if (record == null) return;
-            set(record);
-            hub!.SetSaveData<GallerySaveData>(record);
+            if (valid) StoryRecords.Change(set);
         }
     }
 }
