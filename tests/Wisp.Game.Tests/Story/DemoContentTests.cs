@@ -96,4 +96,16 @@ public sealed class DemoContentTests : IDisposable
         Assert.False(catalog.IsReleased(CatalogID.content3_0100));
         Assert.Empty(_w.Log.Tagged("Story"));
     }
+
+    [Fact]
+    public void The_launch_loads_the_catalogue_and_its_saved_flags_before_the_title()
+    {
+        var game = new Frame.FrameWorld();
+        game.RunToTitle();
+        game.World.MakeCurrent();
+        var catalog = CatalogManager.I!;
+        Assert.True(catalog.IsSetuped);
+        Assert.Equal(CatalogID.content3_0100, catalog.GetCatalogID(Contents.Episode.EP_00));
+        Assert.Equal(catalog.ContentCatalog.AllProductData.Count, catalog.ContentCatalog.ReleaseHistory.ReleaseInfoList.Count);
+    }
 }
