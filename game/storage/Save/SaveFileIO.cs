@@ -105,50 +105,8 @@ public static class SaveFileIO
     }
 
     /// <summary>Unpacks one gzip member, refusing more than <see cref="MaxUnpackedBytes"/>; throws <see cref="InvalidDataException"/> on bad data.</summary>
-    public static byte[] Gunzip(byte[] data, int offset, int count)
-    {
-        using var input = new MemoryStream(data, offset, count, writable: false);
-        using var gz = new GZipStream(input, CompressionMode.Decompress);
-        using var output = new MemoryStream(Math.Min(count * 4, MaxUnpackedBytes));
-        var buffer = new byte[81920];
-        int n;
-        while ((n = gz.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            if (output.Length + n > MaxUnpackedBytes) throw new InvalidDataException("save file unpacks to more than the limit");
-            output.Write(buffer, 0, n);
-        }
-        // The runtime's reader accepts a member cut short of its trailer; a save file must be whole.
-        if (count < 18) throw new InvalidDataException("not a gzip member");
-        var tail = data.AsSpan(offset + count - 8, 8);
-        uint crc = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(tail);
-        uint size = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(tail[4..]);
-        var bytes = output.ToArray();
-        if (size != (uint)bytes.Length || crc != Crc32(bytes)) throw new InvalidDataException("gzip member does not check");
-        return bytes;
-    }
-
-    private static readonly uint[] s_crcTable = MakeCrcTable();
-
-    private static uint[] MakeCrcTable()
-    {
-        var t = new uint[256];
-        for (uint i = 0; i < 256; i++)
-        {
-            uint c = i;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[i] = c;
-        }
-        return t;
-    }
-
-    /// <summary>The CRC-32 of gzip (RFC 1952).</summary>
-    public static uint Crc32(ReadOnlySpan<byte> data)
-    {
-        uint c = 0xFFFFFFFFu;
-        var t = s_crcTable;
-        foreach (byte b in data) c = t[(c ^ b) & 0xFF] ^ (c >> 8);
-        return c ^ 0xFFFFFFFFu;
-    }
+    public static byte[] Gunzip(byte[] data, int offset, int count) =>
+        GZipCompressor.DecompressToStream(data, offset, count, MaxUnpackedBytes).ToArray();
 
     /// <summary>
     /// Moves a damaged file aside under a name the game never reads, so that the defaults the game
