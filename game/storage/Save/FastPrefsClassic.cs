@@ -11,42 +11,53 @@ public sealed class FastPrefsClassic : FastPrefs
     public override void Read()
     {
         string file = FilePath;
-        if (!File.Exists(file))
+        KeptCopyAside = false;
+        byte[]? data;
+        string? fault;
+        try { data = SaveDisk.Current.Read(file, out fault); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReadFailed(file, e);
+            CheckValidVersion(_InitData.Version, _InitData.VersionUnmatchEvent);
+            return;
+        }
+        _IsWriteRefused = false;
+        if (data == null && fault == null)
         {
             LastReadResult = PrefsReadResult.Missing;
             _Version = _InitData.Version;
         }
         else
         {
-            string? line;
-            try
+            string? line = data == null ? null : new StringReader(Encoding.UTF8.GetString(data)).ReadLine();
+            if (line != null && ApplyVersionedText(line))
             {
-                var data = SaveFileIO.ReadBounded(file, out bool tooLarge);
-                line = data == null ? null : new StringReader(Encoding.UTF8.GetString(data)).ReadLine();
+                LastReadResult = PrefsReadResult.Read;
+                if (DroppedPairs > 0) KeepCopyAside($"{DroppedPairs} pair(s) do not split in two");
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { line = null; }
-            if (line != null && ApplyVersionedText(line)) LastReadResult = PrefsReadResult.Read;
             else
             {
                 LastReadResult = PrefsReadResult.Damaged;
                 _Version = _InitData.Version;
-                SaveFileIO.MoveAside(file, "not a readable store");
+                SaveFileIO.MoveAside(file, fault ?? "not a readable store");
             }
         }
         CheckValidVersion(_InitData.Version, _InitData.VersionUnmatchEvent);
     }
 
-    public override bool Write(string? path)
+    public override StagedFile? Stage(string? path, bool withDigest = false)
     {
-        if (!_IsChanged) return true;
+        string file = WritePath(path);
+        if (!MayWrite(file, 0, 0)) return null;
         string text;
         try { text = VersionedText(); }
         catch (CryptographicException)
         {
             EncryptionFailed();
-            return false;
+            return null;
         }
-        return SaveFileIO.WriteAtomic(WritePath(path), Encoding.UTF8.GetBytes(text + "\n"), default);
+        var bytes = Encoding.UTF8.GetBytes(text + "\n");
+        return MayWrite(file, bytes.Length, bytes.Length) ? SaveFileIO.Stage(file, bytes, default, withDigest) : null;
     }
 
     public override byte[]? GetByteData() => null;
