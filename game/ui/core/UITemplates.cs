@@ -62,6 +62,7 @@ public static class UITemplates
         var ctrl = rootGo.AddComponent<TesselUIController>();
         ctrl.MessageWindowTemplate = world.Templates.Get(MessageWindowPath);
         ctrl.ConfirmWindowTemplate = world.Templates.Get(ConfirmWindowPath);
+        rootGo.AddComponent<UISaveProblemNotice>();
         return camera;
     }
 
