@@ -181,6 +181,14 @@ public class TextAssetUtilityTests
         Assert.Equal(text, r.ReadToEnd());
     }
 
+    [Theory]
+    [InlineData("", 0u)]
+    [InlineData("a", 0xE8B7BE43u)]
+    [InlineData("123456789", 0xCBF43926u)]
+    [InlineData("The quick brown fox jumps over the lazy dog", 0x414FA339u)]
+    public void The_trailer_check_uses_gzips_CRC(string text, uint crc) =>
+        Assert.Equal(crc, GZipCompressor.Crc32(Encoding.ASCII.GetBytes(text)));
+
     [Fact]
     public void JapaneseTableThroughGzip()
     {
