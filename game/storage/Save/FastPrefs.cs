@@ -213,8 +213,50 @@ public abstract partial class FastPrefs
 
     // ---- the file ----
 
-    /// <summary>Fills the table from the file.</summary>
-    public abstract void Read();
+    /// <summary>
+    /// Fills the table from the file. A missing file leaves it empty; a damaged one (or anything there
+    /// that is not a regular file of a readable size) is moved aside; one that is there but cannot be
+    /// read is left alone and this store will not be written over it.
+    /// </summary>
+    public void Read()
+    {
+        string file = FilePath;
+        KeptCopyAside = false;
+        byte[]? data;
+        string? fault;
+        try { data = SaveDisk.Current.Read(file, out fault); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReadFailed(file, e);
+            CheckValidVersion(_InitData.Version, _InitData.VersionUnmatchEvent);
+            return;
+        }
+        _IsWriteRefused = false;
+        if (data == null && fault == null)
+        {
+            LastReadResult = PrefsReadResult.Missing;
+            _Version = _InitData.Version;
+        }
+        else
+        {
+            string? problem = fault ?? DecodeFile(data!);
+            if (problem == null)
+            {
+                LastReadResult = PrefsReadResult.Read;
+                if (DroppedPairs > 0) KeepCopyAside($"{DroppedPairs} pair(s) do not split in two");
+            }
+            else
+            {
+                LastReadResult = PrefsReadResult.Damaged;
+                _Version = _InitData.Version;
+                SaveFileIO.MoveAside(file, problem);
+            }
+        }
+        CheckValidVersion(_InitData.Version, _InitData.VersionUnmatchEvent);
+    }
+
+    /// <summary>Reads a file's bytes into the table; null when they were good, else what was wrong.</summary>
+    protected abstract string? DecodeFile(byte[] data);
 
     /// <summary>The bytes a write would put into the file (null where the variant has none, or when they may not be written).</summary>
     public abstract byte[]? GetByteData();

@@ -8,41 +8,10 @@ public sealed class FastPrefsClassic : FastPrefs
 {
     public FastPrefsClassic(InitializeData data) : base(data) { }
 
-    public override void Read()
+    protected override string? DecodeFile(byte[] data)
     {
-        string file = FilePath;
-        KeptCopyAside = false;
-        byte[]? data;
-        string? fault;
-        try { data = SaveDisk.Current.Read(file, out fault); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ReadFailed(file, e);
-            CheckValidVersion(_InitData.Version, _InitData.VersionUnmatchEvent);
-            return;
-        }
-        _IsWriteRefused = false;
-        if (data == null && fault == null)
-        {
-            LastReadResult = PrefsReadResult.Missing;
-            _Version = _InitData.Version;
-        }
-        else
-        {
-            string? line = data == null ? null : new StringReader(Encoding.UTF8.GetString(data)).ReadLine();
-            if (line != null && ApplyVersionedText(line))
-            {
-                LastReadResult = PrefsReadResult.Read;
-                if (DroppedPairs > 0) KeepCopyAside($"{DroppedPairs} pair(s) do not split in two");
-            }
-            else
-            {
-                LastReadResult = PrefsReadResult.Damaged;
-                _Version = _InitData.Version;
-                SaveFileIO.MoveAside(file, fault ?? "not a readable store");
-            }
-        }
-        CheckValidVersion(_InitData.Version, _InitData.VersionUnmatchEvent);
+        string? line = new StringReader(Encoding.UTF8.GetString(data)).ReadLine();
+        return line != null && ApplyVersionedText(line) ? null : "not a readable store";
     }
 
     public override StagedFile? Stage(string? path, bool withDigest = false)

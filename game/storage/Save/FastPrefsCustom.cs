@@ -16,42 +16,7 @@ public sealed class FastPrefsCustom : FastPrefs
 
     public FastPrefsCustom(InitializeData data) : base(data) { }
 
-    public override void Read()
-    {
-        string file = FilePath;
-        KeptCopyAside = false;
-        byte[]? data;
-        string? fault;
-        try { data = SaveDisk.Current.Read(file, out fault); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ReadFailed(file, e);
-            CheckValidVersion(_InitData.Version, _InitData.VersionUnmatchEvent);
-            return;
-        }
-        _IsWriteRefused = false;
-        if (data == null && fault == null)
-        {
-            LastReadResult = PrefsReadResult.Missing;
-            _Version = _InitData.Version;
-        }
-        else
-        {
-            string? problem = fault ?? Decode(data!);
-            if (problem == null)
-            {
-                LastReadResult = PrefsReadResult.Read;
-                if (DroppedPairs > 0) KeepCopyAside($"{DroppedPairs} pair(s) do not split in two");
-            }
-            else
-            {
-                LastReadResult = PrefsReadResult.Damaged;
-                _Version = _InitData.Version;
-                SaveFileIO.MoveAside(file, problem);
-            }
-        }
-        CheckValidVersion(_InitData.Version, _InitData.VersionUnmatchEvent);
-    }
+    protected override string? DecodeFile(byte[] data) => Decode(data);
 
     /// <summary>Reads file bytes into the table; null when they were good, else what was wrong.</summary>
     public string? Decode(byte[] data)

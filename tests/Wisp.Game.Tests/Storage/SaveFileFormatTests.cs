@@ -154,15 +154,18 @@ public sealed class SaveFileFormatTests : IDisposable
         Assert.Contains("not written", problem.Detail);
     }
 
-    [Fact]
-    public void A_file_that_is_there_but_does_not_read_is_left_alone_and_never_written_over()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_file_that_is_there_but_does_not_read_is_left_alone_and_never_written_over(bool plainVariant)
     {
-        var good = SaveTestWorld.Store("Held");
+        FastPrefs Make() => plainVariant ? new FastPrefsClassic(new FastPrefs.InitializeData { Name = "Held" }) : SaveTestWorld.Store("Held");
+        var good = Make();
         good.SetString("progress", "a great deal");
-        good.Write("");
+        Assert.True(good.Write(""));
         byte[] before = File.ReadAllBytes(_w.FileOf("Held"));
 
-        var store = SaveTestWorld.Store("Held");
+        var store = Make();
         _w.With(new SaveTestWorld.FailingRead("Held.dat", "Input/output error"), store.Read);
         Assert.Equal(PrefsReadResult.Unreadable, store.LastReadResult);
         Assert.Empty(store.Pairs);
@@ -174,6 +177,7 @@ public sealed class SaveFileFormatTests : IDisposable
         Assert.False(store.Write(""));
         Assert.False(store.Write("Elsewhere"));
         Assert.Null(store.GetByteData());
+        if (plainVariant) Assert.StartsWith("FP00", File.ReadAllText(_w.FileOf("Held")));
         Assert.Equal(before, File.ReadAllBytes(_w.FileOf("Held")));
         Assert.False(File.Exists(_w.Root + "/Elsewhere/Held.dat"));
         Assert.False(SaveProblems.Current.TryTake(out _)); // told once, at the read
