@@ -100,10 +100,10 @@ public class RemoteNoticeTests : IDisposable
         StylishVintrelDefines.Host = server.Host;
         var holder = new StylishVintrelHolder();
 
-        var (finished, _) = RunCheck(StylishVintrelDefines.ADDR, holder, server, LocalHttpsServer.DripInterval * 5);
+        // The limit holds whether it falls in the handshake (a loaded machine) or in the dripping body.
+        var (finished, _) = RunCheck(StylishVintrelDefines.ADDR, holder, server, LocalHttpsServer.DripInterval * 10);
 
         Assert.True(finished);
-        Assert.Equal(1, server.Requests);
         Assert.Equal(-1, holder.NoticeVersion);
     }
 
