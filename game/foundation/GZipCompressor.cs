@@ -86,53 +86,6 @@ public static class GZipCompressor
         return output;
     }
 
-    // Eight tables, so the CRC takes eight bytes a step (slicing-by-8): tables are checked at every start.
-    private static readonly uint[][] s_crcTables = MakeCrcTables();
-
-    private static uint[][] MakeCrcTables()
-    {
-        var t = new uint[8][];
-        for (int k = 0; k < 8; k++)
-        {
-            t[k] = new uint[256];
-        }
-        for (uint i = 0; i < 256; i++)
-        {
-            uint c = i;
-            for (int k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-            t[0][i] = c;
-        }
-        for (int i = 0; i < 256; i++)
-        {
-            for (int k = 1; k < 8; k++)
-            {
-                t[k][i] = (t[k - 1][i] >> 8) ^ t[0][t[k - 1][i] & 0xFF];
-            }
-        }
-        return t;
-    }
-
-    /// <summary>The CRC-32 of gzip's trailer (RFC 1952).</summary>
-    public static uint Crc32(ReadOnlySpan<byte> data)
-    {
-        uint c = 0xFFFFFFFFu;
-        var t = s_crcTables;
-        uint[] t0 = t[0], t1 = t[1], t2 = t[2], t3 = t[3], t4 = t[4], t5 = t[5], t6 = t[6], t7 = t[7];
-        int i = 0;
-        for (; i + 8 <= data.Length; i += 8)
-        {
-            uint lo = BinaryPrimitives.ReadUInt32LittleEndian(data[i..]) ^ c;
-            uint hi = BinaryPrimitives.ReadUInt32LittleEndian(data[(i + 4)..]);
-            c = t7[lo & 0xFF] ^ t6[(lo >> 8) & 0xFF] ^ t5[(lo >> 16) & 0xFF] ^ t4[lo >> 24]
-              ^ t3[hi & 0xFF] ^ t2[(hi >> 8) & 0xFF] ^ t1[(hi >> 16) & 0xFF] ^ t0[hi >> 24];
-        }
-        for (; i < data.Length; i++)
-        {
-            c = t0[(c ^ data[i]) & 0xFF] ^ (c >> 8);
-        }
-        return c ^ 0xFFFFFFFFu;
-    }
+    /// <summary>The CRC-32 of gzip's trailer (RFC 1952); the runtime's hashing is vectorised, and tables are checked at every start.</summary>
+    public static uint Crc32(ReadOnlySpan<byte> data) => System.IO.Hashing.Crc32.HashToUInt32(data);
 }
