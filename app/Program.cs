@@ -33,6 +33,7 @@ public static class Program
                 Console.Error.WriteLine("Wisp.App: --screenshot needs the window; ignored with --headless");
             var host = new HeadlessHost(engine);
             host.RunFrames(options.Frames > 0 ? options.Frames : 600);
+            engine.Shutdown();
             return 0;
         }
 
@@ -42,7 +43,8 @@ public static class Program
             return 1;
         }
         var window = new RaylibHost(engine, new WindowOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
-        window.Run();
+        try { window.Run(); }
+        finally { engine.Shutdown(); }
         return 0;
     }
 }

@@ -75,6 +75,9 @@ public sealed class GameManager : ManagerBase<GameManager>
 
     protected override void OnOverlay() => _Stats.OnGUI();
 
+    // The end of the run: the resident singletons are dropped with the manager that owns them.
+    protected override void OnDestroy() => _ResidentWorkStorage.DestroyInstance();
+
     public void SetupResidentWorkStorage()
     {
         if (_IsResidentSetuped) return;

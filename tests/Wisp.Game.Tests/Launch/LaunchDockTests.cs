@@ -1,6 +1,7 @@
 using app.Save;
 using Wisp.Engine;
 using Wisp.Game.Frame;
+using Wisp.Game.Foundation;
 using Wisp.Game.Storage.Platform;
 using State = Wisp.Game.Frame.LaunchingDockController.State;
 
@@ -111,27 +112,20 @@ public class ResidentSetupTests
     {
         var log = new List<string>();
         HeadlessHost.CreateEngine(); // the makers are kept per world
-        try
-        {
-            foreach (var slot in Enum.GetValues<ResidentWorkStorage.Slot>())
-                ResidentWorkStorage.SetMaker(slot, () => new Resident(slot.ToString(), log));
-            var storage = new ResidentWorkStorage();
-            storage.CreateInstance();
-            storage.CreateInstance();
-            Assert.True(storage.IsSetuped);
-            string[] order = ["ColorManager", "TextReplace", "AdvTableManager", "VisitTableManager", "NpcManager", "FoodManager", "VowelDataBank"];
-            Assert.Equal(order.Select(n => "create " + n), log);
+        foreach (var slot in Enum.GetValues<ResidentWorkStorage.Slot>())
+            ResidentWorkStorage.Register(slot, () => new Resident(slot.ToString(), log));
+        var storage = new ResidentWorkStorage();
+        storage.CreateInstance();
+        storage.CreateInstance();
+        Assert.True(storage.IsSetuped);
+        string[] order = ["ColorManager", "TextReplace", "AdvTableManager", "VisitTableManager", "NpcManager", "FoodManager", "VowelDataBank"];
+        Assert.Equal(order.Select(n => "create " + n), log);
 
-            log.Clear();
-            storage.DestroyInstance();
-            Assert.False(storage.IsSetuped);
-            Assert.Equal(order.Select(n => "destroy " + n), log);
-            Assert.All(Enum.GetValues<ResidentWorkStorage.Slot>(), s => Assert.Null(storage.Get(s)));
-        }
-        finally
-        {
-            foreach (var slot in Enum.GetValues<ResidentWorkStorage.Slot>()) ResidentWorkStorage.SetMaker(slot, null);
-        }
+        log.Clear();
+        storage.DestroyInstance();
+        Assert.False(storage.IsSetuped);
+        Assert.Equal(order.Select(n => "destroy " + n), log);
+        Assert.All(Enum.GetValues<ResidentWorkStorage.Slot>(), s => Assert.Null(storage.Get(s)));
     }
 
     private sealed class CountingLoad(int frames) : IResidentLoadWorker
