@@ -19,6 +19,13 @@ public static class Program
             return e.Message.Length > 0 ? 2 : 0;
         }
 
+        string dataDir = options.DataDir ?? PlatformServices.DefaultFilesDirectory();
+        if (DataFolder.Problem(dataDir) is { } problem)
+        {
+            Console.Error.WriteLine($"Wisp.App: the data folder \"{dataDir}\" cannot be used: {problem}");
+            return 1;
+        }
+
         EngineLog.TraceEnabled = options.Trace;
         var engine = new World(new WorldOptions
         {
