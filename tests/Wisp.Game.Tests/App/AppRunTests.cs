@@ -62,6 +62,21 @@ public class AppWindowTests
 }
 
 [Collection("Window")]
+public class AppWindowTerminalTests
+{
+    [WindowFact]
+    public void A_window_run_prints_at_most_our_one_line_about_the_sound_device()
+    {
+        var (code, stdout, stderr) = AppProcess.Run("--frames", "30", "--data-dir", TestDirs.New("data"));
+        Assert.Equal(0, code);
+        Assert.Empty(stdout);
+        // With a sound device nothing is printed; without one, our notice alone.
+        Assert.True(stderr.Length <= 1, "the terminal got:\n" + string.Join("\n", stderr));
+        if (stderr.Length == 1) Assert.StartsWith("[audio] no audio device", stderr[0]);
+    }
+}
+
+[Collection("Window")]
 public class AppHeadlessTests
 {
     [Fact]
