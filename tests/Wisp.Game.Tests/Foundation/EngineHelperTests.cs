@@ -241,6 +241,28 @@ public class EngineHelperTests
         Assert.False(own.Enabled || bodyMesh.Enabled || hairSkin.Enabled);
     }
 
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    public void Hiding_a_model_also_takes_its_colliders_out_of_the_hit_tests(string shape)
+    {
+        var model = new GameObject("Model");
+        var part = Child(model, "Part");
+        part.Transform.Position = new Vector3(0, 0, 10);
+        part.AddComponent<MeshRenderer>();
+        Collider collider = shape == "box" ? part.AddComponent<BoxCollider>() : part.AddComponent<SphereCollider>();
+        var physics = Physics3D.Of(World.Current);
+        Assert.Same(collider, physics.Raycast(Vector3.Zero, Vector3.UnitZ)?.Collider);
+
+        model.SetHide(true);
+        Assert.False(collider.Enabled);
+        Assert.Null(physics.Raycast(Vector3.Zero, Vector3.UnitZ));
+
+        model.SetHide(false);
+        Assert.True(collider.Enabled);
+        Assert.Same(collider, physics.Raycast(Vector3.Zero, Vector3.UnitZ)?.Collider);
+    }
+
     private static AnimationClip Clip(string name, float length)
     {
         var c = new AnimationClip(name) { Length = length };
