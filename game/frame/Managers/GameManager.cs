@@ -119,6 +119,7 @@ public sealed class FrameRateManager : ManagerBase<FrameRateManager>
 {
     public const float MaxDeltaFrame = 2.0f;
 
+    [EventListener(5, 60)]
     private int _FrameRate = 60;
 
     /// <summary>The physics step (the engine has no physics yet; kept for its readers).</summary>
