@@ -97,6 +97,50 @@ public class LaunchDockTests : IDisposable
         Assert.True(g.RunUntil(() => g.AtTitle, 400), $"stuck at {g.Dock?.CurrentState}");
         Assert.False(g.PolicyShown);
     }
+
+    [Theory]
+    [InlineData(LaunchingDialogName.AndroidReclaimPermission)]
+    [InlineData(LaunchingDialogName.AndroidDownloadFailed)]
+    public void After_a_refusal_or_a_failed_download_the_player_can_quit(LaunchingDialogName offered)
+    {
+        var g = new LaunchWorld(_dir);
+        var permissions = new PhonePermissions();
+        NativeBridge.Register("orvane.plugin.PermissionManager", () => permissions);
+        g.Step();
+        var files = new PhoneFiles();
+        OBBLoader.I!.Service = files;
+        LaunchTestSupport.AgreePolicy();
+
+        Assert.True(g.RunUntil(() => Dialogs(g.World).Count == 1, 200));
+        var first = Dialogs(g.World)[0];
+        g.Step();
+        Assert.False(first.QuitButton!.GameObject.ActiveSelf); // the first ask only explains
+        g.TapButton(first);
+        if (offered == LaunchingDialogName.AndroidReclaimPermission)
+        {
+            NativeBridge.SendMessage(AndroidPermissionBridge.ObjectName, "OnDenied");
+        }
+        else
+        {
+            permissions.Granted = true;
+            NativeBridge.SendMessage(AndroidPermissionBridge.ObjectName, "OnPermit");
+            g.Step();
+            g.TapButton(Assert.Single(Dialogs(g.World)));
+            Assert.True(g.RunUntil(() => g.Dock!.CurrentState == State.Error && Dialogs(g.World).Count == 1, 200));
+        }
+        g.Step();
+        var dialog = Assert.Single(Dialogs(g.World));
+        g.Player.WaitUntil(() => dialog.LifeTime > 0 && dialog.LayerGroup is { } lg && !lg.IsFrozen(), "the dialog to settle", 60);
+        Assert.Equal(offered, dialog.DialogData!._Data.Name);
+        Assert.Equal("Quit", dialog._QuitButton!.Value);
+        int requests = permissions.Requests, downloads = files.Downloads;
+
+        g.Player.Tap((Wisp.Engine.UI.RectTransform)dialog.QuitButton!.Transform);
+
+        Assert.True(g.World.IsQuitRequested);
+        g.Host.RunFrames(30);
+        Assert.Equal((requests, downloads), (permissions.Requests, files.Downloads));
+    }
 }
 
 public class ResidentSetupTests
