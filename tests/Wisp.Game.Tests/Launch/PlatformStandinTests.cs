@@ -151,6 +151,37 @@ public class PlatformStandinTests
         ], log.Tagged(PushTagManager.LogTag));
     }
 
+    public enum Mode { None = -2, Empty = -1, Main = 0, Side_00 = 1, Side_01 = 2 }
+    private enum Visit { Menkai3 = 3 }
+
+    [Theory]
+    [InlineData(Mode.Main, "MainScenarioProgress")]
+    [InlineData(Mode.Side_00, "Side1ScenarioProgress")]
+    [InlineData(Mode.Side_01, "Side2ScenarioProgress")]
+    [InlineData(Mode.None, null)]
+    [InlineData(Mode.Empty, null)]
+    public void Unlocking_a_visit_sends_its_story_progress_and_tags_the_visit(Mode mode, string? progress)
+    {
+        HeadlessHost.CreateEngine();
+        var log = new LogCapture();
+        Analytics.UnlockScenarioVisit(mode, Visit.Menkai3);
+        Analytics.FirstTimeEnding(Visit.Menkai3);
+        string[] unlock = progress == null ? [] : [progress, "Menkai3=true"];
+        Assert.Equal([.. unlock, "FirstTimeEnding=Menkai3"], log.Tagged(PushTagManager.LogTag));
+    }
+
+    [Fact]
+    public void Play_counts_activity_each_frame_and_the_first_frame_reports_at_once()
+    {
+        var g = new Frame.FrameWorld();
+        g.RunToPlay();
+        var log = g.CaptureLog();
+        Analytics.ModeSource = () => Analytics.GameMode.Main;
+        g.Host.RunFrames(3);
+        Assert.Equal(["ModeMainActive"], log.Tagged(PushTagManager.LogTag));
+        Assert.Equal(3 * g.Host.FrameTime, Analytics.LatestActiveTime, 4);
+    }
+
     [Fact]
     public void Activity_events_one_per_300_seconds_of_play()
     {
