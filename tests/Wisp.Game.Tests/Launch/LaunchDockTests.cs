@@ -44,8 +44,8 @@ public class LaunchDockTests : IDisposable
 
     private static List<LaunchingDialog> Dialogs(World w) => w.FindAll<LaunchingDialog>().Where(d => !d.IsDestroyed && !d.GameObject.IsDestroyed).ToList();
 
-    [Fact]
-    public void Permission_asked_again_after_a_refusal_then_download_retried_after_a_failure()
+    /// <summary>The launch on the phone, up to its first dialog.</summary>
+    private (LaunchWorld g, PhonePermissions permissions, PhoneFiles files) OnAPhone()
     {
         var g = new LaunchWorld(_dir);
         var permissions = new PhonePermissions();
@@ -54,8 +54,14 @@ public class LaunchDockTests : IDisposable
         var files = new PhoneFiles();
         OBBLoader.I!.Service = files;
         LaunchTestSupport.AgreePolicy();
-
         Assert.True(g.RunUntil(() => Dialogs(g.World).Count == 1, 200));
+        return (g, permissions, files);
+    }
+
+    [Fact]
+    public void Permission_asked_again_after_a_refusal_then_download_retried_after_a_failure()
+    {
+        var (g, permissions, files) = OnAPhone();
         Assert.Equal(State.DialogPermission, g.Dock!.CurrentState);
         var first = Dialogs(g.World)[0];
         g.Step();
@@ -103,15 +109,7 @@ public class LaunchDockTests : IDisposable
     [InlineData(LaunchingDialogName.AndroidDownloadFailed)]
     public void After_a_refusal_or_a_failed_download_the_player_can_quit(LaunchingDialogName offered)
     {
-        var g = new LaunchWorld(_dir);
-        var permissions = new PhonePermissions();
-        NativeBridge.Register("orvane.plugin.PermissionManager", () => permissions);
-        g.Step();
-        var files = new PhoneFiles();
-        OBBLoader.I!.Service = files;
-        LaunchTestSupport.AgreePolicy();
-
-        Assert.True(g.RunUntil(() => Dialogs(g.World).Count == 1, 200));
+        var (g, permissions, files) = OnAPhone();
         var first = Dialogs(g.World)[0];
         g.Step();
         Assert.False(first.QuitButton!.GameObject.ActiveSelf); // the first ask only explains
