@@ -127,6 +127,8 @@ internal static class AppProcess
     }
 }
 
+// Starting the program as a process loads the machine; these run with the window tests, one at a time.
+[Collection("Window")]
 public class AppDataFolderTests
 {
     [Theory]
