@@ -82,7 +82,7 @@ public sealed class LaunchingDialog : UILayerWindow
     public Text? _Subject;
     public Text? _Text;
     public Text? _Button;
-    internal UISimpleButton? CloseButton;
+    internal UIButtonBase? CloseButton;
     internal Image? Bar;
 
     public bool IsProgress { get; set; }
@@ -156,10 +156,10 @@ public sealed class OptionTextViewerDialog : UILayerWindow
     internal Text? SubjectText;
     internal Text? BodyText;
     internal RectTransform? Viewport;
-    internal UISimpleButton? AcceptButton;
+    internal UIButtonBase? AcceptButton;
     internal Text? AcceptLabel;
-    internal UISimpleButton? UpButton;
-    internal UISimpleButton? DownButton;
+    internal UIButtonBase? UpButton;
+    internal UIButtonBase? DownButton;
 
     /// <summary>The accept button's caption.</summary>
     public string AcceptText

@@ -55,6 +55,7 @@ public static class UITemplates
         canvas.SortingOrder = 100;
         var scaler = rootGo.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(980, 1920);
+        rootGo.AddComponent<UIScreenCamera>();
         var root = rootGo.AddComponent<TRoot>();
         root.SystemFaderTemplate = world.Templates.Get(SystemFaderPath);
         root.LoadingWindowTemplate = world.Templates.Get(LoadingWindowPath);
@@ -184,12 +185,17 @@ public static class UITemplates
         return t;
     }
 
-    public static UISimpleButton Button(Transform parent, string name, Vector2 pos, Vector2 size, Color color, string label, out Text text)
+    /// <summary>A touch button anchored to the bottom of its parent, its hit area kept over its rectangle.</summary>
+    public static UIButtonBase Button(Transform parent, string name, Vector2 pos, Vector2 size, Color color, string label, out Text text,
+        UIButtonSoundPreset sound = UIButtonSoundPreset.Submit)
     {
         var go = Ui.CreateObject(name, parent);
         go.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), size, pos);
         go.AddComponent<Image>().Color = color;
-        var b = go.AddComponent<UISimpleButton>();
+        go.AddComponent<BoxCollider2D>();
+        var b = go.AddComponent<UIButtonBase>();
+        b._IsFixColliderSize = true;
+        b._SoundPreset = new UIButtonSoundReferer(sound);
         text = Label(go.Transform, "Label", new Vector2(0.5f), size, Vector2.Zero, 40, TextAnchor.MiddleCenter);
         text.Value = label;
         return b;
@@ -214,7 +220,7 @@ public static class UITemplates
         w._Description = Label(go.Transform, "Description", new Vector2(0.5f), new Vector2(720, 200), new Vector2(0, 20), 36, TextAnchor.MiddleCenter);
         w._PermitButton = Button(go.Transform, "PermitButton", new Vector2(180, 80), new Vector2(300, 96), ButtonColor, "OK", out var pt);
         w._PermitText = pt;
-        w._ForbidButton = Button(go.Transform, "ForbidButton", new Vector2(-180, 80), new Vector2(300, 96), ForbidColor, "Cancel", out var ft);
+        w._ForbidButton = Button(go.Transform, "ForbidButton", new Vector2(-180, 80), new Vector2(300, 96), ForbidColor, "Cancel", out var ft, UIButtonSoundPreset.Cancel);
         w._ForbidText = ft;
         return go;
     }
