@@ -272,8 +272,8 @@ public class UIAnimationButton : UIButtonBase
         map[Transition.DISABLE] = row.AnimOnDisable;
         map[Transition.ENABLE] = row.AnimOnEnable;
         map[Transition.OUT] = row.AnimOnOut;
-        var target = (_AnimSettings._AnimationObject ?? this).GameObject;
-        if (target.GetComponent<CanvasGroup>() == null) target.AddComponent<CanvasGroup>();
+        // A canvas group the clips can fade.
+        UICanvasGroupAlpha.Ensure((_AnimSettings._AnimationObject ?? this).GameObject);
     }
 
     private void TakeDefaultPreset()
@@ -306,9 +306,12 @@ public class UIAnimationButton : UIButtonBase
         }
     }
 
+    /// <summary>Another animated object; its own clip player is found (or added) when it next plays.</summary>
     public void SetAnimationObject(UIObject? obj)
     {
-        if (_AnimSettings != null) _AnimSettings._AnimationObject = obj;
+        if (_AnimSettings == null || _AnimSettings._AnimationObject == obj) return;
+        _AnimSettings._AnimationObject = obj;
+        _AnimSettings._Anim = null;
     }
 
     /// <summary>Plays the out clip once (a layer window does this to its out-buttons when it goes).</summary>

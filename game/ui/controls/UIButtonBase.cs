@@ -470,7 +470,8 @@ public class UIButtonBase : UIObject
     public void ApplySoundPreset(UIButtonSoundReferer? preset) =>
         _SoundPresetData = (preset ?? new UIButtonSoundReferer(UIButtonSoundPreset.None)).GetData();
 
-    private static void PlaySound(int id)
+    /// <summary>A sound effect by id, when there is one and the sound service is up.</summary>
+    protected static void PlaySound(int id)
     {
         if (id < 0) return;
         if (SoundManager.I is { IsInitialized: true } sound) sound.RequestSE(id, null, false, null);

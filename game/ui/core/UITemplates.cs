@@ -47,12 +47,9 @@ public static class UITemplates
 
     private static GameObject BuildRoot<TRoot>(World world) where TRoot : TesselUIRoot, new()
     {
-        // The GUI camera's object, with the root under it; both survive scene loads.
+        // The GUI camera's object, with the root under it; both survive scene loads. The camera itself
+        // sits on the root's canvas, which the canvas keeps centred on the screen.
         var camera = new GameObject("UICamera");
-        var cam = camera.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.ClearFlags = CameraClearFlags.Depth;
-        cam.Depth = 100;
         var rootGo = Ui.CreateObject("UIRoot", camera.Transform);
         rootGo.Tag = "UIRoot";
         rootGo.Layer = UIRoot.BaseLayer;
@@ -60,6 +57,7 @@ public static class UITemplates
         canvas.SortingOrder = 100;
         var scaler = rootGo.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(980, 1920);
+        rootGo.AddComponent<Camera>();
         rootGo.AddComponent<UIScreenCamera>();
         var root = rootGo.AddComponent<TRoot>();
         root.SystemFaderTemplate = world.Templates.Get(SystemFaderPath);

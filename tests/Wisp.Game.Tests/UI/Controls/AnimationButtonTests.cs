@@ -21,12 +21,13 @@ public class AnimationButtonTests
     private static readonly Transition[] Moments =
         [Transition.IN, Transition.ENABLE, Transition.DISABLE, Transition.PRESS, Transition.SUBMIT, Transition.RELEASE, Transition.WAIT, Transition.OUT];
 
-    /// <summary>A button with a clip of its own name for every moment, set by code over the clipless preset.</summary>
+    /// <summary>A button with a clip of its own name for every moment, set by code over the shipped clipless preset.</summary>
     private static (ControlsWorld w, UIAnimationButton b, Animator anim) Animated(Action<UIAnimationButton>? set = null)
     {
         var w = new ControlsWorld();
         var b = w.Button<UIAnimationButton>("b", C, new Vector2(600, 200), set: b =>
         {
+            b.ApplyAnimationPreset(new UIButtonAnimationReferer("None"));
             foreach (var t in Moments) b.SetAnimationClip(t, Clip(t.ToString()));
             set?.Invoke(b);
         });
