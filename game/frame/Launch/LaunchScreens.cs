@@ -52,7 +52,7 @@ public sealed class LaunchLogo : Behaviour
 
     public static LaunchLogo Build()
     {
-        var data = Foundation.TextAssetUtility.OpenJson<LogoScreenData>(LogoScreenData.Path) ?? new LogoScreenData();
+        var data = Foundation.TextAssetUtility.OpenTableObject<LogoScreenData>(LogoScreenData.Path, required: false) ?? new LogoScreenData();
         var background = Color.TryParseHex(data.Background, out var b) ? b : Color.Black;
         var colour = Color.TryParseHex(data.Colour, out var c) ? c : Color.White;
 

@@ -38,9 +38,8 @@ public class DocumentData : VeskData1
 
     public string TextData => TextVariant.Read(ref TextDatas, false);
 
-    public static List<DocumentData> GetUserPolicy() =>
-        TextAssetUtility.OpenJsonToList<DocumentData>(UserPolicyPath)
-        ?? throw new InvalidOperationException("[appException] DocumentData::GetUserPolicy : " + UserPolicyPath + " not found.");
+    /// <summary>The policy's blocks; none (the table named once) when it is missing or damaged.</summary>
+    public static List<DocumentData> GetUserPolicy() => TextAssetUtility.OpenTable<DocumentData>(UserPolicyPath) ?? [];
 }
 
 /// <summary>What the maker's logo screen shows.</summary>

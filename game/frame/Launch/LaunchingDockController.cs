@@ -96,7 +96,7 @@ public sealed class LaunchingDockController : Behaviour
 
     private void LoadDialog()
     {
-        _DialogTable = string.IsNullOrEmpty(_LaunchingDialogDataResource) ? null : TextAssetUtility.OpenJsonToList<LaunchingDialogData>(_LaunchingDialogDataResource);
+        _DialogTable = string.IsNullOrEmpty(_LaunchingDialogDataResource) ? null : TextAssetUtility.OpenTable<LaunchingDialogData>(_LaunchingDialogDataResource);
     }
 
     /// <summary>Reads the dialog table again from <see cref="_LaunchingDialogDataResource"/> (scene builders and tests set it).</summary>
