@@ -42,6 +42,9 @@ internal sealed class Adventure : IAdventureQueries
     }
 
     public VoiceRecordRow? GetVoiceRecord(VoiceRecorderID id) => Records.GetValueOrDefault(id);
+
+    public readonly List<string> Cancelled = new();
+    public void CancelScenarioEvent(string eventId) => Cancelled.Add(eventId);
 }
 
 internal sealed class Quests : IMonitoringQuests
