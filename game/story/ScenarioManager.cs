@@ -1,6 +1,7 @@
 using app.Incident;
 using app.Save;
 using app.Scenario;
+using InGame;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Home;
@@ -93,18 +94,19 @@ public sealed class ScenarioManager : InGameSingleton<ScenarioManager>, IEventCo
     // ---- entry ----
 
     /// <summary>Prepares the position once per stay, before the start actions run.</summary>
-    public void Preparation(ScenarioStartType startType, Contents.Story storyType)
+    public void Preparation(StartType startType, Contents.Story storyType)
     {
         if (_IsPreparation) return;
         _Checker.StoryMode = GetStoryMode(storyType);
         _TakeOverType = TakeOverType.None;
-        if (startType == ScenarioStartType.NewGame) _Checker.ScenarioMode = Mode.Running;
+        if (startType == StartType.NewGame) _Checker.ScenarioMode = Mode.Running;
         else if (SaveManager.Ins?.GetSaveData<Scenario>() is { } record)
         {
             _Checker.ScenarioMode = record.ScenarioMode;
             if (record.ScenarioMode == Mode.Endless) _TakeOverType = record.TakeOverType;
         }
-        if (startType != ScenarioStartType.None) _Checker.StartType = startType;
+        if (startType == StartType.NewGame) _Checker.StartType = ScenarioStartType.NewGame;
+        else if (startType is StartType.Continue or StartType.Endless) _Checker.StartType = ScenarioStartType.Continue;
         _Checker.Preparation();
         _IsPreparation = true;
     }
