@@ -109,10 +109,12 @@ public sealed class StoryWorld : IDisposable
     /// Enters play with the story singletons the way the gateway does: made and begun, the position prepared,
     /// one frame, the start actions, the set-up by start type, then frames until the first occurrence check ran.
     /// </summary>
-    public StoryStay EnterStory(StartType type, Contents.Story story = Contents.Story.Main)
+    /// <param name="receivers">Registers the receivers of the modes on the bus, as they do at their begin.</param>
+    public StoryStay EnterStory(StartType type, Contents.Story story = Contents.Story.Main, Action<IncidentObserver>? receivers = null)
     {
         World.MakeCurrent();
         Stay = new StoryStay().Make();
+        receivers?.Invoke(Stay.Bus);
         Stay.Scenario.Preparation(type, story);
         Stay.Update();
         Stay.Start();
@@ -137,13 +139,13 @@ public sealed class StoryWorld : IDisposable
     }
 
     /// <summary>Writes both files, reads them back from disk and continues the story from what was read.</summary>
-    public StoryStay ContinueStory()
+    public StoryStay ContinueStory(Action<IncidentObserver>? receivers = null)
     {
         LeaveStory();
         Assert.True(Hub.SaveAll());
         Hub.LoadSystemData();
         Hub.LoadInGameData(Contents.Story.Main);
-        return EnterStory(StartType.Continue);
+        return EnterStory(StartType.Continue, receivers: receivers);
     }
 
     /// <summary>The content catalogue on its own object, initialised.</summary>
