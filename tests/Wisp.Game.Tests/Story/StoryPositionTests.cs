@@ -153,13 +153,17 @@ public sealed class StoryPositionTests : IDisposable
         Assert.Equal(0f, _w.Hub.GetSaveData<Player>()!.Intimacy);
     }
 
+    /// <summary>Reports a scenario row shown, as its scene would with the incident the row posted.</summary>
     internal static void Complete(StoryStay stay, string id, bool sub = false)
     {
+        var checker = stay.Scenario.Checker;
+        var row = sub ? checker.OpenSubScenario.FirstOrDefault(r => r.EventId == id) : checker.GetMainScenario().Find(r => r.EventId == id);
         var incident = new IncidentData
         {
             EventId = id,
             EventType = sub ? app.Incident.EventType.ScenarioSub : app.Incident.EventType.ScenarioMain,
             ContentType = app.Incident.ContentType.Monitor,
+            IsAdvence = row?.IsAdvence ?? false,
         };
         stay.Bus.NotifyEventComplete(incident);
     }
