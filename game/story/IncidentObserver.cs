@@ -190,8 +190,8 @@ public static class IncidentCallbackTable
 
     /// <summary>
     /// Asks for the return flow. A refusal while the flow manager is changing flows is asked again once the
-    /// change is over (the incident is already complete, so nothing else would bring the game back); any
-    /// other refusal is an error.
+    /// change is over (the incident is already complete, so nothing else would bring the game back); a flow
+    /// already asked for is left as it is; any other refusal is an error.
     /// </summary>
     public static void OnEventCompleteAfter(IncidentData data)
     {
@@ -199,7 +199,8 @@ public static class IncidentCallbackTable
         var flow = GetReturnFlow(data.ContentType, zone);
         var manager = FlowManager.I;
         if (flow.IsInvalidated() || manager == null) return;
-        if (!manager.ChangeFlow(flow).IsFailed()) return;
+        // Already on its way there is as good as asked.
+        if (!manager.ChangeFlow(flow).IsFailed() || manager.NextID == flow) return;
         string failure = $"[appException]FlowManager::ChangeFlow() failed! / data.ContentType={data.ContentType}"
             + (data.ContentType == ContentType.Adventure && zone == TimeZone.Night ? ", And Night" : "");
         var bus = IncidentObserver.I;
