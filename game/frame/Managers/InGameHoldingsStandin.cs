@@ -38,8 +38,3 @@ public static class InGameStartCallbackTable
 {
     public static void OnInGameEnd() { }
 }
-
-/// <summary>The story position of the saved game outside play.</summary>
-public class CurrentScenarioHelper
-{
-}
