@@ -118,7 +118,7 @@ public class UILayoutData
             : _Template.Instantiate(parent.T, worldPositionStays: false);
         if (go.Transform is not RectTransform rt) throw new NullReferenceException("[appException] no comment");
         _Instance = go.GetComponent<UIObject>() ?? go.AddComponent<UIObject>();
-        UIBase.SetChild(rt, parent.T);
+        if (rt.Parent != parent.T) UIBase.SetChild(rt, parent.T);
         rt.LocalScale = Vector3.One;
         _Instance.Depth = parent.Depth;
         rt.AnchoredPosition3D = ParkedPosition;

@@ -39,6 +39,12 @@ public class UILayoutGroupBase : UIObject
     protected bool _IsRecoveringIndexOrder;
     // The item being placed by the positioning loop, so its index is known without a search.
     protected int _PlacingIndex = -1;
+    // Items given an instance by the culling under way.
+    private readonly List<int> _ShownThisCulling = new();
+    // In this late step no instance lies outside the shown window.
+    private bool _instancesInWindow;
+    // Shown items resized themselves and moved others: cull once more.
+    private bool _cullAgain;
 
     // ---- settings and reading ----
 
@@ -88,8 +94,11 @@ public class UILayoutGroupBase : UIObject
 
     protected override void LateUpdate()
     {
+        // Unless the list changed, only the shown window holds instances once culled.
+        _instancesInWindow = !_IsModified;
         if (_DispedIndexMax < _DispedIndexMin)
         {
+            _instancesInWindow = false;
             _IsRecoveringIndexOrder = true;
             foreach (var item in _ItemList) item.Inactivate(false);
             _DispedIndexMin = _DispedIndexMax = -1;
@@ -103,7 +112,8 @@ public class UILayoutGroupBase : UIObject
             _IsModified = false;
         }
         UpdateCulling(_ForceCulling);
-        _ForceCulling = false;
+        _ForceCulling = _cullAgain;
+        _cullAgain = false;
         UpdateSiblingIndex();
         _IsLargeResizeDetected = false;
         _IsRecoveringIndexOrder = false;
@@ -194,8 +204,30 @@ public class UILayoutGroupBase : UIObject
                 _DispedIndexMin = RecalcCullingContract(_DispedIndexMin, true, false);
             }
         }
-        // Newly shown items may have set their own size.
-        if (_DispedIndexMin != min0 || _DispedIndexMax != max0) RecalcPosition();
+        // Newly shown items may have set their own size; when none did, every place is as it was.
+        // When some did, the rows around them moved, so the next late step culls again.
+        if ((_DispedIndexMin != min0 || _DispedIndexMax != max0) && AnyShownItemResized())
+        {
+            RecalcPosition();
+            _cullAgain = true;
+        }
+        _ShownThisCulling.Clear();
+    }
+
+    private bool AnyShownItemResized()
+    {
+        for (int k = 0; k < _ShownThisCulling.Count; k++)
+        {
+            int i = _ShownThisCulling[k];
+            if (i >= _ItemList.Count) continue;
+            var item = _ItemList[i];
+            if (!item.IsActive) continue;
+            _PlacingIndex = i;
+            var size = GetSize(item);
+            _PlacingIndex = -1;
+            if (!item.Cache.IsCached || size != item.Cache.Size) return true;
+        }
+        return false;
     }
 
     /// <summary>Whether an item meets the visible area: its instance's rectangle, or its cached layout.</summary>
@@ -224,8 +256,9 @@ public class UILayoutGroupBase : UIObject
                 found = true;
                 if (!item.IsActive)
                 {
+                    // The activation applies the cached layout.
                     item.Activate(this, i);
-                    item.SetPosition();
+                    _ShownThisCulling.Add(i);
                 }
             }
             else if (found || !searching) return i;
@@ -299,7 +332,13 @@ public class UILayoutGroupBase : UIObject
     public virtual void UpdateSiblingIndex()
     {
         int sibling = 0;
-        for (int i = 0; i < _ItemList.Count; i++)
+        int from = 0, to = _ItemList.Count - 1;
+        if (_instancesInWindow && !_IsModified && _DispedIndexMin >= 0)
+        {
+            from = _DispedIndexMin;
+            to = Math.Min(_DispedIndexMax, to);
+        }
+        for (int i = from; i <= to; i++)
         {
             var item = _ItemList[i];
             if (item.IsActive) item.SetSiblingIndex(sibling++);

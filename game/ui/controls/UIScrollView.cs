@@ -378,7 +378,7 @@ public partial class UIScrollView : UIMaskedObject
     {
         if (_ProcessState == State.Birth)
         {
-            _OnSetupCompleted.Add(() => SetScrollRate(rate, interruptCurrentScroll, true));
+            QueueScrollRate(rate, interruptCurrentScroll);
             return;
         }
         if (ignoreIncludeEntireCheck && _IsConstantWhenIncludesEntire && IsIncludesEntire())
@@ -405,6 +405,13 @@ public partial class UIScrollView : UIMaskedObject
             Discontrol();
         }
     }
+
+    // Requests before set-up wait for it; a queued rate always takes the fit test. (Kept apart so the
+    // closure is made only when queuing.)
+    private void QueueScrollRate(float rate, bool interrupt) => _OnSetupCompleted.Add(() => SetScrollRate(rate, interrupt, true));
+
+    // A queued resize does not keep its forcing.
+    private void QueueViewSize(Vector2 size) => _OnSetupCompleted.Add(() => SetViewSize(size, false));
 
     public void UpdateScrollByRating(float rate)
     {
@@ -462,7 +469,7 @@ public partial class UIScrollView : UIMaskedObject
     {
         if (_ProcessState == State.Birth)
         {
-            _OnSetupCompleted.Add(() => SetViewSize(size, false));
+            QueueViewSize(size);
             return false;
         }
         if (_Direction is not (DIRECTION.VERTICAL or DIRECTION.HORIZONTAL)) return false;

@@ -351,6 +351,26 @@ public class LayoutCullingTests
     }
 
     [Fact]
+    public void Rows_that_take_their_own_size_when_shown_move_the_rows_after_them()
+    {
+        var w = new ListsWorld();
+        var grown = new HashSet<int>();
+        var (view, group) = w.List<UIStraightLayoutGroup>(new Vector2(600, 650), 100,
+            data: _ => new UILayoutData(w.Row, (idx, _) => grown.Add(idx), (idx, _, size) => grown.Contains(idx) ? new Vector2(600, 200) : size));
+        w.Player.Step(3);
+        Assert.Equal(-100f, group.Items[0].Cache.Position.Y);
+        Assert.Equal(-300f, group.Items[1].Cache.Position.Y);
+        Assert.Equal(new Vector2(600, 200), group.TryGetInstanceAt(1)!.T.Rect.Size);
+        int shownBefore = grown.Count;
+        view.SetScrollRate(0.5f, false, true);
+        w.Player.Step();
+        Assert.True(grown.Count > shownBefore);
+        // The rows moved by the grown ones are culled again in the next frame.
+        w.Player.Step();
+        AssertWindowHolds(group, view);
+    }
+
+    [Fact]
     public void Without_culling_every_item_has_an_instance()
     {
         var w = new ListsWorld();
