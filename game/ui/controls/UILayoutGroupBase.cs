@@ -10,6 +10,7 @@ namespace Wisp.Game.UI;
 /// shown window's edges by the scroll view's record of the frame, and sizes the panel, which in
 /// turn drives the scroll view's travel. Concrete groups supply the per-item geometry.
 /// </summary>
+[ExecutionOrder(UIScrollView.StepOrder)]
 public class UILayoutGroupBase : UIObject
 {
     public enum Direction

@@ -11,6 +11,7 @@ namespace Wisp.Game.UI;
 /// stands (its place, as a rate: 1 at the top or right end). The view reads the bar's finger and
 /// rate each frame; the bar never calls the view.
 /// </summary>
+[ExecutionOrder(UIScrollView.StepOrder)]
 public class UIScrollBar : UIObject
 {
     public enum DIRECTION

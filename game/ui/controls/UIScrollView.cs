@@ -14,8 +14,15 @@ namespace Wisp.Game.UI;
 /// This file holds the settings, set-up, the ends and the rate; the per-frame steps are in
 /// UIScrollView.Frame.cs.
 /// </summary>
+[ExecutionOrder(StepOrder)]
 public partial class UIScrollView : UIMaskedObject
 {
+    /// <summary>
+    /// Scroll views, their bars and their lists step after the controls inside them: a button under
+    /// the finger takes it first, and the view, which takes fingers other controls hold, shares it.
+    /// </summary>
+    public const int StepOrder = 100;
+
     public enum DIRECTION
     {
         VERTICAL = 0,
