@@ -114,7 +114,8 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
     private readonly Dictionary<SkinnedMeshRenderer, GpuMesh> _skinned = new();
     private readonly Dictionary<Texture2D, (int version, RlTexture tex)> _textures = new();
     private readonly List<Camera> _cameras = new();
-    private readonly List<(Renderer r, Mesh mesh, Material mat, Matrix4x4 model, float dist)> _opaque = new(), _blended = new();
+    private readonly List<(Renderer r, Mesh mesh, int sub, Material mat, Matrix4x4 model, float dist)> _opaque = new(), _blended = new();
+    private int _frame;
 
     public int Order => 0;
 
@@ -129,6 +130,7 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         cameras.Sort(static (a, b) => (a.TargetTexture == null) != (b.TargetTexture == null) ? (a.TargetTexture == null ? 1 : -1) : a.Depth.CompareTo(b.Depth));
         if (!EnsureReady()) return;
         int screenW = GetScreenWidth(), screenH = GetScreenHeight();
+        _frame++;
         Rlgl.DrawRenderBatchActive();
         foreach (var cam in cameras)
         {
@@ -174,9 +176,9 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
             SetLights(scene, cam);
             Collect(scene, cam);
             Rlgl.EnableDepthMask();
-            foreach (var d in _opaque) DrawOne(d.r, d.mesh, d.mat, d.model);
+            foreach (var d in _opaque) DrawOne(d.r, d.mesh, d.sub, d.mat, d.model);
             Rlgl.DisableDepthMask();
-            foreach (var d in _blended) DrawOne(d.r, d.mesh, d.mat, d.model);
+            foreach (var d in _blended) DrawOne(d.r, d.mesh, d.sub, d.mat, d.model);
             _particles.Draw(scene, cam, _textureOf);
             Rlgl.EnableDepthMask();
 
@@ -285,10 +287,17 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
             else if (r is SkinnedMeshRenderer sr) { mesh = sr.SharedMesh; model = Matrix4x4.Identity; }
             else continue;
             if (mesh == null || mesh.VertexCount == 0 || mesh.Triangles.Length == 0) continue;
+            // Sub-mesh i draws with material i; more materials than sub-meshes draw the last one again.
             var mats = r.SharedMaterials;
-            var mat = mats.Length > 0 ? mats[0] : DefaultMaterial;
+            int subs = mesh.SubMeshCount;
             float dist = Vector3.DistanceSquared(camPos, r.Transform.Position);
-            (mat.IsTransparent ? _blended : _opaque).Add((r, mesh, mat, model, dist));
+            for (int i = 0; i < Math.Max(subs, mats.Length); i++)
+            {
+                int sub = Math.Min(i, subs - 1);
+                if (mesh.GetTriangles(sub).Length == 0) continue;
+                var mat = mats.Length > 0 ? mats[Math.Min(i, mats.Length - 1)] : DefaultMaterial;
+                (mat.IsTransparent ? _blended : _opaque).Add((r, mesh, sub, mat, model, dist));
+            }
         }
         _opaque.Sort((a, b) => a.mat.RenderQueue != b.mat.RenderQueue ? a.mat.RenderQueue.CompareTo(b.mat.RenderQueue) : a.dist.CompareTo(b.dist));
         _blended.Sort((a, b) => a.mat.RenderQueue != b.mat.RenderQueue ? a.mat.RenderQueue.CompareTo(b.mat.RenderQueue) : b.dist.CompareTo(a.dist));
@@ -296,7 +305,7 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
 
     private static readonly Material DefaultMaterial = new();
 
-    private void DrawOne(Renderer r, Mesh mesh, Material mat, Matrix4x4 model)
+    private void DrawOne(Renderer r, Mesh mesh, int sub, Material mat, Matrix4x4 model)
     {
         GpuMesh gpu;
         if (r is SkinnedMeshRenderer sr)
@@ -307,8 +316,12 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
                 gpu = new GpuMesh(mesh, dynamic: true);
                 _skinned[sr] = gpu;
             }
-            var (v, n) = sr.Skin();
-            gpu.UpdatePositions(v, n);
+            if (gpu.SkinnedFrame != _frame)
+            {
+                var (v, n) = sr.Skin();
+                gpu.UpdatePositions(v, n);
+                gpu.SkinnedFrame = _frame;
+            }
         }
         else
         {
@@ -328,7 +341,7 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         SetShaderValue(_shader, _locBlend, add != null ? Math.Clamp(mat.GetFloat("_Hokan"), 0f, 1f) : 0f, ShaderUniformDataType.Float);
         var rim = mat.GetColor("_RimColor");
         SetShaderValue(_shader, _locRim, new Vector4(rim.R, rim.G, rim.B, rim.A), ShaderUniformDataType.Vec4);
-        DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(model));
+        gpu.Draw(sub, _material, Matrix4x4.Transpose(model));
     }
 
     /// <summary>
@@ -375,50 +388,5 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
             MemFree(_material.Maps);
             _ready = false;
         }
-    }
-
-    /// <summary>A mesh copied to the device; triangles with more than 65535 vertices are not supported by its indices.</summary>
-    private sealed class GpuMesh
-    {
-        public RlMesh Mesh;
-        public readonly Mesh Source;
-        public readonly int Version;
-
-        public GpuMesh(Mesh source, bool dynamic)
-        {
-            Source = source;
-            Version = source.Version;
-            var v = source.Vertices;
-            if (v.Length > ushort.MaxValue) throw new InvalidOperationException($"[render] mesh \"{source.Name}\" has more than {ushort.MaxValue} vertices");
-            var m = new RlMesh { VertexCount = v.Length, TriangleCount = source.Triangles.Length / 3 };
-            m.Vertices = (float*)MemAlloc((uint)(v.Length * 3 * sizeof(float)));
-            m.Normals = (float*)MemAlloc((uint)(v.Length * 3 * sizeof(float)));
-            m.TexCoords = (float*)MemAlloc((uint)(v.Length * 2 * sizeof(float)));
-            m.Indices = (ushort*)MemAlloc((uint)(source.Triangles.Length * sizeof(ushort)));
-            var n = source.Normals;
-            var uv = source.Uv;
-            for (int i = 0; i < v.Length; i++)
-            {
-                m.Vertices[i * 3] = v[i].X; m.Vertices[i * 3 + 1] = v[i].Y; m.Vertices[i * 3 + 2] = v[i].Z;
-                var nn = i < n.Length ? n[i] : Vector3.UnitY;
-                m.Normals[i * 3] = nn.X; m.Normals[i * 3 + 1] = nn.Y; m.Normals[i * 3 + 2] = nn.Z;
-                var t = i < uv.Length ? uv[i] : Vector2.Zero;
-                // Our texture coordinates run from the bottom; images are stored from the top.
-                m.TexCoords[i * 2] = t.X; m.TexCoords[i * 2 + 1] = 1f - t.Y;
-            }
-            var tris = source.Triangles;
-            for (int i = 0; i < tris.Length; i++) m.Indices[i] = (ushort)tris[i];
-            UploadMesh(&m, dynamic);
-            Mesh = m;
-        }
-
-        public void UpdatePositions(Vector3[] v, Vector3[] n)
-        {
-            if (v.Length != Mesh.VertexCount) return;
-            fixed (Vector3* pv = v) UpdateMeshBuffer(Mesh, 0, pv, v.Length * sizeof(Vector3), 0);
-            fixed (Vector3* pn = n) UpdateMeshBuffer(Mesh, 2, pn, n.Length * sizeof(Vector3), 0);
-        }
-
-        public void Unload() => UnloadMesh(Mesh);
     }
 }

@@ -26,6 +26,8 @@ public sealed class WindowOptions
     /// <summary>Step by one over the target frame rate as fast as frames can be drawn, as the headless
     /// host does (window tests); otherwise frames follow the clock at the target rate.</summary>
     public bool FixedStep { get; set; }
+    /// <summary>The arrow keys drive the gyroscope stand-in (Home resets it); on unless turned off.</summary>
+    public bool KeyboardGyroscope { get; set; } = true;
 }
 
 /// <summary>
@@ -185,6 +187,7 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         if (IsMouseButtonDown(MouseButton.Left)) frame.Hold(KeyCode.Mouse0);
         if (IsMouseButtonDown(MouseButton.Right)) frame.Hold(KeyCode.Mouse1);
         if (IsMouseButtonDown(MouseButton.Middle)) frame.Hold(KeyCode.Mouse2);
+        if (_options.KeyboardGyroscope) GyroKeys.Fill(frame);
 
         int ch;
         while ((ch = GetCharPressed()) != 0)

@@ -70,14 +70,17 @@ public interface IAnimatable
 /// <summary>
 /// Keyframe curves over properties, events at times and a length. Clips are assets in our own JSON form:
 /// { "name", "length", "frameRate", "loop" (or "wrap": "Once" | "Loop" | "PingPong"), "curves": [{ "path", "property", "keys": [[t, v, in, out], ...] }],
+///   "rotations": [{ "path", "keys": [[t, x, y, z, w], ...] }],
 ///   "references": [{ "path", "property", "keys": [[t, "name"], ...] }], "events": [{ "time", "function", "int", "float", "string" }] }.
 /// </summary>
-public sealed class AnimationClip
+public sealed partial class AnimationClip
 {
     private readonly List<CurveBinding> _curves = new();
     private readonly List<ReferenceBinding> _references = new();
     private readonly List<AnimationEvent> _events = new();
     private float? _length;
+    private float _measured;
+    private int _measuredVersion = -1;
 
     public AnimationClip(string name = "clip") { Name = name; }
 
@@ -122,11 +125,14 @@ public sealed class AnimationClip
         get
         {
             if (_length is float l) return l;
+            // Asked every frame by each playing state: worked out once per change.
+            if (_measuredVersion == Version) return _measured;
             float max = 0;
             foreach (var c in _curves) if (c.Curve.Length > 0) max = MathF.Max(max, c.Curve[c.Curve.Length - 1].Time);
             foreach (var r in _references) if (r.Times.Length > 0) max = MathF.Max(max, r.Times[^1]);
             foreach (var e in _events) max = MathF.Max(max, e.Time);
-            return max;
+            _measuredVersion = Version;
+            return _measured = MathF.Max(max, RotationLength());
         }
         set => _length = value;
     }
@@ -187,6 +193,7 @@ public sealed class AnimationClip
                     clip.SetCurve(Str(c, "path") ?? "", Required(c, "property"), new AnimationCurve(keys.ToArray()));
                 }
             }
+            ReadRotations(root, clip);
             if (root.TryGetProperty("references", out var refs))
             {
                 foreach (var r in refs.EnumerateArray())

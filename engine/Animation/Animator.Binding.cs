@@ -8,6 +8,8 @@ public sealed partial class Animator
     private readonly Dictionary<(string path, string prop), int> _refIndex = new();
     private readonly Dictionary<AnimationClip, ClipBind> _binds = new();
     private readonly List<TransformTarget> _targets = new();
+    private readonly Dictionary<Transform, int> _targetIndex = new();
+    private int _bindGeneration;
     private Prop[] _props = new Prop[8];
     private int _propCount;
     private RefProp[] _refs = Array.Empty<RefProp>();
@@ -15,10 +17,12 @@ public sealed partial class Animator
     /// <summary>Forgets bound properties; call after the animated hierarchy changed.</summary>
     public void Rebind()
     {
+        _bindGeneration++;
         _propIndex.Clear();
         _refIndex.Clear();
         _binds.Clear();
         _targets.Clear();
+        _targetIndex.Clear();
         _propCount = 0;
         _refs = Array.Empty<RefProp>();
         RefreshClips();
@@ -27,14 +31,46 @@ public sealed partial class Animator
     private ClipBind BindOf(AnimationClip clip)
     {
         if (_binds.TryGetValue(clip, out var b) && b.Version == clip.Version) return b;
-        b = new ClipBind(clip.Version, new int[clip.Curves.Count], new int[clip.References.Count]);
-        for (int i = 0; i < clip.Curves.Count; i++) b.CurveProps[i] = BindProp(clip.Curves[i].Path, clip.Curves[i].Property);
+        b = new ClipBind(clip.Version, clip.Curves.Count, clip.RotationCurves.Count, clip.References.Count);
+        for (int i = 0; i < clip.Curves.Count; i++)
+        {
+            var c = clip.Curves[i];
+            int prop = b.CurveProps[i] = BindProp(c.Path, c.Property);
+            b.CurveTargets[i] = prop >= 0 && _props[prop].Kind != PropKind.Custom ? _props[prop].Id : -1;
+            // An additive layer adds the change from the clip's first frame.
+            b.CurveRefs[i] = c.Curve.Evaluate(0f);
+        }
+        for (int i = 0; i < clip.RotationCurves.Count; i++)
+        {
+            var r = clip.RotationCurves[i];
+            var t = FindTarget(r.Path);
+            b.RotTargets[i] = t == null ? -1 : TargetOf(t);
+            b.RotRefInverse[i] = System.Numerics.Quaternion.Inverse(r.Curve.Evaluate(0f));
+        }
         for (int i = 0; i < clip.References.Count; i++) b.RefProps[i] = BindRef(clip.References[i].Path, clip.References[i].Property);
         _binds[clip] = b;
         return b;
     }
 
-    private Transform? FindTarget(string path) => path.Length == 0 ? Transform : Transform.Find(path);
+    // A path of child names; a single name that is no child is looked for among all descendants (joints by name).
+    private Transform? FindTarget(string path)
+    {
+        if (path.Length == 0) return Transform;
+        var t = Transform.Find(path);
+        if (t != null || path.Contains('/')) return t;
+        return FindDescendant(Transform, path);
+    }
+
+    private static Transform? FindDescendant(Transform parent, string name)
+    {
+        foreach (var c in parent.Children)
+        {
+            if (c.Name == name) return c;
+            var found = FindDescendant(c, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
 
     private int BindProp(string path, string property)
     {
@@ -84,8 +120,10 @@ public sealed partial class Animator
 
     private int TargetOf(Transform t)
     {
-        for (int i = 0; i < _targets.Count; i++) if (_targets[i].T == t) return i;
+        if (_targetIndex.TryGetValue(t, out int i)) return i;
         _targets.Add(new TransformTarget(t));
+        _targetIndex[t] = _targets.Count - 1;
+        GrowRotations(_targets.Count);
         return _targets.Count - 1;
     }
 
@@ -141,10 +179,14 @@ public sealed partial class Animator
         }
     }
 
-    private sealed class ClipBind(int version, int[] curveProps, int[] refProps)
+    private sealed class ClipBind(int version, int curves, int rotations, int references)
     {
         public readonly int Version = version;
-        public readonly int[] CurveProps = curveProps;
-        public readonly int[] RefProps = refProps;
+        public readonly int[] CurveProps = new int[curves];
+        public readonly int[] CurveTargets = new int[curves];   // the transform a curve moves, for masks; -1 for other properties
+        public readonly float[] CurveRefs = new float[curves];
+        public readonly int[] RotTargets = new int[rotations];
+        public readonly System.Numerics.Quaternion[] RotRefInverse = new System.Numerics.Quaternion[rotations];
+        public readonly int[] RefProps = new int[references];
     }
 }

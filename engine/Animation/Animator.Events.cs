@@ -3,6 +3,7 @@ namespace Wisp.Engine;
 /// <summary>The animator's events: gathered while its layers advance, sent to the object's receivers after the pose.</summary>
 public sealed partial class Animator
 {
+    private const int MaxPassesPerFrame = 64;
     private readonly List<PendingEvent> _pending = new(8);
     private readonly List<IAnimationEventReceiver> _receivers = new(2);
     private bool _dispatching;
@@ -21,9 +22,10 @@ public sealed partial class Animator
             }
             return;
         }
-        // Each pass over the clip fires its events once; a long frame may cover a few passes.
+        // Each pass over the clip fires its events once; a long frame may cover a few passes (a frame
+        // is at most a third of a second, so only a clip of a few frames' length could reach the bound).
         long firstPass = (long)Math.Floor(from / len) - 1, lastPass = (long)Math.Floor(to / len);
-        if (lastPass - firstPass > 8) firstPass = lastPass - 8;
+        if (lastPass - firstPass > MaxPassesPerFrame) firstPass = lastPass - MaxPassesPerFrame;
         for (long k = firstPass; k <= lastPass; k++)
         {
             for (int i = 0; i < events.Count; i++)

@@ -134,4 +134,121 @@ public static class MathEx
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
     public static bool Approximately(float a, float b) => MathF.Abs(a - b) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f);
+
+    // ---- angles and rotations (degrees) ----
+
+    /// <summary><paramref name="t"/> wrapped into 0 (included) to <paramref name="length"/> (excluded).</summary>
+    public static float Repeat(float t, float length)
+    {
+        if (length <= 0f) return 0f;
+        float r = t - MathF.Floor(t / length) * length;
+        return r >= length ? 0f : r;
+    }
+
+    /// <summary>The shortest signed turn from one angle to another, in -180..180.</summary>
+    public static float DeltaAngle(float current, float target)
+    {
+        float d = Repeat(target - current, 360f);
+        return d > 180f ? d - 360f : d;
+    }
+
+    /// <summary>An angle read as -180..180 and kept within <paramref name="min"/>..<paramref name="max"/>.</summary>
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        float a = DeltaAngle(0f, angle);
+        return a < min ? min : a > max ? max : a;
+    }
+
+    /// <summary>Moves an angle towards a target by at most <paramref name="maxDelta"/> degrees, the short way round.</summary>
+    public static float MoveTowardsAngle(float current, float target, float maxDelta)
+    {
+        float d = DeltaAngle(current, target);
+        if (MathF.Abs(d) <= maxDelta) return current + d;
+        return current + MathF.CopySign(maxDelta, d);
+    }
+
+    /// <summary>A turn of <paramref name="degrees"/> about <paramref name="axis"/>.</summary>
+    public static Quaternion AngleAxis(float degrees, Vector3 axis)
+    {
+        float len = axis.Length();
+        if (!(len > 1e-12f)) return Quaternion.Identity;
+        return Quaternion.CreateFromAxisAngle(axis / len, degrees * Deg2Rad);
+    }
+
+    /// <summary>The angle between two rotations, in degrees (0..180).</summary>
+    public static float Angle(Quaternion a, Quaternion b)
+    {
+        float d = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
+        return 2f * MathF.Acos(d) * Rad2Deg;
+    }
+
+    /// <summary>Spherical interpolation the short way round, <paramref name="t"/> kept to 0..1.</summary>
+    public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Clamp01(t));
+
+    /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        float angle = Angle(from, to);
+        if (angle <= 0f || maxDegrees >= angle) return to;
+        if (maxDegrees <= 0f) return from;
+        return Quaternion.Slerp(from, to, maxDegrees / angle);
+    }
+
+    /// <summary>
+    /// The rotation whose forward (+Z) axis points along <paramref name="forward"/> and whose up axis leans to
+    /// <paramref name="up"/>. A zero forward gives no turn; a forward along the up axis picks another up.
+    /// </summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        float len = forward.Length();
+        if (!(len > 1e-12f)) return Quaternion.Identity;
+        var z = forward / len;
+        var x = Vector3.Cross(up, z);
+        if (x.LengthSquared() < 1e-12f)
+        {
+            x = Vector3.Cross(MathF.Abs(z.Z) < 0.9f ? Vector3.UnitZ : Vector3.UnitX, z);
+            if (x.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        }
+        x = Vector3.Normalize(x);
+        var y = Vector3.Cross(z, x);
+        var m = new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
+
+    /// <summary>The shortest turn that takes direction <paramref name="from"/> to direction <paramref name="to"/>.</summary>
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        float lf = from.Length(), lt = to.Length();
+        if (!(lf > 1e-12f) || !(lt > 1e-12f)) return Quaternion.Identity;
+        var a = from / lf;
+        var b = to / lt;
+        float d = Vector3.Dot(a, b);
+        if (d >= 1f - 1e-7f) return Quaternion.Identity;
+        if (d <= -1f + 1e-7f)
+        {
+            // Half a turn about any axis at right angles to the direction.
+            var axis = Vector3.Cross(MathF.Abs(a.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY, a);
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+        }
+        var c = Vector3.Cross(a, b);
+        return Quaternion.Normalize(new Quaternion(c, 1f + d));
+    }
+}
+
+/// <summary>Turning transforms to face things.</summary>
+public static class TransformRotations
+{
+    /// <summary>Turns the transform so its forward axis points at a world point, its up axis leaning to <paramref name="worldUp"/>.</summary>
+    public static void LookAt(this Transform t, Vector3 worldPoint, Vector3 worldUp)
+    {
+        var dir = worldPoint - t.Position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        t.Rotation = MathEx.LookRotation(dir, worldUp);
+    }
+
+    public static void LookAt(this Transform t, Vector3 worldPoint) => t.LookAt(worldPoint, Vector3.UnitY);
+
+    public static void LookAt(this Transform t, Transform target) => t.LookAt(target.Position, Vector3.UnitY);
 }

@@ -57,6 +57,11 @@ public sealed class SceneSystem
 
     public bool IsLoading => _pending.Count > 0;
 
+    /// <summary>Scaled seconds since the active scene was loaded (time scale and pauses count as for frame time).</summary>
+    public double TimeSinceLoad => _engine.Time.Time - _loadedAt;
+
+    private double _loadedAt;
+
     public void Register(string name, Action build)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -96,6 +101,7 @@ public sealed class SceneSystem
     {
         if (destroyOld) _engine.DestroySceneObjects();
         ActiveSceneName = name;
+        _loadedAt = _engine.Time.Time;
         if (_builders.TryGetValue(name, out var build))
             _engine.BuildDeferred(() => { build(); return 0; });
         EngineLog.Trace($"scene {name} loaded");

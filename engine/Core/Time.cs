@@ -81,6 +81,8 @@ public static class Time
     public static float DeltaTime => World.Current.Time.DeltaTime;
     public static float UnscaledDeltaTime => World.Current.Time.UnscaledDeltaTime;
     public static double TimeSinceStart => World.Current.Time.Time;
+    /// <summary>Scaled seconds since the active scene was loaded.</summary>
+    public static double TimeSinceLevelLoad => World.Current.Scenes.TimeSinceLoad;
     public static double UnscaledTime => World.Current.Time.UnscaledTime;
     public static int FrameCount => World.Current.Time.FrameCount;
     public static double RealtimeSinceStartup => World.Current.Time.RealtimeSinceStartup;

@@ -211,7 +211,7 @@ public sealed partial class World
     {
         MakeCurrent();
         Time.BeginFrame(unscaledDeltaTime);
-        Input.BeginFrame(input, Time.FrameCount, Screen);
+        Input.BeginFrame(input, Time.FrameCount, Screen, Time.UnscaledDeltaTime);
 
         RunStarts();
         BeforeUpdate?.Invoke();

@@ -35,6 +35,10 @@ public sealed class InputFrame
 
     public Vector2? MousePosition { get; set; }
     public float Scroll { get; set; }
+    /// <summary>The gyroscope's rotation rate this frame (radians a second, device axes); null: the device is still.</summary>
+    public Vector3? GyroRate { get; set; }
+    /// <summary>Sets the gyroscope's attitude back to where it started.</summary>
+    public bool GyroReset { get; set; }
 
     public void AddTouch(Touch t) => TouchList.Add(t);
     public void AddTouch(int fingerId, TouchPhase phase, Vector2 position) => TouchList.Add(new Touch(fingerId, phase, position));
@@ -53,6 +57,8 @@ public sealed class InputFrame
         Typed.Clear();
         MousePosition = null;
         Scroll = 0;
+        GyroRate = null;
+        GyroReset = false;
     }
 }
 
@@ -111,6 +117,9 @@ public sealed class InputState
     private bool[] _prevHeld = new bool[KeySlots];
     private string _typed = "";
 
+    /// <summary>The gyroscope stand-in, fed by the input source.</summary>
+    public Gyroscope Gyro { get; } = new();
+
     public int TouchCount => _touchCount;
     public ReadOnlySpan<Touch> Touches => _touches.AsSpan(0, _touchCount);
     public Touch GetTouch(int index) => (uint)index < (uint)_touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
@@ -140,10 +149,11 @@ public sealed class InputState
         return (uint)k < KeySlots && keys[k];
     }
 
-    internal void BeginFrame(IInputSource? source, int frameCount, ScreenInfo screen)
+    internal void BeginFrame(IInputSource? source, int frameCount, ScreenInfo screen, float deltaTime = 0f)
     {
         _frame.Clear();
         source?.Fill(_frame, frameCount, screen);
+        Gyro.Step(_frame.GyroRate, _frame.GyroReset, deltaTime);
         (_held, _prevHeld) = (_prevHeld, _held);
         Array.Copy(_frame.Held, _held, KeySlots);
         var list = _frame.TouchList;
@@ -164,4 +174,5 @@ public static class Input
     public static bool GetKey(KeyCode key) => World.Current.Input.GetKey(key);
     public static bool GetKeyDown(KeyCode key) => World.Current.Input.GetKeyDown(key);
     public static bool GetKeyUp(KeyCode key) => World.Current.Input.GetKeyUp(key);
+    public static Gyroscope Gyro => World.Current.Input.Gyro;
 }

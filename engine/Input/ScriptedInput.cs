@@ -57,6 +57,16 @@ public sealed class ScriptedInput : IInputSource
         return FingerUp(frame + frames + 1, to, fingerId);
     }
 
+    /// <summary>Turns the gyroscope at <paramref name="rate"/> (radians a second, device axes) from one frame to another, both included.</summary>
+    public ScriptedInput Tilt(int fromFrame, int toFrame, Vector3 rate)
+    {
+        for (int f = fromFrame; f <= toFrame; f++) At(f, i => i.GyroRate = rate);
+        return this;
+    }
+
+    /// <summary>Sets the gyroscope's attitude back to where it started at a frame.</summary>
+    public ScriptedInput ResetGyro(int frame) => At(frame, i => i.GyroReset = true);
+
     /// <summary>Types text at a frame.</summary>
     public ScriptedInput Type(int frame, string text) => At(frame, f => f.Type(text));
 

@@ -62,7 +62,7 @@ public sealed class BoxCollider : Collider
         return true;
     }
 
-    private static bool Slab(float o, float d, float h, ref float tEnter, ref float tExit)
+    internal static bool Slab(float o, float d, float h, ref float tEnter, ref float tExit)
     {
         if (MathF.Abs(d) < 1e-9f) return MathF.Abs(o) <= h;
         float t1 = (-h - o) / d, t2 = (h - o) / d;
@@ -92,17 +92,7 @@ public sealed class SphereCollider : Collider
 
     protected override bool Enter(Vector3 origin, Vector3 dir, out float t)
     {
-        t = 0;
-        float r = WorldRadius;
-        var oc = origin - WorldCenter;
-        float b = Vector3.Dot(oc, dir);
-        float c = oc.LengthSquared() - r * r;
-        float disc = b * b - c;
-        if (disc < 0) return false;
-        float root = MathF.Sqrt(disc);
-        if (-b + root < 0) return false; // wholly behind
-        t = -b - root;
-        return true;
+        return Shapes.RaySphere(origin, dir, WorldCenter, WorldRadius, out t);
     }
 }
 

@@ -13,16 +13,19 @@ public struct BoneWeight
 public enum PrimitiveType { Cube, Sphere, Capsule, Cylinder, Plane, Quad }
 
 /// <summary>
-/// Triangles over vertices with normals and texture coordinates, optionally skinned (bone weights and
-/// bind poses). Our model files are JSON: { "vertices": [x,y,z,...], "normals": [...], "uv": [u,v,...],
-/// "triangles": [i,...], "boneWeights": [[bone, weight, ...], ...], "bindPoses": [[16 numbers, row by row], ...] }.
+/// Triangles over vertices with normals and texture coordinates, in one or more sub-meshes (one per
+/// material; indices are 32-bit), optionally skinned (bone weights and bind poses). A mesh in JSON:
+/// { "vertices": [x,y,z,...], "normals": [...], "uv": [u,v,...], "triangles": [i,...] or "subMeshes": [[i,...], ...],
+/// "boneWeights": [[bone, weight, ...], ...], "bindPoses": [[16 numbers, row by row], ...] }; a whole model
+/// with joints, parts and materials is a <see cref="Model"/>.
 /// </summary>
 public sealed class Mesh
 {
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();
     private Vector2[] _uv = Array.Empty<Vector2>();
-    private int[] _triangles = Array.Empty<int>();
+    private int[][] _subMeshes = [Array.Empty<int>()];
+    private int[]? _allTriangles;
 
     public Mesh(string name = "") { Name = name; }
 
@@ -35,18 +38,61 @@ public sealed class Mesh
     public BoneWeight[] BoneWeights { get; set; } = Array.Empty<BoneWeight>();
     public Matrix4x4[] BindPoses { get; set; } = Array.Empty<Matrix4x4>();
 
+    /// <summary>Every sub-mesh's triangles, one after the other; setting it makes one sub-mesh.</summary>
     public int[] Triangles
     {
-        get => _triangles;
+        get
+        {
+            if (_subMeshes.Length == 1) return _subMeshes[0];
+            if (_allTriangles != null) return _allTriangles;
+            var all = new int[_subMeshes.Sum(t => t.Length)];
+            int at = 0;
+            foreach (var t in _subMeshes) { t.CopyTo(all, at); at += t.Length; }
+            return _allTriangles = all;
+        }
         set
         {
-            value ??= Array.Empty<int>();
-            if (value.Length % 3 != 0) throw new ArgumentException("[render] triangle indices come in threes");
-            foreach (int i in value)
-                if ((uint)i >= (uint)_vertices.Length) throw new ArgumentException($"[render] triangle index {i} is outside the {_vertices.Length} vertices");
-            _triangles = value;
+            value = Checked(value);
+            _subMeshes = [value];
+            _allTriangles = null;
             Version++;
         }
+    }
+
+    /// <summary>How many sub-meshes (material slots) the mesh has; growing adds empty ones.</summary>
+    public int SubMeshCount
+    {
+        get => _subMeshes.Length;
+        set
+        {
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), "[render] a mesh has at least one sub-mesh");
+            int old = _subMeshes.Length;
+            Array.Resize(ref _subMeshes, value);
+            for (int i = old; i < value; i++) _subMeshes[i] = Array.Empty<int>();
+            _allTriangles = null;
+            Version++;
+        }
+    }
+
+    public int[] GetTriangles(int subMesh) => _subMeshes[CheckSub(subMesh)];
+
+    public void SetTriangles(int[] triangles, int subMesh)
+    {
+        _subMeshes[CheckSub(subMesh)] = Checked(triangles);
+        _allTriangles = null;
+        Version++;
+    }
+
+    private int CheckSub(int subMesh) => (uint)subMesh < (uint)_subMeshes.Length ? subMesh
+        : throw new ArgumentOutOfRangeException(nameof(subMesh), $"[render] mesh \"{Name}\" has {_subMeshes.Length} sub-meshes, not {subMesh + 1}");
+
+    private int[] Checked(int[]? value)
+    {
+        value ??= Array.Empty<int>();
+        if (value.Length % 3 != 0) throw new ArgumentException("[render] triangle indices come in threes");
+        foreach (int i in value)
+            if ((uint)i >= (uint)_vertices.Length) throw new ArgumentException($"[render] triangle index {i} is outside the {_vertices.Length} vertices");
+        return value;
     }
 
     public int VertexCount => _vertices.Length;
@@ -69,9 +115,10 @@ public sealed class Mesh
     public void RecalculateNormals()
     {
         var n = new Vector3[_vertices.Length];
-        for (int i = 0; i < _triangles.Length; i += 3)
+        var tris = Triangles;
+        for (int i = 0; i < tris.Length; i += 3)
         {
-            int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
+            int a = tris[i], b = tris[i + 1], c = tris[i + 2];
             var f = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
             n[a] += f; n[b] += f; n[c] += f;
         }
@@ -80,61 +127,74 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>A mesh file, or the first mesh of a model file.</summary>
     public static Mesh FromJson(string json, string defaultName)
     {
         try
         {
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             var root = doc.RootElement;
-            var m = new Mesh(AnimationClip.Str(root, "name") ?? defaultName);
-            var v = Floats(root, "vertices", 3);
-            m._vertices = new Vector3[v.Length / 3];
-            for (int i = 0; i < m._vertices.Length; i++) m._vertices[i] = new(v[i * 3], v[i * 3 + 1], v[i * 3 + 2]);
-            var uv = Floats(root, "uv", 2);
-            if (uv.Length > 0)
-            {
-                if (uv.Length / 2 != m._vertices.Length) throw new FormatException("\"uv\" needs one pair per vertex");
-                m._uv = new Vector2[uv.Length / 2];
-                for (int i = 0; i < m._uv.Length; i++) m._uv[i] = new(uv[i * 2], uv[i * 2 + 1]);
-            }
-            var tris = root.TryGetProperty("triangles", out var t) ? t.EnumerateArray().Select(x => x.GetInt32()).ToArray() : throw new FormatException("missing \"triangles\"");
-            m.Triangles = tris;
-            var nn = Floats(root, "normals", 3);
-            if (nn.Length > 0)
-            {
-                if (nn.Length / 3 != m._vertices.Length) throw new FormatException("\"normals\" needs one per vertex");
-                m._normals = new Vector3[nn.Length / 3];
-                for (int i = 0; i < m._normals.Length; i++) m._normals[i] = new(nn[i * 3], nn[i * 3 + 1], nn[i * 3 + 2]);
-            }
-            else m.RecalculateNormals();
-            if (root.TryGetProperty("boneWeights", out var bw))
-            {
-                var list = new List<BoneWeight>();
-                foreach (var e in bw.EnumerateArray())
-                {
-                    var a = e.EnumerateArray().Select(x => x.GetSingle()).ToArray();
-                    var w = new BoneWeight();
-                    for (int k = 0; k + 1 < a.Length && k < 8; k += 2) Set(ref w, k / 2, (int)a[k], a[k + 1]);
-                    list.Add(w);
-                }
-                if (list.Count != m._vertices.Length) throw new FormatException("\"boneWeights\" needs one entry per vertex");
-                m.BoneWeights = list.ToArray();
-            }
-            if (root.TryGetProperty("bindPoses", out var bp))
-            {
-                m.BindPoses = bp.EnumerateArray().Select(e =>
-                {
-                    var a = e.EnumerateArray().Select(x => x.GetSingle()).ToArray();
-                    if (a.Length != 16) throw new FormatException("a bind pose has 16 numbers");
-                    return new Matrix4x4(a[0], a[1], a[2], a[3], a[4], a[5], a[6], a[7], a[8], a[9], a[10], a[11], a[12], a[13], a[14], a[15]);
-                }).ToArray();
-            }
-            return m;
+            if (root.TryGetProperty("meshes", out var meshes) && meshes.GetArrayLength() > 0 && !root.TryGetProperty("vertices", out _))
+                return FromElement(meshes[0], defaultName);
+            return FromElement(root, defaultName);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             throw new FormatException($"[render] model \"{defaultName}\" is not valid: {e.Message}", e);
         }
+    }
+
+    internal static Mesh FromElement(JsonElement root, string defaultName)
+    {
+        var m = new Mesh(AnimationClip.Str(root, "name") ?? defaultName);
+        var v = Floats(root, "vertices", 3);
+        m._vertices = new Vector3[v.Length / 3];
+        for (int i = 0; i < m._vertices.Length; i++) m._vertices[i] = new(v[i * 3], v[i * 3 + 1], v[i * 3 + 2]);
+        var uv = Floats(root, "uv", 2);
+        if (uv.Length > 0)
+        {
+            if (uv.Length / 2 != m._vertices.Length) throw new FormatException("\"uv\" needs one pair per vertex");
+            m._uv = new Vector2[uv.Length / 2];
+            for (int i = 0; i < m._uv.Length; i++) m._uv[i] = new(uv[i * 2], uv[i * 2 + 1]);
+        }
+        if (root.TryGetProperty("subMeshes", out var subs))
+        {
+            m.SubMeshCount = Math.Max(1, subs.GetArrayLength());
+            int k = 0;
+            foreach (var sub in subs.EnumerateArray()) m.SetTriangles(sub.EnumerateArray().Select(x => x.GetInt32()).ToArray(), k++);
+        }
+        else m.Triangles = root.TryGetProperty("triangles", out var t) ? t.EnumerateArray().Select(x => x.GetInt32()).ToArray() : throw new FormatException("missing \"triangles\" (or \"subMeshes\")");
+        var nn = Floats(root, "normals", 3);
+        if (nn.Length > 0)
+        {
+            if (nn.Length / 3 != m._vertices.Length) throw new FormatException("\"normals\" needs one per vertex");
+            m._normals = new Vector3[nn.Length / 3];
+            for (int i = 0; i < m._normals.Length; i++) m._normals[i] = new(nn[i * 3], nn[i * 3 + 1], nn[i * 3 + 2]);
+        }
+        else m.RecalculateNormals();
+        if (root.TryGetProperty("boneWeights", out var bw))
+        {
+            var list = new List<BoneWeight>();
+            foreach (var e in bw.EnumerateArray())
+            {
+                var a = e.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+                var w = new BoneWeight();
+                for (int k = 0; k + 1 < a.Length && k < 8; k += 2) Set(ref w, k / 2, (int)a[k], a[k + 1]);
+                list.Add(w);
+            }
+            if (list.Count != m._vertices.Length) throw new FormatException("\"boneWeights\" needs one entry per vertex");
+            m.BoneWeights = list.ToArray();
+        }
+        if (root.TryGetProperty("bindPoses", out var bp))
+        {
+            m.BindPoses = bp.EnumerateArray().Select(e =>
+            {
+                var a = e.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+                if (a.Length != 16) throw new FormatException("a bind pose has 16 numbers");
+                return new Matrix4x4(a[0], a[1], a[2], a[3], a[4], a[5], a[6], a[7], a[8], a[9], a[10], a[11], a[12], a[13], a[14], a[15]);
+            }).ToArray();
+        }
+        return m;
     }
 
     private static void Set(ref BoneWeight w, int slot, int bone, float weight)

@@ -10,6 +10,9 @@ public interface ITextReplacer
 {
     string Replace(string text);
 
+    /// <summary>The shown form with speaker-name colours and line-break tags turned on or off.</summary>
+    string Replace(string text, bool replaceNameColor, bool enableLineBreak) => Replace(text);
+
     /// <summary>The world's replacement, or the stand-in.</summary>
     public static ITextReplacer Current =>
         WorldServices.Current.GetOrAdd<ITextReplacer>(static () => new TextReplacerStandin());

@@ -82,6 +82,24 @@ public class SceneTests
         Assert.Equal("Title", world.Scenes.ActiveSceneName);
     }
 
+    // (time scale, frames before the load, frames after it, seconds since the load)
+    [Theory]
+    [InlineData(1f, 10, 15, 0.5)]
+    [InlineData(0.5f, 10, 15, 0.25)]   // scaled time
+    [InlineData(0f, 10, 15, 0.0)]      // a paused game's scene time stands
+    [InlineData(1f, 0, 30, 1.0)]       // the start scene counts from the first frame
+    public void Time_since_the_scene_loaded_is_scaled_and_starts_again_with_each_load(float scale, int before, int after, double seconds)
+    {
+        var (world, host) = Make();
+        host.Boot();
+        host.RunFrames(before);
+        if (before > 0) world.Scenes.Load("Title");
+        world.Time.TimeScale = scale;
+        host.RunFrames(after);
+        Assert.Equal(seconds, world.Scenes.TimeSinceLoad, 4);
+        Assert.Equal(seconds, Time.TimeSinceLevelLoad, 4);
+    }
+
     [Fact]
     public void An_unknown_scene_is_a_clear_error()
     {
