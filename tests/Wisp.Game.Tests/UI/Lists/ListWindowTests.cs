@@ -32,6 +32,7 @@ public class ListWindowTests
         public readonly Dictionary<string, float> RateAt = new();
         public UIScrollView View = null!;
         public UILayoutGroupBase List = null!;
+        public Camera? GuiCamera;
         private int _phase;
         private int _wait;
         private Vector2 _at;
@@ -131,6 +132,7 @@ public class ListWindowTests
             panel.Rect().SizeDelta = ViewSize;
             View = viewGo.AddComponent<UIScrollView>();
             View.Panel = panel.Rect();
+            View.Cam = GuiCamera;
             View.SetIsFixRateWhenMax(false);
             View.OriginalScrollBar = world.Templates.Get(UIListTemplates.ScrollBarPath);
             var list = panel.AddComponent<UIStraightLayoutGroup>();
@@ -167,6 +169,10 @@ public class ListWindowTests
         Directory.CreateDirectory(dir);
         var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = 490, ScreenHeight = 960 });
         var input = new ScriptedInput();
+        var host = new RaylibHost(world, new WindowOptions { Frames = 400, FixedStep = true });
+        host.Loop.Input = input;
+        var script = new Script(dir, host, input);
+        host.AddRenderer(script);
         world.Scenes.Register("Launching", () =>
         {
             new GameObject("InputManager").AddComponent<InputManager>();
@@ -181,11 +187,8 @@ public class ListWindowTests
             c.NearClipPlane = 0;
             c.CullingMask = 0;
             c.ClearFlags = CameraClearFlags.Nothing;
+            script.GuiCamera = c;
         });
-        var host = new RaylibHost(world, new WindowOptions { Frames = 400, FixedStep = true });
-        host.Loop.Input = input;
-        var script = new Script(dir, host, input);
-        host.AddRenderer(script);
         host.Run();
 
         Assert.Equal(new[] { "drag", "flick", "flick-end", "overshoot", "settled", "spring", "start" }, script.Shots.Keys.Order());

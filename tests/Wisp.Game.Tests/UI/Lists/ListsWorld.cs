@@ -22,6 +22,7 @@ internal sealed class ListsWorld
     public HeadlessPlayer Player => U.Player;
     public ScriptedInput Script => U.Player.Script;
     public TesselUIRoot Root => U.Root;
+    /// <summary>Given to the views and bars the tests touch: the camera above the UI root does not see pixels yet.</summary>
     public Camera GuiCamera { get; }
     public Template Row { get; }
     /// <summary>Canvas units per screen pixel.</summary>
@@ -68,6 +69,7 @@ internal sealed class ListsWorld
         panel.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), panelSize, Vector2.Zero);
         var view = go.AddComponent<UIScrollView>();
         view.Panel = panel.Rect();
+        view.Cam = GuiCamera;
         configure?.Invoke(view);
         return view;
     }
