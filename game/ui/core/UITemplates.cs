@@ -70,6 +70,7 @@ public static class UITemplates
         ctrl.MessageWindowTemplate = world.Templates.Get(MessageWindowPath);
         ctrl.ConfirmWindowTemplate = world.Templates.Get(ConfirmWindowPath);
         ctrl.StandardPushTemplate = world.Templates.Get(UIPushTemplates.StandardPushPath);
+        rootGo.AddComponent<UISaveProblemNotice>();
         return camera;
     }
 
