@@ -88,8 +88,8 @@ public sealed class LaunchingDialog : UILayerWindow
     public Text? _Text;
     public Text? _Button;
     public Text? _QuitButton;
-    internal UISimpleButton? CloseButton;
-    internal UISimpleButton? QuitButton;
+    internal UIButtonBase? CloseButton;
+    internal UIButtonBase? QuitButton;
     internal Image? Bar;
 
     public bool IsProgress { get; set; }
@@ -179,10 +179,10 @@ public sealed class OptionTextViewerDialog : UILayerWindow
     internal Text? SubjectText;
     internal Text? BodyText;
     internal RectTransform? Viewport;
-    internal UISimpleButton? AcceptButton;
+    internal UIButtonBase? AcceptButton;
     internal Text? AcceptLabel;
-    internal UISimpleButton? UpButton;
-    internal UISimpleButton? DownButton;
+    internal UIButtonBase? UpButton;
+    internal UIButtonBase? DownButton;
 
     /// <summary>The accept button's caption.</summary>
     public string AcceptText

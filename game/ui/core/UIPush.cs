@@ -92,7 +92,8 @@ public class UIPushChip : UIButtonBase
 
     public float DispedTime => _DispedTime;
     public UIPushData? PushData => _PushData;
-    public AnimationState State => _State;
+    /// <summary>The chip's phase (the button's own press state is <see cref="UIButtonBase.State"/>).</summary>
+    public new AnimationState State => _State;
 
     public UIPushGroup? PushGroup
     {
@@ -203,16 +204,17 @@ public class UIPushChip : UIButtonBase
     protected virtual void UpdateClose(bool isNext) { if (isNext) PushGroup?.RemovePush(this); }
 
     /// <summary>A tap: the listeners (the data's action among them) run once, then every push goes.</summary>
-    protected override void OnSubmit()
+    public override void OnSubmit()
     {
-        RunSubmitListeners();
+        _OnSubmit.Invoke();
         RemoveAllListenersOnSubmit();
         PushGroup?.DeleteAll();
-        PlaySubmitSound();
+        PlaySound(_SoundPresetData?.SoundOnSubmit ?? -1);
     }
 
-    protected override void OnFlick()
+    public override void OnFlick()
     {
+        base.OnFlick();
         var flick = InputManager.Touch?.getFlick(_TouchId) ?? FlickStatus.none;
         bool match = _CloseDirection switch
         {
