@@ -121,8 +121,6 @@ public partial class UIScrollView : UIMaskedObject
     protected UIScrollView[]? _ChildScrollView;
     protected UIScrollBar? _ScrollBar;
     protected Vector2 _VectorCoef;
-    private Collider2D? _fieldCollider;
-    private bool _fieldColliderLooked;
 
     // ---- settings as properties (templates set them) ----
 
@@ -210,25 +208,6 @@ public partial class UIScrollView : UIMaskedObject
     {
         get => _ChildScrollView ??= GameObject.GetComponentsInChildren<UIScrollView>(includeInactive: true).ToArray();
         set => _ChildScrollView = value;
-    }
-
-    /// <summary>The hit area: the first 2D collider on the view's object, looked up once.</summary>
-    public Collider2D? FieldCollider
-    {
-        get
-        {
-            if (!_fieldColliderLooked)
-            {
-                _fieldColliderLooked = true;
-                _fieldCollider = GetComponent<Collider2D>();
-            }
-            return _fieldCollider;
-        }
-        set
-        {
-            _fieldCollider = value;
-            _fieldColliderLooked = true;
-        }
     }
 
     // ---- set-up ----

@@ -32,7 +32,6 @@ public class ListWindowTests
         public readonly Dictionary<string, float> RateAt = new();
         public UIScrollView View = null!;
         public UILayoutGroupBase List = null!;
-        public Camera? GuiCamera;
         private int _phase;
         private int _wait;
         private Vector2 _at;
@@ -132,7 +131,6 @@ public class ListWindowTests
             panel.Rect().SizeDelta = ViewSize;
             View = viewGo.AddComponent<UIScrollView>();
             View.Panel = panel.Rect();
-            View.Cam = GuiCamera;
             View.SetIsFixRateWhenMax(false);
             View.OriginalScrollBar = world.Templates.Get(UIListTemplates.ScrollBarPath);
             var list = panel.AddComponent<UIStraightLayoutGroup>();
@@ -178,16 +176,6 @@ public class ListWindowTests
             new GameObject("InputManager").AddComponent<InputManager>();
             UITemplates.Install(world);
             UIListTemplates.Register(world);
-            // The camera the UI's hit areas are tested through: one world unit to a pixel; it draws nothing.
-            var cam = new GameObject("GUI Camera") { Tag = "MainCamera" };
-            cam.Transform.Position = new Vector3(245, 480, -100);
-            var c = cam.AddComponent<Camera>();
-            c.Orthographic = true;
-            c.OrthographicSize = 480;
-            c.NearClipPlane = 0;
-            c.CullingMask = 0;
-            c.ClearFlags = CameraClearFlags.Nothing;
-            script.GuiCamera = c;
         });
         host.Run();
 

@@ -7,9 +7,9 @@ using Wisp.Tests;
 namespace Wisp.Game.Tests.UI.Lists;
 
 /// <summary>
-/// The UI root over the real input manager, with a camera whose world units are the screen's pixels
-/// (what the UI's hit areas are tested through), and builders for scroll views and lists in the
-/// root's in-game group. Sizes are canvas units; the default screen is half the reference, so one
+/// The UI root over the real input manager (its GUI camera sees the screen's pixels, which is what
+/// the UI's hit areas are tested through), and builders for scroll views and lists in the root's
+/// in-game group. Sizes are canvas units; the default screen is half the reference, so one
 /// pixel is two canvas units.
 /// </summary>
 internal sealed class ListsWorld
@@ -22,8 +22,6 @@ internal sealed class ListsWorld
     public HeadlessPlayer Player => U.Player;
     public ScriptedInput Script => U.Player.Script;
     public TesselUIRoot Root => U.Root;
-    /// <summary>Given to the views and bars the tests touch: the camera above the UI root does not see pixels yet.</summary>
-    public Camera GuiCamera { get; }
     public Template Row { get; }
     /// <summary>Canvas units per screen pixel.</summary>
     public float CanvasPerPixel { get; }
@@ -32,14 +30,6 @@ internal sealed class ListsWorld
     {
         U = new UIOnlyWorld(width, height, start: false);
         World.Time.TargetFrameRate = fps;
-        var go = new GameObject("GUI Camera") { Tag = "MainCamera" };
-        go.Transform.Position = new Vector3(width / 2f, height / 2f, -100);
-        GuiCamera = go.AddComponent<Camera>();
-        GuiCamera.Orthographic = true;
-        GuiCamera.OrthographicSize = height / 2f;
-        GuiCamera.NearClipPlane = 0;
-        GuiCamera.CullingMask = 0;
-        GuiCamera.ClearFlags = CameraClearFlags.Nothing;
         Row = World.Templates.Register(RowPath, () =>
         {
             var row = Ui.CreateObject("Row");
@@ -69,7 +59,6 @@ internal sealed class ListsWorld
         panel.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), panelSize, Vector2.Zero);
         var view = go.AddComponent<UIScrollView>();
         view.Panel = panel.Rect();
-        view.Cam = GuiCamera;
         configure?.Invoke(view);
         return view;
     }

@@ -201,7 +201,6 @@ public class ScrollBarTests
         var v = w.View(new Vector2(600, viewLength), new Vector2(600, panelLength),
             s => s.OriginalScrollBar = w.World.Templates.Get(UIListTemplates.ScrollBarPath));
         w.Player.Step(2);
-        v.ScrollBar!.Cam = w.GuiCamera;
         return (w, v);
     }
 
@@ -261,7 +260,6 @@ public class ScrollBarTests
             s => s.OriginalScrollBar = w.World.Templates.Get(UIListTemplates.ScrollBarPath), parent: outer.Panel, position: new Vector2(0, 1200));
         w.Player.Step(2);
         var bar = inner.ScrollBar!;
-        bar.Cam = w.GuiCamera;
         var at = bar.Handle!.WorldRect.Center;
         int f = w.Player.NextFrame;
         w.Script.FingerDown(f, at).FingerMove(f + 1, at - new Vector2(0, 10)).FingerUp(f + 2, at - new Vector2(0, 10));
