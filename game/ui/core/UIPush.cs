@@ -415,10 +415,19 @@ public class UIPushGroup : UIGroup
     {
         var root = Root;
         if (root != null && root.IsLoading) return false;
-        if (UIController.I is { } c && c.IsExistWindow(_ConflictionLayers.ToArray())) return false;
+        if (UIController.I is { } c && IsExistConflictingWindow(c)) return false;
         if (!_EnableGenerate) return false;
         var scene = UIFlow.CurrentScene(GameObject.World);
-        foreach (var s in GENERATABLE_SCENE) if (s == scene) return true;
+        for (int i = 0; i < GENERATABLE_SCENE.Count; i++)
+            if (GENERATABLE_SCENE[i] == scene) return true;
+        return false;
+    }
+
+    // Asked every frame: walks the list rather than copying it.
+    private bool IsExistConflictingWindow(UIController c)
+    {
+        foreach (var layer in _ConflictionLayers)
+            if (c.IsExistWindow(layer)) return true;
         return false;
     }
 
