@@ -23,7 +23,7 @@ namespace app.Adv
 
 namespace Wisp.Game.Modes.Adventure
 {
-    /// <summary>An adventure where nothing is open yet: every area locked, no sub event ended, no production areas, no recordings.</summary>
+    /// <summary>An adventure where nothing is open yet: every area locked, no sub event ended, no production areas, no recordings, no scenario events.</summary>
     public sealed class AdventureQueriesStandin : IAdventureQueries
     {
         public AreaState GetAreaState(Area area) => AreaState.Lock;
@@ -39,5 +39,7 @@ namespace Wisp.Game.Modes.Adventure
         }
 
         public VoiceRecordRow? GetVoiceRecord(VoiceRecorderID id) => null;
+
+        public void CancelScenarioEvent(string eventId) { }
     }
 }

@@ -2,7 +2,7 @@
 
 namespace app.Tutorial
 {
-    public enum TutorialProgress { }
+    public enum TutorialProgress { InComplete = 0, Executing = 1, Completed = 2 }
 }
 
 namespace Wisp.Game.Modes.Home

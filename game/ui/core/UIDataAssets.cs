@@ -52,11 +52,11 @@ public static class UIDataAssets
     private static void Kind<T>(ResourceSystem resources, string kind, Func<JsonElement, AssetReader, T> read) where T : class =>
         resources.RegisterLoader([Extension], (file, path) => Read(file, path, kind, resources, read));
 
-    private static T? Read<T>(string file, string path, string kind, ResourceSystem resources, Func<JsonElement, AssetReader, T> read) where T : class
+    private static T? Read<T>(AssetFile file, string path, string kind, ResourceSystem resources, Func<JsonElement, AssetReader, T> read) where T : class
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            using var doc = JsonDocument.Parse(file.ReadAllBytes(), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object || Str(root, "kind") != kind) return null;
             return read(root, new AssetReader(resources, path));

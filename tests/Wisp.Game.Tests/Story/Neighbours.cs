@@ -5,6 +5,7 @@ using app.Scenario;
 using app.Visit;
 using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Modes.Home;
+using Wisp.Game.Modes.Message;
 using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Story;
@@ -42,6 +43,9 @@ internal sealed class Adventure : IAdventureQueries
     }
 
     public VoiceRecordRow? GetVoiceRecord(VoiceRecorderID id) => Records.GetValueOrDefault(id);
+
+    public readonly List<string> Cancelled = new();
+    public void CancelScenarioEvent(string eventId) => Cancelled.Add(eventId);
 }
 
 internal sealed class Quests : IMonitoringQuests
@@ -65,4 +69,28 @@ internal sealed class PageOpener : IApplicationPage
 {
     public int Opened { get; private set; }
     public void OpenStorePage() => Opened++;
+}
+
+internal sealed class Topics : IMessageTopics
+{
+    public readonly HashSet<string> Sent = new();
+    public bool IsEndTopic(string id) => Sent.Contains(id);
+}
+
+internal sealed class Gifts : IMonitoringGifts
+{
+    public ItemID Current = ItemID.Empty;
+    public readonly HashSet<ItemID> Sent = new();
+    public bool IsCurrentGift(ItemID item, bool currentOnly) => item == Current;
+    public bool IsSentGift(ItemID item) => Sent.Contains(item);
+}
+
+internal sealed class Tutorials : ITutorials
+{
+    public readonly HashSet<string> Completed = new();
+    public readonly List<string> Calls = new();
+    public void Execute() => Calls.Add("execute");
+    public void UpdateCheckData(int scenarioNo) => Calls.Add("check " + scenarioNo);
+    public app.Tutorial.TutorialProgress GetTutorialProgress(string id) =>
+        Completed.Contains(id) ? app.Tutorial.TutorialProgress.Completed : app.Tutorial.TutorialProgress.InComplete;
 }

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using InGame;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
@@ -100,6 +101,51 @@ public sealed class StoryWorld : IDisposable
         Hub.LoadSystemData();
         Hub.LoadInGameData(Contents.Story.Main);
         return EnterPlay();
+    }
+
+    public StoryStay? Stay { get; private set; }
+
+    /// <summary>
+    /// Enters play with the story singletons the way the gateway does: made and begun, the position prepared,
+    /// one frame, the start actions, the set-up by start type, then frames until the first occurrence check ran.
+    /// </summary>
+    /// <param name="receivers">Registers the receivers of the modes on the bus, as they do at their begin.</param>
+    public StoryStay EnterStory(StartType type, Contents.Story story = Contents.Story.Main, Action<IncidentObserver>? receivers = null)
+    {
+        World.MakeCurrent();
+        Stay = new StoryStay().Make();
+        receivers?.Invoke(Stay.Bus);
+        Stay.Scenario.Preparation(type, story);
+        Stay.Update();
+        Stay.Start();
+        Stay.Arrive(type);
+        Frames(2);
+        Assert.True(Stay.Scenario.IsChecking());
+        return Stay;
+    }
+
+    /// <summary>Steps the story singletons as the work storage does each frame.</summary>
+    public void Frames(int count = 1)
+    {
+        World.MakeCurrent();
+        for (int i = 0; i < count; i++) Stay!.Update();
+    }
+
+    public void LeaveStory()
+    {
+        World.MakeCurrent();
+        Stay?.End();
+        Stay = null;
+    }
+
+    /// <summary>Writes both files, reads them back from disk and continues the story from what was read.</summary>
+    public StoryStay ContinueStory(Action<IncidentObserver>? receivers = null)
+    {
+        LeaveStory();
+        Assert.True(Hub.SaveAll());
+        Hub.LoadSystemData();
+        Hub.LoadInGameData(Contents.Story.Main);
+        return EnterStory(StartType.Continue, receivers: receivers);
     }
 
     /// <summary>The content catalogue on its own object, initialised.</summary>
