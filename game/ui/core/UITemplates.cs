@@ -42,6 +42,7 @@ public static class UITemplates
         UIWindowTemplates.Register(world, MessageWindowPath, UILayerType.Popup, BuildMessageWindow);
         UIWindowTemplates.Register(world, ConfirmWindowPath, UILayerType.Popup, BuildConfirmWindow);
         UIPushTemplates.Register(world);
+        UITapFXTemplates.Register(world);
         world.Templates.Register(RootPath, () => BuildRoot<TRoot>(world));
     }
 
@@ -63,6 +64,7 @@ public static class UITemplates
         root.SystemFaderTemplate = world.Templates.Get(SystemFaderPath);
         root.LoadingWindowTemplate = world.Templates.Get(LoadingWindowPath);
         root.CinemaScopeTemplate = world.Templates.Get(CinemaScopePath);
+        root.TapFxTemplates = new[] { world.Templates.Get(UITapFXTemplates.TapRipplePath) };
         root.FontTable = UIDataAssets.Load<UIFontTable>(UIFontManager.PathResource);
         root.ButtonSoundTable = UIDataAssets.Load<UIButtonSoundTable>(UIButtonSoundTable.RESOURCE_PATH);
         var ctrl = rootGo.AddComponent<TesselUIController>();
