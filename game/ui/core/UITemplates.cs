@@ -53,6 +53,8 @@ public static class UITemplates
         cam.Orthographic = true;
         cam.ClearFlags = CameraClearFlags.Depth;
         cam.Depth = 100;
+        // The post-processing stack behind the UI root: off until a scene switches it on.
+        camera.AddComponent<PostProcessing>().Enabled = false;
         var rootGo = Ui.CreateObject("UIRoot", camera.Transform);
         rootGo.Tag = "UIRoot";
         rootGo.Layer = UIRoot.BaseLayer;
