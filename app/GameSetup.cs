@@ -4,6 +4,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
+using Wisp.Game.Story;
 
 namespace Wisp.App;
 
@@ -22,6 +23,8 @@ public static class GameSetup
         // The static entry runs before the first scene is built: the managers exist from then on.
         EntryPoint.Main();
         UITemplates.Install(engine);
+        EffectTemplates.Register(engine);
+        ItemZoomWindow.Register(engine);
         engine.Scenes.SceneLoaded += PlayTitleMusic;
         TouchDebugOverlay.Install(engine);
     }
