@@ -49,11 +49,12 @@ public static class EffectTemplates
         ps.GravityModifier = -0.006f;
         ps.SimulationSpace = ParticleSimulationSpace.World;
         ps.MaxParticles = 64;
-        ps.Shape.Type = ParticleShapeType.Sphere;
-        ps.Shape.Radius = 0.035f;
-        ps.Shape.Spread = 0.1f;
+        ps.Shape.Type = ParticleShapeType.Box;
+        ps.Shape.BoxSize = new Vector3(0.07f, 0.01f, 0.07f);
+        ps.Shape.Direction = Vector3.UnitY;
+        ps.Shape.Spread = 0.12f;
         ps.SizeOverLifetime = AnimationCurve.Linear(0, 0.6f, 1, 2.6f);
-        ps.ColorOverLifetime = new Gradient([new(Color.White, 0), new(Color.White, 1)], [new(0f, 0f), new(0.75f, 0.2f), new(0.45f, 0.6f), new(0f, 1f)]);
+        ps.ColorOverLifetime = new Gradient([new(Color.White, 0), new(Color.White, 1)], [new(0f, 0f), new(0.55f, 0.2f), new(0.3f, 0.6f), new(0f, 1f)]);
         var renderer = go.AddComponent<ParticleSystemRenderer>();
         renderer.Material = new Material { Name = "Steam", MainTexture = Picture(STEAM_TEXTURE), Color = new Color(1, 1, 1, 0) };
         var animator = go.AddComponent<Animator>();
@@ -76,7 +77,7 @@ public static class EffectTemplates
         ps.StartColorMax = new Color(1f, 1f, 0.92f);
         ps.MaxParticles = 24;
         ps.Shape.Type = ParticleShapeType.Box;
-        ps.Shape.BoxSize = new Vector3(1.2f, 0.8f, 0.01f);
+        ps.Shape.BoxSize = new Vector3(0.8f, 0.6f, 0.01f);
         ps.SizeOverLifetime = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.3f, 1), new Keyframe(1, 0));
         var renderer = go.AddComponent<ParticleSystemRenderer>();
         renderer.Blend = ParticleBlend.Additive;
