@@ -26,6 +26,7 @@ public static class GameSetup
         EffectTemplates.Register(engine);
         ItemZoomWindow.Register(engine);
         engine.Scenes.SceneLoaded += PlayTitleMusic;
+        engine.Scenes.SceneLoaded += TitleBackdrop.OnSceneLoaded;
         TouchDebugOverlay.Install(engine);
     }
 

@@ -1,9 +1,6 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Character;
-using Wisp.Game.Frame;
-using Wisp.Game.UI;
 
 namespace Wisp.App;
 
@@ -25,28 +22,13 @@ public sealed class PlaceholderScene : Behaviour
         go.AddComponent<PlaceholderScene>().SceneName = sceneName;
         var bg = Ui.CreateObject("Background", go.Transform);
         bg.Rect().Stretch();
-        var bgImage = bg.AddComponent<Image>();
-        bgImage.Color = Background;
-        if (sceneName == Scenes.Title) TitleBackdrop(go, bgImage);
+        bg.AddComponent<Image>().Color = Background;
         var panel = Ui.CreateObject("Panel", go.Transform);
         panel.Rect().Set(new Vector2(0.1f, 0.35f), new Vector2(0.9f, 0.65f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         panel.AddComponent<Image>().Color = Panel;
         AddLabel(panel.Transform, "Title", "Wisp", new Vector2(0.06f, 0.5f), new Vector2(1f, 0.85f), 120);
         AddLabel(panel.Transform, "Caption", sceneName, new Vector2(0.06f, 0.1f), new Vector2(1f, 0.45f), 56);
     };
-
-    // Until the title screen is built: its key art, with the background particles drifting over it.
-    private static void TitleBackdrop(GameObject canvas, Image background)
-    {
-        if (UISharedComponents.LoadSprite(TitleKeyArt, Vector4.Zero) is { } art)
-        {
-            background.Sprite = art;
-            background.Color = Color.White;
-        }
-        canvas.World.Templates.Get(EffectTemplates.BG_PARTICLES_PATH)?.Instantiate(canvas.Transform);
-    }
-
-    private const string TitleKeyArt = "Textures/2D/Title/title_keyart";
 
     private static void AddLabel(Transform parent, string name, string value, Vector2 min, Vector2 max, int size)
     {

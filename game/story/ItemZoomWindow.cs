@@ -39,6 +39,7 @@ public class ItemZoomWindow : ImageViewerWindow
     // The close button dims after a while; touching the picture brings it back.
     public const float CLOSE_FADE_TIME = 3f;
     public const float CLOSE_DIMMED_ALPHA = 0.35f;
+    public static readonly Color PictureMatte = Color.FromBytes(18, 20, 30);
 
     protected UIStandardAnimator? _CloseButtonAnimator;
     protected Text? _NameText;
@@ -135,6 +136,9 @@ public class ItemZoomWindow : ImageViewerWindow
         areaRect.OffsetMin = new Vector2(PICTURE_MARGIN, PICTURE_MARGIN);
         areaRect.OffsetMax = new Vector2(-PICTURE_MARGIN, -PICTURE_MARGIN);
         window.ReferencedTargetResolution = areaRect;
+        var matte = area.AddComponent<Image>();
+        matte.Color = PictureMatte;
+        matte.RaycastTarget = false;
 
         var picture = Ui.CreateObject("Picture", area.Transform);
         picture.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(FRAME_SIZE - 2 * PICTURE_MARGIN), Vector2.Zero);
