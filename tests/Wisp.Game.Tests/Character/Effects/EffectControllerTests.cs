@@ -232,3 +232,28 @@ public class EffectControllerTests
         Assert.Null(c.UIParent);
     }
 }
+
+public class DemoEffectTableTests
+{
+    [Fact]
+    public void Every_demo_row_names_a_template_and_a_state_its_animators_have()
+    {
+        using var w = new EffectWorld();
+        var rows = w.Controller.Table.List;
+        Assert.Contains(rows, r => r.ID == EffectID.Steam001_Play);
+        Assert.Contains(rows, r => r.ID == EffectID.Steam001_Stop);
+        Assert.Contains(rows, r => r.ID == EffectID.GlassReflect_Play);
+        Assert.Equal(rows.Count, rows.Select(r => r.ID).Distinct().Count());
+        foreach (var row in rows)
+        {
+            Assert.True(Enum.IsDefined(row.ID), $"{row.ID} is an effect id");
+            Assert.NotNull(w.World.Templates.Get(EffectTemplates.PathOf(row.TemplateID)));
+            w.Controller.Preload([row.ID], createNew: false);
+            if (!row.HasAnimation) continue;
+            var animators = w.Controller.GetAnimators(row.ID);
+            Assert.NotNull(animators);
+            Assert.NotEmpty(animators!);
+            Assert.All(animators!, a => Assert.True(a.HasState(0, Animator.StringToHash(row.AnimationID)), $"{row.ID}: {a} has {row.AnimationID}"));
+        }
+    }
+}

@@ -1,5 +1,3 @@
-using System.IO.Compression;
-using System.Text;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Character;
@@ -42,7 +40,7 @@ internal sealed class EffectWorld : IDisposable
     public EffectWorld(string? tableRows = null)
     {
         Directory.CreateDirectory(_dir);
-        if (tableRows != null) Table(EffectTable.PATH, tableRows);
+        if (tableRows != null) Story.StoryWorld.WriteTable(_dir, EffectTable.PATH, tableRows);
         World = HeadlessHost.CreateEngine(new WorldOptions
         {
             AssetRoot = _dir,
@@ -77,15 +75,6 @@ internal sealed class EffectWorld : IDisposable
     /// <summary>The effect instances under a parent, in order.</summary>
     public static List<GameObject> Instances(Transform parent, string name) =>
         parent.Children.Select(c => c.GameObject).Where(g => g.Name == name && g.IsAlive()).ToList();
-
-    private void Table(string path, string rowsJson)
-    {
-        var file = Path.Combine(_dir, path + ".bytes");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        using var fs = File.Create(file);
-        using var gz = new GZipStream(fs, CompressionLevel.Fastest);
-        gz.Write(Encoding.UTF8.GetBytes("{\"_List\":" + rowsJson + "}"));
-    }
 
     private static AnimationClip Fade(string name, float seconds, float from, float to)
     {
