@@ -5,16 +5,17 @@ using Wisp.Game.Foundation;
 namespace Wisp.Game.Frame;
 
 /// <summary>
-/// Freezes the game world under a menu: disables every pausable behaviour, stops animators and
-/// sound, and on resume puts back exactly what it changed.
+/// Freezes the game world under a menu: disables every pausable behaviour, stops plain animators by
+/// setting their speed to 0, pauses layered animators (whose cross-fades run on) and sound, and on
+/// resume puts back exactly what it changed.
 /// </summary>
 public sealed class PauseManager : Singleton<PauseManager>
 {
     private sealed class Shared { public bool IsPaused; }
 
     private List<Behaviour>? pausedScripts;
-    private List<(IAnimatorSpeed animator, float speed)>? pausedAnimators;
-    private readonly List<IPausableAnimator> pausePlayableAnimators = new();
+    private List<(Animator animator, float speed)>? pausedAnimators;
+    private readonly List<PlayableAnimator> pausePlayableAnimators = new();
     private readonly List<Component> _walk = new();
 
     public static bool isPaused
@@ -54,8 +55,10 @@ public sealed class PauseManager : Singleton<PauseManager>
         foreach (var c in _walk)
         {
             if (IsExempt(c)) continue;
-            if (c is IAnimatorSpeed animator)
+            if (c is Animator animator)
             {
+                // A layered animator holds its own layers; its engine animator keeps posing and fading.
+                if (animator.GetComponent<PlayableAnimator>() != null) continue;
                 pausedAnimators.Add((animator, animator.Speed));
                 animator.Speed = 0f;
             }
@@ -64,7 +67,7 @@ public sealed class PauseManager : Singleton<PauseManager>
                 b.Enabled = false;
                 pausedScripts.Add(b);
             }
-            if (c is IPausableAnimator layered && !layered.IsPause)
+            if (c is PlayableAnimator layered && !layered.IsPause)
             {
                 pausePlayableAnimators.Add(layered);
                 layered.Pause();
@@ -86,9 +89,9 @@ public sealed class PauseManager : Singleton<PauseManager>
         }
         if (pausedAnimators != null)
             foreach (var (animator, speed) in pausedAnimators)
-                if (animator is not Component c || c.IsAlive()) animator.Speed = speed;
+                if (animator.IsAlive()) animator.Speed = speed;
         foreach (var layered in pausePlayableAnimators)
-            if (layered is not Component c || c.IsAlive()) layered.Resume();
+            if (layered.IsAlive()) layered.Resume();
         pausedAnimators?.Clear();
         pausePlayableAnimators.Clear();
         SoundManager.I?.ResumeAll();
