@@ -15,5 +15,9 @@ public sealed class CharacterConstraintControllerStandin : Component, ICharacter
     public void UnVisibleEvent(string jointID) => Note("UnVisibleEvent", jointID);
     public void SetVisiblePartsEvent(string jointID, bool visible) => Note(visible ? "SetVisiblePartsEvent on" : "SetVisiblePartsEvent off", jointID);
 
-    private static void Note(string what, string jointID) => Debug.LoggerLog("Constraint", what + " " + jointID);
+    private static void Note(string what, string jointID)
+    {
+        // Clips send these every few seconds; no text is made unless someone reads the log.
+        if (Debug.Sink != null) Debug.LoggerLog("Constraint", what + " " + jointID);
+    }
 }
