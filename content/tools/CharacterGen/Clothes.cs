@@ -10,9 +10,9 @@ public sealed partial class Figure
         var shoulder = S.At(Arm(side, 1));
         var wrist = S.At(Arm(side, 3));
         var elbow = S.At(Arm(side, 2));
-        var start = shoulder + new Vector3(-side * 0.01f, 0.006f, 0.002f);
+        var start = shoulder + new Vector3(-side * 0.012f, 0.0f, 0.002f);
         var end = wrist + Vector3.Normalize(wrist - elbow) * cuffReach;
-        var g = Limb(material, Arm(side, 1), Arm(side, 2), Arm(side, 3), start, end, radii, 0.045f, 18, 16, capStart: 0.032f, capRings: 3);
+        var g = Limb(material, Arm(side, 1), Arm(side, 2), Arm(side, 3), start, end, radii, 0.045f, 18, 16, capStart: 0.02f, capRings: 3);
         for (int i = 0; i < g.Count; i++)
         {
             var p = g.P[i];
@@ -93,7 +93,7 @@ public sealed partial class Figure
         body.Group = group;
         part.Grids.Add(body);
         part.Grids.Add(Band(m, body, 0, 0.004f, 0.012f, Paint.HenleyBand, group));
-        part.Grids.Add(Band(m, body, body.Rows - 1, 0.004f, 0.018f, Paint.HenleyBand, group, outward: false));
+        part.Grids.Add(Band(m, body, body.Rows - 1, 0.006f, 0.016f, Paint.HenleyBand, group));
         foreach (int side in Sides)
         {
             var sleeve = Sleeve(m, side, [0.055f, 0.05f, 0.046f, 0.043f, 0.042f, 0.039f], 0.004f, Paint.Henley, group);
@@ -250,10 +250,10 @@ public sealed partial class Figure
         for (int i = 0; i < roll.Count; i++)
         {
             float s = i / (float)(roll.Count - 1);
-            float r = 0.014f + 0.022f * MathF.Sin(MathF.PI * s);
+            float r = 0.012f + 0.016f * MathF.Sin(MathF.PI * s);
             var p = roll[i];
             var sk = Skin.Blend(One("_j002"), One("_j003"), 0.25f);
-            rings.Add(new Ring(p, r, r * 0.8f, r * 0.8f, sk));
+            rings.Add(new Ring(p, r * 0.8f, r * 1.1f, r * 0.7f, sk));
         }
         var hood = Tube.Make(m, rings, 14, Vector3.UnitY, capStart: 0.01f, capEnd: 0.01f, capRings: 3);
         hood.Paint = Paint.Hoodie;
@@ -320,9 +320,11 @@ public sealed partial class Figure
         for (int i = 0; i <= n; i++)
         {
             float a = i / (float)n * MathF.Tau;
-            var c = new Vector3(0.09f * MathF.Sin(a), 1.482f - 0.012f * MathF.Cos(a), -0.012f + 0.082f * MathF.Cos(a));
+            var c = new Vector3(0.088f * MathF.Sin(a), 1.478f - 0.014f * MathF.Cos(a), -0.012f + 0.08f * MathF.Cos(a));
             var sk = Skin.Blend(One("_j002"), One("_j003"), 0.5f);
-            loop.Add(new Ring(c, 0.026f, 0.022f, 0.022f, sk));
+            // Thicker at the front where it is wrapped twice, with soft folds round the neck.
+            float bulk = 1 + 0.25f * MathF.Max(0, MathF.Cos(a)) + 0.08f * MathF.Sin(a * 5);
+            loop.Add(new Ring(c, 0.024f * bulk, 0.02f * bulk, 0.02f * bulk, sk));
         }
         var lg = Tube.Make(m, loop, 14, Vector3.UnitY);
         lg.Paint = Paint.Knit;

@@ -64,11 +64,12 @@ public sealed partial class Figure
         [1.04f, 0.140f, 0.080f, 0.084f, 0.004f, 2.3f],
         [1.13f, 0.146f, 0.088f, 0.084f, 0.002f, 2.3f],
         [1.23f, 0.158f, 0.098f, 0.088f, 0.000f, 2.35f],
-        [1.31f, 0.163f, 0.100f, 0.090f, -0.004f, 2.4f],
-        [1.38f, 0.153f, 0.090f, 0.088f, -0.010f, 2.4f],
-        [1.42f, 0.132f, 0.074f, 0.078f, -0.012f, 2.3f],
-        [1.455f, 0.094f, 0.062f, 0.066f, -0.012f, 2.2f],
-        [1.48f, 0.064f, 0.056f, 0.06f, -0.012f, 2.1f],
+        [1.31f, 0.165f, 0.100f, 0.090f, -0.004f, 2.4f],
+        [1.365f, 0.176f, 0.093f, 0.089f, -0.008f, 2.5f],
+        [1.405f, 0.18f, 0.082f, 0.083f, -0.012f, 2.5f],
+        [1.435f, 0.152f, 0.07f, 0.074f, -0.013f, 2.3f],
+        [1.46f, 0.106f, 0.062f, 0.066f, -0.013f, 2.2f],
+        [1.48f, 0.072f, 0.062f, 0.066f, -0.012f, 2.1f],
     ];
 
     /// <summary>The torso's ring at height y, grown by <paramref name="grow"/> all round.</summary>
@@ -164,7 +165,7 @@ public sealed partial class Figure
             float t = i / 7f;
             float y = Mathx.Lerp(1.42f, 1.58f, t);
             float z = Mathx.Lerp(-0.016f, -0.002f, t);
-            float r = 0.05f - 0.004f * MathF.Sin(t * MathF.PI);
+            float r = 0.058f - 0.005f * MathF.Sin(t * MathF.PI);
             var w = t < 0.55f ? Mix("_j002", "_j003", Mathx.Smooth(0.05f, 0.35f, t)) : Mix("_j003", "_j004", Mathx.Smooth(0.55f, 0.95f, t));
             neck.Add(new Ring(new(0, y, z), r * 0.95f, r * 0.98f, r * 1.04f, w));
         }
@@ -218,9 +219,9 @@ public sealed partial class Figure
         }
         yield return Tube.Make(m, palm, 18, inward, capEnd: 0.008f, capRings: 3);
         // Fingers: index at the front (+z) to the little finger at the back.
-        float[] across = [0.029f, 0.0095f, -0.0105f, -0.028f];
+        float[] across = [0.025f, 0.0085f, -0.0085f, -0.0245f];
         float[] length = [0.074f, 0.082f, 0.077f, 0.062f];
-        float[] radius = [0.0092f, 0.0096f, 0.009f, 0.008f];
+        float[] radius = [0.0095f, 0.0099f, 0.0094f, 0.0084f];
         for (int f = 0; f < 4; f++)
         {
             var baseP = knuckle + new Vector3(0, 0.004f, across[f]);
@@ -228,8 +229,10 @@ public sealed partial class Figure
             for (int i = 0; i < 6; i++)
             {
                 float t = i / 5f;
-                float curl = t * t * 0.024f + t * 0.004f;
-                pts.Add(baseP + new Vector3(0, -length[f] * t, across[f] * 0.12f * t) + inward * curl);
+                // Each finger bends at its joints: the tips curl in towards the palm.
+                float ang = 0.55f * t * t + 0.2f * t;
+                float along = length[f] * MathF.Sin(MathF.Max(0.01f, ang)) / MathF.Max(0.01f, ang) * t;
+                pts.Add(baseP + new Vector3(0, -along, -across[f] * 0.06f * t) + inward * (length[f] * (1 - MathF.Cos(ang)) * 0.9f));
             }
             var rings = new List<Ring>();
             for (int i = 0; i < pts.Count; i++)

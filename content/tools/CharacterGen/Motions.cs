@@ -204,9 +204,10 @@ public sealed class Motions
             p.Set("_j031", 8); p.Set("_j032", -3);
             p.Set("_j004", i is 1 or 3 ? 6f : -1f, 4, -7);
             p.Set("_j003", 6, 2, -2);
-            Hand(p, 1, new(0.112f, 1.515f, 0.04f), new(1, -0.6f, -0.3f));
-            Both(p, "_j013", new(-10, 70, -18), 1);
-            Both(p, "_j014", new(0, 0, -30), 1);
+            Both(p, "_j010", new(0, 0, 10), 1);
+            Hand(p, 1, new(0.125f, 1.45f, 0.075f), new(1, -0.5f, -0.4f));
+            Both(p, "_j013", new(-20, -60, 8), 1);
+            Both(p, "_j014", new(0, 0, -28), 1);
             // The other hand in his trouser pocket.
             Hand(p, -1, new(-0.17f, 0.97f, 0.035f), new(-1, 0.1f, -0.6f));
             Both(p, "_j023", new(10, 0, 15), -1);
@@ -239,8 +240,8 @@ public sealed class Motions
             float tapR = i % 2 == 0 ? 1 : 0, tapL = 1 - tapR;
             Hand(p, 1, new(0.13f, 0.77f + 0.006f * tapR, 0.285f), new(1, -1, -0.4f));
             Hand(p, -1, new(-0.13f, 0.77f + 0.006f * tapL, 0.285f), new(-1, -1, -0.4f));
-            Both(p, "_j013", new(-10, 85, 8), 1);
-            Both(p, "_j023", new(-10, 85, 8), -1);
+            Both(p, "_j013", new(-10, -85, 8), 1);
+            Both(p, "_j023", new(-10, -85, 8), -1);
             Both(p, "_j014", new(0, 0, -22 - 14 * tapR), 1);
             Both(p, "_j024", new(0, 0, -22 - 14 * tapL), -1);
         }
@@ -318,6 +319,7 @@ public sealed class Motions
             Stand(p);
             p.Set("_j002", -3, -5, 2);
             p.Set("_j004", -3, -6, -5);
+            Both(p, "_j010", new(0, 0, 12), 1);
             float swing = i == 0 ? 0 : (i % 2 == 1 ? 1 : -1);
             Hand(p, 1, new(0.275f + 0.03f * swing, 1.56f, 0.07f), new(1, -1.2f, -0.2f));
             Both(p, "_j013", new(0, 75, 16 * swing), 1);
@@ -384,7 +386,7 @@ public sealed class Motions
             p.Position["_j000"] = new(0, 0.965f - 0.014f * k, 0.005f - 0.02f * k);
             p.Set("_j001", 2 - 5 * k, 0, 0);
             p.Set("_j002", -1.5f - 7 * k, 0, 0);
-            p.Set("_j004", -3 - 9 * k, 0, 0);
+            p.Set("_j004", -3 - 5 * k, 0, 0);
             Both(p, "_j010", new(0, 0, 9 * k), 1);
             Both(p, "_j020", new(0, 0, 9 * k), -1);
             p.Set("_j030", 6 * k, 0, 2); p.Set("_j031", 10 * k);

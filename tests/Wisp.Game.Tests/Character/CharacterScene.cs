@@ -44,11 +44,11 @@ internal sealed class CharacterScene
         Light(new Vector3(44, -16, 0), LightType.Directional, new Color(1f, 0.93f, 0.85f), 0.25f);
 
         Box("Floor", new(0, -0.05f, 0), new(8, 0.1f, 8), new Color(0.74f, 0.68f, 0.6f));
-        Box("Wall", new(0, 1.5f, -2.5f), new(8, 3, 0.1f), new Color(0.86f, 0.84f, 0.8f));
+        Box("Wall", new(0, 1.5f, -4.5f), new(8, 3, 0.1f), new Color(0.86f, 0.84f, 0.8f));
         if (furniture)
         {
-            Box("ChairSeat", new(0, 0.42f, 0.0f), new(0.44f, 0.05f, 0.42f), new Color(0.55f, 0.42f, 0.32f));
-            Box("Desk", new(0, 0.71f, 0.48f), new(1.0f, 0.04f, 0.5f), new Color(0.62f, 0.5f, 0.38f));
+            s._furniture.Add(Box("ChairSeat", new(0, 0.42f, 0.0f), new(0.44f, 0.05f, 0.42f), new Color(0.55f, 0.42f, 0.32f)));
+            s._furniture.Add(Box("Desk", new(0, 0.71f, 0.48f), new(1.0f, 0.04f, 0.5f), new Color(0.62f, 0.5f, 0.38f)));
         }
 
         s.Chara = CharacterModel.Build(world);
@@ -79,9 +79,10 @@ internal sealed class CharacterScene
     /// <summary>Shows or hides the chair and the desk.</summary>
     public void Furniture(bool on)
     {
-        foreach (var name in new[] { "ChairSeat", "Desk" })
-            if (GameObject.Find(name) is { } go) go.SetActive(on);
+        foreach (var go in _furniture) go.SetActive(on);
     }
+
+    private readonly List<GameObject> _furniture = new();
 
     /// <summary>Puts the camera at a point looking at another.</summary>
     public void Look(Vector3 from, Vector3 at, float fov)
@@ -95,6 +96,21 @@ internal sealed class CharacterScene
     public void Side() => Look(new(3.6f, 1.0f, 0.2f), new(0, 0.92f, 0.05f), 33);
     public void Face() => Look(new(0, 1.62f, 0.78f), new(0, 1.6f, 0), 30);
     public void ThreeQuarterFace() => Look(new(0.56f, 1.65f, 0.56f), new(0, 1.6f, 0), 32);
+    public void Mid() => Look(new(0.35f, 1.3f, 1.5f), new(0, 1.22f, 0), 40);
+    public void Back() => Look(new(0.8f, 1.3f, -3.4f), new(0, 0.95f, 0), 33);
+
+    /// <summary>Dresses him in one of his two costumes, with or without the scarf.</summary>
+    public void Wear(int costume, bool scarf)
+    {
+        var model = Chara.Transform.Find("hm003_model")!;
+        foreach (var piece in new[] { "tops", "bottoms", "shoes" })
+        {
+            model.Find(piece + "_00")!.GameObject.SetActive(costume == 1);
+            model.Find(piece + "_01")!.GameObject.SetActive(costume == 2);
+        }
+        model.Find("acce_00")!.GameObject.SetActive(scarf);
+    }
+
     public void Monitor() => Look(new(2.6f, 2.6f, 3.2f), new(0, 0.8f, 0), 55);
 
     private static void Light(Vector3 euler, LightType type, Color color, float intensity)
@@ -108,12 +124,13 @@ internal sealed class CharacterScene
         l.Intensity = intensity;
     }
 
-    private static void Box(string name, Vector3 at, Vector3 size, Color color)
+    private static GameObject Box(string name, Vector3 at, Vector3 size, Color color)
     {
         var go = new GameObject(name);
         go.Transform.Position = at;
         go.Transform.LocalScale = size;
         go.AddComponent<MeshFilter>().SharedMesh = Mesh.CreatePrimitive(PrimitiveType.Cube);
         go.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = color };
+        return go;
     }
 }
