@@ -16,12 +16,14 @@ public static class GameSetup
         foreach (var name in Scenes.List)
             engine.Scenes.Register(name, PlaceholderScene.Build(name));
         LaunchScenes.Register(engine);
+        UIConsoleTracer.Register(engine);
         if (EngineLog.TraceEnabled) Debug.Sink ??= Console.Error;
         NoticeHostSetting();
 
         // The static entry runs before the first scene is built: the managers exist from then on.
         EntryPoint.Main();
         UITemplates.Install(engine);
+        UIListTemplates.Register(engine);
         engine.Scenes.SceneLoaded += PlayTitleMusic;
         TouchDebugOverlay.Install(engine);
     }

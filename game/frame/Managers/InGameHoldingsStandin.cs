@@ -21,7 +21,9 @@ public class InGameWorkStorage
 
     public virtual void OnConstruct() { }
     public virtual void OnDestruct() { }
-    public virtual void UpdateInstance() { }
+
+    /// <summary>Each frame of play: the activity count goes on.</summary>
+    public virtual void UpdateInstance() => Storage.Platform.Analytics.Active();
 }
 
 /// <summary>Runs the in-game start callbacks over frames when play is entered.</summary>
@@ -35,9 +37,4 @@ public class InGameInitializer
 public static class InGameStartCallbackTable
 {
     public static void OnInGameEnd() { }
-}
-
-/// <summary>The story position of the saved game outside play.</summary>
-public class CurrentScenarioHelper
-{
 }

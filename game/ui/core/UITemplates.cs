@@ -41,12 +41,15 @@ public static class UITemplates
         world.Templates.Register(CinemaScopePath, BuildCinemaScope);
         UIWindowTemplates.Register(world, MessageWindowPath, UILayerType.Popup, BuildMessageWindow);
         UIWindowTemplates.Register(world, ConfirmWindowPath, UILayerType.Popup, BuildConfirmWindow);
+        UIPushTemplates.Register(world);
+        UITapFXTemplates.Register(world);
         world.Templates.Register(RootPath, () => BuildRoot<TRoot>(world));
     }
 
     private static GameObject BuildRoot<TRoot>(World world) where TRoot : TesselUIRoot, new()
     {
-        // The GUI camera's object, with the root under it; both survive scene loads.
+        // The GUI camera's object, with the root under it; both survive scene loads. The camera itself
+        // sits on the root's canvas, which the canvas keeps centred on the screen.
         var camera = new GameObject("UICamera");
         var rootGo = Ui.CreateObject("UIRoot", camera.Transform);
         rootGo.Tag = "UIRoot";
@@ -55,13 +58,20 @@ public static class UITemplates
         canvas.SortingOrder = 100;
         var scaler = rootGo.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(980, 1920);
+        rootGo.AddComponent<Camera>();
+        rootGo.AddComponent<UIScreenCamera>();
         var root = rootGo.AddComponent<TRoot>();
         root.SystemFaderTemplate = world.Templates.Get(SystemFaderPath);
         root.LoadingWindowTemplate = world.Templates.Get(LoadingWindowPath);
         root.CinemaScopeTemplate = world.Templates.Get(CinemaScopePath);
+        root.TapFxTemplates = new[] { world.Templates.Get(UITapFXTemplates.TapRipplePath) };
+        root.FontTable = UIDataAssets.Load<UIFontTable>(UIFontManager.PathResource);
+        root.ButtonSoundTable = UIDataAssets.Load<UIButtonSoundTable>(UIButtonSoundTable.RESOURCE_PATH);
         var ctrl = rootGo.AddComponent<TesselUIController>();
         ctrl.MessageWindowTemplate = world.Templates.Get(MessageWindowPath);
         ctrl.ConfirmWindowTemplate = world.Templates.Get(ConfirmWindowPath);
+        ctrl.StandardPushTemplate = world.Templates.Get(UIPushTemplates.StandardPushPath);
+        rootGo.AddComponent<UISaveProblemNotice>();
         return camera;
     }
 
@@ -184,12 +194,17 @@ public static class UITemplates
         return t;
     }
 
-    public static UISimpleButton Button(Transform parent, string name, Vector2 pos, Vector2 size, Color color, string label, out Text text)
+    /// <summary>A touch button anchored to the bottom of its parent, its hit area kept over its rectangle.</summary>
+    public static UIButtonBase Button(Transform parent, string name, Vector2 pos, Vector2 size, Color color, string label, out Text text,
+        UIButtonSoundPreset sound = UIButtonSoundPreset.Submit)
     {
         var go = Ui.CreateObject(name, parent);
         go.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), size, pos);
         go.AddComponent<Image>().Color = color;
-        var b = go.AddComponent<UISimpleButton>();
+        go.AddComponent<BoxCollider2D>();
+        var b = go.AddComponent<UIButtonBase>();
+        b._IsFixColliderSize = true;
+        b._SoundPreset = new UIButtonSoundReferer(sound);
         text = Label(go.Transform, "Label", new Vector2(0.5f), size, Vector2.Zero, 40, TextAnchor.MiddleCenter);
         text.Value = label;
         return b;
@@ -214,7 +229,7 @@ public static class UITemplates
         w._Description = Label(go.Transform, "Description", new Vector2(0.5f), new Vector2(720, 200), new Vector2(0, 20), 36, TextAnchor.MiddleCenter);
         w._PermitButton = Button(go.Transform, "PermitButton", new Vector2(180, 80), new Vector2(300, 96), ButtonColor, "OK", out var pt);
         w._PermitText = pt;
-        w._ForbidButton = Button(go.Transform, "ForbidButton", new Vector2(-180, 80), new Vector2(300, 96), ForbidColor, "Cancel", out var ft);
+        w._ForbidButton = Button(go.Transform, "ForbidButton", new Vector2(-180, 80), new Vector2(300, 96), ForbidColor, "Cancel", out var ft, UIButtonSoundPreset.Cancel);
         w._ForbidText = ft;
         return go;
     }

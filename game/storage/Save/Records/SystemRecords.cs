@@ -146,13 +146,5 @@ public partial class GallerySaveData : SystemSaveDataBase
 [Serializable]
 public partial class ContentReleaseSaveData : SystemSaveDataBase
 {
-    [Serializable]
-    public class ContentReleaseInfo
-    {
-        public int ID;
-        public float Version = 1f;
-        public bool IsReleased;
-    }
-
-    public List<ContentReleaseInfo> ReleaseList = new();
+    public List<Wisp.Game.Story.ContentReleaseInfo> ReleaseList = new();
 }

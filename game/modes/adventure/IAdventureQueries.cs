@@ -1,0 +1,34 @@
+using app.Adv;
+using app.Player;
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Modes.Adventure;
+
+/// <summary>One row of the voice-recording table: the adventure sub event that finds it and its shown name.</summary>
+public sealed record VoiceRecordRow(VoiceRecorderID ID, AdvTableID SubEventID, string Name);
+
+/// <summary>What the story state asks of the adventure: area states, sub events, production areas, voice recordings; and the scenario events it drops.</summary>
+public interface IAdventureQueries
+{
+    /// <summary>The area's state; Lock for None, Num and whenever no adventure runs.</summary>
+    AreaState GetAreaState(Area area);
+
+    /// <summary>Whether the sub event has ended; false for None and Empty.</summary>
+    bool CheckEndSubEvent(AdvTableID id);
+
+    /// <summary>The areas where the item is produced (empty when none).</summary>
+    IReadOnlyList<Area> GetProductionArea(ItemID id);
+
+    /// <summary>The produced-at line for the areas; false for an empty list.</summary>
+    bool TryParseProductionArea(IReadOnlyList<Area> areas, out string text);
+
+    /// <summary>The voice recording's row, or null.</summary>
+    VoiceRecordRow? GetVoiceRecord(VoiceRecorderID id);
+
+    /// <summary>Drops the waiting scenario event of that id and saves; nothing for an empty or unknown id.</summary>
+    void CancelScenarioEvent(string eventId);
+
+    /// <summary>The world's adventure, or the stand-in.</summary>
+    public static IAdventureQueries Current =>
+        WorldServices.Current.GetOrAdd<IAdventureQueries>(static () => new AdventureQueriesStandin());
+}

@@ -1,0 +1,14 @@
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Modes.Message;
+
+/// <summary>What the story state asks of messaging's topics.</summary>
+public interface IMessageTopics
+{
+    /// <summary>Whether the topic is held and has been sent at least once.</summary>
+    bool IsEndTopic(string id);
+
+    /// <summary>The world's messaging, or the stand-in.</summary>
+    public static IMessageTopics Current =>
+        WorldServices.Current.GetOrAdd<IMessageTopics>(static () => new MessageTopicsStandin());
+}

@@ -1,0 +1,29 @@
+using app.Monitoring;
+using app.Visit;
+
+// The monitoring quest ids as the save records hold them, until monitoring is built.
+
+namespace app.Monitoring
+{
+    public enum QuestID { None = -2, Empty = -1 }
+
+    public enum QuestGroupID { None = -2, Empty = -1 }
+}
+
+namespace Wisp.Game.Modes.Monitoring
+{
+    /// <summary>Monitoring without quests: no visit has one.</summary>
+    public sealed class MonitoringQuestsStandin : IMonitoringQuests
+    {
+        public bool TryGetQuestData(VisitID visit, out QuestID quest, out string name)
+        {
+            quest = QuestID.None;
+            name = "";
+            return false;
+        }
+
+        public QuestGroupID GetQuestGroupID(QuestID quest) => QuestGroupID.None;
+
+        public bool IsCompletedQuest(QuestGroupID group, bool truePogress) => false;
+    }
+}

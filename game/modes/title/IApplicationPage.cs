@@ -1,0 +1,13 @@
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Modes.Title;
+
+/// <summary>The application's page (an address setting of the option menu), opened when the player agrees to update.</summary>
+public interface IApplicationPage
+{
+    void OpenStorePage();
+
+    /// <summary>The world's option menu links, or the stand-in.</summary>
+    public static IApplicationPage Current =>
+        WorldServices.Current.GetOrAdd<IApplicationPage>(static () => new ApplicationPageStandin());
+}

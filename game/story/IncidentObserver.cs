@@ -1,0 +1,228 @@
+using app.Incident;
+using app.Save;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using TimeZone = app.Main.TimeZone;
+
+namespace Wisp.Game.Story;
+
+/// <summary>Told of an incident to show.</summary>
+public interface IEventOccurrencReceiver
+{
+    void OnEventOccurrence(IncidentData data);
+}
+
+/// <summary>Told that a scene has finished showing an incident: every receiver's first call, then every receiver's second.</summary>
+public interface IEventCompleteReceiver
+{
+    void OnEventComplete(IncidentData data);
+    void OnEventCompleteAfter(IncidentData data);
+}
+
+/// <summary>
+/// The incident bus of one stay in play. Incidents of the automatic kinds wait in a saved queue until a flow
+/// asks for the next one (one at a time, gated by time zone); the others reach the receivers at once. When a
+/// scene reports completion the completion receivers run in registration order (story progress first), and
+/// then the game returns to the flow the incident's kind asks for.
+/// </summary>
+public sealed class IncidentObserver : InGameSingleton<IncidentObserver>, ITimeZoneChengeReceiver, IInGameStartReusable
+{
+    public enum State { None = -1, Init = 0, Wait = 1 }
+
+    private readonly List<IEventOccurrencReceiver> _EventOccurrencReceivers = new();
+    private readonly List<IEventCompleteReceiver> _EventCompleteReceivers = new();
+    private readonly List<IncidentData> _OccurrenceAutoEventStack = new();
+    private IncidentData? _OccurringAutoEvent;
+    private bool _IsOccurringAutoEvent;
+    private bool _IsAutoEventPending;
+    private readonly StateMachine<State> _StateMachine = new();
+    private PendingReturn? _PendingReturn;
+
+    // A return to a flow that the flow manager refused while it was changing flows; asked again once it has.
+    private sealed record PendingReturn(FlowID Flow, string Failure);
+
+    public bool IsOccurringAutoEvent => _IsOccurringAutoEvent;
+    public bool IsAutoEventPending => _IsAutoEventPending;
+    public bool HasOccurrenceAutoEventStack => _OccurrenceAutoEventStack.Count > 0;
+
+    /// <summary>The automatic incidents waiting, in arrival order.</summary>
+    public IReadOnlyList<IncidentData> AutoEventQueue => _OccurrenceAutoEventStack;
+
+    /// <summary>The automatic incident handed out last, until its completion.</summary>
+    public IncidentData? OccurringAutoEvent => _OccurringAutoEvent;
+
+    public override void BeginInstance()
+    {
+        base.BeginInstance();
+        _StateMachine.Add(State.Init, updateAct: InitStep);
+        _StateMachine.Add(State.Wait, updateAct: WaitStep);
+        _StateMachine.SetState(State.Init);
+        ITimeOfDay.Current.RegisterChengeReceiver(TimeZoneReceiverPriority.IncidentObserver, this);
+    }
+
+    public override void UpdateInstance() => _StateMachine.UpdateState();
+
+    public override void EndInstance()
+    {
+        base.EndInstance();
+        ITimeOfDay.Current.UnregisterChengeReceiver(this);
+    }
+
+    // The first step clears what a previous stay may have left; the start action then reloads the saved queue.
+    private void InitStep()
+    {
+        _OccurrenceAutoEventStack.Clear();
+        _StateMachine.SetState(State.Wait);
+    }
+
+    private void WaitStep()
+    {
+        if (_PendingReturn == null) return;
+        var flow = FlowManager.I;
+        if (flow == null || flow.IsReadyState()) return;
+        var pending = _PendingReturn;
+        _PendingReturn = null;
+        if (flow.ChangeFlow(pending.Flow).IsFailed()) Debug.LoggerError("Story", pending.Failure);
+    }
+
+    /// <summary>Reloads the queue from the main record.</summary>
+    public void OnInGameStartReusable()
+    {
+        _OccurrenceAutoEventStack.Clear();
+        var record = Storage.SaveManager.Ins?.GetSaveData<MainData>();
+        if (record?.AutoEventList != null) _OccurrenceAutoEventStack.AddRange(record.AutoEventList.Where(static e => e != null));
+    }
+
+    public void OnChangeTimeZone(TimeZone time) => NotifyAutoEventOccurrence();
+
+    public void RegisterEventOccurrencReceiver(IEventOccurrencReceiver receiver)
+    {
+        if (!_EventOccurrencReceivers.Contains(receiver)) _EventOccurrencReceivers.Add(receiver);
+    }
+
+    public void UnregisterEventOccurrencReceiver(IEventOccurrencReceiver receiver) => _EventOccurrencReceivers.Remove(receiver);
+
+    public void RegisterEventCompleteReceiver(IEventCompleteReceiver receiver)
+    {
+        if (!_EventCompleteReceivers.Contains(receiver)) _EventCompleteReceivers.Add(receiver);
+    }
+
+    public void UnregisterEventCompleteReceiver(IEventCompleteReceiver receiver) => _EventCompleteReceivers.Remove(receiver);
+
+    public void PendingAutoEvent(bool isPending) => _IsAutoEventPending = isPending;
+
+    /// <summary>An incident occurred: an automatic one is queued (once per event id), any other is handed out at once.</summary>
+    public void NotifyEventOccurrenc(IncidentData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (!data.IsAutoEvent)
+        {
+            Dispatch(data);
+            return;
+        }
+        // Story progress posts its open rows again after every continue; the queue keeps one of each.
+        if (_OccurringAutoEvent?.EventId == data.EventId) return;
+        foreach (var queued in _OccurrenceAutoEventStack)
+            if (queued.EventId == data.EventId) return;
+        _OccurrenceAutoEventStack.Add(data);
+        SetSaveAutoEvent();
+    }
+
+    /// <summary>
+    /// Hands out the first queued automatic incident that the time of day allows (the trailer, the story end
+    /// and the ending in any time zone); among them the main story's before the sub scenarios' before the
+    /// adventure's, and equal origins in queue order.
+    /// </summary>
+    public void NotifyAutoEventOccurrence()
+    {
+        if (_OccurrenceAutoEventStack.Count == 0 || _IsAutoEventPending) return;
+        var zone = ITimeOfDay.Current.TimeZone;
+        IncidentData? next = null;
+        foreach (var queued in _OccurrenceAutoEventStack)
+        {
+            bool eligible = queued.IsAllowedIn(zone) || queued.ContentType is ContentType.NextNotice or ContentType.StoryEnd or ContentType.Ending;
+            if (eligible && (next == null || queued.EventType < next.EventType)) next = queued;
+        }
+        if (next == null) return;
+        Dispatch(next);
+        _OccurringAutoEvent = next;
+        _OccurrenceAutoEventStack.Remove(next);
+        SetSaveAutoEvent();
+        _IsOccurringAutoEvent = true;
+    }
+
+    /// <summary>A scene has finished showing the incident.</summary>
+    public void NotifyEventComplete(IncidentData data)
+    {
+        if (data == null) throw new ArgumentNullException(nameof(data), "[appException] IncidentObserver::NotifyEventComplete : no incident");
+        if (data.IsAutoEvent)
+        {
+            _IsOccurringAutoEvent = false;
+            if (_OccurringAutoEvent != null && _OccurringAutoEvent.ContentId == data.ContentId) _OccurringAutoEvent = null;
+        }
+        foreach (var receiver in _EventCompleteReceivers) receiver.OnEventComplete(data);
+        foreach (var receiver in _EventCompleteReceivers) receiver.OnEventCompleteAfter(data);
+        if (IncidentFunctions.IsIncidentFinish(data)) IncidentCallbackTable.OnEventCompleteAfter(data);
+    }
+
+    internal void ReturnLater(FlowID flow, string failure) => _PendingReturn = new PendingReturn(flow, failure);
+
+    private void Dispatch(IncidentData data)
+    {
+        foreach (var receiver in _EventOccurrencReceivers) receiver.OnEventOccurrence(data);
+    }
+
+    private void SetSaveAutoEvent() =>
+        StoryRecords.Change<MainData>(r => r.AutoEventList = new List<IncidentData>(_OccurrenceAutoEventStack));
+}
+
+/// <summary>The flow the game returns to once an incident has been shown.</summary>
+public static class IncidentCallbackTable
+{
+    /// <summary>The flow for the incident's kind at the time of day; INVALID for the kinds that stay where they are.</summary>
+    public static FlowID GetReturnFlow(ContentType type, TimeZone zone) => type switch
+    {
+        ContentType.Auto or ContentType.Visit or ContentType.NextNotice or ContentType.AutoVisit or ContentType.Ending
+            or ContentType.AutoTelephone => FlowID.Switching,
+        ContentType.Adventure => zone == TimeZone.Night ? FlowID.Switching : FlowID.Adventure,
+        _ => FlowID.INVALID,
+    };
+
+    /// <summary>
+    /// Asks for the return flow. A refusal while the flow manager is changing flows is asked again once the
+    /// change is over (the incident is already complete, so nothing else would bring the game back); a flow
+    /// already asked for is left as it is; any other refusal is an error.
+    /// </summary>
+    public static void OnEventCompleteAfter(IncidentData data)
+    {
+        var zone = ITimeOfDay.Current.TimeZone;
+        var flow = GetReturnFlow(data.ContentType, zone);
+        var manager = FlowManager.I;
+        if (flow.IsInvalidated() || manager == null) return;
+        // Already on its way there is as good as asked.
+        if (!manager.ChangeFlow(flow).IsFailed() || manager.NextID == flow) return;
+        string failure = $"[appException]FlowManager::ChangeFlow() failed! / data.ContentType={data.ContentType}"
+            + (data.ContentType == ContentType.Adventure && zone == TimeZone.Night ? ", And Night" : "");
+        var bus = IncidentObserver.I;
+        if (manager.IsReadyState() && bus != null)
+        {
+            Debug.LoggerWarning("Story", failure + " (asked again when the change under way is over)");
+            bus.ReturnLater(flow, failure);
+            return;
+        }
+        throw new InvalidOperationException(failure);
+    }
+}
+
+public static class IncidentFunctions
+{
+    /// <summary>Whether a sub scenario's incident may be shown now; Unknown for every other origin.</summary>
+    public static Validity IsIncidentExpired(IncidentData data)
+    {
+        if (data.EventType != EventType.ScenarioSub) return Validity.Unknown;
+        return data.IsAllowedIn(ITimeOfDay.Current.TimeZone) ? Validity.Available : Validity.Expired;
+    }
+
+    /// <summary>Whether a completion may change the flow: not while an automatic incident runs, whose scene leads on.</summary>
+    public static bool IsIncidentFinish(IncidentData data) => IncidentObserver.I?.IsOccurringAutoEvent != true;
+}

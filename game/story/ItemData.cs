@@ -1,0 +1,83 @@
+using app.Player;
+using Wisp.Game.Modes.Adventure;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Story;
+
+/// <summary>
+/// One row of the item table. Keys missing from a row keep the values set here; a missing maximum is
+/// as many as the save keeps, and a missing group head means the row heads its own group.
+/// </summary>
+[Serializable]
+public class ItemData : VeskData1
+{
+    /// <summary>The slots of <see cref="CanGetEpisode"/>: nine episodes, endless, two side stories, eleven costumes, twenty-two recipes.</summary>
+    public enum EpisodeIndex
+    {
+        EP_00 = 0, EP_01 = 1, EP_02 = 2, EP_03 = 3, EP_04 = 4, EP_05 = 5, EP_06 = 6, EP_07 = 7, EP_08 = 8,
+        ENDLESS = 9,
+        SIDE_1 = 10,
+        SIDE_2 = 11,
+        Costume1 = 12,
+        Costume11 = 22,
+        Recipe1 = 23,
+        Recipe22 = 44,
+        Num = 45,
+    }
+
+    /// <summary>The most of one item the save file can keep (its counters are four bits wide).</summary>
+    public static readonly int SavedCountMax = new SaveBitCount(4).MAX_COUNT;
+
+    public ItemID Id = ItemID.None;
+    public bool[]? CanGetEpisode;
+    public bool IsDispInGallery;
+    public bool IsGrouped;
+    public ItemID GroupParentID = ItemID.None;
+    public string? IconId;
+    public string? IconZoomId;
+    public bool IsKey;
+    public int MaxNum = SavedCountMax;
+    public ItemUsage Usage = ItemUsage.Foodstuff;
+    public ItemCategory ItemCategory = ItemCategory.None;
+    public ItemKind Kind = ItemKind.Unique;
+    public ItemID UpdateItemId = ItemID.None;
+    public string? RelationId;
+    public int Priority;
+    public bool IsHideNum;
+
+    public bool IsFood => Usage is ItemUsage.Foodstuff or ItemUsage.Dish;
+
+    public bool IsFoodstuff => IsFood;
+
+    public bool IsRentalCostume => Usage == ItemUsage.RentalCostume;
+
+    public bool IsGiftable => IsGiftableUsage(Usage);
+
+    public static bool IsGiftableUsage(ItemUsage usage) =>
+        usage is ItemUsage.Dish or ItemUsage.ConsumableCostume or ItemUsage.RentalCostume or ItemUsage.Gift;
+
+    /// <summary>Whether the item can be obtained in the slot; false for a slot the row does not list.</summary>
+    public bool GettableEpisode(EpisodeIndex ep) =>
+        CanGetEpisode != null && ep >= 0 && (int)ep < CanGetEpisode.Length && CanGetEpisode[(int)ep];
+
+    /// <summary>
+    /// The description as shown: a line saying the item cannot be given (alone) for usages that are not
+    /// gifts, and the produced-at line of a foodstuff while the adventure runs.
+    /// </summary>
+    public string GetDescription()
+    {
+        string text = Description;
+        if (!IsGiftable)
+        {
+            var term = Usage == ItemUsage.Accessory ? TermID.Item_CantPresentAlone : TermID.Item_CantPresent;
+            text = string.Format("{0}\n{1}", text, TerminologyManager.GetText(term));
+        }
+        if (ItemCategory == ItemCategory.Foodstuff)
+        {
+            var adventure = IAdventureQueries.Current;
+            if (adventure.TryParseProductionArea(adventure.GetProductionArea(Id), out var produced))
+                text = string.Format("{0}\n{1}", text, produced);
+        }
+        return ITextReplacer.Current.Replace(text, replaceNameColor: false, enableLineBreak: false);
+    }
+}

@@ -1,0 +1,122 @@
+using app.Adv;
+using app.Monitoring;
+using app.Visit;
+using Wisp.Game.Dialog;
+using Wisp.Game.Modes.Adventure;
+using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Story;
+using static Wisp.Game.Tests.Story.CatalogFixtures;
+using Answer = Wisp.Game.Dialog.DialogServiceStandin.Answer;
+using Kind = Wisp.Game.Story.ExplanationType;
+
+namespace Wisp.Game.Tests.Story;
+
+public sealed class WarningGuideTests : IDisposable
+{
+    private readonly StoryWorld _w = new();
+    private readonly DialogServiceStandin _dialogs = new();
+    private readonly Quests _quests = new();
+    private readonly Adventure _adventure = new();
+    private readonly List<bool> _results = new();
+
+    private const CatalogID Id = CatalogID.content3_2000;
+    private const DynamicDialogName Quest = DynamicDialogName.Memorial_Confirm_Notice;
+    private const DynamicDialogName Record = DynamicDialogName.Telephone_PlaySpoiler_Confirm;
+    private const DynamicDialogName Other = DynamicDialogName.General_Final_Confirm;
+
+    public WarningGuideTests()
+    {
+        _w.Use<IDialogService>(_dialogs);
+        _w.Use<IMonitoringQuests>(_quests);
+        _w.Use<IAdventureQueries>(_adventure);
+        _quests.ByVisit[(VisitID)7] = ((QuestID)1, "The lost key");
+        _adventure.Records[0] = new VoiceRecordRow(0, (AdvTableID)4, "The well");
+    }
+
+    public void Dispose() => _w.Dispose();
+
+    private void Guide(DynamicDialogName[] names, Kind[] kinds, VisitID[]? visits = null, VoiceRecorderID record = 0)
+    {
+        var entry = Entry(Id, Contents.Type.MemorialVisitation);
+        entry.ExplanationID = names;
+        entry.ExplanationType = kinds;
+        entry.VisitID = visits ?? [(VisitID)(-1), (VisitID)7];
+        entry.VoiceRecID = record;
+        _w.Catalog([entry]);
+        ContentWarningGuide.BeginGuide(Id, _results.Add);
+    }
+
+    /// <summary>Answers the dialogs one frame at a time until the guide has finished.</summary>
+    private void Play(params Answer[] answers)
+    {
+        _dialogs.Script(answers);
+        for (int i = 0; i <= answers.Length && _results.Count == 0; i++) _w.Host.Step();
+    }
+
+    // names, kinds, answers → result, dialogs shown with their argument
+    public static TheoryData<DynamicDialogName[], Kind[], Answer[], bool, string> Cases => new()
+    {
+        { [DynamicDialogName.Empty, Quest], [Kind.QuestNotCleared, Kind.QuestNotCleared], [], true, "" },
+        { [Other, Other, Quest], [Kind.None, Kind.ExistEPSet], [], true, "" },
+        { [Quest, Record, Quest], [Kind.QuestNotCleared, Kind.VoiceRecNotEncountered, Kind.QuestNotCleared],
+            [Answer.Permit, Answer.Permit, Answer.Forbid], false, "Memorial_Confirm_Notice:The lost key,Telephone_PlaySpoiler_Confirm:The well,Memorial_Confirm_Notice:The lost key" },
+        { [Quest, Record, Quest], [Kind.QuestNotCleared, Kind.VoiceRecNotEncountered, Kind.QuestNotCleared],
+            [Answer.Permit, Answer.Permit, Answer.Permit], true, "Memorial_Confirm_Notice:The lost key,Telephone_PlaySpoiler_Confirm:The well,Memorial_Confirm_Notice:The lost key" },
+        { [Record, Quest], [Kind.VoiceRecNotEncountered, Kind.QuestNotCleared], [Answer.Forbid], false, "Telephone_PlaySpoiler_Confirm:The well" },
+        { [Other, Quest], [Kind.ExistEPSet, Kind.QuestNotCleared], [Answer.Permit], true, "Memorial_Confirm_Notice:The lost key" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_warnings_that_apply_are_shown_in_turn_until_one_is_declined(DynamicDialogName[] names, Kind[] kinds, Answer[] answers, bool result, string shown)
+    {
+        Guide(names, kinds);
+        Play(answers);
+        Assert.Equal([result], _results);
+        Assert.Equal(shown, string.Join(",", _dialogs.History.Select(d => d.Name + ":" + string.Join("", d.Args))));
+        Assert.All(_dialogs.History, d => Assert.Equal(Wisp.Game.UI.UILayerType.Popup, d.Layer));
+    }
+
+    [Fact]
+    public void A_cleared_quest_and_a_found_recording_are_passed_over()
+    {
+        _quests.Completed.Add((QuestGroupID)1);
+        _adventure.EndedSubEvents.Add((AdvTableID)4);
+        Guide([Quest, Record], [Kind.QuestNotCleared, Kind.VoiceRecNotEncountered]);
+        Assert.Equal([true], _results);
+        Assert.Empty(_dialogs.History);
+    }
+
+    [Fact]
+    public void A_quest_warning_for_visits_without_a_quest_is_passed_over()
+    {
+        Guide([Quest], [Kind.QuestNotCleared], visits: [(VisitID)3]);
+        Assert.Equal([true], _results);
+        Assert.Empty(_dialogs.History);
+    }
+
+    [Fact]
+    public void A_warning_whose_dialog_is_missing_is_passed_over()
+    {
+        _w.Use<IDialogService>(new NoDialogs());
+        Guide([Quest], [Kind.QuestNotCleared]);
+        Assert.Equal([true], _results);
+        Assert.Contains(_w.Log.Tagged("Story"), l => l.Contains("Memorial_Confirm_Notice"));
+    }
+
+    [Fact]
+    public void A_recording_warning_without_a_recording_and_an_unknown_kind_are_data_errors()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => Guide([Record], [Kind.VoiceRecNotEncountered], record: VoiceRecorderID.None));
+        Assert.Equal("[appException]ContentWarningGuide::Next : Explanation \"VoiceRecNotEncountered\" requested but CatalogID:content3_2000 hasn't any valid VoiceRecorderID.", e.Message);
+        _w.Catalog([]).ContentCatalog.AllProductData[0].WarningInfoType = [(Kind)9];
+        e = Assert.Throws<InvalidOperationException>(() => ContentWarningGuide.BeginGuide(Id, _results.Add));
+        Assert.Equal("ContentWarningGuide::Next : Unknown explanation type detected -> 9", e.Message);
+    }
+
+    private sealed class NoDialogs : IDialogService
+    {
+        public IDialogBuilder? CreateDynamicDialog(DynamicDialogName name, Wisp.Game.UI.UILayerType layer, Wisp.Game.UI.LayerAppearType appearType,
+            bool applyCloseEventAll, params string[] args) => null;
+    }
+}
