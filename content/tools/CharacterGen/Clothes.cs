@@ -103,23 +103,24 @@ public sealed partial class Figure
         return part;
     }
 
-    private Part Bottoms00()
+    private Part Bottoms00() => Bottoms("bottoms_00", 1, 0.975f, 0.008f, 0.003f, 0.02f, [0.09f, 0.083f, 0.074f, 0.066f, 0.063f, 0.06f, 0.058f, 0.057f], 0.105f, 0.014f, Paint.Trousers, Paint.TrouserBand);
+
+    /// <summary>Trousers: a seat closed underneath with its waistband, and two legs with their hems.</summary>
+    private Part Bottoms(string name, int set, float waist, float grow, float bandThickness, float bandWidth, float[] legRadii, float hemY, float hemWidth, Painter cloth, Painter band)
     {
-        const string m = "bottoms_00_BM_00";
-        var part = new Part { Name = "bottoms_00", Set = 1 };
+        string m = name + "_BM_00";
+        var part = new Part { Name = name, Set = set };
         int group = NewGroup();
-        var seat = TorsoShell(m, 0.79f, 0.975f, 0.008f, 10, 28);
-        // Close the seat underneath.
-        seat = Capped(seat, 0.03f);
-        seat.Paint = Paint.Trousers;
+        var seat = Capped(TorsoShell(m, 0.79f, waist, grow, 10, 28), 0.03f);
+        seat.Paint = cloth;
         seat.Group = group;
         part.Grids.Add(seat);
-        part.Grids.Add(Band(m, seat, seat.Rows - 1, 0.003f, 0.02f, Paint.TrouserBand, group));
+        part.Grids.Add(Band(m, seat, seat.Rows - 1, bandThickness, bandWidth, band, group));
         foreach (int side in Sides)
         {
-            var leg = TrouserLeg(m, side, [0.09f, 0.083f, 0.074f, 0.066f, 0.063f, 0.06f, 0.058f, 0.057f], 0.105f, Paint.Trousers, group);
+            var leg = TrouserLeg(m, side, legRadii, hemY, cloth, group);
             part.Grids.Add(leg);
-            part.Grids.Add(Band(m, leg, leg.Rows - 1, 0.004f, 0.014f, Paint.TrouserBand, group));
+            part.Grids.Add(Band(m, leg, leg.Rows - 1, 0.004f, hemWidth, band, group));
         }
         return part;
     }
@@ -288,24 +289,7 @@ public sealed partial class Figure
         return part;
     }
 
-    private Part Bottoms01()
-    {
-        const string m = "bottoms_01_BM_00";
-        var part = new Part { Name = "bottoms_01", Set = 2 };
-        int group = NewGroup();
-        var seat = Capped(TorsoShell(m, 0.79f, 0.99f, 0.007f, 10, 28), 0.03f);
-        seat.Paint = Paint.Denim;
-        seat.Group = group;
-        part.Grids.Add(seat);
-        part.Grids.Add(Band(m, seat, seat.Rows - 1, 0.004f, 0.03f, Paint.DenimBand, group));
-        foreach (int side in Sides)
-        {
-            var leg = TrouserLeg(m, side, [0.088f, 0.079f, 0.068f, 0.058f, 0.054f, 0.05f, 0.048f, 0.047f], 0.1f, Paint.Denim, group);
-            part.Grids.Add(leg);
-            part.Grids.Add(Band(m, leg, leg.Rows - 1, 0.004f, 0.018f, Paint.DenimBand, group));
-        }
-        return part;
-    }
+    private Part Bottoms01() => Bottoms("bottoms_01", 2, 0.99f, 0.007f, 0.004f, 0.03f, [0.088f, 0.079f, 0.068f, 0.058f, 0.054f, 0.05f, 0.048f, 0.047f], 0.1f, 0.018f, Paint.Denim, Paint.DenimBand);
 
     // ---- the accessory: a knitted scarf ----
 

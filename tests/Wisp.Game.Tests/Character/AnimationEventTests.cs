@@ -49,34 +49,22 @@ public class AnimationEventTests
         Assert.Equal([(1, "")], heard);
     }
 
-    [Fact]
-    public void Events_of_several_layers_in_one_frame_each_sound_once_and_ids_below_one_ask_for_nothing()
+    [Theory]
+    // body clip and time, face time, the frame's time -> what sounds, in layer order then clip order
+    [InlineData("loop2", 1.977, 0.49, 0.02f, "3:end,7,-1:blank")]   // both layers pass events; an id below one asks for nothing
+    [InlineData("once2", 2.03, 0.48, 0.03f, "7,-1:blank")]          // a one-shot past its end adds nothing when another layer sounds
+    public void Events_of_several_layers_in_one_frame_each_sound_once(string body, double bodyTime, double faceTime, float frame, string expected)
     {
         using var rig = Rig();
         var heard = Capture(rig);
-        rig.Layers.Play(rig.Load("loop2"), 0);
+        rig.Layers.Play(rig.Load(body), 0);
         rig.Layers.Play(rig.Load("face1"), 2);
         rig.Frames(1);
         heard.Clear();
-        rig.Layers.SetTime(1.977, 0);
-        rig.Layers.SetTime(0.49, 2);
-        rig.Step(0.02f);
-        Assert.Equal([(3, "end"), (7, ""), (-1, "blank")], heard);
-    }
-
-    [Fact]
-    public void A_one_shot_past_its_end_adds_nothing_when_another_layer_sounds()
-    {
-        using var rig = Rig();
-        var heard = Capture(rig);
-        rig.Layers.Play(rig.Load("once2"), 0);
-        rig.Layers.Play(rig.Load("face1"), 2);
-        rig.Frames(1);
-        heard.Clear();
-        rig.Layers.SetTime(2.03, 0);
-        rig.Layers.SetTime(0.48, 2);
-        rig.Step(0.03f);
-        Assert.Equal([(7, ""), (-1, "blank")], heard);
+        rig.Layers.SetTime(bodyTime, 0);
+        rig.Layers.SetTime(faceTime, 2);
+        rig.Step(frame);
+        Assert.Equal(expected, string.Join(",", heard.Select(h => h.text.Length > 0 ? $"{h.id}:{h.text}" : h.id.ToString())));
     }
 
     [Fact]
