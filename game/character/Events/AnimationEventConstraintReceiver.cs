@@ -16,8 +16,6 @@ public sealed class AnimationEventConstraintReceiver : Behaviour, IAnimationEven
     private ICharacterConstraintEvents? _ConstraintController;
     private readonly List<RequestedInfo> _ConstraintEventList = new(4);
 
-    public IReadOnlyList<RequestedInfo> ConstraintEventList => _ConstraintEventList;
-
     private ICharacterConstraintEvents? ConstraintController => _ConstraintController ??= GetComponent<ICharacterConstraintEvents>();
 
     protected override void Start() => _ConstraintController ??= GetComponent<ICharacterConstraintEvents>();

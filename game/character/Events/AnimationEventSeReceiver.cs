@@ -21,6 +21,8 @@ public sealed class AnimationEventSeReceiver : Behaviour, IAnimationEventReceive
         public string Text;
         public float Time;
 
+        public RequestData() : this(-1) { }
+
         public RequestData(int seid)
         {
             SEID = seid;
@@ -43,8 +45,6 @@ public sealed class AnimationEventSeReceiver : Behaviour, IAnimationEventReceive
     private readonly List<RequestData> _Requesteds = new(4);
     private PlayableAnimator? _Playable;
     private int _GatheredFrame = -1;
-
-    public IReadOnlyList<RequestData> Requesteds => _Requesteds;
 
     protected override void Awake() => _Playable = GetComponent<PlayableAnimator>();
 

@@ -112,7 +112,10 @@ public class AnimationEventTests
         rig.Layers.SetTime(0.09, 0);
         rig.Step(0.03f);
         Assert.Equal(expected, string.Join(",", log.Calls));
-        Assert.Empty(rig.Constraints.ConstraintEventList);
+        // Switches live for one frame: the next frame asks nothing again.
+        log.Calls.Clear();
+        rig.Step(0.03f);
+        Assert.Empty(log.Calls);
     }
 
     [Fact]
