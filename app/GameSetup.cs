@@ -24,6 +24,7 @@ public static class GameSetup
         EntryPoint.Main();
         UITemplates.Install(engine);
         UIListTemplates.Register(engine);
+        CharacterModel.Register(engine);
         engine.Scenes.SceneLoaded += PlayTitleMusic;
         TouchDebugOverlay.Install(engine);
     }

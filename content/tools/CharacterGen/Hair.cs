@@ -6,7 +6,7 @@ public sealed partial class Figure
 {
     // The hairline (lowest latitude of the cap) round the head, from the front (0) to the back (pi).
     private static readonly float[] HairlineLon = [0f, 0.6f, 1.1f, 1.6f, 2.2f, 2.7f, MathF.PI];
-    private static readonly float[] HairlineLat = [0.55f, 0.44f, 0.26f, 0.16f, -0.18f, -0.5f, -0.62f];
+    private static readonly float[] HairlineLat = [0.55f, 0.44f, 0.26f, 0.1f, -0.36f, -0.58f, -0.66f];
 
     private static float Hairline(float lon)
     {
@@ -74,6 +74,9 @@ public sealed partial class Figure
             (0.75f, -1.3f, -0.26f, -1.42f, 0.02f, 0.0065f, 0.013f, 0.0f, "_j104"),
             (0.7f, 1.62f, -0.12f, 1.72f, 0.024f, 0.007f, 0.013f, 0.004f, "_j103"),
             (0.7f, -1.62f, -0.12f, -1.72f, 0.024f, 0.007f, 0.013f, 0.004f, "_j104"),
+            // Behind the ears, down to the nape.
+            (0.75f, 1.85f, -0.42f, 1.95f, 0.027f, 0.0075f, 0.014f, 0.005f, "_j105"),
+            (0.75f, -1.85f, -0.42f, -1.95f, 0.027f, 0.0075f, 0.014f, 0.005f, "_j105"),
         };
         // The back, crown to nape, tips turning out a little.
         for (int k = 0; k < 9; k++)

@@ -47,6 +47,26 @@ public class TorwenTests
     }
 
     [Fact]
+    public void The_game_holds_him_as_a_template_with_his_four_layers_and_the_model_root_last()
+    {
+        var world = HeadlessHost.CreateEngine();
+        Wisp.App.GameSetup.Configure(world);
+        var template = world.Resources.Load<Template>(CharacterModel.TemplatePath)!;
+        var chara = template.Instantiate();
+        var layers = chara.GetComponent<PlayableAnimator>()!;
+        Assert.Equal(["Body", "Hair", "Face", "Lip"], layers.LayerList.Select(l => l.Name));
+        Assert.NotNull(chara.GetComponent<CharacterMotionController>());
+        var root = chara.Transform.Children.Last();
+        Assert.Equal("hm003_model", root.Name);
+        Assert.Equal(["body_00", "face_00", "hair_00", "tops_00", "bottoms_00", "shoes_00", "tops_01", "bottoms_01", "shoes_01", "acce_00", "null"], root.Children.Select(c => c.Name));
+        Assert.Equal(CharacterModel.DefaultParts, root.Children.Where(c => c.GameObject.ActiveSelf && c.Name != "null").Select(c => c.Name));
+        Assert.Equal(["eye_R", "eye_L", "mouth"], root.Find("face_00")!.Children.Select(c => c.Name));
+        var skeleton = root.GameObject.GetComponent<Skeleton>()!;
+        foreach (var joint in new[] { "_j001", "_j003", "_j004", "_j070", "_j074", "_j089", "_j200", "_j201", "_j202" })
+            Assert.NotNull(skeleton.FindJoint(joint));
+    }
+
+    [Fact]
     public void The_shipped_lists_name_clips_that_exist_and_every_sound_event_names_a_sound()
     {
         var (_, s) = Start();
