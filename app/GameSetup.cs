@@ -27,6 +27,7 @@ public static class GameSetup
         UIListTemplates.Register(engine);
         EffectTemplates.Register(engine);
         ItemZoomWindow.Register(engine);
+        CharacterModel.Register(engine);
         engine.Scenes.SceneLoaded += PlayTitleMusic;
         engine.Scenes.SceneLoaded += TitleBackdrop.OnSceneLoaded;
         TouchDebugOverlay.Install(engine);
