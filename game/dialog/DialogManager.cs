@@ -177,8 +177,16 @@ public sealed class DialogManager : ManagerBase<DialogManager>, IDialogService
             case LayerAppearType.SwitchAll: exchanger?.SwitchWindowAll(window, layer); break;
         }
         if (window.LayerGroup is { } group && group.Windows.Contains(window) && !window.IsDeletionBegun) return true;
-        if (window.IsAlive() && !window.GameObject.IsDestroyed) GameObject.Destroy(window.GameObject);
+        Discard(window.GameObject);
         return false;
+    }
+
+    // A window that never showed leaves its group and goes at once, before it has started.
+    private static void Discard(GameObject window)
+    {
+        if (window.IsDestroyed) return;
+        window.GetComponent<UILayerWindow>()?.DeleteWindow();
+        GameObject.Destroy(window);
     }
 
     private static void Shown(string name, UILayerType layer) => Foundation.Debug.LoggerLog("Dialog", name + " shown on " + layer);
@@ -212,7 +220,7 @@ public sealed class DialogManager : ManagerBase<DialogManager>, IDialogService
         if (instance == null) return null;
         if (instance.GetComponent<DialogBase>() == null)
         {
-            instance.GetComponent<UILayerWindow>()?.DeleteWindow();
+            Discard(instance);
             throw new InvalidOperationException("[appException] DialogManager::CreateUniqueDialog : \"" + dialog.Path + "\" is not a dialog window.");
         }
         Shown(dialog.Name, layer);
@@ -263,7 +271,7 @@ public sealed class DialogManager : ManagerBase<DialogManager>, IDialogService
         catch
         {
             // A style its window cannot serve is a fault of the tables: no half-made window stays up.
-            instance.GetComponent<UILayerWindow>()?.DeleteWindow();
+            Discard(instance);
             throw;
         }
         Shown(name.ToString(), layer);

@@ -216,7 +216,8 @@ public static class DialogTemplates
     private static GameObject BuildFrame()
     {
         var go = Ui.CreateObject("Frame01");
-        var size = new Vector2(TextWidth, 200) + 2 * FrameMargin;
+        // A small body: the content sets the height of nearly every dialog.
+        var size = new Vector2(TextWidth, 120) + 2 * FrameMargin;
         Centred(go, size, Vector2.Zero);
         var img = go.AddComponent<Image>();
         img.Sprite = Window;

@@ -153,6 +153,9 @@ internal sealed class DialogWorld : IDisposable
         var save = new GameObject("SaveManager");
         save.DontDestroyOnLoad();
         save.AddComponent<SaveManager>();
+        var resources = new GameObject("ResourceManager");
+        resources.DontDestroyOnLoad();
+        resources.AddComponent<ResourceManager>();
         var sound = new GameObject("SoundManager");
         sound.DontDestroyOnLoad();
         sound.AddComponent<SoundManager>().Initialize();
