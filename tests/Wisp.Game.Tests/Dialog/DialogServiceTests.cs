@@ -230,6 +230,21 @@ public class DialogServiceTests
     }
 
     [Fact]
+    public void A_dialogs_animation_events_report_its_end_and_start_its_sound()
+    {
+        using var w = WithFoundations((31, 1, -1)); // a foundation without a sound of its own
+        var d = Create(w, DynamicDialogName.Title_NewGame_Confirm)!.GetDialog()!;
+        int ended = 0;
+        d.EntryAnimationAction(() => ended++, DialogBase.AnimEventType.animEnd);
+        var events = Ui.CreateObject("Clip", d.Transform).AddComponent<DialogAnimationEvent>();
+        events.TimePastAnimationEnd();
+        events.TimePastSoundStart();
+        w.Step(2);
+        Assert.Equal(1, ended);
+        Assert.Equal(["se_window_open"], w.Played());
+    }
+
+    [Fact]
     public void Every_dynamic_dialog_of_the_game_opens_shows_its_texts_and_closes_by_its_first_button()
     {
         using var w = new DialogWorld().Start();

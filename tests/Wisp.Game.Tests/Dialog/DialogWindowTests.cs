@@ -100,6 +100,63 @@ public class DialogWindowTests
         Assert.True(Paper(closed, 0.4f, 0.6f) < 100, "nothing of the dialog is left");
     }
 
+    /// <summary>Opens the dialogs one after another on the title, keeps a picture of each once it has settled, and closes it.</summary>
+    private sealed class GalleryScript(string dir, RaylibHost host) : IWindowRenderer
+    {
+        public int Order => 1500;
+        public readonly Dictionary<string, string> Shots = new();
+        private readonly Queue<(string name, Func<DialogManager, DialogBuilder?> open)> _queue = new(
+        [
+            ("warning", d => d.CreateDynamicDialog(DynamicDialogName.Title_NewGame_Warning, (IReadOnlyList<Sprite?>?)null, null, UILayerType.Popup, LayerAppearType.Add, true, null)),
+            ("item", d => d.CreateDynamicDialog(DynamicDialogName.Event_GetItem_Notice,
+                Wisp.Game.Storage.SpriteLoader.Load(Wisp.Game.Storage.SpriteLoader.SpriteType.Item, "item_cake"), null, UILayerType.Popup, LayerAppearType.Add, true, ["a slice of cake"])),
+            ("notices", d => d.CreateDynamicDialog(DynamicDialogName.Launching_PushNotification_Policy, (IReadOnlyList<Sprite?>?)null, null, UILayerType.Popup, LayerAppearType.Add, true, null)),
+            ("progress", d => d.CreateGenericDialog(DialogName.Network_Download_Progress, null, null, UILayerType.Popup, LayerAppearType.Add, null)),
+        ]);
+        private (string name, DialogBuilder builder)? _open;
+
+        public void Draw(World engine)
+        {
+            var flow = FlowManager.I;
+            if (UIRoot.Instance is not { } root || flow == null || DialogManager.I is not { } dialogs) return;
+            if (flow.CurrentFlow != FlowID.Title || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
+            if (_open is { } open)
+            {
+                var d = open.builder.GetDialog()!;
+                if (d.IsAlive() && !d.IsPredeleted())
+                {
+                    if (d.LifeTime < 0.8f) return;
+                    var path = Path.Combine(dir, "dialog-" + open.name + ".png");
+                    host.SaveScreenshot(path);
+                    Shots[open.name] = path;
+                    open.builder.Close();
+                    return;
+                }
+                if (d.IsAlive()) return;
+                _open = null;
+            }
+            if (_queue.Count == 0) return;
+            var (name, make) = _queue.Dequeue();
+            _open = (name, make(dialogs) ?? throw new InvalidOperationException(name + " was not made"));
+        }
+    }
+
+    [WindowFact]
+    public void The_games_dialogs_stand_on_their_paper_in_the_middle_of_the_screen()
+    {
+        var (dir, host) = Wisp.Game.Tests.UI.UIFadeWindowTests.AgreedWindow("dialogs", frames: 900);
+        var script = new GalleryScript(dir, host);
+        host.AddRenderer(script);
+        host.Run();
+        foreach (var (name, path) in script.Shots) Keep(path, "dialog-" + name);
+        Assert.Equal(new[] { "item", "notices", "progress", "warning" }, script.Shots.Keys.Order());
+        foreach (var (name, path) in script.Shots)
+        {
+            using var png = new PngProbe(path);
+            Assert.True(Paper(png, 0.45f, 0.55f) > 1000, $"{name}: the dialog's paper shows in the middle of the screen");
+        }
+    }
+
     /// <summary>Keeps a screenshot for a look when WISP_SHOTS_DIR names a folder.</summary>
     private static void Keep(string shot, string name)
     {
