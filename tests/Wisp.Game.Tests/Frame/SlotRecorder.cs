@@ -12,6 +12,9 @@ internal sealed class SlotRecorder(string name, List<string> log) : ISingleton, 
     public double StartSeconds { get; init; }
     public Wisp.Engine.ManualClock? Clock { get; init; }
 
+    /// <summary>When set, each start callback is noted with the frame it ran in ("name.Hook@frame").</summary>
+    public Wisp.Engine.World? Frames { get; init; }
+
     public string Name => name;
 
     private void Note(string hook) => log.Add(name + "." + hook);
@@ -29,7 +32,7 @@ internal sealed class SlotRecorder(string name, List<string> log) : ISingleton, 
 
     private void Start(string hook)
     {
-        Note(hook);
+        Note(Frames == null ? hook : hook + "@" + Frames.Time.FrameCount);
         Clock?.Advance(StartSeconds);
     }
 }
