@@ -1,5 +1,4 @@
 using app.Adv;
-using app.Incident;
 using app.Player;
 using Wisp.Game.Dialog;
 using Wisp.Game.Modes.Adventure;
