@@ -167,6 +167,7 @@ public sealed class TimeChangeNoticeTests
         p.Game.Host.Step();
         Assert.False(time.IsShowDialog);
         Assert.DoesNotContain(p.Game.World.FindAll<Wisp.Game.Dialog.TimeChangeNoticeStandin>(), n => n.IsAlive());
+        p.Game.RunUntilRunning(FlowID.Preparation);
         p.WaitAtHome();
         Assert.Equal(TimeZone.Afternoon, time.TimeZone);
         Assert.Equal(TimeZone.Afternoon, Wisp.Game.Storage.SaveManager.Ins!.GetSaveDataReadOnly<MainData>()!.TimeZone);
