@@ -11,26 +11,20 @@ namespace Wisp.Game.Frame;
 /// play and starts the story, then the switching flow follows; with an exit request its leave worker ends
 /// the stay, then the title follows.
 /// </summary>
-public sealed class GatewayFlow : FlowBase
+public sealed class GatewayFlow : StateMachineFlow<GatewayFlow.State>
 {
     public enum State { Idle = 0, Arrive = 1, Leave = 2 }
 
-    private readonly StateMachine<State> _StateMachine = new();
     private ArriveWorker? _ArriveWorker;
     private LeaveWorker? _LeaveWorker;
 
-    public State CurrentState => _StateMachine.CurrentState;
-
-    public GatewayFlow()
+    public GatewayFlow() : base(State.Idle)
     {
         _StateMachine.Add(State.Idle);
         _StateMachine.Add(State.Arrive, ArriveEnter, ArriveStep, (Action?)null);
         _StateMachine.Add(State.Leave, LeaveEnter, LeaveStep, (Action?)null);
         _StateMachine.SetState(State.Idle);
     }
-
-    public override void OnSceneChanged(ref SceneOrder order, FlowID nextID, string nextSceneName) =>
-        order.state = TesselFaderStatusTable.OnlyFadeIn;
 
     public override void Enter()
     {
@@ -42,17 +36,9 @@ public sealed class GatewayFlow : FlowBase
         gm.GatewayRequestClear();
     }
 
-    public override bool Load() => true;
-
-    public override bool Move()
-    {
-        _StateMachine.UpdateState();
-        return false;
-    }
-
     public override void Exit()
     {
-        if (_StateMachine.CurrentState != State.Idle) _StateMachine.SetState(State.Idle);
+        base.Exit();
         _ArriveWorker = null;
         _LeaveWorker = null;
     }

@@ -9,42 +9,23 @@ namespace Wisp.Game.Frame;
 /// adventure catches up and the first automatic incident due is handed out; its scene takes over, or else
 /// the home flow follows.
 /// </summary>
-public sealed class SwitchingFlow : FlowBase
+public sealed class SwitchingFlow : StateMachineFlow<SwitchingFlow.State>
 {
     public enum State { Idle = 0, Work = 1 }
 
-    private readonly StateMachine<State> _StateMachine = new();
     private bool _IsOccurringAutoEventCache;
 
-    public State CurrentState => _StateMachine.CurrentState;
-
-    public SwitchingFlow()
+    public SwitchingFlow() : base(State.Idle)
     {
         _StateMachine.Add(State.Idle);
         _StateMachine.Add(State.Work, (Action?)null, OnWorkUpdate, (Action?)null);
         _StateMachine.SetState(State.Idle);
     }
 
-    public override void OnSceneChanged(ref SceneOrder order, FlowID nextID, string nextSceneName) =>
-        order.state = TesselFaderStatusTable.OnlyFadeIn;
-
     public override void Enter()
     {
         OnEnter();
         _StateMachine.SetState(State.Work);
-    }
-
-    public override bool Load() => true;
-
-    public override bool Move()
-    {
-        _StateMachine.UpdateState();
-        return false;
-    }
-
-    public override void Exit()
-    {
-        if (_StateMachine.CurrentState != State.Idle) _StateMachine.SetState(State.Idle);
     }
 
     private void OnEnter() => _IsOccurringAutoEventCache = IncidentObserver.I?.IsOccurringAutoEvent == true;
