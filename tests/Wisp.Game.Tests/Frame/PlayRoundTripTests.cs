@@ -4,6 +4,8 @@ using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Tests.Frame;
 
+// The trace switch is one for the process: traced runs take turns.
+[Collection("Trace")]
 public sealed class PlayRoundTripTests
 {
     [Fact]
