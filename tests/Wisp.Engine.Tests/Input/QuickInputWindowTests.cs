@@ -13,9 +13,10 @@ namespace Wisp.Engine.Tests.Input;
 /// between two frames at its normal rate: each counts exactly once, begins in the next frame and ends
 /// in the one after, where it happened.
 /// <para>
-/// A round is judged only if it was sent wholly between two frames and the window's thread was not
-/// kept off the processor meanwhile; otherwise it is sent again. A starved thread polls late and may
-/// read a press and its release together, which no sampling can tell apart.
+/// A round is judged only if it was sent wholly between two frames and the window's thread ran about
+/// every millisecond meanwhile, as its polling asks; otherwise it is sent again. A thread kept off the
+/// processor (a saturated machine, a late timer) polls late and may read a press and its release
+/// together, which no sampling can tell apart.
 /// </para>
 /// </summary>
 [Collection("Window")]
@@ -26,11 +27,12 @@ public sealed class QuickInputWindowTests
     private static readonly TimeSpan Press = TimeSpan.FromMilliseconds(5);
     // Send only this soon after a frame is drawn, so everything lands while the window waits.
     private static readonly TimeSpan SendWithin = TimeSpan.FromMilliseconds(8);
-    // Kept off the processor for longer than this during a round, the window may have missed a poll.
-    private static readonly TimeSpan MaxStarved = TimeSpan.FromMilliseconds(3);
+    // The window polls about once a millisecond while it waits; running less often than this during a
+    // round, it may have left a gap as long as the press.
+    private const double MinRunsPerMillisecond = 0.75;
     private const int FramesBetweenRounds = 3;
-    private const int TriesPerRound = 20;
-    private const int FrameLimit = 1200;   // only reached if the sender dies before closing the window
+    private const int TriesPerRound = 40;
+    private const int FrameLimit = 1000;   // more than every try of every round takes
 
     // Window pixels, y down; the button covers x 25..220, y 100..380.
     private static readonly (int X, int Y) A = (80, 240), B = (160, 250);
@@ -89,12 +91,11 @@ public sealed class QuickInputWindowTests
 
     [DllImport("libc", EntryPoint = "gettid")] private static extern int GetThreadId();
 
-    /// <summary>How long a thread of this process has waited, runnable, for a processor (zero where the kernel does not say).</summary>
-    private static TimeSpan RunQueueWait(int thread)
+    /// <summary>How many times a thread of this process has been given a processor, or null where the kernel does not say.</summary>
+    private static long? Runs(int thread)
     {
         var path = $"/proc/self/task/{thread}/schedstat";
-        if (!File.Exists(path)) return TimeSpan.Zero;
-        return TimeSpan.FromTicks(long.Parse(File.ReadAllText(path).Split(' ')[1]) / 100);
+        return File.Exists(path) ? long.Parse(File.ReadAllText(path).Split(' ')[2]) : null;
     }
 
     [WindowFact]
@@ -126,7 +127,7 @@ public sealed class QuickInputWindowTests
         int ran = host.Run();
         var rounds = sender.GetAwaiter().GetResult();
 
-        Assert.True(ran < FrameLimit, "the close request was lost");
+        Assert.True(ran < FrameLimit, "the window ran to its frame limit: the close request was lost");
         Assert.Equal((Width, Height), (world.Screen.Width, world.Screen.Height));
         for (int step = 0; step < Plan.Length; step++)
             Assert.True(rounds.Any(r => r.Step == step && r.Judged), $"{Plan[step].Kind}: in {TriesPerRound} tries never sent wholly while the window waited between two frames (is the machine too busy, or does the window not wait after drawing?)");
@@ -156,10 +157,13 @@ public sealed class QuickInputWindowTests
                 {
                     var (frame, ago) = frames.Next();
                     while (ago > SendWithin) (frame, ago) = frames.Next();
-                    var waited = RunQueueWait(windowThread);
+                    long? runs = Runs(windowThread);
+                    long sent = Stopwatch.GetTimestamp();
                     bool before = frames.Stepped == frame;
                     SendRound(x, Plan[step].Kind);
-                    bool judged = before && frames.Stepped == frame && RunQueueWait(windowThread) - waited <= MaxStarved;
+                    bool between = before && frames.Stepped == frame;
+                    bool polled = (Runs(windowThread) - runs ?? long.MaxValue) >= (int)(MinRunsPerMillisecond * Stopwatch.GetElapsedTime(sent).TotalMilliseconds);
+                    bool judged = between && polled;
                     rounds.Add(new Round(step, Plan[step].Kind, frame, judged));
                     for (int i = 0; i < FramesBetweenRounds; i++) frames.Next();
                     if (judged) break;
