@@ -37,13 +37,14 @@ public sealed class QuickInputWindowTests
     // Window pixels, y down; the button covers x 25..220, y 100..380.
     private static readonly (int X, int Y) A = (80, 240), B = (160, 250);
 
-    private enum Kind { Tap, Slide, KeyTap, KeyBurst }
+    private enum Kind { Tap, Slide, DoubleTap, KeyTap, KeyBurst }
 
     // What each round shows, frames counted from the one drawn just before it was sent.
     private static readonly (Kind Kind, string Seen)[] Plan =
     {
         (Kind.Tap, "touch Began 80,240 +1; touch Ended 80,240 +2; click 80,240 +2"),
         (Kind.Slide, "touch Began 80,240 +1; touch Ended 160,230 +2; click 160,230 +2"),
+        (Kind.DoubleTap, "touch Began 80,240 +1; touch Ended 80,240 +2; click 80,240 +2; touch Began 80,240 +3; touch Ended 80,240 +4; click 80,240 +4"),
         (Kind.KeyTap, "key down +1; key up +2"),
         (Kind.KeyBurst, "key down +1; key up +2"),
         (Kind.Tap, "touch Began 80,240 +1; touch Ended 80,240 +2; click 80,240 +2"),
@@ -179,10 +180,14 @@ public sealed class QuickInputWindowTests
         {
             case Kind.Tap:
                 x.Move(A.X, A.Y);
-                x.Button(down: true);
+                Tap(x);
+                break;
+            case Kind.DoubleTap:
+                x.Move(A.X, A.Y);
+                Tap(x);
                 x.Sync();
                 Thread.Sleep(Press);
-                x.Button(down: false);
+                Tap(x);
                 break;
             case Kind.Slide:
                 x.Move(A.X, A.Y);
@@ -207,5 +212,13 @@ public sealed class QuickInputWindowTests
                 break;
         }
         x.Sync();
+    }
+
+    private static void Tap(X11Events x)
+    {
+        x.Button(down: true);
+        x.Sync();
+        Thread.Sleep(Press);
+        x.Button(down: false);
     }
 }
