@@ -6,16 +6,18 @@ using static Raylib_cs.Raylib;
 namespace Wisp.Engine.Raylib;
 
 /// <summary>
-/// The window's mouse buttons and keys, read every time the window library polls its events rather
-/// than once a frame, with every change kept in order. The library reports only states, so a quick
-/// click or key tap that falls between two frames would otherwise never be seen.
+/// The window's mouse buttons and keys with every change kept in order, read each time the window
+/// library polls its events rather than once a frame. The library keeps only each button's and key's
+/// latest state, so a quick click or key tap between two frames would otherwise never be seen.
 /// <para>
 /// Each frame is shown the longest run of waiting changes in which no button or key changes twice;
 /// the rest wait for the following frames. A press and release inside one frame thus arrive as a press
 /// in one frame and a release in the next, each at the mouse position where it happened.
 /// </para>
 /// Call <see cref="Sample"/> after every poll of the library's events (its own, inside EndDrawing,
-/// included): each poll forgets the previous one's key and character queues.
+/// included): each poll forgets the previous one's key and character queues. A key pressed and
+/// released within one poll is still seen, through the library's queue of pressed keys; mouse buttons
+/// come from <see cref="XlibButtonEvents"/> where there is one, so a click read in one poll counts too.
 /// </summary>
 internal sealed class InputSampler
 {
@@ -40,6 +42,7 @@ internal sealed class InputSampler
     private readonly bool[] _changedThisFrame;
     private readonly Queue<Change> _pending = new();
     private readonly StringBuilder _typed = new();
+    private XlibButtonEvents? _buttonEvents;
     private Vector2 _devicePosition;
     private float _scroll;
 
@@ -74,9 +77,13 @@ internal sealed class InputSampler
         (uint)key < KeySlots && _channelOfKey[(int)key] is int c and >= 0 ? _shown[c]
         : throw new ArgumentOutOfRangeException(nameof(key), key, "[window] this key is not sampled; add it to the window's key map");
 
-    /// <summary>Forgets everything, for a newly opened window.</summary>
-    public void Reset()
+    /// <summary>
+    /// Forgets everything, for a newly opened window. With <paramref name="buttonEvents"/> the mouse
+    /// buttons come from each press and release; without, from the library's button states at each poll.
+    /// </summary>
+    public void Reset(XlibButtonEvents? buttonEvents)
     {
+        _buttonEvents = buttonEvents;
         Array.Clear(_device);
         Array.Clear(_shown);
         Array.Clear(_pressedInPoll);
@@ -108,10 +115,18 @@ internal sealed class InputSampler
     public void Sample()
     {
         _devicePosition = GetMousePosition();
-        for (int b = 0; b < Buttons.Length; b++)
+        if (_buttonEvents != null)
         {
-            bool down = IsMouseButtonDown(Buttons[b]);
-            if (down != _device[b]) Push(b, down);
+            while (_buttonEvents.TryTake(out var button, out bool down, out var at))
+                if (down != _device[(int)button]) Push((int)button, down, at);
+        }
+        else
+        {
+            for (int b = 0; b < Buttons.Length; b++)
+            {
+                bool down = IsMouseButtonDown(Buttons[b]);
+                if (down != _device[b]) Push(b, down, _devicePosition);
+            }
         }
 
         // A key pressed and released within one poll shows only in the pressed-key queue.
@@ -124,11 +139,11 @@ internal sealed class InputSampler
             if (_pressedInPoll[c])
             {
                 _pressedInPoll[c] = false;
-                if (_device[c]) Push(c, false);   // released and pressed again since the last poll
-                Push(c, true);
-                if (!down) Push(c, false);
+                if (_device[c]) Push(c, false, _devicePosition);   // released and pressed again since the last poll
+                Push(c, true, _devicePosition);
+                if (!down) Push(c, false, _devicePosition);
             }
-            else if (down != _device[c]) Push(c, down);
+            else if (down != _device[c]) Push(c, down, _devicePosition);
         }
 
         _scroll += GetMouseWheelMove();
@@ -143,21 +158,23 @@ internal sealed class InputSampler
 
     /// <summary>
     /// Moves this frame's view on: applies the waiting changes in order up to the first that would change
-    /// a button or key a second time. The mouse position is the one at the last change applied while others
-    /// still wait, the live one otherwise.
+    /// a button or key a second time. The mouse position is the one at the last change applied if a button
+    /// changed or changes still wait, the live one otherwise.
     /// </summary>
     public void NextFrame()
     {
         Array.Clear(_changedThisFrame);
-        var at = _devicePosition;
+        Vector2? at = null;
+        bool button = false;
         while (_pending.TryPeek(out var change) && !_changedThisFrame[change.Channel])
         {
             _pending.Dequeue();
             _changedThisFrame[change.Channel] = true;
             _shown[change.Channel] = change.Down;
             at = change.Position;
+            button |= change.Channel < Buttons.Length;
         }
-        MousePosition = _pending.Count > 0 ? at : _devicePosition;
+        MousePosition = at is { } p && (button || _pending.Count > 0) ? p : _devicePosition;
         Scroll = _scroll;
         _scroll = 0;
     }
@@ -170,11 +187,11 @@ internal sealed class InputSampler
         _typed.Clear();
     }
 
-    private void Push(int channel, bool down)
+    private void Push(int channel, bool down, Vector2 position)
     {
         _device[channel] = down;
         if (_pending.Count >= MaxPending) CatchUp();
-        _pending.Enqueue(new Change(channel, down, _devicePosition));
+        _pending.Enqueue(new Change(channel, down, position));
     }
 
     // Nobody has read the frames for a long while (no input source, or a stalled game): show the

@@ -36,7 +36,8 @@ public sealed class WindowOptions
 /// <para>
 /// Frames are paced here, not by the window library: while it waits for the next frame the host polls
 /// the window's events every millisecond, so a click or key tap shorter than a frame still reaches the
-/// game (see <see cref="InputSampler"/>).
+/// game (see <see cref="InputSampler"/>); on X11 each button press and release is also taken as it
+/// arrives, so a click the frame's own work hides counts too (see <see cref="XlibButtonEvents"/>).
 /// </para>
 /// </summary>
 public sealed class RaylibHost : IInputSource, IHostFrame
@@ -98,7 +99,8 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         if (!IsWindowReady()) throw new InvalidOperationException("[window] could not open a window (is there a display?)");
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);   // the library never waits: BeginFrame does, polling input meanwhile
-        _input.Reset();
+        var buttonEvents = XlibButtonEvents.TryInstall();
+        _input.Reset(buttonEvents);
         _frameDue = 0;
         var audio = AudioSystem.Of(_engine);
         AudioDevice = RaylibAudioBackend.TryCreate();
@@ -115,6 +117,7 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         }
         finally
         {
+            buttonEvents?.Dispose();
             foreach (var r in _renderers) r.Unload();
             if (AudioDevice != null) audio.Backend = new RecordingAudioBackend(_engine);   // closes the device
             AudioDevice = null;

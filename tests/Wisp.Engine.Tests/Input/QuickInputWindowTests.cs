@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Wisp.Engine.Raylib;
 using Wisp.Engine.Tests.UI;
 using Wisp.Engine.UI;
@@ -13,10 +12,8 @@ namespace Wisp.Engine.Tests.Input;
 /// between two frames at its normal rate: each counts exactly once, begins in the next frame and ends
 /// in the one after, where it happened.
 /// <para>
-/// A round is judged only if it was sent wholly between two frames and the window's thread ran about
-/// every millisecond meanwhile, as its polling asks; otherwise it is sent again. A thread kept off the
-/// processor (a saturated machine, a late timer) polls late and may read a press and its release
-/// together, which no sampling can tell apart.
+/// A round is judged only if it was sent wholly between two frames (after one was drawn and before the
+/// next read its input); otherwise, on a busy machine, it is sent again.
 /// </para>
 /// </summary>
 [Collection("Window")]
@@ -27,9 +24,6 @@ public sealed class QuickInputWindowTests
     private static readonly TimeSpan Press = TimeSpan.FromMilliseconds(5);
     // Send only this soon after a frame is drawn, so everything lands while the window waits.
     private static readonly TimeSpan SendWithin = TimeSpan.FromMilliseconds(8);
-    // The window polls about once a millisecond while it waits; running less often than this during a
-    // round, it may have left a gap as long as the press.
-    private const double MinRunsPerMillisecond = 0.75;
     private const int FramesBetweenRounds = 3;
     private const int TriesPerRound = 40;
     private const int FrameLimit = 1000;   // more than every try of every round takes
@@ -37,7 +31,7 @@ public sealed class QuickInputWindowTests
     // Window pixels, y down; the button covers x 25..220, y 100..380.
     private static readonly (int X, int Y) A = (80, 240), B = (160, 250);
 
-    private enum Kind { Tap, Slide, DoubleTap, KeyTap, KeyBurst }
+    private enum Kind { Tap, Slide, DoubleTap, Burst, KeyTap, KeyBurst }
 
     // What each round shows, frames counted from the one drawn just before it was sent.
     private static readonly (Kind Kind, string Seen)[] Plan =
@@ -45,6 +39,7 @@ public sealed class QuickInputWindowTests
         (Kind.Tap, "touch Began 80,240 +1; touch Ended 80,240 +2; click 80,240 +2"),
         (Kind.Slide, "touch Began 80,240 +1; touch Ended 160,230 +2; click 160,230 +2"),
         (Kind.DoubleTap, "touch Began 80,240 +1; touch Ended 80,240 +2; click 80,240 +2; touch Began 80,240 +3; touch Ended 80,240 +4; click 80,240 +4"),
+        (Kind.Burst, "touch Began 80,240 +1; touch Ended 80,240 +2; click 80,240 +2"),
         (Kind.KeyTap, "key down +1; key up +2"),
         (Kind.KeyBurst, "key down +1; key up +2"),
         (Kind.Tap, "touch Began 80,240 +1; touch Ended 80,240 +2; click 80,240 +2"),
@@ -90,15 +85,6 @@ public sealed class QuickInputWindowTests
         }
     }
 
-    [DllImport("libc", EntryPoint = "gettid")] private static extern int GetThreadId();
-
-    /// <summary>How many times a thread of this process has been given a processor, or null where the kernel does not say.</summary>
-    private static long? Runs(int thread)
-    {
-        var path = $"/proc/self/task/{thread}/schedstat";
-        return File.Exists(path) ? long.Parse(File.ReadAllText(path).Split(' ')[2]) : null;
-    }
-
     [WindowFact]
     public void Clicks_and_key_taps_inside_one_frame_each_count_once_where_they_happened()
     {
@@ -123,8 +109,7 @@ public sealed class QuickInputWindowTests
         string title = "wisp-quick-input-" + Guid.NewGuid().ToString("N");
         var host = new RaylibHost(world, new WindowOptions { Width = Width, Height = Height, Title = title, Frames = FrameLimit });
         host.FrameDrawn += frames.Drawn;
-        int windowThread = GetThreadId();   // Run polls the window on this thread
-        var sender = Task.Run(() => Send(title, frames, windowThread));
+        var sender = Task.Run(() => Send(title, frames));
         int ran = host.Run();
         var rounds = sender.GetAwaiter().GetResult();
 
@@ -144,7 +129,7 @@ public sealed class QuickInputWindowTests
         }
     }
 
-    private static List<Round> Send(string title, Frames frames, int windowThread)
+    private static List<Round> Send(string title, Frames frames)
     {
         var rounds = new List<Round>();
         using var x = X11Events.Find(title, TimeSpan.FromSeconds(20));
@@ -158,13 +143,9 @@ public sealed class QuickInputWindowTests
                 {
                     var (frame, ago) = frames.Next();
                     while (ago > SendWithin) (frame, ago) = frames.Next();
-                    long? runs = Runs(windowThread);
-                    long sent = Stopwatch.GetTimestamp();
                     bool before = frames.Stepped == frame;
                     SendRound(x, Plan[step].Kind);
-                    bool between = before && frames.Stepped == frame;
-                    bool polled = (Runs(windowThread) - runs ?? long.MaxValue) >= (int)(MinRunsPerMillisecond * Stopwatch.GetElapsedTime(sent).TotalMilliseconds);
-                    bool judged = between && polled;
+                    bool judged = before && frames.Stepped == frame;
                     rounds.Add(new Round(step, Plan[step].Kind, frame, judged));
                     for (int i = 0; i < FramesBetweenRounds; i++) frames.Next();
                     if (judged) break;
@@ -199,6 +180,12 @@ public sealed class QuickInputWindowTests
                 Thread.Sleep(Press);
                 x.Button(down: false);
                 break;
+            case Kind.Burst:
+                // Press and release at once: the window reads them in one poll of its events.
+                x.Move(A.X, A.Y);
+                x.Button(down: true);
+                x.Button(down: false);
+                break;
             case Kind.KeyTap:
                 x.Key(down: true, X11Events.KeySpace);
                 x.Sync();
@@ -206,7 +193,6 @@ public sealed class QuickInputWindowTests
                 x.Key(down: false, X11Events.KeySpace);
                 break;
             case Kind.KeyBurst:
-                // Both at once: they reach the window in one read of its events.
                 x.Key(down: true, X11Events.KeySpace);
                 x.Key(down: false, X11Events.KeySpace);
                 break;
