@@ -93,6 +93,7 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("[window] could not open a window (is there a display?)");
         SetExitKey(KeyboardKey.Null);
+        RaylibClipboard.Attach(_engine);
         var audio = AudioSystem.Of(_engine);
         AudioDevice = RaylibAudioBackend.TryCreate();
         if (AudioDevice != null) audio.Backend = AudioDevice;
@@ -109,6 +110,7 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         finally
         {
             foreach (var r in _renderers) r.Unload();
+            RaylibClipboard.Detach(_engine);
             if (AudioDevice != null) audio.Backend = new RecordingAudioBackend(_engine);   // closes the device
             AudioDevice = null;
             CloseWindow();
