@@ -5,6 +5,19 @@ namespace Wisp.Engine.UI;
 
 public enum KeyboardStatus { Visible, Done, Canceled, LostFocus }
 
+/// <summary>The layout a field asks of the phone's keyboard; the desktop keyboard takes every key whatever it is.</summary>
+public enum TouchScreenKeyboardType
+{
+    Default = 0,
+    ASCIICapable = 1,
+    NumbersAndPunctuation = 2,
+    URL = 3,
+    NumberPad = 4,
+    PhonePad = 5,
+    NamePhonePad = 6,
+    EmailAddress = 7,
+}
+
 /// <summary>The system clipboard as the keyboard sees it; a window host gives the real one.</summary>
 public interface IClipboard
 {
@@ -114,9 +127,24 @@ public sealed class TouchScreenKeyboard
     /// <summary>The caret in <see cref="DisplayText"/>.</summary>
     public int DisplayCaret => _composition.Length == 0 ? _caret : SelectionStart + _composition.Length;
 
+    /// <summary>The layout asked for at the last opening.</summary>
+    public TouchScreenKeyboardType KeyboardType { get; private set; }
+    /// <summary>Whether auto-correction was asked for at the last opening (the desktop corrects nothing).</summary>
+    public bool AutoCorrection { get; private set; }
+
+    /// <summary>Opens the keyboard as a phone's is asked to open: with a layout and auto-correction.</summary>
+    public void Open(string text, TouchScreenKeyboardType type, bool autoCorrection, bool multiline, bool secure)
+    {
+        Open(text, multiline, secure);
+        KeyboardType = type;
+        AutoCorrection = autoCorrection;
+    }
+
     /// <summary>Opens the keyboard on a text, with the caret at its end.</summary>
     public void Open(string text, bool multiline = false, bool secure = false)
     {
+        KeyboardType = TouchScreenKeyboardType.Default;
+        AutoCorrection = false;
         Text = text ?? "";
         Multiline = multiline;
         Secure = secure;
