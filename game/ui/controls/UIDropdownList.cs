@@ -304,7 +304,9 @@ public class UIDropdownList : UIButtonBase
     {
         if (_DropdownList == null) return;
         _DropdownList.SetActive(true);
-        _ScrollView!.SetActivateScrollBar(true);
+        // Set up now, not in the next frame, so the list never shows a frame unscrolled.
+        _ScrollView!.Setup();
+        _ScrollView.SetActivateScrollBar(true);
         OpenDepthField();
     }
 
