@@ -66,7 +66,8 @@ public static class KanaInput
                 pending.Clear();
                 return;
             }
-            if (p.Length >= 2 && p[0] == p[1] && IsDoublingConsonant(p[0]))
+            // A doubled consonant, or Hepburn's "tch", is the small tsu.
+            if (p.Length >= 2 && (p[0] == p[1] && IsDoublingConsonant(p[0]) || p[0] == 't' && p[1] == 'c'))
             {
                 output.Append('っ');
                 pending.Remove(0, 1);
@@ -120,7 +121,7 @@ public static class KanaInput
         Row("m", "まみむめも");
         Row("y", "や ゆ よ");
         Row("r", "らりるれろ");
-        Row("w", "わ  を");
+        Row("w", "わ   を");
         Row("g", "がぎぐげご");
         Row("z", "ざじずぜぞ");
         Row("d", "だぢづでど");
