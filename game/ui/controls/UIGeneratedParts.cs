@@ -40,11 +40,16 @@ internal static class UIGeneratedParts
         mask.Shape = sprite != null ? MaskShape.Graphic : MaskShape.Rectangle;
     }
 
+    /// <summary>
+    /// A fill picture repeated along its part. A picture with borders (a capsule with round ends) is
+    /// drawn sliced instead: its ends stay at the part's ends and its middle runs between them, as
+    /// repeating the whole picture would repeat its ends.
+    /// </summary>
     public static Image AddTiled(GameObject go, Sprite? sprite)
     {
         var image = go.AddComponent<Image>();
         image.Sprite = sprite;
-        image.Type = ImageType.Tiled;
+        image.Type = sprite != null && sprite.Border != Vector4.Zero ? ImageType.Sliced : ImageType.Tiled;
         image.RaycastTarget = false;
         return image;
     }
