@@ -179,8 +179,9 @@ public class UIInputField : UIButtonBase
         {
             if (kb.Active)
             {
-                ValueStep(kb.Text);
+                // Hiding the keyboard first settles any romaji still being composed.
                 kb.Active = false;
+                ValueStep(kb.Text);
             }
             ApplyStep();
         }
