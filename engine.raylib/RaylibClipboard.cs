@@ -1,20 +1,18 @@
+using System.Runtime.InteropServices;
 using Wisp.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Wisp.Engine.Raylib;
 
 /// <summary>The system clipboard through the window library; only while the window is open.</summary>
-internal sealed class RaylibClipboard : IClipboard
+internal sealed unsafe class RaylibClipboard : IClipboard
 {
     public string? GetText()
     {
         if (!IsWindowReady()) return null;
-        try { return GetClipboardText_(); }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            // A clipboard holding no text (a picture, nothing) reads as empty.
-            return null;
-        }
+        // A clipboard holding no text (a picture, nothing) gives no pointer.
+        sbyte* text = GetClipboardText();
+        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
     }
 
     public void SetText(string text)

@@ -239,7 +239,10 @@ public class ControlsWindowTests
                 {
                     Shot("start");
                     // The name: typed, the caret moved home, a word selected with Shift, and the system clipboard pasted at the end.
-                    TouchScreenKeyboard.Of(engine).Clipboard.SetText(" Ashford");
+                    var clipboard = TouchScreenKeyboard.Of(engine).Clipboard;
+                    // What the system holds is read safely whatever it is (nothing at all on a fresh display).
+                    _ = clipboard.GetText();
+                    clipboard.SetText(" Ashford");
                     int f = Next;
                     Click(At(S.Name), f);
                     f = Type("Torwen", f + 4);

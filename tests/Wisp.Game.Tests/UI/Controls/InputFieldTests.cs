@@ -208,6 +208,23 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void ATouchOutsideAppliesTheKanaStillBeingComposed()
+    {
+        var (w, f) = Field();
+        w.Tap(C);
+        for (int i = 0; i < 2; i++)
+        {
+            w.Script.HoldKey(KeyCode.LeftControl, w.Player.NextFrame, w.Player.NextFrame).PressKey(KeyCode.Space, w.Player.NextFrame);
+            w.Step(2);
+        }
+        w.Player.Type("kan");
+        Assert.Equal("かn", f.TextComponent!.Value);
+        w.Tap(Outside);
+        Assert.Equal("かん", f.Value);
+        Assert.Equal(new[] { "Validate かん", "Apply かん" }, w.Take().Where(e => !e.StartsWith("field:")));
+    }
+
+    [Fact]
     public void AFieldWithoutATextComponentDoesNothing()
     {
         var w = new ControlsWorld();
