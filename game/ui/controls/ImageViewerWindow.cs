@@ -43,6 +43,11 @@ public abstract class ImageViewerWindow : UILayerWindow
     protected SizeBased _SizeBased = SizeBased.Expanded;
     protected float _ScaleTimer;
 
+    public Image? Image { get => _Image; set => _Image = value; }
+    public UIButtonBase? ControlButton { get => _ControlButton; set => _ControlButton = value; }
+    public bool IsEnableExpand { get => _IsEnableExpand; set => _IsEnableExpand = value; }
+    public float ScareRate { get => _ScareRate; set => _ScareRate = value; }
+    public RectTransform? ReferencedTargetResolution { get => _ReferencedTargetResolution; set => _ReferencedTargetResolution = value; }
     public SizeBased Sizing => _SizeBased;
     public Vector2 WindowedSize => _WindowedSize;
     public Vector2 ExpandedSize => _ExpandedSize;

@@ -42,6 +42,7 @@ public static class UITemplates
         UIWindowTemplates.Register(world, MessageWindowPath, UILayerType.Popup, BuildMessageWindow);
         UIWindowTemplates.Register(world, ConfirmWindowPath, UILayerType.Popup, BuildConfirmWindow);
         UIPushTemplates.Register(world);
+        UITapFXTemplates.Register(world);
         world.Templates.Register(RootPath, () => BuildRoot<TRoot>(world));
     }
 
@@ -59,10 +60,13 @@ public static class UITemplates
         scaler.ReferenceResolution = new Vector2(980, 1920);
         rootGo.AddComponent<Camera>();
         rootGo.AddComponent<UIScreenCamera>();
+        // The post-processing stack of the GUI camera: off until a scene switches it on.
+        rootGo.AddComponent<PostProcessing>().Enabled = false;
         var root = rootGo.AddComponent<TRoot>();
         root.SystemFaderTemplate = world.Templates.Get(SystemFaderPath);
         root.LoadingWindowTemplate = world.Templates.Get(LoadingWindowPath);
         root.CinemaScopeTemplate = world.Templates.Get(CinemaScopePath);
+        root.TapFxTemplates = new[] { world.Templates.Get(UITapFXTemplates.TapRipplePath) };
         root.FontTable = UIDataAssets.Load<UIFontTable>(UIFontManager.PathResource);
         root.ButtonSoundTable = UIDataAssets.Load<UIButtonSoundTable>(UIButtonSoundTable.RESOURCE_PATH);
         var ctrl = rootGo.AddComponent<TesselUIController>();
