@@ -16,6 +16,7 @@ public static class GameSetup
         foreach (var name in Scenes.List)
             engine.Scenes.Register(name, PlaceholderScene.Build(name));
         LaunchScenes.Register(engine);
+        UIConsoleTracer.Register(engine);
         if (EngineLog.TraceEnabled) Debug.Sink ??= Console.Error;
         NoticeHostSetting();
 

@@ -19,6 +19,13 @@ public static class Program
             return e.Message.Length > 0 ? 2 : 0;
         }
 
+        string dataDir = options.DataDir ?? PlatformServices.DefaultFilesDirectory();
+        if (DataFolder.Problem(dataDir) is { } problem)
+        {
+            Console.Error.WriteLine($"Wisp.App: the data folder \"{dataDir}\" cannot be used: {problem}");
+            return 1;
+        }
+
         EngineLog.TraceEnabled = options.Trace;
         var engine = new World(new WorldOptions
         {
@@ -33,6 +40,7 @@ public static class Program
                 Console.Error.WriteLine("Wisp.App: --screenshot needs the window; ignored with --headless");
             var host = new HeadlessHost(engine);
             host.RunFrames(options.Frames > 0 ? options.Frames : 600);
+            engine.Shutdown();
             return 0;
         }
 
@@ -42,7 +50,8 @@ public static class Program
             return 1;
         }
         var window = new RaylibHost(engine, new WindowOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
-        window.Run();
+        try { window.Run(); }
+        finally { engine.Shutdown(); }
         return 0;
     }
 }

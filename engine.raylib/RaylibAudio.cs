@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -23,7 +24,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         AudioClip.Decoder ??= Decode;
         try
         {
-            // Our own notice says it once; keep the library's warning out.
+            // Our own notice says it once; keep the library's warning and the sound system's errors out.
+            AlsaErrors.Silence();
             SetTraceLogLevel(TraceLogLevel.Error);
             InitAudioDevice();
             SetTraceLogLevel(TraceLogLevel.Warning);
@@ -172,5 +174,26 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             NativeMemory.Free(_data);
             _data = null;
         }
+    }
+}
+
+/// <summary>
+/// Linux's sound library (ALSA) writes its own errors straight to the terminal while the audio
+/// library probes for a device: some thirty lines on a machine without a sound card. Its error
+/// handler is replaced by one that drops them; nothing else changes.
+/// </summary>
+internal static unsafe class AlsaErrors
+{
+    // The handler's C type is variadic; the fixed arguments come first and the rest are never read.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Drop(byte* file, int line, byte* function, int err, byte* format) { }
+
+    public static void Silence()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // Kept loaded, so the audio library's own load of it finds the handler in place.
+        if (!NativeLibrary.TryLoad("libasound.so.2", out var alsa)) return;
+        if (!NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var set)) return;
+        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void>, int>)set)(&Drop);
     }
 }

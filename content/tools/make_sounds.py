@@ -106,6 +106,7 @@ def main():
     write("SE/se_window_close", sweep(900, 400, 0.15))
     write("SE/se_dialog", blip(660, 0.06) + blip(990, 0.1))
     write("SE/se_hum_loop", hum(1.0))
+    write("SE/se_push", blip(1175, 0.05) + blip(1568, 0.12))
     write("Voice/vo01/vo01_000_000", voice(1.0))
 
 

@@ -75,6 +75,12 @@ TEXTS = {
     "Option_Menu_PrivacyPolicy": "Privacy Policy", "Launching_Policy_Agree": "Agree", "Preview_Next": "Next",
     "Telephone_Speaker_Booth": "Booth", "Telephone_Speaker_Torwen": "Torwen", "Telephone_Speaker_Guard": "Guard",
     "Telephone_Speaker_Librarian": "Librarian",
+    "System_SaveFailed_Subject": "Not Saved",
+    "System_SaveFailed_Message": "Your progress could not be saved. The game will try again the next time it saves.",
+    "System_SaveSetAside_Subject": "Damaged Save Data",
+    "System_SaveSetAside_Message": "A save file was damaged. A copy of it has been kept, and the game goes on from what could be read.",
+    "System_SaveUnreadable_Subject": "Save Data Not Read",
+    "System_SaveUnreadable_Message": "A save file could not be read. It has been left as it is and will not be saved over. Check the game's data folder, then start the game again.",
 }
 
 

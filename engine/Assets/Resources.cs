@@ -9,6 +9,21 @@ public sealed class TextAsset(string path, byte[] bytes)
     public string Text => System.Text.Encoding.UTF8.GetString(Bytes);
 }
 
+/// <summary>
+/// The file an asset is made from: its real path, already checked to be a regular file inside the
+/// asset roots. Its reads stop at <see cref="ResourceSystem.MaxAssetBytes"/>.
+/// </summary>
+public readonly struct AssetFile(string path)
+{
+    public string Path { get; } = path;
+
+    /// <summary>The file's bytes; an <see cref="IOException"/> when it cannot be read or is too large.</summary>
+    public byte[] ReadAllBytes() =>
+        LocalFiles.ReadBounded(Path, ResourceSystem.MaxAssetBytes, out string? fault) ?? throw new IOException(fault);
+
+    public string ReadAllText() => System.Text.Encoding.UTF8.GetString(ReadAllBytes());
+}
+
 /// <summary>An asset load spread over frames; it completes at the end of the frame it was asked in.</summary>
 public sealed class ResourceRequest : IRoutineWait
 {
@@ -37,25 +52,39 @@ public sealed class ResourceRequest : IRoutineWait
 
 /// <summary>
 /// Assets by resource path without extension, from the asset folder and an optional expansion root.
-/// Paths are checked; a missing asset answers null.
+/// Paths are checked as text, then as files: an asset is read only when its real path (links
+/// resolved) lies inside a root, it is a regular file and it is no larger than
+/// <see cref="MaxAssetBytes"/>. A missing asset answers null; a refused one too, with one notice.
 /// </summary>
 public sealed class ResourceSystem
 {
     public static readonly string[] TextExtensions = [".bytes", ".txt", ".json"];
 
+    /// <summary>No asset of the game comes near this (the longest music is a few megabytes).</summary>
+    public const long MaxAssetBytes = 256L * 1024 * 1024;
+
     private readonly World _engine;
     private readonly List<string> _roots = new();
-    private readonly Dictionary<Type, (string[] extensions, Func<string, string, object?> load)> _loaders = new();
+    // The roots with their links resolved, in the same order: what a file's real path must lie in.
+    private readonly List<string> _realRoots = new();
+    private readonly Dictionary<Type, (string[] extensions, Func<AssetFile, string, object?> load)> _loaders = new();
     private readonly List<ResourceRequest> _requests = new();
     private readonly List<ResourceRequest> _requestWork = new();
 
     internal ResourceSystem(World engine, string root, string? expansionRoot)
     {
         _engine = engine;
-        _roots.Add(Path.GetFullPath(root));
-        if (!string.IsNullOrEmpty(expansionRoot)) _roots.Add(Path.GetFullPath(expansionRoot));
-        RegisterLoader<TextAsset>(TextExtensions, (file, path) => new TextAsset(path, File.ReadAllBytes(file)));
+        AddRoot(root);
+        if (!string.IsNullOrEmpty(expansionRoot)) AddRoot(expansionRoot);
+        RegisterLoader<TextAsset>(TextExtensions, (file, path) => new TextAsset(path, file.ReadAllBytes()));
         BuiltInAssetLoaders.Register(this);
+    }
+
+    private void AddRoot(string root)
+    {
+        string full = Path.GetFullPath(root);
+        _roots.Add(full);
+        _realRoots.Add(LocalFiles.RealPath(full) ?? full);
     }
 
     public IReadOnlyList<string> Roots => _roots;
@@ -64,28 +93,45 @@ public sealed class ResourceSystem
     /// <summary>Sets (or clears, with null) the second root that expansion files are read from.</summary>
     public void SetExpansionRoot(string? root)
     {
-        if (_roots.Count > 1) _roots.RemoveRange(1, _roots.Count - 1);
-        if (!string.IsNullOrEmpty(root)) _roots.Add(Path.GetFullPath(root));
+        if (_roots.Count > 1)
+        {
+            _roots.RemoveRange(1, _roots.Count - 1);
+            _realRoots.RemoveRange(1, _realRoots.Count - 1);
+        }
+        if (!string.IsNullOrEmpty(root)) AddRoot(root);
     }
 
-    /// <summary>Teaches the loader a kind of asset: the file extensions it lives in and how to read one.</summary>
-    public void RegisterLoader<T>(string[] extensions, Func<string, string, T?> load) where T : class =>
+    /// <summary>Teaches the loader a kind of asset: the file extensions it lives in and how to make one from its file and resource path.</summary>
+    public void RegisterLoader<T>(string[] extensions, Func<AssetFile, string, T?> load) where T : class =>
         _loaders[typeof(T)] = (extensions, (file, path) => load(file, path));
 
-    /// <summary>The file behind a resource path, or null when no root holds one.</summary>
+    /// <summary>The real path of the file behind a resource path, or null when no root holds one it may read.</summary>
     public string? FindFile(string path, ReadOnlySpan<string> extensions)
     {
         AssetPath.Validate(path);
-        foreach (var root in _roots)
+        for (int r = 0; r < _roots.Count; r++)
         {
             foreach (var ext in extensions)
             {
-                string full = Path.GetFullPath(Path.Combine(root, path + ext));
-                // Validation already rules out escapes; this guards against anything it missed.
-                if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
-                if (File.Exists(full)) return full;
+                string full = Path.GetFullPath(Path.Combine(_roots[r], path + ext));
+                if (!File.Exists(full)) continue;
+                if (Admit(full, _realRoots[r], path + ext) is { } real) return real;
             }
         }
+        return null;
+    }
+
+    /// <summary>The real path of a file found under a root, or null (with one notice) when it may not be read.</summary>
+    private string? Admit(string full, string realRoot, string shown)
+    {
+        string? real = LocalFiles.RealPath(full);
+        string? fault = real == null ? "its links loop"
+            : !LocalFiles.IsInside(real, realRoot) ? "it leads outside the asset folder"
+            : !LocalFiles.IsRegularFile(real) ? "it is not a regular file"
+            : new FileInfo(real).Length > MaxAssetBytes ? $"it is larger than {MaxAssetBytes} bytes"
+            : null;
+        if (fault == null) return real;
+        EngineLog.NoticeOnce("resources.refused:" + full, $"[resources] \"{shown}\" is not read: {fault}");
         return null;
     }
 
@@ -101,10 +147,10 @@ public sealed class ResourceSystem
             throw new InvalidOperationException($"[resources] no loader for assets of type {typeof(T).Name}");
         var file = FindFile(path, loader.extensions);
         if (file == null) return null;
-        try { return loader.load(file, path) as T; }
+        try { return loader.load(new AssetFile(file), path) as T; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Warn($"[resources] could not read \"{path}\": {e.Message}");
+            EngineLog.NoticeOnce("resources.unread:" + file, $"[resources] could not read \"{path}\": {e.Message}");
             return null;
         }
     }
@@ -117,21 +163,32 @@ public sealed class ResourceSystem
         return _loaders.TryGetValue(typeof(T), out var loader) && FindFile(path, loader.extensions) != null;
     }
 
-    /// <summary>Every resource path of a kind under a folder (recursively), sorted.</summary>
+    /// <summary>
+    /// Every resource path of a kind under a folder (recursively), sorted. Folder links are not
+    /// walked into (they can loop); files are listed only when <see cref="Load{T}"/> would read them.
+    /// </summary>
     public List<string> ListAll<T>(string folder) where T : class
     {
         AssetPath.Validate(folder);
         var result = new SortedSet<string>(StringComparer.Ordinal);
         if (!_loaders.TryGetValue(typeof(T), out var loader)) return new List<string>();
-        foreach (var root in _roots)
+        for (int r = 0; r < _roots.Count; r++)
         {
+            string root = _roots[r];
             var dir = Path.Combine(root, folder);
             if (!Directory.Exists(dir)) continue;
-            foreach (var f in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories))
+            var files = new System.IO.Enumeration.FileSystemEnumerable<string>(dir, static (ref System.IO.Enumeration.FileSystemEntry e) => e.ToFullPath(),
+                new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0, IgnoreInaccessible = true })
+            {
+                ShouldIncludePredicate = static (ref System.IO.Enumeration.FileSystemEntry e) => !e.IsDirectory,
+                ShouldRecursePredicate = static (ref System.IO.Enumeration.FileSystemEntry e) => (e.Attributes & FileAttributes.ReparsePoint) == 0,
+            };
+            foreach (var f in files)
             {
                 var ext = Path.GetExtension(f);
                 if (Array.IndexOf(loader.extensions, ext) < 0) continue;
                 var rel = Path.GetRelativePath(root, f).Replace('\\', '/');
+                if (Admit(f, _realRoots[r], rel) == null) continue;
                 result.Add(rel[..^ext.Length]);
             }
         }

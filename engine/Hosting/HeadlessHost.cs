@@ -39,9 +39,10 @@ public sealed class HeadlessHost
 
     public void Step() => _loop.Step();
 
+    /// <summary>Runs that many frames, fewer when the game asks to quit.</summary>
     public void RunFrames(int frames)
     {
-        for (int i = 0; i < frames; i++) _loop.Step();
+        for (int i = 0; i < frames && !_loop.World.IsQuitRequested; i++) _loop.Step();
     }
 
     /// <summary>Steps until the condition holds (checked before each frame); false if it never did within <paramref name="maxFrames"/>.</summary>

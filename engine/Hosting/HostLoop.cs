@@ -76,14 +76,15 @@ public sealed class HostLoop
     }
 
     /// <summary>
-    /// Runs frames until <paramref name="condition"/> holds (asked before each frame) or
-    /// <paramref name="maxFrames"/> ran; answers whether it held.
+    /// Runs frames until <paramref name="condition"/> holds (asked before each frame),
+    /// <paramref name="maxFrames"/> ran or the game asked to quit; answers whether it held.
     /// </summary>
     public bool RunUntil(Func<bool> condition, int maxFrames, IHostFrame? frame = null)
     {
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
+            if (World.IsQuitRequested) return false;
             RunFrame(frame);
         }
         return condition();

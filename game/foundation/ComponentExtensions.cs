@@ -80,9 +80,13 @@ public static class ComponentExtensions
         }
     }
 
-    /// <summary>Switches the renderers of the object and all its descendants off (true) or on.</summary>
+    /// <summary>
+    /// Switches the renderers and the 3D colliders of the object and all its descendants off (true) or
+    /// on, so a hidden model can neither be seen nor tapped.
+    /// </summary>
     public static void SetHide(this GameObject go, bool flag)
     {
+        var colliders = new List<Collider>();
         go.DoAllHierarchically(o =>
         {
             if (o.GetComponent<MeshRenderer>() is { } mesh)
@@ -92,6 +96,12 @@ public static class ComponentExtensions
             if (o.GetComponent<SkinnedMeshRenderer>() is { } skinned)
             {
                 skinned.Enabled = !flag;
+            }
+            colliders.Clear();
+            o.GetComponents(colliders);
+            foreach (var c in colliders)
+            {
+                c.Enabled = !flag;
             }
         });
     }

@@ -1,14 +1,9 @@
 namespace Wisp.Game.Foundation;
 
-// Markers for fields an authoring tool would draw; nothing at run time reads them.
-
-/// <summary>The field is shown but not editable.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class DisableAttribute : Attribute
-{
-}
-
-/// <summary>A numeric field the tool lets one change while the game runs, between the two bounds.</summary>
+/// <summary>
+/// On a numeric field an authoring tool lets one change while the game runs, between the two bounds;
+/// nothing at run time reads it.
+/// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class EventListenerAttribute : Attribute
 {

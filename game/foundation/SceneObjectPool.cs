@@ -6,9 +6,10 @@ namespace Wisp.Game.Foundation;
 /// <summary>
 /// Reusable instances of templates. A take reuses the oldest free instance of its template before making a
 /// new one; a deferred release leaves the instance active and in place until the next frame's step, so a
-/// release and take in one frame hand back the same instance untouched. One pool per scene.
+/// release and take in one frame hand back the same instance untouched. One pool per scene. It keeps
+/// running through the global pause, so releases made under a menu still complete.
 /// </summary>
-public sealed class SceneObjectPool : Behaviour
+public sealed class SceneObjectPool : Behaviour, INonPause
 {
     public enum ReleaseState
     {
@@ -22,8 +23,6 @@ public sealed class SceneObjectPool : Behaviour
         public GameObject GO;
     }
 
-    [ThreadStatic] private static SceneObjectPool? _instance;
-
     private readonly Dictionary<Template, List<GameObject>> _PooledGameObjects = new();
     private readonly Dictionary<int, Template> _UsingObjects = new();
     private readonly List<ReleaseData> _ReleasePreserved = new();
@@ -33,13 +32,15 @@ public sealed class SceneObjectPool : Behaviour
     {
         get
         {
-            var world = World.Current;
-            if (_instance.IsAlive() && _instance!.GameObject.World == world)
+            var services = World.Current.Services;
+            var current = services.Get<SceneObjectPool>();
+            if (current.IsAlive())
             {
-                return _instance;
+                return current!;
             }
-            _instance = world.FindFirst<SceneObjectPool>() ?? new GameObject(nameof(SceneObjectPool)).AddComponent<SceneObjectPool>();
-            return _instance;
+            current = World.Current.FindFirst<SceneObjectPool>() ?? new GameObject(nameof(SceneObjectPool)).AddComponent<SceneObjectPool>();
+            services.Replace(current);
+            return current;
         }
     }
 
@@ -148,9 +149,10 @@ public sealed class SceneObjectPool : Behaviour
             }
         }
         _ReleasePreserved.Clear();
-        if (ReferenceEquals(_instance, this))
+        var services = GameObject.World.Services;
+        if (ReferenceEquals(services.Get<SceneObjectPool>(), this))
         {
-            _instance = null;
+            services.Replace<SceneObjectPool>(null);
         }
     }
 }

@@ -28,11 +28,11 @@ public abstract class Singleton<T> : SingletonBase where T : class
         OnConstruct();
     }
 
-    /// <summary>Runs <see cref="OnDestruct"/> on this object and clears the registration.</summary>
+    /// <summary>Runs <see cref="OnDestruct"/> on this object and clears the registration; another object's registration is left alone.</summary>
     public void DestroyInstance()
     {
         var services = WorldServices.Current;
-        if (services.Get<T>() == null) return;
+        if (!ReferenceEquals(services.Get<T>(), this)) return;
         OnDestruct();
         services.Replace<T>(null);
     }
@@ -50,8 +50,15 @@ public abstract class InGameSingleton<T> : Singleton<T> where T : class
 {
 }
 
+/// <summary>A resident singleton as the resident work storage handles it: registered once after launch, dropped at the end of the run.</summary>
+public interface IResidentSingleton
+{
+    void CreateInstance();
+    void DestroyInstance();
+}
+
 /// <summary>A singleton owned by the resident work storage: created once after launch.</summary>
-public abstract class ResidentSingleton<T> : Singleton<T> where T : class
+public abstract class ResidentSingleton<T> : Singleton<T>, IResidentSingleton where T : class
 {
 }
 

@@ -11,11 +11,58 @@ namespace Wisp.Game.Foundation;
 /// Loads data tables: text assets holding one gzip member of UTF-8 JSON, read by the JSON rules into one object
 /// or into the rows of a <see cref="JsonList{T}"/>; and serialised object assets (an NRBF int32 array).
 /// A missing table answers null; a damaged one raises an "[appException]" naming the operation and the path.
+/// The readers the game cannot do without at start use <see cref="OpenTable{T}(string)"/>, which says once
+/// what is wrong with a table and answers null, so the game goes on without it.
 /// </summary>
 public static class TextAssetUtility
 {
     /// <summary>The longest int32 array an object asset may hold (a lip-sync track is a few thousand frames).</summary>
     public const int MaxObjectAssetElements = 1 << 22;
+
+    /// <summary>The most a table unpacks to; no table of the game comes near it.</summary>
+    public const int MaxTableBytes = 64 * 1024 * 1024;
+
+    /// <summary>
+    /// A list table the game reads at start: its rows, or null when it is missing or damaged. Either way the
+    /// table is named once in this world, with the reason, on the terminal and in the log; the caller goes on
+    /// without it. <paramref name="required"/> false keeps a missing table quiet (the reader has its defaults).
+    /// </summary>
+    public static List<T>? OpenTable<T>(string path, bool required = true) =>
+        Reported(path, required, () => OpenJsonToList<T>(path));
+
+    /// <summary>As <see cref="OpenTable{T}(string, bool)"/>, on an asset the caller holds.</summary>
+    public static List<T>? OpenTable<T>(TextAsset asset) => Reported(asset.Path, true, () => OpenJsonToList<T>(asset));
+
+    /// <summary>As <see cref="OpenTable{T}(string, bool)"/>, for a single-object table.</summary>
+    public static T? OpenTableObject<T>(string path, bool required = true) where T : class =>
+        Reported(path, required, () => OpenJson<T>(path));
+
+    private sealed class ReportedTables
+    {
+        public readonly HashSet<string> Paths = new(StringComparer.Ordinal);
+    }
+
+    private static R? Reported<R>(string path, bool required, Func<R?> read) where R : class
+    {
+        string? fault;
+        R? result = null;
+        try
+        {
+            result = read();
+            fault = result == null && required ? "is missing" : null;
+        }
+        catch (MalformedTableException e)
+        {
+            fault = $"is damaged ({e.Reason})";
+        }
+        if (fault != null && WorldServices.Local<ReportedTables>().Paths.Add(path))
+        {
+            string message = $"\"{path}\" {fault}; the game goes on without it";
+            EngineLog.NoticeOnce("table:" + path + ":" + fault, "[tables] " + message);
+            Debug.LoggerError("Table", message);
+        }
+        return result;
+    }
 
     private static readonly ConditionalWeakTable<World, Func<string, TextAsset?>> s_caches = new();
 
@@ -167,15 +214,29 @@ public static class TextAssetUtility
         return World.Current.Resources.LoadText(path);
     }
 
-    private static List<T>? ReadList<T>(byte[] bytes, string method, string path) =>
-        Parse<JsonList<T>>(bytes, method, path)?.ToList();
+    private static List<T>? ReadList<T>(byte[] bytes, string method, string path)
+    {
+        var wrapper = Parse<JsonList<T>>(bytes, method, path);
+        if (wrapper == null)
+        {
+            return null;
+        }
+        // A row that is null would fail every reader that walks the rows, far from here: it is damage.
+        var rows = wrapper.ToList() ?? throw Malformed(method, path, new InvalidDataException("its row list is null"));
+        int hole = rows.FindIndex(static r => r is null);
+        if (hole >= 0)
+        {
+            throw Malformed(method, path, new InvalidDataException($"row {hole} is null"));
+        }
+        return rows;
+    }
 
     private static T? Parse<T>(byte[] bytes, string method, string path) where T : class
     {
         MemoryStream text;
         try
         {
-            text = GZipCompressor.DecompressToStream(bytes);
+            text = GZipCompressor.DecompressToStream(bytes, maxBytes: MaxTableBytes);
         }
         catch (InvalidDataException e)
         {
@@ -191,8 +252,17 @@ public static class TextAssetUtility
         }
     }
 
-    private static InvalidOperationException Malformed(string method, string path, Exception inner) =>
-        new($"[appException]TextAssetUtility::{method}(): malformed table \"{path}\": {inner.Message}", inner);
+    private static MalformedTableException Malformed(string method, string path, Exception inner) => new(method, path, inner);
+
+    /// <summary>A table whose bytes or text are damaged.</summary>
+    public sealed class MalformedTableException(string method, string path, Exception inner)
+        : InvalidOperationException($"[appException]TextAssetUtility::{method}(): malformed table \"{path}\": {inner.Message}", inner)
+    {
+        public string Path { get; } = path;
+
+        /// <summary>What is wrong, in a few words.</summary>
+        public string Reason => InnerException!.Message;
+    }
 
     /// <summary>The job of an asynchronous open: reads the graph on a worker, then raises the end flag.</summary>
     public sealed class BinaryDeserializer<T> : IDisposable where T : class

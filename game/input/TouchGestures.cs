@@ -63,7 +63,9 @@ public sealed partial class TouchInput
         if (v.Length() >= FLICK_THRESHOLD)
         {
             _IsFlicked = true;
-            if (MathF.Abs(v.Y) > MathF.Abs(v.X)) f.FlickStatus = f.Swipe.Y > 0 ? FlickStatus.up : FlickStatus.down;
+            // A finger (or the mouse) often rests for its last frame of contact: the stroke then says the way.
+            float dy = f.Swipe.Y != 0 ? f.Swipe.Y : v.Y;
+            if (MathF.Abs(v.Y) > MathF.Abs(v.X)) f.FlickStatus = dy > 0 ? FlickStatus.up : FlickStatus.down;
             else f.FlickStatus = v.X > 0 ? FlickStatus.right : FlickStatus.left;
         }
         else f.FlickStatus = FlickStatus.none;

@@ -141,10 +141,9 @@ public class SoundManager : ManagerBase<SoundManager>
 
     private void LoadAssetData()
     {
-        var bgm = TextAssetUtility.OpenJsonToList<SoundDataBGM>(BGM_TABLE_PATH)
-                  ?? throw new InvalidOperationException($"[appException] SoundManager::LoadAssetData: table \"{BGM_TABLE_PATH}\" is missing");
-        var se = TextAssetUtility.OpenJsonToList<SoundDataSE>(SE_TABLE_PATH)
-                 ?? throw new InvalidOperationException($"[appException] SoundManager::LoadAssetData: table \"{SE_TABLE_PATH}\" is missing");
+        // A missing or damaged table is named once; its sounds are silent.
+        var bgm = TextAssetUtility.OpenTable<SoundDataBGM>(BGM_TABLE_PATH) ?? [];
+        var se = TextAssetUtility.OpenTable<SoundDataSE>(SE_TABLE_PATH) ?? [];
         _SoundDataList[Category.BGM] = bgm.Where(static r => !string.IsNullOrEmpty(r.Path)).Cast<SoundData>().ToList();
         _SoundDataList[Category.SE] = se.Where(static r => !string.IsNullOrEmpty(r.Path)).Cast<SoundData>().ToList();
 

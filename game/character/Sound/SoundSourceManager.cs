@@ -68,7 +68,7 @@ public class SoundSourceManager
     private static List<SoundSourceData> Load(string name)
     {
         string path = LIST_PATH + name;
-        return TextAssetUtility.OpenJsonToList<SoundSourceData>(path)
-               ?? throw new InvalidOperationException($"[appException] SoundSourceManager::Load: table \"{path}\" is missing");
+        // A missing or damaged list is named once; its sources are unknown.
+        return TextAssetUtility.OpenTable<SoundSourceData>(path) ?? [];
     }
 }

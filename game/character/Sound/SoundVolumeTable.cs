@@ -19,8 +19,8 @@ public class SoundVolumeTable
 
     public SoundVolumeTable()
     {
-        var rows = TextAssetUtility.OpenJsonToList<SoundVolumeData>(TABLE_PATH)
-                   ?? throw new InvalidOperationException($"[appException] SoundVolumeTable::SoundVolumeTable: table \"{TABLE_PATH}\" is missing");
+        // A missing or damaged table is named once; every step then reads as silence.
+        var rows = TextAssetUtility.OpenTable<SoundVolumeData>(TABLE_PATH) ?? [];
         foreach (var row in rows)
         {
             // A later row of the same category wins.

@@ -21,11 +21,8 @@ public sealed class ConfigBrokers
     private readonly List<EventConfigNotification> _OnConfigNotification = new();
     private readonly List<EventConfigIgnoreSleep> _OnConfigIgnoreSleep = new();
 
-    /// <summary>A copy of the saved option record, or null when the system file holds none.</summary>
-    public Func<OptionSaveData?> SavedOptions { get; set; } = static () => Wisp.Game.Storage.SaveManager.Ins?.GetSaveData<OptionSaveData>();
-
-    /// <summary>The saved settings; a missing record replays the defaults rather than failing.</summary>
-    private ConfigSaveData Saved() => SavedOptions()?.Configs ?? new ConfigSaveData();
+    /// <summary>The saved settings; without a save hub or a record the replay gives the defaults rather than failing.</summary>
+    private static ConfigSaveData Saved() => Wisp.Game.Storage.SaveManager.Ins?.GetSaveData<OptionSaveData>()?.Configs ?? new ConfigSaveData();
 
     public void AddVolumeChanged(EventConfigVolume? callback, bool Immediately)
     {

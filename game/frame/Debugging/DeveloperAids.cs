@@ -44,6 +44,25 @@ public sealed class DebugTouchDisplay : Behaviour
     protected override void Start() => Destroy(this);
 }
 
+/// <summary>Freezes or thaws every button under its group at once; a test scene binds the two to controls.</summary>
+public sealed class ButtonTester : Behaviour
+{
+    /// <summary>The group whose buttons it works on, set by the scene that places it.</summary>
+    public UIGroup? _G;
+
+    public void Freeze() => SetFreeze(true);
+
+    public void Defrost() => SetFreeze(false);
+
+    private void SetFreeze(bool freeze)
+    {
+        if (_G == null) return;
+        // Frozen buttons are looked for too, so a thaw finds them.
+        foreach (var button in _G.GameObject.GetComponentsInChildren<UIObject>(includeInactive: true))
+            if (button is IUIButton) button.SetFreeze(freeze, true);
+    }
+}
+
 public static class DebugMemory
 {
     public static class DeviceMemory

@@ -110,7 +110,7 @@ public sealed class ResidentFlow : FlowBase
         var gm = GameManager.I;
         if (gm == null || gm.RWS.IsSetuped) return;
         gm.SetupResidentWorkStorage();
-        ApplySavedSettings();
+        Config.ApplyAll();
     }
 
     private void OnLoadEnd() => _StateMachine.SetState(State.Finish);
@@ -120,23 +120,5 @@ public sealed class ResidentFlow : FlowBase
         var result = FlowManager.I?.ChangeFlow(FlowID.Title) ?? FlowResult.Failed;
         if (result.IsFailed())
             throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / ResidentFlow::OnEnd()");
-    }
-
-    /// <summary>The saved settings told to their listeners: each volume (0 while muted), text speed, auto play, notification, screen sleep.</summary>
-    private static void ApplySavedSettings()
-    {
-        var config = GameManager.I?.Config;
-        if (config == null) return;
-        var saved = Storage.SaveManager.Ins?.GetSaveData<OptionSaveData>()?.Configs ?? new ConfigSaveData();
-        for (int c = 0; c < (int)ConfigSaveData.SoundCategory.MAX; c++)
-        {
-            bool muted = c < saved.IsMute.Length && saved.IsMute[c];
-            float volume = c < saved.Volume.Length ? saved.Volume[c] : ConfigSaveData.DefaultVolumeParam;
-            config.VolumeChanged((ConfigSaveData.SoundCategory)c, muted ? 0f : volume);
-        }
-        config.TextSpeedChanged(saved.TextSpeed);
-        config.AutoPlayChanged(saved.IsAutoPlay);
-        config.NotificationChanged(saved.IsNotification);
-        config.IgnoreSleepChanged(saved.IsIgnoreSleep);
     }
 }

@@ -52,7 +52,7 @@ public sealed class LaunchLogo : Behaviour
 
     public static LaunchLogo Build()
     {
-        var data = Foundation.TextAssetUtility.OpenJson<LogoScreenData>(LogoScreenData.Path) ?? new LogoScreenData();
+        var data = Foundation.TextAssetUtility.OpenTableObject<LogoScreenData>(LogoScreenData.Path, required: false) ?? new LogoScreenData();
         var background = Color.TryParseHex(data.Background, out var b) ? b : Color.Black;
         var colour = Color.TryParseHex(data.Colour, out var c) ? c : Color.White;
 
@@ -76,13 +76,20 @@ public sealed class LaunchLogo : Behaviour
     }
 }
 
-/// <summary>A launch dialog window: subject, text and (for message dialogs) one button that closes it.</summary>
+/// <summary>
+/// A launch dialog window: subject, text and (for message dialogs) a button that closes it; a row with
+/// a quit caption adds a button beside it that ends the game instead.
+/// </summary>
 public sealed class LaunchingDialog : UILayerWindow
 {
+    private const float TwoButtonOffset = 190f;
+
     public Text? _Subject;
     public Text? _Text;
     public Text? _Button;
+    public Text? _QuitButton;
     internal UISimpleButton? CloseButton;
+    internal UISimpleButton? QuitButton;
     internal Image? Bar;
 
     public bool IsProgress { get; set; }
@@ -98,10 +105,23 @@ public sealed class LaunchingDialog : UILayerWindow
             if (_Subject != null) _Subject.Value = d._Data.Subject;
             if (_Text != null) _Text.Value = d._Data.Text;
             if (_Button != null) _Button.Value = d._Data.Button;
+            ShowQuit(d);
         }
         // A progress dialog goes when its work ends, never by the back key.
         if (IsProgress) SetEnableEsc(false);
         CloseButton?.AddListenerOnSubmit(ReserveDelete);
+    }
+
+    private void ShowQuit(LaunchingDialogLayerWindowData d)
+    {
+        if (QuitButton == null || CloseButton == null || d.OnQuit == null || d._Data.QuitButton.Length == 0) return;
+        if (_QuitButton != null) _QuitButton.Value = d._Data.QuitButton;
+        QuitButton.GameObject.SetActive(true);
+        var close = (RectTransform)CloseButton.Transform;
+        close.AnchoredPosition = new Vector2(TwoButtonOffset, close.AnchoredPosition.Y);
+        var quit = d.OnQuit;
+        // The game ends after this frame; the window stays, so nothing it would start on closing runs.
+        QuitButton.AddListenerOnSubmit(quit);
     }
 
     protected override void Update()
@@ -133,6 +153,9 @@ public sealed class LaunchingDialog : UILayerWindow
         {
             d.CloseButton = UITemplates.Button(go.Transform, "Button", new Vector2(0, 85), new Vector2(340, 100), UITemplates.ButtonColor, "", out var label);
             d._Button = label;
+            d.QuitButton = UITemplates.Button(go.Transform, "Quit", new Vector2(-TwoButtonOffset, 85), new Vector2(340, 100), UITemplates.ForbidColor, "", out var quit);
+            d._QuitButton = quit;
+            d.QuitButton.GameObject.SetActive(false);
         }
         return go;
     }

@@ -20,12 +20,19 @@ public class LaunchingDialogData : VeskData_Dialog
 {
     public string Id = "";
     public LaunchingDialogName Name = LaunchingDialogName.None;
+
+    /// <summary>The caption of a second button that ends the game; a row without one offers no way out.</summary>
+    public string[]? QuitButtons;
+
+    public string QuitButton => TextVariant.Read(ref QuitButtons, true);
 }
 
-/// <summary>The row a launch dialog window shows.</summary>
+/// <summary>The row a launch dialog window shows, and what its quit button does.</summary>
 public sealed class LaunchingDialogLayerWindowData(LaunchingDialogData data) : UI.UILayerWindowData
 {
     public LaunchingDialogData _Data { get; } = data;
+
+    public Action? OnQuit { get; set; }
 }
 
 /// <summary>One block of the usage-policy document.</summary>
@@ -38,9 +45,8 @@ public class DocumentData : VeskData1
 
     public string TextData => TextVariant.Read(ref TextDatas, false);
 
-    public static List<DocumentData> GetUserPolicy() =>
-        TextAssetUtility.OpenJsonToList<DocumentData>(UserPolicyPath)
-        ?? throw new InvalidOperationException("[appException] DocumentData::GetUserPolicy : " + UserPolicyPath + " not found.");
+    /// <summary>The policy's blocks; none (the table named once) when it is missing or damaged.</summary>
+    public static List<DocumentData> GetUserPolicy() => TextAssetUtility.OpenTable<DocumentData>(UserPolicyPath) ?? [];
 }
 
 /// <summary>What the maker's logo screen shows.</summary>

@@ -96,7 +96,7 @@ public sealed class LaunchingDockController : Behaviour
 
     private void LoadDialog()
     {
-        _DialogTable = string.IsNullOrEmpty(_LaunchingDialogDataResource) ? null : TextAssetUtility.OpenJsonToList<LaunchingDialogData>(_LaunchingDialogDataResource);
+        _DialogTable = string.IsNullOrEmpty(_LaunchingDialogDataResource) ? null : TextAssetUtility.OpenTable<LaunchingDialogData>(_LaunchingDialogDataResource);
     }
 
     /// <summary>Reads the dialog table again from <see cref="_LaunchingDialogDataResource"/> (scene builders and tests set it).</summary>
@@ -278,6 +278,8 @@ public sealed class LaunchingDockController : Behaviour
     {
         var data = DialogData(dialog, nameof(ShowDialog));
         if (onClose != null) data.OnDelete = _ => onClose();
+        // Rows that can repeat (a refused permission, a failed download) offer this way out.
+        data.OnQuit = Quit;
         return Generate(_LaunchingDialog, data);
     }
 
@@ -292,6 +294,13 @@ public sealed class LaunchingDockController : Behaviour
     {
         if (_DialogTable == null) throw new NullReferenceException("LaunchingDockController::" + caller + " : Resource not loaded.");
         return new LaunchingDialogLayerWindowData(_DialogTable.First(r => r.Name == dialog));
+    }
+
+    /// <summary>The player gives up on the launch: the game ends after this frame.</summary>
+    private void Quit()
+    {
+        EngineLog.Trace("launch quit");
+        GameObject.World.Quit();
     }
 
     public void CloseProgressDialog()

@@ -2,16 +2,10 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Frame;
 
-/// <summary>A resident singleton as the resident work storage handles it.</summary>
-public interface IResidentSingleton
-{
-    void CreateInstance();
-    void DestroyInstance();
-}
-
 /// <summary>
-/// The table holders and text services made once after launch and kept for the run. Each slot's object
-/// comes from the subsystem that owns its type; a slot whose subsystem is not built yet stays empty.
+/// The table holders and text services made once after launch and kept for the run. The constructor
+/// makes one singleton per slot from <see cref="Defaults"/>, unless the world registered another maker
+/// for the slot before the game manager was made; a slot whose subsystem is not built yet stays empty.
 /// </summary>
 public class ResidentWorkStorage
 {
@@ -25,22 +19,37 @@ public class ResidentWorkStorage
         Slot.NpcManager, Slot.FoodManager, Slot.VowelDataBank,
     ];
 
+    /// <summary>What each slot holds by default, in slot order.</summary>
+    private static readonly Func<IResidentSingleton>?[] Defaults =
+    [
+        static () => new Storage.TextReplacerStandin(),
+        null, // ColorManager: the UI framework's named colours
+        null, // NpcManager: the visits' NPC table
+        null, // AdvTableManager: the adventure tables
+        null, // VisitTableManager: the visit table
+        null, // FoodRecipeManager: the recipe table
+        null, // VowelDataBank: the character's vowel tracks
+    ];
+
     private sealed class Makers
     {
         public readonly Func<IResidentSingleton>?[] Slots = new Func<IResidentSingleton>?[7];
     }
 
-    private static Func<IResidentSingleton>?[] s_makers => WorldServices.Local<Makers>().Slots;
-
-    /// <summary>Where a subsystem says how its resident singleton is made (per world).</summary>
-    public static void SetMaker(Slot slot, Func<IResidentSingleton>? make) => s_makers[(int)slot] = make;
+    /// <summary>How a slot's resident singleton is made in this world, in place of its default.</summary>
+    public static void Register(Slot slot, Func<IResidentSingleton> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        WorldServices.Local<Makers>().Slots[(int)slot] = make;
+    }
 
     private readonly IResidentSingleton?[] _slots = new IResidentSingleton?[7];
     private bool _IsSetuped;
 
     public ResidentWorkStorage()
     {
-        for (int i = 0; i < _slots.Length; i++) _slots[i] = s_makers[i]?.Invoke();
+        var makers = WorldServices.Local<Makers>().Slots;
+        for (int i = 0; i < _slots.Length; i++) _slots[i] = (makers[i] ?? Defaults[i])?.Invoke();
     }
 
     public bool IsSetuped => _IsSetuped;

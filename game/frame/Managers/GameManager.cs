@@ -75,6 +75,9 @@ public sealed class GameManager : ManagerBase<GameManager>
 
     protected override void OnOverlay() => _Stats.OnGUI();
 
+    // The end of the run: the resident singletons are dropped with the manager that owns them.
+    protected override void OnDestroy() => _ResidentWorkStorage.DestroyInstance();
+
     public void SetupResidentWorkStorage()
     {
         if (_IsResidentSetuped) return;
@@ -116,6 +119,7 @@ public sealed class FrameRateManager : ManagerBase<FrameRateManager>
 {
     public const float MaxDeltaFrame = 2.0f;
 
+    [EventListener(5, 60)]
     private int _FrameRate = 60;
 
     /// <summary>The physics step (the engine has no physics yet; kept for its readers).</summary>

@@ -21,7 +21,9 @@ public class InGameWorkStorage
 
     public virtual void OnConstruct() { }
     public virtual void OnDestruct() { }
-    public virtual void UpdateInstance() { }
+
+    /// <summary>Each frame of play: the activity count goes on.</summary>
+    public virtual void UpdateInstance() => Storage.Platform.Analytics.Active();
 }
 
 /// <summary>Runs the in-game start callbacks over frames when play is entered.</summary>

@@ -1,6 +1,6 @@
 namespace Wisp.Game.Frame;
 
-// How the pause sees the character's animators; the character's own animators replace these views.
+// How the pause sees the character's layered animator; the character's own animator replaces this view.
 
 /// <summary>A layered animator as the pause sees it.</summary>
 public interface IPausableAnimator
@@ -8,10 +8,4 @@ public interface IPausableAnimator
     bool IsPause { get; }
     void Pause();
     void Resume();
-}
-
-/// <summary>A plain animator as the pause sees it: its playback speed.</summary>
-public interface IAnimatorSpeed
-{
-    float Speed { get; set; }
 }

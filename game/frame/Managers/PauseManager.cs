@@ -1,3 +1,4 @@
+using System.Reflection;
 using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Foundation;
@@ -5,15 +6,19 @@ using Wisp.Game.Foundation;
 namespace Wisp.Game.Frame;
 
 /// <summary>
-/// Freezes the game world under a menu: disables every pausable behaviour, stops animators and
-/// sound, and on resume puts back exactly what it changed.
+/// Freezes the game world under a menu: disables every pausable script, stops plain animators by
+/// setting their speed to 0, pauses layered animators and sound, and on resume puts back exactly
+/// what it changed. The engine's own components (UI canvases and graphics, the audio listener,
+/// cameras, lights) are not scripts and stay as they are, so the menu that paused stays usable.
 /// </summary>
 public sealed class PauseManager : Singleton<PauseManager>
 {
     private sealed class Shared { public bool IsPaused; }
 
+    private static readonly Assembly s_engine = typeof(Behaviour).Assembly;
+
     private List<Behaviour>? pausedScripts;
-    private List<(IAnimatorSpeed animator, float speed)>? pausedAnimators;
+    private List<(Animator animator, float speed)>? pausedAnimators;
     private readonly List<IPausableAnimator> pausePlayableAnimators = new();
     private readonly List<Component> _walk = new();
 
@@ -44,6 +49,9 @@ public sealed class PauseManager : Singleton<PauseManager>
         c is NonPauseObject ||
         c.GameObject.GetComponent<NonPauseObject>() != null;
 
+    /// <summary>A component of the game's own code; the engine's components are never disabled by the pause.</summary>
+    private static bool IsScript(Component c) => c.GetType().Assembly != s_engine;
+
     private void _Pause()
     {
         if (isPaused) return;
@@ -54,15 +62,18 @@ public sealed class PauseManager : Singleton<PauseManager>
         foreach (var c in _walk)
         {
             if (IsExempt(c)) continue;
-            if (c is IAnimatorSpeed animator)
+            if (IsScript(c))
+            {
+                if (c is Behaviour { Enabled: true } b)
+                {
+                    b.Enabled = false;
+                    pausedScripts.Add(b);
+                }
+            }
+            else if (c is Animator animator)
             {
                 pausedAnimators.Add((animator, animator.Speed));
                 animator.Speed = 0f;
-            }
-            else if (c is Behaviour b && b.Enabled)
-            {
-                b.Enabled = false;
-                pausedScripts.Add(b);
             }
             if (c is IPausableAnimator layered && !layered.IsPause)
             {
@@ -86,7 +97,7 @@ public sealed class PauseManager : Singleton<PauseManager>
         }
         if (pausedAnimators != null)
             foreach (var (animator, speed) in pausedAnimators)
-                if (animator is not Component c || c.IsAlive()) animator.Speed = speed;
+                if (animator.IsAlive()) animator.Speed = speed;
         foreach (var layered in pausePlayableAnimators)
             if (layered is not Component c || c.IsAlive()) layered.Resume();
         pausedAnimators?.Clear();

@@ -42,6 +42,29 @@ public static class Analytics
 
     public static void LaunchApp() => PushTagManager.EventTrack("LaunchApp");
 
+    // The story modes by their saved values: the main story and the two side stories.
+    private const int StoryModeMain = 0, StoryModeSide1 = 1, StoryModeSide2 = 2;
+
+    /// <summary>A visit of a story is unlocked: the story's progress event, then the visit's tag set to "true"; other modes send nothing.</summary>
+    public static void UnlockScenarioVisit<TMode, TVisit>(TMode mode, TVisit visitId)
+        where TMode : struct, Enum where TVisit : struct, Enum
+    {
+        string? progress = Convert.ToInt64(mode, CultureInfo.InvariantCulture) switch
+        {
+            StoryModeMain => "MainScenarioProgress",
+            StoryModeSide1 => "Side1ScenarioProgress",
+            StoryModeSide2 => "Side2ScenarioProgress",
+            _ => null,
+        };
+        if (progress == null) return;
+        PushTagManager.EventTrack(progress);
+        PushTagManager.SetTag(visitId.ToString(), "true");
+    }
+
+    /// <summary>The first ending seen: the tag "FirstTimeEnding" names its visit.</summary>
+    public static void FirstTimeEnding<TVisit>(TVisit visitId) where TVisit : struct, Enum =>
+        PushTagManager.SetTag("FirstTimeEnding", visitId.ToString());
+
     /// <summary>Once per frame during play: one activity event per 300 s of unscaled play time.</summary>
     public static void Active() => Active(Time.UnscaledDeltaTime);
 
@@ -74,7 +97,7 @@ public static class Analytics
 
 /// <summary>
 /// Where events, tags and the push-notification switch would reach a push service. This build has none:
-/// events go to the game's log under "Push", everything else is empty.
+/// events and tags go to the game's log under "Push", the switch does nothing.
 /// </summary>
 public sealed class PushTagManager : Behaviour
 {
@@ -87,9 +110,9 @@ public sealed class PushTagManager : Behaviour
 
     public static void SetNotificationEnabled(bool enable) { }
 
-    public static void SetTag(string tag) { }
+    public static void SetTag(string tag) => Debug.LoggerLog(LogTag, tag);
 
-    public static void SetTag(string tag, string value) { }
+    public static void SetTag(string tag, string value) => Debug.LoggerLog(LogTag, tag + "=" + value);
 
     public static void EventTrack(string name) => Debug.LoggerLog(LogTag, name);
 

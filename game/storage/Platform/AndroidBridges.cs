@@ -133,6 +133,9 @@ public sealed class NativeBridgeInstantiator : Behaviour
     /// <summary>Template paths of the receivers, in creation order.</summary>
     public List<string?> _AndroidBridge { get; } = new();
 
+    /// <summary>The other mobile platform's receivers; never made here.</summary>
+    public List<string?> _iOSBridge { get; } = new();
+
     /// <summary>Runs once the list is filled; scene builders call it right after setting the list.</summary>
     public void Instantiate()
     {
@@ -148,4 +151,22 @@ public sealed class NativeBridgeInstantiator : Behaviour
         }
         GameObject.Destroy(GameObject);
     }
+}
+
+/// <summary>Base of the other mobile platform's message receivers: this build has none, so each removes itself.</summary>
+public abstract class iOSBridgeBase : Behaviour
+{
+    protected override void Awake() => Destroy(this);
+}
+
+/// <summary>Receives the system's "the player is leaving the game" message, which needs no answer.</summary>
+public sealed class OverrideHardwareButton : Behaviour
+{
+    public const string Message = "OnUserLeaveHint";
+
+    protected override void Awake() => NativeBridge.AddReceiver(Name, Message, () => OnUserLeaveHint(""));
+
+    protected override void OnDestroy() => NativeBridge.RemoveReceiver(Name);
+
+    public void OnUserLeaveHint(string hint) { }
 }

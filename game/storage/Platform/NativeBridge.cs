@@ -10,6 +10,16 @@ public interface INativeClass
 {
     /// <summary>Answers a static call; throws <see cref="MissingMethodException"/> for a method the class lacks.</summary>
     object? CallStatic(string method, params object?[] args);
+
+    /// <summary>Reads a static field; throws <see cref="MissingFieldException"/> for a field the class lacks.</summary>
+    object? GetStatic(string field) => throw new MissingFieldException(GetType().Name, field);
+}
+
+/// <summary>An object of the plug-in side (the activity, a system service), reached by method name like its class.</summary>
+public interface INativeObject
+{
+    /// <summary>Answers a call; throws <see cref="MissingMethodException"/> for a method the object lacks.</summary>
+    object? Call(string method, params object?[] args);
 }
 
 /// <summary>

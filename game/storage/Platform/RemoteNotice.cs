@@ -131,7 +131,8 @@ public sealed class StylishVintrelHolder
 
 /// <summary>
 /// One GET of an HTTPS address, polled once per frame: <see cref="IsDone"/>, then <see cref="Error"/> or
-/// <see cref="Text"/>. Only https, the certificate checked, a time limit and a size limit on the answer.
+/// <see cref="Text"/>. Only https, the certificate checked, a size limit on the answer, and one time limit
+/// on the whole request, body included: a server that drips its answer is cut off like one that never answers.
 /// </summary>
 public sealed class NoticeWebRequest : IDisposable
 {
@@ -151,9 +152,10 @@ public sealed class NoticeWebRequest : IDisposable
 
     /// <summary>
     /// Starts the request. <paramref name="certificateCheck"/> replaces the system's certificate check
-    /// (tests trust exactly their own certificate this way); null keeps the system's.
+    /// (tests trust exactly their own certificate this way); null keeps the system's. <paramref name="limit"/>
+    /// is the time the whole request may take (<see cref="RequestTimeout"/> unless given).
     /// </summary>
-    public static NoticeWebRequest Get(string url, RemoteCertificateValidationCallback? certificateCheck = null)
+    public static NoticeWebRequest Get(string url, RemoteCertificateValidationCallback? certificateCheck = null, TimeSpan? limit = null)
     {
         var request = new NoticeWebRequest();
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
@@ -161,23 +163,27 @@ public sealed class NoticeWebRequest : IDisposable
             request.Finish("only https addresses are fetched", null);
             return request;
         }
-        _ = Task.Run(() => request.RunAsync(uri, certificateCheck));
+        var time = limit ?? RequestTimeout;
+        // Counted from now, so the time the request waits to start counts too.
+        request._cancel.CancelAfter(time);
+        _ = Task.Run(() => request.RunAsync(uri, certificateCheck, time));
         return request;
     }
 
-    private async Task RunAsync(Uri uri, RemoteCertificateValidationCallback? certificateCheck)
+    private async Task RunAsync(Uri uri, RemoteCertificateValidationCallback? certificateCheck, TimeSpan limit)
     {
         try
         {
             var handler = new SocketsHttpHandler
             {
                 AllowAutoRedirect = false,
-                ConnectTimeout = RequestTimeout,
+                ConnectTimeout = limit,
                 MaxResponseHeadersLength = 16,
                 AutomaticDecompression = System.Net.DecompressionMethods.None,
             };
             if (certificateCheck != null) handler.SslOptions.RemoteCertificateValidationCallback = certificateCheck;
-            using var client = new HttpClient(handler) { Timeout = RequestTimeout, MaxResponseContentBufferSize = MaxResponseBytes };
+            // The client's own timeout ends at the headers; the request's cancellation covers the body too.
+            using var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = MaxResponseBytes };
             using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
@@ -207,7 +213,7 @@ public sealed class NoticeWebRequest : IDisposable
         }
         catch (Exception e)
         {
-            Finish(e is OperationCanceledException ? "cancelled or timed out" : e.GetType().Name + ": " + e.Message, null);
+            Finish(e is OperationCanceledException ? $"no whole answer within {limit.TotalSeconds:0.#} s, or cancelled" : e.GetType().Name + ": " + e.Message, null);
         }
     }
 
@@ -238,7 +244,7 @@ public sealed class NoticeCertificateTrust(RemoteCertificateValidationCallback c
 /// then report the check finished. With no address set, no request is made and it finishes at once.
 /// The owner calls <see cref="Abandon"/> when it goes away first.
 /// </summary>
-public sealed class RemoteNoticeCheck(string? address, StylishVintrelHolder? holder, Action onFinished)
+public sealed class RemoteNoticeCheck(string? address, StylishVintrelHolder? holder, Action onFinished, TimeSpan? limit = null)
 {
     private NoticeWebRequest? _request;
     private bool _abandoned;
@@ -250,7 +256,7 @@ public sealed class RemoteNoticeCheck(string? address, StylishVintrelHolder? hol
             onFinished();
             yield break;
         }
-        _request = NoticeWebRequest.Get(address, WorldServices.Current.Get<NoticeCertificateTrust>()?.Check);
+        _request = NoticeWebRequest.Get(address, WorldServices.Current.Get<NoticeCertificateTrust>()?.Check, limit);
         yield return null;
         while (!_request.IsDone) yield return null;
         if (_abandoned) yield break;

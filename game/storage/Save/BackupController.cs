@@ -140,8 +140,16 @@ public sealed class BackupController
 
     private static bool IsReadable(string file)
     {
-        var data = SaveFileIO.ReadBounded(file, out bool tooLarge);
-        return data != null && !tooLarge && new FastPrefsCustom(default).Decode(data) == null;
+        try
+        {
+            var data = SaveDisk.Current.Read(file, out _);
+            return data != null && new FastPrefsCustom(default).Decode(data) == null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SaveFileIO.Log($"save: the backup {file} could not be read: {e.Message}");
+            return false;
+        }
     }
 
     // ---- internal steps ----

@@ -32,18 +32,38 @@ public abstract partial class FastPrefs
         }
     }
 
-    /// <summary>Copies <paramref name="srcPath"/>/<paramref name="src"/> to <paramref name="dstPath"/>/<paramref name="dst"/> through a temporary file, so the target is never half-written.</summary>
+    /// <summary>
+    /// Copies <paramref name="srcPath"/>/<paramref name="src"/> to <paramref name="dstPath"/>/<paramref name="dst"/>
+    /// as a save is written: through a flushed temporary file renamed into place, so the target is never
+    /// half-written. Only a regular save file is copied. False (reported, nothing left behind) when the
+    /// source cannot be read, the target exists and <paramref name="overwrite"/> is false, or the write fails.
+    /// </summary>
     public static bool CopyFile(string? src, string? dst, string? srcPath, string? dstPath, bool overwrite)
     {
         if (string.IsNullOrEmpty(src) || string.IsNullOrEmpty(dst)) return false;
         string from = GetStoragePath(srcPath) + "/" + CheckRelative(src);
         string to = GetStoragePath(dstPath) + "/" + CheckRelative(dst);
-        if (!overwrite && File.Exists(to)) throw new IOException($"{Path.GetFileName(to)} already exists");
-        string tmp = to + SaveFileIO.TempSuffix;
-        File.Copy(from, tmp, overwrite: true);
-        using (var fs = new FileStream(tmp, FileMode.Open, FileAccess.ReadWrite)) fs.Flush(flushToDisk: true);
-        File.Move(tmp, to, overwrite: true);
-        return true;
+        string? why;
+        byte[]? bytes = null;
+        try
+        {
+            why = !overwrite && File.Exists(to) ? "it already exists" : null;
+            if (why == null)
+            {
+                bytes = SaveDisk.Current.Read(from, out string? fault);
+                why = bytes == null ? $"{Path.GetFileName(from)} {fault ?? "is missing"}" : null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = $"{Path.GetFileName(from)} could not be read: {e.Message}";
+        }
+        if (why != null)
+        {
+            SaveFileIO.Report(SaveProblemKind.WriteFailed, to, $"save: could not copy to {Path.GetFileName(to)}: {why}");
+            return false;
+        }
+        return SaveFileIO.WriteAtomic(to, bytes);
     }
 
     public static bool DeleteFile(string? fileName, string? path)

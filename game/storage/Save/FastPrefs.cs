@@ -18,6 +18,8 @@ public enum PrefsReadResult
     Read,
     /// <summary>The file was damaged: it was moved aside and the store is empty.</summary>
     Damaged,
+    /// <summary>The file is there but could not be read: it is left as it is, the store is empty and is never written over it.</summary>
+    Unreadable,
 }
 
 /// <summary>
@@ -67,6 +69,35 @@ public abstract partial class FastPrefs
 
     /// <summary>How the last <see cref="Read"/> went.</summary>
     public PrefsReadResult LastReadResult { get; protected set; }
+
+    /// <summary>Pairs the last read dropped because they did not split in two.</summary>
+    public int DroppedPairs { get; private set; }
+
+    /// <summary>Whether the last read kept a copy of its file aside (part of it was damaged).</summary>
+    public bool KeptCopyAside { get; protected set; }
+
+    /// <summary>
+    /// Set when the file could not be read: whatever this store holds is not the player's, and writing it
+    /// would replace their file (or a backup, or the cloud copy) with it.
+    /// </summary>
+    protected bool _IsWriteRefused;
+
+    /// <summary>What <see cref="Read"/> does when the file is there but does not read: nothing is moved or written.</summary>
+    protected void ReadFailed(string file, Exception e)
+    {
+        LastReadResult = PrefsReadResult.Unreadable;
+        _IsWriteRefused = true;
+        _Version = _InitData.Version;
+        SaveFileIO.Report(SaveProblemKind.Unreadable, file,
+            $"save: could not read {System.IO.Path.GetFileName(file)} ({e.Message}); it is left as it is and this run will not save over it");
+    }
+
+    /// <summary>Keeps a copy of a file that read only in part, once per read.</summary>
+    protected internal void KeepCopyAside(string why)
+    {
+        if (KeptCopyAside) return;
+        KeptCopyAside = SaveFileIO.CopyAside(FilePath, why) != null;
+    }
 
     /// <summary>The pairs, in the store's order.</summary>
     public IReadOnlyDictionary<string, string> Pairs => _Pairs ??= new PairsView(this);
@@ -182,14 +213,87 @@ public abstract partial class FastPrefs
 
     // ---- the file ----
 
-    /// <summary>Fills the table from the file.</summary>
-    public abstract void Read();
+    /// <summary>
+    /// Fills the table from the file. A missing file leaves it empty; a damaged one (or anything there
+    /// that is not a regular file of a readable size) is moved aside; one that is there but cannot be
+    /// read is left alone and this store will not be written over it.
+    /// </summary>
+    public void Read()
+    {
+        string file = FilePath;
+        KeptCopyAside = false;
+        byte[]? data;
+        string? fault;
+        try { data = SaveDisk.Current.Read(file, out fault); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReadFailed(file, e);
+            CheckValidVersion(_InitData.Version, _InitData.VersionUnmatchEvent);
+            return;
+        }
+        _IsWriteRefused = false;
+        if (data == null && fault == null)
+        {
+            LastReadResult = PrefsReadResult.Missing;
+            _Version = _InitData.Version;
+        }
+        else
+        {
+            string? problem = fault ?? DecodeFile(data!);
+            if (problem == null)
+            {
+                LastReadResult = PrefsReadResult.Read;
+                if (DroppedPairs > 0) KeepCopyAside($"{DroppedPairs} pair(s) do not split in two");
+            }
+            else
+            {
+                LastReadResult = PrefsReadResult.Damaged;
+                _Version = _InitData.Version;
+                SaveFileIO.MoveAside(file, problem);
+            }
+        }
+        CheckValidVersion(_InitData.Version, _InitData.VersionUnmatchEvent);
+    }
 
-    /// <summary>The bytes a write would put into the file (null where the variant has none).</summary>
+    /// <summary>Reads a file's bytes into the table; null when they were good, else what was wrong.</summary>
+    protected abstract string? DecodeFile(byte[] data);
+
+    /// <summary>The bytes a write would put into the file (null where the variant has none, or when they may not be written).</summary>
     public abstract byte[]? GetByteData();
 
     /// <summary>Writes the file into the save root (empty <paramref name="path"/>) or the folder <paramref name="path"/> under it; false when it failed.</summary>
-    public abstract bool Write(string? path);
+    public bool Write(string? path)
+    {
+        if (!_IsChanged) return true;
+        var staged = Stage(path);
+        return staged != null && SaveFileIO.Commit(staged);
+    }
+
+    /// <summary>Writes the file's temporary file for <see cref="Write"/>, not yet in place; null (reported) when it may not or could not be written.</summary>
+    public abstract StagedFile? Stage(string? path, bool withDigest = false);
+
+    /// <summary>
+    /// Whether a write may go ahead: never over a file that could not be read, and never more than the
+    /// reader takes back (pairs, unpacked text, file size), which would be set aside at the next start.
+    /// </summary>
+    protected bool MayWrite(string file, long textBytes, long fileBytes)
+    {
+        if (_IsWriteRefused)
+        {
+            // The player was told when the read failed; each refused save is only a line.
+            SaveFileIO.Log($"save: {System.IO.Path.GetFileName(file)} was not written: it could not be read, and what this run holds is not its content");
+            return false;
+        }
+        string? why = _PrefsTable.Count > MaxPairs ? $"it would hold {_PrefsTable.Count} pairs, more than the {MaxPairs} a save file may hold"
+            : textBytes > SaveFileIO.MaxUnpackedBytes ? $"it would unpack to {Megabytes(textBytes)}, more than the {Megabytes(SaveFileIO.MaxUnpackedBytes)} a save file may"
+            : fileBytes > SaveFileIO.MaxFileBytes ? $"it would be {Megabytes(fileBytes)}, more than the {Megabytes(SaveFileIO.MaxFileBytes)} a save file may be"
+            : null;
+        if (why == null) return true;
+        SaveFileIO.Report(SaveProblemKind.WriteFailed, file, $"save: {System.IO.Path.GetFileName(file)} was not written: {why}; the file on disk is left as it was");
+        return false;
+    }
+
+    private static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.#", CultureInfo.InvariantCulture) + " MB";
 
     /// <summary>Where <see cref="Write"/> puts this store's file for a folder under the root.</summary>
     protected string WritePath(string? path) => GetStoragePath(path) + "/" + _PreferenceName + "." + _FILE_EXTENSION;
@@ -198,7 +302,7 @@ public abstract partial class FastPrefs
     protected void EncryptionFailed()
     {
         _OnSerializationFailed?.Invoke();
-        SaveFileIO.Report($"save: could not encrypt {_PreferenceName}; the file was left as it was");
+        SaveFileIO.Report(SaveProblemKind.WriteFailed, FilePath, $"save: could not encrypt {_PreferenceName}; the file was left as it was");
     }
 
     /// <summary>The full path of this store's file.</summary>
@@ -292,9 +396,10 @@ public abstract partial class FastPrefs
         else sb.Append(text);
     }
 
-    /// <summary>Adds the pairs of a pair text to the table; pairs that do not split in two are dropped. False when there are too many pairs.</summary>
+    /// <summary>Adds the pairs of a pair text to the table; pairs that do not split in two are dropped (and counted in <see cref="DroppedPairs"/>). False when there are too many pairs.</summary>
     public bool Deserialize(string text)
     {
+        DroppedPairs = 0;
         if (text.Length == 0) return true;
         int count = 0;
         int start = 0;
@@ -314,8 +419,11 @@ public abstract partial class FastPrefs
     {
         string s = pair.ToString();
         int sep = FindUnescaped(s, K_V_SEPARATOR, 0);
-        if (sep < 0) return;
-        if (FindUnescaped(s, K_V_SEPARATOR, sep + K_V_SEPARATOR.Length) >= 0) return;
+        if (sep < 0 || FindUnescaped(s, K_V_SEPARATOR, sep + K_V_SEPARATOR.Length) >= 0)
+        {
+            DroppedPairs++;
+            return;
+        }
         _PrefsTable[Unescape(s[..sep])] = Unescape(s[(sep + K_V_SEPARATOR.Length)..]);
     }
 

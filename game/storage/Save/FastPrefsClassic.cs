@@ -8,45 +8,25 @@ public sealed class FastPrefsClassic : FastPrefs
 {
     public FastPrefsClassic(InitializeData data) : base(data) { }
 
-    public override void Read()
+    protected override string? DecodeFile(byte[] data)
     {
-        string file = FilePath;
-        if (!File.Exists(file))
-        {
-            LastReadResult = PrefsReadResult.Missing;
-            _Version = _InitData.Version;
-        }
-        else
-        {
-            string? line;
-            try
-            {
-                var data = SaveFileIO.ReadBounded(file, out bool tooLarge);
-                line = data == null ? null : new StringReader(Encoding.UTF8.GetString(data)).ReadLine();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { line = null; }
-            if (line != null && ApplyVersionedText(line)) LastReadResult = PrefsReadResult.Read;
-            else
-            {
-                LastReadResult = PrefsReadResult.Damaged;
-                _Version = _InitData.Version;
-                SaveFileIO.MoveAside(file, "not a readable store");
-            }
-        }
-        CheckValidVersion(_InitData.Version, _InitData.VersionUnmatchEvent);
+        string? line = new StringReader(Encoding.UTF8.GetString(data)).ReadLine();
+        return line != null && ApplyVersionedText(line) ? null : "not a readable store";
     }
 
-    public override bool Write(string? path)
+    public override StagedFile? Stage(string? path, bool withDigest = false)
     {
-        if (!_IsChanged) return true;
+        string file = WritePath(path);
+        if (!MayWrite(file, 0, 0)) return null;
         string text;
         try { text = VersionedText(); }
         catch (CryptographicException)
         {
             EncryptionFailed();
-            return false;
+            return null;
         }
-        return SaveFileIO.WriteAtomic(WritePath(path), Encoding.UTF8.GetBytes(text + "\n"), default);
+        var bytes = Encoding.UTF8.GetBytes(text + "\n");
+        return MayWrite(file, bytes.Length, bytes.Length) ? SaveFileIO.Stage(file, bytes, default, withDigest) : null;
     }
 
     public override byte[]? GetByteData() => null;

@@ -16,38 +16,7 @@ public sealed class FastPrefsCustom : FastPrefs
 
     public FastPrefsCustom(InitializeData data) : base(data) { }
 
-    public override void Read()
-    {
-        string file = FilePath;
-        byte[]? data;
-        bool tooLarge;
-        try { data = SaveFileIO.ReadBounded(file, out tooLarge); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SaveFileIO.Report($"save: could not read {_PreferenceName}: {e.Message}");
-            LastReadResult = PrefsReadResult.Damaged;
-            _Version = _InitData.Version;
-            CheckValidVersion(_InitData.Version, _InitData.VersionUnmatchEvent);
-            return;
-        }
-        if (data == null && !tooLarge)
-        {
-            LastReadResult = PrefsReadResult.Missing;
-            _Version = _InitData.Version;
-        }
-        else
-        {
-            string? problem = tooLarge ? "too large" : Decode(data!);
-            if (problem == null) LastReadResult = PrefsReadResult.Read;
-            else
-            {
-                LastReadResult = PrefsReadResult.Damaged;
-                _Version = _InitData.Version;
-                SaveFileIO.MoveAside(file, problem);
-            }
-        }
-        CheckValidVersion(_InitData.Version, _InitData.VersionUnmatchEvent);
-    }
+    protected override string? DecodeFile(byte[] data) => Decode(data);
 
     /// <summary>Reads file bytes into the table; null when they were good, else what was wrong.</summary>
     public string? Decode(byte[] data)
@@ -63,20 +32,20 @@ public sealed class FastPrefsCustom : FastPrefs
     }
 
     /// <summary>Same bytes as the versioned text path, built without the intermediate texts.</summary>
-    public override bool Write(string? path)
+    public override StagedFile? Stage(string? path, bool withDigest = false)
     {
-        if (!_IsChanged) return true;
-        var gzip = PackedBytes();
-        if (gzip == null) return false;
+        string file = WritePath(path);
+        var gzip = PackedBytes(file);
+        if (gzip == null) return null;
         var member = gzip.GetBuffer().AsSpan(0, (int)gzip.Length);
         Span<byte> digest = stackalloc byte[MD5_ByteSize];
         MD5.HashData(member, digest);
-        return SaveFileIO.WriteAtomic(WritePath(path), digest, member);
+        return SaveFileIO.Stage(file, digest, member, withDigest);
     }
 
     public override byte[]? GetByteData()
     {
-        var gzip = PackedBytes();
+        var gzip = PackedBytes(FilePath);
         if (gzip == null) return null;
         var member = gzip.GetBuffer().AsSpan(0, (int)gzip.Length);
         var bytes = new byte[MD5_ByteSize + member.Length];
@@ -90,10 +59,11 @@ public sealed class FastPrefsCustom : FastPrefs
 
     /// <summary>
     /// The gzip member of UTF-8 ("FP" + version + Base64 of the encrypted pair text), in a buffer
-    /// reused by the next write; null when encryption failed.
+    /// reused by the next write; null (reported) when encryption failed or the file may not be written.
     /// </summary>
-    private MemoryStream? PackedBytes()
+    private MemoryStream? PackedBytes(string file)
     {
+        if (!MayWrite(file, 0, 0)) return null;
         byte[] plain = SerializeUtf8(out int plainLength);
         byte[]? cipher = null;
         byte[]? text = null;
@@ -113,7 +83,7 @@ public sealed class FastPrefsCustom : FastPrefs
             Base64.EncodeToUtf8(cipher.AsSpan(0, cipherLength), text.AsSpan(at), out _, out int written);
             var gzip = t_gzip ??= new MemoryStream();
             SaveFileIO.GzipInto(text.AsSpan(0, at + written), gzip);
-            return gzip;
+            return MayWrite(file, at + written, MD5_ByteSize + gzip.Length) ? gzip : null;
         }
         finally
         {

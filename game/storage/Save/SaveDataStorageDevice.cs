@@ -30,44 +30,73 @@ public abstract class SaveDataStorageDevice
     /// <summary>Records to pairs, then the store to the save root (empty) or the folder of that name under it.</summary>
     public bool CoreSave(string? targetDirectory)
     {
+        RecordsToPairs();
+        return Prefs.Write(targetDirectory);
+    }
+
+    /// <summary>Records to pairs, then the store's temporary file in its place's folder, not yet put in place; null when it could not be written.</summary>
+    public StagedFile? StageSave()
+    {
+        RecordsToPairs();
+        return Prefs.Stage("", withDigest: true);
+    }
+
+    private void RecordsToPairs()
+    {
         foreach (var (type, record) in SaveData.Boxs)
         {
             Prefs.SetUtf8(type.FullName!, SaveJson.WriteUtf8(record, IsPrettyJson));
             record.IsUpdate = false;
         }
         CheckVersion();
-        return Prefs.Write(targetDirectory);
     }
 
     public bool BackUp(string? targetDirectory) => CoreSave(targetDirectory);
 
     /// <summary>
-    /// Pairs to records. A record whose text does not read goes back to its defaults on its own;
-    /// a copy of the file is kept aside first, since the next write will replace that text.
+    /// Pairs to records. A record whose text does not read goes back to its defaults on its own, and
+    /// so does one missing from a file that was read (every write holds every record of its file): a
+    /// copy of the file is kept aside first, since the next write will replace it.
     /// </summary>
     public void ApplyByPrefs()
     {
         CheckVersion();
         List<string>? failed = null;
+        List<string>? missing = null;
+        bool fileWasRead = Prefs.LastReadResult == PrefsReadResult.Read;
         foreach (var type in SaveData.Boxs.Keys.ToList())
         {
             string? json = Prefs.GetString(type.FullName!, null);
-            if (json == null) continue;
+            if (json == null)
+            {
+                if (fileWasRead) (missing ??= new()).Add(type.Name);
+                continue;
+            }
             var record = SaveData.Boxs[type];
             try { SaveJson.Populate(json, record); }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 SaveData.Add(type, (SaveDataBase)Activator.CreateInstance(type)!);
                 (failed ??= new()).Add(type.Name);
-                SaveFileIO.Report($"save: the {type.Name} record of {Prefs.PreferenceName} does not read ({e.GetType().Name}); it starts from its defaults");
+                SaveFileIO.Log($"save: the {type.Name} record of {Prefs.PreferenceName} does not read ({e.GetType().Name}); it starts from its defaults");
             }
         }
-        if (failed != null) SaveFileIO.CopyAside(Prefs.FilePath, "unreadable records: " + string.Join(", ", failed));
+        if (failed != null || missing != null)
+        {
+            var why = new List<string>(2);
+            if (failed != null) why.Add("unreadable records: " + string.Join(", ", failed));
+            if (missing != null) why.Add("missing records: " + string.Join(", ", missing));
+            Prefs.KeepCopyAside(string.Join("; ", why));
+        }
         FailedRecords = failed ?? (IReadOnlyList<string>)[];
+        MissingRecords = missing ?? (IReadOnlyList<string>)[];
     }
 
     /// <summary>The records that the last <see cref="ApplyByPrefs"/> could not read.</summary>
     public IReadOnlyList<string> FailedRecords { get; private set; } = [];
+
+    /// <summary>The records that the file last applied did not hold, though it was read.</summary>
+    public IReadOnlyList<string> MissingRecords { get; private set; } = [];
 
     private void CheckVersion()
     {

@@ -1,24 +1,51 @@
 using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
 
 /// <summary>
-/// How a save puts its flushed temporary file in place of the old one: a rename over it. Kept in the
-/// world's services, so a test can fail at that point the way a crash or a full disk would.
+/// The disk under the save files: how a save reads a file and how it puts its flushed temporary file in
+/// place of the old one. Kept in the world's services, so a test can fail at these points the way a bad
+/// disk, a full disk or a crash would.
 /// </summary>
-public class SaveFileRename
+public class SaveDisk
 {
+    /// <summary>Puts the flushed temporary file in place of the old one: a rename over it.</summary>
     public virtual void Replace(string temporary, string path) => File.Move(temporary, path, overwrite: true);
 
-    /// <summary>The world's rename.</summary>
-    public static SaveFileRename Current => WorldServices.Current.GetOrAdd<SaveFileRename>();
+    /// <summary>
+    /// The bytes of a save file; null when there is none, or (with <paramref name="fault"/>) when what is
+    /// there is not a regular file or is larger than <see cref="SaveFileIO.MaxFileBytes"/>. A file that is
+    /// there but cannot be read throws.
+    /// </summary>
+    public virtual byte[]? Read(string path, out string? fault)
+    {
+        fault = null;
+        if (!File.Exists(path)) return null;
+        return LocalFiles.ReadBounded(path, SaveFileIO.MaxFileBytes, out fault);
+    }
+
+    /// <summary>The world's disk.</summary>
+    public static SaveDisk Current => WorldServices.Current.GetOrAdd<SaveDisk>();
+}
+
+/// <summary>A file written under its temporary name and flushed, waiting to be put in place.</summary>
+public sealed class StagedFile(string path, string temporary, byte[] digest)
+{
+    public string Path { get; } = path;
+    public string Temporary { get; } = temporary;
+
+    /// <summary>The MD5 of the whole temporary file, so that a later start can tell it is the one staged; empty unless asked for.</summary>
+    public byte[] Digest { get; } = digest;
 }
 
 /// <summary>
-/// The file-level rules every save write and read follows: whole files replaced atomically,
-/// bounded reads, and damaged files set aside rather than overwritten.
+/// The file-level rules every save write and read follows: whole files replaced atomically, bounded
+/// reads, damaged files set aside rather than overwritten, and the two files of a full save put in
+/// place together.
 /// </summary>
 public static class SaveFileIO
 {
@@ -35,17 +62,37 @@ public static class SaveFileIO
     public const string DamagedMark = ".damaged-";
 
     /// <summary>
-    /// Problems with the player's files reach stderr even when the engine's log is switched off;
-    /// the same message is said once per run.
+    /// The note, in the save root, that the two files of a full save are both staged: present only between
+    /// putting the first and the second in place.
     /// </summary>
-    public static void Report(string message) => EngineLog.NoticeOnce(message, "warning: " + message);
+    public const string PairNoteName = "pair.pending";
+
+    /// <summary>A line about the player's files on stderr (even with the engine's log off), once per run.</summary>
+    public static void Log(string message) => EngineLog.NoticeOnce(message, "warning: " + message);
+
+    /// <summary>A problem the player is told about: on stderr, and in the world's notices for the message window.</summary>
+    public static void Report(SaveProblemKind kind, string path, string message)
+    {
+        Log(message);
+        SaveProblems.Current.Add(kind, System.IO.Path.GetFileName(path), message);
+    }
 
     /// <summary>
     /// Replaces <paramref name="path"/> with <paramref name="bytes"/>: written to a temporary file in
     /// the same folder, flushed to disk, then renamed over the old file, so a crash or a full disk
-    /// leaves the old file whole. False (and logged) when anything failed.
+    /// leaves the old file whole. False (and reported) when anything failed.
     /// </summary>
     public static bool WriteAtomic(string path, ReadOnlySpan<byte> bytes, ReadOnlySpan<byte> more = default)
+    {
+        var staged = Stage(path, bytes, more);
+        return staged != null && Commit(staged);
+    }
+
+    /// <summary>
+    /// Writes and flushes the temporary file of <paramref name="path"/>, with the digest of what it holds
+    /// when <paramref name="withDigest"/>; null (and reported) when that failed.
+    /// </summary>
+    public static StagedFile? Stage(string path, ReadOnlySpan<byte> bytes, ReadOnlySpan<byte> more = default, bool withDigest = false)
     {
         string tmp = path + TempSuffix;
         try
@@ -58,32 +105,134 @@ public static class SaveFileIO
                 fs.Write(more);
                 fs.Flush(flushToDisk: true);
             }
-            SaveFileRename.Current.Replace(tmp, path);
+            if (!withDigest) return new StagedFile(path, tmp, []);
+            using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+            md5.AppendData(bytes);
+            md5.AppendData(more);
+            return new StagedFile(path, tmp, md5.GetHashAndReset());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            WriteFailed(path, e);
+            TryDelete(tmp);
+            return null;
+        }
+    }
+
+    /// <summary>Puts a staged file in place; false (reported, the temporary file removed) when the rename failed.</summary>
+    public static bool Commit(StagedFile staged)
+    {
+        try
+        {
+            SaveDisk.Current.Replace(staged.Temporary, staged.Path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            SaveFileIO.Report($"save: could not write {System.IO.Path.GetFileName(path)}: {e.Message}");
-            TryDelete(tmp);
+            WriteFailed(staged.Path, e);
+            TryDelete(staged.Temporary);
             return false;
         }
     }
 
-    /// <summary>The bytes of a file no larger than <see cref="MaxFileBytes"/>; null when it is missing or larger.</summary>
-    public static byte[]? ReadBounded(string path, out bool tooLarge)
+    /// <summary>Drops a staged file that will not be put in place.</summary>
+    public static void Discard(StagedFile staged) => TryDelete(staged.Temporary);
+
+    /// <summary>
+    /// Puts two staged files in place as one save. A note naming both (with the digests of their
+    /// temporary files) is written first and removed after, so a start that finds it finishes the save
+    /// (<see cref="FinishInterruptedPair"/>) instead of reading one new file beside one old one.
+    /// Answers which of the two are in place.
+    /// </summary>
+    public static (bool first, bool second) CommitTogether(StagedFile first, StagedFile second, string root)
     {
-        tooLarge = false;
-        if (!File.Exists(path)) return null;
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (fs.Length > MaxFileBytes)
+        string note = root + "/" + PairNoteName;
+        var text = new StringBuilder();
+        foreach (var f in new[] { first, second })
+            text.Append(System.IO.Path.GetRelativePath(root, f.Path).Replace('\\', '/')).Append('\t').Append(Convert.ToHexString(f.Digest)).Append('\n');
+        if (!WriteAtomic(note, Encoding.UTF8.GetBytes(text.ToString())))
         {
-            tooLarge = true;
-            return null;
+            // Without the note the two cannot be made one save: write neither, the old pair stays whole.
+            Discard(first);
+            Discard(second);
+            return (false, false);
         }
-        var data = new byte[fs.Length];
-        fs.ReadExactly(data);
-        return data;
+        if (!Commit(first))
+        {
+            Discard(second);
+            TryDelete(note);
+            return (false, false);
+        }
+        try
+        {
+            SaveDisk.Current.Replace(second.Temporary, second.Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // The note and the staged file stay: the next start puts it in place beside its partner.
+            WriteFailed(second.Path, e);
+            return (true, false);
+        }
+        TryDelete(note);
+        return (true, true);
     }
+
+    /// <summary>
+    /// Finishes a full save cut off between its two files (by a crash or a kill): every file the note
+    /// names whose temporary file is still the one staged is put in place, then the note goes. Temporary
+    /// files a crash left beside the save files are removed.
+    /// </summary>
+    public static void FinishInterruptedPair(string root)
+    {
+        string note = root + "/" + PairNoteName;
+        // A note that could not be finished keeps its temporary files for the next start.
+        if (File.Exists(note) && !FinishFromNote(root, note)) return;
+        if (!Directory.Exists(root)) return;
+        try
+        {
+            foreach (var tmp in Directory.EnumerateFiles(root, "*" + FastPrefs.GetFileNameWithExtension("") + TempSuffix)) TryDelete(tmp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static bool FinishFromNote(string root, string note)
+    {
+        string[] lines;
+        try { lines = File.ReadAllLines(note); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log($"save: the note of an unfinished save could not be read: {e.Message}");
+            return false;
+        }
+        int finished = 0;
+        foreach (var line in lines)
+        {
+            int tab = line.IndexOf('\t');
+            if (tab <= 0) continue;
+            string path;
+            try { path = root + "/" + FastPrefs.CheckRelative(line[..tab]); }
+            catch (ArgumentException) { continue; }
+            string tmp = path + TempSuffix;
+            try
+            {
+                var bytes = SaveDisk.Current.Read(tmp, out _);
+                if (bytes == null || !Convert.ToHexString(MD5.HashData(bytes)).Equals(line[(tab + 1)..], StringComparison.OrdinalIgnoreCase)) continue;
+                SaveDisk.Current.Replace(tmp, path);
+                finished++;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log($"save: {System.IO.Path.GetFileName(path)} of an unfinished save could not be put in place: {e.Message}");
+                return false;
+            }
+        }
+        if (finished > 0) Log($"save: the last save was cut off between its files; {finished} file(s) put in place from it");
+        TryDelete(note);
+        return true;
+    }
+
+    private static void WriteFailed(string path, Exception e) =>
+        Report(SaveProblemKind.WriteFailed, path, $"save: could not write {System.IO.Path.GetFileName(path)}: {e.Message}");
 
     /// <summary>
     /// One gzip member of <paramref name="raw"/> into <paramref name="output"/> (emptied first), the
@@ -105,50 +254,8 @@ public static class SaveFileIO
     }
 
     /// <summary>Unpacks one gzip member, refusing more than <see cref="MaxUnpackedBytes"/>; throws <see cref="InvalidDataException"/> on bad data.</summary>
-    public static byte[] Gunzip(byte[] data, int offset, int count)
-    {
-        using var input = new MemoryStream(data, offset, count, writable: false);
-        using var gz = new GZipStream(input, CompressionMode.Decompress);
-        using var output = new MemoryStream(Math.Min(count * 4, MaxUnpackedBytes));
-        var buffer = new byte[81920];
-        int n;
-        while ((n = gz.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            if (output.Length + n > MaxUnpackedBytes) throw new InvalidDataException("save file unpacks to more than the limit");
-            output.Write(buffer, 0, n);
-        }
-        // The runtime's reader accepts a member cut short of its trailer; a save file must be whole.
-        if (count < 18) throw new InvalidDataException("not a gzip member");
-        var tail = data.AsSpan(offset + count - 8, 8);
-        uint crc = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(tail);
-        uint size = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(tail[4..]);
-        var bytes = output.ToArray();
-        if (size != (uint)bytes.Length || crc != Crc32(bytes)) throw new InvalidDataException("gzip member does not check");
-        return bytes;
-    }
-
-    private static readonly uint[] s_crcTable = MakeCrcTable();
-
-    private static uint[] MakeCrcTable()
-    {
-        var t = new uint[256];
-        for (uint i = 0; i < 256; i++)
-        {
-            uint c = i;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[i] = c;
-        }
-        return t;
-    }
-
-    /// <summary>The CRC-32 of gzip (RFC 1952).</summary>
-    public static uint Crc32(ReadOnlySpan<byte> data)
-    {
-        uint c = 0xFFFFFFFFu;
-        var t = s_crcTable;
-        foreach (byte b in data) c = t[(c ^ b) & 0xFF] ^ (c >> 8);
-        return c ^ 0xFFFFFFFFu;
-    }
+    public static byte[] Gunzip(byte[] data, int offset, int count) =>
+        GZipCompressor.DecompressToStream(data, offset, count, MaxUnpackedBytes).ToArray();
 
     /// <summary>
     /// Moves a damaged file aside under a name the game never reads, so that the defaults the game
@@ -161,12 +268,12 @@ public static class SaveFileIO
             if (!File.Exists(path)) return null;
             string target = AsideName(path);
             File.Move(path, target);
-            SaveFileIO.Report($"save: {System.IO.Path.GetFileName(path)} is damaged ({why}); kept as {System.IO.Path.GetFileName(target)}");
+            Report(SaveProblemKind.SetAside, path, $"save: {System.IO.Path.GetFileName(path)} is damaged ({why}); kept as {System.IO.Path.GetFileName(target)}");
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SaveFileIO.Report($"save: {System.IO.Path.GetFileName(path)} is damaged ({why}) and could not be moved aside: {e.Message}");
+            Report(SaveProblemKind.SetAside, path, $"save: {System.IO.Path.GetFileName(path)} is damaged ({why}) and could not be moved aside: {e.Message}");
             return null;
         }
     }
@@ -179,12 +286,12 @@ public static class SaveFileIO
             if (!File.Exists(path)) return null;
             string target = AsideName(path);
             File.Copy(path, target);
-            SaveFileIO.Report($"save: part of {System.IO.Path.GetFileName(path)} is unreadable ({why}); a copy is kept as {System.IO.Path.GetFileName(target)}");
+            Report(SaveProblemKind.SetAside, path, $"save: part of {System.IO.Path.GetFileName(path)} is unreadable ({why}); a copy is kept as {System.IO.Path.GetFileName(target)}");
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SaveFileIO.Report($"save: part of {System.IO.Path.GetFileName(path)} is unreadable ({why}) and no copy could be kept: {e.Message}");
+            Report(SaveProblemKind.SetAside, path, $"save: part of {System.IO.Path.GetFileName(path)} is unreadable ({why}) and no copy could be kept: {e.Message}");
             return null;
         }
     }

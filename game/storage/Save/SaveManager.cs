@@ -148,6 +148,7 @@ public sealed class SaveManager : ManagerBase<SaveManager>
     /// <summary>Makes a fresh system file object, reads it and applies it.</summary>
     public void LoadSystemData()
     {
+        SaveFileIO.FinishInterruptedPair(FastPrefs.RootPath);
         SetSystemSaveData(CreateSystemSaveData());
         LoadSystemDataFastPrefs();
         // Only the file just read is applied: re-applying the story file's stored pairs here would
@@ -179,6 +180,7 @@ public sealed class SaveManager : ManagerBase<SaveManager>
 
     public void LoadInGameData(Contents.Story story)
     {
+        SaveFileIO.FinishInterruptedPair(FastPrefs.RootPath);
         CreateInGameSaveData(out var data, SaveFunctions.GetStoryFileName(story));
         LoadInGameDataFastPrefs(ref data);
         SetInGameSaveData(data);
@@ -215,16 +217,28 @@ public sealed class SaveManager : ManagerBase<SaveManager>
     /// <summary>Reads the object's store from disk without applying it.</summary>
     public static void LoadInGameDataFastPrefs(ref InGameSaveData data) => data.Prefs.Read();
 
-    /// <summary>The system file, then the story file when one is open; false when either write failed.</summary>
+    /// <summary>
+    /// The system file and, when one is open, the story file, put in place together: a crash between
+    /// them is finished at the next start, so the two never disagree by one save. When the story file
+    /// cannot be written (or may not be) the other is still saved alone. False when either write failed.
+    /// </summary>
     public bool SaveAll()
     {
-        bool ok = SaveSystemData();
-        if (_InGameSave != null)
+        if (_InGameSave == null) return SaveSystemData();
+        _SystemSave.IsPrettyJson = _IsPrettyJson;
+        _InGameSave.IsPrettyJson = _IsPrettyJson;
+        var system = _SystemSave.StageSave();
+        var story = _InGameSave.StageSave();
+        if (system == null || story == null)
         {
-            _InGameSave.IsPrettyJson = _IsPrettyJson;
-            ok &= _InGameSave.Save();
+            if (system != null && SaveFileIO.Commit(system)) _SystemSave.OutOfStock();
+            if (story != null && SaveFileIO.Commit(story)) _InGameSave.OutOfStock();
+            return false;
         }
-        return ok;
+        var (systemDone, storyDone) = SaveFileIO.CommitTogether(system, story, FastPrefs.RootPath);
+        if (systemDone) _SystemSave.OutOfStock();
+        if (storyDone) _InGameSave.OutOfStock();
+        return systemDone && storyDone;
     }
 
     public bool SaveSystemData()

@@ -4,7 +4,8 @@ namespace Wisp.Game.Storage;
 
 /// <summary>
 /// The common replacement of shown texts (name colours and line breaks), which the script engine
-/// does; it puts its own in the world's services. Until then the stand-in leaves texts as they are.
+/// does. The resident work storage registers it in the world's services once after launch; before
+/// that, and until the script engine is built, texts stay as they are.
 /// </summary>
 public interface ITextReplacer
 {
@@ -13,7 +14,8 @@ public interface ITextReplacer
     /// <summary>The shown form with speaker-name colours and line-break tags turned on or off.</summary>
     string Replace(string text, bool replaceNameColor, bool enableLineBreak) => Replace(text);
 
-    /// <summary>The world's replacement, or the stand-in.</summary>
-    public static ITextReplacer Current =>
-        WorldServices.Current.GetOrAdd<ITextReplacer>(static () => new TextReplacerStandin());
+    private static readonly ITextReplacer s_asTheyStand = new TextReplacerStandin();
+
+    /// <summary>The world's replacement; texts as they stand before it is registered.</summary>
+    public static ITextReplacer Current => WorldServices.Current.Get<ITextReplacer>() ?? s_asTheyStand;
 }

@@ -425,4 +425,10 @@ public enum TermID
     EpilogueEvent02 = 414,
     Store_Return_Confirm = 415,
     EpilogueEvent03 = 416,
+    System_SaveFailed_Subject = 417,
+    System_SaveFailed_Message = 418,
+    System_SaveSetAside_Subject = 419,
+    System_SaveSetAside_Message = 420,
+    System_SaveUnreadable_Subject = 421,
+    System_SaveUnreadable_Message = 422,
 }

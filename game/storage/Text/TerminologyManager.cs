@@ -51,7 +51,7 @@ public static class TerminologyManager
     public static List<TerminologyData>? LoadTable()
     {
         var asset = S._DataResource;
-        return asset != null ? TextAssetUtility.OpenJsonToList<TerminologyData>(asset) : TextAssetUtility.OpenJsonToList<TerminologyData>(TerminologyDataPath);
+        return asset != null ? TextAssetUtility.OpenTable<TerminologyData>(asset) : TextAssetUtility.OpenTable<TerminologyData>(TerminologyDataPath);
     }
 }
 

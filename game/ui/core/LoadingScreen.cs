@@ -10,7 +10,7 @@ namespace Wisp.Game.UI;
 public sealed class LoadingScreen : Behaviour, IUIComponent
 {
     private GameTimer _Timer = null!;
-    public Func<float, float> _Curve = static t => t;
+    public AnimationCurve _Curve = CurvesUtility.AnimationCurveUtility.Linear;
     public float _AnimationTime = 0.5f;
     public IProgressView? _ProgressBar;
     public int _ProgressSnap = 200;
@@ -38,7 +38,7 @@ public sealed class LoadingScreen : Behaviour, IUIComponent
     protected override void OnEnable()
     {
         _Timer.ResetTime(_AnimationTime);
-        _alpha = _Curve(0f);
+        _alpha = _Curve.Evaluate(0f);
         _ProgressBar?.SetAlpha(_alpha);
         LoadingProgress.Reset();
         _LocalProgress = 0f;
@@ -48,7 +48,7 @@ public sealed class LoadingScreen : Behaviour, IUIComponent
     {
         _Timer.Update();
         float rate = Math.Clamp(_Timer.TimeRate, 0f, 1f);
-        _alpha = _Curve(rate);
+        _alpha = _Curve.Evaluate(rate);
         _ProgressBar?.SetAlpha(_alpha);
 
         float reported = Progress;

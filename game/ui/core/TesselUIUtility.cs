@@ -1,27 +1,18 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
+using Wisp.Game.Storage;
 
 namespace Wisp.Game.UI;
 
-/// <summary>A component that plays named animation states (the engine's animator, once it is wired in).</summary>
-public interface IUIStatePlayer
-{
-    void Play(string state);
-}
-
-/// <summary>Small shared operations for building and updating UI objects by code.</summary>
+/// <summary>Small shared operations for building and updating UI objects by code. It holds no state.</summary>
 public static class TesselUIUtility
 {
-    private sealed class Pool
-    {
-        public readonly Dictionary<Template, Stack<GameObject>> Free = new();
-        public readonly Dictionary<GameObject, Template> Owner = new();
-    }
+    /// <summary>The asset of type T at a resource path through the resource manager's template load; null when missing.</summary>
+    public static T? GetTemplate<T>(string path) where T : class =>
+        ResourceManager.I is { } rm ? rm.CreateTemplate<T>(path) : World.Current.Resources.Load<T>(path);
 
-    private static Pool P => WorldServices.Local<Pool>();
-
-    public static Template? GetTemplate(string path) => World.Current.Templates.Get(path);
+    public static Template? GetTemplate(string path) => GetTemplate<Template>(path);
 
     public static GameObject CreateInstance(string path, GameObject parent)
     {
@@ -31,20 +22,10 @@ public static class TesselUIUtility
         return go;
     }
 
-    /// <summary>An instance of the template from the pool (made when none is free), under the parent, reset.</summary>
+    /// <summary>An instance of the template from the scene object pool, under the parent, its rectangle reset.</summary>
     public static GameObject GetPoolingObject(Template template, GameObject parent)
     {
-        var p = P;
-        GameObject? go = null;
-        if (p.Free.TryGetValue(template, out var stack))
-            while (stack.Count > 0 && go == null) { var c = stack.Pop(); if (c.IsAlive()) go = c; }
-        if (go == null)
-        {
-            go = template.Instantiate(parent.Transform, worldPositionStays: false);
-            p.Owner[go] = template;
-        }
-        else go.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        go.SetActive(true);
+        var go = SceneObjectPool.instance.GetGameObject(template, parent.Transform);
         if (go.Transform is RectTransform rt) UIBase.InitializeRT(rt);
         return go;
     }
@@ -52,17 +33,10 @@ public static class TesselUIUtility
     public static GameObject? GetPoolingObject(string path, GameObject parent) =>
         GetTemplate(path) is { } t ? GetPoolingObject(t, parent) : null;
 
+    /// <summary>Gives the instance back to the pool: it is put away in the next frame unless taken again.</summary>
     public static void ReturnPoolingObject(GameObject? instance)
     {
-        if (!instance.IsAlive()) return;
-        var p = P;
-        instance!.SetActive(false);
-        if (p.Owner.TryGetValue(instance, out var t))
-        {
-            if (!p.Free.TryGetValue(t, out var stack)) p.Free[t] = stack = new Stack<GameObject>();
-            stack.Push(instance);
-        }
-        else GameObject.Destroy(instance);
+        if (instance.IsAlive()) SceneObjectPool.instance.ReleaseGameObject(instance);
     }
 
     private static GameObject[] ChildrenOf(Transform parent) => parent.Children.Select(c => c.GameObject).ToArray();
@@ -98,10 +72,19 @@ public static class TesselUIUtility
         img.Color = color;
     }
 
+    /// <summary>Gives the object's alpha-mask image the texture at <paramref name="path"/>; nothing without such an image.</summary>
+    public static void SetAlphaMask(GameObject instance, string path)
+    {
+        var img = instance.GetComponent<AlphaMaskImage>();
+        if (img == null) return;
+        img.MaskImage = ResourceManager.I is { } rm ? rm.CreateTexture<Texture2D>(path) : World.Current.Resources.Load<Texture2D>(path);
+    }
+
+    /// <summary>Plays the named state on the object's animator while the object is active in the scene.</summary>
     public static void PlayAnimation(GameObject obj, string state)
     {
         if (!obj.ActiveInHierarchy) return;
-        obj.GetComponent<IUIStatePlayer>()?.Play(state);
+        obj.GetComponent<Animator>()?.Play(state);
     }
 
     public static void SetText(GameObject? obj, string textPath, string replaceText)

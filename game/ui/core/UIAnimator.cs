@@ -69,9 +69,12 @@ public class UIAnimator : UIBase
         }
     }
 
+    /// <summary>Whether an ended run reports through the inverse-end event: the run's direction here.</summary>
+    protected virtual bool EndsAsInverse => _Inverse;
+
     protected virtual void InvokeCallback()
     {
-        if (_Inverse)
+        if (EndsAsInverse)
         {
             Fire(_OnInverseEndCallback);
             OnInverseAnimationEnd();

@@ -16,6 +16,7 @@ public class UIBase : Behaviour, IUIComponent
     protected List<Image>? _Imgs;
     protected Text? _Txt;
     protected List<Text>? _Txts;
+    protected List<Collider2D>? _Cols;
 
     /// <summary>The nearest UI root on the object or its parents, looked up until found.</summary>
     public UIRoot? Root
@@ -37,10 +38,13 @@ public class UIBase : Behaviour, IUIComponent
     public List<Graphic> Grps => _Grps ??= GameObject.GetComponentsInChildren<Graphic>();
     public List<Image> Imgs => _Imgs ??= GameObject.GetComponentsInChildren<Image>();
     public List<Text> Txts => _Txts ??= GameObject.GetComponentsInChildren<Text>();
+    /// <summary>The 2D hit areas of the element and its children.</summary>
+    public List<Collider2D> Cols => _Cols ??= GameObject.GetComponentsInChildren<Collider2D>();
 
     public void RepossessionGrps() => _Grps = GameObject.GetComponentsInChildren<Graphic>();
     public void RepossessionImgs() => _Imgs = GameObject.GetComponentsInChildren<Image>();
     public void RepossessionTxts() => _Txts = GameObject.GetComponentsInChildren<Text>();
+    public void RepossessionCols() => _Cols = GameObject.GetComponentsInChildren<Collider2D>();
 
     // ---- size and parenting ----
 
@@ -85,6 +89,15 @@ public class UIBase : Behaviour, IUIComponent
         var go = template.Instantiate(parent, worldPositionStays: false);
         if (go.Transform is RectTransform rt) SetChild(rt, parent);
         return go;
+    }
+
+    /// <summary>An instance of the template under the element; answers its component T, added when missing.</summary>
+    public TC InstantiateInChildren<TC>(Template original) where TC : Component, new() => InstantiateInChildren<TC>(original, T);
+
+    public static T InstantiateInChildren<T>(Template original, Transform parent) where T : Component, new()
+    {
+        var go = InstantiateInChildren(original, parent);
+        return go.GetComponent<T>() ?? go.AddComponent<T>();
     }
 
     /// <summary>The screen rectangle (pixels, y up) around the element's world corners.</summary>

@@ -41,6 +41,7 @@ public class UIController : ComponentSingleton<UIController>, ICSystem, IUICompo
     protected bool _IsReady;
     protected Template? _MessageWindow;
     protected Template? _ConfirmWindow;
+    protected Template? _StandardPush;
     protected GameObject? _LoadingWindow;
     protected UIAnimatorController? _CinemaScope;
     protected UIEscapeExecutor? _EscExecutor;
@@ -77,6 +78,7 @@ public class UIController : ComponentSingleton<UIController>, ICSystem, IUICompo
 
     public Template? MessageWindowTemplate { get => _MessageWindow; set => _MessageWindow = value; }
     public Template? ConfirmWindowTemplate { get => _ConfirmWindow; set => _ConfirmWindow = value; }
+    public Template? StandardPushTemplate { get => _StandardPush; set => _StandardPush = value; }
 
     public static bool IsAllowPush => I != null;
 
@@ -147,6 +149,16 @@ public class UIController : ComponentSingleton<UIController>, ICSystem, IUICompo
         w?.SetMessage(subject, message, icon);
         return w;
     }
+
+    // ---- pushes ----
+
+    public void AddMessagePush(Template? chip, UIPushData? data) => UIPushGroup.Add(chip, data);
+
+    public void AddMessagePush(UIStandardPushData? data) => UIPushGroup.Add(_StandardPush, data);
+
+    public void AddMessagePush(string message) => AddMessagePush(message, null);
+
+    public void AddMessagePush(string message, Sprite? icon) => AddMessagePush(new UIStandardPushData(message, icon, null, null));
 
     public int GetDepth() => Root?.Depth ?? 0;
 

@@ -87,6 +87,7 @@ public class CameraAspectUpdater : Behaviour
     private const float _BASE_SIZE_RATE = 1f;
     private float _DefaultSize;
     private float _OldRate = -1;
+    [Foundation.EventListener(0, 0)]
     private float _AdditiveSizeRate = _BASE_SIZE_RATE;
     private Camera? _Cam;
 

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+
 namespace Wisp.Game.UI;
 
 /// <summary>
@@ -28,7 +32,15 @@ public class UIGroup : UIBase
 
     public bool IsFreezeParent(object owner) => owner != null && _FreezeParents.Contains(owner);
 
-    public bool IsFrozen() => _IsFrozen && _FreezeParents.Count > 0;
+    /// <summary>Frozen while the flag is set and an owner holds it; a flag left without owners is cleared.</summary>
+    public bool IsFrozen()
+    {
+        if (_IsFrozen && _FreezeParents.Count == 0) _IsFrozen = false;
+        return _IsFrozen;
+    }
+
+    /// <summary>Thaws the group at once; the owners stay listed (and cannot release it) until <see cref="Refresh"/>.</summary>
+    public void ForceDefrost() => _IsFrozen = false;
 
     /// <summary>Frozen by someone other than <paramref name="owner"/>.</summary>
     public bool IsFrozenByOther(object owner) => IsFrozen() && !(_FreezeParents.Count == 1 && _FreezeParents[0] == owner);
@@ -43,5 +55,19 @@ public class UIGroup : UIBase
     }
 }
 
-/// <summary>The in-game screens' group.</summary>
-public class UIInGameGroup : UIGroup { }
+/// <summary>The in-game screens' group: it hosts in-game UI objects stretched over it.</summary>
+public class UIInGameGroup : UIGroup
+{
+    /// <summary>Puts the object (made with a rectangle transform) under the group, stretched over it.</summary>
+    public void SetupGroup(GameObject obj)
+    {
+        var rt = obj.Transform as RectTransform
+            ?? throw new InvalidOperationException($"[appException] UIInGameGroup::SetupGroup : '{obj.Name}' has no rectangle transform.");
+        SetChild(rt, T);
+        rt.LocalScale = Vector3.One;
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        SetSize(T.Rect.Size, rt);
+    }
+}

@@ -2,24 +2,8 @@ using Wisp.Engine;
 
 namespace Wisp.Game.UI;
 
-// The groups the root builds whose own Parts come later (pushes, floats, hints, tap effects, robots,
-// the screen frame). Each keeps what the root's scene-change refresh relies on.
-
-/// <summary>The queue of in-game push chips.</summary>
-public class UIPushGroup : UIGroup
-{
-    /// <summary>Deletes every shown chip and every waiting one.</summary>
-    public virtual void DeleteAll()
-    {
-        for (int i = Transform.ChildCount - 1; i >= 0; i--) GameObject.Destroy(Transform.GetChild(i).GameObject);
-    }
-
-    public override void Refresh()
-    {
-        base.Refresh();
-        DeleteAll();
-    }
-}
+// The groups the root builds whose own Parts come later (floats, hints, tap effects, robots, the
+// screen frame). Each keeps what the root's scene-change refresh relies on.
 
 /// <summary>Holds the one floating (dragged) object.</summary>
 public class UIFloatGroup : UIGroup

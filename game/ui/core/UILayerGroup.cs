@@ -24,7 +24,16 @@ public sealed class UILayerGroup : UIGroup
     private float _DarkenFilterSizeFactor = 2f;
     private bool _IsSuspended;
 
-    public UILayerType LayerType { get => _LayerType; set => _LayerType = value; }
+    // The base depth follows the layer at once, so a window opened before the group's first frame stands right.
+    public UILayerType LayerType
+    {
+        get => _LayerType;
+        set
+        {
+            _LayerType = value;
+            _DefaultDepth = (int)value;
+        }
+    }
     public int DefaultDepth => _DefaultDepth;
     public bool IsUseFilter { get => _IsUseFilter; set => _IsUseFilter = value; }
     public IReadOnlyList<UILayerWindow> Windows => _Window;

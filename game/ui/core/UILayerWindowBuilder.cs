@@ -5,116 +5,352 @@ using Wisp.Engine.UI;
 namespace Wisp.Game.UI;
 
 /// <summary>
-/// Builds a layer window by code: Begin starts a window, field operations append elements in order
-/// (a window lays them out downwards, a horizontal group sideways), End finishes it. This holds the
-/// layout core and the generic component field; the other fields belong with the code-built windows.
+/// Builds a layer window from fields stacked top to bottom (texts, images, buttons, templates,
+/// components, spaces and horizontal rows), sizes it to its content, and launches it into the
+/// layer group of its layer. While no window is being built, the field and row operations do nothing
+/// and answer null.
 /// </summary>
 public class UILayerWindowBuilder
 {
-    private sealed class Open
+    public static readonly string _SpacerName = "SPACE";
+
+    private static readonly Vector2 StartSize = new(100, 100);
+
+    private UIRoot? _Root;
+    private UILayerGroup[]? _LayerGroup;
+    private RectTransform? _Base;
+    private readonly List<RectTransform> _Objects = new();
+    private Vector2 _WindowSize;
+    private bool _IsHorizontal;
+    private RectTransform? _HorizontalGroup;
+    private readonly List<RectTransform> _HorizontalObjects = new();
+    private Vector2 _HorizontalGroupSize;
+
+    public UIRoot? Root
     {
-        public RectTransform Target = null!;
-        public float Width, Height;
+        get => _Root.IsAlive() ? _Root : _Root = UIRoot.Instance;
+        set => _Root = value;
     }
 
-    private GameObject? _window;
-    private Open? _windowLayout;
-    private Open? _group;
-
-    public bool IsBuilding() => _window != null;
-
-    public GameObject? Window => _window;
-
-    /// <summary>Starts a window object (with a plain layer window) laid out from its top edge.</summary>
-    public GameObject Begin(string name = "LayerWindow")
+    public UILayerGroup[] LayerGroup
     {
-        _window = Ui.CreateObject(name);
-        var rt = _window.Rect();
-        rt.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-        _window.AddComponent<UILayerWindow>();
-        _windowLayout = new Open { Target = rt };
-        _group = null;
-        return _window;
+        get => _LayerGroup ??= Root?.GameObject.GetComponentsInChildren<UILayerGroup>(includeInactive: true).ToArray() ?? Array.Empty<UILayerGroup>();
+        set => _LayerGroup = value;
+    }
+
+    public bool IsBuilding() => _Base != null;
+
+    /// <summary>The window being built, or null.</summary>
+    public RectTransform? Base => _Base;
+
+    /// <summary>Starts a window on a sliced background (the shared default without one); false while one is being built.</summary>
+    public bool Begin(Sprite? background = null)
+    {
+        if (IsBuilding()) return false;
+        _Objects.Clear();
+        var go = Ui.CreateObject("GeneratedWindow");
+        go.AddComponent<UILayerWindow>();
+        _Base = go.Rect();
+        SetSize(StartSize, _Base);
+        var bgObject = Ui.CreateObject("Window");
+        var bg = bgObject.Rect();
+        SetSize(StartSize, bg);
+        UIBase.SetChild(bg, _Base);
+        bg.Stretch();
+        var img = bgObject.AddComponent<Image>();
+        img.Sprite = background ?? UISharedComponents.DefaultWindowBackground;
+        img.Type = ImageType.Sliced;
+        return true;
     }
 
     public void BeginHorizontal()
     {
-        if (!IsBuilding()) return;
-        var go = Ui.CreateObject("Horizontal");
-        var rt = go.Rect();
-        rt.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-        SetChild(rt);
-        _group = new Open { Target = rt };
+        if (!IsBuilding() || _IsHorizontal) return;
+        var row = Ui.CreateObject("HorizontalGroup").Rect();
+        UIBase.SetChild(row, _Base!);
+        row.LocalScale = Vector3.One;
+        _HorizontalGroup = row;
+        _HorizontalObjects.Clear();
+        _HorizontalGroupSize = Vector2.Zero;
+        _IsHorizontal = true;
     }
 
     public void EndHorizontal()
     {
-        if (_group == null) return;
-        var g = _group;
-        _group = null;
-        Add(g.Target);
+        if (!IsBuilding() || !_IsHorizontal) return;
+        _IsHorizontal = false;
+        var row = _HorizontalGroup!;
+        SetSize(_HorizontalGroupSize, row);
+        float cursor = -_HorizontalGroupSize.X / 2;
+        foreach (var field in _HorizontalObjects)
+        {
+            float w = field.Rect.Width;
+            if (field.Name == _SpacerName) GameObject.Destroy(field.GameObject);
+            else field.AnchoredPosition3D = new Vector3(cursor + w / 2, 0, 0);
+            cursor += w;
+        }
+        Add(row);
+        _HorizontalGroup = null;
+        _HorizontalGroupSize = Vector2.Zero;
+        _HorizontalObjects.Clear();
     }
 
-    /// <summary>Finishes the window and answers it.</summary>
-    public GameObject? End()
-    {
-        var w = _window;
-        _window = null;
-        _windowLayout = null;
-        _group = null;
-        return w;
-    }
-
-    public void SetSize(Vector2 size, RectTransform t) => UIBase.SetSize(size, t);
-
-    public void SetChild(RectTransform t)
+    /// <summary>An empty field of <paramref name="margin"/> units along the building direction.</summary>
+    public void Space(int margin)
     {
         if (!IsBuilding()) return;
-        UIBase.SetChild(t, (_group ?? _windowLayout!).Target);
+        Field(_SpacerName, _IsHorizontal ? new Vector2(margin, 1) : new Vector2(1, margin));
     }
 
-    /// <summary>Appends an element to the open group (sideways) or to the window (downwards).</summary>
-    public void Add(RectTransform t)
+    public Text? TextField(Vector2 areaSize, Font? font)
     {
-        if (!IsBuilding()) return;
-        var size = t.Rect.Size;
-        var open = _group ?? _windowLayout!;
-        bool horizontal = _group != null;
-        t.AnchorMin = t.AnchorMax = horizontal ? new Vector2(0, 1) : new Vector2(0.5f, 1);
-        t.Pivot = horizontal ? new Vector2(0, 1) : new Vector2(0.5f, 1);
-        t.AnchoredPosition = horizontal ? new Vector2(open.Width, 0) : new Vector2(0, -open.Height);
-        if (horizontal)
-        {
-            open.Width += size.X;
-            open.Height = Math.Max(open.Height, size.Y);
-        }
-        else
-        {
-            open.Height += size.Y;
-            open.Width = Math.Max(open.Width, size.X);
-        }
-        UIBase.SetSize(new Vector2(open.Width, open.Height), open.Target);
+        if (!IsBuilding()) return null;
+        var text = Field("TextField", areaSize).AddComponent<Text>();
+        if ((font ?? UIFontManager.Load()) is { } f) text.Font = f;
+        return text;
     }
 
     public Image? ImageField(Vector2 size, Sprite? sprite)
     {
-        var img = ComponentField<Image>(size, "ImageField");
-        if (img != null) img.Sprite = sprite;
+        if (!IsBuilding()) return null;
+        var img = Field("ImageField", size).AddComponent<Image>();
+        img.Sprite = sprite;
         return img;
     }
 
     /// <summary>Appends an element carrying a new component of type T, named after the type.</summary>
-    public T? ComponentField<T>(Vector2 areaSize) where T : Component, new() => ComponentField<T>(areaSize, typeof(T).Name);
-
-    private T? ComponentField<T>(Vector2 areaSize, string name) where T : Component, new()
+    public T? ComponentField<T>(Vector2 areaSize) where T : Component, new()
     {
         if (!IsBuilding()) return null;
+        return Field(typeof(T).Name, areaSize).AddComponent<T>();
+    }
+
+    /// <summary>An instance of a template as a field, at its own size.</summary>
+    public GameObject? TemplateField(Template? original)
+    {
+        if (!IsBuilding() || original == null) return null;
+        var go = original.Instantiate();
+        var rt = go.Transform as RectTransform
+            ?? throw new InvalidOperationException($"[appException] UILayerWindowBuilder::TemplateField : '{original.Path}' has no rectangle transform.");
+        SetChild(rt);
+        Add(rt);
+        return go;
+    }
+
+    /// <summary>
+    /// A button of the area's size on a sliced background (the shared default button without a
+    /// sprite), with an optional centred label; it plays the shared press, release and submit clips.
+    /// </summary>
+    public UIAnimationButton? ButtonField(Vector2 areaSize, string? text, Sprite? image, Action? callback)
+    {
+        if (!IsBuilding()) return null;
+        var go = Field("Button", areaSize);
+        go.AddComponent<BoxCollider2D>().Size = areaSize;
+        var button = go.AddComponent<UIAnimationButton>();
+
+        var back = Ui.CreateObject("Background");
+        var backRt = back.Rect();
+        SetSize(areaSize, backRt);
+        UIBase.SetChild(backRt, go.Transform);
+        back.AddComponent<UIObject>();
+        var img = back.AddComponent<Image>();
+        img.Sprite = image ?? UISharedComponents.DefaultButtonSprite;
+        img.Type = ImageType.Sliced;
+        if (!string.IsNullOrEmpty(text))
+        {
+            var label = Ui.CreateObject("Text");
+            var labelRt = label.Rect();
+            SetSize(areaSize, labelRt);
+            UIBase.SetChild(labelRt, backRt);
+            var t = label.AddComponent<Text>();
+            if (UIFontManager.Load() is { } f) t.Font = f;
+            t.Value = text;
+            t.Color = Color.Black;
+            t.Alignment = TextAnchor.MiddleCenter;
+            t.RaycastTarget = false;
+        }
+        button.SetAnimationObject(back);
+        button.InitializeAnimation();
+        // The shared clips are set after the animation is prepared, so a preset cannot hide them.
+        button.SetAnimationClip(UIAnimationButton.AnimationType.PRESS, UISharedComponents.DefaultButtonPressAnimation);
+        button.SetAnimationClip(UIAnimationButton.AnimationType.RELEASE, UISharedComponents.DefaultButtonReleaseAnimation);
+        button.SetAnimationClip(UIAnimationButton.AnimationType.SUBMIT, UISharedComponents.DefaultButtonSubmitAnimation);
+        if (callback != null) button.AddListenerOnSubmit(callback, "");
+        return button;
+    }
+
+    /// <summary>A button that deletes the window being built.</summary>
+    public UIAnimationButton? CloseButton(Vector2 areaSize, string? text, Sprite? image)
+    {
+        if (!IsBuilding()) return null;
+        var window = _Base!.GameObject.GetComponent<UILayerWindow>()!;
+        return ButtonField(areaSize, text, image, window.DeleteWindow);
+    }
+
+    // A new field: sized to the area, parented into the open row or the window, and counted.
+    private GameObject Field(string name, Vector2 areaSize)
+    {
         var go = Ui.CreateObject(name);
-        var c = go.AddComponent<T>();
         var rt = go.Rect();
         SetSize(areaSize, rt);
         SetChild(rt);
         Add(rt);
-        return c;
+        return go;
+    }
+
+    /// <summary>Counts a field into the open row (sideways) or the window (downwards).</summary>
+    public void Add(RectTransform obj)
+    {
+        if (!IsBuilding()) return;
+        var size = obj.Rect.Size;
+        if (_IsHorizontal)
+        {
+            _HorizontalGroupSize = new Vector2(_HorizontalGroupSize.X + size.X, MathF.Max(_HorizontalGroupSize.Y, size.Y));
+            _HorizontalObjects.Add(obj);
+        }
+        else
+        {
+            _WindowSize = new Vector2(MathF.Max(_WindowSize.X, size.X), _WindowSize.Y + size.Y);
+            _Objects.Add(obj);
+        }
+    }
+
+    /// <summary>Parents a field under the open row, else under the window.</summary>
+    public void SetChild(RectTransform child)
+    {
+        var parent = _IsHorizontal ? _HorizontalGroup : _Base;
+        if (parent != null) SetChild(child, parent);
+    }
+
+    /// <summary>Re-parents keeping the offsets; the child's scale becomes one.</summary>
+    public void SetChild(RectTransform child, RectTransform parent)
+    {
+        UIBase.SetChild(child, parent);
+        child.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Resizes about the transform's pivot.</summary>
+    public void SetSize(Vector2 newSize, RectTransform t) => UIBase.SetSize(newSize, t);
+
+    /// <summary>The shared default window animation.</summary>
+    public void AppearAnimation() => AppearAnimation(UISharedComponents.DefaultWindowAnimation, UISharedComponents.DefaultWindowAnimationTime);
+
+    /// <summary>Gives the window a clip animation under its animator controller.</summary>
+    public void AppearAnimation(AnimationClip? clip, float time)
+    {
+        if (!IsBuilding()) return;
+        var go = _Base!.GameObject;
+        UICanvasGroupAlpha.Ensure(go);
+        var anim = go.AddComponent<UIClipAnimator>();
+        anim.SetClip(clip, time);
+        var ctrl = go.GetComponent<UIAnimatorController>() ?? go.AddComponent<UIAnimatorController>();
+        ctrl.AddAnimator(anim);
+        if (go.GetComponent<UILayerWindow>() is { } w) w.AnimController = ctrl;
+    }
+
+    /// <summary>Sizes the window to its rows, lays them out top to bottom and answers it (not yet in any group).</summary>
+    public UILayerWindow? End()
+    {
+        if (!IsBuilding()) return null;
+        if (_IsHorizontal) EndHorizontal();
+        var b = _Base!;
+        SetSize(_WindowSize, b);
+        float cursor = _WindowSize.Y / 2;
+        foreach (var row in _Objects)
+        {
+            float h = row.Rect.Height;
+            if (row.Name == _SpacerName) GameObject.Destroy(row.GameObject);
+            else row.AnchoredPosition3D = new Vector3(0, cursor - h / 2, 0);
+            cursor -= h;
+        }
+        var window = b.GameObject.GetComponent<UILayerWindow>();
+        _Base = null;
+        _WindowSize = Vector2.Zero;
+        _Objects.Clear();
+        return window;
+    }
+
+    /// <summary>Places a built window in the first group of its layer; it ends at anchored position zero.</summary>
+    public void Launch(UILayerWindow? window, LayerAppearType apType)
+    {
+        if (window == null) return;
+        var group = Array.Find(LayerGroup, g => g.IsAlive() && g.LayerType == window.Layer);
+        if (group == null) return;
+        switch (apType)
+        {
+            case LayerAppearType.Add: group.AddWindow(window); break;
+            case LayerAppearType.Switch: group.SwitchWindow(window); break;
+            case LayerAppearType.SwitchAll: group.SwitchWindowAll(window); break;
+            default: return;
+        }
+        if (window.Transform is RectTransform rt) rt.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>Places a template window in the first group of its layer (Popup without one).</summary>
+    public UILayerWindow? Build(Template? layerWindow, UILayerWindowData? data, LayerAppearType apType)
+    {
+        if (layerWindow == null) return null;
+        var layer = UIWindowTemplates.LayerOf(layerWindow) ?? UILayerType.Popup;
+        var group = Array.Find(LayerGroup, g => g.IsAlive() && g.LayerType == layer);
+        if (group == null) return null;
+        return apType switch
+        {
+            LayerAppearType.Add => group.AddWindow(layerWindow, data),
+            LayerAppearType.Switch => group.SwitchWindow(layerWindow, data),
+            LayerAppearType.SwitchAll => group.SwitchWindowAll(layerWindow, data),
+            _ => null,
+        };
+    }
+}
+
+/// <summary>The appear and disappear animator of layer windows, with its clips from the window animation table.</summary>
+public class UILayerWindowAnimator : UIPairClipAnimatorBase
+{
+    public UILayerWindowAnimationReferer? _AnimationPreset;
+    public UILayerWindowAnimationReferer? _CancelAnimationPreset;
+
+    /// <summary>Names the table's first preset; a table without presets is a fault of the design data.</summary>
+    public void GetDefaultPreset()
+    {
+        var names = UILayerWindowAnimationReferer.Resource?.GetNames();
+        if (names == null || names.Length == 0)
+            throw new InvalidOperationException("[appException] UILayerWindowAnimator GetDefaultPreset : Preset data doesn't exist!!");
+        _AnimationPreset ??= new UILayerWindowAnimationReferer();
+        _AnimationPreset.ReferencedData = names[0];
+    }
+
+    public override void ApplyAnimationPreset()
+    {
+        if (_AnimationPreset == null || string.IsNullOrEmpty(_AnimationPreset.ReferencedData)) GetDefaultPreset();
+        var row = Lookup();
+        if (row == null)
+        {
+            GetDefaultPreset();
+            row = Lookup();
+        }
+        if (row == null) return;
+        TakePreset(row);
+        UICanvasGroupAlpha.Ensure(GameObject);
+    }
+
+    private UIPairClipAnimationTable.TableData? Lookup() =>
+        UILayerWindowAnimationReferer.Resource?.GetData(_AnimationPreset?.ReferencedData, true);
+
+    public void ApplyAnimationPreset(UILayerWindowAnimationReferer? referer)
+    {
+        _AnimationPreset = referer;
+        Reapply();
+    }
+
+    public void ApplyCancelPreset()
+    {
+        _AnimationPreset = _CancelAnimationPreset;
+        Reapply();
+    }
+
+    private void Reapply()
+    {
+        ApplyAnimationPreset();
+        if (_IsIdling) PlayIdle();
     }
 }

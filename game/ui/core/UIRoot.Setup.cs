@@ -18,6 +18,9 @@ public partial class UIRoot
     protected bool _IsStarting = true;
     protected CanvasScaler? _RootCanvasScaler;
     protected UISafeArea? _SafeAreaCtrl;
+    protected UIFontTable? _FontTable;
+    protected UIButtonSoundTable? _ButtonSoundTable;
+    protected Camera? _GUICamera;
 
     public Color LayerWindowFilterColor { get => _LayerWindowFilterColor; set => _LayerWindowFilterColor = value; }
     public Template? LoadingWindowTemplate { get => _LoadingWindow; set => _LoadingWindow = value; }
@@ -25,6 +28,13 @@ public partial class UIRoot
     public Template? SystemFaderTemplate { get => _SystemFader; set => _SystemFader = value; }
     public Template?[] TapFxTemplates { get => _TapFx; set => _TapFx = value ?? Array.Empty<Template?>(); }
     public IReadOnlyList<UIGroup> Groups => _Groups;
+    /// <summary>The font table the font manager reads first (none: the asset).</summary>
+    public UIFontTable? FontTable { get => _FontTable; set => _FontTable = value; }
+    /// <summary>The button sound table the button presets read first (none: the asset).</summary>
+    public UIButtonSoundTable? ButtonSoundTable { get => _ButtonSoundTable; set => _ButtonSoundTable = value; }
+
+    /// <summary>The camera that draws the UI: the nearest one on the root's object or above it.</summary>
+    public Camera? GUICamera => _GUICamera.IsAlive() ? _GUICamera : _GUICamera = GetComponentInParent<Camera>();
     public int DockIndex => _DockIndex;
 
     public CanvasScaler? RootCanvasScaler => _RootCanvasScaler.IsAlive() ? _RootCanvasScaler : _RootCanvasScaler = GetComponent<CanvasScaler>();
@@ -43,6 +53,7 @@ public partial class UIRoot
         if (Transform is RectTransform rt) SafeAreaCtrl.EntryRootCanvas(rt);
         Generics.InitFixSide();
         CheckResolution(true);
+        if (GUICamera is { } cam) cam.CullingMask = GetMixedLayerMask();
     }
 
     partial void OnDestroyed() => Generics.InitFixSide();

@@ -41,6 +41,7 @@ public static class UITemplates
         world.Templates.Register(CinemaScopePath, BuildCinemaScope);
         UIWindowTemplates.Register(world, MessageWindowPath, UILayerType.Popup, BuildMessageWindow);
         UIWindowTemplates.Register(world, ConfirmWindowPath, UILayerType.Popup, BuildConfirmWindow);
+        UIPushTemplates.Register(world);
         world.Templates.Register(RootPath, () => BuildRoot<TRoot>(world));
     }
 
@@ -48,6 +49,10 @@ public static class UITemplates
     {
         // The GUI camera's object, with the root under it; both survive scene loads.
         var camera = new GameObject("UICamera");
+        var cam = camera.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.ClearFlags = CameraClearFlags.Depth;
+        cam.Depth = 100;
         var rootGo = Ui.CreateObject("UIRoot", camera.Transform);
         rootGo.Tag = "UIRoot";
         rootGo.Layer = UIRoot.BaseLayer;
@@ -59,9 +64,13 @@ public static class UITemplates
         root.SystemFaderTemplate = world.Templates.Get(SystemFaderPath);
         root.LoadingWindowTemplate = world.Templates.Get(LoadingWindowPath);
         root.CinemaScopeTemplate = world.Templates.Get(CinemaScopePath);
+        root.FontTable = UIDataAssets.Load<UIFontTable>(UIFontManager.PathResource);
+        root.ButtonSoundTable = UIDataAssets.Load<UIButtonSoundTable>(UIButtonSoundTable.RESOURCE_PATH);
         var ctrl = rootGo.AddComponent<TesselUIController>();
         ctrl.MessageWindowTemplate = world.Templates.Get(MessageWindowPath);
         ctrl.ConfirmWindowTemplate = world.Templates.Get(ConfirmWindowPath);
+        ctrl.StandardPushTemplate = world.Templates.Get(UIPushTemplates.StandardPushPath);
+        rootGo.AddComponent<UISaveProblemNotice>();
         return camera;
     }
 

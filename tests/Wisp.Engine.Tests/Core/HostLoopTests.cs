@@ -96,6 +96,59 @@ public class HostLoopTests
         Assert.True(loop.Booted);
     }
 
+    /// <summary>Asks to quit in the frame it is told to.</summary>
+    private sealed class Quitter : Behaviour
+    {
+        public int QuitAt;
+        protected override void Update()
+        {
+            if (GameObject.World.Time.FrameCount == QuitAt) GameObject.World.Quit();
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_quit_ends_the_run_after_the_frame_that_asked(bool runFrames)
+    {
+        var (world, _) = TimeRecorder.MakeWorld(30, -1, 0);
+        var host = new HeadlessHost(world);
+        host.Boot();
+        new GameObject("quitter").AddComponent<Quitter>().QuitAt = 3;
+        if (runFrames) host.RunFrames(10);
+        else Assert.False(host.RunUntil(() => false, 10));
+        Assert.Equal(3, host.Loop.Frames);
+        Assert.True(world.IsQuitRequested);
+    }
+
+    private sealed class Goodbye(List<string> log) : Behaviour
+    {
+        protected override void OnDestroy() => log.Add("destroyed " + Name);
+    }
+
+    [Fact]
+    public void Shutting_down_destroys_every_object_once_the_kept_ones_too()
+    {
+        var (world, _) = TimeRecorder.MakeWorld(30, -1, 0);
+        var host = new HeadlessHost(world);
+        host.Step();
+        var log = new List<string>();
+        var kept = new GameObject("kept");
+        kept.DontDestroyOnLoad();
+        kept.AddComponent(new Goodbye(log));
+        var child = new GameObject("child");
+        child.Transform.SetParent(kept.Transform, false);
+        child.AddComponent(new Goodbye(log));
+        new GameObject("plain").AddComponent(new Goodbye(log));
+
+        world.Shutdown();
+        world.Shutdown();
+
+        Assert.Equal(["destroyed plain", "destroyed kept", "destroyed child"], log);
+        Assert.Equal(0, world.LiveObjectCount);
+        Assert.True(kept.IsDestroyed && child.IsDestroyed);
+    }
+
     [Fact]
     public void A_clock_that_runs_by_itself_is_left_alone()
     {

@@ -24,7 +24,7 @@ public class ResourceTests : IDisposable
     {
         Directory.Delete(_root, true);
         Directory.Delete(_expansion, true);
-        File.Delete(Path.Combine(Path.GetDirectoryName(_root)!, "outside-" + Path.GetFileName(_root) + ".bytes"));
+        File.Delete(Outside);
     }
 
     [Theory]
@@ -54,6 +54,46 @@ public class ResourceTests : IDisposable
         Assert.Null(_world.Resources.LoadText("Data/Sound/Missing"));
         Assert.Null(_world.Resources.Load<Template>("Prefabs/None"));
         Assert.Equal(["Data/Sound/Table"], _world.Resources.ListAll<TextAsset>("Data"));
+    }
+
+    private string Outside => Path.Combine(Path.GetDirectoryName(_root)!, "outside-" + Path.GetFileName(_root) + ".bytes");
+
+    // What sits at Data/Odd.bytes (or, for a folder, at Data/Odd/), and whether it is read.
+    public static TheoryData<string, Action<ResourceTests>, bool> OddFiles => new()
+    {
+        { "a link to a file inside", t => File.CreateSymbolicLink(t.At("Data/Odd.bytes"), t.At("Data/Sound/Table.bytes")), true },
+        { "a relative link inside", t => File.CreateSymbolicLink(t.At("Data/Odd.bytes"), "Sound/Table.bytes"), true },
+        { "a link to a file outside", t => File.CreateSymbolicLink(t.At("Data/Odd.bytes"), t.Outside), false },
+        { "a relative link out", t => File.CreateSymbolicLink(t.At("Data/Odd.bytes"), "../../" + Path.GetFileName(t.Outside)), false },
+        { "a folder link out", t => Directory.CreateSymbolicLink(t.At("Data/Odd"), Path.GetDirectoryName(t.Outside)!), false },
+        { "links in a loop", t => { File.CreateSymbolicLink(t.At("Data/Odd.bytes"), t.At("Data/Loop.bytes")); File.CreateSymbolicLink(t.At("Data/Loop.bytes"), t.At("Data/Odd.bytes")); }, false },
+        { "a link to an endless device", t => File.CreateSymbolicLink(t.At("Data/Odd.bytes"), "/dev/zero"), false },
+        { "a named pipe", t => SpecialFiles.MakeFifo(t.At("Data/Odd.bytes")), false },
+        { "a link to a named pipe", t => { SpecialFiles.MakeFifo(t.At("Data/Pipe")); File.CreateSymbolicLink(t.At("Data/Odd.bytes"), t.At("Data/Pipe")); }, false },
+        { "a file larger than any asset", t => { using var f = File.Create(t.At("Data/Odd.bytes")); f.SetLength(ResourceSystem.MaxAssetBytes + 1); }, false },
+    };
+
+    private string At(string relative) => Path.Combine(_root, relative);
+
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public void Only_regular_files_inside_the_roots_are_read(string what, Action<ResourceTests> make, bool read)
+    {
+        make(this);
+        string path = Directory.Exists(At("Data/Odd")) ? "Data/Odd/" + Path.GetFileNameWithoutExtension(Outside) : "Data/Odd";
+        var asset = _world.Resources.LoadText(path);
+        Assert.True(read == (asset != null), what);
+        if (read) Assert.Equal("main", asset!.Text);
+        Assert.Equal(read, _world.Resources.Exists<TextAsset>(path));
+        Assert.Equal(read, _world.Resources.ListAll<TextAsset>("Data").Contains(path));
+    }
+
+    [Fact]
+    public void A_folder_link_back_up_does_not_make_the_listing_loop()
+    {
+        Directory.CreateSymbolicLink(At("Data/Sound/Up"), At("Data"));
+        Assert.Equal(["Data/Sound/Table"], _world.Resources.ListAll<TextAsset>("Data"));
+        Assert.Equal("main", _world.Resources.LoadText("Data/Sound/Up/Sound/Table")!.Text);
     }
 
     [Fact]

@@ -62,6 +62,21 @@ public class AppWindowTests
 }
 
 [Collection("Window")]
+public class AppWindowTerminalTests
+{
+    [WindowFact]
+    public void A_window_run_prints_at_most_our_one_line_about_the_sound_device()
+    {
+        var (code, stdout, stderr) = AppProcess.Run("--frames", "30", "--data-dir", TestDirs.New("data"));
+        Assert.Equal(0, code);
+        Assert.Empty(stdout);
+        // With a sound device nothing is printed; without one, our notice alone.
+        Assert.True(stderr.Length <= 1, "the terminal got:\n" + string.Join("\n", stderr));
+        if (stderr.Length == 1) Assert.StartsWith("[audio] no audio device", stderr[0]);
+    }
+}
+
+[Collection("Window")]
 public class AppHeadlessTests
 {
     [Fact]
@@ -83,5 +98,64 @@ public class AppHeadlessTests
             Wisp.Game.Foundation.Debug.Sink = sink; // a traced run points the log facade at stderr
         }
         Assert.Contains("scene Launching loaded", sw.ToString());
+    }
+}
+
+/// <summary>The program run as its own process, as a player starts it: its exit code and what it printed.</summary>
+internal static class AppProcess
+{
+    public static (int code, string[] stdout, string[] stderr) Run(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Wisp.App.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(start)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        string stdout = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the program did not end within two minutes");
+        }
+        static string[] Lines(string s) => s.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        return (p.ExitCode, Lines(stdout), Lines(stderr.Result));
+    }
+}
+
+// Starting the program as a process loads the machine; these run with the window tests, one at a time.
+[Collection("Window")]
+public class AppDataFolderTests
+{
+    [Theory]
+    [InlineData("/proc/wisp-data", "it cannot be created there")]
+    [InlineData("{file}", "it is a file, not a folder")]
+    [InlineData("{file}/data", "it cannot be created")]
+    public void An_unusable_data_folder_stops_the_start_with_one_line_naming_it(string folder, string reason)
+    {
+        string file = TestDirs.New("file");
+        File.WriteAllText(file, "");
+        folder = folder.Replace("{file}", file);
+
+        var (code, stdout, stderr) = AppProcess.Run("--headless", "--frames", "5", "--data-dir", folder);
+
+        Assert.NotEqual(0, code);
+        Assert.Empty(stdout);
+        var line = Assert.Single(stderr);
+        Assert.Contains($"\"{folder}\"", line);
+        Assert.Contains(reason, line);
+    }
+
+    [Fact]
+    public void A_usable_data_folder_is_created_and_left_clean()
+    {
+        string folder = Path.Combine(TestDirs.New("data"), "nested");
+        Assert.Null(DataFolder.Problem(folder));
+        Assert.True(Directory.Exists(folder));
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
     }
 }

@@ -241,6 +241,28 @@ public class EngineHelperTests
         Assert.False(own.Enabled || bodyMesh.Enabled || hairSkin.Enabled);
     }
 
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    public void Hiding_a_model_also_takes_its_colliders_out_of_the_hit_tests(string shape)
+    {
+        var model = new GameObject("Model");
+        var part = Child(model, "Part");
+        part.Transform.Position = new Vector3(0, 0, 10);
+        part.AddComponent<MeshRenderer>();
+        Collider collider = shape == "box" ? part.AddComponent<BoxCollider>() : part.AddComponent<SphereCollider>();
+        var physics = Physics3D.Of(World.Current);
+        Assert.Same(collider, physics.Raycast(Vector3.Zero, Vector3.UnitZ)?.Collider);
+
+        model.SetHide(true);
+        Assert.False(collider.Enabled);
+        Assert.Null(physics.Raycast(Vector3.Zero, Vector3.UnitZ));
+
+        model.SetHide(false);
+        Assert.True(collider.Enabled);
+        Assert.Same(collider, physics.Raycast(Vector3.Zero, Vector3.UnitZ)?.Collider);
+    }
+
     private static AnimationClip Clip(string name, float length)
     {
         var c = new AnimationClip(name) { Length = length };
@@ -273,5 +295,18 @@ public class EngineHelperTests
         _host.Step();
         Assert.True(anim.IsName("Open", 0));
         Assert.InRange(anim.NormalizeTime(0), 0.25f, 0.35f);
+    }
+}
+
+public class InspectorMarkerTests
+{
+    [Theory]
+    [InlineData(typeof(Wisp.Game.Frame.FrameRateManager), "_FrameRate", 5f, 60f)]
+    [InlineData(typeof(Wisp.Game.UI.CameraAspectUpdater), "_AdditiveSizeRate", 0f, 0f)]
+    public void Live_tuning_markers_sit_on_the_fields_they_bound(Type owner, string field, float min, float max)
+    {
+        var f = owner.GetField(field, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        var marker = Assert.Single(f.GetCustomAttributes(typeof(EventListenerAttribute), false).Cast<EventListenerAttribute>());
+        Assert.Equal((min, max), (marker.Min, marker.Max));
     }
 }

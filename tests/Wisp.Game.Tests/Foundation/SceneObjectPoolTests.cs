@@ -73,6 +73,19 @@ public class SceneObjectPoolTests
     }
 
     [Fact]
+    public void ADeferredReleaseCompletesWhileTheGameIsPaused()
+    {
+        var a = Pool.GetGameObject(_chip, _list);
+        Pool.ReleaseGameObject(a);
+        Wisp.Game.Frame.PauseManager.Pause();
+        _host.RunFrames(2);
+        Assert.True(Pool.Enabled);
+        Assert.False(a.ActiveSelf);
+        Assert.Same(Pool.Transform, a.Transform.Parent);
+        Wisp.Game.Frame.PauseManager.Resume();
+    }
+
+    [Fact]
     public void TakeWithoutParentAndImmediateRelease()
     {
         var a = Pool.GetGameObject(_chip, null);

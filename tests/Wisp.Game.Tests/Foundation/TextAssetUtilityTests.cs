@@ -72,7 +72,19 @@ public class TextAssetUtilityTests
         { "rows not an array", GZipCompressor.Compress("""{"_List":{"Id":1}}""") },
         { "wrong value type", GZipCompressor.Compress("""{"_List":[{"Id":"one"}]}""") },
         { "empty text", GZipCompressor.Compress("") },
+        { "a null row", GZipCompressor.Compress("""{"_List":[{"Id":1},null]}""") },
+        { "a null row list", GZipCompressor.Compress("""{"_List":null}""") },
+        { "a CRC that does not check", Spoiled(GZipCompressor.Compress("""{"_List":[]}"""), b => b[^5] ^= 0x40) },
+        { "a length that does not check", Spoiled(GZipCompressor.Compress("""{"_List":[]}"""), b => b[^1] ^= 0x01) },
+        { "two members", [.. GZipCompressor.Compress("""{"_List":"""), .. GZipCompressor.Compress("[]}")] },
+        { "unpacks past the limit", GZipCompressor.Compress(new byte[TextAssetUtility.MaxTableBytes + 1]) },
     };
+
+    private static byte[] Spoiled(byte[] bytes, Action<byte[]> spoil)
+    {
+        spoil(bytes);
+        return bytes;
+    }
 
     [Theory]
     [MemberData(nameof(MalformedTables))]
@@ -80,11 +92,28 @@ public class TextAssetUtilityTests
     {
         using var a = new TempAssets();
         a.Write("Data/Bad/Table.bytes", bytes);
-        var e = Assert.Throws<InvalidOperationException>(() => TextAssetUtility.OpenJsonToList<Row>("Data/Bad/Table"));
+        var e = Assert.Throws<TextAssetUtility.MalformedTableException>(() => TextAssetUtility.OpenJsonToList<Row>("Data/Bad/Table"));
         Assert.StartsWith("[appException]TextAssetUtility::OpenJsonToList()", e.Message);
         Assert.Contains("\"Data/Bad/Table\"", e.Message);
         Assert.NotNull(e.InnerException);
         Assert.True(what.Length > 0);
+
+        // The readers the game starts with hear it once and go on without the table.
+        var log = new Wisp.Tests.LogCapture();
+        Assert.Null(TextAssetUtility.OpenTable<Row>("Data/Bad/Table"));
+        Assert.Null(TextAssetUtility.OpenTable<Row>("Data/Bad/Table"));
+        Assert.Equal(["\"Data/Bad/Table\" is damaged (" + e.Reason + "); the game goes on without it"], log.Tagged("Table"));
+    }
+
+    [Fact]
+    public void A_missing_table_the_game_needs_is_named_once_and_an_optional_one_is_quiet()
+    {
+        using var a = new TempAssets();
+        var log = new Wisp.Tests.LogCapture();
+        Assert.Null(TextAssetUtility.OpenTable<Row>("Data/Nothing/Here"));
+        Assert.Null(TextAssetUtility.OpenTableObject<Single>("Data/Nothing/There", required: false));
+        Assert.Null(TextAssetUtility.OpenTable<Row>("Data/Nothing/Here"));
+        Assert.Equal(["\"Data/Nothing/Here\" is missing; the game goes on without it"], log.Tagged("Table"));
     }
 
     [Fact]
@@ -152,6 +181,14 @@ public class TextAssetUtilityTests
         Assert.Equal(text, r.ReadToEnd());
     }
 
+    [Theory]
+    [InlineData("", 0u)]
+    [InlineData("a", 0xE8B7BE43u)]
+    [InlineData("123456789", 0xCBF43926u)]
+    [InlineData("The quick brown fox jumps over the lazy dog", 0x414FA339u)]
+    public void The_trailer_check_uses_gzips_CRC(string text, uint crc) =>
+        Assert.Equal(crc, GZipCompressor.Crc32(Encoding.ASCII.GetBytes(text)));
+
     [Fact]
     public void JapaneseTableThroughGzip()
     {
@@ -196,7 +233,7 @@ public class TextAssetUtilityTests
     {
         using var a = new TempAssets();
         a.Write("Voice/Lip/bad.bytes", bytes);
-        var e = Assert.Throws<InvalidOperationException>(() => TextAssetUtility.OpenAsset<int[]>("Voice/Lip/bad"));
+        var e = Assert.Throws<TextAssetUtility.MalformedTableException>(() => TextAssetUtility.OpenAsset<int[]>("Voice/Lip/bad"));
         Assert.StartsWith("[appException]TextAssetUtility::OpenAsset()", e.Message);
         Assert.Contains("Voice/Lip/bad", e.Message);
         Assert.True(what.Length > 0);

@@ -56,17 +56,20 @@ public class LoadingScreenTests
         Assert.Equal(0f, view.Alpha);
     }
 
-    [Fact]
-    public void The_bar_fades_in_over_its_animation_time()
+    // The default fade is the linear easing preset, whose end slopes of pi/4 make a gentle S.
+    [Theory]
+    [InlineData(1, 0.1794f)]
+    [InlineData(2, 0.3897f)]
+    [InlineData(3, 0.6103f)]
+    [InlineData(7, 1f)]
+    public void The_bar_fades_in_over_its_animation_time_along_the_linear_preset(int frames, float alpha)
     {
         var w = HeadlessHost.CreateEngine();
         w.Time.TargetFrameRate = 10;
         var host = new HeadlessHost(w);
         host.Boot();
         var bar = new GameObject("bar").AddComponent<LoadingScreen>();
-        host.RunFrames(2);
-        Assert.Equal(0.4f, bar.Alpha, 4);
-        host.RunFrames(5);
-        Assert.Equal(1f, bar.Alpha);
+        host.RunFrames(frames);
+        Assert.Equal(alpha, bar.Alpha, 3);
     }
 }

@@ -1,5 +1,8 @@
 using Wisp.Game.Frame.RealTime;
 using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Tests.UI;
+using Wisp.Game.UI;
 using Wisp.Game.Frame;
 using Wisp.Game.Character;
 using Wisp.Game.Dialog;
@@ -21,11 +24,6 @@ public class PauseTests
     {
         public int Ticks;
         protected override void Update() => Ticks++;
-    }
-
-    private sealed class Animator : Component, IAnimatorSpeed
-    {
-        public float Speed { get; set; } = 1f;
     }
 
     private sealed class Layered : Behaviour, IPausableAnimator
@@ -60,13 +58,25 @@ public class PauseTests
             marked.AddComponent<NonPauseObject>();
             OnMarkedObject = marked.AddComponent<Ticker>();
             Exempt = new GameObject("exempt").AddComponent<KeepsRunning>();
-            Anim = new GameObject("anim").AddComponent<Animator>();
+            Anim = MovingAnimator(new GameObject("anim"));
             Anim.Speed = 1.5f;
             LayeredAnim = new GameObject("layered").AddComponent<Layered>();
             Host.Step();
         }
 
         public bool SoundPaused => Sound.GetCategorySetting(SoundManager.Category.BGM).IsPause;
+    }
+
+    /// <summary>The engine's animator playing a looping one-second clip.</summary>
+    private static Animator MovingAnimator(GameObject go)
+    {
+        var clip = new AnimationClip("Spin") { Length = 1f, IsLooping = true };
+        clip.SetCurve("", "position.x", AnimationCurve.Linear(0, 0, 1, 1));
+        var controller = new AnimatorController();
+        controller.AddLayer("Base Layer").AddState("Spin", clip);
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = controller;
+        return animator;
     }
 
     [Fact]
@@ -80,6 +90,7 @@ public class PauseTests
         Assert.Equal(4, s.OnMarkedObject.Ticks);
         Assert.Equal(4, s.Exempt.Ticks);
         Assert.Equal(0f, s.Anim.Speed);
+        Assert.True(s.Anim.Enabled);
         Assert.True(s.LayeredAnim.IsPause);
         Assert.False(s.LayeredAnim.Enabled);
         Assert.True(s.SoundPaused);
@@ -147,5 +158,44 @@ public class PauseTests
         PauseManager.Resume();
         Assert.True(FlowManager.I.Enabled);
         Assert.False(SoundManager.I.GetCategorySetting(SoundManager.Category.BGM).IsPause);
+    }
+
+    private static bool IsEngineUI(Component c) => c is Canvas or CanvasScaler or CanvasGroup or Graphic or Mask;
+
+    [Fact]
+    public void The_open_dialog_the_fader_and_the_listener_keep_working_while_the_world_stands_still()
+    {
+        var u = new UIWorld();
+        var answers = new List<string>();
+        var dialog = GenericsPopupBuilder.CreateConfirm("Menu", "Leave?")!;
+        dialog.SetPermit(() => answers.Add("permit"));
+        Ui.CreateObject("Clip", dialog.Transform).AddComponent<Mask>();
+        var anim = MovingAnimator(new GameObject("prop"));
+        u.Settle();
+        var uiOn = u.G.World.FindAll<Behaviour>().Where(b => IsEngineUI(b) && b.Enabled).ToList();
+        Assert.Contains(uiOn, b => b is Mask);
+        Assert.Contains(uiOn, b => b.GetComponentInParent<Fader>() != null);
+        Assert.Contains(uiOn, b => b.GetComponentInParent<LoadingScreen>() != null);
+        var listener = u.G.World.FindFirst<AudioListener>()!;
+
+        PauseManager.Pause();
+        var turnedOff = uiOn.Where(b => !b.Enabled).Select(b => $"{b.GameObject.Name} ({b.GetType().Name})").ToList();
+        Assert.Empty(turnedOff);
+        Assert.True(listener.Enabled);
+        Assert.True(anim.Enabled);
+        Assert.Equal(0f, anim.Speed);
+        float at = anim.GetCurrentAnimatorStateInfo(0).NormalizedTime;
+        u.Step(10);
+        Assert.Equal(at, anim.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+
+        // The menu that paused still takes the player's tap.
+        u.G.Player.Tap((RectTransform)dialog._PermitButton!.Transform);
+        u.Step();
+        Assert.Equal(["permit"], answers);
+
+        PauseManager.Resume();
+        Assert.Equal(1f, anim.Speed);
+        u.Step(10);
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).NormalizedTime > at);
     }
 }

@@ -104,17 +104,26 @@ public class StartupTests
     }
 
     [Fact]
-    public void Resident_set_up_runs_once_per_run()
+    public void Resident_singletons_are_registered_once_after_launch_and_dropped_at_the_end_of_the_run()
     {
-        var resident = new CountingResident();
-        var g = new FrameWorld(beforeStart: _ => ResidentWorkStorage.SetMaker(ResidentWorkStorage.Slot.TextReplace, () => resident));
+        var g = new FrameWorld(beforeStart: _ => ResidentWorkStorage.Register(ResidentWorkStorage.Slot.VowelDataBank, () => new Vowels()));
+        var services = g.World.Services;
+        Assert.Null(services.Get<Vowels>());
         g.RunToTitle();
+        var vowels = services.Get<Vowels>()!;
         Assert.True(GameManager.I!.RWS.IsSetuped);
-        Assert.Equal(1, resident.Creates);
+        Assert.Same(vowels, GameManager.I.RWS.Get(ResidentWorkStorage.Slot.VowelDataBank));
+        Assert.IsType<Wisp.Game.Storage.TextReplacerStandin>(services.Get<Wisp.Game.Storage.ITextReplacer>());
+        Assert.Equal(1, vowels.Constructs);
         GameManager.I.SetupResidentWorkStorage();
-        Assert.Equal(1, resident.Creates);
+        Assert.Equal(1, vowels.Constructs);
         Assert.True(SoundManager.I!.IsInitialized);
         Assert.Equal(3, SoundManager.I.GetControllers(SoundManager.Category.BGM).Count);   // set up once
+
+        g.World.Shutdown();
+        Assert.Equal(1, vowels.Destructs);
+        Assert.Null(services.Get<Vowels>());
+        Assert.Null(services.Get<Wisp.Game.Storage.ITextReplacer>());
     }
 
     [Theory]
@@ -200,10 +209,10 @@ public class StartupTests
         public override InGameWorkStorage MakeWorkStorage() => new CountingWorkStorage();
     }
 
-    private sealed class CountingResident : IResidentSingleton
+    private sealed class Vowels : ResidentSingleton<Vowels>
     {
-        public int Creates { get; private set; }
-        public void CreateInstance() => Creates++;
-        public void DestroyInstance() { }
+        public int Constructs, Destructs;
+        public override void OnConstruct() => Constructs++;
+        public override void OnDestruct() => Destructs++;
     }
 }

@@ -35,6 +35,19 @@ public class GestureTests
         Assert.Equal(FlickStatus.none, g.Touch.getFlick(5));
     }
 
+    [Theory]
+    [InlineData(100, FlickStatus.up)]
+    [InlineData(-100, FlickStatus.down)]
+    public void A_vertical_flick_whose_finger_rests_for_its_last_frame_keeps_its_direction(float dy, FlickStatus expected)
+    {
+        var g = new InputWorld(1080, 1920);
+        g.Stroke(1, 3, 300, 900, 0, dy);
+        g.At(4, (0, 300, 900 + 2 * dy));
+        for (int i = 0; i < 5; i++) g.Step();
+        Assert.Equal(InputStatus.up, g.Touch.getStatus(0));
+        Assert.Equal(expected, g.Touch.getFlick(0));
+    }
+
     /// <summary>Frames run at 20 per second, so four frames are 0.2 s.</summary>
     [Theory]
     [InlineData(4, 100, true)]

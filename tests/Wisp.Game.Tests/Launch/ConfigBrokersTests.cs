@@ -1,5 +1,7 @@
 using app.Save;
+using Wisp.Engine;
 using Wisp.Game.Frame;
+using Wisp.Game.Tests.Storage;
 
 namespace Wisp.Game.Tests.Launch;
 
@@ -15,22 +17,26 @@ public class ConfigBrokersTests
         public void OnIgnoreSleep(bool e) => Heard.Add($"sleep {e}");
     }
 
-    private static ConfigBrokers WithSaved()
+    /// <summary>Brokers over a real save hub holding these settings.</summary>
+    private static ConfigBrokers WithSaved(SaveTestWorld w)
     {
-        var saved = new OptionSaveData();
+        var hub = w.MakeHub();
+        var saved = hub.GetSaveData<OptionSaveData>() ?? new OptionSaveData();
         saved.Configs.Volume = [0.1f, 0.2f, 0.3f, 0.4f];
         saved.Configs.IsMute[1] = true; // mutes are not applied to the replay
         saved.Configs.TextSpeed = 0.75f;
         saved.Configs.IsAutoPlay = true;
         saved.Configs.IsNotification = false;
         saved.Configs.IsIgnoreSleep = true;
-        return new ConfigBrokers { SavedOptions = () => saved };
+        hub.SetSaveData<OptionSaveData>(saved);
+        return new ConfigBrokers();
     }
 
     [Fact]
     public void A_late_subscriber_asking_for_it_hears_the_saved_values_alone()
     {
-        var brokers = WithSaved();
+        using var w = new SaveTestWorld();
+        var brokers = WithSaved(w);
         var early = new Listener();
         brokers.AddVolumeChanged(early.OnVolume, false);
         brokers.AddTextSpeedChanged(early.OnTextSpeed, false);
@@ -50,8 +56,9 @@ public class ConfigBrokersTests
     }
 
     [Fact]
-    public void Without_a_saved_record_the_replay_gives_the_defaults()
+    public void Without_a_save_hub_the_replay_gives_the_defaults()
     {
+        HeadlessHost.CreateEngine();
         var brokers = new ConfigBrokers();
         var l = new Listener();
         brokers.AddTextSpeedChanged(l.OnTextSpeed, true);

@@ -1,6 +1,7 @@
 using app.Save;
 using Wisp.Engine;
 using Wisp.Game.Frame;
+using Wisp.Game.Foundation;
 using Wisp.Game.Storage.Platform;
 using State = Wisp.Game.Frame.LaunchingDockController.State;
 
@@ -43,8 +44,8 @@ public class LaunchDockTests : IDisposable
 
     private static List<LaunchingDialog> Dialogs(World w) => w.FindAll<LaunchingDialog>().Where(d => !d.IsDestroyed && !d.GameObject.IsDestroyed).ToList();
 
-    [Fact]
-    public void Permission_asked_again_after_a_refusal_then_download_retried_after_a_failure()
+    /// <summary>The launch on the phone, up to its first dialog.</summary>
+    private (LaunchWorld g, PhonePermissions permissions, PhoneFiles files) OnAPhone()
     {
         var g = new LaunchWorld(_dir);
         var permissions = new PhonePermissions();
@@ -53,8 +54,14 @@ public class LaunchDockTests : IDisposable
         var files = new PhoneFiles();
         OBBLoader.I!.Service = files;
         LaunchTestSupport.AgreePolicy();
-
         Assert.True(g.RunUntil(() => Dialogs(g.World).Count == 1, 200));
+        return (g, permissions, files);
+    }
+
+    [Fact]
+    public void Permission_asked_again_after_a_refusal_then_download_retried_after_a_failure()
+    {
+        var (g, permissions, files) = OnAPhone();
         Assert.Equal(State.DialogPermission, g.Dock!.CurrentState);
         var first = Dialogs(g.World)[0];
         g.Step();
@@ -96,6 +103,42 @@ public class LaunchDockTests : IDisposable
         Assert.True(g.RunUntil(() => g.AtTitle, 400), $"stuck at {g.Dock?.CurrentState}");
         Assert.False(g.PolicyShown);
     }
+
+    [Theory]
+    [InlineData(LaunchingDialogName.AndroidReclaimPermission)]
+    [InlineData(LaunchingDialogName.AndroidDownloadFailed)]
+    public void After_a_refusal_or_a_failed_download_the_player_can_quit(LaunchingDialogName offered)
+    {
+        var (g, permissions, files) = OnAPhone();
+        var first = Dialogs(g.World)[0];
+        g.Step();
+        Assert.False(first.QuitButton!.GameObject.ActiveSelf); // the first ask only explains
+        g.TapButton(first);
+        if (offered == LaunchingDialogName.AndroidReclaimPermission)
+        {
+            NativeBridge.SendMessage(AndroidPermissionBridge.ObjectName, "OnDenied");
+        }
+        else
+        {
+            permissions.Granted = true;
+            NativeBridge.SendMessage(AndroidPermissionBridge.ObjectName, "OnPermit");
+            g.Step();
+            g.TapButton(Assert.Single(Dialogs(g.World)));
+            Assert.True(g.RunUntil(() => g.Dock!.CurrentState == State.Error && Dialogs(g.World).Count == 1, 200));
+        }
+        g.Step();
+        var dialog = Assert.Single(Dialogs(g.World));
+        g.Player.WaitUntil(() => dialog.LifeTime > 0 && dialog.LayerGroup is { } lg && !lg.IsFrozen(), "the dialog to settle", 60);
+        Assert.Equal(offered, dialog.DialogData!._Data.Name);
+        Assert.Equal("Quit", dialog._QuitButton!.Value);
+        int requests = permissions.Requests, downloads = files.Downloads;
+
+        g.Player.Tap((Wisp.Engine.UI.RectTransform)dialog.QuitButton!.Transform);
+
+        Assert.True(g.World.IsQuitRequested);
+        g.Host.RunFrames(30);
+        Assert.Equal((requests, downloads), (permissions.Requests, files.Downloads));
+    }
 }
 
 public class ResidentSetupTests
@@ -111,27 +154,20 @@ public class ResidentSetupTests
     {
         var log = new List<string>();
         HeadlessHost.CreateEngine(); // the makers are kept per world
-        try
-        {
-            foreach (var slot in Enum.GetValues<ResidentWorkStorage.Slot>())
-                ResidentWorkStorage.SetMaker(slot, () => new Resident(slot.ToString(), log));
-            var storage = new ResidentWorkStorage();
-            storage.CreateInstance();
-            storage.CreateInstance();
-            Assert.True(storage.IsSetuped);
-            string[] order = ["ColorManager", "TextReplace", "AdvTableManager", "VisitTableManager", "NpcManager", "FoodManager", "VowelDataBank"];
-            Assert.Equal(order.Select(n => "create " + n), log);
+        foreach (var slot in Enum.GetValues<ResidentWorkStorage.Slot>())
+            ResidentWorkStorage.Register(slot, () => new Resident(slot.ToString(), log));
+        var storage = new ResidentWorkStorage();
+        storage.CreateInstance();
+        storage.CreateInstance();
+        Assert.True(storage.IsSetuped);
+        string[] order = ["ColorManager", "TextReplace", "AdvTableManager", "VisitTableManager", "NpcManager", "FoodManager", "VowelDataBank"];
+        Assert.Equal(order.Select(n => "create " + n), log);
 
-            log.Clear();
-            storage.DestroyInstance();
-            Assert.False(storage.IsSetuped);
-            Assert.Equal(order.Select(n => "destroy " + n), log);
-            Assert.All(Enum.GetValues<ResidentWorkStorage.Slot>(), s => Assert.Null(storage.Get(s)));
-        }
-        finally
-        {
-            foreach (var slot in Enum.GetValues<ResidentWorkStorage.Slot>()) ResidentWorkStorage.SetMaker(slot, null);
-        }
+        log.Clear();
+        storage.DestroyInstance();
+        Assert.False(storage.IsSetuped);
+        Assert.Equal(order.Select(n => "destroy " + n), log);
+        Assert.All(Enum.GetValues<ResidentWorkStorage.Slot>(), s => Assert.Null(storage.Get(s)));
     }
 
     private sealed class CountingLoad(int frames) : IResidentLoadWorker

@@ -9,7 +9,8 @@ namespace Wisp.Game.Tests.Launch;
 
 /// <summary>
 /// An HTTPS server on 127.0.0.1 with a certificate made for the test. It answers every request with one
-/// fixed reply, or holds the connection and never answers.
+/// fixed reply, holds the connection and never answers, or (<see cref="Drip"/>) sends the headers and then
+/// the body one byte at a time, too slowly ever to finish.
 /// </summary>
 internal sealed class LocalHttpsServer : IDisposable
 {
@@ -18,6 +19,11 @@ internal sealed class LocalHttpsServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly List<TcpClient> _clients = new();
     private int _requests;
+
+    /// <summary>A body sent one byte every <see cref="DripInterval"/>.</summary>
+    public static readonly string Drip = "drip";
+
+    public static readonly TimeSpan DripInterval = TimeSpan.FromMilliseconds(200);
 
     public LocalHttpsServer(string? body, int status = 200)
     {
@@ -77,6 +83,17 @@ internal sealed class LocalHttpsServer : IDisposable
             {
                 await Task.Delay(Timeout.Infinite, _stop.Token); // never answers
                 return;
+            }
+            if (ReferenceEquals(body, Drip))
+            {
+                await ssl.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 X\r\nContent-Type: application/json\r\nContent-Length: 10000\r\n\r\n"), _stop.Token);
+                await ssl.FlushAsync(_stop.Token);
+                while (true)
+                {
+                    await Task.Delay(DripInterval, _stop.Token);
+                    await ssl.WriteAsync("{"u8.ToArray(), _stop.Token);
+                    await ssl.FlushAsync(_stop.Token);
+                }
             }
             byte[] content = Encoding.UTF8.GetBytes(body);
             string head = $"HTTP/1.1 {status} X\r\nContent-Type: application/json\r\nContent-Length: {content.Length}\r\nConnection: close\r\n\r\n";

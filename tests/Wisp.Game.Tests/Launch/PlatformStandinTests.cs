@@ -59,6 +59,74 @@ public class PlatformStandinTests
     }
 
     [Fact]
+    public void On_the_desktop_the_plug_in_helpers_and_the_other_platforms_stubs_answer_none()
+    {
+        var host = Host();
+        Assert.Null(AndroidPluginHelper.GetActivity());
+        Assert.Null(AndroidPluginHelper.activity);
+        Assert.Null(AndroidPluginHelper.straryToJObj(["a", "b"]));
+        Vibration.RequestVibrate(500);
+        OpenSystemSettings.Show();
+        Assert.Equal(0.0, LocalTimeIOS.GetLocalTime());
+        Assert.Equal(0, StorageAvailableiOS.GetFreeDiskspace());
+
+        var ios = new GameObject("ios").AddComponent<IosReceiver>();
+        var leave = new GameObject("Leave").AddComponent<OverrideHardwareButton>();
+        host.Step();
+        Assert.True(ios.IsDestroyed);
+        Assert.True(NativeBridge.SendMessage("Leave", OverrideHardwareButton.Message));
+        Component.DestroyImmediate(leave);
+        Assert.False(NativeBridge.SendMessage("Leave", OverrideHardwareButton.Message));
+    }
+
+    private sealed class IosReceiver : iOSBridgeBase { }
+
+    /// <summary>A phone's side of the bridge: the player class with its activity, the array class, the vibrator.</summary>
+    private sealed class Phone : INativeClass, INativeObject
+    {
+        public readonly List<string> Log = new();
+        public int ActivityReads;
+
+        public object? GetStatic(string field)
+        {
+            ActivityReads++;
+            return field == "currentActivity" ? this : null;
+        }
+
+        public object? CallStatic(string method, params object?[] args)
+        {
+            switch (method)
+            {
+                case "newInstance": return new string?[(int)args[1]!];
+                case "set": ((string?[])args[0]!)[(int)args[1]!] = (string?)args[2]; return null;
+                default: throw new MissingMethodException(method);
+            }
+        }
+
+        public object? Call(string method, params object?[] args)
+        {
+            Log.Add(method + " " + string.Join(",", args));
+            return method == "getSystemService" ? this : null;
+        }
+    }
+
+    [Fact]
+    public void On_a_phone_the_activity_is_read_once_and_arrays_and_vibration_go_through_the_plug_in()
+    {
+        Host();
+        var phone = new Phone();
+        NativeBridge.Register(AndroidPluginHelper.PlayerClassName, () => phone);
+        NativeBridge.Register(AndroidPluginHelper.ArrayClassName, () => phone);
+
+        Assert.Same(phone, AndroidPluginHelper.GetActivity());
+        Assert.Same(phone, AndroidPluginHelper.GetActivity());
+        Assert.Equal(1, phone.ActivityReads);
+        Assert.Equal(new string?[] { "x", "y" }, (string?[])AndroidPluginHelper.straryToJObj(["x", "y"])!);
+        Vibration.RequestVibrate(500);
+        Assert.Equal(["getSystemService vibrator", "vibrate 500"], phone.Log);
+    }
+
+    [Fact]
     public void Unknown_classes_and_methods_are_errors_not_lookups()
     {
         Assert.Null(NativeBridge.FindClass("java.lang.Runtime"));
@@ -149,6 +217,37 @@ public class PlatformStandinTests
             "Dream_Begin_Stage2_1", "Dream_SelectedCostume_none", "Dream_SelectedAccessory_Ribbon",
             "Dream_Clear_Stage2_1", "Dream_Failed_Stage1_2", "LaunchApp",
         ], log.Tagged(PushTagManager.LogTag));
+    }
+
+    public enum Mode { None = -2, Empty = -1, Main = 0, Side_00 = 1, Side_01 = 2 }
+    private enum Visit { Menkai3 = 3 }
+
+    [Theory]
+    [InlineData(Mode.Main, "MainScenarioProgress")]
+    [InlineData(Mode.Side_00, "Side1ScenarioProgress")]
+    [InlineData(Mode.Side_01, "Side2ScenarioProgress")]
+    [InlineData(Mode.None, null)]
+    [InlineData(Mode.Empty, null)]
+    public void Unlocking_a_visit_sends_its_story_progress_and_tags_the_visit(Mode mode, string? progress)
+    {
+        HeadlessHost.CreateEngine();
+        var log = new LogCapture();
+        Analytics.UnlockScenarioVisit(mode, Visit.Menkai3);
+        Analytics.FirstTimeEnding(Visit.Menkai3);
+        string[] unlock = progress == null ? [] : [progress, "Menkai3=true"];
+        Assert.Equal([.. unlock, "FirstTimeEnding=Menkai3"], log.Tagged(PushTagManager.LogTag));
+    }
+
+    [Fact]
+    public void Play_counts_activity_each_frame_and_the_first_frame_reports_at_once()
+    {
+        var g = new Frame.FrameWorld();
+        g.RunToPlay();
+        var log = g.CaptureLog();
+        Analytics.ModeSource = () => Analytics.GameMode.Main;
+        g.Host.RunFrames(3);
+        Assert.Equal(["ModeMainActive"], log.Tagged(PushTagManager.LogTag));
+        Assert.Equal(3 * g.Host.FrameTime, Analytics.LatestActiveTime, 4);
     }
 
     [Fact]

@@ -19,8 +19,11 @@ public class RemoteNoticeTests : IDisposable
         public void Run(IEnumerator routine) => StartRoutine(routine);
     }
 
-    /// <summary>Runs the check in a headless world until it reports finished (or 10 s of wall time pass).</summary>
-    private static (bool finished, int frames) RunCheck(string? address, StylishVintrelHolder holder, LocalHttpsServer? trusted = null)
+    /// <summary>
+    /// Runs the check in a headless world until it reports finished. The request's own time limit ends every
+    /// request, so the wait is not timed here; <see cref="HangGuard"/> only stops a test that would hang.
+    /// </summary>
+    private static (bool finished, int frames) RunCheck(string? address, StylishVintrelHolder holder, LocalHttpsServer? trusted = null, TimeSpan? limit = null)
     {
         var world = HeadlessHost.CreateEngine();
         if (trusted != null) world.Services.Replace(new NoticeCertificateTrust(trusted.TrustThisCertificate));
@@ -28,10 +31,10 @@ public class RemoteNoticeTests : IDisposable
         host.Boot();
         bool finished = false;
         var runner = new GameObject("runner").AddComponent<Runner>();
-        runner.Run(new RemoteNoticeCheck(address, holder, () => finished = true).Run());
+        runner.Run(new RemoteNoticeCheck(address, holder, () => finished = true, limit).Run());
         var wall = System.Diagnostics.Stopwatch.StartNew();
         int frames = 0;
-        while (!finished && wall.Elapsed < TimeSpan.FromSeconds(10))
+        while (!finished && wall.Elapsed < HangGuard)
         {
             host.Step();
             frames++;
@@ -39,6 +42,9 @@ public class RemoteNoticeTests : IDisposable
         }
         return (finished, frames);
     }
+
+    /// <summary>Far beyond any request's limit: reached only when a request is never ended.</summary>
+    private static readonly TimeSpan HangGuard = NoticeWebRequest.RequestTimeout * 6;
 
     [Fact]
     public void A_document_from_the_server_is_parsed_into_the_holder()
@@ -82,6 +88,20 @@ public class RemoteNoticeTests : IDisposable
         var holder = new StylishVintrelHolder();
 
         var (finished, _) = RunCheck(StylishVintrelDefines.ADDR, holder, server);
+
+        Assert.True(finished);
+        Assert.Equal(-1, holder.NoticeVersion);
+    }
+
+    [Fact]
+    public void A_server_that_drips_its_answer_is_cut_off_at_the_time_limit()
+    {
+        using var server = new LocalHttpsServer(LocalHttpsServer.Drip);
+        StylishVintrelDefines.Host = server.Host;
+        var holder = new StylishVintrelHolder();
+
+        // The limit holds whether it falls in the handshake (a loaded machine) or in the dripping body.
+        var (finished, _) = RunCheck(StylishVintrelDefines.ADDR, holder, server, LocalHttpsServer.DripInterval * 10);
 
         Assert.True(finished);
         Assert.Equal(-1, holder.NoticeVersion);

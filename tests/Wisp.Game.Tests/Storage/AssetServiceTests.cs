@@ -110,6 +110,57 @@ public sealed class AssetServiceTests : IDisposable
         Assert.Equal(expected, AssetBundleManager.RemoveExtension(path));
     }
 
+    // ---- bundles: the asset folders ----
+
+    [Theory]
+    [InlineData("Data", true)]
+    [InlineData("Data/Sub", true)]
+    [InlineData("Nowhere", false)]
+    [InlineData("../Data", false)]
+    [InlineData("/Data", false)]
+    public void A_bundle_is_an_asset_folder_opened_once(string name, bool exists)
+    {
+        Asset("Data/Sub/e.bytes", "sub e");
+        var abm = new AssetBundleManager();
+        var bundle = abm.LoadBundle(name);
+        Assert.Equal(exists, bundle != null);
+        if (bundle == null) return;
+        Assert.Same(bundle, abm.LoadBundle(name));
+        abm.UnloadAssetBundles();
+        Assert.NotSame(bundle, abm.LoadBundle(name));
+    }
+
+    [Theory]
+    [InlineData("b", new[] { "b" })]
+    [InlineData("Any/Where/b.bytes", new string[0])]   // the name is the file name part, extension and all
+    [InlineData("Any/Where/b", new[] { "b" })]
+    [InlineData("e", new[] { "sub e", "e" })]          // anywhere inside the bundle, in path order ("Data/Sub/e" first)
+    [InlineData("missing", new string[0])]
+    [InlineData("", new string[0])]
+    public void Bundle_loads_find_assets_by_file_name(string assetName, string[] texts)
+    {
+        Asset("Data/e.bytes", "e");
+        Asset("Data/Sub/e.bytes", "sub e");
+        var abm = new AssetBundleManager();
+        var bundle = abm.LoadBundle("Data");
+        Assert.Equal(texts, abm.LoadAllAssetFromBundle<TextAsset>(bundle, assetName)!.Select(a => a.Text));
+        Assert.Equal(texts.FirstOrDefault(), abm.LoadAssetFromBundle<TextAsset>(bundle, assetName)?.Text);
+        Assert.Null(abm.LoadAssetFromBundle<AudioClip>(bundle, assetName));
+        Assert.Null(abm.LoadAssetFromBundle<TextAsset>(null, assetName));
+        Assert.Null(abm.LoadAllAssetFromBundle<TextAsset>(null, assetName));
+    }
+
+    [Fact]
+    public void Load_all_with_or_without_a_catalogue_id_reads_the_folder()
+    {
+        var abm = new AssetBundleManager();
+        string[] all = ["a", "b", "c", "d"];
+        Assert.Equal(all, abm.LoadAllAsset<TextAsset>(Wisp.Game.Story.CatalogID.content3_0100, "Data").Select(a => a.Text));
+        Assert.Equal(all, abm.LoadAllAsset(Wisp.Game.Story.CatalogID.Empty, "Data").Cast<TextAsset>().Select(a => a.Text));
+        Assert.Equal(all, abm.LoadAllAsset("Data.bytes").Cast<TextAsset>().Select(a => a.Text));
+        Assert.Empty(abm.LoadAllAsset("../Data"));
+    }
+
     // ---- tickets ----
 
     private uint Ticket(params string[] paths)

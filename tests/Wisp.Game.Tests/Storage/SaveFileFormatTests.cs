@@ -103,13 +103,89 @@ public sealed class SaveFileFormatTests : IDisposable
         Assert.StartsWith("FP07", Gunzip(File.ReadAllBytes(_w.FileOf("Ver")), 16));
     }
 
-    [Fact]
-    public void A_pair_that_does_not_split_in_two_is_dropped()
+    [Theory]
+    [InlineData("a , 1 / broken / b , 2 / c , 3 , 4", new[] { "a", "b" }, 2)]
+    [InlineData("a , 1 / b , 2", new[] { "a", "b" }, 0)]
+    [InlineData("a \\, 1 / b , 2", new[] { "b" }, 1)]
+    public void A_pair_that_does_not_split_in_two_is_dropped_reported_and_its_file_copied_aside(string pairs, string[] kept, int dropped)
     {
         var store = SaveTestWorld.Store("Pairs");
-        WriteRaw("Pairs", "FP00" + Cryptgraphy.Cipher.Encode(out _, "a , 1 / broken / b , 2 / c , 3 , 4", null));
+        WriteRaw("Pairs", "FP00" + Cryptgraphy.Cipher.Encode(out _, pairs, null));
+        byte[] before = File.ReadAllBytes(_w.FileOf("Pairs"));
         store.Read();
-        Assert.Equal(["a", "b"], store.Pairs.Keys.Order());
+        Assert.Equal(kept, store.Pairs.Keys.Order());
+        Assert.Equal(PrefsReadResult.Read, store.LastReadResult);
+        Assert.Equal(dropped, store.DroppedPairs);
+        Assert.Equal(dropped > 0, store.KeptCopyAside);
+        var aside = SaveTestWorld.Aside(_w.FileOf("Pairs"));
+        Assert.Equal(dropped > 0 ? 1 : 0, aside.Length);
+        if (dropped > 0)
+        {
+            Assert.Equal(before, File.ReadAllBytes(aside[0]));
+            Assert.True(SaveProblems.Current.TryTake(out var problem));
+            Assert.Equal((SaveProblemKind.SetAside, "Pairs.dat"), (problem.Kind, problem.File));
+        }
+        Assert.False(SaveProblems.Current.TryTake(out _));
+    }
+
+    // What a store holds, and why the reader would not take it back: the write refuses it and keeps the old file.
+    public static TheoryData<string, Action<FastPrefs>> TooMuch => new()
+    {
+        { "more pairs than the reader takes", s => { for (int i = 0; i <= FastPrefs.MaxPairs; i++) s.SetString("k" + i, "v"); } },
+        { "a file larger than the reader takes", s => s.SetString("big", Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(27 * 1024 * 1024))) },
+    };
+
+    [Theory]
+    [MemberData(nameof(TooMuch))]
+    public void The_writer_holds_the_readers_limits(string what, Action<FastPrefs> fill)
+    {
+        var store = SaveTestWorld.Store("Limit");
+        store.SetString("k", "old");
+        Assert.True(store.Write(""));
+        byte[] before = File.ReadAllBytes(_w.FileOf("Limit"));
+
+        fill(store);
+        Assert.False(store.Write(""), what);
+        Assert.Null(store.GetByteData());
+        Assert.Equal(before, File.ReadAllBytes(_w.FileOf("Limit")));
+        Assert.False(File.Exists(_w.FileOf("Limit") + SaveFileIO.TempSuffix));
+        Assert.True(SaveProblems.Current.TryTake(out var problem));
+        Assert.Equal((SaveProblemKind.WriteFailed, "Limit.dat"), (problem.Kind, problem.File));
+        Assert.Contains("not written", problem.Detail);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_file_that_is_there_but_does_not_read_is_left_alone_and_never_written_over(bool plainVariant)
+    {
+        FastPrefs Make() => plainVariant ? new FastPrefsClassic(new FastPrefs.InitializeData { Name = "Held" }) : SaveTestWorld.Store("Held");
+        var good = Make();
+        good.SetString("progress", "a great deal");
+        Assert.True(good.Write(""));
+        byte[] before = File.ReadAllBytes(_w.FileOf("Held"));
+
+        var store = Make();
+        _w.With(new SaveTestWorld.FailingRead("Held.dat", "Input/output error"), store.Read);
+        Assert.Equal(PrefsReadResult.Unreadable, store.LastReadResult);
+        Assert.Empty(store.Pairs);
+        Assert.Empty(SaveTestWorld.Aside(_w.FileOf("Held")));
+        Assert.True(SaveProblems.Current.TryTake(out var problem));
+        Assert.Equal((SaveProblemKind.Unreadable, "Held.dat"), (problem.Kind, problem.File));
+
+        store.SetString("progress", "nothing");
+        Assert.False(store.Write(""));
+        Assert.False(store.Write("Elsewhere"));
+        Assert.Null(store.GetByteData());
+        if (plainVariant) Assert.StartsWith("FP00", File.ReadAllText(_w.FileOf("Held")));
+        Assert.Equal(before, File.ReadAllBytes(_w.FileOf("Held")));
+        Assert.False(File.Exists(_w.Root + "/Elsewhere/Held.dat"));
+        Assert.False(SaveProblems.Current.TryTake(out _)); // told once, at the read
+
+        // Once it reads again, the store holds the file and may write it.
+        store.Read();
+        Assert.Equal("a great deal", store.GetString("progress", null));
+        Assert.True(store.Write(""));
     }
 
     public static TheoryData<string, Action<SaveFileFormatTests>> DamagedFiles => new()
@@ -126,6 +202,8 @@ public sealed class SaveFileFormatTests : IDisposable
         { "not whole blocks", t => t.WriteRaw("Bad", "FP00" + Convert.ToBase64String(new byte[15])) },
         { "bad padding", t => { var c = Convert.FromBase64String(Cryptgraphy.Cipher.Encode(out _, "k , v", null)); c[^1] ^= 0x5A; t.WriteRaw("Bad", "FP00" + Convert.ToBase64String(c)); } },
         { "larger than any save", t => { Directory.CreateDirectory(t._w.Root); using var fs = File.Create(t._w.FileOf("Bad")); fs.SetLength(SaveFileIO.MaxFileBytes + 1L); } },
+        { "a named pipe", t => { Directory.CreateDirectory(t._w.Root); Wisp.Tests.SpecialFiles.MakeFifo(t._w.FileOf("Bad")); } },
+        { "a link to an endless device", t => { Directory.CreateDirectory(t._w.Root); File.CreateSymbolicLink(t._w.FileOf("Bad"), "/dev/zero"); } },
     };
 
     private void WriteGoodThen(Action<byte[]> spoil)
@@ -170,9 +248,9 @@ public sealed class SaveFileFormatTests : IDisposable
         byte[] before = File.ReadAllBytes(_w.FileOf("Crash"));
 
         store.SetString("k", "new");
-        _w.World.Services.Replace<SaveFileRename>(new SaveTestWorld.FailingRename("power cut"));
+        _w.World.Services.Replace<SaveDisk>(new SaveTestWorld.FailingRename("power cut"));
         try { Assert.False(store.Write("")); }
-        finally { _w.World.Services.Replace<SaveFileRename>(null); }
+        finally { _w.World.Services.Replace<SaveDisk>(null); }
 
         Assert.Equal(before, File.ReadAllBytes(_w.FileOf("Crash")));
         var back = SaveTestWorld.Store("Crash");

@@ -234,6 +234,112 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Single(SaveTestWorld.Aside(SystemFile));
     }
 
+    [Theory]
+    [InlineData(SaveDefine.FILE_NAME_0)]
+    [InlineData(SaveDefine.FILE_NAME_1)]
+    public void A_file_that_exists_but_cannot_be_read_is_never_written_over(string unreadable)
+    {
+        var first = _w.MakeHub();
+        first.OnNewGame(Contents.Story.Main);
+        ChangeOption(first, 0.25f);
+        ChangeName(first, "Ada");
+        Assert.True(first.SaveAll());
+        byte[] before = File.ReadAllBytes(_w.FileOf(unreadable));
+
+        using var next = NextRun();
+        next.World.Services.Replace<SaveDisk>(new SaveTestWorld.FailingRead(unreadable + ".dat", "Input/output error"));
+        var hub = next.MakeHub();
+        hub.FinishInit(Contents.Story.Main);
+        bool systemLost = unreadable == SaveDefine.FILE_NAME_0;
+        Assert.Equal(systemLost ? 0.5f : 0.25f, hub.GetSaveDataReadOnly<OptionSaveData>()!.Configs.TextSpeed);
+        Assert.Equal(systemLost ? "Ada" : "", hub.GetSaveDataReadOnly<Player>()!.FirstName);
+        var held = systemLost ? (SaveDataStorageDevice)hub.SystemSave : hub.InGameSave!;
+        Assert.Equal(PrefsReadResult.Unreadable, held.Prefs.LastReadResult);
+
+        // Saves go on for the other file; the unreadable one keeps the player's progress.
+        ChangeOption(hub, 0.75f);
+        ChangeName(hub, "Bea");
+        hub.SaveRequest(false);
+        next.Host.Step();
+        Assert.True(hub.LastSaveFailed);
+        Assert.True(held.HasStock);
+        Assert.Equal(before, File.ReadAllBytes(next.FileOf(unreadable)));
+        Assert.Empty(SaveTestWorld.Aside(next.FileOf(unreadable)));
+        Assert.Null(held.Prefs.GetByteData()); // nor packed for the cloud
+        var other = SaveTestWorld.Store(systemLost ? SaveDefine.FILE_NAME_1 : SaveDefine.FILE_NAME_0);
+        other.Read();
+        Assert.Contains(systemLost ? "Bea" : "0.75", other.GetString(systemLost ? "app.Save.Player" : "app.Save.OptionSaveData", null));
+
+        // The player hears of it once, as the file that could not be read.
+        Assert.True(SaveProblems.Current.TryTake(out var problem));
+        Assert.Equal((SaveProblemKind.Unreadable, unreadable + ".dat"), (problem.Kind, problem.File));
+        Assert.False(SaveProblems.Current.TryTake(out _));
+    }
+
+    [Theory]
+    [InlineData(1)] // killed putting the note in place: the old pair stays
+    [InlineData(2)] // killed before either file was put in place: both are finished at the next start
+    [InlineData(3)] // killed between the system file and the story file: the story file is finished
+    public void A_full_save_cut_off_between_its_two_files_is_finished_at_the_next_start(int killedAt)
+    {
+        var hub = _w.MakeHub();
+        hub.OnNewGame(Contents.Story.Main);
+        ChangeOption(hub, 0.25f);
+        ChangeName(hub, "old");
+        Assert.True(hub.SaveAll());
+
+        ChangeOption(hub, 0.75f);
+        ChangeName(hub, "new");
+        _w.With(new SaveTestWorld.KilledAtRename(killedAt), () => Assert.Throws<SaveTestWorld.Killed>(() => hub.SaveAll()));
+        Assert.Equal(killedAt >= 2, File.Exists(_w.Root + "/" + SaveFileIO.PairNoteName));
+
+        // The next run reads one save, never a new system file beside an old story file.
+        using var next = NextRun();
+        var again = next.MakeHub();
+        again.FinishInit(Contents.Story.Main);
+        Assert.Equal(killedAt == 1 ? "old" : "new", again.GetSaveDataReadOnly<Player>()!.FirstName);
+        Assert.Equal(killedAt == 1 ? 0.25f : 0.75f, again.GetSaveDataReadOnly<OptionSaveData>()!.Configs.TextSpeed);
+        Assert.False(File.Exists(next.Root + "/" + SaveFileIO.PairNoteName));
+        Assert.Empty(Directory.GetFiles(next.Root, "*.dat" + SaveFileIO.TempSuffix));
+    }
+
+    /// <summary>A new run on a copy of this run's save folder, as the player starts the game again.</summary>
+    private SaveTestWorld NextRun()
+    {
+        var next = new SaveTestWorld();
+        Directory.CreateDirectory(next.Root);
+        foreach (var f in Directory.GetFiles(_w.Root)) File.Copy(f, next.Root + "/" + Path.GetFileName(f));
+        return next;
+    }
+
+    [Fact]
+    public void A_record_missing_from_a_file_that_was_read_is_reported_and_the_file_copied_aside()
+    {
+        var hub = _w.MakeHub();
+        hub.OnNewGame(Contents.Story.Main);
+        ChangeName(hub, "Ada");
+        Assert.True(hub.SaveAll());
+        var store = SaveTestWorld.Store(SaveDefine.FILE_NAME_1);
+        store.Read();
+        store.DeleteKey("app.Save.Scenario");
+        store.Write("");
+        hub.OnInGameEnd();
+
+        hub.FinishInit(Contents.Story.Main);
+        Assert.Equal(["Scenario"], hub.InGameSave!.MissingRecords);
+        Assert.Equal("Ada", hub.GetSaveDataReadOnly<Player>()!.FirstName);
+        Assert.Single(SaveTestWorld.Aside(MainFile));
+        Assert.True(SaveProblems.Current.TryTake(out var problem));
+        Assert.Equal((SaveProblemKind.SetAside, SaveDefine.FILE_NAME_1 + ".dat"), (problem.Kind, problem.File));
+        Assert.Contains("missing records: Scenario", problem.Detail);
+
+        // A new game's file, never read, misses nothing.
+        hub.OnInGameEnd();
+        hub.OnNewGame(Contents.Story.Side1);
+        hub.InGameSave!.ApplyByPrefs();
+        Assert.Empty(hub.InGameSave!.MissingRecords);
+    }
+
     [Fact]
     public void A_failed_write_keeps_the_dirty_mark_and_the_next_save_retries()
     {

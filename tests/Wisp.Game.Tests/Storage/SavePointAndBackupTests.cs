@@ -199,9 +199,9 @@ public sealed class SavePointAndBackupTests : IDisposable
         Name(hub, "kept");
         hub.Backup.CreateEpisodeBackup();
         Name(hub, "lost");
-        _w.World.Services.Replace<SaveFileRename>(new SaveTestWorld.FailingRename("disk full"));
+        _w.World.Services.Replace<SaveDisk>(new SaveTestWorld.FailingRename("disk full"));
         try { Assert.False(hub.Backup.CreateEpisodeBackup()); }
-        finally { _w.World.Services.Replace<SaveFileRename>(null); }
+        finally { _w.World.Services.Replace<SaveDisk>(null); }
         Assert.Equal("kept", NameIn(BackupFile(5)));
         Assert.False(Directory.Exists(WorkDir(5)));
     }
@@ -250,6 +250,60 @@ public sealed class SavePointAndBackupTests : IDisposable
         Assert.Null(hidden.GetHiddenPrefsName(SaveDefine.HiddenType.Num));
     }
 
+    // What stands in the way of copying "a.dat" to "d/b.dat", and whether "d/b.dat" held something before.
+    public static TheoryData<string, Action<SavePointAndBackupTests>, bool> CopyFaults => new()
+    {
+        { "the target is a folder", t => Directory.CreateDirectory(t._w.Root + "/d/b.dat"), false },
+        { "the target's folder is a file", t => { Directory.Delete(t._w.Root + "/d"); File.WriteAllText(t._w.Root + "/d", "x"); }, false },
+        { "the temporary name is taken by a folder", t => Directory.CreateDirectory(t._w.Root + "/d/b.dat" + SaveFileIO.TempSuffix), true },
+        { "the source is missing", t => File.Delete(t._w.Root + "/a.dat"), true },
+        { "the source is a named pipe", t => { File.Delete(t._w.Root + "/a.dat"); Wisp.Tests.SpecialFiles.MakeFifo(t._w.Root + "/a.dat"); }, true },
+        { "the disk is full at the rename", t => t._w.World.Services.Replace<SaveDisk>(new SaveTestWorld.FailingRename("No space left on device")), true },
+        { "the source does not read", t => t._w.World.Services.Replace<SaveDisk>(new SaveTestWorld.FailingRead("a.dat", "Input/output error")), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(CopyFaults))]
+    public void A_copy_that_cannot_be_made_fails_cleanly_and_is_reported(string what, Action<SavePointAndBackupTests> fault, bool targetHeld)
+    {
+        _w.MakeHub();
+        Directory.CreateDirectory(_w.Root + "/d");
+        File.WriteAllText(_w.Root + "/a.dat", "new");
+        if (targetHeld) File.WriteAllText(_w.Root + "/d/b.dat", "old");
+        fault(this);
+        try { Assert.False(FastPrefs.CopyFile("a.dat", "b.dat", "", "d", overwrite: true), what); }
+        finally { _w.World.Services.Replace<SaveDisk>(null); }
+
+        if (targetHeld) Assert.Equal("old", File.ReadAllText(_w.Root + "/d/b.dat"));
+        if (what != "the temporary name is taken by a folder") Assert.False(Path.Exists(_w.Root + "/d/b.dat" + SaveFileIO.TempSuffix));
+        Assert.True(SaveProblems.Current.TryTake(out var problem));
+        Assert.Equal((SaveProblemKind.WriteFailed, "b.dat"), (problem.Kind, problem.File));
+    }
+
+    [Fact]
+    public void A_restore_or_a_hidden_copy_whose_copy_fails_answers_false_and_keeps_the_files()
+    {
+        var story = new Story { Episode = Contents.Episode.EP_02 };
+        var hub = MainStoryHub(story);
+        Name(hub, "backed up");
+        Assert.True(hub.Backup.CreateEpisodeBackup());
+        Name(hub, "current");
+        Assert.True(hub.SaveAll());
+        byte[] current = File.ReadAllBytes(_w.FileOf(SaveDefine.FILE_NAME_1));
+
+        _w.With(new SaveTestWorld.FailingRename("No space left on device"), () =>
+        {
+            Assert.False(hub.Backup.RestoreFromBackup(Contents.Story.Main, Contents.Episode.EP_02));
+            Assert.False(hub.HiddenFile.CreateTransformData(SaveDefine.HiddenType.MainStory));
+        });
+        Assert.Equal(current, File.ReadAllBytes(_w.FileOf(SaveDefine.FILE_NAME_1)));
+        Assert.Equal("backed up", NameIn(BackupFile(2)));
+        Assert.False(hub.HasHiddenFile(SaveDefine.HiddenType.MainStory));
+        Assert.Empty(Directory.GetFiles(_w.Root, "*" + SaveFileIO.TempSuffix, SearchOption.AllDirectories));
+        Assert.True(SaveProblems.Current.TryTake(out var problem));
+        Assert.Equal(SaveProblemKind.WriteFailed, problem.Kind);
+    }
+
     [Fact]
     public void File_helpers_answer_as_their_callers_expect()
     {
@@ -261,6 +315,8 @@ public sealed class SavePointAndBackupTests : IDisposable
         Assert.False(FastPrefs.CreateDirectory("d"));
         File.WriteAllText(_w.Root + "/a.dat", "new");
         File.WriteAllText(_w.Root + "/d/a.dat", "old");
+        Assert.False(FastPrefs.CopyFile("a.dat", "a.dat", "", "d", overwrite: false));
+        Assert.Equal("old", File.ReadAllText(_w.Root + "/d/a.dat"));
         Assert.True(FastPrefs.CopyFile("a.dat", "a.dat", "", "d", overwrite: true));
         Assert.Equal("new", File.ReadAllText(_w.Root + "/d/a.dat"));
         Assert.False(FastPrefs.IsExistFile("", ""));

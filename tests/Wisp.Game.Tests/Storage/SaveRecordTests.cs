@@ -100,8 +100,8 @@ public sealed class SaveRecordTests
         Assert.Null(copy.GetTimeLineLog(app.Message.DestinationType.Guard));
         Assert.Null(copy.GetTimeLineLog(app.Message.DestinationType.Mine));
         Assert.Equal(("t1", 3), (copy.timeline[0].commandTopic, copy.timeline[0].commandIndex));
-        // A content id with the part separator does not survive the packing: the entry comes back fresh.
-        Assert.Equal(("", 0), (copy.timeline[0].log[0].contentsID, copy.timeline[0].log[0].groupID));
+        // A content id with the part separator survives the packing in its escaped form.
+        Assert.Equal(("p / 1", 12345), (copy.timeline[0].log[0].contentsID, copy.timeline[0].log[0].groupID));
         Assert.DoesNotContain("commandTopic", SaveJson.Write(log, false));
     }
 

@@ -41,10 +41,39 @@ public sealed class SaveTestWorld : IDisposable
     public static string[] Aside(string path) =>
         Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + SaveFileIO.DamagedMark + "*");
 
-    /// <summary>A rename that fails the way a crash or a full disk would, after the temporary file was written.</summary>
-    public sealed class FailingRename(string why) : SaveFileRename
+    /// <summary>A rename that fails the way a full disk would, after the temporary file was written.</summary>
+    public sealed class FailingRename(string why) : SaveDisk
     {
         public override void Replace(string temporary, string path) => throw new IOException(why);
+    }
+
+    /// <summary>A disk on which files named <paramref name="name"/> are there but do not read (a permission, a bad sector).</summary>
+    public sealed class FailingRead(string name, string why) : SaveDisk
+    {
+        public override byte[]? Read(string path, out string? fault) =>
+            Path.GetFileName(path) == name ? throw new IOException(why) : base.Read(path, out fault);
+    }
+
+    /// <summary>The process dying at the <paramref name="at"/>-th rename: nothing after it runs, no handler either.</summary>
+    public sealed class KilledAtRename(int at) : SaveDisk
+    {
+        private int _renames;
+
+        public override void Replace(string temporary, string path)
+        {
+            if (++_renames == at) throw new Killed();
+            base.Replace(temporary, path);
+        }
+    }
+
+    public sealed class Killed : Exception;
+
+    /// <summary>Uses <paramref name="disk"/> for the world's save files while <paramref name="run"/> runs.</summary>
+    public void With(SaveDisk disk, Action run)
+    {
+        World.Services.Replace<SaveDisk>(disk);
+        try { run(); }
+        finally { World.Services.Replace<SaveDisk>(null); }
     }
 
     public void Dispose()

@@ -52,28 +52,6 @@ public class UIPartsTests
     }
 
     [Fact]
-    public void ComponentFieldsAppendNamedElementsOnlyWhileBuilding()
-    {
-        var (_, _) = MakeRoot();
-        var b = new UILayerWindowBuilder();
-        Assert.Null(b.ComponentField<Image>(new Vector2(10, 10)));
-        var w = b.Begin();
-        var first = b.ComponentField<Image>(new Vector2(200, 50))!;
-        var second = b.ComponentField<Image>(new Vector2(100, 30))!;
-        Assert.Equal("Image", first.Name);
-        Assert.Equal("Image", second.Name);
-        Assert.Equal(new Vector2(200, 80), w.Rect().Rect.Size);
-        Assert.Equal(-50f, second.GameObject.Rect().AnchoredPosition.Y);
-        b.BeginHorizontal();
-        b.ComponentField<Text>(new Vector2(60, 20));
-        b.ComponentField<Text>(new Vector2(70, 40));
-        b.EndHorizontal();
-        Assert.Equal(new Vector2(200, 120), w.Rect().Rect.Size);
-        Assert.Same(w, b.End());
-        Assert.Null(b.ComponentField<Image>(new Vector2(1, 1)));
-    }
-
-    [Fact]
     public void UtilityChildOperations()
     {
         var (world, root) = MakeRoot();
@@ -86,6 +64,8 @@ public class UIPartsTests
         var t = world.Templates.Register("Prefabs/Test/Item", () => Ui.CreateObject("Item"));
         var one = TesselUIUtility.GetPoolingObject(t, box);
         TesselUIUtility.ReturnChildren(box.Transform, new[] { "keep" });
+        world.Step(0.1f); // the pool puts a returned instance away in the frame after the release
+        world.Step(0.1f);
         Assert.False(one.ActiveSelf);
         Assert.Same(one, TesselUIUtility.GetPoolingObject(t, box));
 

@@ -8,7 +8,8 @@ public enum MessageLogType { Mine = 0, Theirs = 1, Photo = 2, Stamp = 3, Still =
 
 // The message logs are the bulk of a story file, so each entry packs its fields into one short
 // text "c" with "/" between the parts, rebuilt after a read. A "c" with the wrong number of parts
-// leaves the entry as a fresh one.
+// leaves the entry as a fresh one. An entry whose texts hold a separator is written escaped
+// (PackedEscape), so any id comes back as it went in.
 
 /// <summary>The message logs: one timeline and one topic log per partner (partner value minus one).</summary>
 [Serializable]
@@ -75,8 +76,9 @@ public class TimeLineLog : ISerializationCallbackReceiver
 
     public void OnBeforeSerialize()
     {
+        bool escaped = PackedEscape.Field(timelineStamp) || PackedEscape.Field(commandTopic);
         var sb = Compressor.Builder();
-        sb.AppendInt((int)timelineState).Append('/').Append(timelineStamp).Append('/').Append(commandTopic).Append('/')
+        sb.AppendInt((int)timelineState).Append('/').AppendField(timelineStamp, escaped).Append('/').AppendField(commandTopic, escaped).Append('/')
           .AppendInt(commandIndex).Append('/').AppendInt(stampSendCount).Append('/').AppendInt((int)iconState).Append('/');
         if (timelineStampFlgs != null)
             for (int i = 0; i < timelineStampFlgs.Count; i++)
@@ -84,16 +86,15 @@ public class TimeLineLog : ISerializationCallbackReceiver
                 if (i > 0) sb.Append(',');
                 sb.Append(timelineStampFlgs[i] ? '1' : '0');
             }
-        c = sb.ToString(c);
+        c = sb.AppendEscapeMark(escaped).ToString(c);
     }
 
     public void OnAfterDeserialize()
     {
-        var p = (c ?? "").Split('/');
-        if (p.Length != 7) return;
+        if (!PackedEscape.Split(c, 7, out var p, out bool escaped)) return;
         timelineState = Compressor.ParseEnum<app.Message.MessageTimeline.State>(p[0]);
-        timelineStamp = p[1];
-        commandTopic = p[2];
+        timelineStamp = PackedEscape.Text(p[1], escaped);
+        commandTopic = PackedEscape.Text(p[2], escaped);
         commandIndex = Compressor.ToInt(p[3]);
         stampSendCount = Compressor.ToInt(p[4]);
         iconState = Compressor.ParseEnum<app.Message.NewExMarkType>(p[5]);
@@ -114,17 +115,17 @@ public class TimeLineLogData : ISerializationCallbackReceiver
 
     public void OnBeforeSerialize()
     {
+        bool escaped = PackedEscape.Field(contentsID);
         var sb = Compressor.Builder();
-        c = sb.AppendInt((int)type).Append('/').Append(contentsID).Append('/').AppendCompressed(groupID)
-              .Append('/').Append(show ? '1' : '0').ToString(c);
+        c = sb.AppendInt((int)type).Append('/').AppendField(contentsID, escaped).Append('/').AppendCompressed(groupID)
+              .Append('/').Append(show ? '1' : '0').AppendEscapeMark(escaped).ToString(c);
     }
 
     public void OnAfterDeserialize()
     {
-        var p = (c ?? "").Split('/');
-        if (p.Length != 4) return;
+        if (!PackedEscape.Split(c, 4, out var p, out bool escaped)) return;
         type = Compressor.ParseEnum<MessageLogType>(p[0]);
-        contentsID = p[1];
+        contentsID = PackedEscape.Text(p[1], escaped);
         long g = Compressor.Decompress(p[2]);
         groupID = g is >= 0 and <= int.MaxValue ? (int)g : 0;
         show = p[3] == "1";
@@ -178,26 +179,26 @@ public class TopicLogData : ISerializationCallbackReceiver
 
     public void OnBeforeSerialize()
     {
+        bool escaped = PackedEscape.Field(topicID) || PackedEscape.List(contentsID, numbers: true) || PackedEscape.List(relationID, numbers: false);
         var sb = Compressor.Builder();
-        sb.Append(topicID).Append('/');
+        sb.AppendField(topicID, escaped).Append('/');
         for (int i = 0; i < commands.Count; i++)
         {
             if (i > 0) sb.Append(',');
             sb.AppendInt((int)commands[i]);
         }
         sb.Append('/');
-        sb.AppendList(contentsID, ',', true).Append('/').AppendList(relationID, ',', false);
-        c = sb.ToString(c);
+        sb.AppendList(contentsID, ',', true, escaped).Append('/').AppendList(relationID, ',', false, escaped);
+        c = sb.AppendEscapeMark(escaped).ToString(c);
     }
 
     public void OnAfterDeserialize()
     {
-        var p = (c ?? "").Split('/');
-        if (p.Length != 4) return;
-        topicID = p[0];
+        if (!PackedEscape.Split(c, 4, out var p, out bool escaped)) return;
+        topicID = PackedEscape.Text(p[0], escaped);
         commands = Compressor.ConvertToList(p[1], ',', Compressor.ParseEnum<MessageLogType>, false);
-        contentsID = Compressor.ConvertToList(p[2], ',', s => s, true);
-        relationID = Compressor.ConvertToList(p[3], ',', s => s, false);
+        contentsID = PackedEscape.Items(p[2], numbers: true, escaped);
+        relationID = PackedEscape.Items(p[3], numbers: false, escaped);
         if (contentsID.Count == commands.Count - 1) contentsID.Add("");
         if (relationID.Count == commands.Count - 1) relationID.Add("");
     }
@@ -222,14 +223,15 @@ public class TopicTransmissionData : ISerializationCallbackReceiver
             string? text = Compressor.ConvertDateTimeToString(completeDate);
             date = Compressor.Compress(long.Parse(text!, CultureInfo.InvariantCulture)) ?? "";
         }
-        c = string.Join("/", topicID ?? "", times.ToString(CultureInfo.InvariantCulture), date);
+        bool escaped = PackedEscape.Field(topicID);
+        c = Compressor.Builder().AppendField(topicID, escaped).Append('/').AppendInt(times).Append('/').Append(date)
+            .AppendEscapeMark(escaped).ToString(c);
     }
 
     public void OnAfterDeserialize()
     {
-        var p = (c ?? "").Split('/');
-        if (p.Length != 3) return;
-        topicID = p[0];
+        if (!PackedEscape.Split(c, 3, out var p, out bool escaped)) return;
+        topicID = PackedEscape.Text(p[0], escaped);
         times = Compressor.ToInt(p[1]);
         long n = Compressor.Decompress(p[2]);
         completeDate = n != 0 ? Compressor.ConvertToDateTimeBinary(n.ToString(CultureInfo.InvariantCulture)) : 0;

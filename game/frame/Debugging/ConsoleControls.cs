@@ -1,0 +1,131 @@
+using System.Numerics;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Frame;
+
+// The developer console's own controls, drawn with the engine's UI; they keep running through the
+// global pause, so the console can be read and filtered under a menu.
+
+/// <summary>A switch that flips on a tap and shows its state by its colour.</summary>
+public sealed class UIConsoleToggle : Behaviour, IPointerClickHandler, INonPause
+{
+    public static readonly Color OnColor = Color.FromBytes(70, 120, 190);
+    public static readonly Color OffColor = Color.FromBytes(55, 58, 70);
+
+    private bool _isOn;
+
+    public Image? Background;
+    public Text? Label;
+
+    /// <summary>Raised with the new state when a tap or code changes it.</summary>
+    public event Action<bool>? onValueChanged;
+
+    public bool isOn
+    {
+        get => _isOn;
+        set
+        {
+            if (_isOn == value) return;
+            SetIsOnWithoutNotify(value);
+            onValueChanged?.Invoke(value);
+        }
+    }
+
+    public void SetIsOnWithoutNotify(bool value)
+    {
+        _isOn = value;
+        if (Background != null) Background.Color = value ? OnColor : OffColor;
+    }
+
+    public void OnPointerClick(PointerEventData e) => isOn = !isOn;
+
+    internal static UIConsoleToggle Build(Transform parent, string name, string caption, bool on)
+    {
+        var go = Ui.CreateObject(name, parent);
+        var t = go.AddComponent<UIConsoleToggle>();
+        t.Background = go.AddComponent<Image>();
+        var label = Ui.CreateObject("Label", go.Transform);
+        label.Rect().Stretch();
+        t.Label = label.AddComponent<Text>();
+        t.Label.Value = caption;
+        t.Label.FontSize = 30;
+        t.Label.Color = Color.White;
+        t.Label.Alignment = TextAnchor.MiddleCenter;
+        t.Label.RaycastTarget = false;
+        t.SetIsOnWithoutNotify(on);
+        return t;
+    }
+}
+
+/// <summary>
+/// A clipped view onto a larger content rectangle, moved by dragging or the mouse wheel over it. The
+/// content hangs from the view's top-left corner; the scroll position counts from there, right and down.
+/// </summary>
+public sealed class UIScrollPanel : Behaviour, IDragHandler, INonPause
+{
+    private const float WheelStep = 120f;
+
+    private Vector2 _position;
+
+    public RectTransform? Viewport;
+    public RectTransform? Content;
+
+    /// <summary>How far the content is scrolled, in canvas units: x to the right, y down.</summary>
+    public Vector2 Position => _position;
+
+    /// <summary>The farthest the content can scroll: its size beyond the view's.</summary>
+    public Vector2 MaxPosition
+    {
+        get
+        {
+            if (Viewport == null || Content == null) return Vector2.Zero;
+            var view = Viewport.Rect;
+            return Vector2.Max(Vector2.Zero, new Vector2(Content.SizeDelta.X - view.Width, Content.SizeDelta.Y - view.Height));
+        }
+    }
+
+    /// <summary>The view's width in canvas units.</summary>
+    public float ViewWidth => Viewport?.Rect.Width ?? 0f;
+
+    public void ScrollTo(Vector2 position)
+    {
+        _position = Vector2.Clamp(position, Vector2.Zero, MaxPosition);
+        if (Content != null) Content.AnchoredPosition = new Vector2(-_position.X, _position.Y);
+    }
+
+    public void ScrollBy(Vector2 delta) => ScrollTo(_position + delta);
+
+    public void ScrollToTopLeft() => ScrollTo(Vector2.Zero);
+
+    public void OnDrag(PointerEventData e)
+    {
+        var canvas = GameObject.GetComponentInParent<Canvas>();
+        float scale = canvas?.RootCanvas.ScaleFactor is > 0 and var s ? s : 1f;
+        // Screen y grows upward; dragging up reads on.
+        ScrollBy(new Vector2(-e.Delta.X, e.Delta.Y) / scale);
+    }
+
+    protected override void Update()
+    {
+        var input = GameObject.World.Input;
+        if (input.Scroll == 0 || Viewport == null) return;
+        if (input.MousePosition is { } mouse && !Viewport.ContainsScreenPoint(mouse)) return;
+        ScrollBy(new Vector2(0, -input.Scroll * WheelStep));
+    }
+
+    internal static UIScrollPanel Build(Transform parent, string name, out RectTransform content)
+    {
+        var view = Ui.CreateObject(name, parent);
+        var panel = view.AddComponent<UIScrollPanel>();
+        view.AddComponent<Image>().Color = new Color(0, 0, 0, 0.35f);
+        view.AddComponent<Mask>();
+        panel.Viewport = view.Rect();
+        var c = Ui.CreateObject("Content", view.Transform);
+        content = c.Rect();
+        content.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, Vector2.Zero);
+        panel.Content = content;
+        return panel;
+    }
+}

@@ -1,0 +1,91 @@
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.UI;
+
+/// <summary>Gives its object a canvas of its own, sorted by <see cref="GetOrder"/>, then switches itself off.</summary>
+public abstract class UISortingOrder : Behaviour
+{
+    public abstract short GetOrder();
+
+    protected override void Start()
+    {
+        var canvas = GameObject.ReadyComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = GetOrder();
+        Enabled = false;
+    }
+}
+
+/// <summary>Draws its object above every other canvas.</summary>
+public class UIForceOverlay : UISortingOrder
+{
+    public override short GetOrder() => short.MaxValue;
+}
+
+/// <summary>Draws its object below every other canvas.</summary>
+public class UIForceUnderlay : UISortingOrder
+{
+    public override short GetOrder() => short.MinValue;
+}
+
+/// <summary>Draws its children in the order of their z position, the largest z first (behind).</summary>
+public class UIZSorter : UIBase
+{
+    protected readonly List<RectTransform> _Children = new();
+    private readonly List<RectTransform> _order = new();
+
+    public IReadOnlyList<RectTransform> Children => _Children;
+
+    protected override void Start()
+    {
+        foreach (var c in Transform.Children)
+            if (c is RectTransform rt && !_Children.Contains(rt)) _Children.Add(rt);
+    }
+
+    protected override void Update()
+    {
+        if (_Children.Count == 0) return;
+        _order.Clear();
+        foreach (var c in _Children) if (c.GameObject.IsAlive() && c.Parent == Transform) _order.Add(c);
+        // A stable sort: children of equal z keep their list order.
+        var sorted = _order.OrderByDescending(c => c.AnchoredPosition3D.Z).ToList();
+        for (int i = 0; i < sorted.Count; i++) sorted[i].SetSiblingIndex(i);
+    }
+
+    public void AddChildren(RectTransform? rT)
+    {
+        if (rT == null || _Children.Contains(rT)) return;
+        _Children.Add(rT);
+        rT.SetParent(Transform, worldPositionStays: false);
+    }
+
+    public void RemoveChildren(RectTransform? rT)
+    {
+        if (rT == null || !_Children.Remove(rT)) return;
+        rT.SetParent(null, worldPositionStays: true);
+    }
+}
+
+/// <summary>The graphic every layer window carries to prepare the stencil; it draws nothing itself.</summary>
+public class UIStencilInitializer : Graphic
+{
+    public const string MaterialPath = "GUIUtility/Materials/StencilInitializer";
+
+    private sealed class Held
+    {
+        public Material? Material;
+    }
+
+    /// <summary>The shared material, made once per world.</summary>
+    public static Material SIMaterial => WorldServices.Local<Held>().Material ??= new Material("UI/Default") { Name = MaterialPath };
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Material = SIMaterial;
+    }
+
+    protected override void OnPopulateMesh(UiMesh mesh) { }
+}

@@ -1,0 +1,131 @@
+using Wisp.Engine;
+using Wisp.Engine.Raylib;
+using Wisp.Game.Frame;
+using Wisp.Game.Storage;
+using Wisp.Game.UI;
+using Wisp.Tests;
+
+namespace Wisp.Game.Tests.UI;
+
+/// <summary>
+/// The real window: a standard push is queued on the title, where pushes wait; on the home menu it
+/// slides in at the top, stays and slides out. A picture is kept of each phase.
+/// </summary>
+[Collection("Window")]
+public class PushWindowTests
+{
+    private const string Message = "The librarian wrote: the new books are in.";
+
+    private sealed class PushScript(string dir, RaylibHost host) : IWindowRenderer
+    {
+        public int Order => 1500;
+        public readonly Dictionary<string, string> Shots = new();
+        public int QueuedOnTitle = -1, ShownOnTitle = -1;
+        private int _stage, _wait, _gone;
+
+        public void Draw(World engine)
+        {
+            var root = UIRoot.Instance;
+            var flow = FlowManager.I;
+            if (root == null || flow == null || UIController.I is not { } c) return;
+            bool settled = flow.State == FlowManager.FlowState.Update && !root.IsFading;
+            switch (_stage)
+            {
+                case 0:
+                    if (flow.CurrentFlow != FlowID.Title || !settled) return;
+                    var icon = SpriteLoader.Load(SpriteLoader.SpriteType.Npc, "npc_lb");
+                    c.AddMessagePush(new UIStandardPushData(Message, icon, null, null) { DisplayTime = 2 });
+                    _stage = 1;
+                    _wait = 40;
+                    return;
+                case 1:
+                    if (--_wait > 0) return;
+                    // Pushes wait outside the home menu.
+                    QueuedOnTitle = c.PushGroup!.WaitingPush.Count;
+                    ShownOnTitle = c.PushGroup.GetCount();
+                    Shoot("title-queued");
+                    GameManager.I!.SetupInGameWorkStorage();
+                    if (flow.ChangeFlow(FlowID.Home) == FlowResult.Success) _stage = 2;
+                    return;
+            }
+            var group = c.PushGroup!;
+            var chip = group.GeneratedPush.Count > 0 ? group.GeneratedPush[0] : null;
+            if (chip != null)
+            {
+                string? phase = chip.State switch
+                {
+                    UIPushChip.AnimationState.Open when chip.DispedTime >= 0.1f => "in",
+                    UIPushChip.AnimationState.Stay when chip.DispedTime >= 0.5f => "stay",
+                    UIPushChip.AnimationState.Close when chip.DispedTime >= 0.18f => "out",
+                    _ => null,
+                };
+                if (phase != null && !Shots.ContainsKey(phase)) Shoot(phase);
+            }
+            else if (Shots.ContainsKey("out") && ++_gone == 10) Shoot("after");
+        }
+
+        private void Shoot(string name)
+        {
+            var path = Path.Combine(dir, $"push-{name}.png");
+            host.SaveScreenshot(path);
+            Shots[name] = path;
+        }
+    }
+
+    /// <summary>Pixels brighter than the dark scene behind the chip, in a band of the screen (fractions from the top).</summary>
+    private static int LightPixels(PngProbe png, float fromY, float toY)
+    {
+        int n = 0;
+        for (int y = (int)(png.Height * fromY); y < png.Height * toY; y++)
+            for (int x = 0; x < png.Width; x++)
+                if (png.At(x, y) is { r: > 150, g: > 150, b: > 150 }) n++;
+        return n;
+    }
+
+    /// <summary>The lowest row (fraction from the top) in the upper fifth that differs from the scene's background.</summary>
+    private static float ChipBottom(PngProbe png, PngProbe background)
+    {
+        float bottom = 0;
+        for (int y = 0; y < png.Height / 5; y++)
+        {
+            int differ = 0;
+            for (int x = png.Width / 4; x < png.Width * 3 / 4; x += 2)
+                if (!PngProbe.Near(png.At(x, y), background.At(x, y), 10)) differ++;
+            if (differ > png.Width / 8) bottom = (float)y / png.Height;
+        }
+        return bottom;
+    }
+
+    [WindowFact]
+    public void AStandardPushSlidesInOnTheHomeMenuStaysAndSlidesOut()
+    {
+        var (dir, host) = UIFadeWindowTests.AgreedWindow("push", frames: 900);
+        var script = new PushScript(dir, host);
+        host.AddRenderer(script);
+        host.Run();
+        foreach (var (name, path) in script.Shots) Keep(path, "push-" + name);
+
+        Assert.Equal((1, 0), (script.QueuedOnTitle, script.ShownOnTitle));
+        Assert.Equal(new[] { "after", "in", "out", "stay", "title-queued" }, script.Shots.Keys.Order());
+        using var after = new PngProbe(script.Shots["after"]);
+        using var stay = new PngProbe(script.Shots["stay"]);
+        using var comingIn = new PngProbe(script.Shots["in"]);
+        using var goingOut = new PngProbe(script.Shots["out"]);
+        Assert.Equal(0f, ChipBottom(after, after));
+        float full = ChipBottom(stay, after), sliding = ChipBottom(comingIn, after), leaving = ChipBottom(goingOut, after);
+        Assert.InRange(full, 0.06f, 0.12f); // a chip of 170 of the canvas's 1920 units
+        Assert.True(sliding > 0 && sliding < full - 0.01f, $"coming in, the chip is partly above the screen: {sliding} against {full}");
+        Assert.True(leaving > 0 && leaving < full - 0.01f, $"going out, the chip slides back up: {leaving} against {full}");
+        Assert.True(LightPixels(stay, 0, 0.12f) > 400, "the message and the portrait show on the chip");
+        Assert.True(LightPixels(after, 0, 0.12f) < 50, "nothing light is left at the top");
+    }
+
+    /// <summary>Keeps a screenshot for a look when WISP_SHOTS_DIR names a folder.</summary>
+    private static void Keep(string shot, string name)
+    {
+        var dir = Environment.GetEnvironmentVariable("WISP_SHOTS_DIR");
+        if (string.IsNullOrEmpty(dir) || !File.Exists(shot)) return;
+        Directory.CreateDirectory(dir);
+        File.Copy(shot, Path.Combine(dir, name + ".png"), overwrite: true);
+    }
+}
