@@ -14,6 +14,9 @@ public interface IDialogBuilder
 
     /// <summary>Runs when the window is removed.</summary>
     void RegisterCloseEvent(Action action);
+
+    /// <summary>Shows a dialog made from its own template; a dialog from the tables is shown already.</summary>
+    void Open() { }
 }
 
 /// <summary>The dynamic dialogs as the story state puts them up.</summary>
@@ -25,6 +28,9 @@ public interface IDialogService
     /// </summary>
     IDialogBuilder? CreateDynamicDialog(DynamicDialogName name, UILayerType layer, LayerAppearType appearType,
         bool applyCloseEventAll, params string[] args);
+
+    /// <summary>Makes the dialog of that name from its own template, to be shown with Open; null when it has none.</summary>
+    IDialogBuilder? CreateUniqueDialog(UniqueDialogName name, UILayerType layer, LayerAppearType appearType, bool applyCloseEventAll) => null;
 
     /// <summary>The world's dialog service, or the stand-in.</summary>
     public static IDialogService Current =>
