@@ -95,6 +95,14 @@ public abstract partial class CommandController<T>
             RequestJumpToIndex(i);
             return;
         }
+        // The block is the sheet's last: the sheet ends at the next step rather than stopping on a target row.
+        SetEndCheckFunc(_FinishAtNextStep);
+    }
+
+    private bool FinishAtNextStep()
+    {
+        End();
+        return false;
     }
 
     /// <summary>The targets of the branch row at the current row.</summary>

@@ -97,6 +97,7 @@ public abstract partial class CommandController<T> where T : CommandData, new()
     private readonly Func<bool> _WaitJump;
     private readonly Func<bool> _WaitTimeCheck;
     private readonly Func<bool> _SeEndCheck;
+    private readonly Func<bool> _FinishAtNextStep;
 
     protected CommandController()
     {
@@ -105,6 +106,7 @@ public abstract partial class CommandController<T> where T : CommandData, new()
         _WaitJump = WaitJump;
         _WaitTimeCheck = WaitTimeCheck;
         _SeEndCheck = () => _SeState == SEState.End;
+        _FinishAtNextStep = FinishAtNextStep;
         _StateMachine.Add(State.None, (Action?)null, null, (Action?)null);
         _StateMachine.Add(State.Init, InitEnter, InitStep, (Action?)null);
         _StateMachine.Add(State.Execute, ExecuteEnter, ExecuteStep, (Action?)null);
