@@ -223,9 +223,9 @@ public class BranchConditionChecker
 
     // ---- episodes ----
 
-    private enum EpisodeKind { None, Episode, Endless, Side1, Side2 }
+    private enum EpisodeKind { None, Episode, Endless, SideStory }
 
-    private readonly record struct EpisodeWord(EpisodeKind Kind, Episode Episode = Episode.None);
+    private readonly record struct EpisodeWord(EpisodeKind Kind, Episode Episode = Episode.None, Contents.Story Side = Contents.Story.None);
 
     /// <summary>
     /// An episode option as a word: words stay words; a scenario number (1000 or more) names its story by its
@@ -235,15 +235,16 @@ public class BranchConditionChecker
     {
         if (!int.TryParse(option, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)) return WordOf(option);
         if (number < 1000) return default;
-        int divisor = 1;
-        while (number / divisor >= 1000) divisor *= 10;
-        int story = number / (divisor / 10) % 10;
-        int episode = number / (divisor / 100) % 10;
+        // The first three digits as written: "1", the story, the episode ("13305": main story, episode 3).
+        int lead = number;
+        while (lead >= 1000) lead /= 10;
+        int story = lead / 10 % 10;
+        int episode = lead % 10;
         return story switch
         {
             3 => episode == 9 ? new EpisodeWord(EpisodeKind.Endless) : new EpisodeWord(EpisodeKind.Episode, (Episode)episode),
-            4 => new EpisodeWord(EpisodeKind.Side1),
-            5 => new EpisodeWord(EpisodeKind.Side2),
+            4 => new EpisodeWord(EpisodeKind.SideStory, Side: Contents.Story.Side1),
+            5 => new EpisodeWord(EpisodeKind.SideStory, Side: Contents.Story.Side2),
             _ => default,
         };
     }
@@ -251,8 +252,7 @@ public class BranchConditionChecker
     private static EpisodeWord WordOf(string word) => word switch
     {
         BranchOptionID.Endless => new EpisodeWord(EpisodeKind.Endless),
-        BranchOptionID.Side1 => new EpisodeWord(EpisodeKind.Side1),
-        BranchOptionID.Side2 => new EpisodeWord(EpisodeKind.Side2),
+        BranchOptionID.Side1 or BranchOptionID.Side2 => new EpisodeWord(EpisodeKind.SideStory, Side: SideStories.FromScriptWord(word)),
         _ => BranchOptionID.Episode(word) is var e && e != Episode.None ? new EpisodeWord(EpisodeKind.Episode, e) : default,
     };
 
@@ -264,9 +264,8 @@ public class BranchConditionChecker
         {
             EpisodeKind.Episode => story.CurrentEpisode >= word.Episode,
             EpisodeKind.Endless => story.ScenarioMode == Mode.Endless,
-            EpisodeKind.Side1 => story.StoryMode == StoryMode.Side_00,
-            // The second side story is the one played as Side_01.
-            EpisodeKind.Side2 => story.StoryMode == StoryMode.Side_01,
+            // Each side story has begun while it is the story played (the second one is played as Side_01).
+            EpisodeKind.SideStory => story.StoryMode == word.Side.ToStoryMode(),
             _ => false,
         };
     }
@@ -278,8 +277,7 @@ public class BranchConditionChecker
         return word.Kind switch
         {
             EpisodeKind.Episode => story.CurrentEpisode > word.Episode,
-            EpisodeKind.Side1 => story.TakeOverType.HasFlag(TakeOverType.From_Side_01),
-            EpisodeKind.Side2 => story.TakeOverType.HasFlag(TakeOverType.From_Side_02),
+            EpisodeKind.SideStory => story.TakeOverType.HasFlag(word.Side.ToTakeOverType()),
             _ => false,
         };
     }

@@ -49,9 +49,9 @@ public static class BranchOptionID
         EP_5 = "EP_5", EP_6 = "EP_6", EP_7 = "EP_7", EP_8 = "EP_8";
 
     /// <summary>The first side story.</summary>
-    public const string Side1 = "外伝1";
+    public const string Side1 = Story.SideStories.ScriptWordSide1;
     /// <summary>The second side story.</summary>
-    public const string Side2 = "外伝2";
+    public const string Side2 = Story.SideStories.ScriptWordSide2;
     /// <summary>Endless play.</summary>
     public const string Endless = "エンドレス";
 

@@ -48,11 +48,17 @@ internal sealed class ScriptStage : IDisposable
 
     public void EnterPlay()
     {
+        FlagTables();
+        W.NewGame();
+        W.EnterPlay();
+    }
+
+    /// <summary>The message flag and counter tables the flag manager reads when play is entered.</summary>
+    public void FlagTables()
+    {
         W.Table("Data/Scenario/PlayerFlag03_MessageFlagTable", $$"""[{"Id":"{{FlagA}}","GroupNo":1},{"Id":"{{FlagB}}","GroupNo":2}]""");
         W.Table("Data/Scenario/PlayerFlag03_CountTable",
             $$"""[{"Id":"{{CountX}}","GroupNo":1},{"Id":"{{CountY}}","GroupNo":1},{"Id":"{{CountZ}}","GroupNo":2}]""");
-        W.NewGame();
-        W.EnterPlay();
     }
 
     /// <summary>The named colours and the text replacement, registered as after launch.</summary>
