@@ -141,9 +141,15 @@ public class BranchConditionChecker
     /// <summary>A stable reorder that puts every "条件なし" behind all other conditions.</summary>
     protected List<ConditionData> SortConditions(IReadOnlyList<ConditionData> conditions)
     {
-        bool any = false;
-        for (int i = 0; i < conditions.Count && !any; i++) any = conditions[i].Type == BranchType.NoCondition;
-        if (!any && conditions is List<ConditionData> same) return same;
+        // Only a "条件なし" with another condition after it changes the order.
+        bool reorders = false, seen = false;
+        for (int i = 0; i < conditions.Count && !reorders; i++)
+        {
+            bool none = conditions[i].Type == BranchType.NoCondition;
+            reorders = seen && !none;
+            seen |= none;
+        }
+        if (!reorders && conditions is List<ConditionData> same) return same;
         var sorted = new List<ConditionData>(conditions.Count);
         foreach (var c in conditions) if (c.Type != BranchType.NoCondition) sorted.Add(c);
         foreach (var c in conditions) if (c.Type == BranchType.NoCondition) sorted.Add(c);
@@ -300,13 +306,27 @@ public class BranchConditionChecker
     /// <summary>From one hour:minute to another, both included, wrapping over midnight when the end comes first.</summary>
     private static bool IsWithinTimeSpan(RealTimeManager rt, string from, string to)
     {
-        rt.ConvertTime(from, out int h1, out int m1);
-        rt.ConvertTime(to, out int h2, out int m2);
+        ConvertTime(from, out int h1, out int m1);
+        ConvertTime(to, out int h2, out int m2);
         if (!IsTimeOfDay(h1, m1) || !IsTimeOfDay(h2, m2)) return false;
         var now = rt.Now;
         int v = now.Hour * MinutesPerHour + now.Minute;
         int start = h1 * MinutesPerHour + m1, end = h2 * MinutesPerHour + m2;
         return end >= start ? start <= v && v <= end : v >= start || v <= end;
+    }
+
+    /// <summary>
+    /// The device clock's reading of "H:M" (<see cref="RealTimeManager.ConvertTime"/>) without cutting the text
+    /// into pieces: a text that is not two parts is 0:00, a part that is not a number -1.
+    /// </summary>
+    private static void ConvertTime(string text, out int hour, out int minute)
+    {
+        hour = minute = 0;
+        var span = text.AsSpan();
+        int colon = span.IndexOf(':');
+        if (colon < 0 || span[(colon + 1)..].IndexOf(':') >= 0) return;
+        hour = int.TryParse(span[..colon], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h) ? h : -1;
+        minute = int.TryParse(span[(colon + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int m) ? m : -1;
     }
 
     private static bool IsTimeOfDay(int hour, int minute) => hour is >= 0 and <= 24 && minute is >= 0 and < MinutesPerHour;

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using app.Player;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
@@ -43,15 +44,22 @@ public static class ReplaceVariables
     internal static readonly string[] Marks = ["\uE000", "\uE001", "\uE002"];
 
     /// <summary>The value of a variable name; null for a text that names no variable.</summary>
-    public static string? ValueOf(string? name)
+    public static string? ValueOf(string? name) => IndexOf(name) is var i and >= 0 ? ValueAt(i) : null;
+
+    /// <summary>The position of a variable name in <see cref="All"/>; -1 for a text that names none.</summary>
+    internal static int IndexOf(string? name) => name switch
+    {
+        PlayerName => 0,
+        PlayerFirst => 1,
+        PlayerHandleName => 2,
+        _ => -1,
+    };
+
+    /// <summary>The value of the variable at position <paramref name="index"/> of <see cref="All"/>.</summary>
+    internal static string ValueAt(int index)
     {
         var player = PlayerManager.I;
-        return name switch
-        {
-            PlayerName => player?.LastName ?? "",
-            PlayerFirst or PlayerHandleName => player?.FirstName ?? "",
-            _ => null,
-        };
+        return index == 0 ? player?.LastName ?? "" : player?.FirstName ?? "";
     }
 }
 
@@ -134,6 +142,17 @@ public sealed class BranchReplacer
     private readonly BranchConditionChecker _BranchChecker = new();
     private readonly List<string> _Markers = new();
 
+    // Tags of the form "<name>" by their text (their positions in load order), found by one scan of a text;
+    // any other tag is searched for on its own. Which simple tags the current text holds, by position.
+    private readonly Dictionary<string, List<int>> _SimpleTags = new(StringComparer.Ordinal);
+    private FrozenDictionary<string, List<int>> _SimpleTagLookup = FrozenDictionary<string, List<int>>.Empty;
+    private readonly List<bool> _IsSimple = new();
+    private bool[] _Found = [];
+    private int _FoundCount;
+    private int _OtherTagCount;
+    // Bit n set: some simple tag is n characters long (longer ones always looked up), so most tokens skip the lookup.
+    private ulong _SimpleLengths;
+
     public IReadOnlyList<BranchReplaceData> ReplaceData => _ReplaceData;
 
     /// <summary>Adds the tags of a replacement table, marked with <paramref name="extension"/>; a missing table adds none.</summary>
@@ -150,8 +169,22 @@ public sealed class BranchReplacer
         foreach (var tag in tags)
         {
             tag.ReplaceableExtension = extension;
+            bool simple = AngleTokens.IsSimple(tag.BeforeText);
+            if (simple)
+            {
+                if (!_SimpleTags.TryGetValue(tag.BeforeText, out var at)) _SimpleTags.Add(tag.BeforeText, at = new List<int>(1));
+                at.Add(_ReplaceData.Count);
+                _SimpleLengths |= 1UL << Math.Min(tag.BeforeText.Length, 63);
+            }
+            else
+            {
+                _OtherTagCount++;
+            }
+            _IsSimple.Add(simple);
             _ReplaceData.Add(tag);
         }
+        _Found = new bool[_ReplaceData.Count];
+        _SimpleTagLookup = _SimpleTags.ToFrozenDictionary(StringComparer.Ordinal);
         if (!string.IsNullOrEmpty(extension) && !_Markers.Contains(extension)) _Markers.Add(extension);
     }
 
@@ -193,20 +226,60 @@ public sealed class BranchReplacer
     internal string Replace(string text, bool perfectMatching, bool deferVariables)
     {
         if (!CheckReplaceable(text)) return text;
+        if (!perfectMatching)
+        {
+            Array.Clear(_Found);
+            _FoundCount = 0;
+            MarkSimpleTags(text);
+        }
         for (int pass = 0; pass < MaxPasses; pass++)
         {
             var before = text;
-            foreach (var tag in _ReplaceData)
+            for (int i = 0; i < _ReplaceData.Count; i++)
             {
-                bool applies = perfectMatching
-                    ? string.Equals(text, tag.BeforeText, StringComparison.Ordinal)
+                var tag = _ReplaceData[i];
+                bool applies = perfectMatching ? string.Equals(text, tag.BeforeText, StringComparison.Ordinal)
+                    : _IsSimple[i] ? _Found[i]
                     : text.Contains(tag.BeforeText, StringComparison.Ordinal);
                 if (!applies) continue;
-                text = text.Replace(tag.BeforeText, Decide(tag, deferVariables) ?? "", StringComparison.Ordinal);
+                string answer = Decide(tag, deferVariables) ?? "";
+                text = text.Replace(tag.BeforeText, answer, StringComparison.Ordinal);
+                if (perfectMatching || !_IsSimple[i]) continue;
+                // The next tag is tried on the changed text: this tag's places now hold the answer, which may
+                // itself bring tags. (Simple tags never overlap, so the others found stay found.)
+                _Found[i] = false;
+                _FoundCount--;
+                MarkSimpleTags(answer);
             }
             if (ReferenceEquals(text, before) || text.Length > MaxTextLength || !CheckReplaceable(text)) break;
+            // A tag that a replacement formed out of the text around it is found by a new scan.
+            if (!perfectMatching)
+            {
+                Array.Clear(_Found);
+                _FoundCount = 0;
+                MarkSimpleTags(text);
+                if (_FoundCount == 0 && _OtherTagCount == 0) break;
+            }
         }
         return text;
+    }
+
+    private void MarkSimpleTags(string text)
+    {
+        if (_SimpleTagLookup.Count == 0 || text.IndexOf('<') < 0) return;
+        var lookup = _SimpleTagLookup.GetAlternateLookup<ReadOnlySpan<char>>();
+        var tokens = new AngleTokens(text);
+        while (tokens.Next(out int start, out int length))
+        {
+            if ((_SimpleLengths & (1UL << Math.Min(length, 63))) == 0) continue;
+            if (!lookup.TryGetValue(text.AsSpan(start, length), out var positions)) continue;
+            foreach (int i in positions)
+            {
+                if (_Found[i]) continue;
+                _Found[i] = true;
+                _FoundCount++;
+            }
+        }
     }
 
     /// <summary>The first of the private-use characters that stand for variables while a text is replaced.</summary>
@@ -220,10 +293,10 @@ public sealed class BranchReplacer
 
     private string? Decide(BranchReplaceData tag, bool deferVariables)
     {
-        var variable = VariableOf(tag);
-        if (ReplaceVariables.ValueOf(variable) is { Length: > 0 } value)
+        int variable = ReplaceVariables.IndexOf(VariableOf(tag));
+        if (variable >= 0 && ReplaceVariables.ValueAt(variable) is { Length: > 0 } value)
         {
-            return deferVariables ? ReplaceVariables.Marks[Array.IndexOf(ReplaceVariables.All, variable)] : value;
+            return deferVariables ? ReplaceVariables.Marks[variable] : value;
         }
         int a = tag.Type == ReplaceBranchType.MonitoringRandom ? MonitoringRandomPick(tag) : FirstHolding(tag);
         int b = CheckAsConditions(tag);

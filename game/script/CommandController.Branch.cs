@@ -66,7 +66,7 @@ public abstract partial class CommandController<T>
         var targets = CollectBranchTarget();
         if (targets.Count > 0)
         {
-            int taken = CreateBranchConditionChecker().CheckBranch(ConvertConditionData(targets), true);
+            int taken = CreateBranchConditionChecker().CheckBranch(ConditionsOf(targets), true);
             if (taken >= 0 && taken < targets.Count)
             {
                 RequestJumpToID(targets[taken].JumpID);
@@ -84,12 +84,40 @@ public abstract partial class CommandController<T>
         return conditions;
     }
 
+    // The player's own branch decisions reuse one list of conditions: a checker reads it within the call.
+    private readonly List<ConditionData> _Conditions = new();
+    private readonly List<ConditionData> _SpareConditions = new();
+
+    private List<ConditionData> ConditionsOf(IReadOnlyList<T> branches)
+    {
+        _SpareConditions.AddRange(_Conditions);
+        _Conditions.Clear();
+        for (int i = 0; i < branches.Count; i++)
+        {
+            ConditionData condition;
+            if (_SpareConditions.Count > 0)
+            {
+                condition = _SpareConditions[^1];
+                _SpareConditions.RemoveAt(_SpareConditions.Count - 1);
+            }
+            else
+            {
+                condition = new ConditionData();
+            }
+            condition.Index = i;
+            condition.Type = branches[i].BranchType ?? "";
+            condition.Options = branches[i].BranchOptions ?? [];
+            _Conditions.Add(condition);
+        }
+        return _Conditions;
+    }
+
     /// <summary>Leaves a branch block without a target: play goes on at the first row after its targets.</summary>
     public virtual void BranchSkip()
     {
         for (int i = ProgressIndex + 1; i < CommandList.Length; i++)
         {
-            if (CommandList[i].Command == CommandID.BranchTarget) continue;
+            if (CommandList[i].Code == CommandCode.BranchTarget) continue;
             // By index, not by ID: a row after the block whose ID another row shares (or that keeps the default
             // ID) must not send play back to that other row.
             RequestJumpToIndex(i);
@@ -120,17 +148,17 @@ public abstract partial class CommandController<T>
         for (int i = index; i < list.Length; i++)
         {
             var row = list[i];
-            switch (row.Command)
+            switch (row.Code)
             {
-                case CommandID.BranchTarget:
+                case CommandCode.BranchTarget:
                     targets.Add(row);
                     break;
-                case CommandID.Branch:
+                case CommandCode.Branch:
                     if (branchSeen) return targets;
                     branchSeen = true;
                     if (row.JumpID != -1) targets.Add(row);
                     break;
-                case CommandID.BranchLoop:
+                case CommandCode.BranchLoop:
                     break;
                 default:
                     return targets;
@@ -151,7 +179,7 @@ public abstract partial class CommandController<T>
         if (row.BranchOptions.Length >= 1) LoopNum = row.BranchOptions[0].ToInt();
         if (_BranchLoopList.Count == 0)
         {
-            for (int i = ProgressIndex + 1; i < CommandList.Length && CommandList[i].Command == CommandID.BranchTarget; i++)
+            for (int i = ProgressIndex + 1; i < CommandList.Length && CommandList[i].Code == CommandCode.BranchTarget; i++)
                 _BranchLoopList.Add(new BranchLoopData { BranchIndex = i, IsPassed = false, JumpID = CommandList[i].JumpID });
         }
         if (IsLoopExit(LoopNum)) LoopBranchExit();
@@ -202,14 +230,14 @@ public abstract partial class CommandController<T>
         var list = CommandList;
         for (int i = ProgressIndex; i < list.Length; i++)
         {
-            if (list[i].Command != CommandID.BranchLoopEnd) continue;
+            if (list[i].Code != CommandCode.BranchLoopEnd) continue;
             RequestJumpToID(list[i].JumpID);
             _BranchLoopList.Clear();
             return;
         }
         for (int i = ProgressIndex + 1; i < list.Length; i++)
         {
-            if (list[i].Command != CommandID.End) continue;
+            if (list[i].Code != CommandCode.End) continue;
             RequestJumpToIndex(i);
             break;
         }

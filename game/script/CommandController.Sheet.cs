@@ -92,14 +92,14 @@ public abstract partial class CommandController<T>
     {
         var list = CommandList;
         var row = list[index];
-        switch (row.Command)
+        switch (row.Code)
         {
-            case CommandID.Branch:
+            case CommandCode.Branch:
                 var targets = CollectBranchTarget(list, index);
-                int taken = CreateBranchConditionChecker().CheckBranch(ConvertConditionData(targets), false);
+                int taken = CreateBranchConditionChecker().CheckBranch(ConditionsOf(targets), false);
                 if (taken >= 0 && taken < targets.Count && GetIndexByID(targets[taken].JumpID) is var target and >= 0) return target;
                 return index + targets.Count;
-            case CommandID.Jump:
+            case CommandCode.Jump:
                 return GetIndexByID(row.JumpID);
             default:
                 return index + 1;

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Dialog;
@@ -44,30 +43,28 @@ public abstract partial class CommandController<T> where T : CommandData, new()
     private static readonly Func<bool> s_alwaysFalse = static () => false;
     private static readonly Action s_noEndAction = static () => { };
 
-    // The operations of the keywords the base player runs itself; built once per row type.
-    private static readonly FrozenDictionary<string, Action<CommandController<T>>> s_commands =
-        new Dictionary<string, Action<CommandController<T>>>(StringComparer.Ordinal)
-        {
-            [CommandID.Branch] = static c => c.ExecBranch(),
-            [CommandID.Jump] = static c => c.ExecJump(),
-            [CommandID.FadeInB] = static c => c.ExecFade(c.CurrentCommand!, true, false),
-            [CommandID.FadeOutB] = static c => c.ExecFade(c.CurrentCommand!, true, false),
-            [CommandID.FadeInW] = static c => c.ExecFade(c.CurrentCommand!, true, false),
-            [CommandID.FadeOutW] = static c => c.ExecFade(c.CurrentCommand!, true, false),
-            [CommandID.FadeInBText] = static c => c.ExecFade(c.CurrentCommand!, true, false),
-            [CommandID.FadeOutBText] = static c => c.ExecFade(c.CurrentCommand!, true, false),
-            [CommandID.FadeInWText] = static c => c.ExecFade(c.CurrentCommand!, true, false),
-            [CommandID.FadeOutWText] = static c => c.ExecFade(c.CurrentCommand!, true, false),
-            [CommandID.FadeOutEye] = static c => c.ExecEyeFade(c.CurrentCommand!),
-            [CommandID.FadeInEye] = static c => c.ExecEyeFade(c.CurrentCommand!),
-            [CommandID.BGM] = static c => c.ExecBGM(),
-            [CommandID.SE] = static c => c.ExecSE(),
-            [CommandID.UI] = static c => c.ExecUI(),
-            [CommandID.BranchLoop] = static c => c.ExecBranchLoop(0),
-            [CommandID.BranchLoopEnd] = static c => c.LoopBranchExit(),
-            [CommandID.Wait] = static c => c.ExecWait(),
-            [CommandID.End] = static c => c.ExecEnd(),
-        }.ToFrozenDictionary(StringComparer.Ordinal);
+    // The operations of the keywords the base player runs itself, by keyword number; built once per row type.
+    private static readonly Action<CommandController<T>>?[] s_commands = BuildCommands();
+
+    private static Action<CommandController<T>>?[] BuildCommands()
+    {
+        var table = new Action<CommandController<T>>?[(int)CommandCode.Num];
+        table[(int)CommandCode.Branch] = static c => c.ExecBranch();
+        table[(int)CommandCode.Jump] = static c => c.ExecJump();
+        foreach (var fade in new[] { CommandCode.FadeInB, CommandCode.FadeOutB, CommandCode.FadeInW, CommandCode.FadeOutW,
+                     CommandCode.FadeInBText, CommandCode.FadeOutBText, CommandCode.FadeInWText, CommandCode.FadeOutWText })
+            table[(int)fade] = static c => c.ExecFade(c.CurrentCommand!, true, false);
+        table[(int)CommandCode.FadeOutEye] = static c => c.ExecEyeFade(c.CurrentCommand!);
+        table[(int)CommandCode.FadeInEye] = static c => c.ExecEyeFade(c.CurrentCommand!);
+        table[(int)CommandCode.BGM] = static c => c.ExecBGM();
+        table[(int)CommandCode.SE] = static c => c.ExecSE();
+        table[(int)CommandCode.UI] = static c => c.ExecUI();
+        table[(int)CommandCode.BranchLoop] = static c => c.ExecBranchLoop(0);
+        table[(int)CommandCode.BranchLoopEnd] = static c => c.LoopBranchExit();
+        table[(int)CommandCode.Wait] = static c => c.ExecWait();
+        table[(int)CommandCode.End] = static c => c.ExecEnd();
+        return table;
+    }
 
     private T[] _CommandList = [];
     private T? _CurrentCommand;
@@ -202,7 +199,14 @@ public abstract partial class CommandController<T> where T : CommandData, new()
     public virtual void Jump(int index)
     {
         ProgressIndex = index;
-        _StateMachine.ReloadState();
+        EnterStateAgain();
+    }
+
+    // Entering the current phase again runs its exit (none for Execute) and its enter: in Execute, the new row.
+    private void EnterStateAgain()
+    {
+        if (_StateMachine.CurrentState == State.Execute) ExecuteEnter();
+        else _StateMachine.ReloadState();
     }
 
     /// <summary>Pends a jump to a row index, served at the next step; false for an index with no row.</summary>
@@ -232,8 +236,9 @@ public abstract partial class CommandController<T> where T : CommandData, new()
     {
         if (IsFinished) return;
         ProgressIndex++;
-        if (ProgressIndex < _CommandList.Length) _StateMachine.SetState(State.Execute);
-        else if (!IsFinished) _StateMachine.SetState(State.Finish);
+        if (ProgressIndex >= _CommandList.Length) _StateMachine.SetState(State.Finish);
+        else if (_StateMachine.CurrentState == State.Execute) EnterStateAgain();
+        else _StateMachine.SetState(State.Execute);
     }
 
     public virtual void SetAccumEnable(bool enable) => _IsAccum = enable;
@@ -259,7 +264,8 @@ public abstract partial class CommandController<T> where T : CommandData, new()
         ClearEndCheckFunc();
         _SeState = SEState.NoRequest;
         if (row == null) return;
-        ShowText(row, ReplaceTxt(row.LoadedName, true), ReplaceTxt(row.LoadedText, false));
+        int variant = Storage.TextVariant.Index;
+        row.Show(variant, ReplaceTxt(row.LoadedNameAt(variant), true), ReplaceTxt(row.LoadedTextAt(variant), false));
     }
 
     public virtual void ClearEndCheckFunc() => _EndCheckFunc = null;
@@ -271,7 +277,7 @@ public abstract partial class CommandController<T> where T : CommandData, new()
         var row = CurrentCommand;
         if (row == null) return;
         if (IsAccum) _Accumulater.AccumExecute(row);
-        if (string.IsNullOrEmpty(row.Command) || !s_commands.TryGetValue(row.Command, out var run)) return;
+        if (s_commands[(int)row.Code] is not { } run) return;
         try
         {
             run(this);
@@ -295,7 +301,7 @@ public abstract partial class CommandController<T> where T : CommandData, new()
     {
         var row = CurrentCommand;
         if (row == null) return;
-        if (row.Command != CommandID.SE_ENDWAIT)
+        if (row.Code != CommandCode.SE_ENDWAIT)
         {
             _SoundController.ExecSound(row, onSeEnd, onVoiceEnd, onVoicePlay);
             return;
@@ -507,13 +513,5 @@ public abstract partial class CommandController<T> where T : CommandData, new()
         public bool Value;
         public void Set() => Value = true;
         public bool Get() => Value;
-    }
-
-    // ---- texts ----
-
-    private static void ShowText(T row, string name, string text)
-    {
-        if (!string.Equals(row.Name, name, StringComparison.Ordinal)) row.Name = name;
-        if (!string.Equals(row.Text, text, StringComparison.Ordinal)) row.Text = text;
     }
 }

@@ -52,31 +52,63 @@ public class CommandData : VeskData1, ISerializationCallbackReceiver
     [NonSerialized] private string[]? _LoadedNames;
     [NonSerialized] private string[]? _LoadedTexts;
 
+    // The keyword's number, worked out once for the Command text it was read from.
+    [NonSerialized] private string? _CodedCommand;
+    [NonSerialized] private CommandCode _Code;
+
     public CommandData()
     {
+    }
+
+    /// <summary>The number of the row's keyword (<see cref="CommandID.CodeOf"/>).</summary>
+    public CommandCode Code
+    {
+        get
+        {
+            var command = Command;
+            if (!ReferenceEquals(command, _CodedCommand))
+            {
+                _Code = CommandID.CodeOf(command);
+                _CodedCommand = command;
+            }
+            return _Code;
+        }
     }
 
     /// <summary>A member-wise copy as the row type <typeparamref name="T"/>; arrays are shared with this row.</summary>
     public T Clone<T>() where T : CommandData => (T)MemberwiseClone();
 
     /// <summary>The speaker name as loaded, in the variant the notification option selects.</summary>
-    public string LoadedName
-    {
-        get
-        {
-            _LoadedNames ??= Names == null ? [] : (string[])Names.Clone();
-            return TextVariant.Read(ref _LoadedNames, false);
-        }
-    }
+    public string LoadedName => LoadedNameAt(TextVariant.Index);
 
     /// <summary>The row's text as loaded, in the variant the notification option selects.</summary>
-    public string LoadedText
+    public string LoadedText => LoadedTextAt(TextVariant.Index);
+
+    internal string LoadedNameAt(int variant) => At(_LoadedNames ??= CopyOf(Names), variant);
+
+    internal string LoadedTextAt(int variant) => At(_LoadedTexts ??= CopyOf(Texts), variant);
+
+    /// <summary>Writes the shown name and text into the variant <paramref name="variant"/> of Names and Texts.</summary>
+    internal void Show(int variant, string name, string text)
     {
-        get
-        {
-            _LoadedTexts ??= Texts == null ? [] : (string[])Texts.Clone();
-            return TextVariant.Read(ref _LoadedTexts, false);
-        }
+        Names = Put(Names, variant, name);
+        Texts = Put(Texts, variant, text);
+    }
+
+    private static string[] CopyOf(string[]? column) => column == null ? [] : (string[])column.Clone();
+
+    // The rules of the two-variant columns: a missing column reads empty, a column of one entry answers it for both.
+    private static string At(string[]? column, int variant) =>
+        column == null || column.Length == 0 ? "" : column[variant < column.Length ? variant : column.Length - 1] ?? "";
+
+    private static string[]? Put(string[]? column, int variant, string value)
+    {
+        // A column that already reads the value is left as it is (a missing column is not made for an empty text).
+        if (string.Equals(At(column, variant), value, StringComparison.Ordinal)) return column;
+        if (column == null || column.Length == 0) column = ["", ""];
+        else if (column.Length == 1) column = [column[0], column[0]];
+        column[variant] = value;
+        return column;
     }
 
     public void OnBeforeSerialize()

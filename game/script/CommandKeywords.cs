@@ -1,4 +1,16 @@
+using System.Collections.Frozen;
+
 namespace Wisp.Game.Script;
+
+/// <summary>The command keywords the script player knows, as numbers; any other keyword is <see cref="Other"/>.</summary>
+public enum CommandCode : byte
+{
+    Other = 0,
+    None, Wait, Branch, BranchTarget, BranchLoop, BranchLoopEnd, Jump,
+    FadeInB, FadeOutB, FadeInW, FadeOutW, FadeOutBText, FadeInBText, FadeOutWText, FadeInWText, FadeInEye, FadeOutEye,
+    BGM, SE, SE_ENDWAIT, UI, End,
+    Num,
+}
 
 /// <summary>The command keywords of a sheet's Command column, compared exactly.</summary>
 public static class CommandID
@@ -47,6 +59,20 @@ public static class CommandID
     public const string UI = "UI";
     /// <summary>Ends the sheet.</summary>
     public const string End = "終了";
+
+    private static readonly FrozenDictionary<string, CommandCode> s_codes = new Dictionary<string, CommandCode>(StringComparer.Ordinal)
+    {
+        [None] = CommandCode.None, [Wait] = CommandCode.Wait, [Branch] = CommandCode.Branch, [BranchTarget] = CommandCode.BranchTarget,
+        [BranchLoop] = CommandCode.BranchLoop, [BranchLoopEnd] = CommandCode.BranchLoopEnd, [Jump] = CommandCode.Jump,
+        [FadeInB] = CommandCode.FadeInB, [FadeOutB] = CommandCode.FadeOutB, [FadeInW] = CommandCode.FadeInW, [FadeOutW] = CommandCode.FadeOutW,
+        [FadeOutBText] = CommandCode.FadeOutBText, [FadeInBText] = CommandCode.FadeInBText, [FadeOutWText] = CommandCode.FadeOutWText,
+        [FadeInWText] = CommandCode.FadeInWText, [FadeInEye] = CommandCode.FadeInEye, [FadeOutEye] = CommandCode.FadeOutEye,
+        [BGM] = CommandCode.BGM, [SE] = CommandCode.SE, [SE_ENDWAIT] = CommandCode.SE_ENDWAIT, [UI] = CommandCode.UI, [End] = CommandCode.End,
+    }.ToFrozenDictionary(StringComparer.Ordinal);
+
+    /// <summary>The number of a keyword; <see cref="CommandCode.Other"/> for one the player does not know, None for none.</summary>
+    public static CommandCode CodeOf(string? command) =>
+        string.IsNullOrEmpty(command) ? CommandCode.None : s_codes.TryGetValue(command, out var code) ? code : CommandCode.Other;
 }
 
 /// <summary>

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
@@ -109,74 +110,155 @@ public class TextReplace : ResidentSingleton<TextReplace>, ITextReplacer
 
     private string ReplaceText(string text, bool replaceNameColor, bool enableLineBreak)
     {
-        var replacer = Replacer;
-        if (replaceNameColor) text = ColorName(text);
-        if (text.Contains('<'))
-        {
-            text = text.Replace(SingleTag.br, enableLineBreak ? "\n" : "", StringComparison.Ordinal);
-            text = replacer.Replace(text, perfectMatching: false, deferVariables: true);
-            text = ReplaceColorTags(text);
-        }
-        return FillVariables(text);
+        // The stand-ins of the player's names are the replacement's own; a text brings none of them.
+        if (text.AsSpan().IndexOfAnyInRange(BranchReplacer.VariableMark, LastVariableMark) >= 0) text = WithoutVariableMarks(text);
+        if (!replaceNameColor) return Finish(ReplaceTags(text, enableLineBreak), null);
+        // A speaker name without markup always shows the same; it is made once.
+        if (_ShownNames.TryGetValue(text, out var shown)) return shown;
+        // The colour is the one of the name as written; its wrapper holds no tag, so it goes round the replaced name.
+        string? hex = NameColorHex(text);
+        shown = Finish(ReplaceTags(text, enableLineBreak), hex);
+        if (hex != null && text.IndexOf('<') < 0 && _ShownNames.Count < MaxShownNames) _ShownNames.Add(text, shown);
+        return shown;
     }
 
-    private string ColorName(string name)
+    /// <summary>Line-break tags, then the conditional tags (the player's names left as stand-ins).</summary>
+    private string ReplaceTags(string text, bool enableLineBreak)
+    {
+        if (text.IndexOf('<') < 0) return text;
+        text = text.Replace(SingleTag.br, enableLineBreak ? "\n" : "", StringComparison.Ordinal);
+        return Replacer.Replace(text, perfectMatching: false, deferVariables: true);
+    }
+
+    /// <summary>The most speaker names whose shown form is kept.</summary>
+    private const int MaxShownNames = 256;
+
+    private readonly Dictionary<string, string> _ShownNames = new(StringComparer.Ordinal);
+    private readonly StringBuilder _Builder = new(256);
+
+    // The hex of each named colour, for the colour table it was read from; "" for one that does not resolve.
+    private readonly string?[] _Hex = new string?[(int)ColorDefine.tuto + 1];
+    private ColorManager? _HexSource;
+
+    /// <summary>The eight hex digits of a named colour; null without colours or for one that would be transparent.</summary>
+    private string? HexOf(ColorDefine color)
+    {
+        var colors = ColorManager.I;
+        if (colors == null) return null;
+        if (!ReferenceEquals(colors, _HexSource))
+        {
+            Array.Clear(_Hex);
+            _HexSource = colors;
+        }
+        int i = (int)color;
+        string hex = (uint)i < (uint)_Hex.Length ? _Hex[i] ??= HexOrNone(colors, color) : HexOrNone(colors, color);
+        return hex.Length == 0 ? null : hex;
+    }
+
+    private static string HexOrNone(ColorManager colors, ColorDefine color)
+    {
+        var rgba = colors._GetColor32(color);
+        return rgba.A == 0 ? "" : rgba.ToHex();
+    }
+
+    private string? NameColorHex(string name)
     {
         if (!_IsColorTableLoaded)
         {
             _IsColorTableLoaded = true;
             _TextColorTable = TextColorTable.Load(_ColorTablePath);
         }
-        if (_TextColorTable == null || ColorManager.I == null) return name;
-        return name.ColorHex(ColorManager.GetStringHEX(_TextColorTable.ColorOf(name)));
+        return _TextColorTable == null ? null : HexOf(_TextColorTable.ColorOf(name));
     }
 
-    // A colour that does not resolve (no colour table, an index past its end) would come out transparent and
-    // hide the words; such a tag is dropped instead and the words keep the window's colour.
-    private static string ReplaceColorTags(string text)
+    // The colour tags and what they become, found token by token.
+    private static readonly FrozenDictionary<string, (ColorDefine Color, bool Closing)> s_colorTags = BuildColorTags();
+
+    // Bit n set: some colour tag is n characters long; other tokens skip the lookup.
+    private static readonly ulong s_colorTagLengths = ColorTag.All.Aggregate(0UL, (bits, t) => bits | 1UL << t.Open.Length | 1UL << t.Close.Length);
+
+    private static FrozenDictionary<string, (ColorDefine, bool)> BuildColorTags()
     {
+        var tags = new Dictionary<string, (ColorDefine, bool)>(StringComparer.Ordinal);
         foreach (var (open, close, color) in ColorTag.All)
         {
-            bool hasOpen = text.Contains(open, StringComparison.Ordinal);
-            bool hasClose = text.Contains(close, StringComparison.Ordinal);
-            if (!hasOpen && !hasClose) continue;
-            var rgba = ColorManager.GetColor32(color);
-            bool shown = ColorManager.I != null && rgba.A != 0;
-            if (hasOpen) text = text.Replace(open, shown ? "<color=\"#" + rgba.ToHex() + "\">" : "", StringComparison.Ordinal);
-            if (hasClose) text = text.Replace(close, shown ? "</color>" : "", StringComparison.Ordinal);
-            if (!text.Contains('<')) break;
+            tags.Add(open, (color, false));
+            tags.Add(close, (color, true));
         }
-        return text;
+        return tags.ToFrozenDictionary(StringComparer.Ordinal);
     }
 
-    // Puts the player's names in the places the tag passes held for them, in one pass over the finished text.
-    private static string FillVariables(string text)
+    /// <summary>
+    /// The last steps in one pass: colour tags become colour markup, the player's names go into the places held
+    /// for them, and a speaker name's colour goes round it all. A colour that does not resolve (no colour table,
+    /// an index past its end) would come out transparent and hide the words; its tags are dropped instead.
+    /// </summary>
+    private string Finish(string text, string? nameHex)
     {
-        var span = text.AsSpan();
-        char last = (char)(BranchReplacer.VariableMark + ReplaceVariables.All.Length - 1);
-        int at = span.IndexOfAnyInRange(BranchReplacer.VariableMark, last);
-        if (at < 0) return text;
-        var result = new StringBuilder(text.Length + 16);
-        result.Append(span[..at]);
-        for (int i = at; i < span.Length; i++)
+        bool hasNames = text.AsSpan().IndexOfAnyInRange(BranchReplacer.VariableMark, LastVariableMark) >= 0;
+        if (nameHex == null && !hasNames && text.IndexOf('<') < 0) return text;
+        var result = _Builder.Clear();
+        if (nameHex != null) result.Append("<color=\"#").Append(nameHex).Append("\">");
+        var lookup = s_colorTags.GetAlternateLookup<ReadOnlySpan<char>>();
+        int copied = 0;
+        bool changed = nameHex != null || hasNames;
+        var tokens = new AngleTokens(text);
+        while (tokens.Next(out int start, out int length))
         {
-            char c = span[i];
-            if (c >= BranchReplacer.VariableMark && c <= last) AppendEscaped(result, ReplaceVariables.ValueOf(ReplaceVariables.All[c - BranchReplacer.VariableMark]));
-            else result.Append(c);
+            if (length > 63 || (s_colorTagLengths & 1UL << length) == 0 || !lookup.TryGetValue(text.AsSpan(start, length), out var tag)) continue;
+            AppendFilled(result, text.AsSpan(copied, start - copied), hasNames);
+            copied = start + length;
+            changed = true;
+            if (HexOf(tag.Color) is not { } hex) continue;
+            if (tag.Closing) result.Append("</color>");
+            else result.Append("<color=\"#").Append(hex).Append("\">");
         }
+        if (!changed) return text;
+        AppendFilled(result, text.AsSpan(copied), hasNames);
+        if (nameHex != null) result.Append("</color>");
         return result.ToString();
+    }
+
+    private static readonly char LastVariableMark = (char)(BranchReplacer.VariableMark + ReplaceVariables.All.Length - 1);
+
+    private static string WithoutVariableMarks(string text)
+    {
+        var kept = new StringBuilder(text.Length);
+        foreach (char c in text)
+            if (c < BranchReplacer.VariableMark || c > LastVariableMark) kept.Append(c);
+        return kept.ToString();
+    }
+
+    /// <summary>Copies a part of the text, putting each player's name (as plain text) where its stand-in is.</summary>
+    private static void AppendFilled(StringBuilder result, ReadOnlySpan<char> part, bool hasNames)
+    {
+        if (!hasNames)
+        {
+            result.Append(part);
+            return;
+        }
+        while (part.Length > 0)
+        {
+            int at = part.IndexOfAnyInRange(BranchReplacer.VariableMark, LastVariableMark);
+            if (at < 0)
+            {
+                result.Append(part);
+                return;
+            }
+            result.Append(part[..at]);
+            AppendEscaped(result, ReplaceVariables.ValueAt(part[at] - BranchReplacer.VariableMark));
+            part = part[(at + 1)..];
+        }
     }
 
     /// <summary>A value as plain text: "&lt;" shown full-width, the private-use stand-ins left out.</summary>
     private static void AppendEscaped(StringBuilder result, string? value)
     {
         if (value == null) return;
-        char last = (char)(BranchReplacer.VariableMark + ReplaceVariables.All.Length - 1);
         foreach (char c in value)
         {
             if (c == '<') result.Append(EscapedTagStart);
-            else if (c < BranchReplacer.VariableMark || c > last) result.Append(c);
+            else if (c < BranchReplacer.VariableMark || c > LastVariableMark) result.Append(c);
         }
     }
-
 }
