@@ -132,6 +132,19 @@ public sealed class TextReplaceTests : IDisposable
     }
 
     [Fact]
+    public void The_shown_form_is_what_the_text_renderer_reads_as_colours_and_plain_names()
+    {
+        _s.Me.SetPlayerName("<b>Kirk", "Ada");
+        string shown = TextReplace.Replace("<red>Hi</red> <PlayerName>", false, false);
+        var chars = new List<Wisp.Engine.UI.RichChar>();
+        Wisp.Engine.UI.RichText.Parse(shown, true, 16f, chars, new List<float>(), new List<Wisp.Engine.Color>());
+        Assert.Equal("Hi ＜b>Kirk", string.Concat(chars.Select(c => char.ConvertFromUtf32(c.CodePoint))));
+        Assert.All(chars.Take(2), c => Assert.Equal(Wisp.Engine.Color.FromBytes(255, 0, 0), c.Color));
+        Assert.All(chars.Skip(2), c => Assert.False(c.HasColor));
+        Assert.All(chars, c => Assert.Equal(Wisp.Engine.UI.TextStyle.Normal, c.Style));
+    }
+
+    [Fact]
     public void A_tag_whose_replacement_holds_itself_stops_after_the_last_pass()
     {
         var shown = TextReplace.Replace("<Loop>", false, false);
