@@ -15,47 +15,11 @@ public sealed class PlayerTests : IDisposable
 
     public void Dispose() => _s.Dispose();
 
-    private const string Path = "Data/Test/Visit_0";
+    private const string Path = "Data/Test/Sheet_0";
 
     /// <summary>The data error a frame raised (the engine hands a hook's exception on at the end of its frame).</summary>
     private static ScriptDataException DataError(Action frames) =>
         Assert.IsType<ScriptDataException>(Assert.Throws<Wisp.Engine.EngineHookException>(frames).InnerException);
-    private const string Extension = "Data/Test/Visit_1";
-
-    // The extension branch, the sheet it appends, and the rows the two answers go to.
-    private static string[] ExtensionSheet(string yesOptions = "延長した", bool withNo = true, int yesJump = 100) =>
-    [
-        R(1, Branch, BT.Extension),
-        R(2, BranchTarget, options: yesOptions, jump: yesJump),
-        withNo ? R(3, BranchTarget, options: "延長しなかった", jump: 200) : R(3, BranchTarget, options: "x", jump: 200),
-        R(4, text: "after"), R(5, End),
-        R(200, text: "no"), R(201, End),
-        R(300, text: "here"), R(301, End),
-    ];
-
-    public static TheoryData<string, bool, bool, string[], string, bool> Extensions => new()
-    {
-        // answer, extension sheet present, its rows → trace, first-time mark
-        { "yes", true, true, ExtensionSheet(), "1@0 more@2 101@3 end@3", false },
-        { "no", false, true, ExtensionSheet(), "1@0 no@1 201@2 end@2", false },
-        { "first time", true, true, ExtensionSheet("延長した,初回"), "1@0 more@2 101@3 end@3", true },
-        { "yes, no sheet: the target in the running sheet", true, false, ExtensionSheet(yesJump: 300), "1@0 here@2 301@3 end@3", false },
-        { "no without its target", false, true, ExtensionSheet(withNo: false), "1@0 after@1 5@2 end@2", false },
-    };
-
-    [Theory]
-    [MemberData(nameof(Extensions))]
-    public void The_extension_branch_appends_the_next_sheet_when_chosen(string name, bool answer, bool present, string[] rows, string trace, bool first)
-    {
-        _ = name;
-        _s.Sheet(Path, rows);
-        if (present) _s.Sheet(Extension, R(100, text: "more"), R(101, End));
-        var player = new TracePlayer(_s);
-        Assert.Equal(trace, player.Run(Path, extensionAnswers: [answer]));
-        Assert.Equal([first], player.ExtensionFirstMarks);
-        Assert.Equal(answer && present, player.IsExtension || player.CommandList.Length > rows.Length);
-    }
-
     [Fact]
     public void An_extension_sheet_is_the_sheet_path_with_its_last_character_made_1()
     {
@@ -224,7 +188,7 @@ public sealed class PlayerTests : IDisposable
         Assert.False(player.LoadCommandData("Data/Test/Nothing_0"));
         Assert.False(player.HasCommand);
         Assert.True(player.LoadCommandData(Path));
-        Assert.Equal("Visit_0", player.CurrentSheet);
+        Assert.Equal("Sheet_0", player.CurrentSheet);
         foreach (var row in player.CommandList)
         {
             Assert.Equal((-1, -1, DynamicDialogName.None, UniqueDialogName.None), (row.JumpID, row.BGMID, row.DialogName, row.UniqueDialogName));

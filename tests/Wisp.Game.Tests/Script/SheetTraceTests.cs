@@ -14,6 +14,18 @@ public sealed class SheetTraceTests : IDisposable
 
     private const string Path = "Data/Test/Sheet_0";
 
+    /// <summary>Between the rows of a sheet and those of its extension sheet (the same path ending in "1").</summary>
+    private const string ExtensionSheet = "---";
+
+    // An extension branch; the sheet it appends follows the separator.
+    private static string[] Extension(string yes = "延長した", string no = "延長しなかった", int yesJump = 100, bool sheet = true) =>
+    [
+        R(1, Branch, BT.Extension),
+        R(2, BranchTarget, options: yes, jump: yesJump), R(3, BranchTarget, options: no, jump: 200),
+        R(4, text: "after"), R(5, End), R(200, text: "no"), R(201, End), R(300, text: "here"), R(301, End),
+        .. sheet ? new[] { ExtensionSheet, R(100, text: "more"), R(101, End) } : [],
+    ];
+
     // The loop used below: take two of three choices, each of which comes back to the loop row.
     private static readonly string[] Loop =
     [
@@ -100,6 +112,12 @@ public sealed class SheetTraceTests : IDisposable
         // dialogs: no dialog goes on; a dialog waits until it is answered (answers come at the end of the frame)
         { "UI without dialog", [R(1, CommandID.UI), R(2, text: "b")], [], "1@0 b@1 end@2" },
         { "UI with dialog", [R(1, CommandID.UI, more: "\"DialogName\":144"), R(2, text: "b")], [], "1@0 b@2 end@3" },
+        // extensions: yes appends the next sheet and goes to "延長した" once it is in; no goes to "延長しなかった"
+        { "extension yes", Extension(), [0], "1@0 ask more@2 101@3 end@3" },
+        { "extension no", Extension(), [1], "1@0 ask no@1 201@2 end@2" },
+        { "extension first time", Extension(yes: "延長した,初回"), [0], "1@0 ask! more@2 101@3 end@3" },
+        { "extension yes, no sheet", Extension(yesJump: 300, sheet: false), [0], "1@0 ask here@2 301@3 end@3" },
+        { "extension no, no target", Extension(no: "x"), [1], "1@0 ask after@1 5@2 end@2" },
     };
 
     private static string[] WithLoopCount(string count)
@@ -114,7 +132,11 @@ public sealed class SheetTraceTests : IDisposable
     public void A_sheet_plays_its_rows_in_order(string name, string[] rows, int[] picks, string trace)
     {
         _ = name;
-        _s.Sheet(Path, rows);
-        Assert.Equal(trace, new TracePlayer(_s).Run(Path, picks));
+        int split = Array.IndexOf(rows, ExtensionSheet);
+        _s.Sheet(Path, split < 0 ? rows : rows[..split]);
+        if (split >= 0) _s.Sheet(Path[..^1] + "1", rows[(split + 1)..]);
+        var player = new TracePlayer(_s);
+        Assert.Equal(trace, player.Run(Path, picks));
+        Assert.Equal(split >= 0 && trace.Contains("more"), player.IsExtension);
     }
 }

@@ -6,15 +6,15 @@ namespace Wisp.Game.Tests.Script;
 /// <summary>
 /// A scene's player as the modes build theirs: text rows go to a text window and go on once it has shown
 /// them, choices go to a choice window, fades run on the stage's real faders, the extension question is
-/// answered from a list. It writes what it does into a trace: each row entered as its text (or its ID) with
-/// the step it was entered in, each set of choices as {a|b} (a choice that cannot be taken marked ~), and
-/// "end" with the step the sheet finished in.
+/// answered like a choice (0 the first button, yes; 1 the second, no). It writes what it does into a trace:
+/// each row entered as its text (or its ID) with the step it was entered in, each set of choices as {a|b} (a
+/// choice that cannot be taken marked ~), each extension question as "ask" ("ask!" when marked first time),
+/// and "end" with the step the sheet finished in.
 /// </summary>
 internal sealed class TracePlayer : CommandController<CommandData>
 {
     private readonly ScriptStage _stage;
     private readonly Queue<int> _picks = new();
-    private readonly Queue<bool> _extensionAnswers = new();
     private bool _ended;
 
     public TracePlayer(ScriptStage stage) => _stage = stage;
@@ -24,7 +24,6 @@ internal sealed class TracePlayer : CommandController<CommandData>
     public SelectWindowStandin Select { get; } = new();
     public int Step { get; private set; }
     public bool FadersOn { get; set; } = true;
-    public List<bool> ExtensionFirstMarks { get; } = new();
 
     public override Fader? FrontFader => FadersOn ? _stage.Front : null;
     public override Fader? BackFader => FadersOn ? _stage.Back : null;
@@ -57,22 +56,21 @@ internal sealed class TracePlayer : CommandController<CommandData>
 
     public override void OpenManualExtensionDialog(Action<bool> OnDialogEnd, bool isFirst)
     {
-        ExtensionFirstMarks.Add(isFirst);
-        OnDialogEnd(_extensionAnswers.Count == 0 || _extensionAnswers.Dequeue());
+        Trace.Add(isFirst ? "ask!" : "ask");
+        OnDialogEnd(_picks.Count == 0 || _picks.Dequeue() == 0);
     }
 
     /// <summary>Loads the sheet, begins it and steps it frame by frame until it finishes (or the frames run out).</summary>
-    public string Run(string path, int[]? picks = null, bool[]? extensionAnswers = null, int maxFrames = 400)
+    public string Run(string path, int[]? picks = null, int maxFrames = 400)
     {
-        Start(path, picks, extensionAnswers);
+        Start(path, picks);
         return Frames(maxFrames);
     }
 
-    /// <summary>Loads the sheet and begins it (step 0); the choices to take and the extension answers are queued.</summary>
-    public void Start(string path, int[]? picks = null, bool[]? extensionAnswers = null)
+    /// <summary>Loads the sheet and begins it (step 0); the answers to give, in order, are queued.</summary>
+    public void Start(string path, int[]? picks = null)
     {
         foreach (var p in picks ?? []) _picks.Enqueue(p);
-        foreach (var a in extensionAnswers ?? []) _extensionAnswers.Enqueue(a);
         Assert.True(LoadCommandData(path));
         _stage.Drive(() =>
         {
