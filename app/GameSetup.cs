@@ -4,6 +4,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
+using Wisp.Game.Story;
 
 namespace Wisp.App;
 
@@ -23,7 +24,12 @@ public static class GameSetup
         // The static entry runs before the first scene is built: the managers exist from then on.
         EntryPoint.Main();
         UITemplates.Install(engine);
+        UIListTemplates.Register(engine);
+        EffectTemplates.Register(engine);
+        ItemZoomWindow.Register(engine);
+        CharacterModel.Register(engine);
         engine.Scenes.SceneLoaded += PlayTitleMusic;
+        engine.Scenes.SceneLoaded += TitleBackdrop.OnSceneLoaded;
         TouchDebugOverlay.Install(engine);
     }
 

@@ -11,16 +11,26 @@ public abstract class Collider2D : Behaviour
     public Vector2 Offset { get; set; }
 
     /// <summary>Whether a world point (its x and y; the area's own plane is used for z) is inside.</summary>
-    public bool OverlapPoint(Vector2 worldPoint)
-    {
-        var local = Transform.InverseTransformPoint(new Vector3(worldPoint, Transform.Position.Z));
-        return ContainsLocal(new Vector2(local.X, local.Y) - Offset);
-    }
+    public bool OverlapPoint(Vector2 worldPoint) => ContainsLocal(ToLocal(new Vector3(worldPoint, Transform.Position.Z)) - Offset);
 
-    internal bool ContainsWorld(Vector3 p)
+    internal bool ContainsWorld(Vector3 p) => ContainsLocal(ToLocal(p) - Offset);
+
+    /// <summary>
+    /// A world point in the area's own x and y. A flat object (no depth scale, as UI scale animations
+    /// leave it) has no 3D inverse, but its x and y axes still place it in the plane.
+    /// </summary>
+    internal Vector2 ToLocal(Vector3 world)
     {
-        var local = Transform.InverseTransformPoint(p);
-        return ContainsLocal(new Vector2(local.X, local.Y) - Offset);
+        var m = Transform.LocalToWorld;
+        if (Matrix4x4.Invert(m, out var inv))
+        {
+            var l = Vector3.Transform(world, inv);
+            return new Vector2(l.X, l.Y);
+        }
+        float det = m.M11 * m.M22 - m.M12 * m.M21;
+        if (MathF.Abs(det) < 1e-12f) return new Vector2(float.NaN);
+        float px = world.X - m.M41, py = world.Y - m.M42;
+        return new Vector2((px * m.M22 - py * m.M21) / det, (py * m.M11 - px * m.M12) / det);
     }
 
     /// <summary>Inside test relative to the offset, in local units.</summary>
@@ -150,10 +160,10 @@ public sealed class Physics2D
     {
         // In the box's local space the box is axis-aligned; the slab test gives the entry distance.
         var tr = box.Transform;
-        var o3 = tr.InverseTransformPoint(new Vector3(origin, tr.Position.Z));
-        var e3 = tr.InverseTransformPoint(new Vector3(origin + dir, tr.Position.Z));
-        var o = new Vector2(o3.X, o3.Y) - box.Offset;
-        var d = new Vector2(e3.X - o3.X, e3.Y - o3.Y);
+        var o2 = box.ToLocal(new Vector3(origin, tr.Position.Z));
+        var e2 = box.ToLocal(new Vector3(origin + dir, tr.Position.Z));
+        var o = o2 - box.Offset;
+        var d = e2 - o2;
         float scale = d.Length();
         t = 0;
         if (scale < 1e-9f) return false;

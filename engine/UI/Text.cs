@@ -18,6 +18,7 @@ public class Text : Graphic
     private HorizontalWrapMode _hOverflow = HorizontalWrapMode.Wrap;
     private VerticalWrapMode _vOverflow = VerticalWrapMode.Truncate;
     private int _maxVisible = -1;
+    private LineBreakRule? _lineBreak;
     private readonly TextLayout _layout = new();
     private TextGlyph[] _glyphs = [];
     private int _glyphCount;
@@ -35,6 +36,8 @@ public class Text : Graphic
     public VerticalWrapMode VerticalOverflow { get => _vOverflow; set { _vOverflow = value; SetVerticesDirty(); } }
     /// <summary>Characters past this count are not drawn (negative: all).</summary>
     public int MaxVisibleCharacters { get => _maxVisible; set { if (_maxVisible != value) { _maxVisible = value; SetVerticesDirty(); } } }
+    /// <summary>Where wrapped lines may break; null: <see cref="UI.LineBreakRule.Default"/>.</summary>
+    public LineBreakRule? LineBreakRule { get => _lineBreak; set { if (_lineBreak != value) { _lineBreak = value; SetVerticesDirty(); } } }
 
     private TextSettings Settings => new()
     {
@@ -46,6 +49,7 @@ public class Text : Graphic
         HorizontalOverflow = _hOverflow,
         VerticalOverflow = _vOverflow,
         MaxVisibleCharacters = _maxVisible,
+        LineBreak = _lineBreak,
     };
 
     /// <summary>The characters as laid out (local space), one per quad of the mesh.</summary>

@@ -36,12 +36,14 @@ public struct TextSettings
     public HorizontalWrapMode HorizontalOverflow;
     public VerticalWrapMode VerticalOverflow;
     public int MaxVisibleCharacters;
+    /// <summary>Where lines may break when wrapping; null: <see cref="LineBreakRule.Default"/>.</summary>
+    public LineBreakRule? LineBreak;
 }
 
 /// <summary>
-/// Lays text out in a rectangle with the engine's own font metrics: line breaks at spaces and
-/// between Japanese characters (not before closing punctuation and small kana), explicit newlines,
-/// alignment, line spacing, truncation. Buffers are reused between layouts.
+/// Lays text out in a rectangle with the engine's own font metrics: line breaks where the settings'
+/// <see cref="LineBreakRule"/> allows them, explicit newlines, alignment, line spacing, truncation.
+/// Buffers are reused between layouts.
 /// </summary>
 public sealed class TextLayout
 {
@@ -92,6 +94,7 @@ public sealed class TextLayout
         bool wrap = s.HorizontalOverflow == HorizontalWrapMode.Wrap && rect.Width > 0;
         float limit = wrap ? rect.Width : float.PositiveInfinity;
         float lineSpacing = s.LineSpacing;
+        var rule = s.LineBreak ?? LineBreakRule.Default;
         var line = new Line { Start = 0 };
         float x = 0;
         int breakAt = -1;       // glyph index a new line may start at
@@ -112,11 +115,12 @@ public sealed class TextLayout
             var face = font.FaceFor(c.CodePoint);
             float adv = face.Metrics.Advance(c.CodePoint) * c.Size;
             int gi = _glyphCount;
-            if (gi > line.Start && CanBreakBefore(_glyphs[gi - 1].CodePoint, c.CodePoint)) breakAt = gi;
-            bool isSpace = c.CodePoint == ' ' || c.CodePoint == '\u3000' || c.CodePoint == '\t';
-            if (wrap && !isSpace && x + adv > limit + 0.01f && gi > line.Start)
+            if (gi > line.Start && rule.CanBreakBetween(_glyphs[gi - 1].CodePoint, c.CodePoint)) breakAt = gi;
+            bool isSpace = IsSpace(c.CodePoint);
+            // A line never breaks before its first character; a run the rule keeps whole may overflow.
+            int start = breakAt > line.Start ? breakAt : rule.BreaksOverlongRuns ? gi : -1;
+            if (wrap && !isSpace && x + adv > limit + 0.01f && gi > line.Start && start >= 0)
             {
-                int start = breakAt > line.Start ? breakAt : gi;
                 EndLine(ref line, start, s.FontSize, fa, fd, lineSpacing);
                 line = new Line { Start = start };
                 // Move the glyphs carried to the new line back to its left edge.
@@ -205,18 +209,5 @@ public sealed class TextLayout
         }
     }
 
-    private static bool IsSpace(int cp) => cp == ' ' || cp == '\u3000' || cp == '\t';
-
-    // Characters a line must not start with.
-    private const string NoLineStart = "、。，．,.・：；？！!?:;ー〜」』）)]｝}〕〉》】ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ…‥゛゜ゝゞヽヾ々";
-    // Characters a line must not end with.
-    private const string NoLineEnd = "「『（([｛{〔〈《【";
-
-    private static bool CanBreakBefore(int prev, int next)
-    {
-        if (next <= 0xFFFF && NoLineStart.Contains((char)next)) return false;
-        if (prev <= 0xFFFF && NoLineEnd.Contains((char)prev)) return false;
-        if (IsSpace(prev) && !IsSpace(next)) return true;
-        return BuiltInMetrics.IsWide(prev) || BuiltInMetrics.IsWide(next);
-    }
+    private static bool IsSpace(int cp) => LineBreakRule.IsSpace(cp);
 }

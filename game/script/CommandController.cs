@@ -428,14 +428,14 @@ public abstract partial class CommandController<T> where T : CommandData, new()
         return row.DialogName == DynamicDialogName.None && row.UniqueDialogName == UniqueDialogName.None;
     }
 
-    public virtual void ExecUI_CreateDialog(out IDialogBuilder? dialog)
+    public virtual void ExecUI_CreateDialog(out DialogBuilder? dialog)
     {
         var row = CurrentCommand!;
-        var service = IDialogService.Current;
-        if (row.DialogName != DynamicDialogName.None)
-            dialog = service.CreateDynamicDialog(row.DialogName, UILayerType.Popup, LayerAppearType.Add, true);
-        else if (row.UniqueDialogName != UniqueDialogName.None)
-            dialog = service.CreateUniqueDialog(row.UniqueDialogName, UILayerType.Popup, LayerAppearType.Add, false);
+        var dialogs = DialogManager.I;
+        if (dialogs != null && row.DialogName != DynamicDialogName.None)
+            dialog = dialogs.CreateDynamicDialog(row.DialogName, (IReadOnlyList<Sprite?>?)null, null, UILayerType.Popup, LayerAppearType.Add, true, null);
+        else if (dialogs != null && row.UniqueDialogName != UniqueDialogName.None)
+            dialog = dialogs.CreateUniqueDialog(row.UniqueDialogName, null, UILayerType.Popup, LayerAppearType.Add, false);
         else
             dialog = null;
     }

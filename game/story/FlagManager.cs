@@ -218,8 +218,10 @@ public sealed class FlagManager : InGameSingleton<FlagManager>, IInGameStartReus
     {
         if (string.IsNullOrEmpty(id)) throw new NullReferenceException("[appException] GetCategoryFromId id is null.");
         if (id.Length < 2) throw new NullReferenceException("[appException] GetCategoryFromId id is Short length.");
-        int n = id[^1..].ToInt();
-        return Enum.IsDefined(typeof(Category), n) ? (Category)n : Category.None;
+        // Asked for every row with a flag condition at every frame of play: read the digit in place.
+        char last = id[^1];
+        var n = (Category)(last is >= '0' and <= '9' ? last - '0' : ParseUtility.IntParseFailed);
+        return Enum.IsDefined(n) ? n : Category.None;
     }
 
     // ---- booleans ----
@@ -254,7 +256,12 @@ public sealed class FlagManager : InGameSingleton<FlagManager>, IInGameStartReus
         return group;
     }
 
-    public bool? GetFlag(List<FlagBoolGroup> groups, string id) => groups.Find(g => g.HasId(id))?.GetFlag(id);
+    public bool? GetFlag(List<FlagBoolGroup> groups, string id)
+    {
+        foreach (var g in groups)
+            if (g.HasId(id)) return g.GetFlag(id);
+        return null;
+    }
 
     /// <summary>Inverts the first flag with the id; nothing is saved.</summary>
     public void ReverseFlag(List<FlagDataBool> flags, string id)

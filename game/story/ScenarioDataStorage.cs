@@ -21,7 +21,6 @@ public sealed class ScenarioDataStorage
     public ScenarioDataStorage() => Reset();
 
     public bool IsSetuped => _IsSetuped;
-    public int Marker => _Marker;
 
     public List<ScenarioData>? _MainDataList => _IsSetuped ? _DataHolder.MainDataList : null;
     public List<ScenarioData>? _SubDataList => _IsSetuped ? _DataHolder.SubDataList : null;

@@ -44,11 +44,14 @@ public sealed class HeadlessPlayer
         Tap(element.WorldRect.Center, fingerId);
     }
 
-    /// <summary>Taps a screen point (pixels, y up): a press frame, then a release frame.</summary>
+    /// <summary>
+    /// Taps a screen point (pixels, y up): a press frame, a release frame, and the frame after, in which a
+    /// button that saw the finger lift answers.
+    /// </summary>
     public void Tap(Vector2 screenPoint, int fingerId = 0)
     {
         Script.Tap(NextFrame, screenPoint, fingerId);
-        Step(2);
+        Step(3);
     }
 
     /// <summary>The back key: Escape held for one frame, released the next.</summary>

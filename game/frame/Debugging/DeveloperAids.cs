@@ -59,7 +59,7 @@ public sealed class ButtonTester : Behaviour
         if (_G == null) return;
         // Frozen buttons are looked for too, so a thaw finds them.
         foreach (var button in _G.GameObject.GetComponentsInChildren<UIObject>(includeInactive: true))
-            if (button is IUIButton) button.SetFreeze(freeze, true);
+            if (button is UIButtonBase) button.SetFreeze(freeze, true);
     }
 }
 

@@ -17,7 +17,7 @@ public interface IUIFrameService
     /// <summary>Seconds since the active frame was set; 0 without a frame.</summary>
     float CurrentLifeTime();
     /// <summary>The button of that type on the active frame, or null (also without a frame).</summary>
-    IUIButton? GetButton(FrameButtonType type);
+    UIButtonBase? GetButton(FrameButtonType type);
     bool HasActiveFrame { get; }
 
     /// <summary>The world's screen frame, or null.</summary>

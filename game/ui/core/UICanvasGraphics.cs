@@ -77,6 +77,7 @@ public static class UISharedComponents
         public const string AnimationSubmit = "GUIUtility/Animation/UISubmit";
         public const string AnimationRelease = "GUIUtility/Animation/UIRelease";
         public const string AnimationPress = "GUIUtility/Animation/UIPress";
+        public const string AnimationTapEffect = "GUIUtility/Animation/UITapRipple";
     }
 
     // Nine-slice borders of the two default sprites (pixels: left, bottom, right, top).
@@ -98,6 +99,7 @@ public static class UISharedComponents
     public static AnimationClip? DefaultWindowAnimation => Clip(Pathes.AnimationWindow);
     public static AnimationClip? DefaultButtonInAnimation => Clip(Pathes.AnimationIn);
     public static AnimationClip? DefaultButtonPressAnimation => Clip(Pathes.AnimationPress);
+    public static AnimationClip? DefaultTapEffectAnimation => Clip(Pathes.AnimationTapEffect);
     public static AnimationClip? DefaultButtonReleaseAnimation => Clip(Pathes.AnimationRelease);
     public static AnimationClip? DefaultButtonSubmitAnimation => Clip(Pathes.AnimationSubmit);
     public static float DefaultWindowAnimationTime => _DefaultWindowAnimationTime;

@@ -89,8 +89,8 @@ public class UILayerWindow : UIObject
     protected bool _IsUseLockedFingerWhenTapToClose;
     protected bool _IsForceOpenDepthField;
     protected bool _IsCloseByEsc = true;
-    protected IUIButton? _CancelButton;
-    protected IUIOutButton?[]? _OutButton;
+    protected UIButtonBase? _CancelButton;
+    protected UIAnimationButton?[]? _OutButton;
     protected Vector3? _Position;
     protected Vector3 _DefaultPosition;
     protected int _TouchId = -1;
@@ -105,7 +105,7 @@ public class UILayerWindow : UIObject
     public float LifeTime => _LifeTime;
     public int TouchId => _TouchId;
     public CanvasGroup? CanvasGroup => _CanvasGroup;
-    public IUIOutButton?[]? OutButtons { get => _OutButton; set => _OutButton = value; }
+    public UIAnimationButton?[]? OutButtons { get => _OutButton; set => _OutButton = value; }
 
     public UIAnimatorController? AnimController
     {
@@ -244,7 +244,7 @@ public class UILayerWindow : UIObject
     public void SetForceOpenDepthField(bool force) => _IsForceOpenDepthField = force;
     public void SetEnableEsc(bool enable) => _IsCloseByEsc = enable;
     public void SetEnableOuterTap(bool enable) => _IsTapToClose = enable;
-    public void SetCancelButton(IUIButton? button) => _CancelButton = button;
+    public void SetCancelButton(UIButtonBase? button) => _CancelButton = button;
 
     public void SetWindowRoot(UIObject? root)
     {

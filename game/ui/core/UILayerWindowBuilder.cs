@@ -169,12 +169,12 @@ public class UILayerWindowBuilder
             t.Alignment = TextAnchor.MiddleCenter;
             t.RaycastTarget = false;
         }
-        button.SetAnimationObject(back);
+        button.SetAnimationObject(back.GetComponent<UIObject>());
         button.InitializeAnimation();
         // The shared clips are set after the animation is prepared, so a preset cannot hide them.
-        button.SetAnimationClip(UIAnimationButton.AnimationType.PRESS, UISharedComponents.DefaultButtonPressAnimation);
-        button.SetAnimationClip(UIAnimationButton.AnimationType.RELEASE, UISharedComponents.DefaultButtonReleaseAnimation);
-        button.SetAnimationClip(UIAnimationButton.AnimationType.SUBMIT, UISharedComponents.DefaultButtonSubmitAnimation);
+        button.SetAnimationClip(UIAnimationButton.Transition.PRESS, UISharedComponents.DefaultButtonPressAnimation);
+        button.SetAnimationClip(UIAnimationButton.Transition.RELEASE, UISharedComponents.DefaultButtonReleaseAnimation);
+        button.SetAnimationClip(UIAnimationButton.Transition.SUBMIT, UISharedComponents.DefaultButtonSubmitAnimation);
         if (callback != null) button.AddListenerOnSubmit(callback, "");
         return button;
     }

@@ -9,7 +9,7 @@ public abstract class UIMessageWindowBase : UILayerWindow
     public Text? _Subject;
     public Text? _Description;
     public Image? _Icon;
-    public UISimpleButton? _PermitButton;
+    public UIButtonBase? _PermitButton;
     public Text? _PermitText;
 
     protected override void Awake()
@@ -66,7 +66,7 @@ public class UIMessageWindow : UIMessageWindowBase
 /// <summary>The two-button confirm window; the back key counts as the forbid answer.</summary>
 public class UIConfirmWindow : UIMessageWindowBase
 {
-    public UISimpleButton? _ForbidButton;
+    public UIButtonBase? _ForbidButton;
     public Text? _ForbidText;
     private Action? _PermitCallback;
     private Action? _ForbidCallback;

@@ -185,7 +185,8 @@ public class UIObject : UIBase
     {
         if (mask == null) return true;
         var area = mask.MaskedArea;
-        var own = T.GetWorldCorners();
+        Span<Vector3> own = stackalloc Vector3[4];
+        T.GetWorldCorners(own);
         float left = own[0].X + offset.X, bottom = own[0].Y + offset.Y;
         float right = own[2].X + offset.X, top = own[2].Y + offset.Y;
         float mLeft = area[0].X, mBottom = area[0].Y, mRight = area[2].X, mTop = area[2].Y;

@@ -92,7 +92,8 @@ public class UIPushChip : UIButtonBase
 
     public float DispedTime => _DispedTime;
     public UIPushData? PushData => _PushData;
-    public AnimationState State => _State;
+    /// <summary>The chip's phase (the button's own press state is <see cref="UIButtonBase.State"/>).</summary>
+    public new AnimationState State => _State;
 
     public UIPushGroup? PushGroup
     {
@@ -203,16 +204,17 @@ public class UIPushChip : UIButtonBase
     protected virtual void UpdateClose(bool isNext) { if (isNext) PushGroup?.RemovePush(this); }
 
     /// <summary>A tap: the listeners (the data's action among them) run once, then every push goes.</summary>
-    protected override void OnSubmit()
+    public override void OnSubmit()
     {
-        RunSubmitListeners();
+        _OnSubmit.Invoke();
         RemoveAllListenersOnSubmit();
         PushGroup?.DeleteAll();
-        PlaySubmitSound();
+        PlaySound(_SoundPresetData?.SoundOnSubmit ?? -1);
     }
 
-    protected override void OnFlick()
+    public override void OnFlick()
     {
+        base.OnFlick();
         var flick = InputManager.Touch?.getFlick(_TouchId) ?? FlickStatus.none;
         bool match = _CloseDirection switch
         {
@@ -413,10 +415,19 @@ public class UIPushGroup : UIGroup
     {
         var root = Root;
         if (root != null && root.IsLoading) return false;
-        if (UIController.I is { } c && c.IsExistWindow(_ConflictionLayers.ToArray())) return false;
+        if (UIController.I is { } c && IsExistConflictingWindow(c)) return false;
         if (!_EnableGenerate) return false;
         var scene = UIFlow.CurrentScene(GameObject.World);
-        foreach (var s in GENERATABLE_SCENE) if (s == scene) return true;
+        for (int i = 0; i < GENERATABLE_SCENE.Count; i++)
+            if (GENERATABLE_SCENE[i] == scene) return true;
+        return false;
+    }
+
+    // Asked every frame: walks the list rather than copying it.
+    private bool IsExistConflictingWindow(UIController c)
+    {
+        foreach (var layer in _ConflictionLayers)
+            if (c.IsExistWindow(layer)) return true;
         return false;
     }
 

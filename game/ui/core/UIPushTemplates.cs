@@ -25,7 +25,10 @@ public static class UIPushTemplates
     {
         var go = Ui.CreateObject("StandardPush");
         go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(980, ChipHeight), Vector2.Zero);
+        go.AddComponent<BoxCollider2D>();
         var chip = go.AddComponent<UIStandardPush>();
+        chip._IsFixColliderSize = true;
+        chip._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.Submit);
 
         var back = Ui.CreateObject("Background", go.Transform);
         var backRt = back.Rect();

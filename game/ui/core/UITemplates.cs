@@ -42,17 +42,15 @@ public static class UITemplates
         UIWindowTemplates.Register(world, MessageWindowPath, UILayerType.Popup, BuildMessageWindow);
         UIWindowTemplates.Register(world, ConfirmWindowPath, UILayerType.Popup, BuildConfirmWindow);
         UIPushTemplates.Register(world);
+        UITapFXTemplates.Register(world);
         world.Templates.Register(RootPath, () => BuildRoot<TRoot>(world));
     }
 
     private static GameObject BuildRoot<TRoot>(World world) where TRoot : TesselUIRoot, new()
     {
-        // The GUI camera's object, with the root under it; both survive scene loads.
+        // The GUI camera's object, with the root under it; both survive scene loads. The camera itself
+        // sits on the root's canvas, which the canvas keeps centred on the screen.
         var camera = new GameObject("UICamera");
-        var cam = camera.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.ClearFlags = CameraClearFlags.Depth;
-        cam.Depth = 100;
         var rootGo = Ui.CreateObject("UIRoot", camera.Transform);
         rootGo.Tag = "UIRoot";
         rootGo.Layer = UIRoot.BaseLayer;
@@ -60,10 +58,15 @@ public static class UITemplates
         canvas.SortingOrder = 100;
         var scaler = rootGo.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(980, 1920);
+        rootGo.AddComponent<Camera>();
+        rootGo.AddComponent<UIScreenCamera>();
+        // The post-processing stack of the GUI camera: off until a scene switches it on.
+        rootGo.AddComponent<PostProcessing>().Enabled = false;
         var root = rootGo.AddComponent<TRoot>();
         root.SystemFaderTemplate = world.Templates.Get(SystemFaderPath);
         root.LoadingWindowTemplate = world.Templates.Get(LoadingWindowPath);
         root.CinemaScopeTemplate = world.Templates.Get(CinemaScopePath);
+        root.TapFxTemplates = new[] { world.Templates.Get(UITapFXTemplates.TapRipplePath) };
         root.FontTable = UIDataAssets.Load<UIFontTable>(UIFontManager.PathResource);
         root.ButtonSoundTable = UIDataAssets.Load<UIButtonSoundTable>(UIButtonSoundTable.RESOURCE_PATH);
         var ctrl = rootGo.AddComponent<TesselUIController>();
@@ -193,12 +196,17 @@ public static class UITemplates
         return t;
     }
 
-    public static UISimpleButton Button(Transform parent, string name, Vector2 pos, Vector2 size, Color color, string label, out Text text)
+    /// <summary>A touch button anchored to the bottom of its parent, its hit area kept over its rectangle.</summary>
+    public static UIButtonBase Button(Transform parent, string name, Vector2 pos, Vector2 size, Color color, string label, out Text text,
+        UIButtonSoundPreset sound = UIButtonSoundPreset.Submit)
     {
         var go = Ui.CreateObject(name, parent);
         go.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), size, pos);
         go.AddComponent<Image>().Color = color;
-        var b = go.AddComponent<UISimpleButton>();
+        go.AddComponent<BoxCollider2D>();
+        var b = go.AddComponent<UIButtonBase>();
+        b._IsFixColliderSize = true;
+        b._SoundPreset = new UIButtonSoundReferer(sound);
         text = Label(go.Transform, "Label", new Vector2(0.5f), size, Vector2.Zero, 40, TextAnchor.MiddleCenter);
         text.Value = label;
         return b;
@@ -223,7 +231,7 @@ public static class UITemplates
         w._Description = Label(go.Transform, "Description", new Vector2(0.5f), new Vector2(720, 200), new Vector2(0, 20), 36, TextAnchor.MiddleCenter);
         w._PermitButton = Button(go.Transform, "PermitButton", new Vector2(180, 80), new Vector2(300, 96), ButtonColor, "OK", out var pt);
         w._PermitText = pt;
-        w._ForbidButton = Button(go.Transform, "ForbidButton", new Vector2(-180, 80), new Vector2(300, 96), ForbidColor, "Cancel", out var ft);
+        w._ForbidButton = Button(go.Transform, "ForbidButton", new Vector2(-180, 80), new Vector2(300, 96), ForbidColor, "Cancel", out var ft, UIButtonSoundPreset.Cancel);
         w._ForbidText = ft;
         return go;
     }

@@ -99,10 +99,12 @@ public sealed class TextTests
         Assert.Equal(height, size.Y, 3);
     }
 
-    private static List<string> Lines(string text, float width)
+    private static List<string> Lines(string text, float width, LineBreakRule? rule = null)
     {
         var layout = new TextLayout();
-        layout.Run(text, Settings(), new Rect(0, 0, width, 1000));
+        var settings = Settings();
+        settings.LineBreak = rule;
+        layout.Run(text, settings, new Rect(0, 0, width, 1000));
         var lines = new List<string>();
         foreach (var g in layout.Glyphs)
         {
@@ -122,6 +124,43 @@ public sealed class TextTests
     public void Lines_break_at_spaces_and_between_Japanese_characters(string text, float width, string expected)
     {
         Assert.Equal(expected, string.Join('|', Lines(text, width)));
+    }
+
+    /// <summary>Breaks only after a digit; keeps other runs whole however long.</summary>
+    private sealed class AfterDigits : LineBreakRule
+    {
+        public override bool CanBreakBetween(int before, int after) => char.IsAsciiDigit((char)before);
+        public override bool BreaksOverlongRuns => false;
+    }
+
+    [Theory]
+    [InlineData("ab1cd2ef", 22, "ab1|cd2|ef")]               // only where the rule allows
+    [InlineData("abcdefgh1ab", 20, "abcdefgh1|ab")]          // a run it keeps whole runs past the edge
+    [InlineData("abcdefgh", 20, "abcdefgh")]                 // and never leaves an empty first line
+    [InlineData("ab1<b>cd</b>2ef", 22, "ab1|cd2|ef")]        // tags take no room and never split
+    [InlineData("ab1<color=red>cd2</color>ef", 22, "ab1|cd2|ef")]
+    [InlineData("ab1\ncd2ef", 22, "ab1|cd2|ef")]
+    public void A_text_follows_the_line_break_rule_it_is_given(string text, float width, string expected)
+    {
+        Assert.Equal(expected, string.Join('|', Lines(text, width, new AfterDigits())));
+    }
+
+    [Fact]
+    public void A_text_component_lays_out_and_measures_with_its_rule()
+    {
+        UiFixture.Host();
+        var go = Ui.CreateObject("Label");
+        go.Rect().SizeDelta = new Vector2(25, 100);
+        var text = go.AddComponent<Text>();
+        text.Font = Font.BuiltIn;
+        text.FontSize = 10;
+        text.Value = "abcdefgh1ab";
+        float cut = text.PreferredHeight;
+        Assert.Equal(3, text.Glyphs[^1].Line + 1);              // the default cuts the long run
+        text.LineBreakRule = new AfterDigits();
+        Assert.Equal(2, text.Glyphs[^1].Line + 1);
+        Assert.Equal(0, text.Glyphs[8].Line);                   // "abcdefgh1" stays on the first line
+        Assert.True(text.PreferredHeight < cut, "the height follows the rule's lines");
     }
 
     [Fact]

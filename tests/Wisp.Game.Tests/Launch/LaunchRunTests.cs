@@ -134,8 +134,8 @@ public class LaunchRunTests : IDisposable
 
         g.TapAgree();
         Assert.True(g.RunUntil(() => g.AtTitle, 300), $"not at the title: {FlowManager.I.CurrentFlow}");
-        // LaunchEnd passes within the tap's frame here; the traced walk below shows it in order
-        Assert.Equal([LaunchingDockController.State.CheckPolicyAgreement, LaunchingDockController.State.Finish], g.States[^2..]);
+        // The button takes the release after the dock's own step, so LaunchEnd shows for one frame
+        Assert.Equal([LaunchingDockController.State.CheckPolicyAgreement, LaunchingDockController.State.LaunchEnd, LaunchingDockController.State.Finish], g.States[^3..]);
         Assert.Equal(1f, LoadingScreen.Progress);
         Assert.Equal(Scenes.Title, g.World.Scenes.ActiveSceneName);
         Assert.NotNull(g.World.FindFirst<TitlePlaceholder>());

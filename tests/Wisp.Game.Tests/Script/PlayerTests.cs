@@ -1,7 +1,9 @@
+using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Script;
+using Wisp.Game.Tests.Dialog;
 using static Wisp.Game.Script.CommandID;
 using static Wisp.Game.Tests.Script.Rows;
 using BT = Wisp.Game.Script.BranchType;
@@ -112,17 +114,21 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(DialogServiceStandin.Answer.Permit)]
-    [InlineData(DialogServiceStandin.Answer.Forbid)]
-    [InlineData(DialogServiceStandin.Answer.Close)]
-    public void A_dialog_row_goes_on_whichever_way_its_dialog_is_answered(DialogServiceStandin.Answer answer)
+    [InlineData(Answer.Permit)]
+    [InlineData(Answer.Forbid)]
+    [InlineData(Answer.Back)]
+    public void A_dialog_row_waits_for_its_dialog_and_goes_on_whichever_way_it_is_answered(Answer answer)
     {
-        var dialogs = new DialogServiceStandin();
-        _s.W.Use<IDialogService>(dialogs);
-        dialogs.Script(answer);
+        var dialogs = DialogPlay.Install(_s.W.World, _s.W.Player);
         _s.Sheet(Path, R(1, CommandID.UI, more: "\"DialogName\":144"), R(2, text: "b"));
-        Assert.Equal("1@0 b@2 end@3", new TracePlayer(_s).Run(Path));
-        Assert.Equal(DynamicDialogName.General_Final_Confirm, dialogs.History.Single().Name);
+        var player = new TracePlayer(_s);
+        player.Start(Path);
+        var shown = dialogs.Settled("the row's dialog");
+        Assert.Equal("1@0", player.Frames(10));
+        dialogs.Answer(answer);
+        Assert.Matches(@"^1@0 b@\d+ end@\d+$", player.Frames(10));
+        Assert.False(shown.IsAlive() && !shown.IsPredeleted());
+        Assert.Single(_s.W.Log.Tagged("Dialog"), l => l.StartsWith(nameof(DynamicDialogName.General_Final_Confirm) + " shown"));
     }
 
     /// <summary>Script sound that holds each row's SE-end callback until the test lets the SE end.</summary>

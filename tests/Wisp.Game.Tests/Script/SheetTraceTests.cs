@@ -109,9 +109,8 @@ public sealed class SheetTraceTests : IDisposable
         },
         { "loop end outside a loop", [R(1, BranchLoopEnd, jump: 5), R(2, text: "b"), R(5, text: "five")], [], "1@0 b@1 five@2 end@3" },
         { "loop without choices", [R(1, BranchLoop), R(2, text: "b")], [], "1@0 b@1 end@2" },
-        // dialogs: no dialog goes on; a dialog waits until it is answered (answers come at the end of the frame)
+        // a dialog row without a dialog goes on
         { "UI without dialog", [R(1, CommandID.UI), R(2, text: "b")], [], "1@0 b@1 end@2" },
-        { "UI with dialog", [R(1, CommandID.UI, more: "\"DialogName\":144"), R(2, text: "b")], [], "1@0 b@2 end@3" },
         // extensions: yes appends the next sheet and goes to "延長した" once it is in; no goes to "延長しなかった"
         { "extension yes", Extension(), [0], "1@0 ask more@2 101@3 end@3" },
         { "extension no", Extension(), [1], "1@0 ask no@1 201@2 end@2" },

@@ -1,4 +1,5 @@
 using app.PlayerFlag;
+using app.Scenario;
 using Wisp.Game.Story;
 
 namespace Wisp.Game.Tests.Story;
@@ -94,6 +95,49 @@ public sealed class DemoContentTests : IDisposable
         ContentReleaseChecker.UpdateLocalProductAll();
         Assert.True(catalog.IsReleased(CatalogID.content3_0000));
         Assert.False(catalog.IsReleased(CatalogID.content3_0100));
+        Assert.Empty(_w.Log.Tagged("Story"));
+    }
+
+    [Fact]
+    public void The_scenario_tables_load_and_every_id_they_name_exists()
+    {
+        _w.NewGame();
+        _w.EnterPlay();
+        var holder = new ScenarioDataHolder();
+        holder.Load(StoryMode.Main);
+        var main = holder.MainDataList!;
+        var sub = holder.SubDataList!;
+        var all = main.Concat(sub).ToList();
+        Assert.Equal(all.Count, all.Select(r => r.EventId).Distinct().Count());
+        Assert.All(all, r => Assert.Contains(r.TermTime.Length, new[] { 0, 3 }));
+        // Steps ascend; a number's second digit is the story (3, the main story) and its third the episode (9, endless).
+        Assert.Equal(main.Select(r => r.ScenarioNo).Order(), main.Select(r => r.ScenarioNo));
+        Assert.All(main, r => Assert.Equal($"3{Math.Min(r.Ep, 9)}", r.ScenarioNo.ToString()[1..3]));
+        Assert.Equal(Event.StoryEnd, main[^2].EventType);
+        Assert.True(main[^1].Ep >= 9);
+        Assert.Equal(Event.Auto, main[0].EventType);
+
+        var subNumbers = sub.Select(r => r.ScenarioNo).ToHashSet();
+        Assert.All(main.SelectMany(r => r.AddSubScenarioNo.Concat(r.RemoveSubScenarioNo)), no => Assert.Contains(no, subNumbers));
+        Assert.All(all.Where(r => r.TermSubEventId.Length > 0), r => Assert.Contains(sub, s => s.EventId == r.TermSubEventId));
+        Assert.All(all.Where(r => r.TermPlayerFrag.Length > 0), r => Assert.NotNull(_w.Flags!.GetFlag(r.TermPlayerFrag)));
+        foreach (var item in all.SelectMany(r => new[] { r.GetItemId, r.GetSecretItemId, r.RemoveItemId, r.TermGiftedItemID }).Where(i => i != app.Player.ItemID.None))
+            Assert.NotNull(_w.Items!.GetItemData(item));
+        Assert.All(all.Where(r => r.EventType == Event.Message), r => Assert.True(r.OccurTopicID.Length > 0 && r.OccurTopicName.Length > 0));
+        Assert.All(all.Where(r => r.EventType is Event.Visit or Event.AutoVisit), r => Assert.NotEmpty(r.OccurVisitID));
+        Assert.All(all.Where(r => r.EventType is not (Event.None or Event.Visit or Event.AutoVisit or Event.Message)), r => Assert.NotEmpty(r.OccurEventID));
+
+        var parameters = new ScenarioParameterHolder();
+        parameters.Load();
+        Assert.NotEmpty(parameters.Data);
+        Assert.Equal(main[0].ScenarioNo, parameters.Data[0].ScenarioNo);
+        Assert.All(parameters.Data, p => Assert.All(
+            new[] { p.MateResponseTimes, p.MateWriteTimes, p.BelkResponseTimes, p.BelkWriteTimes, p.RavoResponseTimes, p.RavoWriteTimes },
+            times => Assert.Equal((int)Response.Num, times.Length)));
+        var tutorial = new ScenarioRelatedDataHolder();
+        tutorial.Load();
+        Assert.Contains(main, r => tutorial.IsTutorialEndScenarioNo(r.ScenarioNo));
+        Assert.False(tutorial.IsTutorialEndScenarioNo(main[0].ScenarioNo));
         Assert.Empty(_w.Log.Tagged("Story"));
     }
 

@@ -45,9 +45,12 @@ public sealed class StoryWorld : IDisposable
     public PlayerManager? Me { get; private set; }
 
     /// <summary>Writes a list table at a resource path: the rows' JSON array inside the list wrapper, gzip-compressed.</summary>
-    public void Table(string path, string rowsJson)
+    public void Table(string path, string rowsJson) => WriteTable(_assets, path, rowsJson);
+
+    /// <summary>Writes a list table under an asset folder, as the build writes the game's tables.</summary>
+    public static void WriteTable(string assetRoot, string path, string rowsJson)
     {
-        var file = Path.Combine(_assets, path + ".bytes");
+        var file = Path.Combine(assetRoot, path + ".bytes");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         using var fs = File.Create(file);
         using var gz = new GZipStream(fs, CompressionLevel.Fastest);

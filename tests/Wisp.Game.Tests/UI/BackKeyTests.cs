@@ -1,4 +1,5 @@
 using Wisp.Engine;
+using Wisp.Engine.UI;
 using Wisp.Game.Frame;
 using Wisp.Game.UI;
 
@@ -6,20 +7,26 @@ namespace Wisp.Game.Tests.UI;
 
 public class BackKeyTests
 {
-    private sealed class FakeFrame : IUIFrameService
+    /// <summary>The screen frame's share of the back key, over real buttons in the root's frame group.</summary>
+    private sealed class TestFrame : IUIFrameService
     {
         public float LifeTime = 10;
-        public Dictionary<FrameButtonType, FakeButton> Buttons = new();
+        public Dictionary<FrameButtonType, UIButtonBase> Buttons = new();
+        public Dictionary<FrameButtonType, int> Submits = new();
         public float CurrentLifeTime() => LifeTime;
-        public IUIButton? GetButton(FrameButtonType type) => Buttons.TryGetValue(type, out var b) ? b : null;
+        public UIButtonBase? GetButton(FrameButtonType type) => Buttons.TryGetValue(type, out var b) ? b : null;
         public bool HasActiveFrame => true;
-    }
 
-    private sealed class FakeButton(bool accepts) : IUIButton
-    {
-        public int Presses;
-        public bool Invoke() { Presses++; return accepts; }
-        public void AddListenerOnSubmit(Action action, string tag = "") { }
+        /// <summary>A frame button that counts its submits; one that does not accept is switched off.</summary>
+        public void Add(UIWorld u, FrameButtonType type, bool accepts)
+        {
+            var go = Ui.CreateObject(type.ToString(), ((TesselUIRoot)u.Root).Frame!.Transform);
+            var b = go.AddComponent<UIButtonBase>();
+            Submits[type] = 0;
+            b.AddListenerOnSubmit(() => Submits[type]++);
+            if (!accepts) b.SetActivate(false);
+            Buttons[type] = b;
+        }
     }
 
     [Fact]
@@ -39,12 +46,12 @@ public class BackKeyTests
         u.PressBack();
         Assert.True(a.IsDeletionBegun);
         // No windows left: the frame step is next.
-        var frame = new FakeFrame();
-        frame.Buttons[FrameButtonType.Back] = new FakeButton(true);
+        var frame = new TestFrame();
+        frame.Add(u, FrameButtonType.Back, accepts: true);
         u.G.World.Services.Replace<IUIFrameService>(frame);
         u.Step();
         u.PressBack();
-        Assert.Equal(1, frame.Buttons[FrameButtonType.Back].Presses);
+        Assert.Equal(1, frame.Submits[FrameButtonType.Back]);
     }
 
     [Fact]
@@ -78,24 +85,24 @@ public class BackKeyTests
     }
 
     [Theory]
-    // frame age, Back accepts, Menu accepts → Back presses, Menu presses, a volatile handler ran
+    // frame age, Back accepts, Menu accepts → Back submits, Menu submits, a volatile handler ran
     [InlineData(0.2f, true, true, 0, 0, false)]
     [InlineData(1f, true, true, 1, 0, false)]
-    [InlineData(1f, false, true, 1, 1, false)]
-    [InlineData(1f, false, false, 1, 1, true)]
+    [InlineData(1f, false, true, 0, 1, false)]
+    [InlineData(1f, false, false, 0, 0, true)]
     public void TheFrameStepPressesBackThenMenu(float age, bool back, bool menu, int backPresses, int menuPresses, bool volatileRan)
     {
         var u = new UIWorld();
-        var frame = new FakeFrame { LifeTime = age };
-        frame.Buttons[FrameButtonType.Back] = new FakeButton(back);
-        frame.Buttons[FrameButtonType.Menu] = new FakeButton(menu);
+        var frame = new TestFrame { LifeTime = age };
+        frame.Add(u, FrameButtonType.Back, back);
+        frame.Add(u, FrameButtonType.Menu, menu);
         u.G.World.Services.Replace<IUIFrameService>(frame);
         u.Step();
         bool ran = false;
         UIEscapeExecutor.AddVolatileFunc(() => ran = true);
         u.PressBack();
-        Assert.Equal(backPresses, frame.Buttons[FrameButtonType.Back].Presses);
-        Assert.Equal(menuPresses, frame.Buttons[FrameButtonType.Menu].Presses);
+        Assert.Equal(backPresses, frame.Submits[FrameButtonType.Back]);
+        Assert.Equal(menuPresses, frame.Submits[FrameButtonType.Menu]);
         Assert.Equal(volatileRan, ran);
     }
 

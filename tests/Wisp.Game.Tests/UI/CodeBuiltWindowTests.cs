@@ -91,10 +91,12 @@ public class CodeBuiltWindowTests
         var window = b.End()!;
         b.Launch(window, LayerAppearType.Add);
         Assert.Equal((int)UILayerType.Popup, window.Depth); // also before the group's first frame
-        Assert.Same(UISharedComponents.DefaultButtonSubmitAnimation, ok.GetAnimationClip(UIAnimationButton.AnimationType.SUBMIT));
-        Assert.Same(UISharedComponents.DefaultButtonPressAnimation, ok.GetAnimationClip(UIAnimationButton.AnimationType.PRESS));
-        Assert.Equal("Background", ok.AnimationObject!.Name);
-        Assert.Equal("OK", ok.AnimationObject.GetComponentInChildren<Text>()!.Value);
+        var anim = ok._AnimSettings!;
+        // The default preset holds the same clip assets; a moment it leaves empty takes the builder's.
+        Assert.Equal(UISharedComponents.DefaultButtonSubmitAnimation!.Name, anim._Animations[UIAnimationButton.Transition.SUBMIT]!.Name);
+        Assert.Equal(UISharedComponents.DefaultButtonPressAnimation!.Name, anim._Animations[UIAnimationButton.Transition.PRESS]!.Name);
+        Assert.Equal("Background", anim._AnimationObject!.Name);
+        Assert.Equal("OK", anim._AnimationObject.GetComponentInChildren<Text>()!.Value);
 
         u.Player.Step();
         Assert.True(UIController.I!.PopupGroup!.IsFrozen(), "the window comes in with its clip");

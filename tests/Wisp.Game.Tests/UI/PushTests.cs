@@ -216,14 +216,14 @@ public class PushTests
     {
         var w = new PushWorld();
         var panel = Ui.CreateObject("Panel", UIController.I!.InGameGroup!.Transform);
-        var button = panel.AddComponent<UISimpleButton>();
+        var button = panel.AddComponent<UIButtonBase>();
         panel.AddComponent<UIPushGatekeeper>();
         w.Player.Step();
         w.Push("hello", displayTime: 1);
         w.WaitShown(1, "the chip");
         Assert.True(button.IsFrozen);
         var late = Ui.CreateObject("Late", UIController.I.InGameGroup.Transform);
-        var lateButton = late.AddComponent<UISimpleButton>();
+        var lateButton = late.AddComponent<UIButtonBase>();
         late.AddComponent<UIPushGatekeeper>();
         w.Player.Step();
         Assert.True(lateButton.IsFrozen, "a gatekeeper that comes while a chip shows locks at once");

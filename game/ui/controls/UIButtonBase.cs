@@ -1,0 +1,511 @@
+using System.Numerics;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Character;
+using Wisp.Game.Input;
+
+namespace Wisp.Game.UI;
+
+/// <summary>
+/// The touch button: polls the touch service once per frame and turns a finger on its hit area into
+/// Tap, Submit, Release, Hold, Flick and Swipe, plays its sound preset, and holds the GUI lock while
+/// pressed so no other control takes a second press. The lock is given back after every step of the
+/// frame of the release, so nothing else takes a press in that frame either. Code presses it with
+/// <see cref="Invoke"/>.
+/// </summary>
+public class UIButtonBase : UIObject
+{
+    public enum STATE
+    {
+        FREE = 0,
+        PRESS = 1,
+        DISABLE = 2,
+    }
+
+    /// <summary>A listener added under a tag: the action as it went into the event, and the tag.</summary>
+    public readonly record struct ActionCache(Action Function, string Tag);
+
+    public const float DefaultSwipeThreshold = 30f;
+    public const float DefaultHoldThreshold = 1f;
+
+    // ---- settings (template data) ----
+
+    /// <summary>The object that carries the hit area; none = the button's own.</summary>
+    public GameObject? _ColliderCarrier;
+    /// <summary>The hit area; looked up once from the carrier or the button's object when unset.</summary>
+    public Collider2D? _FieldCollider;
+    /// <summary>Keeps a box hit area the size of <see cref="_ColliderSizeBase"/> (or the button's rectangle).</summary>
+    public bool _IsFixColliderSize;
+    public RectTransform? _ColliderSizeBase;
+    /// <summary>A submit is followed by a release.</summary>
+    public bool _IsReleaseOnSubmit = true;
+    /// <summary>A swipe ends the press at once (list items, so the list can take the finger).</summary>
+    public bool _IsReleaseOnSwipe;
+    /// <summary>Fingers reserved by another control may press this button.</summary>
+    public bool _IsUseLockedFinger;
+    /// <summary>Skips the test for hit areas of higher UI layers.</summary>
+    public bool _IsIgnoreUpperLayer;
+    /// <summary>The finger counts as inside wherever the hit area contains it, even under other hit areas.</summary>
+    public bool _IsControllOverlapped;
+    /// <summary>Skips the test against the masking object's screen rectangle.</summary>
+    public bool _IsControllMaskedArea;
+    /// <summary>A finger already down that slides onto the button presses it.</summary>
+    public bool _IsControllByOver;
+    /// <summary>A held button releases when the finger leaves the hit area.</summary>
+    public bool _IsReleaseOnOut;
+    public UIButtonSoundReferer? _SoundPreset;
+    /// <summary>Swipe distance in screen pixels (not scaled by resolution).</summary>
+    public float _SwipeThreshold = DefaultSwipeThreshold;
+    /// <summary>Hold time in seconds of scaled frame time.</summary>
+    public float _HoldThreshold = DefaultHoldThreshold;
+
+    protected readonly UITaggedEvent _OnTap = new();
+    protected readonly UITaggedEvent _OnSubmit = new();
+    protected readonly UITaggedEvent _OnRelease = new();
+    protected readonly UITaggedEvent _OnHold = new();
+    protected readonly UITaggedEvent _OnFlick = new();
+    protected readonly UITaggedEvent _OnSwipe = new();
+
+    // ---- state ----
+
+    protected int _TouchId = TouchInput.DISABLE_ID;
+    protected float _HoldTime;
+    protected bool _IsHoldCallBacked;
+    protected bool _IsSwipeCallBacked;
+    protected bool _IsSetupped;
+    protected UIButtonSoundTable.TableData? _SoundPresetData;
+    protected bool _IsPreserveUnlock;
+    private bool _colliderLooked;
+
+    public int TouchId => _TouchId;
+    public bool IsHold { get; set; }
+    public bool IsSwipe { get; set; }
+    public STATE State { get; set; }
+    public bool IsSetupped() => _IsSetupped;
+
+    public Collider2D? FieldCollider
+    {
+        get
+        {
+            if (!_colliderLooked && _FieldCollider == null)
+            {
+                _colliderLooked = true;
+                _FieldCollider = (_ColliderCarrier ?? GameObject).GetComponent<Collider2D>();
+            }
+            return _FieldCollider.IsAlive() ? _FieldCollider : null;
+        }
+        set => _FieldCollider = value;
+    }
+
+    /// <summary>The root's GUI camera, through which every hit test sees the finger.</summary>
+    public Camera? Cam => Root?.GUICamera;
+
+    public bool IsGUILocked => Root?.IsGUILocked ?? false;
+
+    // ---- engine steps ----
+
+    protected override void Start()
+    {
+        base.Start();
+        Setup();
+        Initialize();
+        State = IsActive ? STATE.FREE : STATE.DISABLE;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!IsActive || !IsIntersectInScreen) return;
+        if (_TouchId != TouchInput.DISABLE_ID && Root is { IsFading: true }) OnReset();
+        UpdateColliderSize();
+        if (Group is { } g && g.IsFrozen() && !g.IsFreezeParent(this)) return;
+        UpdateStatus();
+        if (!IsHold) return;
+        UpdateHold();
+        UpdateSwipe();
+        if (_IsReleaseOnOut && IsHold && !CheckStillHold())
+        {
+            InputManager.Touch?.setLock(_TouchId, false);
+            OnRelease();
+            UnlockGUIControll();
+            State = STATE.FREE;
+            _TouchId = TouchInput.DISABLE_ID;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (_IsPreserveUnlock)
+        {
+            _IsPreserveUnlock = false;
+            Root?.SetLockGUI(false, this);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        // A button going away with its object runs no listeners; one merely disabled ends its press.
+        if (State == STATE.PRESS)
+        {
+            UnlockGUIControll();
+            State = STATE.FREE;
+            _TouchId = TouchInput.DISABLE_ID;
+            if (!IsGoingAway()) OnRelease();
+        }
+        if (_IsPreserveUnlock) UnlockGUIControllImmediately();
+        base.OnDisable();
+    }
+
+    private bool IsGoingAway()
+    {
+        if (IsDestroyed) return true;
+        for (var t = Transform; t != null; t = t.Parent)
+            if (t.GameObject.IsDestroying) return true;
+        return false;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_TouchId != TouchInput.DISABLE_ID)
+        {
+            _TouchId = TouchInput.DISABLE_ID;
+            UnlockGUIControll();
+        }
+        if (_IsPreserveUnlock) UnlockGUIControllImmediately();
+    }
+
+    // ---- activation and visibility ----
+
+    public override void SetActivate(bool active)
+    {
+        if (_IsFrozen)
+        {
+            _IsActive = active;
+            return;
+        }
+        if (active)
+        {
+            if (GameObject.ActiveInHierarchy) OnActivate();
+            return;
+        }
+        if (IsHold) OnReset();
+        OnInactivate();
+    }
+
+    public override void OnActivate()
+    {
+        base.OnActivate();
+        if (FieldCollider is { } c) c.Enabled = c.Enabled || IsIntersectInScreen;
+        State = STATE.FREE;
+    }
+
+    public override void OnInactivate()
+    {
+        base.OnInactivate();
+        if (FieldCollider is { } c) c.Enabled = false;
+        State = STATE.DISABLE;
+    }
+
+    public override void OnIntersect(bool intersect)
+    {
+        if (_IsIntersectInScreen == intersect) return;
+        base.OnIntersect(intersect);
+        foreach (var img in Imgs) if (img.IsAlive()) img.Enabled = intersect;
+        foreach (var txt in Txts) if (txt.IsAlive()) txt.Enabled = intersect;
+        if (!intersect)
+        {
+            if (FieldCollider is { } c) c.Enabled = false;
+            OnReset();
+        }
+        else if (FieldCollider is { } c && Depth >= (Root?.Depth ?? 0)) c.Enabled = true;
+    }
+
+    // ---- hooks for subclasses ----
+
+    public virtual void Setup() => _IsSetupped = true;
+
+    public virtual void Initialize()
+    {
+        State = STATE.FREE;
+        _HoldTime = 0;
+        IsSwipe = false;
+        _IsHoldCallBacked = false;
+        _IsSwipeCallBacked = false;
+        UpdateColliderSize();
+        ApplySoundPreset();
+    }
+
+    /// <summary>Fits a box hit area over the reference rectangle, whatever its pivot.</summary>
+    public virtual void UpdateColliderSize()
+    {
+        if (!_IsFixColliderSize || FieldCollider is not BoxCollider2D box) return;
+        var reference = _ColliderSizeBase ?? T;
+        var scale = Vector2.One;
+        if (_ColliderSizeBase != null)
+        {
+            var own = Transform.LossyScale;
+            var other = _ColliderSizeBase.LossyScale;
+            scale = new Vector2(own.X == 0 ? 0 : MathF.Abs(other.X / own.X), own.Y == 0 ? 0 : MathF.Abs(other.Y / own.Y));
+        }
+        var size = reference.Rect.Size * scale;
+        box.Size = size;
+        box.Offset = -(reference.Pivot - new Vector2(0.5f)) * size;
+    }
+
+    public virtual void LockGUIControll()
+    {
+        Root?.SetLockGUI(true, this);
+        _IsPreserveUnlock = false;
+    }
+
+    /// <summary>Gives the lock back after every step of this frame.</summary>
+    public virtual void UnlockGUIControll() => _IsPreserveUnlock = true;
+
+    public virtual void UnlockGUIControllImmediately()
+    {
+        _IsPreserveUnlock = false;
+        Root?.SetLockGUI(false, this);
+    }
+
+    /// <summary>The press and release step.</summary>
+    public virtual void UpdateStatus()
+    {
+        var touch = InputManager.Touch;
+        if (touch == null) return;
+        bool possible = (_IsControllByOver ? touch.isTouch(_IsUseLockedFinger) : touch.isTouchDown(_IsUseLockedFinger)) && !IsHold && IsActive;
+        if (possible)
+        {
+            if (TryPress(touch) == false) return;
+        }
+        else if (IsHold && touch.isUp(_TouchId) && IsActive)
+        {
+            Lift(touch);
+        }
+        if (IsHold && !IsActive)
+        {
+            OnReset();
+            State = STATE.DISABLE;
+        }
+    }
+
+    /// <summary>The press path; false when the step ends there (GUI locked or the press refused).</summary>
+    private bool TryPress(TouchInput touch)
+    {
+        if (Root != null && IsGUILocked) return false;
+        var collider = FieldCollider;
+        if (collider == null) return true;
+        var cam = Cam;
+        _TouchId = _IsControllByOver
+            ? touch.getTouchInCollider(collider, cam!, _IsUseLockedFinger, _IsControllOverlapped)
+            : touch.getTouchInCollider(InputStatus.down, collider, cam!, _IsUseLockedFinger, _IsControllOverlapped);
+        if (_TouchId == TouchInput.DISABLE_ID) return true;
+        if (IsRefused(touch, cam))
+        {
+            _TouchId = TouchInput.DISABLE_ID;
+            return false;
+        }
+        touch.setLock(_TouchId, true);
+        LockGUIControll();
+        State = STATE.PRESS;
+        OnTap();
+        return true;
+    }
+
+    /// <summary>Outside the visible part of the masking object, or under a hit area of a higher UI layer.</summary>
+    private bool IsRefused(TouchInput touch, Camera? cam)
+    {
+        if (!_IsControllMaskedArea && MaskedObject is { } mask && !touch.isTouchInRectOnScreen(_TouchId, mask.GetScreenRect()))
+            return true;
+        if (_IsIgnoreUpperLayer) return false;
+        int upper = UIRoot.GetMixedLayerMask(GameObject.Layer);
+        return upper != 0 && touch.GetRaycastHitAll2D(_TouchId, cam, upper) is { Length: > 0 };
+    }
+
+    /// <summary>The release path: the pressing finger went up this frame.</summary>
+    private void Lift(TouchInput touch)
+    {
+        UnlockGUIControll();
+        if (touch.isFlicked(_TouchId))
+        {
+            OnFlick();
+            OnRelease();
+        }
+        else if (FieldCollider is { } c && touch.isTouchInCollider(_TouchId, InputStatus.up, c, Cam!, _IsControllOverlapped))
+        {
+            OnSubmit();
+            if (_IsReleaseOnSubmit && IsActive) OnRelease();
+        }
+        else OnRelease();
+        State = STATE.FREE;
+        _TouchId = TouchInput.DISABLE_ID;
+    }
+
+    private void UpdateHold()
+    {
+        if (_IsHoldCallBacked) return;
+        _HoldTime += GameObject.World.Time.DeltaTime;
+        if (_HoldTime > _HoldThreshold) OnHold();
+    }
+
+    private void UpdateSwipe()
+    {
+        if (_IsSwipeCallBacked || InputManager.Touch is not { } touch) return;
+        if (touch.getSwipe(_TouchId).Length() > _SwipeThreshold) OnSwipe();
+    }
+
+    /// <summary>Whether the pressing finger is still down on the hit area.</summary>
+    protected bool CheckStillHold()
+    {
+        if (_TouchId == TouchInput.DISABLE_ID || InputManager.Touch is not { } touch || FieldCollider is not { } c) return false;
+        return touch.isTouchInCollider(_TouchId, c, Cam!, _IsControllOverlapped);
+    }
+
+    // ---- event raisers ----
+
+    public virtual void OnTap()
+    {
+        IsHold = true;
+        _OnTap.Invoke();
+        PlaySound(_SoundPresetData?.SoundOnPress ?? -1);
+    }
+
+    public virtual void OnSubmit()
+    {
+        _OnSubmit.Invoke();
+        PlaySound(_SoundPresetData?.SoundOnSubmit ?? -1);
+    }
+
+    public virtual void OnRelease()
+    {
+        IsHold = false;
+        Initialize();
+        _OnRelease.Invoke();
+        PlaySound(_SoundPresetData?.SoundOnRelease ?? -1);
+    }
+
+    public virtual void OnHold()
+    {
+        _IsHoldCallBacked = true;
+        _OnHold.Invoke();
+    }
+
+    public virtual void OnFlick() => _OnFlick.Invoke();
+
+    public virtual void OnSwipe()
+    {
+        _IsSwipeCallBacked = true;
+        IsSwipe = true;
+        _OnSwipe.Invoke();
+        if (_IsReleaseOnSwipe) OnReset();
+    }
+
+    /// <summary>Ends any press at once. A button that was not pressed raises no release.</summary>
+    public virtual void OnReset()
+    {
+        bool pressed = IsHold || _TouchId != TouchInput.DISABLE_ID;
+        if (pressed) OnRelease();
+        if (_TouchId == TouchInput.DISABLE_ID) return;
+        InputManager.Touch?.setLock(_TouchId, false);
+        UnlockGUIControll();
+        _TouchId = TouchInput.DISABLE_ID;
+    }
+
+    /// <summary>
+    /// A press by code (the back key, tutorials, the screen frame): the Tap and Submit listeners, then
+    /// the Release listeners, and the submit sound. Refused (false) when the button is inactive, the
+    /// GUI is locked or its group is frozen by another owner.
+    /// </summary>
+    public virtual bool Invoke()
+    {
+        if (!IsActive) return false;
+        if (Root != null && IsGUILocked) return false;
+        if (Group is { } g && g.IsFrozen() && !g.IsFreezeParent(this)) return false;
+        if (IsHold) OnReset();
+        _OnTap.Invoke();
+        _OnSubmit.Invoke();
+        if (_IsReleaseOnSubmit && IsActive)
+        {
+            Initialize();
+            _OnRelease.Invoke();
+        }
+        PlaySound(_SoundPresetData?.SoundOnSubmit ?? -1);
+        return true;
+    }
+
+    // ---- settings ----
+
+    /// <summary>Takes another button's touch settings (not its hit area, upper-layer and out settings, sounds or listeners).</summary>
+    public void InheritSettings(UIButtonBase button)
+    {
+        _IsFixColliderSize = button._IsFixColliderSize;
+        _ColliderSizeBase = button._ColliderSizeBase;
+        _IsReleaseOnSubmit = button._IsReleaseOnSubmit;
+        _IsReleaseOnSwipe = button._IsReleaseOnSwipe;
+        _IsUseLockedFinger = button._IsUseLockedFinger;
+        _IsControllOverlapped = button._IsControllOverlapped;
+        _IsControllMaskedArea = button._IsControllMaskedArea;
+        _IsControllByOver = button._IsControllByOver;
+        _SwipeThreshold = button._SwipeThreshold;
+        _HoldThreshold = button._HoldThreshold;
+    }
+
+    /// <summary>Sets a box hit area's size by hand (and stops fitting it).</summary>
+    public void SetColliderSize(Vector2 size)
+    {
+        if (FieldCollider is not BoxCollider2D box) return;
+        _IsFixColliderSize = false;
+        box.Size = size;
+    }
+
+    /// <summary>Resolves the button's preset unless a row is held already; no preset counts as None.</summary>
+    public void ApplySoundPreset()
+    {
+        if (_SoundPresetData != null) return;
+        _SoundPreset ??= new UIButtonSoundReferer(UIButtonSoundPreset.None);
+        ApplySoundPreset(_SoundPreset);
+    }
+
+    public void ApplySoundPreset(UIButtonSoundReferer? preset) =>
+        _SoundPresetData = (preset ?? new UIButtonSoundReferer(UIButtonSoundPreset.None)).GetData();
+
+    /// <summary>A sound effect by id, when there is one and the sound service is up.</summary>
+    protected static void PlaySound(int id)
+    {
+        if (id < 0) return;
+        if (SoundManager.I is { IsInitialized: true } sound) sound.RequestSE(id, null, false, null);
+    }
+
+    // ---- listeners ----
+
+    public void AddListenerOnTap(Action? action, string tag = "") => _OnTap.Add(action, tag);
+    public void AddListenerOnTap(Action<int>? action, int value, string tag = "") => _OnTap.Add(action, value, tag);
+    public void RemoveAllListenersOnTap() => _OnTap.Remove("");
+    public void RemoveListenersOnTap(string tag) => _OnTap.Remove(tag);
+
+    public void AddListenerOnSubmit(Action? action, string tag = "") => _OnSubmit.Add(action, tag);
+    public void AddListenerOnSubmit(Action<int>? action, int value, string tag = "") => _OnSubmit.Add(action, value, tag);
+    public void RemoveAllListenersOnSubmit() => _OnSubmit.Remove("");
+    public void RemoveListenersOnSubmit(string tag) => _OnSubmit.Remove(tag);
+
+    public void AddListenerOnRelease(Action? action, string tag = "") => _OnRelease.Add(action, tag);
+    public void AddListenerOnRelease(Action<int>? action, int value, string tag = "") => _OnRelease.Add(action, value, tag);
+    public void RemoveAllListenersOnRelease() => _OnRelease.Remove("");
+    public void RemoveListenersOnRelease(string tag) => _OnRelease.Remove(tag);
+
+    public void AddListenerOnHold(Action? action, string tag = "") => _OnHold.Add(action, tag);
+    public void AddListenerOnHold(Action<int>? action, int value, string tag = "") => _OnHold.Add(action, value, tag);
+    public void RemoveAllListenersOnHold() => _OnHold.Remove("");
+    public void RemoveListenersOnHold(string tag) => _OnHold.Remove(tag);
+
+    public void AddListenerOnFlick(Action? action, string tag = "") => _OnFlick.Add(action, tag);
+    public void AddListenerOnFlick(Action<int>? action, int value, string tag = "") => _OnFlick.Add(action, value, tag);
+    public void RemoveAllListenersOnFlick() => _OnFlick.Remove("");
+    public void RemoveListenersOnFlick(string tag) => _OnFlick.Remove(tag);
+
+    public void AddListenerOnSwipe(Action? action, string tag = "") => _OnSwipe.Add(action, tag);
+    public void AddListenerOnSwipe(Action<int>? action, int value, string tag = "") => _OnSwipe.Add(action, value, tag);
+    public void RemoveAllListenersOnSwipe() => _OnSwipe.Remove("");
+    public void RemoveListenersOnSwipe(string tag) => _OnSwipe.Remove(tag);
+}
