@@ -110,9 +110,9 @@ public class TextReplace : ResidentSingleton<TextReplace>, ITextReplacer
 
     private string ReplaceText(string text, bool replaceNameColor, bool enableLineBreak)
     {
-        // The stand-ins of the player's names are the replacement's own; a text brings none of them.
-        if (text.AsSpan().IndexOfAnyInRange(BranchReplacer.VariableMark, LastVariableMark) >= 0) text = WithoutVariableMarks(text);
-        if (!replaceNameColor) return Finish(ReplaceTags(text, enableLineBreak), null);
+        int special = text.AsSpan().IndexOfAny(s_special);
+        if (special >= 0 && text.AsSpan(special).IndexOfAnyInRange(BranchReplacer.VariableMark, LastVariableMark) >= 0) text = WithoutVariableMarks(text);
+        if (!replaceNameColor) return special < 0 ? text : Finish(ReplaceTags(text, enableLineBreak), null);
         // A speaker name without markup always shows the same; it is made once.
         if (_ShownNames.TryGetValue(text, out var shown)) return shown;
         // The colour is the one of the name as written; its wrapper holds no tag, so it goes round the replaced name.
@@ -220,6 +220,11 @@ public class TextReplace : ResidentSingleton<TextReplace>, ITextReplacer
     }
 
     private static readonly char LastVariableMark = (char)(BranchReplacer.VariableMark + ReplaceVariables.All.Length - 1);
+
+    // What makes a text more than plain: a tag's start, or a stand-in of the player's names, which a text
+    // cannot bring (they are the replacement's own and are taken out).
+    private static readonly System.Buffers.SearchValues<char> s_special =
+        System.Buffers.SearchValues.Create("<" + string.Concat(ReplaceVariables.Marks));
 
     private static string WithoutVariableMarks(string text)
     {
