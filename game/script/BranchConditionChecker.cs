@@ -34,7 +34,7 @@ public class BranchConditionChecker
         [BranchType.BegunEpisode] = static (c, o) => o.Length >= 1 && IsBegun(ConvertEpisodeOption(o[0])),
         [BranchType.FinishedEpisode] = static (c, o) => o.Length >= 1 && IsFinished(ConvertEpisodeOption(o[0])),
         [BranchType.CountTopicID] = static (c, o) => o.Length >= 2 && IMessageTopics.Current.GetSentCount(o[0]) >= o[1].ToInt(),
-        [BranchType.TimeZone] = static (c, o) => o.Length >= 1 && BranchOptionID.TimeZone(o[0]) is { } z && ITimeOfDay.Current.TimeZone == z,
+        [BranchType.TimeZone] = static (c, o) => o.Length >= 1 && BranchOptionID.TimeZone(o[0]) is { } z && TimeZoneManager.I is { } t && t.TimeZone == z,
         [BranchType.Familiarity] = static (c, o) => false,
         [BranchType.FamiliarityRange] = static (c, o) => false,
         [BranchType.Season] = static (c, o) => o.Length >= 1 && BranchOptionID.Season(o[0]) is { } s && RealTimeManager.I is { } rt && rt.Season == s,

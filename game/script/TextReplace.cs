@@ -47,7 +47,7 @@ public static class SingleTag
 /// by the resident work storage; until then texts pass unchanged. The player's names are filled in last and
 /// with "&lt;" made harmless, so a name is never read as markup or as a tag.
 /// </summary>
-public class TextReplace : ResidentSingleton<TextReplace>, ITextReplacer
+public class TextReplace : ResidentSingleton<TextReplace>, ITextReplacer, IInGameStartOnce
 {
     public static readonly string _DataPath = "Data/Replacer";
     public static readonly string _DataName = "TextReplace_Tag";

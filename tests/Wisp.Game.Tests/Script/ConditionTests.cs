@@ -20,6 +20,7 @@ internal sealed class SentTopics : IMessageTopics
     public bool IsEndTopic(string id) => Held.TryGetValue(id, out var t) && t.count > 0;
     public int GetSentCount(string id) => Held.TryGetValue(id, out var t) ? t.count : -1;
     public DateTime GetCompleteDate(string id) => Held.TryGetValue(id, out var t) ? t.completed : DateTime.MaxValue;
+    public void AddTopic(string id, bool isNew, bool isSave) { }
 }
 
 /// <summary>Monitoring quests as a test sets them: the finished ones by id.</summary>
@@ -183,7 +184,7 @@ public sealed class ConditionTests : IDisposable
     [InlineData(TimeZone.Morning, "night", false)]
     public void Time_zone_branch(TimeZone zone, string word, bool holds)
     {
-        ITimeOfDay.Current.SetTimeZone(zone);
+        TimeZoneManager.I!.SetTimeZone(zone);
         Assert.Equal(holds, Holds(BT.TimeZone, word));
     }
 

@@ -99,7 +99,7 @@ public sealed class TextReplaceTests : IDisposable
     [InlineData(TimeZone.Afternoon, "")]
     public void A_condition_tag_follows_the_player_state(TimeZone zone, string shown)
     {
-        Wisp.Game.Frame.ITimeOfDay.Current.SetTimeZone(zone);
+        Wisp.Game.Frame.TimeZoneManager.I!.SetTimeZone(zone);
         Assert.Equal(shown, TextReplace.Replace("<Greet>", false, false));
     }
 
