@@ -36,7 +36,9 @@ public static class ScriptWindowTemplates
 
     private static readonly Vector4 PlateBorder = new(24, 24, 24, 24);
     private static readonly Vector4 ChipBorder = new(30, 30, 30, 30);
-    private static readonly Color LineColor = Color.FromBytes(240, 236, 226);
+    // Lines on the paper of the text window; the back log's on its dark panel.
+    private static readonly Color LineColor = Color.FromBytes(58, 46, 40);
+    private static readonly Color LogColor = Color.FromBytes(240, 236, 226);
     private static readonly Color PanelTint = Color.FromBytes(255, 255, 255, 240);
 
     public static Template TextWindow(World world) => Get(world, TextWindowPath, () => BuildTextWindow(world));
@@ -194,12 +196,11 @@ public static class ScriptWindowTemplates
 
     private static GameObject BuildBackLogWindow(World world)
     {
-        var go = Ui.CreateObject("BackLogWindow");
-        go.Rect().Stretch();
+        // The panel is the layer window itself, so the popup layer plays its appear animation.
+        var go = UITemplates.WindowPanel("BackLogWindow", BackLogSize, out _);
         go.AddComponent<UILayerWindow>();
-        var root = UITemplates.WindowPanel("Root", BackLogSize, out var rootRect);
-        UIBase.SetChild(rootRect, go.Rect());
-        rootRect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), BackLogSize, Vector2.Zero);
+        var root = Ui.CreateObject("Content", go.Transform);
+        root.Rect().Stretch();
         var header = UITemplates.Label(root.Transform, "Header", new Vector2(0.5f, 1), new Vector2(BackLogSize.X - 80, 80), new Vector2(0, -64), 46, TextAnchor.MiddleCenter);
         var title = TermID.BackLog_Header.GetText();
         header.Value = title.Length > 0 ? title : "Back log";
@@ -236,7 +237,7 @@ public static class ScriptWindowTemplates
         var text = go.AddComponent<Text>();
         text.FontSize = LogFontSize;
         text.LineSpacing = 1.15f;
-        text.Color = LineColor;
+        text.Color = LogColor;
         text.RaycastTarget = false;
         text.LineBreakRule = JapaneseLineBreakRule.Instance;
         return go;
