@@ -74,6 +74,8 @@ public sealed class BackLogTests : IDisposable
         Add(3);
         string saved = Saved();
 
+        // Leaving the gallery reaches the log through the flow's hook.
+        Assert.Same(Log, Wisp.Game.Foundation.WorldServices.Current.Get<Wisp.Game.Frame.IGalleryBackLog>());
         Log.BeginSheet(Gallery, true);
         Assert.True(Log.IsGalley);
         Add(2, firstId: 50);

@@ -173,4 +173,31 @@ public sealed class ScriptWindowTests
         Tap(w.Panels[1]);
         Assert.Equal([2, 1], taken);
     }
+
+    [Fact]
+    public void The_back_log_popup_lists_each_text_as_tall_as_it_is_and_its_close_button_empties_and_deletes_it()
+    {
+        var log = new BackLogManager();
+        log.CreateInstance();
+        log.BeginSheet("Data/Script/Popup", false);
+        for (int i = 0; i < 7; i++) log.AddLog(new CommandData { ID = i, Names = ["Kai", "Kai"], Texts = ["line " + i, "line " + i] });
+        bool closed = false;
+        var window = BackLogWindow.Show(log, () => closed = true)!;
+        Assert.NotNull(window);
+        _u.Player.Step(30);
+        Assert.True(window._RootObject!.ActiveSelf);
+        var items = window._LayoutGroup!.Items;
+        Assert.Equal(2, items.Count);
+        // The first text holds a speaker line and five rows, the second two rows and the sheet's blank line.
+        Assert.True(items[0].Cache.Size.Y > items[1].Cache.Size.Y, $"{items[0].Cache.Size.Y} against {items[1].Cache.Size.Y}");
+        var first = window._LayoutGroup.TryGetInstanceAt(0)!.GetComponent<Text>()!.Value;
+        Assert.StartsWith("\n" + TextReplace.Replace("Kai", true, false) + "\nline 0\n", first);
+        Assert.EndsWith("\nline 4", first);
+
+        _u.Player.Tap((RectTransform)window._CloseButton!.Transform);
+        _u.Player.Step(30);
+        Assert.True(closed);
+        Assert.Empty(window.IsAlive() ? window._LayoutGroup.Items : []);
+        Assert.False(UIController.I!.IsExistWindow(UILayerType.Popup));
+    }
 }
