@@ -8,6 +8,9 @@ public interface IMessageTopics
     /// <summary>Whether the topic is held and has been sent at least once.</summary>
     bool IsEndTopic(string id);
 
+    /// <summary>Whether the topic is held, being talked about, or ended and waiting to complete.</summary>
+    bool HasTopic(string id);
+
     /// <summary>The world's messaging, or the stand-in.</summary>
     public static IMessageTopics Current =>
         WorldServices.Current.GetOrAdd<IMessageTopics>(static () => new MessageTopicsStandin());

@@ -46,6 +46,9 @@ internal sealed class Adventure : IAdventureQueries
 
     public readonly List<string> Cancelled = new();
     public void CancelScenarioEvent(string eventId) => Cancelled.Add(eventId);
+
+    public MapPage Page = MapPage.Center;
+    public bool CheckMapPage(MapPage page) => page == Page;
 }
 
 internal sealed class Quests : IMonitoringQuests
@@ -63,6 +66,9 @@ internal sealed class Quests : IMonitoringQuests
     // Each quest is its own group in these tests.
     public QuestGroupID GetQuestGroupID(QuestID quest) => (QuestGroupID)(int)quest;
     public bool IsCompletedQuest(QuestGroupID group, bool truePogress) => Completed.Contains(group);
+
+    public readonly HashSet<string> Finished = new();
+    public bool IsFinishedQuest(string id, bool truePogress) => Finished.Contains(id);
 }
 
 internal sealed class PageOpener : IApplicationPage
@@ -75,6 +81,9 @@ internal sealed class Topics : IMessageTopics
 {
     public readonly HashSet<string> Sent = new();
     public bool IsEndTopic(string id) => Sent.Contains(id);
+
+    public readonly HashSet<string> Held = new();
+    public bool HasTopic(string id) => Held.Contains(id);
 }
 
 internal sealed class Gifts : IMonitoringGifts
