@@ -15,7 +15,7 @@ public sealed class TutorialHand : Behaviour
     public const string SpritePath = "Textures/2D/UI/ui_tutorial_hand";
     public const string FingerName = "Finger";
 
-    private const float Size = 150f;
+    private const float Size = 180f;
     // Where the fingertip is in the picture (128 pixels square, y down), as a pivot (y up).
     private static readonly Vector2 Fingertip = new(30f / 128f, 1f - 18f / 128f);
     // The tap: away from the tip along the finger and back, once a period.
