@@ -107,7 +107,9 @@ public sealed partial class TutorialManager : Singleton<TutorialManager>, ITutor
     private void ExecutingEnter()
     {
         var row = _ReservedData!;
-        _Controller!.Setup(row, row.IsSub ? _SubExplanations : _MainExplanations);
+        // A step left running by the end of play is ended before another is set up.
+        if (_Controller!.IsExistSabo) _Controller.Exit();
+        _Controller.Setup(row, row.IsSub ? _SubExplanations : _MainExplanations);
         row.Progress = TutorialProgress.Executing;
         _Controller.Start();
     }
@@ -186,7 +188,7 @@ public sealed partial class TutorialManager : Singleton<TutorialManager>, ITutor
         row.Progress = TutorialProgress.Completed;
         ReleaseFunction(row.ReleaseFunctions ?? []);
         var hub = SaveManager.Ins;
-        if (hub?.GetSaveData<TutorialRecord>() is not { } record) return;
+        if (string.IsNullOrEmpty(row.Id) || hub?.GetSaveData<TutorialRecord>() is not { } record) return;
         record.SubTutorialFlags.AddOrUpdate(row.Id, TutorialProgress.Completed);
         hub.SetSaveData<TutorialRecord>(record);
     }

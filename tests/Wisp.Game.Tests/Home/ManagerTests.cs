@@ -251,6 +251,27 @@ public sealed class ManagerTests : IDisposable
     // ---- the stay ----
 
     [Fact]
+    public void Leaving_play_stops_the_running_without_ending_its_step_which_ends_with_the_manager()
+    {
+        var m = Start([Button("a", "HomeMonitor"), Button("b", "HomeMessage")]);
+        m.Execute();
+        _t.Player.Step();
+        m.OnInGameRefreshReusable();
+        Assert.False(m.IsWorking);
+        Assert.Null(m.ReservedData);
+        Assert.Equal(TutorialManager._DefaultDepth, _t.Root.Depth);
+        m.Execute("b");   // a step left over is ended before the next is set up
+        _t.Player.Step();
+        Assert.Equal((0, 1), (Hands(_monitor!), Hands(_message!)));
+        m.OnInGameRefreshReusable();
+        m.DestroyInstance();
+        Assert.Equal(0, _t.Root.Depth);
+        Assert.Null(TutorialUILocker.I);
+        Assert.Same(TutorialsOutsidePlay.Instance, ITutorials.Current);
+        Assert.False(ITutorialReleases.Current.IsReleaseFunction(TutorialReleaseFunction.Monitoring));
+    }
+
+    [Fact]
     public void Sub_progress_comes_back_from_the_save_and_main_ids_in_it_restore_nothing()
     {
         var m = Start([Button("a", "HomeMonitor", "\"ReleaseFunctions\":[0]")], [Row("s", "\"ReleaseFunctions\":[8]"), Button("t", "HomeMessage")]);
