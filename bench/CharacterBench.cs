@@ -164,13 +164,20 @@ public static class CharacterBench
     [QuickBench("character")]
     public static void Quick()
     {
-        var (host, skins) = MakeWorld(Figures);
-        var (ns, bytes) = BenchMain.Measure(host.Step, warmup: 300, frames: 1000);
+        // The game's character: Torwen's template on his four layers, driven by his motion controller.
+        var (host, skins) = TorwenBench.MakeWorld(Figures);
+        // Warm up past every motion once, so each clip is bound to each animator before measuring.
+        var (ns, bytes) = BenchMain.Measure(host.Step, warmup: TorwenBench.FramesToPlayEverything, frames: 1000);
         BenchMain.Print("character.frame_ms", ns / 1e6, "ms");
         BenchMain.Print("character.alloc_bytes_per_frame", bytes, "B");
         // Skinning happens when the window draws, not in the step; measured apart.
         var (skinNs, skinBytes) = BenchMain.Measure(() => { foreach (var s in skins) s.Skin(); }, warmup: 50, frames: 300);
         BenchMain.Print("character.skin_ms", skinNs / 1e6, "ms");
         BenchMain.Print("character.skin_alloc_bytes_per_frame", skinBytes, "B");
+        // The engine's own layered figures, five layers each with a cloth tail, for comparison.
+        var (engineHost, _) = MakeWorld(Figures);
+        var (eNs, eBytes) = BenchMain.Measure(engineHost.Step, warmup: 300, frames: 1000);
+        BenchMain.Print("character.engine_frame_ms", eNs / 1e6, "ms");
+        BenchMain.Print("character.engine_alloc_bytes_per_frame", eBytes, "B");
     }
 }

@@ -93,6 +93,19 @@ def voice(seconds, level=0.3):
     return out
 
 
+def sip(seconds=0.22, level=0.35):
+    # A soft gulp: a low falling tone under a breath of noise.
+    rnd = random.Random(11)
+    n = int(seconds * RATE)
+    out, phase = [], 0.0
+    for i in range(n):
+        x = i / n
+        phase += 2 * math.pi * (320 - 160 * x) / RATE
+        env = math.sin(math.pi * x) ** 2
+        out.append(level * env * (0.8 * math.sin(phase) + 0.2 * (rnd.random() * 2 - 1)))
+    return out
+
+
 def main():
     write("BGM/bgm_title", chords([("C4", "E4", "G4"), ("A3", "C4", "E4"), ("F3", "A3", "C4"), ("G3", "B3", "D4")], 1.0,
                                   melody=[("E5", "G4"), ("C5", "E5"), ("A4", "C5"), ("B4", "D5")]))
@@ -107,6 +120,8 @@ def main():
     write("SE/se_dialog", blip(660, 0.06) + blip(990, 0.1))
     write("SE/se_hum_loop", hum(1.0))
     write("SE/se_push", blip(1175, 0.05) + blip(1568, 0.12))
+    write("SE/se_sip", sip())
+    write("SE/se_surprise", sweep(520, 1250, 0.18, level=0.3))
     write("Voice/vo01/vo01_000_000", voice(1.0))
 
 

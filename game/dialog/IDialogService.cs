@@ -7,26 +7,33 @@ namespace Wisp.Game.Dialog;
 public interface IDialogBuilder
 {
     /// <summary>Runs when the first button is pressed.</summary>
-    void RegisterPermitEvent(Action action);
+    void RegisterPermitEvent(Action? action);
 
     /// <summary>Runs when the second button is pressed.</summary>
-    void RegisterForbidEvent(Action action);
+    void RegisterForbidEvent(Action? action);
 
-    /// <summary>Runs when the window is removed.</summary>
-    void RegisterCloseEvent(Action action);
+    /// <summary>Runs when the window starts to close, whatever closed it.</summary>
+    void RegisterCloseEvent(Action? action);
 }
 
-/// <summary>The dynamic dialogs as the story state puts them up.</summary>
+/// <summary>The dynamic dialogs as features put them up: by name, without sprites or layer data.</summary>
 public interface IDialogService
 {
     /// <summary>
     /// Shows the dialog of the table row at once, its texts formatted with <paramref name="args"/>;
-    /// null when the name is not in the tables.
+    /// null when it cannot be made (no row, no window, refused by its layer).
     /// </summary>
     IDialogBuilder? CreateDynamicDialog(DynamicDialogName name, UILayerType layer, LayerAppearType appearType,
         bool applyCloseEventAll, params string[] args);
 
-    /// <summary>The world's dialog service, or the stand-in.</summary>
-    public static IDialogService Current =>
-        WorldServices.Current.GetOrAdd<IDialogService>(static () => new DialogServiceStandin());
+    /// <summary>The world's dialog manager; without one, no dialog can be made and every creation answers null.</summary>
+    public static IDialogService Current => (IDialogService?)DialogManager.I ?? NoDialogService.Instance;
+
+    private sealed class NoDialogService : IDialogService
+    {
+        public static readonly NoDialogService Instance = new();
+
+        public IDialogBuilder? CreateDynamicDialog(DynamicDialogName name, UILayerType layer, LayerAppearType appearType,
+            bool applyCloseEventAll, params string[] args) => null;
+    }
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.Dialog;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame;
 
 // The launch's screens on the game's UI: the logo and the title placeholder on scene canvases below
-// the UI root (so the fader covers them), the dialogs and the policy viewer as layer windows.
+// the UI root (so the fader covers them), the dialogs and the policy viewer as dialog windows that
+// the dialog service opens.
 
 /// <summary>Building helpers shared by the launch's screens (reference units of the 980 x 1920 canvas).</summary>
 internal static class LaunchUi
@@ -77,10 +79,10 @@ public sealed class LaunchLogo : Behaviour
 }
 
 /// <summary>
-/// A launch dialog window: subject, text and (for message dialogs) a button that closes it; a row with
-/// a quit caption adds a button beside it that ends the game instead.
+/// A launch dialog window: subject, text and (for message dialogs) its button, the first answer; a row
+/// with a quit caption shows a second button beside it, the second answer.
 /// </summary>
-public sealed class LaunchingDialog : UILayerWindow
+public sealed class LaunchingDialog : DialogBase
 {
     private const float TwoButtonOffset = 190f;
 
@@ -109,19 +111,15 @@ public sealed class LaunchingDialog : UILayerWindow
         }
         // A progress dialog goes when its work ends, never by the back key.
         if (IsProgress) SetEnableEsc(false);
-        CloseButton?.AddListenerOnSubmit(ReserveDelete);
     }
 
     private void ShowQuit(LaunchingDialogLayerWindowData d)
     {
-        if (QuitButton == null || CloseButton == null || d.OnQuit == null || d._Data.QuitButton.Length == 0) return;
+        if (QuitButton == null || CloseButton == null || d._Data.QuitButton.Length == 0) return;
         if (_QuitButton != null) _QuitButton.Value = d._Data.QuitButton;
         QuitButton.GameObject.SetActive(true);
         var close = (RectTransform)CloseButton.Transform;
         close.AnchoredPosition = new Vector2(TwoButtonOffset, close.AnchoredPosition.Y);
-        var quit = d.OnQuit;
-        // The game ends after this frame; the window stays, so nothing it would start on closing runs.
-        QuitButton.AddListenerOnSubmit(quit);
     }
 
     protected override void Update()
@@ -156,16 +154,17 @@ public sealed class LaunchingDialog : UILayerWindow
             d.QuitButton = UITemplates.Button(go.Transform, "Quit", new Vector2(-TwoButtonOffset, 85), new Vector2(340, 100), UITemplates.ForbidColor, "", out var quit);
             d._QuitButton = quit;
             d.QuitButton.GameObject.SetActive(false);
+            d._Buttons = [d.CloseButton, d.QuitButton];
         }
         return go;
     }
 }
 
 /// <summary>
-/// The usage-policy viewer: a header, subject lines and text blocks, read by scrolling. It closes only
-/// through its accept button, so closing always means the player agreed.
+/// The usage-policy viewer: a header, subject lines and text blocks, read by scrolling. Its one answer
+/// is its accept button, and it closes only through it, so closing always means the player agreed.
 /// </summary>
-public sealed class OptionTextViewerDialog : UILayerWindow
+public sealed class OptionTextViewerDialog : DialogBase
 {
     private const float ScrollStep = 240f;
     private const float Inset = 18f;
@@ -190,8 +189,6 @@ public sealed class OptionTextViewerDialog : UILayerWindow
         get => AcceptLabel?.Value ?? "";
         set { if (AcceptLabel != null) AcceptLabel.Value = value ?? ""; }
     }
-
-    public event Action? Accepted;
 
     public string Header => _header;
     public IReadOnlyList<string> Subjects => _subjects;
@@ -218,13 +215,8 @@ public sealed class OptionTextViewerDialog : UILayerWindow
         if (BodyText != null) BodyText.Value = string.Join("\n\n", _blocks);
     }
 
-    /// <summary>The player agrees: the agreement is reported once and the window goes.</summary>
-    public void Accept()
-    {
-        if (IsPredeleted()) return;
-        Accepted?.Invoke();
-        DeleteWindow();
-    }
+    /// <summary>The player agrees: the accept button's answer.</summary>
+    public void Accept() => InvokeOk();
 
     /// <summary>Scrolls the text by <paramref name="delta"/> canvas units (positive reads on), kept inside the text.</summary>
     public void ScrollBy(float delta)
@@ -247,7 +239,6 @@ public sealed class OptionTextViewerDialog : UILayerWindow
     {
         base.Start();
         SetEnableEsc(false);
-        AcceptButton?.AddListenerOnSubmit(Accept);
         UpButton?.AddListenerOnSubmit(() => ScrollBy(-ScrollStep));
         DownButton?.AddListenerOnSubmit(() => ScrollBy(ScrollStep));
     }
@@ -315,6 +306,7 @@ public sealed class OptionTextViewerDialog : UILayerWindow
         v.DownButton = UITemplates.Button(go.Transform, "Down", new Vector2(-175, 90), new Vector2(140, 100), UITemplates.ForbidColor, "v", out _);
         v.AcceptButton = UITemplates.Button(go.Transform, "Accept", new Vector2(200, 90), new Vector2(420, 100), UITemplates.ButtonColor, "Agree", out var label);
         v.AcceptLabel = label;
+        v._Buttons = [v.AcceptButton];
         return go;
     }
 }

@@ -27,12 +27,10 @@ public class LaunchingDialogData : VeskData_Dialog
     public string QuitButton => TextVariant.Read(ref QuitButtons, true);
 }
 
-/// <summary>The row a launch dialog window shows, and what its quit button does.</summary>
+/// <summary>The row a launch dialog window shows.</summary>
 public sealed class LaunchingDialogLayerWindowData(LaunchingDialogData data) : UI.UILayerWindowData
 {
     public LaunchingDialogData _Data { get; } = data;
-
-    public Action? OnQuit { get; set; }
 }
 
 /// <summary>One block of the usage-policy document.</summary>

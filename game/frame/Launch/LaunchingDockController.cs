@@ -1,5 +1,6 @@
 using app.Save;
 using Wisp.Engine;
+using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 using Wisp.Game.Storage.Platform;
@@ -230,15 +231,15 @@ public sealed class LaunchingDockController : Behaviour
                 return;
             }
             TerminologyManager.Initialize();
-            var template = GameObject.World.Templates.Get(_UserPolicyDialog)
-                ?? throw new InvalidOperationException("[appException] LaunchingDockController::SetupStateCheckPolicyAgreement : no template " + _UserPolicyDialog);
-            var viewer = Exchanger().GenerateWindow(template, null)?.GetComponent<OptionTextViewerDialog>()
+            // Its one button agrees and closes it.
+            var builder = Open(_UserPolicyDialog, null, closeOnAnswer: true, "SetupStateCheckPolicyAgreement");
+            var viewer = builder.GetDialog<OptionTextViewerDialog>()
                 ?? throw new InvalidOperationException("[appException] LaunchingDockController::SetupStateCheckPolicyAgreement : the viewer was not made from " + _UserPolicyDialog);
             viewer.SetHeader(TerminologyManager.GetText(TermID.Option_Menu_Policy));
             viewer.SetSubject(TerminologyManager.GetText(TermID.Option_Policy_Subject));
             if (TerminologyManager.GetText(TermID.Launching_Policy_Agree) is { Length: > 0 } agree) viewer.AcceptText = agree;
             foreach (var row in DocumentData.GetUserPolicy()) viewer.SetDescription(row.TextData);
-            viewer.Accepted += () =>
+            builder.RegisterPermitEvent(() =>
             {
                 // Only an explicit agreement is recorded; a missing record is made rather than failing.
                 var copy = SaveManager.Ins?.GetSaveData<RegistryData>() ?? new RegistryData();
@@ -247,7 +248,7 @@ public sealed class LaunchingDockController : Behaviour
                 SaveManager.Ins?.SaveRequest(true);
                 EngineLog.Trace("launch policy agreed");
                 SetState(State.LaunchEnd);
-            };
+            });
         });
     }
 
@@ -274,18 +275,26 @@ public sealed class LaunchingDockController : Behaviour
 
     // ---- dialogs ----
 
+    /// <summary>
+    /// A message dialog: its button closes it, and <paramref name="onClose"/> runs once the window has gone
+    /// (the back key closes it too). A row with a quit caption offers a second button that ends the game.
+    /// </summary>
     public LaunchingDialog ShowDialog(LaunchingDialogName dialog, Action? onClose)
     {
         var data = DialogData(dialog, nameof(ShowDialog));
         if (onClose != null) data.OnDelete = _ => onClose();
-        // Rows that can repeat (a refused permission, a failed download) offer this way out.
-        data.OnQuit = Quit;
-        return Generate(_LaunchingDialog, data);
+        var builder = Open(_LaunchingDialog, data, closeOnAnswer: false, nameof(ShowDialog));
+        builder.RegisterPermitEvent(builder.Close);
+        // Rows that can repeat (a refused permission, a failed download) offer this way out. The game
+        // ends after this frame; the window stays, so nothing it would start on closing runs.
+        builder.RegisterForbidEvent(Quit);
+        return LaunchDialogOf(builder, _LaunchingDialog);
     }
 
     public LaunchingDialog ShowProgressDialog(LaunchingDialogName dialog)
     {
-        _CurrentProgressDialog = Generate(_LaunchingProgressDialog, DialogData(dialog, nameof(ShowProgressDialog)));
+        var builder = Open(_LaunchingProgressDialog, DialogData(dialog, nameof(ShowProgressDialog)), closeOnAnswer: false, nameof(ShowProgressDialog));
+        _CurrentProgressDialog = LaunchDialogOf(builder, _LaunchingProgressDialog);
         return _CurrentProgressDialog;
     }
 
@@ -310,16 +319,20 @@ public sealed class LaunchingDockController : Behaviour
         _CurrentProgressDialog = null;
     }
 
-    private LaunchingDialog Generate(string templatePath, LaunchingDialogLayerWindowData data)
+    /// <summary>A launch window of a template through the dialog service, in the template's own layer; the launch cannot go on without it.</summary>
+    private UniqueDialogBuilder Open(string templatePath, UI.UILayerWindowData? data, bool closeOnAnswer, string caller)
     {
         var template = GameObject.World.Templates.Get(templatePath)
-            ?? throw new InvalidOperationException("[appException] LaunchingDockController::ShowDialog : no template " + templatePath);
-        return Exchanger().GenerateWindow(template, data)?.GetComponent<LaunchingDialog>()
-            ?? throw new InvalidOperationException("[appException] LaunchingDockController::ShowDialog : the window was not made from " + templatePath);
+            ?? throw new InvalidOperationException("[appException] LaunchingDockController::" + caller + " : no template " + templatePath);
+        var dialogs = DialogManager.I ?? throw new InvalidOperationException("[appException] LaunchingDockController : no dialog manager.");
+        var layer = UI.UIWindowTemplates.LayerOf(template) ?? UI.UILayerType.Popup;
+        return dialogs.CreateUniqueDialog(template, data, layer, UI.LayerAppearType.Add, closeOnAnswer)
+            ?? throw new InvalidOperationException("[appException] LaunchingDockController::" + caller + " : the window was not made from " + templatePath);
     }
 
-    private static UI.UILayerWindowExchanger Exchanger() =>
-        UI.UIController.I?.LayerWindowExchanger ?? throw new InvalidOperationException("[appException] LaunchingDockController : no UI controller.");
+    private static LaunchingDialog LaunchDialogOf(DialogBuilder builder, string templatePath) =>
+        builder.GetDialog<LaunchingDialog>()
+        ?? throw new InvalidOperationException("[appException] LaunchingDockController : \"" + templatePath + "\" is not a launch dialog.");
 
     public void OnLaunchEnd()
     {

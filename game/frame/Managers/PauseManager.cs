@@ -7,9 +7,10 @@ namespace Wisp.Game.Frame;
 
 /// <summary>
 /// Freezes the game world under a menu: disables every pausable script, stops plain animators by
-/// setting their speed to 0, pauses layered animators and sound, and on resume puts back exactly
-/// what it changed. The engine's own components (UI canvases and graphics, the audio listener,
-/// cameras, lights) are not scripts and stay as they are, so the menu that paused stays usable.
+/// setting their speed to 0, pauses layered animators (whose cross-fades run on) and sound, and on
+/// resume puts back exactly what it changed. The engine's own components (UI canvases and graphics,
+/// the audio listener, cameras, lights) are not scripts and stay as they are, so the menu that
+/// paused stays usable.
 /// </summary>
 public sealed class PauseManager : Singleton<PauseManager>
 {
@@ -19,7 +20,7 @@ public sealed class PauseManager : Singleton<PauseManager>
 
     private List<Behaviour>? pausedScripts;
     private List<(Animator animator, float speed)>? pausedAnimators;
-    private readonly List<IPausableAnimator> pausePlayableAnimators = new();
+    private readonly List<PlayableAnimator> pausePlayableAnimators = new();
     private readonly List<Component> _walk = new();
 
     public static bool isPaused
@@ -70,12 +71,13 @@ public sealed class PauseManager : Singleton<PauseManager>
                     pausedScripts.Add(b);
                 }
             }
-            else if (c is Animator animator)
+            else if (c is Animator animator && animator.GetComponent<PlayableAnimator>() == null)
             {
+                // A layered animator holds its own layers; its engine animator keeps posing and fading.
                 pausedAnimators.Add((animator, animator.Speed));
                 animator.Speed = 0f;
             }
-            if (c is IPausableAnimator layered && !layered.IsPause)
+            if (c is PlayableAnimator layered && !layered.IsPause)
             {
                 pausePlayableAnimators.Add(layered);
                 layered.Pause();
@@ -99,7 +101,7 @@ public sealed class PauseManager : Singleton<PauseManager>
             foreach (var (animator, speed) in pausedAnimators)
                 if (animator.IsAlive()) animator.Speed = speed;
         foreach (var layered in pausePlayableAnimators)
-            if (layered is not Component c || c.IsAlive()) layered.Resume();
+            if (layered.IsAlive()) layered.Resume();
         pausedAnimators?.Clear();
         pausePlayableAnimators.Clear();
         SoundManager.I?.ResumeAll();

@@ -46,7 +46,7 @@ public sealed class CheckGalleryTutorial : TutorialCheckCommand
 
 public sealed class CheckRoomLocationChangeTutorial : TutorialCheckCommand
 {
-    public override bool Check() => CurrentEpisode != Episode.EP_00 && ITimeOfDay.Current.TimeZone == TimeZone.Night;
+    public override bool Check() => CurrentEpisode != Episode.EP_00 && TimeZoneManager.Now == TimeZone.Night;
 }
 
 public sealed class CheckStampTutorial : TutorialCheckCommand

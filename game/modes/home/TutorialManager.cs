@@ -11,7 +11,8 @@ namespace Wisp.Game.Modes.Home;
 /// step, completes it (saving the completion and giving its releases), and chains into the next row when the
 /// row asks. Made and stepped by the in-game work storage; while it exists it is the world's tutorials.
 /// </summary>
-public sealed partial class TutorialManager : Singleton<TutorialManager>, ITutorials, ITutorialReleases, IInGameStartReusable
+public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, ITutorials, ITutorialReleases, IInGameStartReusable,
+    IInGameRefreshReusable
 {
     public enum State { Init = 0, Wait = 1, Executing = 2 }
 

@@ -60,6 +60,8 @@ public static class UITemplates
         scaler.ReferenceResolution = new Vector2(980, 1920);
         rootGo.AddComponent<Camera>();
         rootGo.AddComponent<UIScreenCamera>();
+        // The post-processing stack of the GUI camera: off until a scene switches it on.
+        rootGo.AddComponent<PostProcessing>().Enabled = false;
         var root = rootGo.AddComponent<TRoot>();
         root.SystemFaderTemplate = world.Templates.Get(SystemFaderPath);
         root.LoadingWindowTemplate = world.Templates.Get(LoadingWindowPath);

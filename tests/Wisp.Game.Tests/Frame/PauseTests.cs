@@ -26,12 +26,14 @@ public class PauseTests
         protected override void Update() => Ticks++;
     }
 
-    private sealed class Layered : Behaviour, IPausableAnimator
+    /// <summary>The character's layered animator playing a looping one-second clip on its one layer.</summary>
+    private static PlayableAnimator MovingLayers(GameObject go)
     {
-        public bool IsPause { get; private set; }
-        public int Pauses;
-        public void Pause() { IsPause = true; Pauses++; }
-        public void Resume() => IsPause = false;
+        var clip = new AnimationClip("Spin") { Length = 1f, IsLooping = true };
+        clip.SetCurve("", "position.x", AnimationCurve.Linear(0, 0, 1, 1));
+        var layers = go.AddComponent<PlayableAnimator>();
+        layers.Play(clip, 0);
+        return layers;
     }
 
     private sealed class Scene
@@ -40,7 +42,7 @@ public class PauseTests
         public readonly Ticker Plain, AlreadyOff, OnMarkedObject;
         public readonly KeepsRunning Exempt;
         public readonly Animator Anim;
-        public readonly Layered LayeredAnim;
+        public readonly PlayableAnimator LayeredAnim;
         public readonly SoundManager Sound;
 
         public Scene()
@@ -60,7 +62,7 @@ public class PauseTests
             Exempt = new GameObject("exempt").AddComponent<KeepsRunning>();
             Anim = MovingAnimator(new GameObject("anim"));
             Anim.Speed = 1.5f;
-            LayeredAnim = new GameObject("layered").AddComponent<Layered>();
+            LayeredAnim = MovingLayers(new GameObject("layered"));
             Host.Step();
         }
 
@@ -92,7 +94,9 @@ public class PauseTests
         Assert.Equal(0f, s.Anim.Speed);
         Assert.True(s.Anim.Enabled);
         Assert.True(s.LayeredAnim.IsPause);
-        Assert.False(s.LayeredAnim.Enabled);
+        float held = s.LayeredAnim.GetAnimationTime(0);
+        s.Host.RunFrames(2);
+        Assert.Equal(held, s.LayeredAnim.GetAnimationTime(0));
         Assert.True(s.SoundPaused);
 
         PauseManager.Resume();
@@ -102,7 +106,7 @@ public class PauseTests
         Assert.False(s.AlreadyOff.Enabled);
         Assert.Equal(1.5f, s.Anim.Speed);
         Assert.False(s.LayeredAnim.IsPause);
-        Assert.True(s.LayeredAnim.Enabled);
+        Assert.True(s.LayeredAnim.GetAnimationTime(0) > held);
         Assert.False(s.SoundPaused);
     }
 
@@ -120,10 +124,10 @@ public class PauseTests
         s.Sound.ResumeAll();
         PauseManager.Pause();
         Assert.False(s.SoundPaused);
-        Assert.Equal(1, s.LayeredAnim.Pauses);
         PauseManager.Resume();
         Assert.True(s.Plain.Enabled);
         Assert.Equal(1.5f, s.Anim.Speed);
+        Assert.False(s.LayeredAnim.IsPause);
     }
 
     [Fact]
@@ -138,7 +142,7 @@ public class PauseTests
 
         PauseManager.Pause();
         PauseManager.Resume();
-        Assert.Equal(1, s.LayeredAnim.Pauses);
+        Assert.True(s.LayeredAnim.IsPause);
     }
 
     [Fact]

@@ -62,18 +62,17 @@ public sealed class DemoTutorialTests
     public void After_the_opening_the_home_panels_open_and_the_monitor_panel_is_pointed_at_until_it_is_tapped()
     {
         var play = new TutorialPlay();
-        var stay = play.Enter(StartType.NewGame);
+        play.Play.Enter(StartType.NewGame);
         var m = TutorialManager.I!;
         Assert.Equal("tuto3_0000", m.CurrentCheckDataID);
-        play.Game.Change(FlowID.Home);
-        m.Execute();   // as the home flow does when it opens
+        m.Execute();
         Assert.False(m.IsWorking);
         Assert.False(m.IsReleaseFunction(TutorialReleaseFunction.Monitoring));
 
-        // The opening ends: the story asks for the due tutorials as it moves on.
-        StoryPositionTests.Complete(stay, "sc3_0000_0");
-        play.Player.Step();
-        m.Execute();
+        // The opening is shown and ends; the story moves on, and the home flow passes the hidden row as it opens.
+        play.WaitAtHome();
+        Assert.Contains("3000_0000", play.Scenes.Shown);   // the opening's scene
+        m.Execute();   // as the home menu asks once it shows
         Assert.True(m.IsReleaseFunction(TutorialReleaseFunction.Monitoring));
         Assert.True(m.IsReleaseFunction(TutorialReleaseFunction.Message));
         Assert.False(m.IsReleaseFunction(TutorialReleaseFunction.Adventure));
@@ -92,15 +91,14 @@ public sealed class DemoTutorialTests
         play.Player.Step();
         Assert.Equal("Monitor", play.Take());
         Assert.False(m.IsWorking);
-        Assert.False(m.IsReleaseFunction(TutorialReleaseFunction.Option));
-        m.Execute();   // as the monitoring flow will when it opens: nothing is due but the hidden sub row
+        m.Execute();   // as the monitoring flow does when it opens: nothing is due but the hidden sub row
         Assert.True(m.IsReleaseFunction(TutorialReleaseFunction.Option));
         var record = SaveManager.Ins!.GetSaveData<TutorialRecord>()!;
         Assert.Equal("tuto3_0000 tuto3_0010 tuto3_sub_0000", string.Join(" ", record.SubTutorialFlags.Keys.Order()));
 
         // The next stay goes on from the story's step: what it has passed is released again, the sub row from the save.
-        play.LeaveAndSave();
-        play.Enter(StartType.Continue);
+        play.Play.LeaveAndSave();
+        play.Play.Enter(StartType.Continue);
         m = TutorialManager.I!;
         Assert.Equal(13010, ScenarioManager.I!.CurrentScenarioNo);
         Assert.Equal("tuto3_0020", m.CurrentCheckDataID);
@@ -109,46 +107,22 @@ public sealed class DemoTutorialTests
         Assert.False(m.IsReleaseFunction(TutorialReleaseFunction.Adventure));
     }
 
-    /// <summary>The game started headless, whose in-game work storage makes and steps the story singletons and the tutorials.</summary>
+    /// <summary>The game started headless and entered through the gateway, the event scenes stood in for; its in-game work storage makes and steps the story singletons and the tutorials.</summary>
     private sealed class TutorialPlay
     {
-        private readonly Holdings _holdings = new();
         private readonly List<string> _log = new();
 
-        public TutorialPlay()
-        {
-            Game = new FrameWorld(beforeStart: w => w.Services.Replace<InGameHoldingsMaker>(_holdings));
-            Game.RunToTitle();
-        }
+        public TutorialPlay() =>
+            Play = new PlayWorld(w => InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => Scenes));
 
-        public FrameWorld Game { get; }
-        public HeadlessPlayer Player => Game.Player;
-        private SaveManager Hub => SaveManager.Ins!;
+        public PlayWorld Play { get; }
+        public EventScenePlayer Scenes { get; } = new();
+        public HeadlessPlayer Player => Play.Player;
 
-        public StoryStay Enter(StartType type)
-        {
-            Game.World.MakeCurrent();
-            if (type == StartType.NewGame) Hub.OnNewGame(Contents.Story.Main);
-            else Hub.LoadInGameData(Contents.Story.Main);
-            GameManager.I!.SetupInGameWorkStorage();
-            var storage = _holdings.Storage!;
-            storage.Stay.Scenario.Preparation(type, Contents.Story.Main);
-            Player.Step();
-            storage.Stay.Start();
-            storage.Tutorials.OnInGameStartReusable();
-            storage.Stay.Arrive(type);
-            Player.Step(2);
-            return storage.Stay;
-        }
-
-        public void LeaveAndSave()
-        {
-            Game.World.MakeCurrent();
-            Assert.True(Hub.SaveAll());
-            GameManager.I!.ExecuteInGameEnd();
-            Hub.OnInGameEnd();
-            Hub.LoadSystemData();
-        }
+        /// <summary>Until the home flow runs with no automatic incident under way.</summary>
+        public void WaitAtHome() =>
+            Player.WaitUntil(() => Play.Flow.CurrentFlow == FlowID.Home && Play.Flow.State == FlowManager.FlowState.Update
+                && IncidentObserver.I?.IsOccurringAutoEvent == false, "the home menu", 1200);
 
         public UIButtonBase Panel(string name, Vector2 at)
         {
@@ -167,37 +141,6 @@ public sealed class DemoTutorialTests
             var r = string.Join(" ", _log);
             _log.Clear();
             return r;
-        }
-    }
-
-    private sealed class Holdings : InGameHoldingsMaker
-    {
-        public WorkStorage? Storage { get; private set; }
-        public override InGameWorkStorage MakeWorkStorage() => Storage = new WorkStorage();
-    }
-
-    private sealed class WorkStorage : InGameWorkStorage
-    {
-        public StoryStay Stay { get; } = new();
-        public TutorialManager Tutorials { get; } = new();
-
-        public override void OnConstruct()
-        {
-            Stay.Make();
-            Tutorials.CreateInstance();
-        }
-
-        public override void OnDestruct()
-        {
-            Tutorials.OnInGameRefreshReusable();
-            Tutorials.DestroyInstance();
-            Stay.End();
-        }
-
-        public override void UpdateInstance()
-        {
-            Stay.Update();
-            Tutorials.UpdateInstance();
         }
     }
 }

@@ -52,6 +52,8 @@ internal sealed class AskedTopics(Asked asked) : IMessageTopics
         asked.Add($"ended {id}");
         return Ended.Contains(id);
     }
+
+    public void AddTopic(string id, bool isNew, bool isSave) => Held.Add(id);
 }
 
 internal sealed class AskedConversations(Asked asked) : IMessageConversations

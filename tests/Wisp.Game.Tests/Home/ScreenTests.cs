@@ -63,9 +63,8 @@ public sealed class ScreenTests
     public void The_tutorial_check_of_the_home_menu_holds_for_a_due_tutorial_of_the_screen_showing_and_while_one_runs()
     {
         var g = Play(FlowID.Home);
-        Assert.False(TutorialFunctions.IsTutorialOccur());   // no tutorials outside a stay
-        var tutorials = new TutorialManager();
-        tutorials.CreateInstance();
+        Assert.False(TutorialFunctions.IsTutorialOccur());   // nothing occurs before the stay has started
+        var tutorials = TutorialManager.I ?? throw new InvalidOperationException("the in-game work storage made no tutorial manager");
         tutorials.OnInGameStartReusable();
         tutorials.UpdateInstance();
         // The demo's first main tutorial is hidden and waits for the opening; run by id it completes, and the

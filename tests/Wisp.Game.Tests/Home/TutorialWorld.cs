@@ -70,7 +70,8 @@ internal sealed class TutorialWorld : IDisposable
     /// <summary>Enters play with the story singletons and the tutorials, in the order of the entry into play.</summary>
     public StoryStay EnterStory(StartType type = StartType.NewGame, Contents.Story story = Contents.Story.Main)
     {
-        var stay = W.EnterStory(type, story, receivers: _ => MakeTutorials());
+        var stay = W.EnterStory(type, story);
+        M = TutorialManager.I ?? throw new InvalidOperationException("the in-game work storage made no tutorial manager");
         Player.Step();
         return stay;
     }
@@ -87,13 +88,18 @@ internal sealed class TutorialWorld : IDisposable
     public void LeavePlay()
     {
         World.MakeCurrent();
+        if (W.Stay != null)
+        {
+            W.LeaveStory();
+            M = null;
+            return;
+        }
         if (M != null)
         {
             M.OnInGameRefreshReusable();
             M.DestroyInstance();
             M = null;
         }
-        W.LeaveStory();
     }
 
     public TutorialRecord Record => W.Hub.GetSaveData<TutorialRecord>()!;
@@ -142,15 +148,14 @@ internal sealed class TutorialWorld : IDisposable
 
     public void Dispose() => W.Dispose();
 
-    /// <summary>The in-game work storage's per-frame step: the story singletons, then the tutorials.</summary>
+    /// <summary>Steps tutorials made here outside play; in play the in-game work storage steps its own.</summary>
     private sealed class Stepper : Behaviour
     {
         public TutorialWorld? Owner;
 
         protected override void Update()
         {
-            Owner?.W.Stay?.Update();
-            Owner?.M?.UpdateInstance();
+            if (Owner?.W.Stay == null) Owner?.M?.UpdateInstance();
             Owner?.EachFrame?.Invoke();
         }
     }

@@ -29,6 +29,8 @@ public sealed class DamagedTableTests : IDisposable
         { "Data/Sound/SoundTable_SE", "bad JSON" },
         { "Data/Sound/SoundSourceList_se", "cut short" },
         { "Data/Sound/SoundMixerVolume_Table", "junk" },
+        { "Data/Dialog/DialogData_Dynamic", "bad JSON" },
+        { "Data/Dialog/DialogData_DynamicFoundation", "null rows" },
     };
 
     private static byte[] Spoil(byte[] table, string how) => how switch

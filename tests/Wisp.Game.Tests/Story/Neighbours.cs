@@ -33,6 +33,7 @@ internal sealed class Adventure : IAdventureQueries
     public readonly Dictionary<VoiceRecorderID, VoiceRecordRow> Records = new();
 
     public AreaState GetAreaState(Area area) => Areas.TryGetValue(area, out var s) ? s : AreaState.Lock;
+    public void SetAreaState(Area area, AreaState state) => Areas[area] = state;
     public bool CheckEndSubEvent(AdvTableID id) => EndedSubEvents.Contains(id);
     public IReadOnlyList<Area> GetProductionArea(ItemID id) => [];
 
@@ -80,10 +81,10 @@ internal sealed class PageOpener : IApplicationPage
 internal sealed class Topics : IMessageTopics
 {
     public readonly HashSet<string> Sent = new();
+    public readonly List<string> Held = new();
     public bool IsEndTopic(string id) => Sent.Contains(id);
-
-    public readonly HashSet<string> Held = new();
     public bool HasTopic(string id) => Held.Contains(id);
+    public void AddTopic(string id, bool isNew, bool isSave) => Held.Add(id);
 }
 
 internal sealed class Gifts : IMonitoringGifts
@@ -94,8 +95,16 @@ internal sealed class Gifts : IMonitoringGifts
     public bool IsSentGift(ItemID item) => Sent.Contains(item);
 }
 
-internal sealed class Tutorials : ITutorials
+/// <summary>Tutorials that record what the story asks; it takes the tutorial manager's slot of the in-game work storage.</summary>
+internal sealed class Tutorials : ITutorials, Wisp.Game.Foundation.ISingleton
 {
+    public void CreateInstance() { }
+    public void DestroyInstance() { }
+    public void BeginInstance() { }
+    public void UpdateInstance() { }
+    public void MoveInstance() { }
+    public void EndInstance() { }
+
     public readonly HashSet<string> Completed = new();
     public readonly List<string> Calls = new();
     public void Execute() => Calls.Add("execute");

@@ -33,6 +33,8 @@ public sealed class OccurrenceTests : IDisposable
         _w.Use<IMessageTopics>(_topics);
         _w.Use<IMonitoringGifts>(_gifts);
         _w.Use<ITutorials>(_tutorials);
+        _w.World.MakeCurrent();
+        Wisp.Game.Frame.InGameWorkStorage.Register(Wisp.Game.Frame.InGameWorkStorage.Slot.TutorialManager, () => _tutorials);
     }
 
     public void Dispose() => _w.Dispose();
@@ -46,7 +48,7 @@ public sealed class OccurrenceTests : IDisposable
         return _w.EnterStory(StartType.NewGame, receivers: bus => { if (shown != null) bus.RegisterEventOccurrencReceiver(shown); });
     }
 
-    private static void Time(TimeZone zone) => ITimeOfDay.Current.SetTimeZone(zone);
+    private static void Time(TimeZone zone) => TimeZoneManager.I!.SetTimeZone(zone);
 
     private void Apply(StoryStay stay, string state)
     {

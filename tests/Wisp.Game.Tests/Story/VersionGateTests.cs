@@ -1,22 +1,23 @@
-using Wisp.Game.Dialog;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Story;
+using Wisp.Game.Tests.Dialog;
 using static Wisp.Game.Tests.Story.CatalogFixtures;
-using Answer = Wisp.Game.Dialog.DialogServiceStandin.Answer;
 
 namespace Wisp.Game.Tests.Story;
 
 public sealed class VersionGateTests : IDisposable
 {
     private readonly StoryWorld _w = new();
-    private readonly DialogServiceStandin _dialogs = new();
+    private readonly DialogPlay _dialogs;
     private readonly PageOpener _page = new();
 
     public VersionGateTests()
     {
-        _w.Use<IDialogService>(_dialogs);
         _w.Use<IApplicationPage>(_page);
+        _dialogs = DialogPlay.Install(_w.World, _w.Player);
     }
+
+    private IReadOnlyList<string> Shown => _w.Log.Tagged("Dialog");
 
     public void Dispose() => _w.Dispose();
 
@@ -43,7 +44,7 @@ public sealed class VersionGateTests : IDisposable
     [InlineData(3, false, Answer.Permit, false, 0, 0)]
     [InlineData(3, true, Answer.Permit, false, 1, 1)]
     [InlineData(3, true, Answer.Forbid, false, 1, 0)]
-    [InlineData(3, true, Answer.Close, false, 1, 0)]
+    [InlineData(3, true, Answer.Back, false, 1, 0)]
     [InlineData(4, true, Answer.Permit, false, 1, 1)]
     [InlineData(5, true, Answer.Permit, true, 0, 0)]
     [InlineData(6, true, Answer.Forbid, false, 1, 0)]
@@ -54,13 +55,12 @@ public sealed class VersionGateTests : IDisposable
     public void Content_needing_a_newer_application_is_refused_with_the_update_dialog(int id, bool show, Answer answer, bool allowed, int shown, int opened)
     {
         Setup();
-        _dialogs.Script(answer);
         Assert.Equal(allowed, CatalogSystem.CheckValidApplicationVersion((CatalogID)id, show));
+        if (shown > 0) _dialogs.Answer(answer);
         _w.Host.Step();
-        Assert.Equal(shown, _dialogs.History.Count);
-        Assert.All(_dialogs.History, d => Assert.Equal((DynamicDialogName.Shop_ApplicationUpdate_Required, Wisp.Game.UI.UILayerType.Popup), (d.Name, d.Layer)));
+        Assert.Equal(Enumerable.Repeat("Shop_ApplicationUpdate_Required shown on Popup", shown), Shown);
         Assert.Equal(opened, _page.Opened);
-        Assert.Equal(0, _dialogs.OpenCount);
+        Assert.Empty(_dialogs.Open);
     }
 
     // stamp set → allowed, dialogs shown
@@ -75,14 +75,19 @@ public sealed class VersionGateTests : IDisposable
     {
         Setup();
         int closed = 0;
-        _dialogs.Script(Answer.Forbid);
         Assert.Equal(allowed, CatalogSystem.CheckValidApplicationVersionStamp(set, () => closed++, isShowDialog: true));
         Assert.Equal(0, closed);
+        if (shown > 0)
+        {
+            // The dialog names the set.
+            Assert.Contains("\"Night sky\" needs a newer version of Wisp.", DialogPlay.Texts(_dialogs.Settled())[0]);
+            _dialogs.Answer(Answer.Forbid);
+        }
         _w.Host.Step();
-        Assert.Equal(shown, _dialogs.History.Count);
+        Assert.Equal(Enumerable.Repeat("Stamp_ApplicationUpdate_Required shown on Popup", shown), Shown);
         Assert.Equal(shown, closed);
-        if (shown > 0) Assert.Equal((DynamicDialogName.Stamp_ApplicationUpdate_Required, "Night sky"), (_dialogs.History[0].Name, _dialogs.History[0].Args.Single()));
+        Assert.Equal(0, _page.Opened);
         Assert.Equal(allowed, CatalogSystem.CheckValidApplicationVersionStamp(set, null, isShowDialog: false));
-        Assert.Equal(shown, _dialogs.History.Count);
+        Assert.Equal(shown, Shown.Count);
     }
 }

@@ -5,8 +5,8 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Story;
+using Wisp.Game.Tests.Dialog;
 using static Wisp.Game.Tests.Story.CatalogFixtures;
-using Answer = Wisp.Game.Dialog.DialogServiceStandin.Answer;
 using Kind = Wisp.Game.Story.ExplanationType;
 
 namespace Wisp.Game.Tests.Story;
@@ -14,7 +14,7 @@ namespace Wisp.Game.Tests.Story;
 public sealed class WarningGuideTests : IDisposable
 {
     private readonly StoryWorld _w = new();
-    private readonly DialogServiceStandin _dialogs = new();
+    private readonly DialogPlay _dialogs;
     private readonly Quests _quests = new();
     private readonly Adventure _adventure = new();
     private readonly List<bool> _results = new();
@@ -23,10 +23,14 @@ public sealed class WarningGuideTests : IDisposable
     private const DynamicDialogName Quest = DynamicDialogName.Memorial_Confirm_Notice;
     private const DynamicDialogName Record = DynamicDialogName.Telephone_PlaySpoiler_Confirm;
     private const DynamicDialogName Other = DynamicDialogName.General_Final_Confirm;
+    private const DynamicDialogName NotInTheTables = DynamicDialogName.Sidestory_spoiler_Warning;
+
+    // The dialogs shown, each as its name and the quoted name it warns about.
+    private readonly List<string> _shown = new();
 
     public WarningGuideTests()
     {
-        _w.Use<IDialogService>(_dialogs);
+        _dialogs = DialogPlay.Install(_w.World, _w.Player);
         _w.Use<IMonitoringQuests>(_quests);
         _w.Use<IAdventureQueries>(_adventure);
         _quests.ByVisit[(VisitID)7] = ((QuestID)1, "The lost key");
@@ -46,11 +50,17 @@ public sealed class WarningGuideTests : IDisposable
         ContentWarningGuide.BeginGuide(Id, _results.Add);
     }
 
-    /// <summary>Answers the dialogs one frame at a time until the guide has finished.</summary>
+    /// <summary>Answers the dialogs in turn as they come, then lets the guide finish.</summary>
     private void Play(params Answer[] answers)
     {
-        _dialogs.Script(answers);
-        for (int i = 0; i <= answers.Length && _results.Count == 0; i++) _w.Host.Step();
+        foreach (var answer in answers)
+        {
+            var text = DialogPlay.Texts(_dialogs.Settled())[0];
+            var quoted = System.Text.RegularExpressions.Regex.Match(text, "\"(.*?)\"").Groups[1].Value;
+            _shown.Add(_w.Log.Tagged("Dialog")[_shown.Count].Replace(" shown on Popup", "") + ":" + quoted);
+            _dialogs.Answer(answer);
+        }
+        _w.Host.Step();
     }
 
     // names, kinds, answers → result, dialogs shown with their argument
@@ -73,8 +83,9 @@ public sealed class WarningGuideTests : IDisposable
         Guide(names, kinds);
         Play(answers);
         Assert.Equal([result], _results);
-        Assert.Equal(shown, string.Join(",", _dialogs.History.Select(d => d.Name + ":" + string.Join("", d.Args))));
-        Assert.All(_dialogs.History, d => Assert.Equal(Wisp.Game.UI.UILayerType.Popup, d.Layer));
+        Assert.Equal(shown, string.Join(",", _shown));
+        Assert.Equal(answers.Length, _w.Log.Tagged("Dialog").Count);
+        Assert.Empty(_dialogs.Open);
     }
 
     [Fact]
@@ -84,7 +95,7 @@ public sealed class WarningGuideTests : IDisposable
         _adventure.EndedSubEvents.Add((AdvTableID)4);
         Guide([Quest, Record], [Kind.QuestNotCleared, Kind.VoiceRecNotEncountered]);
         Assert.Equal([true], _results);
-        Assert.Empty(_dialogs.History);
+        Assert.Empty(_dialogs.Open);
     }
 
     [Fact]
@@ -92,16 +103,17 @@ public sealed class WarningGuideTests : IDisposable
     {
         Guide([Quest], [Kind.QuestNotCleared], visits: [(VisitID)3]);
         Assert.Equal([true], _results);
-        Assert.Empty(_dialogs.History);
+        Assert.Empty(_dialogs.Open);
     }
 
     [Fact]
     public void A_warning_whose_dialog_is_missing_is_passed_over()
     {
-        _w.Use<IDialogService>(new NoDialogs());
-        Guide([Quest], [Kind.QuestNotCleared]);
+        Guide([NotInTheTables, Quest], [Kind.QuestNotCleared, Kind.QuestNotCleared]);
+        Assert.Contains(_w.Log.Tagged("Story"), l => l.Contains("Sidestory_spoiler_Warning"));
+        Play(Answer.Permit);
         Assert.Equal([true], _results);
-        Assert.Contains(_w.Log.Tagged("Story"), l => l.Contains("Memorial_Confirm_Notice"));
+        Assert.Equal("Memorial_Confirm_Notice:The lost key", string.Join(",", _shown));
     }
 
     [Fact]
@@ -112,11 +124,5 @@ public sealed class WarningGuideTests : IDisposable
         _w.Catalog([]).ContentCatalog.AllProductData[0].WarningInfoType = [(Kind)9];
         e = Assert.Throws<InvalidOperationException>(() => ContentWarningGuide.BeginGuide(Id, _results.Add));
         Assert.Equal("ContentWarningGuide::Next : Unknown explanation type detected -> 9", e.Message);
-    }
-
-    private sealed class NoDialogs : IDialogService
-    {
-        public IDialogBuilder? CreateDynamicDialog(DynamicDialogName name, Wisp.Game.UI.UILayerType layer, Wisp.Game.UI.LayerAppearType appearType,
-            bool applyCloseEventAll, params string[] args) => null;
     }
 }

@@ -26,6 +26,12 @@ public static class Items
             ("item_blanket", "A folded blanket with a check pattern", Blanket),
             ("item_keycharm", "A key-shaped charm on a ribbon", KeyCharm),
             ("item_lamp", "A small oil lamp, lit", Lamp),
+            ("item_pendant", "A silver locket pendant on a fine chain", Pendant),
+            ("item_berries", "A sprig of wild red berries with leaves", Berries),
+            ("item_berries_dried", "A small glass jar of dried berries, cloth over the lid", DriedBerries),
+            ("item_sweater", "A folded cream knit sweater", Sweater),
+            ("item_shirt", "A folded linen shirt with a collar and buttons", Shirt),
+            ("item_recipe", "A recipe card with a ribbon and a little tart drawn on it", Recipe),
         };
         foreach (var (name, what, draw) in items)
             pic.Make("2D/Icon/" + name, S, S, what, use, draw);
@@ -267,6 +273,105 @@ public static class Items
         using var cap = D.RoundRect(50, 16, 28, 10, 4);
         Obj(c, cap, "#c8a45a", "#7a5a2a", false, 2);
         D.Line(c, 64, 16, 64, 8, D.Hex("#7a5a2a"), 3);
+    }
+
+    static void Pendant(SKCanvas c)
+    {
+        using var chain = new SKPath();
+        chain.MoveTo(30, 14); chain.CubicTo(28, 52, 52, 58, 64, 58); chain.CubicTo(76, 58, 100, 52, 98, 14);
+        D.Line(c, chain, D.Hex("#7c828e"), 3.5f);
+        D.Line(c, chain, D.A(D.Hex("#e8ecf2"), 0.8f), 1.5f);
+        D.Circle(c, 64, 60, 6, D.Hex("#aeb4c0"));
+        using var locket = D.Oval(64, 86, 24, 28);
+        Obj(c, locket, "#f2f4f8", "#8a909c");
+        using var inner = D.Oval(64, 86, 16, 20);
+        D.Line(c, inner, D.A(D.Hex("#6a707c"), 0.8f), 2);
+        Glyphs.Star(c, 64, 86, 7, D.Hex("#ffffff"));
+    }
+
+    static void Berry(SKCanvas c, float x, float y, float r, string light, string dark)
+    {
+        using var b = D.CirclePath(x, y, r);
+        Obj(c, b, light, dark, false, 2);
+        D.Circle(c, x - r * 0.35f, y - r * 0.35f, r * 0.25f, D.A(SKColors.White, 0.7f));
+    }
+
+    static void Berries(SKCanvas c)
+    {
+        using var stem = new SKPath();
+        stem.MoveTo(30, 20); stem.QuadTo(60, 30, 70, 66);
+        D.Line(c, stem, D.Hex("#5a4030"), 4);
+        using (var leaf = D.Smooth(true, 40, 26, 62, 10, 82, 18, 58, 34)) Obj(c, leaf, "#9cc878", "#4f7a45", true, 2);
+        using (var leaf2 = D.Smooth(true, 44, 32, 30, 50, 22, 44, 34, 30)) Obj(c, leaf2, "#8fc07a", "#4f7a45", true, 2);
+        var at = new (float x, float y)[] { (62, 74), (80, 72), (70, 90), (52, 90), (88, 90), (78, 106), (60, 106) };
+        foreach (var (x, y) in at) Berry(c, x, y, 11, "#ff7a7a", "#b02a3a");
+    }
+
+    static void DriedBerries(SKCanvas c)
+    {
+        using var jar = D.RoundRect(30, 40, 68, 72, 14);
+        D.Shadow(c, jar, 2, 5, 6, D.A(SKColors.Black, 0.35f));
+        D.Fill(c, jar, D.A(D.Hex("#e4f0f4"), 0.55f));
+        D.Clip(c, jar, () =>
+        {
+            var at = new (float x, float y)[] { (44, 100), (58, 102), (72, 100), (86, 102), (50, 88), (64, 90), (78, 88), (44, 76), (58, 78), (72, 76), (86, 78), (64, 66) };
+            foreach (var (x, y) in at) Berry(c, x, y, 8, "#b04a52", "#5a1e28");
+        });
+        D.Line(c, jar, D.A(Outline, 0.7f), 3);
+        D.Rect(c, new SKRect(36, 48, 42, 96), D.A(SKColors.White, 0.35f));
+        using var cloth = D.Smooth(true, 24, 40, 40, 22, 88, 22, 104, 40, 90, 46, 38, 46);
+        Obj(c, cloth, "#e88a7a", "#b0504a", false, 2.5f);
+        for (float x = 36; x < 96; x += 12) D.Circle(c, x, 34, 2.5f, D.A(SKColors.White, 0.8f));
+        D.Line(c, 30, 44, 98, 44, D.Hex("#c8a45a"), 3);
+    }
+
+    static void Garment(SKCanvas c, string light, string dark)
+    {
+        using var body = D.Poly(26, 40, 46, 26, 82, 26, 102, 40, 108, 82, 92, 86, 90, 110, 38, 110, 36, 86, 20, 82);
+        Obj(c, body, light, dark);
+    }
+
+    static void Sweater(SKCanvas c)
+    {
+        Garment(c, "#f6ecd6", "#cdb894");
+        using var neck = D.Smooth(false, 48, 27, 64, 38, 80, 27);
+        D.Line(c, neck, D.A(Outline, 0.7f), 4);
+        for (float x = 44; x < 88; x += 8) D.Line(c, x, 100, x, 110, D.A(D.Hex("#b8a07a"), 0.8f), 2);
+        for (int i = 0; i < 3; i++)
+        {
+            using var cable = new SKPath();
+            float x = 52 + i * 12;
+            cable.MoveTo(x, 42);
+            for (float y = 42; y < 96; y += 12) cable.QuadTo(x + 5, y + 6, x, y + 12);
+            D.Line(c, cable, D.A(D.Hex("#b8a07a"), 0.9f), 3);
+        }
+    }
+
+    static void Shirt(SKCanvas c)
+    {
+        Garment(c, "#f4f2ea", "#c8c2b0");
+        using var left = D.Poly(46, 26, 64, 44, 54, 52, 40, 32);
+        using var right = D.Poly(82, 26, 64, 44, 74, 52, 88, 32);
+        Obj(c, left, "#ffffff", "#d8d2c0", false, 2);
+        Obj(c, right, "#ffffff", "#d8d2c0", false, 2);
+        D.Line(c, 64, 44, 64, 110, D.A(Outline, 0.5f), 2);
+        for (float y = 58; y < 108; y += 14) D.Circle(c, 68, y, 3, D.Hex("#9a8e78"));
+        D.Rect(c, new SKRect(74, 60, 92, 74), D.A(D.Hex("#d8d2c0"), 0.9f));
+    }
+
+    static void Recipe(SKCanvas c)
+    {
+        c.Save(); c.RotateDegrees(-6, 64, 64);
+        using var card = D.RoundRect(18, 24, 92, 80, 6);
+        Obj(c, card, "#fffaf0", "#eadfc8");
+        D.Line(c, 26, 36, 102, 36, D.Hex("#c0473c"), 2.5f);
+        for (int i = 0; i < 4; i++) D.Line(c, 26, 50 + i * 11, 66, 50 + i * 11, D.A(D.Hex("#8a7a64"), 0.8f), 2.5f);
+        using var crust = D.Poly(72, 76, 100, 76, 96, 88, 76, 88);
+        Obj(c, crust, "#f2c47a", "#b8803a", false, 2);
+        foreach (var x in new[] { 79f, 86f, 93f }) D.Circle(c, x, 74, 4, D.Hex("#c0304a"));
+        c.Restore();
+        using var ribbon = D.Poly(88, 14, 98, 14, 98, 44, 93, 38, 88, 44);
+        Obj(c, ribbon, "#e0685a", "#a8403a", false, 2);
     }
 
     static void None(SKCanvas c)

@@ -1,0 +1,272 @@
+using System.Numerics;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Dialog;
+
+/// <summary>
+/// The dialogs' window templates, built in code and registered by resource path: the generic windows,
+/// the button sets they take, and the parts dynamic dialogs are laid out from (frames, texts, buttons,
+/// the close button and the icon row). Sizes are units of the 980 × 1920 canvas.
+/// </summary>
+public static class DialogTemplates
+{
+    public const string ButtonSetPath = DialogManager.DialogResourceRootPath + "Buttons/";
+    public const string DynamicRoot = DynamicDialogBuilder.ResourcePathRoot + "/";
+
+    public const string WindowSprite = "Textures/2D/UI/ui_window";
+    public const string HeaderSprite = "Textures/2D/UI/ui_window_header";
+    public const string ButtonSprite = "Textures/2D/UI/ui_button_normal";
+    public const string ButtonPressedSprite = "Textures/2D/UI/ui_button_pressed";
+    public const string CloseSprite = "Textures/2D/UI/ui_frame_close";
+
+    // Nine-slice borders in pixels: left, bottom, right, top.
+    private static readonly Vector4 WindowBorder = new(44, 48, 44, 44);
+    private static readonly Vector4 HeaderBorder = new(36, 0, 36, 0);
+    private static readonly Vector4 ButtonBorder = new(34, 36, 34, 30);
+
+    /// <summary>Ink on the window's cream paper.</summary>
+    public static readonly Color Ink = Color.FromBytes(34, 42, 72);
+    public static readonly Color HeaderInk = Color.FromBytes(250, 244, 228);
+
+    public const int TextSize = 36;
+    public const int TitleSize = 44;
+    public const int ButtonTextSize = 38;
+
+    private static readonly Vector2 GenericSize = new(840, 620);
+    private static readonly Vector2 FrameMargin = new(56, 64);
+    public static readonly Vector2 LongButtonSize = new(600, 112);
+    public static readonly Vector2 ShortButtonSize = new(320, 112);
+    public static readonly Vector2 CloseButtonSize = new(96, 96);
+    public const float TextWidth = 720;
+
+    private sealed class Registered;
+
+    /// <summary>Registers every dialog template with the world (once).</summary>
+    public static void Register(World world)
+    {
+        DialogAssets.Register(world);
+        world.Services.GetOrAdd(world, static w =>
+        {
+            for (int i = 0; i <= 7; i++)
+            {
+                string name = "Type" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+                bool progress = i == 7;
+                UIWindowTemplates.Register(w, DialogManager.GenericDialogResourcePath + "/" + name, UILayerType.Popup, () => BuildGeneric(name, progress));
+            }
+            foreach (var (type, labels) in ButtonSets)
+                w.Templates.Register(ButtonSetPath + type, () => BuildButtonSet(type, labels));
+
+            w.Templates.Register(DynamicRoot + "Frame/Frame01", BuildFrame);
+            w.Templates.Register(DynamicRoot + "Text/TextCenter", () => BuildText("TextCenter", TextAnchor.MiddleCenter, TextSize, fitWidth: false));
+            w.Templates.Register(DynamicRoot + "Text/TextLeft", () => BuildText("TextLeft", TextAnchor.MiddleLeft, TextSize, fitWidth: false));
+            w.Templates.Register(DynamicRoot + "Text/TextLeftAuto", () => BuildText("TextLeftAuto", TextAnchor.UpperLeft, TextSize, fitWidth: false));
+            w.Templates.Register(DynamicRoot + "Text/TextTitle", () => BuildText("TextTitle", TextAnchor.MiddleCenter, TitleSize, fitWidth: false));
+            w.Templates.Register(DynamicRoot + "Button/LongButton", () => BuildButtonTemplate("LongButton", LongButtonSize, UIButtonSoundPreset.Submit));
+            w.Templates.Register(DynamicRoot + "Button/ShortButton", () => BuildButtonTemplate("ShortButton", ShortButtonSize, UIButtonSoundPreset.Submit));
+            w.Templates.Register(DynamicRoot + "Button/LongCancelButton", () => BuildButtonTemplate("LongCancelButton", LongButtonSize, UIButtonSoundPreset.Cancel));
+            w.Templates.Register(DynamicRoot + "Button/ShortCancelButton", () => BuildButtonTemplate("ShortCancelButton", ShortButtonSize, UIButtonSoundPreset.Cancel));
+            w.Templates.Register(DynamicRoot + "Prefab/CloseButton", BuildCloseButton);
+            w.Templates.Register(DynamicRoot + "Prefab/IconLayout", BuildIconLayout);
+            return new Registered();
+        });
+    }
+
+    private static readonly (UIBtnGroupType type, string[] labels)[] ButtonSets =
+    [
+        (UIBtnGroupType.Ok, ["OK"]),
+        (UIBtnGroupType.OkCancel, ["OK", "Cancel"]),
+        (UIBtnGroupType.Single, [""]),
+        (UIBtnGroupType.Double, ["", ""]),
+        (UIBtnGroupType.Triple, ["", "", ""]),
+    ];
+
+    private static Sprite? Window => UISharedComponents.LoadSprite(WindowSprite, WindowBorder);
+
+    // ---- shared parts ----
+
+    private static RectTransform Centred(GameObject go, Vector2 size, Vector2 position)
+    {
+        var rt = go.Rect();
+        rt.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size, position);
+        return rt;
+    }
+
+    public static Text Label(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position, int fontSize, TextAnchor alignment, Color colour)
+    {
+        var go = Ui.CreateObject(name, parent);
+        go.Rect().Set(anchor, anchor, new Vector2(0.5f), size, position);
+        var t = go.AddComponent<Text>();
+        if (UIFontManager.Load() is { } font) t.Font = font;
+        t.FontSize = fontSize;
+        t.Color = colour;
+        t.Alignment = alignment;
+        t.LineSpacing = 1.15f;
+        t.RaycastTarget = false;
+        return t;
+    }
+
+    /// <summary>
+    /// A dialog button: a sliced pill whose picture (a child, so the hit area stays still) presses in and
+    /// springs back, with its label on it.
+    /// </summary>
+    public static UIAnimationButton Button(Transform? parent, string name, Vector2 size, Vector2 position, string label, UIButtonSoundPreset sound)
+    {
+        var go = Ui.CreateObject(name, parent);
+        Centred(go, size, position);
+        go.AddComponent<BoxCollider2D>();
+        var face = Ui.CreateObject("Face", go.Transform);
+        face.Rect().Stretch();
+        var img = face.AddComponent<Image>();
+        var normal = UISharedComponents.LoadSprite(ButtonSprite, ButtonBorder);
+        img.Sprite = normal;
+        img.Type = ImageType.Sliced;
+        var faceObject = face.AddComponent<UIObject>();
+        var text = Label(face.Transform, "Label", new Vector2(0.5f), size - new Vector2(40, 20), new Vector2(0, 4), ButtonTextSize, TextAnchor.MiddleCenter, Ink);
+        text.Value = label;
+        var b = go.AddComponent<UIAnimationButton>();
+        b._IsFixColliderSize = true;
+        b._SoundPreset = new UIButtonSoundReferer(sound);
+        b._AnimationPreset = new UIButtonAnimationReferer("Default");
+        b._AnimSettings = new UIAnimationButton.AnimationComponentSetting
+        {
+            _AnimationObject = faceObject,
+            _EnabledSprite = normal,
+            _PressedSprite = UISharedComponents.LoadSprite(ButtonPressedSprite, ButtonBorder),
+        };
+        return b;
+    }
+
+    private static UIButtonBase RoundCloseButton(Transform parent, Vector2 position)
+    {
+        var go = Ui.CreateObject("Close", parent);
+        Centred(go, CloseButtonSize, position);
+        var img = go.AddComponent<Image>();
+        img.Sprite = DialogAssets.LoadSprite(CloseSprite);
+        go.AddComponent<BoxCollider2D>();
+        var b = go.AddComponent<UIButtonBase>();
+        b._IsFixColliderSize = true;
+        b._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.Cancel);
+        return b;
+    }
+
+    /// <summary>The window's appear and disappear animation, from the window animation table's default preset.</summary>
+    private static void Animated(GameObject go)
+    {
+        go.AddComponent<UIAnimatorController>();
+        go.AddComponent<UILayerWindowAnimator>()._AnimationPreset = new UILayerWindowAnimationReferer("Default");
+    }
+
+    // ---- generic windows ----
+
+    private static GameObject BuildGeneric(string name, bool progress)
+    {
+        var go = Ui.CreateObject(name);
+        Centred(go, progress ? new Vector2(GenericSize.X, 420) : GenericSize, Vector2.Zero);
+        var img = go.AddComponent<Image>();
+        img.Sprite = Window;
+        img.Type = ImageType.Sliced;
+        var dialog = go.AddComponent<GenericDialog>();
+        Animated(go);
+
+        var subject = Label(go.Transform, "Subject", new Vector2(0.5f, 1), new Vector2(720, 80), new Vector2(0, -76), TitleSize, TextAnchor.MiddleCenter, Ink);
+        var icon = Ui.CreateObject("Icon", go.Transform);
+        Centred(icon, new Vector2(150, 150), new Vector2(0, 100));
+        var iconImg = icon.AddComponent<Image>();
+        iconImg.RaycastTarget = false;
+        iconImg.Enabled = false;
+        var description = Label(go.Transform, "Description", new Vector2(0.5f), new Vector2(720, progress ? 160 : 250), new Vector2(0, progress ? -10 : 10), TextSize, TextAnchor.MiddleCenter, Ink);
+        var close = RoundCloseButton(go.Transform, Vector2.Zero);
+        var closeRt = (RectTransform)close.Transform;
+        closeRt.AnchorMin = closeRt.AnchorMax = Vector2.One;
+        closeRt.AnchoredPosition = new Vector2(-36, -36);
+        var holder = Ui.CreateObject("Buttons", go.Transform);
+        holder.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(760, 120), new Vector2(0, 104));
+
+        dialog._Parts.Add(new GenericDialog.PartData(GenericDialog.PartInfo.Subject, subject.GameObject));
+        dialog._Parts.Add(new GenericDialog.PartData(GenericDialog.PartInfo.Icon, icon));
+        dialog._Parts.Add(new GenericDialog.PartData(GenericDialog.PartInfo.Description, description.GameObject));
+        dialog._Parts.Add(new GenericDialog.PartData(GenericDialog.PartInfo.Close, close.GameObject));
+        dialog._Parts.Add(new GenericDialog.PartData(GenericDialog.PartInfo.Buttons, holder));
+        return go;
+    }
+
+    private static GameObject BuildButtonSet(UIBtnGroupType type, string[] labels)
+    {
+        var go = Ui.CreateObject(type.ToString());
+        Centred(go, new Vector2(760, 120), Vector2.Zero);
+        var set = go.AddComponent<DialogButtons>();
+        set._GroupType = type;
+        int n = labels.Length;
+        float width = n == 1 ? 440 : n == 2 ? 340 : 236;
+        float step = n == 2 ? 380 : 252;
+        for (int i = 0; i < n; i++)
+        {
+            // OK stands on the right of Cancel, the way the game's confirmations read.
+            float x = type == UIBtnGroupType.OkCancel ? (i == 0 ? step / 2 : -step / 2) : (i - (n - 1) / 2f) * step;
+            var sound = type == UIBtnGroupType.OkCancel && i == DialogButtons.IndexCancel ? UIButtonSoundPreset.Cancel : UIButtonSoundPreset.Submit;
+            set._Buttons.Add(Button(go.Transform, "Button" + i, new Vector2(width, 112), new Vector2(x, 0), labels[i], sound));
+        }
+        return go;
+    }
+
+    // ---- dynamic parts ----
+
+    private static GameObject BuildFrame()
+    {
+        var go = Ui.CreateObject("Frame01");
+        // A small body: the content sets the height of nearly every dialog.
+        var size = new Vector2(TextWidth, 120) + 2 * FrameMargin;
+        Centred(go, size, Vector2.Zero);
+        var img = go.AddComponent<Image>();
+        img.Sprite = Window;
+        img.Type = ImageType.Sliced;
+        var body = Ui.CreateObject("Body", go.Transform).Rect();
+        body.Stretch();
+        body.OffsetMin = FrameMargin;
+        body.OffsetMax = -FrameMargin;
+        var frame = go.AddComponent<DynamicDialogFrame>();
+        frame._Body = body;
+        return go;
+    }
+
+    private static GameObject BuildText(string name, TextAnchor alignment, int fontSize, bool fitWidth)
+    {
+        var go = Ui.CreateObject(name);
+        Centred(go, new Vector2(TextWidth, fontSize * 1.5f), Vector2.Zero);
+        var t = go.AddComponent<Text>();
+        if (UIFontManager.Load() is { } font) t.Font = font;
+        t.FontSize = fontSize;
+        t.Color = Ink;
+        t.Alignment = alignment;
+        t.LineSpacing = 1.15f;
+        t.RaycastTarget = false;
+        var fitter = go.AddComponent<DialogTextFitter>();
+        fitter.HorizontalFit = fitWidth;
+        fitter.VerticalFit = true;
+        return go;
+    }
+
+    private static GameObject BuildButtonTemplate(string name, Vector2 size, UIButtonSoundPreset sound) =>
+        Button(null, name, size, Vector2.Zero, "", sound).GameObject;
+
+    // The root sits on the frame's corner (pivot at its lower left); the button overlaps the corner from inside.
+    private static GameObject BuildCloseButton()
+    {
+        var go = Ui.CreateObject("CloseButton");
+        Centred(go, CloseButtonSize, Vector2.Zero);
+        RoundCloseButton(go.Transform, new Vector2(-88, -88));
+        return go;
+    }
+
+    private static GameObject BuildIconLayout()
+    {
+        var go = Ui.CreateObject("IconLayout");
+        Centred(go, new Vector2(TextWidth, 128), Vector2.Zero);
+        var layout = go.AddComponent<IconLayout>();
+        layout._IconSize = new Vector2(128, 128);
+        layout._IconSpan = 20;
+        return go;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Wisp.Engine;
+using Wisp.Game.Character;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+
+namespace Wisp.Game.Tests.Character;
+
+/// <summary>The demo character from the shipped assets, driven through his real template, layers and sound.</summary>
+public class TorwenTests
+{
+    private const string Default = CharacterMotionController.DefaultHairMotionName;
+
+    private static (HeadlessHost host, CharacterScene scene) Start()
+    {
+        var world = HeadlessHost.CreateEngine();
+        world.Time.TargetFrameRate = 60;
+        var host = new HeadlessHost(world);
+        host.Boot();
+        var scene = CharacterScene.Build(world, furniture: false);
+        host.Step();
+        scene.Preload();
+        return (host, scene);
+    }
+
+    [Theory]
+    [InlineData("hm003_idle01_s", Default)]
+    [InlineData("hm003_walk01_s", "hm003_walk01_s_h")]
+    [InlineData("hm003_sit01_s", Default)]
+    [InlineData("hm003_phone01_s", "hm003_phone01_s_h")]
+    [InlineData("hm003_typing01_s", Default)]
+    [InlineData("hm003_drink01", "hm003_drink01_h")]
+    [InlineData("hm003_nod01", "hm003_nod01_h")]
+    [InlineData("hm003_wave01", "hm003_wave01_h")]
+    [InlineData("hm003_sleep01_s", "hm003_sleep01_s_h")]
+    [InlineData("hm003_surprise01", "hm003_surprise01_h")]
+    public void Each_body_motion_plays_with_its_hair_motion(string body, string hair)
+    {
+        var (host, s) = Start();
+        s.Motion.CrossFade(body, 0.1f, (int)CharacterMotionController.Layer.Body);
+        host.RunFrames(30);
+        Assert.Equal(body, s.Motion.CurrentBodyMotionName);
+        Assert.Equal(hair, s.Motion.CurrentHairMotionName);
+        Assert.Equal(body.EndsWith("_s", StringComparison.Ordinal), s.Motion.IsPlayLoopMotion(0));
+        // The body layer moves the body and leaves the hair to the hair layer.
+        Assert.NotEqual(Quaternion.Identity, s.Joint("_j011").LocalRotation);
+    }
+
+    [Fact]
+    public void The_game_holds_him_as_a_template_with_his_four_layers_and_the_model_root_last()
+    {
+        var world = HeadlessHost.CreateEngine();
+        Wisp.App.GameSetup.Configure(world);
+        var template = world.Resources.Load<Template>(CharacterModel.TemplatePath)!;
+        var chara = template.Instantiate();
+        var layers = chara.GetComponent<PlayableAnimator>()!;
+        Assert.Equal(["Body", "Hair", "Face", "Lip"], layers.LayerList.Select(l => l.Name));
+        Assert.NotNull(chara.GetComponent<CharacterMotionController>());
+        var root = chara.Transform.Children.Last();
+        Assert.Equal("hm003_model", root.Name);
+        Assert.Equal(["body_00", "face_00", "hair_00", "tops_00", "bottoms_00", "shoes_00", "tops_01", "bottoms_01", "shoes_01", "acce_00", "null"], root.Children.Select(c => c.Name));
+        Assert.Equal(CharacterModel.DefaultParts, root.Children.Where(c => c.GameObject.ActiveSelf && c.Name != "null").Select(c => c.Name));
+        Assert.Equal(["eye_R", "eye_L", "mouth"], root.Find("face_00")!.Children.Select(c => c.Name));
+        var skeleton = root.GameObject.GetComponent<Skeleton>()!;
+        foreach (var joint in new[] { "_j001", "_j003", "_j004", "_j070", "_j074", "_j089", "_j200", "_j201", "_j202" })
+            Assert.NotNull(skeleton.FindJoint(joint));
+    }
+
+    [Fact]
+    public void The_shipped_lists_name_clips_that_exist_and_every_sound_event_names_a_sound()
+    {
+        var (_, s) = Start();
+        var loader = new AnimationLoader();
+        var hair = TextAssetUtility.OpenJson<HairAnimationList>("Data/Animations/HairAnimationList")!.List;
+        var lips = TextAssetUtility.OpenJson<LipAnimationList>("Data/Animations/LipAnimationList")!.List;
+        var items = TextAssetUtility.OpenJson<ItemAnimationList>("Data/Animations/ItemAnimationList")!.List;
+        Assert.Equal(["hm003_l001", "hm003_l002", "hm003_l003", "hm003_l004", "hm003_l005"], lips);
+        Assert.All(hair.Concat(lips).Concat(items).Append(Default), name => Assert.NotNull(loader.Load(name)));
+        Assert.Equal("cup_x_hm003_drink01", new ItemAnimationChecker().GetItemAnimationName("hm003_drink01", "cup_0"));
+        foreach (var body in CharacterScene.BodyMotions.Concat(CharacterScene.FaceMotions))
+            foreach (var e in loader.Load(body)!.Events.Where(e => e.FunctionName == AnimationEventSeReceiver.FunctionNameEventSe))
+                Assert.True(s.Sound.IsExistSE(e.IntParameter), $"{body} asks for SE {e.IntParameter}");
+    }
+
+    [Fact]
+    public void Half_of_a_four_second_motion_fades_in_over_two_seconds()
+    {
+        var (host, s) = Start();
+        // A second Torwen standing still in idle from the same moment shows where the fade must end.
+        var twin = CharacterModel.Build(host.World).GetComponent<CharacterMotionController>()!;
+        twin.SetAnimation(CharacterScene.BodyMotions);
+        s.Motion.Play("hm003_walk01_s", 0, 0f, 0f);
+        host.RunFrames(20);
+        s.Motion.CrossFade("hm003_idle01_s", 0.5f, 0);
+        twin.Play("hm003_idle01_s", 0, 0f, 0f);
+        Assert.Equal(4f, s.Motion.GetAnimationLength(0));
+        string[] joints = ["_j030", "_j031", "_j040", "_j041", "_j011", "_j021", "_j000"];
+        var twinSkeleton = twin.GetComponentInChildren<Skeleton>()!;
+        // The largest difference in degrees between his joints and his twin's.
+        float Gap() => joints.Max(j =>
+        {
+            float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(s.Joint(j).LocalRotation, twinSkeleton.FindJoint(j)!.LocalRotation)));
+            return 2 * MathF.Acos(dot) * 180 / MathF.PI;
+        });
+        host.RunFrames(60);
+        Assert.True(Gap() > 3f, $"halfway through, the walk still shows ({Gap()} degrees)");
+        host.RunFrames(56);
+        Assert.True(Gap() > 0.1f, $"just short of 2 s the fade still runs ({Gap()} degrees)");
+        host.RunFrames(5);
+        Assert.True(Gap() < 0.01f, $"after 2 s only the idle shows ({Gap()} degrees)");
+    }
+
+    private static int Sips(HeadlessHost host) =>
+        AudioSystem.Of(host.World).Recorder!.Log.Count(r => r.Action == AudioAction.Play && r.Clip == "se_sip");
+
+    [Fact]
+    public void The_sip_sounds_once_as_the_cup_reaches_his_mouth_and_waits_through_a_pause()
+    {
+        var (host, s) = Start();
+        s.Motion.Play("hm003_drink01", 0, 0f, 0f);
+        host.RunFrames(80);                      // 1.33 s
+        Assert.Equal(0, Sips(host));
+        PauseManager.Pause();
+        float held = s.Motion.GetAnimationTime(0);
+        host.RunFrames(120);
+        Assert.Equal(held, s.Motion.GetAnimationTime(0));
+        Assert.Equal(0, Sips(host));
+        PauseManager.Resume();
+        host.RunFrames(6);                       // 1.43 s of the clip
+        Assert.Equal(0, Sips(host));
+        host.RunFrames(3);                       // past 1.45 s
+        Assert.Equal(1, Sips(host));
+        host.RunFrames(200);
+        Assert.Equal(1, Sips(host));
+        Assert.False(s.Motion.IsPlayMotion(0));
+    }
+
+    [Fact]
+    public void The_game_pause_holds_every_layer_and_a_new_motion_plays_after_it()
+    {
+        var (host, s) = Start();
+        s.Motion.Play("hm003_walk01_s", 0, 0f, 0f);
+        s.Motion.Play("hm003_f_normal01_s", 2, 0f);
+        host.RunFrames(10);
+        PauseManager.Pause();
+        var pose = s.Joint("_j030").LocalRotation;
+        var times = Enumerable.Range(0, 4).Select(l => s.Layers.GetAnimationTime(l)).ToArray();
+        host.RunFrames(30);
+        Assert.Equal(pose, s.Joint("_j030").LocalRotation);
+        Assert.Equal(times, Enumerable.Range(0, 4).Select(l => s.Layers.GetAnimationTime(l)).ToArray());
+        PauseManager.Resume();
+        host.RunFrames(10);
+        Assert.NotEqual(pose, s.Joint("_j030").LocalRotation);
+        Assert.True(s.Layers.GetAnimationTime(1) > times[1], "the hair moves on too");
+    }
+}
