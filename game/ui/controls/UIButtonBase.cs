@@ -100,7 +100,7 @@ public class UIButtonBase : UIObject
     /// <summary>The root's GUI camera, through which every hit test sees the finger.</summary>
     public Camera? Cam => Root?.GUICamera;
 
-    public bool IsGUILocked => Root?.IsGUILocked ?? false;
+    public virtual bool IsGUILocked => Root?.IsGUILocked ?? false;
 
     // ---- engine steps ----
 
