@@ -149,12 +149,19 @@ public abstract class UICollectionPanelBase<TItem> : UIObject where TItem : UICo
         item._IsAnimate = true;
     }
 
-    /// <summary>Resizes the panel to the content's length along the flow, never shorter than the view.</summary>
+    /// <summary>
+    /// Resizes the panel to the content's length along the flow, never shorter than the view. With a
+    /// view the view resizes it, toward its expand direction, so the content in sight stays put and a
+    /// list that first outgrows its view starts at its top.
+    /// </summary>
     protected void FitPanelLength(float length)
     {
         var own = T.Rect.Size;
-        var view = ScrollView?.T.Rect.Size ?? Vector2.Zero;
-        SetSize(IsHorizontal ? new Vector2(MathF.Max(length, view.X), own.Y) : new Vector2(own.X, MathF.Max(length, view.Y)));
+        var sv = ScrollView;
+        var view = sv?.T.Rect.Size ?? Vector2.Zero;
+        var size = IsHorizontal ? new Vector2(MathF.Max(length, view.X), own.Y) : new Vector2(own.X, MathF.Max(length, view.Y));
+        if (sv != null) sv.SetViewSize(size, false);
+        else SetSize(size);
     }
 
     public void DeleteDataAll()
@@ -409,7 +416,6 @@ public class UICollectionPanel : UICollectionPanelBase<UICollectionPanel.ItemSta
             _ => _Margin.Y - s,
         };
         FitPanelLength(length);
-        ScrollView?.RecalcPosition();
     }
 
     /// <summary>Anchors and pivot of the item's place; its anchored position stays, and its slide starts from it.</summary>

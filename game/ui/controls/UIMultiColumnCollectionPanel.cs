@@ -182,11 +182,9 @@ public class UIMultiColumnCollectionPanel : UICollectionPanelBase<UIMultiColumnC
                 _ => new Vector2(c.X - size.X - _Margin.X, -_Padding),
             };
         }
-        if (ScrollView is not { } sv) return;
+        if (ScrollView == null) return;
         int lines = (_ItemList.Count + LineLength - 1) / LineLength;
-        float length = 2 * _Padding + lines * (IsVertical ? size.Y + _Margin.Y : size.X + _Margin.X);
-        FitPanelLength(length);
-        sv.SetViewSize(T.Rect.Size, false);
+        FitPanelLength(2 * _Padding + lines * (IsVertical ? size.Y + _Margin.Y : size.X + _Margin.X));
     }
 
     /// <summary>An item's cell: anchored at the flow's corner, centred on its cell, resized to it.</summary>
