@@ -148,8 +148,9 @@ public class UICarriableButton : UIAnimationButton, IUICarriable
         if (_IsFloating)
         {
             ScrollView?.Release();
-            SetColor(_ObjectFloatingColor);
+            // The copy is made first, so it looks as the button did and only the button is tinted.
             var copy = CreateClone();
+            SetColor(_ObjectFloatingColor);
             AddFloat(copy);
             copy.UpdatePosition();
             OnFloat();
