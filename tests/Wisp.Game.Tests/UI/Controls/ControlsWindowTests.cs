@@ -9,128 +9,352 @@ using Wisp.Tests;
 namespace Wisp.Game.Tests.UI.Controls;
 
 /// <summary>
-/// In the real window: an accordion list whose sections and a nested section are opened by taps,
-/// then an item pulled out of a shelf by a downward swipe and carried onto a drop field. Pictures of
-/// each phase are kept; a few pixels are checked.
+/// A test screen of the controls in the real window: a name field, a kana field, a switch, a slider,
+/// a progress bar, a banner and a dropdown, then a picture viewer over them, each worked by the
+/// scripted mouse finger and keys (and the system clipboard). A picture of each step is kept.
 /// </summary>
 [Collection("Window")]
 public class ControlsWindowTests
 {
-    private static readonly Color Background = Color.FromBytes(24, 26, 34);
-    private static readonly Color Header = Color.FromBytes(70, 100, 160);
-    private static readonly Color Child = Color.FromBytes(90, 150, 110);
-    private static readonly Color Grandchild = Color.FromBytes(190, 150, 80);
-    private static readonly Color ItemColor = Color.FromBytes(200, 80, 90);
-    private static readonly Color SlotIdle = Color.FromBytes(60, 60, 70);
-    private static readonly Color SlotOver = Color.FromBytes(90, 90, 120);
-    private static readonly Color SlotTaken = Color.FromBytes(60, 160, 90);
+    private static readonly Color Background = Color.FromBytes(30, 34, 48);
+    private static readonly Color Ink = Color.FromBytes(40, 48, 70);
+    private const string ViewerPath = "Prefabs/Test/Controls/PhotoViewer";
 
-    /// <summary>A row of the letter list: its name and depth, shown on its label and by its colour.</summary>
-    private sealed class Row : UIAccordionLayoutData
+    /// <summary>The viewer of the test screen: a photo from the demo set.</summary>
+    private sealed class PhotoViewer : ImageViewerWindow
     {
-        public Row(Template template, string name, Color color, params Row[] children)
-            : base(template, (_, instance) =>
-            {
-                instance.ObjectColor = color;
-                instance.GameObject.GetComponentInChildren<Text>()!.Value = name;
-            })
-        {
-            if (children.Length > 0) Element.Children = children.Cast<IUIAccordionElement>().ToList();
-        }
+        public override void Initialize() =>
+            SetImage(Resources.Load<Texture2D>("Textures/2D/Message/photo_demo_00") is { } t ? Sprite.Create(t) : null);
     }
 
-    /// <summary>The slot an item is carried to: it lights while the finger is over it and takes what is dropped there.</summary>
-    private sealed class Slot : UIDropField
+    private sealed class Screen
     {
-        public Text Label = null!;
-        public string Taken = "";
-        private Collider2D Col => GetComponent<Collider2D>()!;
-
-        protected override void Update()
-        {
-            if (FloatGroup?.GetFloatingObject() != null && InputManager.Touch?.getStatus(WatchedFinger) == InputStatus.stay) StayAt(Col);
-            base.Update();
-        }
-
-        public override void OnEnter(Collider2D col) => ObjectColor = SlotOver;
-        public override void OnExit(Collider2D col) => ObjectColor = SlotIdle;
-
-        public override void OnDrop()
-        {
-            if (!DroppedAt(Col) || FloatGroup?.GetFloatingObject() is not UICarriableButton copy) return;
-            Taken = copy.Original!.GameObject.Name;
-            Label.Value = Taken + " placed";
-            ObjectColor = SlotTaken;
-        }
+        public UIInputField Name = null!, Kana = null!;
+        public UIDraggableButton Switch = null!;
+        public Text SwitchLabel = null!, SliderLabel = null!;
+        public UISlideBar Slider = null!;
+        public UIProgressBar Progress = null!;
+        public UISwipableBanner Banner = null!;
+        public UIDropdownList Dropdown = null!;
+        public UIButtonBase ViewButton = null!;
     }
 
-    private sealed class Script(string dir, RaylibHost host, ScriptedInput input) : IWindowRenderer
+    private static Sprite? Load(string path, Vector4 border = default) =>
+        Resources.Load<Texture2D>(path) is { } t ? Sprite.Create(t, border) : null;
+
+    private static RectTransform Box(string name, Transform parent, Vector2 at, Vector2 size)
+    {
+        var go = Ui.CreateObject(name, parent);
+        go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size, at);
+        return go.Rect();
+    }
+
+    private static Text Label(Transform parent, string text, Vector2 at, Vector2 size, int fontSize = 40, TextAnchor align = TextAnchor.MiddleLeft)
+    {
+        var t = UITemplates.Label(parent, "Label", new Vector2(0.5f), size, at, fontSize, align);
+        t.Value = text;
+        return t;
+    }
+
+    private static UIInputField Field(Transform parent, string name, Vector2 at, string placeholder)
+    {
+        var rt = Box(name, parent, at, new Vector2(760, 110));
+        var frame = rt.GameObject.AddComponent<Image>();
+        frame.Sprite = Load("Textures/2D/UI/ui_textfield", new Vector4(20));
+        frame.Type = ImageType.Sliced;
+        rt.GameObject.AddComponent<BoxCollider2D>();
+        var text = Label(rt, "", Vector2.Zero, new Vector2(700, 90), 48);
+        text.Color = Ink;
+        var hint = Label(rt, placeholder, Vector2.Zero, new Vector2(700, 90), 44);
+        hint.Color = Color.FromBytes(150, 155, 170);
+        var f = rt.GameObject.AddComponent<UIInputField>();
+        f._IsFixColliderSize = true;
+        f.TextComponent = text;
+        f._Placeholder = hint.GameObject;
+        f.CharacterLimit = 16;
+        return f;
+    }
+
+    private static Screen Build(World world, Transform layer)
+    {
+        var s = new Screen();
+        var bg = Box("TestScreen", layer, Vector2.Zero, new Vector2(980, 1920));
+        bg.GameObject.AddComponent<Image>().Color = Background;
+        Transform root = bg;
+        Label(root, "Controls", new Vector2(0, 860), new Vector2(900, 90), 60, TextAnchor.MiddleCenter);
+
+        s.Name = Field(root, "NameField", new Vector2(0, 720), "Name");
+        s.Kana = Field(root, "KanaField", new Vector2(0, 580), "なまえ");
+
+        // The switch: a knob on a groove, its label says the state.
+        var track = Box("SwitchTrack", root, new Vector2(200, 430), new Vector2(220, 56));
+        var groove = track.GameObject.AddComponent<Image>();
+        groove.Sprite = Load("Textures/2D/UI/ui_slider_track", new Vector4(14, 0, 14, 0));
+        groove.Type = ImageType.Sliced;
+        var knob = Box("Knob", track, new Vector2(-80, 0), new Vector2(72, 72));
+        knob.GameObject.AddComponent<Image>().Sprite = Load("Textures/2D/UI/ui_slider_knob");
+        knob.GameObject.AddComponent<BoxCollider2D>();
+        s.Switch = knob.GameObject.AddComponent<UIDraggableButton>();
+        s.Switch._IsFixColliderSize = true;
+        s.Switch._From = new Vector2(-80, 0);
+        s.Switch._To = new Vector2(80, 0);
+        s.Switch._AdjustVelocity = 4;
+        s.SwitchLabel = Label(root, "Sound: off", new Vector2(-200, 430), new Vector2(420, 80));
+        s.Switch.AddListenerOnOpen(() => s.SwitchLabel.Value = "Sound: on");
+        s.Switch.AddListenerOnClose(() => s.SwitchLabel.Value = "Sound: off");
+
+        // The slider: a filled groove with a knob, in tenths.
+        var bar = Box("Slider", root, new Vector2(0, 300), new Vector2(760, 56));
+        var barTrack = bar.GameObject.AddComponent<Image>();
+        barTrack.Sprite = Load("Textures/2D/UI/ui_slider_track", new Vector4(14, 0, 14, 0));
+        barTrack.Type = ImageType.Sliced;
+        s.Slider = bar.GameObject.AddComponent<UISlideBar>();
+        s.Slider._Direction = UISlideBar.DIRECTION.HORIZONTAL;
+        s.Slider._IsFilled = true;
+        s.Slider._HandleSize = new Vector2(72, 72);
+        s.Slider._HandleSprite = Load("Textures/2D/UI/ui_slider_knob");
+        s.Slider._MaskSprite = Load("Textures/2D/UI/ui_slider_track", new Vector4(14, 0, 14, 0));
+        s.Slider._BarSprite = Load("Textures/2D/UI/ui_slider_fill", new Vector4(14, 0, 14, 0));
+        s.Slider.SetSnap(10);
+        s.Slider.SetDefaultRate(0.3f);
+        s.SliderLabel = Label(root, "Volume 3/10", new Vector2(0, 370), new Vector2(760, 60), 36);
+        s.Slider.AddListenerOnValueChanged(r => s.SliderLabel.Value = $"Volume {MathF.Round(r * 10)}/10");
+
+        // The progress bar, its fill scrolling.
+        var progress = Box("Progress", root, new Vector2(0, 190), new Vector2(760, 40));
+        var pTrack = progress.GameObject.AddComponent<Image>();
+        pTrack.Sprite = Load("Textures/2D/UI/ui_progress_track", new Vector4(16, 0, 16, 0));
+        pTrack.Type = ImageType.Sliced;
+        s.Progress = progress.GameObject.AddComponent<UIProgressBar>();
+        s.Progress._MaskSprite = Load("Textures/2D/UI/ui_progress_track", new Vector4(16, 0, 16, 0));
+        s.Progress._BarSprite = Load("Textures/2D/UI/ui_progress_fill", new Vector4(16, 0, 16, 0));
+        s.Progress._XOffsetCurve = AnimationCurve.Linear(0, 0, 1, 1);
+        s.Progress._AnimationTime = 2f;
+        s.Progress.SetProgress(0.25f);
+
+        // The banner of three story pages.
+        var banner = Box("Banner", root, new Vector2(0, -80), new Vector2(900, 300));
+        banner.GameObject.AddComponent<Image>().Color = Color.Black;
+        banner.GameObject.AddComponent<Mask>();
+        banner.GameObject.AddComponent<BoxCollider2D>();
+        var strip = Box("Strip", banner, Vector2.Zero, new Vector2(900, 300));
+        s.Banner = banner.GameObject.AddComponent<UISwipableBanner>();
+        s.Banner._BannerRoot = strip;
+        s.Banner._DoAutoScroll = false;
+        foreach (var page in new[] { "banner_main", "banner_side1", "banner_side2" })
+        {
+            var p = Box(page, strip, Vector2.Zero, new Vector2(900, 300));
+            p.GameObject.AddComponent<Image>().Sprite = Load("Textures/2D/Title/" + page);
+            (s.Banner._Banners ??= new()).Add(p);
+        }
+
+        // A button that opens the picture viewer.
+        s.ViewButton = UITemplates.Button(root, "ViewPhoto", new Vector2(0, 150), new Vector2(420, 100), UITemplates.ButtonColor, "View photo", out _);
+        s.ViewButton.AddListenerOnSubmit(() => UIController.I!.LayerWindowExchanger.GenerateWindow(world.Templates.Get(ViewerPath), null, null));
+
+        // The dropdown comes last, so its open list lies over what is below it.
+        var dd = Box("Dropdown", root, new Vector2(0, -330), new Vector2(500, 90));
+        var face = dd.GameObject.AddComponent<Image>();
+        face.Sprite = Load("Textures/2D/UI/ui_textfield", new Vector4(20));
+        face.Type = ImageType.Sliced;
+        dd.GameObject.AddComponent<BoxCollider2D>();
+        var arrow = Box("Arrow", dd, new Vector2(210, 0), new Vector2(48, 48));
+        arrow.GameObject.AddComponent<Image>().Sprite = Load("Textures/2D/UI/ui_dropdown_arrow");
+        s.Dropdown = dd.GameObject.AddComponent<UIDropdownList>();
+        s.Dropdown._IsFixColliderSize = true;
+        s.Dropdown._Direction = UIDropdownList.DIRECTION.DOWN;
+        s.Dropdown._DispElements = 4;
+        s.Dropdown._FontSize = 40;
+        s.Dropdown._ListSprite = Load("Textures/2D/UI/ui_dropdown_list", new Vector4(24));
+        s.Dropdown._HighlightColor = Color.FromBytes(250, 215, 140);
+        s.Dropdown._OriginalScrollBar = world.Templates.Get(UIListTemplates.ScrollBarPath);
+        foreach (var month in new[] { "January", "February", "March", "April", "May", "June", "July", "August", "September", "October", "November", "December" })
+            s.Dropdown._Elements.Add(new UIDropdownList.DropdownElement(month) { _TextColor = Ink });
+        return s;
+    }
+
+    private static void RegisterViewer(World world) => UIWindowTemplates.Register(world, ViewerPath, UILayerType.Popup, () =>
+    {
+        var go = Ui.CreateObject("PhotoViewer");
+        go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(980, 1920), Vector2.Zero);
+        go.AddComponent<Image>().Color = Color.FromBytes(0, 0, 0, 230);
+        var picture = Box("Picture", go.Transform, Vector2.Zero, new Vector2(100, 100));
+        var image = picture.GameObject.AddComponent<Image>();
+        var hit = Box("Control", go.Transform, Vector2.Zero, new Vector2(980, 1920));
+        hit.GameObject.AddComponent<Image>().Color = Color.Clear;
+        hit.GameObject.AddComponent<BoxCollider2D>();
+        var control = hit.GameObject.AddComponent<UIButtonBase>();
+        control._IsFixColliderSize = true;
+        var v = go.AddComponent<PhotoViewer>();
+        v._Image = image;
+        v._ControlButton = control;
+        return go;
+    });
+
+    /// <summary>Plays the screen: each step scripts its input, waits for it, takes a picture.</summary>
+    private sealed class Player(string dir, RaylibHost host, ScriptedInput input) : IWindowRenderer
     {
         public int Order => 1500;
         public readonly Dictionary<string, string> Shots = new();
-        public UIAccordionLayoutGroup List = null!;
-        public Slot Field = null!;
-        public UICarriableButton Key = null!;
-        public readonly Dictionary<string, Row> Rows = new();
-        public Vector2 CarryPoint;
-        public string[] ShownRows = [];
-        public Color KeyTintWhileCarried;
-        private int _phase;
+        public readonly List<string> Checks = new();
+        public Screen S = null!;
+        public PhotoViewer? Viewer;
+        private int _step;
         private int _wait;
-        private Vector2 _at;
+        private World W => host.World;
+        private int Next => W.Time.FrameCount + 1;
 
-        private static int Next(World w) => w.Time.FrameCount + 1;
+        private Vector2 At(UIBase e) => e.T.WorldRect.Center;
 
-        public void Draw(World world)
+        private void Click(Vector2 at, int frame)
+        {
+            input.FingerDown(frame, at);
+            input.FingerUp(frame + 1, at);
+        }
+
+        private int Type(string text, int frame)
+        {
+            input.Type(frame, text);
+            return frame + 2;
+        }
+
+        private int Press(KeyCode key, int frame, KeyCode? with = null)
+        {
+            if (with is { } mod) input.HoldKey(mod, frame, frame);
+            input.PressKey(key, frame);
+            return frame + 2;
+        }
+
+        public void Draw(World engine)
         {
             if (UIController.I?.InGameGroup is not { } layer) return;
-            switch (_phase)
+            if (_wait > 0 && --_wait > 0) return;
+            switch (_step++)
             {
                 case 0:
-                    Build(world, layer.Transform);
+                    S = Build(engine, layer.Transform);
                     _wait = 10;
-                    _phase++;
                     break;
-                case 1 when --_wait <= 0:
-                    input.Tap(Next(world), Rows["Letters"].Instance.T.WorldRect.Center);
-                    _wait = 20;
-                    _phase++;
+                case 1:
+                {
+                    Shot("start");
+                    // The name: typed, the caret moved home, a word selected with Shift, and the system clipboard pasted at the end.
+                    var clipboard = TouchScreenKeyboard.Of(engine).Clipboard;
+                    // What the system holds is read safely whatever it is (nothing at all on a fresh display).
+                    _ = clipboard.GetText();
+                    clipboard.SetText(" Ashford");
+                    int f = Next;
+                    Click(At(S.Name), f);
+                    f = Type("Torwen", f + 4);
+                    f = Press(KeyCode.Home, f);
+                    f = Press(KeyCode.RightArrow, f, KeyCode.LeftShift);
+                    Press(KeyCode.RightArrow, f, KeyCode.LeftShift);
+                    _wait = f + 4 - W.Time.FrameCount;
                     break;
-                case 2 when --_wait <= 0:
-                    input.Tap(Next(world), Rows["From Mara"].Instance.T.WorldRect.Center);
-                    _wait = 20;
-                    _phase++;
+                }
+                case 2:
+                {
+                    Shot("name-selected");
+                    int f = Next;
+                    f = Press(KeyCode.End, f);
+                    f = Press(KeyCode.V, f, KeyCode.LeftControl);
+                    _wait = f + 2 - W.Time.FrameCount;
                     break;
-                case 3 when --_wait <= 0:
-                    input.Tap(Next(world), Rows["Photos"].Instance.T.WorldRect.Center);
-                    _wait = 20;
-                    _phase++;
+                }
+                case 3:
+                {
+                    Shot("name-pasted");
+                    Checks.Add("pasted " + TouchScreenKeyboard.Of(W).Text);
+                    int f = Press(KeyCode.Return, Next);
+                    // The kana field: Ctrl+Space twice for hiragana, then romaji, one key left composing.
+                    Click(At(S.Kana), f + 2);
+                    f = Press(KeyCode.Space, f + 6, KeyCode.LeftControl);
+                    f = Press(KeyCode.Space, f, KeyCode.LeftControl);
+                    f = Type("toruwenn", f);
+                    f = Type("k", f);
+                    _wait = f + 2 - W.Time.FrameCount;
                     break;
-                case 4 when --_wait <= 0:
-                    Shot("accordion");
-                    ShownRows = List.Items.Select(i => i.Data.T?.GameObject.GetComponentInChildren<Text>()?.Value ?? "-").ToArray();
-                    // Pull the key down out of its shelf, then carry it to the slot.
-                    _at = Key.T.WorldRect.Center;
-                    var slot = Field.T.WorldRect.Center;
-                    int f = Next(world);
-                    input.FingerDown(f, _at);
-                    for (int i = 1; i <= 6; i++) input.FingerMove(f + i, _at - new Vector2(0, 8 * i));
-                    var from = _at - new Vector2(0, 48);
-                    for (int i = 1; i <= 20; i++) input.FingerMove(f + 6 + i, Vector2.Lerp(from, slot, i / 20f));
-                    CarryPoint = slot;
+                }
+                case 4:
+                {
+                    Shot("kana-composing");
+                    Checks.Add("name " + S.Name.Value);
+                    int f = Press(KeyCode.Backspace, Next);
+                    f = Press(KeyCode.Return, f);
+                    // The switch tapped, the slider dragged to about seven tenths once the switch has
+                    // stopped gliding (its group takes no other input until then), the progress moved on.
+                    Click(At(S.Switch), f + 2);
+                    var knob = At(S.Slider._HandleComponent!);
+                    int g = f + 40;
+                    input.FingerDown(g, knob);
+                    for (int i = 1; i <= 12; i++) input.FingerMove(g + i, knob + new Vector2(i * 11, 0));
+                    input.FingerMove(g + 13, knob + new Vector2(132, 0));
+                    input.FingerUp(g + 14, knob + new Vector2(132, 0));
+                    S.Progress.SetProgress(0.6f);
+                    _wait = g + 40 - W.Time.FrameCount;
+                    break;
+                }
+                case 5:
+                {
+                    Shot("switch-slider-progress");
+                    Checks.Add("kana " + S.Kana.Value);
+                    Checks.Add("switch " + S.Switch.IsOpen);
+                    Checks.Add($"slider {S.Slider.GetRate():0.0}");
+                    // The banner dragged left past half a page.
+                    var at = At(S.Banner);
+                    int f = Next;
+                    input.FingerDown(f, at);
+                    for (int i = 1; i <= 10; i++) input.FingerMove(f + i, at - new Vector2(i * 30, 0));
+                    input.FingerMove(f + 11, at - new Vector2(300, 0));
+                    input.FingerUp(f + 12, at - new Vector2(300, 0));
+                    _wait = 6;
+                    break;
+                }
+                case 6:
+                    Shot("banner-dragging");
                     _wait = 30;
-                    _phase++;
                     break;
-                case 5 when --_wait <= 0:
-                    KeyTintWhileCarried = Key.GetColor();
-                    Shot("carry");
-                    input.FingerUp(Next(world), CarryPoint);
-                    _wait = 10;
-                    _phase++;
+                case 7:
+                {
+                    Shot("banner-settled");
+                    Checks.Add("banner " + S.Banner.GetCurrentIndex());
+                    Click(At(S.Dropdown), Next);
+                    _wait = 6;
                     break;
-                case 6 when --_wait <= 0:
-                    Shot("dropped");
-                    _phase++;
+                }
+                case 8:
+                {
+                    Shot("dropdown-open");
+                    Click(At(S.Dropdown.Rows[2]), Next);
+                    _wait = 6;
+                    break;
+                }
+                case 9:
+                {
+                    Shot("dropdown-picked");
+                    Checks.Add("dropdown " + S.Dropdown.GetSelectedElement());
+                    Click(At(S.Dropdown) + new Vector2(0, 200), Next);
+                    int f = Next + 6;
+                    Click(At(S.ViewButton), f);
+                    _wait = 30;
+                    break;
+                }
+                case 10:
+                {
+                    Viewer = W.FindFirst<PhotoViewer>();
+                    Shot("viewer-open");
+                    // A double click shows the windowed fit, then a drag moves it up.
+                    var c = new Vector2(W.Screen.Width / 2f, W.Screen.Height / 2f);
+                    int f = Next;
+                    Click(c, f);
+                    Click(c, f + 3);
+                    _wait = 20;
+                    break;
+                }
+                case 11:
+                    Shot("viewer-windowed");
+                    Checks.Add("viewer " + Viewer?.Sizing);
+                    _step = 99;
                     break;
             }
         }
@@ -145,137 +369,35 @@ public class ControlsWindowTests
             Directory.CreateDirectory(keep);
             File.Copy(path, Path.Combine(keep, $"controls-{name}.png"), overwrite: true);
         }
-
-        private static Text Label(GameObject parent, int size, TextAnchor anchor)
-        {
-            var label = Ui.CreateObject("Label", parent.Transform);
-            label.Rect().Stretch();
-            label.Rect().SizeDelta = new Vector2(-40, 0);
-            var text = label.AddComponent<Text>();
-            text.FontSize = size;
-            text.Color = Color.White;
-            text.Alignment = anchor;
-            text.RaycastTarget = false;
-            return text;
-        }
-
-        private void Build(World world, Transform layer)
-        {
-            var rowTemplate = world.Templates.Register("Prefabs/Test/Controls/LetterRow", () =>
-            {
-                var go = Ui.CreateObject("Row");
-                go.Rect().SizeDelta = new Vector2(840, 110);
-                go.AddComponent<Image>();
-                go.AddComponent<BoxCollider2D>();
-                go.AddComponent<UIToggleButton>()._IsFixColliderSize = true;
-                Label(go, 46, TextAnchor.MiddleLeft);
-                return go;
-            });
-            Row R(string name, Color color, params Row[] children) => Rows[name] = new Row(rowTemplate, name, color, children);
-
-            var backdrop = Ui.CreateObject("Backdrop", layer);
-            backdrop.Rect().Stretch();
-            backdrop.AddComponent<Image>().Color = Background;
-
-            var viewGo = Ui.CreateObject("Letters", layer);
-            viewGo.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(900, 1100), new Vector2(0, -610));
-            viewGo.AddComponent<BoxCollider2D>();
-            viewGo.AddComponent<Image>().Color = Color.FromBytes(34, 36, 48);
-            viewGo.AddComponent<Mask>();
-            var panel = Ui.CreateObject("Panel", viewGo.Transform);
-            panel.Rect().SizeDelta = new Vector2(900, 1100);
-            var view = viewGo.AddComponent<UIScrollView>();
-            view.Panel = panel.Rect();
-            view.SetIsFixRateWhenMax(false);
-            List = panel.AddComponent<UIAccordionLayoutGroup>();
-            List.Padding = new Vector2(0, 12);
-            List.Margin = new UIMargin(6, 6, 0, 0);
-            var tree = new[]
-            {
-                R("Letters", Header,
-                    R("From Mara", Child, R("The harbour", Grandchild), R("Winter coat", Grandchild)),
-                    R("From the warden", Child)),
-                R("Photos", Header, R("The old pier", Child), R("Rooftop", Child)),
-                R("Recordings", Header, R("Night shift", Child)),
-                R("Calls", Header, R("Missed call", Child)),
-            };
-            foreach (var row in tree) List.AddAccordionData(row, null);
-
-            // The shelf with the items, and the slot they are carried to.
-            var shelf = Ui.CreateObject("Shelf", layer);
-            shelf.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(900, 220), new Vector2(0, 120));
-            shelf.AddComponent<Image>().Color = Color.FromBytes(40, 44, 58);
-            string[] items = ["Key", "Letter", "Photo"];
-            for (int i = 0; i < items.Length; i++)
-            {
-                var go = Ui.CreateObject(items[i], shelf.Transform);
-                go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(240, 160), new Vector2((i - 1) * 290, 0));
-                go.AddComponent<Image>().Color = ItemColor;
-                go.AddComponent<BoxCollider2D>();
-                var item = go.AddComponent<UICarriableButton>();
-                item._IsFixColliderSize = true;
-                item._Direction = UICarriableButton.EXPORT_DIRECTION.DOWN;
-                Label(go, 44, TextAnchor.MiddleCenter).Value = items[i];
-                if (i == 0) Key = item;
-            }
-
-            var slotGo = Ui.CreateObject("Slot", layer);
-            slotGo.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(560, 260), new Vector2(0, 560));
-            slotGo.AddComponent<Image>().Color = SlotIdle;
-            slotGo.AddComponent<BoxCollider2D>().Size = new Vector2(560, 260);
-            Field = slotGo.AddComponent<Slot>();
-            Field.IsStationed = true;
-            Field.Label = Label(slotGo, 44, TextAnchor.MiddleCenter);
-            Field.Label.Value = "Drop here";
-        }
-    }
-
-    private static (byte, byte, byte) Rgb(Color c)
-    {
-        var (r, g, b, _) = c.ToBytes();
-        return (r, g, b);
     }
 
     [WindowFact]
-    public void An_accordion_list_opens_nested_sections_and_an_item_is_carried_onto_a_slot()
+    public void EveryControlWorksWithTheMouseAndKeysOnATestScreen()
     {
         string dir = TestDirs.New("controls");
         Directory.CreateDirectory(dir);
         var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = 490, ScreenHeight = 960 });
         var input = new ScriptedInput();
-        var host = new RaylibHost(world, new WindowOptions { Frames = 200, FixedStep = true });
+        var host = new RaylibHost(world, new WindowOptions { Frames = 700, FixedStep = true });
         host.Loop.Input = input;
-        var script = new Script(dir, host, input);
-        host.AddRenderer(script);
+        var player = new Player(dir, host, input);
+        host.AddRenderer(player);
         world.Scenes.Register("Launching", () =>
         {
             new GameObject("InputManager").AddComponent<InputManager>();
             UITemplates.Install(world);
+            UIListTemplates.Register(world);
+            RegisterViewer(world);
         });
         host.Run();
 
-        Assert.Equal(new[] { "accordion", "carry", "dropped" }, script.Shots.Keys.Order());
-        Assert.Equal(new[] { "Letters", "From Mara", "The harbour", "Winter coat", "From the warden", "Photos", "The old pier", "Rooftop", "Recordings", "Calls" },
-            script.ShownRows.Take(10));
-        Assert.Equal(3, script.List.GetOpenedGroupsCount());
-        Assert.Equal("Key", script.Field.Taken);
-        Assert.Equal(UICarriableButton.DefaultFloatingColor, script.KeyTintWhileCarried);
-        Assert.Equal(ItemColor, script.Key.GetColor());
-
-        // Rows are 110 high with gaps of 12 from 66 units below the screen's top: the third row is a grandchild, the sixth a header.
-        float RowY(int i) => (60 + 6 + 12 / 2f + i * 122 + 55) / 1920f;
-        using (var shot = new PngProbe(script.Shots["accordion"]))
+        Assert.Equal(11, player.Shots.Count);
+        Assert.Equal(new[]
         {
-            Assert.True(PngProbe.Near(shot.AtFraction(0.85f, RowY(0)), Rgb(Header)), $"first row: {shot.AtFraction(0.85f, RowY(0))}");
-            Assert.True(PngProbe.Near(shot.AtFraction(0.85f, RowY(1)), Rgb(Child)), $"second row: {shot.AtFraction(0.85f, RowY(1))}");
-            Assert.True(PngProbe.Near(shot.AtFraction(0.85f, RowY(2)), Rgb(Grandchild)), $"third row: {shot.AtFraction(0.85f, RowY(2))}");
-            Assert.True(PngProbe.Near(shot.AtFraction(0.85f, RowY(5)), Rgb(Header)), $"sixth row: {shot.AtFraction(0.85f, RowY(5))}");
-        }
-        // The slot stands 560 units above the bottom; the carried copy covers it while the finger is there, and it turns green once it has the key.
-        var slotAt = (0.5f + 200 / 980f, 1 - 560 / 1920f);
-        using (var carry = new PngProbe(script.Shots["carry"]))
-            Assert.True(PngProbe.Near(carry.AtFraction(0.59f, slotAt.Item2), Rgb(ItemColor)), $"the copy over the slot: {carry.AtFraction(0.59f, slotAt.Item2)}");
-        using (var dropped = new PngProbe(script.Shots["dropped"]))
-            Assert.True(PngProbe.Near(dropped.AtFraction(slotAt.Item1, slotAt.Item2), Rgb(SlotTaken)), $"the slot took the key: {dropped.AtFraction(slotAt.Item1, slotAt.Item2)}");
+            "pasted Torwen Ashford", "name Torwen Ashford", "kana とるうぇん", "switch True", "slider 0.7", "banner 1",
+            "dropdown March", "viewer Windowed",
+        }, player.Checks);
+        using (var start = new PngProbe(player.Shots["start"]))
+            Assert.True(PngProbe.Near(start.AtFraction(0.02f, 0.02f), (30, 34, 48)), "the test screen's background");
     }
 }
