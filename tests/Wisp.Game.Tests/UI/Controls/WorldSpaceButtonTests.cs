@@ -151,6 +151,19 @@ public class WorldSpaceButtonTests
     }
 
     [Fact]
+    public void DestroyedMidPressItFreesTheGuiLockAndLeavesAnotherControlsHold()
+    {
+        var s = new Scene(10f);
+        s.W.Root.IsGUIHeld = true;   // a scroll view somewhere holds the GUI
+        s.W.Down(C);
+        Assert.Equal(1, s.W.Root.GUILockCount);
+        GameObject.Destroy(s.Button.GameObject);
+        s.W.Step();
+        Assert.Equal(0, s.W.Root.GUILockCount);
+        Assert.True(s.W.Root.IsGUIHeld, "the hold is not the button's to release");
+    }
+
+    [Fact]
     public void RemovingTheTapListenersAlsoDropsThoseBoundBefore()
     {
         var s = new Scene(10f);
