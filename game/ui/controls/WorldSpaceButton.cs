@@ -328,10 +328,7 @@ public class WorldSpaceButton : Behaviour
         _TouchId = TouchInput.DISABLE_ID;
     }
 
-    private static void PlaySound(int id)
-    {
-        if (id >= 0 && SoundManager.I is { IsInitialized: true } sound) sound.RequestSE(id, null, false, null);
-    }
+    private static void PlaySound(int id) => UIButtonBase.PlaySound(id);
 
     // ---- activation ----
 
