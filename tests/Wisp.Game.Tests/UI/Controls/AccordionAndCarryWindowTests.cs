@@ -137,13 +137,7 @@ public class AccordionAndCarryWindowTests
 
         private void Shot(string name)
         {
-            var path = Path.Combine(dir, $"accordion-carry-{name}.png");
-            host.SaveScreenshot(path);
-            Shots[name] = path;
-            var keep = Environment.GetEnvironmentVariable("WISP_SHOTS_DIR");
-            if (string.IsNullOrEmpty(keep)) return;
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, $"accordion-carry-{name}.png"), overwrite: true);
+            Shots[name] = ControlsWindow.Shot(host, dir, $"accordion-carry-{name}.png");
         }
 
         private static Text Label(GameObject parent, int size, TextAnchor anchor)
@@ -241,18 +235,7 @@ public class AccordionAndCarryWindowTests
     {
         string dir = TestDirs.New("accordion-carry");
         Directory.CreateDirectory(dir);
-        var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = 490, ScreenHeight = 960 });
-        var input = new ScriptedInput();
-        var host = new RaylibHost(world, new WindowOptions { Frames = 200, FixedStep = true });
-        host.Loop.Input = input;
-        var script = new Script(dir, host, input);
-        host.AddRenderer(script);
-        world.Scenes.Register("Launching", () =>
-        {
-            new GameObject("InputManager").AddComponent<InputManager>();
-            UITemplates.Install(world);
-        });
-        host.Run();
+        var script = ControlsWindow.Run(200, (host, input) => new Script(dir, host, input));
 
         Assert.Equal(new[] { "accordion", "carry", "dropped" }, script.Shots.Keys.Order());
         Assert.Equal(new[] { "Letters", "From Mara", "The harbour", "Winter coat", "From the warden", "Photos", "The old pier", "Rooftop", "Recordings", "Calls" },
