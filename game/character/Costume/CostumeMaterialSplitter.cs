@@ -70,14 +70,14 @@ public static class CostumeMaterialSplitter
         }
     }
 
-    /// <summary>Whether some listed texture's file name, without its extension, is <paramref name="name"/>.</summary>
+    /// <summary>Whether some listed texture's file name, without its extension, is <paramref name="name"/> (its path read as the attaching reads it).</summary>
     public static bool IsSplittableTexture(string? name)
     {
         var map = _CostumeMaterials;
         if (map == null) return false;
         foreach (var list in map.Values)
             foreach (var entry in list)
-                if (Path.GetFileNameWithoutExtension(entry.Texture) == name) return true;
+                if (Path.GetFileNameWithoutExtension(PathUtility.GetPathWithoutInvalidSeparator(entry.Texture)) == name) return true;
         return false;
     }
 }
