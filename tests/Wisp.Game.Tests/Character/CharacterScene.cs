@@ -67,6 +67,7 @@ internal sealed class CharacterScene
 
     public CharacterCostumeController Costume => Chara.GetComponent<CharacterCostumeController>()!;
     public CharacterConstraintController Props => Chara.GetComponent<CharacterConstraintController>()!;
+    public CharacterPartsController Parts => Chara.GetComponent<CharacterPartsController>()!;
 
     /// <summary>Puts his cup in his right hand (the rig's prop point) and answers it.</summary>
     public GameObject HoldCup()
@@ -74,6 +75,23 @@ internal sealed class CharacterScene
         var cup = PropModels.BuildCup(World.Current);
         Props.Constraint(cup, "_j200", null, false);
         return cup;
+    }
+
+    /// <summary>
+    /// Stands his cup on a small table at his right, registered with his prop joint so that his drink's
+    /// clip takes it and puts it back where it stood.
+    /// </summary>
+    public (GameObject cup, Transform table) CupOnSideTable(Vector3 top)
+    {
+        // The cup stands on the table's unscaled root; the box below it is only the table's look.
+        var table = new GameObject("SideTable").Transform;
+        table.Position = top;
+        Box("SideTableTop", top - new Vector3(0, top.Y / 2, 0), new(0.3f, top.Y, 0.3f), new Color(0.5f, 0.38f, 0.3f)).Transform.SetParent(table, true);
+        var cup = PropModels.BuildCup(World.Current);
+        cup.Transform.SetParent(table, false);
+        cup.Transform.Position = PropModels.CupStandingOn(top);
+        Props.Register(cup, Props.GetJoint("_j200"), null, returnToOriginal: true);
+        return (cup, table);
     }
 
     /// <summary>Shows or hides the chair and the desk.</summary>
