@@ -142,18 +142,11 @@ public static class ScriptWindowTemplates
     {
         var c = new AnimatorController("TextWindowVoiceSymbol");
         var layer = c.AddLayer("Base Layer");
-        layer.AddState(TextWindowStates.On, Alpha("VoiceOn", WrapMode.Once, new Keyframe(0, 1), new Keyframe(0.1f, 1)));
-        layer.AddState(TextWindowStates.OnOff, Alpha("VoiceOnOff", WrapMode.Once, new Keyframe(0, 1), new Keyframe(VoiceFadeSec, 0)));
-        layer.AddState(TextWindowStates.Off, Alpha("VoiceOff", WrapMode.Once, new Keyframe(0, 0), new Keyframe(0.1f, 0)));
-        layer.DefaultState = TextWindowStates.Off;
+        layer.AddState(Script.TextWindow.VoiceSymbolState.On, Alpha("VoiceOn", WrapMode.Once, new Keyframe(0, 1), new Keyframe(0.1f, 1)));
+        layer.AddState(Script.TextWindow.VoiceSymbolState.OnOff, Alpha("VoiceOnOff", WrapMode.Once, new Keyframe(0, 1), new Keyframe(VoiceFadeSec, 0)));
+        layer.AddState(Script.TextWindow.VoiceSymbolState.Off, Alpha("VoiceOff", WrapMode.Once, new Keyframe(0, 0), new Keyframe(0.1f, 0)));
+        layer.DefaultState = Script.TextWindow.VoiceSymbolState.Off;
         return c;
-    }
-
-    private static class TextWindowStates
-    {
-        public const string On = Script.TextWindow.VoiceSymbolState.On;
-        public const string OnOff = Script.TextWindow.VoiceSymbolState.OnOff;
-        public const string Off = Script.TextWindow.VoiceSymbolState.Off;
     }
 
     private static AnimationClip Alpha(string name, WrapMode wrap, params Keyframe[] keys)

@@ -171,4 +171,20 @@ public sealed class ScriptSoundTests : IDisposable
         Assert.Equal([CommandData.CommandVowelState.Exist, CommandData.CommandVowelState.None, CommandData.CommandVowelState.None], states[0].Array);
         Assert.Empty(states[1].Array);
     }
+
+    [Fact]
+    public void The_one_second_voice_fade_carries_through_the_rest_of_the_queue()
+    {
+        Play(Row([Long, Short, Long]));
+        Frames(10);
+        _f.Sound.FadeOutVoice();
+        Frames(FramesOf(1.2f));
+        // The faded voice's end starts the next one, which fades out in its turn.
+        Assert.Contains(_events, e => e.StartsWith($"play {Short}@", StringComparison.Ordinal));
+        Assert.False(_f.Sound.PlayingVoice);
+        Frames(FramesOf(2.5f));
+        Assert.Equal(2, _events.Count(e => e.StartsWith($"play {Long}@", StringComparison.Ordinal)));
+        Assert.Single(_events, e => e.StartsWith("voices end", StringComparison.Ordinal));
+        Assert.True(At("voices end") < FramesOf(4f), "three faded voices end in about three seconds, not in their five");
+    }
 }
