@@ -150,14 +150,23 @@ public sealed class BackLogManager : InGameSingleton<BackLogManager>, IBackLog, 
         foreach (var entry in record.SheetDataList)
         {
             var sheet = new SheetLogData { Path = entry.SheetPath ?? "" };
-            if (sheet.Path.Length > 0)
-            {
-                var rows = TextAssetUtility.OpenJsonToList<CommandData>(sheet.Path);
-                if (rows != null) Rebuild(sheet, rows, entry);
-            }
+            if (ReadSheet(sheet.Path) is { } rows) Rebuild(sheet, rows, entry);
             _SheetLogList.Add(sheet);
             _CurrentLogNum += sheet.CommandList.Count;
         }
+    }
+
+    // The save names the sheets, so a path the resource rules refuse, or a sheet that is gone or damaged, gives
+    // no rows instead of stopping the entry into play.
+    private static List<CommandData>? ReadSheet(string path)
+    {
+        if (path.Length == 0) return null;
+        if (!Wisp.Engine.AssetPath.IsValid(path))
+        {
+            Debug.LoggerWarning("Script", $"back log: refused sheet path \"{path}\"; its rows are skipped");
+            return null;
+        }
+        return TextAssetUtility.OpenTable<CommandData>(path, required: false);
     }
 
     // A saved position that still holds a row of the saved ID names that row; otherwise the first row with the ID.

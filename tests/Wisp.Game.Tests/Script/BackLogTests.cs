@@ -175,18 +175,23 @@ public sealed class BackLogTests : IDisposable
     }
 
     [Fact]
-    public void A_saved_log_without_row_positions_finds_its_rows_by_id_and_skips_what_is_gone()
+    public void A_saved_log_without_row_positions_finds_its_rows_by_id_and_skips_what_is_gone_refused_or_damaged()
     {
         _s.Sheet(SheetA, R(1, text: "one", name: "Kai"), R(2, text: "two", name: "Kai"));
         var record = Record;
         record.SheetDataList.Add(new BackLog.SheetData { SheetPath = SheetA, GroupIDs = [2, 9, 1] });
         record.SheetDataList.Add(new BackLog.SheetData { SheetPath = "Data/Script/Missing", GroupIDs = [1] });
+        record.SheetDataList.Add(new BackLog.SheetData { SheetPath = "../../outside", GroupIDs = [1] });
+        _s.Asset("Data/Script/Damaged.bytes", "not a table");
+        record.SheetDataList.Add(new BackLog.SheetData { SheetPath = "Data/Script/Damaged", GroupIDs = [1] });
         // A saved position that names a row of another ID is passed over for the ID.
         record.SheetDataList.Add(new BackLog.SheetData { SheetPath = SheetA, GroupIDs = [2], RowIndexes = [0] });
         _s.W.Hub.SetSaveData<BackLog>(record);
 
         _s.W.Reload();
-        Assert.Equal("A:2,1 g: A:2", Logged());
+        Assert.Equal("A:2,1 g: e: d: A:2", Logged());
         Assert.Equal(3, Log.CurrentLogNum);
+        Assert.Single(_s.W.Log.Tagged("Script"), l => l.Contains("../../outside"));
+        Assert.Single(_s.W.Log.Tagged("Table"), l => l.Contains("Data/Script/Damaged"));
     }
 }
