@@ -101,10 +101,10 @@ public static class ScriptWindowTemplates
         var voice = Ui.CreateObject("VoiceSymbol", go.Transform);
         voice.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(150, 60),
             new Vector2(TextPanelSize.X / 2 - 110, TextPanelBottom + TextPanelSize.Y + 20));
-        Sliced(voice, ChipSprite, ChipBorder, Color.FromBytes(120, 200, 255));
+        Sliced(voice, ChipSprite, ChipBorder, Color.White);
         var voiceLabel = UITemplates.Label(voice.Transform, "Label", new Vector2(0.5f), new Vector2(140, 56), Vector2.Zero, 28, TextAnchor.MiddleCenter);
         voiceLabel.Value = "VOICE";
-        voiceLabel.Color = Color.FromBytes(20, 40, 70);
+        voiceLabel.Color = Color.FromBytes(150, 215, 255);
         var voiceAnimator = Animated(voice, VoiceController());
 
         var window = go.AddComponent<TextWindow>();
