@@ -47,6 +47,7 @@ public static class DialogTemplates
     public static void Register(World world)
     {
         DialogAssets.Register(world);
+        FrameTemplates.Register(world);
         world.Services.GetOrAdd(world, static w =>
         {
             for (int i = 0; i <= 7; i++)

@@ -173,9 +173,18 @@ internal sealed class DialogWorld : IDisposable
     {
         var file = Path.Combine(_assets, path + ".bytes");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        using var fs = File.Create(file);
+        using var fs = System.IO.File.Create(file);
         using var gz = new GZipStream(fs, CompressionLevel.Fastest);
         gz.Write(Encoding.UTF8.GetBytes("{\"_List\":" + rowsJson + "}"));
+        return this;
+    }
+
+    /// <summary>Writes an asset file in place of the content's (a path under the asset folder, with its extension).</summary>
+    public DialogWorld File(string path, string text)
+    {
+        var file = Path.Combine(_assets, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        System.IO.File.WriteAllText(file, text);
         return this;
     }
 
