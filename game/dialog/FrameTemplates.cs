@@ -168,7 +168,8 @@ public static class FrameTemplates
             text.Alignment = TextAnchor.MiddleLeft;
             text.Value = Times[i];
         }
-        var label = Content<FrameContentTimeZone>(go, FrameContentType.Label, FrameLayer.Label);
+        // A decoration, so that it never stands for the frame's title.
+        var label = Content<FrameContentTimeZone>(go, FrameContentType.Frame, FrameLayer.Label);
         label._Animator = go.AddComponent<Animator>();
         label._Animator.Controller = FrameStateSets.Of(World.Current).TimeZone;
         return go;
