@@ -7,6 +7,7 @@ using Wisp.Game.Character;
 using Wisp.Game.Dialog;
 using Wisp.Game.Input;
 using Wisp.Game.Storage;
+using Wisp.Game.Story;
 using Wisp.Game.UI;
 using Wisp.Tests;
 
@@ -200,6 +201,31 @@ internal sealed class DialogWorld : IDisposable
     /// <summary>The sound effects played so far, by clip name.</summary>
     public string[] Played() =>
         AudioSystem.Of(World).Recorder!.Log.Where(r => r.Action == AudioAction.Play).Select(r => r.Clip).ToArray();
+
+    public ItemDataManager? Items { get; private set; }
+    public PlayerManager? Me { get; private set; }
+
+    /// <summary>A new main story with the item table and the player's profile, made and begun as play begins them.</summary>
+    public PlayerManager EnterPlay()
+    {
+        World.MakeCurrent();
+        TerminologyManager.Initialize();
+        ItemZoomWindow.Register(World);
+        SaveManager.Ins!.OnNewGame(Contents.Story.Main);
+        Items = new ItemDataManager();
+        Me = new PlayerManager();
+        var flags = new FlagManager();
+        Items.CreateInstance();
+        Me.CreateInstance();
+        flags.CreateInstance();
+        Items.BeginInstance();
+        Me.BeginInstance();
+        flags.BeginInstance();
+        Items.OnInGameStartReusable();
+        flags.OnInGameStartReusable();
+        Me.OnInGameStartReusable();
+        return Me;
+    }
 
     /// <summary>Sets the push-notification option that chooses the text variants.</summary>
     public void Notifications(bool on)
