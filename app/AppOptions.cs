@@ -17,7 +17,7 @@ public sealed class AppOptions
         "  --frames N         stop after N frames (headless default: 600)\n" +
         "  --screenshot FILE  write a PNG of the last frame (window only)\n" +
         "  --data-dir DIR     the application's files directory (saves live here)\n" +
-        "  --trace            print one line per scene load and flow change";
+        "  --trace            print one line per scene load and flow change, and the game's log (play entered and left, time of day)";
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on a bad one.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)

@@ -1,5 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Character;
+using Wisp.Game.Modes.Home;
 using Wisp.Game.Frame;
 using Wisp.Game.UI;
 using Wisp.Game.Foundation;
@@ -16,6 +17,7 @@ public static class GameSetup
         engine.MakeCurrent();
         foreach (var name in Scenes.List)
             engine.Scenes.Register(name, PlaceholderScene.Build(name));
+        engine.Scenes.Register(Scenes.HomeMenu, BuildHomeMenu);
         LaunchScenes.Register(engine);
         UIConsoleTracer.Register(engine);
         if (EngineLog.TraceEnabled) Debug.Sink ??= Console.Error;
@@ -28,7 +30,6 @@ public static class GameSetup
         EffectTemplates.Register(engine);
         ItemZoomWindow.Register(engine);
         CharacterModel.Register(engine);
-        engine.Scenes.SceneLoaded += PlayTitleMusic;
         engine.Scenes.SceneLoaded += TitleBackdrop.OnSceneLoaded;
         TouchDebugOverlay.Install(engine);
     }
@@ -41,17 +42,6 @@ public static class GameSetup
         catch (ArgumentException e) { Console.Error.WriteLine("Wisp.App: WISP_NOTICE_HOST ignored: " + e.Message); }
     }
 
-    // The title screen is not built yet; until it is, its music follows the title scene the way the
-    // title flow will start and stop it.
-    private const int TITLE_BGM_PLAY_ID = 14;
-    private const int TITLE_BGM_STOP_ID = 15;
-
-    private static void PlayTitleMusic(string scene)
-    {
-        var sound = SoundManager.I;
-        if (sound == null || !sound.IsInitialized) return;
-        bool playing = sound.IsPlayingBGM(TITLE_BGM_PLAY_ID);
-        if (scene == Scenes.Title && !playing) sound.RequestBGM(TITLE_BGM_PLAY_ID);
-        else if (scene != Scenes.Title && playing) sound.RequestBGM(TITLE_BGM_STOP_ID);
-    }
+    // The home menu is not built yet: its placeholder scene with the docks the mode flows switch.
+    private static void BuildHomeMenu() => HomeMenuDockHolder.Build(PlaceholderScene.Create(Scenes.HomeMenu).Transform);
 }

@@ -13,7 +13,10 @@ public sealed class PlaceholderScene : Behaviour
     public string SceneName { get; set; } = "";
 
     // Drawn on a scene canvas below the UI root's, so the fader and windows cover it.
-    public static Action Build(string sceneName) => () =>
+    public static Action Build(string sceneName) => () => Create(sceneName);
+
+    /// <summary>Builds the placeholder of the scene now; answers its canvas object.</summary>
+    public static GameObject Create(string sceneName)
     {
         var go = Ui.CreateObject("Placeholder");
         var canvas = go.AddComponent<Canvas>();
@@ -28,7 +31,8 @@ public sealed class PlaceholderScene : Behaviour
         panel.AddComponent<Image>().Color = Panel;
         AddLabel(panel.Transform, "Title", "Wisp", new Vector2(0.06f, 0.5f), new Vector2(1f, 0.85f), 120);
         AddLabel(panel.Transform, "Caption", sceneName, new Vector2(0.06f, 0.1f), new Vector2(1f, 0.45f), 56);
-    };
+        return go;
+    }
 
     private static void AddLabel(Transform parent, string name, string value, Vector2 min, Vector2 max, int size)
     {

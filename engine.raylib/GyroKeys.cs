@@ -8,19 +8,24 @@ namespace Wisp.Engine.Raylib;
 /// The gyroscope stand-in on the keyboard: Left and Right turn the device (look left and right), Up and
 /// Down tilt its top towards and away from you (look up and down), Home sets its attitude back.
 /// </summary>
-internal static class GyroKeys
+internal sealed class GyroKeys
 {
     /// <summary>Radians a second while an arrow is held.</summary>
     public const float Rate = 1f;
 
-    public static void Fill(InputFrame frame)
+    private bool _homeWasDown;
+
+    // Keys come from the host's latched input, so a quick tap between frames is not lost.
+    public void Fill(InputFrame frame, InputSampler input)
     {
         float x = 0f, y = 0f;
-        if (IsKeyDown(KeyboardKey.Up)) x += Rate;
-        if (IsKeyDown(KeyboardKey.Down)) x -= Rate;
-        if (IsKeyDown(KeyboardKey.Left)) y += Rate;
-        if (IsKeyDown(KeyboardKey.Right)) y -= Rate;
+        if (input.IsDown(KeyboardKey.Up)) x += Rate;
+        if (input.IsDown(KeyboardKey.Down)) x -= Rate;
+        if (input.IsDown(KeyboardKey.Left)) y += Rate;
+        if (input.IsDown(KeyboardKey.Right)) y -= Rate;
         if (x != 0f || y != 0f) frame.GyroRate = new Vector3(x, y, 0f);
-        if (IsKeyPressed(KeyboardKey.Home)) frame.GyroReset = true;
+        bool home = input.IsDown(KeyboardKey.Home);
+        if (home && !_homeWasDown) frame.GyroReset = true;
+        _homeWasDown = home;
     }
 }

@@ -35,6 +35,12 @@ public sealed class WindowOptions
 /// Escape never closes the window (it is the game's back key); closing it ends the loop cleanly.
 /// It runs the same <see cref="HostLoop"/> as the headless host, reading the window before each step
 /// and drawing after it; the audio device is open while it runs.
+/// <para>
+/// Frames are paced here, not by the window library: while it waits for the next frame the host polls
+/// the window's events every millisecond, so a click or key tap shorter than a frame still reaches the
+/// game (see <see cref="InputSampler"/>); on X11 each button press and release is also taken as it
+/// arrives, so a click the frame's own work hides counts too (see <see cref="XlibButtonEvents"/>).
+/// </para>
 /// </summary>
 public sealed class RaylibHost : IInputSource, IHostFrame
 {
@@ -42,10 +48,13 @@ public sealed class RaylibHost : IInputSource, IHostFrame
     private readonly WindowOptions _options;
     private readonly HostLoop _loop;
     private readonly List<IWindowRenderer> _renderers = new();
+    private readonly InputSampler _input = new(KeyMap.Keys);
+    private readonly GyroKeys _gyro = new();
     private readonly PointerTracker _mouse = new(0);
     private readonly PointerTracker _mirror = new(1);
     private Vector2 _mirrorPivot;
-    private int _appliedFps = -1;
+    private double _frameDue;
+    private double _frameStart;
     private int _runStart;
     private int _shotFrame;
 
@@ -93,6 +102,10 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("[window] could not open a window (is there a display?)");
         SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(0);   // the library never waits: BeginFrame does, polling input meanwhile
+        var buttonEvents = XlibButtonEvents.TryInstall();
+        _input.Reset(buttonEvents);
+        _frameDue = 0;
         var audio = AudioSystem.Of(_engine);
         AudioDevice = RaylibAudioBackend.TryCreate();
         if (AudioDevice != null) audio.Backend = AudioDevice;
@@ -104,10 +117,11 @@ public sealed class RaylibHost : IInputSource, IHostFrame
             _loop.Boot();
             int limit = _options.Frames;
             _shotFrame = _options.ScreenshotFrame > 0 ? _options.ScreenshotFrame : limit;
-            _loop.RunUntil(() => limit > 0 && RunFrames >= limit || WindowShouldClose(), int.MaxValue, this);
+            _loop.RunUntil(() => limit > 0 && RunFrames >= limit || _input.CloseRequested, int.MaxValue, this);
         }
         finally
         {
+            buttonEvents?.Dispose();
             foreach (var r in _renderers) r.Unload();
             if (AudioDevice != null) audio.Backend = new RecordingAudioBackend(_engine);   // closes the device
             AudioDevice = null;
@@ -121,13 +135,27 @@ public sealed class RaylibHost : IInputSource, IHostFrame
     float? IHostFrame.BeginFrame(HostLoop loop)
     {
         bool first = RunFrames == 0;
-        if (_appliedFps != _engine.Time.TargetFrameRate)
-        {
-            _appliedFps = _engine.Time.TargetFrameRate;
-            SetTargetFPS(_options.FixedStep ? 0 : _appliedFps);
-        }
+        if (!_options.FixedStep) WaitForFrame();
+        _input.Poll();
+        double now = GetTime();
+        float frameTime = (float)(now - _frameStart);
+        _frameStart = now;
         _engine.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-        return first || _options.FixedStep ? null : GetFrameTime();
+        return first || _options.FixedStep ? null : frameTime;
+    }
+
+    /// <summary>
+    /// Waits, polling input, until this frame is due at the target frame rate. A frame more than one
+    /// frame late (a long load, a minimised window) starts the schedule afresh instead of rushing.
+    /// </summary>
+    private void WaitForFrame()
+    {
+        int fps = _engine.Time.TargetFrameRate;
+        if (fps <= 0) return;
+        double period = 1.0 / fps;
+        if (_frameDue > 0 && GetTime() - _frameDue <= period) _input.WaitUntil(_frameDue);
+        else _frameDue = GetTime();
+        _frameDue += period;
     }
 
     void IHostFrame.EndFrame(HostLoop loop)
@@ -136,6 +164,7 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         foreach (var r in _renderers) r.Draw(_engine);
         EndDrawing();
+        _input.Sample();   // EndDrawing polled the window's events itself
 
         int frames = RunFrames;
         if (_options.ScreenshotPath != null && frames == _shotFrame) SaveScreenshot(_options.ScreenshotPath);
@@ -164,37 +193,41 @@ public sealed class RaylibHost : IInputSource, IHostFrame
 
     // ---- input ----
 
+    // Reads what the sampler shows for this frame; every read of a button or key goes through it.
     public void Fill(InputFrame frame, int frameCount, ScreenInfo screen)
     {
-        int h = screen.Height;
-        var m = GetMousePosition();
-        var pos = new Vector2(m.X, h - m.Y);
+        _input.NextFrame();
+        FillPointer(frame, screen.Height);
+        FillKeys(frame);
+        _input.TakeTyped(frame);
+    }
+
+    private void FillPointer(InputFrame frame, int screenHeight)
+    {
+        var m = _input.MousePosition;
+        var pos = new Vector2(m.X, screenHeight - m.Y);
         frame.MousePosition = pos;
-        frame.Scroll = GetMouseWheelMove();
-        bool down = IsMouseButtonDown(MouseButton.Left);
+        frame.Scroll = _input.Scroll;
+        bool down = _input.IsDown(MouseButton.Left);
         var t = _mouse.Next(down, pos);
         if (t != null) frame.AddTouch(t.Value);
 
         // A second finger for two-finger gestures: hold Ctrl while dragging; it mirrors the
         // first finger about the point where the press began.
-        bool ctrl = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
+        bool ctrl = _input.IsDown(KeyboardKey.LeftControl) || _input.IsDown(KeyboardKey.RightControl);
         if (t is { Phase: TouchPhase.Began }) _mirrorPivot = pos;
         var t2 = _mirror.Next(down && ctrl, 2 * _mirrorPivot - pos);
         if (t2 != null) frame.AddTouch(t2.Value);
+    }
 
+    private void FillKeys(InputFrame frame)
+    {
         foreach (var (rk, code) in KeyMap.Pairs)
-            if (IsKeyDown(rk)) frame.Hold(code);
-        if (IsMouseButtonDown(MouseButton.Left)) frame.Hold(KeyCode.Mouse0);
-        if (IsMouseButtonDown(MouseButton.Right)) frame.Hold(KeyCode.Mouse1);
-        if (IsMouseButtonDown(MouseButton.Middle)) frame.Hold(KeyCode.Mouse2);
-        if (_options.KeyboardGyroscope) GyroKeys.Fill(frame);
-
-        int ch;
-        while ((ch = GetCharPressed()) != 0)
-        {
-            if (ch <= 0xFFFF) frame.Type((char)ch);
-            else frame.Type(char.ConvertFromUtf32(ch));
-        }
+            if (_input.IsDown(rk)) frame.Hold(code);
+        if (_input.IsDown(MouseButton.Left)) frame.Hold(KeyCode.Mouse0);
+        if (_input.IsDown(MouseButton.Right)) frame.Hold(KeyCode.Mouse1);
+        if (_input.IsDown(MouseButton.Middle)) frame.Hold(KeyCode.Mouse2);
+        if (_options.KeyboardGyroscope) _gyro.Fill(frame, _input);
     }
 }
 
@@ -202,6 +235,9 @@ public sealed class RaylibHost : IInputSource, IHostFrame
 internal static class KeyMap
 {
     public static readonly (KeyboardKey, KeyCode)[] Pairs = Build();
+
+    /// <summary>The window's keys the game reads.</summary>
+    public static IEnumerable<KeyboardKey> Keys => Pairs.Select(p => p.Item1);
 
     private static (KeyboardKey, KeyCode)[] Build()
     {

@@ -7,12 +7,23 @@ public class SingletonBase
 {
 }
 
+/// <summary>A plain singleton as a work storage drives it: registered, begun, stepped, ended and dropped.</summary>
+public interface ISingleton
+{
+    void CreateInstance();
+    void DestroyInstance();
+    void BeginInstance();
+    void UpdateInstance();
+    void MoveInstance();
+    void EndInstance();
+}
+
 /// <summary>
 /// Plain singleton, registered in the world's services under its type: its owner constructs it and
 /// calls <see cref="CreateInstance"/>. Asking for it never creates one; before its owner made it,
 /// <see cref="I"/> answers null.
 /// </summary>
-public abstract class Singleton<T> : SingletonBase where T : class
+public abstract class Singleton<T> : SingletonBase, ISingleton where T : class
 {
     /// <summary>The registered instance, or null.</summary>
     public static T? I => WorldServices.Current.Get<T>();

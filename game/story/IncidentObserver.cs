@@ -57,7 +57,7 @@ public sealed class IncidentObserver : InGameSingleton<IncidentObserver>, ITimeZ
         _StateMachine.Add(State.Init, updateAct: InitStep);
         _StateMachine.Add(State.Wait, updateAct: WaitStep);
         _StateMachine.SetState(State.Init);
-        ITimeOfDay.Current.RegisterChengeReceiver(TimeZoneReceiverPriority.IncidentObserver, this);
+        TimeZoneManager.I?.RegisterChengeReceiver(TimeZoneReceiverPriority.IncidentObserver, this);
     }
 
     public override void UpdateInstance() => _StateMachine.UpdateState();
@@ -65,7 +65,7 @@ public sealed class IncidentObserver : InGameSingleton<IncidentObserver>, ITimeZ
     public override void EndInstance()
     {
         base.EndInstance();
-        ITimeOfDay.Current.UnregisterChengeReceiver(this);
+        TimeZoneManager.I?.UnregisterChengeReceiver(this);
     }
 
     // The first step clears what a previous stay may have left; the start action then reloads the saved queue.
@@ -136,7 +136,7 @@ public sealed class IncidentObserver : InGameSingleton<IncidentObserver>, ITimeZ
     public void NotifyAutoEventOccurrence()
     {
         if (_OccurrenceAutoEventStack.Count == 0 || _IsAutoEventPending) return;
-        var zone = ITimeOfDay.Current.TimeZone;
+        var zone = TimeZoneManager.Now;
         IncidentData? next = null;
         foreach (var queued in _OccurrenceAutoEventStack)
         {
@@ -195,7 +195,7 @@ public static class IncidentCallbackTable
     /// </summary>
     public static void OnEventCompleteAfter(IncidentData data)
     {
-        var zone = ITimeOfDay.Current.TimeZone;
+        var zone = TimeZoneManager.Now;
         var flow = GetReturnFlow(data.ContentType, zone);
         var manager = FlowManager.I;
         if (flow.IsInvalidated() || manager == null) return;
@@ -220,7 +220,7 @@ public static class IncidentFunctions
     public static Validity IsIncidentExpired(IncidentData data)
     {
         if (data.EventType != EventType.ScenarioSub) return Validity.Unknown;
-        return data.IsAllowedIn(ITimeOfDay.Current.TimeZone) ? Validity.Available : Validity.Expired;
+        return data.IsAllowedIn(TimeZoneManager.Now) ? Validity.Available : Validity.Expired;
     }
 
     /// <summary>Whether a completion may change the flow: not while an automatic incident runs, whose scene leads on.</summary>

@@ -92,7 +92,7 @@ public sealed class ScenarioChecker
     {
         Reset();
         _DataMgr.Setup(_StoryMode);
-        _LastTimeZone = Storage.SaveManager.Ins?.GetSaveDataReadOnly<MainData>()?.TimeZone ?? ITimeOfDay.Current.TimeZone;
+        _LastTimeZone = Storage.SaveManager.Ins?.GetSaveDataReadOnly<MainData>()?.TimeZone ?? TimeZoneManager.Now;
         if (_StartType == ScenarioStartType.Continue) PreparationContinue();
         else if (_StartType == ScenarioStartType.NewGame) PreparationNewGame();
         if (_StartType == ScenarioStartType.Continue) PostPreparationContinue();

@@ -185,7 +185,7 @@ public sealed class ScenarioDataStorage
     public void OnForceTimeZone(TimeZone zone)
     {
         if (zone == TimeZone.None) throw new InvalidOperationException("[appException] OnForceTimeZone() ForceTimeZone is None!");
-        var time = ITimeOfDay.Current;
-        if (time.TimeZone != zone) time.SetTimeZone(zone);
+        var time = TimeZoneManager.I;
+        if (time != null && time.TimeZone != zone) time.SetTimeZone(zone);
     }
 }

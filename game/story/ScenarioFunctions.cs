@@ -52,7 +52,7 @@ public static class ScenarioFunctions
         if (!string.IsNullOrEmpty(data.TermTopicId) && !IMessageTopics.Current.IsEndTopic(data.TermTopicId)) return false;
         // The automatic kinds wait for their time zone in the bus's queue instead.
         bool timeGated = data.EventType is not (Event.Auto or Event.Visit or Event.NextNotice or Event.StoryEnd or Event.AutoVisit or Event.Ending);
-        if (timeGated && !data.IsAllowedIn(ITimeOfDay.Current.TimeZone)) return false;
+        if (timeGated && !data.IsAllowedIn(TimeZoneManager.Now)) return false;
         if (!string.IsNullOrEmpty(data.TermPlayerFrag) && FlagManager.I?.GetFlag(data.TermPlayerFrag) != true) return false;
         if (data.TermGiftedItemID != ItemID.None)
         {

@@ -54,7 +54,7 @@ public sealed class ScenarioManager : InGameSingleton<ScenarioManager>, IEventCo
         _IsPreparation = false;
         _ParameterStorage.Setup();
         IncidentObserver.I?.RegisterEventCompleteReceiver(this);
-        ITimeOfDay.Current.RegisterChengeReceiver(TimeZoneReceiverPriority.ScenarioManager, this);
+        TimeZoneManager.I?.RegisterChengeReceiver(TimeZoneReceiverPriority.ScenarioManager, this);
         var services = WorldServices.Current;
         services.Replace<IScenarioPosition>(this);
         if (SaveManager.Ins is { } hub) hub.StoryProgressSource ??= static () => I;
@@ -67,7 +67,7 @@ public sealed class ScenarioManager : InGameSingleton<ScenarioManager>, IEventCo
         base.EndInstance();
         _IsBegan = false;
         _IsPreparation = false;
-        ITimeOfDay.Current.UnregisterChengeReceiver(this);
+        TimeZoneManager.I?.UnregisterChengeReceiver(this);
         IncidentObserver.I?.UnregisterEventCompleteReceiver(this);
         var services = WorldServices.Current;
         if (services.Get<IScenarioPosition>() == this) services.Replace<IScenarioPosition>(null);

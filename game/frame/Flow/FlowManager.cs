@@ -1,8 +1,16 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
+using Wisp.Game.Modes.Gallery;
+using Wisp.Game.Story;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame;
+
+/// <summary>The back log's side of a gallery replay: it sets its log aside when one begins and restores it here.</summary>
+public interface IGalleryBackLog
+{
+    void ExitGalley();
+}
 
 /// <summary>Hooks the flow manager calls at a request, at its home check and when a flow begins.</summary>
 public static class FlowCallbackTable
@@ -13,16 +21,17 @@ public static class FlowCallbackTable
     public static bool OnCheckFlowChangeInterrupt(FlowID requestID)
     {
         if (requestID != FlowID.Home) return false;
-        var hooks = WorldServices.Current.GetOrAdd<IFlowInterruptHooks>(static () => new FlowInterruptHooksStandin());
-        hooks.ExitGallery();
-        if (hooks.IsPlayedByGallery(true))
+        WorldServices.Current.Get<IGalleryBackLog>()?.ExitGalley();
+        if (IGallerySystem.Current.IsPlayedByGallery(true))
         {
             if (FlowManager.I!.ChangeFlow(FlowID.Gallery).IsFailed())
                 throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / HomeFlow::Move() IsPlayedByGallery");
             return true;
         }
-        hooks.NotifyAutoEventOccurrence();
-        return hooks.IsOccurringAutoEvent;
+        var bus = IncidentObserver.I;
+        if (bus == null) return false;
+        bus.NotifyAutoEventOccurrence();
+        return bus.IsOccurringAutoEvent;
     }
 
     public static void OnFlowBegin(FlowID id) => GameManager.I?.Counter.OnFlowBegin(id);
@@ -127,7 +136,20 @@ public sealed class FlowManager : ManagerBase<FlowManager>, IUIFlowService
 
     public bool IsReadyState() => _StateMachine.CurrentState is FlowState.Ready or FlowState.Begin or FlowState.Load;
 
-    public FlowResult ChangeFlow(FlowID requestID, bool isForceSceneChange = false)
+    public FlowResult ChangeFlow(FlowID requestID, bool isForceSceneChange = false) =>
+        ChangeFlow(requestID, isForceSceneChange, checkInterrupt: true);
+
+    /// <summary>
+    /// A change the home check is not asked about: for the one caller whose request it turns down with
+    /// nothing taking over (an automatic incident left running from before).
+    /// </summary>
+    public FlowResult ChangeFlowPastInterrupt(FlowID requestID) => ChangeFlow(requestID, false, checkInterrupt: false);
+
+    /// <summary>Whether a change to the flow would be taken up now (the home check aside).</summary>
+    public bool CanChangeFlow(FlowID requestID) =>
+        !IsReadyState() && (_NextID == FlowID.INVALID || requestID != _NextID) && _Flows.ContainsKey(requestID);
+
+    private FlowResult ChangeFlow(FlowID requestID, bool isForceSceneChange, bool checkInterrupt)
     {
         FlowCallbackTable.OnRequestChangeFlow(requestID);
         if (IsReadyState())
@@ -137,7 +159,7 @@ public sealed class FlowManager : ManagerBase<FlowManager>, IUIFlowService
         }
         if (_NextID != FlowID.INVALID && requestID == _NextID) return FlowResult.Failed;
         if (!_Flows.ContainsKey(requestID)) return FlowResult.Failed;
-        if (FlowCallbackTable.OnCheckFlowChangeInterrupt(requestID)) return FlowResult.Interrupted;
+        if (checkInterrupt && FlowCallbackTable.OnCheckFlowChangeInterrupt(requestID)) return FlowResult.Interrupted;
         if (_CurrentID != FlowID.INVALID && _Flows.TryGetValue(_CurrentID, out var current)) current.TransitionBegin();
         _IsForceSceneChange = isForceSceneChange;
         if (_StateMachine.CurrentState == FlowState.Idle) ChangeFlowCore(requestID);

@@ -26,16 +26,9 @@ public sealed class GameManager : ManagerBase<GameManager>
     private readonly AllocationStats _Stats = new();
     private readonly StylishVintrelHolder _StylishVintrelHolder = new();
     private readonly ResidentWorkStorage _ResidentWorkStorage = new();
-    private readonly InGameHoldingsMaker _InGameHoldings;
-    private readonly InGameInitializer _InGameInitializer;
+    private readonly InGameInitializer _InGameInitializer = new();
     private InGameWorkStorage? _InGameWorkStorage;
     private readonly CurrentScenarioHelper _CurrentScenarioHelper = new();
-
-    public GameManager()
-    {
-        _InGameHoldings = WorldServices.Current.GetOrAdd<InGameHoldingsMaker>();
-        _InGameInitializer = _InGameHoldings.MakeInitializer();
-    }
 
     public ConfigBrokers Config => _ConfigBrokers;
     public FPSCounter Counter => _FPSCounter;
@@ -92,7 +85,7 @@ public sealed class GameManager : ManagerBase<GameManager>
     public void SetupInGameWorkStorage()
     {
         if (_InGameWorkStorage != null) ClearInGameWorkStorage();
-        _InGameWorkStorage = _InGameHoldings.MakeWorkStorage();
+        _InGameWorkStorage = new InGameWorkStorage();
         _InGameWorkStorage.OnConstruct();
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Wisp.Engine;
 using Wisp.Game.UI;
 using Wisp.Game.Foundation;
+using Wisp.Game.Modes.Home;
 
 namespace Wisp.Game.Frame;
 
@@ -12,10 +13,16 @@ public static class SceneLoadCallbackTable
     public delegate bool Check();
 
     // Each scene's own hooks; a mode adds its rows when it is built.
-    private static readonly Dictionary<string, Callback> _OnFadeOutTable = new();
+    private static readonly Dictionary<string, Callback> _OnFadeOutTable = new()
+    {
+        [Scenes.HomeMenu] = OnFadeOutHomeMenu,
+    };
     private static readonly Dictionary<string, Callback> _OnFadeOutedTable = new();
     private static readonly Dictionary<string, Callback> _OnSceneLoaded = new();
-    private static readonly Dictionary<string, Callback> _OnFadeInTable = new();
+    private static readonly Dictionary<string, Callback> _OnFadeInTable = new()
+    {
+        [Scenes.HomeMenu] = OnFadeInHomeMenu,
+    };
     private static readonly Dictionary<string, Check> _IsFadeWait = new()
     {
         [Scenes.Resident] = IsFadeWaitResidentScene,
@@ -24,6 +31,9 @@ public static class SceneLoadCallbackTable
     };
     private static readonly Dictionary<string, Callback> _OnFadeWaitEndTable = new();
     private static readonly Dictionary<string, Callback> _OnFadeEnteredTable = new();
+
+    private static void OnFadeOutHomeMenu() => IHomeMenu.Current.OnSceneFadeOut();
+    private static void OnFadeInHomeMenu() => IHomeMenu.Current.OnSceneFadeIn();
 
     private static bool IsFadeWaitResidentScene() => true;
     private static bool IsFadeWaitGatewayScene() => true;

@@ -23,10 +23,17 @@ namespace app.Adv
 
 namespace Wisp.Game.Modes.Adventure
 {
-    /// <summary>An adventure where nothing is open yet: every area locked, no sub event ended, no production areas, no recordings, no scenario events.</summary>
+    /// <summary>An adventure where only the areas handed out are open: no sub event ended, no production areas, no recordings, no scenario events.</summary>
     public sealed class AdventureQueriesStandin : IAdventureQueries
     {
-        public AreaState GetAreaState(Area area) => AreaState.Lock;
+        private readonly Dictionary<Area, AreaState> _areas = new();
+
+        public AreaState GetAreaState(Area area) => _areas.TryGetValue(area, out var s) ? s : AreaState.Lock;
+
+        public void SetAreaState(Area area, AreaState state)
+        {
+            if (area is not (Area.None or Area.Num)) _areas[area] = state;
+        }
 
         public bool CheckEndSubEvent(AdvTableID id) => false;
 

@@ -7,11 +7,14 @@ namespace Wisp.Game.Modes.Adventure;
 /// <summary>One row of the voice-recording table: the adventure sub event that finds it and its shown name.</summary>
 public sealed record VoiceRecordRow(VoiceRecorderID ID, AdvTableID SubEventID, string Name);
 
-/// <summary>What the story state asks of the adventure: area states, sub events, production areas, voice recordings; and the scenario events it drops.</summary>
+/// <summary>What the story state asks of the adventure: area states, sub events, production areas, voice recordings; the scenario events it drops and the areas a reward opens.</summary>
 public interface IAdventureQueries
 {
     /// <summary>The area's state; Lock for None, Num and whenever no adventure runs.</summary>
     AreaState GetAreaState(Area area);
+
+    /// <summary>Sets the area's state, marks it new and saves the adventure; nothing for None and Num.</summary>
+    void SetAreaState(Area area, AreaState state);
 
     /// <summary>Whether the sub event has ended; false for None and Empty.</summary>
     bool CheckEndSubEvent(AdvTableID id);

@@ -17,10 +17,24 @@ namespace Wisp.Game.Modes.Gallery
 {
     /// <summary>
     /// The gallery's marks kept in its system-file record, without the gallery's screens: each unlock
-    /// copies the record, sets the bit and stores the copy.
+    /// copies the record, sets the bit and stores the copy. No screen to open; the replay mark is kept.
     /// </summary>
     public sealed class GallerySystemStandin : IGallerySystem
     {
+        private bool _PlayedByGallery;
+
+        public void NotifyPlayingByGallery() => _PlayedByGallery = true;
+
+        public bool IsPlayedByGallery(bool refresh)
+        {
+            bool played = _PlayedByGallery;
+            if (refresh) _PlayedByGallery = false;
+            return played;
+        }
+
+        public void Active() { }
+        public void Deactive() { }
+
         private static GallerySaveData? Read() => SaveManager.Ins?.GetSaveDataReadOnly<GallerySaveData>();
 
         public bool IsUnlocked(VisitID id) => id >= 0 && Read()?.IsUnlocked(id) == true;

@@ -6,7 +6,10 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Modes.Gallery;
 
-/// <summary>The gallery's opened marks as the story state reads and sets them. Ids below 0 are never opened.</summary>
+/// <summary>
+/// The gallery as the story state and the frame ask it: its opened marks (ids below 0 are never opened),
+/// the mark of a replay started from the gallery, and its screen opened when the gallery flow begins.
+/// </summary>
 public interface IGallerySystem
 {
     bool IsUnlocked(VisitID id);
@@ -19,6 +22,17 @@ public interface IGallerySystem
     void Unlock(VoiceRecorderID id);
     void Unlock(TelephoneID id);
     void Unlock(ItemID id);
+
+    /// <summary>A replay is being started from the gallery: the way home leads back to the gallery.</summary>
+    void NotifyPlayingByGallery();
+
+    /// <summary>Whether the last replay was started from the gallery; <paramref name="refresh"/> clears the mark.</summary>
+    bool IsPlayedByGallery(bool refresh);
+
+    /// <summary>Opens the gallery screen, when one is registered.</summary>
+    void Active();
+
+    void Deactive();
 
     /// <summary>The world's gallery, or the stand-in.</summary>
     public static IGallerySystem Current =>

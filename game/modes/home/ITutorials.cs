@@ -14,6 +14,9 @@ public interface ITutorials
 
     TutorialProgress GetTutorialProgress(string id);
 
+    /// <summary>Whether a tutorial is due now.</summary>
+    bool IsTutorialOccur();
+
     /// <summary>The world's tutorials, or the stand-in.</summary>
     public static ITutorials Current =>
         WorldServices.Current.GetOrAdd<ITutorials>(static () => new TutorialsStandin());

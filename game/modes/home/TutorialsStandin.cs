@@ -8,4 +8,5 @@ public sealed class TutorialsStandin : ITutorials
     public void Execute() { }
     public void UpdateCheckData(int scenarioNo) { }
     public TutorialProgress GetTutorialProgress(string id) => TutorialProgress.InComplete;
+    public bool IsTutorialOccur() => false;
 }

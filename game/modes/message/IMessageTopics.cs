@@ -2,11 +2,14 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Modes.Message;
 
-/// <summary>What the story state asks of messaging's topics.</summary>
+/// <summary>What the story state asks of messaging's topics, and the topics handed to the player.</summary>
 public interface IMessageTopics
 {
     /// <summary>Whether the topic is held and has been sent at least once.</summary>
     bool IsEndTopic(string id);
+
+    /// <summary>The player now holds the topic, marked new when asked; saved when asked.</summary>
+    void AddTopic(string id, bool isNew, bool isSave);
 
     /// <summary>The world's messaging, or the stand-in.</summary>
     public static IMessageTopics Current =>

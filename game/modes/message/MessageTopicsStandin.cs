@@ -1,7 +1,17 @@
 namespace Wisp.Game.Modes.Message;
 
-/// <summary>Messaging before any topic has been sent.</summary>
+/// <summary>Messaging before any topic has been sent: the topics handed out are held, none is ever sent.</summary>
 public sealed class MessageTopicsStandin : IMessageTopics
 {
+    private readonly List<string> _held = new();
+
+    /// <summary>The topics held, in the order they were handed out.</summary>
+    public IReadOnlyList<string> Held => _held;
+
     public bool IsEndTopic(string id) => false;
+
+    public void AddTopic(string id, bool isNew, bool isSave)
+    {
+        if (!_held.Contains(id)) _held.Add(id);
+    }
 }

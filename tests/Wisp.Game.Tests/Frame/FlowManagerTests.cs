@@ -1,4 +1,8 @@
+using app.Incident;
 using Wisp.Game.Frame;
+using Wisp.Game.Modes.Gallery;
+using Wisp.Game.Modes.Home;
+using Wisp.Game.Story;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Tests.Frame;
@@ -46,9 +50,8 @@ public class FlowManagerTests
     public void ChangeFlow_answers(Case c, FlowResult expected, FlowID queuedAfter)
     {
         var g = new FrameWorld();
-        g.RunToTitle();
-        var hooks = new ScriptedInterrupts();
-        g.World.Services.Replace<IFlowInterruptHooks>(hooks);
+        g.RunToPlay();
+        g.Host.Step();
         var fm = g.Flow;
         var title = g.FlowOf<ModeFlowBase>(FlowID.Title);
 
@@ -71,14 +74,15 @@ public class FlowManagerTests
                 answer = fm.ChangeFlow(FlowID.Dream);
                 break;
             case Case.HomeAfterGalleryReplay:
-                hooks.PlayedByGallery = true;
+                IGallerySystem.Current.NotifyPlayingByGallery();
                 answer = fm.ChangeFlow(FlowID.Home);
-                Assert.False(hooks.PlayedByGallery);
+                Assert.False(IGallerySystem.Current.IsPlayedByGallery(false));
                 break;
             case Case.HomeWithAutoEvent:
-                hooks.AutoEventWaiting = true;
+                IncidentObserver.I!.NotifyEventOccurrenc(new IncidentData { EventId = "e", ContentType = ContentType.Auto, TermTime = [true, true, true] });
                 answer = fm.ChangeFlow(FlowID.Home);
-                Assert.True(title.IsTransition() == false);
+                Assert.True(IncidentObserver.I.IsOccurringAutoEvent);
+                Assert.False(title.IsTransition());
                 break;
             case Case.Plain:
                 answer = fm.ChangeFlow(FlowID.Visit);
@@ -135,7 +139,13 @@ public class FlowManagerTests
         g.Host.RunFrames(120);
         Assert.Equal(FlowManager.FlowState.Ready, g.Flow.State);
         Assert.Equal(0, home.EnterCount);
+        // The scene's docks came up outside play, with no storage to register with.
+        var holder = g.World.FindAll<HomeMenuDockHolder>().Single();
+        Assert.True(holder.IsInitialized);
         GameManager.I!.SetupInGameWorkStorage();
+        g.Host.RunFrames(5);
+        Assert.Equal(0, home.EnterCount);
+        GameManager.I.IGWS!.RegisterHomeMenuDockHolder(holder);
         g.RunUntilRunning(FlowID.Home, 5);
     }
 

@@ -78,26 +78,3 @@ internal class CountingFlow : ModeFlowBase
     }
     public override void Exit() => ExitCount++;
 }
-
-/// <summary>Interrupt answers a test sets: a gallery replay to go back to, an automatic event waiting.</summary>
-internal sealed class ScriptedInterrupts : IFlowInterruptHooks
-{
-    public bool PlayedByGallery { get; set; }
-    public bool AutoEventWaiting { get; set; }
-    public bool IsOccurringAutoEvent { get; private set; }
-    public int ExitGalleryCount { get; private set; }
-
-    public void ExitGallery() => ExitGalleryCount++;
-
-    public bool IsPlayedByGallery(bool clear)
-    {
-        bool v = PlayedByGallery;
-        if (clear) PlayedByGallery = false;
-        return v;
-    }
-
-    public void NotifyAutoEventOccurrence()
-    {
-        if (AutoEventWaiting) IsOccurringAutoEvent = true;
-    }
-}

@@ -68,6 +68,8 @@ public class SceneSwitchTests
     public void Each_of_eleven_pushing_changes_keeps_the_ten_newest_scenes()
     {
         var g = new FrameWorld();
+        g.Watch(FlowID.Gateway, new CountingFlow());
+        g.Watch(FlowID.Switching, new CountingFlow());
         g.RunToPlay();
         FlowID[] walk = [FlowID.Dream, FlowID.Visit, FlowID.Cafeteria, FlowID.GeneralStore, FlowID.Telephone, FlowID.Trailer,
             FlowID.StoryEnd, FlowID.Home, FlowID.Event, FlowID.Gateway, FlowID.Switching];

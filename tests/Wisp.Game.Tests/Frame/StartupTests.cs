@@ -83,24 +83,29 @@ public class StartupTests
     }
 
     [Fact]
-    public void The_game_manager_steps_its_counter_and_initializer_and_the_in_game_storage_once_it_exists()
+    public void The_game_manager_steps_its_counter_and_the_in_game_storage_once_it_exists()
     {
-        var holdings = new CountingHoldings();
-        var g = new FrameWorld(beforeStart: w => w.Services.Replace<InGameHoldingsMaker>(holdings));
+        var log = new List<string>();
+        var g = new FrameWorld(beforeStart: w =>
+        {
+            w.MakeCurrent();
+            InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new SlotRecorder("trailer", log));
+        });
         g.Host.RunFrames(3);
         var gm = GameManager.I!;
         Assert.Equal(3ul, gm.Counter.ElapsedFrame);
-        Assert.Equal(3, ((CountingInitializer)gm.IGIZ).UpdateCount);
+        Assert.Null(gm.IGWS);
 
         gm.ExecuteInGameInit();
-        var first = (CountingWorkStorage)gm.IGWS!;
+        var first = gm.IGWS!;
         g.Host.RunFrames(2);
-        Assert.Equal(2, first.UpdateCount);
+        Assert.Equal(2, log.Count(l => l == "trailer.Update"));
         gm.ExecuteInGameInit();
-        Assert.Equal(1, first.DestructCount);
+        Assert.Equal(1, log.Count(l => l == "trailer.Destroy"));
         Assert.NotSame(first, gm.IGWS);
         gm.ExecuteInGameEnd();
         Assert.Null(gm.IGWS);
+        Assert.Equal(2, log.Count(l => l == "trailer.Destroy"));
     }
 
     [Fact]
@@ -187,26 +192,6 @@ public class StartupTests
         public void SystemEnter() => calls.Add((world.Time.FrameCount, GameObject.Name, nameof(SystemEnter)));
         public void SystemMove() => calls.Add((world.Time.FrameCount, GameObject.Name, nameof(SystemMove)));
         public void SystemExit() => calls.Add((world.Time.FrameCount, GameObject.Name, nameof(SystemExit)));
-    }
-
-    private sealed class CountingInitializer : InGameInitializer
-    {
-        public int UpdateCount { get; private set; }
-        public override void OnUpdate() => UpdateCount++;
-    }
-
-    private sealed class CountingWorkStorage : InGameWorkStorage
-    {
-        public int UpdateCount { get; private set; }
-        public int DestructCount { get; private set; }
-        public override void UpdateInstance() => UpdateCount++;
-        public override void OnDestruct() => DestructCount++;
-    }
-
-    private sealed class CountingHoldings : InGameHoldingsMaker
-    {
-        public override InGameInitializer MakeInitializer() => new CountingInitializer();
-        public override InGameWorkStorage MakeWorkStorage() => new CountingWorkStorage();
     }
 
     private sealed class Vowels : ResidentSingleton<Vowels>

@@ -32,10 +32,8 @@ public sealed class IncidentBusTests : IDisposable
     private (IncidentObserver bus, Shown shown) Bus()
     {
         _w.NewGame();
-        var bus = new IncidentObserver();
-        bus.CreateInstance();
-        bus.BeginInstance();
-        bus.UpdateInstance();
+        _w.EnterPlay();
+        var bus = IncidentObserver.I!;
         var shown = new Shown();
         bus.RegisterEventOccurrencReceiver(shown);
         return (bus, shown);
@@ -62,7 +60,7 @@ public sealed class IncidentBusTests : IDisposable
         var (bus, shown) = Bus();
         foreach (var text in queue.Split(' ')) bus.NotifyEventOccurrenc(Incident(text));
         Assert.Empty(shown.Incidents);
-        ITimeOfDay.Current.SetTimeZone(zone);
+        TimeZoneManager.I!.SetTimeZone(zone);
         if (shown.Incidents.Count == 0) bus.NotifyAutoEventOccurrence();
         Assert.Equal(expected, shown.Ids);
         Assert.Equal(expected.Length > 0, bus.IsOccurringAutoEvent);
@@ -82,7 +80,7 @@ public sealed class IncidentBusTests : IDisposable
         Assert.Equal(["a"], Saved.Select(i => i.EventId));
         Assert.Equal([false, false, true], Saved[0].TermTime);
 
-        ITimeOfDay.Current.SetTimeZone(TimeZone.Night);
+        TimeZoneManager.I!.SetTimeZone(TimeZone.Night);
         Assert.Equal("m a", shown.Ids);
         bus.NotifyEventOccurrenc(Incident("a:Auto:Main:N"));
         Assert.Empty(Saved);
@@ -95,7 +93,7 @@ public sealed class IncidentBusTests : IDisposable
         var (bus, shown) = Bus();
         bus.NotifyEventOccurrenc(Incident("a:Auto:Main:MAN"));
         bus.PendingAutoEvent(true);
-        ITimeOfDay.Current.SetTimeZone(TimeZone.Night);
+        TimeZoneManager.I!.SetTimeZone(TimeZone.Night);
         bus.NotifyAutoEventOccurrence();
         Assert.Empty(shown.Incidents);
         Assert.Single(Saved);
@@ -133,7 +131,7 @@ public sealed class IncidentBusTests : IDisposable
         // The telephone row waits for the night before it is posted; the automatic event is queued at once.
         var stay = _w.EnterStory(StartType.NewGame);
         Assert.Equal(["first"], Saved.Select(i => i.EventId));
-        ITimeOfDay.Current.SetTimeZone(TimeZone.Afternoon);
+        TimeZoneManager.I!.SetTimeZone(TimeZone.Afternoon);
         _w.Frames(1);
 
         stay = _w.ContinueStory();
@@ -144,7 +142,7 @@ public sealed class IncidentBusTests : IDisposable
 
         // At night the call is posted too; both wait, as the time zone changed outside any flow that hands them out.
         stay.Bus.PendingAutoEvent(true);
-        ITimeOfDay.Current.SetTimeZone(TimeZone.Night);
+        TimeZoneManager.I!.SetTimeZone(TimeZone.Night);
         _w.Frames(1);
         Assert.Equal(["first", "second"], Saved.Select(i => i.EventId));
         for (int i = 0; i < 2; i++)
@@ -177,7 +175,7 @@ public sealed class IncidentBusTests : IDisposable
     public void A_sub_scenario_incident_expires_outside_its_time_zones(EventType origin, TimeZone zone, Validity validity)
     {
         Bus();
-        ITimeOfDay.Current.SetTimeZone(zone);
+        TimeZoneManager.I!.SetTimeZone(zone);
         var incident = Incident("s:Adventure:None:MA");
         incident.EventType = origin;
         Assert.Equal(validity, IncidentFunctions.IsIncidentExpired(incident));

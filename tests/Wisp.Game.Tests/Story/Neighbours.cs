@@ -33,6 +33,7 @@ internal sealed class Adventure : IAdventureQueries
     public readonly Dictionary<VoiceRecorderID, VoiceRecordRow> Records = new();
 
     public AreaState GetAreaState(Area area) => Areas.TryGetValue(area, out var s) ? s : AreaState.Lock;
+    public void SetAreaState(Area area, AreaState state) => Areas[area] = state;
     public bool CheckEndSubEvent(AdvTableID id) => EndedSubEvents.Contains(id);
     public IReadOnlyList<Area> GetProductionArea(ItemID id) => [];
 
@@ -74,7 +75,9 @@ internal sealed class PageOpener : IApplicationPage
 internal sealed class Topics : IMessageTopics
 {
     public readonly HashSet<string> Sent = new();
+    public readonly List<string> Held = new();
     public bool IsEndTopic(string id) => Sent.Contains(id);
+    public void AddTopic(string id, bool isNew, bool isSave) => Held.Add(id);
 }
 
 internal sealed class Gifts : IMonitoringGifts
@@ -93,4 +96,6 @@ internal sealed class Tutorials : ITutorials
     public void UpdateCheckData(int scenarioNo) => Calls.Add("check " + scenarioNo);
     public app.Tutorial.TutorialProgress GetTutorialProgress(string id) =>
         Completed.Contains(id) ? app.Tutorial.TutorialProgress.Completed : app.Tutorial.TutorialProgress.InComplete;
+    public bool Due { get; set; }
+    public bool IsTutorialOccur() => Due;
 }

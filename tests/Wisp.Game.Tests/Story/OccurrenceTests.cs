@@ -46,7 +46,7 @@ public sealed class OccurrenceTests : IDisposable
         return _w.EnterStory(StartType.NewGame, receivers: bus => { if (shown != null) bus.RegisterEventOccurrencReceiver(shown); });
     }
 
-    private static void Time(TimeZone zone) => ITimeOfDay.Current.SetTimeZone(zone);
+    private static void Time(TimeZone zone) => TimeZoneManager.I!.SetTimeZone(zone);
 
     private void Apply(StoryStay stay, string state)
     {

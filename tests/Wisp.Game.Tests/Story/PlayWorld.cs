@@ -1,5 +1,6 @@
 using InGame;
 using Wisp.Engine;
+using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
@@ -9,18 +10,20 @@ using Wisp.Tests;
 namespace Wisp.Game.Tests.Story;
 
 /// <summary>
-/// The whole game started headless the way the program starts, whose in-game work storage makes and steps
-/// the story singletons for each stay in play. Entering play does what the gateway does.
+/// The whole game started headless the way the program starts, entering and leaving play through the
+/// gateway as the title and the option menu do. The receivers a test puts on the bus register the way the
+/// modes do, at their begin in the in-game work storage.
 /// </summary>
 internal sealed class PlayWorld
 {
-    private readonly StoryHoldings _holdings = new();
+    private Action<IncidentObserver>? _receivers;
 
     public PlayWorld(Action<World>? beforeStart = null)
     {
         Game = new FrameWorld(beforeStart: w =>
         {
-            w.Services.Replace<InGameHoldingsMaker>(_holdings);
+            w.MakeCurrent();
+            InGameWorkStorage.Register(InGameWorkStorage.Slot.EventManager, () => new ModeReceivers(this));
             beforeStart?.Invoke(w);
         });
         Game.RunToTitle();
@@ -34,47 +37,35 @@ internal sealed class PlayWorld
     public FlowManager Flow => Game.Flow;
     public SaveManager Hub => SaveManager.Ins!;
     public LogCapture Log { get; }
-    public StoryStay Stay => _holdings.Storage?.Stay ?? throw new InvalidOperationException("not in play");
+    public StoryStay Stay { get; private set; } = null!;
 
-    /// <summary>
-    /// Opens the story file, makes the work storage (receivers register as the modes do at their begin),
-    /// prepares the position, lets a frame pass, runs the start actions and sets up by start type.
-    /// </summary>
+    /// <summary>Enters the main story from the title and runs until the story has started and the switching flow is next.</summary>
     public StoryStay Enter(StartType type, Action<IncidentObserver>? receivers = null)
     {
         World.MakeCurrent();
-        if (type == StartType.NewGame) Hub.OnNewGame(Contents.Story.Main);
-        else Hub.LoadInGameData(Contents.Story.Main);
-        GameManager.I!.SetupInGameWorkStorage();
-        receivers?.Invoke(Stay.Bus);
-        Stay.Scenario.Preparation(type, Contents.Story.Main);
-        Player.Step();
-        Stay.Start();
-        Stay.Arrive(type);
+        _receivers = receivers;
+        if (type == StartType.NewGame) InGameEntryPoint.OnNewGame(Contents.Story.Main);
+        else InGameEntryPoint.OnContinue(Contents.Story.Main);
+        Player.WaitUntil(() => Flow.CurrentFlow == FlowID.Switching || Flow.NextID == FlowID.Switching, "the gateway to start the story");
+        Assert.True(GameManager.I!.IGIZ.IsInGameStarted);
+        Stay = new StoryStay();
         return Stay;
     }
 
-    /// <summary>Leaves play, writes both files and reads them back from disk.</summary>
+    /// <summary>Writes both files, leaves play for the title and reads the system file back from disk.</summary>
     public void LeaveAndSave()
     {
         World.MakeCurrent();
         Assert.True(Hub.SaveAll());
-        GameManager.I!.ExecuteInGameEnd();
-        Hub.OnInGameEnd();
+        InGameEntryPoint.OnBackToTitle();
+        Game.RunToTitle();
+        Assert.Null(GameManager.I!.IGWS);
         Hub.LoadSystemData();
     }
 
-    private sealed class StoryHoldings : InGameHoldingsMaker
+    // Stands in the event manager's slot: begun after the bus, it puts the test's receivers on it.
+    private sealed class ModeReceivers(PlayWorld play) : Singleton<ModeReceivers>
     {
-        public StoryWorkStorage? Storage { get; private set; }
-        public override InGameWorkStorage MakeWorkStorage() => Storage = new StoryWorkStorage();
-    }
-
-    private sealed class StoryWorkStorage : InGameWorkStorage
-    {
-        public StoryStay Stay { get; } = new();
-        public override void OnConstruct() => Stay.Make();
-        public override void OnDestruct() => Stay.End();
-        public override void UpdateInstance() => Stay.Update();
+        public override void BeginInstance() => play._receivers?.Invoke(IncidentObserver.I!);
     }
 }

@@ -37,7 +37,7 @@ public sealed class ProgressTests : IDisposable
 
     private Scenario Record => _w.Hub.GetSaveData<Scenario>()!;
 
-    private static TimeZone Now => ITimeOfDay.Current.TimeZone;
+    private static TimeZone Now => TimeZoneManager.Now;
 
     // The tables the advance cases run on; each completes its first step (or steps) in table order.
     public static TheoryData<string, string[], int, string, Mode, int, bool> Advances => new()
@@ -102,7 +102,7 @@ public sealed class ProgressTests : IDisposable
     public void A_step_may_set_the_time_of_day_when_the_story_moves_past_it(string passed, TimeZone before, TimeZone after, int days)
     {
         var stay = Enter([Row(1, "a", more: passed), Row(2, "b")]);
-        ITimeOfDay.Current.SetTimeZone(before);
+        TimeZoneManager.I!.SetTimeZone(before);
         Complete(stay, "a");
         Assert.Equal(2, stay.Scenario.CurrentScenarioNo);
         Assert.Equal(after, Now);
@@ -120,7 +120,7 @@ public sealed class ProgressTests : IDisposable
     public void A_day_is_counted_at_each_new_morning_and_not_when_the_morning_is_set_again(string changes, int days)
     {
         var stay = Enter([Row(1, "a"), Row(2, "b")]);
-        foreach (var zone in changes.Split(' ')) ITimeOfDay.Current.SetTimeZone(Enum.Parse<TimeZone>(zone));
+        foreach (var zone in changes.Split(' ')) TimeZoneManager.I!.SetTimeZone(Enum.Parse<TimeZone>(zone));
         Assert.Equal(days, stay.Scenario.CurrentElapsedDays);
         Assert.Equal(days, _w.ContinueStory().Scenario.CurrentElapsedDays);
     }

@@ -12,12 +12,12 @@ public sealed class ReturnFlowTests
 {
     private static IncidentData Incident(ContentType type) => new() { EventId = "x", ContentId = "x", ContentType = type, TermTime = [true, true, true] };
 
-    // Play of the demo episode, whose opening waits in the queue; these tests keep it there.
+    // Play of the demo episode at the home menu, its opening held in the queue.
     private static PlayWorld Play()
     {
         var play = new PlayWorld();
         play.Enter(StartType.NewGame).Bus.PendingAutoEvent(true);
-        play.Player.Step(2);
+        play.Game.RunUntilRunning(FlowID.Home);
         return play;
     }
 
@@ -40,8 +40,8 @@ public sealed class ReturnFlowTests
     public void A_shown_incident_returns_to_the_flow_its_kind_asks_for(ContentType type, TimeZone zone, FlowID flow)
     {
         var play = Play();
-        ITimeOfDay.Current.SetTimeZone(zone);
-        Assert.Equal(FlowID.Title, play.Flow.CurrentFlow);
+        TimeZoneManager.I!.SetTimeZone(zone);
+        Assert.Equal(FlowID.Home, play.Flow.CurrentFlow);
         play.Stay.Bus.NotifyEventComplete(Incident(type));
         Assert.Equal(flow, play.Flow.NextID);
         if (flow.IsValidated()) play.Game.RunUntilRunning(flow);
@@ -68,12 +68,12 @@ public sealed class ReturnFlowTests
     public void A_return_refused_while_the_flow_manager_changes_flows_is_asked_again_once_the_change_is_over()
     {
         var play = Play();
-        Assert.Equal(FlowResult.Success, play.Flow.ChangeFlow(FlowID.Home));
+        Assert.Equal(FlowResult.Success, play.Flow.ChangeFlow(FlowID.Settings));
         play.Player.Step();
         Assert.True(play.Flow.IsReadyState());
         play.Stay.Bus.NotifyEventComplete(Incident(ContentType.Auto));
         Assert.Single(play.Log.Tagged("Story"), l => l.Contains("data.ContentType=Auto") && l.Contains("asked again"));
-        play.Game.RunUntilRunning(FlowID.Home);
+        play.Game.RunUntilRunning(FlowID.Settings);
         play.Game.RunUntilRunning(FlowID.Switching);
     }
 

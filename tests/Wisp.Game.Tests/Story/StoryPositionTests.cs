@@ -102,7 +102,8 @@ public sealed class StoryPositionTests : IDisposable
     {
         Tables();
         Saved(200, Mode.Running);
-        var stay = new StoryStay().Make();
+        _w.Game.ExecuteInGameInit();
+        var stay = new StoryStay();
         stay.Scenario.Preparation(StartType.Continue, Contents.Story.Main);
         stay.Scenario.Preparation(StartType.NewGame, Contents.Story.Side1);
         Assert.Equal((StoryMode.Main, 200), (stay.Scenario.StoryMode, stay.Scenario.CurrentScenarioNo));

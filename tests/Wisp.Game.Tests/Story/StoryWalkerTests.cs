@@ -94,45 +94,6 @@ internal sealed class DemoScenes : IEventOccurrencReceiver
     }
 }
 
-/// <summary>The switching flow: once the story has checked, the next automatic incident, else home.</summary>
-internal sealed class StorySwitchingFlow : ModeFlowBase
-{
-    private bool _wasOccurring;
-
-    public override void Enter() => _wasOccurring = IncidentObserver.I?.IsOccurringAutoEvent == true;
-
-    public override bool Move()
-    {
-        if (ScenarioManager.I?.IsChecking() != true || IncidentObserver.I is not { } bus) return false;
-        bus.NotifyAutoEventOccurrence();
-        // A new automatic incident's scene has asked for its own flow.
-        if (bus.IsOccurringAutoEvent && !_wasOccurring) return false;
-        FlowManager.I!.ChangeFlow(FlowID.Home);
-        return false;
-    }
-}
-
-/// <summary>The visit flow: automatic incidents wait while it runs, and a visit is always in the morning.</summary>
-internal sealed class StoryVisitFlow : ModeFlowBase
-{
-    public override void Enter()
-    {
-        IncidentObserver.I!.PendingAutoEvent(true);
-        ITimeOfDay.Current.SetTimeZone(TimeZone.Morning);
-    }
-
-    public override void Exit() => IncidentObserver.I!.PendingAutoEvent(false);
-}
-
-/// <summary>The home check's story half: an automatic incident due now takes over the way home.</summary>
-internal sealed class StoryHomeCheck : IFlowInterruptHooks
-{
-    public void ExitGallery() { }
-    public bool IsPlayedByGallery(bool clear) => false;
-    public void NotifyAutoEventOccurrence() => IncidentObserver.I?.NotifyAutoEventOccurrence();
-    public bool IsOccurringAutoEvent => IncidentObserver.I?.IsOccurringAutoEvent == true;
-}
-
 /// <summary>Counts the in-game days as a clock on the wall would.</summary>
 internal sealed class Calendar : ITimeZoneChengeReceiver
 {
@@ -154,24 +115,17 @@ public sealed class StoryWalkerTests
     public void The_demo_episode_can_be_played_from_the_opening_to_the_story_end_with_a_continue_on_the_way()
     {
         var adventure = new Adventure();
-        var play = new PlayWorld(w =>
-        {
-            w.Services.Replace<IFlowInterruptHooks>(new StoryHomeCheck());
-            w.Services.Replace<IAdventureQueries>(adventure);
-        });
-        play.Flow.ReplaceFlow(FlowID.Switching, new StorySwitchingFlow());
-        play.Flow.ReplaceFlow(FlowID.Visit, new StoryVisitFlow());
+        var play = new PlayWorld(w => w.Services.Replace<IAdventureQueries>(adventure));
         var calendar = new Calendar();
-        ITimeOfDay.Current.RegisterChengeReceiver(TimeZoneReceiverPriority.FrameContentTimeZone, calendar);
         var journal = new List<string>();
-        void Note(IncidentData shown) => journal.Add($"{calendar.Day} {ITimeOfDay.Current.TimeZone} {shown.ContentId}");
-        var scenes = Enter(play, StartType.NewGame, Note);
+        void Note(IncidentData shown) => journal.Add($"{calendar.Day} {TimeZoneManager.Now} {shown.ContentId}");
+        var scenes = Enter(play, StartType.NewGame, calendar, Note);
         bool continued = false;
 
         for (int frame = 0; frame < MaxFrames && play.Stay.Scenario.ScenarioMode != Mode.Endless; frame++)
         {
             play.Player.Step();
-            var zone = ITimeOfDay.Current.TimeZone;
+            var zone = TimeZoneManager.Now;
             if (scenes.Showing != null)
             {
                 scenes.Step();
@@ -190,7 +144,7 @@ public sealed class StoryWalkerTests
                 // The player stops here and continues later from the saves on disk.
                 continued = true;
                 play.LeaveAndSave();
-                scenes = Enter(play, StartType.Continue, Note);
+                scenes = Enter(play, StartType.Continue, calendar, Note);
                 Assert.Equal((13040, 1, Mode.Running), (play.Stay.Scenario.CurrentScenarioNo, play.Stay.Scenario.CurrentElapsedDays, play.Stay.Scenario.ScenarioMode));
                 continue;
             }
@@ -198,8 +152,7 @@ public sealed class StoryWalkerTests
             else
             {
                 // Nothing to do now: the player rests until the next time of day.
-                ITimeOfDay.Current.Advance();
-                if (!play.Stay.Bus.IsOccurringAutoEvent) flow.ChangeFlow(FlowID.Switching);
+                play.Stay.Time.CreateTimeChengeDialog(null);
             }
         }
 
@@ -234,11 +187,14 @@ public sealed class StoryWalkerTests
         Assert.True(play.Hub.Point.IsScenarioChange);
     }
 
-    private static DemoScenes Enter(PlayWorld play, StartType type, Action<IncidentData> onShown)
+    private static DemoScenes Enter(PlayWorld play, StartType type, Calendar calendar, Action<IncidentData> onShown)
     {
         var scenes = new DemoScenes { OnShown = onShown };
-        play.Enter(type, bus => bus.RegisterEventOccurrencReceiver(scenes));
-        Assert.Equal(FlowResult.Success, play.Flow.ChangeFlow(FlowID.Switching));
+        play.Enter(type, bus =>
+        {
+            bus.RegisterEventOccurrencReceiver(scenes);
+            TimeZoneManager.I!.RegisterChengeReceiver(TimeZoneReceiverPriority.FrameContentTimeZone, calendar);
+        });
         return scenes;
     }
 }

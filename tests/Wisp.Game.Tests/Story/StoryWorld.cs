@@ -2,7 +2,7 @@ using System.IO.Compression;
 using System.Text;
 using InGame;
 using Wisp.Engine;
-using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Tests;
@@ -11,8 +11,8 @@ namespace Wisp.Game.Tests.Story;
 
 /// <summary>
 /// A headless world with the real save hub over a fresh files folder, reading its tables either from a
-/// throw-away asset folder that a test fills or from the game's demo content. It enters and leaves play
-/// the way the in-game work storage does for the story singletons.
+/// throw-away asset folder that a test fills or from the game's demo content, and the game manager, whose
+/// in-game work storage and initializer make, begin, start and step the story singletons of each stay in play.
 /// </summary>
 public sealed class StoryWorld : IDisposable
 {
@@ -31,6 +31,9 @@ public sealed class StoryWorld : IDisposable
         var go = new GameObject("SaveManager");
         go.DontDestroyOnLoad();
         Hub = go.AddComponent<SaveManager>();
+        var manager = new GameObject("GameManager");
+        manager.DontDestroyOnLoad();
+        Game = manager.AddComponent<GameManager>();
         Log = new LogCapture();
     }
 
@@ -40,9 +43,11 @@ public sealed class StoryWorld : IDisposable
     public SaveManager Hub { get; }
     public LogCapture Log { get; }
 
-    public ItemDataManager? Items { get; private set; }
-    public FlagManager? Flags { get; private set; }
-    public PlayerManager? Me { get; private set; }
+    public GameManager Game { get; }
+
+    public ItemDataManager? Items => ItemDataManager.I;
+    public FlagManager? Flags => FlagManager.I;
+    public PlayerManager? Me => PlayerManager.I;
 
     /// <summary>Writes a list table at a resource path: the rows' JSON array inside the list wrapper, gzip-compressed.</summary>
     public void Table(string path, string rowsJson) => WriteTable(_assets, path, rowsJson);
@@ -60,95 +65,95 @@ public sealed class StoryWorld : IDisposable
     /// <summary>A new main story with every record at its defaults.</summary>
     public void NewGame() => Hub.OnNewGame(Contents.Story.Main);
 
-    /// <summary>Makes and begins the item, flag and player singletons and runs their start actions in the frame's order.</summary>
+    /// <summary>Enters play on the story file the hub holds, without starting the story: the in-game work storage and the start callbacks.</summary>
     public PlayerManager EnterPlay()
     {
-        World.MakeCurrent();
-        Items = new ItemDataManager();
-        Flags = new FlagManager();
-        Me = new PlayerManager();
-        Items.CreateInstance();
-        Me.CreateInstance();
-        Flags.CreateInstance();
-        Items.BeginInstance();
-        Me.BeginInstance();
-        Flags.BeginInstance();
-        Items.OnInGameStartReusable();
-        Flags.OnInGameStartReusable();
-        Me.OnInGameStartReusable();
-        return Me;
+        Arrive(StartType.Continue, Contents.Story.Main, start: false);
+        return Me!;
     }
 
+    /// <summary>Ends the stay's singletons; the hub keeps the story file.</summary>
     public void LeavePlay()
     {
-        End(Items);
-        End(Me);
-        End(Flags);
-        Items = null;
-        Flags = null;
-        Me = null;
-    }
-
-    private static void End<T>(Singleton<T>? s) where T : class
-    {
-        if (s == null) return;
-        s.EndInstance();
-        s.DestroyInstance();
+        World.MakeCurrent();
+        if (Game.IGWS != null) Game.ClearInGameWorkStorage();
     }
 
     /// <summary>Writes both files, reads them back from disk, and enters play again on what was read.</summary>
     public PlayerManager Reload()
     {
-        LeavePlay();
-        Assert.True(Hub.SaveAll());
-        Hub.LoadSystemData();
-        Hub.LoadInGameData(Contents.Story.Main);
+        SaveLeaveAndLoad();
         return EnterPlay();
     }
 
     public StoryStay? Stay { get; private set; }
 
     /// <summary>
-    /// Enters play with the story singletons the way the gateway does: made and begun, the position prepared,
-    /// one frame, the start actions, the set-up by start type, then frames until the first occurrence check ran.
+    /// Enters play the way the gateway does on the story file the hub holds: the in-game work storage made and
+    /// begun, the position prepared, the start callbacks run over frames, the set-up by start type, then
+    /// frames until the first occurrence check ran.
     /// </summary>
     /// <param name="receivers">Registers the receivers of the modes on the bus, as they do at their begin.</param>
     public StoryStay EnterStory(StartType type, Contents.Story story = Contents.Story.Main, Action<IncidentObserver>? receivers = null)
     {
-        World.MakeCurrent();
-        Stay = new StoryStay().Make();
-        receivers?.Invoke(Stay.Bus);
-        Stay.Scenario.Preparation(type, story);
-        Stay.Update();
-        Stay.Start();
-        Stay.Arrive(type);
+        Arrive(type, story, start: true, receivers);
         Frames(2);
-        Assert.True(Stay.Scenario.IsChecking());
+        Assert.True(Stay!.Scenario.IsChecking());
         return Stay;
     }
 
-    /// <summary>Steps the story singletons as the work storage does each frame.</summary>
+    private void Arrive(StartType type, Contents.Story story, bool start, Action<IncidentObserver>? receivers = null)
+    {
+        World.MakeCurrent();
+        Game.ExecuteInGameInit();
+        Stay = new StoryStay();
+        receivers?.Invoke(Stay.Bus);
+        Game.CurrentStory = story;
+        if (start) Stay.Scenario.Preparation(type, story);
+        var init = Game.IGIZ;
+        init.StoryType = story;
+        init.StartType = type;
+        init.StartRequest();
+        Player.WaitUntil(() => init.IsInGameAllReady, "the start callbacks to run", 30);
+        if (start)
+            switch (type)
+            {
+                case StartType.NewGame: Stay.Scenario.NewGame(); break;
+                case StartType.Continue: Stay.Scenario.Continue(); break;
+                case StartType.Endless: Stay.Scenario.Endless(); break;
+            }
+        init.InGameStart();
+    }
+
+    /// <summary>Frames of the world, in which the game manager steps the stay's singletons.</summary>
     public void Frames(int count = 1)
     {
         World.MakeCurrent();
-        for (int i = 0; i < count; i++) Stay!.Update();
+        for (int i = 0; i < count; i++) Host.Step();
     }
 
     public void LeaveStory()
     {
-        World.MakeCurrent();
-        Stay?.End();
+        LeavePlay();
         Stay = null;
     }
 
     /// <summary>Writes both files, reads them back from disk and continues the story from what was read.</summary>
     public StoryStay ContinueStory(Action<IncidentObserver>? receivers = null)
     {
-        LeaveStory();
+        SaveLeaveAndLoad();
+        return EnterStory(StartType.Continue, receivers: receivers);
+    }
+
+    // Leaving play drops the story file; it is read back from disk for the next entry.
+    private void SaveLeaveAndLoad()
+    {
+        World.MakeCurrent();
         Assert.True(Hub.SaveAll());
+        LeaveStory();
+        Hub.OnInGameEnd();
         Hub.LoadSystemData();
         Hub.LoadInGameData(Contents.Story.Main);
-        return EnterStory(StartType.Continue, receivers: receivers);
     }
 
     /// <summary>The content catalogue on its own object, initialised.</summary>

@@ -1,0 +1,28 @@
+using app.Player;
+using Wisp.Game.Foundation;
+using TimeZone = app.Main.TimeZone;
+
+namespace Wisp.Game.Dialog;
+
+/// <summary>A shown dialog that its owner closes itself.</summary>
+public interface IClosableDialog
+{
+    void Close();
+}
+
+/// <summary>The ready-made notices the frame puts up: items got, a topic got, the time of day passing.</summary>
+public interface IDialogMediator
+{
+    /// <summary>Shows the notice of one item id got once per entry of the list; null when it cannot be made.</summary>
+    IDialogBuilder? CreateItemGetDialog(IReadOnlyList<ItemID> items);
+
+    /// <summary>Shows the dynamic dialog about the topic; null when no topic has that id.</summary>
+    IDialogBuilder? CreateTopicDialog(DynamicDialogName name, string topicId);
+
+    /// <summary>Shows the time-of-day notice of the coming time; its animation's end runs <paramref name="changedAction"/>.</summary>
+    IClosableDialog? CreateTimeChangeDialog(TimeZone time, Action changedAction);
+
+    /// <summary>The world's dialog mediator, or the stand-in.</summary>
+    public static IDialogMediator Current =>
+        WorldServices.Current.GetOrAdd<IDialogMediator>(static () => new DialogMediatorStandin());
+}

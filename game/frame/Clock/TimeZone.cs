@@ -1,0 +1,40 @@
+using TimeZone = app.Main.TimeZone;
+
+namespace app.Main
+{
+    /// <summary>The in-game time of day; the save records store it as its integer value. Num stands for "the current one" where a caller asks.</summary>
+    public enum TimeZone
+    {
+        None = -1,
+        Morning = 0,
+        Afternoon = 1,
+        Night = 2,
+        Num = 3,
+    }
+}
+
+namespace Wisp.Game.Frame
+{
+    /// <summary>The order in which the time-of-day receivers hear of a change; lower first.</summary>
+    public enum TimeZoneReceiverPriority
+    {
+        ScenarioManager = 0,
+        MonitoringGiftManager = 1,
+        MonitoringQuestManager = 2,
+        AdvManager = 3,
+        MonitoringSystem = 4,
+        MonitoringLightController = 5,
+        MonitoringFoodController = 6,
+        FrameContentTimeZone = 7,
+        FrameContentBackGround = 8,
+        HomeMenuSaboCareTaker = 9,
+        TutorialWaitPassageTimeCommnad = 10,
+        IncidentObserver = 11,
+    }
+
+    /// <summary>Told of every change of the time of day, with the new one.</summary>
+    public interface ITimeZoneChengeReceiver
+    {
+        void OnChangeTimeZone(TimeZone time);
+    }
+}

@@ -1,0 +1,24 @@
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Modes.Adventure;
+
+/// <summary>What the flows ask of the adventure and its map.</summary>
+public interface IAdventureFlow
+{
+    /// <summary>The adventure's page brought up to date.</summary>
+    void UpdatePageState();
+
+    /// <summary>The list of areas producing items rebuilt.</summary>
+    void UpdateProductionArea();
+
+    /// <summary>The running sub events brought up to date with the story.</summary>
+    void UpdateRunningSubEvent();
+
+    /// <summary>The adventure map opened, stepped each frame and closed with the adventure flow.</summary>
+    void OpenMap();
+    void MoveMap();
+    void CloseMap();
+
+    /// <summary>The world's adventure, or the stand-in.</summary>
+    public static IAdventureFlow Current => WorldServices.Current.GetOrAdd<IAdventureFlow>(static () => new AdventureFlowStandin());
+}

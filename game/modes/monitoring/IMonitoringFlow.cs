@@ -1,0 +1,22 @@
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Modes.Monitoring;
+
+/// <summary>What the flows ask of monitoring: the monitoring scene switched on and off, and the gift screen's steps.</summary>
+public interface IMonitoringFlow
+{
+    /// <summary>Asks the monitoring system to switch itself on or off.</summary>
+    void RequestEnabled(bool enabled);
+
+    /// <summary>The gift list rebuilt from the inventory, when the gift flow begins.</summary>
+    void GiftEnter();
+
+    /// <summary>The gift screen's per-frame step.</summary>
+    void GiftMove();
+
+    /// <summary>The gift flow is left.</summary>
+    void GiftExit();
+
+    /// <summary>The world's monitoring, or the stand-in.</summary>
+    public static IMonitoringFlow Current => WorldServices.Current.GetOrAdd<IMonitoringFlow>(static () => new MonitoringFlowStandin());
+}

@@ -1,0 +1,13 @@
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Modes.Title;
+
+/// <summary>What the home menu asks of the option menu.</summary>
+public interface IOptionMenu
+{
+    /// <summary>Asks whether to go back to the title; a yes leaves play.</summary>
+    void ShowBackToTitle();
+
+    /// <summary>The world's option menu, or the stand-in.</summary>
+    public static IOptionMenu Current => WorldServices.Current.GetOrAdd<IOptionMenu>(static () => new OptionMenuStandin());
+}

@@ -1,0 +1,13 @@
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Modes.Visit;
+
+/// <summary>What the visit flow asks of the visits.</summary>
+public interface IVisitRequests
+{
+    /// <summary>Whether the visit about to play is a replay asked for from the gallery.</summary>
+    bool HasGalleryRequest { get; }
+
+    /// <summary>The world's visits, or the stand-in.</summary>
+    public static IVisitRequests Current => WorldServices.Current.GetOrAdd<IVisitRequests>(static () => new VisitRequestsStandin());
+}

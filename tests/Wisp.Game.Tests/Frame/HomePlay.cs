@@ -1,0 +1,83 @@
+using app.Incident;
+using Wisp.Engine;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Modes.Home;
+using Wisp.Game.Story;
+
+namespace Wisp.Game.Tests.Frame;
+
+/// <summary>
+/// The event scenes' side of the bus, standing in the trailer's slot (stepped each frame): an automatic
+/// incident changes to the event flow, is shown for a few frames and reported back.
+/// </summary>
+internal sealed class EventScenePlayer : ISingleton, IEventOccurrencReceiver
+{
+    public const int SceneFrames = 3;
+
+    public readonly List<string> Shown = new();
+    private IncidentData? _showing;
+    private int _frames;
+
+    public void CreateInstance() { }
+    public void DestroyInstance() { }
+    public void BeginInstance() => IncidentObserver.I!.RegisterEventOccurrencReceiver(this);
+    public void MoveInstance() { }
+    public void EndInstance() => IncidentObserver.I?.UnregisterEventOccurrencReceiver(this);
+
+    public void OnEventOccurrence(IncidentData data)
+    {
+        if (!data.IsAutoEvent) return;
+        _showing = data;
+        _frames = 0;
+        FlowManager.I!.ChangeFlow(FlowID.Event);
+    }
+
+    public void UpdateInstance()
+    {
+        var flow = FlowManager.I!;
+        if (_showing == null || flow.CurrentFlow != FlowID.Event || flow.State != FlowManager.FlowState.Update) return;
+        if (++_frames < SceneFrames) return;
+        var shown = _showing;
+        _showing = null;
+        Shown.Add(shown.ContentId);
+        IncidentObserver.I!.NotifyEventComplete(shown);
+    }
+}
+
+/// <summary>The game started headless with the event scenes stood in for, entered through the gateway and played to the home menu.</summary>
+internal sealed class HomePlay
+{
+    public FrameWorld Game { get; }
+    public EventScenePlayer Scenes { get; } = new();
+
+    public HomePlay(Action<World>? beforeStart = null)
+    {
+        Game = new FrameWorld(beforeStart: w =>
+        {
+            w.MakeCurrent();
+            InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => Scenes);
+            beforeStart?.Invoke(w);
+        });
+        Game.RunToTitle();
+    }
+
+    public FlowManager Flow => Game.Flow;
+    public IncidentObserver Bus => IncidentObserver.I!;
+    public TimeZoneManager Time => TimeZoneManager.I!;
+    public HomeMenuDockHolder? Docks => Game.World.FindAll<HomeMenuDockHolder>().SingleOrDefault(h => h.IsAlive());
+
+    /// <summary>A new game of the demo episode, through its opening, to the home menu.</summary>
+    public HomePlay NewGameToHome()
+    {
+        Game.World.MakeCurrent();
+        InGameEntryPoint.OnNewGame(Contents.Story.Main);
+        WaitAtHome();
+        return this;
+    }
+
+    /// <summary>Until the home flow runs with no automatic incident under way.</summary>
+    public void WaitAtHome(int maxFrames = 1200) =>
+        Game.Player.WaitUntil(() => Flow.CurrentFlow == FlowID.Home && Flow.State == FlowManager.FlowState.Update
+            && IncidentObserver.I?.IsOccurringAutoEvent == false, "the home menu", maxFrames);
+}
