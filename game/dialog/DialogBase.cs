@@ -136,7 +136,7 @@ public class DialogBase : UILayerWindow
 /// The handle of a created dialog: what its first button (permit), its second (forbid), each button in
 /// order (select) and its closing do. It does not keep the window alive.
 /// </summary>
-public abstract class DialogBuilder : IDialogBuilder
+public abstract class DialogBuilder : IDialogBuilder, IClosableDialog
 {
     protected DialogBase? _Instance;
 

@@ -15,8 +15,19 @@ namespace Wisp.Game.Dialog;
 /// Each is made through the dialog manager on the popup layer, filled, and handed back as its builder;
 /// null when it cannot be made.
 /// </summary>
-public static class DialogMediator
+public sealed class DialogMediator : IDialogMediator
 {
+    /// <summary>The mediator holds no state; the one instance answers its interface.</summary>
+    public static readonly DialogMediator Instance = new();
+
+    private DialogMediator() { }
+
+    IDialogBuilder? IDialogMediator.CreateItemGetDialog(IReadOnlyList<ItemID> items) => CreateItemGetDialog(items);
+
+    IDialogBuilder? IDialogMediator.CreateTopicDialog(DynamicDialogName name, string topicId) => CreateTopicDialog(name, topicId);
+
+    IClosableDialog? IDialogMediator.CreateTimeChangeDialog(TimeZone time, Action changedAction) => CreateTimeChangeDialog(time, changedAction);
+
     private const UILayerType Layer = UILayerType.Popup;
     private const LayerAppearType Appear = LayerAppearType.Add;
 

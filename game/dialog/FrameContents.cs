@@ -111,9 +111,10 @@ public abstract class FrameContentTimeOfDay : FrameContent, ITimeZoneChengeRecei
 
     public override void Initialize()
     {
-        var clock = ITimeOfDay.Current;
-        clock.RegisterChengeReceiver(Priority, this);
-        var (steady, into) = StatesOf(clock.TimeZone, GetType().Name + "::Initialize : Unknown timezone detected.");
+        // Outside play there is no time of day to follow: the frame shows the morning.
+        var clock = TimeZoneManager.I;
+        clock?.RegisterChengeReceiver(Priority, this);
+        var (steady, into) = StatesOf(clock?.TimeZone ?? TimeZoneManager.Now, GetType().Name + "::Initialize : Unknown timezone detected.");
         if (_Animator is not { LayerCount: > 0 } animator) return;
         // A transition under way into the current time is left to finish.
         if (animator.GetCurrentAnimatorStateInfo(0).IsName(into)) return;
@@ -127,7 +128,7 @@ public abstract class FrameContentTimeOfDay : FrameContent, ITimeZoneChengeRecei
         if (_Animator is { LayerCount: > 0 } animator) animator.Play(into, 0, 0);
     }
 
-    public override void Release() => ITimeOfDay.Current.UnregisterChengeReceiver(this);
+    public override void Release() => TimeZoneManager.I?.UnregisterChengeReceiver(this);
 
     private (string steady, string into) StatesOf(TimeZone time, string fault)
     {

@@ -12,7 +12,7 @@ namespace Wisp.Game.Dialog;
 /// is shown, and what the screen set on it (the title and the button actions), kept so that the frame can be
 /// built again with them.
 /// </summary>
-public sealed class FrameData
+public sealed class FrameData : IFrameData
 {
     private readonly record struct Step(FrameButtonType? Button, Action? Action, string? Label);
 
@@ -225,7 +225,7 @@ public sealed class FrameDataTable
 /// for. Previous frames wait on a bounded stack so they can come back with what was set on them, and the
 /// frame's age keeps the back key off a screen in its first half second.
 /// </summary>
-public class FrameGroup : UIGroup, IUIFrameService
+public class FrameGroup : UIGroup, IUIFrameService, IScreenFrame
 {
     public const int TransitionCapacity = 64;
     public const float LifeTimeMax = 10000f;
@@ -319,6 +319,8 @@ public class FrameGroup : UIGroup, IUIFrameService
     UIButtonBase? IUIFrameService.GetButton(FrameButtonType type) => _ActiveFrame?.GetButton(type)?.Button;
 
     bool IUIFrameService.HasActiveFrame => _ActiveFrame != null;
+
+    IFrameData? IScreenFrame.SetScreen(FrameScreen screen) => SetScreen(screen);
 
     // ---- what screens call ----
 

@@ -165,8 +165,9 @@ public class FrameTests
     public void The_background_follows_the_time_of_day_and_a_transition_under_way_is_left_to_finish()
     {
         using var w = Started();
-        var clock = ITimeOfDay.Current;
-        clock.SetTimeZone(TimeZone.Morning);
+        var clock = new TimeZoneManager();
+        clock.CreateInstance();
+        clock.BeginInstance();
         var gallery = (FrameContentBackGround)FrameGroup.SetScreen(FrameScreen.Gallery)!.GetContent(FrameContentType.BackGround)!;
         Assert.Equal("Morning", State(gallery, BackGroundStates));
         clock.SetTimeZone(TimeZone.Night);
