@@ -257,4 +257,44 @@ public class DialogMediatorTests
         w.Step();
         Assert.Empty(w.Play.Open);
     }
+
+    [Theory]
+    // voice samples in the row → the sample each press plays next
+    [InlineData(3, new[] { 1, 2, 0, 1 })]
+    [InlineData(0, new[] { 0, 0 })]
+    public void The_profile_shows_its_row_keeps_extra_detail_fields_and_plays_its_voices_in_turn(int voices, int[] counters)
+    {
+        using var w = new DialogWorld();
+        string voiceIds = string.Join(",", Enumerable.Repeat("\"vo01_000_000\"", voices));
+        w.Table(CharacterInfoStandin.ResourcePath, $$"""
+            [{"ID":0,"Names":["Torwen","Torwen"],"CVs":["cv","cv"],"Storys":["story","story"],"StoryDetails":["detail","detail"],
+              "Personalitys":["calm","calm"],"Info":["one","one","two","two"],"VoiceID":[{{voiceIds}}]}]
+            """).Start();
+        var profile = w.Dialogs.CreateUniqueDialog(UniqueDialogName.Title_Profile_Torwen, null, UILayerType.Popup, LayerAppearType.Add, true)!
+            .GetDialog<ProfileDialog>()!;
+        profile._DetailField[2]!.Value = "as built";
+        profile.Setup(CharaInfoID.Info0003);
+        Assert.Equal(["Torwen", "cv", "story", "detail", "calm", "one", "two", "as built"],
+            new[] { profile._NameField, profile._CVField, profile._StoryField, profile._DescriptionField, profile._PersonalityField }
+                .Concat(profile._DetailField).Select(t => t!.Value));
+        // A voice already playing is stopped by a sample and left alone when there is none.
+        Wisp.Game.Character.SoundManager.I!.RequestVoice("vo01_000_000");
+        w.Step();
+        foreach (int next in counters)
+        {
+            profile.PlayVoice();
+            w.Step();
+            Assert.Equal(next, profile.VoiceCounter);
+            Assert.True(Wisp.Game.Character.SoundManager.I.IsPlayingVoice("vo01_000_000"));
+        }
+    }
+
+    [Fact]
+    public void The_profile_of_a_character_without_a_row_is_a_fault_of_the_build()
+    {
+        using var w = new DialogWorld();
+        w.Table(CharacterInfoStandin.ResourcePath, "[]").Start();
+        var e = Assert.Throws<InvalidOperationException>(() => ICharacterInfo.Current.GetData(CharaInfoID.Info0003));
+        Assert.Equal("[appException] CharaInfo::GetData : Undefined chara info -> Info0003", e.Message);
+    }
 }
