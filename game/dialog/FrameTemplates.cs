@@ -162,9 +162,9 @@ public static class FrameTemplates
             part.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(420, 130), new Vector2(0, -TopBarHeight / 2));
             UICanvasGroupAlpha.Ensure(part).Alpha = i == 0 ? 1 : 0;
             var icon = Ui.CreateObject("Icon", part.Transform);
-            icon.Rect().Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f), new Vector2(110, 110), new Vector2(70, 0));
+            icon.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(110, 110), new Vector2(-90, 0));
             Picture(icon, UIFolder + icons[i]);
-            var text = TopText(part.Transform, "Text", new Vector2(280, 110), new Vector2(60, -65), 48);
+            var text = TopText(part.Transform, "Text", new Vector2(280, 110), new Vector2(115, -65), 48);
             text.Alignment = TextAnchor.MiddleLeft;
             text.Value = Times[i];
         }

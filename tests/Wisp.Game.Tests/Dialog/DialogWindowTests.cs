@@ -88,7 +88,7 @@ public class DialogWindowTests
         var script = new ConfirmScript(dir, host);
         host.AddRenderer(script);
         host.Run();
-        foreach (var (name, path) in script.Shots) Keep(path, name);
+        foreach (var (name, path) in script.Shots) Shots.Keep(path, name);
 
         Assert.Equal(new[] { "confirm-closed", "confirm-open" }, script.Shots.Keys.Order());
         Assert.True(script.SoundHeard, "the dialog's sound played");
@@ -148,21 +148,12 @@ public class DialogWindowTests
         var script = new GalleryScript(dir, host);
         host.AddRenderer(script);
         host.Run();
-        foreach (var (name, path) in script.Shots) Keep(path, "dialog-" + name);
+        foreach (var (name, path) in script.Shots) Shots.Keep(path, "dialog-" + name);
         Assert.Equal(new[] { "item", "notices", "progress", "warning" }, script.Shots.Keys.Order());
         foreach (var (name, path) in script.Shots)
         {
             using var png = new PngProbe(path);
             Assert.True(Paper(png, 0.45f, 0.55f) > 1000, $"{name}: the dialog's paper shows in the middle of the screen");
         }
-    }
-
-    /// <summary>Keeps a screenshot for a look when WISP_SHOTS_DIR names a folder.</summary>
-    private static void Keep(string shot, string name)
-    {
-        var dir = Environment.GetEnvironmentVariable("WISP_SHOTS_DIR");
-        if (string.IsNullOrEmpty(dir) || !File.Exists(shot)) return;
-        Directory.CreateDirectory(dir);
-        File.Copy(shot, Path.Combine(dir, name + ".png"), overwrite: true);
     }
 }
