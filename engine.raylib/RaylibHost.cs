@@ -106,6 +106,7 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         var buttonEvents = XlibButtonEvents.TryInstall();
         _input.Reset(buttonEvents);
         _frameDue = 0;
+        RaylibClipboard.Attach(_engine);
         var audio = AudioSystem.Of(_engine);
         AudioDevice = RaylibAudioBackend.TryCreate();
         if (AudioDevice != null) audio.Backend = AudioDevice;
@@ -123,6 +124,7 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         {
             buttonEvents?.Dispose();
             foreach (var r in _renderers) r.Unload();
+            RaylibClipboard.Detach(_engine);
             if (AudioDevice != null) audio.Backend = new RecordingAudioBackend(_engine);   // closes the device
             AudioDevice = null;
             CloseWindow();

@@ -417,7 +417,7 @@ public sealed class UiSystem
 
     private void ProcessInput()
     {
-        Keyboard.Step(_world.Input);
+        Keyboard.Step(_world.Input, _world.Time.UnscaledDeltaTime);
         if (_canvases.Count == 0 && _pointers.Count == 0) return;
         var touches = _world.Input.Touches;
         for (int i = 0; i < touches.Length; i++) ProcessTouch(touches[i]);
