@@ -22,8 +22,8 @@ public class ResidentWorkStorage
     /// <summary>What each slot holds by default, in slot order.</summary>
     private static readonly Func<IResidentSingleton>?[] Defaults =
     [
-        static () => new Storage.TextReplacerStandin(),
-        null, // ColorManager: the UI framework's named colours
+        static () => new Script.TextReplace(),
+        static () => new UI.ColorManager(),
         null, // NpcManager: the visits' NPC table
         null, // AdvTableManager: the adventure tables
         null, // VisitTableManager: the visit table

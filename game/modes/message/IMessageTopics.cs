@@ -8,6 +8,12 @@ public interface IMessageTopics
     /// <summary>Whether the topic is held and has been sent at least once.</summary>
     bool IsEndTopic(string id);
 
+    /// <summary>How many times the topic was sent; -1 when messaging does not hold the id.</summary>
+    int GetSentCount(string id) => -1;
+
+    /// <summary>When the topic was last completed; the latest representable time when messaging does not hold the id.</summary>
+    DateTime GetCompleteDate(string id) => DateTime.MaxValue;
+
     /// <summary>The player now holds the topic, marked new when asked; saved when asked.</summary>
     void AddTopic(string id, bool isNew, bool isSave);
 

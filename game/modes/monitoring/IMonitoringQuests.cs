@@ -16,6 +16,9 @@ public interface IMonitoringQuests
     /// <summary>Whether the quest group is completed; truePogress asks regardless of the story mode.</summary>
     bool IsCompletedQuest(QuestGroupID group, bool truePogress);
 
+    /// <summary>Whether the quest named by <paramref name="id"/> lies before its group's progress; false for an id that names no quest.</summary>
+    bool IsFinishedQuest(string id, bool truePogress) => false;
+
     /// <summary>The world's quests, or the stand-in.</summary>
     public static IMonitoringQuests Current =>
         WorldServices.Current.GetOrAdd<IMonitoringQuests>(static () => new MonitoringQuestsStandin());

@@ -3,9 +3,9 @@ using Wisp.Game.Foundation;
 namespace Wisp.Game.Storage;
 
 /// <summary>
-/// The common replacement of shown texts (name colours and line breaks), which the script engine
-/// does. The resident work storage registers it in the world's services once after launch; before
-/// that, and until the script engine is built, texts stay as they are.
+/// The common replacement of shown texts (name colours, line breaks, conditional and colour tags), which
+/// the script engine does. The resident work storage makes it once after launch and it registers itself
+/// in the world's services; before that, texts stay as they are.
 /// </summary>
 public interface ITextReplacer
 {
@@ -14,8 +14,13 @@ public interface ITextReplacer
     /// <summary>The shown form with speaker-name colours and line-break tags turned on or off.</summary>
     string Replace(string text, bool replaceNameColor, bool enableLineBreak) => Replace(text);
 
-    private static readonly ITextReplacer s_asTheyStand = new TextReplacerStandin();
+    private static readonly ITextReplacer s_asTheyStand = new AsTheyStand();
 
     /// <summary>The world's replacement; texts as they stand before it is registered.</summary>
     public static ITextReplacer Current => WorldServices.Current.Get<ITextReplacer>() ?? s_asTheyStand;
+
+    private sealed class AsTheyStand : ITextReplacer
+    {
+        public string Replace(string text) => text;
+    }
 }

@@ -118,7 +118,7 @@ public class StartupTests
         var vowels = services.Get<Vowels>()!;
         Assert.True(GameManager.I!.RWS.IsSetuped);
         Assert.Same(vowels, GameManager.I.RWS.Get(ResidentWorkStorage.Slot.VowelDataBank));
-        Assert.IsType<Wisp.Game.Storage.TextReplacerStandin>(services.Get<Wisp.Game.Storage.ITextReplacer>());
+        Assert.IsType<Wisp.Game.Script.TextReplace>(services.Get<Wisp.Game.Storage.ITextReplacer>());
         Assert.Equal(1, vowels.Constructs);
         GameManager.I.SetupResidentWorkStorage();
         Assert.Equal(1, vowels.Constructs);

@@ -1,0 +1,383 @@
+using System.Collections.Frozen;
+using app.Player;
+using Wisp.Engine;
+using Wisp.Game.Foundation;
+using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+
+namespace Wisp.Game.Script;
+
+/// <summary>The replacement types of tags (beside the condition keywords), compared exactly.</summary>
+public static class ReplaceBranchType
+{
+    /// <summary>Every item named is the gift under way.</summary>
+    public const string GiftItemID = "差し入れアイテムＩＤ";
+    /// <summary>The first item is the gift under way, the others under way or given before.</summary>
+    public const string GiftSentItemID = "差し入れ中 + 差し入れ済アイテムID";
+    /// <summary>A monitoring quest finished and (optionally) a later one not yet.</summary>
+    public const string StartEndQuestID = "開始終了監視クエストID";
+    /// <summary>The tag's first branch names a variable.</summary>
+    public const string GetVariable = "変数指定";
+    /// <summary>The first branch whose flag holds names a variable.</summary>
+    public const string FlagVariable = "フラグ分岐x変数指定";
+    /// <summary>A monitoring event has occurred.</summary>
+    public const string OccurredEventID = "発生済監視イベントID";
+    /// <summary>Weighted pick by monitoring's own draw.</summary>
+    public const string MonitoringRandom = "監視モーション独自ランダム";
+}
+
+/// <summary>The variables a tag may name, and their values.</summary>
+public static class ReplaceVariables
+{
+    /// <summary>The player's last name.</summary>
+    public const string PlayerName = "PlayerName";
+    /// <summary>The player's first name.</summary>
+    public const string PlayerFirst = "PlayerFirst";
+    /// <summary>The player's first name, as the handle in messages.</summary>
+    public const string PlayerHandleName = "PlayerHandleName";
+
+    /// <summary>The variables in a fixed order; a position stands for the variable in a text under replacement.</summary>
+    internal static readonly string[] All = [PlayerName, PlayerFirst, PlayerHandleName];
+
+    /// <summary>The private-use characters that stand for the variables of <see cref="All"/> while a text is replaced.</summary>
+    internal static readonly string[] Marks = ["\uE000", "\uE001", "\uE002"];
+
+    /// <summary>The value of a variable name; null for a text that names no variable.</summary>
+    public static string? ValueOf(string? name) => IndexOf(name) is var i and >= 0 ? ValueAt(i) : null;
+
+    /// <summary>The position of a variable name in <see cref="All"/>; -1 for a text that names none.</summary>
+    internal static int IndexOf(string? name) => name switch
+    {
+        PlayerName => 0,
+        PlayerFirst => 1,
+        PlayerHandleName => 2,
+        _ => -1,
+    };
+
+    /// <summary>The value of the variable at position <paramref name="index"/> of <see cref="All"/>.</summary>
+    internal static string ValueAt(int index)
+    {
+        var player = PlayerManager.I;
+        return index == 0 ? player?.LastName ?? "" : player?.FirstName ?? "";
+    }
+}
+
+/// <summary>A row of a replacement table: a tag with its first branch, or (with an empty ID) one more branch of the tag above.</summary>
+[Serializable]
+public class BranchReplacerLoader
+{
+    public string ID = "";
+    public string BranchType = "";
+    public string[] BranchOptions = [];
+    /// <summary>The replacement in two variants: 0 while the notification option is on, 1 while it is off.</summary>
+    public string[]? Repaleds;
+
+    public string Repaled { get => TextVariant.Read(ref Repaleds, false); set => TextVariant.Write(ref Repaleds, value); }
+
+    /// <summary>Groups table rows into tags; a branch row before any tag is a data fault and is left out (reported once).</summary>
+    public static List<BranchReplacer.BranchReplaceData> ConvertToBranchReplaceData(IEnumerable<BranchReplacerLoader> rows, string source = "")
+    {
+        var tags = new List<BranchReplacer.BranchReplaceData>();
+        foreach (var row in rows)
+        {
+            var branch = new BranchReplacer.BranchInfo(row.BranchOptions ?? [], row.Repaleds);
+            if (!string.IsNullOrEmpty(row.ID))
+            {
+                tags.Add(new BranchReplacer.BranchReplaceData(row.ID, row.BranchType ?? "") { Branches = { branch } });
+            }
+            else if (tags.Count > 0)
+            {
+                tags[^1].Branches.Add(branch);
+            }
+            else
+            {
+                string message = $"replacement table \"{source}\": a branch row comes before any tag and is left out";
+                EngineLog.NoticeOnce("replacer.orphan:" + source, "[script] " + message);
+                Debug.LoggerError("Script", message);
+            }
+        }
+        return tags;
+    }
+}
+
+/// <summary>
+/// Conditional replacement tags: each tag text found in a text is replaced by the branch its conditions pick.
+/// Tags are matched as plain text (never as patterns), in load order, a pass at a time; passes repeat while a
+/// pass changed the text and a marker remains, up to a bound, so a tag whose replacement holds its own text
+/// cannot run away.
+/// </summary>
+public sealed class BranchReplacer
+{
+    /// <summary>The decision value for "no branch".</summary>
+    public const int _BranchLengthInvalid = 999;
+
+    /// <summary>The most passes over one text.</summary>
+    public const int MaxPasses = 8;
+
+    /// <summary>A text that grows past this many characters stops being replaced further.</summary>
+    public const int MaxTextLength = 16 * 1024;
+
+    /// <summary>One alternative of a tag: its options, and its replacement (or a variable name) in both variants.</summary>
+    public sealed class BranchInfo(string[] options, string[]? replaceds)
+    {
+        private string[]? _Replaceds = replaceds;
+
+        public string[] Options { get; } = options;
+
+        /// <summary>The replacement in the variant the notification option selects now.</summary>
+        public string Replaced => TextVariant.Read(ref _Replaceds, false);
+    }
+
+    /// <summary>One tag: the text searched for, the marker of its table, its type and its branches.</summary>
+    public sealed class BranchReplaceData(string beforeText, string type)
+    {
+        public string BeforeText { get; } = beforeText;
+        public string ReplaceableExtension { get; set; } = "";
+        public string Type { get; } = type;
+        public List<BranchInfo> Branches { get; } = new();
+    }
+
+    private readonly List<BranchReplaceData> _ReplaceData = new();
+    private readonly BranchConditionChecker _BranchChecker = new();
+    private readonly List<string> _Markers = new();
+
+    // Tags of the form "<name>" by their text (their positions in load order), found by one scan of a text;
+    // any other tag is searched for on its own. Which simple tags the current text holds, by position.
+    private readonly Dictionary<string, List<int>> _SimpleTags = new(StringComparer.Ordinal);
+    private FrozenDictionary<string, List<int>> _SimpleTagLookup = FrozenDictionary<string, List<int>>.Empty;
+    private readonly List<bool> _IsSimple = new();
+    private bool[] _Found = [];
+    private int _FoundCount;
+    private int _OtherTagCount;
+    // Bit n set: some simple tag is n characters long (longer ones always looked up), so most tokens skip the lookup.
+    private ulong _SimpleLengths;
+
+    public IReadOnlyList<BranchReplaceData> ReplaceData => _ReplaceData;
+
+    /// <summary>Adds the tags of a replacement table, marked with <paramref name="extension"/>; a missing table adds none.</summary>
+    public void LoadBranchData(string path, string extension)
+    {
+        var rows = TextAssetUtility.OpenTable<BranchReplacerLoader>(path);
+        if (rows == null) return;
+        AddBranchData(BranchReplacerLoader.ConvertToBranchReplaceData(rows, path), extension);
+    }
+
+    /// <summary>Adds tags given as data, marked with <paramref name="extension"/>.</summary>
+    public void AddBranchData(IEnumerable<BranchReplaceData> tags, string extension)
+    {
+        foreach (var tag in tags)
+        {
+            tag.ReplaceableExtension = extension;
+            bool simple = AngleTokens.IsSimple(tag.BeforeText);
+            if (simple)
+            {
+                if (!_SimpleTags.TryGetValue(tag.BeforeText, out var at)) _SimpleTags.Add(tag.BeforeText, at = new List<int>(1));
+                at.Add(_ReplaceData.Count);
+                _SimpleLengths |= 1UL << Math.Min(tag.BeforeText.Length, 63);
+            }
+            else
+            {
+                _OtherTagCount++;
+            }
+            _IsSimple.Add(simple);
+            _ReplaceData.Add(tag);
+        }
+        _Found = new bool[_ReplaceData.Count];
+        _SimpleTagLookup = _SimpleTags.ToFrozenDictionary(StringComparer.Ordinal);
+        if (!string.IsNullOrEmpty(extension) && !_Markers.Contains(extension)) _Markers.Add(extension);
+    }
+
+    /// <summary>Whether the text holds the marker of any loaded tag: the cheap test before any tag is searched.</summary>
+    public bool CheckReplaceable(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return false;
+        foreach (var marker in _Markers)
+            if (text.Contains(marker, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>The first tag that is the whole text, when the text is replaceable; null otherwise.</summary>
+    public BranchReplaceData? GetReplaceData(string text)
+    {
+        if (!CheckReplaceable(text)) return null;
+        foreach (var tag in _ReplaceData)
+            if (string.Equals(tag.BeforeText, text, StringComparison.Ordinal)) return tag;
+        return null;
+    }
+
+    /// <summary>The text with its tags replaced: anywhere in it, or only when the whole text is a tag.</summary>
+    public string Replace(string text, bool perfectMatching) => Replace(text, perfectMatching, deferVariables: false);
+
+    /// <summary>The same over a builder, in place.</summary>
+    public void Replace(System.Text.StringBuilder text, bool perfectMatching)
+    {
+        var before = text.ToString();
+        var after = Replace(before, perfectMatching, deferVariables: false);
+        if (!ReferenceEquals(before, after)) text.Clear().Append(after);
+    }
+
+    /// <summary>
+    /// Replaces tags. With <paramref name="deferVariables"/>, a tag that resolves to a variable is not filled in
+    /// here: its place holds a private-use character standing for the variable (<see cref="VariableMark"/> plus
+    /// its position in <see cref="ReplaceVariables.All"/>), so the caller fills the value in after every markup
+    /// step and no value is read as markup or as a tag.
+    /// </summary>
+    internal string Replace(string text, bool perfectMatching, bool deferVariables)
+    {
+        if (!CheckReplaceable(text)) return text;
+        if (!perfectMatching)
+        {
+            Array.Clear(_Found);
+            _FoundCount = 0;
+            MarkSimpleTags(text);
+        }
+        for (int pass = 0; pass < MaxPasses; pass++)
+        {
+            var before = text;
+            for (int i = 0; i < _ReplaceData.Count; i++)
+            {
+                var tag = _ReplaceData[i];
+                bool applies = perfectMatching ? string.Equals(text, tag.BeforeText, StringComparison.Ordinal)
+                    : _IsSimple[i] ? _Found[i]
+                    : text.Contains(tag.BeforeText, StringComparison.Ordinal);
+                if (!applies) continue;
+                string answer = Decide(tag, deferVariables) ?? "";
+                text = text.Replace(tag.BeforeText, answer, StringComparison.Ordinal);
+                if (perfectMatching || !_IsSimple[i]) continue;
+                // The next tag is tried on the changed text: this tag's places now hold the answer, which may
+                // itself bring tags. (Simple tags never overlap, so the others found stay found.)
+                _Found[i] = false;
+                _FoundCount--;
+                MarkSimpleTags(answer);
+            }
+            if (ReferenceEquals(text, before) || text.Length > MaxTextLength || !CheckReplaceable(text)) break;
+            // A tag that a replacement formed out of the text around it is found by a new scan.
+            if (!perfectMatching)
+            {
+                Array.Clear(_Found);
+                _FoundCount = 0;
+                MarkSimpleTags(text);
+                if (_FoundCount == 0 && _OtherTagCount == 0) break;
+            }
+        }
+        return text;
+    }
+
+    private void MarkSimpleTags(string text)
+    {
+        if (_SimpleTagLookup.Count == 0 || text.IndexOf('<') < 0) return;
+        var lookup = _SimpleTagLookup.GetAlternateLookup<ReadOnlySpan<char>>();
+        var tokens = new AngleTokens(text);
+        while (tokens.Next(out int start, out int length))
+        {
+            if ((_SimpleLengths & (1UL << Math.Min(length, 63))) == 0) continue;
+            if (!lookup.TryGetValue(text.AsSpan(start, length), out var positions)) continue;
+            foreach (int i in positions)
+            {
+                if (_Found[i]) continue;
+                _Found[i] = true;
+                _FoundCount++;
+            }
+        }
+    }
+
+    /// <summary>The first of the private-use characters that stand for variables while a text is replaced.</summary>
+    internal const char VariableMark = '\uE000';
+
+    /// <summary>What a tag is replaced by; null removes the tag.</summary>
+    public string? DecisionBranch(BranchReplaceData tag) => Decide(tag, deferVariables: false);
+
+    /// <summary>The variable step alone: the value of the variable the tag names, or null.</summary>
+    public string? CheckBranchGetVariable(BranchReplaceData tag) => ReplaceVariables.ValueOf(VariableOf(tag));
+
+    private string? Decide(BranchReplaceData tag, bool deferVariables)
+    {
+        int variable = ReplaceVariables.IndexOf(VariableOf(tag));
+        if (variable >= 0 && ReplaceVariables.ValueAt(variable) is { Length: > 0 } value)
+        {
+            return deferVariables ? ReplaceVariables.Marks[variable] : value;
+        }
+        int a = tag.Type == ReplaceBranchType.MonitoringRandom ? MonitoringRandomPick(tag) : FirstHolding(tag);
+        int b = CheckAsConditions(tag);
+        int pick = Math.Min(a, b);
+        return pick < tag.Branches.Count ? tag.Branches[pick].Replaced : null;
+    }
+
+    private string? VariableOf(BranchReplaceData tag)
+    {
+        switch (tag.Type)
+        {
+            case ReplaceBranchType.FlagVariable:
+                foreach (var branch in tag.Branches)
+                    if (_BranchChecker.Check(BranchType.Flag, branch.Options, true)) return branch.Replaced;
+                return null;
+            case ReplaceBranchType.GetVariable:
+                return tag.Branches.Count > 0 ? tag.Branches[0].Replaced : null;
+            default:
+                return null;
+        }
+    }
+
+    private int CheckAsConditions(BranchReplaceData tag)
+    {
+        var conditions = new ConditionData[tag.Branches.Count];
+        for (int i = 0; i < conditions.Length; i++) conditions[i] = new ConditionData(i, tag.Type, tag.Branches[i].Options);
+        int b = _BranchChecker.Check(conditions);
+        return b < 0 ? _BranchLengthInvalid : b;
+    }
+
+    private static int FirstHolding(BranchReplaceData tag)
+    {
+        for (int i = 0; i < tag.Branches.Count; i++)
+            if (Holds(tag.Type, tag.Branches[i].Options)) return i;
+        return _BranchLengthInvalid;
+    }
+
+    /// <summary>The replacement test of one branch.</summary>
+    private static bool Holds(string type, string[] options)
+    {
+        if (options.Length == 0) return type is not (BranchType.Random or ReplaceBranchType.MonitoringRandom);
+        var gifts = IMonitoringGifts.Current;
+        switch (type)
+        {
+            case ReplaceBranchType.GiftItemID:
+                foreach (var option in options)
+                    if (ItemOf(option) is { } item && !gifts.IsCurrentGift(item, false)) return false;
+                return true;
+            case ReplaceBranchType.GiftSentItemID:
+                for (int i = 0; i < options.Length; i++)
+                {
+                    if (ItemOf(options[i]) is not { } item) continue;
+                    bool ok = i == 0 ? gifts.IsCurrentGift(item, false) : gifts.IsCurrentGift(item, false) || gifts.IsSentGift(item);
+                    if (!ok) return false;
+                }
+                return true;
+            case ReplaceBranchType.StartEndQuestID:
+                var quests = IMonitoringQuests.Current;
+                return quests.IsFinishedQuest(options[0], true)
+                    && (options.Length < 2 || string.IsNullOrEmpty(options[1]) || !quests.IsFinishedQuest(options[1], true));
+            case ReplaceBranchType.OccurredEventID:
+                return IMonitoringEvents.Current.IsOccurredEvent(options[0]);
+            default:
+                return false;
+        }
+    }
+
+    private static ItemID? ItemOf(string option) =>
+        ParseUtility.EnumTryParse<ItemID>(option, out var item) && item >= 0 && Enum.IsDefined(item) ? item : null;
+
+    // Weights are percentages on option 1 of each branch, walked until the first branch without options.
+    private static int MonitoringRandomPick(BranchReplaceData tag)
+    {
+        float draw = IMonitoringRandom.Current.RandomValue, sum = 0f;
+        for (int i = 0; i < tag.Branches.Count; i++)
+        {
+            var options = tag.Branches[i].Options;
+            if (options.Length == 0) break;
+            sum += options[0].ToFloat() * 0.01f;
+            if (sum > draw) return i;
+        }
+        return _BranchLengthInvalid;
+    }
+}

@@ -1,0 +1,41 @@
+using Wisp.Game.Character;
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Script;
+
+/// <summary>
+/// Plays the sound columns of script rows for one script player: a row's BGM, its SEs and its voices one
+/// after another, and caches the voices of a sheet when it is loaded. Each player makes its own with
+/// <see cref="Create"/>.
+/// </summary>
+public interface ICommandSoundController
+{
+    /// <summary>One step of the timed pauses between voices.</summary>
+    void Update();
+
+    /// <summary>
+    /// Plays the row: BGM, then SEs, then voices. <paramref name="onSeEnd"/> runs when the first SE ends (at once
+    /// for a looping SE or a row without SEs); <paramref name="onVoiceEnd"/> when the row's voices are done (at
+    /// once without voices); <paramref name="onVoicePlay"/> as each voice starts.
+    /// </summary>
+    void ExecSound(CommandData row, Action<SoundData?>? onSeEnd, Action? onVoiceEnd, Action<string>? onVoicePlay);
+
+    /// <summary>Caches the voices of the rows and answers the vowel states of each row, in row order.</summary>
+    CommandData.CommandVowelStateArray[] CacheVoiceVowel(IReadOnlyList<CommandData> rows);
+
+    /// <summary>Drops the cached voices and vowel tracks.</summary>
+    void ClearCacheVoiceVowel();
+
+    /// <summary>Sounds started from now on start muted (or not).</summary>
+    void SetMute(bool mute);
+
+    /// <summary>How the players of this world make their sound controllers; the stand-in until one is set.</summary>
+    public sealed class Maker(Func<ICommandSoundController> make)
+    {
+        public ICommandSoundController Make() => make();
+    }
+
+    /// <summary>A new sound controller for a script player.</summary>
+    public static ICommandSoundController Create() =>
+        WorldServices.Current.Get<Maker>()?.Make() ?? new CommandSoundControllerStandin();
+}

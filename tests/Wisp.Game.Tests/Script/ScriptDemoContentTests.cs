@@ -1,0 +1,38 @@
+using Wisp.Game.Script;
+using Wisp.Game.Tests.Story;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Tests.Script;
+
+/// <summary>The demo's replacement tags and name colours, read by the game's own loaders.</summary>
+public sealed class ScriptDemoContentTests : IDisposable
+{
+    private readonly StoryWorld _w = new(demoContent: true);
+
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void The_tag_table_and_the_name_colours_load_and_replace()
+    {
+        _w.NewGame();
+        _w.EnterPlay().SetPlayerName("Kirk", "Ada");
+        new ColorManager().CreateInstance();
+        var text = new TextReplace();
+        text.CreateInstance();
+        var tags = text.Replacer.ReplaceData;
+        Assert.Contains(tags, t => t.BeforeText == "<PlayerName>" && t.Type == ReplaceBranchType.GetVariable);
+        Assert.Contains(tags, t => t.Type == ReplaceBranchType.FlagVariable);
+        Assert.Contains(tags, t => t.Type == BranchType.TimeZone && t.Branches.Count == 3);
+        Assert.Equal(tags.Count, tags.Select(t => t.BeforeText).Distinct().Count());
+        Assert.Equal("Kirk", TextReplace.Replace("<PlayerName>", false, false));
+        Assert.Equal("Hello, Kirk.", TextReplace.Replace("Hello, <CallName>.", false, false));
+
+        var table = TextColorTable.Load(TextReplace._ColorTablePath)!;
+        Assert.Equal(ColorDefine.c_boy, table.ColorOf("Torwen"));
+        Assert.Equal(table.DefaultColor, table.ColorOf("Someone"));
+        Assert.Equal("<color=\"#" + ColorManager.GetStringHEX(ColorDefine.c_boy) + "\">Torwen</color>", TextReplace.Replace("Torwen", true, false));
+        Assert.NotEqual("00000000", ColorManager.GetStringHEX(ColorDefine.c_boy));
+        Assert.Empty(_w.Log.Tagged("Table"));
+        Assert.Empty(_w.Log.Tagged("Script"));
+    }
+}
