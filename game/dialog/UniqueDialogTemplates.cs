@@ -36,6 +36,8 @@ public static class UniqueDialogTemplates
     public static void Register(World world)
     {
         void Add(string name, Func<GameObject> build) => UIWindowTemplates.Register(world, PathOf(name), UILayerType.Popup, build);
+        Add(NameInput, BuildNameInput);
+        Add(BirthdayInput, () => BuildBirthdayInput(world));
         Add(NameConfirm, BuildNameConfirm);
         Add(BirthdayConfirm, BuildBirthdayConfirm);
         Add(RestSelect, BuildRestSelect);
@@ -99,6 +101,115 @@ public static class UniqueDialogTemplates
         img.RaycastTarget = false;
         if (sprite != null) img.Sprite = DialogAssets.LoadSprite(sprite);
         return img;
+    }
+
+    // ---- the name and birthday entries ----
+
+    public const int NameCharacterLimit = 8;
+    private static readonly Vector4 FieldBorder = new(20, 20, 20, 20);
+    private static readonly Color HintInk = Color.FromBytes(150, 155, 170);
+
+    /// <summary>A caption over an entry control.</summary>
+    private static Text Caption(Transform parent, string text, Vector2 position, float width = 640) =>
+        Line(parent, "Caption", new Vector2(width, 56), position, 30, TextAnchor.MiddleLeft) is var t ? Set(t, text) : t;
+
+    private static Text Set(Text t, string value)
+    {
+        t.Value = value;
+        return t;
+    }
+
+    private static UIInputField NameField(Transform parent, string name, Vector2 position, string placeholder)
+    {
+        var go = Ui.CreateObject(name, parent);
+        DialogTemplates.Centred(go, new Vector2(640, 110), position);
+        var frame = go.AddComponent<Image>();
+        frame.Sprite = UISharedComponents.LoadSprite(UIFolder + "ui_textfield", FieldBorder);
+        frame.Type = ImageType.Sliced;
+        go.AddComponent<BoxCollider2D>();
+        var text = Line(go.Transform, "Text", new Vector2(590, 90), Vector2.Zero, 48, TextAnchor.MiddleLeft);
+        var hint = Set(Line(go.Transform, "Placeholder", new Vector2(590, 90), Vector2.Zero, 40, TextAnchor.MiddleLeft), placeholder);
+        hint.Color = HintInk;
+        var field = go.AddComponent<UIInputField>();
+        field._IsFixColliderSize = true;
+        field._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.Text);
+        field.TextComponent = text;
+        field._Placeholder = hint.GameObject;
+        field._IsAllowSurrogate = true;
+        field.CharacterLimit = NameCharacterLimit;
+        return field;
+    }
+
+    /// <summary>An inline error line in the alert's red, hidden until its entry is wrong.</summary>
+    private static GameObject ErrorLine(Transform parent, string text, Vector2 position)
+    {
+        var t = Set(Line(parent, "Error", new Vector2(720, 60), position, 30), text);
+        t.Color = AlertInk;
+        t.GameObject.SetActive(false);
+        return t.GameObject;
+    }
+
+    /// <summary>The decide button: answer slot 2, with the row's one button label.</summary>
+    private static void Decide<T>(GameObject go, T dialog) where T : UniqueDialog
+    {
+        Answer(go, dialog, UniqueDialog.Buttons.Option2, DialogTemplates.LongButtonSize, new Vector2(0, 100), UIButtonSoundPreset.Submit);
+        dialog._ButtonTexts.RemoveAll(t => t == null);
+    }
+
+    private static GameObject BuildNameInput()
+    {
+        var (go, dialog) = Window<NameInputDialog>(NameInput, new Vector2(860, 900));
+        var t = go.Transform;
+        dialog._Texts.Add(Title(t, 90));
+        dialog._Texts.Add(Line(t, "Note", new Vector2(720, 60), new Vector2(0, 290), 30));
+        Caption(t, "Family name", new Vector2(0, 200));
+        dialog._LastName = NameField(t, "LastName", new Vector2(0, 130), "Ｗｉｎｔｅｒ");
+        Caption(t, "Given name", new Vector2(0, 40));
+        dialog._FirstName = NameField(t, "FirstName", new Vector2(0, -30), "Ａｌｅｘ");
+        dialog._ErrorMessageObject = ErrorLine(t, "Use kana, kanji or full-width letters only.", new Vector2(0, -130));
+        Decide(go, dialog);
+        return go;
+    }
+
+    private static UIDropdownList NumberList(World world, Transform parent, string name, Vector2 position)
+    {
+        var go = Ui.CreateObject(name, parent);
+        DialogTemplates.Centred(go, new Vector2(240, 104), position);
+        var face = go.AddComponent<Image>();
+        face.Sprite = UISharedComponents.LoadSprite(UIFolder + "ui_textfield", FieldBorder);
+        face.Type = ImageType.Sliced;
+        go.AddComponent<BoxCollider2D>();
+        var arrow = Ui.CreateObject("Arrow", go.Transform);
+        DialogTemplates.Centred(arrow, new Vector2(44, 44), new Vector2(88, 0));
+        var arrowImg = arrow.AddComponent<Image>();
+        arrowImg.Sprite = DialogAssets.LoadSprite(UIFolder + "ui_dropdown_arrow");
+        arrowImg.RaycastTarget = false;
+        var list = go.AddComponent<UIDropdownList>();
+        list._IsFixColliderSize = true;
+        list._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.Submit);
+        list._Direction = UIDropdownList.DIRECTION.DOWN;
+        list._DispElements = 4;
+        list._FontSize = 48;
+        list._ListSprite = UISharedComponents.LoadSprite(UIFolder + "ui_dropdown_list", new Vector4(24));
+        list._HighlightColor = Color.FromBytes(250, 215, 140);
+        list._OriginalScrollBar = world.Templates.Get(UIListTemplates.ScrollBarPath);
+        return list;
+    }
+
+    private static GameObject BuildBirthdayInput(World world)
+    {
+        var (go, dialog) = Window<BirthdayInputDialog>(BirthdayInput, new Vector2(840, 760));
+        var t = go.Transform;
+        dialog._Texts.Add(Title(t, 90));
+        dialog._FontColor = DialogTemplates.Ink;
+        Caption(t, "Month", new Vector2(-150, 150), 240);
+        Caption(t, "Day", new Vector2(150, 150), 240);
+        dialog._ErrorMessageObject = ErrorLine(t, "That day does not come in this month.", new Vector2(0, -90));
+        Decide(go, dialog);
+        // Last, so their open lists lie over the rest of the window.
+        dialog._Month = NumberList(world, t, "Month", new Vector2(-150, 70));
+        dialog._Day = NumberList(world, t, "Day", new Vector2(150, 70));
+        return go;
     }
 
     // ---- the name and birthday confirmations ----
