@@ -227,9 +227,9 @@ public static class UniqueDialogTemplates
     {
         var (go, dialog) = Window<BirthdayConfirmDialog>(BirthdayConfirm, new Vector2(840, 560));
         dialog._Texts.Add(Title(go.Transform, 90));
-        dialog._Month = Line(go.Transform, "Month", new Vector2(200, 110), new Vector2(-90, 40), 64, TextAnchor.MiddleRight);
+        dialog._Month = Line(go.Transform, "Month", new Vector2(200, 110), new Vector2(-130, 40), 64, TextAnchor.MiddleRight);
         Line(go.Transform, "Slash", new Vector2(60, 110), new Vector2(0, 40), 64).Value = "/";
-        dialog._Day = Line(go.Transform, "Day", new Vector2(200, 110), new Vector2(90, 40), 64, TextAnchor.MiddleLeft);
+        dialog._Day = Line(go.Transform, "Day", new Vector2(200, 110), new Vector2(130, 40), 64, TextAnchor.MiddleLeft);
         OkCancel(go, dialog);
         return go;
     }
