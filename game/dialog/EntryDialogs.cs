@@ -6,11 +6,49 @@ using Wisp.Game.UI;
 namespace Wisp.Game.Dialog;
 
 /// <summary>
+/// An entry of the player's profile: its decide button in answer slot 2, and an inline error line that
+/// shows while the entry is wrong. It stays open under its confirmation.
+/// </summary>
+public abstract class EntryDialog : UniqueDialog
+{
+    public GameObject? _ErrorMessageObject;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        EntrySystemButtonAction(OnSubmit, Buttons.Option2);
+    }
+
+    // The template's fields are set after creation, so they are taken up before the first step.
+    protected override void Start()
+    {
+        base.Start();
+        _ErrorMessageObject?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        bool wrong = ShowsError();
+        if (_ErrorMessageObject != null && _ErrorMessageObject.ActiveSelf != wrong) _ErrorMessageObject.SetActive(wrong);
+    }
+
+    /// <summary>Whether the inline error line shows now.</summary>
+    protected abstract bool ShowsError();
+
+    public abstract void OnSubmit();
+
+    /// <summary>The error notice of a wrong entry, closed by its button.</summary>
+    protected static void RaiseError(DialogManager dialogs, DynamicDialogName name) =>
+        dialogs.CreateDynamicDialog(name, (IReadOnlyList<Sprite?>?)null, null, UILayerType.Popup, LayerAppearType.Add, true, []);
+}
+
+/// <summary>
 /// The player's name entry: family and given name, each of kana, kanji or full-width letters. The inline
 /// error line shows while a filled field holds anything else; deciding opens the confirmation of a valid
 /// name, or the error notice. The entry stays open under its confirmation.
 /// </summary>
-public class NameInputDialog : UniqueDialog
+public class NameInputDialog : EntryDialog
 {
     /// <summary>Inclusive ranges of the codes a name may hold: hiragana, katakana, CJK ideographs, full-width Latin capitals and small letters.</summary>
     public static readonly int[] ValidCodeUTF16Pair =
@@ -25,22 +63,13 @@ public class NameInputDialog : UniqueDialog
 
     public UIInputField? _LastName;
     public UIInputField? _FirstName;
-    public GameObject? _ErrorMessageObject;
 
     public string LastName => _LastName?.Value ?? "";
     public string FirstName => _FirstName?.Value ?? "";
 
-    protected override void Awake()
-    {
-        base.Awake();
-        EntrySystemButtonAction(OnSubmit, Buttons.Option2);
-    }
-
-    // The template's fields are set after creation, so they are taken up before the first step.
     protected override void Start()
     {
         base.Start();
-        _ErrorMessageObject?.SetActive(false);
         foreach (var field in new[] { _LastName, _FirstName })
         {
             if (field == null) continue;
@@ -72,12 +101,8 @@ public class NameInputDialog : UniqueDialog
         if (keyboard.Mode == KeyboardInputMode.FullWidth) keyboard.Mode = KeyboardInputMode.Direct;
     }
 
-    protected override void Update()
-    {
-        base.Update();
-        bool wrong = IsFilledAndInvalid(FirstName) || IsFilledAndInvalid(LastName);
-        if (_ErrorMessageObject != null && _ErrorMessageObject.ActiveSelf != wrong) _ErrorMessageObject.SetActive(wrong);
-    }
+    // Empty fields are not wrong yet.
+    protected override bool ShowsError() => IsFilledAndInvalid(FirstName) || IsFilledAndInvalid(LastName);
 
     private static bool IsFilledAndInvalid(string text) => text.Length > 0 && !IsValidString(text);
 
@@ -110,14 +135,13 @@ public class NameInputDialog : UniqueDialog
     public bool IsValidName() => IsValidString(FirstName) && IsValidString(LastName);
 
     /// <summary>A valid name goes to its confirmation, whose yes runs the entry's own permit action; anything else raises the error notice.</summary>
-    public void OnSubmit()
+    public override void OnSubmit()
     {
         var dialogs = DialogManager.I;
         if (dialogs == null) return;
         if (!IsValidName())
         {
-            dialogs.CreateDynamicDialog(DynamicDialogName.Event_NameInput_Error, (IReadOnlyList<Sprite?>?)null, null, UILayerType.Popup,
-                LayerAppearType.Add, true, []);
+            RaiseError(dialogs, DynamicDialogName.Event_NameInput_Error);
             return;
         }
         var confirm = dialogs.CreateUniqueDialog(UniqueDialogName.Adv_Name_Confirm, null, UILayerType.Popup, LayerAppearType.Add, true);
@@ -133,7 +157,7 @@ public class NameInputDialog : UniqueDialog
 /// error line shows while the day does not exist in the month (February counts 29); deciding opens the
 /// confirmation of a day that exists, or the error notice.
 /// </summary>
-public class BirthdayInputDialog : UniqueDialog
+public class BirthdayInputDialog : EntryDialog
 {
     public static readonly int BaseMonthRange = 12;
     public static readonly int BaseDayRange = 31;
@@ -143,20 +167,12 @@ public class BirthdayInputDialog : UniqueDialog
 
     public UIDropdownList? _Month;
     public UIDropdownList? _Day;
-    public GameObject? _ErrorMessageObject;
     public Color _FontColor = Color.White;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        EntrySystemButtonAction(OnSubmit, Buttons.Option2);
-    }
 
     // Before the lists' own first step, which builds them from their entries.
     protected override void Start()
     {
         base.Start();
-        _ErrorMessageObject?.SetActive(false);
         Fill(_Month, BaseMonthRange);
         Fill(_Day, BaseDayRange);
     }
@@ -171,12 +187,7 @@ public class BirthdayInputDialog : UniqueDialog
         list._SelectedIndex = range - 1;
     }
 
-    protected override void Update()
-    {
-        base.Update();
-        bool wrong = !IsValidDay();
-        if (_ErrorMessageObject != null && _ErrorMessageObject.ActiveSelf != wrong) _ErrorMessageObject.SetActive(wrong);
-    }
+    protected override bool ShowsError() => !IsValidDay();
 
     public int Month => Parse(_Month, "BirthdayInputDialog::IsValidDay : Input month is invalid.");
     public int Day => Parse(_Day, "BirthdayInputDialog::IsValidDay : Input day is invalid.");
@@ -192,14 +203,13 @@ public class BirthdayInputDialog : UniqueDialog
         return month >= 1 && month <= DayRangeMax.Length && day <= DayRangeMax[month - 1];
     }
 
-    public void OnSubmit()
+    public override void OnSubmit()
     {
         var dialogs = DialogManager.I;
         if (dialogs == null) return;
         if (!IsValidDay())
         {
-            dialogs.CreateDynamicDialog(DynamicDialogName.Endless_BirthdayInput_Error, (IReadOnlyList<Sprite?>?)null, null, UILayerType.Popup,
-                LayerAppearType.Add, true, []);
+            RaiseError(dialogs, DynamicDialogName.Endless_BirthdayInput_Error);
             return;
         }
         var confirm = dialogs.CreateUniqueDialog(UniqueDialogName.Endless_Birthday_Confirm, null, UILayerType.Popup, LayerAppearType.Add, true);

@@ -119,14 +119,21 @@ public static class UniqueDialogTemplates
         return t;
     }
 
-    private static UIInputField NameField(Transform parent, string name, Vector2 position, string placeholder)
+    /// <summary>The framed face of an entry control, which takes the finger.</summary>
+    private static GameObject FieldFace(Transform parent, string name, Vector2 size, Vector2 position)
     {
         var go = Ui.CreateObject(name, parent);
-        DialogTemplates.Centred(go, new Vector2(640, 110), position);
-        var frame = go.AddComponent<Image>();
-        frame.Sprite = UISharedComponents.LoadSprite(UIFolder + "ui_textfield", FieldBorder);
-        frame.Type = ImageType.Sliced;
+        DialogTemplates.Centred(go, size, position);
+        var face = go.AddComponent<Image>();
+        face.Sprite = UISharedComponents.LoadSprite(UIFolder + "ui_textfield", FieldBorder);
+        face.Type = ImageType.Sliced;
         go.AddComponent<BoxCollider2D>();
+        return go;
+    }
+
+    private static UIInputField NameField(Transform parent, string name, Vector2 position, string placeholder)
+    {
+        var go = FieldFace(parent, name, new Vector2(640, 110), position);
         var text = Line(go.Transform, "Text", new Vector2(590, 90), Vector2.Zero, 48, TextAnchor.MiddleLeft);
         var hint = Set(Line(go.Transform, "Placeholder", new Vector2(590, 90), Vector2.Zero, 40, TextAnchor.MiddleLeft), placeholder);
         hint.Color = HintInk;
@@ -173,12 +180,7 @@ public static class UniqueDialogTemplates
 
     private static UIDropdownList NumberList(World world, Transform parent, string name, Vector2 position)
     {
-        var go = Ui.CreateObject(name, parent);
-        DialogTemplates.Centred(go, new Vector2(240, 104), position);
-        var face = go.AddComponent<Image>();
-        face.Sprite = UISharedComponents.LoadSprite(UIFolder + "ui_textfield", FieldBorder);
-        face.Type = ImageType.Sliced;
-        go.AddComponent<BoxCollider2D>();
+        var go = FieldFace(parent, name, new Vector2(240, 104), position);
         var arrow = Ui.CreateObject("Arrow", go.Transform);
         DialogTemplates.Centred(arrow, new Vector2(44, 44), new Vector2(88, 0));
         var arrowImg = arrow.AddComponent<Image>();

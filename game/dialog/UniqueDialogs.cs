@@ -12,10 +12,32 @@ using TimeZone = app.Main.TimeZone;
 namespace Wisp.Game.Dialog;
 
 /// <summary>
-/// Asks whether the entered name is right: yes writes it to the player's profile and closes the entry with
-/// it; no goes back to the entry.
+/// Asks whether an entry of the player's profile is right: yes writes it to the profile and closes the entry
+/// with the confirmation; no goes back to the entry.
 /// </summary>
-public class NameConfirmDialog : UniqueDialog
+public abstract class ProfileConfirmDialog : UniqueDialog
+{
+    // Before any builder's registration, so the profile is written before the caller hears of it.
+    protected override void Awake()
+    {
+        base.Awake();
+        EntrySystemButtonAction(OnPermit, Buttons.Option1);
+        EntrySystemButtonAction(OnForbid, Buttons.Option2);
+    }
+
+    protected abstract void Write(PlayerManager player);
+
+    public void OnPermit()
+    {
+        if (PlayerManager.I is { } player) Write(player);
+        DeleteWindowAll();
+    }
+
+    public void OnForbid() => ReserveDelete();
+}
+
+/// <summary>The confirmation of the entered name.</summary>
+public class NameConfirmDialog : ProfileConfirmDialog
 {
     public const string FullWidthSpacer = "\u3000";
     public const string HalfWidthSpacer = " ";
@@ -27,14 +49,6 @@ public class NameConfirmDialog : UniqueDialog
     public string LastName => _LastNameCache;
     public string FirstName => _FirstNameCache;
 
-    // Before any builder's registration, so the profile is written before the caller hears of it.
-    protected override void Awake()
-    {
-        base.Awake();
-        EntrySystemButtonAction(OnPermit, Buttons.Option1);
-        EntrySystemButtonAction(OnForbid, Buttons.Option2);
-    }
-
     public void SetName(string firstName, string lastName)
     {
         _FirstNameCache = firstName ?? "";
@@ -42,17 +56,11 @@ public class NameConfirmDialog : UniqueDialog
         if (_Name.IsAlive()) _Name!.Value = _LastNameCache + FullWidthSpacer + _FirstNameCache + HalfWidthSpacer;
     }
 
-    public void OnPermit()
-    {
-        PlayerManager.I?.SetPlayerName(_LastNameCache, _FirstNameCache);
-        DeleteWindowAll();
-    }
-
-    public void OnForbid() => ReserveDelete();
+    protected override void Write(PlayerManager player) => player.SetPlayerName(_LastNameCache, _FirstNameCache);
 }
 
-/// <summary>Asks whether the chosen birthday is right: yes writes it and closes the entry with it; no goes back to the entry.</summary>
-public class BirthdayConfirmDialog : UniqueDialog
+/// <summary>The confirmation of the chosen birthday.</summary>
+public class BirthdayConfirmDialog : ProfileConfirmDialog
 {
     public Text? _Month;
     public Text? _Day;
@@ -62,13 +70,6 @@ public class BirthdayConfirmDialog : UniqueDialog
     public int Month => _MonthCache;
     public int Day => _DayCache;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        EntrySystemButtonAction(OnPermit, Buttons.Option1);
-        EntrySystemButtonAction(OnForbid, Buttons.Option2);
-    }
-
     public void SetBirthday(int month, int day)
     {
         _MonthCache = month;
@@ -77,13 +78,7 @@ public class BirthdayConfirmDialog : UniqueDialog
         if (_Day.IsAlive()) _Day!.Value = day.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void OnPermit()
-    {
-        PlayerManager.I?.SetBirthDay(_MonthCache, _DayCache);
-        DeleteWindowAll();
-    }
-
-    public void OnForbid() => ReserveDelete();
+    protected override void Write(PlayerManager player) => player.SetBirthDay(_MonthCache, _DayCache);
 }
 
 /// <summary>A character's profile on the title: its texts from the character info table, and its voice samples in turn.</summary>
