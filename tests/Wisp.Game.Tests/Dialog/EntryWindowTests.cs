@@ -16,10 +16,8 @@ namespace Wisp.Game.Tests.Dialog;
 [Collection("Window")]
 public class EntryWindowTests
 {
-    private sealed class EntryScript(string dir, RaylibHost host) : IWindowRenderer
+    private sealed class EntryScript(string dir, RaylibHost host) : ShotScript(dir, host)
     {
-        public int Order => 1500;
-        public readonly Dictionary<string, string> Shots = new();
         public readonly List<string> Seen = new();
         private readonly List<(float wait, Action act)> _steps = new();
         private int _stage, _step;
@@ -54,7 +52,7 @@ public class EntryWindowTests
             return this;
         }
 
-        public void Draw(World engine)
+        public override void Draw(World engine)
         {
             var flow = FlowManager.I;
             if (UIRoot.Instance is not { } root || flow == null) return;
@@ -105,13 +103,6 @@ public class EntryWindowTests
             list._ScrollView!.SetScrollRate(index / (float)(list.Count - 1), true, false);
             list.Rows[index].Invoke();
             if (close) list.Close();
-        }
-
-        private void Shoot(string name)
-        {
-            var path = Path.Combine(dir, name + ".png");
-            host.SaveScreenshot(path);
-            Shots[name] = path;
         }
     }
 

@@ -16,15 +16,13 @@ namespace Wisp.Game.Tests.Dialog;
 [Collection("Window")]
 public class FrameWindowTests
 {
-    private sealed class FrameScript(string dir, RaylibHost host) : IWindowRenderer
+    private sealed class FrameScript(string dir, RaylibHost host) : ShotScript(dir, host)
     {
-        public int Order => 1500;
-        public readonly Dictionary<string, string> Shots = new();
         public readonly List<string> Pressed = new();
         private FrameData? _frame;
         private int _stage;
 
-        public void Draw(World engine)
+        public override void Draw(World engine)
         {
             var flow = FlowManager.I;
             if (UIRoot.Instance is not { } root || flow == null) return;
@@ -65,13 +63,6 @@ public class FrameWindowTests
                     _stage = 5;
                     return;
             }
-        }
-
-        private void Shoot(string name)
-        {
-            var path = Path.Combine(dir, name + ".png");
-            host.SaveScreenshot(path);
-            Shots[name] = path;
         }
     }
 
@@ -120,4 +111,22 @@ internal static class Shots
         Directory.CreateDirectory(dir);
         File.Copy(shot, Path.Combine(dir, name + ".png"), overwrite: true);
     }
+}
+
+/// <summary>A script run in the real window's frames that keeps pictures by name.</summary>
+internal abstract class ShotScript(string dir, RaylibHost host) : IWindowRenderer
+{
+    public int Order => 1500;
+    public readonly Dictionary<string, string> Shots = new();
+
+    public abstract void Draw(World engine);
+
+    protected void Shoot(string name, string file)
+    {
+        var path = Path.Combine(dir, file + ".png");
+        host.SaveScreenshot(path);
+        Shots[name] = path;
+    }
+
+    protected void Shoot(string name) => Shoot(name, name);
 }
