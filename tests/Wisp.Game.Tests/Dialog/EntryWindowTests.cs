@@ -20,7 +20,8 @@ public class EntryWindowTests
     {
         public readonly List<string> Seen = new();
         private readonly List<(float wait, Action act)> _steps = new();
-        private int _stage, _step;
+        private int _step;
+        private bool _home;
         private double _since;
         private NameInputDialog? _name;
         private BirthdayInputDialog? _birthday;
@@ -54,26 +55,15 @@ public class EntryWindowTests
 
         public override void Draw(World engine)
         {
-            var flow = FlowManager.I;
-            if (UIRoot.Instance is not { } root || flow == null) return;
-            switch (_stage)
+            if (!_home)
             {
-                case 0:
-                    if (flow.CurrentFlow != FlowID.Title || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
-                    GameManager.I!.SetupInGameWorkStorage();
-                    if (flow.ChangeFlow(FlowID.Home) == FlowResult.Success) _stage = 1;
-                    return;
-                case 1:
-                    if (flow.CurrentFlow != FlowID.Home || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
-                    _since = engine.Time.UnscaledTime;
-                    _stage = 2;
-                    return;
-                case 2:
-                    if (_step >= _steps.Count || engine.Time.UnscaledTime - _since < _steps[_step].wait) return;
-                    _steps[_step++].act();
-                    _since = engine.Time.UnscaledTime;
-                    return;
+                if (!AtHome()) return;
+                _home = true;
+                _since = engine.Time.UnscaledTime;
             }
+            if (_step >= _steps.Count || engine.Time.UnscaledTime - _since < _steps[_step].wait) return;
+            _steps[_step++].act();
+            _since = engine.Time.UnscaledTime;
         }
 
         private static DialogBuilder Open(UniqueDialogName name) =>

@@ -24,26 +24,19 @@ public class FrameWindowTests
 
         public override void Draw(World engine)
         {
-            var flow = FlowManager.I;
-            if (UIRoot.Instance is not { } root || flow == null) return;
             switch (_stage)
             {
                 case 0:
-                    if (flow.CurrentFlow != FlowID.Title || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
-                    GameManager.I!.SetupInGameWorkStorage();
-                    if (flow.ChangeFlow(FlowID.Home) == FlowResult.Success) _stage = 1;
-                    return;
-                case 1:
-                    if (flow.CurrentFlow != FlowID.Home || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
+                    if (!AtHome()) return;
                     // The placeholder's own backdrop would hide the frame's.
                     engine.FindFirst<Wisp.App.PlaceholderScene>()?.Transform.Find("Background")?.GameObject.SetActive(false);
                     _frame = FrameGroup.SetScreen(FrameScreen.Gallery)!;
                     _frame.SetLabel("Framed test screen");
                     _frame.SetButtonAction(FrameButtonType.Back, () => Pressed.Add("Back"));
                     _frame.SetButtonAction(FrameButtonType.Home, () => Pressed.Add("Home"));
-                    _stage = 2;
+                    _stage = 1;
                     return;
-                case 2:
+                case 1:
                     if (FrameGroup.CurrentLifeTime() < 0.2f) return;
                     // The back key's chain, as the key runs it: too early, nothing happens.
                     UIEscapeExecutor.Instance!.Execute(UIEscapeExecutor.ExecStep.End);
@@ -129,4 +122,19 @@ internal abstract class ShotScript(string dir, RaylibHost host) : IWindowRendere
     }
 
     protected void Shoot(string name) => Shoot(name, name);
+
+    private bool _leftTitle;
+
+    /// <summary>Takes the game from the title into play on the home menu; true once the home menu stands still.</summary>
+    protected bool AtHome()
+    {
+        if (FlowManager.I is not { } flow || UIRoot.Instance is not { } root || root.IsFading || flow.State != FlowManager.FlowState.Update) return false;
+        if (!_leftTitle && flow.CurrentFlow == FlowID.Title)
+        {
+            GameManager.I!.SetupInGameWorkStorage();
+            _leftTitle = flow.ChangeFlow(FlowID.Home) == FlowResult.Success;
+            return false;
+        }
+        return _leftTitle && flow.CurrentFlow == FlowID.Home;
+    }
 }
