@@ -126,9 +126,15 @@ public static class DialogTemplates
         var normal = UISharedComponents.LoadSprite(ButtonSprite, ButtonBorder);
         img.Sprite = normal;
         img.Type = ImageType.Sliced;
-        var faceObject = face.AddComponent<UIObject>();
         var text = Label(face.Transform, "Label", new Vector2(0.5f), size - new Vector2(40, 20), new Vector2(0, 4), ButtonTextSize, TextAnchor.MiddleCenter, Ink);
         text.Value = label;
+        return PressingButton(go, face, sound, normal, UISharedComponents.LoadSprite(ButtonPressedSprite, ButtonBorder));
+    }
+
+    /// <summary>The button on <paramref name="go"/> whose face, a child, presses in and springs back with the default preset.</summary>
+    internal static UIAnimationButton PressingButton(GameObject go, GameObject face, UIButtonSoundPreset sound, Sprite? enabled, Sprite? pressed)
+    {
+        var faceObject = face.AddComponent<UIObject>();
         var b = go.AddComponent<UIAnimationButton>();
         b._IsFixColliderSize = true;
         b._SoundPreset = new UIButtonSoundReferer(sound);
@@ -136,8 +142,8 @@ public static class DialogTemplates
         b._AnimSettings = new UIAnimationButton.AnimationComponentSetting
         {
             _AnimationObject = faceObject,
-            _EnabledSprite = normal,
-            _PressedSprite = UISharedComponents.LoadSprite(ButtonPressedSprite, ButtonBorder),
+            _EnabledSprite = enabled,
+            _PressedSprite = pressed,
         };
         return b;
     }

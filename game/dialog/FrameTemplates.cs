@@ -184,17 +184,7 @@ public static class FrameTemplates
         b.AddComponent<BoxCollider2D>();
         var face = Stretched("Face", b.Transform);
         var picture = Picture(face, UIFolder + sprite);
-        var faceObject = face.AddComponent<UIObject>();
-        var button = b.AddComponent<UIAnimationButton>();
-        button._IsFixColliderSize = true;
-        button._SoundPreset = new UIButtonSoundReferer(sound);
-        button._AnimationPreset = new UIButtonAnimationReferer("Default");
-        button._AnimSettings = new UIAnimationButton.AnimationComponentSetting
-        {
-            _AnimationObject = faceObject,
-            _EnabledSprite = picture.Sprite,
-            _PressedSprite = picture.Sprite,
-        };
+        var button = DialogTemplates.PressingButton(b, face, sound, picture.Sprite, picture.Sprite);
         var content = Content<FrameContentButton>(go, FrameContentType.Button, FrameLayer.Button);
         content._ButtonType = type;
         content._Button = button;
