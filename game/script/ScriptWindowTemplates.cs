@@ -41,7 +41,7 @@ public static class ScriptWindowTemplates
     private static readonly Color LogColor = Color.FromBytes(240, 236, 226);
     private static readonly Color PanelTint = Color.FromBytes(255, 255, 255, 240);
 
-    public static Template TextWindow(World world) => Get(world, TextWindowPath, () => BuildTextWindow(world));
+    public static Template TextWindow(World world) => Get(world, TextWindowPath, BuildTextWindow);
 
     public static Template SelectWindow(World world) => Get(world, SelectWindowPath, () => BuildSelectWindow(world));
 
@@ -64,7 +64,7 @@ public static class ScriptWindowTemplates
 
     // ---- the text window ----
 
-    private static GameObject BuildTextWindow(World world)
+    private static GameObject BuildTextWindow()
     {
         var go = Ui.CreateObject("TextWindow");
         go.Rect().Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, TextPanelSize.Y + NamePlateSize.Y + TextPanelBottom), Vector2.Zero);
