@@ -1,0 +1,106 @@
+using app.Save;
+using Wisp.App;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Frame;
+using Wisp.Game.Modes.Title;
+using Wisp.Game.Storage;
+using Wisp.Game.UI;
+using Wisp.Tests;
+
+namespace Wisp.Game.Tests.PlayThrough;
+
+/// <summary>
+/// The game started on a data folder the way the program starts it, and the player's moves along the road:
+/// each finds what a player would see on the screen, waits until it takes a tap, and taps it.
+/// </summary>
+internal sealed class Road
+{
+    public World World { get; }
+    public HeadlessPlayer Player { get; }
+    public string Folder { get; }
+
+    public Road(string folder)
+    {
+        Folder = folder;
+        World = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = folder });
+        GameSetup.Configure(World);
+        Player = GamePlayer.For(World);
+    }
+
+    public FlowManager Flow => FlowManager.I!;
+    public TitleDockController? Dock => World.FindAll<TitleDockController>().FirstOrDefault(d => d.IsAlive());
+    public StorySelect Select => Dock?._StorySelect ?? throw new InvalidOperationException("no story select on the screen");
+    public TitleButtonsController Buttons => Select._ButtonsRoot!;
+
+    public bool IsRunning(FlowID id) => Flow.CurrentFlow == id && Flow.State == FlowManager.FlowState.Update;
+
+    /// <summary>Taps a button once it can take a tap: shown, its window (if any) standing and unfrozen, no fade running.</summary>
+    public void Tap(UIButtonBase button)
+    {
+        World.MakeCurrent();
+        Player.WaitUntil(() => CanTap(button), $"\"{button.GameObject.Name}\" to take a tap");
+        Player.Tap((RectTransform)button.Transform);
+    }
+
+    private static bool CanTap(UIButtonBase button)
+    {
+        if (!button.IsAlive() || !button.GameObject.ActiveInHierarchy || button.IsGUILocked) return false;
+        if (button.GetComponentInParent<UILayerWindow>() is { } window && (window.LifeTime <= 0 || window.LayerGroup is { } g && g.IsFrozen())) return false;
+        return button.Group is not { } group || !group.IsFrozen();
+    }
+
+    public void AgreeToThePolicy()
+    {
+        Player.WaitUntil(() => World.FindFirst<OptionTextViewerDialog>() != null, "the terms of use");
+        Tap(World.FindFirst<OptionTextViewerDialog>()!.AcceptButton!);
+        Player.WaitUntil(() => IsRunning(FlowID.Title) && Dock != null, "the title screen");
+    }
+
+    /// <summary>Taps the title until it leaves for the story select: the first tap of the fade-in only speeds it up.</summary>
+    public void TapTheTitle()
+    {
+        var title = Dock!._Title!;
+        Tap(title._TapArea!);
+        if (title.State != Title.TitleState.Top) Tap(title._TapArea!);
+        Assert.Equal(Title.TitleState.Top, title.State);
+    }
+
+    /// <summary>The dialogs standing on the screen, topmost last.</summary>
+    public List<Wisp.Game.Dialog.DialogBase> Dialogs() =>
+        World.FindAll<Wisp.Game.Dialog.DialogBase>().Where(d => d.IsAlive() && !d.IsPredeleted() && d.GameObject.ActiveInHierarchy).ToList();
+
+    /// <summary>Answers the one-time notices one by one with their first button, as a player reads them away; answers what they said.</summary>
+    public List<string> ReadTheNotices()
+    {
+        var read = new List<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            Player.Step(2);
+            var notice = Dialogs().OfType<Wisp.Game.Dialog.DynamicDialog>().LastOrDefault();
+            if (notice == null) break;
+            read.Add(notice.GameObject.Name);
+            Tap(notice.GetButton(Wisp.Game.Dialog.DialogBase.Buttons.Option1)!);
+            Player.WaitUntil(() => notice.GameObject.IsDestroyed, "the notice to close", 120);
+        }
+        return read;
+    }
+
+    public StorySelect AtTheStorySelect()
+    {
+        Player.WaitUntil(() => Dock?.CurrentState == TitleDockController.State.StorySelect && Select.CurrentState == StorySelect.State.Wait,
+            "the story select to wait for the player");
+        return Select;
+    }
+
+    /// <summary>
+    /// Until play has started and its first screen runs (the switching screen, which waits for the opening
+    /// event while the event scenes are not built); answers that flow.
+    /// </summary>
+    public FlowID InPlay(int maxFrames = 1800)
+    {
+        Player.WaitUntil(() => GameManager.I?.IGIZ.IsInGameStarted == true && Flow.State == FlowManager.FlowState.Update
+            && Flow.CurrentFlow is not (FlowID.Gateway or FlowID.Title or FlowID.Launch), "the first screen in play", maxFrames);
+        return Flow.CurrentFlow;
+    }
+}
