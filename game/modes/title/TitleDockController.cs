@@ -73,6 +73,7 @@ public sealed class TitleDockController : UIObject
     private void TitleEnter()
     {
         UIEscapeExecutor.AddVolatileFunc(s_QuitOnBack);
+        EngineLog.Trace("title screen shown");
         _Title?.Show(null, () => _StateMachine.SetState(State.StorySelect));
     }
 

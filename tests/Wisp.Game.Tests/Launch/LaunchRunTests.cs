@@ -273,7 +273,7 @@ public class LaunchRunTests : IDisposable
             "flow INVALID -> Launch", "scene Launching loaded",
             "launch DormundLogo", "launch CheckPermission", "launch CheckOBB", "launch CheckPushNotification",
             "launch CheckPolicyAgreement", "launch LaunchEnd", "launch Finish", "flow Launch -> Resident",
-            "scene Resident loaded", "flow Resident -> Title", "scene Title loaded", "title placeholder shown",
+            "scene Resident loaded", "flow Resident -> Title", "scene Title loaded", "title screen shown",
         ], lines);
     }
 }
