@@ -20,12 +20,37 @@ internal sealed class Road
     public HeadlessPlayer Player { get; }
     public string Folder { get; }
 
-    public Road(string folder)
+    /// <param name="beforeStart">Runs on the fresh world before the game starts on it (story files a test puts in the folder).</param>
+    /// <param name="agreed">Whether the terms of use count as agreed already, so the launch goes straight to the title.</param>
+    public Road(string folder, Action<World>? beforeStart = null, bool agreed = false)
     {
         Folder = folder;
         World = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = folder });
+        World.MakeCurrent();
+        beforeStart?.Invoke(World);
         GameSetup.Configure(World);
+        if (agreed) Launch.LaunchTestSupport.AgreePolicy();
         Player = GamePlayer.For(World);
+        Log = new LogCapture();
+    }
+
+    public LogCapture Log { get; }
+    private int _answered;
+
+    /// <summary>The names of the dialogs shown so far, in order.</summary>
+    public List<string> Shown => Log.Tagged("Dialog").Select(l => l.Split(' ')[0]).ToList();
+
+    /// <summary>At the title screen, faded in or not.</summary>
+    public void AtTheTitle() => Player.WaitUntil(() => IsRunning(FlowID.Title) && Dock?.CurrentState == TitleDockController.State.Title, "the title screen");
+
+    /// <summary>From the title screen to the story select, its notices read.</summary>
+    public StorySelect ToTheStorySelect()
+    {
+        AtTheTitle();
+        TapTheTitle();
+        var select = AtTheStorySelect();
+        ReadTheNotices();
+        return select;
     }
 
     public FlowManager Flow => FlowManager.I!;
@@ -60,10 +85,10 @@ internal sealed class Road
     /// <summary>Taps the title until it leaves for the story select: the first tap of the fade-in only speeds it up.</summary>
     public void TapTheTitle()
     {
-        var title = Dock!._Title!;
+        Wisp.Game.Modes.Title.Title title = Dock!._Title!;
         Tap(title._TapArea!);
-        if (title.State != Title.TitleState.Top) Tap(title._TapArea!);
-        Assert.Equal(Title.TitleState.Top, title.State);
+        if (title.State != Wisp.Game.Modes.Title.Title.TitleState.Top) Tap(title._TapArea!);
+        Assert.Equal(Wisp.Game.Modes.Title.Title.TitleState.Top, title.State);
     }
 
     /// <summary>The dialogs standing on the screen, topmost last.</summary>
@@ -84,6 +109,17 @@ internal sealed class Road
             Player.WaitUntil(() => notice.GameObject.IsDestroyed, "the notice to close", 120);
         }
         return read;
+    }
+
+    /// <summary>Waits for the named dialog and answers it with its first (yes) or second (no) button.</summary>
+    public void Answer(Wisp.Game.Dialog.DynamicDialogName name, bool yes)
+    {
+        string shown = name.ToString();
+        Player.WaitUntil(() => Shown.IndexOf(shown, _answered) >= 0 && Dialogs().OfType<Wisp.Game.Dialog.DynamicDialog>().Any(), $"the dialog {shown}");
+        _answered = Shown.IndexOf(shown, _answered) + 1;
+        var dialog = Dialogs().OfType<Wisp.Game.Dialog.DynamicDialog>().Last();
+        Tap(dialog.GetButton(yes ? Wisp.Game.Dialog.DialogBase.Buttons.Option1 : Wisp.Game.Dialog.DialogBase.Buttons.Option2)!);
+        Player.WaitUntil(() => dialog.GameObject.IsDestroyed, $"the dialog {shown} to close", 120);
     }
 
     public StorySelect AtTheStorySelect()
