@@ -211,7 +211,7 @@ public static class OptionTemplates
     /// <summary>An on/off switch: a knob on a groove, on at the right.</summary>
     private static UIDraggableButton Switch(Transform row)
     {
-        var track = Box("Switch", row, new Vector2(ControlX + 180, 0), new Vector2(200, 56));
+        var track = Box("Switch", row, new Vector2(ControlX + 160, 0), new Vector2(200, 56));
         var groove = track.GameObject.AddComponent<Image>();
         groove.Sprite = UISprite("ui_slider_track", TrackBorder);
         groove.Type = ImageType.Sliced;

@@ -232,7 +232,7 @@ public static class TitleTemplates
 
     private static string StoryCaption(Contents.Story mode) => mode switch
     {
-        Contents.Story.Main => "Torwen, held under guard, and the letters that find him",
+        Contents.Story.Main => "Torwen, held under guard",
         Contents.Story.Side1 => "The library after closing",
         _ => "The guard's long night",
     };
