@@ -204,7 +204,8 @@ public static class ConfigSwitch
     public static void Bind(UIDraggableButton? toggle, bool value, Func<bool> read, Action<bool> write)
     {
         if (toggle == null) return;
-        toggle.SetRate(value ? 1 : 0, false);
+        // Placed with its ends reported while it has no listeners yet: the switch knows it is on or off, nothing is applied.
+        toggle.SetRate(value ? 1 : 0, true);
         toggle.AddListenerOnOpen(() => Change(true, read, write));
         toggle.AddListenerOnClose(() => Change(false, read, write));
     }

@@ -149,9 +149,10 @@ public sealed class OptionMenuDialog : UniqueDialog
 
     // ---- back to the title ----
 
-    /// <summary>The back key of the home menu and the story select: asks whether to go back to the title.</summary>
+    /// <summary>The back key of the home menu and the story select: asks whether to go back to the title, unless a tutorial runs or the flow is changing.</summary>
     public static void ShowBackToTitle()
     {
+        if (Modes.Home.TutorialManager.I is { IsWorking: true }) return;
         var flow = FlowManager.I;
         if (flow != null && flow.NextID != FlowID.INVALID) return;
         ShowBackToTitle(null);

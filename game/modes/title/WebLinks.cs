@@ -17,16 +17,22 @@ public sealed class SystemBrowser : ISystemBrowser
 {
     public void Open(Uri address)
     {
-        var start = new ProcessStartInfo(Opener()) { UseShellExecute = false };
-        start.ArgumentList.Add(address.AbsoluteUri);
         try
         {
-            using var process = Process.Start(start);
+            using var process = Process.Start(StartInfo(address));
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Wisp.Game.Foundation.Debug.LogWarning("[Option] the system browser could not be started: " + e.Message);
         }
+    }
+
+    /// <summary>How the browser is started for an address.</summary>
+    public static ProcessStartInfo StartInfo(Uri address)
+    {
+        var start = new ProcessStartInfo(Opener()) { UseShellExecute = false };
+        start.ArgumentList.Add(address.AbsoluteUri);
+        return start;
     }
 
     private static string Opener() =>

@@ -122,6 +122,37 @@ internal sealed class Road
         Player.WaitUntil(() => dialog.GameObject.IsDestroyed, $"the dialog {shown} to close", 120);
     }
 
+    /// <summary>Taps the story select's option button and waits for the menu to stand.</summary>
+    public OptionMenuDialog OpenTheOptionMenu()
+    {
+        Tap(Select._OptionButton!);
+        return Standing<OptionMenuDialog>("the option menu");
+    }
+
+    /// <summary>Taps an entry of the open option menu.</summary>
+    public void TapEntry(OptionMenuDialog menu, OptionMenuDialog.Contents entry) =>
+        Tap(menu.Items.First(i => i.Content == entry)._Button!);
+
+    /// <summary>From the story select through the option menu to the settings screen, its panels set up.</summary>
+    public ConfigDockController OpenTheSettings()
+    {
+        TapEntry(OpenTheOptionMenu(), OptionMenuDialog.Contents.Config);
+        Player.WaitUntil(() => World.FindFirst<ConfigDockController>() is { WorkingCopy: not null }, "the settings screen");
+        var config = World.FindFirst<ConfigDockController>()!;
+        Standing<Wisp.Game.Dialog.UniqueDialog>("the settings window", config.GameObject);
+        return config;
+    }
+
+    /// <summary>Waits until a window of that kind stands on the screen, ready for taps.</summary>
+    public T Standing<T>(string what, GameObject? on = null) where T : UILayerWindow
+    {
+        Player.WaitUntil(() => Find<T>(on) is { } w && w.LifeTime > 0.5f && w.LayerGroup is { } g && !g.IsFrozen(), what);
+        return Find<T>(on)!;
+    }
+
+    private T? Find<T>(GameObject? on) where T : UILayerWindow =>
+        on != null ? on.GetComponent<T>() : World.FindAll<T>().LastOrDefault(w => w.IsAlive() && !w.IsPredeleted());
+
     public StorySelect AtTheStorySelect()
     {
         Player.WaitUntil(() => Dock?.CurrentState == TitleDockController.State.StorySelect && Select.CurrentState == StorySelect.State.Wait,
