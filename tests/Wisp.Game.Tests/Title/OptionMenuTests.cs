@@ -37,6 +37,16 @@ public class OptionMenuTests
         var inPlay = road.Standing<OptionMenuDialog>("the option menu in play");
         Assert.Equal([Entry.Config, Entry.Policy, Entry.OfficialSite, Entry.ContactUs, Entry.Help, Entry.BackToTitle],
             inPlay.Items.Select(i => i.Content));
+
+        // In play the notification switch is put away, and a reset leaves the setting as it was.
+        // The switching screen holds the finger while it waits for the opening, so the entry is pressed in code.
+        inPlay.Items.First(i => i.Content == Entry.Config)._Button!.OnSubmit();
+        road.Player.WaitUntil(() => road.World.FindFirst<ConfigDockController>() is { WorkingCopy: not null }, "the settings in play");
+        var config = road.World.FindFirst<ConfigDockController>()!;
+        Assert.False(config._ConfigNotification._NotificationEnable!.ActiveSelf);
+        config.WorkingCopy!.IsNotification = false;
+        config._ConfigNotification.ResetToDefault(config.WorkingCopy);
+        Assert.False(config.WorkingCopy.IsNotification);
     }
 
     [Theory]
