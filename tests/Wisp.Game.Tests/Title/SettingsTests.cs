@@ -91,6 +91,23 @@ public class SettingsTests
     }
 
     [Fact]
+    public void Moving_the_voice_bar_by_the_finger_plays_the_sample_voice_and_setting_it_in_code_plays_nothing()
+    {
+        var (road, config) = Open();
+        var voice = Set(config, Category.Voice)._SlideBar!;
+        voice.SetRate(0.4f, true, false);
+        road.Player.Step(2);
+        Assert.False(SoundManager.I!.IsPlayingVoice(ConfigSound.SampleVoice));
+
+        var knob = ((Wisp.Engine.UI.RectTransform)voice._HandleComponent!.Transform).WorldRect.Center;
+        float width = ((Wisp.Engine.UI.RectTransform)voice.Transform).WorldRect.Width;
+        road.Player.Script.Drag(road.Player.NextFrame, knob, knob + new System.Numerics.Vector2(width * 0.4f, 0), 12);
+        road.Player.Step(16);
+        Assert.True(SoundManager.I.IsPlayingVoice(ConfigSound.SampleVoice), "the sample voice plays while the bar is held");
+        Assert.Equal(0.8f, config.WorkingCopy!.Volume[(int)Category.Voice], 3);
+    }
+
+    [Fact]
     public void Reset_asks_first_then_puts_every_setting_back_and_applies_it()
     {
         var (road, config) = Open();
