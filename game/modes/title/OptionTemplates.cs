@@ -21,7 +21,6 @@ public static class OptionTemplates
     public const string ItemPath = "Prefabs/Option/OptionMenuItem";
 
     private const string UIFolder = "Textures/2D/UI/";
-    private static readonly Vector4 WindowBorder = new(44, 48, 44, 44);
     private static readonly Vector4 TrackBorder = new(14, 0, 14, 0);
 
     private const float RowHeight = 112f;
@@ -56,39 +55,18 @@ public static class OptionTemplates
     }
 
     private static Text Line(Transform parent, string name, Vector2 at, Vector2 size, int fontSize = DialogTemplates.TextSize,
-        TextAnchor align = TextAnchor.MiddleLeft) =>
-        DialogTemplates.Label(parent, name, new Vector2(0.5f), size, at, fontSize, align, DialogTemplates.Ink);
+        TextAnchor align = TextAnchor.MiddleLeft) => UniqueDialogTemplates.Line(parent, name, size, at, fontSize, align);
 
-    /// <summary>A paper window with the dialogs' appear and disappear animation, and its title at the top.</summary>
+    /// <summary>A paper window of the dialogs with its title at the top, filled by the row.</summary>
     private static (GameObject go, T dialog) Window<T>(string name, Vector2 size) where T : UniqueDialog, new()
     {
-        var go = Ui.CreateObject(name);
-        go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size, Vector2.Zero);
-        var img = go.AddComponent<Image>();
-        img.Sprite = UISharedComponents.LoadSprite(DialogTemplates.WindowSprite, WindowBorder);
-        img.Type = ImageType.Sliced;
-        var dialog = go.AddComponent<T>();
-        go.AddComponent<UIAnimatorController>();
-        go.AddComponent<UILayerWindowAnimator>()._AnimationPreset = new UILayerWindowAnimationReferer("Default");
-        var title = DialogTemplates.Label(go.Transform, "Title", new Vector2(0.5f, 1), new Vector2(720, 80), new Vector2(0, -80),
-            DialogTemplates.TitleSize, TextAnchor.MiddleCenter, DialogTemplates.Ink);
-        dialog._Texts.Add(title);
+        var (go, dialog) = UniqueDialogTemplates.Window<T>(name, size);
+        dialog._Texts.Add(UniqueDialogTemplates.Title(go.Transform, 80));
         return (go, dialog);
     }
 
-    /// <summary>A bottom button in an answer slot, labelled by the row.</summary>
     private static UIAnimationButton Answer(GameObject window, UniqueDialog dialog, DialogBase.Buttons slot, Vector2 size, Vector2 fromBottom,
-        UIButtonSoundPreset sound)
-    {
-        var b = DialogTemplates.Button(window.Transform, "Button" + (int)slot, size, Vector2.Zero, "", sound);
-        var rt = (RectTransform)b.Transform;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0);
-        rt.AnchoredPosition = fromBottom;
-        dialog.SetButton(b, slot);
-        while (dialog._ButtonTexts.Count <= (int)slot) dialog._ButtonTexts.Add(null);
-        dialog._ButtonTexts[(int)slot] = b.GetComponentInChildren<Text>();
-        return b;
-    }
+        UIButtonSoundPreset sound) => UniqueDialogTemplates.Answer(window, dialog, slot, size, fromBottom, sound);
 
     // ---- the option menu ----
 

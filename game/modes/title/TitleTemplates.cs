@@ -215,6 +215,8 @@ public static class TitleTemplates
         foreach (var clip in ContentsClips) contents.Add(clip);
 
         var option = DialogTemplates.Button(go.Transform, "OptionButton", new Vector2(230, 96), new Vector2(350, 880), TerminologyManager.GetText(TermID.Option_Menu_Subject), UIButtonSoundPreset.Submit);
+        var head = go.AddComponent<TitleHeadMainStory>();
+        head._ProfileButton = DialogTemplates.Button(go.Transform, "ProfileButton", new Vector2(230, 96), new Vector2(-350, 880), TerminologyManager.GetText(TermID.Title_Profile), UIButtonSoundPreset.Submit);
 
         var s = go.AddComponent<StorySelect>();
         s._Animator = player;

@@ -51,6 +51,18 @@ public class TitleScreenTests
         Assert.True(road.World.IsQuitRequested, "the back key on the title quits");
     }
 
+    [Fact]
+    public void The_profile_button_shows_Torwens_profile_which_its_button_closes()
+    {
+        var road = TitleStage.Start();
+        var select = road.ToTheStorySelect();
+        road.Tap(select.GameObject.GetComponent<TitleHeadMainStory>()!._ProfileButton!);
+        var profile = road.Standing<ProfileDialog>("Torwen's profile");
+        Assert.Equal("Torwen", profile._NameField!.Value);
+        road.Tap(profile.GetButton(DialogBase.Buttons.Option1)!);
+        road.Player.WaitUntil(() => profile.GameObject.IsDestroyed, "the profile to close", 120);
+    }
+
     private const string UpdateNotice = """{"Ver":7,"Text":"Wisp 1.1","IsFlag":true,"LBV":0,"LPV":0}""";
 
     // Each notice is marked as shown the moment it opens: a second visit to the story select shows none.
