@@ -124,6 +124,23 @@ public class OptionMenuTests
     }
 
     [Fact]
+    public void Back_to_title_in_play_leaves_through_the_gateway_and_a_second_yes_while_that_is_prepared_does_nothing()
+    {
+        var road = TitleStage.Start();
+        road.ToTheStorySelect();
+        road.Tap(road.Buttons.ButtonOf(TitleButtonsController.ButtonType.MainMiddle)!);
+        road.InPlay();
+        road.World.MakeCurrent();
+
+        OptionMenuDialog.BackToTitleAction(null);
+        road.Player.WaitUntil(() => road.Flow.IsReadyState(), "the way out to be prepared");
+        Assert.NotEqual(FlowID.Title, road.Flow.CurrentFlow);
+        OptionMenuDialog.BackToTitleAction(null); // would be a refused flow change, and a fault, if it were asked
+        road.Player.WaitUntil(() => road.IsRunning(FlowID.Title) && road.Dock != null, "the title after leaving play");
+        Assert.Null(GameManager.I!.IGWS);
+    }
+
+    [Fact]
     public void Back_to_title_from_the_menu_on_the_title_takes_the_story_select_back_to_the_title_screen()
     {
         var road = TitleStage.Start();
