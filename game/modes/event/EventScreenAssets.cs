@@ -27,9 +27,9 @@ public static class EventScreenAssets
 
     // Canvas units of the screen (the UI's reference resolution) and where its parts sit in them.
     private static readonly Vector2 NpcAreaSize = new(720, 1080);
-    private static readonly Vector2 NpcAreaPosition = new(0, -260);
+    private static readonly Vector2 NpcAreaPosition = new(0, -420);
     private static readonly Vector2 CutinSize = new(600, 470);
-    private static readonly Vector2 CutinPosition = new(0, 430);
+    private static readonly Vector2 CutinPosition = new(0, 520);
     private const float CutinInset = 26f;
     private static readonly Color LanternGlow = new(1f, 0.78f, 0.42f, 0.85f);
     private const string SceneBgSprite = "Textures/2D/UI/ui_frame_bg_0";
@@ -110,7 +110,7 @@ public static class EventScreenAssets
     {
         var go = Ui.CreateObject(name);
         var rt = go.Rect();
-        rt.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(540, 960));
+        rt.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(540, 960), Vector2.Zero);
         var image = go.AddComponent<Image>();
         image.RaycastTarget = false;
         if (sprite != null)
@@ -132,7 +132,7 @@ public static class EventScreenAssets
     {
         var go = Picture(LanternBackground, Resources.Load<Sprite>(CorridorSprite));
         var glow = Ui.CreateObject("LanternGlow", go.Transform);
-        glow.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(-120, -170), new Vector2(360, 360));
+        glow.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(360, 360), new Vector2(-120, -170));
         var image = glow.AddComponent<Image>();
         image.Sprite = Resources.Load<Sprite>(GlowSprite);
         image.Color = LanternGlow;
@@ -172,18 +172,22 @@ public static class EventScreenAssets
         var go = Ui.CreateObject("EventScreen");
         go.AddComponent<Canvas>().SortingOrder = -100;
         go.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0;
+        // The screen's own backdrop, under every background; its "BGTexture" holds no picture of its own.
+        var backdrop = go.AddComponent<Image>();
+        backdrop.Sprite = Resources.Load<Sprite>(SceneBgSprite);
+        backdrop.RaycastTarget = false;
         var screen = go.AddComponent<EventUIController>();
 
         var bg = Ui.CreateObject(EventUIController.SceneBgName, go.Transform);
         bg.Rect().Stretch();
         var bgImage = bg.AddComponent<Image>();
-        bgImage.Sprite = Resources.Load<Sprite>(SceneBgSprite);
+        bgImage.Color = Color.Clear;
         bgImage.RaycastTarget = false;
 
         var ui = Ui.CreateObject("UI", go.Transform);
         ui.Rect().Stretch();
         var npc = Ui.CreateObject("NpcArea", ui.Transform);
-        npc.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), NpcAreaPosition, NpcAreaSize);
+        npc.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), NpcAreaSize, NpcAreaPosition);
 
         BuildCutin(ui.Transform);
 
@@ -205,10 +209,10 @@ public static class EventScreenAssets
     private static void BuildCutin(Transform parent)
     {
         var area = Ui.CreateObject("CutinArea", parent);
-        area.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), CutinPosition, CutinSize);
+        area.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), CutinSize, CutinPosition);
 
         var go = Ui.CreateObject("MiniWindow", area.Transform);
-        go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, CutinSize);
+        go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), CutinSize, Vector2.Zero);
         var frame = go.AddComponent<Image>();
         frame.Sprite = UISharedComponents.LoadSprite(WindowSprite, WindowBorder);
         frame.Type = ImageType.Sliced;
@@ -217,7 +221,7 @@ public static class EventScreenAssets
         go.AddComponent<Animator>().Controller = CutinController();
 
         var picture = Ui.CreateObject("Picture", go.Transform);
-        picture.Rect().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-2 * CutinInset, -2 * CutinInset));
+        picture.Rect().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-2 * CutinInset, -2 * CutinInset), Vector2.Zero);
         var image = picture.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;

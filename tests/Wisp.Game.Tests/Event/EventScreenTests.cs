@@ -47,7 +47,7 @@ public sealed class EventScreenTests : IDisposable
     [InlineData("bg_no_such_picture", "bg_no_such_picture", null)]
     [InlineData("ID_corridor_lantern", "ID_corridor_lantern", "bg_corridor_2")]
     [InlineData("blackOutFrame", "blackOutFrame", null)]
-    [InlineData("ID_no_such_template", "BGTexture", "ui_frame_bg_0")]
+    [InlineData("ID_no_such_template", "BGTexture", null)]
     public void A_background_id_names_a_template_or_a_picture(string id, string objectName, string? picture)
     {
         Screen.SetBG(id, false);
