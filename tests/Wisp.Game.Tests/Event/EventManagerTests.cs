@@ -3,6 +3,7 @@ using app.Player;
 using app.Scenario;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Story;
+using Wisp.Game.Tests.Story;
 using P = Wisp.Game.Modes.Event.EventManager.PrefixType;
 
 namespace Wisp.Game.Tests.EventScenes;
@@ -130,10 +131,26 @@ public sealed class EventManagerTests : IDisposable
         Assert.Equal(sheet, _s.Events.HasRequest ? _s.Events.GetRequestEventDataPath(true) : null);
     }
 
-    [Fact]
-    public void A_sheet_exists_when_it_reads_as_rows()
+}
+
+/// <summary>Whether an event sheet is there, on sheets a test writes.</summary>
+public sealed class EventSheetPresenceTests : IDisposable
+{
+    private readonly StoryWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    // sheet written (null: none) → present
+    [Theory]
+    [InlineData("[{\"ID\": \"1\", \"Command\": \"終了\"}]", true)]
+    [InlineData("[]", true)]
+    [InlineData("{not a list", false)]
+    [InlineData(null, false)]
+    public void A_sheet_exists_when_it_reads_as_rows(string? rows, bool present)
     {
-        Assert.False(EventManager.ExistEventData(P.Scenario, "no_such_event", StoryMode.Main));
-        Assert.False(EventManager.ExistEventData(P.Scenario, "", StoryMode.Main));
+        if (rows != null) _w.Table("Data/Event/AdvEvent3_shop", rows);
+        _w.World.MakeCurrent();
+        Assert.Equal(present, EventManager.ExistEventData(P.Adventure, "shop", StoryMode.Main));
+        Assert.False(EventManager.ExistEventData(P.Adventure, "", StoryMode.Main));
     }
 }
