@@ -239,4 +239,19 @@ public sealed class EventScreenTests : IDisposable
         Screen.SetCutin("", WindowDirection.In);
         Assert.False(Cutin.isDisp);
     }
+
+    [Fact]
+    public void A_tap_on_the_text_runs_only_the_action_added_last()
+    {
+        var taps = new List<string>();
+        Screen.AddTextTapEvent(() => taps.Add("first"));
+        Screen.AddTextTapEvent(() => taps.Add("second"));
+        var area = (RectTransform)Screen.TextTapArea!.Transform;
+        _s.Story.Player.Tap(area);
+        _s.Frames(3);
+        Screen.RemoveTextTapEvent();
+        _s.Story.Player.Tap(area);
+        _s.Frames(3);
+        Assert.Equal(["second"], taps);
+    }
 }
