@@ -19,7 +19,7 @@ public enum PrimitiveType { Cube, Sphere, Capsule, Cylinder, Plane, Quad }
 /// "boneWeights": [[bone, weight, ...], ...], "bindPoses": [[16 numbers, row by row], ...] }; a whole model
 /// with joints, parts and materials is a <see cref="Model"/>.
 /// </summary>
-public sealed class Mesh
+public sealed partial class Mesh
 {
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();

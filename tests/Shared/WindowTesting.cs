@@ -33,6 +33,18 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
 [CollectionDefinition("Window", DisableParallelization = true)]
 public sealed class WindowCollection { }
 
+/// <summary>Screenshots of window tests, kept for a look when WISP_SHOTS_DIR names a folder.</summary>
+public static class WindowShots
+{
+    public static void Keep(string shot, string name)
+    {
+        var dir = Environment.GetEnvironmentVariable("WISP_SHOTS_DIR");
+        if (string.IsNullOrEmpty(dir) || !File.Exists(shot)) return;
+        Directory.CreateDirectory(dir);
+        File.Copy(shot, Path.Combine(dir, name + ".png"), overwrite: true);
+    }
+}
+
 /// <summary>Reads pixels of a PNG without a window.</summary>
 public sealed class PngProbe : IDisposable
 {
@@ -57,6 +69,16 @@ public sealed class PngProbe : IDisposable
     /// <summary>Pixel at a fraction of the width and height.</summary>
     public (byte r, byte g, byte b) AtFraction(float fx, float fy) =>
         At(Math.Clamp((int)(fx * Width), 0, Width - 1), Math.Clamp((int)(fy * Height), 0, Height - 1));
+
+    /// <summary>The pixels in a square around a window point (y down), inside the picture, for which <paramref name="counts"/> holds.</summary>
+    public int Count(System.Numerics.Vector2 at, int half, Func<int, int, bool> counts)
+    {
+        int n = 0;
+        for (int y = (int)at.Y - half; y <= at.Y + half; y++)
+            for (int x = (int)at.X - half; x <= at.X + half; x++)
+                if (x >= 0 && y >= 0 && x < Width && y < Height && counts(x, y)) n++;
+        return n;
+    }
 
     public static bool Near((byte r, byte g, byte b) a, (byte r, byte g, byte b) b, int tolerance = 12) =>
         Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;

@@ -210,7 +210,7 @@ public static class Bake
             var m = mats[i];
             if (i > 0) sb.Append(',');
             sb.Append("\n{\"name\":\"").Append(m.Name).Append("\",\"color\":\"").Append(m.Color).Append('"');
-            if (m.Texture != null) sb.Append(",\"texture\":\"Textures/Model/").Append(m.Texture).Append('"');
+            if (m.Texture != null && !m.Split) sb.Append(",\"texture\":\"Textures/Model/").Append(m.Texture).Append('"');
             if (m.Transparent) sb.Append(",\"queue\":3000");
             if (m.Rim != null) sb.Append(",\"colors\":{\"_RimColor\":[").Append(string.Join(",", m.Rim.Select(F))).Append("]}");
             sb.Append('}');

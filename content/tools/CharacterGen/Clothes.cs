@@ -162,10 +162,11 @@ public sealed partial class Figure
         return ng;
     }
 
+    /// <summary>A pair of shoes, held in the part "shoes" so the "shoes" switch takes off whichever pair he wears.</summary>
     private Part Shoes(string name, int set, bool sneaker)
     {
         string m = name + "_BM_00";
-        var part = new Part { Name = name, Set = set };
+        var part = new Part { Name = "shoes/" + name, Set = set };
         foreach (int side in Sides)
         {
             int group = NewGroup();

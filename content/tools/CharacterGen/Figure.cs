@@ -47,8 +47,9 @@ public sealed partial class Figure
         M(new Mat { Name = "tops_00_BM_00", Texture = "tops_00", Atlas = true, Rim = [1f, 0.95f, 0.85f, 0.2f] });
         M(new Mat { Name = "bottoms_00_BM_00", Texture = "bottoms_00", Atlas = true, Rim = [0.8f, 0.88f, 1f, 0.2f] });
         M(new Mat { Name = "shoes_00_BM_00", Texture = "shoes_00", Atlas = true, AtlasSize = 256 });
-        M(new Mat { Name = "tops_01_BM_00", Texture = "tops_01", Atlas = true, Rim = [0.85f, 1f, 0.9f, 0.22f] });
-        M(new Mat { Name = "bottoms_01_BM_00", Texture = "bottoms_01", Atlas = true, Rim = [0.75f, 0.85f, 1f, 0.2f] });
+        // The second costume's clothes get their pictures from the material list when he puts them on.
+        M(new Mat { Name = "tops_01_BM_00", Texture = "tops_01", Atlas = true, Split = true, Rim = [0.85f, 1f, 0.9f, 0.22f] });
+        M(new Mat { Name = "bottoms_01_BM_00", Texture = "bottoms_01", Atlas = true, Split = true, Rim = [0.75f, 0.85f, 1f, 0.2f] });
         M(new Mat { Name = "shoes_01_BM_00", Texture = "shoes_01", Atlas = true, AtlasSize = 256 });
         M(new Mat { Name = "acce_00_BM_00", Texture = "acce_00", Atlas = true, AtlasSize = 256, Rim = [1f, 0.9f, 0.7f, 0.2f] });
     }

@@ -50,7 +50,7 @@ public sealed partial class Figure
 
     private Part Head()
     {
-        var part = new Part { Name = "face_00", Set = 0 };
+        var part = new Part { Name = "face_00/face", Set = 0 };
         int rows = 30, cols = 40;
         var g = new Grid { Material = "face_00_BM_00", Cols = cols + 1, Rows = rows, WrapU = true, OwnUv = true, Group = NewGroup() };
         g.P = new Vector3[g.Cols * rows];

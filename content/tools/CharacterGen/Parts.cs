@@ -15,6 +15,8 @@ public sealed class Mat
     public bool Transparent;
     public float[]? Rim;
     public float[]? MainTexST;
+    /// <summary>True when the model leaves the texture out and the material list gives it once the part is worn.</summary>
+    public bool Split;
 }
 
 /// <summary>A dressable piece of the model: its surfaces, which costume set it shades with, and its object name.</summary>

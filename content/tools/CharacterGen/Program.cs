@@ -1,7 +1,8 @@
 using Wisp.CharacterGen;
 
 // Usage: CharacterGen [content-folder]   (default: the content folder this tool lives in)
-// Writes Torwen's model, his painted textures, his clips and the animation lists. The same inputs
+// Writes Torwen's model, his painted textures, his clips, the animation lists, his costume tables and
+// the cup he drinks from. The same inputs
 // give the same files on every run.
 if (args.Length > 2 && args[0] == "--sheet")
 {
@@ -18,6 +19,13 @@ Bake.Atlases(figure, Path.Combine(content, "Textures/Model"));
 Bake.MouthTexture(Path.Combine(content, "Textures/Model/mouth_00.png"));
 var model = Bake.Model(figure);
 Write("Models/Character/hm003.model", model);
+Write("Models/Character/hm003_materials.txt", Costume.MaterialList(figure.Mats.Values));
+Write("Data/Costume/CostumeTable_Body.json", Costume.BodyTable());
+Write("Data/Costume/CostumeTable_Switch.json", Costume.SwitchTable());
+// The bandaged face is drawn over the face texture that ArtGen paints.
+Costume.BandageFace(Path.Combine(content, "Textures/Model/face_00.png"), Path.Combine(content, "Textures/Model/face_00_bandage.png"));
+Write("Models/Prop/cup_0.model", Cup.Model());
+Cup.Texture(Path.Combine(content, "Textures/Prop/cup_00.png"));
 int verts = figure.Parts.Sum(p => p.Grids.Sum(g => g.Count));
 Console.WriteLine($"{figure.Parts.Count} parts, {verts} vertices, {figure.S.Joints.Count} joints");
 foreach (var p in figure.Parts) Console.WriteLine($"  {p.Name}: {p.Grids.Sum(g => g.Count)} vertices in {p.Grids.Count} surfaces");

@@ -1,24 +1,34 @@
 using System.Numerics;
 using Wisp.Engine;
+using Wisp.Game.Character.MeshCombine;
 
 namespace Wisp.Game.Character;
 
 /// <summary>
-/// Torwen as a template: the character object carrying the motion components, and under it, as its last
-/// child, the model root with one child per part (skin, face, hair, the pieces of two costumes and an
-/// accessory) and the skeleton under "null". The face part holds the eyes ("face_00/eye_L", "face_00/eye_R")
-/// and the mouth. The character's layers are Body, Hair (the hair joints), Face (eyes and mouth) and
-/// Lip (the mouth); his tied tail swings as a spring chain.
+/// Torwen as a template: the character object carrying the rig (parts registry, costumes, props) and the
+/// motion components, and under it, as its last child, the model root with one child per part (skin, face,
+/// hair, the pieces of two costumes, his footwear and an accessory) and the skeleton under "null". The face
+/// part's meshes (the head, the eyes, the mouth) are merged into one mesh per material when he is made, so
+/// the eyes are "face_00/CombinedSMR_face_00_eye_00_BM_00"; the part "shoes" holds both pairs of shoes. The
+/// template wears his first costume; the costume controller dresses him from there. His layers are Body,
+/// Hair (the hair joints), Face (eyes and mouth) and Lip (the mouth); his tied tail swings as a spring chain.
 /// </summary>
 public static class CharacterModel
 {
     public const string TemplatePath = "Prefabs/Character/hm003";
     public const string ModelPath = "Models/Character/hm003";
     public const string CharacterName = "hm003";
+    /// <summary>The material list that gives the second costume its textures when it is worn.</summary>
+    public const string MaterialListPath = "Models/Character/hm003_materials";
 
     /// <summary>The parts of the default costume; the others start hidden until a costume is put on.</summary>
-    public static readonly string[] DefaultParts = ["body_00", "face_00", "hair_00", "tops_00", "bottoms_00", "shoes_00"];
-    public static readonly string[] OtherParts = ["tops_01", "bottoms_01", "shoes_01", "acce_00"];
+    public static readonly string[] DefaultParts = ["body_00", "face_00", "hair_00", "tops_00", "bottoms_00", "shoes"];
+    public static readonly string[] OtherParts = ["tops_01", "bottoms_01", "shoes/shoes_01", "acce_00"];
+
+    public const string FacePart = "face_00";
+    /// <summary>Both eyes as one merged mesh below the face part.</summary>
+    public const string EyesPath = "face_00/CombinedSMR_face_00_eye_00_BM_00";
+    private const string EyeSourcePath = "face_00/eye_R";
 
     public const string HairRootJoint = "_j100";
     public const string TailJoint = "_j110";
@@ -31,7 +41,12 @@ public static class CharacterModel
     // How the tail swings.
     private const float TailStiffness = 0.035f, TailDamping = 0.07f, TailInertia = 0.85f, TailRadius = 0.018f;
 
-    public static void Register(World world) => world.Templates.Register(TemplatePath, () => Build(world));
+    /// <summary>Registers his template and the props he holds.</summary>
+    public static void Register(World world)
+    {
+        world.Templates.Register(TemplatePath, () => Build(world));
+        PropModels.Register(world);
+    }
 
     /// <summary>The character's four layers, as the motion controller numbers them.</summary>
     public static PlayableAnimator.LayerInfo[] Layers() =>
@@ -49,24 +64,31 @@ public static class CharacterModel
         var root = model.Instantiate(chara.Transform);
         NestChildParts(root.Transform);
         foreach (var name in OtherParts) root.Transform.Find(name)?.GameObject.SetActive(false);
-        foreach (var eye in new[] { "face_00/eye_L", "face_00/eye_R" })
-            if (root.Transform.Find(eye)?.GameObject.GetComponent<SkinnedMeshRenderer>() is { } r)
-            {
-                var m = r.Material;
-                m.MainTextureScale = EyeCellScale;
-                m.MainTextureOffset = EyeOpenOffset;
-            }
+        AddTailCloth(root);
+        // Both eyes draw one cell of the atlas through their shared material, which the merged eyes take over.
+        if (root.Transform.Find(EyeSourcePath)?.GameObject.GetComponent<SkinnedMeshRenderer>()?.SharedMaterial is { } eyeMaterial)
+        {
+            eyeMaterial.MainTextureScale = EyeCellScale;
+            eyeMaterial.MainTextureOffset = EyeOpenOffset;
+        }
+        // The face's meshes merge into one per material once the template is made.
+        root.Transform.Find(FacePart)?.GameObject.AddComponent<DynamicSkinnedMeshCombiner>();
+        chara.AddComponent<CharacterPartsController>();
+        chara.AddComponent<CharacterVisibleController>();
+        chara.AddComponent(new CharacterCostumeController { MaterialTextureRelations = world.Resources.LoadText(MaterialListPath) });
+        chara.AddComponent<CharacterConstraintController>();
         var layers = chara.AddComponent<PlayableAnimator>();
         layers.LayerList = Layers();
         chara.AddComponent<CharacterMotionController>();
         chara.AddComponent<AnimationEventSeReceiver>();
         chara.AddComponent<AnimationEventConstraintReceiver>();
-        chara.AddComponent<CharacterConstraintControllerStandin>();
-        AddTailCloth(root);
         return chara;
     }
 
-    /// <summary>A part named "a/b" in the model file is the child "b" of part "a".</summary>
+    /// <summary>
+    /// A part named "a/b" in the model file is the child "b" of part "a"; a part "a" the file does not have
+    /// is made as an empty holder where its first child stands.
+    /// </summary>
     private static void NestChildParts(Transform root)
     {
         var nested = root.Children.Where(c => c.Name.Contains('/')).ToList();
@@ -74,7 +96,15 @@ public static class CharacterModel
         {
             string name = child.Name;
             int slash = name.LastIndexOf('/');
-            var parent = root.Find(name[..slash]) ?? throw new InvalidOperationException($"[appException] CharacterModel: no part \"{name[..slash]}\" for \"{name}\"");
+            var parent = root.Find(name[..slash]);
+            if (parent == null)
+            {
+                if (name.IndexOf('/') != slash) throw new InvalidOperationException($"[appException] CharacterModel: no part \"{name[..slash]}\" for \"{name}\"");
+                int at = child.GetSiblingIndex();
+                parent = new GameObject(name[..slash]).Transform;
+                parent.SetParent(root, false);
+                parent.SetSiblingIndex(at);
+            }
             child.GameObject.Name = name[(slash + 1)..];
             child.SetParent(parent, false);
         }

@@ -252,7 +252,7 @@ public sealed class PreparationFlow : ModeFlowBase
     public override void Enter()
     {
         TutorialCheck();
-        _IsOccurTutorial = ITutorials.Current.IsTutorialOccur();
+        _IsOccurTutorial = TutorialFunctions.IsTutorialOccur();
     }
 
     // Asked again each frame while the home check diverts the request.

@@ -56,7 +56,7 @@ public sealed class InGameWorkStorage
     [
         static () => new ScenarioManager(),
         static () => new IncidentObserver(),
-        null, // TutorialManager: the tutorials
+        static () => new TutorialManager(),
         static () => new ItemDataManager(),
         static () => new PlayerManager(),
         static () => new FlagManager(),

@@ -19,11 +19,13 @@ namespace app.Adv
     public enum AdvTableID { None = -2, Empty = -1 }
 
     public enum VoiceRecorderID { None = -2, Empty = -1 }
+
+    public enum MapPage { Left = 0, Center = 1, Right = 2 }
 }
 
 namespace Wisp.Game.Modes.Adventure
 {
-    /// <summary>An adventure where only the areas handed out are open: no sub event ended, no production areas, no recordings, no scenario events.</summary>
+    /// <summary>An adventure where only the areas handed out are open: no sub event ended, no production areas, no recordings, no scenario events, the map on its centre page.</summary>
     public sealed class AdventureQueriesStandin : IAdventureQueries
     {
         private readonly Dictionary<Area, AreaState> _areas = new();
@@ -48,5 +50,7 @@ namespace Wisp.Game.Modes.Adventure
         public VoiceRecordRow? GetVoiceRecord(VoiceRecorderID id) => null;
 
         public void CancelScenarioEvent(string eventId) { }
+
+        public bool CheckMapPage(MapPage page) => page == MapPage.Center;
     }
 }

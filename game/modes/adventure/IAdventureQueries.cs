@@ -7,7 +7,7 @@ namespace Wisp.Game.Modes.Adventure;
 /// <summary>One row of the voice-recording table: the adventure sub event that finds it and its shown name.</summary>
 public sealed record VoiceRecordRow(VoiceRecorderID ID, AdvTableID SubEventID, string Name);
 
-/// <summary>What the story state asks of the adventure: area states, sub events, production areas, voice recordings; the scenario events it drops and the areas a reward opens.</summary>
+/// <summary>What the story state and the tutorials ask of the adventure: area states, sub events, production areas, voice recordings, the map page; the scenario events it drops and the areas a reward opens.</summary>
 public interface IAdventureQueries
 {
     /// <summary>The area's state; Lock for None, Num and whenever no adventure runs.</summary>
@@ -30,6 +30,9 @@ public interface IAdventureQueries
 
     /// <summary>Drops the waiting scenario event of that id and saves; nothing for an empty or unknown id.</summary>
     void CancelScenarioEvent(string eventId);
+
+    /// <summary>Whether the adventure map shows the page.</summary>
+    bool CheckMapPage(MapPage page);
 
     /// <summary>The world's adventure, or the stand-in.</summary>
     public static IAdventureQueries Current =>

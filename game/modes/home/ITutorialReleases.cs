@@ -8,7 +8,6 @@ public interface ITutorialReleases
     /// <summary>Whether the tutorials have released the feature; false for None and Num.</summary>
     bool IsReleaseFunction(TutorialReleaseFunction function);
 
-    /// <summary>The world's tutorials, or the stand-in.</summary>
-    public static ITutorialReleases Current =>
-        WorldServices.Current.GetOrAdd<ITutorialReleases>(static () => new TutorialReleasesStandin());
+    /// <summary>The tutorials of the stay in play; outside play nothing is released.</summary>
+    public static ITutorialReleases Current => WorldServices.Current.Get<ITutorialReleases>() ?? TutorialsOutsidePlay.Instance;
 }

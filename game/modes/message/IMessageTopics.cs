@@ -8,6 +8,9 @@ public interface IMessageTopics
     /// <summary>Whether the topic is held and has been sent at least once.</summary>
     bool IsEndTopic(string id);
 
+    /// <summary>Whether the topic is held, being talked about, or ended and waiting to complete.</summary>
+    bool HasTopic(string id);
+
     /// <summary>How many times the topic was sent; -1 when messaging does not hold the id.</summary>
     int GetSentCount(string id) => -1;
 

@@ -9,6 +9,7 @@ public sealed class MessageTopicsStandin : IMessageTopics
     public IReadOnlyList<string> Held => _held;
 
     public bool IsEndTopic(string id) => false;
+    public bool HasTopic(string id) => _held.Contains(id);
 
     public void AddTopic(string id, bool isNew, bool isSave)
     {

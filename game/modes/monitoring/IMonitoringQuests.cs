@@ -16,8 +16,8 @@ public interface IMonitoringQuests
     /// <summary>Whether the quest group is completed; truePogress asks regardless of the story mode.</summary>
     bool IsCompletedQuest(QuestGroupID group, bool truePogress);
 
-    /// <summary>Whether the quest named by <paramref name="id"/> lies before its group's progress; false for an id that names no quest.</summary>
-    bool IsFinishedQuest(string id, bool truePogress) => false;
+    /// <summary>Whether the quest named by the id lies before its group's progress (truePogress: also while the group is not active); false for a name that is no quest.</summary>
+    bool IsFinishedQuest(string id, bool truePogress);
 
     /// <summary>The world's quests, or the stand-in.</summary>
     public static IMonitoringQuests Current =>

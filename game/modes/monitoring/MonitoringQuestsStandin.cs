@@ -25,5 +25,7 @@ namespace Wisp.Game.Modes.Monitoring
         public QuestGroupID GetQuestGroupID(QuestID quest) => QuestGroupID.None;
 
         public bool IsCompletedQuest(QuestGroupID group, bool truePogress) => false;
+
+        public bool IsFinishedQuest(string id, bool truePogress) => false;
     }
 }

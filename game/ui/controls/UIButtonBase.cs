@@ -100,7 +100,7 @@ public class UIButtonBase : UIObject
     /// <summary>The root's GUI camera, through which every hit test sees the finger.</summary>
     public Camera? Cam => Root?.GUICamera;
 
-    public bool IsGUILocked => Root?.IsGUILocked ?? false;
+    public virtual bool IsGUILocked => Root?.IsGUILocked ?? false;
 
     // ---- engine steps ----
 
@@ -471,7 +471,7 @@ public class UIButtonBase : UIObject
         _SoundPresetData = (preset ?? new UIButtonSoundReferer(UIButtonSoundPreset.None)).GetData();
 
     /// <summary>A sound effect by id, when there is one and the sound service is up.</summary>
-    protected static void PlaySound(int id)
+    protected internal static void PlaySound(int id)
     {
         if (id < 0) return;
         if (SoundManager.I is { IsInitialized: true } sound) sound.RequestSE(id, null, false, null);

@@ -65,15 +65,33 @@ internal sealed class CharacterScene
         foreach (var lip in TextAssetUtility.OpenJson<LipAnimationList>("Data/Animations/LipAnimationList")!.List) Motion.SetAnimation(lip);
     }
 
-    /// <summary>Puts a mug in his right hand (the rig's prop point).</summary>
-    public void HoldCup()
+    public CharacterCostumeController Costume => Chara.GetComponent<CharacterCostumeController>()!;
+    public CharacterConstraintController Props => Chara.GetComponent<CharacterConstraintController>()!;
+    public CharacterPartsController Parts => Chara.GetComponent<CharacterPartsController>()!;
+
+    /// <summary>Puts his cup in his right hand (the rig's prop point) and answers it.</summary>
+    public GameObject HoldCup()
     {
-        var cup = new GameObject("Mug");
-        cup.Transform.SetParent(Joint("_j200"), false);
-        cup.Transform.LocalPosition = new Vector3(-0.012f, -0.012f, 0.028f);
-        cup.Transform.LocalScale = new Vector3(0.075f, 0.05f, 0.075f);
-        cup.AddComponent<MeshFilter>().SharedMesh = Mesh.CreatePrimitive(PrimitiveType.Cylinder);
-        cup.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = new Color(0.36f, 0.55f, 0.7f) };
+        var cup = PropModels.BuildCup(World.Current);
+        Props.Constraint(cup, "_j200", null, false);
+        return cup;
+    }
+
+    /// <summary>
+    /// Stands his cup on a small table at his right, registered with his prop joint so that his drink's
+    /// clip takes it and puts it back where it stood.
+    /// </summary>
+    public (GameObject cup, Transform table) CupOnSideTable(Vector3 top)
+    {
+        // The cup stands on the table's unscaled root; the box below it is only the table's look.
+        var table = new GameObject("SideTable").Transform;
+        table.Position = top;
+        Box("SideTableTop", top - new Vector3(0, top.Y / 2, 0), new(0.3f, top.Y, 0.3f), new Color(0.5f, 0.38f, 0.3f)).Transform.SetParent(table, true);
+        var cup = PropModels.BuildCup(World.Current);
+        cup.Transform.SetParent(table, false);
+        cup.Transform.Position = PropModels.CupStandingOn(top);
+        Props.Register(cup, Props.GetJoint("_j200"), null, returnToOriginal: true);
+        return (cup, table);
     }
 
     /// <summary>Shows or hides the chair and the desk.</summary>
@@ -102,13 +120,8 @@ internal sealed class CharacterScene
     /// <summary>Dresses him in one of his two costumes, with or without the scarf.</summary>
     public void Wear(int costume, bool scarf)
     {
-        var model = Chara.Transform.Find("hm003_model")!;
-        foreach (var piece in new[] { "tops", "bottoms", "shoes" })
-        {
-            model.Find(piece + "_00")!.GameObject.SetActive(costume == 1);
-            model.Find(piece + "_01")!.GameObject.SetActive(costume == 2);
-        }
-        model.Find("acce_00")!.GameObject.SetActive(scarf);
+        Costume.ChangeCostumeBody(costume == 1 ? "cost_1_000" : "cost_1_001");
+        Costume.ChangeCostumeAcce(scarf ? "cost_1_100" : CharacterCostumeController.DefaultID);
     }
 
     public void Monitor() => Look(new(2.6f, 2.6f, 3.2f), new(0, 0.8f, 0), 55);

@@ -58,9 +58,13 @@ public class TorwenTests
         Assert.NotNull(chara.GetComponent<CharacterMotionController>());
         var root = chara.Transform.Children.Last();
         Assert.Equal("hm003_model", root.Name);
-        Assert.Equal(["body_00", "face_00", "hair_00", "tops_00", "bottoms_00", "shoes_00", "tops_01", "bottoms_01", "shoes_01", "acce_00", "null"], root.Children.Select(c => c.Name));
+        Assert.Equal(["body_00", "face_00", "hair_00", "tops_00", "bottoms_00", "shoes", "tops_01", "bottoms_01", "acce_00", "null"], root.Children.Select(c => c.Name));
         Assert.Equal(CharacterModel.DefaultParts, root.Children.Where(c => c.GameObject.ActiveSelf && c.Name != "null").Select(c => c.Name));
-        Assert.Equal(["eye_R", "eye_L", "mouth"], root.Find("face_00")!.Children.Select(c => c.Name));
+        Assert.Equal(["shoes_00", "shoes_01"], root.Find("shoes")!.Children.Select(c => c.Name));
+        // The face's meshes were merged when he was made: the merged ones show, the sources are put away.
+        Assert.Equal(["CombinedSMR_face_00_face_00_BM_00", "CombinedSMR_face_00_eye_00_BM_00", "CombinedSMR_face_00_mouth_00_BM_00"],
+            root.Find("face_00")!.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.Name));
+        Assert.Equal(["face", "eye_R", "eye_L", "mouth"], root.Find("face_00")!.Children.Where(c => !c.GameObject.ActiveSelf).Select(c => c.Name));
         var skeleton = root.GameObject.GetComponent<Skeleton>()!;
         foreach (var joint in new[] { "_j001", "_j003", "_j004", "_j070", "_j074", "_j089", "_j200", "_j201", "_j202" })
             Assert.NotNull(skeleton.FindJoint(joint));

@@ -224,11 +224,17 @@ public class LaunchRunTests : IDisposable
         g.World.Services.Replace(new NoticeCertificateTrust(server.TrustThisCertificate));
         g.Step();
         LaunchTestSupport.AgreePolicy();
-        // the logo takes 3 s of game time; give the request real time to answer meanwhile
+        // The logo takes 3 s of game time. A loaded machine can take longer than that in real time to answer,
+        // so game time waits while the request is still unanswered, after the first frames that send it.
         var wall = System.Diagnostics.Stopwatch.StartNew();
+        int frames = 0;
         while (!GameManager.I!.IsCheckAppUpdate && wall.Elapsed < TimeSpan.FromSeconds(10) && g.Dock!.CurrentState == LaunchingDockController.State.DormundLogo)
         {
-            g.Step();
+            if (server.Requests > 0 || frames < 10)
+            {
+                g.Step();
+                frames++;
+            }
             Thread.Sleep(5);
         }
         Assert.True(GameManager.I.IsCheckAppUpdate, "the notice did not arrive during the logo");

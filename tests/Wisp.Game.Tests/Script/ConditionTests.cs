@@ -18,6 +18,7 @@ internal sealed class SentTopics : IMessageTopics
     public readonly Dictionary<string, (int count, DateTime completed)> Held = new();
 
     public bool IsEndTopic(string id) => Held.TryGetValue(id, out var t) && t.count > 0;
+    public bool HasTopic(string id) => Held.ContainsKey(id);
     public int GetSentCount(string id) => Held.TryGetValue(id, out var t) ? t.count : -1;
     public DateTime GetCompleteDate(string id) => Held.TryGetValue(id, out var t) ? t.completed : DateTime.MaxValue;
     public void AddTopic(string id, bool isNew, bool isSave) { }

@@ -47,6 +47,9 @@ internal sealed class Adventure : IAdventureQueries
 
     public readonly List<string> Cancelled = new();
     public void CancelScenarioEvent(string eventId) => Cancelled.Add(eventId);
+
+    public MapPage Page = MapPage.Center;
+    public bool CheckMapPage(MapPage page) => page == Page;
 }
 
 internal sealed class Quests : IMonitoringQuests
@@ -64,6 +67,9 @@ internal sealed class Quests : IMonitoringQuests
     // Each quest is its own group in these tests.
     public QuestGroupID GetQuestGroupID(QuestID quest) => (QuestGroupID)(int)quest;
     public bool IsCompletedQuest(QuestGroupID group, bool truePogress) => Completed.Contains(group);
+
+    public readonly HashSet<string> Finished = new();
+    public bool IsFinishedQuest(string id, bool truePogress) => Finished.Contains(id);
 }
 
 internal sealed class PageOpener : IApplicationPage
@@ -77,6 +83,7 @@ internal sealed class Topics : IMessageTopics
     public readonly HashSet<string> Sent = new();
     public readonly List<string> Held = new();
     public bool IsEndTopic(string id) => Sent.Contains(id);
+    public bool HasTopic(string id) => Held.Contains(id);
     public void AddTopic(string id, bool isNew, bool isSave) => Held.Add(id);
 }
 
@@ -88,14 +95,20 @@ internal sealed class Gifts : IMonitoringGifts
     public bool IsSentGift(ItemID item) => Sent.Contains(item);
 }
 
-internal sealed class Tutorials : ITutorials
+/// <summary>Tutorials that record what the story asks; it takes the tutorial manager's slot of the in-game work storage.</summary>
+internal sealed class Tutorials : ITutorials, Wisp.Game.Foundation.ISingleton
 {
+    public void CreateInstance() { }
+    public void DestroyInstance() { }
+    public void BeginInstance() { }
+    public void UpdateInstance() { }
+    public void MoveInstance() { }
+    public void EndInstance() { }
+
     public readonly HashSet<string> Completed = new();
     public readonly List<string> Calls = new();
     public void Execute() => Calls.Add("execute");
     public void UpdateCheckData(int scenarioNo) => Calls.Add("check " + scenarioNo);
     public app.Tutorial.TutorialProgress GetTutorialProgress(string id) =>
         Completed.Contains(id) ? app.Tutorial.TutorialProgress.Completed : app.Tutorial.TutorialProgress.InComplete;
-    public bool Due { get; set; }
-    public bool IsTutorialOccur() => Due;
 }

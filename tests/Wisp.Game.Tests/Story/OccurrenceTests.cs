@@ -33,6 +33,8 @@ public sealed class OccurrenceTests : IDisposable
         _w.Use<IMessageTopics>(_topics);
         _w.Use<IMonitoringGifts>(_gifts);
         _w.Use<ITutorials>(_tutorials);
+        _w.World.MakeCurrent();
+        Wisp.Game.Frame.InGameWorkStorage.Register(Wisp.Game.Frame.InGameWorkStorage.Slot.TutorialManager, () => _tutorials);
     }
 
     public void Dispose() => _w.Dispose();

@@ -97,16 +97,8 @@ public class LineBreakWindowTests
             return text;
         }
 
-        private static void Label(Transform parent, string caption, float x)
-        {
-            var go = Ui.CreateObject("Caption", parent);
-            go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(420, 60), new Vector2(x, 840));
-            var text = go.AddComponent<Text>();
-            text.Value = caption;
-            text.FontSize = 36;
-            text.Alignment = TextAnchor.MiddleCenter;
-            text.Color = Color.FromBytes(255, 200, 90);
-        }
+        private static void Label(Transform parent, string caption, float x) =>
+            UIWindow.Caption(parent, caption, new Vector2(420, 60), new Vector2(x, 840), 36, Color.FromBytes(255, 200, 90));
 
         private void Shoot(string name)
         {
@@ -143,30 +135,18 @@ public class LineBreakWindowTests
     }
 
     /// <summary>Light pixels in a square around a window point.</summary>
-    private static int LightAround(PngProbe png, Vector2 at, int half)
-    {
-        int n = 0;
-        for (int y = (int)at.Y - half; y <= at.Y + half; y++)
-            for (int x = (int)at.X - half; x <= at.X + half; x++)
-                if (x >= 0 && y >= 0 && x < png.Width && y < png.Height && png.At(x, y) is { r: > 150, g: > 150, b: > 150 }) n++;
-        return n;
-    }
+    private static int LightAround(PngProbe png, Vector2 at, int half) =>
+        png.Count(at, half, (x, y) => png.At(x, y) is { r: > 150, g: > 150, b: > 150 });
 
     [WindowFact]
     public void AParagraphBrokenByTheRulesBesideTheSameWithoutThemAndATapRingUnderTheMouse()
     {
-        string dir = TestDirs.New("linebreak");
-        Directory.CreateDirectory(dir);
-        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
-        engine.MakeCurrent();
-        new GameObject("InputManager").AddComponent<InputManager>();
-        UITemplates.Install(engine);
-        var host = new RaylibHost(engine, new WindowOptions { Frames = Frames, FixedStep = true });
+        var (engine, host, dir) = UIWindow.Open("linebreak", Frames);
         host.Loop.Input = new ClickUnderMouse(host);
         var script = new Script(dir, host);
         host.AddRenderer(script);
         host.Run();
-        foreach (var (name, path) in script.Shots) Keep(path, name);
+        foreach (var (name, path) in script.Shots) WindowShots.Keep(path, name);
 
         var ruled = Lines(script.Ruled!);
         var plain = Lines(script.Plain!);
@@ -185,14 +165,5 @@ public class LineBreakWindowTests
         int was = LightAround(before, mouse, 40), now = LightAround(after, mouse, 40);
         Assert.True(now > was + 80, $"the ring shows under the mouse: {now} light pixels against {was} before");
         Assert.True(LightAround(after, new Vector2(120, 200), 100) > 300 && LightAround(after, new Vector2(370, 200), 100) > 300, "both paragraphs are drawn");
-    }
-
-    /// <summary>Keeps a screenshot for a look when WISP_SHOTS_DIR names a folder.</summary>
-    private static void Keep(string shot, string name)
-    {
-        var dir = Environment.GetEnvironmentVariable("WISP_SHOTS_DIR");
-        if (string.IsNullOrEmpty(dir) || !File.Exists(shot)) return;
-        Directory.CreateDirectory(dir);
-        File.Copy(shot, Path.Combine(dir, name + ".png"), overwrite: true);
     }
 }

@@ -103,7 +103,7 @@ public class PushWindowTests
         var script = new PushScript(dir, host);
         host.AddRenderer(script);
         host.Run();
-        foreach (var (name, path) in script.Shots) Keep(path, "push-" + name);
+        foreach (var (name, path) in script.Shots) WindowShots.Keep(path, "push-" + name);
 
         Assert.Equal((1, 0), (script.QueuedOnTitle, script.ShownOnTitle));
         Assert.Equal(new[] { "after", "in", "out", "stay", "title-queued" }, script.Shots.Keys.Order());
@@ -118,14 +118,5 @@ public class PushWindowTests
         Assert.True(leaving > 0 && leaving < full - 0.01f, $"going out, the chip slides back up: {leaving} against {full}");
         Assert.True(LightPixels(stay, 0, 0.12f) > 400, "the message and the portrait show on the chip");
         Assert.True(LightPixels(after, 0, 0.12f) < 50, "nothing light is left at the top");
-    }
-
-    /// <summary>Keeps a screenshot for a look when WISP_SHOTS_DIR names a folder.</summary>
-    private static void Keep(string shot, string name)
-    {
-        var dir = Environment.GetEnvironmentVariable("WISP_SHOTS_DIR");
-        if (string.IsNullOrEmpty(dir) || !File.Exists(shot)) return;
-        Directory.CreateDirectory(dir);
-        File.Copy(shot, Path.Combine(dir, name + ".png"), overwrite: true);
     }
 }

@@ -94,15 +94,3 @@ public class EffectWindowTests
         Assert.InRange(Brightness(after, new Vector2(aside.X, aside.Y), 4) - Brightness(before, new Vector2(aside.X, aside.Y), 4), -4f, 4f);
     }
 }
-
-/// <summary>Keeps window-test pictures for a look when WISP_SHOTS_DIR names a folder.</summary>
-internal static class WindowShots
-{
-    public static void Keep(string shot, string name)
-    {
-        var dir = Environment.GetEnvironmentVariable("WISP_SHOTS_DIR");
-        if (string.IsNullOrEmpty(dir) || !File.Exists(shot)) return;
-        Directory.CreateDirectory(dir);
-        File.Copy(shot, Path.Combine(dir, name + ".png"), overwrite: true);
-    }
-}

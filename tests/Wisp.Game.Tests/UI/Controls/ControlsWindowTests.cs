@@ -361,13 +361,7 @@ public class ControlsWindowTests
 
         private void Shot(string name)
         {
-            var path = Path.Combine(dir, $"controls-{name}.png");
-            host.SaveScreenshot(path);
-            Shots[name] = path;
-            var keep = Environment.GetEnvironmentVariable("WISP_SHOTS_DIR");
-            if (string.IsNullOrEmpty(keep)) return;
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, $"controls-{name}.png"), overwrite: true);
+            Shots[name] = ControlsWindow.Shot(host, dir, $"controls-{name}.png");
         }
     }
 
@@ -376,20 +370,11 @@ public class ControlsWindowTests
     {
         string dir = TestDirs.New("controls");
         Directory.CreateDirectory(dir);
-        var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = 490, ScreenHeight = 960 });
-        var input = new ScriptedInput();
-        var host = new RaylibHost(world, new WindowOptions { Frames = 700, FixedStep = true });
-        host.Loop.Input = input;
-        var player = new Player(dir, host, input);
-        host.AddRenderer(player);
-        world.Scenes.Register("Launching", () =>
+        var player = ControlsWindow.Run(700, (host, input) => new Player(dir, host, input), world =>
         {
-            new GameObject("InputManager").AddComponent<InputManager>();
-            UITemplates.Install(world);
             UIListTemplates.Register(world);
             RegisterViewer(world);
         });
-        host.Run();
 
         Assert.Equal(11, player.Shots.Count);
         Assert.Equal(new[]

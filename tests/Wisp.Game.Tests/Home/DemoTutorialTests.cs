@@ -1,0 +1,146 @@
+using System.Numerics;
+using app.Scenario;
+using app.Tutorial;
+using InGame;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Modes.Home;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+using Wisp.Game.Tests.Frame;
+using Wisp.Game.Tests.Story;
+using Wisp.Game.UI;
+using Wisp.Tests;
+using TutorialRecord = app.Save.Tutorial;
+
+namespace Wisp.Game.Tests.Home;
+
+/// <summary>The demo's tutorial tables, read by the game's own loaders and played in the game started headless.</summary>
+public sealed class DemoTutorialTests
+{
+    [Fact]
+    public void The_demo_tables_load_and_name_only_steps_checks_targets_and_events_that_exist()
+    {
+        using var w = new StoryWorld(demoContent: true);
+        var log = new LogCapture();
+        var checker = new TutorialChecker();
+        var lines = TextAssetUtility.OpenTable<TutorialExplanationData>(TutorialManager.MainExplanationPath)!;
+        Assert.NotNull(TextAssetUtility.OpenTable<TutorialExplanationData>(TutorialManager.SubExplanationPath));
+        var story = TextAssetUtility.OpenTable<ScenarioData>(ScenarioDataHolder._MainStoryPaths[0])!;
+        var rows = checker.MainTutorialDatas.Concat(checker.SubTutorialDatas).ToList();
+
+        Assert.InRange(checker.MainTutorialDatas.Count, 3, 10);
+        Assert.NotEmpty(checker.SubTutorialDatas);
+        Assert.Equal(rows.Count, rows.Select(r => r.Id).Distinct().Count());
+        Assert.Contains(rows, r => r.IsHidden && r.ReleaseFunctions.Length > 0);
+        Assert.Contains(rows, r => r.Commnad == nameof(TutorialButtonInputCommand) && r.TermScreen == TutorialScreen.Home);
+        foreach (var row in rows)
+        {
+            var controller = new TutorialCommandController();
+            controller.Setup(row, lines);
+            Assert.True(row.IsHidden || controller.Command != null, row.Id);
+            Assert.All(row.Args, a => Assert.True(Enum.TryParse<UITarget>(a, out _), $"{row.Id}: {a}"));
+            Assert.True(string.IsNullOrEmpty(row.DedicatedCondition) || row.CheckCommand != null, row.Id);
+            Assert.All(row.ReleaseFunctions, f => Assert.InRange((int)f, 0, TutorialManager.ReleaseFlagCount - 1));
+            Assert.True(Enum.IsDefined(row.TermScreen), row.Id);
+            Assert.True(string.IsNullOrEmpty(row.TermEventId) || story.Exists(s => s.EventId == row.TermEventId), row.Id);
+            if (row.TextId >= 0) Assert.NotEmpty(TutorialCommand.TakeLines(lines, row.TextId));
+        }
+        // Everything the home menu gates is released by the end of the demo's main tutorials.
+        var released = rows.SelectMany(r => r.ReleaseFunctions).ToHashSet();
+        foreach (var f in new[] { TutorialReleaseFunction.Monitoring, TutorialReleaseFunction.Message, TutorialReleaseFunction.Adventure,
+                     TutorialReleaseFunction.Visit, TutorialReleaseFunction.Dream, TutorialReleaseFunction.Gallery, TutorialReleaseFunction.Stamp,
+                     TutorialReleaseFunction.MessageToGuard, TutorialReleaseFunction.MessageToLibrarian })
+            Assert.Contains(f, released);
+        Assert.Empty(log.Tagged("Table"));
+        Assert.Empty(log.Tagged("Tutorial"));
+    }
+
+    [Fact]
+    public void After_the_opening_the_home_panels_open_and_the_monitor_panel_is_pointed_at_until_it_is_tapped()
+    {
+        var play = new TutorialPlay();
+        play.Play.Enter(StartType.NewGame);
+        var m = TutorialManager.I!;
+        Assert.Equal("tuto3_0000", m.CurrentCheckDataID);
+        m.Execute();
+        Assert.False(m.IsWorking);
+        Assert.False(m.IsReleaseFunction(TutorialReleaseFunction.Monitoring));
+
+        // The opening is shown and ends; the story moves on, and the home flow passes the hidden row as it opens.
+        play.WaitAtHome();
+        Assert.Contains("3000_0000", play.Scenes.Shown);   // the opening's scene
+        m.Execute();   // as the home menu asks once it shows
+        Assert.True(m.IsReleaseFunction(TutorialReleaseFunction.Monitoring));
+        Assert.True(m.IsReleaseFunction(TutorialReleaseFunction.Message));
+        Assert.False(m.IsReleaseFunction(TutorialReleaseFunction.Adventure));
+        Assert.Equal("tuto3_0010", m.ReservedData?.Id);   // a step due comes before the hidden sub row
+        Assert.True(TutorialFunctions.IsTutorialOccur());
+
+        var monitor = play.Panel("Monitor", new Vector2(150, 480));
+        var message = play.Panel("Message", new Vector2(340, 480));
+        m.Locker!.Register(UITarget.HomeMonitor, monitor, true);
+        m.Locker.Register(UITarget.HomeMessage, message, true);
+        play.Player.WaitUntil(() => !UIRoot.Instance!.IsGUILocked, "the home screen to fade in");
+        Assert.Equal(1, TutorialWorld.Hands(monitor));
+        play.Player.Tap((RectTransform)message.Transform);
+        Assert.Equal("", play.Take());
+        play.Player.Tap((RectTransform)monitor.Transform);
+        play.Player.Step();
+        Assert.Equal("Monitor", play.Take());
+        Assert.False(m.IsWorking);
+        m.Execute();   // as the monitoring flow does when it opens: nothing is due but the hidden sub row
+        Assert.True(m.IsReleaseFunction(TutorialReleaseFunction.Option));
+        var record = SaveManager.Ins!.GetSaveData<TutorialRecord>()!;
+        Assert.Equal("tuto3_0000 tuto3_0010 tuto3_sub_0000", string.Join(" ", record.SubTutorialFlags.Keys.Order()));
+
+        // The next stay goes on from the story's step: what it has passed is released again, the sub row from the save.
+        play.Play.LeaveAndSave();
+        play.Play.Enter(StartType.Continue);
+        m = TutorialManager.I!;
+        Assert.Equal(13010, ScenarioManager.I!.CurrentScenarioNo);
+        Assert.Equal("tuto3_0020", m.CurrentCheckDataID);
+        Assert.True(m.IsReleaseFunction(TutorialReleaseFunction.Monitoring));
+        Assert.True(m.IsReleaseFunction(TutorialReleaseFunction.Option));
+        Assert.False(m.IsReleaseFunction(TutorialReleaseFunction.Adventure));
+    }
+
+    /// <summary>The game started headless and entered through the gateway, the event scenes stood in for; its in-game work storage makes and steps the story singletons and the tutorials.</summary>
+    private sealed class TutorialPlay
+    {
+        private readonly List<string> _log = new();
+
+        public TutorialPlay() =>
+            Play = new PlayWorld(w => InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => Scenes));
+
+        public PlayWorld Play { get; }
+        public EventScenePlayer Scenes { get; } = new();
+        public HeadlessPlayer Player => Play.Player;
+
+        /// <summary>Until the home flow runs with no automatic incident under way.</summary>
+        public void WaitAtHome() =>
+            Player.WaitUntil(() => Play.Flow.CurrentFlow == FlowID.Home && Play.Flow.State == FlowManager.FlowState.Update
+                && IncidentObserver.I?.IsOccurringAutoEvent == false, "the home menu", 1200);
+
+        public UIButtonBase Panel(string name, Vector2 at)
+        {
+            var go = Ui.CreateObject(name, UIController.I!.InGameGroup!.Transform);
+            go.Rect().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(160, 160), at);
+            go.AddComponent<Image>();
+            go.AddComponent<BoxCollider2D>();
+            var b = go.AddComponent<UIButtonBase>();
+            b._IsFixColliderSize = true;
+            b.AddListenerOnSubmit(() => _log.Add(name));
+            return b;
+        }
+
+        public string Take()
+        {
+            var r = string.Join(" ", _log);
+            _log.Clear();
+            return r;
+        }
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Tests.UI.Controls;
+
+/// <summary>A button on a box in the scene, seen by a main camera at the origin looking down +z, played through the real root and input manager.</summary>
+public class WorldSpaceButtonTests
+{
+    private static readonly Vector2 C = ControlsWorld.Centre;
+
+    private sealed class Scene
+    {
+        public readonly ControlsWorld W = new();
+        public readonly WorldSpaceButton Button;
+
+        public Scene(float distance, Action<WorldSpaceButton>? set = null)
+        {
+            var cam = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+            cam.FieldOfView = 60;
+            var box = new GameObject("Crate");
+            box.Transform.Position = new Vector3(0, 0, distance);
+            box.AddComponent<BoxCollider>().Size = Vector3.One;
+            Button = box.AddComponent<WorldSpaceButton>();
+            set?.Invoke(Button);
+            Button.AddListenerOnTap(() => W.Log.Add("Tap"));
+            Button.AddListenerOnSubmit(() => W.Log.Add("Submit"));
+            Button.AddListenerOnRelease(() => W.Log.Add("Release"));
+            Button.AddListenerOnHold(() => W.Log.Add("Hold"));
+            Button.AddListenerOnFlick(() => W.Log.Add("Flick"));
+            Button.AddListenerOnSwipe(() => W.Log.Add("Swipe"));
+            W.Step();
+        }
+
+        public string Log => string.Join(",", W.Take());
+    }
+
+    [Theory]
+    // the box's distance from the camera → a tap on its middle
+    [InlineData(8f, "Tap,Submit,Release")]
+    [InlineData(60f, "Tap,Submit,Release")]
+    [InlineData(150f, "")]   // beyond the ray's 100 units
+    public void ATapHitsTheBoxThroughTheMainCameraWithinReach(float distance, string events)
+    {
+        var s = new Scene(distance);
+        s.W.Tap(C);
+        Assert.Equal(events, s.Log);
+        Assert.Equal(WorldSpaceButton.STATE.FREE, s.Button.State);
+        Assert.Equal(0, s.W.Root.GUILockCount);
+    }
+
+    [Theory]
+    // a near and a far box are hit alike; a tap beside them misses both
+    [InlineData(8f, 0f, "Tap,Submit,Release")]
+    [InlineData(60f, 0f, "Tap,Submit,Release")]
+    [InlineData(8f, 300f, "")]
+    [InlineData(60f, 300f, "")]
+    public void TheRayMeetsTheBoxWhereTheCameraSeesIt(float distance, float beside, string events)
+    {
+        var s = new Scene(distance);
+        s.W.Tap(C + new Vector2(beside, 0));
+        Assert.Equal(events, s.Log);
+    }
+
+    public enum Press { LiftOutside, Flick, Hold, HoldAndRaiseDepth, OverUiHitArea, Invoke, InvokeInactive }
+
+    [Theory]
+    [InlineData(Press.LiftOutside, "Tap,Swipe,Release")]
+    [InlineData(Press.Flick, "Tap,Swipe,Flick,Release")]
+    [InlineData(Press.Hold, "Tap,Hold,Submit,Release")]
+    [InlineData(Press.HoldAndRaiseDepth, "Tap,Release")]
+    [InlineData(Press.OverUiHitArea, "")]
+    [InlineData(Press.Invoke, "Submit")]
+    [InlineData(Press.InvokeInactive, "")]
+    public void APressEndsByTheTouchButtonsRules(Press press, string events)
+    {
+        var s = new Scene(10f);
+        var w = s.W;
+        switch (press)
+        {
+            case Press.LiftOutside:
+                w.Slide(C, C + new Vector2(400, 0), 20);
+                break;
+            case Press.Flick:
+                w.Slide(C, C + new Vector2(0, 400), 200);
+                break;
+            case Press.Hold:
+                w.Down(C);
+                w.Step(40);
+                w.Lift(C);
+                break;
+            case Press.HoldAndRaiseDepth:
+                w.Down(C);
+                // A window opens over the scene: the press is reset.
+                w.Root.EntryDepth(50, this);
+                w.Step();
+                Assert.Equal(WorldSpaceButton.STATE.DISABLE, s.Button.State);
+                w.Lift(C);
+                break;
+            case Press.OverUiHitArea:
+                w.Button("Window", C, new Vector2(300, 300));
+                w.Step();
+                w.Take();
+                w.Tap(C);
+                w.Take().Where(e => !e.StartsWith("Window")).ToList().ForEach(w.Log.Add);
+                break;
+            case Press.Invoke:
+                w.Root.IsGUILocked = true;
+                Assert.True(s.Button.Invoke());
+                break;
+            case Press.InvokeInactive:
+                s.Button.IsFrozen = true;
+                Assert.False(s.Button.Invoke());
+                break;
+        }
+        Assert.Equal(events, s.Log);
+        Assert.Equal(-1, s.Button.TouchId);
+    }
+
+    [Theory]
+    // several buttons may be held at once only when they take no GUI lock
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void APressLocksTheGuiUnlessMultiTapIsAllowed(bool multiTap, int locks)
+    {
+        var s = new Scene(10f, b => b._IsAllowMultiTap = multiTap);
+        s.W.Down(C);
+        Assert.True(s.Button.IsHold);
+        Assert.Equal(locks, s.W.Root.GUILockCount);
+        s.W.Lift(C);
+        Assert.Equal(0, s.W.Root.GUILockCount);
+    }
+
+    [Fact]
+    public void AnInactivatedButtonsColliderStopsPressesAndAFrozenOneOnlyStoresTheFlag()
+    {
+        var s = new Scene(10f);
+        s.Button.SetActivate(false);
+        Assert.False(s.Button.FieldCollider!.Enabled);
+        s.W.Tap(C);
+        Assert.Equal("", s.Log);
+        s.Button.SetActivate(true);
+        s.W.Tap(C);
+        Assert.Equal("Tap,Submit,Release", s.Log);
+
+        s.Button.IsFrozen = true;
+        s.Button.SetActivate(false);
+        Assert.True(s.Button.FieldCollider!.Enabled, "a frozen button keeps its collider");
+        Assert.False(s.Button.IsActiveWithoutFrozenSettings);
+    }
+
+    [Fact]
+    public void DestroyedMidPressItFreesTheGuiLockAndLeavesAnotherControlsHold()
+    {
+        var s = new Scene(10f);
+        s.W.Root.IsGUIHeld = true;   // a scroll view somewhere holds the GUI
+        s.W.Down(C);
+        Assert.Equal(1, s.W.Root.GUILockCount);
+        GameObject.Destroy(s.Button.GameObject);
+        s.W.Step();
+        Assert.Equal(0, s.W.Root.GUILockCount);
+        Assert.True(s.W.Root.IsGUIHeld, "the hold is not the button's to release");
+    }
+
+    [Fact]
+    public void RemovingTheTapListenersAlsoDropsThoseBoundBefore()
+    {
+        var s = new Scene(10f);
+        s.Button.RemoveAllListenersOnTap();
+        s.W.Tap(C);
+        Assert.Equal("Submit,Release", s.Log);
+    }
+}
