@@ -1,6 +1,7 @@
 using app.Incident;
 using app.Player;
 using app.Scenario;
+using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Story;
@@ -71,7 +72,7 @@ public sealed class EventManager : InGameSingleton<EventManager>, IEventOccurren
     public bool HasGalleryRequest => _Request is { IsGallery: true };
 
     /// <summary>The event screen of the loaded scene, or null.</summary>
-    public EventUIController? UIController => _UIController.IsAliveScreen() ? _UIController : null;
+    public EventUIController? UIController => _UIController.IsAlive() ? _UIController : null;
 
     // ---- lifetime ----
 
@@ -241,9 +242,4 @@ public sealed class EventSheetRow
 {
     public string ID = "";
     public string Command = "";
-}
-
-internal static class EventScreenLife
-{
-    public static bool IsAliveScreen(this EventUIController? c) => c != null && !c.IsDestroyed;
 }
