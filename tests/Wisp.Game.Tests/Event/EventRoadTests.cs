@@ -1,4 +1,5 @@
 using app.Incident;
+using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Event;
@@ -9,7 +10,7 @@ namespace Wisp.Game.Tests.EventScenes;
 
 /// <summary>
 /// The event scene's side until its player is built, standing in the trailer's slot (stepped each frame): once
-/// the Event flow runs with a request waiting and the screen registered, it takes the sheet, and a few frames
+/// the Event flow runs with a request waiting and the screen registered, it takes the sheet (noting the frame shown), and a few frames
 /// later ends the request, as the scene does when the sheet has played.
 /// </summary>
 internal sealed class SheetPlayer : ISingleton
@@ -18,6 +19,7 @@ internal sealed class SheetPlayer : ISingleton
 
     public readonly List<string> Played = new();
     public readonly List<bool> ScreenRegistered = new();
+    public readonly List<FrameScreen?> ActiveFrames = new();
     private int _frames = -1;
 
     public void CreateInstance() { }
@@ -34,6 +36,7 @@ internal sealed class SheetPlayer : ISingleton
         if (_frames < 0 && events.CurrentRequest is { State: EventManager.ExecuteState.Wait } && events.UIController != null)
         {
             ScreenRegistered.Add(true);
+            ActiveFrames.Add(FrameGroup.GetActiveData()?.TargetScreen);
             Played.Add(events.GetRequestEventDataPath(true));
             _frames = 0;
         }
@@ -72,6 +75,7 @@ public sealed class EventRoadTests
         WaitAtHome();
         Assert.Equal(["Data/Event/ScenarioEvent3_3000_0000"], _scenes.Played);
         Assert.Equal([true], _scenes.ScreenRegistered);
+        Assert.Equal([FrameScreen.Event], _scenes.ActiveFrames);
         Assert.False(EventManager.I!.HasRequest);
         Assert.Equal(app.Scenario.Progress.Complete, ScenarioManager.I!.GetScenarioProgress("sc3_0000_0", true));
     }

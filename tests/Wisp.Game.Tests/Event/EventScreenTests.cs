@@ -1,6 +1,7 @@
 using app.Scenario;
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.Dialog;
 using Wisp.Game.Frame.RealTime;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Story;
@@ -253,5 +254,58 @@ public sealed class EventScreenTests : IDisposable
         _s.Story.Player.Tap(area);
         _s.Frames(3);
         Assert.Equal(["second"], taps);
+    }
+
+    [Fact]
+    public void The_frame_buttons_show_only_while_the_frame_is_enabled_and_stay_hidden_when_bound()
+    {
+        Assert.Equal(FrameScreen.Event, Screen.Frame!.TargetScreen);
+        var menu = Screen.MenuButton!.Button!.GameObject;
+        var skip = Screen.SkipButton!.Button!.GameObject;
+        Assert.False(menu.ActiveSelf || skip.ActiveSelf);
+        Screen.AddMenuButtonEvent(() => { });
+        Screen.AddSkipButtonEvent(() => { });
+        Assert.False(menu.ActiveSelf || skip.ActiveSelf);
+        Screen.EnableMenuButton();
+        Screen.EnableSkipButton();
+        Assert.False(menu.ActiveSelf || skip.ActiveSelf);
+        Screen.SetFrameEnabled(true);
+        Screen.EnableMenuButton();
+        Screen.EnableSkipButton();
+        Assert.True(menu.ActiveSelf && skip.ActiveSelf);
+        Screen.DisableMenuButton();
+        Assert.False(menu.ActiveSelf);
+        Assert.True(skip.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_on_the_frozen_skip_button_does_nothing()
+    {
+        int skips = 0, menus = 0;
+        Screen.AddSkipButtonEvent(() => skips++);
+        Screen.AddMenuButtonEvent(() => menus++);
+        Screen.SetFrameEnabled(true);
+        Screen.EnableSkipButton();
+        Screen.EnableMenuButton();
+        _s.Frames(30);
+        var skip = (RectTransform)Screen.SkipButton!.Button!.Transform;
+        _s.Story.Player.Tap(skip);
+        _s.Frames(10);
+        Assert.Equal(1, skips);
+        Screen.SetSkipButtonState(false);
+        Assert.True(Screen.SkipButton.IsFrozen);
+        Screen.SkipButton.Button!.Invoke();
+        _s.Story.Player.Tap(skip);
+        _s.Frames(10);
+        Assert.Equal(1, skips);
+        Screen.SetSkipButtonState(true);
+        Screen.EnableSkipButton();
+        _s.Frames(10);
+        _s.Story.Player.Tap(skip);
+        _s.Frames(10);
+        Assert.Equal(2, skips);
+        _s.Story.Player.Tap((RectTransform)Screen.MenuButton!.Button!.Transform);
+        _s.Frames(10);
+        Assert.Equal(1, menus);
     }
 }

@@ -16,7 +16,7 @@ namespace Wisp.Game.Tests.EventScenes;
 /// <summary>
 /// The real window: a new game played to the home menu, then the Event flow's screen at each time of day:
 /// the room's background follows it, the guard is greyed and shown in colour again, and the letter's cut-in
-/// slides in and out.
+/// slides in and out under the frame's Menu and Skip buttons.
 /// </summary>
 [Collection("Window")]
 public class EventScreenWindowTests
@@ -69,6 +69,9 @@ public class EventScreenWindowTests
                     Shoot("afternoon-grey");
                     At(TimeZone.Night, NpcDirection.Normal);
                     Screen!.SetCutin("cutin_letter", WindowDirection.In);
+                    Screen.SetFrameEnabled(true);
+                    Screen.EnableMenuButton();
+                    Screen.EnableSkipButton();
                     _wait = SlideFrames;
                     break;
                 case 5:

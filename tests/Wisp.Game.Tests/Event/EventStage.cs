@@ -1,4 +1,5 @@
 using Wisp.Engine;
+using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Input;
 using Wisp.Game.Modes.Event;
@@ -10,7 +11,7 @@ namespace Wisp.Game.Tests.EventScenes;
 
 /// <summary>
 /// A stay in play on the demo content (the real time of day, flags and story position) with the UI root,
-/// the resource manager and the event screen built as the scene "Event" builds it.
+/// its screen frame, the resource manager and the event screen built as the scene "Event" builds it.
 /// </summary>
 internal sealed class EventStage : IDisposable
 {
@@ -21,6 +22,7 @@ internal sealed class EventStage : IDisposable
         var world = Story.World;
         new GameObject("InputManager").AddComponent<InputManager>();
         new GameObject("ResourceManager").AddComponent<ResourceManager>();
+        FrameTemplates.Register(world);
         UITemplates.Install(world);
         EventScreenAssets.Register(world);
         Story.NewGame();
