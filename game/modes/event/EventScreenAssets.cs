@@ -4,6 +4,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Character;
 using Wisp.Game.Frame;
+using Wisp.Game.Script;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Event;
@@ -166,12 +167,25 @@ public static class EventScreenAssets
 
     // ---- the scene ----
 
-    /// <summary>Builds the event screen: drawn under the UI root's canvas, so the fader and dialogs cover it.</summary>
+    /// <summary>
+    /// Builds the event screen. Under a UI root it stands in the root's in-game group (under the frame and the
+    /// dialogs, its buttons on the root's camera), held by an object of the scene that takes it down with the
+    /// scene; without one it is a canvas of its own.
+    /// </summary>
     public static EventUIController BuildScreen()
     {
         var go = Ui.CreateObject("EventScreen");
-        go.AddComponent<Canvas>().SortingOrder = -100;
-        go.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0;
+        var group = UIController.I?.InGameGroup;
+        if (group != null)
+        {
+            new GameObject("EventScene").AddComponent<EventSceneHolder>().Screen = go;
+            group.SetupGroup(go);
+        }
+        else
+        {
+            go.AddComponent<Canvas>().SortingOrder = -100;
+            go.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0;
+        }
         // The screen's own backdrop, under every background; its "BGTexture" holds no picture of its own.
         var backdrop = go.AddComponent<Image>();
         backdrop.Sprite = Resources.Load<Sprite>(SceneBgSprite);
@@ -195,6 +209,9 @@ public static class EventScreenAssets
         effects.Rect().Stretch();
         screen.EffectController = effects.AddComponent<EffectController>();
 
+        var world = go.World;
+        ScriptWindowTemplates.TextWindow(world).Instantiate(ui.Transform);
+
         var tap = Ui.CreateObject("TextTapArea", ui.Transform);
         tap.Rect().Set(Vector2.Zero, new Vector2(1f, 0.3f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         tap.AddComponent<Image>().Color = Color.Clear;
@@ -203,6 +220,9 @@ public static class EventScreenAssets
         button._IsFixColliderSize = true;
         button._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.None);
         screen.TextTapArea = button;
+
+        // The choices above the tap area, so a tap on a choice is not also a tap on the text.
+        ScriptWindowTemplates.SelectWindow(world).Instantiate(ui.Transform);
         return screen;
     }
 
@@ -239,5 +259,16 @@ public static class EventScreenAssets
             layer.AddState(state, Resources.Load<AnimationClip>(CutinClipFolder + state));
         layer.DefaultState = UI2DMiniWindow.Invisible;
         return controller;
+    }
+}
+
+/// <summary>The event screen's hold on its scene: the screen stands in the UI root's group and goes with the scene.</summary>
+public sealed class EventSceneHolder : Behaviour
+{
+    public GameObject? Screen;
+
+    protected override void OnDestroy()
+    {
+        if (Screen.IsAlive()) GameObject.Destroy(Screen);
     }
 }

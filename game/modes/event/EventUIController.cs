@@ -89,7 +89,7 @@ public sealed partial class EventUIController : Behaviour
     protected override void Start()
     {
         EventManager.I?.RegisterUIController(this);
-        // The screen's canvas lies under the UI root's, not inside it: its tap area takes the root's camera and lock.
+        // A screen on a canvas of its own (no UI root above it) still taps through the root's camera and lock.
         if (TextTapArea.IsAlive() && TextTapArea.Root == null) TextTapArea.Root = UIRoot.Instance;
         SetupFrame();
     }

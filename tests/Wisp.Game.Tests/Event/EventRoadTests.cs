@@ -1,4 +1,5 @@
 using app.Incident;
+using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
@@ -77,6 +78,8 @@ public sealed class EventRoadTests
         Assert.Equal([true], _scenes.ScreenRegistered);
         Assert.Equal([FrameScreen.Event], _scenes.ActiveFrames);
         Assert.False(EventManager.I!.HasRequest);
+        Assert.Null(EventManager.I.UIController);
+        Assert.DoesNotContain(_game.World.FindAll<EventUIController>(), c => c.IsAlive());
         Assert.Equal(app.Scenario.Progress.Complete, ScenarioManager.I!.GetScenarioProgress("sc3_0000_0", true));
     }
 

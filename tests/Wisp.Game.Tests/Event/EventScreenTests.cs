@@ -308,4 +308,24 @@ public sealed class EventScreenTests : IDisposable
         _s.Frames(10);
         Assert.Equal(1, menus);
     }
+
+    [Fact]
+    public void The_screen_holds_the_scripts_text_and_choice_windows_and_a_choice_can_be_taken()
+    {
+        var text = Screen.TextWindow!;
+        text.SetName("Guard");
+        text.SetText("A letter came for you.");
+        text.Skip();
+        _s.Frames();
+        Assert.True(text.IsTextEnd);
+        Assert.Equal("A letter came for you.", text.OriginalText);
+        int taken = -1;
+        Screen.SelectWindow!.Setup(["Open it", "Later"], i => taken = i, null);
+        _s.Frames(20);
+        var choice = Screen.GameObject.GetComponentsInChildren<UIButtonBase>()
+            .First(b => b.GetComponentInChildren<Text>()?.Value == "Later");
+        _s.Story.Player.Tap((RectTransform)choice.Transform);
+        _s.Frames(20);
+        Assert.Equal(1, taken);
+    }
 }

@@ -69,6 +69,8 @@ public class EventScreenWindowTests
                     Shoot("afternoon-grey");
                     At(TimeZone.Night, NpcDirection.Normal);
                     Screen!.SetCutin("cutin_letter", WindowDirection.In);
+                    Screen.TextWindow!.SetName("Guard");
+                    Screen.TextWindow.SetText("Someone left this for you at the slot.");
                     Screen.SetFrameEnabled(true);
                     Screen.EnableMenuButton();
                     Screen.EnableSkipButton();
