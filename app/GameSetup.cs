@@ -1,5 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Character;
+using Wisp.Game.Modes.Event;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Frame;
 using Wisp.Game.UI;
@@ -19,6 +20,7 @@ public static class GameSetup
         foreach (var name in Scenes.List)
             engine.Scenes.Register(name, PlaceholderScene.Build(name));
         engine.Scenes.Register(Scenes.HomeMenu, BuildHomeMenu);
+        EventScreenAssets.Register(engine);
         LaunchScenes.Register(engine);
         UIConsoleTracer.Register(engine);
         if (EngineLog.TraceEnabled) Debug.Sink ??= Console.Error;
