@@ -15,7 +15,7 @@ public static class LocalFiles
 
     /// <summary>
     /// <paramref name="path"/> made absolute with every link in it resolved, part by part; null
-    /// when the links loop. Parts that do not exist are kept as they are.
+    /// when the links loop. Steps that do not exist are kept as they are.
     /// </summary>
     public static string? RealPath(string path)
     {

@@ -68,8 +68,8 @@ public class ResourceTests : IDisposable
         { "a folder link out", t => Directory.CreateSymbolicLink(t.At("Data/Odd"), Path.GetDirectoryName(t.Outside)!), false },
         { "links in a loop", t => { File.CreateSymbolicLink(t.At("Data/Odd.bytes"), t.At("Data/Loop.bytes")); File.CreateSymbolicLink(t.At("Data/Loop.bytes"), t.At("Data/Odd.bytes")); }, false },
         { "a link to an endless device", t => File.CreateSymbolicLink(t.At("Data/Odd.bytes"), "/dev/zero"), false },
-        { "a named pipe", t => SpecialFiles.MakeFifo(t.At("Data/Odd.bytes")), false },
-        { "a link to a named pipe", t => { SpecialFiles.MakeFifo(t.At("Data/Pipe")); File.CreateSymbolicLink(t.At("Data/Odd.bytes"), t.At("Data/Pipe")); }, false },
+        { "a named pipe", t => NonRegularFiles.MakeFifo(t.At("Data/Odd.bytes")), false },
+        { "a link to a named pipe", t => { NonRegularFiles.MakeFifo(t.At("Data/Pipe")); File.CreateSymbolicLink(t.At("Data/Odd.bytes"), t.At("Data/Pipe")); }, false },
         { "a file larger than any asset", t => { using var f = File.Create(t.At("Data/Odd.bytes")); f.SetLength(ResourceSystem.MaxAssetBytes + 1); }, false },
     };
 

@@ -202,7 +202,7 @@ public sealed class SaveFileFormatTests : IDisposable
         { "not whole blocks", t => t.WriteRaw("Bad", "FP00" + Convert.ToBase64String(new byte[15])) },
         { "bad padding", t => { var c = Convert.FromBase64String(Cryptgraphy.Cipher.Encode(out _, "k , v", null)); c[^1] ^= 0x5A; t.WriteRaw("Bad", "FP00" + Convert.ToBase64String(c)); } },
         { "larger than any save", t => { Directory.CreateDirectory(t._w.Root); using var fs = File.Create(t._w.FileOf("Bad")); fs.SetLength(SaveFileIO.MaxFileBytes + 1L); } },
-        { "a named pipe", t => { Directory.CreateDirectory(t._w.Root); Wisp.Tests.SpecialFiles.MakeFifo(t._w.FileOf("Bad")); } },
+        { "a named pipe", t => { Directory.CreateDirectory(t._w.Root); Wisp.Tests.NonRegularFiles.MakeFifo(t._w.FileOf("Bad")); } },
         { "a link to an endless device", t => { Directory.CreateDirectory(t._w.Root); File.CreateSymbolicLink(t._w.FileOf("Bad"), "/dev/zero"); } },
     };
 

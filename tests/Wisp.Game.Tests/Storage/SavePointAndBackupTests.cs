@@ -257,7 +257,7 @@ public sealed class SavePointAndBackupTests : IDisposable
         { "the target's folder is a file", t => { Directory.Delete(t._w.Root + "/d"); File.WriteAllText(t._w.Root + "/d", "x"); }, false },
         { "the temporary name is taken by a folder", t => Directory.CreateDirectory(t._w.Root + "/d/b.dat" + SaveFileIO.TempSuffix), true },
         { "the source is missing", t => File.Delete(t._w.Root + "/a.dat"), true },
-        { "the source is a named pipe", t => { File.Delete(t._w.Root + "/a.dat"); Wisp.Tests.SpecialFiles.MakeFifo(t._w.Root + "/a.dat"); }, true },
+        { "the source is a named pipe", t => { File.Delete(t._w.Root + "/a.dat"); Wisp.Tests.NonRegularFiles.MakeFifo(t._w.Root + "/a.dat"); }, true },
         { "the disk is full at the rename", t => t._w.World.Services.Replace<SaveDisk>(new SaveTestWorld.FailingRename("No space left on device")), true },
         { "the source does not read", t => t._w.World.Services.Replace<SaveDisk>(new SaveTestWorld.FailingRead("a.dat", "Input/output error")), true },
     };

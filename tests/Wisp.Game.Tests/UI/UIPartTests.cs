@@ -5,7 +5,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Tests.UI;
 
-public class UIPartsTests
+public class UIPartTests
 {
     private static (World world, TesselUIRoot root) MakeRoot()
     {

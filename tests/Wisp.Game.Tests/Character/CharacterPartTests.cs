@@ -3,7 +3,7 @@ using Wisp.Game.Character;
 
 namespace Wisp.Game.Tests.Character;
 
-public class PartsControllerTests
+public class CharacterPartTests
 {
     private static (GameObject chara, CharacterPartsController parts) Rig(string children)
     {

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Wisp.Tests;
 
 /// <summary>Files that are not regular files, for the tests of readers that must not open them.</summary>
-public static class SpecialFiles
+public static class NonRegularFiles
 {
     [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     private static extern int MkFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
