@@ -1,0 +1,50 @@
+using Wisp.Engine;
+using Wisp.Game.Character;
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Tests.Character;
+
+/// <summary>
+/// Torwen over the demo content with the sound service and the vowel bank running, at 60 frames a second;
+/// a test may put its own assets (tracks, clips) in front of the demo content before he is made.
+/// </summary>
+internal sealed class LipWorld
+{
+    public readonly RigWorld Rig = new();
+    public readonly SoundManager Sound;
+    public readonly VowelDataBank Bank = new();
+    public readonly GameObject Chara;
+    public readonly VoiceSync Sync;
+    public readonly CharacterLipController Lips;
+    public readonly CharacterMotionController Motion;
+
+    public LipWorld(Action<RigWorld>? assets = null)
+    {
+        assets?.Invoke(Rig);
+        var services = new GameObject("Services");
+        services.AddComponent<NonPauseObject>();
+        Sound = services.AddComponent<SoundManager>();
+        Sound.Initialize();
+        Bank.CreateInstance();
+        Chara = Rig.Torwen();
+        Sync = Chara.GetComponent<VoiceSync>()!;
+        Lips = Chara.GetComponent<CharacterLipController>()!;
+        Motion = Chara.GetComponent<CharacterMotionController>()!;
+        Frames(1);
+    }
+
+    public void Frames(int n) => Rig.Host.RunFrames(n);
+
+    public void Seconds(float s) => Frames((int)MathF.Round(s * 60));
+
+    public float LipWeight => Motion.GetWeight((int)CharacterMotionController.Layer.Lip);
+
+    /// <summary>A track whose step k holds the counter <paramref name="counter"/>(k), then the end code.</summary>
+    public static byte[] Track(int steps, Func<int, int> counter)
+    {
+        var bits = new VowelBitData();
+        for (int k = 0; k < steps; k++) bits.BitCount.SetCount(k, counter(k));
+        bits.BitCount.SetCount(steps, VowelBitData.EndCode);
+        return Foundation.NrbfWriter.Int32Array([.. bits.BitCount.CountList]);
+    }
+}
