@@ -9,11 +9,11 @@ namespace Wisp.Game.Tests.Character;
 public class LipSyncTests
 {
     // Step k holds the shape k mod 5, so each announced shape names its step.
-    private static LipWorld WithSteps(int steps = 60) =>
-        new(r => r.Asset("Sound/VowelData/steps_vowel.bytes", LipWorld.Track(steps, k => 1 + k % 5)));
+    private static TorwenWorld WithSteps(int steps = 60) =>
+        new(r => r.Asset("Sound/VowelData/steps_vowel.bytes", TorwenWorld.Track(steps, k => 1 + k % 5)));
 
     /// <summary>Starts the long demo line and the test track with it, a frame later.</summary>
-    private static List<(int frame, int vowel)> Talk(LipWorld w, string track = "steps")
+    private static List<(int frame, int vowel)> Talk(TorwenWorld w, string track = "steps")
     {
         var heard = new List<(int, int)>();
         int frame = 0;
@@ -55,7 +55,7 @@ public class LipSyncTests
     public void A_shape_cross_fades_the_lip_layer_to_its_clip_from_the_middle_and_a_closed_mouth_changes_nothing()
     {
         var lip = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Animations", "hm003_l005.anim")).Replace("hm003_l005", "hm003_l025");
-        var w = new LipWorld(r => r.Asset("Animations/hm003_l025.anim", System.Text.Encoding.UTF8.GetBytes(lip)));
+        var w = new TorwenWorld(r => r.Asset("Animations/hm003_l025.anim", System.Text.Encoding.UTF8.GetBytes(lip)));
         w.Motion.SetAnimation("hm003_l025");
         w.Lips.LipSyncMotID = "l02";
         w.Lips.ReceiveMotion(4);
@@ -75,7 +75,7 @@ public class LipSyncTests
     [Fact]
     public void The_demo_line_moves_his_lips_through_all_five_shapes_as_the_lip_layer_eases_in_and_out()
     {
-        var w = new LipWorld();
+        var w = new TorwenWorld();
         // At rest the Lip layer has eased out.
         w.Seconds(1.1f);
         Assert.Equal(0f, w.LipWeight);
@@ -162,7 +162,7 @@ public class LipSyncTests
     [Fact]
     public void Held_lips_stay_fully_in_without_a_track()
     {
-        var w = new LipWorld();
+        var w = new TorwenWorld();
         w.Lips.SetTransitionLipEnd(false);
         w.Seconds(1.5f);
         Assert.Equal(1f, w.LipWeight);

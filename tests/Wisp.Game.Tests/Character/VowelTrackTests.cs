@@ -62,7 +62,7 @@ public class VowelTrackTests
     [Fact]
     public void The_bank_caches_the_tracks_the_sound_service_lists_and_reads_others_without_keeping_them()
     {
-        var w = new LipWorld(r => r.Asset("Sound/VowelData/damaged_vowel.bytes", [1, 2, 3]));
+        var w = new TorwenWorld(r => r.Asset("Sound/VowelData/damaged_vowel.bytes", [1, 2, 3]));
         var log = new Wisp.Tests.LogCapture();
         Assert.True(VowelDataBank.IsVowelExist("vo01_000_001"));
         Assert.Equal([true, false, true], w.Bank.CacheVowel(["vo01_000_001", "novoice", "vo01_000_000"])!);

@@ -8,7 +8,7 @@ namespace Wisp.Game.Tests.Character;
 /// Torwen over the demo content with the sound service and the vowel bank running, at 60 frames a second;
 /// a test may put its own assets (tracks, clips) in front of the demo content before he is made.
 /// </summary>
-internal sealed class LipWorld
+internal sealed class TorwenWorld
 {
     public readonly RigWorld Rig = new();
     public readonly SoundManager Sound;
@@ -18,7 +18,7 @@ internal sealed class LipWorld
     public readonly CharacterLipController Lips;
     public readonly CharacterMotionController Motion;
 
-    public LipWorld(Action<RigWorld>? assets = null)
+    public TorwenWorld(Action<RigWorld>? assets = null)
     {
         assets?.Invoke(Rig);
         var services = new GameObject("Services");
