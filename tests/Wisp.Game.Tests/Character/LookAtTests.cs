@@ -97,15 +97,6 @@ public class LookAtTests
         Assert.Equal(["_j001", "_j003", "_j004", "_j074", "_j070"], w.Chara.GetComponent<LookAtController>()!.Controllers.Select(c => c.Joint!.Name));
     }
 
-    /// <summary>Notes each joint's animated local angles after the animator and before the look-at.</summary>
-    [ExecutionOrder(0)]
-    private sealed class AnimatedPose : Behaviour
-    {
-        public Transform[] Joints = [];
-        public Vector3[] Angles = [];
-        protected override void LateUpdate() => Angles = Joints.Select(j => j.LocalEulerAngles).ToArray();
-    }
-
     private sealed class Gaze
     {
         public readonly TorwenWorld W = new();
@@ -135,13 +126,7 @@ public class LookAtTests
             return MathF.Acos(Math.Clamp(Vector3.Dot(eye.Forward, to), -1f, 1f)) * 180f / MathF.PI;
         }
 
-        /// <summary>The turn of a joint away from its animated angles, per axis, the shortest way.</summary>
-        public Vector3 Turn(int joint)
-        {
-            var now = Pose.Joints[joint].LocalEulerAngles;
-            var was = Pose.Angles[joint];
-            return new(MathEx.DeltaAngle(was.X, now.X), MathEx.DeltaAngle(was.Y, now.Y), MathEx.DeltaAngle(was.Z, now.Z));
-        }
+        public Vector3 Turn(int joint) => Pose.Turn(joint);
     }
 
     private static void WithinLimit(Vector3 turn, Vector3 limit)

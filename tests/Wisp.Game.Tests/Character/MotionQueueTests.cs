@@ -11,13 +11,6 @@ namespace Wisp.Game.Tests.Character;
 /// </summary>
 public class MotionQueueTests
 {
-    /// <summary>Steps the queue once a frame, as its owner does.</summary>
-    private sealed class QueueOwner : Behaviour
-    {
-        public MotionQueuePlayer Queue = null!;
-        protected override void Update() => Queue.Update();
-    }
-
     private sealed class Rig : IDisposable
     {
         public readonly MotionRig M = new();
@@ -34,7 +27,7 @@ public class MotionQueueTests
             Face.SetParent(M.Chara.Transform, false);
             Queue = make?.Invoke(M.Motion) ?? new MotionQueuePlayer(M.Motion);
             Queue.AnimationPreLoad(["b1", "b2", "b3", "b_s", "f1", "f2", "f3", "f_short"]);
-            M.Chara.AddComponent(new QueueOwner { Queue = Queue });
+            M.Chara.AddComponent(new MotionQueueOwner { Queue = Queue });
         }
 
         public string Body => M.Motion.CurrentBodyMotionName;

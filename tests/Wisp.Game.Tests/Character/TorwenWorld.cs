@@ -48,3 +48,29 @@ internal sealed class TorwenWorld
         return Foundation.NrbfWriter.Int32Array([.. bits.BitCount.CountList]);
     }
 }
+
+/// <summary>Notes joints' animated local angles after the animator has posed them and before the look-at turns them.</summary>
+[ExecutionOrder(0)]
+internal sealed class AnimatedPose : Behaviour
+{
+    public Transform[] Joints = [];
+    public System.Numerics.Vector3[] Angles = [];
+
+    protected override void LateUpdate() => Angles = Joints.Select(j => j.LocalEulerAngles).ToArray();
+
+    /// <summary>The turn of a joint away from its animated angles, per axis, the shortest way.</summary>
+    public System.Numerics.Vector3 Turn(int joint)
+    {
+        var now = Joints[joint].LocalEulerAngles;
+        var was = Angles[joint];
+        return new(MathEx.DeltaAngle(was.X, now.X), MathEx.DeltaAngle(was.Y, now.Y), MathEx.DeltaAngle(was.Z, now.Z));
+    }
+}
+
+/// <summary>Steps a motion queue once a frame, as its owner (a visit, the dream game) does.</summary>
+internal sealed class MotionQueueOwner : Behaviour
+{
+    public MotionQueuePlayer Queue = null!;
+
+    protected override void Update() => Queue.Update();
+}
