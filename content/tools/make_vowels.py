@@ -57,8 +57,8 @@ def vowel_of(samples, rate):
 
 def track(path):
     rate, mono = read_wav(path)
-    n = rate // STEPS_PER_SECOND
-    steps = [mono[i:i + n] for i in range(0, len(mono), n)]
+    count = -(-len(mono) * STEPS_PER_SECOND // rate)
+    steps = [mono[k * rate // STEPS_PER_SECOND:(k + 1) * rate // STEPS_PER_SECOND] for k in range(count)]
     levels = [math.sqrt(sum(x * x for x in s) / len(s)) for s in steps]
     loudest = max(levels) if levels else 0.0
     return [-1 if loudest == 0 or lv < QUIET * loudest else vowel_of(s, rate) for s, lv in zip(steps, levels)]

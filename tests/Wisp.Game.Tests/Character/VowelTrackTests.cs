@@ -72,7 +72,8 @@ public class VowelTrackTests
         var line = w.Bank.GetVowel("vo01_000_001");
         Assert.Same(line, w.Bank.GetVowel("vo01_000_001"));
         Assert.Equal([0, 0, 0, 0, 0, 1, 1, 1, 1, 1, 2], line.vowels[..11]);
-        Assert.Equal(-1, line.vowels[^1]);
+        // The line's first pause, after its fifth syllable (each 0.26 s), is a closed mouth.
+        Assert.All(line.vowels[27..31], v => Assert.Equal(-1, v));
 
         // Voices without a track, a damaged track and a name that makes no path read as closed mouths.
         foreach (var name in new[] { "novoice", "damaged", "../../secret" })
@@ -89,6 +90,22 @@ public class VowelTrackTests
         w.Bank.ClearCache();
         Assert.Equal(0, w.Bank.CachedCount);
         Assert.NotSame(line, w.Bank.GetVowel("vo01_000_001"));
+    }
+
+    [Fact]
+    public void Every_voice_in_the_vowel_list_has_a_track_as_long_as_its_clip()
+    {
+        var w = new TorwenWorld();
+        var ids = TextAssetUtility.OpenJsonToList<SoundSourceData>("Data/Sound/SoundSourceList_vowel_vo01")!.Select(r => r.ID).ToList();
+        Assert.Contains("vo01_000_001_vowel", ids);
+        foreach (var id in ids)
+        {
+            string voice = id[..^VowelDataBank.VowelSuffix.Length];
+            var clip = w.Rig.World.Resources.Load<Wisp.Engine.AudioClip>("Sound/Voice/" + voice[..voice.IndexOf('_')] + "/" + voice)!;
+            var track = w.Bank.GetVowel(voice).vowels;
+            Assert.Equal((int)MathF.Ceiling(clip.Length * VoiceSync.SpiltFrame), track.Length);
+            Assert.Contains(track, v => v >= 0);
+        }
     }
 
     [Fact]
