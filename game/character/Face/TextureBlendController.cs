@@ -111,7 +111,7 @@ public sealed class TextureBlendController : Behaviour
         FindControllers();
         var part = _CharacterPartsController?.GetParts(GetTargetPartsName(baseTexName));
         if (part == null) return;
-        _TargetRenderer = part.GameObject.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true);
+        _TargetRenderer = part.GameObject.GetComponentInChildren<SkinnedMeshRenderer>();
         SetTexture(baseTexName, addTexName);
         var timing = blendTiming ?? [];
         _BlendTiming = new float[timing.Length];
