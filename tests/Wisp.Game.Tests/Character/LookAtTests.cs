@@ -118,11 +118,11 @@ public class LookAtTests
             W.Frames(1);
         }
 
-        /// <summary>Degrees between the right eye's forward axis and the way to the target.</summary>
-        public float EyeAim()
+        /// <summary>Degrees between the right eye's forward axis and the way to the target (or another point).</summary>
+        public float EyeAim(Vector3? point = null)
         {
             var eye = Pose.Joints[3];
-            var to = Vector3.Normalize(Target.Transform.Position - eye.Position);
+            var to = Vector3.Normalize((point ?? Target.Transform.Position) - eye.Position);
             return MathF.Acos(Math.Clamp(Vector3.Dot(eye.Forward, to), -1f, 1f)) * 180f / MathF.PI;
         }
 
@@ -181,6 +181,25 @@ public class LookAtTests
         // The eye joints carry no animation of their own turn: they still aim at the target.
         Assert.InRange(g.EyeAim(), 0f, 1f);
         Assert.All(g.Look.Controllers.Where(c => c.Type != JointType.Eye), c => Assert.True(c.CurrentWeight <= 0));
+    }
+
+    [Fact]
+    public void For_its_attention_time_the_eyes_look_at_the_attention_point_then_back_at_the_target()
+    {
+        var g = new Gaze(new WeightParam { Weight = 1, EyeWeight = 1, EyeInterpSpeed = 2 });
+        g.Look.SetLookAtData(new LookAtData { Eye = true });
+        g.Look.SetEnable(true);
+        g.W.Seconds(1f);
+        Assert.InRange(g.EyeAim(), 0f, 1f);
+        var spot = new Vector3(-1.2f, 0.9f, 1.5f);
+        g.Look.AttentionPosition = spot;
+        g.Look.AttentionTime = 1f;
+        g.W.Seconds(0.5f);
+        Assert.InRange(g.EyeAim(spot), 0f, 1f);
+        Assert.True(g.EyeAim() > 20f);
+        g.W.Seconds(1f);
+        Assert.True(g.Look.AttentionTime <= 0f);
+        Assert.InRange(g.EyeAim(), 0f, 1f);
     }
 
     [Fact]
