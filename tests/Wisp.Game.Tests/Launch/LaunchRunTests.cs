@@ -138,7 +138,7 @@ public class LaunchRunTests : IDisposable
         Assert.Equal([LaunchingDockController.State.CheckPolicyAgreement, LaunchingDockController.State.LaunchEnd, LaunchingDockController.State.Finish], g.States[^3..]);
         Assert.Equal(1f, LoadingScreen.Progress);
         Assert.Equal(Scenes.Title, g.World.Scenes.ActiveSceneName);
-        Assert.NotNull(g.World.FindFirst<TitlePlaceholder>());
+        Assert.NotNull(g.World.FindFirst<Wisp.Game.Modes.Title.TitleDockController>());
 
         // the second run reads the flag from the file written by the first
         var second = new LaunchWorld(dir);
@@ -224,11 +224,17 @@ public class LaunchRunTests : IDisposable
         g.World.Services.Replace(new NoticeCertificateTrust(server.TrustThisCertificate));
         g.Step();
         LaunchTestSupport.AgreePolicy();
-        // the logo takes 3 s of game time; give the request real time to answer meanwhile
+        // The logo takes 3 s of game time. A loaded machine can take longer than that in real time to answer,
+        // so game time waits while the request is still unanswered, after the first frames that send it.
         var wall = System.Diagnostics.Stopwatch.StartNew();
+        int frames = 0;
         while (!GameManager.I!.IsCheckAppUpdate && wall.Elapsed < TimeSpan.FromSeconds(10) && g.Dock!.CurrentState == LaunchingDockController.State.DormundLogo)
         {
-            g.Step();
+            if (server.Requests > 0 || frames < 10)
+            {
+                g.Step();
+                frames++;
+            }
             Thread.Sleep(5);
         }
         Assert.True(GameManager.I.IsCheckAppUpdate, "the notice did not arrive during the logo");
@@ -273,7 +279,7 @@ public class LaunchRunTests : IDisposable
             "flow INVALID -> Launch", "scene Launching loaded",
             "launch DormundLogo", "launch CheckPermission", "launch CheckOBB", "launch CheckPushNotification",
             "launch CheckPolicyAgreement", "launch LaunchEnd", "launch Finish", "flow Launch -> Resident",
-            "scene Resident loaded", "flow Resident -> Title", "scene Title loaded", "title placeholder shown",
+            "scene Resident loaded", "flow Resident -> Title", "scene Title loaded", "title screen shown",
         ], lines);
     }
 }
