@@ -8,7 +8,7 @@ namespace Wisp.Game.Character;
 /// <see cref="VoiceSet"/>; the track stands still while no voice plays and ends when no voice plays, when it
 /// is cleared or when its last step has passed.
 /// </summary>
-public sealed class VoiceSync : Behaviour
+public sealed class VoiceSync : Behaviour, IVoiceSync
 {
     /// <summary>Steps a second.</summary>
     public static readonly int SpiltFrame = 20;

@@ -6,8 +6,16 @@ namespace Wisp.Game.Character;
 /// The resident cache of vowel tracks by voice name, made once after launch. A track is the asset
 /// "Sound/VowelData/" + voice + "_vowel"; whether a voice has one is the sound service's vowel list.
 /// </summary>
-public sealed class VowelDataBank : ResidentSingleton<VowelDataBank>
+public sealed class VowelDataBank : ResidentSingleton<VowelDataBank>, IVowelDataBank
 {
+    public override void OnConstruct() => WorldServices.Current.Replace<IVowelDataBank>(this);
+
+    public override void OnDestruct()
+    {
+        var services = WorldServices.Current;
+        if (ReferenceEquals(services.Get<IVowelDataBank>(), this)) services.Replace<IVowelDataBank>(null);
+    }
+
     public const string VowelDataPath = "Sound/VowelData/";
     public const string VowelSuffix = "_vowel";
 
