@@ -93,6 +93,38 @@ def voice(seconds, level=0.3):
     return out
 
 
+# Formants (F1, F2) of the five vowels the lips know: a, i, u, e, o.
+VOWEL_FORMANTS = {"a": (800, 1200), "i": (300, 2300), "u": (350, 1400), "e": (500, 1900), "o": (500, 900)}
+
+
+def spoken(syllables, level=0.3, syllable_sec=0.26, rate_hz=170):
+    """Vowels sung on a low buzz, each shaped by its two formants; "-" is a short pause."""
+    out = []
+    n_syl = int(syllable_sec * RATE)
+    phase = 0.0
+    for si, v in enumerate(syllables):
+        if v == "-":
+            out.extend([0.0] * n_syl)
+            continue
+        f1, f2 = VOWEL_FORMANTS[v]
+        f0 = rate_hz * (1.0 + 0.06 * math.sin(si * 1.7))
+        harmonics = []
+        h = 1
+        while h * f0 < 3500:
+            f = h * f0
+            amp = 1.0 / (1.0 + ((f - f1) / 90.0) ** 2) + 0.6 / (1.0 + ((f - f2) / 120.0) ** 2)
+            harmonics.append((h, amp))
+            h += 1
+        norm = sum(a for _, a in harmonics)
+        for i in range(n_syl):
+            x = i / n_syl
+            env = min(1.0, x / 0.12) * min(1.0, (1.0 - x) / 0.25)
+            phase += 2 * math.pi * f0 / RATE
+            s = sum(a * math.sin(h * phase) for h, a in harmonics) / norm
+            out.append(level * env * s)
+    return out
+
+
 def sip(seconds=0.22, level=0.35):
     # A soft gulp: a low falling tone under a breath of noise.
     rnd = random.Random(11)
@@ -123,6 +155,8 @@ def main():
     write("SE/se_sip", sip())
     write("SE/se_surprise", sweep(520, 1250, 0.18, level=0.3))
     write("Voice/vo01/vo01_000_000", voice(1.0))
+    # A longer line whose vowels the lips can follow (its vowel track comes from make_vowels.py).
+    write("Voice/vo01/vo01_000_001", spoken(list("aiueo-oeai-auoi")))
 
 
 if __name__ == "__main__":

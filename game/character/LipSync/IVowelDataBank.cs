@@ -14,6 +14,14 @@ public interface IVowelDataBank
     /// <summary>Drops every cached track.</summary>
     void ClearCache();
 
-    /// <summary>The world's bank, or the stand-in that knows no tracks.</summary>
-    public static IVowelDataBank Current => WorldServices.Current.GetOrAdd<IVowelDataBank>(static () => new VowelDataBankStandin());
+    /// <summary>The world's bank; before the resident storage made it, none that knows no tracks.</summary>
+    public static IVowelDataBank Current => WorldServices.Current.Get<IVowelDataBank>() ?? NoTracks.Instance;
+
+    private sealed class NoTracks : IVowelDataBank
+    {
+        public static readonly NoTracks Instance = new();
+        public bool CacheVowel(string voiceName) => false;
+        public void Release(string voiceName) { }
+        public void ClearCache() { }
+    }
 }

@@ -12,6 +12,8 @@ namespace Wisp.Game.Character;
 /// the eyes are "face_00/CombinedSMR_face_00_eye_00_BM_00"; the part "shoes" holds both pairs of shoes. The
 /// template wears his first costume; the costume controller dresses him from there. His layers are Body,
 /// Hair (the hair joints), Face (eyes and mouth) and Lip (the mouth); his tied tail swings as a spring chain.
+/// His lips follow his voices' vowel tracks, his head turns to the player and his face blushes by blending
+/// "face_00" with "face_00_blush".
 /// </summary>
 public static class CharacterModel
 {
@@ -34,6 +36,10 @@ public static class CharacterModel
     public const string TailJoint = "_j110";
     public static readonly string[] FaceJoints = ["_j070", "_j074", "_j089"];
     public const string MouthJoint = "_j089";
+    /// <summary>His eyes' animator (blinks and expressions by state name, "eye_00" the open eyes).</summary>
+    public const string EyeControllerPath = "Animations/Eye/hm003_eye";
+    /// <summary>The face's skin, which takes the blush.</summary>
+    public const string FaceSkinPath = "face_00/face";
 
     // The open eye: the atlas's top-left cell (texture rows counted up from the bottom).
     private static readonly Vector2 EyeCellScale = new(0.25f, 0.5f), EyeOpenOffset = new(0f, 0.5f);
@@ -82,8 +88,35 @@ public static class CharacterModel
         chara.AddComponent<CharacterMotionController>();
         chara.AddComponent<AnimationEventSeReceiver>();
         chara.AddComponent<AnimationEventConstraintReceiver>();
+        chara.AddComponent<VoiceSync>();
+        chara.AddComponent<CharacterLipController>();
+        chara.AddComponent(new LookAtController { Weight = LookAtWeights() });
+        chara.AddComponent(new TextureBlendController
+        {
+            TargetPartsList = [new() { TexturePrefix = FacePart, PartsName = FaceSkinPath }],
+            TargetLayer = CharacterMotionController.Layer.Body,
+        });
         return chara;
     }
+
+    /// <summary>
+    /// How far he turns to the player: mostly the head, a little the neck and chest. His eyes are painted on
+    /// the face and look by their texture, so the eye joints do not turn.
+    /// </summary>
+    public static LookAtController.WeightParam LookAtWeights() => new()
+    {
+        Weight = 1f,
+        BodyWeight = 0.25f,
+        NeckWeight = 0.5f,
+        FaceWeight = 0.8f,
+        EyeWeight = 0f,
+        BodyLimitEularAngle = new(8, 15, 4),
+        NeckLimitEularAngle = new(12, 25, 6),
+        HeadLimitEularAngle = new(18, 35, 10),
+        DefaultInterpSpeed = 0.4f,
+        InterpSpeedAtChanged = 0.5f,
+        EyeInterpSpeed = 0.5f,
+    };
 
     /// <summary>
     /// A part named "a/b" in the model file is the child "b" of part "a"; a part "a" the file does not have

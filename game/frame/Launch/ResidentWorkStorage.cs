@@ -28,7 +28,7 @@ public class ResidentWorkStorage
         null, // AdvTableManager: the adventure tables
         null, // VisitTableManager: the visit table
         null, // FoodRecipeManager: the recipe table
-        null, // VowelDataBank: the character's vowel tracks
+        static () => new Character.VowelDataBank(),
     ];
 
     private sealed class Makers

@@ -42,6 +42,15 @@ internal sealed class RigWorld
         return this;
     }
 
+    /// <summary>A test's own asset file in front of the demo content, at a resource path with its extension.</summary>
+    public RigWorld Asset(string pathWithExtension, byte[] bytes)
+    {
+        var file = Path.Combine(_dir, pathWithExtension);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, bytes);
+        return this;
+    }
+
     /// <summary>Torwen from the demo assets, made as the game makes him.</summary>
     public GameObject Torwen() => World.BuildDeferred(() => CharacterModel.Build(World));
 
