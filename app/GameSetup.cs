@@ -18,6 +18,7 @@ public static class GameSetup
         foreach (var name in Scenes.List)
             engine.Scenes.Register(name, PlaceholderScene.Build(name));
         engine.Scenes.Register(Scenes.HomeMenu, BuildHomeMenu);
+        TrailerScene.Register(engine);
         LaunchScenes.Register(engine);
         UIConsoleTracer.Register(engine);
         if (EngineLog.TraceEnabled) Debug.Sink ??= Console.Error;
