@@ -37,7 +37,9 @@ public sealed class StoryEndManager : InGameSingleton<StoryEndManager>, IEventOc
     {
         if (data == null || data.ContentType != ContentType.StoryEnd) return;
         _EventDataCache = data;
-        if (FlowManager.I!.ChangeFlow(FlowID.StoryEnd).IsFailed())
+        // A world without the frame (the story's own tests) has no flow to change.
+        if (FlowManager.I is not { } flow) return;
+        if (flow.ChangeFlow(FlowID.StoryEnd).IsFailed())
             throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / StoryEndManager::OnEventOccurrence()");
     }
 

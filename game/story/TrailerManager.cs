@@ -73,7 +73,9 @@ public sealed class TrailerManager : InGameSingleton<TrailerManager>, IEventOccu
         if (data == null || data.ContentType != ContentType.NextNotice) return;
         _EventDataCache = data;
         _Player = new TrailerPlayer();
-        if (FlowManager.I!.ChangeFlow(FlowID.Trailer).IsFailed())
+        // A world without the frame (the story's own tests) has no flow to change.
+        if (FlowManager.I is not { } flow) return;
+        if (flow.ChangeFlow(FlowID.Trailer).IsFailed())
             throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / TrailerManager::OnEventOccurrence()");
     }
 
