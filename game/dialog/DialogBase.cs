@@ -136,7 +136,7 @@ public class DialogBase : UILayerWindow
 /// The handle of a created dialog: what its first button (permit), its second (forbid), each button in
 /// order (select) and its closing do. It does not keep the window alive.
 /// </summary>
-public abstract class DialogBuilder : IDialogBuilder
+public abstract class DialogBuilder : IDialogBuilder, IClosableDialog
 {
     protected DialogBase? _Instance;
 
@@ -234,7 +234,7 @@ public class UniqueDialogBuilder : DialogBuilder
 }
 
 /// <summary>Lets a dialog's animation clips report their end and start and stop the dialog's sound.</summary>
-public class DialogAnimationEvent : Behaviour
+public class DialogAnimationEvent : Behaviour, IAnimationEventReceiver
 {
     public const int SoundStartID = 16;
     public const int SoundStopID = 17;
@@ -244,6 +244,16 @@ public class DialogAnimationEvent : Behaviour
     public void TimePastSoundStart() => DialogTexts.RequestSE(SoundStartID);
 
     public void TimePastSoundStop() => DialogTexts.RequestSE(SoundStopID);
+
+    public void OnAnimationEvent(in AnimationEvent e)
+    {
+        switch (e.FunctionName)
+        {
+            case nameof(TimePastAnimationEnd): TimePastAnimationEnd(); break;
+            case nameof(TimePastSoundStart): TimePastSoundStart(); break;
+            case nameof(TimePastSoundStop): TimePastSoundStop(); break;
+        }
+    }
 }
 
 /// <summary>How dialogs prepare the texts they show and ask for their sounds.</summary>

@@ -20,6 +20,7 @@ public static class DialogTemplates
     public const string ButtonSprite = "Textures/2D/UI/ui_button_normal";
     public const string ButtonPressedSprite = "Textures/2D/UI/ui_button_pressed";
     public const string CloseSprite = "Textures/2D/UI/ui_frame_close";
+    public const string ZoomMarkSprite = "Textures/2D/UI/ui_zoom_mark";
 
     // Nine-slice borders in pixels: left, bottom, right, top.
     private static readonly Vector4 WindowBorder = new(44, 48, 44, 44);
@@ -47,6 +48,7 @@ public static class DialogTemplates
     public static void Register(World world)
     {
         DialogAssets.Register(world);
+        FrameTemplates.Register(world);
         world.Services.GetOrAdd(world, static w =>
         {
             for (int i = 0; i <= 7; i++)
@@ -69,6 +71,8 @@ public static class DialogTemplates
             w.Templates.Register(DynamicRoot + "Button/ShortCancelButton", () => BuildButtonTemplate("ShortCancelButton", ShortButtonSize, UIButtonSoundPreset.Cancel));
             w.Templates.Register(DynamicRoot + "Prefab/CloseButton", BuildCloseButton);
             w.Templates.Register(DynamicRoot + "Prefab/IconLayout", BuildIconLayout);
+            w.Templates.Register(DynamicRoot + "Prefab/ZoomableIcon", BuildZoomableIcon);
+            UniqueDialogTemplates.Register(w);
             return new Registered();
         });
     }
@@ -82,11 +86,11 @@ public static class DialogTemplates
         (UIBtnGroupType.Triple, ["", "", ""]),
     ];
 
-    private static Sprite? Window => UISharedComponents.LoadSprite(WindowSprite, WindowBorder);
+    internal static Sprite? Window => UISharedComponents.LoadSprite(WindowSprite, WindowBorder);
 
     // ---- shared parts ----
 
-    private static RectTransform Centred(GameObject go, Vector2 size, Vector2 position)
+    internal static RectTransform Centred(GameObject go, Vector2 size, Vector2 position)
     {
         var rt = go.Rect();
         rt.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size, position);
@@ -122,9 +126,15 @@ public static class DialogTemplates
         var normal = UISharedComponents.LoadSprite(ButtonSprite, ButtonBorder);
         img.Sprite = normal;
         img.Type = ImageType.Sliced;
-        var faceObject = face.AddComponent<UIObject>();
         var text = Label(face.Transform, "Label", new Vector2(0.5f), size - new Vector2(40, 20), new Vector2(0, 4), ButtonTextSize, TextAnchor.MiddleCenter, Ink);
         text.Value = label;
+        return PressingButton(go, face, sound, normal, UISharedComponents.LoadSprite(ButtonPressedSprite, ButtonBorder));
+    }
+
+    /// <summary>The button on <paramref name="go"/> whose face, a child, presses in and springs back with the default preset.</summary>
+    internal static UIAnimationButton PressingButton(GameObject go, GameObject face, UIButtonSoundPreset sound, Sprite? enabled, Sprite? pressed)
+    {
+        var faceObject = face.AddComponent<UIObject>();
         var b = go.AddComponent<UIAnimationButton>();
         b._IsFixColliderSize = true;
         b._SoundPreset = new UIButtonSoundReferer(sound);
@@ -132,13 +142,13 @@ public static class DialogTemplates
         b._AnimSettings = new UIAnimationButton.AnimationComponentSetting
         {
             _AnimationObject = faceObject,
-            _EnabledSprite = normal,
-            _PressedSprite = UISharedComponents.LoadSprite(ButtonPressedSprite, ButtonBorder),
+            _EnabledSprite = enabled,
+            _PressedSprite = pressed,
         };
         return b;
     }
 
-    private static UIButtonBase RoundCloseButton(Transform parent, Vector2 position)
+    internal static UIButtonBase RoundCloseButton(Transform parent, Vector2 position)
     {
         var go = Ui.CreateObject("Close", parent);
         Centred(go, CloseButtonSize, position);
@@ -152,7 +162,7 @@ public static class DialogTemplates
     }
 
     /// <summary>The window's appear and disappear animation, from the window animation table's default preset.</summary>
-    private static void Animated(GameObject go)
+    internal static void Animated(GameObject go)
     {
         go.AddComponent<UIAnimatorController>();
         go.AddComponent<UILayerWindowAnimator>()._AnimationPreset = new UILayerWindowAnimationReferer("Default");
@@ -167,7 +177,7 @@ public static class DialogTemplates
         var img = go.AddComponent<Image>();
         img.Sprite = Window;
         img.Type = ImageType.Sliced;
-        var dialog = go.AddComponent<GenericDialog>();
+        GenericDialog dialog = progress ? go.AddComponent<ProgressDialog>() : go.AddComponent<GenericDialog>();
         Animated(go);
 
         var subject = Label(go.Transform, "Subject", new Vector2(0.5f, 1), new Vector2(720, 80), new Vector2(0, -76), TitleSize, TextAnchor.MiddleCenter, Ink);
@@ -267,6 +277,37 @@ public static class DialogTemplates
         var layout = go.AddComponent<IconLayout>();
         layout._IconSize = new Vector2(128, 128);
         layout._IconSpan = 20;
+        return go;
+    }
+
+    // A framed icon that opens its zoom picture when tapped; the magnifier mark shows it can be.
+    private static GameObject BuildZoomableIcon()
+    {
+        var go = Ui.CreateObject("ZoomableIcon");
+        Centred(go, new Vector2(TextWidth, 260), Vector2.Zero);
+        var frame = Ui.CreateObject("Frame", go.Transform);
+        Centred(frame, new Vector2(250, 250), Vector2.Zero);
+        var back = frame.AddComponent<Image>();
+        back.Sprite = UISharedComponents.LoadSprite(ButtonSprite, ButtonBorder);
+        back.Type = ImageType.Sliced;
+        back.RaycastTarget = false;
+        frame.AddComponent<BoxCollider2D>();
+        var button = frame.AddComponent<UIButtonBase>();
+        button._IsFixColliderSize = true;
+        button._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.Submit);
+        var icon = Ui.CreateObject("Icon", frame.Transform);
+        Centred(icon, new Vector2(200, 200), Vector2.Zero);
+        var img = icon.AddComponent<Image>();
+        img.RaycastTarget = false;
+        var mark = Ui.CreateObject("Zoom", frame.Transform);
+        mark.Rect().Set(Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(64, 64), new Vector2(-14, -14));
+        var markImg = mark.AddComponent<Image>();
+        markImg.Sprite = DialogAssets.LoadSprite(ZoomMarkSprite);
+        markImg.RaycastTarget = false;
+        var zoomable = go.AddComponent<ZoomableIcon>();
+        zoomable._Icon = img;
+        zoomable._Button = button;
+        zoomable._ZoomIcon = mark;
         return go;
     }
 }

@@ -117,3 +117,25 @@ public class IconLayout : UIObject
 
     public IReadOnlyList<Image> GetGenerated() => _Generated;
 }
+
+/// <summary>An item's icon in a dialog that opens its enlarged picture when tapped; without one it shows no mark and takes no tap.</summary>
+public class ZoomableIcon : UIBase
+{
+    public Image? _Icon;
+    public UIButtonBase? _Button;
+    public GameObject? _ZoomIcon;
+
+    public void Initialize(Sprite? icon, Sprite? zoomIcon)
+    {
+        if (_Icon.IsAlive()) _Icon!.Sprite = icon;
+        bool zoomable = zoomIcon != null;
+        _ZoomIcon?.SetActive(zoomable);
+        if (!_Button.IsAlive()) return;
+        if (!zoomable)
+        {
+            _Button!.SetFreeze(true, true);
+            return;
+        }
+        _Button!.AddListenerOnSubmit(() => Story.ItemZoomWindow.Show(zoomIcon));
+    }
+}

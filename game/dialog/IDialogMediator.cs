@@ -22,7 +22,6 @@ public interface IDialogMediator
     /// <summary>Shows the time-of-day notice of the coming time; its animation's end runs <paramref name="changedAction"/>.</summary>
     IClosableDialog? CreateTimeChangeDialog(TimeZone time, Action changedAction);
 
-    /// <summary>The world's dialog mediator, or the stand-in.</summary>
-    public static IDialogMediator Current =>
-        WorldServices.Current.GetOrAdd<IDialogMediator>(static () => new DialogMediatorStandin());
+    /// <summary>The dialog mediator put in the world's services, else the game's own.</summary>
+    public static IDialogMediator Current => WorldServices.Current.Get<IDialogMediator>() ?? DialogMediator.Instance;
 }

@@ -214,7 +214,7 @@ public partial class UIRoot
         return go.AddComponent<T>();
     }
 
-    private GameObject MakeGroupObject(string name, bool withCanvas)
+    protected GameObject MakeGroupObject(string name, bool withCanvas)
     {
         var go = new GameObject(name, new RectTransform());
         go.Transform.SetParent(Transform, false);
@@ -222,7 +222,7 @@ public partial class UIRoot
         return go;
     }
 
-    private GameObject Instantiate(Template template, string name)
+    protected GameObject Instantiate(Template template, string name)
     {
         var go = template.Instantiate(Transform, worldPositionStays: false);
         go.Name = name;
@@ -302,6 +302,8 @@ public sealed class UISceneDockRelation
 public class TesselUIRoot : UIRoot
 {
     public const float DockZPos = 10f;
+    /// <summary>The template of the screen frame's group.</summary>
+    public const string FrameGroupPath = "Generic/Frame/UI/Prefabs/FrameGroup";
 
     protected UISceneDockRelation[] _SceneDockRelation = Array.Empty<UISceneDockRelation>();
     protected GameObject? _GeneratedDock;
@@ -314,10 +316,12 @@ public class TesselUIRoot : UIRoot
 
     protected override void OnSetUpGroups(UIBaseGroupList list)
     {
-        var frameGo = new GameObject("Frame", new RectTransform());
+        // The screen frame is the dialogs' group, made from the template they register; a world without
+        // them gets a group that shows no frame, whose back-key step then passes the key on.
+        var frameTemplate = GameObject.World.Templates.Get(FrameGroupPath);
+        var frameGo = frameTemplate != null ? Instantiate(frameTemplate, "Frame") : MakeGroupObject("Frame", withCanvas: true);
         frameGo.Transform.SetParent(Transform, false);
-        frameGo.AddComponent<Canvas>();
-        _Frame = frameGo.AddComponent<FrameGroupStandin>();
+        _Frame = frameGo.GetComponent<UIGroup>() ?? frameGo.AddComponent<UIGroup>();
         SetupGroup(frameGo, FrameLayer, 1, true);
         frameGo.Transform.SetSiblingIndex(_DockIndex);
         _Groups.Add(_Frame);

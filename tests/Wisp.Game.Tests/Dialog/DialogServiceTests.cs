@@ -30,9 +30,13 @@ public class DialogServiceTests
     private static string Dialogs(params (int name, int foundation, int sound)[] rows) => "[" + string.Join(",", rows.Select(r =>
         $$"""{"Name":{{r.name}},"Foundation":{{r.foundation}},"SoundID":{{r.sound}},"Texts":["Text {{r.name}}","Text {{r.name}}","Yes","Yes","No","No"]}""")) + "]";
 
-    private static DialogWorld WithFoundations(params (int name, int foundation, int sound)[] rows)
+    private static DialogWorld WithFoundations(params (int name, int foundation, int sound)[] rows) => WithFoundations(null, rows);
+
+    /// <summary>… and with <paramref name="uniqueRows"/> in place of the content's unique dialogs when given.</summary>
+    private static DialogWorld WithFoundations(string? uniqueRows, params (int name, int foundation, int sound)[] rows)
     {
         var w = new DialogWorld();
+        if (uniqueRows != null) w.Table(DialogManager.UniqueTablePath, uniqueRows);
         w.Table(Foundation, Foundations).Table(Dynamic, Dialogs(rows)).Start();
         return w;
     }
@@ -80,7 +84,9 @@ public class DialogServiceTests
     [InlineData(Failure.GenericRefused)]
     public void A_creation_that_cannot_show_its_dialog_answers_null_plays_nothing_and_leaves_no_window(Failure failure)
     {
-        using var w = WithFoundations((31, 7, 8), (43, 99, 8));
+        // A row whose window template was never made.
+        using var w = WithFoundations("""[{"Name":5,"Texts":[],"TextAlignments":[],"Buttons":[],"PrefabName":"NoSuchWindow","SoundID":-1}]""",
+            (31, 7, 8), (43, 99, 8));
         w.Table(DialogManager.MessageTablePath, """[{"Name":0,"Type":19,"Titles":["t","t"],"Messages":["m","m"]}]""");
         if (failure is Failure.LayerRefuses or Failure.GenericRefused) UIRoot.Instance!.EntryDepth(5000, "deeper");
         object? made = failure switch
@@ -91,7 +97,7 @@ public class DialogServiceTests
             Failure.UnknownAppearType => Create(w, DynamicDialogName.Title_NewGame_Confirm, appear: (LayerAppearType)3),
             Failure.LayerRefuses => Create(w, DynamicDialogName.Title_NewGame_Confirm),
             Failure.NoGroupForTheLayer => Create(w, DynamicDialogName.Title_NewGame_Confirm, layer: (UILayerType)123),
-            Failure.UniqueWithoutTemplate => w.Dialogs.CreateUniqueDialog(UniqueDialogName.Adv_Name_Input, null, UILayerType.Popup, LayerAppearType.Add, true),
+            Failure.UniqueWithoutTemplate => w.Dialogs.CreateUniqueDialog(UniqueDialogName.Option_Menu_, null, UILayerType.Popup, LayerAppearType.Add, true),
             _ => w.Dialogs.CreateGenericDialog(DialogName.Network_Download_Progress, null, null, UILayerType.Popup, LayerAppearType.Add, null),
         };
         Assert.Null(made);

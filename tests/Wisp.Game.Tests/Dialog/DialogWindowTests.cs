@@ -16,10 +16,8 @@ namespace Wisp.Game.Tests.Dialog;
 [Collection("Window")]
 public class DialogWindowTests
 {
-    private sealed class ConfirmScript(string dir, RaylibHost host) : IWindowRenderer
+    private sealed class ConfirmScript(string dir, RaylibHost host) : ShotScript(dir, host)
     {
-        public int Order => 1500;
-        public readonly Dictionary<string, string> Shots = new();
         public readonly List<string> Answers = new();
         public bool SoundHeard;
         public List<string> Texts = new();
@@ -27,7 +25,7 @@ public class DialogWindowTests
         private DialogBase? _dialog;
         private int _stage, _after;
 
-        public void Draw(World engine)
+        public override void Draw(World engine)
         {
             var flow = FlowManager.I;
             if (UIRoot.Instance is not { } root || flow == null || DialogManager.I is not { } dialogs) return;
@@ -62,13 +60,6 @@ public class DialogWindowTests
                     return;
             }
         }
-
-        private void Shoot(string name)
-        {
-            var path = Path.Combine(dir, name + ".png");
-            host.SaveScreenshot(path);
-            Shots[name] = path;
-        }
     }
 
     /// <summary>Pixels of the window's cream paper in a band of the screen (fractions from the top).</summary>
@@ -88,7 +79,7 @@ public class DialogWindowTests
         var script = new ConfirmScript(dir, host);
         host.AddRenderer(script);
         host.Run();
-        foreach (var (name, path) in script.Shots) Keep(path, name);
+        foreach (var (name, path) in script.Shots) Shots.Keep(path, name);
 
         Assert.Equal(new[] { "confirm-closed", "confirm-open" }, script.Shots.Keys.Order());
         Assert.True(script.SoundHeard, "the dialog's sound played");
@@ -101,10 +92,8 @@ public class DialogWindowTests
     }
 
     /// <summary>Opens the dialogs one after another on the title, keeps a picture of each once it has settled, and closes it.</summary>
-    private sealed class GalleryScript(string dir, RaylibHost host) : IWindowRenderer
+    private sealed class GalleryScript(string dir, RaylibHost host) : ShotScript(dir, host)
     {
-        public int Order => 1500;
-        public readonly Dictionary<string, string> Shots = new();
         private readonly Queue<(string name, Func<DialogManager, DialogBuilder?> open)> _queue = new(
         [
             ("warning", d => d.CreateDynamicDialog(DynamicDialogName.Title_NewGame_Warning, (IReadOnlyList<Sprite?>?)null, null, UILayerType.Popup, LayerAppearType.Add, true, null)),
@@ -115,7 +104,7 @@ public class DialogWindowTests
         ]);
         private (string name, DialogBuilder builder)? _open;
 
-        public void Draw(World engine)
+        public override void Draw(World engine)
         {
             var flow = FlowManager.I;
             if (UIRoot.Instance is not { } root || flow == null || DialogManager.I is not { } dialogs) return;
@@ -126,9 +115,7 @@ public class DialogWindowTests
                 if (d.IsAlive() && !d.IsPredeleted())
                 {
                     if (d.LifeTime < 0.8f) return;
-                    var path = Path.Combine(dir, "dialog-" + open.name + ".png");
-                    host.SaveScreenshot(path);
-                    Shots[open.name] = path;
+                    Shoot(open.name, "dialog-" + open.name);
                     open.builder.Close();
                     return;
                 }
@@ -148,21 +135,12 @@ public class DialogWindowTests
         var script = new GalleryScript(dir, host);
         host.AddRenderer(script);
         host.Run();
-        foreach (var (name, path) in script.Shots) Keep(path, "dialog-" + name);
+        foreach (var (name, path) in script.Shots) Shots.Keep(path, "dialog-" + name);
         Assert.Equal(new[] { "item", "notices", "progress", "warning" }, script.Shots.Keys.Order());
         foreach (var (name, path) in script.Shots)
         {
             using var png = new PngProbe(path);
             Assert.True(Paper(png, 0.45f, 0.55f) > 1000, $"{name}: the dialog's paper shows in the middle of the screen");
         }
-    }
-
-    /// <summary>Keeps a screenshot for a look when WISP_SHOTS_DIR names a folder.</summary>
-    private static void Keep(string shot, string name)
-    {
-        var dir = Environment.GetEnvironmentVariable("WISP_SHOTS_DIR");
-        if (string.IsNullOrEmpty(dir) || !File.Exists(shot)) return;
-        Directory.CreateDirectory(dir);
-        File.Copy(shot, Path.Combine(dir, name + ".png"), overwrite: true);
     }
 }

@@ -7,6 +7,7 @@ using Wisp.Game.Character;
 using Wisp.Game.Dialog;
 using Wisp.Game.Input;
 using Wisp.Game.Storage;
+using Wisp.Game.Story;
 using Wisp.Game.UI;
 using Wisp.Tests;
 
@@ -173,9 +174,18 @@ internal sealed class DialogWorld : IDisposable
     {
         var file = Path.Combine(_assets, path + ".bytes");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        using var fs = File.Create(file);
+        using var fs = System.IO.File.Create(file);
         using var gz = new GZipStream(fs, CompressionLevel.Fastest);
         gz.Write(Encoding.UTF8.GetBytes("{\"_List\":" + rowsJson + "}"));
+        return this;
+    }
+
+    /// <summary>Writes an asset file in place of the content's (a path under the asset folder, with its extension).</summary>
+    public DialogWorld File(string path, string text)
+    {
+        var file = Path.Combine(_assets, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        System.IO.File.WriteAllText(file, text);
         return this;
     }
 
@@ -191,6 +201,31 @@ internal sealed class DialogWorld : IDisposable
     /// <summary>The sound effects played so far, by clip name.</summary>
     public string[] Played() =>
         AudioSystem.Of(World).Recorder!.Log.Where(r => r.Action == AudioAction.Play).Select(r => r.Clip).ToArray();
+
+    public ItemDataManager? Items { get; private set; }
+    public PlayerManager? Me { get; private set; }
+
+    /// <summary>A new main story with the item table and the player's profile, made and begun as play begins them.</summary>
+    public PlayerManager EnterPlay()
+    {
+        World.MakeCurrent();
+        TerminologyManager.Initialize();
+        ItemZoomWindow.Register(World);
+        SaveManager.Ins!.OnNewGame(Contents.Story.Main);
+        Items = new ItemDataManager();
+        Me = new PlayerManager();
+        var flags = new FlagManager();
+        Items.CreateInstance();
+        Me.CreateInstance();
+        flags.CreateInstance();
+        Items.BeginInstance();
+        Me.BeginInstance();
+        flags.BeginInstance();
+        Items.OnInGameStartReusable();
+        flags.OnInGameStartReusable();
+        Me.OnInGameStartReusable();
+        return Me;
+    }
 
     /// <summary>Sets the push-notification option that chooses the text variants.</summary>
     public void Notifications(bool on)

@@ -154,7 +154,7 @@ public sealed class TimeChangeNoticeTests
         time.CreateTimeChengeDialog(null);
         time.CreateTimeChengeDialog(null);
         Assert.True(time.IsShowDialog);
-        Assert.Single(p.Game.World.FindAll<Wisp.Game.Dialog.TimeChangeNoticeStandin>());
+        Assert.Single(p.Game.World.FindAll<Wisp.Game.Dialog.TimeChangeDialog>());
         Assert.Equal(TimeZone.Morning, time.TimeZone);
 
         p.Game.Player.WaitUntil(() =>
@@ -166,7 +166,7 @@ public sealed class TimeChangeNoticeTests
         Assert.True(p.Game.Flow.NextID == FlowID.Preparation || p.Flow.CurrentFlow == FlowID.Preparation);
         p.Game.Host.Step();
         Assert.False(time.IsShowDialog);
-        Assert.DoesNotContain(p.Game.World.FindAll<Wisp.Game.Dialog.TimeChangeNoticeStandin>(), n => n.IsAlive());
+        Assert.DoesNotContain(p.Game.World.FindAll<Wisp.Game.Dialog.TimeChangeDialog>(), n => n.IsAlive() && !n.IsPredeleted());
         p.Game.RunUntilRunning(FlowID.Preparation);
         p.WaitAtHome();
         Assert.Equal(TimeZone.Afternoon, time.TimeZone);

@@ -45,6 +45,7 @@ public static class Ui
         pic.Make(F + "ui_time_afternoon", 128, 128, "Afternoon: full sun on a sky-blue badge", "time-of-day label and change notice (Afternoon)", c => TimeBadge(c, "afternoon"));
         pic.Make(F + "ui_time_night", 128, 128, "Night: crescent moon and stars on a deep blue badge", "time-of-day label and change notice (Night)", c => TimeBadge(c, "night"));
         pic.Make(F + "ui_exmark", 48, 48, "Notice mark: amber dot with a white bar and point (drawn, not text)", "home panel notice (ExMark)", ExMark);
+        pic.Make(F + "ui_zoom_mark", 48, 48, "Zoom mark: navy dot with a white magnifier", "zoomable item icons in dialogs", ZoomMark);
         for (int t = 0; t < 3; t++)
         {
             int tt = t;
@@ -283,6 +284,15 @@ public static class Ui
         using (var ring = D.CirclePath(24, 24, 19)) D.Line(c, ring, SKColors.White, 2.5f);
         D.Line(c, 24, 13, 24, 27, SKColors.White, 6);
         D.Circle(c, 24, 35, 3.5f, SKColors.White);
+    }
+
+    static void ZoomMark(SKCanvas c)
+    {
+        D.Circle(c, 24, 26, 20, D.A(SKColors.Black, 0.35f), 4);
+        using (var sh = D.Lin(0, 4, 0, 44, Slate, Ink)) D.Circle(c, 24, 24, 20, sh);
+        using (var ring = D.CirclePath(24, 24, 19)) D.Line(c, ring, Gold, 2f);
+        using (var lens = D.CirclePath(21, 21, 8)) D.Line(c, lens, SKColors.White, 3.5f);
+        D.Line(c, 27, 27, 34, 34, SKColors.White, 5);
     }
 
     static void FrameBackdrop(SKCanvas c, Tod t)

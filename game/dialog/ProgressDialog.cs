@@ -1,0 +1,102 @@
+namespace Wisp.Game.Dialog;
+
+/// <summary>Where a process shown by a progress dialog stands; the first two are running, the others end the dialog.</summary>
+public enum ProcessState
+{
+    Processing = 0,
+    Waiting = 1,
+    Succeed = 2,
+    Failed = 3,
+    Timedout = 4,
+    Interrupt = 5,
+}
+
+/// <summary>
+/// A generic dialog that shows a running process: it follows the process's progress, ends itself when the
+/// process reports an end state, and gives up when the progress has not moved for the time-out.
+/// </summary>
+public class ProgressDialog : GenericDialog
+{
+    public static float TimeoutLimit = 1800f;
+
+    protected Func<ProcessState>? _GetProcessState;
+    protected Func<float>? _GetProgress;
+    protected float _OldProgress;
+    protected bool _IsEnableTimeout = true;
+    protected float _TimeoutTimer;
+    protected Action<ProcessState>? _OnProcessEnd;
+    protected float _TimeoutLength = TimeoutLimit;
+
+    public float TimeoutTimer => _TimeoutTimer;
+    public float TimeoutLength => _TimeoutLength;
+    public bool IsEnableTimeout => _IsEnableTimeout;
+
+    public void SetupProgress(Action<ProcessState> onProcessEnd, Func<ProcessState> getProcessState, Func<float>? getProgress,
+        bool enableTimeout, float timeoutLength)
+    {
+        _OnProcessEnd = onProcessEnd ?? throw new ArgumentNullException(nameof(onProcessEnd), "ProgressDialog::SetupProgress : the end action is missing.");
+        _GetProcessState = getProcessState ?? throw new ArgumentNullException(nameof(getProcessState), "ProgressDialog::SetupProgress : the state function is missing.");
+        _GetProgress = getProgress;
+        OnSetupProgress();
+        _IsEnableTimeout = enableTimeout;
+        if (timeoutLength > 0) _TimeoutLength = timeoutLength;
+    }
+
+    /// <summary>A dialog with a progress bar hides it when there is no progress to show.</summary>
+    protected virtual void OnSetupProgress() { }
+
+    /// <summary>Shows the progress, 0 to 1.</summary>
+    protected virtual void ShowProgress(float progress) { }
+
+    public void SetTimeoutEnable(bool enable) => _IsEnableTimeout = enable;
+
+    /// <summary>Ends the dialog at once and tells the end action so.</summary>
+    public void Interrupt() => End(ProcessState.Interrupt);
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!IsPredeleted()) UpdateProgress();
+    }
+
+    protected void UpdateProgress()
+    {
+        if (_GetProcessState == null) return;
+        if (_GetProgress != null)
+        {
+            float progress = _GetProgress();
+            if (MathF.Abs(progress - _OldProgress) > float.Epsilon)
+            {
+                _OldProgress = progress;
+                _TimeoutTimer = 0;
+            }
+            ShowProgress(progress);
+        }
+        var state = _GetProcessState();
+        switch (state)
+        {
+            case ProcessState.Processing:
+            case ProcessState.Waiting:
+                // Counted only while the time-out is on, so switching it on later cannot end a dialog at once.
+                if (_IsEnableTimeout) _TimeoutTimer += GameObject.World.Time.UnscaledDeltaTime;
+                break;
+            case ProcessState.Succeed:
+            case ProcessState.Failed:
+            case ProcessState.Timedout:
+            case ProcessState.Interrupt:
+                End(state);
+                return;
+            default:
+                throw new IndexOutOfRangeException("ProgressDialog::UpdateProgress : Invalid state detected.");
+        }
+        if (_IsEnableTimeout && _TimeoutTimer > _TimeoutLength) End(ProcessState.Timedout);
+    }
+
+    // The dialog answers once: after its deletion is reserved nothing more runs.
+    private void End(ProcessState state)
+    {
+        if (IsPredeleted()) return;
+        ReserveDelete();
+        _OnProcessEnd?.Invoke(state);
+    }
+}

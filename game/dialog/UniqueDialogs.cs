@@ -1,0 +1,241 @@
+using System.Globalization;
+using app.Adv;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Character;
+using Wisp.Game.Foundation;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+using Wisp.Game.UI;
+using TimeZone = app.Main.TimeZone;
+
+namespace Wisp.Game.Dialog;
+
+/// <summary>
+/// Asks whether an entry of the player's profile is right: yes writes it to the profile and closes the entry
+/// with the confirmation; no goes back to the entry.
+/// </summary>
+public abstract class ProfileConfirmDialog : UniqueDialog
+{
+    // Before any builder's registration, so the profile is written before the caller hears of it.
+    protected override void Awake()
+    {
+        base.Awake();
+        EntrySystemButtonAction(OnPermit, Buttons.Option1);
+        EntrySystemButtonAction(OnForbid, Buttons.Option2);
+    }
+
+    protected abstract void Write(PlayerManager player);
+
+    public void OnPermit()
+    {
+        if (PlayerManager.I is { } player) Write(player);
+        DeleteWindowAll();
+    }
+
+    public void OnForbid() => ReserveDelete();
+}
+
+/// <summary>The confirmation of the entered name.</summary>
+public class NameConfirmDialog : ProfileConfirmDialog
+{
+    public const string FullWidthSpacer = "\u3000";
+    public const string HalfWidthSpacer = " ";
+
+    public Text? _Name;
+    protected string _LastNameCache = "";
+    protected string _FirstNameCache = "";
+
+    public string LastName => _LastNameCache;
+    public string FirstName => _FirstNameCache;
+
+    public void SetName(string firstName, string lastName)
+    {
+        _FirstNameCache = firstName ?? "";
+        _LastNameCache = lastName ?? "";
+        if (_Name.IsAlive()) _Name!.Value = _LastNameCache + FullWidthSpacer + _FirstNameCache + HalfWidthSpacer;
+    }
+
+    protected override void Write(PlayerManager player) => player.SetPlayerName(_LastNameCache, _FirstNameCache);
+}
+
+/// <summary>The confirmation of the chosen birthday.</summary>
+public class BirthdayConfirmDialog : ProfileConfirmDialog
+{
+    public Text? _Month;
+    public Text? _Day;
+    protected int _MonthCache;
+    protected int _DayCache;
+
+    public int Month => _MonthCache;
+    public int Day => _DayCache;
+
+    public void SetBirthday(int month, int day)
+    {
+        _MonthCache = month;
+        _DayCache = day;
+        if (_Month.IsAlive()) _Month!.Value = month.ToString(CultureInfo.InvariantCulture);
+        if (_Day.IsAlive()) _Day!.Value = day.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void Write(PlayerManager player) => player.SetBirthDay(_MonthCache, _DayCache);
+}
+
+/// <summary>A character's profile on the title: its texts from the character info table, and its voice samples in turn.</summary>
+public class ProfileDialog : UniqueDialog
+{
+    public Text? _NameField;
+    public Text? _CVField;
+    public Text? _StoryField;
+    public Text? _DescriptionField;
+    public Text? _PersonalityField;
+    public List<Text?> _DetailField = new();
+    public List<string> VoiceIDs = new();
+    protected int _VoiceCounter;
+
+    public int VoiceCounter => _VoiceCounter;
+
+    public void Setup(CharaInfoID id)
+    {
+        var row = ICharacterInfo.Current.GetData(id);
+        Show(_NameField, row.Name);
+        Show(_CVField, row.CV);
+        Show(_StoryField, row.Story);
+        Show(_DescriptionField, row.StoryDetail);
+        Show(_PersonalityField, row.Personality);
+        int details = Math.Min(_DetailField.Count, DialogTextPairs.Count(row.Info));
+        for (int i = 0; i < details; i++) Show(_DetailField[i], DialogTextPairs.Get(row.Info, i));
+        VoiceIDs = row.VoiceID?.ToList() ?? new List<string>();
+        _VoiceCounter = 0;
+    }
+
+    private static void Show(Text? field, string text)
+    {
+        if (field.IsAlive()) field!.Value = text;
+    }
+
+    /// <summary>Stops the voices playing and plays the next sample; the samples go round.</summary>
+    public void PlayVoice()
+    {
+        if (VoiceIDs.Count == 0) return;
+        var sound = SoundManager.I;
+        sound?.StopVoice();
+        sound?.RequestVoice(VoiceIDs[_VoiceCounter % VoiceIDs.Count], null, true, null, 1f);
+        _VoiceCounter = (_VoiceCounter + 1) % VoiceIDs.Count;
+    }
+}
+
+/// <summary>The home menu's rest menu: give a gift (slot 0) or rest (slot 1).</summary>
+public class RestDialog : UniqueDialog
+{
+    public UIButtonBase? _GiftButton;
+    public UIButtonBase? _RestButton;
+    public GameObject? _GiftNoticeIcon;
+
+    /// <summary>Without gifts the gift button takes no press and shows no mark; with them the mark shows while a key gift is held.</summary>
+    public void Setup(bool enableGift)
+    {
+        _GiftButton?.SetFreeze(!enableGift, true);
+        _GiftNoticeIcon?.SetActive(enableGift && (PlayerManager.I?.HasKeyGiftItem() ?? false));
+    }
+}
+
+/// <summary>The notice that the time of day passes: its icons' animation plays on real time and reports its end.</summary>
+public class TimeChangeDialog : UniqueDialog
+{
+    public enum TimeType
+    {
+        Morning = 0,
+        Afternoon = 1,
+        Night = 2,
+    }
+
+    public const string AnimPrefix = "TimePastTo";
+
+    public GameObject? _IconsField;
+
+    /// <summary>Plays the passage into <paramref name="time"/>; false (and nothing plays) for any other value than the three times of day.</summary>
+    public bool Setup(TimeZone time)
+    {
+        if (time is not (TimeZone.Morning or TimeZone.Afternoon or TimeZone.Night)) return false;
+        if (!_IconsField.IsAlive() || _IconsField!.GetComponent<Animator>() is not { LayerCount: > 0 } || !_IconsField.ActiveInHierarchy) return false;
+        _IconsField.ReadyComponent<UnscaledAnimatorDriver>();
+        TesselUIUtility.PlayAnimation(_IconsField, AnimPrefix + (TimeType)(int)time);
+        return true;
+    }
+}
+
+/// <summary>Runs the animator on its object on real time, so pauses and time scale leave it alone.</summary>
+public sealed class UnscaledAnimatorDriver : Behaviour, INonPause
+{
+    private Animator? _animator;
+
+    protected override void OnEnable()
+    {
+        _animator = GetComponent<Animator>();
+        if (_animator != null) _animator.Enabled = false;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_animator.IsAlive()) _animator!.Enabled = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_animator.IsAlive()) _animator!.Evaluate(GameObject.World.Time.UnscaledDeltaTime);
+    }
+}
+
+/// <summary>Asks before a rental costume is given, with its accessory when one is bound to it.</summary>
+public class GiftCostumeConfirmDialog : UniqueDialog
+{
+    public List<Image?> _IconFields = new();
+    public List<Text?> _ItemNameFields = new();
+    public Text? _DescriptionField;
+
+    public void SetItem(ItemData costume) => SetItem(costume, null);
+
+    public void SetItem(ItemData costume, ItemData? accessory)
+    {
+        int needed = accessory == null ? 1 : 2;
+        if (_IconFields.Count < needed) throw new NullReferenceException("GiftCostumeConfirmDialog::SetItem : IconFields is not attached correctly.");
+        if (_ItemNameFields.Count < needed) throw new NullReferenceException("GiftCostumeConfirmDialog::SetItem : ItemNameFields is not attached correctly.");
+        Show(0, costume);
+        if (accessory != null) Show(1, accessory);
+        if (_DescriptionField.IsAlive())
+        {
+            string[] args = accessory == null ? [costume.Description] : [costume.Description, accessory.Description];
+            _DescriptionField!.Value = DialogTexts.Format(_DescriptionField.Value, args);
+        }
+    }
+
+    private void Show(int index, ItemData item)
+    {
+        if (_IconFields[index] is { } icon && icon.IsAlive()) icon.Sprite = SpriteLoader.Load(SpriteLoader.SpriteType.Item, item.IconId);
+        if (_ItemNameFields[index] is { } name && name.IsAlive()) name.Value = DialogTexts.Format(name.Value, [item.Name]);
+    }
+}
+
+/// <summary>Asks before the player goes to an area of the map, with its icon and, when asked, a warning.</summary>
+public class AdvMapDialog : UniqueDialog
+{
+    public const string MapIconResourcePath = "Prefabs/UI/Adventure/MapIcon/MapIcon";
+
+    public RectTransform? _IconField;
+    public Text? _TextField;
+    public Text? _AlertField;
+
+    public void Setup(Area area, bool alert, string? name)
+    {
+        if (string.IsNullOrEmpty(name)) name = IAdventureAreaNames.Current.GetAreaName(area);
+        if (_IconField != null && _IconField.GameObject.IsAlive()
+            && TesselUIUtility.GetPoolingObject(MapIconResourcePath + ((int)area).ToString(CultureInfo.InvariantCulture), _IconField.GameObject) is { } icon
+            && icon.Transform is RectTransform rt)
+            UIBase.InitializeRT(rt);
+        if (_TextField.IsAlive()) _TextField!.Value = DialogTexts.Format(TerminologyManager.GetText(TermID.AdvMap_Dialog_Confirm), [name]);
+        if (_AlertField.IsAlive())
+            _AlertField!.Value = !alert ? ""
+                : TerminologyManager.GetText(area == Area.Cafeteria ? TermID.AdvMap_Dialog_Alert_CantCookAny : TermID.AdvMap_Dialog_Alert);
+    }
+}
