@@ -21,6 +21,7 @@ public static class GameSetup
             engine.Scenes.Register(name, PlaceholderScene.Build(name));
         engine.Scenes.Register(Scenes.HomeMenu, BuildHomeMenu);
         EventScreenAssets.Register(engine);
+        TrailerScene.Register(engine);
         LaunchScenes.Register(engine);
         UIConsoleTracer.Register(engine);
         if (EngineLog.TraceEnabled) Debug.Sink ??= Console.Error;

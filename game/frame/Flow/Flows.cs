@@ -270,18 +270,18 @@ public sealed class PreparationFlow : ModeFlowBase
 
 public sealed class StoryEndFlow : ModeFlowBase
 {
-    public override void Enter() => IStoryEnd.Current.EnterInstance();
+    public override void Enter() => StoryEndManager.I?.EnterInstance();
 
     public override bool Move()
     {
-        IStoryEnd.Current.MoveInstance();
+        StoryEndManager.I?.MoveInstance();
         return false;
     }
 
     // Saving was held back for the story end; it is allowed again once the story end is left.
     public override void Exit()
     {
-        IStoryEnd.Current.ExitInstance();
+        StoryEndManager.I?.ExitInstance();
         if (SaveManager.Ins is { } hub) hub.IsRestricted = false;
     }
 }

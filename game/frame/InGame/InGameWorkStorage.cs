@@ -68,8 +68,8 @@ public sealed class InGameWorkStorage
         null, // VisitManager: visits
         null, // EventManager: event scenes
         null, // TelephoneEventManager: calls
-        null, // TrailerManager: the next-episode trailer
-        null, // StoryEndManager: the story end
+        static () => new TrailerManager(),
+        static () => new StoryEndManager(),
         null, // HomeMenuSystem: the home menu
         null, // GiftSystem: gifts
         null, // AdvMapSystem: the adventure map

@@ -25,6 +25,8 @@ public sealed class SaveManager : ManagerBase<SaveManager>
     private readonly SavePointBrokers _SavePoint;
     private readonly BackupController _BackupController;
     private readonly HiddenFileController _HiddenFileController;
+    private readonly EndlessCoordinator _EndlessCoordinator;
+    private readonly EndlessDataController _EndlessDataController;
     private World? _world;
 
     public SaveManager()
@@ -32,6 +34,8 @@ public sealed class SaveManager : ManagerBase<SaveManager>
         _SavePoint = new SavePointBrokers(this);
         _BackupController = new BackupController(this);
         _HiddenFileController = new HiddenFileController();
+        _EndlessCoordinator = new EndlessCoordinator(this);
+        _EndlessDataController = new EndlessDataController(this);
     }
 
     /// <summary>The hub of the running world, or null.</summary>
@@ -40,6 +44,9 @@ public sealed class SaveManager : ManagerBase<SaveManager>
     public SavePointBrokers Point => _SavePoint;
     public BackupController Backup => _BackupController;
     public HiddenFileController HiddenFile => _HiddenFileController;
+    public ISideStoryCoordinator SideStory => ISideStoryCoordinator.Current;
+    public EndlessCoordinator Endless => _EndlessCoordinator;
+    public EndlessDataController EndlessData => _EndlessDataController;
 
     /// <summary>The story progress while in play (the save points and backups read it); null when there is none.</summary>
     public Func<IStoryProgress?>? StoryProgressSource { get; set; }

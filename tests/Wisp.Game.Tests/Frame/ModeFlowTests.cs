@@ -167,6 +167,9 @@ public sealed class ModeFlowTests
         Assert.Equal(["enter", "exit", "enter"], steps.Steps);
         Assert.False(p.Game.FlowOf<PreparationFlow>(FlowID.Preparation).IsOccurTutorial);
 
+        // With an endless story already there, the story end asks before it replaces it, and saving stays held meanwhile.
+        SaveManager.CreateInGameSaveData(out var endless, SaveDefine.FILE_NAME_4);
+        Assert.True(endless.Save());
         SaveManager.Ins!.IsRestricted = true;
         Walk(p, "StoryEnd");
         Assert.True(SaveManager.Ins.IsRestricted);

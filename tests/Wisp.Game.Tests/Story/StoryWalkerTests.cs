@@ -31,6 +31,7 @@ internal sealed class DemoScenes : IEventOccurrencReceiver
             case ContentType.Auto: Show(data, FlowID.Event); break;
             case ContentType.AutoTelephone: Show(data, FlowID.Telephone); break;
             case ContentType.StoryEnd: Show(data, FlowID.StoryEnd); break;
+            case ContentType.NextNotice: break; // the game's own trailer shows it
             case ContentType.Monitor: Waiting.Add((data, FlowID.Monitoring)); break;
             case ContentType.Message: Waiting.Add((data, FlowID.Message)); break;
             case ContentType.Visit: Waiting.Add((data, FlowID.Visit)); break;
@@ -112,7 +113,7 @@ public sealed class StoryWalkerTests
     private const int MaxFrames = 6000;
 
     [Fact]
-    public void The_demo_episode_can_be_played_from_the_opening_to_the_story_end_with_a_continue_on_the_way()
+    public void The_demo_episode_can_be_played_from_the_opening_to_its_trailer_with_a_continue_on_the_way()
     {
         var adventure = new Adventure();
         var play = new PlayWorld(w => w.Services.Replace<IAdventureQueries>(adventure));
@@ -122,10 +123,20 @@ public sealed class StoryWalkerTests
         var scenes = Enter(play, StartType.NewGame, calendar, Note);
         bool continued = false;
 
-        for (int frame = 0; frame < MaxFrames && play.Stay.Scenario.ScenarioMode != Mode.Endless; frame++)
+        bool trailer = false;
+        for (int frame = 0; frame < MaxFrames && play.Stay.Scenario.ScenarioMode != Mode.Waiting; frame++)
         {
             play.Player.Step();
             var zone = TimeZoneManager.Now;
+            if (play.Flow.CurrentFlow == FlowID.Trailer)
+            {
+                // The player taps once the preview has played, then confirms the wait for the next episode.
+                trailer = true;
+                if (TrailerManager.I!.IsWaiting) StoryEnd.StoryEndPlay.TapScreen(play.World, play.Player);
+                else if (TrailerManager.I.FollowUp != null && StoryEnd.StoryEndPlay.OpenDialogs(play.World).Count > 0)
+                    StoryEnd.StoryEndPlay.Answer(play.World, play.Player, true);
+                continue;
+            }
             if (scenes.Showing != null)
             {
                 scenes.Step();
@@ -159,16 +170,17 @@ public sealed class StoryWalkerTests
         Assert.Equal(
             [
                 "1 Morning 3000_0000", "1 Morning mev3_0010", "1 Afternoon key3_0010", "1 Afternoon adv3_0020", "1 Night tel3_0001",
-                "2 Morning menkai3_ID_0001", "2 Morning adv3_0510", "2 Afternoon adv3_0500", "2 Afternoon 3000_0050", "3 Morning ed3_0000",
+                "2 Morning menkai3_ID_0001", "2 Morning adv3_0510", "2 Afternoon adv3_0500", "2 Afternoon 3000_0050",
             ],
             journal);
         Assert.True(continued);
+        Assert.True(trailer);
 
         var story = play.Stay.Scenario;
-        // The endless row stands past the last episode.
-        Assert.Equal((Mode.Endless, 13900, 9), (story.ScenarioMode, story.CurrentScenarioNo, (int)story.CurrentEpisode));
+        // Episode 1 is for a later version: the story waits at the trailer's step.
+        Assert.Equal((Mode.Waiting, 13060, 0), (story.ScenarioMode, story.CurrentScenarioNo, (int)story.CurrentEpisode));
         var record = play.Hub.GetSaveData<Scenario>()!;
-        Assert.Equal((Mode.Endless, 13900), (record.ScenarioMode, record.ScenarioNo));
+        Assert.Equal((Mode.Waiting, 13060), (record.ScenarioMode, record.ScenarioNo));
         Assert.True(record.IsTutorialEnd);
         string[] main = ["sc3_0000_0", "sc3_0010_0", "sc3_0010_1", "sc3_0020_0", "sc3_0030_0", "sc3_0040_0", "sc3_0050_0", "sc3_0060_0"];
         Assert.Equal(main, record.MainScenarioFlags.Keys.Order(StringComparer.Ordinal));
@@ -184,7 +196,9 @@ public sealed class StoryWalkerTests
         Assert.Equal((1, 1, 0), (me.GetItemNum((ItemID)0), me.GetItemNum((ItemID)21), me.GetItemNum((ItemID)100)));
         Assert.Equal(TimeZone.Morning, play.Hub.GetSaveData<MainData>()!.TimeZone);
         Assert.Empty(play.Log.Tagged("Story"));
-        Assert.True(play.Hub.Point.IsScenarioChange);
+        // The wait is saved with the step's completion.
+        var saved = StoryEnd.MainStoryEndTests.ReadScenario(Wisp.Game.Storage.SaveDefine.FILE_NAME_1);
+        Assert.Equal((Mode.Waiting, 13060), (saved.ScenarioMode, saved.ScenarioNo));
     }
 
     private static DemoScenes Enter(PlayWorld play, StartType type, Calendar calendar, Action<IncidentData> onShown)

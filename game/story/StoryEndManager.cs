@@ -1,0 +1,94 @@
+using app.Incident;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Story;
+
+/// <summary>
+/// The end of a story, for one stay in play: takes the story-end incident off the bus, switches to the
+/// story-end flow, runs the main or side story's worker there, then reports the incident complete and goes on
+/// into endless play or back to the title.
+/// </summary>
+public sealed class StoryEndManager : InGameSingleton<StoryEndManager>, IEventOccurrencReceiver
+{
+    private IncidentData? _EventDataCache;
+    private ResultType _Result;
+    private StoryEndWorker? _Worker;
+
+    /// <summary>The worker of the story end under way, or null.</summary>
+    public StoryEndWorker? Worker => _Worker;
+
+    public override void BeginInstance()
+    {
+        base.BeginInstance();
+        Reset();
+        IncidentObserver.I?.RegisterEventOccurrencReceiver(this);
+    }
+
+    public override void EndInstance()
+    {
+        base.EndInstance();
+        IncidentObserver.I?.UnregisterEventOccurrencReceiver(this);
+        Reset();
+    }
+
+    public void OnEventOccurrence(IncidentData data)
+    {
+        if (data == null || data.ContentType != ContentType.StoryEnd) return;
+        _EventDataCache = data;
+        // A world without the frame (the story's own tests) has no flow to change.
+        if (FlowManager.I is not { } flow) return;
+        if (flow.ChangeFlow(FlowID.StoryEnd).IsFailed())
+            throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / StoryEndManager::OnEventOccurrence()");
+    }
+
+    /// <summary>The story-end flow's enter: the side story's worker in a side story, else the main story's.</summary>
+    public void EnterInstance() =>
+        _Worker = ScenarioManager.I?.IsSideStory() == true ? new SideStoryEndWorker() : new MainStoryEndWorker();
+
+    public override void MoveInstance()
+    {
+        if (_Worker == null || !_Worker.Move()) return;
+        _Result = _Worker.Result;
+        _Worker = null;
+        StoryEndEventEnd();
+    }
+
+    public void ExitInstance() => Reset();
+
+    public void Reset()
+    {
+        _EventDataCache = null;
+        _Result = ResultType.None;
+        _Worker = null;
+    }
+
+    public void StoryEndEventEnd()
+    {
+        if (_EventDataCache != null) IncidentObserver.I?.NotifyEventComplete(_EventDataCache);
+        _EventDataCache = null;
+        switch (_Result)
+        {
+            case ResultType.ToTitle:
+                OnCancelRestriction();
+                GameManager.I?.GatewayRequestExit();
+                if (FlowManager.I!.ChangeFlow(FlowID.Gateway).IsFailed())
+                    throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / StoryEndManager::StoryEndEventEnd() ToTitle");
+                break;
+            case ResultType.ToEndless:
+                if (FlowManager.I!.ChangeFlow(FlowID.Switching).IsFailed())
+                    throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / StoryEndManager::StoryEndEventEnd() ToEndless");
+                break;
+        }
+        _Result = ResultType.None;
+    }
+
+    /// <summary>Nothing of the finished story's last step is written: the queued save is dropped and saving allowed again.</summary>
+    public void OnCancelRestriction()
+    {
+        if (SaveManager.Ins is not { } hub) return;
+        hub.SaveRequestCancel();
+        hub.IsRestricted = false;
+    }
+}

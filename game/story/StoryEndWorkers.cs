@@ -1,0 +1,286 @@
+using app.Scenario;
+using Wisp.Game.Dialog;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Story;
+
+/// <summary>What a finished story end leads to.</summary>
+public enum ResultType : uint
+{
+    None = 0,
+    ToEndless = 1,
+    ToTitle = 2,
+}
+
+/// <summary>One story end's work, stepped by the story-end flow until it reaches its finishing state.</summary>
+public abstract class StoryEndWorker
+{
+    public abstract ResultType Result { get; }
+
+    /// <summary>One step; true once the worker has finished.</summary>
+    public abstract bool Move();
+
+    public abstract bool IsFinish();
+
+    protected static bool IsFading() => FlowManager.I?.IsFading() == true;
+
+    /// <summary>
+    /// Three questions one after the other; the answer is yes only when all three were answered yes. The
+    /// chain stops at the first no.
+    /// </summary>
+    protected sealed class QuestionChain(params DynamicDialogName[] names)
+    {
+        private int _index;
+        private StoryEndQuestion? _current;
+
+        public void Start()
+        {
+            _index = 0;
+            _current = StoryEndQuestion.Show(names[0]);
+        }
+
+        /// <summary>Waiting while a question is open; Yes after the last yes; No at the first no.</summary>
+        public StoryEndQuestion.Answer Step()
+        {
+            if (_current == null) return StoryEndQuestion.Answer.Waiting;
+            var answer = _current.Result;
+            if (answer != StoryEndQuestion.Answer.Yes) return answer;
+            if (++_index == names.Length)
+            {
+                _current = null;
+                return StoryEndQuestion.Answer.Yes;
+            }
+            _current = StoryEndQuestion.Show(names[_index]);
+            return StoryEndQuestion.Answer.Waiting;
+        }
+    }
+}
+
+/// <summary>
+/// The main story's end: the main story's file becomes the Endless story. Made at once when there is none; an
+/// existing one is replaced only after three yeses. A new Endless story goes on into endless play; declining
+/// returns to the title.
+/// </summary>
+public sealed class MainStoryEndWorker : StoryEndWorker
+{
+    public enum State : uint
+    {
+        ExistCheck = 0,
+        OverwriteCheck = 1,
+        Overwrite = 2,
+        GotoEndless = 3,
+        GotoTitle = 4,
+        Finish = 5,
+    }
+
+    private readonly StateMachine<State> _StateMachine = new();
+    private ResultType _Result = ResultType.None;
+    private readonly QuestionChain _Questions = new(
+        DynamicDialogName.Endless_Overwrite_Confirm, DynamicDialogName.Endless_Overwrite_Warning, DynamicDialogName.General_Final_Confirm);
+    private StoryEndQuestion? _Notice;
+
+    public MainStoryEndWorker()
+    {
+        _StateMachine.Add(State.ExistCheck, (Action?)null, ExistCheckStep, (Action?)null);
+        _StateMachine.Add(State.OverwriteCheck, OverwriteCheckEnter, OverwriteCheckStep, (Action?)null);
+        _StateMachine.Add(State.Overwrite, OverwriteEnter, OverwriteStep, (Action?)null);
+        _StateMachine.Add(State.GotoEndless, GotoEndlessEnter, GotoEndlessStep, (Action?)null);
+        _StateMachine.Add(State.GotoTitle, GotoTitleEnter, (Action?)null, (Action?)null);
+        _StateMachine.Add(State.Finish);
+        _StateMachine.SetState(State.ExistCheck);
+    }
+
+    public State CurrentState => _StateMachine.CurrentState;
+    public override ResultType Result => _Result;
+
+    public override bool Move()
+    {
+        _StateMachine.UpdateState();
+        return IsFinish();
+    }
+
+    public override bool IsFinish() => _StateMachine.CurrentState == State.Finish;
+
+    private static SaveManager Hub => SaveManager.Ins ?? throw new InvalidOperationException("[appException] MainStoryEndWorker: no save hub");
+
+    private void ExistCheckStep()
+    {
+        if (IsFading()) return;
+        if (Hub.HasEndlessData())
+        {
+            _StateMachine.SetState(State.OverwriteCheck);
+            return;
+        }
+        _StateMachine.SetState(CreateEndless() ? State.GotoEndless : State.GotoTitle);
+    }
+
+    private void OverwriteCheckEnter() => _Questions.Start();
+
+    private void OverwriteCheckStep()
+    {
+        switch (_Questions.Step())
+        {
+            case StoryEndQuestion.Answer.Yes: _StateMachine.SetState(State.Overwrite); break;
+            case StoryEndQuestion.Answer.No: _StateMachine.SetState(State.GotoTitle); break;
+        }
+    }
+
+    // The new Endless file replaces the old one in one step (no delete first), so a failed copy keeps the old one.
+    private void OverwriteEnter()
+    {
+        if (!CreateEndless())
+        {
+            _StateMachine.SetState(State.GotoTitle);
+            return;
+        }
+        _Notice = StoryEndQuestion.Show(DynamicDialogName.Endless_Overwrite_Notice);
+    }
+
+    private void OverwriteStep()
+    {
+        if (_Notice?.IsAnswered == true) _StateMachine.SetState(State.GotoEndless);
+    }
+
+    /// <summary>
+    /// Lifts the save restriction and makes the Endless file. A copy that failed (reported as a save problem)
+    /// goes to the title instead of playing on in endless mode in the main story's file.
+    /// </summary>
+    private static bool CreateEndless()
+    {
+        var hub = Hub;
+        hub.IsRestricted = false;
+        if (hub.EndlessData.CreateEndlessData()) return true;
+        Debug.LoggerError("Story", "the endless story could not be made from the main story's file; back to the title");
+        return false;
+    }
+
+    private void GotoEndlessEnter() => _Result = ResultType.ToEndless;
+
+    private void GotoEndlessStep() => _StateMachine.SetState(State.Finish);
+
+    private void GotoTitleEnter()
+    {
+        _Result = ResultType.ToTitle;
+        _StateMachine.SetState(State.Finish);
+    }
+}
+
+/// <summary>
+/// A side story's end: a hidden copy of its file is kept and, when there is an Endless story, its results are
+/// merged into it. The first clear does so with a notice; a later one only after three yeses. Either way the
+/// game returns to the title.
+/// </summary>
+public sealed class SideStoryEndWorker : StoryEndWorker
+{
+    public enum State : uint
+    {
+        ExistCheck = 0,
+        OverwriteCheck = 1,
+        Overwrite = 2,
+        GotoTitle = 3,
+        Finish = 4,
+    }
+
+    private readonly StateMachine<State> _StateMachine = new();
+    private ResultType _Result = ResultType.None;
+    private readonly QuestionChain _Questions = new(
+        DynamicDialogName.Sidestory_ClearOverwrite_Notice, DynamicDialogName.Sidestory_EndlessOverwrite_Warning,
+        DynamicDialogName.General_Final_Confirm);
+    private StoryEndQuestion? _Notice;
+
+    public SideStoryEndWorker()
+    {
+        _StateMachine.Add(State.ExistCheck, (Action?)null, ExistCheckStep, (Action?)null);
+        _StateMachine.Add(State.OverwriteCheck, OverwriteCheckEnter, OverwriteCheckStep, (Action?)null);
+        _StateMachine.Add(State.Overwrite, OverwriteEnter, OverwriteStep, (Action?)null);
+        _StateMachine.Add(State.GotoTitle, GotoTitleEnter, (Action?)null, (Action?)null);
+        _StateMachine.Add(State.Finish);
+        _StateMachine.SetState(State.ExistCheck);
+    }
+
+    public State CurrentState => _StateMachine.CurrentState;
+    public override ResultType Result => _Result;
+
+    public bool IsSideStory1 => ScenarioManager.I?.StoryMode == StoryMode.Side_00;
+
+    public bool IsFirstClear =>
+        SaveManager.Ins?.HasHiddenFile(IsSideStory1 ? SaveDefine.HiddenType.SideStory1 : SaveDefine.HiddenType.SideStory2) != true;
+
+    public override bool Move()
+    {
+        _StateMachine.UpdateState();
+        return IsFinish();
+    }
+
+    public override bool IsFinish() => _StateMachine.CurrentState == State.Finish;
+
+    // Decides once: the first clear takes over and waits on its notice here.
+    private void ExistCheckStep()
+    {
+        if (_Notice != null)
+        {
+            if (_Notice.IsAnswered) _StateMachine.SetState(State.GotoTitle);
+            return;
+        }
+        if (IsFading()) return;
+        if (!IsFirstClear)
+        {
+            _StateMachine.SetState(State.OverwriteCheck);
+            return;
+        }
+        TakeOver();
+        _Notice = StoryEndQuestion.Show(DynamicDialogName.Sidestory_Clear_Notice);
+    }
+
+    private void OverwriteCheckEnter() => _Questions.Start();
+
+    private void OverwriteCheckStep()
+    {
+        switch (_Questions.Step())
+        {
+            case StoryEndQuestion.Answer.Yes: _StateMachine.SetState(State.Overwrite); break;
+            case StoryEndQuestion.Answer.No: _StateMachine.SetState(State.GotoTitle); break;
+        }
+    }
+
+    // The notice says the Endless story was updated: after a failed merge it is not shown.
+    private void OverwriteEnter()
+    {
+        if (!TakeOver())
+        {
+            _StateMachine.SetState(State.GotoTitle);
+            return;
+        }
+        _Notice = StoryEndQuestion.Show(DynamicDialogName.Sidestory_EndlessOverwrite_Notice);
+    }
+
+    private void OverwriteStep()
+    {
+        if (_Notice?.IsAnswered == true) _StateMachine.SetState(State.GotoTitle);
+    }
+
+    private void GotoTitleEnter()
+    {
+        _Result = ResultType.ToTitle;
+        _StateMachine.SetState(State.Finish);
+    }
+
+    /// <summary>
+    /// Keeps the hidden copy of the side story's file, then merges it into the Endless story when there is one.
+    /// A failed merge is logged and the game goes on to the title (the save problem itself reaches the player
+    /// through the save problems' notice); the hidden copy stays. False when the merge failed.
+    /// </summary>
+    public bool TakeOver()
+    {
+        var hub = SaveManager.Ins ?? throw new InvalidOperationException("[appException] SideStoryEndWorker::TakeOver(): no save hub");
+        bool side1 = IsSideStory1;
+        if (side1) hub.HiddenFile.CreateHiddenFileSideStory1();
+        else hub.HiddenFile.CreateHiddenFileSideStory2();
+        if (!hub.HasEndlessData()) return true;
+        if (hub.Endless.ExecuteTransform(side1 ? Contents.Story.Side1 : Contents.Story.Side2)) return true;
+        Debug.LoggerError("Story", "[appException]ExecuteTransform() failed! / SideStoryEndWorker::TakeOver()");
+        return false;
+    }
+}

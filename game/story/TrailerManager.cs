@@ -1,0 +1,237 @@
+using app.Incident;
+using app.Scenario;
+using Wisp.Game.Character;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Input;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Story;
+
+/// <summary>
+/// The next-episode trailer, for one stay in play. It takes the trailer incident off the bus, switches to the
+/// trailer flow, has the episode backed up and the preview played by the trailer screen, waits for a touch once
+/// the preview has ended, stops it and its music, runs the follow-up (go on, or wait for the next episode) and
+/// reports the incident complete, after which the bus returns to play.
+/// </summary>
+public sealed class TrailerManager : InGameSingleton<TrailerManager>, IEventOccurrencReceiver
+{
+    /// <summary>The trailer music's row in the BGM table, and the row that stops it.</summary>
+    public const int BGM_PLAY_ID = 24;
+    public const int BGM_STOP_ID = 25;
+
+    private bool _IsWaiting;
+    private IncidentData? _EventDataCache;
+    private TrailerPlayer? _Player;
+    private TrailerFollowUp? _FollowUp;
+    private bool _CanPlay;
+    private Action<Episode>? _SetupBehaviorCallback;
+    private Action? _AnimPlayEndEvent;
+    private Action? _StopBehaviorCallback;
+    private Action<Action>? _FinishBehaviorCallback;
+
+    /// <summary>Whether a trailer screen is there to play on.</summary>
+    public bool CanPlay
+    {
+        get => _CanPlay;
+        set => _CanPlay = value;
+    }
+
+    public bool IsWaiting => _IsWaiting;
+    public TrailerPlayer? Player => _Player;
+    public TrailerFollowUp? FollowUp => _FollowUp;
+
+    public override void BeginInstance()
+    {
+        base.BeginInstance();
+        Reset();
+        IncidentObserver.I?.RegisterEventOccurrencReceiver(this);
+    }
+
+    public override void EndInstance()
+    {
+        base.EndInstance();
+        IncidentObserver.I?.UnregisterEventOccurrencReceiver(this);
+        Reset();
+    }
+
+    public void Reset()
+    {
+        _IsWaiting = false;
+        _EventDataCache = null;
+        _Player = null;
+        _FollowUp = null;
+        _CanPlay = false;
+        _SetupBehaviorCallback = null;
+        _AnimPlayEndEvent = null;
+        _StopBehaviorCallback = null;
+        _FinishBehaviorCallback = null;
+    }
+
+    public void OnEventOccurrence(IncidentData data)
+    {
+        if (data == null || data.ContentType != ContentType.NextNotice) return;
+        _EventDataCache = data;
+        _Player = new TrailerPlayer();
+        // A world without the frame (the story's own tests) has no flow to change.
+        if (FlowManager.I is not { } flow) return;
+        if (flow.ChangeFlow(FlowID.Trailer).IsFailed())
+            throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / TrailerManager::OnEventOccurrence()");
+    }
+
+    /// <summary>Each frame of play: the preview, then the touch that ends it, then the follow-up, in this order.</summary>
+    public override void UpdateInstance()
+    {
+        base.UpdateInstance();
+        if (_Player != null && _Player.Move())
+        {
+            _Player = null;
+            _IsWaiting = true;
+        }
+        if (_IsWaiting && InputManager.Touch?.isTouchDown(true) == true)
+        {
+            _StopBehaviorCallback?.Invoke();
+            StopBgm();
+            _FollowUp = new TrailerFollowUp();
+            _IsWaiting = false;
+        }
+        if (_FollowUp != null && _FollowUp.Move())
+        {
+            _FollowUp = null;
+            TrailerEventEnd();
+        }
+    }
+
+    public void TrailerEventEnd()
+    {
+        var data = _EventDataCache;
+        _EventDataCache = null;
+        if (data != null) IncidentObserver.I?.NotifyEventComplete(data);
+    }
+
+    /// <summary>Has the screen prepare the episode's preview, then hands it the action for the preview's end.</summary>
+    public void AnimationSetupRequest(Episode episode, Action onEnd)
+    {
+        _SetupBehaviorCallback?.Invoke(episode);
+        _FinishBehaviorCallback?.Invoke(onEnd);
+    }
+
+    public void AnimationStopRequest() => _StopBehaviorCallback?.Invoke();
+
+    public void OnAnimationEnd() => _AnimPlayEndEvent?.Invoke();
+
+    public void RegistSetupBehaviorCallback(Action<Episode> callback) => _SetupBehaviorCallback = callback;
+    public void RegistAnimPlayEndEvent(Action callback) => _AnimPlayEndEvent = callback;
+    public void RegistStopBehaviorCallback(Action callback) => _StopBehaviorCallback = callback;
+    public void RegistFinishBehaviorCallback(Action<Action> callback) => _FinishBehaviorCallback = callback;
+    public void UnregistSetupBehaviorCallback() => _SetupBehaviorCallback = null;
+    public void UnregistAnimPlayEndEvent() => _AnimPlayEndEvent = null;
+    public void UnregistStopBehaviorCallback() => _StopBehaviorCallback = null;
+    public void UnregistFinishBehaviorCallback() => _FinishBehaviorCallback = null;
+
+    public static void PlayBgm()
+    {
+        var sound = SoundManager.I;
+        if (sound != null && !sound.IsPlayingBGM(BGM_PLAY_ID)) sound.RequestBGM(BGM_PLAY_ID, null, true, null);
+    }
+
+    public static void StopBgm()
+    {
+        var sound = SoundManager.I;
+        if (sound != null && sound.IsPlayingBGM(BGM_PLAY_ID)) sound.RequestBGM(BGM_STOP_ID, null, true, null);
+    }
+}
+
+/// <summary>The phases of one preview: wait for a screen, back the episode up, play, end.</summary>
+public sealed class TrailerPlayer
+{
+    public enum Phase : uint
+    {
+        ReadyWait = 0,
+        Ready = 1,
+        Playing = 2,
+        PlayEnd = 3,
+        Finish = 4,
+    }
+
+    private Phase _Phase = Phase.ReadyWait;
+    private bool _IsMakeBackup;
+
+    public Phase CurrentPhase => _Phase;
+
+    public bool Move()
+    {
+        var manager = TrailerManager.I;
+        switch (_Phase)
+        {
+            case Phase.ReadyWait:
+                if (manager?.CanPlay != true) break;
+                if (!_IsMakeBackup)
+                {
+                    SaveManager.Ins?.Backup.CreateEpisodeBackup();
+                    _IsMakeBackup = true;
+                }
+                _Phase = Phase.Ready;
+                break;
+            case Phase.Ready:
+                // Playing first: a screen without a preview ends it within the request.
+                _Phase = Phase.Playing;
+                manager?.AnimationSetupRequest(ScenarioManager.I?.CurrentEpisode ?? Episode.None, OnPlayEnd);
+                break;
+            case Phase.PlayEnd:
+                _Phase = Phase.Finish;
+                break;
+        }
+        return IsFinish();
+    }
+
+    public bool IsFinish() => _Phase == Phase.Finish;
+
+    /// <summary>The preview has played to its end.</summary>
+    public void OnPlayEnd() => _Phase = Phase.PlayEnd;
+}
+
+/// <summary>After the touch: runs the next-episode follow-up to its end.</summary>
+public sealed class TrailerFollowUp
+{
+    public enum Phase : uint
+    {
+        Init = 0,
+        Working = 1,
+        Finish = 2,
+    }
+
+    private readonly StateMachine<Phase> _Phase = new();
+    private ITrailerFollowUpWorker? _Worker;
+
+    public TrailerFollowUp()
+    {
+        _Phase.Add(Phase.Init, (Action?)null, InitStep, (Action?)null);
+        _Phase.Add(Phase.Working, (Action?)null, WorkingStep, (Action?)null);
+        _Phase.Add(Phase.Finish);
+        _Phase.SetState(Phase.Init);
+    }
+
+    public Phase CurrentPhase => _Phase.CurrentState;
+
+    public bool Move()
+    {
+        _Phase.UpdateState();
+        return IsFinish();
+    }
+
+    public bool IsFinish() => _Phase.CurrentState == Phase.Finish;
+
+    private void InitStep()
+    {
+        _Worker = ITrailerFollowUpWorker.Create();
+        _Phase.SetState(Phase.Working);
+    }
+
+    private void WorkingStep()
+    {
+        if (_Worker?.Move() != true) return;
+        _Worker = null;
+        _Phase.SetState(Phase.Finish);
+    }
+}
