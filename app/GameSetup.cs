@@ -42,6 +42,5 @@ public static class GameSetup
         catch (ArgumentException e) { Console.Error.WriteLine("Wisp.App: WISP_NOTICE_HOST ignored: " + e.Message); }
     }
 
-    // The home menu is not built yet: its placeholder scene with the docks the mode flows switch.
-    private static void BuildHomeMenu() => HomeMenuDockHolder.Build(PlaceholderScene.Create(Scenes.HomeMenu).Transform);
+    private static void BuildHomeMenu() => HomeMenuScene.Build();
 }
