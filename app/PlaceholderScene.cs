@@ -1,6 +1,8 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.Frame;
+using Wisp.Game.UI;
 
 namespace Wisp.App;
 
@@ -31,8 +33,16 @@ public sealed class PlaceholderScene : Behaviour
         panel.AddComponent<Image>().Color = Panel;
         AddLabel(panel.Transform, "Title", "Wisp", new Vector2(0.06f, 0.5f), new Vector2(1f, 0.85f), 120);
         AddLabel(panel.Transform, "Caption", sceneName, new Vector2(0.06f, 0.1f), new Vector2(1f, 0.45f), 56);
+        if (Array.IndexOf(ReachedFromHome, sceneName) >= 0)
+            UITemplates.Button(panel.Transform, BackHomeName, new Vector2(0, -80), new Vector2(420, 110), BackHomeColour, "Back home", out _,
+                UIButtonSoundPreset.Cancel).AddListenerOnSubmit(static () => FlowManager.I?.RequestHome());
         return go;
     }
+
+    // The scenes of modes the home menu's panels open, not built yet: a button leads back home.
+    private static readonly string[] ReachedFromHome = [Scenes.Dream, Scenes.Visit];
+    public const string BackHomeName = "BackHome";
+    private static readonly Color BackHomeColour = Color.FromBytes(232, 184, 106);
 
     private static void AddLabel(Transform parent, string name, string value, Vector2 min, Vector2 max, int size)
     {

@@ -24,7 +24,7 @@ public static class HomeMenuDocksStandin
     public const string GiftDockPath = "Templates/UI/Gift/GiftDock";
     public const string BackButtonName = "BackHome";
 
-    private static readonly Color BandColour = Color.FromBytes(40, 52, 84, 230);
+    private static readonly Color BandColour = Color.FromBytes(40, 52, 84);
     private static readonly Color ButtonColour = Color.FromBytes(232, 184, 106);
 
     private sealed class Registered;

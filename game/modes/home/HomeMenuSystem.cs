@@ -48,7 +48,9 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu
         _StateMachine.Add(State.Ready, (Action?)null, ReadyStep, (Action?)null);
         _StateMachine.Add(State.Update, UpdateEnter, UpdateStep, (Action?)null);
         _StateMachine.Add(State.TransitionGift, (Action?)null, null, (Action?)null);
-        WorldServices.Current.Replace<IHomeMenu>(this);
+        // A home menu the world put in place itself stays the one the flows drive.
+        var services = WorldServices.Current;
+        if (services.Get<IHomeMenu>() == null) services.Replace<IHomeMenu>(this);
     }
 
     public override void OnDestruct()

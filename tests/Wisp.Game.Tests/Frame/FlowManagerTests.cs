@@ -219,7 +219,8 @@ public class FlowManagerTests
         g.Flow.ChangeFlow(FlowID.Home);
         Assert.True(g.Host.RunUntil(() => g.World.Scenes.ActiveSceneName == "HomeMenu", 200));
         g.Host.Step();
-        Assert.Equal(0.5f, LoadingScreen.Progress);
+        // The flow's half, carried on in the same frame by the home menu's docks as they begin to come up.
+        Assert.Equal(HomeMenuDockHolder.ProgressStartInit, LoadingScreen.Progress);
     }
 
     [Fact]

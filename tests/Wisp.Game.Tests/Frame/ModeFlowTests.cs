@@ -153,7 +153,7 @@ public sealed class ModeFlowTests
         var frames = new Frames();
         var p = new HomePlay(w => w.Services.Replace<IScreenFrame>(frames)).NewGameToHome();
         Walk(p, "Gift");
-        Assert.Equal([FrameScreen.Gift], frames.Built);
+        Assert.Equal([FrameScreen.HomeMenu, FrameScreen.Gift], frames.Built);
         frames.Buttons[button]();
         p.WaitAtHome();
     }

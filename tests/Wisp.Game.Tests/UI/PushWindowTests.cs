@@ -116,7 +116,8 @@ public class PushWindowTests
         Assert.InRange(full, 0.06f, 0.12f); // a chip of 170 of the canvas's 1920 units
         Assert.True(sliding > 0 && sliding < full - 0.01f, $"coming in, the chip is partly above the screen: {sliding} against {full}");
         Assert.True(leaving > 0 && leaving < full - 0.01f, $"going out, the chip slides back up: {leaving} against {full}");
-        Assert.True(LightPixels(stay, 0, 0.12f) > 400, "the message and the portrait show on the chip");
-        Assert.True(LightPixels(after, 0, 0.12f) < 50, "nothing light is left at the top");
+        // Counted over the frame's top bar: the home menu's sky begins below it.
+        Assert.True(LightPixels(stay, 0, 0.1f) > 400, "the message and the portrait show on the chip");
+        Assert.True(LightPixels(after, 0, 0.1f) < 50, "nothing light is left at the top");
     }
 }
