@@ -23,27 +23,34 @@ public sealed class HomeMenuBGMData
     public TimeZone TargetTimeZone = TimeZone.None;
 
     /// <summary>Whether the row is for the story position of now; false without a story under way.</summary>
-    public bool IsValid()
+    public bool IsValid() => ScenarioManager.I is { } scenario && IsValidAt(HomeMusicPosition.Of(scenario));
+
+    /// <summary>Whether the row is for that story position.</summary>
+    public bool IsValidAt(in HomeMusicPosition at)
     {
-        var scenario = ScenarioManager.I;
-        if (scenario == null) return false;
         if (TargetMode is not (StoryMode.None or StoryMode.Empty))
         {
-            if (scenario.StoryMode != TargetMode) return false;
+            if (at.Mode != TargetMode) return false;
             if (TargetMode == StoryMode.Main)
             {
-                if (!IsTargetEndless && scenario.IsEndless()) return false;
-                if (!IsTargetWait && scenario.IsWaiting()) return false;
+                if (!IsTargetEndless && at.IsEndless) return false;
+                if (!IsTargetWait && at.IsWaiting) return false;
             }
         }
-        if (TargetTimeZone is TimeZone.Morning or TimeZone.Afternoon or TimeZone.Night && TimeZoneManager.Now != TargetTimeZone) return false;
+        if (TargetTimeZone is TimeZone.Morning or TimeZone.Afternoon or TimeZone.Night && at.Time != TargetTimeZone) return false;
         if (TargetEpisode == Episode.None) return true;
-        var episode = scenario.CurrentEpisode;
-        if (episode < TargetEpisode) return false;
+        if (at.Episode < TargetEpisode) return false;
         if (TargetChapter < 0) return true;
-        if (episode > TargetEpisode) return true;
-        return scenario.CurrentChapter >= TargetChapter - 1;
+        if (at.Episode > TargetEpisode) return true;
+        return at.Chapter >= TargetChapter - 1;
     }
+}
+
+/// <summary>What the home music table's rows are chosen by: the story position and the time of day.</summary>
+public readonly record struct HomeMusicPosition(StoryMode Mode, Episode Episode, int Chapter, bool IsEndless, bool IsWaiting, TimeZone Time)
+{
+    public static HomeMusicPosition Of(ScenarioManager scenario) =>
+        new(scenario.StoryMode, scenario.CurrentEpisode, scenario.CurrentChapter, scenario.IsEndless(), scenario.IsWaiting(), TimeZoneManager.Now);
 }
 
 /// <summary>
@@ -92,8 +99,6 @@ public static class HomeMenuFunctions
     /// <summary>Plays the music of now unless it plays already. Without a row for now nothing plays, and the table is named.</summary>
     public static void PlayBgm()
     {
-        var sound = SoundManager.I;
-        if (sound == null) return;
         var row = CurrentRow();
         if (row == null)
         {
@@ -101,7 +106,8 @@ public static class HomeMenuFunctions
                 Debug.LoggerError(LogTag, $"{ResourcePath} has no row for the story position of now; the home menu stays silent.");
             return;
         }
-        if (sound.IsPlayingBGM(row.BgmPlayId)) return;
+        var sound = SoundManager.I;
+        if (sound == null || sound.IsPlayingBGM(row.BgmPlayId)) return;
         var table = WorldServices.Local<Table>();
         table.LastPlayed = row.BgmPlayId;
         table.LastStop = row.BgmStopId;
