@@ -80,11 +80,29 @@ internal sealed class HomeMenuWorld : IDisposable
         T.W.NewGame();
         T.EnterStory();
         T.M!.UpdateCheckData(100);
-        HomeMenuTemplates.Register(T.World);
-        Dock = T.World.Templates.Get(HomeMenuTemplates.HomeDockPath)!.Instantiate(UIController.I!.InGameGroup!.Transform, false)
-            .GetComponent<HomeMenuUIController>()!;
+        Dock = MakeDock(T.World);
         T.EachFrame = () => Home.MoveInstance();
         T.Player.Step();
+    }
+
+    private static HomeMenuUIController MakeDock(World world)
+    {
+        HomeMenuTemplates.Register(world);
+        return world.Templates.Get(HomeMenuTemplates.HomeDockPath)!.Instantiate(UIController.I!.InGameGroup!.Transform, false)
+            .GetComponent<HomeMenuUIController>()!;
+    }
+
+    /// <summary>A fresh home dock, as a reload of the home-menu scene makes one.</summary>
+    public sealed class Reload
+    {
+        public readonly HomeMenuUIController Dock;
+
+        public Reload(HomeMenuWorld w)
+        {
+            Dock = MakeDock(w.T.World);
+            w.Dock = Dock;
+            w.T.Player.Step();
+        }
     }
 
     public HomeMenuSystem Home => HomeMenuSystem.I!;
