@@ -17,7 +17,8 @@ public static class GameSetup
         engine.MakeCurrent();
         foreach (var name in Scenes.List)
             engine.Scenes.Register(name, PlaceholderScene.Build(name));
-        engine.Scenes.Register(Scenes.HomeMenu, BuildHomeMenu);
+        // The home menu's screens are the UI root's dock of the scene.
+        engine.Scenes.Register(Scenes.HomeMenu, static () => { });
         LaunchScenes.Register(engine);
         UIConsoleTracer.Register(engine);
         if (EngineLog.TraceEnabled) Debug.Sink ??= Console.Error;
@@ -25,7 +26,9 @@ public static class GameSetup
 
         // The static entry runs before the first scene is built: the managers exist from then on.
         EntryPoint.Main();
-        UITemplates.Install(engine);
+        var root = UITemplates.Install(engine);
+        HomeMenuScene.Register(engine, root);
+        PlaceholderScene.RegisterBackHome(engine, root);
         UIListTemplates.Register(engine);
         EffectTemplates.Register(engine);
         ItemZoomWindow.Register(engine);
@@ -41,6 +44,4 @@ public static class GameSetup
         try { Wisp.Game.Storage.Platform.StylishVintrelDefines.Host = host; }
         catch (ArgumentException e) { Console.Error.WriteLine("Wisp.App: WISP_NOTICE_HOST ignored: " + e.Message); }
     }
-
-    private static void BuildHomeMenu() => HomeMenuScene.Build();
 }

@@ -153,6 +153,7 @@ public sealed class HomeMenuDockHolder : Behaviour
             var dock = info._Template.Instantiate(Transform, worldPositionStays: false);
             info._Instance = dock;
             info._IsCache = true;
+            SetLayer(dock, GameObject.Layer);
             if (dock.GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition3D = Vector3.Zero;
             dock.Transform.LocalScale = Vector3.One;
             dock.Transform.LocalPosition = Vector3.Zero;
@@ -219,4 +220,11 @@ public sealed class HomeMenuDockHolder : Behaviour
     }
 
     private World World => GameObject.World;
+
+    // A dock takes the holder's UI layer, so its controls are tested against the layers above it.
+    private static void SetLayer(GameObject go, int layer)
+    {
+        go.Layer = layer;
+        foreach (var child in go.Transform.Children) SetLayer(child.GameObject, layer);
+    }
 }

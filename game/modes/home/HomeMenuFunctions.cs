@@ -136,8 +136,11 @@ public static class HomeMenuFunctions
         var sound = SoundManager.I;
         var row = CurrentRow();
         if (sound == null || row == null || sound.IsPlayingBGM(row.BgmPlayId)) return;
-        int last = WorldServices.Local<Table>().LastPlayed;
-        if (last >= 0 && sound.IsPlayingBGM(last)) PlayBgm();
+        var table = WorldServices.Local<Table>();
+        if (table.LastPlayed < 0 || !sound.IsPlayingBGM(table.LastPlayed)) return;
+        // The music played so far fades out under the new one.
+        sound.RequestBGM(table.LastStop);
+        PlayBgm();
     }
 
     /// <summary>The home-menu scene fades out: the music stops unless the dream flow takes over.</summary>

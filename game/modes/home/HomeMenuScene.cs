@@ -1,27 +1,34 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.Frame;
+using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Home;
 
 /// <summary>
-/// The home-menu scene: a canvas under the UI root's (the screen frame's home backdrop shows through it,
-/// windows and the fader cover it) holding the dock holder, which puts in the docks of the modes.
+/// The home-menu scene's screens: the UI root's dock for the scene "HomeMenu" is the dock holder, which puts in
+/// the docks of the modes. It stands under the screen frame's bars and over its home backdrop, and goes with the scene.
 /// </summary>
 public static class HomeMenuScene
 {
-    public const int SortingOrder = -100;
+    public const string HolderPath = "Templates/UI/HomeMenu/HomeMenuDockHolder";
 
-    /// <summary>Builds the scene now; answers its dock holder.</summary>
-    public static HomeMenuDockHolder Build()
+    /// <summary>Registers the scene's templates with the world and its dock with the UI root.</summary>
+    public static void Register(World world, TesselUIRoot root)
     {
-        var world = World.Current;
         HomeMenuTemplates.Register(world);
         HomeMenuDocksStandin.Register(world);
-        var go = Ui.CreateObject("HomeMenu");
-        go.AddComponent<Canvas>().SortingOrder = SortingOrder;
-        go.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0;
-        var holder = Ui.CreateObject("HomeMenuDockHolder", go.Transform);
-        holder.Rect().Stretch();
-        return holder.AddComponent<HomeMenuDockHolder>();
+        if (world.Templates.Get(HolderPath) == null) world.Templates.Register(HolderPath, BuildHolder);
+        if (Array.Exists(root.SceneDockRelation, r => r._SceneName == Scenes.HomeMenu)) return;
+        root.SceneDockRelation = [.. root.SceneDockRelation, new UISceneDockRelation { _SceneName = Scenes.HomeMenu, _DockResourcePath = HolderPath }];
+    }
+
+    private static GameObject BuildHolder()
+    {
+        var go = Ui.CreateObject("HomeMenuDockHolder");
+        go.Layer = UIRoot.BaseLayer;
+        go.Rect().Stretch();
+        go.AddComponent<HomeMenuDockHolder>();
+        return go;
     }
 }
