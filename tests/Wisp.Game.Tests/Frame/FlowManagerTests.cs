@@ -219,8 +219,7 @@ public class FlowManagerTests
         g.Flow.ChangeFlow(FlowID.Home);
         Assert.True(g.Host.RunUntil(() => g.World.Scenes.ActiveSceneName == "HomeMenu", 200));
         g.Host.Step();
-        // The flow's half, carried on in the same frame by the home menu's docks as they begin to come up.
-        Assert.Equal(HomeMenuDockHolder.ProgressStartInit, LoadingScreen.Progress);
+        Assert.Equal(0.5f, LoadingScreen.Progress);
     }
 
     [Fact]
