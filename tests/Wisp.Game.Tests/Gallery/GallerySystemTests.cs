@@ -125,6 +125,15 @@ public sealed class GallerySystemTests : IDisposable
     }
 
     [Fact]
+    public void The_demo_notice_table_reads_through_the_games_loader()
+    {
+        using var demo = new StoryWorld(demoContent: true);
+        Assert.NotEqual("", GallerySystem.Instance.GetNotice(GalleryNoticeID.ntc_0101));
+        Assert.NotEqual("", GallerySystem.Instance.GetNotice(GalleryNoticeID.gntc_0101));
+        Assert.Empty(demo.Log.Tagged("Gallery"));
+    }
+
+    [Fact]
     public void The_gallery_answers_for_itself_and_only_the_gallery_panel_release_opens_it()
     {
         Assert.Same(G, IGallerySystem.Current);
