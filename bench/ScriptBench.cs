@@ -26,7 +26,7 @@ public static class ScriptBench
     /// <summary>A player that shows its text rows in a window that reveals them at once, and counts the rows entered.</summary>
     private sealed class BenchPlayer : CommandController<CommandData>
     {
-        private readonly TextWindowStandin _window = new();
+        private readonly InstantWindow _window = new();
         private readonly Func<bool> _textEnd;
 
         public BenchPlayer() => _textEnd = () => _window.IsTextEnd;
@@ -48,6 +48,21 @@ public static class ScriptBench
             _window.SetText(row.Text);
             SetEndCheckFunc(_textEnd);
         }
+    }
+
+    /// <summary>A text window that shows each text in full at once, so the bench measures the player alone.</summary>
+    private sealed class InstantWindow : ITextWindow
+    {
+        public bool IsTextEnd => true;
+        public string OriginalText { get; private set; } = "";
+        public void SetName(string name) { }
+        public void SetText(string text) => OriginalText = text;
+        public void Skip() { }
+        public void Clear() => OriginalText = "";
+        public void SetActive(bool enable) { }
+        public void PlayArrowAnimation() { }
+        public void StopArrowAnimation() { }
+        public void ChangeVoiceSymbolEnabled(bool enabled) { }
     }
 
     private static CommandData Text(int id, string name, string text) => new() { ID = id, Names = [name, name], Texts = [text, text] };

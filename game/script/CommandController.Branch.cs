@@ -318,6 +318,7 @@ public abstract partial class CommandController<T>
             return;
         }
         int first = CommandList.Length;
+        NumberRows(rows);
         CommandList = [.. CommandList, .. rows];
         ChacheVoiceVowel();
         LoadResource(() =>

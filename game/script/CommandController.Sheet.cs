@@ -10,6 +10,7 @@ public abstract partial class CommandController<T>
     {
         var rows = TextAssetUtility.OpenTable<T>(path);
         if (rows == null || rows.Count == 0) return false;
+        NumberRows(rows);
         CommandList = rows.ToArray();
         SetSheetPath(path);
         ChacheVoiceVowel();
@@ -20,6 +21,8 @@ public abstract partial class CommandController<T>
     public virtual void SetCommandData(T[] rows, string path)
     {
         SetSheetPath(path);
+        rows ??= [];
+        NumberRows(rows);
         CommandList = rows;
         ChacheVoiceVowel();
     }
@@ -28,6 +31,12 @@ public abstract partial class CommandController<T>
     {
         LoadCommandData(CurrentSheetPath);
         ChacheVoiceVowel();
+    }
+
+    /// <summary>Notes each row's position in the sheet it came from.</summary>
+    protected static void NumberRows(IReadOnlyList<T> rows)
+    {
+        for (int i = 0; i < rows.Count; i++) rows[i].SheetRow = i;
     }
 
     private void SetSheetPath(string path)

@@ -351,7 +351,7 @@ public abstract partial class CommandController<T> where T : CommandData, new()
         var voices = row.VoiceIDs;
         if (voices.Length == 0 || string.IsNullOrEmpty(voices[0])) return false;
         foreach (var v in voices)
-            if (!v.Contains(CommandSoundControllerStandin.SilentTag, StringComparison.Ordinal)) return true;
+            if (!v.Contains(CommandSoundController.SilentTag, StringComparison.Ordinal)) return true;
         return false;
     }
 

@@ -46,6 +46,9 @@ public class CommandData : VeskData1, ISerializationCallbackReceiver
     /// <summary>Filled by the player after loading, never read from the sheet.</summary>
     [NonSerialized] public CommandVowelStateArray? VowelState;
 
+    /// <summary>The row's position in the sheet file it was read from (-1 for a row made in code); the back log saves it.</summary>
+    [NonSerialized] public int SheetRow = -1;
+
     // The texts as the sheet gave them. The player writes the shown form into Names and Texts each time the
     // row runs; replacing from these keeps a row that runs again (a loop, a jump back) from being replaced
     // twice, and keeps the other notification variant as loaded.

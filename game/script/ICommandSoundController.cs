@@ -1,3 +1,4 @@
+using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Foundation;
 
@@ -23,13 +24,19 @@ public interface ICommandSoundController
     /// <summary>Caches the voices of the rows and answers the vowel states of each row, in row order.</summary>
     CommandData.CommandVowelStateArray[] CacheVoiceVowel(IReadOnlyList<CommandData> rows);
 
-    /// <summary>Drops the cached voices and vowel tracks.</summary>
+    /// <summary>Gives back the voices and vowel tracks cached for this player.</summary>
     void ClearCacheVoiceVowel();
 
     /// <summary>Sounds started from now on start muted (or not).</summary>
     void SetMute(bool mute);
 
-    /// <summary>How the players of this world make their sound controllers; the stand-in until one is set.</summary>
+    /// <summary>The character whose lips follow the voices; none leaves the lips alone.</summary>
+    void SetVoiceSync(IVoiceSync? vs);
+
+    /// <summary>Where voices are placed; none plays them unplaced.</summary>
+    void SetSpeaker(Transform? speaker);
+
+    /// <summary>How the players of this world make their sound controllers, when not the plain one.</summary>
     public sealed class Maker(Func<ICommandSoundController> make)
     {
         public ICommandSoundController Make() => make();
@@ -37,5 +44,5 @@ public interface ICommandSoundController
 
     /// <summary>A new sound controller for a script player.</summary>
     public static ICommandSoundController Create() =>
-        WorldServices.Current.Get<Maker>()?.Make() ?? new CommandSoundControllerStandin();
+        WorldServices.Current.Get<Maker>()?.Make() ?? new CommandSoundController();
 }

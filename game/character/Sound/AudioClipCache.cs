@@ -53,6 +53,12 @@ public class AudioClipCache : Singleton<AudioClipCache>
         }
     }
 
+    /// <summary>Drops one clip cached since start-up (a sheet's voice no player holds any more); start-up clips stay.</summary>
+    public void Release(string? name)
+    {
+        if (name != null && !_Resident.Contains(name)) _Cache.Remove(name);
+    }
+
     /// <summary>Empties the whole cache, start-up clips included (the tables are being read again).</summary>
     internal void ClearAll()
     {

@@ -63,7 +63,7 @@ public sealed class InGameWorkStorage
         static () => new TimeZoneManager(),
         null, // MessageManager: messaging
         null, // MonitoringManager: monitoring
-        null, // BackLogManager: the script's back log
+        static () => new Script.BackLogManager(),
         null, // AdvManager: the adventure
         null, // VisitManager: visits
         null, // EventManager: event scenes

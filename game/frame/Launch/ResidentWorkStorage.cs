@@ -24,7 +24,7 @@ public class ResidentWorkStorage
     [
         static () => new Script.TextReplace(),
         static () => new UI.ColorManager(),
-        null, // NpcManager: the visits' NPC table
+        static () => new Modes.Event.NpcManager(),
         null, // AdvTableManager: the adventure tables
         null, // VisitTableManager: the visit table
         null, // FoodRecipeManager: the recipe table

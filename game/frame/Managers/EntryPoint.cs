@@ -77,6 +77,8 @@ public sealed class EntryPoint : Behaviour
         EngineLog.Trace("start EntryPoint");
         root.DontDestroyOnLoad();
         root.AddComponent<EntryPoint>();
+        // The UI's text animations reveal with the script engine's typewriter.
+        Script.TypewriteText.Install(root.World);
         SingletonGenerator.Create(root);
     }
 

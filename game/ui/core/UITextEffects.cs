@@ -146,11 +146,12 @@ public interface ITypewriteText
     void OnTextSpeedChanged(float rate);
 }
 
-/// <summary>Where the UI gets its typewriters: the script engine's, else the plain one beside this file.</summary>
+/// <summary>Where the UI gets its typewriters: the maker the script engine puts in the world's services.</summary>
 public static class UITypewriter
 {
     public static ITypewriteText Create() =>
-        Foundation.WorldServices.Current.Get<Func<ITypewriteText>>()?.Invoke() ?? new TypewriteTextStandin();
+        Foundation.WorldServices.Current.Get<Func<ITypewriteText>>()?.Invoke()
+        ?? throw new InvalidOperationException("[appException] UITypewriter::Create: this world has no typewriter (the entry point or the script's text window templates install it)");
 }
 
 /// <summary>A typewriter reveal on a UI text, for text windows and the monitoring screen.</summary>
@@ -162,13 +163,20 @@ public class TextAnimation : Behaviour
     public string OriginalText => _TypewriteText.OriginalText;
     public bool IsTextEnd => _TypewriteText.IsTextEnd;
 
-    /// <summary>The last character shown, or the empty string.</summary>
+    /// <summary>The last character shown, or the empty string; the tags that close the shown part are passed over.</summary>
     public string LastString
     {
         get
         {
             var t = _TextComponent?.Value ?? "";
-            return t.Length == 0 ? "" : t[^1..];
+            int end = t.Length;
+            while (end > 0 && t[end - 1] == '>')
+            {
+                int open = t.LastIndexOf('<', end - 1);
+                if (open < 0) break;
+                end = open;
+            }
+            return end == 0 ? "" : t[(end - 1)..end];
         }
     }
 

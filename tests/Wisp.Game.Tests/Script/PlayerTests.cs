@@ -146,6 +146,8 @@ public sealed class PlayerTests : IDisposable
         public CommandData.CommandVowelStateArray[] CacheVoiceVowel(IReadOnlyList<CommandData> rows) => new CommandData.CommandVowelStateArray[rows.Count];
         public void ClearCacheVoiceVowel() { }
         public void SetMute(bool mute) { }
+        public void SetVoiceSync(IVoiceSync? vs) { }
+        public void SetSpeaker(Transform? speaker) { }
     }
 
     [Fact]

@@ -36,3 +36,28 @@ public sealed class ScriptDemoContentTests : IDisposable
         Assert.Empty(_w.Log.Tagged("Script"));
     }
 }
+
+/// <summary>The demo's script scene, read by the game's own sheet loader.</summary>
+public sealed class ScriptDemoSheetTests : IDisposable
+{
+    private readonly StoryWorld _w = new(demoContent: true);
+
+    public void Dispose() => _w.Dispose();
+
+    private sealed class Loader : CommandController<CommandData>;
+
+    [Fact]
+    public void The_demo_scene_loads_with_its_keywords_voices_and_row_positions()
+    {
+        var player = new Loader();
+        Assert.True(player.LoadCommandData(ScriptDemoWindowTests.Sheet));
+        var rows = player.CommandList;
+        Assert.Equal(Enumerable.Range(0, rows.Length), rows.Select(r => r.SheetRow));
+        Assert.Equal(rows.Length, rows.Select(r => r.ID).Distinct().Count());
+        Assert.Contains(rows, r => r.Code == CommandCode.BranchLoop);
+        Assert.Equal(3, rows.Count(r => r.Code == CommandCode.BranchTarget));
+        Assert.All(rows.Where(r => r.Code == CommandCode.Jump), r => Assert.True(player.GetIndexByID(r.JumpID) >= 0));
+        Assert.All(rows.SelectMany(r => r.VoiceIDs), v => Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "assets", "Sound", "Voice", "vo01", v + ".wav"))));
+        Assert.Empty(_w.Log.Tagged("Table"));
+    }
+}

@@ -20,8 +20,8 @@ internal sealed class TracePlayer : CommandController<CommandData>
     public TracePlayer(ScriptStage stage) => _stage = stage;
 
     public List<string> Trace { get; } = new();
-    public TextWindowStandin Window { get; } = new();
-    public SelectWindowStandin Select { get; } = new();
+    public ShownAtOnce Window { get; } = new();
+    public PickedChoices Select { get; } = new();
     public int Step { get; private set; }
     public bool FadersOn { get; set; } = true;
 
@@ -97,5 +97,55 @@ internal sealed class TracePlayer : CommandController<CommandData>
             _ended = true;
             Trace.Add("end@" + Step);
         }
+    }
+}
+
+/// <summary>The trace player's text window: each text counts as shown in full as soon as it is set.</summary>
+internal sealed class ShownAtOnce : ITextWindow
+{
+    public bool IsTextEnd => true;
+    public string OriginalText { get; private set; } = "";
+    public void SetName(string name) { }
+    public void SetText(string text) => OriginalText = text ?? "";
+    public void Skip() { }
+    public void Clear() => OriginalText = "";
+    public void SetActive(bool enable) { }
+    public void PlayArrowAnimation() { }
+    public void StopArrowAnimation() { }
+    public void ChangeVoiceSymbolEnabled(bool enabled) { }
+}
+
+/// <summary>The trace player's choice window: it holds the set shown, and <see cref="Select"/> is a tap on a choice.</summary>
+internal sealed class PickedChoices : ISelectWindow
+{
+    private string[] _selects = [];
+    private bool[]? _flags;
+    private Action<int>? _onSelect;
+
+    public bool IsActive { get; private set; }
+
+    public void Setup(string[] selects, Action<int>? onSelectEvent, bool[]? flags)
+    {
+        _selects = selects ?? [];
+        _flags = flags;
+        _onSelect = onSelectEvent;
+        IsActive = true;
+    }
+
+    /// <summary>Takes a choice: reports it once and hides the set; a hidden set or a frozen choice takes nothing.</summary>
+    public bool Select(int index)
+    {
+        bool selectable = IsActive && index >= 0 && index < _selects.Length && (_flags == null || index >= _flags.Length || _flags[index]);
+        if (!selectable) return false;
+        var report = _onSelect;
+        SetActive(false);
+        report?.Invoke(index);
+        return true;
+    }
+
+    public void SetActive(bool enable)
+    {
+        IsActive = enable;
+        if (!enable) _onSelect = null;
     }
 }

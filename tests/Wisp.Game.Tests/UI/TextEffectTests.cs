@@ -71,6 +71,7 @@ public class TextEffectTests
     public void TheTypewriterRevealsACharacterAtATimeWithTagsWhole()
     {
         var world = new UIOnlyWorld().World;
+        Wisp.Game.Script.TypewriteText.Install(world);
         var go = Ui.CreateObject("Line");
         var text = go.AddComponent<Text>();
         var anim = go.AddComponent<TextAnimation>();
@@ -83,7 +84,8 @@ public class TextEffectTests
         world.Step(0.1f);
         Assert.Equal("Hi ", text.Value);
         world.Step(0.1f);
-        Assert.Equal("Hi <b>y", text.Value);
+        // A tag left open is closed in the shown part.
+        Assert.Equal("Hi <b>y</b>", text.Value);
         Assert.Equal("y", anim.LastString);
         Assert.False(anim.IsTextEnd);
         anim.Skip();

@@ -89,6 +89,8 @@ public partial class BackLog : InGameSaveDataBase
     {
         public string SheetPath = "";
         public List<int> GroupIDs = new();
+        /// <summary>Each logged row's position in its sheet, beside its ID (rows may share an ID); empty in older saves.</summary>
+        public List<int> RowIndexes = new();
     }
 
     public List<SheetData> SheetDataList = new();

@@ -1,0 +1,59 @@
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Frame.RealTime;
+using TimeZone = app.Main.TimeZone;
+
+namespace Wisp.Game.Modes.Event;
+
+/// <summary>One row of the sound switch table: a sound effect of the sheets played as others at a time of day or in a season.</summary>
+[Serializable]
+public sealed class EventSESwitchData
+{
+    public int OriginalID;
+    public TimeZone ConditionTimeZone = TimeZone.None;
+    public Season ConditionSeason = Season.None;
+    public int[] SwitchedIDs = [];
+}
+
+/// <summary>The sound switch table, rows in file order.</summary>
+public sealed class EventSESwitchTable
+{
+    public const string DataPath = "Data/Adventure/EventSESwitchTable_Table";
+
+    public List<EventSESwitchData> List = new();
+
+    /// <summary>The table as the game ships it; a missing or damaged table is named once and reads as empty.</summary>
+    public static EventSESwitchTable Load() => new() { List = TextAssetUtility.OpenTable<EventSESwitchData>(DataPath) ?? new() };
+}
+
+/// <summary>Each event script player's switch of sound effects by the time of day and the device season.</summary>
+public sealed class EventSESwitcher
+{
+    public EventSESwitchTable Table { get; }
+
+    public EventSESwitcher() : this(EventSESwitchTable.Load()) { }
+
+    public EventSESwitcher(EventSESwitchTable table) => Table = table;
+
+    /// <summary>
+    /// The effects to play for <paramref name="se"/>: those of the first row for it that applies now and names
+    /// any, else the id alone. The answer is a fresh array, so a row played again switches from what it says.
+    /// </summary>
+    public int[] Switch(int se)
+    {
+        var zone = TimeZoneManager.Now;
+        var season = RealTimeManager.I?.Season ?? Season.None;
+        foreach (var row in Table.List)
+        {
+            if (row == null || row.OriginalID != se || row.SwitchedIDs is not { Length: > 0 }) continue;
+            if (CheckTimeZone(row, zone) && CheckSeason(row, season)) return (int[])row.SwitchedIDs.Clone();
+        }
+        return [se];
+    }
+
+    public static bool CheckTimeZone(EventSESwitchData row, TimeZone zone) =>
+        row.ConditionTimeZone == TimeZone.None || row.ConditionTimeZone == zone;
+
+    public static bool CheckSeason(EventSESwitchData row, Season season) =>
+        row.ConditionSeason == Season.None || row.ConditionSeason == season;
+}

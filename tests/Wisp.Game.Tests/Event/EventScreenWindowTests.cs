@@ -1,0 +1,168 @@
+using app.Scenario;
+using Wisp.Engine;
+using Wisp.Engine.Raylib;
+using Wisp.Game.Frame;
+using Wisp.Game.Modes.Event;
+using Wisp.Game.Story;
+using Wisp.Game.Tests.Character.Effects;
+using Wisp.Game.Tests.Frame;
+using Wisp.Game.Tests.UI;
+using Wisp.Game.UI;
+using Wisp.Tests;
+using TimeZone = app.Main.TimeZone;
+
+namespace Wisp.Game.Tests.EventScenes;
+
+/// <summary>
+/// The real window: a new game played to the home menu, then the Event flow's screen at each time of day:
+/// the room's background follows it, the guard is greyed and shown in colour again, and the letter's cut-in
+/// slides in and out under the frame's Menu and Skip buttons.
+/// </summary>
+[Collection("Window")]
+public class EventScreenWindowTests
+{
+    private const string Room = "bg_cell_<TIME>_<SEASON>";
+    private const int Settle = 8;
+    private const int SlideFrames = 4;
+    private const int RestFrames = 30;
+
+    private sealed class Script(string dir, RaylibHost host) : IWindowRenderer
+    {
+        public int Order => 1500;
+        public readonly Dictionary<string, string> Shots = new();
+        public readonly List<string> Backgrounds = new();
+        public readonly List<bool> CutinVisible = new();
+        private int _stage, _wait;
+
+        private static EventUIController? Screen => EventManager.I?.UIController ?? World.Current.FindFirst<EventUIController>();
+
+        public void Draw(World engine)
+        {
+            var flow = FlowManager.I;
+            var root = UIRoot.Instance;
+            if (flow == null || root == null) return;
+            if (_wait > 0 && --_wait > 0) return;
+            switch (_stage)
+            {
+                case 0:
+                    if (flow.CurrentFlow != FlowID.Title || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
+                    InGameEntryPoint.OnNewGame(Contents.Story.Main);
+                    break;
+                case 1:
+                    if (flow.CurrentFlow != FlowID.Home || flow.State != FlowManager.FlowState.Update
+                        || IncidentObserver.I?.IsOccurringAutoEvent != false || root.IsFading) return;
+                    // The story's own events wait while the test changes the time of day under the screen.
+                    IncidentObserver.I.PendingAutoEvent(true);
+                    flow.ChangeFlow(FlowID.Event);
+                    break;
+                case 2:
+                    if (flow.CurrentFlow != FlowID.Event || flow.State != FlowManager.FlowState.Update || root.IsFading || Screen == null) return;
+                    At(TimeZone.Morning, NpcDirection.Normal);
+                    _wait = Settle;
+                    break;
+                case 3:
+                    Shoot("morning");
+                    At(TimeZone.Afternoon, NpcDirection.Grayout);
+                    _wait = Settle;
+                    break;
+                case 4:
+                    Shoot("afternoon-grey");
+                    At(TimeZone.Night, NpcDirection.Normal);
+                    Screen!.SetCutin("cutin_letter", WindowDirection.In);
+                    Screen.TextWindow!.SetName("Guard");
+                    Screen.TextWindow.SetText("Someone left this for you at the slot.");
+                    Screen.SetFrameEnabled(true);
+                    Screen.EnableMenuButton();
+                    Screen.EnableSkipButton();
+                    _wait = SlideFrames;
+                    break;
+                case 5:
+                    Shoot("night-cutin-sliding-in");
+                    CutinVisible.Add(Screen!.IsCutinAnimation);
+                    _wait = RestFrames;
+                    break;
+                case 6:
+                    Shoot("night-cutin-in");
+                    CutinVisible.Add(Screen!.IsCutinVisible);
+                    Screen.SetCutin("cutin_letter", WindowDirection.Out);
+                    _wait = SlideFrames;
+                    break;
+                case 7:
+                    Shoot("night-cutin-sliding-out");
+                    CutinVisible.Add(Screen!.IsCutinAnimation);
+                    _wait = RestFrames;
+                    break;
+                case 8:
+                    Shoot("night-cutin-out");
+                    CutinVisible.Add(Screen!.IsCutinInVisible);
+                    break;
+                default:
+                    return;
+            }
+            _stage++;
+        }
+
+        // The time of day the script's row finds, and the row's background and guard.
+        private void At(TimeZone zone, NpcDirection guard)
+        {
+            TimeZoneManager.I!.SetTimeZone(zone);
+            var screen = Screen!;
+            screen.SetBG(Room, false);
+            screen.SetNPC("guard", "normal", guard);
+            Backgrounds.Add(screen.BgId);
+        }
+
+        private void Shoot(string name)
+        {
+            var path = Path.Combine(dir, $"event-{name}.png");
+            host.SaveScreenshot(path);
+            Shots[name] = path;
+        }
+    }
+
+    private static double Brightness(PngProbe png, float fromX, float toX, float fromY, float toY)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = (int)(png.Height * fromY); y < png.Height * toY; y += 2)
+            for (int x = (int)(png.Width * fromX); x < png.Width * toX; x += 2)
+            {
+                var (r, g, b) = png.At(x, y);
+                sum += (r + g + b) / 3.0;
+                n++;
+            }
+        return sum / n;
+    }
+
+    [WindowFact]
+    public void The_event_screen_follows_the_time_of_day_greys_the_npc_and_slides_the_cut_in()
+    {
+        var (dir, host) = UIFadeWindowTests.AgreedWindow("event", frames: 1800);
+        InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
+        InGameWorkStorage.Register(InGameWorkStorage.Slot.EventManager, () => new EventManager());
+        var script = new Script(dir, host);
+        host.AddRenderer(script);
+        host.Run();
+        foreach (var (name, path) in script.Shots) WindowShots.Keep(path, "event-" + name);
+
+        Assert.Equal(["afternoon-grey", "morning", "night-cutin-in", "night-cutin-out", "night-cutin-sliding-in", "night-cutin-sliding-out"],
+            script.Shots.Keys.Order());
+        Assert.Equal(["bg_cell_0_0", "bg_cell_1_0", "bg_cell_2_0"], script.Backgrounds);
+        Assert.Equal([true, true, true, true], script.CutinVisible);
+
+        using var morning = new PngProbe(script.Shots["morning"]);
+        using var grey = new PngProbe(script.Shots["afternoon-grey"]);
+        using var night = new PngProbe(script.Shots["night-cutin-out"]);
+        using var cutin = new PngProbe(script.Shots["night-cutin-in"]);
+        using var sliding = new PngProbe(script.Shots["night-cutin-sliding-in"]);
+        // The room's upper corners are not covered by the guard or the cut-in: night is darker than morning.
+        Assert.True(Brightness(night, 0f, 0.15f, 0.02f, 0.2f) + 25 < Brightness(morning, 0f, 0.15f, 0.02f, 0.2f), "night darkens the room");
+        // The guard's coat and face, in the middle of his area: grey tints him down, colour comes back at night.
+        double guardMorning = Brightness(morning, 0.42f, 0.58f, 0.55f, 0.75f), guardGrey = Brightness(grey, 0.42f, 0.58f, 0.55f, 0.75f);
+        Assert.True(guardGrey < guardMorning * 0.8, $"the greyed guard is darker ({guardGrey:F0} against {guardMorning:F0})");
+        // The cut-in's window in the upper part of the screen: there when slid in, gone when slid out.
+        double shown = Brightness(cutin, 0.3f, 0.7f, 0.2f, 0.33f), gone = Brightness(night, 0.3f, 0.7f, 0.2f, 0.33f);
+        Assert.True(shown > gone + 30, $"the slid-in cut-in lights its place ({shown:F0} against {gone:F0})");
+        Assert.True(Brightness(sliding, 0.3f, 0.7f, 0.2f, 0.33f) < shown - 10, "half-way in, the cut-in is not yet in place");
+    }
+}
