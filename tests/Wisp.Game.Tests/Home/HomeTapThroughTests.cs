@@ -5,6 +5,7 @@ using Wisp.Game.Character;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Home;
+using Wisp.Game.Modes.Title;
 using ITutorials = Wisp.Game.Modes.Home.ITutorials;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Frame;
@@ -127,10 +128,12 @@ public sealed class HomeTapThroughTests
         play.VisitReleased();
         Assert.Equal("Morning Monitor, Morning Message, Morning Adventure, Morning Gallery, Morning Dream", string.Join(", ", play.Trace));
 
-        // Without the option menu the setting panel leaves the player on the home menu.
+        // The setting panel opens the option menu over the settings flow; closing it leads home.
         play.Player.Tap(play.Panel(PanelType.Setting));
-        play.Player.Step(30);
-        Assert.Equal(FlowID.Home, play.Flow.CurrentFlow);
+        Assert.IsType<OptionMenuDialog>(play.Settled("the option menu"));
+        Assert.Equal(FlowID.Settings, play.Flow.CurrentFlow);
+        play.Player.PressBack();
+        play.WaitAtHome("the home menu after the option menu");
 
         play.Rest(TimeZone.Afternoon);
         Assert.True(SoundManager.I.IsPlayingBGM(DayTheme));
