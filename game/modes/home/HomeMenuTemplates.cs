@@ -99,7 +99,10 @@ public static class HomeMenuTemplates
         text.Color = Ink;
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
-        label.AddComponent<Shadow>().EffectDistance = new Vector2(2, -3);
+        var shadow = label.AddComponent<Shadow>();
+        shadow.EffectDistance = new Vector2(2, -3);
+        // Dark enough to read the name against the morning sky as well as the night.
+        shadow.EffectColor = new Color(0.05f, 0.07f, 0.15f, 0.9f);
 
         var notice = Ui.CreateObject(NoticeName, go.Transform);
         notice.Rect().Set(new Vector2(1), new Vector2(1), new Vector2(0.5f), new Vector2(80, 80), new Vector2(-20, -20));
