@@ -19,7 +19,8 @@ public static class GameSetup
         engine.MakeCurrent();
         foreach (var name in Scenes.List)
             engine.Scenes.Register(name, PlaceholderScene.Build(name));
-        engine.Scenes.Register(Scenes.HomeMenu, BuildHomeMenu);
+        // The home menu's screens are the UI root's dock of the scene.
+        engine.Scenes.Register(Scenes.HomeMenu, static () => { });
         EventScreenAssets.Register(engine);
         TrailerScene.Register(engine);
         LaunchScenes.Register(engine);
@@ -29,7 +30,9 @@ public static class GameSetup
 
         // The static entry runs before the first scene is built: the managers exist from then on.
         EntryPoint.Main();
-        UITemplates.Install(engine);
+        var root = UITemplates.Install(engine);
+        HomeMenuScene.Register(engine, root);
+        PlaceholderScene.RegisterBackHome(engine, root);
         UIListTemplates.Register(engine);
         EffectTemplates.Register(engine);
         ItemZoomWindow.Register(engine);
@@ -66,7 +69,4 @@ public static class GameSetup
         try { links.SetStore(store.Length > 0 ? store : WebLinks.DefaultStoreHost, id.Length > 0 ? id : WebLinks.DefaultApplicationId); }
         catch (ArgumentException e) { Console.Error.WriteLine("Wisp.App: WISP_STORE_HOST / WISP_APP_ID ignored: " + e.Message); }
     }
-
-    // The home menu is not built yet: its placeholder scene with the docks the mode flows switch.
-    private static void BuildHomeMenu() => HomeMenuDockHolder.Build(PlaceholderScene.Create(Scenes.HomeMenu).Transform);
 }

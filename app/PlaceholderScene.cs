@@ -1,6 +1,8 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.Frame;
+using Wisp.Game.UI;
 
 namespace Wisp.App;
 
@@ -31,6 +33,32 @@ public sealed class PlaceholderScene : Behaviour
         panel.AddComponent<Image>().Color = Panel;
         AddLabel(panel.Transform, "Title", "Wisp", new Vector2(0.06f, 0.5f), new Vector2(1f, 0.85f), 120);
         AddLabel(panel.Transform, "Caption", sceneName, new Vector2(0.06f, 0.1f), new Vector2(1f, 0.45f), 56);
+        return go;
+    }
+
+    // The scenes of modes the home menu's panels open, not built yet: the UI root's dock of each holds a
+    // button back home (a control the UI takes presses on must stand under the root).
+    private static readonly string[] ReachedFromHome = [Scenes.Dream, Scenes.Visit];
+    public const string BackHomeName = "BackHome";
+    public const string BackHomePath = "Templates/UI/Placeholder/BackHome";
+    private static readonly Color BackHomeColour = Color.FromBytes(232, 184, 106);
+
+    public static void RegisterBackHome(World world, TesselUIRoot root)
+    {
+        if (world.Templates.Get(BackHomePath) == null) world.Templates.Register(BackHomePath, BuildBackHome);
+        var docks = root.SceneDockRelation.ToList();
+        foreach (var scene in ReachedFromHome)
+            if (!docks.Exists(r => r._SceneName == scene)) docks.Add(new UISceneDockRelation { _SceneName = scene, _DockResourcePath = BackHomePath });
+        root.SceneDockRelation = docks.ToArray();
+    }
+
+    private static GameObject BuildBackHome()
+    {
+        var go = Ui.CreateObject("BackHomeDock");
+        go.Layer = UIRoot.BaseLayer;
+        go.Rect().Stretch();
+        UITemplates.Button(go.Transform, BackHomeName, new Vector2(0, 560), new Vector2(420, 110), BackHomeColour, "Back home", out _,
+            UIButtonSoundPreset.Cancel).AddListenerOnSubmit(static () => FlowManager.I?.RequestHome());
         return go;
     }
 

@@ -144,6 +144,9 @@ def main():
     # The home theme is shipped as two segments that start-up stitches into one loop "bgm_home".
     write("BGM/bgm_home_a", chords([("F3", "A3", "C4"), ("G3", "B3", "D4")], 1.0, level=0.2))
     write("BGM/bgm_home_b", chords([("E3", "G3", "B3"), ("A3", "C4", "E4")], 1.0, level=0.2))
+    # The night's home theme: lower and slower, one loop.
+    write("BGM/bgm_home_night", chords([("F3", "A3", "C4"), ("E3", "G3", "B3"), ("A3", "C4", "E4"), ("C3", "E3", "G3")], 1.5,
+                                       melody=[("A4", "F4"), ("E4", "C4"), ("D4", "F4"), ("E4", "G4")], level=0.16))
     write("BGM/bgm_trailer", chords([("C3", "G3", "C4"), ("C3", "G3", "C4")], 1.5, level=0.18))
     write("SE/se_button", blip(880, 0.08))
     write("SE/se_cancel", blip(440, 0.1))

@@ -70,10 +70,10 @@ public sealed class InGameWorkStorage
         null, // TelephoneEventManager: calls
         static () => new TrailerManager(),
         static () => new StoryEndManager(),
-        null, // HomeMenuSystem: the home menu
+        static () => new HomeMenuSystem(),
         null, // GiftSystem: gifts
         null, // AdvMapSystem: the adventure map
-        null, // GallerySystem: the gallery
+        static () => new Wisp.Game.Modes.Gallery.GallerySystem(),
         null, // CatalogSystem: the catalogue's screens
         null, // StillSystem: stills
         null, // TelephoneSystem: the telephone screens

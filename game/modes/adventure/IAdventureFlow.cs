@@ -19,6 +19,9 @@ public interface IAdventureFlow
     void MoveMap();
     void CloseMap();
 
+    /// <summary>The event mark of the adventure panel: the most pressing event waiting on the map.</summary>
+    app.Incident.EventIconState CheckEventIconState() => app.Incident.EventIconState.None;
+
     /// <summary>The world's adventure, or the stand-in.</summary>
     public static IAdventureFlow Current => WorldServices.Current.GetOrAdd<IAdventureFlow>(static () => new AdventureFlowStandin());
 }

@@ -1,5 +1,6 @@
 using app.Adv;
 using app.Player;
+using app.Still;
 using app.Telephone;
 using app.Visit;
 using Wisp.Game.Foundation;
@@ -16,12 +17,14 @@ public interface IGallerySystem
     bool IsUnlocked(VoiceRecorderID id);
     bool IsUnlocked(TelephoneID id);
     bool IsUnlocked(ItemID id);
+    bool IsUnlocked(StillID id);
 
     /// <summary>Sets and stores the opened mark; ids below 0 and ids already opened change nothing.</summary>
     void Unlock(VisitID id);
     void Unlock(VoiceRecorderID id);
     void Unlock(TelephoneID id);
     void Unlock(ItemID id);
+    void Unlock(StillID id);
 
     /// <summary>A replay is being started from the gallery: the way home leads back to the gallery.</summary>
     void NotifyPlayingByGallery();
@@ -34,7 +37,6 @@ public interface IGallerySystem
 
     void Deactive();
 
-    /// <summary>The world's gallery, or the stand-in.</summary>
-    public static IGallerySystem Current =>
-        WorldServices.Current.GetOrAdd<IGallerySystem>(static () => new GallerySystemStandin());
+    /// <summary>The world's gallery, made on first use when there is none.</summary>
+    public static IGallerySystem Current => WorldServices.Current.Get<IGallerySystem>() ?? GallerySystem.Instance;
 }

@@ -26,6 +26,22 @@ public interface IHomeMenu
     /// <summary>The home-menu scene fades in: the music plays.</summary>
     void OnSceneFadeIn();
 
-    /// <summary>The world's home menu, or the stand-in.</summary>
-    public static IHomeMenu Current => WorldServices.Current.GetOrAdd<IHomeMenu>(static () => new HomeMenuStandin());
+    /// <summary>The home menu of the stay in play; outside play only its music answers.</summary>
+    public static IHomeMenu Current => WorldServices.Current.Get<IHomeMenu>() ?? HomeMenuOutsidePlay.Instance;
+}
+
+/// <summary>The home menu outside a stay in play: no panels to step, the music as the table has it.</summary>
+public sealed class HomeMenuOutsidePlay : IHomeMenu
+{
+    public static readonly HomeMenuOutsidePlay Instance = new();
+
+    private HomeMenuOutsidePlay() { }
+
+    public void EnterInstance() { }
+    public void MoveInstance() { }
+    public void ExitInstance() { }
+    public void PlayBgm() => HomeMenuFunctions.PlayBgm();
+    public void StopBgm() => HomeMenuFunctions.StopBgm();
+    public void OnSceneFadeOut() => HomeMenuFunctions.OnSceneFadeOut();
+    public void OnSceneFadeIn() => HomeMenuFunctions.OnSceneFadeIn();
 }

@@ -17,6 +17,9 @@ public interface IMessageFlow
     /// <summary>The message screen hidden, when there is one.</summary>
     void DeactiveScreen();
 
+    /// <summary>The event mark of the message panel; null while there is no message manager.</summary>
+    app.Incident.EventIconState? IconState => app.Incident.EventIconState.None;
+
     /// <summary>The world's messaging, or the stand-in.</summary>
     public static IMessageFlow Current => WorldServices.Current.GetOrAdd<IMessageFlow>(static () => new MessageFlowStandin());
 }

@@ -17,6 +17,12 @@ public interface IMonitoringFlow
     /// <summary>The gift flow is left.</summary>
     void GiftExit();
 
+    /// <summary>The event mark of the monitoring panel; null while there is no monitoring system.</summary>
+    app.Incident.EventIconState? IconState => app.Incident.EventIconState.None;
+
+    /// <summary>Whether the gift manager is there to take a gift from the rest menu.</summary>
+    bool HasGiftManager => true;
+
     /// <summary>The world's monitoring, or the stand-in.</summary>
     public static IMonitoringFlow Current => WorldServices.Current.GetOrAdd<IMonitoringFlow>(static () => new MonitoringFlowStandin());
 }

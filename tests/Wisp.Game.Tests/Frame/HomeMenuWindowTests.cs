@@ -10,7 +10,7 @@ namespace Wisp.Game.Tests.Frame;
 
 /// <summary>
 /// A new game entered from the title in the real window, played through its opening to the home menu,
-/// then on to monitoring: each picture shows the home-menu scene with the dock of the flow at its foot.
+/// then on to monitoring: each picture shows the home-menu scene with the dock of the flow.
 /// </summary>
 [Collection("Window")]
 public class HomeMenuWindowTests
@@ -76,12 +76,10 @@ public class HomeMenuWindowTests
         finally { engine.Shutdown(); }
 
         Assert.Equal([DockType.Home, DockType.Monitor], camera.Shots.Keys.Order());
-        foreach (var shot in camera.Shots.Values)
-        {
-            using var png = new PngProbe(shot);
-            Assert.True(PngProbe.Near(png.AtFraction(0.03f, 0.97f), Band), "the dock's band lies at the foot of the screen");
-            var panel = PlaceholderScene.Panel.ToBytes();
-            Assert.True(PngProbe.Near(png.AtFraction(0.5f, 0.5f), (panel.r, panel.g, panel.b)), "the home menu's placeholder is uncovered");
-        }
+        foreach (var (dock, shot) in camera.Shots) WindowShots.Keep(shot, "home-" + dock);
+        using (var home = new PngProbe(camera.Shots[DockType.Home]))
+            Assert.False(PngProbe.Near(home.AtFraction(0.03f, 0.5f), Band), "the home menu shows no mode's band");
+        using (var monitor = new PngProbe(camera.Shots[DockType.Monitor]))
+            Assert.True(PngProbe.Near(monitor.AtFraction(0.03f, 0.5f), Band), "the monitoring dock's band crosses the middle of the screen");
     }
 }

@@ -13,19 +13,18 @@ using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Tests.Frame;
 
-/// <summary>The home menu's system steps as the flows drive them, with its music left to the stand-in.</summary>
+/// <summary>The home menu's system steps as the flows drive them, with its music as the home menu plays it.</summary>
 internal sealed class HomeMenuSteps : IHomeMenu
 {
-    private readonly HomeMenuStandin _music = new();
     public readonly List<string> Steps = new();
 
     public void EnterInstance() => Steps.Add("enter");
     public void MoveInstance() { }
     public void ExitInstance() => Steps.Add("exit");
-    public void PlayBgm() => _music.PlayBgm();
-    public void StopBgm() => _music.StopBgm();
-    public void OnSceneFadeOut() => _music.OnSceneFadeOut();
-    public void OnSceneFadeIn() => _music.OnSceneFadeIn();
+    public void PlayBgm() => HomeMenuFunctions.PlayBgm();
+    public void StopBgm() => HomeMenuFunctions.StopBgm();
+    public void OnSceneFadeOut() => HomeMenuFunctions.OnSceneFadeOut();
+    public void OnSceneFadeIn() => HomeMenuFunctions.OnSceneFadeIn();
 }
 
 internal sealed class BackToTitleAsked : IOptionMenu
@@ -64,7 +63,8 @@ internal sealed class SubEvents(List<string> log) : IAdventureFlow
 
 public sealed class ModeFlowTests
 {
-    private const int HomeMusic = HomeMenuStandin.BGM_PLAY_ID;
+    // The demo's daytime home theme.
+    private const int HomeMusic = 4;
 
     private static void Walk(HomePlay p, string path)
     {
@@ -153,7 +153,7 @@ public sealed class ModeFlowTests
         var frames = new Frames();
         var p = new HomePlay(w => w.Services.Replace<IScreenFrame>(frames)).NewGameToHome();
         Walk(p, "Gift");
-        Assert.Equal([FrameScreen.Gift], frames.Built);
+        Assert.Equal([FrameScreen.HomeMenu, FrameScreen.Gift], frames.Built);
         frames.Buttons[button]();
         p.WaitAtHome();
     }

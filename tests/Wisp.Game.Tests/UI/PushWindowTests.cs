@@ -72,13 +72,16 @@ public class PushWindowTests
         }
     }
 
-    /// <summary>Pixels brighter than the dark scene behind the chip, in a band of the screen (fractions from the top).</summary>
+    /// <summary>
+    /// Pixels brighter than the dark bar behind the chip, in a band of the screen (fractions from the top), left
+    /// and right of the middle, where the frame shows the time of day.
+    /// </summary>
     private static int LightPixels(PngProbe png, float fromY, float toY)
     {
         int n = 0;
         for (int y = (int)(png.Height * fromY); y < png.Height * toY; y++)
             for (int x = 0; x < png.Width; x++)
-                if (png.At(x, y) is { r: > 150, g: > 150, b: > 150 }) n++;
+                if ((x < png.Width * 0.33f || x > png.Width * 0.72f) && png.At(x, y) is { r: > 150, g: > 150, b: > 150 }) n++;
         return n;
     }
 
@@ -116,7 +119,8 @@ public class PushWindowTests
         Assert.InRange(full, 0.06f, 0.12f); // a chip of 170 of the canvas's 1920 units
         Assert.True(sliding > 0 && sliding < full - 0.01f, $"coming in, the chip is partly above the screen: {sliding} against {full}");
         Assert.True(leaving > 0 && leaving < full - 0.01f, $"going out, the chip slides back up: {leaving} against {full}");
-        Assert.True(LightPixels(stay, 0, 0.12f) > 400, "the message and the portrait show on the chip");
-        Assert.True(LightPixels(after, 0, 0.12f) < 50, "nothing light is left at the top");
+        // Counted over the frame's top bar: the home menu's sky begins below it.
+        Assert.True(LightPixels(stay, 0, 0.09f) > 400, "the message and the portrait show on the chip");
+        Assert.True(LightPixels(after, 0, 0.09f) < 50, "nothing light is left at the top");
     }
 }

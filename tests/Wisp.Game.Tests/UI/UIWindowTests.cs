@@ -157,17 +157,14 @@ public class UIPopupWindowTests
         host.Run();
 
         Assert.Equal(new[] { 3, 2, 1, 0 }, script.CountsAtShots);
-        var panel = PlaceholderScene.Panel.ToBytes();
         var window = UITemplates.PanelColor.ToBytes();
-        using (var three = new PngProbe(script.Shots[0]))
-        {
-            // The lower windows and the scene are darkened; the top window is not.
-            var top = three.AtFraction(0.5f + 90f / 980, 0.5f + 260f / 1920 + 0.037f);
-            Assert.True(PngProbe.Near(top, (window.r, window.g, window.b), 16), $"top window {top}");
-            var scene = three.AtFraction(0.12f, 0.5f);
-            Assert.True(scene.r < panel.r * 0.7 && scene.b < panel.b * 0.7, $"the scene is darkened: {scene}");
-        }
-        using (var none = new PngProbe(script.Shots[3]))
-            Assert.True(PngProbe.Near(none.AtFraction(0.12f, 0.5f), (panel.r, panel.g, panel.b)), "all closed, the scene is clear");
+        using var three = new PngProbe(script.Shots[0]);
+        using var none = new PngProbe(script.Shots[3]);
+        // The lower windows and the scene are darkened; the top window is not; all closed, the scene is clear again.
+        var top = three.AtFraction(0.5f + 90f / 980, 0.5f + 260f / 1920 + 0.037f);
+        Assert.True(PngProbe.Near(top, (window.r, window.g, window.b), 16), $"top window {top}");
+        var scene = three.AtFraction(0.12f, 0.5f);
+        var clear = none.AtFraction(0.12f, 0.5f);
+        Assert.True(scene.r < clear.r * 0.7 && scene.b < clear.b * 0.7, $"the scene is darkened: {scene} against {clear}");
     }
 }

@@ -1,0 +1,191 @@
+using app.Adv;
+using app.Player;
+using app.Save;
+using app.Still;
+using app.Telephone;
+using app.Visit;
+using Wisp.Game.Foundation;
+using Wisp.Game.Script;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+
+namespace Wisp.Game.Modes.Gallery;
+
+/// <summary>The gallery screen as the gallery's model reaches it.</summary>
+public interface IGalleryScreen
+{
+    /// <summary>Opens the screen where it was left.</summary>
+    void Open();
+}
+
+/// <summary>
+/// The gallery's model: for every entry of the five categories whether it is unlocked and whether it has
+/// been viewed, kept in the system file's record; the mark that sends a replay's way home back to the
+/// gallery; and the notice table. Lives for one stay in play, or is made on first use when none is there.
+/// </summary>
+public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySystem
+{
+    private bool _PlayedByGallery;
+    private IGalleryScreen? _UIController;
+    private GalleryNotice? _Notice;
+
+    /// <summary>The registered gallery, made and registered when there is none.</summary>
+    public static GallerySystem Instance
+    {
+        get
+        {
+            Initialize();
+            return I!;
+        }
+    }
+
+    public static void Initialize()
+    {
+        if (I == null) new GallerySystem().CreateInstance();
+    }
+
+    public override void OnConstruct()
+    {
+        _Notice = new GalleryNotice();
+        WorldServices.Current.Replace<IGallerySystem>(this);
+    }
+
+    public override void OnDestruct()
+    {
+        var services = WorldServices.Current;
+        if (ReferenceEquals(services.Get<IGallerySystem>(), this)) services.Replace<IGallerySystem>(null);
+    }
+
+    /// <summary>Always false: the home menu's gallery panel opens by its tutorial release alone.</summary>
+    public static bool IsUnlockedGallery => false;
+
+    public IGalleryScreen? UIController => _UIController;
+
+    public void RegisterUIController(IGalleryScreen controller) => _UIController = controller;
+    public void UnregisterUIController() => _UIController = null;
+
+    public void Active() => _UIController?.Open();
+    public void Deactive() { }
+
+    // ---- the record ----
+
+    /// <summary>A copy of the record, or null when no system file is open.</summary>
+    public static GallerySaveData? LoadData() => SaveManager.Ins?.GetSaveData<GallerySaveData>();
+
+    /// <summary>The stored record itself, only to be read.</summary>
+    public static GallerySaveData? LoadDataReadOnly() => SaveManager.Ins?.GetSaveDataReadOnly<GallerySaveData>();
+
+    /// <summary>Hands a record back, which marks the system file dirty; no save is asked for.</summary>
+    public static void StoreData(GallerySaveData data) => SaveManager.Ins?.SetSaveData<GallerySaveData>(data);
+
+    // An id below 0 or one unlocked already changes nothing; otherwise the copy with the bit set is stored at once,
+    // so unlocks from several places in one frame keep each other's bits.
+    private static void Unlock(int id, Func<GallerySaveData, bool> isUnlocked, Action<GallerySaveData> set)
+    {
+        if (id < 0) return;
+        var stored = LoadDataReadOnly();
+        if (stored == null || isUnlocked(stored)) return;
+        var copy = LoadData()!;
+        set(copy);
+        StoreData(copy);
+    }
+
+    private static bool IsSet(int id, Func<GallerySaveData, bool> read) => id >= 0 && LoadDataReadOnly() is { } r && read(r);
+
+    public void Unlock(VisitID id) => Unlock((int)id, r => r.IsUnlocked(id), r => r.SetUnlock(id));
+    public void Unlock(VoiceRecorderID id) => Unlock((int)id, r => r.IsUnlocked(id), r => r.SetUnlock(id));
+    public void Unlock(TelephoneID id) => Unlock((int)id, r => r.IsUnlocked(id), r => r.SetUnlock(id));
+    public void Unlock(StillID id) => Unlock((int)id, r => r.IsUnlocked(id), r => r.SetUnlock(id));
+    public void Unlock(ItemID id) => Unlock((int)id, r => r.IsUnlocked(id), r => r.SetUnlock(id));
+
+    public bool IsUnlocked(VisitID id) => IsSet((int)id, r => r.IsUnlocked(id));
+    public bool IsUnlocked(VoiceRecorderID id) => IsSet((int)id, r => r.IsUnlocked(id));
+    public bool IsUnlocked(TelephoneID id) => IsSet((int)id, r => r.IsUnlocked(id));
+    public bool IsUnlocked(StillID id) => IsSet((int)id, r => r.IsUnlocked(id));
+    public bool IsUnlocked(ItemID id) => IsSet((int)id, r => r.IsUnlocked(id));
+
+    public bool IsViewed(VisitID id) => IsSet((int)id, r => r.IsViewed(id));
+
+    // ---- catalogue unlocks ----
+
+    /// <summary>Unlocks the visits, recordings and calls whose catalogue entries exist, in that order.</summary>
+    public void CheckUnlock()
+    {
+        CheckUnlockVisit();
+        CheckUnlockVoiceRecord();
+        CheckUnlockTelephone();
+    }
+
+    /// <summary>Memorial and special visits with a catalogue entry; scenario and ending visits never.</summary>
+    public void CheckUnlockVisit()
+    {
+        var catalog = CatalogManager.I;
+        if (catalog == null) return;
+        foreach (var row in IGalleryTables.Current.Visits)
+        {
+            if (IsUnlocked(row.ID) || row.Type is not (VisitType.Memorial or VisitType.Special)) continue;
+            if (catalog.GetCatalogID(row.ID).IsValidated()) Unlock(row.ID);
+        }
+    }
+
+    public void CheckUnlockVoiceRecord()
+    {
+        var catalog = CatalogManager.I;
+        if (catalog == null) return;
+        foreach (var id in IGalleryTables.Current.VoiceRecords)
+            if (!IsUnlocked(id) && catalog.GetCatalogID(id).IsValidated()) Unlock(id);
+    }
+
+    public void CheckUnlockTelephone()
+    {
+        var catalog = CatalogManager.I;
+        if (catalog == null) return;
+        foreach (var id in IGalleryTables.Current.Telephones)
+            if (!IsUnlocked(id) && catalog.GetCatalogID(id).IsValidated()) Unlock(id);
+    }
+
+    // ---- the replay mark ----
+
+    public void NotifyPlayingByGallery() => _PlayedByGallery = true;
+
+    public bool IsPlayedByGallery(bool refresh)
+    {
+        bool played = _PlayedByGallery;
+        if (refresh) _PlayedByGallery = false;
+        return played;
+    }
+
+    // ---- notices ----
+
+    /// <summary>The notice's text as shown (name colours off, no line breaks); empty for an id below 0 or without a row.</summary>
+    public string GetNotice(GalleryNoticeID id)
+    {
+        if (id < 0) return "";
+        if (_Notice == null) throw new NullReferenceException("GallerySystem::GetNotice : System doesn't have any instance of GalleryNotice.");
+        return TextReplace.Replace(_Notice.GetNotice(id), false, false);
+    }
+}
+
+/// <summary>One row of the gallery notice table.</summary>
+public sealed class GalleryNoticeData : VeskData1
+{
+    public GalleryNoticeID ID = GalleryNoticeID.Empty;
+}
+
+/// <summary>The gallery notice table, read when the gallery is made.</summary>
+public sealed class GalleryNotice
+{
+    public const string ResourcePath = "Data/Gallery/GalleryNoticeTable3_Notice";
+
+    private readonly List<GalleryNoticeData> _NoticeTable;
+
+    public GalleryNotice() => _NoticeTable = TextAssetUtility.OpenTable<GalleryNoticeData>(ResourcePath) ?? [];
+
+    /// <summary>The text of the first row with the id; empty when no row has it.</summary>
+    public string GetNotice(GalleryNoticeID id)
+    {
+        foreach (var row in _NoticeTable)
+            if (row.ID == id) return row.Text;
+        return "";
+    }
+}

@@ -1,0 +1,154 @@
+using app.Scenario;
+using Wisp.Game.Character;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Story;
+using TimeZone = app.Main.TimeZone;
+
+namespace Wisp.Game.Modes.Home;
+
+/// <summary>One row of the home music table: the music for a span of story positions.</summary>
+[Serializable]
+public sealed class HomeMenuBGMData
+{
+    public int BgmPlayId = -1;
+    public int BgmStopId = -1;
+    public StoryMode TargetMode = StoryMode.None;
+    public bool IsTargetEndless;
+    public bool IsTargetWait;
+    public Episode TargetEpisode = Episode.None;
+    public int TargetChapter = -1;
+    public int Priority;
+    /// <summary>The time of day the row is for; None (or a table without the column) for any.</summary>
+    public TimeZone TargetTimeZone = TimeZone.None;
+
+    /// <summary>Whether the row is for the story position of now; false without a story under way.</summary>
+    public bool IsValid() => ScenarioManager.I is { } scenario && IsValidAt(HomeMusicPosition.Of(scenario));
+
+    /// <summary>Whether the row is for that story position.</summary>
+    public bool IsValidAt(in HomeMusicPosition at)
+    {
+        if (TargetMode is not (StoryMode.None or StoryMode.Empty))
+        {
+            if (at.Mode != TargetMode) return false;
+            if (TargetMode == StoryMode.Main)
+            {
+                if (!IsTargetEndless && at.IsEndless) return false;
+                if (!IsTargetWait && at.IsWaiting) return false;
+            }
+        }
+        if (TargetTimeZone is TimeZone.Morning or TimeZone.Afternoon or TimeZone.Night && at.Time != TargetTimeZone) return false;
+        if (TargetEpisode == Episode.None) return true;
+        if (at.Episode < TargetEpisode) return false;
+        if (TargetChapter < 0) return true;
+        if (at.Episode > TargetEpisode) return true;
+        return at.Chapter >= TargetChapter - 1;
+    }
+}
+
+/// <summary>What the home music table's rows are chosen by: the story position and the time of day.</summary>
+public readonly record struct HomeMusicPosition(StoryMode Mode, Episode Episode, int Chapter, bool IsEndless, bool IsWaiting, TimeZone Time)
+{
+    public static HomeMusicPosition Of(ScenarioManager scenario) =>
+        new(scenario.StoryMode, scenario.CurrentEpisode, scenario.CurrentChapter, scenario.IsEndless(), scenario.IsWaiting(), TimeZoneManager.Now);
+}
+
+/// <summary>
+/// The home music: the row of the home music table for the story position of now, played on the home menu
+/// and stopped when the player leaves for a mode with music of its own.
+/// </summary>
+public static class HomeMenuFunctions
+{
+    public const string ResourcePath = "Data/HomeMenu/HomeMenuBGMTable3_Data";
+    public const string LogTag = "HomeMenu";
+
+    // Read once per world and kept for the run.
+    private sealed class Table
+    {
+        public List<HomeMenuBGMData>? Rows;
+        public int LastPlayed = -1;
+        public int LastStop = -1;
+    }
+
+    /// <summary>The table's rows, highest priority first; rows of equal priority keep their table order.</summary>
+    public static IReadOnlyList<HomeMenuBGMData> HomeMenuBGMTable
+    {
+        get
+        {
+            var table = WorldServices.Local<Table>();
+            if (table.Rows == null)
+            {
+                var rows = TextAssetUtility.OpenTable<HomeMenuBGMData>(ResourcePath) ?? [];
+                table.Rows = rows.OrderByDescending(static r => r.Priority).ToList();
+            }
+            return table.Rows;
+        }
+    }
+
+    /// <summary>The first valid row, or null (reported as a data error) when the table has none for now.</summary>
+    public static HomeMenuBGMData? CurrentRow()
+    {
+        foreach (var row in HomeMenuBGMTable)
+            if (row.IsValid()) return row;
+        return null;
+    }
+
+    public static int BGM_PLAY_ID => CurrentRow()?.BgmPlayId ?? -1;
+    public static int BGM_STOP_ID => CurrentRow()?.BgmStopId ?? -1;
+
+    /// <summary>Plays the music of now unless it plays already. Without a row for now nothing plays, and the table is named.</summary>
+    public static void PlayBgm()
+    {
+        var row = CurrentRow();
+        if (row == null)
+        {
+            if (ScenarioManager.I != null)
+                Debug.LoggerError(LogTag, $"{ResourcePath} has no row for the story position of now; the home menu stays silent.");
+            return;
+        }
+        var sound = SoundManager.I;
+        if (sound == null || sound.IsPlayingBGM(row.BgmPlayId)) return;
+        var table = WorldServices.Local<Table>();
+        table.LastPlayed = row.BgmPlayId;
+        table.LastStop = row.BgmStopId;
+        Debug.LoggerLog(LogTag, $"home music {row.BgmPlayId} ({TimeZoneManager.Now})");
+        sound.RequestBGM(row.BgmPlayId);
+    }
+
+    /// <summary>
+    /// Stops the home music when it plays: the music of now, else the one last started, so leaving play
+    /// (no story position any more) still stops what the home menu started.
+    /// </summary>
+    public static void StopBgm()
+    {
+        var sound = SoundManager.I;
+        if (sound == null) return;
+        var row = CurrentRow();
+        var table = WorldServices.Local<Table>();
+        (int play, int stop) = row != null ? (row.BgmPlayId, row.BgmStopId) : (table.LastPlayed, table.LastStop);
+        if (play < 0 || !sound.IsPlayingBGM(play)) return;
+        sound.RequestBGM(stop);
+    }
+
+    /// <summary>The music of now takes over when another home music plays (the time of day or the story moved on).</summary>
+    public static void FollowStoryPosition()
+    {
+        var sound = SoundManager.I;
+        var row = CurrentRow();
+        if (sound == null || row == null || sound.IsPlayingBGM(row.BgmPlayId)) return;
+        var table = WorldServices.Local<Table>();
+        if (table.LastPlayed < 0 || !sound.IsPlayingBGM(table.LastPlayed)) return;
+        // The music played so far fades out under the new one.
+        sound.RequestBGM(table.LastStop);
+        PlayBgm();
+    }
+
+    /// <summary>The home-menu scene fades out: the music stops unless the dream flow takes over.</summary>
+    public static void OnSceneFadeOut()
+    {
+        if (FlowManager.I?.CurrentFlow != FlowID.Dream) StopBgm();
+    }
+
+    /// <summary>The home-menu scene fades in: the music plays, unless the robot boot window is up.</summary>
+    public static void OnSceneFadeIn() => PlayBgm();
+}

@@ -1,0 +1,162 @@
+using Wisp.Engine;
+using Wisp.Game.Dialog;
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Modes.Home;
+
+/// <summary>
+/// The home menu's logic for one stay in play: waits for the tutorials, opens the menu once its dock is
+/// there, makes the eight panels on the first opening and steps them each frame. The home flow drives it;
+/// the panels persist while the dock (<see cref="HomeMenuUIController"/>) comes and goes with the scene.
+/// </summary>
+public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu
+{
+    public const string LogTag = "HomeMenu";
+
+    public enum State { Root = 0, TutorialWait = 1, Ready = 2, Update = 3, TransitionGift = 4 }
+
+    // The panels are made in this order on the first opening.
+    private static readonly Func<HomeMenuSystem, PanelBase>?[] PanelMakers =
+    [
+        static s => new SettingPanel(s),
+        static s => new GalleryPanel(s),
+        null,
+        static s => new MessagePanel(s),
+        static s => new AdventurePanel(s),
+        static s => new MonitorPanel(s),
+        static s => new DreamPanel(s),
+        static s => new VisitPanel(s),
+        static s => new RestPanel(s),
+    ];
+
+    // The targets of the running tutorial's step that only an open menu can offer.
+    private static readonly UITarget[] PanelTargets =
+        [UITarget.HomeMessage, UITarget.HomeAdventure, UITarget.HomeMonitor, UITarget.HomeDream, UITarget.HomeVisit, UITarget.HomeRest];
+
+    private readonly StateMachine<State> _StateMachine = new();
+    private readonly PanelBase?[] _Panels = new PanelBase?[(int)PanelType.Num];
+    private HomeMenuUIController? _MenuUICtrl;
+
+    public State CurrentState => _StateMachine.CurrentState;
+    public IReadOnlyList<PanelBase?> Panels => _Panels;
+    public HomeMenuUIController? UIController => _MenuUICtrl;
+
+    public override void OnConstruct()
+    {
+        _StateMachine.Add(State.Root, RootEnter, RootStep, (Action?)null);
+        _StateMachine.Add(State.TutorialWait, (Action?)null, TutorialWaitStep, (Action?)null);
+        _StateMachine.Add(State.Ready, (Action?)null, ReadyStep, (Action?)null);
+        _StateMachine.Add(State.Update, UpdateEnter, UpdateStep, (Action?)null);
+        _StateMachine.Add(State.TransitionGift, (Action?)null, null, (Action?)null);
+        // A home menu the world put in place itself stays the one the flows drive.
+        var services = WorldServices.Current;
+        if (services.Get<IHomeMenu>() == null) services.Replace<IHomeMenu>(this);
+    }
+
+    public override void OnDestruct()
+    {
+        var services = WorldServices.Current;
+        if (ReferenceEquals(services.Get<IHomeMenu>(), this)) services.Replace<IHomeMenu>(null);
+    }
+
+    // ---- driven by the home flow ----
+
+    public void EnterInstance() => _StateMachine.SetState(State.Root);
+
+    public override void MoveInstance() => _StateMachine.UpdateState();
+
+    public void ExitInstance() { }
+
+    /// <summary>Tutorial steps call this once what has to happen before the menu opens is done.</summary>
+    public void OpenHomeForTutorial()
+    {
+        if (CurrentState != State.Update) _StateMachine.SetState(State.Ready);
+    }
+
+    /// <summary>The gift flow takes over from the rest menu: the menu closes until the home flow is entered again.</summary>
+    public void HideHomeForGift()
+    {
+        if (_MenuUICtrl == null) return;
+        _MenuUICtrl.closeHomeMenu();
+        _StateMachine.SetState(State.TransitionGift);
+    }
+
+    // ---- states ----
+
+    private void RootEnter()
+    {
+        if (FrameGroup.Current?.ActiveFrame?.TargetScreen != FrameScreen.HomeMenu) IScreenFrame.Current.SetScreen(FrameScreen.HomeMenu);
+    }
+
+    private void RootStep()
+    {
+        var tutorials = TutorialManager.I;
+        if (tutorials != null && !tutorials.IsWorking) tutorials.Execute();
+        _StateMachine.SetState(TutorialFunctions.IsTutorialOccur() ? State.TutorialWait : State.Ready);
+    }
+
+    // A tutorial that ends without opening the menu, or whose step waits for a tap on a panel, must not
+    // leave the menu closed for the rest of the stay.
+    private void TutorialWaitStep()
+    {
+        var tutorials = TutorialManager.I;
+        if (tutorials == null || !tutorials.IsWorking || Array.Exists(PanelTargets, tutorials.IsTrigger)) _StateMachine.SetState(State.Ready);
+    }
+
+    private void ReadyStep()
+    {
+        if (IsEnableUIController) _StateMachine.SetState(State.Update);
+    }
+
+    private void UpdateEnter()
+    {
+        _MenuUICtrl?.openHomeMenu();
+        CreatePanel();
+        HomeMenuFunctions.FollowStoryPosition();
+    }
+
+    private void UpdateStep() => UpdatePanel();
+
+    private void CreatePanel()
+    {
+        for (int i = 0; i < _Panels.Length; i++)
+            if (_Panels[i] == null && PanelMakers[i] is { } make) _Panels[i] = make(this);
+    }
+
+    private void UpdatePanel()
+    {
+        foreach (var panel in _Panels) panel?.Move();
+    }
+
+    // ---- the dock's controller ----
+
+    public void RegisterUIController(HomeMenuUIController controller) => _MenuUICtrl = controller;
+
+    public void UnregisterUIController(HomeMenuUIController controller)
+    {
+        if (ReferenceEquals(_MenuUICtrl, controller)) _MenuUICtrl = null;
+    }
+
+    public bool IsEnableUIController => _MenuUICtrl.IsAlive();
+    public bool IsDisableUIController => !IsEnableUIController;
+
+    public bool IsPanelActive => true;
+
+    public PanelState GetPanelState(PanelType type) => _MenuUICtrl.IsAlive() ? _MenuUICtrl!.GetPanelState(type) : PanelState.None;
+    public void SetPanelState(PanelType type, PanelState state) { if (_MenuUICtrl.IsAlive()) _MenuUICtrl!.SetPanelState(type, state); }
+    public void AddOnSubmitAction(PanelType type, Action action) { if (_MenuUICtrl.IsAlive()) _MenuUICtrl!.AddOnSubmitAction(type, action); }
+    public void RemoveAllOnSubmit(PanelType type) { if (_MenuUICtrl.IsAlive()) _MenuUICtrl!.RemoveAllOnSubmit(type); }
+    public void TutorialUILockerRegister(PanelType type) { if (_MenuUICtrl.IsAlive()) _MenuUICtrl!.TutorialUILockerRegister(type); }
+    public void TutorialUILockerUnRegister(PanelType type) { if (_MenuUICtrl.IsAlive()) _MenuUICtrl!.TutorialUILockerUnRegister(type); }
+    public bool IsTutorialUILocking(PanelType type) => _MenuUICtrl.IsAlive() && _MenuUICtrl!.IsTutorialUILocking(type);
+    public void playNotice() { if (_MenuUICtrl.IsAlive()) _MenuUICtrl!.playNotice(); }
+
+    // ---- the music ----
+
+    public void PlayBgm() => HomeMenuFunctions.PlayBgm();
+    public void StopBgm() => HomeMenuFunctions.StopBgm();
+    public void OnSceneFadeOut() => HomeMenuFunctions.OnSceneFadeOut();
+    public void OnSceneFadeIn() => HomeMenuFunctions.OnSceneFadeIn();
+
+    public override string ToString() => nameof(HomeMenuSystem);
+}

@@ -1,0 +1,161 @@
+using Wisp.Engine;
+using Wisp.Game.Dialog;
+using Wisp.Game.Foundation;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Modes.Home;
+
+/// <summary>
+/// The home dock's panel buttons and their display states. Lives as long as the home dock: a reload of the
+/// home-menu scene makes a new one, while the home menu system and its panels stay.
+/// </summary>
+public sealed class HomeMenuUIController : Behaviour
+{
+    public const string ButtonPathPrefix = "Contents/Home/MenuBtn";
+    public const string ContentsName = "Contents";
+    public const string HomeName = "Home";
+    public const string RobotAreaName = "Sabo";
+    public const string ExMarkName = "ExMark";
+    public const string homeTag = "home";
+
+    public const string OpenState = "HomeMenuOpen";
+    public const string ExMarkState = "ExclaMation_1";
+
+    /// <summary>The animator state each display state plays, and whether the button is frozen in it.</summary>
+    public static readonly IReadOnlyDictionary<PanelState, (string Animation, bool Frozen)> StateLooks = new Dictionary<PanelState, (string, bool)>
+    {
+        [PanelState.Disable] = ("MenuBtnNormal", true),
+        [PanelState.Enable] = ("MenuBtnNormal", false),
+        [PanelState.Flashing] = ("MenuBtnFlashing", false),
+        [PanelState.Lock] = ("MenuBtnLock", true),
+        [PanelState.NoticeMain] = ("MenuBtnNoticeMain", false),
+        [PanelState.NoticeSub] = ("MenuBtnNoticeSub", false),
+    };
+
+    /// <summary>The tutorial target of each panel; the setting and gallery panels have none.</summary>
+    public static readonly IReadOnlyDictionary<PanelType, UITarget> UITargetBindMaps = new Dictionary<PanelType, UITarget>
+    {
+        [PanelType.Message] = UITarget.HomeMessage,
+        [PanelType.Adventure] = UITarget.HomeAdventure,
+        [PanelType.Monitor] = UITarget.HomeMonitor,
+        [PanelType.Dream] = UITarget.HomeDream,
+        [PanelType.Visit] = UITarget.HomeVisit,
+        [PanelType.Rest] = UITarget.HomeRest,
+    };
+
+    // Unregistered in this order when the dock goes.
+    private static readonly UITarget[] DestroyTargets =
+        [UITarget.HomeAdventure, UITarget.HomeDream, UITarget.HomeMessage, UITarget.HomeMonitor, UITarget.HomeRest, UITarget.HomeVisit];
+
+    private readonly GameObject?[] _Panels = new GameObject?[(int)PanelType.Num];
+    private readonly PanelState[] _states = new PanelState[(int)PanelType.Num];
+    private GameObject? _doc;
+    private GameObject? _cont;
+    private GameObject? _home;
+    private GameObject? _robotArea;
+    private bool _IsInitialized;
+
+    public GameObject? Contents => _cont;
+
+    /// <summary>The button of a panel, or null (the empty slot 2, None, Num).</summary>
+    public GameObject? GetPanelButton(PanelType type) => type is > PanelType.None and < PanelType.Num ? _Panels[(int)type] : null;
+
+    protected override void Start()
+    {
+        if (_IsInitialized) return;
+        HomeMenuSystem.I?.RegisterUIController(this);
+        init();
+    }
+
+    public void init()
+    {
+        _IsInitialized = true;
+        _doc = GameObject;
+        _cont = Transform.Find(ContentsName)?.GameObject;
+        _home = _cont?.Transform.Find(HomeName)?.GameObject;
+        _robotArea = _cont?.Transform.Find(RobotAreaName)?.GameObject;
+        _robotArea?.SetActive(false);
+        Array.Fill(_states, PanelState.None);
+        foreach (var type in PanelTypes.All)
+            _Panels[(int)type] = Transform.Find(ButtonPathPrefix + (int)type)?.GameObject;
+        closeHomeMenu();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (TutorialUILocker.I is { } locker)
+            foreach (var target in DestroyTargets) locker.UnRegister(target);
+        HomeMenuSystem.I?.UnregisterUIController(this);
+    }
+
+    public void openHomeMenu()
+    {
+        IScreenFrame.Current.SetScreen(FrameScreen.HomeMenu);
+        _cont?.SetActive(true);
+        Array.Fill(_states, PanelState.None);
+        if (_cont != null) TesselUIUtility.PlayAnimation(_cont, OpenState);
+    }
+
+    public void closeHomeMenu() => _cont?.SetActive(false);
+
+    public bool IsOpen => _cont != null && _cont.ActiveSelf;
+
+    public PanelState GetPanelState(PanelType type) => type is > PanelType.None and < PanelType.Num ? _states[(int)type] : PanelState.None;
+
+    public void SetPanelState(PanelType type, PanelState state)
+    {
+        if (type is <= PanelType.None or >= PanelType.Num) return;
+        _states[(int)type] = state;
+        var button = _Panels[(int)type];
+        if (button == null) return;
+        var control = button.GetComponent<UIObject>();
+        control?.SetFreeze(false, true);
+        if (!StateLooks.TryGetValue(state, out var look)) return;
+        TesselUIUtility.PlayAnimation(button, look.Animation);
+        if (look.Frozen) control?.SetFreeze(true, true);
+    }
+
+    public void AddOnSubmitAction(PanelType type, Action action) => Button(type)?.AddListenerOnSubmit(action, homeTag);
+
+    public void RemoveAllOnSubmit(PanelType type) => Button(type)?.RemoveListenersOnSubmit(homeTag);
+
+    private UIButtonBase? Button(PanelType type) => GetPanelButton(type)?.GetComponent<UIButtonBase>();
+
+    public static UITarget GetUITarget(PanelType type) => UITargetBindMaps.TryGetValue(type, out var target) ? target : UITarget.None;
+
+    public void TutorialUILockerRegister(PanelType type)
+    {
+        var target = GetUITarget(type);
+        if (target != UITarget.None) TutorialUILocker.I?.Register(target, GetPanelButton(type), true);
+    }
+
+    public void TutorialUILockerUnRegister(PanelType type)
+    {
+        var target = GetUITarget(type);
+        if (target != UITarget.None) TutorialUILocker.I?.UnRegister(target);
+    }
+
+    public bool IsTutorialUILocking(PanelType type)
+    {
+        var target = GetUITarget(type);
+        return target != UITarget.None && TutorialUILocker.I?.IsLocking(target) == true;
+    }
+
+    /// <summary>Every panel shows its exclamation mark.</summary>
+    public void playNotice()
+    {
+        foreach (var button in _Panels)
+        {
+            if (button?.Transform.Find(ExMarkName) is not { } mark) continue;
+            mark.Find("1")?.GameObject.SetActive(true);
+            mark.Find("2")?.GameObject.SetActive(true);
+            TesselUIUtility.PlayAnimation(mark.GameObject, ExMarkState);
+        }
+    }
+}
+
+/// <summary>Placed in the menu's template: lets an animation event show the panels' notice marks.</summary>
+public sealed class HomeMenuContentsControl : Behaviour
+{
+    public void playNotice() => HomeMenuSystem.I?.playNotice();
+}
