@@ -7,6 +7,7 @@ using Wisp.Game.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
 using Wisp.Game.Story;
+using Wisp.Game.Modes.Title;
 
 namespace Wisp.App;
 
@@ -32,7 +33,8 @@ public static class GameSetup
         EffectTemplates.Register(engine);
         ItemZoomWindow.Register(engine);
         CharacterModel.Register(engine);
-        engine.Scenes.SceneLoaded += TitleBackdrop.OnSceneLoaded;
+        TitleTemplates.Register(engine);
+        WebLinkSettings(engine);
         TouchDebugOverlay.Install(engine);
     }
 
@@ -42,6 +44,26 @@ public static class GameSetup
         string host = Environment.GetEnvironmentVariable("WISP_NOTICE_HOST") ?? "";
         try { Wisp.Game.Storage.Platform.StylishVintrelDefines.Host = host; }
         catch (ArgumentException e) { Console.Error.WriteLine("Wisp.App: WISP_NOTICE_HOST ignored: " + e.Message); }
+    }
+
+    /// <summary>
+    /// The option menu's pages: WISP_SITE_HOST moves the official site, help and contact pages, WISP_STORE_HOST
+    /// and WISP_APP_ID the store page. Each host must be https; a bad value is ignored with a message.
+    /// </summary>
+    private static void WebLinkSettings(World engine)
+    {
+        var links = engine.Services.GetOrAdd(static () => new WebLinks());
+        string site = Environment.GetEnvironmentVariable("WISP_SITE_HOST") ?? "";
+        if (site.Length > 0)
+        {
+            try { links.SetSiteHost(site); }
+            catch (ArgumentException e) { Console.Error.WriteLine("Wisp.App: WISP_SITE_HOST ignored: " + e.Message); }
+        }
+        string store = Environment.GetEnvironmentVariable("WISP_STORE_HOST") ?? "";
+        string id = Environment.GetEnvironmentVariable("WISP_APP_ID") ?? "";
+        if (store.Length == 0 && id.Length == 0) return;
+        try { links.SetStore(store.Length > 0 ? store : WebLinks.DefaultStoreHost, id.Length > 0 ? id : WebLinks.DefaultApplicationId); }
+        catch (ArgumentException e) { Console.Error.WriteLine("Wisp.App: WISP_STORE_HOST / WISP_APP_ID ignored: " + e.Message); }
     }
 
     // The home menu is not built yet: its placeholder scene with the docks the mode flows switch.

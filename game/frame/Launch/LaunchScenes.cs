@@ -4,7 +4,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame;
 
-/// <summary>The launch scene, its window templates and the title placeholder, registered with a world.</summary>
+/// <summary>The launch scene and its window templates, registered with a world.</summary>
 public static class LaunchScenes
 {
     public const string DialogTemplate = "Prefabs/Launch/LaunchingDialog";
@@ -24,7 +24,6 @@ public static class LaunchScenes
             return go;
         });
         world.Scenes.Register(Scenes.Launching, BuildLaunching);
-        world.Scenes.Register(Scenes.Title, BuildTitle);
     }
 
     private static void BuildLaunching()
@@ -43,8 +42,6 @@ public static class LaunchScenes
         var controller = new GameObject("LaunchingDock").AddComponent<LaunchingDockController>();
         controller._LogoAnimatorController = logo.Animator;
     }
-
-    private static void BuildTitle() => TitlePlaceholder.Build();
 }
 
 /// <summary>

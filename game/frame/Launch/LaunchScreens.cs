@@ -183,6 +183,9 @@ public sealed class OptionTextViewerDialog : DialogBase
     internal UIButtonBase? UpButton;
     internal UIButtonBase? DownButton;
 
+    /// <summary>Whether the back key closes the viewer: never at launch, where closing means agreeing.</summary>
+    public bool CloseByBackKey { get; set; }
+
     /// <summary>The accept button's caption.</summary>
     public string AcceptText
     {
@@ -238,7 +241,7 @@ public sealed class OptionTextViewerDialog : DialogBase
     protected override void Start()
     {
         base.Start();
-        SetEnableEsc(false);
+        SetEnableEsc(CloseByBackKey);
         UpButton?.AddListenerOnSubmit(() => ScrollBy(-ScrollStep));
         DownButton?.AddListenerOnSubmit(() => ScrollBy(ScrollStep));
     }
@@ -308,45 +311,5 @@ public sealed class OptionTextViewerDialog : DialogBase
         v.AcceptLabel = label;
         v._Buttons = [v.AcceptButton];
         return go;
-    }
-}
-
-/// <summary>Stands in for the title screen until it is built: the game's name on a scene canvas (the title music follows the scene).</summary>
-public sealed class TitlePlaceholder : Behaviour
-{
-    public static readonly Color Background = Color.FromBytes(24, 28, 44);
-    public static readonly Color Panel = Color.FromBytes(70, 110, 170);
-
-    protected override void Start()
-    {
-        EngineLog.Trace("title placeholder shown");
-    }
-
-    public static TitlePlaceholder Build()
-    {
-        var go = LaunchUi.SceneCanvas("Placeholder");
-        var p = go.AddComponent<TitlePlaceholder>();
-        LaunchUi.Fill(go.Transform, "Background", Background);
-        var panel = Ui.CreateObject("Panel", go.Transform);
-        panel.Rect().Set(new Vector2(0.1f, 0.35f), new Vector2(0.9f, 0.65f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        var img = panel.AddComponent<Image>();
-        img.Color = Panel;
-        img.RaycastTarget = false;
-        foreach (var (name, value, min, max, size) in new[]
-        {
-            ("Name", GameInfo.Name, new Vector2(0.06f, 0.5f), new Vector2(1f, 0.85f), 120),
-            ("Caption", "Title", new Vector2(0.06f, 0.1f), new Vector2(1f, 0.45f), 56),
-        })
-        {
-            var label = Ui.CreateObject(name, panel.Transform);
-            label.Rect().Set(min, max, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-            var t = label.AddComponent<Text>();
-            t.Value = value;
-            t.FontSize = size;
-            t.Color = Color.White;
-            t.Alignment = TextAnchor.MiddleLeft;
-            t.RaycastTarget = false;
-        }
-        return p;
     }
 }

@@ -7,7 +7,7 @@ public interface IApplicationPage
 {
     void OpenStorePage();
 
-    /// <summary>The world's option menu links, or the stand-in.</summary>
+    /// <summary>The option menu's store page unless another is in place.</summary>
     public static IApplicationPage Current =>
-        WorldServices.Current.GetOrAdd<IApplicationPage>(static () => new ApplicationPageStandin());
+        WorldServices.Current.GetOrAdd<IApplicationPage>(static () => new OptionMenu());
 }

@@ -8,6 +8,6 @@ public interface IOptionMenu
     /// <summary>Asks whether to go back to the title; a yes leaves play.</summary>
     void ShowBackToTitle();
 
-    /// <summary>The world's option menu, or the stand-in.</summary>
-    public static IOptionMenu Current => WorldServices.Current.GetOrAdd<IOptionMenu>(static () => new OptionMenuStandin());
+    /// <summary>The world's option menu (a test may put another in place).</summary>
+    public static IOptionMenu Current => WorldServices.Current.GetOrAdd<IOptionMenu>(static () => new OptionMenu());
 }

@@ -138,7 +138,7 @@ public class LaunchRunTests : IDisposable
         Assert.Equal([LaunchingDockController.State.CheckPolicyAgreement, LaunchingDockController.State.LaunchEnd, LaunchingDockController.State.Finish], g.States[^3..]);
         Assert.Equal(1f, LoadingScreen.Progress);
         Assert.Equal(Scenes.Title, g.World.Scenes.ActiveSceneName);
-        Assert.NotNull(g.World.FindFirst<TitlePlaceholder>());
+        Assert.NotNull(g.World.FindFirst<Wisp.Game.Modes.Title.TitleDockController>());
 
         // the second run reads the flag from the file written by the first
         var second = new LaunchWorld(dir);
@@ -279,7 +279,7 @@ public class LaunchRunTests : IDisposable
             "flow INVALID -> Launch", "scene Launching loaded",
             "launch DormundLogo", "launch CheckPermission", "launch CheckOBB", "launch CheckPushNotification",
             "launch CheckPolicyAgreement", "launch LaunchEnd", "launch Finish", "flow Launch -> Resident",
-            "scene Resident loaded", "flow Resident -> Title", "scene Title loaded", "title placeholder shown",
+            "scene Resident loaded", "flow Resident -> Title", "scene Title loaded", "title screen shown",
         ], lines);
     }
 }

@@ -162,7 +162,8 @@ public class ScriptDemoWindowTests
         private static DemoScene Build()
         {
             var world = World.Current;
-            if (world.FindFirst<TitlePlaceholder>() is { } title) title.GameObject.SetActive(false);
+            // The title's own screens are put away, so only the scene takes taps.
+            world.FindFirst<Wisp.Game.Modes.Title.TitleDockController>()?.GameObject.SetActive(false);
             var group = UIController.I!.InGameGroup!.Transform;
             foreach (var child in group.Children.ToList()) child.GameObject.SetActive(false);
             var room = Ui.CreateObject("Room", group);

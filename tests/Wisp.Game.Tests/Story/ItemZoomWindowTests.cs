@@ -24,6 +24,8 @@ public class ItemZoomWindowTests
             Game = new FrameWorld();
             Game.RunToTitle();
             Game.Player.WaitUntil(() => UIRoot.Instance is { IsReady: true, IsFading: false }, "the UI root to be ready and still", 300);
+            // The stage is the title scene with its own screens put away, so the icon is the only thing to tap.
+            Game.World.FindFirst<Wisp.Game.Modes.Title.TitleDockController>()?.GameObject.SetActive(false);
             Items.Load();
         }
 

@@ -50,6 +50,8 @@ public class ItemZoomWindowWindowTests
                     if (--_wait > 0) return;
                     Shoot("title-b");
                     DriftAfter = Particles(engine);
+                    // The title's own screens are put away, so the icon is the only thing to tap.
+                    engine.FindFirst<Wisp.Game.Modes.Title.TitleDockController>()?.GameObject.SetActive(false);
                     _icon = Icon(c);
                     _wait = 5;
                     _stage = 2;

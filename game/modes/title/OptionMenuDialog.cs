@@ -1,0 +1,230 @@
+using app.Save;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Dialog;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Storage;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Modes.Title;
+
+/// <summary>
+/// The option menu: the settings, the terms of use, the saved-games sign-in and the cloud backup (on the
+/// title only), three web pages and the way back to the title.
+/// </summary>
+public sealed class OptionMenuDialog : UniqueDialog
+{
+    public enum Contents
+    {
+        Config = 0,
+        Policy = 1,
+        GooglePlayGames = 3,
+        Cloud = 4,
+        OfficialSite = 5,
+        ContactUs = 6,
+        Help = 7,
+        BackToTitle = 8,
+    }
+
+    public enum TargetFlow
+    {
+        Always = 0,
+        Title = 1,
+        InGame = 2,
+    }
+
+    public readonly record struct ContentData(Contents _Content, TermID _TermId, OptionMenuLayoutItem.OptionMenuIcon _Icon, TargetFlow _Flow,
+        Action<OptionMenuDialog> _Event);
+
+    /// <summary>The entries in display order.</summary>
+    public static readonly ContentData[] _Contents =
+    [
+        new(Contents.Config, TermID.Option_Menu_Config, OptionMenuLayoutItem.OptionMenuIcon.None, TargetFlow.Always, static d => d.OpenConfig()),
+        new(Contents.Policy, TermID.Option_Menu_Policy, OptionMenuLayoutItem.OptionMenuIcon.None, TargetFlow.Always, static _ => OpenPolicy()),
+        new(Contents.GooglePlayGames, TermID.Option_Menu_GooglePlayGames, OptionMenuLayoutItem.OptionMenuIcon.GooglePlayGames, TargetFlow.Title,
+            static _ => ICloudBackup.Current.GooglePlaySignInOut(!ICloudBackup.Current.IsConnected)),
+        new(Contents.Cloud, TermID.Option_Menu_Cloud, OptionMenuLayoutItem.OptionMenuIcon.GoogleSavedGame, TargetFlow.Title,
+            static _ => ICloudBackup.Current.BeginCloudRequest()),
+        new(Contents.OfficialSite, TermID.Option_Menu_OfficialSite, OptionMenuLayoutItem.OptionMenuIcon.None, TargetFlow.Always,
+            static _ => WebLinks.Open(WebLinks.Current.URLOfficialSite)),
+        new(Contents.ContactUs, TermID.Option_Menu_ContactUs, OptionMenuLayoutItem.OptionMenuIcon.None, TargetFlow.Always,
+            static _ => WebLinks.Open(WebLinks.Current.URLContactUs)),
+        new(Contents.Help, TermID.Option_Menu_Help, OptionMenuLayoutItem.OptionMenuIcon.None, TargetFlow.Always,
+            static _ => WebLinks.Open(WebLinks.Current.URLHelp)),
+        new(Contents.BackToTitle, TermID.Option_Menu_BackToTitle, OptionMenuLayoutItem.OptionMenuIcon.None, TargetFlow.Always,
+            static d => ShowBackToTitle(d)),
+    ];
+
+    /// <summary>The column the entries stand in, and the template of one entry.</summary>
+    public RectTransform? _LayoutGroup;
+    public Template? _LayoutItem;
+    public float _ItemSpacing = 128f;
+
+    private readonly List<OptionMenuLayoutItem> _items = new();
+
+    public IReadOnlyList<OptionMenuLayoutItem> Items => _items;
+
+    /// <summary>The saved notification setting noted when a menu last started; it outlives the menu.</summary>
+    private sealed class Noted
+    {
+        public bool OldNotification = true;
+    }
+
+    private static Noted Note => WorldServices.Current.GetOrAdd(static () => new Noted());
+
+    protected override void Start()
+    {
+        base.Start();
+        GenerateContents();
+        Note.OldNotification = SaveManager.Ins?.GetSaveDataReadOnly<OptionSaveData>()?.Configs.IsNotification ?? true;
+        AddListenerOnPredelete(RemoveItems);
+    }
+
+    private static bool IsTitleFlow => FlowManager.I?.CurrentFlow == FlowID.Title;
+
+    /// <summary>Whether the entry shows where the menu is opened now.</summary>
+    public static bool IsShown(TargetFlow flow) => flow switch
+    {
+        TargetFlow.Title => IsTitleFlow,
+        TargetFlow.InGame => !IsTitleFlow,
+        _ => true,
+    };
+
+    private void GenerateContents()
+    {
+        if (_LayoutGroup == null || _LayoutItem == null) return;
+        foreach (var content in _Contents)
+        {
+            if (!IsShown(content._Flow)) continue;
+            var go = _LayoutItem.Instantiate();
+            var rt = go.Rect();
+            rt.SetParent(_LayoutGroup, false);
+            rt.AnchorMin = rt.AnchorMax = new System.Numerics.Vector2(0.5f, 1);
+            rt.AnchoredPosition = new System.Numerics.Vector2(0, -_ItemSpacing * (_items.Count + 0.5f));
+            var item = go.GetComponent<OptionMenuLayoutItem>()!;
+            item.RemoveAllListenersOnSubmit();
+            var action = content._Event;
+            item.AddListenerOnSubmit(() => action(this));
+            item.Initialize(TerminologyManager.GetText(content._TermId), content._Icon);
+            item.Content = content._Content;
+            _items.Add(item);
+        }
+    }
+
+    private void RemoveItems()
+    {
+        foreach (var item in _items)
+            if (item.IsAlive()) GameObject.Destroy(item.GameObject);
+        _items.Clear();
+    }
+
+    // ---- the entries ----
+
+    private void OpenConfig()
+    {
+        var config = DialogManager.I?.CreateUniqueDialog(UniqueDialogName.Option_Config_, null, UILayerType.Popup, LayerAppearType.Add, false);
+        if (config == null) return;
+        var dock = config.GetDialog<ConfigDockController>();
+        config.RegisterCloseEvent(() =>
+        {
+            // Compared with what the settings screen holds now, which it writes as it goes away.
+            bool now = dock?.WorkingCopy?.IsNotification
+                ?? SaveManager.Ins?.GetSaveData<OptionSaveData>()?.Configs.IsNotification ?? true;
+            if (now == Note.OldNotification) return;
+            IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Config_Notification_Unavailable, UILayerType.Popup, LayerAppearType.Add, true)
+                ?.RegisterPermitEvent(() => BackToTitleAction(this));
+        });
+    }
+
+    private static void OpenPolicy()
+    {
+        var builder = DialogManager.I?.CreateUniqueDialog(UniqueDialogName.Option_TextViewer_, null, UILayerType.Popup, LayerAppearType.Add, true);
+        var viewer = builder?.GetDialog<OptionTextViewerDialog>();
+        if (viewer == null) return;
+        viewer.SetHeader(TerminologyManager.GetText(TermID.Option_Menu_Policy));
+        viewer.SetSubject(TerminologyManager.GetText(TermID.Option_Policy_Subject));
+        foreach (var row in DocumentData.GetUserPolicy()) viewer.SetDescription(row.TextData);
+    }
+
+    // ---- back to the title ----
+
+    /// <summary>The back key of the home menu and the story select: asks whether to go back to the title, unless a tutorial runs or the flow is changing.</summary>
+    public static void ShowBackToTitle()
+    {
+        if (Modes.Home.TutorialManager.I is { IsWorking: true }) return;
+        var flow = FlowManager.I;
+        if (flow != null && flow.NextID != FlowID.INVALID) return;
+        ShowBackToTitle(null);
+    }
+
+    private static void ShowBackToTitle(OptionMenuDialog? menu) =>
+        IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Home_TitleJump_Confirm, UILayerType.Popup, LayerAppearType.Add, true)
+            ?.RegisterPermitEvent(() => BackToTitleAction(menu));
+
+    /// <summary>In play, leaves through the gateway; on the title, takes the story select back to the title screen.</summary>
+    public static void BackToTitleAction(OptionMenuDialog? menu)
+    {
+        if (!IsTitleFlow)
+        {
+            var flow = FlowManager.I;
+            if (flow == null || flow.IsReadyState()) return;
+            GameManager.I?.GatewayRequestExit();
+            if (flow.ChangeFlow(FlowID.Gateway, false).IsFailed())
+                throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / OptionMenuDialog::OnPressBackToTitle()");
+            Debug.LoggerLog(InGameEntryPoint.LogTag, "leave play");
+            return;
+        }
+        var select = UIController.I?.Root?.GameObject.GetComponentInChildren<StorySelect>()
+            ?? throw new NullReferenceException("OptionMenuDialog::OnPressBackToTitle : The behaviour \"" + nameof(StorySelect) + "\" is not found in hierarchy.");
+        select.BackToTitle();
+        menu?.Close();
+    }
+}
+
+/// <summary>One entry of the option menu: its button, its label and, for the sign-in and cloud entries, an icon.</summary>
+public sealed class OptionMenuLayoutItem : UIObject
+{
+    public enum OptionMenuIcon
+    {
+        None = 0,
+        GooglePlayGames = 1,
+        GoogleSavedGame = 2,
+    }
+
+    [Serializable]
+    public sealed class IconData
+    {
+        public OptionMenuIcon _Type;
+        public Sprite? _Sprite;
+    }
+
+    public UIButtonBase? _Button;
+    public Text? _TextField;
+    public Image? _IconField;
+    public List<IconData> _IconDatabase = new();
+
+    public OptionMenuDialog.Contents Content { get; set; }
+    public string Label => _TextField?.Value ?? "";
+
+    public void RemoveAllListenersOnSubmit() => _Button?.RemoveAllListenersOnSubmit();
+
+    public void AddListenerOnSubmit(Action action) => _Button?.AddListenerOnSubmit(action);
+
+    public void Initialize(string text, OptionMenuIcon icon)
+    {
+        if (_TextField != null) _TextField.Value = text;
+        var sprite = _IconDatabase.Find(i => i._Type == icon)?._Sprite;
+        if (_IconField == null) return;
+        _IconField.Enabled = sprite != null;
+        if (sprite != null) _IconField.Sprite = sprite;
+    }
+}
+
+/// <summary>The option menu as the home menu and the update prompt reach it.</summary>
+public sealed class OptionMenu : IOptionMenu, IApplicationPage
+{
+    public void ShowBackToTitle() => OptionMenuDialog.ShowBackToTitle();
+
+    public void OpenStorePage() => WebLinks.Open(WebLinks.Current.URLStore);
+}

@@ -1,0 +1,33 @@
+using app.Save;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Modes.Title;
+
+/// <summary>
+/// The title's one-time marks in the system file: read from a copy, written as a changed copy handed back
+/// with a save of the system file only. Without the record reads answer false and writes do nothing.
+/// </summary>
+public static class TitleRegistry
+{
+    public static bool GetBit(RegistryData.BitType bit) => SaveManager.Ins?.GetSaveData<RegistryData>()?.GetBit(bit) ?? false;
+
+    public static void SetBit(RegistryData.BitType bit) => Change(r => r.SetBit(bit, true));
+
+    public static void Change(Action<RegistryData> change)
+    {
+        var hub = SaveManager.Ins;
+        var record = hub?.GetSaveData<RegistryData>();
+        if (hub == null || record == null) return;
+        change(record);
+        hub.SetSaveData<RegistryData>(record);
+        hub.SaveRequest(true);
+    }
+
+    public static RegistryData? Read() => SaveManager.Ins?.GetSaveData<RegistryData>();
+}
+
+/// <summary>Where a state of the title's machines does nothing on entering, stepping or leaving.</summary>
+internal static class StateSteps
+{
+    public static readonly Action None = static () => { };
+}

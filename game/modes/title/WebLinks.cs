@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Modes.Title;
+
+/// <summary>Opens a web address in the system browser.</summary>
+public interface ISystemBrowser
+{
+    void Open(Uri address);
+}
+
+/// <summary>
+/// The desktop's browser, started with the address as its one argument and never through a shell, so
+/// nothing in the address is read as a command.
+/// </summary>
+public sealed class SystemBrowser : ISystemBrowser
+{
+    public void Open(Uri address)
+    {
+        try
+        {
+            using var process = Process.Start(StartInfo(address));
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Wisp.Game.Foundation.Debug.LogWarning("[Option] the system browser could not be started: " + e.Message);
+        }
+    }
+
+    /// <summary>How the browser is started for an address.</summary>
+    public static ProcessStartInfo StartInfo(Uri address)
+    {
+        var start = new ProcessStartInfo(Opener()) { UseShellExecute = false };
+        start.ArgumentList.Add(address.AbsoluteUri);
+        return start;
+    }
+
+    private static string Opener() =>
+        OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+}
+
+/// <summary>
+/// The option menu's web addresses: deployment settings, each a full https address. An address that is
+/// not https (or not a plain absolute address) is refused where it is set, so only the game's own pages
+/// ever reach the browser.
+/// </summary>
+public sealed class WebLinks
+{
+    public const string OfficialSitePath = "/roviz/";
+    public const string HelpPath = "/roviz/help/";
+    public const string ContactUsPath = "/service/service_email";
+    public const string StorePath = "/store/apps/details";
+
+    public const string DefaultSiteHost = "https://wisp.example.org";
+    public const string DefaultStoreHost = "https://play.google.com";
+    public const string DefaultApplicationId = "org.example.wisp";
+
+    public Uri URLOfficialSite { get; private set; } = Make(DefaultSiteHost + OfficialSitePath);
+    public Uri URLHelp { get; private set; } = Make(DefaultSiteHost + HelpPath);
+    public Uri URLContactUs { get; private set; } = Make(DefaultSiteHost + ContactUsPath);
+    public Uri URLStore { get; private set; } = Make(DefaultStoreHost + StorePath + "?id=" + DefaultApplicationId);
+
+    /// <summary>The world's links (the defaults unless the program set others).</summary>
+    public static WebLinks Current => WorldServices.Current.GetOrAdd(static () => new WebLinks());
+
+    /// <summary>The world's browser: the system's unless a test or host put another in place.</summary>
+    public static ISystemBrowser Browser => WorldServices.Current.GetOrAdd<ISystemBrowser>(static () => new SystemBrowser());
+
+    /// <summary>Moves the site's pages to another host ("https://host[:port]"); throws <see cref="ArgumentException"/> on anything else.</summary>
+    public void SetSiteHost(string host)
+    {
+        string h = CheckHost(host);
+        URLOfficialSite = Make(h + OfficialSitePath);
+        URLHelp = Make(h + HelpPath);
+        URLContactUs = Make(h + ContactUsPath);
+    }
+
+    /// <summary>The store page's host and the application identifier the page is opened for.</summary>
+    public void SetStore(string host, string applicationId)
+    {
+        string h = CheckHost(host);
+        if (applicationId.Length == 0 || !applicationId.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_'))
+            throw new ArgumentException($"the application identifier \"{applicationId}\" may hold only letters, digits, '.' and '_'");
+        URLStore = Make(h + StorePath + "?id=" + applicationId);
+    }
+
+    /// <summary>Opens a page in the system browser; an address that is not https never leaves the game.</summary>
+    public static void Open(Uri address)
+    {
+        if (!IsSafe(address))
+        {
+            Wisp.Game.Foundation.Debug.LogWarning("[Option] refused to open \"" + address + "\": only https addresses are opened");
+            return;
+        }
+        Wisp.Game.Foundation.Debug.LoggerLog("Option", "open " + address.AbsoluteUri);
+        Browser.Open(address);
+    }
+
+    public static bool IsSafe(Uri address) =>
+        address.IsAbsoluteUri && address.Scheme == Uri.UriSchemeHttps && address.UserInfo.Length == 0 && address.Host.Length > 0;
+
+    private static string CheckHost(string host)
+    {
+        string h = (host ?? "").TrimEnd('/');
+        if (!Uri.TryCreate(h, UriKind.Absolute, out var uri) || !IsSafe(uri) || uri.AbsolutePath != "/" || uri.Query.Length > 0 || uri.Fragment.Length > 0)
+            throw new ArgumentException($"\"{host}\" is not an https host (https://name[:port])");
+        return h;
+    }
+
+    private static Uri Make(string address) => new(address, UriKind.Absolute);
+}

@@ -1,0 +1,173 @@
+using app.Save;
+using Wisp.App;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Frame;
+using Wisp.Game.Modes.Title;
+using Wisp.Game.Storage;
+using Wisp.Game.UI;
+using Wisp.Tests;
+
+namespace Wisp.Game.Tests.PlayThrough;
+
+/// <summary>
+/// The game started on a data folder the way the program starts it, and the player's moves along the road:
+/// each finds what a player would see on the screen, waits until it takes a tap, and taps it.
+/// </summary>
+internal sealed class Road
+{
+    public World World { get; }
+    public HeadlessPlayer Player { get; }
+    public string Folder { get; }
+
+    /// <param name="beforeStart">Runs on the fresh world before the game starts on it (story files a test puts in the folder).</param>
+    /// <param name="agreed">Whether the terms of use count as agreed already, so the launch goes straight to the title.</param>
+    public Road(string folder, Action<World>? beforeStart = null, bool agreed = false)
+    {
+        Folder = folder;
+        World = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = folder });
+        World.MakeCurrent();
+        beforeStart?.Invoke(World);
+        GameSetup.Configure(World);
+        if (agreed) Launch.LaunchTestSupport.AgreePolicy();
+        Player = GamePlayer.For(World);
+        Log = new LogCapture();
+    }
+
+    public LogCapture Log { get; }
+    private int _answered;
+
+    /// <summary>The names of the dialogs shown so far, in order.</summary>
+    public List<string> Shown => Log.Tagged("Dialog").Select(l => l.Split(' ')[0]).ToList();
+
+    /// <summary>At the title screen, faded in or not.</summary>
+    public void AtTheTitle() => Player.WaitUntil(() => IsRunning(FlowID.Title) && Dock?.CurrentState == TitleDockController.State.Title, "the title screen");
+
+    /// <summary>From the title screen to the story select, its notices read.</summary>
+    public StorySelect ToTheStorySelect()
+    {
+        AtTheTitle();
+        TapTheTitle();
+        var select = AtTheStorySelect();
+        ReadTheNotices();
+        return select;
+    }
+
+    public FlowManager Flow => FlowManager.I!;
+    public TitleDockController? Dock => World.FindAll<TitleDockController>().FirstOrDefault(d => d.IsAlive());
+    public StorySelect Select => Dock?._StorySelect ?? throw new InvalidOperationException("no story select on the screen");
+    public TitleButtonsController Buttons => Select._ButtonsRoot!;
+
+    public bool IsRunning(FlowID id) => Flow.CurrentFlow == id && Flow.State == FlowManager.FlowState.Update;
+
+    /// <summary>Taps a button once it can take a tap: shown, its window (if any) standing and unfrozen, no fade running.</summary>
+    public void Tap(UIButtonBase button)
+    {
+        World.MakeCurrent();
+        Player.WaitUntil(() => CanTap(button), $"\"{button.GameObject.Name}\" to take a tap");
+        Player.Tap((RectTransform)button.Transform);
+    }
+
+    private static bool CanTap(UIButtonBase button)
+    {
+        if (!button.IsAlive() || !button.GameObject.ActiveInHierarchy || button.IsGUILocked) return false;
+        if (button.GetComponentInParent<UILayerWindow>() is { } window && (window.LifeTime <= 0 || window.LayerGroup is { } g && g.IsFrozen())) return false;
+        return button.Group is not { } group || !group.IsFrozen();
+    }
+
+    public void AgreeToThePolicy()
+    {
+        Player.WaitUntil(() => World.FindFirst<OptionTextViewerDialog>() != null, "the terms of use");
+        Tap(World.FindFirst<OptionTextViewerDialog>()!.AcceptButton!);
+        Player.WaitUntil(() => IsRunning(FlowID.Title) && Dock != null, "the title screen");
+    }
+
+    /// <summary>Taps the title until it leaves for the story select: the first tap of the fade-in only speeds it up.</summary>
+    public void TapTheTitle()
+    {
+        Wisp.Game.Modes.Title.Title title = Dock!._Title!;
+        Tap(title._TapArea!);
+        if (title.State != Wisp.Game.Modes.Title.Title.TitleState.Top) Tap(title._TapArea!);
+        Assert.Equal(Wisp.Game.Modes.Title.Title.TitleState.Top, title.State);
+    }
+
+    /// <summary>The dialogs standing on the screen, topmost last.</summary>
+    public List<Wisp.Game.Dialog.DialogBase> Dialogs() =>
+        World.FindAll<Wisp.Game.Dialog.DialogBase>().Where(d => d.IsAlive() && !d.IsPredeleted() && d.GameObject.ActiveInHierarchy).ToList();
+
+    /// <summary>Answers the one-time notices one by one with their first button, as a player reads them away; answers what they said.</summary>
+    public List<string> ReadTheNotices()
+    {
+        var read = new List<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            Player.Step(2);
+            var notice = Dialogs().OfType<Wisp.Game.Dialog.DynamicDialog>().LastOrDefault();
+            if (notice == null) break;
+            read.Add(notice.GameObject.Name);
+            Tap(notice.GetButton(Wisp.Game.Dialog.DialogBase.Buttons.Option1)!);
+            Player.WaitUntil(() => notice.GameObject.IsDestroyed, "the notice to close", 120);
+        }
+        return read;
+    }
+
+    /// <summary>Waits for the named dialog and answers it with its first (yes) or second (no) button.</summary>
+    public void Answer(Wisp.Game.Dialog.DynamicDialogName name, bool yes)
+    {
+        string shown = name.ToString();
+        Player.WaitUntil(() => Shown.IndexOf(shown, _answered) >= 0 && Dialogs().OfType<Wisp.Game.Dialog.DynamicDialog>().Any(), $"the dialog {shown}");
+        _answered = Shown.IndexOf(shown, _answered) + 1;
+        var dialog = Dialogs().OfType<Wisp.Game.Dialog.DynamicDialog>().Last();
+        Tap(dialog.GetButton(yes ? Wisp.Game.Dialog.DialogBase.Buttons.Option1 : Wisp.Game.Dialog.DialogBase.Buttons.Option2)!);
+        Player.WaitUntil(() => dialog.GameObject.IsDestroyed, $"the dialog {shown} to close", 120);
+    }
+
+    /// <summary>Taps the story select's option button and waits for the menu to stand.</summary>
+    public OptionMenuDialog OpenTheOptionMenu()
+    {
+        Tap(Select._OptionButton!);
+        return Standing<OptionMenuDialog>("the option menu");
+    }
+
+    /// <summary>Taps an entry of the open option menu.</summary>
+    public void TapEntry(OptionMenuDialog menu, OptionMenuDialog.Contents entry) =>
+        Tap(menu.Items.First(i => i.Content == entry)._Button!);
+
+    /// <summary>From the story select through the option menu to the settings screen, its panels set up.</summary>
+    public ConfigDockController OpenTheSettings()
+    {
+        TapEntry(OpenTheOptionMenu(), OptionMenuDialog.Contents.Config);
+        Player.WaitUntil(() => World.FindFirst<ConfigDockController>() is { WorkingCopy: not null }, "the settings screen");
+        var config = World.FindFirst<ConfigDockController>()!;
+        Standing<Wisp.Game.Dialog.UniqueDialog>("the settings window", config.GameObject);
+        return config;
+    }
+
+    /// <summary>Waits until a window of that kind stands on the screen, ready for taps.</summary>
+    public T Standing<T>(string what, GameObject? on = null) where T : UILayerWindow
+    {
+        Player.WaitUntil(() => Find<T>(on) is { } w && w.LifeTime > 0.5f && w.LayerGroup is { } g && !g.IsFrozen(), what);
+        return Find<T>(on)!;
+    }
+
+    private T? Find<T>(GameObject? on) where T : UILayerWindow =>
+        on != null ? on.GetComponent<T>() : World.FindAll<T>().LastOrDefault(w => w.IsAlive() && !w.IsPredeleted());
+
+    public StorySelect AtTheStorySelect()
+    {
+        Player.WaitUntil(() => Dock?.CurrentState == TitleDockController.State.StorySelect && Select.CurrentState == StorySelect.State.Wait,
+            "the story select to wait for the player");
+        return Select;
+    }
+
+    /// <summary>
+    /// Until play has started and its first screen runs (the switching screen, which waits for the opening
+    /// event while the event scenes are not built); answers that flow.
+    /// </summary>
+    public FlowID InPlay(int maxFrames = 1800)
+    {
+        Player.WaitUntil(() => GameManager.I?.IGIZ.IsInGameStarted == true && Flow.State == FlowManager.FlowState.Update
+            && Flow.CurrentFlow is not (FlowID.Gateway or FlowID.Title or FlowID.Launch), "the first screen in play", maxFrames);
+        return Flow.CurrentFlow;
+    }
+}

@@ -1,0 +1,154 @@
+using Wisp.Game.Dialog;
+using Wisp.Game.Frame;
+using Wisp.Game.Modes.Title;
+using Wisp.Game.Storage;
+using Wisp.Game.Tests.PlayThrough;
+using Entry = Wisp.Game.Modes.Title.OptionMenuDialog.Contents;
+
+namespace Wisp.Game.Tests.Title;
+
+/// <summary>The option menu's entries where it is opened, its web pages, its documents and its way back to the title.</summary>
+public class OptionMenuTests
+{
+    /// <summary>Keeps what would have gone to the system browser.</summary>
+    private sealed class BrowserLog : ISystemBrowser
+    {
+        public readonly List<string> Opened = new();
+        public void Open(Uri address) => Opened.Add(address.AbsoluteUri);
+    }
+
+    [Fact]
+    public void On_the_title_the_menu_lists_all_eight_entries_and_in_play_six_without_the_sign_in_and_the_cloud()
+    {
+        var road = TitleStage.Start();
+        road.ToTheStorySelect();
+        var menu = road.OpenTheOptionMenu();
+        Assert.Equal(["Settings", "Terms of Use", "Saved Games Account", "Cloud Backup", "Official Site", "Contact Us", "Help", "Back to Title"],
+            menu.Items.Select(i => i.Label));
+        Assert.True(menu.Items.Single(i => i.Content == Entry.Cloud)._IconField!.Enabled);
+        Assert.False(menu.Items.Single(i => i.Content == Entry.Help)._IconField!.Enabled);
+        road.Tap(menu.GetButton(DialogBase.Buttons.Option1)!);
+        road.Player.WaitUntil(() => menu.GameObject.IsDestroyed, "the menu to close");
+
+        road.Tap(road.Buttons.ButtonOf(TitleButtonsController.ButtonType.MainMiddle)!);
+        road.InPlay();
+        road.World.MakeCurrent();
+        DialogManager.I!.CreateUniqueDialog(UniqueDialogName.Option_Menu_, null, Wisp.Game.UI.UILayerType.Popup, Wisp.Game.UI.LayerAppearType.Add, false);
+        var inPlay = road.Standing<OptionMenuDialog>("the option menu in play");
+        Assert.Equal([Entry.Config, Entry.Policy, Entry.OfficialSite, Entry.ContactUs, Entry.Help, Entry.BackToTitle],
+            inPlay.Items.Select(i => i.Content));
+
+        // In play the notification switch is put away, and a reset leaves the setting as it was.
+        // The switching screen holds the finger while it waits for the opening, so the entry is pressed in code.
+        inPlay.Items.First(i => i.Content == Entry.Config)._Button!.OnSubmit();
+        road.Player.WaitUntil(() => road.World.FindFirst<ConfigDockController>() is { WorkingCopy: not null }, "the settings in play");
+        var config = road.World.FindFirst<ConfigDockController>()!;
+        Assert.False(config._ConfigNotification._NotificationEnable!.ActiveSelf);
+        config.WorkingCopy!.IsNotification = false;
+        config._ConfigNotification.ResetToDefault(config.WorkingCopy);
+        Assert.False(config.WorkingCopy.IsNotification);
+    }
+
+    [Theory]
+    [InlineData(Entry.OfficialSite, "https://wisp.example.org/roviz/")]
+    [InlineData(Entry.ContactUs, "https://wisp.example.org/service/service_email")]
+    [InlineData(Entry.Help, "https://wisp.example.org/roviz/help/")]
+    public void A_web_entry_opens_its_https_page_in_the_system_browser(Entry entry, string address)
+    {
+        var browser = new BrowserLog();
+        var road = new Road(Wisp.Tests.TestDirs.New("title"), w => w.Services.Replace<ISystemBrowser>(browser), agreed: true);
+        road.ToTheStorySelect();
+        road.TapEntry(road.OpenTheOptionMenu(), entry);
+        Assert.Equal([address], browser.Opened);
+    }
+
+    [Theory]
+    [InlineData("https://help.example.net:8443", true)]
+    [InlineData("https://help.example.net/", true)]
+    [InlineData("http://help.example.net", false)]
+    [InlineData("https://user:secret@help.example.net", false)]
+    [InlineData("https://help.example.net/other", false)]
+    [InlineData("https://help.example.net?x=1", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("help.example.net", false)]
+    public void Only_an_https_host_can_become_the_pages_address(string host, bool taken)
+    {
+        var links = new WebLinks();
+        if (!taken)
+        {
+            Assert.Throws<ArgumentException>(() => links.SetSiteHost(host));
+            Assert.Equal("https://wisp.example.org/roviz/help/", links.URLHelp.AbsoluteUri);
+            return;
+        }
+        links.SetSiteHost(host);
+        Assert.Equal(host.TrimEnd('/') + "/roviz/help/", links.URLHelp.AbsoluteUri);
+    }
+
+    [Theory]
+    [InlineData("org.example.wisp", true)]
+    [InlineData("org.example.wisp&ref=x", false)]
+    [InlineData("", false)]
+    public void The_store_page_carries_only_a_plain_application_identifier(string id, bool taken)
+    {
+        var links = new WebLinks();
+        if (taken)
+        {
+            links.SetStore("https://store.example.com", id);
+            Assert.Equal("https://store.example.com/store/apps/details?id=" + id, links.URLStore.AbsoluteUri);
+        }
+        else Assert.Throws<ArgumentException>(() => links.SetStore("https://store.example.com", id));
+    }
+
+    [Fact]
+    public void The_browser_gets_the_address_as_its_one_argument_and_no_shell()
+    {
+        var start = SystemBrowser.StartInfo(new Uri("https://wisp.example.org/roviz/?q=a b;rm -rf ~"));
+        Assert.False(start.UseShellExecute);
+        Assert.Equal(["https://wisp.example.org/roviz/?q=a%20b;rm%20-rf%20~"], start.ArgumentList);
+        Assert.DoesNotContain(start.FileName, new[] { "sh", "bash", "cmd.exe", "/bin/sh" });
+    }
+
+    [Fact]
+    public void The_terms_of_use_open_from_the_menu_and_close_by_the_back_key()
+    {
+        var road = TitleStage.Start();
+        road.ToTheStorySelect();
+        road.TapEntry(road.OpenTheOptionMenu(), Entry.Policy);
+        var viewer = road.Standing<OptionTextViewerDialog>("the terms of use");
+        Assert.Equal(TerminologyManager.GetText(TermID.Option_Menu_Policy), viewer.Header);
+        Assert.Equal(DocumentData.GetUserPolicy().Count, viewer.Blocks.Count);
+        road.Player.PressBack();
+        road.Player.WaitUntil(() => viewer.GameObject.IsDestroyed, "the viewer to close by the back key", 120);
+        Assert.NotNull(road.World.FindFirst<OptionMenuDialog>());
+    }
+
+    [Fact]
+    public void Back_to_title_in_play_leaves_through_the_gateway_and_a_second_yes_while_that_is_prepared_does_nothing()
+    {
+        var road = TitleStage.Start();
+        road.ToTheStorySelect();
+        road.Tap(road.Buttons.ButtonOf(TitleButtonsController.ButtonType.MainMiddle)!);
+        road.InPlay();
+        road.World.MakeCurrent();
+
+        OptionMenuDialog.BackToTitleAction(null);
+        road.Player.WaitUntil(() => road.Flow.IsReadyState(), "the way out to be prepared");
+        Assert.NotEqual(FlowID.Title, road.Flow.CurrentFlow);
+        OptionMenuDialog.BackToTitleAction(null); // would be a refused flow change, and a fault, if it were asked
+        road.Player.WaitUntil(() => road.IsRunning(FlowID.Title) && road.Dock != null, "the title after leaving play");
+        Assert.Null(GameManager.I!.IGWS);
+    }
+
+    [Fact]
+    public void Back_to_title_from_the_menu_on_the_title_takes_the_story_select_back_to_the_title_screen()
+    {
+        var road = TitleStage.Start();
+        road.ToTheStorySelect();
+        var menu = road.OpenTheOptionMenu();
+        road.TapEntry(menu, Entry.BackToTitle);
+        road.Answer(DynamicDialogName.Home_TitleJump_Confirm, yes: true);
+        road.Player.WaitUntil(() => road.Dock!.CurrentState == TitleDockController.State.Title && menu.GameObject.IsDestroyed, "the title again");
+        Assert.Equal(FlowID.Title, road.Flow.CurrentFlow);
+    }
+}

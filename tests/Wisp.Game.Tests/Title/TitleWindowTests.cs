@@ -1,0 +1,203 @@
+using System.Numerics;
+using app.Save;
+using Wisp.App;
+using Wisp.Engine;
+using Wisp.Engine.Raylib;
+using Wisp.Engine.UI;
+using Wisp.Game.Character;
+using Wisp.Game.Dialog;
+using Wisp.Game.Frame;
+using Wisp.Game.Modes.Title;
+using Wisp.Game.Storage;
+using Wisp.Game.Tests.Character.Effects;
+using Wisp.Game.UI;
+using Wisp.Tests;
+using ButtonType = Wisp.Game.Modes.Title.TitleButtonsController.ButtonType;
+
+namespace Wisp.Game.Tests.Title;
+
+/// <summary>
+/// The title in the real window, worked with the mouse finger: the title leads to the story select and a
+/// new game into play; the settings turn the music down, and a restart of the game keeps it down.
+/// </summary>
+[Collection("Window")]
+public class TitleWindowTests
+{
+    /// <summary>One move of a walk: what it waits for on the screen, then what the finger does (given the next frame).</summary>
+    private sealed record Move(string What, Func<bool> Ready, Action<int> Act, bool Quiet = true);
+
+    /// <summary>Walks the moves in turn, each once the screen has stood still a moment; quits after the last.</summary>
+    private sealed class Walk(RaylibHost host, string dir) : IWindowRenderer
+    {
+        private const int Still = 8;
+        private const int Patience = 900;
+
+        public int Order => 1500;
+        public readonly List<Move> Moves = new();
+        public readonly Dictionary<string, string> Shots = new();
+        public string? Stuck;
+        private int _at, _still, _waited;
+
+        public void Draw(World engine)
+        {
+            if (_at >= Moves.Count || Stuck != null) return;
+            var move = Moves[_at];
+            bool quiet = !move.Quiet || FlowManager.I is { } f && f.State == FlowManager.FlowState.Update && UIRoot.Instance is { IsFading: false };
+            _still = quiet && move.Ready() ? _still + 1 : 0;
+            if (++_waited > Patience)
+            {
+                Stuck = $"waited in vain for {move.What} (flow {FlowManager.I?.CurrentFlow})";
+                engine.Quit();
+                return;
+            }
+            if (_still < Still) return;
+            move.Act(engine.Time.FrameCount + 1);
+            _at++;
+            _still = _waited = 0;
+            if (_at == Moves.Count) engine.Quit();
+        }
+
+        public void Shoot(string name)
+        {
+            var path = Path.Combine(dir, name + ".png");
+            host.SaveScreenshot(path);
+            Shots[name] = path;
+            WindowShots.Keep(path, "title-" + name);
+        }
+    }
+
+    private static (World world, RaylibHost host, ScriptedInput input, Walk walk) Window(string dir, string data)
+    {
+        var world = new World(new WorldOptions { FilesDirectory = data });
+        world.MakeCurrent();
+        GameSetup.Configure(world);
+        var host = new RaylibHost(world, new WindowOptions { Frames = 4000, FixedStep = true });
+        var input = new ScriptedInput();
+        host.Loop.Input = input;
+        var walk = new Walk(host, dir);
+        host.AddRenderer(walk);
+        return (world, host, input, walk);
+    }
+
+    private static void Run(World world, RaylibHost host, Walk walk)
+    {
+        try { host.Run(); }
+        finally { world.Shutdown(); }
+        Assert.True(walk.Stuck == null, walk.Stuck);
+    }
+
+    private static TitleDockController? Dock(World w) => w.FindAll<TitleDockController>().FirstOrDefault(d => d.IsAlive());
+
+    private static Vector2 Centre(Component c) => ((RectTransform)c.Transform).WorldRect.Center;
+
+    private static bool Settled(UILayerWindow? w) => w.IsAlive() && w!.LifeTime > 0.5f && w.LayerGroup is { } g && !g.IsFrozen();
+
+    private static DynamicDialog? Notice(World w) => w.FindAll<DynamicDialog>().LastOrDefault(d => d.IsAlive() && !d.IsPredeleted());
+
+    /// <summary>From the launch to the story select with its notice read: the terms agreed, the title tapped.</summary>
+    private static void ToStorySelect(Walk walk, World w, ScriptedInput input, bool firstLaunch, Action<string>? shoot = null)
+    {
+        if (firstLaunch)
+            walk.Moves.Add(new("the terms of use", () => Settled(w.FindFirst<OptionTextViewerDialog>()),
+                f => input.Tap(f, Centre(w.FindFirst<OptionTextViewerDialog>()!.AcceptButton!))));
+        walk.Moves.Add(new("the title faded in", () => Dock(w)?._Title?.State == Modes.Title.Title.TitleState.Wait, f =>
+        {
+            shoot?.Invoke("1-title");
+            input.Tap(f, Centre(Dock(w)!._Title!._TapArea!));
+        }));
+        if (firstLaunch)
+            walk.Moves.Add(new("the welcome notice", () => Settled(Notice(w)), f =>
+            {
+                shoot?.Invoke("2-story-select-notice");
+                input.Tap(f, Centre(Notice(w)!.GetButton(DialogBase.Buttons.Option1)!));
+            }));
+        walk.Moves.Add(new("the story select", () => Notice(w) == null && Dock(w)?._StorySelect is { CurrentState: StorySelect.State.Wait }, _ => { }));
+    }
+
+    [WindowFact]
+    public void The_title_leads_to_the_story_select_and_a_new_game_enters_play()
+    {
+        string dir = TestDirs.New("title-window");
+        Directory.CreateDirectory(dir);
+        var (w, host, input, walk) = Window(dir, Path.Combine(dir, "data"));
+        ToStorySelect(walk, w, input, firstLaunch: true, walk.Shoot);
+        walk.Moves.Add(new("the new game button", () => true, f =>
+        {
+            walk.Shoot("3-story-select");
+            input.Tap(f, Centre(Dock(w)!._StorySelect!._ButtonsRoot!.ButtonOf(ButtonType.MainMiddle)!));
+        }));
+        walk.Moves.Add(new("play", () => GameManager.I?.IGIZ.IsInGameStarted == true && FlowManager.I!.CurrentFlow == FlowID.Switching,
+            _ => walk.Shoot("4-in-play"), Quiet: false));
+        Run(w, host, walk);
+
+        Assert.Equal(["1-title", "2-story-select-notice", "3-story-select", "4-in-play"], walk.Shots.Keys.Order());
+        using var title = new PngProbe(walk.Shots["1-title"]);
+        using var select = new PngProbe(walk.Shots["3-story-select"]);
+        // The key art is night blue, not a flat fill: its top and its window's moonlight differ.
+        Assert.False(PngProbe.Near(title.AtFraction(0.1f, 0.05f), title.AtFraction(0.66f, 0.35f), 30), "the key art has its lit window");
+        Assert.True(Enumerable.Range(1, 9).Count(i => !PngProbe.Near(title.AtFraction(i / 10f, 0.4f), select.AtFraction(i / 10f, 0.4f), 20)) >= 3,
+            "the banner strip shows over the art on the story select");
+    }
+
+    [WindowFact]
+    public void The_settings_turn_the_music_down_and_a_restart_keeps_it_down()
+    {
+        string dir = TestDirs.New("settings-window");
+        Directory.CreateDirectory(dir);
+        string data = Path.Combine(dir, "data");
+        float chosen = -1;
+
+        var (w, host, input, walk) = Window(dir, data);
+        ToStorySelect(walk, w, input, firstLaunch: true);
+        OpenSettings(walk, w, input, "5-option-menu");
+        walk.Moves.Add(new("the settings screen", () => Settled(Config(w)?.GetComponent<UILayerWindow>()) && Config(w)!.WorkingCopy != null, f =>
+        {
+            walk.Shoot("6-settings");
+            var bar = MusicBar(w);
+            var knob = Centre(bar._HandleComponent!);
+            float width = ((RectTransform)bar.Transform).WorldRect.Width;
+            // From 0.8 to 0.4: two fifths of the bar to the left, held and let go.
+            input.Drag(f, knob, knob - new Vector2(width * 0.4f, 0), 20);
+        }));
+        walk.Moves.Add(new("the music bar to settle", () => !MusicBar(w).IsHold && Config(w)!.WorkingCopy!.Volume[0] < 0.75f, f =>
+        {
+            chosen = Config(w)!.WorkingCopy!.Volume[0];
+            walk.Shoot("7-settings-music-down");
+            input.Tap(f, Centre(Config(w)!.GetComponent<DialogBase>()!.GetButton(DialogBase.Buttons.Option1)!));
+        }));
+        walk.Moves.Add(new("the settings to close", () => Config(w) == null, _ => { }));
+        Run(w, host, walk);
+        Assert.InRange(chosen, 0.35f, 0.45f);
+
+        // The second start reads the folder the first wrote.
+        var (w2, host2, input2, walk2) = Window(dir, data);
+        float shown = -1, db = 0;
+        ToStorySelect(walk2, w2, input2, firstLaunch: false);
+        OpenSettings(walk2, w2, input2, "8-option-menu-again");
+        walk2.Moves.Add(new("the settings screen again", () => Settled(Config(w2)?.GetComponent<UILayerWindow>()) && Config(w2)!.WorkingCopy != null, _ =>
+        {
+            shown = MusicBar(w2).GetRate();
+            SoundManager.I!.Mixer!.GetFloat("BGMVolume", out db);
+            walk2.Shoot("9-settings-after-restart");
+        }));
+        Run(w2, host2, walk2);
+
+        Assert.Equal(chosen, shown, 3);
+        Assert.Equal(-16f, db); // 0.4 is the second of five steps
+    }
+
+    private static ConfigDockController? Config(World w) => w.FindAll<ConfigDockController>().FirstOrDefault(c => c.IsAlive());
+
+    private static UISlideBar MusicBar(World w) => Config(w)!._ConfigSound._Ctrl.First(s => s._Category == ConfigSaveData.SoundCategory.Bgm)._SlideBar!;
+
+    private static void OpenSettings(Walk walk, World w, ScriptedInput input, string shot)
+    {
+        walk.Moves.Add(new("the option button", () => true, f => input.Tap(f, Centre(Dock(w)!._StorySelect!._OptionButton!))));
+        walk.Moves.Add(new("the option menu", () => Settled(w.FindFirst<OptionMenuDialog>()), f =>
+        {
+            walk.Shoot(shot);
+            var entry = w.FindFirst<OptionMenuDialog>()!.Items.First(i => i.Content == OptionMenuDialog.Contents.Config);
+            input.Tap(f, Centre(entry._Button!));
+        }));
+    }
+}
