@@ -66,7 +66,7 @@ public sealed class InGameWorkStorage
         static () => new Script.BackLogManager(),
         null, // AdvManager: the adventure
         null, // VisitManager: visits
-        null, // EventManager: event scenes
+        static () => new Modes.Event.EventManager(),
         null, // TelephoneEventManager: calls
         null, // TrailerManager: the next-episode trailer
         null, // StoryEndManager: the story end
