@@ -73,7 +73,8 @@ public sealed class EventSystem : Behaviour
     private void WaitStep()
     {
         var events = EventManager.I;
-        if (events is not { HasRequest: true } || events.UIController is not { } screen) return;
+        // The screen builds its frame once the UI has settled after the load; buttons bound before would be lost.
+        if (events is not { HasRequest: true } || events.UIController is not { Frame: not null } screen) return;
         screen.SetFrameEnabled(true);
         screen.AddMenuButtonEvent(OnMenuButtonEvent);
         screen.AddSkipButtonEvent(OnSkipButtonEvent);

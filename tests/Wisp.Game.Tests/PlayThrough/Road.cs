@@ -247,4 +247,23 @@ internal sealed class Road
     /// <summary>Until the home screen runs with no automatic event going on.</summary>
     public void AtHome() =>
         Player.WaitUntil(() => IsRunning(FlowID.Home) && Wisp.Game.Story.IncidentObserver.I?.IsOccurringAutoEvent == false, "the home screen", 1800);
+
+    /// <summary>
+    /// The opening event played as a player plays it, from its first line to the home screen: the letter's notice,
+    /// the name for the log, the choice, the pendant. Answers the lines tapped on, in order.
+    /// </summary>
+    public List<string> ThroughTheOpeningEvent(string last = "Vale", string first = "Ash", string choice = "I want to help him.")
+    {
+        var screen = AtTheEvent();
+        var lines = TapThroughTheEvent(() => StandingNotice() != null, "the letter's notice");
+        AnswerTheNotice();
+        lines.AddRange(TapThroughTheEvent(() => World.FindFirst<Wisp.Game.Dialog.NameInputDialog>() != null, "the name entry"));
+        EnterTheName(last, first);
+        lines.AddRange(TapThroughTheEvent(() => screen.SelectWindow!.IsActive, "the choice"));
+        Choose(choice);
+        lines.AddRange(TapThroughTheEvent(() => StandingNotice() != null, "the reward"));
+        AnswerTheNotice();
+        AtHome();
+        return lines;
+    }
 }
