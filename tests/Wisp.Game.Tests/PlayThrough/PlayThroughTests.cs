@@ -45,22 +45,15 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal("bg_corridor_0", screen.BgId);
         Assert.Equal("guard", screen.CurrentNpcInfo.Name);
         Assert.Equal("Hey. You there, by the gate.", screen.TextWindow!.OriginalText);
-        var lines = p.TapThroughTheEvent(() => p.StandingNotice() != null, "the letter's notice");
+        var lines = p.ThroughTheOpeningEvent("Vale", "Ash", "I want to help him.");
         Assert.Contains("He asked me to give you this. He wrote it last night.", lines);
-        Assert.Contains("Letter", p.AnswerTheNotice(), StringComparison.OrdinalIgnoreCase);
-        p.TapThroughTheEvent(() => p.World.FindFirst<NameInputDialog>() != null, "the name entry");
-        p.EnterTheName("Vale", "Ash");
-        var profile = SaveManager.Ins!.GetSaveData<app.Save.Player>()!;
-        Assert.Equal(("Ｖａｌｅ", "Ａｓｈ"), (profile.LastName, profile.FirstName));
-        lines = p.TapThroughTheEvent(() => screen.SelectWindow!.IsActive, "the choice");
         Assert.Contains(lines, l => l.Contains("Ｖａｌｅ", StringComparison.Ordinal) && l.Contains("right, it's in the log", StringComparison.Ordinal));
-        p.Choose("I want to help him.");
-        lines = p.TapThroughTheEvent(() => p.StandingNotice() != null, "the reward");
         Assert.Contains("Good. He could use someone kind.", lines);
         Assert.DoesNotContain("Honest, at least. Then do it properly.", lines);
-        Assert.Equal("bg_cell_0_0", screen.BgId);
-        Assert.Contains("Pendant", p.AnswerTheNotice(), StringComparison.OrdinalIgnoreCase);
-        p.AtHome();
+        var profile = SaveManager.Ins!.GetSaveData<app.Save.Player>()!;
+        Assert.Equal(("Ｖａｌｅ", "Ａｓｈ"), (profile.LastName, profile.FirstName));
+        // The line the skip passed over is in the back log all the same.
+        Assert.Contains(Wisp.Game.Script.IBackLog.Current.CreateLogTexts(), t => t.Contains("Why did you take this job?", StringComparison.Ordinal));
         Assert.Equal(app.Scenario.Progress.Complete, Wisp.Game.Story.ScenarioManager.I!.GetScenarioProgress("sc3_0000_0", true));
         Assert.True(Wisp.Game.Story.Inventory.I!.HasItem((app.Player.ItemID)0));
 

@@ -250,7 +250,7 @@ internal sealed class Road
 
     /// <summary>
     /// The opening event played as a player plays it, from its first line to the home screen: the letter's notice,
-    /// the name for the log, the choice, the pendant. Answers the lines tapped on, in order.
+    /// the name for the log, Skip to the choice, the choice, the pendant. Answers the lines tapped on, in order.
     /// </summary>
     public List<string> ThroughTheOpeningEvent(string last = "Vale", string first = "Ash", string choice = "I want to help him.")
     {
@@ -259,7 +259,13 @@ internal sealed class Road
         AnswerTheNotice();
         lines.AddRange(TapThroughTheEvent(() => World.FindFirst<Wisp.Game.Dialog.NameInputDialog>() != null, "the name entry"));
         EnterTheName(last, first);
-        lines.AddRange(TapThroughTheEvent(() => screen.SelectWindow!.IsActive, "the choice"));
+        // The line after the name, then Skip from the frame, confirmed: on to the choice.
+        Player.WaitUntil(() => screen.TextWindow!.OriginalText.Contains("right, it's in the log", StringComparison.Ordinal), "the line after the name");
+        lines.Add(screen.TextWindow!.OriginalText);
+        Tap(screen.SkipButton!.Button!);
+        Player.WaitUntil(() => StandingNotice() != null, "the skip's confirmation");
+        Tap(StandingNotice()!.GetButton(Wisp.Game.Dialog.DialogBase.Buttons.Option1)!);
+        Player.WaitUntil(() => screen.SelectWindow!.IsActive, "the skip to reach the choice");
         Choose(choice);
         lines.AddRange(TapThroughTheEvent(() => StandingNotice() != null, "the reward"));
         AnswerTheNotice();
