@@ -158,6 +158,9 @@ public abstract partial class CommandController<T> where T : CommandData, new()
 
     public bool IsAccum => _IsAccum;
 
+    /// <summary>The accumulator the rows' accumulations go through (a skip applies passed rows' with it).</summary>
+    protected CommandAccumulate Accumulater => _Accumulater;
+
     public IReadOnlyList<BranchLoopData> BranchLoopList => _BranchLoopList;
 
     public State CurrentState => _StateMachine.CurrentState;

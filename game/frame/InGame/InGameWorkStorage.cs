@@ -66,7 +66,7 @@ public sealed class InGameWorkStorage
         static () => new Script.BackLogManager(),
         null, // AdvManager: the adventure
         null, // VisitManager: visits
-        null, // EventManager: event scenes
+        static () => new Modes.Event.EventManager(),
         null, // TelephoneEventManager: calls
         static () => new TrailerManager(),
         static () => new StoryEndManager(),

@@ -163,7 +163,8 @@ public sealed class EventManager : InGameSingleton<EventManager>, IEventOccurren
         if (data == null || data.ContentType != ContentType.Auto) return;
         var kind = data.EventType == EventType.MonitorQuestPresent ? PrefixType.Adventure : PrefixType.Scenario;
         RequestEvent(kind, data, () => IncidentObserver.I?.NotifyEventComplete(data));
-        ChangeToEventFlow();
+        // An incident without a scene to play (no content id) holds no request: the Event flow would wait for ever.
+        if (HasRequest && ReferenceEquals(_Request!.EventData, data)) ChangeToEventFlow();
     }
 
     // A change refused while another is under way is asked again once it is over; one already queued counts as asked.

@@ -70,7 +70,7 @@ public static class EventScreenAssets
             t.Register(EventUIController.BgFolderPath + "blackOutFrame", () => Plain("blackOutFrame", Color.Black));
             t.Register(EventUIController.BgFolderPath + LanternBackground, BuildLanternBackground);
             foreach (var name in NpcTemplates) t.Register(EventUIController.NpcFolderPath + name, () => BuildNpc(name));
-            w.Scenes.Register(Scenes.Event, () => BuildScreen());
+            w.Scenes.Register(Scenes.Event, () => EventSystem.BuildScene());
             return new Registered();
         });
     }

@@ -34,7 +34,7 @@ internal sealed class SheetPlayer : ISingleton
         var flow = FlowManager.I!;
         var events = EventManager.I!;
         if (flow.CurrentFlow != FlowID.Event || flow.State != FlowManager.FlowState.Update) return;
-        if (_frames < 0 && events.CurrentRequest is { State: EventManager.ExecuteState.Wait } && events.UIController != null)
+        if (_frames < 0 && events.CurrentRequest is { State: not EventManager.ExecuteState.End } && events.UIController != null)
         {
             ScreenRegistered.Add(true);
             ActiveFrames.Add(FrameGroup.GetActiveData()?.TargetScreen);

@@ -27,7 +27,7 @@ internal sealed class EventStage : IDisposable
         EventScreenAssets.Register(world);
         Story.NewGame();
         Story.EnterPlay();
-        Events = new EventManager();
+        Events = EventManager.I ?? new EventManager();
         Events.CreateInstance();
         Npcs = NpcManager.I ?? new NpcManager();
         Npcs.CreateInstance();

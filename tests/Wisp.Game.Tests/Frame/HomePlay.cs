@@ -45,6 +45,17 @@ internal sealed class EventScenePlayer : ISingleton, IEventOccurrencReceiver
     }
 }
 
+/// <summary>An empty slot: the home tests' incidents are shown by <see cref="EventScenePlayer"/> alone.</summary>
+internal sealed class NoEventManager : ISingleton
+{
+    public void CreateInstance() { }
+    public void DestroyInstance() { }
+    public void BeginInstance() { }
+    public void MoveInstance() { }
+    public void EndInstance() { }
+    public void UpdateInstance() { }
+}
+
 /// <summary>The game started headless with the event scenes stood in for, entered through the gateway and played to the home menu.</summary>
 internal sealed class HomePlay
 {
@@ -57,6 +68,8 @@ internal sealed class HomePlay
         {
             w.MakeCurrent();
             InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => Scenes);
+            // The stand-in shows the scenes, so the event manager does not ask for them as well.
+            InGameWorkStorage.Register(InGameWorkStorage.Slot.EventManager, () => new NoEventManager());
             beforeStart?.Invoke(w);
         });
         Game.RunToTitle();

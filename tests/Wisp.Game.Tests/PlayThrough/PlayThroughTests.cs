@@ -1,6 +1,7 @@
 using Wisp.App;
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Storage;
@@ -38,6 +39,23 @@ public sealed class PlayThroughTests : IDisposable
 
         p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);
         Assert.Equal(FlowID.Switching, p.InPlay());
+
+        // The opening event: the guard at the gate, his letter, the name for the log, one choice, the pendant.
+        var screen = p.AtTheEvent();
+        Assert.Equal("bg_corridor_0", screen.BgId);
+        Assert.Equal("guard", screen.CurrentNpcInfo.Name);
+        Assert.Equal("Hey. You there, by the gate.", screen.TextWindow!.OriginalText);
+        var lines = p.ThroughTheOpeningEvent("Vale", "Ash", "I want to help him.");
+        Assert.Contains("He asked me to give you this. He wrote it last night.", lines);
+        Assert.Contains(lines, l => l.Contains("Ｖａｌｅ", StringComparison.Ordinal) && l.Contains("right, it's in the log", StringComparison.Ordinal));
+        Assert.Contains("Good. He could use someone kind.", lines);
+        Assert.DoesNotContain("Honest, at least. Then do it properly.", lines);
+        var profile = SaveManager.Ins!.GetSaveData<app.Save.Player>()!;
+        Assert.Equal(("Ｖａｌｅ", "Ａｓｈ"), (profile.LastName, profile.FirstName));
+        // The line the skip passed over is in the back log all the same.
+        Assert.Contains(Wisp.Game.Script.IBackLog.Current.CreateLogTexts(), t => t.Contains("Why did you take this job?", StringComparison.Ordinal));
+        Assert.Equal(app.Scenario.Progress.Complete, Wisp.Game.Story.ScenarioManager.I!.GetScenarioProgress("sc3_0000_0", true));
+        Assert.True(Wisp.Game.Story.Inventory.I!.HasItem((app.Player.ItemID)0));
 
         // A second start on the folder reads what the first wrote: the agreement (no terms shown again),
         // the present notice as given, and the story last chosen.

@@ -160,14 +160,116 @@ internal sealed class Road
         return Select;
     }
 
-    /// <summary>
-    /// Until play has started and its first screen runs (the switching screen, which waits for the opening
-    /// event while the event scenes are not built); answers that flow.
-    /// </summary>
+    /// <summary>Until play has started and its first screen runs (the switching screen, which leads to the opening event); answers that flow.</summary>
     public FlowID InPlay(int maxFrames = 1800)
     {
         Player.WaitUntil(() => GameManager.I?.IGIZ.IsInGameStarted == true && Flow.State == FlowManager.FlowState.Update
             && Flow.CurrentFlow is not (FlowID.Gateway or FlowID.Title or FlowID.Launch), "the first screen in play", maxFrames);
         return Flow.CurrentFlow;
+    }
+
+    // ---- event scenes ----
+
+    public Wisp.Game.Modes.Event.EventUIController? EventScreen => Wisp.Game.Modes.Event.EventManager.I?.UIController;
+
+    /// <summary>Until the event scene plays its sheet and shows a line; answers the screen.</summary>
+    public Wisp.Game.Modes.Event.EventUIController AtTheEvent()
+    {
+        Player.WaitUntil(() => IsRunning(FlowID.Event) && World.FindFirst<Wisp.Game.Modes.Event.EventSystem>() is { CurrentState: Wisp.Game.Modes.Event.EventSystem.State.Run }
+            && EventScreen?.TextWindow is { OriginalText.Length: > 0 }, "the event scene to show its first line", 1800);
+        return EventScreen!;
+    }
+
+    /// <summary>Taps the text of the event, line after line, until <paramref name="until"/> holds; answers the lines tapped on.</summary>
+    public List<string> TapThroughTheEvent(Func<bool> until, string what, int maxTaps = 80)
+    {
+        var lines = new List<string>();
+        for (int taps = 0; !until(); taps++)
+        {
+            if (taps >= maxTaps) throw new InvalidOperationException($"{maxTaps} taps on the event's text did not reach {what}; the text reads \"{EventScreen?.TextWindow?.OriginalText}\"");
+            var screen = EventScreen;
+            if (screen?.TextTapArea is { } area && CanTap(area))
+            {
+                string line = screen.TextWindow?.OriginalText ?? "";
+                if (lines.Count == 0 || lines[^1] != line) lines.Add(line);
+                Player.Tap((RectTransform)area.Transform);
+            }
+            else
+            {
+                Player.Step(5);
+            }
+        }
+        return lines;
+    }
+
+    /// <summary>The dynamic dialog standing on the screen, ready for taps; null when none is.</summary>
+    public Wisp.Game.Dialog.DynamicDialog? StandingNotice() =>
+        Dialogs().OfType<Wisp.Game.Dialog.DynamicDialog>().LastOrDefault(d => d.LifeTime > 0.5f && d.LayerGroup?.IsFrozen() != true);
+
+    /// <summary>Types the name into the name entry, decides and confirms it.</summary>
+    public void EnterTheName(string last, string first)
+    {
+        var entry = Standing<Wisp.Game.Dialog.NameInputDialog>("the name entry");
+        foreach (var (field, typed) in new[] { (entry._LastName!, last), (entry._FirstName!, first) })
+        {
+            Tap(field);
+            Player.Type(typed);
+            Player.Script.PressKey(KeyCode.Return, Player.NextFrame);
+            Player.Step(2);
+        }
+        Tap(entry.GetButton(Wisp.Game.Dialog.DialogBase.Buttons.Option2)!);
+        var confirm = Standing<Wisp.Game.Dialog.NameConfirmDialog>("the name confirmation");
+        Tap(confirm.GetButton(Wisp.Game.Dialog.DialogBase.Buttons.Option1)!);
+        Player.WaitUntil(() => entry.GameObject.IsDestroyed && confirm.GameObject.IsDestroyed, "the name entry to close", 120);
+    }
+
+    /// <summary>Taps the shown choice that reads <paramref name="text"/>.</summary>
+    public void Choose(string text)
+    {
+        var screen = EventScreen!;
+        Player.WaitUntil(() => screen.SelectWindow!.IsActive, "the choices");
+        var choice = screen.GameObject.GetComponentsInChildren<UIButtonBase>().First(b => b.GetComponentInChildren<Text>()?.Value == text);
+        Tap(choice);
+        Player.WaitUntil(() => !screen.SelectWindow!.IsActive, "the choices to go");
+    }
+
+    /// <summary>Answers the standing notice with its first button.</summary>
+    public string AnswerTheNotice()
+    {
+        Player.WaitUntil(() => StandingNotice() != null, "a notice");
+        var notice = StandingNotice()!;
+        string said = string.Join(" ", notice.GameObject.GetComponentsInChildren<Text>().Select(t => t.Value));
+        Tap(notice.GetButton(Wisp.Game.Dialog.DialogBase.Buttons.Option1)!);
+        Player.WaitUntil(() => notice.GameObject.IsDestroyed, "the notice to close", 120);
+        return said;
+    }
+
+    /// <summary>Until the home screen runs with no automatic event going on.</summary>
+    public void AtHome() =>
+        Player.WaitUntil(() => IsRunning(FlowID.Home) && Wisp.Game.Story.IncidentObserver.I?.IsOccurringAutoEvent == false, "the home screen", 1800);
+
+    /// <summary>
+    /// The opening event played as a player plays it, from its first line to the home screen: the letter's notice,
+    /// the name for the log, Skip to the choice, the choice, the pendant. Answers the lines tapped on, in order.
+    /// </summary>
+    public List<string> ThroughTheOpeningEvent(string last = "Vale", string first = "Ash", string choice = "I want to help him.")
+    {
+        var screen = AtTheEvent();
+        var lines = TapThroughTheEvent(() => StandingNotice() != null, "the letter's notice");
+        AnswerTheNotice();
+        lines.AddRange(TapThroughTheEvent(() => World.FindFirst<Wisp.Game.Dialog.NameInputDialog>() != null, "the name entry"));
+        EnterTheName(last, first);
+        // The line after the name, then Skip from the frame, confirmed: on to the choice.
+        Player.WaitUntil(() => screen.TextWindow!.OriginalText.Contains("right, it's in the log", StringComparison.Ordinal), "the line after the name");
+        lines.Add(screen.TextWindow!.OriginalText);
+        Tap(screen.SkipButton!.Button!);
+        Player.WaitUntil(() => StandingNotice() != null, "the skip's confirmation");
+        Tap(StandingNotice()!.GetButton(Wisp.Game.Dialog.DialogBase.Buttons.Option1)!);
+        Player.WaitUntil(() => screen.SelectWindow!.IsActive, "the skip to reach the choice");
+        Choose(choice);
+        lines.AddRange(TapThroughTheEvent(() => StandingNotice() != null, "the reward"));
+        AnswerTheNotice();
+        AtHome();
+        return lines;
     }
 }

@@ -32,6 +32,7 @@ public class OptionMenuTests
 
         road.Tap(road.Buttons.ButtonOf(TitleButtonsController.ButtonType.MainMiddle)!);
         road.InPlay();
+        road.ThroughTheOpeningEvent();
         road.World.MakeCurrent();
         DialogManager.I!.CreateUniqueDialog(UniqueDialogName.Option_Menu_, null, Wisp.Game.UI.UILayerType.Popup, Wisp.Game.UI.LayerAppearType.Add, false);
         var inPlay = road.Standing<OptionMenuDialog>("the option menu in play");
@@ -130,6 +131,7 @@ public class OptionMenuTests
         road.ToTheStorySelect();
         road.Tap(road.Buttons.ButtonOf(TitleButtonsController.ButtonType.MainMiddle)!);
         road.InPlay();
+        road.ThroughTheOpeningEvent();
         road.World.MakeCurrent();
 
         OptionMenuDialog.BackToTitleAction(null);

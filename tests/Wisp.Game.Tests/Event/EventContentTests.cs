@@ -1,0 +1,53 @@
+using Wisp.Game.Modes.Event;
+using Wisp.Game.Script;
+
+namespace Wisp.Game.Tests.EventScenes;
+
+/// <summary>The demo episode's event sheets, read by the event player as the scene reads them.</summary>
+public sealed class EventContentTests : IDisposable
+{
+    private readonly EventStage _s = new();
+
+    public void Dispose() => _s.Dispose();
+
+    private static readonly string[] Keywords =
+    [
+        "", CommandID.UI, CommandID.Branch, CommandID.BranchTarget, CommandID.Jump, CommandID.End, CommandID.FadeInB,
+        EventCommandID.BgCrossFade, EventCommandID.WaitTouch,
+    ];
+
+    [Theory]
+    [InlineData("3000_0000")]
+    [InlineData("3000_0050")]
+    public void Each_sheet_reads_and_names_only_known_keywords_npcs_backgrounds_and_jump_targets(string id)
+    {
+        var player = new EventCommandController();
+        Assert.True(player.LoadCommandData(EventManager.GetEventDataPath(EventManager.PrefixType.Scenario, id, false, app.Scenario.StoryMode.Main)));
+        foreach (var row in player.CommandList)
+        {
+            Assert.Contains(row.Command, Keywords);
+            if (row.JumpID >= 0) Assert.True(player.GetIndexByID(row.JumpID) >= 0, $"row {row.ID} jumps to {row.JumpID}");
+            if (row.NpcID.Length > 0 && row.NpcID != EventCommandData.NoNpc)
+                Assert.True(_s.Npcs.NpcDic.TryGetValue(row.NpcID, out var npc) && npc.FacialDic.ContainsKey(row.FacialID), $"row {row.ID}: {row.NpcID}/{row.FacialID}");
+            if (row.BgID.Length == 0) continue;
+            _s.Screen.SetBG(row.BgID, false);
+            Assert.NotNull(_s.Screen.BgObj!.GetComponentInChildren<Wisp.Engine.UI.Image>(includeInactive: true)?.Sprite);
+        }
+        Assert.Contains(player.CommandList, r => r.EndCheck);
+    }
+
+    [Fact]
+    public void The_opening_holds_a_choice_the_name_entry_voices_a_cut_in_and_an_item_notice()
+    {
+        var player = new EventCommandController();
+        Assert.True(player.LoadCommandData("Data/Event/ScenarioEvent3_3000_0000"));
+        var rows = player.CommandList;
+        Assert.InRange(rows.Length, 24, 34);
+        Assert.Contains(rows, r => r.BranchType == BranchType.Select);
+        Assert.Contains(rows, r => r.UniqueDialogName == Wisp.Game.Dialog.UniqueDialogName.Adv_Name_Input);
+        Assert.Contains(rows, r => r.VoiceIDs.Length > 0);
+        Assert.Contains(rows, r => r.WindowID.Length > 0 && r.WindowDirection == WindowDirection.In);
+        Assert.Contains(rows, r => r.WindowID.Length > 0 && r.WindowDirection == WindowDirection.Out);
+        Assert.Contains(rows, r => r.ActingItemID >= 0);
+    }
+}
