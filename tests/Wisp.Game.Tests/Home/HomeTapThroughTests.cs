@@ -17,8 +17,9 @@ using TimeZone = app.Main.TimeZone;
 namespace Wisp.Game.Tests.Home;
 
 /// <summary>
-/// The demo played headless by taps and the back key alone: from the opening to the home menu, into the mode of
-/// each released panel and back, resting into the next time of day, and back to the title.
+/// The home menu played headless by taps and the back key: from the opening to the home menu, into the mode of
+/// each released panel and back, resting into the next time of day, and back to the title. The game is entered
+/// and the later panels are released in code, since the demo story does not reach them by play alone.
 /// </summary>
 public sealed class HomeTapThroughTests
 {

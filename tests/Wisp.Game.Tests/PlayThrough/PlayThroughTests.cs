@@ -3,11 +3,13 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
+using Wisp.Game.Modes.Home;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Storage;
 using Wisp.Game.UI;
 using Wisp.Tests;
 using ButtonType = Wisp.Game.Modes.Title.TitleButtonsController.ButtonType;
+using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Tests.PlayThrough;
 
@@ -25,7 +27,7 @@ public sealed class PlayThroughTests : IDisposable
     }
 
     [Fact]
-    public void From_a_fresh_launch_the_player_agrees_taps_the_title_chooses_the_story_and_a_new_game_reaches_play_with_its_saves_on_disk()
+    public void From_a_fresh_launch_the_player_plays_the_opening_the_home_menu_and_the_day_back_to_the_title_with_the_saves_on_disk()
     {
         var p = new Road(_dir);
 
@@ -56,6 +58,19 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Contains(Wisp.Game.Script.IBackLog.Current.CreateLogTexts(), t => t.Contains("Why did you take this job?", StringComparison.Ordinal));
         Assert.Equal(app.Scenario.Progress.Complete, Wisp.Game.Story.ScenarioManager.I!.GetScenarioProgress("sc3_0000_0", true));
         Assert.True(Wisp.Game.Story.Inventory.I!.HasItem((app.Player.ItemID)0));
+
+        // The home menu after the opening: the two panels the tutorials have released, each mode and back (the
+        // monitor by its tutorial's pointing hand), two rests to the night, and back to the title.
+        p.AtTheHomeMenu();
+        Assert.Equal(PanelState.Lock, p.Home.GetPanelState(PanelType.Dream));
+        p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
+        p.BackHome(byBackKey: false);
+        p.OpenThePanel(PanelType.Message, FlowID.Message);
+        p.BackHome(byBackKey: true);
+        p.Rest(TimeZone.Afternoon);
+        p.Rest(TimeZone.Night);
+        p.BackToTheTitle();
+        Assert.Null(Wisp.Game.Modes.Home.HomeMenuSystem.I);
 
         // A second start on the folder reads what the first wrote: the agreement (no terms shown again),
         // the present notice as given, and the story last chosen.

@@ -272,4 +272,54 @@ internal sealed class Road
         AtHome();
         return lines;
     }
+
+    // ---- the home menu ----
+
+    public Wisp.Game.Modes.Home.HomeMenuSystem Home => Wisp.Game.Modes.Home.HomeMenuSystem.I ?? throw new InvalidOperationException("no home menu in play");
+
+    /// <summary>Until the home menu stands open and takes taps: its flow running, no fade, no dialog, no automatic event.</summary>
+    public void AtTheHomeMenu(string what = "the home menu") =>
+        Player.WaitUntil(() => IsRunning(FlowID.Home) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false
+            && Wisp.Game.Modes.Home.HomeMenuSystem.I?.CurrentState == Wisp.Game.Modes.Home.HomeMenuSystem.State.Update
+            && Wisp.Game.Story.IncidentObserver.I?.IsOccurringAutoEvent == false && Dialogs().Count == 0, what, 1800);
+
+    /// <summary>Taps a home panel and waits in the mode it opens.</summary>
+    public void OpenThePanel(Wisp.Game.Modes.Home.PanelType panel, FlowID mode)
+    {
+        Tap(Home.UIController!.GetPanelButton(panel)!.GetComponent<UIButtonBase>()!);
+        Player.WaitUntil(() => IsRunning(mode) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false, $"the {mode} screen from the {panel} panel", 900);
+    }
+
+    /// <summary>From a mode's screen back to the home menu, by its "Back home" button or the back key.</summary>
+    public void BackHome(bool byBackKey)
+    {
+        if (byBackKey)
+        {
+            Player.Step(20);   // the back key waits until a screen has stood a moment
+            Player.PressBack();
+        }
+        else
+            Tap(World.FindAll<UIButtonBase>().First(b => b.GameObject.Name == Wisp.Game.Modes.Home.HomeMenuDocksStandin.BackButtonName && b.GameObject.ActiveInHierarchy));
+        AtTheHomeMenu("the home menu again");
+    }
+
+    /// <summary>Taps the rest panel, chooses to rest, and waits at home in the next time of day.</summary>
+    public void Rest(app.Main.TimeZone into)
+    {
+        Tap(Home.UIController!.GetPanelButton(Wisp.Game.Modes.Home.PanelType.Rest)!.GetComponent<UIButtonBase>()!);
+        var menu = Standing<Wisp.Game.Dialog.RestDialog>("the rest menu");
+        Tap(menu.GetButton(Wisp.Game.Dialog.DialogBase.Buttons.Option2)!);
+        Player.WaitUntil(() => Wisp.Game.Frame.TimeZoneManager.Now == into, $"the rest into the {into}", 900);
+        AtTheHomeMenu($"the home menu in the {into}");
+    }
+
+    /// <summary>The back key on the home menu, and yes to going back to the title.</summary>
+    public void BackToTheTitle()
+    {
+        Player.Step(20);
+        Player.PressBack();
+        var ask = Standing<Wisp.Game.Dialog.DialogBase>("the back-to-title question");
+        Tap(ask.GetButton(Wisp.Game.Dialog.DialogBase.Buttons.Option1)!);
+        Player.WaitUntil(() => IsRunning(FlowID.Title), "the title after play", 1800);
+    }
 }
