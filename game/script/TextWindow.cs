@@ -59,6 +59,8 @@ public class TextWindow : Behaviour, ITextWindow
 
     protected override void Start()
     {
+        // A line given in the window's first frame, before it started, stays shown.
+        if (_IsView) return;
         _TextAnimation?.SetText("");
         if (_NameText != null) _NameText.Value = "";
         SetActive(false);

@@ -52,6 +52,21 @@ public sealed class ScriptWindowTests
     }
 
     [Fact]
+    public void A_text_set_before_the_window_has_run_a_frame_is_kept_and_typed()
+    {
+        var go = ScriptWindowTemplates.TextWindow(_u.World).Instantiate(UIController.I!.InGameGroup!.Transform);
+        var w = go.GetComponent<TextWindow>()!;
+        w.SetName("Torwen");
+        w.SetText("Already here");
+        _u.Player.Step();
+        Assert.True(w.IsView && w.IsTextWait);
+        Assert.Equal("Already here", w.OriginalText);
+        w.Skip();
+        _u.Player.Step();
+        Assert.Equal("Already here", w._TextAnimation!._TextComponent!.Value);
+    }
+
+    [Fact]
     public void A_name_containing_none_hides_the_name_area_and_showing_the_window_keeps_it_hidden()
     {
         var w = Window();
