@@ -80,15 +80,18 @@ public sealed class MessageSaveManager
     /// <summary>Takes the conversation's seven state fields into the working log; its entries stay.</summary>
     public void ReserveTimeLineState(DestinationType type, TimeLineLog save)
     {
-        var line = _log.GetTimeLineLog(type);
-        if (line == null) return;
-        line.timelineState = save.timelineState;
-        line.timelineStamp = save.timelineStamp;
-        line.timelineStampFlgs = save.timelineStampFlgs == null ? null : new List<bool>(save.timelineStampFlgs);
-        line.commandTopic = save.commandTopic;
-        line.commandIndex = save.commandIndex;
-        line.stampSendCount = save.stampSendCount;
-        line.iconState = save.iconState;
+        if (_log.GetTimeLineLog(type) is { } line) CopyState(save, line);
+    }
+
+    private static void CopyState(TimeLineLog from, TimeLineLog to)
+    {
+        to.timelineState = from.timelineState;
+        to.timelineStamp = from.timelineStamp;
+        to.timelineStampFlgs = from.timelineStampFlgs == null ? null : new List<bool>(from.timelineStampFlgs);
+        to.commandTopic = from.commandTopic;
+        to.commandIndex = from.commandIndex;
+        to.stampSendCount = from.stampSendCount;
+        to.iconState = from.iconState;
     }
 
     /// <summary>Appends a copy of the entry to the partner's conversation log, dropping the oldest past the cap.</summary>
@@ -134,13 +137,7 @@ public sealed class MessageSaveManager
         var line = _log.GetTimeLineLog(type);
         if (line == null) return null;
         var state = new TimeLineLog();
-        state.timelineState = line.timelineState;
-        state.timelineStamp = line.timelineStamp;
-        state.timelineStampFlgs = line.timelineStampFlgs == null ? null : new List<bool>(line.timelineStampFlgs);
-        state.commandTopic = line.commandTopic;
-        state.commandIndex = line.commandIndex;
-        state.stampSendCount = line.stampSendCount;
-        state.iconState = line.iconState;
+        CopyState(line, state);
         return state;
     }
 
