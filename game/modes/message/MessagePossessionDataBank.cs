@@ -50,14 +50,14 @@ public sealed class MessagePossessionDataBank
     }
 
     /// <summary>Takes a sent topic from the hand; incoming and always-available topics stay held.</summary>
-    public void RemoveTopic(string id, bool log = false)
+    public void RemoveTopic(string id)
     {
-        var topic = FindTopic(id, log);
+        var topic = FindTopic(id);
         if (topic == null || topic.IsIncome || topic.Type == TopicType.Always) return;
         _topics.Remove(topic);
     }
 
-    public TopicData? FindTopic(string id, bool log = false) => _topics.Find(t => t.ID == id);
+    public TopicData? FindTopic(string id) => _topics.Find(t => t.ID == id);
 
     /// <summary>Held, being talked about, or ended and waiting to complete.</summary>
     public bool HasTopic(string id)
