@@ -83,11 +83,11 @@ public sealed class MainStoryEndWorker : StoryEndWorker
 
     public MainStoryEndWorker()
     {
-        _StateMachine.Add(State.ExistCheck, (Action?)null, ExistCheckStep, (Action?)null);
-        _StateMachine.Add(State.OverwriteCheck, OverwriteCheckEnter, OverwriteCheckStep, (Action?)null);
-        _StateMachine.Add(State.Overwrite, OverwriteEnter, OverwriteStep, (Action?)null);
-        _StateMachine.Add(State.GotoEndless, GotoEndlessEnter, GotoEndlessStep, (Action?)null);
-        _StateMachine.Add(State.GotoTitle, GotoTitleEnter, (Action?)null, (Action?)null);
+        _StateMachine.AddState(State.ExistCheck, update: ExistCheckStep);
+        _StateMachine.AddState(State.OverwriteCheck, OverwriteCheckEnter, OverwriteCheckStep);
+        _StateMachine.AddState(State.Overwrite, OverwriteEnter, OverwriteStep);
+        _StateMachine.AddState(State.GotoEndless, GotoEndlessEnter, GotoEndlessStep);
+        _StateMachine.AddState(State.GotoTitle, GotoTitleEnter);
         _StateMachine.Add(State.Finish);
         _StateMachine.SetState(State.ExistCheck);
     }
@@ -192,10 +192,10 @@ public sealed class SideStoryEndWorker : StoryEndWorker
 
     public SideStoryEndWorker()
     {
-        _StateMachine.Add(State.ExistCheck, (Action?)null, ExistCheckStep, (Action?)null);
-        _StateMachine.Add(State.OverwriteCheck, OverwriteCheckEnter, OverwriteCheckStep, (Action?)null);
-        _StateMachine.Add(State.Overwrite, OverwriteEnter, OverwriteStep, (Action?)null);
-        _StateMachine.Add(State.GotoTitle, GotoTitleEnter, (Action?)null, (Action?)null);
+        _StateMachine.AddState(State.ExistCheck, update: ExistCheckStep);
+        _StateMachine.AddState(State.OverwriteCheck, OverwriteCheckEnter, OverwriteCheckStep);
+        _StateMachine.AddState(State.Overwrite, OverwriteEnter, OverwriteStep);
+        _StateMachine.AddState(State.GotoTitle, GotoTitleEnter);
         _StateMachine.Add(State.Finish);
         _StateMachine.SetState(State.ExistCheck);
     }

@@ -206,8 +206,8 @@ public sealed class TrailerFollowUp
 
     public TrailerFollowUp()
     {
-        _Phase.Add(Phase.Init, (Action?)null, InitStep, (Action?)null);
-        _Phase.Add(Phase.Working, (Action?)null, WorkingStep, (Action?)null);
+        _Phase.AddState(Phase.Init, update: InitStep);
+        _Phase.AddState(Phase.Working, update: WorkingStep);
         _Phase.Add(Phase.Finish);
         _Phase.SetState(Phase.Init);
     }
