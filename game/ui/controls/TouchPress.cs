@@ -1,4 +1,3 @@
-using Wisp.Game.Character;
 using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
@@ -137,13 +136,13 @@ public sealed class TouchPress
     {
         IsHold = true;
         Tap.Invoke();
-        PlaySound(Sounds?.SoundOnPress ?? -1);
+        UIButtonBase.PlaySound(Sounds?.SoundOnPress ?? -1);
     }
 
     public void Submitted()
     {
         Submit.Invoke();
-        PlaySound(Sounds?.SoundOnSubmit ?? -1);
+        UIButtonBase.PlaySound(Sounds?.SoundOnSubmit ?? -1);
     }
 
     public void Released()
@@ -151,7 +150,7 @@ public sealed class TouchPress
         IsHold = false;
         _owner.Initialize();
         Release.Invoke();
-        PlaySound(Sounds?.SoundOnRelease ?? -1);
+        UIButtonBase.PlaySound(Sounds?.SoundOnRelease ?? -1);
     }
 
     public void Held()
@@ -180,11 +179,4 @@ public sealed class TouchPress
     /// <summary>Takes the preset's row; no preset counts as None.</summary>
     public void ApplySoundPreset(UIButtonSoundReferer? preset) =>
         Sounds = (preset ?? new UIButtonSoundReferer(UIButtonSoundPreset.None)).GetData();
-
-    /// <summary>A sound effect by id, when there is one and the sound service is up.</summary>
-    public static void PlaySound(int id)
-    {
-        if (id < 0) return;
-        if (SoundManager.I is { IsInitialized: true } sound) sound.RequestSE(id, null, false, null);
-    }
 }

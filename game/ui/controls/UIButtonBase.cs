@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.Character;
 using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
@@ -383,7 +384,12 @@ public class UIButtonBase : UIObject, ITouchPressOwner
 
     public void ApplySoundPreset(UIButtonSoundReferer? preset) => _Press.ApplySoundPreset(preset);
 
-    protected static void PlaySound(int id) => TouchPress.PlaySound(id);
+    /// <summary>A sound effect by id, when there is one and the sound service is up.</summary>
+    protected internal static void PlaySound(int id)
+    {
+        if (id < 0) return;
+        if (SoundManager.I is { IsInitialized: true } sound) sound.RequestSE(id, null, false, null);
+    }
 
     // ---- listeners ----
 

@@ -279,7 +279,7 @@ public class WorldSpaceButton : Behaviour, ITouchPressOwner
         if (!IsActive) return false;
         if (IsHold) OnReset();
         _Press.Submit.Invoke();
-        TouchPress.PlaySound(_Press.Sounds?.SoundOnSubmit ?? -1);
+        UIButtonBase.PlaySound(_Press.Sounds?.SoundOnSubmit ?? -1);
         return true;
     }
 
