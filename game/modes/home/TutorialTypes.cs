@@ -1,11 +1,6 @@
 // The tutorials' enumerations. Progress values go into the story file, and every enumeration is stored
 // in the tutorial tables as its integer value, so the values are part of both formats.
 
-namespace app.Tutorial
-{
-    public enum TutorialProgress { InComplete = 0, Executing = 1, Completed = 2 }
-}
-
 namespace Wisp.Game.Modes.Home
 {
     /// <summary>The features the tutorials release; 13 and 14 are released but asked for by nothing.</summary>

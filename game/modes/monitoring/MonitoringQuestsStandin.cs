@@ -1,15 +1,6 @@
 using app.Monitoring;
 using app.Visit;
 
-// The monitoring quest ids as the save records hold them, until monitoring is built.
-
-namespace app.Monitoring
-{
-    public enum QuestID { None = -2, Empty = -1 }
-
-    public enum QuestGroupID { None = -2, Empty = -1 }
-}
-
 namespace Wisp.Game.Modes.Monitoring
 {
     /// <summary>Monitoring without quests: no visit has one.</summary>

@@ -1,4 +1,4 @@
-namespace Wisp.Game.Story;
+namespace Wisp.Game;
 
 /// <summary>
 /// The entries of the content catalogue. A member's number is its place in the catalogue's order, not its

@@ -47,7 +47,7 @@ namespace app.Incident
     }
 }
 
-namespace Wisp.Game.Story
+namespace Wisp.Game
 {
     /// <summary>What the scene player hands out when it shows an incident.</summary>
     [Serializable]

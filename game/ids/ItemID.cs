@@ -255,7 +255,7 @@ namespace app.Player
     }
 }
 
-namespace Wisp.Game.Story
+namespace Wisp.Game
 {
     using app.Player;
 

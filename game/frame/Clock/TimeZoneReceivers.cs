@@ -1,18 +1,5 @@
 using TimeZone = app.Main.TimeZone;
 
-namespace app.Main
-{
-    /// <summary>The in-game time of day; the save records store it as its integer value. Num stands for "the current one" where a caller asks.</summary>
-    public enum TimeZone
-    {
-        None = -1,
-        Morning = 0,
-        Afternoon = 1,
-        Night = 2,
-        Num = 3,
-    }
-}
-
 namespace Wisp.Game.Frame
 {
     /// <summary>The order in which the time-of-day receivers hear of a change; lower first.</summary>

@@ -9,7 +9,7 @@ namespace app.Scenario
         EP_00 = 0, EP_01 = 1, EP_02 = 2, EP_03 = 3, EP_04 = 4, EP_05 = 5, EP_06 = 6, EP_07 = 7, EP_08 = 8,
     }
 
-    /// <summary>The story being played; the side stories go by other names elsewhere (see <see cref="Wisp.Game.Story.SideStories"/>).</summary>
+    /// <summary>The story being played; the side stories go by other names elsewhere (the story's side-story names).</summary>
     public enum StoryMode
     {
         None = -2,
