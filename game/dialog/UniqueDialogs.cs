@@ -2,7 +2,7 @@ using System.Globalization;
 using app.Adv;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;

@@ -3,6 +3,7 @@ using Wisp.Game.Frame.RealTime;
 using Wisp.Game.Storage.Platform;
 using Wisp.Game.Storage;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Story;
 using Wisp.Game.Foundation;

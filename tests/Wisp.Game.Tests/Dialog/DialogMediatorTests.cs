@@ -278,14 +278,14 @@ public class DialogMediatorTests
             new[] { profile._NameField, profile._CVField, profile._StoryField, profile._DescriptionField, profile._PersonalityField }
                 .Concat(profile._DetailField).Select(t => t!.Value));
         // A voice already playing is stopped by a sample and left alone when there is none.
-        Wisp.Game.Character.SoundManager.I!.RequestVoice("vo01_000_000");
+        Wisp.Game.Sound.SoundManager.I!.RequestVoice("vo01_000_000");
         w.Step();
         foreach (int next in counters)
         {
             profile.PlayVoice();
             w.Step();
             Assert.Equal(next, profile.VoiceCounter);
-            Assert.True(Wisp.Game.Character.SoundManager.I.IsPlayingVoice("vo01_000_000"));
+            Assert.True(Wisp.Game.Sound.SoundManager.I.IsPlayingVoice("vo01_000_000"));
         }
     }
 

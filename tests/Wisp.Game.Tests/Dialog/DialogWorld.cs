@@ -4,6 +4,7 @@ using app.Save;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Input;
 using Wisp.Game.Storage;

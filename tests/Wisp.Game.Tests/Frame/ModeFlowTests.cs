@@ -1,5 +1,6 @@
 using app.Incident;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Adventure;

@@ -5,6 +5,7 @@ using Wisp.Game.Tests.UI;
 using Wisp.Game.UI;
 using Wisp.Game.Frame;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Story;
 using Wisp.Game.Foundation;

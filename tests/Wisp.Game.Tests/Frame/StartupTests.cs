@@ -1,6 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Tests.Frame;

@@ -2,6 +2,7 @@ using Wisp.App;
 using Wisp.Engine;
 using Wisp.Engine.Raylib;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Tests.Frame;

@@ -2,6 +2,7 @@ using InGame;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Home;

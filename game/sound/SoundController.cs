@@ -2,7 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Character;
+namespace Wisp.Game.Sound;
 
 /// <summary>
 /// Plays one row at a time on its object's audio source: start, linear fades, following a transform,

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Character;
+namespace Wisp.Game.Sound;
 
 /// <summary>
 /// Clips by name, so that rows marked for caching and the stitched loops are read once. Clips cached

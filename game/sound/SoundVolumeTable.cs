@@ -1,7 +1,7 @@
 using Wisp.Game.Foundation;
 using app.Save;
 
-namespace Wisp.Game.Character;
+namespace Wisp.Game.Sound;
 
 /// <summary>One category's mixer values, one per settings step from step 0 upward.</summary>
 public class SoundVolumeData

@@ -1,4 +1,4 @@
-namespace Wisp.Game.Character;
+namespace Wisp.Game.Sound;
 
 /// <summary>How a row's volume is reached: at once, or by a linear ramp.</summary>
 public enum VolumeControlType

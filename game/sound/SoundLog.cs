@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Character;
+namespace Wisp.Game.Sound;
 
 /// <summary>The sound service's log lines, through the game's log under "Sound".</summary>
 internal static class SoundLog

@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Game.Foundation;
 using app.Save;
 
-namespace Wisp.Game.Character;
+namespace Wisp.Game.Sound;
 
 /// <summary>
 /// The one sound service: music (BGM), effects (SE) and voices, each on its own pool of players that

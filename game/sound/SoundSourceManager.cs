@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Character;
+namespace Wisp.Game.Sound;
 
 /// <summary>One row of a sound source list: a file id and its group bits.</summary>
 public class SoundSourceData
