@@ -1,3 +1,4 @@
+using Wisp.Game.Tutorials;
 using Wisp.Game.Dialog;
 using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Modes.Gallery;

@@ -1,3 +1,4 @@
+using Wisp.Game.Tutorials;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Modes.Home;

@@ -1,3 +1,4 @@
+using Wisp.Game.Story;
 using EventIconState = app.Incident.EventIconState;
 using InGame;
 using Wisp.Engine;

@@ -7,7 +7,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Modes.Title;
-using ITutorials = Wisp.Game.Modes.Home.ITutorials;
+using ITutorials = Wisp.Game.Story.ITutorials;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Frame;
 using Wisp.Game.Tests.Story;

@@ -1,3 +1,4 @@
+using Wisp.Game.Tutorials;
 using app.Adv;
 using app.Message;
 using Wisp.Game.Frame;

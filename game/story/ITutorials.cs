@@ -1,7 +1,7 @@
 using app.Tutorial;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Home;
+namespace Wisp.Game.Story;
 
 /// <summary>
 /// What the story and the flows ask of the tutorials and tell them. The tutorial manager puts itself in the
@@ -33,12 +33,4 @@ public sealed class TutorialsOutsidePlay : ITutorials, ITutorialReleases
     public void UpdateCheckData(int scenarioNo) { }
     public TutorialProgress GetTutorialProgress(string id) => TutorialProgress.InComplete;
     public bool IsReleaseFunction(TutorialReleaseFunction function) => false;
-}
-
-/// <summary>The tutorial check of the home menu and the preparation flow.</summary>
-public static class TutorialFunctions
-{
-    /// <summary>A tutorial is running, or the one due belongs to the screen showing now; false outside play.</summary>
-    public static bool IsTutorialOccur() =>
-        TutorialManager.I is { } tutorials && (tutorials.IsWorking || tutorials.CheckOccurableCurrentScreen());
 }

@@ -1,7 +1,7 @@
 using Wisp.Game.Foundation;
 using Wisp.Game.UI;
 
-namespace Wisp.Game.Modes.Home;
+namespace Wisp.Game.Tutorials;
 
 /// <summary>
 /// The step one tutorial row runs: made by the command controller from the row's Commnad column, started

@@ -11,7 +11,7 @@ using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Story;
 using TutorialRecord = app.Save.Tutorial;
 
-namespace Wisp.Game.Modes.Home;
+namespace Wisp.Game.Tutorials;
 
 /// <summary>
 /// Decides which tutorial is due. The main tutorials are one ordered track: only the row at the marker can

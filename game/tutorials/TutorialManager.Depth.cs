@@ -1,6 +1,6 @@
 using Wisp.Game.UI;
 
-namespace Wisp.Game.Modes.Home;
+namespace Wisp.Game.Tutorials;
 
 // The screen lock: the depth the manager asks of the UI root while a step points at controls. Everything
 // below that depth stops answering; the locked controls are raised to it.

@@ -1,28 +1,8 @@
 // The tutorials' enumerations. Progress values go into the story file, and every enumeration is stored
 // in the tutorial tables as its integer value, so the values are part of both formats.
 
-namespace Wisp.Game.Modes.Home
+namespace Wisp.Game.Tutorials
 {
-    /// <summary>The features the tutorials release; 13 and 14 are released but asked for by nothing.</summary>
-    public enum TutorialReleaseFunction
-    {
-        None = -1,
-        Monitoring = 0,
-        Message = 1,
-        Adventure = 2,
-        MessageToGuard = 3,
-        MessageToLibrarian = 4,
-        Visit = 5,
-        Dream = 6,
-        Costume = 7,
-        Stamp = 8,
-        Rest = 9,
-        Gift = 10,
-        Option = 11,
-        Gallery = 12,
-        Num = 15,
-    }
-
     /// <summary>The screen on which a tutorial may start; 3 is never current.</summary>
     public enum TutorialScreen
     {

@@ -1,10 +1,11 @@
+using Wisp.Game.Story;
 using app.Tutorial;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 using Wisp.Game.UI;
 using TutorialRecord = app.Save.Tutorial;
 
-namespace Wisp.Game.Modes.Home;
+namespace Wisp.Game.Tutorials;
 
 /// <summary>
 /// The tutorials of one stay in play: finds the tutorial due when a screen opens or the story moves, runs its

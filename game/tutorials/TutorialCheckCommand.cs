@@ -4,7 +4,7 @@ using Wisp.Game.Modes.Message;
 using Wisp.Game.Story;
 using TimeZone = app.Main.TimeZone;
 
-namespace Wisp.Game.Modes.Home;
+namespace Wisp.Game.Tutorials;
 
 /// <summary>
 /// An extra condition of a tutorial row, named in its DedicatedCondition column. The names a table may use

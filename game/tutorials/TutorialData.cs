@@ -1,9 +1,10 @@
+using Wisp.Game.Story;
 using app.Player;
 using app.Tutorial;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 
-namespace Wisp.Game.Modes.Home;
+namespace Wisp.Game.Tutorials;
 
 /// <summary>
 /// One tutorial: the step it runs, the conditions under which it is due, what it releases when it completes

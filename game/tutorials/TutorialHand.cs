@@ -3,7 +3,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.UI;
 
-namespace Wisp.Game.Modes.Home;
+namespace Wisp.Game.Tutorials;
 
 /// <summary>
 /// The pointing hand a tutorial puts on the control it waits for: the hand's fingertip sits on the object's

@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.UI;
 
-namespace Wisp.Game.Modes.Home;
+namespace Wisp.Game.Tutorials;
 
 /// <summary>
 /// The controls a tutorial may point at, registered by their screens under fixed keys, and the lock on them:

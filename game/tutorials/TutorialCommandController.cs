@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Home;
+namespace Wisp.Game.Tutorials;
 
 /// <summary>Runs the step of one tutorial row: holds the row and its table's robot lines, makes the step and ends it.</summary>
 public sealed class TutorialCommandController
