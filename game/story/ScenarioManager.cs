@@ -4,7 +4,6 @@ using app.Scenario;
 using InGame;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
-using Wisp.Game.Modes.Home;
 using Wisp.Game.Storage;
 using TimeZone = app.Main.TimeZone;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Wisp.Engine;
-using Wisp.Game.Character;
 using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Character;
 using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
