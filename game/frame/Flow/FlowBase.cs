@@ -95,3 +95,14 @@ public static class TesselFaderStatusTable
         }
     }
 }
+
+/// <summary>A mode flow: loaded at once, runs until another flow is asked for.</summary>
+public abstract class ModeFlowBase : FlowBase
+{
+    public override void Enter() { }
+    public override bool Load() => true;
+    public override bool Move() => false;
+    public override void Exit() { }
+}
+
+public sealed class IdleFlow : ModeFlowBase { }

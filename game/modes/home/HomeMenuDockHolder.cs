@@ -15,7 +15,7 @@ namespace Wisp.Game.Modes.Home;
 /// templates over frames with the loading bar moving, then one dock per mode, then waits for the gift screen
 /// and registers with the in-game work storage, after which the flows of the scene may begin.
 /// </summary>
-public sealed class HomeMenuDockHolder : Behaviour
+public sealed class HomeMenuDockHolder : Behaviour, IHomeMenuDocks
 {
     public const string LogTag = "HomeMenu";
 

@@ -131,7 +131,7 @@ public sealed class InGameStorageTests
 
         GameObject.DestroyImmediate(holder.GameObject);
         Assert.False(storage.IsValidScreenData());
-        storage.ScreenSwitch(Wisp.Game.Modes.Home.DockType.Home, true);
+        storage.ScreenSwitch(Wisp.Game.Frame.DockType.Home, true);
     }
 }
 

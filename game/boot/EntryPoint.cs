@@ -1,3 +1,4 @@
+using Wisp.Game.Frame;
 using Wisp.Engine;
 using Wisp.Game.Frame.RealTime;
 using Wisp.Game.Storage.Platform;
@@ -9,7 +10,7 @@ using Wisp.Game.Story;
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Boot;
 
 /// <summary>A manager row: its type and whether the global pause stops it.</summary>
 public readonly record struct SingletonInfo(Type Type, bool IsPause);
@@ -78,6 +79,7 @@ public sealed class EntryPoint : Behaviour
         EngineLog.Trace("start EntryPoint");
         root.DontDestroyOnLoad();
         root.AddComponent<EntryPoint>();
+        StartupTable.Install();
         // The UI's text animations reveal with the script engine's typewriter.
         Script.TypewriteText.Install(root.World);
         SingletonGenerator.Create(root);
