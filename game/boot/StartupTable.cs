@@ -1,5 +1,5 @@
-using Wisp.Game.Foundation;
 using Wisp.Game.Character;
+using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Modes.Dream;
@@ -93,5 +93,10 @@ public static class StartupTable
         foreach (var (id, make) in Flows) FlowManager.RegisterFlow(id, make);
         ResidentWorkStorage.SetDefaults(ResidentDefaults());
         InGameWorkStorage.SetDefaults(InGameDefaults());
+        var services = WorldServices.Current;
+        // A test may have put its own in place before the start.
+        var options = new OptionMenu();
+        if (services.Get<IOptionMenu>() == null) services.Replace<IOptionMenu>(options);
+        if (services.Get<IApplicationPage>() == null) services.Replace<IApplicationPage>(options);
     }
 }

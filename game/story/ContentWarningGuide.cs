@@ -1,3 +1,4 @@
+using Wisp.Game.Frame;
 using app.Monitoring;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;

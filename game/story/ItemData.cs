@@ -1,3 +1,4 @@
+using Wisp.Game.Frame;
 using app.Player;
 using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Storage;

@@ -1,3 +1,4 @@
+using Wisp.Game.Frame;
 using app.Player;
 using app.Save;
 using Wisp.Game.Foundation;

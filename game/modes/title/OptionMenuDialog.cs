@@ -1,3 +1,4 @@
+using Wisp.Game.Story;
 using app.Save;
 using Wisp.Engine;
 using Wisp.Engine.UI;

@@ -1,3 +1,4 @@
+using Wisp.Game.Frame;
 using Wisp.Game.Tutorials;
 using app.Player;
 using app.Scenario;

@@ -1,3 +1,4 @@
+using Wisp.Game.Frame;
 using Wisp.Game.Story;
 using EventIconState = app.Incident.EventIconState;
 using InGame;

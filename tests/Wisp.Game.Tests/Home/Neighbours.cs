@@ -1,3 +1,6 @@
+using Wisp.Game.Tutorials;
+using Wisp.Game.Story;
+using Wisp.Game.Frame;
 using app.Message;
 using app.Monitoring;
 using app.Visit;

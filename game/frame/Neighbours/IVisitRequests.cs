@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Visit;
+namespace Wisp.Game.Frame;
 
 /// <summary>What the visit flow asks of the visits.</summary>
 public interface IVisitRequests

@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Frame;
 
 /// <summary>What the home-menu scene asks of the gift screen: whether it has set itself up.</summary>
 public interface IGiftSystem

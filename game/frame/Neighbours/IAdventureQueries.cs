@@ -2,7 +2,7 @@ using app.Adv;
 using app.Player;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Adventure;
+namespace Wisp.Game.Frame;
 
 /// <summary>One row of the voice-recording table: the adventure sub event that finds it and its shown name.</summary>
 public sealed record VoiceRecordRow(VoiceRecorderID ID, AdvTableID SubEventID, string Name);

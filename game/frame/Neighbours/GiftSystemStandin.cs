@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Frame;
 
 /// <summary>The gift screen until it is built: set up once its dock has started.</summary>
 public sealed class GiftSystemStandin : IGiftSystem

@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Adventure;
+namespace Wisp.Game.Frame;
 
 /// <summary>What the flows ask of the adventure and its map.</summary>
 public interface IAdventureFlow

@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Message;
+namespace Wisp.Game.Frame;
 
 /// <summary>What the message flow asks of messaging: its manager and its screen told of entering and leaving.</summary>
 public interface IMessageFlow

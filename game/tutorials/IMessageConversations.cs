@@ -1,7 +1,7 @@
 using app.Message;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Message;
+namespace Wisp.Game.Tutorials;
 
 /// <summary>What the tutorials ask of messaging's screen and of the conversation with Torwen.</summary>
 public interface IMessageConversations

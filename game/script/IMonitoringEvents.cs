@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Script;
 
 /// <summary>What the script engine asks of the monitoring events.</summary>
 public interface IMonitoringEvents

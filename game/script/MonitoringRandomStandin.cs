@@ -1,4 +1,4 @@
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Script;
 
 /// <summary>Monitoring before its motion table has run: the draw stands at 0.</summary>
 public sealed class MonitoringRandomStandin : IMonitoringRandom

@@ -1,4 +1,4 @@
-namespace Wisp.Game.Modes.Message;
+namespace Wisp.Game.Frame;
 
 /// <summary>Messaging before any topic has been sent: the topics handed out are held, none is ever sent.</summary>
 public sealed class MessageTopicsStandin : IMessageTopics

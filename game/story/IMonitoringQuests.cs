@@ -2,7 +2,7 @@ using app.Monitoring;
 using app.Visit;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Story;
 
 /// <summary>What the story state asks of the monitoring quests.</summary>
 public interface IMonitoringQuests

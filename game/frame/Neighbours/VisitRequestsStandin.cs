@@ -1,4 +1,4 @@
-namespace Wisp.Game.Modes.Visit;
+namespace Wisp.Game.Frame;
 
 /// <summary>No gallery to replay visits from yet: every visit comes from the story.</summary>
 public sealed class VisitRequestsStandin : IVisitRequests

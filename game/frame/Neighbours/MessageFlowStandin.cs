@@ -1,4 +1,4 @@
-namespace Wisp.Game.Modes.Message;
+namespace Wisp.Game.Frame;
 
 /// <summary>No message manager and no message screen yet: the flow's calls to them are skipped.</summary>
 public sealed class MessageFlowStandin : IMessageFlow

@@ -1,6 +1,7 @@
+using Wisp.Game.Modes.Home;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Home;
+namespace Wisp.Game.Frame;
 
 /// <summary>What the flows ask of the home menu: its system's steps and its music.</summary>
 public interface IHomeMenu

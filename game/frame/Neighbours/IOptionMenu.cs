@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Title;
+namespace Wisp.Game.Frame;
 
 /// <summary>What the home menu asks of the option menu.</summary>
 public interface IOptionMenu
@@ -8,6 +8,6 @@ public interface IOptionMenu
     /// <summary>Asks whether to go back to the title; a yes leaves play.</summary>
     void ShowBackToTitle();
 
-    /// <summary>The world's option menu (a test may put another in place).</summary>
-    public static IOptionMenu Current => WorldServices.Current.GetOrAdd<IOptionMenu>(static () => new OptionMenu());
+    /// <summary>The world's option menu, which the start-up table registers (a test may put another in place).</summary>
+    public static IOptionMenu Current => WorldServices.Current.Require<IOptionMenu>();
 }

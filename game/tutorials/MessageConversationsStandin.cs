@@ -1,6 +1,6 @@
 using app.Message;
 
-namespace Wisp.Game.Modes.Message
+namespace Wisp.Game.Tutorials
 {
     /// <summary>The message screen's states, until messaging is built.</summary>
     public enum MessageState { Close = 0, Select = 1, TimeLine = 2, Log = 3 }

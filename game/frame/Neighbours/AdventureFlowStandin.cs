@@ -1,4 +1,4 @@
-namespace Wisp.Game.Modes.Adventure;
+namespace Wisp.Game.Frame;
 
 /// <summary>No adventure and no map yet: nothing to bring up to date, open or step.</summary>
 public sealed class AdventureFlowStandin : IAdventureFlow

@@ -1,7 +1,7 @@
 using app.Player;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Story;
 
 /// <summary>What the story state asks of the monitoring gifts.</summary>
 public interface IMonitoringGifts

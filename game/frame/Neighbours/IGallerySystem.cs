@@ -1,3 +1,4 @@
+using Wisp.Game.Modes.Gallery;
 using app.Adv;
 using app.Player;
 using app.Still;
@@ -5,7 +6,7 @@ using app.Telephone;
 using app.Visit;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Gallery;
+namespace Wisp.Game.Frame;
 
 /// <summary>
 /// The gallery as the story state and the frame ask it: its opened marks (ids below 0 are never opened),

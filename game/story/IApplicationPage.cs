@@ -1,13 +1,13 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Title;
+namespace Wisp.Game.Story;
 
 /// <summary>The application's page (an address setting of the option menu), opened when the player agrees to update.</summary>
 public interface IApplicationPage
 {
     void OpenStorePage();
 
-    /// <summary>The option menu's store page unless another is in place.</summary>
+    /// <summary>The option menu's store page, which the start-up table registers, unless another is in place.</summary>
     public static IApplicationPage Current =>
-        WorldServices.Current.GetOrAdd<IApplicationPage>(static () => new OptionMenu());
+        WorldServices.Current.Require<IApplicationPage>();
 }

@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Script;
 
 /// <summary>The draw monitoring makes anew each time its motion table restarts, which its weighted tags pick by.</summary>
 public interface IMonitoringRandom

@@ -1,4 +1,4 @@
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Script;
 
 /// <summary>Monitoring before any event has occurred.</summary>
 public sealed class MonitoringEventsStandin : IMonitoringEvents

@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Message;
+namespace Wisp.Game.Frame;
 
 /// <summary>What the story state asks of messaging's topics, and the topics handed to the player.</summary>
 public interface IMessageTopics

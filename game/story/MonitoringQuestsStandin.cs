@@ -1,7 +1,7 @@
 using app.Monitoring;
 using app.Visit;
 
-namespace Wisp.Game.Modes.Monitoring
+namespace Wisp.Game.Story
 {
     /// <summary>Monitoring without quests: no visit has one.</summary>
     public sealed class MonitoringQuestsStandin : IMonitoringQuests

@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Frame;
 
 /// <summary>What the flows ask of monitoring: the monitoring scene switched on and off, and the gift screen's steps.</summary>
 public interface IMonitoringFlow

@@ -1,4 +1,4 @@
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Frame;
 
 /// <summary>No monitoring scene and no gift screen yet: nothing to switch or step.</summary>
 public sealed class MonitoringFlowStandin : IMonitoringFlow

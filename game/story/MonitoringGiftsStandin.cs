@@ -1,6 +1,6 @@
 using app.Player;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Story;
 
 /// <summary>Monitoring before any gift: none under way, none given.</summary>
 public sealed class MonitoringGiftsStandin : IMonitoringGifts
