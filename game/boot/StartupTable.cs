@@ -98,5 +98,7 @@ public static class StartupTable
         var options = new OptionMenu();
         if (services.Get<IOptionMenu>() == null) services.Replace<IOptionMenu>(options);
         if (services.Get<IApplicationPage>() == null) services.Replace<IApplicationPage>(options);
+        services.Replace<IHomeMenuOutsidePlay>(HomeMenuOutsidePlay.Instance);
+        services.Replace(new IGallerySystem.Maker(static () => GallerySystem.Instance));
     }
 }

@@ -4,8 +4,6 @@ using app.Scenario;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Frame.RealTime;
-using Wisp.Game.Modes.Message;
-using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Story;
 
 namespace Wisp.Game.Script;

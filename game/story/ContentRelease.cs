@@ -2,9 +2,6 @@ using Wisp.Game.Frame;
 using app.Adv;
 using app.Save;
 using app.Scenario;
-using Wisp.Game.Modes.Adventure;
-using Wisp.Game.Modes.Gallery;
-using Wisp.Game.Modes.Home;
 using Wisp.Game.Storage;
 
 namespace Wisp.Game.Story

@@ -1,6 +1,5 @@
 using Wisp.Game.Frame;
 using app.Player;
-using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Storage;
 
 namespace Wisp.Game.Story;

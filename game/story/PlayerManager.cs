@@ -2,7 +2,6 @@ using Wisp.Game.Frame;
 using app.Player;
 using app.Save;
 using Wisp.Game.Foundation;
-using Wisp.Game.Modes.Gallery;
 using Wisp.Game.Storage;
 using ItemOperator = app.Item.OperatorType;
 

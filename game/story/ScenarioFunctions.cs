@@ -4,9 +4,6 @@ using app.Save;
 using app.Scenario;
 using app.Tutorial;
 using Wisp.Game.Frame;
-using Wisp.Game.Modes.Home;
-using Wisp.Game.Modes.Message;
-using Wisp.Game.Modes.Monitoring;
 using ItemOperator = app.Item.OperatorType;
 
 namespace Wisp.Game.Story;

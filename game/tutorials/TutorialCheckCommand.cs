@@ -1,6 +1,5 @@
 using app.Scenario;
 using Wisp.Game.Frame;
-using Wisp.Game.Modes.Message;
 using Wisp.Game.Story;
 using TimeZone = app.Main.TimeZone;
 

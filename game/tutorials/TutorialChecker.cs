@@ -5,9 +5,6 @@ using app.Scenario;
 using app.Tutorial;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
-using Wisp.Game.Modes.Adventure;
-using Wisp.Game.Modes.Message;
-using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Story;
 using TutorialRecord = app.Save.Tutorial;
 

@@ -1,6 +1,5 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.Modes.Gallery;
 using Wisp.Game.Story;
 using Wisp.Game.UI;
 

@@ -1,8 +1,5 @@
-using Wisp.Game.Tutorials;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.Modes.Home;
-using Wisp.Game.Story;
 
 namespace Wisp.Game.Frame;
 

@@ -1,4 +1,3 @@
-using Wisp.Game.Modes.Gallery;
 using app.Adv;
 using app.Player;
 using app.Still;
@@ -38,6 +37,12 @@ public interface IGallerySystem
 
     void Deactive();
 
+    /// <summary>How the world makes its gallery on first use; the start-up table registers it.</summary>
+    public sealed class Maker(Func<IGallerySystem> make)
+    {
+        public IGallerySystem Make() => make();
+    }
+
     /// <summary>The world's gallery, made on first use when there is none.</summary>
-    public static IGallerySystem Current => WorldServices.Current.Get<IGallerySystem>() ?? GallerySystem.Instance;
+    public static IGallerySystem Current => WorldServices.Current.Get<IGallerySystem>() ?? WorldServices.Current.Require<Maker>().Make();
 }

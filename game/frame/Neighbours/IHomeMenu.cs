@@ -1,4 +1,3 @@
-using Wisp.Game.Modes.Home;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Frame;
@@ -28,21 +27,8 @@ public interface IHomeMenu
     void OnSceneFadeIn();
 
     /// <summary>The home menu of the stay in play; outside play only its music answers.</summary>
-    public static IHomeMenu Current => WorldServices.Current.Get<IHomeMenu>() ?? HomeMenuOutsidePlay.Instance;
+    public static IHomeMenu Current => WorldServices.Current.Get<IHomeMenu>() ?? WorldServices.Current.Require<IHomeMenuOutsidePlay>();
 }
 
-/// <summary>The home menu outside a stay in play: no panels to step, the music as the table has it.</summary>
-public sealed class HomeMenuOutsidePlay : IHomeMenu
-{
-    public static readonly HomeMenuOutsidePlay Instance = new();
-
-    private HomeMenuOutsidePlay() { }
-
-    public void EnterInstance() { }
-    public void MoveInstance() { }
-    public void ExitInstance() { }
-    public void PlayBgm() => HomeMenuFunctions.PlayBgm();
-    public void StopBgm() => HomeMenuFunctions.StopBgm();
-    public void OnSceneFadeOut() => HomeMenuFunctions.OnSceneFadeOut();
-    public void OnSceneFadeIn() => HomeMenuFunctions.OnSceneFadeIn();
-}
+/// <summary>The home menu outside a stay in play (its music only); the start-up table registers it.</summary>
+public interface IHomeMenuOutsidePlay : IHomeMenu { }

@@ -1,4 +1,3 @@
-using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Frame;
 using Wisp.Game.Story;
 

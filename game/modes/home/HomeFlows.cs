@@ -1,4 +1,3 @@
-using Wisp.Game.Modes.Title;
 using Wisp.Game.Frame;
 using Wisp.Game.Story;
 using Wisp.Game.Tutorials;

@@ -4,7 +4,6 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
-using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Storage;
 using Wisp.Game.UI;
 

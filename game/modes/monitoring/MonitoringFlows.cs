@@ -1,5 +1,4 @@
 using Wisp.Game.UI;
-using Wisp.Game.Modes.Home;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Story;

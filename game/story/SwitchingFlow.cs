@@ -1,8 +1,8 @@
+using Wisp.Game.Frame;
 using Wisp.Game.Foundation;
-using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Story;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Story;
 
 /// <summary>
 /// The hand-over from starting a story to playing it: once the story position has checked its rows, the

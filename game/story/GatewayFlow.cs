@@ -1,10 +1,11 @@
+using Wisp.Game.Frame;
 using InGame;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.UI;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Story;
 
 /// <summary>
 /// The one way into play and out of it. Entered with an enter request, its arrive worker builds the stay in

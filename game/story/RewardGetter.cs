@@ -1,12 +1,11 @@
+using Wisp.Game.Frame;
 using app.Adv;
 using app.Player;
 using Wisp.Game.Dialog;
-using Wisp.Game.Modes.Adventure;
-using Wisp.Game.Modes.Message;
 using Wisp.Game.Story;
 using ItemOperator = app.Item.OperatorType;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Story;
 
 /// <summary>
 /// Hands out an event's reward: areas opened, items into the inventory, a topic given, all before any
