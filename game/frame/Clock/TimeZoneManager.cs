@@ -3,7 +3,6 @@ using app.Save;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
-using Wisp.Game.Story;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Frame;
@@ -50,7 +49,7 @@ public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, IEventCo
         if (_IsInitialized) return;
         base.BeginInstance();
         _TimeZone = TimeZone.Morning;
-        IncidentObserver.I?.RegisterEventCompleteReceiver(this);
+        IAutoEventBus.Current?.RegisterEventCompleteReceiver(this);
         _IsInitialized = true;
     }
 
@@ -67,7 +66,7 @@ public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, IEventCo
     public override void EndInstance()
     {
         base.EndInstance();
-        IncidentObserver.I?.UnregisterEventCompleteReceiver(this);
+        IAutoEventBus.Current?.UnregisterEventCompleteReceiver(this);
     }
 
     /// <summary>The saved time of day replaces the morning of the begin.</summary>
@@ -167,7 +166,7 @@ public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, IEventCo
         _NeedDialogClose = true;
         action?.Invoke();
         SaveManager.Ins?.Point.SaveRequestTimeZoneChange();
-        if (IncidentObserver.I?.IsOccurringAutoEvent == true) return;
+        if (IAutoEventBus.Current?.IsOccurringAutoEvent == true) return;
         if (FlowManager.I!.ChangeFlow(FlowID.Preparation).IsFailed())
             throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / TimeZoneManager::CreateTimeChengeDialog()");
     }

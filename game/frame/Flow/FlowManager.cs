@@ -1,6 +1,5 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.Story;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame;
@@ -27,7 +26,7 @@ public static class FlowCallbackTable
                 throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / HomeFlow::Move() IsPlayedByGallery");
             return true;
         }
-        var bus = IncidentObserver.I;
+        var bus = IAutoEventBus.Current;
         if (bus == null) return false;
         bus.NotifyAutoEventOccurrence();
         return bus.IsOccurringAutoEvent;

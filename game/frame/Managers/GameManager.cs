@@ -28,7 +28,6 @@ public sealed class GameManager : ManagerBase<GameManager>
     private readonly ResidentWorkStorage _ResidentWorkStorage = new();
     private readonly InGameInitializer _InGameInitializer = new();
     private InGameWorkStorage? _InGameWorkStorage;
-    private readonly CurrentScenarioHelper _CurrentScenarioHelper = new();
 
     public ConfigBrokers Config => _ConfigBrokers;
     public FPSCounter Counter => _FPSCounter;
@@ -36,7 +35,6 @@ public sealed class GameManager : ManagerBase<GameManager>
     public ResidentWorkStorage RWS => _ResidentWorkStorage;
     public InGameInitializer IGIZ => _InGameInitializer;
     public InGameWorkStorage? IGWS => _InGameWorkStorage;
-    public CurrentScenarioHelper CSH => _CurrentScenarioHelper;
     public AllocationStats Stats => _Stats;
     public DeviceSystemInfo DeviceInfo => _DeviceSystemInfo;
 
@@ -74,10 +72,10 @@ public sealed class GameManager : ManagerBase<GameManager>
     public void SetupResidentWorkStorage()
     {
         if (_IsResidentSetuped) return;
-        CatalogManager.I?.Initialize();
+        ICatalogSetup.Current?.Initialize();
         SoundManager.I?.Initialize();
         Storage.TerminologyManager.Initialize();
-        CloudStorageInitializer.Initialize();
+        ICloudStorageInitializer.Current.Initialize();
         _ResidentWorkStorage.CreateInstance();
         _IsResidentSetuped = true;
     }

@@ -37,6 +37,9 @@ public interface IGallerySystem
 
     void Deactive();
 
+    /// <summary>Always false: the home menu's gallery panel opens by its tutorial release alone.</summary>
+    public static bool IsUnlockedGallery => false;
+
     /// <summary>How the world makes its gallery on first use; the start-up table registers it.</summary>
     public sealed class Maker(Func<IGallerySystem> make)
     {

@@ -1,3 +1,4 @@
+using Wisp.Game.Story;
 using Wisp.Game.Frame;
 
 namespace Wisp.Game.Modes.Title;
@@ -6,7 +7,7 @@ public sealed class TitleFlow : ModeFlowBase
 {
     public override void Enter()
     {
-        GameManager.I?.CSH.ClearCache();
+        CurrentScenarioHelper.Current?.ClearCache();
         TitleFunctions.PlayBgm();
     }
 

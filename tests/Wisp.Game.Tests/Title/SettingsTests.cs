@@ -1,3 +1,4 @@
+using Wisp.Game.Story;
 using app.Save;
 using Wisp.Game.Character;
 using Wisp.Game.Sound;

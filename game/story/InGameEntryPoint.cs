@@ -1,8 +1,9 @@
+using Wisp.Game.Frame;
 using InGame;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Story;
 
 /// <summary>
 /// Every way into a story from the title, and the way back: each records the story and how it starts,
@@ -44,7 +45,7 @@ public static class InGameEntryPoint
         if (!Flow.CanChangeFlow(FlowID.Gateway)) ChangeFailed("InGameEntryPoint::OnContinue()");
         var hub = SaveManager.Ins ?? throw new InvalidOperationException("[appException] InGameEntryPoint: no save hub");
         if (!hub.Backup.RestoreFromBackup(selectData)) return;
-        Manager.CSH.ClearCache();
+        CurrentScenarioHelper.Current?.ClearCache();
         hub.Backup.DeleteEpisodeBackupLaterThan(selectData);
         OnContinue(Contents.Story.Main);
     }
