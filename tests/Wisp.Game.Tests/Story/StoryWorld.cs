@@ -28,6 +28,7 @@ public sealed class StoryWorld : IDisposable
         Player = GamePlayer.For(World);
         World.MakeCurrent();
         Host.Boot();
+        Boot.StartupTable.Install();
         var go = new GameObject("SaveManager");
         go.DontDestroyOnLoad();
         Hub = go.AddComponent<SaveManager>();
