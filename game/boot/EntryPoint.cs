@@ -1,6 +1,6 @@
+using Wisp.Game.Clock;
 using Wisp.Game.Frame;
 using Wisp.Engine;
-using Wisp.Game.Frame.RealTime;
 using Wisp.Game.Storage.Platform;
 using Wisp.Game.Storage;
 using Wisp.Game.Character;

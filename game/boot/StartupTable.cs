@@ -1,4 +1,5 @@
 using Wisp.Game.Character;
+using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Adventure;
@@ -99,6 +100,7 @@ public static class StartupTable
         if (services.Get<IOptionMenu>() == null) services.Replace<IOptionMenu>(options);
         if (services.Get<IApplicationPage>() == null) services.Replace<IApplicationPage>(options);
         services.Replace<IHomeMenuOutsidePlay>(HomeMenuOutsidePlay.Instance);
+        if (services.Get<IDialogMediator>() == null) services.Replace<IDialogMediator>(DialogMediator.Instance);
         services.Replace(new IGallerySystem.Maker(static () => GallerySystem.Instance));
     }
 }

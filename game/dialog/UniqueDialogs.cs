@@ -97,7 +97,7 @@ public class ProfileDialog : UniqueDialog
 
     public void Setup(CharaInfoID id)
     {
-        var row = ICharacterInfo.Current.GetData(id);
+        var row = CharacterInfoTable.Current.GetData(id);
         Show(_NameField, row.Name);
         Show(_CVField, row.CV);
         Show(_StoryField, row.Story);
@@ -228,7 +228,7 @@ public class AdvMapDialog : UniqueDialog
 
     public void Setup(Area area, bool alert, string? name)
     {
-        if (string.IsNullOrEmpty(name)) name = IAdventureAreaNames.Current.GetAreaName(area);
+        if (string.IsNullOrEmpty(name)) name = IAdventureQueries.Current.GetAreaName(area);
         if (_IconField != null && _IconField.GameObject.IsAlive()
             && TesselUIUtility.GetPoolingObject(MapIconResourcePath + ((int)area).ToString(CultureInfo.InvariantCulture), _IconField.GameObject) is { } icon
             && icon.Transform is RectTransform rt)

@@ -1,5 +1,4 @@
 using Wisp.Game.Frame;
-using InGame;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;

@@ -1,3 +1,4 @@
+using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using app.Player;
 using Wisp.Game.Storage;

@@ -1,3 +1,4 @@
+using Wisp.Game.Dialog;
 using app.Incident;
 using app.Player;
 using app.Save;

@@ -1,7 +1,7 @@
+using Wisp.Game.Clock;
 using app.Incident;
 using app.Save;
 using app.Scenario;
-using InGame;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;

@@ -25,3 +25,6 @@ public interface IMessageConversations
     public static IMessageConversations Current =>
         WorldServices.Current.GetOrAdd<IMessageConversations>(static () => new MessageConversationsStandin());
 }
+
+/// <summary>The message screen's states.</summary>
+public enum MessageState { Close = 0, Select = 1, TimeLine = 2, Log = 3 }

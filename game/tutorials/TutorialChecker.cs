@@ -1,3 +1,4 @@
+using Wisp.Game.Dialog;
 using app.Adv;
 using app.Message;
 using app.Player;

@@ -1,3 +1,4 @@
+using Wisp.Game.Clock;
 using app.Incident;
 using app.Save;
 using Wisp.Game.Dialog;
@@ -12,7 +13,7 @@ namespace Wisp.Game.Frame;
 /// record, and told to the receivers in ascending priority (equal priorities in registration order). It
 /// also owns the time-change notice of resting and gifts, after which the game goes to the preparation flow.
 /// </summary>
-public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, IEventCompleteReceiver, IInGameStartReusable
+public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, ITimeOfDay, IEventCompleteReceiver, IInGameStartReusable
 {
     public const string LogTag = "TimeZone";
 
@@ -43,6 +44,14 @@ public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, IEventCo
     public IEnumerable<ReceiverObject> Receivers => _ChengeReceiver;
 
     public TimeZone GetNextTime() => (TimeZone)(((int)_TimeZone + 1) % 3);
+
+    public override void OnConstruct() => WorldServices.Current.Replace<ITimeOfDay>(this);
+
+    public override void OnDestruct()
+    {
+        var services = WorldServices.Current;
+        if (ReferenceEquals(services.Get<ITimeOfDay>(), this)) services.Replace<ITimeOfDay>(null);
+    }
 
     public override void BeginInstance()
     {

@@ -1,9 +1,7 @@
 using Wisp.Engine;
-using Wisp.Game.Frame.RealTime;
 using Wisp.Game.Storage.Platform;
 using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
-using Wisp.Game.Story;
 using Wisp.Game.Storage;
 
 namespace Wisp.Game.Frame;

@@ -1,18 +1,7 @@
-using Wisp.Engine;
-
 namespace Wisp.Game.Frame;
 
 /// <summary>The gift screen until it is built: set up once its dock has started.</summary>
 public sealed class GiftSystemStandin : IGiftSystem
 {
     public bool IsSetuped { get; set; }
-}
-
-/// <summary>The gift dock until the gift screen is built: it only marks the gift screen set up.</summary>
-public sealed class GiftDockStandin : Behaviour
-{
-    protected override void Start()
-    {
-        if (IGiftSystem.Current is GiftSystemStandin gifts) gifts.IsSetuped = true;
-    }
 }

@@ -4,7 +4,6 @@ using Wisp.Engine.UI;
 using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
-using CurvesUtility;
 
 namespace Wisp.Game.UI;
 

@@ -151,6 +151,7 @@ internal sealed class DialogWorld : IDisposable
         World.MakeCurrent();
         Player = GamePlayer.For(World);
         Host.Boot();
+        Boot.StartupTable.Install();
         Log = new LogCapture();
         var save = new GameObject("SaveManager");
         save.DontDestroyOnLoad();

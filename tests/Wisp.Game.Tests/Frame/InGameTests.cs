@@ -1,4 +1,3 @@
-using InGame;
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;

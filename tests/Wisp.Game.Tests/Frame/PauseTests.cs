@@ -1,4 +1,4 @@
-using Wisp.Game.Frame.RealTime;
+using Wisp.Game.Clock;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Tests.UI;

@@ -1,4 +1,3 @@
-using InGame;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Character;

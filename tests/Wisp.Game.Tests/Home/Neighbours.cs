@@ -1,3 +1,4 @@
+using Wisp.Game.Dialog;
 using Wisp.Game.Tutorials;
 using Wisp.Game.Story;
 using Wisp.Game.Frame;

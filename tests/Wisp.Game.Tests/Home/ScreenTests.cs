@@ -1,3 +1,4 @@
+using Wisp.Game.Dialog;
 using Wisp.Game.Tutorials;
 using app.Adv;
 using app.Message;

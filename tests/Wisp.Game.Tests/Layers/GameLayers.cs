@@ -15,6 +15,7 @@ internal static partial class GameLayers
         ["ids"],
         ["foundation"],
         ["storage"],
+        ["clock"],
         ["sound"],
         ["input"],
         ["ui"],
@@ -150,6 +151,20 @@ internal static partial class GameLayers
         return null;
     }
 
+    /// <summary>The names of the types a file declares at its top (inside its namespace, not nested in a type), in order.</summary>
+    public static List<string> DeclaredTypes(string[] lines)
+    {
+        var code = CodeLines(lines);
+        var names = new List<string>();
+        int depth = 0, top = code.Any(l => NamespaceDecl().IsMatch(l) && l.EndsWith(';')) ? 0 : 1;
+        foreach (var line in code)
+        {
+            if (depth == top && TypeDecl().Match(line) is { Success: true } m) names.Add(m.Groups[1].Value);
+            depth += line.Count(c => c == '{') - line.Count(c => c == '}');
+        }
+        return names;
+    }
+
     /// <summary>The lines with comments, strings and character literals blanked, so only code is read.</summary>
     private static string[] CodeLines(string[] lines)
     {
@@ -213,6 +228,9 @@ internal static partial class GameLayers
 
     [GeneratedRegex(@"^(?:global\s+)?using\s+(?:static\s+)?(?:\w+\s*=\s*)?([A-Za-z_][\w.]*)\s*;")]
     private static partial Regex UsingDirective();
+
+    [GeneratedRegex(@"^(?:(?:public|internal|private|protected|file|sealed|static|abstract|partial|readonly|ref)\s+)*(?:class|struct|interface|enum|record(?:\s+struct|\s+class)?)\s+([A-Za-z_]\w*)")]
+    private static partial Regex TypeDecl();
 
     [GeneratedRegex(@"(?<![\w.])[A-Za-z_]\w*(?:\.[A-Za-z_]\w*)+")]
     private static partial Regex DottedName();

@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Text;
-using InGame;
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;

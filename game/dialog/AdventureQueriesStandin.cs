@@ -1,7 +1,7 @@
 using app.Adv;
 using app.Player;
 
-namespace Wisp.Game.Frame
+namespace Wisp.Game.Dialog
 {
     /// <summary>An adventure where only the areas handed out are open: no sub event ended, no production areas, no recordings, no scenario events, the map on its centre page.</summary>
     public sealed class AdventureQueriesStandin : IAdventureQueries

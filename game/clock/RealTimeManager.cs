@@ -3,7 +3,7 @@ using Wisp.Engine;
 using Wisp.Game.Storage.Platform;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Frame.RealTime;
+namespace Wisp.Game.Clock;
 
 public enum Season
 {

@@ -3,11 +3,11 @@ using app.Adv;
 using app.Player;
 using Wisp.Engine;
 using Wisp.Game.Storage;
-using Wisp.Game.Story;
+using Wisp.Game.Dialog;
 using Wisp.Game.UI;
 using TimeZone = app.Main.TimeZone;
 
-namespace Wisp.Game.Dialog;
+namespace Wisp.Game.Story;
 
 /// <summary>
 /// The dialogs several features raise the same way: notices of items and topics got, item details, the
@@ -88,7 +88,7 @@ public sealed class DialogMediator : IDialogMediator
     /// <summary>The dynamic dialog about a conversation topic with the icon of its kind and its name; null for an unknown topic.</summary>
     public static DynamicDialogBuilder? CreateTopicDialog(DynamicDialogName name, string? topicId)
     {
-        var topic = IMessageTopicBank.Current.FindTopic(topicId);
+        var topic = IMessageTopics.Current.FindTopic(topicId);
         if (topic == null) return null;
         var icon = TopicIcons.TryGetValue(topic.Type, out var iconName) ? ItemIcon(iconName) : null;
         return DialogManager.I?.CreateDynamicDialog(name, icon, null, Layer, Appear, true, [topic.Name]);

@@ -1,4 +1,4 @@
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Dialog;
 
 /// <summary>Messaging before any topic has been sent: the topics handed out are held, none is ever sent.</summary>
 public sealed class MessageTopicsStandin : IMessageTopics
@@ -8,6 +8,7 @@ public sealed class MessageTopicsStandin : IMessageTopics
     /// <summary>The topics held, in the order they were handed out.</summary>
     public IReadOnlyList<string> Held => _held;
 
+    public TopicInfo? FindTopic(string? id) => null;
     public bool IsEndTopic(string id) => false;
     public bool HasTopic(string id) => _held.Contains(id);
 

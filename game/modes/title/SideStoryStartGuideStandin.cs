@@ -1,6 +1,5 @@
-using InGame;
+using Wisp.Game.Frame;
 using Wisp.Game.Foundation;
-
 
 namespace Wisp.Game.Modes.Title;
 
@@ -12,10 +11,4 @@ public sealed class SideStoryStartGuideStandin : ISideStoryStartGuide
         Debug.LoggerLog("Title", "the side-story start guide is not built yet");
         onEnd(false, StartType.NewGame);
     }
-}
-
-/// <summary>No back-file list yet: opening it only says so in the log, and nothing is restored.</summary>
-public sealed class BackFileListStandin : IBackFileList
-{
-    public void Open(Action onRestored) => Debug.LoggerLog("Title", "the back-file list is not built yet");
 }

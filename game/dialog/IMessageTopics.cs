@@ -1,8 +1,8 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Dialog;
 
-/// <summary>What the story state asks of messaging's topics, and the topics handed to the player.</summary>
+/// <summary>What the dialogs and the story state ask of messaging's topics, and the topics handed to the player.</summary>
 public interface IMessageTopics
 {
     /// <summary>Whether the topic is held and has been sent at least once.</summary>
@@ -16,6 +16,9 @@ public interface IMessageTopics
 
     /// <summary>When the topic was last completed; the latest representable time when messaging does not hold the id.</summary>
     DateTime GetCompleteDate(string id) => DateTime.MaxValue;
+
+    /// <summary>The topic as a dialog shows it; null for an empty id or one that no topic has.</summary>
+    TopicInfo? FindTopic(string? id) => null;
 
     /// <summary>The player now holds the topic, marked new when asked; saved when asked.</summary>
     void AddTopic(string id, bool isNew, bool isSave);

@@ -2,12 +2,12 @@ using app.Adv;
 using app.Player;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Dialog;
 
 /// <summary>One row of the voice-recording table: the adventure sub event that finds it and its shown name.</summary>
 public sealed record VoiceRecordRow(VoiceRecorderID ID, AdvTableID SubEventID, string Name);
 
-/// <summary>What the story state and the tutorials ask of the adventure: area states, sub events, production areas, voice recordings, the map page; the scenario events it drops and the areas a reward opens.</summary>
+/// <summary>What the dialogs, the story state and the tutorials ask of the adventure: area names and states, sub events, production areas, voice recordings, the map page; the scenario events it drops and the areas a reward opens.</summary>
 public interface IAdventureQueries
 {
     /// <summary>The area's state; Lock for None, Num and whenever no adventure runs.</summary>
@@ -33,6 +33,9 @@ public interface IAdventureQueries
 
     /// <summary>Whether the adventure map shows the page.</summary>
     bool CheckMapPage(MapPage page);
+
+    /// <summary>The area's shown name; "???" for values that are no area.</summary>
+    string GetAreaName(Area area) => AdventureAreaNames.Of(area);
 
     /// <summary>The world's adventure, or the stand-in.</summary>
     public static IAdventureQueries Current =>

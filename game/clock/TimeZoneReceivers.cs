@@ -1,6 +1,6 @@
 using TimeZone = app.Main.TimeZone;
 
-namespace Wisp.Game.Frame
+namespace Wisp.Game.Clock
 {
     /// <summary>The order in which the time-of-day receivers hear of a change; lower first.</summary>
     public enum TimeZoneReceiverPriority
@@ -23,5 +23,21 @@ namespace Wisp.Game.Frame
     public interface ITimeZoneChengeReceiver
     {
         void OnChangeTimeZone(TimeZone time);
+    }
+
+    /// <summary>The time of day of the stay in play, which the in-game clock registers while it lives.</summary>
+    public interface ITimeOfDay
+    {
+        TimeZone TimeZone { get; }
+
+        void RegisterChengeReceiver(TimeZoneReceiverPriority prio, ITimeZoneChengeReceiver receiver);
+
+        void UnregisterChengeReceiver(ITimeZoneChengeReceiver receiver);
+
+        /// <summary>The clock of the stay in play; none outside play.</summary>
+        public static ITimeOfDay? Current => Wisp.Game.Foundation.WorldServices.Current.Get<ITimeOfDay>();
+
+        /// <summary>The time of day of the play under way; Morning when no play runs.</summary>
+        public static TimeZone Now => Current?.TimeZone ?? TimeZone.Morning;
     }
 }
