@@ -19,8 +19,9 @@ using Wisp.Game.UI;
 namespace Wisp.Game.Boot;
 
 /// <summary>
-/// The start-up table: which flow each flow id runs and what the resident and in-game work storages hold by
-/// default. It is the one place that names every subsystem; the frame below it names none of the modes.
+/// The start-up table: which flow each flow id runs, what the resident and in-game work storages hold by
+/// default, and the services whose real implementation lives above their interface. It is the one place that
+/// names every subsystem; the frame below it names none of the modes.
 /// </summary>
 public static class StartupTable
 {
@@ -88,7 +89,7 @@ public static class StartupTable
         null, // TelephoneSystem: the telephone screens
     ];
 
-    /// <summary>Puts the table in place in the world before its managers are made.</summary>
+    /// <summary>Puts the table in place in the current world before its managers are made.</summary>
     public static void Install()
     {
         foreach (var (id, make) in Flows) FlowManager.RegisterFlow(id, make);

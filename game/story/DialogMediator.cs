@@ -100,7 +100,10 @@ public sealed class DialogMediator : IDialogMediator
         var builder = DialogManager.I?.CreateDynamicDialog(DynamicDialogName.Gallery_Item_Detail, (IReadOnlyList<Sprite?>?)null, null, Layer, Appear, true,
             [item.Name, item.GetDescription()]);
         if (builder?.GetDialog()?.GetComponentInChildren<ZoomableIcon>() is { } zoomable)
-            zoomable.Initialize(ItemIcon(item.IconId), ItemZoomWindow.ZoomPictureOf(item));
+        {
+            var zoom = ItemZoomWindow.ZoomPictureOf(item);
+            zoomable.Initialize(ItemIcon(item.IconId), zoom == null ? null : () => ItemZoomWindow.Show(zoom));
+        }
         return builder;
     }
 
@@ -121,9 +124,11 @@ public sealed class DialogMediator : IDialogMediator
         var accessory = items!.IsBindAccessory(itemId) ? items.GetBindAccessoryData(itemId) : null;
         var builder = DialogManager.I?.CreateUniqueDialog(accessory != null ? UniqueDialogName.Gift_Costume_Confirm : UniqueDialogName.Gift_Costume_ConfirmSingle,
             null, Layer, Appear, true);
-        builder?.GetDialog<GiftCostumeConfirmDialog>()?.SetItem(item, accessory);
+        builder?.GetDialog<GiftCostumeConfirmDialog>()?.SetItem(GiftItemOf(item), accessory == null ? null : GiftItemOf(accessory));
         return builder;
     }
+
+    private static GiftCostumeItem GiftItemOf(ItemData item) => new(item.IconId, item.Name, item.Description);
 
     /// <summary>The rest menu: its first button runs the gift action, its second the rest action.</summary>
     public static UniqueDialogBuilder? CreateRestDialog(Action? restAction, Action? giftAction, bool isEnableGift)

@@ -1,19 +1,10 @@
 using Wisp.Tests;
-using Xunit.Abstractions;
 
 namespace Wisp.Game.Tests.Layers;
 
 /// <summary>The folders of game/ depend one way: down the order of <see cref="GameLayers.Order"/>, never across a row.</summary>
-public sealed class LayeringTests(ITestOutputHelper output)
+public sealed class LayeringTests
 {
-    // References known to go the wrong way, each "file -> folder", until the change that mends it. An entry
-    // that no longer occurs fails the test, so the list only shrinks.
-    private static readonly string[] KnownViolations =
-    [
-        "dialog/UniqueDialogs.cs -> story",
-        "dialog/DynamicDialog.cs -> story",
-    ];
-
     private static string GameRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
@@ -45,21 +36,16 @@ public sealed class LayeringTests(ITestOutputHelper output)
     public void NoFolderNamesOneAboveItOrBesideIt()
     {
         var scan = GameLayers.Read(GameRoot());
-        var violations = GameLayers.Violations(scan, GameLayers.Order);
-        var known = new HashSet<string>(KnownViolations, StringComparer.Ordinal);
-        foreach (var v in violations.Where(v => known.Contains(v.File + " -> " + v.To)))
-            output.WriteLine("known, still open: " + v);
-        var open = violations.Where(v => !known.Contains(v.File + " -> " + v.To)).Select(v => v.ToString()).ToList();
-        Assert.True(open.Count == 0, "references up the order or across a row:\n" + string.Join("\n", open));
-        Assert.DoesNotContain(KnownViolations, k => !violations.Any(v => v.File + " -> " + v.To == k));
+        var wrong = GameLayers.Violations(scan, GameLayers.Order).Select(v => v.ToString()).ToList();
+        Assert.True(wrong.Count == 0, "references up the order or across a row:\n" + string.Join("\n", wrong));
+        // The reader sees the references at all: the frame stands on the foundation.
+        Assert.Contains(scan.References, r => r.From == "frame" && r.To == "foundation");
     }
 
     [Fact]
     public void TheReferencesBetweenFoldersFormNoCycle()
     {
-        var scan = GameLayers.Read(GameRoot());
-        var known = new HashSet<string>(KnownViolations, StringComparer.Ordinal);
-        var cycle = GameLayers.FindCycle(scan.References.Where(r => !known.Contains(r.File + " -> " + r.To)));
+        var cycle = GameLayers.FindCycle(GameLayers.Read(GameRoot()).References);
         Assert.True(cycle == null, cycle == null ? "" : "cycle: " + string.Join(" -> ", cycle));
         // The order itself: every row below another, so the allowed references cannot close a loop.
         foreach (var from in GameLayers.Order.SelectMany(r => r))
