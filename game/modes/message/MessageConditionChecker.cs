@@ -2,9 +2,7 @@ using app.Player;
 using app.Scenario;
 using app.Tutorial;
 using Wisp.Game.Frame;
-using Wisp.Game.Frame.RealTime;
-using Wisp.Game.Modes.Home;
-using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Clock;
 using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Message;

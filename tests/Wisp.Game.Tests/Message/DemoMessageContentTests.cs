@@ -1,7 +1,7 @@
 using app.Message;
 using app.Scenario;
-using InGame;
 using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
 using Wisp.Game.Modes.Message;
 using Wisp.Game.Story;
 using static Wisp.Game.Modes.Message.TopicData;

@@ -1,7 +1,7 @@
 using app.Scenario;
-using InGame;
 using Wisp.Engine;
-using Wisp.Game.Frame.RealTime;
+using Wisp.Game.Frame;
+using Wisp.Game.Clock;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Modes.Message;
 using Wisp.Game.Modes.Monitoring;
@@ -23,7 +23,7 @@ internal sealed class MessageWorld : IDisposable
     public FixedDeviceClock Device { get; } = new(DefaultNow, TimeZoneInfo.Utc);
     public Quests Quests { get; } = new();
     public Gifts Gifts { get; } = new();
-    public Tutorials Tutorials { get; } = new();
+    public Wisp.Game.Tests.Story.Tutorials Tutorials { get; } = new();
 
     public MessageWorld(bool demoContent = false)
     {
