@@ -67,8 +67,6 @@ public sealed class KeyInput : InputBase
     private bool _IsStayAny;
     private World? _world;
 
-    internal void Attach(World world) => _world = world;
-
     public override void Initialize()
     {
         _world ??= World.Current;

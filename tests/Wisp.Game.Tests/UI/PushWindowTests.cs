@@ -41,15 +41,15 @@ public class PushWindowTests
                 case 1:
                     if (--_wait > 0) return;
                     // Pushes wait outside the home menu.
-                    QueuedOnTitle = c.PushGroup!.WaitingPush.Count;
-                    ShownOnTitle = c.PushGroup.GetCount();
+                    QueuedOnTitle = UIPushGroup.IsExistsIdentifier("", 1) ? 1 : 0; // known to the group...
+                    ShownOnTitle = c.PushGroup!.GetCount();                          // ...and not shown
                     Shoot("title-queued");
                     GameManager.I!.SetupInGameWorkStorage();
                     if (flow.ChangeFlow(FlowID.Home) == FlowResult.Success) _stage = 2;
                     return;
             }
             var group = c.PushGroup!;
-            var chip = group.GeneratedPush.Count > 0 ? group.GeneratedPush[0] : null;
+            var chip = group.GameObject.GetComponentsInChildren<UIPushChip>().FirstOrDefault();
             if (chip != null)
             {
                 string? phase = chip.State switch
