@@ -109,12 +109,13 @@ public class UIRootTests
         root.SetLockGUI(true, "button");
         root.EntryDepth(1000, "window");
         UIRoot.RefreshGUI();
-        Assert.Equal(1, root.GUILockCount);
+        Assert.True(root.IsGUILocked);
         Assert.Equal(1000, root.Depth);
         UIRoot.RefreshGUI();
-        Assert.Equal(0, root.GUILockCount);
+        Assert.False(root.IsGUILocked);
         Assert.Equal(0, root.Depth);
-        Assert.Single(root.DepthRequests);
+        Assert.False(root.IsOrderedDepth("window"));
+        Assert.True(root.IsOrderedDepth(root));
         // The requirer from before the refresh can lock again and its release counts.
         Assert.True(root.SetLockGUI(true, "button"));
         Assert.True(root.SetLockGUI(false, "button"));
