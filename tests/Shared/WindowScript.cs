@@ -26,11 +26,8 @@ public sealed class WindowScript(string dir, RaylibHost host) : IWindowRenderer
     /// <summary>The step the script stands in, or "done".</summary>
     public string Standing => Done ? "done" : _steps[_at].name;
 
-    /// <summary>Unscaled seconds since the current step began.</summary>
-    public double StepSeconds { get; private set; }
-
-    /// <summary>Frames the current step has been asked in before this one.</summary>
-    public int StepFrames => _stepFrames;
+    // Unscaled seconds since the current step began.
+    private double StepSeconds { get; set; }
 
     /// <summary>A step asked every frame until it answers true.</summary>
     public WindowScript Step(string name, Func<World, bool> step)
@@ -52,7 +49,10 @@ public sealed class WindowScript(string dir, RaylibHost host) : IWindowRenderer
     public WindowScript After(string name, float seconds, Action<World> act) => When(name, _ => StepSeconds >= seconds, act);
 
     /// <summary>A step that acts in the <paramref name="frames"/>th frame after the previous step.</summary>
-    public WindowScript AfterFrames(string name, int frames, Action<World> act) => When(name, _ => _stepFrames + 1 >= frames, act);
+    public WindowScript AfterFrames(string name, int frames, Action<World> act) => When(name, _ => FramesPassed(frames), act);
+
+    /// <summary>Whether this is at least the <paramref name="frames"/>th frame after the previous step.</summary>
+    public bool FramesPassed(int frames) => _stepFrames + 1 >= frames;
 
     /// <summary>Saves the window's picture under <paramref name="name"/> (the file named <paramref name="file"/>, or the name).</summary>
     public void Shoot(string name, string? file = null)
