@@ -75,8 +75,6 @@ public sealed class KeyInput : InputBase
 
     public override void Update() => UpdateKeyStatus();
 
-    public int KeyCount => _Key?.Count ?? 0;
-
     private void InitializeKeyTable()
     {
         if (_Key == null) _Key = new();
