@@ -19,11 +19,11 @@ public static class GameWindowSteps
     public static Func<World, bool> ToHome()
     {
         bool left = false;
-        return _ =>
+        return world =>
         {
             if (!left)
             {
-                if (!OnTitle(_)) return false;
+                if (!OnTitle(world)) return false;
                 GameManager.I!.SetupInGameWorkStorage();
                 left = FlowManager.I!.ChangeFlow(FlowID.Home) == FlowResult.Success;
                 return false;

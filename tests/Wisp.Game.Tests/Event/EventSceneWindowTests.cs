@@ -43,7 +43,7 @@ public class EventSceneWindowTests
         }
 
         public WindowScript Steps() => script
-            .When("a new game", _ => Waited() && GameWindowSteps.OnTitle(_), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            .When("a new game", w => Waited() && GameWindowSteps.OnTitle(w), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
             .When("the first line", _ => Waited() && FlowManager.I!.CurrentFlow == FlowID.Event && !UIRoot.Instance!.IsFading
                 && Scene?.CurrentState == EventSystem.State.Run && Screen?.TextWindow is { IsTextEnd: true }, _ => Shoot("opening-first-line"))
             // Line by line, the letter's notice answered, up to the name entry.
