@@ -59,27 +59,21 @@ public class EventScreenWindowTests
                 Screen.EnableMenuButton();
                 Screen.EnableSkipButton();
             })
-            .AfterFrames("the cut-in sliding in", SlideFrames, _ =>
-            {
-                Shoot("night-cutin-sliding-in");
-                CutinVisible.Add(Screen!.IsCutinAnimation);
-            })
+            .AfterFrames("the cut-in sliding in", SlideFrames, _ => Look("night-cutin-sliding-in", s => s.IsCutinAnimation))
             .AfterFrames("the cut-in in", RestFrames, _ =>
             {
-                Shoot("night-cutin-in");
-                CutinVisible.Add(Screen!.IsCutinVisible);
-                Screen.SetCutin("cutin_letter", WindowDirection.Out);
+                Look("night-cutin-in", s => s.IsCutinVisible);
+                Screen!.SetCutin("cutin_letter", WindowDirection.Out);
             })
-            .AfterFrames("the cut-in sliding out", SlideFrames, _ =>
-            {
-                Shoot("night-cutin-sliding-out");
-                CutinVisible.Add(Screen!.IsCutinAnimation);
-            })
-            .AfterFrames("the cut-in out", RestFrames, _ =>
-            {
-                Shoot("night-cutin-out");
-                CutinVisible.Add(Screen!.IsCutinInVisible);
-            });
+            .AfterFrames("the cut-in sliding out", SlideFrames, _ => Look("night-cutin-sliding-out", s => s.IsCutinAnimation))
+            .AfterFrames("the cut-in out", RestFrames, _ => Look("night-cutin-out", s => s.IsCutinInVisible));
+
+        // A picture, and whether the cut-in stands as it should then.
+        private void Look(string shot, Func<EventUIController, bool> cutin)
+        {
+            Shoot(shot);
+            CutinVisible.Add(cutin(Screen!));
+        }
 
         // The time of day the script's row finds, and the row's background and guard.
         private void At(TimeZone zone, NpcDirection guard)
