@@ -121,14 +121,10 @@ public sealed class MessageAllDataBank
     public StampData? GetStampData(string id) =>
         _stamps[StampData.StampOwner.Player].Find(s => s.ID == id) ?? _stamps[StampData.StampOwner.Mate].Find(s => s.ID == id);
 
-    public IReadOnlyList<PhotoData> Photos => _photos;
-
     public PhotoData? GetPhotoData(string id) => _photos.Find(p => p.ID == id);
 
     /// <summary>The photo's number; -1 for an unknown photo.</summary>
     public int ConvertPhotoID(string id) => GetPhotoData(id)?.Index ?? -1;
-
-    public IReadOnlyList<MessageParameter> Parameters => _parameters;
 
     public bool ContainsPushDontDestroy(string id) => Named(id, p => p.PushDontDestroyTopicID);
 

@@ -58,7 +58,7 @@ public sealed class DemoMessageContentTests : IDisposable
         Assert.Contains(hand.GetStampList(StampData.StampOwner.Player), s => s.StampSetID.IsValidated());
         Assert.Contains(hand.GetStampList(StampData.StampOwner.Mate), s => s.Feel == StampData.FeelType.Gag);
         Assert.Contains(hand.GetStampList(StampData.StampOwner.Mate), s => s.Feel == StampData.FeelType.Question);
-        Assert.NotEmpty(bank.Photos);
+        Assert.Equal((0, 1), (bank.ConvertPhotoID("pht3_0001"), bank.ConvertPhotoID("pht3_0002")));
         Assert.NotNull(bank.TopicRemoveAlertText());
     }
 }
