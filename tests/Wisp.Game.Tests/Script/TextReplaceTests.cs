@@ -200,8 +200,9 @@ public sealed class TextReplaceTests : IDisposable
     public void A_replacement_is_shown_in_the_variant_the_notification_option_selects_now()
     {
         Assert.Equal("on", TextReplace.Replace("<Variant>", false, false));
-        var option = _s.W.Hub.GetSaveDataReadOnly<OptionSaveData>()!;
+        var option = _s.W.Hub.GetSaveData<OptionSaveData>()!;
         option.Configs.IsNotification = false;
+        _s.W.Hub.SetSaveData<OptionSaveData>(option);
         Assert.Equal("off", TextReplace.Replace("<Variant>", false, false));
     }
 
