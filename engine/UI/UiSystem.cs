@@ -152,12 +152,9 @@ public sealed class UiSystem
 
     // ---- layout ----
 
-    private sealed class SortComparer : IComparer<Canvas>
-    {
-        public static readonly SortComparer Instance = new();
-        public int Compare(Canvas? a, Canvas? b) =>
-            a!.SortingOrder != b!.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a._registration.CompareTo(b._registration);
-    }
+    // A comparison kept as a delegate: sorting through an IComparer makes a new delegate at every sort.
+    private static readonly Comparison<Canvas> s_sortOrder = static (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a._registration.CompareTo(b._registration);
 
     /// <summary>Lays out every canvas and builds the frame's draw list (the world does this at each frame's end).</summary>
     public void Layout()
@@ -173,7 +170,7 @@ public sealed class UiSystem
             catch (Exception e) { _world.ReportException(e, c); } // a size-change handler threw
             if (c.IsSortRoot) _sortRoots.Add(c);
         }
-        _sortRoots.Sort(SortComparer.Instance);
+        _sortRoots.Sort(s_sortOrder);
         for (int i = 0; i < _sortRoots.Count; i++)
         {
             var c = _sortRoots[i];
