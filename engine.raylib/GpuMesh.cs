@@ -114,11 +114,13 @@ internal sealed unsafe class GpuMesh
         if (Skinned) MemFree(_skinMatrices);
     }
 
-    /// <summary>The vertices of the first piece of a sub-mesh, as indices of the source mesh's vertices.</summary>
-    internal ReadOnlySpan<int> SourceVertices(int subMesh) => _subMeshes[subMesh][0].Source;
+    private Piece FirstPiece => _subMeshes.First(pieces => pieces.Length > 0)[0];
 
-    /// <summary>The device's name for the vertex array of the first piece of a sub-mesh.</summary>
-    internal uint VertexArray(int subMesh) => _subMeshes[subMesh][0].Mesh.VaoId;
+    /// <summary>The vertices of the first piece, as indices of the source mesh's vertices.</summary>
+    internal ReadOnlySpan<int> FirstPieceSource => FirstPiece.Source;
+
+    /// <summary>The device's name for the vertex array of the first piece.</summary>
+    internal uint FirstPieceVertexArray => FirstPiece.Mesh.VaoId;
 
     private sealed class Piece
     {
