@@ -175,10 +175,10 @@ public static class CharacterBench
         BenchMain.Print("character.skin_ms", skinNs / 1e6, "ms");
         BenchMain.Print("character.skin_alloc_bytes_per_frame", skinBytes, "B");
         // The whole frame as the window runs it on the game's thread: the step, then for each skinned part the
-        // test against the camera and its bones' matrices written out as the device takes them.
+        // test against the camera (which sees all twenty) and its bones' matrices written out as the device takes them.
         var cam = new GameObject("Camera").AddComponent<Camera>();
         cam.FieldOfView = 40;
-        cam.Transform.Position = new Vector3(2f, 2.2f, -6.5f);
+        cam.Transform.Position = new Vector3(2f, 2.2f, -14f);
         cam.Transform.Rotation = MathEx.Euler(12, 0, 0);
         var device = new Matrix4x4[skins.Max(s => s.Bones.Length) + 1];
         int shown = 0;
