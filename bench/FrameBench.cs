@@ -1,6 +1,6 @@
 using app.Save;
-using InGame;
 using Wisp.App;
+using Wisp.Game.Boot;
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
