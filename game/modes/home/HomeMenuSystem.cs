@@ -1,3 +1,4 @@
+using Wisp.Game.UI;
 using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;

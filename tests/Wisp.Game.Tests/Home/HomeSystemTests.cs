@@ -1,4 +1,5 @@
 using Wisp.Game.Modes.Home;
+using Wisp.Game.UI;
 using static Wisp.Game.Tests.Home.TutorialWorld;
 using S = Wisp.Game.Modes.Home.HomeMenuSystem.State;
 
