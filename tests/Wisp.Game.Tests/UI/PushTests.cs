@@ -58,6 +58,18 @@ public class PushTests
     }
 
     [Fact]
+    public void APushQueuedBeforeTheRootsSetUpShowsOnceTheRootStands()
+    {
+        var u = new UIOnlyWorld(start: false);
+        u.World.Scenes.Register("HomeMenu", () => { });
+        u.World.Scenes.Load("HomeMenu");
+        Assert.Null(UIController.I!.PushGroup);
+        UIController.I.AddMessagePush("early");
+        u.Player.WaitUntil(() => UIController.I.PushGroup is { GeneratedPush.Count: 1 }, "the early push to show");
+        Assert.Equal("early", ((UIStandardPush)UIController.I.PushGroup!.GeneratedPush[0]).DescriptionText!.Value);
+    }
+
+    [Fact]
     public void TwoQueuedPushesAppearASecondApartAndAFlickDismissesOne()
     {
         var w = new PushWorld();
