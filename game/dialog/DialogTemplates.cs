@@ -67,7 +67,7 @@ public static class DialogTemplates
             w.Templates.Register(DynamicRoot + "Text/TextLeft", () => BuildText("TextLeft", TextAnchor.MiddleLeft, TextSize, fitWidth: false));
             w.Templates.Register(DynamicRoot + "Text/TextLeftAuto", () => BuildText("TextLeftAuto", TextAnchor.UpperLeft, TextSize, fitWidth: false));
             w.Templates.Register(DynamicRoot + "Text/TextTitle", () => BuildText("TextTitle", TextAnchor.MiddleCenter, TitleSize, fitWidth: false));
-            w.Templates.Register(DynamicRoot + "Text/TextScroll", BuildScrollText);
+            w.Templates.Register(DynamicRoot + "Text/TextScroll", () => BuildScrollText(w));
             w.Templates.Register(DynamicRoot + "Button/LongButton", () => BuildButtonTemplate("LongButton", LongButtonSize, UIButtonSoundPreset.Submit));
             w.Templates.Register(DynamicRoot + "Button/ShortButton", () => BuildButtonTemplate("ShortButton", ShortButtonSize, UIButtonSoundPreset.Submit));
             w.Templates.Register(DynamicRoot + "Button/LongCancelButton", () => BuildButtonTemplate("LongCancelButton", LongButtonSize, UIButtonSoundPreset.Cancel));
@@ -262,7 +262,7 @@ public static class DialogTemplates
     }
 
     // A view of fixed height that masks its panel; the builder sizes the panel to the text, which fills it.
-    private static GameObject BuildScrollText()
+    private static GameObject BuildScrollText(World world)
     {
         var size = new Vector2(TextWidth, ScrollTextHeight);
         var go = Ui.CreateObject("TextScroll");
@@ -283,6 +283,8 @@ public static class DialogTemplates
         var view = go.AddComponent<UIScrollView>();
         view.Panel = panel;
         view.SetIsFixRateWhenMax(false);
+        // The lists' bar, where the game has registered it, tells the player there is more to read.
+        view.OriginalScrollBar = world.Templates.Get(UIListTemplates.ScrollBarPath);
         return go;
     }
 

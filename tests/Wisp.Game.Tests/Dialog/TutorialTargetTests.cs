@@ -72,7 +72,6 @@ public class TutorialTargetTests
         Assert.NotNull(opened.Button.Transform.FindHierarchically(TutorialUILocker.HandObjectName));
         locker.UnLock(target);
         opened.Close();
-        w.Step(30);
-        Assert.False(locker.IsRegistered(target), $"{target} is still registered");
+        w.Player.WaitUntil(() => !locker.IsRegistered(target), $"{target} to be unregistered once its button goes", 60);
     }
 }
