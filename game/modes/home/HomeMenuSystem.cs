@@ -1,3 +1,5 @@
+using Wisp.Game.Frame;
+using Wisp.Game.Tutorials;
 using Wisp.Game.UI;
 using Wisp.Engine;
 using Wisp.Game.Dialog;

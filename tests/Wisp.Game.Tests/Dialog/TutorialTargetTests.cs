@@ -3,7 +3,8 @@ using app.Player;
 using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
-using Wisp.Game.Modes.Home;
+using Wisp.Game.Story;
+using Wisp.Game.Tutorials;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Tests.Dialog;

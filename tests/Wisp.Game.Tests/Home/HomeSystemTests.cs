@@ -1,3 +1,4 @@
+using Wisp.Game.Tutorials;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.UI;
 using static Wisp.Game.Tests.Home.TutorialWorld;
