@@ -187,6 +187,30 @@ public class PlatformStandinTests
         }
     }
 
+    [Theory]
+    [InlineData(DeviceIdentifier.FileName)]
+    [InlineData(DeviceIdentifier.FileName + ".tmp")]
+    public void A_named_pipe_at_the_device_id_or_its_temporary_file_is_replaced_not_opened(string name)
+    {
+        string dir = TestDirs.New("id-pipe");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string id;
+            using (var pipe = Wisp.Tests.NonRegularFiles.WatchedFifo(Path.Combine(dir, name)))
+            {
+                id = DeviceIdentifier.GetIdentifier(dir);
+                Assert.False(pipe.Hung, $"the identifier waited on a pipe at {name}");
+            }
+            Assert.Matches("^[0-9a-f]{32}$", id);
+            Assert.Equal(id, DeviceIdentifier.GetIdentifier(dir));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Fact]
     public void Device_facts_hold_no_unique_identifier()
     {
