@@ -265,13 +265,21 @@ public class PlatformStandinTests
     [Fact]
     public void Play_counts_activity_each_frame_and_the_first_frame_reports_at_once()
     {
-        var g = new Frame.FrameWorld();
-        g.RunToPlay();
-        var log = g.CaptureLog();
-        Analytics.ModeSource = () => Analytics.GameMode.Main;
-        g.Host.RunFrames(3);
+        var w = new Frame.InGameWorld([]);
+        var log = w.Game.CaptureLog();
+        w.NewGame();
+        w.Game.RunUntilRunning(Wisp.Game.Frame.FlowID.Switching);
         Assert.Equal(["ModeMainActive"], log.Tagged(PushTagManager.LogTag));
-        Assert.Equal(3 * g.Host.FrameTime, Analytics.LatestActiveTime, 4);
+        float counted = Analytics.LatestActiveTime;
+        w.Game.Host.RunFrames(3);
+        Assert.Equal(counted + 3 * w.Game.Host.FrameTime, Analytics.LatestActiveTime, 4);
+        // Out of play nothing is counted or sent.
+        w.Game.Player.WaitUntil(() => w.Flow.State == Wisp.Game.Frame.FlowManager.FlowState.Update, "the flow to settle");
+        w.BackToTitle();
+        counted = Analytics.LatestActiveTime;
+        Analytics.Active(300f);
+        Assert.Equal(counted, Analytics.LatestActiveTime);
+        Assert.Single(log.Tagged(PushTagManager.LogTag));
     }
 
     [Fact]
