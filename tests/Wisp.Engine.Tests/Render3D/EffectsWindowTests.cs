@@ -126,6 +126,88 @@ public class EffectsWindowTests
 }
 
 [Collection("Window")]
+public class CanvasPostPassWindowTests
+{
+    private static readonly Color Sky = new(30 / 255f, 60 / 255f, 160 / 255f, 1f);
+    private static readonly Color PanelColor = new(200 / 255f, 60 / 255f, 60 / 255f, 1f);
+
+    // the stack on the GUI camera, and what it should do to the panel it renders
+    public static TheoryData<string> Stacks => new() { "off", "greyed", "blurred", "faded", "faded, nothing drawn" };
+
+    private static PostProcessProfile? ProfileOf(string stack) => stack switch
+    {
+        "greyed" => new PostProcessProfile { Saturation = 0f },
+        "blurred" => new PostProcessProfile { BlurStrength = 4f },
+        "faded" or "faded, nothing drawn" => new PostProcessProfile { Fade = 1f, FadeColor = Color.White },
+        _ => null,
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Stacks))]
+    public void The_canvases_a_camera_renders_go_through_its_post_pass_and_leave_the_view_under_them_alone(string stack)
+    {
+        const int size = 200;
+        string shot = TestDirs.New("canvas-post", ".png");
+        var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = size, ScreenHeight = size });
+        world.Scenes.Register("Launching", () =>
+        {
+            // The 3D view: a plain sky.
+            var view = new GameObject("View").AddComponent<Camera>();
+            view.BackgroundColor = Sky;
+            // The GUI camera on its canvas's object: it draws nothing of its own and clears only depth.
+            var gui = Ui.CreateObject("GUI");
+            gui.AddComponent<Canvas>();
+            var cam = gui.AddComponent<Camera>();
+            cam.Orthographic = true;
+            cam.ClearFlags = CameraClearFlags.Depth;
+            cam.CullingMask = 0;
+            cam.Depth = 100;
+            if (ProfileOf(stack) is { } profile) gui.AddComponent<PostProcessing>().Profile = profile;
+            var panel = Ui.CreateObject("Panel", gui.Transform);
+            panel.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(50, 50));
+            panel.AddComponent<Image>().Color = PanelColor;
+            panel.SetActive(stack != "faded, nothing drawn");
+        });
+        new RaylibHost(world, new WindowOptions { Width = size, Height = size, Frames = 3, ScreenshotPath = shot }).Run();
+        EffectsWindowTests.Keep(shot, "canvas-post-" + stack.Replace(", ", "-").Replace(' ', '-'));
+
+        using var png = new PngProbe(shot);
+        (byte r, byte g, byte b) At(int x, int y) => png.At(x, size - 1 - y);
+        static bool Near((byte r, byte g, byte b) c, Color want, int tolerance = 6) =>
+            Math.Abs(c.r - want.R * 255) <= tolerance && Math.Abs(c.g - want.G * 255) <= tolerance && Math.Abs(c.b - want.B * 255) <= tolerance;
+
+        // Away from the panel the view is untouched whatever the stack does.
+        foreach (var (x, y) in new[] { (10, 10), (190, 100), (100, 190) })
+            Assert.True(Near(At(x, y), Sky), $"the view at ({x},{y}) should stay the sky, got {At(x, y)} ({shot})");
+
+        var centre = At(100, 100);
+        var justOutside = At(46, 100);
+        switch (stack)
+        {
+            case "off":
+                Assert.True(Near(centre, PanelColor), $"panel {centre}");
+                Assert.True(Near(justOutside, Sky), $"beside the panel {justOutside}");
+                break;
+            case "greyed":
+                Assert.True(Math.Abs(centre.r - centre.g) <= 3 && Math.Abs(centre.g - centre.b) <= 3 && centre.r is > 80 and < 125, $"the panel greyed, got {centre} ({shot})");
+                break;
+            case "blurred":
+                Assert.True(Near(centre, PanelColor), $"the panel's middle keeps its colour, got {centre}");
+                Assert.True(justOutside.r > Sky.R * 255 + 20, $"the panel's edge spreads over the view, got {justOutside} ({shot})");
+                Assert.True(At(49, 100).r < PanelColor.R * 255 - 20 || At(50, 100).r < PanelColor.R * 255 - 20, $"the panel's edge softens, got {At(50, 100)}");
+                break;
+            case "faded":
+                Assert.True(Near(centre, Color.White), $"the panel faded to white, got {centre} ({shot})");
+                Assert.True(Near(justOutside, Sky), $"the fade stays on the panel, got {justOutside} ({shot})");
+                break;
+            default:
+                Assert.True(Near(centre, Sky), $"a camera that drew nothing leaves the view alone, got {centre} ({shot})");
+                break;
+        }
+    }
+}
+
+[Collection("Window")]
 public class EffectsSceneWindowTests
 {
     [WindowFact]
