@@ -46,6 +46,35 @@ public class TorwenTests
         Assert.NotEqual(Quaternion.Identity, s.Joint("_j011").LocalRotation);
     }
 
+    // how a mode puts him somewhere new: placed across the room, or snapped into another motion
+    [Theory]
+    [InlineData("placed")]
+    [InlineData("snapped")]
+    public void His_tail_rests_on_the_new_pose_after_he_is_placed_or_snapped_into_a_motion(string how)
+    {
+        var (host, s) = Start();
+        s.Motion.Play("hm003_idle01_s", 0, 0f, 0f);
+        host.RunFrames(90);
+        var tail = s.Joint(CharacterModel.TailJoint);
+        var tip = tail;
+        while (tip.Children.Count > 0) tip = tip.Children[0];
+        Vector3 TipInHim() => s.Chara.Transform.InverseTransformPoint(tip.Position);
+
+        if (how == "placed") CharacterModel.Place(s.Chara, new Vector3(2.5f, 0, -1.5f), MathEx.Euler(new Vector3(0, 120, 0)));
+        else s.Motion.Play("hm003_sleep01_s", 0, 0f, 0f);
+        host.Step();
+        var last = TipInHim();
+        float fastest = 0f;
+        for (int frame = 0; frame < 50; frame++)
+        {
+            host.Step();
+            var now = TipInHim();
+            fastest = Math.Max(fastest, Vector3.Distance(now, last) / host.FrameTime);
+            last = now;
+        }
+        Assert.True(fastest < 1.5f, $"after he was {how} his tail's tip swung at {fastest:0.0} m/s");
+    }
+
     [Fact]
     public void The_game_holds_him_as_a_template_with_his_four_layers_and_the_model_root_last()
     {
