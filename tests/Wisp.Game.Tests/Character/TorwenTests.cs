@@ -46,6 +46,24 @@ public class TorwenTests
         Assert.NotEqual(Quaternion.Identity, s.Joint("_j011").LocalRotation);
     }
 
+    [Fact]
+    public void At_his_sip_the_cups_rim_is_at_his_lips_and_its_opening_turned_to_his_mouth()
+    {
+        var (host, s) = Start();
+        var cup = s.HoldCup();
+        s.Motion.Play("hm003_drink01", 0, 0f, 0f);
+        host.Step();
+        while (s.Motion.GetAnimationTime(0) < 1.8f) host.Step();
+        var model = cup.Transform.Children[0];
+        var axis = Vector3.Transform(Vector3.UnitY, model.Rotation);   // from the cup's foot to its rim
+        var rim = model.TransformPoint(new Vector3(0, 0.09f, 0));
+        var mouth = s.Joint(CharacterModel.MouthJoint).Position;
+        var face = Vector3.Transform(Vector3.UnitZ, s.Joint("_j004").Rotation);
+        Assert.True(Vector3.Distance(rim, mouth) < 0.035f, $"the rim is {Vector3.Distance(rim, mouth):0.000} m from his mouth");
+        // Tipped towards him: the rim points back at his face and still up, so the tea runs to his lips.
+        Assert.True(Vector3.Dot(axis, face) < -0.6f && axis.Y > 0.2f, $"the cup's axis {axis} against his face's forward {face}");
+    }
+
     // how a mode puts him somewhere new: placed across the room, or snapped into another motion
     [Theory]
     [InlineData("placed")]
