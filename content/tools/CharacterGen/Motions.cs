@@ -494,16 +494,28 @@ public sealed class Motions
         return c;
     }
 
-    /// <summary>Blinks: quick closes at the given times.</summary>
+    // The eyes show one cell of their atlas (4 columns, 2 rows; see ArtGen and make_eyes.py): every face clip
+    // keys the cell, so a blink or closed eyes show the closed-eye pictures and nothing is left half shut.
+    private const string EyesPath = "hm003_model/face_00/CombinedSMR_face_00_eye_00_BM_00";
+    private const float CellOpen = 0f, CellHalf = 0.25f, CellClosed = 0.5f, CellRowTop = 0.5f;
+
+    private static void EyeCells(ClipBuilder c, params (float t, float cell)[] keys)
+    {
+        c.Steps.Add((EyesPath, "material._MainTex.offset.x", keys));
+        c.Steps.Add((EyesPath, "material._MainTex.offset.y", [(0f, CellRowTop)]));
+    }
+
+    /// <summary>Blinks: quick closes at the given times, through the half-shut and closed cells.</summary>
     private void Blinks(ClipBuilder c, float open, float[] at, Action<Pose> face)
     {
-        var times = new SortedSet<float> { 0, c.Length };
-        foreach (var t in at) { times.Add(t - 0.07f); times.Add(t); times.Add(t + 0.09f); }
-        foreach (var t in times)
+        var cells = new List<(float t, float cell)> { (0f, CellOpen) };
+        foreach (var t in at) cells.AddRange([(t - 0.07f, CellHalf), (t - 0.03f, CellClosed), (t + 0.05f, CellHalf), (t + 0.09f, CellOpen)]);
+        EyeCells(c, [.. cells]);
+        foreach (var t in new[] { 0f, c.Length })
         {
             var p = c.At(t);
             face(p);
-            Eyes(p, at.Contains(t) ? 0.08f : open);
+            Eyes(p, open);
         }
     }
 
@@ -512,6 +524,7 @@ public sealed class Motions
         Blinks(FaceClip("f_normal01_s", 4f, true), 1f, [1.3f, 3.35f], p => Mouth(p, _s, 0, 0));
         Blinks(FaceClip("f_smile01_s", 4f, true), 0.72f, [2.4f], p => Mouth(p, _s, 0.95f, 0.3f));
         var surprise = FaceClip("f_surprise01", 1.5f, false);
+        EyeCells(surprise, (0f, CellOpen));
         foreach (var (t, k) in new[] { (0f, 0f), (0.12f, 1f), (1.0f, 0.8f), (1.5f, 0.6f) })
         {
             var p = surprise.At(t);
@@ -519,10 +532,11 @@ public sealed class Motions
             Mouth(p, _s, 0.5f, k > 0 ? 0.55f * k + 0.1f : 0);
         }
         var sleep = FaceClip("f_sleep01_s", 4f, true);
+        EyeCells(sleep, (0f, CellClosed));
         foreach (var t in new[] { 0f, 4f })
         {
             var p = sleep.At(t);
-            Eyes(p, 0.08f);
+            Eyes(p, 1);
             Mouth(p, _s, 0, 0);
         }
     }

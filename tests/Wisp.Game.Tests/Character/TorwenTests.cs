@@ -46,6 +46,29 @@ public class TorwenTests
         Assert.NotEqual(Quaternion.Identity, s.Joint("_j011").LocalRotation);
     }
 
+    // face motion → the eye cells (atlas columns) it shows in turn over four seconds
+    [Theory]
+    [InlineData("hm003_f_normal01_s", new[] { 0f, 0.25f, 0.5f, 0.25f, 0f, 0.25f, 0.5f, 0.25f, 0f })]
+    [InlineData("hm003_f_smile01_s", new[] { 0f, 0.25f, 0.5f, 0.25f, 0f })]
+    [InlineData("hm003_f_sleep01_s", new[] { 0.5f })]
+    public void His_face_motions_shut_his_eyes_with_the_closed_eye_pictures_never_by_squeezing_them(string face, float[] cells)
+    {
+        var (host, s) = Start();
+        s.Motion.Play(face, (int)CharacterMotionController.Layer.Face, 0f);
+        var renderer = s.Parts.GetParts(CharacterModel.EyesPath)!.GameObject.GetComponent<SkinnedMeshRenderer>()!;
+        var seen = new List<float>();
+        float flattest = 1f;
+        for (int f = 0; f < 4 * 60 - 2; f++)
+        {
+            host.Step();
+            float column = renderer.Material.GetTextureOffset("_MainTex").X;
+            if (seen.Count == 0 || seen[^1] != column) seen.Add(column);
+            flattest = Math.Min(flattest, s.Joint("_j070").LocalScale.Y / s.Joint("_j070").LocalScale.X);
+        }
+        Assert.Equal(cells, seen);
+        Assert.True(flattest > 0.7f, $"his eye was squeezed to {flattest:0.00} of its width");
+    }
+
     [Fact]
     public void At_his_sip_the_cups_rim_is_at_his_lips_and_its_opening_turned_to_his_mouth()
     {
