@@ -69,6 +69,52 @@ public class TorwenTests
         Assert.True(flattest > 0.7f, $"his eye was squeezed to {flattest:0.00} of its width");
     }
 
+    [Theory]
+    [InlineData("hm003_surprise01")]
+    [InlineData("hm003_walk01_s")]
+    [InlineData("hm003_wave01")]
+    public void His_trousers_stay_under_his_shirt_at_the_hips(string motion)
+    {
+        var (host, s) = Start();
+        (Vector3[] v, Vector3[] n) Skinned(string part)
+        {
+            var vs = new List<Vector3>();
+            var ns = new List<Vector3>();
+            foreach (var r in s.Parts.GetParts(part)!.GameObject.GetComponentsInChildren<SkinnedMeshRenderer>())
+            {
+                var (v, n) = r.Skin();
+                vs.AddRange(v);
+                ns.AddRange(n);
+            }
+            return (vs.ToArray(), ns.ToArray());
+        }
+        s.Motion.Play("hm003_idle01_s", 0, 0f, 0f);
+        host.Step();
+        // At rest: the trousers' points under the shirt (above its hem), each with the shirt's point nearest to it.
+        var (shirt, _) = Skinned("tops_00");
+        var (trousers, _) = Skinned("bottoms_00");
+        var pairs = new List<(int trouser, int shirt)>();
+        for (int i = 0; i < trousers.Length; i++)
+        {
+            if (trousers[i].Y < 0.91f) continue;
+            int best = 0;
+            for (int j = 1; j < shirt.Length; j++)
+                if (Vector3.DistanceSquared(shirt[j], trousers[i]) < Vector3.DistanceSquared(shirt[best], trousers[i])) best = j;
+            pairs.Add((i, best));
+        }
+        Assert.NotEmpty(pairs);
+        s.Motion.Play(motion, 0, 0f, 0f);
+        float worst = float.MinValue;
+        for (int f = 0; f < 130; f++)
+        {
+            host.Step();
+            var (sv, sn) = Skinned("tops_00");
+            var (tv, _) = Skinned("bottoms_00");
+            foreach (var (t, sh) in pairs) worst = Math.Max(worst, Vector3.Dot(tv[t] - sv[sh], Vector3.Normalize(sn[sh])));
+        }
+        Assert.True(worst < 0f, $"in {motion} his trousers came {worst * 1000:0.0} mm out through his shirt");
+    }
+
     [Fact]
     public void At_his_sip_the_cups_rim_is_at_his_lips_and_its_opening_turned_to_his_mouth()
     {
