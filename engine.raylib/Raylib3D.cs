@@ -13,7 +13,8 @@ namespace Wisp.Engine.Raylib;
 /// Draws the world's cameras under the UI: per camera its viewport and clear, opaque renderers by
 /// queue, then blended ones back to front, lit per pixel by ambient light and up to eight lamps.
 /// Materials may add a second texture "_AddTex" blended in by "_Hokan" (0..1) and a rim light "_RimColor"
-/// (its alpha is the strength), which the character's skin and costumes use. A camera with a target
+/// (its alpha is the strength), which the character's skin and costumes use. Surfaces are two-sided and
+/// lit on the side the camera sees. A camera with a target
 /// texture draws into it (those cameras go first), one with a post pass through it (the canvases it
 /// renders join its picture when the UI draws them); particles are drawn after the blended surfaces.
 /// </summary>
@@ -68,6 +69,8 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         void main() {
             vec4 base = mix(texture(texture0, fragTexCoord), texture(texture1, fragTexCoord), addBlend) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
+            // Surfaces are drawn from both sides: a face seen from behind is lit as the side the eye sees.
+            if (dot(n, viewPos - fragPosition) < 0.0) n = -n;
             vec3 light = ambient;
             for (int i = 0; i < lightCount; i++) {
                 vec3 toLight;

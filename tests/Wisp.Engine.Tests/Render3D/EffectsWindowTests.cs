@@ -126,6 +126,47 @@ public class EffectsWindowTests
 }
 
 [Collection("Window")]
+public class TwoSidedLightingWindowTests
+{
+    [WindowFact]
+    public void A_surface_seen_from_behind_is_lit_like_its_front()
+    {
+        string shot = TestDirs.New("two-sided", ".png");
+        var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = 128, ScreenHeight = 64 });
+        Camera cam = null!;
+        world.Scenes.Register("Launching", () =>
+        {
+            RenderScene.Of(world).AmbientLight = new Color(0.1f, 0.1f, 0.1f);
+            cam = new GameObject("Camera").AddComponent<Camera>();
+            cam.BackgroundColor = Color.Black;
+            // The lamp shines from behind the camera, along its view.
+            new GameObject("Lamp").AddComponent<Light>().Type = LightType.Directional;
+            foreach (var (name, x, turned) in new[] { ("Front", -0.6f, false), ("Back", 0.6f, true) })
+            {
+                var go = new GameObject(name);
+                go.Transform.Position = new Vector3(x, 0, 3);
+                if (turned) go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+                go.AddComponent<MeshFilter>().SharedMesh = Mesh.CreatePrimitive(PrimitiveType.Quad);
+                go.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = Color.White };
+            }
+        });
+        new RaylibHost(world, new WindowOptions { Width = 128, Height = 64, Frames = 3, ScreenshotPath = shot }).Run();
+        EffectsWindowTests.Keep(shot, "two-sided");
+
+        using var png = new PngProbe(shot);
+        (byte r, byte g, byte b) Seen(Vector3 at)
+        {
+            var p = cam.WorldToScreenPoint(at);
+            return png.At((int)p.X, 63 - (int)p.Y);
+        }
+        var front = Seen(new Vector3(-0.6f, 0, 3));
+        var back = Seen(new Vector3(0.6f, 0, 3));
+        Assert.True(front.r > 150, $"the front is lit, got {front} ({shot})");
+        Assert.True(Math.Abs(front.r - back.r) < 12, $"the back {back} should be lit like the front {front} ({shot})");
+    }
+}
+
+[Collection("Window")]
 public class CanvasPostPassWindowTests
 {
     private static readonly Color Sky = new(30 / 255f, 60 / 255f, 160 / 255f, 1f);
