@@ -472,12 +472,13 @@ public sealed class Motions
 
     // ---- face and lips ----
 
-    // The mouth opens by moving out through the face and growing from a sliver.
+    // The mouth opens by moving out through the face and growing from a sliver; out far enough that the
+    // middle two thirds of its dome stand in front of the skin.
     private static void Mouth(Pose p, Skeleton s, float width, float open)
     {
         var rest = s.At("_j089") - s.At("_j004");
         bool shut = open <= 0;
-        p.Position["_j089"] = rest + new Vector3(0, 0, shut ? 0 : 0.0034f);
+        p.Position["_j089"] = rest + new Vector3(0, 0, shut ? 0 : 0.0026f + Figure.MouthDome * 0.45f);
         p.Scale["_j089"] = shut ? new Vector3(0.6f, 0.2f, 1) : new Vector3(width, open, 1);
     }
 

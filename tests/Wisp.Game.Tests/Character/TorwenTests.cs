@@ -115,6 +115,75 @@ public class TorwenTests
         Assert.True(worst < 0f, $"in {motion} his trousers came {worst * 1000:0.0} mm out through his shirt");
     }
 
+    // a mouth motion and its layer, from shut to wide open
+    [Theory]
+    [InlineData("hm003_f_normal01_s", CharacterMotionController.Layer.Face)]
+    [InlineData("hm003_f_smile01_s", CharacterMotionController.Layer.Face)]
+    [InlineData("hm003_l002", CharacterMotionController.Layer.Lip)]
+    [InlineData("hm003_l003", CharacterMotionController.Layer.Lip)]
+    [InlineData("hm003_l001", CharacterMotionController.Layer.Lip)]
+    public void The_inside_of_his_mouth_meets_his_skin_steeply_at_the_lip_line(string motion, CharacterMotionController.Layer layer)
+    {
+        var (host, s) = Start();
+        s.Motion.Play(motion, (int)layer, 0f);
+        if (layer == CharacterMotionController.Layer.Lip) s.Layers.SetWeight(1f, (int)layer);
+        host.RunFrames(10);
+        var mouthRenderer = s.Parts.GetParts("face_00/CombinedSMR_face_00_mouth_00_BM_00")!.GameObject.GetComponent<SkinnedMeshRenderer>()!;
+        var skinRenderer = s.Parts.GetParts("face_00/CombinedSMR_face_00_face_00_BM_00")!.GameObject.GetComponent<SkinnedMeshRenderer>()!;
+        var mouth = (Vector3[])mouthRenderer.Skin().vertices.Clone();
+        var skin = skinRenderer.Skin().vertices;
+        var skinTris = skinRenderer.SharedMesh!.Triangles;
+        // How far each point of the mouth lies in front of the skin (behind: below 0), from the skin's nearest triangle.
+        float Ahead(Vector3 m)
+        {
+            float best = float.MaxValue, ahead = 0;
+            for (int t = 0; t + 2 < skinTris.Length; t += 3)
+            {
+                Vector3 a = skin[skinTris[t]], b = skin[skinTris[t + 1]], c = skin[skinTris[t + 2]];
+                var q = ClosestOnTriangle(m, a, b, c);
+                float d = Vector3.DistanceSquared(m, q);
+                if (d >= best) continue;
+                best = d;
+                var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+                if (Vector3.Dot(n, Vector3.Transform(Vector3.UnitZ, s.Joint("_j004").Rotation)) < 0) n = -n;
+                ahead = Vector3.Dot(m - q, n);
+            }
+            return ahead;
+        }
+        var ahead = mouth.Select(Ahead).ToArray();
+        // Where the mouth passes through the skin it must rise out of it steeply, or the two fight over the pixels there.
+        float shallowest = float.MaxValue;
+        var tris = mouthRenderer.SharedMesh!.Triangles;
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+            for (int e = 0; e < 3; e++)
+            {
+                int i = tris[t + e], j = tris[t + (e + 1) % 3];
+                if (Math.Sign(ahead[i]) == Math.Sign(ahead[j])) continue;
+                shallowest = Math.Min(shallowest, Math.Abs(ahead[i] - ahead[j]) / Vector3.Distance(mouth[i], mouth[j]));
+            }
+        if (shallowest == float.MaxValue) Assert.True(ahead.All(a => a < -0.0005f), $"{motion}: the shut mouth should lie behind his skin");
+        else Assert.True(shallowest > 0.18f, $"{motion}: the mouth crosses his skin at a slope of {shallowest:0.00}");
+    }
+
+    private static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var ab = b - a; var ac = c - a; var ap = p - a;
+        float d1 = Vector3.Dot(ab, ap), d2 = Vector3.Dot(ac, ap);
+        if (d1 <= 0 && d2 <= 0) return a;
+        var bp = p - b; float d3 = Vector3.Dot(ab, bp), d4 = Vector3.Dot(ac, bp);
+        if (d3 >= 0 && d4 <= d3) return b;
+        float vc = d1 * d4 - d3 * d2;
+        if (vc <= 0 && d1 >= 0 && d3 <= 0) return a + ab * (d1 / (d1 - d3));
+        var cp = p - c; float d5 = Vector3.Dot(ab, cp), d6 = Vector3.Dot(ac, cp);
+        if (d6 >= 0 && d5 <= d6) return c;
+        float vb = d5 * d2 - d1 * d6;
+        if (vb <= 0 && d2 >= 0 && d6 <= 0) return a + ac * (d2 / (d2 - d6));
+        float va = d3 * d6 - d5 * d4;
+        if (va <= 0 && d4 - d3 >= 0 && d5 - d6 >= 0) return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
+        float denom = 1f / (va + vb + vc);
+        return a + ab * (vb * denom) + ac * (vc * denom);
+    }
+
     [Fact]
     public void At_his_sip_the_cups_rim_is_at_his_lips_and_its_opening_turned_to_his_mouth()
     {
