@@ -172,8 +172,8 @@ public class CanvasPostPassWindowTests
     private static readonly Color Sky = new(30 / 255f, 60 / 255f, 160 / 255f, 1f);
     private static readonly Color PanelColor = new(200 / 255f, 60 / 255f, 60 / 255f, 1f);
 
-    // the stack on the GUI camera, and what it should do to the panel it renders
-    public static TheoryData<string> Stacks => new() { "off", "greyed", "blurred", "faded", "faded, nothing drawn" };
+    // the stack on the GUI camera, in the order the one window shows them
+    private static readonly string[] Stacks = ["off", "greyed", "blurred", "faded", "faded, nothing drawn"];
 
     private static PostProcessProfile? ProfileOf(string stack) => stack switch
     {
@@ -183,13 +183,19 @@ public class CanvasPostPassWindowTests
         _ => null,
     };
 
-    [WindowTheory]
-    [MemberData(nameof(Stacks))]
-    public void The_canvases_a_camera_renders_go_through_its_post_pass_and_leave_the_view_under_them_alone(string stack)
+    [WindowFact]
+    public void The_canvases_a_camera_renders_go_through_its_post_pass_and_leave_the_view_under_them_alone()
     {
         const int size = 200;
-        string shot = TestDirs.New("canvas-post", ".png");
         var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = size, ScreenHeight = size });
+        PostProcessing post = null!;
+        GameObject panel = null!;
+        void Show(string stack)
+        {
+            post.Enabled = ProfileOf(stack) is { } profile;
+            if (post.Enabled) post.Profile = ProfileOf(stack)!;
+            panel.SetActive(stack != "faded, nothing drawn");
+        }
         world.Scenes.Register("Launching", () =>
         {
             // The 3D view: a plain sky.
@@ -203,47 +209,60 @@ public class CanvasPostPassWindowTests
             cam.ClearFlags = CameraClearFlags.Depth;
             cam.CullingMask = 0;
             cam.Depth = 100;
-            if (ProfileOf(stack) is { } profile) gui.AddComponent<PostProcessing>().Profile = profile;
-            var panel = Ui.CreateObject("Panel", gui.Transform);
+            post = gui.AddComponent<PostProcessing>();
+            panel = Ui.CreateObject("Panel", gui.Transform);
             panel.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(50, 50));
             panel.AddComponent<Image>().Color = PanelColor;
-            panel.SetActive(stack != "faded, nothing drawn");
+            Show(Stacks[0]);
         });
-        new RaylibHost(world, new WindowOptions { Width = size, Height = size, Frames = 3, ScreenshotPath = shot }).Run();
-        EffectsWindowTests.Keep(shot, "canvas-post-" + stack.Replace(", ", "-").Replace(' ', '-'));
+        var shots = new Dictionary<string, string>();
+        var host = new RaylibHost(world, new WindowOptions { Width = size, Height = size, Frames = 3 * Stacks.Length + 1 });
+        host.FrameDrawn += n =>
+        {
+            // Each stack shows for three frames; the last of them is kept, then the next stack goes on.
+            if (n % 3 != 0 || n / 3 > Stacks.Length) return;
+            string stack = Stacks[n / 3 - 1];
+            shots[stack] = TestDirs.New("canvas-post", ".png");
+            host.SaveScreenshot(shots[stack]);
+            EffectsWindowTests.Keep(shots[stack], "canvas-post-" + stack.Replace(", ", "-").Replace(' ', '-'));
+            if (n / 3 < Stacks.Length) Show(Stacks[n / 3]);
+        };
+        host.Run();
+        Assert.Equal(Stacks, shots.Keys);
 
-        using var png = new PngProbe(shot);
-        (byte r, byte g, byte b) At(int x, int y) => png.At(x, size - 1 - y);
         static bool Near((byte r, byte g, byte b) c, Color want, int tolerance = 6) =>
             Math.Abs(c.r - want.R * 255) <= tolerance && Math.Abs(c.g - want.G * 255) <= tolerance && Math.Abs(c.b - want.B * 255) <= tolerance;
-
-        // Away from the panel the view is untouched whatever the stack does.
-        foreach (var (x, y) in new[] { (10, 10), (190, 100), (100, 190) })
-            Assert.True(Near(At(x, y), Sky), $"the view at ({x},{y}) should stay the sky, got {At(x, y)} ({shot})");
-
-        var centre = At(100, 100);
-        var justOutside = At(46, 100);
-        switch (stack)
+        foreach (var (stack, shot) in shots)
         {
-            case "off":
-                Assert.True(Near(centre, PanelColor), $"panel {centre}");
-                Assert.True(Near(justOutside, Sky), $"beside the panel {justOutside}");
-                break;
-            case "greyed":
-                Assert.True(Math.Abs(centre.r - centre.g) <= 3 && Math.Abs(centre.g - centre.b) <= 3 && centre.r is > 80 and < 125, $"the panel greyed, got {centre} ({shot})");
-                break;
-            case "blurred":
-                Assert.True(Near(centre, PanelColor), $"the panel's middle keeps its colour, got {centre}");
-                Assert.True(justOutside.r > Sky.R * 255 + 20, $"the panel's edge spreads over the view, got {justOutside} ({shot})");
-                Assert.True(At(49, 100).r < PanelColor.R * 255 - 20 || At(50, 100).r < PanelColor.R * 255 - 20, $"the panel's edge softens, got {At(50, 100)}");
-                break;
-            case "faded":
-                Assert.True(Near(centre, Color.White), $"the panel faded to white, got {centre} ({shot})");
-                Assert.True(Near(justOutside, Sky), $"the fade stays on the panel, got {justOutside} ({shot})");
-                break;
-            default:
-                Assert.True(Near(centre, Sky), $"a camera that drew nothing leaves the view alone, got {centre} ({shot})");
-                break;
+            using var png = new PngProbe(shot);
+            (byte r, byte g, byte b) At(int x, int y) => png.At(x, size - 1 - y);
+            // Away from the panel the view is untouched whatever the stack does.
+            foreach (var (x, y) in new[] { (10, 10), (190, 100), (100, 190) })
+                Assert.True(Near(At(x, y), Sky), $"{stack}: the view at ({x},{y}) should stay the sky, got {At(x, y)} ({shot})");
+            var centre = At(100, 100);
+            var justOutside = At(46, 100);
+            switch (stack)
+            {
+                case "off":
+                    Assert.True(Near(centre, PanelColor), $"panel {centre}");
+                    Assert.True(Near(justOutside, Sky), $"beside the panel {justOutside}");
+                    break;
+                case "greyed":
+                    Assert.True(Math.Abs(centre.r - centre.g) <= 3 && Math.Abs(centre.g - centre.b) <= 3 && centre.r is > 80 and < 125, $"the panel greyed, got {centre} ({shot})");
+                    break;
+                case "blurred":
+                    Assert.True(Near(centre, PanelColor), $"the panel's middle keeps its colour, got {centre}");
+                    Assert.True(justOutside.r > Sky.R * 255 + 20, $"the panel's edge spreads over the view, got {justOutside} ({shot})");
+                    Assert.True(At(50, 100).r < PanelColor.R * 255 - 20, $"the panel's edge softens, got {At(50, 100)}");
+                    break;
+                case "faded":
+                    Assert.True(Near(centre, Color.White), $"the panel faded to white, got {centre} ({shot})");
+                    Assert.True(Near(justOutside, Sky), $"the fade stays on the panel, got {justOutside} ({shot})");
+                    break;
+                default:
+                    Assert.True(Near(centre, Sky), $"a camera that drew nothing leaves the view alone, got {centre} ({shot})");
+                    break;
+            }
         }
     }
 }
