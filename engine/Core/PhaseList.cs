@@ -102,43 +102,35 @@ internal sealed class PhaseList
         Array.Sort(_items, 0, _count, Comparer<Behaviour?>.Create((a, b) => Compare(a!._order, a._seq, b!._order, b._seq)));
     }
 
-    public void WalkUpdate()
+    public void WalkUpdate() => Walk<UpdateCall>();
+
+    public void WalkLateUpdate() => Walk<LateUpdateCall>();
+
+    public void WalkOverlay() => Walk<OverlayCall>();
+
+    // The hook is a type argument, not a delegate: each walk is compiled for its own hook and
+    // a frame allocates nothing.
+    private interface IPhaseCall
     {
-        _walking++;
-        try
-        {
-            var items = _items;
-            int n = _count;
-            for (int i = 0; i < n; i++)
-            {
-                var b = items[i];
-                if (b == null || b._life != LifeState.Running) continue;
-                try { b.CallUpdate(); }
-                catch (Exception e) { _engine.ReportException(e, b); }
-            }
-        }
-        finally { EndWalk(); }
+        static abstract void Call(Behaviour b);
     }
 
-    public void WalkLateUpdate()
+    private readonly struct UpdateCall : IPhaseCall
     {
-        _walking++;
-        try
-        {
-            var items = _items;
-            int n = _count;
-            for (int i = 0; i < n; i++)
-            {
-                var b = items[i];
-                if (b == null || b._life != LifeState.Running) continue;
-                try { b.CallLateUpdate(); }
-                catch (Exception e) { _engine.ReportException(e, b); }
-            }
-        }
-        finally { EndWalk(); }
+        public static void Call(Behaviour b) => b.CallUpdate();
     }
 
-    public void WalkOverlay()
+    private readonly struct LateUpdateCall : IPhaseCall
+    {
+        public static void Call(Behaviour b) => b.CallLateUpdate();
+    }
+
+    private readonly struct OverlayCall : IPhaseCall
+    {
+        public static void Call(Behaviour b) => b.CallOnOverlay();
+    }
+
+    private void Walk<TCall>() where TCall : struct, IPhaseCall
     {
         _walking++;
         try
@@ -149,7 +141,7 @@ internal sealed class PhaseList
             {
                 var b = items[i];
                 if (b == null || b._life != LifeState.Running) continue;
-                try { b.CallOnOverlay(); }
+                try { TCall.Call(b); }
                 catch (Exception e) { _engine.ReportException(e, b); }
             }
         }

@@ -23,6 +23,12 @@ public class StateMachine<T> where T : notnull
         _StateTable.Add(key, new State(key, enterAct, updateAct, exitAct));
     }
 
+    /// <summary>
+    /// Registers a state with parameterless actions, any of them left out (name the later ones:
+    /// <c>AddState(key, update: Step)</c>). A key already registered throws.
+    /// </summary>
+    public void AddState(T key, Action? enter = null, Action? update = null, Action? exit = null) => Add(key, enter, update, exit);
+
     /// <summary>Registers a state with parameterless actions. A key already registered throws.</summary>
     public void Add(T key, Action? enterAct, Action? updateAct, Action? exitAct)
     {

@@ -121,10 +121,10 @@ public sealed class HoldObserver : ToggleObserver
     private void InitializeActivator()
     {
         _timer = new GameTimer(_RequiredPressTime);
-        _Activator.Add(InputState.Wait, (Action?)null, () => { if (CheckSwitchesActivate()) _Activator.SetState(InputState.Inputting); }, (Action?)null);
-        _Activator.Add(InputState.Inputting, (Action)(() => _timer.ResetTime()), StepInputting, (Action?)null);
-        _Activator.Add(InputState.Activation, EnterActivation, () => _Activator.SetState(InputState.Wait), (Action?)null);
-        _Activator.Add(InputState.Inactivation, EnterInactivation, () => _Activator.SetState(InputState.Wait), (Action?)null);
+        _Activator.AddState(InputState.Wait, update: () => { if (CheckSwitchesActivate()) _Activator.SetState(InputState.Inputting); });
+        _Activator.AddState(InputState.Inputting, () => _timer.ResetTime(), StepInputting);
+        _Activator.AddState(InputState.Activation, EnterActivation, () => _Activator.SetState(InputState.Wait));
+        _Activator.AddState(InputState.Inactivation, EnterInactivation, () => _Activator.SetState(InputState.Wait));
         _Activator.SetState(InputState.Wait);
     }
 
@@ -287,10 +287,10 @@ public sealed class KeyCommandObserver : ToggleObserver
 
     private void InitializeActivator()
     {
-        _Activator.Add(InputState.Wait, ResetProgress, () => _Activator.SetState(InputState.Inputting), (Action?)null);
-        _Activator.Add(InputState.Inputting, (Action?)null, StepInputting, (Action?)null);
-        _Activator.Add(InputState.Activation, EnterActivation, () => _Activator.SetState(InputState.Wait), (Action?)null);
-        _Activator.Add(InputState.Inactivation, EnterInactivation, () => _Activator.SetState(InputState.Wait), (Action?)null);
+        _Activator.AddState(InputState.Wait, ResetProgress, () => _Activator.SetState(InputState.Inputting));
+        _Activator.AddState(InputState.Inputting, update: StepInputting);
+        _Activator.AddState(InputState.Activation, EnterActivation, () => _Activator.SetState(InputState.Wait));
+        _Activator.AddState(InputState.Inactivation, EnterInactivation, () => _Activator.SetState(InputState.Wait));
         _Activator.SetState(InputState.Wait);
     }
 

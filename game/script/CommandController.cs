@@ -104,10 +104,10 @@ public abstract partial class CommandController<T> where T : CommandData, new()
         _WaitTimeCheck = WaitTimeCheck;
         _SeEndCheck = () => _SeState == SEState.End;
         _FinishAtNextStep = FinishAtNextStep;
-        _StateMachine.Add(State.None, (Action?)null, null, (Action?)null);
-        _StateMachine.Add(State.Init, InitEnter, InitStep, (Action?)null);
-        _StateMachine.Add(State.Execute, ExecuteEnter, ExecuteStep, (Action?)null);
-        _StateMachine.Add(State.Finish, FinishEnter, null, (Action?)null);
+        _StateMachine.AddState(State.None);
+        _StateMachine.AddState(State.Init, InitEnter, InitStep);
+        _StateMachine.AddState(State.Execute, ExecuteEnter, ExecuteStep);
+        _StateMachine.AddState(State.Finish, FinishEnter);
         _StateMachine.SetState(State.None);
     }
 

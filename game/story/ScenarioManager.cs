@@ -48,8 +48,8 @@ public sealed class ScenarioManager : InGameSingleton<ScenarioManager>, IEventCo
         if (_IsBegan) return;
         base.BeginInstance();
         _StateMachine.Add(State.Wait);
-        _StateMachine.Add(State.Setup, SetupEnter, SetupStep, (Action?)null);
-        _StateMachine.Add(State.Check, CheckEnter, CheckStep, (Action?)null);
+        _StateMachine.AddState(State.Setup, SetupEnter, SetupStep);
+        _StateMachine.AddState(State.Check, CheckEnter, CheckStep);
         _StateMachine.SetState(State.Wait);
         _IsBegan = true;
         _IsPreparation = false;

@@ -10,38 +10,15 @@ namespace Wisp.Game.Story;
 /// story-end flow, runs the main or side story's worker there, then reports the incident complete and goes on
 /// into endless play or back to the title.
 /// </summary>
-public sealed class StoryEndManager : InGameSingleton<StoryEndManager>, IEventOccurrencReceiver
+public sealed class StoryEndManager : IncidentReceiverSingleton<StoryEndManager>
 {
-    private IncidentData? _EventDataCache;
     private ResultType _Result;
     private StoryEndWorker? _Worker;
 
     /// <summary>The worker of the story end under way, or null.</summary>
     public StoryEndWorker? Worker => _Worker;
 
-    public override void BeginInstance()
-    {
-        base.BeginInstance();
-        Reset();
-        IncidentObserver.I?.RegisterEventOccurrencReceiver(this);
-    }
-
-    public override void EndInstance()
-    {
-        base.EndInstance();
-        IncidentObserver.I?.UnregisterEventOccurrencReceiver(this);
-        Reset();
-    }
-
-    public void OnEventOccurrence(IncidentData data)
-    {
-        if (data == null || data.ContentType != ContentType.StoryEnd) return;
-        _EventDataCache = data;
-        // A world without the frame (the story's own tests) has no flow to change.
-        if (FlowManager.I is not { } flow) return;
-        if (flow.ChangeFlow(FlowID.StoryEnd).IsFailed())
-            throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / StoryEndManager::OnEventOccurrence()");
-    }
+    public StoryEndManager() : base(ContentType.StoryEnd, FlowID.StoryEnd) { }
 
     /// <summary>The story-end flow's enter: the side story's worker in a side story, else the main story's.</summary>
     public void EnterInstance() =>
@@ -57,17 +34,16 @@ public sealed class StoryEndManager : InGameSingleton<StoryEndManager>, IEventOc
 
     public void ExitInstance() => Reset();
 
-    public void Reset()
+    public override void Reset()
     {
-        _EventDataCache = null;
+        base.Reset();
         _Result = ResultType.None;
         _Worker = null;
     }
 
     public void StoryEndEventEnd()
     {
-        if (_EventDataCache != null) IncidentObserver.I?.NotifyEventComplete(_EventDataCache);
-        _EventDataCache = null;
+        NotifyComplete();
         switch (_Result)
         {
             case ResultType.ToTitle:

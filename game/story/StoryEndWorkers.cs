@@ -59,11 +59,79 @@ public abstract class StoryEndWorker
 }
 
 /// <summary>
+/// A story end's work as a state machine that ends in its finishing state, with the states both story ends
+/// share: the overwrite questions, the overwrite and its notice, and the way back to the title.
+/// </summary>
+public abstract class StoryEndWorker<TState> : StoryEndWorker where TState : struct, Enum
+{
+    protected readonly StateMachine<TState> _StateMachine = new();
+    private readonly TState _Finish;
+    private ResultType _Result = ResultType.None;
+    protected StoryEndQuestion? _Notice;
+
+    protected StoryEndWorker(TState finish)
+    {
+        _Finish = finish;
+        _StateMachine.AddState(finish);
+    }
+
+    public TState CurrentState => _StateMachine.CurrentState;
+    public override ResultType Result => _Result;
+
+    public override bool Move()
+    {
+        _StateMachine.UpdateState();
+        return IsFinish();
+    }
+
+    public override bool IsFinish() => EqualityComparer<TState>.Default.Equals(_StateMachine.CurrentState, _Finish);
+
+    protected void SetResult(ResultType result) => _Result = result;
+
+    /// <summary>Asks the questions on entry; all yeses go on to <paramref name="yes"/>, the first no to <paramref name="no"/>.</summary>
+    protected void AddOverwriteCheck(TState state, QuestionChain questions, TState yes, TState no) =>
+        _StateMachine.AddState(state, questions.Start, () =>
+        {
+            switch (questions.Step())
+            {
+                case StoryEndQuestion.Answer.Yes: _StateMachine.SetState(yes); break;
+                case StoryEndQuestion.Answer.No: _StateMachine.SetState(no); break;
+            }
+        });
+
+    /// <summary>
+    /// Overwrites on entry and shows <paramref name="notice"/>, going on to <paramref name="next"/> once it is
+    /// answered; a failed overwrite goes to <paramref name="failed"/> without the notice, which would say it worked.
+    /// </summary>
+    protected void AddOverwrite(TState state, Func<bool> overwrite, DynamicDialogName notice, TState next, TState failed) =>
+        _StateMachine.AddState(state, () =>
+        {
+            if (!overwrite())
+            {
+                _StateMachine.SetState(failed);
+                return;
+            }
+            _Notice = StoryEndQuestion.Show(notice);
+        }, () =>
+        {
+            if (_Notice?.IsAnswered == true) _StateMachine.SetState(next);
+        });
+
+    /// <summary>Back to the title: the result is set and the worker finishes at once.</summary>
+    protected void AddGotoTitle(TState state) =>
+        _StateMachine.AddState(state, () =>
+        {
+            _Result = ResultType.ToTitle;
+            _StateMachine.SetState(_Finish);
+        });
+}
+
+/// <summary>
 /// The main story's end: the main story's file becomes the Endless story. Made at once when there is none; an
 /// existing one is replaced only after three yeses. A new Endless story goes on into endless play; declining
 /// returns to the title.
 /// </summary>
-public sealed class MainStoryEndWorker : StoryEndWorker
+public sealed class MainStoryEndWorker : StoryEndWorker<MainStoryEndWorker.State>
 {
     public enum State : uint
     {
@@ -75,33 +143,19 @@ public sealed class MainStoryEndWorker : StoryEndWorker
         Finish = 5,
     }
 
-    private readonly StateMachine<State> _StateMachine = new();
-    private ResultType _Result = ResultType.None;
     private readonly QuestionChain _Questions = new(
         DynamicDialogName.Endless_Overwrite_Confirm, DynamicDialogName.Endless_Overwrite_Warning, DynamicDialogName.General_Final_Confirm);
-    private StoryEndQuestion? _Notice;
 
-    public MainStoryEndWorker()
+    public MainStoryEndWorker() : base(State.Finish)
     {
-        _StateMachine.Add(State.ExistCheck, (Action?)null, ExistCheckStep, (Action?)null);
-        _StateMachine.Add(State.OverwriteCheck, OverwriteCheckEnter, OverwriteCheckStep, (Action?)null);
-        _StateMachine.Add(State.Overwrite, OverwriteEnter, OverwriteStep, (Action?)null);
-        _StateMachine.Add(State.GotoEndless, GotoEndlessEnter, GotoEndlessStep, (Action?)null);
-        _StateMachine.Add(State.GotoTitle, GotoTitleEnter, (Action?)null, (Action?)null);
-        _StateMachine.Add(State.Finish);
+        _StateMachine.AddState(State.ExistCheck, update: ExistCheckStep);
+        AddOverwriteCheck(State.OverwriteCheck, _Questions, State.Overwrite, State.GotoTitle);
+        // The new Endless file replaces the old one in one step (no delete first), so a failed copy keeps the old one.
+        AddOverwrite(State.Overwrite, CreateEndless, DynamicDialogName.Endless_Overwrite_Notice, State.GotoEndless, State.GotoTitle);
+        _StateMachine.AddState(State.GotoEndless, GotoEndlessEnter, GotoEndlessStep);
+        AddGotoTitle(State.GotoTitle);
         _StateMachine.SetState(State.ExistCheck);
     }
-
-    public State CurrentState => _StateMachine.CurrentState;
-    public override ResultType Result => _Result;
-
-    public override bool Move()
-    {
-        _StateMachine.UpdateState();
-        return IsFinish();
-    }
-
-    public override bool IsFinish() => _StateMachine.CurrentState == State.Finish;
 
     private static SaveManager Hub => SaveManager.Ins ?? throw new InvalidOperationException("[appException] MainStoryEndWorker: no save hub");
 
@@ -114,33 +168,6 @@ public sealed class MainStoryEndWorker : StoryEndWorker
             return;
         }
         _StateMachine.SetState(CreateEndless() ? State.GotoEndless : State.GotoTitle);
-    }
-
-    private void OverwriteCheckEnter() => _Questions.Start();
-
-    private void OverwriteCheckStep()
-    {
-        switch (_Questions.Step())
-        {
-            case StoryEndQuestion.Answer.Yes: _StateMachine.SetState(State.Overwrite); break;
-            case StoryEndQuestion.Answer.No: _StateMachine.SetState(State.GotoTitle); break;
-        }
-    }
-
-    // The new Endless file replaces the old one in one step (no delete first), so a failed copy keeps the old one.
-    private void OverwriteEnter()
-    {
-        if (!CreateEndless())
-        {
-            _StateMachine.SetState(State.GotoTitle);
-            return;
-        }
-        _Notice = StoryEndQuestion.Show(DynamicDialogName.Endless_Overwrite_Notice);
-    }
-
-    private void OverwriteStep()
-    {
-        if (_Notice?.IsAnswered == true) _StateMachine.SetState(State.GotoEndless);
     }
 
     /// <summary>
@@ -156,15 +183,9 @@ public sealed class MainStoryEndWorker : StoryEndWorker
         return false;
     }
 
-    private void GotoEndlessEnter() => _Result = ResultType.ToEndless;
+    private void GotoEndlessEnter() => SetResult(ResultType.ToEndless);
 
     private void GotoEndlessStep() => _StateMachine.SetState(State.Finish);
-
-    private void GotoTitleEnter()
-    {
-        _Result = ResultType.ToTitle;
-        _StateMachine.SetState(State.Finish);
-    }
 }
 
 /// <summary>
@@ -172,7 +193,7 @@ public sealed class MainStoryEndWorker : StoryEndWorker
 /// merged into it. The first clear does so with a notice; a later one only after three yeses. Either way the
 /// game returns to the title.
 /// </summary>
-public sealed class SideStoryEndWorker : StoryEndWorker
+public sealed class SideStoryEndWorker : StoryEndWorker<SideStoryEndWorker.State>
 {
     public enum State : uint
     {
@@ -183,38 +204,24 @@ public sealed class SideStoryEndWorker : StoryEndWorker
         Finish = 4,
     }
 
-    private readonly StateMachine<State> _StateMachine = new();
-    private ResultType _Result = ResultType.None;
     private readonly QuestionChain _Questions = new(
         DynamicDialogName.Sidestory_ClearOverwrite_Notice, DynamicDialogName.Sidestory_EndlessOverwrite_Warning,
         DynamicDialogName.General_Final_Confirm);
-    private StoryEndQuestion? _Notice;
 
-    public SideStoryEndWorker()
+    public SideStoryEndWorker() : base(State.Finish)
     {
-        _StateMachine.Add(State.ExistCheck, (Action?)null, ExistCheckStep, (Action?)null);
-        _StateMachine.Add(State.OverwriteCheck, OverwriteCheckEnter, OverwriteCheckStep, (Action?)null);
-        _StateMachine.Add(State.Overwrite, OverwriteEnter, OverwriteStep, (Action?)null);
-        _StateMachine.Add(State.GotoTitle, GotoTitleEnter, (Action?)null, (Action?)null);
-        _StateMachine.Add(State.Finish);
+        _StateMachine.AddState(State.ExistCheck, update: ExistCheckStep);
+        AddOverwriteCheck(State.OverwriteCheck, _Questions, State.Overwrite, State.GotoTitle);
+        // The notice says the Endless story was updated: after a failed merge it is not shown.
+        AddOverwrite(State.Overwrite, TakeOver, DynamicDialogName.Sidestory_EndlessOverwrite_Notice, State.GotoTitle, State.GotoTitle);
+        AddGotoTitle(State.GotoTitle);
         _StateMachine.SetState(State.ExistCheck);
     }
-
-    public State CurrentState => _StateMachine.CurrentState;
-    public override ResultType Result => _Result;
 
     public bool IsSideStory1 => ScenarioManager.I?.StoryMode == StoryMode.Side_00;
 
     public bool IsFirstClear =>
         SaveManager.Ins?.HasHiddenFile(IsSideStory1 ? SaveDefine.HiddenType.SideStory1 : SaveDefine.HiddenType.SideStory2) != true;
-
-    public override bool Move()
-    {
-        _StateMachine.UpdateState();
-        return IsFinish();
-    }
-
-    public override bool IsFinish() => _StateMachine.CurrentState == State.Finish;
 
     // Decides once: the first clear takes over and waits on its notice here.
     private void ExistCheckStep()
@@ -232,39 +239,6 @@ public sealed class SideStoryEndWorker : StoryEndWorker
         }
         TakeOver();
         _Notice = StoryEndQuestion.Show(DynamicDialogName.Sidestory_Clear_Notice);
-    }
-
-    private void OverwriteCheckEnter() => _Questions.Start();
-
-    private void OverwriteCheckStep()
-    {
-        switch (_Questions.Step())
-        {
-            case StoryEndQuestion.Answer.Yes: _StateMachine.SetState(State.Overwrite); break;
-            case StoryEndQuestion.Answer.No: _StateMachine.SetState(State.GotoTitle); break;
-        }
-    }
-
-    // The notice says the Endless story was updated: after a failed merge it is not shown.
-    private void OverwriteEnter()
-    {
-        if (!TakeOver())
-        {
-            _StateMachine.SetState(State.GotoTitle);
-            return;
-        }
-        _Notice = StoryEndQuestion.Show(DynamicDialogName.Sidestory_EndlessOverwrite_Notice);
-    }
-
-    private void OverwriteStep()
-    {
-        if (_Notice?.IsAnswered == true) _StateMachine.SetState(State.GotoTitle);
-    }
-
-    private void GotoTitleEnter()
-    {
-        _Result = ResultType.ToTitle;
-        _StateMachine.SetState(State.Finish);
     }
 
     /// <summary>

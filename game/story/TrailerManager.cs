@@ -14,14 +14,13 @@ namespace Wisp.Game.Story;
 /// the preview has ended, stops it and its music, runs the follow-up (go on, or wait for the next episode) and
 /// reports the incident complete, after which the bus returns to play.
 /// </summary>
-public sealed class TrailerManager : InGameSingleton<TrailerManager>, IEventOccurrencReceiver
+public sealed class TrailerManager : IncidentReceiverSingleton<TrailerManager>
 {
     /// <summary>The trailer music's row in the BGM table, and the row that stops it.</summary>
     public const int BGM_PLAY_ID = 24;
     public const int BGM_STOP_ID = 25;
 
     private bool _IsWaiting;
-    private IncidentData? _EventDataCache;
     private TrailerPlayer? _Player;
     private TrailerFollowUp? _FollowUp;
     private bool _CanPlay;
@@ -41,24 +40,12 @@ public sealed class TrailerManager : InGameSingleton<TrailerManager>, IEventOccu
     public TrailerPlayer? Player => _Player;
     public TrailerFollowUp? FollowUp => _FollowUp;
 
-    public override void BeginInstance()
-    {
-        base.BeginInstance();
-        Reset();
-        IncidentObserver.I?.RegisterEventOccurrencReceiver(this);
-    }
+    public TrailerManager() : base(ContentType.NextNotice, FlowID.Trailer) { }
 
-    public override void EndInstance()
+    public override void Reset()
     {
-        base.EndInstance();
-        IncidentObserver.I?.UnregisterEventOccurrencReceiver(this);
-        Reset();
-    }
-
-    public void Reset()
-    {
+        base.Reset();
         _IsWaiting = false;
-        _EventDataCache = null;
         _Player = null;
         _FollowUp = null;
         _CanPlay = false;
@@ -68,16 +55,7 @@ public sealed class TrailerManager : InGameSingleton<TrailerManager>, IEventOccu
         _FinishBehaviorCallback = null;
     }
 
-    public void OnEventOccurrence(IncidentData data)
-    {
-        if (data == null || data.ContentType != ContentType.NextNotice) return;
-        _EventDataCache = data;
-        _Player = new TrailerPlayer();
-        // A world without the frame (the story's own tests) has no flow to change.
-        if (FlowManager.I is not { } flow) return;
-        if (flow.ChangeFlow(FlowID.Trailer).IsFailed())
-            throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / TrailerManager::OnEventOccurrence()");
-    }
+    protected override void OnTaken(IncidentData data) => _Player = new TrailerPlayer();
 
     /// <summary>Each frame of play: the preview, then the touch that ends it, then the follow-up, in this order.</summary>
     public override void UpdateInstance()
@@ -102,12 +80,7 @@ public sealed class TrailerManager : InGameSingleton<TrailerManager>, IEventOccu
         }
     }
 
-    public void TrailerEventEnd()
-    {
-        var data = _EventDataCache;
-        _EventDataCache = null;
-        if (data != null) IncidentObserver.I?.NotifyEventComplete(data);
-    }
+    public void TrailerEventEnd() => NotifyComplete();
 
     /// <summary>Has the screen prepare the episode's preview, then hands it the action for the preview's end.</summary>
     public void AnimationSetupRequest(Episode episode, Action onEnd)
@@ -206,8 +179,8 @@ public sealed class TrailerFollowUp
 
     public TrailerFollowUp()
     {
-        _Phase.Add(Phase.Init, (Action?)null, InitStep, (Action?)null);
-        _Phase.Add(Phase.Working, (Action?)null, WorkingStep, (Action?)null);
+        _Phase.AddState(Phase.Init, update: InitStep);
+        _Phase.AddState(Phase.Working, update: WorkingStep);
         _Phase.Add(Phase.Finish);
         _Phase.SetState(Phase.Init);
     }

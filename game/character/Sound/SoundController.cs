@@ -55,7 +55,7 @@ public abstract class SoundController : Behaviour, INonPause
         _StateMachine.SetState(State.Idle);
     }
 
-    private void AddState(State state, Action<State>? enter, Action? update) => _StateMachine.Add(state, enter, update, (Action<State>?)null);
+    private void AddState(State state, Action<State>? enter, Action? update) => _StateMachine.Add(state, enter, update);
 
     protected override void Update()
     {

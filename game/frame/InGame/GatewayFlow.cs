@@ -21,8 +21,8 @@ public sealed class GatewayFlow : StateMachineFlow<GatewayFlow.State>
     public GatewayFlow() : base(State.Idle)
     {
         _StateMachine.Add(State.Idle);
-        _StateMachine.Add(State.Arrive, ArriveEnter, ArriveStep, (Action?)null);
-        _StateMachine.Add(State.Leave, LeaveEnter, LeaveStep, (Action?)null);
+        _StateMachine.AddState(State.Arrive, ArriveEnter, ArriveStep);
+        _StateMachine.AddState(State.Leave, LeaveEnter, LeaveStep);
         _StateMachine.SetState(State.Idle);
     }
 
@@ -96,12 +96,12 @@ public sealed class ArriveWorker
         var init = Manager.IGIZ;
         _InGameStoryType = init.StoryType;
         _InGameStartType = init.StartType;
-        _StateMachine.Add(ArriveState.Step0, Step0Enter, null, (Action?)null);
-        _StateMachine.Add(ArriveState.Step1, Step1Enter, null, (Action?)null);
-        _StateMachine.Add(ArriveState.Step2, Step2Enter, null, (Action?)null);
-        _StateMachine.Add(ArriveState.Step3, Step3Enter, Step3Step, (Action?)null);
-        _StateMachine.Add(ArriveState.Step4, Step4Enter, null, (Action?)null);
-        _StateMachine.Add(ArriveState.Step5, Step5Enter, null, (Action?)null);
+        _StateMachine.AddState(ArriveState.Step0, Step0Enter);
+        _StateMachine.AddState(ArriveState.Step1, Step1Enter);
+        _StateMachine.AddState(ArriveState.Step2, Step2Enter);
+        _StateMachine.AddState(ArriveState.Step3, Step3Enter, Step3Step);
+        _StateMachine.AddState(ArriveState.Step4, Step4Enter);
+        _StateMachine.AddState(ArriveState.Step5, Step5Enter);
         _StateMachine.Add(ArriveState.Finish);
         _StateMachine.SetState(ArriveState.Step0);
     }

@@ -18,7 +18,7 @@ public sealed class SwitchingFlow : StateMachineFlow<SwitchingFlow.State>
     public SwitchingFlow() : base(State.Idle)
     {
         _StateMachine.Add(State.Idle);
-        _StateMachine.Add(State.Work, (Action?)null, OnWorkUpdate, (Action?)null);
+        _StateMachine.AddState(State.Work, update: OnWorkUpdate);
         _StateMachine.SetState(State.Idle);
     }
 

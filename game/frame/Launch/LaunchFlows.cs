@@ -75,8 +75,8 @@ public sealed class ResidentFlow : FlowBase
                 _Worker = null;
                 OnLoadEnd();
             }
-        }, (Action<State>?)null);
-        _StateMachine.Add(State.Finish, _ => OnFinish(), null, (Action<State>?)null);
+        });
+        _StateMachine.AddState(State.Finish, OnFinish);
         _StateMachine.SetState(State.Idle);
     }
 

@@ -44,11 +44,11 @@ public sealed class EventSystem : Behaviour
 
     protected override void Start()
     {
-        _StateMachine.Add(State.Wait, WaitEnter, WaitStep, (Action?)null);
-        _StateMachine.Add(State.LoadCommandData, LoadCommandDataEnter, LoadCommandDataStep, (Action?)null);
-        _StateMachine.Add(State.Run, RunEnter, RunStep, (Action?)null);
-        _StateMachine.Add(State.Reward, RewardEnter, null, (Action?)null);
-        _StateMachine.Add(State.Finish, FinishEnter, null, (Action?)null);
+        _StateMachine.AddState(State.Wait, WaitEnter, WaitStep);
+        _StateMachine.AddState(State.LoadCommandData, LoadCommandDataEnter, LoadCommandDataStep);
+        _StateMachine.AddState(State.Run, RunEnter, RunStep);
+        _StateMachine.AddState(State.Reward, RewardEnter);
+        _StateMachine.AddState(State.Finish, FinishEnter);
         _StateMachine.SetState(State.Wait);
     }
 

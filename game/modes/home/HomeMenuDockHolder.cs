@@ -82,13 +82,13 @@ public sealed class HomeMenuDockHolder : Behaviour
         _IsInitialized = false;
         _ScreenInfoMaps.Clear();
         foreach (var (type, path) in DockTable) _ScreenInfoMaps[type] = new ScreenInfo(path);
-        _StateMachine.Add(State.StartInit, StartInitEnter, null, (Action?)null);
-        _StateMachine.Add(State.GenerateWait, (Action?)null, null, (Action?)null);
-        _StateMachine.Add(State.LoadDock, LoadDockEnter, null, (Action?)null);
-        _StateMachine.Add(State.CreateDock, CreateDockEnter, null, (Action?)null);
-        _StateMachine.Add(State.DockStartWait, DockStartWaitEnter, DockStartWaitStep, (Action?)null);
-        _StateMachine.Add(State.Finish, FinishEnter, null, (Action?)null);
-        _StateMachine.Add(State.Idle, (Action?)null, null, (Action?)null);
+        _StateMachine.AddState(State.StartInit, StartInitEnter);
+        _StateMachine.AddState(State.GenerateWait);
+        _StateMachine.AddState(State.LoadDock, LoadDockEnter);
+        _StateMachine.AddState(State.CreateDock, CreateDockEnter);
+        _StateMachine.AddState(State.DockStartWait, DockStartWaitEnter, DockStartWaitStep);
+        _StateMachine.AddState(State.Finish, FinishEnter);
+        _StateMachine.AddState(State.Idle);
     }
 
     protected override void Update()

@@ -43,11 +43,11 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu
 
     public override void OnConstruct()
     {
-        _StateMachine.Add(State.Root, RootEnter, RootStep, (Action?)null);
-        _StateMachine.Add(State.TutorialWait, (Action?)null, TutorialWaitStep, (Action?)null);
-        _StateMachine.Add(State.Ready, (Action?)null, ReadyStep, (Action?)null);
-        _StateMachine.Add(State.Update, UpdateEnter, UpdateStep, (Action?)null);
-        _StateMachine.Add(State.TransitionGift, (Action?)null, null, (Action?)null);
+        _StateMachine.AddState(State.Root, RootEnter, RootStep);
+        _StateMachine.AddState(State.TutorialWait, update: TutorialWaitStep);
+        _StateMachine.AddState(State.Ready, update: ReadyStep);
+        _StateMachine.AddState(State.Update, UpdateEnter, UpdateStep);
+        _StateMachine.AddState(State.TransitionGift);
         // A home menu the world put in place itself stays the one the flows drive.
         var services = WorldServices.Current;
         if (services.Get<IHomeMenu>() == null) services.Replace<IHomeMenu>(this);

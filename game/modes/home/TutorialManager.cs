@@ -47,9 +47,9 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
         _Locker.CreateInstance();
         _Checker = new TutorialChecker();
         _Controller = new TutorialCommandController();
-        _StateMachine.Add(State.Init, InitEnter, InitStep, (Action?)null);
-        _StateMachine.Add(State.Wait, WaitEnter, null, (Action?)null);
-        _StateMachine.Add(State.Executing, ExecutingEnter, ExecutingStep, (Action?)null);
+        _StateMachine.AddState(State.Init, InitEnter, InitStep);
+        _StateMachine.AddState(State.Wait, WaitEnter);
+        _StateMachine.AddState(State.Executing, ExecutingEnter, ExecutingStep);
         var services = WorldServices.Current;
         services.Replace<ITutorials>(this);
         services.Replace<ITutorialReleases>(this);

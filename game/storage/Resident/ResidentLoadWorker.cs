@@ -56,10 +56,10 @@ public sealed class ResidentLoadWorker
 
     public ResidentLoadWorker()
     {
-        _StateMachine.Add(LoadState.Step0, EnterStep0, UpdateStep0, (Action?)null);
-        _StateMachine.Add(LoadState.Step1, EnterStep1, null, (Action?)null);
-        _StateMachine.Add(LoadState.Step2, EnterStep2, UpdateStep2, (Action?)null);
-        _StateMachine.Add(LoadState.Finish, () => LoadingProgress.Value = 1.0f, null, (Action?)null);
+        _StateMachine.AddState(LoadState.Step0, EnterStep0, UpdateStep0);
+        _StateMachine.AddState(LoadState.Step1, EnterStep1);
+        _StateMachine.AddState(LoadState.Step2, EnterStep2, UpdateStep2);
+        _StateMachine.AddState(LoadState.Finish, () => LoadingProgress.Value = 1.0f);
         _StateMachine.SetState(LoadState.Step0);
     }
 

@@ -13,7 +13,7 @@ namespace Wisp.Game.UI;
 /// frame of the release, so nothing else takes a press in that frame either. Code presses it with
 /// <see cref="Invoke"/>.
 /// </summary>
-public class UIButtonBase : UIObject
+public class UIButtonBase : UIObject, ITouchPressOwner
 {
     public enum STATE
     {
@@ -59,28 +59,20 @@ public class UIButtonBase : UIObject
     /// <summary>Hold time in seconds of scaled frame time.</summary>
     public float _HoldThreshold = DefaultHoldThreshold;
 
-    protected readonly UITaggedEvent _OnTap = new();
-    protected readonly UITaggedEvent _OnSubmit = new();
-    protected readonly UITaggedEvent _OnRelease = new();
-    protected readonly UITaggedEvent _OnHold = new();
-    protected readonly UITaggedEvent _OnFlick = new();
-    protected readonly UITaggedEvent _OnSwipe = new();
-
     // ---- state ----
 
-    protected int _TouchId = TouchInput.DISABLE_ID;
-    protected float _HoldTime;
-    protected bool _IsHoldCallBacked;
-    protected bool _IsSwipeCallBacked;
+    /// <summary>The finger, the press state, the events and the sounds.</summary>
+    protected readonly TouchPress _Press;
     protected bool _IsSetupped;
-    protected UIButtonSoundTable.TableData? _SoundPresetData;
     protected bool _IsPreserveUnlock;
     private bool _colliderLooked;
 
-    public int TouchId => _TouchId;
-    public bool IsHold { get; set; }
-    public bool IsSwipe { get; set; }
-    public STATE State { get; set; }
+    public UIButtonBase() => _Press = new TouchPress(this);
+
+    public int TouchId => _Press.TouchId;
+    public bool IsHold { get => _Press.IsHold; set => _Press.IsHold = value; }
+    public bool IsSwipe => _Press.IsSwipe;
+    public STATE State { get => _Press.State; set => _Press.State = value; }
     public bool IsSetupped() => _IsSetupped;
 
     public Collider2D? FieldCollider
@@ -116,20 +108,19 @@ public class UIButtonBase : UIObject
     {
         base.Update();
         if (!IsActive || !IsIntersectInScreen) return;
-        if (_TouchId != TouchInput.DISABLE_ID && Root is { IsFading: true }) OnReset();
+        if (_Press.TouchId != TouchInput.DISABLE_ID && Root is { IsFading: true }) OnReset();
         UpdateColliderSize();
         if (Group is { } g && g.IsFrozen() && !g.IsFreezeParent(this)) return;
         UpdateStatus();
         if (!IsHold) return;
-        UpdateHold();
-        UpdateSwipe();
+        _Press.StepHeld(GameObject.World.Time.DeltaTime, _HoldThreshold, _SwipeThreshold);
         if (_IsReleaseOnOut && IsHold && !CheckStillHold())
         {
-            InputManager.Touch?.setLock(_TouchId, false);
+            InputManager.Touch?.setLock(_Press.TouchId, false);
             OnRelease();
             UnlockGUIControll();
             State = STATE.FREE;
-            _TouchId = TouchInput.DISABLE_ID;
+            _Press.TouchId = TouchInput.DISABLE_ID;
         }
     }
 
@@ -150,7 +141,7 @@ public class UIButtonBase : UIObject
         {
             UnlockGUIControll();
             State = STATE.FREE;
-            _TouchId = TouchInput.DISABLE_ID;
+            _Press.TouchId = TouchInput.DISABLE_ID;
             if (!IsGoingAway()) OnRelease();
         }
         if (_IsPreserveUnlock) UnlockGUIControllImmediately();
@@ -168,9 +159,9 @@ public class UIButtonBase : UIObject
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (_TouchId != TouchInput.DISABLE_ID)
+        if (_Press.TouchId != TouchInput.DISABLE_ID)
         {
-            _TouchId = TouchInput.DISABLE_ID;
+            _Press.TouchId = TouchInput.DISABLE_ID;
             UnlockGUIControll();
         }
         if (_IsPreserveUnlock) UnlockGUIControllImmediately();
@@ -228,11 +219,7 @@ public class UIButtonBase : UIObject
 
     public virtual void Initialize()
     {
-        State = STATE.FREE;
-        _HoldTime = 0;
-        IsSwipe = false;
-        _IsHoldCallBacked = false;
-        _IsSwipeCallBacked = false;
+        _Press.Clear();
         UpdateColliderSize();
         ApplySoundPreset();
     }
@@ -272,145 +259,73 @@ public class UIButtonBase : UIObject
     /// <summary>The press and release step.</summary>
     public virtual void UpdateStatus()
     {
-        var touch = InputManager.Touch;
-        if (touch == null) return;
-        bool possible = (_IsControllByOver ? touch.isTouch(_IsUseLockedFinger) : touch.isTouchDown(_IsUseLockedFinger)) && !IsHold && IsActive;
-        if (possible)
-        {
-            if (TryPress(touch) == false) return;
-        }
-        else if (IsHold && touch.isUp(_TouchId) && IsActive)
-        {
-            Lift(touch);
-        }
-        if (IsHold && !IsActive)
-        {
-            OnReset();
-            State = STATE.DISABLE;
-        }
+        if (InputManager.Touch is { } touch) _Press.Step(touch, _IsControllByOver, _IsUseLockedFinger);
     }
 
+    bool ITouchPressOwner.KeepsPress => IsActive;
+    bool ITouchPressOwner.ReleasesOnSubmit => _IsReleaseOnSubmit;
+
     /// <summary>The press path; false when the step ends there (GUI locked or the press refused).</summary>
-    private bool TryPress(TouchInput touch)
+    bool ITouchPressOwner.TryPress(TouchInput touch)
     {
         if (Root != null && IsGUILocked) return false;
         var collider = FieldCollider;
         if (collider == null) return true;
         var cam = Cam;
-        _TouchId = _IsControllByOver
+        int finger = _IsControllByOver
             ? touch.getTouchInCollider(collider, cam!, _IsUseLockedFinger, _IsControllOverlapped)
             : touch.getTouchInCollider(InputStatus.down, collider, cam!, _IsUseLockedFinger, _IsControllOverlapped);
-        if (_TouchId == TouchInput.DISABLE_ID) return true;
-        if (IsRefused(touch, cam))
+        _Press.TouchId = finger;
+        if (finger == TouchInput.DISABLE_ID) return true;
+        if (IsRefused(touch, finger, cam))
         {
-            _TouchId = TouchInput.DISABLE_ID;
+            _Press.TouchId = TouchInput.DISABLE_ID;
             return false;
         }
-        touch.setLock(_TouchId, true);
-        LockGUIControll();
-        State = STATE.PRESS;
-        OnTap();
+        _Press.Take(touch, finger);
         return true;
     }
 
     /// <summary>Outside the visible part of the masking object, or under a hit area of a higher UI layer.</summary>
-    private bool IsRefused(TouchInput touch, Camera? cam)
+    private bool IsRefused(TouchInput touch, int finger, Camera? cam)
     {
-        if (!_IsControllMaskedArea && MaskedObject is { } mask && !touch.isTouchInRectOnScreen(_TouchId, mask.GetScreenRect()))
+        if (!_IsControllMaskedArea && MaskedObject is { } mask && !touch.isTouchInRectOnScreen(finger, mask.GetScreenRect()))
             return true;
         if (_IsIgnoreUpperLayer) return false;
         int upper = UIRoot.GetMixedLayerMask(GameObject.Layer);
-        return upper != 0 && touch.GetRaycastHitAll2D(_TouchId, cam, upper) is { Length: > 0 };
+        return upper != 0 && touch.GetRaycastHitAll2D(finger, cam, upper) is { Length: > 0 };
     }
 
-    /// <summary>The release path: the pressing finger went up this frame.</summary>
-    private void Lift(TouchInput touch)
-    {
-        UnlockGUIControll();
-        if (touch.isFlicked(_TouchId))
-        {
-            OnFlick();
-            OnRelease();
-        }
-        else if (FieldCollider is { } c && touch.isTouchInCollider(_TouchId, InputStatus.up, c, Cam!, _IsControllOverlapped))
-        {
-            OnSubmit();
-            if (_IsReleaseOnSubmit && IsActive) OnRelease();
-        }
-        else OnRelease();
-        State = STATE.FREE;
-        _TouchId = TouchInput.DISABLE_ID;
-    }
-
-    private void UpdateHold()
-    {
-        if (_IsHoldCallBacked) return;
-        _HoldTime += GameObject.World.Time.DeltaTime;
-        if (_HoldTime > _HoldThreshold) OnHold();
-    }
-
-    private void UpdateSwipe()
-    {
-        if (_IsSwipeCallBacked || InputManager.Touch is not { } touch) return;
-        if (touch.getSwipe(_TouchId).Length() > _SwipeThreshold) OnSwipe();
-    }
+    bool ITouchPressOwner.IsLiftedOnHitArea(TouchInput touch) =>
+        FieldCollider is { } c && touch.isTouchInCollider(_Press.TouchId, InputStatus.up, c, Cam!, _IsControllOverlapped);
 
     /// <summary>Whether the pressing finger is still down on the hit area.</summary>
     protected bool CheckStillHold()
     {
-        if (_TouchId == TouchInput.DISABLE_ID || InputManager.Touch is not { } touch || FieldCollider is not { } c) return false;
-        return touch.isTouchInCollider(_TouchId, c, Cam!, _IsControllOverlapped);
+        if (_Press.TouchId == TouchInput.DISABLE_ID || InputManager.Touch is not { } touch || FieldCollider is not { } c) return false;
+        return touch.isTouchInCollider(_Press.TouchId, c, Cam!, _IsControllOverlapped);
     }
 
     // ---- event raisers ----
 
-    public virtual void OnTap()
-    {
-        IsHold = true;
-        _OnTap.Invoke();
-        PlaySound(_SoundPresetData?.SoundOnPress ?? -1);
-    }
+    public virtual void OnTap() => _Press.Tapped();
 
-    public virtual void OnSubmit()
-    {
-        _OnSubmit.Invoke();
-        PlaySound(_SoundPresetData?.SoundOnSubmit ?? -1);
-    }
+    public virtual void OnSubmit() => _Press.Submitted();
 
-    public virtual void OnRelease()
-    {
-        IsHold = false;
-        Initialize();
-        _OnRelease.Invoke();
-        PlaySound(_SoundPresetData?.SoundOnRelease ?? -1);
-    }
+    public virtual void OnRelease() => _Press.Released();
 
-    public virtual void OnHold()
-    {
-        _IsHoldCallBacked = true;
-        _OnHold.Invoke();
-    }
+    public virtual void OnHold() => _Press.Held();
 
-    public virtual void OnFlick() => _OnFlick.Invoke();
+    public virtual void OnFlick() => _Press.Flick.Invoke();
 
     public virtual void OnSwipe()
     {
-        _IsSwipeCallBacked = true;
-        IsSwipe = true;
-        _OnSwipe.Invoke();
+        _Press.Swiped();
         if (_IsReleaseOnSwipe) OnReset();
     }
 
     /// <summary>Ends any press at once. A button that was not pressed raises no release.</summary>
-    public virtual void OnReset()
-    {
-        bool pressed = IsHold || _TouchId != TouchInput.DISABLE_ID;
-        if (pressed) OnRelease();
-        if (_TouchId == TouchInput.DISABLE_ID) return;
-        InputManager.Touch?.setLock(_TouchId, false);
-        UnlockGUIControll();
-        _TouchId = TouchInput.DISABLE_ID;
-    }
+    public virtual void OnReset() => _Press.Reset();
 
     /// <summary>
     /// A press by code (the back key, tutorials, the screen frame): the Tap and Submit listeners, then
@@ -423,14 +338,14 @@ public class UIButtonBase : UIObject
         if (Root != null && IsGUILocked) return false;
         if (Group is { } g && g.IsFrozen() && !g.IsFreezeParent(this)) return false;
         if (IsHold) OnReset();
-        _OnTap.Invoke();
-        _OnSubmit.Invoke();
+        _Press.Tap.Invoke();
+        _Press.Submit.Invoke();
         if (_IsReleaseOnSubmit && IsActive)
         {
             Initialize();
-            _OnRelease.Invoke();
+            _Press.Release.Invoke();
         }
-        PlaySound(_SoundPresetData?.SoundOnSubmit ?? -1);
+        PlaySound(_Press.Sounds?.SoundOnSubmit ?? -1);
         return true;
     }
 
@@ -462,13 +377,12 @@ public class UIButtonBase : UIObject
     /// <summary>Resolves the button's preset unless a row is held already; no preset counts as None.</summary>
     public void ApplySoundPreset()
     {
-        if (_SoundPresetData != null) return;
+        if (_Press.Sounds != null) return;
         _SoundPreset ??= new UIButtonSoundReferer(UIButtonSoundPreset.None);
-        ApplySoundPreset(_SoundPreset);
+        _Press.ApplySoundPreset(_SoundPreset);
     }
 
-    public void ApplySoundPreset(UIButtonSoundReferer? preset) =>
-        _SoundPresetData = (preset ?? new UIButtonSoundReferer(UIButtonSoundPreset.None)).GetData();
+    public void ApplySoundPreset(UIButtonSoundReferer? preset) => _Press.ApplySoundPreset(preset);
 
     /// <summary>A sound effect by id, when there is one and the sound service is up.</summary>
     protected internal static void PlaySound(int id)
@@ -479,33 +393,33 @@ public class UIButtonBase : UIObject
 
     // ---- listeners ----
 
-    public void AddListenerOnTap(Action? action, string tag = "") => _OnTap.Add(action, tag);
-    public void AddListenerOnTap(Action<int>? action, int value, string tag = "") => _OnTap.Add(action, value, tag);
-    public void RemoveAllListenersOnTap() => _OnTap.Remove("");
-    public void RemoveListenersOnTap(string tag) => _OnTap.Remove(tag);
+    public void AddListenerOnTap(Action? action, string tag = "") => _Press.Tap.Add(action, tag);
+    public void AddListenerOnTap(Action<int>? action, int value, string tag = "") => _Press.Tap.Add(action, value, tag);
+    public void RemoveAllListenersOnTap() => _Press.Tap.Remove("");
+    public void RemoveListenersOnTap(string tag) => _Press.Tap.Remove(tag);
 
-    public void AddListenerOnSubmit(Action? action, string tag = "") => _OnSubmit.Add(action, tag);
-    public void AddListenerOnSubmit(Action<int>? action, int value, string tag = "") => _OnSubmit.Add(action, value, tag);
-    public void RemoveAllListenersOnSubmit() => _OnSubmit.Remove("");
-    public void RemoveListenersOnSubmit(string tag) => _OnSubmit.Remove(tag);
+    public void AddListenerOnSubmit(Action? action, string tag = "") => _Press.Submit.Add(action, tag);
+    public void AddListenerOnSubmit(Action<int>? action, int value, string tag = "") => _Press.Submit.Add(action, value, tag);
+    public void RemoveAllListenersOnSubmit() => _Press.Submit.Remove("");
+    public void RemoveListenersOnSubmit(string tag) => _Press.Submit.Remove(tag);
 
-    public void AddListenerOnRelease(Action? action, string tag = "") => _OnRelease.Add(action, tag);
-    public void AddListenerOnRelease(Action<int>? action, int value, string tag = "") => _OnRelease.Add(action, value, tag);
-    public void RemoveAllListenersOnRelease() => _OnRelease.Remove("");
-    public void RemoveListenersOnRelease(string tag) => _OnRelease.Remove(tag);
+    public void AddListenerOnRelease(Action? action, string tag = "") => _Press.Release.Add(action, tag);
+    public void AddListenerOnRelease(Action<int>? action, int value, string tag = "") => _Press.Release.Add(action, value, tag);
+    public void RemoveAllListenersOnRelease() => _Press.Release.Remove("");
+    public void RemoveListenersOnRelease(string tag) => _Press.Release.Remove(tag);
 
-    public void AddListenerOnHold(Action? action, string tag = "") => _OnHold.Add(action, tag);
-    public void AddListenerOnHold(Action<int>? action, int value, string tag = "") => _OnHold.Add(action, value, tag);
-    public void RemoveAllListenersOnHold() => _OnHold.Remove("");
-    public void RemoveListenersOnHold(string tag) => _OnHold.Remove(tag);
+    public void AddListenerOnHold(Action? action, string tag = "") => _Press.Hold.Add(action, tag);
+    public void AddListenerOnHold(Action<int>? action, int value, string tag = "") => _Press.Hold.Add(action, value, tag);
+    public void RemoveAllListenersOnHold() => _Press.Hold.Remove("");
+    public void RemoveListenersOnHold(string tag) => _Press.Hold.Remove(tag);
 
-    public void AddListenerOnFlick(Action? action, string tag = "") => _OnFlick.Add(action, tag);
-    public void AddListenerOnFlick(Action<int>? action, int value, string tag = "") => _OnFlick.Add(action, value, tag);
-    public void RemoveAllListenersOnFlick() => _OnFlick.Remove("");
-    public void RemoveListenersOnFlick(string tag) => _OnFlick.Remove(tag);
+    public void AddListenerOnFlick(Action? action, string tag = "") => _Press.Flick.Add(action, tag);
+    public void AddListenerOnFlick(Action<int>? action, int value, string tag = "") => _Press.Flick.Add(action, value, tag);
+    public void RemoveAllListenersOnFlick() => _Press.Flick.Remove("");
+    public void RemoveListenersOnFlick(string tag) => _Press.Flick.Remove(tag);
 
-    public void AddListenerOnSwipe(Action? action, string tag = "") => _OnSwipe.Add(action, tag);
-    public void AddListenerOnSwipe(Action<int>? action, int value, string tag = "") => _OnSwipe.Add(action, value, tag);
-    public void RemoveAllListenersOnSwipe() => _OnSwipe.Remove("");
-    public void RemoveListenersOnSwipe(string tag) => _OnSwipe.Remove(tag);
+    public void AddListenerOnSwipe(Action? action, string tag = "") => _Press.Swipe.Add(action, tag);
+    public void AddListenerOnSwipe(Action<int>? action, int value, string tag = "") => _Press.Swipe.Add(action, value, tag);
+    public void RemoveAllListenersOnSwipe() => _Press.Swipe.Remove("");
+    public void RemoveListenersOnSwipe(string tag) => _Press.Swipe.Remove(tag);
 }

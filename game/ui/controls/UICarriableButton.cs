@@ -102,7 +102,7 @@ public class UICarriableButton : UIAnimationButton, IUICarriable
     public bool IsClone => _IsClone;
     public bool IsFloating => _IsFloating;
     public void SetFloatable(bool floatable) => _CanFloat = floatable;
-    public int GetTouchId() => _TouchId;
+    public int GetTouchId() => TouchId;
 
     // ---- engine steps ----
 
@@ -141,9 +141,7 @@ public class UICarriableButton : UIAnimationButton, IUICarriable
 
     public override void OnSwipe()
     {
-        _IsSwipeCallBacked = true;
-        IsSwipe = true;
-        _OnSwipe.Invoke();
+        _Press.Swiped();
         _IsFloating = CheckFloat();
         if (_IsFloating)
         {
@@ -166,8 +164,8 @@ public class UICarriableButton : UIAnimationButton, IUICarriable
     /// <summary>Whether the finger's recent movement heads the set way, within the tolerance.</summary>
     public virtual bool CheckFloat()
     {
-        if (_TouchId == TouchInput.DISABLE_ID || !_CanFloat || InputManager.Touch is not { } touch) return false;
-        return Heads(_Direction, touch.getAverageSwipe(_TouchId));
+        if (TouchId == TouchInput.DISABLE_ID || !_CanFloat || InputManager.Touch is not { } touch) return false;
+        return Heads(_Direction, touch.getAverageSwipe(TouchId));
     }
 
     /// <summary>The direction table of a pull-out (screen coordinates, y up; strict comparisons).</summary>
@@ -207,7 +205,7 @@ public class UICarriableButton : UIAnimationButton, IUICarriable
             go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), T.Pivot, T.Rect.Size, Vector2.Zero);
             copy = go.AddComponent<UICarriableButton>();
         }
-        copy.InheritData(_TouchId);
+        copy.InheritData(TouchId);
         copy.Original = this;
         return copy;
     }
@@ -223,7 +221,7 @@ public class UICarriableButton : UIAnimationButton, IUICarriable
     public virtual void InheritData(int touchId)
     {
         _IsClone = true;
-        _TouchId = touchId;
+        _Press.TouchId = touchId;
         _IsFloating = true;
         if (FieldCollider is { } c) c.Enabled = false;
     }
@@ -231,9 +229,9 @@ public class UICarriableButton : UIAnimationButton, IUICarriable
     /// <summary>Puts a floating copy under its finger, on the plane of the layer it floats in.</summary>
     public virtual void UpdatePosition()
     {
-        if (!_IsFloating || _TouchId == TouchInput.DISABLE_ID || InputManager.Touch is not { } touch) return;
+        if (!_IsFloating || TouchId == TouchInput.DISABLE_ID || InputManager.Touch is not { } touch) return;
         var plane = Transform.Parent as RectTransform ?? Root?.T;
-        if (plane == null || !plane.ScreenPointToWorld(touch.getTouch(_TouchId), out var world)) return;
+        if (plane == null || !plane.ScreenPointToWorld(touch.getTouch(TouchId), out var world)) return;
         Transform.Position = world;
     }
 

@@ -80,7 +80,7 @@ public class UIDraggableButton : UIAnimationButton
         {
             _IsAdjusted = false;
             var touch = InputManager.Touch;
-            var frame = touch?.getFrameSwipe(_TouchId) ?? Vector2.Zero;
+            var frame = touch?.getFrameSwipe(TouchId) ?? Vector2.Zero;
             Move(UIController.I?.ConvertVectorScreenToCanvas(frame) ?? frame, false);
             return;
         }
@@ -107,7 +107,7 @@ public class UIDraggableButton : UIAnimationButton
         if (initialize) _Inverse = _PositionRate < 0.5f;
         if (IsSwipe && InputManager.Touch is { } touch)
         {
-            var frame = touch.getFrameSwipe(_TouchId);
+            var frame = touch.getFrameSwipe(TouchId);
             if (frame != Vector2.Zero) _SwipeRate = _SwipeRate * _SwipeDecay + frame;
             _Inverse = Vector2.Dot(_SwipeRate, _Vector) < 0;
         }

@@ -163,7 +163,7 @@ public class UIMultipleFunctionsButton : UIButtonBase
         if (State == STATE.PRESS && InputManager.Touch is { } touch)
         {
             // The finger's movement in canvas units, so the face keeps up with it at any window size.
-            var swipe = touch.getAverageSwipe(_TouchId);
+            var swipe = touch.getAverageSwipe(TouchId);
             if (UIController.I is { } c) swipe = c.ConvertVectorScreenToCanvas(swipe);
             face.AnchoredPosition += new Vector2(swipe.X, 0);
             StatusStep(touch);
@@ -203,7 +203,7 @@ public class UIMultipleFunctionsButton : UIButtonBase
     /// <summary>The finger's x in the row, from the row's middle.</summary>
     private float FingerX(TouchInput touch)
     {
-        if (!T.ScreenPointToLocal(touch.getTouch(_TouchId), out var local)) return 0;
+        if (!T.ScreenPointToLocal(touch.getTouch(TouchId), out var local)) return 0;
         return local.X - T.Rect.Center.X;
     }
 
@@ -214,7 +214,7 @@ public class UIMultipleFunctionsButton : UIButtonBase
         float e = FingerX(touch);
         var next = _SlideStatus;
         if (MathF.Abs(a) < w * _RequiredSwipeOpenDistanceRate) next = SLIDE_STATUS.DEFAULT;
-        else if (_IsSwipeCallBacked && MathF.Abs(a) > w * _RequiredSwipeOverDistanceRate && MathF.Abs(e) > w * (1 - _OverAreaRate) - w * 0.5f)
+        else if (_Press.IsSwipeCallBacked && MathF.Abs(a) > w * _RequiredSwipeOverDistanceRate && MathF.Abs(e) > w * (1 - _OverAreaRate) - w * 0.5f)
         {
             if (a > 0 && e > 0 && _RightSwipeStatus._IsInvokeAtShakeOff)
                 next = _RightSwipeStatus._IsEnable ? SLIDE_STATUS.RIGHTOVER : SLIDE_STATUS.DEFAULT;
@@ -263,7 +263,7 @@ public class UIMultipleFunctionsButton : UIButtonBase
 
     public override void OnSubmit()
     {
-        if (_IsSwipeCallBacked || _IsStateChanged || InputManager.Touch is not { } touch) return;
+        if (_Press.IsSwipeCallBacked || _IsStateChanged || InputManager.Touch is not { } touch) return;
         float c = FingerX(touch);
         float w = T.Rect.Width;
         switch (_SlideStatus)

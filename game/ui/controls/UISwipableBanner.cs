@@ -111,7 +111,7 @@ public class UISwipableBanner : UIButtonBase
 
     public int GetCurrentIndex() => _CurIndex;
 
-    private bool IsHeld => _TouchId != TouchInput.DISABLE_ID;
+    private bool IsHeld => TouchId != TouchInput.DISABLE_ID;
 
     // ---- set-up ----
 
@@ -243,7 +243,7 @@ public class UISwipableBanner : UIButtonBase
 
     private void UpdateScrollBySwipe()
     {
-        var frame = InputManager.Touch?.getFrameSwipe(_TouchId) ?? Vector2.Zero;
+        var frame = InputManager.Touch?.getFrameSwipe(TouchId) ?? Vector2.Zero;
         float d = (UIController.I?.ConvertVectorScreenToCanvas(frame) ?? frame).X;
         _LatestSwipe = d;
         float x = StripX;
@@ -463,7 +463,7 @@ public class UISwipableBanner : UIButtonBase
     {
         base.OnFlick();
         if (_IndexSwitchedTimer > 0 || InputManager.Touch is not { } touch) return;
-        var average = touch.getAverageSwipe(_TouchId);
+        var average = touch.getAverageSwipe(TouchId);
         _FlickScroll = average.Length() * (average.X < 0 ? -1 : 1);
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Wisp.Engine;
-using Wisp.Game.Character;
 using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
@@ -13,7 +12,7 @@ namespace Wisp.Game.UI;
 /// refused, so a window over the scene keeps its taps. The GUI lock goes back at once on release,
 /// and buttons that allow several taps never take it.
 /// </summary>
-public class WorldSpaceButton : Behaviour
+public class WorldSpaceButton : Behaviour, ITouchPressOwner
 {
     public enum STATE
     {
@@ -47,24 +46,16 @@ public class WorldSpaceButton : Behaviour
     public float _SwipeThreshold = DefaultSwipeThreshold;
     public float _HoldThreshold = DefaultHoldThreshold;
 
-    protected UITaggedEvent _OnTap = new();
-    protected UITaggedEvent _OnSubmit = new();
-    protected UITaggedEvent _OnRelease = new();
-    protected UITaggedEvent _OnHold = new();
-    protected UITaggedEvent _OnFlick = new();
-    protected UITaggedEvent _OnSwipe = new();
-
     // ---- state ----
 
-    protected int _TouchId = TouchInput.DISABLE_ID;
-    protected float _HoldTime;
-    protected bool _IsHoldCallBacked;
-    protected bool _IsSwipeCallBacked;
+    /// <summary>The finger, the press state, the events and the sounds, as the touch button keeps them.</summary>
+    protected readonly TouchPress _Press;
     protected bool _IsSetupped;
-    protected UIButtonSoundTable.TableData? _SoundPresetData;
     protected bool _IsActive = true;
     protected bool _IsFrozen;
     private bool _colliderLooked;
+
+    public WorldSpaceButton() => _Press = new TouchPress(this);
 
     public Transform T => _T ??= Transform;
 
@@ -107,10 +98,10 @@ public class WorldSpaceButton : Behaviour
     /// <summary>The scene's main camera, looked up at every use (scenes change it).</summary>
     public Camera? Cam => Camera.Main;
 
-    public int TouchId => _TouchId;
-    public bool IsHold { get; protected set; }
-    public bool IsSwipe { get; protected set; }
-    public STATE State { get; set; }
+    public int TouchId => _Press.TouchId;
+    public bool IsHold => _Press.IsHold;
+    public bool IsSwipe => _Press.IsSwipe;
+    public STATE State { get => (STATE)_Press.State; set => _Press.State = (UIButtonBase.STATE)value; }
     public bool IsActive => _IsActive && !_IsFrozen;
     public bool IsActiveWithoutFrozenSettings => _IsActive;
     public bool IsFrozen { get => _IsFrozen; set => _IsFrozen = value; }
@@ -132,15 +123,14 @@ public class WorldSpaceButton : Behaviour
         if (!IsActive) return;
         UpdateStatus();
         if (!IsHold) return;
-        UpdateHold();
-        UpdateSwipe();
+        _Press.StepHeld(GameObject.World.Time.DeltaTime, _HoldThreshold, _SwipeThreshold);
     }
 
     protected override void OnDestroy()
     {
         // The hold count is the scroll views' and the touch buttons'; this button never raised it.
-        if (_TouchId == TouchInput.DISABLE_ID) return;
-        _TouchId = TouchInput.DISABLE_ID;
+        if (_Press.TouchId == TouchInput.DISABLE_ID) return;
+        _Press.TouchId = TouchInput.DISABLE_ID;
         UnlockGUIControll();
     }
 
@@ -148,9 +138,9 @@ public class WorldSpaceButton : Behaviour
     {
         if (State != STATE.PRESS) return;
         UnlockGUIControll();
-        InputManager.Touch?.setLock(_TouchId, false);
+        InputManager.Touch?.setLock(_Press.TouchId, false);
         State = STATE.FREE;
-        _TouchId = TouchInput.DISABLE_ID;
+        _Press.TouchId = TouchInput.DISABLE_ID;
         OnRelease();
     }
 
@@ -160,18 +150,13 @@ public class WorldSpaceButton : Behaviour
 
     public virtual void Initialize()
     {
-        State = STATE.FREE;
-        _HoldTime = 0;
-        IsSwipe = false;
-        _IsHoldCallBacked = false;
-        _IsSwipeCallBacked = false;
-        if (_SoundPresetData != null) return;
+        _Press.Clear();
+        if (_Press.Sounds != null) return;
         _SoundPreset ??= new UIButtonSoundReferer(UIButtonSoundPreset.None);
-        _SoundPresetData = _SoundPreset.GetData();
+        _Press.ApplySoundPreset(_SoundPreset);
     }
 
-    public void ApplySoundPreset(UIButtonSoundReferer? preset) =>
-        _SoundPresetData = (preset ?? new UIButtonSoundReferer(UIButtonSoundPreset.None)).GetData();
+    public void ApplySoundPreset(UIButtonSoundReferer? preset) => _Press.ApplySoundPreset(preset);
 
     public void InheritSettings(WorldSpaceButton button)
     {
@@ -205,30 +190,20 @@ public class WorldSpaceButton : Behaviour
 
     public virtual void UpdateStatus()
     {
-        var touch = InputManager.Touch;
-        if (touch == null) return;
-        bool fingerDown = _IsControllByOver ? touch.isTouch(_IsUseLockedFinger) : touch.isTouchDown(_IsUseLockedFinger);
-        var root = Root;
-        if (fingerDown && !IsHold && IsActive)
-        {
-            if (root != null && IsGUILocked) return;
-            if (Depth < (root?.Depth ?? 0)) return;
-            if (!TryPress(touch, root)) return;
-        }
-        else if (IsHold && touch.isUp(_TouchId) && IsActive)
-        {
-            Lift(touch);
-        }
-        if (IsHold && (!IsActive || Depth < (root?.Depth ?? 0)))
-        {
-            OnReset();
-            State = STATE.DISABLE;
-        }
+        if (InputManager.Touch is { } touch) _Press.Step(touch, _IsControllByOver, _IsUseLockedFinger);
     }
 
-    /// <summary>False when the step ends for this frame (the press was refused over the UI).</summary>
-    private bool TryPress(TouchInput touch, UIRoot? root)
+    private bool IsUnderRootDepth => Depth < (Root?.Depth ?? 0);
+
+    bool ITouchPressOwner.KeepsPress => IsActive && !IsUnderRootDepth;
+    bool ITouchPressOwner.ReleasesOnSubmit => _IsReleaseOnSubmit;
+
+    /// <summary>False when the step ends for this frame (the GUI locked, a window over the scene, or the press refused over the UI).</summary>
+    bool ITouchPressOwner.TryPress(TouchInput touch)
     {
+        var root = Root;
+        if (root != null && IsGUILocked) return false;
+        if (IsUnderRootDepth) return false;
         var collider = FieldCollider;
         var cam = Cam;
         if (collider == null || cam == null) return true;
@@ -238,97 +213,35 @@ public class WorldSpaceButton : Behaviour
         if (finger == TouchInput.DISABLE_ID) return true;
         if (_IsDeniedConflictionToGui && root?.GUICamera is { } gui && touch.GetRaycastHit2D(finger, gui, LayerMasks.Default) is { Collider: not null })
             return false;
-        _TouchId = finger;
-        touch.setLock(finger, true);
-        LockGUIControll();
-        State = STATE.PRESS;
-        OnTap();
+        _Press.Take(touch, finger);
         return true;
     }
 
-    private void Lift(TouchInput touch)
-    {
-        UnlockGUIControll();
-        if (touch.isFlicked(_TouchId))
-        {
-            OnFlick();
-            OnRelease();
-        }
-        else if (FieldCollider is { } c && Cam is { } cam && touch.isTouchInCollider(_TouchId, InputStatus.up, c, cam, _IsControllOverlapped))
-        {
-            OnSubmit();
-            if (_IsReleaseOnSubmit && IsActive) OnRelease();
-        }
-        else OnRelease();
-        State = STATE.FREE;
-        _TouchId = TouchInput.DISABLE_ID;
-    }
-
-    private void UpdateHold()
-    {
-        if (_IsHoldCallBacked) return;
-        _HoldTime += GameObject.World.Time.DeltaTime;
-        if (_HoldTime > _HoldThreshold) OnHold();
-    }
-
-    private void UpdateSwipe()
-    {
-        if (_IsSwipeCallBacked || InputManager.Touch is not { } touch) return;
-        if (touch.getSwipe(_TouchId).Length() > _SwipeThreshold) OnSwipe();
-    }
+    bool ITouchPressOwner.IsLiftedOnHitArea(TouchInput touch) =>
+        FieldCollider is { } c && Cam is { } cam && touch.isTouchInCollider(_Press.TouchId, InputStatus.up, c, cam, _IsControllOverlapped);
 
     // ---- events ----
 
-    public virtual void OnTap()
-    {
-        IsHold = true;
-        _OnTap.Invoke();
-        PlaySound(_SoundPresetData?.SoundOnPress ?? -1);
-    }
+    public virtual void OnTap() => _Press.Tapped();
 
-    public virtual void OnSubmit()
-    {
-        _OnSubmit.Invoke();
-        PlaySound(_SoundPresetData?.SoundOnSubmit ?? -1);
-    }
+    public virtual void OnSubmit() => _Press.Submitted();
 
-    public virtual void OnRelease()
-    {
-        IsHold = false;
-        Initialize();
-        _OnRelease.Invoke();
-        PlaySound(_SoundPresetData?.SoundOnRelease ?? -1);
-    }
+    public virtual void OnRelease() => _Press.Released();
 
-    public virtual void OnHold()
-    {
-        _IsHoldCallBacked = true;
-        _OnHold.Invoke();
-    }
+    public virtual void OnHold() => _Press.Held();
 
-    public virtual void OnFlick() => _OnFlick.Invoke();
+    public virtual void OnFlick() => _Press.Flick.Invoke();
 
     public virtual void OnSwipe()
     {
-        _IsSwipeCallBacked = true;
-        IsSwipe = true;
-        _OnSwipe.Invoke();
+        _Press.Swiped();
         if (!_IsReleaseOnSwipe) return;
         State = STATE.DISABLE;
         OnReset();
     }
 
     /// <summary>Ends a press at once; a button that was not pressed raises no release.</summary>
-    public virtual void OnReset()
-    {
-        if (IsHold || _TouchId != TouchInput.DISABLE_ID) OnRelease();
-        if (_TouchId == TouchInput.DISABLE_ID) return;
-        InputManager.Touch?.setLock(_TouchId, false);
-        UnlockGUIControll();
-        _TouchId = TouchInput.DISABLE_ID;
-    }
-
-    private static void PlaySound(int id) => UIButtonBase.PlaySound(id);
+    public virtual void OnReset() => _Press.Reset();
 
     // ---- activation ----
 
@@ -365,34 +278,34 @@ public class WorldSpaceButton : Behaviour
     {
         if (!IsActive) return false;
         if (IsHold) OnReset();
-        _OnSubmit.Invoke();
-        PlaySound(_SoundPresetData?.SoundOnSubmit ?? -1);
+        _Press.Submit.Invoke();
+        UIButtonBase.PlaySound(_Press.Sounds?.SoundOnSubmit ?? -1);
         return true;
     }
 
     // ---- listeners ----
 
-    public void AddListenerOnTap(Action? action) => _OnTap.Add(action);
-    public void AddListenerOnTap(Action<int>? action, int value) => _OnTap.Add(action, value);
-    public void RemoveAllListenersOnTap() => _OnTap = new UITaggedEvent();
+    public void AddListenerOnTap(Action? action) => _Press.Tap.Add(action);
+    public void AddListenerOnTap(Action<int>? action, int value) => _Press.Tap.Add(action, value);
+    public void RemoveAllListenersOnTap() => _Press.Tap.Remove("");
 
-    public void AddListenerOnSubmit(Action? action) => _OnSubmit.Add(action);
-    public void AddListenerOnSubmit(Action<int>? action, int value) => _OnSubmit.Add(action, value);
-    public void RemoveAllListenersOnSubmit() => _OnSubmit = new UITaggedEvent();
+    public void AddListenerOnSubmit(Action? action) => _Press.Submit.Add(action);
+    public void AddListenerOnSubmit(Action<int>? action, int value) => _Press.Submit.Add(action, value);
+    public void RemoveAllListenersOnSubmit() => _Press.Submit.Remove("");
 
-    public void AddListenerOnRelease(Action? action) => _OnRelease.Add(action);
-    public void AddListenerOnRelease(Action<int>? action, int value) => _OnRelease.Add(action, value);
-    public void RemoveAllListenersOnRelease() => _OnRelease = new UITaggedEvent();
+    public void AddListenerOnRelease(Action? action) => _Press.Release.Add(action);
+    public void AddListenerOnRelease(Action<int>? action, int value) => _Press.Release.Add(action, value);
+    public void RemoveAllListenersOnRelease() => _Press.Release.Remove("");
 
-    public void AddListenerOnHold(Action? action) => _OnHold.Add(action);
-    public void AddListenerOnHold(Action<int>? action, int value) => _OnHold.Add(action, value);
-    public void RemoveAllListenersOnHold() => _OnHold = new UITaggedEvent();
+    public void AddListenerOnHold(Action? action) => _Press.Hold.Add(action);
+    public void AddListenerOnHold(Action<int>? action, int value) => _Press.Hold.Add(action, value);
+    public void RemoveAllListenersOnHold() => _Press.Hold.Remove("");
 
-    public void AddListenerOnFlick(Action? action) => _OnFlick.Add(action);
-    public void AddListenerOnFlick(Action<int>? action, int value) => _OnFlick.Add(action, value);
-    public void RemoveAllListenersOnFlick() => _OnFlick = new UITaggedEvent();
+    public void AddListenerOnFlick(Action? action) => _Press.Flick.Add(action);
+    public void AddListenerOnFlick(Action<int>? action, int value) => _Press.Flick.Add(action, value);
+    public void RemoveAllListenersOnFlick() => _Press.Flick.Remove("");
 
-    public void AddListenerOnSwipe(Action? action) => _OnSwipe.Add(action);
-    public void AddListenerOnSwipe(Action<int>? action, int value) => _OnSwipe.Add(action, value);
-    public void RemoveAllListenersOnSwipe() => _OnSwipe = new UITaggedEvent();
+    public void AddListenerOnSwipe(Action? action) => _Press.Swipe.Add(action);
+    public void AddListenerOnSwipe(Action<int>? action, int value) => _Press.Swipe.Add(action, value);
+    public void RemoveAllListenersOnSwipe() => _Press.Swipe.Remove("");
 }

@@ -206,16 +206,16 @@ public class UIPushChip : UIButtonBase
     /// <summary>A tap: the listeners (the data's action among them) run once, then every push goes.</summary>
     public override void OnSubmit()
     {
-        _OnSubmit.Invoke();
+        _Press.Submit.Invoke();
         RemoveAllListenersOnSubmit();
         PushGroup?.DeleteAll();
-        PlaySound(_SoundPresetData?.SoundOnSubmit ?? -1);
+        PlaySound(_Press.Sounds?.SoundOnSubmit ?? -1);
     }
 
     public override void OnFlick()
     {
         base.OnFlick();
-        var flick = InputManager.Touch?.getFlick(_TouchId) ?? FlickStatus.none;
+        var flick = InputManager.Touch?.getFlick(TouchId) ?? FlickStatus.none;
         bool match = _CloseDirection switch
         {
             Direction.Up => flick == FlickStatus.up,

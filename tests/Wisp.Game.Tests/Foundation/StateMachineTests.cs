@@ -137,6 +137,22 @@ public class StateMachineTests
     }
 
     [Fact]
+    public void AddStateTakesOnlyTheActionsGivenAndRefusesADuplicate()
+    {
+        var log = new List<string>();
+        var m = new StateMachine<S>();
+        m.AddState(S.A, update: () => log.Add("update A"));
+        m.AddState(S.B, () => log.Add("enter B"));
+        m.AddState(S.C, exit: () => log.Add("exit C"));
+        m.SetStateImmediate(S.A);
+        m.SetStateImmediate(S.B);
+        m.SetState(S.C);
+        m.SetState(S.A);
+        Assert.Equal(new[] { "update A", "enter B", "exit C" }, log);
+        Assert.Throws<ArgumentException>(() => m.AddState(S.A));
+    }
+
+    [Fact]
     public void MissingActionsDoNothing()
     {
         var m = new StateMachine<S>();
