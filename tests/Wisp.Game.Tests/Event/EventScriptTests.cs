@@ -4,6 +4,7 @@ using Wisp.Game.Character;
 using Wisp.Game.Dialog;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Script;
+using Wisp.Game.Sound;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Dialog;
 using static Wisp.Game.Tests.EventScenes.EventPlay;
