@@ -270,16 +270,15 @@ public class PlatformStandinTests
         w.NewGame();
         w.Game.RunUntilRunning(Wisp.Game.Frame.FlowID.Switching);
         Assert.Equal(["ModeMainActive"], log.Tagged(PushTagManager.LogTag));
-        float counted = Analytics.LatestActiveTime;
+        // Every frame of play counts: three more frames and the rest make 300 s.
         w.Game.Host.RunFrames(3);
-        Assert.Equal(counted + 3 * w.Game.Host.FrameTime, Analytics.LatestActiveTime, 4);
+        Analytics.Active(300f - 3 * w.Game.Host.FrameTime + 0.001f);
+        Assert.Equal(["ModeMainActive", "ModeMainActive"], log.Tagged(PushTagManager.LogTag));
         // Out of play nothing is counted or sent.
         w.Game.Player.WaitUntil(() => w.Flow.State == Wisp.Game.Frame.FlowManager.FlowState.Update, "the flow to settle");
         w.BackToTitle();
-        counted = Analytics.LatestActiveTime;
-        Analytics.Active(300f);
-        Assert.Equal(counted, Analytics.LatestActiveTime);
-        Assert.Single(log.Tagged(PushTagManager.LogTag));
+        Analytics.Active(600f);
+        Assert.Equal(["ModeMainActive", "ModeMainActive"], log.Tagged(PushTagManager.LogTag));
     }
 
     [Fact]
@@ -298,11 +297,13 @@ public class PlatformStandinTests
         Assert.Single(names());
         Analytics.Active(0.5f);
         mode = Analytics.GameMode.Endless;
-        Analytics.Active(700f); // one event however long the frame was
-        Assert.Equal(100f, Analytics.LatestActiveTime, 3);
+        Analytics.Active(700f); // one event however long the frame was, and 100 s left over
+        Analytics.Active(199.9f);
+        Assert.Equal(3, names().Count);
+        Analytics.Active(0.2f);
         mode = null;
         Analytics.Active(300f); // a story mode without a name sends nothing
-        Assert.Equal(["ModeMainActive", "ModeMainActive", "ModeEndlessActive"], names());
+        Assert.Equal(["ModeMainActive", "ModeMainActive", "ModeEndlessActive", "ModeEndlessActive"], names());
     }
 }
 
