@@ -13,9 +13,10 @@ namespace Wisp.Engine.Raylib;
 /// Draws the world's cameras under the UI: per camera its viewport and clear, opaque renderers by
 /// queue, then blended ones back to front, lit per pixel by ambient light and up to eight lamps.
 /// Materials may add a second texture "_AddTex" blended in by "_Hokan" (0..1) and a rim light "_RimColor"
-/// (its alpha is the strength), which the character's skin and costumes use. A camera with a target
-/// texture draws into it (those cameras go first), one with a post pass through it; particles are
-/// drawn after the blended surfaces.
+/// (its alpha is the strength), which the character's skin and costumes use. Surfaces are two-sided and
+/// lit on the side the camera sees. A camera with a target
+/// texture draws into it (those cameras go first), one with a post pass through it (the canvases it
+/// renders join its picture when the UI draws them); particles are drawn after the blended surfaces.
 /// </summary>
 public sealed unsafe class Raylib3DRenderer : IWindowRenderer
 {
@@ -107,6 +108,8 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         void main() {
             vec4 base = mix(texture(texture0, fragTexCoord), texture(texture1, fragTexCoord), addBlend) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
+            // Surfaces are drawn from both sides: a face seen from behind is lit as the side the eye sees.
+            if (dot(n, viewPos - fragPosition) < 0.0) n = -n;
             vec3 light = ambient;
             for (int i = 0; i < lightCount; i++) {
                 vec3 toLight;
@@ -178,7 +181,7 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
     private Lit? _skinning;
     private bool _ready, _failed;
     private readonly RenderTargets _targets;
-    private readonly PostPasses _post = new();
+    private readonly PostPasses _post;
     private readonly ParticleDrawer _particles = new();
     private readonly Func<Texture2D?, RlTexture> _textureOf;
 
@@ -188,6 +191,7 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
     public Raylib3DRenderer(RenderTargets targets)
     {
         _targets = targets;
+        _post = targets.Post;
         _textureOf = TextureOf;
     }
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new();
@@ -209,6 +213,7 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         // Cameras drawing into textures go first, so what shows those textures sees this frame's picture.
         cameras.Sort(static (a, b) => (a.TargetTexture == null) != (b.TargetTexture == null) ? (a.TargetTexture == null ? 1 : -1) : a.Depth.CompareTo(b.Depth));
         if (!EnsureReady()) return;
+        Wisp.Engine.UI.UiSystem.TryGet(engine, out var ui);
         int screenW = GetScreenWidth(), screenH = GetScreenHeight();
         _frame++;
         Rlgl.DrawRenderBatchActive();
@@ -221,10 +226,14 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
             var post = _post.ProfileOf(cam);
             if (post != null)
             {
-                BeginTextureMode(_post.Begin(cam, vw, vh, post));
+                // A camera that clears no colour adds its drawing to what is under it: its picture starts clear.
+                bool clear = cam.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing;
+                BeginTextureMode(_post.Begin(cam, vw, vh, post, clear));
                 DrawCamera(scene, cam, 0, 0, vw, vh);
                 EndTextureMode();
-                _post.Finish(cam, post, target, vx, vy, vw, vh);
+                // The canvases the camera renders go into its picture in their turn, through the same pass.
+                if (ui != null && ui.DrawsInto(cam)) _post.Defer(cam, post, target, vx, vy, vw, vh);
+                else _post.Finish(cam, post, target, vx, vy, vw, vh);
             }
             else if (target is { } t)
             {

@@ -8,6 +8,9 @@ public sealed class RenderTargets
 {
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>The cameras' post passes: the 3D view starts a camera's picture, the UI adds the canvases it renders.</summary>
+    internal PostPasses Post { get; } = new();
+
     public RenderTexture2D Get(RenderTexture t)
     {
         if (_targets.TryGetValue(t, out var rt)) return rt;
@@ -22,13 +25,18 @@ public sealed class RenderTargets
     {
         foreach (var rt in _targets.Values) UnloadRenderTexture(rt);
         _targets.Clear();
+        Post.Unload();
     }
 }
 
 /// <summary>
 /// A camera's full-screen post pass: its picture is drawn into a texture, blurred (a separable
 /// Gaussian whose sigma is the profile's strength in pixels; strong blurs run at a lower resolution),
-/// graded and faded on the way to the screen or the camera's target texture.
+/// graded and faded on the way to the screen or the camera's target texture. The picture holds the
+/// camera's own drawing with premultiplied colour over a clear background where the camera clears no
+/// colour, so what it did not draw leaves the picture under it as it was. A camera that renders
+/// canvases keeps its picture open after its 3D drawing (<see cref="Defer"/>); the UI draws those
+/// canvases into it in their turn and finishes the pass.
 /// </summary>
 internal sealed class PostPasses
 {
@@ -69,13 +77,14 @@ internal sealed class PostPasses
         out vec4 finalColor;
         void main() {
             vec4 c = texture(texture0, fragTexCoord);
-            vec3 rgb = c.rgb;
+            // The picture's colour is premultiplied: graded as plain colour, handed back premultiplied.
+            vec3 rgb = c.a > 0.0 ? c.rgb / c.a : vec3(0.0);
             float grey = dot(rgb, vec3(0.299, 0.587, 0.114));
             rgb = mix(vec3(grey), rgb, saturation);
             rgb = (rgb - 0.5) * contrast + 0.5;
             rgb = clamp(rgb * brightness * tint.rgb, 0.0, 1.0);
             float f = clamp(fade * fadeColor.a, 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fadeColor.rgb, f), mix(c.a, 1.0, f));
+            finalColor = vec4(mix(rgb, fadeColor.rgb, f) * c.a, c.a);
         }
         """;
 
@@ -85,7 +94,14 @@ internal sealed class PostPasses
         public int Factor;
     }
 
+    /// <summary>A camera's picture waiting for its canvases, and where it goes once they are in.</summary>
+    internal readonly record struct Open(Camera Camera, PostProcessProfile Profile, RenderTexture2D? Target, int X, int Y, int W, int H);
+
     private readonly Dictionary<Camera, Scratch> _scratch = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Open> _open = new();
+
+    // GL's factors for premultiplied colour: one, one minus source alpha, added.
+    private const int GlOne = 1, GlZero = 0, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlAdd = 0x8006;
     private Shader _blur, _grade;
     private int _locStep, _locSigma, _locRadius, _locSat, _locContrast, _locBright, _locTint, _locFadeColor, _locFade;
     private bool _ready, _failed;
@@ -123,14 +139,19 @@ internal sealed class PostPasses
         return EnsureReady() ? p : null;
     }
 
-    /// <summary>The texture the camera's picture is drawn into before its pass, sized to its viewport.</summary>
-    public RenderTexture2D Begin(Camera cam, int w, int h, PostProcessProfile profile)
+    /// <summary>
+    /// The texture the camera's picture is drawn into before its pass, sized to its viewport; cleared to
+    /// nothing when <paramref name="clear"/> (a camera that clears no colour of its own).
+    /// </summary>
+    public RenderTexture2D Begin(Camera cam, int w, int h, PostProcessProfile profile, bool clear = false)
     {
         int factor = profile.HasBlur ? Math.Max(1, (int)MathF.Ceiling(profile.BlurStrength * 3f / MaxTaps)) : 1;
         if (!_scratch.TryGetValue(cam, out var s) || s.Full.Texture.Width != w || s.Full.Texture.Height != h || s.Factor != factor || (profile.HasBlur && s.SmallA.Id == 0))
         {
             if (s != null) Unload(s);
             s = new Scratch { Factor = factor, Full = Make(w, h) };
+            // The canvases drawn into the picture may use shaped masks, which need a stencil.
+            GlStencil.AttachDepthStencil(s.Full, w, h);
             if (profile.HasBlur)
             {
                 int sw = Math.Max(1, w / factor), sh = Math.Max(1, h / factor);
@@ -139,7 +160,72 @@ internal sealed class PostPasses
             }
             _scratch[cam] = s;
         }
+        if (clear)
+        {
+            BeginTextureMode(s.Full);
+            ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            EndTextureMode();
+        }
         return s.Full;
+    }
+
+    /// <summary>Keeps the camera's picture open for the canvases it renders; the UI finishes it (<see cref="FinishOpen"/>).</summary>
+    public void Defer(Camera cam, PostProcessProfile p, RenderTexture2D? target, int vx, int vy, int vw, int vh)
+    {
+        _open.RemoveAll(o => ReferenceEquals(o.Camera, cam));
+        _open.Add(new Open(cam, p, target, vx, vy, vw, vh));
+    }
+
+    /// <summary>
+    /// Binds the camera's picture for its canvases: the one its 3D drawing left open, else a clear one (a
+    /// second run of its canvases after other canvases came between). Null when the camera runs no pass.
+    /// </summary>
+    public Open? BeginCanvases(Camera cam, RenderTargets targets)
+    {
+        Open entry;
+        int at = _open.FindIndex(o => ReferenceEquals(o.Camera, cam));
+        if (at >= 0)
+        {
+            entry = _open[at];
+            _open.RemoveAt(at);
+            Begin(cam, entry.W, entry.H, entry.Profile);
+        }
+        else
+        {
+            if (ProfileOf(cam) is not { } p) return null;
+            var px = cam.PixelRect;
+            int vx = (int)px.X, vy = (int)px.Y, vw = (int)px.Width, vh = (int)px.Height;
+            if (vw <= 0 || vh <= 0) return null;
+            entry = new Open(cam, p, cam.TargetTexture is { } tt ? targets.Get(tt) : null, vx, vy, vw, vh);
+            Begin(cam, vw, vh, p, clear: true);
+        }
+        Rlgl.DrawRenderBatchActive();
+        BeginTextureMode(_scratch[cam].Full);
+        PremultipliedDrawing();
+        return entry;
+    }
+
+    /// <summary>Ends the canvases' drawing into the picture and runs the pass to its place.</summary>
+    public void EndCanvases(in Open entry)
+    {
+        Rlgl.DrawRenderBatchActive();
+        EndBlendMode();
+        EndTextureMode();
+        Finish(entry.Camera, entry.Profile, entry.Target, entry.X, entry.Y, entry.W, entry.H);
+    }
+
+    /// <summary>Finishes pictures left open whose canvases drew nothing this frame.</summary>
+    public void FinishOpen()
+    {
+        foreach (var o in _open) Finish(o.Camera, o.Profile, o.Target, o.X, o.Y, o.W, o.H);
+        _open.Clear();
+    }
+
+    /// <summary>Plain alpha drawing into a clear picture that keeps the colour premultiplied and the coverage right.</summary>
+    public static void PremultipliedDrawing()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlAdd, GlAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     private static RenderTexture2D Make(int w, int h)
@@ -190,11 +276,15 @@ internal sealed class PostPasses
         }
         int destH = target is { } t ? t.Texture.Height : GetScreenHeight();
         if (target is { } tt) BeginTextureMode(tt);
+        // Premultiplied over what is there: where the camera drew nothing the picture under it stays.
+        Rlgl.SetBlendFactors(GlOne, GlOneMinusSrcAlpha, GlAdd);
+        BeginBlendMode(BlendMode.Custom);
         if (grade) BeginShaderMode(_grade);
         var src = result.Texture;
         DrawTexturePro(src, new Rectangle(0, 0, src.Width, -src.Height), new Rectangle(vx, destH - vy - vh, vw, vh),
             System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         if (grade) EndShaderMode();
+        EndBlendMode();
         if (target != null) EndTextureMode();
         else Rlgl.DrawRenderBatchActive();
     }
@@ -217,7 +307,7 @@ internal sealed class PostPasses
     {
         BeginTextureMode(to);
         ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        Rlgl.SetBlendFactors(1, 0, 0x8006);   // one, zero, add: alpha is copied, not blended
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlAdd);   // alpha is copied, not blended
         BeginBlendMode(BlendMode.Custom);
         if (shader is { } sh) BeginShaderMode(sh);
         var src = from.Texture;
@@ -237,6 +327,7 @@ internal sealed class PostPasses
 
     public void Unload()
     {
+        _open.Clear();
         foreach (var s in _scratch.Values) Unload(s);
         _scratch.Clear();
         if (_ready)

@@ -11,7 +11,9 @@ namespace Wisp.Engine.Raylib;
 /// Draws the frame's UI draw list: meshes as textured triangles, text glyph by glyph in the cells
 /// the engine laid out (so the window shows exactly what the headless host measures), rectangle
 /// masks as scissor rectangles and shaped masks in the stencil buffer, graphics with materials
-/// through their shaders. Glyphs are rasterised on demand at a size near the one on screen.
+/// through their shaders. Glyphs are rasterised on demand at a size near the one on screen. The
+/// canvases a camera with a post pass renders are drawn into that camera's picture, which then goes
+/// through the pass to the screen in the canvases' turn.
 /// </summary>
 internal sealed unsafe class UiRenderer : IWindowRenderer
 {
@@ -26,6 +28,7 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
     private RlTexture _dot;
     private int _stencilState;   // 0 not tried, 1 usable, -1 not
     private int _screenHeight;
+    private int _offsetX;
     private bool _scissor;
     private Rect _scissorRect;
 
@@ -81,21 +84,65 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
         Rlgl.DisableBackfaceCulling();
         if (stencil) GlStencil.Begin();
         _scissor = false;
+        _run = null;
+        Camera? runCamera = null;
         int op = 0;
         for (int i = 0; i < items.Length; i++)
         {
-            while (op < ops.Length && ops[op].At == i) Stencil(ops[op++], items, masks, verts, stencil);
             ref readonly var item = ref items[i];
+            // The canvases of a camera with a post pass are drawn into its picture, one run at a time.
+            if (!ReferenceEquals(item.Camera, runCamera))
+            {
+                EndRun(stencil);
+                runCamera = item.Camera;
+                if (runCamera != null) BeginRun(runCamera, stencil);
+            }
+            while (op < ops.Length && ops[op].At == i) Stencil(ops[op++], items, masks, verts, stencil);
             if (!item.Visible || item.VertexCount == 0) continue;
             Clip(item.Clipped, item.Clip);
             DrawItem(world, item, verts, glyphs);
         }
         while (op < ops.Length) Stencil(ops[op++], items, masks, verts, stencil);
+        EndRun(stencil);
+        _targets.Post.FinishOpen();
         Rlgl.DrawRenderBatchActive();
         if (_scissor) EndScissorMode();
         _scissor = false;
         if (stencil) GlStencil.End();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // The camera picture the items go into now, or null for the screen.
+    private PostPasses.Open? _run;
+
+    private void BeginRun(Camera camera, bool stencil)
+    {
+        _run = _targets.Post.BeginCanvases(camera, _targets);
+        if (_run is not { } run) return;
+        // The picture covers the camera's viewport: screen pixels move by its corner.
+        _screenHeight = run.Y + run.H;
+        _offsetX = -run.X;
+        if (stencil) GlStencil.Begin();
+    }
+
+    private void EndRun(bool stencil)
+    {
+        if (_run is not { } run) return;
+        Rlgl.DrawRenderBatchActive();
+        if (_scissor) EndScissorMode();
+        _scissor = false;
+        _targets.Post.EndCanvases(run);
+        _run = null;
+        _screenHeight = GetScreenHeight();
+        _offsetX = 0;
+        if (stencil) GlStencil.Begin();
+    }
+
+    // Ends an additive item: back to plain alpha, kept premultiplied inside a camera's picture.
+    private void RestoreBlend()
+    {
+        if (_run != null) PostPasses.PremultipliedDrawing();
+        else EndBlendMode();
     }
 
     private void Clip(bool clipped, Rect c)
@@ -108,7 +155,7 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
         }
         if (_scissor && _scissorRect == c) return;
         if (_scissor) EndScissorMode();
-        int x0 = (int)MathF.Floor(c.XMin), x1 = (int)MathF.Ceiling(c.XMax);
+        int x0 = (int)MathF.Floor(c.XMin) + _offsetX, x1 = (int)MathF.Ceiling(c.XMax) + _offsetX;
         int yTop = (int)MathF.Floor(_screenHeight - c.YMax), yBottom = (int)MathF.Ceiling(_screenHeight - c.YMin);
         BeginScissorMode(x0, yTop, Math.Max(0, x1 - x0), Math.Max(0, yBottom - yTop));
         _scissor = true;
@@ -151,7 +198,7 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
             Rlgl.DrawRenderBatchActive();
             EndShaderMode();
         }
-        if (additive) EndBlendMode();
+        if (additive) RestoreBlend();
     }
 
     private void DrawMesh(in UiDrawItem item, ReadOnlySpan<UiVertex> verts)
@@ -177,8 +224,8 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
                 Rlgl.Color4ub(r, g, b, a);
                 float tv = v.Uv.Y * st.Y + st.W;
                 Rlgl.TexCoord2f(v.Uv.X * st.X + st.Z, fromBottom ? tv : 1f - tv);
-                Rlgl.Vertex2f(v.Position.X, _screenHeight - v.Position.Y);
-                if (i % 3 == 2) Rlgl.Vertex2f(v.Position.X, _screenHeight - v.Position.Y);
+                Rlgl.Vertex2f(v.Position.X + _offsetX, _screenHeight - v.Position.Y);
+                if (i % 3 == 2) Rlgl.Vertex2f(v.Position.X + _offsetX, _screenHeight - v.Position.Y);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
@@ -228,7 +275,7 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
         }
     }
 
-    private Vector2 Flip(Vector2 p) => new(p.X, _screenHeight - p.Y);
+    private Vector2 Flip(Vector2 p) => new(p.X + _offsetX, _screenHeight - p.Y);
 
     private RlTexture TextureFor(Wisp.Engine.Texture2D t)
     {

@@ -127,6 +127,18 @@ public static class LocalFiles
         return buffer;
     }
 
+    /// <summary>
+    /// A new file at <paramref name="path"/> opened for writing. Whatever stands there first (an old
+    /// temporary file, a named pipe, a link) is removed, and the file is made new, so the opening never
+    /// waits on a pipe's reader nor writes through a link; a folder there is refused with an I/O error.
+    /// </summary>
+    public static FileStream CreateFresh(string path)
+    {
+        if (Directory.Exists(path)) throw new IOException($"{Path.GetFileName(path)} is a folder");
+        File.Delete(path);
+        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None);
+    }
+
     private const uint S_IFMT = 0xF000;
     private const uint S_IFREG = 0x8000;
     private const int AT_FDCWD = -100;

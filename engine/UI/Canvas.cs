@@ -33,6 +33,21 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public Camera? WorldCamera { get; set; }
 
+    /// <summary>
+    /// The camera whose picture the canvas is drawn into, and so whose post pass it goes through: the
+    /// root canvas's <see cref="WorldCamera"/>, else a camera on the root canvas's own object; none when
+    /// neither is there, and the canvas is drawn straight over the screen.
+    /// </summary>
+    public Camera? RenderCamera
+    {
+        get
+        {
+            var root = RootCanvas;
+            var cam = root.WorldCamera is { IsDestroyed: false } w ? w : root.GetComponent<Camera>();
+            return cam is { IsActiveAndEnabled: true } ? cam : null;
+        }
+    }
+
     /// <summary>For a nested canvas: sort by its own order instead of drawing inside its parent.</summary>
     public bool OverrideSorting { get; set; }
 

@@ -25,6 +25,8 @@ public struct UiDrawItem
     public int StencilMask;
     /// <summary>How many shaped masks are around this item.</summary>
     public int StencilDepth;
+    /// <summary>The camera whose picture the item is drawn into (<see cref="Canvas.RenderCamera"/>), or null.</summary>
+    public Camera? Camera;
 }
 
 /// <summary>How a sort root's canvas is seen: flat, or through a perspective camera from an eye.</summary>
@@ -102,6 +104,8 @@ public sealed class UiSystem
     // The sort root being walked: seen through a perspective camera, or flat.
     private UiProjection _projection;
     private bool _laidOut;
+    // The camera the sort root being walked is drawn into.
+    private Camera? _walkCamera;
     private long _walkCounter;
     private readonly Dictionary<int, PointerEventData> _pointers = new();
     private readonly List<int> _ended = new();
@@ -179,8 +183,18 @@ public sealed class UiSystem
             bool blocks = true;
             InheritGroups(c.Transform.Parent, ref alpha, ref blocks);
             SeeThrough(c.RootCanvas);
+            _walkCamera = c.RenderCamera;
             Walk(c.RectTransform, alpha, blocks, default, false, true, -1);
         }
+        _walkCamera = null;
+    }
+
+    /// <summary>Whether any of this frame's draw items goes into <paramref name="camera"/>'s picture.</summary>
+    public bool DrawsInto(Camera camera)
+    {
+        foreach (ref readonly var item in DrawItems)
+            if (ReferenceEquals(item.Camera, camera) && item.Visible && item.VertexCount > 0) return true;
+        return false;
     }
 
     private static void InheritGroups(Transform? t, ref float alpha, ref bool blocks)
@@ -313,6 +327,7 @@ public sealed class UiSystem
         item.Material = graphic.Material;
         item.StencilMask = stencil;
         item.StencilDepth = stencil >= 0 ? _stencils[stencil].Depth : 0;
+        item.Camera = _walkCamera;
         int count = mesh._count;
         int need = _vertCount + count;
         if (need > _verts.Length) Array.Resize(ref _verts, Math.Max(need, _verts.Length * 2));

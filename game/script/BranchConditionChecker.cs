@@ -302,16 +302,17 @@ public class BranchConditionChecker
 
     private const int MinutesPerHour = 60;
 
-    /// <summary>From one hour:minute to another, both included, wrapping over midnight when the end comes first.</summary>
+    /// <summary>
+    /// From the hour of one "H:M" to the hour of another, both whole hours included, wrapping over midnight when
+    /// the end comes first: a time span counts whole hours, as the real-time manager keeps it, so the minutes of
+    /// the texts are read and not compared. A text that does not read as a time of day gives no span.
+    /// </summary>
     private static bool IsWithinTimeSpan(RealTimeManager rt, string from, string to)
     {
         ConvertTime(from, out int h1, out int m1);
         ConvertTime(to, out int h2, out int m2);
         if (!IsTimeOfDay(h1, m1) || !IsTimeOfDay(h2, m2)) return false;
-        var now = rt.Now;
-        int v = now.Hour * MinutesPerHour + now.Minute;
-        int start = h1 * MinutesPerHour + m1, end = h2 * MinutesPerHour + m2;
-        return end >= start ? start <= v && v <= end : v >= start || v <= end;
+        return rt.IsWithinTimePeriod(rt.Now, h1, h2);
     }
 
     /// <summary>

@@ -25,7 +25,7 @@ public abstract partial class CommandController<T>
         {
             case BranchType.Select: ExecSelectBranch(false); break;
             case BranchType.Fixed: ExecFixedBranch(); break;
-            case BranchType.Extension: ExecExtensionBranch(); break;
+            case BranchType.Extension or BranchType.ExtensionPaid: ExecExtensionBranch(); break;
             default: ExecConditionBranch(); break;
         }
     }
@@ -120,16 +120,23 @@ public abstract partial class CommandController<T>
     /// <summary>Leaves a branch block without a target: play goes on at the first row after its targets.</summary>
     public virtual void BranchSkip()
     {
-        for (int i = ProgressIndex + 1; i < CommandList.Length; i++)
-        {
-            if (CommandList[i].Code == CommandCode.BranchTarget) continue;
-            // By index, not by ID: a row after the block whose ID another row shares (or that keeps the default
-            // ID) must not send play back to that other row.
-            RequestJumpToIndex(i);
-            return;
-        }
+        int next = IndexAfterBranchBlock(CommandList, ProgressIndex);
+        // By index, not by ID: a row after the block whose ID another row shares (or that keeps the default
+        // ID) must not send play back to that other row.
+        if (next < CommandList.Length) RequestJumpToIndex(next);
         // The block is the sheet's last: the sheet ends at the next step rather than stopping on a target row.
-        SetEndCheckFunc(_FinishAtNextStep);
+        else SetEndCheckFunc(_FinishAtNextStep);
+    }
+
+    /// <summary>
+    /// The first row after the targets of the branch row at <paramref name="index"/>, where play goes on when
+    /// no target is taken; the sheet's length when the block ends the sheet. Play and every look-ahead use it.
+    /// </summary>
+    public static int IndexAfterBranchBlock(T[] list, int index)
+    {
+        int i = index + 1;
+        while (i < list.Length && list[i].Code == CommandCode.BranchTarget) i++;
+        return i;
     }
 
     private bool FinishAtNextStep()

@@ -107,7 +107,7 @@ public abstract partial class CommandController<T>
                 var targets = CollectBranchTarget(list, index);
                 int taken = CreateBranchConditionChecker().CheckBranch(ConditionsOf(targets), false);
                 if (taken >= 0 && taken < targets.Count && GetIndexByID(targets[taken].JumpID) is var target and >= 0) return target;
-                return index + targets.Count;
+                return IndexAfterBranchBlock(list, index);
             case CommandCode.Jump:
                 return GetIndexByID(row.JumpID);
             default:

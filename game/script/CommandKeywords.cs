@@ -87,6 +87,8 @@ public static class BranchType
     public const string Fixed = "固定選択肢分岐";
     /// <summary>Offer to go on with the extension sheet.</summary>
     public const string Extension = "延長分岐";
+    /// <summary>The same offer under the name the voice recordings' sheets give it.</summary>
+    public const string ExtensionPaid = "延長課金分岐";
     /// <summary>A candidate chosen at random (decided over its group).</summary>
     public const string Random = "ランダム分岐";
     /// <summary>A player flag is set.</summary>

@@ -5,6 +5,7 @@ using app.Scenario;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Platform;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Story;
@@ -57,7 +58,20 @@ public sealed class ScenarioManager : InGameSingleton<ScenarioManager>, IEventCo
         var services = WorldServices.Current;
         services.Replace<IScenarioPosition>(this);
         if (SaveManager.Ins is { } hub) hub.StoryProgressSource ??= static () => I;
+        Analytics.ModeSource = AnalyticsMode;
     }
+
+    /// <summary>The mode the activity events name: endless, waiting, else the story played; none for another story mode.</summary>
+    private Analytics.GameMode? AnalyticsMode() =>
+        IsEndless() ? Analytics.GameMode.Endless
+        : IsWaiting() ? Analytics.GameMode.Wait
+        : StoryMode switch
+        {
+            StoryMode.Main => Analytics.GameMode.Main,
+            StoryMode.Side_00 => Analytics.GameMode.Side1,
+            StoryMode.Side_01 => Analytics.GameMode.Side2,
+            _ => null,
+        };
 
     public override void UpdateInstance() => _StateMachine.UpdateState();
 
@@ -70,6 +84,7 @@ public sealed class ScenarioManager : InGameSingleton<ScenarioManager>, IEventCo
         IncidentObserver.I?.UnregisterEventCompleteReceiver(this);
         var services = WorldServices.Current;
         if (services.Get<IScenarioPosition>() == this) services.Replace<IScenarioPosition>(null);
+        Analytics.ModeSource = null;
     }
 
     // ---- states ----

@@ -35,8 +35,9 @@ public sealed partial class Figure
         for (int i = 0; i < g.Count; i++)
         {
             var p = g.P[i];
-            float seat = Mathx.Smooth(0.84f, 0.95f, p.Y);
-            if (seat > 0) g.W[i] = Skin.Blend(g.W[i], One("_j000"), seat * 0.75f);
+            // Under the shirt the top follows the hips alone, so a bent leg never pushes it out through the hem.
+            float seat = Mathx.Smooth(0.84f, 0.92f, p.Y);
+            if (seat > 0) g.W[i] = Skin.Blend(g.W[i], One("_j000"), seat);
             // Near the hem the cloth hangs from the shin.
             if (p.Y < 0.2f) g.W[i] = One(Leg(side, 1));
         }

@@ -152,7 +152,7 @@ public sealed partial class Figure
     }
 
     /// <summary>A patch laid on the face around (cx, cy), w × h metres, as a grid of the given size.</summary>
-    private Grid FacePatch(string material, float cx, float cy, float w, float h, int cols, int rows, float lift, Skin skin, bool mirrorU, bool disc = false)
+    private Grid FacePatch(string material, float cx, float cy, float w, float h, int cols, int rows, float lift, Skin skin, bool mirrorU, bool disc = false, float dome = 0)
     {
         var g = new Grid { Material = material, Cols = cols, Rows = rows, OwnUv = true, Occludes = false, Group = _headGrid!.Group };
         g.P = new Vector3[cols * rows];
@@ -167,7 +167,8 @@ public sealed partial class Figure
                 float x = (u - 0.5f) * 2, y = (v - 0.5f) * 2;
                 // A disc: the square's grid drawn into the round.
                 if (disc) (x, y) = (x * MathF.Sqrt(1 - y * y / 2), y * MathF.Sqrt(1 - x * x / 2));
-                g.P[i] = OnFace(cx + x * w / 2, cy + y * h / 2, lift);
+                // A dome sinks its rim behind the face by up to dome, so where it passes through the skin it does so steeply.
+                g.P[i] = OnFace(cx + x * w / 2, cy + y * h / 2, lift - dome * (x * x + y * y));
                 g.W[i] = skin;
                 g.Uv[i] = new Vector2(mirrorU ? 1 - u : u, v);
                 g.Local[i] = new Vector2(u, v);
@@ -191,11 +192,16 @@ public sealed partial class Figure
         right.Grids.Add(FacePatch("eye_00_BM_00", EyeX, EyeY, w, h, 8, 7, 0.0016f, One("_j070"), mirrorU: false));
         var left = new Part { Name = "face_00/eye_L", Set = 0 };
         left.Grids.Add(FacePatch("eye_00_BM_00", -EyeX, EyeY, w, h, 8, 7, 0.0016f, One("_j074"), mirrorU: true));
-        // The mouth: modelled open but just behind the skin, so it is shut until a clip brings it out.
+        // The mouth: modelled open but just behind the skin, so it is shut until a clip brings it out. It is a
+        // dome whose rim sinks well behind the face, so the lip line, where it passes through the skin, is crisp
+        // even when the mouth is only a little open.
         var mouth = new Part { Name = "face_00/mouth", Set = 0 };
-        mouth.Grids.Add(FacePatch("mouth_00_BM_00", 0, my - 0.002f, 0.025f, 0.015f, 9, 7, -0.0026f, One("_j089"), mirrorU: false, disc: true));
+        mouth.Grids.Add(FacePatch("mouth_00_BM_00", 0, my - 0.002f, 0.025f, 0.015f, 9, 7, -0.0026f, One("_j089"), mirrorU: false, disc: true, dome: MouthDome));
         return [right, left, mouth];
     }
 
     public static float MouthY => FaceTopY - 398 * FacePixel;
+
+    /// <summary>How far the mouth's rim sinks behind its middle.</summary>
+    public const float MouthDome = 0.006f;
 }

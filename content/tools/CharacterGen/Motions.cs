@@ -247,28 +247,66 @@ public sealed class Motions
         }
     }
 
+    // The cup is held by its handle: from his right wrist to the grip, then to the cup's foot, in the hand's
+    // frame; the cup's axis is the hand's z (see PropModels.CupInHand and the grip joint).
+    private static readonly Vector3 WristToCupFoot = new Vector3(-0.006f, -0.073f, 0.022f) + new Vector3(-0.05f, 0f, -0.049f);
+    private const float CupHeight = 0.09f;
+
+    /// <summary>A hand's world turn that holds the cup's axis along <paramref name="axis"/> with the fingers towards <paramref name="fingers"/>.</summary>
+    private static Quaternion Holding(Vector3 axis, Vector3 fingers)
+    {
+        var z = Vector3.Normalize(axis);
+        var y = -Vector3.Normalize(fingers - z * Vector3.Dot(fingers, z));
+        var x = Vector3.Cross(y, z);
+        var m = new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
     private void Drink()
     {
         var c = Body("drink01", 4f, false);
-        (float t, Vector3 wrist, float head, float lean)[] keys =
+        // Where the cup's rim is from his lips, how far it tips towards him (its opening to his mouth) and
+        // where his fingers point: low in front of him, raised, at his lips, and back down.
+        (float t, float head, float lean, Vector3 fromLips, float tip, Vector3 fingers)[] keys =
         [
-            (0f, new(0.16f, 1.0f, 0.13f), -3, 0),
-            (0.9f, new(0.085f, 1.43f, 0.13f), -1, 0),
-            (1.35f, new(0.06f, 1.475f, 0.115f), -14, -3),
-            (2.2f, new(0.06f, 1.48f, 0.115f), -15, -3),
-            (2.7f, new(0.12f, 1.2f, 0.15f), -3, 0),
-            (4f, new(0.16f, 1.0f, 0.13f), -3, 0),
+            (0f, -3, 0, new(0.16f, -0.5f, 0.12f), 0, new(-0.5f, 0, 1)),
+            (0.9f, -1, 0, new(0.06f, -0.12f, 0.1f), 20, new(-1, 0, 0.4f)),
+            (1.35f, -14, -3, new(0.0f, -0.004f, 0.018f), 58, new(-1, 0, 0.15f)),
+            (2.2f, -15, -3, new(0.0f, -0.002f, 0.016f), 66, new(-1, 0, 0.15f)),
+            (2.7f, -3, 0, new(0.1f, -0.3f, 0.12f), 10, new(-0.7f, 0, 0.8f)),
+            (4f, -3, 0, new(0.16f, -0.5f, 0.12f), 0, new(-0.5f, 0, 1)),
         ];
-        foreach (var (t, wrist, head, lean) in keys)
+        // Between the keys the hand is placed again every tenth of a second, so the arm travels the way the
+        // cup does instead of swinging its angles round the long way.
+        var placed = new List<(float t, float head, float lean, Vector3 fromLips, float tip, Vector3 fingers)>();
+        for (int k = 0; k < keys.Length; k++)
+        {
+            placed.Add(keys[k]);
+            if (k + 1 == keys.Length) break;
+            var (a, b) = (keys[k], keys[k + 1]);
+            int steps = (int)MathF.Ceiling((b.t - a.t) / 0.1f);
+            for (int i = 1; i < steps; i++)
+            {
+                float u = i / (float)steps, e = u * u * (3 - 2 * u);
+                placed.Add((a.t + (b.t - a.t) * u, a.head + (b.head - a.head) * e, a.lean + (b.lean - a.lean) * e,
+                    Vector3.Lerp(a.fromLips, b.fromLips, e), a.tip + (b.tip - a.tip) * e, Vector3.Lerp(a.fingers, b.fingers, e)));
+            }
+        }
+        foreach (var (t, head, lean, fromLips, tip, fingers) in placed)
         {
             var p = c.At(t);
             Stand(p, t / 4f, 0);
             p.Set("_j004", head, 0, 0);
             p.Set("_j002", -1.5f + lean, 0, 0);
-            Hand(p, 1, wrist, new(1, -0.8f, -0.2f));
-            Both(p, "_j013", new(0, 75, -10), 1);
             Both(p, "_j014", new(0, 0, -38), 1);
             Both(p, "_j015", new(0, 0, -20), 1);
+            float a = tip * MathF.PI / 180;
+            var hold = Holding(new Vector3(0, MathF.Cos(a), -MathF.Sin(a)), fingers);
+            var rim = _k.World(p, "_j089").pos + fromLips;
+            var foot = rim - Vector3.Transform(Vector3.UnitZ * CupHeight, hold);
+            Hand(p, 1, foot - Vector3.Transform(WristToCupFoot, hold), new(1, -0.8f, -0.2f));
+            var forearm = _k.World(p, "_j012").rot;
+            p.Euler["_j013"] = Kinematics.ToEuler(Quaternion.Inverse(forearm) * hold);
         }
         c.Events.Add((0.05f, "ConstraintOn", 0, "_j200"));
         c.Events.Add((1.45f, "EventSe", SeSip, ""));
@@ -434,12 +472,13 @@ public sealed class Motions
 
     // ---- face and lips ----
 
-    // The mouth opens by moving out through the face and growing from a sliver.
+    // The mouth opens by moving out through the face and growing from a sliver; out far enough that the
+    // middle two thirds of its dome stand in front of the skin.
     private static void Mouth(Pose p, Skeleton s, float width, float open)
     {
         var rest = s.At("_j089") - s.At("_j004");
         bool shut = open <= 0;
-        p.Position["_j089"] = rest + new Vector3(0, 0, shut ? 0 : 0.0034f);
+        p.Position["_j089"] = rest + new Vector3(0, 0, shut ? 0 : 0.0026f + Figure.MouthDome * 0.45f);
         p.Scale["_j089"] = shut ? new Vector3(0.6f, 0.2f, 1) : new Vector3(width, open, 1);
     }
 
@@ -456,16 +495,28 @@ public sealed class Motions
         return c;
     }
 
-    /// <summary>Blinks: quick closes at the given times.</summary>
+    // The eyes show one cell of their atlas (4 columns, 2 rows; see ArtGen and make_eyes.py): every face clip
+    // keys the cell, so a blink or closed eyes show the closed-eye pictures and nothing is left half shut.
+    private const string EyesPath = "hm003_model/face_00/CombinedSMR_face_00_eye_00_BM_00";
+    private const float CellOpen = 0f, CellHalf = 0.25f, CellClosed = 0.5f, CellRowTop = 0.5f;
+
+    private static void EyeCells(ClipBuilder c, params (float t, float cell)[] keys)
+    {
+        c.Steps.Add((EyesPath, "material._MainTex.offset.x", keys));
+        c.Steps.Add((EyesPath, "material._MainTex.offset.y", [(0f, CellRowTop)]));
+    }
+
+    /// <summary>Blinks: quick closes at the given times, through the half-shut and closed cells.</summary>
     private void Blinks(ClipBuilder c, float open, float[] at, Action<Pose> face)
     {
-        var times = new SortedSet<float> { 0, c.Length };
-        foreach (var t in at) { times.Add(t - 0.07f); times.Add(t); times.Add(t + 0.09f); }
-        foreach (var t in times)
+        var cells = new List<(float t, float cell)> { (0f, CellOpen) };
+        foreach (var t in at) cells.AddRange([(t - 0.07f, CellHalf), (t - 0.03f, CellClosed), (t + 0.05f, CellHalf), (t + 0.09f, CellOpen)]);
+        EyeCells(c, [.. cells]);
+        foreach (var t in new[] { 0f, c.Length })
         {
             var p = c.At(t);
             face(p);
-            Eyes(p, at.Contains(t) ? 0.08f : open);
+            Eyes(p, open);
         }
     }
 
@@ -474,6 +525,7 @@ public sealed class Motions
         Blinks(FaceClip("f_normal01_s", 4f, true), 1f, [1.3f, 3.35f], p => Mouth(p, _s, 0, 0));
         Blinks(FaceClip("f_smile01_s", 4f, true), 0.72f, [2.4f], p => Mouth(p, _s, 0.95f, 0.3f));
         var surprise = FaceClip("f_surprise01", 1.5f, false);
+        EyeCells(surprise, (0f, CellOpen));
         foreach (var (t, k) in new[] { (0f, 0f), (0.12f, 1f), (1.0f, 0.8f), (1.5f, 0.6f) })
         {
             var p = surprise.At(t);
@@ -481,10 +533,11 @@ public sealed class Motions
             Mouth(p, _s, 0.5f, k > 0 ? 0.55f * k + 0.1f : 0);
         }
         var sleep = FaceClip("f_sleep01_s", 4f, true);
+        EyeCells(sleep, (0f, CellClosed));
         foreach (var t in new[] { 0f, 4f })
         {
             var p = sleep.At(t);
-            Eyes(p, 0.08f);
+            Eyes(p, 1);
             Mouth(p, _s, 0, 0);
         }
     }
@@ -508,7 +561,8 @@ public sealed class Motions
     {
         var cup = new ClipBuilder("cup_x_" + Prefix + "drink01", 4f, false) { RotJoints = [""] };
         Clips.Add(cup);
-        foreach (var (t, x) in new[] { (0f, 0f), (1.0f, 0f), (1.4f, -38f), (2.2f, -42f), (2.6f, 0f), (4f, 0f) }) cup.At(t).Set("", x);
+        // The hand tips the cup to his lips; the clip adds the last of the tip as he drinks.
+        foreach (var (t, x) in new[] { (0f, 0f), (1.0f, 0f), (1.4f, -6f), (2.2f, -10f), (2.6f, 0f), (4f, 0f) }) cup.At(t).Set("", x);
         var phone = new ClipBuilder("phone_x_" + Prefix + "phone01_s", 5f, true) { RotJoints = [""] };
         Clips.Add(phone);
         foreach (var (t, z) in new[] { (0f, 0f), (2.5f, 3f), (5f, 0f) }) phone.At(t).Set("", 0, 0, z);

@@ -87,6 +87,8 @@ public sealed class CharacterMotionController : Component
             }
         }
         if (layer != (int)Layer.Body) return;
+        // A body shown at once snaps to a new pose: the cloth starts from it rather than whipping across.
+        if (kind == Fade.Immediate && clip != null) GetComponent<CharacterCostumeController>()?.ResetClothPose();
         // The hair follows every body motion, found or not: the body's start, the hair's own restart rule.
         string hair = motionName != null && _HairMotionNameDic.TryGetValue(motionName, out var own) ? own : DefaultHairMotionName;
         var hairClip = GetAnimationClip(hair);

@@ -22,6 +22,13 @@ public sealed class CharacterClothController
 
     public IReadOnlyList<Cloth> ClothList => _ClothList;
 
+    /// <summary>Seats every cloth on the pose of the next frame, at rest: after he is put somewhere new, nothing swings from the old spot.</summary>
+    public void ResetPose()
+    {
+        foreach (var cloth in _ClothList)
+            if (cloth.IsAlive()) cloth.ResetPose();
+    }
+
     public void SetEnabledAll(bool enabled)
     {
         foreach (var cloth in _ClothList)

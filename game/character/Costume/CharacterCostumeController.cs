@@ -91,6 +91,9 @@ public sealed class CharacterCostumeController : Component
 
     public void SetClothEnabledAll(bool enabled) => _ClothController?.SetEnabledAll(enabled);
 
+    /// <summary>Seats his cloth on his next pose (he was placed, or snapped into a motion).</summary>
+    public void ResetClothPose() => _ClothController?.ResetPose();
+
     private bool ApplyModel(string? id, Type type)
     {
         var parts = _PartsController;

@@ -54,6 +54,17 @@ public static class CharacterModel
         PropModels.Register(world);
     }
 
+    /// <summary>
+    /// Puts him at a place facing a way, as a mode does when it shows him: his cloth is seated on the new
+    /// pose, so his tail does not whip across from where he stood.
+    /// </summary>
+    public static void Place(GameObject chara, Vector3 position, Quaternion rotation)
+    {
+        chara.Transform.Position = position;
+        chara.Transform.Rotation = rotation;
+        chara.GetComponent<CharacterCostumeController>()?.ResetClothPose();
+    }
+
     /// <summary>The character's four layers, as the motion controller numbers them.</summary>
     public static PlayableAnimator.LayerInfo[] Layers() =>
     [

@@ -14,8 +14,13 @@ public static class PropModels
     public const string CupTemplatePath = "Prefabs/Prop/" + CupName;
     public const string CupModelPath = "Models/Prop/" + CupName;
 
-    // The mug's foot below and a little inside the grip of the right hand, so his fingers close round it.
-    private static readonly Vector3 CupInHand = new(-0.012f, -0.058f, 0.028f);
+    // The mug is held by its handle: its axis runs through his fist (the hand's z, thumb side up), its body on
+    // the palm's side, the handle's middle at the grip of the right hand.
+    private static readonly Vector3 CupInHand = new(-0.05f, 0f, -0.049f);
+    private static readonly Quaternion CupInHandRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+
+    /// <summary>How the cup's root turns to stand upright on a surface (its model turns with the hand's grip).</summary>
+    public static readonly Quaternion CupStandingRotation = Quaternion.Inverse(CupInHandRotation);
 
     public static void Register(World world) => world.Templates.Register(CupTemplatePath, () => BuildCup(world));
 
@@ -24,11 +29,14 @@ public static class PropModels
         var model = world.Resources.Load<Model>(CupModelPath) ?? throw new InvalidOperationException($"[appException] PropModels::BuildCup: the model \"{CupModelPath}\" is missing");
         var cup = new GameObject(CupName);
         var root = model.Instantiate(cup.Transform);
-        root.Transform.LocalPosition = CupInHand;
+        root.Transform.SetLocalPositionAndRotation(CupInHand, CupInHandRotation);
         cup.AddComponent<PlayableAnimator>();
         return cup;
     }
 
-    /// <summary>Where the cup's root stands so that its foot rests on a surface at <paramref name="surface"/>.</summary>
-    public static Vector3 CupStandingOn(Vector3 surface) => surface - new Vector3(CupInHand.X, CupInHand.Y, CupInHand.Z);
+    /// <summary>
+    /// Where the cup's root stands, turned by <see cref="CupStandingRotation"/>, so that its foot rests on a
+    /// surface at <paramref name="surface"/>.
+    /// </summary>
+    public static Vector3 CupStandingOn(Vector3 surface) => surface - Vector3.Transform(CupInHand, CupStandingRotation);
 }

@@ -13,7 +13,7 @@ public partial class EventCommandController
     public static readonly string[] DisSkippableCommands = [CommandID.BranchLoop, CommandID.UI, CommandID.End];
 
     /// <summary>Branches the walk stops at, by branch type.</summary>
-    public static readonly string[] DisSkippableBranchs = [BranchType.Select, BranchType.Fixed, BranchType.Extension];
+    public static readonly string[] DisSkippableBranchs = [BranchType.Select, BranchType.Fixed, BranchType.Extension, BranchType.ExtensionPaid];
 
     /// <summary>Rows a skip may pass over but not start on.</summary>
     public static readonly string[] DisSkippableCommandsDontStop =

@@ -120,11 +120,41 @@ public partial class EventCommandController : CommandController<EventCommandData
         UIController?.RemoveTextTapEvent();
     }
 
+    // An end row's own end waits until the row's work has run (sounds, text, back log, screen).
+    private bool _IsRowStarting;
+    private bool _IsEndPending;
+
+    public override void ExecEnd()
+    {
+        if (_IsRowStarting)
+        {
+            _IsEndPending = true;
+            return;
+        }
+        base.ExecEnd();
+    }
+
     public override void ExecuteCommand()
     {
-        base.ExecuteCommand();
+        _IsRowStarting = true;
+        _IsEndPending = false;
+        try
+        {
+            base.ExecuteCommand();
+        }
+        finally
+        {
+            _IsRowStarting = false;
+        }
         var row = CurrentCommand;
-        if (row == null || IsFinished) return;
+        if (row != null && !IsFinished) ExecuteRowWork(row);
+        if (!_IsEndPending) return;
+        _IsEndPending = false;
+        base.ExecEnd();
+    }
+
+    private void ExecuteRowWork(EventCommandData row)
+    {
         var screen = UIController;
         ExecuteSound();
         TextWindow?.StopArrowAnimation();

@@ -13,9 +13,9 @@ namespace Wisp.Game.Modes.Title;
 
 /// <summary>
 /// The settings screen: five panels edit one working copy of the settings, each change applied at once;
-/// the copy is written back to the system file when the screen goes away.
+/// the copy is written back to the system file when the screen goes away. A pause of the game leaves it running.
 /// </summary>
-public sealed class ConfigDockController : Behaviour
+public sealed class ConfigDockController : Behaviour, INonPause
 {
     public ConfigSound _ConfigSound = new();
     public ConfigText _ConfigText = new();

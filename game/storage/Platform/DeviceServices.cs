@@ -38,6 +38,7 @@ public static class DeviceIdentifier
 {
     public const string FileName = "device-id";
     private const int Length = 32;
+    private const int MaxFileBytes = 256;
 
     public static string GetIdentifier() => GetIdentifier(World.Current.Platform.FilesDirectory);
 
@@ -46,15 +47,13 @@ public static class DeviceIdentifier
         string path = Path.Combine(filesDirectory, FileName);
         try
         {
-            if (File.Exists(path) && new FileInfo(path).Length <= 256)
-            {
-                string kept = File.ReadAllText(path).Trim();
-                if (IsWellFormed(kept)) return kept;
-            }
+            // Read like a save file: a pipe or a device at the name is never opened.
+            if (File.Exists(path) && LocalFiles.ReadBounded(path, MaxFileBytes, out _) is { } kept
+                && System.Text.Encoding.UTF8.GetString(kept).Trim() is var text && IsWellFormed(text)) return text;
             string made = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(Length / 2));
             Directory.CreateDirectory(filesDirectory);
             string temp = path + ".tmp";
-            File.WriteAllText(temp, made);
+            using (var fs = LocalFiles.CreateFresh(temp)) fs.Write(System.Text.Encoding.UTF8.GetBytes(made));
             File.Move(temp, path, overwrite: true);
             return made;
         }

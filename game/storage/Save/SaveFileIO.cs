@@ -99,7 +99,8 @@ public static class SaveFileIO
         {
             string? dir = System.IO.Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            // A pipe left at the temporary name would hold the write for ever: it is replaced, never opened.
+            using (var fs = LocalFiles.CreateFresh(tmp))
             {
                 fs.Write(bytes);
                 fs.Write(more);
@@ -180,17 +181,22 @@ public static class SaveFileIO
     /// <summary>
     /// Finishes a full save cut off between its two files (by a crash or a kill): every file the note
     /// names whose temporary file is still the one staged is put in place, then the note goes. Temporary
-    /// files a crash left beside the save files are removed.
+    /// files a crash left beside the save files, beside the note and in the save folders are removed.
     /// </summary>
     public static void FinishInterruptedPair(string root)
     {
         string note = root + "/" + PairNoteName;
         // A note that could not be finished keeps its temporary files for the next start.
-        if (File.Exists(note) && !FinishFromNote(root, note)) return;
+        if (Path.Exists(note) && !FinishFromNote(root, note)) return;
         if (!Directory.Exists(root)) return;
         try
         {
-            foreach (var tmp in Directory.EnumerateFiles(root, "*" + FastPrefs.GetFileNameWithExtension("") + TempSuffix)) TryDelete(tmp);
+            string pattern = "*" + FastPrefs.GetFileNameWithExtension("") + TempSuffix;
+            foreach (var tmp in Directory.EnumerateFiles(root, pattern)) TryDelete(tmp);
+            TryDelete(note + TempSuffix);
+            // The backup, work and hidden folders take their files through temporary files too.
+            foreach (var folder in Directory.EnumerateDirectories(root))
+                foreach (var tmp in Directory.EnumerateFiles(folder, pattern)) TryDelete(tmp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
@@ -198,7 +204,18 @@ public static class SaveFileIO
     private static bool FinishFromNote(string root, string note)
     {
         string[] lines;
-        try { lines = File.ReadAllLines(note); }
+        try
+        {
+            var bytes = SaveDisk.Current.Read(note, out string? fault);
+            if (bytes == null)
+            {
+                // Not a note this game wrote (a pipe, a folder): nothing can be finished from it.
+                Log($"save: the note of an unfinished save is {fault ?? "not a file"}; it is removed");
+                TryDelete(note);
+                return true;
+            }
+            lines = Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log($"save: the note of an unfinished save could not be read: {e.Message}");
@@ -306,7 +323,7 @@ public static class SaveFileIO
 
     private static void TryDelete(string path)
     {
-        try { if (File.Exists(path)) File.Delete(path); }
+        try { if (!Directory.Exists(path)) File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -126,6 +126,148 @@ public class EffectsWindowTests
 }
 
 [Collection("Window")]
+public class TwoSidedLightingWindowTests
+{
+    [WindowFact]
+    public void A_surface_seen_from_behind_is_lit_like_its_front()
+    {
+        string shot = TestDirs.New("two-sided", ".png");
+        var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = 128, ScreenHeight = 64 });
+        Camera cam = null!;
+        world.Scenes.Register("Launching", () =>
+        {
+            RenderScene.Of(world).AmbientLight = new Color(0.1f, 0.1f, 0.1f);
+            cam = new GameObject("Camera").AddComponent<Camera>();
+            cam.BackgroundColor = Color.Black;
+            // The lamp shines from behind the camera, along its view.
+            new GameObject("Lamp").AddComponent<Light>().Type = LightType.Directional;
+            foreach (var (name, x, turned) in new[] { ("Front", -0.6f, false), ("Back", 0.6f, true) })
+            {
+                var go = new GameObject(name);
+                go.Transform.Position = new Vector3(x, 0, 3);
+                if (turned) go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+                go.AddComponent<MeshFilter>().SharedMesh = Mesh.CreatePrimitive(PrimitiveType.Quad);
+                go.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = Color.White };
+            }
+        });
+        new RaylibHost(world, new WindowOptions { Width = 128, Height = 64, Frames = 3, ScreenshotPath = shot }).Run();
+        EffectsWindowTests.Keep(shot, "two-sided");
+
+        using var png = new PngProbe(shot);
+        (byte r, byte g, byte b) Seen(Vector3 at)
+        {
+            var p = cam.WorldToScreenPoint(at);
+            return png.At((int)p.X, 63 - (int)p.Y);
+        }
+        var front = Seen(new Vector3(-0.6f, 0, 3));
+        var back = Seen(new Vector3(0.6f, 0, 3));
+        Assert.True(front.r > 150, $"the front is lit, got {front} ({shot})");
+        Assert.True(Math.Abs(front.r - back.r) < 12, $"the back {back} should be lit like the front {front} ({shot})");
+    }
+}
+
+[Collection("Window")]
+public class CanvasPostPassWindowTests
+{
+    private static readonly Color Sky = new(30 / 255f, 60 / 255f, 160 / 255f, 1f);
+    private static readonly Color PanelColor = new(200 / 255f, 60 / 255f, 60 / 255f, 1f);
+
+    // the stack on the GUI camera, in the order the one window shows them
+    private static readonly string[] Stacks = ["off", "greyed", "blurred", "faded", "faded, nothing drawn"];
+
+    private static PostProcessProfile? ProfileOf(string stack) => stack switch
+    {
+        "greyed" => new PostProcessProfile { Saturation = 0f },
+        "blurred" => new PostProcessProfile { BlurStrength = 4f },
+        "faded" or "faded, nothing drawn" => new PostProcessProfile { Fade = 1f, FadeColor = Color.White },
+        _ => null,
+    };
+
+    [WindowFact]
+    public void The_canvases_a_camera_renders_go_through_its_post_pass_and_leave_the_view_under_them_alone()
+    {
+        const int size = 200;
+        var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = size, ScreenHeight = size });
+        PostProcessing post = null!;
+        GameObject panel = null!;
+        void Show(string stack)
+        {
+            post.Enabled = ProfileOf(stack) is { } profile;
+            if (post.Enabled) post.Profile = ProfileOf(stack)!;
+            panel.SetActive(stack != "faded, nothing drawn");
+        }
+        world.Scenes.Register("Launching", () =>
+        {
+            // The 3D view: a plain sky.
+            var view = new GameObject("View").AddComponent<Camera>();
+            view.BackgroundColor = Sky;
+            // The GUI camera on its canvas's object: it draws nothing of its own and clears only depth.
+            var gui = Ui.CreateObject("GUI");
+            gui.AddComponent<Canvas>();
+            var cam = gui.AddComponent<Camera>();
+            cam.Orthographic = true;
+            cam.ClearFlags = CameraClearFlags.Depth;
+            cam.CullingMask = 0;
+            cam.Depth = 100;
+            post = gui.AddComponent<PostProcessing>();
+            panel = Ui.CreateObject("Panel", gui.Transform);
+            panel.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(50, 50));
+            panel.AddComponent<Image>().Color = PanelColor;
+            Show(Stacks[0]);
+        });
+        var shots = new Dictionary<string, string>();
+        var host = new RaylibHost(world, new WindowOptions { Width = size, Height = size, Frames = 3 * Stacks.Length + 1 });
+        host.FrameDrawn += n =>
+        {
+            // Each stack shows for three frames; the last of them is kept, then the next stack goes on.
+            if (n % 3 != 0 || n / 3 > Stacks.Length) return;
+            string stack = Stacks[n / 3 - 1];
+            shots[stack] = TestDirs.New("canvas-post", ".png");
+            host.SaveScreenshot(shots[stack]);
+            EffectsWindowTests.Keep(shots[stack], "canvas-post-" + stack.Replace(", ", "-").Replace(' ', '-'));
+            if (n / 3 < Stacks.Length) Show(Stacks[n / 3]);
+        };
+        host.Run();
+        Assert.Equal(Stacks, shots.Keys);
+
+        static bool Near((byte r, byte g, byte b) c, Color want, int tolerance = 6) =>
+            Math.Abs(c.r - want.R * 255) <= tolerance && Math.Abs(c.g - want.G * 255) <= tolerance && Math.Abs(c.b - want.B * 255) <= tolerance;
+        foreach (var (stack, shot) in shots)
+        {
+            using var png = new PngProbe(shot);
+            (byte r, byte g, byte b) At(int x, int y) => png.At(x, size - 1 - y);
+            // Away from the panel the view is untouched whatever the stack does.
+            foreach (var (x, y) in new[] { (10, 10), (190, 100), (100, 190) })
+                Assert.True(Near(At(x, y), Sky), $"{stack}: the view at ({x},{y}) should stay the sky, got {At(x, y)} ({shot})");
+            var centre = At(100, 100);
+            var justOutside = At(46, 100);
+            switch (stack)
+            {
+                case "off":
+                    Assert.True(Near(centre, PanelColor), $"panel {centre}");
+                    Assert.True(Near(justOutside, Sky), $"beside the panel {justOutside}");
+                    break;
+                case "greyed":
+                    Assert.True(Math.Abs(centre.r - centre.g) <= 3 && Math.Abs(centre.g - centre.b) <= 3 && centre.r is > 80 and < 125, $"the panel greyed, got {centre} ({shot})");
+                    break;
+                case "blurred":
+                    Assert.True(Near(centre, PanelColor), $"the panel's middle keeps its colour, got {centre}");
+                    Assert.True(justOutside.r > Sky.R * 255 + 20, $"the panel's edge spreads over the view, got {justOutside} ({shot})");
+                    Assert.True(At(50, 100).r < PanelColor.R * 255 - 20, $"the panel's edge softens, got {At(50, 100)}");
+                    break;
+                case "faded":
+                    Assert.True(Near(centre, Color.White), $"the panel faded to white, got {centre} ({shot})");
+                    Assert.True(Near(justOutside, Sky), $"the fade stays on the panel, got {justOutside} ({shot})");
+                    break;
+                default:
+                    Assert.True(Near(centre, Sky), $"a camera that drew nothing leaves the view alone, got {centre} ({shot})");
+                    break;
+            }
+        }
+    }
+}
+
+[Collection("Window")]
 public class EffectsSceneWindowTests
 {
     [WindowFact]

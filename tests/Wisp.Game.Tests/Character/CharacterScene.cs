@@ -91,6 +91,7 @@ internal sealed class CharacterScene
         var cup = PropModels.BuildCup(World.Current);
         cup.Transform.SetParent(table, false);
         cup.Transform.Position = PropModels.CupStandingOn(top);
+        cup.Transform.Rotation = PropModels.CupStandingRotation;
         Props.Register(cup, Props.GetJoint("_j200"), null, returnToOriginal: true);
         return (cup, table);
     }

@@ -4,6 +4,7 @@ using Wisp.Game.Character;
 using Wisp.Game.Dialog;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Script;
+using Wisp.Game.Sound;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Dialog;
 using static Wisp.Game.Tests.EventScenes.EventPlay;
@@ -159,5 +160,26 @@ public sealed class EventScriptTests : IDisposable
         p.TapText();
         _s.Frames(2);
         Assert.True(p.Player.IsFinished);
+    }
+
+    [Fact]
+    public void An_end_row_does_its_rows_work_then_ends_the_sheet()
+    {
+        var sound = SoundManager.I ?? new GameObject("SoundManager").AddComponent<SoundManager>();
+        sound.Initialize();
+        var p = Play(Row(1, "First."),
+            Row(2, "Goodbye.", CommandID.End, r => { r.BgID = "bg_cell_0_1"; r.NpcID = "librarian"; r.FacialID = "smile"; r.SEIDs = [9]; }),
+            Row(3, "Never."));
+        p.TapText();
+        p.TapText();
+        _s.Frames(2);
+        Assert.True(p.Player.IsFinished);
+        Assert.Equal("bg_cell_0_1", _s.Screen.BgId);
+        Assert.Equal("librarian", _s.Screen.CurrentNpcInfo.Name);
+        Assert.Equal("Goodbye.", _s.Screen.TextWindow!.OriginalText);
+        var log = IBackLog.Current.CreateLogTexts();
+        Assert.Contains(log, t => t.Contains("Goodbye.", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, t => t.Contains("Never.", StringComparison.Ordinal));
+        Assert.True(sound.IsPlayingSE(9), "the end row's sound should play");
     }
 }

@@ -65,6 +65,44 @@ public sealed class EventSkipTests : IDisposable
         Assert.Equal(5, p.Player.CurrentCommand!.ID);
     }
 
+    // a condition branch on the walk that play leaves after its block: by its targets
+    public static TheoryData<string> PassedBranches => new() { "targets that never hold", "no targets" };
+
+    [Theory]
+    [MemberData(nameof(PassedBranches))]
+    public void Skip_leaves_a_condition_branch_after_its_block_as_play_does(string kind)
+    {
+        var rows = new List<EventCommandData> { Row(1, "First."), Row(2, command: CommandID.Branch) };
+        if (kind == "targets that never hold")
+        {
+            foreach (int id in new[] { 3, 4 })
+                rows.Add(Row(id, "Never said.", CommandID.BranchTarget, r => { r.BranchType = BranchType.Familiarity; r.BranchOptions = ["1"]; r.JumpID = 7; }));
+        }
+        rows.AddRange([Row(6, "After the branch."), Stop("dialog"), Row(7, "Never reached.")]);
+        var p = Play([.. rows]);
+        p.Player.Skip();
+        _s.Frames(2);
+        Assert.False(p.Player.IsFinished, "the skip ended the event");
+        Assert.Equal(5, p.Player.CurrentCommand!.ID);
+        var log = IBackLog.Current.CreateLogTexts();
+        Assert.Contains(log, t => t.Contains("After the branch.", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, t => t.Contains("Never", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(BranchType.Extension)]
+    [InlineData(BranchType.ExtensionPaid)]
+    public void Skip_stops_at_an_extension_branch_by_either_name(string type)
+    {
+        var p = Play(Row(1, "First."), Row(2, "Passed."), Row(3, command: CommandID.Branch, set: r => r.BranchType = type),
+            Row(4, "Yes.", CommandID.BranchTarget, r => { r.BranchOptions = [BranchOptionID.Extended]; r.JumpID = 6; }),
+            Row(5, "No.", CommandID.BranchTarget, r => { r.BranchOptions = [BranchOptionID.NotExtended]; r.JumpID = 6; }),
+            Row(6, "After."));
+        p.Player.Skip();
+        Assert.False(p.Player.IsFinished, "the skip ended the event");
+        Assert.Equal(3, p.Player.CurrentCommand!.ID);
+    }
+
     [Fact]
     public void The_skip_button_is_frozen_on_rows_a_skip_cannot_start_from()
     {

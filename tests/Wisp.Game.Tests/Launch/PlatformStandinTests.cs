@@ -187,6 +187,30 @@ public class PlatformStandinTests
         }
     }
 
+    [Theory]
+    [InlineData(DeviceIdentifier.FileName)]
+    [InlineData(DeviceIdentifier.FileName + ".tmp")]
+    public void A_named_pipe_at_the_device_id_or_its_temporary_file_is_replaced_not_opened(string name)
+    {
+        string dir = TestDirs.New("id-pipe");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string id;
+            using (var pipe = Wisp.Tests.NonRegularFiles.WatchedFifo(Path.Combine(dir, name)))
+            {
+                id = DeviceIdentifier.GetIdentifier(dir);
+                Assert.False(pipe.Hung, $"the identifier waited on a pipe at {name}");
+            }
+            Assert.Matches("^[0-9a-f]{32}$", id);
+            Assert.Equal(id, DeviceIdentifier.GetIdentifier(dir));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Fact]
     public void Device_facts_hold_no_unique_identifier()
     {
@@ -241,16 +265,19 @@ public class PlatformStandinTests
     [Fact]
     public void Play_counts_activity_each_frame_and_the_first_frame_reports_at_once()
     {
-        var g = new Frame.FrameWorld();
-        g.RunToPlay();
-        var log = g.CaptureLog();
-        Analytics.ModeSource = () => Analytics.GameMode.Main;
-        g.Host.RunFrames(3);
+        var w = new Frame.InGameWorld([]);
+        var log = w.Game.CaptureLog();
+        w.NewGame();
+        w.Game.RunUntilRunning(Wisp.Game.Frame.FlowID.Switching);
         Assert.Equal(["ModeMainActive"], log.Tagged(PushTagManager.LogTag));
-        // The three frames count: the next report comes once they and the rest make 300 s.
-        Analytics.Active(300f - 3 * g.Host.FrameTime - 0.01f);
-        Assert.Single(log.Tagged(PushTagManager.LogTag));
-        Analytics.Active(0.02f);
+        // Every frame of play counts: three more frames and the rest make 300 s.
+        w.Game.Host.RunFrames(3);
+        Analytics.Active(300f - 3 * w.Game.Host.FrameTime + 0.001f);
+        Assert.Equal(["ModeMainActive", "ModeMainActive"], log.Tagged(PushTagManager.LogTag));
+        // Out of play nothing is counted or sent.
+        w.Game.Player.WaitUntil(() => w.Flow.State == Wisp.Game.Frame.FlowManager.FlowState.Update, "the flow to settle");
+        w.BackToTitle();
+        Analytics.Active(600f);
         Assert.Equal(["ModeMainActive", "ModeMainActive"], log.Tagged(PushTagManager.LogTag));
     }
 

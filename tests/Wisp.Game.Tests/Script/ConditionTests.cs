@@ -230,14 +230,16 @@ public sealed class ConditionTests : IDisposable
     [InlineData(22, 0, "22:00|2:30", true)]
     [InlineData(23, 59, "22:00|2:30", true)]
     [InlineData(2, 30, "22:00|2:30", true)]
-    [InlineData(2, 31, "22:00|2:30", false)]      // the minutes of the end count
+    [InlineData(2, 59, "22:00|2:30", true)]       // whole hours: the end's hour is in to its last minute
     [InlineData(3, 0, "22:00|2:30", false)]
     [InlineData(21, 59, "22:00|2:30", false)]
-    [InlineData(10, 5, "10:30|11:00", false)]     // the minutes of the start count
-    [InlineData(10, 45, "10:30|11:00", true)]
-    [InlineData(11, 1, "10:30|11:00", false)]
+    [InlineData(10, 5, "10:30|11:00", true)]      // and the start's hour from its first
+    [InlineData(9, 59, "10:30|11:00", false)]
+    [InlineData(11, 59, "10:30|11:00", true)]
+    [InlineData(12, 0, "10:30|11:00", false)]
     [InlineData(9, 0, "9:00|9:00", true)]
-    [InlineData(9, 1, "9:00|9:00", false)]
+    [InlineData(9, 59, "9:00|9:00", true)]
+    [InlineData(10, 0, "9:00|9:00", false)]
     [InlineData(0, 0, "22|6:00", true)]           // a text that does not split is 0:00
     [InlineData(10, 0, "ab:00|11:00", false)]
     [InlineData(10, 0, "10:00", false)]

@@ -190,6 +190,22 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
+    public void Look_ahead_walks_leave_a_branch_that_takes_no_target_after_its_block()
+    {
+        _s.Sheet(Path,
+            R(1, Branch), R(2, BranchTarget, BT.Familiarity, "1", jump: 7), R(3, BranchTarget, BT.Familiarity, "1", jump: 7),
+            R(4, text: "after"), R(5, Branch), R(6, Wait), R(7, text: "target"));
+        var player = new TracePlayer(_s);
+        Assert.True(player.LoadCommandData(Path));
+        Assert.Equal(3, player.GetNextIndex(0));
+        Assert.Equal(5, player.GetNextIndex(4));    // a branch row without targets
+        var passed = new List<int>();
+        Assert.Equal(6, player.GetSpecificCommand(Wait, r => passed.Add(r.ID))!.ID);
+        Assert.Equal([1, 4, 5], passed);
+        Assert.Equal(Wait, player.GetFirstCommandInCurrent(0, SE, Wait));
+    }
+
+    [Fact]
     public void Rows_read_missing_keys_as_their_defaults_and_a_missing_sheet_loads_nothing()
     {
         _s.Sheet(Path, "{\"ID\":1}", "{\"ID\":2,\"BranchOptions\":null,\"Texts\":[],\"SEIDs\":null}");

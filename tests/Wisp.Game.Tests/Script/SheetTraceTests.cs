@@ -18,9 +18,9 @@ public sealed class SheetTraceTests : IDisposable
     private const string ExtensionSheet = "---";
 
     // An extension branch; the sheet it appends follows the separator.
-    private static string[] Extension(string yes = "延長した", string no = "延長しなかった", int yesJump = 100, bool sheet = true) =>
+    private static string[] Extension(string yes = "延長した", string no = "延長しなかった", int yesJump = 100, bool sheet = true, string type = BT.Extension) =>
     [
-        R(1, Branch, BT.Extension),
+        R(1, Branch, type),
         R(2, BranchTarget, options: yes, jump: yesJump), R(3, BranchTarget, options: no, jump: 200),
         R(4, text: "after"), R(5, End), R(200, text: "no"), R(201, End), R(300, text: "here"), R(301, End),
         .. sheet ? new[] { ExtensionSheet, R(100, text: "more"), R(101, End) } : [],
@@ -117,6 +117,7 @@ public sealed class SheetTraceTests : IDisposable
         { "extension first time", Extension(yes: "延長した,初回"), [0], "1@0 ask! more@2 101@3 end@3" },
         { "extension yes, no sheet", Extension(yesJump: 300, sheet: false), [0], "1@0 ask here@2 301@3 end@3" },
         { "extension no, no target", Extension(no: "x"), [1], "1@0 ask after@1 5@2 end@2" },
+        { "extension under its other name", Extension(type: BT.ExtensionPaid), [0], "1@0 ask more@2 101@3 end@3" },
     };
 
     private static string[] WithLoopCount(string count)

@@ -281,6 +281,60 @@ public sealed class SavePointAndBackupTests : IDisposable
         Assert.Equal((SaveProblemKind.WriteFailed, "b.dat"), (problem.Kind, problem.File));
     }
 
+    // Where a named pipe stands (made once the hub is awake), and the save that must go on past it.
+    public static TheoryData<string, Func<SavePointAndBackupTests, string>, Func<SavePointAndBackupTests, SaveManager, bool>> PipesOnTheWay => new()
+    {
+        { "a copy's temporary file", t => t._w.Root + "/d/b.dat" + SaveFileIO.TempSuffix, (t, _) => FastPrefs.CopyFile("a.dat", "b.dat", "", "d", overwrite: true) },
+        { "the story file's temporary file", t => t._w.FileOf(SaveDefine.FILE_NAME_1) + SaveFileIO.TempSuffix, (_, hub) => hub.SaveAll() },
+        { "the pair note's temporary file", t => t._w.Root + "/" + SaveFileIO.PairNoteName + SaveFileIO.TempSuffix, (_, hub) => hub.SaveAll() },
+        {
+            "a hidden folder's temporary file",
+            t => t._w.Root + "/" + SaveDefine.HIDDEN_FILE_DIRS[0] + "/" + SaveDefine.FILE_NAME_1 + ".dat" + SaveFileIO.TempSuffix,
+            (_, hub) => hub.HiddenFile.CreateTransformData(SaveDefine.HiddenType.MainStory)
+        },
+        {
+            "the pair note, at the next start",
+            t => t._w.Root + "/" + SaveFileIO.PairNoteName,
+            (t, hub) => { hub.LoadSystemData(); return !Path.Exists(t._w.Root + "/" + SaveFileIO.PairNoteName); }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(PipesOnTheWay))]
+    public void A_named_pipe_where_the_save_reads_or_stages_a_file_never_holds_it(string what, Func<SavePointAndBackupTests, string> pipeAt,
+        Func<SavePointAndBackupTests, SaveManager, bool> save)
+    {
+        var hub = _w.MakeHub();
+        hub.OnNewGame(Contents.Story.Main);
+        Assert.True(hub.SaveAll());
+        Directory.CreateDirectory(_w.Root + "/d");
+        Directory.CreateDirectory(_w.Root + "/" + SaveDefine.HIDDEN_FILE_DIRS[0]);
+        File.WriteAllText(_w.Root + "/a.dat", "new");
+        using var pipe = Wisp.Tests.NonRegularFiles.WatchedFifo(pipeAt(this));
+        Assert.True(save(this, hub), what);
+        Assert.False(pipe.Hung, $"the save waited on a pipe at {what}");
+        Assert.Empty(Directory.GetFiles(_w.Root, "*" + SaveFileIO.TempSuffix, SearchOption.AllDirectories));
+        Assert.False(SaveProblems.Current.TryTake(out var problem), problem.Detail);
+    }
+
+    [Fact]
+    public void The_start_removes_the_temporary_files_a_crash_left_beside_the_note_and_in_the_save_folders()
+    {
+        Directory.CreateDirectory(_w.Root + "/" + SaveDefine.BACK_FILE_DIRS[2]);
+        Directory.CreateDirectory(_w.Root + "/" + SaveDefine.HIDDEN_FILE_DIRS[1]);
+        string[] stale =
+        [
+            _w.Root + "/" + SaveFileIO.PairNoteName + SaveFileIO.TempSuffix,
+            _w.Root + "/" + SaveDefine.BACK_FILE_DIRS[2] + "/" + SaveDefine.FILE_NAME_1 + ".dat" + SaveFileIO.TempSuffix,
+            _w.Root + "/" + SaveDefine.HIDDEN_FILE_DIRS[1] + "/" + SaveDefine.FILE_NAME_2 + ".dat" + SaveFileIO.TempSuffix,
+        ];
+        foreach (var f in stale) File.WriteAllText(f, "half");
+        File.WriteAllText(_w.Root + "/" + SaveDefine.BACK_FILE_DIRS[2] + "/notes.txt", "kept");
+        _w.MakeHub();
+        foreach (var f in stale) Assert.False(File.Exists(f), f);
+        Assert.True(File.Exists(_w.Root + "/" + SaveDefine.BACK_FILE_DIRS[2] + "/notes.txt"));
+    }
+
     [Fact]
     public void A_restore_or_a_hidden_copy_whose_copy_fails_answers_false_and_keeps_the_files()
     {

@@ -30,6 +30,23 @@ public class SettingsTests
         return db;
     }
 
+    [Fact]
+    public void A_pause_of_the_game_leaves_the_settings_screen_running()
+    {
+        var (road, config) = Open();
+        road.World.MakeCurrent();
+        PauseManager.Pause();
+        try
+        {
+            road.Player.Host.Step();
+            Assert.True(config.Enabled, "the pause switched the settings screen off");
+        }
+        finally
+        {
+            PauseManager.Resume();
+        }
+    }
+
     // The mixer takes the nearest of five steps, halves to the even one: -80, -24, -16, -10, -5, 0 dB.
     [Theory]
     // The bar stands on fifths, so a rate between them is taken to its step first.

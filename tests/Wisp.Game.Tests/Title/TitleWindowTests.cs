@@ -144,6 +144,55 @@ public class TitleWindowTests
     }
 
     [WindowFact]
+    public void The_post_processing_switch_greys_blurs_and_fades_the_story_select_on_screen()
+    {
+        string dir = TestDirs.New("post-window");
+        Directory.CreateDirectory(dir);
+        var (w, host, input, walk) = Window(dir, Path.Combine(dir, "data"));
+        ToStorySelect(walk, w, input, firstLaunch: true);
+        PostProcessControl? control = null;
+        void Switch(PostProcessProfile? profile)
+        {
+            control ??= new GameObject("PostProcessControl").AddComponent<PostProcessControl>();
+            control.profile = profile;
+            if (profile == null) control.DisablePostProcess();
+            else control.EnablePostProcess();
+        }
+        var steps = new (string shot, PostProcessProfile? next)[]
+        {
+            ("stack-off", new PostProcessProfile { Saturation = 0f }),
+            ("stack-greyed", new PostProcessProfile { BlurStrength = 6f }),
+            ("stack-blurred", new PostProcessProfile { Fade = 0.75f, FadeColor = Color.Black }),
+            ("stack-faded", null),
+        };
+        foreach (var (shot, next) in steps)
+            walk.Moves.Add(new(shot, () => true, _ =>
+            {
+                walk.Shoot(shot);
+                Switch(next);
+            }));
+        Run(w, host, walk);
+
+        using var off = new PngProbe(walk.Shots["stack-off"]);
+        using var grey = new PngProbe(walk.Shots["stack-greyed"]);
+        using var blur = new PngProbe(walk.Shots["stack-blurred"]);
+        using var faded = new PngProbe(walk.Shots["stack-faded"]);
+        // Samples over the story select's banner, which the UI root draws (the key art under it is a scene canvas's).
+        var samples = new List<(int x, int y)>();
+        for (int i = 1; i < 20; i++)
+            for (int j = 0; j < 10; j++) samples.Add((off.Width * (5 + 90 * i / 20) / 100, off.Height * (320 + 12 * j) / 1000));
+        static bool Grey((byte r, byte g, byte b) c) => Math.Abs(c.r - c.g) <= 6 && Math.Abs(c.g - c.b) <= 6;
+        static int Sum((byte r, byte g, byte b) c) => c.r + c.g + c.b;
+        int coloured = samples.Count(p => !Grey(off.At(p.x, p.y)));
+        int greyed = samples.Count(p => !Grey(off.At(p.x, p.y)) && Grey(grey.At(p.x, p.y)));
+        Assert.True(coloured > 20 && greyed > coloured / 2, $"the greyed story select: {greyed} of {coloured} coloured samples grey ({walk.Shots["stack-greyed"]})");
+        int changed = samples.Count(p => !PngProbe.Near(off.At(p.x, p.y), blur.At(p.x, p.y), 12));
+        Assert.True(changed > samples.Count / 10, $"the blurred story select differs from the sharp one at {changed} samples ({walk.Shots["stack-blurred"]})");
+        int darker = samples.Count(p => Sum(faded.At(p.x, p.y)) < Sum(off.At(p.x, p.y)) * 0.6f || Sum(off.At(p.x, p.y)) < 60);
+        Assert.True(darker > samples.Count * 3 / 4, $"the faded story select is darker at {darker} of {samples.Count} samples ({walk.Shots["stack-faded"]})");
+    }
+
+    [WindowFact]
     public void The_settings_turn_the_music_down_and_a_restart_keeps_it_down()
     {
         string dir = TestDirs.New("settings-window");
