@@ -67,7 +67,7 @@ public sealed class InGameWorkStorage
         null, // AdvManager: the adventure
         null, // VisitManager: visits
         static () => new Modes.Event.EventManager(),
-        null, // TelephoneEventManager: calls
+        static () => new Modes.Event.TelephoneEventManager(),
         static () => new TrailerManager(),
         static () => new StoryEndManager(),
         static () => new HomeMenuSystem(),
@@ -75,8 +75,8 @@ public sealed class InGameWorkStorage
         null, // AdvMapSystem: the adventure map
         static () => new Wisp.Game.Modes.Gallery.GallerySystem(),
         null, // CatalogSystem: the catalogue's screens
-        null, // StillSystem: stills
-        null, // TelephoneSystem: the telephone screens
+        static () => new Modes.Event.StillSystem(),
+        static () => new Modes.Event.TelephoneSystem(),
     ];
 
     private sealed class Makers

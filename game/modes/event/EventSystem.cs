@@ -142,10 +142,10 @@ public sealed class EventSystem : Behaviour
             events?.ClearRequest();
             replays.VisitSceneEnd(true);
         }
-        else if (IsGalleryInterruption && replays.HasTelephoneRequest)
+        else if (IsGalleryInterruption && TelephoneEventManager.I is { HasRequest: true } calls)
         {
             events?.ClearRequest();
-            replays.TelephoneEventEnd(false);
+            calls.EventEnd(false);
         }
         else
         {
@@ -191,8 +191,8 @@ public sealed class EventSystem : Behaviour
         if (BackLogWindow.Show(IBackLog.Current, PauseManager.Resume) == null) PauseManager.Resume();
     }
 
-    /// <summary>The settings; closing them resumes and saves the settings.</summary>
-    public void OpenConfigMenu()
+    /// <summary>The settings, over a paused game; closing them resumes and saves the settings.</summary>
+    public static void OpenConfigMenu()
     {
         var config = DialogManager.I?.CreateUniqueDialog(UniqueDialogName.Option_Config_, null, UILayerType.Popup, LayerAppearType.Add, false);
         if (config == null)
@@ -221,7 +221,7 @@ public sealed class EventSystem : Behaviour
         confirm.RegisterPermitEvent(() =>
         {
             var replays = IReplayRequesters.Current;
-            if (replays.HasVisitGalleryRequest || replays.HasTelephoneRequest) IsGalleryInterruption = true;
+            if (replays.HasVisitGalleryRequest || TelephoneEventManager.I?.HasRequest == true) IsGalleryInterruption = true;
             CommandController?.End();
         });
         confirm.RegisterCloseEvent(PauseManager.Resume);
