@@ -25,16 +25,15 @@ public sealed class TelephoneUIController : Behaviour
     protected override void Start()
     {
         TelephoneEventManager.I?.RegisterUIController(this);
-        // The UI's refresh after the scene load clears the back-key chain: the handler goes in after it.
-        if (FlowManager.I?.SceneSwitcher is { IsSceneLoading: true }) SceneManager.AddEventOnceToSceneLoaded(AddBackKey);
-        else AddBackKey();
     }
 
-    // A frozen hang-up button refuses the press, so the key hangs nothing up.
-    private void AddBackKey()
+    // The UI's refresh after the load and the flow left behind both clear the back-key chain: the handler goes in
+    // once the Telephone flow runs.
+    protected override void Update()
     {
-        if (IsDestroyed) return;
-        _BackKey ??= () => DisconnectButton.IsAlive() && DisconnectButton!.Invoke();
+        if (_BackKey != null || FlowManager.I is not { State: FlowManager.FlowState.Update }) return;
+        // A frozen hang-up button refuses the press, so the key hangs nothing up.
+        _BackKey = () => DisconnectButton.IsAlive() && DisconnectButton!.Invoke();
         UIEscapeExecutor.AddVolatileFunc(_BackKey);
     }
 
