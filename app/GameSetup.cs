@@ -1,3 +1,4 @@
+using Wisp.Game.Boot;
 using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Modes.Event;

@@ -1,3 +1,4 @@
+using Wisp.Game.Boot;
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.UI;

@@ -1,8 +1,8 @@
+using Wisp.Game.Clock;
 using System.Diagnostics;
 using app.Player;
-using InGame;
 using Wisp.Engine;
-using Wisp.Game.Frame.RealTime;
+using Wisp.Game.Frame;
 using Wisp.Game.Script;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;

@@ -1,4 +1,4 @@
-using InGame;
+using Wisp.Game.Frame;
 using Wisp.Engine;
 using Wisp.Game;
 using Wisp.Game.Foundation;

@@ -125,10 +125,11 @@ public class ZoomableIcon : UIBase
     public UIButtonBase? _Button;
     public GameObject? _ZoomIcon;
 
-    public void Initialize(Sprite? icon, Sprite? zoomIcon)
+    /// <param name="openZoom">Opens the enlarged picture; null when the item has none.</param>
+    public void Initialize(Sprite? icon, Action? openZoom)
     {
         if (_Icon.IsAlive()) _Icon!.Sprite = icon;
-        bool zoomable = zoomIcon != null;
+        bool zoomable = openZoom != null;
         _ZoomIcon?.SetActive(zoomable);
         if (!_Button.IsAlive()) return;
         if (!zoomable)
@@ -136,6 +137,6 @@ public class ZoomableIcon : UIBase
             _Button!.SetFreeze(true, true);
             return;
         }
-        _Button!.AddListenerOnSubmit(() => Story.ItemZoomWindow.Show(zoomIcon));
+        _Button!.AddListenerOnSubmit(openZoom!);
     }
 }

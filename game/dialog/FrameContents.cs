@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Frame;
+using Wisp.Game.Clock;
 using Wisp.Game.UI;
 using TimeZone = app.Main.TimeZone;
 
@@ -112,9 +112,9 @@ public abstract class FrameContentTimeOfDay : FrameContent, ITimeZoneChengeRecei
     public override void Initialize()
     {
         // Outside play there is no time of day to follow: the frame shows the morning.
-        var clock = TimeZoneManager.I;
+        var clock = ITimeOfDay.Current;
         clock?.RegisterChengeReceiver(Priority, this);
-        var (steady, into) = StatesOf(clock?.TimeZone ?? TimeZoneManager.Now, GetType().Name + "::Initialize : Unknown timezone detected.");
+        var (steady, into) = StatesOf(clock?.TimeZone ?? ITimeOfDay.Now, GetType().Name + "::Initialize : Unknown timezone detected.");
         if (_Animator is not { LayerCount: > 0 } animator) return;
         // A transition under way into the current time is left to finish.
         if (animator.GetCurrentAnimatorStateInfo(0).IsName(into)) return;
@@ -128,7 +128,7 @@ public abstract class FrameContentTimeOfDay : FrameContent, ITimeZoneChengeRecei
         if (_Animator is { LayerCount: > 0 } animator) animator.Play(into, 0, 0);
     }
 
-    public override void Release() => TimeZoneManager.I?.UnregisterChengeReceiver(this);
+    public override void Release() => ITimeOfDay.Current?.UnregisterChengeReceiver(this);
 
     private (string steady, string into) StatesOf(TimeZone time, string fault)
     {

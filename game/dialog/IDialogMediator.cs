@@ -22,6 +22,6 @@ public interface IDialogMediator
     /// <summary>Shows the time-of-day notice of the coming time; its animation's end runs <paramref name="changedAction"/>.</summary>
     IClosableDialog? CreateTimeChangeDialog(TimeZone time, Action changedAction);
 
-    /// <summary>The dialog mediator put in the world's services, else the game's own.</summary>
-    public static IDialogMediator Current => WorldServices.Current.Get<IDialogMediator>() ?? DialogMediator.Instance;
+    /// <summary>The dialog mediator the start-up table put in the world's services (a test may put another in place).</summary>
+    public static IDialogMediator Current => WorldServices.Current.Require<IDialogMediator>();
 }

@@ -2,10 +2,9 @@ using System.Globalization;
 using app.Adv;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
-using Wisp.Game.Story;
 using Wisp.Game.UI;
 using TimeZone = app.Main.TimeZone;
 
@@ -25,11 +24,11 @@ public abstract class ProfileConfirmDialog : UniqueDialog
         EntrySystemButtonAction(OnForbid, Buttons.Option2);
     }
 
-    protected abstract void Write(PlayerManager player);
+    protected abstract void Write(IPlayerProfile player);
 
     public void OnPermit()
     {
-        if (PlayerManager.I is { } player) Write(player);
+        if (IPlayerProfile.Current is { } player) Write(player);
         DeleteWindowAll();
     }
 
@@ -56,7 +55,7 @@ public class NameConfirmDialog : ProfileConfirmDialog
         if (_Name.IsAlive()) _Name!.Value = _LastNameCache + FullWidthSpacer + _FirstNameCache + HalfWidthSpacer;
     }
 
-    protected override void Write(PlayerManager player) => player.SetPlayerName(_LastNameCache, _FirstNameCache);
+    protected override void Write(IPlayerProfile player) => player.SetPlayerName(_LastNameCache, _FirstNameCache);
 }
 
 /// <summary>The confirmation of the chosen birthday.</summary>
@@ -78,7 +77,7 @@ public class BirthdayConfirmDialog : ProfileConfirmDialog
         if (_Day.IsAlive()) _Day!.Value = day.ToString(CultureInfo.InvariantCulture);
     }
 
-    protected override void Write(PlayerManager player) => player.SetBirthDay(_MonthCache, _DayCache);
+    protected override void Write(IPlayerProfile player) => player.SetBirthDay(_MonthCache, _DayCache);
 }
 
 /// <summary>A character's profile on the title: its texts from the character info table, and its voice samples in turn.</summary>
@@ -97,7 +96,7 @@ public class ProfileDialog : UniqueDialog
 
     public void Setup(CharaInfoID id)
     {
-        var row = ICharacterInfo.Current.GetData(id);
+        var row = CharacterInfoTable.Current.GetData(id);
         Show(_NameField, row.Name);
         Show(_CVField, row.CV);
         Show(_StoryField, row.Story);
@@ -136,7 +135,7 @@ public class RestDialog : UniqueDialog
     public void Setup(bool enableGift)
     {
         _GiftButton?.SetFreeze(!enableGift, true);
-        _GiftNoticeIcon?.SetActive(enableGift && (PlayerManager.I?.HasKeyGiftItem() ?? false));
+        _GiftNoticeIcon?.SetActive(enableGift && (IPlayerProfile.Current?.HasKeyGiftItem() ?? false));
     }
 }
 
@@ -187,6 +186,9 @@ public sealed class UnscaledAnimatorDriver : Behaviour, INonPause
     }
 }
 
+/// <summary>A costume or accessory as the gift confirmation shows it.</summary>
+public sealed record GiftCostumeItem(string? IconId, string Name, string Description);
+
 /// <summary>Asks before a rental costume is given, with its accessory when one is bound to it.</summary>
 public class GiftCostumeConfirmDialog : UniqueDialog
 {
@@ -194,9 +196,9 @@ public class GiftCostumeConfirmDialog : UniqueDialog
     public List<Text?> _ItemNameFields = new();
     public Text? _DescriptionField;
 
-    public void SetItem(ItemData costume) => SetItem(costume, null);
+    public void SetItem(GiftCostumeItem costume) => SetItem(costume, null);
 
-    public void SetItem(ItemData costume, ItemData? accessory)
+    public void SetItem(GiftCostumeItem costume, GiftCostumeItem? accessory)
     {
         int needed = accessory == null ? 1 : 2;
         if (_IconFields.Count < needed) throw new NullReferenceException("GiftCostumeConfirmDialog::SetItem : IconFields is not attached correctly.");
@@ -210,7 +212,7 @@ public class GiftCostumeConfirmDialog : UniqueDialog
         }
     }
 
-    private void Show(int index, ItemData item)
+    private void Show(int index, GiftCostumeItem item)
     {
         if (_IconFields[index] is { } icon && icon.IsAlive()) icon.Sprite = SpriteLoader.Load(SpriteLoader.SpriteType.Item, item.IconId);
         if (_ItemNameFields[index] is { } name && name.IsAlive()) name.Value = DialogTexts.Format(name.Value, [item.Name]);
@@ -228,7 +230,7 @@ public class AdvMapDialog : UniqueDialog
 
     public void Setup(Area area, bool alert, string? name)
     {
-        if (string.IsNullOrEmpty(name)) name = IAdventureAreaNames.Current.GetAreaName(area);
+        if (string.IsNullOrEmpty(name)) name = IAdventureQueries.Current.GetAreaName(area);
         if (_IconField != null && _IconField.GameObject.IsAlive()
             && TesselUIUtility.GetPoolingObject(MapIconResourcePath + ((int)area).ToString(CultureInfo.InvariantCulture), _IconField.GameObject) is { } icon
             && icon.Transform is RectTransform rt)

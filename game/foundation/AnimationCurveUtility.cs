@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace CurvesUtility;
+namespace Wisp.Game.Foundation;
 
 /// <summary>Preset easing curves over the unit interval. Every read builds a new curve the caller owns.</summary>
 public static class AnimationCurveUtility

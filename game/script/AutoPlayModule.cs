@@ -1,5 +1,5 @@
 using Wisp.Engine;
-using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Frame;
 
 namespace Wisp.Game.Script;

@@ -1,11 +1,10 @@
+using Wisp.Game.Dialog;
+using Wisp.Game.Clock;
 using System.Collections.Frozen;
 using System.Globalization;
 using app.Scenario;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
-using Wisp.Game.Frame.RealTime;
-using Wisp.Game.Modes.Message;
-using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Story;
 
 namespace Wisp.Game.Script;

@@ -2,7 +2,6 @@ using System.Collections.Frozen;
 using app.Player;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 

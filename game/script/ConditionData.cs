@@ -1,6 +1,7 @@
+using Wisp.Game.Clock;
 using app.Scenario;
 using Wisp.Game.Foundation;
-using Wisp.Game.Frame.RealTime;
+using Wisp.Game.Frame;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Script;
@@ -102,10 +103,10 @@ public static class BranchOptionID
 
     public static Season? Season(string? word) => word switch
     {
-        Autumn => Frame.RealTime.Season.Autumn,
-        Winter => Frame.RealTime.Season.Winter,
-        Spring => Frame.RealTime.Season.Spring,
-        Summer => Frame.RealTime.Season.Summer,
+        Autumn => Clock.Season.Autumn,
+        Winter => Clock.Season.Winter,
+        Spring => Clock.Season.Spring,
+        Summer => Clock.Season.Summer,
         _ => null,
     };
 }

@@ -1,5 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Script;

@@ -1,3 +1,4 @@
+using Wisp.Game.Frame;
 using app.Adv;
 using app.Player;
 using app.Telephone;
@@ -12,7 +13,7 @@ namespace Wisp.Game.Story;
 /// mode that asks which entry covers its visit, recording, item, call or episode, and whether story
 /// progress has released it.
 /// </summary>
-public sealed class CatalogManager : ManagerBase<CatalogManager>
+public sealed class CatalogManager : ManagerBase<CatalogManager>, ICatalogSetup
 {
     private bool _IsSetuped;
     private readonly ContentCatalog _ContentCatalog = new();
@@ -27,6 +28,18 @@ public sealed class CatalogManager : ManagerBase<CatalogManager>
     {
         _ContentCatalog.SetAsset(CatalogData, VarietyData);
         _BonusCatalog.SetAsset(BonusData);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (I == this) GameObject.World.Services.Replace<ICatalogSetup>(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        var services = GameObject.World.Services;
+        if (ReferenceEquals(services.Get<ICatalogSetup>(), this)) services.Replace<ICatalogSetup>(null);
     }
 
     /// <summary>Loads the tables and the saved released flags, once.</summary>

@@ -1,6 +1,5 @@
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
-using Wisp.Game.Modes.Title;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Story;

@@ -1,3 +1,4 @@
+using app.Save;
 using Wisp.Engine;
 
 namespace Wisp.Game.Story;

@@ -1,26 +1,12 @@
+using Wisp.Game.Dialog;
+using Wisp.Game.Frame;
 using app.Adv;
 using app.Save;
 using app.Scenario;
-using Wisp.Game.Modes.Adventure;
-using Wisp.Game.Modes.Gallery;
-using Wisp.Game.Modes.Home;
 using Wisp.Game.Storage;
 
 namespace Wisp.Game.Story
 {
-    /// <summary>The released flag of one catalogue entry, as kept in memory and in the system file.</summary>
-    [Serializable]
-    public class ContentReleaseInfo
-    {
-        public CatalogID ID = CatalogID.Empty;
-        public float Version = -1f;
-        public bool IsReleased;
-
-        public ContentReleaseInfo() { }
-
-        public ContentReleaseInfo(CatalogID id) => ID = id;
-    }
-
     /// <summary>The released flags of the catalogue's entries, one per entry in entry order; a release is saved at once.</summary>
     public sealed class ContentReleaseHistory
     {
@@ -207,32 +193,5 @@ namespace Wisp.Game.Story
                     return true;
             }
         }
-    }
-}
-
-namespace app.Save
-{
-    using Wisp.Game.Story;
-
-    public partial class ContentReleaseSaveData
-    {
-        public bool GetIsReleased(CatalogID id) => ReleaseList.Find(i => i.ID == id)?.IsReleased ?? false;
-
-        /// <summary>Sets the entry's flag, adding an element for it when it has none.</summary>
-        public void SetIsReleased(CatalogID id, bool value)
-        {
-            var info = ReleaseList.Find(i => i.ID == id);
-            if (info == null)
-            {
-                info = new ContentReleaseInfo(id);
-                ReleaseList.Add(info);
-            }
-            info.IsReleased = value;
-        }
-
-        /// <summary>The version an entry was released with; no rule reads it, so every entry answers 1.0.</summary>
-        public float GetVersion(CatalogID id) => 1.0f;
-
-        public void Delete() => ReleaseList = new List<ContentReleaseInfo>();
     }
 }

@@ -1,8 +1,7 @@
+using Wisp.Game.Frame;
 using app.Monitoring;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
-using Wisp.Game.Modes.Adventure;
-using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Story;

@@ -1,5 +1,7 @@
 using app.Save;
 using app.Scenario;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 
 namespace Wisp.Game.Story;
@@ -10,6 +12,9 @@ namespace Wisp.Game.Story;
 /// </summary>
 public sealed class CurrentScenarioHelper
 {
+    /// <summary>The world's helper while a game manager runs; null without one.</summary>
+    public static CurrentScenarioHelper? Current => GameManager.I == null ? null : WorldServices.Local<CurrentScenarioHelper>();
+
     private bool _IsCache;
     private Mode _ModeCache = Mode.None;
     private Episode _EpisodeCache = Episode.None;

@@ -1,3 +1,4 @@
+using Wisp.Game.Clock;
 using app.Incident;
 using app.Save;
 using Wisp.Game.Foundation;
@@ -12,20 +13,13 @@ public interface IEventOccurrencReceiver
     void OnEventOccurrence(IncidentData data);
 }
 
-/// <summary>Told that a scene has finished showing an incident: every receiver's first call, then every receiver's second.</summary>
-public interface IEventCompleteReceiver
-{
-    void OnEventComplete(IncidentData data);
-    void OnEventCompleteAfter(IncidentData data);
-}
-
 /// <summary>
 /// The incident bus of one stay in play. Incidents of the automatic kinds wait in a saved queue until a flow
 /// asks for the next one (one at a time, gated by time zone); the others reach the receivers at once. When a
 /// scene reports completion the completion receivers run in registration order (story progress first), and
 /// then the game returns to the flow the incident's kind asks for.
 /// </summary>
-public sealed class IncidentObserver : InGameSingleton<IncidentObserver>, ITimeZoneChengeReceiver, IInGameStartReusable
+public sealed class IncidentObserver : InGameSingleton<IncidentObserver>, IAutoEventBus, ITimeZoneChengeReceiver, IInGameStartReusable
 {
     public enum State { None = -1, Init = 0, Wait = 1 }
 
@@ -40,6 +34,14 @@ public sealed class IncidentObserver : InGameSingleton<IncidentObserver>, ITimeZ
 
     // A return to a flow that the flow manager refused while it was changing flows; asked again once it has.
     private sealed record PendingReturn(FlowID Flow, string Failure);
+
+    public override void OnConstruct() => WorldServices.Current.Replace<IAutoEventBus>(this);
+
+    public override void OnDestruct()
+    {
+        var services = WorldServices.Current;
+        if (ReferenceEquals(services.Get<IAutoEventBus>(), this)) services.Replace<IAutoEventBus>(null);
+    }
 
     public bool IsOccurringAutoEvent => _IsOccurringAutoEvent;
     public bool IsAutoEventPending => _IsAutoEventPending;

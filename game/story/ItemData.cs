@@ -1,5 +1,6 @@
+using Wisp.Game.Dialog;
+using Wisp.Game.Frame;
 using app.Player;
-using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Storage;
 
 namespace Wisp.Game.Story;

@@ -1,7 +1,8 @@
+using Wisp.Game.Dialog;
+using Wisp.Game.Frame;
 using app.Player;
 using app.Save;
 using Wisp.Game.Foundation;
-using Wisp.Game.Modes.Gallery;
 using Wisp.Game.Storage;
 using ItemOperator = app.Item.OperatorType;
 
@@ -28,7 +29,7 @@ public sealed class SelfInformation
 /// inventory. While a scene is replayed from the gallery, personality, ending points and flags work on
 /// copies that are never saved; intimacy, the profile and the inventory have no copy.
 /// </summary>
-public sealed class PlayerManager : InGameSingleton<PlayerManager>, IInGameStartReusable
+public sealed class PlayerManager : InGameSingleton<PlayerManager>, IPlayerProfile, IInGameStartReusable
 {
     private bool _IsInitialized;
     private readonly SelfInformation _SelfInfo = new();
@@ -42,12 +43,15 @@ public sealed class PlayerManager : InGameSingleton<PlayerManager>, IInGameStart
     public override void OnConstruct()
     {
         base.OnConstruct();
+        WorldServices.Current.Replace<IPlayerProfile>(this);
         _Inventory.CreateInstance();
     }
 
     public override void OnDestruct()
     {
         base.OnDestruct();
+        var services = WorldServices.Current;
+        if (ReferenceEquals(services.Get<IPlayerProfile>(), this)) services.Replace<IPlayerProfile>(null);
         _Inventory.DestroyInstance();
     }
 

@@ -1,7 +1,7 @@
 using app.Scenario;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 using Wisp.Game.UI;

@@ -1,10 +1,9 @@
+using Wisp.Game.Dialog;
 using app.Incident;
 using app.Save;
 using app.Scenario;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
-using Wisp.Game.Modes.Adventure;
-using Wisp.Game.Modes.Home;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Story;

@@ -1,12 +1,10 @@
+using Wisp.Game.Dialog;
 using app.Incident;
 using app.Player;
 using app.Save;
 using app.Scenario;
 using app.Tutorial;
 using Wisp.Game.Frame;
-using Wisp.Game.Modes.Home;
-using Wisp.Game.Modes.Message;
-using Wisp.Game.Modes.Monitoring;
 using ItemOperator = app.Item.OperatorType;
 
 namespace Wisp.Game.Story;
@@ -128,7 +126,7 @@ public static class ScenarioFunctions
     /// <summary>The episode after the one the saved main story waits at; None unless it waits.</summary>
     public static Contents.Episode GetNextContentsEpisodeFromSystemData()
     {
-        var saved = GameManager.I?.CSH;
+        var saved = CurrentScenarioHelper.Current;
         if (saved == null || saved.GetMode() != Mode.Waiting) return Contents.Episode.None;
         return NextEpisode(saved.GetEpisode());
     }
@@ -155,7 +153,7 @@ public static class ScenarioFunctions
     }
 
     /// <summary>The episode of the saved main story, outside play.</summary>
-    public static Episode GetLastEpisode() => GameManager.I?.CSH.GetEpisode() ?? Episode.None;
+    public static Episode GetLastEpisode() => CurrentScenarioHelper.Current?.GetEpisode() ?? Episode.None;
 
     /// <summary>The furthest episode of the main story ever completed; None without a system record.</summary>
     public static Episode GetMostProceededEpisode() =>

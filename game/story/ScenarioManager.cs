@@ -1,10 +1,9 @@
+using Wisp.Game.Clock;
 using app.Incident;
 using app.Save;
 using app.Scenario;
-using InGame;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
-using Wisp.Game.Modes.Home;
 using Wisp.Game.Storage;
 using TimeZone = app.Main.TimeZone;
 

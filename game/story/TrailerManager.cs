@@ -1,6 +1,6 @@
 using app.Incident;
 using app.Scenario;
-using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Input;

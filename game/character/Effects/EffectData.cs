@@ -1,5 +1,4 @@
 using Wisp.Game.Foundation;
-using Wisp.Game.Story;
 
 namespace Wisp.Game.Character;
 

@@ -1,3 +1,4 @@
+using Wisp.Game.Sound;
 using Wisp.Engine;
 
 namespace Wisp.Game.Character;

@@ -1,3 +1,4 @@
+using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Character;

@@ -1,9 +1,9 @@
+using Wisp.Game.Clock;
 using app.Incident;
 using app.Save;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
-using Wisp.Game.Story;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Frame;
@@ -13,7 +13,7 @@ namespace Wisp.Game.Frame;
 /// record, and told to the receivers in ascending priority (equal priorities in registration order). It
 /// also owns the time-change notice of resting and gifts, after which the game goes to the preparation flow.
 /// </summary>
-public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, IEventCompleteReceiver, IInGameStartReusable
+public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, ITimeOfDay, IEventCompleteReceiver, IInGameStartReusable
 {
     public const string LogTag = "TimeZone";
 
@@ -45,12 +45,20 @@ public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, IEventCo
 
     public TimeZone GetNextTime() => (TimeZone)(((int)_TimeZone + 1) % 3);
 
+    public override void OnConstruct() => WorldServices.Current.Replace<ITimeOfDay>(this);
+
+    public override void OnDestruct()
+    {
+        var services = WorldServices.Current;
+        if (ReferenceEquals(services.Get<ITimeOfDay>(), this)) services.Replace<ITimeOfDay>(null);
+    }
+
     public override void BeginInstance()
     {
         if (_IsInitialized) return;
         base.BeginInstance();
         _TimeZone = TimeZone.Morning;
-        IncidentObserver.I?.RegisterEventCompleteReceiver(this);
+        IAutoEventBus.Current?.RegisterEventCompleteReceiver(this);
         _IsInitialized = true;
     }
 
@@ -67,7 +75,7 @@ public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, IEventCo
     public override void EndInstance()
     {
         base.EndInstance();
-        IncidentObserver.I?.UnregisterEventCompleteReceiver(this);
+        IAutoEventBus.Current?.UnregisterEventCompleteReceiver(this);
     }
 
     /// <summary>The saved time of day replaces the morning of the begin.</summary>
@@ -167,7 +175,7 @@ public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, IEventCo
         _NeedDialogClose = true;
         action?.Invoke();
         SaveManager.Ins?.Point.SaveRequestTimeZoneChange();
-        if (IncidentObserver.I?.IsOccurringAutoEvent == true) return;
+        if (IAutoEventBus.Current?.IsOccurringAutoEvent == true) return;
         if (FlowManager.I!.ChangeFlow(FlowID.Preparation).IsFailed())
             throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / TimeZoneManager::CreateTimeChengeDialog()");
     }

@@ -1,7 +1,5 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.Modes.Gallery;
-using Wisp.Game.Story;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame;
@@ -28,7 +26,7 @@ public static class FlowCallbackTable
                 throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / HomeFlow::Move() IsPlayedByGallery");
             return true;
         }
-        var bus = IncidentObserver.I;
+        var bus = IAutoEventBus.Current;
         if (bus == null) return false;
         bus.NotifyAutoEventOccurrence();
         return bus.IsOccurringAutoEvent;
@@ -93,31 +91,34 @@ public sealed class FlowManager : ManagerBase<FlowManager>, IUIFlowService
         if (services.Get<IUIFlowService>() == this) services.Replace<IUIFlowService>(null);
     }
 
+    private sealed class FlowMakers
+    {
+        public readonly Dictionary<FlowID, Func<FlowBase>> Makers = new();
+    }
+
+    /// <summary>How this world makes a flow; the start-up table registers every mode's flow before the flow manager is made.</summary>
+    public static void RegisterFlow(FlowID id, Func<FlowBase> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        WorldServices.Local<FlowMakers>().Makers[id] = make;
+    }
+
+    // The frame's own flows are built here; every other flow comes from its registration, and a flow with
+    // none is a fault of the start-up table.
     private void BuildFlows()
     {
         _Flows.Clear();
         _Flows[FlowID.Idle] = new IdleFlow();
         _Flows[FlowID.Launch] = new LaunchFlow();
         _Flows[FlowID.Resident] = new ResidentFlow();
-        _Flows[FlowID.Title] = new TitleFlow();
-        _Flows[FlowID.Gateway] = new GatewayFlow();
-        _Flows[FlowID.Switching] = new SwitchingFlow();
-        _Flows[FlowID.Home] = new HomeFlow();
-        _Flows[FlowID.Settings] = new SettingsFlow();
-        _Flows[FlowID.Gallery] = new GalleryFlow();
-        _Flows[FlowID.Message] = new MessageFlow();
-        _Flows[FlowID.Adventure] = new AdventureFlow();
-        _Flows[FlowID.Monitoring] = new MonitoringFlow();
-        _Flows[FlowID.Dream] = new DreamFlow();
-        _Flows[FlowID.Visit] = new VisitFlow();
-        _Flows[FlowID.Gift] = new GiftFlow();
-        _Flows[FlowID.Cafeteria] = new CafeteriaFlow();
-        _Flows[FlowID.GeneralStore] = new GeneralStoreFlow();
-        _Flows[FlowID.Telephone] = new TelephoneFlow();
-        _Flows[FlowID.Event] = new EventFlow();
-        _Flows[FlowID.Trailer] = new TrailerFlow();
-        _Flows[FlowID.Preparation] = new PreparationFlow();
-        _Flows[FlowID.StoryEnd] = new StoryEndFlow();
+        var makers = WorldServices.Local<FlowMakers>().Makers;
+        foreach (var id in FlowTables.FlowSceneMaps.Keys)
+        {
+            if (_Flows.ContainsKey(id)) continue;
+            _Flows[id] = makers.TryGetValue(id, out var make)
+                ? make()
+                : throw new InvalidOperationException($"[appException] FlowManager: no flow registered for {id}");
+        }
         _IsEnable = true;
     }
 

@@ -1,7 +1,5 @@
-using InGame;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.Story;
 
 namespace Wisp.Game.Frame;
 

@@ -1,4 +1,3 @@
-using InGame;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 using R = Wisp.Game.Frame.ResidentWorkStorage.Slot;

@@ -1,7 +1,5 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.Modes.Home;
-using Wisp.Game.Story;
 
 namespace Wisp.Game.Frame;
 
@@ -9,7 +7,7 @@ namespace Wisp.Game.Frame;
 /// The in-game singletons of one stay in play: made when play is entered, registered and begun in the
 /// table's orders, seven of them stepped each frame, ended and dropped when play is left. It also holds the
 /// home-menu scene's dock holder, through which the flows show and hide the docks.
-/// The constructor makes each slot's singleton from <see cref="Defaults"/>, unless the world registered
+/// The constructor makes each slot's singleton from the world's defaults (<see cref="SetDefaults"/>), unless the world registered
 /// another maker for the slot; a slot whose subsystem is not built yet stays empty.
 /// </summary>
 public sealed class InGameWorkStorage
@@ -51,37 +49,18 @@ public sealed class InGameWorkStorage
         Slot.StoryEndManager,
     ];
 
-    /// <summary>What each slot holds by default, in slot order; null until the slot's subsystem is built.</summary>
-    private static readonly Func<ISingleton>?[] Defaults =
-    [
-        static () => new ScenarioManager(),
-        static () => new IncidentObserver(),
-        static () => new TutorialManager(),
-        static () => new ItemDataManager(),
-        static () => new PlayerManager(),
-        static () => new FlagManager(),
-        static () => new TimeZoneManager(),
-        null, // MessageManager: messaging
-        null, // MonitoringManager: monitoring
-        static () => new Script.BackLogManager(),
-        null, // AdvManager: the adventure
-        null, // VisitManager: visits
-        static () => new Modes.Event.EventManager(),
-        static () => new Modes.Event.TelephoneEventManager(),
-        static () => new TrailerManager(),
-        static () => new StoryEndManager(),
-        static () => new HomeMenuSystem(),
-        null, // GiftSystem: gifts
-        null, // AdvMapSystem: the adventure map
-        static () => new Wisp.Game.Modes.Gallery.GallerySystem(),
-        null, // CatalogSystem: the catalogue's screens
-        static () => new Modes.Event.StillSystem(),
-        static () => new Modes.Event.TelephoneSystem(),
-    ];
-
     private sealed class Makers
     {
         public readonly Func<ISingleton>?[] Slots = new Func<ISingleton>?[SlotCount];
+        public Func<ISingleton>?[] Defaults = new Func<ISingleton>?[SlotCount];
+    }
+
+    /// <summary>What each slot holds by default in this world, in slot order (null until the slot's subsystem is built); the start-up table sets it.</summary>
+    public static void SetDefaults(Func<ISingleton>?[] defaults)
+    {
+        ArgumentNullException.ThrowIfNull(defaults);
+        if (defaults.Length != SlotCount) throw new ArgumentException($"[appException] InGameWorkStorage: {defaults.Length} defaults for {SlotCount} slots", nameof(defaults));
+        WorldServices.Local<Makers>().Defaults = defaults;
     }
 
     /// <summary>How a slot's singleton is made in this world from the next entry into play on, in place of its default.</summary>
@@ -91,13 +70,13 @@ public sealed class InGameWorkStorage
         WorldServices.Local<Makers>().Slots[(int)slot] = make;
     }
 
-    private HomeMenuDockHolder? _HomeMenuDockHolder;
+    private IHomeMenuDocks? _HomeMenuDockHolder;
     private readonly ISingleton?[] _slots = new ISingleton?[SlotCount];
 
     public InGameWorkStorage()
     {
-        var makers = WorldServices.Local<Makers>().Slots;
-        for (int i = 0; i < SlotCount; i++) _slots[i] = (makers[i] ?? Defaults[i])?.Invoke();
+        var makers = WorldServices.Local<Makers>();
+        for (int i = 0; i < SlotCount; i++) _slots[i] = (makers.Slots[i] ?? makers.Defaults[i])?.Invoke();
     }
 
     /// <summary>The slot's singleton, or null when the slot is empty or already dropped.</summary>
@@ -150,32 +129,25 @@ public sealed class InGameWorkStorage
 
     // ---- the home menu's docks ----
 
-    public void RegisterHomeMenuDockHolder(HomeMenuDockHolder holder) => _HomeMenuDockHolder = holder;
+    public void RegisterHomeMenuDockHolder(IHomeMenuDocks holder) => _HomeMenuDockHolder = holder;
 
     /// <summary>
     /// Only the holder registered lets go of its registration: when the home menu is reloaded, the new
     /// scene's holder can register before the old one is destroyed.
     /// </summary>
-    public void UnregisterHomeMenuDockHolder(HomeMenuDockHolder holder)
+    public void UnregisterHomeMenuDockHolder(IHomeMenuDocks holder)
     {
         if (ReferenceEquals(_HomeMenuDockHolder, holder)) _HomeMenuDockHolder = null;
     }
 
     /// <summary>Whether the home menu's docks are there: a holder registered, alive and initialised.</summary>
-    public bool IsValidScreenData() => _HomeMenuDockHolder.IsAlive() && _HomeMenuDockHolder.IsInitialized;
+    public bool IsValidScreenData() => IsAlive(_HomeMenuDockHolder) && _HomeMenuDockHolder.IsInitialized;
+
+    private static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] IHomeMenuDocks? docks) =>
+        docks is Wisp.Engine.Component c ? c.IsAlive() : docks != null;
 
     public void ScreenSwitch(DockType screen, bool b)
     {
-        if (_HomeMenuDockHolder.IsAlive()) _HomeMenuDockHolder.ScreenSwitch(screen, b);
-    }
-}
-
-/// <summary>The one way the flows show and hide a dock of the home menu: only once the docks are there.</summary>
-public static class ScreenSwitcher
-{
-    public static void Activate(DockType screen, bool active)
-    {
-        var storage = GameManager.I?.IGWS;
-        if (storage != null && storage.IsValidScreenData()) storage.ScreenSwitch(screen, active);
+        if (IsAlive(_HomeMenuDockHolder)) _HomeMenuDockHolder.ScreenSwitch(screen, b);
     }
 }

@@ -1,4 +1,4 @@
-namespace InGame;
+namespace Wisp.Game.Frame;
 
 /// <summary>How play is entered; the in-game initializer keeps it for the entry under way.</summary>
 public enum StartType

@@ -1,7 +1,6 @@
 using app.Save;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.Story;
 
 namespace Wisp.Game.Frame;
 
@@ -17,9 +16,9 @@ public sealed class LaunchFlow : FlowBase
 
     public override void Enter()
     {
-        CatalogManager.I?.Initialize();
+        ICatalogSetup.Current?.Initialize();
         Storage.TerminologyManager.Initialize();
-        Storage.CloudStorageInitializer.PackCheckValidity();
+        Storage.ICloudStorageInitializer.Current.PackCheckValidity();
     }
 
     public override bool Load() => true;

@@ -4,7 +4,7 @@ namespace Wisp.Game.Frame;
 
 /// <summary>
 /// The table holders and text services made once after launch and kept for the run. The constructor
-/// makes one singleton per slot from <see cref="Defaults"/>, unless the world registered another maker
+/// makes one singleton per slot from the world's defaults (<see cref="SetDefaults"/>), unless the world registered another maker
 /// for the slot before the game manager was made; a slot whose subsystem is not built yet stays empty.
 /// </summary>
 public class ResidentWorkStorage
@@ -19,21 +19,18 @@ public class ResidentWorkStorage
         Slot.NpcManager, Slot.FoodManager, Slot.VowelDataBank,
     ];
 
-    /// <summary>What each slot holds by default, in slot order.</summary>
-    private static readonly Func<IResidentSingleton>?[] Defaults =
-    [
-        static () => new Script.TextReplace(),
-        static () => new UI.ColorManager(),
-        static () => new Modes.Event.NpcManager(),
-        null, // AdvTableManager: the adventure tables
-        null, // VisitTableManager: the visit table
-        null, // FoodRecipeManager: the recipe table
-        static () => new Character.VowelDataBank(),
-    ];
-
     private sealed class Makers
     {
         public readonly Func<IResidentSingleton>?[] Slots = new Func<IResidentSingleton>?[7];
+        public Func<IResidentSingleton>?[] Defaults = new Func<IResidentSingleton>?[7];
+    }
+
+    /// <summary>What each slot holds by default in this world, in slot order (null until the slot's subsystem is built); the start-up table sets it.</summary>
+    public static void SetDefaults(Func<IResidentSingleton>?[] defaults)
+    {
+        ArgumentNullException.ThrowIfNull(defaults);
+        if (defaults.Length != 7) throw new ArgumentException($"[appException] ResidentWorkStorage: {defaults.Length} defaults for 7 slots", nameof(defaults));
+        WorldServices.Local<Makers>().Defaults = defaults;
     }
 
     /// <summary>How a slot's resident singleton is made in this world, in place of its default.</summary>
@@ -48,8 +45,8 @@ public class ResidentWorkStorage
 
     public ResidentWorkStorage()
     {
-        var makers = WorldServices.Local<Makers>().Slots;
-        for (int i = 0; i < _slots.Length; i++) _slots[i] = (makers[i] ?? Defaults[i])?.Invoke();
+        var makers = WorldServices.Local<Makers>();
+        for (int i = 0; i < _slots.Length; i++) _slots[i] = (makers.Slots[i] ?? makers.Defaults[i])?.Invoke();
     }
 
     public bool IsSetuped => _IsSetuped;

@@ -1,9 +1,7 @@
 using Wisp.Engine;
-using Wisp.Game.Frame.RealTime;
 using Wisp.Game.Storage.Platform;
-using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
-using Wisp.Game.Story;
 using Wisp.Game.Storage;
 
 namespace Wisp.Game.Frame;
@@ -28,7 +26,6 @@ public sealed class GameManager : ManagerBase<GameManager>
     private readonly ResidentWorkStorage _ResidentWorkStorage = new();
     private readonly InGameInitializer _InGameInitializer = new();
     private InGameWorkStorage? _InGameWorkStorage;
-    private readonly CurrentScenarioHelper _CurrentScenarioHelper = new();
 
     public ConfigBrokers Config => _ConfigBrokers;
     public FPSCounter Counter => _FPSCounter;
@@ -36,7 +33,6 @@ public sealed class GameManager : ManagerBase<GameManager>
     public ResidentWorkStorage RWS => _ResidentWorkStorage;
     public InGameInitializer IGIZ => _InGameInitializer;
     public InGameWorkStorage? IGWS => _InGameWorkStorage;
-    public CurrentScenarioHelper CSH => _CurrentScenarioHelper;
     public AllocationStats Stats => _Stats;
     public DeviceSystemInfo DeviceInfo => _DeviceSystemInfo;
 
@@ -74,10 +70,10 @@ public sealed class GameManager : ManagerBase<GameManager>
     public void SetupResidentWorkStorage()
     {
         if (_IsResidentSetuped) return;
-        CatalogManager.I?.Initialize();
+        ICatalogSetup.Current?.Initialize();
         SoundManager.I?.Initialize();
         Storage.TerminologyManager.Initialize();
-        CloudStorageInitializer.Initialize();
+        ICloudStorageInitializer.Current.Initialize();
         _ResidentWorkStorage.CreateInstance();
         _IsResidentSetuped = true;
     }

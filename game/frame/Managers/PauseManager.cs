@@ -1,6 +1,7 @@
 using System.Reflection;
 using Wisp.Engine;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Frame;

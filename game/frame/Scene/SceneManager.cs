@@ -2,7 +2,6 @@ using System.Collections;
 using Wisp.Engine;
 using Wisp.Game.UI;
 using Wisp.Game.Foundation;
-using Wisp.Game.Modes.Home;
 
 namespace Wisp.Game.Frame;
 

@@ -1,7 +1,7 @@
-using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Script;
 using Wisp.Game.Storage;
-using Command = Wisp.Game.Character.SoundManager.Command;
+using Command = Wisp.Game.Sound.SoundManager.Command;
 
 namespace Wisp.Game.Modes.Event;
 

@@ -3,6 +3,7 @@ using app.Player;
 using app.Still;
 using Wisp.Engine;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Script;
 using Wisp.Game.Story;

@@ -1,6 +1,6 @@
+using Wisp.Game.Clock;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
-using Wisp.Game.Frame.RealTime;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Modes.Event;

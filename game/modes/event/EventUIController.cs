@@ -1,10 +1,10 @@
+using Wisp.Game.Clock;
 using System.Collections;
 using System.Globalization;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Character;
 using Wisp.Game.Frame;
-using Wisp.Game.Frame.RealTime;
 using Wisp.Game.Script;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;

@@ -5,7 +5,7 @@ using app.Still;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
-using Wisp.Game.Modes.Gallery;
+using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.UI;

@@ -4,7 +4,6 @@ using app.Telephone;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
-using Wisp.Game.Modes.Gallery;
 using Wisp.Game.Story;
 using FlagOperator = app.Player.OperatorType;
 

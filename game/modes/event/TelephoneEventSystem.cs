@@ -1,5 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
+using Wisp.Game.Story;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;

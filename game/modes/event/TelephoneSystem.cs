@@ -2,7 +2,6 @@ using app.Scenario;
 using app.Telephone;
 using app.Visit;
 using Wisp.Game.Foundation;
-using Wisp.Game.Modes.Gallery;
 using Wisp.Game.Storage;
 
 namespace Wisp.Game.Modes.Event;

@@ -1,3 +1,4 @@
+using Wisp.Game.Frame;
 using app.Adv;
 using app.Player;
 using app.Save;
@@ -57,7 +58,7 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
     }
 
     /// <summary>Always false: the home menu's gallery panel opens by its tutorial release alone.</summary>
-    public static bool IsUnlockedGallery => false;
+    public static bool IsUnlockedGallery => IGallerySystem.IsUnlockedGallery;
 
     public IGalleryScreen? UIController => _UIController;
 

@@ -4,7 +4,6 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
-using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Storage;
 using Wisp.Game.UI;
 
@@ -15,7 +14,7 @@ namespace Wisp.Game.Modes.Home;
 /// templates over frames with the loading bar moving, then one dock per mode, then waits for the gift screen
 /// and registers with the in-game work storage, after which the flows of the scene may begin.
 /// </summary>
-public sealed class HomeMenuDockHolder : Behaviour
+public sealed class HomeMenuDockHolder : Behaviour, IHomeMenuDocks
 {
     public const string LogTag = "HomeMenu";
 

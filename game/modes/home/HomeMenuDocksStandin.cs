@@ -2,7 +2,6 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
-using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Home;

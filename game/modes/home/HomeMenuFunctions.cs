@@ -1,5 +1,5 @@
 using app.Scenario;
-using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Story;

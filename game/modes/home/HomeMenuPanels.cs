@@ -2,11 +2,6 @@ using app.Incident;
 using EventIconState = app.Incident.EventIconState;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
-using Wisp.Game.Modes.Adventure;
-using Wisp.Game.Modes.Gallery;
-using Wisp.Game.Modes.Message;
-using Wisp.Game.Modes.Monitoring;
-using Wisp.Game.Modes.Visit;
 using Wisp.Game.Story;
 using Wisp.Game.UI;
 using TimeZone = app.Main.TimeZone;
@@ -123,7 +118,7 @@ public sealed class SettingPanel(HomeMenuSystem system) : PanelBase(system, Pane
 public sealed class GalleryPanel(HomeMenuSystem system) : PanelBase(system, PanelType.Gallery, FlowID.Gallery)
 {
     public override void UpdateState() =>
-        State = GallerySystem.IsUnlockedGallery || IsReleased(TutorialReleaseFunction.Gallery) ? PanelState.Enable : PanelState.Lock;
+        State = IGallerySystem.IsUnlockedGallery || IsReleased(TutorialReleaseFunction.Gallery) ? PanelState.Enable : PanelState.Lock;
 }
 
 public sealed class MessagePanel(HomeMenuSystem system) : PanelBase(system, PanelType.Message, FlowID.Message)

@@ -1,3 +1,5 @@
+using Wisp.Game.Frame;
+using Wisp.Game.Tutorials;
 using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;

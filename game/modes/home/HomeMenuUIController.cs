@@ -1,3 +1,4 @@
+using Wisp.Game.Tutorials;
 using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;

@@ -1,6 +1,6 @@
 using app.Save;
 using Wisp.Engine;
-using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;

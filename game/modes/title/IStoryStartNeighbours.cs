@@ -1,4 +1,4 @@
-using InGame;
+using Wisp.Game.Frame;
 using Wisp.Game.Foundation;
 
 

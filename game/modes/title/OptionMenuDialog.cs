@@ -1,3 +1,4 @@
+using Wisp.Game.Story;
 using app.Save;
 using Wisp.Engine;
 using Wisp.Engine.UI;
@@ -152,7 +153,7 @@ public sealed class OptionMenuDialog : UniqueDialog
     /// <summary>The back key of the home menu and the story select: asks whether to go back to the title, unless a tutorial runs or the flow is changing.</summary>
     public static void ShowBackToTitle()
     {
-        if (Modes.Home.TutorialManager.I is { IsWorking: true }) return;
+        if (Tutorials.TutorialManager.I is { IsWorking: true }) return;
         var flow = FlowManager.I;
         if (flow != null && flow.NextID != FlowID.INVALID) return;
         ShowBackToTitle(null);

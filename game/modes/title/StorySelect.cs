@@ -1,5 +1,5 @@
+using Wisp.Game.Story;
 using app.Save;
-using InGame;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Dialog;

@@ -1,4 +1,4 @@
-using Wisp.Game.Character;
+using Wisp.Game.Sound;
 
 namespace Wisp.Game.Modes.Title;
 

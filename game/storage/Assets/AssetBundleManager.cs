@@ -1,5 +1,4 @@
 using Wisp.Engine;
-using Wisp.Game.Story;
 
 namespace Wisp.Game.Storage;
 

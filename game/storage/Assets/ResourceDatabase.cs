@@ -1,6 +1,5 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.Story;
 
 namespace app
 {

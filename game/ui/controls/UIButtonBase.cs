@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using CurvesUtility;
+using Wisp.Game.Foundation;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 

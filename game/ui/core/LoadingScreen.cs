@@ -10,7 +10,7 @@ namespace Wisp.Game.UI;
 public sealed class LoadingScreen : Behaviour, IUIComponent
 {
     private GameTimer _Timer = null!;
-    public AnimationCurve _Curve = CurvesUtility.AnimationCurveUtility.Linear;
+    public AnimationCurve _Curve = AnimationCurveUtility.Linear;
     public float _AnimationTime = 0.5f;
     public IProgressView? _ProgressBar;
     public int _ProgressSnap = 200;

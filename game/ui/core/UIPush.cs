@@ -1,10 +1,9 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
-using CurvesUtility;
 
 namespace Wisp.Game.UI;
 

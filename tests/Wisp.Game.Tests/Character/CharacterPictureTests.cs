@@ -1,6 +1,5 @@
 using Wisp.Engine;
 using Wisp.Engine.Raylib;
-using Wisp.Game.Character;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Character;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 

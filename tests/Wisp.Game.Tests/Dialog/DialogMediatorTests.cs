@@ -73,16 +73,19 @@ public class DialogMediatorTests
     }
 
     /// <summary>Messaging's topics (messaging is not built yet).</summary>
-    private sealed class Topics : IMessageTopicBank
+    private sealed class Topics : IMessageTopics
     {
         public TopicInfo? FindTopic(string? id) => id == "tp_garden" ? new TopicInfo(id, TopicType.Always, ["The garden", "The garden"]) : null;
+        public bool IsEndTopic(string id) => false;
+        public bool HasTopic(string id) => false;
+        public void AddTopic(string id, bool isNew, bool isSave) { }
     }
 
     [Fact]
     public void A_topic_notice_shows_the_icon_of_its_kind_and_an_unknown_topic_none()
     {
         using var w = InPlay();
-        w.World.Services.Replace<IMessageTopicBank>(new Topics());
+        w.World.Services.Replace<IMessageTopics>(new Topics());
         Assert.Null(DialogMediator.CreateTopicDialog(DynamicDialogName.Event_GetTopic_Notice, "tp_none"));
         var d = DialogMediator.CreateTopicDialog(DynamicDialogName.Event_GetTopic_Notice, "tp_garden")!.GetDialog()!;
         Assert.Equal(["You can now talk about \"The garden\".", "OK"], DialogPlay.Texts(d));
@@ -266,7 +269,7 @@ public class DialogMediatorTests
     {
         using var w = new DialogWorld();
         string voiceIds = string.Join(",", Enumerable.Repeat("\"vo01_000_000\"", voices));
-        w.Table(CharacterInfoStandin.ResourcePath, $$"""
+        w.Table(CharacterInfoTable.ResourcePath, $$"""
             [{"ID":0,"Names":["Torwen","Torwen"],"CVs":["cv","cv"],"Storys":["story","story"],"StoryDetails":["detail","detail"],
               "Personalitys":["calm","calm"],"Info":["one","one","two","two"],"VoiceID":[{{voiceIds}}]}]
             """).Start();
@@ -278,14 +281,14 @@ public class DialogMediatorTests
             new[] { profile._NameField, profile._CVField, profile._StoryField, profile._DescriptionField, profile._PersonalityField }
                 .Concat(profile._DetailField).Select(t => t!.Value));
         // A voice already playing is stopped by a sample and left alone when there is none.
-        Wisp.Game.Character.SoundManager.I!.RequestVoice("vo01_000_000");
+        Wisp.Game.Sound.SoundManager.I!.RequestVoice("vo01_000_000");
         w.Step();
         foreach (int next in counters)
         {
             profile.PlayVoice();
             w.Step();
             Assert.Equal(next, profile.VoiceCounter);
-            Assert.True(Wisp.Game.Character.SoundManager.I.IsPlayingVoice("vo01_000_000"));
+            Assert.True(Wisp.Game.Sound.SoundManager.I.IsPlayingVoice("vo01_000_000"));
         }
     }
 
@@ -293,8 +296,8 @@ public class DialogMediatorTests
     public void The_profile_of_a_character_without_a_row_is_a_fault_of_the_build()
     {
         using var w = new DialogWorld();
-        w.Table(CharacterInfoStandin.ResourcePath, "[]").Start();
-        var e = Assert.Throws<InvalidOperationException>(() => ICharacterInfo.Current.GetData(CharaInfoID.Info0003));
+        w.Table(CharacterInfoTable.ResourcePath, "[]").Start();
+        var e = Assert.Throws<InvalidOperationException>(() => CharacterInfoTable.Current.GetData(CharaInfoID.Info0003));
         Assert.Equal("[appException] CharaInfo::GetData : Undefined chara info -> Info0003", e.Message);
     }
 }

@@ -4,6 +4,7 @@ using app.Save;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Input;
 using Wisp.Game.Storage;
@@ -150,6 +151,7 @@ internal sealed class DialogWorld : IDisposable
         World.MakeCurrent();
         Player = GamePlayer.For(World);
         Host.Boot();
+        Boot.StartupTable.Install();
         Log = new LogCapture();
         var save = new GameObject("SaveManager");
         save.DontDestroyOnLoad();

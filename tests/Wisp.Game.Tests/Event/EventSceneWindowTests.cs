@@ -1,3 +1,4 @@
+using Wisp.Game.Story;
 using Wisp.Engine;
 using Wisp.Engine.Raylib;
 using Wisp.Engine.UI;

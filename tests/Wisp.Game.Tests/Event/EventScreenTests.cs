@@ -1,8 +1,9 @@
+using Wisp.Game.Clock;
 using app.Scenario;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
-using Wisp.Game.Frame.RealTime;
+using Wisp.Game.Frame;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Story;
 using Wisp.Game.UI;

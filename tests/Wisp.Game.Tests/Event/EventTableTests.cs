@@ -1,6 +1,7 @@
+using Wisp.Game.Clock;
 using app.Player;
 using Wisp.Engine;
-using Wisp.Game.Frame.RealTime;
+using Wisp.Game.Frame;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Story;
 using TimeZone = app.Main.TimeZone;

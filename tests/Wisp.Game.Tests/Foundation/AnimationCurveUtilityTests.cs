@@ -1,4 +1,4 @@
-using CurvesUtility;
+using Wisp.Game.Foundation;
 using Wisp.Engine;
 
 namespace Wisp.Game.Tests.Foundation;

@@ -1,3 +1,4 @@
+using Wisp.Game.Story;
 using Wisp.App;
 using Wisp.Engine;
 using Wisp.Engine.Raylib;

@@ -1,4 +1,3 @@
-using InGame;
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
@@ -131,7 +130,7 @@ public sealed class InGameStorageTests
 
         GameObject.DestroyImmediate(holder.GameObject);
         Assert.False(storage.IsValidScreenData());
-        storage.ScreenSwitch(Wisp.Game.Modes.Home.DockType.Home, true);
+        storage.ScreenSwitch(Wisp.Game.Frame.DockType.Home, true);
     }
 }
 

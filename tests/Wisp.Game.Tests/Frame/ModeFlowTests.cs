@@ -1,5 +1,7 @@
+using Wisp.Game.Modes.Event;
 using app.Incident;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Adventure;

@@ -1,10 +1,11 @@
-using Wisp.Game.Frame.RealTime;
+using Wisp.Game.Clock;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Tests.UI;
 using Wisp.Game.UI;
 using Wisp.Game.Frame;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Story;
 using Wisp.Game.Foundation;

@@ -1,3 +1,4 @@
+using Wisp.Game.Story;
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using TimeZone = app.Main.TimeZone;

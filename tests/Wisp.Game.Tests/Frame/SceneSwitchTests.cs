@@ -1,3 +1,4 @@
+using Wisp.Game.Boot;
 using Wisp.App;
 using Wisp.Engine;
 using Wisp.Game.Frame;

@@ -1,6 +1,8 @@
+using Wisp.Game.Boot;
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Tests.Frame;

@@ -1,3 +1,4 @@
+using Wisp.Game.Clock;
 using app.Incident;
 using Wisp.Engine;
 using app.Save;

@@ -1,6 +1,8 @@
+using Wisp.Game.Dialog;
+using Wisp.Game.Frame;
+using Wisp.Game.Tutorials;
 using app.Player;
 using app.Scenario;
-using InGame;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Modes.Message;
 using Wisp.Game.Modes.Monitoring;

@@ -1,7 +1,7 @@
+using Wisp.Game.Tutorials;
 using System.Numerics;
 using app.Scenario;
 using app.Tutorial;
-using InGame;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;

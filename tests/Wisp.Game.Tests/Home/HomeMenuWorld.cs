@@ -1,5 +1,6 @@
+using Wisp.Game.Frame;
+using Wisp.Game.Story;
 using EventIconState = app.Incident.EventIconState;
-using InGame;
 using Wisp.Engine;
 using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Modes.Home;

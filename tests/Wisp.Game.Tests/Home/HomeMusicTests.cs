@@ -73,7 +73,7 @@ public sealed class HomeMusicTests
         w.Table(HomeMenuFunctions.ResourcePath, """[{"BgmPlayId":1,"TargetMode":1}]""");
         ScenarioRows.Write(w, [ScenarioRows.Row(1, "sc_first")]);
         w.NewGame();
-        w.EnterStory(InGame.StartType.NewGame);
+        w.EnterStory(Wisp.Game.Frame.StartType.NewGame);
         HomeMenuFunctions.PlayBgm();
         Assert.Equal(-1, HomeMenuFunctions.BGM_PLAY_ID);
         Assert.Contains(w.Log.Tagged(HomeMenuFunctions.LogTag), l => l.Contains(HomeMenuFunctions.ResourcePath));

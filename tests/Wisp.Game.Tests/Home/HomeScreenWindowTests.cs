@@ -1,7 +1,9 @@
+using Wisp.Game.Story;
 using Wisp.App;
 using Wisp.Engine;
 using Wisp.Engine.Raylib;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Tests.Frame;

@@ -1,3 +1,4 @@
+using Wisp.Game.Tutorials;
 using Wisp.Game.Modes.Home;
 using static Wisp.Game.Tests.Home.TutorialWorld;
 using S = Wisp.Game.Modes.Home.HomeMenuSystem.State;

@@ -1,12 +1,12 @@
-using InGame;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Modes.Title;
-using ITutorials = Wisp.Game.Modes.Home.ITutorials;
+using ITutorials = Wisp.Game.Story.ITutorials;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Frame;
 using Wisp.Game.Tests.Story;

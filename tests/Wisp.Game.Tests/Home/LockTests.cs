@@ -1,3 +1,4 @@
+using Wisp.Game.Tutorials;
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;

@@ -1,3 +1,5 @@
+using Wisp.Game.Story;
+using Wisp.Game.Tutorials;
 using System.Numerics;
 using app.Tutorial;
 using Wisp.Game.Modes.Home;

@@ -1,3 +1,7 @@
+using Wisp.Game.Dialog;
+using Wisp.Game.Tutorials;
+using Wisp.Game.Story;
+using Wisp.Game.Frame;
 using app.Message;
 using app.Monitoring;
 using app.Visit;

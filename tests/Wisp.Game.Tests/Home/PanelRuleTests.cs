@@ -1,3 +1,4 @@
+using Wisp.Game.Tutorials;
 using EventIconState = app.Incident.EventIconState;
 using Wisp.Engine;
 using Wisp.Engine.UI;

@@ -1,3 +1,5 @@
+using Wisp.Game.Dialog;
+using Wisp.Game.Tutorials;
 using app.Adv;
 using app.Message;
 using Wisp.Game.Frame;

@@ -1,3 +1,5 @@
+using Wisp.Game.Tutorials;
+using Wisp.Game.Story;
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.Raylib;

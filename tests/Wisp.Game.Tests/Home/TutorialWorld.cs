@@ -1,6 +1,7 @@
+using Wisp.Game.Tutorials;
 using System.Numerics;
 using app.Tutorial;
-using InGame;
+using Wisp.Game.Frame;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Input;

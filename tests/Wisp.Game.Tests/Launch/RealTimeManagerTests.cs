@@ -1,5 +1,6 @@
+using Wisp.Game.Clock;
 using Wisp.Engine;
-using Wisp.Game.Frame.RealTime;
+using Wisp.Game.Frame;
 
 namespace Wisp.Game.Tests.Launch;
 

@@ -1,3 +1,4 @@
+using Wisp.Game.Dialog;
 using TimeZone = app.Main.TimeZone;
 using app.Monitoring;
 using app.Visit;

@@ -1,6 +1,6 @@
 using app.Save;
 using app.Scenario;
-using InGame;
+using Wisp.Game.Frame;
 using Wisp.Game.Script;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Story;
@@ -146,7 +146,7 @@ public sealed class EpisodeConditionTests : IDisposable
         FlagManager.I!.AddCount(ScriptStage.CountZ, 5);
         var topics = new SentTopics();
         topics.Held["t"] = (5, ScriptStage.DefaultNow);
-        W.Use<Modes.Message.IMessageTopics>(topics);
+        W.Use<Wisp.Game.Dialog.IMessageTopics>(topics);
         int answer = new BranchConditionChecker().CheckBranch(list.Length == 0 ? [] : Conditions(list), true);
         if (expected == -2) Assert.InRange(answer, 0, 1);
         else Assert.Equal(expected, answer);

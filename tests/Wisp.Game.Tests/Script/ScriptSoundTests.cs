@@ -1,8 +1,9 @@
 using Wisp.Engine;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Script;
 using Wisp.Game.Tests.Sound;
-using static Wisp.Game.Character.SoundManager;
+using static Wisp.Game.Sound.SoundManager;
 
 namespace Wisp.Game.Tests.Script;
 

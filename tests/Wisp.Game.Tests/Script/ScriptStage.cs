@@ -1,5 +1,6 @@
+using Wisp.Game.Clock;
 using Wisp.Engine;
-using Wisp.Game.Frame.RealTime;
+using Wisp.Game.Frame;
 using Wisp.Game.Script;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Story;

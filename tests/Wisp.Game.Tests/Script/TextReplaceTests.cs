@@ -1,3 +1,4 @@
+using Wisp.Game.Story;
 using app.Player;
 using app.Save;
 using Wisp.Game.Modes.Monitoring;

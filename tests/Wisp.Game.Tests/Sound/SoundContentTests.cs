@@ -1,9 +1,9 @@
 using Wisp.Tests;
 using Wisp.App;
 using Wisp.Engine;
-using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
-using static Wisp.Game.Character.SoundManager;
+using static Wisp.Game.Sound.SoundManager;
 
 namespace Wisp.Game.Tests.Sound;
 

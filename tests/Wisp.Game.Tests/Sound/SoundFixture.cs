@@ -3,6 +3,7 @@ using System.IO.Compression;
 using System.Text.Json;
 using Wisp.Engine;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using app.Save;
 
 namespace Wisp.Game.Tests.Sound;

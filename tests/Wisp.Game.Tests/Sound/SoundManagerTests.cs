@@ -1,5 +1,6 @@
 using Wisp.Game.Character;
-using static Wisp.Game.Character.SoundManager;
+using Wisp.Game.Sound;
+using static Wisp.Game.Sound.SoundManager;
 
 namespace Wisp.Game.Tests.Sound;
 

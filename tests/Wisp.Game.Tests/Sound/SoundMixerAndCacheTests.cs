@@ -1,6 +1,6 @@
 using Wisp.Engine;
-using Wisp.Game.Character;
-using static Wisp.Game.Character.SoundManager;
+using Wisp.Game.Sound;
+using static Wisp.Game.Sound.SoundManager;
 using app.Save;
 
 namespace Wisp.Game.Tests.Sound;

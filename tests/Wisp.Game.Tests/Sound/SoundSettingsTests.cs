@@ -1,5 +1,5 @@
 using app.Save;
-using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 using Wisp.Game.Tests.Frame;

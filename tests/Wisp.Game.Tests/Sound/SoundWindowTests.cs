@@ -1,7 +1,7 @@
 using Wisp.App;
 using Wisp.Engine;
 using Wisp.Engine.Raylib;
-using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Sound;

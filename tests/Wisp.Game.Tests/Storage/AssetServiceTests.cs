@@ -155,8 +155,8 @@ public sealed class AssetServiceTests : IDisposable
     {
         var abm = new AssetBundleManager();
         string[] all = ["a", "b", "c", "d"];
-        Assert.Equal(all, abm.LoadAllAsset<TextAsset>(Wisp.Game.Story.CatalogID.content3_0100, "Data").Select(a => a.Text));
-        Assert.Equal(all, abm.LoadAllAsset(Wisp.Game.Story.CatalogID.Empty, "Data").Cast<TextAsset>().Select(a => a.Text));
+        Assert.Equal(all, abm.LoadAllAsset<TextAsset>(Wisp.Game.CatalogID.content3_0100, "Data").Select(a => a.Text));
+        Assert.Equal(all, abm.LoadAllAsset(Wisp.Game.CatalogID.Empty, "Data").Cast<TextAsset>().Select(a => a.Text));
         Assert.Equal(all, abm.LoadAllAsset("Data.bytes").Cast<TextAsset>().Select(a => a.Text));
         Assert.Empty(abm.LoadAllAsset("../Data"));
     }
@@ -517,12 +517,12 @@ public sealed class ResourceDatabaseTests : IDisposable
     [Fact]
     public void Group_catalogue_and_version_lookups()
     {
-        Assert.Equal(ResourceGroup.BuiltIn, ResourceDatabase.GetResourceGroup(Wisp.Game.Story.CatalogID.content3_0100));
-        Assert.Equal(ResourceGroup.Episode8, ResourceDatabase.GetResourceGroup(Wisp.Game.Story.CatalogID.content3_0108));
-        Assert.Equal(Wisp.Game.Story.CatalogID.content3_0108, ResourceDatabase.GetCatalogID(ResourceGroup.Endless));
-        Assert.Equal(Wisp.Game.Story.CatalogID.Empty, ResourceDatabase.GetCatalogID(ResourceGroup.Unused));
-        Assert.Equal(app.Version.Ver002, ResourceDatabase.GetAppVersion((Wisp.Game.Story.CatalogID)6));
-        Assert.Equal(app.Version.None, ResourceDatabase.GetAppVersion((Wisp.Game.Story.CatalogID)500));
+        Assert.Equal(ResourceGroup.BuiltIn, ResourceDatabase.GetResourceGroup(Wisp.Game.CatalogID.content3_0100));
+        Assert.Equal(ResourceGroup.Episode8, ResourceDatabase.GetResourceGroup(Wisp.Game.CatalogID.content3_0108));
+        Assert.Equal(Wisp.Game.CatalogID.content3_0108, ResourceDatabase.GetCatalogID(ResourceGroup.Endless));
+        Assert.Equal(Wisp.Game.CatalogID.Empty, ResourceDatabase.GetCatalogID(ResourceGroup.Unused));
+        Assert.Equal(app.Version.Ver002, ResourceDatabase.GetAppVersion((Wisp.Game.CatalogID)6));
+        Assert.Equal(app.Version.None, ResourceDatabase.GetAppVersion((Wisp.Game.CatalogID)500));
         Assert.Equal(2147483647, (int)app.Version.None);
         Assert.False(ResourceDatabase.IsUsageEpisode(ResourceGroup.BuiltIn));
         Assert.False(ResourceDatabase.IsUsageEpisode(ResourceGroup.Unused));

@@ -1,3 +1,5 @@
+using Wisp.Game.Dialog;
+using Wisp.Game.Frame;
 using app.Adv;
 using app.Save;
 using app.Scenario;

@@ -1,7 +1,6 @@
 using app.Incident;
 using app.Save;
 using app.Scenario;
-using InGame;
 using Wisp.Game.Frame;
 using Wisp.Game.Story;
 using static Wisp.Game.Tests.Story.ScenarioRows;

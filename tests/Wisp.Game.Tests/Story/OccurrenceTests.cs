@@ -1,8 +1,8 @@
+using Wisp.Game.Dialog;
 using app.Incident;
 using app.Player;
 using app.Save;
 using app.Scenario;
-using InGame;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Modes.Message;

@@ -1,4 +1,3 @@
-using InGame;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;

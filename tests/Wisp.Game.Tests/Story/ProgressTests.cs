@@ -1,7 +1,7 @@
+using Wisp.Game.Dialog;
 using app.Player;
 using app.Save;
 using app.Scenario;
-using InGame;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Storage;

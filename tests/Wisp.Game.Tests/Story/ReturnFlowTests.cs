@@ -1,5 +1,4 @@
 using app.Incident;
-using InGame;
 using Wisp.Game.Frame;
 using Wisp.Game.Story;
 using static Wisp.Game.Tests.Story.ScenarioRows;

@@ -1,6 +1,6 @@
 using app.Save;
 using app.Scenario;
-using InGame;
+using Wisp.Game.Frame;
 using Wisp.Game.Story;
 using static Wisp.Game.Tests.Story.ScenarioRows;
 

@@ -1,8 +1,9 @@
+using Wisp.Game.Dialog;
+using Wisp.Game.Clock;
 using app.Incident;
 using app.Player;
 using app.Save;
 using app.Scenario;
-using InGame;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Story;

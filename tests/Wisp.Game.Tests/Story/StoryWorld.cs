@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Text;
-using InGame;
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
@@ -28,6 +27,7 @@ public sealed class StoryWorld : IDisposable
         Player = GamePlayer.For(World);
         World.MakeCurrent();
         Host.Boot();
+        Boot.StartupTable.Install();
         var go = new GameObject("SaveManager");
         go.DontDestroyOnLoad();
         Hub = go.AddComponent<SaveManager>();

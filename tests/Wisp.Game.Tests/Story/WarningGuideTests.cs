@@ -1,3 +1,4 @@
+using Wisp.Game.Frame;
 using app.Adv;
 using app.Monitoring;
 using app.Visit;

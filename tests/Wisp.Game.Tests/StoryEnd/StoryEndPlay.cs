@@ -1,6 +1,5 @@
 using app.Save;
 using app.Scenario;
-using InGame;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Dialog;

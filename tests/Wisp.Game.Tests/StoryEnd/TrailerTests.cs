@@ -1,6 +1,6 @@
 using app.Scenario;
 using Wisp.Engine;
-using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;

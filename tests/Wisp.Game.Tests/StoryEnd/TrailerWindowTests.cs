@@ -3,6 +3,7 @@ using app.Save;
 using Wisp.Engine;
 using Wisp.Engine.Raylib;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;

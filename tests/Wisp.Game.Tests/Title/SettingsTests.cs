@@ -1,5 +1,7 @@
+using Wisp.Game.Story;
 using app.Save;
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Title;

@@ -64,10 +64,10 @@ public class StorySelectTests
         road.Answer(DynamicDialogName.Title_NewGame_Warning, yes: true);
         road.Answer(DynamicDialogName.General_Final_Confirm, yes: true);
         Assert.Equal(FlowID.Switching, road.InPlay());
-        Assert.Equal(InGame.StartType.NewGame, StartTypeOf());
+        Assert.Equal(Wisp.Game.Frame.StartType.NewGame, StartTypeOf());
     }
 
-    private static InGame.StartType StartTypeOf() => GameManager.I!.IGIZ.StartType;
+    private static Wisp.Game.Frame.StartType StartTypeOf() => GameManager.I!.IGIZ.StartType;
 
     [Fact]
     public void The_first_continue_beside_an_endless_file_explains_once_even_when_cancelled_then_continues_at_once()
@@ -83,7 +83,7 @@ public class StorySelectTests
 
         road.Tap(road.Buttons.ButtonOf(ButtonType.MainMiddle)!);
         road.InPlay();
-        Assert.Equal(InGame.StartType.Continue, StartTypeOf());
+        Assert.Equal(Wisp.Game.Frame.StartType.Continue, StartTypeOf());
         Assert.Equal([DynamicDialogName.Endless_Select_Notice1.ToString()], road.Shown.Skip(shownBefore).Where(n => n.StartsWith("Endless")));
     }
 
@@ -96,7 +96,7 @@ public class StorySelectTests
         road.Tap(road.Buttons.ButtonOf(ButtonType.MainBottom)!);
         road.Answer(DynamicDialogName.Endless_Select_Notice2, yes: true);
         road.InPlay();
-        Assert.Equal(InGame.StartType.Endless, StartTypeOf());
+        Assert.Equal(Wisp.Game.Frame.StartType.Endless, StartTypeOf());
         Assert.Equal(Contents.Story.Endless, GameManager.I!.IGIZ.StoryType);
         // The screen stores the story in view, which the endless mode starts from.
         Assert.Equal(Contents.Story.Main, SaveManager.Ins!.GetSaveData<RegistryData>()!.LatestMode);

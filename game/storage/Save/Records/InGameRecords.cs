@@ -1,3 +1,4 @@
+using Wisp.Game;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 
@@ -8,7 +9,7 @@ namespace app.Save;
 public partial class MainData : InGameSaveDataBase, ISerializationCallbackReceiver
 {
     public app.Main.TimeZone TimeZone = app.Main.TimeZone.Morning;
-    public List<Wisp.Game.Story.IncidentData> AutoEventList = new();
+    public List<IncidentData> AutoEventList = new();
 
     public void OnBeforeSerialize() { }
     public void OnAfterDeserialize() { }

@@ -1,3 +1,4 @@
+using Wisp.Game;
 using System.Collections;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
@@ -61,7 +62,7 @@ public partial class RegistryData : SystemSaveDataBase, ISerializationCallbackRe
     /// <summary>The bits as "1" and "0", bit 31 first.</summary>
     public string _Bits = "";
     public int VintrelVer = -1;
-    public Wisp.Game.Contents.Story LatestMode = Wisp.Game.Contents.Story.Main;
+    public Contents.Story LatestMode = Contents.Story.Main;
     public app.Scenario.Episode MostProceededEpisode = app.Scenario.Episode.None;
 
     public bool GetBit(BitType type)
@@ -142,9 +143,42 @@ public partial class GallerySaveData : SystemSaveDataBase
     public bool IsViewed(app.Telephone.TelephoneID id) => Telephone.Viewed.GetFlag((int)id);
 }
 
-/// <summary>Released flags of the content catalogue; the catalogue adds its operations.</summary>
+/// <summary>Released flags of the content catalogue.</summary>
 [Serializable]
 public partial class ContentReleaseSaveData : SystemSaveDataBase
 {
-    public List<Wisp.Game.Story.ContentReleaseInfo> ReleaseList = new();
+    public List<ContentReleaseInfo> ReleaseList = new();
+
+    public bool GetIsReleased(CatalogID id) => ReleaseList.Find(i => i.ID == id)?.IsReleased ?? false;
+
+    /// <summary>Sets the entry's flag, adding an element for it when it has none.</summary>
+    public void SetIsReleased(CatalogID id, bool value)
+    {
+        var info = ReleaseList.Find(i => i.ID == id);
+        if (info == null)
+        {
+            info = new ContentReleaseInfo(id);
+            ReleaseList.Add(info);
+        }
+        info.IsReleased = value;
+    }
+
+    /// <summary>The version an entry was released with; no rule reads it, so every entry answers 1.0.</summary>
+    public float GetVersion(CatalogID id) => 1.0f;
+
+    public void Delete() => ReleaseList = new List<ContentReleaseInfo>();
 }
+
+/// <summary>The released flag of one catalogue entry, as kept in memory and in the system file.</summary>
+[Serializable]
+public class ContentReleaseInfo
+{
+    public CatalogID ID = CatalogID.Empty;
+    public float Version = -1f;
+    public bool IsReleased;
+
+    public ContentReleaseInfo() { }
+
+    public ContentReleaseInfo(CatalogID id) => ID = id;
+}
+

@@ -1,0 +1,107 @@
+using Wisp.Game.Character;
+using Wisp.Game.Dialog;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Modes.Adventure;
+using Wisp.Game.Modes.Dream;
+using Wisp.Game.Modes.Event;
+using Wisp.Game.Modes.Gallery;
+using Wisp.Game.Modes.Home;
+using Wisp.Game.Modes.Message;
+using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Title;
+using Wisp.Game.Modes.Visit;
+using Wisp.Game.Script;
+using Wisp.Game.Story;
+using Wisp.Game.Tutorials;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Boot;
+
+/// <summary>
+/// The start-up table: which flow each flow id runs, what the resident and in-game work storages hold by
+/// default, and the services whose real implementation lives above their interface. It is the one place that
+/// names every subsystem; the frame below it names none of the modes.
+/// </summary>
+public static class StartupTable
+{
+    /// <summary>The flows of the title, play and the modes; the frame builds its own launch flows.</summary>
+    public static readonly IReadOnlyList<(FlowID Id, Func<FlowBase> Make)> Flows =
+    [
+        (FlowID.Title, static () => new TitleFlow()),
+        (FlowID.Gateway, static () => new GatewayFlow()),
+        (FlowID.Switching, static () => new SwitchingFlow()),
+        (FlowID.Home, static () => new HomeFlow()),
+        (FlowID.Settings, static () => new SettingsFlow()),
+        (FlowID.Gallery, static () => new GalleryFlow()),
+        (FlowID.Message, static () => new MessageFlow()),
+        (FlowID.Adventure, static () => new AdventureFlow()),
+        (FlowID.Monitoring, static () => new MonitoringFlow()),
+        (FlowID.Dream, static () => new DreamFlow()),
+        (FlowID.Visit, static () => new VisitFlow()),
+        (FlowID.Gift, static () => new GiftFlow()),
+        (FlowID.Cafeteria, static () => new CafeteriaFlow()),
+        (FlowID.GeneralStore, static () => new GeneralStoreFlow()),
+        (FlowID.Telephone, static () => new TelephoneFlow()),
+        (FlowID.Event, static () => new EventFlow()),
+        (FlowID.Trailer, static () => new TrailerFlow()),
+        (FlowID.Preparation, static () => new PreparationFlow()),
+        (FlowID.StoryEnd, static () => new StoryEndFlow()),
+    ];
+
+    /// <summary>What each resident slot holds by default, in slot order; null until the slot's subsystem is built.</summary>
+    public static Func<IResidentSingleton>?[] ResidentDefaults() =>
+    [
+        static () => new TextReplace(),
+        static () => new ColorManager(),
+        static () => new NpcManager(),
+        null, // AdvTableManager: the adventure tables
+        null, // VisitTableManager: the visit table
+        null, // FoodRecipeManager: the recipe table
+        static () => new VowelDataBank(),
+    ];
+
+    /// <summary>What each in-game slot holds by default, in slot order; null until the slot's subsystem is built.</summary>
+    public static Func<ISingleton>?[] InGameDefaults() =>
+    [
+        static () => new ScenarioManager(),
+        static () => new IncidentObserver(),
+        static () => new TutorialManager(),
+        static () => new ItemDataManager(),
+        static () => new PlayerManager(),
+        static () => new FlagManager(),
+        static () => new TimeZoneManager(),
+        null, // MessageManager: messaging
+        null, // MonitoringManager: monitoring
+        static () => new BackLogManager(),
+        null, // AdvManager: the adventure
+        null, // VisitManager: visits
+        static () => new EventManager(),
+        static () => new TelephoneEventManager(),
+        static () => new TrailerManager(),
+        static () => new StoryEndManager(),
+        static () => new HomeMenuSystem(),
+        null, // GiftSystem: gifts
+        null, // AdvMapSystem: the adventure map
+        static () => new GallerySystem(),
+        null, // CatalogSystem: the catalogue's screens
+        static () => new StillSystem(),
+        static () => new TelephoneSystem(),
+    ];
+
+    /// <summary>Puts the table in place in the current world before its managers are made.</summary>
+    public static void Install()
+    {
+        foreach (var (id, make) in Flows) FlowManager.RegisterFlow(id, make);
+        ResidentWorkStorage.SetDefaults(ResidentDefaults());
+        InGameWorkStorage.SetDefaults(InGameDefaults());
+        var services = WorldServices.Current;
+        // A test may have put its own in place before the start.
+        var options = new OptionMenu();
+        if (services.Get<IOptionMenu>() == null) services.Replace<IOptionMenu>(options);
+        if (services.Get<IApplicationPage>() == null) services.Replace<IApplicationPage>(options);
+        services.Replace<IHomeMenuOutsidePlay>(HomeMenuOutsidePlay.Instance);
+        if (services.Get<IDialogMediator>() == null) services.Replace<IDialogMediator>(DialogMediator.Instance);
+        services.Replace(new IGallerySystem.Maker(static () => GallerySystem.Instance));
+    }
+}

@@ -1,0 +1,41 @@
+using Wisp.Game.Foundation;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Dialog;
+
+/// <summary>The characters whose profiles the title shows.</summary>
+public enum CharaInfoID
+{
+    None = -2,
+    Empty = -1,
+    Info0003 = 0,
+}
+
+/// <summary>A character's profile row: two-variant name, voice actor, story, story detail and personality, detail lines and voice samples.</summary>
+[Serializable]
+public class CharaInfoData : VeskData1
+{
+    public CharaInfoID ID = CharaInfoID.None;
+    public string[]? Info;
+    public string[]? VoiceID;
+}
+
+/// <summary>The title's character info table, read once per world.</summary>
+public sealed class CharacterInfoTable
+{
+    public const string ResourcePath = "Data/Title/CharaInfo3_Info";
+
+    private List<CharaInfoData>? _Table;
+
+    /// <summary>The world's table.</summary>
+    public static CharacterInfoTable Current => WorldServices.Current.GetOrAdd<CharacterInfoTable>();
+
+    /// <summary>The row of the character; a missing table or row is a fault of the build.</summary>
+    public CharaInfoData GetData(CharaInfoID id)
+    {
+        _Table ??= TextAssetUtility.OpenTable<CharaInfoData>(ResourcePath)
+            ?? throw new InvalidOperationException("[appException] CharaInfo::GetData : Resource not found.");
+        return _Table.Find(r => r.ID == id)
+            ?? throw new InvalidOperationException("[appException] CharaInfo::GetData : Undefined chara info -> " + id);
+    }
+}

@@ -1,0 +1,29 @@
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Dialog;
+
+/// <summary>What the dialogs and the story state ask of messaging's topics, and the topics handed to the player.</summary>
+public interface IMessageTopics
+{
+    /// <summary>Whether the topic is held and has been sent at least once.</summary>
+    bool IsEndTopic(string id);
+
+    /// <summary>Whether the topic is held, being talked about, or ended and waiting to complete.</summary>
+    bool HasTopic(string id);
+
+    /// <summary>How many times the topic was sent; -1 when messaging does not hold the id.</summary>
+    int GetSentCount(string id) => -1;
+
+    /// <summary>When the topic was last completed; the latest representable time when messaging does not hold the id.</summary>
+    DateTime GetCompleteDate(string id) => DateTime.MaxValue;
+
+    /// <summary>The topic as a dialog shows it; null for an empty id or one that no topic has.</summary>
+    TopicInfo? FindTopic(string? id) => null;
+
+    /// <summary>The player now holds the topic, marked new when asked; saved when asked.</summary>
+    void AddTopic(string id, bool isNew, bool isSave);
+
+    /// <summary>The world's messaging, or the stand-in.</summary>
+    public static IMessageTopics Current =>
+        WorldServices.Current.GetOrAdd<IMessageTopics>(static () => new MessageTopicsStandin());
+}

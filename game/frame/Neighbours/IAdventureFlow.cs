@@ -1,0 +1,27 @@
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Frame;
+
+/// <summary>What the flows ask of the adventure and its map.</summary>
+public interface IAdventureFlow
+{
+    /// <summary>The adventure's page brought up to date.</summary>
+    void UpdatePageState();
+
+    /// <summary>The list of areas producing items rebuilt.</summary>
+    void UpdateProductionArea();
+
+    /// <summary>The running sub events brought up to date with the story.</summary>
+    void UpdateRunningSubEvent();
+
+    /// <summary>The adventure map opened, stepped each frame and closed with the adventure flow.</summary>
+    void OpenMap();
+    void MoveMap();
+    void CloseMap();
+
+    /// <summary>The event mark of the adventure panel: the most pressing event waiting on the map.</summary>
+    app.Incident.EventIconState CheckEventIconState() => app.Incident.EventIconState.None;
+
+    /// <summary>The world's adventure, or the stand-in.</summary>
+    public static IAdventureFlow Current => WorldServices.Current.GetOrAdd<IAdventureFlow>(static () => new AdventureFlowStandin());
+}

@@ -1,0 +1,28 @@
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Frame;
+
+/// <summary>What the flows ask of monitoring: the monitoring scene switched on and off, and the gift screen's steps.</summary>
+public interface IMonitoringFlow
+{
+    /// <summary>Asks the monitoring system to switch itself on or off.</summary>
+    void RequestEnabled(bool enabled);
+
+    /// <summary>The gift list rebuilt from the inventory, when the gift flow begins.</summary>
+    void GiftEnter();
+
+    /// <summary>The gift screen's per-frame step.</summary>
+    void GiftMove();
+
+    /// <summary>The gift flow is left.</summary>
+    void GiftExit();
+
+    /// <summary>The event mark of the monitoring panel; null while there is no monitoring system.</summary>
+    app.Incident.EventIconState? IconState => app.Incident.EventIconState.None;
+
+    /// <summary>Whether the gift manager is there to take a gift from the rest menu.</summary>
+    bool HasGiftManager => true;
+
+    /// <summary>The world's monitoring, or the stand-in.</summary>
+    public static IMonitoringFlow Current => WorldServices.Current.GetOrAdd<IMonitoringFlow>(static () => new MonitoringFlowStandin());
+}

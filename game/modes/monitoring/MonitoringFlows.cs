@@ -1,0 +1,61 @@
+using Wisp.Game.UI;
+using Wisp.Game.Dialog;
+using Wisp.Game.Frame;
+using Wisp.Game.Story;
+
+namespace Wisp.Game.Modes.Monitoring;
+
+public sealed class MonitoringFlow : ModeFlowBase
+{
+    // The flows after monitoring under which the home music plays again.
+    private static bool HomeMusicFollows(FlowID next) =>
+        next is FlowID.Home or FlowID.Settings or FlowID.Gallery or FlowID.Message or FlowID.Adventure or FlowID.Gift;
+
+    public override void Enter()
+    {
+        IHomeMenu.Current.StopBgm();
+        ScreenSwitcher.Activate(DockType.Monitor, true);
+        IMonitoringFlow.Current.RequestEnabled(true);
+        ITutorials.Current.Execute();
+    }
+
+    public override void Exit() => IMonitoringFlow.Current.RequestEnabled(false);
+
+    public override void OnTransitionEnd()
+    {
+        base.OnTransitionEnd();
+        if (FlowManager.I is { } flow && HomeMusicFollows(flow.CurrentFlow)) IHomeMenu.Current.PlayBgm();
+        ScreenSwitcher.Activate(DockType.Monitor, false);
+    }
+}
+
+public sealed class GiftFlow : ModeFlowBase
+{
+    public override void Enter()
+    {
+        if (IScreenFrame.Current.SetScreen(FrameScreen.Gift) is { } frame)
+        {
+            frame.SetButtonAction(FrameButtonType.Back, OnBackButton);
+            frame.SetButtonAction(FrameButtonType.Home, OnHomeButton);
+        }
+        ScreenSwitcher.Activate(DockType.Gift, true);
+        IMonitoringFlow.Current.GiftEnter();
+    }
+
+    public override bool Move()
+    {
+        IMonitoringFlow.Current.GiftMove();
+        return false;
+    }
+
+    public override void Exit() => IMonitoringFlow.Current.GiftExit();
+
+    public override void OnTransitionEnd()
+    {
+        base.OnTransitionEnd();
+        ScreenSwitcher.Activate(DockType.Gift, false);
+    }
+
+    private static void OnBackButton() => FlowManager.I?.RequestHome();
+    private static void OnHomeButton() => FlowManager.I?.RequestHome();
+}

@@ -1,0 +1,18 @@
+using app.Player;
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Story;
+
+/// <summary>What the story state asks of the monitoring gifts.</summary>
+public interface IMonitoringGifts
+{
+    /// <summary>Whether the item is the gift under way (unless <paramref name="currentOnly"/>, a costume is current while it is worn).</summary>
+    bool IsCurrentGift(ItemID item, bool currentOnly);
+
+    /// <summary>Whether the item has been given.</summary>
+    bool IsSentGift(ItemID item);
+
+    /// <summary>The world's gifts, or the stand-in.</summary>
+    public static IMonitoringGifts Current =>
+        WorldServices.Current.GetOrAdd<IMonitoringGifts>(static () => new MonitoringGiftsStandin());
+}

@@ -1,0 +1,25 @@
+using app.Monitoring;
+using app.Visit;
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Story;
+
+/// <summary>What the story state asks of the monitoring quests.</summary>
+public interface IMonitoringQuests
+{
+    /// <summary>The quest tied to the visit, with its shown name; false when the visit has none.</summary>
+    bool TryGetQuestData(VisitID visit, out QuestID quest, out string name);
+
+    /// <summary>The quest's group; None for None or an unknown quest.</summary>
+    QuestGroupID GetQuestGroupID(QuestID quest);
+
+    /// <summary>Whether the quest group is completed; truePogress asks regardless of the story mode.</summary>
+    bool IsCompletedQuest(QuestGroupID group, bool truePogress);
+
+    /// <summary>Whether the quest named by the id lies before its group's progress (truePogress: also while the group is not active); false for a name that is no quest.</summary>
+    bool IsFinishedQuest(string id, bool truePogress);
+
+    /// <summary>The world's quests, or the stand-in.</summary>
+    public static IMonitoringQuests Current =>
+        WorldServices.Current.GetOrAdd<IMonitoringQuests>(static () => new MonitoringQuestsStandin());
+}

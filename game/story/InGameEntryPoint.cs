@@ -1,0 +1,72 @@
+using Wisp.Game.Frame;
+using Wisp.Game.Foundation;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Story;
+
+/// <summary>
+/// Every way into a story from the title, and the way back: each records the story and how it starts,
+/// asks for the gateway with an enter request and changes to it.
+/// </summary>
+public static class InGameEntryPoint
+{
+    public const string LogTag = "Play";
+
+    private static GameManager Manager =>
+        GameManager.I ?? throw new InvalidOperationException("[appException] InGameEntryPoint: no game manager");
+
+    private static FlowManager Flow =>
+        FlowManager.I ?? throw new InvalidOperationException("[appException] InGameEntryPoint: no flow manager");
+
+    public static void OnNewGame(Contents.Story storyType) => Enter(storyType, StartType.NewGame, "InGameEntryPoint::OnNewGame()");
+
+    public static void OnContinue(Contents.Story storyType) => Enter(storyType, StartType.Continue, "InGameEntryPoint::OnContinue()");
+
+    /// <summary>The endless story, whatever story was chosen before.</summary>
+    public static void OnEndless() => Enter(Contents.Story.Endless, StartType.Endless, "InGameEntryPoint::OnEndless()");
+
+    /// <summary>A side story continued from a file built out of the main story's data.</summary>
+    public static void OnTransformContinue(Contents.Story storyType)
+    {
+        var coordinator = ISideStoryCoordinator.Current;
+        if (!coordinator.ExecuteTransform(storyType))
+            throw new InvalidOperationException("[appException]ExecuteTransform() failed! / InGameEntryPoint::OnTransformContinue()");
+        coordinator.ClearTransformSourceType();
+        OnContinue(storyType);
+    }
+
+    /// <summary>
+    /// The main story continued from an episode backup, which is copied over the main story's file and the
+    /// later backups deleted. Nothing is copied or deleted while the flow manager would refuse the gateway.
+    /// </summary>
+    public static void OnBackFile(BackUpData selectData)
+    {
+        if (!Flow.CanChangeFlow(FlowID.Gateway)) ChangeFailed("InGameEntryPoint::OnContinue()");
+        var hub = SaveManager.Ins ?? throw new InvalidOperationException("[appException] InGameEntryPoint: no save hub");
+        if (!hub.Backup.RestoreFromBackup(selectData)) return;
+        CurrentScenarioHelper.Current?.ClearCache();
+        hub.Backup.DeleteEpisodeBackupLaterThan(selectData);
+        OnContinue(Contents.Story.Main);
+    }
+
+    /// <summary>Leaves play for the title through the gateway.</summary>
+    public static void OnBackToTitle()
+    {
+        Manager.GatewayRequestExit();
+        Debug.LoggerLog(LogTag, "leave play");
+        if (Flow.ChangeFlow(FlowID.Gateway).IsFailed()) ChangeFailed("InGameEntryPoint::OnBackToTitle()");
+    }
+
+    private static void Enter(Contents.Story story, StartType type, string caller)
+    {
+        var gm = Manager;
+        gm.IGIZ.StoryType = story;
+        gm.IGIZ.StartType = type;
+        gm.GatewayRequestEnter();
+        Debug.LoggerLog(LogTag, $"enter play: {type} {story}");
+        if (Flow.ChangeFlow(FlowID.Gateway).IsFailed()) ChangeFailed(caller);
+    }
+
+    private static void ChangeFailed(string caller) =>
+        throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / " + caller);
+}

@@ -1,0 +1,117 @@
+using Wisp.Game.Frame;
+using app.Adv;
+using app.Player;
+using Wisp.Game.Dialog;
+using Wisp.Game.Story;
+using ItemOperator = app.Item.OperatorType;
+
+namespace Wisp.Game.Story;
+
+/// <summary>
+/// Hands out an event's reward: areas opened, items into the inventory, a topic given, all before any
+/// notice; then one notice per kind of item got (with its count) and one for the topic, one after another,
+/// and the caller's continuation once after the last.
+/// </summary>
+public static class RewardGetter
+{
+    public enum TaskType { Item = 0, Topic = 1 }
+
+    /// <summary>One notice waiting to be shown.</summary>
+    public sealed class DialogTask
+    {
+        public TaskType Type;
+        public string ID = "";
+        public List<ItemID> ItemIDs = new();
+
+        public DialogTask(TaskType type, List<ItemID> itemIDs)
+        {
+            Type = type;
+            ItemIDs = itemIDs;
+        }
+
+        public DialogTask(TaskType type, string id)
+        {
+            Type = type;
+            ID = id;
+        }
+    }
+
+    public static void GetReward(RewardData? Reward, bool IsDialogOpen, Action? OnDialogEnd)
+    {
+        if (Reward == null || !Reward.Exist)
+        {
+            OnDialogEnd?.Invoke();
+            return;
+        }
+        OpenArea(Reward.Areas);
+        var taskList = new Queue<DialogTask>();
+        if (Reward.ItemIDs is { Count: > 0 } items)
+        {
+            foreach (var id in items) GetItem(id);
+            // The item notice tells of one kind of item: a reward of several kinds gets one notice per kind.
+            foreach (var kind in ByKind(items)) taskList.Enqueue(new DialogTask(TaskType.Item, kind));
+        }
+        if (!string.IsNullOrEmpty(Reward.TopicId))
+        {
+            GetTopic(Reward.TopicId);
+            if (IsDialogOpen) taskList.Enqueue(new DialogTask(TaskType.Topic, Reward.TopicId));
+        }
+        if (IsDialogOpen) ExecTask(taskList, OnDialogEnd);
+        else OnDialogEnd?.Invoke();
+    }
+
+    public static void OpenArea(List<Area>? Areas)
+    {
+        if (Areas == null || Areas.Count == 0) return;
+        var adventure = IAdventureQueries.Current;
+        foreach (var area in Areas) adventure.SetAreaState(area, AreaState.UnVisited);
+    }
+
+    public static void GetItem(ItemID id) => PlayerManager.I?.AddItem(id, ItemOperator.RewardGetter, 1);
+
+    public static void GetTopic(string TopicID) => IMessageTopics.Current.AddTopic(TopicID, true, true);
+
+    public static void ExecTask(Queue<DialogTask> taskList, Action? OnDialogEnd)
+    {
+        if (!taskList.TryDequeue(out var task))
+        {
+            OnDialogEnd?.Invoke();
+            return;
+        }
+        void Next() => ExecTask(taskList, OnDialogEnd);
+        if (task.Type == TaskType.Topic) OpenTopicDialog(task.ID, Next);
+        else OpenItemDialog(task.ItemIDs, Next);
+    }
+
+    public static void OpenItemDialog(List<ItemID>? ItemIDs, Action OnDialogEnd)
+    {
+        var dialog = ItemIDs is { Count: > 0 } ? IDialogMediator.Current.CreateItemGetDialog(ItemIDs) : null;
+        if (dialog != null) dialog.RegisterPermitEvent(OnDialogEnd);
+        else OnDialogEnd();
+    }
+
+    public static void OpenTopicDialog(string? TopicID, Action OnDialogEnd)
+    {
+        var dialog = string.IsNullOrEmpty(TopicID) ? null
+            : IDialogMediator.Current.CreateTopicDialog(DynamicDialogName.Event_GetTopic_Notice, TopicID);
+        if (dialog != null) dialog.RegisterPermitEvent(OnDialogEnd);
+        else OnDialogEnd();
+    }
+
+    // The items of a reward grouped by id, in the order each id first appears, each repeated once per piece.
+    private static IEnumerable<List<ItemID>> ByKind(List<ItemID> items)
+    {
+        var order = new List<ItemID>();
+        var kinds = new Dictionary<ItemID, List<ItemID>>();
+        foreach (var id in items)
+        {
+            if (!kinds.TryGetValue(id, out var kind))
+            {
+                kinds[id] = kind = new List<ItemID>();
+                order.Add(id);
+            }
+            kind.Add(id);
+        }
+        foreach (var id in order) yield return kinds[id];
+    }
+}

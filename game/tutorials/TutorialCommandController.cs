@@ -1,0 +1,49 @@
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Tutorials;
+
+/// <summary>Runs the step of one tutorial row: holds the row and its table's robot lines, makes the step and ends it.</summary>
+public sealed class TutorialCommandController
+{
+    private List<TutorialExplanationData>? _Explantions;
+    private TutorialData? _Data;
+    private TutorialCommand? _Command;
+
+    public TutorialData? Data => _Data;
+    public IReadOnlyList<TutorialExplanationData>? Explanations => _Explantions;
+    public TutorialCommand? Command => _Command;
+
+    /// <summary>A row is held, from its set-up to its exit.</summary>
+    public bool IsExistSabo => _Data != null;
+
+    /// <summary>The step exists and is done.</summary>
+    public bool IsExit => _Command != null && _Command.IsExit;
+
+    /// <summary>Holds the row and makes its step; a row that names no known step has none.</summary>
+    public void Setup(TutorialData row, List<TutorialExplanationData> lines)
+    {
+        _Data = row;
+        _Explantions = lines;
+        _Command = TutorialCommand.Create(row.Commnad, this);
+        if (_Command == null && !row.IsHidden)
+            Debug.LoggerError("Tutorial", $"tutorial \"{row.Id}\" names the step \"{row.Commnad}\", which does not exist; the tutorial is completed without it");
+    }
+
+    public void Start() => _Command?.OnStart();
+
+    public void Update() => _Command?.OnUpdate();
+
+    /// <summary>Exits the step, if any, and forgets the row.</summary>
+    public void Exit()
+    {
+        var step = _Command;
+        _Command = null;
+        step?.OnExit();
+        _Data = null;
+        _Explantions = null;
+    }
+
+    public void OnTrigger(UITarget target) => _Command?.OnTrigger(target);
+
+    public bool IsTrigger(UITarget target) => _Command?.IsTrigger(target) ?? false;
+}
