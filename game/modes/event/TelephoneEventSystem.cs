@@ -14,66 +14,19 @@ namespace Wisp.Game.Modes.Event;
 /// sheet on the event screen, hands out the story call's reward, unlocks the stills shown and ends the call with the
 /// telephone manager. The call screen's settings and hang-up buttons (and the back key) are served here.
 /// </summary>
-public sealed class TelephoneEventSystem : Behaviour
+public sealed class TelephoneEventSystem : ScriptScenePlayer
 {
-    public enum State
-    {
-        Wait = 0,
-        LoadCommandData = 1,
-        Run = 2,
-        Reward = 3,
-        Finish = 4,
-    }
-
-    private const string LogTag = "Telephone";
-
-    private readonly StateMachine<State> _StateMachine = new();
-
     /// <summary>Set in the scene; the call keeps no back log.</summary>
     public Template? BackLogWindowTemplate;
 
-    public EventCommandController? CommandController { get; private set; }
-    public bool IsGUILocked { get; private set; }
+    protected override string LogTag => "Telephone";
 
-    /// <summary>The player hung up.</summary>
-    public bool IsGalleryInterruption { get; private set; }
-
-    public State CurrentState => _StateMachine.CurrentState;
-
-    protected override void Start()
-    {
-        _StateMachine.AddState(State.Wait, WaitEnter, WaitStep);
-        _StateMachine.AddState(State.LoadCommandData, LoadCommandDataEnter, LoadCommandDataStep);
-        _StateMachine.AddState(State.Run, RunEnter, RunStep);
-        _StateMachine.AddState(State.Reward, RewardEnter);
-        _StateMachine.AddState(State.Finish, FinishEnter);
-        _StateMachine.SetState(State.Wait);
-    }
-
-    protected override void Update()
-    {
-        CommandController?.Update();
-        _StateMachine.UpdateState();
-    }
-
-    protected override void OnDestroy()
-    {
-        CommandController?.OnDestroy();
-        if (!IsGUILocked) return;
-        IsGUILocked = false;
-        UIController.I?.SetLoad(false, false);
-    }
-
-    // ---- the phases ----
-
-    private static void WaitEnter() => SoundManager.I?.FadeOutAll();
-
-    private void WaitStep()
+    // The event screen builds its frame once the UI has settled after the load; its buttons are hidden after that.
+    protected override bool IsReady()
     {
         var calls = TelephoneEventManager.I;
-        // The event screen builds its frame once the UI has settled after the load; its buttons are hidden after that.
         if (calls is not { HasRequest: true } || calls.UIController is not { } call
-            || EventManager.I?.UIController is not { Frame: not null } screen) return;
+            || EventManager.I?.UIController is not { Frame: not null } screen) return false;
         screen.DisableMenuButton();
         screen.DisableSkipButton();
         call.EnableSettingsButton();
@@ -82,73 +35,29 @@ public sealed class TelephoneEventSystem : Behaviour
         call.EntryDisconnectButtonEvent(OnDisconnectButtonEvent);
         call.SetIcon(calls.CurrentRequest!.Data?.Icon ?? IconType.None);
         if (calls.HasIsScenarioRequest) call.FreezeDisconnectButton();
-        _StateMachine.SetState(State.LoadCommandData);
+        return true;
     }
 
-    private void LoadCommandDataEnter()
+    protected override string SheetPath => TelephoneEventManager.I?.GetRequestEventDataPath() ?? "";
+
+    protected override void SetupPlayer(EventCommandController player) => player.SetIsSaveBackLog(false);
+
+    protected override void BeginSheet(EventCommandController player)
     {
-        CommandController?.OnDestroy();
-        CommandController = new EventCommandController();
-        CommandController.SetIsSaveBackLog(false);
-        string path = TelephoneEventManager.I?.GetRequestEventDataPath() ?? "";
-        if (path.Length > 0) CommandController.LoadCommandData(path);
+        player.SetVoicesymbolEnabled(false);
+        player.Begin(null, false);
     }
 
-    // A sheet that does not read would leave the call waiting for ever: the fault is reported and the call ends
-    // unplayed, without its after-call event, so a story call is still reported and the story goes on.
-    private void LoadCommandDataStep()
-    {
-        if (CommandController is { HasCommand: true })
-        {
-            _StateMachine.SetState(State.Run);
-            return;
-        }
-        var calls = TelephoneEventManager.I;
-        Debug.LoggerError(LogTag, $"[appException] TelephoneEventSystem: the call sheet \"{calls?.GetRequestEventDataPath()}\" has no rows; the call ends unplayed");
-        CommandController?.OnDestroy();
-        CommandController = null;
-        calls?.EventEnd(false);
-        _StateMachine.SetState(State.Wait);
-    }
+    protected override RewardData? TakeReward() =>
+        TelephoneEventManager.I?.CurrentRequest is { HasReward: true } request ? request.EventData!.Reward : null;
 
-    private void RunEnter()
-    {
-        CommandController!.SetVoicesymbolEnabled(false);
-        CommandController.Begin(null, false);
-    }
+    // The call ends unplayed, without its after-call event, so a story call is still reported and the story goes on.
+    protected override void OnSheetMissing() => TelephoneEventManager.I?.EventEnd(false);
 
-    private void RunStep()
-    {
-        if (CommandController is not { IsFinished: true }) return;
-        _StateMachine.SetState(IsGalleryInterruption ? State.Finish : State.Reward);
-    }
-
-    private void RewardEnter()
-    {
-        var request = TelephoneEventManager.I?.CurrentRequest;
-        if (request is not { HasReward: true })
-        {
-            _StateMachine.SetState(State.Finish);
-            return;
-        }
-        RewardGetter.GetReward(request.EventData!.Reward, true, () =>
-        {
-            if (_StateMachine.CurrentState == State.Reward) _StateMachine.SetState(State.Finish);
-        });
-    }
-
-    private void FinishEnter()
-    {
-        IsGUILocked = true;
-        UIController.I?.SetLoad(true, false);
-        SoundManager.I?.FadeOutAll();
-        CommandController?.UnlockGalleryItems();
-        TelephoneEventManager.I?.EventEnd(!IsGalleryInterruption);
-    }
+    protected override void OnFinish() => TelephoneEventManager.I?.EventEnd(!IsGalleryInterruption);
 
     // ---- the call screen's buttons ----
 
-    private bool IsPlaying => _StateMachine.CurrentState == State.Run && CommandController is { IsExecuting: true };
 
     /// <summary>The settings over the call; closing them resumes and saves the settings.</summary>
     public void OnSettingsButtonEvent()
