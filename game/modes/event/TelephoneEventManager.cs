@@ -79,7 +79,8 @@ public sealed class TelephoneEventManager : InGameSingleton<TelephoneEventManage
     {
         telephoneID = TelephoneID.None;
         if (EventData == null || string.IsNullOrEmpty(EventData.ContentId)) return;
-        if (!Enum.TryParse(EventData.ContentId, false, out TelephoneID id) || !Enum.IsDefined(id) || int.TryParse(EventData.ContentId, out _)) return;
+        // Only a call's own name counts: not a number, nor None or Empty.
+        if (!Enum.TryParse(EventData.ContentId, false, out TelephoneID id) || !Enum.IsDefined(id) || id < 0 || int.TryParse(EventData.ContentId, out _)) return;
         telephoneID = id;
         _Request = new TelephoneRequestInfo
         {

@@ -183,6 +183,7 @@ public sealed class TelephoneRoadTests
         Assert.False(calls.StartGalleryByID(TelephoneID.Tel3_4910, null, true));
         Assert.False(calls.StartGalleryByID(TelephoneID.None, null, true));
         calls.OnEventOccurrence(new IncidentData { EventId = "sc_call", ContentId = "tel3_0001", ContentType = ContentType.AutoTelephone });
+        calls.OnEventOccurrence(new IncidentData { EventId = "sc_call", ContentId = "None", ContentType = ContentType.AutoTelephone });
         calls.OnEventOccurrence(new IncidentData { EventId = "sc_call", ContentId = "Tel3_900", ContentType = ContentType.Auto });
         _game.Player.Step(10);
         Assert.False(calls.HasRequest);
