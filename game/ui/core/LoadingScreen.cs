@@ -25,10 +25,6 @@ public sealed class LoadingScreen : Behaviour, IUIComponent
         set => LoadingProgress.Value = value;
     }
 
-    /// <summary>The shown progress.</summary>
-    public float LocalProgress => _LocalProgress;
-    public float Alpha => _alpha;
-
     protected override void Awake()
     {
         _Timer = new GameTimer(_AnimationTime);
