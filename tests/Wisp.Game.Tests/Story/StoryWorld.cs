@@ -17,13 +17,19 @@ public sealed class StoryWorld : IDisposable
 {
     private readonly string _dir = TestDirs.New("story");
     private readonly string _assets;
+    private readonly string? _demo;
 
     public StoryWorld(bool demoContent = false)
     {
         Directory.CreateDirectory(_dir);
-        _assets = demoContent ? Path.Combine(AppContext.BaseDirectory, "assets") : Path.Combine(_dir, "assets");
+        // A test's own tables go to a folder of its own: over the demo content they sit in the second root,
+        // so no test writes into the build's asset folder while another test reads or copies it.
+        _assets = Path.Combine(_dir, "assets");
         Directory.CreateDirectory(_assets);
-        World = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = _dir, AssetRoot = _assets });
+        _demo = demoContent ? Path.Combine(AppContext.BaseDirectory, "assets") : null;
+        World = HeadlessHost.CreateEngine(_demo == null
+            ? new WorldOptions { FilesDirectory = _dir, AssetRoot = _assets }
+            : new WorldOptions { FilesDirectory = _dir, AssetRoot = _demo, ExpansionRoot = _assets });
         Player = GamePlayer.For(World);
         World.MakeCurrent();
         Host.Boot();
@@ -50,7 +56,12 @@ public sealed class StoryWorld : IDisposable
     public PlayerManager? Me => PlayerManager.I;
 
     /// <summary>Writes a list table at a resource path: the rows' JSON array inside the list wrapper, gzip-compressed.</summary>
-    public void Table(string path, string rowsJson) => WriteTable(_assets, path, rowsJson);
+    public void Table(string path, string rowsJson)
+    {
+        if (_demo != null && File.Exists(Path.Combine(_demo, path + ".bytes")))
+            throw new InvalidOperationException($"\"{path}\" is a demo table: a test table of that name would be hidden by it");
+        WriteTable(_assets, path, rowsJson);
+    }
 
     /// <summary>Writes a list table under an asset folder, as the build writes the game's tables.</summary>
     public static void WriteTable(string assetRoot, string path, string rowsJson)
