@@ -77,7 +77,7 @@ public static class StartupTable
         null, // AdvManager: the adventure
         null, // VisitManager: visits
         static () => new EventManager(),
-        null, // TelephoneEventManager: calls
+        static () => new TelephoneEventManager(),
         static () => new TrailerManager(),
         static () => new StoryEndManager(),
         static () => new HomeMenuSystem(),
@@ -85,8 +85,8 @@ public static class StartupTable
         null, // AdvMapSystem: the adventure map
         static () => new GallerySystem(),
         null, // CatalogSystem: the catalogue's screens
-        null, // StillSystem: stills
-        null, // TelephoneSystem: the telephone screens
+        static () => new StillSystem(),
+        static () => new TelephoneSystem(),
     ];
 
     /// <summary>Puts the table in place in the current world before its managers are made.</summary>

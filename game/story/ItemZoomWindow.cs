@@ -105,11 +105,17 @@ public class ItemZoomWindow : ImageViewerWindow
 
     public static void Register(World world) => UIWindowTemplates.Register(world, WindowPath, UILayerType.Popup, Build);
 
-    private static GameObject Build()
+    private static GameObject Build() => BuildViewer<ItemZoomWindow>("ItemZoomWindow", new Vector2(FRAME_SIZE), FRAME_Y, true, out _);
+
+    /// <summary>
+    /// The viewer's layout: a frame of <paramref name="frameSize"/> <paramref name="frameY"/> above the centre holding the
+    /// picture and the touch button over it, the close button that dims, and (with <paramref name="texts"/>) the name and text under the frame.
+    /// </summary>
+    protected static GameObject BuildViewer<T>(string name, Vector2 frameSize, float frameY, bool texts, out T window) where T : ItemZoomWindow, new()
     {
-        var go = Ui.CreateObject("ItemZoomWindow");
+        var go = Ui.CreateObject(name);
         go.Rect().Stretch();
-        var window = go.AddComponent<ItemZoomWindow>();
+        window = go.AddComponent<T>();
         window.SetEnableOuterTap(true);
         var fade = go.AddComponent<UIAlphaAnimator>();
         fade.IsAnimateChildren = true;
@@ -117,7 +123,7 @@ public class ItemZoomWindow : ImageViewerWindow
         var controller = go.AddComponent<UIAnimatorController>();
 
         var frame = Ui.CreateObject("Frame", go.Transform);
-        frame.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(FRAME_SIZE, FRAME_SIZE), new Vector2(0, FRAME_Y));
+        frame.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), frameSize, new Vector2(0, frameY));
         var back = frame.AddComponent<Image>();
         back.Sprite = UISharedComponents.DefaultWindowBackground;
         back.Type = ImageType.Sliced;
@@ -141,7 +147,7 @@ public class ItemZoomWindow : ImageViewerWindow
         matte.RaycastTarget = false;
 
         var picture = Ui.CreateObject("Picture", area.Transform);
-        picture.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(FRAME_SIZE - 2 * PICTURE_MARGIN), Vector2.Zero);
+        picture.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), frameSize - new Vector2(2 * PICTURE_MARGIN), Vector2.Zero);
         var image = picture.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;
@@ -157,8 +163,11 @@ public class ItemZoomWindow : ImageViewerWindow
         control._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.None);
         window.ControlButton = control;
 
-        window._NameText = UITemplates.Label(go.Transform, "Name", new Vector2(0.5f), new Vector2(FRAME_SIZE, 80), new Vector2(0, FRAME_Y - FRAME_SIZE / 2 - 80), 54, TextAnchor.MiddleCenter);
-        window._DescriptionText = UITemplates.Label(go.Transform, "Description", new Vector2(0.5f), new Vector2(FRAME_SIZE - 40, 240), new Vector2(0, FRAME_Y - FRAME_SIZE / 2 - 250), 38, TextAnchor.UpperCenter);
+        if (texts)
+        {
+            window._NameText = UITemplates.Label(go.Transform, "Name", new Vector2(0.5f), new Vector2(frameSize.X, 80), new Vector2(0, frameY - frameSize.Y / 2 - 80), 54, TextAnchor.MiddleCenter);
+            window._DescriptionText = UITemplates.Label(go.Transform, "Description", new Vector2(0.5f), new Vector2(frameSize.X - 40, 240), new Vector2(0, frameY - frameSize.Y / 2 - 250), 38, TextAnchor.UpperCenter);
+        }
 
         var close = UITemplates.Button(go.Transform, "CloseButton", new Vector2(0, 150), new Vector2(360, 110), UITemplates.ButtonColor, "Close", out _);
         close.AddListenerOnSubmit(window.DeleteWindow);

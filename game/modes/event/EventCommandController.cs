@@ -92,7 +92,7 @@ public partial class EventCommandController : CommandController<EventCommandData
     public void UnlockGalleryItems()
     {
         if (_UnlockStills == null) return;
-        var stills = IStillSystem.Current;
+        var stills = StillSystem.Ins;
         foreach (var id in _UnlockStills) stills.Unlock(id);
         _UnlockStills = null;
     }
@@ -167,6 +167,9 @@ public partial class EventCommandController : CommandController<EventCommandData
             HideButtons(screen);
         }
         if (row.Command == EventCommandID.WaitTouch) SetupTouchWait(screen);
+        // The call screen's animations; either row ends at once.
+        if (row.Command == EventCommandID.DisplayCalling) TelephoneEventManager.I?.UIController?.PlayCallingAnimation();
+        else if (row.Command == EventCommandID.DisplayTalking) TelephoneEventManager.I?.UIController?.PlayTalkingAnimation();
         ShowText(row, screen, false);
         screen?.SetSkipButtonState(!CheckSkipable(row, true));
         if (row.Command == EventCommandID.BgCrossFade)
@@ -371,7 +374,7 @@ public partial class EventCommandController : CommandController<EventCommandData
 
     private void CollectStill(string bgId)
     {
-        var still = IStillSystem.Current.GetStillID(EventUIController.ReplaceTags(bgId));
+        var still = StillSystem.Ins.GetStillID(EventUIController.ReplaceTags(bgId));
         if (still is StillID.None or StillID.Empty) return;
         (_UnlockStills ??= new()).Add(still);
     }

@@ -71,6 +71,7 @@ public static class EventScreenAssets
             t.Register(EventUIController.BgFolderPath + LanternBackground, BuildLanternBackground);
             foreach (var name in NpcTemplates) t.Register(EventUIController.NpcFolderPath + name, () => BuildNpc(name));
             w.Scenes.Register(Scenes.Event, () => EventSystem.BuildScene());
+            TelephoneScreenAssets.Register(w);
             return new Registered();
         });
     }

@@ -16,26 +16,8 @@ namespace Wisp.Game.Modes.Event;
 /// on a fresh script player, hands out the rewards, unlocks the stills shown and reports the end to the
 /// requester. It serves the frame's Menu (back log, settings, interrupting a replay) and Skip buttons.
 /// </summary>
-public sealed class EventSystem : Behaviour
+public sealed class EventSystem : ScriptScenePlayer
 {
-    public enum State
-    {
-        Wait = 0,
-        LoadCommandData = 1,
-        Run = 2,
-        Reward = 3,
-        Finish = 4,
-    }
-
-    private const string LogTag = "Event";
-
-    private readonly StateMachine<State> _StateMachine = new();
-
-    public EventCommandController? CommandController { get; private set; }
-    public bool IsGUILocked { get; private set; }
-    public bool IsGalleryInterruption { get; private set; }
-    public State CurrentState => _StateMachine.CurrentState;
-
     /// <summary>Builds the scene: the event screen and this player beside it.</summary>
     public static EventUIController BuildScene()
     {
@@ -44,99 +26,35 @@ public sealed class EventSystem : Behaviour
         return screen;
     }
 
-    protected override void Start()
-    {
-        _StateMachine.AddState(State.Wait, WaitEnter, WaitStep);
-        _StateMachine.AddState(State.LoadCommandData, LoadCommandDataEnter, LoadCommandDataStep);
-        _StateMachine.AddState(State.Run, RunEnter, RunStep);
-        _StateMachine.AddState(State.Reward, RewardEnter);
-        _StateMachine.AddState(State.Finish, FinishEnter);
-        _StateMachine.SetState(State.Wait);
-    }
+    protected override string LogTag => "Event";
 
-    protected override void Update()
-    {
-        CommandController?.Update();
-        _StateMachine.UpdateState();
-    }
-
-    protected override void OnDestroy()
-    {
-        CommandController?.OnDestroy();
-        if (!IsGUILocked) return;
-        IsGUILocked = false;
-        UIController.I?.SetLoad(false, false);
-    }
-
-    // ---- the phases ----
-
-    private static void WaitEnter() => SoundManager.I?.FadeOutAll();
-
-    private void WaitStep()
+    // The screen builds its frame once the UI has settled after the load; buttons bound before would be lost.
+    protected override bool IsReady()
     {
         var events = EventManager.I;
-        // The screen builds its frame once the UI has settled after the load; buttons bound before would be lost.
-        if (events is not { HasRequest: true } || events.UIController is not { Frame: not null } screen) return;
+        if (events is not { HasRequest: true } || events.UIController is not { Frame: not null } screen) return false;
         screen.SetFrameEnabled(true);
         screen.AddMenuButtonEvent(OnMenuButtonEvent);
         screen.AddSkipButtonEvent(OnSkipButtonEvent);
-        _StateMachine.SetState(State.LoadCommandData);
+        return true;
     }
 
-    private void LoadCommandDataEnter()
-    {
-        CommandController?.OnDestroy();
-        CommandController = new EventCommandController();
-        string path = EventManager.I?.GetRequestEventDataPath(true) ?? "";
-        if (path.Length > 0) CommandController.LoadCommandData(path);
-    }
+    protected override string SheetPath => EventManager.I?.GetRequestEventDataPath(true) ?? "";
 
-    // A sheet that does not read would leave the requester waiting for ever in an empty scene: the fault is
-    // reported and the request ends, so the story goes on (and its requester may ask again).
-    private void LoadCommandDataStep()
-    {
-        if (CommandController is { HasCommand: true })
-        {
-            _StateMachine.SetState(State.Run);
-            return;
-        }
-        var events = EventManager.I;
-        Debug.LoggerError(LogTag, $"[appException] EventSystem: the event sheet \"{events?.GetRequestEventDataPath(false)}\" has no rows; the event ends unplayed");
-        CommandController?.OnDestroy();
-        CommandController = null;
-        events?.EventEnd();
-        _StateMachine.SetState(State.Wait);
-    }
+    protected override void BeginSheet(EventCommandController player) => player.Begin(null, EventManager.I?.CurrentRequest?.IsGallery == true);
 
-    private void RunEnter() => CommandController!.Begin(null, EventManager.I?.CurrentRequest?.IsGallery == true);
-
-    private void RunStep()
-    {
-        if (CommandController is not { IsFinished: true }) return;
-        _StateMachine.SetState(IsGalleryInterruption ? State.Finish : State.Reward);
-    }
-
-    private void RewardEnter()
+    // The secret reward comes without dialogs, before the reward's.
+    protected override RewardData? TakeReward()
     {
         var request = EventManager.I?.CurrentRequest;
         if (request is { HasSecretReward: true }) RewardGetter.GetReward(request.EventData!.SecretReward, false, null);
-        if (request is not { HasReward: true })
-        {
-            _StateMachine.SetState(State.Finish);
-            return;
-        }
-        RewardGetter.GetReward(request.EventData!.Reward, true, () =>
-        {
-            if (_StateMachine.CurrentState == State.Reward) _StateMachine.SetState(State.Finish);
-        });
+        return request is { HasReward: true } ? request.EventData!.Reward : null;
     }
 
-    private void FinishEnter()
+    protected override void OnSheetMissing() => EventManager.I?.EventEnd();
+
+    protected override void OnFinish()
     {
-        IsGUILocked = true;
-        UIController.I?.SetLoad(true, false);
-        SoundManager.I?.FadeOutAll();
-        CommandController?.UnlockGalleryItems();
         var events = EventManager.I;
         var replays = IReplayRequesters.Current;
         if (IsGalleryInterruption && replays.HasVisitGalleryRequest)
@@ -144,10 +62,10 @@ public sealed class EventSystem : Behaviour
             events?.ClearRequest();
             replays.VisitSceneEnd(true);
         }
-        else if (IsGalleryInterruption && replays.HasTelephoneRequest)
+        else if (IsGalleryInterruption && TelephoneEventManager.I is { HasRequest: true } calls)
         {
             events?.ClearRequest();
-            replays.TelephoneEventEnd(false);
+            calls.EventEnd(false);
         }
         else
         {
@@ -157,7 +75,6 @@ public sealed class EventSystem : Behaviour
 
     // ---- the frame's buttons ----
 
-    private bool IsPlaying => _StateMachine.CurrentState == State.Run && CommandController is { IsExecuting: true };
 
     /// <summary>The menu: back log and settings, and for a gallery replay the interruption.</summary>
     public void OnMenuButtonEvent()
@@ -193,8 +110,8 @@ public sealed class EventSystem : Behaviour
         if (BackLogWindow.Show(IBackLog.Current, PauseManager.Resume) == null) PauseManager.Resume();
     }
 
-    /// <summary>The settings; closing them resumes and saves the settings.</summary>
-    public void OpenConfigMenu()
+    /// <summary>The settings, over a paused game; closing them resumes and saves the settings.</summary>
+    public static void OpenConfigMenu()
     {
         var config = DialogManager.I?.CreateUniqueDialog(UniqueDialogName.Option_Config_, null, UILayerType.Popup, LayerAppearType.Add, false);
         if (config == null)
@@ -223,7 +140,7 @@ public sealed class EventSystem : Behaviour
         confirm.RegisterPermitEvent(() =>
         {
             var replays = IReplayRequesters.Current;
-            if (replays.HasVisitGalleryRequest || replays.HasTelephoneRequest) IsGalleryInterruption = true;
+            if (replays.HasVisitGalleryRequest || TelephoneEventManager.I?.HasRequest == true) IsGalleryInterruption = true;
             CommandController?.End();
         });
         confirm.RegisterCloseEvent(PauseManager.Resume);

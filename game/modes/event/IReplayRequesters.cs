@@ -3,8 +3,8 @@ using Wisp.Game.Foundation;
 namespace Wisp.Game.Modes.Event;
 
 /// <summary>
-/// The visit and telephone scenes as the event scene meets them when the player interrupts a gallery replay:
-/// whether they hold a replay, and ending it.
+/// The visit scene as the event scene meets it when the player interrupts a gallery replay: whether it holds a
+/// replay, and ending it.
 /// </summary>
 public interface IReplayRequesters
 {
@@ -14,12 +14,6 @@ public interface IReplayRequesters
     /// <summary>Ends the visit replay.</summary>
     void VisitSceneEnd(bool interruption);
 
-    /// <summary>The telephone manager holds a request.</summary>
-    bool HasTelephoneRequest { get; }
-
-    /// <summary>Ends the call; <paramref name="afterCall"/> false plays no after-call event.</summary>
-    void TelephoneEventEnd(bool afterCall);
-
-    /// <summary>The world's visit and telephone managers, or the stand-in.</summary>
+    /// <summary>The world's visit manager, or the stand-in.</summary>
     public static IReplayRequesters Current => WorldServices.Current.GetOrAdd<IReplayRequesters>(static () => new ReplayRequestersStandin());
 }

@@ -1,13 +1,9 @@
 namespace Wisp.Game.Modes.Event;
 
-/// <summary>No visit and no call yet: neither holds a replay, so an interrupted event ends through its own manager.</summary>
+/// <summary>No visits yet: none holds a replay, so an interrupted event ends through its own manager or the call's.</summary>
 public sealed class ReplayRequestersStandin : IReplayRequesters
 {
     public bool HasVisitGalleryRequest => false;
 
     public void VisitSceneEnd(bool interruption) { }
-
-    public bool HasTelephoneRequest => false;
-
-    public void TelephoneEventEnd(bool afterCall) { }
 }

@@ -36,8 +36,6 @@ public sealed class EventSceneTests : IDisposable
         public readonly List<bool> Ended = new();
         public bool HasVisitGalleryRequest => true;
         public void VisitSceneEnd(bool interruption) => Ended.Add(interruption);
-        public bool HasTelephoneRequest => false;
-        public void TelephoneEventEnd(bool afterCall) { }
     }
 
     /// <summary>Notes each phase the scene enters.</summary>

@@ -14,9 +14,14 @@ internal sealed class FrameWorld
     public List<string> SceneLoads { get; } = new();
 
     /// <param name="beforeStart">Runs on the fresh world before the game starts on it: services a test puts in place.</param>
-    public FrameWorld(ScriptedInput? input = null, Action<World>? beforeStart = null)
+    /// <param name="assets">An asset folder of the test's own, read before the game's content.</param>
+    public FrameWorld(ScriptedInput? input = null, Action<World>? beforeStart = null, string? assets = null)
     {
-        World = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = Launch.LaunchTestSupport.FreshFilesDirectory() });
+        World = HeadlessHost.CreateEngine(new WorldOptions
+        {
+            FilesDirectory = Launch.LaunchTestSupport.FreshFilesDirectory(),
+            AssetRoot = assets, ExpansionRoot = assets == null ? null : Path.Combine(AppContext.BaseDirectory, "assets"),
+        });
         World.Scenes.SceneLoaded += SceneLoads.Add;
         beforeStart?.Invoke(World);
         GameSetup.Configure(World);

@@ -23,6 +23,8 @@ internal sealed class PlayWorld
         {
             w.MakeCurrent();
             InGameWorkStorage.Register(InGameWorkStorage.Slot.EventManager, () => new ModeReceivers(this));
+            // The test's receivers show the calls too.
+            InGameWorkStorage.Register(InGameWorkStorage.Slot.TelephoneManager, () => new NoCalls());
             beforeStart?.Invoke(w);
         });
         Game.RunToTitle();
@@ -61,6 +63,8 @@ internal sealed class PlayWorld
         Assert.Null(GameManager.I!.IGWS);
         Hub.LoadSystemData();
     }
+
+    private sealed class NoCalls : Singleton<NoCalls>;
 
     // Stands in the event manager's slot: begun after the bus, it puts the test's receivers on it.
     private sealed class ModeReceivers(PlayWorld play) : Singleton<ModeReceivers>

@@ -170,7 +170,7 @@ public sealed class StoryWalkerTests
 
         Assert.Equal(
             [
-                "1 Morning 3000_0000", "1 Morning mev3_0010", "1 Afternoon key3_0010", "1 Afternoon adv3_0020", "1 Night tel3_0001",
+                "1 Morning 3000_0000", "1 Morning mev3_0010", "1 Afternoon key3_0010", "1 Afternoon adv3_0020", "1 Night Tel3_900",
                 "2 Morning menkai3_ID_0001", "2 Morning adv3_0510", "2 Afternoon adv3_0500", "2 Afternoon 3000_0050",
             ],
             journal);

@@ -12,10 +12,11 @@ public static class Portraits
     public const int W = 512, H = 768;
     const float Cx = 256;
 
-    sealed record Person(string Code, SKColor Skin, SKColor SkinShade, SKColor Hair, SKColor HairShade, SKColor Iris, SKColor Lash, bool Male);
+    sealed record Person(string Code, SKColor Skin, SKColor SkinShade, SKColor Hair, SKColor HairShade, SKColor Iris, SKColor Lash, bool Male, bool Young = false);
 
     static readonly Person Guard = new("gd", D.Hex("#f0cfb4"), D.Hex("#d9a88e"), D.Hex("#4a3c36"), D.Hex("#2c2422"), D.Hex("#6a7e5a"), D.Hex("#3a2a26"), true);
     static readonly Person Librarian = new("lb", D.Hex("#f6dac6"), D.Hex("#e2b09a"), D.Hex("#a0563a"), D.Hex("#6e3424"), D.Hex("#7a5a3a"), D.Hex("#4a2a22"), false);
+    static readonly Person Torwen = new("tw", D.Hex("#f3d6c2"), D.Hex("#dcae96"), D.Hex("#3a3448"), D.Hex("#1e1a2a"), D.Hex("#5a7090"), D.Hex("#2a2230"), true, true);
 
     public static void DrawAll(Pic pic)
     {
@@ -26,6 +27,68 @@ public static class Portraits
         pic.Make("2D/NPC/npc_lb", W, H, "The librarian: auburn hair in a low bun, round glasses, cardigan, a book held close", string.Format(use, "lb"), c => Full(c, Librarian));
         pic.Make("2D/NPC/npc_lb_1", W, H, "Librarian decal: warm smile with a blush (head only, lies over npc_lb)", string.Format(use, "lb") + ", decal 1", c => Head(c, Librarian, Look.Smile));
         pic.Make("2D/NPC/npc_lb_2", W, H, "Librarian decal: worried (head only)", string.Format(use, "lb") + ", decal 2", c => Head(c, Librarian, Look.Worried));
+        const string caller = "call screen caller icon ({0})";
+        pic.Make("2D/UI/tel_icon_booth", IconSize, IconSize, "Caller icon: a telephone receiver ringing, on green", string.Format(caller, "Booth"), c => Icon(c, D.Hex("#3f7a64"), Handset));
+        pic.Make("2D/UI/tel_icon_torwen", IconSize, IconSize, "Caller icon: Torwen, dark untidy hair, grey-blue sweater", string.Format(caller, "Torwen"),
+            c => Icon(c, D.Hex("#4a5a86"), c => { Shoulders(c, D.Hex("#6a7c9a")); Head(c, Torwen, Look.Neutral); }));
+        pic.Make("2D/UI/tel_icon_guard", IconSize, IconSize, "Caller icon: the guard in his cap", string.Format(caller, "Guard"), c => Icon(c, D.Hex("#5a6270"), c => Full(c, Guard)));
+        pic.Make("2D/UI/tel_icon_librarian", IconSize, IconSize, "Caller icon: the librarian with her glasses", string.Format(caller, "Librarian"), c => Icon(c, D.Hex("#8a5a6a"), c => Full(c, Librarian)));
+    }
+
+    const int IconSize = 256;
+
+    /// <summary>A round icon: a lit disc with a rim, and the person's head and shoulders drawn into it.</summary>
+    static void Icon(SKCanvas c, SKColor back, Action<SKCanvas> draw)
+    {
+        using var disc = D.CirclePath(128, 128, 120);
+        D.Shadow(c, disc, 0, 4, 8, D.A(SKColors.Black, 0.45f));
+        using (var sh = D.Rad(104, 84, 180, D.Shade(back, 1.3f), back, D.Shade(back, 0.65f))) D.Fill(c, disc, sh);
+        D.Clip(c, disc, () =>
+        {
+            c.Save();
+            c.Translate(128, 122);
+            c.Scale(0.5f);
+            c.Translate(-256, -262);
+            draw(c);
+            c.Restore();
+        });
+        D.Line(c, disc, D.A(SKColors.White, 0.6f), 5);
+    }
+
+    static void Shoulders(SKCanvas c, SKColor cloth)
+    {
+        using var body = D.Smooth(new SKPoint[] { new(60, 560), new(110, 470), new(190, 430), new(256, 436), new(322, 430), new(402, 470), new(452, 560), new(470, 700), new(42, 700) });
+        using (var sh = D.Lin(0, 430, 0, 700, D.Shade(cloth, 1.15f), D.Shade(cloth, 0.7f))) D.Fill(c, body, sh);
+        // The sweater's round collar.
+        using var collar = new SKPath();
+        collar.MoveTo(206, 436); collar.QuadTo(256, 480, 306, 436);
+        D.Line(c, collar, D.Shade(cloth, 0.6f), 12);
+    }
+
+    static void Handset(SKCanvas c)
+    {
+        // In the icon's drawing space (512 wide): a curved receiver lying across the disc, its ear and mouth cups
+        // turned in, and the ring's waves above it.
+        var body = D.Hex("#f2efe6");
+        using var grip = new SKPath();
+        grip.MoveTo(150, 200); grip.QuadTo(250, 420, 370, 330);
+        D.Line(c, grip, D.A(SKColors.Black, 0.3f), 60, 10);
+        D.Line(c, grip, body, 52);
+        foreach (var (x, y, deg) in new[] { (150f, 200f, 70f), (370f, 330f, -30f) })
+        {
+            c.Save();
+            c.RotateDegrees(deg, x, y);
+            using var cup = D.Oval(x, y, 66, 40);
+            D.Shadow(c, cup, 0, 6, 8, D.A(SKColors.Black, 0.3f));
+            using (var sh = D.Lin(0, y - 40, 0, y + 40, body, D.Shade(body, 0.78f))) D.Fill(c, cup, sh);
+            c.Restore();
+        }
+        foreach (var r in new[] { 50f, 90f })
+        {
+            using var wave = new SKPath();
+            wave.AddArc(new SKRect(300 - r, 190 - r, 300 + r, 190 + r), -75, 60);
+            D.Line(c, wave, D.A(SKColors.White, 0.85f), 12);
+        }
     }
 
     static void Full(SKCanvas c, Person p)
@@ -88,7 +151,7 @@ public static class Portraits
             D.Line(c, nose, D.A(D.Shade(p.SkinShade, 0.75f), 0.7f), 2.5f, 1.5f);
         }
         D.Circle(c, Cx - 2, 326, 4, D.A(SKColors.White, 0.35f), 3);
-        if (p.Male)
+        if (p.Male && !p.Young)
         {
             // Age: faint lines beside the mouth, and a shadow of stubble on the jaw.
             D.Line(c, Cx - 30, 330, Cx - 36, 346, D.A(D.Shade(p.SkinShade, 0.8f), 0.25f), 2, 1.5f);
@@ -106,7 +169,9 @@ public static class Portraits
             Faces.Blush(c, Cx - 66, 322, 26, 12, a);
             Faces.Blush(c, Cx + 66, 322, 26, 12, a);
         }
-        if (p.Male) Cap(c, p); else { FrontHair(c, p); Glasses(c); }
+        if (p.Young) ShortHair(c, p);
+        else if (p.Male) Cap(c, p);
+        else { FrontHair(c, p); Glasses(c); }
     }
 
     static void Cap(SKCanvas c, Person p)
@@ -201,6 +266,20 @@ public static class Portraits
             for (int i = 0; i < 8; i++) cord.QuadTo(160 + (i % 2 == 0 ? -10 : 10), 548 - i * 10, 163, 542 - i * 10);
             D.Line(c, cord, D.Hex("#1a1c20"), 2.5f);
         }
+    }
+
+    static void ShortHair(SKCanvas c, Person p)
+    {
+        // Short, untidy hair: a mass over the crown and a ragged fringe falling to the brows.
+        using var mass = D.Smooth(new SKPoint[] { new(160, 252), new(152, 180), new(178, 118), new(222, 90), new(256, 84), new(298, 90), new(340, 122), new(362, 182), new(354, 252), new(340, 202), new(320, 178), new(300, 212), new(280, 182), new(258, 216), new(236, 184), new(214, 212), new(194, 182), new(176, 214) });
+        D.Shadow(c, mass, 0, 8, 12, D.A(D.Hex("#141020"), 0.4f));
+        using (var sh = D.Lin(0, 84, 0, 252, D.Shade(p.Hair, 1.2f), p.Hair, p.HairShade)) D.Fill(c, mass, sh);
+        D.Clip(c, mass, () =>
+        {
+            using var sheen = new SKPath();
+            sheen.MoveTo(196, 132); sheen.QuadTo(256, 106, 322, 134);
+            D.Line(c, sheen, D.A(D.Hex("#9a92b8"), 0.5f), 8, 6);
+        });
     }
 
     static void BackHair(SKCanvas c, Person p)

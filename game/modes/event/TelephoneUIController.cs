@@ -1,0 +1,96 @@
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Frame;
+using Wisp.Game.Storage;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Modes.Event;
+
+/// <summary>
+/// The call screen's own parts: the settings and hang-up buttons, the caller's icon and the calling/talking
+/// animation. It registers with the telephone manager, and the back key presses its hang-up button.
+/// </summary>
+public sealed class TelephoneUIController : Behaviour
+{
+    public const string CallingState = "Calling";
+    public const string TalkingState = "Talking";
+
+    public UIButtonBase? SettingsButton;
+    public UIButtonBase? DisconnectButton;
+    public TelephoneIconController? IconController;
+    public Animator? CallingAnimator;
+
+    private Func<bool>? _BackKey;
+
+    protected override void Start()
+    {
+        TelephoneEventManager.I?.RegisterUIController(this);
+    }
+
+    // The UI's refresh after the load and the flow left behind both clear the back-key chain: the handler goes in
+    // once the Telephone flow runs.
+    protected override void Update()
+    {
+        if (_BackKey != null || FlowManager.I is not { State: FlowManager.FlowState.Update }) return;
+        // A frozen hang-up button refuses the press, so the key hangs nothing up.
+        _BackKey = () => DisconnectButton.IsAlive() && DisconnectButton!.Invoke();
+        UIEscapeExecutor.AddVolatileFunc(_BackKey);
+    }
+
+    protected override void OnDestroy() => TelephoneEventManager.I?.UnregisterUIController(this);
+
+    public void EnableSettingsButton() => SettingsButton?.GameObject.SetActive(true);
+    public void EnableDisconnectButton() => DisconnectButton?.GameObject.SetActive(true);
+    public void DisableSettingsButton() => SettingsButton?.GameObject.SetActive(false);
+    public void DisableDisconnectButton() => DisconnectButton?.GameObject.SetActive(false);
+
+    /// <summary>The button's submit listeners become the one action.</summary>
+    public void EntrySettingsButtonEvent(Action action) => Entry(SettingsButton, action);
+    public void EntryDisconnectButtonEvent(Action action) => Entry(DisconnectButton, action);
+
+    private static void Entry(UIButtonBase? button, Action action)
+    {
+        if (button == null) return;
+        button.RemoveAllListenersOnSubmit();
+        button.AddListenerOnSubmit(action);
+    }
+
+    public void SetIcon(IconType type) => IconController?.SetIcon(type);
+
+    /// <summary>Freezes the hang-up button and switches it inactive: neither a tap nor the back key hangs up.</summary>
+    public void FreezeDisconnectButton() => DisconnectButton?.SetFreeze(true, true);
+
+    public void PlayCallingAnimation() => CallingAnimator?.Play(CallingState, 0, 0f);
+    public void PlayTalkingAnimation() => CallingAnimator?.Play(TalkingState, 0, 0f);
+}
+
+/// <summary>The caller's picture and name, chosen from one entry per caller.</summary>
+public sealed class TelephoneIconController : Behaviour
+{
+    [Serializable]
+    public sealed class IconInfo
+    {
+        public IconType Type;
+        public TermID Name;
+        public Sprite? Sprite;
+    }
+
+    public List<IconInfo> Icons = new();
+    public Image? Image { get; private set; }
+    public Text? Text { get; private set; }
+
+    protected override void Awake()
+    {
+        Image = GameObject.GetComponent<Image>();
+        Text = GameObject.GetComponentInChildren<Text>(includeInactive: true);
+    }
+
+    /// <summary>The first entry of the type gives its name and picture; without one nothing changes.</summary>
+    public void SetIcon(IconType type)
+    {
+        var info = Icons.Find(i => i.Type == type);
+        if (info == null) return;
+        if (Text != null) Text.Value = TerminologyManager.GetText(info.Name);
+        if (Image != null) Image.Sprite = info.Sprite;
+    }
+}
