@@ -206,8 +206,9 @@ public sealed partial class World
     public void AtEndOfFrame(Action action) => _endOfFrame.Add(action);
 
     /// <summary>One frame: time, input, start, step, routines, late step, overlay, end-of-frame work,
-    /// destruction, scene loads. <paramref name="unscaledDeltaTime"/> is the real frame time.</summary>
-    public void Step(float unscaledDeltaTime, IInputSource? input = null)
+    /// destruction, scene loads. <paramref name="unscaledDeltaTime"/> is the real frame time. Only the
+    /// <see cref="HostLoop"/> steps a world, so tests and benches run the clock the hosts run.</summary>
+    internal void Step(float unscaledDeltaTime, IInputSource? input = null)
     {
         MakeCurrent();
         Time.BeginFrame(unscaledDeltaTime);

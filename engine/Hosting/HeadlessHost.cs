@@ -39,6 +39,9 @@ public sealed class HeadlessHost
 
     public void Step() => _loop.Step();
 
+    /// <summary>One frame of <paramref name="frameTime"/> seconds instead of the fixed frame time.</summary>
+    public void Step(float frameTime) => _loop.Step(frameTime);
+
     /// <summary>Runs that many frames, fewer when the game asks to quit.</summary>
     public void RunFrames(int frames)
     {

@@ -102,6 +102,7 @@ public static class StartupTable
         if (services.Get<IApplicationPage>() == null) services.Replace<IApplicationPage>(options);
         services.Replace<IHomeMenuOutsidePlay>(HomeMenuOutsidePlay.Instance);
         if (services.Get<IDialogMediator>() == null) services.Replace<IDialogMediator>(DialogMediator.Instance);
+        if (services.Get<ISystemBrowser>() == null) services.Replace<ISystemBrowser>(new SystemBrowser());
         services.Replace(new IGallerySystem.Maker(static () => GallerySystem.Instance));
     }
 }

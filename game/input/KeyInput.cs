@@ -67,8 +67,6 @@ public sealed class KeyInput : InputBase
     private bool _IsStayAny;
     private World? _world;
 
-    internal void Attach(World world) => _world = world;
-
     public override void Initialize()
     {
         _world ??= World.Current;
@@ -76,8 +74,6 @@ public sealed class KeyInput : InputBase
     }
 
     public override void Update() => UpdateKeyStatus();
-
-    public int KeyCount => _Key?.Count ?? 0;
 
     private void InitializeKeyTable()
     {

@@ -121,9 +121,6 @@ public sealed partial class TouchInput : InputBase
         }
     }
 
-    /// <summary>Reads from this engine (tests); otherwise the running one.</summary>
-    internal void Attach(World world) => _world = world;
-
     private World W => _world ?? World.Current;
 
     public override void Initialize()

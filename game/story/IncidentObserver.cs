@@ -47,12 +47,6 @@ public sealed class IncidentObserver : InGameSingleton<IncidentObserver>, IAutoE
     public bool IsAutoEventPending => _IsAutoEventPending;
     public bool HasOccurrenceAutoEventStack => _OccurrenceAutoEventStack.Count > 0;
 
-    /// <summary>The automatic incidents waiting, in arrival order.</summary>
-    public IReadOnlyList<IncidentData> AutoEventQueue => _OccurrenceAutoEventStack;
-
-    /// <summary>The automatic incident handed out last, until its completion.</summary>
-    public IncidentData? OccurringAutoEvent => _OccurringAutoEvent;
-
     public override void BeginInstance()
     {
         base.BeginInstance();

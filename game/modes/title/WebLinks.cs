@@ -64,7 +64,7 @@ public sealed class WebLinks
     public static WebLinks Current => WorldServices.Current.GetOrAdd(static () => new WebLinks());
 
     /// <summary>The world's browser: the system's unless a test or host put another in place.</summary>
-    public static ISystemBrowser Browser => WorldServices.Current.GetOrAdd<ISystemBrowser>(static () => new SystemBrowser());
+    public static ISystemBrowser Browser => WorldServices.Current.Require<ISystemBrowser>();
 
     /// <summary>Moves the site's pages to another host ("https://host[:port]"); throws <see cref="ArgumentException"/> on anything else.</summary>
     public void SetSiteHost(string host)

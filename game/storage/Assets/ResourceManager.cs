@@ -32,9 +32,6 @@ public sealed class ResourceManager : ManagerBase<ResourceManager>
     private readonly Dictionary<string, CacheEntry> _CacheTable = new(StringComparer.Ordinal);
     private AssetBundleManager _AssetBundleManager = new();
 
-    /// <summary>The cache, for looking at (tests, developer views).</summary>
-    public IReadOnlyDictionary<string, CacheEntry> CacheTable => _CacheTable;
-
     protected override void Awake()
     {
         base.Awake();

@@ -84,12 +84,6 @@ public sealed class TicketManager : ManagerBase<TicketManager>
         for (int i = 0; i < _Tickets.Length; i++) _Tickets[i] = new TicketWork();
     }
 
-    /// <summary>The ticket being loaded, or <see cref="INVALID_TICKET"/>.</summary>
-    public uint ActiveTicket => _ActiveTicket;
-
-    /// <summary>A ticket's record, for looking at (tests, developer views).</summary>
-    public TicketWork GetTicketWork(uint ticket) => _Tickets[ticket];
-
     public uint IssueTicket()
     {
         for (uint i = 0; i < MAX_TICKET; i++)

@@ -33,13 +33,6 @@ public static class Analytics
     /// </summary>
     public static Func<GameMode?>? ModeSource { get => S.ModeSource; set => S.ModeSource = value; }
 
-    /// <summary>Play time not yet reported (tests).</summary>
-    internal static float LatestActiveTime
-    {
-        get => _LatestActiveTime;
-        set => _LatestActiveTime = value;
-    }
-
     public static void LaunchApp() => PushTagManager.EventTrack("LaunchApp");
 
     // The story modes by their saved values: the main story and the two side stories.

@@ -58,8 +58,6 @@ public sealed class SaveManager : ManagerBase<SaveManager>
         set => _IsRestricted = value;
     }
 
-    public RequestType QueuedRequest => _RequestType;
-
     /// <summary>Whether a write of the last end-of-frame save failed (its file then stays dirty).</summary>
     public bool LastSaveFailed { get; private set; }
 

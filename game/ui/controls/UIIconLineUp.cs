@@ -35,7 +35,6 @@ public class UIIconLineUp : UIObject
     protected bool _IsSetUpped;
     protected Vector3 _Offset;
 
-    public int DispCount => _DispCount;
     public IReadOnlyList<Image> Icons => _LineUp;
     /// <summary>The step from one icon to the next.</summary>
     public Vector3 Offset => _Offset;

@@ -25,10 +25,6 @@ public sealed class LoadingScreen : Behaviour, IUIComponent
         set => LoadingProgress.Value = value;
     }
 
-    /// <summary>The shown progress.</summary>
-    public float LocalProgress => _LocalProgress;
-    public float Alpha => _alpha;
-
     protected override void Awake()
     {
         _Timer = new GameTimer(_AnimationTime);
@@ -42,6 +38,8 @@ public sealed class LoadingScreen : Behaviour, IUIComponent
         _ProgressBar?.SetAlpha(_alpha);
         LoadingProgress.Reset();
         _LocalProgress = 0f;
+        // The bar starts empty, not at whatever the last load left it.
+        _ProgressBar?.ShowProgress(0f);
     }
 
     protected override void Update()

@@ -53,8 +53,6 @@ public class UIEscapeExecutor
 
     private static UIController? C => UIController.I;
 
-    public int VolatileCount => _VolatileFunc.Count;
-
     public static void AddVolatileFunc(Func<bool>? func)
     {
         if (func == null || s_instance == null) return;

@@ -45,8 +45,6 @@ public class UIGroup : UIBase
     /// <summary>Frozen by someone other than <paramref name="owner"/>.</summary>
     public bool IsFrozenByOther(object owner) => IsFrozen() && !(_FreezeParents.Count == 1 && _FreezeParents[0] == owner);
 
-    public int FreezeOwnerCount => _FreezeParents.Count;
-
     /// <summary>Scene change: every owner lets go.</summary>
     public virtual void Refresh()
     {

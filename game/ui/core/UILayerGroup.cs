@@ -37,7 +37,6 @@ public sealed class UILayerGroup : UIGroup
     public int DefaultDepth => _DefaultDepth;
     public bool IsUseFilter { get => _IsUseFilter; set => _IsUseFilter = value; }
     public IReadOnlyList<UILayerWindow> Windows => _Window;
-    public int QueueCount => _Queue.Count;
     public GameObject? DarkenFilter => _DarkenFilter.IsAlive() ? _DarkenFilter : null;
     public bool IsSuspended => _IsSuspended;
 

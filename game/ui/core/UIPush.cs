@@ -270,10 +270,6 @@ public class UIPushGroup : UIGroup
         }
     }
 
-    public IReadOnlyList<PushSet> WaitingPush => _WaitingPush;
-    public IReadOnlyList<UIPushChip> GeneratedPush => _GeneratedPush;
-    public IReadOnlyList<UILayerType> ConflictionLayers => _ConflictionLayers;
-
     public bool EnableGenerate { get => _EnableGenerate; set => _EnableGenerate = value; }
 
     /// <summary>The top edge of the group's rectangle, where chips come in.</summary>

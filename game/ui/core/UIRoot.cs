@@ -58,7 +58,6 @@ public partial class UIRoot : UIBase
 
     public virtual bool IsReady => _IsReady;
     public int Depth => _Depth;
-    public IReadOnlyList<DepthRequestInfo> DepthRequests => _DepthRequestInfo;
     public Fader? SystemFader { get => _SystemFaderInstance; set => _SystemFaderInstance = value; }
 
     protected override void Awake()
@@ -102,9 +101,6 @@ public partial class UIRoot : UIBase
         get => _IsGUILocked > 0 || _IsLoading > 0 || IsFading;
         set => _IsGUILocked = Math.Max(0, _IsGUILocked + (value ? 1 : -1));
     }
-
-    public int GUILockCount => _IsGUILocked;
-    public int LoadingCount => _IsLoading;
 
     public bool SetLockGUI(bool isLock, object? requirer)
     {

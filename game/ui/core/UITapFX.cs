@@ -23,10 +23,6 @@ public class UITapFXGroup : UIGroup
     public IReadOnlyList<Template> Effects => _TapFx;
     public IReadOnlyList<UIAnimator> Active => _Active;
 
-    /// <summary>Idle instances of a kind; 0 for a kind never asked for.</summary>
-    public int PooledCount(int type) => _Pool.TryGetValue(type, out var s) ? s.Count : 0;
-    public bool HasPool(int type) => _Pool.ContainsKey(type);
-
     public void SetFX(Template? fx)
     {
         if (fx != null) _TapFx.Add(fx);

@@ -17,52 +17,6 @@ namespace Wisp.Game.Tests.Dialog;
 [Collection("Window")]
 public class DialogWindowTests
 {
-    private sealed class ConfirmScript(string dir, RaylibHost host) : ShotScript(dir, host)
-    {
-        public readonly List<string> Answers = new();
-        public bool SoundHeard;
-        public List<string> Texts = new();
-        private DynamicDialogBuilder? _builder;
-        private DialogBase? _dialog;
-        private int _stage, _after;
-
-        public override void Draw(World engine)
-        {
-            var flow = FlowManager.I;
-            if (UIRoot.Instance is not { } root || flow == null || DialogManager.I is not { } dialogs) return;
-            switch (_stage)
-            {
-                case 0:
-                    if (flow.CurrentFlow != FlowID.Title || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
-                    _builder = dialogs.CreateDynamicDialog(DynamicDialogName.Title_NewGame_Confirm, (IReadOnlyList<Sprite?>?)null, null,
-                        UILayerType.Popup, LayerAppearType.Add, true, null);
-                    if (_builder == null) throw new InvalidOperationException("the confirmation was not made");
-                    _builder.RegisterPermitEvent(() => Answers.Add("permit"));
-                    _builder.RegisterForbidEvent(() => Answers.Add("forbid"));
-                    _builder.RegisterCloseEvent(() => Answers.Add("close"));
-                    _dialog = _builder.GetDialog();
-                    _stage = 1;
-                    return;
-                case 1:
-                    SoundHeard |= SoundManager.I!.GetControllers(SoundManager.Category.SE)
-                        .Any(c => c.Source.Clip?.Name == "se_dialog" && c.Source.IsPlaying);
-                    if (_dialog!.LifeTime < 0.8f || _dialog.LayerGroup is not { } g || g.IsFrozen()) return;
-                    Texts = DialogPlay.Texts(_dialog);
-                    Shoot("confirm-open");
-                    // The first button, pressed as the finger's lift presses it.
-                    _dialog.GetButton(DialogBase.Buttons.Option1)!.Invoke();
-                    _stage = 2;
-                    return;
-                case 2:
-                    if (_dialog.IsAlive() && !_dialog!.GameObject.IsDestroyed) return;
-                    if (++_after < 5) return;
-                    Shoot("confirm-closed");
-                    _stage = 3;
-                    return;
-            }
-        }
-    }
-
     /// <summary>Pixels of the window's cream paper in a band of the screen (fractions from the top).</summary>
     private static int Paper(PngProbe png, float fromY, float toY)
     {
@@ -77,66 +31,81 @@ public class DialogWindowTests
     public void The_new_game_confirmation_opens_by_name_with_its_sound_and_closes_with_the_permit_answer()
     {
         var (dir, host) = Wisp.Game.Tests.UI.UIFadeWindowTests.AgreedWindow("dialog", frames: 700);
-        var script = new ConfirmScript(dir, host);
+        var answers = new List<string>();
+        var texts = new List<string>();
+        bool soundHeard = false;
+        DialogBase? dialog = null;
+        var script = new WindowScript(dir, host);
+        script.When("the title", GameWindowSteps.OnTitle, _ =>
+            {
+                var builder = DialogManager.I!.CreateDynamicDialog(DynamicDialogName.Title_NewGame_Confirm, (IReadOnlyList<Sprite?>?)null, null,
+                    UILayerType.Popup, LayerAppearType.Add, true, null);
+                if (builder == null) throw new InvalidOperationException("the confirmation was not made");
+                builder.RegisterPermitEvent(() => answers.Add("permit"));
+                builder.RegisterForbidEvent(() => answers.Add("forbid"));
+                builder.RegisterCloseEvent(() => answers.Add("close"));
+                dialog = builder.GetDialog();
+            })
+            .When("the confirmation open", _ =>
+            {
+                soundHeard |= SoundManager.I!.GetControllers(SoundManager.Category.SE)
+                    .Any(c => c.Source.Clip?.Name == "se_dialog" && c.Source.IsPlaying);
+                return dialog!.LifeTime >= 0.8f && dialog.LayerGroup is { } g && !g.IsFrozen();
+            }, _ =>
+            {
+                texts = DialogPlay.Texts(dialog!);
+                script.Shoot("confirm-open");
+                // The first button, pressed as the finger's lift presses it.
+                dialog!.GetButton(DialogBase.Buttons.Option1)!.Invoke();
+            })
+            .Step("the confirmation gone", _ => !dialog.IsAlive() || dialog!.GameObject.IsDestroyed)
+            .AfterFrames("a moment later", 5, _ => script.Shoot("confirm-closed"));
         host.AddRenderer(script);
         host.Run();
-        foreach (var (name, path) in script.Shots) Shots.Keep(path, name);
+        script.KeepShots();
 
+        Assert.True(script.Done, "the script stopped at " + script.Standing);
         Assert.Equal(new[] { "confirm-closed", "confirm-open" }, script.Shots.Keys.Order());
-        Assert.True(script.SoundHeard, "the dialog's sound played");
-        Assert.Equal(new[] { "Start a new game from the beginning?", "Yes", "No" }, script.Texts);
-        Assert.Equal(new[] { "permit", "close" }, script.Answers);
+        Assert.True(soundHeard, "the dialog's sound played");
+        Assert.Equal(new[] { "Start a new game from the beginning?", "Yes", "No" }, texts);
+        Assert.Equal(new[] { "permit", "close" }, answers);
         using var open = new PngProbe(script.Shots["confirm-open"]);
         using var closed = new PngProbe(script.Shots["confirm-closed"]);
         Assert.True(Paper(open, 0.4f, 0.6f) > 2000, $"the dialog's paper shows in the middle of the screen ({Paper(open, 0.4f, 0.6f)})");
         Assert.True(Paper(closed, 0.4f, 0.6f) < 100, "nothing of the dialog is left");
     }
 
-    /// <summary>Opens the dialogs one after another on the title, keeps a picture of each once it has settled, and closes it.</summary>
-    private sealed class GalleryScript(string dir, RaylibHost host) : ShotScript(dir, host)
+    [WindowFact]
+    public void The_games_dialogs_stand_on_their_paper_in_the_middle_of_the_screen()
     {
-        private readonly Queue<(string name, Func<DialogManager, DialogBuilder?> open)> _queue = new(
+        var (dir, host) = Wisp.Game.Tests.UI.UIFadeWindowTests.AgreedWindow("dialogs", frames: 900);
+        (string name, Func<DialogManager, DialogBuilder?> open)[] dialogs =
         [
             ("warning", d => d.CreateDynamicDialog(DynamicDialogName.Title_NewGame_Warning, (IReadOnlyList<Sprite?>?)null, null, UILayerType.Popup, LayerAppearType.Add, true, null)),
             ("item", d => d.CreateDynamicDialog(DynamicDialogName.Event_GetItem_Notice,
                 Wisp.Game.Storage.SpriteLoader.Load(Wisp.Game.Storage.SpriteLoader.SpriteType.Item, "item_cake"), null, UILayerType.Popup, LayerAppearType.Add, true, ["a slice of cake"])),
             ("notices", d => d.CreateDynamicDialog(DynamicDialogName.Launching_PushNotification_Policy, (IReadOnlyList<Sprite?>?)null, null, UILayerType.Popup, LayerAppearType.Add, true, null)),
             ("progress", d => d.CreateGenericDialog(DialogName.Network_Download_Progress, null, null, UILayerType.Popup, LayerAppearType.Add, null)),
-        ]);
-        private (string name, DialogBuilder builder)? _open;
-
-        public override void Draw(World engine)
+        ];
+        // Each dialog is opened on the title, pictured once it has settled, and closed before the next.
+        var script = new WindowScript(dir, host);
+        foreach (var (name, open) in dialogs)
         {
-            var flow = FlowManager.I;
-            if (UIRoot.Instance is not { } root || flow == null || DialogManager.I is not { } dialogs) return;
-            if (flow.CurrentFlow != FlowID.Title || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
-            if (_open is { } open)
-            {
-                var d = open.builder.GetDialog()!;
-                if (d.IsAlive() && !d.IsPredeleted())
+            DialogBuilder? builder = null;
+            DialogBase Shown() => builder!.GetDialog()!;
+            script.When("open " + name, GameWindowSteps.OnTitle,
+                    _ => builder = open(DialogManager.I!) ?? throw new InvalidOperationException(name + " was not made"))
+                .When(name + " settled", _ => Shown().IsAlive() && !Shown().IsPredeleted() && Shown().LifeTime >= 0.8f, _ =>
                 {
-                    if (d.LifeTime < 0.8f) return;
-                    Shoot(open.name, "dialog-" + open.name);
-                    open.builder.Close();
-                    return;
-                }
-                if (d.IsAlive()) return;
-                _open = null;
-            }
-            if (_queue.Count == 0) return;
-            var (name, make) = _queue.Dequeue();
-            _open = (name, make(dialogs) ?? throw new InvalidOperationException(name + " was not made"));
+                    script.Shoot(name, "dialog-" + name);
+                    builder!.Close();
+                })
+                .Step(name + " gone", _ => !Shown().IsAlive());
         }
-    }
-
-    [WindowFact]
-    public void The_games_dialogs_stand_on_their_paper_in_the_middle_of_the_screen()
-    {
-        var (dir, host) = Wisp.Game.Tests.UI.UIFadeWindowTests.AgreedWindow("dialogs", frames: 900);
-        var script = new GalleryScript(dir, host);
         host.AddRenderer(script);
         host.Run();
-        foreach (var (name, path) in script.Shots) Shots.Keep(path, "dialog-" + name);
+        script.KeepShots("dialog-");
+        Assert.True(script.Done, "the script stopped at " + script.Standing);
         Assert.Equal(new[] { "item", "notices", "progress", "warning" }, script.Shots.Keys.Order());
         foreach (var (name, path) in script.Shots)
         {

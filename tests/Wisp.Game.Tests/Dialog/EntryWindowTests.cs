@@ -16,54 +16,39 @@ namespace Wisp.Game.Tests.Dialog;
 [Collection("Window")]
 public class EntryWindowTests
 {
-    private sealed class EntryScript(string dir, RaylibHost host) : ShotScript(dir, host)
+    /// <summary>The steps of the entries on the home menu, and what they saw.</summary>
+    private sealed class Entries(WindowScript script)
     {
         public readonly List<string> Seen = new();
-        private readonly List<(float wait, Action act)> _steps = new();
-        private int _step;
-        private bool _home;
-        private double _since;
         private NameInputDialog? _name;
         private BirthdayInputDialog? _birthday;
 
         // Each step waits its seconds after the one before, long enough for a window to have appeared.
         private const float Settle = 0.9f;
 
-        public EntryScript Build()
+        public WindowScript Build()
         {
-            _steps.Add((0.3f, () => _name = Open(UniqueDialogName.Adv_Name_Input).GetDialog<NameInputDialog>()));
-            _steps.Add((Settle, () => Name("Winter", "Alex")));
-            _steps.Add((0.3f, () => Shoot("name-refused-inline")));
-            _steps.Add((0, () => Press(_name!, DialogBase.Buttons.Option2)));
-            _steps.Add((Settle, () => { Note(); Shoot("name-refused-notice"); Press(Top(), DialogBase.Buttons.Option1); }));
-            _steps.Add((Settle, () => Name("ウィンター", "アレックス")));
-            _steps.Add((0.3f, () => { Shoot("name-accepted"); Press(_name!, DialogBase.Buttons.Option2); }));
-            _steps.Add((Settle, () => { Note(); Shoot("name-confirm"); Press(Top(), DialogBase.Buttons.Option1); }));
-            _steps.Add((Settle, () => Seen.Add($"name {PlayerManager.I!.LastName}/{PlayerManager.I.FirstName}, open {Open().Count}")));
-            _steps.Add((0, () => _birthday = Open(UniqueDialogName.Endless_Birthday_Input).GetDialog<BirthdayInputDialog>()));
-            _steps.Add((Settle, () => Choose(_birthday!._Month!, 2)));
-            _steps.Add((0.3f, () => Choose(_birthday!._Day!, 30, close: false)));
-            _steps.Add((0.5f, () => { Shoot("birthday-list"); _birthday!._Day!.Close(); }));
-            _steps.Add((0.3f, () => { Shoot("birthday-refused-inline"); Press(_birthday!, DialogBase.Buttons.Option2); }));
-            _steps.Add((Settle, () => { Note(); Shoot("birthday-refused-notice"); Press(Top(), DialogBase.Buttons.Option1); }));
-            _steps.Add((Settle, () => Choose(_birthday!._Day!, 29)));
-            _steps.Add((0.3f, () => Press(_birthday!, DialogBase.Buttons.Option2)));
-            _steps.Add((Settle, () => { Note(); Shoot("birthday-confirm"); Press(Top(), DialogBase.Buttons.Option1); }));
-            _steps.Add((Settle, () => Seen.Add($"birthday {PlayerManager.I!.BirthMonth}/{PlayerManager.I.BirthDay}, open {Open().Count}")));
-            return this;
-        }
-
-        public override void Draw(World engine)
-        {
-            if (!_home)
-            {
-                if (!AtHome()) return;
-                _home = true;
-                _since = engine.Time.UnscaledTime;
-            }
-            if (_step >= _steps.Count || engine.Time.UnscaledTime - _since < _steps[_step].wait) return;
-            _steps[_step++].act();
-            _since = engine.Time.UnscaledTime;
+            void Shoot(string name) => script.Shoot(name);
+            return script.Step("the home menu", GameWindowSteps.ToHome())
+                .After("open the name entry", 0.3f, _ => _name = Open(UniqueDialogName.Adv_Name_Input).GetDialog<NameInputDialog>())
+                .After("type a name in letters", Settle, _ => Name("Winter", "Alex"))
+                .After("its inline error", 0.3f, _ => Shoot("name-refused-inline"))
+                .After("enter it", 0, _ => Press(_name!, DialogBase.Buttons.Option2))
+                .After("its error notice", Settle, _ => { Note(); Shoot("name-refused-notice"); Press(Top(), DialogBase.Buttons.Option1); })
+                .After("type a name in katakana", Settle, _ => Name("ウィンター", "アレックス"))
+                .After("enter that", 0.3f, _ => { Shoot("name-accepted"); Press(_name!, DialogBase.Buttons.Option2); })
+                .After("confirm the name", Settle, _ => { Note(); Shoot("name-confirm"); Press(Top(), DialogBase.Buttons.Option1); })
+                .After("the name written", Settle, _ => Seen.Add($"name {PlayerManager.I!.LastName}/{PlayerManager.I.FirstName}, open {Open().Count}"))
+                .After("open the birthday entry", 0, _ => _birthday = Open(UniqueDialogName.Endless_Birthday_Input).GetDialog<BirthdayInputDialog>())
+                .After("choose February", Settle, _ => Choose(_birthday!._Month!, 2))
+                .After("choose the 30th", 0.3f, _ => Choose(_birthday!._Day!, 30, close: false))
+                .After("the day list", 0.5f, _ => { Shoot("birthday-list"); _birthday!._Day!.Close(); })
+                .After("enter 2/30", 0.3f, _ => { Shoot("birthday-refused-inline"); Press(_birthday!, DialogBase.Buttons.Option2); })
+                .After("its error notice", Settle, _ => { Note(); Shoot("birthday-refused-notice"); Press(Top(), DialogBase.Buttons.Option1); })
+                .After("choose the 29th", Settle, _ => Choose(_birthday!._Day!, 29))
+                .After("enter 2/29", 0.3f, _ => Press(_birthday!, DialogBase.Buttons.Option2))
+                .After("confirm the birthday", Settle, _ => { Note(); Shoot("birthday-confirm"); Press(Top(), DialogBase.Buttons.Option1); })
+                .After("the birthday written", Settle, _ => Seen.Add($"birthday {PlayerManager.I!.BirthMonth}/{PlayerManager.I.BirthDay}, open {Open().Count}"));
         }
 
         private static DialogBuilder Open(UniqueDialogName name) =>
@@ -100,10 +85,13 @@ public class EntryWindowTests
     public void The_name_and_birthday_entries_refuse_a_wrong_entry_and_confirm_a_right_one_on_screen()
     {
         var (dir, host) = Wisp.Game.Tests.UI.UIFadeWindowTests.AgreedWindow("entries", frames: 1800);
-        var script = new EntryScript(dir, host).Build();
-        host.AddRenderer(script);
+        var script = new WindowScript(dir, host);
+        var entries = new Entries(script);
+        host.AddRenderer(entries.Build());
         host.Run();
-        foreach (var (name, path) in script.Shots) Shots.Keep(path, name);
+        script.KeepShots();
+
+        Assert.True(script.Done, "the script stopped at " + script.Standing);
 
         Assert.Equal(
         [
@@ -113,7 +101,7 @@ public class EntryWindowTests
             "DynamicDialog: That day does not come in that month. | OK",
             "BirthdayConfirmDialog: Is this birthday right? | 2 | / | 29 | Yes | No",
             "birthday 2/29, open 0",
-        ], script.Seen);
+        ], entries.Seen);
         Assert.Equal(8, script.Shots.Count);
     }
 }

@@ -16,60 +16,40 @@ namespace Wisp.Game.Tests.Dialog;
 [Collection("Window")]
 public class FrameWindowTests
 {
-    private sealed class FrameScript(string dir, RaylibHost host) : ShotScript(dir, host)
-    {
-        public readonly List<string> Pressed = new();
-        private FrameData? _frame;
-        private int _stage;
-
-        public override void Draw(World engine)
-        {
-            switch (_stage)
-            {
-                case 0:
-                    if (!AtHome()) return;
-                    // The placeholder's own backdrop would hide the frame's.
-                    engine.FindFirst<Wisp.App.PlaceholderScene>()?.Transform.Find("Background")?.GameObject.SetActive(false);
-                    _frame = FrameGroup.SetScreen(FrameScreen.Gallery)!;
-                    _frame.SetLabel("Framed test screen");
-                    _frame.SetButtonAction(FrameButtonType.Back, () => Pressed.Add("Back"));
-                    _frame.SetButtonAction(FrameButtonType.Home, () => Pressed.Add("Home"));
-                    _stage = 1;
-                    return;
-                case 1:
-                    if (FrameGroup.CurrentLifeTime() < 0.2f) return;
-                    // The back key's chain, as the key runs it: too early, nothing happens.
-                    UIEscapeExecutor.Instance!.Execute(UIEscapeExecutor.ExecStep.End);
-                    _stage = 3;
-                    return;
-                case 3:
-                    if (FrameGroup.CurrentLifeTime() < 1.2f) return;
-                    Shoot("frame-test-screen");
-                    UIEscapeExecutor.Instance!.Execute(UIEscapeExecutor.ExecStep.End);
-                    TimeZoneManager.I!.SetTimeZone(TimeZone.Night);
-                    FrameGroup.SetScreen(FrameScreen.HomeMenu)!.SetButtonAction(FrameButtonType.Menu, () => Pressed.Add("Menu"));
-                    _stage = 4;
-                    return;
-                case 4:
-                    if (FrameGroup.CurrentLifeTime() < 1.0f) return;
-                    Shoot("frame-home-night");
-                    _stage = 5;
-                    return;
-            }
-        }
-    }
-
     [WindowFact]
     public void A_framed_screen_shows_its_title_Back_and_Home_and_the_back_key_presses_Back_after_half_a_second()
     {
         var (dir, host) = Wisp.Game.Tests.UI.UIFadeWindowTests.AgreedWindow("frame", frames: 900);
-        var script = new FrameScript(dir, host);
+        var pressed = new List<string>();
+        var script = new WindowScript(dir, host);
+        script.Step("the home menu", GameWindowSteps.ToHome())
+            .When("the framed screen", _ => true, engine =>
+            {
+                // The placeholder's own backdrop would hide the frame's.
+                engine.FindFirst<Wisp.App.PlaceholderScene>()?.Transform.Find("Background")?.GameObject.SetActive(false);
+                var frame = FrameGroup.SetScreen(FrameScreen.Gallery)!;
+                frame.SetLabel("Framed test screen");
+                frame.SetButtonAction(FrameButtonType.Back, () => pressed.Add("Back"));
+                frame.SetButtonAction(FrameButtonType.Home, () => pressed.Add("Home"));
+            })
+            // The back key's chain, as the key runs it: too early, nothing happens.
+            .When("the back key too early", _ => FrameGroup.CurrentLifeTime() >= 0.2f,
+                _ => UIEscapeExecutor.Instance!.Execute(UIEscapeExecutor.ExecStep.End))
+            .When("the back key in time", _ => FrameGroup.CurrentLifeTime() >= 1.2f, _ =>
+            {
+                script.Shoot("frame-test-screen");
+                UIEscapeExecutor.Instance!.Execute(UIEscapeExecutor.ExecStep.End);
+                TimeZoneManager.I!.SetTimeZone(TimeZone.Night);
+                FrameGroup.SetScreen(FrameScreen.HomeMenu)!.SetButtonAction(FrameButtonType.Menu, () => pressed.Add("Menu"));
+            })
+            .When("the home menu's frame at night", _ => FrameGroup.CurrentLifeTime() >= 1.0f, _ => script.Shoot("frame-home-night"));
         host.AddRenderer(script);
         host.Run();
-        foreach (var (name, path) in script.Shots) Shots.Keep(path, name);
+        script.KeepShots();
 
+        Assert.True(script.Done, "the script stopped at " + script.Standing);
         Assert.Equal(["frame-home-night", "frame-test-screen"], script.Shots.Keys.Order());
-        Assert.Equal(["Back"], script.Pressed);
+        Assert.Equal(["Back"], pressed);
         using var framed = new PngProbe(script.Shots["frame-test-screen"]);
         // The navy bars across the top and the bottom, the round buttons in the bottom corners.
         Assert.True(Navy(framed.AtFraction(0.5f, 0.02f)), $"the top bar shows, saw {framed.AtFraction(0.5f, 0.02f)}");
@@ -91,50 +71,5 @@ public class FrameWindowTests
             for (int x = (int)(png.Width * x0); x < png.Width * x1; x++)
                 if (png.At(x, y) is { r: > 200, g: > 190, b: > 160 }) n++;
         return n;
-    }
-}
-
-/// <summary>Keeps screenshots for a look when WISP_SHOTS_DIR names a folder.</summary>
-internal static class Shots
-{
-    public static void Keep(string shot, string name)
-    {
-        var dir = Environment.GetEnvironmentVariable("WISP_SHOTS_DIR");
-        if (string.IsNullOrEmpty(dir) || !File.Exists(shot)) return;
-        Directory.CreateDirectory(dir);
-        File.Copy(shot, Path.Combine(dir, name + ".png"), overwrite: true);
-    }
-}
-
-/// <summary>A script run in the real window's frames that keeps pictures by name.</summary>
-internal abstract class ShotScript(string dir, RaylibHost host) : IWindowRenderer
-{
-    public int Order => 1500;
-    public readonly Dictionary<string, string> Shots = new();
-
-    public abstract void Draw(World engine);
-
-    protected void Shoot(string name, string file)
-    {
-        var path = Path.Combine(dir, file + ".png");
-        host.SaveScreenshot(path);
-        Shots[name] = path;
-    }
-
-    protected void Shoot(string name) => Shoot(name, name);
-
-    private bool _leftTitle;
-
-    /// <summary>Takes the game from the title into play on the home menu; true once the home menu stands still.</summary>
-    protected bool AtHome()
-    {
-        if (FlowManager.I is not { } flow || UIRoot.Instance is not { } root || root.IsFading || flow.State != FlowManager.FlowState.Update) return false;
-        if (!_leftTitle && flow.CurrentFlow == FlowID.Title)
-        {
-            GameManager.I!.SetupInGameWorkStorage();
-            _leftTitle = flow.ChangeFlow(FlowID.Home) == FlowResult.Success;
-            return false;
-        }
-        return _leftTitle && flow.CurrentFlow == FlowID.Home;
     }
 }

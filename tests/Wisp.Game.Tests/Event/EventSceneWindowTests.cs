@@ -21,14 +21,13 @@ public class EventSceneWindowTests
     private const int Settle = 12;
     private const int TapGap = 6;
 
-    private sealed class Script(string dir, RaylibHost host) : IWindowRenderer
+    /// <summary>The opening played line by line, its name entry answered, then Skip; each step waits the frames the one before asked for.</summary>
+    private sealed class OpeningRun(WindowScript script)
     {
-        public int Order => 1500;
-        public readonly Dictionary<string, string> Shots = new();
         public string ShownBeforeSkip = "";
         public int RowAfterSkip = -1;
         public string Where = "";
-        private int _stage, _wait;
+        private int _wait;
 
         private static EventUIController? Screen => EventManager.I?.UIController;
         private static EventSystem? Scene => World.Current.FindFirst<EventSystem>();
@@ -36,69 +35,66 @@ public class EventSceneWindowTests
         private static DialogBase? Standing() =>
             World.Current.FindAll<DialogBase>().LastOrDefault(d => d.IsAlive() && !d.IsPredeleted() && d.LifeTime > 0.6f);
 
-        public void Draw(World engine)
+        // Counts down the frames asked for; then notes where the event stands.
+        private bool Waited()
         {
-            var flow = FlowManager.I;
-            var root = UIRoot.Instance;
-            if (flow == null || root == null) return;
-            if (_wait > 0 && --_wait > 0) return;
-            var screen = Screen;
-            Where = $"stage {_stage}, row {Scene?.CommandController?.CurrentCommand?.ID}, dialogs [{string.Join(",", World.Current.FindAll<DialogBase>().Where(d => d.IsAlive()).Select(d => d.GameObject.Name + ":" + d.LifeTime.ToString("F1")))}]";
-            switch (_stage)
-            {
-                case 0:
-                    if (flow.CurrentFlow != FlowID.Title || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
-                    InGameEntryPoint.OnNewGame(Contents.Story.Main);
-                    break;
-                case 1:
-                    if (flow.CurrentFlow != FlowID.Event || root.IsFading || Scene?.CurrentState != EventSystem.State.Run
-                        || screen?.TextWindow is not { IsTextEnd: true }) return;
-                    Shoot("opening-first-line");
-                    break;
-                case 2:
-                    // Line by line, the letter's notice answered, up to the name entry.
-                    if (World.Current.FindFirst<NameInputDialog>() is { LifeTime: > 0.6f })
-                    {
-                        Shoot("opening-name-input");
-                        break;
-                    }
-                    TapOn();
-                    return;
-                case 3:
-                    var entry = World.Current.FindFirst<NameInputDialog>()!;
-                    entry._LastName!.Value = "Ｖａｌｅ";
-                    entry._FirstName!.Value = "Ａｓｈ";
-                    entry.GetButton(DialogBase.Buttons.Option2)!.Invoke();
-                    _wait = Settle;
-                    break;
-                case 4:
-                    if (World.Current.FindFirst<NameConfirmDialog>() is not { LifeTime: > 0.6f } confirm || confirm.IsPredeleted()) return;
-                    confirm.GetButton(DialogBase.Buttons.Option1)!.Invoke();
-                    _wait = Settle;
-                    break;
-                case 5:
-                    if (screen?.TextWindow is not { IsTextEnd: true } || Scene?.CommandController?.CurrentCommand?.UniqueDialogName != UniqueDialogName.None) return;
-                    ShownBeforeSkip = screen.TextWindow.OriginalText;
-                    // As a tap would: refused while the closing dialogs still hold the screen.
-                    if (!screen.SkipButton!.Button!.Invoke()) return;
-                    _wait = Settle * 2;
-                    break;
-                case 6:
-                    if (World.Current.FindAll<DynamicDialog>().LastOrDefault(d => d.IsAlive() && !d.IsPredeleted() && d.LifeTime > 0.6f) is not { } skip) return;
-                    Shoot("skip-confirm");
-                    skip.GetButton(DialogBase.Buttons.Option1)!.Invoke();
-                    _wait = Settle * 2;
-                    break;
-                case 7:
-                    if (screen?.SelectWindow is not { IsActive: true }) return;
-                    RowAfterSkip = Scene!.CommandController!.CurrentCommand!.ID;
-                    Shoot("skip-to-choice");
-                    break;
-                default:
-                    return;
-            }
-            _stage++;
+            if (FlowManager.I == null || UIRoot.Instance == null || (_wait > 0 && --_wait > 0)) return false;
+            Where = $"{script.Standing}, row {Scene?.CommandController?.CurrentCommand?.ID}, dialogs [{string.Join(",", World.Current.FindAll<DialogBase>().Where(d => d.IsAlive()).Select(d => d.GameObject.Name + ":" + d.LifeTime.ToString("F1")))}]";
+            return true;
         }
+
+        public WindowScript Steps() => script
+            .When("a new game", w => Waited() && GameWindowSteps.OnTitle(w), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            .When("the first line", _ => Waited() && FlowManager.I!.CurrentFlow == FlowID.Event && !UIRoot.Instance!.IsFading
+                && Scene?.CurrentState == EventSystem.State.Run && Screen?.TextWindow is { IsTextEnd: true }, _ => Shoot("opening-first-line"))
+            // Line by line, the letter's notice answered, up to the name entry.
+            .Step("up to the name entry", _ =>
+            {
+                if (!Waited()) return false;
+                if (World.Current.FindFirst<NameInputDialog>() is { LifeTime: > 0.6f })
+                {
+                    Shoot("opening-name-input");
+                    return true;
+                }
+                TapOn();
+                return false;
+            })
+            .When("enter a name", _ => Waited(), _ =>
+            {
+                var entry = World.Current.FindFirst<NameInputDialog>()!;
+                entry._LastName!.Value = "Ｖａｌｅ";
+                entry._FirstName!.Value = "Ａｓｈ";
+                entry.GetButton(DialogBase.Buttons.Option2)!.Invoke();
+                _wait = Settle;
+            })
+            .When("confirm it", _ => Waited() && World.Current.FindFirst<NameConfirmDialog>() is { LifeTime: > 0.6f } confirm && !confirm.IsPredeleted(), _ =>
+            {
+                World.Current.FindFirst<NameConfirmDialog>()!.GetButton(DialogBase.Buttons.Option1)!.Invoke();
+                _wait = Settle;
+            })
+            .Step("skip from the next line", _ =>
+            {
+                var screen = Screen;
+                if (!Waited() || screen?.TextWindow is not { IsTextEnd: true } || Scene?.CommandController?.CurrentCommand?.UniqueDialogName != UniqueDialogName.None) return false;
+                ShownBeforeSkip = screen.TextWindow.OriginalText;
+                // As a tap would: refused while the closing dialogs still hold the screen.
+                if (!screen.SkipButton!.Button!.Invoke()) return false;
+                _wait = Settle * 2;
+                return true;
+            })
+            .Step("the skip's confirmation", _ =>
+            {
+                if (!Waited() || World.Current.FindAll<DynamicDialog>().LastOrDefault(d => d.IsAlive() && !d.IsPredeleted() && d.LifeTime > 0.6f) is not { } skip) return false;
+                Shoot("skip-confirm");
+                skip.GetButton(DialogBase.Buttons.Option1)!.Invoke();
+                _wait = Settle * 2;
+                return true;
+            })
+            .When("the choice skipped to", _ => Waited() && Screen?.SelectWindow is { IsActive: true }, _ =>
+            {
+                RowAfterSkip = Scene!.CommandController!.CurrentCommand!.ID;
+                Shoot("skip-to-choice");
+            });
 
         // A tap on the line, or the first button of a standing notice.
         private void TapOn()
@@ -112,27 +108,23 @@ public class EventSceneWindowTests
             Screen?.TextTapArea?.Invoke();
         }
 
-        private void Shoot(string name)
-        {
-            var path = Path.Combine(dir, $"{name}.png");
-            host.SaveScreenshot(path);
-            Shots[name] = path;
-        }
+        private void Shoot(string name) => script.Shoot(name);
     }
 
     [WindowFact]
     public void The_opening_event_shows_its_guard_and_lines_asks_the_name_and_skip_jumps_to_the_choice()
     {
         var (dir, host) = UIFadeWindowTests.AgreedWindow("event-scene", frames: 3000);
-        var script = new Script(dir, host);
-        host.AddRenderer(script);
+        var script = new WindowScript(dir, host);
+        var run = new OpeningRun(script);
+        host.AddRenderer(run.Steps());
         host.Run();
-        foreach (var (name, path) in script.Shots) WindowShots.Keep(path, "event-" + name);
+        script.KeepShots("event-");
 
-        Assert.True(script.Shots.Count == 4, script.Where);
+        Assert.True(script.Done, run.Where);
         Assert.Equal(["opening-first-line", "opening-name-input", "skip-confirm", "skip-to-choice"], script.Shots.Keys.Order());
-        Assert.Contains("right, it's in the log", script.ShownBeforeSkip, StringComparison.Ordinal);
-        Assert.Equal(14, script.RowAfterSkip);
+        Assert.Contains("right, it's in the log", run.ShownBeforeSkip, StringComparison.Ordinal);
+        Assert.Equal(14, run.RowAfterSkip);
         using var first = new PngProbe(script.Shots["opening-first-line"]);
         using var choice = new PngProbe(script.Shots["skip-to-choice"]);
         // Neither picture is one flat colour: a background, the guard and the windows are drawn.

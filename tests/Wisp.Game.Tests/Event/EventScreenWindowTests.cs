@@ -26,80 +26,53 @@ public class EventScreenWindowTests
     private const int SlideFrames = 4;
     private const int RestFrames = 30;
 
-    private sealed class Script(string dir, RaylibHost host) : IWindowRenderer
+    /// <summary>The event screen set up by hand over the times of day, and the cut-in slid in and out.</summary>
+    private sealed class ScreenRun(WindowScript script)
     {
-        public int Order => 1500;
-        public readonly Dictionary<string, string> Shots = new();
         public readonly List<string> Backgrounds = new();
         public readonly List<bool> CutinVisible = new();
-        private int _stage, _wait;
 
         private static EventUIController? Screen => EventManager.I?.UIController ?? World.Current.FindFirst<EventUIController>();
 
-        public void Draw(World engine)
-        {
-            var flow = FlowManager.I;
-            var root = UIRoot.Instance;
-            if (flow == null || root == null) return;
-            if (_wait > 0 && --_wait > 0) return;
-            switch (_stage)
+        public WindowScript Steps() => script
+            .When("a new game", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && IncidentObserver.I?.IsOccurringAutoEvent == false, _ =>
             {
-                case 0:
-                    if (flow.CurrentFlow != FlowID.Title || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
-                    InGameEntryPoint.OnNewGame(Contents.Story.Main);
-                    break;
-                case 1:
-                    if (flow.CurrentFlow != FlowID.Home || flow.State != FlowManager.FlowState.Update
-                        || IncidentObserver.I?.IsOccurringAutoEvent != false || root.IsFading) return;
-                    // The story's own events wait while the test changes the time of day under the screen.
-                    IncidentObserver.I.PendingAutoEvent(true);
-                    flow.ChangeFlow(FlowID.Event);
-                    break;
-                case 2:
-                    if (flow.CurrentFlow != FlowID.Event || flow.State != FlowManager.FlowState.Update || root.IsFading || Screen == null) return;
-                    At(TimeZone.Morning, NpcDirection.Normal);
-                    _wait = Settle;
-                    break;
-                case 3:
-                    Shoot("morning");
-                    At(TimeZone.Afternoon, NpcDirection.Grayout);
-                    _wait = Settle;
-                    break;
-                case 4:
-                    Shoot("afternoon-grey");
-                    At(TimeZone.Night, NpcDirection.Normal);
-                    Screen!.SetCutin("cutin_letter", WindowDirection.In);
-                    Screen.TextWindow!.SetName("Guard");
-                    Screen.TextWindow.SetText("Someone left this for you at the slot.");
-                    Screen.SetFrameEnabled(true);
-                    Screen.EnableMenuButton();
-                    Screen.EnableSkipButton();
-                    _wait = SlideFrames;
-                    break;
-                case 5:
-                    Shoot("night-cutin-sliding-in");
-                    CutinVisible.Add(Screen!.IsCutinAnimation);
-                    _wait = RestFrames;
-                    break;
-                case 6:
-                    Shoot("night-cutin-in");
-                    CutinVisible.Add(Screen!.IsCutinVisible);
-                    Screen.SetCutin("cutin_letter", WindowDirection.Out);
-                    _wait = SlideFrames;
-                    break;
-                case 7:
-                    Shoot("night-cutin-sliding-out");
-                    CutinVisible.Add(Screen!.IsCutinAnimation);
-                    _wait = RestFrames;
-                    break;
-                case 8:
-                    Shoot("night-cutin-out");
-                    CutinVisible.Add(Screen!.IsCutinInVisible);
-                    break;
-                default:
-                    return;
-            }
-            _stage++;
+                // The story's own events wait while the test changes the time of day under the screen.
+                IncidentObserver.I!.PendingAutoEvent(true);
+                FlowManager.I!.ChangeFlow(FlowID.Event);
+            })
+            .When("the event screen", _ => GameWindowSteps.Settled(FlowID.Event) && Screen != null, _ => At(TimeZone.Morning, NpcDirection.Normal))
+            .AfterFrames("the morning", Settle, _ =>
+            {
+                Shoot("morning");
+                At(TimeZone.Afternoon, NpcDirection.Grayout);
+            })
+            .AfterFrames("the afternoon, greyed", Settle, _ =>
+            {
+                Shoot("afternoon-grey");
+                At(TimeZone.Night, NpcDirection.Normal);
+                Screen!.SetCutin("cutin_letter", WindowDirection.In);
+                Screen.TextWindow!.SetName("Guard");
+                Screen.TextWindow.SetText("Someone left this for you at the slot.");
+                Screen.SetFrameEnabled(true);
+                Screen.EnableMenuButton();
+                Screen.EnableSkipButton();
+            })
+            .AfterFrames("the cut-in sliding in", SlideFrames, _ => Look("night-cutin-sliding-in", s => s.IsCutinAnimation))
+            .AfterFrames("the cut-in in", RestFrames, _ =>
+            {
+                Look("night-cutin-in", s => s.IsCutinVisible);
+                Screen!.SetCutin("cutin_letter", WindowDirection.Out);
+            })
+            .AfterFrames("the cut-in sliding out", SlideFrames, _ => Look("night-cutin-sliding-out", s => s.IsCutinAnimation))
+            .AfterFrames("the cut-in out", RestFrames, _ => Look("night-cutin-out", s => s.IsCutinInVisible));
+
+        // A picture, and whether the cut-in stands as it should then.
+        private void Look(string shot, Func<EventUIController, bool> cutin)
+        {
+            Shoot(shot);
+            CutinVisible.Add(cutin(Screen!));
         }
 
         // The time of day the script's row finds, and the row's background and guard.
@@ -112,12 +85,7 @@ public class EventScreenWindowTests
             Backgrounds.Add(screen.BgId);
         }
 
-        private void Shoot(string name)
-        {
-            var path = Path.Combine(dir, $"event-{name}.png");
-            host.SaveScreenshot(path);
-            Shots[name] = path;
-        }
+        private void Shoot(string name) => script.Shoot(name, $"event-{name}");
     }
 
     private static double Brightness(PngProbe png, float fromX, float toX, float fromY, float toY)
@@ -140,15 +108,18 @@ public class EventScreenWindowTests
         var (dir, host) = UIFadeWindowTests.AgreedWindow("event", frames: 1800);
         InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
         InGameWorkStorage.Register(InGameWorkStorage.Slot.EventManager, () => new EventManager());
-        var script = new Script(dir, host);
-        host.AddRenderer(script);
+        var script = new WindowScript(dir, host);
+        var run = new ScreenRun(script);
+        host.AddRenderer(run.Steps());
         host.Run();
-        foreach (var (name, path) in script.Shots) WindowShots.Keep(path, "event-" + name);
+        script.KeepShots("event-");
+
+        Assert.True(script.Done, "the script stopped at " + script.Standing);
 
         Assert.Equal(["afternoon-grey", "morning", "night-cutin-in", "night-cutin-out", "night-cutin-sliding-in", "night-cutin-sliding-out"],
             script.Shots.Keys.Order());
-        Assert.Equal(["bg_cell_0_0", "bg_cell_1_0", "bg_cell_2_0"], script.Backgrounds);
-        Assert.Equal([true, true, true, true], script.CutinVisible);
+        Assert.Equal(["bg_cell_0_0", "bg_cell_1_0", "bg_cell_2_0"], run.Backgrounds);
+        Assert.Equal([true, true, true, true], run.CutinVisible);
 
         using var morning = new PngProbe(script.Shots["morning"]);
         using var grey = new PngProbe(script.Shots["afternoon-grey"]);

@@ -5,12 +5,12 @@ namespace Wisp.Game.Tests.Foundation;
 
 public class GameTimerTests
 {
-    private static World MakeWorld()
+    private static HeadlessHost MakeHost()
     {
         var world = HeadlessHost.CreateEngine();
         world.Time.MaximumDeltaTime = 10f;
         world.MakeCurrent();
-        return world;
+        return new HeadlessHost(world);
     }
 
     [Theory]
@@ -18,12 +18,12 @@ public class GameTimerTests
     [InlineData(true, new[] { false, false, false, false, false }, 0.5f, 0.25f)]
     public void FixedFramesAgainstTheLimit(bool loop, bool[] answers, float elapsedAfter, float rateAfter)
     {
-        var world = MakeWorld();
+        var host = MakeHost();
         var timer = new GameTimer(2f, loop);
         var got = new List<bool>();
         for (int i = 0; i < 5; i++)
         {
-            world.Step(0.5f);
+            host.Step(0.5f);
             got.Add(timer.Update());
             if (loop && i == 3)
             {
@@ -46,9 +46,9 @@ public class GameTimerTests
     [InlineData(-1f, true)]
     public void LimitOfZeroOrLessIsUpAtOnce(float limit, bool loop)
     {
-        var world = MakeWorld();
+        var host = MakeHost();
         var timer = new GameTimer(limit, loop) { ElapsedTime = 0.25f };
-        world.Step(0.5f);
+        host.Step(0.5f);
         Assert.True(timer.Update());
         Assert.True(timer.IsTimeUp());
         Assert.Equal(1f, timer.TimeRate);
@@ -58,7 +58,7 @@ public class GameTimerTests
     [Fact]
     public void ResetAndSetters()
     {
-        MakeWorld();
+        MakeHost();
         var timer = new GameTimer(4f);
         timer.SetTimeRate(0.5f);
         Assert.Equal((2f, 0.5f, false), (timer.ElapsedTime, timer.TimeRate, timer.IsTimeUp()));
@@ -74,7 +74,7 @@ public class GameTimerTests
         var looping = new GameTimer(1f, true);
         looping.ResetTime(2f);
         looping.SetTimeRate(0.9f);
-        MakeWorld().Step(0.5f);
+        MakeHost().Step(0.5f);
         Assert.False(looping.Update());
         Assert.Equal(0f, looping.ElapsedTime);
     }
@@ -82,14 +82,14 @@ public class GameTimerTests
     [Fact]
     public void OnlyTheUnscaledStepRunsWhileTimeScaleIsZero()
     {
-        var world = MakeWorld();
+        var host = MakeHost();
         AppTime.timeScale = 0f;
-        Assert.Equal(0f, world.Time.TimeScale);
+        Assert.Equal(0f, host.World.Time.TimeScale);
         var scaled = new GameTimer(1f);
         var unscaled = new GameTimer(1f);
         for (int i = 0; i < 4; i++)
         {
-            world.Step(0.5f);
+            host.Step(0.5f);
             scaled.Update();
             unscaled.UnscaledUpdate();
         }
@@ -100,7 +100,7 @@ public class GameTimerTests
     [Fact]
     public void FunctionTimerFiresInOrderOnceAndClearDropsAll()
     {
-        var world = MakeWorld();
+        var host = MakeHost();
         var fired = new List<string>();
         var ft = new FunctionTimer<string>();
         ft.Add(1f, fired.Add, "first");
@@ -111,21 +111,21 @@ public class GameTimerTests
             // Added during the walk: loses this frame's time too, so it fires in the same step.
             ft.Add(0.25f, fired.Add, "chained");
         }, "zero");
-        world.Step(0.5f);
+        host.Step(0.5f);
         ft.Update();
         Assert.Equal(new[] { "zero", "chained" }, fired);
-        world.Step(0.5f);
+        host.Step(0.5f);
         ft.Update();
-        world.Step(0.5f);
+        host.Step(0.5f);
         ft.Update();
         Assert.Equal(new[] { "zero", "chained", "first", "second" }, fired);
 
         fired.Clear();
         ft.Add(1f, fired.Add, "never");
         ft.Clear();
-        world.Step(0.5f);
+        host.Step(0.5f);
         ft.Update();
-        world.Step(0.5f);
+        host.Step(0.5f);
         ft.Update();
         Assert.Empty(fired);
     }

@@ -11,26 +11,19 @@ namespace Wisp.Game.Tests.Frame;
 [Collection("Window")]
 public class ConsoleWindowTests
 {
-    private sealed class ConsoleScript(string shot, RaylibHost host) : IWindowRenderer
+    [WindowFact]
+    public void The_console_shows_its_switches_and_the_newest_lines_first_in_their_colours()
     {
-        public int Order => 1500;
-        public bool Taken;
-        private UIConsoleTracer? _console;
-        private int _wait;
-
-        public void Draw(World engine)
-        {
-            var flow = FlowManager.I;
-            if (Taken || flow == null) return;
-            if (_console == null)
+        // WISP_SHOT_DIR keeps the picture there for a look.
+        string? keep = Environment.GetEnvironmentVariable("WISP_SHOT_DIR");
+        var (dir, host) = UIFadeWindowTests.AgreedWindow("console", frames: 400);
+        var script = new WindowScript(dir, host);
+        script.When("the console over the title", _ => FlowManager.I is { CurrentFlow: FlowID.Title, State: FlowManager.FlowState.Update }, engine =>
             {
-                if (flow.CurrentFlow != FlowID.Title || flow.State != FlowManager.FlowState.Update) return;
-                _console = engine.Templates.Get(UIConsoleTracer.TemplatePath)!.Instantiate().GetComponent<UIConsoleTracer>()!;
-                _console._IsEnableOnAwake = true;
-                _wait = 5;
-                return;
-            }
-            if (_wait == 5)
+                var console = engine.Templates.Get(UIConsoleTracer.TemplatePath)!.Instantiate().GetComponent<UIConsoleTracer>()!;
+                console._IsEnableOnAwake = true;
+            })
+            .When("lines in the log", _ => true, _ =>
             {
                 // Log lines reach the console only while the log has a sink.
                 Debug.Sink = TextWriter.Null;
@@ -38,26 +31,14 @@ public class ConsoleWindowTests
                 Debug.LoggerWarning("Save", "The system file is older than the game.");
                 Debug.LogError("A table row names an unknown item.");
                 Debug.Log("A long line of the log that runs on past the right edge of the panel, so it wraps at the panel's width.");
-            }
-            if (--_wait > 0) return;
-            host.SaveScreenshot(shot);
-            Taken = true;
-        }
-    }
-
-    [WindowFact]
-    public void The_console_shows_its_switches_and_the_newest_lines_first_in_their_colours()
-    {
-        // WISP_SHOT_DIR keeps the picture there for a look.
-        string? keep = Environment.GetEnvironmentVariable("WISP_SHOT_DIR");
-        string shot = keep != null ? Path.Combine(keep, "console.png") : TestDirs.New("console", ".png");
-        var (dir, host) = UIFadeWindowTests.AgreedWindow("console", frames: 400);
-        var script = new ConsoleScript(shot, host);
+            })
+            .AfterFrames("the lines shown", 4, _ => script.Shoot("console"));
         host.AddRenderer(script);
         host.Run();
 
-        Assert.True(script.Taken, "the title was never reached");
-        using var png = new PngProbe(shot);
+        Assert.True(script.Done, "the script stopped at " + script.Standing);
+        if (keep != null) File.Copy(script.Shots["console"], Path.Combine(keep, "console.png"), overwrite: true);
+        using var png = new PngProbe(script.Shots["console"]);
         int red = 0, yellow = 0, lit = 0;
         for (int y = (int)(png.Height * 0.055f); y < png.Height * 0.25f; y++)
             for (int x = 0; x < png.Width; x++)

@@ -55,7 +55,7 @@ public class DeveloperToolTests
     public void The_memory_overlay_draws_only_when_switched_on()
     {
         var w = HeadlessHost.CreateEngine();
-        w.Step(1f / 30);
+        new HeadlessHost(w).Step(1f / 30);
         var stats = new AllocationStats();
         Assert.Null(stats.BuildText());
         stats.show = true;

@@ -18,48 +18,6 @@ public class HomeMenuWindowTests
 {
     private static readonly (byte, byte, byte) Band = (40, 52, 84);
 
-    private sealed class Camera(string dir, RaylibHost host) : IWindowRenderer
-    {
-        public int Order => 1500;
-        public readonly Dictionary<DockType, string> Shots = new();
-        private int _stage;
-        private int _settled;
-
-        public void Draw(World engine)
-        {
-            var flow = FlowManager.I;
-            if (flow == null || UIRoot.Instance is not { } root) return;
-            bool still = flow.State == FlowManager.FlowState.Update && !root.IsFading && !flow.IsFading();
-            _settled = still ? _settled + 1 : 0;
-            if (_settled < 10) return;
-            switch (_stage)
-            {
-                case 0 when flow.CurrentFlow == FlowID.Title:
-                    InGameEntryPoint.OnNewGame(Contents.Story.Main);
-                    _stage++;
-                    break;
-                case 1 when flow.CurrentFlow == FlowID.Home:
-                    Shoot(engine, DockType.Home);
-                    flow.ChangeFlow(FlowID.Monitoring);
-                    _stage++;
-                    break;
-                case 2 when flow.CurrentFlow == FlowID.Monitoring:
-                    Shoot(engine, DockType.Monitor);
-                    engine.Quit();
-                    _stage++;
-                    break;
-            }
-        }
-
-        private void Shoot(World engine, DockType expected)
-        {
-            Assert.Equal(expected, engine.FindAll<HomeMenuDockHolder>().Single(h => h.IsAlive()).Shown);
-            var path = Path.Combine(dir, $"home-{expected}.png");
-            host.SaveScreenshot(path);
-            Shots[expected] = path;
-        }
-    }
-
     [WindowFact]
     public void The_home_menu_shows_the_dock_of_the_flow_that_runs()
     {
@@ -71,16 +29,42 @@ public class HomeMenuWindowTests
         GameSetup.Configure(engine);
         Launch.LaunchTestSupport.AgreePolicy();
         var host = new RaylibHost(engine, new WindowOptions { Frames = 3000, FixedStep = true });
-        var camera = new Camera(dir, host);
+        var camera = new WindowScript(dir, host);
+        // Each picture once the flow has stood still for ten frames.
+        int settled = 0;
+        bool StillIn(FlowID id)
+        {
+            var flow = FlowManager.I;
+            bool still = flow != null && UIRoot.Instance is { } root && flow.State == FlowManager.FlowState.Update && !root.IsFading && !flow.IsFading();
+            settled = still ? settled + 1 : 0;
+            return settled >= 10 && flow!.CurrentFlow == id;
+        }
+        void Shoot(World world, DockType expected)
+        {
+            Assert.Equal(expected, world.FindAll<HomeMenuDockHolder>().Single(h => h.IsAlive()).Shown);
+            camera.Shoot(expected.ToString(), $"home-{expected}");
+        }
+        camera.When("a new game from the title", _ => StillIn(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            .When("the home menu", _ => StillIn(FlowID.Home), w =>
+            {
+                Shoot(w, DockType.Home);
+                FlowManager.I!.ChangeFlow(FlowID.Monitoring);
+            })
+            .When("monitoring", _ => StillIn(FlowID.Monitoring), w =>
+            {
+                Shoot(w, DockType.Monitor);
+                w.Quit();
+            });
         host.AddRenderer(camera);
         try { host.Run(); }
         finally { engine.Shutdown(); }
 
-        Assert.Equal([DockType.Home, DockType.Monitor], camera.Shots.Keys.Order());
-        foreach (var (dock, shot) in camera.Shots) WindowShots.Keep(shot, "home-" + dock);
-        using (var home = new PngProbe(camera.Shots[DockType.Home]))
+        Assert.True(camera.Done, "the script stopped at " + camera.Standing);
+        Assert.Equal(["Home", "Monitor"], camera.Shots.Keys.Order());
+        camera.KeepShots("home-");
+        using (var home = new PngProbe(camera.Shots["Home"]))
             Assert.False(PngProbe.Near(home.AtFraction(0.03f, 0.5f), Band), "the home menu shows no mode's band");
-        using (var monitor = new PngProbe(camera.Shots[DockType.Monitor]))
+        using (var monitor = new PngProbe(camera.Shots["Monitor"]))
             Assert.True(PngProbe.Near(monitor.AtFraction(0.03f, 0.5f), Band), "the monitoring dock's band crosses the middle of the screen");
     }
 }

@@ -218,7 +218,7 @@ public sealed class GatewayTests
         Assert.Equal(4, w.Log.Count(l => l.EndsWith(".Destroy")));
         Assert.Null(w.Manager.IGWS);
         Assert.Null(SaveManager.Ins.InGameSave);
-        Assert.Equal(SaveManager.RequestType.None, SaveManager.Ins.QueuedRequest);
+        Assert.Equal(SaveManager.RequestType.None, Storage.QueuedSave.Probe(SaveManager.Ins, w.Game.Host.Step));
         Assert.Equal(GatewayFlow.State.Idle, w.Game.FlowOf<GatewayFlow>(FlowID.Gateway).CurrentState);
         Assert.False(w.Manager.IsGatewayRequesExit);
     }
@@ -246,7 +246,7 @@ public sealed class GatewayTests
         Assert.False(gm.IGIZ.IsInGameStarted);
         Assert.Equal(refreshed, w.Log.Contains("MessageManager.Refresh"));
         Assert.Null(hub.InGameSave);
-        Assert.Equal(SaveManager.RequestType.None, hub.QueuedRequest);
+        Assert.Equal(SaveManager.RequestType.None, Storage.QueuedSave.Probe(hub, w.Game.Host.Step));
     }
 
     [Fact]

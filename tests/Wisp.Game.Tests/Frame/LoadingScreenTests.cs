@@ -33,27 +33,28 @@ public class LoadingScreenTests
         host.Boot();
         var go = new GameObject("bar");
         var view = go.AddComponent<View>();
-        var bar = go.AddComponent<LoadingScreen>();
+        go.AddComponent<LoadingScreen>();
         LoadingScreen.Progress = 0.5f;
 
         host.Step();
-        Assert.Equal(0.3f, bar.LocalProgress, 5);
+        Assert.Equal(0.3f, view.Shown, 5);
         host.Step();
-        Assert.Equal(0.305f, bar.LocalProgress, 5);
+        Assert.Equal(0.305f, view.Shown, 5);
         host.RunFrames(60);
-        Assert.InRange(bar.LocalProgress, 0.5f, 0.5051f);
-        Assert.Equal(bar.LocalProgress, view.Shown);
+        Assert.InRange(view.Shown, 0.5f, 0.5051f);
 
         LoadingScreen.Progress = 1f;
         host.Step();
-        Assert.Equal(1f, bar.LocalProgress);
+        Assert.Equal(1f, view.Shown);
         Assert.Equal(1f, view.Alpha);
 
         go.SetActive(false);
         go.SetActive(true);
         Assert.Equal(0f, LoadingScreen.Progress);
-        Assert.Equal(0f, bar.LocalProgress);
         Assert.Equal(0f, view.Alpha);
+        LoadingScreen.Progress = 0.1f; // a fresh bar creeps up from nothing
+        host.Step();
+        Assert.Equal(0.005f, view.Shown, 5);
     }
 
     // The default fade is the linear easing preset, whose end slopes of pi/4 make a gentle S.
@@ -68,8 +69,10 @@ public class LoadingScreenTests
         w.Time.TargetFrameRate = 10;
         var host = new HeadlessHost(w);
         host.Boot();
-        var bar = new GameObject("bar").AddComponent<LoadingScreen>();
+        var go = new GameObject("bar");
+        var view = go.AddComponent<View>();
+        go.AddComponent<LoadingScreen>();
         host.RunFrames(frames);
-        Assert.Equal(alpha, bar.Alpha, 3);
+        Assert.Equal(alpha, view.Alpha, 3);
     }
 }

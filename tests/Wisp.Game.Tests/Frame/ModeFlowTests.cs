@@ -120,13 +120,12 @@ public sealed class ModeFlowTests
         }).NewGameToHome();
         Walk(p, "Message Home");
         Assert.Equal(["enter", "exit", "enter"], steps.Steps);
-        Assert.Equal(1, UIEscapeExecutor.Instance!.VolatileCount);
 
         p.Game.Player.PressBack();
         p.Game.Host.Step();
         Assert.Equal(1, asked.Count);
+        // Left with the stay: the back key no longer asks for the title.
         Walk(p, "Settings");
-        Assert.Equal(0, UIEscapeExecutor.Instance.VolatileCount);
         p.Game.Player.PressBack();
         p.Game.Host.Step();
         Assert.Equal(1, asked.Count);

@@ -164,7 +164,7 @@ public class StartupTests
     {
         var w = HeadlessHost.CreateEngine();
         w.Time.TargetFrameRate = 30;
-        w.Step(dt);
+        new HeadlessHost(w).Step(dt);
         Assert.Equal(expected, FrameRateManager.DeltaFrame, 4);
     }
 

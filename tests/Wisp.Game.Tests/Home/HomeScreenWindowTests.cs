@@ -23,70 +23,6 @@ public class HomeScreenWindowTests
     private const int DayTheme = 4;
     private const int NightTheme = 8;
 
-    private sealed class Script(string dir, RaylibHost host) : IWindowRenderer
-    {
-        public int Order => 1500;
-        public readonly Dictionary<string, string> Shots = new();
-        public readonly Dictionary<string, (float Scale, int Locked, int Music)> Seen = new();
-        private int _stage;
-        private int _settled;
-        private int _opening;
-
-        public void Draw(World engine)
-        {
-            var flow = FlowManager.I;
-            if (flow == null || UIRoot.Instance is not { } root) return;
-            var home = HomeMenuSystem.I;
-            // The opening is caught a few frames into its animation.
-            if (_stage == 1 && home?.CurrentState == HomeMenuSystem.State.Update && home.UIController is { } ui && ui.IsOpen && ++_opening == 3)
-                Shoot("opening");
-            bool still = flow.State == FlowManager.FlowState.Update && !root.IsFading && !flow.IsFading()
-                && home?.CurrentState is null or HomeMenuSystem.State.Update && !(TimeZoneManager.I?.IsShowDialog ?? false);
-            _settled = still ? _settled + 1 : 0;
-            if (_settled < 45) return;
-            switch (_stage)
-            {
-                case 0 when flow.CurrentFlow == FlowID.Title:
-                    InGameEntryPoint.OnNewGame(Contents.Story.Main);
-                    _stage++;
-                    break;
-                case 1 when flow.CurrentFlow == FlowID.Home:
-                    Shoot("morning-locked");
-                    ITutorials.Current.UpdateCheckData(13030);
-                    _stage++;
-                    _settled = 0;
-                    break;
-                case 2:
-                    Shoot("morning-released");
-                    TimeZoneManager.I!.CreateTimeChengeDialog(null);
-                    _stage++;
-                    break;
-                case 3 when TimeZoneManager.Now == TimeZone.Afternoon && flow.CurrentFlow == FlowID.Home:
-                    Shoot("afternoon");
-                    TimeZoneManager.I!.CreateTimeChengeDialog(null);
-                    _stage++;
-                    break;
-                case 4 when TimeZoneManager.Now == TimeZone.Night && flow.CurrentFlow == FlowID.Home:
-                    Shoot("night");
-                    engine.Quit();
-                    _stage++;
-                    break;
-            }
-        }
-
-        private void Shoot(string name)
-        {
-            var path = Path.Combine(dir, $"home-{name}.png");
-            host.SaveScreenshot(path);
-            Shots[name] = path;
-            var home = HomeMenuSystem.I!;
-            var sound = SoundManager.I!;
-            int locked = PanelTypes.All.Count(p => home.GetPanelState(p) == PanelState.Lock);
-            float scale = home.UIController?.Contents?.Transform.Find(HomeMenuUIController.HomeName)?.LocalScale.X ?? 0;
-            Seen[name] = (scale, locked, sound.IsPlayingBGM(NightTheme) ? NightTheme : sound.IsPlayingBGM(DayTheme) ? DayTheme : -1);
-        }
-    }
-
     [WindowFact]
     public void The_home_menu_opens_shows_its_panels_locked_and_released_and_its_music_follows_the_time_of_day()
     {
@@ -98,20 +34,71 @@ public class HomeScreenWindowTests
         GameSetup.Configure(engine);
         Launch.LaunchTestSupport.AgreePolicy();
         var host = new RaylibHost(engine, new WindowOptions { Frames = 6000, FixedStep = true });
-        var script = new Script(dir, host);
+        var script = new WindowScript(dir, host);
+        var seen = new Dictionary<string, (float Scale, int Locked, int Music)>();
+        void Shoot(string name)
+        {
+            script.Shoot(name, $"home-{name}");
+            var home = HomeMenuSystem.I!;
+            var sound = SoundManager.I!;
+            int locked = PanelTypes.All.Count(p => home.GetPanelState(p) == PanelState.Lock);
+            float scale = home.UIController?.Contents?.Transform.Find(HomeMenuUIController.HomeName)?.LocalScale.X ?? 0;
+            seen[name] = (scale, locked, sound.IsPlayingBGM(NightTheme) ? NightTheme : sound.IsPlayingBGM(DayTheme) ? DayTheme : -1);
+        }
+        // Each step acts once the game has stood still for 45 frames.
+        int settled = 0, opening = 0;
+        bool Still()
+        {
+            var flow = FlowManager.I;
+            var home = HomeMenuSystem.I;
+            bool still = flow != null && UIRoot.Instance is { } root && flow.State == FlowManager.FlowState.Update && !root.IsFading && !flow.IsFading()
+                && home?.CurrentState is null or HomeMenuSystem.State.Update && !(TimeZoneManager.I?.IsShowDialog ?? false);
+            settled = still ? settled + 1 : 0;
+            return settled >= 45;
+        }
+        bool In(FlowID id) => FlowManager.I!.CurrentFlow == id;
+        script.When("a new game from the title", _ => Still() && In(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            .When("the home menu, its panels locked", _ =>
+            {
+                // The opening is caught a few frames into its animation.
+                var home = HomeMenuSystem.I;
+                if (home?.CurrentState == HomeMenuSystem.State.Update && home.UIController is { } ui && ui.IsOpen && ++opening == 3) Shoot("opening");
+                return Still() && In(FlowID.Home);
+            }, _ =>
+            {
+                Shoot("morning-locked");
+                ITutorials.Current.UpdateCheckData(13030);
+                settled = 0;
+            })
+            .When("the panels released", _ => Still(), _ =>
+            {
+                Shoot("morning-released");
+                TimeZoneManager.I!.CreateTimeChengeDialog(null);
+            })
+            .When("the afternoon", _ => Still() && TimeZoneManager.Now == TimeZone.Afternoon && In(FlowID.Home), _ =>
+            {
+                Shoot("afternoon");
+                TimeZoneManager.I!.CreateTimeChengeDialog(null);
+            })
+            .When("the night", _ => Still() && TimeZoneManager.Now == TimeZone.Night && In(FlowID.Home), w =>
+            {
+                Shoot("night");
+                w.Quit();
+            });
         host.AddRenderer(script);
         try { host.Run(); }
         finally { engine.Shutdown(); }
-        foreach (var (name, shot) in script.Shots) WindowShots.Keep(shot, "home-" + name);
+        script.KeepShots("home-");
 
+        Assert.True(script.Done, "the script stopped at " + script.Standing);
         Assert.Equal(["afternoon", "morning-locked", "morning-released", "night", "opening"], script.Shots.Keys.Order());
-        Assert.InRange(script.Seen["opening"].Scale, 0.85f, 0.999f);
-        Assert.Equal(1f, script.Seen["morning-locked"].Scale, 3);
-        Assert.Equal(4, script.Seen["morning-locked"].Locked);
-        Assert.Equal(0, script.Seen["morning-released"].Locked);
-        Assert.Equal(DayTheme, script.Seen["morning-released"].Music);
-        Assert.Equal(DayTheme, script.Seen["afternoon"].Music);
-        Assert.Equal(NightTheme, script.Seen["night"].Music);
+        Assert.InRange(seen["opening"].Scale, 0.85f, 0.999f);
+        Assert.Equal(1f, seen["morning-locked"].Scale, 3);
+        Assert.Equal(4, seen["morning-locked"].Locked);
+        Assert.Equal(0, seen["morning-released"].Locked);
+        Assert.Equal(DayTheme, seen["morning-released"].Music);
+        Assert.Equal(DayTheme, seen["afternoon"].Music);
+        Assert.Equal(NightTheme, seen["night"].Music);
 
         // The locked panels are darker than the released ones, and the night's backdrop darker than the morning's.
         using var locked = new PngProbe(script.Shots["morning-locked"]);

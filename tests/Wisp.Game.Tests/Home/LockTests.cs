@@ -66,7 +66,8 @@ public sealed class LockTests : IDisposable
         _m.SetDepth(1010);
         Assert.Equal(1010, _t.Root.Depth);
         _m.ResetDepth();
-        Assert.Single(_t.Root.DepthRequests);
+        Assert.Equal(0, _t.Root.Depth);
+        Assert.False(_t.Root.IsOrderedDepth(_m), "the reset leaves no request behind");
     }
 
     [Fact]

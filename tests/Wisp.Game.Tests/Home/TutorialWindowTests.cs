@@ -62,25 +62,25 @@ public class TutorialWindowTests
         protected override void Update() => TutorialManager.I?.UpdateInstance();
     }
 
-    private sealed class Script(string dir, RaylibHost host, Finger finger) : IWindowRenderer
+    /// <summary>The panels and their tutorial, tapped by the scripted finger at set frames.</summary>
+    private sealed class TutorialRun(WindowScript script, Finger finger)
     {
-        public int Order => 1500;
-        public readonly Dictionary<string, string> Shots = new();
         public readonly Dictionary<string, UIButtonBase> Buttons = new();
         public readonly List<string> Log = new();
         public readonly Dictionary<string, (int hands, bool working, int depth)> Seen = new();
         public string Line = "";
 
-        public void Draw(World engine)
+        private WindowScript At(string name, int frame, Action<World> act) => script.When(name, w => w.Time.FrameCount >= frame, act);
+
+        public WindowScript Steps()
         {
-            int frame = engine.Time.FrameCount;
-            if (frame == BuildFrame) Build(UIController.I!.InGameGroup!.Transform);
-            if (frame == RunFrame) Run();
-            if (frame == LockedShot) Shoot("tutorial-locked");
-            if (frame == OtherTap) finger.Taps[frame] = Centre(Buttons["Message"]);
-            if (frame == OtherShot) Shoot("tutorial-other-panel-tapped");
-            if (frame == TargetTap) finger.Taps[frame] = Centre(Buttons["Monitor"]);
-            if (frame == TargetShot) Shoot("tutorial-target-tapped");
+            At("the panels", BuildFrame, _ => Build(UIController.I!.InGameGroup!.Transform));
+            At("the tutorial", RunFrame, _ => Run());
+            At("locked", LockedShot, _ => Shoot("tutorial-locked"));
+            At("tap another panel", OtherTap, w => finger.Taps[w.Time.FrameCount] = Centre(Buttons["Message"]));
+            At("the other panel tapped", OtherShot, _ => Shoot("tutorial-other-panel-tapped"));
+            At("tap the monitor panel", TargetTap, w => finger.Taps[w.Time.FrameCount] = Centre(Buttons["Monitor"]));
+            return At("the monitor panel tapped", TargetShot, _ => Shoot("tutorial-target-tapped"));
         }
 
         private static Vector2 Centre(Component c) => ((RectTransform)c.Transform).WorldRect.Center;
@@ -138,9 +138,7 @@ public class TutorialWindowTests
             var tutorials = TutorialManager.I!;
             var hands = Buttons["Monitor"].GameObject.GetComponentsInChildren<TutorialHand>().Count(h => !h.GameObject.IsDestroying);
             Seen[name] = (hands, tutorials.IsWorking, UIRoot.Instance!.Depth);
-            var path = Path.Combine(dir, name + ".png");
-            host.SaveScreenshot(path);
-            Shots[name] = path;
+            script.Shoot(name);
         }
     }
 
@@ -154,19 +152,22 @@ public class TutorialWindowTests
         var (engine, host, dir) = UIWindow.Open("tutorial", Frames);
         var finger = new Finger(host);
         host.Loop.Input = finger;
-        var script = new Script(dir, host, finger);
-        host.AddRenderer(script);
+        var script = new WindowScript(dir, host);
+        var run = new TutorialRun(script, finger);
+        host.AddRenderer(run.Steps());
         host.Run();
-        foreach (var (name, path) in script.Shots) WindowShots.Keep(path, name);
+        script.KeepShots();
 
-        Assert.Equal("Torwen's camera is on now.", script.Line);
-        Assert.Equal((1, true, TutorialManager._DefaultDepth), script.Seen["tutorial-locked"]);
-        Assert.Equal((1, true, TutorialManager._DefaultDepth), script.Seen["tutorial-other-panel-tapped"]);
-        Assert.Equal((0, false, 0), script.Seen["tutorial-target-tapped"]);
-        Assert.Equal(["Monitor"], script.Log);   // the message panel's tap found nothing that answers
+        Assert.True(script.Done, "the script stopped at " + script.Standing);
+
+        Assert.Equal("Torwen's camera is on now.", run.Line);
+        Assert.Equal((1, true, TutorialManager._DefaultDepth), run.Seen["tutorial-locked"]);
+        Assert.Equal((1, true, TutorialManager._DefaultDepth), run.Seen["tutorial-other-panel-tapped"]);
+        Assert.Equal((0, false, 0), run.Seen["tutorial-target-tapped"]);
+        Assert.Equal(["Monitor"], run.Log);   // the message panel's tap found nothing that answers
 
         // The hand shows down and to the right of the monitor panel's centre, where its fingertip is, and goes with the lock.
-        var monitor = script.Buttons["Monitor"];
+        var monitor = run.Buttons["Monitor"];
         var centre = ((RectTransform)monitor.Transform).WorldRect.Center;
         var below = new Vector2(centre.X + 30, engine.Screen.Height - centre.Y + 30);
         using var locked = new PngProbe(script.Shots["tutorial-locked"]);

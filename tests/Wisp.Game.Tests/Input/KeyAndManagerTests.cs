@@ -125,7 +125,7 @@ public class KeyInputTests
         Assert.Null(g.Key.GetKeyInfo((KeyCode)330));
         Assert.False(g.Key.IsNotPressed((KeyCode)330));
         Assert.NotNull(g.Key.GetKeyInfo(KeyCode.Mouse6));
-        Assert.Equal(Enum.GetValues<KeyCode>().Distinct().Count(k => (int)k <= 329), g.Key.KeyCount);
+        Assert.All(Enum.GetValues<KeyCode>().Where(k => (int)k <= 329), k => Assert.NotNull(g.Key.GetKeyInfo(k)));
     }
 
     [Fact]

@@ -160,7 +160,8 @@ public class LaunchRunTests : IDisposable
             if (FlowManager.I?.CurrentFlow == FlowID.Resident)
             {
                 reported.Add(LoadingScreen.Progress);
-                if (g.World.FindFirst<LoadingScreen>() is { } bar) shown.Add(bar.LocalProgress);
+                // The bar as drawn: only while the loading window shows.
+                if (g.World.FindFirst<UITemplates.UILoadingBar>() is { Fill: { } fill } bar && bar.GameObject.ActiveInHierarchy) shown.Add(fill.FillAmount);
             }
             return g.AtTitle;
         }, 400), "not at the title");
@@ -171,6 +172,7 @@ public class LaunchRunTests : IDisposable
             for (int i = 1; i < values.Count; i++) Assert.True(values[i] >= values[i - 1], $"went back from {values[i - 1]} to {values[i]} at {i}");
         });
         Assert.Equal(1f, reported[^1]);
+        Assert.Equal(1f, shown[^1]);
         Assert.Equal(1f, LoadingScreen.Progress);
     }
 

@@ -247,7 +247,11 @@ public class PlatformStandinTests
         Analytics.ModeSource = () => Analytics.GameMode.Main;
         g.Host.RunFrames(3);
         Assert.Equal(["ModeMainActive"], log.Tagged(PushTagManager.LogTag));
-        Assert.Equal(3 * g.Host.FrameTime, Analytics.LatestActiveTime, 4);
+        // The three frames count: the next report comes once they and the rest make 300 s.
+        Analytics.Active(300f - 3 * g.Host.FrameTime - 0.01f);
+        Assert.Single(log.Tagged(PushTagManager.LogTag));
+        Analytics.Active(0.02f);
+        Assert.Equal(["ModeMainActive", "ModeMainActive"], log.Tagged(PushTagManager.LogTag));
     }
 
     [Fact]
@@ -266,11 +270,13 @@ public class PlatformStandinTests
         Assert.Single(names());
         Analytics.Active(0.5f);
         mode = Analytics.GameMode.Endless;
-        Analytics.Active(700f); // one event however long the frame was
-        Assert.Equal(100f, Analytics.LatestActiveTime, 3);
+        Analytics.Active(700f); // one event however long the frame was, and 100 s left over
+        Analytics.Active(199.9f);
+        Assert.Equal(3, names().Count);
+        Analytics.Active(0.2f);
         mode = null;
         Analytics.Active(300f); // a story mode without a name sends nothing
-        Assert.Equal(["ModeMainActive", "ModeMainActive", "ModeEndlessActive"], names());
+        Assert.Equal(["ModeMainActive", "ModeMainActive", "ModeEndlessActive", "ModeEndlessActive"], names());
     }
 }
 

@@ -70,10 +70,9 @@ public class ScriptDemoWindowTests
         protected override void Update() => Scene?.Update();
     }
 
-    private sealed class Script(string dir, RaylibHost host, ScriptedInput input) : IWindowRenderer
+    /// <summary>The scene played over the title: a line, the choices, a frozen choice, the back log.</summary>
+    private sealed class DemoRun(WindowScript script, ScriptedInput input)
     {
-        public int Order => 1500;
-        public readonly Dictionary<string, string> Shots = new();
         public readonly List<string> Taps = new();
         public DemoScene? Scene;
         public BackLogWindow? BackLog;
@@ -81,74 +80,46 @@ public class ScriptDemoWindowTests
         public bool[] FrozenSelectable = [];
         public int TapsBeforeChoice = -1;
         public bool FrozenTapTook;
-        private int _stage, _wait;
 
-        public void Draw(World engine)
-        {
-            if (--_wait > 0) return;
-            var scene = Scene;
-            switch (_stage)
+        public WindowScript Steps() => script
+            .When("the scene over the title", GameWindowSteps.OnTitle, _ => Scene = Build())
+            .When("auto-play", _ => true, _ =>
             {
-                case 0:
-                    if (FlowManager.I is not { CurrentFlow: FlowID.Title, State: FlowManager.FlowState.Update } || UIRoot.Instance is not { IsFading: false }) return;
-                    Scene = Build();
-                    _stage = 1;
-                    return;
-                case 1:
-                    // The settings switched on auto-play and a quicker text speed.
-                    var config = GameManager.I!.Config;
-                    config.TextSpeedChanged(0.75f);
-                    config.AutoPlayChanged(true);
-                    scene!.Log.BeginSheet(Sheet, false);
-                    Assert.True(scene.LoadCommandData(Sheet));
-                    scene.Begin(null);
-                    _stage = 2;
-                    return;
-                case 2:
-                    if (scene!.Window._TextAnimation!._TextComponent!.Value.Length < 12) return;
-                    Shoot("line");
-                    _stage = 3;
-                    return;
-                case 3:
-                    if (!scene!.Select.IsActive) return;
-                    TapsBeforeChoice = Taps.Count;
-                    Choices = Texts(scene.Select);
-                    Shoot("choices");
-                    Tap(engine, scene.Select.Panels[0]);
-                    _wait = 10;
-                    _stage = 4;
-                    return;
-                case 4:
-                    if (!scene!.Select.IsActive) return;
-                    _wait = 10;
-                    _stage = 5;
-                    return;
-                case 5:
-                    FrozenChoices = Texts(scene!.Select);
-                    FrozenSelectable = scene.Select.Panels.Select(p => !p.Button!.IsFrozen).ToArray();
-                    Shoot("frozen");
-                    Tap(engine, scene.Select.Panels[0]);
-                    _wait = 20;
-                    _stage = 6;
-                    return;
-                case 6:
-                    FrozenTapTook = !scene!.Select.IsActive;
-                    Tap(engine, scene.Select.Panels[1]);
-                    _stage = 7;
-                    return;
-                case 7:
-                    if (!scene!.IsFinished) return;
-                    BackLog = BackLogWindow.Show(scene.Log);
-                    _wait = 40;
-                    _stage = 8;
-                    return;
-                case 8:
-                    Shoot("backlog");
-                    engine.Quit();
-                    _stage = 9;
-                    return;
-            }
-        }
+                // The settings switched on auto-play and a quicker text speed.
+                var config = GameManager.I!.Config;
+                config.TextSpeedChanged(0.75f);
+                config.AutoPlayChanged(true);
+                Scene!.Log.BeginSheet(Sheet, false);
+                Assert.True(Scene.LoadCommandData(Sheet));
+                Scene.Begin(null);
+            })
+            .When("the line", _ => Scene!.Window._TextAnimation!._TextComponent!.Value.Length >= 12, _ => Shoot("line"))
+            .When("the choices", _ => Scene!.Select.IsActive, w =>
+            {
+                TapsBeforeChoice = Taps.Count;
+                Choices = Texts(Scene!.Select);
+                Shoot("choices");
+                Tap(w, Scene.Select.Panels[0]);
+            })
+            .Step("the choices again", _ => script.FramesPassed(10) && Scene!.Select.IsActive)
+            .AfterFrames("the frozen choice", 10, w =>
+            {
+                FrozenChoices = Texts(Scene!.Select);
+                FrozenSelectable = Scene.Select.Panels.Select(p => !p.Button!.IsFrozen).ToArray();
+                Shoot("frozen");
+                Tap(w, Scene.Select.Panels[0]);
+            })
+            .AfterFrames("the other choice", 20, w =>
+            {
+                FrozenTapTook = !Scene!.Select.IsActive;
+                Tap(w, Scene.Select.Panels[1]);
+            })
+            .When("the back log", _ => Scene!.IsFinished, _ => BackLog = BackLogWindow.Show(Scene!.Log))
+            .AfterFrames("the back log shown", 40, w =>
+            {
+                Shoot("backlog");
+                w.Quit();
+            });
 
         private static string[] Texts(SelectWindow w) => w.Panels.Where(p => p.GameObject.ActiveSelf).Select(p => p.Text!.Value).ToArray();
 
@@ -181,12 +152,7 @@ public class ScriptDemoWindowTests
             return scene;
         }
 
-        private void Shoot(string name)
-        {
-            var path = Path.Combine(dir, $"script-{name}.png");
-            host.SaveScreenshot(path);
-            Shots[name] = path;
-        }
+        private void Shoot(string name) => script.Shoot(name, $"script-{name}");
     }
 
     [WindowFact]
@@ -195,34 +161,36 @@ public class ScriptDemoWindowTests
         var (dir, host) = UIFadeWindowTests.AgreedWindow("script", frames: 4000);
         var input = new ScriptedInput();
         host.Loop.Input = input;
-        var script = new Script(dir, host, input);
-        host.AddRenderer(script);
+        var script = new WindowScript(dir, host);
+        var run = new DemoRun(script, input);
+        host.AddRenderer(run.Steps());
         host.Run();
-        foreach (var (name, path) in script.Shots) WindowShots.Keep(path, "script-" + name);
+        script.KeepShots("script-");
 
+        Assert.True(script.Done, "the script stopped at " + script.Standing);
         Assert.Equal(new[] { "backlog", "choices", "frozen", "line" }, script.Shots.Keys.Order());
-        var scene = script.Scene!;
+        var scene = run.Scene!;
         // The rows as played: the two first lines went on with no tap at all.
         Assert.Equal([1, 2, 3, 10, 11, 3, 20, 21, 3, 50, 51], scene.Entered.Select(e => e.id));
-        Assert.Equal(0, script.TapsBeforeChoice);
+        Assert.Equal(0, run.TapsBeforeChoice);
         // The voiced line (38 characters, its voice 1 s) went on three seconds after it was typed: at 0.05 s a
         // character, each waiting whole frames, it types in 1.9 to 2.6 s.
         double seconds = scene.Entered[1].time - scene.Entered[0].time;
         Assert.InRange(seconds, 3 + 1.9, 3 + 2.6 + 0.05);
 
-        Assert.Equal(["Ask about the book", "Ask about the window", "Say good night"], script.Choices);
-        Assert.Equal(script.Choices, script.FrozenChoices);
-        Assert.Equal([false, true, true], script.FrozenSelectable);
-        Assert.False(script.FrozenTapTook, "the frozen choice takes no tap");
+        Assert.Equal(["Ask about the book", "Ask about the window", "Say good night"], run.Choices);
+        Assert.Equal(run.Choices, run.FrozenChoices);
+        Assert.Equal([false, true, true], run.FrozenSelectable);
+        Assert.False(run.FrozenTapTook, "the frozen choice takes no tap");
 
         var texts = scene.Log.CreateLogTexts();
         string all = string.Concat(texts);
         foreach (var said in new[] { "You came back after all.", "Lights out", "read it twice", "count the boats", "Stay a little longer" })
             Assert.Contains(said, all);
         Assert.DoesNotContain("Good night, then", all);
-        Assert.NotNull(script.BackLog);
-        Assert.True(script.BackLog!._RootObject!.ActiveSelf);
-        Assert.Equal(texts.Length, script.BackLog._LayoutGroup!.Items.Count);
+        Assert.NotNull(run.BackLog);
+        Assert.True(run.BackLog!._RootObject!.ActiveSelf);
+        Assert.Equal(texts.Length, run.BackLog._LayoutGroup!.Items.Count);
 
         // Torwen's name stands in his colour on the name plate.
         using var shot = new PngProbe(script.Shots["line"]);

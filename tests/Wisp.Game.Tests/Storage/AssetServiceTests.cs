@@ -43,7 +43,26 @@ public sealed class AssetServiceTests : IDisposable
         gz.Write(Encoding.UTF8.GetBytes(json));
     }
 
-    private int Count(string path) => _rm.CacheTable.TryGetValue(path, out var e) ? e.mRefCount : 0;
+    // One look through the cache that takes no reference: a create, given back at once.
+    private object? Peek(string path)
+    {
+        var asset = _rm.Create(path, ResourceManager.Mode.Blocking);
+        _rm.Release(path);
+        return asset;
+    }
+
+    /// <summary>Whether the cache holds the path's asset: the engine reads every asset afresh, so only a held one answers the same object twice.</summary>
+    private bool Held(string path) => Peek(path) is { } asset && ReferenceEquals(asset, Peek(path));
+
+    /// <summary>Whether the cache holds a path it found no asset for: a file put there since still reads as none.</summary>
+    private bool HeldMiss(string path)
+    {
+        string file = Path.Combine(_w.Dir, path + ".bytes");
+        Asset(path + ".bytes", "late");
+        bool held = Peek(path) == null;
+        File.Delete(file);
+        return held;
+    }
 
     // ---- the cache ----
 
@@ -51,11 +70,10 @@ public sealed class AssetServiceTests : IDisposable
     public void A_miss_is_cached_and_counted_like_an_asset()
     {
         Assert.Null(_rm.Create("Data/none", ResourceManager.Mode.Blocking));
-        Assert.Null(_rm.CacheTable["Data/none"].entity);
         Asset("Data/none.bytes", "late");
         Assert.Null(_rm.Create("Data/none", ResourceManager.Mode.Blocking));
-        Assert.Equal(2, Count("Data/none"));
         _rm.Release("Data/none");
+        Assert.Null(Peek("Data/none")); // one of the two references still holds the miss
         _rm.Release("Data/none");
         Assert.NotNull(_rm.Create("Data/none", ResourceManager.Mode.Blocking));
     }
@@ -68,21 +86,23 @@ public sealed class AssetServiceTests : IDisposable
         Assert.IsType<TextAsset>(first);
         Assert.Same(first, second);
         _rm.Release("Data/a");
-        Assert.Equal(1, Count("Data/a"));
+        Assert.Same(first, Peek("Data/a"));
         _rm.Release("Data/a");
-        Assert.False(_rm.CacheTable.ContainsKey("Data/a"));
+        Assert.False(Held("Data/a"));
         _rm.Release("Data/a");
         _rm.Release("Data/never");
-        Assert.Empty(_rm.CacheTable);
+        Assert.False(Held("Data/a"));
+        Assert.NotSame(first, Peek("Data/a"));
     }
 
     [Fact]
     public void Permanent_entries_stay_and_a_second_preload_fails()
     {
         _rm.LoadBlocking("Data/b", permanent: true);
+        var b = _rm.Create("Data/b", ResourceManager.Mode.Blocking);
+        Assert.NotNull(b);
         for (int i = 0; i < 3; i++) _rm.Release("Data/b");
-        Assert.Equal(1, Count("Data/b"));
-        Assert.NotNull(_rm.CacheTable["Data/b"].entity);
+        Assert.Same(b, Peek("Data/b"));
         Assert.Throws<ArgumentException>(() => _rm.LoadAsync("Data/b", false));
     }
 
@@ -90,14 +110,18 @@ public sealed class AssetServiceTests : IDisposable
     public void Typed_creates_and_paths_with_extensions()
     {
         Assert.Null(_rm.Create<Template>("Data/c"));
-        Assert.Equal(1, Count("Data/c"));
-        Assert.Equal("c", _rm.Create<TextAsset>("Data/c.bytes")!.Text);
-        Assert.Equal(1, Count("Data/c.bytes"));
+        Assert.True(Held("Data/c"), "a create of the wrong kind still takes its reference");
+        var withExtension = _rm.Create<TextAsset>("Data/c.bytes")!;
+        Assert.Equal("c", withExtension.Text);
+        Assert.Same(withExtension, Peek("Data/c.bytes"));
+        Assert.NotSame(withExtension, Peek("Data/c"));
         Assert.Null(_rm.LoadResource(""));
         Assert.Null(_rm.LoadResource<TextAsset>(null));
         Assert.Null(_rm.LoadResource<TextAsset>("../outside"));
-        Assert.Equal("d", _rm.CreateText<TextAsset>("Data/d")!.Text);
-        Assert.False(_rm.CacheTable.ContainsKey("Data/d"));
+        var d = _rm.CreateText<TextAsset>("Data/d")!;
+        Assert.Equal("d", d.Text);
+        Assert.NotSame(d, _rm.CreateText<TextAsset>("Data/d"));
+        Assert.False(Held("Data/d"));
     }
 
     [Theory]
@@ -191,7 +215,7 @@ public sealed class AssetServiceTests : IDisposable
         });
     }
 
-    // Loaded tags after each frame; the first frame picks the ticket and makes its routine, loading starts in
+    // Paths held after each frame; the first frame picks the ticket and makes its routine, loading starts in
     // the next, a frame ends after the load that crosses the budget, then one frame after the last tag and
     // one to finish.
     [Theory]
@@ -200,37 +224,37 @@ public sealed class AssetServiceTests : IDisposable
     [InlineData(0.34, 4, new[] { 0, 3, 4, 4 })]
     [InlineData(0.34, 6, new[] { 0, 3, 6, 6, 6 })]
     [InlineData(0.0, 6, new[] { 0, 6, 6 })]
-    public void A_frame_loads_as_many_paths_as_fit_its_budget_one_at_least(double cost, int n, int[] loadedAfter)
+    public void A_frame_loads_as_many_paths_as_fit_its_budget_one_at_least(double cost, int n, int[] heldAfter)
     {
         Asset("Data/e.bytes", "e");
         Asset("Data/f.bytes", "f");
         LoadsCost(cost);
-        uint t = Ticket(new[] { "Data/a", "Data/b", "Data/c", "Data/d", "Data/e", "Data/f" }.Take(n).ToArray());
+        var paths = new[] { "Data/a", "Data/b", "Data/c", "Data/d", "Data/e", "Data/f" }.Take(n).ToArray();
+        uint t = Ticket(paths);
         _tickets.AttestationTicket(t);
-        var tags = _tickets.GetTicketWork(t).GetTagPool().tags;
         var seen = new List<int>();
         while (!_tickets.IsTickeLoadFinish(t) && seen.Count < 20)
         {
             _w.Host.Step();
-            seen.Add(tags.Count(tag => tag.loaded));
+            seen.Add(paths.Count(Held));
         }
-        Assert.Equal(loadedAfter, seen);
-        Assert.All(tags, tag => Assert.IsType<TextAsset>(tag.entity));
+        Assert.Equal(heldAfter, seen);
     }
 
     [Fact]
     public void The_lowest_closed_ticket_loads_first()
     {
+        LoadsCost(1.01);
         uint low = Ticket("Data/a");
         uint high = Ticket("Data/b");
         _tickets.AttestationTicket(high);
         _tickets.AttestationTicket(low);
         _w.Host.Step();
-        Assert.Equal(low, _tickets.ActiveTicket);
-        int lowDone = FramesUntilFinished(low);
+        // The first frame made the low ticket's routine: it finishes as if it had been alone.
+        Assert.Equal(3, FramesUntilFinished(low));
         Assert.False(_tickets.IsTickeLoadFinish(high));
+        Assert.False(Held("Data/b"));
         Assert.True(FramesUntilFinished(high) > 0);
-        Assert.True(lowDone > 0);
     }
 
     [Fact]
@@ -243,17 +267,19 @@ public sealed class AssetServiceTests : IDisposable
         _tickets.AttestationTicket(t);
         _tickets.AttestationTicket(next);
         _w.Host.RunFrames(2); // routine made, then "a" loaded
-        Assert.Equal(1, Count("Data/a"));
-        Assert.Equal(1, Count("Data/b"));
+        Assert.True(Held("Data/a"));
+        Assert.True(Held("Data/b"));
+        Assert.False(Held("Data/c"));
 
         uint held = t;
         Assert.True(_tickets.ReturnTicket(ref held));
         Assert.Equal(TicketManager.INVALID_TICKET, held);
         _w.Host.Step();
-        Assert.Equal(0, Count("Data/a"));
-        Assert.Equal(1, Count("Data/b")); // the other holder's reference is untouched
-        Assert.False(_tickets.GetTicketWork(t).IsOccupied());
-        Assert.Equal(next, _tickets.ActiveTicket); // picked in that same frame
+        Assert.False(Held("Data/a"));
+        Assert.True(Held("Data/b")); // the other holder's reference is untouched
+        // Picked in that same frame: it finishes as a ticket of one path does once its routine is made.
+        Assert.Equal(3, FramesUntilFinished(next));
+        Assert.Equal(t, _tickets.IssueTicket()); // the returned number is free again
     }
 
     [Fact]
@@ -263,16 +289,16 @@ public sealed class AssetServiceTests : IDisposable
         uint t = Ticket("Data/a", "Data/none", "Data/a");
         _tickets.AttestationTicket(t);
         FramesUntilFinished(t);
-        Assert.Equal(2, Count("Data/a"));
-        Assert.Equal(2, Count("Data/none"));
         _tickets.AttestationTicket(t);
         FramesUntilFinished(t);
-        Assert.Equal(2, Count("Data/a"));
-        Assert.Equal(2, Count("Data/none"));
+        Assert.True(Held("Data/a"));
         _tickets.ReturnTicket(ref t);
         _w.Host.Step();
-        Assert.False(_rm.CacheTable.ContainsKey("Data/a"));
-        Assert.Equal(1, Count("Data/none"));
+        // The return gives back exactly what the ticket took once: "a" goes, "none" keeps its other holder's one.
+        Assert.False(Held("Data/a"));
+        Assert.True(HeldMiss("Data/none"));
+        _rm.Release("Data/none");
+        Assert.False(HeldMiss("Data/none"));
     }
 
     [Fact]
@@ -449,7 +475,6 @@ public sealed class AssetServiceTests : IDisposable
         {
             var worker = new ResidentLoadWorker();
             Assert.Equal(0.6f, LoadingProgress.Value);
-            Assert.Equal(30, _tickets.GetTicketWork(worker.TableTicket).GetTagPool().tags.Count);
             Assert.False(worker.Move());
             int frames = 0;
             while (!worker.Move())
@@ -461,8 +486,10 @@ public sealed class AssetServiceTests : IDisposable
             }
             Assert.Equal(1.0f, LoadingProgress.Value);
             Assert.Equal(ResidentLoadWorker.LoadState.Finish, worker.State);
-            Assert.True(_rm.CacheTable.ContainsKey("Data/Adventure/NpcTable_NPC"));
-            Assert.True(_rm.CacheTable.ContainsKey("Animations/walk"));
+            // The one table ticket took all 30 tables.
+            Assert.Equal(30, ResidentLoadWorker.ResidentPaths.Count);
+            Assert.All(ResidentLoadWorker.ResidentPaths, p => Assert.True(HeldMiss(p), p));
+            Assert.True(HeldMiss("Animations/walk"));
             // Nothing here takes real time, so each batch loads in one frame: the tables, then two motions.
             Assert.InRange(frames, 1 + 2 + 2 + 2, 1 + 2 + 2 + 2 + 4);
         }

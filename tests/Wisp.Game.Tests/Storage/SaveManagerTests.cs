@@ -54,10 +54,10 @@ public sealed class SaveManagerTests : IDisposable
 
         Assert.Equal(system, File.Exists(SystemFile));
         Assert.Equal(inGame, File.Exists(MainFile));
-        Assert.Equal(SaveManager.RequestType.None, hub.QueuedRequest);
         Assert.Equal(SavePointBrokers.PointType.None, hub.Point.GetPointType());
         if (system) Assert.False(hub.HasSystemSaveQueue());
         if (inGame) Assert.False(hub.HasInGameSaveQueue());
+        Assert.Equal(SaveManager.RequestType.None, QueuedSave.Probe(hub, _w.Host.Step));
     }
 
     [Fact]
@@ -70,12 +70,13 @@ public sealed class SaveManagerTests : IDisposable
         hub.SaveRequest(false);
         _w.Host.RunFrames(3);
         Assert.False(File.Exists(MainFile));
-        Assert.Equal(SaveManager.RequestType.All, hub.QueuedRequest);
+        Assert.True(hub.HasInGameSaveQueue());
 
         hub.IsRestricted = false;
         _w.Host.Step();
         Assert.True(File.Exists(MainFile));
-        Assert.Equal(SaveManager.RequestType.None, hub.QueuedRequest);
+        Assert.False(hub.HasInGameSaveQueue());
+        Assert.Equal(SaveManager.RequestType.None, QueuedSave.Probe(hub, _w.Host.Step));
     }
 
     [Fact]

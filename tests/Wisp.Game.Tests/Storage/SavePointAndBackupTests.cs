@@ -45,6 +45,7 @@ public sealed class SavePointAndBackupTests : IDisposable
     public void Each_point_queues_a_full_save_unless_the_main_story_tutorial_runs(string point, string story)
     {
         var hub = _w.MakeHub();
+        hub.OnNewGame(Contents.Story.Main);
         if (story != "none")
         {
             var s = new Story { Main = story != "side", TutorialEnd = story != "tutorial" };
@@ -53,22 +54,22 @@ public sealed class SavePointAndBackupTests : IDisposable
         var (call, bit, skips) = Points[point];
         call(hub.Point);
         bool skipped = skips && story == "tutorial";
-        Assert.Equal(skipped ? SaveManager.RequestType.None : SaveManager.RequestType.All, hub.QueuedRequest);
         Assert.Equal(skipped ? SavePointBrokers.PointType.None : bit, hub.Point.GetPointType());
         Assert.Equal(point == "ScenarioChange" && !skipped, hub.Point.IsScenarioChange);
+        Assert.Equal(skipped ? SaveManager.RequestType.None : SaveManager.RequestType.All, QueuedSave.Probe(hub, _w.Host.Step));
     }
 
     [Fact]
     public void The_option_point_saves_the_system_file_only_when_nothing_else_waits()
     {
         var hub = _w.MakeHub();
+        hub.OnNewGame(Contents.Story.Main);
         hub.Point.SaveRequestOption();
-        Assert.Equal(SaveManager.RequestType.SystemOnly, hub.QueuedRequest);
+        Assert.Equal(SaveManager.RequestType.SystemOnly, QueuedSave.Probe(hub, _w.Host.Step));
         hub.Point.SaveRequestHomeMenu();
         hub.Point.SaveRequestOption();
-        Assert.Equal(SaveManager.RequestType.All, hub.QueuedRequest);
         Assert.Equal(130, (int)hub.Point.GetPointType());
-        _w.Host.Step();
+        Assert.Equal(SaveManager.RequestType.All, QueuedSave.Probe(hub, _w.Host.Step));
         Assert.Equal(SavePointBrokers.PointType.None, hub.Point.GetPointType());
     }
 

@@ -59,8 +59,29 @@ public sealed class SaveStartupTests : IDisposable
         GameSetup.Configure(world);
         var host = new HeadlessHost(world);
         Assert.True(host.RunUntil(() => world.Scenes.ActiveSceneName == "Title", 2000));
-        var cache = ResourceManager.I!.CacheTable;
-        Assert.All(ResidentLoadWorker.ResidentPaths, p => Assert.True(cache.ContainsKey(p), p));
+        // Held by the cache: the engine reads every asset afresh, so only a held one is the same object twice,
+        // and a held miss stays a miss when a file for it turns up (in a second asset root here).
+        var cache = ResourceManager.I!;
+        object? Peek(string path)
+        {
+            var asset = cache.Create(path, ResourceManager.Mode.Blocking);
+            cache.Release(path);
+            return asset;
+        }
+        string probe = Path.Combine(_dir, "probe");
+        world.Resources.SetExpansionRoot(probe);
+        bool Held(string path)
+        {
+            if (Peek(path) is { } asset) return ReferenceEquals(asset, Peek(path));
+            string file = Path.Combine(probe, path + ".bytes");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, "probe");
+            bool held = Peek(path) == null;
+            File.Delete(file);
+            return held;
+        }
+        Assert.All(ResidentLoadWorker.ResidentPaths, p => Assert.True(Held(p), p));
+        world.Resources.SetExpansionRoot(null);
         Assert.True(TerminologyManager.IsInitialized());
         Assert.Equal("Continue", TermID.Title_Continue.GetText());
         Assert.Equal(1f, Wisp.Game.Foundation.LoadingProgress.Value);

@@ -82,3 +82,28 @@ public sealed class SaveTestWorld : IDisposable
         catch (IOException) { }
     }
 }
+
+/// <summary>
+/// What save the hub has queued, seen by what the end of the next frame writes: both records are
+/// changed, a frame is run, and the dirty marks left say which files were written.
+/// </summary>
+public static class QueuedSave
+{
+    public static SaveManager.RequestType Probe(SaveManager hub, Action step)
+    {
+        var option = hub.GetSaveData<app.Save.OptionSaveData>()!;
+        option.Configs.TextSpeed = option.Configs.TextSpeed > 0.5f ? 0.25f : 0.75f;
+        hub.SetSaveData<app.Save.OptionSaveData>(option);
+        var player = hub.GetSaveData<app.Save.Player>();
+        bool inGame = player != null;
+        if (player != null)
+        {
+            player.FirstName += "+";
+            hub.SetSaveData<app.Save.Player>(player);
+        }
+        step();
+        if (hub.HasSystemSaveQueue()) return SaveManager.RequestType.None;
+        if (!inGame) throw new InvalidOperationException("without a story file a full save and a system-only save look alike");
+        return hub.HasInGameSaveQueue() ? SaveManager.RequestType.SystemOnly : SaveManager.RequestType.All;
+    }
+}

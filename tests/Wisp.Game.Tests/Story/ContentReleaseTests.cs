@@ -125,8 +125,8 @@ public sealed class ContentReleaseTests : IDisposable
         Stand("main 3", "");
         var catalog = _w.Catalog([Entry(CatalogID.content3_0100), Entry(Id, mode: StoryMode.Main, episode: Episode.EP_03)]);
         ContentReleaseChecker.UpdateLocalProductAll();
-        Assert.Equal(Wisp.Game.Storage.SaveManager.RequestType.SystemOnly, _w.Hub.QueuedRequest);
         _w.Host.Step();
+        Assert.False(_w.Hub.HasSystemSaveQueue()); // written at the end of that frame
 
         _w.Hub.LoadSystemData();
         var again = new Wisp.Engine.GameObject("CatalogManager2").AddComponent<CatalogManager>();

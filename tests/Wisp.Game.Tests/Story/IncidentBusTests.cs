@@ -64,7 +64,6 @@ public sealed class IncidentBusTests : IDisposable
         Assert.Equal(expected, shown.Ids);
         Assert.Equal(expected.Length > 0, bus.IsOccurringAutoEvent);
         var left = queue.Split(' ').Select(t => t.Split(':')[0]).Where(id => id != expected).ToList();
-        Assert.Equal(left, bus.AutoEventQueue.Select(i => i.EventId));
         Assert.Equal(left, Saved.Select(i => i.EventId));
     }
 
@@ -133,9 +132,10 @@ public sealed class IncidentBusTests : IDisposable
         TimeZoneManager.I!.SetTimeZone(TimeZone.Afternoon);
         _w.Frames(1);
 
+        // The queue is read back from the story file.
         stay = _w.ContinueStory();
-        Assert.Equal(["first"], stay.Bus.AutoEventQueue.Select(i => i.EventId));
-        var restored = stay.Bus.AutoEventQueue[0];
+        Assert.Equal(["first"], Saved.Select(i => i.EventId));
+        var restored = Saved[0];
         Assert.Equal(("ev_first", EventType.ScenarioMain, ContentType.Auto, true), (restored.ContentId, restored.EventType, restored.ContentType, restored.IsAdvence));
         Assert.Equal([(app.Player.ItemID)21], restored.Reward!.ItemIDs);
 
@@ -144,26 +144,30 @@ public sealed class IncidentBusTests : IDisposable
         TimeZoneManager.I!.SetTimeZone(TimeZone.Night);
         _w.Frames(1);
         Assert.Equal(["first", "second"], Saved.Select(i => i.EventId));
+        var shown = new Shown();
         for (int i = 0; i < 2; i++)
         {
-            stay = _w.ContinueStory();
-            Assert.Equal(["first", "second"], stay.Bus.AutoEventQueue.Select(e => e.EventId));
+            stay = _w.ContinueStory(bus => bus.RegisterEventOccurrencReceiver(shown));
             Assert.Equal(["first", "second"], Saved.Select(e => e.EventId));
         }
 
-        // Handed out but not finished when the game stopped: story progress posts it again at the next continue.
+        // Handed out, in the order read back, but not finished when the game stopped: story progress posts it
+        // again at the next continue.
         stay.Bus.NotifyAutoEventOccurrence();
-        Assert.Equal("first", stay.Bus.OccurringAutoEvent!.EventId);
-        stay = _w.ContinueStory();
-        Assert.Equal(["second", "first"], stay.Bus.AutoEventQueue.Select(e => e.EventId));
+        Assert.Equal("first", shown.Ids);
+        Assert.Equal(restored.ContentId, shown.Incidents[0].ContentId);
+        stay = _w.ContinueStory(bus => bus.RegisterEventOccurrencReceiver(shown));
+        Assert.Equal(["second", "first"], Saved.Select(e => e.EventId));
 
         // Finished: gone for good.
+        shown.Incidents.Clear();
         stay.Bus.NotifyAutoEventOccurrence();
-        var shownFirst = stay.Bus.OccurringAutoEvent!;
+        var shownFirst = Assert.Single(shown.Incidents);
         Assert.Equal("second", shownFirst.EventId);
         stay.Bus.NotifyEventComplete(shownFirst);
         Assert.Equal(Progress.Complete, stay.Scenario.GetScenarioProgress("second", false));
-        Assert.Equal(["first"], _w.ContinueStory().Bus.AutoEventQueue.Select(e => e.EventId));
+        _w.ContinueStory();
+        Assert.Equal(["first"], Saved.Select(e => e.EventId));
     }
 
     [Theory]

@@ -23,53 +23,33 @@ public class ItemZoomWindowWindowTests
 {
     private const int DriftFrames = 45;
 
-    private sealed class Script(string dir, RaylibHost host, ScriptedInput input) : IWindowRenderer
+    /// <summary>Two pictures of the title a moment apart, then the item icon tapped and the zoom window pictured.</summary>
+    private sealed class ZoomRun(WindowScript script, ScriptedInput input)
     {
-        public int Order => 1500;
-        public readonly Dictionary<string, string> Shots = new();
         public ItemZoomWindow? Window;
         public List<Vector2> DriftBefore = new(), DriftAfter = new();
-        private int _stage, _wait;
         private RectTransform? _icon;
 
-        public void Draw(World engine)
-        {
-            var root = UIRoot.Instance;
-            var flow = FlowManager.I;
-            if (root == null || flow == null || UIController.I is not { } c) return;
-            switch (_stage)
+        public WindowScript Steps() => script
+            .When("the title", GameWindowSteps.OnTitle, w =>
             {
-                case 0:
-                    if (flow.CurrentFlow != FlowID.Title || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
-                    Shoot("title-a");
-                    DriftBefore = Particles(engine);
-                    _wait = DriftFrames;
-                    _stage = 1;
-                    return;
-                case 1:
-                    if (--_wait > 0) return;
-                    Shoot("title-b");
-                    DriftAfter = Particles(engine);
-                    // The title's own screens are put away, so the icon is the only thing to tap.
-                    engine.FindFirst<Wisp.Game.Modes.Title.TitleDockController>()?.GameObject.SetActive(false);
-                    _icon = Icon(c);
-                    _wait = 5;
-                    _stage = 2;
-                    return;
-                case 2:
-                    if (--_wait > 0) return;
-                    input.Tap(engine.Time.FrameCount + 1, _icon!.WorldRect.Center);
-                    _wait = 45;
-                    _stage = 3;
-                    return;
-                case 3:
-                    if (--_wait > 0) return;
-                    Window = root.GameObject.GetComponentsInChildren<ItemZoomWindow>().FirstOrDefault();
-                    Shoot("zoom");
-                    _stage = 4;
-                    return;
-            }
-        }
+                Shoot("title-a");
+                DriftBefore = Particles(w);
+            })
+            .AfterFrames("the title a moment later", DriftFrames, w =>
+            {
+                Shoot("title-b");
+                DriftAfter = Particles(w);
+                // The title's own screens are put away, so the icon is the only thing to tap.
+                w.FindFirst<Wisp.Game.Modes.Title.TitleDockController>()?.GameObject.SetActive(false);
+                _icon = Icon(UIController.I!);
+            })
+            .AfterFrames("tap the icon", 5, w => input.Tap(w.Time.FrameCount + 1, _icon!.WorldRect.Center))
+            .AfterFrames("the zoom window", 45, _ =>
+            {
+                Window = UIRoot.Instance!.GameObject.GetComponentsInChildren<ItemZoomWindow>().FirstOrDefault();
+                Shoot("zoom");
+            });
 
         private static List<Vector2> Particles(World engine) =>
             engine.FindAll<BgParticle>().Select(p => ((RectTransform)p.Transform).AnchoredPosition).ToList();
@@ -91,12 +71,7 @@ public class ItemZoomWindowWindowTests
             return rt;
         }
 
-        private void Shoot(string name)
-        {
-            var path = Path.Combine(dir, $"zoom-{name}.png");
-            host.SaveScreenshot(path);
-            Shots[name] = path;
-        }
+        private void Shoot(string name) => script.Shoot(name, $"zoom-{name}");
     }
 
     /// <summary>Pixels that differ between two pictures in a band (fractions of the height from the top).</summary>
@@ -115,20 +90,22 @@ public class ItemZoomWindowWindowTests
         var (dir, host) = UIFadeWindowTests.AgreedWindow("zoom", frames: 700);
         var input = new ScriptedInput();
         host.Loop.Input = input;
-        var script = new Script(dir, host, input);
-        host.AddRenderer(script);
+        var script = new WindowScript(dir, host);
+        var run = new ZoomRun(script, input);
+        host.AddRenderer(run.Steps());
         host.Run();
-        foreach (var (name, path) in script.Shots) WindowShots.Keep(path, "zoom-" + name);
+        script.KeepShots("zoom-");
 
+        Assert.True(script.Done, "the script stopped at " + script.Standing);
         Assert.Equal(new[] { "title-a", "title-b", "zoom" }, script.Shots.Keys.Order());
-        Assert.Equal(EffectTemplates.BG_PARTICLE_COUNT, script.DriftBefore.Count);
-        Assert.All(script.DriftBefore.Zip(script.DriftAfter), p => Assert.NotEqual(p.First, p.Second));
+        Assert.Equal(EffectTemplates.BG_PARTICLE_COUNT, run.DriftBefore.Count);
+        Assert.All(run.DriftBefore.Zip(run.DriftAfter), p => Assert.NotEqual(p.First, p.Second));
         using var a = new PngProbe(script.Shots["title-a"]);
         using var b = new PngProbe(script.Shots["title-b"]);
         using var zoom = new PngProbe(script.Shots["zoom"]);
         Assert.True(Differing(a, b, 0, 1) > 400, "the particles have moved between the two title pictures");
 
-        var window = script.Window;
+        var window = run.Window;
         Assert.NotNull(window);
         Assert.Equal("cutin_letter", window!.Image!.Sprite!.Texture.Name);
         Assert.Equal("Mended letter", window.NameText!.Value);

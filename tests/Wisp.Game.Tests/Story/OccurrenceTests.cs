@@ -189,8 +189,9 @@ public sealed class OccurrenceTests : IDisposable
         stay.Bus.RegisterEventOccurrencReceiver(shown);
         StoryPositionTests.Complete(stay, "first");
         _w.Frames(1);
-        Assert.Equal(ContentType.Ending, stay.Bus.AutoEventQueue.Single().ContentType);
-        Assert.Equal(visit, stay.Bus.AutoEventQueue.Single().ContentId);
+        var queued = Assert.Single(_w.Hub.GetSaveData<app.Save.MainData>()!.AutoEventList);
+        Assert.Equal(ContentType.Ending, queued.ContentType);
+        Assert.Equal(visit, queued.ContentId);
     }
 
     [Fact]

@@ -53,8 +53,11 @@ public sealed class ReturnFlowTests
         var bus = play.Stay.Bus;
         bus.PendingAutoEvent(false);
         var auto = Incident(ContentType.Auto);
+        var shown = new Shown();
+        bus.RegisterEventOccurrencReceiver(shown);
         bus.NotifyEventOccurrenc(auto);
-        while (bus.OccurringAutoEvent != auto && bus.HasOccurrenceAutoEventStack) bus.NotifyAutoEventOccurrence();
+        while (!shown.Incidents.Contains(auto) && bus.HasOccurrenceAutoEventStack) bus.NotifyAutoEventOccurrence();
+        Assert.Same(auto, shown.Incidents[^1]);
         Assert.True(bus.IsOccurringAutoEvent);
         bus.NotifyEventComplete(Incident(ContentType.Visit));
         Assert.Equal(FlowID.INVALID, play.Flow.NextID);

@@ -27,43 +27,45 @@ public class TitleWindowTests
     /// <summary>One move of a walk: what it waits for on the screen, then what the finger does (given the next frame).</summary>
     private sealed record Move(string What, Func<bool> Ready, Action<int> Act, bool Quiet = true);
 
-    /// <summary>Walks the moves in turn, each once the screen has stood still a moment; quits after the last.</summary>
-    private sealed class Walk(RaylibHost host, string dir) : IWindowRenderer
+    /// <summary>The moves in turn as the steps of a window script, each once the screen has stood still a moment; quits after the last.</summary>
+    private sealed class Walk(RaylibHost host, string dir)
     {
         private const int Still = 8;
         private const int Patience = 900;
 
-        public int Order => 1500;
         public readonly List<Move> Moves = new();
-        public readonly Dictionary<string, string> Shots = new();
+        public readonly WindowScript Script = new(dir, host);
         public string? Stuck;
-        private int _at, _still, _waited;
+        public IReadOnlyDictionary<string, string> Shots => Script.Shots;
 
-        public void Draw(World engine)
+        public void Shoot(string name) => Script.Shoot(name);
+
+        /// <summary>The script of the moves added so far.</summary>
+        public WindowScript Steps()
         {
-            if (_at >= Moves.Count || Stuck != null) return;
-            var move = Moves[_at];
-            bool quiet = !move.Quiet || FlowManager.I is { } f && f.State == FlowManager.FlowState.Update && UIRoot.Instance is { IsFading: false };
-            _still = quiet && move.Ready() ? _still + 1 : 0;
-            if (++_waited > Patience)
+            for (int i = 0; i < Moves.Count; i++)
             {
-                Stuck = $"waited in vain for {move.What} (flow {FlowManager.I?.CurrentFlow})";
-                engine.Quit();
-                return;
+                var move = Moves[i];
+                bool last = i == Moves.Count - 1;
+                int still = 0, waited = 0;
+                Script.Step(move.What, engine =>
+                {
+                    if (Stuck != null) return false;
+                    bool quiet = !move.Quiet || FlowManager.I is { } f && f.State == FlowManager.FlowState.Update && UIRoot.Instance is { IsFading: false };
+                    still = quiet && move.Ready() ? still + 1 : 0;
+                    if (++waited > Patience)
+                    {
+                        Stuck = $"waited in vain for {move.What} (flow {FlowManager.I?.CurrentFlow})";
+                        engine.Quit();
+                        return false;
+                    }
+                    if (still < Still) return false;
+                    move.Act(engine.Time.FrameCount + 1);
+                    if (last) engine.Quit();
+                    return true;
+                });
             }
-            if (_still < Still) return;
-            move.Act(engine.Time.FrameCount + 1);
-            _at++;
-            _still = _waited = 0;
-            if (_at == Moves.Count) engine.Quit();
-        }
-
-        public void Shoot(string name)
-        {
-            var path = Path.Combine(dir, name + ".png");
-            host.SaveScreenshot(path);
-            Shots[name] = path;
-            WindowShots.Keep(path, "title-" + name);
+            return Script;
         }
     }
 
@@ -75,16 +77,17 @@ public class TitleWindowTests
         var host = new RaylibHost(world, new WindowOptions { Frames = 4000, FixedStep = true });
         var input = new ScriptedInput();
         host.Loop.Input = input;
-        var walk = new Walk(host, dir);
-        host.AddRenderer(walk);
-        return (world, host, input, walk);
+        return (world, host, input, new Walk(host, dir));
     }
 
     private static void Run(World world, RaylibHost host, Walk walk)
     {
+        host.AddRenderer(walk.Steps());
         try { host.Run(); }
         finally { world.Shutdown(); }
+        walk.Script.KeepShots("title-");
         Assert.True(walk.Stuck == null, walk.Stuck);
+        Assert.True(walk.Script.Done, "the walk stopped at " + walk.Script.Standing);
     }
 
     private static TitleDockController? Dock(World w) => w.FindAll<TitleDockController>().FirstOrDefault(d => d.IsAlive());

@@ -14,12 +14,12 @@ public class AnimatorTests
         public void Configure(PLAY_TYPE type, float time) { _PlayType = type; _AnimationTime = time; }
     }
 
-    private static World MakeWorld()
+    private static HeadlessHost MakeHost()
     {
         var world = HeadlessHost.CreateEngine();
         world.Time.MaximumDeltaTime = 10f;
         world.MakeCurrent();
-        return world;
+        return new HeadlessHost(world);
     }
 
     private static Probe MakeProbe(UIStandardAnimator.PLAY_TYPE type, float time, GameObject? on = null)
@@ -44,12 +44,12 @@ public class AnimatorTests
     public void TheClockTable(UIStandardAnimator.PLAY_TYPE type, bool inverse, float speed, float[] steps,
         float timer, bool inverseAfter, bool playing)
     {
-        var world = MakeWorld();
+        var host = MakeHost();
         var p = MakeProbe(type, 1f);
-        world.Step(0.0001f); // start hook
+        host.Step(0.0001f); // start hook
         p.SetSpeed(speed);
         p.Play(inverse);
-        foreach (var dt in steps) world.Step(dt);
+        foreach (var dt in steps) host.Step(dt);
         Assert.Equal(timer, p.Timer, 4);
         Assert.Equal(timer, p.TimeRate, 4);
         Assert.Equal(inverseAfter, p.IsInverse);
@@ -59,30 +59,30 @@ public class AnimatorTests
     [Fact]
     public void OnceRunsRaiseTheEndOfTheirDirectionInTheLateStepWithTheFinalValueApplied()
     {
-        var world = MakeWorld();
+        var host = MakeHost();
         var p = MakeProbe(UIStandardAnimator.PLAY_TYPE.ONCE, 1f);
         var log = new List<string>();
         p.Play(false, () => log.Add($"end {p.Values[^1]} playing={p.IsPlaying()}"), () => log.Add("inverse end"));
-        world.Step(1.5f);
+        host.Step(1.5f);
         Assert.Equal(new[] { "end 1 playing=False" }, log);
         p.Play(true);
-        world.Step(2f);
+        host.Step(2f);
         Assert.Equal("inverse end", log[^1]);
     }
 
     [Fact]
     public void PlayWhilePlayingOnlyReversesTheDirection()
     {
-        var world = MakeWorld();
+        var host = MakeHost();
         var p = MakeProbe(UIStandardAnimator.PLAY_TYPE.ONCE, 1f);
         p.Play();
-        world.Step(0.6f);
+        host.Step(0.6f);
         p.Play(true);
         Assert.Equal(0.6f, p.Timer, 4);
-        world.Step(0.2f);
+        host.Step(0.2f);
         Assert.Equal(0.4f, p.Timer, 4);
         p.Play(false);
-        world.Step(0.2f);
+        host.Step(0.2f);
         Assert.Equal(0.6f, p.Timer, 4);
     }
 
@@ -92,7 +92,7 @@ public class AnimatorTests
     [InlineData(0.25f, 0.25f)]
     public void SetTimeRateClampsAndAppliesAtOnce(float rate, float shown)
     {
-        MakeWorld();
+        MakeHost();
         var p = MakeProbe(UIStandardAnimator.PLAY_TYPE.ONCE, 2f);
         p.SetTimeRate(rate);
         Assert.Equal(shown, p.Values[^1], 4);
@@ -104,34 +104,34 @@ public class AnimatorTests
     [Fact]
     public void StopFiresOnlyWhenPlayingAndInterruptAlwaysEndsOnTheFinalValue()
     {
-        var world = MakeWorld();
+        var host = MakeHost();
         var p = MakeProbe(UIStandardAnimator.PLAY_TYPE.ONCE, 1f);
         int ends = 0;
         p.SetOnEndCallback(() => ends++);
         p.Stop();
-        world.Step(0.1f);
+        host.Step(0.1f);
         Assert.Equal(0, ends);
         var fresh = MakeProbe(UIStandardAnimator.PLAY_TYPE.ONCE, 1f);
         int freshEnds = 0;
         fresh.SetOnEndCallback(() => freshEnds++);
         fresh.Interrupt(); // never initialised, never played
         Assert.Equal(1f, fresh.Values[^1]);
-        world.Step(0.1f);
+        host.Step(0.1f);
         Assert.Equal(1, freshEnds);
     }
 
     [Fact]
     public void ResetStopsAtTheStartOfTheCurrentDirection()
     {
-        var world = MakeWorld();
+        var host = MakeHost();
         var p = MakeProbe(UIStandardAnimator.PLAY_TYPE.ONCE, 1f);
         int ends = 0;
         p.SetOnEndCallback(() => ends++);
         p.Play();
-        world.Step(0.5f);
+        host.Step(0.5f);
         p.Reset();
         Assert.Equal(0f, p.Timer, 4);
-        world.Step(0.1f);
+        host.Step(0.1f);
         Assert.Equal(1, ends);
         Assert.False(p.IsPlaying());
     }
@@ -139,7 +139,8 @@ public class AnimatorTests
     [Fact]
     public void PlayOnAwakeStartsAtTheFirstFrameAndTheStartValueIsShownBefore()
     {
-        var world = MakeWorld();
+        var host = MakeHost();
+        var world = host.World;
         Probe? p = null;
         world.BuildDeferred(() =>
         {
@@ -150,7 +151,7 @@ public class AnimatorTests
             return go;
         });
         var idle = MakeProbe(UIStandardAnimator.PLAY_TYPE.ONCE, 1f);
-        world.Step(0.25f);
+        host.Step(0.25f);
         Assert.True(p!.IsPlaying());
         Assert.Equal(0.25f, p.Timer, 4);
         Assert.False(idle.IsPlaying());
@@ -162,12 +163,12 @@ public class AnimatorTests
     [InlineData(UIAnimator.ON_END_TYPE.INACTIVATE)]
     public void EndTypesRunTheListenersFirst(UIAnimator.ON_END_TYPE type)
     {
-        var world = MakeWorld();
+        var host = MakeHost();
         var p = MakeProbe(UIStandardAnimator.PLAY_TYPE.ONCE, 0.1f);
         p.OnEndType = type;
         bool aliveInListener = false;
         p.Play(false, () => aliveInListener = !p.GameObject.IsDestroyed, null);
-        world.Step(0.2f);
+        host.Step(0.2f);
         Assert.True(aliveInListener);
         if (type == UIAnimator.ON_END_TYPE.DESTROY) Assert.True(p.GameObject.IsDestroyed);
         else Assert.False(p.Enabled);
@@ -176,7 +177,7 @@ public class AnimatorTests
     [Fact]
     public void TheControllerEndsOnlyAfterItsLastOnceAnimator()
     {
-        var world = MakeWorld();
+        var host = MakeHost();
         var go = new GameObject("window");
         var group = go.AddComponent<UIGroup>();
         var child = new GameObject("content");
@@ -188,13 +189,13 @@ public class AnimatorTests
         var loop = MakeProbe(UIStandardAnimator.PLAY_TYPE.LOOP, 0.3f, child);
         int ends = 0;
         ctrl.AddOnEndCallback(() => ends++);
-        world.Step(0.001f);
+        host.Step(0.001f);
         ctrl.Play();
         Assert.True(group.IsFreezeParent(ctrl));
-        world.Step(0.6f);
+        host.Step(0.6f);
         Assert.Equal(0, ends);
         Assert.True(group.IsFrozen());
-        world.Step(0.6f);
+        host.Step(0.6f);
         Assert.Equal(1, ends);
         Assert.False(group.IsFrozen());
         Assert.True(loop.IsPlaying());
@@ -206,7 +207,7 @@ public class AnimatorTests
     [Fact]
     public void AControllerOfLoopsEndsWhenOneIsStopped()
     {
-        var world = MakeWorld();
+        var host = MakeHost();
         var go = new GameObject("bars");
         var ctrl = go.AddComponent<UIAnimatorController>();
         var a = MakeProbe(UIStandardAnimator.PLAY_TYPE.LOOP, 0.3f, go);
@@ -214,16 +215,16 @@ public class AnimatorTests
         int ends = 0;
         ctrl.AddOnEndCallback(() => ends++);
         ctrl.Play();
-        world.Step(1f);
+        host.Step(1f);
         a.Stop();
-        world.Step(0.1f);
+        host.Step(0.1f);
         Assert.Equal(1, ends);
     }
 
     [Fact]
     public void ScaleAndRotationFollowTheCurveWithoutClamping()
     {
-        var world = MakeWorld();
+        MakeHost();
         var go = new GameObject("s");
         var s = go.AddComponent<UIScaleAnimator>();
         s.From = Vector2.One;
@@ -232,7 +233,6 @@ public class AnimatorTests
         s.AnimationTime = 1f;
         s.SetTimeRate(1f);
         Assert.Equal(new Vector3(3, 5, 0), go.Transform.LocalScale);
-        _ = world;
     }
 }
 
@@ -274,15 +274,15 @@ public class GraphicAnimatorTests
     [Fact]
     public void TheCinemaScopeShowsItsBarsAndHidesThemAtTheEndOfTheWayBack()
     {
-        var world = new UIOnlyWorld().World;
+        var host = new UIOnlyWorld().Player.Host;
         var c = UIController.I!;
         var bars = c.CinemaScope!.GameObject;
         Assert.True(c.SetCinemaScope(true));
         Assert.True(bars.ActiveSelf);
-        for (int i = 0; i < 15; i++) world.Step(1f / 30);
+        for (int i = 0; i < 15; i++) host.Step(1f / 30);
         c.SetCinemaScope(false);
         Assert.True(bars.ActiveSelf);
-        for (int i = 0; i < 15; i++) world.Step(1f / 30);
+        for (int i = 0; i < 15; i++) host.Step(1f / 30);
         Assert.False(bars.ActiveSelf);
     }
 }

@@ -118,7 +118,9 @@ public class BackKeyTests
         Assert.Equal(new[] { "new" }, log);
         UIRoot.RefreshGUI();
         UIRoot.RefreshGUI();
-        Assert.Equal(0, UIEscapeExecutor.Instance!.VolatileCount);
+        log.Clear();
+        u.PressBack();
+        Assert.Empty(log); // gone with the scene
     }
 
     [Fact]

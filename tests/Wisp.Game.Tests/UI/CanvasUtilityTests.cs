@@ -26,14 +26,14 @@ public class CanvasUtilityTests
     [InlineData(CanvasFade.FadeType.Out, 2f, 2.1f, 0f, true)]
     public void ACanvasFadeRunsOnceAndRemovesItself(CanvasFade.FadeType type, float lifeTime, float seconds, float alpha, bool removed)
     {
-        var world = new UIOnlyWorld().World;
+        var host = new UIOnlyWorld().Player.Host;
         var go = Ui.CreateObject("Backdrop");
         var fade = go.AddComponent<CanvasFade>();
         fade.Type = type;
         fade.LifeTime = lifeTime;
         fade.Run();
         int frames = (int)MathF.Round(seconds / 0.02f);
-        for (int i = 0; i < frames; i++) world.Step(0.02f);
+        for (int i = 0; i < frames; i++) host.Step(0.02f);
         Assert.Equal(alpha, go.GetComponent<CanvasGroup>()!.Alpha, 3);
         Assert.Equal(removed, !fade.IsAlive());
         Assert.True(go.IsAlive());
@@ -42,7 +42,7 @@ public class CanvasUtilityTests
     [Fact]
     public void AnAlphaMaskedImageDrawsThroughItsMaskTexture()
     {
-        var world = new UIOnlyWorld().World;
+        var host = new UIOnlyWorld().Player.Host;
         var go = Ui.CreateObject("Portrait");
         var img = go.AddComponent<CountingMaskImage>();
         Assert.Equal(AlphaMaskImage.ShaderName, img.Material!.Shader);
@@ -134,10 +134,10 @@ public class CanvasUtilityTests
     [Fact]
     public void SortingComponentsGiveTheirObjectACanvasOnTopOrAtTheBottomAndStop()
     {
-        var world = new UIOnlyWorld().World;
+        var host = new UIOnlyWorld().Player.Host;
         var over = Ui.CreateObject("Over").AddComponent<UIForceOverlay>();
         var under = Ui.CreateObject("Under").AddComponent<UIForceUnderlay>();
-        world.Step(0.02f);
+        host.Step(0.02f);
         Assert.Equal(32767, over.GetComponent<Canvas>()!.SortingOrder);
         Assert.Equal(-32768, under.GetComponent<Canvas>()!.SortingOrder);
         Assert.True(over.GetComponent<Canvas>()!.OverrideSorting);
@@ -147,7 +147,8 @@ public class CanvasUtilityTests
     [Fact]
     public void AZSorterDrawsItsChildrenFarthestFirstAndSkipsDestroyedOnes()
     {
-        var world = new UIOnlyWorld().World;
+        var host = new UIOnlyWorld().Player.Host;
+        var world = host.World;
         var sorter = world.BuildDeferred(() =>
         {
             var go = Ui.CreateObject("Sorter");
@@ -155,17 +156,17 @@ public class CanvasUtilityTests
                 Ui.CreateObject(name, go.Transform).Rect().AnchoredPosition3D = new Vector3(0, 0, z);
             return go.AddComponent<UIZSorter>();
         });
-        world.Step(0.02f);
+        host.Step(0.02f);
         Assert.Equal(new[] { "gone", "ten", "five", "zero" }, sorter.Transform.Children.Select(c => c.Name));
         GameObject.Destroy(sorter.Transform.Find("gone")!.GameObject);
-        world.Step(0.02f);
-        world.Step(0.02f);
+        host.Step(0.02f);
+        host.Step(0.02f);
         Assert.Equal(new[] { "ten", "five", "zero" }, sorter.Transform.Children.Select(c => c.Name));
 
         var added = Ui.CreateObject("added").Rect();
         added.AnchoredPosition3D = new Vector3(0, 0, 7);
         sorter.AddChildren(added);
-        world.Step(0.02f);
+        host.Step(0.02f);
         Assert.Equal(new[] { "ten", "added", "five", "zero" }, sorter.Transform.Children.Select(c => c.Name));
         sorter.RemoveChildren(added);
         Assert.Null(added.Parent);

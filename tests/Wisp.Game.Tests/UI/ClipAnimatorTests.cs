@@ -9,9 +9,9 @@ public class ClipAnimatorTests
 {
     private const float Frame = 0.05f;
 
-    private static void Run(World world, float seconds)
+    private static void Run(HeadlessHost host, float seconds)
     {
-        for (float t = 0; t < seconds - 1e-4f; t += Frame) world.Step(Frame);
+        for (float t = 0; t < seconds - 1e-4f; t += Frame) host.Step(Frame);
     }
 
     // Three clips that move different channels, so a pose says which clip made it.
@@ -26,9 +26,10 @@ public class ClipAnimatorTests
     private static readonly AnimationClip Out = Clip("Out", "position.x", 100);
     private static readonly AnimationClip Idle = Clip("Idle", "rotation.z", 90, WrapMode.Loop);
 
-    private static (World world, UIPairClipSettingAnimator anim, List<string> log) Pair(AnimationClip? idle, bool inverseOut)
+    private static (HeadlessHost host, UIPairClipSettingAnimator anim, List<string> log) Pair(AnimationClip? idle, bool inverseOut)
     {
-        var world = new UIOnlyWorld().World;
+        var host = new UIOnlyWorld().Player.Host;
+        var world = host.World;
         var anim = world.BuildDeferred(() =>
         {
             var go = Ui.CreateObject("Pair");
@@ -44,8 +45,8 @@ public class ClipAnimatorTests
         var log = new List<string>();
         anim.SetOnEndCallback(() => log.Add("end"));
         anim.SetOnInverseEndCallback(() => log.Add("inverse end"));
-        world.Step(Frame);
-        return (world, anim, log);
+        host.Step(Frame);
+        return (host, anim, log);
     }
 
     [Fact]
@@ -72,29 +73,29 @@ public class ClipAnimatorTests
         go.GetComponent<UIAnimatorController>()!.AddOnEndCallback(() => log.Add("appeared"));
         go.GetComponent<UIAnimatorController>()!.AddOnInverseEndCallback(() => log.Add("inverse end"));
 
-        Run(u.World, 0.1f);
+        Run(u.Player.Host, 0.1f);
         Assert.Same(table.AnimIn, engineAnim.GetStateClip(0, "Play"));
         Assert.InRange(go.Transform.LocalScale.X, 0.9f, 0.999f);
         Assert.True(popup.IsFrozen(), "the group waits while the window comes in");
 
-        Run(u.World, 0.3f);
+        Run(u.Player.Host, 0.3f);
         Assert.Equal(new[] { "appeared" }, log);
         Assert.True(anim.IsIdling);
         Assert.False(anim.IsPlaying(), "the idle loop does not count as playing");
         Assert.False(popup.IsFrozen());
         Assert.Same(table.AnimIdle, engineAnim.GetStateClip(0, "Play"));
-        Run(u.World, 1f);
+        Run(u.Player.Host, 1f);
         float midIdle = go.Transform.LocalScale.X;
         Assert.True(midIdle > 1.005f, $"the idle clip moves the window, scale {midIdle}");
-        Run(u.World, 2f);
+        Run(u.Player.Host, 2f);
         Assert.True(engineAnim.GetCurrentAnimatorStateInfo(0).NormalizedTime > 1, "the idle clip loops on past its length");
 
         go.GetComponent<UILayerWindow>()!.DeleteWindow();
-        Run(u.World, 0.1f);
+        Run(u.Player.Host, 0.1f);
         Assert.Same(table.AnimOut, engineAnim.GetStateClip(0, "Play"));
         Assert.InRange(group.Alpha, 0.05f, 0.9f); // fading out
         Assert.True(go.IsAlive());
-        Run(u.World, 0.2f);
+        Run(u.Player.Host, 0.2f);
         Assert.Equal(new[] { "appeared", "inverse end" }, log);
         Assert.False(go.IsAlive(), "the window goes when its out-clip has ended");
     }
@@ -102,24 +103,24 @@ public class ClipAnimatorTests
     [Fact]
     public void AnOutPlayOfAForwardOutClipStillReportsAsInverse()
     {
-        var (world, anim, log) = Pair(idle: null, inverseOut: false);
+        var (host, anim, log) = Pair(idle: null, inverseOut: false);
         anim.Play(true);
-        Run(world, 0.5f);
+        Run(host, 0.5f);
         Assert.InRange(anim.Transform.LocalPosition.X, 45f, 60f); // the out-clip runs forward
-        Run(world, 0.6f);
+        Run(host, 0.6f);
         Assert.Equal(new[] { "inverse end" }, log);
     }
 
     [Fact]
     public void AnInPlayWithoutIdleClipHoldsItsLastPoseAndStillIdles()
     {
-        var (world, anim, log) = Pair(idle: null, inverseOut: false);
+        var (host, anim, log) = Pair(idle: null, inverseOut: false);
         anim.Play();
-        Run(world, 1.2f);
+        Run(host, 1.2f);
         Assert.Equal(new[] { "end" }, log);
         Assert.True(anim.IsIdling);
         Assert.Equal(1f, anim.Transform.LocalScale.X, 3);
-        Run(world, 0.5f);
+        Run(host, 0.5f);
         Assert.Equal(1f, anim.Transform.LocalScale.X, 3);
     }
 
@@ -129,7 +130,8 @@ public class ClipAnimatorTests
     [InlineData(UIStandardAnimator.PLAY_TYPE.LOOP, false, 0.5f)]
     public void PingPongAndLoopRunsTurnOrWrapAndNeverEnd(UIStandardAnimator.PLAY_TYPE type, bool inverse, float timer)
     {
-        var world = new UIOnlyWorld().World;
+        var host = new UIOnlyWorld().Player.Host;
+        var world = host.World;
         var anim = world.BuildDeferred(() =>
         {
             var a = Ui.CreateObject("Plain").AddComponent<UIClipSettingAnimator>();
@@ -140,10 +142,10 @@ public class ClipAnimatorTests
         anim.Play(false, () => ends++, () => ends++);
         anim.SetClip(In, 1);
         anim.PlayType = type;
-        Run(world, 1.5f);
+        Run(host, 1.5f);
         Assert.Equal(inverse, anim.IsInverse);
         Assert.Equal(timer, anim.Timer, 2);
-        Run(world, 3f);
+        Run(host, 3f);
         Assert.Equal(0, ends);
         Assert.True(anim.IsPlaying());
     }
@@ -151,7 +153,8 @@ public class ClipAnimatorTests
     [Fact]
     public void APlainClipSettingAnimatorRunsItsClipAtTheClipsOwnLength()
     {
-        var world = new UIOnlyWorld().World;
+        var host = new UIOnlyWorld().Player.Host;
+        var world = host.World;
         var anim = world.BuildDeferred(() =>
         {
             var a = Ui.CreateObject("Plain").AddComponent<UIClipSettingAnimator>();
@@ -161,27 +164,27 @@ public class ClipAnimatorTests
         Assert.Equal(Out.Length, anim.AnimationTime);
         var ends = 0;
         anim.Play(false, () => ends++, null);
-        Run(world, 0.5f);
+        Run(host, 0.5f);
         Assert.InRange(anim.Transform.LocalPosition.X, 45f, 60f);
-        Run(world, 0.6f);
+        Run(host, 0.6f);
         Assert.Equal(1, ends);
 
         var none = world.BuildDeferred(() => Ui.CreateObject("Nothing").AddComponent<UIClipSettingAnimator>());
-        world.Step(Frame);
+        host.Step(Frame);
         Assert.False(none.GameObject.IsAlive(), "without a clip the animator takes its object with it");
     }
 
     [Fact]
     public void StopFreezesThePoseAndEndsARunningPlay()
     {
-        var (world, anim, log) = Pair(idle: Idle, inverseOut: false);
+        var (host, anim, log) = Pair(idle: Idle, inverseOut: false);
         anim.Play();
-        Run(world, 0.5f);
+        Run(host, 0.5f);
         anim.Stop();
         Assert.Equal(0f, anim.SpeedParameter);
-        world.Step(Frame);
+        host.Step(Frame);
         float held = anim.Transform.LocalScale.X;
-        Run(world, 0.5f);
+        Run(host, 0.5f);
         Assert.Equal(held, anim.Transform.LocalScale.X, 4);
         Assert.Equal("end", log.Single());
     }
@@ -199,18 +202,18 @@ public class ClipAnimatorTests
     [Fact]
     public void AnOutPlayDuringTheInPlaySwapsTheClipButKeepsTheTimerAndFromIdlingStartsOver()
     {
-        var (world, anim, log) = Pair(idle: Idle, inverseOut: false);
+        var (host, anim, log) = Pair(idle: Idle, inverseOut: false);
         var engineAnim = anim.GetComponent<Animator>()!;
         anim.Play();
-        Run(world, 0.4f);
+        Run(host, 0.4f);
         float timer = anim.Timer;
         anim.Play(true);
         Assert.Same(Out, engineAnim.GetStateClip(0, "Play"));
         Assert.Equal(timer, anim.Timer, 4);
 
-        var (world2, anim2, _) = Pair(idle: Idle, inverseOut: false);
+        var (host2, anim2, _) = Pair(idle: Idle, inverseOut: false);
         anim2.Play();
-        Run(world2, 1.2f);
+        Run(host2, 1.2f);
         Assert.True(anim2.IsIdling);
         anim2.Play(true);
         Assert.Equal(0f, anim2.Timer);
@@ -221,19 +224,19 @@ public class ClipAnimatorTests
     [Fact]
     public void AClipAnimatorFitsItsClipIntoItsTimeBothWays()
     {
-        var world = new UIOnlyWorld().World;
+        var host = new UIOnlyWorld().Player.Host;
         var anim = Ui.CreateObject("Clip").AddComponent<UIClipAnimator>();
         anim.SetClip(In, 2);
         var log = new List<string>();
         anim.Play(false, () => log.Add("end"), () => log.Add("inverse end"));
-        Run(world, 1f);
+        Run(host, 1f);
         Assert.InRange(anim.Transform.LocalScale.X, 0.45f, 0.56f);
-        Run(world, 1.1f);
+        Run(host, 1.1f);
         Assert.Equal(new[] { "end" }, log);
         anim.Play(true);
-        Run(world, 1f);
+        Run(host, 1f);
         Assert.InRange(anim.Transform.LocalScale.X, 0.44f, 0.55f);
-        Run(world, 1.1f);
+        Run(host, 1.1f);
         Assert.Equal(new[] { "end", "inverse end" }, log);
     }
 }

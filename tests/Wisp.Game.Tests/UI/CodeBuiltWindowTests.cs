@@ -154,7 +154,7 @@ public class CodeBuiltWindowTests
         Assert.NotNull(anim.GetComponent<CanvasGroup>());
 
         anim.Play();
-        for (int i = 0; i < 20; i++) u.World.Step(0.05f);
+        for (int i = 0; i < 20; i++) u.Player.Host.Step(0.05f);
         Assert.True(anim.IsIdling);
         anim.ApplyCancelPreset();
         var floatRow = table.GetData("Float", false)!;

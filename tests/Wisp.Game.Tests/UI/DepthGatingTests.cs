@@ -23,22 +23,31 @@ public class DepthGatingTests
     }
 
     [Theory]
-    // Requests as name:depth in order of entry; the expected list order and root depth.
-    [InlineData("a:1000 b:1000", "root b a", 1000)]
-    [InlineData("a:1000 b:500", "root b a", 1000)]
-    [InlineData("a:500 b:1000 c:1000", "root a c b", 1000)]
-    [InlineData("a:0", "a root", 0)]
-    public void RequestsAreKeptInDepthOrderAndEqualDepthsGoFirst(string entries, string expected, int rootDepth)
+    // Requests as name:depth in order of entry; the root depth, then the root depth as each leaves in entry order.
+    [InlineData("a:1000 b:1000", 1000, "1000 0")]
+    [InlineData("a:1000 b:500", 1000, "500 0")]
+    [InlineData("a:500 b:1000 c:1000", 1000, "1000 1000 0")]
+    [InlineData("a:500 b:1000 c:200", 1000, "1000 200 0")]
+    [InlineData("a:0", 0, "0")]
+    public void TheDeepestRequestSetsTheRootDepthAndTheNextDeepestTakesOverWhenItLeaves(string entries, int rootDepth, string afterExits)
     {
         var (_, root) = Make();
+        var names = new List<string>();
         foreach (var e in entries.Split(' '))
         {
             var parts = e.Split(':');
             root.EntryDepth(int.Parse(parts[1]), parts[0]);
+            names.Add(parts[0]);
         }
-        var order = root.DepthRequests.Select(r => r.Orderer == root ? "root" : (string)r.Orderer);
-        Assert.Equal(expected.Split(' '), order);
         Assert.Equal(rootDepth, root.Depth);
+        Assert.True(root.IsOrderedDepth(root));
+        var depths = names.Select(n =>
+        {
+            Assert.True(root.ExitDepth(n));
+            return root.Depth.ToString();
+        });
+        Assert.Equal(afterExits, string.Join(" ", depths));
+        Assert.True(root.IsOrderedDepth(root), "the root's own request stays");
     }
 
     [Fact]
@@ -75,7 +84,10 @@ public class DepthGatingTests
         root.EntryDepth(10, "x");
         var e = Assert.Throws<InvalidOperationException>(() => root.EntryDepth(20, "x"));
         Assert.Equal("UIRoot::EntryDepth : Orderer who depth requested is already entered -> x", e.Message);
-        Assert.Equal(2, root.DepthRequests.Count);
+        Assert.Equal(10, root.Depth);
+        Assert.True(root.ExitDepth("x"));
+        Assert.False(root.ExitDepth("x")); // entered once only
+        Assert.Equal(0, root.Depth);
     }
 
     [Fact]
@@ -99,7 +111,8 @@ public class DepthGatingTests
         Assert.True(screen.IsActive);
         Assert.False(window.IsOpendedDepthField);
         GameObject.DestroyImmediate(windowGo);
-        Assert.Single(root.DepthRequests);
+        Assert.False(root.IsOrderedDepth(window));
+        Assert.Equal(0, root.Depth);
         _ = world;
     }
 
@@ -169,8 +182,10 @@ public class DepthGatingTests
         var e = Element(root.Transform, 0);
         e.SetDepthField(500);
         e.SetDepthField(700);
-        Assert.Equal(2, root.DepthRequests.Count);
         Assert.Equal(700, root.Depth);
+        Assert.True(root.ExitDepth(e));
+        Assert.False(root.IsOrderedDepth(e)); // moved, not entered twice
+        Assert.Equal(0, root.Depth);
     }
 
     [Fact]
@@ -199,17 +214,17 @@ public class DepthGatingTests
         var (_, root) = Make();
         Assert.True(root.SetLockGUI(true, "a"));
         Assert.False(root.SetLockGUI(true, "a"));
-        Assert.Equal(1, root.GUILockCount);
         Assert.False(root.SetLockGUI(false, "b"));
         Assert.False(root.SetLockGUI(true, null));
-        Assert.Equal(1, root.GUILockCount);
         Assert.True(root.IsGUILocked);
         Assert.True(root.IsGUIHeld);
         for (int i = 0; i < 3; i++) root.IsLoading = false;
-        Assert.Equal(0, root.LoadingCount);
         root.IsLoading = true;
+        Assert.True(root.IsLoading, "loading never counts below none");
         root.SetLockGUI(false, "a");
         Assert.True(root.IsGUILocked);
+        root.IsLoading = false;
+        Assert.False(root.IsGUILocked, "a second lock by the same requirer was not counted");
     }
 
     private sealed class Counting : UIObject

@@ -5,13 +5,13 @@ namespace Wisp.Game.Tests.UI;
 
 public class FaderTests
 {
-    private static (World world, Fader fader) Make()
+    private static (HeadlessHost host, Fader fader) Make()
     {
         var world = HeadlessHost.CreateEngine();
         world.Time.MaximumDeltaTime = 10f;
         world.MakeCurrent();
         var fader = new GameObject("SystemFader").AddComponent<Fader>();
-        return (world, fader);
+        return (new HeadlessHost(world), fader);
     }
 
     private static FadeStatus Logged(List<string> log, float inLen = 1f, float outLen = 1f)
@@ -28,26 +28,26 @@ public class FaderTests
     [Fact]
     public void FullFadeRunsEveryCallbackInOrderAndTheAlphaFollowsTheTimer()
     {
-        var (world, fader) = Make();
+        var (host, fader) = Make();
         var log = new List<string>();
         bool wait = true;
         var s = Logged(log).SetIsFadeWaitCheck(() => wait);
         fader.SetFade(s);
         Assert.Equal(new[] { "out" }, log);
-        world.Step(0.5f);
+        host.Step(0.5f);
         Assert.Equal(0.5f, fader.Alpha, 4);
-        world.Step(0.5f);
+        host.Step(0.5f);
         Assert.Equal(Fader.STATUS.WAIT, fader.Status);
         Assert.Equal(1f, fader.Alpha);
-        world.Step(5f);
+        host.Step(5f);
         Assert.Equal(Fader.STATUS.WAIT, fader.Status);
         Assert.Equal(1f, fader.Alpha);
         wait = false;
-        world.Step(0.25f);
+        host.Step(0.25f);
         Assert.Equal(Fader.STATUS.FADEIN, fader.Status);
-        world.Step(0.25f);
+        host.Step(0.25f);
         Assert.Equal(0.75f, fader.Alpha, 4);
-        world.Step(1f);
+        host.Step(1f);
         Assert.Equal(Fader.STATUS.NONE, fader.Status);
         Assert.Equal(0f, fader.Alpha);
         Assert.False(fader.IsFading);
@@ -75,16 +75,14 @@ public class FaderTests
     [Fact]
     public void InterruptWhenIdleRunsNothing()
     {
-        var (_, fader) = Make();
+        var (host, fader) = Make();
         var log = new List<string>();
         fader.SetFade(Logged(log, 0, 0), Fader.STATUS.FADEIN);
-        HeadlessStep(fader);
+        host.Step(0.1f);
         log.Clear();
         fader.ForceInterrupt(true);
         Assert.Empty(log);
     }
-
-    private static void HeadlessStep(Fader f) => f.GameObject.World.Step(0.1f);
 
     [Theory]
     // Checks added in order; the last one decides.
@@ -94,7 +92,7 @@ public class FaderTests
     [InlineData(new[] { false, false, true }, true)]
     public void TheLastAddedWaitCheckAnswers(bool[] checks, bool stillWaiting)
     {
-        var (world, fader) = Make();
+        var (host, fader) = Make();
         var s = new FadeStatus(1f, 0f);
         int calls = 0;
         foreach (var c in checks)
@@ -103,8 +101,8 @@ public class FaderTests
             s.SetIsFadeWaitCheck(() => { calls++; return v; });
         }
         fader.SetFade(s);
-        world.Step(0.1f); // covered at once (length 0), enters the wait
-        world.Step(0.1f);
+        host.Step(0.1f); // covered at once (length 0), enters the wait
+        host.Step(0.1f);
         Assert.Equal(stillWaiting ? Fader.STATUS.WAIT : Fader.STATUS.FADEIN, fader.Status);
         Assert.Equal(checks.Length, calls); // every member runs
     }
@@ -112,35 +110,35 @@ public class FaderTests
     [Fact]
     public void ASetWithoutAWaitCheckHoldsTheCoverUntilANewFade()
     {
-        var (world, fader) = Make();
+        var (host, fader) = Make();
         var s = new FadeStatus(1f, 1f);
         fader.SetFade(s);
-        for (int i = 0; i < 20; i++) world.Step(0.5f);
+        for (int i = 0; i < 20; i++) host.Step(0.5f);
         Assert.Equal(Fader.STATUS.WAIT, fader.Status);
         Assert.Equal(1f, fader.Alpha);
         fader.SetFade(new FadeStatus(1f), Fader.STATUS.FADEIN);
-        world.Step(0.5f);
+        host.Step(0.5f);
         Assert.Equal(0.5f, fader.Alpha, 4);
     }
 
     [Fact]
     public void ZeroLengthsCoverAndUncoverInOneStep()
     {
-        var (world, fader) = Make();
+        var (host, fader) = Make();
         var log = new List<string>();
         bool wait = true;
         var s = Logged(log, 0, 0).SetIsFadeWaitCheck(() => wait);
         fader.SetFade(s);
         float alphaSeenByOuted = -1;
         s.SetOnFadeOutedCallback(() => alphaSeenByOuted = fader.Alpha);
-        world.Step(0.01f);
+        host.Step(0.01f);
         Assert.Equal(Fader.STATUS.WAIT, fader.Status);
         Assert.Equal(1f, fader.Alpha);
         Assert.Equal(0f, alphaSeenByOuted); // callbacks see the previous frame's alpha
         wait = false;
-        world.Step(0.01f);
+        host.Step(0.01f);
         Assert.Equal(Fader.STATUS.FADEIN, fader.Status);
-        world.Step(0.01f);
+        host.Step(0.01f);
         Assert.Equal(Fader.STATUS.NONE, fader.Status);
         Assert.Equal(0f, fader.Alpha);
     }
@@ -148,14 +146,14 @@ public class FaderTests
     [Fact]
     public void NotFadeInAfterOutedUncoversInOneStep()
     {
-        var (world, fader) = Make();
+        var (host, fader) = Make();
         bool wait = true;
         var s = new FadeStatus(3f, 0f).SetIsFadeWaitCheck(() => wait).NotFadeInAfterOuted();
         fader.SetFade(s);
-        world.Step(0.1f);
+        host.Step(0.1f);
         wait = false;
-        world.Step(0.1f);
-        world.Step(0.1f);
+        host.Step(0.1f);
+        host.Step(0.1f);
         Assert.Equal(Fader.STATUS.NONE, fader.Status);
         Assert.Equal(0f, s.FadeInLength);
     }
@@ -163,16 +161,16 @@ public class FaderTests
     [Fact]
     public void RestartingInTheSamePhaseSwapsTheSetWithoutAnEntryCallback()
     {
-        var (world, fader) = Make();
+        var (host, fader) = Make();
         var log = new List<string>();
         fader.SetFade(Logged(log, 1, 2));
-        world.Step(1f);
+        host.Step(1f);
         var second = Logged(log, 1, 4);
         log.Clear();
         fader.SetFade(second);
         Assert.Empty(log);
         Assert.Same(second, fader.CurrentFadeState);
-        world.Step(1f);
+        host.Step(1f);
         Assert.Equal(0.25f, fader.Alpha, 4);
     }
 
@@ -207,24 +205,24 @@ public class FaderTests
     [Fact]
     public void StartingInWaitKeepsTheAlphaUntilForced()
     {
-        var (world, fader) = Make();
+        var (host, fader) = Make();
         fader.SetFade(new FadeStatus(), Fader.STATUS.WAIT);
-        world.Step(0.5f);
+        host.Step(0.5f);
         Assert.Equal(0f, fader.Alpha);
         fader.ForceFadeOuted();
-        world.Step(0.5f);
+        host.Step(0.5f);
         Assert.Equal(1f, fader.Alpha);
     }
 
     [Fact]
     public void TheOverlayDrawsTheCoverWhileFading()
     {
-        var (world, fader) = Make();
+        var (host, fader) = Make();
         fader.SetFade(new FadeStatus(new Color(0, 0, 0, 0.5f), 1f, 1f));
-        world.Step(0.5f);
-        var box = Assert.Single(world.Overlay.Commands);
+        host.Step(0.5f);
+        var box = Assert.Single(host.World.Overlay.Commands);
         Assert.Equal(0.25f, box.Color.A, 4);
-        Assert.Equal(world.Screen.Width, box.Rect.Width);
+        Assert.Equal(host.World.Screen.Width, box.Rect.Width);
     }
 }
 
@@ -236,6 +234,7 @@ public class FaderVariantTests
         var world = HeadlessHost.CreateEngine();
         world.Time.MaximumDeltaTime = 10f;
         world.MakeCurrent();
+        var host = new HeadlessHost(world);
         Fader? fader = null;
         world.BuildDeferred(() =>
         {
@@ -247,20 +246,20 @@ public class FaderVariantTests
             fader = go.AddComponent<UIPairClipFader>();
             return go;
         });
-        world.Step(0.01f);
+        host.Step(0.01f);
         var log = new List<string>();
         bool wait = true;
         var s = new FadeStatus(9f, 9f).SetIsFadeWaitCheck(() => wait);
         s.SetOnFadeOutedCallback(() => log.Add("outed"));
         s.SetOnFadeEnteredCallback(() => log.Add("entered"));
         fader!.SetFade(s);
-        world.Step(0.3f);
+        host.Step(0.3f);
         Assert.Equal(Fader.STATUS.FADEOUT, fader.Status);
-        world.Step(0.3f);
+        host.Step(0.3f);
         Assert.Equal(Fader.STATUS.WAIT, fader.Status); // the lengths of the set do not count
         wait = false;
-        world.Step(0.1f);
-        world.Step(0.6f);
+        host.Step(0.1f);
+        host.Step(0.6f);
         Assert.Equal(Fader.STATUS.NONE, fader.Status);
         Assert.Equal(new[] { "outed", "entered" }, log);
     }

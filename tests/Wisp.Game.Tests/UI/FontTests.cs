@@ -90,7 +90,7 @@ public class FontTests
             return s;
         });
         var text = selector.GetComponent<Text>()!;
-        u.World.Step(0.01f);
+        u.Player.Host.Step(0.01f);
         Assert.Equal(font, text.Font.Name);
         Assert.Equal(selected == 9 ? 0.75f : 0.8f, text.LineSpacing, 4);
         Assert.False(selector.IsAlive());

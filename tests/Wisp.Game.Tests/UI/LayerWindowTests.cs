@@ -268,10 +268,12 @@ public class LayerWindowTests
         var u = new UIWorld();
         var a = u.Open(u.Plain);
         u.X.Enqueue(new UILayerWindowData { Window = u.Plain });
-        Assert.Equal(1, u.C.PopupGroup!.QueueCount);
+        Assert.Single(u.C.PopupGroup!.Windows); // waiting, not shown
         a.DeleteWindow();
-        Assert.Equal(0, u.C.PopupGroup.QueueCount);
-        Assert.Single(u.C.PopupGroup.Windows);
+        var queued = Assert.Single(u.C.PopupGroup.Windows);
+        Assert.NotSame(a, queued);
+        queued.DeleteWindow();
+        Assert.Empty(u.C.PopupGroup.Windows); // it came once
     }
 
     [Fact]

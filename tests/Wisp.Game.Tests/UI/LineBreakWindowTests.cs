@@ -44,33 +44,29 @@ public class LineBreakWindowTests
         }
     }
 
-    private sealed class Script(string dir, RaylibHost host) : IWindowRenderer
+    /// <summary>The two paragraphs, then a picture before and after the click under the mouse.</summary>
+    private sealed class Paragraphs(WindowScript script)
     {
-        public int Order => 1500;
         public Text? Ruled, Plain;
-        public readonly Dictionary<string, string> Shots = new();
         public Vector2 SeenMouse;
         public int EffectsAtShot = -1;
         public Vector2 RingAt = new(-1);
 
-        public void Draw(World engine)
-        {
-            int frame = engine.Time.FrameCount;
-            if (Ruled == null && UIController.I?.InGameGroup is { } group)
+        public WindowScript Steps() => script
+            .When("the paragraphs", _ => UIController.I?.InGameGroup != null, _ =>
             {
-                Build(group.Transform);
+                Build(UIController.I!.InGameGroup!.Transform);
                 Raylib_cs.Raylib.SetMousePosition((int)Mouse.X, (int)Mouse.Y);
-            }
-            if (frame == ClickFrame - 2) Shoot("before");
-            if (frame == ClickFrame) SeenMouse = engine.Input.MousePosition ?? new Vector2(-1);
-            if (frame == ShotFrame)
+            })
+            .When("before the click", w => w.Time.FrameCount >= ClickFrame - 2, _ => script.Shoot("before"))
+            .When("the click", w => w.Time.FrameCount >= ClickFrame, w => SeenMouse = w.Input.MousePosition ?? new Vector2(-1))
+            .When("the ring", w => w.Time.FrameCount >= ShotFrame, _ =>
             {
                 var taps = UIController.I!.TapFxGroup!;
                 EffectsAtShot = taps.Active.Count;
                 if (taps.Active.Count > 0) RingAt = new Vector2(taps.Active[0].Transform.Position.X, taps.Active[0].Transform.Position.Y);
-                Shoot("linebreak-and-tap");
-            }
-        }
+                script.Shoot("linebreak-and-tap");
+            });
 
         private void Build(Transform group)
         {
@@ -100,12 +96,6 @@ public class LineBreakWindowTests
         private static void Label(Transform parent, string caption, float x) =>
             UIWindow.Caption(parent, caption, new Vector2(420, 60), new Vector2(x, 840), 36, Color.FromBytes(255, 200, 90));
 
-        private void Shoot(string name)
-        {
-            var path = Path.Combine(dir, name + ".png");
-            host.SaveScreenshot(path);
-            Shots[name] = path;
-        }
     }
 
     /// <summary>The laid-out lines of a text.</summary>
@@ -143,23 +133,25 @@ public class LineBreakWindowTests
     {
         var (engine, host, dir) = UIWindow.Open("linebreak", Frames);
         host.Loop.Input = new ClickUnderMouse(host);
-        var script = new Script(dir, host);
-        host.AddRenderer(script);
+        var script = new WindowScript(dir, host);
+        var run = new Paragraphs(script);
+        host.AddRenderer(run.Steps());
         host.Run();
-        foreach (var (name, path) in script.Shots) WindowShots.Keep(path, name);
+        script.KeepShots();
 
-        var ruled = Lines(script.Ruled!);
-        var plain = Lines(script.Plain!);
+        Assert.True(script.Done, "the script stopped at " + script.Standing);
+        var ruled = Lines(run.Ruled!);
+        var plain = Lines(run.Plain!);
         Assert.True(ruled.Count > 4, string.Join('|', ruled));
         Assert.Equal(0, Faults(ruled));
         Assert.True(Faults(plain) > 0, "without the rules some lines start or end where they must not: " + string.Join('|', plain));
         Assert.Equal(Paragraph, string.Concat(ruled));
 
         // The click came where the mouse was, and the ring plays there.
-        var mouse = new Vector2(script.SeenMouse.X, engine.Screen.Height - script.SeenMouse.Y);
+        var mouse = new Vector2(run.SeenMouse.X, engine.Screen.Height - run.SeenMouse.Y);
         Assert.True(mouse.X is > 40 and < 450 && mouse.Y is > 400 and < 920, $"the mouse is over the lower part of the window: {mouse}");
-        Assert.Equal(1, script.EffectsAtShot);
-        Assert.True(Vector2.Distance(script.SeenMouse, script.RingAt) < 0.5f, $"the ring at {script.RingAt}, the mouse at {script.SeenMouse}");
+        Assert.Equal(1, run.EffectsAtShot);
+        Assert.True(Vector2.Distance(run.SeenMouse, run.RingAt) < 0.5f, $"the ring at {run.RingAt}, the mouse at {run.SeenMouse}");
         using var before = new PngProbe(script.Shots["before"]);
         using var after = new PngProbe(script.Shots["linebreak-and-tap"]);
         int was = LightAround(before, mouse, 40), now = LightAround(after, mouse, 40);

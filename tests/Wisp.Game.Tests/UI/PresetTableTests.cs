@@ -72,7 +72,7 @@ public class PresetTableTests
         u.Root.ButtonSoundTable = own;
         Assert.Equal(42, new UIButtonSoundReferer(UIButtonSoundPreset.Submit).GetData()!.SoundOnSubmit);
         GameObject.Destroy(u.Root.Transform.Root.GameObject);
-        u.World.Step(0.05f);
+        u.Player.Host.Step(0.05f);
         Assert.Null(UIController.I);
         Assert.Equal(42, UIButtonSoundTable.GetPresetData(UIButtonSoundPreset.Submit)!.SoundOnSubmit);
     }

@@ -25,7 +25,8 @@ public class PushTests
         public World World => U.World;
         public HeadlessPlayer Player => U.Player;
         public UIPushGroup Group => UIController.I!.PushGroup!;
-        public IReadOnlyList<UIPushChip> Shown => Group.GeneratedPush;
+        /// <summary>The chips on the screen, oldest first.</summary>
+        public IReadOnlyList<UIPushChip> Shown => Group.GameObject.GetComponentsInChildren<UIPushChip>();
         public double Now => World.Time.Time;
 
         public void Seconds(float s) => Player.Step((int)MathF.Round(s * 60));
@@ -99,7 +100,8 @@ public class PushTests
         w.Tap(w.Shown[0]);
         Assert.Equal(new[] { "tap me" }, tapped);
         Assert.Empty(w.Shown);
-        Assert.Empty(w.Group.WaitingPush);
+        w.Seconds(2f);
+        Assert.Empty(w.Shown); // the waiting push went with it
     }
 
     [Theory]
@@ -117,13 +119,15 @@ public class PushTests
         Action undo = Block(w, block);
         w.Player.Step();
         Assert.Empty(w.Shown);
-        Assert.Empty(w.Group.WaitingPush);
 
         w.Push("later");
         w.Seconds(1.5f);
-        Assert.Single(w.Group.WaitingPush);
+        Assert.Empty(w.Shown);
         undo();
         w.WaitShown(1, "the queued push once nothing blocks it");
+        Assert.Equal("later", ((UIStandardPush)w.Shown[0]).DescriptionText!.Value); // "queued" went with the shown chip
+        w.Seconds(1.5f);
+        Assert.Single(w.Shown);
     }
 
     private static Action Block(PushWorld w, string block)
@@ -183,8 +187,14 @@ public class PushTests
         Assert.True(UIPushGroup.IsExistsIdentifier("topic", 2));
         Assert.False(UIPushGroup.IsExistsIdentifier("topic", 3));
         UIPushGroup.DeleteIdentifiedPush("topic");
+        w.Player.Step();
         Assert.Empty(w.Shown);
-        Assert.Equal("other", w.Group.WaitingPush.Single().Data!.Identifier);
+        Assert.False(UIPushGroup.IsExistsIdentifier("topic", 1));
+        Assert.True(UIPushGroup.IsExistsIdentifier("other", 1));
+        w.WaitShown(1, "the other push, still queued");
+        Assert.Equal("c", ((UIStandardPush)w.Shown[0]).DescriptionText!.Value);
+        w.Seconds(1.5f);
+        Assert.Single(w.Shown);
     }
 
     [Fact]
@@ -195,7 +205,10 @@ public class PushTests
         w.Push("one");
         w.Push("two");
         w.Group.RemovePush(t);
-        Assert.Equal("two", ((UIStandardPushData)w.Group.WaitingPush.Single().Data!).Message);
+        w.WaitShown(1, "the push left in the queue");
+        Assert.Equal("two", ((UIStandardPush)w.Shown[0]).DescriptionText!.Value);
+        w.Seconds(1.5f);
+        Assert.Single(w.Shown);
     }
 
     [Fact]

@@ -16,62 +16,6 @@ public class PushWindowTests
 {
     private const string Message = "The librarian wrote: the new books are in.";
 
-    private sealed class PushScript(string dir, RaylibHost host) : IWindowRenderer
-    {
-        public int Order => 1500;
-        public readonly Dictionary<string, string> Shots = new();
-        public int QueuedOnTitle = -1, ShownOnTitle = -1;
-        private int _stage, _wait, _gone;
-
-        public void Draw(World engine)
-        {
-            var root = UIRoot.Instance;
-            var flow = FlowManager.I;
-            if (root == null || flow == null || UIController.I is not { } c) return;
-            bool settled = flow.State == FlowManager.FlowState.Update && !root.IsFading;
-            switch (_stage)
-            {
-                case 0:
-                    if (flow.CurrentFlow != FlowID.Title || !settled) return;
-                    var icon = SpriteLoader.Load(SpriteLoader.SpriteType.Npc, "npc_lb");
-                    c.AddMessagePush(new UIStandardPushData(Message, icon, null, null) { DisplayTime = 2 });
-                    _stage = 1;
-                    _wait = 40;
-                    return;
-                case 1:
-                    if (--_wait > 0) return;
-                    // Pushes wait outside the home menu.
-                    QueuedOnTitle = c.PushGroup!.WaitingPush.Count;
-                    ShownOnTitle = c.PushGroup.GetCount();
-                    Shoot("title-queued");
-                    GameManager.I!.SetupInGameWorkStorage();
-                    if (flow.ChangeFlow(FlowID.Home) == FlowResult.Success) _stage = 2;
-                    return;
-            }
-            var group = c.PushGroup!;
-            var chip = group.GeneratedPush.Count > 0 ? group.GeneratedPush[0] : null;
-            if (chip != null)
-            {
-                string? phase = chip.State switch
-                {
-                    UIPushChip.AnimationState.Open when chip.DispedTime >= 0.1f => "in",
-                    UIPushChip.AnimationState.Stay when chip.DispedTime >= 0.5f => "stay",
-                    UIPushChip.AnimationState.Close when chip.DispedTime >= 0.18f => "out",
-                    _ => null,
-                };
-                if (phase != null && !Shots.ContainsKey(phase)) Shoot(phase);
-            }
-            else if (Shots.ContainsKey("out") && ++_gone == 10) Shoot("after");
-        }
-
-        private void Shoot(string name)
-        {
-            var path = Path.Combine(dir, $"push-{name}.png");
-            host.SaveScreenshot(path);
-            Shots[name] = path;
-        }
-    }
-
     /// <summary>
     /// Pixels brighter than the dark bar behind the chip, in a band of the screen (fractions from the top), left
     /// and right of the middle, where the frame shows the time of day.
@@ -103,12 +47,46 @@ public class PushWindowTests
     public void AStandardPushSlidesInOnTheHomeMenuStaysAndSlidesOut()
     {
         var (dir, host) = UIFadeWindowTests.AgreedWindow("push", frames: 900);
-        var script = new PushScript(dir, host);
+        int queuedOnTitle = -1, shownOnTitle = -1, gone = 0;
+        var script = new WindowScript(dir, host);
+        void Shoot(string name) => script.Shoot(name, "push-" + name);
+        script.When("a push on the title", GameWindowSteps.OnTitle, _ =>
+            {
+                var icon = SpriteLoader.Load(SpriteLoader.SpriteType.Npc, "npc_lb");
+                UIController.I!.AddMessagePush(new UIStandardPushData(Message, icon, null, null) { DisplayTime = 2 });
+            })
+            .AfterFrames("pushes wait outside the home menu", 40, _ =>
+            {
+                queuedOnTitle = UIPushGroup.IsExistsIdentifier("", 1) ? 1 : 0; // known to the group...
+                shownOnTitle = UIController.I!.PushGroup!.GetCount();          // ...and not shown
+                Shoot("title-queued");
+            })
+            .Step("the home menu", GameWindowSteps.ToHome())
+            .Step("the chip in, staying and out", _ =>
+            {
+                var chip = UIController.I!.PushGroup!.GameObject.GetComponentsInChildren<UIPushChip>().FirstOrDefault();
+                if (chip != null)
+                {
+                    string? phase = chip.State switch
+                    {
+                        UIPushChip.AnimationState.Open when chip.DispedTime >= 0.1f => "in",
+                        UIPushChip.AnimationState.Stay when chip.DispedTime >= 0.5f => "stay",
+                        UIPushChip.AnimationState.Close when chip.DispedTime >= 0.18f => "out",
+                        _ => null,
+                    };
+                    if (phase != null && !script.Shots.ContainsKey(phase)) Shoot(phase);
+                    return false;
+                }
+                if (!script.Shots.ContainsKey("out") || ++gone < 10) return false;
+                Shoot("after");
+                return true;
+            });
         host.AddRenderer(script);
         host.Run();
-        foreach (var (name, path) in script.Shots) WindowShots.Keep(path, "push-" + name);
+        script.KeepShots("push-");
 
-        Assert.Equal((1, 0), (script.QueuedOnTitle, script.ShownOnTitle));
+        Assert.True(script.Done, "the script stopped at " + script.Standing);
+        Assert.Equal((1, 0), (queuedOnTitle, shownOnTitle));
         Assert.Equal(new[] { "after", "in", "out", "stay", "title-queued" }, script.Shots.Keys.Order());
         using var after = new PngProbe(script.Shots["after"]);
         using var stay = new PngProbe(script.Shots["stay"]);

@@ -165,17 +165,17 @@ public class SystemWindowTests
     public void ALoadOffRequestedBeforeSetUpDoesNotLeaveTheGUILocked()
     {
         var u = new UIOnlyWorld(start: false);
-        var (world, root) = (u.World, u.Root);
+        var (host, root) = (u.Player.Host, u.Root);
         var c = UIController.I!;
         c.SetLoad(true, true);
         c.SetLoad(false, true);
         Assert.False(c.HasLoadRequest); // on and off cancel out
-        world.Step(1f / 30);
-        world.Step(1f / 30);
+        host.Step(1f / 30);
+        host.Step(1f / 30);
         Assert.False(root.IsLoading);
         Assert.False(c.LoadingWindow!.ActiveSelf);
         c.SetLoad(false, true);
-        world.Step(1f / 30);
+        host.Step(1f / 30);
         UIController.I!.SetLoad(true, true);
         Assert.True(root.IsLoading);
         Assert.True(c.LoadingWindow.ActiveSelf);

@@ -62,12 +62,14 @@ public class TapEffectTests
         ui.Player.Step(40);                          // the ring has run its 0.45 s
         Assert.Empty(Taps.Active);
         Assert.False(fx.GameObject.ActiveSelf);
-        Assert.Equal(1, Taps.PooledCount(0));
+        Assert.True(fx.IsAlive(), "an ended effect waits in its pool");
 
         ui.Player.Tap(new Vector2(300, 200));
         Assert.Same(fx, Assert.Single(Taps.Active));  // the same instance again, nothing new made
         Assert.Equal(1, Taps.Transform.ChildCount);
-        Assert.Equal(0, Taps.PooledCount(0));
+        ui.Player.Tap(new Vector2(100, 600));          // the pool is empty while it plays: a second is made
+        Assert.Equal(2, Taps.Active.Count);
+        Assert.Equal(2, Taps.Transform.ChildCount);
     }
 
     [Fact]
@@ -112,8 +114,14 @@ public class TapEffectTests
         Taps.Generate(Vector2.Zero, 5);
         Assert.Empty(Taps.Active);
         Assert.Equal(0, Taps.Transform.ChildCount);
-        Assert.True(Taps.HasPool(5));
-        Assert.Equal(0, Taps.PooledCount(5));
+        // The kind has its pool now: an effect handed back under it is kept and played again.
+        Taps.Generate(Vector2.Zero, 0);
+        var fx = Assert.Single(Taps.Active);
+        Taps.Pooling(fx, 5);
+        Assert.True(fx.IsAlive());
+        Assert.False(fx.GameObject.ActiveSelf);
+        Taps.Generate(Vector2.One, 5);
+        Assert.Same(fx, Assert.Single(Taps.Active));
     }
 
     [Fact]

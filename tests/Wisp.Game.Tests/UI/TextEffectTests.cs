@@ -35,7 +35,7 @@ public class TextEffectTests
     [InlineData(@"\", "kept", null)]
     public void BracketMarkupColoursItsSpans(string source, string shown, string? colours)
     {
-        var world = new UIOnlyWorld().World;
+        var host = new UIOnlyWorld().Player.Host;
         var go = Ui.CreateObject("Label");
         go.Rect().SizeDelta = new Vector2(800, 80);
         var text = go.AddComponent<Text>();
@@ -44,7 +44,7 @@ public class TextEffectTests
         var fx = go.AddComponent<UIFXColoredText>();
         fx._Color = Color.Black;
         fx.SetText(source);
-        world.Step(0.05f);
+        host.Step(0.05f);
         Assert.Equal(shown, text.Value);
 
         var v = text.Mesh.Vertices;
@@ -70,31 +70,32 @@ public class TextEffectTests
     [Fact]
     public void TheTypewriterRevealsACharacterAtATimeWithTagsWhole()
     {
-        var world = new UIOnlyWorld().World;
+        var host = new UIOnlyWorld().Player.Host;
+        var world = host.World;
         Wisp.Game.Script.TypewriteText.Install(world);
         var go = Ui.CreateObject("Line");
         var text = go.AddComponent<Text>();
         var anim = go.AddComponent<TextAnimation>();
-        world.Step(0.01f);
+        host.Step(0.01f);
         anim.SetText("Hi <b>you</b>");
         Assert.Equal("", text.Value);
-        world.Step(0.1f);
+        host.Step(0.1f);
         Assert.Equal("H", text.Value);
-        world.Step(0.1f);
-        world.Step(0.1f);
+        host.Step(0.1f);
+        host.Step(0.1f);
         Assert.Equal("Hi ", text.Value);
-        world.Step(0.1f);
+        host.Step(0.1f);
         // A tag left open is closed in the shown part.
         Assert.Equal("Hi <b>y</b>", text.Value);
         Assert.Equal("y", anim.LastString);
         Assert.False(anim.IsTextEnd);
         anim.Skip();
-        world.Step(0.01f);
+        host.Step(0.01f);
         Assert.Equal("Hi <b>you</b>", text.Value);
         Assert.True(anim.IsTextEnd);
         anim.OnTextSpeedChanged(1f); // no delay: a new text shows at once
         anim.SetText("All");
-        world.Step(0.01f);
+        host.Step(0.01f);
         Assert.Equal("All", text.Value);
         anim.Clear();
         Assert.Equal("", anim.LastString);
@@ -103,7 +104,8 @@ public class TextEffectTests
     [Fact]
     public void ALoadingRingOfFourDotsPutsThemTopLeftBottomRight()
     {
-        var world = new UIOnlyWorld().World;
+        var host = new UIOnlyWorld().Player.Host;
+        var world = host.World;
         var ring = world.BuildDeferred(() =>
         {
             var go = Ui.CreateObject("Ring");
@@ -115,7 +117,7 @@ public class TextEffectTests
             r.Radius = 60;
             return r;
         });
-        world.Step(0.01f);
+        host.Step(0.01f);
         var dots = ring.Transform.Children.Where(c => c.GameObject.IsAlive() && !c.GameObject.IsDestroying).ToList();
         Assert.Equal(new[] { "Dot0", "Dot1", "Dot2", "Dot3" }, dots.Select(d => d.Name));
         var at = dots.Select(d => ((RectTransform)d).AnchoredPosition).ToArray();
@@ -128,7 +130,8 @@ public class TextEffectTests
     [Fact]
     public void TheTextControlDrivesVisibleCharactersAndTheBloomInMaterial()
     {
-        var world = new UIOnlyWorld().World;
+        var host = new UIOnlyWorld().Player.Host;
+        var world = host.World;
         var noise = new Texture2D(4, 4);
         var control = world.BuildDeferred(() =>
         {
@@ -144,18 +147,18 @@ public class TextEffectTests
         Assert.NotNull(ShaderLibrary.Of(world).Find(UITextControl.ShaderName));
         control.charNum = 2;
         control.BloomInValue = 0.3f;
-        world.Step(0.01f);
+        host.Step(0.01f);
         Assert.Equal(2, text.MaxVisibleCharacters);
         Assert.Equal(1f, text.Material.GetFloat(UITextControl.BloomProperty)); // bloom-in off: left alone
         control.EnableBloomIn = true;
-        world.Step(0.01f);
+        host.Step(0.01f);
         Assert.Equal(0.3f, text.Material.GetFloat(UITextControl.BloomProperty));
     }
 
     [Fact]
     public void AClipEventCanSwitchItsObjectOff()
     {
-        var world = new UIOnlyWorld().World;
+        var host = new UIOnlyWorld().Player.Host;
         var clip = new AnimationClip("Blink");
         clip.SetCurve("", "scale.x", AnimationCurve.Linear(0, 1, 0.2f, 1));
         clip.AddEvent(new AnimationEvent(0.1f, nameof(AnimationEndCallback.Deactive)));
@@ -164,29 +167,29 @@ public class TextEffectTests
         var anim = go.AddComponent<UIClipAnimator>();
         anim.SetClip(clip, 0.2f);
         anim.Play();
-        world.Step(0.05f);
+        host.Step(0.05f);
         Assert.True(go.ActiveSelf);
-        world.Step(0.1f);
+        host.Step(0.1f);
         Assert.False(go.ActiveSelf);
     }
 
     [Fact]
     public void TheBlurControllerStartsTheCameraEffectOffThenFollowsItsFields()
     {
-        var world = new UIOnlyWorld().World;
+        var host = new UIOnlyWorld().Player.Host;
         var cam = new GameObject("Main");
         cam.Tag = "MainCamera";
         cam.AddComponent<Camera>();
         var post = cam.AddComponent<PostProcessing>();
         post.Profile.BlurStrength = 9;
         var blur = new GameObject("Blur").AddComponent<BlurController>();
-        world.Step(0.01f);
+        host.Step(0.01f);
         Assert.False(post.Enabled);
         Assert.Equal(0f, post.Profile.BlurStrength);
         blur._enable = true;
         blur._blurSize = 3;
         blur._blurIterations = 2;
-        world.Step(0.01f);
+        host.Step(0.01f);
         Assert.True(post.Enabled);
         Assert.Equal(6f, post.Profile.BlurStrength);
     }

@@ -16,6 +16,7 @@ public class TextStreamTests
     private sealed class Strip
     {
         public readonly World World;
+        private readonly HeadlessHost _host;
         public readonly Text Text;
         public readonly UIFXTextStream? FX;
         public readonly UIFXTextStreamController Controller;
@@ -24,6 +25,7 @@ public class TextStreamTests
         {
             World = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = 490, ScreenHeight = 960 });
             World.MakeCurrent();
+            _host = new HeadlessHost(World);
             var go = Ui.CreateObject("Strip");
             go.Rect().SizeDelta = new Vector2(100, 20);
             Text = go.AddComponent<Text>();
@@ -41,7 +43,7 @@ public class TextStreamTests
 
         public void Step(int frames = 1)
         {
-            for (int i = 0; i < frames; i++) World.Step(Frame);
+            for (int i = 0; i < frames; i++) _host.Step(Frame);
         }
 
         /// <summary>"text status progress" and "wait" while a slide is awaited.</summary>

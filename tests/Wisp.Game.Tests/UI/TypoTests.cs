@@ -18,6 +18,7 @@ public class TypoTests
     private sealed class Line
     {
         public readonly World World;
+        private readonly HeadlessHost _host;
         public readonly Text Text;
         public readonly UIFXTypo Typo;
         public readonly UIFXTypoController Controller;
@@ -26,6 +27,7 @@ public class TypoTests
         {
             World = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = 490, ScreenHeight = 960 });
             World.MakeCurrent();
+            _host = new HeadlessHost(World);
             var go = Ui.CreateObject("Line");
             go.Rect().SizeDelta = new Vector2(200, 20);
             Text = go.AddComponent<Text>();
@@ -45,7 +47,7 @@ public class TypoTests
 
         public void Step(int frames = 1)
         {
-            for (int i = 0; i < frames; i++) World.Step(Frame);
+            for (int i = 0; i < frames; i++) _host.Step(Frame);
         }
 
         /// <summary>Each character's quad against where the character rests, as "x y" of its upper-left corner's move.</summary>

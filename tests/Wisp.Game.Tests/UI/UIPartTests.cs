@@ -7,16 +7,16 @@ namespace Wisp.Game.Tests.UI;
 
 public class UIPartTests
 {
-    private static (World world, TesselUIRoot root) MakeRoot()
+    private static (World world, HeadlessHost host, TesselUIRoot root) MakeRoot()
     {
         var u = new UIOnlyWorld();
-        return (u.World, u.Root);
+        return (u.World, u.Player.Host, u.Root);
     }
 
     [Fact]
     public void TheGathererShowsOneItemAndMakesTemplateInstancesOnDemand()
     {
-        var (world, root) = MakeRoot();
+        var (world, host, root) = MakeRoot();
         int built = 0;
         var page = world.Templates.Register("Prefabs/Test/Page", () => { built++; return Ui.CreateObject("Page"); });
         var placed = Ui.CreateObject("Placed", root.Transform);
@@ -30,7 +30,7 @@ public class UIPartTests
         a._OnCloseCallback.Add(() => log.Add("close a"));
         g.Objects = new[] { a, b };
         g.SetDefault(1);
-        world.Step(0.1f);
+        host.Step(0.1f);
         Assert.Equal(0, built);                   // on demand: nothing made yet
         Assert.Same(placed, g.GetCurrentObject()); // a scene object is shown itself
         Assert.Equal(new[] { "open b" }, log);
@@ -54,18 +54,18 @@ public class UIPartTests
     [Fact]
     public void UtilityChildOperations()
     {
-        var (world, root) = MakeRoot();
+        var (world, host, root) = MakeRoot();
         var box = Ui.CreateObject("Box", root.Transform);
         foreach (var n in new[] { "keep", "x", "keep", "y" }) Ui.CreateObject(n, box.Transform);
         TesselUIUtility.ClearChildObject(box.Transform, new[] { "keep" });
-        world.Step(0.1f);
+        host.Step(0.1f);
         Assert.Equal(new[] { "keep", "keep" }, box.Transform.Children.Select(c => c.Name));
 
         var t = world.Templates.Register("Prefabs/Test/Item", () => Ui.CreateObject("Item"));
         var one = TesselUIUtility.GetPoolingObject(t, box);
         TesselUIUtility.ReturnChildren(box.Transform, new[] { "keep" });
-        world.Step(0.1f); // the pool puts a returned instance away in the frame after the release
-        world.Step(0.1f);
+        host.Step(0.1f); // the pool puts a returned instance away in the frame after the release
+        host.Step(0.1f);
         Assert.False(one.ActiveSelf);
         Assert.Same(one, TesselUIUtility.GetPoolingObject(t, box));
 
@@ -89,7 +89,7 @@ public class UIPartTests
     [Fact]
     public void AClosingGroupShrinksItsTargetThenHidesItAndReturnsItsDepth()
     {
-        var (world, root) = MakeRoot();
+        var (world, host, root) = MakeRoot();
         var go = Ui.CreateObject("Panel", root.Transform);
         go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(300, 400), Vector2.Zero);
         var group = go.AddComponent<UIClosableGroup>();
@@ -97,19 +97,19 @@ public class UIPartTests
         target.Depth = 500;
         group._TargetObject = target;
         group._Status = UIClosableGroup.STATUS.CLOSE;
-        world.Step(0.1f);
+        host.Step(0.1f);
         Assert.Equal(0f, target.Transform.LocalScale.Y);
         group.Open();
         Assert.Equal(500, root.Depth);
         Assert.True(group.IsFrozen());
-        world.Step(0.25f);
+        host.Step(0.25f);
         group.Switch(); // reverses from where it is
         Assert.Equal(UIClosableGroup.STATUS.CLOSING, group.Status);
         float y = target.Transform.LocalScale.Y;
         Assert.InRange(y, 0.4f, 0.6f);
-        world.Step(0.1f);
+        host.Step(0.1f);
         Assert.True(target.Transform.LocalScale.Y < y);
-        for (int i = 0; i < 10; i++) world.Step(0.1f);
+        for (int i = 0; i < 10; i++) host.Step(0.1f);
         Assert.Equal(UIClosableGroup.STATUS.CLOSE, group.Status);
         Assert.False(target.GameObject.ActiveSelf);
         Assert.Equal(0, root.Depth);
@@ -119,7 +119,7 @@ public class UIPartTests
     [Fact]
     public void IgnoringTheSafeAreaFillsTheRootLessItsMargin()
     {
-        var (world, root) = MakeRoot();
+        var (world, host, root) = MakeRoot();
         var panel = Ui.CreateObject("Panel", root.Transform);
         panel.Rect().Set(new Vector2(0.2f), new Vector2(0.8f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var el = Ui.CreateObject("Full", panel.Transform);
@@ -131,13 +131,13 @@ public class UIPartTests
         Assert.Equal(root.T.Rect.Width, size.X, 1);
         Assert.Equal(root.T.Rect.Height - 40, size.Y, 1);
         Assert.Equal(10f * root.T.LocalScale.Y, el.Rect().Position.Y - root.T.Position.Y, 1);
-        world.Step(0.1f);
-        world.Step(0.1f);
+        host.Step(0.1f);
+        host.Step(0.1f);
         Assert.False(ignore.Enabled);
 
         var loose = Ui.CreateObject("Loose").AddComponent<UIIgnoreSafeArea>();
-        world.Step(0.1f);
-        world.Step(0.1f);
+        host.Step(0.1f);
+        host.Step(0.1f);
         Assert.True(loose.Enabled);
         Assert.False(loose.IsFilled);
     }
@@ -145,7 +145,7 @@ public class UIPartTests
     [Fact]
     public void ABackgroundSmallerThanTheCanvasIsScaledToCoverIt()
     {
-        var (world, root) = MakeRoot();
+        var (world, host, root) = MakeRoot();
         var c = root.T.Rect.Size;
         Template bg = world.Templates.Register("Prefabs/Test/Bg", () =>
         {
@@ -159,7 +159,7 @@ public class UIPartTests
             return go;
         });
         var inst = bg.Instantiate(root.Transform);
-        world.Step(0.1f);
+        host.Step(0.1f);
         Assert.Equal(c.X, inst.Rect().Rect.Width, 1);
         Assert.Equal(Vector2.Zero, inst.Rect().AnchoredPosition);
         var child = (RectTransform)inst.Transform.GetChild(0);
@@ -179,13 +179,14 @@ public class CameraAspectTests
     {
         var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = w, ScreenHeight = h });
         world.MakeCurrent();
+        var host = new HeadlessHost(world);
         var go = new GameObject("cam");
         var cam = go.AddComponent<Camera>();
         cam.Orthographic = ortho;
         cam.OrthographicSize = 5f;
         cam.FieldOfView = 60f;
         var up = go.AddComponent<CameraAspectUpdater>();
-        world.Step(0.1f);
+        host.Step(0.1f);
         up.AdditiveSizeRate = additive;
         up.AdditiveSizeRate = -3; // ignored
         Assert.Equal(expected, ortho ? cam.OrthographicSize : cam.FieldOfView, 3);

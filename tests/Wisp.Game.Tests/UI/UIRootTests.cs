@@ -7,16 +7,16 @@ namespace Wisp.Game.Tests.UI;
 
 public class UIRootTests
 {
-    private static (World world, TesselUIRoot root) MakeRoot(int width = 490, int height = 960)
+    private static (World world, HeadlessHost host, TesselUIRoot root) MakeRoot(int width = 490, int height = 960)
     {
         var u = new UIOnlyWorld(width, height);
-        return (u.World, u.Root);
+        return (u.World, u.Player.Host, u.Root);
     }
 
     [Fact]
     public void TheRootBuildsItsGroupsInOrderOnTheirLayers()
     {
-        var (_, root) = MakeRoot();
+        var (_, _, root) = MakeRoot();
         var expected = new (string name, int layer, float z)[]
         {
             ("InGame", 5, 0), ("Frame", 8, -10), ("Sabot", 5, 0), ("CinemaScope", 5, 0), ("Push", 9, -30),
@@ -46,7 +46,7 @@ public class UIRootTests
     [Fact]
     public void GroupsFillTheScreenThroughTheSafeAreaAndTheFaderIsTwiceTheCanvas()
     {
-        var (world, root) = MakeRoot();
+        var (world, _, root) = MakeRoot();
         var canvas = root.T.Rect.Size;
         var popup = (RectTransform)root.Transform.Find("Popup")!;
         Assert.Equal(Vector2.Zero, popup.AnchorMin);
@@ -67,7 +67,7 @@ public class UIRootTests
     [InlineData(490, 960, Generics.Side.Horizontal, 0f, 1f)]
     public void TheScalingRuleMatchesWidthOrHeightByProportion(int w, int h, Generics.Side side, float match, float rate)
     {
-        var (_, root) = MakeRoot(w, h);
+        var (_, _, root) = MakeRoot(w, h);
         Assert.Equal(rate, Generics.ResolutionRate, 3);
         Assert.Equal(side, Generics.FixSide);
         Assert.Equal(match, root.RootCanvasScaler!.MatchWidthOrHeight);
@@ -76,11 +76,11 @@ public class UIRootTests
     [Fact]
     public void ResizingTheWindowReLaysTheCanvasAndReAnchorsThePanels()
     {
-        var (world, root) = MakeRoot(490, 960);
+        var (world, host, root) = MakeRoot(490, 960);
         Assert.Equal(980f, root.T.Rect.Width, 1);
         world.Screen.SetSize(960, 960);
-        world.Step(1f / 30);
-        world.Step(1f / 30);
+        host.Step(1f / 30);
+        host.Step(1f / 30);
         Assert.Equal(Generics.Side.Vertical, Generics.FixSide);
         Assert.Equal(1f, root.RootCanvasScaler!.MatchWidthOrHeight);
         Assert.Equal(1920f, root.T.Rect.Height, 1);
@@ -91,10 +91,10 @@ public class UIRootTests
     [Fact]
     public void ALaterRootRemovesItselfAndItsCamera()
     {
-        var (world, root) = MakeRoot();
+        var (world, host, root) = MakeRoot();
         var controller = UIController.I;
         var second = world.Templates.Get(UITemplates.RootPath)!.Instantiate();
-        world.Step(1f / 30);
+        host.Step(1f / 30);
         Assert.True(second.IsDestroyed);
         Assert.Same(root, UIRoot.Instance);
         Assert.Same(controller, UIController.I);
@@ -105,16 +105,17 @@ public class UIRootTests
     [Fact]
     public void TheFirstRefreshDoesNothingAndLaterOnesDropLocksAndRequests()
     {
-        var (world, root) = MakeRoot();
+        var (world, _, root) = MakeRoot();
         root.SetLockGUI(true, "button");
         root.EntryDepth(1000, "window");
         UIRoot.RefreshGUI();
-        Assert.Equal(1, root.GUILockCount);
+        Assert.True(root.IsGUILocked);
         Assert.Equal(1000, root.Depth);
         UIRoot.RefreshGUI();
-        Assert.Equal(0, root.GUILockCount);
+        Assert.False(root.IsGUILocked);
         Assert.Equal(0, root.Depth);
-        Assert.Single(root.DepthRequests);
+        Assert.False(root.IsOrderedDepth("window"));
+        Assert.True(root.IsOrderedDepth(root));
         // The requirer from before the refresh can lock again and its release counts.
         Assert.True(root.SetLockGUI(true, "button"));
         Assert.True(root.SetLockGUI(false, "button"));
@@ -125,7 +126,7 @@ public class UIRootTests
     [Fact]
     public void TheFaderMovingLocksTheGUI()
     {
-        var (world, root) = MakeRoot();
+        var (world, _, root) = MakeRoot();
         root.SystemFader!.SetFade(new FadeStatus(0.5f));
         Assert.True(root.IsGUILocked);
         Assert.True(root.IsFading);
@@ -164,6 +165,7 @@ public class UIRootTests
     {
         var world = HeadlessHost.CreateEngine(new WorldOptions { ScreenWidth = 1080, ScreenHeight = 2160 });
         world.MakeCurrent();
+        var host = new HeadlessHost(world);
         var holder = Ui.CreateObject("holder");
         var safe = holder.AddComponent<UISafeArea>();
         var panel = Ui.CreateObject("panel", holder.Transform).Rect();
@@ -175,7 +177,7 @@ public class UIRootTests
         Assert.Equal(Vector2.One, panel.AnchorMax);
         panel.AnchorMax = new Vector2(0.5f, 0.5f);
         world.Screen.SetSize(1080, 2000);
-        world.Step(0.1f);
+        host.Step(0.1f);
         Assert.Equal(Vector2.One, panel.AnchorMax);
     }
 }

@@ -14,43 +14,6 @@ namespace Wisp.Game.Tests.UI;
 [Collection("Window")]
 public class UIFadeWindowTests
 {
-    private sealed class FadeCamera(string dir, RaylibHost host) : IWindowRenderer
-    {
-        public int Order => 1500;
-        public readonly Dictionary<string, string> Shots = new();
-        private int _stage;
-
-        public void Draw(World engine)
-        {
-            var root = UIRoot.Instance;
-            var flow = FlowManager.I;
-            if (root?.SystemFader is not { } fader || flow == null) return;
-            if (_stage < 2)
-            {
-                // From the title (its stand-in draws above the UI) to the home menu, then the scene change
-                // under test: home menu to dream, both drawn on canvases.
-                var (from, to) = _stage == 0 ? (FlowID.Title, FlowID.Home) : (FlowID.Home, FlowID.Dream);
-                if (flow.CurrentFlow != from || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
-                if (_stage == 0) GameManager.I!.SetupInGameWorkStorage();
-                if (flow.ChangeFlow(to) == FlowResult.Success) _stage++;
-                return;
-            }
-            bool loading = UIController.I?.LoadingWindow?.ActiveSelf ?? false;
-            string? phase = fader.Status switch
-            {
-                Fader.STATUS.FADEOUT when fader.Alpha is > 0.35f and < 0.65f => "out",
-                Fader.STATUS.WAIT when loading => "wait",
-                Fader.STATUS.FADEIN when fader.Alpha is > 0.35f and < 0.65f => "in",
-                Fader.STATUS.NONE when Shots.ContainsKey("in") && engine.Scenes.ActiveSceneName == "Dream" => "after",
-                _ => null,
-            };
-            if (phase == null || Shots.ContainsKey(phase)) return;
-            var path = Path.Combine(dir, $"fade-{phase}.png");
-            host.SaveScreenshot(path);
-            Shots[phase] = path;
-        }
-    }
-
     private static readonly (byte, byte, byte) Slate = (47, 51, 63);
 
     /// <summary>The game in a window on a scratch files directory where the usage policy is agreed
@@ -70,10 +33,30 @@ public class UIFadeWindowTests
     public void EverySceneChangeFadesOutHoldsDarkAndFadesIn()
     {
         var (dir, host) = AgreedWindow("fade", frames: 900);
-        var camera = new FadeCamera(dir, host);
+        var camera = new WindowScript(dir, host);
+        // From the title (its stand-in draws above the UI) to the home menu, then the scene change under
+        // test: home menu to dream, both drawn on canvases. A picture of each phase of the fade.
+        camera.Step("the home menu", GameWindowSteps.ToHome())
+            .Step("to the dream", _ => GameWindowSteps.Settled(FlowID.Home) && FlowManager.I!.ChangeFlow(FlowID.Dream) == FlowResult.Success)
+            .Step("the fade's phases", engine =>
+            {
+                var fader = UIRoot.Instance!.SystemFader!;
+                bool loading = UIController.I?.LoadingWindow?.ActiveSelf ?? false;
+                string? phase = fader.Status switch
+                {
+                    Fader.STATUS.FADEOUT when fader.Alpha is > 0.35f and < 0.65f => "out",
+                    Fader.STATUS.WAIT when loading => "wait",
+                    Fader.STATUS.FADEIN when fader.Alpha is > 0.35f and < 0.65f => "in",
+                    Fader.STATUS.NONE when camera.Shots.ContainsKey("in") && engine.Scenes.ActiveSceneName == "Dream" => "after",
+                    _ => null,
+                };
+                if (phase != null && !camera.Shots.ContainsKey(phase)) camera.Shoot(phase, "fade-" + phase);
+                return camera.Shots.ContainsKey("after");
+            });
         host.AddRenderer(camera);
         host.Run();
 
+        Assert.True(camera.Done, "the script stopped at " + camera.Standing);
         Assert.Equal(new[] { "after", "in", "out", "wait" }, camera.Shots.Keys.Order());
         var panel = PlaceholderScene.Panel.ToBytes();
         using (var after = new PngProbe(camera.Shots["after"]))
@@ -104,62 +87,41 @@ public class UIFadeWindowTests
 [Collection("Window")]
 public class UIPopupWindowTests
 {
-    private sealed class PopupScript(string dir, RaylibHost host) : IWindowRenderer
+    [WindowFact]
+    public void ThreeStackedPopupsCloseOneByOneOnTheBackKey()
     {
-        public int Order => 1500;
-        public readonly List<string> Shots = new();
-        public readonly List<int> CountsAtShots = new();
-        private int _step = -2, _wait;
-
-        public void Draw(World engine)
-        {
-            var root = UIRoot.Instance;
-            var flow = FlowManager.I;
-            if (root == null || flow == null || UIController.I is not { } c) return;
-            if (_step == -2)
+        var (dir, host) = UIFadeWindowTests.AgreedWindow("popups", frames: 800);
+        var counts = new List<int>();
+        var script = new WindowScript(dir, host);
+        // The title's stand-in draws above the UI: open the windows on the home menu.
+        script.Step("the home menu", GameWindowSteps.ToHome())
+            .When("three popups", _ => true, _ =>
             {
-                // The title's stand-in draws above the UI: open the windows on the home menu.
-                if (flow.CurrentFlow != FlowID.Title || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
-                GameManager.I!.SetupInGameWorkStorage();
-                if (flow.ChangeFlow(FlowID.Home) == FlowResult.Success) _step = -1;
-                return;
-            }
-            if (_step < 0)
-            {
-                if (flow.CurrentFlow != FlowID.Home || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
                 for (int i = 0; i < 3; i++)
                 {
                     var w = GenericsPopupBuilder.CreateMessage($"Popup {i + 1}", $"Window number {i + 1} of three.")!;
                     w.Position = new System.Numerics.Vector3(-90 + 90 * i, 260 - 260 * i, 0);
                 }
-                _step = 0;
-                _wait = 45;
-                return;
-            }
-            if (--_wait > 0 || _step > 3) return;
-            var path = Path.Combine(dir, $"popups-{_step}.png");
-            host.SaveScreenshot(path);
-            Shots.Add(path);
-            CountsAtShots.Add(c.PopupGroup!.GetEnableWindowCount());
-            // The window host reads the real keyboard, so the script runs the back-key chain as the key going up does.
-            UIEscapeExecutor.Instance!.Execute(c.EscExecLimit);
-            _step++;
-            _wait = 30;
+            });
+        for (int n = 0; n <= 3; n++)
+        {
+            int shot = n;
+            script.AfterFrames($"picture {shot} and the back key", shot == 0 ? 45 : 30, _ =>
+            {
+                script.Shoot(shot.ToString(System.Globalization.CultureInfo.InvariantCulture), $"popups-{shot}");
+                counts.Add(UIController.I!.PopupGroup!.GetEnableWindowCount());
+                // The window host reads the real keyboard, so the script runs the back-key chain as the key going up does.
+                UIEscapeExecutor.Instance!.Execute(UIController.I.EscExecLimit);
+            });
         }
-    }
-
-    [WindowFact]
-    public void ThreeStackedPopupsCloseOneByOneOnTheBackKey()
-    {
-        var (dir, host) = UIFadeWindowTests.AgreedWindow("popups", frames: 800);
-        var script = new PopupScript(dir, host);
         host.AddRenderer(script);
         host.Run();
 
-        Assert.Equal(new[] { 3, 2, 1, 0 }, script.CountsAtShots);
+        Assert.True(script.Done, "the script stopped at " + script.Standing);
+        Assert.Equal(new[] { 3, 2, 1, 0 }, counts);
         var window = UITemplates.PanelColor.ToBytes();
-        using var three = new PngProbe(script.Shots[0]);
-        using var none = new PngProbe(script.Shots[3]);
+        using var three = new PngProbe(script.Shots["0"]);
+        using var none = new PngProbe(script.Shots["3"]);
         // The lower windows and the scene are darkened; the top window is not; all closed, the scene is clear again.
         var top = three.AtFraction(0.5f + 90f / 980, 0.5f + 260f / 1920 + 0.037f);
         Assert.True(PngProbe.Near(top, (window.r, window.g, window.b), 16), $"top window {top}");

@@ -14,33 +14,6 @@ public class EffectWindowTests
     private const int PlayAt = 3;
     private const int ShootAt = 200;
 
-    private sealed class Script(RaylibHost host, string dir, Func<DemoRoom.Refs> room, Func<EffectController> effects) : IWindowRenderer
-    {
-        public int Order => 1500;
-        public int Frame;
-        public int SteamId = -2;
-        public readonly Dictionary<string, string> Shots = new();
-
-        public void Draw(World engine)
-        {
-            Frame++;
-            if (Frame == PlayAt)
-            {
-                Shoot("before");
-                SteamId = effects().Execute(EffectID.Steam001_Play, room().CupTop);
-                effects().Execute(EffectID.GlassReflect_Play, room().Pane);
-            }
-            if (Frame == ShootAt) Shoot("steam");
-        }
-
-        private void Shoot(string name)
-        {
-            string path = Path.Combine(dir, $"effect-{name}.png");
-            host.SaveScreenshot(path);
-            Shots[name] = path;
-        }
-    }
-
     /// <summary>Mean brightness of a box of pixels around a screen point (pixels, y up).</summary>
     private static float Brightness(PngProbe png, Vector2 at, int half)
     {
@@ -75,13 +48,22 @@ public class EffectWindowTests
             controller = new GameObject("Effects").AddComponent<EffectController>();
         });
         var host = new RaylibHost(world, new WindowOptions { Width = 490, Height = 700, Frames = ShootAt + 2, FixedStep = true });
-        var script = new Script(host, dir, () => refs, () => controller);
+        int steamId = -2;
+        var script = new WindowScript(dir, host);
+        script.AfterFrames("steam and a reflection", PlayAt, _ =>
+            {
+                script.Shoot("before", "effect-before");
+                steamId = controller.Execute(EffectID.Steam001_Play, refs.CupTop);
+                controller.Execute(EffectID.GlassReflect_Play, refs.Pane);
+            })
+            .AfterFrames("the steam risen", ShootAt - PlayAt, _ => script.Shoot("steam", "effect-steam"));
         host.AddRenderer(script);
         host.Run();
-        foreach (var (name, path) in script.Shots) WindowShots.Keep(path, "effect-" + name);
+        script.KeepShots("effect-");
 
+        Assert.True(script.Done, "the script stopped at " + script.Standing);
         var steam = Assert.Single(EffectWorld.Instances(controller.Transform, EffectTemplates.STEAM));
-        Assert.Equal(steam.InstanceId, script.SteamId);
+        Assert.Equal(steam.InstanceId, steamId);
         Assert.Equal(refs.CupTop.Position, steam.Transform.Position);
         using var before = new PngProbe(script.Shots["before"]);
         using var after = new PngProbe(script.Shots["steam"]);

@@ -64,10 +64,9 @@ public class AccordionAndCarryWindowTests
         }
     }
 
-    private sealed class Script(string dir, RaylibHost host, ScriptedInput input) : IWindowRenderer
+    /// <summary>The accordion and the carry, played by a finger scripted a few frames ahead.</summary>
+    private sealed class CarryRun(WindowScript script, ScriptedInput input)
     {
-        public int Order => 1500;
-        public readonly Dictionary<string, string> Shots = new();
         public UIAccordionLayoutGroup List = null!;
         public Slot Field = null!;
         public UICarriableButton Key = null!;
@@ -75,70 +74,38 @@ public class AccordionAndCarryWindowTests
         public Vector2 CarryPoint;
         public string[] ShownRows = [];
         public Color KeyTintWhileCarried;
-        private int _phase;
-        private int _wait;
         private Vector2 _at;
 
         private static int Next(World w) => w.Time.FrameCount + 1;
 
-        public void Draw(World world)
-        {
-            if (UIController.I?.InGameGroup is not { } layer) return;
-            switch (_phase)
+        public WindowScript Steps() => script
+            .When("the list and the shelf", _ => UIController.I?.InGameGroup != null, w => Build(w, UIController.I!.InGameGroup!.Transform))
+            .AfterFrames("open the letters", 10, w => input.Tap(Next(w), Rows["Letters"].Instance.T.WorldRect.Center))
+            .AfterFrames("open Mara's", 20, w => input.Tap(Next(w), Rows["From Mara"].Instance.T.WorldRect.Center))
+            .AfterFrames("open the photos", 20, w => input.Tap(Next(w), Rows["Photos"].Instance.T.WorldRect.Center))
+            .AfterFrames("carry the key", 20, w =>
             {
-                case 0:
-                    Build(world, layer.Transform);
-                    _wait = 10;
-                    _phase++;
-                    break;
-                case 1 when --_wait <= 0:
-                    input.Tap(Next(world), Rows["Letters"].Instance.T.WorldRect.Center);
-                    _wait = 20;
-                    _phase++;
-                    break;
-                case 2 when --_wait <= 0:
-                    input.Tap(Next(world), Rows["From Mara"].Instance.T.WorldRect.Center);
-                    _wait = 20;
-                    _phase++;
-                    break;
-                case 3 when --_wait <= 0:
-                    input.Tap(Next(world), Rows["Photos"].Instance.T.WorldRect.Center);
-                    _wait = 20;
-                    _phase++;
-                    break;
-                case 4 when --_wait <= 0:
-                    Shot("accordion");
-                    ShownRows = List.Items.Select(i => i.Data.T?.GameObject.GetComponentInChildren<Text>()?.Value ?? "-").ToArray();
-                    // Pull the key down out of its shelf, then carry it to the slot.
-                    _at = Key.T.WorldRect.Center;
-                    var slot = Field.T.WorldRect.Center;
-                    int f = Next(world);
-                    input.FingerDown(f, _at);
-                    for (int i = 1; i <= 6; i++) input.FingerMove(f + i, _at - new Vector2(0, 8 * i));
-                    var from = _at - new Vector2(0, 48);
-                    for (int i = 1; i <= 20; i++) input.FingerMove(f + 6 + i, Vector2.Lerp(from, slot, i / 20f));
-                    CarryPoint = slot;
-                    _wait = 30;
-                    _phase++;
-                    break;
-                case 5 when --_wait <= 0:
-                    KeyTintWhileCarried = Key.GetColor();
-                    Shot("carry");
-                    input.FingerUp(Next(world), CarryPoint);
-                    _wait = 10;
-                    _phase++;
-                    break;
-                case 6 when --_wait <= 0:
-                    Shot("dropped");
-                    _phase++;
-                    break;
-            }
-        }
+                Shot("accordion");
+                ShownRows = List.Items.Select(i => i.Data.T?.GameObject.GetComponentInChildren<Text>()?.Value ?? "-").ToArray();
+                // Pull the key down out of its shelf, then carry it to the slot.
+                _at = Key.T.WorldRect.Center;
+                var slot = Field.T.WorldRect.Center;
+                int f = Next(w);
+                input.FingerDown(f, _at);
+                for (int i = 1; i <= 6; i++) input.FingerMove(f + i, _at - new Vector2(0, 8 * i));
+                var from = _at - new Vector2(0, 48);
+                for (int i = 1; i <= 20; i++) input.FingerMove(f + 6 + i, Vector2.Lerp(from, slot, i / 20f));
+                CarryPoint = slot;
+            })
+            .AfterFrames("drop it on the slot", 30, w =>
+            {
+                KeyTintWhileCarried = Key.GetColor();
+                Shot("carry");
+                input.FingerUp(Next(w), CarryPoint);
+            })
+            .AfterFrames("dropped", 10, _ => Shot("dropped"));
 
-        private void Shot(string name)
-        {
-            Shots[name] = ControlsWindow.Shot(host, dir, $"accordion-carry-{name}.png");
-        }
+        private void Shot(string name) => script.Shoot(name, $"accordion-carry-{name}");
 
         private static Text Label(GameObject parent, int size, TextAnchor anchor)
         {
@@ -235,15 +202,18 @@ public class AccordionAndCarryWindowTests
     {
         string dir = TestDirs.New("accordion-carry");
         Directory.CreateDirectory(dir);
-        var script = ControlsWindow.Run(200, (host, input) => new Script(dir, host, input));
+        CarryRun run = null!;
+        var script = ControlsWindow.Run(200, (host, input) => (run = new CarryRun(new WindowScript(dir, host), input)).Steps());
+        script.KeepShots("accordion-carry-");
 
+        Assert.True(script.Done, "the script stopped at " + script.Standing);
         Assert.Equal(new[] { "accordion", "carry", "dropped" }, script.Shots.Keys.Order());
         Assert.Equal(new[] { "Letters", "From Mara", "The harbour", "Winter coat", "From the warden", "Photos", "The old pier", "Rooftop", "Recordings", "Calls" },
-            script.ShownRows.Take(10));
-        Assert.Equal(3, script.List.GetOpenedGroupsCount());
-        Assert.Equal("Key", script.Field.Taken);
-        Assert.Equal(UICarriableButton.DefaultFloatingColor, script.KeyTintWhileCarried);
-        Assert.Equal(ItemColor, script.Key.GetColor());
+            run.ShownRows.Take(10));
+        Assert.Equal(3, run.List.GetOpenedGroupsCount());
+        Assert.Equal("Key", run.Field.Taken);
+        Assert.Equal(UICarriableButton.DefaultFloatingColor, run.KeyTintWhileCarried);
+        Assert.Equal(ItemColor, run.Key.GetColor());
 
         // Rows are 110 high with gaps of 12 from 66 units below the screen's top: the third row is a grandchild, the sixth a header.
         float RowY(int i) => (60 + 6 + 12 / 2f + i * 122 + 55) / 1920f;

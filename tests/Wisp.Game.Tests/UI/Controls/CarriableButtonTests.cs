@@ -131,7 +131,7 @@ public class CarriableButtonTests
         Assert.Equal(0, s.Float.Transform.ChildCount);
         Assert.False(s.Item.IsFloating);
         Assert.Equal(Color.White, s.Item.GetColor());
-        Assert.Equal(0, s.W.Root.GUILockCount);
+        Assert.False(s.W.Root.IsGUILocked);
     }
 
     [Fact]

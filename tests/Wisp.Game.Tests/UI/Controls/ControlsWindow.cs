@@ -6,7 +6,7 @@ using Wisp.Tests;
 
 namespace Wisp.Game.Tests.UI.Controls;
 
-/// <summary>A phone-shaped real window for the controls' window tests, and the keeping of its pictures.</summary>
+/// <summary>A phone-shaped real window for the controls' window tests.</summary>
 internal static class ControlsWindow
 {
     /// <summary>
@@ -30,17 +30,5 @@ internal static class ControlsWindow
         });
         host.Run();
         return renderer;
-    }
-
-    /// <summary>Saves the window's picture as <paramref name="file"/> in <paramref name="dir"/>, and a copy where WISP_SHOTS_DIR names a folder.</summary>
-    public static string Shot(RaylibHost host, string dir, string file)
-    {
-        var path = Path.Combine(dir, file);
-        host.SaveScreenshot(path);
-        var keep = Environment.GetEnvironmentVariable("WISP_SHOTS_DIR");
-        if (string.IsNullOrEmpty(keep)) return path;
-        Directory.CreateDirectory(keep);
-        File.Copy(path, Path.Combine(keep, file), overwrite: true);
-        return path;
     }
 }

@@ -191,15 +191,12 @@ public class ControlsWindowTests
         return go;
     });
 
-    /// <summary>Plays the screen: each step scripts its input, waits for it, takes a picture.</summary>
-    private sealed class Player(string dir, RaylibHost host, ScriptedInput input) : IWindowRenderer
+    /// <summary>Plays the screen: each step scripts its input, waits the frames it needs, takes a picture.</summary>
+    private sealed class Player(WindowScript script, RaylibHost host, ScriptedInput input)
     {
-        public int Order => 1500;
-        public readonly Dictionary<string, string> Shots = new();
         public readonly List<string> Checks = new();
         public Screen S = null!;
         public PhotoViewer? Viewer;
-        private int _step;
         private int _wait;
         private World W => host.World;
         private int Next => W.Time.FrameCount + 1;
@@ -225,144 +222,133 @@ public class ControlsWindowTests
             return frame + 2;
         }
 
-        public void Draw(World engine)
+        public WindowScript Steps()
         {
-            if (UIController.I?.InGameGroup is not { } layer) return;
-            if (_wait > 0 && --_wait > 0) return;
-            switch (_step++)
+            script.When("the test screen", _ => UIController.I?.InGameGroup != null, w =>
             {
-                case 0:
-                    S = Build(engine, layer.Transform);
-                    _wait = 10;
-                    break;
-                case 1:
-                {
-                    Shot("start");
-                    // The name: typed, the caret moved home, a word selected with Shift, and the system clipboard pasted at the end.
-                    var clipboard = TouchScreenKeyboard.Of(engine).Clipboard;
-                    // What the system holds is read safely whatever it is (nothing at all on a fresh display).
-                    _ = clipboard.GetText();
-                    clipboard.SetText(" Ashford");
-                    int f = Next;
-                    Click(At(S.Name), f);
-                    f = Type("Torwen", f + 4);
-                    f = Press(KeyCode.Home, f);
-                    f = Press(KeyCode.RightArrow, f, KeyCode.LeftShift);
-                    Press(KeyCode.RightArrow, f, KeyCode.LeftShift);
-                    _wait = f + 4 - W.Time.FrameCount;
-                    break;
-                }
-                case 2:
-                {
-                    Shot("name-selected");
-                    int f = Next;
-                    f = Press(KeyCode.End, f);
-                    f = Press(KeyCode.V, f, KeyCode.LeftControl);
-                    _wait = f + 2 - W.Time.FrameCount;
-                    break;
-                }
-                case 3:
-                {
-                    Shot("name-pasted");
-                    Checks.Add("pasted " + TouchScreenKeyboard.Of(W).Text);
-                    int f = Press(KeyCode.Return, Next);
-                    // The kana field: Ctrl+Space twice for hiragana, then romaji, one key left composing.
-                    Click(At(S.Kana), f + 2);
-                    f = Press(KeyCode.Space, f + 6, KeyCode.LeftControl);
-                    f = Press(KeyCode.Space, f, KeyCode.LeftControl);
-                    f = Type("toruwenn", f);
-                    f = Type("k", f);
-                    _wait = f + 2 - W.Time.FrameCount;
-                    break;
-                }
-                case 4:
-                {
-                    Shot("kana-composing");
-                    Checks.Add("name " + S.Name.Value);
-                    int f = Press(KeyCode.Backspace, Next);
-                    f = Press(KeyCode.Return, f);
-                    // The switch tapped, the slider dragged to about seven tenths once the switch has
-                    // stopped gliding (its group takes no other input until then), the progress moved on.
-                    Click(At(S.Switch), f + 2);
-                    var knob = At(S.Slider._HandleComponent!);
-                    int g = f + 40;
-                    input.FingerDown(g, knob);
-                    for (int i = 1; i <= 12; i++) input.FingerMove(g + i, knob + new Vector2(i * 11, 0));
-                    input.FingerMove(g + 13, knob + new Vector2(132, 0));
-                    input.FingerUp(g + 14, knob + new Vector2(132, 0));
-                    S.Progress.SetProgress(0.6f);
-                    _wait = g + 40 - W.Time.FrameCount;
-                    break;
-                }
-                case 5:
-                {
-                    Shot("switch-slider-progress");
-                    Checks.Add("kana " + S.Kana.Value);
-                    Checks.Add("switch " + S.Switch.IsOpen);
-                    Checks.Add($"slider {S.Slider.GetRate():0.0}");
-                    // The banner dragged left past half a page.
-                    var at = At(S.Banner);
-                    int f = Next;
-                    input.FingerDown(f, at);
-                    for (int i = 1; i <= 10; i++) input.FingerMove(f + i, at - new Vector2(i * 30, 0));
-                    input.FingerMove(f + 11, at - new Vector2(300, 0));
-                    input.FingerUp(f + 12, at - new Vector2(300, 0));
-                    _wait = 6;
-                    break;
-                }
-                case 6:
-                    Shot("banner-dragging");
-                    _wait = 30;
-                    break;
-                case 7:
-                {
-                    Shot("banner-settled");
-                    Checks.Add("banner " + S.Banner.GetCurrentIndex());
-                    Click(At(S.Dropdown), Next);
-                    _wait = 6;
-                    break;
-                }
-                case 8:
-                {
-                    Shot("dropdown-open");
-                    Click(At(S.Dropdown.Rows[2]), Next);
-                    _wait = 6;
-                    break;
-                }
-                case 9:
-                {
-                    Shot("dropdown-picked");
-                    Checks.Add("dropdown " + S.Dropdown.GetSelectedElement());
-                    Click(At(S.Dropdown) + new Vector2(0, 200), Next);
-                    int f = Next + 6;
-                    Click(At(S.ViewButton), f);
-                    _wait = 30;
-                    break;
-                }
-                case 10:
-                {
-                    Viewer = W.FindFirst<PhotoViewer>();
-                    Shot("viewer-open");
-                    // A double click shows the windowed fit, then a drag moves it up.
-                    var c = new Vector2(W.Screen.Width / 2f, W.Screen.Height / 2f);
-                    int f = Next;
-                    Click(c, f);
-                    Click(c, f + 3);
-                    _wait = 20;
-                    break;
-                }
-                case 11:
-                    Shot("viewer-windowed");
-                    Checks.Add("viewer " + Viewer?.Sizing);
-                    _step = 99;
-                    break;
-            }
+                S = Build(w, UIController.I!.InGameGroup!.Transform);
+                _wait = 10;
+            });
+            Then("type a name and select a word", w =>
+            {
+                Shot("start");
+                // The name: typed, the caret moved home, a word selected with Shift, and the system clipboard pasted at the end.
+                var clipboard = TouchScreenKeyboard.Of(w).Clipboard;
+                // What the system holds is read safely whatever it is (nothing at all on a fresh display).
+                _ = clipboard.GetText();
+                clipboard.SetText(" Ashford");
+                int f = Next;
+                Click(At(S.Name), f);
+                f = Type("Torwen", f + 4);
+                f = Press(KeyCode.Home, f);
+                f = Press(KeyCode.RightArrow, f, KeyCode.LeftShift);
+                Press(KeyCode.RightArrow, f, KeyCode.LeftShift);
+                _wait = f + 4 - W.Time.FrameCount;
+            });
+            Then("paste at the end", w =>
+            {
+                Shot("name-selected");
+                int f = Next;
+                f = Press(KeyCode.End, f);
+                f = Press(KeyCode.V, f, KeyCode.LeftControl);
+                _wait = f + 2 - W.Time.FrameCount;
+            });
+            Then("compose kana", w =>
+            {
+                Shot("name-pasted");
+                Checks.Add("pasted " + TouchScreenKeyboard.Of(W).Text);
+                int f = Press(KeyCode.Return, Next);
+                // The kana field: Ctrl+Space twice for hiragana, then romaji, one key left composing.
+                Click(At(S.Kana), f + 2);
+                f = Press(KeyCode.Space, f + 6, KeyCode.LeftControl);
+                f = Press(KeyCode.Space, f, KeyCode.LeftControl);
+                f = Type("toruwenn", f);
+                f = Type("k", f);
+                _wait = f + 2 - W.Time.FrameCount;
+            });
+            Then("the switch, the slider and the progress", w =>
+            {
+                Shot("kana-composing");
+                Checks.Add("name " + S.Name.Value);
+                int f = Press(KeyCode.Backspace, Next);
+                f = Press(KeyCode.Return, f);
+                // The switch tapped, the slider dragged to about seven tenths once the switch has
+                // stopped gliding (its group takes no other input until then), the progress moved on.
+                Click(At(S.Switch), f + 2);
+                var knob = At(S.Slider._HandleComponent!);
+                int g = f + 40;
+                input.FingerDown(g, knob);
+                for (int i = 1; i <= 12; i++) input.FingerMove(g + i, knob + new Vector2(i * 11, 0));
+                input.FingerMove(g + 13, knob + new Vector2(132, 0));
+                input.FingerUp(g + 14, knob + new Vector2(132, 0));
+                S.Progress.SetProgress(0.6f);
+                _wait = g + 40 - W.Time.FrameCount;
+            });
+            Then("drag the banner", w =>
+            {
+                Shot("switch-slider-progress");
+                Checks.Add("kana " + S.Kana.Value);
+                Checks.Add("switch " + S.Switch.IsOpen);
+                Checks.Add($"slider {S.Slider.GetRate():0.0}");
+                // The banner dragged left past half a page.
+                var at = At(S.Banner);
+                int f = Next;
+                input.FingerDown(f, at);
+                for (int i = 1; i <= 10; i++) input.FingerMove(f + i, at - new Vector2(i * 30, 0));
+                input.FingerMove(f + 11, at - new Vector2(300, 0));
+                input.FingerUp(f + 12, at - new Vector2(300, 0));
+                _wait = 6;
+            });
+            Then("the banner dragging", w =>
+            {
+                Shot("banner-dragging");
+                _wait = 30;
+            });
+            Then("open the dropdown", w =>
+            {
+                Shot("banner-settled");
+                Checks.Add("banner " + S.Banner.GetCurrentIndex());
+                Click(At(S.Dropdown), Next);
+                _wait = 6;
+            });
+            Then("pick a row", w =>
+            {
+                Shot("dropdown-open");
+                Click(At(S.Dropdown.Rows[2]), Next);
+                _wait = 6;
+            });
+            Then("open the viewer", w =>
+            {
+                Shot("dropdown-picked");
+                Checks.Add("dropdown " + S.Dropdown.GetSelectedElement());
+                Click(At(S.Dropdown) + new Vector2(0, 200), Next);
+                int f = Next + 6;
+                Click(At(S.ViewButton), f);
+                _wait = 30;
+            });
+            Then("the windowed fit", w =>
+            {
+                Viewer = W.FindFirst<PhotoViewer>();
+                Shot("viewer-open");
+                // A double click shows the windowed fit, then a drag moves it up.
+                var c = new Vector2(W.Screen.Width / 2f, W.Screen.Height / 2f);
+                int f = Next;
+                Click(c, f);
+                Click(c, f + 3);
+                _wait = 20;
+            });
+            Then("the viewer windowed", w =>
+            {
+                Shot("viewer-windowed");
+                Checks.Add("viewer " + Viewer?.Sizing);
+            });
+            return script;
         }
 
-        private void Shot(string name)
-        {
-            Shots[name] = ControlsWindow.Shot(host, dir, $"controls-{name}.png");
-        }
+        // A step that acts once the frames the step before asked for have passed.
+        private void Then(string name, Action<World> act) => script.When(name, _ => script.FramesPassed(_wait), act);
+
+        private void Shot(string name) => script.Shoot(name, $"controls-{name}");
     }
 
     [WindowFact]
@@ -370,19 +356,22 @@ public class ControlsWindowTests
     {
         string dir = TestDirs.New("controls");
         Directory.CreateDirectory(dir);
-        var player = ControlsWindow.Run(700, (host, input) => new Player(dir, host, input), world =>
+        Player player = null!;
+        var script = ControlsWindow.Run(700, (host, input) => (player = new Player(new WindowScript(dir, host), host, input)).Steps(), world =>
         {
             UIListTemplates.Register(world);
             RegisterViewer(world);
         });
+        script.KeepShots("controls-");
 
-        Assert.Equal(11, player.Shots.Count);
+        Assert.True(script.Done, "the script stopped at " + script.Standing);
+        Assert.Equal(11, script.Shots.Count);
         Assert.Equal(new[]
         {
             "pasted Torwen Ashford", "name Torwen Ashford", "kana とるうぇん", "switch True", "slider 0.7", "banner 1",
             "dropdown March", "viewer Windowed",
         }, player.Checks);
-        using (var start = new PngProbe(player.Shots["start"]))
+        using (var start = new PngProbe(script.Shots["start"]))
             Assert.True(PngProbe.Near(start.AtFraction(0.02f, 0.02f), (30, 34, 48)), "the test screen's background");
     }
 }

@@ -75,8 +75,9 @@ public class IconLineUpTests
         Assert.Equal(6, line.Icons.Count);
         line.SetLineUp(-3);
         line.Decrement();
-        Assert.Equal(0, line.DispCount);
         Assert.Empty(line.Icons);
+        line.Increment(); // counted from none, not from below it
+        Assert.Single(line.Icons);
     }
 
     [Fact]
@@ -84,6 +85,6 @@ public class IconLineUpTests
     {
         var (_, line) = Line("", 4);
         Assert.Empty(line.Icons);
-        Assert.Equal(4, line.DispCount);
+        Assert.Equal(4, line._DispCount); // the count asked for stays, for a table set later
     }
 }

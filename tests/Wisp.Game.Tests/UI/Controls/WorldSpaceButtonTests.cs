@@ -47,7 +47,7 @@ public class WorldSpaceButtonTests
         s.W.Tap(C);
         Assert.Equal(events, s.Log);
         Assert.Equal(WorldSpaceButton.STATE.FREE, s.Button.State);
-        Assert.Equal(0, s.W.Root.GUILockCount);
+        Assert.False(s.W.Root.IsGUILocked);
     }
 
     [Theory]
@@ -127,9 +127,9 @@ public class WorldSpaceButtonTests
         var s = new Scene(10f, b => b._IsAllowMultiTap = multiTap);
         s.W.Down(C);
         Assert.True(s.Button.IsHold);
-        Assert.Equal(locks, s.W.Root.GUILockCount);
+        Assert.Equal(locks == 1, s.W.Root.IsGUILocked);
         s.W.Lift(C);
-        Assert.Equal(0, s.W.Root.GUILockCount);
+        Assert.False(s.W.Root.IsGUILocked);
     }
 
     [Fact]
@@ -156,10 +156,10 @@ public class WorldSpaceButtonTests
         var s = new Scene(10f);
         s.W.Root.IsGUIHeld = true;   // a scroll view somewhere holds the GUI
         s.W.Down(C);
-        Assert.Equal(1, s.W.Root.GUILockCount);
+        Assert.True(s.W.Root.IsGUILocked);
         GameObject.Destroy(s.Button.GameObject);
         s.W.Step();
-        Assert.Equal(0, s.W.Root.GUILockCount);
+        Assert.False(s.W.Root.IsGUILocked);
         Assert.True(s.W.Root.IsGUIHeld, "the hold is not the button's to release");
     }
 

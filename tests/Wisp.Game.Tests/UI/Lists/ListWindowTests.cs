@@ -24,87 +24,54 @@ public class ListWindowTests
     private static readonly Color EvenRow = Color.FromBytes(70, 110, 170);
     private static readonly Color OddRow = Color.FromBytes(90, 140, 200);
 
-    private sealed class Script(string dir, RaylibHost host, ScriptedInput input) : IWindowRenderer
+    /// <summary>The list's steps in the window: a finger scripted a few frames ahead, a picture of each phase.</summary>
+    private sealed class ListRun(WindowScript script, ScriptedInput input)
     {
-        public int Order => 1500;
-        public readonly Dictionary<string, string> Shots = new();
         public readonly Dictionary<string, int> ShownAt = new();
         public readonly Dictionary<string, float> RateAt = new();
         public UIScrollView View = null!;
         public UILayoutGroupBase List = null!;
-        private int _phase;
-        private int _wait;
         private Vector2 _at;
 
-        private int Next(World w) => w.Time.FrameCount + 1;
+        private static int Next(World w) => w.Time.FrameCount + 1;
 
-        public void Draw(World engine)
-        {
-            if (UIController.I?.InGameGroup is not { } layer) return;
-            switch (_phase)
+        public WindowScript Steps() => script
+            .When("the list", _ => UIController.I?.InGameGroup != null, w => Build(w, UIController.I!.InGameGroup!.Transform))
+            .AfterFrames("a drag and a flick", 10, w =>
             {
-                case 0:
-                    Build(engine, layer.Transform);
-                    _wait = 10;
-                    _phase++;
-                    break;
-                case 1 when --_wait <= 0:
-                    Shot("start");
-                    // A slow drag up, then a fast last stretch and a lift: a flick.
-                    _at = View.T.WorldRect.Center - new Vector2(0, 200);
-                    int f = Next(engine);
-                    input.FingerDown(f, _at);
-                    for (int i = 1; i <= 12; i++) input.FingerMove(f + i, _at + new Vector2(0, 8 * i));
-                    for (int i = 1; i <= 3; i++) input.FingerMove(f + 12 + i, _at + new Vector2(0, 96 + 90 * i));
-                    input.FingerUp(f + 16, _at + new Vector2(0, 366));
-                    _wait = 8;
-                    _phase++;
-                    break;
-                case 2 when --_wait <= 0:
-                    Shot("drag");
-                    _wait = 12;
-                    _phase++;
-                    break;
-                case 3 when --_wait <= 0:
-                    Shot("flick");
-                    _phase++;
-                    break;
-                case 4 when View.FlickScroll == 0 && View.TouchId == -1:
-                    Shot("flick-end");
-                    // Back to the top, then pull the first row down past it and hold.
-                    View.SetScrollRate(0, true, true);
-                    int g = Next(engine) + 2;
-                    input.FingerDown(g, _at);
-                    for (int i = 1; i <= 8; i++) input.FingerMove(g + i, _at - new Vector2(0, 30 * i));
-                    _wait = 14;
-                    _phase++;
-                    break;
-                case 5 when --_wait <= 0:
-                    Shot("overshoot");
-                    input.FingerUp(Next(engine), _at - new Vector2(0, 240));
-                    _wait = 4;
-                    _phase++;
-                    break;
-                case 6 when --_wait <= 0:
-                    Shot("spring");
-                    _wait = 60;
-                    _phase++;
-                    break;
-                case 7 when --_wait <= 0:
-                    Shot("settled");
-                    _phase++;
-                    break;
-            }
-        }
+                Shot("start");
+                // A slow drag up, then a fast last stretch and a lift: a flick.
+                _at = View.T.WorldRect.Center - new Vector2(0, 200);
+                int f = Next(w);
+                input.FingerDown(f, _at);
+                for (int i = 1; i <= 12; i++) input.FingerMove(f + i, _at + new Vector2(0, 8 * i));
+                for (int i = 1; i <= 3; i++) input.FingerMove(f + 12 + i, _at + new Vector2(0, 96 + 90 * i));
+                input.FingerUp(f + 16, _at + new Vector2(0, 366));
+            })
+            .AfterFrames("the drag", 8, _ => Shot("drag"))
+            .AfterFrames("the flick", 12, _ => Shot("flick"))
+            .When("the flick's end", _ => View.FlickScroll == 0 && View.TouchId == -1, w =>
+            {
+                Shot("flick-end");
+                // Back to the top, then pull the first row down past it and hold.
+                View.SetScrollRate(0, true, true);
+                int g = Next(w) + 2;
+                input.FingerDown(g, _at);
+                for (int i = 1; i <= 8; i++) input.FingerMove(g + i, _at - new Vector2(0, 30 * i));
+            })
+            .AfterFrames("pulled past the top", 14, w =>
+            {
+                Shot("overshoot");
+                input.FingerUp(Next(w), _at - new Vector2(0, 240));
+            })
+            .AfterFrames("springing back", 4, _ => Shot("spring"))
+            .AfterFrames("settled", 60, _ => Shot("settled"));
 
         private void Shot(string name)
         {
-            var path = Path.Combine(dir, $"list-{name}.png");
-            host.SaveScreenshot(path);
-            Shots[name] = path;
+            script.Shoot(name, $"list-{name}");
             ShownAt[name] = ListsWorld.Shown(List);
             RateAt[name] = View.ScrollRate;
-            Keep(path, name);
         }
 
         private void Build(World world, Transform layer)
@@ -152,14 +119,6 @@ public class ListWindowTests
         return (r, g, b);
     }
 
-    private static void Keep(string shot, string name)
-    {
-        var dir = Environment.GetEnvironmentVariable("WISP_SHOTS_DIR");
-        if (string.IsNullOrEmpty(dir)) return;
-        Directory.CreateDirectory(dir);
-        File.Copy(shot, Path.Combine(dir, $"list-{name}.png"), overwrite: true);
-    }
-
     [WindowFact]
     public void A_long_list_drags_flicks_springs_back_and_holds_about_a_screen_of_rows()
     {
@@ -169,8 +128,9 @@ public class ListWindowTests
         var input = new ScriptedInput();
         var host = new RaylibHost(world, new WindowOptions { Frames = 400, FixedStep = true });
         host.Loop.Input = input;
-        var script = new Script(dir, host, input);
-        host.AddRenderer(script);
+        var script = new WindowScript(dir, host);
+        var run = new ListRun(script, input);
+        host.AddRenderer(run.Steps());
         world.Scenes.Register("Launching", () =>
         {
             new GameObject("InputManager").AddComponent<InputManager>();
@@ -178,16 +138,18 @@ public class ListWindowTests
             UIListTemplates.Register(world);
         });
         host.Run();
+        script.KeepShots("list-");
 
+        Assert.True(script.Done, "the script stopped at " + script.Standing);
         Assert.Equal(new[] { "drag", "flick", "flick-end", "overshoot", "settled", "spring", "start" }, script.Shots.Keys.Order());
         // About a screen: 1,600 units of view over 120-unit rows meet at most 15 rows, and one more may wait at each end.
-        Assert.All(script.ShownAt, kv => Assert.InRange(kv.Value, 12, 17));
-        Assert.True(script.RateAt["drag"] > 0, "the drag moved the list");
-        Assert.True(script.RateAt["flick"] > script.RateAt["drag"], "the flick carried it on");
-        Assert.True(script.RateAt["flick-end"] > script.RateAt["flick"]);
-        Assert.True(script.RateAt["overshoot"] < 0, "pulled past the top");
-        Assert.InRange(script.RateAt["spring"], script.RateAt["overshoot"], 0);
-        Assert.Equal(0f, script.RateAt["settled"]);
+        Assert.All(run.ShownAt, kv => Assert.InRange(kv.Value, 12, 17));
+        Assert.True(run.RateAt["drag"] > 0, "the drag moved the list");
+        Assert.True(run.RateAt["flick"] > run.RateAt["drag"], "the flick carried it on");
+        Assert.True(run.RateAt["flick-end"] > run.RateAt["flick"]);
+        Assert.True(run.RateAt["overshoot"] < 0, "pulled past the top");
+        Assert.InRange(run.RateAt["spring"], run.RateAt["overshoot"], 0);
+        Assert.Equal(0f, run.RateAt["settled"]);
 
         // Just inside the view's top edge (the first row starts half a gap below it): the background shows while the list is pulled down, the first row once it is back.
         var top = (0.5f, 0.5f - 800f / 1920 + 30f / 1920);
