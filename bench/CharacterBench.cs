@@ -170,10 +170,33 @@ public static class CharacterBench
         var (ns, bytes) = BenchMain.Measure(host.Step, warmup: TorwenBench.FramesToPlayEverything, frames: 1000);
         BenchMain.Print("character.frame_ms", ns / 1e6, "ms");
         BenchMain.Print("character.alloc_bytes_per_frame", bytes, "B");
-        // Skinning happens when the window draws, not in the step; measured apart.
+        // Skinning on the CPU (what tests read poses from), measured apart.
         var (skinNs, skinBytes) = BenchMain.Measure(() => { foreach (var s in skins) s.Skin(); }, warmup: 50, frames: 300);
         BenchMain.Print("character.skin_ms", skinNs / 1e6, "ms");
         BenchMain.Print("character.skin_alloc_bytes_per_frame", skinBytes, "B");
+        // The whole frame as the window runs it on the game's thread: the step, then for each skinned part the
+        // test against the camera (which sees all twenty) and its bones' matrices written out as the device takes them.
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.FieldOfView = 40;
+        cam.Transform.Position = new Vector3(2f, 2.2f, -14f);
+        cam.Transform.Rotation = MathEx.Euler(12, 0, 0);
+        var device = new Matrix4x4[skins.Max(s => s.Bones.Length) + 1];
+        int shown = 0;
+        void FrameWithSkin()
+        {
+            host.Step();
+            shown = 0;
+            foreach (var s in skins)
+            {
+                if (!s.IsVisible || s.TryGetWorldBounds(out var lo, out var hi) && !cam.MayShow(lo, hi)) continue;
+                s.WriteSkinMatrices(device);
+                shown++;
+            }
+        }
+        var (fNs, fBytes) = BenchMain.Measure(FrameWithSkin, warmup: 300, frames: 1000);
+        BenchMain.Print("character.frame_with_skin_ms", fNs / 1e6, "ms");
+        BenchMain.Print("character.frame_with_skin_alloc_bytes_per_frame", fBytes, "B");
+        BenchMain.Print("character.frame_with_skin_parts_shown", shown, $"of {skins.Count} parts");
         // The engine's own layered figures, five layers each with a cloth tail, for comparison.
         var (engineHost, _) = MakeWorld(Figures);
         var (eNs, eBytes) = BenchMain.Measure(engineHost.Step, warmup: 300, frames: 1000);

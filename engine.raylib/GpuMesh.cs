@@ -9,8 +9,9 @@ namespace Wisp.Engine.Raylib;
 /// <summary>
 /// A mesh copied to the device, one piece list per sub-mesh. The window library draws with 16-bit
 /// indices, so a sub-mesh is cut into pieces of at most 65535 vertices each (with their own copies of
-/// the vertices they use); our meshes keep 32-bit indices. A skinned mesh's pieces are refreshed from
-/// the skinned vertices at most once per drawn frame.
+/// the vertices they use); our meshes keep 32-bit indices. A mesh skinned here has its pieces refreshed
+/// from the skinned vertices at most once per drawn frame; one skinned by the device keeps its rest
+/// vertices with their bones and weights, and only its bones' matrices change.
 /// </summary>
 internal sealed unsafe class GpuMesh
 {
@@ -22,8 +23,32 @@ internal sealed unsafe class GpuMesh
     public int SkinnedFrame = -1;
     private readonly Piece[][] _subMeshes;
 
-    public GpuMesh(Mesh source, bool dynamic)
+    /// <summary>Whether the device skins it; its bones' skin matrices then go in <see cref="SkinMatrices"/>.</summary>
+    public readonly bool Skinned;
+    public readonly int BoneCount;
+    private readonly Matrix4x4* _skinMatrices;
+
+    /// <summary>The skin matrices the pieces are drawn with: one per bone, then the identity (see <see cref="SkinnedMeshRenderer.WriteSkinMatrices"/>).</summary>
+    public Span<Matrix4x4> SkinMatrices => Skinned ? new Span<Matrix4x4>(_skinMatrices, BoneCount + 1) : default;
+
+    /// <summary>A mesh the device skins by its weights over <paramref name="boneCount"/> bones.</summary>
+    public GpuMesh(Mesh source, int boneCount) : this(source, false, boneCount)
     {
+    }
+
+    public GpuMesh(Mesh source, bool dynamic) : this(source, dynamic, -1)
+    {
+    }
+
+    private GpuMesh(Mesh source, bool dynamic, int boneCount)
+    {
+        Skinned = boneCount >= 0;
+        BoneCount = Math.Max(boneCount, 0);
+        if (Skinned)
+        {
+            _skinMatrices = (Matrix4x4*)MemAlloc((uint)((BoneCount + 1) * sizeof(Matrix4x4)));
+            for (int i = 0; i <= BoneCount; i++) _skinMatrices[i] = Matrix4x4.Identity;
+        }
         Source = source;
         Version = source.Version;
         var v = source.Vertices;
@@ -42,7 +67,7 @@ internal sealed unsafe class GpuMesh
             for (int i = 0; i + 2 < tris.Length; i += 3)
             {
                 // A triangle adds up to three vertices; start a new piece when they would not fit.
-                if (used.Count + 3 > MaxPieceVertices) Flush(pieces, used, indices, local, v, n, uv, dynamic);
+                if (used.Count + 3 > MaxPieceVertices) Flush(pieces, used, indices, local, dynamic);
                 for (int k = 0; k < 3; k++)
                 {
                     int src = tris[i + k];
@@ -50,14 +75,14 @@ internal sealed unsafe class GpuMesh
                     indices.Add((ushort)local[src]);
                 }
             }
-            Flush(pieces, used, indices, local, v, n, uv, dynamic);
+            Flush(pieces, used, indices, local, dynamic);
             _subMeshes[s] = pieces.ToArray();
         }
     }
 
-    private static void Flush(List<Piece> pieces, List<int> used, List<ushort> indices, int[] local, Vector3[] v, Vector3[] n, Vector2[] uv, bool dynamic)
+    private void Flush(List<Piece> pieces, List<int> used, List<ushort> indices, int[] local, bool dynamic)
     {
-        if (indices.Count > 0) pieces.Add(new Piece(used.ToArray(), indices.ToArray(), v, n, uv, dynamic));
+        if (indices.Count > 0) pieces.Add(new Piece(this, used.ToArray(), indices.ToArray(), dynamic));
         foreach (int src in used) local[src] = -1;
         used.Clear();
         indices.Clear();
@@ -80,17 +105,36 @@ internal sealed unsafe class GpuMesh
     public void Unload()
     {
         foreach (var sub in _subMeshes)
-            foreach (var p in sub) UnloadMesh(p.Mesh);
+            foreach (var p in sub)
+            {
+                // The pieces share one set of matrices, freed once below.
+                p.Mesh.BoneMatrices = null;
+                UnloadMesh(p.Mesh);
+            }
+        if (Skinned) MemFree(_skinMatrices);
     }
+
+    private Piece FirstPiece => _subMeshes.First(pieces => pieces.Length > 0)[0];
+
+    /// <summary>The vertices of the first piece, as indices of the source mesh's vertices.</summary>
+    internal ReadOnlySpan<int> FirstPieceSource => FirstPiece.Source;
+
+    /// <summary>The device's name for the vertex array of the first piece.</summary>
+    internal uint FirstPieceVertexArray => FirstPiece.Mesh.VaoId;
 
     private sealed class Piece
     {
         public RlMesh Mesh;
         private readonly int[] _source;   // piece vertex -> source vertex
 
-        public Piece(int[] source, ushort[] indices, Vector3[] v, Vector3[] n, Vector2[] uv, bool dynamic)
+        public ReadOnlySpan<int> Source => _source;
+
+        public Piece(GpuMesh owner, int[] source, ushort[] indices, bool dynamic)
         {
             _source = source;
+            var mesh = owner.Source;
+            Vector3[] v = mesh.Vertices, n = mesh.Normals;
+            Vector2[] uv = mesh.Uv;
             var m = new RlMesh { VertexCount = source.Length, TriangleCount = indices.Length / 3 };
             m.Vertices = (float*)MemAlloc((uint)(source.Length * 3 * sizeof(float)));
             m.Normals = (float*)MemAlloc((uint)(source.Length * 3 * sizeof(float)));
@@ -107,9 +151,32 @@ internal sealed unsafe class GpuMesh
                 m.TexCoords[i * 2] = t.X; m.TexCoords[i * 2 + 1] = 1f - t.Y;
             }
             for (int i = 0; i < indices.Length; i++) m.Indices[i] = indices[i];
+            if (owner.Skinned) Weigh(ref m, source, mesh.BoneWeights, owner);
             UploadMesh(&m, dynamic);
             Mesh = m;
         }
+
+        // Four bones and weights per vertex; a weight on a bone the renderer lacks follows the identity, the
+        // matrix after the bones, as skinning here does.
+        private static void Weigh(ref RlMesh m, int[] source, BoneWeight[] weights, GpuMesh owner)
+        {
+            int count = owner.BoneCount;
+            m.BoneIds = (byte*)MemAlloc((uint)(source.Length * 4));
+            m.BoneWeights = (float*)MemAlloc((uint)(source.Length * 4 * sizeof(float)));
+            for (int i = 0; i < source.Length; i++)
+            {
+                var w = weights[source[i]];
+                m.BoneIds[i * 4] = Id(w.BoneIndex0, count); m.BoneWeights[i * 4] = w.Weight0;
+                // Only the first weight counts whatever its sign; the others only when above zero.
+                m.BoneIds[i * 4 + 1] = Id(w.BoneIndex1, count); m.BoneWeights[i * 4 + 1] = MathF.Max(w.Weight1, 0f);
+                m.BoneIds[i * 4 + 2] = Id(w.BoneIndex2, count); m.BoneWeights[i * 4 + 2] = MathF.Max(w.Weight2, 0f);
+                m.BoneIds[i * 4 + 3] = Id(w.BoneIndex3, count); m.BoneWeights[i * 4 + 3] = MathF.Max(w.Weight3, 0f);
+            }
+            m.BoneMatrices = owner._skinMatrices;
+            m.BoneCount = count + 1;
+        }
+
+        private static byte Id(int bone, int count) => (byte)((uint)bone < (uint)count ? bone : count);
 
         public void Update(Vector3[] v, Vector3[] n)
         {

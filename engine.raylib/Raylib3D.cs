@@ -21,6 +21,9 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
 {
     public const int MaxLights = 8;
 
+    /// <summary>The most bones a mesh skinned on the device may have (one more slot holds the identity).</summary>
+    public const int MaxGpuBones = 127;
+
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -41,6 +44,42 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The vertex stage of skinned meshes: each vertex follows up to four bones by its weights (the bones' skin
+    /// matrices as <see cref="SkinnedMeshRenderer.WriteSkinMatrices"/> writes them), its normal by the same mix.
+    /// </summary>
+    internal const string SkinnedVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexBoneIds;
+        in vec4 vertexBoneWeights;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 mainTexST;
+        uniform mat4 boneMatrices[128];
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main() {
+            mat4 skin = boneMatrices[int(vertexBoneIds.x)] * vertexBoneWeights.x
+                + boneMatrices[int(vertexBoneIds.y)] * vertexBoneWeights.y
+                + boneMatrices[int(vertexBoneIds.z)] * vertexBoneWeights.z
+                + boneMatrices[int(vertexBoneIds.w)] * vertexBoneWeights.w;
+            vec4 position = skin * vec4(vertexPosition, 1.0);
+            vec3 normal = mat3(skin) * vertexNormal;
+            fragPosition = vec3(matModel * position);
+            fragTexCoord = vertexTexCoord * mainTexST.xy + mainTexST.zw;
+            fragNormal = normalize(vec3(matNormal * vec4(normal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * position;
         }
         """;
 
@@ -92,10 +131,52 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         }
         """;
 
-    private Shader _shader;
-    private RlMaterial _material;
+    /// <summary>One compiled lit shader with its material and the places of its settings.</summary>
+    private sealed class Lit
+    {
+        public Shader Shader;
+        public RlMaterial Material;
+        public int Blend, Rim, View, MainST, Ambient, Count, Type, Pos, Dir, Color, Range, Spot;
+
+        public static Lit? Load(string vertex, string fragment)
+        {
+            var shader = LoadShaderFromMemory(vertex, fragment);
+            if (!IsShaderValid(shader)) return null;
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(shader, "matModel");
+            shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = GetShaderLocation(shader, "matNormal");
+            shader.Locs[(int)ShaderLocationIndex.MapMetalness] = GetShaderLocation(shader, "texture1");
+            var lit = new Lit
+            {
+                Shader = shader,
+                Blend = GetShaderLocation(shader, "addBlend"),
+                Rim = GetShaderLocation(shader, "rimColor"),
+                View = GetShaderLocation(shader, "viewPos"),
+                MainST = GetShaderLocation(shader, "mainTexST"),
+                Ambient = GetShaderLocation(shader, "ambient"),
+                Count = GetShaderLocation(shader, "lightCount"),
+                Type = GetShaderLocation(shader, "lightType"),
+                Pos = GetShaderLocation(shader, "lightPosition"),
+                Dir = GetShaderLocation(shader, "lightDirection"),
+                Color = GetShaderLocation(shader, "lightColor"),
+                Range = GetShaderLocation(shader, "lightRange"),
+                Spot = GetShaderLocation(shader, "lightSpotCos"),
+                Material = LoadMaterialDefault(),
+            };
+            lit.Material.Shader = shader;
+            return lit;
+        }
+
+        public void Unload()
+        {
+            UnloadShader(Shader);
+            MemFree(Material.Maps);
+        }
+    }
+
+    private Lit _plain = null!;
+    // Null when the device could not build it: skinned meshes are then skinned here.
+    private Lit? _skinning;
     private bool _ready, _failed;
-    private int _locBlend, _locRim, _locView, _locMainST;
     private readonly RenderTargets _targets;
     private readonly PostPasses _post = new();
     private readonly ParticleDrawer _particles = new();
@@ -109,7 +190,6 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         _targets = targets;
         _textureOf = TextureOf;
     }
-    private int _locAmbient, _locCount, _locType, _locPos, _locDir, _locColor, _locRange, _locSpot;
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new();
     private readonly Dictionary<SkinnedMeshRenderer, GpuMesh> _skinned = new();
     private readonly Dictionary<Texture2D, (int version, RlTexture tex)> _textures = new();
@@ -209,40 +289,32 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
     {
         if (_ready) return true;
         if (_failed) return false;
-        _shader = LoadShaderFromMemory(VertexShader, FragmentShader);
-        if (!IsShaderValid(_shader))
+        if (Lit.Load(VertexShader, FragmentShader) is not { } plain)
         {
             _failed = true;
             EngineLog.NoticeOnce("render3d.shader", "[render] the 3D shader did not compile; the 3D view is off");
             return false;
         }
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(_shader, "matModel");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = GetShaderLocation(_shader, "matNormal");
-        _shader.Locs[(int)ShaderLocationIndex.MapMetalness] = GetShaderLocation(_shader, "texture1");
-        _locBlend = GetShaderLocation(_shader, "addBlend");
-        _locRim = GetShaderLocation(_shader, "rimColor");
-        _locView = GetShaderLocation(_shader, "viewPos");
-        _locMainST = GetShaderLocation(_shader, "mainTexST");
-        _locAmbient = GetShaderLocation(_shader, "ambient");
-        _locCount = GetShaderLocation(_shader, "lightCount");
-        _locType = GetShaderLocation(_shader, "lightType");
-        _locPos = GetShaderLocation(_shader, "lightPosition");
-        _locDir = GetShaderLocation(_shader, "lightDirection");
-        _locColor = GetShaderLocation(_shader, "lightColor");
-        _locRange = GetShaderLocation(_shader, "lightRange");
-        _locSpot = GetShaderLocation(_shader, "lightSpotCos");
-        _material = LoadMaterialDefault();
-        _material.Shader = _shader;
+        _plain = plain;
+        _skinning = Lit.Load(SkinnedVertexShader, FragmentShader);
+        if (_skinning == null) EngineLog.NoticeOnce("render3d.skinning", "[render] the skinning shader did not compile; skinned meshes are skinned on the CPU");
         _ready = true;
         return true;
     }
 
     private void SetLights(RenderScene scene, Camera cam)
     {
+        SetLights(_plain, scene, cam);
+        if (_skinning != null) SetLights(_skinning, scene, cam);
+    }
+
+    private static void SetLights(Lit lit, RenderScene scene, Camera cam)
+    {
+        var shader = lit.Shader;
         var amb = scene.AmbientLight;
         var ambient = new Vector3(amb.R, amb.G, amb.B);
-        SetShaderValue(_shader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _locView, cam.Transform.Position, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, lit.Ambient, ambient, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, lit.View, cam.Transform.Position, ShaderUniformDataType.Vec3);
         int* types = stackalloc int[MaxLights];
         Vector3* pos = stackalloc Vector3[MaxLights];
         Vector3* dir = stackalloc Vector3[MaxLights];
@@ -263,14 +335,14 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
             spot[n] = MathF.Cos(l.SpotAngle * 0.5f * MathEx.Deg2Rad);
             n++;
         }
-        SetShaderValue(_shader, _locCount, n, ShaderUniformDataType.Int);
+        SetShaderValue(shader, lit.Count, n, ShaderUniformDataType.Int);
         if (n == 0) return;
-        SetShaderValueV(_shader, _locType, types, ShaderUniformDataType.Int, n);
-        SetShaderValueV(_shader, _locPos, pos, ShaderUniformDataType.Vec3, n);
-        SetShaderValueV(_shader, _locDir, dir, ShaderUniformDataType.Vec3, n);
-        SetShaderValueV(_shader, _locColor, col, ShaderUniformDataType.Vec3, n);
-        SetShaderValueV(_shader, _locRange, range, ShaderUniformDataType.Float, n);
-        SetShaderValueV(_shader, _locSpot, spot, ShaderUniformDataType.Float, n);
+        SetShaderValueV(shader, lit.Type, types, ShaderUniformDataType.Int, n);
+        SetShaderValueV(shader, lit.Pos, pos, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(shader, lit.Dir, dir, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(shader, lit.Color, col, ShaderUniformDataType.Vec3, n);
+        SetShaderValueV(shader, lit.Range, range, ShaderUniformDataType.Float, n);
+        SetShaderValueV(shader, lit.Spot, spot, ShaderUniformDataType.Float, n);
     }
 
     private void Collect(RenderScene scene, Camera cam)
@@ -281,6 +353,8 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         foreach (var r in scene.Renderers)
         {
             if (!r.IsVisible || !cam.Sees(r.GameObject)) continue;
+            // A renderer wholly outside the view is neither skinned nor drawn.
+            if (r.TryGetWorldBounds(out var lo, out var hi) && !cam.MayShow(lo, hi)) continue;
             Mesh? mesh;
             Matrix4x4 model;
             if (r is MeshRenderer mr) { mesh = mr.Mesh; model = r.Transform.LocalToWorld; }
@@ -308,20 +382,29 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
     private void DrawOne(Renderer r, Mesh mesh, int sub, Material mat, Matrix4x4 model)
     {
         GpuMesh gpu;
+        var lit = _plain;
         if (r is SkinnedMeshRenderer sr)
         {
-            if (!_skinned.TryGetValue(sr, out gpu!) || gpu.Source != mesh || gpu.Version != mesh.Version)
+            // Weighted meshes within the device's bones are skinned by the vertex stage; others here.
+            bool onDevice = _skinning != null && sr.IsWeighted && sr.Bones.Length <= MaxGpuBones;
+            if (!_skinned.TryGetValue(sr, out gpu!) || gpu.Source != mesh || gpu.Version != mesh.Version || gpu.Skinned != onDevice
+                || onDevice && gpu.BoneCount != sr.Bones.Length)
             {
                 if (gpu != null) gpu.Unload();
-                gpu = new GpuMesh(mesh, dynamic: true);
+                gpu = onDevice ? new GpuMesh(mesh, sr.Bones.Length) : new GpuMesh(mesh, dynamic: true);
                 _skinned[sr] = gpu;
             }
             if (gpu.SkinnedFrame != _frame)
             {
-                var (v, n) = sr.Skin();
-                gpu.UpdatePositions(v, n);
+                if (onDevice) sr.WriteSkinMatrices(gpu.SkinMatrices);
+                else
+                {
+                    var (v, n) = sr.Skin();
+                    gpu.UpdatePositions(v, n);
+                }
                 gpu.SkinnedFrame = _frame;
             }
+            if (onDevice) lit = _skinning!;
         }
         else
         {
@@ -332,16 +415,18 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
                 _meshes[mesh] = gpu;
             }
         }
+        var shader = lit.Shader;
+        var material = lit.Material;
         var (cr, cg, cb, ca) = mat.Color.ToBytes();
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(cr, cg, cb, ca);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(mat.MainTexture);
-        SetShaderValue(_shader, _locMainST, DeviceScaleOffset(mat.GetTextureScaleOffset("_MainTex"), mat.MainTexture is RenderTexture), ShaderUniformDataType.Vec4);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(cr, cg, cb, ca);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(mat.MainTexture);
+        SetShaderValue(shader, lit.MainST, DeviceScaleOffset(mat.GetTextureScaleOffset("_MainTex"), mat.MainTexture is RenderTexture), ShaderUniformDataType.Vec4);
         var add = mat.GetTexture("_AddTex");
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = TextureOf(add);
-        SetShaderValue(_shader, _locBlend, add != null ? Math.Clamp(mat.GetFloat("_Hokan"), 0f, 1f) : 0f, ShaderUniformDataType.Float);
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = TextureOf(add);
+        SetShaderValue(shader, lit.Blend, add != null ? Math.Clamp(mat.GetFloat("_Hokan"), 0f, 1f) : 0f, ShaderUniformDataType.Float);
         var rim = mat.GetColor("_RimColor");
-        SetShaderValue(_shader, _locRim, new Vector4(rim.R, rim.G, rim.B, rim.A), ShaderUniformDataType.Vec4);
-        gpu.Draw(sub, _material, Matrix4x4.Transpose(model));
+        SetShaderValue(shader, lit.Rim, new Vector4(rim.R, rim.G, rim.B, rim.A), ShaderUniformDataType.Vec4);
+        gpu.Draw(sub, material, Matrix4x4.Transpose(model));
     }
 
     /// <summary>
@@ -384,8 +469,9 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         _targets.Unload();
         if (_ready)
         {
-            UnloadShader(_shader);
-            MemFree(_material.Maps);
+            _plain.Unload();
+            _skinning?.Unload();
+            _skinning = null;
             _ready = false;
         }
     }

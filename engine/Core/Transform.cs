@@ -20,6 +20,9 @@ public class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
 
+    /// <summary>Counts the changes of the world matrix (this transform's or one above it), so what is worked out from it can be kept.</summary>
+    internal int _worldVersion;
+
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("[engine] transform is not attached to an object");
     public string Name => GameObject.Name;
     public Transform? Parent => _parent;
@@ -228,6 +231,7 @@ public class Transform
     internal void MarkDirty()
     {
         _worldDirty = true;
+        _worldVersion++;
         OnTransformChanged();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }

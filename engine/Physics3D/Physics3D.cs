@@ -121,7 +121,7 @@ public sealed class Physics3D
         foreach (var c in _colliders)
         {
             if (!InMask(c, layerMask) || !c.Raycast(origin, direction, maxDistance, out var hit)) continue;
-            if (best == null || NearFirst.Instance.Compare(hit, best.Value) < 0) best = hit;
+            if (best == null || s_nearFirst(hit, best.Value) < 0) best = hit;
         }
         return best;
     }
@@ -135,17 +135,14 @@ public sealed class Physics3D
         int start = results.Count;
         foreach (var c in _colliders)
             if (InMask(c, layerMask) && c.Raycast(origin, direction, maxDistance, out var hit)) results.Add(hit);
-        results.Sort(start, results.Count - start, NearFirst.Instance);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results)[start..].Sort(s_nearFirst);
     }
 
     public void RaycastAll(Ray ray, float maxDistance, List<RaycastHit> results, int layerMask = -1) =>
         RaycastAll(ray.Origin, ray.Direction, maxDistance, results, layerMask);
 
-    // Of equal distance, the collider enabled later comes first, as with the 2D areas.
-    private sealed class NearFirst : IComparer<RaycastHit>
-    {
-        public static readonly NearFirst Instance = new();
-        public int Compare(RaycastHit a, RaycastHit b) =>
-            a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : b.Collider._registration.CompareTo(a.Collider._registration);
-    }
+    // Of equal distance, the collider enabled later comes first, as with the 2D areas. Kept as a delegate:
+    // sorting through an IComparer makes a new delegate at every sort.
+    private static readonly Comparison<RaycastHit> s_nearFirst = static (a, b) =>
+        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : b.Collider._registration.CompareTo(a.Collider._registration);
 }

@@ -105,6 +105,22 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>Whether any of a world box may be in view: false only when the whole box lies past one side of the view.</summary>
+    public bool MayShow(Vector3 min, Vector3 max)
+    {
+        var vp = WorldToCameraMatrix * ProjectionMatrix;
+        // Per side of the view, whether every corner so far is past it (x, y, z below -w; then above w).
+        int allOut = 0b111111;
+        for (int i = 0; i < 8 && allOut != 0; i++)
+        {
+            var c = Vector4.Transform(new Vector4((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z, 1f), vp);
+            int outside = (c.X < -c.W ? 1 : 0) | (c.Y < -c.W ? 2 : 0) | (c.Z < -c.W ? 4 : 0)
+                | (c.X > c.W ? 8 : 0) | (c.Y > c.W ? 16 : 0) | (c.Z > c.W ? 32 : 0);
+            allOut &= outside;
+        }
+        return allOut == 0;
+    }
+
     /// <summary>Pixels (y up) and, in z, the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

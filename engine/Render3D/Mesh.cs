@@ -35,8 +35,93 @@ public sealed partial class Mesh
     public Vector3[] Vertices { get => _vertices; set { _vertices = value ?? Array.Empty<Vector3>(); Version++; } }
     public Vector3[] Normals { get => _normals; set { _normals = value ?? Array.Empty<Vector3>(); Version++; } }
     public Vector2[] Uv { get => _uv; set { _uv = value ?? Array.Empty<Vector2>(); Version++; } }
-    public BoneWeight[] BoneWeights { get; set; } = Array.Empty<BoneWeight>();
-    public Matrix4x4[] BindPoses { get; set; } = Array.Empty<Matrix4x4>();
+    private BoneWeight[] _boneWeights = Array.Empty<BoneWeight>();
+    private Matrix4x4[] _bindPoses = Array.Empty<Matrix4x4>();
+
+    public BoneWeight[] BoneWeights { get => _boneWeights; set { _boneWeights = value ?? Array.Empty<BoneWeight>(); Version++; } }
+    public Matrix4x4[] BindPoses { get => _bindPoses; set { _bindPoses = value ?? Array.Empty<Matrix4x4>(); Version++; } }
+
+    // What the bounds were worked out from.
+    private int _boundsVersion = -1;
+    private Vector3 _boundsMin, _boundsMax;
+    private float _skinReach;
+    private int _maxBone;
+
+    /// <summary>The box around the vertices, in the mesh's own space (empty at the origin for a mesh without vertices).</summary>
+    public (Vector3 min, Vector3 max) Bounds
+    {
+        get
+        {
+            MeasureBounds();
+            return (_boundsMin, _boundsMax);
+        }
+    }
+
+    /// <summary>
+    /// How far a vertex lies from the joints it follows, in their rest space (the most over the mesh); negative
+    /// when some vertex's weights do not add up to one, since such a vertex is not held near its joints.
+    /// </summary>
+    internal float SkinReach
+    {
+        get
+        {
+            MeasureBounds();
+            return _skinReach;
+        }
+    }
+
+    /// <summary>The highest joint index a vertex gives weight to (-1 for none).</summary>
+    internal int MaxBone
+    {
+        get
+        {
+            MeasureBounds();
+            return _maxBone;
+        }
+    }
+
+    private void MeasureBounds()
+    {
+        if (_boundsVersion == Version) return;
+        _boundsVersion = Version;
+        var v = _vertices;
+        Vector3 min = v.Length > 0 ? v[0] : Vector3.Zero, max = min;
+        for (int i = 1; i < v.Length; i++)
+        {
+            min = Vector3.Min(min, v[i]);
+            max = Vector3.Max(max, v[i]);
+        }
+        _boundsMin = min;
+        _boundsMax = max;
+        float reach = 0f;
+        int maxBone = -1;
+        var w = _boneWeights;
+        var bind = _bindPoses;
+        for (int i = 0; i < w.Length && i < v.Length && reach >= 0; i++)
+        {
+            var b = w[i];
+            float sum = b.Weight0 + b.Weight1 + b.Weight2 + b.Weight3;
+            if (MathF.Abs(sum - 1f) > 1e-3f || b.Weight0 < 0 || b.Weight1 < 0 || b.Weight2 < 0 || b.Weight3 < 0)
+            {
+                reach = -1f;
+                break;
+            }
+            reach = MathF.Max(reach, Reach(v[i], b.BoneIndex0, b.Weight0, bind));
+            reach = MathF.Max(reach, Reach(v[i], b.BoneIndex1, b.Weight1, bind));
+            reach = MathF.Max(reach, Reach(v[i], b.BoneIndex2, b.Weight2, bind));
+            reach = MathF.Max(reach, Reach(v[i], b.BoneIndex3, b.Weight3, bind));
+            if (b.Weight0 > 0) maxBone = Math.Max(maxBone, b.BoneIndex0);
+            if (b.Weight1 > 0) maxBone = Math.Max(maxBone, b.BoneIndex1);
+            if (b.Weight2 > 0) maxBone = Math.Max(maxBone, b.BoneIndex2);
+            if (b.Weight3 > 0) maxBone = Math.Max(maxBone, b.BoneIndex3);
+        }
+        _skinReach = reach;
+        _maxBone = maxBone;
+    }
+
+    // A joint without a bind pose (or past the list) follows the identity, as skinning does.
+    private static float Reach(Vector3 v, int bone, float weight, Matrix4x4[] bind) =>
+        weight <= 0 ? 0f : Vector3.Transform(v, (uint)bone < (uint)bind.Length ? bind[bone] : Matrix4x4.Identity).Length();
 
     /// <summary>Every sub-mesh's triangles, one after the other; setting it makes one sub-mesh.</summary>
     public int[] Triangles
@@ -99,17 +184,6 @@ public sealed partial class Mesh
 
     /// <summary>Call after changing the arrays in place.</summary>
     public void MarkChanged() => Version++;
-
-    public (Vector3 min, Vector3 max) Bounds
-    {
-        get
-        {
-            if (_vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-            Vector3 min = _vertices[0], max = _vertices[0];
-            foreach (var v in _vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
-            return (min, max);
-        }
-    }
 
     /// <summary>Smooth normals from the triangles (area weighted).</summary>
     public void RecalculateNormals()

@@ -78,6 +78,26 @@ public abstract class Renderer : Component, IAnimatable
         set => SharedMaterials = value;
     }
 
+    /// <summary>The box in the world the renderer draws within, when it can tell; without one it is drawn whatever its camera looks at.</summary>
+    public virtual bool TryGetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        min = max = default;
+        return false;
+    }
+
+    /// <summary>The box around a local box carried into the world by a matrix.</summary>
+    private protected static void Carry(Vector3 lo, Vector3 hi, in Matrix4x4 m, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.PositiveInfinity);
+        max = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < 8; i++)
+        {
+            var c = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), m);
+            min = Vector3.Min(min, c);
+            max = Vector3.Max(max, c);
+        }
+    }
+
     private void MakeInstances()
     {
         if (_instanced) return;
@@ -121,6 +141,18 @@ public abstract class Renderer : Component, IAnimatable
 public sealed class MeshRenderer : Renderer
 {
     public Mesh? Mesh => GameObject.GetComponent<MeshFilter>()?.SharedMesh;
+
+    public override bool TryGetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        if (Mesh is not { VertexCount: > 0 } mesh)
+        {
+            min = max = default;
+            return false;
+        }
+        var (lo, hi) = mesh.Bounds;
+        Carry(lo, hi, Transform.LocalToWorld, out min, out max);
+        return true;
+    }
 }
 
 /// <summary>
@@ -138,6 +170,70 @@ public sealed class SkinnedMeshRenderer : Renderer
     public Transform? RootBone { get; set; }
     public bool UpdateWhenOffscreen { get; set; }
 
+    /// <summary>
+    /// Whether each vertex follows the bones by its own weights (up to four), so a device can skin the mesh from
+    /// <see cref="WriteSkinMatrices"/>; otherwise the mesh follows its first bone rigidly (see <see cref="Skin"/>).
+    /// </summary>
+    public bool IsWeighted => SharedMesh is { } mesh && Bones.Length > 0 && mesh.BoneWeights.Length == mesh.VertexCount;
+
+    /// <summary>Each bone's skin matrix for its current pose: its bind pose, then its world matrix. The array is reused.</summary>
+    public ReadOnlySpan<Matrix4x4> SkinMatrices()
+    {
+        var bones = Bones;
+        if (_boneMatrices.Length != bones.Length) _boneMatrices = new Matrix4x4[bones.Length];
+        var bind = SharedMesh?.BindPoses ?? [];
+        for (int b = 0; b < bones.Length; b++)
+        {
+            var world = bones[b] != null ? bones[b].LocalToWorld : Matrix4x4.Identity;
+            _boneMatrices[b] = (b < bind.Length ? bind[b] : Matrix4x4.Identity) * world;
+        }
+        return _boneMatrices;
+    }
+
+    /// <summary>
+    /// The skin matrices as a device multiplies them (column vectors, so each transposed), one per bone, then the
+    /// identity for weights that name no bone; <paramref name="into"/> holds at least one more than there are bones.
+    /// </summary>
+    public void WriteSkinMatrices(Span<Matrix4x4> into)
+    {
+        var skin = SkinMatrices();
+        for (int b = 0; b < skin.Length; b++) into[b] = Matrix4x4.Transpose(skin[b]);
+        into[skin.Length] = Matrix4x4.Identity;
+    }
+
+    /// <summary>
+    /// The box the skinned mesh lies within for the current pose: around the bones, as far out as any vertex lies
+    /// from the bones it follows (scaled as the bones are). None for a mesh without weights that add up to one or
+    /// one weighted to bones the renderer lacks.
+    /// </summary>
+    public override bool TryGetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        min = max = default;
+        var mesh = SharedMesh;
+        var bones = Bones;
+        if (!IsWeighted || mesh!.SkinReach < 0 || mesh.MaxBone >= bones.Length) return false;
+        min = new Vector3(float.PositiveInfinity);
+        max = new Vector3(float.NegativeInfinity);
+        float scale = 0f, far = 0f;
+        for (int b = 0; b < bones.Length; b++)
+        {
+            if (bones[b] == null) return false;
+            var m = bones[b].LocalToWorld;
+            var at = m.Translation;
+            min = Vector3.Min(min, at);
+            max = Vector3.Max(max, at);
+            far = MathF.Max(far, at.Length());
+            scale = MathF.Max(scale, MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
+                MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length())));
+        }
+        // The rows' lengths bound how far the matrix carries a point (their sum covers any mix of the three);
+        // weights a thousandth off one move a vertex by as much of its distance from the origin.
+        var reach = new Vector3((mesh.SkinReach * scale * 3f + far * 1e-3f) * 1.001f);
+        min -= reach;
+        max += reach;
+        return true;
+    }
+
     /// <summary>Vertices and normals in world space for the bones' current pose. The arrays are reused.</summary>
     public (Vector3[] vertices, Vector3[] normals) Skin()
     {
@@ -145,13 +241,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         if (mesh == null) return (Array.Empty<Vector3>(), Array.Empty<Vector3>());
         int n = mesh.VertexCount;
         if (_skinned.Length != n) { _skinned = new Vector3[n]; _skinnedNormals = new Vector3[n]; }
-        if (_boneMatrices.Length != Bones.Length) _boneMatrices = new Matrix4x4[Bones.Length];
-        var bind = mesh.BindPoses;
-        for (int b = 0; b < Bones.Length; b++)
-        {
-            var world = Bones[b] != null ? Bones[b].LocalToWorld : Matrix4x4.Identity;
-            _boneMatrices[b] = (b < bind.Length ? bind[b] : Matrix4x4.Identity) * world;
-        }
+        SkinMatrices();
         var verts = mesh.Vertices;
         var norms = mesh.Normals;
         var weights = mesh.BoneWeights;

@@ -94,7 +94,7 @@ public sealed class Physics2D
         int start = results.Count;
         foreach (var c in _colliders)
             if (InMask(c, layerMask) && c.OverlapPoint(point)) results.Add(c);
-        results.Sort(start, results.Count - start, TopFirst.Instance);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results)[start..].Sort(s_topFirst);
     }
 
     /// <summary>Areas a 3D ray passes through within a distance (nearest first, then topmost).</summary>
@@ -115,7 +115,7 @@ public sealed class Physics2D
             var p = origin + direction * t;
             if (c.ContainsWorld(p)) results.Add(new RaycastHit2D(c, p, t));
         }
-        results.Sort(start, results.Count - start, NearFirst.Instance);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results)[start..].Sort(s_nearFirst);
     }
 
     /// <summary>The first area a ray in the xy plane meets within a distance (a zero direction tests the origin).</summary>
@@ -153,7 +153,7 @@ public sealed class Physics2D
                 if (InMask(c, layerMask) && c is BoxCollider2D box && RayBox(box, origin, direction, out float t) && t <= distance)
                     results.Add(new RaycastHit2D(c, new Vector3(origin + direction * t, 0), t));
         }
-        results.Sort(start, results.Count - start, NearFirst.Instance);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results)[start..].Sort(s_nearFirst);
     }
 
     private static bool RayBox(BoxCollider2D box, Vector2 origin, Vector2 dir, out float t)
@@ -188,16 +188,9 @@ public sealed class Physics2D
         return true;
     }
 
-    private sealed class TopFirst : IComparer<Collider2D>
-    {
-        public static readonly TopFirst Instance = new();
-        public int Compare(Collider2D? a, Collider2D? b) => a == b ? 0 : Above(a!, b!) ? -1 : 1;
-    }
+    // Comparisons kept as delegates: sorting through an IComparer makes a new delegate at every sort.
+    private static readonly Comparison<Collider2D> s_topFirst = static (a, b) => a == b ? 0 : Above(a, b) ? -1 : 1;
 
-    private sealed class NearFirst : IComparer<RaycastHit2D>
-    {
-        public static readonly NearFirst Instance = new();
-        public int Compare(RaycastHit2D a, RaycastHit2D b) =>
-            a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : TopFirst.Instance.Compare(a.Collider, b.Collider);
-    }
+    private static readonly Comparison<RaycastHit2D> s_nearFirst = static (a, b) =>
+        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : s_topFirst(a.Collider, b.Collider);
 }

@@ -80,6 +80,17 @@ public abstract class Graphic : Behaviour, IAnimatable
     private readonly List<IMeshModifier> _modifiers = new(2);
     internal readonly UiMesh _mesh = new();
 
+    /// <summary>Counts the builds of the mesh.</summary>
+    internal int _meshVersion;
+
+    // The mesh and the rectangle's corners on the screen as the UI last placed them, kept while the mesh, the
+    // world matrix, the rectangle and the projection stay as they were (colours before the groups' alpha).
+    internal UiVertex[] _screenVerts = [];
+    internal int _screenMesh = -1, _screenWorld = -1;
+    internal Rect _screenRect;
+    internal UiProjection _screenProjection;
+    internal Vector2 _screenC0, _screenC1, _screenC2, _screenC3;
+
     public Color Color
     {
         get => _color;
@@ -177,6 +188,7 @@ public abstract class Graphic : Behaviour, IAnimatable
         if (!_dirty && size == _builtSize && !MeshChanged) return;
         _dirty = false;
         _builtSize = size;
+        _meshVersion++;
         _mesh.Clear();
         OnPopulateMesh(_mesh);
         _modifiers.Clear();

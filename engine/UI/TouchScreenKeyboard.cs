@@ -215,7 +215,8 @@ public sealed class TouchScreenKeyboard
             var b = _scratch.Clear();
             foreach (var c in pasted)
                 if (!char.IsControl(c) || c == '\n' && Multiline) b.Append(c);
-            Replace(b.ToString());
+            // A paste stops at the character limit as typing does.
+            Insert(b.ToString());
         }
     }
 
@@ -238,6 +239,14 @@ public sealed class TouchScreenKeyboard
         {
             char c = typed[i];
             if (char.IsControl(c) && !(c == '\n' && Multiline)) continue;
+            // A pair typed as two units goes in whole, after what is being composed, in every mode.
+            if (char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]))
+            {
+                Settle();
+                Insert(typed.Substring(i, 2));
+                i++;
+                continue;
+            }
             switch (Mode)
             {
                 case KeyboardInputMode.FullWidth:
@@ -247,17 +256,8 @@ public sealed class TouchScreenKeyboard
                     Compose(c);
                     break;
                 default:
-                    // A pair typed as two units goes in whole.
-                    if (char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]))
-                    {
-                        Insert(typed.Substring(i, 2));
-                        i++;
-                    }
-                    else
-                    {
-                        Settle();
-                        Insert(c.ToString());
-                    }
+                    Settle();
+                    Insert(c.ToString());
                     break;
             }
         }

@@ -27,6 +27,9 @@ public struct UiDrawItem
     public int StencilDepth;
 }
 
+/// <summary>How a sort root's canvas is seen: flat, or through a perspective camera from an eye.</summary>
+internal readonly record struct UiProjection(bool Perspective, Vector2 EyeCenter, float EyeDistance, float DepthScale);
+
 /// <summary>A mask in the shape of its graphic: the triangles of its draw item, inside its parent mask.</summary>
 public struct UiStencilMask
 {
@@ -97,9 +100,7 @@ public sealed class UiSystem
     private UiStencilOp[] _stencilOps = new UiStencilOp[32];
     private int _stencilOpCount;
     // The sort root being walked: seen through a perspective camera, or flat.
-    private bool _perspective;
-    private Vector2 _eyeCenter;
-    private float _eyeDistance, _depthScale;
+    private UiProjection _projection;
     private bool _laidOut;
     private long _walkCounter;
     private readonly Dictionary<int, PointerEventData> _pointers = new();
@@ -152,12 +153,9 @@ public sealed class UiSystem
 
     // ---- layout ----
 
-    private sealed class SortComparer : IComparer<Canvas>
-    {
-        public static readonly SortComparer Instance = new();
-        public int Compare(Canvas? a, Canvas? b) =>
-            a!.SortingOrder != b!.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a._registration.CompareTo(b._registration);
-    }
+    // A comparison kept as a delegate: sorting through an IComparer makes a new delegate at every sort.
+    private static readonly Comparison<Canvas> s_sortOrder = static (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a._registration.CompareTo(b._registration);
 
     /// <summary>Lays out every canvas and builds the frame's draw list (the world does this at each frame's end).</summary>
     public void Layout()
@@ -173,7 +171,7 @@ public sealed class UiSystem
             catch (Exception e) { _world.ReportException(e, c); } // a size-change handler threw
             if (c.IsSortRoot) _sortRoots.Add(c);
         }
-        _sortRoots.Sort(SortComparer.Instance);
+        _sortRoots.Sort(s_sortOrder);
         for (int i = 0; i < _sortRoots.Count; i++)
         {
             var c = _sortRoots[i];
@@ -199,22 +197,25 @@ public sealed class UiSystem
     private void SeeThrough(Canvas root)
     {
         var cam = root.WorldCamera;
-        _perspective = cam != null && !cam.IsDestroyed && !cam.Orthographic;
-        if (!_perspective) return;
-        var px = cam!.PixelRect;
-        _eyeCenter = px.Center;
-        _eyeDistance = px.Height * 0.5f / MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathEx.Deg2Rad * 0.5f);
-        _depthScale = root.ScaleFactor;
+        if (cam == null || cam.IsDestroyed || cam.Orthographic)
+        {
+            _projection = default;
+            return;
+        }
+        var px = cam.PixelRect;
+        _projection = new UiProjection(true, px.Center,
+            px.Height * 0.5f / MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathEx.Deg2Rad * 0.5f), root.ScaleFactor);
     }
 
     /// <summary>A point of the canvas (screen pixels in x and y, UI depth in z) on the screen.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector2 Project(Vector3 v)
     {
-        if (!_perspective) return new Vector2(v.X, v.Y);
-        float d = _eyeDistance + v.Z * _depthScale;
-        float k = _eyeDistance / MathF.Max(d, _eyeDistance * 0.01f);
-        return _eyeCenter + (new Vector2(v.X, v.Y) - _eyeCenter) * k;
+        if (!_projection.Perspective) return new Vector2(v.X, v.Y);
+        float eye = _projection.EyeDistance;
+        float d = eye + v.Z * _projection.DepthScale;
+        float k = eye / MathF.Max(d, eye * 0.01f);
+        return _projection.EyeCenter + (new Vector2(v.X, v.Y) - _projection.EyeCenter) * k;
     }
 
     private void Walk(RectTransform rt, float alpha, bool blocks, Rect clip, bool clipped, bool isRoot, int stencil)
@@ -289,39 +290,38 @@ public sealed class UiSystem
             return false;
         }
         var mesh = graphic._mesh;
-        var m = rt.LocalToWorld;
+        var r = rt.Rect;
+        if (graphic._screenMesh != graphic._meshVersion || graphic._screenWorld != rt._worldVersion || graphic._screenRect != r
+            || graphic._screenProjection != _projection)
+            PlaceOnScreen(graphic, rt, r);
         if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         ref var item = ref _items[_itemCount++];
-        var r = rt.Rect;
-        item = new UiDrawItem
-        {
-            Graphic = graphic,
-            Texture = graphic.MainTexture,
-            VertexStart = _vertCount,
-            VertexCount = mesh._count,
-            GlyphStart = _glyphCount,
-            Clipped = clipped,
-            Clip = clip,
-            Visible = visible,
-            Raycast = blocks && graphic.RaycastTarget,
-            C0 = Project(Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m)),
-            C1 = Project(Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m)),
-            C2 = Project(Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m)),
-            C3 = Project(Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m)),
-            Material = graphic.Material,
-            StencilMask = stencil,
-            StencilDepth = stencil >= 0 ? _stencils[stencil].Depth : 0,
-        };
-        int need = _vertCount + mesh._count;
+        item.Graphic = graphic;
+        item.Texture = graphic.MainTexture;
+        item.VertexStart = _vertCount;
+        item.VertexCount = mesh._count;
+        item.GlyphStart = _glyphCount;
+        item.GlyphCount = 0;
+        item.Clipped = clipped;
+        item.Clip = clip;
+        item.Visible = visible;
+        item.Raycast = blocks && graphic.RaycastTarget;
+        item.C0 = graphic._screenC0;
+        item.C1 = graphic._screenC1;
+        item.C2 = graphic._screenC2;
+        item.C3 = graphic._screenC3;
+        item.Material = graphic.Material;
+        item.StencilMask = stencil;
+        item.StencilDepth = stencil >= 0 ? _stencils[stencil].Depth : 0;
+        int count = mesh._count;
+        int need = _vertCount + count;
         if (need > _verts.Length) Array.Resize(ref _verts, Math.Max(need, _verts.Length * 2));
-        var src = mesh._v;
-        for (int i = 0; i < mesh._count; i++)
-        {
-            var v = src[i];
-            v.Position = Project(Vector3.Transform(new Vector3(v.Position, 0), m));
-            v.Color.A *= alpha;
-            _verts[_vertCount++] = v;
-        }
+        var placed = graphic._screenVerts.AsSpan(0, count);
+        var into = _verts.AsSpan(_vertCount, count);
+        placed.CopyTo(into);
+        if (alpha != 1f)
+            for (int i = 0; i < into.Length; i++) into[i].Color.A *= alpha;
+        _vertCount = need;
         if (graphic is Text text)
         {
             var glyphs = text.Glyphs;
@@ -334,6 +334,30 @@ public sealed class UiSystem
             item.GlyphCount = glyphs.Length;
         }
         return true;
+    }
+
+    // The graphic's mesh and corners on the screen, kept on it until its mesh, matrix, rectangle or projection changes.
+    private void PlaceOnScreen(Graphic graphic, RectTransform rt, Rect r)
+    {
+        var m = rt.LocalToWorld;
+        var mesh = graphic._mesh;
+        if (graphic._screenVerts.Length < mesh._count) graphic._screenVerts = new UiVertex[Math.Max(mesh._count, graphic._screenVerts.Length * 2)];
+        var placed = graphic._screenVerts;
+        var src = mesh._v;
+        for (int i = 0; i < mesh._count; i++)
+        {
+            var v = src[i];
+            v.Position = Project(Vector3.Transform(new Vector3(v.Position, 0), m));
+            placed[i] = v;
+        }
+        graphic._screenC0 = Project(Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m));
+        graphic._screenC1 = Project(Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m));
+        graphic._screenC2 = Project(Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m));
+        graphic._screenC3 = Project(Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m));
+        graphic._screenMesh = graphic._meshVersion;
+        graphic._screenWorld = rt._worldVersion;
+        graphic._screenRect = r;
+        graphic._screenProjection = _projection;
     }
 
     // ---- raycasts ----

@@ -41,6 +41,8 @@ public static class DialogTemplates
     public static readonly Vector2 ShortButtonSize = new(320, 112);
     public static readonly Vector2 CloseButtonSize = new(96, 96);
     public const float TextWidth = 720;
+    /// <summary>The height of a scrolling text's view: with a title and two rows of buttons the frame stays well inside the 1,920 canvas.</summary>
+    public const float ScrollTextHeight = 960;
 
     private sealed class Registered;
 
@@ -65,6 +67,7 @@ public static class DialogTemplates
             w.Templates.Register(DynamicRoot + "Text/TextLeft", () => BuildText("TextLeft", TextAnchor.MiddleLeft, TextSize, fitWidth: false));
             w.Templates.Register(DynamicRoot + "Text/TextLeftAuto", () => BuildText("TextLeftAuto", TextAnchor.UpperLeft, TextSize, fitWidth: false));
             w.Templates.Register(DynamicRoot + "Text/TextTitle", () => BuildText("TextTitle", TextAnchor.MiddleCenter, TitleSize, fitWidth: false));
+            w.Templates.Register(DynamicRoot + "Text/TextScroll", () => BuildScrollText(w));
             w.Templates.Register(DynamicRoot + "Button/LongButton", () => BuildButtonTemplate("LongButton", LongButtonSize, UIButtonSoundPreset.Submit));
             w.Templates.Register(DynamicRoot + "Button/ShortButton", () => BuildButtonTemplate("ShortButton", ShortButtonSize, UIButtonSoundPreset.Submit));
             w.Templates.Register(DynamicRoot + "Button/LongCancelButton", () => BuildButtonTemplate("LongCancelButton", LongButtonSize, UIButtonSoundPreset.Cancel));
@@ -255,6 +258,33 @@ public static class DialogTemplates
         var fitter = go.AddComponent<DialogTextFitter>();
         fitter.HorizontalFit = fitWidth;
         fitter.VerticalFit = true;
+        return go;
+    }
+
+    // A view of fixed height that masks its panel; the builder sizes the panel to the text, which fills it.
+    private static GameObject BuildScrollText(World world)
+    {
+        var size = new Vector2(TextWidth, ScrollTextHeight);
+        var go = Ui.CreateObject("TextScroll");
+        Centred(go, size, Vector2.Zero);
+        go.AddComponent<BoxCollider2D>();
+        go.AddComponent<Mask>();
+        var panel = Ui.CreateObject("Panel", go.Transform).Rect();
+        panel.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), new Vector2(0, size.Y), Vector2.Zero);
+        var textObject = Ui.CreateObject("Text", panel).Rect();
+        textObject.Stretch();
+        var t = textObject.GameObject.AddComponent<Text>();
+        if (UIFontManager.Load() is { } font) t.Font = font;
+        t.FontSize = TextSize;
+        t.Color = Ink;
+        t.Alignment = TextAnchor.UpperLeft;
+        t.LineSpacing = 1.15f;
+        t.RaycastTarget = false;
+        var view = go.AddComponent<UIScrollView>();
+        view.Panel = panel;
+        view.SetIsFixRateWhenMax(false);
+        // The lists' bar, where the game has registered it, tells the player there is more to read.
+        view.OriginalScrollBar = world.Templates.Get(UIListTemplates.ScrollBarPath);
         return go;
     }
 

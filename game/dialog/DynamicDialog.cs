@@ -14,6 +14,23 @@ public class DynamicDialog : DialogBase
     public IReadOnlyList<Image> Images => _Images;
     public UIButtonBase? CloseButton => _CloseButton;
 
+    private bool _okRegistered;
+
+    // The first answer button is the tutorials' OK from the window's first frame on.
+    protected override void Start()
+    {
+        base.Start();
+        if (GetButton(Buttons.Option1) is not { } first) return;
+        IUITutorialTargets.Add(UITarget.GenericDialogOk, first);
+        _okRegistered = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_okRegistered) IUITutorialTargets.Remove(UITarget.GenericDialogOk);
+        base.OnDestroy();
+    }
+
     public void AddImageComponent(Image? image)
     {
         if (image != null) _Images.Add(image);

@@ -317,6 +317,8 @@ public class DynamicDialogBuilder : DialogBuilder
         if (fitter is { VerticalFit: true }) size.Y = text.PreferredHeight;
         if (record.Size.y >= 0) size.Y = record.Size.y;
         SetSize(size, rt);
+        // A scrolling text keeps its own height and carries the whole text as the content it scrolls.
+        go.GetComponent<UIScrollView>()?.SetViewSize(new Vector2(text.PreferredWidth, text.PreferredHeight), false);
         Place(rt);
         return text;
     }

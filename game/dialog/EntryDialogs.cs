@@ -7,7 +7,8 @@ namespace Wisp.Game.Dialog;
 
 /// <summary>
 /// An entry of the player's profile: its decide button in answer slot 2, and an inline error line that
-/// shows while the entry is wrong. It stays open under its confirmation.
+/// shows while the entry is wrong. It stays open under its confirmation and never closes on its own: the
+/// back key does nothing while it shows, so no story goes on without a name or a birthday.
 /// </summary>
 public abstract class EntryDialog : UniqueDialog
 {
@@ -16,6 +17,7 @@ public abstract class EntryDialog : UniqueDialog
     protected override void Awake()
     {
         base.Awake();
+        SetEnableEsc(false);
         EntrySystemButtonAction(OnSubmit, Buttons.Option2);
     }
 

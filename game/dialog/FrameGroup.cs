@@ -114,6 +114,8 @@ public sealed class FrameData : IFrameData
             content.Initialize();
             _Generated.Add(content);
         }
+        IUITutorialTargets.Add(UITarget.Home, GetButton(FrameButtonType.Home));
+        IUITutorialTargets.Add(UITarget.FrameMenu, GetButton(FrameButtonType.Menu));
     }
 
     /// <summary>Gives every built content back to the pool; what was set on the frame is kept.</summary>
@@ -128,6 +130,8 @@ public sealed class FrameData : IFrameData
             pool.ReleaseGameObjectImmediate(content.GameObject);
         }
         _Generated.Clear();
+        IUITutorialTargets.Remove(UITarget.Home);
+        IUITutorialTargets.Remove(UITarget.FrameMenu);
     }
 }
 

@@ -115,6 +115,16 @@ public class GenericDialog : DialogBase
         for (int i = 0; i < (int)Buttons.Num; i++) buttons.SetAction(i, (Buttons)i, Invoke, false);
         _Buttons = new List<UIButtonBase?>(buttons.GetButtons());
         _GeneratedButtons = buttons;
+        _okRegistered = buttons.GetOkButton() is { } ok;
+        if (_okRegistered) IUITutorialTargets.Add(UITarget.GenericDialogOk, buttons.GetOkButton());
+    }
+
+    private bool _okRegistered;
+
+    protected override void OnDestroy()
+    {
+        if (_okRegistered) IUITutorialTargets.Remove(UITarget.GenericDialogOk);
+        base.OnDestroy();
     }
 
     private void SetupCloseButton()

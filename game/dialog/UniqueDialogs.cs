@@ -136,6 +136,15 @@ public class RestDialog : UniqueDialog
     {
         _GiftButton?.SetFreeze(!enableGift, true);
         _GiftNoticeIcon?.SetActive(enableGift && (IPlayerProfile.Current?.HasKeyGiftItem() ?? false));
+        IUITutorialTargets.Add(UITarget.HomeGift, GetButton(Buttons.Option1));
+        IUITutorialTargets.Add(UITarget.DialogRestStart, GetButton(Buttons.Option2));
+    }
+
+    protected override void OnDestroy()
+    {
+        IUITutorialTargets.Remove(UITarget.HomeGift);
+        IUITutorialTargets.Remove(UITarget.DialogRestStart);
+        base.OnDestroy();
     }
 }
 
@@ -239,5 +248,12 @@ public class AdvMapDialog : UniqueDialog
         if (_AlertField.IsAlive())
             _AlertField!.Value = !alert ? ""
                 : TerminologyManager.GetText(area == Area.Cafeteria ? TermID.AdvMap_Dialog_Alert_CantCookAny : TermID.AdvMap_Dialog_Alert);
+        IUITutorialTargets.Add(UITarget.DedicatedDialogOk, GetButton(Buttons.Option1));
+    }
+
+    protected override void OnDestroy()
+    {
+        IUITutorialTargets.Remove(UITarget.DedicatedDialogOk);
+        base.OnDestroy();
     }
 }

@@ -100,6 +100,8 @@ public sealed partial class TouchInput : InputBase
     private Camera? _TargetCamera;
     private readonly Dictionary<int, TapStatus> _Tap = new();
     private readonly TapStatus[] _fingers = new TapStatus[MAX_INPUT];
+    // The real length of this frame and the two before it, beside the positions they moved between.
+    private readonly float[] _FrameSeconds = new float[MAX_RECORD_OLDPOSITION];
     private readonly List<TapPrints> _TapPrints = new();
     private bool _IsFlicked;
     private float _PinchDistance;
@@ -182,6 +184,8 @@ public sealed partial class TouchInput : InputBase
         var world = W;
         if (!_TargetCamera.IsAlive()) _TargetCamera = Camera.Main;
         float dt = world.Time.DeltaTime;
+        for (int i = _FrameSeconds.Length - 1; i > 0; i--) _FrameSeconds[i] = _FrameSeconds[i - 1];
+        _FrameSeconds[0] = world.Time.UnscaledDeltaTime;
 
         foreach (var f in _fingers)
         {
@@ -344,6 +348,28 @@ public sealed partial class TouchInput : InputBase
     {
         var f = Finger(fingerID);
         return Moving(f) ? f!.Position - f.StartPosition : Vector2.Zero;
+    }
+
+    /// <summary>
+    /// The finger's speed in pixels a second over its last frames (those <see cref="getAverageSwipe"/> averages,
+    /// less the frame in which it is seen up): their whole movement over the real time they span, so frames of
+    /// uneven length count by their length. Frames without time count as one sixtieth of a second each.
+    /// </summary>
+    public Vector2 getSwipeVelocity(int fingerID)
+    {
+        var f = Finger(fingerID);
+        if (!Moving(f)) return Vector2.Zero;
+        // In the frame a finger is seen up it stands where it was last seen: that frame moved nothing.
+        bool lifted = f!.Status == InputStatus.up;
+        var sum = lifted ? Vector2.Zero : f.Position - f.OldPosition[0];
+        float seconds = lifted ? 0 : _FrameSeconds[0];
+        for (int n = 1; n <= 2; n++)
+        {
+            if (f.OldPosition[n] == DEFAULT_POSITION) continue;
+            sum += f.OldPosition[n - 1] - f.OldPosition[n];
+            seconds += _FrameSeconds[n];
+        }
+        return seconds > 0 ? sum / seconds : sum * 60f;
     }
 
     public Vector2 getAverageSwipe(int fingerID)

@@ -184,6 +184,7 @@ public sealed class BranchReplacer
         }
         _Found = new bool[_ReplaceData.Count];
         _SimpleTagLookup = _SimpleTags.ToFrozenDictionary(StringComparer.Ordinal);
+        ShownTextInputs.Changed();
         if (!string.IsNullOrEmpty(extension) && !_Markers.Contains(extension)) _Markers.Add(extension);
     }
 
@@ -290,8 +291,13 @@ public sealed class BranchReplacer
     /// <summary>The variable step alone: the value of the variable the tag names, or null.</summary>
     public string? CheckBranchGetVariable(BranchReplaceData tag) => ReplaceVariables.ValueOf(VariableOf(tag));
 
+    /// <summary>Set when a tag was decided by the game's state (anything but a named variable); the caller clears it.</summary>
+    internal bool ReadState;
+
     private string? Decide(BranchReplaceData tag, bool deferVariables)
     {
+        // A named variable reads only the player's names and the tag's own texts.
+        if (tag.Type != ReplaceBranchType.GetVariable) ReadState = true;
         int variable = ReplaceVariables.IndexOf(VariableOf(tag));
         if (variable >= 0 && ReplaceVariables.ValueAt(variable) is { Length: > 0 } value)
         {

@@ -63,10 +63,12 @@ public abstract partial class CommandController<T>
     /// <summary>Follows the first target whose condition holds; with none, goes on after the block.</summary>
     public virtual void ExecConditionBranch()
     {
-        var targets = CollectBranchTarget();
+        var targets = _BranchTargets;
+        targets.Clear();
+        CollectBranchTarget(CommandList, ProgressIndex, targets);
         if (targets.Count > 0)
         {
-            int taken = CreateBranchConditionChecker().CheckBranch(ConditionsOf(targets), true);
+            int taken = (_Checker ??= CreateBranchConditionChecker()).CheckBranch(ConditionsOf(targets), true);
             if (taken >= 0 && taken < targets.Count)
             {
                 RequestJumpToID(targets[taken].JumpID);
@@ -84,7 +86,10 @@ public abstract partial class CommandController<T>
         return conditions;
     }
 
-    // The player's own branch decisions reuse one list of conditions: a checker reads it within the call.
+    // The player's own branch decisions reuse one list of targets, one of conditions and one checker: a
+    // checker reads them within the call and keeps nothing.
+    private readonly List<T> _BranchTargets = new();
+    private BranchConditionChecker? _Checker;
     private readonly List<ConditionData> _Conditions = new();
     private readonly List<ConditionData> _SpareConditions = new();
 
@@ -144,6 +149,12 @@ public abstract partial class CommandController<T>
     public virtual List<T> CollectBranchTarget(T[] list, int index)
     {
         var targets = new List<T>();
+        CollectBranchTarget(list, index, targets);
+        return targets;
+    }
+
+    private static void CollectBranchTarget(T[] list, int index, List<T> targets)
+    {
         bool branchSeen = false;
         for (int i = index; i < list.Length; i++)
         {
@@ -154,17 +165,16 @@ public abstract partial class CommandController<T>
                     targets.Add(row);
                     break;
                 case CommandCode.Branch:
-                    if (branchSeen) return targets;
+                    if (branchSeen) return;
                     branchSeen = true;
                     if (row.JumpID != -1) targets.Add(row);
                     break;
                 case CommandCode.BranchLoop:
                     break;
                 default:
-                    return targets;
+                    return;
             }
         }
-        return targets;
     }
 
     // ---- loops of choices ----

@@ -177,7 +177,7 @@ public abstract partial class CommandController<T> where T : CommandData, new()
 
     public bool HasEndCheckFunc => _EndCheckFunc != null;
 
-    /// <summary>The branch condition checker a condition branch asks; a new one each time.</summary>
+    /// <summary>Makes the branch condition checker the player's condition branches ask; asked once per player.</summary>
     public virtual BranchConditionChecker CreateBranchConditionChecker() => new();
 
     /// <summary>Starts at row 0; <paramref name="onEnd"/>, when given, replaces the end action.</summary>
@@ -268,8 +268,29 @@ public abstract partial class CommandController<T> where T : CommandData, new()
         ClearEndCheckFunc();
         _SeState = SEState.NoRequest;
         if (row == null) return;
+        ShowTexts(row);
+    }
+
+    /// <summary>
+    /// Writes the row's shown name and text into the variant the options select. A shown form made only of
+    /// the player's names, colours and line breaks stays on the row until one of those inputs changes.
+    /// </summary>
+    protected void ShowTexts(T row)
+    {
         int variant = Storage.TextVariant.Index;
-        row.Show(variant, ReplaceTxt(row.LoadedNameAt(variant), true), ReplaceTxt(row.LoadedTextAt(variant), false));
+        int version = ShownTextInputs.Version;
+        var (name, text) = row.KeptShown(variant, version);
+        if (name != null && text != null)
+        {
+            row.Show(variant, name, text);
+            return;
+        }
+        bool nameKept = name != null, textKept = text != null;
+        name ??= ReplaceTxt(row.LoadedNameAt(variant), true, out nameKept);
+        text ??= ReplaceTxt(row.LoadedTextAt(variant), false, out textKept);
+        // An input that changed while the texts were worked out (a table read on first use) leaves them unkept.
+        if (version == ShownTextInputs.Version) row.Keep(variant, version, nameKept ? name : null, textKept ? text : null);
+        row.Show(variant, name, text);
     }
 
     public virtual void ClearEndCheckFunc() => _EndCheckFunc = null;
@@ -342,7 +363,11 @@ public abstract partial class CommandController<T> where T : CommandData, new()
     }
 
     /// <summary>The shown form of a row's text or (with name colours) speaker name.</summary>
-    public virtual string ReplaceTxt(string text, bool replaceNameColor) => TextReplace.Replace(text, replaceNameColor, false);
+    public string ReplaceTxt(string text, bool replaceNameColor) => ReplaceTxt(text, replaceNameColor, out _);
+
+    /// <summary>The same, and whether the shown form is made only of the inputs <see cref="ShownTextInputs"/> counts.</summary>
+    public virtual string ReplaceTxt(string text, bool replaceNameColor, out bool keepable) =>
+        TextReplace.Replace(text, replaceNameColor, false, out keepable);
 
     /// <summary>Runs when the player leaves Init for the first row.</summary>
     public virtual void OnInitalizeEnter()

@@ -55,6 +55,13 @@ public class CommandData : VeskData1, ISerializationCallbackReceiver
     [NonSerialized] private string[]? _LoadedNames;
     [NonSerialized] private string[]? _LoadedTexts;
 
+    // The shown name and text as last worked out, kept while the inputs of shown texts stand at _KeptVersion
+    // and the variant is _KeptVariant; null for one whose shown form reads the game's state.
+    [NonSerialized] private string? _KeptName;
+    [NonSerialized] private string? _KeptText;
+    [NonSerialized] private int _KeptVersion;
+    [NonSerialized] private int _KeptVariant = -1;
+
     // The keyword's number, worked out once for the Command text it was read from.
     [NonSerialized] private string? _CodedCommand;
     [NonSerialized] private CommandCode _Code;
@@ -96,6 +103,19 @@ public class CommandData : VeskData1, ISerializationCallbackReceiver
     {
         Names = Put(Names, variant, name);
         Texts = Put(Texts, variant, text);
+    }
+
+    /// <summary>The kept shown name and text for this variant while the inputs stand at <paramref name="version"/>; null where none is kept.</summary>
+    internal (string? Name, string? Text) KeptShown(int variant, int version) =>
+        variant == _KeptVariant && version == _KeptVersion ? (_KeptName, _KeptText) : (null, null);
+
+    /// <summary>Keeps a shown name and text (null: not kept) worked out for this variant at <paramref name="version"/>.</summary>
+    internal void Keep(int variant, int version, string? name, string? text)
+    {
+        _KeptVariant = variant;
+        _KeptVersion = version;
+        _KeptName = name;
+        _KeptText = text;
     }
 
     private static string[] CopyOf(string[]? column) => column == null ? [] : (string[])column.Clone();

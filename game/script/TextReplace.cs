@@ -67,6 +67,7 @@ public class TextReplace : ResidentSingleton<TextReplace>, ITextReplacer, IInGam
 
     public override void OnConstruct()
     {
+        ShownTextInputs.Changed();
         WorldServices.Current.Replace<ITextReplacer>(this);
         // Texts shown before the first entry into play (the title, its dialogs) resolve tags too.
         LoadDefaultTable();
@@ -74,6 +75,7 @@ public class TextReplace : ResidentSingleton<TextReplace>, ITextReplacer, IInGam
 
     public override void OnDestruct()
     {
+        ShownTextInputs.Changed();
         var services = WorldServices.Current;
         if (ReferenceEquals(services.Get<ITextReplacer>(), this)) services.Replace<ITextReplacer>(null);
     }
@@ -96,11 +98,20 @@ public class TextReplace : ResidentSingleton<TextReplace>, ITextReplacer, IInGam
     }
 
     /// <summary>The shown form of a text (see the class); an empty text, or no replacement made yet, comes back as it is.</summary>
-    public static string Replace(string? str, bool replaceNameColor, bool enableLineBreak)
+    public static string Replace(string? str, bool replaceNameColor, bool enableLineBreak) =>
+        Replace(str, replaceNameColor, enableLineBreak, out _);
+
+    /// <summary>
+    /// The same, and whether the shown form is made only of what <see cref="ShownTextInputs"/> counts (the
+    /// player's names, the variant, colours, line breaks and the tag tables), so it holds until that changes;
+    /// false for a text with a tag decided by the game's state.
+    /// </summary>
+    public static string Replace(string? str, bool replaceNameColor, bool enableLineBreak, out bool keepable)
     {
+        keepable = true;
         if (string.IsNullOrEmpty(str)) return str ?? "";
         var instance = I;
-        return instance == null ? str : instance.ReplaceText(str, replaceNameColor, enableLineBreak);
+        return instance == null ? str : instance.ReplaceText(str, replaceNameColor, enableLineBreak, out keepable);
     }
 
     string ITextReplacer.Replace(string text) => Replace(text, false, false);
@@ -108,26 +119,32 @@ public class TextReplace : ResidentSingleton<TextReplace>, ITextReplacer, IInGam
     string ITextReplacer.Replace(string text, bool replaceNameColor, bool enableLineBreak) =>
         Replace(text, replaceNameColor, enableLineBreak);
 
-    private string ReplaceText(string text, bool replaceNameColor, bool enableLineBreak)
+    private string ReplaceText(string text, bool replaceNameColor, bool enableLineBreak, out bool keepable)
     {
+        keepable = true;
         int special = text.AsSpan().IndexOfAny(s_special);
         if (special >= 0 && text.AsSpan(special).IndexOfAnyInRange(BranchReplacer.VariableMark, LastVariableMark) >= 0) text = WithoutVariableMarks(text);
-        if (!replaceNameColor) return special < 0 ? text : Finish(ReplaceTags(text, enableLineBreak), null);
+        if (!replaceNameColor) return special < 0 ? text : Finish(ReplaceTags(text, enableLineBreak, out keepable), null);
         // A speaker name without markup always shows the same; it is made once.
         if (_ShownNames.TryGetValue(text, out var shown)) return shown;
         // The colour is the one of the name as written; its wrapper holds no tag, so it goes round the replaced name.
         string? hex = NameColorHex(text);
-        shown = Finish(ReplaceTags(text, enableLineBreak), hex);
+        shown = Finish(ReplaceTags(text, enableLineBreak, out keepable), hex);
         if (hex != null && text.IndexOf('<') < 0 && _ShownNames.Count < MaxShownNames) _ShownNames.Add(text, shown);
         return shown;
     }
 
     /// <summary>Line-break tags, then the conditional tags (the player's names left as stand-ins).</summary>
-    private string ReplaceTags(string text, bool enableLineBreak)
+    private string ReplaceTags(string text, bool enableLineBreak, out bool keepable)
     {
+        keepable = true;
         if (text.IndexOf('<') < 0) return text;
         text = text.Replace(SingleTag.br, enableLineBreak ? "\n" : "", StringComparison.Ordinal);
-        return Replacer.Replace(text, perfectMatching: false, deferVariables: true);
+        var replacer = Replacer;
+        replacer.ReadState = false;
+        text = replacer.Replace(text, perfectMatching: false, deferVariables: true);
+        keepable = !replacer.ReadState;
+        return text;
     }
 
     /// <summary>The most speaker names whose shown form is kept.</summary>

@@ -220,8 +220,9 @@ public sealed class FlagManager : InGameSingleton<FlagManager>, IInGameStartReus
         if (id.Length < 2) throw new NullReferenceException("[appException] GetCategoryFromId id is Short length.");
         // Asked for every row with a flag condition at every frame of play: read the digit in place.
         char last = id[^1];
+        // The enumeration's values run without a gap; asking it by reflection makes garbage after a collection.
         var n = (Category)(last is >= '0' and <= '9' ? last - '0' : ParseUtility.IntParseFailed);
-        return Enum.IsDefined(n) ? n : Category.None;
+        return n is >= Category.Message and <= Category.Num ? n : Category.None;
     }
 
     // ---- booleans ----

@@ -18,10 +18,18 @@ public sealed class SelfInformation
     private int _BirthMonth = -1;
     private int _BirthDay = -1;
 
-    public string LastName { get => _LastName; set => _LastName = value; }
-    public string FirstName { get => _FirstName; set => _FirstName = value; }
+    public string LastName { get => _LastName; set => Set(ref _LastName, value); }
+    public string FirstName { get => _FirstName; set => Set(ref _FirstName, value); }
     public int BirthMonth { get => _BirthMonth; set => _BirthMonth = value; }
     public int BirthDay { get => _BirthDay; set => _BirthDay = value; }
+
+    // The names go into shown texts.
+    private static void Set(ref string name, string value)
+    {
+        if (string.Equals(name, value, StringComparison.Ordinal)) return;
+        name = value;
+        ShownTextInputs.Changed();
+    }
 }
 
 /// <summary>
@@ -45,6 +53,7 @@ public sealed class PlayerManager : InGameSingleton<PlayerManager>, IPlayerProfi
         base.OnConstruct();
         WorldServices.Current.Replace<IPlayerProfile>(this);
         _Inventory.CreateInstance();
+        ShownTextInputs.Changed();
     }
 
     public override void OnDestruct()
@@ -53,6 +62,7 @@ public sealed class PlayerManager : InGameSingleton<PlayerManager>, IPlayerProfi
         var services = WorldServices.Current;
         if (ReferenceEquals(services.Get<IPlayerProfile>(), this)) services.Replace<IPlayerProfile>(null);
         _Inventory.DestroyInstance();
+        ShownTextInputs.Changed();
     }
 
     public override void BeginInstance()

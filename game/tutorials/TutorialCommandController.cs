@@ -1,3 +1,4 @@
+using Wisp.Game.UI;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Tutorials;

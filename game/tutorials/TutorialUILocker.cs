@@ -10,7 +10,7 @@ namespace Wisp.Game.Tutorials;
 /// to the running step, and the first target of a lock carries the pointing hand. Unlocking undoes all three.
 /// It lives for one stay in play, made and cleared by the tutorial manager.
 /// </summary>
-public sealed class TutorialUILocker : Singleton<TutorialUILocker>
+public sealed class TutorialUILocker : Singleton<TutorialUILocker>, IUITutorialTargets
 {
     public const string HandObjectName = "TutorialHand";
     public const string HandTemplatePath = TutorialHand.TemplatePath;
@@ -29,6 +29,14 @@ public sealed class TutorialUILocker : Singleton<TutorialUILocker>
 
     private readonly Dictionary<UITarget, List<Data>> _TutorialUIs = new();
     private readonly List<UITarget> _DefferedUnRegister = new();
+
+    // The screens below the tutorials reach the lock through the UI's interface.
+    public override void OnConstruct() => WorldServices.Current.Replace<IUITutorialTargets>(this);
+
+    public override void OnDestruct()
+    {
+        if (ReferenceEquals(WorldServices.Current.Get<IUITutorialTargets>(), this)) WorldServices.Current.Replace<IUITutorialTargets>(null);
+    }
 
     // ---- registry ----
 

@@ -37,19 +37,31 @@ public sealed class HeadlessPlayer
 
     public void Step(int frames = 1) => Host.RunFrames(frames);
 
-    /// <summary>Taps the middle of the element's rectangle on the screen: a press frame, then a release frame.</summary>
+    /// <summary>Taps the middle of the element's rectangle on the screen: a press frame, then a release frame; an element whose middle is off the screen is refused, named with its rectangle.</summary>
     public void Tap(RectTransform element, int fingerId = 0)
     {
         if (!element.GameObject.IsAlive()) throw new InvalidOperationException($"cannot tap {element.GameObject.Name}: it has been destroyed");
-        Tap(element.WorldRect.Center, fingerId);
+        var rect = element.WorldRect;
+        if (!OnScreen(rect.Center))
+            throw new InvalidOperationException(
+                $"cannot tap {element.GameObject.Name}: its rectangle {Describe(rect.Position)} to {Describe(rect.Position + rect.Size)} has its middle off the {ScreenSize} screen");
+        Tap(rect.Center, fingerId);
     }
+
+    private bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < World.Screen.Width && p.Y < World.Screen.Height;
+
+    private string ScreenSize => $"{World.Screen.Width}×{World.Screen.Height}";
+
+    private static string Describe(Vector2 p) => FormattableString.Invariant($"({p.X:0.#}, {p.Y:0.#})");
 
     /// <summary>
     /// Taps a screen point (pixels, y up): a press frame, a release frame, and the frame after, in which a
-    /// button that saw the finger lift answers.
+    /// button that saw the finger lift answers. A point off the screen is refused.
     /// </summary>
     public void Tap(Vector2 screenPoint, int fingerId = 0)
     {
+        // A player cannot touch what lies beyond the glass.
+        if (!OnScreen(screenPoint)) throw new InvalidOperationException($"cannot tap {Describe(screenPoint)}: off the {ScreenSize} screen");
         Script.Tap(NextFrame, screenPoint, fingerId);
         Step(3);
     }

@@ -80,8 +80,7 @@ public partial class EventCommandController
     /// <summary>Applies a passed row at once: texts, fade, background, NPC, cut-in, accumulations; collects its sounds.</summary>
     public void ExecuteCommandAtSkip(EventCommandData row, SkipWork work)
     {
-        int variant = TextVariant.Index;
-        row.Show(variant, ReplaceTxt(row.LoadedNameAt(variant), true), ReplaceTxt(row.LoadedTextAt(variant), false));
+        ShowTexts(row);
         ExecFade(row, false, true);
         var screen = UIController;
         ShowText(row, screen, true);

@@ -105,6 +105,23 @@ public sealed class SaveManager : ManagerBase<SaveManager>
         copy.IsUpdate = true;
         device.SaveData.Add(typeof(T), copy);
         device.Stocked();
+        if (typeof(T) == typeof(app.Save.OptionSaveData)) ReadShownVariant();
+    }
+
+    private int _ShownVariant;
+
+    /// <summary>
+    /// The text variant the options select (see <see cref="TextVariant"/>), kept as the option record is written
+    /// or read, so a text shown asks no record.
+    /// </summary>
+    public int ShownVariant => _ShownVariant;
+
+    private void ReadShownVariant()
+    {
+        int variant = GetSaveDataReadOnly<app.Save.OptionSaveData>()?.Configs.IsNotification == false ? 1 : 0;
+        if (variant == _ShownVariant) return;
+        _ShownVariant = variant;
+        ShownTextInputs.Changed();
     }
 
     /// <summary>Queues a save; a system-only request never replaces a queued full one.</summary>
@@ -159,10 +176,16 @@ public sealed class SaveManager : ManagerBase<SaveManager>
         // Only the file just read is applied: re-applying the story file's stored pairs here would
         // throw away records handed back since it was read.
         _SystemSave.ApplyByPrefs();
+        ReadShownVariant();
     }
 
     public SystemSaveData CreateSystemSaveData() => new(SaveDefine.FILE_NAME_0);
-    public void SetSystemSaveData(SystemSaveData data) => _SystemSave = data;
+
+    public void SetSystemSaveData(SystemSaveData data)
+    {
+        _SystemSave = data;
+        ReadShownVariant();
+    }
     public void SetInGameSaveData(InGameSaveData? data) => _InGameSave = data;
     public void ReleaseInGameSave() => _InGameSave = null;
     public void LoadSystemDataFastPrefs() => _SystemSave.Prefs.Read();
@@ -172,6 +195,7 @@ public sealed class SaveManager : ManagerBase<SaveManager>
     {
         _SystemSave.ApplyByPrefs();
         _InGameSave?.ApplyByPrefs();
+        ReadShownVariant();
     }
 
     /// <summary>A new story file object with every record at its defaults; nothing is read or written.</summary>

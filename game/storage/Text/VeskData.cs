@@ -1,16 +1,14 @@
-using app.Save;
 
 namespace Wisp.Game.Storage;
 
 /// <summary>
 /// Which of a text column's two variants is shown: 0 while the push-notification option is on,
-/// 1 while it is off. Read anew at every access, so flipping the option changes every text shown
-/// afterwards without reloading a table.
+/// 1 while it is off. The save hub keeps it as the option record is written, so flipping the option
+/// changes every text shown afterwards without reloading a table.
 /// </summary>
 public static class TextVariant
 {
-    public static int Index =>
-        SaveManager.Ins?.GetSaveDataReadOnly<OptionSaveData>()?.Configs.IsNotification == false ? 1 : 0;
+    public static int Index => SaveManager.Ins?.ShownVariant ?? 0;
 
     /// <summary>One shared pair of empty texts for the columns that share it; never written.</summary>
     internal static readonly string[] _emptyString = ["", ""];

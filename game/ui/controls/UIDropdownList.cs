@@ -198,6 +198,8 @@ public class UIDropdownList : UIButtonBase
         view.IsUseLockedFinger = true;
         view.IsControlOverlapped = true;
         view.OriginalScrollBar = _OriginalScrollBar;
+        // Entries that fit the box stand on the dropdown's side of it: under it opening down, over it opening up.
+        view.InitialPosition = _Direction == DIRECTION.DOWN ? UIScrollView.INITIAL_POSITION.TOP : UIScrollView.INITIAL_POSITION.BOTTOM;
         _DropdownList = list;
         _ScrollView = view;
     }
@@ -276,7 +278,8 @@ public class UIDropdownList : UIButtonBase
         }
     }
 
-    private void ScrollToSelected() => _ScrollView?.SetScrollRate(SelectedScrollRate, false, false);
+    // Entries that fit are held where the view holds them, so they never jump in the frame after opening.
+    private void ScrollToSelected() => _ScrollView?.SetScrollRate(SelectedScrollRate, false, true);
 
     private void OnSelectRow(int index)
     {

@@ -200,7 +200,13 @@ public class UIInputField : UIButtonBase
     protected void ValueStep(string? text)
     {
         var s = Filter(text ?? "", _IsAllowSurrogate);
-        if (s.Length > _CharacterLimit) s = s[.._CharacterLimit];
+        if (s.Length > _CharacterLimit)
+        {
+            // The limit counts UTF-16 units, but never keeps half of a pair.
+            int cut = _CharacterLimit;
+            if (cut > 0 && char.IsHighSurrogate(s[cut - 1])) cut--;
+            s = s[..cut];
+        }
         s = CutToRows(s);
         _Value = s;
         if (TextComponent != null) TextComponent.Value = Shown(s);
@@ -301,7 +307,8 @@ public class UIInputField : UIButtonBase
         LockGUIControll();
         _CachedValue = Value;
         _Keyboard = TouchScreenKeyboard.Of(GameObject.World);
-        _Keyboard.Open(Value, _KeyboardType, _IsAutoCorrection, _IsAllowMultiLine, _IsSecureKeyboard);
+        // A password field's keyboard is secure whatever its flag says, so nothing of it is copied or cut.
+        _Keyboard.Open(Value, _KeyboardType, _IsAutoCorrection, _IsAllowMultiLine, _IsSecureKeyboard || _ContentType == ContentKind.Password);
         // Typing stops at the limit (in characters); the value step still cuts in UTF-16 units.
         _Keyboard.CharacterLimit = _CharacterLimit;
         _shownVersion = -1;

@@ -100,7 +100,7 @@ public partial class UIScrollView
         if (touch.isStay(_TouchId)) return;
         var r = Root;
         if (r != null) r.IsGUIHeld = false;
-        _FlickScroll = touch.isFlicked(_TouchId) && !IsBarControlled() ? FlickSpeedOf(touch.getAverageSwipe(_TouchId)) : 0;
+        _FlickScroll = touch.isFlicked(_TouchId) && !IsBarControlled() ? FlickSpeedOf(touch.getSwipeVelocity(_TouchId)) : 0;
         _TouchId = -1;
     }
 
@@ -120,13 +120,13 @@ public partial class UIScrollView
     }
 
     /// <summary>
-    /// The flick speed of the finger's mean movement per frame: its length in canvas units, signed by
-    /// its axis component, counted per reference frame so the flick runs alike at any frame rate.
+    /// The flick speed of the finger's speed over its last frames (pixels a second): its length in canvas
+    /// units, signed by its axis component, counted per reference frame so the flick runs alike at any frame rate.
     /// </summary>
-    private float FlickSpeedOf(Vector2 averageSwipe)
+    private float FlickSpeedOf(Vector2 velocity)
     {
-        var canvas = ToCanvas(averageSwipe);
-        float speed = canvas.Length() / ReferenceFramesOf(GameObject.World.Time.UnscaledDeltaTime, 1f);
+        var canvas = ToCanvas(velocity);
+        float speed = canvas.Length() / FlickReferenceFrameRate;
         return AxisOf(canvas) < 0 ? -speed : speed;
     }
 
@@ -209,13 +209,69 @@ public partial class UIScrollView
         UpdateScrollBarRate();
     }
 
-    /// <summary>A finger movement reduced by the overshoot: fully followed within the travel, less the further past an end.</summary>
+    /// <summary>
+    /// A finger movement reduced by the overshoot: fully followed within the travel, less the further past an
+    /// end. The resistance is integrated along the movement, so the same finger path ends as far out however
+    /// many frames it is cut into.
+    /// </summary>
     protected Vector2 GetDecayedSwipe(Vector2 swipe)
     {
-        if (!_IsUseBounceBack || _ScrollRate is >= 0 and <= 1) return swipe;
-        var end = _ScrollRate < 0 ? From : To;
-        float d = Vector2.Distance(_Panel!.AnchoredPosition, end);
-        return swipe * ResistanceAt(d);
+        if (!_IsUseBounceBack) return swipe;
+        float move = AxisOf(swipe);
+        if (move == 0) return swipe;
+        float from = AxisOf(From), to = AxisOf(To), at = AxisOf(_Panel!.AnchoredPosition);
+        // The end overshot, else the end the movement heads for; outward is away from the other end.
+        bool fromEnd = _ScrollRate < 0 || (_ScrollRate <= 1 && move * (from - to) > 0);
+        float end = fromEnd ? from : to;
+        float outward = (fromEnd ? from - to : to - from) >= 0 ? 1 : -1;
+        float d0 = outward * (at - end);
+        float d1 = Overshoot(d0, outward * move);
+        return WithAxis(swipe, outward * (d1 - d0));
+    }
+
+    /// <summary>
+    /// Where an overshoot of <paramref name="d"/> canvas units (negative: that far inside) stands after an outward
+    /// movement of <paramref name="m"/> (negative: inward) under <see cref="ResistanceAt"/>: free inside the travel,
+    /// exponential up to the floor of the share, linear at the floor.
+    /// </summary>
+    public static float Overshoot(float d, float m)
+    {
+        const float max = OverSwipeMax;
+        float floorAt = max * (1 - MinRateOnOverSwipe);
+        if (m >= 0)
+        {
+            if (d < 0)
+            {
+                float free = MathF.Min(m, -d);
+                d += free;
+                m -= free;
+            }
+            if (m == 0) return d;
+            if (d < floorAt)
+            {
+                float toFloor = max * MathF.Log((max - d) / (max - floorAt));
+                if (m <= toFloor) return max - (max - d) * MathF.Exp(-m / max);
+                m -= toFloor;
+                d = floorAt;
+            }
+            return d + MinRateOnOverSwipe * m;
+        }
+        m = -m;
+        if (d > floorAt)
+        {
+            float toKnee = (d - floorAt) / MinRateOnOverSwipe;
+            if (m <= toKnee) return d - MinRateOnOverSwipe * m;
+            m -= toKnee;
+            d = floorAt;
+        }
+        if (d > 0)
+        {
+            float toEnd = max * MathF.Log(max / (max - d));
+            if (m <= toEnd) return max - (max - d) * MathF.Exp(m / max);
+            m -= toEnd;
+            d = 0;
+        }
+        return d - m;
     }
 
     /// <summary>The share of a finger movement that moves content overshooting by <paramref name="overshoot"/> canvas units.</summary>

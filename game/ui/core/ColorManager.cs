@@ -88,7 +88,7 @@ public sealed class ColorManager : ResidentSingleton<ColorManager>
     /// <summary>The colour of the row at <paramref name="define"/>; transparent black without a table or past its end.</summary>
     public Color32 _GetColor32(ColorDefine define)
     {
-        _DataBase ??= UIDataAssets.Create<ColorDataBase>(ResourcePath);
+        if (_DataBase == null) Take(UIDataAssets.Create<ColorDataBase>(ResourcePath));
         var list = _DataBase?.ColorList;
         int i = (int)define;
         return list != null && i >= 0 && i < list.Count ? list[i].Color : Color32.Clear;
@@ -97,5 +97,19 @@ public sealed class ColorManager : ResidentSingleton<ColorManager>
     public string _GetStringHex(ColorDefine define) => _GetColor32(define).ToHex();
 
     /// <summary>The first entry into play loads the table when nothing has yet (uncached).</summary>
-    public void OnInGameStartOnce() => _DataBase ??= UIDataAssets.Load<ColorDataBase>(ResourcePath);
+    public void OnInGameStartOnce()
+    {
+        if (_DataBase == null) Take(UIDataAssets.Load<ColorDataBase>(ResourcePath));
+    }
+
+    public override void OnConstruct() => ShownTextInputs.Changed();
+
+    public override void OnDestruct() => ShownTextInputs.Changed();
+
+    // Texts shown with the colours until now were shown without a table.
+    private void Take(ColorDataBase? table)
+    {
+        _DataBase = table;
+        if (table != null) ShownTextInputs.Changed();
+    }
 }

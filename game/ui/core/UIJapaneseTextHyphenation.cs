@@ -4,45 +4,31 @@ using Wisp.Engine.UI;
 namespace Wisp.Game.UI;
 
 /// <summary>
-/// The Japanese rules for where a line may break: never inside a run of Latin letters and digits,
-/// never before a closing mark, small kana, prolonged-sound mark or full stop, never after an
-/// opening bracket. A run the rules keep whole stays on one line even when it is wider than it.
-/// Membership is by single UTF-16 unit, without normalisation.
+/// The Japanese rules for where a line may break, on the engine's one set of character classes: never
+/// before a closing mark, small kana, prolonged-sound mark or full stop, never after an opening bracket,
+/// never inside a word of an alphabetic script. A run the rules keep whole stays on one line even when it
+/// is wider than it.
 /// </summary>
 public sealed class JapaneseLineBreakRule : LineBreakRule
 {
-    /// <summary>Letters, digits and the signs that make rich-text tags part of the Latin run they touch.</summary>
-    public const string LATIN = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789<>=/().,#";
-
     /// <summary>Characters that may not begin a line.</summary>
-    public const string FRONT =
-        ",)]｝、〕〉》」』】〙〗〟’”｠" +           // closing brackets and quotes
-        "ゝゞー" +                                   // iteration and prolonged-sound marks
-        "ァィゥェォッャュョヮヵヶ" +                 // small katakana
-        "ぁぃぅぇぉっゃゅょゎゕゖ" +                 // small hiragana
-        "ㇰㇱㇲㇳㇴㇵㇶㇷㇸㇹㇷ゚ㇺㇻㇼㇽㇾㇿ" +          // small katakana extensions (with the semi-voiced ㇷ゚)
-        "々〻" +                                     // iteration marks
-        "‐゠–〜～" +                                 // hyphens and dashes
-        "?!‼⁇⁈⁉" +                                   // sentence marks
-        "・:;/。.";                                  // middle dot and punctuation
+    public const string FRONT = NoLineStart;
 
     /// <summary>Characters that may not end a line.</summary>
-    public const string BACK = "([｛〔〈《「『【〘〖〝‘“｟«";
+    public const string BACK = NoLineEnd;
 
     /// <summary>The rules hold no state, so every text shares one.</summary>
     public static JapaneseLineBreakRule Instance { get; } = new();
 
     private JapaneseLineBreakRule() { }
 
-    public static bool IsLatin(int c) => Member(LATIN, c);
-    public static bool IsFrontHyphenation(int c) => Member(FRONT, c);
-    public static bool IsBackHyphenation(int c) => Member(BACK, c);
+    /// <summary>Whether the character belongs to a run of an alphabetic script: narrow, and neither a space nor a line feed.</summary>
+    public static bool IsLatin(int c) => c > 0 && !IsWide(c) && !IsSpace(c) && c != '\n';
+    public static bool IsFrontHyphenation(int c) => IsNoLineStart(c);
+    public static bool IsBackHyphenation(int c) => IsNoLineEnd(c);
     public static bool IsLatinBlock(int current, int next) => IsLatin(current) && IsLatin(next);
 
-    private static bool Member(string set, int c) => c is >= 0 and <= 0xFFFF && set.Contains((char)c);
-
-    public override bool CanBreakBetween(int before, int after) =>
-        !(IsLatinBlock(before, after) || IsBackHyphenation(before) || IsFrontHyphenation(after));
+    public override bool CanBreakBetween(int before, int after) => CanBreakByClasses(before, after);
 
     public override bool BreaksOverlongRuns => false;
 }

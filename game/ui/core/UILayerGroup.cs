@@ -108,9 +108,9 @@ public sealed class UILayerGroup : UIGroup
         }
     }
 
+    // The window keeps the layer it says: a template opened into another layer's group stays what it is.
     private void Place(UILayerWindow w)
     {
-        w.Layer = _LayerType;
         w.LayerGroup = this;
         // Above the highest live window; windows being deleted at the top stay above it.
         int at = 0;

@@ -4,27 +4,41 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
-/// <summary>Window templates are code: each is registered by path with the layer its window lives on.</summary>
+/// <summary>Window templates are code; a template's layer is what its own window component says.</summary>
 public static class UIWindowTemplates
 {
     private sealed class Layers
     {
-        public readonly Dictionary<string, UILayerType> ByPath = new(StringComparer.Ordinal);
+        public readonly Dictionary<Template, UILayerType?> Known = new();
     }
 
-    private static Dictionary<string, UILayerType> ByPath => WorldServices.Local<Layers>().ByPath;
+    /// <summary>Registers a window template whose window says <paramref name="layer"/>.</summary>
+    public static Template Register(World world, string path, UILayerType layer, Func<GameObject> build) =>
+        world.Templates.Register(path, () =>
+        {
+            var go = build();
+            if (go.GetComponent<UILayerWindow>() is { } window) window.Layer = layer;
+            return go;
+        });
 
-    /// <summary>Registers a window template whose window sits on <paramref name="layer"/>.</summary>
-    public static Template Register(World world, string path, UILayerType layer, Func<GameObject> build)
+    /// <summary>
+    /// The layer the template's own window component says; null for a template without one. Templates are
+    /// code, so the first question builds one copy under a switched-off holder, where nothing of it wakes,
+    /// reads its window and throws it away; the answer is kept for the world.
+    /// </summary>
+    public static UILayerType? LayerOf(Template? template)
     {
-        var t = world.Templates.Register(path, build);
-        ByPath[path] = layer;
-        return t;
+        if (template == null) return null;
+        var known = WorldServices.Local<Layers>().Known;
+        if (known.TryGetValue(template, out var layer)) return layer;
+        var holder = new GameObject("WindowLayerProbe");
+        holder.SetActive(false);
+        var probe = template.Instantiate(holder.Transform);
+        layer = probe.GetComponent<UILayerWindow>()?.Layer;
+        GameObject.DestroyImmediate(holder);
+        known[template] = layer;
+        return layer;
     }
-
-    /// <summary>The layer of a template's window; null for a template without one.</summary>
-    public static UILayerType? LayerOf(Template? template) =>
-        template != null && ByPath.TryGetValue(template.Path, out var l) ? l : null;
 }
 
 /// <summary>The exchangers' base.</summary>

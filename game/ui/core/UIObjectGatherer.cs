@@ -50,7 +50,8 @@ public class UIObjectGatherer : UIGroup
         {
             foreach (var item in _Objects)
             {
-                if (item._Instance.IsAlive()) GameObject.Destroy(item._Instance);
+                // A scene object given to the gatherer is only hidden; what it made from a template goes.
+                if (item._Instance.IsAlive() && !item.IsBase(item._Instance)) GameObject.Destroy(item._Instance);
                 item._Instance = null;
                 ReadyInstance(item, !_IsGenerateOnDemand);
                 item._Instance?.SetActive(false);

@@ -258,6 +258,8 @@ public class UIPushGroup : UIGroup
     private sealed class InUse
     {
         public UIPushGroup? Group;
+        /// <summary>Pushes queued while no group stands (before the UI root's set-up); the next group takes them.</summary>
+        public readonly List<PushSet> Early = new();
     }
 
     /// <summary>The group in use in this world (from its first frame until it is destroyed), or null.</summary>
@@ -275,7 +277,13 @@ public class UIPushGroup : UIGroup
     /// <summary>The top edge of the group's rectangle, where chips come in.</summary>
     public float GenerateBorder => T.Rect.YMax;
 
-    protected override void Awake() => WorldServices.Local<InUse>().Group = this;
+    protected override void Awake()
+    {
+        var inUse = WorldServices.Local<InUse>();
+        inUse.Group = this;
+        _WaitingPush.AddRange(inUse.Early);
+        inUse.Early.Clear();
+    }
 
     protected override void OnDestroy()
     {
@@ -287,8 +295,14 @@ public class UIPushGroup : UIGroup
 
     // ---- the queue, by the group in use ----
 
-    public static void Add(Template? chip, UIPushData? data) => Instance?.AddPush(chip, data);
-    public static void Add(Template? chip) => Instance?.AddPush(chip);
+    /// <summary>Queues a push; one queued before any group stands waits for the first one.</summary>
+    public static void Add(Template? chip, UIPushData? data)
+    {
+        if (Instance is { } g) g.AddPush(chip, data);
+        else if (chip != null) WorldServices.Local<InUse>().Early.Add(new PushSet(chip, data));
+    }
+
+    public static void Add(Template? chip) => Add(chip, null);
 
     public static bool IsExistActivePush() => Instance is { } g && g._GeneratedPush.Count > 0;
 

@@ -336,6 +336,8 @@ public class TesselUIRoot : UIRoot
     {
         if (_IsDockLoading) return;
         _IsDockLoading = true;
+        // A scene that wants the GUI camera's effects switches them on again itself.
+        if (GUICamera?.GetComponent<PostProcessing>() is { } post) post.Enabled = false;
         if (_GeneratedDock.IsAlive())
         {
             if (_GeneratedDock!.Transform is RectTransform drt) SafeAreaCtrl.Exit(drt);

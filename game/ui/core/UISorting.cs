@@ -67,25 +67,3 @@ public class UIZSorter : UIBase
         rT.SetParent(null, worldPositionStays: true);
     }
 }
-
-/// <summary>The graphic every layer window carries to prepare the stencil; it draws nothing itself.</summary>
-public class UIStencilInitializer : Graphic
-{
-    public const string MaterialPath = "GUIUtility/Materials/StencilInitializer";
-
-    private sealed class Held
-    {
-        public Material? Material;
-    }
-
-    /// <summary>The shared material, made once per world.</summary>
-    public static Material SIMaterial => WorldServices.Local<Held>().Material ??= new Material("UI/Default") { Name = MaterialPath };
-
-    protected override void Awake()
-    {
-        base.Awake();
-        Material = SIMaterial;
-    }
-
-    protected override void OnPopulateMesh(UiMesh mesh) { }
-}

@@ -9,7 +9,7 @@ public sealed class KeyboardEditingTests
     /// "B", "D" (Backspace, Delete), "S+" before a key holds Shift with it, "^" before a letter or
     /// "Space" holds Ctrl with it, "Ret", "Esc", and "t:text" types.
     /// </summary>
-    private static TouchScreenKeyboard Play(string start, string keys, string clipboard = "", bool multiline = false)
+    private static TouchScreenKeyboard Play(string start, string keys, string clipboard = "", bool multiline = false, int limit = 0)
     {
         var input = new ScriptedInput();
         int frame = 2;
@@ -51,6 +51,7 @@ public sealed class KeyboardEditingTests
         var kb = TouchScreenKeyboard.Of(host.World);
         kb.Clipboard.SetText(clipboard);
         kb.Open(start, multiline);
+        kb.CharacterLimit = limit;
         host.RunFrames(frame + 1);
         return kb;
     }
@@ -78,6 +79,7 @@ public sealed class KeyboardEditingTests
     [InlineData("", "^Space ^Space t:nihon Ret", "にほん", 3)]   // Return first settles the composition
     [InlineData("", "^Space ^Space ^Space t:ra-men Ret", "ラーメン", 4)]
     [InlineData("", "^Space ^Space t:shi B t:a", "あ", 1)]       // Backspace takes back composed keys first
+    [InlineData("", "^Space ^Space t:kan𠮷", "かん𠮷", 4)]          // a character beyond the basic plane settles the romaji first
     [InlineData("", "^Space ^Space ^Space ^Space t:ka", "ka", 2)]   // back to direct
     public void EditingKeysMoveTheCaretAndChangeTheText(string start, string keys, string text, int caret, string clipboard = "")
     {
@@ -119,11 +121,14 @@ public sealed class KeyboardEditingTests
         Assert.InRange(40 - kb.Text.Length, 9, 13);
     }
 
-    [Fact]
-    public void APasteTakesABoundedShareOfTheClipboard()
+    [Theory]
+    // the character limit (0: none) → what a paste of 100,000 characters leaves
+    [InlineData(0, TouchScreenKeyboard.MaxPasteLength)]
+    [InlineData(8, 8)]
+    public void APasteTakesABoundedShareOfTheClipboard(int limit, int kept)
     {
-        var kb = Play("", "^V", new string('y', 100_000));
-        Assert.Equal(TouchScreenKeyboard.MaxPasteLength, kb.Text.Length);
+        var kb = Play("", "^V", new string('y', 100_000), limit: limit);
+        Assert.Equal(kept, kb.Text.Length);
     }
 
     [Fact]

@@ -121,6 +121,8 @@ public sealed class TextTests
     [InlineData("hello world", 40, "hello |world")]
     [InlineData("abcdefghij", 20, "abc|def|ghij")]           // one long word breaks where it must
     [InlineData("a\n\nb", 100, "a||b")]
+    [InlineData("あいうゕ", 30, "あい|うゕ")]                // the Japanese rule's classes: a small ka never starts a line
+    [InlineData("あい〘うえ", 30, "あい|〘うえ")]              // nor does a white lenticular bracket end one
     public void Lines_break_at_spaces_and_between_Japanese_characters(string text, float width, string expected)
     {
         Assert.Equal(expected, string.Join('|', Lines(text, width)));

@@ -189,6 +189,37 @@ public class DynamicDialogTests
         if (preferred) Assert.True(rect.Height > DialogTemplates.TextSize * 1.5f, $"the text wraps: {rect.Height}");
     }
 
+    [Theory]
+    // characters of text → whether the view scrolls
+    [InlineData(3000, true)]
+    [InlineData(60, false)]
+    public void A_scrolling_text_keeps_its_frame_on_screen_and_scrolls_a_text_longer_than_its_view(int length, bool scrolls)
+    {
+        string text = string.Concat(Enumerable.Repeat("Torwen watches the rain on the window. ", length / 39 + 1))[..length];
+        using var w = new DialogWorld()
+            .Table(DialogManager.DynamicTablePath, $$"""[{"Name":{{(int)DynamicDialogName.Event_NameInput_Error}},"Foundation":{{(int)DynamicDialogFoundationName.Type03_Textscroll_1LongButton}},"SoundID":-1,"Texts":["{{text}}","{{text}}","OK","OK"]}]""")
+            .Start();
+        bool permitted = false;
+        var b = w.Dialogs.CreateDynamicDialog(DynamicDialogName.Event_NameInput_Error, (IReadOnlyList<Sprite?>?)null, null, UILayerType.Popup, LayerAppearType.Add, true, null)!;
+        b.RegisterPermitEvent(() => permitted = true);
+        var d = w.Play.Settled();
+        var frame = d.T.WorldRect;
+        Assert.True(frame.Y >= 0 && frame.Y + frame.Height <= w.World.Screen.Height, $"the frame runs from {frame.Y} to {frame.Y + frame.Height}");
+        var view = d.GetComponentInChildren<UIScrollView>()!;
+        var shown = view.Panel!.GameObject.GetComponentInChildren<Text>()!;
+        Assert.Equal(text, shown.Value);
+        Assert.Equal(shown.PreferredHeight, view.Panel.Rect.Height, 1);
+
+        // A finger drags the text up by half the view.
+        float before = view.Panel.AnchoredPosition.Y;
+        var middle = view.T.WorldRect.Center;
+        w.Player.Script.Drag(w.Player.NextFrame, middle, middle + new Vector2(0, view.T.WorldRect.Height / 2), 12);
+        w.Step(60);
+        Assert.Equal(scrolls, view.Panel.AnchoredPosition.Y > before + 1);
+        w.Play.Answer(Answer.Permit);
+        Assert.True(permitted);
+    }
+
     [Fact]
     public void An_icon_row_of_three_lines_its_icons_up_about_its_centre()
     {

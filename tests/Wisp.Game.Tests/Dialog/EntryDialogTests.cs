@@ -158,6 +158,22 @@ public class EntryDialogTests
         Assert.Equal(open, w.Play.Open.Count);
     }
 
+    [Theory]
+    [InlineData(UniqueDialogName.Adv_Name_Input)]
+    [InlineData(UniqueDialogName.Endless_Birthday_Input)]
+    public void The_back_key_leaves_an_entry_open_and_its_permit_unheard(UniqueDialogName name)
+    {
+        bool permitted = false;
+        var (w, entry) = Open(name, () => permitted = true);
+        using var _ = w;
+        var input = entry.GetDialog()!;
+        w.Player.PressBack();
+        w.Step(30);
+        Assert.Same(input, w.Play.Top);
+        Assert.False(input.IsPredeleted());
+        Assert.False(permitted);
+    }
+
     [Fact]
     public void A_number_list_without_a_selection_is_a_fault_named_by_its_list()
     {

@@ -201,9 +201,46 @@ public sealed class TextReplaceTests : IDisposable
     public void A_replacement_is_shown_in_the_variant_the_notification_option_selects_now()
     {
         Assert.Equal("on", TextReplace.Replace("<Variant>", false, false));
-        var option = _s.W.Hub.GetSaveDataReadOnly<OptionSaveData>()!;
+        var option = _s.W.Hub.GetSaveData<OptionSaveData>()!;
         option.Configs.IsNotification = false;
+        _s.W.Hub.SetSaveData<OptionSaveData>(option);
         Assert.Equal("off", TextReplace.Replace("<Variant>", false, false));
+    }
+
+    [Fact]
+    public void A_row_played_again_shows_what_the_names_the_variant_the_flags_and_the_colours_give_now()
+    {
+        _s.Sheet("Data/Test/Again_0", Rows.R(1, text: "<PlayerFirst> is <Kind>, <Variant>", name: "<PlayerName>"),
+            Rows.R(2, CommandID.Jump, jump: 1));
+        var player = new TracePlayer(_s);
+        player.Start("Data/Test/Again_0");
+        var shown = new List<string>();
+        void Again(Action change)
+        {
+            change();
+            player.Frames(2);
+            shown.Add(player.CurrentCommand!.Name + ": " + player.Window.OriginalText);
+        }
+        Again(() => { });
+        Again(() => _s.Me.SetPlayerName("Rook", "Bea"));
+        Again(() =>
+        {
+            var option = _s.W.Hub.GetSaveData<OptionSaveData>()!;
+            option.Configs.IsNotification = false;
+            _s.W.Hub.SetSaveData<OptionSaveData>(option);
+        });
+        Again(() => _s.Flags.OnFlag(ScriptStage.FlagA, OperatorType.FlagDebug, true));
+        Again(() => Wisp.Game.UI.ColorManager.I!.DestroyInstance());
+        Again(() => _s.Flags.OnFlag(ScriptStage.FlagA, OperatorType.FlagDebug, false));
+        Assert.Equal(
+        [
+            Blue + "Kirk</color>: Ada is plain, on",
+            Blue + "Rook</color>: Bea is plain, on",
+            Blue + "Rook</color>: Bea is plain, off",
+            Blue + "Rook</color>: Bea is " + Orange + "kind</color>, off",
+            "Rook: Bea is kind, off",
+            "Rook: Bea is plain, off",
+        ], shown);
     }
 
     [Fact]

@@ -116,6 +116,10 @@ public class BackKeyTests
         UIEscapeExecutor.AddVolatileFunc(() => { log.Add("new"); return true; });
         u.PressBack();
         Assert.Equal(new[] { "new" }, log);
+        // A newer screen's handler that declines lets the one below it answer.
+        UIEscapeExecutor.AddVolatileFunc(() => { log.Add("declines"); return false; });
+        u.PressBack();
+        Assert.Equal(new[] { "new", "declines", "new" }, log);
         UIRoot.RefreshGUI();
         UIRoot.RefreshGUI();
         log.Clear();

@@ -68,6 +68,27 @@ public class ExchangerTests
         Assert.Equal(2, u.C.PopupGroup.Windows.Count);
     }
 
+    [Theory]
+    // the layer the template's window says (none: no window), the layer asked for → the group it lands in, the layer its window keeps
+    [InlineData(UILayerType.Overlay, null, UILayerType.Overlay, UILayerType.Overlay)]
+    [InlineData(UILayerType.Dialog, null, UILayerType.Dialog, UILayerType.Dialog)]
+    [InlineData(UILayerType.Popup, UILayerType.Dialog, UILayerType.Dialog, UILayerType.Popup)]
+    [InlineData(null, null, UILayerType.Popup, UILayerType.Popup)]
+    public void ATemplateLandsInTheLayerItsOwnWindowSaysUnlessOneIsAskedFor(UILayerType? says, UILayerType? asked, UILayerType group, UILayerType keeps)
+    {
+        var u = new UIWorld();
+        // Registered as any template is, with nothing but its window to tell its layer.
+        var t = u.G.World.Templates.Register("Prefabs/Test/Says" + says, () =>
+        {
+            var go = Ui.CreateObject("Says");
+            if (says is { } layer) go.AddComponent<UILayerWindow>().Layer = layer;
+            return go;
+        });
+        var w = u.Open(t, asked);
+        Assert.Equal(group, w.LayerGroup!.LayerType);
+        Assert.Equal(keeps, w.Layer);
+    }
+
     [Fact]
     public void InstanceFormsRewriteTheWindowsLayerAndRefusedInstancesAreDeleted()
     {

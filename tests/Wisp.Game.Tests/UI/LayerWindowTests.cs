@@ -13,21 +13,23 @@ namespace Wisp.Game.Tests.UI;
 internal sealed class UIWorld
 {
     public readonly FrameWorld G;
-    public Template Plain = null!, Animated = null!, Overlay = null!;
+    public Template Plain = null!, DialogPlain = null!, Animated = null!, Overlay = null!;
 
     public UIWorld(ScriptedInput? input = null)
     {
         G = new FrameWorld(input);
         G.RunToTitle();
         G.Player.WaitUntil(() => UIRoot.Instance is { IsReady: true, IsFading: false }, "the UI root to be ready and still", 300);
-        Plain = UIWindowTemplates.Register(G.World, "Prefabs/Test/Plain", UILayerType.Popup, () =>
+        static GameObject BuildPlain()
         {
             var go = Ui.CreateObject("Plain");
             go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(400, 300), Vector2.Zero);
             go.AddComponent<Image>();
             go.AddComponent<UILayerWindow>();
             return go;
-        });
+        }
+        Plain = UIWindowTemplates.Register(G.World, "Prefabs/Test/Plain", UILayerType.Popup, BuildPlain);
+        DialogPlain = UIWindowTemplates.Register(G.World, "Prefabs/Test/DialogPlain", UILayerType.Dialog, BuildPlain);
         Animated = UIWindowTemplates.Register(G.World, "Prefabs/Test/Animated", UILayerType.Popup, () =>
         {
             var go = UITemplates.WindowPanel("Animated", new Vector2(400, 300), out _);
@@ -125,11 +127,11 @@ public class LayerWindowTests
     public void DialogWindowsOpenNoDepthFieldUnlessForced()
     {
         var u = new UIWorld();
-        var d = u.Open(u.Plain, UILayerType.Dialog);
+        var d = u.Open(u.DialogPlain);
         u.Step();
         Assert.False(d.IsOpendedDepthField);
         Assert.Equal(0, u.Root.Depth);
-        var forced = u.X.GenerateWindow(u.Plain, null, UILayerType.Dialog)!.GetComponent<UILayerWindow>()!;
+        var forced = u.X.GenerateWindow(u.DialogPlain, null, UILayerType.Dialog)!.GetComponent<UILayerWindow>()!;
         forced.SetForceOpenDepthField(true);
         u.Step();
         Assert.True(forced.IsOpendedDepthField);

@@ -48,11 +48,12 @@ public class LineBreakingTests
         0x31FA, 0x31FB, 0x31FC, 0x31FD, 0x31FE, 0x31FF,
         0x3005, 0x303B, 0x2010, 0x30A0, 0x2013, 0x301C, 0xFF5E,                                                          // iteration marks, dashes
         0x003F, 0x0021, 0x203C, 0x2047, 0x2048, 0x2049, 0x30FB, 0x003A, 0x003B, 0x002F, 0x3002, 0x002E,                  // sentence marks, punctuation
+        0xFF09, 0xFF01, 0xFF1F, 0x2026,                                                                                  // full-width ）！？ and the ellipsis
     ];
 
     // Characters that may not end a line.
     private static readonly int[] NoEnd =
-        [0x0028, 0x005B, 0xFF5B, 0x3014, 0x3008, 0x300A, 0x300C, 0x300E, 0x3010, 0x3018, 0x3016, 0x301D, 0x2018, 0x201C, 0xFF5F, 0x00AB];
+        [0x0028, 0x005B, 0xFF5B, 0x3014, 0x3008, 0x300A, 0x300C, 0x300E, 0x3010, 0x3018, 0x3016, 0x301D, 0x2018, 0x201C, 0xFF5F, 0x00AB, 0xFF08];
 
     public static TheoryData<int> NoStartRows() => new(NoStart);
     public static TheoryData<int> NoEndRows() => new(NoEnd);
@@ -88,6 +89,11 @@ public class LineBreakingTests
     [InlineData(40, "あいうえ)", "あいう|え)")]
     [InlineData(30, "(ABC)あ", "(ABC)|あ")]                                   // brackets join the word they hold
     [InlineData(30, "Hello world", "Hello |world")]
+    [InlineData(57, "thank you. I'll be awake.", "thank you. |I'll be |awake.")] // words of every alphabetic script stay whole
+    [InlineData(30, "ab déjà", "ab |déjà")]
+    [InlineData(50, "ab well-known", "ab |well-known")]
+    [InlineData(30, "ab мир", "ab |мир")]
+    [InlineData(26, "ab \"Hi\"", "ab |\"Hi\"")]
     [InlineData(100, "ああ\nいい", "ああ|いい")]
     [InlineData(100, "ああ\n」い", "ああ|」い")]                               // a written line break always holds
     [InlineData(40, "今日は<color=red>「晴れ」</color>です。", "今日は|「晴れ」|です。")] // tags take no room

@@ -59,6 +59,19 @@ public class PushTests
     }
 
     [Fact]
+    public void APushQueuedBeforeTheRootsSetUpShowsOnceTheRootStands()
+    {
+        var u = new UIOnlyWorld(start: false);
+        u.World.Scenes.Register("HomeMenu", () => { });
+        u.World.Scenes.Load("HomeMenu");
+        Assert.Null(UIController.I!.PushGroup);
+        UIController.I.AddMessagePush("early");
+        UIStandardPush? Shown() => UIController.I!.PushGroup?.GameObject.GetComponentInChildren<UIStandardPush>();
+        u.Player.WaitUntil(() => Shown() != null, "the early push to show");
+        Assert.Equal("early", Shown()!.DescriptionText!.Value);
+    }
+
+    [Fact]
     public void TwoQueuedPushesAppearASecondApartAndAFlickDismissesOne()
     {
         var w = new PushWorld();

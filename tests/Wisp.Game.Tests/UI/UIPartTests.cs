@@ -52,6 +52,26 @@ public class UIPartTests
     }
 
     [Fact]
+    public void ResettingTheGathererKeepsTheSceneObjectsItWasGivenAndRemakesItsInstances()
+    {
+        var u = new UIOnlyWorld();
+        var page = u.World.Templates.Register("Prefabs/Test/Page", () => Ui.CreateObject("Page"));
+        var placed = Ui.CreateObject("Placed", u.Root.Transform);
+        var g = Ui.CreateObject("Tabs", u.Root.Transform).AddComponent<UIObjectGatherer>();
+        g.Objects = [new UIObjectGatherer.ObjectData(page), new UIObjectGatherer.ObjectData(placed)];
+        u.Player.Step();
+        g.OpenObject(0);
+        var made = g.GetCurrentObject();
+        g.Reset();
+        u.Player.Step();
+        Assert.True(placed.IsAlive() && !placed.IsDestroyed, "the scene object was destroyed");
+        Assert.True(made.IsDestroyed, "the template's instance outlived the reset");
+        g.OpenObject(1);
+        Assert.Same(placed, g.GetCurrentObject());
+        Assert.True(placed.ActiveSelf);
+    }
+
+    [Fact]
     public void UtilityChildOperations()
     {
         var (world, host, root) = MakeRoot();

@@ -44,6 +44,17 @@ public class UISceneChangeTests
     }
 
     [Fact]
+    public void ASceneChangeSwitchesTheGuiCamerasEffectsOff()
+    {
+        var g = new FrameWorld();
+        g.RunToPlay();
+        var post = UIRoot.Instance!.GetComponentInParent<PostProcessing>()!;
+        post.Enabled = true;
+        g.Change(FlowID.Home);
+        Assert.False(post.Enabled);
+    }
+
+    [Fact]
     public void ASceneChangeDestroysPopupWindowsAndKeepsOverlayOnes()
     {
         var g = new FrameWorld();

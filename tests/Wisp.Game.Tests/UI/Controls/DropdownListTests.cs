@@ -63,6 +63,27 @@ public class DropdownListTests
     }
 
     [Theory]
+    // entries that fit the box of four, the way it opens, the selected entry
+    [InlineData(3, UIDropdownList.DIRECTION.DOWN, 0)]
+    [InlineData(3, UIDropdownList.DIRECTION.DOWN, 2)]
+    [InlineData(2, UIDropdownList.DIRECTION.UP, 1)]
+    public void EntriesThatFitOpenOnTheDropdownsSideAndStayThere(int entries, UIDropdownList.DIRECTION direction, int selected)
+    {
+        var (w, d) = Dropdown(entries, direction, b => b._SelectedIndex = selected);
+        w.Script.Tap(w.Player.NextFrame, C);
+        w.Player.WaitUntil(() => d.IsOpen, "the list to open", 10);
+        var box = d._DropdownList!.Rect().WorldRect;
+        var first = d.Rows[0].T.WorldRect;
+        // Down, the first entry stands at the top of the box; up, at its bottom: next to the dropdown either way.
+        if (direction == UIDropdownList.DIRECTION.DOWN) Assert.Equal(box.YMax, first.YMax, 1);
+        else Assert.Equal(box.YMin, first.YMin, 1);
+        var highlight = d._Highlight!.WorldRect;
+        Assert.True(highlight.YMin >= box.YMin - 0.5f && highlight.YMax <= box.YMax + 0.5f, $"the highlight {highlight.YMin}…{highlight.YMax} leaves the box {box.YMin}…{box.YMax}");
+        w.Step(3);
+        Assert.Equal(first.Center.Y, d.Rows[0].T.WorldRect.Center.Y, 1);
+    }
+
+    [Theory]
     [InlineData(12, 11, "e11")]
     [InlineData(7, 11, "e6")]    // clamped at start
     [InlineData(7, -3, "e0")]

@@ -64,9 +64,10 @@ public class InputFieldTests
     [InlineData(10, "ab\U0001F600cdefghijkl", "abcdefghij")]   // cut after filtering
     [InlineData(0, "abc", "")]
     [InlineData(3, "ab", "ab")]
+    [InlineData(3, "ab𠮷c", "ab")]                              // never half of a pair
     public void TheCharacterLimitKeepsTheFirstUnits(int limit, string text, string value)
     {
-        var (_, f) = Field(limit: limit);
+        var (_, f) = Field(b => b._IsAllowSurrogate = true, limit: limit);
         f.Value = text;
         Assert.Equal(value, f.Value);
         Assert.Equal(value.Length, f.Length);
@@ -157,6 +158,40 @@ public class InputFieldTests
         f.HideChar = '#';
         Assert.Equal("###", f.TextComponent.Value);
         Assert.Equal("abc", f.Value);
+    }
+
+    [Fact]
+    public void APasswordIsNeitherCopiedNorCut()
+    {
+        var (w, f) = Field(b =>
+        {
+            b._ContentType = UIInputField.ContentKind.Password;
+            b._Value = "secret";
+        });
+        var clipboard = TouchScreenKeyboard.Of(w.World).Clipboard;
+        clipboard.SetText("before");
+        w.Tap(C);
+        foreach (var key in new[] { KeyCode.A, KeyCode.C, KeyCode.X })
+        {
+            w.Script.HoldKey(KeyCode.LeftControl, w.Player.NextFrame, w.Player.NextFrame).PressKey(key, w.Player.NextFrame);
+            w.Step(2);
+        }
+        Key(w, KeyCode.Return);
+        Assert.Equal("before", clipboard.GetText());
+        Assert.Equal("secret", f.Value);
+    }
+
+    [Fact]
+    public void APasteWhileEditingShowsNoMoreThanTheLimit()
+    {
+        var (w, f) = Field(limit: 8);
+        TouchScreenKeyboard.Of(w.World).Clipboard.SetText(new string('y', 5000));
+        w.Tap(C);
+        w.Script.HoldKey(KeyCode.LeftControl, w.Player.NextFrame, w.Player.NextFrame).PressKey(KeyCode.V, w.Player.NextFrame);
+        w.Step(2);
+        Assert.Equal(8, TouchScreenKeyboard.Of(w.World).DisplayText.Length);
+        Key(w, KeyCode.Return);
+        Assert.Equal(new string('y', 8), f.Value);
     }
 
     [Fact]

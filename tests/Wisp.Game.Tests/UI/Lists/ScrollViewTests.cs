@@ -69,11 +69,35 @@ public class ScrollViewTests
             moves.Add(last - v.Panel.AnchoredPosition.Y);
             last = v.Panel.AnchoredPosition.Y;
         }
-        // The touch input reports a frame's movement in the next one. Then 100 in full, and 100 times
-        // the share at overshoots of 100, 150, 175, 187.5 and 193.75.
-        Assert.Equal(new[] { 0f, 100f, 50f, 25f, 12.5f, 6.25f, 5f }, moves.Select(m => MathF.Round(m, 3)));
+        // The touch input reports a frame's movement in the next one. Then each 100 is followed by the share
+        // at each point it passes: 200 − (200 − d)·e^(−100/200) up to the floor of the share at 190, a twentieth beyond.
+        Assert.Equal(new[] { 0f, 78.694f, 47.73f, 28.95f, 17.559f, 10.65f, 6.46f }, moves.Select(m => MathF.Round(m, 2)), (a, b) => MathF.Abs(a - b) < 0.02f);
         Assert.True(v.ScrollRate < 0);
     }
+
+    [Theory]
+    // moves and canvas units a move (600 in all) → the same overshoot however the drag is cut into frames
+    [InlineData(2, 300f)]
+    [InlineData(6, 100f)]
+    [InlineData(12, 50f)]
+    public void A_drag_past_the_start_ends_as_far_out_however_many_frames_carry_it(int moves, float each)
+    {
+        var w = new ListsWorld();
+        var v = w.View(View, new Vector2(600, 2000));
+        w.Player.Step();
+        w.Drag(w.PointIn(v), new Vector2(0, -each / w.CanvasPerPixel), moves, lift: false);
+        w.Player.Step();
+        Assert.Equal(190.043f, v.From.Y - v.Panel!.AnchoredPosition.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(0f, 100f, 78.694f)]       // 200 − 200·e^(−1/2)
+    [InlineData(-50f, 100f, 44.240f)]     // free for 50, then resisted
+    [InlineData(190f, 20f, 191f)]         // at the floor a twentieth
+    [InlineData(191f, -40f, 188.948f)]    // back: 20 to the floor's edge, then 200 − 10·e^(20/200)
+    [InlineData(10f, -100f, -89.742f)]    // back past the end and on inside freely
+    public void An_overshoot_moves_by_the_share_along_the_whole_movement(float d, float m, float expected) =>
+        Assert.Equal(expected, UIScrollView.Overshoot(d, m), 2);
 
     [Fact]
     public void Overshooting_content_springs_back_by_time_and_lands_on_its_end()
@@ -145,6 +169,35 @@ public class ScrollViewFlickTests
         // The drag itself covers 1,200 units; the flick carries the content on beyond it.
         Assert.InRange(reference, 1500f, 3000f);
         Assert.Equal(reference, FlickAndWait(width, height, fps), 0);
+    }
+
+    [Theory]
+    // seconds each drag frame takes, seconds of the lift frame and after → the flick is as fast as at an even 60
+    [InlineData(1 / 30f, 1 / 60f)]   // a quick lift after slow frames
+    [InlineData(1 / 60f, 1 / 20f)]   // one slow lift
+    public void A_flick_is_as_fast_as_the_finger_over_the_frames_it_averages(float drag, float lift)
+    {
+        Assert.Equal(FlickAt(1 / 60f, 1 / 60f), FlickAt(drag, lift), 1);
+    }
+
+    /// <summary>
+    /// The speed a flick starts with when a finger moving upward at 1,200 pixels a second (the lift included) lets
+    /// go, with frames of these lengths; the frame that starts it has already slowed it by its own length.
+    /// </summary>
+    private static float FlickAt(float drag, float lift)
+    {
+        var w = new ListsWorld(fps: 60);
+        var v = w.View(new Vector2(600, 600), new Vector2(600, 40000));
+        w.Player.Step();
+        int f = w.Player.NextFrame;
+        var at = w.PointIn(v);
+        w.Script.FingerDown(f, at);
+        for (int i = 1; i <= 6; i++) w.Script.FingerMove(f + i, at += new Vector2(0, 1200 * drag));
+        w.Script.FingerUp(f + 7, at + new Vector2(0, 1200 * lift));
+        for (int i = 0; i <= 6; i++) w.Player.Host.Loop.Step(drag);
+        for (int i = 0; i < 4 && (v.TouchId != -1 || v.FlickScroll == 0); i++) w.Player.Host.Loop.Step(lift);
+        Assert.NotEqual(0f, v.FlickScroll);
+        return v.FlickScroll * MathF.Pow(1 + UIScrollView.FlickDecayRate, lift * UIScrollView.FlickReferenceFrameRate);
     }
 
     [Fact]
