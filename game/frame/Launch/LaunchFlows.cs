@@ -104,7 +104,13 @@ public sealed class ResidentFlow : FlowBase
         _Worker = null;
     }
 
-    private void OnEnter()
+    private static void OnEnter() => SetUpResidentStorage();
+
+    /// <summary>
+    /// Sets up the resident work storage and applies the saved settings, once per run. The launch does it
+    /// while the logo stands, so the resident flow finds it done.
+    /// </summary>
+    public static void SetUpResidentStorage()
     {
         var gm = GameManager.I;
         if (gm == null || gm.RWS.IsSetuped) return;

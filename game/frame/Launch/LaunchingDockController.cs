@@ -124,7 +124,10 @@ public sealed class LaunchingDockController : Behaviour
             switch (_logoStep)
             {
                 case 0:
-                    if (!playing) _logoStep = 1;
+                    if (playing) break;
+                    _logoStep = 1;
+                    // The logo stands still for seconds: the resident set-up costs the title nothing here.
+                    ResidentFlow.SetUpResidentStorage();
                     break;
                 case 1:
                     if (_LogoTimer.IsTimeUp())

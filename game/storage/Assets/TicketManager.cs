@@ -6,12 +6,19 @@ namespace Wisp.Game.Storage;
 /// <summary>
 /// Batches of assets loaded over frames through the counted cache: take a numbered ticket, add
 /// paths, close it, poll until it has finished; returning it gives the references back. Closed
-/// tickets load one after another, lowest number first, one asset per frame.
+/// tickets load one after another, lowest number first, as many assets a frame as fit
+/// <see cref="FrameBudgetSeconds"/> of the real-time clock, one at least.
 /// </summary>
 public sealed class TicketManager : ManagerBase<TicketManager>
 {
     public const uint MAX_TICKET = 1024;
     public const uint INVALID_TICKET = 0xFFFFFFFF;
+
+    /// <summary>
+    /// The real time a frame may spend loading; the load that crosses it is the frame's last, so a frame
+    /// holds at most this plus one load. Small enough to keep the loading bar's frames smooth.
+    /// </summary>
+    public const double FrameBudgetSeconds = 0.004;
 
     public sealed class TicketWork
     {
@@ -161,19 +168,25 @@ public sealed class TicketManager : ManagerBase<TicketManager>
     }
 
     /// <summary>
-    /// One asset per step (the frame's budget is spent by any load), one step after the last tag,
-    /// then the batch is finished. Tags already loaded by an earlier run of the ticket are skipped.
+    /// Each step loads tags until a load ends at or past the step's deadline (its start plus the
+    /// budget), so at least one; one step after the last tag, then the batch is finished. Tags
+    /// already loaded by an earlier run of the ticket are skipped.
     /// </summary>
     private IEnumerator LoadBatch(TicketWork work)
     {
         var tags = work.GetTagPool().tags;
+        var clock = GameObject.World.Time;
+        double deadline = clock.RealtimeSinceStartup + FrameBudgetSeconds;
         for (int i = 0; i < tags.Count; i++)
         {
             var tag = tags[i];
             if (tag.loaded) continue;
             tag.entity = ResourceManager.I?.Create(tag.filePath, ResourceManager.Mode.Async);
             tag.loaded = ResourceManager.I != null;
+            if (clock.RealtimeSinceStartup < deadline) continue;
             yield return null;
+            // The deadline counts from this frame's step, not from the last one's end.
+            deadline = clock.RealtimeSinceStartup + FrameBudgetSeconds;
         }
         yield return null;
         work.SetState(TicketWork.TICKET_STATE.FINISH);

@@ -38,6 +38,8 @@ public sealed class LoadingScreen : Behaviour, IUIComponent
         _ProgressBar?.SetAlpha(_alpha);
         LoadingProgress.Reset();
         _LocalProgress = 0f;
+        // The bar starts empty, not at whatever the last load left it.
+        _ProgressBar?.ShowProgress(0f);
     }
 
     protected override void Update()

@@ -148,6 +148,35 @@ public class LaunchRunTests : IDisposable
     }
 
     [Fact]
+    public void From_the_logo_to_the_title_the_loading_bar_only_fills_and_reaches_the_end()
+    {
+        string dir = AgreedDataDirectory();
+        _dirs.Add(dir);
+        var g = new LaunchWorld(dir);
+        var reported = new List<float>();
+        var shown = new List<float>();
+        Assert.True(g.RunUntil(() =>
+        {
+            if (FlowManager.I?.CurrentFlow == FlowID.Resident)
+            {
+                reported.Add(LoadingScreen.Progress);
+                // The bar as drawn: only while the loading window shows.
+                if (g.World.FindFirst<UITemplates.UILoadingBar>() is { Fill: { } fill } bar && bar.GameObject.ActiveInHierarchy) shown.Add(fill.FillAmount);
+            }
+            return g.AtTitle;
+        }, 400), "not at the title");
+        Assert.NotEmpty(reported);
+        Assert.NotEmpty(shown);
+        Assert.All(new[] { reported, shown }, values =>
+        {
+            for (int i = 1; i < values.Count; i++) Assert.True(values[i] >= values[i - 1], $"went back from {values[i - 1]} to {values[i]} at {i}");
+        });
+        Assert.Equal(1f, reported[^1]);
+        Assert.Equal(1f, shown[^1]);
+        Assert.Equal(1f, LoadingScreen.Progress);
+    }
+
+    [Fact]
     public void The_back_key_closes_a_launch_dialog_but_not_the_policy_viewer_whose_text_scrolls_within_itself()
     {
         var g = new LaunchWorld(Dir());

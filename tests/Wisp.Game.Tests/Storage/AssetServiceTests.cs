@@ -204,23 +204,47 @@ public sealed class AssetServiceTests : IDisposable
         return -1;
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void A_batch_of_n_paths_finishes_n_plus_2_frames_after_loading_starts(int n)
+    /// <summary>Every text load from now on moves the real-time clock by that share of a frame's load budget.</summary>
+    private void LoadsCost(double budgets)
     {
-        var paths = new[] { "Data/a", "Data/b", "Data/none" }.Take(n).ToArray();
+        var clock = (ManualClock)_w.World.Time.Clock;
+        _w.World.Resources.RegisterLoader<TextAsset>(ResourceSystem.TextExtensions, (file, path) =>
+        {
+            clock.Advance(budgets * TicketManager.FrameBudgetSeconds);
+            return new TextAsset(path, file.ReadAllBytes());
+        });
+    }
+
+    // Paths held after each frame; the first frame picks the ticket and makes its routine, loading starts in
+    // the next, a frame ends after the load that crosses the budget, then one frame after the last tag and
+    // one to finish.
+    [Theory]
+    [InlineData(1.01, 0, new[] { 0, 0, 0 })]
+    [InlineData(1.01, 4, new[] { 0, 1, 2, 3, 4, 4, 4 })]
+    [InlineData(0.34, 4, new[] { 0, 3, 4, 4 })]
+    [InlineData(0.34, 6, new[] { 0, 3, 6, 6, 6 })]
+    [InlineData(0.0, 6, new[] { 0, 6, 6 })]
+    public void A_frame_loads_as_many_paths_as_fit_its_budget_one_at_least(double cost, int n, int[] heldAfter)
+    {
+        Asset("Data/e.bytes", "e");
+        Asset("Data/f.bytes", "f");
+        LoadsCost(cost);
+        var paths = new[] { "Data/a", "Data/b", "Data/c", "Data/d", "Data/e", "Data/f" }.Take(n).ToArray();
         uint t = Ticket(paths);
         _tickets.AttestationTicket(t);
-        // The first frame picks the ticket and makes its routine; loading starts in the next.
-        Assert.Equal(n + 3, FramesUntilFinished(t));
-        foreach (var path in paths) Assert.True(path == "Data/none" ? HeldMiss(path) : Held(path), path + " is held by the ticket");
+        var seen = new List<int>();
+        while (!_tickets.IsTickeLoadFinish(t) && seen.Count < 20)
+        {
+            _w.Host.Step();
+            seen.Add(paths.Count(Held));
+        }
+        Assert.Equal(heldAfter, seen);
     }
 
     [Fact]
     public void The_lowest_closed_ticket_loads_first()
     {
+        LoadsCost(1.01);
         uint low = Ticket("Data/a");
         uint high = Ticket("Data/b");
         _tickets.AttestationTicket(high);
@@ -237,6 +261,7 @@ public sealed class AssetServiceTests : IDisposable
     public void Returning_a_ticket_while_it_loads_gives_back_only_what_it_took()
     {
         _rm.Create("Data/b", ResourceManager.Mode.Blocking); // someone else holds b
+        LoadsCost(1.01);
         uint t = Ticket("Data/a", "Data/b", "Data/c");
         uint next = Ticket("Data/d");
         _tickets.AttestationTicket(t);
@@ -465,8 +490,8 @@ public sealed class AssetServiceTests : IDisposable
             Assert.Equal(30, ResidentLoadWorker.ResidentPaths.Count);
             Assert.All(ResidentLoadWorker.ResidentPaths, p => Assert.True(HeldMiss(p), p));
             Assert.True(HeldMiss("Animations/walk"));
-            // 30 tables at one a frame, then two motions.
-            Assert.InRange(frames, 30 + 2 + 2 + 2, 30 + 2 + 2 + 2 + 4);
+            // Nothing here takes real time, so each batch loads in one frame: the tables, then two motions.
+            Assert.InRange(frames, 1 + 2 + 2 + 2, 1 + 2 + 2 + 2 + 4);
         }
     }
 
