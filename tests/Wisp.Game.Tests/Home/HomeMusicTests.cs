@@ -39,8 +39,12 @@ public sealed class HomeMusicTests
         Assert.Equal(valid, Row(row).IsValidAt(At(position)));
 
     [Fact]
-    public void Without_a_story_under_way_no_row_holds() =>
+    public void Without_a_story_under_way_no_row_holds()
+    {
+        // A world of its own: the world of an earlier test on this thread stays current, its story under way.
+        using var w = new StoryWorld();
         Assert.False(Row("{}").IsValid());
+    }
 
     [Fact]
     public void The_demo_table_has_a_row_for_every_story_position_the_home_menu_shows_and_night_has_its_own_theme()
