@@ -56,7 +56,7 @@ public static class StartupTable
         static () => new ColorManager(),
         static () => new NpcManager(),
         null, // AdvTableManager: the adventure tables
-        null, // VisitTableManager: the visit table
+        static () => new VisitTableManager(),
         null, // FoodRecipeManager: the recipe table
         static () => new VowelDataBank(),
     ];
@@ -75,7 +75,7 @@ public static class StartupTable
         null, // MonitoringManager: monitoring
         static () => new BackLogManager(),
         null, // AdvManager: the adventure
-        null, // VisitManager: visits
+        static () => new VisitManager(),
         static () => new EventManager(),
         static () => new TelephoneEventManager(),
         static () => new TrailerManager(),
@@ -104,5 +104,7 @@ public static class StartupTable
         if (services.Get<IDialogMediator>() == null) services.Replace<IDialogMediator>(DialogMediator.Instance);
         if (services.Get<ISystemBrowser>() == null) services.Replace<ISystemBrowser>(new SystemBrowser());
         services.Replace(new IGallerySystem.Maker(static () => GallerySystem.Instance));
+        // The visits' events and calls.
+        services.Replace<IVisitEventScenes>(VisitEventScenes.Instance);
     }
 }

@@ -56,11 +56,10 @@ public sealed class EventSystem : ScriptScenePlayer
     protected override void OnFinish()
     {
         var events = EventManager.I;
-        var replays = IReplayRequesters.Current;
-        if (IsGalleryInterruption && replays.HasVisitGalleryRequest)
+        if (IsGalleryInterruption && IVisitRequests.Current is { HasGalleryRequest: true } visits)
         {
             events?.ClearRequest();
-            replays.VisitSceneEnd(true);
+            visits.VisitSceneEnd(true);
         }
         else if (IsGalleryInterruption && TelephoneEventManager.I is { HasRequest: true } calls)
         {
@@ -139,8 +138,7 @@ public sealed class EventSystem : ScriptScenePlayer
         }
         confirm.RegisterPermitEvent(() =>
         {
-            var replays = IReplayRequesters.Current;
-            if (replays.HasVisitGalleryRequest || TelephoneEventManager.I?.HasRequest == true) IsGalleryInterruption = true;
+            if (IVisitRequests.Current?.HasGalleryRequest == true || TelephoneEventManager.I?.HasRequest == true) IsGalleryInterruption = true;
             CommandController?.End();
         });
         confirm.RegisterCloseEvent(PauseManager.Resume);
