@@ -9,6 +9,7 @@ using Wisp.Game.Foundation;
 using Wisp.Game.Input;
 using Wisp.Game.Story;
 using Wisp.Game.Modes.Title;
+using Wisp.Game.Modes.Visit;
 
 namespace Wisp.App;
 
@@ -23,6 +24,7 @@ public static class GameSetup
         // The home menu's screens are the UI root's dock of the scene.
         engine.Scenes.Register(Scenes.HomeMenu, static () => { });
         EventScreenAssets.Register(engine);
+        VisitSceneAssets.Register(engine);
         TrailerScene.Register(engine);
         LaunchScenes.Register(engine);
         UIConsoleTracer.Register(engine);

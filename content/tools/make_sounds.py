@@ -157,6 +157,11 @@ def main():
     write("SE/se_push", blip(1175, 0.05) + blip(1568, 0.12))
     write("SE/se_sip", sip())
     write("SE/se_surprise", sweep(520, 1250, 0.18, level=0.3))
+    # The visit's touches: a step beginning, a tap on him, a stroke across him, and a touch that reached him.
+    write("SE/se_approach_start", sweep(300, 620, 0.35, level=0.22))
+    write("SE/se_approach_tap", blip(740, 0.07, level=0.3))
+    write("SE/se_approach_drag", sweep(500, 700, 0.12, level=0.2))
+    write("SE/se_approach_success", blip(784, 0.1, level=0.3) + blip(1046, 0.1, level=0.3) + blip(1318, 0.25, level=0.3))
     write("Voice/vo01/vo01_000_000", voice(1.0))
     # A longer line whose vowels the lips can follow (its vowel track comes from make_vowels.py).
     write("Voice/vo01/vo01_000_001", spoken(list("aiueo-oeai-auoi")))

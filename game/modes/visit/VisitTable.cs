@@ -33,18 +33,34 @@ public sealed class VisitTableManager : ResidentSingleton<VisitTableManager>, II
 
     private List<VisitTableData> _Rows = new();
     private readonly Dictionary<VisitID, int> _Index = new();
+    private bool _Loaded;
 
     public void OnInGameStartOnce() => LoadTableData();
 
     /// <summary>Reads the table; of two rows with one id the first is found.</summary>
     public void LoadTableData()
     {
+        _Loaded = true;
         _Rows = TextAssetUtility.OpenTable<VisitTableData>(TablePath) ?? new();
         _Index.Clear();
         for (int i = 0; i < _Rows.Count; i++) _Index.TryAdd(_Rows[i].ID, i);
     }
 
-    public VisitTableData? GetTableData(VisitID id) => _Index.TryGetValue(id, out int i) ? _Rows[i] : null;
+    // A play entered without the start callbacks (a continue straight into a mode) still finds its visits.
+    private void EnsureLoaded()
+    {
+        if (!_Loaded) LoadTableData();
+    }
 
-    public IReadOnlyList<VisitTableData> GetTableList() => _Rows;
+    public VisitTableData? GetTableData(VisitID id)
+    {
+        EnsureLoaded();
+        return _Index.TryGetValue(id, out int i) ? _Rows[i] : null;
+    }
+
+    public IReadOnlyList<VisitTableData> GetTableList()
+    {
+        EnsureLoaded();
+        return _Rows;
+    }
 }
