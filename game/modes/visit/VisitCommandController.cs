@@ -153,9 +153,10 @@ public sealed class VisitCommandController : CommandController<VisitCommandData>
     public void Begin(int StartIndex, Action? OnEndAction, bool isGallery)
     {
         if (StartIndex < 0) return;
-        Begin(StartIndex, OnEndAction);
+        // The log's sheet and the voice sync first: a player that is ready enters its first row within Begin.
         IBackLog.Current.BeginSheet(CurrentSheetPath, isGallery);
         _SoundController.SetVoiceSync(Character?.GameObject.GetComponentInChildren<VoiceSync>());
+        Begin(StartIndex, OnEndAction);
     }
 
     public override bool WaitInit()
@@ -278,8 +279,9 @@ public sealed class VisitCommandController : CommandController<VisitCommandData>
     public override void InitCommand()
     {
         base.InitCommand();
+        // The speaker as the sheet wrote it: the shown name has had its tag replaced.
         var row = CurrentCommand;
-        if (row != null && row.Name == HisTag) row.HisTalk = true;
+        if (row != null && row.LoadedName == HisTag) row.HisTalk = true;
         _AutoPlay.ResetAutoPlayTimer();
         _IsAdvanced = false;
         Screen?.RemoveTextTapEvent();

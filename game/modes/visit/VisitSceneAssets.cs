@@ -111,14 +111,18 @@ public static class VisitSceneAssets
         var material = backdrop.GetComponent<MeshRenderer>()!.SharedMaterial!;
         material.MainTexture = world.Resources.Load<Texture2D>(BackdropPicture);
         material.SetTextureScaleOffset("_MainTex", new Vector4(1f, 0.64f, 0f, 0.36f));
+        // Walls either side, in the painted room's green, so a turned view stays in the room.
+        Box(room, "WallLeft", new Vector3(-1.72f, 1.5f, -0.3f), new Vector3(0.05f, 3.2f, 2.6f), new Color(0.6f, 0.66f, 0.6f));
+        Box(room, "WallRight", new Vector3(1.72f, 1.5f, -0.3f), new Vector3(0.05f, 3.2f, 2.6f), new Color(0.6f, 0.66f, 0.6f));
         Box(room, "Floor", new Vector3(0, -0.05f, 0), new Vector3(4, 0.1f, 4), new Color(0.52f, 0.44f, 0.36f));
         Box(room, "ChairSeat", new Vector3(0, 0.42f, -0.05f), new Vector3(0.46f, 0.05f, 0.44f), new Color(0.36f, 0.42f, 0.45f));
         Box(room, "ChairBack", new Vector3(0, 0.72f, -0.3f), new Vector3(0.44f, 0.56f, 0.05f), new Color(0.34f, 0.4f, 0.43f));
         // The counter between them and the glass above it.
-        Box(room, "Counter", new Vector3(0, 0.7f, 0.62f), new Vector3(3.4f, 0.06f, 0.56f), new Color(0.66f, 0.5f, 0.36f));
-        Box(room, "CounterFront", new Vector3(0, 0.35f, 0.9f), new Vector3(3.4f, 0.7f, 0.04f), new Color(0.5f, 0.38f, 0.28f));
-        Box(room, "GlassFrame", new Vector3(0, 0.76f, 0.92f), new Vector3(3.4f, 0.06f, 0.06f), new Color(0.62f, 0.64f, 0.66f));
-        var glass = Quad(room, "Glass", new Vector3(0, 1.55f, 0.92f), new Vector2(3.4f, 1.6f), new Color(0.86f, 0.93f, 1f, 0.1f));
+        // The counter between them, low enough that his hands in his lap show above it, and the glass over it.
+        Box(room, "Counter", new Vector3(0, 0.46f, 0.62f), new Vector3(3.4f, 0.05f, 0.56f), new Color(0.66f, 0.5f, 0.36f));
+        Box(room, "CounterFront", new Vector3(0, 0.23f, 0.9f), new Vector3(3.4f, 0.46f, 0.04f), new Color(0.5f, 0.38f, 0.28f));
+        Box(room, "GlassFrame", new Vector3(0, 0.5f, 0.92f), new Vector3(3.4f, 0.05f, 0.06f), new Color(0.62f, 0.64f, 0.66f));
+        var glass = Quad(room, "Glass", new Vector3(0, 1.32f, 0.92f), new Vector2(3.4f, 1.6f), new Color(0.86f, 0.93f, 1f, 0.1f));
         glass.GetComponent<MeshRenderer>()!.SharedMaterial!.RenderQueue = Material.TransparentQueue;
         glass.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         return room;

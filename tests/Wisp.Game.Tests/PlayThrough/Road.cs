@@ -313,6 +313,44 @@ internal sealed class Road
         AtTheHomeMenu($"the home menu in the {into}");
     }
 
+    /// <summary>
+    /// Plays a visit from its pre-visit event to its after-visit event by taps: each line read once it is shown, his
+    /// hand touched when the visit asks for it (once its hand icon is up and the touch is taken), until the home menu
+    /// stands again; answers the lines read.
+    /// </summary>
+    public List<string> ThroughTheVisit()
+    {
+        var lines = new List<string>();
+        for (int taps = 0; taps < 200; taps++)
+        {
+            if (IsRunning(FlowID.Home) && Wisp.Game.Modes.Visit.VisitManager.I?.HasRequest == false && Wisp.Game.Modes.Event.EventManager.I?.HasRequest == false)
+                return lines;
+            var visit = Wisp.Game.Modes.Visit.VisitManager.I?.UIController;
+            bool inVisit = IsRunning(FlowID.Visit) && visit != null;
+            var approach = inVisit ? World.FindFirst<Wisp.Game.Modes.Visit.DirectApproachController>() : null;
+            if (approach is { IsActive: true })
+            {
+                // The hand icon asks for his hand: the player touches it where it shows, once the touch is taken.
+                Player.WaitUntil(() => approach.CoolTime <= 0f && visit!.hand is { ActiveInHierarchy: true }, "the touch to be taken", 120);
+                var hand = approach.ColliderHolder.GetColliders("hand")![0].Transform.Position;
+                var at = Camera.Main!.WorldToScreenPoint(hand);
+                Player.Tap(new System.Numerics.Vector2(at.X, at.Y));
+                Player.WaitUntil(() => !approach.IsActive, "the touch to reach him", 60);
+                continue;
+            }
+            var window = inVisit ? visit!.TextWindow : EventScreen?.TextWindow;
+            var area = inVisit ? visit!.TextTapArea : EventScreen?.TextTapArea;
+            if (window is { IsTextEnd: true, OriginalText.Length: > 0 } && area != null && CanTap(area) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false)
+            {
+                if (lines.Count == 0 || lines[^1] != window.OriginalText) lines.Add(window.OriginalText);
+                Player.Tap((RectTransform)area.Transform);
+                Player.Step(4);
+            }
+            else Player.Step(10);
+        }
+        throw new InvalidOperationException($"200 taps did not finish the visit; lines [{string.Join(" | ", lines)}], {GamePlayer.Describe()}");
+    }
+
     /// <summary>The back key on the home menu, and yes to going back to the title.</summary>
     public void BackToTheTitle()
     {
