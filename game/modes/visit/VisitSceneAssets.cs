@@ -183,28 +183,10 @@ public static class VisitSceneAssets
     /// </summary>
     public static VisitUIController BuildScreen(World world)
     {
-        var go = Ui.CreateObject("VisitScreen");
-        var group = UIController.I?.InGameGroup;
-        if (group != null)
-        {
-            new GameObject("VisitScreenHolder").AddComponent<VisitScreenHolder>().Screen = go;
-            group.SetupGroup(go);
-        }
-        else
-        {
-            go.AddComponent<Canvas>().SortingOrder = -100;
-            go.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0;
-        }
+        var go = ScriptScreens.InGameScreen("VisitScreen", "VisitScene");
         var screen = go.AddComponent<VisitUIController>();
 
-        var bg = Ui.CreateObject("bg", go.Transform);
-        bg.Rect().Stretch();
-        var flash = bg.AddComponent<Image>();
-        flash.Color = new Color(1f, 1f, 1f, 0f);
-        bg.AddComponent<BoxCollider2D>();
-        var bgButton = bg.AddComponent<UIButtonBase>();
-        bgButton._IsFixColliderSize = true;
-        bgButton._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.None);
+        var bg = ScriptScreens.Button(go.Transform, "bg", Vector2.Zero, Vector2.One, new Color(1f, 1f, 1f, 0f)).GameObject;
         bg.AddComponent<Animator>().Controller = Flasher();
         screen.bg = bg;
 
@@ -223,14 +205,7 @@ public static class VisitSceneAssets
         mark.AddComponent<DirectApproachTouchUI>();
 
         ScriptWindowTemplates.TextWindow(world).Instantiate(ui.Transform);
-        var tap = Ui.CreateObject("TextTapArea", ui.Transform);
-        tap.Rect().Set(Vector2.Zero, new Vector2(1f, 0.3f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        tap.AddComponent<Image>().Color = Color.Clear;
-        tap.AddComponent<BoxCollider2D>();
-        var button = tap.AddComponent<UIButtonBase>();
-        button._IsFixColliderSize = true;
-        button._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.None);
-        screen.TextTapArea = button;
+        screen.TextTapArea = ScriptScreens.TextTapArea(ui.Transform);
         ScriptWindowTemplates.SelectWindow(world).Instantiate(ui.Transform);
         return screen;
     }
@@ -312,16 +287,5 @@ public static class VisitSceneAssets
         var image = go.AddComponent<Image>();
         image.Color = new Color(0.03f, 0.03f, 0.05f, 1f);
         image.RaycastTarget = false;
-    }
-}
-
-/// <summary>The visit screen's hold on its scene: the screen stands in the UI root's group and goes with the scene.</summary>
-public sealed class VisitScreenHolder : Behaviour
-{
-    public GameObject? Screen;
-
-    protected override void OnDestroy()
-    {
-        if (Screen.IsAlive()) GameObject.Destroy(Screen);
     }
 }

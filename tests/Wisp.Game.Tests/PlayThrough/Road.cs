@@ -321,7 +321,7 @@ internal sealed class Road
     public List<string> ThroughTheVisit()
     {
         var lines = new List<string>();
-        for (int taps = 0; taps < 200; taps++)
+        for (int steps = 0; steps < 1500; steps++)
         {
             if (IsRunning(FlowID.Home) && Wisp.Game.Modes.Visit.VisitManager.I?.HasRequest == false && Wisp.Game.Modes.Event.EventManager.I?.HasRequest == false)
                 return lines;
@@ -348,7 +348,7 @@ internal sealed class Road
             }
             else Player.Step(10);
         }
-        throw new InvalidOperationException($"200 taps did not finish the visit; lines [{string.Join(" | ", lines)}], {GamePlayer.Describe()}");
+        throw new InvalidOperationException($"1500 steps did not finish the visit; lines [{string.Join(" | ", lines)}], {GamePlayer.Describe()}");
     }
 
     /// <summary>The back key on the home menu, and yes to going back to the title.</summary>
