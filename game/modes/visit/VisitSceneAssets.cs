@@ -12,7 +12,7 @@ namespace Wisp.Game.Modes.Visit;
 /// <summary>
 /// The scene "Visit" and what it is built of: the visiting room behind the glass with its light, Torwen on his
 /// chair, the camera on its clips, the touchable regions on his hand and face, the effect player, and the visit
-/// screen in the UI root's in-game group. Also his props on the visit's shelf and the eye-fade effect.
+/// screen in the UI root's in-game group. Also his props on the visit's shelf.
 /// </summary>
 public static class VisitSceneAssets
 {
@@ -25,9 +25,6 @@ public static class VisitSceneAssets
     public const string HandIconSprite = "Textures/2D/UI/visit_icon_hand";
     public const string EyeIconSprite = "Textures/2D/UI/visit_icon_eye";
     public const string TouchMarkSprite = "Textures/2D/UI/ui_tap_ripple";
-    public const string EyeFadeTemplate = "EyeFade001";
-    public const string EyeOpenState = "EyeOpen";
-    public const string EyeCloseState = "EyeClose";
     public const string HandJoint = "_j013";
     public const string FaceJoint = "_j004";
 
@@ -40,7 +37,6 @@ public static class VisitSceneAssets
             t.Register(VisitSystem.ModelFolderPath + RoomID, () => BuildRoom(w));
             t.Register(LightTemplatePath, () => BuildLight(w));
             t.Register(VisitCommandController.GdsFolderPath + PropModels.CupName, () => PropModels.BuildCup(w));
-            t.Register(EffectController.TEMPLATE_FOLDER + "/" + EyeFadeTemplate, BuildEyeFade);
             w.Scenes.Register(Scenes.Visit, () => BuildScene(w));
             return new Registered();
         });
@@ -226,8 +222,8 @@ public static class VisitSceneAssets
     {
         var controller = new AnimatorController("VisitBg");
         var layer = controller.AddLayer("Base Layer");
-        layer.AddState("Idle", Clip("Idle", 0.1f, false, ("", "color.a", AnimationCurve.Constant(0, 0.1f, 0f))));
-        layer.AddState(VisitUIController.BgFlashState, Clip(VisitUIController.BgFlashState, 0.5f, false,
+        layer.AddState("Idle", EffectTemplates.CurveClip("Idle", false, ("", "color.a", AnimationCurve.Constant(0, 0.1f, 0f))));
+        layer.AddState(VisitUIController.BgFlashState, EffectTemplates.CurveClip(VisitUIController.BgFlashState, false,
             ("", "color.a", new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.12f, 0.28f), new Keyframe(0.5f, 0)))));
         layer.DefaultState = "Idle";
         return controller;
@@ -238,54 +234,15 @@ public static class VisitSceneAssets
     {
         var controller = new AnimatorController("DirectApproachTouchUI");
         var layer = controller.AddLayer("Base Layer");
-        layer.AddState(DirectApproachTouchUI.IdleState, Clip("Idle", 0.1f, false, ("", "color.a", AnimationCurve.Constant(0, 0.1f, 0f))));
-        layer.AddState(DirectApproachTouchUI.TapTrigger, Clip("Tap", 0.5f, false,
+        layer.AddState(DirectApproachTouchUI.IdleState, EffectTemplates.CurveClip("Idle", false, ("", "color.a", AnimationCurve.Constant(0, 0.1f, 0f))));
+        layer.AddState(DirectApproachTouchUI.TapTrigger, EffectTemplates.CurveClip("Tap", false,
             ("", "color.a", AnimationCurve.Linear(0, 1f, 0.5f, 0f)), ("", "scale.x", AnimationCurve.Linear(0, 0.5f, 0.5f, 1.3f)),
             ("", "scale.y", AnimationCurve.Linear(0, 0.5f, 0.5f, 1.3f))));
-        layer.AddState(DirectApproachTouchUI.SuccessTrigger, Clip("Success", 0.8f, false,
+        layer.AddState(DirectApproachTouchUI.SuccessTrigger, EffectTemplates.CurveClip("Success", false,
             ("", "color.a", AnimationCurve.Linear(0, 1f, 0.8f, 0f)), ("", "color.b", AnimationCurve.Constant(0, 0.8f, 0.55f)),
             ("", "scale.x", AnimationCurve.Linear(0, 0.6f, 0.8f, 2f)), ("", "scale.y", AnimationCurve.Linear(0, 0.6f, 0.8f, 2f))));
-        layer.AddState(DirectApproachTouchUI.SwipeBool, Clip("Swipe", 1f, true, ("", "color.a", AnimationCurve.Constant(0, 1f, 0.8f))));
+        layer.AddState(DirectApproachTouchUI.SwipeBool, EffectTemplates.CurveClip("Swipe", true, ("", "color.a", AnimationCurve.Constant(0, 1f, 0.8f))));
         layer.DefaultState = DirectApproachTouchUI.IdleState;
         return controller;
-    }
-
-    private static AnimationClip Clip(string name, float length, bool loop, params (string Path, string Property, AnimationCurve Curve)[] curves)
-    {
-        var clip = new AnimationClip(name) { IsLooping = loop };
-        foreach (var (path, property, curve) in curves) clip.SetCurve(path, property, curve);
-        _ = length;
-        return clip;
-    }
-
-    // ---- the eye fade ----
-
-    // Two lids over the screen: they part to open his view and meet to close it.
-    private static GameObject BuildEyeFade()
-    {
-        var go = Ui.CreateObject(EyeFadeTemplate);
-        go.Rect().Stretch();
-        Lid(go.Transform, "LidTop", true);
-        Lid(go.Transform, "LidBottom", false);
-        var controller = new AnimatorController("EyeFade");
-        var layer = controller.AddLayer("Base Layer");
-        layer.AddState("Shut", Clip("Shut", 0.1f, false, ("LidTop", "scale.y", AnimationCurve.Constant(0, 0.1f, 1f)), ("LidBottom", "scale.y", AnimationCurve.Constant(0, 0.1f, 1f))));
-        var open = new AnimationCurve(new Keyframe(0, 1), new Keyframe(0.5f, 0.55f), new Keyframe(0.7f, 0.8f), new Keyframe(1.6f, 0f));
-        layer.AddState(EyeOpenState, Clip(EyeOpenState, 1.6f, false, ("LidTop", "scale.y", open), ("LidBottom", "scale.y", open)));
-        var close = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.9f, 0.6f), new Keyframe(1.1f, 0.5f), new Keyframe(1.8f, 1f));
-        layer.AddState(EyeCloseState, Clip(EyeCloseState, 1.8f, false, ("LidTop", "scale.y", close), ("LidBottom", "scale.y", close)));
-        layer.DefaultState = "Shut";
-        go.AddComponent<Animator>().Controller = controller;
-        return go;
-    }
-
-    private static void Lid(Transform parent, string name, bool top)
-    {
-        var go = Ui.CreateObject(name, parent);
-        var y = top ? 1f : 0f;
-        go.Rect().Set(new Vector2(0, top ? 0.5f : 0f), new Vector2(1, top ? 1f : 0.5f), new Vector2(0.5f, y), Vector2.Zero, Vector2.Zero);
-        var image = go.AddComponent<Image>();
-        image.Color = new Color(0.03f, 0.03f, 0.05f, 1f);
-        image.RaycastTarget = false;
     }
 }

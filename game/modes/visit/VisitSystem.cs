@@ -133,7 +133,8 @@ public sealed class VisitSystem : Behaviour
 
     private void WaitStep()
     {
-        if (VisitManager.I is not { CurrentRequest: not null } visits || visits.UIController is not { } screen) return;
+        // The screen builds its frame once the UI has settled after the load; a button bound before would be lost.
+        if (VisitManager.I is not { CurrentRequest: not null } visits || visits.UIController is not { Frame: not null } screen) return;
         screen.AddMenuButtonEvent(OnMenuButtonEvent);
         _StateMachine.SetState(State.LoadCommandData);
     }

@@ -129,4 +129,79 @@ public sealed class VisitSceneTests
         // The device's gyroscope is off again after the scene, and the sound service listens again.
         Assert.False(_game.World.Input.Gyro.Enabled);
     }
+
+    // Waits in the visit until its first line of Torwen's stands, reading the pre-visit event on the way.
+    private void ToHisFirstLine()
+    {
+        for (int frame = 0; frame < 3000; frame++)
+        {
+            _game.Player.Step();
+            if (_game.Flow.CurrentFlow == FlowID.Visit && Screen?.TextWindow is { IsTextEnd: true, OriginalText: "Oh — you came. I wasn't sure you would." }
+                && World.Current.FindFirst<VisitSystem>() is { CurrentState: VisitSystem.State.Run, CommandController.IsExecuting: true }) return;
+            if (_game.Flow.CurrentFlow == FlowID.Event && EventManager.I?.UIController is { TextWindow: { IsTextEnd: true, OriginalText.Length: > 0 } } ev)
+            {
+                _game.Player.Tap((RectTransform)ev.TextTapArea!.Transform);
+                _game.Player.Step(6);
+            }
+        }
+        throw new PlayerWaitException("his first line: " + GamePlayer.Describe());
+    }
+
+    private List<string> OpenTheMenu()
+    {
+        _game.Player.Tap((RectTransform)Screen!.MenuButton!.Button!.Transform);
+        _game.Player.WaitUntil(() => Standing() != null, "the visit menu", 120);
+        return Wisp.Game.Tests.Dialog.DialogPlay.Texts(Standing()!);
+    }
+
+    [Fact]
+    public void A_story_visit_menu_offers_no_way_out_and_a_replay_menu_leaves_it_home_without_its_after_visit_event()
+    {
+        _game.World.MakeCurrent();
+        VisitManager.I!.OnEventOccurrence(new IncidentData { EventId = "sc3_0040_0", ContentId = "menkai3_ID_0001", ContentType = ContentType.Visit });
+        IVisitRequests.Current!.StartRequestVisit();
+        ToHisFirstLine();
+        var story = OpenTheMenu();
+        Assert.Contains("Close", story);
+        Assert.DoesNotContain("Leave the replay", story);
+        Standing()!.GetButton(DialogBase.Buttons.Option3)!.Invoke();
+        _game.Player.WaitUntil(() => Standing() == null && !PauseManager.isPaused, "the menu to close and the game to go on", 120);
+
+        // The story's visit played out, a replay of it from the gallery.
+        var trip = Play(Touch.Hand);
+        Assert.True(VisitManager.I!.StartGalleryByID(app.Visit.VisitID.menkai3_ID_0001, false));
+        ToHisFirstLine();
+        var replay = OpenTheMenu();
+        Assert.Contains("Leave the replay", replay);
+        Standing()!.GetButton(DialogBase.Buttons.Option3)!.Invoke();
+        _game.Player.WaitUntil(() => Standing() is { } d && Wisp.Game.Tests.Dialog.DialogPlay.Texts(d).Contains("Leave"), "the question whether to leave", 120);
+        Standing()!.GetButton(DialogBase.Buttons.Option1)!.Invoke();
+        _game.Player.WaitUntil(() => _game.Flow.CurrentFlow == FlowID.Home && _game.Flow.State == FlowManager.FlowState.Update, "home after leaving the replay", 900);
+        Assert.False(VisitManager.I.HasGalleryRequest);
+        Assert.Null(EventManager.I!.CurrentRequest);
+        Assert.Equal(["menkai3_ID_0001"], _reports.Complete);
+        _ = trip;
+    }
+
+    // story mode, the row ends the episode, a replay → saving restricted once the scene leaves its wait
+    [Theory]
+    [InlineData(app.Scenario.StoryMode.Side_00, true, false, true)]
+    [InlineData(app.Scenario.StoryMode.Side_01, true, false, true)]
+    [InlineData(app.Scenario.StoryMode.Main, true, false, false)]
+    [InlineData(app.Scenario.StoryMode.Side_00, false, false, false)]
+    [InlineData(app.Scenario.StoryMode.Side_00, true, true, false)]
+    public void A_side_storys_episode_end_visit_restricts_saving_from_its_start(app.Scenario.StoryMode mode, bool episodeEnd, bool replay, bool restricted)
+    {
+        _game.World.MakeCurrent();
+        ScenarioManager.I!.Checker.StoryMode = mode;
+        VisitTableManager.I!.GetTableData(app.Visit.VisitID.menkai3_ID_0001)!.IsEpisodeEnd = episodeEnd;
+        if (replay) Assert.True(VisitManager.I!.StartGalleryByID(app.Visit.VisitID.menkai3_ID_0001, true));
+        else
+        {
+            VisitManager.I!.OnEventOccurrence(new IncidentData { EventId = "sc3_0040_0", ContentId = "menkai3_ID_0001", ContentType = ContentType.Visit });
+            VisitManager.I.BeginVisitScene(false);
+        }
+        _game.Player.WaitUntil(() => _game.World.FindFirst<VisitSystem>() is { CurrentState: > VisitSystem.State.Wait }, "the visit past its wait", 900);
+        Assert.Equal(restricted, Wisp.Game.Storage.SaveManager.Ins!.IsRestricted);
+    }
 }

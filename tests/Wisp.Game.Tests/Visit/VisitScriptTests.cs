@@ -173,4 +173,29 @@ public sealed class VisitScriptTests : IDisposable
         _s.Player.WaitUntil(() => At == 9, "the leave target", 120);
         Assert.False(_ended);
     }
+
+    // the player's answer → the line played after the question, whether it came from the extension sheet
+    [Theory]
+    [InlineData(true, "Stay with me a little.", true)]
+    [InlineData(false, "Goodbye, then.", false)]
+    public void The_extension_question_appends_the_sheets_second_part_when_the_player_stays(bool stay, string next, bool extension)
+    {
+        _s.Table("Data/Visit/test_1", """[{"ID":100,"Names":["Torwen","Torwen"],"Texts":["Stay with me a little.","Stay with me a little."]}]""");
+        var dialogs = Wisp.Game.Tests.Dialog.DialogPlay.Install(_s.World, _s.Player);
+        var question = Row(1, "", "分岐");
+        question.BranchType = "延長分岐";
+        var yes = Row(2, "", "分岐先");
+        yes.BranchOptions = ["延長した"];
+        yes.JumpID = 100;
+        var no = Row(3, "", "分岐先");
+        no.BranchOptions = ["延長しなかった"];
+        no.JumpID = 50;
+        Play(question, yes, no, Row(50, "Goodbye, then."));
+        var asked = dialogs.Settled("the extension question");
+        Assert.Contains(Wisp.Game.Tests.Dialog.DialogPlay.Texts(asked), t => t.StartsWith("Stay a little longer?", StringComparison.Ordinal));
+        dialogs.Tap(asked, stay ? DialogBase.Buttons.Option1 : DialogBase.Buttons.Option2);
+        _s.Player.WaitUntil(() => _screen.TextWindow!.OriginalText == next, "the line after the question", 300);
+        Assert.Equal(extension, _player.IsExtension);
+        Assert.Equal(extension ? 5 : 4, _player.CommandList.Length);
+    }
 }
