@@ -72,7 +72,7 @@ public static class StartupTable
         static () => new FlagManager(),
         static () => new TimeZoneManager(),
         null, // MessageManager: messaging
-        null, // MonitoringManager: monitoring
+        static () => new MonitoringManager(),
         static () => new BackLogManager(),
         null, // AdvManager: the adventure
         null, // VisitManager: visits
@@ -104,5 +104,8 @@ public static class StartupTable
         if (services.Get<IDialogMediator>() == null) services.Replace<IDialogMediator>(DialogMediator.Instance);
         if (services.Get<ISystemBrowser>() == null) services.Replace<ISystemBrowser>(new SystemBrowser());
         services.Replace(new IGallerySystem.Maker(static () => GallerySystem.Instance));
+        // Monitoring: the flows' link to the scene's system, and the scene's and the dock's templates.
+        if (services.Get<IMonitoringFlow>() == null) services.Replace<IMonitoringFlow>(MonitoringFlowLink.Instance);
+        MonitoringScene.Register(Engine.World.Current);
     }
 }

@@ -375,7 +375,7 @@ public sealed class BranchReplacer
     // Weights are percentages on option 1 of each branch, walked until the first branch without options.
     private static int MonitoringRandomPick(BranchReplaceData tag)
     {
-        float draw = IMonitoringRandom.Current.RandomValue, sum = 0f;
+        float draw = IMonitoringRandom.Current, sum = 0f;
         for (int i = 0; i < tag.Branches.Count; i++)
         {
             var options = tag.Branches[i].Options;

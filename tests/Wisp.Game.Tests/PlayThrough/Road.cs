@@ -290,12 +290,21 @@ internal sealed class Road
         Player.WaitUntil(() => IsRunning(mode) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false, $"the {mode} screen from the {panel} panel", 900);
     }
 
+    /// <summary>On the monitoring screen: the system runs, the screen shows, the scene row applied for the time of day.</summary>
+    public void AtTheMonitoring(string row)
+    {
+        Player.WaitUntil(() => Wisp.Game.Modes.Monitoring.MonitoringSystem.I is { IsInitiarized: true, Enabled: true, UIController.IsOpen: true },
+            "the monitoring screen open", 300);
+        Assert.Contains(Log.Tagged("Monitoring"), l => l.StartsWith("scene row " + row, StringComparison.Ordinal));
+    }
+
     /// <summary>From a mode's screen back to the home menu, by its "Back home" button or the back key.</summary>
     public void BackHome(bool byBackKey)
     {
         if (byBackKey)
         {
-            Player.Step(20);   // the back key waits until a screen has stood a moment
+            // The back key waits until a screen's frame has stood a moment.
+            Player.WaitUntil(() => Wisp.Game.Dialog.FrameGroup.CurrentLifeTime() >= Wisp.Game.UI.UIEscapeExecutor.FrameEscExecSpan, "the frame to stand a moment", 120);
             Player.PressBack();
         }
         else
