@@ -19,7 +19,7 @@ public sealed class MonitoringSystemTests : IDisposable
         var s = Stage().Build();
         Assert.False(s.System.IsInitiarized);
         s.UntilRunning();
-        Assert.Equal(["scene row ms3_0000 (Morning): motion table mt3_0000_0, room room_a -> Success"], s.Lines);
+        Assert.Equal(["scene row ms3_0000 (Morning): motion table mt_room_day, room room_a -> Success"], s.Lines);
         Assert.Equal("cost_1_000", s.Manager.CurrentCostumeID);
         Assert.True(MonitoringManager.IsRoomInstantiated);
     }
@@ -32,6 +32,8 @@ public sealed class MonitoringSystemTests : IDisposable
         var s = Stage(story).Build(dock);
         s.System.RequestEnabled(true);
         s.Frames(10);
+        TimeZoneManager.I!.SetTimeZone(TimeZone.Night);   // no row to change yet
+        s.Frames();
         Assert.False(s.System.IsInitiarized);
         Assert.False(s.System.Enabled);
         Assert.Empty(s.Lines);
@@ -49,7 +51,7 @@ public sealed class MonitoringSystemTests : IDisposable
         Assert.False(screen.IsOpen);
         s.Frames();
         Assert.True(screen.IsOpen);
-        Assert.Equal(["scene row ms3_0000 (Morning): motion table mt3_0000_0, room room_a -> Success", "monitoring on"], s.Lines);
+        Assert.Equal(["scene row ms3_0000 (Morning): motion table mt_room_day, room room_a -> Success", "monitoring on"], s.Lines);
     }
 
     [Theory]
@@ -81,7 +83,7 @@ public sealed class MonitoringSystemTests : IDisposable
         s.System.PlayMotionSceneTable(true, null, TimeZone.Num);
         s.Frames(3);
         Assert.Equal(4, s.Lines.Count(l => l == "no scene row ms_none"));
-        Assert.Equal("scene row ms3_0000 (Morning): motion table mt3_0000_0, room room_a -> Success", s.Lines[^1]);
+        Assert.Equal("scene row ms3_0000 (Morning): motion table mt_room_day, room room_a -> Success", s.Lines[^1]);
     }
 
     [Fact]
@@ -91,7 +93,7 @@ public sealed class MonitoringSystemTests : IDisposable
         s.UntilRunning();
         TimeZoneManager.I!.SetTimeZone(TimeZone.Night);
         Assert.False(s.System.Enabled);
-        Assert.Equal("scene row ms3_0000 (Night): motion table mt3_0000_2, room room_a -> Success", s.Lines[^1]);
+        Assert.Equal("scene row ms3_0000 (Night): motion table mt_room_night, room room_a -> Success", s.Lines[^1]);
         Assert.Equal("cost_1_001", s.Manager.CurrentCostumeID);
     }
 }

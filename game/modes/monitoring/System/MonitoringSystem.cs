@@ -192,12 +192,13 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
         if (IsInitiarized && SceneManager.IsSceneChangable()) PlayMotionSceneTable(false, null, TimeZone.Num);
     }
 
-    // The new time of day is read from the clock by the scene manager.
+    // The new time of day is read from the clock by the scene manager. Before the run there is no row to
+    // change (and perhaps no scenario to choose one by): the run's start applies the row of its time.
     public void OnChangeTimeZone(TimeZone time)
     {
         _EventController?.RemoveAllEvents();
         _RoomManager?.UpdateObjectInRoom();
-        PlayMotionSceneTable(false, null, TimeZone.Num);
+        if (IsInitiarized) PlayMotionSceneTable(false, null, TimeZone.Num);
     }
 
     // ---- what other modes ask ----
