@@ -106,6 +106,7 @@ public static class StartupTable
         services.Replace(new IGallerySystem.Maker(static () => GallerySystem.Instance));
         // Monitoring: the flows' link to the scene's system, and the scene's and the dock's templates.
         if (services.Get<IMonitoringFlow>() == null) services.Replace<IMonitoringFlow>(MonitoringFlowLink.Instance);
+        if (services.Get<IMonitoringHub>() == null) services.Replace<IMonitoringHub>(MonitoringHub.Instance);
         MonitoringScene.Register(Engine.World.Current);
     }
 }

@@ -10,12 +10,12 @@ namespace Wisp.Game.Tests.Monitoring;
 
 /// <summary>
 /// A headless world with Torwen over the demo content (a test may put its own motion tables in front),
-/// the monitoring stand-in as hub and the story links a test can steer.
+/// a test hub in monitoring's place and the story links a test can steer.
 /// </summary>
 internal sealed class MonitoringWorld
 {
     public readonly RigWorld Rig = new();
-    public readonly MonitoringHubStandin Hub = new();
+    public readonly TestHub Hub = new();
     public readonly Links Links = new();
     public SoundManager? Sound;
 

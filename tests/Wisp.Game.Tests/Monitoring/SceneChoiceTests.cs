@@ -4,7 +4,7 @@ using app.Scenario;
 using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Script;
-using SetMotionResult = Wisp.Game.Modes.Monitoring.IMonitoringMotionController.SetMotionResult;
+using SetMotionResult = Wisp.Game.Modes.Monitoring.MonitoringMotionController.SetMotionResult;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Tests.Monitoring;

@@ -60,13 +60,8 @@ public interface IMonitoringHub : IMonitoringRandom
     int CurrentCameraType { get; }
     void ClearAutoCharacterPositions();
 
-    /// <summary>The world's monitoring, or the stand-in.</summary>
-    public static new IMonitoringHub Current => WorldServices.Current.GetOrAdd<IMonitoringHub>(static () =>
-    {
-        var hub = new MonitoringHubStandin();
-        WorldServices.Current.Replace<IMonitoringRandom>(hub);
-        return hub;
-    });
+    /// <summary>The world's monitoring, which the start-up table registers.</summary>
+    public static new IMonitoringHub Current => WorldServices.Current.Require<IMonitoringHub>();
 
     /// <summary>The world's monitoring when one has been made; never makes one.</summary>
     public static IMonitoringHub? Existing => WorldServices.Current.Get<IMonitoringHub>();

@@ -142,6 +142,7 @@ public sealed class MonitoringRoomManager : Behaviour
 
     public Transform? RoomTransform => _CurrentRoomObject.IsAlive() ? _CurrentRoomObject.Transform : null;
     public GameObject? CameraRig => _CameraRig;
+    public MonitoringCameraSwitcher? CameraSwitcher => _CameraRig.IsAlive() ? _CameraRig!.GetComponent<MonitoringCameraSwitcher>() : null;
     public MonitoringLightController? LightController => _LightController;
     public MonitoringObjectManager? ObjectManager => _ObjectManager;
     public MonitoringLocationList? LocationList => _CurrentLocationList;
@@ -212,6 +213,7 @@ public sealed class MonitoringRoomManager : Behaviour
         rig.Name = template.Name;
         if (_CameraRig.IsAlive()) GameObject.Destroy(_CameraRig);
         _CameraRig = rig;
+        MonitoringSystem.I?.UIMediator.InitButtons();
     }
 
     public void SetupLight(string roomID)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Character;
 
@@ -5,7 +6,7 @@ namespace Wisp.Game.Modes.Monitoring;
 
 /// <summary>
 /// The monitoring part of the home-menu scene: the system's generator first, so the system stands before
-/// the character, the room, the effect player and the event player start and register with it.
+/// the room, the character, the effect player and the event player start and register with it.
 /// </summary>
 public static class MonitoringScene
 {
@@ -16,21 +17,39 @@ public static class MonitoringScene
     public static void Register(World world) =>
         world.Services.GetOrAdd(world, static w =>
         {
-            w.Templates.Register(TemplatePath, Build);
+            w.Templates.Register(TemplatePath, () => Build(w));
             MonitoringScreenTemplates.Register(w);
+            MonitoringCameraRigs.Register(w);
             return new Registered();
         });
 
-    private static GameObject Build()
+    private static GameObject Build(World world)
     {
         var root = new GameObject("MonitoringScene");
         root.AddComponent<MonitoringSystemGenerator>();
-        Child(root, "Character").AddComponent<MonitoringCharacterControllerStandin>();
-        Child(root, "Room").AddComponent<MonitoringRoomManagerStandin>();
+
+        var room = Child(root, "Room").AddComponent<MonitoringRoomManager>();
+        var rigs = new List<Template>();
+        if (world.Templates.Get(MonitoringCameraRigs.RoomA) is { } rig) rigs.Add(rig);
+        room.SetSceneAssets(rigs, new List<Template>(), new List<MonitoringLocationList>());
+
+        var chara = CharacterModel.Build(world);
+        chara.Transform.SetParent(root.Transform, false);
+        SetLayer(chara, MonitoringCameraController.CharacerLayer);
+        CharacterModel.Place(chara, Vector3.Zero, Quaternion.Identity);
+        chara.AddComponent<MonitoringMotionController>();
+        chara.AddComponent<MonitoringCharacterController>();
+
         var effects = Child(root, "Effects");
-        effects.AddComponent<MonitoringEffectRegisterStandin>()._Controller = effects.AddComponent<EffectController>();
+        effects.AddComponent<MonitoringEffectRegister>().Controller = effects.AddComponent<EffectController>();
         Child(root, "Events").AddComponent<MonitoringEventControllerStandin>();
         return root;
+    }
+
+    private static void SetLayer(GameObject go, int layer)
+    {
+        go.Layer = layer;
+        foreach (var child in go.Transform.Children) SetLayer(child.GameObject, layer);
     }
 
     private static GameObject Child(GameObject parent, string name)

@@ -1,6 +1,6 @@
 using Wisp.Game.Frame;
 using Wisp.Game.Sound;
-using SetMotionResult = Wisp.Game.Modes.Monitoring.IMonitoringMotionController.SetMotionResult;
+using SetMotionResult = Wisp.Game.Modes.Monitoring.MonitoringMotionController.SetMotionResult;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Modes.Monitoring;
@@ -11,9 +11,6 @@ namespace Wisp.Game.Modes.Monitoring;
 /// </summary>
 public sealed class MonitoringSceneManager
 {
-    public const string SwitchShoesID = "shoes";
-    public const string SwitchBandageID = "bandage";
-
     public sealed class SceneData
     {
         public MonitoringSceneData? Current;
@@ -99,7 +96,7 @@ public sealed class MonitoringSceneManager
         SetCostume(index);
         LoadMotion(candidates, index);
         var motion = MonitoringSystem.I?.MotionController;
-        var result = motion?.SetMotionTable(current, index, reset, At(current.PhonePlayable, index), At(current.GiftPlayable, index)) ?? SetMotionResult.Failed;
+        var result = motion?.SetMotionTable(current.MotionTableID, index, reset, At(current.PhonePlayable, index), At(current.GiftPlayable, index)) ?? SetMotionResult.Failed;
         Foundation.Debug.LoggerLog(MonitoringSystem.LogTag,
             $"scene row {current.ID} ({(TimeZone)index}): motion table {At(current.MotionTableID, index) ?? "none"}, room {room} -> {result}");
         return result;
@@ -121,7 +118,7 @@ public sealed class MonitoringSceneManager
     {
         if (MonitoringSystem.I?.MotionController is not { } motion) return;
         foreach (var row in rows)
-            if (At(row?.MotionTableID, index) is { Length: > 0 } table) motion.LoadMotionTable(table);
+            if (At(row?.MotionTableID, index) is { Length: > 0 } table) motion.LoadMotionTable(table, null);
     }
 
     /// <summary>Loads again the motion tables of every possible row for the time of day last applied.</summary>
@@ -165,7 +162,7 @@ public sealed class MonitoringSceneManager
         var row = _CurrentScene.Current;
         int zone = _CurrentScene.TimeZone;
         if (row == null || zone < 0 || zone >= row.IsShoes.Length) return;
-        MonitoringSystem.I?.CharacterController?.CostumeController?.Switch(SwitchShoesID, row.IsShoes[zone], false);
+        MonitoringSystem.I?.CharacterController?.CostumeController?.Switch(MonitoringCharacterController.SwitchShoesID, row.IsShoes[zone], false);
     }
 
     public void SetBandageInScene()
@@ -173,7 +170,7 @@ public sealed class MonitoringSceneManager
         var row = _CurrentScene.Current;
         int zone = _CurrentScene.TimeZone;
         if (row == null || zone < 0 || zone >= row.IsBandage.Length || !row.IsBandage[zone]) return;
-        MonitoringSystem.I?.CharacterController?.CostumeController?.Switch(SwitchBandageID, true, true);
+        MonitoringSystem.I?.CharacterController?.CostumeController?.Switch(MonitoringCharacterController.SwitchBandageID, true, true);
     }
 
     // ---- ambient sound ----

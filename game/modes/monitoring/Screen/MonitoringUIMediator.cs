@@ -1,6 +1,7 @@
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
+using Wisp.Engine;
 using CameraNum = Wisp.Game.Dialog.FrameContentMonitoringButtons.CameraNum;
 
 namespace Wisp.Game.Modes.Monitoring;
@@ -97,17 +98,50 @@ public sealed class MonitoringUIMediator : IMonitoringUIMediator
     public void EntryOnFrameActivete(Action<bool, bool>? action) => _OnFrameActivete = action;
     public void ExitOnFrameActivete() => _OnFrameActivete = null;
 
+    private static MonitoringCameraSwitcher? Rig => MonitoringSystem.I?.CameraSwitcher;
+
     // ---- camera buttons ----
 
+    /// <summary>The frame's camera buttons from the rig: two buttons (the first without a camera) below four cameras, else four.</summary>
     public void SetCameraButtons()
     {
+        if (Rig is not { } rig) return;
+        _CameraNum = CameraNum.Four;
+        _CameraButtonDataList.Clear();
+        if (rig.CameraCount < 4)
+        {
+            _CameraNum = CameraNum.Two;
+            _CameraButtonDataList.Add(new CameraBtnData());
+        }
+        for (int i = 0; i < rig.CameraCount; i++)
+            _CameraButtonDataList.Add(new CameraBtnData
+            {
+                id = i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                name = rig.GetCameraName((MonitoringCameraController.CameraType)i) ?? "",
+                action = OnCameraButton,
+            });
+        _OnInitCameraState?.Invoke(_CameraButtonDataList, _CameraNum);
+    }
+
+    private void OnCameraButton(string id)
+    {
+        if (Rig is not { } rig) return;
+        if (rig.AutoTrace)
+        {
+            rig.SetAutoTrace(false);
+            SetEnableAuto(false, false);
+        }
+        rig.SwitchActiveCamera((MonitoringCameraController.CameraType)id.ToInt());
     }
 
     public void UpdateButtonStates()
     {
+        if (Rig is not { } rig) return;
+        _OnSwitchCamera?.Invoke((int)rig.CurrentType);
+        SetEnableAuto(rig.AutoTrace, true);
     }
 
-    public void SwitchEnabledCameraButton(int type) => _OnSwitchCamera?.Invoke(type);
+    public void SwitchEnabledCameraButton(MonitoringCameraController.CameraType type) => _OnSwitchCamera?.Invoke((int)type);
 
     public void SetEnableAuto(bool value, bool change)
     {
@@ -116,7 +150,57 @@ public sealed class MonitoringUIMediator : IMonitoringUIMediator
         if (changed || change) _OnAutoEnableChanged?.Invoke(value);
     }
 
-    public void OnAutoButton() => SetEnableAuto(!_IsEnableAuto, false);
+    public void OnAutoButton()
+    {
+        SetEnableAuto(!_IsEnableAuto, false);
+        Rig?.SetAutoTrace(_IsEnableAuto);
+    }
+
+    // ---- events ----
+
+    /// <summary>While an event plays: Back and Home hidden, the frame frozen, the auto button in its disabled look.</summary>
+    public void SetButtonFreeze(bool freeze)
+    {
+        if (FrameGroup.GetActiveData() is not { } frame) return;
+        frame.GetButton(Wisp.Game.UI.FrameButtonType.Back)?.GameObject.SetActive(!freeze);
+        frame.GetButton(Wisp.Game.UI.FrameButtonType.Home)?.GameObject.SetActive(!freeze);
+        FrameGroup.SetFreeze(MonitoringScreenTemplates.DockPath, freeze);
+        _OnFrameActivete?.Invoke(!freeze, Rig?.AutoTrace ?? false);
+    }
+
+    private List<Engine.GameObject>? _Footer;
+
+    /// <summary>Hides Home and the frame parts marked hideable while the script's text window is open; shows them again.</summary>
+    public void SetFooterEnabled(bool enabled)
+    {
+        if (!enabled)
+        {
+            if (FrameGroup.GetActiveData() is not { } frame) return;
+            _Footer = new();
+            if (frame.GetButton(Wisp.Game.UI.FrameButtonType.Home) is { } home)
+            {
+                home.GameObject.SetActive(false);
+                _Footer.Add(home.GameObject);
+            }
+            foreach (var kind in (ReadOnlySpan<FrameContentType>)[FrameContentType.Frame, FrameContentType.Label, FrameContentType.Button])
+                foreach (var content in frame.GetContents(kind) ?? [])
+                {
+                    if (content.GetComponent<MonitoringHideableFrame>() == null || _Footer.Contains(content.GameObject)) continue;
+                    content.GameObject.SetActive(false);
+                    _Footer.Add(content.GameObject);
+                }
+            return;
+        }
+        if (_Footer == null) return;
+        foreach (var go in _Footer)
+        {
+            if (!go.IsAlive()) continue;
+            go.SetActive(true);
+            go.GetComponent<FrameContentMonitoringButtons>()?.Initialize();
+        }
+        _Footer.Clear();
+        UpdateButtonStates();
+    }
 
     // ---- the touch area ----
 

@@ -26,6 +26,8 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     }
 
     private BranchReplacer _Replacer = new();
+    private MonitoringMotionBank? _MotionBank;
+    private MonitoringCameraData _CameraData = new();
     private List<TriggerEvent>? _OnRoomInstantiated;
     private List<TriggerEvent>? _OnMonitoringEnter;
     private List<TriggerEvent>? _OnMonitoringExit;
@@ -34,6 +36,10 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     private string? _CurrentCostumeID;
 
     public BranchReplacer Replacer => _Replacer;
+    public MonitoringMotionBank MotionBank => _MotionBank ??= new MonitoringMotionBank();
+    public MonitoringMotionTable MotionTable => MotionBank.MotionTable;
+    public MonitoringMotionSetList MotionSet => MotionBank.MotionSet;
+    public MonitoringMotionPairList MotionPair => MotionBank.MotionPair;
     public float RandomValue => _RandomValue;
     public string? CurrentCostumeID => _CurrentCostumeID;
     public PhoneState CurrentPhoneState => _CurrentPhoneState;
@@ -52,6 +58,7 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
 
     public void OnInGameStartReusable()
     {
+        _MotionBank ??= new MonitoringMotionBank();
         _OnRoomInstantiated = new();
         _OnMonitoringEnter = new();
         _OnMonitoringExit = new();
@@ -61,11 +68,13 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
         IMonitoringEventManager.Current.OnBegin();
         IMonitoringGiftManager.Current.OnBegin();
         IMonitoringQuestManager.Current.OnBegin();
+        _CameraData = new MonitoringCameraData();
         _CurrentCostumeID = null;
     }
 
     public void OnInGameRefreshReusable()
     {
+        _MotionBank = null;
         _OnRoomInstantiated = null;
         _OnMonitoringEnter = null;
         _OnMonitoringExit = null;
@@ -77,6 +86,25 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     // ---- random value and costume ----
 
     public void UpdateRandom() => _RandomValue = AppRandom.Range(0f, 1f);
+
+    /// <summary>The draw the motion engine made when its table started over.</summary>
+    public void SetRandomValue(float value) => _RandomValue = value;
+
+    // ---- camera memory of the stay in play ----
+
+    public Dictionary<int, float> GetCameraRotations() => _CameraData.CameraRotations ??= new();
+
+    public void SaveCameraData(MonitoringCameraController.CameraType type, bool isAuto, Dictionary<int, float> rotates)
+    {
+        _CameraData.SelectedCameraType = type;
+        _CameraData.IsAuto = isAuto;
+        _CameraData.CameraRotations = rotates;
+    }
+
+    public MonitoringCameraData LoadCameraData() => _CameraData;
+
+    public float LoadCameraRotations(MonitoringCameraController.CameraType type) =>
+        _CameraData.CameraRotations != null && _CameraData.CameraRotations.TryGetValue((int)type, out float yaw) ? yaw : 0f;
 
     public void NoticeChangeCostume(string? id) => _CurrentCostumeID = id;
 
@@ -99,7 +127,8 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     // ---- trigger lists ----
 
     public static bool IsRoomInstantiated =>
-        MonitoringSystem.I is { IsInitiarized: true, RoomManager: { HasRoom: true } };
+        MonitoringSystem.I is { IsInitiarized: true, RoomManager: { RoomTransform: not null } room }
+        && room.CameraSwitcher is { IsInitiarized: true };
 
     public void AddRoomInstantiated(Func<bool> func)
     {

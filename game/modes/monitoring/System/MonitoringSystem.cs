@@ -29,8 +29,8 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
     private MonitoringSceneManager? _SceneManager;
     private MonitoringUIMediator? _UIMediator;
     private MonitoringUIController? _UIController;
-    private IMonitoringCharacterController? _CharacterController;
-    private IMonitoringRoomManager? _RoomManager;
+    private MonitoringCharacterController? _CharacterController;
+    private MonitoringRoomManager? _RoomManager;
     private EffectController? _EffectController;
     private IMonitoringEventController? _EventController;
     private Func<bool>? _OnUpdate;
@@ -39,13 +39,15 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
     public MonitoringSceneManager SceneManager => _SceneManager ??= new MonitoringSceneManager();
     public MonitoringUIMediator UIMediator => _UIMediator ??= new MonitoringUIMediator();
     public MonitoringUIController? UIController => _UIController;
-    public IMonitoringCharacterController? CharacterController => _CharacterController;
-    public IMonitoringRoomManager? RoomManager => _RoomManager;
+    public MonitoringCharacterController? CharacterController => _CharacterController;
+    public MonitoringRoomManager? RoomManager => _RoomManager;
+    public MonitoringObjectManager? ObjectManager => _RoomManager?.ObjectManager;
+    public MonitoringCameraSwitcher? CameraSwitcher => _RoomManager?.CameraSwitcher;
     public EffectController? EffectController => _EffectController;
     public IMonitoringEventController? EventController => _EventController;
 
     /// <summary>The character's motion engine, when a character is registered.</summary>
-    public IMonitoringMotionController? MotionController => _CharacterController?.MotionController;
+    public MonitoringMotionController? MotionController => _CharacterController?.MotionController;
 
     public bool IsInitiarized => _StateMachine != null && _StateMachine.CurrentState == State.Run;
 
@@ -79,6 +81,7 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
     public override void EndInstance()
     {
         base.EndInstance();
+        _UIMediator?.Release();
         TimeZoneManager.I?.UnregisterChengeReceiver(this);
         MonitoringManager.I?.OnMonitoringDestroy();
     }
@@ -86,14 +89,14 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
     // ---- registration ----
 
     public void RegisterUIController(MonitoringUIController c) => _UIController = c;
-    public void RegisterCharacterController(IMonitoringCharacterController c) => _CharacterController = c;
-    public void RegisterRoomManager(IMonitoringRoomManager c) => _RoomManager = c;
+    public void RegisterCharacterController(MonitoringCharacterController c) => _CharacterController = c;
+    public void RegisterRoomManager(MonitoringRoomManager c) => _RoomManager = c;
     public void RegisterEffectController(EffectController c) => _EffectController = c;
     public void RegisterEventController(IMonitoringEventController c) => _EventController = c;
 
     public void RemoveUIController(MonitoringUIController c) { if (ReferenceEquals(_UIController, c)) _UIController = null; }
-    public void RemoveCharacterController(IMonitoringCharacterController c) { if (ReferenceEquals(_CharacterController, c)) _CharacterController = null; }
-    public void RemoveRoomManager(IMonitoringRoomManager c) { if (ReferenceEquals(_RoomManager, c)) _RoomManager = null; }
+    public void RemoveCharacterController(MonitoringCharacterController c) { if (ReferenceEquals(_CharacterController, c)) _CharacterController = null; }
+    public void RemoveRoomManager(MonitoringRoomManager c) { if (ReferenceEquals(_RoomManager, c)) _RoomManager = null; }
     public void RemoveEffectController(EffectController c) { if (ReferenceEquals(_EffectController, c)) _EffectController = null; }
     public void RemoveEventController(IMonitoringEventController c) { if (ReferenceEquals(_EventController, c)) _EventController = null; }
 
@@ -143,6 +146,7 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
         }
         _Enabled = enabled;
         Foundation.Debug.LoggerLog(LogTag, enabled ? "monitoring on" : "monitoring off");
+        CameraSwitcher?.SetEnabled(false);
         UIMediator.SetUIEnabled(enabled);
         var motion = MotionController;
         if (enabled)
@@ -162,6 +166,16 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
             motion?.OnExit();
         }
         _EventController?.SetEnabled(enabled);
+        // The cameras come back only while the motion engine runs.
+        if (motion != null) motion.AddOnRun(() => CameraSwitcher?.SetEnabled(enabled));
+        else CameraSwitcher?.SetEnabled(enabled);
+    }
+
+    /// <summary>Auto trace of the rig, and with <paramref name="withUI"/> the auto button too.</summary>
+    public void SetCameraAutoTrace(bool auto, bool withUI)
+    {
+        CameraSwitcher?.SetAutoTrace(auto);
+        if (withUI) UIMediator.SetEnableAuto(auto, false);
     }
 
     // ---- scene rows ----
@@ -174,9 +188,9 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
         {
             switch (SceneManager.SetMotionScene(id, reset, time))
             {
-                case IMonitoringMotionController.SetMotionResult.Unneeded:
+                case MonitoringMotionController.SetMotionResult.Unneeded:
                     return true;
-                case IMonitoringMotionController.SetMotionResult.Success:
+                case MonitoringMotionController.SetMotionResult.Success:
                     MotionController?.Stop();
                     MotionController?.Reload();
                     return true;
@@ -197,7 +211,7 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
     public void OnChangeTimeZone(TimeZone time)
     {
         _EventController?.RemoveAllEvents();
-        _RoomManager?.UpdateObjectInRoom();
+        ObjectManager?.UpdateObjectInRoom();
         if (IsInitiarized) PlayMotionSceneTable(false, null, TimeZone.Num);
     }
 

@@ -2,13 +2,15 @@ using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Script;
 
-namespace Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring;
+
+namespace Wisp.Game.Tests.Monitoring;
 
 /// <summary>
-/// The monitoring system and manager until they are built: it keeps what registers, loads the motion bank
-/// and the branch table on first use, and counts the room as built once a room manager has one.
+/// The motion parts' monitoring for tests of those parts alone, without a scene: it keeps what registers,
+/// loads the motion bank and the branch table on first use, and counts the room as built once a room manager has one.
 /// </summary>
-public sealed class MonitoringHubStandin : IMonitoringHub
+internal sealed class TestHub : IMonitoringHub
 {
     public const string BranchTablePath = "Data/Monitoring/MonitoringMotionTable_MotionBranch";
     public const string BranchMarker = "?";
