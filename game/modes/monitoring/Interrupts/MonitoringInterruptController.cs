@@ -191,6 +191,8 @@ public sealed class MonitoringInterruptControllerList
 
     public int GetLoopCountBeforeInterrupt() => IsEmptyAtLoop ? _LoopCountBeforeInterrupt : 0;
 
+    public void SetLoopCountBeforeInterrupt(int count) => _LoopCountBeforeInterrupt = count;
+
     public void ClearLoopCountBeforeInterrupt()
     {
         if (IsEmptyAtLoop) _LoopCountBeforeInterrupt = 0;
