@@ -87,12 +87,30 @@ public abstract class MonitoringInterruptController
         s_InterruptMotionQueueAtLoop = new Queue<MotionData>();
     }
 
+    private static readonly List<MotionData> s_Scratch = new();
+
     public static void RemoveMotionInQueue(InterruptType type)
     {
-        var kept = new Queue<MotionData>();
-        foreach (var data in s_InterruptMotionQueue)
-            if (data.Interrupt != type) kept.Enqueue(data);
-        s_InterruptMotionQueue = kept;
+        s_Scratch.Clear();
+        while (s_InterruptMotionQueue.Count > 0)
+        {
+            var data = s_InterruptMotionQueue.Dequeue();
+            if (data.Interrupt != type) s_Scratch.Add(data);
+        }
+        foreach (var data in s_Scratch) s_InterruptMotionQueue.Enqueue(data);
+        s_Scratch.Clear();
+    }
+
+    /// <summary>Puts <paramref name="front"/> (and <paramref name="also"/>, when given) in front of the main queue.</summary>
+    protected static void PutInFront(IReadOnlyList<MotionData> front, InterruptType type, MotionData? also)
+    {
+        s_Scratch.Clear();
+        s_Scratch.AddRange(s_InterruptMotionQueue);
+        s_InterruptMotionQueue.Clear();
+        foreach (var data in front) EnqueueMotionData(s_InterruptMotionQueue, data, type);
+        if (also != null) s_InterruptMotionQueue.Enqueue(also);
+        foreach (var data in s_Scratch) s_InterruptMotionQueue.Enqueue(data);
+        s_Scratch.Clear();
     }
 
     public static bool HasInfiniteMotionInQueue()
@@ -112,9 +130,6 @@ public abstract class MonitoringInterruptController
         data.Interrupt = type;
         queue.Enqueue(data);
     }
-
-    /// <summary>Puts a new main queue in place (the move interrupt builds one with its moves in front).</summary>
-    protected static void ReplaceQueue(Queue<MotionData> queue) => s_InterruptMotionQueue = queue;
 }
 
 /// <summary>One controller of each kind for a motion engine, and the loops an interrupted loop motion already played.</summary>
