@@ -10,9 +10,18 @@ public abstract class MonitoringInterruptController
 {
     public enum InterruptType { None = -1, Gift = 0, Phone = 1, Move = 2 }
 
-    // Shared by every controller; a new controller list starts them empty.
-    private static Queue<MotionData> s_InterruptMotionQueue = new();
-    private static Queue<MotionData> s_InterruptMotionQueueAtLoop = new();
+    // Shared by every controller of a world; a new controller list starts them empty.
+    private sealed class SharedQueues
+    {
+        public readonly Queue<MotionData> Main = new();
+        public readonly Queue<MotionData> AtLoop = new();
+        public readonly List<MotionData> Scratch = new();
+    }
+
+    private static SharedQueues Shared => Foundation.WorldServices.Local<SharedQueues>();
+    private static Queue<MotionData> s_InterruptMotionQueue => Shared.Main;
+    private static Queue<MotionData> s_InterruptMotionQueueAtLoop => Shared.AtLoop;
+    private static List<MotionData> s_Scratch => Shared.Scratch;
 
     protected string? _InterruptID;
 
@@ -83,11 +92,9 @@ public abstract class MonitoringInterruptController
 
     public static void ResetQueue()
     {
-        s_InterruptMotionQueue = new Queue<MotionData>();
-        s_InterruptMotionQueueAtLoop = new Queue<MotionData>();
+        s_InterruptMotionQueue.Clear();
+        s_InterruptMotionQueueAtLoop.Clear();
     }
-
-    private static readonly List<MotionData> s_Scratch = new();
 
     public static void RemoveMotionInQueue(InterruptType type)
     {
