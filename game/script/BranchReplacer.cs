@@ -243,7 +243,8 @@ public sealed class BranchReplacer
                     : text.Contains(tag.BeforeText, StringComparison.Ordinal);
                 if (!applies) continue;
                 string answer = Decide(tag, deferVariables) ?? "";
-                text = text.Replace(tag.BeforeText, answer, StringComparison.Ordinal);
+                // A whole-text match is the answer itself: no new string for it.
+                text = perfectMatching ? answer : text.Replace(tag.BeforeText, answer, StringComparison.Ordinal);
                 if (perfectMatching || !_IsSimple[i]) continue;
                 // The next tag is tried on the changed text: this tag's places now hold the answer, which may
                 // itself bring tags. (Simple tags never overlap, so the others found stay found.)

@@ -10,9 +10,18 @@ public abstract class MonitoringInterruptController
 {
     public enum InterruptType { None = -1, Gift = 0, Phone = 1, Move = 2 }
 
-    // Shared by every controller; a new controller list starts them empty.
-    private static Queue<MotionData> s_InterruptMotionQueue = new();
-    private static Queue<MotionData> s_InterruptMotionQueueAtLoop = new();
+    // Shared by every controller of a world; a new controller list starts them empty.
+    private sealed class SharedQueues
+    {
+        public readonly Queue<MotionData> Main = new();
+        public readonly Queue<MotionData> AtLoop = new();
+        public readonly List<MotionData> Scratch = new();
+    }
+
+    private static SharedQueues Shared => Foundation.WorldServices.Local<SharedQueues>();
+    private static Queue<MotionData> s_InterruptMotionQueue => Shared.Main;
+    private static Queue<MotionData> s_InterruptMotionQueueAtLoop => Shared.AtLoop;
+    private static List<MotionData> s_Scratch => Shared.Scratch;
 
     protected string? _InterruptID;
 
@@ -83,16 +92,32 @@ public abstract class MonitoringInterruptController
 
     public static void ResetQueue()
     {
-        s_InterruptMotionQueue = new Queue<MotionData>();
-        s_InterruptMotionQueueAtLoop = new Queue<MotionData>();
+        s_InterruptMotionQueue.Clear();
+        s_InterruptMotionQueueAtLoop.Clear();
     }
 
     public static void RemoveMotionInQueue(InterruptType type)
     {
-        var kept = new Queue<MotionData>();
-        foreach (var data in s_InterruptMotionQueue)
-            if (data.Interrupt != type) kept.Enqueue(data);
-        s_InterruptMotionQueue = kept;
+        s_Scratch.Clear();
+        while (s_InterruptMotionQueue.Count > 0)
+        {
+            var data = s_InterruptMotionQueue.Dequeue();
+            if (data.Interrupt != type) s_Scratch.Add(data);
+        }
+        foreach (var data in s_Scratch) s_InterruptMotionQueue.Enqueue(data);
+        s_Scratch.Clear();
+    }
+
+    /// <summary>Puts <paramref name="front"/> (and <paramref name="also"/>, when given) in front of the main queue.</summary>
+    protected static void PutInFront(IReadOnlyList<MotionData> front, InterruptType type, MotionData? also)
+    {
+        s_Scratch.Clear();
+        s_Scratch.AddRange(s_InterruptMotionQueue);
+        s_InterruptMotionQueue.Clear();
+        foreach (var data in front) EnqueueMotionData(s_InterruptMotionQueue, data, type);
+        if (also != null) s_InterruptMotionQueue.Enqueue(also);
+        foreach (var data in s_Scratch) s_InterruptMotionQueue.Enqueue(data);
+        s_Scratch.Clear();
     }
 
     public static bool HasInfiniteMotionInQueue()
@@ -112,9 +137,6 @@ public abstract class MonitoringInterruptController
         data.Interrupt = type;
         queue.Enqueue(data);
     }
-
-    /// <summary>Puts a new main queue in place (the move interrupt builds one with its moves in front).</summary>
-    protected static void ReplaceQueue(Queue<MotionData> queue) => s_InterruptMotionQueue = queue;
 }
 
 /// <summary>One controller of each kind for a motion engine, and the loops an interrupted loop motion already played.</summary>
@@ -190,6 +212,8 @@ public sealed class MonitoringInterruptControllerList
     }
 
     public int GetLoopCountBeforeInterrupt() => IsEmptyAtLoop ? _LoopCountBeforeInterrupt : 0;
+
+    public void SetLoopCountBeforeInterrupt(int count) => _LoopCountBeforeInterrupt = count;
 
     public void ClearLoopCountBeforeInterrupt()
     {

@@ -12,6 +12,7 @@ public sealed class MonitoringMoveInterruptController : MonitoringInterruptContr
 
     private readonly Dictionary<string, MotionData> _MovemMotionData = new(StringComparer.Ordinal);
     private readonly List<string> _MovePathLog = new();
+    private readonly Dictionary<(string, string), List<MotionData>?> _Moves = new();
     private bool _Enabled = true;
 
     public MonitoringMoveInterruptController()
@@ -54,6 +55,15 @@ public sealed class MonitoringMoveInterruptController : MonitoringInterruptContr
     public bool IsMoveable(string start, string goal) => _MovemMotionData.ContainsKey(start + goal);
 
     public List<MotionData>? GetMoveMotionData(string start, string goal)
+    {
+        // Each start and goal is worked out once; the engine asks at every motion.
+        if (_Moves.TryGetValue((start, goal), out var known)) return known;
+        var moves = FindMoveMotionData(start, goal);
+        _Moves[(start, goal)] = moves;
+        return moves;
+    }
+
+    private List<MotionData>? FindMoveMotionData(string start, string goal)
     {
         if (_MovemMotionData.TryGetValue(start + goal, out var direct)) return [direct];
         foreach (var way in _MovePathLog)
@@ -116,12 +126,6 @@ public sealed class MonitoringMoveInterruptController : MonitoringInterruptContr
         }
     }
 
-    private static void EnqueueMoveMotionData(MotionData data, List<MotionData> moves)
-    {
-        var queue = new Queue<MotionData>();
-        foreach (var move in moves) EnqueueMotionData(queue, move, InterruptType.Move);
-        if (data.Interrupt != InterruptType.None) queue.Enqueue(data);
-        foreach (var old in InterruptQueue) queue.Enqueue(old);
-        ReplaceQueue(queue);
-    }
+    private static void EnqueueMoveMotionData(MotionData data, List<MotionData> moves) =>
+        PutInFront(moves, InterruptType.Move, data.Interrupt != InterruptType.None ? data : null);
 }

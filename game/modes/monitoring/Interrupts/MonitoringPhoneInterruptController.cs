@@ -77,8 +77,8 @@ public sealed class MonitoringPhoneInterruptController : MonitoringInterruptCont
         if (nowMotion.PhoneAction != MotionData.PhoneActionType.TypeB || _InterruptID != _BeginInterruptID) return false;
         var set = IMonitoringHub.Current.MotionBank.MotionSet.GetMotionSet(nowMotion.PhoneMotionID);
         if (set == null) return false;
-        var list = new List<MotionData>(set.MotionList) { nowMotion };
-        EnqueuePhoneMotionData(InterruptQueueAtLoop, list, true);
+        EnqueuePhoneMotionData(InterruptQueueAtLoop, set.MotionList, true);
+        EnqueuePhoneRecord(InterruptQueueAtLoop, nowMotion, true);
         return true;
     }
 
@@ -86,13 +86,15 @@ public sealed class MonitoringPhoneInterruptController : MonitoringInterruptCont
     {
         if (data.Count == 0) return;
         _EnqueuedFirstMotionID = data[0].MotionPair?.ID ?? data[0].ID;
-        foreach (var record in data)
-        {
-            record.InterruptAtMotionBreak = interruptAtMotionBreak;
-            record.PhoneInterruptTypeC = !interruptAtMotionBreak;
-            EnqueueMotionData(queue, record, InterruptType.Phone);
-            if (IsInfinite(record)) _EnqueuedInfiniteMotionID = record.MotionPair!.ID;
-        }
+        foreach (var record in data) EnqueuePhoneRecord(queue, record, interruptAtMotionBreak);
+    }
+
+    private void EnqueuePhoneRecord(Queue<MotionData> queue, MotionData record, bool interruptAtMotionBreak)
+    {
+        record.InterruptAtMotionBreak = interruptAtMotionBreak;
+        record.PhoneInterruptTypeC = !interruptAtMotionBreak;
+        EnqueueMotionData(queue, record, InterruptType.Phone);
+        if (IsInfinite(record)) _EnqueuedInfiniteMotionID = record.MotionPair!.ID;
     }
 
     protected override void NoticePlayedMotion(MotionData data)

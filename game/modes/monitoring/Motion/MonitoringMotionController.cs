@@ -45,6 +45,7 @@ public sealed class MonitoringMotionController : Behaviour
     private bool _IsLoopBreak;
     private bool _IsEndInfiniteCycle;
     private string? _SkipTargetID;
+    private bool _IsResumedLoop;
     private readonly List<Action> _OnRun = new();
     private readonly List<PlayMotionResult> _Results = new(PlayMotionLimit + 2);
     private readonly Action<MotionData> _AddLog;
@@ -451,9 +452,17 @@ public sealed class MonitoringMotionController : Behaviour
         if (interrupts != null && interrupts.CheckInterrupt(data)) return PlayMotionResult.Interrupt;
         if (CheckLoopCountBeforeInterrupt(data)) return PlayMotionResult.LoopEndBeforeInterrupt;
         if (!_Player!.PlayMotionData(data, CharacterController, interrupts, _ItemMotionController, _AddLog, _SkipTargetID)) return PlayMotionResult.Error;
+        _IsResumedLoop = !atLoopWasEmpty && interrupts!.IsEmptyAtLoop && ReferenceEquals(data, TableRecord());
         if (interrupts != null && atLoopWasEmpty && interrupts.IsEmptyAtLoop) interrupts.ClearLoopCountBeforeInterrupt();
         SetMotionDuration(CurrentMotionLoopCount);
         return PlayMotionResult.Success;
+    }
+
+    // The record the table stands at, without resolving or checking anything.
+    private MotionData? TableRecord()
+    {
+        var list = CurrentMotionSet?.MotionSet?.MotionList;
+        return list != null && _CurrentMotionSetIndex < list.Count ? list[_CurrentMotionSetIndex] : null;
     }
 
     private bool CheckLoopCountBeforeInterrupt(MotionData data)
@@ -487,8 +496,18 @@ public sealed class MonitoringMotionController : Behaviour
         CheckIsLoopBreak();
         _Player?.CheckGiftInterrupt(_InterruptController);
         if (_IsLoopBreak && _InterruptController != null && _InterruptController.CheckInterruptAtLoop(LastMotionData, CharacterController))
-            PlayMotionPair();
-        if (IsEndCurrentMotion) RunMotionPair();
+        {
+            // The break was the old clip's: the record started at it has not reached one of its own.
+            if (PlayMotionPair() == PlayMotionResult.Success) _IsLoopBreak = false;
+        }
+        if (!IsEndCurrentMotion) return;
+        if (_IsResumedLoop && _InterruptController != null)
+        {
+            // The loops before and after the interrupt count together, so the table's record is not played again.
+            _InterruptController.SetLoopCountBeforeInterrupt(CurrentLoopCount + 1);
+            _IsResumedLoop = false;
+        }
+        RunMotionPair();
     }
 
     private void CheckIsLoopBreak()

@@ -21,6 +21,8 @@ public sealed class MonitoringMotionList
         /// <summary>The set id a replacement tag chose; null until the engine resolves it.</summary>
         public string? ReplacedID;
 
+        internal MonitoringMotionSet.MotionTweetData? Tweet;
+
         public override string ToString() => ID;
     }
 

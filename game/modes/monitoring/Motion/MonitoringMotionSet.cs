@@ -78,7 +78,8 @@ public sealed class MonitoringMotionSet
     /// <summary>Hands the entry's requests to every record of the set that makes requests.</summary>
     public void SetTweetData(MonitoringMotionList.MotionSetData entry)
     {
-        var tweet = new MotionTweetData
+        // The entry's fields never change, so one copy per entry serves every hand-over.
+        var tweet = entry.Tweet ??= new MotionTweetData
         {
             IsRepeatMateTweet = entry.IsRepeatMateTweet,
             TopicMateTweetID = entry.TopicMateTweetID,
