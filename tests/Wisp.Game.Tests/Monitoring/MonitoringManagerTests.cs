@@ -52,7 +52,7 @@ public sealed class MonitoringManagerTests : IDisposable
         int early = 0, late = 0;
         m.AddRoomInstantiated(() => ++early > 0);
         Assert.Equal(0, early);
-        _s.Build().UntilRunning();
+        _s.Build().UntilWatching();
         Assert.Equal(1, early);   // the room built at the first row
         m.AddRoomInstantiated(() => ++late > 0);
         Assert.Equal(1, late);

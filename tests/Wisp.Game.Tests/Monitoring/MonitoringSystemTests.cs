@@ -21,7 +21,7 @@ public sealed class MonitoringSystemTests : IDisposable
         s.UntilRunning();
         Assert.Equal(["scene row ms3_0000 (Morning): motion table mt_room_day, room room_a -> Success"], s.Lines);
         Assert.Equal("cost_1_000", s.Manager.CurrentCostumeID);
-        Assert.True(MonitoringManager.IsRoomInstantiated);
+        s.UntilWatching();
     }
 
     [Theory]

@@ -31,16 +31,17 @@ public static class MonitoringCameraRigs
     public static void Register(World world) =>
         world.Services.GetOrAdd(world, static w =>
         {
-            w.Templates.Register(RoomA, BuildRoomA);
+            w.Templates.Register(RoomA, () => BuildRoomA());
             return new Registered();
         });
 
-    private static GameObject BuildRoomA()
+    /// <summary>The first room's rig with its first <paramref name="count"/> cameras.</summary>
+    public static GameObject BuildRoomA(int count = 4)
     {
         var rig = new GameObject("room_a_cameras");
         var switcher = rig.AddComponent<MonitoringCameraSwitcher>();
         switcher._AutoSettings = new MonitoringCameraAutoSettings { TargetJointID = TargetJoint, Speed = 1.2f, SamplesCount = 20 };
-        foreach (var (type, corner, zone, name) in RoomACameras)
+        foreach (var (type, corner, zone, name) in RoomACameras.Take(count))
             switcher.CameraObjects.Add(Camera(rig, type, corner, zone, name, mesh: type == CameraType.TypeD));
         return rig;
     }
