@@ -1,5 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Modes.Monitoring;
 using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType;
@@ -153,5 +155,67 @@ public sealed class CameraTests : IDisposable
         _stage.Rig.SwitchActiveCamera(CameraType.TypeC);
         Assert.False(_stage.Rig.CamerasEnabled);
         Assert.Equal(CameraType.TypeA, _stage.Rig.CurrentType);
+    }
+}
+
+/// <summary>The monitoring screen's talk icons and its short text window.</summary>
+public sealed class ScreenTests : IDisposable
+{
+    private readonly MonitoringStage _s = new();
+
+    public void Dispose() => _s.Dispose();
+
+    private MonitoringUIController Screen()
+    {
+        _s.Build().UntilWatching();
+        _s.System.RequestEnabled(true);
+        _s.Frames();
+        return _s.Dock!.GetComponent<MonitoringUIController>()!;
+    }
+
+    private static IEnumerable<string> Shown(MonitoringUIController screen) =>
+        screen.BalloonArea!.Transform.Children.Where(c => !c.GameObject.IsDestroying).Select(c => c.GameObject.Name);
+
+    [Fact]
+    public void Icons_are_added_once_an_id_moved_and_removed_by_id_or_all_at_once()
+    {
+        var screen = Screen();
+        var tapped = new List<string>();
+        MonitoringUIController.IconData Icon(string id, MonitoringUIController.IconType type) =>
+            new() { id = id, type = type, position = new Vector3(10, 20, 0), action = tapped.Add };
+        screen.addMonitoringIcon(Icon("mse3_0000", MonitoringUIController.IconType.Normal));
+        screen.addMonitoringIcon(Icon("mse3_0000", MonitoringUIController.IconType.Key));   // shown already
+        screen.addMonitoringIcon(Icon("mse3_0001", MonitoringUIController.IconType.camera));
+        Assert.Equal(["TalkIcon_mse3_0000", "TalkIcon_mse3_0001"], Shown(screen));
+        Assert.Equal(MonitoringUIController.IconType.Normal, screen.Icons[0].type);
+
+        screen.moveMonitoringIcon("mse3_0001", new Vector3(-40, 5, 0));
+        Assert.Equal(new Vector3(-40, 5, 0), screen.Icons[1].Transform!.LocalPosition);
+        screen.Icons[1].Transform!.GameObject.GetComponent<UIButtonBase>()!.Invoke();
+        Assert.Equal(["mse3_0001"], tapped);
+
+        screen.removeMonitoringIcon("mse3_9999");   // not shown: nothing goes
+        screen.removeMonitoringIcon("mse3_0000");
+        _s.Frames();
+        Assert.Equal(["TalkIcon_mse3_0001"], Shown(screen));
+        screen.removeMonitoringIconAll();
+        _s.Frames();
+        Assert.Empty(Shown(screen));
+        Assert.Empty(screen.Icons);
+    }
+
+    [Fact]
+    public void The_short_window_types_a_text_and_finishes_it_on_a_skip()
+    {
+        var screen = Screen();
+        screen.openWindow();
+        screen.setWindowText("He looks up at the camera.");
+        Assert.Equal("He looks up at the camera.", screen.OriginalText);
+        Assert.False(screen.IsTextEnd);
+        screen.SkipTextAnimation();
+        _s.Frames();
+        Assert.True(screen.IsTextEnd);
+        screen.ClearWindowText();
+        screen.closeWindow();
     }
 }

@@ -27,6 +27,7 @@ internal sealed class MonitoringStage : IDisposable
         managers.DontDestroyOnLoad();
         managers.AddComponent<Wisp.Game.Storage.ResourceManager>();
         Wisp.Game.Storage.TerminologyManager.Initialize();
+        Wisp.Game.Script.TypewriteText.Install(W.World);
         W.NewGame();
         if (story) W.EnterStory(StartType.NewGame);
         else W.EnterPlay();

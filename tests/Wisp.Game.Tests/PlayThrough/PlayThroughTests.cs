@@ -65,6 +65,7 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal(PanelState.Lock, p.Home.GetPanelState(PanelType.Dream));
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
         p.AtTheMonitoring("ms3_0000 (Morning)");
+        p.WatchThroughTheCameras();
         p.BackHome(byBackKey: true);
         p.OpenThePanel(PanelType.Message, FlowID.Message);
         p.BackHome(byBackKey: true);

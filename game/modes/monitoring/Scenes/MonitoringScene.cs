@@ -20,6 +20,7 @@ public static class MonitoringScene
             w.Templates.Register(TemplatePath, () => Build(w));
             MonitoringScreenTemplates.Register(w);
             MonitoringCameraRigs.Register(w);
+            MonitoringRoomArt.Register(w);
             return new Registered();
         });
 
@@ -31,7 +32,7 @@ public static class MonitoringScene
         var room = Child(root, "Room").AddComponent<MonitoringRoomManager>();
         var rigs = new List<Template>();
         if (world.Templates.Get(MonitoringCameraRigs.RoomA) is { } rig) rigs.Add(rig);
-        room.SetSceneAssets(rigs, new List<Template>(), new List<MonitoringLocationList>());
+        room.SetSceneAssets(rigs, new List<Template>(), [MonitoringRoomArt.RoomALocations()]);
 
         var chara = CharacterModel.Build(world);
         chara.Transform.SetParent(root.Transform, false);
