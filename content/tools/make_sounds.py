@@ -79,6 +79,14 @@ def hum(seconds, level=0.2):
     return [level * (0.8 * math.sin(2 * math.pi * 110 * i / RATE) + 0.2 * (rnd.random() * 2 - 1)) for i in range(n)]
 
 
+def whir(seconds, level=0.16):
+    # A camera's motor: 240 Hz with its second partial and a soft rasp, over whole cycles so it loops cleanly.
+    rnd = random.Random(11)
+    n = int(seconds * RATE)
+    return [level * (0.6 * math.sin(2 * math.pi * 240 * i / RATE) + 0.25 * math.sin(2 * math.pi * 480 * i / RATE)
+                     + 0.15 * (rnd.random() * 2 - 1)) for i in range(n)]
+
+
 def voice(seconds, level=0.3):
     # A buzz through two moving formant-like tones, in syllables.
     n = int(seconds * RATE)
@@ -157,6 +165,7 @@ def main():
     write("SE/se_push", blip(1175, 0.05) + blip(1568, 0.12))
     write("SE/se_sip", sip())
     write("SE/se_surprise", sweep(520, 1250, 0.18, level=0.3))
+    write("SE/se_swing_loop", whir(0.5))
     write("Voice/vo01/vo01_000_000", voice(1.0))
     # A longer line whose vowels the lips can follow (its vowel track comes from make_vowels.py).
     write("Voice/vo01/vo01_000_001", spoken(list("aiueo-oeai-auoi")))

@@ -229,7 +229,7 @@ public static class FrameTemplates
         img.Sprite = UISharedComponents.LoadSprite(DialogTemplates.ButtonSprite, new Vector4(34, 36, 34, 30));
         img.Type = ImageType.Sliced;
         img.Color = CameraIdle;
-        var text = DialogTemplates.Label(go.Transform, "Label", new Vector2(0.5f), size, new Vector2(0, 4), 40, TextAnchor.MiddleCenter, DialogTemplates.Ink);
+        var text = DialogTemplates.Label(go.Transform, "Label", new Vector2(0.5f), size, new Vector2(0, 4), 34, TextAnchor.MiddleCenter, DialogTemplates.Ink);
         text.Value = "";
         var button = go.AddComponent<UIButtonBase>();
         button._IsFixColliderSize = true;
