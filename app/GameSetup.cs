@@ -38,6 +38,7 @@ public static class GameSetup
         EffectTemplates.Register(engine);
         ItemZoomWindow.Register(engine);
         CharacterModel.Register(engine);
+        Wisp.Game.Modes.Monitoring.MonitoringRoomModels.Register(engine);
         TitleTemplates.Register(engine);
         WebLinkSettings(engine);
         TouchDebugOverlay.Install(engine);
