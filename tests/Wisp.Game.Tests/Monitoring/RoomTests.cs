@@ -115,6 +115,22 @@ public sealed class RoomObjectTests
     private static bool Shows(MonitoringRoomManager room, string name) => room.FindObjectInRoom(name)?.GetVisible() == true;
 
     [Fact]
+    public void The_demo_room_table_names_only_templates_the_demo_room_has()
+    {
+        var w = new MonitoringWorld();
+        MonitoringRoomModels.Register(w.Rig.World);
+        var groups = new MonitoringObjectList(true).List;
+        Assert.NotEmpty(groups);
+        foreach (var row in groups.SelectMany(g => g.List))
+        {
+            Assert.NotNull(Wisp.Game.Storage.TemplateLoader.Load(Wisp.Game.Storage.TemplateLoader.TemplateType.Goods, MonitoringObjectManager.GoodsFolder + "/" + row.TemplateID)?.Instantiate());
+            Assert.Equal(4, row.VisibleCamera.Length);
+        }
+        var plate = Wisp.Game.Storage.TemplateLoader.Load(Wisp.Game.Storage.TemplateLoader.TemplateType.Goods, MonitoringObjectManager.GoodsFolder + "/plate_0")!.Instantiate();
+        Assert.Equal(MonitoringFoodController.FoodModels, plate.Transform.GetChild(0).Children.Select(c => c.GameObject.Name));
+    }
+
+    [Fact]
     public void The_last_request_of_a_frame_wins()
     {
         var (w, room) = Room();

@@ -6,8 +6,9 @@ using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraT
 namespace Wisp.Game.Modes.Monitoring;
 
 /// <summary>
-/// The rooms' camera rigs, built in code: four cameras high in the corners of the room, each turning within its
-/// range, each with the floor zone across the room from it, where it sees the character best.
+/// The rooms' camera rigs, built in code: four cameras high in the corners of the room, each aimed into the room and
+/// turning within its range, each with the floor zone where it sees the character best: the two at the open front
+/// watch the desk and the bed and window, the two at the back the front of the room.
 /// </summary>
 public static class MonitoringCameraRigs
 {
@@ -17,13 +18,13 @@ public static class MonitoringCameraRigs
 
     private static readonly MonitoringCameraCommonSettings Common = new() { MoveSoundThreshold = 0.15f, LimitSoundThreshold = 0.5f };
 
-    // Corner, the zone's centre and size on the floor, and the camera's name.
-    private static readonly (CameraType Type, Vector3 Corner, Vector2 Zone, TermID Name)[] RoomACameras =
+    // Corner, the floor point it aims at, the zone's centre and size on the floor, and the camera's name.
+    private static readonly (CameraType Type, Vector3 Corner, Vector2 Aim, Vector2 Zone, Vector2 Size, TermID Name)[] RoomACameras =
     [
-        (CameraType.TypeA, new(-2.7f, 2.3f, -2.2f), new(1.5f, 1.25f), TermID.Monitoring_Camera_Name_r301_A),
-        (CameraType.TypeB, new(2.7f, 2.3f, -2.2f), new(-1.5f, 1.25f), TermID.Monitoring_Camera_Name_r301_B),
-        (CameraType.TypeC, new(2.7f, 2.3f, 2.2f), new(-1.5f, -1.25f), TermID.Monitoring_Camera_Name_r301_C),
-        (CameraType.TypeD, new(-2.7f, 2.3f, 2.2f), new(1.5f, -1.25f), TermID.Monitoring_Camera_Name_r301_D),
+        (CameraType.TypeA, new(-2.3f, 2.3f, 2.4f), new(0.6f, -1.2f), new(1.5f, -1.25f), new(2f, 2.5f), TermID.Monitoring_Camera_Name_r301_A),
+        (CameraType.TypeB, new(2.3f, 2.3f, 2.4f), new(-0.6f, -1.2f), new(-1f, -1.25f), new(3f, 2.5f), TermID.Monitoring_Camera_Name_r301_B),
+        (CameraType.TypeC, new(2.3f, 2.3f, -2.3f), new(0f, 0.6f), new(-1.25f, 1.25f), new(2.5f, 2.5f), TermID.Monitoring_Camera_Name_r301_C),
+        (CameraType.TypeD, new(-2.3f, 2.3f, -2.3f), new(0f, 0.6f), new(1.25f, 1.25f), new(2.5f, 2.5f), TermID.Monitoring_Camera_Name_r301_D),
     ];
 
     private sealed class Registered;
@@ -41,15 +42,17 @@ public static class MonitoringCameraRigs
         var rig = new GameObject("room_a_cameras");
         var switcher = rig.AddComponent<MonitoringCameraSwitcher>();
         switcher._AutoSettings = new MonitoringCameraAutoSettings { TargetJointID = TargetJoint, Speed = 1.2f, SamplesCount = 20 };
-        foreach (var (type, corner, zone, name) in RoomACameras.Take(count))
-            switcher.CameraObjects.Add(Camera(rig, type, corner, zone, name, mesh: type == CameraType.TypeD));
+        foreach (var (type, corner, aim, zone, size, name) in RoomACameras.Take(count))
+            switcher.CameraObjects.Add(Camera(rig, type, corner, aim, zone, size, name, mesh: type == CameraType.TypeD));
         return rig;
     }
 
-    private static GameObject Camera(GameObject rig, CameraType type, Vector3 corner, Vector2 zone, TermID name, bool mesh)
+    private static GameObject Camera(GameObject rig, CameraType type, Vector3 corner, Vector2 aim, Vector2 zone, Vector2 size, TermID name, bool mesh)
     {
-        // Towards the middle of the room, looking down on it.
-        float yaw = MathF.Atan2(-corner.X, -corner.Z) * 180f / MathF.PI;
+        // Towards its point on the floor, looking down on it.
+        float dx = aim.X - corner.X, dz = aim.Y - corner.Z;
+        float yaw = MathF.Atan2(dx, dz) * 180f / MathF.PI;
+        float pitch = MathF.Atan2(corner.Y - 0.8f, MathF.Sqrt(dx * dx + dz * dz)) * 180f / MathF.PI;
         var pivot = Child(rig, "Camera" + type.ToString()[^1]);
         var lens = Child(pivot, "Lens");
         var camera = lens.AddComponent<Camera>();
@@ -66,7 +69,7 @@ public static class MonitoringCameraRigs
             var meshCollider = area.AddComponent<MeshCollider>();
             var grid = new List<Vector3>();
             for (int row = -1; row <= 1; row++)
-                for (int col = -1; col <= 1; col++) grid.Add(new Vector3(col * 1.5f, 0, row * 1.25f));
+                for (int col = -1; col <= 1; col++) grid.Add(new Vector3(col * size.X / 2, 0, row * size.Y / 2));
             var zoneMesh = area.AddComponent<MonitoringZoneMesh>();
             zoneMesh._MeshCollider = meshCollider;
             zoneMesh._Settings = new MonitoringZoneMeshSettings { Vertexs = grid };
@@ -75,7 +78,7 @@ public static class MonitoringCameraRigs
         else
         {
             var box = area.AddComponent<BoxCollider>();
-            box.Size = new Vector3(3f, 0.2f, 2.5f);
+            box.Size = new Vector3(size.X, 0.2f, size.Y);
             trace = box;
         }
 
@@ -88,7 +91,7 @@ public static class MonitoringCameraRigs
         {
             Name = name,
             Position = corner,
-            Rotation = new Vector3(24f, MathEx.Wrap360(yaw), 0),
+            Rotation = new Vector3(pitch, MathEx.Wrap360(yaw), 0),
             AngleLimit_Left = 32f,
             AngleLimit_Right = 32f,
             MoveSpeed = 1f,

@@ -20,7 +20,7 @@ public static class MonitoringScene
             w.Templates.Register(TemplatePath, () => Build(w));
             MonitoringScreenTemplates.Register(w);
             MonitoringCameraRigs.Register(w);
-            MonitoringRoomArt.Register(w);
+            MonitoringRoomModels.Register(w);
             return new Registered();
         });
 
@@ -32,7 +32,9 @@ public static class MonitoringScene
         var room = Child(root, "Room").AddComponent<MonitoringRoomManager>();
         var rigs = new List<Template>();
         if (world.Templates.Get(MonitoringCameraRigs.RoomA) is { } rig) rigs.Add(rig);
-        room.SetSceneAssets(rigs, new List<Template>(), [MonitoringRoomArt.RoomALocations()]);
+        var lights = new List<Template>();
+        if (world.Templates.Get(MonitoringRoomModels.LightFolder + "/" + MonitoringRoomModels.RoomID) is { } light) lights.Add(light);
+        room.SetSceneAssets(rigs, lights, [MonitoringRoomModels.Locations()]);
 
         var chara = CharacterModel.Build(world);
         chara.Transform.SetParent(root.Transform, false);
@@ -40,6 +42,7 @@ public static class MonitoringScene
         CharacterModel.Place(chara, Vector3.Zero, Quaternion.Identity);
         chara.AddComponent<MonitoringMotionController>();
         chara.AddComponent<MonitoringCharacterController>();
+        chara.AddComponent<MonitoringCharacterPlacer>();
 
         var effects = Child(root, "Effects");
         effects.AddComponent<MonitoringEffectRegister>().Controller = effects.AddComponent<EffectController>();
