@@ -30,19 +30,12 @@ public class MonitoringScreenWindowTests
         Launch.LaunchTestSupport.AgreePolicy();
         var host = new RaylibHost(engine, new WindowOptions { Frames = 6000, FixedStep = true });
         var camera = new WindowScript(dir, host);
-        int settled = 0;
-        bool StillIn(FlowID id)
-        {
-            var flow = FlowManager.I;
-            bool still = flow != null && UIRoot.Instance is { } root && flow.State == FlowManager.FlowState.Update && !root.IsFading && !flow.IsFading();
-            settled = still ? settled + 1 : 0;
-            return settled >= 10 && flow!.CurrentFlow == id;
-        }
         MonitoringCameraSwitcher Rig() => MonitoringSystem.I!.CameraSwitcher!;
         var yaws = new List<float>();
-        camera.When("a new game from the title", _ => StillIn(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
-            .When("the home menu", _ => StillIn(FlowID.Home), _ => FlowManager.I!.ChangeFlow(FlowID.Monitoring))
-            .When("the first camera", _ => StillIn(FlowID.Monitoring) && MonitoringSystem.I?.CameraSwitcher is { CamerasEnabled: true }, _ =>
+        camera.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ => FlowManager.I!.ChangeFlow(FlowID.Monitoring))
+            .When("monitoring", _ => GameWindowSteps.Settled(FlowID.Monitoring) && MonitoringSystem.I?.CameraSwitcher is { CamerasEnabled: true }, _ => { })
+            .AfterFrames("the first camera", 10, _ =>
             {
                 camera.Shoot("CameraA", "monitoring-camera-a");
                 Rig().SwitchActiveCamera(CameraType.TypeB);
