@@ -72,7 +72,7 @@ public static class StartupTable
         static () => new FlagManager(),
         static () => new TimeZoneManager(),
         null, // MessageManager: messaging
-        null, // MonitoringManager: monitoring
+        static () => new MonitoringManager(),
         static () => new BackLogManager(),
         null, // AdvManager: the adventure
         static () => new VisitManager(),
@@ -106,5 +106,9 @@ public static class StartupTable
         services.Replace(new IGallerySystem.Maker(static () => GallerySystem.Instance));
         // The visits' events and calls.
         services.Replace<IVisitEventScenes>(VisitEventScenes.Instance);
+        // Monitoring: the flows' link to the scene's system, and the scene's and the dock's templates.
+        if (services.Get<IMonitoringFlow>() == null) services.Replace<IMonitoringFlow>(MonitoringFlowLink.Instance);
+        if (services.Get<IMonitoringHub>() == null) services.Replace<IMonitoringHub>(MonitoringHub.Instance);
+        MonitoringScene.Register(Engine.World.Current);
     }
 }

@@ -23,6 +23,6 @@ public interface IMonitoringFlow
     /// <summary>Whether the gift manager is there to take a gift from the rest menu.</summary>
     bool HasGiftManager => true;
 
-    /// <summary>The world's monitoring, or the stand-in.</summary>
-    public static IMonitoringFlow Current => WorldServices.Current.GetOrAdd<IMonitoringFlow>(static () => new MonitoringFlowStandin());
+    /// <summary>The world's monitoring, which the start-up table registers.</summary>
+    public static IMonitoringFlow Current => WorldServices.Current.Require<IMonitoringFlow>();
 }

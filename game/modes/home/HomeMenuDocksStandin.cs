@@ -15,7 +15,6 @@ public static class HomeMenuDocksStandin
     public static readonly (string Path, string Name)[] ModeDocks =
     [
         ("Templates/UI/Message/MessageDock", "Messages"),
-        ("Templates/UI/Monitoring/MonitoringDock", "Monitor"),
         ("Templates/UI/Adventure/Adventure", "Adventure"),
         ("Templates/UI/Gallery/GalleryDock", "Gallery"),
     ];

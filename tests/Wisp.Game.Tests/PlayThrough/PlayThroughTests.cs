@@ -65,7 +65,9 @@ public sealed class PlayThroughTests : IDisposable
         p.AtTheHomeMenu();
         Assert.Equal(PanelState.Lock, p.Home.GetPanelState(PanelType.Dream));
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
-        p.BackHome(byBackKey: false);
+        p.AtTheMonitoring("ms3_0000 (Morning)");
+        p.WatchThroughTheCameras();
+        p.BackHome(byBackKey: true);
         p.OpenThePanel(PanelType.Message, FlowID.Message);
         p.BackHome(byBackKey: true);
         p.Rest(TimeZone.Afternoon);

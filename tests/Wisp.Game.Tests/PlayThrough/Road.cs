@@ -290,12 +290,48 @@ internal sealed class Road
         Player.WaitUntil(() => IsRunning(mode) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false, $"the {mode} screen from the {panel} panel", 900);
     }
 
+    /// <summary>On the monitoring screen: the system runs, the screen shows, the scene row applied for the time of day.</summary>
+    public void AtTheMonitoring(string row)
+    {
+        Player.WaitUntil(() => Wisp.Game.Modes.Monitoring.MonitoringSystem.I is { IsInitiarized: true, Enabled: true, UIController.IsOpen: true },
+            "the monitoring screen open", 300);
+        Assert.Contains(Log.Tagged("Monitoring"), l => l.StartsWith("scene row " + row, StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Through the cameras as a player would: a camera button switches the view, the auto button sets the rig
+    /// following him, and a drag across the view turns the camera by hand, which ends the following.
+    /// </summary>
+    public void WatchThroughTheCameras()
+    {
+        var system = Wisp.Game.Modes.Monitoring.MonitoringSystem.I!;
+        Player.WaitUntil(() => system.CameraSwitcher is { CamerasEnabled: true }, "the cameras to show", 300);
+        var rig = system.CameraSwitcher!;
+        var buttons = World.FindAll<Wisp.Game.Dialog.FrameContentMonitoringButtons>().Single(b => b.GameObject.ActiveInHierarchy);
+        Assert.Equal(Wisp.Game.Dialog.FrameContentMonitoringButtons.CameraNum.Four, buttons.Mode);
+
+        Tap(buttons._Buttons[1]!);
+        Assert.Equal(Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType.TypeB, rig.CurrentType);
+        Assert.Equal(1, Wisp.Game.Dialog.FrameContentMonitoringButtons.LatestCameraIndex);
+        Tap(buttons._AutoButton!);
+        Assert.True(rig.AutoTrace);
+
+        var camera = rig.CurrentCamera!;
+        float before = camera.GetRotation();
+        var middle = new System.Numerics.Vector2(World.Screen.Width / 2f, World.Screen.Height / 2f);
+        Player.Script.Drag(Player.NextFrame, middle + new System.Numerics.Vector2(120, 0), middle - new System.Numerics.Vector2(120, 0), 20);
+        Player.Step(24);
+        Assert.False(rig.AutoTrace, "a drag of the view ends the following");
+        Assert.NotEqual(before, camera.GetRotation(), 1);
+    }
+
     /// <summary>From a mode's screen back to the home menu, by its "Back home" button or the back key.</summary>
     public void BackHome(bool byBackKey)
     {
         if (byBackKey)
         {
-            Player.Step(20);   // the back key waits until a screen has stood a moment
+            // The back key waits until a screen's frame has stood a moment.
+            Player.WaitUntil(() => Wisp.Game.Dialog.FrameGroup.CurrentLifeTime() >= Wisp.Game.UI.UIEscapeExecutor.FrameEscExecSpan, "the frame to stand a moment", 120);
             Player.PressBack();
         }
         else
