@@ -71,7 +71,7 @@ public static class StartupTable
         static () => new PlayerManager(),
         static () => new FlagManager(),
         static () => new TimeZoneManager(),
-        null, // MessageManager: messaging
+        static () => new MessageManager(),
         null, // MonitoringManager: monitoring
         static () => new BackLogManager(),
         null, // AdvManager: the adventure
@@ -104,5 +104,7 @@ public static class StartupTable
         if (services.Get<IDialogMediator>() == null) services.Replace<IDialogMediator>(DialogMediator.Instance);
         if (services.Get<ISystemBrowser>() == null) services.Replace<ISystemBrowser>(new SystemBrowser());
         services.Replace(new IGallerySystem.Maker(static () => GallerySystem.Instance));
+        // Messaging: the still viewer its quest stills open.
+        services.Replace(new IStillViewer.Maker(static () => StillSystem.Ins));
     }
 }

@@ -17,6 +17,9 @@ public interface IVisitRequests
     /// <summary>Starts the visit asked for, with its pre-visit event.</summary>
     void StartRequestVisit() { }
 
+    /// <summary>Replays a visit from the gallery (a quest's memorial visit offered by the message screen).</summary>
+    void StartGalleryByID(app.Visit.VisitID id, bool playEvent) { }
+
     /// <summary>The world's visits, or the stand-in.</summary>
     public static IVisitRequests Current => WorldServices.Current.GetOrAdd<IVisitRequests>(static () => new VisitRequestsStandin());
 }
