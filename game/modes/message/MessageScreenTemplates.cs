@@ -27,6 +27,9 @@ public static class MessageScreenTemplates
     public const int TextFontSize = 38;
     public const float InputRowHeight = 150;
     public const float PanelHeight = 760;
+    /// <summary>The timeline's height on the 1,920 canvas: between the top bar and the input row over the bottom bar.</summary>
+    public const float TimelineHeight = 1920 - Dialog.FrameTemplates.TopBarHeight - Dialog.FrameTemplates.BottomBarHeight - InputRowHeight;
+    public const float TopicViewHeight = PanelHeight - 190;
 
     public static readonly Color Ink = Color.FromBytes(40, 44, 56);
     public static readonly Color Paper = Color.FromBytes(236, 241, 246);
@@ -60,6 +63,11 @@ public static class MessageScreenTemplates
             w.Templates.Register(TopicItemPath, BuildTopicItem);
             w.Templates.Register(StampItemPath, BuildStampItem);
             w.Templates.Register(SamplePath, BuildSampleText);
+            for (int i = 0; i < 3; i++)
+            {
+                var level = (MessageUILogController.Hierarchy)i;
+                w.Templates.Register(LogRowPath + i, () => MessageUILogController.BuildRow(level));
+            }
             return new Registered();
         });
 
@@ -94,6 +102,7 @@ public static class MessageScreenTemplates
 
         var log = Ui.CreateObject("Log", dock.Transform);
         log.Rect().Stretch();
+        var logController = BuildLogList(log.Transform);
 
         var offset = Ui.CreateObject("LogScreenOffset", dock.Transform);
         offset.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(10, 10), new Vector2(0, -(InputRowHeight)));
@@ -107,6 +116,7 @@ public static class MessageScreenTemplates
         controller.ScrollViewOffsetForLogScreen = offset.Rect();
         controller.TimeLineController = timeline;
         controller.SendTabController = sendTab;
+        controller.LogController = logController;
         main.SetActive(false);
         select.SetActive(false);
         log.SetActive(false);
@@ -169,12 +179,14 @@ public static class MessageScreenTemplates
         viewImage.Color = Color.FromBytes(222, 230, 238);
         view.AddComponent<Mask>();
         var panel = Ui.CreateObject("Panel", view.Transform);
-        panel.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(ItemWidth + 40, 100), Vector2.Zero);
+        // The list's panel starts as large as the view and centred in it, as the scroll view takes it.
+        panel.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(ItemWidth + 40, TimelineHeight), Vector2.Zero);
         var scroll = view.AddComponent<UIScrollView>();
         scroll.Panel = panel.Rect();
         scroll.SetIsFixRateWhenMax(false);
         var group = panel.AddComponent<UIStraightLayoutGroup>();
         group.Margin = new UIMargin(20, 20, 24, 24);
+        group.EnableCulling = false;
         var controller = go.AddComponent<MessageUITimeLineController>();
         controller.ScrollView = scroll;
         controller.LayoutGroup = group;
@@ -342,14 +354,14 @@ public static class MessageScreenTemplates
         tabs.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(0, PanelHeight), Vector2.Zero);
         tabs.AddComponent<Image>().Color = PanelColour;
         tabs.AddComponent<BoxCollider2D>();
-        var topicTab = BuildTopicTab(tabs.Transform, out var categories, out var topicView, out var topicGroup);
+        var topicTab = BuildTopicTab(tabs.Transform, out var categories, out var topicView);
         var replyTab = Ui.CreateObject("ReplyTab", tabs.Transform);
         replyTab.Rect().Stretch();
         var replyRoot = Ui.CreateObject("Replies", replyTab.Transform);
         replyRoot.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(900, PanelHeight - 40), new Vector2(0, -30));
         var photoTab = Ui.CreateObject("PhotoTab", tabs.Transform);
         photoTab.Rect().Stretch();
-        var stampTab = BuildStampTab(tabs.Transform, out var stampGroup, out var conf, out var confImage);
+        var stampTab = BuildStampTab(tabs.Transform, out var stampPanel, out var conf, out var confImage);
 
         var controller = go.AddComponent<MessageUISendTabController>();
         controller.TextGroup = textGroup;
@@ -361,9 +373,8 @@ public static class MessageScreenTemplates
         controller.Tabs = [topicTab, replyTab, photoTab, stampTab];
         controller.ReplyRoot = replyRoot.Rect();
         controller.CategoryButtons = categories;
-        controller.TopicScrollView = topicView;
-        controller.TopicLayoutGroup = topicGroup;
-        controller.StampLayoutGroup = stampGroup;
+        controller.TopicPanel = topicView;
+        controller.StampPanel = stampPanel;
         controller.StampConf = conf;
         controller.StampConfImage = confImage;
         tabs.SetActive(false);
@@ -375,7 +386,7 @@ public static class MessageScreenTemplates
 
     private static readonly string[] s_categoryNames = ["For you", "Topics", "Quests", "Chat"];
 
-    private static GameObject BuildTopicTab(Transform parent, out UIButtonBase[] categories, out UIScrollView view, out UIStraightLayoutGroup group)
+    private static GameObject BuildTopicTab(Transform parent, out UIButtonBase[] categories, out RectTransform view)
     {
         var tab = Ui.CreateObject("TopicTab", parent);
         tab.Rect().Stretch();
@@ -400,21 +411,17 @@ public static class MessageScreenTemplates
         alert.Color = Color.FromBytes(200, 90, 70);
         alert.GameObject.AddComponent<MessageTopicRemoveAlertText>();
         var viewGo = Ui.CreateObject("TopicScrollView", tab.Transform);
-        viewGo.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(920, PanelHeight - 190), new Vector2(0, 20));
+        viewGo.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(920, TopicViewHeight), new Vector2(0, 20));
         viewGo.AddComponent<BoxCollider2D>();
         viewGo.AddComponent<Image>().Color = Color.FromBytes(238, 240, 244);
         viewGo.AddComponent<Mask>();
         var panel = Ui.CreateObject("Panel", viewGo.Transform);
-        panel.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(900, 100), Vector2.Zero);
-        view = viewGo.AddComponent<UIScrollView>();
-        view.Panel = panel.Rect();
-        view.SetIsFixRateWhenMax(false);
-        group = panel.AddComponent<UIStraightLayoutGroup>();
-        group.Margin = new UIMargin(10, 10, 10, 10);
+        panel.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(900, TopicViewHeight), Vector2.Zero);
+        view = panel.Rect();
         return tab;
     }
 
-    private static GameObject BuildStampTab(Transform parent, out UIGridLayoutGroup group, out GameObject conf, out AlphaMaskImage confImage)
+    private static GameObject BuildStampTab(Transform parent, out RectTransform stampPanel, out GameObject conf, out AlphaMaskImage confImage)
     {
         var tab = Ui.CreateObject("StampTab", parent);
         tab.Rect().Stretch();
@@ -423,13 +430,8 @@ public static class MessageScreenTemplates
         viewGo.AddComponent<BoxCollider2D>();
         viewGo.AddComponent<Mask>();
         var panel = Ui.CreateObject("Panel", viewGo.Transform);
-        panel.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(900, 100), Vector2.Zero);
-        var view = viewGo.AddComponent<UIScrollView>();
-        view.Panel = panel.Rect();
-        view.SetIsFixRateWhenMax(false);
-        group = panel.AddComponent<UIGridLayoutGroup>();
-        group.Column = 4;
-        group.Margin = new UIMargin(10, 10, 10, 10);
+        panel.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(900, 420), Vector2.Zero);
+        stampPanel = panel.Rect();
         conf = Ui.CreateObject("StampConf", tab.Transform);
         conf.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(260, 260), new Vector2(0, -160));
         var confGo = Ui.CreateObject("Image", conf.Transform);
@@ -509,5 +511,36 @@ public static class MessageScreenTemplates
         img.Color = s_topicIconColours[type];
         img.RaycastTarget = false;
         return go;
+    }
+
+    // ---- the topic log ----
+
+    public const string LogRowPath = "Prefabs/UI/Message/LogRow";
+
+    private static MessageUILogController BuildLogList(Transform parent)
+    {
+        var go = Ui.CreateObject("LogList", parent);
+        go.Rect().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var rt = go.Rect();
+        rt.OffsetMin = new Vector2(0, Dialog.FrameTemplates.BottomBarHeight);
+        rt.OffsetMax = new Vector2(0, -Dialog.FrameTemplates.TopBarHeight);
+        var view = Ui.CreateObject("ScrollView", go.Transform);
+        view.Rect().Stretch();
+        view.AddComponent<BoxCollider2D>();
+        view.AddComponent<Mask>();
+        var panel = Ui.CreateObject("Panel", view.Transform);
+        panel.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(900, 1920 - Dialog.FrameTemplates.TopBarHeight - Dialog.FrameTemplates.BottomBarHeight), Vector2.Zero);
+        var scroll = view.AddComponent<UIScrollView>();
+        scroll.Panel = panel.Rect();
+        scroll.SetIsFixRateWhenMax(false);
+        var group = panel.AddComponent<UIAccordionLayoutGroup>();
+        group.Margin = new UIMargin(20, 20, 20, 20);
+        group.EnableCulling = false;
+        var controller = go.AddComponent<MessageUILogController>();
+        controller.LG = group;
+        var world = World.Current;
+        for (int i = 0; i < controller.GenData.Length; i++)
+            controller.GenData[i].Template = world.Templates.Get(LogRowPath + i);
+        return controller;
     }
 }

@@ -39,6 +39,7 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
     public RectTransform? ScrollViewOffsetForLogScreen;
     public MessageUITimeLineController? TimeLineController;
     public MessageUISendTabController? SendTabController;
+    public MessageUILogController? LogController;
 
     private readonly StateMachine<State> _stateMachine = new();
 
@@ -59,7 +60,7 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
         _stateMachine.AddState(State.Close, CloseEnter, null, null);
         _stateMachine.AddState(State.Select, SelectEnter, null, () => CloseSelectWindow(AnimationMode.Skip));
         _stateMachine.AddState(State.TimeLine, () => OpenTimeLine(Destination), TimeLineUpdate, CloseTimeLine);
-        _stateMachine.AddState(State.LogList, LogListEnter, null, LogListExit);
+        _stateMachine.AddState(State.LogList, LogListEnter, () => LogController?.UpdateAccordionCloseButton(), LogListExit);
         _stateMachine.AddState(State.LogShow, null, LogShowUpdate, CloseLog);
         _stateMachine.SetState(State.Close);
     }
@@ -216,6 +217,7 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
     private void CloseEnter()
     {
         Destination = DestinationType.Mine;
+        LogController?.Clear();
         MainRoot?.SetActive(false);
         ToSelect?.SetActive(false);
         LogRoot?.SetActive(false);
@@ -270,7 +272,7 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
             tab.ClearReply();
             tab.SetTextValue("");
             tab.InitStamp();
-            tab.InitTopic();
+            tab.InitTopic(type);
         }
         ChangeMainEnable(true, AnimationMode.Play);
     }
@@ -294,9 +296,19 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
         ChangeMainEnable(false, AnimationMode.Skip);
     }
 
-    private void LogListEnter() => LogRoot?.SetActive(true);
+    private void LogListEnter()
+    {
+        LogRoot?.SetActive(true);
+        MainRoot?.SetActive(false);
+        LogController?.Open(Destination);
+        if (LogController != null) LogController.Action = OnSelectTopicLogButton;
+    }
 
-    private void LogListExit() => LogRoot?.SetActive(false);
+    private void LogListExit()
+    {
+        LogController?.CloseAccrodionFrame();
+        LogRoot?.SetActive(false);
+    }
 
     private void LogShowUpdate()
     {

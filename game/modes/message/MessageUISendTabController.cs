@@ -63,9 +63,8 @@ public sealed class MessageUISendTabController : Behaviour
     public GameObject[] Tabs = [];
     public RectTransform? ReplyRoot;
     public UIButtonBase[] CategoryButtons = [];
-    public UIScrollView? TopicScrollView;
-    public UIStraightLayoutGroup? TopicLayoutGroup;
-    public UIGridLayoutGroup? StampLayoutGroup;
+    public RectTransform? TopicPanel;
+    public RectTransform? StampPanel;
     public GameObject? StampConf;
     public AlphaMaskImage? StampConfImage;
 
@@ -150,13 +149,16 @@ public sealed class MessageUISendTabController : Behaviour
             _isWaiting = true;
             return;
         }
-        _isWaiting = line.CurrentState switch
-        {
-            State.Idle => line.DestinationType != DestinationType.Torwen,
-            State.SelectPlayer => false,
-            _ => true,
-        };
+        _isWaiting = IsLocked(line.DestinationType, line.CurrentState);
     }
+
+    /// <summary>The lock by the open conversation: a reply on the player's turn, a new topic with Torwen only.</summary>
+    public static bool IsLocked(DestinationType partner, State state) => state switch
+    {
+        State.Idle => partner != DestinationType.Torwen,
+        State.SelectPlayer => false,
+        _ => true,
+    };
 
     /// <summary>The stamp button and the text box as the tab and the text say.</summary>
     public void UpdateButton()
@@ -173,13 +175,19 @@ public sealed class MessageUISendTabController : Behaviour
 
     // ---- what the screen and the conversation call ----
 
-    public void InitTopic()
+    public void InitTopic() => InitTopic(MessageManager.I?.CurrentDestinationType ?? DestinationType.Torwen);
+
+    /// <summary>The held topics of the partner whose timeline opens, by category.</summary>
+    public void InitTopic(DestinationType partner)
     {
         _topicCache.Clear();
         var hand = MessageManager.I?.PossessionBank;
         if (hand != null)
             for (var category = TopicCategory.Recommend; category <= TopicCategory.Chat; category++)
                 foreach (var topic in hand.GetTopicListInTab(category) ?? [])
+                {
+                    // Another partner's topic would play that partner's script in this conversation.
+                    if (topic.Destination != partner) continue;
                     _topicCache.Add(new TopicItemData
                     {
                         id = topic.ID,
@@ -192,7 +200,8 @@ public sealed class MessageUISendTabController : Behaviour
                         removable = topic.Type != TopicData.TopicType.Always,
                         action = OnPressTopicItem,
                     });
-        TopicLayoutGroup?.RemoveAll(true);
+                }
+        ClearTopicItems();
         _activeTopicCache.Clear();
     }
 
@@ -205,7 +214,7 @@ public sealed class MessageUISendTabController : Behaviour
             hand.LoadStampList();
             foreach (var stamp in hand.GetStampList(StampData.StampOwner.Player)) _stampCache.Add(new StampItemData { id = stamp.ID, sprite = stamp.Sprite });
         }
-        StampLayoutGroup?.RemoveAll(true);
+        ClearStampItems();
     }
 
     public void InitReply(IReadOnlyList<ReplyInfo> choices)
@@ -334,20 +343,40 @@ public sealed class MessageUISendTabController : Behaviour
         if (!forceUpdate && category == ActiveTopic && _activeTopicCache.Count > 0) return;
         _activeTopicCache.Clear();
         _activeTopicCache.AddRange(_topicCache.Where(t => t.category == category));
-        if (TopicLayoutGroup == null) return;
-        TopicLayoutGroup.RemoveAll(true);
+        ClearTopicItems();
         IUITutorialTargets.Remove(UITarget.MessageTopicSelect);
+        var panel = TopicPanel;
         var template = TesselUIUtility.GetTemplate(MessageScreenTemplates.TopicItemPath);
-        if (template == null) return;
-        foreach (var _ in _activeTopicCache) TopicLayoutGroup.AddData(new UIStraightLayoutData(template, OnActiveTopicLayoutItem));
-        TopicScrollView?.SetScrollRate(0, false, true);
+        if (panel == null || template == null) return;
+        // A hand of topics is short: every row has its object, laid out top down.
+        for (int i = 0; i < _activeTopicCache.Count; i++)
+        {
+            var go = TesselUIUtility.GetPoolingObject(template, panel.GameObject);
+            var size = go.Rect().SizeDelta;
+            go.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), size, new Vector2(0, -TopicRowMargin - i * TopicRowPitch - size.Y / 2));
+            _topicItems.Add(go);
+            OnActiveTopicLayoutItem(i, go);
+        }
+
     }
 
-    private void OnActiveTopicLayoutItem(int idx, UIObject instance)
+    private const float TopicRowPitch = 120f;
+    private const float TopicRowMargin = 10f;
+    private readonly List<GameObject> _topicItems = new();
+
+    /// <summary>The rows of the topic list on screen, in list order.</summary>
+    public IReadOnlyList<GameObject> TopicItems => _topicItems;
+
+    private void ClearTopicItems()
+    {
+        foreach (var go in _topicItems) TesselUIUtility.ReturnPoolingObject(go);
+        _topicItems.Clear();
+    }
+
+    private void OnActiveTopicLayoutItem(int idx, GameObject go)
     {
         if ((uint)idx >= (uint)_activeTopicCache.Count) return;
         var data = _activeTopicCache[idx];
-        var go = instance.GameObject;
         TesselUIUtility.SetText(go, "TopicName", data.name);
         if (go.GetComponent<UIButtonBase>() is { } button)
         {
@@ -382,7 +411,8 @@ public sealed class MessageUISendTabController : Behaviour
         {
             var reply = _replyCache[i];
             var go = TesselUIUtility.GetPoolingObject(template, ReplyRoot.GameObject);
-            go.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), go.Rect().SizeDelta, new Vector2(0, -i * 140));
+            var size = go.Rect().SizeDelta;
+            go.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), size, new Vector2(0, -i * 140 - size.Y / 2));
             TesselUIUtility.SetText(go, "Text", reply.label);
             var button = go.GetComponent<MessageReplyItem>();
             if (button != null)
@@ -415,18 +445,37 @@ public sealed class MessageUISendTabController : Behaviour
 
     public void OnOpenStampLayout()
     {
-        if (StampLayoutGroup == null) return;
-        StampLayoutGroup.RemoveAll(true);
+        ClearStampItems();
+        var panel = StampPanel;
         var template = TesselUIUtility.GetTemplate(MessageScreenTemplates.StampItemPath);
-        if (template == null) return;
-        foreach (var _ in _stampCache) StampLayoutGroup.AddData(new UIGridLayoutData(template, OnActiveStampItem));
+        if (panel == null || template == null) return;
+        for (int i = 0; i < _stampCache.Count; i++)
+        {
+            var go = TesselUIUtility.GetPoolingObject(template, panel.GameObject);
+            go.Rect().Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f), go.Rect().SizeDelta,
+                new Vector2(StampPitch / 2 + 20 + i % StampColumns * StampPitch, -StampPitch / 2 - 10 - i / StampColumns * StampPitch));
+            _stampItems.Add(go);
+            OnActiveStampItem(i, go);
+        }
     }
 
-    private void OnActiveStampItem(int idx, UIObject instance)
+    private const float StampPitch = 220f;
+    private const int StampColumns = 4;
+    private readonly List<GameObject> _stampItems = new();
+
+    /// <summary>The stamps of the grid on screen, in order.</summary>
+    public IReadOnlyList<GameObject> StampItems => _stampItems;
+
+    private void ClearStampItems()
+    {
+        foreach (var go in _stampItems) TesselUIUtility.ReturnPoolingObject(go);
+        _stampItems.Clear();
+    }
+
+    private void OnActiveStampItem(int idx, GameObject go)
     {
         if ((uint)idx >= (uint)_stampCache.Count) return;
         var stamp = _stampCache[idx];
-        var go = instance.GameObject;
         TesselUIUtility.SetImage(go, stamp.sprite);
         TesselUIUtility.SetAlphaMask(go, MessageUITimeLineController.StampMaskPath(stamp.id));
         if (go.GetComponent<UIButtonBase>() is { } button)
@@ -439,7 +488,7 @@ public sealed class MessageUISendTabController : Behaviour
 
     public void OnCloseStampLayout()
     {
-        StampLayoutGroup?.RemoveAll(true);
+        ClearStampItems();
         IUITutorialTargets.Remove(UITarget.MessageStampAll);
     }
 

@@ -408,6 +408,8 @@ public sealed class MessageUITimeLineController : Behaviour
 
     private static void OnPhotoImage(string photoID)
     {
+        int id = Bank?.ConvertPhotoID(photoID) ?? -1;
+        PhotoSelectWindow.Show([new app.Photo.PhotoData { Id = (app.Photo.PhotoID)id, Name = photoID, FileName = photoID }], 0, static _ => { });
     }
 }
 
