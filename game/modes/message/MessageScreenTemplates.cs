@@ -266,7 +266,7 @@ public static class MessageScreenTemplates
         var go = Ui.CreateObject("Balloon", item.Transform);
         var anchor = new Vector2(left ? 0 : 1, 0.5f);
         var rt = go.Rect();
-        rt.Set(new Vector2(anchor.X, 0), new Vector2(anchor.X, 1), new Vector2(anchor.X, 0.5f), new Vector2(BalloonWidth, 0), new Vector2(left ? 120 : -10, 0));
+        rt.Set(new Vector2(anchor.X, 0), new Vector2(anchor.X, 1), new Vector2(anchor.X, 0.5f), new Vector2(BalloonWidth, -MessageUITimeLineController.ItemSpacing), new Vector2(left ? 120 : -10, 0));
         var img = go.AddComponent<Image>();
         img.Color = colour;
         img.RaycastTarget = false;

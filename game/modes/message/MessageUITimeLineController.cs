@@ -51,6 +51,8 @@ public sealed class MessageUITimeLineController : Behaviour
 {
     public const float DefaultTextMargin = 20f;
     private const float EndOfListRange = 50f;
+    /// <summary>Room between two balloons, inside each balloon's item.</summary>
+    public const float ItemSpacing = 14f;
 
     public UIScrollView? ScrollView;
     public UIStraightLayoutGroup? LayoutGroup;
@@ -226,8 +228,8 @@ public sealed class MessageUITimeLineController : Behaviour
         return data.type switch
         {
             TalkLogType.Torwen or TalkLogType.Guard or TalkLogType.Librarian or TalkLogType.Mine or TalkLogType.End =>
-                new Vector2(currentSize.X, Measure(data.message) + 2 * TextMargin),
-            TalkLogType.WritingTorwen or TalkLogType.WritingGuard or TalkLogType.WritingLibrarian => new Vector2(currentSize.X, Measure(" ") + 2 * TextMargin),
+                new Vector2(currentSize.X, Measure(data.message) + 2 * TextMargin + ItemSpacing),
+            TalkLogType.WritingTorwen or TalkLogType.WritingGuard or TalkLogType.WritingLibrarian => new Vector2(currentSize.X, Measure(" ") + 2 * TextMargin + ItemSpacing),
             _ => currentSize,
         };
     }

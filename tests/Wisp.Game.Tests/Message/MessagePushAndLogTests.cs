@@ -65,6 +65,47 @@ public sealed class MessagePushAndLogTests : IDisposable
         Assert.Equal(2, Pushes(p, "Torwen"));
     }
 
+    /// <summary>A phone's side of the bridge: its activity hands out the vibrator, and every call is noted.</summary>
+    private sealed class Phone : Wisp.Game.Storage.Platform.INativeClass, Wisp.Game.Storage.Platform.INativeObject
+    {
+        public readonly List<string> Log = new();
+        public object? GetStatic(string field) => field == "currentActivity" ? this : null;
+        public object? CallStatic(string method, params object?[] args) => null;
+
+        public object? Call(string method, params object?[] args)
+        {
+            Log.Add(method + " " + string.Join(",", args));
+            return method == "getSystemService" ? this : null;
+        }
+    }
+
+    [Fact]
+    public void A_push_vibrates_the_phone_only_while_vibration_is_on_in_the_settings()
+    {
+        var p = RoadToHome.Start(_dir);
+        var phone = new Phone();
+        Wisp.Game.Storage.Platform.NativeBridge.Register(Wisp.Game.Storage.Platform.AndroidPluginHelper.PlayerClassName, () => phone);
+        void Vibration(bool on)
+        {
+            var hub = Wisp.Game.Storage.SaveManager.Ins!;
+            var options = hub.GetSaveData<OptionSaveData>()!;
+            options.Configs.IsEnableVibration = on;
+            hub.SetSaveData<OptionSaveData>(options);
+        }
+        int Vibrated() => phone.Log.Count(l => l == "vibrate " + MessagePushChip.VibrateLength);
+
+        Vibration(false);
+        MessagePushMediator.Notify(new MessagePushData(DestinationType.Guard, "New message", null), PushDisplay.Default);
+        p.Player.WaitUntil(() => Shown.Any(c => c is MessagePushChip { FromText.Value: "Guard" }), "the guard's push");
+        Assert.Equal(0, Vibrated());
+
+        Vibration(true);
+        MessagePushMediator.RemovePushFrom(DestinationType.Guard);
+        MessagePushMediator.Notify(new MessagePushData(DestinationType.Librarian, "New message", null), PushDisplay.Default);
+        p.Player.WaitUntil(() => Shown.Any(c => c is MessagePushChip { FromText.Value: "Librarian" }), "the librarian's push");
+        Assert.Equal(1, Vibrated());
+    }
+
     [Fact]
     public void The_topic_log_hangs_Torwens_topics_under_two_levels_and_the_guards_under_one_and_shows_a_logged_topic()
     {

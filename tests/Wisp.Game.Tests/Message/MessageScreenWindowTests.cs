@@ -57,6 +57,20 @@ public class MessageScreenWindowTests
                 guardAfter = Screen().ToActors[1].ActiveSelf;
                 Screen().OnSelectButton((int)DestinationType.Torwen);
             })
+            .Step("Torwen's good morning answered", _ =>
+            {
+                // It is morning: he writes first; the player answers with the first reply.
+                device.Advance(TimeSpan.FromSeconds(0.2));
+                var state = Torwen().CurrentState;
+                if (state == State.SelectPlayer && Screen().CurrentState == MessageUIController.State.TimeLine)
+                {
+                    var tab = Screen().SendTabCtrl!;
+                    tab.OnPressTextBox();
+                    tab.OnPressReplyItem(0);
+                    tab.OnPressSubmitButton();
+                }
+                return state == State.Idle && ++settled > 30;
+            })
             .AfterFrames("Torwen's timeline", 20, _ =>
             {
                 var tab = Screen().SendTabCtrl!;
