@@ -3,6 +3,7 @@ using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Modes.Home;
+using Wisp.Game.Modes.Message;
 using Wisp.Game.Frame;
 using Wisp.Game.UI;
 using Wisp.Game.Foundation;
@@ -35,6 +36,7 @@ public static class GameSetup
         EntryPoint.Main();
         var root = UITemplates.Install(engine);
         HomeMenuScene.Register(engine, root);
+        MessageScreenTemplates.Register(engine);
         PlaceholderScene.RegisterBackHome(engine, root);
         UIListTemplates.Register(engine);
         EffectTemplates.Register(engine);

@@ -73,6 +73,8 @@ public static class StartupTable
         static () => new TimeZoneManager(),
         null, // MessageManager: messaging
         static () => new MonitoringManager(),
+        static () => new MessageManager(),
+        null, // MonitoringManager: monitoring
         static () => new BackLogManager(),
         null, // AdvManager: the adventure
         static () => new VisitManager(),
@@ -110,5 +112,7 @@ public static class StartupTable
         if (services.Get<IMonitoringFlow>() == null) services.Replace<IMonitoringFlow>(MonitoringFlowLink.Instance);
         if (services.Get<IMonitoringHub>() == null) services.Replace<IMonitoringHub>(MonitoringHub.Instance);
         MonitoringScene.Register(Engine.World.Current);
+        // Messaging: the still viewer its quest stills open.
+        services.Replace(new IStillViewer.Maker(static () => StillSystem.Ins));
     }
 }

@@ -20,6 +20,9 @@ public interface IVisitRequests
     /// <summary>Starts the visit asked for, with its pre-visit event.</summary>
     void StartRequestVisit() { }
 
+    /// <summary>Replays a visit from the gallery (a quest's memorial visit offered by the message screen).</summary>
+    void StartGalleryByID(app.Visit.VisitID id, bool playEvent) { }
+
     /// <summary>The visit's scene is over (or the player left the replay's event).</summary>
     void VisitSceneEnd(bool interruption) { }
 

@@ -30,7 +30,9 @@ public sealed class PlayThroughTests : IDisposable
     [Fact]
     public void From_a_fresh_launch_the_player_plays_the_opening_the_home_menu_and_the_day_back_to_the_title_with_the_saves_on_disk()
     {
-        var p = new Road(_dir);
+        // The device clock stands still unless the road moves it (the replies wait on it).
+        var device = new FixedDeviceClock(new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc));
+        var p = new Road(_dir, w => w.Platform.Clock = device) { Device = device };
 
         p.AgreeToThePolicy();
         p.TapTheTitle();
@@ -69,7 +71,24 @@ public sealed class PlayThroughTests : IDisposable
         p.WatchThroughTheCameras();
         p.BackHome(byBackKey: true);
         p.OpenThePanel(PanelType.Message, FlowID.Message);
+        // Messages: Torwen's timeline (the guard's and the librarian's wait for the tutorials), an everyday topic
+        // sent from the chat tab, his reply read, and back by the key to the partner list and home.
+        Assert.False(p.Messages.ToActors[1].ActiveSelf, "the guard's messages are not released yet");
+        p.OpenTheTimeline(app.Message.DestinationType.Torwen);
+        // It is morning: he may have written first.
+        p.AnswerUntilIdle(app.Message.DestinationType.Torwen);
+        string sent = p.SendTheFirstTopic(Wisp.Game.Modes.Message.TopicCategory.Chat);
+        Assert.Equal("How are you feeling today?", sent);
+        // An always-available topic stays offered after it is sent.
+        Assert.Contains(p.Messages.SendTabCtrl!.TopicCache, t => t.id == "tpc3_0003" && t.category == Wisp.Game.Modes.Message.TopicCategory.Chat);
+        var timeline = p.AwaitTheReply(app.Message.DestinationType.Torwen);
+        Assert.Contains(timeline, i => i.type == Wisp.Game.Modes.Message.TalkLogType.Mine && i.message == sent);
+        Assert.Contains(timeline, i => i.type == Wisp.Game.Modes.Message.TalkLogType.Torwen && i.message == "A little tired, but better now that you wrote.");
+        p.Player.Step(20);
+        p.Player.PressBack();
+        p.Player.WaitUntil(() => p.Messages.CurrentState == Wisp.Game.Modes.Message.MessageUIController.State.Select, "the partner list again");
         p.BackHome(byBackKey: true);
+        Assert.Equal(1, Wisp.Game.Modes.Message.MessageManager.I!.AllBank!.GetSentCount("tpc3_0003"));
         p.Rest(TimeZone.Afternoon);
         p.Rest(TimeZone.Night);
         p.BackToTheTitle();

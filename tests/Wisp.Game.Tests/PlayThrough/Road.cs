@@ -14,7 +14,7 @@ namespace Wisp.Game.Tests.PlayThrough;
 /// The game started on a data folder the way the program starts it, and the player's moves along the road:
 /// each finds what a player would see on the screen, waits until it takes a tap, and taps it.
 /// </summary>
-internal sealed class Road
+internal sealed partial class Road
 {
     public World World { get; }
     public HeadlessPlayer Player { get; }
