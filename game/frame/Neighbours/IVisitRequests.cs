@@ -21,7 +21,7 @@ public interface IVisitRequests
     void StartRequestVisit() { }
 
     /// <summary>Replays a visit from the gallery (a quest's memorial visit offered by the message screen).</summary>
-    void StartGalleryByID(app.Visit.VisitID id, bool playEvent) { }
+    bool StartGalleryByID(app.Visit.VisitID id, bool playEvent) => false;
 
     /// <summary>The visit's scene is over (or the player left the replay's event).</summary>
     void VisitSceneEnd(bool interruption) { }

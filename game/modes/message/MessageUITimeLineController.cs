@@ -404,7 +404,7 @@ public sealed class MessageUITimeLineController : Behaviour
         if ((int)switched >= 0) gallery.Unlock(switched);
         var dialog = Dialog.IDialogService.Current.CreateDynamicDialog(Dialog.DynamicDialogName.Memorial_Play_Confirm, UILayerType.Popup, LayerAppearType.Add, false, name);
         if (dialog == null) return;
-        dialog.RegisterPermitEvent(() => Frame.IVisitRequests.Current.StartGalleryByID(reward, false));
+        dialog.RegisterPermitEvent(() => Frame.IVisitRequests.Current?.StartGalleryByID(reward, false));
         dialog.RegisterForbidEvent(() => Dialog.IDialogService.Current.CreateDynamicDialog(Dialog.DynamicDialogName.Memorial_Confirm_Notice, UILayerType.Popup, LayerAppearType.Add, false));
     }
 
