@@ -171,6 +171,8 @@ public sealed class MonitoringMotionController : Behaviour
     public void SetIncomeEnd() => _InterruptController?.Phone.SetIncomeEnd();
 
     public bool IsSendMotion => _InterruptController?.Phone.IsSendMotion ?? false;
+    /// <summary>Whether the table that runs lets his phone motion play (a message may make him pick it up).</summary>
+    public bool CanPlayPhone => _CurrentRequest is { PhonePlayable: true };
     public bool WillBeginSendMotion => _InterruptController?.Phone.WillBeginSendMotion ?? false;
     public bool WillPlayGiftMotion => _InterruptController?.Gift.WillInterrupt ?? false;
 
