@@ -12,6 +12,7 @@ using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Modes.Visit;
 using Wisp.Game.Script;
+using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.Tutorials;
 using Wisp.Game.UI;
@@ -104,5 +105,7 @@ public static class StartupTable
         if (services.Get<IDialogMediator>() == null) services.Replace<IDialogMediator>(DialogMediator.Instance);
         if (services.Get<ISystemBrowser>() == null) services.Replace<ISystemBrowser>(new SystemBrowser());
         services.Replace(new IGallerySystem.Maker(static () => GallerySystem.Instance));
+        // The cloud manager's alerts are dialogs.
+        if (services.Get<ICloudAlerts>() == null) services.Replace<ICloudAlerts>(new CloudAlertDialogs());
     }
 }
