@@ -38,7 +38,7 @@ public sealed class DataPackController
 
     public void OnAwake() { }
 
-    /// <summary>The pack of the files on the device; the system file's copy lacks the content-release record.</summary>
+    /// <summary>The pack of the files on the device; the system file's copy carries no content releases.</summary>
     public byte[] Pack()
     {
         var pack = new PackJson { _KeyList = new(), _ValueList = new() };
@@ -62,7 +62,9 @@ public sealed class DataPackController
         var system = new SystemSaveData(SaveDefine.FILE_NAME_0);
         system.Prefs.Read();
         if (system.Prefs.LastReadResult != PrefsReadResult.Read) return null;
-        system.Prefs.DeleteKey(typeof(ContentReleaseSaveData).FullName!);
+        // The releases stay on this device: the pack's copy holds the record at its defaults, so the receiving
+        // device reads a whole file rather than one missing a record (which it would keep aside as damaged).
+        system.Prefs.SetUtf8(typeof(ContentReleaseSaveData).FullName!, SaveJson.WriteUtf8(new ContentReleaseSaveData(), false));
         return system.Prefs.GetByteData();
     }
 
