@@ -122,13 +122,12 @@ internal sealed class Road
     public string Press(Wisp.Game.Dialog.DynamicDialogName name, Wisp.Game.Dialog.DialogBase.Buttons button, bool closes = true)
     {
         string shown = name.ToString();
-        Player.WaitUntil(() => Shown.IndexOf(shown, _answered) >= 0 && Dialogs().OfType<Wisp.Game.Dialog.DynamicDialog>().Any(),
-            $"the dialog {shown} (shown so far: {string.Join(", ", Shown.Skip(_answered))})", 1800);
+        Player.WaitUntil(() => Shown.IndexOf(shown, _answered) >= 0 && Dialogs().OfType<Wisp.Game.Dialog.DynamicDialog>().Any(), $"the dialog {shown}");
         _answered = Shown.IndexOf(shown, _answered) + 1;
         var dialog = Dialogs().OfType<Wisp.Game.Dialog.DynamicDialog>().Last();
         string texts = string.Join(" | ", dialog.GameObject.GetComponentsInChildren<Wisp.Engine.UI.Text>().Select(t => t.Value).Where(v => v.Length > 0));
         Tap(dialog.GetButton(button)!);
-        if (closes) Player.WaitUntil(() => dialog.GameObject.IsDestroyed || dialog.IsPredeleted(), $"the dialog {shown} to close", 120);
+        if (closes) Player.WaitUntil(() => dialog.GameObject.IsDestroyed, $"the dialog {shown} to close", 120);
         else Player.Step();
         return texts;
     }
