@@ -96,6 +96,7 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
     /// <summary>Checks that the service can be used, offering a sign-in when the player is signed out.</summary>
     public void BeginCheckAvailable(Action<bool>? callback)
     {
+        AnswerReplaced();
         mOnCheckedAvailabilityCallback = callback;
         mStateAvailability = STATE_AVAILABILITY.CHECK_SIGNIN;
         ChangeState(STATUS.CHECK_AVAILABLE);
@@ -103,6 +104,7 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
 
     public void BeginSaveCloud(CLOUDFILE_IDX index, byte[] bytes, int size, Action<RESULT>? callback)
     {
+        AnswerReplaced();
         mCloudFileIndex = index;
         mCloudData.allocBuffer(size);
         mCloudData.setData(bytes, size);
@@ -112,9 +114,21 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
 
     public void BeginLoadCloud(CLOUDFILE_IDX index, Action<RESULT, NativeData?>? callback)
     {
+        AnswerReplaced();
         mCloudFileIndex = index;
         mOnLoadedCallback = callback;
         ChangeState(STATUS.LOAD_START);
+    }
+
+    /// <summary>A request begun while another runs replaces it; the one replaced is answered as failed, so every request is answered once.</summary>
+    private void AnswerReplaced()
+    {
+        if (mStatus is STATUS.IDLE or STATUS.NONE) return;
+        mStatus = STATUS.IDLE;
+        mStateAvailability = STATE_AVAILABILITY.IDLE;
+        OnCheckedAvailabilityCallbackOnly(false);
+        OnSaved(RESULT.ERROR);
+        OnLoaded(RESULT.ERROR, mCloudData.mNativeData);
     }
 
     private void ChangeState(STATUS next)
@@ -172,9 +186,9 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
                 break;
             case STATUS.CONFLICT_VIEW_WAIT:
                 if (isAlertViewActive()) break;
+                ChangeState(STATUS.IDLE);
                 if (mConflictType == CONFLICT_TYPE.LOAD) OnLoaded(mResult, mCloudData.mNativeData);
                 else OnSaved(mResult);
-                ChangeState(STATUS.IDLE);
                 break;
         }
     }
@@ -353,12 +367,18 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
         callback?.Invoke(result, data);
     }
 
+    // The manager is idle before the answer runs, so a request begun inside the answer is kept.
     private void OnCheckedAvailability(bool ok)
+    {
+        ChangeState(STATUS.IDLE);
+        mStateAvailability = STATE_AVAILABILITY.IDLE;
+        OnCheckedAvailabilityCallbackOnly(ok);
+    }
+
+    private void OnCheckedAvailabilityCallbackOnly(bool ok)
     {
         var callback = mOnCheckedAvailabilityCallback;
         mOnCheckedAvailabilityCallback = null;
         callback?.Invoke(ok);
-        ChangeState(STATUS.IDLE);
-        mStateAvailability = STATE_AVAILABILITY.IDLE;
     }
 }

@@ -231,7 +231,8 @@ public sealed class FolderCloudStorage : CloudStorage
         base.RequestSave(data);
         if (blob.mRawData.Length == 0)
         {
-            _Pending = Task.FromResult(new CloudSlotStore.Answer(STATUS_CODE.OK));
+            // Nothing to write is a failed upload, never the last operation's outcome.
+            _Pending = Task.FromResult(new CloudSlotStore.Answer(STATUS_CODE.INTERNAL_ERROR));
             return;
         }
         var bytes = blob.Pack();

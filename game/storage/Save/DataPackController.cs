@@ -144,33 +144,68 @@ public sealed class DataPackController
             SaveFileIO.Log("cloud: the received backup was refused, the saves on this device are kept: " + why);
             return false;
         }
-        CreateBackup();
+        if (CreateBackup() == Backup.Failed)
+        {
+            // Nothing was cleared yet: the device keeps its files, and the partial copy goes.
+            SaveFileIO.Log("cloud: the saves on this device could not be copied aside, so the received backup was not used");
+            DeleteFolder(BackupFolder);
+            SaveFileIO.TryDelete(Marker);
+            return false;
+        }
         bool written = true;
         foreach (var (name, bytes) in files)
             written &= SaveFileIO.WriteAtomic(FileOf(Root, name), bytes);
-        // A write that failed keeps the backup folder, so the next start puts the previous files back.
-        if (written) DeleteFolder(BackupFolder);
+        if (!written)
+        {
+            SaveFileIO.Log("cloud: the received backup could not be written whole; the previous saves are put back");
+            RestoreBackup();
+            return false;
+        }
+        DeleteFolder(BackupFolder);
         return true;
     }
 
-    /// <summary>Copies the files of the pack aside and then clears the save root; false when there was nothing or the copy stopped.</summary>
-    public bool CreateBackup()
+    public enum Backup { Made, NothingToCopy, Failed }
+
+    /// <summary>
+    /// Copies the pack's files on the device aside, then removes them from the save root (the hidden copies and
+    /// anything else of the save root stay). Failed when the copy stopped: then nothing was removed.
+    /// </summary>
+    public Backup CreateBackup()
     {
         var existing = Targets.Where(n => File.Exists(FileOf(Root, n))).ToList();
-        if (existing.Count == 0) return false;
-        Directory.CreateDirectory(BackupFolder);
-        if (File.Exists(Marker)) return false;
-        if (!SaveFileIO.WriteAtomic(Marker, [])) return false;
+        if (existing.Count == 0) return Backup.NothingToCopy;
+        try { Directory.CreateDirectory(BackupFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Backup.Failed; }
+        if (File.Exists(Marker)) return Backup.Failed;
+        if (!SaveFileIO.WriteAtomic(Marker, [])) return Backup.Failed;
         foreach (var name in existing)
         {
             string copy = FileOf(BackupFolder, name);
-            if (File.Exists(copy)) return false;
-            var bytes = SaveDisk.Current.Read(FileOf(Root, name), out _);
-            if (bytes == null || !SaveFileIO.WriteAtomic(copy, bytes)) return false;
+            if (File.Exists(copy)) return Backup.Failed;
+            byte[]? bytes;
+            try { bytes = SaveDisk.Current.Read(FileOf(Root, name), out _); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Backup.Failed; }
+            if (bytes == null || !SaveFileIO.WriteAtomic(copy, bytes)) return Backup.Failed;
         }
         SaveFileIO.TryDelete(Marker);
-        DeleteFolder(Root);
-        return true;
+        foreach (var name in Targets) SaveFileIO.TryDelete(FileOf(Root, name));
+        return Backup.Made;
+    }
+
+    /// <summary>Puts the backed-up files back over the save root and removes the backup folder; false when it held none.</summary>
+    private bool RestoreBackup()
+    {
+        var backed = Targets.Where(n => File.Exists(FileOf(BackupFolder, n))).ToList();
+        foreach (var name in Targets)
+            if (!backed.Contains(name)) SaveFileIO.TryDelete(FileOf(Root, name));
+        foreach (var name in backed)
+        {
+            var bytes = SaveDisk.Current.Read(FileOf(BackupFolder, name), out _);
+            if (bytes != null) SaveFileIO.WriteAtomic(FileOf(Root, name), bytes);
+        }
+        DeleteFolder(BackupFolder);
+        return backed.Count > 0;
     }
 
     /// <summary>At start: a finished backup whose unpack never ended is put back; a backup that never finished is dropped.</summary>
@@ -183,18 +218,7 @@ public sealed class DataPackController
             SaveFileIO.TryDelete(Marker);
             return true;
         }
-        var backed = Targets.Where(n => File.Exists(FileOf(BackupFolder, n))).ToList();
-        if (backed.Count == 0)
-        {
-            DeleteFolder(BackupFolder);
-            return false;
-        }
-        foreach (var name in backed)
-        {
-            var bytes = SaveDisk.Current.Read(FileOf(BackupFolder, name), out _);
-            if (bytes != null) SaveFileIO.WriteAtomic(FileOf(Root, name), bytes);
-        }
-        DeleteFolder(BackupFolder);
+        if (!RestoreBackup()) return false;
         hub.LoadSystemData();
         return true;
     }

@@ -154,8 +154,11 @@ public sealed class CloudPackTests : IDisposable
         var hub = Device(SaveDefine.FILE_NAME_4, SaveDefine.FILE_NAME_1, backup);
         var pack = hub.SaveDataPack();
         Assert.Equal([SaveDefine.FILE_NAME_0, SaveDefine.FILE_NAME_1, SaveDefine.FILE_NAME_4, backup], Lists(pack).keys);
+        string hidden = SaveDefine.HIDDEN_FILE_DIRS[0] + "/" + SaveDefine.FILE_NAME_1;
+        Directory.CreateDirectory(Path.GetDirectoryName(_w.FileOf(hidden))!);
+        File.WriteAllBytes(_w.FileOf(hidden), [7]); // a hidden copy: never in a pack, and kept
         var before = FilesOnDevice();
-        File.WriteAllBytes(_w.FileOf(SaveDefine.FILE_NAME_2), [1, 2, 3]); // not a save file of the pack's
+        File.WriteAllBytes(_w.FileOf(SaveDefine.FILE_NAME_2), [1, 2, 3]); // a story file the pack does not hold
 
         Assert.True(hub.SaveDataUnPack(pack));
         var after = FilesOnDevice();
@@ -199,6 +202,35 @@ public sealed class CloudPackTests : IDisposable
         Assert.Equal(before, FilesOnDevice());
         Assert.False(Directory.Exists(_w.Dir + "/" + DataPackController._WORK_DIRECTORY_NAME), what);
         Assert.False(File.Exists(_w.Dir + "/../escape.dat"));
+    }
+
+    /// <summary>A disk on which putting <paramref name="path"/> in place fails, as a full disk would.</summary>
+    private sealed class FailingRenameOf(string path) : SaveDisk
+    {
+        public override void Replace(string temporary, string target)
+        {
+            if (target == path) throw new IOException("no space left on device");
+            base.Replace(temporary, target);
+        }
+    }
+
+    [Fact]
+    public void A_backup_that_cannot_be_copied_aside_or_a_pack_that_cannot_be_written_whole_answers_false_with_the_old_files_kept()
+    {
+        var hub = Device(SaveDefine.FILE_NAME_1, SaveDefine.FILE_NAME_4);
+        var pack = hub.SaveDataPack();
+        File.WriteAllBytes(_w.FileOf(SaveDefine.FILE_NAME_1), File.ReadAllBytes(_w.FileOf(SaveDefine.FILE_NAME_0)));
+        File.Delete(_w.FileOf(SaveDefine.FILE_NAME_4));
+        var before = FilesOnDevice();
+        string work = _w.Dir + "/" + DataPackController._WORK_DIRECTORY_NAME;
+
+        _w.With(new SaveTestWorld.FailingRead(SaveDefine.FILE_NAME_1 + ".dat", "bad sector"), () => Assert.False(hub.SaveDataUnPack(pack)));
+        Assert.Equal(before, FilesOnDevice());
+        Assert.False(Directory.Exists(work) || File.Exists(_w.Dir + "/" + DataPackController._WORKING_FILE_NAME));
+
+        _w.With(new FailingRenameOf(_w.FileOf(SaveDefine.FILE_NAME_4)), () => Assert.False(hub.SaveDataUnPack(pack)));
+        Assert.Equal(before, FilesOnDevice());
+        Assert.False(Directory.Exists(work));
     }
 
     [Fact]
