@@ -72,10 +72,8 @@ public static class StartupTable
         static () => new PlayerManager(),
         static () => new FlagManager(),
         static () => new TimeZoneManager(),
-        null, // MessageManager: messaging
-        static () => new MonitoringManager(),
         static () => new MessageManager(),
-        null, // MonitoringManager: monitoring
+        static () => new MonitoringManager(),
         static () => new BackLogManager(),
         null, // AdvManager: the adventure
         static () => new VisitManager(),
