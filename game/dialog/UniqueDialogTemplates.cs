@@ -170,10 +170,10 @@ public static class UniqueDialogTemplates
         dialog._Texts.Add(Title(t, 90));
         dialog._Texts.Add(Line(t, "Note", new Vector2(720, 60), new Vector2(0, 290), 30));
         Caption(t, "Family name", new Vector2(0, 200));
-        dialog._LastName = NameField(t, "LastName", new Vector2(0, 130), "Ｗｉｎｔｅｒ");
+        dialog._LastName = NameField(t, "LastName", new Vector2(0, 130), "Winter");
         Caption(t, "Given name", new Vector2(0, 40));
-        dialog._FirstName = NameField(t, "FirstName", new Vector2(0, -30), "Ａｌｅｘ");
-        dialog._ErrorMessageObject = ErrorLine(t, "Use kana, kanji or full-width letters only.", new Vector2(0, -130));
+        dialog._FirstName = NameField(t, "FirstName", new Vector2(0, -30), "Alex");
+        dialog._ErrorMessageObject = ErrorLine(t, "Use letters only, with no digits, spaces or signs.", new Vector2(0, -130));
         Decide(go, dialog);
         return go;
     }

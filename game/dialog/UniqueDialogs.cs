@@ -52,7 +52,16 @@ public class NameConfirmDialog : ProfileConfirmDialog
     {
         _FirstNameCache = firstName ?? "";
         _LastNameCache = lastName ?? "";
-        if (_Name.IsAlive()) _Name!.Value = _LastNameCache + FullWidthSpacer + _FirstNameCache + HalfWidthSpacer;
+        string between = IsWide(_LastNameCache) && IsWide(_FirstNameCache) ? FullWidthSpacer : HalfWidthSpacer;
+        if (_Name.IsAlive()) _Name!.Value = _LastNameCache + between + _FirstNameCache + HalfWidthSpacer;
+    }
+
+    // Kana, kanji and full-width letters are parted by the wide space; a Latin name by a plain one.
+    private static bool IsWide(string name)
+    {
+        foreach (char c in name)
+            if (c < 0x3000) return false;
+        return true;
     }
 
     protected override void Write(IPlayerProfile player) => player.SetPlayerName(_LastNameCache, _FirstNameCache);
