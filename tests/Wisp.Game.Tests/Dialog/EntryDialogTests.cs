@@ -99,6 +99,23 @@ public class EntryDialogTests
         Assert.True(input.IsValidName());
     }
 
+    [Fact]
+    public void A_click_on_the_other_field_or_on_decide_ends_the_typing_and_acts_without_return()
+    {
+        var (w, entry) = Open(UniqueDialogName.Adv_Name_Input);
+        using var _ = w;
+        var input = entry.GetDialog<NameInputDialog>()!;
+        w.Player.Tap((RectTransform)input._LastName!.Transform);
+        w.Player.Type("Winter");
+        w.Player.Tap((RectTransform)input._FirstName!.Transform);
+        Assert.Equal(("Winter", false, true), (input.LastName, input._LastName.IsActiveInput, input._FirstName.IsActiveInput));
+        w.Player.Type("Alex");
+        w.Play.Tap(input, DialogBase.Buttons.Option2);
+        var confirm = Assert.IsType<NameConfirmDialog>(w.Play.Settled("the confirmation"));
+        Assert.Equal(("Winter", "Alex"), (confirm.LastName, confirm.FirstName));
+        Assert.False(input._FirstName.IsActiveInput);
+    }
+
     [Theory]
     // whether the script registered a permit action, the answer to the confirmation →
     // the profile's name, the dialogs still open, whether the script heard of it
