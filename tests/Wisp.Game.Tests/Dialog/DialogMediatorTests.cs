@@ -122,6 +122,15 @@ public class DialogMediatorTests
         Assert.Contains("You have 3.", DialogPlay.Texts(d));
     }
 
+    /// <summary>How strongly an element is drawn: the alpha of every canvas group over it, multiplied.</summary>
+    private static float DrawnAlpha(Wisp.Engine.Component c)
+    {
+        float alpha = 1f;
+        for (var t = c.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Wisp.Engine.UI.CanvasGroup>() is { } g) alpha *= g.Alpha;
+        return alpha;
+    }
+
     [Theory]
     // gifts possible, a key gift held → the gift button takes a tap, the notice mark shows
     [InlineData(false, true, false, false)]
@@ -135,6 +144,9 @@ public class DialogMediatorTests
         var builder = DialogMediator.CreateRestDialog(() => log.Add("rest"), () => log.Add("gift"), gifts)!;
         var rest = builder.GetDialog<RestDialog>()!;
         Assert.Equal(marked, rest._GiftNoticeIcon!.ActiveSelf);
+        // A gift button that takes no press is drawn faded; one that does, as strong as the rest button.
+        Assert.Equal(giftTaps, DrawnAlpha(rest._GiftButton!) == DrawnAlpha(rest._RestButton!));
+        Assert.True(DrawnAlpha(rest._GiftButton!) <= DrawnAlpha(rest._RestButton!));
         w.Play.Settled();
         w.Play.Tap(rest, DialogBase.Buttons.Option1);
         w.Step(2);

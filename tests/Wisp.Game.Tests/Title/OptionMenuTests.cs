@@ -110,6 +110,36 @@ public class OptionMenuTests
         Assert.DoesNotContain(start.FileName, new[] { "sh", "bash", "cmd.exe", "/bin/sh" });
     }
 
+    /// <summary>The size a button is drawn at: its pressed face's scale, or its own.</summary>
+    private static float DrawnScale(Wisp.Game.UI.UIButtonBase b) =>
+        ((b as Wisp.Game.UI.UIAnimationButton)?._AnimSettings?._AnimationObject?.Transform ?? b.Transform).LocalScale.X;
+
+    [Fact]
+    public void A_button_that_opened_a_window_stands_at_its_full_size_once_the_window_is_gone()
+    {
+        var road = TitleStage.Start();
+        road.ToTheStorySelect();
+        var menu = road.OpenTheOptionMenu();
+        foreach (var entry in new[] { Entry.Config, Entry.Policy })
+        {
+            var button = menu.Items.First(i => i.Content == entry)._Button!;
+            road.Tap(button);
+            var window = road.Standing<Wisp.Game.UI.UILayerWindow>($"the window of {entry}");
+            Assert.NotSame(menu, window);
+            road.Player.PressBack();
+            road.Player.WaitUntil(() => window.GameObject.IsDestroyed, $"the window of {entry} to close", 300);
+            Assert.Same(menu, road.Standing<OptionMenuDialog>("the menu again"));
+            road.Player.Step(30);
+            Assert.Equal(1f, DrawnScale(button), 3);
+        }
+        road.Tap(menu.GetButton(DialogBase.Buttons.Option1)!);
+        var config = road.OpenTheSettings();
+        road.Tap(config._ResetButton!);
+        road.Answer(DynamicDialogName.Setting_Reset_Warning, yes: false);
+        road.Player.Step(30);
+        Assert.Equal(1f, DrawnScale(config._ResetButton!), 3);
+    }
+
     [Fact]
     public void The_terms_of_use_open_from_the_menu_and_close_by_the_back_key()
     {
