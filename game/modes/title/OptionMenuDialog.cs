@@ -132,7 +132,8 @@ public sealed class OptionMenuDialog : UniqueDialog
             // Compared with what the settings screen holds now, which it writes as it goes away.
             bool now = dock?.WorkingCopy?.IsNotification
                 ?? SaveManager.Ins?.GetSaveData<OptionSaveData>()?.Configs.IsNotification ?? true;
-            if (now == Note.OldNotification) return;
+            // On the title the change has been applied already: there is nothing to go back for.
+            if (now == Note.OldNotification || FlowManager.I?.CurrentFlow == FlowID.Title) return;
             IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Config_Notification_Unavailable, UILayerType.Popup, LayerAppearType.Add, true)
                 ?.RegisterPermitEvent(() => BackToTitleAction(this));
         });

@@ -45,6 +45,10 @@ public class OptionMenuTests
         road.Player.WaitUntil(() => road.World.FindFirst<ConfigDockController>() is { WorkingCopy: not null }, "the settings in play");
         var config = road.World.FindFirst<ConfigDockController>()!;
         Assert.False(config._ConfigNotification._NotificationEnable!.ActiveSelf);
+        // The rows under it close up: the next one stands where it stood.
+        var hidden = (Wisp.Engine.UI.RectTransform)config._ConfigNotification._NotificationEnable.Transform;
+        var next = (Wisp.Engine.UI.RectTransform)config._ConfigOthers._IgnoreSleep!.Transform.Parent!.Parent!;
+        Assert.Equal(hidden.WorldRect.Center.Y, next.WorldRect.Center.Y, 1);
         config.WorkingCopy!.IsNotification = false;
         config._ConfigNotification.ResetToDefault(config.WorkingCopy);
         Assert.False(config.WorkingCopy.IsNotification);
