@@ -176,7 +176,7 @@ public static class OptionTemplates
         face.Rect().Stretch();
         face.AddComponent<Image>().Sprite = UISprite("ui_toggle_off");
         var faceObject = face.AddComponent<UIObject>();
-        var text = Line(face.Transform, "Label", new Vector2(0, -52), new Vector2(160, 30), 24, TextAnchor.MiddleCenter);
+        var text = Line(face.Transform, "Label", new Vector2(0, -52), new Vector2(160, 38), 24, TextAnchor.MiddleCenter);
         var t = go.AddComponent<UIToggleButton>();
         t._IsFixColliderSize = true;
         t._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.Submit);
