@@ -432,4 +432,5 @@ public enum TermID
     System_SaveUnreadable_Subject = 421,
     System_SaveUnreadable_Message = 422,
     AdvNameInput_Alert_Letters = 520,
+    Launching_Policy_AgreeNote = 521,
 }

@@ -24,10 +24,21 @@ public class DialogMediatorTests
     private static int Icons(DialogBase d) => d.GetComponentInChildren<IconLayout>()!.GetGenerated().Count(i => i.Sprite != null);
 
     [Theory]
+    [InlineData("Torn letter", "a torn letter")]
+    [InlineData("Old pendant", "an old pendant")]
+    [InlineData("Wild berries", "some wild berries")]
+    [InlineData("Glass", "a glass")]
+    [InlineData("Torwen's Pendant", "Torwen's Pendant")]   // capitals inside: a proper name, as written
+    [InlineData("CD", "CD")]
+    [InlineData("手紙", "手紙")]
+    public void An_item_name_reads_as_english_inside_the_notice_sentence(string name, string phrase) =>
+        Assert.Equal(phrase, DialogMediator.InSentence(name));
+
+    [Theory]
     // the items got → the notices from the top: dialog, text, icons
-    [InlineData(new[] { 100 }, new[] { "Event_GetItem_Notice|You received Berry tart.|1" })]
-    [InlineData(new[] { 100, 100, 100 }, new[] { "Event_GetItem_Notice2|You received Berry tart ×3.|3" })]
-    [InlineData(new[] { 100, 21, 100 }, new[] { "Event_GetItem_Notice2|You received Berry tart ×2.|2", "Event_GetItem_Notice|You received Wild berries.|1" })]
+    [InlineData(new[] { 100 }, new[] { "Event_GetItem_Notice|You received a berry tart.|1" })]
+    [InlineData(new[] { 100, 100, 100 }, new[] { "Event_GetItem_Notice2|You received: Berry tart ×3.|3" })]
+    [InlineData(new[] { 100, 21, 100 }, new[] { "Event_GetItem_Notice2|You received: Berry tart ×2.|2", "Event_GetItem_Notice|You received some wild berries.|1" })]
     public void An_item_notice_shows_one_icon_per_piece_and_each_kind_gets_its_own(int[] ids, string[] notices)
     {
         using var w = InPlay();

@@ -153,6 +153,8 @@ public class OptionMenuTests
         var viewer = road.Standing<OptionTextViewerDialog>("the terms of use");
         Assert.Equal(TerminologyManager.GetText(TermID.Option_Menu_Policy), viewer.Header);
         Assert.Equal(DocumentData.GetUserPolicy().Count, viewer.Blocks.Count);
+        // Only Close is offered here, so nothing speaks of agreeing.
+        Assert.DoesNotContain(viewer.Blocks, b => b.Contains("Agree", StringComparison.Ordinal));
         road.Player.PressBack();
         road.Player.WaitUntil(() => viewer.GameObject.IsDestroyed, "the viewer to close by the back key", 120);
         Assert.NotNull(road.World.FindFirst<OptionMenuDialog>());
