@@ -30,7 +30,8 @@ public static class UniqueDialogTemplates
 
     public static string PathOf(string prefabName) => DialogManager.UniqueDialogResourcePath + "/" + prefabName;
 
-    private static readonly Vector2 OkPosition = new(190, 100), CancelPosition = new(-190, 100);
+    // Yes on the left of No, as in every confirmation of the game.
+    private static readonly Vector2 OkPosition = new(-190, 100), CancelPosition = new(190, 100);
     private static readonly Vector2 ShortButton = new(340, 112);
 
     public static void Register(World world)

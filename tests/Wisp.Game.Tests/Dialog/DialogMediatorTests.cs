@@ -24,6 +24,27 @@ public class DialogMediatorTests
     private static int Icons(DialogBase d) => d.GetComponentInChildren<IconLayout>()!.GetGenerated().Count(i => i.Sprite != null);
 
     [Theory]
+    // a two-answer dialog, unique or dynamic → its yes (slot 1) stands on the left of its no (slot 2)
+    [InlineData(UniqueDialogName.Adv_Name_Confirm, null)]
+    [InlineData(UniqueDialogName.Endless_Birthday_Confirm, null)]
+    [InlineData(UniqueDialogName.Gift_Costume_ConfirmSingle, null)]
+    [InlineData(UniqueDialogName.MainMenu_AdvMap_Confirm, null)]
+    [InlineData(null, DynamicDialogName.Title_NewGame_Confirm)]
+    [InlineData(null, DynamicDialogName.Home_TitleJump_Confirm)]
+    [InlineData(null, DynamicDialogName.Setting_Reset_Warning)]
+    public void Yes_stands_left_of_no_in_every_dialog(UniqueDialogName? unique, DynamicDialogName? dynamic)
+    {
+        using var w = InPlay();
+        var d = unique is { } u
+            ? w.Dialogs.CreateUniqueDialog(u, null, UILayerType.Popup, LayerAppearType.Add, true)!.GetDialog()!
+            : w.Dialogs.CreateDynamicDialog(dynamic!.Value, (IReadOnlyList<Wisp.Engine.Sprite?>?)null, null, UILayerType.Popup, LayerAppearType.Add, true, [])!.GetDialog()!;
+        w.Play.Settled();
+        var yes = (Wisp.Engine.UI.RectTransform)d.GetButton(DialogBase.Buttons.Option1)!.Transform;
+        var no = (Wisp.Engine.UI.RectTransform)d.GetButton(DialogBase.Buttons.Option2)!.Transform;
+        Assert.True(yes.WorldRect.Center.X < no.WorldRect.Center.X, $"{d.Name}: yes at {yes.WorldRect.Center.X}, no at {no.WorldRect.Center.X}");
+    }
+
+    [Theory]
     [InlineData("Torn letter", "a torn letter")]
     [InlineData("Old pendant", "an old pendant")]
     [InlineData("Wild berries", "some wild berries")]
