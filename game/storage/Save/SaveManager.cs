@@ -216,6 +216,19 @@ public sealed class SaveManager : ManagerBase<SaveManager>
         data.ApplyByPrefs();
     }
 
+    /// <summary>
+    /// Leaving a stay in play that had started: the changed records are written first, the tutorial's
+    /// held-back points too, so what the player saw happen is there at the next Continue. Nothing while
+    /// saving is held back (a story end, a conversation that must not be saved halfway). False when a write failed.
+    /// </summary>
+    public bool SaveOnLeavingPlay()
+    {
+        if (_IsRestricted || _InGameSave == null || !HasChangeQueue()) return true;
+        bool ok = SaveAll();
+        LastSaveFailed = !ok;
+        return ok;
+    }
+
     /// <summary>Leaving play: the story file object and everything queued are dropped.</summary>
     public void OnInGameEnd()
     {

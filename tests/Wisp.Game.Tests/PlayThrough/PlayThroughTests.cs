@@ -85,4 +85,31 @@ public sealed class PlayThroughTests : IDisposable
         again.AtTheStorySelect();
         Assert.Empty(again.ReadTheNotices());
     }
+
+    [Fact]
+    public void A_rest_into_the_afternoon_is_still_there_after_going_back_to_the_title_and_continuing()
+    {
+        var p = new Road(_dir);
+        p.AgreeToThePolicy();
+        p.TapTheTitle();
+        p.AtTheStorySelect();
+        p.ReadTheNotices();
+        p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);
+        p.InPlay();
+        p.ThroughTheOpeningEvent();
+        p.AtTheHomeMenu();
+        p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
+        p.BackHome(byBackKey: false);
+        p.Rest(TimeZone.Afternoon);
+        p.BackToTheTitle();
+
+        p.TapTheTitle();
+        p.AtTheStorySelect();
+        p.ReadTheNotices();
+        p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);   // Continue, now that a story is saved
+        p.InPlay();
+        p.AtTheHomeMenu("the home menu after Continue");
+        Assert.Equal(TimeZone.Afternoon, Wisp.Game.Frame.TimeZoneManager.Now);
+        Assert.Equal("Vale", SaveManager.Ins!.GetSaveData<app.Save.Player>()!.LastName);
+    }
 }
