@@ -215,6 +215,20 @@ public class SettingsTests
     }
 
     [Fact]
+    public void On_a_fresh_start_the_text_speed_stands_in_the_middle_of_its_bar_and_types_a_character_each_tenth_of_a_second()
+    {
+        var (road, config) = Open();
+        var bar = config._ConfigText._TextSpeed!;
+        road.Player.Step(2);
+        var knob = ((Wisp.Engine.UI.RectTransform)bar._HandleComponent!.Transform).WorldRect.Center.X;
+        Assert.Equal(((Wisp.Engine.UI.RectTransform)bar.Transform).WorldRect.Center.X, knob, 0);
+        var typewriter = new Wisp.Game.Script.TypewriteText();
+        typewriter.AttachSpeedOption();
+        Assert.Equal(0.1f, typewriter.NextTime, 5);
+        typewriter.DetachSpeedOption();
+    }
+
+    [Fact]
     public void A_mute_toggle_says_mute_whether_it_is_on_or_off()
     {
         var (road, config) = Open();
