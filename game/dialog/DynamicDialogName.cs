@@ -129,4 +129,5 @@ public enum DynamicDialogName
     Stamp_ApplicationUpdate_Required = 167,
     Preregistration_Item_Present = 168,
     Home_RequestVisit_ConfirmSidestory = 171,
+    Option_Browser_Unavailable = 180,
 }

@@ -11,10 +11,14 @@ namespace Wisp.Game.Tests.Title;
 public class OptionMenuTests
 {
     /// <summary>Keeps what would have gone to the system browser.</summary>
-    private sealed class BrowserLog : ISystemBrowser
+    private sealed class BrowserLog(bool opens = true) : ISystemBrowser
     {
         public readonly List<string> Opened = new();
-        public void Open(Uri address) => Opened.Add(address.AbsoluteUri);
+        public bool Open(Uri address)
+        {
+            Opened.Add(address.AbsoluteUri);
+            return opens;
+        }
     }
 
     [Fact]
@@ -65,6 +69,18 @@ public class OptionMenuTests
         road.ToTheStorySelect();
         road.TapEntry(road.OpenTheOptionMenu(), entry);
         Assert.Equal([address], browser.Opened);
+    }
+
+    [Fact]
+    public void A_page_no_browser_could_open_is_named_to_the_player_with_its_address()
+    {
+        var browser = new BrowserLog(opens: false);
+        var road = new Road(Wisp.Tests.TestDirs.New("title"), w => w.Services.Replace<ISystemBrowser>(browser), agreed: true);
+        road.ToTheStorySelect();
+        road.TapEntry(road.OpenTheOptionMenu(), Entry.Help);
+        road.Player.WaitUntil(() => road.StandingNotice() != null, "the notice that no browser opened");
+        Assert.Contains("https://wisp.example.org/roviz/help/", road.AnswerTheNotice(), StringComparison.Ordinal);
+        Assert.NotNull(road.Standing<OptionMenuDialog>("the menu again"));
     }
 
     [Theory]
