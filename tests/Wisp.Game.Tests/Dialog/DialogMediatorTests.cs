@@ -324,6 +324,10 @@ public class DialogMediatorTests
         Assert.Equal(["Torwen", "cv", "story", "detail", "calm", "one", "two", "as built"],
             new[] { profile._NameField, profile._CVField, profile._StoryField, profile._DescriptionField, profile._PersonalityField }
                 .Concat(profile._DetailField).Select(t => t!.Value));
+        // Short texts leave no blank between them: each field begins just under the one before.
+        var stacked = new[] { profile._DescriptionField, profile._PersonalityField }.Concat(profile._DetailField).Select(t => t!.RectTransform.WorldRect).ToList();
+        for (int i = 1; i < stacked.Count; i++)
+            Assert.InRange(stacked[i - 1].Y - stacked[i].YMax, 0f, ProfileDialog.FieldGap + 1);
         // A voice already playing is stopped by a sample and left alone when there is none.
         Wisp.Game.Sound.SoundManager.I!.RequestVoice("vo01_000_000");
         w.Step();
