@@ -82,14 +82,12 @@ public static class InGameStartCallbackTable
     }
 
     /// <summary>
-    /// Leaving play: a stay that had started writes what changed; then each owner whose start callback ran
-    /// undoes it, and the save hub always drops the story file and any queued save, even when the entry
-    /// never got as far as starting.
+    /// Leaving play: each owner whose start callback ran undoes it, and the save hub always drops the story
+    /// file and any queued save, even when the entry never got as far as starting.
     /// </summary>
     public static void OnInGameEnd()
     {
         var gm = GameManager.I;
-        if (gm?.IGIZ.IsInGameStarted == true) SaveManager.Ins?.SaveOnLeavingPlay();
         if (gm != null)
             foreach (var owner in EndTable)
                 if (owner(gm) is IInGameRefreshReusable r && gm.IGIZ.HasStarted(r)) r.OnInGameRefreshReusable();

@@ -217,9 +217,9 @@ public sealed class SaveManager : ManagerBase<SaveManager>
     }
 
     /// <summary>
-    /// Leaving a stay in play that had started: the changed records are written first, the tutorial's
-    /// held-back points too, so what the player saw happen is there at the next Continue. Nothing while
-    /// saving is held back (a story end, a conversation that must not be saved halfway). False when a write failed.
+    /// Leaving play from a point where the story stands still: the changed records are written, the
+    /// tutorial's held-back points too, so what the player saw happen is there at the next Continue. Nothing
+    /// while saving is held back (a story end, a conversation that must not be saved halfway). False when a write failed.
     /// </summary>
     public bool SaveOnLeavingPlay()
     {
