@@ -152,7 +152,7 @@ public sealed class PlayThroughTests : IDisposable
         p.ThroughTheOpeningEvent("Vale", "Ash", "I want to help him.");
         p.AtTheHomeMenu();
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);   // the tutorial's pointing hand
-        p.BackHome(byBackKey: false);
+        p.BackHome(byBackKey: true);
         // The player has played on to the morning the first visit comes (the monitoring and the adventure the steps
         // between ask for are not built yet): the story file as it stands then, read on the next continue.
         StoryRecords.Change<app.Save.Scenario>(r => { r.ScenarioNo = 13040; r.SetElapsedDays(1); });
@@ -184,4 +184,31 @@ public sealed class PlayThroughTests : IDisposable
         Assert.NotEqual(PanelState.NoticeMain, p.Home.GetPanelState(PanelType.Visit));
     }
     private void InTheCloud(World world) => world.Services.Replace(new CloudSettings { Folder = Path.Combine(_dir, "cloud") });
+
+    [Fact]
+    public void A_rest_into_the_afternoon_is_still_there_after_going_back_to_the_title_and_continuing()
+    {
+        var p = new Road(_dir);
+        p.AgreeToThePolicy();
+        p.TapTheTitle();
+        p.AtTheStorySelect();
+        p.ReadTheNotices();
+        p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);
+        p.InPlay();
+        p.ThroughTheOpeningEvent();
+        p.AtTheHomeMenu();
+        p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
+        p.BackHome(byBackKey: true);
+        p.Rest(TimeZone.Afternoon);
+        p.BackToTheTitle();
+
+        p.TapTheTitle();
+        p.AtTheStorySelect();
+        p.ReadTheNotices();
+        p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);   // Continue, now that a story is saved
+        p.InPlay();
+        p.AtTheHomeMenu("the home menu after Continue");
+        Assert.Equal(TimeZone.Afternoon, Wisp.Game.Frame.TimeZoneManager.Now);
+        Assert.Equal("Vale", SaveManager.Ins!.GetSaveData<app.Save.Player>()!.LastName);
+    }
 }

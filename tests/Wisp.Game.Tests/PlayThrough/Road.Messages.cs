@@ -100,7 +100,7 @@ internal static class RoadToHome
         p.AtTheHomeMenu();
         // The tutorial first points at the monitor panel.
         p.OpenThePanel(Wisp.Game.Modes.Home.PanelType.Monitor, FlowID.Monitoring);
-        p.BackHome(byBackKey: false);
+        p.BackHome(byBackKey: true);
         return p;
     }
 }
