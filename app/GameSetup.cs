@@ -22,6 +22,7 @@ public static class GameSetup
             engine.Scenes.Register(name, PlaceholderScene.Build(name));
         // The home menu's screens are the UI root's dock of the scene.
         engine.Scenes.Register(Scenes.HomeMenu, static () => { });
+        Wisp.Game.Modes.Dream.DreamScene.Register(engine);
         EventScreenAssets.Register(engine);
         TrailerScene.Register(engine);
         LaunchScenes.Register(engine);
