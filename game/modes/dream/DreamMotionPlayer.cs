@@ -107,7 +107,8 @@ public sealed class DreamMotionPlayer
             var line = _CurrentLine;
             if (line == null || !line.UseOutTime || line.BodyMotIDs.Length == 0) return false;
             if (_Motion.CurrentBodyMotionName != line.BodyMotIDs[0]) return false;
-            float frame = _Motion.GetLoopFrame(0);
+            // The whole frame the clip stands in: all of frame 20 is inside a window ending at 20.
+            float frame = MathF.Floor(_Motion.GetLoopFrame(0));
             return frame >= line.StartFrame && frame <= line.EndFrame;
         }
     }
