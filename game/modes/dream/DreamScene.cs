@@ -136,19 +136,19 @@ public static class DreamScene
         return back;
     }
 
-    // A skewer of three sweets along its length (+y), the tip joint at its top.
+    // A long skewer along its length (+y) with three sweets at its far end, which hang from the tip joint.
     private static GameObject BuildStick(Color sweet, Color top)
     {
         var stick = new GameObject("DreamStick");
         var rootJoint = new GameObject(DreamItemController._StickRootJointName);
         rootJoint.Transform.SetParent(stick.Transform, false);
-        Part(rootJoint, "Skewer", PrimitiveType.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.012f, 0.1f, 0.012f), new Color(0.78f, 0.62f, 0.42f));
-        Part(rootJoint, "Sweet0", PrimitiveType.Sphere, new Vector3(0f, 0.12f, 0f), new Vector3(0.05f, 0.05f, 0.05f), sweet);
-        Part(rootJoint, "Sweet1", PrimitiveType.Sphere, new Vector3(0f, 0.165f, 0f), new Vector3(0.05f, 0.05f, 0.05f), sweet);
+        Part(rootJoint, "Skewer", PrimitiveType.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.01f, 0.3f, 0.01f), new Color(0.78f, 0.62f, 0.42f));
         var tipJoint = new GameObject(DreamItemController._StickTipJointName);
         tipJoint.Transform.SetParent(rootJoint.Transform, false);
-        tipJoint.Transform.LocalPosition = new Vector3(0f, 0.21f, 0f);
-        var tip = Part(tipJoint, "Tip", PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.055f, 0.055f, 0.055f), top);
+        tipJoint.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        Part(tipJoint, "Sweet0", PrimitiveType.Sphere, new Vector3(0f, -0.13f, 0f), new Vector3(0.05f, 0.05f, 0.05f), sweet);
+        Part(tipJoint, "Sweet1", PrimitiveType.Sphere, new Vector3(0f, -0.08f, 0f), new Vector3(0.05f, 0.05f, 0.05f), sweet);
+        var tip = Part(tipJoint, "Tip", PrimitiveType.Sphere, new Vector3(0f, -0.03f, 0f), new Vector3(0.055f, 0.055f, 0.055f), top);
         stick.AddComponent(new DreamStick { _Tip = tip });
         return stick;
     }

@@ -51,7 +51,7 @@ public sealed class DreamSceneTests
 
         item.SetFix(FixStatus.None);
         w.Story.Frames();
-        Assert.Equal(new Vector3(0f, 0.21f, 0f), item.TipJoint.LocalPosition);
+        Assert.Equal(new Vector3(0f, 0.6f, 0f), item.TipJoint.LocalPosition);
 
         // A new stick replaces the old one at the grip.
         w.Controller.SelectStickEvent(StickType.Easy);
