@@ -30,8 +30,8 @@ public static class DreamBench
         controller.SelectStickEvent(StickType.Normal);
         controller.ToStart();
         controller.ToGame();
-        // Into the level's flow, where the game spends its time.
-        host.RunFrames(240);
+        // Into the level's flow, where the game spends its time, past its first lines.
+        host.RunFrames(900);
         var game = controller.Game!;
         // Each frame the engine steps the whole world; what is timed and counted is the dream's logic on top of it.
         const int Frames = 600;

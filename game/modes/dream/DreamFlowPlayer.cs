@@ -129,7 +129,7 @@ public sealed class DreamFlowPlayer
     public void JumpGroup(string group)
     {
         if (_StateMachine.CurrentState != State.Play || _CurrentFlow == null) return;
-        int i = _CurrentFlow.FindIndex(r => r.InnerGroup == group);
+        int i = IndexOfGroup(group);
         if (i < 0) return;
         _CurrentIndex = i;
         _CurrentGroup = group;
@@ -200,7 +200,7 @@ public sealed class DreamFlowPlayer
             _RowTimer.Update();
             if (!_RowTimer.IsTimeUp() && _RowTimer.LimitTime > 0f) return;
             if (!_Text.IsEnd || !_Motion.IsEnd) return;
-            int tagged = row.JumpTag.Length > 0 ? _CurrentFlow.FindIndex(r => r.FlowTag == row.JumpTag) : -1;
+            int tagged = row.JumpTag.Length > 0 ? IndexOfTag(row.JumpTag) : -1;
             _CurrentIndex = tagged >= 0 ? tagged : _CurrentIndex + 1;
         }
         else
@@ -209,7 +209,7 @@ public sealed class DreamFlowPlayer
             var direction = _Camera.GetDADirection();
             if (direction == DreamDAChecker.Direction.None) return;
             string tag = row.DAJump[(int)direction] ?? "";
-            int target = tag.Length > 0 ? _CurrentFlow.FindIndex(r => r.FlowTag == tag) : -1;
+            int target = tag.Length > 0 ? IndexOfTag(tag) : -1;
             if (target >= 0) _CurrentIndex = target;
         }
         DecideInnerGroupPoint();
@@ -220,8 +220,23 @@ public sealed class DreamFlowPlayer
     {
         var row = CurrentRow;
         if (_CurrentGroup.Length == 0 || row == null || row.InnerGroup == _CurrentGroup) return;
-        int first = _CurrentFlow!.FindIndex(r => r.InnerGroup == _CurrentGroup);
+        int first = IndexOfGroup(_CurrentGroup);
         if (first >= 0) _CurrentIndex = first;
+    }
+
+    // Plain walks: a row change allocates nothing.
+    private int IndexOfTag(string tag)
+    {
+        for (int i = 0; i < _CurrentFlow!.Count; i++)
+            if (_CurrentFlow[i].FlowTag == tag) return i;
+        return -1;
+    }
+
+    private int IndexOfGroup(string group)
+    {
+        for (int i = 0; i < _CurrentFlow!.Count; i++)
+            if (_CurrentFlow[i].InnerGroup == group) return i;
+        return -1;
     }
 
     private void EndUpdate()

@@ -75,9 +75,11 @@ public sealed class DreamTextPlayer
     private bool _VoiceStopping;
     private bool _VoiceEnd;
     private readonly List<DreamTextData> _Candidates = new();
+    private readonly Action _OnVoiceEnd;
 
     public DreamTextPlayer()
     {
+        _OnVoiceEnd = () => _VoiceEnd = true;
         LoadText(_GameTextPath);
         LoadText(_ResultTextPath);
         _TypeText.AttachSpeedOption();
@@ -182,7 +184,7 @@ public sealed class DreamTextPlayer
         var piece = NextPiece();
         _TypeText.SetText(piece?.Text ?? "");
         _VoiceEnd = false;
-        PlayVoice(piece?.Voices, () => _VoiceEnd = true);
+        PlayVoice(piece?.Voices, _OnVoiceEnd);
         if (_TypeText.OriginalText.Length == 0) DreamInformation.UI?.EndBalloonText(float.Epsilon);
         ApplyFace();
     }
@@ -200,7 +202,7 @@ public sealed class DreamTextPlayer
         var piece = NextPiece();
         DreamInformation.UI?.SetResultText(piece?.Text ?? "");
         _VoiceEnd = false;
-        PlayVoice(piece?.Voices, () => _VoiceEnd = true);
+        PlayVoice(piece?.Voices, _OnVoiceEnd);
         ApplyFace();
         SetTapAreaEnable(true);
     }
