@@ -34,6 +34,7 @@ public static class GameSetup
         EntryPoint.Main();
         var root = UITemplates.Install(engine);
         HomeMenuScene.Register(engine, root);
+        Wisp.Game.Modes.Dream.DreamDock.Register(engine, root);
         PlaceholderScene.RegisterBackHome(engine, root);
         UIListTemplates.Register(engine);
         EffectTemplates.Register(engine);
