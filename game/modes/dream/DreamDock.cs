@@ -168,8 +168,9 @@ public static class DreamDock
         var go = Ui.CreateObject("StageList", dock);
         go.Rect().Stretch();
         var list = Ui.CreateObject("Items", go.Transform);
-        list.Rect().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(920, 150), new Vector2(0, -300));
+        list.Rect().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(900, 140), new Vector2(0, -250));
         var tutorial = Button(go.Transform, TutorialButtonName, new Vector2(0.5f, 0f), new Vector2(520, 110), new Vector2(0, 200), "How to play");
+        tutorial.GameObject.Rect().AnchoredPosition = new Vector2(0, 330);
         return go.AddComponent(new DreamUIStageController
         {
             _StageLayoutItem = World.Current.Templates.Get(StageItemPath),
@@ -181,19 +182,19 @@ public static class DreamDock
     private static GameObject BuildStageItem()
     {
         var go = Ui.CreateObject("DreamStageItem");
-        go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(920, 150), Vector2.Zero);
+        go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(900, 140), Vector2.Zero);
         var card = go.AddComponent<Image>();
         card.Sprite = UISharedComponents.DefaultWindowBackground;
         card.Type = ImageType.Sliced;
         card.RaycastTarget = false;
         var item = go.AddComponent<DreamUIStageLayoutItem>();
-        item._HeaderText = Label(go.Transform, "Header", new Vector2(360, 60), new Vector2(-250, 24), 44, Cream, TextAnchor.MiddleLeft);
-        item._ReleaseEpisodeText = Label(go.Transform, "Episode", new Vector2(360, 44), new Vector2(-250, -30), 30, Color.FromBytes(200, 200, 230), TextAnchor.MiddleLeft);
+        item._HeaderText = Label(go.Transform, "Header", new Vector2(380, 56), new Vector2(-230, 22), 42, Cream, TextAnchor.MiddleLeft);
+        item._ReleaseEpisodeText = Label(go.Transform, "Episode", new Vector2(380, 40), new Vector2(-230, -28), 28, Color.FromBytes(200, 200, 230), TextAnchor.MiddleLeft);
         var buttons = new GameObject[3];
         for (int b = 0; b < 3; b++)
         {
-            var button = Button(go.Transform, "Level" + b, new Vector2(0.5f), new Vector2(140, 104), new Vector2(110 + b * 150, 0), (b + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 48);
-            var mark = Label(button.Transform, "Mark", new Vector2(140, 30), new Vector2(0, -66), 24, Gold);
+            var button = Button(go.Transform, "Level" + b, new Vector2(0.5f), new Vector2(124, 96), new Vector2(110 + b * 140, 6), (b + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 48);
+            var mark = Label(button.Transform, "Mark", new Vector2(124, 28), new Vector2(0, -58), 22, Gold);
             button.GameObject.AddComponent<DreamUIAnimation>()
                 .Add(nameof(DreamUIStageLayoutItem.ButtonState.DreamStageButtonNormal), 0.2f, false, (g, _) => { Tint(g, Color.White); mark.Value = ""; })
                 .Add(nameof(DreamUIStageLayoutItem.ButtonState.DreamStageButtonRecward), 1f, true, (g, p) => { Tint(g, Color.Lerp(Color.White, Gold, 0.5f + 0.5f * MathF.Sin(p * MathF.Tau))); mark.Value = "gift"; })
@@ -292,12 +293,12 @@ public static class DreamDock
 
         // His talk balloon, high over his head.
         var talk = Ui.CreateObject("Talk", t);
-        talk.Rect().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(760, 170), new Vector2(0, -330));
+        talk.Rect().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(760, 150), new Vector2(0, -440));
         var balloon = talk.AddComponent<Image>();
         balloon.Sprite = UISharedComponents.LoadSprite("Textures/2D/Home/balloon", new Vector4(30, 34, 30, 30));
         balloon.Type = ImageType.Sliced;
         balloon.RaycastTarget = false;
-        var talkText = Label(talk.Transform, "Text", new Vector2(700, 140), Vector2.Zero, 40, Navy);
+        var talkText = Label(talk.Transform, "Text", new Vector2(700, 120), Vector2.Zero, 38, Navy);
         talk.SetActive(false);
 
         // The countdown, top right.
@@ -335,7 +336,7 @@ public static class DreamDock
         // The eat button, which follows the stick's tip.
         var eatRect = Ui.CreateObject("EatRect", t);
         eatRect.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(260, 260), Vector2.Zero);
-        var eat = Button(eatRect.Transform, EatButtonName, new Vector2(0.5f), new Vector2(250, 170), new Vector2(0, -150), "Eat!", 60, UIButtonSoundPreset.None);
+        var eat = Button(eatRect.Transform, EatButtonName, new Vector2(0.5f), new Vector2(250, 150), new Vector2(0, 190), "Eat!", 60, UIButtonSoundPreset.None);
         var eatLabel = eat.GameObject.GetComponentInChildren<Text>()!;
         var eatAnime = eat.GameObject.AddComponent<DreamUIAnimation>()
             .Add(nameof(DreamUIEatButtonController.EatButtonAnimation.EatButtonWait), 1.2f, true, (g, p) => { Tint(g, Color.White); Scale(g, 1f + 0.03f * MathF.Sin(p * MathF.Tau)); })
@@ -415,7 +416,7 @@ public static class DreamDock
         var go = Ui.CreateObject("Effects", dock);
         go.Rect().Stretch();
         var start = Panel(go.Transform, "Start", new Vector2(0.5f), new Vector2(760, 460), new Vector2(0, 120), Color.FromBytes(70, 62, 130, 240));
-        var startNum = Label(start.Transform, "Num", new Vector2(300, 170), new Vector2(0, 70), 150, Gold);
+        var startNum = Label(start.Transform, "Num", new Vector2(420, 220), new Vector2(0, 70), 120, Gold);
         Label(start.Transform, "Caption", new Vector2(700, 70), new Vector2(0, -60), 44, Cream, value: "sticks to eat");
         Label(start.Transform, "Hint", new Vector2(700, 60), new Vector2(0, -150), 34, Color.FromBytes(210, 206, 240), value: "Tap to begin");
         var startAnime = start.AddComponent<DreamUIAnimation>()

@@ -2,6 +2,8 @@ using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Foundation;
 
+using State = Wisp.Game.Character.TextureBlendController.State;
+
 namespace Wisp.Game.Modes.Dream;
 
 /// <summary>
@@ -16,16 +18,6 @@ public sealed class DreamTextureBlender : Behaviour
     public const string _HokanName = "_Hokan";
     public const string _TexBaseFolderPath = "Textures/Model/";
     private const float PercentToNormalized = 0.01f;
-
-    public enum State
-    {
-        Wait = 0,
-        FirstBlendWait = 1,
-        FirstBlending = 2,
-        SecondBlendWait = 3,
-        SecondBlending = 4,
-        BlendEnd = 5,
-    }
 
     public string _TargetPartsName = "";
     public string _BaseTexPath = "";

@@ -56,7 +56,7 @@ public sealed class DreamUIStageController : Component
         for (int i = 0; i < DreamStageData.AreaCount; i++)
         {
             var go = _StageLayoutItem!.Instantiate(_LayoutGroup);
-            go.Rect().AnchoredPosition = new Vector2(0f, -i * 172f);
+            go.Rect().AnchoredPosition = new Vector2(0f, -i * 158f);
             var item = go.GetComponent<DreamUIStageLayoutItem>()!;
             item._States.Clear();
             for (int b = 0; b < item._Buttons.Length; b++) item._States.Add(DreamUIStageLayoutItem.ButtonState.DreamStageButtonNormal);

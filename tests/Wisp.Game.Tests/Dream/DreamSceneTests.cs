@@ -104,10 +104,10 @@ public sealed class DreamSceneTests
         // Before the first point nothing moves.
         SetProgress(motion, timings[0] * 0.01f - 0.05f);
         w.Story.Frames();
-        Assert.Equal(DreamTextureBlender.State.FirstBlendWait, blender.CurrentState);
+        Assert.Equal(TextureBlendController.State.FirstBlendWait, blender.CurrentState);
         Assert.Equal(0f, Hokan(blender));
         SetProgress(motion, timings[^1] * 0.01f + 0.01f);
-        w.Until(() => blender.CurrentState == DreamTextureBlender.State.Wait, sec * 2 + 1f, "the blend's end");
+        w.Until(() => blender.CurrentState == TextureBlendController.State.Wait, sec * 2 + 1f, "the blend's end");
         Assert.Equal(final, Hokan(blender), 3);
         Assert.Equal(second, ran);
     }

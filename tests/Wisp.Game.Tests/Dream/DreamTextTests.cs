@@ -62,7 +62,7 @@ public sealed class DreamTextTests
         Assert.True(text.IsEnd);
         Assert.NotNull(text.Play("dr_cleared", "Result"));
         Assert.Equal(DreamTextPlayer.State.Result, text.CurrentState);
-        Assert.Equal("Every stick eaten. Sweet dreams, Torwen.", balloon.Result);
+        Assert.Equal("Every stick eaten... thank you. Sweet dreams.", balloon.Result);
         w.Until(() => text.IsEnd, 1f, "the result line's end");
         // A result line's stay of 0 leaves nothing to hide.
         Assert.Empty(balloon.Hides);

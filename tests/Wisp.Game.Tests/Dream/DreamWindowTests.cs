@@ -79,17 +79,6 @@ public class DreamWindowTests
         Assert.True(Vector3.Distance(tip, fix) < 1e-3f, $"tip {tip}, fix point {fix}");
         Assert.True(stepped.Z < start.Z - 0.3f, $"three bites of four bring the camera {stepped}");
         Assert.True(Vector3.Distance(back, start) < 1e-3f, $"back at {back}");
-        Assert.True(Differing(shots["dream-room"], shots["dream-bed-sky"]) > 20000);
-    }
-
-    private static int Differing(string a, string b)
-    {
-        using var pa = new PngProbe(a);
-        using var pb = new PngProbe(b);
-        int n = 0;
-        for (int y = 0; y < pa.Height; y += 2)
-            for (int x = 0; x < pa.Width; x += 2)
-                if (pa.At(x, y) != pb.At(x, y)) n++;
-        return n;
+        Assert.True(PngProbe.Differing(shots["dream-room"], shots["dream-bed-sky"]) > 20000);
     }
 }
