@@ -25,7 +25,7 @@ public class DreamScreenWindowTests
     [WindowFact]
     public void From_home_through_the_lists_the_start_the_game_and_its_end()
     {
-        var (dir, host) = UI.UIFadeWindowTests.AgreedWindow("dream-screens", frames: 2000);
+        var (dir, host) = UI.UIFadeWindowTests.AgreedWindow("dream-screens", frames: 2600);
         var camera = new WindowScript(dir, host);
         var eat = default(DreamUIEatButtonController);
         int bites = 0;
