@@ -193,7 +193,7 @@ public static class DreamDock
         var buttons = new GameObject[3];
         for (int b = 0; b < 3; b++)
         {
-            var button = Button(go.Transform, "Level" + b, new Vector2(0.5f), new Vector2(124, 96), new Vector2(110 + b * 140, 6), (b + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 48);
+            var button = Button(go.Transform, "Level" + b, new Vector2(0.5f), new Vector2(124, 96), new Vector2(90 + b * 136, 6), (b + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 48);
             var mark = Label(button.Transform, "Mark", new Vector2(124, 28), new Vector2(0, -58), 22, Gold);
             button.GameObject.AddComponent<DreamUIAnimation>()
                 .Add(nameof(DreamUIStageLayoutItem.ButtonState.DreamStageButtonNormal), 0.2f, false, (g, _) => { Tint(g, Color.White); mark.Value = ""; })
@@ -293,7 +293,7 @@ public static class DreamDock
 
         // His talk balloon, high over his head.
         var talk = Ui.CreateObject("Talk", t);
-        talk.Rect().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(760, 150), new Vector2(0, -440));
+        talk.Rect().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(760, 150), new Vector2(0, -310));
         var balloon = talk.AddComponent<Image>();
         balloon.Sprite = UISharedComponents.LoadSprite("Textures/2D/Home/balloon", new Vector4(30, 34, 30, 30));
         balloon.Type = ImageType.Sliced;
@@ -302,7 +302,7 @@ public static class DreamDock
         talk.SetActive(false);
 
         // The countdown, top right.
-        var timer = Panel(t, "Timer", new Vector2(1f, 1f), new Vector2(200, 110), new Vector2(-140, -220), Color.FromBytes(60, 56, 110, 235));
+        var timer = Panel(t, "Timer", new Vector2(1f, 1f), new Vector2(200, 110), new Vector2(-140, -130), Color.FromBytes(60, 56, 110, 235));
         var timerText = Label(timer.Transform, "Text", new Vector2(200, 110), Vector2.Zero, 64, Cream);
         var timerAnime = timer.AddComponent<DreamUIAnimation>()
             .Add(nameof(TimerAnimation.DreamTimerWait), 0.2f, false, (g, _) => { timerText.Color = Cream; Scale(g, 1f); })
@@ -311,7 +311,7 @@ public static class DreamDock
 
         // The bonus gauge, top left: a fill sliding in under a mask.
         var bonusTrack = Ui.CreateObject("BonusGauge", t);
-        bonusTrack.Rect().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(520, 56), new Vector2(320, -220));
+        bonusTrack.Rect().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(520, 56), new Vector2(320, -150));
         var trackImg = bonusTrack.AddComponent<Image>();
         trackImg.Sprite = UISharedComponents.LoadSprite("Textures/2D/UI/ui_progress_track", new Vector4(16, 0, 16, 0));
         trackImg.Type = ImageType.Sliced;
@@ -328,7 +328,7 @@ public static class DreamDock
         fillStart.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.One, new Vector2(-520, 0));
         var fillEnd = Ui.CreateObject("FillEnd", bonusTrack.Transform);
         fillEnd.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.One, Vector2.Zero);
-        Label(t, "BonusLabel", new Vector2(520, 44), Vector2.Zero, 30, Cream, value: "Sweetness").GameObject.Rect().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(520, 44), new Vector2(320, -170));
+        Label(t, "BonusLabel", new Vector2(520, 44), Vector2.Zero, 30, Cream, value: "Sweetness").GameObject.Rect().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(520, 44), new Vector2(320, -100));
         var bonusAnime = bonusTrack.AddComponent<DreamUIAnimation>()
             .Add(nameof(BonusGaugeAnimation.BonusFxEnable), 0.3f, false, (g, p) => Scale(g, 1f + 0.06f * MathF.Sin(p * MathF.PI)))
             .Add(nameof(BonusGaugeAnimation.BonusFxDisable), 0.1f, false, (g, _) => Scale(g, 1f));

@@ -29,6 +29,7 @@ public class DreamScreenWindowTests
         var camera = new WindowScript(dir, host);
         var eat = default(DreamUIEatButtonController);
         int bites = 0;
+        bool cleared = false;
         camera.Step("the home menu", GameWindowSteps.ToHome())
             .Step("to the dream", _ => GameWindowSteps.Settled(FlowID.Home) && FlowManager.I!.ChangeFlow(FlowID.Dream) == FlowResult.Success)
             .When("the stage list", _ => GameWindowSteps.Settled(FlowID.Dream) && Screen.CurrentState == DreamUIController.State.SelectStage, _ => { })
@@ -62,6 +63,7 @@ public class DreamScreenWindowTests
             {
                 var c = DreamInformation.Controller!;
                 if (eat!.CurrentState == EatButtonState.Safe && c.IsEnableEatButton && c.Game!.CurrentState == DreamGamePlayer.State.Control) c.OnEatButtonTap();
+                cleared = c.IsClear;
                 return Screen.CurrentState == DreamUIController.State.GameEnd;
             })
             .After("a look at the clear", 0.8f, _ => camera.Shoot("dream-clear"))
@@ -71,6 +73,6 @@ public class DreamScreenWindowTests
         host.Run();
         camera.KeepShots();
         Assert.True(camera.Done, "the script stopped at " + camera.Standing);
-        Assert.True(DreamInformation.Controller?.IsClear ?? false);
+        Assert.True(cleared, "the stage was cleared");
     }
 }
