@@ -145,6 +145,7 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         float frameTime = (float)(now - _frameStart);
         _frameStart = now;
         _engine.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        _engine.Platform.SetApplicationPaused(IsWindowMinimized());
         return first || _options.FixedStep ? null : frameTime;
     }
 

@@ -79,6 +79,14 @@ def hum(seconds, level=0.2):
     return [level * (0.8 * math.sin(2 * math.pi * 110 * i / RATE) + 0.2 * (rnd.random() * 2 - 1)) for i in range(n)]
 
 
+def whir(seconds, level=0.16):
+    # A camera's motor: 240 Hz with its second partial and a soft rasp, over whole cycles so it loops cleanly.
+    rnd = random.Random(11)
+    n = int(seconds * RATE)
+    return [level * (0.6 * math.sin(2 * math.pi * 240 * i / RATE) + 0.25 * math.sin(2 * math.pi * 480 * i / RATE)
+                     + 0.15 * (rnd.random() * 2 - 1)) for i in range(n)]
+
+
 def voice(seconds, level=0.3):
     # A buzz through two moving formant-like tones, in syllables.
     n = int(seconds * RATE)
@@ -179,6 +187,12 @@ def main():
     write("SE/se_dream_gauge", sweep(800, 1800, 0.25, level=0.3))
     write("SE/se_dream_shower", sweep(2000, 3000, 0.8, level=0.15))
     write("SE/se_dream_shut", blip(330, 0.2))
+    # The visit's touches: a step beginning, a tap on him, a stroke across him, and a touch that reached him.
+    write("SE/se_approach_start", sweep(300, 620, 0.35, level=0.22))
+    write("SE/se_approach_tap", blip(740, 0.07, level=0.3))
+    write("SE/se_approach_drag", sweep(500, 700, 0.12, level=0.2))
+    write("SE/se_approach_success", blip(784, 0.1, level=0.3) + blip(1046, 0.1, level=0.3) + blip(1318, 0.25, level=0.3))
+    write("SE/se_swing_loop", whir(0.5))
     write("Voice/vo01/vo01_000_000", voice(1.0))
     # A longer line whose vowels the lips can follow (its vowel track comes from make_vowels.py).
     write("Voice/vo01/vo01_000_001", spoken(list("aiueo-oeai-auoi")))

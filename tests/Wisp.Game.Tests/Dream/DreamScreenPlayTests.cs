@@ -35,7 +35,7 @@ public sealed class DreamScreenPlayTests : IDisposable
         p.AtTheHomeMenu();
         // The monitor panel's tutorial, pointed at after the opening, ends with its tap.
         p.OpenThePanel(Wisp.Game.Modes.Home.PanelType.Monitor, FlowID.Monitoring);
-        p.BackHome(byBackKey: false);
+        p.BackHome(byBackKey: true);
         // The demo story opens the dream panel later than its first day reaches; the flow is what the panel asks for.
         Assert.Equal(FlowResult.Success, p.Flow.ChangeFlow(FlowID.Dream));
         return p;

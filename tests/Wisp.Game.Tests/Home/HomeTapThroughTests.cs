@@ -67,6 +67,7 @@ public sealed class HomeTapThroughTests
             Player.WaitUntil(() => Flow.CurrentFlow == mode && Flow.State == FlowManager.FlowState.Update && !Flow.IsFading()
                 && UIRoot.Instance?.IsFading == false, $"the {mode} flow from the {panel} panel", 600);
             Player.Step(20);
+            Player.WaitUntil(() => FrameGroup.CurrentLifeTime() >= UIEscapeExecutor.FrameEscExecSpan, "the frame to stand a moment", 120);
             if (byBackKey)
             {
                 // A notice the screen opens on arrival takes the first press; the next leaves the screen.
@@ -108,7 +109,7 @@ public sealed class HomeTapThroughTests
     // The modes the panels open; the stand-in docks go home by their button, the others (the dream's own screens too) by the back key.
     private static readonly (PanelType Panel, FlowID Flow, bool BackKey)[] Modes =
     [
-        (PanelType.Monitor, FlowID.Monitoring, false),
+        (PanelType.Monitor, FlowID.Monitoring, true),
         (PanelType.Message, FlowID.Message, true),
         (PanelType.Adventure, FlowID.Adventure, false),
         (PanelType.Gallery, FlowID.Gallery, true),
