@@ -46,7 +46,20 @@ public static class GameSetup
         CharacterModel.Register(engine);
         TitleTemplates.Register(engine);
         WebLinkSettings(engine);
+        CloudFolderSetting(engine);
         TouchDebugOverlay.Install(engine);
+    }
+
+    /// <summary>The cloud backup's store is the folder WISP_CLOUD_DIR; unset, the folder "cloud" beside the data folder.</summary>
+    private static void CloudFolderSetting(World engine)
+    {
+        string folder = Environment.GetEnvironmentVariable("WISP_CLOUD_DIR") ?? "";
+        if (folder.Length == 0) return;
+        try { engine.Services.GetOrAdd(static () => new Wisp.Game.Storage.CloudSettings()).Folder = folder; }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Console.Error.WriteLine("Wisp.App: WISP_CLOUD_DIR ignored: " + e.Message);
+        }
     }
 
     /// <summary>The remote notice's host comes from WISP_NOTICE_HOST; unset or empty, no request is made.</summary>

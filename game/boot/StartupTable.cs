@@ -12,6 +12,7 @@ using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Modes.Visit;
 using Wisp.Game.Script;
+using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.Tutorials;
 using Wisp.Game.UI;
@@ -112,5 +113,7 @@ public static class StartupTable
         MonitoringScene.Register(Engine.World.Current);
         // Messaging: the still viewer its quest stills open.
         services.Replace(new IStillViewer.Maker(static () => StillSystem.Ins));
+        // The cloud manager's alerts are dialogs.
+        if (services.Get<ICloudAlerts>() == null) services.Replace<ICloudAlerts>(new CloudAlertDialogs());
     }
 }

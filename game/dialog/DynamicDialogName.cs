@@ -129,4 +129,6 @@ public enum DynamicDialogName
     Stamp_ApplicationUpdate_Required = 167,
     Preregistration_Item_Present = 168,
     Home_RequestVisit_ConfirmSidestory = 171,
+    Cloud_Alert_Info = 200,
+    Cloud_Alert_Confirm = 201,
 }

@@ -27,6 +27,7 @@ public sealed class SaveManager : ManagerBase<SaveManager>
     private readonly HiddenFileController _HiddenFileController;
     private readonly EndlessCoordinator _EndlessCoordinator;
     private readonly EndlessDataController _EndlessDataController;
+    private readonly DataPackController _DataPackController = new();
     private World? _world;
 
     public SaveManager()
@@ -269,6 +270,17 @@ public sealed class SaveManager : ManagerBase<SaveManager>
         if (storyDone) _InGameSave.OutOfStock();
         return systemDone && storyDone;
     }
+
+    // ---- the cloud pack ----
+
+    /// <summary>Every save file of the device in one pack for the cloud backup.</summary>
+    public byte[] SaveDataPack() => _DataPackController.Pack();
+
+    /// <summary>Replaces the device's save files with a received pack; false, touching nothing, when it does not read.</summary>
+    public bool SaveDataUnPack(byte[] data) => _DataPackController.Unpack(data);
+
+    /// <summary>Puts right an unpack that a crash interrupted.</summary>
+    public bool PackCheckValidity() => _DataPackController.CheckValidity(this);
 
     public bool SaveSystemData()
     {

@@ -96,7 +96,7 @@ public sealed class PlayThroughTests : IDisposable
 
         // A second start on the folder reads what the first wrote: the agreement (no terms shown again),
         // the present notice as given, and the story last chosen.
-        var again = new Road(_dir);
+        var again = new Road(_dir, InTheCloud);
         again.Player.WaitUntil(() => again.IsRunning(FlowID.Title) && again.Dock != null, "the title on the second start");
         Assert.Null(again.World.FindFirst<OptionTextViewerDialog>());
         var registry = SaveManager.Ins!.GetSaveData<app.Save.RegistryData>()!;
@@ -106,6 +106,39 @@ public sealed class PlayThroughTests : IDisposable
         again.TapTheTitle();
         again.AtTheStorySelect();
         Assert.Empty(again.ReadTheNotices());
+
+        // The player backs the saves up from the option menu, signing in on the way, and a new device
+        // receives them: the story that was played is there to continue.
+        again.TapEntry(again.OpenTheOptionMenu(), OptionMenuDialog.Contents.Cloud);
+        again.Press(DynamicDialogName.Cloud_Alert_Confirm, DialogBase.Buttons.Option1); // sign in
+        again.Press(DynamicDialogName.Cloud_Menu_Select, DialogBase.Buttons.Option1, closes: false);
+        again.Answer(DynamicDialogName.Cloud_Send_Confirm, yes: true);
+        again.Press(DynamicDialogName.Cloud_Alert_Info, DialogBase.Buttons.Option1);
+        again.Answer(DynamicDialogName.Cloud_SnedSuccess_Notice, yes: true);
+
+        var other = new Road(Path.Combine(_dir, "other-device"), InTheCloud);
+        other.AgreeToThePolicy();
+        other.TapTheTitle();
+        other.AtTheStorySelect();
+        other.ReadTheNotices();
+        Assert.False(other.Buttons.IsShown(ButtonType.MainTopLeft), "a story to continue on a fresh device");
+        other.TapEntry(other.OpenTheOptionMenu(), OptionMenuDialog.Contents.Cloud);
+        other.Press(DynamicDialogName.Cloud_Alert_Confirm, DialogBase.Buttons.Option1);
+        other.Press(DynamicDialogName.Cloud_Menu_Select, DialogBase.Buttons.Option2, closes: false);
+        other.Answer(DynamicDialogName.Cloud_Received_Confirm, yes: true);
+        other.Press(DynamicDialogName.Cloud_Alert_Info, DialogBase.Buttons.Option1);
+        other.Answer(DynamicDialogName.Cloud_ReceivedSuccess_Notice, yes: true);
+        Assert.True(SaveManager.Ins!.HasInGameData(Contents.Story.Main));
+
+        var restarted = new Road(Path.Combine(_dir, "other-device"), InTheCloud);
+        restarted.AtTheTitle();
+        restarted.TapTheTitle();
+        restarted.AtTheStorySelect();
+        Assert.True(restarted.Buttons.IsShown(ButtonType.MainTopLeft), "no story to continue after receiving the backup");
+        restarted.Tap(restarted.Buttons.ButtonOf(ButtonType.MainMiddle)!); // Continue, with a story there
+        restarted.InPlay();
+        restarted.AtTheHomeMenu("the home menu of the received story");
+        Assert.Equal(("Ｖａｌｅ", "Ａｓｈ"), (SaveManager.Ins!.GetSaveData<app.Save.Player>()!.LastName, SaveManager.Ins.GetSaveData<app.Save.Player>()!.FirstName));
     }
 
     [Fact]
@@ -150,4 +183,5 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(Wisp.Game.Story.FlagManager.I!.GetFlag("fvis3_0021"));
         Assert.NotEqual(PanelState.NoticeMain, p.Home.GetPanelState(PanelType.Visit));
     }
+    private void InTheCloud(World world) => world.Services.Replace(new CloudSettings { Folder = Path.Combine(_dir, "cloud") });
 }

@@ -112,14 +112,24 @@ internal sealed partial class Road
     }
 
     /// <summary>Waits for the named dialog and answers it with its first (yes) or second (no) button.</summary>
-    public void Answer(Wisp.Game.Dialog.DynamicDialogName name, bool yes)
+    public void Answer(Wisp.Game.Dialog.DynamicDialogName name, bool yes) =>
+        Press(name, yes ? Wisp.Game.Dialog.DialogBase.Buttons.Option1 : Wisp.Game.Dialog.DialogBase.Buttons.Option2);
+
+    /// <summary>
+    /// Waits for the named dialog to be shown after the last one answered and taps its button; waits for it to
+    /// close unless <paramref name="closes"/> is false (a menu that stays under what it opens). Answers its texts.
+    /// </summary>
+    public string Press(Wisp.Game.Dialog.DynamicDialogName name, Wisp.Game.Dialog.DialogBase.Buttons button, bool closes = true)
     {
         string shown = name.ToString();
         Player.WaitUntil(() => Shown.IndexOf(shown, _answered) >= 0 && Dialogs().OfType<Wisp.Game.Dialog.DynamicDialog>().Any(), $"the dialog {shown}");
         _answered = Shown.IndexOf(shown, _answered) + 1;
         var dialog = Dialogs().OfType<Wisp.Game.Dialog.DynamicDialog>().Last();
-        Tap(dialog.GetButton(yes ? Wisp.Game.Dialog.DialogBase.Buttons.Option1 : Wisp.Game.Dialog.DialogBase.Buttons.Option2)!);
-        Player.WaitUntil(() => dialog.GameObject.IsDestroyed, $"the dialog {shown} to close", 120);
+        string texts = string.Join(" | ", dialog.GameObject.GetComponentsInChildren<Wisp.Engine.UI.Text>().Select(t => t.Value).Where(v => v.Length > 0));
+        Tap(dialog.GetButton(button)!);
+        if (closes) Player.WaitUntil(() => dialog.GameObject.IsDestroyed, $"the dialog {shown} to close", 120);
+        else Player.Step();
+        return texts;
     }
 
     /// <summary>Taps the story select's option button and waits for the menu to stand.</summary>

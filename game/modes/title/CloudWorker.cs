@@ -1,0 +1,235 @@
+using Wisp.Game.Dialog;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Modes.Title;
+
+/// <summary>
+/// The option menu's cloud backup: checks that the saved-games service can be used, lets the player send the
+/// saves to the cloud slot or receive them back, runs the transfer under a progress dialog bounded by its
+/// time-out and reports the result. A received pack replaces every save file, reloads the system file and
+/// re-applies the settings. Every state does its work on entering it; the worker lives through its dialogs.
+/// </summary>
+public sealed class CloudWorker
+{
+    public enum State
+    {
+        CloudLoginCheck, CloudLoginError, CloudSelect, CloudSend, CloudSendOK, CloudSendError, CloudReceive, CloudReceiveError,
+        CloudReceiveErrorNotFound, CloudReceiveErrorVersionGoingUpstream, CloudReceiveOK, Terminate,
+    }
+
+    public const float _TimeoutLength = 30.0f;
+    private const UILayerType Layer = UILayerType.Popup;
+    private const LayerAppearType Appear = LayerAppearType.Add;
+
+    private readonly StateMachine<State> _StateMachine = new();
+    private CloudManager.RESULT _LatestResult = CloudManager.RESULT.OK;
+    private ProcessState _Process;
+    private byte[]? _RawData;
+
+    public State Current => _StateMachine.CurrentState;
+
+    public CloudWorker()
+    {
+        _StateMachine.AddState(State.CloudLoginCheck, enter: LoginCheck);
+        _StateMachine.AddState(State.CloudLoginError, enter: () => Notice(DynamicDialogName.Cloud_Unuseable_Error_Android));
+        _StateMachine.AddState(State.CloudSelect, enter: Select);
+        _StateMachine.AddState(State.CloudSend, enter: Send);
+        _StateMachine.AddState(State.CloudSendOK, enter: () => Notice(DynamicDialogName.Cloud_SnedSuccess_Notice));
+        _StateMachine.AddState(State.CloudSendError, enter: () =>
+        {
+            Show(DynamicDialogName.Cloud_Send_Error);
+            To(State.Terminate);
+        });
+        _StateMachine.AddState(State.CloudReceive, enter: Receive);
+        _StateMachine.AddState(State.CloudReceiveError, enter: () => Notice(DynamicDialogName.Cloud_Received_Error));
+        _StateMachine.AddState(State.CloudReceiveErrorNotFound, enter: () => Notice(DynamicDialogName.Cloud_DataNotFound_Error));
+        _StateMachine.AddState(State.CloudReceiveErrorVersionGoingUpstream, enter: VersionGoingUpstream);
+        _StateMachine.AddState(State.CloudReceiveOK, enter: () =>
+        {
+            Config.ApplyAll();
+            Notice(DynamicDialogName.Cloud_ReceivedSuccess_Notice);
+        });
+        _StateMachine.AddState(State.Terminate);
+    }
+
+    /// <summary>Starts the backup flow: the service check, then the choice between sending and receiving.</summary>
+    public void BeginCloudRequest() => To(State.CloudLoginCheck);
+
+    private void To(State next) => _StateMachine.SetState(next);
+
+    private static IDialogBuilder? Show(DynamicDialogName name) =>
+        IDialogService.Current.CreateDynamicDialog(name, Layer, Appear, true);
+
+    /// <summary>A dialog whose closing ends the flow; one that cannot be shown ends it at once.</summary>
+    private void Notice(DynamicDialogName name)
+    {
+        var dialog = Show(name);
+        if (dialog == null) To(State.Terminate);
+        else dialog.RegisterCloseEvent(() => To(State.Terminate));
+    }
+
+    /// <summary>A progress dialog over a fresh process state; no dialog counts as a failure at once.</summary>
+    private void Progress(DialogName name, Action<ProcessState> onEnd)
+    {
+        _Process = ProcessState.Processing;
+        if (DialogMediator.CreateProgressDialog(name, onEnd, () => _Process, null, true, _TimeoutLength) != null) return;
+        _Process = ProcessState.Failed;
+        onEnd(ProcessState.Failed);
+    }
+
+    private static CloudManager RequireManager() =>
+        CloudManager.Instance ?? throw new InvalidOperationException("[appException] CloudWorker : the cloud manager is not set up.");
+
+    private void LoginCheck()
+    {
+        Progress(DialogName.Cloud_Validation_Progress, state => To(state == ProcessState.Succeed ? State.CloudSelect : State.CloudLoginError));
+        RequireManager().BeginCheckAvailable(ok => _Process = ok ? ProcessState.Succeed : ProcessState.Failed);
+    }
+
+    private void Select()
+    {
+        var builder = DialogManager.I?.CreateDynamicDialog(DynamicDialogName.Cloud_Menu_Select, (Wisp.Engine.Sprite?)null, null, Layer, Appear, false, null);
+        if (builder == null)
+        {
+            To(State.Terminate);
+            return;
+        }
+        builder.RegisterSelectEvent(
+        [
+            () => Confirm(builder, DynamicDialogName.Cloud_Send_Confirm, State.CloudSend),
+            () => Confirm(builder, DynamicDialogName.Cloud_Received_Confirm, State.CloudReceive),
+            builder.Close,
+        ]);
+        (builder.GetDialog() as DynamicDialog)?.EntryCloseButtonEvent(builder.Close);
+    }
+
+    // The confirmation stands above the selection, which stays open until the player goes on.
+    private void Confirm(DialogBuilder selection, DynamicDialogName name, State next)
+    {
+        var confirm = Show(name);
+        confirm?.RegisterPermitEvent(() =>
+        {
+            selection.Close();
+            To(next);
+        });
+    }
+
+    private void Send()
+    {
+        Progress(DialogName.Cloud_Send_Progress, state => To(state == ProcessState.Succeed ? State.CloudSendOK : State.CloudSendError));
+        if (_Process != ProcessState.Processing) return;
+        byte[]? pack = SaveManager.Ins?.SaveDataPack();
+        if (pack == null)
+        {
+            _Process = ProcessState.Failed;
+            return;
+        }
+        RequireManager().BeginSaveCloud(CloudManager.CLOUDFILE_IDX.MAIN, pack, pack.Length,
+            result => _Process = result == CloudManager.RESULT.OK ? ProcessState.Succeed : ProcessState.Failed);
+    }
+
+    private void Receive()
+    {
+        _RawData = null;
+        Progress(DialogName.Cloud_Received_Progress, OnReceiveEnd);
+        if (_Process != ProcessState.Processing) return;
+        RequireManager().BeginLoadCloud(CloudManager.CLOUDFILE_IDX.MAIN, OnLoaded);
+    }
+
+    private void OnLoaded(CloudManager.RESULT result, NativeData? blob)
+    {
+        _LatestResult = result;
+        switch (result)
+        {
+            case CloudManager.RESULT.OK:
+                _RawData = blob?.mRawData;
+                _Process = ProcessState.Succeed;
+                break;
+            case CloudManager.RESULT.NOT_FOUND:
+            case CloudManager.RESULT.ERROR_VERSION_GOING_UPSTREAM:
+                _Process = ProcessState.Interrupt;
+                break;
+            default:
+                _Process = ProcessState.Failed;
+                break;
+        }
+    }
+
+    private void OnReceiveEnd(ProcessState state)
+    {
+        switch (state)
+        {
+            case ProcessState.Succeed:
+                var raw = _RawData ?? throw new NullReferenceException("CloudWorker::StateMachine[CloudReceive] : Raw data doesn't ready.");
+                var hub = SaveManager.Ins!;
+                if (!hub.SaveDataUnPack(raw))
+                {
+                    Notice(DynamicDialogName.Cloud_DataBroken_Error);
+                    return;
+                }
+                hub.LoadSystemData();
+                CurrentScenarioHelper.Current?.ClearCache();
+                To(State.CloudReceiveOK);
+                break;
+            case ProcessState.Interrupt:
+                To(_LatestResult switch
+                {
+                    CloudManager.RESULT.ERROR_VERSION_GOING_UPSTREAM => State.CloudReceiveErrorVersionGoingUpstream,
+                    CloudManager.RESULT.NOT_FOUND => State.CloudReceiveErrorNotFound,
+                    _ => State.CloudReceiveError,
+                });
+                break;
+            default:
+                To(State.CloudReceiveError);
+                break;
+        }
+    }
+
+    private void VersionGoingUpstream()
+    {
+        var dialog = Show(DynamicDialogName.Cloud_VersionGoingUpstream_Error);
+        if (dialog == null)
+        {
+            To(State.Terminate);
+            return;
+        }
+        dialog.RegisterPermitEvent(() =>
+        {
+            WebLinks.Open(WebLinks.Current.URLStore);
+            To(State.Terminate);
+        });
+        dialog.RegisterForbidEvent(() => To(State.Terminate));
+    }
+
+    /// <summary>The sign-in (true) or sign-out (false) of the saved-games service: a confirmation, the request under a progress dialog, the result.</summary>
+    public static void GooglePlaySignInOut(bool toSignIn)
+    {
+        var confirm = Show(toSignIn ? DynamicDialogName.GooglePlay_SignIn_Confirm_Android : DynamicDialogName.GooglePlay_SignOut_Confirm_Android);
+        confirm?.RegisterPermitEvent(() => SignInOut(toSignIn));
+    }
+
+    private static void SignInOut(bool toSignIn)
+    {
+        var process = ProcessState.Processing;
+        void OnEnd(ProcessState state) => Show(state == ProcessState.Succeed
+            ? toSignIn ? DynamicDialogName.GooglePlay_SignInSuccess_Confirm_Android : DynamicDialogName.GooglePlay_SignOutSuccess_Confirm_Android
+            : toSignIn ? DynamicDialogName.GooglePlay_SignInFailed_Confirm_Android : DynamicDialogName.GooglePlay_SignOutFailed_Confirm_Android);
+        if (DialogMediator.CreateProgressDialog(DialogName.GooglePlay_SignIn_Progress_Android, OnEnd, () => process, null, true, _TimeoutLength) == null)
+        {
+            OnEnd(ProcessState.Failed);
+            return;
+        }
+        var jobs = GPGSManager.Instance;
+        // A refused entry leaves the process running, so the progress dialog ends by its time-out.
+        Action<bool> answer = ok => process = ok ? ProcessState.Succeed : ProcessState.Failed;
+        if (toSignIn) jobs?.EntrySignIn(answer);
+        else jobs?.EntrySignOut(answer);
+    }
+
+    /// <summary>Whether the player is signed in to the saved-games service.</summary>
+    public static bool IsConnected => GPGSManager.IsConnected();
+}

@@ -1,0 +1,131 @@
+using Wisp.Engine;
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Storage;
+
+/// <summary>
+/// Where the cloud slots live and how big one may be: deployment settings. Unset, the slots are kept in the
+/// folder "cloud" beside the device's files folder, which a sync tool may mirror.
+/// </summary>
+public sealed class CloudSettings
+{
+    /// <summary>The saved-games service's limit on one slot: three megabytes.</summary>
+    public const int DefaultMaxDataSize = 3 * 1024 * 1024;
+
+    private string? _folder;
+
+    public int MaxDataSize { get; set; } = DefaultMaxDataSize;
+
+    /// <summary>The folder standing for the remote store.</summary>
+    public string Folder
+    {
+        get => _folder ?? DefaultFolder();
+        set => _folder = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
+    }
+
+    private static string DefaultFolder()
+    {
+        string files = World.Current.Platform.FilesDirectory.TrimEnd('/', '\\');
+        return Path.Combine(Path.GetDirectoryName(files) ?? files, "cloud");
+    }
+
+    public static CloudSettings Current => WorldServices.Current.GetOrAdd(static () => new CloudSettings());
+}
+
+/// <summary>
+/// The remote store of the saved games, answering in the service's own status codes. Its answers come as
+/// tasks the cloud storage polls once a frame, as a remote service's would. The default keeps each slot as a
+/// file in the settings' folder; the world's services may hold another.
+/// </summary>
+public class CloudSlotStore
+{
+    /// <summary>An operation's end: the service's status code and, for a read, the blob.</summary>
+    /// <summary>An operation's end: the service's status code, for a read the blob, and whether the slot was over the size limit.</summary>
+    public readonly record struct Answer(CloudStorage.STATUS_CODE Code, byte[]? Blob = null, bool TooLarge = false);
+
+    /// <summary>Why a sign-in failed, as the service's connection result.</summary>
+    public readonly record struct Connection(bool IsConnected, NativeGooglePlay.CONNECTION_RESULT Result);
+
+    public const string SlotExtension = ".slot";
+    public const string ProbeFile = "savedgames.probe";
+
+    private CloudSettings Settings => CloudSettings.Current;
+
+    /// <summary>The most a slot may hold.</summary>
+    public virtual int MaxDataSize => Settings.MaxDataSize;
+
+    /// <summary>Signs in: the folder must exist or be made, and take a file.</summary>
+    public virtual Task<Connection> Connect()
+    {
+        try
+        {
+            Directory.CreateDirectory(Settings.Folder);
+            string probe = Path.Combine(Settings.Folder, ProbeFile);
+            using (LocalFiles.CreateFresh(probe)) { }
+            return Task.FromResult(new Connection(true, NativeGooglePlay.CONNECTION_RESULT.SUCCESS));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogWarning("[CloudStorage] the cloud folder cannot be used: " + e.Message);
+            return Task.FromResult(new Connection(false, NativeGooglePlay.CONNECTION_RESULT.NETWORK_ERROR));
+        }
+    }
+
+    /// <summary>Whether the store can still be reached once signed in.</summary>
+    public virtual bool IsReachable => Directory.Exists(Settings.Folder);
+
+    /// <summary>Reads a slot: its blob, bounded by the size limit; a slot never written is not found.</summary>
+    public virtual Task<Answer> Read(string slot)
+    {
+        string path = SlotPath(slot);
+        if (!IsReachable) return Task.FromResult(new Answer(CloudStorage.STATUS_CODE.NETWORK_ERROR_NO_DATA));
+        if (!File.Exists(path)) return Task.FromResult(new Answer(CloudStorage.STATUS_CODE.SNAPSHOT_NOT_FOUND));
+        try
+        {
+            if (new FileInfo(path).Length > MaxDataSize) return Task.FromResult(new Answer(CloudStorage.STATUS_CODE.OK, TooLarge: true));
+            var blob = LocalFiles.ReadBounded(path, MaxDataSize, out string? fault);
+            if (blob != null) return Task.FromResult(new Answer(CloudStorage.STATUS_CODE.OK, blob));
+            if (fault != null && fault.StartsWith("larger", StringComparison.Ordinal)) return Task.FromResult(new Answer(CloudStorage.STATUS_CODE.OK, TooLarge: true));
+            Debug.LogWarning($"[CloudStorage] the slot {slot} does not read: {fault}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"[CloudStorage] the slot {slot} does not read: {e.Message}");
+        }
+        return Task.FromResult(new Answer(CloudStorage.STATUS_CODE.SNAPSHOT_CONTENTS_UNAVAILABLE));
+    }
+
+    /// <summary>Writes a slot whole: a fresh temporary file, flushed, then renamed over the old one.</summary>
+    public virtual Task<Answer> Write(string slot, byte[] blob)
+    {
+        if (!IsReachable) return Task.FromResult(new Answer(CloudStorage.STATUS_CODE.NETWORK_ERROR_OPERATION_FAILED));
+        string path = SlotPath(slot);
+        string temporary = path + ".tmp";
+        try
+        {
+            using (var file = LocalFiles.CreateFresh(temporary))
+            {
+                file.Write(blob);
+                file.Flush(true);
+            }
+            File.Move(temporary, path, overwrite: true);
+            return Task.FromResult(new Answer(CloudStorage.STATUS_CODE.OK));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"[CloudStorage] the slot {slot} was not written: {e.Message}");
+            try { File.Delete(temporary); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            return Task.FromResult(new Answer(CloudStorage.STATUS_CODE.SNAPSHOT_COMMIT_FAILED));
+        }
+    }
+
+    /// <summary>A slot's file: its name is the game's own slot name, never a path.</summary>
+    protected string SlotPath(string slot)
+    {
+        if (slot.Length == 0 || slot.IndexOfAny(['/', '\\']) >= 0 || slot.StartsWith('.'))
+            throw new ArgumentException("[appException] CloudSlotStore : not a slot name: " + slot, nameof(slot));
+        return Path.Combine(Settings.Folder, slot + SlotExtension);
+    }
+
+    public static CloudSlotStore Current => WorldServices.Current.GetOrAdd(static () => new CloudSlotStore());
+}

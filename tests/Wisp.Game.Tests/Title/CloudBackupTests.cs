@@ -1,0 +1,256 @@
+using System.Buffers.Binary;
+using app.Save;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Dialog;
+using Wisp.Game.Frame;
+using Wisp.Game.Modes.Title;
+using Wisp.Game.Storage;
+using Wisp.Game.Tests.PlayThrough;
+using Wisp.Tests;
+using Code = Wisp.Game.Storage.CloudStorage.STATUS_CODE;
+using Entry = Wisp.Game.Modes.Title.OptionMenuDialog.Contents;
+
+namespace Wisp.Game.Tests.Title;
+
+/// <summary>
+/// The option menu's cloud backup and saved-games sign-in, played by taps against the real cloud folder, and
+/// against a store that answers what a failing service would, each outcome with its alert and dialog.
+/// </summary>
+public sealed class CloudBackupTests : IDisposable
+{
+    private readonly string _dir = TestDirs.New("cloud");
+    private string Cloud => _dir + "/cloud";
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    /// <summary>A store whose answers a test sets: a code for every write or read, a blob to read, or no answer at all.</summary>
+    public sealed class ScriptedStore : CloudSlotStore
+    {
+        public Code? WriteCode;
+        public Code? ReadCode;
+        public byte[]? ReadBlob;
+        public bool TooLarge;
+        public bool NeverAnswers;
+        public bool NeverConnects;
+        public int Limit = CloudSettings.DefaultMaxDataSize;
+
+        public override int MaxDataSize => Limit;
+
+        public override Task<Connection> Connect() => NeverConnects ? new TaskCompletionSource<Connection>().Task : base.Connect();
+
+        public override Task<Answer> Write(string slot, byte[] blob) =>
+            NeverAnswers ? new TaskCompletionSource<Answer>().Task : WriteCode is { } code ? Task.FromResult(new Answer(code)) : base.Write(slot, blob);
+
+        public override Task<Answer> Read(string slot) =>
+            TooLarge ? Task.FromResult(new Answer(Code.OK, TooLarge: true))
+            : ReadBlob != null ? Task.FromResult(new Answer(Code.OK, ReadBlob))
+            : ReadCode is { } code ? Task.FromResult(new Answer(code)) : base.Read(slot);
+    }
+
+    /// <summary>A device: its own data folder holding a story file and settings of its own, the shared cloud folder, signed in or not.</summary>
+    private Road Device(string name, float textSpeed, bool signedIn, CloudSlotStore? store = null)
+    {
+        string folder = _dir + "/" + name;
+        return new Road(folder, w =>
+        {
+            w.Services.Replace(new CloudSettings { Folder = Cloud });
+            if (store != null) w.Services.Replace(store);
+            var system = new SystemSaveData(SaveDefine.FILE_NAME_0);
+            var option = new OptionSaveData();
+            option.Configs.TextSpeed = textSpeed;
+            system.SaveData.Add(typeof(OptionSaveData), option);
+            Assert.True(system.Save());
+            var story = new InGameSaveData(SaveDefine.FILE_NAME_1);
+            story.Prefs.SetString("device", name);
+            Assert.True(story.Prefs.Write(""));
+            if (signedIn)
+            {
+                Directory.CreateDirectory(Cloud);
+                File.WriteAllBytes(folder + "/" + NativeGooglePlay.AccountMarker, []);
+            }
+        }, agreed: true);
+    }
+
+    private static Dictionary<string, byte[]> SaveFiles(Road road)
+    {
+        string root = road.Folder + SaveLocation._BASE_FILEPATH;
+        return Directory.GetFiles(root, "*", SearchOption.AllDirectories).ToDictionary(f => Path.GetRelativePath(root, f), File.ReadAllBytes);
+    }
+
+    private static string StoryMark(Road road)
+    {
+        var store = new FastPrefsCustom(new FastPrefs.InitializeData { Name = "read", Version = 0 });
+        Assert.Null(store.Decode(File.ReadAllBytes(road.Folder + SaveLocation._BASE_FILEPATH + "/" + SaveDefine.FILE_NAME_1 + ".dat")));
+        return store.GetString("device", "")!;
+    }
+
+    private static string Answer(Road road, DynamicDialogName name, DialogBase.Buttons button = DialogBase.Buttons.Option1, bool closes = true) =>
+        road.Press(name, button, closes);
+
+    private static void ToTheCloudMenu(Road road, bool signIn)
+    {
+        road.ToTheStorySelect();
+        road.TapEntry(road.OpenTheOptionMenu(), Entry.Cloud);
+        if (signIn) Assert.Contains("Sign in to your saved games account", Answer(road, DynamicDialogName.Cloud_Alert_Confirm));
+    }
+
+    private static void Choose(Road road, bool send)
+    {
+        Answer(road, DynamicDialogName.Cloud_Menu_Select, send ? DialogBase.Buttons.Option1 : DialogBase.Buttons.Option2, closes: false);
+        Answer(road, send ? DynamicDialogName.Cloud_Send_Confirm : DynamicDialogName.Cloud_Received_Confirm);
+    }
+
+    [Fact]
+    public void A_player_signs_in_sends_the_saves_and_another_device_receives_them_with_its_settings()
+    {
+        var first = Device("first", 0.9f, signedIn: false);
+        ToTheCloudMenu(first, signIn: true);
+        Choose(first, send: true);
+        Assert.Contains("The upload is complete.", Answer(first, DynamicDialogName.Cloud_Alert_Info));
+        Assert.Contains("Your saves were sent to the cloud.", Answer(first, DynamicDialogName.Cloud_SnedSuccess_Notice));
+        var blob = new NativeData();
+        Assert.True(blob.Unpack(File.ReadAllBytes(Cloud + "/wisp.dat" + CloudSlotStore.SlotExtension)));
+        Assert.Equal(NativeData.DeviceModel, blob.mHeader.model);
+        Assert.True(CloudWorker.IsConnected);
+
+        // The second device is signed in already: no guide, straight to the menu; its own story is replaced.
+        var second = Device("second", 0.2f, signedIn: true);
+        float applied = -1;
+        bool noticeShownFirst = false;
+        ToTheCloudMenu(second, signIn: false);
+        GameManager.I!.Config.AddTextSpeedChanged(rate =>
+        {
+            applied = rate;
+            noticeShownFirst = second.Shown.Contains("Cloud_ReceivedSuccess_Notice");
+        }, false);
+        Choose(second, send: false);
+        Assert.Contains("The download is complete.", Answer(second, DynamicDialogName.Cloud_Alert_Info));
+        Answer(second, DynamicDialogName.Cloud_ReceivedSuccess_Notice);
+        Assert.Equal(0.9f, applied);
+        Assert.False(noticeShownFirst, "the settings were applied after the success notice");
+        Assert.Equal("first", StoryMark(second));
+        Assert.Equal(0.9f, Config.GetData().TextSpeed);
+        Assert.Equal(["Cloud_Validation_Progress", "Cloud_Menu_Select", "Cloud_Received_Confirm", "Cloud_Received_Progress", "Cloud_Alert_Info", "Cloud_ReceivedSuccess_Notice"],
+            second.Shown.Where(s => s.StartsWith("Cloud", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_third_entry_closes_the_menu_and_a_cancelled_confirmation_returns_to_it()
+    {
+        var road = Device("device", 0.5f, signedIn: true);
+        ToTheCloudMenu(road, signIn: false);
+        Answer(road, DynamicDialogName.Cloud_Menu_Select, DialogBase.Buttons.Option1, closes: false);
+        Answer(road, DynamicDialogName.Cloud_Send_Confirm, DialogBase.Buttons.Option2);
+        var menu = road.Dialogs().OfType<DynamicDialog>().Last();
+        Assert.False(menu.IsPredeleted(), "the menu closed with its confirmation");
+        road.Tap(menu.GetButton(DialogBase.Buttons.Option3)!);
+        road.Player.WaitUntil(() => menu.IsPredeleted() || menu.GameObject.IsDestroyed, "the menu to close");
+        road.Player.Step(30);
+        Assert.DoesNotContain(road.Dialogs(), d => d.GameObject.Name.StartsWith("Cloud", StringComparison.Ordinal));
+        Assert.False(File.Exists(Cloud + "/wisp.dat" + CloudSlotStore.SlotExtension));
+    }
+
+    [Fact]
+    public void Declining_the_sign_in_guide_says_the_backup_cannot_be_used_and_signs_nobody_in()
+    {
+        var road = Device("device", 0.5f, signedIn: false);
+        road.ToTheStorySelect();
+        road.TapEntry(road.OpenTheOptionMenu(), Entry.Cloud);
+        Answer(road, DynamicDialogName.Cloud_Alert_Confirm, DialogBase.Buttons.Option2);
+        Answer(road, DynamicDialogName.Cloud_Unuseable_Error_Android);
+        Assert.False(CloudWorker.IsConnected);
+    }
+
+    private static byte[] ForeignBlob(uint appVersion, byte[] payload)
+    {
+        var data = new NativeData();
+        data.write(payload);
+        data.mHeader.dataSize = (uint)payload.Length;
+        data.mHeader.appVersion = appVersion;
+        return data.Pack();
+    }
+
+    public static TheoryData<string, bool, Action<ScriptedStore>, string, DynamicDialogName> Failures => new()
+    {
+        { "a write the service could not commit", true, s => s.WriteCode = Code.SNAPSHOT_COMMIT_FAILED, "The upload failed.", DynamicDialogName.Cloud_Send_Error },
+        { "a store folder gone", true, s => s.WriteCode = Code.SNAPSHOT_FOLDER_UNAVAILABLE, "cannot be reached", DynamicDialogName.Cloud_Send_Error },
+        { "a code the game does not know", true, s => s.WriteCode = (Code)5000, "Something unexpected", DynamicDialogName.Cloud_Send_Error },
+        { "a write that met another device's", true, s => s.WriteCode = Code.SNAPSHOT_CONFLICT, "at the same time", DynamicDialogName.Cloud_Send_Error },
+        { "saves larger than the slot", true, s => s.Limit = 300, "The upload failed.", DynamicDialogName.Cloud_Send_Error },
+        { "an empty slot", false, s => { }, "No backup was found", DynamicDialogName.Cloud_DataNotFound_Error },
+        { "a read that lost the connection", false, s => s.ReadCode = Code.NETWORK_ERROR_NO_DATA, "The download failed.", DynamicDialogName.Cloud_Received_Error },
+        { "a slot larger than the limit", false, s => s.TooLarge = true, "The download failed.", DynamicDialogName.Cloud_Received_Error },
+        { "a blob cut short", false, s => s.ReadBlob = ForeignBlob(0, "{}"u8.ToArray())[..100], "The download failed.", DynamicDialogName.Cloud_Received_Error },
+        { "a blob of a newer version on another device", false, s => s.ReadBlob = ForeignBlob(1, "{}"u8.ToArray()), "newer version", DynamicDialogName.Cloud_VersionGoingUpstream_Error },
+        { "a blob holding another game's files", false, s => s.ReadBlob = ForeignBlob(0, """{"_KeyList":["gMMtxZR2E4Lv"],"_ValueList":["AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA"]}"""u8.ToArray()),
+            "The download is complete.", DynamicDialogName.Cloud_DataBroken_Error },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Each_failure_shows_its_alert_then_its_dialog_and_leaves_the_device_files_as_they_were(
+        string what, bool send, Action<ScriptedStore> fail, string alert, DynamicDialogName dialog)
+    {
+        var store = new ScriptedStore();
+        fail(store);
+        var road = Device("device", 0.5f, signedIn: true, store);
+        ToTheCloudMenu(road, signIn: false);
+        var before = SaveFiles(road);
+        Choose(road, send);
+        Assert.Contains(alert, Answer(road, DynamicDialogName.Cloud_Alert_Info));
+        Answer(road, dialog, DialogBase.Buttons.Option1);
+        Assert.Equal(before, SaveFiles(road));
+        Assert.Equal("device", StoryMark(road));
+        Assert.False(File.Exists(Cloud + "/wisp.dat" + CloudSlotStore.SlotExtension), what);
+    }
+
+    [Fact]
+    public void A_send_the_store_never_answers_ends_after_thirty_seconds_of_unscaled_time_in_the_send_error()
+    {
+        var road = Device("device", 0.5f, signedIn: true, new ScriptedStore { NeverAnswers = true });
+        ToTheCloudMenu(road, signIn: false);
+        Choose(road, send: true);
+        road.Player.WaitUntil(() => road.Shown.Contains("Cloud_Send_Progress"), "the send progress");
+        var progress = road.World.FindAll<ProgressDialog>().Last(d => d.IsAlive());
+        road.World.Time.TimeScale = 0; // unscaled time: a paused game still times out
+        for (int i = 0; i < 29 && !progress.IsPredeleted(); i++) road.Player.Host.Step(1f);
+        Assert.False(progress.IsPredeleted(), "ended before thirty seconds");
+        road.Player.Host.Step(1.5f);
+        road.World.Time.TimeScale = 1;
+        Answer(road, DynamicDialogName.Cloud_Send_Error);
+    }
+
+    [Fact]
+    public void Signing_in_and_out_from_the_menu_and_a_refused_sign_in_ends_by_the_time_out_in_its_failure()
+    {
+        var store = new ScriptedStore();
+        var road = Device("device", 0.5f, signedIn: false, store);
+        road.ToTheStorySelect();
+        var menu = road.OpenTheOptionMenu();
+        road.TapEntry(menu, Entry.GooglePlayGames);
+        Answer(road, DynamicDialogName.GooglePlay_SignIn_Confirm_Android);
+        Answer(road, DynamicDialogName.GooglePlay_SignInSuccess_Confirm_Android);
+        Assert.True(CloudWorker.IsConnected);
+        Assert.True(File.Exists(road.Folder + "/" + NativeGooglePlay.AccountMarker));
+
+        road.TapEntry(menu, Entry.GooglePlayGames);
+        Answer(road, DynamicDialogName.GooglePlay_SignOut_Confirm_Android);
+        Answer(road, DynamicDialogName.GooglePlay_SignOutSuccess_Confirm_Android);
+        Assert.False(CloudWorker.IsConnected);
+
+        // A sign-in already queued: the menu's own entry is refused and its progress runs out.
+        store.NeverConnects = true;
+        Assert.True(GPGSManager.Instance!.EntrySignIn(null));
+        Assert.False(GPGSManager.Instance.EntrySignIn(null));
+        road.TapEntry(menu, Entry.GooglePlayGames);
+        Answer(road, DynamicDialogName.GooglePlay_SignIn_Confirm_Android);
+        road.Player.WaitUntil(() => road.Shown.Contains("GooglePlay_SignIn_Progress_Android"), "the sign-in progress");
+        for (int i = 0; i < 31; i++) road.Player.Host.Step(1f);
+        Answer(road, DynamicDialogName.GooglePlay_SignInFailed_Confirm_Android);
+        Assert.False(CloudWorker.IsConnected);
+    }
+}
