@@ -24,6 +24,7 @@ public static class GameSetup
             engine.Scenes.Register(name, PlaceholderScene.Build(name));
         // The home menu's screens are the UI root's dock of the scene.
         engine.Scenes.Register(Scenes.HomeMenu, static () => { });
+        Wisp.Game.Modes.Dream.DreamScene.Register(engine);
         EventScreenAssets.Register(engine);
         VisitSceneAssets.Register(engine);
         TrailerScene.Register(engine);
@@ -36,6 +37,7 @@ public static class GameSetup
         EntryPoint.Main();
         var root = UITemplates.Install(engine);
         HomeMenuScene.Register(engine, root);
+        Wisp.Game.Modes.Dream.DreamDock.Register(engine, root);
         MessageScreenTemplates.Register(engine);
         PlaceholderScene.RegisterBackHome(engine, root);
         UIListTemplates.Register(engine);

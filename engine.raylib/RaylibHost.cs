@@ -139,6 +139,8 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         bool first = RunFrames == 0;
         if (!_options.FixedStep) WaitForFrame();
         _input.Poll();
+        // A window that loses the focus stands for the phone's application going to the background.
+        _engine.SetApplicationPaused(!IsWindowFocused());
         double now = GetTime();
         float frameTime = (float)(now - _frameStart);
         _frameStart = now;

@@ -11,6 +11,10 @@ import json, re, pathlib
 ROOT = pathlib.Path(__file__).resolve().parents[2]
 
 TEXTS = {
+    "Dream_Menu_Header": "Sweet Dreams", "Dream_StageLayoutItem_Header": "Dream {0}",
+    "Dream_StageLayoutItem_Episode": "Opens in episode {0}", "Dream_Stick_Num": "You have {0}",
+    "Dream_Stick_Max": "You hold as many as you can.", "Dream_Select_Clothes": "Dress him in this for the dream?",
+    "Dream_Select_Accessories": "Add an accessory?",
     "Area_Park": "Park", "Area_Cafe": "Cafe", "Area_Farm": "Farm", "Area_Library": "Library",
     "Area_Beach": "Beach", "Area_Cave": "Cave", "Area_WoodedArea": "Woods", "Area_Landfills": "Landfill",
     "Area_LoadMaster": "Harbour Office", "Area_Waterfall": "Waterfall", "Area_WindCape": "Windy Cape",

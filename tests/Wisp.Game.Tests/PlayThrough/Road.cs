@@ -406,4 +406,48 @@ internal sealed partial class Road
         Tap(ask.GetButton(Wisp.Game.Dialog.DialogBase.Buttons.Option1)!);
         Player.WaitUntil(() => IsRunning(FlowID.Title), "the title after play", 1800);
     }
+
+    // ---- the dream ----
+
+    public Wisp.Game.Modes.Dream.DreamUIController DreamScreen =>
+        World.FindAll<Wisp.Game.Modes.Dream.DreamUIController>().FirstOrDefault(d => d.IsAlive()) ?? throw new InvalidOperationException("no dream screen");
+
+    private UIButtonBase Named(string name) =>
+        World.FindAll<UIButtonBase>().First(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
+
+    /// <summary>Waits on the dream's stage list, its fade over.</summary>
+    public void AtTheDreamStages() =>
+        Player.WaitUntil(() => IsRunning(FlowID.Dream) && UIRoot.Instance?.IsFading == false
+            && DreamScreen.CurrentState == Wisp.Game.Modes.Dream.DreamUIController.State.SelectStage, "the dream's stage list", 1800);
+
+    /// <summary>From the stage list through the plain clothes and the normal stick to the start, and taps the start away.</summary>
+    public void StartTheDream(int area, int level)
+    {
+        var stages = DreamScreen._StageController!;
+        Tap(stages._Layouts[area].Button(level)!);
+        Player.WaitUntil(() => DreamScreen.CurrentState == Wisp.Game.Modes.Dream.DreamUIController.State.SelectCostume, "the costume list");
+        Tap(Named(Wisp.Game.Modes.Dream.DreamDock.PlainCostumeName));
+        Player.WaitUntil(() => DreamScreen.CurrentState == Wisp.Game.Modes.Dream.DreamUIController.State.SelectStick, "the stick list");
+        Tap(Named(Wisp.Game.Modes.Dream.DreamDock.DecideName));
+        Player.WaitUntil(() => DreamScreen.InnerState == Wisp.Game.Modes.Dream.DreamUIController.StartInnerState.TapWait, "the start's number of sticks", 1800);
+        Tap(Named(Wisp.Game.Modes.Dream.DreamDock.TapAreaName));
+        Player.WaitUntil(() => DreamScreen.CurrentState == Wisp.Game.Modes.Dream.DreamUIController.State.Game, "the game", 600);
+    }
+
+    /// <summary>Taps the eat button whenever it shows him looking, until the game ends; answers the taps.</summary>
+    public int EatWhileHeLooks(int maxTaps = 60)
+    {
+        var eat = World.FindAll<Wisp.Game.Modes.Dream.DreamUIEatButtonController>().First(e => e.IsAlive());
+        var button = eat.GetComponent<UIButtonBase>()!;
+        var game = Wisp.Game.Modes.Dream.DreamInformation.Controller!;
+        int taps = 0;
+        while (!game.IsEnd && taps < maxTaps)
+        {
+            Player.WaitUntil(() => game.IsEnd || (eat.CurrentState == Wisp.Game.Modes.Dream.EatButtonState.Safe && button.GameObject.ActiveInHierarchy && game.IsEnableEatButton), "the eat button to show him looking", 900);
+            if (game.IsEnd) break;
+            Player.Tap((RectTransform)button.Transform);
+            taps++;
+        }
+        return taps;
+    }
 }
