@@ -55,9 +55,9 @@ public static class StartupTable
         static () => new TextReplace(),
         static () => new ColorManager(),
         static () => new NpcManager(),
-        null, // AdvTableManager: the adventure tables
+        static () => new AdvTableManager(),
         null, // VisitTableManager: the visit table
-        null, // FoodRecipeManager: the recipe table
+        static () => new FoodRecipeManager(),
         static () => new VowelDataBank(),
     ];
 
@@ -74,7 +74,7 @@ public static class StartupTable
         null, // MessageManager: messaging
         null, // MonitoringManager: monitoring
         static () => new BackLogManager(),
-        null, // AdvManager: the adventure
+        static () => new AdvManager(),
         null, // VisitManager: visits
         static () => new EventManager(),
         static () => new TelephoneEventManager(),
@@ -104,5 +104,7 @@ public static class StartupTable
         if (services.Get<IDialogMediator>() == null) services.Replace<IDialogMediator>(DialogMediator.Instance);
         if (services.Get<ISystemBrowser>() == null) services.Replace<ISystemBrowser>(new SystemBrowser());
         services.Replace(new IGallerySystem.Maker(static () => GallerySystem.Instance));
+        // The adventure's event scenes.
+        if (services.Get<IEventScenes>() == null) services.Replace<IEventScenes>(EventScenes.Instance);
     }
 }

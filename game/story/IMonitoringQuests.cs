@@ -19,6 +19,11 @@ public interface IMonitoringQuests
     /// <summary>Whether the quest named by the id lies before its group's progress (truePogress: also while the group is not active); false for a name that is no quest.</summary>
     bool IsFinishedQuest(string id, bool truePogress);
 
+    /// <summary>Tells the callback the id of each quest that completes, from now on.</summary>
+    void RegisterMonitoringQuestReceiver(Action<string> onQuestComplete) { }
+
+    void UnRegisterMonitoringQuestReceiver(Action<string> onQuestComplete) { }
+
     /// <summary>The world's quests, or the stand-in.</summary>
     public static IMonitoringQuests Current =>
         WorldServices.Current.GetOrAdd<IMonitoringQuests>(static () => new MonitoringQuestsStandin());

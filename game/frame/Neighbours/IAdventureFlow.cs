@@ -22,6 +22,6 @@ public interface IAdventureFlow
     /// <summary>The event mark of the adventure panel: the most pressing event waiting on the map.</summary>
     app.Incident.EventIconState CheckEventIconState() => app.Incident.EventIconState.None;
 
-    /// <summary>The world's adventure, or the stand-in.</summary>
-    public static IAdventureFlow Current => WorldServices.Current.GetOrAdd<IAdventureFlow>(static () => new AdventureFlowStandin());
+    /// <summary>The adventure of the stay in play; outside play there is nothing to do.</summary>
+    public static IAdventureFlow Current => WorldServices.Current.Get<IAdventureFlow>() ?? AdventureFlowOutsidePlay.Instance;
 }
