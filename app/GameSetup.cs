@@ -9,6 +9,7 @@ using Wisp.Game.Foundation;
 using Wisp.Game.Input;
 using Wisp.Game.Story;
 using Wisp.Game.Modes.Title;
+using Wisp.Game.Modes.Adventure;
 
 namespace Wisp.App;
 
@@ -33,6 +34,7 @@ public static class GameSetup
         EntryPoint.Main();
         var root = UITemplates.Install(engine);
         HomeMenuScene.Register(engine, root);
+        AdventureScreens.Register(engine);
         PlaceholderScene.RegisterBackHome(engine, root);
         UIListTemplates.Register(engine);
         EffectTemplates.Register(engine);

@@ -82,7 +82,7 @@ public static class StartupTable
         static () => new StoryEndManager(),
         static () => new HomeMenuSystem(),
         null, // GiftSystem: gifts
-        null, // AdvMapSystem: the adventure map
+        static () => new AdvMapSystem(),
         static () => new GallerySystem(),
         null, // CatalogSystem: the catalogue's screens
         static () => new StillSystem(),

@@ -16,7 +16,6 @@ public static class HomeMenuDocksStandin
     [
         ("Templates/UI/Message/MessageDock", "Messages"),
         ("Templates/UI/Monitoring/MonitoringDock", "Monitor"),
-        ("Templates/UI/Adventure/Adventure", "Adventure"),
         ("Templates/UI/Gallery/GalleryDock", "Gallery"),
     ];
 
