@@ -336,21 +336,13 @@ public sealed class AdvMapUIController : Behaviour
 
     protected override void Update()
     {
-        var banner = _MapBannerField;
-        if (banner != null)
+        // How long the banner has been moving: icons all show and take no taps meanwhile. Once it stands and is not
+        // held the count starts again, so the icons of the page in view can be tapped at once.
+        if (_MapBannerField is { } banner)
         {
             bool touched = InputManager.Touch?.isTouch() == true;
-            if (_BannerMoveingTimer > BannerMoveingTimerSelectable && !touched)
-            {
-                _BannerMoveingTimer += Time.UnscaledDeltaTime;
-                if (_BannerMoveingTimer > BannerMoveingTimerMax)
-                {
-                    _BannerMoveingTimer = -BannerMoveingTimerMax;
-                    return;
-                }
-            }
-            else if (_BannerMoveingTimer <= BannerMoveingTimerSelectable && banner.IsMoveing) _BannerMoveingTimer += Time.DeltaTime;
-            else if (!banner.IsScrolled) _BannerMoveingTimer = 0;
+            if (banner.IsMoveing) _BannerMoveingTimer = Math.Min(_BannerMoveingTimer + Time.DeltaTime, BannerMoveingTimerMax);
+            else if (!touched) _BannerMoveingTimer = 0;
         }
         UpdateIcons(false);
     }

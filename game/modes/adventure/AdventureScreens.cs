@@ -25,7 +25,7 @@ public static class AdventureScreens
     /// <summary>Where each area's icon stands over the drawn town, and the picture on it.</summary>
     public static readonly (Area Area, Vector2 At, string Picture)[] Places =
     [
-        (Area.MyRoom, new(-40, -700), "item_blanket"),
+        (Area.MyRoom, new(-40, -560), "item_blanket"),
         (Area.Park, new(-250, -40), "item_flower"),
         (Area.Cafe, new(-250, 470), "item_tea"),
         (Area.Cafeteria, new(260, 130), "item_cake"),

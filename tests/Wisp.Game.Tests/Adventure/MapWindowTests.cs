@@ -67,14 +67,8 @@ public class MapWindowTests
             .When("the map's centre page", _ => OnMap(), _ =>
             {
                 Shoot("centre");
-                Tap(Map()._leftPageBtn!);
+                Tap(Map().GetMapIcon(Area.Park)!.Object.GetComponent<UIButtonBase>()!);
             })
-            .When("the west page", _ => OnMap() && Map().Page == MapPage.Left, _ =>
-            {
-                Shoot("west");
-                Tap(Map()._rightPageBtn!);
-            })
-            .When("the centre page again", _ => OnMap() && Map().Page == MapPage.Center, _ => Tap(Map().GetMapIcon(Area.Park)!.Object.GetComponent<UIButtonBase>()!))
             .When("the question whether to go to the park", _ => Standing<Wisp.Game.Dialog.AdvMapDialog>(), _ =>
             {
                 Shoot("ask");
@@ -105,9 +99,14 @@ public class MapWindowTests
                 foreach (var (item, count) in new[] { (209, 1), (22, 9), (23, 9), (124, 3), (123, 1) }) me.AddItem((app.Player.ItemID)item, Op.ScenarioEvent, count);
                 AdvMapSystem.I!.SetupIconDataList();
                 Map().SetIconData(AdvMapSystem.I.MapIconDataList, true);
-                Tap(Map()._leftPageBtn!);
+                // The map brings the store's page into view, as it does for a new area.
+                AdvMapSystem.I.ChangePage(Area.GeneralStore, null);
             })
-            .When("the store's page", _ => OnMap() && Map().Page == MapPage.Left, _ => Tap(Map().GetMapIcon(Area.GeneralStore)!.Object.GetComponent<UIButtonBase>()!))
+            .When("the west page with the store", _ => OnMap() && Map().Page == MapPage.Left, _ =>
+            {
+                Shoot("west");
+                Tap(Map().GetMapIcon(Area.GeneralStore)!.Object.GetComponent<UIButtonBase>()!);
+            })
             .When("the question whether to go to the store", _ => Standing<Wisp.Game.Dialog.AdvMapDialog>(), _ =>
                 Tap(Dialog<Wisp.Game.Dialog.AdvMapDialog>().GetButton(Wisp.Game.Dialog.DialogBase.Buttons.Option1)!))
             .When("the store's dud event", _ => Still() && In(FlowID.Event) && EventManager.I?.UIController?.TextWindow is { IsTextEnd: true }, w =>

@@ -97,12 +97,12 @@ public sealed class HomeTapThroughTests
         }
     }
 
-    // The modes the panels open; the stand-in docks go home by their button, the others by the back key.
+    // The modes the panels open; some stand-in docks go home by their button, the others by the back key.
     private static readonly (PanelType Panel, FlowID Flow, bool BackKey)[] Modes =
     [
         (PanelType.Monitor, FlowID.Monitoring, false),
         (PanelType.Message, FlowID.Message, true),
-        (PanelType.Adventure, FlowID.Adventure, false),
+        (PanelType.Adventure, FlowID.Adventure, true),
         (PanelType.Gallery, FlowID.Gallery, true),
         (PanelType.Dream, FlowID.Dream, false),
     ];
@@ -117,9 +117,9 @@ public sealed class HomeTapThroughTests
         Assert.True(SoundManager.I!.IsPlayingBGM(DayTheme));
         Assert.Equal(PanelState.Lock, play.Home.GetPanelState(PanelType.Dream));
 
-        // After the opening the tutorials release monitoring (the one the tutorial points at) and messages.
+        // After the opening the tutorials release monitoring (the one the tutorial points at), messages and the map.
         play.VisitReleased();
-        Assert.Equal("Morning Monitor, Morning Message", string.Join(", ", play.Trace));
+        Assert.Equal("Morning Monitor, Morning Message, Morning Adventure", string.Join(", ", play.Trace));
 
         // The story's later steps release the rest; the visit panel waits for a visit to ask for.
         ITutorials.Current.UpdateCheckData(13030);
