@@ -11,6 +11,7 @@ using Wisp.Game.Input;
 using Wisp.Game.Story;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Modes.Visit;
+using Wisp.Game.Modes.Adventure;
 
 namespace Wisp.App;
 
@@ -39,6 +40,7 @@ public static class GameSetup
         HomeMenuScene.Register(engine, root);
         Wisp.Game.Modes.Dream.DreamDock.Register(engine, root);
         MessageScreenTemplates.Register(engine);
+        AdventureScreens.Register(engine);
         PlaceholderScene.RegisterBackHome(engine, root);
         UIListTemplates.Register(engine);
         EffectTemplates.Register(engine);

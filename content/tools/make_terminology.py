@@ -20,6 +20,7 @@ TEXTS = {
     "Area_LoadMaster": "Harbour Office", "Area_Waterfall": "Waterfall", "Area_WindCape": "Windy Cape",
     "Area_GeneralStore": "General Store", "Area_Cafeteria": "Cafeteria", "Area_MyRoom": "My Room",
     "AdvMap_Dialog_Confirm": "Go to {0}?",
+    "StoreDialog_OrderClothes_Title": "Rent this costume?", "Item_ProducedAt": "Found at: {0}",
     "Café_Dialog_Confirm_OK_First": "Cook this dish for the first time?",
     "Café_Dialog_Confirm_OK": "Cook this dish?",
     "Message_TimeLine_Torwen": "Torwen", "Message_TimeLine_Guard": "Guard", "Message_TimeLine_Librarian": "Librarian",

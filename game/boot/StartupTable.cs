@@ -56,9 +56,9 @@ public static class StartupTable
         static () => new TextReplace(),
         static () => new ColorManager(),
         static () => new NpcManager(),
-        null, // AdvTableManager: the adventure tables
+        static () => new AdvTableManager(),
         static () => new VisitTableManager(),
-        null, // FoodRecipeManager: the recipe table
+        static () => new FoodRecipeManager(),
         static () => new VowelDataBank(),
     ];
 
@@ -75,7 +75,7 @@ public static class StartupTable
         static () => new MessageManager(),
         static () => new MonitoringManager(),
         static () => new BackLogManager(),
-        null, // AdvManager: the adventure
+        static () => new AdvManager(),
         static () => new VisitManager(),
         static () => new EventManager(),
         static () => new TelephoneEventManager(),
@@ -83,7 +83,7 @@ public static class StartupTable
         static () => new StoryEndManager(),
         static () => new HomeMenuSystem(),
         null, // GiftSystem: gifts
-        null, // AdvMapSystem: the adventure map
+        static () => new AdvMapSystem(),
         static () => new GallerySystem(),
         null, // CatalogSystem: the catalogue's screens
         static () => new StillSystem(),
@@ -115,5 +115,7 @@ public static class StartupTable
         services.Replace(new IStillViewer.Maker(static () => StillSystem.Ins));
         // The cloud manager's alerts are dialogs.
         if (services.Get<ICloudAlerts>() == null) services.Replace<ICloudAlerts>(new CloudAlertDialogs());
+        // The adventure's event scenes.
+        if (services.Get<IEventScenes>() == null) services.Replace<IEventScenes>(EventScenes.Instance);
     }
 }

@@ -37,7 +37,6 @@ public interface IAdventureQueries
     /// <summary>The area's shown name; "???" for values that are no area.</summary>
     string GetAreaName(Area area) => AdventureAreaNames.Of(area);
 
-    /// <summary>The world's adventure, or the stand-in.</summary>
-    public static IAdventureQueries Current =>
-        WorldServices.Current.GetOrAdd<IAdventureQueries>(static () => new AdventureQueriesStandin());
+    /// <summary>The adventure of the stay in play; outside play every area is locked.</summary>
+    public static IAdventureQueries Current => WorldServices.Current.Get<IAdventureQueries>() ?? AdventureQueriesOutsidePlay.Instance;
 }

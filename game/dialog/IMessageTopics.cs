@@ -23,6 +23,17 @@ public interface IMessageTopics
     /// <summary>The player now holds the topic, marked new when asked; saved when asked.</summary>
     void AddTopic(string id, bool isNew, bool isSave);
 
+    /// <summary>Whether the topic was held and is lost.</summary>
+    bool IsLostTopic(string id) => false;
+
+    /// <summary>Whether the topic's lost conditions hold now.</summary>
+    bool CheckLostConditions(string id) => false;
+
+    /// <summary>Tells the callback the id of each topic that completes, from now on.</summary>
+    void AddTopicEndEvent(Action<string> callback) { }
+
+    void RemoveTopicEndEvent(Action<string> callback) { }
+
     /// <summary>The messaging of the stay in play, or the answers outside play.</summary>
     public static IMessageTopics Current => WorldServices.Current.Get<IMessageTopics>() ?? MessageTopicsOutsidePlay.Instance;
 }

@@ -12,6 +12,15 @@ public interface IMonitoringGifts
     /// <summary>Whether the item has been given.</summary>
     bool IsSentGift(ItemID item);
 
+    /// <summary>Whether the character wears a rented costume.</summary>
+    bool IsRental => false;
+
+    /// <summary>The rented costume he wears (with <paramref name="checkSending"/>, a rented costume under way as a gift first); Empty when none.</summary>
+    ItemID GetCurrentRentalCostume(bool checkSending) => ItemID.Empty;
+
+    /// <summary>The rented costume is given back: afterwards none is worn.</summary>
+    void ReturnRentalCostume() { }
+
     /// <summary>The world's gifts, or the stand-in.</summary>
     public static IMonitoringGifts Current =>
         WorldServices.Current.GetOrAdd<IMonitoringGifts>(static () => new MonitoringGiftsStandin());

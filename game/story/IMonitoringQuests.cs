@@ -37,6 +37,10 @@ public interface IMonitoringQuests
         rewardVisit = originalVisit = switchedVisit = VisitID.None;
         return false;
     }
+    /// <summary>Tells the callback the id of each quest that completes, from now on.</summary>
+    void RegisterMonitoringQuestReceiver(Action<string> onQuestComplete) { }
+
+    void UnRegisterMonitoringQuestReceiver(Action<string> onQuestComplete) { }
 
     /// <summary>The world's quests, or the stand-in.</summary>
     public static IMonitoringQuests Current =>

@@ -25,6 +25,6 @@ public interface IAdventureFlow
     /// <summary>A message push was tapped: while the adventure flow is current the map keeps its page.</summary>
     void OnMessagePushButton() { }
 
-    /// <summary>The world's adventure, or the stand-in.</summary>
-    public static IAdventureFlow Current => WorldServices.Current.GetOrAdd<IAdventureFlow>(static () => new AdventureFlowStandin());
+    /// <summary>The adventure of the stay in play; outside play there is nothing to do.</summary>
+    public static IAdventureFlow Current => WorldServices.Current.Get<IAdventureFlow>() ?? AdventureFlowOutsidePlay.Instance;
 }

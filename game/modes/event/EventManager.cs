@@ -236,6 +236,6 @@ public sealed class EventManager : InGameSingleton<EventManager>, IEventOccurren
 /// </summary>
 public sealed class EventSheetRow
 {
-    public string ID = "";
+    // The rows' ids are numbers in the sheets the game plays; only the command is read here.
     public string Command = "";
 }

@@ -14,7 +14,6 @@ public static class HomeMenuDocksStandin
 {
     public static readonly (string Path, string Name)[] ModeDocks =
     [
-        ("Templates/UI/Adventure/Adventure", "Adventure"),
         ("Templates/UI/Gallery/GalleryDock", "Gallery"),
     ];
 

@@ -95,7 +95,7 @@ public static class TesselUIUtility
         if (text != null) text.Value = replaceText;
     }
 
-    private static Transform? Descendant(Transform t, string name)
+    public static Transform? Descendant(Transform t, string name)
     {
         foreach (var c in t.Children)
         {

@@ -75,7 +75,8 @@ public sealed class DemoTutorialTests
         m.Execute();   // as the home menu asks once it shows
         Assert.True(m.IsReleaseFunction(TutorialReleaseFunction.Monitoring));
         Assert.True(m.IsReleaseFunction(TutorialReleaseFunction.Message));
-        Assert.False(m.IsReleaseFunction(TutorialReleaseFunction.Adventure));
+        Assert.True(m.IsReleaseFunction(TutorialReleaseFunction.Adventure));
+        Assert.False(m.IsReleaseFunction(TutorialReleaseFunction.Visit));
         Assert.Equal("tuto3_0010", m.ReservedData?.Id);   // a step due comes before the hidden sub row
         Assert.True(TutorialFunctions.IsTutorialOccur());
 
@@ -104,7 +105,8 @@ public sealed class DemoTutorialTests
         Assert.Equal("tuto3_0020", m.CurrentCheckDataID);
         Assert.True(m.IsReleaseFunction(TutorialReleaseFunction.Monitoring));
         Assert.True(m.IsReleaseFunction(TutorialReleaseFunction.Option));
-        Assert.False(m.IsReleaseFunction(TutorialReleaseFunction.Adventure));
+        Assert.True(m.IsReleaseFunction(TutorialReleaseFunction.Adventure));
+        Assert.False(m.IsReleaseFunction(TutorialReleaseFunction.Visit));
     }
 
     /// <summary>The game started headless and entered through the gateway, the event scenes stood in for; its in-game work storage makes and steps the story singletons and the tutorials.</summary>

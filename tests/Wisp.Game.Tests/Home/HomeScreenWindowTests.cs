@@ -108,7 +108,7 @@ public class HomeScreenWindowTests
         Assert.Equal(["afternoon", "morning-locked", "morning-released", "night", "opening"], script.Shots.Keys.Order());
         Assert.InRange(seen["opening"].Scale, 0.85f, 0.999f);
         Assert.Equal(1f, seen["morning-locked"].Scale, 3);
-        Assert.Equal(4, seen["morning-locked"].Locked);
+        Assert.Equal(3, seen["morning-locked"].Locked);
         Assert.Equal(0, seen["morning-released"].Locked);
         Assert.Equal(DayTheme, seen["morning-released"].Music);
         Assert.Equal(DayTheme, seen["afternoon"].Music);

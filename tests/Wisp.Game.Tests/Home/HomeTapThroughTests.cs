@@ -111,7 +111,7 @@ public sealed class HomeTapThroughTests
     [
         (PanelType.Monitor, FlowID.Monitoring, true),
         (PanelType.Message, FlowID.Message, true),
-        (PanelType.Adventure, FlowID.Adventure, false),
+        (PanelType.Adventure, FlowID.Adventure, true),
         (PanelType.Gallery, FlowID.Gallery, true),
         (PanelType.Dream, FlowID.Dream, true),
     ];
@@ -126,9 +126,9 @@ public sealed class HomeTapThroughTests
         Assert.True(SoundManager.I!.IsPlayingBGM(DayTheme));
         Assert.Equal(PanelState.Lock, play.Home.GetPanelState(PanelType.Dream));
 
-        // After the opening the tutorials release monitoring (the one the tutorial points at) and messages.
+        // After the opening the tutorials release monitoring (the one the tutorial points at), messages and the map.
         play.VisitReleased();
-        Assert.Equal("Morning Monitor, Morning Message", string.Join(", ", play.Trace));
+        Assert.Equal("Morning Monitor, Morning Message, Morning Adventure", string.Join(", ", play.Trace));
 
         // The story's later steps release the rest; the visit panel waits for a visit to ask for.
         ITutorials.Current.UpdateCheckData(13030);

@@ -35,27 +35,6 @@ public class TutorialWindowTests
         ("Rest", "panel_rest", UITarget.HomeRest, TutorialReleaseFunction.Rest, new(155, -220)),
     ];
 
-    /// <summary>The window's own input, with one scripted finger that taps where the script says.</summary>
-    private sealed class Finger(RaylibHost host) : IInputSource
-    {
-        private readonly PointerTracker _finger = new(0);
-        public readonly Dictionary<int, Vector2> Taps = new();
-        private Vector2 _at;
-
-        public void Fill(InputFrame frame, int frameCount, ScreenInfo screen)
-        {
-            host.Fill(frame, frameCount, screen);
-            bool down = false;
-            foreach (var (start, at) in Taps)
-                if (frameCount >= start && frameCount < start + 2)
-                {
-                    down = true;
-                    _at = at;
-                }
-            if (_finger.Next(down, _at) is { } t) frame.AddTouch(t);
-        }
-    }
-
     /// <summary>The in-game work storage's per-frame step for the tutorials.</summary>
     private sealed class Stepper : Behaviour
     {
@@ -63,7 +42,7 @@ public class TutorialWindowTests
     }
 
     /// <summary>The panels and their tutorial, tapped by the scripted finger at set frames.</summary>
-    private sealed class TutorialRun(WindowScript script, Finger finger)
+    private sealed class TutorialRun(WindowScript script, ScriptedFinger finger)
     {
         public readonly Dictionary<string, UIButtonBase> Buttons = new();
         public readonly List<string> Log = new();
@@ -150,7 +129,7 @@ public class TutorialWindowTests
     public void The_control_a_tutorial_points_at_is_the_only_one_that_answers_and_shows_the_hand()
     {
         var (engine, host, dir) = UIWindow.Open("tutorial", Frames);
-        var finger = new Finger(host);
+        var finger = new ScriptedFinger(host);
         host.Loop.Input = finger;
         var script = new WindowScript(dir, host);
         var run = new TutorialRun(script, finger);

@@ -89,7 +89,16 @@ public sealed class PlayThroughTests : IDisposable
         p.Player.WaitUntil(() => p.Messages.CurrentState == Wisp.Game.Modes.Message.MessageUIController.State.Select, "the partner list again");
         p.BackHome(byBackKey: true);
         Assert.Equal(1, Wisp.Game.Modes.Message.MessageManager.I!.AllBank!.GetSentCount("tpc3_0003"));
-        p.Rest(TimeZone.Afternoon);
+
+        // Out to the map: the park's event takes the morning, the map comes back in the afternoon.
+        p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
+        p.AtTheMap();
+        Assert.Equal(app.Adv.MapPage.Center, p.Map.Page);
+        p.GoTo(app.Adv.Area.Park);
+        Assert.NotEmpty(p.ThroughTheAreaEvent());
+        Assert.Equal(TimeZone.Afternoon, Wisp.Game.Frame.TimeZoneManager.Now);
+        Assert.Equal(app.Adv.AreaState.Visited, Wisp.Game.Modes.Adventure.AdvManager.I!.GetAreaState(app.Adv.Area.Park));
+        p.BackHome(byBackKey: true);
         p.Rest(TimeZone.Night);
         p.BackToTheTitle();
         Assert.Null(Wisp.Game.Modes.Home.HomeMenuSystem.I);

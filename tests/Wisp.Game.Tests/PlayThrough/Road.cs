@@ -450,4 +450,38 @@ internal sealed partial class Road
         }
         return taps;
     }
+
+    // ---- the adventure map ----
+
+    public Wisp.Game.Modes.Adventure.AdvMapUIController Map =>
+        World.FindAll<Wisp.Game.Modes.Adventure.AdvMapUIController>().First(m => m.IsAlive());
+
+    /// <summary>Until the map stands open and takes taps: its flow running, no fade, no dialog.</summary>
+    public void AtTheMap(string what = "the adventure map") =>
+        Player.WaitUntil(() => IsRunning(FlowID.Adventure) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false
+            && Wisp.Game.Modes.Adventure.AdvMapSystem.I?.IsInitiarized == true && Map.IsMapOpend && Dialogs().Count == 0, what, 1800);
+
+    /// <summary>Taps the area's icon on the map and OK on the question whether to go there.</summary>
+    public void GoTo(app.Adv.Area area)
+    {
+        var icon = Map.GetMapIcon(area) ?? throw new InvalidOperationException("no icon of " + area + " on the map");
+        Tap(icon.Object.GetComponent<UIButtonBase>()!);
+        var ask = Standing<Wisp.Game.Dialog.AdvMapDialog>("the question whether to go to " + area);
+        Tap(ask.GetButton(Wisp.Game.Dialog.DialogBase.Buttons.Option1)!);
+    }
+
+    /// <summary>The area's event tapped through, its reward notices answered, back on the map; answers the lines.</summary>
+    public List<string> ThroughTheAreaEvent()
+    {
+        AtTheEvent();
+        var lines = TapThroughTheEvent(() => !IsRunning(FlowID.Event) || StandingNotice() != null, "the end of the area's event");
+        while (!IsRunning(FlowID.Adventure))
+        {
+            if (StandingNotice() != null) AnswerTheNotice();
+            else Player.Step(5);
+            Player.WaitUntil(() => IsRunning(FlowID.Adventure) || StandingNotice() != null || !IsRunning(FlowID.Event), "the map or a notice after the event", 1800);
+        }
+        AtTheMap("the map after the event");
+        return lines;
+    }
 }

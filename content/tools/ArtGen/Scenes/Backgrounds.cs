@@ -29,6 +29,10 @@ public static class Backgrounds
                 c => Places.Library(c, l, 4000 + (ulong)t));
             pic.Make($"2D/BG/bg_courtyard_{(int)t}", W, H, $"Walled courtyard garden: tree, bench, flower bed, gate, {t}", Use + " (`bg_courtyard_<TIME>`)",
                 c => Places.Courtyard(c, l, 5000 + (ulong)t));
+            pic.Make($"2D/BG/bg_store_{(int)t}", W, H, $"General store: shelves of jars and tins, a counter with a till and a bell, {t}", Use + " (`bg_store_<TIME>`)",
+                c => Places.Shop(c, l, 6000 + (ulong)t));
+            pic.Make($"2D/BG/bg_cafe_{(int)t}", W, H, $"Cafeteria kitchen: tiled wall, stove and kettle, a table with bowls and berries, {t}", Use + " (`bg_cafe_<TIME>`)",
+                c => Places.Kitchen(c, l, 7000 + (ulong)t));
         }
     }
 }

@@ -401,4 +401,89 @@ public static class Places
         Sky.Drift(c, new SKRect(0, 0, 540, 960), l, new Rng(seed + 5), l.Snow ? 160 : 18, 1.4f);
         Cell.Vignette(c, l);
     }
+
+    /// <summary>The general store: shelves of jars and tins behind a long counter, a bell over the door.</summary>
+    public static void Shop(SKCanvas c, Light l, ulong seed)
+    {
+        var r = new Room(c, l, seed, 1.9f, 3.0f, 5f, cx: 270, horizon: 520, f: 600, camZ: 6.2f, camY: 1.5f);
+        var wall = D.Hex("#c9b48e");
+        using (var back = r.BackWall) r.Plaster(back, wall, D.Shade(wall, 0.85f), 200, 700);
+        using (var left = r.LeftWall) r.Plaster(left, D.Shade(wall, 0.88f), D.Shade(wall, 0.74f), 200, 900);
+        using (var right = r.RightWall) r.Plaster(right, D.Shade(wall, 0.84f), D.Shade(wall, 0.72f), 200, 900);
+        using (var ceil = r.Ceiling) D.Fill(c, ceil, D.Hex("#9c7f5c"));
+        r.Planks(D.Hex("#7d5638"), 0.2f, 1.6f);
+        var rng = new Rng(seed ^ 0x51);
+        var wood = D.Hex("#6b4a30");
+        // Shelves across the back wall with jars, tins and folded cloth.
+        string[] goods = { "#c8553d", "#e0b04a", "#5f8a5a", "#3f6a8a", "#e8dcc0", "#8a5a8a", "#b87a3a" };
+        for (int i = 0; i <= 4; i++)
+        {
+            float y = 0.9f + i * 0.48f;
+            r.Box(-1.8f, 1.8f, y, y + 0.04f, 0, 0.4f, wood, 1.15f);
+            if (i == 4) break;
+            float x = -1.75f;
+            while (x < 1.7f)
+            {
+                float w = rng.F(0.12f, 0.22f), h = rng.F(0.18f, 0.34f);
+                var col = D.Hex(goods[rng.I(0, goods.Length)]);
+                r.Box(x, x + w, y + 0.04f, y + 0.04f + h, 0.08f, 0.3f, col, 1.1f, 0.95f, 0.7f);
+                if (rng.Chance(0.5f)) r.Box(x + 0.02f, x + w - 0.02f, y + 0.04f + h, y + 0.07f + h, 0.1f, 0.28f, D.Hex("#d8c8a0"));
+                x += w + rng.F(0.03f, 0.08f);
+            }
+        }
+        // The counter near the viewer, with a till and a bell.
+        r.FloorShadow(-1.4f, 1.4f, 3.0f, 3.8f, 0.15f, 0.4f);
+        r.Box(-1.4f, 1.4f, 0, 1.0f, 3.0f, 3.7f, D.Hex("#8a5e3e"), 1.12f, 0.9f, 0.75f, 0.6f, D.Hex("#a8794e"));
+        r.Box(0.6f, 1.05f, 1.0f, 1.28f, 3.1f, 3.45f, D.Hex("#4a5a6a"), 1.1f);
+        var bell = r.P(-0.6f, 1.0f, 3.3f);
+        using (var dome = D.Smooth(true, bell.X - 22, bell.Y, bell.X - 16, bell.Y - 22, bell.X, bell.Y - 30, bell.X + 16, bell.Y - 22, bell.X + 22, bell.Y))
+            D.Fill(c, dome, D.Hex("#d8b04a"));
+        r.Ambient();
+        if (l.Lamps) D.Glow(c, 270, 320, 420, D.A(l.Lamp, 0.4f));
+        Cell.Vignette(c, l);
+    }
+
+    /// <summary>The cafeteria kitchen: a tiled wall, a stove with a kettle, a table with bowls.</summary>
+    public static void Kitchen(SKCanvas c, Light l, ulong seed)
+    {
+        var r = new Room(c, l, seed, 1.9f, 3.0f, 5f, cx: 270, horizon: 520, f: 600, camZ: 6.2f, camY: 1.5f);
+        var wall = D.Hex("#e4dccb");
+        using (var back = r.BackWall) r.Plaster(back, wall, D.Shade(wall, 0.86f), 200, 700);
+        using (var left = r.LeftWall) r.Plaster(left, D.Shade(wall, 0.88f), D.Shade(wall, 0.76f), 200, 900);
+        using (var right = r.RightWall) r.Plaster(right, D.Shade(wall, 0.84f), D.Shade(wall, 0.72f), 200, 900);
+        using (var ceil = r.Ceiling) D.Fill(c, ceil, D.Hex("#b8a88c"));
+        r.Tiles(D.Hex("#b9a58a"), D.Hex("#a8947a"), 0.4f);
+        // Blue and white tiles behind the stove.
+        for (int i = 0; i < 8; i++)
+            for (int j = 0; j < 4; j++)
+            {
+                float x = -1.6f + i * 0.4f, y = 0.9f + j * 0.3f;
+                using var t = r.FaceZ(x + 0.01f, x + 0.39f, y + 0.01f, y + 0.29f, 0.01f);
+                D.Fill(c, t, (i + j) % 2 == 0 ? D.Hex("#dfe8ef") : D.Hex("#6f94b4"));
+            }
+        // The stove and its kettle, a shelf of pots above.
+        r.Box(-1.2f, 0.2f, 0, 0.9f, 0.05f, 0.7f, D.Hex("#3a3a40"), 1.1f, 0.9f, 0.7f);
+        r.Box(-0.8f, -0.4f, 0.9f, 1.15f, 0.25f, 0.5f, D.Hex("#c86a3a"), 1.15f);
+        r.Box(-1.6f, 1.6f, 2.2f, 2.25f, 0, 0.3f, D.Hex("#6b4a30"), 1.15f);
+        string[] pots = { "#c0a070", "#8a8a90", "#b86a4a", "#6a8a6a" };
+        for (int i = 0; i < 6; i++) r.Box(-1.4f + i * 0.48f, -1.1f + i * 0.48f, 2.25f, 2.5f, 0.05f, 0.25f, D.Hex(pots[i % pots.Length]), 1.1f);
+        // The table near the viewer with bowls and a basket of berries.
+        r.FloorShadow(-1.0f, 1.0f, 3.0f, 3.9f, 0.15f, 0.4f);
+        r.Box(-1.0f, 1.0f, 0.72f, 0.8f, 3.0f, 3.9f, D.Hex("#9a6a44"), 1.12f, 0.9f, 0.75f, 0.6f, D.Hex("#b07a4e"));
+        foreach (var x in new[] { -0.6f, 0.0f, 0.55f })
+        {
+            var b = r.P(x, 0.8f, 3.4f);
+            using var bowl = D.Smooth(true, b.X - 30, b.Y - 6, b.X, b.Y - 12, b.X + 30, b.Y - 6, b.X + 18, b.Y + 10, b.X - 18, b.Y + 10);
+            D.Fill(c, bowl, D.Hex("#f2ede0"));
+        }
+        var basket = r.P(0.55f, 0.8f, 3.4f);
+        for (int i = 0; i < 7; i++)
+        {
+            using var berry = D.Oval(basket.X - 15 + i * 5, basket.Y - 14 - (i % 2) * 4, 5, 5);
+            D.Fill(c, berry, D.Hex("#8a2a4a"));
+        }
+        r.Ambient();
+        if (l.Lamps) D.Glow(c, 270, 300, 420, D.A(l.Lamp, 0.45f));
+        Cell.Vignette(c, l);
+    }
 }

@@ -1,0 +1,229 @@
+using app.Adv;
+using app.Scenario;
+using Wisp.Game.Clock;
+using Wisp.Game.Dialog;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Story;
+using Wisp.Game.UI;
+using IconState = app.Incident.EventIconState;
+
+namespace Wisp.Game.Modes.Adventure;
+
+/// <summary>
+/// The map screen's half that lives with the stay in play: its state machine, the icon records of the areas,
+/// the frame's buttons and marks. The adventure flow opens it, steps it each frame and closes it.
+/// </summary>
+public sealed class AdvMapSystem : Singleton<AdvMapSystem>
+{
+    public enum State { Init = 0, NewOpen = 1, Update = 2, Exit = 3 }
+
+    public static readonly Area[] MapAreas =
+    [
+        Area.MyRoom, Area.Park, Area.Cafe, Area.Farm, Area.Library, Area.Beach, Area.Cave, Area.WoodedArea, Area.Landfills,
+        Area.Waterfall, Area.GeneralStore, Area.Cafeteria, Area.LoadMaster,
+    ];
+
+    private readonly StateMachine<State> _StateMachine = new();
+    private IconState _CurrentMessageIconState, _CurrentHomeIconState;
+    private List<AdvMapUIController.MapIconData>? _MapIconDataList;
+    private bool _NewAreaShown;
+
+    internal AdvMapUIController? _MapUIController;
+
+    public IReadOnlyList<AdvMapUIController.MapIconData>? MapIconDataList => _MapIconDataList;
+    public bool IsInitiarized => _StateMachine.CurrentState == State.Update;
+    public State CurrentState => _StateMachine.CurrentState;
+
+    public override void OnConstruct()
+    {
+        _StateMachine.AddState(State.Init, update: InitStep);
+        _StateMachine.AddState(State.NewOpen, NewOpenEnter, NewOpenStep);
+        _StateMachine.AddState(State.Update, update: UpdateStep);
+        _StateMachine.AddState(State.Exit, ExitEnter);
+        _StateMachine.SetStateImmediate(State.Exit, callEnter: false, callExit: false);
+    }
+
+    public void Open() => _StateMachine.SetState(State.Init);
+    public void Close() => _StateMachine.SetState(State.Exit);
+    public override void MoveInstance() => _StateMachine.UpdateState();
+
+    private static AdvManager? Adv => AdvManager.I;
+
+    // ---- states ----
+
+    private void InitStep()
+    {
+        if (_MapUIController == null) return;
+        Active();
+        _StateMachine.SetState(Adv?.AreaStateManager.NewAreaList.Count > 0 ? State.NewOpen : State.Update);
+    }
+
+    private void NewOpenEnter()
+    {
+        _NewAreaShown = false;
+        if (ScenarioManager.I?.CurrentEpisode is null or Episode.EP_00)
+        {
+            // The first episode opens its areas without a presentation.
+            Adv?.AreaStateManager.ClearNewArea();
+            _NewAreaShown = true;
+            return;
+        }
+        var notice = IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Adventure_Release_Notice, UILayerType.Popup, LayerAppearType.Add, true);
+        if (notice == null)
+        {
+            StartPresentation();
+            return;
+        }
+        notice.RegisterPermitEvent(StartPresentation);
+    }
+
+    private void StartPresentation()
+    {
+        UIRoot.Instance?.SetLockGUI(true, this);
+        PlayNewAreaAnimation(() =>
+        {
+            UIRoot.Instance?.SetLockGUI(false, this);
+            Adv?.SetSaveData();
+            _NewAreaShown = true;
+        });
+    }
+
+    private void NewOpenStep()
+    {
+        if (_NewAreaShown) _StateMachine.SetState(State.Update);
+    }
+
+    private void UpdateStep()
+    {
+        UpdateMessageIconState();
+        UpdateHomeIconState();
+    }
+
+    private void ExitEnter() => Deactive();
+
+    // ---- opening ----
+
+    private void Active()
+    {
+        SetupIconDataList();
+        var ctrl = _MapUIController!;
+        ctrl.SetIconData(_MapIconDataList, ScenarioManager.I?.CurrentEpisode is null or Episode.EP_00);
+        ctrl.RegisterSelectAreaAction(OnSelectArea);
+        var frame = IScreenFrame.Current.SetScreen(FrameScreen.Adventure);
+        frame?.SetButtonAction(FrameButtonType.Back, OnBackButton);
+        frame?.SetButtonAction(FrameButtonType.Home, OnHomeButton);
+        frame?.SetButtonAction(FrameButtonType.Menu, OnMenuButton);
+        frame?.SetButtonAction(FrameButtonType.Message, OnMessageButton);
+        _CurrentMessageIconState = IMessageFlow.Current.IconState ?? IconState.None;
+        _CurrentHomeIconState = IconState.None;
+        ctrl.Season = ScenarioManager.I?.IsEndless() == true ? RealTimeManager.I?.Season ?? Season.Autumn : Season.Autumn;
+        ctrl.OpenMap();
+        Save();
+    }
+
+    private void UpdateMessageIconState()
+    {
+        var now = IMessageFlow.Current.IconState;
+        if (now == null || now == _CurrentMessageIconState || _MapUIController == null) return;
+        _CurrentMessageIconState = now.Value;
+    }
+
+    private void UpdateHomeIconState()
+    {
+        IconState next;
+        if (IVisitRequests.Current.IsCanRequestVisit) next = IconState.MainEvent;
+        else next = IMonitoringFlow.Current.IconState ?? _CurrentHomeIconState;
+        _CurrentHomeIconState = next;
+    }
+
+    public void SetupIconDataList() => _MapIconDataList = MapAreas.Select(MakeIconData).ToList();
+
+    public AdvMapUIController.MapIconData MakeIconData(Area area)
+    {
+        var adv = Adv;
+        var data = new AdvMapUIController.MapIconData { Area = area, State = adv?.GetAreaState(area) ?? AreaState.Lock };
+        if (adv != null && area != Area.MyRoom)
+            data.EventIconState = adv.IsRunningScenarioEvent(area) ? IconState.MainEvent
+                : adv.IsRunningSubEvent(area) ? IconState.SubEvent : IconState.None;
+        data.newFlg = adv?.AreaStateManager.IsNewArea(area) == true;
+        if (area == Area.Cafeteria) data.IsStoreAlert = FoodRecipeManager.I?.CanCookingAny() != true;
+        if (area == Area.GeneralStore && adv != null)
+        {
+            if (data.EventIconState == IconState.None && adv.CheckGeneralStoreHasUniqueItem()) data.EventIconState = IconState.SubEvent;
+            data.IsStoreAlert = adv.CheckGeneralStoreItemEmpty();
+        }
+        return data;
+    }
+
+    // ---- the player's choices ----
+
+    public void OnSelectArea(Area area)
+    {
+        if (area is Area.None or Area.Num) return;
+        if (area == Area.MyRoom)
+        {
+            Deactive();
+            FlowManager.I?.RequestHome();
+            return;
+        }
+        Adv?.GotoArea(area);
+    }
+
+    public void OnBackButton() => GoHome(nameof(OnBackButton));
+    public void OnHomeButton() => GoHome(nameof(OnHomeButton));
+
+    private void GoHome(string from)
+    {
+        Deactive();
+        if (FlowManager.I?.RequestHome() is { } result && result.IsFailed())
+            throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / AdvMapSystem::" + from + "()");
+    }
+
+    public void OnMenuButton() { }
+
+    public void OnMessageButton()
+    {
+        _MapUIController?.SavePage();
+        FlowManager.I?.ChangeFlow(FlowID.Message);
+    }
+
+    public void OnMessagePushButton()
+    {
+        if (FlowManager.I?.CurrentFlow == FlowID.Adventure) _MapUIController?.SavePage();
+    }
+
+    public void Deactive()
+    {
+        _CurrentHomeIconState = IconState.None;
+        _MapUIController?.CloseMap();
+    }
+
+    /// <summary>Brings the area's page into view, one page at a time, then runs <paramref name="onMoved"/>.</summary>
+    public void ChangePage(Area area, Action? onMoved) => _MapUIController?.ChangePage(area, onMoved);
+
+    /// <summary>Presents the new areas one after another in the order they opened, then runs <paramref name="onEnd"/>.</summary>
+    public void PlayNewAreaAnimation(Action onEnd)
+    {
+        var list = Adv?.AreaStateManager.NewAreaList;
+        var ctrl = _MapUIController;
+        if (list == null || list.Count == 0 || ctrl == null)
+        {
+            onEnd();
+            return;
+        }
+        var area = list[0];
+        list.RemoveAt(0);
+        ctrl.ChangePage(area, () => ctrl.PlayNewIconAnimation(area, () => PlayNewAreaAnimation(onEnd)));
+    }
+
+    public void Save() => Storage.SaveManager.Ins?.Point.SaveRequestAdvMap();
+
+    /// <summary>The page of an area on the map.</summary>
+    public static MapPage GetPage(Area area) => area switch
+    {
+        Area.Farm or Area.Library or Area.Beach or Area.Cave or Area.GeneralStore => MapPage.Left,
+        Area.WoodedArea or Area.Landfills or Area.Waterfall or Area.WindCape => MapPage.Right,
+        _ => MapPage.Center,
+    };
+}
