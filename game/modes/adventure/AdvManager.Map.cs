@@ -14,6 +14,7 @@ public sealed partial class AdvManager
     public void OpenMap() => AdvMapSystem.I?.Open();
     public void MoveMap() => AdvMapSystem.I?.MoveInstance();
     public void CloseMap() => AdvMapSystem.I?.Close();
+    public void OnMessagePushButton() => AdvMapSystem.I?.OnMessagePushButton();
 
     /// <summary>The area's generic rows that may occur now, in the table's order; null for an area without tables.</summary>
     public List<AdvTableData>? GetPossibleGenericEvents(Area area)

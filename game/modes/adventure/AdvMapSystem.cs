@@ -132,7 +132,7 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
     private void UpdateHomeIconState()
     {
         IconState next;
-        if (IVisitRequests.Current.IsCanRequestVisit) next = IconState.MainEvent;
+        if (IVisitRequests.Current is { IsCanRequestVisit: true }) next = IconState.MainEvent;
         else next = IMonitoringFlow.Current.IconState ?? _CurrentHomeIconState;
         _CurrentHomeIconState = next;
     }

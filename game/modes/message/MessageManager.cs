@@ -202,6 +202,7 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
             IMonitoringQuests.Current.NoticeTopicCompleted(id);
             PossessionBank?.RemoveTopic(id);
             TopicEndDelegate?.Invoke(id);
+            foreach (var listener in _TopicEndListeners.ToArray()) listener(id);
             NotifyEventComplete(id);
             Debug.LoggerLog("Message", $"topic {id} completed ({topic.SendCount})");
         }
@@ -218,6 +219,13 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
     public void AddTopicEndEvent(TopicEndCallback call) => TopicEndDelegate += call;
 
     public void RemoveTopicEndEvent(TopicEndCallback call) => TopicEndDelegate -= call;
+
+    // Other modes (the adventure's conditions) hear of completed topics too.
+    private readonly List<Action<string>> _TopicEndListeners = new();
+
+    void IMessageTopics.AddTopicEndEvent(Action<string> callback) => _TopicEndListeners.Add(callback);
+
+    void IMessageTopics.RemoveTopicEndEvent(Action<string> callback) => _TopicEndListeners.Remove(callback);
 
     // ---- story events ----
 
@@ -291,4 +299,8 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
         AllBank?.FindTopic(id) is { } t ? new TopicInfo(t.ID, (Dialog.TopicType)(int)t.Type, t.Names) : null;
 
     public void AddTopic(string id, bool isNew, bool isSave) => PossessionBank?.AddTopic(id, isNew, isSave);
+
+    public bool IsLostTopic(string id) => PossessionBank?.IsLostTopic(id) == true;
+
+    public bool CheckLostConditions(string id) => MessageConditionChecker.CheckLostConditions(id);
 }
