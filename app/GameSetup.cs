@@ -68,9 +68,10 @@ public static class GameSetup
         try
         {
             var fromFile = File.Exists(file) ? Wisp.Game.Storage.WebDavAccount.ParseSettings(File.ReadLines(file)) : new Dictionary<string, string>();
-            settings.Server = Wisp.Game.Storage.WebDavAccount.FromSettings(
+            var server = Wisp.Game.Storage.WebDavAccount.FromSettings(
                 key => Environment.GetEnvironmentVariable("WISP_WEBDAV_" + key.ToUpperInvariant()),
                 key => fromFile.GetValueOrDefault(key));
+            if (server != null) settings.Server = server;
         }
         catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
         {
