@@ -15,11 +15,13 @@ namespace Wisp.Game.Tests.PlayThrough;
 
 /// <summary>
 /// The real game played headless from a fresh data folder by taps and the back key only, as a player
-/// would: nothing in the game is called to move it on. The road grows as the game does.
+/// would: nothing in the game is called to move it on. The road grows as the game does. Its backups go to a
+/// real WebDAV server on loopback, the player's saved-games account.
 /// </summary>
-public sealed class PlayThroughTests : IDisposable
+public sealed class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServer server) : IClassFixture<Wisp.Game.Tests.Storage.WebDavServer>, IDisposable
 {
     private readonly string _dir = TestDirs.New("playthrough");
+    private readonly string _collection = "playthrough" + Guid.NewGuid().ToString("N")[..8];
 
     public void Dispose()
     {
@@ -93,6 +95,8 @@ public sealed class PlayThroughTests : IDisposable
         again.Answer(DynamicDialogName.Cloud_Send_Confirm, yes: true);
         again.Press(DynamicDialogName.Cloud_Alert_Info, DialogBase.Buttons.Option1);
         again.Answer(DynamicDialogName.Cloud_SnedSuccess_Notice, yes: true);
+        Assert.True(File.Exists(Path.Combine(server.Root, _collection, "wisp.dat" + CloudSlotStore.SlotExtension)), "the backup is not on the server");
+        Assert.False(Directory.Exists(Path.Combine(_dir, "cloud")), "the backup went to the folder, not the server");
 
         var other = new Road(Path.Combine(_dir, "other-device"), InTheCloud);
         other.AgreeToThePolicy();
@@ -119,5 +123,5 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal(("Ｖａｌｅ", "Ａｓｈ"), (SaveManager.Ins!.GetSaveData<app.Save.Player>()!.LastName, SaveManager.Ins.GetSaveData<app.Save.Player>()!.FirstName));
     }
 
-    private void InTheCloud(World world) => world.Services.Replace(new CloudSettings { Folder = Path.Combine(_dir, "cloud") });
+    private void InTheCloud(World world) => world.Services.Replace(new CloudSettings { Folder = Path.Combine(_dir, "cloud"), Server = server.Account(_collection) });
 }

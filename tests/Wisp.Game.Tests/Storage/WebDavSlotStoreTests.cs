@@ -96,7 +96,8 @@ public sealed class WebDavSlotStoreTests : IClassFixture<WebDavServer>, IDisposa
     {
         using var server = new CannedHttpServer(answer);
         _w.World.Services.Replace(new CloudSettings { MaxDataSize = Limit });
-        var store = new WebDavSlotStore(new WebDavAccount(server.Address, "u", "p"), TimeSpan.FromMilliseconds(400));
+        // A short limit only where nothing will answer; a loaded machine may be slow to answer the others.
+        var store = new WebDavSlotStore(new WebDavAccount(server.Address, "u", "p"), TimeSpan.FromMilliseconds(answer == null ? 300 : 30_000));
         var got = write ? await store.Write("wisp.dat", [1, 2, 3]) : await store.Read("wisp.dat");
         Assert.True(expected == got.Code, $"{what}: {got.Code}");
         Assert.Equal(stillReachable, store.IsReachable);
