@@ -3,12 +3,14 @@ using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Modes.Home;
+using Wisp.Game.Modes.Message;
 using Wisp.Game.Frame;
 using Wisp.Game.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
 using Wisp.Game.Story;
 using Wisp.Game.Modes.Title;
+using Wisp.Game.Modes.Visit;
 
 namespace Wisp.App;
 
@@ -22,7 +24,9 @@ public static class GameSetup
             engine.Scenes.Register(name, PlaceholderScene.Build(name));
         // The home menu's screens are the UI root's dock of the scene.
         engine.Scenes.Register(Scenes.HomeMenu, static () => { });
+        Wisp.Game.Modes.Dream.DreamScene.Register(engine);
         EventScreenAssets.Register(engine);
+        VisitSceneAssets.Register(engine);
         TrailerScene.Register(engine);
         LaunchScenes.Register(engine);
         UIConsoleTracer.Register(engine);
@@ -33,6 +37,8 @@ public static class GameSetup
         EntryPoint.Main();
         var root = UITemplates.Install(engine);
         HomeMenuScene.Register(engine, root);
+        Wisp.Game.Modes.Dream.DreamDock.Register(engine, root);
+        MessageScreenTemplates.Register(engine);
         PlaceholderScene.RegisterBackHome(engine, root);
         UIListTemplates.Register(engine);
         EffectTemplates.Register(engine);

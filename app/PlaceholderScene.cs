@@ -38,7 +38,7 @@ public sealed class PlaceholderScene : Behaviour
 
     // The scenes of modes the home menu's panels open, not built yet: the UI root's dock of each holds a
     // button back home (a control the UI takes presses on must stand under the root).
-    private static readonly string[] ReachedFromHome = [Scenes.Dream, Scenes.Visit];
+    private static readonly string[] ReachedFromHome = [];
     public const string BackHomeName = "BackHome";
     public const string BackHomePath = "Templates/UI/Placeholder/BackHome";
     private static readonly Color BackHomeColour = Color.FromBytes(232, 184, 106);

@@ -79,6 +79,14 @@ def hum(seconds, level=0.2):
     return [level * (0.8 * math.sin(2 * math.pi * 110 * i / RATE) + 0.2 * (rnd.random() * 2 - 1)) for i in range(n)]
 
 
+def whir(seconds, level=0.16):
+    # A camera's motor: 240 Hz with its second partial and a soft rasp, over whole cycles so it loops cleanly.
+    rnd = random.Random(11)
+    n = int(seconds * RATE)
+    return [level * (0.6 * math.sin(2 * math.pi * 240 * i / RATE) + 0.25 * math.sin(2 * math.pi * 480 * i / RATE)
+                     + 0.15 * (rnd.random() * 2 - 1)) for i in range(n)]
+
+
 def voice(seconds, level=0.3):
     # A buzz through two moving formant-like tones, in syllables.
     n = int(seconds * RATE)
@@ -157,6 +165,34 @@ def main():
     write("SE/se_push", blip(1175, 0.05) + blip(1568, 0.12))
     write("SE/se_sip", sip())
     write("SE/se_surprise", sweep(520, 1250, 0.18, level=0.3))
+    # The dream game: a lullaby at the stage list, a lilting loop while he eats, a quicker one in the bonus.
+    write("BGM/bgm_dream", chords([("F3", "A3", "C4"), ("D4", "F4", "A4"), ("A3", "C4", "E4"), ("C4", "E4", "G4")], 1.5, level=0.18))
+    write("BGM/bgm_dream_game", chords([("C4", "E4", "G4"), ("A3", "C4", "E4"), ("F3", "A3", "C4"), ("G3", "B3", "D4")], 0.75,
+                                        level=0.18, melody=[("E5", "G4"), ("C5", "E5"), ("A4", "C5"), ("B4", "D5")]))
+    write("BGM/bgm_dream_bonus", chords([("D4", "F4", "A4"), ("E4", "G4", "B4")], 0.5, level=0.2, melody=[("A4", "D5"), ("B4", "E5")]))
+    write("SE/se_dream_bite", blip(988, 0.07) + blip(1319, 0.06))
+    write("SE/se_dream_out", sweep(700, 260, 0.2))
+    write("SE/se_dream_bonus_bite", blip(1319, 0.05) + blip(1760, 0.08))
+    write("SE/se_dream_bonus", sweep(500, 1500, 0.35, level=0.3))
+    write("SE/se_dream_break", sweep(1400, 180, 0.16, level=0.4))
+    write("SE/se_dream_eat1", sip(0.14))
+    write("SE/se_dream_eat2", sip(0.18))
+    write("SE/se_dream_eat3", sip(0.22))
+    write("SE/se_dream_start", blip(784, 0.1) + blip(1047, 0.18))
+    write("SE/se_dream_over", sweep(600, 200, 0.6, level=0.3))
+    write("SE/se_dream_clear", blip(1047, 0.12) + blip(1319, 0.12) + blip(1568, 0.25))
+    write("SE/se_dream_count", blip(1568, 0.05))
+    write("SE/se_dream_target", blip(660, 0.08))
+    write("SE/se_dream_target2", blip(880, 0.08))
+    write("SE/se_dream_gauge", sweep(800, 1800, 0.25, level=0.3))
+    write("SE/se_dream_shower", sweep(2000, 3000, 0.8, level=0.15))
+    write("SE/se_dream_shut", blip(330, 0.2))
+    # The visit's touches: a step beginning, a tap on him, a stroke across him, and a touch that reached him.
+    write("SE/se_approach_start", sweep(300, 620, 0.35, level=0.22))
+    write("SE/se_approach_tap", blip(740, 0.07, level=0.3))
+    write("SE/se_approach_drag", sweep(500, 700, 0.12, level=0.2))
+    write("SE/se_approach_success", blip(784, 0.1, level=0.3) + blip(1046, 0.1, level=0.3) + blip(1318, 0.25, level=0.3))
+    write("SE/se_swing_loop", whir(0.5))
     write("Voice/vo01/vo01_000_000", voice(1.0))
     # A longer line whose vowels the lips can follow (its vowel track comes from make_vowels.py).
     write("Voice/vo01/vo01_000_001", spoken(list("aiueo-oeai-auoi")))

@@ -80,6 +80,23 @@ public sealed partial class World
     /// <summary>Raised last in each frame, after destruction and scene loads (the UI lays out the finished frame here).</summary>
     public event Action? FrameCompleted;
 
+    /// <summary>
+    /// The application going to the background (true) and coming back (false): on the desktop the window losing
+    /// and regaining the focus. Told once per change.
+    /// </summary>
+    public event Action<bool>? ApplicationPause;
+
+    /// <summary>Whether the application is in the background now.</summary>
+    public bool IsApplicationPaused { get; private set; }
+
+    /// <summary>The host tells the application's going to the background or coming back; a repeat changes nothing.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == IsApplicationPaused) return;
+        IsApplicationPaused = paused;
+        ApplicationPause?.Invoke(paused);
+    }
+
     public World(WorldOptions? options = null)
     {
         Options = options ?? new WorldOptions();

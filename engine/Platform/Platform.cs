@@ -72,6 +72,20 @@ public sealed class PlatformServices
 
     public IDeviceClock Clock { get; set; }
 
+    /// <summary>Whether the application is in the background (the window minimised on the desktop).</summary>
+    public bool IsApplicationPaused { get; private set; }
+
+    /// <summary>Raised when the application goes into the background (true) or comes back (false).</summary>
+    public event Action<bool>? ApplicationPause;
+
+    /// <summary>The host tells of the application going into the background or coming back; a repeat is no change.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == IsApplicationPaused) return;
+        IsApplicationPaused = paused;
+        ApplicationPause?.Invoke(paused);
+    }
+
     /// <summary>The application's files directory (created on first use).</summary>
     public string FilesDirectory
     {

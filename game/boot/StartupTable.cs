@@ -57,7 +57,7 @@ public static class StartupTable
         static () => new ColorManager(),
         static () => new NpcManager(),
         null, // AdvTableManager: the adventure tables
-        null, // VisitTableManager: the visit table
+        static () => new VisitTableManager(),
         null, // FoodRecipeManager: the recipe table
         static () => new VowelDataBank(),
     ];
@@ -72,11 +72,11 @@ public static class StartupTable
         static () => new PlayerManager(),
         static () => new FlagManager(),
         static () => new TimeZoneManager(),
-        null, // MessageManager: messaging
-        null, // MonitoringManager: monitoring
+        static () => new MessageManager(),
+        static () => new MonitoringManager(),
         static () => new BackLogManager(),
         null, // AdvManager: the adventure
-        null, // VisitManager: visits
+        static () => new VisitManager(),
         static () => new EventManager(),
         static () => new TelephoneEventManager(),
         static () => new TrailerManager(),
@@ -105,6 +105,14 @@ public static class StartupTable
         if (services.Get<IDialogMediator>() == null) services.Replace<IDialogMediator>(DialogMediator.Instance);
         if (services.Get<ISystemBrowser>() == null) services.Replace<ISystemBrowser>(new SystemBrowser());
         services.Replace(new IGallerySystem.Maker(static () => GallerySystem.Instance));
+        // The visits' events and calls.
+        services.Replace<IVisitEventScenes>(VisitEventScenes.Instance);
+        // Monitoring: the flows' link to the scene's system, and the scene's and the dock's templates.
+        if (services.Get<IMonitoringFlow>() == null) services.Replace<IMonitoringFlow>(MonitoringFlowLink.Instance);
+        if (services.Get<IMonitoringHub>() == null) services.Replace<IMonitoringHub>(MonitoringHub.Instance);
+        MonitoringScene.Register(Engine.World.Current);
+        // Messaging: the still viewer its quest stills open.
+        services.Replace(new IStillViewer.Maker(static () => StillSystem.Ins));
         // The cloud manager's alerts are dialogs.
         if (services.Get<ICloudAlerts>() == null) services.Replace<ICloudAlerts>(new CloudAlertDialogs());
     }

@@ -216,8 +216,8 @@ public static class DialogTemplates
         float step = n == 2 ? 380 : 252;
         for (int i = 0; i < n; i++)
         {
-            // OK stands on the right of Cancel, the way the game's confirmations read.
-            float x = type == UIBtnGroupType.OkCancel ? (i == 0 ? step / 2 : -step / 2) : (i - (n - 1) / 2f) * step;
+            // The first answer (OK, Yes) on the left, as in every confirmation of the game.
+            float x = (i - (n - 1) / 2f) * step;
             var sound = type == UIBtnGroupType.OkCancel && i == DialogButtons.IndexCancel ? UIButtonSoundPreset.Cancel : UIButtonSoundPreset.Submit;
             set._Buttons.Add(Button(go.Transform, "Button" + i, new Vector2(width, 112), new Vector2(x, 0), labels[i], sound));
         }

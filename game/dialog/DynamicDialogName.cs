@@ -131,4 +131,5 @@ public enum DynamicDialogName
     Home_RequestVisit_ConfirmSidestory = 171,
     Cloud_Alert_Info = 200,
     Cloud_Alert_Confirm = 201,
+    Option_Browser_Unavailable = 180,
 }

@@ -197,7 +197,8 @@ public static class FrameTemplates
     public static readonly Color CameraWatched = Color.FromBytes(236, 190, 92);
     public static readonly Color CameraIdle = Color.FromBytes(92, 104, 128);
 
-    // Four camera buttons in a row over the bottom bar and the automatic-following button beside them.
+    // Four camera buttons in a row above the bottom bar's Back and Home, wide enough for a camera's name, and the
+    // automatic-following button at the end of the row.
     private static GameObject BuildMonitoringButtons()
     {
         var go = Stretched("MonitoringButtons");
@@ -207,12 +208,12 @@ public static class FrameTemplates
         content._RootAnimator.Controller = sets.MonitoringRoot;
         for (int i = 0; i < CameraButtonCount; i++)
         {
-            var (button, animator) = CameraButton(go.Transform, "Camera" + i, new Vector2(-255 + i * 140, 124), new Vector2(124, 124), sets.CameraIcon);
+            var (button, animator) = CameraButton(go.Transform, "Camera" + i, new Vector2(-340 + i * 170, 300), new Vector2(160, 110), sets.CameraIcon);
             if (button.GetComponentInChildren<Text>() is { } label) label.Value = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             content._Buttons.Add(button);
             content._ButtonsAnimator.Add(animator);
         }
-        var (auto, autoAnimator) = CameraButton(go.Transform, "Auto", new Vector2(320, 124), new Vector2(150, 96), sets.AutoButton);
+        var (auto, autoAnimator) = CameraButton(go.Transform, "Auto", new Vector2(340, 300), new Vector2(160, 110), sets.AutoButton);
         if (auto.GetComponentInChildren<Text>() is { } autoLabel) autoLabel.Value = "AUTO";
         content._AutoButton = auto;
         content._AutoButtonAnimator = autoAnimator;
@@ -228,7 +229,7 @@ public static class FrameTemplates
         img.Sprite = UISharedComponents.LoadSprite(DialogTemplates.ButtonSprite, new Vector4(34, 36, 34, 30));
         img.Type = ImageType.Sliced;
         img.Color = CameraIdle;
-        var text = DialogTemplates.Label(go.Transform, "Label", new Vector2(0.5f), size, new Vector2(0, 4), 40, TextAnchor.MiddleCenter, DialogTemplates.Ink);
+        var text = DialogTemplates.Label(go.Transform, "Label", new Vector2(0.5f), size, new Vector2(0, 4), 34, TextAnchor.MiddleCenter, DialogTemplates.Ink);
         text.Value = "";
         var button = go.AddComponent<UIButtonBase>();
         button._IsFixColliderSize = true;

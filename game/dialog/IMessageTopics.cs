@@ -23,7 +23,18 @@ public interface IMessageTopics
     /// <summary>The player now holds the topic, marked new when asked; saved when asked.</summary>
     void AddTopic(string id, bool isNew, bool isSave);
 
-    /// <summary>The world's messaging, or the stand-in.</summary>
-    public static IMessageTopics Current =>
-        WorldServices.Current.GetOrAdd<IMessageTopics>(static () => new MessageTopicsStandin());
+    /// <summary>The messaging of the stay in play, or the answers outside play.</summary>
+    public static IMessageTopics Current => WorldServices.Current.Get<IMessageTopics>() ?? MessageTopicsOutsidePlay.Instance;
+}
+
+/// <summary>Messaging outside a stay in play: no topic is held or sent, and one handed out is not kept.</summary>
+public sealed class MessageTopicsOutsidePlay : IMessageTopics
+{
+    public static readonly MessageTopicsOutsidePlay Instance = new();
+
+    private MessageTopicsOutsidePlay() { }
+
+    public bool IsEndTopic(string id) => false;
+    public bool HasTopic(string id) => false;
+    public void AddTopic(string id, bool isNew, bool isSave) { }
 }

@@ -30,7 +30,8 @@ public static class UniqueDialogTemplates
 
     public static string PathOf(string prefabName) => DialogManager.UniqueDialogResourcePath + "/" + prefabName;
 
-    private static readonly Vector2 OkPosition = new(190, 100), CancelPosition = new(-190, 100);
+    // Yes on the left of No, as in every confirmation of the game.
+    private static readonly Vector2 OkPosition = new(-190, 100), CancelPosition = new(190, 100);
     private static readonly Vector2 ShortButton = new(340, 112);
 
     public static void Register(World world)
@@ -170,10 +171,10 @@ public static class UniqueDialogTemplates
         dialog._Texts.Add(Title(t, 90));
         dialog._Texts.Add(Line(t, "Note", new Vector2(720, 60), new Vector2(0, 290), 30));
         Caption(t, "Family name", new Vector2(0, 200));
-        dialog._LastName = NameField(t, "LastName", new Vector2(0, 130), "Ｗｉｎｔｅｒ");
+        dialog._LastName = NameField(t, "LastName", new Vector2(0, 130), "Winter");
         Caption(t, "Given name", new Vector2(0, 40));
-        dialog._FirstName = NameField(t, "FirstName", new Vector2(0, -30), "Ａｌｅｘ");
-        dialog._ErrorMessageObject = ErrorLine(t, "Use kana, kanji or full-width letters only.", new Vector2(0, -130));
+        dialog._FirstName = NameField(t, "FirstName", new Vector2(0, -30), "Alex");
+        dialog._ErrorMessageObject = ErrorLine(t, "Use letters only, with no digits, spaces or signs.", new Vector2(0, -130));
         Decide(go, dialog);
         return go;
     }

@@ -52,7 +52,16 @@ public class NameConfirmDialog : ProfileConfirmDialog
     {
         _FirstNameCache = firstName ?? "";
         _LastNameCache = lastName ?? "";
-        if (_Name.IsAlive()) _Name!.Value = _LastNameCache + FullWidthSpacer + _FirstNameCache + HalfWidthSpacer;
+        string between = IsWide(_LastNameCache) && IsWide(_FirstNameCache) ? FullWidthSpacer : HalfWidthSpacer;
+        if (_Name.IsAlive()) _Name!.Value = _LastNameCache + between + _FirstNameCache + HalfWidthSpacer;
+    }
+
+    // Kana, kanji and full-width letters are parted by the wide space; a Latin name by a plain one.
+    private static bool IsWide(string name)
+    {
+        foreach (char c in name)
+            if (c < 0x3000) return false;
+        return true;
     }
 
     protected override void Write(IPlayerProfile player) => player.SetPlayerName(_LastNameCache, _FirstNameCache);
@@ -106,7 +115,35 @@ public class ProfileDialog : UniqueDialog
         for (int i = 0; i < details; i++) Show(_DetailField[i], DialogTextPairs.Get(row.Info, i));
         VoiceIDs = row.VoiceID?.ToList() ?? new List<string>();
         _VoiceCounter = 0;
+        Stack();
     }
+
+    /// <summary>The space between two fields of the card.</summary>
+    public const float FieldGap = 24f;
+
+    // The fields from the description down stand one under another by the height of what they say, so a
+    // short text leaves no blank under it.
+    private void Stack()
+    {
+        if (!_DescriptionField.IsAlive()) return;
+        var first = _DescriptionField!.RectTransform;
+        float top = -first.AnchoredPosition.Y - first.SizeDelta.Y / 2;
+        foreach (var field in new[] { _DescriptionField, _PersonalityField }.Concat(_DetailField))
+        {
+            if (!field.IsAlive() || field!.Value.Length == 0) continue;
+            var rt = field.RectTransform;
+            float height = MathF.Ceiling(field.GetPreferredHeight(field.Value));
+            rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, height);
+            rt.AnchoredPosition = new System.Numerics.Vector2(rt.AnchoredPosition.X, -(top + height / 2));
+            top += height + FieldGap;
+        }
+        // The card ends under its texts, where its buttons begin.
+        if (Transform is RectTransform card && top + FootHeight < card.SizeDelta.Y)
+            card.SizeDelta = new System.Numerics.Vector2(card.SizeDelta.X, top + FootHeight);
+    }
+
+    /// <summary>The foot of the card that its voice and close buttons take.</summary>
+    public const float FootHeight = 320f;
 
     private static void Show(Text? field, string text)
     {

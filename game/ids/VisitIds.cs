@@ -1,10 +1,103 @@
-// The visit ids as the save records and tables hold them, until the visits are built (enumerations are
-// stored as their integer values; 0 and up are the visits of the visit table).
+// The visit ids as the save records and tables hold them (enumerations are stored as their integer values;
+// 0 and up are the visits of the visit table).
 
 namespace app.Visit
 {
-    public enum VisitID { None = -2, Empty = -1 }
+    public enum VisitID
+    {
+        None = -2,
+        Empty = -1,
+        menkai3_ID_0001 = 0,
+        menkai3_ID_0002 = 1,
+        menkai3_ID_0003 = 2,
+        menkai3_ID_0101 = 3,
+        menkai3_ID_0102 = 4,
+        menkai3_ID_0103 = 5,
+        menkai3_ID_0104 = 6,
+        menkai3_ID_1001 = 7,
+        menkai3_ID_1002 = 8,
+        menkai3_ID_1003 = 9,
+        menkai3_ID_1004 = 10,
+        menkai3_ID_1005 = 11,
+        menkai3_ID_1006 = 12,
+        menkai3_ID_1007 = 13,
+        menkai3_ID_1008 = 14,
+        menkai3_ID_1009 = 15,
+        menkai3_ID_1010 = 16,
+        menkai3_ID_0201 = 17,
+        menkai3_ID_0202 = 18,
+        menkai3_ID_0203 = 19,
+        menkai3_ID_0204 = 20,
+        menkai3_ID_0301 = 21,
+        menkai3_ID_0302 = 22,
+        menkai3_ID_0303 = 23,
+        menkai3_ID_0304 = 24,
+        menkai3_ID_0401 = 25,
+        menkai3_ID_0402 = 26,
+        menkai3_ID_0403 = 27,
+        menkai3_ID_0404 = 28,
+        menkai3_ID_2001 = 29,
+        menkai3_ID_2002 = 30,
+        menkai3_ID_2003 = 31,
+        menkai3_ID_2004 = 32,
+        menkai3_ID_2005 = 33,
+        menkai3_ID_2006 = 34,
+        menkai3_ID_2007 = 35,
+        menkai3_ID_2008 = 36,
+        menkai3_ID_2009 = 37,
+        menkai3_ID_2010 = 38,
+        menkai3_ID_2011 = 39,
+        menkai3_ID_2012 = 40,
+        menkai3_ID_2013 = 41,
+        menkai3_ID_2014 = 42,
+        menkai3_ID_2015 = 43,
+        menkai3_ID_2016 = 44,
+        menkai3_ID_2017 = 45,
+        menkai3_ID_2018 = 46,
+        menkai3_ID_2019 = 47,
+        menkai3_ID_2020 = 48,
+        menkai3_ID_0501 = 49,
+        menkai3_ID_0502 = 50,
+        menkai3_ID_0503 = 51,
+        menkai3_ID_0504 = 52,
+        menkai3_ID_0601 = 53,
+        menkai3_ID_0602 = 54,
+        menkai3_ID_0603 = 55,
+        menkai3_ID_0604 = 56,
+        menkai3_ID_0701 = 57,
+        menkai3_ID_0702 = 58,
+        menkai3_ID_0703 = 59,
+        menkai3_ID_0704 = 60,
+        menkai3_ID_0801 = 61,
+        menkai3_ID_0802 = 62,
+        menkai3_ID_0803 = 63,
+        menkai3_ID_0804 = 64,
+        menkai3_ID_3001 = 65,
+        menkai3_ID_3002 = 66,
+        menkai3_ID_3003 = 67,
+        menkai4_ID_0001 = 68,
+        menkai4_ID_0002 = 69,
+        menkai4_ID_0003 = 70,
+        menkai4_ID_0004 = 71,
+        menkai5_ID_0001 = 72,
+        menkai5_ID_0002 = 73,
+        menkai5_ID_0003 = 74,
+        menkai5_ID_0004 = 75,
+        menkai3_ID_1104 = 76,
+    }
 
     /// <summary>The kinds by which the gallery groups visits.</summary>
     public enum VisitType { None = 0, Scenario = 1, Memorial = 2, Special = 3, Ending = 4, Num = 5 }
+
+    /// <summary>The part of the story a visit belongs to.</summary>
+    public enum ScenarioVisitGroup
+    {
+        None = -2,
+        PROLOGUE = 0,
+        EP1 = 1, EP2 = 2, EP3 = 3, EP4 = 4, EP5 = 5, EP6 = 6, EP7 = 7, EP8 = 8,
+        ENDING = 9,
+        SIDE1 = 10,
+        SIDE2 = 11,
+        Max = 12,
+    }
 }

@@ -243,7 +243,8 @@ public sealed class BranchReplacer
                     : text.Contains(tag.BeforeText, StringComparison.Ordinal);
                 if (!applies) continue;
                 string answer = Decide(tag, deferVariables) ?? "";
-                text = text.Replace(tag.BeforeText, answer, StringComparison.Ordinal);
+                // A whole-text match is the answer itself: no new string for it.
+                text = perfectMatching ? answer : text.Replace(tag.BeforeText, answer, StringComparison.Ordinal);
                 if (perfectMatching || !_IsSimple[i]) continue;
                 // The next tag is tried on the changed text: this tag's places now hold the answer, which may
                 // itself bring tags. (Simple tags never overlap, so the others found stay found.)
@@ -375,7 +376,7 @@ public sealed class BranchReplacer
     // Weights are percentages on option 1 of each branch, walked until the first branch without options.
     private static int MonitoringRandomPick(BranchReplaceData tag)
     {
-        float draw = IMonitoringRandom.Current.RandomValue, sum = 0f;
+        float draw = IMonitoringRandom.Current, sum = 0f;
         for (int i = 0; i < tag.Branches.Count; i++)
         {
             var options = tag.Branches[i].Options;

@@ -8,7 +8,6 @@ public interface IMonitoringRandom
     /// <summary>A value from 0 to 1.</summary>
     float RandomValue { get; }
 
-    /// <summary>The world's monitoring, or the stand-in.</summary>
-    public static IMonitoringRandom Current =>
-        WorldServices.Current.GetOrAdd<IMonitoringRandom>(static () => new MonitoringRandomStandin());
+    /// <summary>The draw of the monitoring of the play under way; 0 outside play, before any draw.</summary>
+    public static float Current => WorldServices.Current.Get<IMonitoringRandom>()?.RandomValue ?? 0f;
 }

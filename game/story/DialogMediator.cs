@@ -67,7 +67,7 @@ public sealed class DialogMediator : IDialogMediator
         var item = ItemDataManager.I?.GetItemData(id);
         if (item == null || DialogManager.I is not { } dialogs) return null;
         var name = n < 2 ? DynamicDialogName.Event_GetItem_Notice : DynamicDialogName.Event_GetItem_Notice2;
-        var builder = dialogs.CreateDynamicDialog(name, (IReadOnlyList<Sprite?>?)null, null, Layer, Appear, true, [item.Name, item.Description, Decimal(n)]);
+        var builder = dialogs.CreateDynamicDialog(name, (IReadOnlyList<Sprite?>?)null, null, Layer, Appear, true, [NameIn(name, item.Name), item.Description, Decimal(n)]);
         if (builder?.GetDialog() is { } dialog && dialog.GetComponentInChildren<IconLayout>() is { } layout)
         {
             var icon = ItemIcon(item.IconId);
@@ -82,7 +82,27 @@ public sealed class DialogMediator : IDialogMediator
         var item = ItemDataManager.I?.GetItemData(itemId);
         if (item == null) return null;
         return DialogManager.I?.CreateDynamicDialog(dialogName, ItemIcon(item.IconId), null, Layer, Appear, true,
-            [item.Name, item.GetDescription(), Decimal(count)]);
+            [NameIn(dialogName, item.Name), item.GetDescription(), Decimal(count)]);
+    }
+
+    // The one-item notice says the name in its sentence: "You received a torn letter."
+    private static string NameIn(DynamicDialogName dialog, string name) =>
+        dialog == DynamicDialogName.Event_GetItem_Notice ? InSentence(name) : name;
+
+    /// <summary>
+    /// An English item name as it reads inside a sentence: lower-cased where it is written in sentence case,
+    /// with "a", "an" or (for a name ending in a plural s) "some" before it. A name in another script, or one
+    /// that carries capitals inside it (a proper name, an abbreviation), is left as it is.
+    /// </summary>
+    public static string InSentence(string name)
+    {
+        if (name.Length < 2 || !char.IsAsciiLetterUpper(name[0])) return name;
+        for (int i = 1; i < name.Length; i++)
+            if (!char.IsAsciiLetterLower(name[i]) && name[i] != ' ') return name;
+        string phrase = char.ToLowerInvariant(name[0]) + name[1..];
+        string last = phrase.Split(' ')[^1];
+        if (last.EndsWith('s') && !last.EndsWith("ss", StringComparison.Ordinal)) return "some " + phrase;
+        return ("aeiou".Contains(phrase[0], StringComparison.Ordinal) ? "an " : "a ") + phrase;
     }
 
     /// <summary>The dynamic dialog about a conversation topic with the icon of its kind and its name; null for an unknown topic.</summary>

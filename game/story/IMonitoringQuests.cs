@@ -19,6 +19,25 @@ public interface IMonitoringQuests
     /// <summary>Whether the quest named by the id lies before its group's progress (truePogress: also while the group is not active); false for a name that is no quest.</summary>
     bool IsFinishedQuest(string id, bool truePogress);
 
+    /// <summary>A message topic has completed.</summary>
+    void NoticeTopicCompleted(string topicId) { }
+
+    /// <summary>The next quest a completed topic finishes, when it rewards a still: the still and the quest's name; false otherwise.</summary>
+    bool TryGetTopicQuestStill(string topicId, out int still, out string questName)
+    {
+        still = -1;
+        questName = "";
+        return false;
+    }
+
+    /// <summary>The quest that rewards the still: its shown name and its reward visits; false when none does.</summary>
+    bool TryGetStillQuest(int still, out string questName, out VisitID rewardVisit, out VisitID originalVisit, out VisitID switchedVisit)
+    {
+        questName = "";
+        rewardVisit = originalVisit = switchedVisit = VisitID.None;
+        return false;
+    }
+
     /// <summary>The world's quests, or the stand-in.</summary>
     public static IMonitoringQuests Current =>
         WorldServices.Current.GetOrAdd<IMonitoringQuests>(static () => new MonitoringQuestsStandin());

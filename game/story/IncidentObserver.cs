@@ -163,6 +163,17 @@ public sealed class IncidentObserver : InGameSingleton<IncidentObserver>, IAutoE
 
     internal void ReturnLater(FlowID flow, string failure) => _PendingReturn = new PendingReturn(flow, failure);
 
+    /// <summary>
+    /// Changes to a mode's flow for a scene of the story. A change refused while another is under way is asked
+    /// again through the bus once it is over; one already queued counts as asked.
+    /// </summary>
+    public static void ChangeFlowOrLater(FlowID id, string requester)
+    {
+        var flow = FlowManager.I;
+        if (flow == null || !flow.ChangeFlow(id).IsFailed() || flow.NextID == id) return;
+        I?.ReturnLater(id, $"[appException] {requester}: the {id} flow was refused twice");
+    }
+
     private void Dispatch(IncidentData data)
     {
         foreach (var receiver in _EventOccurrencReceivers) receiver.OnEventOccurrence(data);

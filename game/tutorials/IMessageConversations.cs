@@ -21,9 +21,22 @@ public interface IMessageConversations
     /// <summary>Whether a conversation is running the topic.</summary>
     bool IsTalkingTopic(string id);
 
-    /// <summary>The world's messaging, or the stand-in.</summary>
-    public static IMessageConversations Current =>
-        WorldServices.Current.GetOrAdd<IMessageConversations>(static () => new MessageConversationsStandin());
+    /// <summary>The messaging of the stay in play, or the answers outside play.</summary>
+    public static IMessageConversations Current => WorldServices.Current.Get<IMessageConversations>() ?? MessageConversationsOutsidePlay.Instance;
+}
+
+/// <summary>Messaging outside a stay in play: the screen closed, no conversation under way.</summary>
+public sealed class MessageConversationsOutsidePlay : IMessageConversations
+{
+    public static readonly MessageConversationsOutsidePlay Instance = new();
+
+    private MessageConversationsOutsidePlay() { }
+
+    public MessageState CurrentState => MessageState.Close;
+    public DestinationType CurrentDestinationType => DestinationType.Mine;
+    public bool IsSendableTimeline => false;
+    public int StampSendCount => 0;
+    public bool IsTalkingTopic(string id) => false;
 }
 
 /// <summary>The message screen's states.</summary>

@@ -50,6 +50,18 @@ public sealed class PngProbe : IDisposable
 {
     private Raylib_cs.Image _image;
 
+    /// <summary>How many of every other pixel on every other row differ between two pictures of one size.</summary>
+    public static int Differing(string a, string b)
+    {
+        using var pa = new PngProbe(a);
+        using var pb = new PngProbe(b);
+        int n = 0;
+        for (int y = 0; y < pa.Height; y += 2)
+            for (int x = 0; x < pa.Width; x += 2)
+                if (pa.At(x, y) != pb.At(x, y)) n++;
+        return n;
+    }
+
     public PngProbe(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException("no screenshot was written", path);

@@ -18,6 +18,7 @@ public static class Catalogue
         Stills.DrawAll(pic);
         Map.DrawAll(pic);
         Kit.Textures.DrawAll(pic);
+        Dream.DrawAll(pic);
     }
 
     const string Begin = "<!-- catalogue: written by ArtGen --catalogue -->", End = "<!-- end of catalogue -->";

@@ -13,6 +13,9 @@ public static class EffectTemplates
 {
     public const string STEAM = "Steam001";
     public const string GLASS_REFLECT = "GlassReflect";
+    public const string EYE_FADE = "EyeFade001";
+    public const string EYE_OPEN_STATE = "EyeOpen";
+    public const string EYE_CLOSE_STATE = "EyeClose";
     public const string BG_PARTICLES_PATH = "Prefabs/Generic/BgParticles";
 
     public const string STEAM_TEXTURE = "Textures/Effect/steam";
@@ -30,6 +33,7 @@ public static class EffectTemplates
         world.Templates.Register(PathOf(STEAM), BuildSteam);
         world.Templates.Register(PathOf(GLASS_REFLECT), BuildGlassReflect);
         world.Templates.Register(BG_PARTICLES_PATH, BuildBgParticles);
+        world.Templates.Register(PathOf(EYE_FADE), BuildEyeFade);
     }
 
     private static Texture2D? Picture(string path) => UISharedComponents.LoadSprite(path, Vector4.Zero)?.Texture;
@@ -110,4 +114,44 @@ public static class EffectTemplates
         }
         return field;
     }
+
+    // ---- the eye fade ----
+
+    // Two lids over the screen: they part to open his view and meet to close it.
+    private static GameObject BuildEyeFade()
+    {
+        var go = Ui.CreateObject(EYE_FADE);
+        go.Rect().Stretch();
+        Lid(go.Transform, "LidTop", true);
+        Lid(go.Transform, "LidBottom", false);
+        var controller = new AnimatorController("EyeFade");
+        var layer = controller.AddLayer("Base Layer");
+        layer.AddState("Shut", CurveClip("Shut", false, ("LidTop", "scale.y", AnimationCurve.Constant(0, 0.1f, 1f)), ("LidBottom", "scale.y", AnimationCurve.Constant(0, 0.1f, 1f))));
+        var open = new AnimationCurve(new Keyframe(0, 1), new Keyframe(0.5f, 0.55f), new Keyframe(0.7f, 0.8f), new Keyframe(1.6f, 0f));
+        layer.AddState(EYE_OPEN_STATE, CurveClip(EYE_OPEN_STATE, false, ("LidTop", "scale.y", open), ("LidBottom", "scale.y", open)));
+        var close = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.9f, 0.6f), new Keyframe(1.1f, 0.5f), new Keyframe(1.8f, 1f));
+        layer.AddState(EYE_CLOSE_STATE, CurveClip(EYE_CLOSE_STATE, false, ("LidTop", "scale.y", close), ("LidBottom", "scale.y", close)));
+        layer.DefaultState = "Shut";
+        go.AddComponent<Animator>().Controller = controller;
+        return go;
+    }
+
+    private static void Lid(Transform parent, string name, bool top)
+    {
+        var go = Ui.CreateObject(name, parent);
+        var y = top ? 1f : 0f;
+        go.Rect().Set(new Vector2(0, top ? 0.5f : 0f), new Vector2(1, top ? 1f : 0.5f), new Vector2(0.5f, y), Vector2.Zero, Vector2.Zero);
+        var image = go.AddComponent<Image>();
+        image.Color = new Color(0.03f, 0.03f, 0.05f, 1f);
+        image.RaycastTarget = false;
+    }
+
+    /// <summary>A clip made of curves in code (the effects and marks built here and by the scenes).</summary>
+    public static AnimationClip CurveClip(string name, bool loop, params (string Path, string Property, AnimationCurve Curve)[] curves)
+    {
+        var clip = new AnimationClip(name) { IsLooping = loop };
+        foreach (var (path, property, curve) in curves) clip.SetCurve(path, property, curve);
+        return clip;
+    }
+
 }

@@ -272,25 +272,39 @@ public sealed class OptionTextViewerDialog : DialogBase
         }
     }
 
+    /// <summary>The reading page under the text: a shade darker than the paper.</summary>
+    private static readonly Color PageTint = Color.FromBytes(236, 226, 208, 150);
+
+    private static UIButtonBase FootButton(Transform parent, string name, Vector2 fromBottom, Vector2 size, string label)
+    {
+        var b = DialogTemplates.Button(parent, name, size, Vector2.Zero, label, UIButtonSoundPreset.Submit);
+        var rt = (RectTransform)b.Transform;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0);
+        rt.AnchoredPosition = fromBottom;
+        return b;
+    }
+
     internal static GameObject Build()
     {
+        // The paper, ink and buttons of the game's dialogs, so the terms read as one of them.
         var go = UITemplates.WindowPanel("UserPolicyDialog", new Vector2(920, 1720), out _);
+        var paper = go.GetComponent<Image>()!;
+        paper.Sprite = DialogTemplates.Window;
+        paper.Type = ImageType.Sliced;
+        paper.Color = Color.White;
         var v = go.AddComponent<OptionTextViewerDialog>();
 
-        var band = Ui.CreateObject("HeaderBand", go.Transform);
-        band.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 120), Vector2.Zero);
-        var bandImg = band.AddComponent<Image>();
-        bandImg.Color = UITemplates.ButtonColor;
-        bandImg.RaycastTarget = false;
-        v.HeaderText = UITemplates.Label(band.Transform, "Header", new Vector2(0.5f), new Vector2(840, 100), Vector2.Zero, 52, TextAnchor.MiddleLeft);
-        v.SubjectText = UITemplates.Label(go.Transform, "Subject", new Vector2(0.5f, 1), new Vector2(840, 80), new Vector2(0, -180), 38, TextAnchor.MiddleLeft);
+        v.HeaderText = LaunchUi.Label(go.Transform, "Header", new Vector2(0.5f, 1), new Vector2(840, 100), new Vector2(0, -80), DialogTemplates.TitleSize + 8,
+            TextAnchor.MiddleCenter, DialogTemplates.Ink);
+        v.SubjectText = LaunchUi.Label(go.Transform, "Subject", new Vector2(0.5f, 1), new Vector2(840, 80), new Vector2(0, -170), 36,
+            TextAnchor.MiddleCenter, DialogTemplates.Ink);
 
         var view = Ui.CreateObject("Viewport", go.Transform);
         var vrt = view.Rect();
         vrt.Stretch();
-        vrt.OffsetMin = new Vector2(40, 190);
-        vrt.OffsetMax = new Vector2(-40, -240);
-        view.AddComponent<Image>().Color = LaunchUi.PageColor;
+        vrt.OffsetMin = new Vector2(50, 190);
+        vrt.OffsetMax = new Vector2(-50, -230);
+        view.AddComponent<Image>().Color = PageTint;
         view.AddComponent<Mask>();
         view.AddComponent<DragScroll>().Viewer = v;
         v.Viewport = vrt;
@@ -299,16 +313,16 @@ public sealed class OptionTextViewerDialog : DialogBase
         body.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-2 * Inset, 0), new Vector2(0, -Inset));
         var text = body.AddComponent<Text>();
         text.FontSize = 32;
-        text.Color = LaunchUi.Ink;
+        text.Color = DialogTemplates.Ink;
         text.Alignment = TextAnchor.UpperLeft;
         text.RaycastTarget = false;
         text.LineSpacing = 1.15f;
         v.BodyText = text;
 
-        v.UpButton = UITemplates.Button(go.Transform, "Up", new Vector2(-330, 90), new Vector2(140, 100), UITemplates.ForbidColor, "^", out _);
-        v.DownButton = UITemplates.Button(go.Transform, "Down", new Vector2(-175, 90), new Vector2(140, 100), UITemplates.ForbidColor, "v", out _);
-        v.AcceptButton = UITemplates.Button(go.Transform, "Accept", new Vector2(200, 90), new Vector2(420, 100), UITemplates.ButtonColor, "Agree", out var label);
-        v.AcceptLabel = label;
+        v.UpButton = FootButton(go.Transform, "Up", new Vector2(-330, 100), new Vector2(140, 100), "^");
+        v.DownButton = FootButton(go.Transform, "Down", new Vector2(-175, 100), new Vector2(140, 100), "v");
+        v.AcceptButton = FootButton(go.Transform, "Accept", new Vector2(200, 100), new Vector2(420, 100), "Agree");
+        v.AcceptLabel = v.AcceptButton.GetComponentInChildren<Text>();
         v._Buttons = [v.AcceptButton];
         return go;
     }

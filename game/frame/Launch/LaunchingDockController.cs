@@ -252,6 +252,8 @@ public sealed class LaunchingDockController : Behaviour
             viewer.SetSubject(TerminologyManager.GetText(TermID.Option_Policy_Subject));
             if (TerminologyManager.GetText(TermID.Launching_Policy_Agree) is { Length: > 0 } agree) viewer.AcceptText = agree;
             foreach (var row in DocumentData.GetUserPolicy()) viewer.SetDescription(row.TextData);
+            // What the one button means is said here only: the same terms read from the options have a Close.
+            if (TermID.Launching_Policy_AgreeNote.GetText() is { Length: > 0 } note) viewer.SetDescription(note);
             builder.RegisterPermitEvent(() =>
             {
                 // Only an explicit agreement is recorded; a missing record is made rather than failing.

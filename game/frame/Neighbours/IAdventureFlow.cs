@@ -22,6 +22,9 @@ public interface IAdventureFlow
     /// <summary>The event mark of the adventure panel: the most pressing event waiting on the map.</summary>
     app.Incident.EventIconState CheckEventIconState() => app.Incident.EventIconState.None;
 
+    /// <summary>A message push was tapped: while the adventure flow is current the map keeps its page.</summary>
+    void OnMessagePushButton() { }
+
     /// <summary>The world's adventure, or the stand-in.</summary>
     public static IAdventureFlow Current => WorldServices.Current.GetOrAdd<IAdventureFlow>(static () => new AdventureFlowStandin());
 }

@@ -20,6 +20,19 @@ public interface IMessageFlow
     /// <summary>The event mark of the message panel; null while there is no message manager.</summary>
     app.Incident.EventIconState? IconState => app.Incident.EventIconState.None;
 
-    /// <summary>The world's messaging, or the stand-in.</summary>
-    public static IMessageFlow Current => WorldServices.Current.GetOrAdd<IMessageFlow>(static () => new MessageFlowStandin());
+    /// <summary>The messaging of the stay in play, or the answers outside play.</summary>
+    public static IMessageFlow Current => WorldServices.Current.Get<IMessageFlow>() ?? MessageFlowOutsidePlay.Instance;
+}
+
+/// <summary>No message engine outside a stay in play: the flow's calls to it are skipped.</summary>
+public sealed class MessageFlowOutsidePlay : IMessageFlow
+{
+    public static readonly MessageFlowOutsidePlay Instance = new();
+
+    private MessageFlowOutsidePlay() { }
+
+    public void EnterFlow() { }
+    public void ExitFlow() { }
+    public void ActiveScreen() { }
+    public void DeactiveScreen() { }
 }

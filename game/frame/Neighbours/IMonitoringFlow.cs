@@ -23,6 +23,26 @@ public interface IMonitoringFlow
     /// <summary>Whether the gift manager is there to take a gift from the rest menu.</summary>
     bool HasGiftManager => true;
 
-    /// <summary>The world's monitoring, or the stand-in.</summary>
-    public static IMonitoringFlow Current => WorldServices.Current.GetOrAdd<IMonitoringFlow>(static () => new MonitoringFlowStandin());
+    // ---- Torwen's phone, which his conversation shares with the monitoring screen ----
+
+    /// <summary>Whether his phone motion can play now: the monitoring scene runs and its row allows the phone now.</summary>
+    bool IsPhonePlayable => false;
+
+    /// <summary>A message for him has come in: his phone motion is to start.</summary>
+    void SetIncomeBegin() { }
+
+    /// <summary>The incoming message is over: he puts his phone down.</summary>
+    void SetIncomeEnd() { }
+
+    /// <summary>Whether his phone motion has reached its sending point.</summary>
+    bool IsSendMotion => false;
+
+    /// <summary>Whether his phone is in the begun state (a message came in and is not over).</summary>
+    bool IsPhoneBegun => false;
+
+    /// <summary>The reply style of his current motion; null while the motion engine does not run.</summary>
+    string? ReplyType => null;
+
+    /// <summary>The world's monitoring, which the start-up table registers.</summary>
+    public static IMonitoringFlow Current => WorldServices.Current.Require<IMonitoringFlow>();
 }

@@ -27,6 +27,7 @@ public static class SceneLoadCallbackTable
         [Scenes.Resident] = IsFadeWaitResidentScene,
         [Scenes.Gateway] = IsFadeWaitGatewayScene,
         [Scenes.Switching] = IsFadeWaitSwitchingScene,
+        [Scenes.Visit] = IsFadeWaitVisitScene,
     };
     private static readonly Dictionary<string, Callback> _OnFadeWaitEndTable = new();
     private static readonly Dictionary<string, Callback> _OnFadeEnteredTable = new();
@@ -37,6 +38,7 @@ public static class SceneLoadCallbackTable
     private static bool IsFadeWaitResidentScene() => true;
     private static bool IsFadeWaitGatewayScene() => true;
     private static bool IsFadeWaitSwitchingScene() => true;
+    private static bool IsFadeWaitVisitScene() => IVisitRequests.Current?.IsFadeWait == true;
 
     private static bool Run(Dictionary<string, Callback> table, string scene)
     {

@@ -168,12 +168,7 @@ public sealed class EventManager : InGameSingleton<EventManager>, IEventOccurren
     }
 
     // A change refused while another is under way is asked again once it is over; one already queued counts as asked.
-    private static void ChangeToEventFlow()
-    {
-        var flow = FlowManager.I;
-        if (flow == null || !flow.ChangeFlow(FlowID.Event).IsFailed() || flow.NextID == FlowID.Event) return;
-        IncidentObserver.I?.ReturnLater(FlowID.Event, "[appException] EventManager: the Event flow was refused twice");
-    }
+    private static void ChangeToEventFlow() => IncidentObserver.ChangeFlowOrLater(FlowID.Event, nameof(EventManager));
 
     // ---- sheet paths ----
 

@@ -175,18 +175,7 @@ public static class EventScreenAssets
     /// </summary>
     public static EventUIController BuildScreen()
     {
-        var go = Ui.CreateObject("EventScreen");
-        var group = UIController.I?.InGameGroup;
-        if (group != null)
-        {
-            new GameObject("EventScene").AddComponent<EventSceneHolder>().Screen = go;
-            group.SetupGroup(go);
-        }
-        else
-        {
-            go.AddComponent<Canvas>().SortingOrder = -100;
-            go.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0;
-        }
+        var go = ScriptScreens.InGameScreen("EventScreen", "EventScene");
         // The screen's own backdrop, under every background; its "BGTexture" holds no picture of its own.
         var backdrop = go.AddComponent<Image>();
         backdrop.Sprite = Resources.Load<Sprite>(SceneBgSprite);
@@ -213,14 +202,7 @@ public static class EventScreenAssets
         var world = go.World;
         ScriptWindowTemplates.TextWindow(world).Instantiate(ui.Transform);
 
-        var tap = Ui.CreateObject("TextTapArea", ui.Transform);
-        tap.Rect().Set(Vector2.Zero, new Vector2(1f, 0.3f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        tap.AddComponent<Image>().Color = Color.Clear;
-        tap.AddComponent<BoxCollider2D>();
-        var button = tap.AddComponent<UIButtonBase>();
-        button._IsFixColliderSize = true;
-        button._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.None);
-        screen.TextTapArea = button;
+        screen.TextTapArea = ScriptScreens.TextTapArea(ui.Transform);
 
         // The choices above the tap area, so a tap on a choice is not also a tap on the text.
         ScriptWindowTemplates.SelectWindow(world).Instantiate(ui.Transform);
@@ -260,16 +242,5 @@ public static class EventScreenAssets
             layer.AddState(state, Resources.Load<AnimationClip>(CutinClipFolder + state));
         layer.DefaultState = UI2DMiniWindow.Invisible;
         return controller;
-    }
-}
-
-/// <summary>The event screen's hold on its scene: the screen stands in the UI root's group and goes with the scene.</summary>
-public sealed class EventSceneHolder : Behaviour
-{
-    public GameObject? Screen;
-
-    protected override void OnDestroy()
-    {
-        if (Screen.IsAlive()) GameObject.Destroy(Screen);
     }
 }

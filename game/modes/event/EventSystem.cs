@@ -56,11 +56,10 @@ public sealed class EventSystem : ScriptScenePlayer
     protected override void OnFinish()
     {
         var events = EventManager.I;
-        var replays = IReplayRequesters.Current;
-        if (IsGalleryInterruption && replays.HasVisitGalleryRequest)
+        if (IsGalleryInterruption && IVisitRequests.Current is { HasGalleryRequest: true } visits)
         {
             events?.ClearRequest();
-            replays.VisitSceneEnd(true);
+            visits.VisitSceneEnd(true);
         }
         else if (IsGalleryInterruption && TelephoneEventManager.I is { HasRequest: true } calls)
         {
@@ -79,73 +78,23 @@ public sealed class EventSystem : ScriptScenePlayer
     /// <summary>The menu: back log and settings, and for a gallery replay the interruption.</summary>
     public void OnMenuButtonEvent()
     {
-        if (!IsPlaying || DialogManager.I is not { } dialogs) return;
+        if (!IsPlaying) return;
         bool gallery = EventManager.I?.CurrentRequest?.IsGallery == true;
-        var name = gallery ? DynamicDialogName.Gallery_EventMenu_Select : DynamicDialogName.Event_Menu_Select;
-        PauseManager.Pause();
-        var menu = dialogs.CreateDynamicDialog(name, (IReadOnlyList<Sprite?>?)null, null, UILayerType.Popup, LayerAppearType.Add, true, []);
-        if (menu == null)
-        {
-            PauseManager.Resume();
-            return;
-        }
-        // A choice hands the pause on to what it opens; closing the menu otherwise resumes.
-        bool chosen = false;
-        void Choose(Action next)
-        {
-            chosen = true;
-            next();
-        }
-        menu.RegisterSelectEvent([() => Choose(OpenBackLog), () => Choose(OpenConfigMenu), gallery ? () => Choose(OpenInterruptionConfirm) : null]);
-        menu.RegisterCloseEvent(() =>
-        {
-            if (!chosen) PauseManager.Resume();
-        });
-        menu.Open();
+        ScriptSceneMenu.Open(gallery ? OpenInterruptionConfirm : null);
     }
 
     /// <summary>The back log over the event; without a window the game goes on at once.</summary>
-    public void OpenBackLog()
-    {
-        if (BackLogWindow.Show(IBackLog.Current, PauseManager.Resume) == null) PauseManager.Resume();
-    }
+    public static void OpenBackLog() => ScriptSceneMenu.OpenBackLog();
 
     /// <summary>The settings, over a paused game; closing them resumes and saves the settings.</summary>
-    public static void OpenConfigMenu()
-    {
-        var config = DialogManager.I?.CreateUniqueDialog(UniqueDialogName.Option_Config_, null, UILayerType.Popup, LayerAppearType.Add, false);
-        if (config == null)
-        {
-            PauseManager.Resume();
-            return;
-        }
-        config.RegisterCloseEvent(() =>
-        {
-            PauseManager.Resume();
-            SaveManager.Ins?.Point.SaveRequestOption();
-        });
-        config.Open();
-    }
+    public static void OpenConfigMenu() => ScriptSceneMenu.OpenConfigMenu();
 
     /// <summary>Asks whether to leave the replay; yes ends the script, which leads the scene on.</summary>
-    public void OpenInterruptionConfirm()
+    public void OpenInterruptionConfirm() => ScriptSceneMenu.OpenInterruptionConfirm(() =>
     {
-        var confirm = DialogManager.I?.CreateDynamicDialog(DynamicDialogName.Visit_Interruption_Confirm, (IReadOnlyList<Sprite?>?)null, null,
-            UILayerType.Popup, LayerAppearType.Add, true, []);
-        if (confirm == null)
-        {
-            PauseManager.Resume();
-            return;
-        }
-        confirm.RegisterPermitEvent(() =>
-        {
-            var replays = IReplayRequesters.Current;
-            if (replays.HasVisitGalleryRequest || TelephoneEventManager.I?.HasRequest == true) IsGalleryInterruption = true;
-            CommandController?.End();
-        });
-        confirm.RegisterCloseEvent(PauseManager.Resume);
-        confirm.Open();
-    }
+        if (IVisitRequests.Current?.HasGalleryRequest == true || TelephoneEventManager.I?.HasRequest == true) IsGalleryInterruption = true;
+        CommandController?.End();
+    });
 
     /// <summary>Asks whether to skip; yes jumps the script to the next row that needs the player.</summary>
     public void OnSkipButtonEvent()

@@ -33,7 +33,7 @@ public sealed class StillData
 /// The still table and the still viewer: which still a background is, the stills' pictures, and opening a
 /// still in its window, which unlocks it in the gallery the first time and marks it viewed every time.
 /// </summary>
-public sealed class StillSystem : Singleton<StillSystem>
+public sealed class StillSystem : Singleton<StillSystem>, IStillViewer
 {
     public const string StillDataResourcePath = "Data/Still/StillTable_Still3";
     public const string StillWindowResourcePath = "Still/UI/Prefabs/StillWindow";

@@ -173,12 +173,7 @@ public sealed class TelephoneEventManager : InGameSingleton<TelephoneEventManage
     }
 
     // A change refused while another is under way is asked again once it is over.
-    private static void ChangeFlow(FlowID id)
-    {
-        var flow = FlowManager.I;
-        if (flow == null || !flow.ChangeFlow(id).IsFailed() || flow.NextID == id) return;
-        IncidentObserver.I?.ReturnLater(id, $"[appException] TelephoneEventManager: the {id} flow was refused twice");
-    }
+    private static void ChangeFlow(FlowID id) => IncidentObserver.ChangeFlowOrLater(id, nameof(TelephoneEventManager));
 
     // ---- sheet paths ----
 

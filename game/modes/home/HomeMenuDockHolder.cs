@@ -40,6 +40,9 @@ public sealed class HomeMenuDockHolder : Behaviour, IHomeMenuDocks
         (DockType.Gift, "Templates/UI/Gift/GiftDock"),
     ];
 
+    /// <summary>The scene's own parts, made before the docks: the monitoring rooms.</summary>
+    public static readonly string[] SceneTemplateTable = ["Prefabs/Monitoring/MonitoringScene"];
+
     public sealed class ScreenInfo(string templatePath)
     {
         public bool _IsCache;
@@ -81,6 +84,7 @@ public sealed class HomeMenuDockHolder : Behaviour, IHomeMenuDocks
         _IsInitialized = false;
         _ScreenInfoMaps.Clear();
         foreach (var (type, path) in DockTable) _ScreenInfoMaps[type] = new ScreenInfo(path);
+        _GeneratTemplates = LoadSceneTemplates();
         _StateMachine.AddState(State.StartInit, StartInitEnter);
         _StateMachine.AddState(State.GenerateWait);
         _StateMachine.AddState(State.LoadDock, LoadDockEnter);
@@ -193,6 +197,17 @@ public sealed class HomeMenuDockHolder : Behaviour, IHomeMenuDocks
     }
 
     // ---- the scene's templates, spread over frames ----
+
+    private static Template?[] LoadSceneTemplates()
+    {
+        var list = new Template?[SceneTemplateTable.Length];
+        for (int i = 0; i < list.Length; i++)
+        {
+            list[i] = TemplateLoader.Load(TemplateLoader.TemplateType.DockObject, SceneTemplateTable[i]);
+            if (list[i] == null) Foundation.Debug.LoggerError(LogTag, $"the scene template \"{SceneTemplateTable[i]}\" is missing");
+        }
+        return list;
+    }
 
     /// <summary>
     /// Makes each template; once a frame's budget of real time is used up, waits a frame before taking the

@@ -7,15 +7,13 @@ using Wisp.Game.UI;
 namespace Wisp.Game.Modes.Home;
 
 /// <summary>
-/// The docks of the modes not built yet: each shows its mode's name on a band with a button back to the
+/// The docks of the modes not built yet (monitoring, the adventure, the gallery): each shows its mode's name on a band with a button back to the
 /// home menu, which the back key also presses. The gift dock only marks the gift screen set up.
 /// </summary>
 public static class HomeMenuDocksStandin
 {
     public static readonly (string Path, string Name)[] ModeDocks =
     [
-        ("Templates/UI/Message/MessageDock", "Messages"),
-        ("Templates/UI/Monitoring/MonitoringDock", "Monitor"),
         ("Templates/UI/Adventure/Adventure", "Adventure"),
         ("Templates/UI/Gallery/GalleryDock", "Gallery"),
     ];

@@ -159,18 +159,17 @@ public sealed class VisitPanel(HomeMenuSystem system) : PanelBase(system, PanelT
     public override void UpdateState()
     {
         if (!IsReleased(TutorialReleaseFunction.Visit)) State = PanelState.Lock;
-        else State = IVisitRequests.Current.IsCanRequestVisit ? PanelState.NoticeMain : PanelState.Disable;
+        else State = IVisitRequests.Current?.IsCanRequestVisit == true ? PanelState.NoticeMain : PanelState.Disable;
     }
 
     /// <summary>No flow change: the visit starts only when the player agrees to it.</summary>
     public override void OnSubmitEnable()
     {
-        var visits = IVisitRequests.Current;
-        var name = !visits.IsEpsodeEndVisit ? DynamicDialogName.Home_RequestVisit_Confirm
+        var name = IVisitRequests.Current?.IsEpsodeEndVisit != true ? DynamicDialogName.Home_RequestVisit_Confirm
             : ScenarioManager.I?.IsSideStory() == true ? DynamicDialogName.Home_RequestVisit_ConfirmSidestory
             : DynamicDialogName.Home_RequestVisit_ConfirmCaution;
         IDialogService.Current.CreateDynamicDialog(name, UILayerType.Popup, LayerAppearType.Add, true)
-            ?.RegisterPermitEvent(static () => IVisitRequests.Current.StartRequestVisit());
+            ?.RegisterPermitEvent(static () => IVisitRequests.Current?.StartRequestVisit());
     }
 }
 
@@ -217,7 +216,7 @@ public static class PanelFunctions
     public static PanelState GetVisitNoticeState()
     {
         if (!ITutorialReleases.Current.IsReleaseFunction(TutorialReleaseFunction.Visit)) return PanelState.None;
-        return IVisitRequests.Current.IsCanRequestVisit ? PanelState.NoticeMain : PanelState.Disable;
+        return IVisitRequests.Current?.IsCanRequestVisit == true ? PanelState.NoticeMain : PanelState.Disable;
     }
 
     public static PanelState GetRestNoticeState() =>

@@ -21,9 +21,12 @@ public static class HomeMenuTemplates
     public const string LabelName = "Label";
     public const string LockName = "LockCover";
     public const string NoticeName = "Notice";
+    public const string PlateName = "LabelPlate";
+    public const string PlateSprite = "Textures/2D/UI/ui_push_chip";
+    public static readonly Vector2 PlateSize = new(218, 52);
 
     public static readonly Vector2 PanelSize = new(250, 250);
-    private const int LabelSize = 40;
+    private const int LabelSize = 32;
     private const float LockedShade = 0.55f;
     private const float FlashPeriod = 0.8f;
     private const float StateFade = 0.15f;
@@ -91,8 +94,15 @@ public static class HomeMenuTemplates
         lockImg.RaycastTarget = false;
         cover.SetActive(false);
 
-        var label = Ui.CreateObject(LabelName, go.Transform);
-        label.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(300, 56), new Vector2(0, -6));
+        // The name stands on a dark plate inside the panel's foot, readable on every picture and every sky.
+        var plate = Ui.CreateObject(PlateName, go.Transform);
+        plate.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), PlateSize, new Vector2(0, 18));
+        var plateImg = plate.AddComponent<Image>();
+        plateImg.Sprite = UISharedComponents.LoadSprite(PlateSprite, new Vector4(26));
+        plateImg.Type = ImageType.Sliced;
+        plateImg.RaycastTarget = false;
+        var label = Ui.CreateObject(LabelName, plate.Transform);
+        label.Rect().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-40, 0), Vector2.Zero);
         var text = label.AddComponent<Text>();
         text.Value = name;
         text.FontSize = LabelSize;

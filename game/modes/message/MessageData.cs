@@ -139,6 +139,11 @@ public class PhotoData
     [NonSerialized] public int Index;
     public DestinationType Destination;
     public int Split;
+
+    [NonSerialized] private Sprite? _sprite;
+
+    /// <summary>The photo's picture, loaded when first asked for; asked again while it is missing.</summary>
+    public Sprite? Sprite => _sprite ??= SpriteLoader.Load(SpriteLoader.SpriteType.Message, ID);
 }
 
 /// <summary>One row of the message parameters; several rows may each fill some columns.</summary>

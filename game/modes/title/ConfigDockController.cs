@@ -1,5 +1,6 @@
 using app.Save;
 using Wisp.Engine;
+using Wisp.Engine.UI;
 using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
@@ -238,13 +239,15 @@ public sealed class ConfigNotification : ConfigBase
 {
     public UIDraggableButton? _Notification;
     public GameObject? _NotificationEnable;
+    /// <summary>The rows under the notification row, which close up over it when it is hidden.</summary>
+    public RectTransform[] _RowsBelow = [];
     private bool _bound;
 
     public override void Initialize(ConfigSaveData data)
     {
         if (FlowManager.I?.CurrentFlow != FlowID.Title)
         {
-            _NotificationEnable?.SetActive(false);
+            Hide();
             return;
         }
         _bound = true;
@@ -258,6 +261,15 @@ public sealed class ConfigNotification : ConfigBase
     public override void ResetToDefault(ConfigSaveData data)
     {
         if (_bound) ConfigSwitch.Reset(_Notification, ConfigSaveData.DefaultIsNotification);
+    }
+
+    private void Hide()
+    {
+        if (_NotificationEnable == null || !_NotificationEnable.ActiveSelf) return;
+        _NotificationEnable.SetActive(false);
+        float height = (_NotificationEnable.Transform as RectTransform)?.Rect.Height ?? 0;
+        foreach (var row in _RowsBelow)
+            if (row != null && !row.GameObject.IsDestroyed) row.AnchoredPosition += new System.Numerics.Vector2(0, height);
     }
 }
 

@@ -132,7 +132,8 @@ public sealed class OptionMenuDialog : UniqueDialog
             // Compared with what the settings screen holds now, which it writes as it goes away.
             bool now = dock?.WorkingCopy?.IsNotification
                 ?? SaveManager.Ins?.GetSaveData<OptionSaveData>()?.Configs.IsNotification ?? true;
-            if (now == Note.OldNotification) return;
+            // On the title the change has been applied already: there is nothing to go back for.
+            if (now == Note.OldNotification || FlowManager.I?.CurrentFlow == FlowID.Title) return;
             IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Config_Notification_Unavailable, UILayerType.Popup, LayerAppearType.Add, true)
                 ?.RegisterPermitEvent(() => BackToTitleAction(this));
         });
@@ -170,6 +171,10 @@ public sealed class OptionMenuDialog : UniqueDialog
         {
             var flow = FlowManager.I;
             if (flow == null || flow.IsReadyState()) return;
+            // On the home menu with no scene under way the story stands still: what the player saw happen
+            // (a rest held back from saving by the tutorial, say) is written before play is left. Anywhere
+            // else the last save point holds, so a half-played scene is never written.
+            if (flow.CurrentFlow == FlowID.Home && IncidentObserver.I?.IsOccurringAutoEvent != true) SaveManager.Ins?.SaveOnLeavingPlay();
             GameManager.I?.GatewayRequestExit();
             if (flow.ChangeFlow(FlowID.Gateway, false).IsFailed())
                 throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / OptionMenuDialog::OnPressBackToTitle()");

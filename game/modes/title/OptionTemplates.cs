@@ -130,9 +130,12 @@ public static class OptionTemplates
         dock._ConfigNotification._NotificationEnable = notification.GameObject;
         dock._ConfigNotification._Notification = Switch(notification);
         y -= RowHeight;
-        dock._ConfigOthers._IgnoreSleep = Switch(Row(go.Transform, "IgnoreSleep", y, TermID.Option_Config_IgnoreSleep));
+        var ignoreSleep = Row(go.Transform, "IgnoreSleep", y, TermID.Option_Config_IgnoreSleep);
+        dock._ConfigOthers._IgnoreSleep = Switch(ignoreSleep);
         y -= RowHeight;
-        dock._ConfigOthers._Vibration = Switch(Row(go.Transform, "Vibration", y, TermID.Option_Config_Vibration));
+        var vibration = Row(go.Transform, "Vibration", y, TermID.Option_Config_Vibration);
+        dock._ConfigOthers._Vibration = Switch(vibration);
+        dock._ConfigNotification._RowsBelow = [ignoreSleep, vibration];
 
         var close = Answer(go, dialog, DialogBase.Buttons.Option1, DialogTemplates.ShortButtonSize, new Vector2(190, 100), UIButtonSoundPreset.Cancel);
         dialog.EntrySystemButtonAction(dialog.Close, DialogBase.Buttons.Option1);
@@ -173,7 +176,7 @@ public static class OptionTemplates
         face.Rect().Stretch();
         face.AddComponent<Image>().Sprite = UISprite("ui_toggle_off");
         var faceObject = face.AddComponent<UIObject>();
-        var text = Line(face.Transform, "Label", new Vector2(0, -58), new Vector2(160, 40), 26, TextAnchor.MiddleCenter);
+        var text = Line(face.Transform, "Label", new Vector2(0, -52), new Vector2(160, 38), 24, TextAnchor.MiddleCenter);
         var t = go.AddComponent<UIToggleButton>();
         t._IsFixColliderSize = true;
         t._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.Submit);
@@ -182,25 +185,34 @@ public static class OptionTemplates
         t._SpriteOff = UISprite("ui_toggle_off");
         t._TextLabel = text;
         t._LabelTextOn = label;
-        t._LabelTextOff = "";
+        t._LabelTextOff = label;
         return t;
     }
 
-    /// <summary>An on/off switch: a knob on a groove, on at the right.</summary>
+    /// <summary>An on/off switch: a knob on a groove, on at the right; the whole groove takes the finger.</summary>
     private static UIDraggableButton Switch(Transform row)
     {
-        var track = Box("Switch", row, new Vector2(ControlX + 160, 0), new Vector2(200, 56));
+        var size = new Vector2(200, 56);
+        var track = Box("Switch", row, new Vector2(ControlX + 160, 0), size);
         var groove = track.GameObject.AddComponent<Image>();
         groove.Sprite = UISprite("ui_slider_track", TrackBorder);
         groove.Type = ImageType.Sliced;
+        track.GameObject.AddComponent<BoxCollider2D>().Size = new Vector2(size.X + 16, 76);
+        var label = Line(track, "State", new Vector2(-40, 0), new Vector2(96, 50), 26, TextAnchor.MiddleCenter);
+        label.RaycastTarget = false;
         var knob = Box("Knob", track, new Vector2(-70, 0), new Vector2(72, 72));
         knob.GameObject.AddComponent<Image>().Sprite = UISprite("ui_slider_knob");
-        knob.GameObject.AddComponent<BoxCollider2D>();
         var s = knob.GameObject.AddComponent<UIDraggableButton>();
-        s._IsFixColliderSize = true;
+        s._ColliderCarrier = track.GameObject;
         s._From = new Vector2(-70, 0);
         s._To = new Vector2(70, 0);
         s._AdjustVelocity = 4;
+        var look = track.GameObject.AddComponent<SwitchLook>();
+        look._Knob = s;
+        look._Groove = groove;
+        look._Label = label;
+        look._OnSprite = UISprite("ui_slider_fill", TrackBorder);
+        look._OffSprite = groove.Sprite;
         return s;
     }
 

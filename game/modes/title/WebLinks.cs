@@ -6,7 +6,8 @@ namespace Wisp.Game.Modes.Title;
 /// <summary>Opens a web address in the system browser.</summary>
 public interface ISystemBrowser
 {
-    void Open(Uri address);
+    /// <summary>False when no browser could be started for the address.</summary>
+    bool Open(Uri address);
 }
 
 /// <summary>
@@ -15,15 +16,26 @@ public interface ISystemBrowser
 /// </summary>
 public sealed class SystemBrowser : ISystemBrowser
 {
-    public void Open(Uri address)
+    /// <summary>How long the opener is given to say it found no browser; it hands the page on and ends at once when it does.</summary>
+    public const int OpenerWaitMilliseconds = 500;
+
+    public bool Open(Uri address)
     {
         try
         {
             using var process = Process.Start(StartInfo(address));
+            if (process == null) return false;
+            if (process.WaitForExit(OpenerWaitMilliseconds) && process.ExitCode != 0)
+            {
+                Wisp.Game.Foundation.Debug.LogWarning($"[Option] the system browser could not open the page (exit code {process.ExitCode})");
+                return false;
+            }
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Wisp.Game.Foundation.Debug.LogWarning("[Option] the system browser could not be started: " + e.Message);
+            return false;
         }
     }
 
@@ -93,7 +105,10 @@ public sealed class WebLinks
             return;
         }
         Wisp.Game.Foundation.Debug.LoggerLog("Option", "open " + address.AbsoluteUri);
-        Browser.Open(address);
+        if (Browser.Open(address)) return;
+        // Nothing opened: the player is told so and given the address to visit by other means.
+        Dialog.DialogManager.I?.CreateDynamicDialog(Dialog.DynamicDialogName.Option_Browser_Unavailable, (IReadOnlyList<Engine.Sprite?>?)null, null,
+            UI.UILayerType.Popup, UI.LayerAppearType.Add, true, [address.AbsoluteUri]);
     }
 
     public static bool IsSafe(Uri address) =>

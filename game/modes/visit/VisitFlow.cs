@@ -10,7 +10,7 @@ public sealed class VisitFlow : ModeFlowBase
     public override void Enter()
     {
         IncidentObserver.I?.PendingAutoEvent(true);
-        if (!IVisitRequests.Current.HasGalleryRequest) TimeZoneManager.I?.SetTimeZone(TimeZone.Morning);
+        if (IVisitRequests.Current?.HasGalleryRequest != true) TimeZoneManager.I?.SetTimeZone(TimeZone.Morning);
     }
 
     public override void Exit() => IncidentObserver.I?.PendingAutoEvent(false);

@@ -162,6 +162,7 @@ public sealed class InGameStorageBox : SaveDataStorageBox
         Add<TopicPossession>();
         Add<TopicLost>();
         Add<MessageLog>();
+        Add<MessageTimerData>();
         Add<MonitorQuestData>();
         Add<MonitorGiftData>();
         Add<MonitorEventData>();

@@ -217,6 +217,19 @@ public sealed class SaveManager : ManagerBase<SaveManager>
         data.ApplyByPrefs();
     }
 
+    /// <summary>
+    /// Leaving play from a point where the story stands still: the changed records are written, the
+    /// tutorial's held-back points too, so what the player saw happen is there at the next Continue. Nothing
+    /// while saving is held back (a story end, a conversation that must not be saved halfway). False when a write failed.
+    /// </summary>
+    public bool SaveOnLeavingPlay()
+    {
+        if (_IsRestricted || _InGameSave == null || !HasChangeQueue()) return true;
+        bool ok = SaveAll();
+        LastSaveFailed = !ok;
+        return ok;
+    }
+
     /// <summary>Leaving play: the story file object and everything queued are dropped.</summary>
     public void OnInGameEnd()
     {

@@ -431,4 +431,6 @@ public enum TermID
     System_SaveSetAside_Message = 420,
     System_SaveUnreadable_Subject = 421,
     System_SaveUnreadable_Message = 422,
+    AdvNameInput_Alert_Letters = 520,
+    Launching_Policy_AgreeNote = 521,
 }

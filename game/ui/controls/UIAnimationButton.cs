@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
@@ -167,7 +168,10 @@ public class UIAnimationButton : UIButtonBase
             if (anim == null) return;
             if (clip == null)
             {
-                if (!queued) ReloadAnimator();
+                if (queued) return;
+                ReloadAnimator();
+                // A moment without a clip stands at rest: a press cut off by a window opening above is not kept.
+                if (_AnimationObject.IsAlive()) _AnimationObject!.Transform.LocalScale = Vector3.One;
                 return;
             }
             if (!queued)
@@ -326,6 +330,16 @@ public class UIAnimationButton : UIButtonBase
     public void SetColor(Color color)
     {
         if (_AnimSettings?._AnimationObject is { } o && o.IsAlive()) o.ObjectColor = color;
+    }
+
+    /// <summary>How much of a frozen button shows through: it takes no press and looks it.</summary>
+    public const float FrozenAlpha = 0.45f;
+
+    public override bool SetFreeze(bool freeze, bool isChangeEnable)
+    {
+        bool changed = base.SetFreeze(freeze, isChangeEnable);
+        if (changed) UICanvasGroupAlpha.Ensure(GameObject).Alpha = freeze ? FrozenAlpha : 1f;
+        return changed;
     }
 
     public void SetSprite(Sprite? sprite)

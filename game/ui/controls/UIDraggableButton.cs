@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wisp.Engine;
+using Wisp.Engine.UI;
 using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
@@ -200,11 +201,26 @@ public class UIDraggableButton : UIAnimationButton
         Group?.Freeze(this);
     }
 
-    /// <summary>A tap (no swipe in this press) flips the heading.</summary>
+    /// <summary>
+    /// A tap (no swipe in this press) on the knob flips the heading; a tap beside it, on a hit area the
+    /// knob's track carries, heads for the end nearer the finger.
+    /// </summary>
     public override void OnSubmit()
     {
-        if (!IsSwipe) _Inverse = !_Inverse;
+        if (!IsSwipe) _Inverse = TappedBeside(out bool towardsFrom) ? towardsFrom : !_Inverse;
         base.OnSubmit();
+    }
+
+    private bool TappedBeside(out bool towardsFrom)
+    {
+        towardsFrom = _Inverse;
+        if (InputManager.Touch is not { } touch || TouchId == TouchInput.DISABLE_ID || T.Parent is not RectTransform track) return false;
+        var finger = touch.getTouch(TouchId);
+        if (T.ContainsScreenPoint(finger) || !track.ScreenPointToLocal(finger, out var local)) return false;
+        var way = _To - _From;
+        if (way.LengthSquared() <= float.Epsilon) return false;
+        towardsFrom = Vector2.Dot(local - _From, way) / way.LengthSquared() < 0.5f;
+        return true;
     }
 
     public override void OnRelease()

@@ -16,9 +16,15 @@ namespace Wisp.Game.UI;
 /// while the keyboard is open applies the keyboard's text as well.
 /// On the desktop the field is edited in place: it shows the keyboard's text with a caret, the
 /// selection and, in a kana or full-width input mode, a mode mark at its right end.
+/// A touch that ends the edit is also the touch of whatever it lands on: the field steps before the other
+/// controls and gives the GUI back at once.
 /// </summary>
+[ExecutionOrder(StepOrder)]
 public class UIInputField : UIButtonBase
 {
+    /// <summary>After the UI controller, before the buttons.</summary>
+    public const int StepOrder = -30;
+
     public enum ContentKind
     {
         Standard = 0,
@@ -184,6 +190,7 @@ public class UIInputField : UIButtonBase
                 ValueStep(kb.Text);
             }
             ApplyStep();
+            if (_IsPreserveUnlock) UnlockGUIControllImmediately();
         }
         if (_IsActiveInput) ShowEditing(kb);
     }

@@ -21,6 +21,7 @@ public class UISlideBar : UIObject
     public const string HandleName = "Handle";
     public const string FillMaskName = "FilledBar";
     public const string FillName = "Bar";
+    public const string TrackName = "Track";
 
     protected readonly UITaggedEvent _OnValueChanged = new();
     public float _DefaultRate;
@@ -40,6 +41,8 @@ public class UISlideBar : UIObject
     public RectTransform? _GeneratedMask;
     public RectTransform? _GeneratedBar;
     public UIDraggableButton? _HandleComponent;
+    /// <summary>The bar's whole length, which takes a tap beside the knob.</summary>
+    public UIButtonBase? _TrackComponent;
     protected Vector2 _From, _To, _SizeFrom, _SizeTo;
     protected float _Rate;
     protected float _OldRate = -1;
@@ -94,6 +97,7 @@ public class UISlideBar : UIObject
         }
         if (_IsInverse) (_From, _To) = (_To, _From);
         if (_IsFilled) BuildFill(r, half);
+        BuildTrack(r);
         BuildHandle();
     }
 
@@ -119,6 +123,30 @@ public class UISlideBar : UIObject
         UIGeneratedParts.AddShapedMask(_GeneratedMask.GameObject, _MaskSprite);
         _GeneratedBar = UIGeneratedParts.MakePinned(FillName, _GeneratedMask, _SizeTo);
         UIGeneratedParts.AddTiled(_GeneratedBar.GameObject, _BarSprite);
+    }
+
+    // A finger put down on the bar beside the knob brings the knob there.
+    private void BuildTrack(Rect r)
+    {
+        var size = new Vector2(MathF.Max(r.Width, _HandleSize.X), MathF.Max(r.Height, _HandleSize.Y));
+        var track = UIGeneratedParts.Make(TrackName, T, new Vector2(0.5f), size, r.Center);
+        track.GameObject.AddComponent<BoxCollider2D>().Size = size;
+        var button = track.GameObject.AddComponent<UIButtonBase>();
+        button.AddListenerOnTap(() => MoveToFinger(button), "");
+        _TrackComponent = button;
+    }
+
+    private void MoveToFinger(UIButtonBase track)
+    {
+        var touch = Input.InputManager.Touch;
+        var knob = _HandleComponent;
+        if (touch == null || knob == null || track.TouchId == Input.TouchInput.DISABLE_ID) return;
+        if (knob.FieldCollider is { } c && track.Cam is { } cam && touch.isTouchInCollider(track.TouchId, c, cam)) return;
+        if (!T.ScreenPointToLocal(touch.getTouch(track.TouchId), out var local)) return;
+        var way = _To - _From;
+        float length = way.LengthSquared();
+        if (length <= float.Epsilon) return;
+        SetRate(Vector2.Dot(local - _From, way) / length, true, false);
     }
 
     private void BuildHandle()

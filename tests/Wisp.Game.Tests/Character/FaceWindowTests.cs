@@ -33,16 +33,7 @@ public class FaceWindowTests
         return n;
     }
 
-    private static int Differing(string a, string b)
-    {
-        using var pa = new PngProbe(a);
-        using var pb = new PngProbe(b);
-        int n = 0;
-        for (int y = 0; y < pa.Height; y += 2)
-            for (int x = 0; x < pa.Width; x += 2)
-                if (pa.At(x, y) != pb.At(x, y)) n++;
-        return n;
-    }
+    private static int Differing(string a, string b) => PngProbe.Differing(a, b);
 
     [WindowFact]
     public void Queued_motions_lips_to_a_voice_a_blush_the_eyes_and_the_head_following_the_camera()

@@ -24,10 +24,42 @@ public class DialogMediatorTests
     private static int Icons(DialogBase d) => d.GetComponentInChildren<IconLayout>()!.GetGenerated().Count(i => i.Sprite != null);
 
     [Theory]
+    // a two-answer dialog, unique or dynamic → its yes (slot 1) stands on the left of its no (slot 2)
+    [InlineData(UniqueDialogName.Adv_Name_Confirm, null)]
+    [InlineData(UniqueDialogName.Endless_Birthday_Confirm, null)]
+    [InlineData(UniqueDialogName.Gift_Costume_ConfirmSingle, null)]
+    [InlineData(UniqueDialogName.MainMenu_AdvMap_Confirm, null)]
+    [InlineData(null, DynamicDialogName.Title_NewGame_Confirm)]
+    [InlineData(null, DynamicDialogName.Home_TitleJump_Confirm)]
+    [InlineData(null, DynamicDialogName.Setting_Reset_Warning)]
+    public void Yes_stands_left_of_no_in_every_dialog(UniqueDialogName? unique, DynamicDialogName? dynamic)
+    {
+        using var w = InPlay();
+        var d = unique is { } u
+            ? w.Dialogs.CreateUniqueDialog(u, null, UILayerType.Popup, LayerAppearType.Add, true)!.GetDialog()!
+            : w.Dialogs.CreateDynamicDialog(dynamic!.Value, (IReadOnlyList<Wisp.Engine.Sprite?>?)null, null, UILayerType.Popup, LayerAppearType.Add, true, [])!.GetDialog()!;
+        w.Play.Settled();
+        var yes = (Wisp.Engine.UI.RectTransform)d.GetButton(DialogBase.Buttons.Option1)!.Transform;
+        var no = (Wisp.Engine.UI.RectTransform)d.GetButton(DialogBase.Buttons.Option2)!.Transform;
+        Assert.True(yes.WorldRect.Center.X < no.WorldRect.Center.X, $"{d.Name}: yes at {yes.WorldRect.Center.X}, no at {no.WorldRect.Center.X}");
+    }
+
+    [Theory]
+    [InlineData("Torn letter", "a torn letter")]
+    [InlineData("Old pendant", "an old pendant")]
+    [InlineData("Wild berries", "some wild berries")]
+    [InlineData("Glass", "a glass")]
+    [InlineData("Torwen's Pendant", "Torwen's Pendant")]   // capitals inside: a proper name, as written
+    [InlineData("CD", "CD")]
+    [InlineData("手紙", "手紙")]
+    public void An_item_name_reads_as_english_inside_the_notice_sentence(string name, string phrase) =>
+        Assert.Equal(phrase, DialogMediator.InSentence(name));
+
+    [Theory]
     // the items got → the notices from the top: dialog, text, icons
-    [InlineData(new[] { 100 }, new[] { "Event_GetItem_Notice|You received Berry tart.|1" })]
-    [InlineData(new[] { 100, 100, 100 }, new[] { "Event_GetItem_Notice2|You received Berry tart ×3.|3" })]
-    [InlineData(new[] { 100, 21, 100 }, new[] { "Event_GetItem_Notice2|You received Berry tart ×2.|2", "Event_GetItem_Notice|You received Wild berries.|1" })]
+    [InlineData(new[] { 100 }, new[] { "Event_GetItem_Notice|You received a berry tart.|1" })]
+    [InlineData(new[] { 100, 100, 100 }, new[] { "Event_GetItem_Notice2|You received: Berry tart ×3.|3" })]
+    [InlineData(new[] { 100, 21, 100 }, new[] { "Event_GetItem_Notice2|You received: Berry tart ×2.|2", "Event_GetItem_Notice|You received some wild berries.|1" })]
     public void An_item_notice_shows_one_icon_per_piece_and_each_kind_gets_its_own(int[] ids, string[] notices)
     {
         using var w = InPlay();
@@ -122,6 +154,15 @@ public class DialogMediatorTests
         Assert.Contains("You have 3.", DialogPlay.Texts(d));
     }
 
+    /// <summary>How strongly an element is drawn: the alpha of every canvas group over it, multiplied.</summary>
+    private static float DrawnAlpha(Wisp.Engine.Component c)
+    {
+        float alpha = 1f;
+        for (var t = c.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Wisp.Engine.UI.CanvasGroup>() is { } g) alpha *= g.Alpha;
+        return alpha;
+    }
+
     [Theory]
     // gifts possible, a key gift held → the gift button takes a tap, the notice mark shows
     [InlineData(false, true, false, false)]
@@ -135,6 +176,9 @@ public class DialogMediatorTests
         var builder = DialogMediator.CreateRestDialog(() => log.Add("rest"), () => log.Add("gift"), gifts)!;
         var rest = builder.GetDialog<RestDialog>()!;
         Assert.Equal(marked, rest._GiftNoticeIcon!.ActiveSelf);
+        // A gift button that takes no press is drawn faded; one that does, as strong as the rest button.
+        Assert.Equal(giftTaps, DrawnAlpha(rest._GiftButton!) == DrawnAlpha(rest._RestButton!));
+        Assert.True(DrawnAlpha(rest._GiftButton!) <= DrawnAlpha(rest._RestButton!));
         w.Play.Settled();
         w.Play.Tap(rest, DialogBase.Buttons.Option1);
         w.Step(2);
@@ -280,6 +324,10 @@ public class DialogMediatorTests
         Assert.Equal(["Torwen", "cv", "story", "detail", "calm", "one", "two", "as built"],
             new[] { profile._NameField, profile._CVField, profile._StoryField, profile._DescriptionField, profile._PersonalityField }
                 .Concat(profile._DetailField).Select(t => t!.Value));
+        // Short texts leave no blank between them: each field begins just under the one before.
+        var stacked = new[] { profile._DescriptionField, profile._PersonalityField }.Concat(profile._DetailField).Select(t => t!.RectTransform.WorldRect).ToList();
+        for (int i = 1; i < stacked.Count; i++)
+            Assert.InRange(stacked[i - 1].Y - stacked[i].YMax, 0f, ProfileDialog.FieldGap + 1);
         // A voice already playing is stopped by a sample and left alone when there is none.
         Wisp.Game.Sound.SoundManager.I!.RequestVoice("vo01_000_000");
         w.Step();

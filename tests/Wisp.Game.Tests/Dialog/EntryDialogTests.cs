@@ -8,7 +8,8 @@ namespace Wisp.Game.Tests.Dialog;
 /// <summary>The name and birthday entries, opened as a script opens them and answered as a player answers them.</summary>
 public class EntryDialogTests
 {
-    private const string NameError = "Please enter a name of 1 to 8 kana, kanji or full-width letters.";
+    private const string NameError = "Please enter a name of 1 to 8 letters for each part.";
+    private const string LettersOnly = "Use letters only, with no digits, spaces or signs.";
     private const string DayError = "That day does not come in that month.";
 
     private static (DialogWorld w, DialogBuilder entry) Open(UniqueDialogName name, Action? permit = null)
@@ -24,19 +25,43 @@ public class EntryDialogTests
     private static bool ErrorShown(GameObject? line) => line!.ActiveInHierarchy;
 
     [Theory]
+    // one name → whether it may stand
+    [InlineData("Rook", true)]
+    [InlineData("Zoë", true)]                      // an accented letter, as one character
+    [InlineData("Zoe\u0308", true)]               // the same, typed as a letter and its accent
+    [InlineData("\u0308Zoe", false)]              // an accent on nothing
+    [InlineData("ウィンター", true)]
+    [InlineData("ふゆき", true)]
+    [InlineData("佐々木", true)]
+    [InlineData("〇〻", true)]
+    [InlineData("𠮷田", true)]                     // a whole pair beyond the basic plane
+    [InlineData("ＶＡＬＥ", true)]                 // full-width letters, as names were once saved
+    [InlineData("Alexandr", true)]                 // eight characters
+    [InlineData("Alexandra", false)]               // nine
+    [InlineData("Zoëëëëëë", true)]
+    [InlineData("Ash2", false)]
+    [InlineData("アレックス１", false)]            // a full-width digit
+    [InlineData("O'Neil", false)]
+    [InlineData("Mary Ann", false)]
+    [InlineData("ウィ　ンター", false)]            // the full-width space
+    [InlineData("Ash\t", false)]
+    [InlineData("Ash\uD842", false)]              // half a pair
+    [InlineData("\uDFB7Ash", false)]
+    [InlineData("ｳｨﾝﾀｰ", false)]                   // half-width katakana
+    [InlineData("", false)]
+    public void A_name_is_one_to_eight_letters_of_any_script_and_nothing_else(string name, bool valid) =>
+        Assert.Equal(valid, NameInputDialog.IsValidString(name));
+
+    [Theory]
     // family name, given name → whether the inline error shows, and what deciding opens
+    [InlineData("Winter", "Alex", false, "Winter Alex ")]
+    [InlineData("Brontë", "Zoë", false, "Brontë Zoë ")]
     [InlineData("ウィンター", "アレックス", false, "ウィンター　アレックス ")]
-    [InlineData("ふゆき", "あれん", false, "ふゆき　あれん ")]
     [InlineData("ＷＩＮＴＥＲ", "ＡＬＥＸ", false, "ＷＩＮＴＥＲ　ＡＬＥＸ ")]
-    [InlineData("佐々木", "〇〻", false, "佐々木　〇〻 ")]
-    [InlineData("𠮷田", "ケイ", false, "𠮷田　ケイ ")]           // a whole pair beyond the basic plane
-    [InlineData("ｳｨﾝﾀｰ", "アレックス", true, NameError)]        // half-width katakana
-    [InlineData("Winter", "Alex", true, NameError)]
-    [InlineData("ウィンター", "アレックス1", true, NameError)]
-    [InlineData("ウィ　ンター", "アレックス", true, NameError)]  // the full-width space
-    [InlineData("", "アレックス", false, NameError)]            // empty: no inline error, yet no name
+    [InlineData("Winter", "Alex1", true, NameError)]
+    [InlineData("", "Alex", false, NameError)]            // empty: no inline error, yet no name
     [InlineData("", "", false, NameError)]
-    public void A_name_of_kana_kanji_or_full_width_letters_is_confirmed_and_any_other_is_refused(string last, string first, bool inline, string opens)
+    public void A_valid_name_is_confirmed_as_typed_and_any_other_is_refused(string last, string first, bool inline, string opens)
     {
         var (w, entry) = Open(UniqueDialogName.Adv_Name_Input);
         using var _ = w;
@@ -45,6 +70,7 @@ public class EntryDialogTests
         input._FirstName!.Value = first;
         w.Step();
         Assert.Equal(inline, ErrorShown(input._ErrorMessageObject));
+        if (inline) Assert.Equal(LettersOnly, input._ErrorMessageObject!.GetComponent<Text>()!.Value);
         w.Play.Tap(input, DialogBase.Buttons.Option2);
         var top = w.Play.Settled("the answer to the entry");
         Assert.NotSame(input, top);
@@ -53,7 +79,7 @@ public class EntryDialogTests
     }
 
     [Fact]
-    public void Letters_typed_on_a_desktop_keyboard_come_out_full_width_and_make_a_valid_name()
+    public void Letters_typed_on_a_desktop_keyboard_are_kept_as_typed_and_make_a_valid_name()
     {
         var (w, entry) = Open(UniqueDialogName.Adv_Name_Input);
         using var _ = w;
@@ -69,8 +95,25 @@ public class EntryDialogTests
             Assert.False(field.IsActiveInput);
             Assert.Equal(KeyboardInputMode.Direct, keyboard.Mode);
         }
-        Assert.Equal(("Ｗｉｎｔｅｒ", "Ａｌｅｘ"), (input.LastName, input.FirstName));
+        Assert.Equal(("Winter", "Alex"), (input.LastName, input.FirstName));
         Assert.True(input.IsValidName());
+    }
+
+    [Fact]
+    public void A_click_on_the_other_field_or_on_decide_ends_the_typing_and_acts_without_return()
+    {
+        var (w, entry) = Open(UniqueDialogName.Adv_Name_Input);
+        using var _ = w;
+        var input = entry.GetDialog<NameInputDialog>()!;
+        w.Player.Tap((RectTransform)input._LastName!.Transform);
+        w.Player.Type("Winter");
+        w.Player.Tap((RectTransform)input._FirstName!.Transform);
+        Assert.Equal(("Winter", false, true), (input.LastName, input._LastName.IsActiveInput, input._FirstName.IsActiveInput));
+        w.Player.Type("Alex");
+        w.Play.Tap(input, DialogBase.Buttons.Option2);
+        var confirm = Assert.IsType<NameConfirmDialog>(w.Play.Settled("the confirmation"));
+        Assert.Equal(("Winter", "Alex"), (confirm.LastName, confirm.FirstName));
+        Assert.False(input._FirstName.IsActiveInput);
     }
 
     [Theory]

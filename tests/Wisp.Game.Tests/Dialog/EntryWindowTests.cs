@@ -9,8 +9,8 @@ using Wisp.Tests;
 namespace Wisp.Game.Tests.Dialog;
 
 /// <summary>
-/// The real window, on the home menu: the name entry refuses a name of ASCII letters (its inline error,
-/// then its error notice) and confirms one in katakana; the birthday entry refuses 2/30 and confirms
+/// The real window, on the home menu: the name entry refuses a name with a digit (its inline error,
+/// then its error notice) and confirms one in Latin letters as typed; the birthday entry refuses 2/30 and confirms
 /// 2/29. Both confirmations write the profile. A picture is kept of each answer.
 /// </summary>
 [Collection("Window")]
@@ -31,11 +31,11 @@ public class EntryWindowTests
             void Shoot(string name) => script.Shoot(name);
             return script.Step("the home menu", GameWindowSteps.ToHome())
                 .After("open the name entry", 0.3f, _ => _name = Open(UniqueDialogName.Adv_Name_Input).GetDialog<NameInputDialog>())
-                .After("type a name in letters", Settle, _ => Name("Winter", "Alex"))
+                .After("type a name with a digit", Settle, _ => Name("Winter", "Al3x"))
                 .After("its inline error", 0.3f, _ => Shoot("name-refused-inline"))
                 .After("enter it", 0, _ => Press(_name!, DialogBase.Buttons.Option2))
                 .After("its error notice", Settle, _ => { Note(); Shoot("name-refused-notice"); Press(Top(), DialogBase.Buttons.Option1); })
-                .After("type a name in katakana", Settle, _ => Name("ウィンター", "アレックス"))
+                .After("type a name in letters", Settle, _ => Name("Winter", "Alex"))
                 .After("enter that", 0.3f, _ => { Shoot("name-accepted"); Press(_name!, DialogBase.Buttons.Option2); })
                 .After("confirm the name", Settle, _ => { Note(); Shoot("name-confirm"); Press(Top(), DialogBase.Buttons.Option1); })
                 .After("the name written", Settle, _ => Seen.Add($"name {PlayerManager.I!.LastName}/{PlayerManager.I.FirstName}, open {Open().Count}"))
@@ -95,9 +95,9 @@ public class EntryWindowTests
 
         Assert.Equal(
         [
-            "DynamicDialog: Please enter a name of 1 to 8 kana, kanji or full-width letters. | OK",
-            "NameConfirmDialog: Is this name right? | ウィンター　アレックス  | Yes | No",
-            "name ウィンター/アレックス, open 0",
+            "DynamicDialog: Please enter a name of 1 to 8 letters for each part. | OK",
+            "NameConfirmDialog: Is this name right? | Winter Alex  | Yes | No",
+            "name Winter/Alex, open 0",
             "DynamicDialog: That day does not come in that month. | OK",
             "BirthdayConfirmDialog: Is this birthday right? | 2 | / | 29 | Yes | No",
             "birthday 2/29, open 0",

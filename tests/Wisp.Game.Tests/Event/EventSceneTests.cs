@@ -4,6 +4,7 @@ using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
+using Wisp.Game.Frame;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Dialog;
@@ -31,10 +32,10 @@ public sealed class EventSceneTests : IDisposable
     private int _ended;
 
     /// <summary>A visit manager holding a gallery replay, noting how it was ended.</summary>
-    private sealed class VisitReplay : IReplayRequesters
+    private sealed class VisitReplay : IVisitRequests
     {
         public readonly List<bool> Ended = new();
-        public bool HasVisitGalleryRequest => true;
+        public bool HasGalleryRequest => true;
         public void VisitSceneEnd(bool interruption) => Ended.Add(interruption);
     }
 
@@ -136,7 +137,7 @@ public sealed class EventSceneTests : IDisposable
     public void Leaving_a_visits_gallery_replay_from_the_menu_ends_the_visit_without_reward_or_report()
     {
         var visit = new VisitReplay();
-        _s.World.Services.Replace<IReplayRequesters>(visit);
+        _s.World.Services.Replace<IVisitRequests>(visit);
         Request("ev_test", gallery: true);
         UntilLine("Here you are.");
         Tap(_s.Screen.MenuButton!.Button!);

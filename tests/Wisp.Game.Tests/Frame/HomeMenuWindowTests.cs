@@ -11,7 +11,7 @@ namespace Wisp.Game.Tests.Frame;
 
 /// <summary>
 /// A new game entered from the title in the real window, played through its opening to the home menu,
-/// then on to monitoring: each picture shows the home-menu scene with the dock of the flow.
+/// then on to the gallery: each picture shows the home-menu scene with the dock of the flow.
 /// </summary>
 [Collection("Window")]
 public class HomeMenuWindowTests
@@ -48,11 +48,11 @@ public class HomeMenuWindowTests
             .When("the home menu", _ => StillIn(FlowID.Home), w =>
             {
                 Shoot(w, DockType.Home);
-                FlowManager.I!.ChangeFlow(FlowID.Monitoring);
+                FlowManager.I!.ChangeFlow(FlowID.Gallery);
             })
-            .When("monitoring", _ => StillIn(FlowID.Monitoring), w =>
+            .When("the gallery", _ => StillIn(FlowID.Gallery), w =>
             {
-                Shoot(w, DockType.Monitor);
+                Shoot(w, DockType.Gallery);
                 w.Quit();
             });
         host.AddRenderer(camera);
@@ -60,11 +60,11 @@ public class HomeMenuWindowTests
         finally { engine.Shutdown(); }
 
         Assert.True(camera.Done, "the script stopped at " + camera.Standing);
-        Assert.Equal(["Home", "Monitor"], camera.Shots.Keys.Order());
+        Assert.Equal(["Gallery", "Home"], camera.Shots.Keys.Order());
         camera.KeepShots("home-");
         using (var home = new PngProbe(camera.Shots["Home"]))
             Assert.False(PngProbe.Near(home.AtFraction(0.03f, 0.5f), Band), "the home menu shows no mode's band");
-        using (var monitor = new PngProbe(camera.Shots["Monitor"]))
-            Assert.True(PngProbe.Near(monitor.AtFraction(0.03f, 0.5f), Band), "the monitoring dock's band crosses the middle of the screen");
+        using (var gallery = new PngProbe(camera.Shots["Gallery"]))
+            Assert.True(PngProbe.Near(gallery.AtFraction(0.03f, 0.5f), Band), "the gallery dock's band crosses the middle of the screen");
     }
 }

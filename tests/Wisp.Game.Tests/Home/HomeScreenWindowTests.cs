@@ -36,9 +36,23 @@ public class HomeScreenWindowTests
         var host = new RaylibHost(engine, new WindowOptions { Frames = 6000, FixedStep = true });
         var script = new WindowScript(dir, host);
         var seen = new Dictionary<string, (float Scale, int Locked, int Music)>();
+        // Where each panel's name and the panel itself stood in every picture, in window pixels (y down).
+        var labels = new Dictionary<string, List<(PanelType Panel, Wisp.Engine.Rect Label, Wisp.Engine.Rect Panel2)>>();
         void Shoot(string name)
         {
             script.Shoot(name, $"home-{name}");
+            float height = engine.Screen.Height;
+            Wisp.Engine.Rect Down(Wisp.Engine.Rect r) => new(r.X, height - r.Y - r.Height, r.Width, r.Height);
+            // The tutorial's pointing hand may stand over a name for a while: that name is not read in this picture.
+            var hands = engine.FindAll<Wisp.Game.Tutorials.TutorialHand>().Where(h => h.GameObject.ActiveInHierarchy)
+                .SelectMany(h => h.GameObject.GetComponentsInChildren<Wisp.Engine.UI.Image>()).Where(i => i.Enabled && i.GameObject.ActiveInHierarchy)
+                .Select(i => Down(i.RectTransform.WorldRect)).ToList();
+            labels[name] = HomeMenuTemplates.Layout.Select(l =>
+            {
+                var panel = (Wisp.Engine.UI.RectTransform)HomeMenuSystem.I!.UIController!.GetPanelButton(l.Type)!.Transform;
+                var text = panel.GameObject.GetComponentsInChildren<Wisp.Engine.UI.Text>().Single(t => t.Value == l.Name);
+                return (l.Type, Down(text.RectTransform.WorldRect), Down(panel.WorldRect));
+            }).Where(l => !hands.Any(h => h.Overlaps(l.Item2))).ToList();
             var home = HomeMenuSystem.I!;
             var sound = SoundManager.I!;
             int locked = PanelTypes.All.Count(p => home.GetPanelState(p) == PanelState.Lock);
@@ -108,6 +122,44 @@ public class HomeScreenWindowTests
         Assert.True(Brightness(locked.AtFraction(dream.Item1, dream.Item2)) < Brightness(released.AtFraction(dream.Item1, dream.Item2)),
             "the dream panel brightens when released");
         Assert.True(Brightness(night.AtFraction(0.5f, 0.15f)) < Brightness(released.AtFraction(0.5f, 0.15f)), "the night sky is darker");
+
+        // Every panel's name stays inside its panel and reads at least 4.5:1 against what is drawn behind it, at every time of day.
+        foreach (var shot in new[] { "morning-locked", "morning-released", "afternoon", "night" })
+        {
+            using var picture = new PngProbe(script.Shots[shot]);
+            float scale = picture.Height / (float)engine.Screen.Height;
+            foreach (var (panel, label, area) in labels[shot])
+            {
+                Assert.True(label.X >= area.X && label.Y >= area.Y && label.XMax <= area.XMax && label.YMax <= area.YMax,
+                    $"{shot}: the name of {panel} stands outside its panel");
+                double ratio = Contrast(picture, label, scale);
+                Assert.True(ratio >= 4.5, $"{shot}: the name of {panel} reads at {ratio:0.0}:1");
+            }
+        }
+    }
+
+    // The relative luminance of a pixel.
+    private static double Luminance((byte r, byte g, byte b) c)
+    {
+        static double Lin(byte v) => v / 255.0 <= 0.04045 ? v / 255.0 / 12.92 : Math.Pow((v / 255.0 + 0.055) / 1.055, 2.4);
+        return 0.2126 * Lin(c.r) + 0.7152 * Lin(c.g) + 0.0722 * Lin(c.b);
+    }
+
+    /// <summary>
+    /// The contrast of a text with what stands behind it, read from the picture inside the text's rectangle:
+    /// the ground is the middle luminance there, the letters the pixels that stand furthest from it.
+    /// </summary>
+    private static double Contrast(PngProbe picture, Wisp.Engine.Rect area, float scale)
+    {
+        var lum = new List<double>();
+        for (int y = (int)(area.Y * scale) + 2; y < (int)(area.YMax * scale) - 2; y++)
+            for (int x = (int)(area.X * scale) + 2; x < (int)(area.XMax * scale) - 2; x++)
+                if (x >= 0 && y >= 0 && x < picture.Width && y < picture.Height) lum.Add(Luminance(picture.At(x, y)));
+        lum.Sort();
+        double ground = lum[lum.Count / 2];
+        var away = lum.OrderBy(l => Math.Abs(l - ground)).ToList();
+        double letters = away[(int)(away.Count * 0.98)];
+        return (Math.Max(ground, letters) + 0.05) / (Math.Min(ground, letters) + 0.05);
     }
 
     private static int Brightness((byte r, byte g, byte b) c) => c.r + c.g + c.b;

@@ -67,7 +67,16 @@ public sealed class HomeTapThroughTests
             Player.WaitUntil(() => Flow.CurrentFlow == mode && Flow.State == FlowManager.FlowState.Update && !Flow.IsFading()
                 && UIRoot.Instance?.IsFading == false, $"the {mode} flow from the {panel} panel", 600);
             Player.Step(20);
-            if (byBackKey) Player.PressBack();
+            Player.WaitUntil(() => FrameGroup.CurrentLifeTime() >= UIEscapeExecutor.FrameEscExecSpan, "the frame to stand a moment", 120);
+            if (byBackKey)
+            {
+                // A notice the screen opens on arrival takes the first press; the next leaves the screen.
+                for (int i = 0; i < 4 && Flow.CurrentFlow == mode; i++)
+                {
+                    Player.PressBack();
+                    Player.Step(40);
+                }
+            }
             else
             {
                 var back = P.World.FindAll<UIButtonBase>().First(b => b.GameObject.Name == HomeMenuDocksStandin.BackButtonName && b.GameObject.ActiveInHierarchy);
@@ -97,14 +106,14 @@ public sealed class HomeTapThroughTests
         }
     }
 
-    // The modes the panels open; the stand-in docks go home by their button, the others by the back key.
+    // The modes the panels open; the stand-in docks go home by their button, the others (the dream's own screens too) by the back key.
     private static readonly (PanelType Panel, FlowID Flow, bool BackKey)[] Modes =
     [
-        (PanelType.Monitor, FlowID.Monitoring, false),
+        (PanelType.Monitor, FlowID.Monitoring, true),
         (PanelType.Message, FlowID.Message, true),
         (PanelType.Adventure, FlowID.Adventure, false),
         (PanelType.Gallery, FlowID.Gallery, true),
-        (PanelType.Dream, FlowID.Dream, false),
+        (PanelType.Dream, FlowID.Dream, true),
     ];
 
     [Fact]

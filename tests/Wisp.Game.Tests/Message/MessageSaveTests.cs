@@ -33,7 +33,7 @@ public sealed class MessageSaveTests : IDisposable
 
         saves.ReserveTimeLineState(DestinationType.Torwen, new TimeLineLog
         {
-            timelineState = (MessageTimeline.State)2, timelineStamp = "stp_a", timelineStampFlgs = [true, false, true],
+            timelineState = (app.Message.MessageTimeline.State)2, timelineStamp = "stp_a", timelineStampFlgs = [true, false, true],
             commandTopic = "b", commandIndex = 12, stampSendCount = 4, iconState = (NewExMarkType)1,
         });
         for (int i = 0; i <= MessageSaveManager._MaxTimelineLog; i++) saves.ReserveTimeLineLog(DestinationType.Torwen, Entry(MessageLogType.Theirs, "b", i));
@@ -62,7 +62,7 @@ public sealed class MessageSaveTests : IDisposable
         Assert.Equal(["lost_one"], _m.Possession.LostTopics);
 
         var state = saves.GetTimeLineState(DestinationType.Torwen)!;
-        Assert.Equal(((MessageTimeline.State)2, "stp_a", "b", 12, 4, (NewExMarkType)1),
+        Assert.Equal(((app.Message.MessageTimeline.State)2, "stp_a", "b", 12, 4, (NewExMarkType)1),
             (state.timelineState, state.timelineStamp, state.commandTopic, state.commandIndex, state.stampSendCount, state.iconState));
         Assert.Equal([true, false, true], state.timelineStampFlgs!);
         Assert.Empty(state.log);

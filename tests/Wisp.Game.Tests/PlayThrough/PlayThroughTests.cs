@@ -6,6 +6,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Storage;
+using Wisp.Game.Story;
 using Wisp.Game.UI;
 using Wisp.Tests;
 using ButtonType = Wisp.Game.Modes.Title.TitleButtonsController.ButtonType;
@@ -31,7 +32,9 @@ public sealed class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServer server
     [Fact]
     public void From_a_fresh_launch_the_player_plays_the_opening_the_home_menu_and_the_day_back_to_the_title_with_the_saves_on_disk()
     {
-        var p = new Road(_dir);
+        // The device clock stands still unless the road moves it (the replies wait on it).
+        var device = new FixedDeviceClock(new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc));
+        var p = new Road(_dir, w => w.Platform.Clock = device) { Device = device };
 
         p.AgreeToThePolicy();
         p.TapTheTitle();
@@ -66,9 +69,28 @@ public sealed class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServer server
         p.AtTheHomeMenu();
         Assert.Equal(PanelState.Lock, p.Home.GetPanelState(PanelType.Dream));
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
-        p.BackHome(byBackKey: false);
-        p.OpenThePanel(PanelType.Message, FlowID.Message);
+        p.AtTheMonitoring("ms3_0000 (Morning)");
+        p.WatchThroughTheCameras();
         p.BackHome(byBackKey: true);
+        p.OpenThePanel(PanelType.Message, FlowID.Message);
+        // Messages: Torwen's timeline (the guard's and the librarian's wait for the tutorials), an everyday topic
+        // sent from the chat tab, his reply read, and back by the key to the partner list and home.
+        Assert.False(p.Messages.ToActors[1].ActiveSelf, "the guard's messages are not released yet");
+        p.OpenTheTimeline(app.Message.DestinationType.Torwen);
+        // It is morning: he may have written first.
+        p.AnswerUntilIdle(app.Message.DestinationType.Torwen);
+        string sent = p.SendTheFirstTopic(Wisp.Game.Modes.Message.TopicCategory.Chat);
+        Assert.Equal("How are you feeling today?", sent);
+        // An always-available topic stays offered after it is sent.
+        Assert.Contains(p.Messages.SendTabCtrl!.TopicCache, t => t.id == "tpc3_0003" && t.category == Wisp.Game.Modes.Message.TopicCategory.Chat);
+        var timeline = p.AwaitTheReply(app.Message.DestinationType.Torwen);
+        Assert.Contains(timeline, i => i.type == Wisp.Game.Modes.Message.TalkLogType.Mine && i.message == sent);
+        Assert.Contains(timeline, i => i.type == Wisp.Game.Modes.Message.TalkLogType.Torwen && i.message == "A little tired, but better now that you wrote.");
+        p.Player.Step(20);
+        p.Player.PressBack();
+        p.Player.WaitUntil(() => p.Messages.CurrentState == Wisp.Game.Modes.Message.MessageUIController.State.Select, "the partner list again");
+        p.BackHome(byBackKey: true);
+        Assert.Equal(1, Wisp.Game.Modes.Message.MessageManager.I!.AllBank!.GetSentCount("tpc3_0003"));
         p.Rest(TimeZone.Afternoon);
         p.Rest(TimeZone.Night);
         p.BackToTheTitle();
@@ -123,5 +145,74 @@ public sealed class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServer server
         Assert.Equal(("Ｖａｌｅ", "Ａｓｈ"), (SaveManager.Ins!.GetSaveData<app.Save.Player>()!.LastName, SaveManager.Ins.GetSaveData<app.Save.Player>()!.FirstName));
     }
 
+    [Fact]
+    public void From_a_story_saved_at_the_first_visit_the_player_starts_it_from_the_visit_panel_touches_his_hand_and_comes_home()
+    {
+        var p = new Road(_dir, agreed: true);
+        p.ToTheStorySelect();
+        p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);
+        p.InPlay();
+        p.AtTheEvent();
+        p.ThroughTheOpeningEvent("Vale", "Ash", "I want to help him.");
+        p.AtTheHomeMenu();
+        p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);   // the tutorial's pointing hand
+        p.BackHome(byBackKey: true);
+        // The player has played on to the morning the first visit comes (the monitoring and the adventure the steps
+        // between ask for are not built yet): the story file as it stands then, read on the next continue.
+        StoryRecords.Change<app.Save.Scenario>(r => { r.ScenarioNo = 13040; r.SetElapsedDays(1); });
+        StoryRecords.Change<app.Save.MainData>(r => r.AutoEventList = new());
+        Assert.True(SaveManager.Ins!.SaveAll());
+        p.BackToTheTitle();
+
+        p.TapTheTitle();
+        p.AtTheStorySelect();
+        p.ReadTheNotices();
+        p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);   // Continue
+        p.InPlay();
+        p.AtTheHomeMenu();
+        p.Player.WaitUntil(() => p.Home.GetPanelState(PanelType.Visit) == PanelState.NoticeMain, "the visit panel to call", 120);
+
+        p.Tap(p.Home.UIController!.GetPanelButton(PanelType.Visit)!.GetComponent<UIButtonBase>()!);
+        p.Answer(Wisp.Game.Dialog.DynamicDialogName.Home_RequestVisit_Confirm, true);
+        var lines = p.ThroughTheVisit();
+
+        Assert.Equal("Visiting hours. He's waiting in booth two.", lines[0]);
+        Assert.Contains("Would you... put your hand on the glass? Right here, by mine.", lines);
+        Assert.Contains("...It's warm. Even through the glass.", lines);
+        Assert.DoesNotContain("That's all right. Maybe next time.", lines);
+        Assert.Equal("You walk back down the corridor, the glass still cool under your fingertips.", lines[^1]);
+        p.AtTheHomeMenu("the home menu after the visit");
+        Assert.Equal(app.Scenario.Progress.Complete, Wisp.Game.Story.ScenarioManager.I!.GetScenarioProgress("sc3_0040_0", true));
+        Assert.True(Wisp.Game.Frame.IGallerySystem.Current.IsUnlocked(app.Visit.VisitID.menkai3_ID_0001));
+        Assert.True(Wisp.Game.Story.FlagManager.I!.GetFlag("fvis3_0021"));
+        Assert.NotEqual(PanelState.NoticeMain, p.Home.GetPanelState(PanelType.Visit));
+    }
     private void InTheCloud(World world) => world.Services.Replace(new CloudSettings { Folder = Path.Combine(_dir, "cloud"), Server = server.Account(_collection) });
+
+    [Fact]
+    public void A_rest_into_the_afternoon_is_still_there_after_going_back_to_the_title_and_continuing()
+    {
+        var p = new Road(_dir);
+        p.AgreeToThePolicy();
+        p.TapTheTitle();
+        p.AtTheStorySelect();
+        p.ReadTheNotices();
+        p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);
+        p.InPlay();
+        p.ThroughTheOpeningEvent();
+        p.AtTheHomeMenu();
+        p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
+        p.BackHome(byBackKey: true);
+        p.Rest(TimeZone.Afternoon);
+        p.BackToTheTitle();
+
+        p.TapTheTitle();
+        p.AtTheStorySelect();
+        p.ReadTheNotices();
+        p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);   // Continue, now that a story is saved
+        p.InPlay();
+        p.AtTheHomeMenu("the home menu after Continue");
+        Assert.Equal(TimeZone.Afternoon, Wisp.Game.Frame.TimeZoneManager.Now);
+        Assert.Equal("Vale", SaveManager.Ins!.GetSaveData<app.Save.Player>()!.LastName);
+    }
 }

@@ -14,7 +14,7 @@ namespace Wisp.Game.Tests.PlayThrough;
 /// The game started on a data folder the way the program starts it, and the player's moves along the road:
 /// each finds what a player would see on the screen, waits until it takes a tap, and taps it.
 /// </summary>
-internal sealed class Road
+internal sealed partial class Road
 {
     public World World { get; }
     public HeadlessPlayer Player { get; }
@@ -300,12 +300,48 @@ internal sealed class Road
         Player.WaitUntil(() => IsRunning(mode) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false, $"the {mode} screen from the {panel} panel", 900);
     }
 
+    /// <summary>On the monitoring screen: the system runs, the screen shows, the scene row applied for the time of day.</summary>
+    public void AtTheMonitoring(string row)
+    {
+        Player.WaitUntil(() => Wisp.Game.Modes.Monitoring.MonitoringSystem.I is { IsInitiarized: true, Enabled: true, UIController.IsOpen: true },
+            "the monitoring screen open", 300);
+        Assert.Contains(Log.Tagged("Monitoring"), l => l.StartsWith("scene row " + row, StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Through the cameras as a player would: a camera button switches the view, the auto button sets the rig
+    /// following him, and a drag across the view turns the camera by hand, which ends the following.
+    /// </summary>
+    public void WatchThroughTheCameras()
+    {
+        var system = Wisp.Game.Modes.Monitoring.MonitoringSystem.I!;
+        Player.WaitUntil(() => system.CameraSwitcher is { CamerasEnabled: true }, "the cameras to show", 300);
+        var rig = system.CameraSwitcher!;
+        var buttons = World.FindAll<Wisp.Game.Dialog.FrameContentMonitoringButtons>().Single(b => b.GameObject.ActiveInHierarchy);
+        Assert.Equal(Wisp.Game.Dialog.FrameContentMonitoringButtons.CameraNum.Four, buttons.Mode);
+
+        Tap(buttons._Buttons[1]!);
+        Assert.Equal(Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType.TypeB, rig.CurrentType);
+        Assert.Equal(1, Wisp.Game.Dialog.FrameContentMonitoringButtons.LatestCameraIndex);
+        Tap(buttons._AutoButton!);
+        Assert.True(rig.AutoTrace);
+
+        var camera = rig.CurrentCamera!;
+        float before = camera.GetRotation();
+        var middle = new System.Numerics.Vector2(World.Screen.Width / 2f, World.Screen.Height / 2f);
+        Player.Script.Drag(Player.NextFrame, middle + new System.Numerics.Vector2(120, 0), middle - new System.Numerics.Vector2(120, 0), 20);
+        Player.Step(24);
+        Assert.False(rig.AutoTrace, "a drag of the view ends the following");
+        Assert.NotEqual(before, camera.GetRotation(), 1);
+    }
+
     /// <summary>From a mode's screen back to the home menu, by its "Back home" button or the back key.</summary>
     public void BackHome(bool byBackKey)
     {
         if (byBackKey)
         {
-            Player.Step(20);   // the back key waits until a screen has stood a moment
+            // The back key waits until a screen's frame has stood a moment.
+            Player.WaitUntil(() => Wisp.Game.Dialog.FrameGroup.CurrentLifeTime() >= Wisp.Game.UI.UIEscapeExecutor.FrameEscExecSpan, "the frame to stand a moment", 120);
             Player.PressBack();
         }
         else
@@ -323,6 +359,44 @@ internal sealed class Road
         AtTheHomeMenu($"the home menu in the {into}");
     }
 
+    /// <summary>
+    /// Plays a visit from its pre-visit event to its after-visit event by taps: each line read once it is shown, his
+    /// hand touched when the visit asks for it (once its hand icon is up and the touch is taken), until the home menu
+    /// stands again; answers the lines read.
+    /// </summary>
+    public List<string> ThroughTheVisit()
+    {
+        var lines = new List<string>();
+        for (int steps = 0; steps < 1500; steps++)
+        {
+            if (IsRunning(FlowID.Home) && Wisp.Game.Modes.Visit.VisitManager.I?.HasRequest == false && Wisp.Game.Modes.Event.EventManager.I?.HasRequest == false)
+                return lines;
+            var visit = Wisp.Game.Modes.Visit.VisitManager.I?.UIController;
+            bool inVisit = IsRunning(FlowID.Visit) && visit != null;
+            var approach = inVisit ? World.FindFirst<Wisp.Game.Modes.Visit.DirectApproachController>() : null;
+            if (approach is { IsActive: true })
+            {
+                // The hand icon asks for his hand: the player touches it where it shows, once the touch is taken.
+                Player.WaitUntil(() => approach.CoolTime <= 0f && visit!.hand is { ActiveInHierarchy: true }, "the touch to be taken", 120);
+                var hand = approach.ColliderHolder.GetColliders("hand")![0].Transform.Position;
+                var at = Camera.Main!.WorldToScreenPoint(hand);
+                Player.Tap(new System.Numerics.Vector2(at.X, at.Y));
+                Player.WaitUntil(() => !approach.IsActive, "the touch to reach him", 60);
+                continue;
+            }
+            var window = inVisit ? visit!.TextWindow : EventScreen?.TextWindow;
+            var area = inVisit ? visit!.TextTapArea : EventScreen?.TextTapArea;
+            if (window is { IsTextEnd: true, OriginalText.Length: > 0 } && area != null && CanTap(area) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false)
+            {
+                if (lines.Count == 0 || lines[^1] != window.OriginalText) lines.Add(window.OriginalText);
+                Player.Tap((RectTransform)area.Transform);
+                Player.Step(4);
+            }
+            else Player.Step(10);
+        }
+        throw new InvalidOperationException($"1500 steps did not finish the visit; lines [{string.Join(" | ", lines)}], {GamePlayer.Describe()}");
+    }
+
     /// <summary>The back key on the home menu, and yes to going back to the title.</summary>
     public void BackToTheTitle()
     {
@@ -331,5 +405,49 @@ internal sealed class Road
         var ask = Standing<Wisp.Game.Dialog.DialogBase>("the back-to-title question");
         Tap(ask.GetButton(Wisp.Game.Dialog.DialogBase.Buttons.Option1)!);
         Player.WaitUntil(() => IsRunning(FlowID.Title), "the title after play", 1800);
+    }
+
+    // ---- the dream ----
+
+    public Wisp.Game.Modes.Dream.DreamUIController DreamScreen =>
+        World.FindAll<Wisp.Game.Modes.Dream.DreamUIController>().FirstOrDefault(d => d.IsAlive()) ?? throw new InvalidOperationException("no dream screen");
+
+    private UIButtonBase Named(string name) =>
+        World.FindAll<UIButtonBase>().First(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
+
+    /// <summary>Waits on the dream's stage list, its fade over.</summary>
+    public void AtTheDreamStages() =>
+        Player.WaitUntil(() => IsRunning(FlowID.Dream) && UIRoot.Instance?.IsFading == false
+            && DreamScreen.CurrentState == Wisp.Game.Modes.Dream.DreamUIController.State.SelectStage, "the dream's stage list", 1800);
+
+    /// <summary>From the stage list through the plain clothes and the normal stick to the start, and taps the start away.</summary>
+    public void StartTheDream(int area, int level)
+    {
+        var stages = DreamScreen._StageController!;
+        Tap(stages._Layouts[area].Button(level)!);
+        Player.WaitUntil(() => DreamScreen.CurrentState == Wisp.Game.Modes.Dream.DreamUIController.State.SelectCostume, "the costume list");
+        Tap(Named(Wisp.Game.Modes.Dream.DreamDock.PlainCostumeName));
+        Player.WaitUntil(() => DreamScreen.CurrentState == Wisp.Game.Modes.Dream.DreamUIController.State.SelectStick, "the stick list");
+        Tap(Named(Wisp.Game.Modes.Dream.DreamDock.DecideName));
+        Player.WaitUntil(() => DreamScreen.InnerState == Wisp.Game.Modes.Dream.DreamUIController.StartInnerState.TapWait, "the start's number of sticks", 1800);
+        Tap(Named(Wisp.Game.Modes.Dream.DreamDock.TapAreaName));
+        Player.WaitUntil(() => DreamScreen.CurrentState == Wisp.Game.Modes.Dream.DreamUIController.State.Game, "the game", 600);
+    }
+
+    /// <summary>Taps the eat button whenever it shows him looking, until the game ends; answers the taps.</summary>
+    public int EatWhileHeLooks(int maxTaps = 60)
+    {
+        var eat = World.FindAll<Wisp.Game.Modes.Dream.DreamUIEatButtonController>().First(e => e.IsAlive());
+        var button = eat.GetComponent<UIButtonBase>()!;
+        var game = Wisp.Game.Modes.Dream.DreamInformation.Controller!;
+        int taps = 0;
+        while (!game.IsEnd && taps < maxTaps)
+        {
+            Player.WaitUntil(() => game.IsEnd || (eat.CurrentState == Wisp.Game.Modes.Dream.EatButtonState.Safe && button.GameObject.ActiveInHierarchy && game.IsEnableEatButton), "the eat button to show him looking", 900);
+            if (game.IsEnd) break;
+            Player.Tap((RectTransform)button.Transform);
+            taps++;
+        }
+        return taps;
     }
 }

@@ -79,6 +79,24 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal(SaveManager.RequestType.None, QueuedSave.Probe(hub, _w.Host.Step));
     }
 
+    [Theory]
+    // saving held back → whether leaving a started stay writes the changed name
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Leaving_a_started_stay_writes_what_changed_unless_saving_is_held_back(bool restricted, bool written)
+    {
+        var hub = _w.MakeHub();
+        hub.OnNewGame(Contents.Story.Main);
+        ChangeName(hub, "Ada");   // changed, with no save point asked (as in a tutorial)
+        hub.IsRestricted = restricted;
+        Assert.True(hub.SaveOnLeavingPlay());
+        hub.OnInGameEnd();
+        Assert.Equal(written, File.Exists(MainFile));
+        if (!written) return;
+        hub.FinishInit(Contents.Story.Main);
+        Assert.Equal("Ada", hub.GetSaveDataReadOnly<Player>()!.FirstName);
+    }
+
     [Fact]
     public void Leaving_play_drops_the_queued_save()
     {

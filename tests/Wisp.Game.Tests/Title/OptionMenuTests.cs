@@ -11,10 +11,14 @@ namespace Wisp.Game.Tests.Title;
 public class OptionMenuTests
 {
     /// <summary>Keeps what would have gone to the system browser.</summary>
-    private sealed class BrowserLog : ISystemBrowser
+    private sealed class BrowserLog(bool opens = true) : ISystemBrowser
     {
         public readonly List<string> Opened = new();
-        public void Open(Uri address) => Opened.Add(address.AbsoluteUri);
+        public bool Open(Uri address)
+        {
+            Opened.Add(address.AbsoluteUri);
+            return opens;
+        }
     }
 
     [Fact]
@@ -45,6 +49,10 @@ public class OptionMenuTests
         road.Player.WaitUntil(() => road.World.FindFirst<ConfigDockController>() is { WorkingCopy: not null }, "the settings in play");
         var config = road.World.FindFirst<ConfigDockController>()!;
         Assert.False(config._ConfigNotification._NotificationEnable!.ActiveSelf);
+        // The rows under it close up: the next one stands where it stood.
+        var hidden = (Wisp.Engine.UI.RectTransform)config._ConfigNotification._NotificationEnable.Transform;
+        var next = (Wisp.Engine.UI.RectTransform)config._ConfigOthers._IgnoreSleep!.Transform.Parent!.Parent!;
+        Assert.Equal(hidden.WorldRect.Center.Y, next.WorldRect.Center.Y, 1);
         config.WorkingCopy!.IsNotification = false;
         config._ConfigNotification.ResetToDefault(config.WorkingCopy);
         Assert.False(config.WorkingCopy.IsNotification);
@@ -61,6 +69,18 @@ public class OptionMenuTests
         road.ToTheStorySelect();
         road.TapEntry(road.OpenTheOptionMenu(), entry);
         Assert.Equal([address], browser.Opened);
+    }
+
+    [Fact]
+    public void A_page_no_browser_could_open_is_named_to_the_player_with_its_address()
+    {
+        var browser = new BrowserLog(opens: false);
+        var road = new Road(Wisp.Tests.TestDirs.New("title"), w => w.Services.Replace<ISystemBrowser>(browser), agreed: true);
+        road.ToTheStorySelect();
+        road.TapEntry(road.OpenTheOptionMenu(), Entry.Help);
+        road.Player.WaitUntil(() => road.StandingNotice() != null, "the notice that no browser opened");
+        Assert.Contains("https://wisp.example.org/roviz/help/", road.AnswerTheNotice(), StringComparison.Ordinal);
+        Assert.NotNull(road.Standing<OptionMenuDialog>("the menu again"));
     }
 
     [Theory]
@@ -110,6 +130,36 @@ public class OptionMenuTests
         Assert.DoesNotContain(start.FileName, new[] { "sh", "bash", "cmd.exe", "/bin/sh" });
     }
 
+    /// <summary>The size a button is drawn at: its pressed face's scale, or its own.</summary>
+    private static float DrawnScale(Wisp.Game.UI.UIButtonBase b) =>
+        ((b as Wisp.Game.UI.UIAnimationButton)?._AnimSettings?._AnimationObject?.Transform ?? b.Transform).LocalScale.X;
+
+    [Fact]
+    public void A_button_that_opened_a_window_stands_at_its_full_size_once_the_window_is_gone()
+    {
+        var road = TitleStage.Start();
+        road.ToTheStorySelect();
+        var menu = road.OpenTheOptionMenu();
+        foreach (var entry in new[] { Entry.Config, Entry.Policy })
+        {
+            var button = menu.Items.First(i => i.Content == entry)._Button!;
+            road.Tap(button);
+            var window = road.Standing<Wisp.Game.UI.UILayerWindow>($"the window of {entry}");
+            Assert.NotSame(menu, window);
+            road.Player.PressBack();
+            road.Player.WaitUntil(() => window.GameObject.IsDestroyed, $"the window of {entry} to close", 300);
+            Assert.Same(menu, road.Standing<OptionMenuDialog>("the menu again"));
+            road.Player.Step(30);
+            Assert.Equal(1f, DrawnScale(button), 3);
+        }
+        road.Tap(menu.GetButton(DialogBase.Buttons.Option1)!);
+        var config = road.OpenTheSettings();
+        road.Tap(config._ResetButton!);
+        road.Answer(DynamicDialogName.Setting_Reset_Warning, yes: false);
+        road.Player.Step(30);
+        Assert.Equal(1f, DrawnScale(config._ResetButton!), 3);
+    }
+
     [Fact]
     public void The_terms_of_use_open_from_the_menu_and_close_by_the_back_key()
     {
@@ -119,6 +169,8 @@ public class OptionMenuTests
         var viewer = road.Standing<OptionTextViewerDialog>("the terms of use");
         Assert.Equal(TerminologyManager.GetText(TermID.Option_Menu_Policy), viewer.Header);
         Assert.Equal(DocumentData.GetUserPolicy().Count, viewer.Blocks.Count);
+        // Only Close is offered here, so nothing speaks of agreeing.
+        Assert.DoesNotContain(viewer.Blocks, b => b.Contains("Agree", StringComparison.Ordinal));
         road.Player.PressBack();
         road.Player.WaitUntil(() => viewer.GameObject.IsDestroyed, "the viewer to close by the back key", 120);
         Assert.NotNull(road.World.FindFirst<OptionMenuDialog>());

@@ -162,15 +162,82 @@ public class SettingsTests
     }
 
     [Fact]
-    public void A_changed_notification_switch_offers_the_way_back_to_the_title_as_the_settings_close()
+    public void A_notification_change_on_the_title_is_kept_without_asking_to_go_back_to_the_title()
     {
         var (road, config) = Open();
-        config._ConfigNotification._Notification!.SetRate(0, true);
-        Assert.False(config.WorkingCopy!.IsNotification);
+        road.Player.Tap(Point(config._ConfigNotification._Notification!, 0.1f));
+        road.Player.WaitUntil(() => config.WorkingCopy!.IsNotification == false, "the notification switch to go off");
         road.Tap(config.GetComponent<DialogBase>()!.GetButton(DialogBase.Buttons.Option1)!);
-        road.Answer(DynamicDialogName.Config_Notification_Unavailable, yes: true);
-        road.Player.WaitUntil(() => road.Dock!.CurrentState == TitleDockController.State.Title && config.GameObject.IsDestroyed, "the title screen again");
+        road.Player.WaitUntil(() => config.GameObject.IsDestroyed, "the settings to close");
+        road.Player.Step(30);
+        Assert.DoesNotContain(DynamicDialogName.Config_Notification_Unavailable.ToString(), road.Shown);
+        Assert.Equal(StorySelect.State.Wait, road.AtTheStorySelect().CurrentState);
         Assert.False(SaveManager.Ins!.GetSaveData<OptionSaveData>()!.Configs.IsNotification);
+    }
+
+    /// <summary>A point on a control's track, <paramref name="along"/> of the way from its left end.</summary>
+    private static System.Numerics.Vector2 Point(Wisp.Engine.Component onTrack, float along)
+    {
+        var track = onTrack is UIDraggableButton knob ? (Wisp.Engine.UI.RectTransform)knob.Transform.Parent! : (Wisp.Engine.UI.RectTransform)onTrack.Transform;
+        var r = track.WorldRect;
+        return new System.Numerics.Vector2(r.X + r.Width * along, r.Center.Y);
+    }
+
+    private static string SwitchReads(UIDraggableButton knob) =>
+        knob.Transform.Parent!.GameObject.GetComponentsInChildren<Wisp.Engine.UI.Text>().Single().Value
+        + (knob.Transform.Parent!.GameObject.GetComponent<Wisp.Engine.UI.Image>()!.Sprite?.Name.Contains("fill", StringComparison.Ordinal) == true ? ", filled" : ", plain");
+
+    [Theory]
+    // where on the groove the finger lands (share of the way from the left) → how the switch reads after
+    [InlineData(0.9f, "On, filled")]   // beside the knob, on the far side
+    [InlineData(0.42f, "Off, plain")]  // beside the knob, on its own side: it stays
+    [InlineData(0.15f, "On, filled")]  // on the knob itself: it goes over
+    public void A_tap_on_a_switchs_groove_sends_the_knob_to_that_end_and_the_groove_says_which_end(float along, string reads)
+    {
+        var (road, config) = Open();
+        var knob = config._ConfigPlayStyle._IsAutoPlay!;
+        Assert.Equal("Off, plain", SwitchReads(knob));
+        road.Player.Tap(Point(knob, along));
+        road.Player.WaitUntil(() => knob.IsAdjusted, "the knob to settle");
+        road.Player.Step(2);
+        Assert.Equal(reads, SwitchReads(knob));
+        Assert.Equal(reads.StartsWith("On", StringComparison.Ordinal), config.WorkingCopy!.IsAutoPlay);
+    }
+
+    [Fact]
+    public void A_tap_on_a_bars_track_brings_its_knob_there()
+    {
+        var (road, config) = Open();
+        var bar = Set(config, Category.Bgm)._SlideBar!;
+        road.Player.Tap(Point(bar, 0.2f));
+        Assert.InRange(bar.GetRate(), 0.1f, 0.25f);
+        Assert.InRange(config.WorkingCopy!.Volume[(int)Category.Bgm], 0.1f, 0.25f);
+    }
+
+    [Fact]
+    public void On_a_fresh_start_the_text_speed_stands_in_the_middle_of_its_bar_and_types_a_character_each_tenth_of_a_second()
+    {
+        var (road, config) = Open();
+        var bar = config._ConfigText._TextSpeed!;
+        road.Player.Step(2);
+        var knob = ((Wisp.Engine.UI.RectTransform)bar._HandleComponent!.Transform).WorldRect.Center.X;
+        Assert.Equal(((Wisp.Engine.UI.RectTransform)bar.Transform).WorldRect.Center.X, knob, 0);
+        var typewriter = new Wisp.Game.Script.TypewriteText();
+        typewriter.AttachSpeedOption();
+        Assert.Equal(0.1f, typewriter.NextTime, 5);
+        typewriter.DetachSpeedOption();
+    }
+
+    [Fact]
+    public void A_mute_toggle_says_mute_whether_it_is_on_or_off()
+    {
+        var (road, config) = Open();
+        var toggle = Set(config, Category.Se)._Toggle!;
+        string Label() => toggle._TextLabel!.Value;
+        Assert.Equal("Mute", Label());
+        road.Tap(toggle);
+        Assert.True(config.WorkingCopy!.IsMute[(int)Category.Se]);
+        Assert.Equal("Mute", Label());
     }
 
     /// <summary>Notes whether a scene fade ran when the settings screen was disabled.</summary>

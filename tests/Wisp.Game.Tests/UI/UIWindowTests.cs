@@ -35,9 +35,9 @@ public class UIFadeWindowTests
         var (dir, host) = AgreedWindow("fade", frames: 900);
         var camera = new WindowScript(dir, host);
         // From the title (its stand-in draws above the UI) to the home menu, then the scene change under
-        // test: home menu to dream, both drawn on canvases. A picture of each phase of the fade.
+        // test: home menu to a visit, both drawn on canvases. A picture of each phase of the fade.
         camera.Step("the home menu", GameWindowSteps.ToHome())
-            .Step("to the dream", _ => GameWindowSteps.Settled(FlowID.Home) && FlowManager.I!.ChangeFlow(FlowID.Dream) == FlowResult.Success)
+            .Step("to the visit", _ => GameWindowSteps.Settled(FlowID.Home) && FlowManager.I!.ChangeFlow(FlowID.Visit) == FlowResult.Success)
             .Step("the fade's phases", engine =>
             {
                 var fader = UIRoot.Instance!.SystemFader!;
@@ -47,7 +47,7 @@ public class UIFadeWindowTests
                     Fader.STATUS.FADEOUT when fader.Alpha is > 0.35f and < 0.65f => "out",
                     Fader.STATUS.WAIT when loading => "wait",
                     Fader.STATUS.FADEIN when fader.Alpha is > 0.35f and < 0.65f => "in",
-                    Fader.STATUS.NONE when camera.Shots.ContainsKey("in") && engine.Scenes.ActiveSceneName == "Dream" => "after",
+                    Fader.STATUS.NONE when camera.Shots.ContainsKey("in") && engine.Scenes.ActiveSceneName == "Visit" => "after",
                     _ => null,
                 };
                 if (phase != null && !camera.Shots.ContainsKey(phase)) camera.Shoot(phase, "fade-" + phase);

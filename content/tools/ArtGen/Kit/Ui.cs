@@ -40,6 +40,8 @@ public static class Ui
         pic.Make(F + "ui_checkbox", 64, 64, "Empty check box", "check boxes (off)", c => CheckBox(c, false));
         pic.Make(F + "ui_check", 64, 64, "Check mark in its box", "check boxes (on)", c => CheckBox(c, true));
         pic.Make(F + "ui_tap_ripple", 128, 128, "Soft ring of light for a tap", "tap effect", Ripple);
+        pic.Make(F + "visit_icon_hand", 128, 128, "Open palm raised to the glass, on a translucent teal badge", "visit screen: a touch is asked for", VisitHand);
+        pic.Make(F + "visit_icon_eye", 128, 128, "Open eye with a bright iris, on a translucent teal badge", "visit screen: a look is asked for", VisitEye);
         pic.Make(F + "ui_tutorial_hand", 128, 128, "Pointing hand, finger to the upper left (the fingertip is at about 30, 18)", "tutorial pointing hand", Hand);
         pic.Make(F + "ui_time_morning", 128, 128, "Morning: sun rising over the horizon, on a warm round badge", "time-of-day label and change notice (Morning)", c => TimeBadge(c, "morning"));
         pic.Make(F + "ui_time_afternoon", 128, 128, "Afternoon: full sun on a sky-blue badge", "time-of-day label and change notice (Afternoon)", c => TimeBadge(c, "afternoon"));
@@ -236,6 +238,46 @@ public static class Ui
         D.Line(c, ring, D.A(D.Hex("#fff6dc"), 0.45f), 16, 10);
         D.Line(c, ring, D.A(SKColors.White, 0.9f), 4, 1.5f);
         D.Glow(c, 64, 64, 40, D.A(D.Hex("#fff6dc"), 0.25f), SKBlendMode.SrcOver);
+    }
+
+    static void VisitBadge(SKCanvas c)
+    {
+        D.Glow(c, 64, 64, 62, D.A(D.Hex("#bfe8e2"), 0.35f), SKBlendMode.SrcOver);
+        using var disc = D.CirclePath(64, 64, 50);
+        using (var sh = D.Rad(56, 52, 60, D.A(D.Hex("#5fa39a"), 0.85f), D.A(D.Hex("#2f5f6a"), 0.85f))) D.Fill(c, disc, sh);
+        D.Line(c, disc, D.A(SKColors.White, 0.85f), 3.5f);
+    }
+
+    static void VisitHand(SKCanvas c)
+    {
+        VisitBadge(c);
+        // Four fingers and a thumb spread on a rounded palm.
+        using var hand = D.RoundRect(44, 58, 40, 36, 14);
+        using var all = new SKPath();
+        all.AddPath(hand);
+        float[] xs = [47, 57, 67, 77], tops = [40, 32, 34, 42];
+        for (int i = 0; i < 4; i++) all.AddRoundRect(new SKRect(xs[i], tops[i], xs[i] + 8.5f, 70), 4.2f, 4.2f);
+        using var thumb = D.Smooth(true, 46, 80, 34, 68, 31, 60, 36, 58, 48, 68);
+        all.AddPath(thumb);
+        using var merged = all.Simplify() ?? new SKPath(all);
+        D.Shadow(c, merged, 1.5f, 2.5f, 3, D.A(SKColors.Black, 0.35f));
+        using (var sh = D.Lin(40, 30, 88, 96, SKColors.White, D.Hex("#e9f4f1"))) D.Fill(c, merged, sh);
+        D.Line(c, merged, D.A(D.Hex("#24304f"), 0.8f), 2.5f);
+    }
+
+    static void VisitEye(SKCanvas c)
+    {
+        VisitBadge(c);
+        using var lids = D.Smooth(true, 26, 64, 64, 40, 102, 64, 64, 88);
+        D.Shadow(c, lids, 1.5f, 2.5f, 3, D.A(SKColors.Black, 0.35f));
+        D.Fill(c, lids, SKColors.White);
+        c.Save();
+        c.ClipPath(lids, SKClipOperation.Intersect, true);
+        using (var iris = D.Rad(64, 62, 15, D.Hex("#8fd3c8"), D.Hex("#2f6f7a"))) D.Circle(c, 64, 64, 15, iris);
+        D.Circle(c, 64, 64, 7, D.Hex("#18202f"));
+        D.Circle(c, 59, 59, 3.5f, D.A(SKColors.White, 0.9f));
+        c.Restore();
+        D.Line(c, lids, D.A(D.Hex("#24304f"), 0.8f), 2.5f);
     }
 
     static void Hand(SKCanvas c)

@@ -277,3 +277,23 @@ public partial class TopicLost : InGameSaveDataBase
 
     public TopicLost CreateClone() => (TopicLost)MemberwiseClone();
 }
+
+/// <summary>
+/// The partners' reply and typing timers on the device clock, so a reply that fell due while the game was
+/// closed is there when it opens again.
+/// </summary>
+[Serializable]
+public class MessageTimerData : InGameSaveDataBase
+{
+    public List<MessageTimerEntry> list = new();
+}
+
+/// <summary>One partner's timer: when it started (a binary date-time), how long it runs, whether its end was taken.</summary>
+[Serializable]
+public class MessageTimerEntry
+{
+    public int destination;
+    public long time;
+    public float second;
+    public bool acquisition;
+}

@@ -244,6 +244,8 @@ public class DemoEffectTableTests
         Assert.Contains(rows, r => r.ID == EffectID.Steam001_Stop);
         Assert.Contains(rows, r => r.ID == EffectID.GlassReflect_Play);
         Assert.Equal(rows.Count, rows.Select(r => r.ID).Distinct().Count());
+        // The 2D rows play under the screen a scene registers.
+        w.Controller.RegisterUIParent(w.UIParent);
         foreach (var row in rows)
         {
             Assert.True(Enum.IsDefined(row.ID), $"{row.ID} is an effect id");

@@ -1,0 +1,24 @@
+using Wisp.Engine;
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Frame;
+
+/// <summary>
+/// The monitoring room's objects as another mode fills a room of its own with them: made over a room, it
+/// shows the objects the story has placed there with the quests' progress, and follows later changes until torn down.
+/// </summary>
+public interface IRoomObjects
+{
+    /// <summary>Carries out queued instantiations, then removals.</summary>
+    void LateUpdate();
+    void Teardown();
+}
+
+public interface IRoomObjectsMaker
+{
+    /// <summary>Fills the room, restores the quests' progress into it and keeps it up to date.</summary>
+    IRoomObjects Create(Transform room);
+
+    /// <summary>The world's monitoring rooms, or the stand-in.</summary>
+    public static IRoomObjectsMaker Current => WorldServices.Current.GetOrAdd<IRoomObjectsMaker>(static () => new RoomObjectsStandin());
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using app.Message;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Storage;
+using Wisp.Game.Storage.Platform;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Modes.Message;
+
+/// <summary>A message push: whose it is, its line, and what a tap on its chip does.</summary>
+public readonly record struct MessagePushData(DestinationType From, string Message, Action<MessagePushChip>? OnSubmit);
+
+/// <summary>The push group's record of a message push.</summary>
+public sealed class MessageStructureData : UIPushData
+{
+    public MessagePushData MessageData;
+}
+
+/// <summary>
+/// The gate every message push passes: a partner's pushes less than a second apart (game time) are one, a
+/// push that stays until tapped is shown one at a time, and other modes hold pushes back for a while with
+/// a counted lock: pushes come back only when every lock has been let go.
+/// </summary>
+public static class MessagePushMediator
+{
+    public const string ChipTemplatePath = "Message/Push/Prefabs/MessagePushChip";
+    public const float SendSpan = 1.0f;
+
+    public enum DisplayTime { Default = 0, NotClose = 1 }
+
+    private sealed class Gate
+    {
+        public readonly Dictionary<DestinationType, float> MessageSendTime = new();
+        public int LockRequestCount;
+    }
+
+    private static Gate State => WorldServices.Local<Gate>();
+
+    public static int LockRequestCount => State.LockRequestCount;
+
+    public static void Notify(MessagePushData messageData, DisplayTime displayTime)
+    {
+        var gate = State;
+        float now = (float)World.Current.Time.Time;
+        if (gate.MessageSendTime.TryGetValue(messageData.From, out float last) && now - last < SendSpan) return;
+        gate.MessageSendTime[messageData.From] = now;
+        MessagePushChip.Register(World.Current);
+        var chip = World.Current.Templates.Get(ChipTemplatePath);
+        var record = new MessageStructureData { MessageData = messageData };
+        record.SetIdentifier(messageData.From.ToString());
+        bool stays = displayTime == DisplayTime.NotClose;
+        if (stays)
+        {
+            if (UIPushGroup.Instance?.GetCount(c => c.PushData?.DisplayTime <= -1f) > 0) return;
+            record.DisplayTime = UIPushData.NotCloseByTime;
+        }
+        record._OnGenerate = pushChip =>
+        {
+            if (pushChip.PushData is not MessageStructureData data)
+                throw new InvalidCastException("app.Message.MessagePushMediator::Notify::OnGenerate : Push data is not MessageStructureData.");
+            if (pushChip is not MessagePushChip messageChip)
+                throw new InvalidCastException("app.Message.MessagePushMediator::Notify::OnGenerate : Push chip is not MessagePushChip.");
+            messageChip.SetMessageData(data.MessageData);
+            if (stays) IUITutorialTargets.Current?.Register(UITarget.MessageGuardLine, pushChip.GameObject, true);
+        };
+        record._OnSubmit = pushChip =>
+        {
+            if (pushChip is not MessagePushChip messageChip)
+                throw new InvalidCastException("app.Message.MessagePushMediator::Notify::OnSubmit : Push chip is not MessagePushChip.");
+            if (stays) IUITutorialTargets.Remove(UITarget.MessageGuardLine);
+            messageData.OnSubmit?.Invoke(messageChip);
+        };
+        UIController.I?.AddMessagePush(chip, record);
+        Debug.LoggerLog("Message", $"push from {messageData.From}{(stays ? " (stays)" : "")}");
+    }
+
+    /// <summary>Every waiting and shown push of the partner goes.</summary>
+    public static void RemovePushFrom(DestinationType destination) => UIPushGroup.DeleteIdentifiedPush(destination.ToString());
+
+    public static void Lock(string tag)
+    {
+        UIPushGroup.Instance?.DeleteAll();
+        if (UIPushGroup.Instance is { } group) group.EnableGenerate = false;
+        State.LockRequestCount++;
+    }
+
+    public static void UnLock(string tag)
+    {
+        var gate = State;
+        if (gate.LockRequestCount > 0) gate.LockRequestCount--;
+        if (gate.LockRequestCount == 0 && UIPushGroup.Instance is { } group) group.EnableGenerate = true;
+    }
+}
+
+/// <summary>The banner of a message push: the partner's icon and name and the push line.</summary>
+public sealed class MessagePushChip : UIPushChip
+{
+    public const int VibrateLength = 500;
+
+    public Text? FromText;
+    public Text? MessageText;
+    public Image? IconImage;
+
+    private MessagePushData _data;
+
+    public MessagePushChip()
+    {
+        _CloseDirection = Direction.Up;
+        _Alpha = AnimationCurveUtility.Decel;
+    }
+
+    public void SetMessageData(MessagePushData data)
+    {
+        _data = data;
+        var (icon, name) = MessageScreenTemplates.Destination(data.From);
+        if (FromText != null) FromText.Value = name.GetText();
+        if (IconImage != null && icon != null) IconImage.Sprite = icon;
+        if (MessageText != null) MessageText.Value = data.Message;
+        if (SaveManager.Ins != null && Config.IsEnableVibration()) Vibration.RequestVibrate(VibrateLength);
+    }
+
+    public MessagePushData GetMessageData() => _data;
+
+    private sealed class Registered;
+
+    public static void Register(World world) =>
+        world.Services.GetOrAdd(world, static w =>
+        {
+            w.Templates.Register(MessagePushMediator.ChipTemplatePath, Build);
+            return new Registered();
+        });
+
+    private static GameObject Build()
+    {
+        var go = Ui.CreateObject("MessagePushChip");
+        go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(940, 170), Vector2.Zero);
+        go.AddComponent<BoxCollider2D>();
+        var chip = go.AddComponent<MessagePushChip>();
+        chip._IsFixColliderSize = true;
+        chip._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.Submit);
+        var back = Ui.CreateObject("Background", go.Transform);
+        back.Rect().Stretch();
+        var bg = back.AddComponent<Image>();
+        bg.Color = Color.FromBytes(30, 34, 48, 235);
+        bg.RaycastTarget = false;
+        var icon = Ui.CreateObject("Icon", back.Transform);
+        icon.Rect().Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f), new Vector2(120, 120), new Vector2(90, 0));
+        chip.IconImage = icon.AddComponent<Image>();
+        chip.IconImage.RaycastTarget = false;
+        chip.FromText = UITemplates.Label(back.Transform, "From", new Vector2(0, 0.5f), new Vector2(700, 60), new Vector2(530, 30), 40, TextAnchor.MiddleLeft);
+        chip.MessageText = UITemplates.Label(back.Transform, "Message", new Vector2(0, 0.5f), new Vector2(700, 56), new Vector2(530, -34), 34, TextAnchor.MiddleLeft);
+        chip.MessageText.Color = Color.FromBytes(220, 224, 232);
+        return go;
+    }
+}

@@ -1,0 +1,97 @@
+using app.Message;
+using app.Save;
+using Wisp.Game.Clock;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Modes.Message;
+
+/// <summary>
+/// The partners' reply and typing delays on the device clock, so they run on while the game is in the
+/// background, and the pauses of the game. The timers go into the story file with the partner's
+/// conversation, so a delay that ran out while the game was closed is over when it opens again.
+/// </summary>
+public sealed class MessageRealTimer
+{
+    /// <summary>A pause at least this long (seconds) delivers a partner's pending messages at once.</summary>
+    public const float _PauseWaitTime = 60f;
+
+    public sealed class Data
+    {
+        public bool acquisition;
+        public float second;
+        public DateTime time;
+    }
+
+    private readonly Dictionary<DestinationType, Data> _timers = new();
+    private readonly Dictionary<DestinationType, DateTime> _pauses = new();
+
+    public MessageRealTimer()
+    {
+        foreach (var entry in SaveManager.Ins?.GetSaveDataReadOnly<MessageTimerData>()?.list ?? [])
+            _timers[(DestinationType)entry.destination] = new Data { acquisition = entry.acquisition, second = entry.second, time = DateTime.FromBinary(entry.time) };
+    }
+
+    private static DateTime Now => RealTimeManager.I?.Now ?? DateTime.Now;
+
+    private static double Elapsed(Data data) => (Now - data.time).TotalSeconds;
+
+    /// <summary>Starts the partner's timer, unless one is still running (it keeps its start and delay).</summary>
+    public void SetTimer(DestinationType id, float sec, string tag = "")
+    {
+        CheckIllegal(id);
+        if (_timers.TryGetValue(id, out var data) && !data.acquisition) return;
+        _timers[id] = new Data { acquisition = false, second = sec, time = Now };
+        Store();
+    }
+
+    /// <summary>A running timer whose delay has passed counts as taken.</summary>
+    public void CheckIllegal(DestinationType id)
+    {
+        if (_timers.TryGetValue(id, out var data) && !data.acquisition && Elapsed(data) >= data.second)
+        {
+            data.acquisition = true;
+            Store();
+        }
+    }
+
+    /// <summary>Whether the partner's running timer has run out (or the clock went back).</summary>
+    public bool IsEndTimer(DestinationType id)
+    {
+        if (!_timers.TryGetValue(id, out var data) || data.acquisition) return false;
+        double elapsed = Elapsed(data);
+        return elapsed < 0 || elapsed >= data.second;
+    }
+
+    public void NotifyAcquisition(DestinationType id)
+    {
+        if (!_timers.TryGetValue(id, out var data) || data.acquisition) return;
+        data.acquisition = true;
+        Store();
+    }
+
+    public void SetPause(DestinationType id) => _pauses.TryAdd(id, Now);
+
+    public void SetUnPause(DestinationType id) => _pauses.Remove(id);
+
+    /// <summary>Whether the game was paused for a minute or more (or the clock went back meanwhile).</summary>
+    public bool IsElapsePause(DestinationType id)
+    {
+        if (!_pauses.TryGetValue(id, out var at)) return false;
+        double seconds = (Now - at).TotalSeconds;
+        return seconds < 0 || seconds >= _PauseWaitTime;
+    }
+
+    public void Clear()
+    {
+        _timers.Clear();
+        Store();
+    }
+
+    private void Store()
+    {
+        var record = new MessageTimerData();
+        foreach (var (id, data) in _timers)
+            record.list.Add(new MessageTimerEntry { destination = (int)id, time = data.time.ToBinary(), second = data.second, acquisition = data.acquisition });
+        SaveManager.Ins?.SetSaveData<MessageTimerData>(record);
+    }
+}

@@ -1,0 +1,572 @@
+using System.Numerics;
+using app.Message;
+using app.Save;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Foundation;
+using Wisp.Game.Script;
+using Wisp.Game.Sound;
+using Wisp.Game.Storage;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Modes.Message;
+
+/// <summary>The kind of a timeline item; the number also names its template.</summary>
+public enum TalkLogType
+{
+    Torwen = 0, Guard = 1, Librarian = 2, Mine = 3, Photo = 4, Stamp = 5, End = 6, Still = 7,
+    WritingTorwen = 8, WritingGuard = 9, WritingLibrarian = 10, StampNPC = 11, PhotoNPC = 12,
+}
+
+/// <summary>One item of the timeline.</summary>
+public sealed class TalkLogData
+{
+    public TalkLogType type;
+    public int still = -1;
+    /// <summary>Not shown yet: its first appearance animates.</summary>
+    public bool isFirstActive = true;
+    /// <summary>A balloon of the player's the partner has not read yet.</summary>
+    public bool unopen = true;
+    public string message = "";
+    public Sprite? sprite;
+    public bool animation = true;
+}
+
+/// <summary>The sounds of the message screen.</summary>
+public static class MessageSoundTable
+{
+    public static readonly SoundRequestData Submit = new() { Id = 14, Type = SoundRequestData.SoundRequestType.Se };
+    public static readonly SoundRequestData TextBox = new() { Id = 13, Type = SoundRequestData.SoundRequestType.Se };
+    public static readonly SoundRequestData GetStill = new() { Id = 29, Type = SoundRequestData.SoundRequestType.Se };
+
+    public static void Play(SoundRequestData sound) => SoundManager.I?.RequestSE(sound.Id);
+}
+
+/// <summary>
+/// The scrolling conversation of one partner: a virtualised list of balloons, stamps, photos, end markers,
+/// quest stills and the writing sign, rebuilt from the saved log when it opens and added to as the
+/// conversation runs. Balloon heights are measured with one hidden sample text.
+/// </summary>
+public sealed class MessageUITimeLineController : Behaviour
+{
+    public const float DefaultTextMargin = 20f;
+    private const float EndOfListRange = 50f;
+    /// <summary>Room between two balloons, inside each balloon's item.</summary>
+    public const float ItemSpacing = 14f;
+
+    public UIScrollView? ScrollView;
+    public UIStraightLayoutGroup? LayoutGroup;
+    public Template? TextPreferredTemplate;
+    public float TextMargin = DefaultTextMargin;
+
+    private readonly List<TalkLogData> _logCache = new();
+    private UILayoutItemStatus? _writingItem;
+    private int _writingItemIdx = -1;
+    private Vector2 _viewSizeBase;
+    private Vector2 _latestViewDelta;
+    private Text? _textPreferredSample;
+
+    public IReadOnlyList<TalkLogData> LogCache => _logCache;
+
+    protected override void Awake()
+    {
+        if (Transform is RectTransform rt) _viewSizeBase = rt.Rect.Size;
+    }
+
+    protected override void Start()
+    {
+        if (TextPreferredTemplate != null)
+        {
+            var sample = TextPreferredTemplate.Instantiate(Transform);
+            sample.Transform.LocalScale = Vector3.One;
+            sample.Transform.LocalPosition = new Vector3(-50000, -50000, 0);
+            _textPreferredSample = sample.GetComponent<Text>();
+            if (_textPreferredSample != null) _textPreferredSample.Value = "\u3000";
+        }
+        IUITutorialTargets.Current?.Register(UITarget.MessageTimeLineScrollView, ScrollView?.GameObject, false);
+    }
+
+    protected override void OnDestroy() => IUITutorialTargets.Remove(UITarget.MessageTimeLineScrollView);
+
+    private static MessageAllDataBank? Bank => MessageAllDataBank.Current;
+
+    // ---- opening and closing ----
+
+    public void Open(DestinationType type)
+    {
+        if (_viewSizeBase == Vector2.Zero && Transform is RectTransform rt) _viewSizeBase = rt.Rect.Size;
+        ParseTimeLine(type);
+        RemoveUnopen();
+        RecoverUnopenAtLast();
+        ScrollView?.SetScrollRate(1, false, true);
+    }
+
+    public void Open(DestinationType type, string topicID)
+    {
+        ParseLog(type, topicID);
+        RemoveUnopen();
+        ScrollView?.SetScrollRate(0, false, true);
+    }
+
+    public void Close()
+    {
+        LayoutGroup?.RemoveAll(true);
+        _logCache.Clear();
+        ScrollView?.SetScrollRate(0, false, true);
+        _writingItem = null;
+        _writingItemIdx = -1;
+    }
+
+    // ---- what the conversation adds ----
+
+    public void SendText(string text, DestinationType type, bool anime, bool show) =>
+        AddMessage(new TalkLogData
+        {
+            message = TextReplace.Replace(text, false, false),
+            type = type switch
+            {
+                DestinationType.Torwen => TalkLogType.Torwen,
+                DestinationType.Guard => TalkLogType.Guard,
+                DestinationType.Librarian => TalkLogType.Librarian,
+                _ => TalkLogType.Mine,
+            },
+            animation = anime,
+            isFirstActive = !show,
+        });
+
+    public void SendStamp(string stampID)
+    {
+        if (string.IsNullOrEmpty(stampID) || Bank?.GetStampData(stampID) is not { } stamp) return;
+        AddMessage(new TalkLogData
+        {
+            type = stamp.Owner != StampData.StampOwner.Player ? TalkLogType.StampNPC : TalkLogType.Stamp,
+            message = StampMaskPath(stampID),
+            sprite = stamp.Sprite,
+        });
+    }
+
+    public static string StampMaskPath(string stampID) => "Textures/2D/Stamp/" + stampID + "_a";
+
+    public void SendPhoto(string photoID)
+    {
+        if (string.IsNullOrEmpty(photoID) || Bank?.GetPhotoData(photoID) is not { } photo) return;
+        AddMessage(new TalkLogData
+        {
+            type = photo.Destination != DestinationType.Mine ? TalkLogType.PhotoNPC : TalkLogType.Photo,
+            message = photoID,
+            sprite = photo.Sprite,
+        });
+    }
+
+    public void SendStill(int id, bool show)
+    {
+        if (!Story.IMonitoringQuests.Current.TryGetStillQuest(id, out string name, out _, out _, out _)) return;
+        AddMessage(new TalkLogData { type = TalkLogType.Still, still = id, message = Format(TermID.Message_Quest_End.GetText(), name), isFirstActive = !show });
+    }
+
+    public void SendEndTag(string text, bool show) =>
+        AddMessage(new TalkLogData { type = TalkLogType.End, message = TextReplace.Replace(text, false, false), isFirstActive = !show });
+
+    public void AddWriting(DestinationType type)
+    {
+        var kind = type switch
+        {
+            DestinationType.Guard => TalkLogType.WritingGuard,
+            DestinationType.Librarian => TalkLogType.WritingLibrarian,
+            _ => TalkLogType.WritingTorwen,
+        };
+        AddMessage(new TalkLogData { type = kind });
+        RemoveUnopen();
+    }
+
+    public void DeleteWriting()
+    {
+        if (_writingItem != null && LayoutGroup != null)
+        {
+            if (_writingItemIdx >= 0 && _writingItemIdx < _logCache.Count) _logCache.RemoveAt(_writingItemIdx);
+            LayoutGroup.Remove(_writingItem);
+            _writingItem = null;
+            _writingItemIdx = -1;
+        }
+        MessageSoundTable.Play(MessageSoundTable.Submit);
+    }
+
+    private static string Format(string format, string argument)
+    {
+        if (format.Length == 0) return argument;
+        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, argument); }
+        catch (FormatException) { return format; }
+    }
+
+    // ---- the list ----
+
+    private void AddMessage(TalkLogData data)
+    {
+        if (LayoutGroup == null) return;
+        _logCache.Add(data);
+        var template = TesselUIUtility.GetTemplate(MessageScreenTemplates.LogItemPath + (int)data.type);
+        if (template == null) return;
+        var item = new UIStraightLayoutData(template, OnActivate, GetSize);
+        item.SetAlignment(data.type switch
+        {
+            TalkLogType.Mine or TalkLogType.Photo or TalkLogType.Stamp or TalkLogType.End => UIStraightLayoutData.Align.Right,
+            TalkLogType.Still => UIStraightLayoutData.Align.Center,
+            _ => UIStraightLayoutData.Align.Left,
+        });
+        var status = LayoutGroup.AddData(item);
+        if (data.type is TalkLogType.WritingTorwen or TalkLogType.WritingGuard or TalkLogType.WritingLibrarian)
+        {
+            _writingItem = status;
+            _writingItemIdx = _logCache.Count - 1;
+        }
+    }
+
+    private Vector2 GetSize(int idx, RectTransform parent, Vector2 currentSize)
+    {
+        if ((uint)idx >= (uint)_logCache.Count) return currentSize;
+        var data = _logCache[idx];
+        return data.type switch
+        {
+            TalkLogType.Torwen or TalkLogType.Guard or TalkLogType.Librarian or TalkLogType.Mine or TalkLogType.End =>
+                new Vector2(currentSize.X, Measure(data.message) + 2 * TextMargin + ItemSpacing),
+            TalkLogType.WritingTorwen or TalkLogType.WritingGuard or TalkLogType.WritingLibrarian => new Vector2(currentSize.X, Measure(" ") + 2 * TextMargin + ItemSpacing),
+            _ => currentSize,
+        };
+    }
+
+    private float Measure(string text) => _textPreferredSample?.GetPreferredHeight(text) ?? 40f;
+
+    private void OnActivate(int idx, UIObject instance)
+    {
+        if ((uint)idx >= (uint)_logCache.Count) return;
+        var data = _logCache[idx];
+        var go = instance.GameObject;
+        switch (data.type)
+        {
+            case TalkLogType.Torwen or TalkLogType.Guard or TalkLogType.Librarian:
+                go.GetComponent<MessageBalloonItem>()?.SetText(data.message);
+                TesselUIUtility.PlayAnimation(go, data.isFirstActive ? nameof(MessageBallonAnimation.MessageBalloonWait) : nameof(MessageBallonAnimation.MessageBalloon));
+                break;
+            case TalkLogType.Mine:
+                var balloon = go.GetComponent<MessageBalloonItem>();
+                balloon?.SetText(data.message);
+                balloon?.SetReadStatus(!data.unopen, TermID.MessageLog_Read.GetText());
+                if (go.GetComponent<Animator>() is { } animator) animator.Enabled = data.animation;
+                break;
+            case TalkLogType.Photo or TalkLogType.PhotoNPC:
+                var photo = go.GetComponent<MessageImageItem>();
+                photo?.SetImage(data.sprite);
+                if (photo?.Button is { } button)
+                {
+                    string id = data.message;
+                    button.RemoveAllListenersOnSubmit();
+                    button.AddListenerOnSubmit(() => OnPhotoImage(id));
+                }
+                break;
+            case TalkLogType.Stamp or TalkLogType.StampNPC:
+                var stamp = go.GetComponent<MessageImageItem>();
+                stamp?.SetImage(data.sprite);
+                stamp?.SetAlphaMask(data.message);
+                break;
+            case TalkLogType.End:
+                var end = go.GetComponent<MessageEndItem>();
+                end?.SetText(Format(TermID.Message_End.GetText(), data.message));
+                if (data.isFirstActive && idx == _logCache.Count - 1) end?.SetDelay();
+                break;
+            case TalkLogType.Still:
+                var still = go.GetComponent<MessageTextItem>();
+                still?.SetText(data.message);
+                if (still?.Button is { } open)
+                {
+                    int id = data.still;
+                    open.RemoveAllListenersOnSubmit();
+                    open.AddListenerOnSubmit(() => Frame.IStillViewer.Current?.ShowStill((app.Still.StillID)id, unlocking => OnCloseStill(id, unlocking)));
+                }
+                if (data.isFirstActive)
+                {
+                    go.GetComponent<MessageStillDelayActivator>()?.SetDelay();
+                    MessageSoundTable.Play(MessageSoundTable.GetStill);
+                }
+                else
+                {
+                    TesselUIUtility.PlayAnimation(go, nameof(StillAnimation.LirrenStill));
+                }
+                break;
+        }
+        data.isFirstActive = false;
+    }
+
+    // ---- rebuilding from the logs ----
+
+    private void ParseTimeLine(DestinationType type)
+    {
+        var entries = MessageManager.I?.SaveManager?.GetTimeLineLog(type);
+        foreach (var entry in entries ?? [])
+        {
+            switch (entry.type)
+            {
+                case MessageLogType.Mine: SendText(MessageUIParser.GetText(entry.contentsID, entry.groupID), DestinationType.Mine, true, false); break;
+                case MessageLogType.Theirs: SendText(MessageUIParser.GetText(entry.contentsID, entry.groupID), type, true, entry.show); break;
+                case MessageLogType.Photo: SendPhoto(entry.contentsID); break;
+                case MessageLogType.Stamp: SendStamp(entry.contentsID); break;
+                case MessageLogType.Still: SendStill(entry.contentsID.ToInt(), entry.show); break;
+                case MessageLogType.End: SendEndTag(Bank?.FindTitle(entry.contentsID) ?? "", entry.show); break;
+            }
+        }
+        MessageUIParser.ClearCache();
+    }
+
+    private void ParseLog(DestinationType type, string topicID)
+    {
+        var entry = MessageManager.I?.SaveManager?.GetTopicLog(type)?.FirstOrDefault(e => e.topicID == topicID);
+        if (entry != null)
+            for (int i = 0; i < entry.commands.Count; i++)
+            {
+                string c = i < entry.contentsID.Count ? entry.contentsID[i] : "";
+                string r = i < entry.relationID.Count ? entry.relationID[i] : "";
+                string topic = string.IsNullOrEmpty(r) ? entry.topicID : r;
+                switch (entry.commands[i])
+                {
+                    case MessageLogType.Mine: SendText(MessageUIParser.GetText(topic, c.ToInt()), DestinationType.Mine, true, false); break;
+                    case MessageLogType.Theirs: SendText(MessageUIParser.GetText(topic, c.ToInt()), type, true, false); break;
+                    case MessageLogType.Photo: SendPhoto(c); break;
+                    case MessageLogType.Stamp: SendStamp(c); break;
+                    case MessageLogType.Still: SendStill(c.ToInt(), true); break;
+                    case MessageLogType.End: SendEndTag(Bank?.FindTitle(topic) ?? "", true); break;
+                }
+            }
+        foreach (var item in _logCache) item.isFirstActive = false;
+        MessageUIParser.ClearCache();
+    }
+
+    // ---- read marks ----
+
+    public void RemoveUnopen()
+    {
+        for (int i = 0; i < _logCache.Count; i++)
+        {
+            if (!_logCache[i].unopen) continue;
+            _logCache[i].unopen = false;
+            RefreshReadMark(i);
+        }
+    }
+
+    public void RecoverUnopenAtLast()
+    {
+        for (int i = _logCache.Count - 1; i >= 0; i--)
+        {
+            var item = _logCache[i];
+            if (item.type is TalkLogType.Photo or TalkLogType.Stamp) continue;
+            if (item.type == TalkLogType.Mine)
+            {
+                item.unopen = true;
+                RefreshReadMark(i);
+            }
+            return;
+        }
+    }
+
+    private void RefreshReadMark(int idx)
+    {
+        if (_logCache[idx].type != TalkLogType.Mine) return;
+        if (LayoutGroup?.TryGetInstanceAt(idx)?.GameObject.GetComponent<MessageBalloonItem>() is { } balloon)
+            balloon.SetReadStatus(!_logCache[idx].unopen, TermID.MessageLog_Read.GetText());
+    }
+
+    // ---- the view's size ----
+
+    /// <summary>The view gives up the room the send tab (or the log screen's offset) takes at its bottom.</summary>
+    public void UpdateViewSize(float x, float y)
+    {
+        if (ScrollView is not { IsReady: true }) return;
+        var delta = new Vector2(x, y);
+        if (Vector2.DistanceSquared(delta, _latestViewDelta) <= float.Epsilon) return;
+        _latestViewDelta = delta;
+        if (ScrollView.Transform is not RectTransform rt) return;
+        var size = _viewSizeBase - delta;
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = Vector2.Zero;
+        if (ScrollView.IsRangeOf(1, EndOfListRange)) LayoutGroup?.RefleshView();
+    }
+
+    // ---- stills and photos ----
+
+    public void OnCloseStill(int id, bool isUnlocking)
+    {
+        MessageManager.I?.GetActiveTimeLine()?.OnCloseStillEvent(id);
+        if (!isUnlocking) return;
+        if (!Story.IMonitoringQuests.Current.TryGetStillQuest(id, out string name, out var reward, out var original, out var switched)) return;
+        if (reward is app.Visit.VisitID.None or app.Visit.VisitID.Empty) return;
+        var gallery = Frame.IGallerySystem.Current;
+        gallery.Unlock(original);
+        if ((int)switched >= 0) gallery.Unlock(switched);
+        var dialog = Dialog.IDialogService.Current.CreateDynamicDialog(Dialog.DynamicDialogName.Memorial_Play_Confirm, UILayerType.Popup, LayerAppearType.Add, false, name);
+        if (dialog == null) return;
+        dialog.RegisterPermitEvent(() => Frame.IVisitRequests.Current?.StartGalleryByID(reward, false));
+        dialog.RegisterForbidEvent(() => Dialog.IDialogService.Current.CreateDynamicDialog(Dialog.DynamicDialogName.Memorial_Confirm_Notice, UILayerType.Popup, LayerAppearType.Add, false));
+    }
+
+    private static void OnPhotoImage(string photoID)
+    {
+        int id = Bank?.ConvertPhotoID(photoID) ?? -1;
+        PhotoSelectWindow.Show([new app.Photo.PhotoData { Id = (app.Photo.PhotoID)id, Name = photoID, FileName = photoID }], 0, static _ => { });
+    }
+}
+
+public enum MessageBallonAnimation { MessageBalloon = 0, MessageBalloonWait = 1 }
+
+public enum StillAnimation { LirrenStill = 0, LirrenStillIn = 1 }
+
+/// <summary>A balloon: its text and, on the player's, the read mark.</summary>
+public sealed class MessageBalloonItem : Behaviour
+{
+    public Text? Text;
+    public GameObject? ReadStatus;
+
+    public void SetText(string text)
+    {
+        if (Text != null) Text.Value = text;
+    }
+
+    public void SetReadStatus(bool active, string text)
+    {
+        if (ReadStatus == null) return;
+        ReadStatus.SetActive(active);
+        if (ReadStatus.GetComponent<Text>() is { } t) t.Value = text;
+    }
+}
+
+/// <summary>A photo or a stamp.</summary>
+public sealed class MessageImageItem : Behaviour
+{
+    public GameObject? ImageObj;
+    public UIButtonBase? Button;
+
+    public void SetImage(Sprite? sprite)
+    {
+        if (ImageObj == null || sprite == null) return;
+        TesselUIUtility.SetImage(ImageObj, sprite);
+    }
+
+    public void SetAlphaMask(string path)
+    {
+        if (ImageObj != null) TesselUIUtility.SetAlphaMask(ImageObj, path);
+    }
+}
+
+/// <summary>The end marker of a topic, whose text may come a moment after the marker.</summary>
+public sealed class MessageEndItem : Behaviour
+{
+    public const float Time = 0.5f;
+
+    public Text? Text;
+    public float DelayTime;
+
+    public void SetText(string text)
+    {
+        if (Text != null) Text.Value = text;
+    }
+
+    public void SetDelay()
+    {
+        if (Text == null) return;
+        Text.Enabled = false;
+        DelayTime = Time;
+    }
+
+    protected override void Update()
+    {
+        if (Text == null || Text.Enabled) return;
+        DelayTime -= World.Current.Time.DeltaTime;
+        if (DelayTime <= 0f) Text.Enabled = true;
+    }
+}
+
+/// <summary>A text item with a button (the quest still's caption).</summary>
+public sealed class MessageTextItem : Behaviour
+{
+    public Text? Text;
+    public UIButtonBase? Button;
+
+    public void SetText(string text)
+    {
+        if (Text != null) Text.Value = text;
+    }
+}
+
+/// <summary>Shows its target a moment after it is asked to.</summary>
+public sealed class MessageStillDelayActivator : Behaviour
+{
+    public float DelayTime = 1f;
+    public GameObject? Target;
+    public Animator? Animator;
+    public bool IsWork;
+    public float CurTime;
+
+    public void SetDelay()
+    {
+        if (Target == null) return;
+        Target.SetActive(false);
+        if (Animator != null) Animator.Enabled = false;
+        CurTime = DelayTime;
+        IsWork = true;
+    }
+
+    protected override void Update()
+    {
+        if (!IsWork) return;
+        CurTime -= World.Current.Time.DeltaTime;
+        if (CurTime > 0f) return;
+        Target?.SetActive(true);
+        if (Animator != null) Animator.Enabled = true;
+        IsWork = false;
+    }
+}
+
+/// <summary>Fades an item in from nothing each time it shows.</summary>
+public sealed class MessageLogLayoutItem : Behaviour
+{
+    private CanvasGroup? _cg;
+
+    // The items have no fade-in clip of their own, so an item shows at once.
+    protected override void OnEnable()
+    {
+        _cg ??= GetComponent<CanvasGroup>();
+        if (_cg != null) _cg.Alpha = 1f;
+    }
+}
+
+/// <summary>Texts of logged messages, looked up again in their topics' sheets.</summary>
+public static class MessageUIParser
+{
+    private sealed class Parsers
+    {
+        public readonly Dictionary<string, MessageCommandParser> Cache = new();
+    }
+
+    public static void ClearCache() => WorldServices.Local<Parsers>().Cache.Clear();
+
+    public static string GetText(string topicID, int groupID)
+    {
+        var cache = WorldServices.Local<Parsers>().Cache;
+        if (!cache.TryGetValue(topicID, out var parser))
+        {
+            parser = new MessageCommandParser(topicID);
+            if (parser.LoadFailure) return "";
+            cache[topicID] = parser;
+        }
+        return parser.SearchText(groupID);
+    }
+
+    /// <summary>The text of the topic's first message of the player.</summary>
+    public static string GetFirstSendText(string topicID)
+    {
+        var player = new MessageCommandController();
+        if (!player.StartTopic(topicID, -1)) return "";
+        var row = player.GetSpecificCommand(MessageCommandController.SendCommand, null);
+        player.OnDestroy();
+        return row == null ? "" : row.LoadedText;
+    }
+}

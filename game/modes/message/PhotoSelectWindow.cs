@@ -1,0 +1,123 @@
+using System.Numerics;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Foundation;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+using Wisp.Game.UI;
+
+namespace app.Photo
+{
+    /// <summary>The message photos by number; the saves and tables keep the numbers.</summary>
+    public enum PhotoID
+    {
+        None = -2, Empty = -1,
+        photo3_tmp3_key_00 = 0, photo3_tmp3_key_01 = 1, photo3_tmp3_key_02 = 2, photo3_tmp3_key_03 = 3, photo3_tmp3_key_04 = 4,
+        photo3_tmp3_key_05 = 5, photo3_tmp3_key_06 = 6, photo3_tmp3_key_07 = 7, photo3_tmp3_key_08 = 8, photo3_tmp3_key_09 = 9,
+        photo3_tmp3_key_10 = 10, photo3_tmp3_key_11 = 11, photo3_tmp3_key_12 = 12,
+    }
+
+    /// <summary>A photo the photo window shows: its number, name and picture file.</summary>
+    public sealed class PhotoData
+    {
+        public PhotoID Id = PhotoID.None;
+        public string Name = "";
+        public string FileName = "";
+        public bool[]? CanGetEpisode;
+    }
+}
+
+namespace Wisp.Game.Modes.Message
+{
+    using PhotoRecord = app.Photo.PhotoData;
+
+    /// <summary>The creation record of the photo window: the photos, the one on display, and who hears the choice.</summary>
+    public sealed class PhotoSelectWindowData : UILayerWindowData
+    {
+        public PhotoRecord[] PhotoDataCache = [];
+        public int SelectedPhoto;
+        public Action<int>? OnPhotoSelected;
+    }
+
+    /// <summary>
+    /// The popup that shows message photos full-size one at a time (a tap enlarges), with buttons that step
+    /// through several and a submit button that reports the photo on display.
+    /// </summary>
+    public sealed class PhotoSelectWindow : ItemZoomWindow
+    {
+        public new const string WindowPath = "Photo/UI/Prefabs/PhotoSelectWindow";
+
+        public UIButtonBase? SubmitButton;
+        public GameObject? SubmitButtonRoot;
+        public GameObject? ControllerRoot;
+
+        private PhotoSelectWindowData Data => LayerData as PhotoSelectWindowData
+            ?? throw new InvalidOperationException("[appException] PhotoWindow::_PhotoWindowData::get : LayerData is not PhotoWindowData.");
+
+        public int SelectedPhoto => Data.SelectedPhoto;
+
+        public static PhotoSelectWindow? Show(PhotoRecord[]? photos, int defaultIdx, Action<int>? onSelected)
+        {
+            if (photos == null || photos.Length == 0)
+                throw new NullReferenceException("[appException] PhotoSelectWindow::Show : photos data is null or empty.");
+            Register(World.Current);
+            var template = World.Current.Templates.Get(WindowPath)
+                ?? throw new NullReferenceException("[appException] PhotoSelectWindow::Show : PhotoSelectWindow doesn't exist.");
+            var data = new PhotoSelectWindowData { PhotoDataCache = photos, SelectedPhoto = defaultIdx, OnPhotoSelected = onSelected, Window = template };
+            return UIController.I?.LayerWindowExchanger.GenerateWindow(template, data)?.GetComponent<PhotoSelectWindow>();
+        }
+
+        public override void Initialize()
+        {
+            SetPhoto(0);
+            if (Data.PhotoDataCache.Length <= 1) ControllerRoot?.SetActive(false);
+            SubmitButtonRoot?.SetActive(false);
+            if (SubmitButton == null) return;
+            SubmitButton.RemoveAllListenersOnSubmit();
+            SubmitButton.AddListenerOnSubmit(OnSubmit);
+        }
+
+        public void Next() => SetPhoto(1);
+
+        public void Back() => SetPhoto(-1);
+
+        public void OnSubmit()
+        {
+            Data.OnPhotoSelected?.Invoke(Data.SelectedPhoto);
+            ReserveDelete();
+        }
+
+        private void SetPhoto(int offset)
+        {
+            var data = Data;
+            int n = data.PhotoDataCache.Length;
+            int index = ((offset + data.SelectedPhoto) % n + n) % n;
+            SetImage(SpriteLoader.Load(SpriteLoader.SpriteType.Message, data.PhotoDataCache[index].FileName));
+            data.SelectedPhoto = index;
+        }
+
+        private sealed class Registered;
+
+        public static new void Register(World world) =>
+            world.Services.GetOrAdd(world, static w =>
+            {
+                UIWindowTemplates.Register(w, WindowPath, UILayerType.Popup, Build);
+                return new Registered();
+            });
+
+        private static GameObject Build()
+        {
+            var go = BuildViewer<PhotoSelectWindow>("PhotoSelectWindow", new Vector2(FRAME_SIZE, 700), FRAME_Y, false, out var window);
+            var steps = Ui.CreateObject("Controller", go.Transform);
+            steps.Rect().Stretch();
+            UITemplates.Button(steps.Transform, "Back", new Vector2(-300, 330), new Vector2(160, 110), UITemplates.ButtonColor, "<", out _).AddListenerOnSubmit(window.Back);
+            UITemplates.Button(steps.Transform, "Next", new Vector2(300, 330), new Vector2(160, 110), UITemplates.ButtonColor, ">", out _).AddListenerOnSubmit(window.Next);
+            window.ControllerRoot = steps;
+            var submitRoot = Ui.CreateObject("Submit", go.Transform);
+            submitRoot.Rect().Stretch();
+            window.SubmitButton = UITemplates.Button(submitRoot.Transform, "SubmitButton", new Vector2(0, 330), new Vector2(300, 110), UITemplates.ButtonColor, "Choose", out _);
+            window.SubmitButtonRoot = submitRoot;
+            return go;
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using Wisp.Engine;
+using Wisp.Game.Character;
+
+namespace Wisp.Game.Modes.Monitoring;
+
+/// <summary>On the watched character: makes him known to the monitoring system and hands out his rig parts.</summary>
+public sealed class MonitoringCharacterController : Behaviour
+{
+    public const string SwitchShoesID = "shoes";
+    public const string SwitchBandageID = "bandage";
+
+    private MonitoringMotionController? _MotionController;
+    private CharacterMotionController? _CharacterController;
+    private CharacterConstraintController? _ConstraintController;
+    private CharacterCostumeController? _CostumeController;
+    private CharacterVisibleController? _VisibleController;
+    private CharacterPartsController? _PartsController;
+    private AnimationEventSeReceiver? _SeReceiver;
+
+    public MonitoringMotionController? MotionController => _MotionController ??= GetComponent<MonitoringMotionController>();
+    public CharacterMotionController? GenericCharacter => _CharacterController ??= GetComponentInChildren<CharacterMotionController>();
+    public CharacterConstraintController? ConstraintController => _ConstraintController ??= GetComponentInChildren<CharacterConstraintController>();
+    public CharacterCostumeController? CostumeController => _CostumeController ??= GetComponentInChildren<CharacterCostumeController>();
+    public CharacterVisibleController? VisibleController => _VisibleController ??= GetComponentInChildren<CharacterVisibleController>();
+    public CharacterPartsController? PartsController => _PartsController ??= GetComponentInChildren<CharacterPartsController>();
+    public AnimationEventSeReceiver? SeReceiver => _SeReceiver ??= GetComponentInChildren<AnimationEventSeReceiver>();
+
+    protected override void Start()
+    {
+        IMonitoringHub.Current.RegisterCharacterController(this);
+        _MotionController = GetComponent<MonitoringMotionController>();
+        _ = GenericCharacter;
+        _ = ConstraintController;
+        _ = CostumeController;
+        _ = VisibleController;
+        _ = PartsController;
+        _ = SeReceiver;
+    }
+
+    protected override void OnDestroy() => IMonitoringHub.Existing?.RemoveCharacterController(this);
+}
+
+/// <summary>In the monitoring scene: makes the room's effect player known to the monitoring system.</summary>
+public sealed class MonitoringEffectRegister : Behaviour
+{
+    private EffectController? _Controller;
+
+    public EffectController? Controller
+    {
+        get => _Controller;
+        set => _Controller = value;
+    }
+
+    protected override void Start()
+    {
+        if (_Controller != null) IMonitoringHub.Current.RegisterEffectController(_Controller);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_Controller != null) IMonitoringHub.Existing?.RemoveEffectController(_Controller);
+    }
+}

@@ -1,0 +1,227 @@
+using MotionData = Wisp.Game.Modes.Monitoring.MonitoringMotionSet.MotionData;
+
+namespace Wisp.Game.Modes.Monitoring;
+
+/// <summary>
+/// One kind of interrupt: it decides when to put motions in front of the table and queues them in the two
+/// queues every controller shares, which the motion engine takes its next motion from.
+/// </summary>
+public abstract class MonitoringInterruptController
+{
+    public enum InterruptType { None = -1, Gift = 0, Phone = 1, Move = 2 }
+
+    // Shared by every controller of a world; a new controller list starts them empty.
+    private sealed class SharedQueues
+    {
+        public readonly Queue<MotionData> Main = new();
+        public readonly Queue<MotionData> AtLoop = new();
+        public readonly List<MotionData> Scratch = new();
+    }
+
+    private static SharedQueues Shared => Foundation.WorldServices.Local<SharedQueues>();
+    private static Queue<MotionData> s_InterruptMotionQueue => Shared.Main;
+    private static Queue<MotionData> s_InterruptMotionQueueAtLoop => Shared.AtLoop;
+    private static List<MotionData> s_Scratch => Shared.Scratch;
+
+    protected string? _InterruptID;
+
+    public string? InterruptID => _InterruptID;
+
+    public void SetInterruptID(string? id)
+    {
+        if (!string.IsNullOrEmpty(id) && CheckCanSetInterruptID(id)) _InterruptID = id;
+    }
+
+    public bool WillInterrupt => WillEnqueueInterrupt();
+
+    public bool CheckInterruptMotion(MotionData data)
+    {
+        if (!CheckInterrupt(data)) return false;
+        _InterruptID = null;
+        return true;
+    }
+
+    public bool CheckInterruptMotionAtLoop(MotionData? data, MonitoringCharacterController? ctrl)
+    {
+        var motion = MotionController;
+        if (ctrl?.GenericCharacter == null || motion == null) return false;
+        if (!ctrl.GenericCharacter.IsPlayLoopMotion(0) || motion.RemainingLoopCount < 2) return false;
+        if (!CheckInterruptAtLoop(data, ctrl)) return false;
+        _InterruptID = null;
+        return true;
+    }
+
+    public void NoticePlayMotion(MotionData data) => NoticePlayedMotion(data);
+
+    public void OnDeleteEvent() => OnDelete();
+
+    public static MonitoringMotionController? MotionController => IMonitoringHub.Existing?.CharacterController?.MotionController;
+
+    // ---- the slots ----
+
+    protected virtual bool CheckCanSetInterruptID(string id) => true;
+    protected virtual bool CheckInterrupt(MotionData data) => false;
+    protected virtual bool CheckInterruptInLoop(MotionData data) => false;
+    protected virtual void NoticePlayedMotion(MotionData data) { }
+    protected virtual bool CheckInterruptAtLoop(MotionData? nowMotion, MonitoringCharacterController ctrl) => false;
+    protected virtual bool WillEnqueueInterrupt() => false;
+    protected virtual void OnDelete() { }
+
+    /// <summary>Switches the interrupt on or off; off drops what it has queued where its kind says so.</summary>
+    public virtual void SetEnabled(bool enabled) { }
+
+    // ---- the shared queues ----
+
+    public static bool IsEmpty => s_InterruptMotionQueue.Count == 0;
+    public static bool IsEmptyAtLoop => s_InterruptMotionQueueAtLoop.Count == 0;
+    public static int QueueLength => s_InterruptMotionQueue.Count;
+    public static Queue<MotionData> InterruptQueue => s_InterruptMotionQueue;
+    protected static Queue<MotionData> InterruptQueueAtLoop => s_InterruptMotionQueueAtLoop;
+
+    public static bool IsReady =>
+        s_InterruptMotionQueue.Count > 0 &&
+        (!s_InterruptMotionQueue.Peek().InterruptAtMotionBreak || MotionController?.CurrentMotionSetIndex == 0);
+
+    public static MotionData? DequeueInterruptMotion()
+    {
+        if (s_InterruptMotionQueueAtLoop.Count > 0) return s_InterruptMotionQueueAtLoop.Dequeue();
+        if (s_InterruptMotionQueue.Count == 0) return null;
+        if (s_InterruptMotionQueue.Peek().InterruptAtMotionBreak && !IsReady) return null;
+        return s_InterruptMotionQueue.Dequeue();
+    }
+
+    public static void ResetQueue()
+    {
+        s_InterruptMotionQueue.Clear();
+        s_InterruptMotionQueueAtLoop.Clear();
+    }
+
+    public static void RemoveMotionInQueue(InterruptType type)
+    {
+        s_Scratch.Clear();
+        while (s_InterruptMotionQueue.Count > 0)
+        {
+            var data = s_InterruptMotionQueue.Dequeue();
+            if (data.Interrupt != type) s_Scratch.Add(data);
+        }
+        foreach (var data in s_Scratch) s_InterruptMotionQueue.Enqueue(data);
+        s_Scratch.Clear();
+    }
+
+    /// <summary>Puts <paramref name="front"/> (and <paramref name="also"/>, when given) in front of the main queue.</summary>
+    protected static void PutInFront(IReadOnlyList<MotionData> front, InterruptType type, MotionData? also)
+    {
+        s_Scratch.Clear();
+        s_Scratch.AddRange(s_InterruptMotionQueue);
+        s_InterruptMotionQueue.Clear();
+        foreach (var data in front) EnqueueMotionData(s_InterruptMotionQueue, data, type);
+        if (also != null) s_InterruptMotionQueue.Enqueue(also);
+        foreach (var data in s_Scratch) s_InterruptMotionQueue.Enqueue(data);
+        s_Scratch.Clear();
+    }
+
+    public static bool HasInfiniteMotionInQueue()
+    {
+        foreach (var data in s_InterruptMotionQueue)
+            if (IsInfinite(data)) return true;
+        foreach (var data in s_InterruptMotionQueueAtLoop)
+            if (IsInfinite(data)) return true;
+        return false;
+    }
+
+    protected static bool IsInfinite(MotionData? data) =>
+        data?.MotionPair != null && MonitoringMotionPair.IsInfiniteCycle((int)data.MotionPair.Cycle);
+
+    public static void EnqueueMotionData(Queue<MotionData> queue, MotionData data, InterruptType type)
+    {
+        data.Interrupt = type;
+        queue.Enqueue(data);
+    }
+}
+
+/// <summary>One controller of each kind for a motion engine, and the loops an interrupted loop motion already played.</summary>
+public sealed class MonitoringInterruptControllerList
+{
+    private readonly List<MonitoringInterruptController> _List = new();
+    private int _LoopCountBeforeInterrupt;
+
+    public MonitoringInterruptControllerList()
+    {
+        MonitoringInterruptController.ResetQueue();
+        var move = new MonitoringMoveInterruptController();
+        var gift = IMonitoringGiftMotions.Current.CreateGiftInterrupt();
+        var phone = new MonitoringPhoneInterruptController();
+        _List.Add(gift);
+        _List.Add(phone);
+        _List.Add(move);
+    }
+
+    public void OnDelete()
+    {
+        MonitoringInterruptController.ResetQueue();
+        foreach (var ctrl in _List) ctrl.OnDeleteEvent();
+    }
+
+    public T? GetInterruptController<T>(MonitoringInterruptController.InterruptType type) where T : MonitoringInterruptController =>
+        (int)type >= 0 && (int)type < _List.Count ? _List[(int)type] as T : null;
+
+    public MonitoringInterruptController Gift => _List[0];
+    public MonitoringPhoneInterruptController Phone => (MonitoringPhoneInterruptController)_List[1];
+    public MonitoringMoveInterruptController Move => (MonitoringMoveInterruptController)_List[2];
+
+    public bool IsReady => MonitoringInterruptController.IsReady;
+    public bool IsEmpty => MonitoringInterruptController.IsEmpty;
+    public bool IsEmptyAtLoop => MonitoringInterruptController.IsEmptyAtLoop;
+    public int QueueLength => MonitoringInterruptController.QueueLength;
+    public MotionData? DequeueInterrupt() => MonitoringInterruptController.DequeueInterruptMotion();
+    public void RemoveMotionInQueue(MonitoringInterruptController.InterruptType type) => MonitoringInterruptController.RemoveMotionInQueue(type);
+
+    public bool IsConfusion
+    {
+        get
+        {
+            foreach (var ctrl in _List)
+                if (ctrl.WillInterrupt) return true;
+            return false;
+        }
+    }
+
+    public void SetInterruptID(MonitoringInterruptController.InterruptType type, string? id)
+    {
+        if ((int)type >= 0 && (int)type < _List.Count) _List[(int)type].SetInterruptID(id);
+    }
+
+    public bool CheckInterrupt(MotionData data)
+    {
+        foreach (var ctrl in _List)
+            if (ctrl.CheckInterruptMotion(data)) return true;
+        return false;
+    }
+
+    public bool CheckInterruptAtLoop(MotionData? data, MonitoringCharacterController? chara)
+    {
+        foreach (var ctrl in _List)
+        {
+            if (!ctrl.CheckInterruptMotionAtLoop(data, chara)) continue;
+            int old = _LoopCountBeforeInterrupt;
+            _LoopCountBeforeInterrupt = (MonitoringInterruptController.MotionController?.CurrentLoopCount ?? 0) + 1;
+            if (!IsEmptyAtLoop) _LoopCountBeforeInterrupt += old;
+            return true;
+        }
+        return false;
+    }
+
+    public int GetLoopCountBeforeInterrupt() => IsEmptyAtLoop ? _LoopCountBeforeInterrupt : 0;
+
+    public void SetLoopCountBeforeInterrupt(int count) => _LoopCountBeforeInterrupt = count;
+
+    public void ClearLoopCountBeforeInterrupt()
+    {
+        if (IsEmptyAtLoop) _LoopCountBeforeInterrupt = 0;
+    }
+
+    public void NoticePlayMotion(MotionData data)
+    {
+        foreach (var ctrl in _List) ctrl.NoticePlayMotion(data);
+    }
+}

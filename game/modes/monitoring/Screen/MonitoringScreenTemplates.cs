@@ -1,0 +1,76 @@
+using System.Numerics;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Modes.Monitoring;
+
+/// <summary>The monitoring dock, built in code: the touch area over the view, and the contents shown while the mode is on.</summary>
+public static class MonitoringScreenTemplates
+{
+    public const string DockPath = "Templates/UI/Monitoring/MonitoringDock";
+
+    private sealed class Registered;
+
+    public static void Register(World world) =>
+        world.Services.GetOrAdd(world, static w =>
+        {
+            w.Templates.Register(DockPath, BuildDock);
+            for (int type = 0; type < 3; type++)
+            {
+                int t = type;
+                w.Templates.Register(MonitoringUIController.IconTemplatePath + t, () => BuildTalkIcon(t));
+            }
+            return new Registered();
+        });
+
+    // A speech balloon over the room: a plain one, a key event's in gold, a camera event's in blue.
+    private static readonly Color[] IconColours = [Color.FromBytes(250, 246, 236), Color.FromBytes(240, 196, 96), Color.FromBytes(120, 180, 236)];
+    private static readonly string[] IconMarks = ["…", "!", "◎"];
+
+    private static GameObject BuildTalkIcon(int type)
+    {
+        var icon = Ui.CreateObject("TalkIcon", null);
+        icon.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0), new Vector2(120, 110), Vector2.Zero);
+        icon.AddComponent<Image>().Color = IconColours[type];
+        icon.AddComponent<BoxCollider2D>();
+        var button = icon.AddComponent<UIButtonBase>();
+        button._IsFixColliderSize = true;
+        var mark = UITemplates.Label(icon.Transform, "Mark", new Vector2(0.5f), new Vector2(120, 110), Vector2.Zero, 64, TextAnchor.MiddleCenter);
+        mark.Value = IconMarks[type];
+        mark.Color = Color.FromBytes(40, 44, 60);
+        mark.RaycastTarget = false;
+        return icon;
+    }
+
+    private static GameObject BuildDock()
+    {
+        var dock = Ui.CreateObject("MonitoringDock");
+        dock.Rect().Stretch();
+
+        // Clear, but it takes the finger: dragging turns the camera, a tap moves an event's text on.
+        var tap = Ui.CreateObject(MonitoringUIController.TapAreaName, dock.Transform);
+        tap.Rect().Stretch();
+        tap.AddComponent<Image>().Color = Color.Clear;
+        tap.AddComponent<BoxCollider2D>();
+        var area = tap.AddComponent<UIButtonBase>();
+        area._IsFixColliderSize = true;
+        area._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.None);
+
+        var contents = Ui.CreateObject(MonitoringUIController.ContentsName, dock.Transform);
+        contents.Rect().Stretch();
+        var balloons = Ui.CreateObject(MonitoringUIController.BalloonsName, contents.Transform);
+        balloons.Rect().Stretch();
+
+        var window = UITemplates.WindowPanel(MonitoringUIController.WindowName, new Vector2(860, 260), out var wrt);
+        window.Transform.SetParent(contents.Transform, false);
+        wrt.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(860, 260), new Vector2(0, 420));
+        var text = UITemplates.Label(window.Transform, MonitoringUIController.TextName, new Vector2(0.5f), new Vector2(800, 220), Vector2.Zero, 40, TextAnchor.MiddleLeft);
+        text.RaycastTarget = false;
+        text.GameObject.AddComponent<TextAnimation>()._TextComponent = text;
+
+        var screen = dock.AddComponent<MonitoringUIController>();
+        screen._touchArea = area;
+        return dock;
+    }
+}

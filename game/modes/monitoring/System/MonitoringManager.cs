@@ -1,0 +1,178 @@
+using Wisp.Game.Foundation;
+using Wisp.Game.Script;
+
+namespace Wisp.Game.Modes.Monitoring;
+
+/// <summary>
+/// The monitoring mode's singleton for a stay in play, across scene changes: the branch replacer, the trigger
+/// lists that wait for the room, the next entry into or exit from the screen, the phone state messaging sets,
+/// the motion branches' random value and the costume last put on.
+/// </summary>
+public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInGameStartReusable, IInGameRefreshReusable, IMonitoringRandom
+{
+    public const string MonitoringDataPath = "Data/Monitoring";
+    public const string MonitoringReplacerDataName = "MonitoringMotionTable_MotionBranch";
+
+    public enum PhoneState
+    {
+        None = 0,
+        Begin = 1,
+    }
+
+    /// <summary>A function that answers true once it has done its work.</summary>
+    public sealed class TriggerEvent(Func<bool> func)
+    {
+        public Func<bool>? Func = func;
+    }
+
+    private BranchReplacer _Replacer = new();
+    private MonitoringMotionBank? _MotionBank;
+    private MonitoringCameraData _CameraData = new();
+    private List<TriggerEvent>? _OnRoomInstantiated;
+    private List<TriggerEvent>? _OnMonitoringEnter;
+    private List<TriggerEvent>? _OnMonitoringExit;
+    private PhoneState _CurrentPhoneState;
+    private float _RandomValue;
+    private string? _CurrentCostumeID;
+
+    public BranchReplacer Replacer => _Replacer;
+    public MonitoringMotionBank MotionBank => _MotionBank ??= new MonitoringMotionBank();
+    public MonitoringMotionTable MotionTable => MotionBank.MotionTable;
+    public MonitoringMotionSetList MotionSet => MotionBank.MotionSet;
+    public MonitoringMotionPairList MotionPair => MotionBank.MotionPair;
+    public float RandomValue => _RandomValue;
+    public string? CurrentCostumeID => _CurrentCostumeID;
+    public PhoneState CurrentPhoneState => _CurrentPhoneState;
+
+    public override void OnConstruct()
+    {
+        base.OnConstruct();
+        WorldServices.Current.Replace<IMonitoringRandom>(this);
+    }
+
+    public override void OnDestruct()
+    {
+        if (ReferenceEquals(WorldServices.Current.Get<IMonitoringRandom>(), this)) WorldServices.Current.Replace<IMonitoringRandom>(null);
+        base.OnDestruct();
+    }
+
+    public void OnInGameStartReusable()
+    {
+        _MotionBank ??= new MonitoringMotionBank();
+        _OnRoomInstantiated = new();
+        _OnMonitoringEnter = new();
+        _OnMonitoringExit = new();
+        _CurrentPhoneState = PhoneState.None;
+        _Replacer = new BranchReplacer();
+        _Replacer.LoadBranchData(MonitoringDataPath + "/" + MonitoringReplacerDataName, "?");
+        IMonitoringEventManager.Current.OnBegin();
+        IMonitoringGiftManager.Current.OnBegin();
+        IMonitoringQuestManager.Current.OnBegin();
+        _CameraData = new MonitoringCameraData();
+        _CurrentCostumeID = null;
+    }
+
+    public void OnInGameRefreshReusable()
+    {
+        _MotionBank = null;
+        _OnRoomInstantiated = null;
+        _OnMonitoringEnter = null;
+        _OnMonitoringExit = null;
+        IMonitoringEventManager.Current.OnDelete();
+        IMonitoringGiftManager.Current.OnDelete();
+        IMonitoringQuestManager.Current.OnDelete();
+    }
+
+    // ---- random value and costume ----
+
+    public void UpdateRandom() => _RandomValue = AppRandom.Range(0f, 1f);
+
+    /// <summary>The draw the motion engine made when its table started over.</summary>
+    public void SetRandomValue(float value) => _RandomValue = value;
+
+    // ---- camera memory of the stay in play ----
+
+    public Dictionary<int, float> GetCameraRotations() => _CameraData.CameraRotations ??= new();
+
+    public void SaveCameraData(MonitoringCameraController.CameraType type, bool isAuto, Dictionary<int, float> rotates)
+    {
+        _CameraData.SelectedCameraType = type;
+        _CameraData.IsAuto = isAuto;
+        _CameraData.CameraRotations = rotates;
+    }
+
+    public MonitoringCameraData LoadCameraData() => _CameraData;
+
+    public float LoadCameraRotations(MonitoringCameraController.CameraType type) =>
+        _CameraData.CameraRotations != null && _CameraData.CameraRotations.TryGetValue((int)type, out float yaw) ? yaw : 0f;
+
+    public void NoticeChangeCostume(string? id) => _CurrentCostumeID = id;
+
+    // ---- messaging ----
+
+    public void SetIncomeBegin()
+    {
+        _CurrentPhoneState = PhoneState.Begin;
+        MonitoringSystem.I?.SetIncomeBegin();
+    }
+
+    public void SetIncomeEnd()
+    {
+        _CurrentPhoneState = PhoneState.None;
+        MonitoringSystem.I?.SetIncomeEnd();
+    }
+
+    public bool IsSendMotion => MonitoringSystem.I is { IsInitiarized: true } system && system.MotionController is { IsSendMotion: true };
+
+    // ---- trigger lists ----
+
+    public static bool IsRoomInstantiated =>
+        MonitoringSystem.I is { IsInitiarized: true, RoomManager: { RoomTransform: not null } room }
+        && room.CameraSwitcher is { IsInitiarized: true };
+
+    public void AddRoomInstantiated(Func<bool> func)
+    {
+        if (IsRoomInstantiated && func()) return;
+        AddRoomInstantiatedAction(func);
+    }
+
+    public void AddRoomInstantiatedAction(Func<bool> func) => (_OnRoomInstantiated ??= new()).Insert(0, new TriggerEvent(func));
+
+    public void OnRoomInstantiated() => Run(_OnRoomInstantiated, false);
+
+    public void AddMonitoringEnter(Func<bool> func) => (_OnMonitoringEnter ??= new()).Insert(0, new TriggerEvent(func));
+
+    public void RemoveMonitoringEnter(Func<bool> func) => _OnMonitoringEnter?.RemoveAll(t => t.Func == func);
+
+    public void OnMonitoringEnter() => Run(_OnMonitoringEnter, false);
+
+    public void AddMonitoringExit(Func<bool> func) => (_OnMonitoringExit ??= new()).Insert(0, new TriggerEvent(func));
+
+    public void OnMonitoringExit() => Run(_OnMonitoringExit, true);
+
+    // Newest at the front: walking from the back runs the oldest first. An entry that answers false stays.
+    private static void Run(List<TriggerEvent>? list, bool dropEmpty)
+    {
+        if (list == null) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (i >= list.Count) continue;
+            var entry = list[i];
+            if (entry.Func == null)
+            {
+                if (dropEmpty) list.RemoveAt(i);
+                continue;
+            }
+            if (entry.Func()) list.Remove(entry);
+        }
+    }
+
+    // ---- the scene goes ----
+
+    public void OnMonitoringDestroy()
+    {
+        _CurrentPhoneState = PhoneState.None;
+        var gifts = IMonitoringGiftManager.Current;
+        if (gifts.IsGiftMotionBegun && gifts.IsSending) gifts.CompleteGift();
+    }
+}

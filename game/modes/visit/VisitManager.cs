@@ -1,0 +1,248 @@
+using app.Incident;
+using app.Player;
+using app.Scenario;
+using app.Telephone;
+using app.Visit;
+using Wisp.Engine;
+using Wisp.Game.Dialog;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Story;
+using Wisp.Game.UI;
+using FlagOperator = app.Player.OperatorType;
+
+namespace Wisp.Game.Modes.Visit;
+
+/// <summary>One visit to play: the story event behind it, its row, its sheet and the call offered after a replay.</summary>
+public sealed class VisitRequestInfo
+{
+    public IncidentData EventData = new();
+    public VisitTableData TableData = new();
+    public TelephoneID AfterTelephoneID = TelephoneID.None;
+    public string SheetDataPath = "";
+}
+
+/// <summary>
+/// The road of one visit: it keeps the story's visit request (and a gallery replay's), plays the pre-visit
+/// event, changes to the Visit flow, plays the after-visit event when the scene is over, and then unlocks the
+/// visit in the gallery and reports the story event complete. A replay unlocks and reports nothing.
+/// </summary>
+public sealed class VisitManager : InGameSingleton<VisitManager>, IEventOccurrencReceiver, IVisitRequests
+{
+    public const string VisitDataPath = "Data/Visit/";
+
+    private VisitRequestInfo? _ScenarioRequest;
+    private VisitRequestInfo? _GalleryRequest;
+    private VisitUIController? _UIController;
+
+    public bool IsInGameStart { get; private set; }
+
+    /// <summary>From the request of the Visit flow until the sheet's black fade-in: the scene change keeps the screen covered.</summary>
+    public bool IsFadeWait { get; set; }
+
+    public bool HasRequest => _ScenarioRequest != null || _GalleryRequest != null;
+    public bool HasScenarioRequest => _ScenarioRequest != null;
+    public bool HasGalleryRequest => _GalleryRequest != null;
+
+    /// <summary>The gallery replay when there is one, else the story's visit.</summary>
+    public VisitRequestInfo? CurrentRequest => _GalleryRequest ?? _ScenarioRequest;
+
+    public bool IsCanRequestVisit => _ScenarioRequest != null;
+
+    public bool IsEpsodeEndVisit => CurrentRequest?.TableData.IsEpisodeEnd == true;
+
+    public VisitTableManager? TableManager => VisitTableManager.I;
+
+    public IReadOnlyList<VisitTableData> GetTableList() => TableManager?.GetTableList() ?? [];
+
+    public VisitUIController? UIController => _UIController.IsAlive() ? _UIController : null;
+
+    // ---- lifetime ----
+
+    // A test may have put visits of its own in place.
+    public override void OnConstruct()
+    {
+        if (WorldServices.Current.Get<IVisitRequests>() == null) WorldServices.Current.Replace<IVisitRequests>(this);
+    }
+
+    public override void OnDestruct()
+    {
+        if (ReferenceEquals(WorldServices.Current.Get<IVisitRequests>(), this)) WorldServices.Current.Replace<IVisitRequests>(null);
+    }
+
+    public override void BeginInstance()
+    {
+        if (IsInGameStart) return;
+        IncidentObserver.I?.RegisterEventOccurrencReceiver(this);
+        IsInGameStart = true;
+    }
+
+    public override void EndInstance()
+    {
+        if (!IsInGameStart) return;
+        IncidentObserver.I?.UnregisterEventOccurrencReceiver(this);
+        IsInGameStart = false;
+    }
+
+    // ---- the story's visits ----
+
+    /// <summary>A visit incident leaves a request the home menu starts; an automatic one starts at once.</summary>
+    public void OnEventOccurrence(IncidentData data)
+    {
+        if (data == null || data.ContentType is not (ContentType.Visit or ContentType.AutoVisit or ContentType.Ending)) return;
+        RequestVisit(data);
+        if (data.IsAutoEvent) BeginVisitScene(true);
+    }
+
+    /// <summary>Keeps the request of the incident's visit (by name or number), replacing an earlier one; an unknown visit is ignored.</summary>
+    public void RequestVisit(IncidentData data)
+    {
+        if (data == null || !TryParseVisitID(data.ContentId, out var id)) return;
+        if (TableManager?.GetTableData(id) is not { } row) return;
+        _ScenarioRequest = new VisitRequestInfo { EventData = data, TableData = row, SheetDataPath = GetCommandDataPath(row, false) };
+    }
+
+    private static bool TryParseVisitID(string? text, out VisitID id)
+    {
+        id = VisitID.None;
+        return !string.IsNullOrEmpty(text) && Enum.TryParse(text, false, out id) && Enum.IsDefined(id);
+    }
+
+    void IVisitRequests.StartRequestVisit() => StartRequestVisit(null, true);
+
+    /// <summary>Starts the current request: its player flag, its pre-visit event when asked for, then the Visit flow.</summary>
+    public void StartRequestVisit(object? fadeStatus, bool PlayPreEvent)
+    {
+        var request = CurrentRequest;
+        if (request == null) return;
+        var row = request.TableData;
+        if (row.PlayerFlagID.Length > 0) FlagManager.I?.OnFlag(row.PlayerFlagID, FlagOperator.Visit, true);
+        if (PlayPreEvent && row.BeforeID.Length > 0)
+        {
+            IVisitEventScenes.Current.PlayVisitEvent(false, row.BeforeID, BeginScene, HasGalleryRequest, GetStoryMode(request), ItemID.None);
+            return;
+        }
+        BeginScene();
+    }
+
+    /// <summary>Starts the current request, covering the screen at once when a scene change still fades.</summary>
+    public void BeginVisitScene(bool PlayPreEvent)
+    {
+        if (FlowManager.I?.IsFading() == true) UIRoot.Instance?.SystemFader?.ForceFadeOuted();
+        StartRequestVisit(null, PlayPreEvent);
+    }
+
+    private void BeginScene()
+    {
+        if (HasGalleryRequest) PlayerManager.I?.StartGallery();
+        IsFadeWait = true;
+        IncidentObserver.ChangeFlowOrLater(FlowID.Visit, nameof(VisitManager));
+    }
+
+    // ---- replays ----
+
+    /// <summary>Replays a visit from the gallery (its extension sheet when asked); false for an unknown visit.</summary>
+    public bool StartGalleryByID(VisitID id, bool IsExtension)
+    {
+        if (id < VisitID.Empty || TableManager?.GetTableData(id) is not { } row) return false;
+        var request = new VisitRequestInfo
+        {
+            TableData = row, SheetDataPath = GetCommandDataPath(row, IsExtension),
+            EventData = new IncidentData { ContentType = ContentType.Visit, IsAdvence = false },
+            AfterTelephoneID = IVisitEventScenes.Current.GetTelephoneAfterVisit(id),
+        };
+        _GalleryRequest = request;
+        BeginVisitScene(!IsExtension);
+        return true;
+    }
+
+    // ---- the end ----
+
+    /// <summary>The scene is over: the after-visit event when it plays, else the completion now.</summary>
+    public void VisitSceneEnd(bool IsInterruption)
+    {
+        bool gallery = HasGalleryRequest;
+        if (gallery) PlayerManager.I?.EndGallery();
+        var request = CurrentRequest;
+        if (request == null) return;
+        var row = request.TableData;
+        if (!IsInterruption && (!gallery || row.IsPlayAfterEventOnGallery) && row.AfterID.Length > 0)
+        {
+            IVisitEventScenes.Current.PlayVisitEvent(true, row.AfterID, NotifyComplete, gallery, GetStoryMode(request), RewardItemOf(row));
+            return;
+        }
+        NotifyComplete();
+    }
+
+    /// <summary>The item the after-visit event hands out: Empty when there is none or the player has it already.</summary>
+    public static ItemID RewardItemOf(VisitTableData row)
+    {
+        var item = row.RewardItemIDAfterEvent;
+        if (item == ItemID.Empty || Inventory.I?.IsRegistered(item) == true) return ItemID.Empty;
+        return item;
+    }
+
+    /// <summary>A replay ends home (or asks about its call); a story visit is unlocked in the gallery and reported complete.</summary>
+    public void NotifyComplete()
+    {
+        if (_GalleryRequest is { } replay)
+        {
+            _GalleryRequest = null;
+            if (replay.AfterTelephoneID == TelephoneID.None) FlowManager.I?.ChangeFlow(FlowID.Home);
+            else AskTelephoneFollowUp(replay.AfterTelephoneID);
+            return;
+        }
+        if (_ScenarioRequest is not { } request) return;
+        _ScenarioRequest = null;
+        IGallerySystem.Current.Unlock(request.TableData.ID);
+        IncidentObserver.I?.NotifyEventComplete(request.EventData);
+    }
+
+    private static void AskTelephoneFollowUp(TelephoneID call)
+    {
+        bool loading = UIRoot.Instance?.IsLoading == true;
+        if (loading) Wisp.Game.UI.UIController.I?.SetLoad(false, false);
+        void Restore()
+        {
+            if (loading) Wisp.Game.UI.UIController.I?.SetLoad(true, false);
+        }
+        var dialog = IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Telephone_PlayContinution_Confirm, UILayerType.Popup, LayerAppearType.Add, true);
+        if (dialog == null)
+        {
+            // No question to put: the replay ends home, as a refusal would.
+            Restore();
+            FlowManager.I?.ChangeFlow(FlowID.Home);
+            return;
+        }
+        dialog.RegisterPermitEvent(() =>
+        {
+            Restore();
+            IVisitEventScenes.Current.StartTelephoneGallery(call);
+        });
+        dialog.RegisterForbidEvent(() =>
+        {
+            Restore();
+            FlowManager.I?.ChangeFlow(FlowID.Home);
+        });
+    }
+
+    // ---- paths and modes ----
+
+    public static string GetCommandDataPath(VisitTableData row, bool IsExtension) => VisitDataPath + row.SheetName + (IsExtension ? "_1" : "_0");
+
+    public static StoryMode GetStoryMode(VisitRequestInfo request) => request.TableData.ScenarioGroup switch
+    {
+        ScenarioVisitGroup.SIDE1 => StoryMode.Side_00,
+        ScenarioVisitGroup.SIDE2 => StoryMode.Side_01,
+        _ => StoryMode.Main,
+    };
+
+    // ---- the screen ----
+
+    public void RegisterUIController(VisitUIController controller) => _UIController = controller;
+
+    public void UnregisterUIController(VisitUIController controller)
+    {
+        if (ReferenceEquals(_UIController, controller)) _UIController = null;
+    }
+}

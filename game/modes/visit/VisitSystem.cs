@@ -1,0 +1,227 @@
+using app.Scenario;
+using Wisp.Engine;
+using Wisp.Game.Character;
+using Wisp.Game.Foundation;
+using Wisp.Game.Script;
+using Wisp.Game.Sound;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Modes.Visit;
+
+/// <summary>The room light of a visit: its animator's states ("VisitLight_" + id) drive the room's lights through it.</summary>
+public sealed class VisitLight : Behaviour, IAnimatable
+{
+    public const string IntensityProperty = "light.intensity";
+    public const string WarmthProperty = "light.warmth";
+
+    private Light[] _Lights = [];
+    private float[] _Base = [];
+    private Color[] _BaseColors = [];
+    private float _Intensity = 1f, _Warmth;
+
+    protected override void Start()
+    {
+        _Lights = GameObject.GetComponentsInChildren<Light>(includeInactive: true).ToArray();
+        _Base = _Lights.Select(l => l.Intensity).ToArray();
+        _BaseColors = _Lights.Select(l => l.Color).ToArray();
+        Apply();
+    }
+
+    int IAnimatable.FindAnimatedProperty(string property) => property switch { IntensityProperty => 0, WarmthProperty => 1, _ => -1 };
+
+    float IAnimatable.GetAnimatedValue(int id) => id == 0 ? _Intensity : _Warmth;
+
+    void IAnimatable.SetAnimatedValue(int id, float value)
+    {
+        if (id == 0) _Intensity = Math.Max(0f, value);
+        else _Warmth = Math.Clamp(value, 0f, 1f);
+        Apply();
+    }
+
+    private static readonly Color Warm = new(1f, 0.72f, 0.45f);
+
+    private void Apply()
+    {
+        for (int i = 0; i < _Lights.Length; i++)
+        {
+            if (!_Lights[i].IsAlive()) continue;
+            _Lights[i].Intensity = _Base[i] * _Intensity;
+            var c = _BaseColors[i];
+            _Lights[i].Color = new Color(c.R + (Warm.R - c.R) * _Warmth, c.G + (Warm.G - c.G) * _Warmth, c.B + (Warm.B - c.B) * _Warmth, c.A);
+        }
+    }
+}
+
+/// <summary>
+/// The scene "Visit"'s player: it waits for the visit request and the screen, loads the sheet, dresses Torwen and
+/// builds the room and its light, plays the sheet on the visit's script player, and at the end hands back to the
+/// visit manager. The menu button opens the back log, the settings and, for a replay or an extension, leaving it.
+/// </summary>
+public sealed class VisitSystem : Behaviour
+{
+    public const string ModelFolderPath = "Prefabs/Generic/Rooms/";
+
+    public enum State
+    {
+        Wait = 0,
+        LoadCommandData = 1,
+        LoadModel = 2,
+        Run = 3,
+        Finish = 4,
+    }
+
+    public GameObject? CharacterObject;
+    public AudioListener? VisitAudioListener;
+    public VisitCharacterController? CharacterController;
+    public List<Template> Lights = new();
+    public DirectApproachController? DAController;
+    public EffectController? EffectController;
+    public Animator? LightAnimator;
+    public string DebugID = "";
+
+    private readonly StateMachine<State> _StateMachine = new();
+
+    public VisitCommandController CommandController { get; private set; } = new();
+    public bool IsGUILocked { get; private set; }
+    public GameObject? BgObject { get; private set; }
+    public bool IsInterruption { get; private set; }
+    public State CurrentState => _StateMachine.CurrentState;
+
+    protected override void Awake() => Wire();
+
+    private void Wire()
+    {
+        CommandController.RegistorCharacterController(CharacterController);
+        CommandController.RegistorLightAnimator(LightAnimator);
+        CommandController.RegistorDAController(DAController);
+        CommandController.RegistorEffectController(EffectController);
+    }
+
+    protected override void Start()
+    {
+        Wire();
+        SoundManager.I?.ChangeEnableListener(false);
+        if (VisitAudioListener != null) VisitAudioListener.Enabled = true;
+        _StateMachine.AddState(State.Wait, WaitEnter, WaitStep, WaitExit);
+        _StateMachine.AddState(State.LoadCommandData, LoadCommandDataEnter, LoadCommandDataStep);
+        _StateMachine.AddState(State.LoadModel, LoadModel, () => _StateMachine.SetState(State.Run));
+        _StateMachine.AddState(State.Run, RunEnter);
+        _StateMachine.AddState(State.Finish, FinishEnter);
+        _StateMachine.SetState(State.Wait);
+    }
+
+    protected override void Update()
+    {
+        CommandController.Update();
+        _StateMachine.UpdateState();
+    }
+
+    protected override void OnDestroy()
+    {
+        CommandController.OnDestroy();
+        SoundManager.I?.ChangeEnableListener(true);
+        if (!IsGUILocked) return;
+        IsGUILocked = false;
+        UIController.I?.SetLoad(false, false);
+    }
+
+    // ---- the states ----
+
+    private static void WaitEnter() => SoundManager.I?.FadeOutAll();
+
+    private void WaitStep()
+    {
+        // The screen builds its frame once the UI has settled after the load; a button bound before would be lost.
+        if (VisitManager.I is not { CurrentRequest: not null } visits || visits.UIController is not { Frame: not null } screen) return;
+        screen.AddMenuButtonEvent(OnMenuButtonEvent);
+        _StateMachine.SetState(State.LoadCommandData);
+    }
+
+    // A side story's episode-end visit keeps the game from saving until the story end lifts it.
+    private static void WaitExit()
+    {
+        if (VisitManager.I is not { } visits || visits.HasGalleryRequest || visits.CurrentRequest is not { } request) return;
+        var mode = ScenarioManager.I?.StoryMode;
+        if (mode is StoryMode.Side_00 or StoryMode.Side_01 && request.TableData.IsEpisodeEnd && SaveManager.Ins is { } saves) saves.IsRestricted = true;
+    }
+
+    private void LoadCommandDataEnter()
+    {
+        if (VisitManager.I?.CurrentRequest is { } request) CommandController.LoadCommandData(request.SheetDataPath);
+    }
+
+    // A sheet that does not read would keep the screen covered for ever: the fault is reported and the visit
+    // ends as interrupted, so the story goes on.
+    private void LoadCommandDataStep()
+    {
+        if (CommandController.HasCommand)
+        {
+            _StateMachine.SetState(State.LoadModel);
+            return;
+        }
+        string path = VisitManager.I?.CurrentRequest?.SheetDataPath ?? "";
+        Debug.LoggerError("Visit", $"[appException] VisitSystem: the sheet \"{path}\" has no rows; the visit ends unplayed");
+        if (VisitManager.I is { } visits) visits.IsFadeWait = false;
+        IsInterruption = true;
+        _StateMachine.SetState(State.Finish);
+    }
+
+    private void LoadModel()
+    {
+        var row = VisitManager.I?.CurrentRequest?.TableData;
+        if (row == null) return;
+        if (CharacterObject != null)
+        {
+            CharacterObject.SetActive(true);
+            // He was made hidden with the scene: his joints and parts are listed as he stands now.
+            CharacterObject.GetComponentInChildren<CharacterPartsController>()?.Init();
+            if (CharacterObject.GetComponentInChildren<CharacterCostumeController>() is { } costume && row.CostumeID.Length > 0)
+            {
+                costume.ChangeCostumeBody(row.CostumeID);
+                costume.ChangeCostumeAcce(row.CostumeID);
+            }
+        }
+        if (World.Current.Templates.Get(ModelFolderPath + row.ModelID) is not { } room) return;
+        BgObject = room.Instantiate();
+        BgObject.Name = row.ModelID;
+        InstantiateLight(row.ModelID);
+    }
+
+    public void InstantiateLight(string room)
+    {
+        var template = Lights.Find(t => t.Name.Contains(room, StringComparison.Ordinal));
+        if (template == null) return;
+        var light = template.Instantiate();
+        light.Name = template.Name;
+        LightAnimator = light.GetComponent<Animator>();
+    }
+
+    private void RunEnter() =>
+        CommandController.Begin(() => _StateMachine.SetState(State.Finish), VisitManager.I?.HasGalleryRequest == true);
+
+    private void FinishEnter()
+    {
+        World.Current.Input.Gyro.Enabled = false;
+        IsGUILocked = true;
+        UIController.I?.SetLoad(true, false);
+        SoundManager.I?.FadeOutAll();
+        VisitManager.I?.VisitSceneEnd(IsInterruption);
+    }
+
+    // ---- the menu ----
+
+    public void OnMenuButtonEvent()
+    {
+        if (_StateMachine.CurrentState != State.Run || !CommandController.IsExecuting) return;
+        bool interruptible = CommandController.IsExtension || VisitManager.I?.HasGalleryRequest == true;
+        ScriptSceneMenu.Open(interruptible ? OpenInterruptionConfirm : null);
+    }
+
+    public void OpenInterruptionConfirm() => ScriptSceneMenu.OpenInterruptionConfirm(() =>
+    {
+        IsInterruption = true;
+        CommandController.End();
+    });
+}

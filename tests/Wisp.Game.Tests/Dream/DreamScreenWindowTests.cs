@@ -1,0 +1,78 @@
+using Wisp.Engine;
+using Wisp.Game.Dialog;
+using Wisp.Game.Frame;
+using Wisp.Game.Modes.Dream;
+using Wisp.Game.UI;
+using Wisp.Tests;
+
+namespace Wisp.Game.Tests.Dreams;
+
+/// <summary>The dream screens in the real window, from the home menu: the stage list, the costumes, the clothes question, the sticks, the start, the HUD with the eat button on the stick, the pause menu, the end and the result.</summary>
+[Collection("Window")]
+public class DreamScreenWindowTests
+{
+    private static DreamUIController Screen => Object.FindAll<DreamUIController>().First();
+
+    private static UIButtonBase Named(string name) => Object.FindAll<UIButtonBase>().First(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
+
+    private static class Object
+    {
+        public static IEnumerable<T> FindAll<T>() where T : Component => World.Current.FindAll<T>().Where(c => !c.GameObject.IsDestroyed);
+    }
+
+    private static DynamicDialog? TopDialog() => Object.FindAll<DynamicDialog>().LastOrDefault(d => d.GameObject.ActiveInHierarchy);
+
+    [WindowFact]
+    public void From_home_through_the_lists_the_start_the_game_and_its_end()
+    {
+        var (dir, host) = UI.UIFadeWindowTests.AgreedWindow("dream-screens", frames: 2600);
+        var camera = new WindowScript(dir, host);
+        var eat = default(DreamUIEatButtonController);
+        int bites = 0;
+        bool cleared = false;
+        camera.Step("the home menu", GameWindowSteps.ToHome())
+            .Step("to the dream", _ => GameWindowSteps.Settled(FlowID.Home) && FlowManager.I!.ChangeFlow(FlowID.Dream) == FlowResult.Success)
+            .When("the stage list", _ => GameWindowSteps.Settled(FlowID.Dream) && Screen.CurrentState == DreamUIController.State.SelectStage, _ => { })
+            .After("a look at the stages", 0.6f, _ => camera.Shoot("dream-stages"))
+            .AfterFrames("the first stage", 1, _ => Screen._StageController!._Layouts[0].Button(0)!.Invoke())
+            .After("a look at the costumes", 0.6f, _ => camera.Shoot("dream-costumes"))
+            .AfterFrames("the starry costume", 1, _ => Object.FindAll<DreamUICostumeLayoutItem>().First()._Button!.Invoke())
+            .After("a look at the question", 0.6f, _ => camera.Shoot("dream-clothes"))
+            .AfterFrames("dressed", 1, _ => TopDialog()!.GetButton(DialogBase.Buttons.Option1)!.Invoke())
+            .After("a look at the sticks", 0.6f, _ => camera.Shoot("dream-sticks"))
+            .AfterFrames("the stick chosen", 1, _ => Named(DreamDock.DecideName).Invoke())
+            .When("the start", _ => Screen.InnerState == DreamUIController.StartInnerState.TapWait, _ => { })
+            .After("a look at the start", 0.6f, _ => camera.Shoot("dream-start"))
+            .AfterFrames("the start tapped", 1, _ => Named(DreamDock.TapAreaName).Invoke())
+            .When("the game", _ => Screen.CurrentState == DreamUIController.State.Game, _ => eat = Object.FindAll<DreamUIEatButtonController>().First())
+            .Step("five bites", _ =>
+            {
+                var c = DreamInformation.Controller!;
+                if (eat!.CurrentState == EatButtonState.Safe && c.IsEnableEatButton && c.Game!.CurrentState == DreamGamePlayer.State.Control)
+                {
+                    c.OnEatButtonTap();
+                    bites++;
+                }
+                return bites >= 5;
+            })
+            .After("a look at the game", 0.5f, _ => camera.Shoot("dream-hud"))
+            .AfterFrames("the back key", 1, _ => Screen.OnBackButton())
+            .After("a look at the pause", 0.8f, _ => camera.Shoot("dream-pause"))
+            .AfterFrames("play on", 1, _ => TopDialog()!.GetButton(DialogBase.Buttons.Option1)!.Invoke())
+            .Step("to the end", _ =>
+            {
+                var c = DreamInformation.Controller!;
+                if (eat!.CurrentState == EatButtonState.Safe && c.IsEnableEatButton && c.Game!.CurrentState == DreamGamePlayer.State.Control) c.OnEatButtonTap();
+                cleared = c.IsClear;
+                return Screen.CurrentState == DreamUIController.State.GameEnd;
+            })
+            .After("a look at the clear", 0.8f, _ => camera.Shoot("dream-clear"))
+            .When("the result", _ => Screen.CurrentState == DreamUIController.State.Result && !UIRoot.Instance!.IsFading, _ => { })
+            .After("a look at the result", 2f, _ => camera.Shoot("dream-result"));
+        host.AddRenderer(camera);
+        host.Run();
+        camera.KeepShots();
+        Assert.True(camera.Done, "the script stopped at " + camera.Standing);
+        Assert.True(cleared, "the stage was cleared");
+    }
+}

@@ -1,0 +1,98 @@
+using app.Message;
+using app.Save;
+using Wisp.Game.Frame;
+using Wisp.Game.Modes.Home;
+using Wisp.Game.Modes.Message;
+using Wisp.Game.Tests.PlayThrough;
+using Wisp.Tests;
+using State = app.Message.MessageTimeline.State;
+
+namespace Wisp.Game.Tests.Message;
+
+/// <summary>The message screen of the real game, reached from the home menu by taps.</summary>
+public sealed class MessageScreenTests : IDisposable
+{
+    private readonly string _dir = TestDirs.New("messagescreen");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [Theory]
+    // partner, conversation state, locked
+    [InlineData(DestinationType.Torwen, State.Idle, false)]
+    [InlineData(DestinationType.Guard, State.Idle, true)]
+    [InlineData(DestinationType.Librarian, State.Idle, true)]
+    [InlineData(DestinationType.Torwen, State.SelectPlayer, false)]
+    [InlineData(DestinationType.Guard, State.SelectPlayer, false)]
+    [InlineData(DestinationType.Torwen, State.CommandBranch, true)]
+    [InlineData(DestinationType.Torwen, State.SendPlayer, true)]
+    [InlineData(DestinationType.Torwen, State.WaitingReceive, true)]
+    [InlineData(DestinationType.Torwen, State.WaitingMonitor, true)]
+    [InlineData(DestinationType.Torwen, State.WrittingNPC, true)]
+    [InlineData(DestinationType.Torwen, State.SendNPC, true)]
+    [InlineData(DestinationType.Torwen, State.ShowStill, true)]
+    [InlineData(DestinationType.Torwen, State.End, true)]
+    public void The_send_tab_takes_input_only_on_the_players_turn_and_starts_topics_only_with_Torwen(DestinationType partner, State state, bool locked) =>
+        Assert.Equal(locked, MessageUISendTabController.IsLocked(partner, state));
+
+    [Fact]
+    public void The_screen_steps_back_by_state_rebuilds_a_timeline_from_its_log()
+    {
+        var p = RoadToHome.Start(_dir);
+        p.OpenThePanel(PanelType.Message, FlowID.Message);
+        p.OpenTheTimeline(DestinationType.Torwen);
+        p.AnswerUntilIdle(DestinationType.Torwen);
+        p.Player.Step(20);
+        p.Player.PressBack();
+        p.Player.WaitUntil(() => p.Messages.CurrentState == MessageUIController.State.Select, "the partner list");
+        // Lines logged while the timeline was not open: the player's and the reply, then the player's next
+        // line with a photo whose row is gone and a stamp after it.
+        var saves = MessageManager.I!.SaveManager!;
+        void Log(MessageLogType type, string contents, int group, bool show) =>
+            saves.ReserveTimeLineLog(DestinationType.Torwen, new TimeLineLogData { type = type, contentsID = contents, groupID = group, show = show });
+        Log(MessageLogType.Start, "tpc3_0004", 0, true);
+        Log(MessageLogType.Mine, "tpc3_0004", 0, true);
+        Log(MessageLogType.Theirs, "tpc3_0004", 1, true);
+        Log(MessageLogType.Mine, "tpc3_0004", 0, true);
+        Log(MessageLogType.Photo, "no_such_photo", 0, true);
+        Log(MessageLogType.Stamp, "stp3_p001", 0, true);
+
+        p.OpenTheTimeline(DestinationType.Torwen);
+        var view = p.Messages.TimeLineCtrl!;
+        var logged = view.LogCache.TakeLast(4).ToList();
+        Assert.Equal([TalkLogType.Mine, TalkLogType.Torwen, TalkLogType.Mine, TalkLogType.Stamp], logged.Select(i => i.type));
+        Assert.Equal("Do you remember your old room?", logged[0].message);
+        Assert.Equal("There was a blue lamp by the bed. I miss it.", logged[1].message);
+        // The line he answered shows its read mark; the last one, with nothing of his after it, does not.
+        Assert.Equal([false, true], [logged[0].unopen, logged[2].unopen]);
+
+        // The end of the topic, logged while the timeline was not open, shows its text a moment after the marker.
+        p.Player.Step(20);
+        p.Player.PressBack();
+        p.Player.WaitUntil(() => p.Messages.CurrentState == MessageUIController.State.Select, "the partner list from the timeline");
+        Log(MessageLogType.End, "tpc3_0004", 0, false);
+        p.OpenTheTimeline(DestinationType.Torwen);
+        Assert.Equal(TalkLogType.End, view.LogCache[^1].type);
+        MessageEndItem? end = null;
+        p.Player.WaitUntil(() => (end = view.LayoutGroup!.TryGetInstanceAt(view.LogCache.Count - 1)?.GetComponent<MessageEndItem>()) != null, "the end marker on screen", 30);
+        Assert.False(end!.Text!.Enabled);
+        Assert.Equal("Your old room is over.", end.Text.Value);
+        p.Player.WaitUntil(() => end.Text.Enabled, "the end marker's text", 60);
+
+        // Back: the timeline to the partner list, the partner list home.
+        p.Player.Step(20);
+        p.Player.PressBack();
+        p.Player.WaitUntil(() => p.Messages.CurrentState == MessageUIController.State.Select, "the partner list from the timeline");
+        p.BackHome(byBackKey: true);
+
+        // From monitoring, the partner list's back goes home, not back to monitoring.
+        p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
+        p.Flow.ChangeFlow(FlowID.Message);
+        p.Player.WaitUntil(() => p.IsRunning(FlowID.Message) && p.Messages.CurrentState == MessageUIController.State.Select, "messages from monitoring");
+        p.Player.Step(20);
+        p.Player.PressBack();
+        p.AtTheHomeMenu("home from messages opened over monitoring");
+    }
+}

@@ -1,0 +1,68 @@
+using Wisp.Engine;
+using Wisp.Game.Frame;
+using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Tests.Story;
+using Wisp.Tests;
+
+namespace Wisp.Game.Tests.Monitoring;
+
+/// <summary>
+/// A headless world in play on the demo story, with the monitoring part of the home-menu scene and the
+/// monitoring dock made from their templates, as the home menu's dock holder makes them.
+/// </summary>
+internal sealed class MonitoringStage : IDisposable
+{
+    public StoryWorld W { get; } = new(demoContent: true);
+    public LogCapture Log => W.Log;
+    public GameObject? Scene { get; private set; }
+    public GameObject? Dock { get; private set; }
+
+    public const string RoomPath = "Prefabs/Generic/Rooms/room_a";
+
+    public MonitoringStage(bool story = true)
+    {
+        // A bare room where the demo has none of its own.
+        if (W.World.Templates.Get(RoomPath) == null) W.World.Templates.Register(RoomPath, () => new GameObject("room"));
+        var managers = new GameObject("Managers");
+        managers.DontDestroyOnLoad();
+        managers.AddComponent<Wisp.Game.Storage.ResourceManager>();
+        Wisp.Game.Storage.TerminologyManager.Initialize();
+        Wisp.Game.Script.TypewriteText.Install(W.World);
+        W.NewGame();
+        if (story) W.EnterStory(StartType.NewGame);
+        else W.EnterPlay();
+    }
+
+    public MonitoringSystem System => MonitoringSystem.I!;
+    public MonitoringRoomManager Room => Scene!.GetComponentInChildren<MonitoringRoomManager>()!;
+    public MonitoringCameraSwitcher Rig => System.CameraSwitcher!;
+    public MonitoringManager Manager => MonitoringManager.I!;
+
+    /// <summary>The scene's part and the dock; the system stands from here on, its components start in the next frame.</summary>
+    /// <param name="cameras">How many of the first room's cameras its rig has.</param>
+    public MonitoringStage Build(bool dock = true, int cameras = 4)
+    {
+        W.World.MakeCurrent();
+        Scene = W.World.Templates.Get(MonitoringScene.TemplatePath)!.Instantiate();
+        if (cameras != 4)
+        {
+            string path = "Test/Cameras/room_a_" + cameras;
+            W.World.Templates.Register(path, () => MonitoringCameraRigs.BuildRoomA(cameras));
+            Room.SetSceneAssets([W.World.Templates.Get(path)!], [], []);
+        }
+        if (dock) Dock = W.World.Templates.Get(MonitoringScreenTemplates.DockPath)!.Instantiate();
+        return this;
+    }
+
+    public void Frames(int count = 1) => W.Frames(count);
+
+    /// <summary>The room built, its rig started and the motion engine running.</summary>
+    public void UntilWatching() => W.Player.WaitUntil(() => MonitoringManager.IsRoomInstantiated && MonitoringSystem.I?.MotionController?.IsRunning == true,
+        "the room, its cameras and the motion engine", 120);
+
+    public void UntilRunning() => W.Player.WaitUntil(() => MonitoringSystem.I?.IsInitiarized == true, "the monitoring system to run", 30);
+
+    public IReadOnlyList<string> Lines => Log.Tagged(MonitoringSystem.LogTag);
+
+    public void Dispose() => W.Dispose();
+}

@@ -1,0 +1,106 @@
+using app.Message;
+using Wisp.Engine;
+using Wisp.Game.Frame;
+using Wisp.Game.Modes.Message;
+using Wisp.Game.UI;
+using State = app.Message.MessageTimeline.State;
+
+namespace Wisp.Game.Tests.PlayThrough;
+
+// The message screen, as the player goes through it.
+internal sealed partial class Road
+{
+    /// <summary>The device clock the game reads, when the road was given one.</summary>
+    public FixedDeviceClock? Device { get; init; }
+
+    public MessageUIController Messages => World.FindAll<MessageUIController>().First(c => c.IsAlive());
+
+    /// <summary>On the partner list, taps the partner and waits for the timeline.</summary>
+    public void OpenTheTimeline(DestinationType partner)
+    {
+        Player.WaitUntil(() => Messages.CurrentState == MessageUIController.State.Select, "the partner list");
+        Tap(Messages.ToActors[(int)partner - 1].GetComponent<UIButtonBase>()!);
+        Player.WaitUntil(() => Messages.CurrentState == MessageUIController.State.TimeLine, $"{partner}'s timeline");
+    }
+
+    /// <summary>Waits, the device clock moving a second a frame, until it is the player's turn with the partner.</summary>
+    public State AwaitMyTurn(DestinationType partner)
+    {
+        var line = MessageManager.I!.GetTimeLine(partner)!;
+        for (int i = 0; i < 600 && !(line.CurrentState is State.Idle or State.SelectPlayer); i++)
+        {
+            Device!.Advance(TimeSpan.FromSeconds(1));
+            Player.Step();
+        }
+        Assert.True(line.CurrentState is State.Idle or State.SelectPlayer, $"still not the player's turn: {line.CurrentState}");
+        Player.Step(2);
+        return line.CurrentState;
+    }
+
+    /// <summary>Opens the send tab on the reply choices, takes the first, and sends it.</summary>
+    public void AnswerTheFirstReply()
+    {
+        var tab = Messages.SendTabCtrl!;
+        Tap(tab.TextButton!);
+        Player.WaitUntil(() => tab.IsOpen && tab.CurrentState == SendTabsState.Reply && tab.ReplyRoot!.ChildCount > 0, "the reply choices");
+        var first = tab.ReplyRoot!.Children.Select(c => c.GameObject).First(g => g.ActiveSelf);
+        Tap(first.GetComponent<UIButtonBase>()!);
+        Player.WaitUntil(() => tab.TextValue.Length > 0, "the reply in the text box");
+        Tap(tab.SendButton!);
+        Player.WaitUntil(() => !tab.IsOpen, "the send tab to close on sending");
+    }
+
+    /// <summary>Answers whatever the partner asks until the conversation is idle.</summary>
+    public void AnswerUntilIdle(DestinationType partner)
+    {
+        for (int i = 0; i < 5 && AwaitMyTurn(partner) == State.SelectPlayer; i++) AnswerTheFirstReply();
+        Assert.Equal(State.Idle, MessageManager.I!.GetTimeLine(partner)!.CurrentState);
+    }
+
+    /// <summary>Opens the send tab by its text box, picks the category's first topic, and sends it.</summary>
+    public string SendTheFirstTopic(TopicCategory category)
+    {
+        var tab = Messages.SendTabCtrl!;
+        Tap(tab.TextButton!);
+        Player.WaitUntil(() => tab.IsOpen && tab.CurrentState == SendTabsState.Topic, "the topic list");
+        Tap(tab.CategoryButtons[(int)category]);
+        Player.WaitUntil(() => tab.TopicItems.Count > 0, $"the {category} topics");
+        Tap(tab.TopicItems[0].GetComponent<UIButtonBase>()!);
+        Player.WaitUntil(() => tab.TextValue.Length > 0, "the topic's first line in the text box");
+        string line = tab.TextValue;
+        Tap(tab.SendButton!);
+        Player.WaitUntil(() => !tab.IsOpen,
+            $"the send tab to close on sending \"{tab.SelectedTopic?.id}\" ({MessageManager.I!.GetActiveTimeLine()?.CurrentState}) {string.Join("; ", Log.Lines.Where(l => l.Contains("xception", StringComparison.Ordinal)).TakeLast(2))}");
+        return line;
+    }
+
+    /// <summary>Waits, the device clock moving a second a frame, until the partner's reply is on the timeline.</summary>
+    public IReadOnlyList<TalkLogData> AwaitTheReply(DestinationType partner)
+    {
+        AwaitMyTurn(partner);
+        return Messages.TimeLineCtrl!.LogCache;
+    }
+}
+
+// A fresh game played by taps to the home menu after the opening, its device clock the test's.
+internal static class RoadToHome
+{
+    public static Road Start(string dir)
+    {
+        var device = new FixedDeviceClock(new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc));
+        var p = new Road(dir, w => w.Platform.Clock = device, agreed: true) { Device = device };
+        p.AtTheTitle();
+        p.TapTheTitle();
+        p.AtTheStorySelect();
+        p.ReadTheNotices();
+        p.Tap(p.Buttons.ButtonOf(Wisp.Game.Modes.Title.TitleButtonsController.ButtonType.MainMiddle)!);
+        p.InPlay();
+        p.AtTheEvent();
+        p.ThroughTheOpeningEvent();
+        p.AtTheHomeMenu();
+        // The tutorial first points at the monitor panel.
+        p.OpenThePanel(Wisp.Game.Modes.Home.PanelType.Monitor, FlowID.Monitoring);
+        p.BackHome(byBackKey: true);
+        return p;
+    }
+}

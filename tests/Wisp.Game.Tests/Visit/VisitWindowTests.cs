@@ -1,0 +1,115 @@
+using System.Numerics;
+using app.Incident;
+using Wisp.Engine;
+using Wisp.Game.Dialog;
+using Wisp.Game.Frame;
+using Wisp.Game.Modes.Event;
+using Wisp.Game.Modes.Visit;
+using Wisp.Game.Story;
+using Wisp.Game.Tests.UI;
+using Wisp.Game.UI;
+using Wisp.Tests;
+
+namespace Wisp.Game.Tests.Visit;
+
+/// <summary>
+/// The real window: the story's first visit from the home menu, through its pre-visit event into the room behind the
+/// glass, where the tilt clip follows the turned device and his voice pans, the cup goes into his hand, the light
+/// changes, his hand is touched when asked and the visit branches, his eyes close, and the after-visit event ends it.
+/// Each step is pictured.
+/// </summary>
+[Collection("Window")]
+public class VisitWindowTests
+{
+    private static DialogBase? Standing() =>
+        World.Current.FindAll<DialogBase>().LastOrDefault(d => d.IsAlive() && !d.IsPredeleted() && d.LifeTime > 0.6f && d.LayerGroup?.IsFrozen() != true);
+
+    private static VisitSystem? Scene => World.Current.FindFirst<VisitSystem>();
+
+    [WindowFact]
+    public void The_story_visit_plays_in_the_window_with_its_tilt_its_prop_its_light_the_touch_and_the_eye_fade()
+    {
+        var (dir, host) = UIFadeWindowTests.AgreedWindow("visit", frames: 9000);
+        var input = new ScriptedInput();
+        host.Loop.Input = input;
+        var script = new WindowScript(dir, host);
+        var lines = new List<string>();
+        int gap = 0;
+        float panAtTilt = 0f;
+
+        // Reads on: answers a question, taps the text once it is shown in full; false until the condition holds.
+        bool PlayOn(World w, Func<bool> until)
+        {
+            if (until()) return true;
+            if (gap > 0 && --gap > 0) return false;
+            var flow = FlowManager.I!;
+            if (flow.State != FlowManager.FlowState.Update || UIRoot.Instance!.IsFading) return false;
+            if (Standing() is { } dialog)
+            {
+                dialog.GetButton(DialogBase.Buttons.Option1)!.Invoke();
+                gap = 20;
+                return false;
+            }
+            // While a touch is asked for, a tap on the text would be a touch off his hand.
+            if (World.Current.FindFirst<DirectApproachController>() is { IsActive: true }) return false;
+            var window = flow.CurrentFlow == FlowID.Visit ? VisitManager.I?.UIController?.TextWindow : EventManager.I?.UIController?.TextWindow;
+            if (window is not { IsTextEnd: true } || window.OriginalText.Length == 0) return false;
+            if (lines.Count == 0 || lines[^1] != window.OriginalText) lines.Add(window.OriginalText);
+            gap = 40;
+            input.Tap(w.Time.FrameCount + 1, new Vector2(w.Screen.Width / 2f, w.Screen.Height * 0.12f));
+            return false;
+        }
+
+        bool At(string line) => lines.Count > 0 && lines[^1] == line;
+        VisitCommandData? Row() => Scene?.CommandController.CurrentCommand;
+
+        script.Step("into play on the home menu", GameWindowSteps.ToHome())
+            .AfterFrames("the story's visit, started from the home menu", 30, _ =>
+            {
+                VisitManager.I!.OnEventOccurrence(new IncidentData { EventId = "sc3_0040_0", ContentId = "menkai3_ID_0001", ContentType = ContentType.Visit });
+                IVisitRequests.Current!.StartRequestVisit();
+            })
+            .Step("the pre-visit event", w => PlayOn(w, () => FlowManager.I!.CurrentFlow == FlowID.Event && At("Visiting hours. He's waiting in booth two.")))
+            .When("pictured", _ => true, _ => script.Shoot("visit-pre-event"))
+            .Step("his first line", w => PlayOn(w, () => FlowManager.I!.CurrentFlow == FlowID.Visit && At("Oh — you came. I wasn't sure you would.")))
+            .AfterFrames("the room", 40, _ => script.Shoot("visit-first-line"))
+            .Step("the tilt clip", w => PlayOn(w, () => Row()?.CameraID == "Gyro01" && World.Current.FindFirst<VisitCameraController>() is { IsGyro: true, CoolTime: <= 0f }))
+            .When("the device turned right", _ => true, w => input.Tilt(w.Time.FrameCount + 1, w.Time.FrameCount + 25, new Vector3(0, -0.9f, 0)))
+            .AfterFrames("looking right", 40, _ =>
+            {
+                panAtTilt = World.Current.FindFirst<VisitCameraController>()!.GyroAxisY;
+                script.Shoot("visit-tilt-right");
+            })
+            .Step("the cup in his hand", w => PlayOn(w, () => Row() is { PropsID: "cup_0", IsPropsDisp: true }))
+            .AfterFrames("drinking", 90, _ => script.Shoot("visit-cup"))
+            .Step("the softer light", w => PlayOn(w, () => Row()?.LightID == "dusk"))
+            .AfterFrames("lit", 60, _ => script.Shoot("visit-light"))
+            .Step("the touch asked for", w => PlayOn(w, () => VisitManager.I?.UIController?.hand is { ActiveSelf: true }
+                && World.Current.FindFirst<DirectApproachController>() is { IsActive: true, CoolTime: <= 0f }))
+            .When("his hand touched", _ => true, w =>
+            {
+                script.Shoot("visit-touch-asked");
+                var hand = World.Current.FindFirst<DirectApproachController>()!.ColliderHolder.GetColliders("hand")![0];
+                var p = Camera.Main!.WorldToScreenPoint(hand.Transform.Position);
+                input.Tap(w.Time.FrameCount + 1, new Vector2(p.X, p.Y));
+            })
+            .AfterFrames("the touch reached him", 8, _ => script.Shoot("visit-touch-success"))
+            .Step("the branch", w => PlayOn(w, () => At("...It's warm. Even through the glass.")))
+            .Step("his eyes closing", w => PlayOn(w, () => Row()?.Command == "目閉じフェードアウト"))
+            .AfterFrames("half closed", 30, _ => script.Shoot("visit-eyes-closing"))
+            .Step("the after-visit event", w => PlayOn(w, () => FlowManager.I!.CurrentFlow == FlowID.Event && At("Time's up. He looked brighter than last week.")))
+            .When("pictured after", _ => true, w =>
+            {
+                script.Shoot("visit-after-event");
+                w.Quit();
+            });
+        host.AddRenderer(script);
+        try { host.Run(); }
+        finally { host.World.Shutdown(); }
+        script.KeepShots("i68-");
+
+        Assert.True(script.Done, "stopped at " + script.Standing + ": lines [" + string.Join(" | ", lines) + "]");
+        Assert.Equal(1f, panAtTilt, 2);
+        Assert.Contains("...It's warm. Even through the glass.", lines);
+    }
+}
