@@ -54,11 +54,11 @@ public sealed class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServer server
         Assert.Equal("Hey. You there, by the gate.", screen.TextWindow!.OriginalText);
         var lines = p.ThroughTheOpeningEvent("Vale", "Ash", "I want to help him.");
         Assert.Contains("He asked me to give you this. He wrote it last night.", lines);
-        Assert.Contains(lines, l => l.Contains("Ｖａｌｅ", StringComparison.Ordinal) && l.Contains("right, it's in the log", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("Vale", StringComparison.Ordinal) && l.Contains("right, it's in the log", StringComparison.Ordinal));
         Assert.Contains("Good. He could use someone kind.", lines);
         Assert.DoesNotContain("Honest, at least. Then do it properly.", lines);
         var profile = SaveManager.Ins!.GetSaveData<app.Save.Player>()!;
-        Assert.Equal(("Ｖａｌｅ", "Ａｓｈ"), (profile.LastName, profile.FirstName));
+        Assert.Equal(("Vale", "Ash"), (profile.LastName, profile.FirstName));
         // The line the skip passed over is in the back log all the same.
         Assert.Contains(Wisp.Game.Script.IBackLog.Current.CreateLogTexts(), t => t.Contains("Why did you take this job?", StringComparison.Ordinal));
         Assert.Equal(app.Scenario.Progress.Complete, Wisp.Game.Story.ScenarioManager.I!.GetScenarioProgress("sc3_0000_0", true));
@@ -142,7 +142,7 @@ public sealed class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServer server
         restarted.Tap(restarted.Buttons.ButtonOf(ButtonType.MainMiddle)!); // Continue, with a story there
         restarted.InPlay();
         restarted.AtTheHomeMenu("the home menu of the received story");
-        Assert.Equal(("Ｖａｌｅ", "Ａｓｈ"), (SaveManager.Ins!.GetSaveData<app.Save.Player>()!.LastName, SaveManager.Ins.GetSaveData<app.Save.Player>()!.FirstName));
+        Assert.Equal(("Vale", "Ash"), (SaveManager.Ins!.GetSaveData<app.Save.Player>()!.LastName, SaveManager.Ins.GetSaveData<app.Save.Player>()!.FirstName));
     }
 
     [Fact]
