@@ -52,17 +52,42 @@ public static class GameSetup
         TouchDebugOverlay.Install(engine);
     }
 
-    /// <summary>The cloud backup's store is the folder WISP_CLOUD_DIR; unset, the folder "cloud" beside the data folder.</summary>
+    /// <summary>
+    /// The cloud backup's store: the player's WebDAV server when WISP_WEBDAV_ADDRESS is set (or "address" in
+    /// the settings file "cloud.settings" beside the data folder), with WISP_WEBDAV_USER / "user" and the
+    /// password or token in WISP_WEBDAV_SECRET_FILE / "secret_file"; otherwise the folder WISP_CLOUD_DIR,
+    /// unset the folder "cloud" beside the data folder. A bad setting is refused with one line and the
+    /// folder stays.
+    /// </summary>
     private static void CloudFolderSetting(World engine)
     {
+        var settings = engine.Services.GetOrAdd(static () => new Wisp.Game.Storage.CloudSettings());
         string folder = Environment.GetEnvironmentVariable("WISP_CLOUD_DIR") ?? "";
-        if (folder.Length == 0) return;
-        try { engine.Services.GetOrAdd(static () => new Wisp.Game.Storage.CloudSettings()).Folder = folder; }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        if (folder.Length > 0)
         {
-            Console.Error.WriteLine("Wisp.App: WISP_CLOUD_DIR ignored: " + e.Message);
+            try { settings.Folder = folder; }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                Console.Error.WriteLine("Wisp.App: WISP_CLOUD_DIR ignored: " + e.Message);
+            }
+        }
+        string files = engine.Platform.FilesDirectory.TrimEnd('/', '\\');
+        string file = Path.Combine(Path.GetDirectoryName(files) ?? files, CloudSettingsFile);
+        try
+        {
+            var fromFile = File.Exists(file) ? Wisp.Game.Storage.WebDavAccount.ParseSettings(File.ReadLines(file)) : new Dictionary<string, string>();
+            var server = Wisp.Game.Storage.WebDavAccount.FromSettings(
+                key => Environment.GetEnvironmentVariable("WISP_WEBDAV_" + key.ToUpperInvariant()),
+                key => fromFile.GetValueOrDefault(key));
+            if (server != null) settings.Server = server;
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Wisp.App: the WebDAV server is not used, the cloud folder stays: " + e.Message);
         }
     }
+
+    public const string CloudSettingsFile = "cloud.settings";
 
     /// <summary>The remote notice's host comes from WISP_NOTICE_HOST; unset or empty, no request is made.</summary>
     private static void NoticeHostSetting()

@@ -16,6 +16,9 @@ public sealed class CloudSettings
 
     public int MaxDataSize { get; set; } = DefaultMaxDataSize;
 
+    /// <summary>The player's WebDAV account; when set, the slots live on that server instead of the folder.</summary>
+    public WebDavAccount? Server { get; set; }
+
     /// <summary>The folder standing for the remote store.</summary>
     public string Folder
     {
@@ -39,7 +42,6 @@ public sealed class CloudSettings
 /// </summary>
 public class CloudSlotStore
 {
-    /// <summary>An operation's end: the service's status code and, for a read, the blob.</summary>
     /// <summary>An operation's end: the service's status code, for a read the blob, and whether the slot was over the size limit.</summary>
     public readonly record struct Answer(CloudStorage.STATUS_CODE Code, byte[]? Blob = null, bool TooLarge = false);
 
@@ -120,12 +122,17 @@ public class CloudSlotStore
     }
 
     /// <summary>A slot's file: its name is the game's own slot name, never a path.</summary>
-    protected string SlotPath(string slot)
+    protected string SlotPath(string slot) => Path.Combine(Settings.Folder, CheckSlotName(slot) + SlotExtension);
+
+    /// <summary>The slot's name when it is one: never empty, a path, or hidden.</summary>
+    protected static string CheckSlotName(string slot)
     {
         if (slot.Length == 0 || slot.IndexOfAny(['/', '\\']) >= 0 || slot.StartsWith('.'))
             throw new ArgumentException("[appException] CloudSlotStore : not a slot name: " + slot, nameof(slot));
-        return Path.Combine(Settings.Folder, slot + SlotExtension);
+        return slot;
     }
 
-    public static CloudSlotStore Current => WorldServices.Current.GetOrAdd(static () => new CloudSlotStore());
+    /// <summary>The world's store: the settings' WebDAV server when one is set, the folder otherwise.</summary>
+    public static CloudSlotStore Current => WorldServices.Current.GetOrAdd<CloudSlotStore>(static () =>
+        CloudSettings.Current.Server is { } server ? new WebDavSlotStore(server) : new CloudSlotStore());
 }

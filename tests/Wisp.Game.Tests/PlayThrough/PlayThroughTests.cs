@@ -16,11 +16,13 @@ namespace Wisp.Game.Tests.PlayThrough;
 
 /// <summary>
 /// The real game played headless from a fresh data folder by taps and the back key only, as a player
-/// would: nothing in the game is called to move it on. The road grows as the game does.
+/// would: nothing in the game is called to move it on. The road grows as the game does. Its backups go to a
+/// real WebDAV server on loopback, the player's saved-games account.
 /// </summary>
-public sealed class PlayThroughTests : IDisposable
+public sealed class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServer server) : IClassFixture<Wisp.Game.Tests.Storage.WebDavServer>, IDisposable
 {
     private readonly string _dir = TestDirs.New("playthrough");
+    private readonly string _collection = "playthrough" + Guid.NewGuid().ToString("N")[..8];
 
     public void Dispose()
     {
@@ -52,11 +54,11 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal("Hey. You there, by the gate.", screen.TextWindow!.OriginalText);
         var lines = p.ThroughTheOpeningEvent("Vale", "Ash", "I want to help him.");
         Assert.Contains("He asked me to give you this. He wrote it last night.", lines);
-        Assert.Contains(lines, l => l.Contains("Ｖａｌｅ", StringComparison.Ordinal) && l.Contains("right, it's in the log", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("Vale", StringComparison.Ordinal) && l.Contains("right, it's in the log", StringComparison.Ordinal));
         Assert.Contains("Good. He could use someone kind.", lines);
         Assert.DoesNotContain("Honest, at least. Then do it properly.", lines);
         var profile = SaveManager.Ins!.GetSaveData<app.Save.Player>()!;
-        Assert.Equal(("Ｖａｌｅ", "Ａｓｈ"), (profile.LastName, profile.FirstName));
+        Assert.Equal(("Vale", "Ash"), (profile.LastName, profile.FirstName));
         // The line the skip passed over is in the back log all the same.
         Assert.Contains(Wisp.Game.Script.IBackLog.Current.CreateLogTexts(), t => t.Contains("Why did you take this job?", StringComparison.Ordinal));
         Assert.Equal(app.Scenario.Progress.Complete, Wisp.Game.Story.ScenarioManager.I!.GetScenarioProgress("sc3_0000_0", true));
@@ -124,6 +126,8 @@ public sealed class PlayThroughTests : IDisposable
         again.Answer(DynamicDialogName.Cloud_Send_Confirm, yes: true);
         again.Press(DynamicDialogName.Cloud_Alert_Info, DialogBase.Buttons.Option1);
         again.Answer(DynamicDialogName.Cloud_SnedSuccess_Notice, yes: true);
+        Assert.True(File.Exists(Path.Combine(server.Root, _collection, "wisp.dat" + CloudSlotStore.SlotExtension)), "the backup is not on the server");
+        Assert.False(Directory.Exists(Path.Combine(_dir, "cloud")), "the backup went to the folder, not the server");
 
         var other = new Road(Path.Combine(_dir, "other-device"), InTheCloud);
         other.AgreeToThePolicy();
@@ -147,7 +151,7 @@ public sealed class PlayThroughTests : IDisposable
         restarted.Tap(restarted.Buttons.ButtonOf(ButtonType.MainMiddle)!); // Continue, with a story there
         restarted.InPlay();
         restarted.AtTheHomeMenu("the home menu of the received story");
-        Assert.Equal(("Ｖａｌｅ", "Ａｓｈ"), (SaveManager.Ins!.GetSaveData<app.Save.Player>()!.LastName, SaveManager.Ins.GetSaveData<app.Save.Player>()!.FirstName));
+        Assert.Equal(("Vale", "Ash"), (SaveManager.Ins!.GetSaveData<app.Save.Player>()!.LastName, SaveManager.Ins.GetSaveData<app.Save.Player>()!.FirstName));
     }
 
     [Fact]
@@ -192,7 +196,7 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(Wisp.Game.Story.FlagManager.I!.GetFlag("fvis3_0021"));
         Assert.NotEqual(PanelState.NoticeMain, p.Home.GetPanelState(PanelType.Visit));
     }
-    private void InTheCloud(World world) => world.Services.Replace(new CloudSettings { Folder = Path.Combine(_dir, "cloud") });
+    private void InTheCloud(World world) => world.Services.Replace(new CloudSettings { Folder = Path.Combine(_dir, "cloud"), Server = server.Account(_collection) });
 
     [Fact]
     public void A_rest_into_the_afternoon_is_still_there_after_going_back_to_the_title_and_continuing()

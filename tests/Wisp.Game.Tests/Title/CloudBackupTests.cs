@@ -7,6 +7,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Storage;
 using Wisp.Game.Tests.PlayThrough;
+using Wisp.Game.Tests.Storage;
 using Wisp.Tests;
 using Code = Wisp.Game.Storage.CloudStorage.STATUS_CODE;
 using Entry = Wisp.Game.Modes.Title.OptionMenuDialog.Contents;
@@ -15,12 +16,15 @@ namespace Wisp.Game.Tests.Title;
 
 /// <summary>
 /// The option menu's cloud backup and saved-games sign-in, played by taps against the real cloud folder, and
-/// against a store that answers what a failing service would, each outcome with its alert and dialog.
+/// against a real WebDAV server on loopback, and against a store that answers what a failing service would,
+/// each outcome with its alert and dialog.
 /// </summary>
-public sealed class CloudBackupTests : IDisposable
+public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDavServer>, IDisposable
 {
     private readonly string _dir = TestDirs.New("cloud");
+    private readonly string _collection = "saves" + Guid.NewGuid().ToString("N")[..8];
     private string Cloud => _dir + "/cloud";
+    private string SlotFile(bool webDav) => (webDav ? Path.Combine(server.Root, _collection) : Cloud) + "/wisp.dat" + CloudSlotStore.SlotExtension;
 
     public void Dispose()
     {
@@ -52,12 +56,12 @@ public sealed class CloudBackupTests : IDisposable
     }
 
     /// <summary>A device: its own data folder holding a story file and settings of its own, the shared cloud folder, signed in or not.</summary>
-    private Road Device(string name, float textSpeed, bool signedIn, CloudSlotStore? store = null)
+    private Road Device(string name, float textSpeed, bool signedIn, CloudSlotStore? store = null, bool webDav = false)
     {
         string folder = _dir + "/" + name;
         return new Road(folder, w =>
         {
-            w.Services.Replace(new CloudSettings { Folder = Cloud });
+            w.Services.Replace(new CloudSettings { Folder = Cloud, Server = webDav ? server.Account(_collection) : null });
             if (store != null) w.Services.Replace(store);
             var system = new SystemSaveData(SaveDefine.FILE_NAME_0);
             var option = new OptionSaveData();
@@ -104,21 +108,24 @@ public sealed class CloudBackupTests : IDisposable
         Answer(road, send ? DynamicDialogName.Cloud_Send_Confirm : DynamicDialogName.Cloud_Received_Confirm);
     }
 
-    [Fact]
-    public void A_player_signs_in_sends_the_saves_and_another_device_receives_them_with_its_settings()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_player_signs_in_sends_the_saves_and_another_device_receives_them_with_its_settings(bool webDav)
     {
-        var first = Device("first", 0.9f, signedIn: false);
+        var first = Device("first", 0.9f, signedIn: false, webDav: webDav);
         ToTheCloudMenu(first, signIn: true);
         Choose(first, send: true);
         Assert.Contains("The upload is complete.", Answer(first, DynamicDialogName.Cloud_Alert_Info));
         Assert.Contains("Your saves were sent to the cloud.", Answer(first, DynamicDialogName.Cloud_SnedSuccess_Notice));
         var blob = new NativeData();
-        Assert.True(blob.Unpack(File.ReadAllBytes(Cloud + "/wisp.dat" + CloudSlotStore.SlotExtension)));
+        Assert.Equal(webDav, CloudSlotStore.Current is WebDavSlotStore);
+        Assert.True(blob.Unpack(File.ReadAllBytes(SlotFile(webDav))));
         Assert.Equal(NativeData.DeviceModel, blob.mHeader.model);
         Assert.True(CloudWorker.IsConnected);
 
         // The second device is signed in already: no guide, straight to the menu; its own story is replaced.
-        var second = Device("second", 0.2f, signedIn: true);
+        var second = Device("second", 0.2f, signedIn: true, webDav: webDav);
         float applied = -1;
         bool noticeShownFirst = false;
         ToTheCloudMenu(second, signIn: false);
@@ -206,6 +213,38 @@ public sealed class CloudBackupTests : IDisposable
         Assert.Equal(before, SaveFiles(road));
         Assert.Equal("device", StoryMark(road));
         Assert.False(File.Exists(Cloud + "/wisp.dat" + CloudSlotStore.SlotExtension), what);
+    }
+
+    public static TheoryData<string, Func<int, byte[]>, string, DynamicDialogName> ServerBlobs => new()
+    {
+        { "a blob of a newer version from another device", _ => ForeignBlob(1, "{}"u8.ToArray()), "newer version", DynamicDialogName.Cloud_VersionGoingUpstream_Error },
+        { "a blob cut short", _ => ForeignBlob(0, "{}"u8.ToArray())[..100], "The download failed.", DynamicDialogName.Cloud_Received_Error },
+        { "a blob larger than the limit", limit => new byte[limit + 1], "The download failed.", DynamicDialogName.Cloud_Received_Error },
+        { "a blob holding another game's files", _ => ForeignBlob(0, """{"_KeyList":["gMMtxZR2E4Lv"],"_ValueList":["AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA"]}"""u8.ToArray()),
+            "The download is complete.", DynamicDialogName.Cloud_DataBroken_Error },
+    };
+
+    [Theory]
+    [MemberData(nameof(ServerBlobs))]
+    public async Task A_blob_on_the_server_that_cannot_be_taken_shows_its_dialog_and_leaves_every_device_file_as_it_was(
+        string what, Func<int, byte[]> blob, string alert, DynamicDialogName dialog)
+    {
+        var road = Device("device", 0.5f, signedIn: true, webDav: true);
+        ToTheCloudMenu(road, signIn: false);
+        // Another device's upload, through the server.
+        var other = new WebDavSlotStore(server.Account(_collection));
+        var signIn = other.Connect();
+        road.Player.WaitUntil(() => signIn.IsCompleted, "the other device's sign-in");
+        Assert.True((await signIn).IsConnected);
+        var upload = other.Write("wisp.dat", blob(other.MaxDataSize));
+        road.Player.WaitUntil(() => upload.IsCompleted, "the other device's upload");
+        Assert.True((await upload).Code == Code.OK, what); // done already: the test goes on on the world's thread
+        var before = SaveFiles(road);
+        Choose(road, send: false);
+        Assert.Contains(alert, Answer(road, DynamicDialogName.Cloud_Alert_Info));
+        Answer(road, dialog, DialogBase.Buttons.Option1);
+        Assert.Equal(before, SaveFiles(road));
+        Assert.Equal("device", StoryMark(road));
     }
 
     [Fact]

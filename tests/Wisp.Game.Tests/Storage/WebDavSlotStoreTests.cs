@@ -1,0 +1,181 @@
+using System.Text;
+using Wisp.Game.Storage;
+using Code = Wisp.Game.Storage.CloudStorage.STATUS_CODE;
+using Result = Wisp.Game.Storage.NativeGooglePlay.CONNECTION_RESULT;
+
+namespace Wisp.Game.Tests.Storage;
+
+/// <summary>
+/// The slot stores against what is really there: the folder and a real WebDAV server answer the same
+/// outcomes, and a server that refuses, fails, breaks off, sends too much or says nothing is answered as
+/// the service's code.
+/// </summary>
+public sealed class WebDavSlotStoreTests : IClassFixture<WebDavServer>, IDisposable
+{
+    private const int Limit = 4096;
+    private readonly WebDavServer _server;
+    private readonly SaveTestWorld _w = new();
+
+    public WebDavSlotStoreTests(WebDavServer server)
+    {
+        _server = server;
+        _w.World.MakeCurrent();
+    }
+
+    public void Dispose() => _w.Dispose();
+
+    /// <summary>The store of one kind and the folder its slots land in.</summary>
+    private (CloudSlotStore Store, string Folder) Make(string kind)
+    {
+        string name = kind + Guid.NewGuid().ToString("N")[..8];
+        var settings = new CloudSettings { Folder = _w.Dir + "/" + name, MaxDataSize = Limit };
+        if (kind == "webdav") settings.Server = _server.Account(name);
+        _w.World.Services.Replace(settings);
+        _w.World.Services.Replace<CloudSlotStore>(null);
+        return (CloudSlotStore.Current, kind == "webdav" ? Path.Combine(_server.Root, name) : settings.Folder);
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("webdav")]
+    public async Task Both_stores_sign_in_then_answer_not_found_whole_writes_and_a_slot_over_the_limit(string kind)
+    {
+        var (store, folder) = Make(kind);
+        Assert.Equal(kind == "webdav", store is WebDavSlotStore);
+        Assert.Equal(new CloudSlotStore.Connection(true, Result.SUCCESS), await store.Connect());
+        Assert.True(store.IsReachable);
+
+        Assert.Equal(Code.SNAPSHOT_NOT_FOUND, (await store.Read("wisp.dat")).Code);
+        Assert.Equal(Code.OK, (await store.Write("wisp.dat", "first"u8.ToArray())).Code);
+        Assert.Equal(Code.OK, (await store.Write("wisp.dat", "second"u8.ToArray())).Code);
+        var read = await store.Read("wisp.dat");
+        Assert.Equal((Code.OK, "second", false), (read.Code, Encoding.ASCII.GetString(read.Blob!), read.TooLarge));
+        // Written through a temporary name: nothing but the slot (and the folder's probe) is left.
+        Assert.Equal(["wisp.dat" + CloudSlotStore.SlotExtension], Directory.GetFiles(folder).Select(Path.GetFileName).Where(n => n != CloudSlotStore.ProbeFile));
+
+        File.WriteAllBytes(Path.Combine(folder, "big" + CloudSlotStore.SlotExtension), new byte[Limit + 1]);
+        read = await store.Read("big");
+        Assert.Equal((Code.OK, null, true), (read.Code, read.Blob, read.TooLarge));
+        File.WriteAllBytes(Path.Combine(folder, "full" + CloudSlotStore.SlotExtension), new byte[Limit]);
+        Assert.Equal(Limit, (await store.Read("full")).Blob!.Length);
+    }
+
+    [Fact]
+    public async Task A_wrong_password_fails_the_sign_in_and_a_refused_read_asks_to_reconnect_and_signs_out()
+    {
+        string name = "refused" + Guid.NewGuid().ToString("N")[..8];
+        Directory.CreateDirectory(Path.Combine(_server.Root, name));
+        var store = new WebDavSlotStore(_server.Account(name, password: "not-the-password"));
+        Assert.Equal(new CloudSlotStore.Connection(false, Result.SIGN_IN_REQUIRED), await store.Connect());
+        Assert.Equal(Code.CLIENT_RECONNECT_REQUIRED, (await store.Read("wisp.dat")).Code);
+        Assert.False(store.IsReachable);
+        Assert.Equal(Code.CLIENT_RECONNECT_REQUIRED, (await store.Write("wisp.dat", [1, 2, 3])).Code);
+        Assert.Empty(Directory.GetFiles(Path.Combine(_server.Root, name)));
+    }
+
+    private static byte[] Head(string head, int bodyBytes) => [.. Encoding.ASCII.GetBytes(head + "\r\n\r\n"), .. new byte[bodyBytes]];
+
+    public static TheoryData<string, byte[]?, bool, Code, bool> Answers => new()
+    {
+        { "a refused account on a read", CannedHttpServer.Status(401), false, Code.CLIENT_RECONNECT_REQUIRED, false },
+        { "a forbidden write", CannedHttpServer.Status(403), true, Code.CLIENT_RECONNECT_REQUIRED, false },
+        { "a slot that is not there", CannedHttpServer.Status(404), false, Code.SNAPSHOT_NOT_FOUND, true },
+        { "a write that met another's", CannedHttpServer.Status(409), true, Code.SNAPSHOT_CONFLICT, true },
+        { "a write whose precondition failed", CannedHttpServer.Status(412), true, Code.SNAPSHOT_CONFLICT, true },
+        { "a read the server failed", CannedHttpServer.Status(500), false, Code.NETWORK_ERROR_NO_DATA, true },
+        { "a write with no room on the server", CannedHttpServer.Status(507), true, Code.SNAPSHOT_COMMIT_FAILED, true },
+        { "a read that closes mid-body", Head("HTTP/1.1 200 OK\r\nContent-Length: 1000\r\nConnection: close", 10), false, Code.NETWORK_ERROR_NO_DATA, true },
+        { "a write that closes mid-answer", Head("HTTP/1.1 201 Created\r\nContent-Length: 1000\r\nConnection: close", 10), true, Code.NETWORK_ERROR_OPERATION_FAILED, true },
+        { "a read that is never answered", null, false, Code.TIMEOUT, true },
+        { "a write that is never answered", null, true, Code.TIMEOUT, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public async Task Each_server_answer_is_the_service_code_and_only_a_refused_account_signs_out(string what, byte[]? answer, bool write, Code expected, bool stillReachable)
+    {
+        using var server = new CannedHttpServer(answer);
+        _w.World.Services.Replace(new CloudSettings { MaxDataSize = Limit });
+        // A short limit only where nothing will answer; a loaded machine may be slow to answer the others.
+        var store = new WebDavSlotStore(new WebDavAccount(server.Address, "u", "p"), TimeSpan.FromMilliseconds(answer == null ? 300 : 30_000));
+        var got = write ? await store.Write("wisp.dat", [1, 2, 3]) : await store.Read("wisp.dat");
+        Assert.True(expected == got.Code, $"{what}: {got.Code}");
+        Assert.Equal(stillReachable, store.IsReachable);
+    }
+
+    public static TheoryData<string, byte[]> Oversized => new()
+    {
+        { "a length over the limit", Head($"HTTP/1.1 200 OK\r\nContent-Length: {Limit + 1}\r\nConnection: close", Limit + 1) },
+        { "a body without a length that goes past the limit", Head("HTTP/1.1 200 OK\r\nConnection: close", Limit * 4) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Oversized))]
+    public async Task A_body_over_the_size_limit_is_too_large_and_never_read_whole(string what, byte[] answer)
+    {
+        using var server = new CannedHttpServer(answer);
+        _w.World.Services.Replace(new CloudSettings { MaxDataSize = Limit });
+        var got = await new WebDavSlotStore(new WebDavAccount(server.Address, "u", "p")).Read("wisp.dat");
+        Assert.True(got is { Code: Code.OK, TooLarge: true, Blob: null }, what);
+    }
+
+    [Fact]
+    public async Task A_server_nobody_listens_on_is_a_network_error_and_a_failed_sign_in()
+    {
+        var store = new WebDavSlotStore(new WebDavAccount($"http://127.0.0.1:{WebDavServer.FreePort()}/saves", "u", "p"));
+        Assert.Equal(Code.NETWORK_ERROR_NO_DATA, (await store.Read("wisp.dat")).Code);
+        Assert.Equal(new CloudSlotStore.Connection(false, Result.NETWORK_ERROR), await store.Connect());
+    }
+
+    private const UnixFileMode Owner = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    public static TheoryData<string, string, string, UnixFileMode, string?> Settings => new()
+    {
+        { "https with a user", "https://dav.example.org/wisp", "torwen", Owner, null },
+        { "a token alone", "https://dav.example.org/wisp/", "", Owner, null },
+        { "plain http on loopback", "http://127.0.0.1:8080/wisp", "torwen", Owner, null },
+        { "plain http to another machine", "http://dav.example.org/wisp", "torwen", Owner, "must be https" },
+        { "an account inside the address", "https://torwen:pw@dav.example.org/wisp", "", Owner, "carries no account" },
+        { "a secret file others can read", "https://dav.example.org/wisp", "torwen", Owner | UnixFileMode.OtherRead, "can be read by others" },
+        { "a secret file its group can read", "https://dav.example.org/wisp", "torwen", Owner | UnixFileMode.GroupRead, "can be read by others" },
+        { "not an address", "dav.example.org wisp", "torwen", Owner, "not an address" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Settings))]
+    public void The_account_settings_take_https_or_loopback_and_a_secret_only_its_owner_reads(string what, string address, string user, UnixFileMode mode, string? refused)
+    {
+        string secret = WebDavServer.SecretFile("s3cret", mode);
+        var lines = new[] { "# the player's saved-games server", "address = " + address, "user = " + user, "", "secret_file = " + secret };
+        var values = WebDavAccount.ParseSettings(lines);
+        WebDavAccount? account = null;
+        var error = Record.Exception(() => account = WebDavAccount.FromSettings(_ => null, values.GetValueOrDefault));
+        if (refused == null)
+        {
+            Assert.True(error == null, what + ": " + error?.Message);
+            Assert.Equal(user.Length > 0 ? "Basic" : "Bearer", account!.Authorization.Scheme);
+            Assert.DoesNotContain("s3cret", account.ToString());
+        }
+        else
+        {
+            Assert.Contains(refused, Assert.IsType<ArgumentException>(error).Message);
+            Assert.DoesNotContain("s3cret", error.Message);
+        }
+    }
+
+    [Fact]
+    public void No_address_keeps_the_folder_and_the_environment_wins_over_the_file()
+    {
+        Assert.Null(WebDavAccount.FromSettings(_ => null, _ => null));
+        _w.World.Services.Replace(new CloudSettings { Folder = _w.Dir + "/cloud" });
+        _w.World.Services.Replace<CloudSlotStore>(null);
+        Assert.IsNotType<WebDavSlotStore>(CloudSlotStore.Current);
+
+        string secret = WebDavServer.SecretFile("s3cret");
+        var file = new Dictionary<string, string> { ["address"] = "https://file.example.org/", ["user"] = "from-file", ["secret_file"] = secret };
+        var env = new Dictionary<string, string> { ["address"] = "https://env.example.org/" };
+        var account = WebDavAccount.FromSettings(env.GetValueOrDefault, file.GetValueOrDefault)!;
+        Assert.Equal(("env.example.org", "from-file"), (account.Address.Host, account.User));
+        Assert.Contains("secret_file", Assert.Throws<ArgumentException>(() => WebDavAccount.FromSettings(env.GetValueOrDefault)).Message);
+    }
+}
