@@ -114,14 +114,6 @@ internal sealed unsafe class GpuMesh
         if (Skinned) MemFree(_skinMatrices);
     }
 
-    private Piece FirstPiece => _subMeshes.First(pieces => pieces.Length > 0)[0];
-
-    /// <summary>The vertices of the first piece, as indices of the source mesh's vertices.</summary>
-    internal ReadOnlySpan<int> FirstPieceSource => FirstPiece.Source;
-
-    /// <summary>The device's name for the vertex array of the first piece.</summary>
-    internal uint FirstPieceVertexArray => FirstPiece.Mesh.VaoId;
-
     private sealed class Piece
     {
         public RlMesh Mesh;

@@ -49,8 +49,11 @@ public sealed class SceneSystem
     /// <summary>The active scene's name; the start scene's before the first frame.</summary>
     public string ActiveSceneName { get; private set; }
 
-    /// <summary>How many frames an asynchronous load takes.</summary>
-    public int AsyncLoadFrames { get; set; } = 3;
+    /// <summary>
+    /// How many frames an asynchronous load takes. Scenes are built in memory, so by default a load is done at the
+    /// end of the frame it was asked in: more frames would only be waiting.
+    /// </summary>
+    public int AsyncLoadFrames { get; set; } = 1;
 
     /// <summary>Raised after a scene has been built and is active.</summary>
     public event Action<string>? SceneLoaded;

@@ -132,7 +132,14 @@ public sealed class FlowManager : ManagerBase<FlowManager>, IUIFlowService
     protected override void Update()
     {
         if (!_IsEnable || _CurrentID == FlowID.INVALID) return;
+        var before = _StateMachine.CurrentState;
         _StateMachine.UpdateState();
+        // A begin or load that is ready at once goes on this frame: a change of flow waits only on real loading.
+        while (_StateMachine.CurrentState != before && _StateMachine.CurrentState is FlowState.Begin or FlowState.Load)
+        {
+            before = _StateMachine.CurrentState;
+            _StateMachine.UpdateState();
+        }
     }
 
     public bool IsReadyState() => _StateMachine.CurrentState is FlowState.Ready or FlowState.Begin or FlowState.Load;

@@ -80,7 +80,17 @@ public sealed class LaunchingDockController : Behaviour
         }
     }
 
-    protected override void Update() => _StateMachine.UpdateState();
+    protected override void Update()
+    {
+        var before = _StateMachine.CurrentState;
+        _StateMachine.UpdateState();
+        // The checks that ask nothing of the player pass in the frame they are reached.
+        while (_StateMachine.CurrentState != before && _StateMachine.CurrentState is State.CheckPermission or State.CheckOBB or State.LaunchEnd)
+        {
+            before = _StateMachine.CurrentState;
+            _StateMachine.UpdateState();
+        }
+    }
 
     protected override void OnDestroy()
     {

@@ -152,54 +152,63 @@ public class SkinningWindowTests
         skin.SharedMaterial = new Material { Name = "Cloud" };
     }
 
-    /// <summary>Runs the window's skinning vertex stage over a renderer's first piece and reads back where it put each vertex.</summary>
+    /// <summary>
+    /// Draws a renderer's first sub-mesh as the window does, with its skinning program, and reads back where the
+    /// vertex stage put each vertex of each triangle. The pieces keep the sub-mesh's triangle order, so the n-th
+    /// vertex read back is the sub-mesh's n-th triangle corner.
+    /// </summary>
     private static unsafe class DevicePose
     {
         private const int GL_TRANSFORM_FEEDBACK_BUFFER = 0x8C8E, GL_RASTERIZER_DISCARD = 0x8C89, GL_STATIC_READ = 0x88E5,
-            GL_POINTS = 0, GL_INTERLEAVED_ATTRIBS = 0x8C8C, GL_LINK_STATUS = 0x8B82;
+            GL_TRIANGLES = 4, GL_INTERLEAVED_ATTRIBS = 0x8C8C, GL_LINK_STATUS = 0x8B82;
 
         public static (int[] source, Vector3[] placed) Of(SkinnedMeshRenderer skin)
         {
-            var gpu = new GpuMesh(skin.SharedMesh!, skin.Bones.Length);
-            // The window's program, for where it reads each vertex attribute from.
+            var mesh = skin.SharedMesh!;
+            var gpu = new GpuMesh(mesh, skin.Bones.Length);
             var shader = Raylib_cs.Raylib.LoadShaderFromMemory(Raylib3DRenderer.SkinnedVertexShader, Fragment);
-            uint program = glCreateProgram();
-            uint vs = Compile(0x8B31, Raylib3DRenderer.SkinnedVertexShader), fs = Compile(0x8B30, Fragment);
+            var material = Raylib_cs.Raylib.LoadMaterialDefault();
             uint buffer = 0;
             try
             {
-                skin.WriteSkinMatrices(gpu.SkinMatrices);
-                var source = gpu.FirstPieceSource.ToArray();
-                glAttachShader(program, vs);
-                glAttachShader(program, fs);
-                foreach (var attribute in new[] { "vertexPosition", "vertexTexCoord", "vertexNormal", "vertexColor", "vertexBoneIds", "vertexBoneWeights" })
-                    if (glGetAttribLocation(shader.Id, attribute) is >= 0 and var at) glBindAttribLocation(program, (uint)at, attribute);
-                // The place the vertex stage hands on is the one the picture is drawn from.
+                // The place the vertex stage hands on is the one the picture is drawn from; keeping it needs a new
+                // link, of stages compiled again (the program keeps its attribute places but not its stages).
+                uint vs = Compile(0x8B31, Raylib3DRenderer.SkinnedVertexShader), fs = Compile(0x8B30, Fragment);
+                glAttachShader(shader.Id, vs);
+                glAttachShader(shader.Id, fs);
                 var names = new[] { Marshal.StringToHGlobalAnsi("fragPosition") };
-                fixed (IntPtr* n = names) glTransformFeedbackVaryings(program, 1, n, GL_INTERLEAVED_ATTRIBS);
+                fixed (IntPtr* n = names) glTransformFeedbackVaryings(shader.Id, 1, n, GL_INTERLEAVED_ATTRIBS);
                 Marshal.FreeHGlobal(names[0]);
-                glLinkProgram(program);
+                glLinkProgram(shader.Id);
+                glDetachShader(shader.Id, vs);
+                glDetachShader(shader.Id, fs);
+                glDeleteShader(vs);
+                glDeleteShader(fs);
                 int linked;
-                glGetProgramiv(program, GL_LINK_STATUS, &linked);
+                glGetProgramiv(shader.Id, GL_LINK_STATUS, &linked);
                 Assert.Equal(1, linked);
-                glUseProgram(program);
-                var identity = Matrix4x4.Identity;
-                Raylib_cs.Rlgl.SetUniformMatrix(glGetUniformLocation(program, "matModel"), identity);
-                Raylib_cs.Rlgl.SetUniformMatrix(glGetUniformLocation(program, "mvp"), identity);
-                Raylib_cs.Rlgl.SetUniformMatrix(glGetUniformLocation(program, "matNormal"), identity);
-                var matrices = gpu.SkinMatrices;
-                fixed (Matrix4x4* m = matrices) Raylib_cs.Rlgl.SetUniformMatrices(glGetUniformLocation(program, "boneMatrices"), m, matrices.Length);
+                // A new link may move the uniforms the draw sets.
+                foreach (var (at, name) in new[] { (Raylib_cs.ShaderLocationIndex.MatrixMvp, "mvp"), (Raylib_cs.ShaderLocationIndex.MatrixModel, "matModel"),
+                             (Raylib_cs.ShaderLocationIndex.MatrixNormal, "matNormal"), (Raylib_cs.ShaderLocationIndex.BoneMatrices, "boneMatrices"),
+                             (Raylib_cs.ShaderLocationIndex.ColorDiffuse, "colDiffuse"), (Raylib_cs.ShaderLocationIndex.MapAlbedo, "texture0") })
+                    shader.Locs[(int)at] = Raylib_cs.Raylib.GetShaderLocation(shader, name);
+                material.Shader = shader;
+                skin.WriteSkinMatrices(gpu.SkinMatrices);
+                int sub = Enumerable.Range(0, mesh.SubMeshCount).First(i => mesh.GetTriangles(i).Length > 0);
+                var source = mesh.GetTriangles(sub).ToArray();
                 glGenBuffers(1, &buffer);
                 glBindBuffer(GL_TRANSFORM_FEEDBACK_BUFFER, buffer);
                 glBufferData(GL_TRANSFORM_FEEDBACK_BUFFER, source.Length * 12, null, GL_STATIC_READ);
                 glBindBufferBase(GL_TRANSFORM_FEEDBACK_BUFFER, 0, buffer);
                 glEnable(GL_RASTERIZER_DISCARD);
-                glBindVertexArray(gpu.FirstPieceVertexArray);
-                glBeginTransformFeedback(GL_POINTS);
-                glDrawArrays(GL_POINTS, 0, source.Length);
+                // The program must be in use before the capture starts; the draw's own switches to it and back are refused while it runs.
+                glUseProgram(shader.Id);
+                glBeginTransformFeedback(GL_TRIANGLES);
+                gpu.Draw(sub, material, Matrix4x4.Identity);
                 glEndTransformFeedback();
-                glBindVertexArray(0);
+                glUseProgram(0);
                 glDisable(GL_RASTERIZER_DISCARD);
+                while (glGetError() != 0) { }
                 var placed = new Vector3[source.Length];
                 fixed (Vector3* p = placed) glGetBufferSubData(GL_TRANSFORM_FEEDBACK_BUFFER, 0, source.Length * 12, p);
                 glBindBufferBase(GL_TRANSFORM_FEEDBACK_BUFFER, 0, 0);
@@ -208,10 +217,8 @@ public class SkinningWindowTests
             finally
             {
                 if (buffer != 0) glDeleteBuffers(1, &buffer);
-                glUseProgram(0);
-                glDeleteProgram(program);
-                glDeleteShader(vs);
-                glDeleteShader(fs);
+                material.Shader = default;
+                Raylib_cs.Raylib.MemFree(material.Maps);
                 Raylib_cs.Raylib.UnloadShader(shader);
                 gpu.Unload();
             }
@@ -235,20 +242,16 @@ public class SkinningWindowTests
         }
 
         private const string GL = "libGL.so.1";
-        [DllImport(GL)] private static extern uint glCreateProgram();
-        [DllImport(GL)] private static extern void glDeleteProgram(uint program);
         [DllImport(GL)] private static extern uint glCreateShader(int type);
         [DllImport(GL)] private static extern void glDeleteShader(uint shader);
         [DllImport(GL)] private static extern void glShaderSource(uint shader, int count, IntPtr* text, int* length);
         [DllImport(GL)] private static extern void glCompileShader(uint shader);
         [DllImport(GL)] private static extern void glAttachShader(uint program, uint shader);
-        [DllImport(GL)] private static extern int glGetAttribLocation(uint program, string name);
-        [DllImport(GL)] private static extern void glBindAttribLocation(uint program, uint index, string name);
+        [DllImport(GL)] private static extern void glDetachShader(uint program, uint shader);
         [DllImport(GL)] private static extern void glTransformFeedbackVaryings(uint program, int count, IntPtr* varyings, int mode);
         [DllImport(GL)] private static extern void glLinkProgram(uint program);
         [DllImport(GL)] private static extern void glGetProgramiv(uint program, int name, int* value);
         [DllImport(GL)] private static extern void glUseProgram(uint program);
-        [DllImport(GL)] private static extern int glGetUniformLocation(uint program, string name);
         [DllImport(GL)] private static extern void glGenBuffers(int n, uint* buffers);
         [DllImport(GL)] private static extern void glDeleteBuffers(int n, uint* buffers);
         [DllImport(GL)] private static extern void glBindBuffer(int target, uint buffer);
@@ -256,10 +259,9 @@ public class SkinningWindowTests
         [DllImport(GL)] private static extern void glBindBufferBase(int target, uint index, uint buffer);
         [DllImport(GL)] private static extern void glEnable(int cap);
         [DllImport(GL)] private static extern void glDisable(int cap);
-        [DllImport(GL)] private static extern void glBindVertexArray(uint array);
         [DllImport(GL)] private static extern void glBeginTransformFeedback(int mode);
         [DllImport(GL)] private static extern void glEndTransformFeedback();
-        [DllImport(GL)] private static extern void glDrawArrays(int mode, int first, int count);
         [DllImport(GL)] private static extern void glGetBufferSubData(int target, nint offset, nint size, void* data);
+        [DllImport(GL)] private static extern int glGetError();
     }
 }

@@ -89,11 +89,12 @@ public sealed class EventRoadTests
         _game.World.MakeCurrent();
         InGameEntryPoint.OnNewGame(Contents.Story.Main);
         WaitAtHome();
-        Assert.Equal(FlowResult.Success, _game.Flow.ChangeFlow(FlowID.Settings));
+        // A change to another scene: it lasts while that scene loads (one on the home scene is over within its frame).
+        Assert.Equal(FlowResult.Success, _game.Flow.ChangeFlow(FlowID.Dream));
         _game.Host.Step();
         Assert.True(_game.Flow.IsReadyState());
         EventManager.I!.OnEventOccurrence(new IncidentData { EventId = "again", ContentId = "3000_0000", ContentType = ContentType.Auto });
-        _game.RunUntilRunning(FlowID.Settings);
+        _game.RunUntilRunning(FlowID.Dream);
         _game.RunUntilRunning(FlowID.Event);
         _game.Player.WaitUntil(() => _scenes.Played.Count == 2, "the second sheet to play", 200);
     }

@@ -116,11 +116,10 @@ public class LaunchRunTests : IDisposable
         Assert.True(g.RunUntil(() => g.World.FindFirst<OptionTextViewerDialog>() != null, 300), "no policy viewer");
         Assert.Equal(
         [
-            LaunchingDockController.State.DormundLogo, LaunchingDockController.State.CheckPermission,
-            LaunchingDockController.State.CheckOBB, LaunchingDockController.State.CheckPolicyAgreement,
-        ], g.States); // the push-notification step passes within its frame
+            LaunchingDockController.State.DormundLogo, LaunchingDockController.State.CheckPolicyAgreement,
+        ], g.States); // the checks that ask nothing of the player pass within the logo's last frame
         // fade in 0.5 s, hold 2 s, fade out 0.5 s; each animation's end is seen a frame late (30 fps here)
-        double logo = g.EnteredAt[LaunchingDockController.State.CheckPermission] - g.EnteredAt[LaunchingDockController.State.DormundLogo];
+        double logo = g.EnteredAt[LaunchingDockController.State.CheckPolicyAgreement] - g.EnteredAt[LaunchingDockController.State.DormundLogo];
         Assert.InRange(logo, 3.0 - 0.1, 3.0 + 0.2);
         var viewer = g.World.FindFirst<OptionTextViewerDialog>()!;
         Assert.Equal("Terms of Use", viewer.Header);
@@ -268,8 +267,8 @@ public class LaunchRunTests : IDisposable
         }
         Assert.True(GameManager.I.IsCheckAppUpdate, "the notice did not arrive during the logo");
         Assert.True(g.RunUntil(() => g.Dock?.CurrentState == LaunchingDockController.State.Finish, 300));
-        double waited = g.EnteredAt[LaunchingDockController.State.Finish] - g.EnteredAt[LaunchingDockController.State.LaunchEnd];
-        Assert.True(waited < 0.05, $"waited {waited} s");
+        // Nothing is waited for: the launch ends in the frame the logo does.
+        Assert.Equal([LaunchingDockController.State.DormundLogo, LaunchingDockController.State.Finish], g.States);
         Assert.Equal((3, true, 5), (GameManager.I.SVH.NoticeVersion, GameManager.I.SVH.IsNeedAppUpdate, GameManager.I.SVH.ProductVersion));
     }
 
@@ -280,8 +279,8 @@ public class LaunchRunTests : IDisposable
         g.Step();
         LaunchTestSupport.AgreePolicy();
         Assert.True(g.RunUntil(() => g.Dock?.CurrentState == LaunchingDockController.State.Finish, 300));
-        double waited = g.EnteredAt[LaunchingDockController.State.Finish] - g.EnteredAt[LaunchingDockController.State.LaunchEnd];
-        Assert.True(waited < 0.05, $"waited {waited} s");
+        // Nothing is waited for: the launch ends in the frame the logo does.
+        Assert.Equal([LaunchingDockController.State.DormundLogo, LaunchingDockController.State.Finish], g.States);
         Assert.True(GameManager.I!.IsCheckAppUpdate);
     }
 

@@ -70,12 +70,13 @@ public sealed class ReturnFlowTests
     public void A_return_refused_while_the_flow_manager_changes_flows_is_asked_again_once_the_change_is_over()
     {
         var play = Play();
-        Assert.Equal(FlowResult.Success, play.Flow.ChangeFlow(FlowID.Settings));
+        // A change to another scene lasts while that scene loads (one on the home scene is over within its frame).
+        Assert.Equal(FlowResult.Success, play.Flow.ChangeFlow(FlowID.Dream));
         play.Player.Step();
         Assert.True(play.Flow.IsReadyState());
         play.Stay.Bus.NotifyEventComplete(Incident(ContentType.Auto));
         Assert.Single(play.Log.Tagged("Story"), l => l.Contains("data.ContentType=Auto") && l.Contains("asked again"));
-        play.Game.RunUntilRunning(FlowID.Settings);
+        play.Game.RunUntilRunning(FlowID.Dream);
         play.Game.RunUntilRunning(FlowID.Switching);
     }
 

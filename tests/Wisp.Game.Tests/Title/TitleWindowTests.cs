@@ -130,7 +130,7 @@ public class TitleWindowTests
             walk.Shoot("3-story-select");
             input.Tap(f, Centre(Dock(w)!._StorySelect!._ButtonsRoot!.ButtonOf(ButtonType.MainMiddle)!));
         }));
-        walk.Moves.Add(new("play", () => GameManager.I?.IGIZ.IsInGameStarted == true && FlowManager.I!.CurrentFlow == FlowID.Switching,
+        walk.Moves.Add(new("play", () => GameManager.I?.IGIZ.IsInGameStarted == true && FlowManager.I!.CurrentFlow is FlowID.Switching or FlowID.Event,
             _ => walk.Shoot("4-in-play"), Quiet: false));
         Run(w, host, walk);
 
