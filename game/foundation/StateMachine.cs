@@ -77,6 +77,21 @@ public class StateMachine<T> where T : notnull
 
     public void UpdateState() => _CurrentState.UpdateState();
 
+    /// <summary>
+    /// Updates the current state, and again each time that update moves into a state <paramref name="passes"/>
+    /// accepts: states whose work is ready at once go on within the frame instead of waiting one each.
+    /// </summary>
+    public void UpdateThrough(Func<T, bool> passes)
+    {
+        var before = CurrentState;
+        UpdateState();
+        while (!EqualityComparer<T>.Default.Equals(CurrentState, before) && passes(CurrentState))
+        {
+            before = CurrentState;
+            UpdateState();
+        }
+    }
+
     /// <summary>Kept for owners that name their machine; the machine keeps no name.</summary>
     public void SetStateMachineName<TComponent>(TComponent component, string info = "", bool showLog = true)
     {

@@ -132,14 +132,8 @@ public sealed class FlowManager : ManagerBase<FlowManager>, IUIFlowService
     protected override void Update()
     {
         if (!_IsEnable || _CurrentID == FlowID.INVALID) return;
-        var before = _StateMachine.CurrentState;
-        _StateMachine.UpdateState();
         // A begin or load that is ready at once goes on this frame: a change of flow waits only on real loading.
-        while (_StateMachine.CurrentState != before && _StateMachine.CurrentState is FlowState.Begin or FlowState.Load)
-        {
-            before = _StateMachine.CurrentState;
-            _StateMachine.UpdateState();
-        }
+        _StateMachine.UpdateThrough(static s => s is FlowState.Begin or FlowState.Load);
     }
 
     public bool IsReadyState() => _StateMachine.CurrentState is FlowState.Ready or FlowState.Begin or FlowState.Load;

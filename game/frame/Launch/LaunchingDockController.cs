@@ -80,17 +80,9 @@ public sealed class LaunchingDockController : Behaviour
         }
     }
 
-    protected override void Update()
-    {
-        var before = _StateMachine.CurrentState;
-        _StateMachine.UpdateState();
-        // The checks that ask nothing of the player pass in the frame they are reached.
-        while (_StateMachine.CurrentState != before && _StateMachine.CurrentState is State.CheckPermission or State.CheckOBB or State.LaunchEnd)
-        {
-            before = _StateMachine.CurrentState;
-            _StateMachine.UpdateState();
-        }
-    }
+    // The checks that ask nothing of the player pass in the frame they are reached.
+    protected override void Update() =>
+        _StateMachine.UpdateThrough(static s => s is State.CheckPermission or State.CheckOBB or State.LaunchEnd);
 
     protected override void OnDestroy()
     {
