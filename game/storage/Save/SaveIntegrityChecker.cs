@@ -137,7 +137,8 @@ public sealed class SaveIntegrityChecker
             switch (progress)
             {
                 case SubEventProgress.Complete:
-                    if (!string.IsNullOrEmpty(row.GetTopicID) && !CheckGotUniqueTopic(row.GetTopicID, topicTrans, topicPosse, messageLog))
+                    // Generic and always-topics are not kept once sent, so only the others can be missing.
+                    if (IsUniqueTopic(row.GetTopicID) && !CheckGotUniqueTopic(row.GetTopicID, topicTrans, topicPosse, messageLog))
                         AppendLogLine("散策サブイベント：終わったサブイベントの話題をもってないし終わらせてないっぽい [" + id + "]");
                     if (row.GetItemIDs.Length > 0 && !CheckGotUniqueItems(row.GetItemIDs, item))
                         AppendLogLine("散策サブイベント：終わったサブイベントの取得アイテムをもってないっぽい [" + id + "]");
@@ -152,14 +153,12 @@ public sealed class SaveIntegrityChecker
         }
     }
 
-    private bool CheckGotUniqueTopic(string id, TopicTransmission? topicTrans, TopicPossession? topicPosse, MessageLog? messageLog)
-    {
-        if (string.IsNullOrEmpty(id)) return false;
-        // A sub-event topic with no topic row counts as one that can be held.
-        var type = _Tables.GetTopicData(id)?.Type;
-        if (type is TableTopic.Kind.Generic or TableTopic.Kind.Always) return false;
-        return InGameTableHelper.IsGotTopic(id, topicTrans, topicPosse, messageLog);
-    }
+    // A sub-event topic with no topic row counts as one that is kept.
+    private bool IsUniqueTopic(string id) =>
+        !string.IsNullOrEmpty(id) && _Tables.GetTopicData(id)?.Type is not (TableTopic.Kind.Generic or TableTopic.Kind.Always);
+
+    private bool CheckGotUniqueTopic(string id, TopicTransmission? topicTrans, TopicPossession? topicPosse, MessageLog? messageLog) =>
+        IsUniqueTopic(id) && InGameTableHelper.IsGotTopic(id, topicTrans, topicPosse, messageLog);
 
     private bool CheckGotUniqueItems(ItemID[]? IDs, ItemData? inventory)
     {
