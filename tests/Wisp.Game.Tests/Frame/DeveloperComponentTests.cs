@@ -2,6 +2,7 @@ using app.Adv;
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Adventure;
+using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Modes.Visit;
 
 namespace Wisp.Game.Tests.Frame;
@@ -91,5 +92,30 @@ public sealed class DeveloperComponentTests
         _host.Step();
         Assert.Equal(15 * 100 * 100, built);
         Assert.DoesNotContain(_world.FindAll<Transform>(), t => t.GameObject.Name.StartsWith("Cube", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(9, false)]
+    [InlineData((int)Test.State.ChangeConst, true)]
+    public void The_character_stress_test_changes_something_every_frame_at_interval_one(int state, bool switches)
+    {
+        var test = new GameObject("stress").AddComponent<Test>();
+        test._ChangeInterval = 1;
+        test._ChangeLoop = 2;
+        test._State = (Test.State)state;
+        _host.Step();
+        int before = test._Count;
+        bool switchBefore = test._Switch;
+        _host.Step();
+        _host.Step();
+        _host.Step();
+        // Two changes a frame; the hold switch turns with each, so after six it stands where it did.
+        Assert.Equal(before + 6, test._Count);
+        Assert.Equal(switchBefore, test._Switch);
+        _host.Step();
+        Assert.Equal(before + 8, test._Count);
+        test._ChangeLoop = 1;
+        _host.Step();
+        Assert.Equal(switches ? !switchBefore : switchBefore, test._Switch);
     }
 }
