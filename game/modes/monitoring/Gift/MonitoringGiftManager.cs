@@ -37,7 +37,11 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
 
     public MonitoringGiftManager() => LoadTable();
 
-    public override void OnConstruct() => WorldServices.Current.Replace<IMonitoringGifts>(this);
+    // A test may have put its own in place before the start.
+    public override void OnConstruct()
+    {
+        if (WorldServices.Current.Get<IMonitoringGifts>() == null) WorldServices.Current.Replace<IMonitoringGifts>(this);
+    }
 
     public override void OnDestruct()
     {
@@ -230,6 +234,7 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
 
     public bool IsCurrentGift(ItemID item, bool currentOnly)
     {
+        if (item.IsInvalidated()) return false;
         if (!currentOnly && ItemDataManager.I?.GetItemData(item, true) is { Usage: ItemUsage.ConsumableCostume or ItemUsage.RentalCostume } row)
             return GetCurrentItemData(row.Usage, true)?.Id == item;
         return _CurrentGiftData?.ItemID == item;
