@@ -84,10 +84,11 @@ public static class GiftScreenTemplates
         cell._IconField = image;
 
         cell._NameField = Label(go.Transform, "Name", new Vector2(0, 92), new Vector2(270, 60), 34, TextAnchor.MiddleCenter);
-        cell._PossessionField = Label(go.Transform, "Possession", new Vector2(-30, 40), new Vector2(100, 50), 32, TextAnchor.MiddleRight);
-        var slash = Label(go.Transform, "Slash", new Vector2(0, 40), new Vector2(40, 50), 32, TextAnchor.MiddleCenter);
+        // The count held, a slash, the most: each in its own field, side by side.
+        cell._PossessionField = Label(go.Transform, "Possession", new Vector2(-50, 40), new Vector2(70, 50), 34, TextAnchor.MiddleRight);
+        var slash = Label(go.Transform, "Slash", new Vector2(0, 40), new Vector2(30, 50), 34, TextAnchor.MiddleCenter);
         slash.Value = "/";
-        cell._MaxPossessionField = Label(go.Transform, "MaxPossession", new Vector2(30, 40), new Vector2(100, 50), 32, TextAnchor.MiddleLeft);
+        cell._MaxPossessionField = Label(go.Transform, "MaxPossession", new Vector2(50, 40), new Vector2(70, 50), 34, TextAnchor.MiddleLeft);
 
         cell._KeyDisp = Mark(go.Transform, KeyMarkName, "KEY", KeyColour, new Vector2(-95, -30));
         cell._OrderDisp = Mark(go.Transform, OrderMarkName, "ORDER", OrderColour, new Vector2(80, -30));
