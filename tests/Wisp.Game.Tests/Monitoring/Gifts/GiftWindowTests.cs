@@ -33,14 +33,7 @@ public class GiftWindowTests
     [WindowFact]
     public void The_gift_screen_offers_the_gifts_held_and_the_music_box_given_stands_in_his_room_the_next_morning()
     {
-        string dir = TestDirs.New("gift");
-        Directory.CreateDirectory(dir);
-        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
-        engine.MakeCurrent();
-        InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
-        GameSetup.Configure(engine);
-        Launch.LaunchTestSupport.AgreePolicy();
-        var host = new RaylibHost(engine, new WindowOptions { Frames = 9000, FixedStep = true });
+        var (dir, engine, host) = NewGameWindow.Open("gift", frames: 9000);
         var camera = new WindowScript(dir, host);
         var offered = new List<string>();
         GameObject? Box() => MonitoringSystem.I?.RoomManager?.FindObjectInRoom("musicbox_0");
