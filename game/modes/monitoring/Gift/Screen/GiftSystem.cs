@@ -46,7 +46,11 @@ public sealed class GiftSystem : InGameSingleton<GiftSystem>, IGiftSystem
     public IReadOnlyList<GiftItemData> Gifts => _Gifts;
     public bool IsSetuped => _SetupedCallback != null;
 
-    public override void OnConstruct() => WorldServices.Current.Replace<IGiftSystem>(this);
+    // A test may have put its own in place before the start.
+    public override void OnConstruct()
+    {
+        if (WorldServices.Current.Get<IGiftSystem>() == null) WorldServices.Current.Replace<IGiftSystem>(this);
+    }
 
     public override void OnDestruct()
     {
