@@ -3,7 +3,6 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
-using Wisp.Game.Storage;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Adventure;
@@ -162,13 +161,11 @@ public static class StoreTemplates
         return tabs;
     }
 
-    private static string Term(TermID id, string fallback) => id.GetText() is { Length: > 0 } t ? t : fallback;
-
     // ---- the cafe ----
 
     private static GameObject CafeMenu()
     {
-        var w = Window<CafeMenuDialog>("CafeMenuDialog", MenuSize, Term(TermID.Cafeteria_Menu_Title, "Menu"), out _);
+        var w = Window<CafeMenuDialog>("CafeMenuDialog", MenuSize, "Cafeteria menu", out _);
         var tr = w.Transform;
         w._TabAnimator = Tabs(tr, "All recipes", "Cookable now", w.OnTabAllOfTheRecipes, w.OnTabCookableRecipes, out _);
         w._LayoutGroup = List(tr, new Vector2(860, 960), new Vector2(0, -10));
@@ -193,7 +190,7 @@ public static class StoreTemplates
 
     private static GameObject OrderDialog()
     {
-        var w = Window<CafeOrderDialog>("CafeOrderDialog", OrderSize, Term(TermID.Cafeteria_OederConfirm_Title, "Order"), out _);
+        var w = Window<CafeOrderDialog>("CafeOrderDialog", OrderSize, "Your order", out _);
         var tr = w.Transform;
         w._Icon = Picture(tr, "Icon", new Vector2(0, 290), new Vector2(200, 200));
         w._Name = Label(tr, "Name", new Vector2(0, 150), new Vector2(820, 70), 44);
@@ -241,7 +238,7 @@ public static class StoreTemplates
 
     private static GameObject StoreMenu()
     {
-        var w = Window<GeneralStoreMenuDialog>("GeneralStoreMenuDialog", MenuSize, Term(TermID.StoreDialog_Menu_Title, "Store"), out _);
+        var w = Window<GeneralStoreMenuDialog>("GeneralStoreMenuDialog", MenuSize, "General store", out _);
         var tr = w.Transform;
         w._TabAnimator = Tabs(tr, "Goods", "Clothes", w.OnTabGoods, w.OnTabClothes, out var clothes);
         w._ClothesTabButton = clothes;
@@ -279,7 +276,7 @@ public static class StoreTemplates
 
     private static GameObject GoodsOrder()
     {
-        var w = Window<GeneralStoreGoodsOrderDialog>("GeneralStoreGoodsOrderDialog", OrderSize, Term(TermID.StoreDialog_Order_Title, "Order"), out _);
+        var w = Window<GeneralStoreGoodsOrderDialog>("GeneralStoreGoodsOrderDialog", OrderSize, "Your order", out _);
         var tr = w.Transform;
         w._Icon = Picture(tr, "Icon", new Vector2(0, 270), new Vector2(220, 220));
         w._Name = Label(tr, "Name", new Vector2(0, 120), new Vector2(820, 70), 44);
@@ -359,7 +356,7 @@ public static class StoreTemplates
     private static GameObject DuplicateDialog()
     {
         var w = Window<GeneralStoreRentalDuplicateDialog>("GeneralStoreRentalDuplicateDialog", new Vector2(860, 760),
-            Term(TermID.Store_Rental_Repeat, "Rent again?"), out _);
+            "Rent again?", out _);
         var tr = w.Transform;
         w._Layout = Icons(tr, new Vector2(0, 80), 160);
         Label(tr, "Text", new Vector2(0, -90), new Vector2(780, 100), 32, "He is wearing exactly this already. Rent it again?");

@@ -15,7 +15,15 @@ public sealed class StoreScenes : IStoreScenes
 
     public bool IsScreenReady => EventManager.I?.UIController is { Frame: not null };
 
-    public void SetFrameEnabled(bool enabled) => EventManager.I?.UIController?.SetFrameEnabled(enabled);
+    // Disabled, the buttons the scene showed go too: the menu stands alone.
+    public void SetFrameEnabled(bool enabled)
+    {
+        if (EventManager.I?.UIController is not { } screen) return;
+        screen.SetFrameEnabled(enabled);
+        if (enabled) return;
+        screen.DisableMenuButton();
+        screen.DisableSkipButton();
+    }
 
     public void AddFrameButtonEvents(Action onMenu, Action onSkip)
     {
