@@ -134,9 +134,9 @@ public class StoreWindowTests
         string cooking = "";
         script.Step("the story continued, to the map", ToTheMap((ItemID)21, (ItemID)22));
         run.ToArea("the cafe", Area.Cafeteria);
-        script.When("the entry scene", _ => run.InScene(FlowID.Cafeteria), _ => script.Shoot("cafe-entry"));
+        script.When("the entry scene", _ => run.InScene(FlowID.Cafeteria), _ => script.Shoot("store-cafe-entry"));
         run.Through("to the menu", () => Run.Standing<CafeMenuDialog>() != null);
-        script.When("the menu", _ => run.Waited(), _ => script.Shoot("cafe-menu"))
+        script.When("the menu", _ => run.Waited(), _ => script.Shoot("store-cafe-menu"))
             .Step("the tart", _ =>
             {
                 if (!run.Waited() || Run.Standing<CafeMenuDialog>()?.GameObject.GetComponentsInChildren<CafeMenuInfoLayoutItem>()
@@ -146,21 +146,21 @@ public class StoreWindowTests
             })
             .When("the order", _ => run.Waited() && Run.Standing<CafeOrderDialog>() != null, _ =>
             {
-                script.Shoot("cafe-order");
+                script.Shoot("store-cafe-order");
                 run.Press(Run.Named(Run.Standing<CafeOrderDialog>()!, "OrderButton"));
             })
             .When("the notice", _ => run.Waited() && Run.Standing<DynamicDialog>() != null, _ =>
             {
-                script.Shoot("cafe-notice");
+                script.Shoot("store-cafe-notice");
                 run.Press(Run.Standing<DynamicDialog>()!.GetButton(DialogBase.Buttons.Option1)!);
             })
             .When("the cooking scene", _ => run.InScene(FlowID.Cafeteria), _ =>
             {
                 cooking = Wisp.Game.Modes.Event.EventManager.I!.UIController!.TextWindow!.OriginalText;
-                script.Shoot("cafe-cooking");
+                script.Shoot("store-cafe-cooking");
             });
         run.Through("back to the map", run.OnTheMap);
-        script.When("the map in the afternoon", _ => run.OnTheMap(), _ => script.Shoot("cafe-map-after"));
+        script.When("the map in the afternoon", _ => run.OnTheMap(), _ => script.Shoot("store-cafe-map-after"));
         // Again, and out without ordering: the time stays.
         run.ToArea("the cafe again", Area.Cafeteria);
         run.Through("to the menu again", () => Run.Standing<CafeMenuDialog>() != null);
@@ -169,13 +169,101 @@ public class StoreWindowTests
         script.When("the map still in the afternoon", _ => run.OnTheMap(), _ => run.Times.Add(TimeZoneManager.Now));
         host.AddRenderer(script);
         try { host.Run(); }
-        finally { script.KeepShots("store-"); }
+        finally { script.KeepShots(); }
 
         Assert.True(script.Done, "the script stopped at " + run.Where);
-        Assert.Equal(["cafe-cooking", "cafe-entry", "cafe-map-after", "cafe-menu", "cafe-notice", "cafe-order"], script.Shots.Keys.Order());
+        Assert.Equal(["store-cafe-cooking", "store-cafe-entry", "store-cafe-map-after", "store-cafe-menu", "store-cafe-notice", "store-cafe-order"], script.Shots.Keys.Order());
         Assert.Equal([TimeZone.Morning, TimeZone.Afternoon, TimeZone.Afternoon], run.Times);
         Assert.Contains("tart", cooking, StringComparison.OrdinalIgnoreCase);
-        using var menu = new PngProbe(script.Shots["cafe-menu"]);
+        using var menu = new PngProbe(script.Shots["store-cafe-menu"]);
         Assert.False(PngProbe.Near(menu.AtFraction(0.5f, 0.5f), menu.AtFraction(0.02f, 0.5f)), "the menu stands out from the scene");
+    }
+
+    [WindowFact]
+    public void At_the_store_a_costume_is_rented_with_its_scarf_then_given_back_and_goods_ordered()
+    {
+        var (dir, host) = SavedStoryWindow("store", frames: 6000);
+        // Monitoring's gifts as the store asks them: he wears the sweater once it has been given him.
+        var gifts = new AdvGifts();
+        host.World.Services.Replace<IMonitoringGifts>(gifts);
+        var script = new WindowScript(dir, host);
+        var run = new Run(script, host.World);
+        host.Loop.Input = run.Input;
+        bool frozenAfterReturn = false;
+        var sweater = (ItemID)123;
+        GeneralStoreMenuDialog? Menu() => Run.Standing<GeneralStoreMenuDialog>();
+        script.Step("the story continued, to the map", ToTheMap())
+            .When("the left page", _ => run.OnTheMap(), _ => run.Press(World.Current.FindFirst<AdvMapUIController>()!._leftPageBtn!))
+            .Step("the page turned", _ => run.Waited() && World.Current.FindFirst<AdvMapUIController>()!.Page == MapPage.Left
+                && World.Current.FindFirst<AdvMapUIController>()!._MapBannerField?.IsMoveing != true);
+        run.ToArea("the store", Area.GeneralStore);
+        run.Through("to the menu", () => Menu() != null);
+        script.When("the goods", _ => run.Waited(), _ => script.Shoot("store-menu-goods"))
+            .When("the clothes tab", _ => run.Waited(), _ => run.Press(Run.Named(Menu()!, "Tab1")))
+            .Step("the sweater", _ =>
+            {
+                if (!run.Waited() || Menu() is not { CurrentTab: GeneralStoreMenuDialog.TabState.Clothes } menu) return false;
+                script.Shoot("store-menu-clothes");
+                run.Press(menu.GameObject.GetComponentsInChildren<GeneralStoreMenuInfoLayoutItem>().First(l => l._Name?.Value == "Knit sweater"));
+                return true;
+            })
+            .When("the rental", _ => run.Waited() && Run.Standing<GeneralStoreRentalDialog>() != null, _ =>
+            {
+                script.Shoot("store-rental");
+                run.Press(Run.Named(Run.Standing<GeneralStoreRentalDialog>()!, "ChangeAccessoryButton"));
+            })
+            .When("the accessories", _ => run.Waited() && Run.Standing<GeneralStoreAccessorySelectDialog>() != null, _ =>
+                run.Press(Run.Standing<GeneralStoreAccessorySelectDialog>()!.GameObject.GetComponentsInChildren<GeneralStoreAccessoryInfoLayoutItem>()
+                    .First(l => l._Name?.Value == "Wool scarf")))
+            .When("the scarf chosen", _ => run.Waited(), _ =>
+            {
+                script.Shoot("store-accessory");
+                run.Press(Run.Named(Run.Standing<GeneralStoreAccessorySelectDialog>()!, "PermitButton"));
+            })
+            .When("the rental's notice", _ => run.Waited() && Run.Standing<DynamicDialog>() != null, _ => script.Shoot("store-rental-notice"));
+        run.Through("back to the map", run.OnTheMap);
+        // Given him in monitoring, he wears it; the store takes it back.
+        script.When("dressed", _ => run.OnTheMap(), _ => gifts.Worn = sweater);
+        run.ToArea("the store again", Area.GeneralStore);
+        run.Through("to the menu again", () => Menu() != null);
+        script.When("the clothes tab again", _ => run.Waited(), _ => run.Press(Run.Named(Menu()!, "Tab1")))
+            .When("return clothes", _ => run.Waited() && Menu()?.CurrentTab == GeneralStoreMenuDialog.TabState.Clothes,
+                _ => run.Press(Run.Named(Menu()!, "ClothesReturnButton")))
+            .When("the return", _ => run.Waited() && Run.Standing<GeneralStoreClothesReturnDialog>() != null, _ =>
+            {
+                script.Shoot("store-return");
+                run.Press(Run.Named(Run.Standing<GeneralStoreClothesReturnDialog>()!, "PermitButton"));
+            })
+            .When("the return's notice", _ => run.Waited() && Run.Standing<DynamicDialog>() != null,
+                _ => run.Press(Run.Standing<DynamicDialog>()!.GetButton(DialogBase.Buttons.Option1)!))
+            .When("the menu after the return", _ => run.Waited() && Menu() != null, _ =>
+            {
+                frozenAfterReturn = Run.Named(Menu()!, "ClothesReturnButton").IsFrozen;
+                script.Shoot("store-returned");
+                run.Press(Run.Named(Menu()!, "Tab0"));
+            })
+            .Step("the mint", _ =>
+            {
+                if (!run.Waited() || Menu() is not { CurrentTab: GeneralStoreMenuDialog.TabState.Goods } menu) return false;
+                run.Press(menu.GameObject.GetComponentsInChildren<GeneralStoreMenuInfoLayoutItem>().First(l => l._Name?.Value == "Mint sprig"));
+                return true;
+            })
+            .When("the goods order", _ => run.Waited() && Run.Standing<GeneralStoreGoodsOrderDialog>() != null, _ =>
+            {
+                script.Shoot("store-goods-order");
+                run.Press(Run.Named(Run.Standing<GeneralStoreGoodsOrderDialog>()!, "OKButton"));
+            });
+        run.Through("home in the night", () => run.Waited() && GameWindowSteps.Settled(FlowID.Home));
+        host.AddRenderer(script);
+        try { host.Run(); }
+        finally { script.KeepShots(); }
+
+        Assert.True(script.Done, "the script stopped at " + run.Where);
+        Assert.Equal(["store-accessory", "store-goods-order", "store-menu-clothes", "store-menu-goods", "store-rental", "store-rental-notice", "store-return", "store-returned"],
+            script.Shots.Keys.Order());
+        Assert.True(Inventory.I!.HasItem(sweater) && Inventory.I.HasItem((ItemID)184) && Inventory.I.HasItem((ItemID)23), "the sweater, its scarf and the mint are not in hand");
+        Assert.Equal((ItemID.Empty, 1), (gifts.Worn, gifts.Returns));
+        Assert.True(frozenAfterReturn, "the return button still takes presses with nothing rented");
+        Assert.Equal(TimeZone.Night, TimeZoneManager.Now);
     }
 }
