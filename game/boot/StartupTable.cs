@@ -120,5 +120,7 @@ public static class StartupTable
         // The cafe and the store: their scenes on the event screen, and the rental confirmation other screens reuse.
         if (services.Get<IStoreScenes>() == null) services.Replace<IStoreScenes>(StoreScenes.Instance);
         if (services.Get<IClothesConfirm>() == null) services.Replace<IClothesConfirm>(ClothesConfirm.Instance);
+        // Developer tools and carry-overs: the tables the save-record tools read.
+        if (services.Get<IInGameTableSource>() == null) services.Replace<IInGameTableSource>(new InGameTableSource());
     }
 }
