@@ -90,14 +90,7 @@ public class StoreWindowTests
         string data = Path.Combine(dir, "data");
         var road = new PlayThrough.Road(data, agreed: true);
         road.ToTheStorySelect();
-        road.Tap(road.Buttons.ButtonOf(Wisp.Game.Modes.Title.TitleButtonsController.ButtonType.MainMiddle)!);
-        road.InPlay();
-        road.AtTheEvent();
-        road.ThroughTheOpeningEvent();
-        road.AtTheHomeMenu();
-        // The monitor by its tutorial's pointing hand, which releases the adventure.
-        road.OpenThePanel(Wisp.Game.Modes.Home.PanelType.Monitor, FlowID.Monitoring);
-        road.BackHome(byBackKey: true);
+        road.ThroughTheOpeningToTheHomeMenu();
         Assert.True(SaveManager.Ins!.SaveAll());
         var engine = new World(new WorldOptions { FilesDirectory = data });
         GameSetup.Configure(engine);

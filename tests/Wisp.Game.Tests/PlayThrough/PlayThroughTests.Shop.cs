@@ -1,7 +1,6 @@
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Story;
-using ButtonType = Wisp.Game.Modes.Title.TitleButtonsController.ButtonType;
 using ItemID = app.Player.ItemID;
 using TimeZone = app.Main.TimeZone;
 
@@ -15,14 +14,7 @@ public sealed partial class PlayThroughTests
     {
         var p = new Road(_dir, agreed: true);
         p.ToTheStorySelect();
-        p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);
-        p.InPlay();
-        p.AtTheEvent();
-        p.ThroughTheOpeningEvent();
-        p.AtTheHomeMenu();
-        // The monitor first, by its tutorial's pointing hand, which releases the adventure.
-        p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
-        p.BackHome(byBackKey: true);
+        p.ThroughTheOpeningToTheHomeMenu();
         p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
         p.AtTheMap();
         return p;

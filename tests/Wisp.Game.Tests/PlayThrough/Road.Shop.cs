@@ -10,6 +10,21 @@ namespace Wisp.Game.Tests.PlayThrough;
 // The cafe and the general store, as the player goes through them from the adventure map.
 internal sealed partial class Road
 {
+    /// <summary>
+    /// From the story select of a folder without a story: New Game, the opening played, then the monitor by its
+    /// tutorial's pointing hand (which releases the adventure) and back, ending on the home menu of the first morning.
+    /// </summary>
+    public void ThroughTheOpeningToTheHomeMenu()
+    {
+        Tap(Buttons.ButtonOf(Wisp.Game.Modes.Title.TitleButtonsController.ButtonType.MainMiddle)!);
+        InPlay();
+        AtTheEvent();
+        ThroughTheOpeningEvent();
+        AtTheHomeMenu();
+        OpenThePanel(Wisp.Game.Modes.Home.PanelType.Monitor, FlowID.Monitoring);
+        BackHome(byBackKey: true);
+    }
+
     /// <summary>Taps the named button of a window, found among its children.</summary>
     public void TapIn(Component window, string button) =>
         Tap(window.GameObject.GetComponentsInChildren<UIButtonBase>().First(b => b.GameObject.Name == button && b.GameObject.ActiveInHierarchy));
