@@ -119,6 +119,9 @@ public static class StartupTable
         if (services.Get<ICloudAlerts>() == null) services.Replace<ICloudAlerts>(new CloudAlertDialogs());
         // The adventure's event scenes.
         if (services.Get<IEventScenes>() == null) services.Replace<IEventScenes>(EventScenes.Instance);
+        // The cafe and the store: their scenes on the event screen, and the rental confirmation other screens reuse.
+        if (services.Get<IStoreScenes>() == null) services.Replace<IStoreScenes>(StoreScenes.Instance);
+        if (services.Get<IClothesConfirm>() == null) services.Replace<IClothesConfirm>(ClothesConfirm.Instance);
         // Developer tools and carry-overs: the tables the save-record tools read.
         if (services.Get<IInGameTableSource>() == null) services.Replace<IInGameTableSource>(new InGameTableSource());
     }
