@@ -105,6 +105,9 @@ public static class StartupTable
         if (services.Get<IDialogMediator>() == null) services.Replace<IDialogMediator>(DialogMediator.Instance);
         if (services.Get<ISystemBrowser>() == null) services.Replace<ISystemBrowser>(new SystemBrowser());
         services.Replace(new IGallerySystem.Maker(static () => GallerySystem.Instance));
+        // The gallery's rows and replays.
+        if (services.Get<IGalleryTables>() == null) services.Replace<IGalleryTables>(GalleryTables.Instance);
+        GalleryTemplates.Register(Engine.World.Current);
         // The visits' events and calls.
         services.Replace<IVisitEventScenes>(VisitEventScenes.Instance);
         // Monitoring: the flows' link to the scene's system, and the scene's and the dock's templates.

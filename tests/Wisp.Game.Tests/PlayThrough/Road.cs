@@ -335,7 +335,7 @@ internal sealed partial class Road
         Assert.NotEqual(before, camera.GetRotation(), 1);
     }
 
-    /// <summary>From a mode's screen back to the home menu, by its "Back home" button or the back key.</summary>
+    /// <summary>From a mode's screen back to the home menu, by the frame's Back button or the back key.</summary>
     public void BackHome(bool byBackKey)
     {
         if (byBackKey)
@@ -345,7 +345,7 @@ internal sealed partial class Road
             Player.PressBack();
         }
         else
-            Tap(World.FindAll<UIButtonBase>().First(b => b.GameObject.Name == Wisp.Game.Modes.Home.HomeMenuDocksStandin.BackButtonName && b.GameObject.ActiveInHierarchy));
+            Tap(Wisp.Game.Dialog.FrameGroup.GetActiveData()!.GetButton(Wisp.Game.UI.FrameButtonType.Back)!.Button!);
         AtTheHomeMenu("the home menu again");
     }
 
