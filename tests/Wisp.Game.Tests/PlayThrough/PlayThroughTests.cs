@@ -19,7 +19,7 @@ namespace Wisp.Game.Tests.PlayThrough;
 /// would: nothing in the game is called to move it on. The road grows as the game does. Its backups go to a
 /// real WebDAV server on loopback, the player's saved-games account.
 /// </summary>
-public sealed class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServer server) : IClassFixture<Wisp.Game.Tests.Storage.WebDavServer>, IDisposable
+public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServer server) : IClassFixture<Wisp.Game.Tests.Storage.WebDavServer>, IDisposable
 {
     private readonly string _dir = TestDirs.New("playthrough");
     private readonly string _collection = "playthrough" + Guid.NewGuid().ToString("N")[..8];
@@ -154,8 +154,11 @@ public sealed class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServer server
         Assert.Equal(("Vale", "Ash"), (SaveManager.Ins!.GetSaveData<app.Save.Player>()!.LastName, SaveManager.Ins.GetSaveData<app.Save.Player>()!.FirstName));
     }
 
-    [Fact]
-    public void From_a_story_saved_at_the_first_visit_the_player_starts_it_from_the_visit_panel_touches_his_hand_and_comes_home()
+    /// <summary>
+    /// A new game through its opening, saved as it stands on the morning the first visit comes (the steps between ask
+    /// for modes not built yet), continued from the title: at home with the visit panel calling.
+    /// </summary>
+    private Road AtHomeOnTheMorningOfTheFirstVisit()
     {
         var p = new Road(_dir, agreed: true);
         p.ToTheStorySelect();
@@ -180,7 +183,13 @@ public sealed class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServer server
         p.InPlay();
         p.AtTheHomeMenu();
         p.Player.WaitUntil(() => p.Home.GetPanelState(PanelType.Visit) == PanelState.NoticeMain, "the visit panel to call", 120);
+        return p;
+    }
 
+    [Fact]
+    public void From_a_story_saved_at_the_first_visit_the_player_starts_it_from_the_visit_panel_touches_his_hand_and_comes_home()
+    {
+        var p = AtHomeOnTheMorningOfTheFirstVisit();
         p.Tap(p.Home.UIController!.GetPanelButton(PanelType.Visit)!.GetComponent<UIButtonBase>()!);
         p.Answer(Wisp.Game.Dialog.DynamicDialogName.Home_RequestVisit_Confirm, true);
         var lines = p.ThroughTheVisit();

@@ -362,14 +362,14 @@ internal sealed partial class Road
     /// <summary>
     /// Plays a visit from its pre-visit event to its after-visit event by taps: each line read once it is shown, his
     /// hand touched when the visit asks for it (once its hand icon is up and the touch is taken), until the home menu
-    /// stands again; answers the lines read.
+    /// (or the flow <paramref name="until"/>: the gallery after a replay) stands again; answers the lines read.
     /// </summary>
-    public List<string> ThroughTheVisit()
+    public List<string> ThroughTheVisit(FlowID until = FlowID.Home)
     {
         var lines = new List<string>();
         for (int steps = 0; steps < 1500; steps++)
         {
-            if (IsRunning(FlowID.Home) && Wisp.Game.Modes.Visit.VisitManager.I?.HasRequest == false && Wisp.Game.Modes.Event.EventManager.I?.HasRequest == false)
+            if (IsRunning(until) && Wisp.Game.Modes.Visit.VisitManager.I?.HasRequest == false && Wisp.Game.Modes.Event.EventManager.I?.HasRequest == false)
                 return lines;
             var visit = Wisp.Game.Modes.Visit.VisitManager.I?.UIController;
             bool inVisit = IsRunning(FlowID.Visit) && visit != null;
