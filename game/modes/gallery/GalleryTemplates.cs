@@ -302,7 +302,7 @@ public static class GalleryTemplates
     {
         var go = Sized("StillInfo", new Vector2(280, 280));
         var frame = go.AddComponent<Image>();
-        frame.Color = Paper;
+        frame.Color = Ink;
         var button = ButtonOn(go);
         var item = go.AddComponent<GalleryStillInfoLayoutItem>();
         item._Button = button;

@@ -24,7 +24,7 @@ public sealed partial class PlayThroughTests
         p.OpenTheGallerySection("Prologue");
         p.OpenTheVisitDetail("First visit");
         var detail = p.DetailTexts();
-        Assert.Equal(["First visit", "Play"], detail);
+        Assert.Equal(["First visit", "The first time you meet him at the glass.", "Play"], detail);
 
         var lines = p.ReplayTheVisit();
         Assert.Equal("Visiting hours. He's waiting in booth two.", lines[0]);
