@@ -155,12 +155,11 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
     }
 
     /// <summary>
-    /// A new game through its opening, saved as it stands on the morning the first visit comes (the steps between ask
-    /// for modes not built yet), continued from the title: at home with the visit panel calling.
+    /// From a fresh start through the opening to the home menu, the story file moved on to the morning of the
+    /// first visit (day two, step 13040), then continued from the title: the road ends at the home menu.
     /// </summary>
-    private Road AtHomeOnTheMorningOfTheFirstVisit()
+    private static Road ContinuedOnTheFirstVisitMorning(Road p)
     {
-        var p = new Road(_dir, agreed: true);
         p.ToTheStorySelect();
         p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);
         p.InPlay();
@@ -182,14 +181,15 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
         p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);   // Continue
         p.InPlay();
         p.AtTheHomeMenu();
-        p.Player.WaitUntil(() => p.Home.GetPanelState(PanelType.Visit) == PanelState.NoticeMain, "the visit panel to call", 120);
         return p;
     }
 
     [Fact]
     public void From_a_story_saved_at_the_first_visit_the_player_starts_it_from_the_visit_panel_touches_his_hand_and_comes_home()
     {
-        var p = AtHomeOnTheMorningOfTheFirstVisit();
+        var p = ContinuedOnTheFirstVisitMorning(new Road(_dir, agreed: true));
+        p.Player.WaitUntil(() => p.Home.GetPanelState(PanelType.Visit) == PanelState.NoticeMain, "the visit panel to call", 120);
+
         p.Tap(p.Home.UIController!.GetPanelButton(PanelType.Visit)!.GetComponent<UIButtonBase>()!);
         p.Answer(Wisp.Game.Dialog.DynamicDialogName.Home_RequestVisit_Confirm, true);
         var lines = p.ThroughTheVisit();
