@@ -51,7 +51,8 @@ public class HomeMenuWindowTests
                 Shoot(w, DockType.Home);
                 FlowManager.I!.ChangeFlow(FlowID.Gallery);
             })
-            .When("the gallery", _ => StillIn(FlowID.Gallery), w =>
+            .When("the gallery", w => StillIn(FlowID.Gallery)
+                && w.FindAll<Wisp.Game.Modes.Gallery.GalleryTopLayoutItem>().Any(t => !t.GameObject.IsDestroyed && t.GameObject.ActiveInHierarchy), w =>
             {
                 Shoot(w, DockType.Gallery);
                 w.Quit();
