@@ -105,6 +105,11 @@ public static class StartupTable
         if (services.Get<IDialogMediator>() == null) services.Replace<IDialogMediator>(DialogMediator.Instance);
         if (services.Get<ISystemBrowser>() == null) services.Replace<ISystemBrowser>(new SystemBrowser());
         services.Replace(new IGallerySystem.Maker(static () => GallerySystem.Instance));
+        // The gallery's rows and replays.
+        if (services.Get<IGalleryTables>() == null) services.Replace<IGalleryTables>(GalleryTables.Instance);
+        GalleryTemplates.Register(Engine.World.Current);
+        // The trailer's next-episode follow-up is the title's.
+        services.Replace(new ITrailerFollowUpWorker.Maker(static () => new TrailerFollowUpWorker()));
         // The visits' events and calls.
         services.Replace<IVisitEventScenes>(VisitEventScenes.Instance);
         // Monitoring: the flows' link to the scene's system, and the scene's and the dock's templates.

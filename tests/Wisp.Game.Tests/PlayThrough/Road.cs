@@ -336,7 +336,7 @@ internal sealed partial class Road
         Assert.NotEqual(before, camera.GetRotation(), 1);
     }
 
-    /// <summary>From a mode's screen back to the home menu, by its "Back home" button or the back key.</summary>
+    /// <summary>From a mode's screen back to the home menu, by the frame's Back button or the back key.</summary>
     public void BackHome(bool byBackKey)
     {
         if (byBackKey)
@@ -346,7 +346,7 @@ internal sealed partial class Road
             Player.PressBack();
         }
         else
-            Tap(World.FindAll<UIButtonBase>().First(b => b.GameObject.Name == Wisp.Game.Modes.Home.HomeMenuDocksStandin.BackButtonName && b.GameObject.ActiveInHierarchy));
+            Tap(Wisp.Game.Dialog.FrameGroup.GetActiveData()!.GetButton(Wisp.Game.UI.FrameButtonType.Back)!.Button!);
         AtTheHomeMenu("the home menu again");
     }
 
@@ -363,14 +363,14 @@ internal sealed partial class Road
     /// <summary>
     /// Plays a visit from its pre-visit event to its after-visit event by taps: each line read once it is shown, his
     /// hand touched when the visit asks for it (once its hand icon is up and the touch is taken), until the home menu
-    /// stands again; answers the lines read.
+    /// (or the flow <paramref name="until"/>: the gallery after a replay) stands again; answers the lines read.
     /// </summary>
-    public List<string> ThroughTheVisit()
+    public List<string> ThroughTheVisit(FlowID until = FlowID.Home)
     {
         var lines = new List<string>();
         for (int steps = 0; steps < 1500; steps++)
         {
-            if (IsRunning(FlowID.Home) && Wisp.Game.Modes.Visit.VisitManager.I?.HasRequest == false && Wisp.Game.Modes.Event.EventManager.I?.HasRequest == false)
+            if (IsRunning(until) && Wisp.Game.Modes.Visit.VisitManager.I?.HasRequest == false && Wisp.Game.Modes.Event.EventManager.I?.HasRequest == false)
                 return lines;
             var visit = Wisp.Game.Modes.Visit.VisitManager.I?.UIController;
             bool inVisit = IsRunning(FlowID.Visit) && visit != null;
