@@ -53,6 +53,7 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     public override void OnDestruct()
     {
         if (ReferenceEquals(WorldServices.Current.Get<IMonitoringRandom>(), this)) WorldServices.Current.Replace<IMonitoringRandom>(null);
+        EndEvents();
         base.OnDestruct();
     }
 
@@ -65,7 +66,7 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
         _CurrentPhoneState = PhoneState.None;
         _Replacer = new BranchReplacer();
         _Replacer.LoadBranchData(MonitoringDataPath + "/" + MonitoringReplacerDataName, "?");
-        IMonitoringEventManager.Current.OnBegin();
+        StartEvents(new MonitoringEventManager());
         IMonitoringGiftManager.Current.OnBegin();
         IMonitoringQuestManager.Current.OnBegin();
         _CameraData = new MonitoringCameraData();
@@ -78,9 +79,36 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
         _OnRoomInstantiated = null;
         _OnMonitoringEnter = null;
         _OnMonitoringExit = null;
-        IMonitoringEventManager.Current.OnDelete();
+        EndEvents();
         IMonitoringGiftManager.Current.OnDelete();
         IMonitoringQuestManager.Current.OnDelete();
+    }
+
+    // ---- the events of the stay in play ----
+
+    /// <summary>The events of this stay in play, or none before it starts.</summary>
+    public MonitoringEventManager? EventManager => _EventManager;
+
+    private MonitoringEventManager? _EventManager;
+
+    private void StartEvents(MonitoringEventManager events)
+    {
+        EndEvents();
+        _EventManager = events;
+        var services = WorldServices.Current;
+        services.Replace(events);
+        services.Replace<IMonitoringEvents>(events);
+        events.OnBegin();
+    }
+
+    private void EndEvents()
+    {
+        if (_EventManager is not { } events) return;
+        _EventManager = null;
+        events.OnDelete();
+        var services = WorldServices.Current;
+        if (ReferenceEquals(services.Get<MonitoringEventManager>(), events)) services.Replace<MonitoringEventManager>(null);
+        if (ReferenceEquals(services.Get<IMonitoringEvents>(), events)) services.Replace<IMonitoringEvents>(null);
     }
 
     // ---- random value and costume ----
