@@ -48,9 +48,9 @@ public static class MonitoringScreenTemplates
         var dock = Ui.CreateObject("MonitoringDock");
         dock.Rect().Stretch();
 
-        // An event's lines, under the touch area: a tap anywhere on the view moves them on.
-        var lines = Wisp.Game.Script.ScriptWindowTemplates.TextWindow(world).Instantiate(dock.Transform, false);
-        lines.SetActive(false);
+        // An event's lines, under the touch area: a tap anywhere on the view moves them on. The window hides
+        // itself once started.
+        Wisp.Game.Script.ScriptWindowTemplates.TextWindow(world).Instantiate(dock.Transform, false);
 
         // Clear, but it takes the finger: dragging turns the camera, a tap moves an event's text on.
         var tap = Ui.CreateObject(MonitoringUIController.TapAreaName, dock.Transform);
