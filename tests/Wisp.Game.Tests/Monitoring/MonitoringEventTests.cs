@@ -230,4 +230,23 @@ public sealed class MonitoringEventTests : IDisposable
         Assert.False(Lines.IsView);
         Assert.False(_s.Rig.IsEvent);
     }
+
+    [Theory]
+    // the first row's mode and seconds -> how long it stays after its text is fully shown (seconds, within 0.1)
+    [InlineData("時間待ち", "0.5", 1.0)]    // held at 1 s while the text shows, so 1 s more
+    [InlineData("時間待ち", "x", 1.0)]      // not a number: 0 seconds, still held
+    [InlineData("ボイス待ち", "", 0.0)]     // no voice to wait for: on as soon as it is shown
+    [InlineData("", "", 0.0)]               // no mode: on at the next check
+    public void A_timed_or_voiced_row_moves_on_by_itself_once_its_text_is_shown(string mode, string seconds, double after)
+    {
+        var row = DeskEvent("t_" + (mode == "" ? "none" : mode.Length.ToString()) + seconds,
+            $"[{Say(1, "A long first line, so that its letters take a good while to come out one by one.", mode, seconds)},{Say(2, "Two.", "タップ")},{End}]");
+        IconButton(row.ID).Invoke();
+        _s.W.Player.WaitUntil(() => Lines.IsView && Lines.OriginalText.StartsWith("A long", StringComparison.Ordinal), "the first line", 10);
+        Assert.False(Lines.IsTextEnd);
+        _s.W.Player.WaitUntil(() => Lines.IsTextEnd || Lines.OriginalText == "Two.", "the first line shown", 600);
+        double shownAt = _s.W.World.Time.Time;
+        _s.W.Player.WaitUntil(() => Lines.OriginalText == "Two.", "the second line", 600);
+        Assert.InRange(_s.W.World.Time.Time - shownAt, after - 0.1, after + 0.1);
+    }
 }
