@@ -281,7 +281,8 @@ public sealed class MonitoringEventCommandController : CommandController<Monitor
             return;
         }
         OpenWindow();
-        TextWindow?.SetName(name);
+        // A line nobody speaks has no name plate.
+        TextWindow?.SetName(string.IsNullOrEmpty(name) ? TextWindow.NoSpeaker : name);
         TextWindow?.SetText(text);
     }
 
