@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""The demo's monitoring events: the event tables and their script sheets (content/Data/Monitoring)."""
+"""The demo's monitoring events and quest: the event tables, their script sheets and the quest table (content/Data/Monitoring)."""
 import json
 import os
 
@@ -54,6 +54,22 @@ SHEETS = {
 }
 
 
+# One quest of the first episode (group kqg3_00 = 0, main story 0): once his note (key3_0010) has been read, a
+# day later he lies on his bed thinking it over (the bed's event mse3_0000), and a day after that the quest ends.
+def step(quest_id, name, days=0, topic="", events=(), on=(), off=()):
+    return {"Names": [name, name], "StoryMode": 0, "ID": quest_id, "GroupID": 0, "ConditionNumberOfDays": days,
+            "ConditionGift": -1, "ConditionTopic": topic, "TopicEventID": list(events), "OccurrenceEventID": "",
+            "OnTemplateID": list(on), "OffTemplateID": list(off), "OriginalRewardStillID": -1, "OriginalRewardVisitID": -1,
+            "ConditionRewardSwitchScenarioNo": 0, "SwitchedRewardStillID": -1, "SwitchedRewardVisitID": -1}
+
+
+QUESTS = [
+    step(0, "The torn letter", topic="key3_0010"),      # kq3_0000
+    step(1, "The torn letter", days=1, events=["mse3_0000"]),   # kq3_0001
+    step(187, "The torn letter"),                         # kq3_0003, the group's end
+]
+
+
 def write(name, rows):
     with open(os.path.join(OUT, name + ".json"), "w", encoding="utf-8") as f:
         json.dump({"_List": rows}, f, ensure_ascii=False, indent=1)
@@ -63,6 +79,7 @@ def write(name, rows):
 def main():
     write("MonitoringEventTable_event", EVENTS)
     write("MonitoringEventTable_topic", TOPIC_EVENTS)
+    write("MonitoringQuestData_table", QUESTS)
     for sheet, rows in SHEETS.items():
         write("MonitoringEventText_" + sheet, rows)
 

@@ -3,19 +3,19 @@ using app.Player;
 
 namespace Wisp.Game.Modes.Monitoring;
 
-/// <summary>What the motion engine asks, answered by the scene's event player and the events of the stay in play, the message topics, and the gifts and quests.</summary>
+/// <summary>What the motion engine asks, answered by the scene's event player and the events of the stay in play, the quests, the message topics and the gifts.</summary>
 public sealed class MonitoringStoryLinks : IMonitoringStoryLinks
 {
-    private readonly MonitoringStoryLinksStandin _GiftsAndQuests = new();
+    private readonly MonitoringStoryLinksStandin _Gifts = new();
 
     private static MonitoringEventController? Controller => MonitoringSystem.I?.EventController;
 
-    public bool IsGiftSending => _GiftsAndQuests.IsGiftSending;
-    public string? CurrentGiftID => _GiftsAndQuests.CurrentGiftID;
-    public bool IsSentGift(ItemID item) => _GiftsAndQuests.IsSentGift(item);
-    public bool IsQuiteItem(ItemID item) => _GiftsAndQuests.IsQuiteItem(item);
-    public bool IsCurrentQuest(QuestID quest) => _GiftsAndQuests.IsCurrentQuest(quest);
-    public void ReapplyQuestObjects(MonitoringObjectManager objects) => _GiftsAndQuests.ReapplyQuestObjects(objects);
+    public bool IsGiftSending => _Gifts.IsGiftSending;
+    public string? CurrentGiftID => _Gifts.CurrentGiftID;
+    public bool IsSentGift(ItemID item) => _Gifts.IsSentGift(item);
+    public bool IsQuiteItem(ItemID item) => _Gifts.IsQuiteItem(item);
+    public bool IsCurrentQuest(QuestID quest) => MonitoringQuestManager.I?.IsCurrent(quest, true) ?? false;
+    public void ReapplyQuestObjects(MonitoringObjectManager objects) => MonitoringQuestManager.I?.Load(objects);
 
     public bool IsTopicSentOrEnded(string topic) => Dialog.IMessageTopics.Current.IsEndTopic(topic);
 

@@ -54,6 +54,7 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     {
         if (ReferenceEquals(WorldServices.Current.Get<IMonitoringRandom>(), this)) WorldServices.Current.Replace<IMonitoringRandom>(null);
         EndEvents();
+        EndQuests();
         base.OnDestruct();
     }
 
@@ -68,7 +69,7 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
         _Replacer.LoadBranchData(MonitoringDataPath + "/" + MonitoringReplacerDataName, "?");
         StartEvents(new MonitoringEventManager());
         IMonitoringGiftManager.Current.OnBegin();
-        IMonitoringQuestManager.Current.OnBegin();
+        StartQuests(new MonitoringQuestManager());
         _CameraData = new MonitoringCameraData();
         _CurrentCostumeID = null;
     }
@@ -81,7 +82,7 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
         _OnMonitoringExit = null;
         EndEvents();
         IMonitoringGiftManager.Current.OnDelete();
-        IMonitoringQuestManager.Current.OnDelete();
+        EndQuests();
     }
 
     // ---- the events of the stay in play ----
@@ -109,6 +110,31 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
         var services = WorldServices.Current;
         if (ReferenceEquals(services.Get<MonitoringEventManager>(), events)) services.Replace<MonitoringEventManager>(null);
         if (ReferenceEquals(services.Get<IMonitoringEvents>(), events)) services.Replace<IMonitoringEvents>(null);
+    }
+
+    /// <summary>The quests of this stay in play, or none before it starts.</summary>
+    public MonitoringQuestManager? QuestManager => _QuestManager;
+
+    private MonitoringQuestManager? _QuestManager;
+
+    private void StartQuests(MonitoringQuestManager quests)
+    {
+        EndQuests();
+        _QuestManager = quests;
+        var services = WorldServices.Current;
+        services.Replace(quests);
+        services.Replace<Story.IMonitoringQuests>(quests);
+        quests.OnBegin();
+    }
+
+    private void EndQuests()
+    {
+        if (_QuestManager is not { } quests) return;
+        _QuestManager = null;
+        quests.OnDelete();
+        var services = WorldServices.Current;
+        if (ReferenceEquals(services.Get<MonitoringQuestManager>(), quests)) services.Replace<MonitoringQuestManager>(null);
+        if (ReferenceEquals(services.Get<Story.IMonitoringQuests>(), quests)) services.Replace<Story.IMonitoringQuests>(null);
     }
 
     // ---- random value and costume ----
