@@ -98,7 +98,7 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
         _EventManager = events;
         var services = WorldServices.Current;
         services.Replace(events);
-        services.Replace<IMonitoringEvents>(events);
+        if (services.Get<IMonitoringEvents>() == null) services.Replace<IMonitoringEvents>(events);
         events.OnBegin();
     }
 
@@ -123,7 +123,8 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
         _QuestManager = quests;
         var services = WorldServices.Current;
         services.Replace(quests);
-        services.Replace<Story.IMonitoringQuests>(quests);
+        // A world that put its own answers in first keeps them.
+        if (services.Get<Story.IMonitoringQuests>() == null) services.Replace<Story.IMonitoringQuests>(quests);
         quests.OnBegin();
     }
 
