@@ -150,7 +150,7 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
         if (!row.HasCondition) return false;
         if (row.ConditionCount != 0 && GetSentCount(row.ItemID) < row.ConditionCount) return false;
         if (row.ConditionTopicID.Length > 0 && !IMessageTopics.Current.IsEndTopic(row.ConditionTopicID)) return false;
-        if (row.ConditionOccurredEventID.Length > 0 && !IMonitoringEventManager.Current.IsOccurredEvent(row.ConditionOccurredEventID)) return false;
+        if (row.ConditionOccurredEventID.Length > 0 && MonitoringEventManager.I?.IsOccurredEvent(row.ConditionOccurredEventID) != true) return false;
         return true;
     }
 
@@ -181,7 +181,7 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
     private void OnComplete(MonitoringGiftData row)
     {
         if (row.PlayerFlag.Length > 0) FlagManager.I?.OnFlag(row.PlayerFlag, app.Player.OperatorType.Gift, true);
-        IMonitoringQuestManager.Current.NoticeGiftCompleted(row.ItemID.ToString());
+        MonitoringQuestManager.I?.NoticeCompleted(MonitoringQuestGroup.ConditionType.Gift, row.ItemID.ToString(), MonitoringSystem.I?.ObjectManager);
         if (_Receiver != null)
             foreach (var receiver in _Receiver.ToArray()) receiver.OnGiftComplete(row);
         var item = ItemDataManager.I?.GetItemData(row.ItemID, true);

@@ -40,7 +40,7 @@ public interface IMonitoringStoryLinks
     /// <summary>The quests put the object switches of their current steps on the room again.</summary>
     void ReapplyQuestObjects(MonitoringObjectManager objects);
 
-    /// <summary>The world's links, or the stand-in.</summary>
+    /// <summary>The world's links (tests put their own in).</summary>
     public static IMonitoringStoryLinks Current =>
-        WorldServices.Current.GetOrAdd<IMonitoringStoryLinks>(static () => new MonitoringStoryLinksStandin());
+        WorldServices.Current.GetOrAdd<IMonitoringStoryLinks>(static () => new MonitoringStoryLinks());
 }
