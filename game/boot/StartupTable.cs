@@ -117,5 +117,7 @@ public static class StartupTable
         if (services.Get<ICloudAlerts>() == null) services.Replace<ICloudAlerts>(new CloudAlertDialogs());
         // The adventure's event scenes.
         if (services.Get<IEventScenes>() == null) services.Replace<IEventScenes>(EventScenes.Instance);
+        // Developer tools and carry-overs: the tables the save-record tools read.
+        if (services.Get<IInGameTableSource>() == null) services.Replace<IInGameTableSource>(new InGameTableSource());
     }
 }
