@@ -352,11 +352,17 @@ internal sealed partial class Road
     /// <summary>Taps the rest panel, chooses to rest, and waits at home in the next time of day.</summary>
     public void Rest(app.Main.TimeZone into)
     {
+        RestInto(into);
+        AtTheHomeMenu($"the home menu in the {into}");
+    }
+
+    /// <summary>Taps the rest panel, chooses to rest, and waits for the next time of day, whatever it brings.</summary>
+    public void RestInto(app.Main.TimeZone into)
+    {
         Tap(Home.UIController!.GetPanelButton(Wisp.Game.Modes.Home.PanelType.Rest)!.GetComponent<UIButtonBase>()!);
         var menu = Standing<Wisp.Game.Dialog.RestDialog>("the rest menu");
         Tap(menu.GetButton(Wisp.Game.Dialog.DialogBase.Buttons.Option2)!);
         Player.WaitUntil(() => Wisp.Game.Frame.TimeZoneManager.Now == into, $"the rest into the {into}", 900);
-        AtTheHomeMenu($"the home menu in the {into}");
     }
 
     /// <summary>
