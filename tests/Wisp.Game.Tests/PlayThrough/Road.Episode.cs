@@ -68,7 +68,7 @@ internal sealed partial class Road
 
     /// <summary>
     /// Plays the story's scenes that stand (events, a call between them) as a player reads them: a notice answered
-    /// with its first button, each line tapped once it is shown in full, until
+    /// with its first button, each line tapped whole and read, until
     /// <paramref name="done"/> holds. Answers the lines read.
     /// </summary>
     public List<string> ThroughTheScenes(string what, Func<bool> done, int maxFrames = 6000)
@@ -88,10 +88,11 @@ internal sealed partial class Road
             }
             else if (inScene && screen?.SelectWindow is { IsActive: true })
                 throw new InvalidOperationException($"a choice stands on the way to {what}; {Where()}");
-            else if (inScene && screen?.TextWindow is { IsTextEnd: true, OriginalText.Length: > 0 } window && screen.TextTapArea is { } area && CanTap(area)
+            else if (inScene && screen?.TextWindow is { OriginalText.Length: > 0 } window && screen.TextTapArea is { } area && CanTap(area)
                 && !Flow.IsFading() && UIRoot.Instance?.IsFading == false)
             {
-                if (lines.Count == 0 || lines[^1] != window.OriginalText) lines.Add(window.OriginalText);
+                // A line still being written is shown whole by the tap, and read by the next.
+                if (window.IsTextEnd && (lines.Count == 0 || lines[^1] != window.OriginalText)) lines.Add(window.OriginalText);
                 Player.Tap((RectTransform)area.Transform);
                 Player.Step(4);
             }

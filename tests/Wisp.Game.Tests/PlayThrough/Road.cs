@@ -366,7 +366,7 @@ internal sealed partial class Road
     }
 
     /// <summary>
-    /// Plays a visit from its pre-visit event to its after-visit event by taps: each line read once it is shown, his
+    /// Plays a visit from its pre-visit event to its after-visit event by taps: each line shown whole and read, his
     /// hand touched when the visit asks for it (once its hand icon is up and the touch is taken), until the home menu
     /// stands again; answers the lines read.
     /// </summary>
@@ -392,9 +392,10 @@ internal sealed partial class Road
             }
             var window = inVisit ? visit!.TextWindow : EventScreen?.TextWindow;
             var area = inVisit ? visit!.TextTapArea : EventScreen?.TextTapArea;
-            if (window is { IsTextEnd: true, OriginalText.Length: > 0 } && area != null && CanTap(area) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false)
+            // A tap on a line still being written shows it whole; the next goes on.
+            if (window is { OriginalText.Length: > 0 } && area != null && CanTap(area) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false)
             {
-                if (lines.Count == 0 || lines[^1] != window.OriginalText) lines.Add(window.OriginalText);
+                if (window.IsTextEnd && (lines.Count == 0 || lines[^1] != window.OriginalText)) lines.Add(window.OriginalText);
                 Player.Tap((RectTransform)area.Transform);
                 Player.Step(4);
             }
