@@ -5,6 +5,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Home;
+using Wisp.Game.Modes.Message;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Tests;
@@ -58,9 +59,10 @@ public sealed partial class PlayThroughTests
             p.OpenThePanel(PanelType.Message, FlowID.Message);
             p.OpenTheTimeline(DestinationType.Torwen);
             p.AnswerUntilIdle(DestinationType.Torwen);
-            Assert.Equal("I found out something about this place.", p.SendTheTopic("A note from Torwen"));
+            Assert.Equal("I found out something about this place.", p.ChooseTheTopic("A note from Torwen"));
+            p.SendWhatIsChosen();
             var timeline = p.AwaitTheReply(DestinationType.Torwen);
-            Assert.Contains(timeline, i => i.type == Wisp.Game.Modes.Message.TalkLogType.Torwen && i.message == "Really? Tell me everything.");
+            Assert.Contains(timeline, i => i.type == TalkLogType.Torwen && i.message == "Really? Tell me everything.");
             p.AnswerUntilIdle(DestinationType.Torwen);
             p.BackHomeFromTheTimeline();
             Assert.Equal(app.Scenario.Progress.Complete, ScenarioManager.I!.GetScenarioProgress("sc3_0010_1", true));
@@ -124,10 +126,24 @@ public sealed partial class PlayThroughTests
             p.AtTheHomeMenu("the home menu of the continued story");
             Assert.Equal((13040, TimeZone.Morning), (ScenarioManager.I!.CurrentScenarioNo, TimeZoneManager.Now));
             Assert.Equal(before, StoryOnDisk.Kept());
-            // His reply is on the timeline as it was left.
+        });
+        trip.Step("the morning of the visit: a topic with a stamp sent, his answer with his", p =>
+        {
             p.OpenThePanel(PanelType.Message, FlowID.Message);
             p.OpenTheTimeline(DestinationType.Torwen);
+            // His reply of the day before is on the timeline as it was left.
             Assert.Contains(p.Messages.TimeLineCtrl!.LogCache, i => i.message == "No, wait. Someone might read these.");
+            p.AnswerUntilIdle(DestinationType.Torwen);
+            string sent = p.ChooseTheFirstTopic(Wisp.Game.Modes.Message.TopicCategory.Chat);
+            string stamp = p.AttachTheFirstStamp();
+            p.SendWhatIsChosen();
+            var timeline = p.AwaitTheReply(DestinationType.Torwen).ToList();
+            int mine = timeline.FindIndex(i => i.type == TalkLogType.Mine && i.message == sent);
+            Assert.True(mine >= 0, sent);
+            // The stamp goes with the line, and his reply comes with one of his.
+            Assert.Contains(timeline.Skip(mine), i => i.type == TalkLogType.Stamp && i.message == MessageUITimeLineController.StampMaskPath(stamp));
+            Assert.Contains(timeline.Skip(mine), i => i.type == TalkLogType.Torwen);
+            Assert.Contains(timeline.Skip(mine), i => i.type == TalkLogType.StampNPC);
             p.BackHomeFromTheTimeline();
         });
         trip.Step("the visit with its touch", p =>

@@ -27,9 +27,9 @@ internal sealed partial class Road
 
     /// <summary>
     /// On a timeline, opens the send tab and looks through the topic categories for the topic of that name, as a
-    /// player reads the lists; taps it and sends it. Answers the line sent.
+    /// player reads the lists, and picks it; answers its first line. Send next by <see cref="SendWhatIsChosen"/>.
     /// </summary>
-    public string SendTheTopic(string name)
+    public string ChooseTheTopic(string name)
     {
         var tab = Messages.SendTabCtrl!;
         Tap(tab.TextButton!);
@@ -45,10 +45,7 @@ internal sealed partial class Road
         if (row == null) throw new InvalidOperationException($"no topic \"{name}\" in any category");
         Tap(row.GetComponent<UIButtonBase>()!);
         Player.WaitUntil(() => tab.TextValue.Length > 0, "the topic's first line in the text box");
-        string line = tab.TextValue;
-        Tap(tab.SendButton!);
-        Player.WaitUntil(() => !tab.IsOpen, $"the send tab to close on sending \"{name}\"");
-        return line;
+        return tab.TextValue;
     }
 
     /// <summary>From a timeline back to the home menu by the back key: the partner list, then home.</summary>
