@@ -92,10 +92,7 @@ public sealed partial class PlayThroughTests
         trip.Step("the dream, a stage played to its result", p =>
         {
             p.OpenThePanel(PanelType.Dream, FlowID.Dream);
-            p.AtTheDreamStages();
-            p.Answer(DynamicDialogName.Dream_Tutorial_Confirm, yes: false);
-            p.Answer(DynamicDialogName.Dream_ReleaseItem_Present, yes: true);
-            p.Answer(DynamicDialogName.Dream_ReleaseItem_Present2, yes: true);
+            p.ReadTheDreamsFirstNotices();
             p.StartTheDream(area: 0, level: 0);
             p.EatWhileHeLooks();
             Assert.True(Wisp.Game.Modes.Dream.DreamInformation.Controller!.IsClear);

@@ -116,8 +116,7 @@ internal sealed partial class Road
     /// <summary>The back key on the map, once its frame has stood a moment: home, or the scene the story has waiting there.</summary>
     public void BackFromTheMap()
     {
-        Player.WaitUntil(() => Wisp.Game.Dialog.FrameGroup.CurrentLifeTime() >= Wisp.Game.UI.UIEscapeExecutor.FrameEscExecSpan, "the frame to stand a moment", 120);
-        Player.PressBack();
+        PressBackOnceTheFrameStands();
         Player.WaitUntil(() => !IsRunning(FlowID.Adventure), "the map to be left", 300);
     }
 

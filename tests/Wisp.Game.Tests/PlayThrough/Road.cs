@@ -339,15 +339,17 @@ internal sealed partial class Road
     /// <summary>From a mode's screen back to the home menu, by its "Back home" button or the back key.</summary>
     public void BackHome(bool byBackKey)
     {
-        if (byBackKey)
-        {
-            // The back key waits until a screen's frame has stood a moment.
-            Player.WaitUntil(() => Wisp.Game.Dialog.FrameGroup.CurrentLifeTime() >= Wisp.Game.UI.UIEscapeExecutor.FrameEscExecSpan, "the frame to stand a moment", 120);
-            Player.PressBack();
-        }
+        if (byBackKey) PressBackOnceTheFrameStands();
         else
             Tap(World.FindAll<UIButtonBase>().First(b => b.GameObject.Name == Wisp.Game.Modes.Home.HomeMenuDocksStandin.BackButtonName && b.GameObject.ActiveInHierarchy));
         AtTheHomeMenu("the home menu again");
+    }
+
+    /// <summary>The back key, once the screen's frame has stood a moment: the key waits for that.</summary>
+    public void PressBackOnceTheFrameStands()
+    {
+        Player.WaitUntil(() => Wisp.Game.Dialog.FrameGroup.CurrentLifeTime() >= Wisp.Game.UI.UIEscapeExecutor.FrameEscExecSpan, "the frame to stand a moment", 120);
+        Player.PressBack();
     }
 
     /// <summary>Taps the rest panel, chooses to rest, and waits at home in the next time of day.</summary>
@@ -427,6 +429,15 @@ internal sealed partial class Road
     public void AtTheDreamStages() =>
         Player.WaitUntil(() => IsRunning(FlowID.Dream) && UIRoot.Instance?.IsFading == false
             && DreamScreen.CurrentState == Wisp.Game.Modes.Dream.DreamUIController.State.SelectStage, "the dream's stage list", 1800);
+
+    /// <summary>The first visit of the stage list: the tutorial's offer declined, then the two presents read.</summary>
+    public void ReadTheDreamsFirstNotices()
+    {
+        AtTheDreamStages();
+        Answer(Wisp.Game.Dialog.DynamicDialogName.Dream_Tutorial_Confirm, yes: false);
+        Answer(Wisp.Game.Dialog.DynamicDialogName.Dream_ReleaseItem_Present, yes: true);
+        Answer(Wisp.Game.Dialog.DynamicDialogName.Dream_ReleaseItem_Present2, yes: true);
+    }
 
     /// <summary>From the stage list through the plain clothes and the normal stick to the start, and taps the start away.</summary>
     public void StartTheDream(int area, int level)
