@@ -16,8 +16,9 @@ namespace Wisp.Game.Tests.PlayThrough;
 
 /// <summary>
 /// The real game played headless from a fresh data folder by taps and the back key only, as a player
-/// would: nothing in the game is called to move it on. The road grows as the game does. Its backups go to a
-/// real WebDAV server on loopback, the player's saved-games account.
+/// would: nothing in the game is called to move it on, except where a step's name says the story is told of a
+/// scene whose screen is not there yet. The road grows as the game does. Its backups go to a real WebDAV server on
+/// loopback, the player's saved-games account.
 /// </summary>
 public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServer server, Xunit.Abstractions.ITestOutputHelper output) : IClassFixture<Wisp.Game.Tests.Storage.WebDavServer>, IDisposable
 {
