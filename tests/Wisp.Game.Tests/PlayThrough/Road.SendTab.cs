@@ -3,7 +3,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Tests.PlayThrough;
 
-// A stamp put with a message, as the player does it.
+// The send tab beyond picking a topic: a stamp put with the message, the panel closed by a tap above it.
 internal sealed partial class Road
 {
     /// <summary>
@@ -19,5 +19,15 @@ internal sealed partial class Road
         Tap(tab.StampItems[0].GetComponent<UIButtonBase>()!);
         Player.WaitUntil(() => tab.SelectedStamp != null && tab.StampConf!.ActiveInHierarchy, "the chosen stamp shown");
         return tab.SelectedStamp!.id;
+    }
+
+    /// <summary>With the send tab open, taps the timeline above its panel and waits for the panel to close.</summary>
+    public void CloseTheSendTabByTappingAbove()
+    {
+        var tab = Messages.SendTabCtrl!;
+        Assert.True(tab.IsOpen, "the send tab is open");
+        World.MakeCurrent();
+        Player.Tap((Wisp.Engine.UI.RectTransform)tab.SendTabsHideDetector!.Transform);
+        Player.WaitUntil(() => !tab.IsOpen, "the send tab to close on a tap above it");
     }
 }
