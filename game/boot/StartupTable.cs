@@ -82,7 +82,7 @@ public static class StartupTable
         static () => new TrailerManager(),
         static () => new StoryEndManager(),
         static () => new HomeMenuSystem(),
-        null, // GiftSystem: gifts
+        static () => new GiftSystem(),
         static () => new AdvMapSystem(),
         static () => new GallerySystem(),
         null, // CatalogSystem: the catalogue's screens
@@ -111,6 +111,8 @@ public static class StartupTable
         if (services.Get<IMonitoringFlow>() == null) services.Replace<IMonitoringFlow>(MonitoringFlowLink.Instance);
         if (services.Get<IMonitoringHub>() == null) services.Replace<IMonitoringHub>(MonitoringHub.Instance);
         MonitoringScene.Register(Engine.World.Current);
+        // The gift screen's dock.
+        GiftScreenTemplates.Register(Engine.World.Current);
         // Messaging: the still viewer its quest stills open.
         services.Replace(new IStillViewer.Maker(static () => StillSystem.Ins));
         // The cloud manager's alerts are dialogs.

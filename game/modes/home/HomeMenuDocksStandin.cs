@@ -8,7 +8,7 @@ namespace Wisp.Game.Modes.Home;
 
 /// <summary>
 /// The docks of the modes not built yet (monitoring, the adventure, the gallery): each shows its mode's name on a band with a button back to the
-/// home menu, which the back key also presses. The gift dock only marks the gift screen set up.
+/// home menu, which the back key also presses.
 /// </summary>
 public static class HomeMenuDocksStandin
 {
@@ -17,7 +17,6 @@ public static class HomeMenuDocksStandin
         ("Templates/UI/Gallery/GalleryDock", "Gallery"),
     ];
 
-    public const string GiftDockPath = "Templates/UI/Gift/GiftDock";
     public const string BackButtonName = "BackHome";
 
     private static readonly Color BandColour = Color.FromBytes(40, 52, 84);
@@ -29,7 +28,6 @@ public static class HomeMenuDocksStandin
         world.Services.GetOrAdd(world, static w =>
         {
             foreach (var (path, name) in ModeDocks) w.Templates.Register(path, () => BuildModeDock(name));
-            w.Templates.Register(GiftDockPath, BuildGiftDock);
             return new Registered();
         });
 
@@ -53,14 +51,6 @@ public static class HomeMenuDocksStandin
         UITemplates.Button(band.Transform, BackButtonName, new Vector2(0, 90), new Vector2(420, 110), ButtonColour, "Back home", out _,
             UIButtonSoundPreset.Cancel).AddListenerOnSubmit(GoHome);
         dock.AddComponent<ModeDockStandin>();
-        return dock;
-    }
-
-    private static GameObject BuildGiftDock()
-    {
-        var dock = Ui.CreateObject("GiftDock");
-        dock.Rect().Stretch();
-        dock.AddComponent<GiftDockStandin>();
         return dock;
     }
 

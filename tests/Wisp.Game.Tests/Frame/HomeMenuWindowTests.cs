@@ -21,14 +21,7 @@ public class HomeMenuWindowTests
     [WindowFact]
     public void The_home_menu_shows_the_dock_of_the_flow_that_runs()
     {
-        string dir = TestDirs.New("home");
-        Directory.CreateDirectory(dir);
-        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
-        engine.MakeCurrent();
-        InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
-        GameSetup.Configure(engine);
-        Launch.LaunchTestSupport.AgreePolicy();
-        var host = new RaylibHost(engine, new WindowOptions { Frames = 3000, FixedStep = true });
+        var (dir, engine, host) = NewGameWindow.Open("home", frames: 3000);
         var camera = new WindowScript(dir, host);
         // Each picture once the flow has stood still for ten frames.
         int settled = 0;

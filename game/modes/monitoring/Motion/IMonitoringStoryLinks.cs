@@ -11,15 +11,15 @@ namespace Wisp.Game.Modes.Monitoring;
 public interface IMonitoringStoryLinks
 {
     /// <summary>A gift is being handed over now.</summary>
-    bool IsGiftSending { get; }
+    bool IsGiftSending => MonitoringGiftManager.I?.IsSending == true;
 
     /// <summary>The gift under way; null when none.</summary>
-    string? CurrentGiftID { get; }
+    string? CurrentGiftID => MonitoringGiftManager.I?.CurrentGiftData?.ID;
 
-    bool IsSentGift(ItemID item);
+    bool IsSentGift(ItemID item) => Story.IMonitoringGifts.Current.IsSentGift(item);
 
     /// <summary>The item the gift manager holds back (it counts as not given).</summary>
-    bool IsQuiteItem(ItemID item);
+    bool IsQuiteItem(ItemID item) => MonitoringGiftManager.I?.IsQuite(item) == true;
 
     /// <summary>Whether the quest is the current step of its group; false while there are no quests.</summary>
     bool IsCurrentQuest(QuestID quest);

@@ -27,6 +27,7 @@ public static class MonitoringRoomModels
         ("lamp_0", new(-2.2f, 0f, 0.7f), 0f),
         ("plant_0", new(-1.0f, 0f, -2.25f), 0f),
         ("plate_0", new(1.3f, 0.75f, -0.9f), 0f),
+        ("musicbox_0", new(1.75f, 0.75f, -1.12f), 0f),
     ];
 
     public static readonly Vector3 CupOnDesk = new(1.85f, 0.75f, -0.85f);

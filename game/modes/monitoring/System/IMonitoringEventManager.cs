@@ -11,6 +11,9 @@ public interface IMonitoringEventManager
 
     void OnDelete();
 
+    /// <summary>Whether the monitoring event has occurred (its icon was shown once).</summary>
+    bool IsOccurredEvent(string eventId) => false;
+
     /// <summary>The scene row a pending event asks for, or none.</summary>
     string? GetEventSceneID();
 

@@ -34,6 +34,7 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     private PhoneState _CurrentPhoneState;
     private float _RandomValue;
     private string? _CurrentCostumeID;
+    private MonitoringGiftManager? _GiftManager;
 
     public BranchReplacer Replacer => _Replacer;
     public MonitoringMotionBank MotionBank => _MotionBank ??= new MonitoringMotionBank();
@@ -43,6 +44,7 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     public float RandomValue => _RandomValue;
     public string? CurrentCostumeID => _CurrentCostumeID;
     public PhoneState CurrentPhoneState => _CurrentPhoneState;
+    public MonitoringGiftManager? GiftManager => _GiftManager;
 
     public override void OnConstruct()
     {
@@ -66,7 +68,10 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
         _Replacer = new BranchReplacer();
         _Replacer.LoadBranchData(MonitoringDataPath + "/" + MonitoringReplacerDataName, "?");
         IMonitoringEventManager.Current.OnBegin();
-        IMonitoringGiftManager.Current.OnBegin();
+        _GiftManager?.DestroyInstance();
+        _GiftManager = new MonitoringGiftManager();
+        _GiftManager.CreateInstance();
+        _GiftManager.OnBegin();
         IMonitoringQuestManager.Current.OnBegin();
         _CameraData = new MonitoringCameraData();
         _CurrentCostumeID = null;
@@ -79,7 +84,9 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
         _OnMonitoringEnter = null;
         _OnMonitoringExit = null;
         IMonitoringEventManager.Current.OnDelete();
-        IMonitoringGiftManager.Current.OnDelete();
+        _GiftManager?.OnDelete();
+        _GiftManager?.DestroyInstance();
+        _GiftManager = null;
         IMonitoringQuestManager.Current.OnDelete();
     }
 
@@ -172,7 +179,6 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     public void OnMonitoringDestroy()
     {
         _CurrentPhoneState = PhoneState.None;
-        var gifts = IMonitoringGiftManager.Current;
-        if (gifts.IsGiftMotionBegun && gifts.IsSending) gifts.CompleteGift();
+        _GiftManager?.OnDeleteMonitoring();
     }
 }

@@ -230,7 +230,7 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
     public EventIconState IconState =>
         MonitoringEventIconState is var s && s != EventIconState.None ? s : WillStartGiftMotion ? EventIconState.SubEvent : EventIconState.None;
 
-    public bool WillStartGiftMotion => MotionController is { WillPlayGiftMotion: true } && IMonitoringGiftManager.Current.IsSending;
+    public bool WillStartGiftMotion => MotionController is { WillPlayGiftMotion: true } && MonitoringGiftManager.I?.IsSending == true;
 
     public bool IsOccurrenceGiftEvent => _EventController is { IsOccurrenceGiftEvent: true } || IMonitoringEventManager.Current.IsOccurrenceGiftEvent;
 
