@@ -12,7 +12,7 @@ using TimeZone = app.Main.TimeZone;
 namespace Wisp.Game.Tests.Story;
 
 /// <summary>
-/// The modes' side of the bus for the walker: the automatic incidents start their scene at once, the others
+/// The modes' side of the bus for the story state's walk: the automatic incidents start their scene at once, the others
 /// wait with their mode until the player goes there. A scene hands out its reward and does what the demo
 /// episode's script would, then reports the incident back as shown.
 /// </summary>
@@ -109,12 +109,16 @@ internal sealed class Calendar : ITimeZoneChengeReceiver
     }
 }
 
-public sealed class StoryWalkerTests
+/// <summary>
+/// The story state's own walk through the demo episode: stand-in scenes report each incident shown, the walk sets the
+/// name and flags the scenes would, and changes the flow itself. The play-through plays the same episode by taps.
+/// </summary>
+public sealed class StoryStateWalkTests
 {
     private const int MaxFrames = 6000;
 
     [Fact]
-    public void The_demo_episode_can_be_played_from_the_opening_to_its_trailer_with_a_continue_on_the_way()
+    public void The_story_state_walks_the_demo_episode_to_its_trailer_with_stand_in_scenes_and_a_continue_on_the_way()
     {
         var adventure = new Adventure();
         var play = new PlayWorld(w => w.Services.Replace<IAdventureQueries>(adventure));
