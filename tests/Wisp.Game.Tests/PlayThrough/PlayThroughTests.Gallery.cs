@@ -1,3 +1,7 @@
+using Wisp.Game.Frame;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+using ButtonType = Wisp.Game.Modes.Title.TitleButtonsController.ButtonType;
 using Wisp.Engine.UI;
 using Wisp.Game.UI;
 using Wisp.Game.Modes.Gallery;
@@ -7,6 +11,32 @@ namespace Wisp.Game.Tests.PlayThrough;
 
 public sealed partial class PlayThroughTests
 {
+    private static Road ContinuedOnTheFirstVisitMorning(Road p)
+    {
+        p.ToTheStorySelect();
+        p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);
+        p.InPlay();
+        p.AtTheEvent();
+        p.ThroughTheOpeningEvent("Vale", "Ash", "I want to help him.");
+        p.AtTheHomeMenu();
+        p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);   // the tutorial's pointing hand
+        p.BackHome(byBackKey: true);
+        // The player has played on to the morning the first visit comes (the monitoring and the adventure the steps
+        // between ask for are not built yet): the story file as it stands then, read on the next continue.
+        StoryRecords.Change<app.Save.Scenario>(r => { r.ScenarioNo = 13040; r.SetElapsedDays(1); });
+        StoryRecords.Change<app.Save.MainData>(r => r.AutoEventList = new());
+        Assert.True(SaveManager.Ins!.SaveAll());
+        p.BackToTheTitle();
+
+        p.TapTheTitle();
+        p.AtTheStorySelect();
+        p.ReadTheNotices();
+        p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);   // Continue
+        p.InPlay();
+        p.AtTheHomeMenu();
+        return p;
+    }
+
     [Fact]
     public void After_the_first_visit_the_gallery_replays_it_and_comes_back_to_its_detail_then_back_through_the_screens_home()
     {
