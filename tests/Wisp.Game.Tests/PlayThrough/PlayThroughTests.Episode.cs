@@ -67,10 +67,16 @@ public sealed partial class PlayThroughTests
             p.BackHomeFromTheTimeline();
             Assert.Equal(app.Scenario.Progress.Complete, ScenarioManager.I!.GetScenarioProgress("sc3_0010_1", true));
         });
-        trip.Step("the monitoring event, reported watched", p =>
+        trip.Step("the monitoring event by its talk icon, and the torn letter", p =>
         {
             p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
-            p.ReportTheMonitoringEventWatched("sc3_0010_0", "mev3_0010");
+            p.TurnTheViewToTheTalkIcon("mev3_0010");
+            var (lines, notices, pendingAtNotices) = p.ThroughTheMonitoringEvent("mev3_0010");
+            Assert.Contains("I'll keep the half that's true. You take the rest.", lines);
+            Assert.Equal(["You received a torn letter. OK"], notices);
+            Assert.True(pendingAtNotices, "the event completed before its reward's notice was answered");
+            Assert.Equal(app.Scenario.Progress.Complete, ScenarioManager.I!.GetScenarioProgress("sc3_0010_0", true));
+            Assert.True(Wisp.Game.Modes.Monitoring.MonitoringEventManager.I!.IsOccurredEvent("mev3_0010"));
             p.BackHome(byBackKey: true);
             Assert.Equal((13020, TimeZone.Afternoon), (ScenarioManager.I!.CurrentScenarioNo, TimeZoneManager.Now));
         });
