@@ -161,6 +161,23 @@ public sealed partial class PlayThroughTests
             Assert.True(FlagManager.I!.GetFlag("fvis3_0011"));
             Assert.True(IGallerySystem.Current.IsUnlocked(app.Visit.VisitID.menkai3_ID_0001));
         });
+        trip.Step("the gallery: the visit replayed, back at its detail, and home", p =>
+        {
+            p.OpenTheGallery();
+            p.OpenTheGalleryTile("Visits", Wisp.Game.Modes.Gallery.GalleryState.VisitList);
+            p.OpenTheGallerySection("Story");
+            p.OpenTheGallerySection("Prologue");
+            p.OpenTheVisitDetail("First visit");
+            var detail = p.DetailTexts();
+            var lines = p.ReplayTheVisit();
+            Assert.Equal("Visiting hours. He's waiting in booth two.", lines[0]);
+            Assert.Equal(detail, p.DetailTexts());
+            p.BackInTheGallery(Wisp.Game.Modes.Gallery.GalleryState.VisitList);
+            p.BackInTheGallery(Wisp.Game.Modes.Gallery.GalleryState.Top);
+            p.BackInTheGallery(null);
+            p.AtTheHomeMenu("the home menu after the gallery");
+            Assert.Equal((13050, TimeZone.Morning), (ScenarioManager.I!.CurrentScenarioNo, TimeZoneManager.Now));
+        });
         trip.Step("the berries by the park gate", p =>
         {
             p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
@@ -170,7 +187,16 @@ public sealed partial class PlayThroughTests
             p.BackHome(byBackKey: true);
             Assert.Equal(1, PlayerManager.I!.GetItemNum((ItemID)21));
         });
-        trip.Step("a rest into the afternoon", p => p.Rest(TimeZone.Afternoon));
+        trip.Step("the sweater with its scarf rented at the store, into the afternoon", p =>
+        {
+            p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
+            p.AtTheMap();
+            p.RentAtTheStore("Knit sweater");
+            Assert.True(PlayerManager.I!.HasItem((ItemID)123) && PlayerManager.I.HasItem((ItemID)184), "the sweater and its scarf are not in hand");
+            Assert.Equal(TimeZone.Afternoon, TimeZoneManager.Now);
+            p.BackFromTheMap();
+            p.AtTheHomeMenu("the home menu in the afternoon");
+        });
         trip.Step("the tart at the cafe, and the book to take back", p =>
         {
             p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
