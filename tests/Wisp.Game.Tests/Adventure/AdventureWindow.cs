@@ -79,13 +79,14 @@ internal static class AdventureWindow
     /// A story played headless through its opening to the home menu and saved, then the game in a window on the
     /// same folder; the window's script continues it from the title.
     /// </summary>
-    public static (string dir, RaylibHost host) SavedStoryWindow(string prefix, int frames)
+    public static (string dir, RaylibHost host) SavedStoryWindow(string prefix, int frames, Action<PlayThrough.Road>? further = null)
     {
         string dir = TestDirs.New(prefix);
         string data = Path.Combine(dir, "data");
         var road = new PlayThrough.Road(data, agreed: true);
         road.ToTheStorySelect();
         road.ThroughTheOpeningToTheHomeMenu();
+        further?.Invoke(road);
         Assert.True(SaveManager.Ins!.SaveAll());
         var engine = new World(new WorldOptions { FilesDirectory = data });
         GameSetup.Configure(engine);
@@ -93,7 +94,11 @@ internal static class AdventureWindow
         return (dir, new RaylibHost(engine, new WindowOptions { Frames = frames, FixedStep = true }));
     }
 
-    public static Func<World, bool> ToTheMap(params ItemID[] held)
+    public static Func<World, bool> ToTheMap(params ItemID[] held) =>
+        ToTheMap(() => { foreach (var item in held) PlayerManager.I!.AddItem(item, app.Item.OperatorType.Invalid, 1); });
+
+    /// <summary>The story continued from the title; at the home menu <paramref name="atHome"/> runs and the map is asked for.</summary>
+    public static Func<World, bool> ToTheMap(Action atHome)
     {
         bool asked = false;
         return w =>
@@ -106,7 +111,7 @@ internal static class AdventureWindow
                 return false;
             }
             if (!GameWindowSteps.Settled(FlowID.Home)) return FlowManager.I?.CurrentFlow == FlowID.Adventure;
-            foreach (var item in held) PlayerManager.I!.AddItem(item, app.Item.OperatorType.Invalid, 1);
+            atHome();
             FlowManager.I!.ChangeFlow(FlowID.Adventure);
             return true;
         };

@@ -2,7 +2,11 @@ using System.Numerics;
 using app.Adv;
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.Dialog;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
 using Wisp.Game.Modes.Adventure;
+using Wisp.Game.Story;
 using Wisp.Tests;
 using static Wisp.Game.Tests.Adv.AdventureWindow;
 
@@ -71,5 +75,60 @@ public class MapWindowTests
         Assert.True(script.Done, "the script stopped at " + run.Where);
         Assert.Equal(["opened", "paged-left", "swiped-back", "paged-right", "swiped-mid-glide", "paged-mid-glide"], seen.Select(s => s.Turn));
         foreach (var (turn, looks) in seen) MapLooks.AssertOnlyThePageInView(looks, turn);
+    }
+
+    /// <summary>
+    /// In the second episode, where the store's shelves are bare at first: two areas a reward opens are announced,
+    /// each appears on its page in turn, and the store, visited, plays its sold-out scene instead of opening.
+    /// </summary>
+    [WindowFact]
+    public void In_the_second_episode_new_areas_appear_in_turn_and_the_bare_store_plays_its_dud_scene()
+    {
+        var (dir, host) = SavedStoryWindow("mapnew", frames: 3000, p =>
+        {
+            NewAreaPresentationTests.TheFirstEpisodesAreasSeen(p);
+            NewAreaPresentationTests.IntoTheSecondEpisode(p);
+        });
+        var script = new WindowScript(dir, host);
+        var run = new Run(script, host.World);
+        host.Loop.Input = run.Input;
+        var appeared = new List<Area>();
+        string dud = "";
+        AdvMapUIController.MapIconObject? Appearing() => Map.Icons.FirstOrDefault(i => i.OnAnimationEnd != null);
+        script.Step("the story continued, two areas opened, to the map", ToTheMap(() => RewardGetter.OpenArea([Area.Farm, Area.WoodedArea])))
+            .When("the notice", _ => run.Waited() && Run.Standing<DynamicDialog>() != null, _ =>
+            {
+                script.Shoot("map-new-notice");
+                run.Press(Run.Standing<DynamicDialog>()!.GetButton(DialogBase.Buttons.Option1)!);
+            });
+        foreach (var area in new[] { Area.Farm, Area.WoodedArea })
+            script.When("the " + area + " appearing", _ => Appearing() is { } i && i.Area == area && Standing() && i.Animator!.NormalizeTime(0) > 0.5f, _ =>
+            {
+                appeared.Add(area);
+                script.Shoot("map-new-" + area);
+            });
+        script.When("the map after the presentation", _ => run.OnTheMap() && AdvMapSystem.I!.CurrentState == AdvMapSystem.State.Update, _ => script.Shoot("map-new-after"))
+            .Step("the left page", _ =>
+            {
+                if (!run.OnTheMap() || !Standing()) return false;
+                if (Map.Page == MapPage.Left) return true;
+                run.Press(Map._leftPageBtn!);
+                return false;
+            });
+        run.ToArea("the store", Area.GeneralStore);
+        script.When("the store's dud scene", _ => run.InScene(FlowID.Event), _ =>
+        {
+            dud = Wisp.Game.Modes.Event.EventManager.I!.UIController!.TextWindow!.OriginalText;
+            script.Shoot("map-store-dud");
+        });
+        run.Through("back to the map", run.OnTheMap);
+        host.AddRenderer(script);
+        try { host.Run(); }
+        finally { script.KeepShots(); }
+
+        Assert.True(script.Done, "the script stopped at " + run.Where);
+        Assert.Equal([Area.Farm, Area.WoodedArea], appeared);
+        Assert.Contains("Sold out", dud);
+        Assert.Empty(AdvManager.I!.AreaStateManager.NewAreaList);
     }
 }
