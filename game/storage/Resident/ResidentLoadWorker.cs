@@ -70,7 +70,8 @@ public sealed class ResidentLoadWorker
     /// <summary>One step; true once everything has loaded.</summary>
     public bool Move()
     {
-        _StateMachine.UpdateState();
+        // A batch that is already loaded (or empty) lets the next step go on in the same frame.
+        _StateMachine.UpdateThrough(static s => s is LoadState.Step2);
         return _StateMachine.CurrentState == LoadState.Finish;
     }
 

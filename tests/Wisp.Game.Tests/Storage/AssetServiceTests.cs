@@ -470,8 +470,8 @@ public sealed class AssetServiceTests : IDisposable
 
     [Theory]
     [InlineData(2, 1 + 2 + 2 + 2, 1 + 2 + 2 + 2 + 4)]
-    // No shared motions: no ticket for them, so the load ends in the frame after the tables'.
-    [InlineData(0, 1 + 2 + 1, 1 + 2 + 2)]
+    // No shared motions: no ticket for them, so the load ends in the step that finds the tables loaded.
+    [InlineData(0, 1 + 2, 1 + 2 + 1)]
     public void The_resident_load_moves_the_loading_bar_as_its_batches_finish(int motions, int fewest, int most)
     {
         _w.World.Services.Replace<IResidentMotions>(new Motions(motions));
