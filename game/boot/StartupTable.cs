@@ -112,6 +112,8 @@ public static class StartupTable
         services.Replace(new ITrailerFollowUpWorker.Maker(static () => new TrailerFollowUpWorker()));
         // The visits' events and calls.
         services.Replace<IVisitEventScenes>(VisitEventScenes.Instance);
+        // The visit camera the dream hands its camera motions and its gaze to.
+        if (services.Get<IVisitCameras>() == null) services.Replace<IVisitCameras>(VisitCameras.Instance);
         // Monitoring: the flows' link to the scene's system, and the scene's and the dock's templates.
         if (services.Get<IMonitoringFlow>() == null) services.Replace<IMonitoringFlow>(MonitoringFlowLink.Instance);
         if (services.Get<IMonitoringHub>() == null) services.Replace<IMonitoringHub>(MonitoringHub.Instance);

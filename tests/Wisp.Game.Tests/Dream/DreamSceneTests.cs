@@ -87,6 +87,34 @@ public sealed class DreamSceneTests
         Assert.True(Vector3.Distance(start, main.Position) < 1e-3f, $"camera at {main.Position}");
     }
 
+    [Fact]
+    public void Taken_back_from_a_tilt_motion_the_camera_keeps_the_games_pose_and_the_motion_plays_afresh_next_time()
+    {
+        using var w = new DreamWorld().Scene();
+        var camera = w.Game.Flow.Camera;
+        var visit = Assert.Single(Camera.Main!.GameObject.GetComponents<Wisp.Game.Modes.Visit.VisitCameraController>());
+        Assert.Same(visit, camera.VisitCamera);
+        // The device turned and nodded all along.
+        int now = w.Story.World.Time.FrameCount;
+        w.Story.Player.Script.Tilt(now + 1, now + 100_000, new Vector3(-0.5f, -0.5f, 0f));
+
+        camera.SetMotion(DreamScene.CameraLookMotion);
+        w.Until(() => visit.IsGyro && visit.GyroAxisY > 0.5f && visit.GyroAxisX != 0f, 3f, "the turn and the nod in the tilt motion");
+
+        camera.Clear();
+        w.Story.Frames();
+        Assert.False(visit.IsGyro);
+        var pose = Camera.Main.Transform.Rotation;
+        w.Story.Frames(30);
+        Assert.True(Quaternion.Dot(pose, Camera.Main.Transform.Rotation) > 0.99999f, "the nod went on turning the game's camera");
+
+        camera.SetMotion(DreamScene.CameraLookMotion);
+        w.Story.Frames();
+        Assert.Equal(DreamCameraController.State.Animator, camera.CurrentState);
+        Assert.Equal((true, 0f), (visit.IsGyro, visit.GyroAxisY));
+        Assert.True(visit.CoolTime > 0f, "the motion did not start again");
+    }
+
     [Theory]
     // rates, timings (percent of the motion), seconds: where the factor stands once the blend has run, and whether the second stage's action ran
     [InlineData(new[] { 0.5f }, new[] { 20f }, 1f, 0.5f, false)]
