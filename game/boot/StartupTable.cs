@@ -118,6 +118,8 @@ public static class StartupTable
         if (services.Get<IMonitoringFlow>() == null) services.Replace<IMonitoringFlow>(MonitoringFlowLink.Instance);
         if (services.Get<IMonitoringHub>() == null) services.Replace<IMonitoringHub>(MonitoringHub.Instance);
         MonitoringScene.Register(Engine.World.Current);
+        // The monitoring room's objects in the rooms of other modes (the dream's).
+        if (services.Get<IRoomObjectsMaker>() == null) services.Replace<IRoomObjectsMaker>(MonitoringRoomObjects.Instance);
         // The gift screen's dock.
         GiftScreenTemplates.Register(Engine.World.Current);
         // Messaging: the still viewer its quest stills open.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Character;
+using Wisp.Game.Foundation;
 using Wisp.Game.Modes.Dream;
 
 namespace Wisp.Game.Tests.Dreams;
@@ -28,6 +29,25 @@ public sealed class DreamSceneTests
         room.InRoom();
         Assert.True(room.Room.ActiveSelf);
         Assert.False(room.Bed.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_dream_room_is_furnished_as_the_monitoring_room_with_what_the_story_placed_in_it()
+    {
+        // The demo's object table furnishes "room_a": on by default the bed, desk, chair, lamp and cup; the shelf
+        // waits for a later scenario, the plant and the music box for their gifts.
+        using var w = new DreamWorld();
+        var template = w.Story.World.Templates.Register("Test/Dream/room_a", () => new GameObject("walls"));
+        var changer = new DreamRoomChanger(template, null, null, null);
+        var room = changer.Room!.Transform;
+        string[] Shown() => room.Children.Select(c => c.GameObject).Where(o => o.GetVisible()).Select(o => o.Name).Order().ToArray();
+        for (int i = 0; i < 3; i++)
+        {
+            w.Story.Frames();
+            changer.LateUpdate();
+        }
+        Assert.Equal(["bed_0", "chair_0", "cup_0", "desk_0", "lamp_0"], Shown());
+        changer.Teardown();
     }
 
     [Fact]
