@@ -118,6 +118,10 @@ public static class StartupTable
         if (services.Get<IMonitoringFlow>() == null) services.Replace<IMonitoringFlow>(MonitoringFlowLink.Instance);
         if (services.Get<IMonitoringHub>() == null) services.Replace<IMonitoringHub>(MonitoringHub.Instance);
         MonitoringScene.Register(Engine.World.Current);
+        // The launch's motion bank, which the first stay in play's monitoring takes over.
+        var motions = new ResidentMotionBank();
+        services.Replace(motions);
+        if (services.Get<IResidentMotions>() == null) services.Replace<IResidentMotions>(motions);
         // The monitoring room's objects in the rooms of other modes (the dream's).
         if (services.Get<IRoomObjectsMaker>() == null) services.Replace<IRoomObjectsMaker>(MonitoringRoomObjects.Instance);
         // The gift screen's dock.
