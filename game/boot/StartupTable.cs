@@ -112,10 +112,18 @@ public static class StartupTable
         services.Replace(new ITrailerFollowUpWorker.Maker(static () => new TrailerFollowUpWorker()));
         // The visits' events and calls.
         services.Replace<IVisitEventScenes>(VisitEventScenes.Instance);
+        // The visit camera the dream hands its camera motions and its gaze to.
+        if (services.Get<IVisitCameras>() == null) services.Replace<IVisitCameras>(VisitCameras.Instance);
         // Monitoring: the flows' link to the scene's system, and the scene's and the dock's templates.
         if (services.Get<IMonitoringFlow>() == null) services.Replace<IMonitoringFlow>(MonitoringFlowLink.Instance);
         if (services.Get<IMonitoringHub>() == null) services.Replace<IMonitoringHub>(MonitoringHub.Instance);
         MonitoringScene.Register(Engine.World.Current);
+        // The launch's motion bank, which the first stay in play's monitoring takes over.
+        var motions = new ResidentMotionBank();
+        services.Replace(motions);
+        if (services.Get<IResidentMotions>() == null) services.Replace<IResidentMotions>(motions);
+        // The monitoring room's objects in the rooms of other modes (the dream's).
+        if (services.Get<IRoomObjectsMaker>() == null) services.Replace<IRoomObjectsMaker>(MonitoringRoomObjects.Instance);
         // The gift screen's dock.
         GiftScreenTemplates.Register(Engine.World.Current);
         // Messaging: the still viewer its quest stills open.

@@ -4,14 +4,18 @@ using Wisp.Game.Foundation;
 namespace Wisp.Game.Frame;
 
 /// <summary>
-/// The visits' camera on a main camera, as other modes use it: the horizontal gyroscope axis (−1 to 1)
-/// and camera motions queued by name, played on the camera's animator with a cross-fade.
+/// The visits' camera on a main camera, as other modes use it: the horizontal gyroscope axis (−1 to 1, followed
+/// from the device's turn while a tilt clip plays) and camera motions queued by name, played on the camera's
+/// animator with a cross-fade.
 /// </summary>
 public interface IVisitCamera
 {
     float GyroAxisY { get; }
     float TransitionDuration { get; set; }
     void AddTask(string name, string extraCommandID, bool addPrefix);
+
+    /// <summary>Hands the camera back to the mode's own moves; the clip it played plays again when queued next.</summary>
+    void Release();
 }
 
 /// <summary>Gives the visit camera on a main camera, adding it when the camera has none.</summary>
@@ -19,6 +23,6 @@ public interface IVisitCameras
 {
     IVisitCamera Attach(Camera camera);
 
-    /// <summary>The world's visit cameras, or the stand-in.</summary>
-    public static IVisitCameras Current => WorldServices.Current.GetOrAdd<IVisitCameras>(static () => new VisitCamerasStandin());
+    /// <summary>The world's visit cameras, registered by the start-up table.</summary>
+    public static IVisitCameras Current => WorldServices.Current.Require<IVisitCameras>();
 }

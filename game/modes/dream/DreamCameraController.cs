@@ -8,7 +8,8 @@ namespace Wisp.Game.Modes.Dream;
 /// <summary>
 /// Moves the main camera of the dream: in the game it steps from the stage's start pose towards its end pose
 /// with every bite and goes back when a new stick is set; a flow row's camera motion hands it to the visit
-/// camera, and only then is the gaze direction measured.
+/// camera, and only then is the gaze direction measured. Taking it back releases the visit camera, so its
+/// turn and nod leave the game's poses alone and the same motion plays afresh next time.
 /// </summary>
 public sealed class DreamCameraController
 {
@@ -108,6 +109,7 @@ public sealed class DreamCameraController
     private void GameEnter()
     {
         if (_Animator != null) _Animator.Enabled = false;
+        _VisitCamera?.Release();
     }
 
     private void AnimatorEnter()

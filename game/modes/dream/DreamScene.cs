@@ -18,7 +18,8 @@ public static class DreamScene
     public const string BackPath = "Templates/Dream/DreamBack";
     public const string NormalStickPath = "Templates/Dream/dream_stick_00";
     public const string EasyStickPath = "Templates/Dream/dream_stick_01";
-    public const string CameraLookMotion = "cam_dream_look";
+    /// <summary>The gaze rows' camera motion, a tilt clip: the device's turn looks left and right of him.</summary>
+    public const string CameraLookMotion = "cam_dream_lookGyro";
     private const string RoomPicture = "Textures/2D/BG/bg_cell_2_0";
 
     public static void Register(World world)
@@ -68,19 +69,29 @@ public static class DreamScene
         return controller;
     }
 
-    // One camera motion: closer to his face, held, for the gaze rows.
+    // One camera motion: closer to his face, held, for the gaze rows; the "Gyro" blend turns it left and right.
     private static AnimatorController CameraMotions()
     {
-        var clip = new AnimationClip(CameraLookMotion) { WrapMode = WrapMode.Loop };
-        Constant(clip, "position.x", 0f);
+        var tree = new BlendTree("Gyro")
+            .Add(LookPose("left", 0.04f, 168f), -1f)
+            .Add(LookPose("center", 0f, 180f), 0f)
+            .Add(LookPose("right", -0.04f, 192f), 1f);
+        var controller = new AnimatorController("DreamCamera");
+        controller.AddParameter("Gyro", 0f);
+        controller.AddLayer("Base Layer").AddBlendState(CameraLookMotion, tree);
+        return controller;
+    }
+
+    private static AnimationClip LookPose(string side, float x, float yaw)
+    {
+        var clip = new AnimationClip("cam_dream_look_" + side) { WrapMode = WrapMode.Loop };
+        Constant(clip, "position.x", x);
         Constant(clip, "position.y", 1.58f);
         Constant(clip, "position.z", 1.25f);
         Constant(clip, "rotation.x", 4f);
-        Constant(clip, "rotation.y", 180f);
+        Constant(clip, "rotation.y", yaw);
         Constant(clip, "rotation.z", 0f);
-        var controller = new AnimatorController("DreamCamera");
-        controller.AddLayer("Base Layer").AddState(CameraLookMotion, clip);
-        return controller;
+        return clip;
     }
 
     private static void Constant(AnimationClip clip, string property, float value) =>

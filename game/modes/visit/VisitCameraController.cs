@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
 using Wisp.Game.Sound;
 
 namespace Wisp.Game.Modes.Visit;
@@ -56,9 +57,10 @@ public sealed class CameraTask
 /// The visit's camera: its framing is the state of its animator, which queued clips cross-fade to one a frame.
 /// In a tilt clip (a name with "Gyro") the device's turn drives the animator's "Gyro" blend between the clip's
 /// left, centre and right poses and pans his voice across, and its nod tips the animated pose a little. It also
-/// zooms for a careful stare and switches the blur. The dream's camera uses it as well, with clips of its own.
+/// zooms for a careful stare and switches the blur. The dream's camera uses it as well, with clips of its own,
+/// and takes the camera back between them.
 /// </summary>
-public sealed class VisitCameraController : Behaviour
+public sealed class VisitCameraController : Behaviour, IVisitCamera
 {
     public const string _AnimatorGyroParamName = "Gyro";
     public const string _AnimatorZoomParamName = "Zoom";
@@ -73,7 +75,7 @@ public sealed class VisitCameraController : Behaviour
     public bool IsGyroX = true;
     public float LimitX = 2.3f;
     public float LerpSpeed = 0.1f;
-    public float TransitionDuration = 0.5f;
+    public float TransitionDuration { get; set; } = 0.5f;
     public float GyroThreshold = 0.05f;
     public bool IsGyroProportion;
     public float LookDistance = 0.2f;
@@ -141,6 +143,20 @@ public sealed class VisitCameraController : Behaviour
     public static bool CheckGyroMotion(string? name) => name != null && name.Contains(_AnimatorGyroParamName, StringComparison.Ordinal);
 
     public void ClearTask() => _TaskList.Clear();
+
+    /// <summary>
+    /// The camera goes back to its owner's own moves: the queue is dropped, a tilt clip ends and the clip is
+    /// forgotten, so the same clip queued later plays again from its start. The nod goes at once, since no
+    /// clip poses the camera afresh each frame to lay it over.
+    /// </summary>
+    public void Release()
+    {
+        ClearTask();
+        if (IsGyro) EndGyro();
+        CurrentClipName = "";
+        GyroAxisX = 0f;
+        CoolTime = 0f;
+    }
 
     // ---- zoom and blur ----
 

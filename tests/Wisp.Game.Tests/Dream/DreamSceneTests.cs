@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Character;
+using Wisp.Game.Foundation;
 using Wisp.Game.Modes.Dream;
 
 namespace Wisp.Game.Tests.Dreams;
@@ -28,6 +29,25 @@ public sealed class DreamSceneTests
         room.InRoom();
         Assert.True(room.Room.ActiveSelf);
         Assert.False(room.Bed.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_dream_room_is_furnished_as_the_monitoring_room_with_what_the_story_placed_in_it()
+    {
+        // The demo's object table furnishes "room_a": on by default the bed, desk, chair, lamp and cup; the shelf
+        // waits for a later scenario, the plant and the music box for their gifts.
+        using var w = new DreamWorld();
+        var template = w.Story.World.Templates.Register("Test/Dream/room_a", () => new GameObject("walls"));
+        var changer = new DreamRoomChanger(template, null, null, null);
+        var room = changer.Room!.Transform;
+        string[] Shown() => room.Children.Select(c => c.GameObject).Where(o => o.GetVisible()).Select(o => o.Name).Order().ToArray();
+        for (int i = 0; i < 3; i++)
+        {
+            w.Story.Frames();
+            changer.LateUpdate();
+        }
+        Assert.Equal(["bed_0", "chair_0", "cup_0", "desk_0", "lamp_0"], Shown());
+        changer.Teardown();
     }
 
     [Fact]
@@ -85,6 +105,34 @@ public sealed class DreamSceneTests
         w.Until(() => camera.CurrentRate == 0f, 3.1f, "the camera back at its start");
         w.Story.Frames(2);
         Assert.True(Vector3.Distance(start, main.Position) < 1e-3f, $"camera at {main.Position}");
+    }
+
+    [Fact]
+    public void Taken_back_from_a_tilt_motion_the_camera_keeps_the_games_pose_and_the_motion_plays_afresh_next_time()
+    {
+        using var w = new DreamWorld().Scene();
+        var camera = w.Game.Flow.Camera;
+        var visit = Assert.Single(Camera.Main!.GameObject.GetComponents<Wisp.Game.Modes.Visit.VisitCameraController>());
+        Assert.Same(visit, camera.VisitCamera);
+        // The device turned and nodded all along.
+        int now = w.Story.World.Time.FrameCount;
+        w.Story.Player.Script.Tilt(now + 1, now + 100_000, new Vector3(-0.5f, -0.5f, 0f));
+
+        camera.SetMotion(DreamScene.CameraLookMotion);
+        w.Until(() => visit.IsGyro && visit.GyroAxisY > 0.5f && visit.GyroAxisX != 0f, 3f, "the turn and the nod in the tilt motion");
+
+        camera.Clear();
+        w.Story.Frames();
+        Assert.False(visit.IsGyro);
+        var pose = Camera.Main.Transform.Rotation;
+        w.Story.Frames(30);
+        Assert.True(Quaternion.Dot(pose, Camera.Main.Transform.Rotation) > 0.99999f, "the nod went on turning the game's camera");
+
+        camera.SetMotion(DreamScene.CameraLookMotion);
+        w.Story.Frames();
+        Assert.Equal(DreamCameraController.State.Animator, camera.CurrentState);
+        Assert.Equal((true, 0f), (visit.IsGyro, visit.GyroAxisY));
+        Assert.True(visit.CoolTime > 0f, "the motion did not start again");
     }
 
     [Theory]

@@ -21,9 +21,11 @@ public class DreamWindowTests
         world.Time.TargetFrameRate = 60;
         DreamController controller = null!;
         var shots = new Dictionary<string, string>();
-        var host = new RaylibHost(world, new WindowOptions { Width = 540, Height = 960, Frames = 520, FixedStep = true });
+        var host = new RaylibHost(world, new WindowOptions { Width = 540, Height = 960, Frames = 560, FixedStep = true });
         world.Scenes.Register("Launching", () =>
         {
+            // The visit camera and the room's objects the scene asks for.
+            Boot.StartupTable.Install();
             var services = new GameObject("Services");
             services.AddComponent<ResourceManager>();
             services.AddComponent<SoundManager>().Initialize();
@@ -33,6 +35,7 @@ public class DreamWindowTests
         });
         
         Vector3 tip = default, fix = default, stepped = default, back = default;
+        Quaternion centre = default, right = default;
         host.FrameDrawn += frame =>
         {
             void Shot(string name)
@@ -69,6 +72,19 @@ public class DreamWindowTests
                     break;
                 case 420:
                     Shot("dream-bed-sky");
+                    // Back in his room, a gaze row's motion hands the camera to the visit camera.
+                    controller.Room!.InRoom();
+                    controller.Game!.Flow.Camera.SetMotion(DreamScene.CameraLookMotion);
+                    break;
+                case 480:
+                    Shot("dream-gaze-centre");
+                    centre = Camera.Main!.Transform.Rotation;
+                    // The device turned to the right end.
+                    world.FindFirst<Wisp.Game.Modes.Visit.VisitCameraController>()!.GyroAxisY = 1f;
+                    break;
+                case 520:
+                    Shot("dream-gaze-right");
+                    right = Camera.Main!.Transform.Rotation;
                     break;
             }
         };
@@ -80,5 +96,8 @@ public class DreamWindowTests
         Assert.True(stepped.Z < start.Z - 0.3f, $"three bites of four bring the camera {stepped}");
         Assert.True(Vector3.Distance(back, start) < 1e-3f, $"back at {back}");
         Assert.True(PngProbe.Differing(shots["dream-room"], shots["dream-bed-sky"]) > 20000);
+        // The right end of the gaze motion looks 12° away from its centre.
+        float turned = 2f * MathF.Acos(Math.Min(1f, MathF.Abs(Quaternion.Dot(centre, right)))) * 180f / MathF.PI;
+        Assert.InRange(turned, 11f, 13f);
     }
 }

@@ -88,3 +88,36 @@ public sealed class MonitoringManagerTests : IDisposable
         Assert.Equal(0, ran);
     }
 }
+
+/// <summary>The motion bank the launch reads, and the banks the stays in play play from.</summary>
+public sealed class ResidentMotionBankTests
+{
+    [Fact]
+    public void The_launch_names_the_demos_common_motions_and_every_stay_starts_from_unmarked_records()
+    {
+        using var w = new Wisp.Game.Tests.Story.StoryWorld(demoContent: true);
+        var resident = Wisp.Game.Storage.IResidentMotions.Current;
+        resident.CreateMotionBank();
+        var common = resident.CommonMotionPaths();
+        Assert.NotEmpty(common);
+        Assert.All(common, p => Assert.StartsWith(MonitoringMotionLoader.AnimationFolder, p));
+
+        w.NewGame();
+        var marks = new List<MonitoringInterruptController.InterruptType>();
+        MonitoringMotionBank? last = null;
+        for (int stay = 0; stay < 3; stay++)
+        {
+            w.EnterPlay();
+            var bank = MonitoringManager.I!.MotionBank;
+            Assert.NotSame(last, bank);
+            Assert.Equal(common, MonitoringMotionLoader.GetCommonMotions(bank));
+            var record = bank.MotionSet.SetList[0].MotionList[0];
+            marks.Add(record.Interrupt);
+            // The stay ends while the record is marked for an interrupt, as a call cut short leaves it.
+            record.Interrupt = MonitoringInterruptController.InterruptType.Phone;
+            last = bank;
+            w.LeavePlay();
+        }
+        Assert.All(marks, m => Assert.Equal(MonitoringInterruptController.InterruptType.None, m));
+    }
+}

@@ -3,6 +3,7 @@ using app.Incident;
 using app.Player;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 
@@ -11,8 +12,9 @@ namespace Wisp.Game.Modes.Monitoring;
 /// <summary>
 /// Decides which furniture and props stand in a room: the table's groups become requests to create or remove
 /// objects, carried out once late in the frame; the objects' controllers apply them out of the camera's view.
+/// Another mode's room takes one through <see cref="ForRoom"/>, without the rest of the monitoring mode.
 /// </summary>
-public sealed class MonitoringObjectManager : IEventOccurrencReceiver, IGiftCompleteReceiver
+public sealed class MonitoringObjectManager : IEventOccurrencReceiver, IGiftCompleteReceiver, IRoomObjects
 {
     public const string GoodsFolder = "Prefabs/Generic/Gds";
 
@@ -51,6 +53,23 @@ public sealed class MonitoringObjectManager : IEventOccurrencReceiver, IGiftComp
     }
 
     public void RegisterRoomTransform(Transform? room) => _Room = room;
+
+    /// <summary>
+    /// A room of another mode furnished as the monitoring room is: the objects the story has placed there with
+    /// the quests' progress in them (the refresh replays it), following later scenarios and gifts until torn down.
+    /// </summary>
+    public static MonitoringObjectManager ForRoom(Transform room)
+    {
+        var objects = new MonitoringObjectManager();
+        objects.RegisterRoomTransform(room);
+        objects.UpdateObjectInRoom();
+        objects.UpdateDictionary();
+        return objects;
+    }
+
+    void IRoomObjects.LateUpdate() => ProcessRequests();
+
+    void IRoomObjects.Teardown() => Shutdown();
 
     public void OnEventOccurrence(IncidentData data)
     {
@@ -273,4 +292,12 @@ public sealed class MonitoringObjectManager : IEventOccurrencReceiver, IGiftComp
     {
         foreach (var renderer in obj.GetComponentsInChildren<Renderer>(true)) renderer.GameObject.Layer = layer;
     }
+}
+
+/// <summary>Furnishes the rooms of other modes with the monitoring room's objects; registered by the start-up table.</summary>
+public sealed class MonitoringRoomObjects : IRoomObjectsMaker
+{
+    public static readonly MonitoringRoomObjects Instance = new();
+
+    public IRoomObjects Create(Transform room) => MonitoringObjectManager.ForRoom(room);
 }

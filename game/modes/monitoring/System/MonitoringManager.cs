@@ -37,7 +37,7 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     private MonitoringGiftManager? _GiftManager;
 
     public BranchReplacer Replacer => _Replacer;
-    public MonitoringMotionBank MotionBank => _MotionBank ??= new MonitoringMotionBank();
+    public MonitoringMotionBank MotionBank => _MotionBank ??= TakeBank();
     public MonitoringMotionTable MotionTable => MotionBank.MotionTable;
     public MonitoringMotionSetList MotionSet => MotionBank.MotionSet;
     public MonitoringMotionPairList MotionPair => MotionBank.MotionPair;
@@ -62,7 +62,7 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
 
     public void OnInGameStartReusable()
     {
-        _MotionBank ??= new MonitoringMotionBank();
+        _MotionBank ??= TakeBank();
         _OnRoomInstantiated = new();
         _OnMonitoringEnter = new();
         _OnMonitoringExit = new();
@@ -78,6 +78,9 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
         _CameraData = new MonitoringCameraData();
         _CurrentCostumeID = null;
     }
+
+    // The bank the launch read, the first time; see ResidentMotionBank.
+    private static MonitoringMotionBank TakeBank() => WorldServices.Current.Require<ResidentMotionBank>().Take();
 
     public void OnInGameRefreshReusable()
     {
