@@ -1,9 +1,5 @@
 using app.Save;
-using Wisp.Engine;
-using Wisp.Game.Modes.Title;
 using Wisp.Game.Storage;
-using Wisp.Game.Tests.PlayThrough;
-using ButtonType = Wisp.Game.Modes.Title.TitleButtonsController.ButtonType;
 
 namespace Wisp.Game.Tests.Title;
 
@@ -39,20 +35,4 @@ internal static class BackFileStage
 
     public static string BackupFile(int ep) =>
         FastPrefs.GetStoragePath(SaveDefine.BACK_FILE_DIRS[ep]) + "/" + FastPrefs.GetFileNameWithExtension(MainName);
-
-    public static BackFileWindow OpenTheBackFiles(Road road)
-    {
-        road.Tap(road.Buttons.ButtonOf(ButtonType.MainTopRight)!);
-        var list = road.Standing<BackFileWindow>("the back files");
-        road.Player.WaitUntil(() => Elements(road).Count == list.BackFiles.Count, "every back file listed");
-        return list;
-    }
-
-    public static List<BackFileLayoutItem> Elements(Road road) =>
-        road.World.FindAll<BackFileLayoutItem>().Where(e => e.IsAlive() && e.GameObject.ActiveInHierarchy && e.BackFile != null)
-            .OrderBy(e => (int)e.BackFile!.EpisodeType).ToList();
-
-    public static BackFileLayoutItem Element(Road road, int index) => Elements(road)[index];
-
-    public static List<string> Labels(Road road) => Elements(road).Select(e => e._TextField!.Value).ToList();
 }

@@ -62,9 +62,9 @@ public class BackFileTests
         BackFileStage.PutBackups("in episode 1", "in episode 2", "in episode 3");
         BackFileStage.WriteMainStory("where he is now");
 
-        var list = BackFileStage.OpenTheBackFiles(road);
-        Assert.Equal(["Episode 1 from its start\u3000", "Episode 2 from its start\u3000", "Episode 3 from its start\u3000"], BackFileStage.Labels(road));
-        road.Tap(BackFileStage.Element(road, 1));
+        var list = road.OpenTheBackFiles();
+        Assert.Equal(["Episode 1 from its start\u3000", "Episode 2 from its start\u3000", "Episode 3 from its start\u3000"], road.BackFileLabels());
+        road.Tap(road.BackFiles()[1]);
         string asked = road.Press(DynamicDialogName.BackFile_Selected_Confirm, DialogBase.Buttons.Option1);
         Assert.Contains("episode 2?", asked);
         Assert.Contains("episode 3 and later", asked);
@@ -86,13 +86,13 @@ public class BackFileTests
         road.ToTheStorySelect();
         BackFileStage.PutBackups("in episode 1", "in episode 2");
         BackFileStage.WriteMainStory("where he is now");
-        var list = BackFileStage.OpenTheBackFiles(road);
+        var list = road.OpenTheBackFiles();
 
-        road.Tap(BackFileStage.Element(road, 1));
+        road.Tap(road.BackFiles()[1]);
         Assert.Contains("episode 2?", road.Press(DynamicDialogName.BackFile_SelectedLast_Confirm, DialogBase.Buttons.Option1));
         road.Answer(DynamicDialogName.BackFile_SelectedLast_Warning, yes: true);
         road.Answer(DynamicDialogName.General_Final_Confirm, yes: false);
-        road.Tap(BackFileStage.Element(road, 0));
+        road.Tap(road.BackFiles()[0]);
         road.Answer(DynamicDialogName.BackFile_Selected_Confirm, yes: false);
 
         road.Player.Step(10);
@@ -112,9 +112,9 @@ public class BackFileTests
         BackFileStage.PutBackups("in episode 1", "in episode 2");
         BackFileStage.WriteMainStory("where he is now");
         File.WriteAllBytes(BackFileStage.BackupFile(0), [1, 2, 3, 4, 5, 6, 7, 8]);
-        BackFileStage.OpenTheBackFiles(road);
+        road.OpenTheBackFiles();
 
-        road.Tap(BackFileStage.Element(road, 0));
+        road.Tap(road.BackFiles()[0]);
         road.Answer(DynamicDialogName.BackFile_Selected_Confirm, yes: true);
         road.Answer(DynamicDialogName.BackFile_SelectedLast_Warning, yes: true);
         road.Answer(DynamicDialogName.General_Final_Confirm, yes: true);
