@@ -38,18 +38,7 @@ public static class BackFileTemplates
             TextAnchor.MiddleCenter, DialogTemplates.Ink);
         note.Value = "Go back to the start of an earlier episode. Later episodes' back files are removed.";
 
-        var view = Ui.CreateObject("ScrollView", t);
-        view.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), ListSize, new Vector2(0, -10));
-        view.AddComponent<BoxCollider2D>();
-        view.AddComponent<Image>().Color = ListColour;
-        view.AddComponent<Mask>();
-        var panel = Ui.CreateObject("Panel", view.Transform);
-        panel.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), ListSize, Vector2.Zero);
-        var scroll = view.AddComponent<UIScrollView>();
-        scroll.Panel = panel.Rect();
-        scroll.SetIsFixRateWhenMax(false);
-        var group = panel.AddComponent<UIStraightLayoutGroup>();
-        group.Margin = new UIMargin(20, 20, 20, 20);
+        var group = UITemplates.StraightList(t, ListSize, new Vector2(0, -10), ListColour, 20);
         group.Padding = new Vector2(0, 16);
         window._LayoutGroup = group;
         window._ElementTemplate = World.Current.Templates.Get(ElementPath);
