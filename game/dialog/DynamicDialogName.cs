@@ -132,4 +132,5 @@ public enum DynamicDialogName
     Cloud_Alert_Info = 200,
     Cloud_Alert_Confirm = 201,
     Option_Browser_Unavailable = 180,
+    BackFile_Restore_Error = 181,
 }

@@ -199,18 +199,7 @@ public static class ScriptWindowTemplates
         header.Value = title.Length > 0 ? title : "Back log";
 
         var viewSize = new Vector2(BackLogItemWidth + 40, BackLogSize.Y - 330);
-        var view = Ui.CreateObject("ScrollView", root.Transform);
-        view.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), viewSize, new Vector2(0, 20));
-        view.AddComponent<BoxCollider2D>();
-        view.AddComponent<Image>().Color = Color.FromBytes(20, 24, 36, 200);
-        view.AddComponent<Mask>();
-        var panel = Ui.CreateObject("Panel", view.Transform);
-        panel.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), viewSize, Vector2.Zero);
-        var scroll = view.AddComponent<UIScrollView>();
-        scroll.Panel = panel.Rect();
-        scroll.SetIsFixRateWhenMax(false);
-        var group = panel.AddComponent<UIStraightLayoutGroup>();
-        group.Margin = new UIMargin(20, 20, 20, 20);
+        var group = UITemplates.StraightList(root.Transform, viewSize, new Vector2(0, 20), Color.FromBytes(20, 24, 36, 200), 20);
 
         var close = UITemplates.Button(root.Transform, "CloseButton", new Vector2(0, 90), new Vector2(320, 96), UITemplates.ButtonColor, "Close", out _, UIButtonSoundPreset.Cancel);
 

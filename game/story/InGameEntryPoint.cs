@@ -38,15 +38,22 @@ public static class InGameEntryPoint
     /// <summary>
     /// The main story continued from an episode backup, which is copied over the main story's file and the
     /// later backups deleted. Nothing is copied or deleted while the flow manager would refuse the gateway.
+    /// False when the backup could not be copied: the story file and the backups are as they were, and play
+    /// is not entered, so the caller can tell the player.
     /// </summary>
-    public static void OnBackFile(BackUpData selectData)
+    public static bool OnBackFile(BackUpData selectData)
     {
         if (!Flow.CanChangeFlow(FlowID.Gateway)) ChangeFailed("InGameEntryPoint::OnContinue()");
         var hub = SaveManager.Ins ?? throw new InvalidOperationException("[appException] InGameEntryPoint: no save hub");
-        if (!hub.Backup.RestoreFromBackup(selectData)) return;
+        if (!hub.Backup.RestoreFromBackup(selectData))
+        {
+            Debug.SaveLog($"save: the back file of {selectData.StoryType} {selectData.EpisodeType} could not be restored");
+            return false;
+        }
         CurrentScenarioHelper.Current?.ClearCache();
         hub.Backup.DeleteEpisodeBackupLaterThan(selectData);
         OnContinue(Contents.Story.Main);
+        return true;
     }
 
     /// <summary>Leaves play for the title through the gateway.</summary>

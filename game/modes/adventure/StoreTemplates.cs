@@ -107,22 +107,7 @@ public static class StoreTemplates
         return b;
     }
 
-    private static UIStraightLayoutGroup List(Transform parent, Vector2 size, Vector2 at)
-    {
-        var view = Ui.CreateObject("ScrollView", parent);
-        view.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size, at);
-        view.AddComponent<BoxCollider2D>();
-        view.AddComponent<Image>().Color = ListColour;
-        view.AddComponent<Mask>();
-        var panel = Ui.CreateObject("Panel", view.Transform);
-        panel.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size, Vector2.Zero);
-        var scroll = view.AddComponent<UIScrollView>();
-        scroll.Panel = panel.Rect();
-        scroll.SetIsFixRateWhenMax(false);
-        var group = panel.AddComponent<UIStraightLayoutGroup>();
-        group.Margin = new UIMargin(14, 14, 14, 14);
-        return group;
-    }
+    private static UIStraightLayoutGroup List(Transform parent, Vector2 size, Vector2 at) => UITemplates.StraightList(parent, size, at, ListColour, 14);
 
     private static GameObject Mark(Transform parent, string name, float x, string text, Color colour)
     {

@@ -311,7 +311,7 @@ public sealed class StorySelect : UIObject
     private void OnSideStoryNewGame()
     {
         if (!_IsReady) return;
-        ISideStoryStartGuide.Current.BeginGuide(_CurrentMode, (done, type) =>
+        SideStoryStartGuideWorker.BeginGuide(_CurrentMode, (done, type) =>
         {
             if (!done) return;
             if (type == StartType.NewGame) InGameEntryPoint.OnNewGame(_CurrentMode);
@@ -356,7 +356,9 @@ public sealed class StorySelect : UIObject
     {
         if (!_IsReady) return;
         if (_CurrentMode != Contents.Story.Main) throw new InvalidOperationException("StorySelect::OnBackFile : BackFile only supports main scenario.");
-        IBackFileList.Current.Open(() => _StateMachine.SetState(State.Exit));
+        var mediator = GameObject.GetComponent<BackFileUIMediator>()
+            ?? throw new NullReferenceException("[appException] TitleDockController::OnBackFile : BackFileMediator doesn't attached.");
+        mediator.OnOpenBackFile(() => _StateMachine.SetState(State.Exit));
     }
 
     // The one-time explanation: its bit is stored as it shows, so a cancelled one is not shown again.

@@ -70,6 +70,7 @@ public static class TitleTemplates
             w.Templates.Register(DockPath, BuildDock);
             w.Scenes.Register(Scenes.Title, BuildScene);
             OptionTemplates.Register(w);
+            BackFileTemplates.Register(w);
             return new Registered();
         });
         if (UIController.I?.Root is not TesselUIRoot root)
@@ -219,6 +220,7 @@ public static class TitleTemplates
         head._ProfileButton = DialogTemplates.Button(go.Transform, "ProfileButton", new Vector2(230, 96), new Vector2(-350, 880), TerminologyManager.GetText(TermID.Title_Profile), UIButtonSoundPreset.Submit);
 
         var s = go.AddComponent<StorySelect>();
+        BackFileTemplates.Attach(go);
         s._Animator = player;
         s._ContentsAnimator = contents;
         s._BackGroundBanner = banner;

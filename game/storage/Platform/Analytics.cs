@@ -123,7 +123,8 @@ public static class VersionDefines
     public const int MajorVersion4 = 4;
     public const int MajorVersion5 = 5;
 
-    public static bool IsSideStory1Active() => false;
+    /// <summary>The demo ships Side Story I; the second side story is not in this build.</summary>
+    public static bool IsSideStory1Active() => true;
 
     public static bool IsSideStory2Active() => false;
 

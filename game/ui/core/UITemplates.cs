@@ -235,4 +235,22 @@ public static class UITemplates
         w._ForbidText = ft;
         return go;
     }
+
+    /// <summary>A straight list in a masked, scrolling view of <paramref name="size"/> on a plain background.</summary>
+    public static UIStraightLayoutGroup StraightList(Transform parent, Vector2 size, Vector2 at, Color background, float margin)
+    {
+        var view = Ui.CreateObject("ScrollView", parent);
+        view.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size, at);
+        view.AddComponent<BoxCollider2D>();
+        view.AddComponent<Image>().Color = background;
+        view.AddComponent<Mask>();
+        var panel = Ui.CreateObject("Panel", view.Transform);
+        panel.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size, Vector2.Zero);
+        var scroll = view.AddComponent<UIScrollView>();
+        scroll.Panel = panel.Rect();
+        scroll.SetIsFixRateWhenMax(false);
+        var group = panel.AddComponent<UIStraightLayoutGroup>();
+        group.Margin = new UIMargin(margin, margin, margin, margin);
+        return group;
+    }
 }

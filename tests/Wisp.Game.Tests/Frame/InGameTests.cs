@@ -287,7 +287,8 @@ public sealed class GatewayTests
                 gm.IGIZ.StoryType = Contents.Story.Side1;
                 InGameEntryPoint.OnEndless();
             },
-            Entry.TransformContinue => () => InGameEntryPoint.OnTransformContinue(Contents.Story.Side1),
+            // Side Story II ships no scenario table, so its carry-over has nothing to start from.
+            Entry.TransformContinue => () => InGameEntryPoint.OnTransformContinue(Contents.Story.Side2),
             _ => () => InGameEntryPoint.OnBackFile(backup),
         };
         if (fault.Length > 0) Assert.Equal(fault, Assert.Throws<InvalidOperationException>(act).Message);

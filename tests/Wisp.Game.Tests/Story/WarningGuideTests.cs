@@ -24,7 +24,7 @@ public sealed class WarningGuideTests : IDisposable
     private const DynamicDialogName Quest = DynamicDialogName.Memorial_Confirm_Notice;
     private const DynamicDialogName Record = DynamicDialogName.Telephone_PlaySpoiler_Confirm;
     private const DynamicDialogName Other = DynamicDialogName.General_Final_Confirm;
-    private const DynamicDialogName NotInTheTables = DynamicDialogName.Sidestory_spoiler_Warning;
+    private const DynamicDialogName NotInTheTables = DynamicDialogName.Sidestory_SaveData_Confirm;
 
     // The dialogs shown, each as its name and the quoted name it warns about.
     private readonly List<string> _shown = new();
@@ -111,7 +111,7 @@ public sealed class WarningGuideTests : IDisposable
     public void A_warning_whose_dialog_is_missing_is_passed_over()
     {
         Guide([NotInTheTables, Quest], [Kind.QuestNotCleared, Kind.QuestNotCleared]);
-        Assert.Contains(_w.Log.Tagged("Story"), l => l.Contains("Sidestory_spoiler_Warning"));
+        Assert.Contains(_w.Log.Tagged("Story"), l => l.Contains("Sidestory_SaveData_Confirm"));
         Play(Answer.Permit);
         Assert.Equal([true], _results);
         Assert.Equal("Memorial_Confirm_Notice:The lost key", string.Join(",", _shown));

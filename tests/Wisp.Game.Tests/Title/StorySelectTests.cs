@@ -11,12 +11,13 @@ namespace Wisp.Game.Tests.Title;
 /// <summary>The story select as the player meets it: its buttons by the story files in the folder, and where each leads.</summary>
 public class StorySelectTests
 {
-    // With both side stories switched off the strip holds the main banner alone: it loops, has no header and no arrows.
+    // The build ships Side Story I: the strip holds the main banner and its own, does not loop, has a header
+    // and an arrow towards the side story. The side story's buttons follow its own file.
     [Theory]
-    [InlineData(false, false, "MainMiddle:New Game")]
-    [InlineData(true, false, "MainTopLeft:New Game MainMiddle:Continue MainTopRight:Back Files")]
-    [InlineData(false, true, "MainMiddle:New Game MainBottom:Endless Days")]
-    [InlineData(true, true, "MainTopLeft:New Game MainMiddle:Continue MainBottom:Endless Days MainTopRight:Back Files")]
+    [InlineData(false, false, "MainMiddle:New Game SubRight:")]
+    [InlineData(true, false, "MainTopLeft:New Game MainMiddle:Continue MainTopRight:Back Files SubRight:")]
+    [InlineData(false, true, "MainMiddle:New Game MainBottom:Endless Days SubRight:")]
+    [InlineData(true, true, "MainTopLeft:New Game MainMiddle:Continue MainBottom:Endless Days MainTopRight:Back Files SubRight:")]
     public void The_buttons_follow_the_story_files_in_the_folder(bool mainFile, bool endlessFile, string expected)
     {
         var files = new List<Contents.Story>();
@@ -25,15 +26,30 @@ public class StorySelectTests
         var road = TitleStage.Start([.. files]);
         var select = road.ToTheStorySelect();
 
-        var shown = Enum.GetValues<ButtonType>().Where(road.Buttons.IsShown)
-            .Select(t => t + ":" + road.Buttons.ButtonOf(t)!.GetComponentInChildren<Wisp.Engine.UI.Text>()!.Value);
-        Assert.Equal(expected, string.Join(" ", shown));
+        Assert.Equal(expected, ShownButtons(road));
         Assert.Equal(mainFile, select._ButtonsRoot!._TopButtonField!.ActiveSelf);
-        Assert.Equal("", select._Subject!.Value);
-        Assert.False(select._StorySelectButtonsField!.ActiveSelf);
-        Assert.Equal(1, select._BackGroundBanner!.Count);
-        Assert.True(select._BackGroundBanner.IsLoop);
+        Assert.Equal("Main Story", select._Subject!.Value);
+        Assert.True(select._StorySelectButtonsField!.ActiveSelf);
+        Assert.Equal(2, select._BackGroundBanner!.Count);
+        Assert.False(select._BackGroundBanner.IsLoop);
     }
+
+    [Theory]
+    [InlineData(false, "MainMiddle:New Game SubLeft:")]
+    [InlineData(true, "MainMiddle:New Game MainBottom:Continue SubLeft:")]
+    public void The_side_storys_banner_offers_a_new_game_and_a_continue_of_its_own_file(bool sideFile, string expected)
+    {
+        var road = sideFile ? TitleStage.Start(Contents.Story.Main, Contents.Story.Side1) : TitleStage.Start(Contents.Story.Main);
+        var select = road.ToTheStorySelect();
+        road.Tap(road.Buttons.ButtonOf(ButtonType.SubRight)!);
+        road.Player.WaitUntil(() => select.CurrentMode == Contents.Story.Side1 && select.CurrentState == StorySelect.State.Wait, "the side story in view");
+
+        Assert.Equal(expected, ShownButtons(road));
+        Assert.Equal("Side Story I", select._Subject!.Value);
+    }
+
+    private static string ShownButtons(Road road) => string.Join(" ", Enum.GetValues<ButtonType>().Where(road.Buttons.IsShown)
+        .Select(t => t + ":" + road.Buttons.ButtonOf(t)!.GetComponentInChildren<Wisp.Engine.UI.Text>()?.Value));
 
     [Theory]
     [InlineData(2, Contents.Story.Main, false, true)]

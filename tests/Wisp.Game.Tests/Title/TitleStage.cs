@@ -20,4 +20,13 @@ internal static class TitleStage
             File.WriteAllBytes(path, []);
         }
     }
+
+    /// <summary>The hidden copy of a cleared main story, where the save hub looks for it.</summary>
+    public static void PutClearedMainStory()
+    {
+        var hidden = new HiddenFileController();
+        string dir = FastPrefs.GetStoragePath(hidden.GetHiddenDirectoryName(SaveDefine.HiddenType.MainStory)!);
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(dir + "/" + hidden.GetHiddenFileName(SaveDefine.HiddenType.MainStory), []);
+    }
 }

@@ -22,7 +22,7 @@ namespace Wisp.Game.Tests.Title;
 /// new game into play; the settings turn the music down, and a restart of the game keeps it down.
 /// </summary>
 [Collection("Window")]
-public class TitleWindowTests
+public partial class TitleWindowTests
 {
     /// <summary>One move of a walk: what it waits for on the screen, then what the finger does (given the next frame).</summary>
     private sealed record Move(string What, Func<bool> Ready, Action<int> Act, bool Quiet = true);
