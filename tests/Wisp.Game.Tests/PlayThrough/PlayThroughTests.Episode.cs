@@ -67,6 +67,29 @@ public sealed partial class PlayThroughTests
             p.BackHomeFromTheTimeline();
             Assert.Equal(app.Scenario.Progress.Complete, ScenarioManager.I!.GetScenarioProgress("sc3_0010_1", true));
         });
+        // The monitoring event waits for a morning: the player spends the first day on the shops and a gift first.
+        trip.Step("a free day: mint bought at the store, tea made of it at the cafe, into the night", p =>
+        {
+            p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
+            p.AtTheMap();
+            p.OrderAtTheStore("Mint sprig");
+            Assert.Equal((1, TimeZone.Afternoon), (PlayerManager.I!.GetItemNum(MintSprig), TimeZoneManager.Now));
+            p.OrderAtTheCafe("Mint tea");
+            p.AtTheHomeMenu("the home menu at night");
+            Assert.Equal((0, 1), (PlayerManager.I.GetItemNum(MintSprig), PlayerManager.I.GetItemNum(MintTea)));
+            Assert.Equal((13010, TimeZone.Night), (ScenarioManager.I!.CurrentScenarioNo, TimeZoneManager.Now));
+        });
+        trip.Step("the mint tea given at night, and watched taken the next morning", p =>
+        {
+            Assert.Contains("Mint tea", p.OpenTheGiftScreen());
+            p.SendTheGift("Mint tea");
+            Assert.Equal((0, TimeZone.Morning), (PlayerManager.I!.GetItemNum(MintTea), TimeZoneManager.Now));
+            p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
+            p.WatchTheGiftTaken(MintTea);
+            p.BackHome(byBackKey: true);
+            Assert.Equal([MintTea], SaveManager.Ins!.GetSaveData<MonitorGiftData>()!.SentList);
+            Assert.Equal(13010, ScenarioManager.I!.CurrentScenarioNo);
+        });
         trip.Step("the monitoring event by its talk icon, and the torn letter", p =>
         {
             p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
