@@ -9,6 +9,10 @@ public sealed class TutorialCommandController
     private List<TutorialExplanationData>? _Explantions;
     private TutorialData? _Data;
     private TutorialCommand? _Command;
+    private readonly TutorialSabo[] _Sabo = [new(SaboChara.Sabo000), new(SaboChara.Sabo010)];
+
+    /// <summary>The two tutorial robots, the first and the second.</summary>
+    public IReadOnlyList<TutorialSabo> Sabo => _Sabo;
 
     public TutorialData? Data => _Data;
     public IReadOnlyList<TutorialExplanationData>? Explanations => _Explantions;
