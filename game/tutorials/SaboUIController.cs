@@ -41,9 +41,8 @@ public enum SabotStateType { Normal = 0, Flag = 1, quess00 = 2, quess01 = 3 }
 /// </summary>
 public sealed class SaboUIController : Behaviour
 {
-    private static SaboUIController? s_I;
-
-    public static SaboUIController? I => s_I.IsAlive() ? s_I : null;
+    /// <summary>The world's one instance, from its creation to its destruction.</summary>
+    public static SaboUIController? I => Wisp.Game.Foundation.WorldServices.Current.Get<SaboUIController>() is { } ui && ui.IsAlive() ? ui : null;
 
     public GameObject? _HomeRoot;
     public GameObject? _HomeSabot;
@@ -74,13 +73,14 @@ public sealed class SaboUIController : Behaviour
     public string HomeText => _HomeText?.Value ?? "";
     public bool IsHomeShown => _HomeRoot != null && _HomeRoot.ActiveSelf;
 
-    protected override void Awake() => s_I = this;
+    protected override void Awake() => GameObject.World.Services.Replace(this);
 
     protected override void Start() => Clear();
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_I, this)) s_I = null;
+        var services = GameObject.World.Services;
+        if (ReferenceEquals(services.Get<SaboUIController>(), this)) services.Replace<SaboUIController>(null);
     }
 
     public void SetState(LirrenState s)

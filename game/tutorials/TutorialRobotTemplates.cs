@@ -23,17 +23,18 @@ public static class TutorialRobotTemplates
     public const string FigureName = "Figure";
     public const string BalloonName = "Balloon";
 
-    public static readonly Vector2 HomeFigurePosition = new(-330, 720);
-    public static readonly Vector2 HomeBalloonPosition = new(110, 730);
+    public static readonly Vector2 HomeFigurePosition = new(-330, 660);
+    public static readonly Vector2 HomeBalloonPosition = new(110, 665);
     public static readonly Vector2 LirrenCenter = new(-250, 60);
-    public static readonly Vector2 LirrenTop = new(-330, 720);
+    public static readonly Vector2 LirrenTop = new(-330, 660);
     public static readonly Vector2 QuessCenter = new(280, -600);
 
-    private static readonly Vector2 FigureSize = new(240, 240);
-    private static readonly Vector2 BalloonSize = new(560, 190);
+    private static readonly Vector2 FigureSize = new(200, 200);
+    private static readonly Vector2 BalloonSize = new(560, 170);
     private static readonly Color Ink = Color.FromBytes(40, 44, 66);
     private static readonly Color Rage = Color.FromBytes(255, 150, 150);
     private const int TextSize = 34;
+    public const int SkipDepth = 100000;
 
     private const float MoveTime = 0.35f;
     private const float BobTime = 2.4f;
@@ -246,6 +247,8 @@ public static class TutorialRobotTemplates
         skip.AddComponent<BoxCollider2D>();
         var skipButton = skip.AddComponent<UIButtonBase>();
         skipButton._IsFixColliderSize = true;
+        // Above any lock a step puts on the screen: skipping is always possible.
+        skipButton.Depth = SkipDepth;
         ui._Skip = skipButton;
 
         var sign = Ui.CreateObject("SwipeSign", dock.Transform);

@@ -101,9 +101,8 @@ public sealed class TutorialUIController : Behaviour
 {
     public const string SwipeStatePrefix = "HandSwipe";
 
-    private static TutorialUIController? s_I;
-
-    public static TutorialUIController? I => s_I.IsAlive() ? s_I : null;
+    /// <summary>The world's one instance, from its creation to its destruction.</summary>
+    public static TutorialUIController? I => Wisp.Game.Foundation.WorldServices.Current.Get<TutorialUIController>() is { } ui && ui.IsAlive() ? ui : null;
 
     public GameObject? _Bg;
     public UIButtonBase? _Skip;
@@ -114,7 +113,7 @@ public sealed class TutorialUIController : Behaviour
     public bool IsSkipShown => _Skip != null && _Skip.GameObject.ActiveSelf;
     public bool IsSwipeSignShown => _SwipeSign != null && _SwipeSign.ActiveSelf;
 
-    protected override void Awake() => s_I = this;
+    protected override void Awake() => GameObject.World.Services.Replace(this);
 
     protected override void Start()
     {
@@ -125,7 +124,8 @@ public sealed class TutorialUIController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_I, this)) s_I = null;
+        var services = GameObject.World.Services;
+        if (ReferenceEquals(services.Get<TutorialUIController>(), this)) services.Replace<TutorialUIController>(null);
     }
 
     public void ShowBg() => _Bg?.SetActive(true);

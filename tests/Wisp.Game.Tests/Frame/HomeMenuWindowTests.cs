@@ -45,6 +45,7 @@ public class HomeMenuWindowTests
             camera.Shoot(expected.ToString(), $"home-{expected}");
         }
         camera.When("a new game from the title", _ => StillIn(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            .When("the robots' introduction passed", _ => Home.RobotIntroduction.SkippedInWindow(), _ => { })
             .When("the home menu", _ => StillIn(FlowID.Home), w =>
             {
                 Shoot(w, DockType.Home);

@@ -86,6 +86,7 @@ internal sealed class HomePlay
         Game.World.MakeCurrent();
         InGameEntryPoint.OnNewGame(Contents.Story.Main);
         WaitAtHome();
+        Home.RobotIntroduction.Skip(Game.Player);
         return this;
     }
 

@@ -154,7 +154,8 @@ public sealed class ModeFlowTests
         var frames = new Frames();
         var p = new HomePlay(w => w.Services.Replace<IScreenFrame>(frames)).NewGameToHome();
         Walk(p, "Gift");
-        Assert.Equal([FrameScreen.HomeMenu, FrameScreen.Gift], frames.Built);
+        // The home menu sets its screen as its flow begins and again as it opens.
+        Assert.Equal([FrameScreen.HomeMenu, FrameScreen.Gift], frames.Built.Where((s, i) => i == 0 || s != frames.Built[i - 1]));
         frames.Buttons[button]();
         p.WaitAtHome();
     }

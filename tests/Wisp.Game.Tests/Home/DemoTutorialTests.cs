@@ -79,6 +79,9 @@ public sealed class DemoTutorialTests
         Assert.False(m.IsReleaseFunction(TutorialReleaseFunction.Visit));
         Assert.Equal("tuto3_0010", m.ReservedData?.Id);   // a step due comes before the hidden sub row
         Assert.True(TutorialFunctions.IsTutorialOccur());
+        // The robots boot and introduce themselves, then point at the monitor.
+        RobotIntroduction.Skip(play.Player);
+        Assert.Equal("tuto3_0012", m.ReservedData?.Id);
 
         var monitor = play.Panel("Monitor", new Vector2(150, 480));
         var message = play.Panel("Message", new Vector2(340, 480));
@@ -95,7 +98,7 @@ public sealed class DemoTutorialTests
         m.Execute();   // as the monitoring flow does when it opens: nothing is due but the hidden sub row
         Assert.True(m.IsReleaseFunction(TutorialReleaseFunction.Option));
         var record = SaveManager.Ins!.GetSaveData<TutorialRecord>()!;
-        Assert.Equal("tuto3_0000 tuto3_0010 tuto3_sub_0000", string.Join(" ", record.SubTutorialFlags.Keys.Order()));
+        Assert.Equal("tuto3_0000 tuto3_0010 tuto3_0011 tuto3_0012 tuto3_sub_0000", string.Join(" ", record.SubTutorialFlags.Keys.Order()));
 
         // The next stay goes on from the story's step: what it has passed is released again, the sub row from the save.
         play.Play.LeaveAndSave();

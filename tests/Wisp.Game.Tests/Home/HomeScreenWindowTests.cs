@@ -72,6 +72,7 @@ public class HomeScreenWindowTests
         }
         bool In(FlowID id) => FlowManager.I!.CurrentFlow == id;
         script.When("a new game from the title", _ => Still() && In(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            .When("the robots' introduction passed", _ => RobotIntroduction.SkippedInWindow(), _ => { })
             .When("the home menu, its panels locked", _ =>
             {
                 // The opening is caught a few frames into its animation.

@@ -66,6 +66,9 @@ public sealed class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServer server
 
         // The home menu after the opening: the two panels the tutorials have released, each mode and back (the
         // monitor by its tutorial's pointing hand), two rests to the night, and back to the title.
+        var said = p.FollowTheFirstTutorials();
+        Assert.Contains("Hello! I'm Sabo, your helper robot.", said);
+        Assert.Contains("This is the home menu. Every mode starts here. / Panels light up as they open for you.", said);
         p.AtTheHomeMenu();
         Assert.Equal(PanelState.Lock, p.Home.GetPanelState(PanelType.Dream));
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
@@ -163,6 +166,7 @@ public sealed class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServer server
         p.InPlay();
         p.AtTheEvent();
         p.ThroughTheOpeningEvent("Vale", "Ash", "I want to help him.");
+        p.FollowTheFirstTutorials();
         p.AtTheHomeMenu();
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);   // the tutorial's pointing hand
         p.BackHome(byBackKey: true);
@@ -209,6 +213,7 @@ public sealed class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServer server
         p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);
         p.InPlay();
         p.ThroughTheOpeningEvent();
+        p.FollowTheFirstTutorials();
         p.AtTheHomeMenu();
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
         p.BackHome(byBackKey: true);

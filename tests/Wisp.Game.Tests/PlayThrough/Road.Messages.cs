@@ -97,6 +97,7 @@ internal static class RoadToHome
         p.InPlay();
         p.AtTheEvent();
         p.ThroughTheOpeningEvent();
+        p.FollowTheFirstTutorials();
         p.AtTheHomeMenu();
         // The tutorial first points at the monitor panel.
         p.OpenThePanel(Wisp.Game.Modes.Home.PanelType.Monitor, FlowID.Monitoring);

@@ -1,0 +1,58 @@
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Tutorials;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Tests.PlayThrough;
+
+/// <summary>The player's moves through the tutorials of a new game.</summary>
+internal sealed partial class Road
+{
+    /// <summary>
+    /// From the home screen of a new game, right after the opening: the robots' boot animation is watched to its
+    /// end, each of their lines is read and tapped on, until they point at the monitor panel. Ends at the home
+    /// menu with the monitor panel pointed at. Answers the lines read, each robot's words joined by " / ".
+    /// </summary>
+    public List<string> FollowTheFirstTutorials()
+    {
+        AtHome();
+        Player.WaitUntil(() => SabotBootDialog.IsExist, "the robots' boot animation", 600);
+        Player.WaitUntil(() => !SabotBootDialog.IsExist, "the boot animation to end", 1200);
+        var read = new List<string>();
+        string last = "";
+        while (true)
+        {
+            try { Player.WaitUntil(() => ShownLine() is { } l && l != last || IsPointingAtTheMonitor(), "the robots' next line or the monitor pointed at", 900); }
+            catch { var u = SaboUIController.I; System.Console.WriteLine($"DBG ui={u != null} l={u?.LirrenCurrentState} q={u?.QuessCurrentState} end={u?.IsEnd()} b1={u?._TutoLirrenText1?.GameObject.ActiveInHierarchy} t1='{u?._TutoLirrenText1?.Value}' fig={u?._TutoLirren?.Transform.Find("Figure")?.GameObject.ActiveSelf} step={TutorialManager.I?.Controller?.Command} st={(TutorialManager.I?.Controller?.Command as TutorialExplanationCommand)?.CurrentState} skip={TutorialUIController.I?.IsSkipShown} anim={u?._TutoLirren?.GetComponent<Animator>()?.GetCurrentAnimatorStateInfo(0).NormalizedTime}"); throw; }
+            if (IsPointingAtTheMonitor()) break;
+            last = ShownLine()!;
+            read.Add(last);
+            // A tap anywhere moves the robots on; the balloon is where the eye is.
+            Player.Tap((RectTransform)ShownBalloon()!.Transform);
+        }
+        AtTheHomeMenu("the home menu with the monitor pointed at");
+        return read;
+    }
+
+    private static bool IsPointingAtTheMonitor() => TutorialManager.I?.IsTrigger(UITarget.HomeMonitor) == true;
+
+    // The balloons that stand on the screen, the first robot's first.
+    private static IEnumerable<GameObject> Balloons()
+    {
+        var ui = SaboUIController.I;
+        // A line is read once both robots have stopped moving.
+        if (ui == null || !Still(ui._TutoLirren) || !Still(ui._TutoQuess)) yield break;
+        foreach (var text in new[] { ui._TutoLirrenText1, ui._TutoLirrenText2, ui._TutoQuessText })
+            if (text != null && text.GameObject.ActiveInHierarchy && text.Value.Length > 0) yield return text.Transform.Parent!.GameObject;
+    }
+
+    private static bool Still(GameObject? figure) => figure?.GetComponent<Animator>() is not { } a || a.GetCurrentAnimatorStateInfo(0).NormalizedTime >= 1f;
+
+    private static GameObject? ShownBalloon() => Balloons().FirstOrDefault();
+
+    private static string? ShownLine()
+    {
+        var lines = Balloons().Select(static b => b.GetComponentInChildren<Text>()!.Value).ToList();
+        return lines.Count > 0 ? string.Join(" / ", lines) : null;
+    }
+}
