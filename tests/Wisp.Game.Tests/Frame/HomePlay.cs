@@ -86,7 +86,8 @@ internal sealed class HomePlay
         Game.World.MakeCurrent();
         InGameEntryPoint.OnNewGame(Contents.Story.Main);
         WaitAtHome();
-        Home.RobotIntroduction.Skip(Game.Player);
+        // A fixture home menu asks for no tutorial as it opens.
+        if (Home.RobotIntroduction.IsRealHome) Home.RobotIntroduction.Skip(Game.Player);
         return this;
     }
 

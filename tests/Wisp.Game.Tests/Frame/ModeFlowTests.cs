@@ -120,6 +120,8 @@ public sealed class ModeFlowTests
         }).NewGameToHome();
         Walk(p, "Message Home");
         Assert.Equal(["enter", "exit", "enter"], steps.Steps);
+        // Back home the robots boot and introduce themselves first; their window takes the back key meanwhile.
+        Home.RobotIntroduction.Skip(p.Game.Player);
 
         p.Game.Player.PressBack();
         p.Game.Host.Step();

@@ -79,14 +79,14 @@ public sealed class DemoTutorialTests
         Assert.False(m.IsReleaseFunction(TutorialReleaseFunction.Visit));
         Assert.Equal("tuto3_0010", m.ReservedData?.Id);   // a step due comes before the hidden sub row
         Assert.True(TutorialFunctions.IsTutorialOccur());
-        // The robots boot and introduce themselves, then point at the monitor.
-        RobotIntroduction.Skip(play.Player);
-        Assert.Equal("tuto3_0012", m.ReservedData?.Id);
 
         var monitor = play.Panel("Monitor", new Vector2(150, 480));
         var message = play.Panel("Message", new Vector2(340, 480));
         m.Locker!.Register(UITarget.HomeMonitor, monitor, true);
         m.Locker.Register(UITarget.HomeMessage, message, true);
+        // The robots boot and introduce themselves, then point at the monitor.
+        RobotIntroduction.Skip(play.Player);
+        Assert.Equal("tuto3_0012", m.ReservedData?.Id);
         play.Player.WaitUntil(() => !UIRoot.Instance!.IsGUILocked, "the home screen to fade in");
         Assert.Equal(1, TutorialWorld.Hands(monitor));
         play.Player.Tap((RectTransform)message.Transform);

@@ -17,8 +17,6 @@ internal static class RobotIntroduction
     /// </summary>
     public static void Skip(HeadlessPlayer player)
     {
-        // A world whose home menu is a fixture runs no tutorials at home.
-        if (WorldServices.Current.Get<IHomeMenu>() is not HomeMenuSystem) return;
         player.WaitUntil(() => !SabotBootDialog.IsExist && TutorialUIController.I is { IsSkipShown: true } || IsPointingAtTheMonitor,
             "the robots' first line after their boot", 1500);
         if (!IsPointingAtTheMonitor) player.Tap((RectTransform)TutorialUIController.I!._Skip!.Transform);
@@ -32,10 +30,13 @@ internal static class RobotIntroduction
     public static bool SkippedInWindow()
     {
         if (FlowManager.I?.CurrentFlow != FlowID.Home) return false;
-        if (WorldServices.Current.Get<IHomeMenu>() is not HomeMenuSystem || IsPointingAtTheMonitor) return true;
+        if (!IsRealHome || IsPointingAtTheMonitor) return true;
         if (!SabotBootDialog.IsExist && TutorialUIController.I is { IsSkipShown: true } ui) ui._Skip!.OnSubmit();
         return false;
     }
+
+    /// <summary>Whether the home menu is the game's own, which asks for the tutorials as it opens (not a fixture).</summary>
+    public static bool IsRealHome => WorldServices.Current.Get<IHomeMenu>() is HomeMenuSystem;
 
     public static bool IsPointingAtTheMonitor => TutorialManager.I?.IsTrigger(UITarget.HomeMonitor) == true;
 }

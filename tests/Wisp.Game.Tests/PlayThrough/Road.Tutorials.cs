@@ -22,8 +22,7 @@ internal sealed partial class Road
         string last = "";
         while (true)
         {
-            try { Player.WaitUntil(() => ShownLine() is { } l && l != last || IsPointingAtTheMonitor(), "the robots' next line or the monitor pointed at", 900); }
-            catch { var u = SaboUIController.I; System.Console.WriteLine($"DBG ui={u != null} l={u?.LirrenCurrentState} q={u?.QuessCurrentState} end={u?.IsEnd()} b1={u?._TutoLirrenText1?.GameObject.ActiveInHierarchy} t1='{u?._TutoLirrenText1?.Value}' fig={u?._TutoLirren?.Transform.Find("Figure")?.GameObject.ActiveSelf} step={TutorialManager.I?.Controller?.Command} st={(TutorialManager.I?.Controller?.Command as TutorialExplanationCommand)?.CurrentState} skip={TutorialUIController.I?.IsSkipShown} anim={u?._TutoLirren?.GetComponent<Animator>()?.GetCurrentAnimatorStateInfo(0).NormalizedTime}"); throw; }
+            Player.WaitUntil(() => ShownLine() is { } l && l != last || IsPointingAtTheMonitor(), "the robots' next line or the monitor pointed at", 900);
             if (IsPointingAtTheMonitor()) break;
             last = ShownLine()!;
             read.Add(last);
