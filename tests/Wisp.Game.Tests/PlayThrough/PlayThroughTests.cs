@@ -19,7 +19,7 @@ namespace Wisp.Game.Tests.PlayThrough;
 /// would: nothing in the game is called to move it on. The road grows as the game does. Its backups go to a
 /// real WebDAV server on loopback, the player's saved-games account.
 /// </summary>
-public sealed class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServer server) : IClassFixture<Wisp.Game.Tests.Storage.WebDavServer>, IDisposable
+public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServer server) : IClassFixture<Wisp.Game.Tests.Storage.WebDavServer>, IDisposable
 {
     private readonly string _dir = TestDirs.New("playthrough");
     private readonly string _collection = "playthrough" + Guid.NewGuid().ToString("N")[..8];

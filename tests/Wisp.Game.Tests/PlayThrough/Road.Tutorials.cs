@@ -54,4 +54,35 @@ internal sealed partial class Road
         var lines = Balloons().Select(static b => b.GetComponentInChildren<Text>()!.Value).ToList();
         return lines.Count > 0 ? string.Join(" / ", lines) : null;
     }
+
+    // ---- the home robot ----
+
+    /// <summary>At the home menu: the home robot's words, once it has said something. Stays at the home menu.</summary>
+    public string HomeRobotSays()
+    {
+        Player.WaitUntil(() => SaboUIController.I is { IsHomeShown: true, IsRage: false, HomeText.Length: > 0 }, "the home robot to speak", 300);
+        return SaboUIController.I!.HomeText;
+    }
+
+    /// <summary>At the home menu: taps the home robot's balloon and answers the next words it says. Stays at the home menu.</summary>
+    public string TapTheHomeRobotsBalloon()
+    {
+        var ui = SaboUIController.I!;
+        HomeRobotSays();
+        // The tap itself brings the next words.
+        Tap(ui._HomeBallon!);
+        return ui.HomeText;
+    }
+
+    /// <summary>At the home menu: pokes the home robot and watches its rage to the end; answers what it said while raging.</summary>
+    public string PokeTheHomeRobot()
+    {
+        var ui = SaboUIController.I!;
+        HomeRobotSays();
+        Tap(ui._RageButton!);
+        Player.WaitUntil(() => ui.IsRage, "the home robot to rage", 30);
+        string said = ui.HomeText;
+        Player.WaitUntil(() => !ui.IsRage, "the rage to end", 240);
+        return said;
+    }
 }
