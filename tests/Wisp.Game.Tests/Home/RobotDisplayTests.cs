@@ -14,15 +14,7 @@ public sealed class RobotDisplayTests : IDisposable
     private readonly TutorialWorld _t = new();
     private readonly SaboUIController _ui;
 
-    public RobotDisplayTests()
-    {
-        TutorialRobotTemplates.Register(_t.World);
-        var parent = UIController.I!.InGameGroup!.Transform;
-        _t.World.Templates.Get(SaboGroup.SabotDockPath)!.Instantiate(parent);
-        _t.World.Templates.Get(SaboGroup.TutorialDockPath)!.Instantiate(parent);
-        _t.Player.Step();
-        _ui = SaboUIController.I!;
-    }
+    public RobotDisplayTests() => _ui = _t.ShowRobots();
 
     public void Dispose() => _t.Dispose();
 

@@ -13,14 +13,7 @@ public sealed class TutorialStepTests : IDisposable
 {
     private readonly TutorialWorld _t = new();
 
-    public TutorialStepTests()
-    {
-        TutorialRobotTemplates.Register(_t.World);
-        var parent = UIController.I!.InGameGroup!.Transform;
-        _t.World.Templates.Get(SaboGroup.SabotDockPath)!.Instantiate(parent);
-        _t.World.Templates.Get(SaboGroup.TutorialDockPath)!.Instantiate(parent);
-        _t.Player.Step();
-    }
+    public TutorialStepTests() => _t.ShowRobots();
 
     public void Dispose() => _t.Dispose();
 
