@@ -120,5 +120,7 @@ public static class StartupTable
         // The tutorials' and the robots' links to monitoring and the adventure.
         if (services.Get<Wisp.Game.Tutorials.ITutorialMonitoring>() == null) services.Replace<Wisp.Game.Tutorials.ITutorialMonitoring>(MonitoringTutorialLink.Instance);
         if (services.Get<Wisp.Game.Tutorials.ITutorialAdventure>() == null) services.Replace<Wisp.Game.Tutorials.ITutorialAdventure>(AdventureTutorialLink.Instance);
+        // Developer tools and carry-overs: the tables the save-record tools read.
+        if (services.Get<IInGameTableSource>() == null) services.Replace<IInGameTableSource>(new InGameTableSource());
     }
 }

@@ -186,7 +186,7 @@ public static class MessageScreenTemplates
         scroll.SetIsFixRateWhenMax(false);
         var group = panel.AddComponent<UIStraightLayoutGroup>();
         group.Margin = new UIMargin(20, 20, 24, 24);
-        group.EnableCulling = false;
+        group.EnableCulling = true;
         var controller = go.AddComponent<MessageUITimeLineController>();
         controller.ScrollView = scroll;
         controller.LayoutGroup = group;
@@ -535,7 +535,7 @@ public static class MessageScreenTemplates
         scroll.SetIsFixRateWhenMax(false);
         var group = panel.AddComponent<UIAccordionLayoutGroup>();
         group.Margin = new UIMargin(20, 20, 20, 20);
-        group.EnableCulling = false;
+        group.EnableCulling = true;
         var controller = go.AddComponent<MessageUILogController>();
         controller.LG = group;
         var world = World.Current;

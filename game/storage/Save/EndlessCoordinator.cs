@@ -1,4 +1,8 @@
+using app.Adv;
+using app.Message;
+using app.Player;
 using app.Save;
+using app.Scenario;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
@@ -35,23 +39,9 @@ public sealed class EndlessDataController
 }
 
 /// <summary>
-/// The record merges of a side story into the Endless file that need the game's tables (items, quests, topics,
-/// message logs, gifts, adventure sub-events). <paramref name="isFirstMerge"/> is false when this side story
-/// was merged before: a rule that adds counts (generic items) must not add them again then, so a side story
-/// cleared twice is not counted twice.
-/// </summary>
-public interface IEndlessTableMerge
-{
-    void Merge(InGameSaveData side, InGameSaveData endless, Contents.Story sideStory, bool isFirstMerge);
-
-    /// <summary>The world's merge, or the stand-in.</summary>
-    public static IEndlessTableMerge Current => WorldServices.Current.GetOrAdd<IEndlessTableMerge>(static () => new EndlessTableMergeStandin());
-}
-
-/// <summary>
 /// Merges a cleared side story's results into the Endless file, reading the side story's hidden copy and writing
-/// the Endless file at once. Every rule here is a set or a replacement, so merging the same side story again
-/// changes nothing more than its new results.
+/// the Endless file at once. Merging the same side story again re-applies the rules to its new results; counts of
+/// generic items are added only the first time, so a side story cleared twice is not counted twice.
 /// </summary>
 public sealed class EndlessCoordinator
 {
@@ -59,52 +49,209 @@ public sealed class EndlessCoordinator
 
     public EndlessCoordinator(SaveManager hub) => _hub = hub;
 
-    /// <summary>Merges side story 1 or 2; false for any other story and when a file could not be read or written.</summary>
+    public void OnAwake() { }
+
+    /// <summary>Merges side story 1 or 2; false for any other story, when a file did not read whole and when the Endless file could not be written.</summary>
     public bool ExecuteTransform(Contents.Story storyType)
     {
         if (storyType is not (Contents.Story.Side1 or Contents.Story.Side2)) return false;
         // The side story's hidden copy is read, not its own file.
         var hidden = storyType == Contents.Story.Side1 ? SaveDefine.HiddenType.SideStory1 : SaveDefine.HiddenType.SideStory2;
-        var side = Load(_hub.HiddenFile.GetHiddenPrefsName(hidden)!);
-        var endless = Load(SaveFunctions.GetStoryFileName(Contents.Story.Endless));
+        var side = InGameRecords.Load(_hub.HiddenFile.GetHiddenPrefsName(hidden)!);
+        var endless = InGameRecords.Load(SaveFunctions.GetStoryFileName(Contents.Story.Endless));
+        // A damaged file on either side would put defaults into the Endless file for good.
+        foreach (var file in new[] { side, endless })
+            if (!InGameRecords.ReadWhole(file))
+            {
+                InGameRecords.Refused($"the merge of {storyType} into the endless story", file);
+                return false;
+            }
+        var mode = storyType == Contents.Story.Side1 ? StoryMode.Side_00 : StoryMode.Side_01;
+        new EndlessTransformer(mode, side, endless).TransformCore();
+        return InGameRecords.Write(endless);
+    }
+}
 
-        var takeOver = storyType == Contents.Story.Side1 ? app.Scenario.TakeOverType.From_Side_01 : app.Scenario.TakeOverType.From_Side_02;
-        var scenario = Get<Scenario>(endless);
+/// <summary>
+/// One merge of a side story's records into the Endless file's: its side-only items, topics and logs, its quest
+/// progress when it came further, its gifts, monitoring events and completed sub-events.
+/// </summary>
+public sealed class EndlessTransformer
+{
+    private readonly StoryMode _StoryMode;
+    private readonly InGameSaveData _SideInGameData;
+    private readonly InGameSaveData _EndlessInGameData;
+    private readonly InGameTableHelper _TableHelper = new();
+
+    public EndlessTransformer(StoryMode mode, InGameSaveData side, InGameSaveData endless)
+    {
+        _StoryMode = mode;
+        _SideInGameData = side;
+        _EndlessInGameData = endless;
+        _TableHelper.Load();
+    }
+
+    private bool SideOnly(string topic) => _TableHelper.IsSideStoryOnlyTopic(topic, _StoryMode);
+
+    private bool QuestRelated(string topic) => _TableHelper.IsMonitoringQuestRelationTopic(topic, _StoryMode);
+
+    /// <summary>Applies every rule to the Endless file object; writing it is the caller's.</summary>
+    public void TransformCore()
+    {
+        var s = _SideInGameData;
+        var e = _EndlessInGameData;
+        var scenario = InGameRecords.Get<Scenario>(e);
+        var takeOver = _StoryMode == StoryMode.Side_00 ? TakeOverType.From_Side_01 : TakeOverType.From_Side_02;
         bool isFirstMerge = (scenario.TakeOverType & takeOver) == 0;
         scenario.TakeOverType |= takeOver;
-        Set(endless, scenario);
 
-        // Monitoring events the side story saw are events seen in the Endless file too, in side-story order.
-        var events = Get<MonitorEventData>(endless);
-        var seen = new List<string>(events.OccurredList);
-        foreach (var id in Get<MonitorEventData>(side).OccurredList)
+        var quests = InGameRecords.Get<MonitorQuestData>(e);
+        bool questAdvanced = MonitorQuestDataTransform(InGameRecords.Get<MonitorQuestData>(s), quests);
+
+        var gifts = InGameRecords.Get<MonitorGiftData>(e);
+        var items = InGameRecords.Get<ItemData>(e);
+        ItemDataTransform(InGameRecords.Get<ItemData>(s), items, gifts.SentList, questAdvanced, isFirstMerge);
+
+        var sent = InGameRecords.Get<TopicTransmission>(e);
+        MessageTopicTransmissionTransform(InGameRecords.Get<TopicTransmission>(s), sent, questAdvanced);
+        var held = InGameRecords.Get<TopicPossession>(e);
+        MessageTopicPossessionTransform(InGameRecords.Get<TopicPossession>(s), held, sent);
+        var sideLog = InGameRecords.Get<MessageLog>(s);
+        var log = InGameRecords.Get<MessageLog>(e);
+        MessageLogTransform(sideLog, log, questAdvanced);
+        MessageTopicContinues(sideLog, sent, held);
+        MonitorGiftDataTransform(InGameRecords.Get<MonitorGiftData>(s), gifts, items);
+        var events = InGameRecords.Get<MonitorEventData>(e);
+        MonitorEventDataTransform(InGameRecords.Get<MonitorEventData>(s), events);
+        var adv = InGameRecords.Get<AdvData>(e);
+        AdvDataTransform(InGameRecords.Get<AdvData>(s), adv);
+
+        InGameRecords.Set(e, scenario);
+        InGameRecords.Set(e, items);
+        InGameRecords.Set(e, sent);
+        InGameRecords.Set(e, held);
+        InGameRecords.Set(e, log);
+        InGameRecords.Set(e, quests);
+        InGameRecords.Set(e, gifts);
+        InGameRecords.Set(e, events);
+        InGameRecords.Set(e, adv);
+    }
+
+    /// <summary>The side story's quest takes the Endless file's place when it came as far or further.</summary>
+    private bool MonitorQuestDataTransform(MonitorQuestData side, MonitorQuestData endless)
+    {
+        int a = _TableHelper.GetQuestProgress(_StoryMode, side.ProgressList);
+        int sideIndex = _TableHelper.GetQuestListIndex(_StoryMode, side.ProgressList);
+        int b = _TableHelper.GetQuestProgress(_StoryMode, endless.ProgressList);
+        int endlessIndex = _TableHelper.GetQuestListIndex(_StoryMode, endless.ProgressList);
+        if (a == -1 || b == -1 || a < b) return false;
+        endless.ProgressList[endlessIndex] = side.ProgressList[sideIndex];
+        if (endlessIndex < endless.PastDays.Length && sideIndex < side.PastDays.Length)
+            endless.PastDays[endlessIndex] = side.PastDays[sideIndex];
+        return true;
+    }
+
+    private void ItemDataTransform(ItemData side, ItemData endless, ItemID[] endlessGifts, bool questAdvanced, bool isFirstMerge)
+    {
+        foreach (var row in _TableHelper.GetItemDataList())
+        {
+            if (!InGameTableHelper.IsSideItem(row, _StoryMode)) continue;
+            int id = (int)row.Id;
+            if (side.HasFlag.GetFlag(id) && !endless.HasFlag.GetFlag(id)) endless.HasFlag.SetFlag(id, true);
+            int s = side.Count.GetCount(id), e = endless.Count.GetCount(id);
+            if (InGameTableHelper.IsQuestItem(row))
+            {
+                if (questAdvanced && s != e) endless.Count.SetCount(id, s);
+            }
+            else if (s != 0 && !row.IsUnique)
+            {
+                if (isFirstMerge) endless.Count.SetCount(id, s + e);
+            }
+            else if (s != e && !endlessGifts.Contains(row.Id))
+                endless.Count.SetCount(id, s);
+        }
+    }
+
+    private static void ReplaceOrAppend<T>(List<T> list, T entry, Func<T, string> id)
+    {
+        int i = list.FindIndex(x => id(x) == id(entry));
+        if (i >= 0) list.RemoveAt(i);
+        list.Add(entry);
+    }
+
+    private void MessageTopicTransmissionTransform(TopicTransmission side, TopicTransmission endless, bool questAdvanced)
+    {
+        foreach (var entry in side.list)
+        {
+            if (entry.times == 0 || !SideOnly(entry.topicID)) continue;
+            if (QuestRelated(entry.topicID) && !questAdvanced) continue;
+            if (endless.IsEnd(entry.topicID)) continue;
+            ReplaceOrAppend(endless.list, entry, static x => x.topicID);
+        }
+    }
+
+    private void MessageTopicPossessionTransform(TopicPossession side, TopicPossession endless, TopicTransmission endlessSent)
+    {
+        foreach (var entry in side.list)
+        {
+            if (!SideOnly(entry.topicID) || endlessSent.IsEnd(entry.topicID)) continue;
+            ReplaceOrAppend(endless.list, entry, static x => x.topicID);
+        }
+    }
+
+    private void MessageLogTransform(MessageLog side, MessageLog endless, bool questAdvanced)
+    {
+        if (side.GetTopicLog(DestinationType.Torwen) is not { } sideLog || endless.GetTopicLog(DestinationType.Torwen) is not { } endlessLog) return;
+        foreach (var entry in sideLog.log)
+        {
+            if (!SideOnly(entry.topicID)) continue;
+            if (QuestRelated(entry.topicID) && !questAdvanced) continue;
+            ReplaceOrAppend(endlessLog.log, entry, static x => x.topicID);
+        }
+    }
+
+    /// <summary>A topic the player was in the middle of sending in the side story is held again.</summary>
+    private void MessageTopicContinues(MessageLog side, TopicTransmission endlessSent, TopicPossession endlessHeld)
+    {
+        foreach (var timeline in side.timeline)
+        {
+            string topic = timeline?.commandTopic ?? "";
+            if (topic.Length == 0 || !SideOnly(topic) || endlessSent.IsEnd(topic) || !_TableHelper.IsSendableTopic(topic)) continue;
+            if (endlessHeld.list.Exists(x => x.topicID == topic)) continue;
+            endlessHeld.list.Add(new TopicPossessionData { topicID = topic, isNew = true });
+        }
+    }
+
+    private void MonitorGiftDataTransform(MonitorGiftData side, MonitorGiftData endless, ItemData endlessItems)
+    {
+        // The gift that was on its way comes back.
+        if (side.CurrentGiftItemID is not (ItemID.None or ItemID.Empty))
+        {
+            int id = (int)side.CurrentGiftItemID;
+            endlessItems.Count.SetCount(id, endlessItems.Count.GetCount(id) + 1);
+        }
+        var list = new List<ItemID>(endless.SentList);
+        for (int i = side.SentList.Length - 1; i >= 0; i--)
+        {
+            var id = side.SentList[i];
+            if (id is ItemID.None or ItemID.Empty || !_TableHelper.IsUnique(id) || list.Contains(id)) continue;
+            list.Insert(0, id);
+        }
+        endless.SentList = list.ToArray();
+    }
+
+    private static void MonitorEventDataTransform(MonitorEventData side, MonitorEventData endless)
+    {
+        var seen = new List<string>(endless.OccurredList);
+        foreach (var id in side.OccurredList)
             if (!seen.Contains(id)) seen.Add(id);
-        events.OccurredList = seen.ToArray();
-        Set(endless, events);
-
-        IEndlessTableMerge.Current.Merge(side, endless, storyType, isFirstMerge);
-
-        endless.IsPrettyJson = false;
-        return endless.Save();
+        endless.OccurredList = seen.ToArray();
     }
 
-    // A file that is there but does not read keeps its store from writing, so the merge then answers false.
-    private static InGameSaveData Load(string name)
+    private void AdvDataTransform(AdvData side, AdvData endless)
     {
-        SaveManager.CreateInGameSaveData(out var data, name);
-        SaveManager.LoadInGameDataFastPrefs(ref data);
-        data.ApplyByPrefs();
-        return data;
-    }
-
-    private static T Get<T>(InGameSaveData file) where T : SaveDataBase, new() =>
-        file.SaveData.Boxs.TryGetValue(typeof(T), out var r) ? ((T)r).DeepCopy<T>() : new T();
-
-    private static void Set<T>(InGameSaveData file, T record) where T : SaveDataBase, new()
-    {
-        var copy = record.DeepCopy<T>();
-        copy.IsUpdate = true;
-        file.SaveData.Add(typeof(T), copy);
-        file.Stocked();
+        foreach (var (id, progress) in side.SubEventFlags)
+            if (progress == SubEventProgress.Complete && _TableHelper.IsSideStorySubEvent(id, _StoryMode))
+                endless.SubEventFlags[id] = SubEventProgress.Complete;
     }
 }

@@ -5,13 +5,19 @@ namespace Wisp.Game.Storage;
 /// <summary>The carry-over of the main story's results into a side story's new file, before it is played.</summary>
 public interface ISideStoryCoordinator
 {
-    /// <summary>Builds the side story's file from the main story's data; false for a story other than the two side stories.</summary>
+    /// <summary>Builds the side story's file from the main story's data; false for a story other than the two side stories, and when the main story's file did not read whole.</summary>
     bool ExecuteTransform(Contents.Story storyType);
 
     /// <summary>Forgets where the carry-over was to read the main story's data from.</summary>
     void ClearTransformSourceType();
 
-    /// <summary>The world's coordinator, or the stand-in.</summary>
+    /// <summary>Where the next carry-over reads the main story's data from.</summary>
+    void SetTransformSourceType(SideStoryCoordinator.TransformSourceType value);
+
+    /// <summary>The next carry-over reads the main story being continued, not its cleared copy.</summary>
+    bool IsUseCurrentContinue { get; }
+
+    /// <summary>The world's coordinator.</summary>
     public static ISideStoryCoordinator Current =>
-        WorldServices.Current.GetOrAdd<ISideStoryCoordinator>(static () => new SideStoryCoordinatorStandin());
+        WorldServices.Current.GetOrAdd<ISideStoryCoordinator>(static () => new SideStoryCoordinator());
 }

@@ -16,6 +16,7 @@ public class UIMaskedObject : UIObject
     protected Vector3[]? _MaskedArea;
     protected Vector3 _OldScale;
     protected Vector3 _OldPosition;
+    private Rect _OldRect;
     protected bool _IsHide;
     protected Color _ColorCache;
     private bool _colliderLooked, _maskLooked;
@@ -89,13 +90,15 @@ public class UIMaskedObject : UIObject
         }
     }
 
-    /// <summary>Follows the element: new corners when it moved or, else, scaled. It keeps its UI layer when re-parented.</summary>
+    /// <summary>Follows the element: new corners when it moved, scaled or was resized about its pivot. It keeps its UI layer when re-parented.</summary>
     protected override void LateUpdate()
     {
         var position = Transform.Position;
         var scale = Transform.LossyScale;
-        if (position != _OldPosition || scale != _OldScale) UpdateMaskedArea();
+        var rect = T.Rect;
+        if (position != _OldPosition || scale != _OldScale || rect != _OldRect) UpdateMaskedArea();
         _OldPosition = position;
         _OldScale = scale;
+        _OldRect = rect;
     }
 }

@@ -19,8 +19,14 @@ internal sealed class MonitoringStage : IDisposable
 
     public const string RoomPath = "Prefabs/Generic/Rooms/room_a";
 
-    public MonitoringStage(bool story = true)
+    /// <param name="device">The device clock the stay reads (real time: replies, timers), the platform's own unless given.</param>
+    public MonitoringStage(bool story = true, IDeviceClock? device = null)
     {
+        if (device != null)
+        {
+            W.World.MakeCurrent();
+            new GameObject("RealTimeManager").AddComponent<Wisp.Game.Clock.RealTimeManager>().Clock = device;
+        }
         // A bare room where the demo has none of its own.
         if (W.World.Templates.Get(RoomPath) == null) W.World.Templates.Register(RoomPath, () => new GameObject("room"));
         var managers = new GameObject("Managers");

@@ -157,10 +157,12 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
         Assert.Equal(("Vale", "Ash"), (SaveManager.Ins!.GetSaveData<app.Save.Player>()!.LastName, SaveManager.Ins.GetSaveData<app.Save.Player>()!.FirstName));
     }
 
-    [Fact]
-    public void From_a_story_saved_at_the_first_visit_the_player_starts_it_from_the_visit_panel_touches_his_hand_and_comes_home()
+    /// <summary>
+    /// From a fresh start through the opening to the home menu, the story file moved on to the morning of the
+    /// first visit (day two, step 13040), then continued from the title: the road ends at the home menu.
+    /// </summary>
+    private static Road ContinuedOnTheFirstVisitMorning(Road p)
     {
-        var p = new Road(_dir, agreed: true);
         p.ToTheStorySelect();
         p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);
         p.InPlay();
@@ -183,6 +185,13 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
         p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);   // Continue
         p.InPlay();
         p.AtTheHomeMenu();
+        return p;
+    }
+
+    [Fact]
+    public void From_a_story_saved_at_the_first_visit_the_player_starts_it_from_the_visit_panel_touches_his_hand_and_comes_home()
+    {
+        var p = ContinuedOnTheFirstVisitMorning(new Road(_dir, agreed: true));
         p.Player.WaitUntil(() => p.Home.GetPanelState(PanelType.Visit) == PanelState.NoticeMain, "the visit panel to call", 120);
 
         p.Tap(p.Home.UIController!.GetPanelButton(PanelType.Visit)!.GetComponent<UIButtonBase>()!);

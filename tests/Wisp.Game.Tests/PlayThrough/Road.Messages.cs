@@ -60,6 +60,14 @@ internal sealed partial class Road
     /// <summary>Opens the send tab by its text box, picks the category's first topic, and sends it.</summary>
     public string SendTheFirstTopic(TopicCategory category)
     {
+        string line = ChooseTheFirstTopic(category);
+        SendWhatIsChosen();
+        return line;
+    }
+
+    /// <summary>On the timeline, opens the send tab by its text box and picks the category's first topic; answers its first line.</summary>
+    public string ChooseTheFirstTopic(TopicCategory category)
+    {
         var tab = Messages.SendTabCtrl!;
         Tap(tab.TextButton!);
         Player.WaitUntil(() => tab.IsOpen && tab.CurrentState == SendTabsState.Topic, "the topic list");
@@ -67,11 +75,16 @@ internal sealed partial class Road
         Player.WaitUntil(() => tab.TopicItems.Count > 0, $"the {category} topics");
         Tap(tab.TopicItems[0].GetComponent<UIButtonBase>()!);
         Player.WaitUntil(() => tab.TextValue.Length > 0, "the topic's first line in the text box");
-        string line = tab.TextValue;
+        return tab.TextValue;
+    }
+
+    /// <summary>With a topic chosen in the open send tab, taps Send and waits for the tab to close.</summary>
+    public void SendWhatIsChosen()
+    {
+        var tab = Messages.SendTabCtrl!;
         Tap(tab.SendButton!);
         Player.WaitUntil(() => !tab.IsOpen,
             $"the send tab to close on sending \"{tab.SelectedTopic?.id}\" ({MessageManager.I!.GetActiveTimeLine()?.CurrentState}) {string.Join("; ", Log.Lines.Where(l => l.Contains("xception", StringComparison.Ordinal)).TakeLast(2))}");
-        return line;
     }
 
     /// <summary>Waits, the device clock moving a second a frame, until the partner's reply is on the timeline.</summary>

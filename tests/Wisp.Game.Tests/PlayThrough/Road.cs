@@ -70,7 +70,8 @@ internal sealed partial class Road
 
     private static bool CanTap(UIButtonBase button)
     {
-        if (!button.IsAlive() || !button.GameObject.ActiveInHierarchy || button.IsGUILocked) return false;
+        // A frozen button (IsActive false) lets a finger pass as if it were not there.
+        if (!button.IsAlive() || !button.GameObject.ActiveInHierarchy || !button.IsActive || button.IsGUILocked) return false;
         if (button.GetComponentInParent<UILayerWindow>() is { } window && (window.LifeTime <= 0 || window.LayerGroup is { } g && g.IsFrozen())) return false;
         return button.Group is not { } group || !group.IsFrozen();
     }

@@ -14,7 +14,8 @@ public class MaskedObjectTests
     [InlineData("nothing", false)]
     [InlineData("moved", true)]
     [InlineData("scaled", true)]
-    public void TheCornersFollowTheMaskWhenItMovesOrScales(string change, bool follows)
+    [InlineData("resized about its pivot", true)]   // a view stretched to its parent, its pivot where it was
+    public void TheCornersFollowTheMaskWhenItMovesScalesOrResizes(string change, bool follows)
     {
         var w = new ControlsWorld();
         var mask = w.Place("mask", C, new Vector2(400, 300)).AddComponent<UIMaskedObject>();
@@ -26,6 +27,7 @@ public class MaskedObjectTests
         {
             case "moved": mask.T.AnchoredPosition += new Vector2(50, 0); break;
             case "scaled": mask.T.LocalScale = new Vector3(2, 2, 1); break;
+            case "resized about its pivot": mask.T.SizeDelta += new Vector2(0, 200); break;
         }
         w.Step();
         Assert.Equal(follows, !before.SequenceEqual(mask.MaskedArea));

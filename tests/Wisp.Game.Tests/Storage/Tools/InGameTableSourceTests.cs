@@ -1,0 +1,39 @@
+using app.Monitoring;
+using app.Player;
+using app.Scenario;
+using Wisp.Game.Modes.Message;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+using Wisp.Game.Tests.Story;
+
+namespace Wisp.Game.Tests.Storage.Tools;
+
+/// <summary>The save tools' tables as the start-up table puts them in place, read from the game's own content.</summary>
+public sealed class InGameTableSourceTests
+{
+    [Fact]
+    public void The_tools_read_the_games_item_topic_sub_event_and_scenario_tables_and_group_adjacent_quests()
+    {
+        using var w = new StoryWorld(demoContent: true);
+        // Rows of one group that are not next to each other form two groups.
+        w.Table("Data/Monitoring/MonitoringQuestData_table",
+            """[{"ID":0,"GroupID":0,"StoryMode":1,"ConditionTopic":"a"},{"ID":1,"GroupID":0,"StoryMode":1,"ConditionGift":3},""" +
+            """{"ID":3,"GroupID":1,"StoryMode":2},{"ID":4,"GroupID":0,"StoryMode":1}]""");
+        var source = IInGameTableSource.Current;
+        var tables = source.Load();
+
+        var items = new ItemTableHolder();
+        items.Load();
+        Assert.Equal(items.GetItemDataList().Select(r => r.Id), tables.Items.Select(r => r.Id));
+        Assert.Equal(new MessageAllDataBank().Topics.Select(t => t.ID), tables.Topics.Select(t => t.ID));
+        Assert.NotEmpty(tables.SubEvents);
+
+        Assert.Equal([(StoryMode.Side_00, 2), (StoryMode.Side_01, 1), (StoryMode.Side_00, 1)], tables.QuestGroups.Select(g => (g.StoryMode, g.List.Count)));
+        Assert.Equal(new TableQuest(QuestID.kq3_0001, "", (ItemID)3), tables.QuestGroups[0].List[1]);
+
+        var main = new ScenarioDataHolder();
+        main.Load(StoryMode.Main);
+        Assert.Equal(main.MainDataList![0].ScenarioNo, source.FirstScenarioNo(StoryMode.Main));
+        Assert.Null(source.FirstScenarioNo(StoryMode.None));
+    }
+}
