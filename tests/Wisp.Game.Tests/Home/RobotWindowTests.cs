@@ -38,6 +38,7 @@ public class RobotWindowTests
         var lines = new List<string>();
         var homeSaid = new List<(double At, string Text)>();
         int still = 0;
+        (FlowID Flow, bool Working) afterOtherTap = default;
         bool Still(Func<bool> holds)
         {
             still = holds() ? still + 1 : 0;
@@ -70,10 +71,10 @@ public class RobotWindowTests
                 })
             .When("a tap elsewhere found nothing", _ => Still(() => true), w =>
             {
-                Assert.Equal(FlowID.Home, FlowManager.I!.CurrentFlow);
-                Assert.True(TutorialManager.I!.IsWorking);
+                afterOtherTap = (FlowManager.I!.CurrentFlow, TutorialManager.I!.IsWorking);
                 finger.TapNext(w, monitor());
             })
+            .When("the monitor tapped", _ => TutorialManager.I?.IsWorking == false, _ => { })
             .When("the monitoring", _ => FlowManager.I?.CurrentFlow == FlowID.Monitoring && FlowManager.I.State == FlowManager.FlowState.Update,
                 _ => FlowManager.I!.ChangeFlow(FlowID.Home))
             .When("the home robot's first words", _ => HomeMenuSystem.I?.CurrentState == HomeMenuSystem.State.Update && Still(() => Ui().IsHomeShown && Ui().HomeText.Length > 0), w =>
@@ -98,6 +99,7 @@ public class RobotWindowTests
         script.KeepShots("robots-");
 
         Assert.True(script.Done, "the script stopped at " + script.Standing);
+        Assert.Equal((FlowID.Home, true), afterOtherTap);   // a tap on another panel found nothing that answers
         Assert.Equal("Hello! I'm Sabo, your helper robot. | ", lines[0]);
         Assert.Equal("And this is Jung, my partner. | Hi. I'm Jung. I keep an eye on things.", lines[1]);
         Assert.InRange(homeSaid[1].At - homeSaid[0].At, 9.5, 10.6);
