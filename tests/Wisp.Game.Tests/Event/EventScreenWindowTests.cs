@@ -36,6 +36,7 @@ public class EventScreenWindowTests
 
         public WindowScript Steps() => script
             .When("a new game", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            .When("the robots' introduction passed", _ => Home.RobotIntroduction.SkippedInWindow(), _ => { })
             .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && IncidentObserver.I?.IsOccurringAutoEvent == false, _ =>
             {
                 // The story's own events wait while the test changes the time of day under the screen.

@@ -68,6 +68,8 @@ public class TelephoneWindowTests
                         PlayOn(flow, null);
                         return;
                     }
+                    // The robots' boot and introduction come first on a new game's home menu.
+                    if (!Home.RobotIntroduction.SkippedInWindow()) return;
                     _wait = 60;
                     break;
                 case 2:
