@@ -71,13 +71,21 @@ public class HomeScreenWindowTests
             return settled >= 45;
         }
         bool In(FlowID id) => FlowManager.I!.CurrentFlow == id;
+        // The opening is caught a few frames into its animation, which plays while the robots boot.
+        void CatchOpening()
+        {
+            var home = HomeMenuSystem.I;
+            if (home?.CurrentState == HomeMenuSystem.State.Update && home.UIController is { } ui && ui.IsOpen && ++opening == 3) Shoot("opening");
+        }
         script.When("a new game from the title", _ => Still() && In(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
-            .When("the robots' introduction passed", _ => RobotIntroduction.SkippedInWindow(), _ => { })
+            .When("the robots' introduction passed", _ =>
+            {
+                CatchOpening();
+                return RobotIntroduction.SkippedInWindow();
+            }, _ => { })
             .When("the home menu, its panels locked", _ =>
             {
-                // The opening is caught a few frames into its animation.
-                var home = HomeMenuSystem.I;
-                if (home?.CurrentState == HomeMenuSystem.State.Update && home.UIController is { } ui && ui.IsOpen && ++opening == 3) Shoot("opening");
+                CatchOpening();
                 return Still() && In(FlowID.Home);
             }, _ =>
             {
