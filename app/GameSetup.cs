@@ -42,7 +42,6 @@ public static class GameSetup
         Wisp.Game.Modes.Dream.DreamDock.Register(engine, root);
         MessageScreenTemplates.Register(engine);
         AdventureScreens.Register(engine);
-        PlaceholderScene.RegisterBackHome(engine, root);
         UIListTemplates.Register(engine);
         EffectTemplates.Register(engine);
         ItemZoomWindow.Register(engine);

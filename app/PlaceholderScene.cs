@@ -36,32 +36,6 @@ public sealed class PlaceholderScene : Behaviour
         return go;
     }
 
-    // The scenes of modes the home menu's panels or the map open, not built yet: the UI root's dock of each holds a
-    // button back home (a control the UI takes presses on must stand under the root).
-    private static readonly string[] ReachedFromHome = [Scenes.Cafeteria, Scenes.GeneralStore];
-    public const string BackHomeName = "BackHome";
-    public const string BackHomePath = "Templates/UI/Placeholder/BackHome";
-    private static readonly Color BackHomeColour = Color.FromBytes(232, 184, 106);
-
-    public static void RegisterBackHome(World world, TesselUIRoot root)
-    {
-        if (world.Templates.Get(BackHomePath) == null) world.Templates.Register(BackHomePath, BuildBackHome);
-        var docks = root.SceneDockRelation.ToList();
-        foreach (var scene in ReachedFromHome)
-            if (!docks.Exists(r => r._SceneName == scene)) docks.Add(new UISceneDockRelation { _SceneName = scene, _DockResourcePath = BackHomePath });
-        root.SceneDockRelation = docks.ToArray();
-    }
-
-    private static GameObject BuildBackHome()
-    {
-        var go = Ui.CreateObject("BackHomeDock");
-        go.Layer = UIRoot.BaseLayer;
-        go.Rect().Stretch();
-        UITemplates.Button(go.Transform, BackHomeName, new Vector2(0, 560), new Vector2(420, 110), BackHomeColour, "Back home", out _,
-            UIButtonSoundPreset.Cancel).AddListenerOnSubmit(static () => FlowManager.I?.RequestHome());
-        return go;
-    }
-
     private static void AddLabel(Transform parent, string name, string value, Vector2 min, Vector2 max, int size)
     {
         var go = Ui.CreateObject(name, parent);

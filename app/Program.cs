@@ -33,6 +33,7 @@ public static class Program
             RealClock = options.Headless ? new ManualClock() : null,
         });
         GameSetup.Configure(engine);
+        if (options.Developer) Wisp.Game.Story.DeveloperOverlay.Install(engine);
 
         if (options.Headless)
         {

@@ -51,20 +51,26 @@ public static class ListsBench
     {
         var (host, view, list) = MakeList();
         float screen = ViewSize.Y / (Rows * RowHeight - ViewSize.Y);
+        ScrollAndPrint("lists", host, view, list, () => screen, warmup: 1000, frames: 3000);
+    }
+
+    /// <summary>Scrolls the view by <paramref name="screen"/> of its range a frame, from the top again at the end, and prints the frame time, the allocations and the rows shown.</summary>
+    public static void ScrollAndPrint(string name, HeadlessHost host, UIScrollView view, UIStraightLayoutGroup list, Func<float> screen, int warmup, int frames)
+    {
         float rate = 0;
         void Frame()
         {
-            rate += screen;
+            rate += screen();
             if (rate > 1) rate = 0;
             view.SetScrollRate(rate, false, true);
             host.Step();
         }
-        var (ns, bytes) = BenchMain.Measure(Frame, warmup: 1000, frames: 3000);
+        var (ns, bytes) = BenchMain.Measure(Frame, warmup, frames);
         int shown = 0;
         for (int i = 0; i < list.Count; i++)
             if (list.Items[i].IsActive) shown++;
-        BenchMain.Print("lists.frame_ms", ns / 1e6, "ms");
-        BenchMain.Print("lists.alloc_bytes_per_frame", bytes, "B");
-        BenchMain.Print("lists.shown_rows", shown, "rows");
+        BenchMain.Print(name + ".frame_ms", ns / 1e6, "ms");
+        BenchMain.Print(name + ".alloc_bytes_per_frame", bytes, "B");
+        BenchMain.Print(name + ".shown_rows", shown, "rows");
     }
 }

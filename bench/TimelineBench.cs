@@ -49,24 +49,12 @@ public static class TimelineBench
         var (host, timeline) = MakeTimeline();
         var view = timeline.ScrollView!;
         var group = timeline.LayoutGroup!;
-        float screen = 0.5f;
-        float rate = 0;
-        void Frame()
+        float Screen()
         {
             float total = group.GameObject.Rect().Rect.Height - view.GameObject.Rect().Rect.Height;
-            screen = total > 0 ? view.GameObject.Rect().Rect.Height / total : 1f;
-            rate += screen;
-            if (rate > 1) rate = 0;
-            view.SetScrollRate(rate, false, true);
-            host.Step();
+            return total > 0 ? view.GameObject.Rect().Rect.Height / total : 1f;
         }
-        var (ns, bytes) = BenchMain.Measure(Frame, warmup: 500, frames: 2000);
-        int shown = 0;
-        for (int i = 0; i < group.Count; i++)
-            if (group.Items[i].IsActive) shown++;
-        BenchMain.Print("timeline.frame_ms", ns / 1e6, "ms");
-        BenchMain.Print("timeline.alloc_bytes_per_frame", bytes, "B");
-        BenchMain.Print("timeline.shown_rows", shown, "rows");
+        ListsBench.ScrollAndPrint("timeline", host, view, group, Screen, warmup: 500, frames: 2000);
         BenchMain.Print("timeline.rows", group.Count, "rows");
     }
 }

@@ -229,6 +229,14 @@ def main():
                                  ("sphere", "leaves", [0, 0.55, 0], [0.28, 0.32, 0.28]),
                                  ("sphere", "leaves", [0.1, 0.78, 0.05], [0.16, 0.18, 0.16])])], woods)
 
+    # The music box given as a gift: a wooden box, its lid open, a little gold star on top.
+    model("musicbox_0", [("musicbox", [("box", "wood", [0, 0.06, 0], [0.24, 0.12, 0.16]),
+                                       ("box", "wood", [0, 0.18, -0.08], [0.24, 0.14, 0.02]),
+                                       ("box", "shade", [0, 0.125, 0], [0.2, 0.01, 0.12]),
+                                       ("capsule", "metal", [0, 0.12, 0], [0, 0.2, 0], 0.008),
+                                       ("sphere", "gold", [0, 0.22, 0], [0.04, 0.04, 0.04])])],
+          woods + [mat("gold", None, "#E0B040FF")])
+
     # The plate of food in three forms: full, half eaten, empty.
     dishes = [mat("ceramic", "ceramic"), mat("food", "food")]
     plate = ("box", "ceramic", [0, 0.01, 0], [0.26, 0.02, 0.26])

@@ -82,7 +82,7 @@ public static class StartupTable
         static () => new TrailerManager(),
         static () => new StoryEndManager(),
         static () => new HomeMenuSystem(),
-        null, // GiftSystem: gifts
+        static () => new GiftSystem(),
         static () => new AdvMapSystem(),
         static () => new GallerySystem(),
         null, // CatalogSystem: the catalogue's screens
@@ -105,12 +105,19 @@ public static class StartupTable
         if (services.Get<IDialogMediator>() == null) services.Replace<IDialogMediator>(DialogMediator.Instance);
         if (services.Get<ISystemBrowser>() == null) services.Replace<ISystemBrowser>(new SystemBrowser());
         services.Replace(new IGallerySystem.Maker(static () => GallerySystem.Instance));
+        // The gallery's rows and replays.
+        if (services.Get<IGalleryTables>() == null) services.Replace<IGalleryTables>(GalleryTables.Instance);
+        GalleryTemplates.Register(Engine.World.Current);
+        // The trailer's next-episode follow-up is the title's.
+        services.Replace(new ITrailerFollowUpWorker.Maker(static () => new TrailerFollowUpWorker()));
         // The visits' events and calls.
         services.Replace<IVisitEventScenes>(VisitEventScenes.Instance);
         // Monitoring: the flows' link to the scene's system, and the scene's and the dock's templates.
         if (services.Get<IMonitoringFlow>() == null) services.Replace<IMonitoringFlow>(MonitoringFlowLink.Instance);
         if (services.Get<IMonitoringHub>() == null) services.Replace<IMonitoringHub>(MonitoringHub.Instance);
         MonitoringScene.Register(Engine.World.Current);
+        // The gift screen's dock.
+        GiftScreenTemplates.Register(Engine.World.Current);
         // Messaging: the still viewer its quest stills open.
         services.Replace(new IStillViewer.Maker(static () => StillSystem.Ins));
         // The cloud manager's alerts are dialogs.
@@ -120,6 +127,9 @@ public static class StartupTable
         // The tutorials' and the robots' links to monitoring and the adventure.
         if (services.Get<Wisp.Game.Tutorials.ITutorialMonitoring>() == null) services.Replace<Wisp.Game.Tutorials.ITutorialMonitoring>(MonitoringTutorialLink.Instance);
         if (services.Get<Wisp.Game.Tutorials.ITutorialAdventure>() == null) services.Replace<Wisp.Game.Tutorials.ITutorialAdventure>(AdventureTutorialLink.Instance);
+        // The cafe and the store: their scenes on the event screen, and the rental confirmation other screens reuse.
+        if (services.Get<IStoreScenes>() == null) services.Replace<IStoreScenes>(StoreScenes.Instance);
+        if (services.Get<IClothesConfirm>() == null) services.Replace<IClothesConfirm>(ClothesConfirm.Instance);
         // Developer tools and carry-overs: the tables the save-record tools read.
         if (services.Get<IInGameTableSource>() == null) services.Replace<IInGameTableSource>(new InGameTableSource());
     }

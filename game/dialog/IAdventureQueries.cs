@@ -34,6 +34,9 @@ public interface IAdventureQueries
     /// <summary>Whether the adventure map shows the page.</summary>
     bool CheckMapPage(MapPage page);
 
+    /// <summary>Whether an order of the adventure asks for the item.</summary>
+    bool CheckOrderItem(ItemID itemId) => false;
+
     /// <summary>The area's shown name; "???" for values that are no area.</summary>
     string GetAreaName(Area area) => AdventureAreaNames.Of(area);
 

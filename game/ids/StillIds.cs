@@ -2,6 +2,9 @@
 
 namespace app.Still
 {
+    /// <summary>Which sprite folder a still's picture is in and under which heading the gallery lists it.</summary>
+    public enum StillType { None = -1, Scenario = 0, Quest = 1, Ending = 2 }
+
     public enum StillID
     {
         None = -2,

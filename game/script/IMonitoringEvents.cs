@@ -8,7 +8,12 @@ public interface IMonitoringEvents
     /// <summary>Whether the monitoring event is in the saved list of occurred events.</summary>
     bool IsOccurredEvent(string id);
 
-    /// <summary>The world's monitoring events, or the stand-in.</summary>
-    public static IMonitoringEvents Current =>
-        WorldServices.Current.GetOrAdd<IMonitoringEvents>(static () => new MonitoringEventsStandin());
+    /// <summary>The monitoring events of the stay in play; outside play none has occurred.</summary>
+    public static IMonitoringEvents Current => WorldServices.Current.Get<IMonitoringEvents>() ?? NoneOccurred.Instance;
+
+    private sealed class NoneOccurred : IMonitoringEvents
+    {
+        public static readonly NoneOccurred Instance = new();
+        public bool IsOccurredEvent(string id) => false;
+    }
 }

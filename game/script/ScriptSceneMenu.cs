@@ -65,6 +65,23 @@ public static class ScriptSceneMenu
         config.Open();
     }
 
+    /// <summary>Asks whether to skip the scene over a paused game; yes runs <paramref name="skip"/>; either way the game resumes.</summary>
+    public static void OpenSkipConfirm(Action skip)
+    {
+        if (DialogManager.I is not { } dialogs) return;
+        PauseManager.Pause();
+        var confirm = dialogs.CreateDynamicDialog(DynamicDialogName.Adventure_Skip_Confirm, (IReadOnlyList<Sprite?>?)null, null,
+            UILayerType.Popup, LayerAppearType.Add, true, []);
+        if (confirm == null)
+        {
+            PauseManager.Resume();
+            return;
+        }
+        confirm.RegisterPermitEvent(skip);
+        confirm.RegisterCloseEvent(PauseManager.Resume);
+        confirm.Open();
+    }
+
     /// <summary>Asks whether to leave the replay; yes runs <paramref name="onPermit"/>; either way the game resumes.</summary>
     public static void OpenInterruptionConfirm(Action onPermit)
     {

@@ -21,7 +21,15 @@ public interface IMonitoringGifts
     /// <summary>The rented costume is given back: afterwards none is worn.</summary>
     void ReturnRentalCostume() { }
 
-    /// <summary>The world's gifts, or the stand-in.</summary>
-    public static IMonitoringGifts Current =>
-        WorldServices.Current.GetOrAdd<IMonitoringGifts>(static () => new MonitoringGiftsStandin());
+    /// <summary>The gift manager of the stay in play; outside play nothing is given.</summary>
+    public static IMonitoringGifts Current => WorldServices.Current.Get<IMonitoringGifts>() ?? MonitoringGiftsOutsidePlay.Instance;
+}
+
+/// <summary>Gifts outside a stay in play: none under way, none given.</summary>
+public sealed class MonitoringGiftsOutsidePlay : IMonitoringGifts
+{
+    public static readonly MonitoringGiftsOutsidePlay Instance = new();
+
+    public bool IsCurrentGift(ItemID item, bool currentOnly) => false;
+    public bool IsSentGift(ItemID item) => false;
 }

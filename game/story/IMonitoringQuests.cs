@@ -42,7 +42,22 @@ public interface IMonitoringQuests
 
     void UnRegisterMonitoringQuestReceiver(Action<string> onQuestComplete) { }
 
-    /// <summary>The world's quests, or the stand-in.</summary>
-    public static IMonitoringQuests Current =>
-        WorldServices.Current.GetOrAdd<IMonitoringQuests>(static () => new MonitoringQuestsStandin());
+    /// <summary>The quests of the stay in play; outside play there are none.</summary>
+    public static IMonitoringQuests Current => WorldServices.Current.Get<IMonitoringQuests>() ?? NoQuests.Instance;
+
+    private sealed class NoQuests : IMonitoringQuests
+    {
+        public static readonly NoQuests Instance = new();
+
+        public bool TryGetQuestData(VisitID visit, out QuestID quest, out string name)
+        {
+            quest = QuestID.None;
+            name = "";
+            return false;
+        }
+
+        public QuestGroupID GetQuestGroupID(QuestID quest) => QuestGroupID.None;
+        public bool IsCompletedQuest(QuestGroupID group, bool truePogress) => false;
+        public bool IsFinishedQuest(string id, bool truePogress) => false;
+    }
 }

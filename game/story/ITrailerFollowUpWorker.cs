@@ -7,11 +7,11 @@ public interface ITrailerFollowUpWorker
 {
     bool Move();
 
-    /// <summary>How the world makes the trailer's follow-up.</summary>
-    public sealed class Maker
+    /// <summary>How the world makes the trailer's follow-up; the start-up table registers it.</summary>
+    public sealed class Maker(Func<ITrailerFollowUpWorker> make)
     {
-        public Func<ITrailerFollowUpWorker> Make = static () => new TrailerFollowUpWorkerStandin();
+        public ITrailerFollowUpWorker Make() => make();
     }
 
-    public static ITrailerFollowUpWorker Create() => WorldServices.Current.GetOrAdd<Maker>().Make();
+    public static ITrailerFollowUpWorker Create() => WorldServices.Current.Require<Maker>().Make();
 }

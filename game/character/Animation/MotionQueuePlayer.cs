@@ -78,9 +78,6 @@ public class MotionQueuePlayer
     /// <summary>The pair started last.</summary>
     public MotionData PlayingMotion => _PlayingMotion;
 
-    /// <summary>Pairs waiting for their turn (the pending request not counted).</summary>
-    public int QueueCount => _QueueMotion.Count;
-
     /// <summary>Called each time a pair is taken from the queue.</summary>
     public Action? NextEvent
     {

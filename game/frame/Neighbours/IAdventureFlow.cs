@@ -25,6 +25,9 @@ public interface IAdventureFlow
     /// <summary>A message push was tapped: while the adventure flow is current the map keeps its page.</summary>
     void OnMessagePushButton() { }
 
+    /// <summary>The back log's line naming the place where the next scene happens.</summary>
+    void AddPlaceLog(app.Adv.Area area) { }
+
     /// <summary>The adventure of the stay in play; outside play there is nothing to do.</summary>
     public static IAdventureFlow Current => WorldServices.Current.Get<IAdventureFlow>() ?? AdventureFlowOutsidePlay.Instance;
 }

@@ -37,6 +37,9 @@ public interface IGallerySystem
 
     void Deactive();
 
+    /// <summary>The gallery is being opened from the home menu: it starts at its top, not where it was left.</summary>
+    void RequestTop();
+
     /// <summary>Always false: the home menu's gallery panel opens by its tutorial release alone.</summary>
     public static bool IsUnlockedGallery => false;
 

@@ -7,6 +7,12 @@ public interface IGiftSystem
 {
     bool IsSetuped { get; }
 
-    /// <summary>The world's gift screen, or the stand-in.</summary>
-    public static IGiftSystem Current => WorldServices.Current.GetOrAdd<IGiftSystem>(static () => new GiftSystemStandin());
+    /// <summary>The gift screen of the stay in play; outside play there is none to wait for.</summary>
+    public static IGiftSystem Current => WorldServices.Current.Get<IGiftSystem>() ?? NoGiftScreen.Instance;
+
+    private sealed class NoGiftScreen : IGiftSystem
+    {
+        public static readonly NoGiftScreen Instance = new();
+        public bool IsSetuped => true;
+    }
 }

@@ -20,6 +20,11 @@ public interface IMessageFlow
     /// <summary>The event mark of the message panel; null while there is no message manager.</summary>
     app.Incident.EventIconState? IconState => app.Incident.EventIconState.None;
 
+    /// <summary>Holds message pushes back under the tag until it is let go (counted: pushes return when every hold is let go).</summary>
+    void LockPushes(string tag) { }
+
+    void UnLockPushes(string tag) { }
+
     /// <summary>The messaging of the stay in play, or the answers outside play.</summary>
     public static IMessageFlow Current => WorldServices.Current.Get<IMessageFlow>() ?? MessageFlowOutsidePlay.Instance;
 }

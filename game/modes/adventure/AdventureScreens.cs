@@ -48,6 +48,7 @@ public static class AdventureScreens
         world.Services.GetOrAdd(world, static w =>
         {
             w.Templates.Register(MapDockPath, BuildMapDock);
+            StoreTemplates.Register(w);
             return new Registered();
         });
 

@@ -1,42 +1,189 @@
+using app.Incident;
 using Wisp.Engine;
+using Wisp.Game.Dialog;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Script;
+using Wisp.Game.Sound;
+using Wisp.Game.Story;
+using Wisp.Game.Tutorials;
+using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Adventure;
 
-/// <summary>The cafe screen: the entry scene, the cooking with the menu, the exit scene, then the visit reported.</summary>
-public sealed class CafeUIController : Behaviour
+/// <summary>
+/// What the cafe and the general store screens share: a visit in three phases on the event screen (the entry
+/// scene, the menu, the exit scene), then the end of the visit. Each says which request it takes, what opens the
+/// menu and how the visit is reported.
+/// </summary>
+public abstract class StoreScreen : Behaviour
+{
+    protected enum Phase { Wait = 0, Init = 1, OpenEvent = 2, Menu = 3, CloseEvent = 4, Finish = 5 }
+
+    /// <summary>The menu window's template, set by the scene.</summary>
+    public Template? _MenuDialog;
+
+    /// <summary>The event screen's text tap area, a tutorial target of the store.</summary>
+    public GameObject? _TextTapArea;
+
+    private readonly StateMachine<Phase> _StateMachine = new();
+    private IStoreScript? _CommandController;
+    protected StoreEventRequestData _RequestData = new();
+    protected bool _IsCancelled;
+
+    protected Phase CurrentPhase => _StateMachine.CurrentState;
+    public bool IsCancelled => _IsCancelled;
+
+    /// <summary>The screen's script player, made on first use.</summary>
+    public IStoreScript CommandController => _CommandController ??= IStoreScenes.Current.NewScript();
+
+    protected abstract StoreEventRequestData TakeRequest();
+    protected abstract void Enter();
+    protected abstract void Leave();
+    protected abstract bool IsItemsReady();
+    protected virtual void OnMenuOpened() { }
+    protected abstract void ReportVisit();
+
+    protected override void Start()
+    {
+        Enter();
+        _StateMachine.AddState(Phase.Wait, WaitEnter, WaitStep);
+        _StateMachine.AddState(Phase.Init, InitEnter, () => _StateMachine.SetState(Phase.OpenEvent));
+        _StateMachine.AddState(Phase.OpenEvent, () => PlayScene(_RequestData.EnterEvent, Phase.Menu));
+        _StateMachine.AddState(Phase.Menu, MenuEnter);
+        _StateMachine.AddState(Phase.CloseEvent, () => PlayScene(_RequestData.ExitEvent, Phase.Finish));
+        _StateMachine.AddState(Phase.Finish, FinishEnter);
+        _StateMachine.SetState(Phase.Wait);
+    }
+
+    protected override void Update()
+    {
+        _CommandController?.Update();
+        _StateMachine.UpdateState();
+    }
+
+    protected override void OnDestroy()
+    {
+        _CommandController?.Release();
+        Leave();
+    }
+
+    private static void WaitEnter() => SoundManager.I?.FadeOutAll();
+
+    private void WaitStep()
+    {
+        if (IStoreScenes.Current.IsScreenReady && IsItemsReady()) _StateMachine.SetState(Phase.Init);
+    }
+
+    private void InitEnter()
+    {
+        _RequestData = TakeRequest();
+        IStoreScenes.Current.AddFrameButtonEvents(OnMenuButtonEvent, OnSkipButtonEvent);
+    }
+
+    private void PlayScene(StoreEventRequestData.RequestData scene, Phase next)
+    {
+        IStoreScenes.Current.SetFrameEnabled(true);
+        CommandController.Play(scene.EventDataPath, () =>
+        {
+            scene.OnEventEnd();
+            _StateMachine.SetState(next);
+        });
+    }
+
+    private void MenuEnter()
+    {
+        IStoreScenes.Current.SetFrameEnabled(false);
+        UIController.I?.LayerWindowExchanger.GenerateWindow(_MenuDialog, null);
+        OnMenuOpened();
+    }
+
+    private void FinishEnter()
+    {
+        SoundManager.I?.FadeOutAll();
+        ReportVisit();
+    }
+
+    /// <summary>Ends the menu phase: the exit scene plays next.</summary>
+    protected void EndMenu(bool isCancelled, string error)
+    {
+        if (CurrentPhase != Phase.Menu) throw new InvalidOperationException(error);
+        _IsCancelled = isCancelled;
+        _StateMachine.SetState(Phase.CloseEvent);
+    }
+
+    private bool IsPlayingScene => CurrentPhase is Phase.OpenEvent or Phase.CloseEvent && _CommandController is { IsExecuting: true };
+
+    /// <summary>The frame's Menu: the back log and the settings, only while a scene plays.</summary>
+    public void OnMenuButtonEvent()
+    {
+        if (IsPlayingScene) ScriptSceneMenu.Open(null);
+    }
+
+    /// <summary>The frame's Skip: asks, and skips the scene playing.</summary>
+    public void OnSkipButtonEvent()
+    {
+        if (IsPlayingScene) ScriptSceneMenu.OpenSkipConfirm(() => _CommandController?.Skip());
+    }
+
+    public static void OpenBackLog() => ScriptSceneMenu.OpenBackLog();
+
+    public static void OpenConfigMenu() => ScriptSceneMenu.OpenConfigMenu();
+}
+
+/// <summary>The cafe screen: the entry scene, the cooking with the menu, the exit scene (the dish's when it has one), then the visit reported.</summary>
+public sealed class CafeUIController : StoreScreen
 {
     public enum State { Wait = 0, Init = 1, OpenEvent = 2, Cooking = 3, CloseEvent = 4, Finish = 5 }
 
-    private StoreEventRequestData _RequestData = new();
-    private bool _IsCancelled;
+    public State CurrentState => (State)(int)CurrentPhase;
 
-    public State CurrentState { get; private set; } = State.Wait;
-    public bool IsCancelled => _IsCancelled;
+    public string ExitEventPath => _RequestData.ExitEvent.EventDataPath;
 
     public void SetEvent(string path) => _RequestData.ExitEvent.EventDataPath = path;
 
-    public void ExitCooking(bool isCancelled)
-    {
-        if (CurrentState != State.Cooking) throw new InvalidOperationException("CafeUIController::ExitCooking : Current state is not cooking.");
-        _IsCancelled = isCancelled;
-        CurrentState = State.CloseEvent;
-    }
+    public void ExitCooking(bool isCancelled) => EndMenu(isCancelled, "CafeUIController::ExitCooking : Current state is not cooking.");
+
+    protected override StoreEventRequestData TakeRequest() => AdvManager.I?.CafeEventRequestData ?? new StoreEventRequestData();
+
+    protected override void Enter() => CafeSystem.EntryCtrl(this);
+
+    protected override void Leave() => CafeSystem.ExitCtrl(this);
+
+    protected override bool IsItemsReady() =>
+        ItemDataManager.I != null ? true : throw new NullReferenceException("CafeUIController::SetupStateWait : ItemDataManager was gone.");
+
+    // Material descriptions name the production areas open now.
+    protected override void OnMenuOpened() => AdvManager.I?.UpdateProductionArea();
+
+    protected override void ReportVisit() =>
+        IncidentObserver.I?.NotifyEventComplete(new IncidentData { EventType = EventType.None, ContentType = ContentType.Adventure, IsAdvence = !_IsCancelled });
 }
 
 /// <summary>The general store screen: the entry scene, the shopping with the menu, the exit scene, then the visit reported.</summary>
-public sealed class GeneralStoreUIController : Behaviour
+public sealed class GeneralStoreUIController : StoreScreen
 {
     public enum State { Wait = 0, Init = 1, OpenEvent = 2, Shopping = 3, CloseEvent = 4, Finish = 5 }
 
-    private bool _IsCancelled;
+    public State CurrentState => (State)(int)CurrentPhase;
 
-    public State CurrentState { get; private set; } = State.Wait;
-    public bool IsCancelled => _IsCancelled;
+    public void ExitShopping(bool isCancelled) => EndMenu(isCancelled, "GeneralStoreUIController::ExitShopping : Current state is not shopping");
 
-    public void ExitShopping(bool isCancelled)
+    protected override StoreEventRequestData TakeRequest() => AdvManager.I?.GeneralStoreEventRequestData ?? new StoreEventRequestData();
+
+    protected override void Enter()
     {
-        if (CurrentState != State.Shopping) throw new InvalidOperationException("GeneralStoreUIController::ExitShopping : Current state is not shopping");
-        _IsCancelled = isCancelled;
-        CurrentState = State.CloseEvent;
+        GeneralStoreSystem.EntryCtrl(this);
+        if (_TextTapArea != null) TutorialUILocker.I?.Register(UITarget.TextGeneralStore, _TextTapArea, false);
     }
+
+    protected override void Leave()
+    {
+        GeneralStoreSystem.ExitCtrl(this);
+        TutorialUILocker.I?.UnRegister(UITarget.TextGeneralStore);
+    }
+
+    protected override bool IsItemsReady() => ItemDataManager.I != null;
+
+    protected override void ReportVisit() => _RequestData.StoreExitEvent(_IsCancelled);
 }

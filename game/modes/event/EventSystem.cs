@@ -99,17 +99,6 @@ public sealed class EventSystem : ScriptScenePlayer
     /// <summary>Asks whether to skip; yes jumps the script to the next row that needs the player.</summary>
     public void OnSkipButtonEvent()
     {
-        if (!IsPlaying || DialogManager.I is not { } dialogs) return;
-        PauseManager.Pause();
-        var confirm = dialogs.CreateDynamicDialog(DynamicDialogName.Adventure_Skip_Confirm, (IReadOnlyList<Sprite?>?)null, null,
-            UILayerType.Popup, LayerAppearType.Add, true, []);
-        if (confirm == null)
-        {
-            PauseManager.Resume();
-            return;
-        }
-        confirm.RegisterPermitEvent(() => CommandController?.Skip());
-        confirm.RegisterCloseEvent(PauseManager.Resume);
-        confirm.Open();
+        if (IsPlaying) ScriptSceneMenu.OpenSkipConfirm(() => CommandController?.Skip());
     }
 }

@@ -12,9 +12,6 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Event;
 
-/// <summary>Which sprite folder a still's picture is in and under which heading the gallery lists it.</summary>
-public enum StillType { None = -1, Scenario = 0, Quest = 1, Ending = 2 }
-
 /// <summary>One row of the still table.</summary>
 [Serializable]
 public sealed class StillData

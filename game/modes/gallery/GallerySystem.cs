@@ -66,6 +66,9 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
     public void UnregisterUIController() => _UIController = null;
 
     public void Active() => _UIController?.Open();
+
+    /// <summary>The next opening of the gallery starts at its top.</summary>
+    public void RequestTop() => GalleryUIController.RequestTop();
     public void Deactive() { }
 
     // ---- the record ----
@@ -133,16 +136,16 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
     {
         var catalog = CatalogManager.I;
         if (catalog == null) return;
-        foreach (var id in IGalleryTables.Current.VoiceRecords)
-            if (!IsUnlocked(id) && catalog.GetCatalogID(id).IsValidated()) Unlock(id);
+        foreach (var row in IGalleryTables.Current.VoiceRecords)
+            if (!IsUnlocked(row.ID) && catalog.GetCatalogID(row.ID).IsValidated()) Unlock(row.ID);
     }
 
     public void CheckUnlockTelephone()
     {
         var catalog = CatalogManager.I;
         if (catalog == null) return;
-        foreach (var id in IGalleryTables.Current.Telephones)
-            if (!IsUnlocked(id) && catalog.GetCatalogID(id).IsValidated()) Unlock(id);
+        foreach (var row in IGalleryTables.Current.Telephones)
+            if (!IsUnlocked(row.ID) && catalog.GetCatalogID(row.ID).IsValidated()) Unlock(row.ID);
     }
 
     // ---- the replay mark ----

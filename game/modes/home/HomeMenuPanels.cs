@@ -119,6 +119,12 @@ public sealed class GalleryPanel(HomeMenuSystem system) : PanelBase(system, Pane
 {
     public override void UpdateState() =>
         State = IGallerySystem.IsUnlockedGallery || IsReleased(TutorialReleaseFunction.Gallery) ? PanelState.Enable : PanelState.Lock;
+
+    public override void OnSubmitEnable()
+    {
+        IGallerySystem.Current.RequestTop();
+        base.OnSubmitEnable();
+    }
 }
 
 public sealed class MessagePanel(HomeMenuSystem system) : PanelBase(system, PanelType.Message, FlowID.Message)

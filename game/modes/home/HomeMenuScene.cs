@@ -17,7 +17,6 @@ public static class HomeMenuScene
     public static void Register(World world, TesselUIRoot root)
     {
         HomeMenuTemplates.Register(world);
-        HomeMenuDocksStandin.Register(world);
         if (world.Templates.Get(HolderPath) == null) world.Templates.Register(HolderPath, BuildHolder);
         if (Array.Exists(root.SceneDockRelation, r => r._SceneName == Scenes.HomeMenu)) return;
         root.SceneDockRelation = [.. root.SceneDockRelation, new UISceneDockRelation { _SceneName = Scenes.HomeMenu, _DockResourcePath = HolderPath }];

@@ -162,6 +162,10 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
 
     public void ActiveScreen() => IMessageScreen.Current?.Active();
 
+    public void LockPushes(string tag) => MessagePushMediator.Lock(tag);
+
+    public void UnLockPushes(string tag) => MessagePushMediator.UnLock(tag);
+
     public void DeactiveScreen() => IMessageScreen.Current?.Deactive();
 
     // ---- the conversations ----

@@ -362,6 +362,10 @@ public static class MessageScreenTemplates
         var photoTab = Ui.CreateObject("PhotoTab", tabs.Transform);
         photoTab.Rect().Stretch();
         var stampTab = BuildStampTab(tabs.Transform, out var stampPanel, out var conf, out var confImage);
+        // Over the rest of the timeline while the panel is open (it goes with the panel), up to the top bar.
+        var hide = Ui.CreateObject("SendTabsHideDetector", tabs.Transform);
+        hide.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(0, TimelineHeight - PanelHeight), Vector2.Zero);
+        var hideDetector = hide.AddComponent<UIOuterTapDetector>();
 
         var controller = go.AddComponent<MessageUISendTabController>();
         controller.TextGroup = textGroup;
@@ -369,6 +373,7 @@ public static class MessageScreenTemplates
         controller.TextArea = textArea;
         controller.SendButton = send;
         controller.StampButton = stamp;
+        controller.SendTabsHideDetector = hideDetector;
         controller.TabsRoot = tabs;
         controller.Tabs = [topicTab, replyTab, photoTab, stampTab];
         controller.ReplyRoot = replyRoot.Rect();

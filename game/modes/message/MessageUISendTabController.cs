@@ -59,6 +59,8 @@ public sealed class MessageUISendTabController : Behaviour
     public Text? TextArea;
     public UIButtonBase? SendButton;
     public UIButtonBase? StampButton;
+    /// <summary>The part of the screen above the open panel: a tap there closes the panel.</summary>
+    public UIOuterTapDetector? SendTabsHideDetector;
     public GameObject? TabsRoot;
     public GameObject[] Tabs = [];
     public RectTransform? ReplyRoot;
@@ -102,6 +104,7 @@ public sealed class MessageUISendTabController : Behaviour
         if (TextButton == null || StampButton == null || SendButton == null)
             throw new NullReferenceException("[appException] MessageUISendTabController::InitializeComponent : a button of the send tab is missing");
         SetTextValue("");
+        SendTabsHideDetector?.AddListenerOnInnerTap(OnTapSendTabsHideDetector);
         TextButton.AddListenerOnSubmit(OnPressTextBox);
         StampButton.AddListenerOnSubmit(OnPressStampButton);
         SendButton.RemoveAllListenersOnSubmit();

@@ -146,7 +146,8 @@ public sealed class SaveIntegrityChecker
                 case SubEventProgress.Wait or SubEventProgress.Noticed:
                     if (CheckGotUniqueTopic(row.GetTopicID, topicTrans, topicPosse, messageLog) && !CheckGroupCompleted(row, save))
                         AppendLogLine("散策サブイベント：発生していないサブイベントの話題をもっているっぽい [" + id + "]");
-                    if (row.GetItemIDs.Length > 0 && CheckGotUniqueItems(row.GetItemIDs, item) && !CheckGroupCompleted(row, save))
+                    // Generic items come from elsewhere too: only held unique ones tell of the sub-event.
+                    if (row.GetItemIDs.Any(_Tables.IsUnique) && CheckGotUniqueItems(row.GetItemIDs, item) && !CheckGroupCompleted(row, save))
                         AppendLogLine("散策サブイベント：発生していないサブイベントの取得アイテムをもっているっぽい [" + id + "]");
                     break;
             }

@@ -180,6 +180,42 @@ public sealed class AreaVisitTests : IDisposable
         Assert.Equal([false, true], seen);
     }
 
+    // the visit (ordinary, a food sub event, the store's story event), cancelled → what the end of the store reports
+    [Theory]
+    [InlineData("", false, "adventure advancing")]
+    [InlineData("", true, "adventure staying")]
+    [InlineData("food", false, "adventure advancing")]
+    [InlineData("food", true, "adventure staying")]
+    [InlineData("story", true, "story")]
+    public void The_end_of_a_store_visit_reports_an_order_as_time_passing_or_completes_the_stores_story_event(string visit, bool cancelled, string reported)
+    {
+        StoreTables(goods: true);
+        _a.SubEvents(visit == "food" ? [Row(0, Area.GeneralStore, AdvType.FoodEvent, "food")] : []);
+        var adv = _a.Play();
+        if (visit == "story")
+        {
+            IncidentObserver.I!.NotifyEventOccurrenc(new IncidentData { EventId = "s", ContentId = "story", Area = Area.GeneralStore, ContentType = ContentType.Adventure });
+            adv.RequestOpenStoreEvent();
+        }
+        adv.UpdateRunningSubEvent();
+        adv.GotoArea(Area.GeneralStore);
+        var seen = new List<string>();
+        IncidentObserver.I!.RegisterEventCompleteReceiver(new Named(seen));
+        adv.GeneralStoreEventRequestData.StoreExitEvent(cancelled);
+        Assert.Equal([reported], seen);
+    }
+
+    private sealed class Named(List<string> seen) : Wisp.Game.Frame.IEventCompleteReceiver
+    {
+        public void OnEventComplete(IncidentData data)
+        {
+            if (data.ContentType == ContentType.Adventure)
+                seen.Add(data.ContentId == "story" ? "story" : data.IsAdvence ? "adventure advancing" : "adventure staying");
+        }
+
+        public void OnEventCompleteAfter(IncidentData data) { }
+    }
+
     private sealed class Receiver(List<bool> seen) : Wisp.Game.Frame.IEventCompleteReceiver
     {
         public void OnEventComplete(IncidentData data)

@@ -76,7 +76,6 @@ public class MotionQueueTests
                 r.Queue.QueueAnimation("b1", "f1", -1);
                 r.Queue.QueueAnimation("b2", "f2", -1);
                 r.Queue.QueueAnimation("b3", "f3", -1);
-                Assert.Equal(2, r.Queue.QueueCount);
                 Assert.Equal((1, 1), r.FadeFrames("b1", 1, 1));
                 Assert.Equal((bodyFrames, faceFrames), r.FadeFrames("b2", 0, 0));
                 Assert.Equal((bodyFrames, faceFrames), r.FadeFrames("b3", 1, 1));
@@ -155,12 +154,13 @@ public class MotionQueueTests
         using var r = new Rig();
         r.Queue.QueueAnimation(["nowhere", "b2"], null, -1);
         r.Queue.QueueAnimation((string[]?)null, ["f1"], -1);
-        Assert.Equal(1, r.Queue.QueueCount);
         // The unknown body counts as started; its layer does not show it, so it has ended at once.
         r.M.Frames(1);
         Assert.Equal("", r.Body);
         r.M.Frames(2);
         Assert.Equal("b2", r.Body);
+        // A missing body list queues nothing: its face never shows.
+        Assert.False(r.M.Host.RunUntil(() => r.Facial == "f1", 120));
     }
 
     [Fact]

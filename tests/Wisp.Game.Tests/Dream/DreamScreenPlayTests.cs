@@ -42,20 +42,12 @@ public sealed class DreamScreenPlayTests : IDisposable
         return p;
     }
 
-    // The first visit of the stage list: the tutorial's offer declined, then the two presents read.
-    private static void FirstVisit(Road p)
-    {
-        p.AtTheDreamStages();
-        p.Answer(DynamicDialogName.Dream_Tutorial_Confirm, yes: false);
-        p.Answer(DynamicDialogName.Dream_ReleaseItem_Present, yes: true);
-        p.Answer(DynamicDialogName.Dream_ReleaseItem_Present2, yes: true);
-    }
 
     [Fact]
     public void The_first_dream_offers_the_tutorial_gives_its_presents_plays_a_stage_by_taps_and_goes_home()
     {
         var p = AtHome(_dir);
-        FirstVisit(p);
+        p.ReadTheDreamsFirstNotices();
         p.StartTheDream(area: 0, level: 0);
         Assert.InRange(p.EatWhileHeLooks(), 12, 60);
         Assert.True(DreamInformation.Controller!.IsClear);
@@ -72,7 +64,7 @@ public sealed class DreamScreenPlayTests : IDisposable
     public void The_back_key_in_the_game_pauses_it_and_waking_him_goes_back_to_the_stage_list()
     {
         var p = AtHome(_dir);
-        FirstVisit(p);
+        p.ReadTheDreamsFirstNotices();
         p.StartTheDream(area: 0, level: 0);
         p.Player.Step(60);
         p.Player.PressBack();

@@ -38,7 +38,9 @@ public class DreamScreenWindowTests
             .After("a look at the costumes", 0.6f, _ => camera.Shoot("dream-costumes"))
             .AfterFrames("the starry costume", 1, _ => Object.FindAll<DreamUICostumeLayoutItem>().First()._Button!.Invoke())
             .After("a look at the question", 0.6f, _ => camera.Shoot("dream-clothes"))
-            .AfterFrames("dressed", 1, _ => TopDialog()!.GetButton(DialogBase.Buttons.Option1)!.Invoke())
+            // The store's rental confirmation asks; its OK dresses him.
+            .AfterFrames("dressed", 1, _ => Object.FindAll<Wisp.Game.Modes.Adventure.GeneralStoreRentalDialog>().Last()
+                .GameObject.GetComponentsInChildren<UIButtonBase>().First(b => b.GameObject.Name == "PermitButton").Invoke())
             .After("a look at the sticks", 0.6f, _ => camera.Shoot("dream-sticks"))
             .AfterFrames("the stick chosen", 1, _ => Named(DreamDock.DecideName).Invoke())
             .When("the start", _ => Screen.InnerState == DreamUIController.StartInnerState.TapWait, _ => { })

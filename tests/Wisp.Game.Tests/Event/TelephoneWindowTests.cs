@@ -120,7 +120,7 @@ public class TelephoneWindowTests
             public void OnEventCompleteAfter(IncidentData data) { }
         }
 
-        // What a player does next: answers a question, takes the first choice, or taps a line shown in full. A line
+        // What a player does next: answers a question, takes the first choice, or taps a line whole and on. A line
         // of the call or its events is pictured once, when it first stands.
         private void PlayOn(FlowManager flow, IncidentData? call)
         {
@@ -144,8 +144,14 @@ public class TelephoneWindowTests
                 _wait = Settle;
                 return;
             }
-            if (screen?.TextWindow is not { IsTextEnd: true } window || window.OriginalText.Length == 0 || flow.State != FlowManager.FlowState.Update
+            if (screen?.TextWindow is not { } window || window.OriginalText.Length == 0 || flow.State != FlowManager.FlowState.Update
                 || UIRoot.Instance!.IsFading) return;
+            // A line still being written is shown whole by a tap, as a player hurries it.
+            if (!window.IsTextEnd)
+            {
+                screen.TextTapArea?.Invoke();
+                return;
+            }
             if (call != null && (Lines.Count == 0 || Lines[^1] != window.OriginalText))
             {
                 Lines.Add(window.OriginalText);

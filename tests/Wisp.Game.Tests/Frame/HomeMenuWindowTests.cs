@@ -17,18 +17,12 @@ namespace Wisp.Game.Tests.Frame;
 public class HomeMenuWindowTests
 {
     private static readonly (byte, byte, byte) Band = (40, 52, 84);
+    private static readonly (byte, byte, byte) VisitTile = (92, 132, 196);
 
     [WindowFact]
     public void The_home_menu_shows_the_dock_of_the_flow_that_runs()
     {
-        string dir = TestDirs.New("home");
-        Directory.CreateDirectory(dir);
-        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
-        engine.MakeCurrent();
-        InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
-        GameSetup.Configure(engine);
-        Launch.LaunchTestSupport.AgreePolicy();
-        var host = new RaylibHost(engine, new WindowOptions { Frames = 3000, FixedStep = true });
+        var (dir, engine, host) = NewGameWindow.Open("home", frames: 3000);
         var camera = new WindowScript(dir, host);
         // Each picture once the flow has stood still for ten frames.
         int settled = 0;
@@ -51,7 +45,8 @@ public class HomeMenuWindowTests
                 Shoot(w, DockType.Home);
                 FlowManager.I!.ChangeFlow(FlowID.Gallery);
             })
-            .When("the gallery", _ => StillIn(FlowID.Gallery), w =>
+            .When("the gallery", w => StillIn(FlowID.Gallery)
+                && w.FindAll<Wisp.Game.Modes.Gallery.GalleryTopLayoutItem>().Any(t => !t.GameObject.IsDestroyed && t.GameObject.ActiveInHierarchy), w =>
             {
                 Shoot(w, DockType.Gallery);
                 w.Quit();
@@ -66,6 +61,6 @@ public class HomeMenuWindowTests
         using (var home = new PngProbe(camera.Shots["Home"]))
             Assert.False(PngProbe.Near(home.AtFraction(0.03f, 0.5f), Band), "the home menu shows no mode's band");
         using (var gallery = new PngProbe(camera.Shots["Gallery"]))
-            Assert.True(PngProbe.Near(gallery.AtFraction(0.03f, 0.5f), Band), "the gallery dock's band crosses the middle of the screen");
+            Assert.True(PngProbe.Near(gallery.AtFraction(0.3f, 0.14f), VisitTile), "the gallery opens on its top screen, the visit tile first");
     }
 }

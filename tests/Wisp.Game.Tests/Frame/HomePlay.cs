@@ -96,3 +96,19 @@ internal sealed class HomePlay
         Game.Player.WaitUntil(() => Flow.CurrentFlow == FlowID.Home && Flow.State == FlowManager.FlowState.Update
             && IncidentObserver.I?.IsOccurringAutoEvent == false, "the home menu", maxFrames);
 }
+
+/// <summary>The game in a window on a scratch files directory, its policy agreed and the story's events played by <see cref="EventScenePlayer"/>.</summary>
+internal static class NewGameWindow
+{
+    public static (string dir, World engine, Wisp.Engine.Raylib.RaylibHost host) Open(string prefix, int frames)
+    {
+        string dir = Wisp.Tests.TestDirs.New(prefix);
+        Directory.CreateDirectory(dir);
+        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
+        engine.MakeCurrent();
+        InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
+        Wisp.App.GameSetup.Configure(engine);
+        Launch.LaunchTestSupport.AgreePolicy();
+        return (dir, engine, new Wisp.Engine.Raylib.RaylibHost(engine, new Wisp.Engine.Raylib.WindowOptions { Frames = frames, FixedStep = true }));
+    }
+}

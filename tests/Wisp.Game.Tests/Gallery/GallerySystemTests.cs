@@ -17,11 +17,11 @@ public sealed class GallerySystemTests : IDisposable
     private sealed class Tables : IGalleryTables
     {
         public List<GalleryVisitRow> VisitRows = new();
-        public List<VoiceRecorderID> Voices = new();
-        public List<TelephoneID> Calls = new();
+        public List<GalleryVoiceRecordRow> Voices = new();
+        public List<GalleryTelephoneRow> Calls = new();
         public IReadOnlyList<GalleryVisitRow> Visits => VisitRows;
-        public IReadOnlyList<VoiceRecorderID> VoiceRecords => Voices;
-        public IReadOnlyList<TelephoneID> Telephones => Calls;
+        public IReadOnlyList<GalleryVoiceRecordRow> VoiceRecords => Voices;
+        public IReadOnlyList<GalleryTelephoneRow> Telephones => Calls;
     }
 
     private readonly StoryWorld _w = new();
@@ -97,8 +97,8 @@ public sealed class GallerySystemTests : IDisposable
                 new((VisitID)0, VisitType.Scenario), new((VisitID)1, VisitType.Memorial), new((VisitID)2, VisitType.Special),
                 new((VisitID)3, VisitType.Ending), new((VisitID)4, VisitType.Memorial), new((VisitID)5, VisitType.None),
             ],
-            Voices = [(VoiceRecorderID)0, (VoiceRecorderID)1],
-            Calls = [(TelephoneID)0, (TelephoneID)1],
+            Voices = [new((VoiceRecorderID)0), new((VoiceRecorderID)1)],
+            Calls = [new((TelephoneID)0, TelephoneType.Story), new((TelephoneID)1, TelephoneType.Story)],
         };
         _w.Use<IGalleryTables>(tables);
         var visits = Entry(CatalogID.content3_1000, Contents.Type.MemorialVisitation);
@@ -111,8 +111,8 @@ public sealed class GallerySystemTests : IDisposable
 
         G.CheckUnlock();
         Assert.Equal([1, 2], tables.VisitRows.Where(r => G.IsUnlocked(r.ID)).Select(r => (int)r.ID));
-        Assert.Equal([0], tables.Voices.Where(G.IsUnlocked).Select(v => (int)v));
-        Assert.Equal([0], tables.Calls.Where(G.IsUnlocked).Select(c => (int)c));
+        Assert.Equal([0], tables.Voices.Where(v => G.IsUnlocked(v.ID)).Select(v => (int)v.ID));
+        Assert.Equal([0], tables.Calls.Where(c => G.IsUnlocked(c.ID)).Select(c => (int)c.ID));
     }
 
     [Fact]

@@ -130,14 +130,14 @@ public sealed class DockHolderTests : IDisposable
     [Fact]
     public void A_missing_dock_template_is_named_and_its_mode_shows_no_dock()
     {
-        FakeDocks("Gallery");
+        FakeDocks("Message");
         _gifts.IsSetuped = true;
         var holder = Holder(0);
         Run(holder, 10);
         Assert.True(holder.IsInitialized);
-        Assert.Null(holder.GetDock(DockType.Gallery));
-        holder.ScreenSwitch(DockType.Gallery, true);
-        Assert.Contains(_w.Log.Tagged(HomeMenuDockHolder.LogTag), l => l.Contains("Templates/UI/Gallery/GalleryDock"));
+        Assert.Null(holder.GetDock(DockType.Message));
+        holder.ScreenSwitch(DockType.Message, true);
+        Assert.Contains(_w.Log.Tagged(HomeMenuDockHolder.LogTag), l => l.Contains("Templates/UI/Message/MessageDock"));
     }
 
     [Fact]

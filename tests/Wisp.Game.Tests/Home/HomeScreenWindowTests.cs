@@ -26,14 +26,7 @@ public class HomeScreenWindowTests
     [WindowFact]
     public void The_home_menu_opens_shows_its_panels_locked_and_released_and_its_music_follows_the_time_of_day()
     {
-        string dir = TestDirs.New("homescreen");
-        Directory.CreateDirectory(dir);
-        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
-        engine.MakeCurrent();
-        InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
-        GameSetup.Configure(engine);
-        Launch.LaunchTestSupport.AgreePolicy();
-        var host = new RaylibHost(engine, new WindowOptions { Frames = 6000, FixedStep = true });
+        var (dir, engine, host) = NewGameWindow.Open("homescreen", frames: 6000);
         var script = new WindowScript(dir, host);
         var seen = new Dictionary<string, (float Scale, int Locked, int Music)>();
         // Where each panel's name and the panel itself stood in every picture, in window pixels (y down).

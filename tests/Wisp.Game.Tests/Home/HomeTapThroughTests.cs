@@ -79,8 +79,7 @@ public sealed class HomeTapThroughTests
             }
             else
             {
-                var back = P.World.FindAll<UIButtonBase>().First(b => b.GameObject.Name == HomeMenuDocksStandin.BackButtonName && b.GameObject.ActiveInHierarchy);
-                Player.Tap((RectTransform)back.Transform);
+                Player.Tap((RectTransform)FrameGroup.GetActiveData()!.GetButton(FrameButtonType.Back)!.Button!.Transform);
             }
             WaitAtHome($"the home menu back from {mode}");
             Visited.Add(panel.ToString());
@@ -106,7 +105,7 @@ public sealed class HomeTapThroughTests
         }
     }
 
-    // The modes the panels open; the stand-in docks go home by their button, the others (the dream's own screens too) by the back key.
+    // The modes the panels open, each left by the back key (the dream's own screens too).
     private static readonly (PanelType Panel, FlowID Flow, bool BackKey)[] Modes =
     [
         (PanelType.Monitor, FlowID.Monitoring, true),

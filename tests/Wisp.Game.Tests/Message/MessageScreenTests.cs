@@ -38,6 +38,29 @@ public sealed class MessageScreenTests : IDisposable
         Assert.Equal(locked, MessageUISendTabController.IsLocked(partner, state));
 
     [Fact]
+    public void A_tap_above_the_open_send_tab_closes_it_and_drops_the_chosen_topic_unsent()
+    {
+        var p = RoadToHome.Start(_dir);
+        p.OpenThePanel(PanelType.Message, FlowID.Message);
+        p.OpenTheTimeline(DestinationType.Torwen);
+        p.AnswerUntilIdle(DestinationType.Torwen);
+        var tab = p.Messages.SendTabCtrl!;
+        int logged = p.Messages.TimeLineCtrl!.LogCache.Count;
+        // Taps on the panel itself (a category, a topic) leave it open.
+        p.ChooseTheFirstTopic(TopicCategory.Chat);
+        Assert.True(tab.IsOpen);
+        p.CloseTheSendTabByTappingAbove();
+        Assert.Equal(("", null), (tab.TextValue, tab.SelectedTopic));
+        Assert.Equal(SendTabsState.Disabled, tab.CurrentState);
+        p.Player.Step(10);
+        Assert.Equal(State.Idle, MessageManager.I!.GetTimeLine(DestinationType.Torwen)!.CurrentState);
+        Assert.Equal(logged, p.Messages.TimeLineCtrl.LogCache.Count);
+        // The panel opens again as before.
+        p.ChooseTheFirstTopic(TopicCategory.Chat);
+        Assert.True(tab.IsOpen);
+    }
+
+    [Fact]
     public void The_screen_steps_back_by_state_rebuilds_a_timeline_from_its_log()
     {
         var p = RoadToHome.Start(_dir);

@@ -21,14 +21,7 @@ public class MonitoringScreenWindowTests
     [WindowFact]
     public void The_room_shows_through_each_camera_turned_and_followed()
     {
-        string dir = TestDirs.New("monitoring");
-        Directory.CreateDirectory(dir);
-        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
-        engine.MakeCurrent();
-        InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
-        GameSetup.Configure(engine);
-        Launch.LaunchTestSupport.AgreePolicy();
-        var host = new RaylibHost(engine, new WindowOptions { Frames = 6000, FixedStep = true });
+        var (dir, engine, host) = NewGameWindow.Open("monitoring", frames: 6000);
         var camera = new WindowScript(dir, host);
         MonitoringCameraSwitcher Rig() => MonitoringSystem.I!.CameraSwitcher!;
         var yaws = new List<float>();

@@ -17,19 +17,6 @@ internal sealed class SentGifts : IMonitoringGifts
     public bool IsSentGift(ItemID item) => Sent.Contains(item);
 }
 
-/// <summary>A pending monitoring event that asks for a scene row.</summary>
-internal sealed class SceneAskingEvents : IMonitoringEventManager
-{
-    public string? SceneID;
-    public void OnBegin() { }
-    public void OnDelete() { }
-    public string? GetEventSceneID() => SceneID;
-    public void RemoveDisEnabledEvents() { }
-    public void OnMonitoringEnter() { }
-    public EventIconState IsOccurrenceMonitoringEvent => EventIconState.None;
-    public bool IsOccurrenceGiftEvent => false;
-}
-
 /// <summary>
 /// The scene row chosen for the story position and the player's state: an explicit id over an event's scene
 /// over the first full match over the first match by scenario, and the fault when nothing matches.
@@ -38,12 +25,10 @@ public sealed class SceneChoiceTests : IDisposable
 {
     private readonly ScriptStage _s = new();
     private readonly SentGifts _gifts = new();
-    private readonly SceneAskingEvents _events = new();
 
     public SceneChoiceTests()
     {
         _s.W.Use<IMonitoringGifts>(_gifts);
-        _s.W.Use<IMonitoringEventManager>(_events);
     }
 
     public void Dispose() => _s.Dispose();
@@ -98,7 +83,13 @@ public sealed class SceneChoiceTests : IDisposable
         if (gift) _gifts.Sent.Add((ItemID)3);
         var md = date.Split('/').Select(int.Parse).ToArray();
         _s.Now = new DateTime(2026, md[0], md[1], 12, 0, 0);
-        _events.SceneID = eventScene;
+        // A pending event that asks for its scene row.
+        if (eventScene != null)
+        {
+            var events = new MonitoringEventManager(new MonitoringEventTable([new MonitoringEventData { ID = "mev", MotionSceneID = eventScene }]));
+            _s.W.Use(events);
+            events.RequestEvent("mev", null);
+        }
         var scenes = Scenes(rows);
         var at = new ScenePosition(scenario, mode);
 

@@ -336,41 +336,49 @@ internal sealed partial class Road
         Assert.NotEqual(before, camera.GetRotation(), 1);
     }
 
-    /// <summary>From a mode's screen back to the home menu, by its "Back home" button or the back key.</summary>
+    /// <summary>From a mode's screen back to the home menu, by the frame's Back button or the back key.</summary>
     public void BackHome(bool byBackKey)
     {
-        if (byBackKey)
-        {
-            // The back key waits until a screen's frame has stood a moment.
-            Player.WaitUntil(() => Wisp.Game.Dialog.FrameGroup.CurrentLifeTime() >= Wisp.Game.UI.UIEscapeExecutor.FrameEscExecSpan, "the frame to stand a moment", 120);
-            Player.PressBack();
-        }
+        if (byBackKey) PressBackOnceTheFrameStands();
         else
-            Tap(World.FindAll<UIButtonBase>().First(b => b.GameObject.Name == Wisp.Game.Modes.Home.HomeMenuDocksStandin.BackButtonName && b.GameObject.ActiveInHierarchy));
+            Tap(Wisp.Game.Dialog.FrameGroup.GetActiveData()!.GetButton(Wisp.Game.UI.FrameButtonType.Back)!.Button!);
         AtTheHomeMenu("the home menu again");
+    }
+
+    /// <summary>The back key, once the screen's frame has stood a moment: the key waits for that.</summary>
+    public void PressBackOnceTheFrameStands()
+    {
+        Player.WaitUntil(() => Wisp.Game.Dialog.FrameGroup.CurrentLifeTime() >= Wisp.Game.UI.UIEscapeExecutor.FrameEscExecSpan, "the frame to stand a moment", 120);
+        Player.PressBack();
     }
 
     /// <summary>Taps the rest panel, chooses to rest, and waits at home in the next time of day.</summary>
     public void Rest(app.Main.TimeZone into)
     {
+        RestInto(into);
+        AtTheHomeMenu($"the home menu in the {into}");
+    }
+
+    /// <summary>Taps the rest panel, chooses to rest, and waits for the next time of day, whatever it brings.</summary>
+    public void RestInto(app.Main.TimeZone into)
+    {
         Tap(Home.UIController!.GetPanelButton(Wisp.Game.Modes.Home.PanelType.Rest)!.GetComponent<UIButtonBase>()!);
         var menu = Standing<Wisp.Game.Dialog.RestDialog>("the rest menu");
         Tap(menu.GetButton(Wisp.Game.Dialog.DialogBase.Buttons.Option2)!);
         Player.WaitUntil(() => Wisp.Game.Frame.TimeZoneManager.Now == into, $"the rest into the {into}", 900);
-        AtTheHomeMenu($"the home menu in the {into}");
     }
 
     /// <summary>
-    /// Plays a visit from its pre-visit event to its after-visit event by taps: each line read once it is shown, his
+    /// Plays a visit from its pre-visit event to its after-visit event by taps: each line shown whole and read, his
     /// hand touched when the visit asks for it (once its hand icon is up and the touch is taken), until the home menu
-    /// stands again; answers the lines read.
+    /// (or the flow <paramref name="until"/>: the gallery after a replay) stands again; answers the lines read.
     /// </summary>
-    public List<string> ThroughTheVisit()
+    public List<string> ThroughTheVisit(FlowID until = FlowID.Home)
     {
         var lines = new List<string>();
         for (int steps = 0; steps < 1500; steps++)
         {
-            if (IsRunning(FlowID.Home) && Wisp.Game.Modes.Visit.VisitManager.I?.HasRequest == false && Wisp.Game.Modes.Event.EventManager.I?.HasRequest == false)
+            if (IsRunning(until) && Wisp.Game.Modes.Visit.VisitManager.I?.HasRequest == false && Wisp.Game.Modes.Event.EventManager.I?.HasRequest == false)
                 return lines;
             var visit = Wisp.Game.Modes.Visit.VisitManager.I?.UIController;
             bool inVisit = IsRunning(FlowID.Visit) && visit != null;
@@ -387,9 +395,10 @@ internal sealed partial class Road
             }
             var window = inVisit ? visit!.TextWindow : EventScreen?.TextWindow;
             var area = inVisit ? visit!.TextTapArea : EventScreen?.TextTapArea;
-            if (window is { IsTextEnd: true, OriginalText.Length: > 0 } && area != null && CanTap(area) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false)
+            // A tap on a line still being written shows it whole; the next goes on.
+            if (window is { OriginalText.Length: > 0 } && area != null && CanTap(area) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false)
             {
-                if (lines.Count == 0 || lines[^1] != window.OriginalText) lines.Add(window.OriginalText);
+                if (window.IsTextEnd && (lines.Count == 0 || lines[^1] != window.OriginalText)) lines.Add(window.OriginalText);
                 Player.Tap((RectTransform)area.Transform);
                 Player.Step(4);
             }
@@ -420,6 +429,15 @@ internal sealed partial class Road
     public void AtTheDreamStages() =>
         Player.WaitUntil(() => IsRunning(FlowID.Dream) && UIRoot.Instance?.IsFading == false
             && DreamScreen.CurrentState == Wisp.Game.Modes.Dream.DreamUIController.State.SelectStage, "the dream's stage list", 1800);
+
+    /// <summary>The first visit of the stage list: the tutorial's offer declined, then the two presents read.</summary>
+    public void ReadTheDreamsFirstNotices()
+    {
+        AtTheDreamStages();
+        Answer(Wisp.Game.Dialog.DynamicDialogName.Dream_Tutorial_Confirm, yes: false);
+        Answer(Wisp.Game.Dialog.DynamicDialogName.Dream_ReleaseItem_Present, yes: true);
+        Answer(Wisp.Game.Dialog.DynamicDialogName.Dream_ReleaseItem_Present2, yes: true);
+    }
 
     /// <summary>From the stage list through the plain clothes and the normal stick to the start, and taps the start away.</summary>
     public void StartTheDream(int area, int level)

@@ -52,6 +52,9 @@ internal sealed class Adventure : IAdventureQueries
 
     public MapPage Page = MapPage.Center;
     public bool CheckMapPage(MapPage page) => page == Page;
+
+    public readonly HashSet<ItemID> Ordered = new();
+    public bool CheckOrderItem(ItemID itemId) => Ordered.Contains(itemId);
 }
 
 internal sealed class Quests : IMonitoringQuests

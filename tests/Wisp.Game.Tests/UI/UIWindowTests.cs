@@ -33,9 +33,11 @@ public class UIFadeWindowTests
     public void EverySceneChangeFadesOutHoldsDarkAndFadesIn()
     {
         var (dir, host) = AgreedWindow("fade", frames: 900);
+        // The scene changed to is a plain panel, so a picture tells covered from uncovered.
+        host.World.Scenes.Register(Scenes.Cafeteria, PlaceholderScene.Build(Scenes.Cafeteria));
         var camera = new WindowScript(dir, host);
         // From the title (its stand-in draws above the UI) to the home menu, then the scene change under
-        // test: home menu to the cafe (still a placeholder), both drawn on canvases. A picture of each phase of the fade.
+        // test: home menu to a plain scene, both drawn on canvases. A picture of each phase of the fade.
         camera.Step("the home menu", GameWindowSteps.ToHome())
             .Step("to the cafe", _ => GameWindowSteps.Settled(FlowID.Home) && FlowManager.I!.ChangeFlow(FlowID.Cafeteria) == FlowResult.Success)
             .Step("the fade's phases", engine =>

@@ -37,7 +37,7 @@ public class VisitWindowTests
         int gap = 0;
         float panAtTilt = 0f;
 
-        // Reads on: answers a question, taps the text once it is shown in full; false until the condition holds.
+        // Reads on: answers a question, taps the text whole and on; false until the condition holds.
         bool PlayOn(World w, Func<bool> until)
         {
             if (until()) return true;
@@ -53,9 +53,10 @@ public class VisitWindowTests
             // While a touch is asked for, a tap on the text would be a touch off his hand.
             if (World.Current.FindFirst<DirectApproachController>() is { IsActive: true }) return false;
             var window = flow.CurrentFlow == FlowID.Visit ? VisitManager.I?.UIController?.TextWindow : EventManager.I?.UIController?.TextWindow;
-            if (window is not { IsTextEnd: true } || window.OriginalText.Length == 0) return false;
-            if (lines.Count == 0 || lines[^1] != window.OriginalText) lines.Add(window.OriginalText);
-            gap = 40;
+            if (window is not { OriginalText.Length: > 0 }) return false;
+            // A line still being written is shown whole by a tap, as a player hurries it; the next tap goes on.
+            if (window.IsTextEnd && (lines.Count == 0 || lines[^1] != window.OriginalText)) lines.Add(window.OriginalText);
+            gap = window.IsTextEnd ? 40 : 8;
             input.Tap(w.Time.FrameCount + 1, new Vector2(w.Screen.Width / 2f, w.Screen.Height * 0.12f));
             return false;
         }

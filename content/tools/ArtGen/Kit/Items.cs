@@ -35,6 +35,10 @@ public static class Items
         };
         foreach (var (name, what, draw) in items)
             pic.Make("2D/Icon/" + name, S, S, what, use, draw);
+        // The gift screen names its cards' pictures by item id: the three gifts of the demo.
+        pic.Make("2D/Icon/item3_ID_5000", S, S, "Berry tart gift: a slice of cake", "gift screen card (Berry tart)", Cake);
+        pic.Make("2D/Icon/item3_ID_5001", S, S, "Mint tea gift: a cup of tea", "gift screen card (Mint tea)", Tea);
+        pic.Make("2D/Icon/item3_ID_7000", S, S, "Music box gift: a wooden music box", "gift screen card (Music box)", MusicBox);
         // Icons the game names itself: the empty accessory slot and the message topic kinds.
         pic.Make("2D/Icon/item3_ID_9002", S, S, "No accessory: an empty ring with a slash", "general store, no accessory chosen", None);
         pic.Make("2D/Icon/item3_ID_9003", S, S, "Key topic: a golden key on a navy badge", "message topic dialog icon (Key)", c => TopicBadge(c, "#34507e", TopicKey));

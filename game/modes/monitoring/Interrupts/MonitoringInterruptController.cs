@@ -149,7 +149,7 @@ public sealed class MonitoringInterruptControllerList
     {
         MonitoringInterruptController.ResetQueue();
         var move = new MonitoringMoveInterruptController();
-        var gift = IMonitoringGiftMotions.Current.CreateGiftInterrupt();
+        var gift = new MonitoringGiftInterruptController();
         var phone = new MonitoringPhoneInterruptController();
         _List.Add(gift);
         _List.Add(phone);
@@ -165,7 +165,7 @@ public sealed class MonitoringInterruptControllerList
     public T? GetInterruptController<T>(MonitoringInterruptController.InterruptType type) where T : MonitoringInterruptController =>
         (int)type >= 0 && (int)type < _List.Count ? _List[(int)type] as T : null;
 
-    public MonitoringInterruptController Gift => _List[0];
+    public MonitoringGiftInterruptController Gift => (MonitoringGiftInterruptController)_List[0];
     public MonitoringPhoneInterruptController Phone => (MonitoringPhoneInterruptController)_List[1];
     public MonitoringMoveInterruptController Move => (MonitoringMoveInterruptController)_List[2];
 

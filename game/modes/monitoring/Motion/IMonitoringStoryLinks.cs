@@ -11,15 +11,15 @@ namespace Wisp.Game.Modes.Monitoring;
 public interface IMonitoringStoryLinks
 {
     /// <summary>A gift is being handed over now.</summary>
-    bool IsGiftSending { get; }
+    bool IsGiftSending => MonitoringGiftManager.I?.IsSending == true;
 
     /// <summary>The gift under way; null when none.</summary>
-    string? CurrentGiftID { get; }
+    string? CurrentGiftID => MonitoringGiftManager.I?.CurrentGiftData?.ID;
 
-    bool IsSentGift(ItemID item);
+    bool IsSentGift(ItemID item) => Story.IMonitoringGifts.Current.IsSentGift(item);
 
     /// <summary>The item the gift manager holds back (it counts as not given).</summary>
-    bool IsQuiteItem(ItemID item);
+    bool IsQuiteItem(ItemID item) => MonitoringGiftManager.I?.IsQuite(item) == true;
 
     /// <summary>Whether the quest is the current step of its group; false while there are no quests.</summary>
     bool IsCurrentQuest(QuestID quest);
@@ -40,7 +40,7 @@ public interface IMonitoringStoryLinks
     /// <summary>The quests put the object switches of their current steps on the room again.</summary>
     void ReapplyQuestObjects(MonitoringObjectManager objects);
 
-    /// <summary>The world's links, or the stand-in.</summary>
+    /// <summary>The world's links (tests put their own in).</summary>
     public static IMonitoringStoryLinks Current =>
-        WorldServices.Current.GetOrAdd<IMonitoringStoryLinks>(static () => new MonitoringStoryLinksStandin());
+        WorldServices.Current.GetOrAdd<IMonitoringStoryLinks>(static () => new MonitoringStoryLinks());
 }

@@ -42,7 +42,7 @@ public static class MonitoringMotionLoader
             if (entry.MotionSet != null) AddMotionSet(entry.MotionSet, hub, names, seen);
         }
         AddCommonMotionPair(bank, names);
-        if (IMonitoringGiftMotions.Current.CurrentGiftMotionTable is { } gift)
+        if (MonitoringGiftManager.I?.CurrentGiftData?.MotionTable is { } gift)
             foreach (var entry in gift.MotionSetList)
                 if (entry.MotionSet != null) AddMotionSet(entry.MotionSet, hub, names, seen);
         return names;

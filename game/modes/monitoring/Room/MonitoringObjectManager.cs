@@ -12,7 +12,7 @@ namespace Wisp.Game.Modes.Monitoring;
 /// Decides which furniture and props stand in a room: the table's groups become requests to create or remove
 /// objects, carried out once late in the frame; the objects' controllers apply them out of the camera's view.
 /// </summary>
-public sealed class MonitoringObjectManager : IEventOccurrencReceiver
+public sealed class MonitoringObjectManager : IEventOccurrencReceiver, IGiftCompleteReceiver
 {
     public const string GoodsFolder = "Prefabs/Generic/Gds";
 
@@ -36,6 +36,7 @@ public sealed class MonitoringObjectManager : IEventOccurrencReceiver
         _ObjectInfo = new MonitoringObjectList(true);
         _Observer = IncidentObserver.I;
         _Observer?.RegisterEventOccurrencReceiver(this);
+        MonitoringGiftManager.I?.RegisterGiftCompleteReceiver(this);
     }
 
     public MonitoringObjectList ObjectInfo => _ObjectInfo;
@@ -43,7 +44,11 @@ public sealed class MonitoringObjectManager : IEventOccurrencReceiver
     public IReadOnlyList<TemplateObjectData> InstantiateRequests => _InstantiateRequests;
     public IReadOnlyList<TemplateObjectData> RemoveRequests => _RemoveRequests;
 
-    public void Shutdown() => _Observer?.UnregisterEventOccurrencReceiver(this);
+    public void Shutdown()
+    {
+        _Observer?.UnregisterEventOccurrencReceiver(this);
+        MonitoringGiftManager.I?.UnRegisterGiftCompleteReceiver(this);
+    }
 
     public void RegisterRoomTransform(Transform? room) => _Room = room;
 
@@ -55,7 +60,7 @@ public sealed class MonitoringObjectManager : IEventOccurrencReceiver
         _NoticedScenarioNo = scenario;
     }
 
-    public void OnGiftComplete() => UpdateObjectInRoom();
+    public void OnGiftComplete(MonitoringGiftData giftData) => UpdateObjectInRoom();
 
     public void UpdateObjectInRoom()
     {

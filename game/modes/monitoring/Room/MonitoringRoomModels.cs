@@ -27,9 +27,20 @@ public static class MonitoringRoomModels
         ("lamp_0", new(-2.2f, 0f, 0.7f), 0f),
         ("plant_0", new(-1.0f, 0f, -2.25f), 0f),
         ("plate_0", new(1.3f, 0.75f, -0.9f), 0f),
+        ("musicbox_0", new(1.75f, 0.75f, -1.12f), 0f),
     ];
 
     public static readonly Vector3 CupOnDesk = new(1.85f, 0.75f, -0.85f);
+
+    /// <summary>How high over a piece of furniture an event's talk icon floats (its "icon" anchor).</summary>
+    public static readonly IReadOnlyDictionary<string, float> IconHeights = new Dictionary<string, float>
+    {
+        ["bed_0"] = 0.95f,
+        ["desk_0"] = 1.15f,
+        ["shelf_0"] = 1.9f,
+        ["lamp_0"] = 1.7f,
+        ["plant_0"] = 1.2f,
+    };
 
     public static readonly string[] Outsides = ["outside_morning", "outside_afternoon", "outside_night"];
 
@@ -68,6 +79,12 @@ public static class MonitoringRoomModels
             ?? throw new InvalidOperationException($"[appException] MonitoringRoomModels: the model \"{ModelFolder + name}\" is missing");
         var go = new GameObject(name);
         model.Instantiate(go.Transform);
+        if (IconHeights.TryGetValue(name, out float height) && go.Transform.Children.FirstOrDefault() is { } shape)
+        {
+            var icon = new GameObject(MonitoringEventIconController.IconAnchorName);
+            icon.Transform.SetParent(shape, false);
+            icon.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        }
         go.Transform.LocalPosition = at;
         go.Transform.LocalRotation = MathEx.Euler(0f, yaw, 0f);
         return go;

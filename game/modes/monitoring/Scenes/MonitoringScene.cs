@@ -46,7 +46,7 @@ public static class MonitoringScene
 
         var effects = Child(root, "Effects");
         effects.AddComponent<MonitoringEffectRegister>().Controller = effects.AddComponent<EffectController>();
-        Child(root, "Events").AddComponent<MonitoringEventControllerStandin>();
+        Child(root, "Events").AddComponent<MonitoringEventController>();
         return root;
     }
 

@@ -45,7 +45,7 @@ public sealed class MonitoringSceneManager
     {
         var list = new List<MonitoringSceneData?>();
         if (!string.IsNullOrEmpty(id)) list.Add(Table.GetSceneInfo(id));
-        if (IMonitoringEventManager.Current.GetEventSceneID() is { Length: > 0 } eventScene) list.Add(Table.GetSceneInfo(eventScene));
+        if (MonitoringEventManager.I?.GetEventSceneID() is { Length: > 0 } eventScene) list.Add(Table.GetSceneInfo(eventScene));
         foreach (var row in Table.List)
         {
             if (!MonitoringSceneTable.CheckConditions(row, at)) continue;
@@ -87,7 +87,7 @@ public sealed class MonitoringSceneManager
         var current = _CurrentScene.Current = candidates[0];
         if (current == null)
         {
-            Foundation.Debug.LoggerLog(MonitoringSystem.LogTag, $"no scene row {id ?? IMonitoringEventManager.Current.GetEventSceneID()}");
+            Foundation.Debug.LoggerLog(MonitoringSystem.LogTag, $"no scene row {id ?? MonitoringEventManager.I?.GetEventSceneID()}");
             return SetMotionResult.Failed;
         }
         _CurrentScene.Possibilitys = Possibilities(at);

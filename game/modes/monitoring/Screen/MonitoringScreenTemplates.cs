@@ -15,7 +15,7 @@ public static class MonitoringScreenTemplates
     public static void Register(World world) =>
         world.Services.GetOrAdd(world, static w =>
         {
-            w.Templates.Register(DockPath, BuildDock);
+            w.Templates.Register(DockPath, () => BuildDock(w));
             for (int type = 0; type < 3; type++)
             {
                 int t = type;
@@ -43,10 +43,17 @@ public static class MonitoringScreenTemplates
         return icon;
     }
 
-    private static GameObject BuildDock()
+    private const float LinesAboveButtons = 320f;
+
+    private static GameObject BuildDock(World world)
     {
         var dock = Ui.CreateObject("MonitoringDock");
         dock.Rect().Stretch();
+
+        // An event's lines, under the touch area: a tap anywhere on the view moves them on. The window hides
+        // itself once started, and stands above the frame's row of camera buttons.
+        var lines = Wisp.Game.Script.ScriptWindowTemplates.TextWindow(world).Instantiate(dock.Transform, false);
+        ((RectTransform)lines.Transform).AnchoredPosition = new Vector2(0, LinesAboveButtons);
 
         // Clear, but it takes the finger: dragging turns the camera, a tap moves an event's text on.
         var tap = Ui.CreateObject(MonitoringUIController.TapAreaName, dock.Transform);

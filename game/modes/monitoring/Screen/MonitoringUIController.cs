@@ -28,6 +28,12 @@ public sealed class MonitoringUIController : Behaviour
     public UIButtonBase? _touchArea;
 
     public UIButtonBase? TouchArea => _touchArea;
+
+    private Wisp.Game.Script.TextWindow? _textWindow;
+
+    /// <summary>The script's text window of the dock, where an event's lines show.</summary>
+    public Wisp.Game.Script.TextWindow? TextWindow =>
+        _textWindow.IsAlive() ? _textWindow : _textWindow = GameObject.GetComponentInChildren<Wisp.Game.Script.TextWindow>(true);
     public GameObject? BalloonArea => _balloonArea;
 
     public bool IsOpen => _cont.IsAlive() && _cont!.ActiveSelf;

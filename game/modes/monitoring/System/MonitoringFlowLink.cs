@@ -12,11 +12,11 @@ public sealed class MonitoringFlowLink : IMonitoringFlow
 
     public EventIconState? IconState => MonitoringSystem.I?.IconState;
 
-    public bool HasGiftManager => true;
+    public bool HasGiftManager => MonitoringGiftManager.I != null;
 
-    public void GiftEnter() => IMonitoringGiftScreen.Current.GiftEnter();
-    public void GiftMove() => IMonitoringGiftScreen.Current.GiftMove();
-    public void GiftExit() => IMonitoringGiftScreen.Current.GiftExit();
+    public void GiftEnter() => GiftSystem.I?.Enter();
+    public void GiftMove() => GiftSystem.I?.MoveInstance();
+    public void GiftExit() => GiftSystem.I?.Exit();
 
     // Torwen's phone, shared with his conversation: the messages start and end it, the motion engine plays it.
     public bool IsPhonePlayable => MonitoringSystem.I is { IsInitiarized: true } s && s.MotionController is { CanPlayPhone: true };

@@ -34,6 +34,7 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     private PhoneState _CurrentPhoneState;
     private float _RandomValue;
     private string? _CurrentCostumeID;
+    private MonitoringGiftManager? _GiftManager;
 
     public BranchReplacer Replacer => _Replacer;
     public MonitoringMotionBank MotionBank => _MotionBank ??= new MonitoringMotionBank();
@@ -43,6 +44,7 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     public float RandomValue => _RandomValue;
     public string? CurrentCostumeID => _CurrentCostumeID;
     public PhoneState CurrentPhoneState => _CurrentPhoneState;
+    public MonitoringGiftManager? GiftManager => _GiftManager;
 
     public override void OnConstruct()
     {
@@ -53,6 +55,8 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     public override void OnDestruct()
     {
         if (ReferenceEquals(WorldServices.Current.Get<IMonitoringRandom>(), this)) WorldServices.Current.Replace<IMonitoringRandom>(null);
+        EndEvents();
+        EndQuests();
         base.OnDestruct();
     }
 
@@ -65,9 +69,12 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
         _CurrentPhoneState = PhoneState.None;
         _Replacer = new BranchReplacer();
         _Replacer.LoadBranchData(MonitoringDataPath + "/" + MonitoringReplacerDataName, "?");
-        IMonitoringEventManager.Current.OnBegin();
-        IMonitoringGiftManager.Current.OnBegin();
-        IMonitoringQuestManager.Current.OnBegin();
+        StartEvents(new MonitoringEventManager());
+        _GiftManager?.DestroyInstance();
+        _GiftManager = new MonitoringGiftManager();
+        _GiftManager.CreateInstance();
+        _GiftManager.OnBegin();
+        StartQuests(new MonitoringQuestManager());
         _CameraData = new MonitoringCameraData();
         _CurrentCostumeID = null;
     }
@@ -78,9 +85,64 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
         _OnRoomInstantiated = null;
         _OnMonitoringEnter = null;
         _OnMonitoringExit = null;
-        IMonitoringEventManager.Current.OnDelete();
-        IMonitoringGiftManager.Current.OnDelete();
-        IMonitoringQuestManager.Current.OnDelete();
+        EndEvents();
+        _GiftManager?.OnDelete();
+        _GiftManager?.DestroyInstance();
+        _GiftManager = null;
+        EndQuests();
+    }
+
+    // ---- the events of the stay in play ----
+
+    /// <summary>The events of this stay in play, or none before it starts.</summary>
+    public MonitoringEventManager? EventManager => _EventManager;
+
+    private MonitoringEventManager? _EventManager;
+
+    private void StartEvents(MonitoringEventManager events)
+    {
+        EndEvents();
+        _EventManager = events;
+        var services = WorldServices.Current;
+        services.Replace(events);
+        if (services.Get<IMonitoringEvents>() == null) services.Replace<IMonitoringEvents>(events);
+        events.OnBegin();
+    }
+
+    private void EndEvents()
+    {
+        if (_EventManager is not { } events) return;
+        _EventManager = null;
+        events.OnDelete();
+        var services = WorldServices.Current;
+        if (ReferenceEquals(services.Get<MonitoringEventManager>(), events)) services.Replace<MonitoringEventManager>(null);
+        if (ReferenceEquals(services.Get<IMonitoringEvents>(), events)) services.Replace<IMonitoringEvents>(null);
+    }
+
+    /// <summary>The quests of this stay in play, or none before it starts.</summary>
+    public MonitoringQuestManager? QuestManager => _QuestManager;
+
+    private MonitoringQuestManager? _QuestManager;
+
+    private void StartQuests(MonitoringQuestManager quests)
+    {
+        EndQuests();
+        _QuestManager = quests;
+        var services = WorldServices.Current;
+        services.Replace(quests);
+        // A world that put its own answers in first keeps them.
+        if (services.Get<Story.IMonitoringQuests>() == null) services.Replace<Story.IMonitoringQuests>(quests);
+        quests.OnBegin();
+    }
+
+    private void EndQuests()
+    {
+        if (_QuestManager is not { } quests) return;
+        _QuestManager = null;
+        quests.OnDelete();
+        var services = WorldServices.Current;
+        if (ReferenceEquals(services.Get<MonitoringQuestManager>(), quests)) services.Replace<MonitoringQuestManager>(null);
+        if (ReferenceEquals(services.Get<Story.IMonitoringQuests>(), quests)) services.Replace<Story.IMonitoringQuests>(null);
     }
 
     // ---- random value and costume ----
@@ -172,7 +234,6 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     public void OnMonitoringDestroy()
     {
         _CurrentPhoneState = PhoneState.None;
-        var gifts = IMonitoringGiftManager.Current;
-        if (gifts.IsGiftMotionBegun && gifts.IsSending) gifts.CompleteGift();
+        _GiftManager?.OnDeleteMonitoring();
     }
 }

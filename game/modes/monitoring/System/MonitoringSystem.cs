@@ -32,7 +32,7 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
     private MonitoringCharacterController? _CharacterController;
     private MonitoringRoomManager? _RoomManager;
     private EffectController? _EffectController;
-    private IMonitoringEventController? _EventController;
+    private MonitoringEventController? _EventController;
     private Func<bool>? _OnUpdate;
 
     public bool Enabled => _Enabled;
@@ -44,7 +44,7 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
     public MonitoringObjectManager? ObjectManager => _RoomManager?.ObjectManager;
     public MonitoringCameraSwitcher? CameraSwitcher => _RoomManager?.CameraSwitcher;
     public EffectController? EffectController => _EffectController;
-    public IMonitoringEventController? EventController => _EventController;
+    public MonitoringEventController? EventController => _EventController;
 
     /// <summary>The character's motion engine, when a character is registered.</summary>
     public MonitoringMotionController? MotionController => _CharacterController?.MotionController;
@@ -92,13 +92,13 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
     public void RegisterCharacterController(MonitoringCharacterController c) => _CharacterController = c;
     public void RegisterRoomManager(MonitoringRoomManager c) => _RoomManager = c;
     public void RegisterEffectController(EffectController c) => _EffectController = c;
-    public void RegisterEventController(IMonitoringEventController c) => _EventController = c;
+    public void RegisterEventController(MonitoringEventController c) => _EventController = c;
 
     public void RemoveUIController(MonitoringUIController c) { if (ReferenceEquals(_UIController, c)) _UIController = null; }
     public void RemoveCharacterController(MonitoringCharacterController c) { if (ReferenceEquals(_CharacterController, c)) _CharacterController = null; }
     public void RemoveRoomManager(MonitoringRoomManager c) { if (ReferenceEquals(_RoomManager, c)) _RoomManager = null; }
     public void RemoveEffectController(EffectController c) { if (ReferenceEquals(_EffectController, c)) _EffectController = null; }
-    public void RemoveEventController(IMonitoringEventController c) { if (ReferenceEquals(_EventController, c)) _EventController = null; }
+    public void RemoveEventController(MonitoringEventController c) { if (ReferenceEquals(_EventController, c)) _EventController = null; }
 
     // ---- states ----
 
@@ -111,7 +111,7 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
 
     private void RunEnter()
     {
-        IMonitoringEventManager.Current.RemoveDisEnabledEvents();
+        MonitoringEventManager.I?.RemoveDisEnabledEvents();
         PlayMotionSceneTable(false, null, TimeZone.Num);
     }
 
@@ -153,7 +153,7 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
         {
             SceneManager.PlaySound();
             _EventController?.OnMonitoringEnter();
-            IMonitoringEventManager.Current.OnMonitoringEnter();
+            MonitoringEventManager.I?.OnMonitoringEnter();
             MonitoringManager.I?.OnMonitoringEnter();
             motion?.OnEnter();
         }
@@ -221,7 +221,7 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
     {
         get
         {
-            var state = IMonitoringEventManager.Current.IsOccurrenceMonitoringEvent;
+            var state = MonitoringEventManager.I?.IsOccurrenceMonitoringEvent ?? EventIconState.None;
             if (state == EventIconState.None && _EventController != null) state = _EventController.MonitoringEventIcon;
             return state;
         }
@@ -230,9 +230,9 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
     public EventIconState IconState =>
         MonitoringEventIconState is var s && s != EventIconState.None ? s : WillStartGiftMotion ? EventIconState.SubEvent : EventIconState.None;
 
-    public bool WillStartGiftMotion => MotionController is { WillPlayGiftMotion: true } && IMonitoringGiftManager.Current.IsSending;
+    public bool WillStartGiftMotion => MotionController is { WillPlayGiftMotion: true } && MonitoringGiftManager.I?.IsSending == true;
 
-    public bool IsOccurrenceGiftEvent => _EventController is { IsOccurrenceGiftEvent: true } || IMonitoringEventManager.Current.IsOccurrenceGiftEvent;
+    public bool IsOccurrenceGiftEvent => _EventController is { IsOccurrenceGiftEvent: true } || MonitoringEventManager.I?.IsOccurrenceGiftEvent == true;
 
     public string GetReplyType() => MotionController?.ReplyType ?? "";
 

@@ -22,7 +22,7 @@ public sealed class MonitoringTutorialLink : ITutorialMonitoring
     public bool IsAtSwingEdge(MonitoringCameraSwipeDir dir) =>
         MonitoringSystem.I?.CameraSwitcher?.CurrentSwingState == (dir == MonitoringCameraSwipeDir.Right ? SwingState.RightEdge : SwingState.LeftEdge);
 
-    public bool IsSendingGift => IMonitoringGiftManager.Current.IsSending;
+    public bool IsSendingGift => MonitoringGiftManager.I?.IsSending == true;
 
     public bool WillStartGiftMotion => MonitoringSystem.I?.WillStartGiftMotion ?? false;
 

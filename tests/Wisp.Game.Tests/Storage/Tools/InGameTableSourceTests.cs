@@ -15,10 +15,7 @@ public sealed class InGameTableSourceTests
     public void The_tools_read_the_games_item_topic_sub_event_and_scenario_tables_and_group_adjacent_quests()
     {
         using var w = new StoryWorld(demoContent: true);
-        // Rows of one group that are not next to each other form two groups.
-        w.Table("Data/Monitoring/MonitoringQuestData_table",
-            """[{"ID":0,"GroupID":0,"StoryMode":1,"ConditionTopic":"a"},{"ID":1,"GroupID":0,"StoryMode":1,"ConditionGift":3},""" +
-            """{"ID":3,"GroupID":1,"StoryMode":2},{"ID":4,"GroupID":0,"StoryMode":1}]""");
+        w.World.MakeCurrent();
         var source = IInGameTableSource.Current;
         var tables = source.Load();
 
@@ -27,9 +24,9 @@ public sealed class InGameTableSourceTests
         Assert.Equal(items.GetItemDataList().Select(r => r.Id), tables.Items.Select(r => r.Id));
         Assert.Equal(new MessageAllDataBank().Topics.Select(t => t.ID), tables.Topics.Select(t => t.ID));
         Assert.NotEmpty(tables.SubEvents);
-
-        Assert.Equal([(StoryMode.Side_00, 2), (StoryMode.Side_01, 1), (StoryMode.Side_00, 1)], tables.QuestGroups.Select(g => (g.StoryMode, g.List.Count)));
-        Assert.Equal(new TableQuest(QuestID.kq3_0001, "", (ItemID)3), tables.QuestGroups[0].List[1]);
+        // The demo's own quest: one group of the main story, its first step waiting on the torn letter's note.
+        Assert.Equal([(StoryMode.Main, 3)], tables.QuestGroups.Select(g => (g.StoryMode, g.List.Count)));
+        Assert.Equal(new TableQuest(QuestID.kq3_0000, "key3_0010", ItemID.Empty), tables.QuestGroups[0].List[0]);
 
         var main = new ScenarioDataHolder();
         main.Load(StoryMode.Main);

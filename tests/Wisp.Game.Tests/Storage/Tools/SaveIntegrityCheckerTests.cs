@@ -79,6 +79,10 @@ public sealed class SaveIntegrityCheckerTests
                 Rec<TopicPossession>(f).list.Add(new TopicPossessionData { topicID = "t_sub" });
                 Rec<ItemData>(f).HasFlag.SetFlag((int)Unique1, true);
             }, [] },
+        { "a waiting sub-event whose only item is generic, not held", f =>
+            {
+                Rec<AdvData>(f).SubEventFlags[SubGeneric] = SubEventProgress.Wait;
+            }, [] },
         { "a waiting sub-event whose topic and item are got", f =>
             {
                 Rec<AdvData>(f).SubEventFlags[Sub1] = SubEventProgress.Wait;

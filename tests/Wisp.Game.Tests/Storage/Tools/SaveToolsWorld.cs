@@ -16,7 +16,8 @@ public sealed class SaveToolsWorld : IDisposable
 {
     public const ItemID Unique1 = ItemID.item3_ID_3000, Generic1 = ItemID.item3_ID_3001, Quest1 = (ItemID)2, Unique2 = (ItemID)3, MainItem = (ItemID)4;
     public const QuestID QA = QuestID.kq3_0000, QB = QuestID.kq3_0001, QC = QuestID.kq3_0002, Q2 = QuestID.kq3_0100;
-    public const AdvTableID Sub1 = AdvTableID.sub3_0000, Sub1b = AdvTableID.sub3_0001, Sub2 = AdvTableID.sub3_0002, SubMain = AdvTableID.sub3_0003;
+    public const AdvTableID Sub1 = AdvTableID.sub3_0000, Sub1b = AdvTableID.sub3_0001, Sub2 = AdvTableID.sub3_0002, SubMain = AdvTableID.sub3_0003,
+        SubGeneric = AdvTableID.sub3_0004;
 
     public static readonly InGameTables Tables = new()
     {
@@ -39,6 +40,7 @@ public sealed class SaveToolsWorld : IDisposable
             new(Sub1b, "g1", "", [], Slots(37)),
             new(Sub2, "", "", [Unique2], Slots(40)),
             new(SubMain, "", "t_always", [MainItem], Slots(2)),
+            new(SubGeneric, "", "", [Generic1], Slots(2)),
         ],
         Topics =
         [

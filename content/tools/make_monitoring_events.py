@@ -1,0 +1,88 @@
+#!/usr/bin/env python3
+"""The demo's monitoring events and quest: the event tables, their script sheets and the quest table (content/Data/Monitoring)."""
+import json
+import os
+
+OUT = os.path.join(os.path.dirname(__file__), "..", "Data", "Monitoring")
+
+# Camera types: TypeA 0 … TypeD 3, None -1. Item ids from ItemTable03_Item (1: the torn letter).
+EVENTS = [
+    {"ID": "mev3_0010", "Type": 1, "EventTextID": "mev3_0010", "MotionSceneID": "", "MotionPairID": "",
+     "TemplateID": "desk_0", "Camera": 0, "CameraPosition": [0.1, 1.6, 0.7], "CameraRotation": [0, 0, 0], "CameraFov": 45,
+     "ConstraintedCamera": -1, "ConstraintedCameraPosition": [], "ConstraintedCameraRotation": [], "ConstraintedCameraFov": 0,
+     "GetItemID": 1, "GetTopicID": "", "DeactiveScenarioNo": 0, "ConditionRoomID": "room_a",
+     "IsGiftEvent": False, "IsHideCharacter": False},
+]
+
+TOPIC_EVENTS = [
+    {"ID": "mse3_0000", "Type": 0, "EventTextID": "mse3_0000", "MotionSceneID": "", "MotionPairID": "",
+     "TemplateID": "bed_0", "Camera": 1, "CameraPosition": [0.4, 1.7, 0.6], "CameraRotation": [0, 0, 0], "CameraFov": 50,
+     "ConstraintedCamera": -1, "ConstraintedCameraPosition": [], "ConstraintedCameraRotation": [], "ConstraintedCameraFov": 0,
+     "GetItemID": -1, "GetTopicID": "", "DeactiveScenarioNo": 0, "ConditionRoomID": "",
+     "IsGiftEvent": False, "IsHideCharacter": False},
+]
+
+TORWEN = "Torwen"
+
+
+def row(i, command="", name="", text="", next_="", cond="", move=False, pos=(0, 0, 0), rot=(0, 0, 0)):
+    return {"ID": i, "Command": command, "BranchType": "", "BranchOptions": [], "JumpID": -1,
+            "AccumPersona": "", "AccumEnding": "", "AccumJung": "", "PlayerFlagID": "", "GenericTime": 0,
+            "SEIDs": [], "BGMID": -1, "BGMPauseable": False, "VoiceIDs": [], "DialogName": -2, "UniqueDialogName": -2,
+            "Names": [name, name], "Texts": [text, text],
+            "CommandNext": next_, "ConditionNext": cond, "CameraMove": move,
+            "CameraPositionX": pos[0], "CameraPositionY": pos[1], "CameraPositionZ": pos[2],
+            "CameraRotationX": rot[0], "CameraRotationY": rot[1], "CameraRotationZ": rot[2]}
+
+
+SAY, TAP, END = "セリフ", "タップ", "終了"
+
+SHEETS = {
+    "mev3_0010": [
+        row(1, SAY, "", "Torwen sits at his desk, turning a folded letter over in his hands.", TAP),
+        row(2, SAY, TORWEN, "...I wrote this last night. It came out all wrong.", TAP),
+        row(3, "カメラ切り替え_A", move=True, pos=(0.9, 1.35, -0.1)),
+        row(4, SAY, TORWEN, "I'll keep the half that's true. You take the rest.", TAP),
+        row(5, SAY, "", "He tears the letter in two and slides one half toward the camera.", TAP),
+        row(6, END),
+    ],
+    "mse3_0000": [
+        row(1, SAY, "", "Torwen lies on his bed, counting the cracks in the ceiling.", TAP),
+        row(2, SAY, TORWEN, "Fourteen. Same as yesterday.", TAP),
+        row(3, END),
+    ],
+}
+
+
+# One quest of the first episode (group kqg3_00 = 0, main story 0): once his note (key3_0010) has been read, a
+# day later he lies on his bed thinking it over (the bed's event mse3_0000), and a day after that the quest ends.
+def step(quest_id, name, days=0, topic="", events=(), on=(), off=()):
+    return {"Names": [name, name], "StoryMode": 0, "ID": quest_id, "GroupID": 0, "ConditionNumberOfDays": days,
+            "ConditionGift": -1, "ConditionTopic": topic, "TopicEventID": list(events), "OccurrenceEventID": "",
+            "OnTemplateID": list(on), "OffTemplateID": list(off), "OriginalRewardStillID": -1, "OriginalRewardVisitID": -1,
+            "ConditionRewardSwitchScenarioNo": 0, "SwitchedRewardStillID": -1, "SwitchedRewardVisitID": -1}
+
+
+QUESTS = [
+    step(0, "The torn letter", topic="key3_0010"),      # kq3_0000
+    step(1, "The torn letter", days=1, events=["mse3_0000"]),   # kq3_0001
+    step(187, "The torn letter"),                         # kq3_0003, the group's end
+]
+
+
+def write(name, rows):
+    with open(os.path.join(OUT, name + ".json"), "w", encoding="utf-8") as f:
+        json.dump({"_List": rows}, f, ensure_ascii=False, indent=1)
+        f.write("\n")
+
+
+def main():
+    write("MonitoringEventTable_event", EVENTS)
+    write("MonitoringEventTable_topic", TOPIC_EVENTS)
+    write("MonitoringQuestData_table", QUESTS)
+    for sheet, rows in SHEETS.items():
+        write("MonitoringEventText_" + sheet, rows)
+
+
+if __name__ == "__main__":
+    main()

@@ -1,0 +1,49 @@
+using Wisp.Engine;
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Frame;
+
+/// <summary>
+/// The event screen as the store screens (the cafe, the general store) use it: built in their scene, its frame's
+/// Menu and Skip buttons, and script players of their own for the scenes before and after the menu.
+/// </summary>
+public interface IStoreScenes
+{
+    /// <summary>Builds the event screen in the scene being loaded; answers its text tap area.</summary>
+    GameObject? BuildScreen();
+
+    /// <summary>Whether the event screen stands with its frame, so that its buttons can be bound.</summary>
+    bool IsScreenReady { get; }
+
+    /// <summary>Whether the frame's Menu and Skip buttons may show.</summary>
+    void SetFrameEnabled(bool enabled);
+
+    void AddFrameButtonEvents(Action onMenu, Action onSkip);
+
+    /// <summary>A script player on the event screen, stepped by its owner.</summary>
+    IStoreScript NewScript();
+
+    /// <summary>The world's event screen for the stores, registered by the start-up table.</summary>
+    public static IStoreScenes Current => WorldServices.Current.Require<IStoreScenes>();
+}
+
+/// <summary>A script player of a store screen.</summary>
+public interface IStoreScript
+{
+    /// <summary>
+    /// Loads the sheet and plays it; <paramref name="onEnd"/> runs once at its end, at the next step already when
+    /// the sheet has no rows (the visit goes on rather than waiting in an empty scene).
+    /// </summary>
+    void Play(string path, Action onEnd);
+
+    bool IsExecuting { get; }
+
+    /// <summary>The per-frame step.</summary>
+    void Update();
+
+    /// <summary>Skips the scene to the next row that needs the player.</summary>
+    void Skip();
+
+    /// <summary>Releases what the player cached for its sheet.</summary>
+    void Release();
+}

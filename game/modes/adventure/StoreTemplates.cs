@@ -1,0 +1,367 @@
+using System.Numerics;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Dialog;
+using Wisp.Game.Frame;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Modes.Adventure;
+
+/// <summary>The cafe and store scenes and their windows and lines, as templates registered with a world.</summary>
+public static class StoreTemplates
+{
+    public const string Folder = "Templates/UI/Store/";
+    public const string CafeMenuPath = Folder + "CafeMenuDialog", CafeLinePath = Folder + "CafeMenuInfo", CafeOrderPath = Folder + "CafeOrderDialog";
+    public const string CafeSearchPath = Folder + "CafeRecipeSearchDialog", CafeSearchLinePath = Folder + "CafeRecipeSearchInfo";
+    public const string StoreMenuPath = Folder + "GeneralStoreMenuDialog", StoreLinePath = Folder + "GeneralStoreMenuInfo";
+    public const string SoldOutPath = Folder + "GeneralStoreSoldOut", GoodsOrderPath = Folder + "GeneralStoreGoodsOrderDialog";
+    public const string ReturnPath = Folder + "GeneralStoreClothesReturnDialog", RentalPath = Folder + "GeneralStoreRentalDialog";
+    public const string AccessoryPath = Folder + "GeneralStoreAccessorySelectDialog", AccessoryLinePath = Folder + "GeneralStoreAccessoryInfo";
+    public const string DuplicatePath = Folder + "GeneralStoreRentalDuplicateDialog";
+
+    private static readonly Vector2 MenuSize = new(940, 1480), LineSize = new(820, 130), OrderSize = new(900, 1060);
+    private static readonly Color LineColour = Color.FromBytes(58, 66, 92), MarkColour = Color.FromBytes(222, 70, 70);
+    private static readonly Color KeyColour = Color.FromBytes(240, 176, 60), ListColour = Color.FromBytes(20, 24, 36, 200);
+    private static readonly Color HighlightColour = Color.FromBytes(232, 184, 106, 120);
+
+    private sealed class Registered;
+
+    public static void Register(World world) =>
+        world.Services.GetOrAdd(world, static w =>
+        {
+            var t = w.Templates;
+            t.Register(CafeLinePath, CafeLine);
+            t.Register(CafeSearchLinePath, SearchLine);
+            t.Register(StoreLinePath, StoreLine);
+            t.Register(SoldOutPath, SoldOut);
+            t.Register(AccessoryLinePath, AccessoryLine);
+            UIWindowTemplates.Register(w, CafeSearchPath, UILayerType.Popup, SearchDialog);
+            UIWindowTemplates.Register(w, CafeOrderPath, UILayerType.Popup, OrderDialog);
+            UIWindowTemplates.Register(w, CafeMenuPath, UILayerType.Popup, CafeMenu);
+            UIWindowTemplates.Register(w, GoodsOrderPath, UILayerType.Popup, GoodsOrder);
+            UIWindowTemplates.Register(w, ReturnPath, UILayerType.Popup, ReturnDialog);
+            UIWindowTemplates.Register(w, DuplicatePath, UILayerType.Popup, DuplicateDialog);
+            UIWindowTemplates.Register(w, AccessoryPath, UILayerType.Popup, AccessoryDialog);
+            UIWindowTemplates.Register(w, RentalPath, UILayerType.Popup, RentalDialog);
+            UIWindowTemplates.Register(w, StoreMenuPath, UILayerType.Popup, StoreMenu);
+            w.Scenes.Register(Scenes.Cafeteria, static () => BuildScene<CafeUIController>("Cafeteria", CafeMenuPath));
+            w.Scenes.Register(Scenes.GeneralStore, static () => BuildScene<GeneralStoreUIController>("GeneralStore", StoreMenuPath));
+            return new Registered();
+        });
+
+    private static Template? Get(string path) => World.Current.Templates.Get(path);
+
+    /// <summary>A store scene: the event screen, and the screen component beside it.</summary>
+    public static T BuildScene<T>(string name, string menu) where T : StoreScreen, new()
+    {
+        var tap = IStoreScenes.Current.BuildScreen();
+        var screen = new GameObject(name).AddComponent<T>();
+        screen._MenuDialog = Get(menu);
+        screen._TextTapArea = tap;
+        return screen;
+    }
+
+    // ---- parts ----
+
+    private static T Window<T>(string name, Vector2 size, string header, out Text headerText) where T : UILayerWindow, new()
+    {
+        var go = UITemplates.WindowPanel(name, size, out _);
+        var window = go.AddComponent<T>();
+        headerText = UITemplates.Label(go.Transform, "Header", new Vector2(0.5f, 1), new Vector2(size.X - 80, 80), new Vector2(0, -60), 46, TextAnchor.MiddleCenter);
+        headerText.Value = header;
+        return window;
+    }
+
+    private static Text Label(Transform parent, string name, Vector2 at, Vector2 size, int font, string value = "", TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var t = UITemplates.Label(parent, name, new Vector2(0.5f), size, at, font, align);
+        t.Value = value;
+        return t;
+    }
+
+    private static Image Picture(Transform parent, string name, Vector2 at, Vector2 size)
+    {
+        var go = Ui.CreateObject(name, parent);
+        go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size, at);
+        var image = go.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static IconLayout Icons(Transform parent, Vector2 at, float size)
+    {
+        var go = Ui.CreateObject("IconLayout", parent);
+        go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(size, size), at);
+        var row = go.AddComponent<IconLayout>();
+        row._IconSize = new Vector2(size, size);
+        row._IconSpan = 24;
+        return row;
+    }
+
+    private static UIButtonBase Button(Transform parent, string name, float x, float y, float width, string label, Action? onSubmit, bool cancel = false)
+    {
+        var b = UITemplates.Button(parent, name, new Vector2(x, y), new Vector2(width, 100), cancel ? UITemplates.ForbidColor : UITemplates.ButtonColor,
+            label, out _, cancel ? UIButtonSoundPreset.Cancel : UIButtonSoundPreset.Submit);
+        if (onSubmit != null) b.AddListenerOnSubmit(onSubmit);
+        return b;
+    }
+
+    private static UIStraightLayoutGroup List(Transform parent, Vector2 size, Vector2 at)
+    {
+        var view = Ui.CreateObject("ScrollView", parent);
+        view.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size, at);
+        view.AddComponent<BoxCollider2D>();
+        view.AddComponent<Image>().Color = ListColour;
+        view.AddComponent<Mask>();
+        var panel = Ui.CreateObject("Panel", view.Transform);
+        panel.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size, Vector2.Zero);
+        var scroll = view.AddComponent<UIScrollView>();
+        scroll.Panel = panel.Rect();
+        scroll.SetIsFixRateWhenMax(false);
+        var group = panel.AddComponent<UIStraightLayoutGroup>();
+        group.Margin = new UIMargin(14, 14, 14, 14);
+        return group;
+    }
+
+    private static GameObject Mark(Transform parent, string name, float x, string text, Color colour)
+    {
+        var go = Ui.CreateObject(name, parent);
+        go.Rect().Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(150, 50), new Vector2(x, 0));
+        go.AddComponent<Image>().Color = colour;
+        var t = UITemplates.Label(go.Transform, "Label", new Vector2(0.5f), new Vector2(150, 50), Vector2.Zero, 28, TextAnchor.MiddleCenter);
+        t.Value = text;
+        go.SetActive(false);
+        return go;
+    }
+
+    private static T Line<T>(string name, out Image icon, out Text label, Vector2? size = null) where T : UIButtonBase, new()
+    {
+        var s = size ?? LineSize;
+        var go = Ui.CreateObject(name);
+        go.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), s, Vector2.Zero);
+        go.AddComponent<Image>().Color = LineColour;
+        go.AddComponent<BoxCollider2D>();
+        var line = go.AddComponent<T>();
+        line._IsFixColliderSize = true;
+        line._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.Submit);
+        icon = Picture(go.Transform, "Icon", new Vector2(-s.X / 2 + 70, 0), new Vector2(100, 100));
+        label = Label(go.Transform, "Name", new Vector2(-40, 0), new Vector2(s.X - 340, s.Y - 10), 38, "", TextAnchor.MiddleLeft);
+        return line;
+    }
+
+    private static StoreTabs Tabs(Transform parent, string first, string second, Action onFirst, Action onSecond, out GameObject secondTab)
+    {
+        var a = Button(parent, "Tab0", -220, MenuSize.Y - 220, 400, first, onFirst);
+        var b = Button(parent, "Tab1", 220, MenuSize.Y - 220, 400, second, onSecond);
+        secondTab = b.GameObject;
+        var tabs = parent.GameObject.AddComponent<StoreTabs>();
+        tabs._Tabs = [a.GetComponent<Image>(), b.GetComponent<Image>()];
+        tabs.Play("Select0");
+        return tabs;
+    }
+
+    // ---- the cafe ----
+
+    private static GameObject CafeMenu()
+    {
+        var w = Window<CafeMenuDialog>("CafeMenuDialog", MenuSize, "Cafeteria menu", out _);
+        var tr = w.Transform;
+        w._TabAnimator = Tabs(tr, "All recipes", "Cookable now", w.OnTabAllOfTheRecipes, w.OnTabCookableRecipes, out _);
+        w._LayoutGroup = List(tr, new Vector2(860, 960), new Vector2(0, -10));
+        w._LayoutItem = Get(CafeLinePath);
+        w._SearchDialog = Get(CafeSearchPath);
+        w._OrderDialog = Get(CafeOrderPath);
+        Button(tr, "SearchButton", -290, 70, 260, "Search", w.OnPressedSearch);
+        Button(tr, "ResetButton", 0, 70, 260, "Reset", w.OnPressedReset);
+        w.SetCancelButton(Button(tr, "CancelButton", 290, 70, 260, "Leave", w.OnCancelled, cancel: true));
+        return w.GameObject;
+    }
+
+    private static GameObject CafeLine()
+    {
+        var line = Line<CafeMenuInfoLayoutItem>("CafeMenuInfo", out var icon, out var name);
+        line._Icon = icon;
+        line._Name = name;
+        line._OrderDisp = Mark(line.Transform, "OrderDisp", -180, "Order", MarkColour);
+        line._NotCookableDisp = Mark(line.Transform, "NotCookableDisp", -20, "Missing", UITemplates.ForbidColor);
+        return line.GameObject;
+    }
+
+    private static GameObject OrderDialog()
+    {
+        var w = Window<CafeOrderDialog>("CafeOrderDialog", OrderSize, "Your order", out _);
+        var tr = w.Transform;
+        w._Icon = Picture(tr, "Icon", new Vector2(0, 290), new Vector2(200, 200));
+        w._Name = Label(tr, "Name", new Vector2(0, 150), new Vector2(820, 70), 44);
+        w._Description = Label(tr, "Description", new Vector2(0, 50), new Vector2(820, 120), 32);
+        Label(tr, "MaterialsHeader", new Vector2(0, -50), new Vector2(820, 50), 32, "Materials (tap one for where it is found)");
+        w._IconLayout = Icons(tr, new Vector2(0, -150), 120);
+        var shortText = Label(tr, "NoEnoughText", new Vector2(0, -270), new Vector2(820, 60), 34, "Some materials are missing.");
+        var shortClose = Button(tr, "NoEnoughClose", 0, 70, 320, "Close", w.ReserveDelete, cancel: true);
+        var fullText = Label(tr, "TooManyText", new Vector2(0, -270), new Vector2(820, 60), 34, "You already hold as many as you can.");
+        var fullClose = Button(tr, "TooManyClose", 0, 70, 320, "Close", w.ReserveDelete, cancel: true);
+        var askText = Label(tr, "ConfirmText", new Vector2(0, -270), new Vector2(820, 60), 34, "Cook this dish?");
+        var order = Button(tr, "OrderButton", 180, 70, 300, "Order", w.OnSubmit);
+        var cancel = Button(tr, "ConfirmCancel", -180, 70, 300, "Cancel", w.ReserveDelete, cancel: true);
+        w._Notify =
+        [
+            new CafeOrderDialog.NotifyData { Type = CafeOrderDialog.NotifyType.NoEnough, Objects = [shortText.GameObject, shortClose.GameObject] },
+            new CafeOrderDialog.NotifyData { Type = CafeOrderDialog.NotifyType.TooMany, Objects = [fullText.GameObject, fullClose.GameObject] },
+            new CafeOrderDialog.NotifyData { Type = CafeOrderDialog.NotifyType.Confirm, Objects = [askText.GameObject, order.GameObject, cancel.GameObject] },
+        ];
+        w._CancelButtons = [shortClose, fullClose, cancel];
+        return w.GameObject;
+    }
+
+    private static GameObject SearchDialog()
+    {
+        var w = Window<CafeRecipeSearchDialog>("CafeRecipeSearchDialog", new Vector2(900, 1200), "Find recipes by material", out _);
+        var tr = w.Transform;
+        w._LayoutGroup = List(tr, new Vector2(820, 820), new Vector2(0, 20));
+        w._LayoutItem = Get(CafeSearchLinePath);
+        Button(tr, "PermitButton", 180, 70, 300, "OK", w.OnPermit);
+        w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, "Cancel", w.OnForbid, cancel: true));
+        return w.GameObject;
+    }
+
+    private static GameObject SearchLine()
+    {
+        var line = Line<CafeRecipeSearchInfoLayoutItem>("CafeRecipeSearchInfo", out var icon, out var name, new Vector2(780, 120));
+        line._Icon = icon;
+        line._Name = name;
+        line._CheckDisp = Mark(line.Transform, "CheckDisp", -20, "Chosen", KeyColour);
+        return line.GameObject;
+    }
+
+    // ---- the general store ----
+
+    private static GameObject StoreMenu()
+    {
+        var w = Window<GeneralStoreMenuDialog>("GeneralStoreMenuDialog", MenuSize, "General store", out _);
+        var tr = w.Transform;
+        w._TabAnimator = Tabs(tr, "Goods", "Clothes", w.OnTabGoods, w.OnTabClothes, out var clothes);
+        w._ClothesTabButton = clothes;
+        w._LayoutGroup = List(tr, new Vector2(860, 960), new Vector2(0, -10));
+        w._LayoutItem = Get(StoreLinePath);
+        w._LayoutItemSoldOut = Get(SoldOutPath);
+        w._GoodsOrderDialog = Get(GoodsOrderPath);
+        w._RentalDialog = Get(RentalPath);
+        w._ClothesReturnDialog = Get(ReturnPath);
+        w._ClothesReturnButton = Button(tr, "ClothesReturnButton", -200, 70, 360, "Return clothes", w.OnPressedReturnButton);
+        w.SetCancelButton(Button(tr, "CancelButton", 220, 70, 320, "Leave", w.OnCancelled, cancel: true));
+        return w.GameObject;
+    }
+
+    private static GameObject StoreLine()
+    {
+        var line = Line<GeneralStoreMenuInfoLayoutItem>("GeneralStoreMenuInfo", out var icon, out var name);
+        line._Icon = icon;
+        line._Name = name;
+        line._RentalDiap = Mark(line.Transform, "RentalDisp", -180, "Rental", UITemplates.ButtonColor);
+        line._AccessoryDisp = Mark(line.Transform, "AccessoryDisp", -20, "+Accessory", KeyColour);
+        line._NotifyDisp = Mark(line.Transform, "NotifyDisp", -20, "New", MarkColour);
+        line._KeyDisp = Mark(line.Transform, "KeyDisp", -20, "Key", KeyColour);
+        return line.GameObject;
+    }
+
+    private static GameObject SoldOut()
+    {
+        var go = Ui.CreateObject("GeneralStoreSoldOut");
+        go.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), LineSize, Vector2.Zero);
+        go.AddComponent<UIObject>();
+        Label(go.Transform, "Label", Vector2.Zero, LineSize, 38, "Nothing on offer today.");
+        return go;
+    }
+
+    private static GameObject GoodsOrder()
+    {
+        var w = Window<GeneralStoreGoodsOrderDialog>("GeneralStoreGoodsOrderDialog", OrderSize, "Your order", out _);
+        var tr = w.Transform;
+        w._Icon = Picture(tr, "Icon", new Vector2(0, 270), new Vector2(220, 220));
+        w._Name = Label(tr, "Name", new Vector2(0, 120), new Vector2(820, 70), 44);
+        w._Description = Label(tr, "Description", new Vector2(0, -20), new Vector2(820, 200), 32);
+        Label(tr, "PossessionHeader", new Vector2(-80, -180), new Vector2(300, 60), 34, "You hold:", TextAnchor.MiddleRight);
+        w._Possession = Label(tr, "Possession", new Vector2(120, -180), new Vector2(200, 60), 34, "", TextAnchor.MiddleLeft);
+        w._OKButton = Button(tr, "OKButton", 180, 70, 300, "Order", w.OnPermit);
+        w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, "Cancel", w.OnForbid, cancel: true));
+        return w.GameObject;
+    }
+
+    private static GameObject ReturnDialog()
+    {
+        var w = Window<GeneralStoreClothesReturnDialog>("GeneralStoreClothesReturnDialog", new Vector2(860, 700), "Return the clothes?", out _);
+        var tr = w.Transform;
+        w._IconLayout = Icons(tr, new Vector2(0, 60), 160);
+        Label(tr, "Text", new Vector2(0, -100), new Vector2(780, 60), 34, "He changes back into his own clothes.");
+        Button(tr, "PermitButton", 180, 70, 300, "Return", w.OnPermit);
+        w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, "Cancel", w.OnForbid, cancel: true));
+        return w.GameObject;
+    }
+
+    private static GameObject RentalDialog()
+    {
+        var w = Window<GeneralStoreRentalDialog>("GeneralStoreRentalDialog", OrderSize, "", out var header);
+        var tr = w.Transform;
+        w._Header = header;
+        w._IconLayout = Icons(tr, new Vector2(0, 250), 180);
+        w._Name = Label(tr, "Name", new Vector2(0, 100), new Vector2(820, 70), 44);
+        w._Description = Label(tr, "Description", new Vector2(0, -10), new Vector2(820, 140), 32);
+        var same = Label(tr, "NoticeSameClothes", new Vector2(0, -120), new Vector2(820, 60), 32, "He is wearing this now.");
+        same.Color = KeyColour;
+        w._NoticeSameClothes = same.GameObject;
+        w._AccessorySelectDialog = Get(AccessoryPath);
+        w._RentalDuplicateDialog = Get(DuplicatePath);
+        Button(tr, "ChangeAccessoryButton", 0, 200, 420, "Change accessory", w.OnChangeAccessory);
+        Button(tr, "PermitButton", 180, 70, 300, "Rent", w.OnPermit);
+        w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, "Cancel", w.OnForbid, cancel: true));
+        return w.GameObject;
+    }
+
+    private static GameObject AccessoryDialog()
+    {
+        var w = Window<GeneralStoreAccessorySelectDialog>("GeneralStoreAccessorySelectDialog", new Vector2(900, 1300), "", out var header);
+        var tr = w.Transform;
+        w._Header = header;
+        w._MainItemIcon = Picture(tr, "MainItemIcon", new Vector2(-110, 420), new Vector2(160, 160));
+        w._SubItemIcon = Picture(tr, "SubItemIcon", new Vector2(110, 420), new Vector2(160, 160));
+        w._LayoutGroup = List(tr, new Vector2(820, 620), new Vector2(0, -40));
+        w._LayoutItem = Get(AccessoryLinePath);
+        w._RentalDuplicateDialog = Get(DuplicatePath);
+        Button(tr, "PermitButton", 180, 70, 300, "Rent", w.OnPermit);
+        w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, "Back", w.OnForbid, cancel: true));
+        return w.GameObject;
+    }
+
+    private static GameObject AccessoryLine()
+    {
+        var go = Ui.CreateObject("GeneralStoreAccessoryInfo");
+        go.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(780, 110), Vector2.Zero);
+        go.AddComponent<Image>().Color = LineColour;
+        go.AddComponent<BoxCollider2D>();
+        var line = go.AddComponent<GeneralStoreAccessoryInfoLayoutItem>();
+        line._IsFixColliderSize = true;
+        line._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.Submit);
+        var light = Ui.CreateObject("Highlight", go.Transform);
+        light.Rect().Stretch();
+        var lit = light.AddComponent<Image>();
+        lit.Color = HighlightColour;
+        lit.RaycastTarget = false;
+        light.SetActive(false);
+        line._Highlight = light;
+        line._Name = Label(go.Transform, "Name", Vector2.Zero, new Vector2(740, 100), 38);
+        return go;
+    }
+
+    private static GameObject DuplicateDialog()
+    {
+        var w = Window<GeneralStoreRentalDuplicateDialog>("GeneralStoreRentalDuplicateDialog", new Vector2(860, 760),
+            "Rent again?", out _);
+        var tr = w.Transform;
+        w._Layout = Icons(tr, new Vector2(0, 80), 160);
+        Label(tr, "Text", new Vector2(0, -90), new Vector2(780, 100), 32, "He is wearing exactly this already. Rent it again?");
+        Button(tr, "PermitButton", 180, 70, 300, "Rent again", w.OnPermit);
+        w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, "Back", w.OnForbid, cancel: true));
+        return w.GameObject;
+    }
+}

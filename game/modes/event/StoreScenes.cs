@@ -1,0 +1,65 @@
+using Wisp.Engine;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+
+namespace Wisp.Game.Modes.Event;
+
+/// <summary>The event screen and its script player for the cafe and the general store.</summary>
+public sealed class StoreScenes : IStoreScenes
+{
+    public static readonly StoreScenes Instance = new();
+
+    private StoreScenes() { }
+
+    public GameObject? BuildScreen() => EventScreenAssets.BuildScreen().TextTapArea?.GameObject;
+
+    public bool IsScreenReady => EventManager.I?.UIController is { Frame: not null };
+
+    // Disabled, the buttons the scene showed go too: the menu stands alone.
+    public void SetFrameEnabled(bool enabled)
+    {
+        if (EventManager.I?.UIController is not { } screen) return;
+        screen.SetFrameEnabled(enabled);
+        if (enabled) return;
+        screen.DisableMenuButton();
+        screen.DisableSkipButton();
+    }
+
+    public void AddFrameButtonEvents(Action onMenu, Action onSkip)
+    {
+        if (EventManager.I?.UIController is not { } screen) return;
+        screen.AddMenuButtonEvent(onMenu);
+        screen.AddSkipButtonEvent(onSkip);
+    }
+
+    public IStoreScript NewScript() => new Script();
+
+    private sealed class Script : IStoreScript
+    {
+        private readonly EventCommandController _Player = new();
+        private Action? _OnEnd;
+
+        public bool IsExecuting => _Player.IsExecuting;
+
+        public void Play(string path, Action onEnd)
+        {
+            _OnEnd = onEnd;
+            if (path.Length > 0) _Player.LoadCommandData(path);
+            if (_Player.HasCommand) _Player.Begin(null, false);
+            else Debug.LoggerError("Event", $"[appException] StoreScenes: the sheet \"{path}\" has no rows; the scene ends unplayed");
+        }
+
+        public void Update()
+        {
+            _Player.Update();
+            if (_OnEnd == null || (_Player.HasCommand && !_Player.IsFinished)) return;
+            var end = _OnEnd;
+            _OnEnd = null;
+            end();
+        }
+
+        public void Skip() => _Player.Skip();
+
+        public void Release() => _Player.OnDestroy();
+    }
+}

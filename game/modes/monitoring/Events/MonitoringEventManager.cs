@@ -1,0 +1,227 @@
+using app.Incident;
+using app.Save;
+using Wisp.Game.Dialog;
+using Wisp.Game.Frame;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+using Wisp.Game.Script;
+
+namespace Wisp.Game.Modes.Monitoring;
+
+/// <summary>
+/// The monitoring events of a stay in play: which are pending (from the story's monitoring incidents and the
+/// quests), which of them may show now, the icon marks they make, and the saved list of events whose icon
+/// has been shown. Pending events reach the scene's event player only when monitoring is entered.
+/// </summary>
+public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventCompleteReceiver, IMonitoringEvents
+{
+    public enum EventState
+    {
+        Enable = 0,
+        DisEnable = 1,
+        Dead = 2,
+    }
+
+    /// <summary>A pending event: the shared row, the incident that asked for it, and the times of day it may show in.</summary>
+    public sealed class MonitoringEventInfo
+    {
+        public required MonitoringEventData EventData;
+        public IncidentData? MainEventData;
+        // Kept on the entry, not the shared row, so an incident's times never stick to later requests of the row.
+        public required bool[] TimeZone;
+    }
+
+    private readonly List<MonitoringEventInfo> _RequestedEvents = new();
+    private readonly List<string> _OccurredEventList = new();
+
+    public MonitoringEventManager(MonitoringEventTable? table = null) => Table = table ?? MonitoringEventTable.Load();
+
+    /// <summary>The manager of the stay in play, or none.</summary>
+    public static MonitoringEventManager? I => Foundation.WorldServices.Current.Get<MonitoringEventManager>();
+
+    public MonitoringEventTable Table { get; }
+    public IReadOnlyList<MonitoringEventInfo> RequestedEvents => _RequestedEvents;
+    public IReadOnlyList<string> OccurredEventList => _OccurredEventList;
+
+    private static MonitoringEventController? Controller => MonitoringSystem.I?.EventController;
+
+    // ---- life ----
+
+    public void OnBegin()
+    {
+        IncidentObserver.I?.RegisterEventOccurrencReceiver(this);
+        IncidentObserver.I?.RegisterEventCompleteReceiver(this);
+        Load();
+    }
+
+    public void OnDelete()
+    {
+        IncidentObserver.I?.UnregisterEventOccurrencReceiver(this);
+        IncidentObserver.I?.UnregisterEventCompleteReceiver(this);
+    }
+
+    // ---- the incident bus ----
+
+    public void OnEventOccurrence(IncidentData data)
+    {
+        RemoveDisEnabledEvents();
+        if (data.ContentType == ContentType.Monitor) RequestEvent(data.ContentId, data);
+    }
+
+    public void OnEventComplete(IncidentData data) { }
+
+    public void OnEventCompleteAfter(IncidentData data) => RemoveDisEnabledEvents();
+
+    // ---- requests ----
+
+    public void RequestEvent(string id, IncidentData? data)
+    {
+        foreach (var entry in _RequestedEvents)
+            if (entry.EventData.ID == id) return;
+        var row = GetEventData(id);
+        if (row == null || IsFinishedEvent(row) || !CheckEventScenarioNo(row)) return;
+        _RequestedEvents.Add(new MonitoringEventInfo { EventData = row, MainEventData = data, TimeZone = data?.TermTime ?? row.TimeZone });
+    }
+
+    public void RemoveRequestedEvent(string id)
+    {
+        for (int i = _RequestedEvents.Count - 1; i >= 0; i--)
+            if (_RequestedEvents[i].EventData.ID == id) _RequestedEvents.RemoveAt(i);
+        Controller?.RemoveRequestedEvent(id);
+    }
+
+    public void RemoveDisEnabledEvents()
+    {
+        if (MonitoringSystem.I is not { IsInitiarized: true }) return;
+        var controller = Controller;
+        for (int i = _RequestedEvents.Count - 1; i >= 0; i--)
+            if (CheckEventDisEnable(_RequestedEvents[i])) controller?.RemoveRequestedEvent(_RequestedEvents[i].EventData.ID);
+        for (int i = _RequestedEvents.Count - 1; i >= 0; i--)
+        {
+            if (i >= _RequestedEvents.Count || !CheckEventDead(_RequestedEvents[i].EventData)) continue;
+            controller?.RemoveRequestedEvent(_RequestedEvents[i].EventData.ID);
+            _RequestedEvents.RemoveAt(i);
+        }
+    }
+
+    public void OnMonitoringEnter()
+    {
+        RemoveDisEnabledEvents();
+        var controller = Controller;
+        if (controller == null) return;
+        for (int i = _RequestedEvents.Count - 1; i >= 0; i--)
+        {
+            var entry = _RequestedEvents[i];
+            if (!CheckEventDisEnable(entry)) controller.RequestEvent(entry.EventData, entry.MainEventData, entry.TimeZone);
+        }
+    }
+
+    public void SetEventIconEnabled(bool enabled) => Controller?.SetEnabled(enabled);
+
+    // ---- lookups ----
+
+    /// <summary>The row of the id after the branch replacer; none when the replaced id says "Skip" or no row has it.</summary>
+    public MonitoringEventData? GetEventData(string? id)
+    {
+        if (string.IsNullOrEmpty(id)) return null;
+        var replaced = MonitoringManager.I?.Replacer.Replace(id, true) ?? id;
+        return replaced.Contains("Skip", StringComparison.Ordinal) ? null : Table.Get(replaced);
+    }
+
+    public bool IsFinishedEvent(string id) => IsFinishedEvent(GetEventData(id));
+
+    /// <summary>Whether the event's reward topic has ended, is held or was lost; an event without one never finishes this way.</summary>
+    public static bool IsFinishedEvent(MonitoringEventData? row)
+    {
+        if (row == null || string.IsNullOrEmpty(row.GetTopicID)) return false;
+        var topics = IMessageTopics.Current;
+        return topics.IsEndTopic(row.GetTopicID) || topics.HasTopic(row.GetTopicID) || topics.IsLostTopic(row.GetTopicID);
+    }
+
+    public bool IsOccurredEvent(string id) => _OccurredEventList.Contains(id);
+
+    public void NoticeOccurredEvent(string id)
+    {
+        if (string.IsNullOrEmpty(id) || _OccurredEventList.Contains(id)) return;
+        _OccurredEventList.Add(id);
+        Save();
+    }
+
+    // ---- the tests on a row ----
+
+    public static bool CheckEventScenarioNo(MonitoringEventData row) =>
+        row.DeactiveScenarioNo == 0 || (ScenarioManager.I?.CurrentScenarioNo ?? 0) < row.DeactiveScenarioNo;
+
+    public static bool CheckRoomID(MonitoringEventData row)
+    {
+        if (string.IsNullOrEmpty(row.ConditionRoomID)) return true;
+        var room = MonitoringSystem.I?.RoomManager?.RoomTransform;
+        return room != null && room.GameObject.Name == row.ConditionRoomID;
+    }
+
+    public static bool IsAllowedNow(bool[] zones)
+    {
+        int now = (int)TimeZoneManager.Now;
+        return (uint)now < (uint)zones.Length && zones[now];
+    }
+
+    public static bool CheckEventDisEnable(MonitoringEventInfo entry) =>
+        !CheckRoomID(entry.EventData) || !IsAllowedNow(entry.TimeZone)
+        || entry.MainEventData is { EventType: EventType.ScenarioSub } incident && IncidentFunctions.IsIncidentExpired(incident) != Validity.Available;
+
+    public bool CheckEventDead(MonitoringEventData row) => !CheckEventScenarioNo(row) || IsFinishedEvent(GetEventData(row.ID));
+
+    public EventState GetEventState(MonitoringEventInfo entry) =>
+        CheckEventDead(entry.EventData) ? EventState.Dead : CheckEventDisEnable(entry) ? EventState.DisEnable : EventState.Enable;
+
+    // ---- what the system and the scenes ask ----
+
+    /// <summary>A pending key event wins over any other: MainEvent, else SubEvent, else None. Events the player already shows are not counted.</summary>
+    public EventIconState IsOccurrenceMonitoringEvent
+    {
+        get
+        {
+            var state = EventIconState.None;
+            foreach (var entry in Marked())
+            {
+                if (entry.EventData.Type == MonitoringUIController.IconType.Key) state = EventIconState.MainEvent;
+                else if (state == EventIconState.None) state = EventIconState.SubEvent;
+            }
+            return state;
+        }
+    }
+
+    public bool IsOccurrenceGiftEvent => Marked().Any(e => e.EventData.IsGiftEvent);
+
+    private IEnumerable<MonitoringEventInfo> Marked()
+    {
+        var controller = Controller;
+        foreach (var entry in _RequestedEvents)
+            if (!CheckEventDisEnable(entry) && controller?.IsRequested(entry.EventData) != true) yield return entry;
+    }
+
+    /// <summary>The motion scene the first pending event that asks for one wants now; none when there is none.</summary>
+    public string? GetEventSceneID()
+    {
+        foreach (var entry in _RequestedEvents)
+        {
+            if (string.IsNullOrEmpty(entry.EventData.MotionSceneID)) continue;
+            if (entry.MainEventData == null || entry.MainEventData.IsAllowedIn(TimeZoneManager.Now)) return entry.EventData.MotionSceneID;
+        }
+        return null;
+    }
+
+    // ---- the saved list ----
+
+    public void Load()
+    {
+        _OccurredEventList.Clear();
+        if (SaveManager.Ins?.GetSaveDataReadOnly<MonitorEventData>() is { } record) _OccurredEventList.AddRange(record.OccurredList);
+    }
+
+    public void Save()
+    {
+        var list = _OccurredEventList.ToArray();
+        StoryRecords.Change<MonitorEventData>(r => r.OccurredList = list);
+    }
+}

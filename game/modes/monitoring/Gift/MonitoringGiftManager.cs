@@ -1,0 +1,251 @@
+using app.Player;
+using app.Save;
+using Wisp.Game.Clock;
+using Wisp.Game.Dialog;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+using TimeZone = app.Main.TimeZone;
+using ItemData = Wisp.Game.Story.ItemData;
+
+namespace Wisp.Game.Modes.Monitoring;
+
+/// <summary>Told each time a gift has been taken.</summary>
+public interface IGiftCompleteReceiver
+{
+    void OnGiftComplete(MonitoringGiftData giftData);
+}
+
+/// <summary>
+/// The gifts of a stay in play: the gift under way (its object in the room, its motions the next time he is
+/// watched), its completion, and the list of items given, newest first, which the story asks.
+/// </summary>
+public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, ITimeZoneChengeReceiver, IMonitoringGifts
+{
+    public const string MonitoringMotionGiftListDataName = "MonitoringGiftTable_GiftList";
+    public const string MonitoringMotionGiftTableDataName = "MonitoringGiftTable_MotionTable";
+    public const ItemID ReturnItemID = ItemID.Empty;
+    public const string ReturnItemName = "ReturnItem";
+
+    private MonitoringGiftTable? _GiftTable;
+    private MonitoringGiftData? _CurrentGiftData;
+    private bool _BegunMotion;
+    private readonly List<ItemData> _SentList = new();
+    private ItemData? _SentQuite;
+    private List<IGiftCompleteReceiver>? _Receiver;
+
+    public MonitoringGiftManager() => LoadTable();
+
+    // A test may have put its own in place before the start.
+    public override void OnConstruct()
+    {
+        if (WorldServices.Current.Get<IMonitoringGifts>() == null) WorldServices.Current.Replace<IMonitoringGifts>(this);
+    }
+
+    public override void OnDestruct()
+    {
+        if (ReferenceEquals(WorldServices.Current.Get<IMonitoringGifts>(), this)) WorldServices.Current.Replace<IMonitoringGifts>(null);
+    }
+
+    private void LoadTable() => _GiftTable = new MonitoringGiftTable(
+        PathUtility.Combine(MonitoringManager.MonitoringDataPath, MonitoringMotionGiftListDataName),
+        PathUtility.Combine(MonitoringManager.MonitoringDataPath, MonitoringMotionGiftTableDataName));
+
+    public MonitoringGiftTable? GiftTable => _GiftTable;
+    public MonitoringGiftData? CurrentGiftData => _CurrentGiftData;
+    public bool IsSending => _CurrentGiftData != null;
+    public bool IsBegunMotion => _BegunMotion;
+    public IReadOnlyList<ItemData> SentList => _SentList;
+
+    // ---- life cycle ----
+
+    public void OnBegin()
+    {
+        MonitoringManager.I?.AddRoomInstantiated(OnInitMonitoring);
+        TimeZoneManager.I?.RegisterChengeReceiver(TimeZoneReceiverPriority.MonitoringGiftManager, this);
+        Load();
+    }
+
+    public void OnDelete() => TimeZoneManager.I?.UnregisterChengeReceiver(this);
+
+    /// <summary>
+    /// The sent list comes back before the gift under way, so its row is chosen against the same sent counts
+    /// as when it was given, and a restart does not swap its motions or flag.
+    /// </summary>
+    public void Load()
+    {
+        var record = SaveManager.Ins?.GetSaveData<MonitorGiftData>();
+        if (record == null) return;
+        RestoreSentList(record.SentList);
+        SetGiftItemID(record.CurrentGiftItemID, true);
+    }
+
+    private void RestoreSentList(ItemID[] ids)
+    {
+        _SentList.Clear();
+        foreach (var id in ids)
+        {
+            var row = id == ReturnItemID ? MakeReturnItem() : ItemDataManager.I?.GetItemData(id, true);
+            if (row != null) _SentList.Add(row);
+        }
+    }
+
+    private static ItemData MakeReturnItem() => new() { Id = ReturnItemID, Name = ReturnItemName, Usage = ItemUsage.RentalCostume };
+
+    public void Save()
+    {
+        var record = new MonitorGiftData
+        {
+            CurrentGiftItemID = _CurrentGiftData?.ItemID ?? ItemID.Empty,
+            SentList = _SentList.Select(static i => i.Id).ToArray(),
+        };
+        SaveManager.Ins?.SetSaveData<MonitorGiftData>(record);
+    }
+
+    private bool OnInitMonitoring()
+    {
+        _GiftTable ??= NewTable();
+        if (MonitoringManager.I is { } manager) _GiftTable.MotionTable.SetMotionSetInstance(manager.MotionSet);
+        if (_BegunMotion && FlowManager.I?.PrevFlow == FlowID.Dream) CompleteGift();
+        return false;
+    }
+
+    private MonitoringGiftTable NewTable()
+    {
+        LoadTable();
+        return _GiftTable!;
+    }
+
+    public void OnDeleteMonitoring()
+    {
+        if (_BegunMotion && IsSending) CompleteGift();
+    }
+
+    // ---- giving and completing ----
+
+    /// <summary>Whether a gift of the item would start now: none is under way and the table has rows for it.</summary>
+    public bool CanStartGift(ItemID item) => !IsSending && item != ReturnItemID && _GiftTable?.HasRows(item) == true;
+
+    public void SetGiftItem(ItemData? item)
+    {
+        if (item != null && _GiftTable != null) SetGiftItemID(item.Id, false);
+    }
+
+    public void SetGiftItemID(ItemID itemID, bool isRestore)
+    {
+        if (itemID == ReturnItemID || _GiftTable == null || IsSending) return;
+        var row = _GiftTable.ChooseRow(itemID, ConditionsHold);
+        if (row == null) return;
+        _CurrentGiftData = row;
+        MonitoringManager.I?.AddRoomInstantiated(ShowGiftObject);
+        if (isRestore) return;
+        var parameters = ScenarioParameterStorage.I;
+        PlayerManager.I?.AddIntimacy(row.IsUnique ? parameters?.UniqueItemIntimacy ?? 0f : parameters?.GanericItemIntimacy ?? 0f);
+        Save();
+    }
+
+    private bool ConditionsHold(MonitoringGiftData row)
+    {
+        if (!row.HasCondition) return false;
+        if (row.ConditionCount != 0 && GetSentCount(row.ItemID) < row.ConditionCount) return false;
+        if (row.ConditionTopicID.Length > 0 && !IMessageTopics.Current.IsEndTopic(row.ConditionTopicID)) return false;
+        if (row.ConditionOccurredEventID.Length > 0 && MonitoringEventManager.I?.IsOccurredEvent(row.ConditionOccurredEventID) != true) return false;
+        return true;
+    }
+
+    // A thing he handles (food) is not furniture: it is switched on for the gift and again after each room build.
+    private bool ShowGiftObject()
+    {
+        if (_CurrentGiftData == null) return true;
+        var objects = MonitoringSystem.I?.ObjectManager;
+        if (objects == null || !objects.IsNotArrangement(_CurrentGiftData.ItemID)) return true;
+        objects.ChangeObjectEnabled(_CurrentGiftData.ItemID, true);
+        return false;
+    }
+
+    public void OnBeginMotion()
+    {
+        if (IsSending) _BegunMotion = true;
+    }
+
+    public void CompleteGift()
+    {
+        if (_CurrentGiftData is not { ID.Length: > 0 } row) return;
+        OnComplete(row);
+        _CurrentGiftData = null;
+        _BegunMotion = false;
+        Save();
+    }
+
+    private void OnComplete(MonitoringGiftData row)
+    {
+        if (row.PlayerFlag.Length > 0) FlagManager.I?.OnFlag(row.PlayerFlag, app.Player.OperatorType.Gift, true);
+        MonitoringQuestManager.I?.NoticeCompleted(MonitoringQuestGroup.ConditionType.Gift, row.ItemID.ToString(), MonitoringSystem.I?.ObjectManager);
+        if (_Receiver != null)
+            foreach (var receiver in _Receiver.ToArray()) receiver.OnGiftComplete(row);
+        var item = ItemDataManager.I?.GetItemData(row.ItemID, true);
+        if (item != null) _SentList.Insert(0, item);
+        var system = MonitoringSystem.I;
+        if (system is { Enabled: true } && item != null)
+        {
+            _SentQuite = item;
+            MonitoringManager.I?.AddMonitoringExit(ClearQuite);
+        }
+        system?.ObjectManager?.UpdateObjectInRoom();
+    }
+
+    private bool ClearQuite()
+    {
+        _SentQuite = null;
+        return true;
+    }
+
+    public void OnChangeTimeZone(TimeZone time)
+    {
+        if (time == TimeZone.Night || (time == TimeZone.Afternoon && _BegunMotion)) CompleteGift();
+        _SentQuite = null;
+    }
+
+    public void ReturnRentalCostume()
+    {
+        _SentList.Insert(0, MakeReturnItem());
+        Save();
+    }
+
+    public void RegisterGiftCompleteReceiver(IGiftCompleteReceiver receiver) => (_Receiver ??= new()).Add(receiver);
+
+    public void UnRegisterGiftCompleteReceiver(IGiftCompleteReceiver receiver) => _Receiver?.Remove(receiver);
+
+    // ---- queries ----
+
+    public MonitoringGiftData? GetGiftData(string? id) => _GiftTable?.GetGiftData(id);
+
+    public bool IsSentGift(ItemID item) => _SentList.Exists(i => i.Id == item);
+
+    public int GetSentCount(ItemID item) => _SentList.Count(i => i.Id == item);
+
+    public ItemData? GetCurrentItemData(ItemUsage usage, bool checkCurrent)
+    {
+        if (checkCurrent && _CurrentGiftData != null && ItemDataManager.I?.GetItemData(_CurrentGiftData.ItemID, true) is { } current && current.Usage == usage)
+            return current;
+        return _SentList.Find(i => i.Usage == usage);
+    }
+
+    public bool IsCurrentGift(ItemID item, bool currentOnly)
+    {
+        if (item.IsInvalidated()) return false;
+        if (!currentOnly && ItemDataManager.I?.GetItemData(item, true) is { Usage: ItemUsage.ConsumableCostume or ItemUsage.RentalCostume } row)
+            return GetCurrentItemData(row.Usage, true)?.Id == item;
+        return _CurrentGiftData?.ItemID == item;
+    }
+
+    public bool IsCurrentOrSent(ItemID item) => IsCurrentGift(item, false) || IsSentGift(item);
+
+    public bool IsRental => _SentList.Find(static i => i.Usage == ItemUsage.RentalCostume) is { } newest && newest.Id != ReturnItemID;
+
+    public ItemID GetCurrentRentalCostume(bool checkSending) =>
+        GetCurrentItemData(ItemUsage.RentalCostume, checkSending) is { } row && row.Id != ReturnItemID ? row.Id : ItemID.Empty;
+
+    public bool IsQuite(ItemID item) => _SentQuite != null && _SentQuite.Id == item;
+}

@@ -1,0 +1,133 @@
+using app.Player;
+using Wisp.Engine;
+using Wisp.Game.Dialog;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+using ItemOperator = app.Item.OperatorType;
+
+namespace Wisp.Game.Modes.Monitoring;
+
+public enum GiftType
+{
+    Item = 0,
+    Food = 1,
+}
+
+/// <summary>One cell of the gift grid: the item, its icon, how many are held and its marks.</summary>
+public sealed class GiftItemData
+{
+    public ItemID Id = ItemID.None;
+    public Sprite? IconSprite;
+    public int Max = 5;
+    public int Num = 1;
+    public GiftType Type;
+    public bool HasAccessory;
+    public bool IsKey;
+    public bool IsOrder;
+    public int Priority = -1;
+}
+
+/// <summary>
+/// The gift screen's logic: it lists the giftable items held, opens the confirmation for the one picked, and on
+/// yes hands it to the gift manager, takes one from the inventory, moves the time of day on and goes home.
+/// </summary>
+public sealed class GiftSystem : InGameSingleton<GiftSystem>, IGiftSystem
+{
+    public delegate void SetupEndCallback(List<GiftItemData> gifts);
+
+    private ItemID _SelectedItemId = ItemID.None;
+    private List<ItemData> _Items = new();
+    private readonly List<GiftItemData> _Gifts = new();
+    private SetupEndCallback? _SetupedCallback;
+
+    public ItemID SelectedItemId => _SelectedItemId;
+    public IReadOnlyList<GiftItemData> Gifts => _Gifts;
+    public bool IsSetuped => _SetupedCallback != null;
+
+    // A test may have put its own in place before the start.
+    public override void OnConstruct()
+    {
+        if (WorldServices.Current.Get<IGiftSystem>() == null) WorldServices.Current.Replace<IGiftSystem>(this);
+    }
+
+    public override void OnDestruct()
+    {
+        if (ReferenceEquals(WorldServices.Current.Get<IGiftSystem>(), this)) WorldServices.Current.Replace<IGiftSystem>(null);
+    }
+
+    public override void MoveInstance() { }
+
+    public void Enter()
+    {
+        _SelectedItemId = ItemID.None;
+        Setup();
+    }
+
+    public void Exit() => _SelectedItemId = ItemID.None;
+
+    public void Reset() => _SelectedItemId = ItemID.None;
+
+    public void RegistSetupEndCallback(SetupEndCallback callback) => _SetupedCallback = callback;
+
+    public void UnregistSetupEndCallback() => _SetupedCallback = null;
+
+    public void Setup()
+    {
+        _Items = PlayerManager.I?.Inventory.GetGiftItems() ?? new();
+        _Gifts.Clear();
+        var items = ItemDataManager.I;
+        var gifts = MonitoringGiftManager.I;
+        foreach (var row in _Items)
+        {
+            if (row == null || row.Id.IsInvalidated()) continue;
+            // An item the gift manager cannot start now is not offered: giving it would only lose it.
+            if (gifts == null || !gifts.CanStartGift(row.Id)) continue;
+            _Gifts.Add(new GiftItemData
+            {
+                Id = row.Id,
+                IconSprite = SpriteLoader.Load(SpriteLoader.SpriteType.Item, row.Id.ToString()),
+                Max = PlayerManager.I?.GetItemMaxNum(row.Id) ?? row.MaxNum,
+                Num = PlayerManager.I?.GetItemNum(row.Id) ?? 0,
+                Type = row.IsFood ? GiftType.Food : GiftType.Item,
+                HasAccessory = row.IsRentalCostume && items?.IsBindAccessory(row.Id) == true,
+                IsKey = row.IsKey,
+                IsOrder = IAdventureQueries.Current.CheckOrderItem(row.Id),
+                Priority = row.Priority,
+            });
+        }
+        // Stable: equal keys keep the inventory's order.
+        var sorted = _Gifts.OrderBy(static g => g.IsOrder).ThenBy(static g => g.Priority).ToList();
+        _Gifts.Clear();
+        _Gifts.AddRange(sorted);
+        _SetupedCallback?.Invoke(_Gifts);
+    }
+
+    public void OnSelectedItem(int index)
+    {
+        if (index < 0 || index >= _Gifts.Count) throw new IndexOutOfRangeException("[appException] OnSelectedItem index is over!!");
+        var item = _Gifts[index].Id;
+        var dialog = DialogMediator.CreateGiftConfirmDialog(item);
+        dialog?.RegisterPermitEvent(() => onTapConfirmOk(item));
+        dialog?.RegisterForbidEvent(onTapConfirmCancel);
+    }
+
+    public void onTapConfirmOk(ItemID itemId)
+    {
+        var gifts = MonitoringGiftManager.I;
+        // Kept when no gift would start: the item is not taken and the time stays.
+        if (gifts == null || !gifts.CanStartGift(itemId))
+        {
+            _SelectedItemId = ItemID.None;
+            return;
+        }
+        _SelectedItemId = itemId;
+        gifts.SetGiftItem(ItemDataManager.I?.GetItemData(itemId, true));
+        PlayerManager.I?.RemoveItem(itemId, ItemOperator.Gift, 1);
+        TimeZoneManager.I?.CreateTimeChengeDialog(null);
+        FlowManager.I?.RequestHome();
+    }
+
+    public void onTapConfirmCancel() => _SelectedItemId = ItemID.None;
+}

@@ -1,0 +1,86 @@
+using app.Player;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Dialog;
+using Wisp.Game.Story;
+using Wisp.Game.Tutorials;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Modes.Monitoring;
+
+/// <summary>The gift dock's grid: one cell per giftable item, filled each time the gift screen sets itself up.</summary>
+public sealed class GiftUIController : Behaviour
+{
+    public UIGridLayoutGroup? _LayoutGroup;
+    public Template? _ItemTemplate;
+    private GiftItemData[] _DataCache = [];
+
+    public IReadOnlyList<GiftItemData> DataCache => _DataCache;
+
+    protected override void Awake() => GiftSystem.I?.RegistSetupEndCallback(Initialize);
+
+    protected override void OnDestroy()
+    {
+        TutorialUILocker.I?.UnRegister(UITarget.GiftSelectItem);
+        GiftSystem.I?.UnregistSetupEndCallback();
+    }
+
+    public void Initialize(List<GiftItemData> gifts)
+    {
+        if (_LayoutGroup == null || _ItemTemplate == null) return;
+        _LayoutGroup.RemoveAll(true);
+        var items = ItemDataManager.I;
+        for (int i = 0; i < gifts.Count;)
+        {
+            if (items?.GetItemData(gifts[i].Id, true) == null)
+            {
+                gifts.RemoveAt(i);
+                continue;
+            }
+            _LayoutGroup.AddData(new UIGridLayoutData(_ItemTemplate, OnActivateItem));
+            i++;
+        }
+        _DataCache = gifts.ToArray();
+    }
+
+    private void OnActivateItem(int idx, UIObject instance)
+    {
+        var cell = instance.GameObject.GetComponent<GiftInfoLayoutItem>()
+            ?? throw new InvalidOperationException("GiftUIController::OnActivateItem : Received instance is not GiftInfoLayoutItem.");
+        if (idx < 0 || idx >= _DataCache.Length)
+            throw new IndexOutOfRangeException("GiftUIController::OnActivateItem : Required data index is out of ranged.");
+        var data = _DataCache[idx];
+        var name = ItemDataManager.I?.GetItemData(data.Id, true)?.Name ?? "";
+        cell.SetupInfo(data.IconSprite, name, data.Num, data.Max, data.HasAccessory, data.IsKey, data.IsOrder);
+        cell.RemoveAllListenersOnSubmit();
+        cell.AddListenerOnSubmit(() => OnSelected(idx));
+        if (data.Id == ItemID.item3_ID_4000) TutorialUILocker.I?.Register(UITarget.GiftSelectItem, cell.GameObject, true);
+    }
+
+    public void OnSelected(int idx) => GiftSystem.I?.OnSelectedItem(idx);
+
+    public void Open() => IScreenFrame.Current.SetScreen(FrameScreen.Gift);
+}
+
+/// <summary>One cell of the gift grid: the item's picture, name, count held out of the most, and its marks.</summary>
+public sealed class GiftInfoLayoutItem : UIButtonBase
+{
+    public Image? _IconField;
+    public Text? _NameField;
+    public Text? _PossessionField;
+    public Text? _MaxPossessionField;
+    public GameObject? _AccessoryIcon;
+    public GameObject? _KeyDisp;
+    public GameObject? _OrderDisp;
+
+    public void SetupInfo(Sprite? icon, string name, int possession, int max, bool hasAccessory, bool IsKey, bool IsOrder)
+    {
+        if (_IconField != null) _IconField.Sprite = icon;
+        if (_NameField != null) _NameField.Value = name;
+        if (_PossessionField != null) _PossessionField.Value = possession.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_MaxPossessionField != null) _MaxPossessionField.Value = max.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _AccessoryIcon?.SetActive(hasAccessory);
+        _KeyDisp?.SetActive(IsKey);
+        _OrderDisp?.SetActive(IsOrder);
+    }
+}

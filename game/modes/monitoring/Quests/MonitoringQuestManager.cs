@@ -1,0 +1,269 @@
+using app.Monitoring;
+using app.Player;
+using app.Save;
+using app.Scenario;
+using app.Still;
+using app.Visit;
+using Wisp.Game.Clock;
+using Wisp.Game.Dialog;
+using Wisp.Game.Frame;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+using ConditionType = Wisp.Game.Modes.Monitoring.MonitoringQuestGroup.ConditionType;
+using TimeZone = app.Main.TimeZone;
+
+namespace Wisp.Game.Modes.Monitoring;
+
+/// <summary>One group's progress: the step it stands on and the days counted there.</summary>
+public sealed class MonitoringQuestProceccer(MonitoringQuestGroup group)
+{
+    public MonitoringQuestGroup Group { get; } = group;
+    public int ProgressIndex { get; private set; }
+    public int PastDays { get; private set; }
+
+    public QuestGroupID GroupID => Group.GroupID;
+    public string Name => Group.Name;
+    public StoryMode StoryMode => Group.StoryMode;
+    public IReadOnlyList<MonitoringQuestData> DataList => Group.List;
+    public MonitoringQuestData CurrentData => Group.List[ProgressIndex];
+    public bool IsCompleted => ProgressIndex >= Group.List.Count - 1;
+
+    /// <summary>Every group moves in the main story; in a side story only that story's.</summary>
+    public bool IsActive => (ScenarioManager.I?.StoryMode ?? StoryMode.Main) is var mode && (mode == StoryMode.Main || mode == Group.StoryMode);
+
+    /// <summary>
+    /// Whether the notice meets the current step: active and not completed, its gift given (or this one), its topic
+    /// ended (or this one), and enough days, a Days notice counting its days only once the others hold.
+    /// </summary>
+    public bool CheckConditions(ConditionType type, string id)
+    {
+        if (!IsActive || IsCompleted) return false;
+        var step = CurrentData;
+        var item = type == ConditionType.Gift ? Enum.TryParse<ItemID>(id, out var given) ? given : ItemID.None : ItemID.Empty;
+        if (step.ConditionGift != ItemID.Empty && !IMonitoringGifts.Current.IsSentGift(step.ConditionGift) && step.ConditionGift != item) return false;
+        if (!string.IsNullOrEmpty(step.ConditionTopic) && !IMessageTopics.Current.IsEndTopic(step.ConditionTopic)
+            && !(type == ConditionType.Topic && id == step.ConditionTopic)) return false;
+        if (type == ConditionType.Days && int.TryParse(id, out int days)) PastDays += days;
+        return PastDays >= step.ConditionNumberOfDays;
+    }
+
+    /// <summary>The step after the current one when the notice would meet it; the days are counted on a copy.</summary>
+    public MonitoringQuestData? GetNextQuestData(ConditionType type, string id)
+    {
+        int days = PastDays;
+        bool met = CheckConditions(type, id);
+        PastDays = days;
+        return met ? Group.List[ProgressIndex + 1] : null;
+    }
+
+    public void Next(MonitoringQuestManager manager, MonitoringObjectManager? objects, bool notice)
+    {
+        if (IsCompleted) return;
+        var left = CurrentData;
+        foreach (var id in left.OffTemplateID) manager.RegisterObjectEnabled(id, false, objects);
+        foreach (var id in left.OnTemplateID) manager.RegisterObjectEnabled(id, true, objects);
+        ProgressIndex++;
+        PastDays = 0;
+        foreach (var id in CurrentData.TopicEventID)
+        {
+            if (string.IsNullOrEmpty(id)) continue;
+            string eventId = id;
+            MonitoringManager.I?.AddRoomInstantiated(() =>
+            {
+                if (IsActive) MonitoringEventManager.I?.RequestEvent(eventId, null);
+                return true;
+            });
+        }
+        if (notice) manager.NoticeQuestCompleted(left);
+    }
+
+    /// <summary>Replays the steps from the first up to the saved one, without telling anyone; a step of another group leaves it on its first.</summary>
+    public void Restore(MonitoringQuestManager manager, QuestID id, int days, MonitoringObjectManager? objects)
+    {
+        ProgressIndex = 0;
+        PastDays = 0;
+        if (!Group.List.Exists(r => r.ID == id)) return;
+        for (int i = 0; i < Group.List.Count && CurrentData.ID != id; i++) Next(manager, objects, false);
+        PastDays = days;
+    }
+
+    public bool IsFinished(QuestID id, bool truePogress)
+    {
+        if (!truePogress && !IsActive) return false;
+        for (int i = 0; i < ProgressIndex; i++)
+            if (Group.List[i].ID == id) return true;
+        return false;
+    }
+
+    public bool IsCurrent(QuestID id, bool truePogress) => (truePogress || IsActive) && CurrentData.ID == id;
+}
+
+/// <summary>
+/// The quests of a stay in play: one processor per group, moved on by the notices of finished topics, given gifts
+/// and new mornings, their progress saved after every notice and replayed at a load.
+/// </summary>
+public sealed class MonitoringQuestManager : IMonitoringQuests, ITimeZoneChengeReceiver
+{
+    private readonly List<MonitoringQuestProceccer> _Processors = new();
+    private readonly List<Action<string>> _Receivers = new();
+    private bool _InGameStarted;
+
+    public MonitoringQuestManager(MonitoringQuestTable? table = null)
+    {
+        Table = table ?? new MonitoringQuestTable();
+        foreach (var group in Table.Groups) _Processors.Add(new MonitoringQuestProceccer(group));
+    }
+
+    /// <summary>The quests of the stay in play, or none.</summary>
+    public static MonitoringQuestManager? I => Foundation.WorldServices.Current.Get<MonitoringQuestManager>();
+
+    public MonitoringQuestTable Table { get; }
+    public IReadOnlyList<MonitoringQuestProceccer> Processors => _Processors;
+
+    public void OnBegin()
+    {
+        _InGameStarted = true;
+        TimeZoneManager.I?.RegisterChengeReceiver(TimeZoneReceiverPriority.MonitoringQuestManager, this);
+        Load(null);
+    }
+
+    public void OnDelete() => TimeZoneManager.I?.UnregisterChengeReceiver(this);
+
+    public void OnChangeTimeZone(TimeZone time)
+    {
+        if (time == TimeZone.Morning) CheckConditions(null, ConditionType.Days, "1");
+    }
+
+    // ---- notices ----
+
+    public void NoticeCompleted(ConditionType type, string id, MonitoringObjectManager? objects) => CheckConditions(objects, type, id);
+
+    public void NoticeTopicCompleted(string topicId) => NoticeCompleted(ConditionType.Topic, topicId, null);
+
+    public void CheckConditions(MonitoringObjectManager? objects, ConditionType type, string id)
+    {
+        foreach (var processor in _Processors)
+            if (processor.CheckConditions(type, id)) processor.Next(this, objects, true);
+        Save();
+    }
+
+    public List<MonitoringQuestData> GetNextQuestData(ConditionType type, string id)
+    {
+        var next = new List<MonitoringQuestData>();
+        foreach (var processor in _Processors)
+            if (processor.GetNextQuestData(type, id) is { } row) next.Add(row);
+        return next;
+    }
+
+    public void RegisterObjectEnabled(string id, bool isOn, MonitoringObjectManager? objects)
+    {
+        if (objects != null)
+        {
+            objects.ChangeObjectEnabled(id, isOn);
+            return;
+        }
+        MonitoringManager.I?.AddRoomInstantiated(() =>
+        {
+            MonitoringSystem.I?.ObjectManager?.ChangeObjectEnabled(id, isOn);
+            return true;
+        });
+    }
+
+    // ---- receivers ----
+
+    public void RegisterMonitoringQuestReceiver(Action<string> onQuestComplete)
+    {
+        if (!_Receivers.Contains(onQuestComplete)) _Receivers.Add(onQuestComplete);
+    }
+
+    public void UnRegisterMonitoringQuestReceiver(Action<string> onQuestComplete) => _Receivers.Remove(onQuestComplete);
+
+    public void NoticeQuestCompleted(MonitoringQuestData row)
+    {
+        foreach (var receiver in _Receivers.ToArray()) receiver(row.ID.ToString());
+    }
+
+    // ---- queries ----
+
+    private MonitoringQuestProceccer? ProcessorOf(QuestID id) => GetProceccer(GetQuestGroupID(id));
+
+    public MonitoringQuestProceccer? GetProceccer(QuestGroupID group) =>
+        group == QuestGroupID.None ? null : _Processors.Find(p => p.GroupID == group);
+
+    public QuestGroupID GetQuestGroupID(QuestID quest) =>
+        quest == QuestID.None ? QuestGroupID.None : Table.List.Find(r => r.ID == quest)?.GroupID ?? QuestGroupID.None;
+
+    public bool IsFinishedQuest(QuestID id, bool truePogress) => ProcessorOf(id)?.IsFinished(id, truePogress) ?? false;
+
+    public bool IsFinishedQuest(string id, bool truePogress) => Enum.TryParse<QuestID>(id, out var quest) && IsFinishedQuest(quest, truePogress);
+
+    public bool IsCurrent(QuestID id, bool truePogress) => ProcessorOf(id)?.IsCurrent(id, truePogress) ?? false;
+
+    public bool IsFinishedOrCurrent(QuestID id, bool truePogress) => IsFinishedQuest(id, truePogress) || IsCurrent(id, truePogress);
+
+    public bool IsCompletedQuest(QuestGroupID group, bool truePogress) =>
+        GetProceccer(group) is { } p && (truePogress || p.IsActive) && p.IsCompleted;
+
+    public bool IsActive(QuestGroupID group) => GetProceccer(group)?.IsActive ?? false;
+
+    public string? GetQuestName(QuestGroupID group) => GetProceccer(group)?.Name;
+
+    public MonitoringQuestData? GetQuestData(StillID still) =>
+        still is StillID.None or StillID.Empty ? null : Table.List.Find(r => r.OriginalRewardStillID == still || r.SwitchedRewardStillID == still);
+
+    public MonitoringQuestData? GetQuestData(VisitID visit) =>
+        visit is VisitID.None or VisitID.Empty ? null : Table.List.Find(r => r.OriginalRewardVisitID == visit || r.SwitchedRewardVisitID == visit);
+
+    public bool TryGetQuestData(VisitID visit, out QuestID quest, out string name)
+    {
+        var row = GetQuestData(visit);
+        quest = row?.ID ?? QuestID.None;
+        name = row?.GroupName ?? "";
+        return row != null;
+    }
+
+    public bool TryGetTopicQuestStill(string topicId, out int still, out string questName)
+    {
+        var row = GetNextQuestData(ConditionType.Topic, topicId).FirstOrDefault();
+        bool valid = row != null && row.RewardStillID is not (StillID.None or StillID.Empty);
+        still = valid ? (int)row!.RewardStillID : -1;
+        questName = valid ? row!.GroupName : "";
+        return valid;
+    }
+
+    public bool TryGetStillQuest(int still, out string questName, out VisitID rewardVisit, out VisitID originalVisit, out VisitID switchedVisit)
+    {
+        var row = GetQuestData((StillID)still);
+        questName = row?.GroupName ?? "";
+        rewardVisit = row?.RewardVisitID ?? VisitID.None;
+        originalVisit = row?.OriginalRewardVisitID ?? VisitID.None;
+        switchedVisit = row?.SwitchedRewardVisitID ?? VisitID.None;
+        return row != null;
+    }
+
+    // ---- the save ----
+
+    public void Save()
+    {
+        var progress = _Processors.Select(p => p.CurrentData.ID).ToArray();
+        var days = _Processors.Select(p => p.PastDays).ToArray();
+        StoryRecords.Change<MonitorQuestData>(r =>
+        {
+            r.ProgressList = progress;
+            r.PastDays = days;
+        });
+    }
+
+    public void RequestSave() => Save();
+
+    /// <summary>Replays the saved steps (object switches and event requests, no notices); also at every room refresh.</summary>
+    public void Load(MonitoringObjectManager? objects)
+    {
+        if (!_InGameStarted || SaveManager.Ins?.GetSaveDataReadOnly<MonitorQuestData>() is not { } record) return;
+        for (int i = 0; i < record.ProgressList.Length && i < _Processors.Count; i++)
+            if (record.ProgressList[i] != QuestID.None)
+                _Processors[i].Restore(this, record.ProgressList[i], i < record.PastDays.Length ? record.PastDays[i] : 0, objects);
+    }
+
+    public void Restore(MonitoringObjectManager? objects) => Load(objects);
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Wisp.Engine;
+using Wisp.Game.Dialog;
+
+namespace Wisp.Game.Modes.Monitoring;
+
+/// <summary>
+/// A developer component: drives the monitoring screen with fixed sample text, icons and camera buttons so the
+/// screen can be checked without playing. Nothing in the game places it; it assumes the monitoring screen is up.
+/// </summary>
+public sealed class UICheckerMonitoring : Behaviour
+{
+    public const string SampleWindowText = "やっぱりツナマヨだな。";
+
+    private static MonitoringUIController Screen => World.Current.FindFirst<MonitoringUIController>()!;
+
+    public void openMonitoring() => Screen.openMonitoring();
+
+    public void openMonitoring2() => Screen.openMonitoring();
+
+    public void closeMonitoring() => Screen.closeMonitoring();
+
+    public void setWindowText() => Screen.setWindowText(SampleWindowText);
+
+    public void openWindow() => Screen.openWindow();
+
+    public void closeWindow() => Screen.closeWindow();
+
+    public void selectCamera0() => SelectCamera(MonitoringCameraController.CameraType.TypeA);
+
+    public void selectCamera1() => SelectCamera(MonitoringCameraController.CameraType.TypeB);
+
+    public void selectCamera2() => SelectCamera(MonitoringCameraController.CameraType.TypeC);
+
+    public void selectCamera3() => SelectCamera(MonitoringCameraController.CameraType.TypeD);
+
+    private static void SelectCamera(MonitoringCameraController.CameraType type) => MonitoringSystem.I?.UIMediator.SwitchEnabledCameraButton(type);
+
+    public void addIcon()
+    {
+        Screen.addMonitoringIcon(new MonitoringUIController.IconData
+        {
+            id = "icon0", type = MonitoringUIController.IconType.camera, position = new Vector3(500, 800, 0), action = onIconSubmit,
+        });
+        Screen.addMonitoringIcon(new MonitoringUIController.IconData
+        {
+            id = "icon1", type = MonitoringUIController.IconType.Key, position = new Vector3(200, 500, 0), action = onIconSubmit,
+        });
+    }
+
+    public void removeIcon() => Screen.removeMonitoringIcon("icon0");
+
+    public void moveIcon() => Screen.moveMonitoringIcon("icon1", new Vector3(700, 800, 0));
+
+    /// <summary>Four sample camera buttons.</summary>
+    public List<CameraBtnData> getCCameraBtnDataList() =>
+        Enumerable.Range(0, 4).Select(i => new CameraBtnData { id = "cam" + i, name = "カメラ" + i, action = onCameraBtnSubmit }).ToList();
+
+    public void addEventBack() { }
+
+    public void addEventHome() { }
+
+    public void onIconSubmit(string id) { }
+
+    public void onCameraBtnSubmit(string id) { }
+}

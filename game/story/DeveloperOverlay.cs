@@ -1,0 +1,70 @@
+using Wisp.Engine;
+using Wisp.Game.Foundation;
+using Wisp.Game.Input;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Story;
+
+/// <summary>
+/// The developer overlay, installed only when the game is started as a developer build (the app's --developer):
+/// F4 shows it, F5 checks the running story file's records against the tables and lists what contradicts.
+/// A player's game never carries it.
+/// </summary>
+[ExecutionOrder(951)]
+public sealed class DeveloperOverlay : Behaviour, INonPause, IUIComponent
+{
+    private const int MaxLines = 12;
+
+    private readonly List<string> _lines = ["F5: check the story file's records"];
+
+    public bool Visible { get; set; }
+
+    public IReadOnlyList<string> Lines => _lines;
+
+    protected override void Update()
+    {
+        var key = InputManager.Key;
+        if (key?.IsDown(KeyCode.F4) == true) Visible = !Visible;
+        if (Visible && key?.IsDown(KeyCode.F5) == true) CheckStoryFile();
+    }
+
+    /// <summary>Runs the integrity check on the running story's file, once per scenario number.</summary>
+    public void CheckStoryFile()
+    {
+        _lines.RemoveRange(1, _lines.Count - 1);
+        if (SaveManager.Ins?.InGameSave is not { } file || ScenarioManager.I is not { } scenario)
+        {
+            _lines.Add("no story under way");
+            return;
+        }
+        var checker = new SaveIntegrityChecker(scenario.CurrentScenarioNo);
+        if (!checker.IsArmed)
+        {
+            _lines.Add($"already checked at scenario {scenario.CurrentScenarioNo}: play on to check again");
+            return;
+        }
+        checker.CheckInGame(file);
+        _lines.Add($"{checker.Findings.Count} finding(s) at scenario {scenario.CurrentScenarioNo}");
+        _lines.AddRange(checker.Findings.Take(MaxLines));
+        if (checker.Findings.Count > MaxLines) _lines.Add("… the rest are in the save log");
+    }
+
+    protected override void OnOverlay()
+    {
+        if (!Visible) return;
+        var overlay = GameObject.World.Overlay;
+        const int size = 14;
+        var panel = new Rect(6, 130, 620, 8 + _lines.Count * (size + 4));
+        overlay.Box(panel, Color.FromBytes(0, 0, 0, 190));
+        for (int i = 0; i < _lines.Count; i++)
+            overlay.Label(new Rect(12, 134 + i * (size + 4), 610, size + 2), _lines[i], i == 0 ? Color.Yellow : Color.White, size);
+    }
+
+    /// <summary>A persistent object carrying the overlay.</summary>
+    public static DeveloperOverlay Install(World world)
+    {
+        var go = new GameObject(world, "DeveloperOverlay", null);
+        go.DontDestroyOnLoad();
+        return go.AddComponent<DeveloperOverlay>();
+    }
+}

@@ -1,0 +1,68 @@
+using app.Message;
+using Wisp.App;
+using Wisp.Engine;
+using Wisp.Engine.Raylib;
+using Wisp.Game.Frame;
+using Wisp.Game.Modes.Message;
+using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Story;
+using Wisp.Game.Tests.Frame;
+using Wisp.Game.UI;
+using Wisp.Tests;
+
+namespace Wisp.Game.Tests.Message;
+
+/// <summary>The real window: a message of the guard's pushed over the monitoring screen, pictured.</summary>
+[Collection("Window")]
+public class MessagePushWindowTests
+{
+    [WindowFact]
+    public void A_push_for_the_guard_shows_over_the_monitoring_screen()
+    {
+        string dir = TestDirs.New("messagepush-window");
+        Directory.CreateDirectory(dir);
+        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
+        engine.MakeCurrent();
+        engine.Platform.Clock = new FixedDeviceClock(new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc));
+        InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
+        GameSetup.Configure(engine);
+        Launch.LaunchTestSupport.AgreePolicy();
+        var host = new RaylibHost(engine, new WindowOptions { Frames = 3000, FixedStep = true });
+        var script = new WindowScript(dir, host);
+        int settled = 0;
+        bool Still(FlowID flow)
+        {
+            settled = GameWindowSteps.Settled(flow) ? settled + 1 : 0;
+            return settled >= 30;
+        }
+        MessagePushChip? Chip() => UIPushGroup.Instance?.GameObject.GetComponentsInChildren<MessagePushChip>()
+            .FirstOrDefault(c => c.FromText?.Value == "Guard");
+        string from = "";
+        bool overMonitoring = false;
+        script.When("a new game", _ => Still(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            .When("home", _ => Still(FlowID.Home), _ =>
+            {
+                // The guard's messages released, as the tutorials do later in the story.
+                ITutorials.Current.UpdateCheckData(13030);
+                FlowManager.I!.ChangeFlow(FlowID.Monitoring);
+            })
+            .When("the monitoring screen", _ => Still(FlowID.Monitoring) && MonitoringSystem.I?.Enabled == true, _ =>
+                IMessageScreen.Current!.PushNotify(DestinationType.Guard, "", ""))
+            .When("the guard's push", _ => Chip() != null, _ => { })
+            .AfterFrames("the push slid in", 40, w =>
+            {
+                script.Shoot("guard-push", "message-push-over-monitoring");
+                overMonitoring = FlowManager.I!.CurrentFlow == FlowID.Monitoring && MonitoringSystem.I?.Enabled == true;
+                from = Chip()!.FromText!.Value + ": " + Chip()!.MessageText!.Value;
+                w.Quit();
+            });
+        host.AddRenderer(script);
+        try { host.Run(); }
+        finally { engine.Shutdown(); }
+        script.KeepShots("message-push-");
+        Assert.True(script.Done, "the script stopped at " + script.Standing);
+        Assert.True(overMonitoring, "the push showed while monitoring ran");
+        Assert.StartsWith("Guard: ", from);
+        Assert.True(from.Length > "Guard: ".Length, "the push says what came");
+    }
+}

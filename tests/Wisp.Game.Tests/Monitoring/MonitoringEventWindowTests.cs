@@ -1,0 +1,94 @@
+using app.Incident;
+using Wisp.App;
+using Wisp.Engine;
+using Wisp.Engine.Raylib;
+using Wisp.Game.Dialog;
+using Wisp.Game.Frame;
+using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Story;
+using Wisp.Game.Tests.Frame;
+using Wisp.Tests;
+
+namespace Wisp.Game.Tests.Monitoring;
+
+/// <summary>
+/// The desk's event of the first morning in the real window: its talk icon over the desk, the cut to the event
+/// camera with his lines, the closer cut, the torn letter's notice, and the room again once it is over.
+/// </summary>
+[Collection("Window")]
+public class MonitoringEventWindowTests
+{
+    private const string EventId = "mev3_0010";
+
+    [WindowFact]
+    public void The_icon_over_the_desk_cuts_to_the_event_camera_shows_the_lines_grants_the_letter_and_ends()
+    {
+        string dir = TestDirs.New("monitoring-event");
+        Directory.CreateDirectory(dir);
+        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
+        engine.MakeCurrent();
+        InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
+        GameSetup.Configure(engine);
+        Launch.LaunchTestSupport.AgreePolicy();
+        var host = new RaylibHost(engine, new WindowOptions { Frames = 9000, FixedStep = true });
+        var shots = new WindowScript(dir, host);
+        MonitoringEventController Events() => MonitoringSystem.I!.EventController!;
+        MonitoringUIController Screen() => MonitoringSystem.I!.UIController!;
+        bool LineShown(string start) => Screen().TextWindow is { IsView: true, IsTextEnd: true } w && w.OriginalText.StartsWith(start, StringComparison.Ordinal);
+        DialogBase? Notice() => engine.FindAll<DialogBase>().FirstOrDefault(d => d.IsAlive() && d.GameObject.ActiveInHierarchy && d.LifeTime > 0.5f);
+        bool cutToEvent = false, gotLetter = false;
+
+        shots.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
+            {
+                // The story's monitoring incident of the first morning.
+                IncidentObserver.I!.NotifyEventOccurrenc(new IncidentData
+                {
+                    EventId = "sc3_0010_0", ContentId = EventId, ContentType = ContentType.Monitor, EventType = EventType.ScenarioMain, TermTime = [true, true, true],
+                });
+                FlowManager.I!.ChangeFlow(FlowID.Monitoring);
+            })
+            .When("the icon over the desk", _ => GameWindowSteps.Settled(FlowID.Monitoring) && Events().CurrentEventList.Count == 1
+                && Screen().Icons.Count == 1 && Screen().Icons[0].Transform!.GameObject.ActiveInHierarchy, _ => { })
+            .AfterFrames("the icon shown a moment", 20, _ =>
+            {
+                shots.Shoot("Icon", "monitoring-event-icon");
+                Screen().Icons[0].action!(EventId);
+                cutToEvent = MonitoringSystem.I!.CameraSwitcher!.IsEvent;
+            })
+            .When("his first line", _ => LineShown("Torwen sits"), _ =>
+            {
+                shots.Shoot("Line", "monitoring-event-line");
+                Events().CommandController.TouchWindow();
+            })
+            .When("the second line", _ => LineShown("...I wrote"), _ => Events().CommandController.TouchWindow())
+            .When("the closer look", _ => LineShown("I'll keep"), _ =>
+            {
+                shots.Shoot("Closer", "monitoring-event-closer");
+                Events().CommandController.TouchWindow();
+            })
+            .When("the last line", _ => LineShown("He tears"), _ => Events().CommandController.TouchWindow())
+            .When("the letter's notice", _ => Notice() != null, _ => { })
+            .AfterFrames("the notice standing", 20, _ =>
+            {
+                shots.Shoot("Reward", "monitoring-event-reward");
+                gotLetter = PlayerManager.I!.GetItemNum((app.Player.ItemID)1) == 1;
+                Notice()!.GetButton(DialogBase.Buttons.Option1)!.Invoke();
+            })
+            .When("the room again", _ => Notice() == null && MonitoringSystem.I!.CameraSwitcher is { IsEvent: false }, _ => { })
+            .AfterFrames("the room settled", 20, w =>
+            {
+                shots.Shoot("After", "monitoring-event-after");
+                w.Quit();
+            });
+        host.AddRenderer(shots);
+        try { host.Run(); }
+        finally { engine.Shutdown(); }
+
+        Assert.True(shots.Done, "the script stopped at " + shots.Standing);
+        shots.KeepShots("monitoring-event-");
+        Assert.True(cutToEvent, "the tap did not cut to the event camera");
+        Assert.True(gotLetter, "the torn letter was not in hand while its notice stood");
+        Assert.True(MonitoringEventManager.I == null || MonitoringEventManager.I.IsOccurredEvent(EventId));
+    }
+}

@@ -1,0 +1,227 @@
+using app.Message;
+using app.Save;
+using Wisp.Engine;
+using Wisp.Game.Dialog;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Modes.Home;
+using Wisp.Game.Modes.Message;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+using Wisp.Tests;
+using ButtonType = Wisp.Game.Modes.Title.TitleButtonsController.ButtonType;
+using ItemID = app.Player.ItemID;
+using TimeZone = app.Main.TimeZone;
+
+namespace Wisp.Game.Tests.PlayThrough;
+
+public sealed partial class PlayThroughTests
+{
+    private static readonly DateTime DeviceStart = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
+
+    private static Road Start(string folder)
+    {
+        var device = new FixedDeviceClock(DeviceStart);
+        return new Road(folder, w => w.Platform.Clock = device) { Device = device };
+    }
+
+    [Fact]
+    public void The_demo_episode_is_played_by_taps_from_a_fresh_start_to_the_next_episode_trailer_with_a_quit_and_a_continue_on_the_way()
+    {
+        var trip = new Trip(Start(_dir));
+
+        trip.Step("the terms, the title and a new game", p =>
+        {
+            p.AgreeToThePolicy();
+            p.TapTheTitle();
+            p.AtTheStorySelect();
+            p.ReadTheNotices();
+            p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);
+            p.InPlay();
+        });
+        trip.Step("the opening event and the name entry", p =>
+        {
+            var lines = p.ThroughTheOpeningEvent("Vale", "Ash", "I want to help him.");
+            Assert.Contains("Good. He could use someone kind.", lines);
+            Assert.Equal(("Vale", "Ash"), (SaveManager.Ins!.GetSaveData<Player>()!.LastName, SaveManager.Ins.GetSaveData<Player>()!.FirstName));
+            p.FollowTheFirstTutorials();
+            p.AtTheHomeMenu();
+            Assert.Equal((13010, TimeZone.Morning), (ScenarioManager.I!.CurrentScenarioNo, TimeZoneManager.Now));
+        });
+        trip.Step("the monitor's tutorial and the cameras", p =>
+        {
+            p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
+            p.AtTheMonitoring("ms3_0000 (Morning)");
+            p.WatchThroughTheCameras();
+            p.BackHome(byBackKey: true);
+        });
+        trip.Step("Torwen's note: the story topic sent, his reply read", p =>
+        {
+            p.OpenThePanel(PanelType.Message, FlowID.Message);
+            p.OpenTheTimeline(DestinationType.Torwen);
+            p.AnswerUntilIdle(DestinationType.Torwen);
+            Assert.Equal("I found out something about this place.", p.ChooseTheTopic("A note from Torwen"));
+            p.SendWhatIsChosen();
+            var timeline = p.AwaitTheReply(DestinationType.Torwen);
+            Assert.Contains(timeline, i => i.type == TalkLogType.Torwen && i.message == "Really? Tell me everything.");
+            p.AnswerUntilIdle(DestinationType.Torwen);
+            p.BackHomeFromTheTimeline();
+            Assert.Equal(app.Scenario.Progress.Complete, ScenarioManager.I!.GetScenarioProgress("sc3_0010_1", true));
+        });
+        trip.Step("the monitoring event, reported watched", p =>
+        {
+            p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
+            p.ReportTheMonitoringEventWatched("sc3_0010_0", "mev3_0010");
+            p.BackHome(byBackKey: true);
+            Assert.Equal((13020, TimeZone.Afternoon), (ScenarioManager.I!.CurrentScenarioNo, TimeZoneManager.Now));
+        });
+        trip.Step("the park in the afternoon, and the night call it leads to", p =>
+        {
+            p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
+            p.AtTheMap();
+            p.GoTo(app.Adv.Area.Park);
+            p.AtTheEvent();
+            var lines = p.ThroughTheScenes("home after the night call", p.HomeWithNothingHeld);
+            Assert.Equal("By the pond you meet the librarian, out for her lunch walk.", lines[0]);
+            Assert.Contains("I only wanted to say good night. That's all. Good night.", lines);
+            p.AtTheHomeMenu("the home menu on the next morning");
+            Assert.Equal(app.Scenario.Progress.Complete, ScenarioManager.I!.GetScenarioProgress("sc3_0030_0", true));
+            Assert.Equal((13040, TimeZone.Morning), (ScenarioManager.I.CurrentScenarioNo, TimeZoneManager.Now));
+            // The park's event ended the tutorials: the dream and the visit are open now.
+            Assert.Equal(PanelState.Enable, p.Home.GetPanelState(PanelType.Dream));
+        });
+        trip.Step("the dream, a stage played to its result", p =>
+        {
+            p.OpenThePanel(PanelType.Dream, FlowID.Dream);
+            p.ReadTheDreamsFirstNotices();
+            p.StartTheDream(area: 0, level: 0);
+            p.EatWhileHeLooks();
+            Assert.True(Wisp.Game.Modes.Dream.DreamInformation.Controller!.IsClear);
+            p.Player.WaitUntil(() => p.DreamScreen.CurrentState == Wisp.Game.Modes.Dream.DreamUIController.State.SelectStage, "the stage list after the result", 2400);
+            p.Answer(DynamicDialogName.Dream_ReleaseItem_Notice, yes: true);
+            p.AtTheDreamStages();
+            p.BackHome(byBackKey: true);
+            Assert.Equal(0, SaveManager.Ins!.GetSaveData<app.Save.Dream>()!.ClearID);
+        });
+
+        // The player stops for the day and comes back later: the program quits and starts again on the folder.
+        string before = "";
+        trip.Step("back to the title, and the program quits", p =>
+        {
+            before = StoryOnDisk.Kept();
+            p.BackToTheTitle();
+        });
+        trip.StartAgain(Start);
+        trip.Step("a new start continues the story", p =>
+        {
+            p.AtTheTitle();
+            p.TapTheTitle();
+            p.AtTheStorySelect();
+            p.ReadTheNotices();
+            Assert.True(p.Buttons.IsShown(ButtonType.MainTopLeft), "no story to continue");
+            p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);   // Continue
+            p.InPlay();
+            p.AtTheHomeMenu("the home menu of the continued story");
+            Assert.Equal((13040, TimeZone.Morning), (ScenarioManager.I!.CurrentScenarioNo, TimeZoneManager.Now));
+            Assert.Equal(before, StoryOnDisk.Kept());
+        });
+        trip.Step("the morning of the visit: a topic with a stamp sent, his answer with his", p =>
+        {
+            p.OpenThePanel(PanelType.Message, FlowID.Message);
+            p.OpenTheTimeline(DestinationType.Torwen);
+            // His reply of the day before is on the timeline as it was left.
+            Assert.Contains(p.Messages.TimeLineCtrl!.LogCache, i => i.message == "No, wait. Someone might read these.");
+            p.AnswerUntilIdle(DestinationType.Torwen);
+            string sent = p.ChooseTheFirstTopic(Wisp.Game.Modes.Message.TopicCategory.Chat);
+            string stamp = p.AttachTheFirstStamp();
+            p.SendWhatIsChosen();
+            var timeline = p.AwaitTheReply(DestinationType.Torwen).ToList();
+            int mine = timeline.FindIndex(i => i.type == TalkLogType.Mine && i.message == sent);
+            Assert.True(mine >= 0, sent);
+            // The stamp goes with the line, and his reply comes with one of his.
+            Assert.Contains(timeline.Skip(mine), i => i.type == TalkLogType.Stamp && i.message == MessageUITimeLineController.StampMaskPath(stamp));
+            Assert.Contains(timeline.Skip(mine), i => i.type == TalkLogType.Torwen);
+            Assert.Contains(timeline.Skip(mine), i => i.type == TalkLogType.StampNPC);
+            p.BackHomeFromTheTimeline();
+        });
+        trip.Step("the visit with its touch", p =>
+        {
+            p.Player.WaitUntil(() => p.Home.GetPanelState(PanelType.Visit) == PanelState.NoticeMain, "the visit panel to call", 120);
+            p.Tap(p.Panel(PanelType.Visit));
+            p.Answer(DynamicDialogName.Home_RequestVisit_Confirm, true);
+            var lines = p.ThroughTheVisit();
+            Assert.Equal("Visiting hours. He's waiting in booth two.", lines[0]);
+            Assert.Contains("...It's warm. Even through the glass.", lines);
+            p.AtTheHomeMenu("the home menu after the visit");
+            Assert.True(FlagManager.I!.GetFlag("fvis3_0011"));
+            Assert.True(IGallerySystem.Current.IsUnlocked(app.Visit.VisitID.menkai3_ID_0001));
+        });
+        trip.Step("the berries by the park gate", p =>
+        {
+            p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
+            p.AtTheMap();
+            p.GoTo(app.Adv.Area.Park);
+            Assert.Equal(["You find a bush of wild berries by the park gate."], p.ThroughTheAreaEvent());
+            p.BackHome(byBackKey: true);
+            Assert.Equal(1, PlayerManager.I!.GetItemNum((ItemID)21));
+        });
+        trip.Step("a rest into the afternoon", p => p.Rest(TimeZone.Afternoon));
+        trip.Step("the tart at the cafe, and the book to take back", p =>
+        {
+            p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
+            p.AtTheMap();
+            p.GoTo(app.Adv.Area.Cafe);
+            p.ThroughTheAreaEvent();
+            Assert.Equal(1, PlayerManager.I!.GetItemNum((ItemID)100));
+            p.BackFromTheMap();
+            var lines = p.ThroughTheScenes("home after the courtyard", p.HomeWithNothingHeld);
+            Assert.Equal("Afternoon walk. Ten minutes, then back inside.", lines[0]);
+            Assert.Equal("Thank you, Vale. He reads faster than I can shelve.", lines[^1]);
+            p.AtTheHomeMenu("the home menu at night");
+            Assert.Equal((13060, TimeZone.Night), (ScenarioManager.I!.CurrentScenarioNo, TimeZoneManager.Now));
+            Assert.Equal(0, PlayerManager.I.GetItemNum((ItemID)100));
+        });
+        trip.Step("a rest through the night, and the trailer", p =>
+        {
+            p.RestInto(TimeZone.Morning);
+            p.ThroughTheTrailer();
+            p.AtTheHomeMenu("the home menu waiting for the next episode");
+        });
+
+        var story = ScenarioManager.I!;
+        Assert.Equal((app.Scenario.Mode.Waiting, 13060), (story.ScenarioMode, story.CurrentScenarioNo));
+        trip.Step("the saves on disk, read by the game", _ =>
+        {
+            var file = InGameRecords.Load(SaveDefine.FILE_NAME_1);
+            Assert.True(InGameRecords.ReadWhole(file), "the story file did not read whole");
+            var scenario = InGameRecords.Get<Scenario>(file);
+            Assert.Equal((app.Scenario.Mode.Waiting, 13060, true), (scenario.ScenarioMode, scenario.ScenarioNo, scenario.IsTutorialEnd));
+            string[] main = ["sc3_0000_0", "sc3_0010_0", "sc3_0010_1", "sc3_0020_0", "sc3_0030_0", "sc3_0040_0", "sc3_0050_0", "sc3_0060_0"];
+            Assert.Equal(main, scenario.MainScenarioFlags.Keys.Order(StringComparer.Ordinal));
+            Assert.Equal(["sc3_0500_0", "sc3_0500_1"], scenario.SubScenarioFlags.Keys.Order(StringComparer.Ordinal));
+            Assert.Equal(("Vale", "Ash"), (InGameRecords.Get<Player>(file).LastName, InGameRecords.Get<Player>(file).FirstName));
+            var checker = new SaveIntegrityChecker(scenario.ScenarioNo);
+            checker.CheckInGame(file);
+            Assert.Empty(checker.Findings);
+            Assert.Equal(app.Scenario.Episode.EP_00, ScenarioFunctions.GetMostProceededEpisode());
+        });
+
+        Assert.InRange(trip.Frames, 1, 60 * 60 * 10);
+        output.WriteLine($"the road: {trip.Frames} frames, {trip.Seconds:0.0} s of play; " + string.Join("; ", trip.Steps.Select(s => $"{s.step} {s.frames}")));
+    }
+}
+
+/// <summary>What the story keeps of the player's play, as the save hub holds it: position, flags, items and the message log.</summary>
+internal static class StoryOnDisk
+{
+    public static string Kept()
+    {
+        var hub = SaveManager.Ins!;
+        return string.Join("\n",
+            AppJson.ToJson(hub.GetSaveData<Scenario>()),
+            AppJson.ToJson(hub.GetSaveData<MainData>()!.TimeZone),
+            AppJson.ToJson(hub.GetSaveData<PlayerFlag>()),
+            AppJson.ToJson(hub.GetSaveData<app.Save.ItemData>()),
+            AppJson.ToJson(hub.GetSaveData<MessageLog>()));
+    }
+}

@@ -1,0 +1,71 @@
+using Wisp.Game.Frame;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+using ButtonType = Wisp.Game.Modes.Title.TitleButtonsController.ButtonType;
+using Wisp.Engine.UI;
+using Wisp.Game.UI;
+using Wisp.Game.Modes.Gallery;
+using Wisp.Game.Modes.Home;
+
+namespace Wisp.Game.Tests.PlayThrough;
+
+public sealed partial class PlayThroughTests
+{
+    private static Road ContinuedOnTheFirstVisitMorning(Road p)
+    {
+        p.ToTheStorySelect();
+        p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);
+        p.InPlay();
+        p.AtTheEvent();
+        p.ThroughTheOpeningEvent("Vale", "Ash", "I want to help him.");
+        p.FollowTheFirstTutorials();
+        p.AtTheHomeMenu();
+        p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);   // the tutorial's pointing hand
+        p.BackHome(byBackKey: true);
+        // The player has played on to the morning the first visit comes (the monitoring and the adventure the steps
+        // between ask for are not built yet): the story file as it stands then, read on the next continue.
+        StoryRecords.Change<app.Save.Scenario>(r => { r.ScenarioNo = 13040; r.SetElapsedDays(1); });
+        StoryRecords.Change<app.Save.MainData>(r => r.AutoEventList = new());
+        Assert.True(SaveManager.Ins!.SaveAll());
+        p.BackToTheTitle();
+
+        p.TapTheTitle();
+        p.AtTheStorySelect();
+        p.ReadTheNotices();
+        p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);   // Continue
+        p.InPlay();
+        p.AtTheHomeMenu();
+        return p;
+    }
+
+    [Fact]
+    public void After_the_first_visit_the_gallery_replays_it_and_comes_back_to_its_detail_then_back_through_the_screens_home()
+    {
+        var p = ContinuedOnTheFirstVisitMorning(new Road(_dir, agreed: true));
+        p.Player.WaitUntil(() => p.Home.GetPanelState(PanelType.Visit) == PanelState.NoticeMain, "the visit panel to call", 120);
+        p.Tap(p.Home.UIController!.GetPanelButton(PanelType.Visit)!.GetComponent<UIButtonBase>()!);
+        p.Answer(Wisp.Game.Dialog.DynamicDialogName.Home_RequestVisit_Confirm, true);
+        p.ThroughTheVisit();
+        p.AtTheHomeMenu("the home menu after the visit");
+
+        p.OpenTheGallery();
+        Assert.True(p.Tile("Visits")._DispedNewImage!.ActiveSelf, "the visit just met is new");
+        Assert.False(p.Tile("Voice Records")._DispedNewImage!.ActiveSelf, "no recording is there to be new");
+        p.OpenTheGalleryTile("Visits", GalleryState.VisitList);
+        p.OpenTheGallerySection("Story");
+        p.OpenTheGallerySection("Prologue");
+        p.OpenTheVisitDetail("First visit");
+        var detail = p.DetailTexts();
+        Assert.Equal(["First visit", "The first time you meet him at the glass.", "Play"], detail);
+
+        var lines = p.ReplayTheVisit();
+        Assert.Equal("Visiting hours. He's waiting in booth two.", lines[0]);
+        Assert.Equal(detail, p.DetailTexts());
+        Assert.Equal([GalleryState.VisitList, GalleryState.Top], GalleryUIController.TransitionStack);
+
+        p.BackInTheGallery(GalleryState.VisitList);
+        p.BackInTheGallery(GalleryState.Top);
+        Assert.False(p.Tile("Visits")._DispedNewImage!.ActiveSelf, "the visit was viewed");
+        p.BackInTheGallery(null);
+    }
+}
