@@ -39,6 +39,7 @@ public class RobotWindowTests
         var homeSaid = new List<(double At, string Text)>();
         int still = 0;
         (FlowID Flow, bool Working) afterOtherTap = default;
+        (PanelState State, Rect At) tappedMonitor = default;
         bool Still(Func<bool> holds)
         {
             still = holds() ? still + 1 : 0;
@@ -69,9 +70,10 @@ public class RobotWindowTests
                     script.Shoot("pointed", "robots-pointed");
                     finger.TapNext(w, message());
                 })
-            .When("a tap elsewhere found nothing", _ => Still(() => true), w =>
+            .When("a tap elsewhere found nothing", _ => Still(() => true), _ => afterOtherTap = (FlowManager.I!.CurrentFlow, TutorialManager.I!.IsWorking))
+            .When("the monitor taking a tap", _ => Still(() => PlayThrough.Road.CanTap((UIButtonBase)monitor())), w =>
             {
-                afterOtherTap = (FlowManager.I!.CurrentFlow, TutorialManager.I!.IsWorking);
+                tappedMonitor = (HomeMenuSystem.I!.GetPanelState(PanelType.Monitor), ((RectTransform)monitor().Transform).WorldRect);
                 finger.TapNext(w, monitor());
             })
             .When("the monitor tapped", _ => TutorialManager.I?.IsWorking == false, _ => { })
@@ -98,7 +100,7 @@ public class RobotWindowTests
         finally { engine.Shutdown(); }
         script.KeepShots("robots-");
 
-        Assert.True(script.Done, "the script stopped at " + script.Standing);
+        Assert.True(script.Done, $"the script stopped at {script.Standing} (the monitor {tappedMonitor.State} at {tappedMonitor.At})");
         Assert.Equal((FlowID.Home, true), afterOtherTap);   // a tap on another panel found nothing that answers
         Assert.Equal("Hello! I'm Sabo, your helper robot. | ", lines[0]);
         Assert.Equal("And this is Jung, my partner. | Hi. I'm Jung. I keep an eye on things.", lines[1]);
