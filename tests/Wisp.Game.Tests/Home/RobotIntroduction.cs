@@ -23,6 +23,17 @@ internal static class RobotIntroduction
         player.WaitUntil(() => IsPointingAtTheMonitor, "the robots to point at the monitor panel", 600);
     }
 
+    /// <summary>From the home screen with the monitor pointed at: taps it, so the tutorial's lock is gone, and waits for the monitoring.</summary>
+    public static Wisp.Game.Tests.Frame.HomePlay PastTheMonitor(Wisp.Game.Tests.Frame.HomePlay home)
+    {
+        if (!IsPointingAtTheMonitor) return home;
+        var monitor = HomeMenuSystem.I!.UIController!.GetPanelButton(PanelType.Monitor)!;
+        home.Game.Player.Tap((RectTransform)monitor.Transform);
+        home.Game.Player.WaitUntil(() => TutorialManager.I?.IsWorking == false && FlowManager.I?.CurrentFlow == FlowID.Monitoring
+            && FlowManager.I.State == FlowManager.FlowState.Update, "the monitoring from the pointed monitor", 900);
+        return home;
+    }
+
     /// <summary>
     /// For a window script's step: presses the skip button once it stands after the boot, and holds true once the
     /// robots point at the monitor panel (or when no tutorial runs at home).
