@@ -68,10 +68,16 @@ public sealed partial class PlayThroughTests
             p.BackHomeFromTheTimeline();
             Assert.Equal(app.Scenario.Progress.Complete, ScenarioManager.I!.GetScenarioProgress("sc3_0010_1", true));
         });
-        trip.Step("the monitoring event, reported watched", p =>
+        trip.Step("the monitoring event by its talk icon, and the torn letter", p =>
         {
             p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
-            p.ReportTheMonitoringEventWatched("sc3_0010_0", "mev3_0010");
+            p.TurnTheViewToTheTalkIcon("mev3_0010");
+            var (lines, notices, pendingAtNotices) = p.ThroughTheMonitoringEvent("mev3_0010");
+            Assert.Contains("I'll keep the half that's true. You take the rest.", lines);
+            Assert.Equal(["You received a torn letter. OK"], notices);
+            Assert.True(pendingAtNotices, "the event completed before its reward's notice was answered");
+            Assert.Equal(app.Scenario.Progress.Complete, ScenarioManager.I!.GetScenarioProgress("sc3_0010_0", true));
+            Assert.True(Wisp.Game.Modes.Monitoring.MonitoringEventManager.I!.IsOccurredEvent("mev3_0010"));
             p.BackHome(byBackKey: true);
             Assert.Equal((13020, TimeZone.Afternoon), (ScenarioManager.I!.CurrentScenarioNo, TimeZoneManager.Now));
         });
@@ -156,6 +162,23 @@ public sealed partial class PlayThroughTests
             Assert.True(FlagManager.I!.GetFlag("fvis3_0011"));
             Assert.True(IGallerySystem.Current.IsUnlocked(app.Visit.VisitID.menkai3_ID_0001));
         });
+        trip.Step("the gallery: the visit replayed, back at its detail, and home", p =>
+        {
+            p.OpenTheGallery();
+            p.OpenTheGalleryTile("Visits", Wisp.Game.Modes.Gallery.GalleryState.VisitList);
+            p.OpenTheGallerySection("Story");
+            p.OpenTheGallerySection("Prologue");
+            p.OpenTheVisitDetail("First visit");
+            var detail = p.DetailTexts();
+            var lines = p.ReplayTheVisit();
+            Assert.Equal("Visiting hours. He's waiting in booth two.", lines[0]);
+            Assert.Equal(detail, p.DetailTexts());
+            p.BackInTheGallery(Wisp.Game.Modes.Gallery.GalleryState.VisitList);
+            p.BackInTheGallery(Wisp.Game.Modes.Gallery.GalleryState.Top);
+            p.BackInTheGallery(null);
+            p.AtTheHomeMenu("the home menu after the gallery");
+            Assert.Equal((13050, TimeZone.Morning), (ScenarioManager.I!.CurrentScenarioNo, TimeZoneManager.Now));
+        });
         trip.Step("the berries by the park gate", p =>
         {
             p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
@@ -165,7 +188,16 @@ public sealed partial class PlayThroughTests
             p.BackHome(byBackKey: true);
             Assert.Equal(1, PlayerManager.I!.GetItemNum((ItemID)21));
         });
-        trip.Step("a rest into the afternoon", p => p.Rest(TimeZone.Afternoon));
+        trip.Step("the sweater with its scarf rented at the store, into the afternoon", p =>
+        {
+            p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
+            p.AtTheMap();
+            p.RentAtTheStore("Knit sweater");
+            Assert.True(PlayerManager.I!.HasItem((ItemID)123) && PlayerManager.I.HasItem((ItemID)184), "the sweater and its scarf are not in hand");
+            Assert.Equal(TimeZone.Afternoon, TimeZoneManager.Now);
+            p.BackFromTheMap();
+            p.AtTheHomeMenu("the home menu in the afternoon");
+        });
         trip.Step("the tart at the cafe, and the book to take back", p =>
         {
             p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);

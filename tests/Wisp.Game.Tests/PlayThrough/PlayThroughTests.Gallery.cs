@@ -1,5 +1,4 @@
 using Wisp.Game.Frame;
-using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using ButtonType = Wisp.Game.Modes.Title.TitleButtonsController.ButtonType;
 using Wisp.Engine.UI;
@@ -11,9 +10,13 @@ namespace Wisp.Game.Tests.PlayThrough;
 
 public sealed partial class PlayThroughTests
 {
-    private static Road ContinuedOnTheFirstVisitMorning(Road p)
+    /// <summary>The first day played as the road plays it, to the home menu of the morning the first visit comes.</summary>
+    private static Road PlayedToTheFirstVisitMorning(Road p)
     {
-        p.ToTheStorySelect();
+        p.AgreeToThePolicy();
+        p.TapTheTitle();
+        p.AtTheStorySelect();
+        p.ReadTheNotices();
         p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);
         p.InPlay();
         p.AtTheEvent();
@@ -22,26 +25,31 @@ public sealed partial class PlayThroughTests
         p.AtTheHomeMenu();
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);   // the tutorial's pointing hand
         p.BackHome(byBackKey: true);
-        // The player has played on to the morning the first visit comes (the monitoring and the adventure the steps
-        // between ask for are not built yet): the story file as it stands then, read on the next continue.
-        StoryRecords.Change<app.Save.Scenario>(r => { r.ScenarioNo = 13040; r.SetElapsedDays(1); });
-        StoryRecords.Change<app.Save.MainData>(r => r.AutoEventList = new());
-        Assert.True(SaveManager.Ins!.SaveAll());
-        p.BackToTheTitle();
-
-        p.TapTheTitle();
-        p.AtTheStorySelect();
-        p.ReadTheNotices();
-        p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);   // Continue
-        p.InPlay();
-        p.AtTheHomeMenu();
+        p.OpenThePanel(PanelType.Message, FlowID.Message);
+        p.OpenTheTimeline(app.Message.DestinationType.Torwen);
+        p.AnswerUntilIdle(app.Message.DestinationType.Torwen);
+        p.ChooseTheTopic("A note from Torwen");
+        p.SendWhatIsChosen();
+        p.AwaitTheReply(app.Message.DestinationType.Torwen);
+        p.AnswerUntilIdle(app.Message.DestinationType.Torwen);
+        p.BackHomeFromTheTimeline();
+        p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
+        p.TurnTheViewToTheTalkIcon("mev3_0010");
+        p.ThroughTheMonitoringEvent("mev3_0010");
+        p.BackHome(byBackKey: true);
+        p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
+        p.AtTheMap();
+        p.GoTo(app.Adv.Area.Park);
+        p.AtTheEvent();
+        p.ThroughTheScenes("home after the night call", p.HomeWithNothingHeld);
+        p.AtTheHomeMenu("the home menu on the morning of the visit");
         return p;
     }
 
     [Fact]
     public void After_the_first_visit_the_gallery_replays_it_and_comes_back_to_its_detail_then_back_through_the_screens_home()
     {
-        var p = ContinuedOnTheFirstVisitMorning(new Road(_dir, agreed: true));
+        var p = PlayedToTheFirstVisitMorning(Start(_dir));
         p.Player.WaitUntil(() => p.Home.GetPanelState(PanelType.Visit) == PanelState.NoticeMain, "the visit panel to call", 120);
         p.Tap(p.Home.UIController!.GetPanelButton(PanelType.Visit)!.GetComponent<UIButtonBase>()!);
         p.Answer(Wisp.Game.Dialog.DynamicDialogName.Home_RequestVisit_Confirm, true);

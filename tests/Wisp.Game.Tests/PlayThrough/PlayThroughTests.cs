@@ -67,9 +67,6 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
 
         // The home menu after the opening: the two panels the tutorials have released, each mode and back (the
         // monitor by its tutorial's pointing hand), two rests to the night, and back to the title.
-        var said = p.FollowTheFirstTutorials();
-        Assert.Contains("Hello! I'm Sabo, your helper robot.", said);
-        Assert.Contains("This is the home menu. Every mode starts here. / Panels light up as they open for you.", said);
         p.AtTheHomeMenu();
         Assert.Equal(PanelState.Lock, p.Home.GetPanelState(PanelType.Dream));
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
@@ -171,7 +168,6 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
         p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);
         p.InPlay();
         p.ThroughTheOpeningEvent();
-        p.FollowTheFirstTutorials();
         p.AtTheHomeMenu();
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
         p.BackHome(byBackKey: true);
@@ -189,32 +185,25 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
     }
 
     [Fact]
-    public void At_night_the_player_gives_him_a_berry_tart_from_the_gift_screen_and_the_next_morning_watches_him_take_it()
+    public void At_night_the_player_gives_him_the_mint_tea_made_at_the_cafe_and_the_next_morning_watches_him_take_it()
     {
-        var p = new Road(_dir, agreed: true);
-        p.ToTheStorySelect();
-        p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);
-        p.InPlay();
-        p.ThroughTheOpeningEvent();
-        p.FollowTheFirstTutorials();
-        p.AtTheHomeMenu();
-        // Two tarts bought at the cafe (the road buys them there).
-        PlayerManager.I!.AddItem((app.Player.ItemID)100, app.Item.OperatorType.ItemMngDebug, 2);
-        p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);   // the tutorial's pointing hand, which releases the rest
-        p.BackHome(byBackKey: true);
-        p.Rest(TimeZone.Afternoon);
-        p.Rest(TimeZone.Night);
+        // The mint bought at the store in the morning, the tea made of it at the cafe in the afternoon: home at night.
+        var p = ToTheMapOnTheFirstMorning();
+        p.OrderAtTheStore("Mint sprig");
+        p.OrderAtTheCafe("Mint tea");
+        p.AtTheHomeMenu("the home menu at night");
+        Assert.Equal(TimeZone.Night, Wisp.Game.Frame.TimeZoneManager.Now);
 
         var cards = p.OpenTheGiftScreen();
-        Assert.Contains("Berry tart", cards);
-        p.SendTheGift("Berry tart");
+        Assert.Contains("Mint tea", cards);
+        p.SendTheGift("Mint tea");
 
         Assert.Equal(TimeZone.Morning, Wisp.Game.Frame.TimeZoneManager.Now);
-        Assert.Equal(1, PlayerManager.I!.GetItemNum((app.Player.ItemID)100));
+        Assert.Equal(0, PlayerManager.I!.GetItemNum(MintTea));
         Assert.True(Wisp.Game.Modes.Monitoring.MonitoringGiftManager.I!.IsSending);
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
-        p.WatchTheGiftTaken((app.Player.ItemID)100);
+        p.WatchTheGiftTaken(MintTea);
         p.BackHome(byBackKey: true);
-        Assert.Equal([(app.Player.ItemID)100], SaveManager.Ins!.GetSaveData<app.Save.MonitorGiftData>()!.SentList);
+        Assert.Equal([MintTea], SaveManager.Ins!.GetSaveData<app.Save.MonitorGiftData>()!.SentList);
     }
 }

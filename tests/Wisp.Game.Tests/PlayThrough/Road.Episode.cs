@@ -99,18 +99,22 @@ internal sealed partial class Road
     }
 
     /// <summary>
-    /// The monitoring screen's event of the story, which its screen does not show yet: the story is told it was
-    /// watched, as the screen tells it at the event's end. Begins and ends on the monitoring screen.
+    /// On the monitoring screen: the view dragged towards the event's talk icon until the icon stands on the screen,
+    /// as a player turns the camera to where it shows.
     /// </summary>
-    public void ReportTheMonitoringEventWatched(string eventId, string contentId)
+    public void TurnTheViewToTheTalkIcon(string eventId, int maxDrags = 8)
     {
-        Player.WaitUntil(() => Wisp.Game.Modes.Monitoring.MonitoringSystem.I is { IsInitiarized: true, Enabled: true }, "the monitoring screen", 300);
-        IncidentObserver.I!.NotifyEventComplete(new IncidentData
+        var icon = (RectTransform)AtTheTalkIcon(eventId).Transform;
+        var middle = new System.Numerics.Vector2(World.Screen.Width / 2f, World.Screen.Height / 2f);
+        for (int drags = 0; ; drags++)
         {
-            EventId = eventId, ContentId = contentId, ContentType = app.Incident.ContentType.Monitor, IsAdvence = true,
-            EventType = app.Incident.EventType.ScenarioMain,
-        });
-        Player.Step(2);
+            float x = icon.WorldRect.Center.X;
+            if (x >= 0 && x < World.Screen.Width) return;
+            if (drags >= maxDrags) throw new InvalidOperationException($"{maxDrags} drags did not bring the talk icon of {eventId} into view; it stands at x {x:0}");
+            var way = new System.Numerics.Vector2(x < 0 ? 120 : -120, 0);
+            Player.Script.Drag(Player.NextFrame, middle - way, middle + way, 20);
+            Player.Step(24);
+        }
     }
 
     /// <summary>The back key on the map, once its frame has stood a moment: home, or the scene the story has waiting there.</summary>
