@@ -39,6 +39,15 @@ public class GiftWindowTests
         GameObject? Box() => MonitoringSystem.I?.RoomManager?.FindObjectInRoom("musicbox_0");
 
         camera.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            .When("the robots' introduction passed", _ => Home.RobotIntroduction.SkippedInWindow(), _ =>
+            {
+                // The monitor the robots point at is tapped, which lifts the tutorial's lock.
+                if (Home.RobotIntroduction.IsPointingAtTheMonitor)
+                    Wisp.Game.Modes.Home.HomeMenuSystem.I!.UIController!.GetPanelButton(Wisp.Game.Modes.Home.PanelType.Monitor)!
+                        .GetComponent<Wisp.Game.UI.UIButtonBase>()!.OnSubmit();
+            })
+            .When("the monitoring from the pointed monitor", _ => Wisp.Game.Tutorials.TutorialManager.I?.IsWorking != true
+                && GameWindowSteps.Settled(FlowID.Monitoring), _ => FlowManager.I!.ChangeFlow(FlowID.Home))
             .When("the home menu at night with three gifts held", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
             {
                 var me = PlayerManager.I!;
