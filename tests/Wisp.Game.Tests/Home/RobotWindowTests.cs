@@ -15,7 +15,7 @@ namespace Wisp.Game.Tests.Home;
 
 /// <summary>
 /// The robots in the real window on a new game: the boot animation over the home menu, both robots explaining it,
-/// the button step pointing at the monitor panel (a tap elsewhere finds nothing), and the home robot's words every
+/// the button step pointing at the monitor panel (a tap elsewhere finds nothing), and the home robot's words on a tap on its balloon and every
 /// ten seconds and its rage when poked, each pictured. Pictures are kept when WISP_SHOTS_DIR names a folder.
 /// </summary>
 [Collection("Window")]
@@ -40,8 +40,12 @@ public class RobotWindowTests
         int still = 0;
         (FlowID Flow, bool Working) afterOtherTap = default;
         (PanelState State, Rect At) tappedMonitor = default;
+        string stillAt = "";
         bool Still(Func<bool> holds)
         {
+            // Each step counts its own quiet frames: a count left by the step before would act at once, and a tap
+            // put down then would run into the one before it, as one finger sliding from panel to panel.
+            if (stillAt != script.Standing) (stillAt, still) = (script.Standing, 0);
             still = holds() ? still + 1 : 0;
             return still >= 20;
         }
@@ -79,11 +83,15 @@ public class RobotWindowTests
             .When("the monitor tapped", _ => TutorialManager.I?.IsWorking == false, _ => { })
             .When("the monitoring", _ => FlowManager.I?.CurrentFlow == FlowID.Monitoring && FlowManager.I.State == FlowManager.FlowState.Update,
                 _ => FlowManager.I!.ChangeFlow(FlowID.Home))
-            .When("the home robot's first words", _ => HomeMenuSystem.I?.CurrentState == HomeMenuSystem.State.Update && Still(() => Ui().IsHomeShown && Ui().HomeText.Length > 0), w =>
+            .When("the home robot's first words", _ => HomeMenuSystem.I?.CurrentState == HomeMenuSystem.State.Update
+                && Still(() => Ui().IsHomeShown && Ui().HomeText.Length > 0 && PlayThrough.Road.CanTap(Ui()._HomeBallon!)), w =>
             {
                 homeSaid.Add((w.Time.Time, Ui().HomeText));
                 script.Shoot("home-robot", "robots-home");
+                // A lone notice comes round again every ten seconds; a tap on the balloon queues the robot's other lines behind it.
+                finger.TapNext(w, Ui()._HomeBallon!);
             })
+            .When("the words the balloon's tap brings", _ => Ui().HomeText != homeSaid[^1].Text, w => homeSaid.Add((w.Time.Time, Ui().HomeText)))
             .When("the home robot's next words", _ => Ui().HomeText != homeSaid[^1].Text, w =>
             {
                 homeSaid.Add((w.Time.Time, Ui().HomeText));
@@ -104,7 +112,8 @@ public class RobotWindowTests
         Assert.Equal((FlowID.Home, true), afterOtherTap);   // a tap on another panel found nothing that answers
         Assert.Equal("Hello! I'm Sabo, your helper robot. | ", lines[0]);
         Assert.Equal("And this is Jung, my partner. | Hi. I'm Jung. I keep an eye on things.", lines[1]);
-        Assert.InRange(homeSaid[1].At - homeSaid[0].At, 9.5, 10.6);
+        Assert.InRange(homeSaid[1].At - homeSaid[0].At, 0, 0.5);   // the tap's words come at once
+        Assert.InRange(homeSaid[2].At - homeSaid[1].At, 9.5, 10.6);
 
         // The boot window covers the screen; the pointed picture shows the home menu with the robots over it.
         using var boot = new PngProbe(script.Shots["boot"]);
