@@ -35,15 +35,49 @@ internal static class RobotIntroduction
     }
 
     /// <summary>
-    /// For a window script's step: presses the skip button once it stands after the boot, and holds true once the
-    /// robots point at the monitor panel (or when no tutorial runs at home).
+    /// The window's finger through the introduction, for a window script's step: it taps the skip button once it
+    /// takes a tap after the boot, then the monitor panel the robots point at. <see cref="Passed"/> holds true once
+    /// the tutorial is over and the monitoring runs, or at once when no tutorial runs at home.
     /// </summary>
-    public static bool SkippedInWindow()
+    public sealed class InWindow
     {
-        if (FlowManager.I?.CurrentFlow != FlowID.Home) return false;
-        if (!IsRealHome || IsPointingAtTheMonitor) return true;
-        if (!SabotBootDialog.IsExist && TutorialUIController.I is { IsSkipShown: true } ui) ui._Skip!.OnSubmit();
-        return false;
+        // A tap is down for two frames; the next waits until the screen has answered the last.
+        private const int Between = 15;
+        private readonly ScriptedFinger _finger;
+        private int _tapped = -Between;
+
+        public InWindow(Wisp.Engine.Raylib.RaylibHost host)
+        {
+            _finger = host.Loop.Input as ScriptedFinger ?? new ScriptedFinger(host);
+            host.Loop.Input = _finger;
+        }
+
+        /// <summary>Until the robots point at the monitor panel, the skip button tapped on the way.</summary>
+        public bool PointingAtTheMonitor(Wisp.Engine.World w)
+        {
+            if (FlowManager.I?.CurrentFlow != FlowID.Home || FlowManager.I.State != FlowManager.FlowState.Update) return false;
+            if (!IsRealHome || IsPointingAtTheMonitor) return true;
+            if (!SabotBootDialog.IsExist && TutorialUIController.I is { IsSkipShown: true } ui) TapWhenItTakes(w, ui._Skip!);
+            return false;
+        }
+
+        /// <summary>Until the monitoring runs with the tutorial over, the skip button and the pointed monitor tapped on the way.</summary>
+        public bool Passed(Wisp.Engine.World w)
+        {
+            if (FlowManager.I?.CurrentFlow == FlowID.Monitoring) return FlowManager.I.State == FlowManager.FlowState.Update && TutorialManager.I?.IsWorking != true;
+            if (!PointingAtTheMonitor(w)) return false;
+            if (!IsRealHome) return true;
+            if (IsPointingAtTheMonitor && UIRoot.Instance?.IsFading == false)
+                TapWhenItTakes(w, HomeMenuSystem.I!.UIController!.GetPanelButton(PanelType.Monitor)!.GetComponent<UIButtonBase>()!);
+            return false;
+        }
+
+        private void TapWhenItTakes(Wisp.Engine.World w, UIButtonBase button)
+        {
+            if (w.Time.FrameCount - _tapped < Between || !PlayThrough.Road.CanTap(button)) return;
+            _tapped = w.Time.FrameCount;
+            _finger.TapNext(w, button);
+        }
     }
 
     /// <summary>Whether the home menu is the game's own, which asks for the tutorials as it opens (not a fixture).</summary>
