@@ -14,8 +14,7 @@ public sealed class MonitoringTutorialLink : ITutorialMonitoring
 
     public void SetCameraAutoTrace(bool auto, bool withUI) => MonitoringSystem.I?.SetCameraAutoTrace(auto, withUI);
 
-    // The event icons follow the event manager, which has no switch of its own yet.
-    public void SetEventIconEnabled(bool enabled) { }
+    public void SetEventIconEnabled(bool enabled) => MonitoringEventManager.I?.SetEventIconEnabled(enabled);
 
     public void SetSwing(bool swing) => MonitoringSystem.I?.CameraSwitcher?.SetSwing(swing);
 
