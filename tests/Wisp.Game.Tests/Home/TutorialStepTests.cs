@@ -54,6 +54,34 @@ public sealed class TutorialStepTests : IDisposable
         Assert.Equal(done, !m.IsWorking);
     }
 
+    /// <summary>The messaging's hold on push banners, counted as it counts them.</summary>
+    private sealed class Pushes : Wisp.Game.Frame.IMessageFlow
+    {
+        public int Held;
+        public void EnterFlow() { }
+        public void ExitFlow() { }
+        public void ActiveScreen() { }
+        public void DeactiveScreen() { }
+        public void LockPushes(string tag) => Held++;
+        public void UnLockPushes(string tag) => Held = Math.Max(0, Held - 1);
+    }
+
+    // a row's flags → the holds on push banners while it runs and once it is over, with one hold of another's already on
+    [Theory]
+    [InlineData("", 2, 1)]                              // pushes not allowed: held back while the row runs
+    [InlineData("\"EnableMessagePush\":true", 1, 1)]
+    [InlineData("\"IsHidden\":true,\"Commnad\":\"\"", 1, 1)]   // no step, no hold: the other's hold stays
+    public void Push_banners_are_held_back_only_while_a_row_that_does_not_allow_them_runs(string flags, int during, int after)
+    {
+        var pushes = new Pushes { Held = 1 };
+        _t.W.Use<Wisp.Game.Frame.IMessageFlow>(pushes);
+        string row = flags.Contains("Commnad") ? Row("t", flags) : Step("TutorialWaitSecondsCommand", "1", flags);
+        var m = Run(row);
+        int held = pushes.Held;
+        _t.Player.WaitUntil(() => !m.IsWorking, "the row to end", 240);
+        Assert.Equal((during, after), (held, pushes.Held));
+    }
+
     [Fact]
     public void A_dream_step_outside_the_dream_scene_is_a_table_error()
     {
