@@ -24,14 +24,7 @@ public class RobotWindowTests
     [WindowFact]
     public void The_robots_boot_over_the_home_menu_explain_point_at_the_monitor_and_the_home_robot_talks_and_rages()
     {
-        string dir = TestDirs.New("robots");
-        Directory.CreateDirectory(dir);
-        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
-        engine.MakeCurrent();
-        InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
-        GameSetup.Configure(engine);
-        Launch.LaunchTestSupport.AgreePolicy();
-        var host = new RaylibHost(engine, new WindowOptions { Frames = 9000, FixedStep = true });
+        var (dir, engine, host) = NewGameWindow.Open("robots", frames: 9000);
         var finger = new ScriptedFinger(host);
         host.Loop.Input = finger;
         var script = new WindowScript(dir, host);

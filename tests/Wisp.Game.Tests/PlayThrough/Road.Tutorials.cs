@@ -33,6 +33,20 @@ internal sealed partial class Road
         return read;
     }
 
+    /// <summary>
+    /// From the story select of a folder without a story: New Game, the opening played with its defaults and the robots'
+    /// tutorials followed. Ends on the home menu of the first morning with the monitor panel pointed at.
+    /// </summary>
+    public void NewGameToTheRobotsPointing()
+    {
+        Tap(Buttons.ButtonOf(Wisp.Game.Modes.Title.TitleButtonsController.ButtonType.MainMiddle)!);
+        InPlay();
+        AtTheEvent();
+        ThroughTheOpeningEvent();
+        FollowTheFirstTutorials();
+        AtTheHomeMenu();
+    }
+
     private static bool IsPointingAtTheMonitor() => TutorialManager.I?.IsTrigger(UITarget.HomeMonitor) == true;
 
     // The balloons that stand on the screen, the first robot's first.
