@@ -38,6 +38,7 @@ public static class GameSetup
         EntryPoint.Main();
         var root = UITemplates.Install(engine);
         HomeMenuScene.Register(engine, root);
+        Wisp.Game.Tutorials.TutorialRobotTemplates.Register(engine);
         Wisp.Game.Modes.Dream.DreamDock.Register(engine, root);
         MessageScreenTemplates.Register(engine);
         AdventureScreens.Register(engine);

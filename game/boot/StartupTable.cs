@@ -132,6 +132,9 @@ public static class StartupTable
         if (services.Get<ICloudAlerts>() == null) services.Replace<ICloudAlerts>(new CloudAlertDialogs());
         // The adventure's event scenes.
         if (services.Get<IEventScenes>() == null) services.Replace<IEventScenes>(EventScenes.Instance);
+        // The tutorials' and the robots' links to monitoring and the adventure.
+        if (services.Get<Wisp.Game.Tutorials.ITutorialMonitoring>() == null) services.Replace<Wisp.Game.Tutorials.ITutorialMonitoring>(MonitoringTutorialLink.Instance);
+        if (services.Get<Wisp.Game.Tutorials.ITutorialAdventure>() == null) services.Replace<Wisp.Game.Tutorials.ITutorialAdventure>(AdventureTutorialLink.Instance);
         // The cafe and the store: their scenes on the event screen, and the rental confirmation other screens reuse.
         if (services.Get<IStoreScenes>() == null) services.Replace<IStoreScenes>(StoreScenes.Instance);
         if (services.Get<IClothesConfirm>() == null) services.Replace<IClothesConfirm>(ClothesConfirm.Instance);

@@ -18,6 +18,9 @@ public interface IMessageConversations
     /// <summary>The stamps the player has sent Torwen.</summary>
     int StampSendCount { get; }
 
+    /// <summary>Whether the conversation with Torwen waits for the player.</summary>
+    bool IsMyTurnTimeline => false;
+
     /// <summary>Whether a conversation is running the topic.</summary>
     bool IsTalkingTopic(string id);
 

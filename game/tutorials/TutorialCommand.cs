@@ -64,7 +64,33 @@ public abstract class TutorialCommand
     }
 
     /// <summary>An argument as a member of <typeparamref name="T"/>: by exact name or number, else the member valued 0.</summary>
-    protected static T ParseArg<T>(string? arg) where T : struct, Enum => arg.ToEnum<T>();
+    public static T ParseArg<T>(string? arg) where T : struct, Enum => arg.ToEnum<T>();
+
+    /// <summary>An argument as a number of seconds or degrees; 0 when it is no number.</summary>
+    public static float ParseFloat(string? arg) => arg.ToFloat();
+
+    /// <summary>"True" or "False" in any letter case; anything else is false.</summary>
+    public static bool ParseBool(string? arg) => string.Equals(arg, "true", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Puts both robots where the current line places them and gives each its words.</summary>
+    protected void OpenSabo()
+    {
+        if (_Data == null) return;
+        var robots = _Controller.Sabo;
+        robots[0].SetPos(_Data.PosChara000);
+        robots[1].SetPos(_Data.PosChara010);
+        robots[0].SetText(_Data.TextChara000);
+        robots[1].SetText(_Data.TextChara010);
+    }
+
+    /// <summary>Sends both robots out.</summary>
+    protected void CloseSabo()
+    {
+        foreach (var robot in _Controller.Sabo) robot.Exit();
+    }
+
+    /// <summary>Neither robot is on the screen.</summary>
+    protected bool IsAbsenceSabo() => _Controller.Sabo[0].IsAbsence && _Controller.Sabo[1].IsAbsence;
 
     /// <summary>
     /// The block of lines of a tutorial: from the first line with the text id up to the next line marked as the
@@ -93,7 +119,16 @@ public abstract class TutorialCommand
 
     private static readonly Dictionary<string, Func<TutorialCommandController, TutorialCommand>> s_Steps = new(StringComparer.Ordinal)
     {
+        [nameof(TutorialBootSabotCommand)] = static c => new TutorialBootSabotCommand(c),
         [nameof(TutorialButtonInputCommand)] = static c => new TutorialButtonInputCommand(c),
+        [nameof(TutorialDreamCommnad)] = static c => new TutorialDreamCommnad(c),
+        [nameof(TutorialEventCommand)] = static c => new TutorialEventCommand(c),
+        [nameof(TutorialExplanationCommand)] = static c => new TutorialExplanationCommand(c),
+        [nameof(TutorialOperateMonitoringCameraCommand)] = static c => new TutorialOperateMonitoringCameraCommand(c),
+        [nameof(TutorialSetEventIconEnabledCommand)] = static c => new TutorialSetEventIconEnabledCommand(c),
+        [nameof(TutorialWaitEquationCommand)] = static c => new TutorialWaitEquationCommand(c),
+        [nameof(TutorialWaitPassageTimeCommnad)] = static c => new TutorialWaitPassageTimeCommnad(c),
+        [nameof(TutorialWaitSecondsCommand)] = static c => new TutorialWaitSecondsCommand(c),
     };
 
     /// <summary>The step of that class name, or null for a name that is no step.</summary>
@@ -101,7 +136,7 @@ public abstract class TutorialCommand
         name != null && s_Steps.TryGetValue(name, out var make) ? make(controller) : null;
 }
 
-/// <summary>Points at controls and waits until the first of them is pressed.</summary>
+/// <summary>Points at controls and waits until the first of them is pressed, the robots saying the row's first line.</summary>
 public sealed class TutorialButtonInputCommand : TutorialCommand
 {
     private readonly UITarget[] _Targets;
@@ -109,9 +144,16 @@ public sealed class TutorialButtonInputCommand : TutorialCommand
     public TutorialButtonInputCommand(TutorialCommandController controller) : base(controller)
     {
         _Targets = Array.ConvertAll(Args, ParseArg<UITarget>);
+        // The home panels can only be pointed at while the menu stands open.
+        if (_Targets.Length > 0 && _Targets[0] is (>= UITarget.HomeAdventure and <= UITarget.HomeVisit) or UITarget.MessageGuardLine)
+            ITutorialHome.Current?.OpenHomeForTutorial();
     }
 
-    public override void OnStart() => NotifyToHandler(_Targets);
+    public override void OnStart()
+    {
+        OpenSabo();
+        NotifyToHandler(_Targets);
+    }
 
     public override void OnUpdate() => NotifyToHandler(_Targets);
 
@@ -119,5 +161,9 @@ public sealed class TutorialButtonInputCommand : TutorialCommand
 
     public override void OnTrigger(UITarget target) => _IsExit = true;
 
-    public override void OnExit() => Manager?.ResetDepth();
+    public override void OnExit()
+    {
+        CloseSabo();
+        Manager?.ResetDepth();
+    }
 }

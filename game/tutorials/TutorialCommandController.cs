@@ -1,5 +1,6 @@
 using Wisp.Game.UI;
 using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
 
 namespace Wisp.Game.Tutorials;
 
@@ -9,6 +10,14 @@ public sealed class TutorialCommandController
     private List<TutorialExplanationData>? _Explantions;
     private TutorialData? _Data;
     private TutorialCommand? _Command;
+    private readonly TutorialSabo[] _Sabo = [new(SaboChara.Sabo000), new(SaboChara.Sabo010)];
+    // The messaging that holds push banners back for the row, so the same one lets them go.
+    private IMessageFlow? _PushHolder;
+
+    public const string PushLockTag = "tutorial";
+
+    /// <summary>The two tutorial robots, the first and the second.</summary>
+    public IReadOnlyList<TutorialSabo> Sabo => _Sabo;
 
     public TutorialData? Data => _Data;
     public IReadOnlyList<TutorialExplanationData>? Explanations => _Explantions;
@@ -23,11 +32,18 @@ public sealed class TutorialCommandController
     /// <summary>Holds the row and makes its step; a row that names no known step has none.</summary>
     public void Setup(TutorialData row, List<TutorialExplanationData> lines)
     {
+        _PushHolder?.UnLockPushes(PushLockTag);
+        _PushHolder = null;
         _Data = row;
         _Explantions = lines;
         _Command = TutorialCommand.Create(row.Commnad, this);
         if (_Command == null && !row.IsHidden)
             Debug.LoggerError("Tutorial", $"tutorial \"{row.Id}\" names the step \"{row.Commnad}\", which does not exist; the tutorial is completed without it");
+        if (_Command != null && !row.EnableMessagePush)
+        {
+            _PushHolder = IMessageFlow.Current;
+            _PushHolder.LockPushes(PushLockTag);
+        }
     }
 
     public void Start() => _Command?.OnStart();
@@ -39,6 +55,9 @@ public sealed class TutorialCommandController
     {
         var step = _Command;
         _Command = null;
+        // Only a hold this row took is let go: one never taken would free another's.
+        _PushHolder?.UnLockPushes(PushLockTag);
+        _PushHolder = null;
         step?.OnExit();
         _Data = null;
         _Explantions = null;

@@ -79,8 +79,14 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
     /// <summary>At every entry into play: the lines and the sub progress are read anew.</summary>
     public void OnInGameStartReusable() => _StateMachine.SetState(State.Init);
 
-    /// <summary>When play is left: back to waiting; a running step is left for the destruction to end.</summary>
-    public void OnInGameRefreshReusable() => _StateMachine.SetState(State.Wait);
+    /// <summary>When play is left: back to waiting, both robots put away; a running step is left for the destruction to end.</summary>
+    public void OnInGameRefreshReusable()
+    {
+        _StateMachine.SetState(State.Wait);
+        if (SaboUIController.I is not { } robots) return;
+        robots.SetState(LirrenState.LirrenDisabled);
+        robots.SetState(QuessState.QuessDisabled);
+    }
 
     // ---- states ----
 

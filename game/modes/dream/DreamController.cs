@@ -12,7 +12,7 @@ namespace Wisp.Game.Modes.Dream;
 /// character's parts in the hub, holds the player's choice of stage, costume and stick, and runs the six
 /// states the dream screen moves it through; a play's result is saved when it is left.
 /// </summary>
-public sealed class DreamController : Behaviour
+public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDream
 {
     public const string _BandageTag = "bandage";
     public const string _PantsTexTag = "?pants_tex";
@@ -82,6 +82,7 @@ public sealed class DreamController : Behaviour
         _UIFixOffset = _Bank.UIFixOffset;
         DreamInformation.Bank = _Bank;
         DreamInformation.Controller = this;
+        WorldServices.Current.Replace<Wisp.Game.Tutorials.ITutorialDream>(this);
     }
 
     protected override void Start()
@@ -122,6 +123,7 @@ public sealed class DreamController : Behaviour
 
     protected override void OnDestroy()
     {
+        if (ReferenceEquals(WorldServices.Current.Get<Wisp.Game.Tutorials.ITutorialDream>(), this)) WorldServices.Current.Replace<Wisp.Game.Tutorials.ITutorialDream>(null);
         DreamInformation.ClearScene();
         _Game?.Release();
         _Room?.Teardown();

@@ -150,5 +150,8 @@ public static class HomeMenuFunctions
     }
 
     /// <summary>The home-menu scene fades in: the music plays, unless the robot boot window is up.</summary>
-    public static void OnSceneFadeIn() => PlayBgm();
+    public static void OnSceneFadeIn()
+    {
+        if (!Wisp.Game.Tutorials.SabotBootDialog.IsExist) PlayBgm();
+    }
 }

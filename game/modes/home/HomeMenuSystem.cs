@@ -12,7 +12,7 @@ namespace Wisp.Game.Modes.Home;
 /// there, makes the eight panels on the first opening and steps them each frame. The home flow drives it;
 /// the panels persist while the dock (<see cref="HomeMenuUIController"/>) comes and goes with the scene.
 /// </summary>
-public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu
+public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu, ITutorialHome, IHomeRobotScreen
 {
     public const string LogTag = "HomeMenu";
 
@@ -39,27 +39,33 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu
     private readonly StateMachine<State> _StateMachine = new();
     private readonly PanelBase?[] _Panels = new PanelBase?[(int)PanelType.Num];
     private HomeMenuUIController? _MenuUICtrl;
+    private HomeMenuSaboCareTaker? _SaboCareTaker;
+    private bool _IsRegisterEvent;
 
     public State CurrentState => _StateMachine.CurrentState;
     public IReadOnlyList<PanelBase?> Panels => _Panels;
     public HomeMenuUIController? UIController => _MenuUICtrl;
+    public HomeMenuSaboCareTaker? SaboCareTaker => _SaboCareTaker;
 
     public override void OnConstruct()
     {
         _StateMachine.AddState(State.Root, RootEnter, RootStep);
         _StateMachine.AddState(State.TutorialWait, update: TutorialWaitStep);
         _StateMachine.AddState(State.Ready, update: ReadyStep);
-        _StateMachine.AddState(State.Update, UpdateEnter, UpdateStep);
+        _StateMachine.AddState(State.Update, UpdateEnter, UpdateStep, UpdateExit);
         _StateMachine.AddState(State.TransitionGift);
         // A home menu the world put in place itself stays the one the flows drive.
         var services = WorldServices.Current;
         if (services.Get<IHomeMenu>() == null) services.Replace<IHomeMenu>(this);
+        services.Replace<ITutorialHome>(this);
     }
 
     public override void OnDestruct()
     {
+        _SaboCareTaker?.OnDestruct();
         var services = WorldServices.Current;
         if (ReferenceEquals(services.Get<IHomeMenu>(), this)) services.Replace<IHomeMenu>(null);
+        if (ReferenceEquals(services.Get<ITutorialHome>(), this)) services.Replace<ITutorialHome>(null);
     }
 
     // ---- driven by the home flow ----
@@ -68,7 +74,12 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu
 
     public override void MoveInstance() => _StateMachine.UpdateState();
 
-    public void ExitInstance() { }
+    /// <summary>The home flow is left: the robot stops talking and goes; the state stays for the next entry.</summary>
+    public void ExitInstance()
+    {
+        _SaboCareTaker?.OnDestruct();
+        SaboUIController.I?.Hide();
+    }
 
     /// <summary>Tutorial steps call this once what has to happen before the menu opens is done.</summary>
     public void OpenHomeForTutorial()
@@ -114,11 +125,26 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu
     private void UpdateEnter()
     {
         _MenuUICtrl?.openHomeMenu();
+        Employment();
         CreatePanel();
         HomeMenuFunctions.FollowStoryPosition();
     }
 
-    private void UpdateStep() => UpdatePanel();
+    private void UpdateStep()
+    {
+        _SaboCareTaker?.Move();
+        UpdatePanel();
+    }
+
+    private void UpdateExit() => _SaboCareTaker?.OnDestruct();
+
+    // A new robot care-taker for each stay in the interactive menu.
+    private void Employment()
+    {
+        _SaboCareTaker?.OnDestruct();
+        _SaboCareTaker = new HomeMenuSaboCareTaker(this);
+        _SaboCareTaker.OnConstruct();
+    }
 
     private void CreatePanel()
     {
@@ -153,6 +179,42 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu
     public void TutorialUILockerUnRegister(PanelType type) { if (_MenuUICtrl.IsAlive()) _MenuUICtrl!.TutorialUILockerUnRegister(type); }
     public bool IsTutorialUILocking(PanelType type) => _MenuUICtrl.IsAlive() && _MenuUICtrl!.IsTutorialUILocking(type);
     public void playNotice() { if (_MenuUICtrl.IsAlive()) _MenuUICtrl!.playNotice(); }
+
+    // ---- the robot helper ----
+
+    public void AddBalloonOnSubmitAction(Action action)
+    {
+        if (_IsRegisterEvent) RemoveBalloonOnSubmitAction();
+        SaboUIController.I?.RegisterBalloonOnSubmitAction(action);
+        _IsRegisterEvent = true;
+    }
+
+    public void RemoveBalloonOnSubmitAction()
+    {
+        SaboUIController.I?.RemoveBalloonOnSubmitAction();
+        _IsRegisterEvent = false;
+    }
+
+    /// <summary>The home robot's words; left alone while a tutorial shows its robots.</summary>
+    public void SetSabotText(string message)
+    {
+        if (TutorialManager.I?.IsExistSabo == true) return;
+        SaboUIController.I?.SetLirrenText(message);
+    }
+
+    /// <summary>The home robot's pose; left alone while a tutorial shows its robots.</summary>
+    public void SetSabotState(SabotStateType state)
+    {
+        if (TutorialManager.I?.IsExistSabo == true) return;
+        var ui = SaboUIController.I;
+        switch (state)
+        {
+            case SabotStateType.Normal: ui?.SetState(LirrenState.Lirren00); break;
+            case SabotStateType.Flag: ui?.SetState(LirrenState.Lirren01); break;
+            case SabotStateType.quess00: ui?.SetState(QuessState.Quess00); break;
+            case SabotStateType.quess01: ui?.SetState(QuessState.Quess01); break;
+        }
+    }
 
     // ---- the music ----
 

@@ -32,6 +32,7 @@ public sealed class DreamScreenPlayTests : IDisposable
         p.InPlay();
         p.AtTheEvent();
         p.ThroughTheOpeningEvent();
+        p.FollowTheFirstTutorials();
         p.AtTheHomeMenu();
         // The monitor panel's tutorial, pointed at after the opening, ends with its tap.
         p.OpenThePanel(Wisp.Game.Modes.Home.PanelType.Monitor, FlowID.Monitoring);

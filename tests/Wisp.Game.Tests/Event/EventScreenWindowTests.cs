@@ -27,7 +27,7 @@ public class EventScreenWindowTests
     private const int RestFrames = 30;
 
     /// <summary>The event screen set up by hand over the times of day, and the cut-in slid in and out.</summary>
-    private sealed class ScreenRun(WindowScript script)
+    private sealed class ScreenRun(WindowScript script, Home.RobotIntroduction.InWindow intro)
     {
         public readonly List<string> Backgrounds = new();
         public readonly List<bool> CutinVisible = new();
@@ -36,6 +36,7 @@ public class EventScreenWindowTests
 
         public WindowScript Steps() => script
             .When("a new game", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            .When("the robots' introduction skipped", intro.PointingAtTheMonitor, _ => { })
             .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && IncidentObserver.I?.IsOccurringAutoEvent == false, _ =>
             {
                 // The story's own events wait while the test changes the time of day under the screen.
@@ -109,7 +110,7 @@ public class EventScreenWindowTests
         InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
         InGameWorkStorage.Register(InGameWorkStorage.Slot.EventManager, () => new EventManager());
         var script = new WindowScript(dir, host);
-        var run = new ScreenRun(script);
+        var run = new ScreenRun(script, new Home.RobotIntroduction.InWindow(host));
         host.AddRenderer(run.Steps());
         host.Run();
         script.KeepShots("event-");

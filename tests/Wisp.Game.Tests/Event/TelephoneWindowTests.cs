@@ -27,6 +27,7 @@ public class TelephoneWindowTests
 
     private sealed class Script(string dir, RaylibHost host) : IWindowRenderer
     {
+        private readonly Home.RobotIntroduction.InWindow _intro = new(host);
         public int Order => 1500;
         public readonly Dictionary<string, string> Shots = new();
         public readonly List<string> Lines = new();
@@ -68,6 +69,8 @@ public class TelephoneWindowTests
                         PlayOn(flow, null);
                         return;
                     }
+                    // The robots' boot and introduction come first on a new game's home menu.
+                    if (!_intro.PointingAtTheMonitor(engine)) return;
                     _wait = 60;
                     break;
                 case 2:

@@ -38,7 +38,9 @@ public class HomeMenuWindowTests
             Assert.Equal(expected, world.FindAll<HomeMenuDockHolder>().Single(h => h.IsAlive()).Shown);
             camera.Shoot(expected.ToString(), $"home-{expected}");
         }
+        var intro = new Home.RobotIntroduction.InWindow(host);
         camera.When("a new game from the title", _ => StillIn(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            .When("the robots' introduction skipped", intro.PointingAtTheMonitor, _ => { })
             .When("the home menu", _ => StillIn(FlowID.Home), w =>
             {
                 Shoot(w, DockType.Home);

@@ -86,6 +86,8 @@ internal sealed class HomePlay
         Game.World.MakeCurrent();
         InGameEntryPoint.OnNewGame(Contents.Story.Main);
         WaitAtHome();
+        // A fixture home menu asks for no tutorial as it opens.
+        if (Home.RobotIntroduction.IsRealHome) Home.RobotIntroduction.Skip(Game.Player);
         return this;
     }
 

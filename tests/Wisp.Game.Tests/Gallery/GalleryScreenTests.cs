@@ -33,7 +33,7 @@ public sealed class GalleryScreenTests
         }
     }
 
-    private readonly HomePlay _p = new HomePlay().NewGameToHome();
+    private readonly HomePlay _p = Home.RobotIntroduction.PastTheMonitor(new HomePlay().NewGameToHome());
 
     private GalleryUIController Gallery => _p.Game.World.FindAll<GalleryUIController>().Single(g => g.IsAlive());
 

@@ -84,6 +84,9 @@ public sealed class DemoTutorialTests
         var message = play.Panel("Message", new Vector2(340, 480));
         m.Locker!.Register(UITarget.HomeMonitor, monitor, true);
         m.Locker.Register(UITarget.HomeMessage, message, true);
+        // The robots boot and introduce themselves, then point at the monitor.
+        RobotIntroduction.Skip(play.Player);
+        Assert.Equal("tuto3_0012", m.ReservedData?.Id);
         play.Player.WaitUntil(() => !UIRoot.Instance!.IsGUILocked, "the home screen to fade in");
         Assert.Equal(1, TutorialWorld.Hands(monitor));
         play.Player.Tap((RectTransform)message.Transform);
@@ -95,7 +98,7 @@ public sealed class DemoTutorialTests
         m.Execute();   // as the monitoring flow does when it opens: nothing is due but the hidden sub row
         Assert.True(m.IsReleaseFunction(TutorialReleaseFunction.Option));
         var record = SaveManager.Ins!.GetSaveData<TutorialRecord>()!;
-        Assert.Equal("tuto3_0000 tuto3_0010 tuto3_sub_0000", string.Join(" ", record.SubTutorialFlags.Keys.Order()));
+        Assert.Equal("tuto3_0000 tuto3_0010 tuto3_0011 tuto3_0012 tuto3_sub_0000", string.Join(" ", record.SubTutorialFlags.Keys.Order()));
 
         // The next stay goes on from the story's step: what it has passed is released again, the sub row from the save.
         play.Play.LeaveAndSave();

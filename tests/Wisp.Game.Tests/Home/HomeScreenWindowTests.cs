@@ -28,6 +28,7 @@ public class HomeScreenWindowTests
     {
         var (dir, engine, host) = NewGameWindow.Open("homescreen", frames: 6000);
         var script = new WindowScript(dir, host);
+        var intro = new RobotIntroduction.InWindow(host);
         var seen = new Dictionary<string, (float Scale, int Locked, int Music)>();
         // Where each panel's name and the panel itself stood in every picture, in window pixels (y down).
         var labels = new Dictionary<string, List<(PanelType Panel, Wisp.Engine.Rect Label, Wisp.Engine.Rect Panel2)>>();
@@ -54,8 +55,11 @@ public class HomeScreenWindowTests
         }
         // Each step acts once the game has stood still for 45 frames.
         int settled = 0, opening = 0;
+        string settledIn = "";
         bool Still()
         {
+            // Each step counts its own frames: a count left from the title would end the next step at once.
+            if (settledIn != script.Standing) (settledIn, settled) = (script.Standing, 0);
             var flow = FlowManager.I;
             var home = HomeMenuSystem.I;
             bool still = flow != null && UIRoot.Instance is { } root && flow.State == FlowManager.FlowState.Update && !root.IsFading && !flow.IsFading()
@@ -64,12 +68,21 @@ public class HomeScreenWindowTests
             return settled >= 45;
         }
         bool In(FlowID id) => FlowManager.I!.CurrentFlow == id;
+        // The opening is caught a few frames into its animation, which plays once the robots point at the monitor.
+        void CatchOpening()
+        {
+            var home = HomeMenuSystem.I;
+            if (home?.CurrentState == HomeMenuSystem.State.Update && home.UIController is { } ui && ui.IsOpen && ++opening == 3) Shoot("opening");
+        }
         script.When("a new game from the title", _ => Still() && In(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            .When("the robots' introduction skipped", w =>
+            {
+                CatchOpening();
+                return intro.PointingAtTheMonitor(w);
+            }, _ => { })
             .When("the home menu, its panels locked", _ =>
             {
-                // The opening is caught a few frames into its animation.
-                var home = HomeMenuSystem.I;
-                if (home?.CurrentState == HomeMenuSystem.State.Update && home.UIController is { } ui && ui.IsOpen && ++opening == 3) Shoot("opening");
+                CatchOpening();
                 return Still() && In(FlowID.Home);
             }, _ =>
             {

@@ -120,6 +120,7 @@ public sealed class HomeTapThroughTests
     {
         var play = new Play();
         InGameEntryPoint.OnNewGame(Contents.Story.Main);
+        RobotIntroduction.Skip(play.Player);
         play.WaitAtHome("the home menu after the opening");
         play.Player.Step(60);
         Assert.True(SoundManager.I!.IsPlayingBGM(DayTheme));

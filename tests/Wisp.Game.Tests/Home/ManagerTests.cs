@@ -253,12 +253,16 @@ public sealed class ManagerTests : IDisposable
     // ---- the stay ----
 
     [Fact]
-    public void Leaving_play_stops_the_running_without_ending_its_step_which_ends_with_the_manager()
+    public void Leaving_play_stops_the_running_without_ending_its_step_which_ends_with_the_manager_and_puts_the_robots_away()
     {
         var m = Start([Button("a", "HomeMonitor"), Button("b", "HomeMessage")]);
         m.Execute();
         _t.Player.Step();
+        var robots = SaboUIController.I ?? _t.ShowRobots();
+        robots.SetState(LirrenState.LirrenWaitCenter);
+        robots.SetState(QuessState.QuessWait);
         m.OnInGameRefreshReusable();
+        Assert.Equal((LirrenState.LirrenDisabled, QuessState.QuessDisabled), (robots.LirrenCurrentState, robots.QuessCurrentState));
         Assert.False(m.IsWorking);
         Assert.Null(m.ReservedData);
         Assert.Equal(TutorialManager._DefaultDepth, _t.Root.Depth);

@@ -106,7 +106,8 @@ public class TutorialWindowTests
             }
             // The next main tutorial waits for the home flow, which this window has not; it is run by id too.
             Assert.Equal("tuto3_0010", tutorials.CurrentCheckDataID);
-            tutorials.Execute(tutorials.CurrentCheckDataID);
+            // After the robots' boot and introduction comes the button step.
+            tutorials.Execute("tuto3_0012");
             var row = tutorials.ReservedData!;
             Line = TutorialCommand.TakeLines(tutorials.Controller!.Explanations, row.TextId)[0].TextChara000;
             UIWindow.Caption(UIController.I!.InGameGroup!.Transform, Line, new Vector2(900, 120), new Vector2(0, 780), 48, Color.FromBytes(255, 246, 220));

@@ -143,6 +143,17 @@ internal sealed class TutorialWorld : IDisposable
         return r;
     }
 
+    /// <summary>The robots' display and the tutorial overlay from their templates, put on the in-game layer, one frame on.</summary>
+    public SaboUIController ShowRobots()
+    {
+        TutorialRobotTemplates.Register(World);
+        var parent = UIController.I!.InGameGroup!.Transform;
+        World.Templates.Get(SaboGroup.SabotDockPath)!.Instantiate(parent);
+        World.Templates.Get(SaboGroup.TutorialDockPath)!.Instantiate(parent);
+        Player.Step();
+        return SaboUIController.I!;
+    }
+
     /// <summary>The pointing hands under an object.</summary>
     public static int Hands(Component control) =>
         control.GameObject.GetComponentsInChildren<TutorialHand>(includeInactive: true).Count(h => !h.GameObject.IsDestroying);

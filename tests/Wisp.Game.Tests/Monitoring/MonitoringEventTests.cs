@@ -9,6 +9,7 @@ using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Story;
 using Wisp.Game.UI;
+using Wisp.Game.Tutorials;
 using EventIconState = app.Incident.EventIconState;
 using EventState = Wisp.Game.Modes.Monitoring.MonitoringEventManager.EventState;
 using EventView = Wisp.Game.Modes.Monitoring.MonitoringEventIconController.EventView;
@@ -134,6 +135,24 @@ public sealed class MonitoringEventTests : IDisposable
         _s.Frames();
         Assert.Equal(EventIconState.MainEvent, Controller.MonitoringEventIcon);
         Assert.Equal(EventIconState.MainEvent, _s.System.MonitoringEventIconState);
+    }
+
+    [Fact]
+    public void The_tutorial_s_switch_takes_the_talk_icons_away_and_brings_them_back()
+    {
+        var events = Table(new MonitoringEventData { ID = "mev_k", Type = IconType.Key, TemplateID = "desk_0" });
+        events.RequestEvent("mev_k", null);
+        events.OnMonitoringEnter();
+        ITutorialMonitoring link = MonitoringTutorialLink.Instance;
+        var seen = new List<(bool shown, EventIconState mark)>();
+        foreach (bool on in new[] { true, false, true })
+        {
+            link.SetEventIconEnabled(on);
+            _s.Frames();
+            seen.Add((Screen.Icons.Any(i => i.id == "mev_k" && i.Transform?.GameObject.ActiveSelf == true), Controller.MonitoringEventIcon));
+        }
+        // Hidden, the event still waits: its mark stays.
+        Assert.Equal([(true, EventIconState.MainEvent), (false, EventIconState.MainEvent), (true, EventIconState.MainEvent)], seen);
     }
 
     // ---- where the icons stand ----

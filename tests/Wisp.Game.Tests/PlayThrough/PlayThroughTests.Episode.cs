@@ -44,6 +44,11 @@ public sealed partial class PlayThroughTests
             var lines = p.ThroughTheOpeningEvent("Vale", "Ash", "I want to help him.");
             Assert.Contains("Good. He could use someone kind.", lines);
             Assert.Equal(("Vale", "Ash"), (SaveManager.Ins!.GetSaveData<Player>()!.LastName, SaveManager.Ins.GetSaveData<Player>()!.FirstName));
+        });
+        trip.Step("the tutorials with the robots", p =>
+        {
+            var said = p.FollowTheFirstTutorials();
+            Assert.Equal("This is the home menu. Every mode starts here. / Panels light up as they open for you.", said[^1]);
             p.AtTheHomeMenu();
             Assert.Equal((13010, TimeZone.Morning), (ScenarioManager.I!.CurrentScenarioNo, TimeZoneManager.Now));
         });

@@ -21,6 +21,7 @@ public sealed partial class PlayThroughTests
         p.InPlay();
         p.AtTheEvent();
         p.ThroughTheOpeningEvent("Vale", "Ash", "I want to help him.");
+        p.FollowTheFirstTutorials();
         p.AtTheHomeMenu();
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);   // the tutorial's pointing hand
         p.BackHome(byBackKey: true);

@@ -12,11 +12,7 @@ public sealed partial class PlayThroughTests
     {
         var p = new Road(_dir, agreed: true);
         p.ToTheStorySelect();
-        p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);
-        p.InPlay();
-        p.AtTheEvent();
-        p.ThroughTheOpeningEvent();
-        p.AtTheHomeMenu();
+        p.NewGameToTheRobotsPointing();
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
         p.AtTheMonitoring("ms3_0000 (Morning)");
 

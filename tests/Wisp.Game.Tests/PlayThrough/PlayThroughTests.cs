@@ -67,6 +67,7 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
 
         // The home menu after the opening: the two panels the tutorials have released, each mode and back (the
         // monitor by its tutorial's pointing hand), two rests to the night, and back to the title.
+        p.FollowTheFirstTutorials();
         p.AtTheHomeMenu();
         Assert.Equal(PanelState.Lock, p.Home.GetPanelState(PanelType.Dream));
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
@@ -168,6 +169,7 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
         p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);
         p.InPlay();
         p.ThroughTheOpeningEvent();
+        p.FollowTheFirstTutorials();
         p.AtTheHomeMenu();
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
         p.BackHome(byBackKey: true);

@@ -106,11 +106,7 @@ internal static class RoadToHome
         p.TapTheTitle();
         p.AtTheStorySelect();
         p.ReadTheNotices();
-        p.Tap(p.Buttons.ButtonOf(Wisp.Game.Modes.Title.TitleButtonsController.ButtonType.MainMiddle)!);
-        p.InPlay();
-        p.AtTheEvent();
-        p.ThroughTheOpeningEvent();
-        p.AtTheHomeMenu();
+        p.NewGameToTheRobotsPointing();
         // The tutorial first points at the monitor panel.
         p.OpenThePanel(Wisp.Game.Modes.Home.PanelType.Monitor, FlowID.Monitoring);
         p.BackHome(byBackKey: true);

@@ -16,11 +16,7 @@ internal sealed partial class Road
     /// </summary>
     public void ThroughTheOpeningToTheHomeMenu()
     {
-        Tap(Buttons.ButtonOf(Wisp.Game.Modes.Title.TitleButtonsController.ButtonType.MainMiddle)!);
-        InPlay();
-        AtTheEvent();
-        ThroughTheOpeningEvent();
-        AtTheHomeMenu();
+        NewGameToTheRobotsPointing();
         OpenThePanel(Wisp.Game.Modes.Home.PanelType.Monitor, FlowID.Monitoring);
         BackHome(byBackKey: true);
     }

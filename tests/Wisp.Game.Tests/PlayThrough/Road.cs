@@ -68,7 +68,8 @@ internal sealed partial class Road
         Player.Tap((RectTransform)button.Transform);
     }
 
-    private static bool CanTap(UIButtonBase button)
+    /// <summary>Whether a finger on the button would press it now.</summary>
+    internal static bool CanTap(UIButtonBase button)
     {
         // A frozen button (IsActive false) lets a finger pass as if it were not there.
         if (!button.IsAlive() || !button.GameObject.ActiveInHierarchy || !button.IsActive || button.IsGUILocked) return false;

@@ -37,6 +37,7 @@ public class OptionMenuTests
         road.Tap(road.Buttons.ButtonOf(TitleButtonsController.ButtonType.MainMiddle)!);
         road.InPlay();
         road.ThroughTheOpeningEvent();
+        road.FollowTheFirstTutorials();
         road.World.MakeCurrent();
         DialogManager.I!.CreateUniqueDialog(UniqueDialogName.Option_Menu_, null, Wisp.Game.UI.UILayerType.Popup, Wisp.Game.UI.LayerAppearType.Add, false);
         var inPlay = road.Standing<OptionMenuDialog>("the option menu in play");

@@ -35,10 +35,15 @@ public class GiftWindowTests
     {
         var (dir, engine, host) = NewGameWindow.Open("gift", frames: 9000);
         var camera = new WindowScript(dir, host);
+        var intro = new Home.RobotIntroduction.InWindow(host);
         var offered = new List<string>();
         GameObject? Box() => MonitoringSystem.I?.RoomManager?.FindObjectInRoom("musicbox_0");
 
         camera.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            // The robots are skipped and the monitor they point at is tapped, which lifts the tutorial's lock.
+            .When("the robots' introduction passed", intro.Passed, _ => { })
+            .When("the monitoring from the pointed monitor", _ => Wisp.Game.Tutorials.TutorialManager.I?.IsWorking != true
+                && GameWindowSteps.Settled(FlowID.Monitoring), _ => FlowManager.I!.ChangeFlow(FlowID.Home))
             .When("the home menu at night with three gifts held", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
             {
                 var me = PlayerManager.I!;
