@@ -134,7 +134,14 @@ public sealed class MessageAllDataBank
 
     public bool ContainsProhibitToSend(int scenario) => scenario >= 0 && _parameters.Exists(p => p.ProhibitToSendScenarioID == scenario);
 
-    public bool ContainsProhibitToIncome(int scenario) => scenario >= 0 && _parameters.Exists(p => p.ProhibitToIncomeScenarioID == scenario);
+    /// <summary>Asked by every timeline each frame: a loop, since a predicate that captures the scenario allocates.</summary>
+    public bool ContainsProhibitToIncome(int scenario)
+    {
+        if (scenario < 0) return false;
+        for (int i = 0; i < _parameters.Count; i++)
+            if (_parameters[i].ProhibitToIncomeScenarioID == scenario) return true;
+        return false;
+    }
 
     public float QuestCompleteStillDelay() => _parameters[0].QuestCompleteStillDelay;
 
