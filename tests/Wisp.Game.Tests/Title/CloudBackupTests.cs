@@ -59,7 +59,7 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
     private Road Device(string name, float textSpeed, bool signedIn, CloudSlotStore? store = null, bool webDav = false)
     {
         string folder = _dir + "/" + name;
-        return new Road(folder, w =>
+        var road = new Road(folder, w =>
         {
             w.Services.Replace(new CloudSettings { Folder = Cloud, Server = webDav ? server.Account(_collection) : null });
             if (store != null) w.Services.Replace(store);
@@ -77,6 +77,7 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
                 File.WriteAllBytes(folder + "/" + NativeGooglePlay.AccountMarker, []);
             }
         }, agreed: true);
+        return webDav ? road.OnARealServer() : road;
     }
 
     private static Dictionary<string, byte[]> SaveFiles(Road road)
