@@ -37,16 +37,6 @@ internal sealed partial class Road
     public LogCapture Log { get; }
     private int _answered;
 
-    /// <summary>
-    /// For a game backing up to a real server: while a progress dialog stands, frames pass in real time, so its
-    /// time limit counts the seconds a player would wait for the server, not the test's fast frames.
-    /// </summary>
-    public Road OnARealServer()
-    {
-        Player.KeepsRealTime = () => World.FindFirst<Wisp.Game.Dialog.ProgressDialog>() != null;
-        return this;
-    }
-
     /// <summary>The names of the dialogs shown so far, in order.</summary>
     public List<string> Shown => Log.Tagged("Dialog").Select(l => l.Split(' ')[0]).ToList();
 
