@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Wisp.Engine;
 using Wisp.Engine.Raylib;
 
@@ -27,18 +28,23 @@ public static class Program
         }
 
         EngineLog.TraceEnabled = options.Trace;
-        var engine = new World(new WorldOptions
+        World SetUp()
         {
-            FilesDirectory = options.DataDir,
-            RealClock = options.Headless ? new ManualClock() : null,
-        });
-        GameSetup.Configure(engine);
-        if (options.Developer) Wisp.Game.Story.DeveloperOverlay.Install(engine);
+            var engine = new World(new WorldOptions
+            {
+                FilesDirectory = options.DataDir,
+                RealClock = options.Headless ? new ManualClock() : null,
+            });
+            GameSetup.Configure(engine);
+            if (options.Developer) Wisp.Game.Story.DeveloperOverlay.Install(engine);
+            return engine;
+        }
 
         if (options.Headless)
         {
             if (options.Screenshot != null)
                 Console.Error.WriteLine("Wisp.App: --screenshot needs the window; ignored with --headless");
+            var engine = SetUp();
             var host = new HeadlessHost(engine);
             host.RunFrames(options.Frames > 0 ? options.Frames : 600);
             engine.Shutdown();
@@ -50,9 +56,46 @@ public static class Program
             Console.Error.WriteLine("Wisp.App: no display to open a window on (set DISPLAY, run under xvfb-run, or use --headless)");
             return 1;
         }
-        var window = new RaylibHost(engine, new WindowOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
+        var windowOptions = new WindowOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot };
+        var world = SetUpWhileTheWindowOpens(SetUp, windowOptions);
+        var window = new RaylibHost(world, windowOptions);
         try { window.Run(); }
-        finally { engine.Shutdown(); }
+        finally { world.Shutdown(); }
         return 0;
+    }
+
+    /// <summary>
+    /// Sets the game up on a thread of its own while this thread opens the window: each takes a good
+    /// part of the start. The window must open on the thread that then runs it, so the set-up moves;
+    /// the world is made current here once it is done.
+    /// </summary>
+    private static World SetUpWhileTheWindowOpens(Func<World> setUp, WindowOptions windowOptions)
+    {
+        var trace = EngineLog.TraceOut;
+        World? world = null;
+        ExceptionDispatchInfo? failure = null;
+        var thread = new Thread(() =>
+        {
+            EngineLog.TraceOut = trace;
+            try { world = setUp(); }
+            catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
+        }) { Name = "set-up", IsBackground = true };
+        thread.Start();
+        try { RaylibHost.OpenWindow(windowOptions); }
+        catch
+        {
+            thread.Join();
+            world?.Shutdown();
+            throw;
+        }
+        thread.Join();
+        if (failure != null)
+        {
+            RaylibHost.CloseOpenedWindow();
+            world?.Shutdown();
+            failure.Throw();
+        }
+        world!.MakeCurrent();
+        return world;
     }
 }

@@ -95,12 +95,7 @@ public sealed class RaylibHost : IInputSource, IHostFrame
     /// <summary>Runs until the window closes or the frame limit is reached. Returns the frames run.</summary>
     public int Run()
     {
-        // Without a display the window library ends the process; refuse with a clear error instead.
-        if (!DisplayAvailable) throw new InvalidOperationException("[window] no display to open a window on (set DISPLAY, or run under xvfb-run)");
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("[window] could not open a window (is there a display?)");
+        if (!IsWindowReady()) OpenWindow(_options);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);   // the library never waits: BeginFrame does, polling input meanwhile
         var buttonEvents = XlibButtonEvents.TryInstall();
@@ -130,6 +125,26 @@ public sealed class RaylibHost : IInputSource, IHostFrame
             CloseWindow();
         }
         return RunFrames;
+    }
+
+    /// <summary>
+    /// Opens the window on this thread, the one that must then run the host. <see cref="Run"/> opens it
+    /// when it is not open yet; opened ahead, the window's slow start can overlap the game's set-up.
+    /// </summary>
+    public static void OpenWindow(WindowOptions options)
+    {
+        // Without a display the window library ends the process; refuse with a clear error instead.
+        if (!DisplayAvailable) throw new InvalidOperationException("[window] no display to open a window on (set DISPLAY, or run under xvfb-run)");
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("[window] could not open a window (is there a display?)");
+    }
+
+    /// <summary>Closes a window opened ahead that no host will run.</summary>
+    public static void CloseOpenedWindow()
+    {
+        if (IsWindowReady()) CloseWindow();
     }
 
     private int RunFrames => _loop.Frames - _runStart;

@@ -55,6 +55,7 @@ public sealed class ResidentFlow : FlowBase
     private sealed class Makers
     {
         public Func<IResidentLoadWorker> Worker = static () => new ResidentTableLoad();
+        public IResidentLoadWorker? Ahead;
     }
 
     /// <summary>Makes the resident load worker (per world); its construction starts the load.</summary>
@@ -67,7 +68,7 @@ public sealed class ResidentFlow : FlowBase
     public ResidentFlow()
     {
         _StateMachine.Add(State.Idle);
-        _StateMachine.Add(State.Load, _ => _Worker = WorkerFactory(), () =>
+        _StateMachine.Add(State.Load, _ => _Worker = TakeAhead() ?? WorkerFactory(), () =>
         {
             if (_Worker != null && _Worker.Move())
             {
@@ -116,6 +117,24 @@ public sealed class ResidentFlow : FlowBase
         if (gm == null || gm.RWS.IsSetuped) return;
         gm.SetupResidentWorkStorage();
         Config.ApplyAll();
+    }
+
+    /// <summary>
+    /// Makes the resident load worker now, so its batches load while the logo stands; the resident
+    /// flow takes it up when it enters instead of making its own; a later entry makes its own.
+    /// </summary>
+    public static void BeginLoadAhead()
+    {
+        var makers = WorldServices.Local<Makers>();
+        makers.Ahead ??= makers.Worker();
+    }
+
+    private static IResidentLoadWorker? TakeAhead()
+    {
+        var makers = WorldServices.Local<Makers>();
+        var ahead = makers.Ahead;
+        makers.Ahead = null;
+        return ahead;
     }
 
     private void OnLoadEnd() => _StateMachine.SetState(State.Finish);

@@ -128,8 +128,9 @@ public sealed class LaunchingDockController : Behaviour
                 case 0:
                     if (playing) break;
                     _logoStep = 1;
-                    // The logo stands still for seconds: the resident set-up costs the title nothing here.
+                    // The logo stands still for seconds: the resident set-up and tables cost the title nothing here.
                     ResidentFlow.SetUpResidentStorage();
+                    ResidentFlow.BeginLoadAhead();
                     break;
                 case 1:
                     if (_LogoTimer.IsTimeUp())

@@ -24,6 +24,9 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
         Area.Waterfall, Area.GeneralStore, Area.Cafeteria, Area.LoadMaster,
     ];
 
+    // Message pushes wait while the new areas are presented.
+    public const string PushLockTag = "adv";
+
     private readonly StateMachine<State> _StateMachine = new();
     private IconState _CurrentMessageIconState, _CurrentHomeIconState;
     private List<AdvMapUIController.MapIconData>? _MapIconDataList;
@@ -81,9 +84,11 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
     private void StartPresentation()
     {
         UIRoot.Instance?.SetLockGUI(true, this);
+        IMessageFlow.Current.LockPushes(PushLockTag);
         PlayNewAreaAnimation(() =>
         {
             UIRoot.Instance?.SetLockGUI(false, this);
+            IMessageFlow.Current.UnLockPushes(PushLockTag);
             Adv?.SetSaveData();
             _NewAreaShown = true;
         });

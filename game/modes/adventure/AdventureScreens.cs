@@ -125,6 +125,8 @@ public static class AdventureScreens
         var button = go.AddComponent<UIButtonBase>();
         button._IsFixColliderSize = true;
         button._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.None);
+        // The fades run on the icon's group, so its marks come and go with its picture.
+        UICanvasGroupAlpha.Ensure(go);
         go.AddComponent<Animator>().Controller = Looks.Of(World.Current).Icon;
     }
 
@@ -155,8 +157,7 @@ public static class AdventureScreens
             var appear = new AnimationClip(AdvMapUIController.AnimationMapIconNew);
             foreach (var axis in new[] { "scale.x", "scale.y" })
                 appear.SetCurve("", axis, new AnimationCurve(new Keyframe(0, 0), new Keyframe(NewTime * 0.6f, 1.25f), new Keyframe(NewTime, 1f)));
-            foreach (var part in new[] { "Picto", "Plate", "Plate/Name" })
-                appear.SetCurve(part, "color.a", AnimationCurve.Constant(0, NewTime, 1));
+            appear.SetCurve("", UICanvasGroupAlpha.Property, AnimationCurve.Constant(0, NewTime, 1));
             layer.AddState(AdvMapUIController.AnimationMapIconNew, appear);
             layer.DefaultState = AdvMapUIController.AnimationMapIconFadeIn;
         }
@@ -164,8 +165,7 @@ public static class AdventureScreens
         private static AnimationClip Fade(string name, float alpha)
         {
             var clip = new AnimationClip(name);
-            foreach (var part in new[] { "Picto", "Plate", "Plate/Name" })
-                clip.SetCurve(part, "color.a", AnimationCurve.Constant(0, FadeTime, alpha));
+            clip.SetCurve("", UICanvasGroupAlpha.Property, AnimationCurve.Constant(0, FadeTime, alpha));
             foreach (var axis in new[] { "scale.x", "scale.y" }) clip.SetCurve("", axis, AnimationCurve.Constant(0, FadeTime, 1));
             return clip;
         }

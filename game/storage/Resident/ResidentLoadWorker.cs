@@ -70,14 +70,16 @@ public sealed class ResidentLoadWorker
     /// <summary>One step; true once everything has loaded.</summary>
     public bool Move()
     {
-        _StateMachine.UpdateState();
+        // A batch that is already loaded (or empty) lets the next step go on in the same frame.
+        _StateMachine.UpdateThrough(static s => s is LoadState.Step2);
         return _StateMachine.CurrentState == LoadState.Finish;
     }
 
-    private static uint Request(IEnumerable<string> paths)
+    /// <summary>A ticket for the paths; none for no paths, so an empty batch costs no frames.</summary>
+    private static uint Request(IReadOnlyList<string> paths)
     {
         var tickets = TicketManager.I;
-        if (tickets == null) return TicketManager.INVALID_TICKET;
+        if (tickets == null || paths.Count == 0) return TicketManager.INVALID_TICKET;
         uint t = tickets.IssueTicket();
         foreach (var p in paths) tickets.AddResource(t, p);
         tickets.AttestationTicket(t);

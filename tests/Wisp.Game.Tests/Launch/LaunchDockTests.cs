@@ -177,6 +177,42 @@ public class ResidentSetupTests
     }
 
     [Fact]
+    public void The_resident_load_begins_while_the_logo_stands_and_the_resident_flow_takes_it_up()
+    {
+        string dir = LaunchTestSupport.FreshFilesDirectory();
+        try
+        {
+            var g = new LaunchWorld(dir);
+            g.Step();
+            LaunchTestSupport.AgreePolicy();
+            var made = new List<(LaunchingDockController.State? dock, FlowID flow, CountingLoad load)>();
+            ResidentFlow.WorkerFactory = () =>
+            {
+                var load = new CountingLoad(3);
+                made.Add((g.Dock?.CurrentState, FlowManager.I!.CurrentFlow, load));
+                return load;
+            };
+
+            Assert.True(g.RunUntil(() => g.AtTitle, 400));
+            var ahead = Assert.Single(made);
+            Assert.Equal((LaunchingDockController.State.DormundLogo, FlowID.Launch), (ahead.dock, ahead.flow));
+            Assert.Equal(3, ahead.load.Moves);
+
+            // A later entry loads afresh with a worker of its own.
+            Assert.Equal(FlowResult.Success, FlowManager.I!.ChangeFlow(FlowID.Resident));
+            Assert.True(g.RunUntil(() => FlowManager.I.CurrentFlow == FlowID.Resident, 300));
+            Assert.True(g.RunUntil(() => g.AtTitle, 300));
+            Assert.Equal(2, made.Count);
+            Assert.Equal(FlowID.Resident, made[1].flow);
+            Assert.Equal(3, made[1].load.Moves);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void The_resident_flow_sets_up_once_applies_the_settings_and_asks_for_the_title_when_the_load_ends()
     {
         string dir = LaunchTestSupport.FreshFilesDirectory();

@@ -468,10 +468,13 @@ public sealed class AssetServiceTests : IDisposable
 
     // ---- the resident load ----
 
-    [Fact]
-    public void The_resident_load_moves_the_loading_bar_as_its_batches_finish()
+    [Theory]
+    [InlineData(2, 1 + 2 + 2 + 2, 1 + 2 + 2 + 2 + 4)]
+    // No shared motions: no ticket for them, so the load ends in the step that finds the tables loaded.
+    [InlineData(0, 1 + 2, 1 + 2 + 1)]
+    public void The_resident_load_moves_the_loading_bar_as_its_batches_finish(int motions, int fewest, int most)
     {
-        _w.World.Services.Replace<IResidentMotions>(new TwoMotions());
+        _w.World.Services.Replace<IResidentMotions>(new Motions(motions));
         {
             var worker = new ResidentLoadWorker();
             Assert.Equal(0.6f, LoadingProgress.Value);
@@ -489,16 +492,16 @@ public sealed class AssetServiceTests : IDisposable
             // The one table ticket took all 30 tables.
             Assert.Equal(30, ResidentLoadWorker.ResidentPaths.Count);
             Assert.All(ResidentLoadWorker.ResidentPaths, p => Assert.True(HeldMiss(p), p));
-            Assert.True(HeldMiss("Animations/walk"));
-            // Nothing here takes real time, so each batch loads in one frame: the tables, then two motions.
-            Assert.InRange(frames, 1 + 2 + 2 + 2, 1 + 2 + 2 + 2 + 4);
+            Assert.All(new Motions(motions).CommonMotionPaths(), p => Assert.True(HeldMiss(p), p));
+            // Nothing here takes real time, so each batch loads in one frame: the tables, then the motions.
+            Assert.InRange(frames, fewest, most);
         }
     }
 
-    private sealed class TwoMotions : IResidentMotions
+    private sealed class Motions(int count) : IResidentMotions
     {
         public void CreateMotionBank() { }
-        public IReadOnlyList<string> CommonMotionPaths() => ["Animations/idle", "Animations/walk"];
+        public IReadOnlyList<string> CommonMotionPaths() => new[] { "Animations/idle", "Animations/walk" }[..count];
     }
 }
 

@@ -1,0 +1,134 @@
+using System.Numerics;
+using app.Adv;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Dialog;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Modes.Adventure;
+using Wisp.Game.Story;
+using Wisp.Tests;
+using static Wisp.Game.Tests.Adv.AdventureWindow;
+
+namespace Wisp.Game.Tests.Adv;
+
+/// <summary>
+/// The map in the real window, turned by its paging buttons and by swipes on its page strip, some of them made
+/// while the strip still glides: after each, once the strip stands, every drawn part of the icons of the page in
+/// view shows whole and nothing of the others. A picture is kept after each turn.
+/// </summary>
+[Collection("Window")]
+public class MapWindowTests
+{
+    private static AdvMapUIController Map => World.Current.FindFirst<AdvMapUIController>()!;
+
+    private static bool Standing() => Map._MapBannerField is { IsMoveing: false, IsAdjusting: false };
+
+    [WindowFact]
+    public void Paged_and_swiped_even_mid_glide_the_map_shows_the_icons_of_the_page_in_view_whole_and_no_others()
+    {
+        var (dir, host) = SavedStoryWindow("mapturn", frames: 3000);
+        var script = new WindowScript(dir, host);
+        var run = new Run(script, host.World);
+        host.Loop.Input = run.Input;
+        var seen = new List<(string Turn, List<MapLooks.Look> Looks)>();
+        var strip = () => ((RectTransform)Map._MapBannerField!.Transform).WorldRect;
+        // A finger drawn across the strip and held still before it lifts, so the glide only settles the page the drag
+        // brought in: to the left it brings the page on the right into view.
+        void Drag(int frame, float from, float to)
+        {
+            var r = strip();
+            for (int i = 0; i <= 6; i++) run.Input.FingerMove(frame + i, r.Center + new Vector2(r.Width * (from + (to - from) * i / 6f), 0));
+            run.Input.FingerUp(frame + 10, r.Center + new Vector2(r.Width * to, 0));
+        }
+        void Swipe(bool toTheLeft, int frame) => Drag(frame, toTheLeft ? 0.35f : -0.35f, toTheLeft ? -0.35f : 0.35f);
+        // The strip standing a second after the turn: a picture, and how the icons look.
+        void Settled(string turn, MapPage page) => script
+            .Step(turn + ": the strip stands", _ => run.OnTheMap() && Map.Page == page && Standing())
+            .After(turn + ": a second later", 1f, _ =>
+            {
+                seen.Add((turn, MapLooks.Of(Map)));
+                script.Shoot("map-" + turn);
+            });
+
+        script.Step("the story continued, to the map", ToTheMap());
+        Settled("opened", MapPage.Center);
+        script.When("the left button", _ => true, _ => run.Press(Map._leftPageBtn!));
+        Settled("paged-left", MapPage.Left);
+        script.When("a swipe to the left", _ => true, w => Swipe(true, w.Time.FrameCount + 1));
+        Settled("swiped-back", MapPage.Center);
+        script.When("the right button", _ => true, _ => run.Press(Map._rightPageBtn!));
+        Settled("paged-right", MapPage.Right);
+        // The left button, then, once the glide has brought the middle page in but still runs, a swipe to the right.
+        script.When("the left button again", _ => true, _ => run.Press(Map._leftPageBtn!))
+            .When("a swipe to the right mid-glide", _ => Map._MapBannerField is { IsAdjusting: true } b && b.GetCurrentIndex() == (int)MapPage.Center,
+                w => Swipe(false, w.Time.FrameCount + 1));
+        Settled("swiped-mid-glide", MapPage.Left);
+        // A short drag let go, so the strip glides back, and the right button pressed as it does: a turn it refuses.
+        script.When("a short drag", _ => true, w => Drag(w.Time.FrameCount + 1, 0, -0.2f))
+            .When("the right button mid-glide", _ => Map._MapBannerField!.IsAdjusting, _ => run.Press(Map._rightPageBtn!));
+        Settled("paged-mid-glide", MapPage.Left);
+        host.AddRenderer(script);
+        try { host.Run(); }
+        finally { script.KeepShots(); }
+
+        Assert.True(script.Done, "the script stopped at " + run.Where);
+        Assert.Equal(["opened", "paged-left", "swiped-back", "paged-right", "swiped-mid-glide", "paged-mid-glide"], seen.Select(s => s.Turn));
+        foreach (var (turn, looks) in seen) MapLooks.AssertOnlyThePageInView(looks, turn);
+    }
+
+    /// <summary>
+    /// In the second episode, where the store's shelves are bare at first: two areas a reward opens are announced,
+    /// each appears on its page in turn, and the store, visited, plays its sold-out scene instead of opening.
+    /// </summary>
+    [WindowFact]
+    public void In_the_second_episode_new_areas_appear_in_turn_and_the_bare_store_plays_its_dud_scene()
+    {
+        var (dir, host) = SavedStoryWindow("mapnew", frames: 3000, p =>
+        {
+            NewAreaPresentationTests.TheFirstEpisodesAreasSeen(p);
+            NewAreaPresentationTests.IntoTheSecondEpisode(p);
+        });
+        var script = new WindowScript(dir, host);
+        var run = new Run(script, host.World);
+        host.Loop.Input = run.Input;
+        var appeared = new List<Area>();
+        string dud = "";
+        AdvMapUIController.MapIconObject? Appearing() => Map.Icons.FirstOrDefault(i => i.OnAnimationEnd != null);
+        script.Step("the story continued, two areas opened, to the map", ToTheMap(() => RewardGetter.OpenArea([Area.Farm, Area.WoodedArea])))
+            .When("the notice", _ => run.Waited() && Run.Standing<DynamicDialog>() != null, _ =>
+            {
+                script.Shoot("map-new-notice");
+                run.Press(Run.Standing<DynamicDialog>()!.GetButton(DialogBase.Buttons.Option1)!);
+            });
+        foreach (var area in new[] { Area.Farm, Area.WoodedArea })
+            script.When("the " + area + " appearing", _ => Appearing() is { } i && i.Area == area && Standing() && i.Animator!.NormalizeTime(0) > 0.5f, _ =>
+            {
+                appeared.Add(area);
+                script.Shoot("map-new-" + area);
+            });
+        script.When("the map after the presentation", _ => run.OnTheMap() && AdvMapSystem.I!.CurrentState == AdvMapSystem.State.Update, _ => script.Shoot("map-new-after"))
+            .Step("the left page", _ =>
+            {
+                if (!run.OnTheMap() || !Standing()) return false;
+                if (Map.Page == MapPage.Left) return true;
+                run.Press(Map._leftPageBtn!);
+                return false;
+            });
+        run.ToArea("the store", Area.GeneralStore);
+        script.When("the store's dud scene", _ => run.InScene(FlowID.Event), _ =>
+        {
+            dud = Wisp.Game.Modes.Event.EventManager.I!.UIController!.TextWindow!.OriginalText;
+            script.Shoot("map-store-dud");
+        });
+        run.Through("back to the map", run.OnTheMap);
+        host.AddRenderer(script);
+        try { host.Run(); }
+        finally { script.KeepShots(); }
+
+        Assert.True(script.Done, "the script stopped at " + run.Where);
+        Assert.Equal([Area.Farm, Area.WoodedArea], appeared);
+        Assert.Contains("Sold out", dud);
+        Assert.Empty(AdvManager.I!.AreaStateManager.NewAreaList);
+    }
+}
