@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
@@ -80,13 +81,38 @@ public sealed class HeadlessPlayer
         Step();
     }
 
+    /// <summary>
+    /// While this holds, a wait's frames pass no faster than real time: the game is waiting on something outside
+    /// the process (a server), and its time limits then count the seconds a player would wait, not fast frames.
+    /// </summary>
+    public Func<bool>? KeepsRealTime { get; set; }
+
+    private long _pacedAt;
+
     /// <summary>Steps until <paramref name="condition"/> holds (asked before each frame); fails saying what it waited for.</summary>
     public void WaitUntil(Func<bool> condition, string what, int maxFrames = DefaultWaitFrames)
     {
         int start = World.Time.FrameCount;
-        if (Host.RunUntil(condition, maxFrames)) return;
+        var paced = KeepsRealTime;
+        if (Host.RunUntil(paced == null ? condition : () => { Pace(paced); return condition(); }, maxFrames)) return;
         throw new PlayerWaitException(
             $"waited {World.Time.FrameCount - start} frames for {what}, in vain; the game stands at {Standing()}");
+    }
+
+    // Holds the next frame back until one frame time has passed on the wall clock since the last paced one.
+    private void Pace(Func<bool> paced)
+    {
+        if (!paced())
+        {
+            _pacedAt = 0;
+            return;
+        }
+        if (_pacedAt != 0)
+        {
+            var left = TimeSpan.FromSeconds(Host.FrameTime) - Stopwatch.GetElapsedTime(_pacedAt);
+            if (left > TimeSpan.Zero) Thread.Sleep(left);
+        }
+        _pacedAt = Stopwatch.GetTimestamp();
     }
 
     /// <summary>Where the game stands: the scene, and what the describer adds.</summary>

@@ -109,7 +109,7 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
 
         // A second start on the folder reads what the first wrote: the agreement (no terms shown again),
         // the present notice as given, and the story last chosen.
-        var again = new Road(_dir, InTheCloud);
+        var again = new Road(_dir, InTheCloud).OnARealServer();
         again.Player.WaitUntil(() => again.IsRunning(FlowID.Title) && again.Dock != null, "the title on the second start");
         Assert.Null(again.World.FindFirst<OptionTextViewerDialog>());
         var registry = SaveManager.Ins!.GetSaveData<app.Save.RegistryData>()!;
@@ -131,7 +131,7 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
         Assert.True(File.Exists(Path.Combine(server.Root, _collection, "wisp.dat" + CloudSlotStore.SlotExtension)), "the backup is not on the server");
         Assert.False(Directory.Exists(Path.Combine(_dir, "cloud")), "the backup went to the folder, not the server");
 
-        var other = new Road(Path.Combine(_dir, "other-device"), InTheCloud);
+        var other = new Road(Path.Combine(_dir, "other-device"), InTheCloud).OnARealServer();
         other.AgreeToThePolicy();
         other.TapTheTitle();
         other.AtTheStorySelect();
@@ -145,7 +145,7 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
         other.Answer(DynamicDialogName.Cloud_ReceivedSuccess_Notice, yes: true);
         Assert.True(SaveManager.Ins!.HasInGameData(Contents.Story.Main));
 
-        var restarted = new Road(Path.Combine(_dir, "other-device"), InTheCloud);
+        var restarted = new Road(Path.Combine(_dir, "other-device"), InTheCloud).OnARealServer();
         restarted.AtTheTitle();
         restarted.TapTheTitle();
         restarted.AtTheStorySelect();

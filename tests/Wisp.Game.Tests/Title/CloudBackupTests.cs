@@ -59,7 +59,7 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
     private Road Device(string name, float textSpeed, bool signedIn, CloudSlotStore? store = null, bool webDav = false)
     {
         string folder = _dir + "/" + name;
-        return new Road(folder, w =>
+        var road = new Road(folder, w =>
         {
             w.Services.Replace(new CloudSettings { Folder = Cloud, Server = webDav ? server.Account(_collection) : null });
             if (store != null) w.Services.Replace(store);
@@ -77,6 +77,13 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
                 File.WriteAllBytes(folder + "/" + NativeGooglePlay.AccountMarker, []);
             }
         }, agreed: true);
+        return webDav ? road.OnARealServer() : road;
+    }
+
+    private static T Served<T>(Task<T> request, string what)
+    {
+        Assert.True(request.Wait(TimeSpan.FromSeconds(30)), what + " had no answer in thirty seconds");
+        return request.Result;
     }
 
     private static Dictionary<string, byte[]> SaveFiles(Road road)
@@ -226,19 +233,16 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
 
     [Theory]
     [MemberData(nameof(ServerBlobs))]
-    public async Task A_blob_on_the_server_that_cannot_be_taken_shows_its_dialog_and_leaves_every_device_file_as_it_was(
+    public void A_blob_on_the_server_that_cannot_be_taken_shows_its_dialog_and_leaves_every_device_file_as_it_was(
         string what, Func<int, byte[]> blob, string alert, DynamicDialogName dialog)
     {
         var road = Device("device", 0.5f, signedIn: true, webDav: true);
         ToTheCloudMenu(road, signIn: false);
         // Another device's upload, through the server.
         var other = new WebDavSlotStore(server.Account(_collection));
-        var signIn = other.Connect();
-        road.Player.WaitUntil(() => signIn.IsCompleted, "the other device's sign-in");
-        Assert.True((await signIn).IsConnected);
-        var upload = other.Write("wisp.dat", blob(other.MaxDataSize));
-        road.Player.WaitUntil(() => upload.IsCompleted, "the other device's upload");
-        Assert.True((await upload).Code == Code.OK, what); // done already: the test goes on on the world's thread
+        // Its answers come in real time, however fast the frames run; waited for here, the test stays on the world's thread.
+        Assert.True(Served(other.Connect(), "the other device's sign-in").IsConnected);
+        Assert.True(Served(other.Write("wisp.dat", blob(other.MaxDataSize)), "the other device's upload").Code == Code.OK, what);
         var before = SaveFiles(road);
         Choose(road, send: false);
         Assert.Contains(alert, Answer(road, DynamicDialogName.Cloud_Alert_Info));
