@@ -17,6 +17,8 @@ public static class DreamBench
         var host = new HeadlessHost(world);
         host.Boot();
         world.Time.TargetFrameRate = 60;
+        // The visit camera and the room's objects the scene asks for.
+        Wisp.Game.Boot.StartupTable.Install();
         var services = new GameObject("Services");
         services.AddComponent<ResourceManager>();
         services.AddComponent<SoundManager>().Initialize();

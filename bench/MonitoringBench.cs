@@ -43,6 +43,8 @@ public static class MonitoringBench
         var host = new HeadlessHost(world);
         host.Boot();
         world.Time.TargetFrameRate = 60;
+        // The services the start-up table registers, which his controllers ask for.
+        Wisp.Game.Boot.StartupTable.Install();
         world.SetExecutionOrder(typeof(MonitoringMotionController), EngineOrder);
         new GameObject("ResourceManager").AddComponent<ResourceManager>();
         host.Step();
@@ -63,6 +65,12 @@ public static class MonitoringBench
             host.Step();
         }
         for (int i = 0; i < 3600; i++) Frame();
+        if (!motion.IsRunning)
+        {
+            // A figure of a motion engine that never ran would read as a very fast one.
+            Console.Error.WriteLine($"monitoring: not measured, the motion engine stands in {motion.CurrentState} (no monitoring system in this world)");
+            return;
+        }
         var times = new double[6000];
         double bytes = 0;
         for (int i = 0; i < times.Length; i++)
