@@ -47,9 +47,14 @@ public static class BenchMain
         Console.WriteLine(FormattableString.Invariant($"{name}: {value:0.###} {unit}"));
 
     /// <summary>Median of per-frame times (ns) and allocated bytes per frame over <paramref name="frames"/> frames after a warm-up.</summary>
+    private const long WarmupSeconds = 1;
+
     public static (double medianNs, double bytesPerFrame) Measure(Action frame, int warmup, int frames)
     {
-        for (int i = 0; i < warmup; i++) frame();
+        // The JIT recompiles hot code a while after its first calls: warm up for a second at least, so the figure
+        // is of the optimised code and not of whichever tier a short warm-up happened to end on.
+        long warmEnd = Stopwatch.GetTimestamp() + Stopwatch.Frequency * WarmupSeconds;
+        for (int i = 0; i < warmup || Stopwatch.GetTimestamp() < warmEnd; i++) frame();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var times = new double[frames];
