@@ -561,7 +561,19 @@ public class SoundManager : ManagerBase<SoundManager>
 
     public bool IsVowelExist(string? checkID) => _SourceManager?.IsVowelExist(checkID) ?? false;
 
-    private SoundData? GetSoundData(Category category, int id) => _SoundDataList[category].Find(r => r.ID == id);
+    /// <summary>Reads the clip of an SE row into the clip cache ahead of its first play, so that playing it reads no file.</summary>
+    public void PreloadSE(int id)
+    {
+        if (GetData(Category.SE, id) is { Command: Command.Play } data) AudioClipCache.I?.CacheSE(data.Path);
+    }
+
+    // A plain loop: this runs for every sound request, and a lambda over the id would be a new closure each time.
+    private SoundData? GetSoundData(Category category, int id)
+    {
+        foreach (var row in _SoundDataList[category])
+            if (row.ID == id) return row;
+        return null;
+    }
 
     private SoundData? GetData(Category category, int id)
     {

@@ -4,7 +4,7 @@ namespace Wisp.Game.Character;
 
 /// <summary>
 /// The character's motions by name on the four layers of its <see cref="PlayableAnimator"/>. Clips come
-/// from the cache only (preload with <see cref="SetAnimation(string[])"/>); every body motion brings its
+/// from the cache only (preload with <see cref="SetAnimation(IReadOnlyList{string})"/>); every body motion brings its
 /// hair motion along: its own ("name_h") when the hair list has one, else the default one. Fades given as
 /// fractions are fractions of the new clip's length; the "InSec" forms take seconds.
 /// </summary>
@@ -27,6 +27,7 @@ public sealed class CharacterMotionController : Component
     private PlayableAnimator? _Animator;
     private HairAnimationChecker? _HairChecker;
     private readonly Dictionary<string, string> _HairMotionNameDic = new(StringComparer.Ordinal);
+    private readonly List<string> _PreloadNames = new();
 
     /// <summary>Playing the motion a layer already shows starts it from 0 whatever start was asked.</summary>
     public bool IsReplayOnSameMotion
@@ -105,25 +106,37 @@ public sealed class CharacterMotionController : Component
     // ---- preloading ----
 
     /// <summary>Preloads the motions with their hair motions (and the default hair motion when one has none).</summary>
-    public void SetAnimation(string[]? motions)
+    public void SetAnimation(IReadOnlyList<string?>? motions)
     {
         if (motions == null) return;
-        var names = new List<string>();
+        // One buffer for every preload: a motion change calls this, and it should cost nothing once its clips are in.
+        var names = _PreloadNames;
+        names.Clear();
         bool someWithoutHair = false;
-        foreach (var motion in motions)
+        for (int i = 0; i < motions.Count; i++)
         {
+            var motion = motions[i];
             if (motion == null) continue;
             if (!names.Contains(motion)) names.Add(motion);
-            if (HairChecker.Check(motion))
+            if (HairNameOf(motion) is { } hair)
             {
-                string hair = HairAnimationChecker.GetHairAnimationName(motion);
                 if (!names.Contains(hair)) names.Add(hair);
-                _HairMotionNameDic[motion] = hair;
             }
             else someWithoutHair = true;
         }
         if (someWithoutHair && !AnimLoader.Contains(DefaultHairMotionName) && !names.Contains(DefaultHairMotionName)) names.Add(DefaultHairMotionName);
-        AnimLoader.PreLoad(names.ToArray());
+        foreach (var name in names) AnimLoader.PreLoad(name);
+        names.Clear();
+    }
+
+    // The hair clip that goes with a motion, or null; the table does not change, so a found name is kept.
+    private string? HairNameOf(string motion)
+    {
+        if (_HairMotionNameDic.TryGetValue(motion, out var known)) return known;
+        if (!HairChecker.Check(motion)) return null;
+        string hair = HairAnimationChecker.GetHairAnimationName(motion);
+        _HairMotionNameDic[motion] = hair;
+        return hair;
     }
 
     public void SetAnimation(string? motion)

@@ -1,4 +1,5 @@
 using Wisp.Game.Character;
+using Wisp.Game.Sound;
 
 namespace Wisp.Game.Modes.Monitoring;
 
@@ -10,15 +11,25 @@ public static class MonitoringMotionLoader
     public static void Load(MonitoringMotionList? table, CharacterMotionController? ctrl)
     {
         if (table == null || ctrl == null) return;
-        ctrl.SetAnimation(Collect(table, IMonitoringHub.Current).ToArray());
+        ctrl.SetAnimation(Collect(table, IMonitoringHub.Current));
     }
+
+    // A set is loaded again whenever a branch changes under an entry: its buffers are kept for the next time.
+    [ThreadStatic] private static List<string>? t_Names;
+    [ThreadStatic] private static HashSet<MonitoringMotionSet>? t_Seen;
+    [ThreadStatic] private static List<EffectID>? t_Effects;
 
     public static void Load(MonitoringMotionSet? set, CharacterMotionController? ctrl)
     {
         if (set == null || ctrl == null) return;
-        var names = new List<string>();
-        AddMotionSet(set, IMonitoringHub.Current, names, new HashSet<MonitoringMotionSet>());
-        ctrl.SetAnimation(names.ToArray());
+        var names = t_Names ??= new List<string>();
+        var seen = t_Seen ??= new HashSet<MonitoringMotionSet>();
+        names.Clear();
+        seen.Clear();
+        AddMotionSet(set, IMonitoringHub.Current, names, seen);
+        ctrl.SetAnimation(names);
+        names.Clear();
+        seen.Clear();
     }
 
     /// <summary>The common clips of the bank, each with its folder, for the launch to preload.</summary>
@@ -77,10 +88,18 @@ public static class MonitoringMotionLoader
         foreach (var record in set.MotionList)
             if (record.PhoneMotionID.Length > 0 && bank.MotionSet.GetMotionSet(record.PhoneMotionID) is { } phone)
                 AddMotionSet(phone, hub, names, seen);
-        var effects = new List<EffectID>();
+        // Taken after the phone sets above, so the one buffer serves every level.
+        var effects = t_Effects ??= new List<EffectID>();
+        effects.Clear();
         foreach (var record in set.MotionList)
             if (TryEffect(record.EffectID, out var id)) effects.Add(id);
         if (effects.Count > 0) hub.EffectController?.Preload(effects, false);
+        effects.Clear();
+        foreach (var record in set.MotionList)
+        {
+            PreloadSound(record.SoundID, hub);
+            PreloadSound(record.AnimationEventSoundID, hub);
+        }
         foreach (var record in set.MotionList)
         {
             var items = bank.GetItemAnimations(record.MotionPair?.BodyMotionID);
@@ -102,6 +121,13 @@ public static class MonitoringMotionLoader
         }
         foreach (var pair in common) Add(names, pair.BodyMotionID);
         foreach (var pair in common) Add(names, pair.FacialMotionID);
+    }
+
+    // Only a plain id: resolving a tag here could draw a branch the play would not.
+    private static void PreloadSound(string id, IMonitoringHub hub)
+    {
+        if (id.Length == 0 || SoundManager.I is not { } sound || hub.Replacer.CheckReplaceable(id)) return;
+        if (int.TryParse(id, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n)) sound.PreloadSE(n);
     }
 
     internal static bool TryEffect(string? name, out EffectID id)
