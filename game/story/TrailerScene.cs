@@ -39,7 +39,7 @@ public static class TrailerScene
         go.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0;
         var bg = Ui.CreateObject("Background", go.Transform);
         bg.Rect().Stretch();
-        bg.AddComponent<Image>().Color = Color.FromBytes(6, 7, 12);
+        bg.AddComponent<Image>().Color = StoryEndScene.Backdrop;
         var screen = Ui.CreateObject("Preview", go.Transform);
         screen.Rect().Stretch();
         screen.AddComponent<PreviewUIController>().SortingOrder = PREVIEW_SORTING_ORDER;
