@@ -10,6 +10,52 @@ using IconState = app.Incident.EventIconState;
 
 namespace Wisp.Game.Tests.Adv;
 
+/// <summary>The neighbours as the game has them, but for the marks they answer (null: the neighbour is not there).</summary>
+internal sealed class MapMarkSources(IMessageFlow messages, IVisitRequests? visits, IMonitoringFlow monitoring) : IMessageFlow, IVisitRequests, IMonitoringFlow
+{
+    public IconState? Message = IconState.None, Monitoring = IconState.None;
+    public bool VisitWaits;
+
+    public void EnterFlow() => messages.EnterFlow();
+    public void ExitFlow() => messages.ExitFlow();
+    public void ActiveScreen() => messages.ActiveScreen();
+    public void DeactiveScreen() => messages.DeactiveScreen();
+    IconState? IMessageFlow.IconState => Message;
+    public void LockPushes(string tag) => messages.LockPushes(tag);
+    public void UnLockPushes(string tag) => messages.UnLockPushes(tag);
+
+    public bool HasGalleryRequest => visits?.HasGalleryRequest ?? false;
+    public bool IsCanRequestVisit => VisitWaits;
+    public bool IsEpsodeEndVisit => visits?.IsEpsodeEndVisit ?? false;
+    public bool IsFadeWait => visits?.IsFadeWait ?? false;
+    public void StartRequestVisit() => visits?.StartRequestVisit();
+    public bool StartGalleryByID(app.Visit.VisitID id, bool playEvent) => visits?.StartGalleryByID(id, playEvent) ?? false;
+    public void VisitSceneEnd(bool interruption) => visits?.VisitSceneEnd(interruption);
+
+    public void RequestEnabled(bool enabled) => monitoring.RequestEnabled(enabled);
+    public void GiftEnter() => monitoring.GiftEnter();
+    public void GiftMove() => monitoring.GiftMove();
+    public void GiftExit() => monitoring.GiftExit();
+    IconState? IMonitoringFlow.IconState => Monitoring;
+    public bool HasGiftManager => monitoring.HasGiftManager;
+    public bool IsPhonePlayable => monitoring.IsPhonePlayable;
+    public void SetIncomeBegin() => monitoring.SetIncomeBegin();
+    public void SetIncomeEnd() => monitoring.SetIncomeEnd();
+    public bool IsSendMotion => monitoring.IsSendMotion;
+    public bool IsPhoneBegun => monitoring.IsPhoneBegun;
+    public string? ReplyType => monitoring.ReplyType;
+
+    public static MapMarkSources In(World world)
+    {
+        var s = world.Services;
+        var marks = new MapMarkSources(s.Get<IMessageFlow>()!, s.Get<IVisitRequests>(), s.Get<IMonitoringFlow>()!);
+        s.Replace<IMessageFlow>(marks);
+        s.Replace<IVisitRequests>(marks);
+        s.Replace<IMonitoringFlow>(marks);
+        return marks;
+    }
+}
+
 /// <summary>
 /// The marks the map puts on its frame's Message and Home buttons, on the real game: the states the map reads are the
 /// real messaging, visits and monitoring with only their marks set by the test; the marks are read off the real frame.
@@ -23,54 +69,8 @@ public sealed class MapFrameMarkTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 
-    /// <summary>The neighbours as the game has them, but for the marks they answer (null: the neighbour is not there).</summary>
-    private sealed class Marks(IMessageFlow messages, IVisitRequests? visits, IMonitoringFlow monitoring) : IMessageFlow, IVisitRequests, IMonitoringFlow
-    {
-        public IconState? Message = IconState.None, Monitoring = IconState.None;
-        public bool VisitWaits;
-
-        public void EnterFlow() => messages.EnterFlow();
-        public void ExitFlow() => messages.ExitFlow();
-        public void ActiveScreen() => messages.ActiveScreen();
-        public void DeactiveScreen() => messages.DeactiveScreen();
-        IconState? IMessageFlow.IconState => Message;
-        public void LockPushes(string tag) => messages.LockPushes(tag);
-        public void UnLockPushes(string tag) => messages.UnLockPushes(tag);
-
-        public bool HasGalleryRequest => visits?.HasGalleryRequest ?? false;
-        public bool IsCanRequestVisit => VisitWaits;
-        public bool IsEpsodeEndVisit => visits?.IsEpsodeEndVisit ?? false;
-        public bool IsFadeWait => visits?.IsFadeWait ?? false;
-        public void StartRequestVisit() => visits?.StartRequestVisit();
-        public bool StartGalleryByID(app.Visit.VisitID id, bool playEvent) => visits?.StartGalleryByID(id, playEvent) ?? false;
-        public void VisitSceneEnd(bool interruption) => visits?.VisitSceneEnd(interruption);
-
-        public void RequestEnabled(bool enabled) => monitoring.RequestEnabled(enabled);
-        public void GiftEnter() => monitoring.GiftEnter();
-        public void GiftMove() => monitoring.GiftMove();
-        public void GiftExit() => monitoring.GiftExit();
-        IconState? IMonitoringFlow.IconState => Monitoring;
-        public bool HasGiftManager => monitoring.HasGiftManager;
-        public bool IsPhonePlayable => monitoring.IsPhonePlayable;
-        public void SetIncomeBegin() => monitoring.SetIncomeBegin();
-        public void SetIncomeEnd() => monitoring.SetIncomeEnd();
-        public bool IsSendMotion => monitoring.IsSendMotion;
-        public bool IsPhoneBegun => monitoring.IsPhoneBegun;
-        public string? ReplyType => monitoring.ReplyType;
-
-        public static Marks In(World world)
-        {
-            var s = world.Services;
-            var marks = new Marks(s.Get<IMessageFlow>()!, s.Get<IVisitRequests>(), s.Get<IMonitoringFlow>()!);
-            s.Replace<IMessageFlow>(marks);
-            s.Replace<IVisitRequests>(marks);
-            s.Replace<IMonitoringFlow>(marks);
-            return marks;
-        }
-    }
-
-    /// <summary>The mark a frame button shows, as the player sees it.</summary>
-    private static IconState Shown(FrameButtonType type)
+    /// <summary>The mark a frame button of the frame standing shows, as the player sees it.</summary>
+    internal static IconState Shown(FrameButtonType type)
     {
         var button = FrameGroup.GetActiveData()!.GetButton(type)!;
         bool sub = Seen(button, FrameContentButton.SubMarkName), main = Seen(button, FrameContentButton.MainMarkName);
@@ -104,7 +104,7 @@ public sealed class MapFrameMarkTests : IDisposable
         var p = new PlayThrough.Road(_dir, agreed: true);
         p.ToTheStorySelect();
         p.ThroughTheOpeningToTheHomeMenu();
-        var marks = Marks.In(p.World);
+        var marks = MapMarkSources.In(p.World);
         marks.Message = IconState.SubEvent;
         marks.Monitoring = IconState.MainEvent;
         p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
