@@ -23,9 +23,7 @@ public sealed class MapSwipeTests : IDisposable
     {
         var p = new PlayThrough.Road(_dir, agreed: true);
         p.ToTheStorySelect();
-        p.ThroughTheOpeningToTheHomeMenu();
-        p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
-        p.AtTheMap();
+        p.ThroughTheOpeningToTheMap();
         var map = p.Map;
         var banner = map._MapBannerField!;
         foreach (var (gesture, from, direction, to) in Swipes.Table)
