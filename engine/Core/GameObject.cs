@@ -11,6 +11,7 @@ public sealed class GameObject
     private string _name;
     internal readonly List<Component> _components = new(4);
     internal bool _activeSelf = true;
+    // Written only through SetActiveInHierarchy, which keeps the transform's copy in step.
     internal bool _activeInHierarchy;
     internal bool _destroyed;
     internal bool _destroyQueued;
@@ -41,7 +42,7 @@ public sealed class GameObject
         Transform = transform ?? new Transform();
         Transform.Attach(this);
         InstanceId = engine.Register(this);
-        _activeInHierarchy = true;
+        SetActiveInHierarchy(true);
         engine.AddRoot(this);
     }
 
@@ -49,6 +50,12 @@ public sealed class GameObject
     {
         get => _name;
         set => _name = value ?? "";
+    }
+
+    internal void SetActiveInHierarchy(bool value)
+    {
+        _activeInHierarchy = value;
+        Transform._objectActive = value;
     }
 
     public bool ActiveSelf => _activeSelf;

@@ -23,6 +23,9 @@ public class Transform
     /// <summary>Counts the changes of the world matrix (this transform's or one above it), so what is worked out from it can be kept.</summary>
     internal int _worldVersion;
 
+    /// <summary>The object's active-in-hierarchy flag, kept here too so walks over transforms need not read the object.</summary>
+    internal bool _objectActive;
+
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("[engine] transform is not attached to an object");
     public string Name => GameObject.Name;
     public Transform? Parent => _parent;

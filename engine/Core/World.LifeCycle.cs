@@ -127,7 +127,7 @@ public sealed partial class World
     {
         bool now = parentActive && go._activeSelf && !go._destroyed;
         if (now == go._activeInHierarchy) return;
-        go._activeInHierarchy = now;
+        go.SetActiveInHierarchy(now);
         if (!now) Routines.StopAllOn(go);
         var comps = go._components;
         for (int i = 0; i < comps.Count; i++) RefreshComponent(comps[i]);
@@ -221,7 +221,7 @@ public sealed partial class World
 
     private void DisableTree(GameObject go)
     {
-        go._activeInHierarchy = false;
+        go.SetActiveInHierarchy(false);
         Routines.StopAllOn(go);
         foreach (var c in go._components)
             if (c is Behaviour b && b.IsActiveAndEnabled) Disable(b);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Wisp.Engine.UI;
 
@@ -23,7 +24,7 @@ public struct UiVertex
 /// </summary>
 public sealed class UiMesh
 {
-    internal UiVertex[] _v = new UiVertex[24];
+    internal UiVertex[] _v = new UiVertex[6];
     internal int _count;
 
     public int Count => _count;
@@ -73,23 +74,33 @@ public interface IMeshModifier
 /// </summary>
 public abstract class Graphic : Behaviour, IAnimatable
 {
-    private Color _color = Color.White;
+    // The runtime lays out references first and structs in the order written: what the UI reads every frame
+    // (the transform, the material, the texture, the placement's stamps, the built size, the placed rectangle)
+    // comes first so it shares as few cache lines as it can.
+    private RectTransform? _rt;
+    private Material? _material;
+    /// <summary>The texture of the built-in graphics (<see cref="MainTexture"/> unless overridden).</summary>
+    private protected Texture2D? _mainTexture;
     private bool _dirty = true;
     private Vector2 _builtSize = new(float.NaN);
-    private RectTransform? _rt;
-    private readonly List<IMeshModifier> _modifiers = new(2);
-    internal readonly UiMesh _mesh = new();
 
     /// <summary>Counts the builds of the mesh.</summary>
     internal int _meshVersion;
 
     // The mesh and the rectangle's corners on the screen as the UI last placed them, kept while the mesh, the
     // world matrix, the rectangle and the projection stay as they were (colours before the groups' alpha).
-    internal UiVertex[] _screenVerts = [];
     internal int _screenMesh = -1, _screenWorld = -1;
     internal Rect _screenRect;
     internal UiProjection _screenProjection;
+    internal int _screenCount;
+    /// <summary>Which placement on the screen <see cref="_screenVerts"/> holds (0: none yet).</summary>
+    internal long _placement;
+    internal UiVertex[] _screenVerts = [];
     internal Vector2 _screenC0, _screenC1, _screenC2, _screenC3;
+
+    private Color _color = Color.White;
+    private readonly List<IMeshModifier> _modifiers = new(2);
+    internal readonly UiMesh _mesh = new();
 
     public Color Color
     {
@@ -103,7 +114,7 @@ public abstract class Graphic : Behaviour, IAnimatable
     }
 
     /// <summary>The material drawn with; null draws with the plain UI shader. Shared, not copied: a change shows on every graphic that carries it.</summary>
-    public Material? Material { get; set; }
+    public Material? Material { get => _material; set => _material = value; }
 
     /// <summary>Whether touches hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -112,7 +123,7 @@ public abstract class Graphic : Behaviour, IAnimatable
         _rt ??= Transform as RectTransform ?? throw new InvalidOperationException($"[ui] '{Name}' needs a RectTransform (make it with Ui.CreateObject)");
 
     /// <summary>The texture to draw the mesh with; null draws plain colour.</summary>
-    public virtual Texture2D? MainTexture => null;
+    public virtual Texture2D? MainTexture => _mainTexture;
 
     public void SetVerticesDirty() => _dirty = true;
 
@@ -179,13 +190,20 @@ public abstract class Graphic : Behaviour, IAnimatable
     /// <summary>Builds the mesh in local space.</summary>
     protected abstract void OnPopulateMesh(UiMesh mesh);
 
-    /// <summary>For graphics whose mesh follows something that changes each frame (particles).</summary>
+    /// <summary>For graphics whose mesh follows something that changes each frame (particles); asked only when
+    /// <see cref="_followsEachFrame"/> is set, so other graphics pay no virtual call per frame.</summary>
     private protected virtual bool MeshChanged => false;
+
+    private protected bool _followsEachFrame;
+
+    /// <summary>Whether the mesh must be built again for a rectangle of this size.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool MeshOutOfDate(Vector2 size) => _dirty || size != _builtSize || (_followsEachFrame && MeshChanged);
 
     internal void Rebuild()
     {
         var size = RectTransform.Rect.Size;
-        if (!_dirty && size == _builtSize && !MeshChanged) return;
+        if (!MeshOutOfDate(size)) return;
         _dirty = false;
         _builtSize = size;
         _meshVersion++;

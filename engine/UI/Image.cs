@@ -21,7 +21,18 @@ public class Image : Graphic
     private bool _clockwise = true, _fillCenter = true, _preserveAspect;
     private float _ppuMultiplier = 1f;
 
-    public Sprite? Sprite { get => _sprite; set { if (_sprite != value) { _sprite = value; SetVerticesDirty(); } } }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (_sprite == value) return;
+            _sprite = value;
+            // A sprite never changes its texture: kept on the graphic, drawing need not read the sprite.
+            _mainTexture = value?.Texture;
+            SetVerticesDirty();
+        }
+    }
     public ImageType Type { get => _type; set { _type = value; SetVerticesDirty(); } }
     public FillMethod FillMethod { get => _fillMethod; set { _fillMethod = value; SetVerticesDirty(); } }
     public float FillAmount { get => _fillAmount; set { _fillAmount = MathEx.Clamp01(value); SetVerticesDirty(); } }
@@ -32,8 +43,6 @@ public class Image : Graphic
     public bool FillCenter { get => _fillCenter; set { _fillCenter = value; SetVerticesDirty(); } }
     public bool PreserveAspect { get => _preserveAspect; set { _preserveAspect = value; SetVerticesDirty(); } }
     public float PixelsPerUnitMultiplier { get => _ppuMultiplier; set { _ppuMultiplier = value > 0 ? value : 1f; SetVerticesDirty(); } }
-
-    public override Texture2D? MainTexture => _sprite?.Texture;
 
     /// <summary>The sprite's size in UI units, or zero without a sprite.</summary>
     public Vector2 NativeSize => _sprite == null ? Vector2.Zero : _sprite.Rect.Size * (100f / _sprite.PixelsPerUnit);
@@ -239,12 +248,10 @@ public class Image : Graphic
 /// <summary>A texture drawn in the rectangle with a texture-coordinate rectangle.</summary>
 public sealed class RawImage : Graphic
 {
-    private Texture2D? _texture;
     private Rect _uvRect = new(0, 0, 1, 1);
 
-    public Texture2D? Texture { get => _texture; set { _texture = value; SetVerticesDirty(); } }
+    public Texture2D? Texture { get => _mainTexture; set { _mainTexture = value; SetVerticesDirty(); } }
     public Rect UvRect { get => _uvRect; set { _uvRect = value; SetVerticesDirty(); } }
-    public override Texture2D? MainTexture => _texture;
 
     protected override void OnPopulateMesh(UiMesh mesh) => mesh.AddRect(RectTransform.Rect, Color, _uvRect);
 }

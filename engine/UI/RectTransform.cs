@@ -10,10 +10,12 @@ namespace Wisp.Engine.UI;
 /// </summary>
 public class RectTransform : Transform
 {
+    // The rectangle first: the runtime lays out these fields in this order, so the one the UI reads every frame
+    // sits next to the component slots below.
+    private Rect _rect = new(-50, -50, 100, 100);
     private Vector2 _anchorMin = new(0.5f), _anchorMax = new(0.5f), _pivot = new(0.5f);
     private Vector2 _sizeDelta = new(100, 100);
     private Vector2 _anchoredPosition;
-    private Rect _rect = new(-50, -50, 100, 100);
     private Vector3 _written;
     private bool _applying;
 

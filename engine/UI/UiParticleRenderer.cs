@@ -12,13 +12,15 @@ public sealed class UiParticleRenderer : Graphic
 {
     private ParticleSystem? _system;
     private int _builtVersion = -1;
-    private Texture2D? _texture;
 
-    public UiParticleRenderer() => RaycastTarget = false;
+    public UiParticleRenderer()
+    {
+        RaycastTarget = false;
+        _followsEachFrame = true;
+    }
 
-    public Texture2D? Texture { get => _texture; set { _texture = value; SetVerticesDirty(); } }
+    public Texture2D? Texture { get => _mainTexture; set { _mainTexture = value; SetVerticesDirty(); } }
     public ParticleBlend Blend { get; set; } = ParticleBlend.Alpha;
-    public override Texture2D? MainTexture => _texture;
 
     /// <summary>The system drawn: the one on this object.</summary>
     public ParticleSystem? System => _system is { IsDestroyed: false } s ? s : _system = GameObject.GetComponent<ParticleSystem>();

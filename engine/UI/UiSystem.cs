@@ -27,6 +27,9 @@ public struct UiDrawItem
     public int StencilDepth;
     /// <summary>The camera whose picture the item is drawn into (<see cref="Canvas.RenderCamera"/>), or null.</summary>
     public Camera? Camera;
+    // What this slot's vertices and glyphs were copied from: the graphic's placement and the groups' alpha.
+    internal long Placement;
+    internal float Alpha;
 }
 
 /// <summary>How a sort root's canvas is seen: flat, or through a perspective camera from an eye.</summary>
@@ -107,6 +110,10 @@ public sealed class UiSystem
     // The camera the sort root being walked is drawn into.
     private Camera? _walkCamera;
     private long _walkCounter;
+    // Counts placements on the screen, so a draw item knows whether its slot already holds a graphic's vertices.
+    private long _placements;
+    // Items of the last layout: their slots and the vertices and glyphs they wrote are still in the arrays.
+    private int _lastItemCount;
     private readonly Dictionary<int, PointerEventData> _pointers = new();
     private readonly List<int> _ended = new();
 
@@ -165,6 +172,7 @@ public sealed class UiSystem
     public void Layout()
     {
         _laidOut = true;
+        _lastItemCount = _itemCount;
         _itemCount = _vertCount = _glyphCount = _stencilCount = _stencilOpCount = 0;
         _sortRoots.Clear();
         for (int i = 0; i < _canvases.Count; i++)
@@ -234,8 +242,7 @@ public sealed class UiSystem
 
     private void Walk(RectTransform rt, float alpha, bool blocks, Rect clip, bool clipped, bool isRoot, int stencil)
     {
-        var go = rt.GameObject;
-        if (!go.ActiveInHierarchy) return;
+        if (!rt._objectActive) return;
         if (!isRoot && rt._canvas is { OverrideSorting: true } own && own.IsActiveAndEnabled) return;
         rt._drawOrder = ++_walkCounter;
         if (rt._group is { } g && g.IsActiveAndEnabled)
@@ -254,7 +261,7 @@ public sealed class UiSystem
         var mask = rt._mask is { } m && m.IsActiveAndEnabled ? m : null;
         var graphic = rt._graphic;
         bool emitted = false;
-        if (graphic != null && graphic.IsActiveAndEnabled && (CullingMask & (1 << (go.Layer & 31))) != 0)
+        if (graphic != null && graphic.IsActiveAndEnabled && (CullingMask == -1 || (CullingMask & (1 << (rt.GameObject.Layer & 31))) != 0))
             emitted = Emit(graphic, rt, alpha, blocks, clip, clipped, mask == null || mask.ShowMaskGraphic, stencil);
         int pushed = -1;
         if (mask != null)
@@ -267,7 +274,7 @@ public sealed class UiSystem
                 clipped = true;
             }
         }
-        var children = rt.Children;
+        var children = rt._children;
         for (int i = 0; i < children.Count; i++)
             if (children[i] is RectTransform child) Walk(child, alpha, blocks, clip, clipped, false, stencil);
         if (pushed >= 0) AddStencilOp(pushed, push: false);
@@ -296,59 +303,77 @@ public sealed class UiSystem
 
     private bool Emit(Graphic graphic, RectTransform rt, float alpha, bool blocks, Rect clip, bool clipped, bool visible, int stencil)
     {
-        try { graphic.Rebuild(); }
-        catch (Exception e)
-        {
-            // A mesh modifier (game code) threw: report it and leave this graphic out of the frame.
-            _world.ReportException(e, graphic);
-            return false;
-        }
-        var mesh = graphic._mesh;
         var r = rt.Rect;
+        if (graphic.MeshOutOfDate(r.Size))
+        {
+            try { graphic.Rebuild(); }
+            catch (Exception e)
+            {
+                // A mesh modifier (game code) threw: report it and leave this graphic out of the frame.
+                _world.ReportException(e, graphic);
+                return false;
+            }
+        }
         if (graphic._screenMesh != graphic._meshVersion || graphic._screenWorld != rt._worldVersion || graphic._screenRect != r
             || graphic._screenProjection != _projection)
             PlaceOnScreen(graphic, rt, r);
         if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        ref var item = ref _items[_itemCount++];
-        item.Graphic = graphic;
-        item.Texture = graphic.MainTexture;
-        item.VertexStart = _vertCount;
-        item.VertexCount = mesh._count;
-        item.GlyphStart = _glyphCount;
-        item.GlyphCount = 0;
+        int index = _itemCount++;
+        ref var item = ref _items[index];
+        int count = graphic._screenCount;
+        // A graphic that stands as it stood in this slot last frame has its vertices and glyphs there already:
+        // slots are written in order and each one's ranges follow the slot before, so none was overwritten.
+        bool kept = index < _lastItemCount && item.Placement == graphic._placement && ReferenceEquals(item.Graphic, graphic)
+            && item.VertexStart == _vertCount && item.VertexCount == count && item.GlyphStart == _glyphCount && item.Alpha == alpha;
+        if (!kept)
+        {
+            item.Graphic = graphic;
+            item.Placement = graphic._placement;
+            item.Alpha = alpha;
+            item.VertexStart = _vertCount;
+            item.VertexCount = count;
+            item.GlyphStart = _glyphCount;
+            item.C0 = graphic._screenC0;
+            item.C1 = graphic._screenC1;
+            item.C2 = graphic._screenC2;
+            item.C3 = graphic._screenC3;
+            CopyVertices(graphic, count, alpha);
+            item.GlyphCount = graphic is Text text ? CopyGlyphs(text) : 0;
+        }
+        _vertCount += count;
+        _glyphCount += item.GlyphCount;
         item.Clipped = clipped;
         item.Clip = clip;
         item.Visible = visible;
         item.Raycast = blocks && graphic.RaycastTarget;
-        item.C0 = graphic._screenC0;
-        item.C1 = graphic._screenC1;
-        item.C2 = graphic._screenC2;
-        item.C3 = graphic._screenC3;
-        item.Material = graphic.Material;
         item.StencilMask = stencil;
         item.StencilDepth = stencil >= 0 ? _stencils[stencil].Depth : 0;
-        item.Camera = _walkCamera;
-        int count = mesh._count;
+        // Compared first: a reference stored into the array costs a write barrier, and these seldom change.
+        var texture = graphic.MainTexture;
+        if (!ReferenceEquals(item.Texture, texture)) item.Texture = texture;
+        var material = graphic.Material;
+        if (!ReferenceEquals(item.Material, material)) item.Material = material;
+        if (!ReferenceEquals(item.Camera, _walkCamera)) item.Camera = _walkCamera;
+        return true;
+    }
+
+    private void CopyVertices(Graphic graphic, int count, float alpha)
+    {
         int need = _vertCount + count;
         if (need > _verts.Length) Array.Resize(ref _verts, Math.Max(need, _verts.Length * 2));
-        var placed = graphic._screenVerts.AsSpan(0, count);
         var into = _verts.AsSpan(_vertCount, count);
-        placed.CopyTo(into);
+        graphic._screenVerts.AsSpan(0, count).CopyTo(into);
         if (alpha != 1f)
             for (int i = 0; i < into.Length; i++) into[i].Color.A *= alpha;
-        _vertCount = need;
-        if (graphic is Text text)
-        {
-            var glyphs = text.Glyphs;
-            int gneed = _glyphCount + glyphs.Length;
-            if (gneed > _glyphs.Length) Array.Resize(ref _glyphs, Math.Max(gneed, _glyphs.Length * 2));
-            for (int i = 0; i < glyphs.Length; i++)
-            {
-                _glyphs[_glyphCount++] = UiGlyph.From(in glyphs[i]);
-            }
-            item.GlyphCount = glyphs.Length;
-        }
-        return true;
+    }
+
+    private int CopyGlyphs(Text text)
+    {
+        var glyphs = text.Glyphs;
+        int need = _glyphCount + glyphs.Length;
+        if (need > _glyphs.Length) Array.Resize(ref _glyphs, Math.Max(need, _glyphs.Length * 2));
+        for (int i = 0; i < glyphs.Length; i++) _glyphs[_glyphCount + i] = UiGlyph.From(in glyphs[i]);
+        return glyphs.Length;
     }
 
     // The graphic's mesh and corners on the screen, kept on it until its mesh, matrix, rectangle or projection changes.
@@ -373,6 +398,8 @@ public sealed class UiSystem
         graphic._screenWorld = rt._worldVersion;
         graphic._screenRect = r;
         graphic._screenProjection = _projection;
+        graphic._screenCount = mesh._count;
+        graphic._placement = ++_placements;
     }
 
     // ---- raycasts ----
