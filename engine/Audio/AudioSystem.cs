@@ -70,8 +70,15 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Dispose() => _voices.Clear();
 
-    private void Write(Voice v, AudioAction action) => _log.Add(new AudioRecord(_world.Time.FrameCount, action, v.Clip.Name,
-        v.Source.IsDestroyed ? "(destroyed)" : v.Source.Name, v.Source.OutputAudioMixerGroup?.Name, v.Gain, v.Loop, v.Pitch));
+    /// <summary>The most records the log keeps; past it the older half goes, so a long run without a device does not grow without end.</summary>
+    public const int MaxLogRecords = 8192;
+
+    private void Write(Voice v, AudioAction action)
+    {
+        if (_log.Count >= MaxLogRecords) _log.RemoveRange(0, MaxLogRecords / 2);
+        _log.Add(new AudioRecord(_world.Time.FrameCount, action, v.Clip.Name,
+            v.Source.IsDestroyed ? "(destroyed)" : v.Source.Name, v.Source.OutputAudioMixerGroup?.Name, v.Gain, v.Loop, v.Pitch));
+    }
 
     private sealed class Voice(RecordingAudioBackend owner, AudioClip clip, AudioSource source) : AudioVoice
     {

@@ -77,13 +77,13 @@ public class BranchConditionChecker
     /// Replacement tags: the Index of the condition to follow, -1 when none. A condition without options holds
     /// (the "else"); when none holds, the whole list is decided as a group of its first condition's keyword.
     /// </summary>
-    public virtual int Check(ConditionData[] conditions)
+    public virtual int Check(IReadOnlyList<ConditionData> conditions)
     {
-        if (conditions.Length == 0) return -1;
+        if (conditions.Count == 0) return -1;
         var sorted = SortConditions(conditions);
-        foreach (var condition in sorted)
+        for (int i = 0; i < sorted.Count; i++)
         {
-            if (Check(condition.Type, condition.Options, true)) return condition.Index;
+            if (Check(sorted[i].Type, sorted[i].Options, true)) return sorted[i].Index;
         }
         return CheckGroupBranch(sorted[0].Type, sorted);
     }

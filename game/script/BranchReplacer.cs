@@ -135,6 +135,20 @@ public sealed class BranchReplacer
         public string ReplaceableExtension { get; set; } = "";
         public string Type { get; } = type;
         public List<BranchInfo> Branches { get; } = new();
+
+        // The branches as conditions, made once: a tag is decided every time a text holding it is shown.
+        private List<ConditionData>? _Conditions;
+
+        internal List<ConditionData> Conditions
+        {
+            get
+            {
+                if (_Conditions != null && _Conditions.Count == Branches.Count) return _Conditions;
+                var list = new List<ConditionData>(Branches.Count);
+                for (int i = 0; i < Branches.Count; i++) list.Add(new ConditionData(i, Type, Branches[i].Options));
+                return _Conditions = list;
+            }
+        }
     }
 
     private readonly List<BranchReplaceData> _ReplaceData = new();
@@ -327,9 +341,7 @@ public sealed class BranchReplacer
 
     private int CheckAsConditions(BranchReplaceData tag)
     {
-        var conditions = new ConditionData[tag.Branches.Count];
-        for (int i = 0; i < conditions.Length; i++) conditions[i] = new ConditionData(i, tag.Type, tag.Branches[i].Options);
-        int b = _BranchChecker.Check(conditions);
+        int b = _BranchChecker.Check(tag.Conditions);
         return b < 0 ? _BranchLengthInvalid : b;
     }
 

@@ -227,6 +227,10 @@ public class SoundManager : ManagerBase<SoundManager>
     public void RequestBGM(int id, Action<SoundData?>? end = null, bool pauseable = true, Transform? transform = null) =>
         RequestTable(Category.BGM, id, end, pauseable, transform);
 
+    /// <summary>Whether the SE row plays a looping sound that is sounding now.</summary>
+    public bool IsLoopSounding(int id) =>
+        GetSoundData(Category.SE, id) is { Loop: true, Command: Command.Play } row && FindPlaying(_SoundControllerList[Category.SE], row.Path) != null;
+
     public void RequestSE(int id, Action<SoundData?>? end = null, bool pauseable = true, Transform? transform = null) =>
         RequestTable(Category.SE, id, end, pauseable, transform);
 

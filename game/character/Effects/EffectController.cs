@@ -58,11 +58,12 @@ public class EffectController : Behaviour
     // ---- operations ----
 
     /// <summary>Makes an inactive instance of each listed effect whose template has none yet, or of every listed one with <paramref name="createNew"/>.</summary>
-    public void Preload(IEnumerable<EffectID> ids, bool createNew)
+    public void Preload(IReadOnlyList<EffectID> ids, bool createNew)
     {
-        foreach (var id in ids)
+        // An index loop: a motion set's load calls this, and an enumerator through the interface is boxed.
+        for (int i = 0; i < ids.Count; i++)
         {
-            var row = _Table.GetEffectData(id);
+            var row = _Table.GetEffectData(ids[i]);
             if (row == null) continue;
             if (createNew || Instances(row.TemplateID).Count == 0) MakeInstance(row);
         }

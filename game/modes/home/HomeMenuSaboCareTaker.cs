@@ -263,9 +263,16 @@ public sealed class SaboChara000 : SaboCharaBase
     {
         var at = CurrentProgress;
         if (at == Progress.None) return;
-        var candidates = _UsuallyTexts.Where(r => (int)at < r.IsShow.Length && r.IsShow[(int)at]).ToList();
+        var candidates = _Candidates;
+        candidates.Clear();
+        foreach (var row in _UsuallyTexts)
+            if ((int)at < row.IsShow.Length && row.IsShow[(int)at]) candidates.Add(row);
         Draw(candidates, UsuallyShowNum, into);
+        candidates.Clear();
     }
+
+    // Kept between drawings: the lines are drawn again whenever the robot has said them all.
+    private readonly List<SaboTextDataUsually> _Candidates = [];
 }
 
 /// <summary>The second robot, on duty while the main story waits for its next episode.</summary>
@@ -294,8 +301,10 @@ public sealed class SaboChara010 : SaboCharaBase
         var at = CurrentProgress;
         if (at == Progress.None) return;
         bool delivered = _World.IsDelivered(_World.Episode + 1);
-        var always = new List<SaboTextDataUsually>();
-        var timed = new List<SaboTextDataUsually>();
+        var always = _Always;
+        var timed = _Timed;
+        always.Clear();
+        timed.Clear();
         foreach (var row in _UsuallyTexts)
         {
             if ((int)at >= row.IsShow.Length || !row.IsShow[(int)at]) continue;
@@ -304,7 +313,12 @@ public sealed class SaboChara010 : SaboCharaBase
         }
         Draw(timed, 1, into);
         Draw(always, 2, into);
+        always.Clear();
+        timed.Clear();
     }
+
+    // Kept between drawings: the lines are drawn again whenever the robot has said them all.
+    private readonly List<SaboTextDataUsually> _Always = [], _Timed = [];
 }
 
 /// <summary>

@@ -46,6 +46,20 @@ public class AudioTests
     }
 
     [Fact]
+    public void TheLogKeepsTheNewestRecordsOfALongRun()
+    {
+        var (_, audio, _, source) = Make();
+        // Each play stops the one before it: two records a play.
+        int plays = RecordingAudioBackend.MaxLogRecords;
+        for (int i = 0; i < plays; i++) source.Play();
+        source.Stop();
+        var log = audio.Recorder!.Log;
+        Assert.InRange(log.Count, RecordingAudioBackend.MaxLogRecords / 2, RecordingAudioBackend.MaxLogRecords);
+        Assert.Equal(AudioAction.Stop, log[^1].Action);
+        Assert.Equal(AudioAction.Play, log[^2].Action);
+    }
+
+    [Fact]
     public void LoopWrapsUntilStopped()
     {
         var (host, audio, _, source) = Make();

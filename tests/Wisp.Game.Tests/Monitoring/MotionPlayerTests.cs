@@ -145,6 +145,31 @@ public sealed class MotionPlayerTests
         Assert.NotEmpty(Playing(w));
     }
 
+    // The room hum (9) loops: a record that plays it again at every pass keeps the one that sounds, so
+    // stopping the motion's sounds silences it. A one-shot (11, a sip) sounds again each time.
+    [Theory]
+    [InlineData(9, 1)]
+    [InlineData(11, 3)]
+    public void A_loop_a_record_started_is_not_stacked_by_its_next_pass(int id, int sounding)
+    {
+        var w = new MonitoringWorld();
+        w.WithSound();
+        w.Character();
+        var player = new MonitoringMotionPlayer();
+        for (int pass = 0; pass < 3; pass++)
+        {
+            player.PlaySound(id, null);
+            w.Frames(1);
+        }
+        Assert.Equal(sounding, Playing(w).Count);
+        Assert.Equal([id], player.PlayingSounds);
+        if (sounding != 1) return;
+        player.StopSounds();
+        w.Frames(1);
+        Assert.Empty(Playing(w));
+        Assert.Empty(player.PlayingSounds);
+    }
+
     private static List<SoundController> Playing(MonitoringWorld w) =>
         w.Sound!.GetControllers(SoundManager.Category.SE).Where(c => c.IsPlaying()).ToList();
 }

@@ -37,7 +37,13 @@ public sealed class MonitoringGiftInterruptController : MonitoringInterruptContr
     protected override bool CheckInterrupt(MotionData data)
     {
         if (!_Enabled || _InterruptID == null || data.IsInterrupt || _LastMotionDataID != null || _SkipMotions != null) return false;
-        var gift = MonitoringGiftManager.I?.GetGiftData(_InterruptID);
+        ScheduleGift(MonitoringGiftManager.I?.GetGiftData(_InterruptID));
+        return true;
+    }
+
+    // Apart from the check: the closure over the gift would otherwise be made at every check, even a refused one.
+    private void ScheduleGift(MonitoringGiftData? gift)
+    {
         Func<bool> play = () => PlayGift(gift);
         _SkipMotions = play;
         var motion = MotionController;
@@ -45,7 +51,6 @@ public sealed class MonitoringGiftInterruptController : MonitoringInterruptContr
             motion.AddOnRun(() => play());
         else
             MonitoringManager.I?.AddMonitoringEnter(play);
-        return true;
     }
 
     private bool PlayGift(MonitoringGiftData? gift)

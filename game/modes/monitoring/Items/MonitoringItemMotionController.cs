@@ -86,8 +86,9 @@ public sealed class MonitoringItemMotionController
     private void PlayItemMotion(GameObject item, MonitoringMotionPair? pair)
     {
         if (pair == null || !item.ActiveInHierarchy) return;
-        if (!_ItemChecker.Check(pair.BodyMotionID, item.Name)) return;
-        var clip = _AnimationLoader.Load(_ItemChecker.GetItemAnimationName(pair.BodyMotionID, item.Name));
+        var name = ItemAnimationName(pair.BodyMotionID, item.Name);
+        if (name == null) return;
+        var clip = _AnimationLoader.Load(name);
         if (clip == null) return;
         var animator = item.GetComponent<PlayableAnimator>();
         if (animator == null)
@@ -97,6 +98,15 @@ public sealed class MonitoringItemMotionController
         }
         animator.Resume();
         animator.Play(clip, 0, 0f);
+    }
+
+    // The item table does not change: each object's clip for a body clip is found once, with no key built per motion.
+    private readonly Dictionary<(string Body, string Item), string?> _ItemAnimationNames = new();
+
+    private string? ItemAnimationName(string body, string item)
+    {
+        if (_ItemAnimationNames.TryGetValue((body, item), out var known)) return known;
+        return _ItemAnimationNames[(body, item)] = _ItemChecker.GetItemAnimationName(body, item);
     }
 
     public void ResetItems()

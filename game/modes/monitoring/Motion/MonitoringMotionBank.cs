@@ -35,12 +35,18 @@ public sealed class MonitoringMotionBank
         _MotionSet = new MonitoringMotionSetList(PathUtility.Combine(DataFolder, MonitoringMotionSetDataName), _MotionPair, true);
         _MotionTable = new MonitoringMotionTable(PathUtility.Combine(DataFolder, MonitoringMotionTableDataName), _MotionSet);
         _ItemChecker = new ItemAnimationChecker(false);
+        _ItemAnimations.Clear();
     }
+
+    // The item table does not change while the bank lives: each body clip's item clips are found once.
+    private readonly Dictionary<string, string[]?> _ItemAnimations = new(StringComparer.Ordinal);
 
     /// <summary>The item clips that go with a body clip; null when there are none.</summary>
     public string[]? GetItemAnimations(string? motion)
     {
+        if (motion == null) return null;
+        if (_ItemAnimations.TryGetValue(motion, out var known)) return known;
         var found = _ItemChecker.GetItemAnimation(motion);
-        return found.Length == 0 ? null : found;
+        return _ItemAnimations[motion] = found.Length == 0 ? null : found;
     }
 }

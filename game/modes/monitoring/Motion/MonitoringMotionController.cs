@@ -109,7 +109,7 @@ public sealed class MonitoringMotionController : Behaviour
         var hub = IMonitoringHub.Existing;
         if (hub == null || !hub.IsInitiarized) return;
         if (_ItemMotionController != null) _ItemMotionController.ResetItems();
-        else if (CharacterController is { } chara) _ItemMotionController = new MonitoringItemMotionController(chara, new AnimationLoader());
+        else if (CharacterController is { } chara) _ItemMotionController = new MonitoringItemMotionController(chara, chara.GenericCharacter?.AnimLoader ?? new AnimationLoader());
         _Player?.StopSounds();
         _Player = new MonitoringMotionPlayer();
         _InterruptController?.OnDelete();

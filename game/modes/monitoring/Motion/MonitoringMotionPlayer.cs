@@ -224,13 +224,20 @@ public sealed class MonitoringMotionPlayer
     public void PlaySound(int id, string? soundSource)
     {
         if (id == -1) return;
-        if (!_PlayingSounds.Contains(id)) _PlayingSounds.Add(id);
+        bool started = _PlayingSounds.Contains(id);
+        if (!started) _PlayingSounds.Add(id);
         var sound = SoundManager.I;
         if (sound == null) return;
-        if (!_OnEnd.TryGetValue(id, out var end)) _OnEnd[id] = end = _ => _PlayingSounds.Remove(id);
+        if (!_OnEnd.TryGetValue(id, out var end)) _OnEnd[id] = end = EndOf(id);
+        // A loop that an earlier record started still sounds: starting it again would stack another player
+        // of the same loop at every pass, each louder, and stopping the sounds stops only one of them.
+        if (started && sound.IsLoopSounding(id)) return;
         sound.RequestSE(id, end, true, string.IsNullOrEmpty(soundSource) ? null : GetSoundSource(soundSource));
         if (_IsMute) sound.MuteSE(id, true, true);
     }
+
+    // Its own method: a lambda over the id inside PlaySound would make its closure at every call.
+    private Action<SoundData?> EndOf(int id) => _ => _PlayingSounds.Remove(id);
 
     public void PlaySoundByAnimationEvent(int id, string? source) => PlaySound(id, source);
 

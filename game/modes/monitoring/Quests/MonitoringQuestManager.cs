@@ -187,11 +187,22 @@ public sealed class MonitoringQuestManager : IMonitoringQuests, ITimeZoneChengeR
 
     private MonitoringQuestProceccer? ProcessorOf(QuestID id) => GetProceccer(GetQuestGroupID(id));
 
-    public MonitoringQuestProceccer? GetProceccer(QuestGroupID group) =>
-        group == QuestGroupID.None ? null : _Processors.Find(p => p.GroupID == group);
+    // Loops, not Find with a lambda: the motion engine asks at every motion, and a capturing lambda is a new closure each time.
+    public MonitoringQuestProceccer? GetProceccer(QuestGroupID group)
+    {
+        if (group == QuestGroupID.None) return null;
+        foreach (var p in _Processors)
+            if (p.GroupID == group) return p;
+        return null;
+    }
 
-    public QuestGroupID GetQuestGroupID(QuestID quest) =>
-        quest == QuestID.None ? QuestGroupID.None : Table.List.Find(r => r.ID == quest)?.GroupID ?? QuestGroupID.None;
+    public QuestGroupID GetQuestGroupID(QuestID quest)
+    {
+        if (quest == QuestID.None) return QuestGroupID.None;
+        foreach (var r in Table.List)
+            if (r.ID == quest) return r.GroupID;
+        return QuestGroupID.None;
+    }
 
     public bool IsFinishedQuest(QuestID id, bool truePogress) => ProcessorOf(id)?.IsFinished(id, truePogress) ?? false;
 

@@ -131,7 +131,9 @@ public sealed class MonitoringObjectManager : IEventOccurrencReceiver, IGiftComp
     public void UpdateDictionary()
     {
         if (_Room == null) return;
-        foreach (var child in _Room.Children) Enter(child.GameObject.Name, child.GameObject);
+        // Index loops: a foreach over the children list boxes its enumerator, and this runs at every motion.
+        var children = _Room.Children;
+        for (int i = 0; i < children.Count; i++) Enter(children[i].GameObject.Name, children[i].GameObject);
         for (int i = _InRoomOrder.Count - 1; i >= 0; i--)
         {
             var name = _InRoomOrder[i];
@@ -158,8 +160,9 @@ public sealed class MonitoringObjectManager : IEventOccurrencReceiver, IGiftComp
             var obj = _InRoomObject[key];
             if (!obj.IsAlive()) continue;
             if (obj.Name == name) return obj;
-            foreach (var child in obj.Transform.Children)
-                if (child.GameObject.Name == name) return child.GameObject;
+            var children = obj.Transform.Children;
+            for (int i = 0; i < children.Count; i++)
+                if (children[i].GameObject.Name == name) return children[i].GameObject;
         }
         return null;
     }
