@@ -46,10 +46,11 @@ public static class BenchMain
     public static void Print(string name, double value, string unit) =>
         Console.WriteLine(FormattableString.Invariant($"{name}: {value:0.###} {unit}"));
 
-    /// <summary>Median of per-frame times (ns) and allocated bytes per frame over <paramref name="frames"/> frames after a warm-up.</summary>
     private const long WarmupSeconds = 1;
 
-    public static (double medianNs, double bytesPerFrame) Measure(Action frame, int warmup, int frames)
+    /// <summary>Median of per-frame times (ns) and allocated bytes per frame over <paramref name="frames"/> frames after a warm-up.</summary>
+    /// <param name="onMeasureStart">Called between the warm-up and the measured frames, for a bench counting what they did.</param>
+    public static (double medianNs, double bytesPerFrame) Measure(Action frame, int warmup, int frames, Action? onMeasureStart = null)
     {
         // The JIT recompiles hot code a while after its first calls: warm up for a second at least, so the figure
         // is of the optimised code and not of whichever tier a short warm-up happened to end on.
@@ -57,6 +58,7 @@ public static class BenchMain
         for (int i = 0; i < warmup || Stopwatch.GetTimestamp() < warmEnd; i++) frame();
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        onMeasureStart?.Invoke();
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)

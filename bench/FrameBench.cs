@@ -1,10 +1,6 @@
-using app.Save;
-using Wisp.App;
 using Wisp.Game.Boot;
 using Wisp.Engine;
 using Wisp.Game.Frame;
-using Wisp.Game.Storage;
-using Wisp.Game.Story;
 using Wisp.Game.UI;
 
 namespace Wisp.Bench;
@@ -34,41 +30,15 @@ public static class FrameBench
     // home menu (its opening left waiting).
     private static void GameScreens()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "wisp-bench-frame-" + Environment.ProcessId);
-        Directory.CreateDirectory(dir);
-        try
-        {
-            var w = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = dir });
-            GameSetup.Configure(w);
-            var hub = SaveManager.Ins!;
-            var registry = hub.GetSaveData<RegistryData>()!;
-            registry.SetBit(RegistryData.BitType.IsEndUserPolicy, true);
-            hub.SetSaveData<RegistryData>(registry);
-            var host = new HeadlessHost(w);
-            var flow = FlowManager.I!;
-            bool Settled(FlowID id) => flow.CurrentFlow == id && flow.State == FlowManager.FlowState.Update && !flow.IsFading()
-                && UIRoot.Instance?.IsFading == false;
-            Require(host.RunUntil(() => Settled(FlowID.Title), 3000), "the title");
-            var (ns, bytes) = BenchMain.Measure(host.Step, warmup: 300, frames: 1000);
-            BenchMain.Print("frame.game_title_step_ns", ns, "ns");
-            BenchMain.Print("frame.game_title_alloc_bytes_per_frame", bytes, "B");
+        using var game = new GameRun("frame");
+        game.ToTitle();
+        var (ns, bytes) = BenchMain.Measure(game.Host.Step, warmup: 300, frames: 1000);
+        BenchMain.Print("frame.game_title_step_ns", ns, "ns");
+        BenchMain.Print("frame.game_title_alloc_bytes_per_frame", bytes, "B");
 
-            InGameEntryPoint.OnNewGame(Wisp.Game.Contents.Story.Main);
-            Require(host.RunUntil(() => IncidentObserver.I != null, 3000), "play");
-            IncidentObserver.I!.PendingAutoEvent(true);
-            Require(host.RunUntil(() => Settled(FlowID.Home), 3000), "the home menu");
-            (ns, bytes) = BenchMain.Measure(host.Step, warmup: 300, frames: 1000);
-            BenchMain.Print("frame.home_step_ns", ns, "ns");
-            BenchMain.Print("frame.home_alloc_bytes_per_frame", bytes, "B");
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
-    }
-
-    private static void Require(bool reached, string what)
-    {
-        if (!reached) throw new InvalidOperationException("the frame bench did not reach " + what);
+        game.NewGameToHome();
+        (ns, bytes) = BenchMain.Measure(game.Host.Step, warmup: 300, frames: 1000);
+        BenchMain.Print("frame.home_step_ns", ns, "ns");
+        BenchMain.Print("frame.home_alloc_bytes_per_frame", bytes, "B");
     }
 }

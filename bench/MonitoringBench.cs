@@ -1,87 +1,75 @@
-using System.Diagnostics;
-using Wisp.Engine;
-using Wisp.Game.Character;
+using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring;
-using Wisp.Game.Storage;
 
 namespace Wisp.Bench;
 
 /// <summary>
-/// The monitoring scene's logic per frame, headless: Torwen living by the demo day table (weighted start,
-/// loop motions, his walks between places, a phone call now and then), timed from just before his motion
-/// engine steps to just after, so the character's animation and drawing are left out.
+/// A whole frame of the monitoring screen in the game as it starts, headless: a new main story, the first
+/// morning's talk icon over his desk pending, the monitoring flow entered as the monitor panel does; Torwen
+/// living by the scene row's motion table (motion changes, walks between places and, every twenty seconds,
+/// a message of his written on the phone), the cameras following him and the icon placed over the view.
 /// </summary>
 public static class MonitoringBench
 {
-    private const int EngineOrder = 5000;
-    private static long s_start, s_ticks, s_bytesStart, s_bytes;
-
-    [ExecutionOrder(EngineOrder - 1)]
-    private sealed class Before : Behaviour
-    {
-        protected override void Update()
-        {
-            s_bytesStart = GC.GetAllocatedBytesForCurrentThread();
-            s_start = Stopwatch.GetTimestamp();
-        }
-    }
-
-    [ExecutionOrder(EngineOrder + 1)]
-    private sealed class After : Behaviour
-    {
-        protected override void Update()
-        {
-            s_ticks = Stopwatch.GetTimestamp() - s_start;
-            s_bytes = GC.GetAllocatedBytesForCurrentThread() - s_bytesStart;
-        }
-    }
+    private const string FirstMorningEvent = "mev3_0010";
 
     [QuickBench("monitoring")]
     public static void Quick()
     {
-        var world = HeadlessHost.CreateEngine();
-        var host = new HeadlessHost(world);
-        host.Boot();
-        world.Time.TargetFrameRate = 60;
-        // The services the start-up table registers, which his controllers ask for.
-        Wisp.Game.Boot.StartupTable.Install();
-        world.SetExecutionOrder(typeof(MonitoringMotionController), EngineOrder);
-        new GameObject("ResourceManager").AddComponent<ResourceManager>();
-        host.Step();
-        var chara = CharacterModel.Build(world);
-        var motion = chara.AddComponent<MonitoringMotionController>();
-        chara.AddComponent<MonitoringCharacterController>();
-        new GameObject("Probe").AddComponent<Before>().GameObject.AddComponent<After>();
-        host.Step();
-        motion.SetMotionTable(["mt_room_day"], 0, true, true, true);
-        motion.LoadMotionTable("mt_room_day", null);
-        int frame = 0;
+        using var game = new GameRun("monitoring");
+        var host = game.Host;
+        game.ToTitle();
+        game.NewGameToHome();
+        // The story hands monitoring this event once the opening is over; the opening is held here, so it is asked for as the story would.
+        MonitoringEventManager.I!.RequestEvent(FirstMorningEvent, null);
+        if (game.Flow.ChangeFlow(FlowID.Monitoring, false).IsFailed())
+        {
+            Console.Error.WriteLine("monitoring: not measured, the home menu could not change to the monitoring flow");
+            return;
+        }
+        if (!host.RunUntil(() => game.Settled(FlowID.Monitoring) && MonitoringSystem.I is { IsInitiarized: true, Enabled: true, UIController.IsOpen: true }
+            && MonitoringSystem.I.MotionController?.IsRunning == true, 3000))
+        {
+            // A figure of a screen whose motion engine never ran would read as a very fast one.
+            Console.Error.WriteLine($"monitoring: not measured, the screen did not open with his motion engine running (engine in {MonitoringSystem.I?.MotionController?.CurrentState.ToString() ?? "none"})");
+            return;
+        }
+        var system = MonitoringSystem.I!;
+        // The auto button: the cameras follow him between their floor zones.
+        system.SetCameraAutoTrace(true, true);
+
+        int frame = 0, motions = 0, switches = 0, iconFrames = 0;
+        object? lastMotion = system.MotionController!.LastMotionData;
+        var lastCamera = system.CameraSwitcher?.CurrentType;
         void Frame()
         {
             // A message of his every twenty seconds, written for five.
-            if (frame % 1200 == 0) motion.SetIncomeBegin();
-            if (frame % 1200 == 300) motion.SetIncomeEnd();
+            if (frame % 1200 == 0) system.SetIncomeBegin();
+            if (frame % 1200 == 300) system.SetIncomeEnd();
             frame++;
             host.Step();
+            // What the frame did, counted for the figures that say the screen ran.
+            var motion = system.MotionController?.LastMotionData;
+            if (!ReferenceEquals(motion, lastMotion)) { motions++; lastMotion = motion; }
+            var camera = system.CameraSwitcher?.CurrentType;
+            if (camera != lastCamera) { switches++; lastCamera = camera; }
+            var icons = system.UIController!.Icons;
+            for (int i = 0; i < icons.Count; i++)
+                if (icons[i].id == FirstMorningEvent && icons[i].Transform?.GameObject.ActiveInHierarchy == true) { iconFrames++; break; }
         }
-        for (int i = 0; i < 3600; i++) Frame();
-        if (!motion.IsRunning)
+        const int Frames = 6000;
+        int motions0 = 0, switches0 = 0, icons0 = 0;
+        var (ns, bytes) = BenchMain.Measure(Frame, warmup: 3600, frames: Frames, onMeasureStart: () => (motions0, switches0, icons0) = (motions, switches, iconFrames));
+        (motions, switches, iconFrames) = (motions - motions0, switches - switches0, iconFrames - icons0);
+        if (motions == 0 || iconFrames == 0)
         {
-            // A figure of a motion engine that never ran would read as a very fast one.
-            Console.Error.WriteLine($"monitoring: not measured, the motion engine stands in {motion.CurrentState} (no monitoring system in this world)");
+            Console.Error.WriteLine($"monitoring: not measured, in {Frames} frames he played {motions} motions and the talk icon showed in {iconFrames}");
             return;
         }
-        var times = new double[6000];
-        double bytes = 0;
-        for (int i = 0; i < times.Length; i++)
-        {
-            Frame();
-            times[i] = s_ticks * 1e6 / Stopwatch.Frequency;
-            bytes += s_bytes;
-        }
-        Array.Sort(times);
-        BenchMain.Print("monitoring.frame_ms", times[times.Length / 2] / 1e3, "ms");
-        BenchMain.Print("monitoring.frame_ms_p99", times[times.Length * 99 / 100] / 1e3, "ms");
-        BenchMain.Print("monitoring.alloc_bytes_per_frame", bytes / times.Length, "B");
+        BenchMain.Print("monitoring.frame_ms", ns / 1e6, "ms");
+        BenchMain.Print("monitoring.alloc_bytes_per_frame", bytes, "B");
+        BenchMain.Print("monitoring.motions_in_measured_frames", motions, "motions");
+        BenchMain.Print("monitoring.camera_switches_in_measured_frames", switches, "switches");
+        BenchMain.Print("monitoring.frames_with_talk_icon_shown", iconFrames, "frames");
     }
 }

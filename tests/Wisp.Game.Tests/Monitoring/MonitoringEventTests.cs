@@ -181,6 +181,26 @@ public sealed class MonitoringEventTests : IDisposable
         Assert.Null(icon);   // never added: the position is all there is to see
     }
 
+    [Fact]
+    public void Each_icon_follows_its_own_event_though_one_id_ends_the_other()
+    {
+        var desk = new MonitoringEventData { ID = "mev_1", TemplateID = "desk_0" };
+        var bed = new MonitoringEventData { ID = "sub_mev_1", TemplateID = "bed_0" };
+        var events = Table(desk, bed);
+        events.RequestEvent(desk.ID, null);
+        events.RequestEvent(bed.ID, null);
+        Events.OnMonitoringEnter();
+        _s.Frames(2);
+        var icons = Controller.IconController!;
+        foreach (var row in new[] { desk, bed })
+        {
+            var icon = Screen.Icons.Single(i => i.id == row.ID).Transform!;
+            Assert.Equal(MonitoringUIController.IconNamePrefix + row.ID, icon.GameObject.Name);
+            Assert.Equal(icons.ScreenPosition(row), new Vector2(icon.LocalPosition.X, icon.LocalPosition.Y));
+        }
+        Assert.NotEqual(icons.ScreenPosition(desk), icons.ScreenPosition(bed));
+    }
+
     [Theory]
     // the second event's template (empty: the character), its motion pair -> the second's view
     [InlineData("desk_0", "", EventView.Visible)]

@@ -251,8 +251,9 @@ public sealed class MonitoringEventController : Behaviour
         _IconController.Init();
         _IconState = EventIconState.None;
         bool enabled = FreeForEvent && _IconsEnabled && cameras;
-        foreach (var row in _CurrentEventList.ToArray())
+        for (int i = 0; i < _CurrentEventList.Count; i++)
         {
+            var row = _CurrentEventList[i];
             if (_IconController.UpdateIconPosition(row, enabled) == MonitoringEventIconController.EventView.Disable) continue;
             _IconState = row.Type == MonitoringUIController.IconType.Key ? EventIconState.MainEvent : EventIconState.SubEvent;
         }

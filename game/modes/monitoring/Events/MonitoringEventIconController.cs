@@ -72,8 +72,9 @@ public sealed class MonitoringEventIconController
     private void Show(string id, Vector2 at)
     {
         bool shown = at != OutOfScreen && at != DisablePosition;
-        foreach (var icon in _UI.Icons)
-            if (icon.id == id && icon.Transform is { } t && t.GameObject.ActiveSelf != shown) t.GameObject.SetActive(shown);
+        var icons = _UI.Icons;
+        for (int i = 0; i < icons.Count; i++)
+            if (icons[i].id == id && icons[i].Transform is { } t && t.GameObject.ActiveSelf != shown) t.GameObject.SetActive(shown);
     }
 
     public bool IsConstrainted(MonitoringEventData row) =>

@@ -153,7 +153,7 @@ public sealed class MonitoringUIController : Behaviour
     {
         if (_balloonArea == null) return;
         foreach (var child in _balloonArea.Transform.Children.ToArray())
-            if (child.GameObject.Name == IconNamePrefix + id) GameObject.Destroy(child.GameObject);
+            if (IsIconOf(child.GameObject.Name, id)) GameObject.Destroy(child.GameObject);
         int at = _iconDataList.FindIndex(d => d.id == id);
         if (at >= 0) _iconDataList.RemoveAt(at);
         if (at >= 0 && IconNamePrefix + id != FirstTopicIcon) return;
@@ -167,24 +167,32 @@ public sealed class MonitoringUIController : Behaviour
     {
         for (int i = _iconDataList.Count - 1; i >= 0; i--)
         {
-            string name = IconNamePrefix + _iconDataList[i].id;
+            string id = _iconDataList[i].id;
             if (_balloonArea != null)
                 foreach (var child in _balloonArea.Transform.Children.ToArray())
-                    if (child.GameObject.Name == name) GameObject.Destroy(child.GameObject);
+                    if (IsIconOf(child.GameObject.Name, id)) GameObject.Destroy(child.GameObject);
             _iconDataList.RemoveAt(i);
         }
     }
 
+    // Called for every icon every frame: the children are walked by index and the names compared in place.
     public void moveMonitoringIcon(string id, Vector3 position)
     {
         if (_balloonArea == null) return;
-        foreach (var child in _balloonArea.Transform.Children)
+        var area = _balloonArea.Transform;
+        for (int i = 0; i < area.ChildCount; i++)
         {
-            if (child.GameObject.Name != IconNamePrefix + id) continue;
+            var child = area.GetChild(i);
+            if (!IsIconOf(child.GameObject.Name, id)) continue;
             child.LocalPosition = position;
             child.LocalScale = Vector3.One;
         }
     }
+
+    // Whether the object's name is that of the event's icon, without building the name.
+    private static bool IsIconOf(string name, string id) =>
+        name.Length == IconNamePrefix.Length + id.Length
+        && name.StartsWith(IconNamePrefix, StringComparison.Ordinal) && name.EndsWith(id, StringComparison.Ordinal);
 
     // Each listener kind is replaced, never added to.
     public void SetListenerOnTap(Action? action)
