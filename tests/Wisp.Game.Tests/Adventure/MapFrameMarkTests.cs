@@ -70,16 +70,7 @@ public sealed class MapFrameMarkTests : IDisposable
     }
 
     /// <summary>The mark a frame button of the frame standing shows, as the player sees it.</summary>
-    internal static IconState Shown(FrameButtonType type)
-    {
-        var button = FrameGroup.GetActiveData()!.GetButton(type)!;
-        bool sub = Seen(button, FrameContentButton.SubMarkName), main = Seen(button, FrameContentButton.MainMarkName);
-        Assert.False(sub && main, type + " shows both marks");
-        return main ? IconState.MainEvent : sub ? IconState.SubEvent : IconState.None;
-    }
-
-    private static bool Seen(FrameContentButton button, string mark) =>
-        TesselUIUtility.Descendant(button.Transform, mark)!.GameObject.ActiveInHierarchy;
+    internal static IconState Shown(FrameButtonType type) => PlayThrough.Road.FrameMark(type);
 
     // messaging's mark, a visit waiting, monitoring's mark (null: no monitoring) → the marks on Message and Home
     public static readonly (IconState? Message, bool Visit, IconState? Monitoring, IconState OnMessage, IconState OnHome)[] Rows =
