@@ -46,6 +46,9 @@ public sealed class RentalCostumeTests : IDisposable
             _s.System.RequestEnabled(true);
             _s.W.Player.WaitUntil(() => !gifts.IsSending && gifts.IsSentGift(item), $"{why}: him to take the costume", 6000);
             _s.System.RequestEnabled(false);
+            // The gift's own records dress him as they end: let them finish before the costume is given back,
+            // or the last of them would put the sweater on again after the return.
+            UntilTheWardrobeRecordPlays(why);
         }
         if (returned) gifts.ReturnRentalCostume();
         if (later) TimeZoneManager.I!.SetTimeZone(TimeZone.Afternoon);
