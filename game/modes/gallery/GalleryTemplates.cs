@@ -161,7 +161,7 @@ public static class GalleryTemplates
         var controller = dock.AddComponent<GalleryUIController>();
 
         var top = Screen("Top", dock.Transform).AddComponent<GalleryUITop>();
-        top._Properties = TopProperties;
+        top._Properties = TopProperties.Select(p => p with { ContentImage = TilePicture(p.Category) }).ToArray();
         top._TileTemplate = T(TilePath);
         top._LayoutGroup = List<UIStraightLayoutGroup>(top.GameObject.Transform);
 
@@ -210,19 +210,32 @@ public static class GalleryTemplates
     {
         var go = Sized("Tile", new Vector2(Width, 230));
         var plate = go.AddComponent<Image>();
-        plate.Color = TileColours[0];
         go.AddComponent<BoxCollider2D>();
         var tile = go.AddComponent<GalleryTopLayoutItem>();
         tile._IsFixColliderSize = true;
         tile._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.Submit);
         tile._ContentImage = plate;
-        tile._ContentNameField = Label(go.Transform, "Name", new Vector2(Width - 80, 120), Vector2.Zero, 64, TextAnchor.MiddleCenter, Color.White);
+        // The name stands right of the picture's symbol, over its calm band.
+        tile._ContentNameField = Label(go.Transform, "Name", new Vector2(Width - 280, 120), new Vector2(100, 0), 64, TextAnchor.MiddleCenter, Color.White);
         tile._DispedNewImage = NewMark(go.Transform, new Vector2(-16, -16));
         return go;
     }
 
-    /// <summary>The tile colour of a category, so the five tiles read apart without pictures.</summary>
+    /// <summary>The tile colour of a category, so the five tiles still read apart where a picture is missing.</summary>
     public static Color TileColour(TopCategory category) => TileColours[(int)category % TileColours.Length];
+
+    /// <summary>The tile picture of a category ("gallery_tile_visit"…), or null when the file is missing.</summary>
+    public static Sprite? TilePicture(TopCategory category) => category switch
+    {
+        TopCategory.Visit => Picture("gallery_tile_visit"),
+        TopCategory.VoiceRecord => Picture("gallery_tile_voice"),
+        TopCategory.Still => Picture("gallery_tile_still"),
+        TopCategory.Item => Picture("gallery_tile_item"),
+        TopCategory.Telephone => Picture("gallery_tile_telephone"),
+        _ => null,
+    };
+
+    private static Sprite? Picture(string name) => UISharedComponents.LoadSprite(GalleryDetailData.PictureFolder + name, default);
 
     private static GameObject BuildGroup(string name, Color colour, float indent)
     {
