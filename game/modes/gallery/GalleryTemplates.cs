@@ -68,9 +68,12 @@ public static class GalleryTemplates
             w.Templates.Register(RootGroupPath, () => BuildGroup("RootGroup", Plate, 0));
             w.Templates.Register(ChildGroupPath, () => BuildGroup("ChildGroup", SubPlate, 40));
             w.Templates.Register(ItemGroupPath, () => BuildGroup("ItemGroup", Plate, 0));
-            w.Templates.Register(VisitInfoPath, () => BuildInfo<GalleryVisitInfoLayoutItem>("VisitInfo"));
-            w.Templates.Register(TelephoneInfoPath, () => BuildInfo<GalleryTelephoneInfoLayoutItem>("TelephoneInfo"));
-            w.Templates.Register(VoiceInfoPath, () => BuildInfo<GalleryVoiceRecInfoLayoutItem>("VoiceInfo"));
+            w.Templates.Register(VisitInfoPath, () => BuildInfo<GalleryVisitInfoLayoutItem>("VisitInfo", v =>
+                (v._IconScenario, v._IconMemorial, v._IconSpecial) = (Picture("gallery_icon_visit_story"), Picture("gallery_icon_visit_memorial"), Picture("gallery_icon_visit_special"))));
+            w.Templates.Register(TelephoneInfoPath, () => BuildInfo<GalleryTelephoneInfoLayoutItem>("TelephoneInfo", t =>
+                (t._IconBundle, t._IconDaily, t._IconEvent, t._IconStory, t._IconHealing) = (Picture("gallery_icon_telephone_bundle"), Picture("gallery_icon_telephone_daily"),
+                    Picture("gallery_icon_telephone_event"), Picture("gallery_icon_telephone_story"), Picture("gallery_icon_telephone_healing"))));
+            w.Templates.Register(VoiceInfoPath, () => BuildInfo<GalleryVoiceRecInfoLayoutItem>("VoiceInfo", v => v._VoiceRecIcon = Picture("gallery_icon_voice")));
             w.Templates.Register(NotExistPath, BuildNotExist);
             w.Templates.Register(ItemInfoPath, BuildItemInfo);
             w.Templates.Register(StillInfoPath, BuildStillInfo);
@@ -250,7 +253,7 @@ public static class GalleryTemplates
         return go;
     }
 
-    private static GameObject BuildInfo<TItem>(string name) where TItem : GalleryInfoLayoutItemBase, new()
+    private static GameObject BuildInfo<TItem>(string name, Action<TItem> icons) where TItem : GalleryInfoLayoutItemBase, new()
     {
         var go = Sized(name, new Vector2(Width - 80, 120));
         var button = ButtonOn(go);
@@ -271,9 +274,9 @@ public static class GalleryTemplates
         var icon = Ui.CreateObject("Icon", go.Transform);
         icon.Rect().Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f), new Vector2(80, 80), new Vector2(70, 0));
         var iconImage = icon.AddComponent<Image>();
-        iconImage.Color = Plate;
         iconImage.RaycastTarget = false;
         item._Icon = iconImage;
+        icons(item);
         item._Subject = Label(go.Transform, "Subject", new Vector2(Width - 360, 100), new Vector2(20, 0), 40, TextAnchor.MiddleLeft, Ink);
         item._New = NewMark(go.Transform, new Vector2(-16, -36));
         return go;
@@ -364,9 +367,14 @@ public static class GalleryTemplates
 
     private static GameObject BuildDetailButton()
     {
-        var go = Sized("Button", new Vector2(560, 120));
-        go.AddComponent<Image>().Color = Color.FromBytes(80, 160, 110);
+        // The plate stands inside the item with room above and below, so two buttons in a row read apart.
+        var go = Sized("Button", new Vector2(560, 136));
         ButtonOn(go);
+        var plate = Ui.CreateObject("Plate", go.Transform);
+        plate.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(560, 112), Vector2.Zero);
+        var image = plate.AddComponent<Image>();
+        image.Color = Color.FromBytes(80, 160, 110);
+        image.RaycastTarget = false;
         Label(go.Transform, "Label", new Vector2(540, 110), Vector2.Zero, 44, TextAnchor.MiddleCenter, Color.White);
         return go;
     }

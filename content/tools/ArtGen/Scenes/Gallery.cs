@@ -30,6 +30,9 @@ public static class Gallery
             pic.Make(F + "gallery_tile_" + k.Name, 900, 230, $"Gallery tile for {k.What}: its symbol on the left over soft lights, a calm band for the name",
                 $"gallery top screen, {k.What} tile", c => Tile(c, k.Glyph, D.Hex(k.Light), D.Hex(k.Deep), (ulong)(900 + i)));
         }
+        foreach (var k in Icons)
+            pic.Make(F + "gallery_icon_" + k.Name, 128, 128, $"Gallery list icon for {k.What}: its symbol on a round badge", "gallery list entry icon",
+                c => Badge(c, k.Glyph, D.Hex(k.Colour)));
         foreach (var (name, what) in new[] { ("visit", "the visiting-room glass with two figures meeting at it"),
                      ("voice", "a small tape recorder on the library desk, its sound rising in waves"),
                      ("telephone", "the corridor's telephone on the wall, the receiver ringing") })
@@ -38,6 +41,30 @@ public static class Gallery
             pic.Make(F + "gallery_banner_" + name, 900, 300, "Gallery detail banner: " + what, $"gallery detail, banner of {k.What}",
                 c => Banner(c, name, D.Hex(k.Light), D.Hex(k.Deep)));
         }
+    }
+
+    // The list entries' icons: file name, symbol, badge colour, what it marks.
+    static readonly (string Name, string Glyph, string Colour, string What)[] Icons =
+    {
+        ("visit_story", "visit", "#4f78b8", "a story visit"),
+        ("visit_memorial", "star", "#c08a3a", "a memorial visit"),
+        ("visit_special", "gift", "#b0587a", "a special visit"),
+        ("voice", "recorder", "#6a54a8", "a voice recording"),
+        ("telephone_bundle", "phone", "#3f7a64", "a call of a bundle"),
+        ("telephone_daily", "phone", "#4f78b8", "a daily call"),
+        ("telephone_event", "phone", "#c08a3a", "an event call"),
+        ("telephone_story", "phone", "#8a3e56", "a story call"),
+        ("telephone_healing", "phone", "#5a9a8a", "a healing call"),
+    };
+
+    static void Badge(SKCanvas c, string glyph, SKColor colour)
+    {
+        using var disc = D.CirclePath(64, 64, 58);
+        D.Shadow(c, disc, 0, 3, 4, D.A(D.Hex("#0a0f22"), 0.4f));
+        using (var sh = D.Lin(0, 6, 0, 122, D.Shade(colour, 1.2f), D.Shade(colour, 0.8f))) D.Fill(c, disc, sh);
+        D.Clip(c, disc, () => D.Circle(c, 46, 30, 50, D.A(SKColors.White, 0.18f), 16));
+        D.Line(c, disc, D.A(SKColors.White, 0.6f), 2.5f);
+        Symbol(c, glyph, 24, 24, 80, D.Hex("#fffaf0"));
     }
 
     static void Tile(SKCanvas c, string glyph, SKColor light, SKColor deep, ulong seed)
@@ -156,6 +183,12 @@ public static class Gallery
     /// <summary>A category's symbol in a box at (x, y) of size s, with a soft shadow: the shared glyphs, or the two drawn here.</summary>
     static void Symbol(SKCanvas c, string glyph, float x, float y, float s, SKColor col)
     {
+        if (glyph == "star")
+        {
+            Glyphs.Star(c, x + s / 2, y + s / 2 + s * 0.03f, s * 0.45f, D.A(D.Hex("#0a0f22"), 0.4f));
+            Glyphs.Star(c, x + s / 2, y + s / 2, s * 0.45f, col);
+            return;
+        }
         if (glyph is not ("recorder" or "phone"))
         {
             Glyphs.Place(c, glyph, x, y, s, col, 0.45f);
