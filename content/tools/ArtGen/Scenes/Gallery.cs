@@ -64,7 +64,7 @@ public static class Gallery
         using (var sh = D.Lin(0, 6, 0, 122, D.Shade(colour, 1.2f), D.Shade(colour, 0.8f))) D.Fill(c, disc, sh);
         D.Clip(c, disc, () => D.Circle(c, 46, 30, 50, D.A(SKColors.White, 0.18f), 16));
         D.Line(c, disc, D.A(SKColors.White, 0.6f), 2.5f);
-        Symbol(c, glyph, 24, 24, 80, D.Hex("#fffaf0"));
+        Glyphs.Place(c, glyph, 24, 24, 80, D.Hex("#fffaf0"), 0.4f);
     }
 
     static void Tile(SKCanvas c, string glyph, SKColor light, SKColor deep, ulong seed)
@@ -85,7 +85,7 @@ public static class Gallery
             D.Fill(c, sheen, D.A(SKColors.White, 0.1f), 8);
         });
         D.Line(c, plate, D.A(SKColors.White, 0.55f), 3);
-        Symbol(c, glyph, 50, 35, 160, D.Hex("#fffaf0"));
+        Glyphs.Place(c, glyph, 50, 35, 160, D.Hex("#fffaf0"), 0.45f);
     }
 
     static void Banner(SKCanvas c, string name, SKColor light, SKColor deep)
@@ -135,7 +135,7 @@ public static class Gallery
         using (var desk = D.Lin(0, 220, 0, 300, D.Hex("#7a5236"), D.Hex("#4a2e1c"))) D.Rect(c, new SKRect(0, 220, 900, 300), desk);
         D.Line(c, 0, 221, 900, 221, D.A(SKColors.White, 0.25f), 2);
         c.Save(); c.Translate(250, 60); c.Scale(2.2f);
-        Recorder(c, D.Hex("#f4efe4"), D.Hex("#2c2a36"));
+        Glyphs.Draw(c, "recorder", D.Hex("#f4efe4"));
         c.Restore();
         for (int i = 0; i < 4; i++)
         {
@@ -164,7 +164,7 @@ public static class Gallery
             for (int col = 0; col < 3; col++)
                 D.Circle(c, 420 + col * 30, 150 + row * 28, 9, D.Hex("#e8e2d2"));
         c.Save(); c.Translate(560, 40); c.Scale(2.0f);
-        Phone(c, D.Hex("#f2efe6"));
+        Glyphs.Draw(c, "phone", D.Hex("#f2efe6"));
         c.Restore();
         using var cord = new SKPath();
         cord.MoveTo(560, 200);
@@ -178,74 +178,5 @@ public static class Gallery
                 ring.AddArc(new SKRect(cx - r, 110 - r, cx + r, 110 + r), flip > 0 ? -40 : 140, 80);
                 D.Line(c, ring, D.A(D.Mix(light, SKColors.White, 0.5f), 0.9f - i * 0.2f), 9);
             }
-    }
-
-    /// <summary>A category's symbol in a box at (x, y) of size s, with a soft shadow: the shared glyphs, or the two drawn here.</summary>
-    static void Symbol(SKCanvas c, string glyph, float x, float y, float s, SKColor col)
-    {
-        if (glyph == "star")
-        {
-            Glyphs.Star(c, x + s / 2, y + s / 2 + s * 0.03f, s * 0.45f, D.A(D.Hex("#0a0f22"), 0.4f));
-            Glyphs.Star(c, x + s / 2, y + s / 2, s * 0.45f, col);
-            return;
-        }
-        if (glyph is not ("recorder" or "phone"))
-        {
-            Glyphs.Place(c, glyph, x, y, s, col, 0.45f);
-            return;
-        }
-        void Draw(SKColor ink)
-        {
-            if (glyph == "recorder") Recorder(c, ink, D.A(SKColors.Black, 0.4f));
-            else Phone(c, ink);
-        }
-        D.Layer(c, () =>
-        {
-            c.Save(); c.Translate(x + s * 0.02f, y + s * 0.04f); c.Scale(s / 100f);
-            Draw(D.Hex("#0a0f22"));
-            c.Restore();
-        }, SKBlendMode.SrcOver, 0.45f, s * 0.06f);
-        c.Save(); c.Translate(x, y); c.Scale(s / 100f);
-        Draw(col);
-        c.Restore();
-    }
-
-    // In a 100 × 100 box: a cassette recorder with two reels, a speaker grille and a red light.
-    static void Recorder(SKCanvas c, SKColor body, SKColor ink)
-    {
-        using var box = D.RoundRect(8, 26, 84, 56, 10);
-        D.Fill(c, box, body);
-        D.Rect(c, new SKRect(30, 18, 70, 28), body);
-        using var window = D.RoundRect(16, 34, 50, 26, 6);
-        D.Fill(c, window, ink);
-        foreach (float rx in new[] { 29f, 53f })
-        {
-            D.Circle(c, rx, 47, 8, body);
-            D.Circle(c, rx, 47, 3, ink);
-        }
-        for (int i = 0; i < 4; i++) D.Line(c, 72, 38 + i * 7, 86, 38 + i * 7, ink, 3);
-        D.Circle(c, 80, 72, 4, D.Hex("#ff5a4a"));
-        for (int i = 0; i < 3; i++) D.Rect(c, new SKRect(18 + i * 14, 66, 28 + i * 14, 76), ink);
-    }
-
-    // In a 100 × 100 box: a telephone receiver, ear cup up, with its ring marks.
-    static void Phone(SKCanvas c, SKColor col)
-    {
-        using var grip = new SKPath();
-        grip.MoveTo(24, 30); grip.QuadTo(42, 78, 78, 74);
-        D.Line(c, grip, col, 14);
-        foreach (var (x, y, deg) in new[] { (24f, 28f, 65f), (80f, 74f, -15f) })
-        {
-            c.Save(); c.RotateDegrees(deg, x, y);
-            using var cup = D.Oval(x, y, 15, 9);
-            D.Fill(c, cup, col);
-            c.Restore();
-        }
-        foreach (var r in new[] { 14f, 26f })
-        {
-            using var wave = new SKPath();
-            wave.AddArc(new SKRect(62 - r, 30 - r, 62 + r, 30 + r), -80, 70);
-            D.Line(c, wave, col, 5);
-        }
     }
 }
