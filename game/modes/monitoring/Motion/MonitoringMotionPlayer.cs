@@ -155,7 +155,9 @@ public sealed class MonitoringMotionPlayer
     {
         var row = costume.GetBodyCostumeData(id);
         if (row == null) return;
-        costume.Off(MonitoringCharacterController.SwitchShoesID);
+        // A record that names the costume he already wears changes nothing: taking his shoes off first would
+        // leave him in socks, since the costume's own switches only come back with a real change.
+        if (costume.CurrentBodyID != id) costume.Off(MonitoringCharacterController.SwitchShoesID);
         costume.ChangeCostumeBody(id, false);
         hub.NoticeChangeCostume(id);
         hub.SetBandageInScene();

@@ -35,7 +35,7 @@ public sealed class GiftScreenTests : IDisposable
     // held (inventory order), ordered by the adventure -> listed
     [InlineData("200,101,100", "", "100,101,200")]         // by priority
     [InlineData("100,101,200", "100", "101,200,100")]      // an ordered item after the others
-    [InlineData("100,0,123,21,101", "", "100,101")]         // not giftable (pendant, berries) or no gift rows (the rented sweater): not offered
+    [InlineData("100,0,123,21,101", "", "100,101,123")]     // not giftable (pendant, berries): not offered; the rented sweater is, by its priority
     public void The_list_offers_giftable_items_with_gift_rows_unordered_first_then_by_priority(string held, string ordered, string listed)
     {
         Hold(held);
