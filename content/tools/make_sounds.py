@@ -133,6 +133,18 @@ def spoken(syllables, level=0.3, syllable_sec=0.26, rate_hz=170):
     return out
 
 
+def recorded(syllables, seed):
+    """A voice heard off a small tape recorder: the spoken vowels, band-limited, over a soft hiss and a click each end."""
+    rnd = random.Random(seed)
+    dry = spoken(syllables, level=0.28, syllable_sec=0.22, rate_hz=150)
+    click = [0.25 * (1 - i / 120) * (rnd.random() * 2 - 1) for i in range(120)]
+    out, low = [], 0.0
+    for s in [0.0] * 2000 + dry + [0.0] * 2000:
+        low += 0.35 * (s - low)   # a gentle low-pass: the recorder's small speaker
+        out.append(low + 0.025 * (rnd.random() * 2 - 1))
+    return click + out + click
+
+
 def sip(seconds=0.22, level=0.35):
     # A soft gulp: a low falling tone under a breath of noise.
     rnd = random.Random(11)
@@ -196,6 +208,10 @@ def main():
     write("Voice/vo01/vo01_000_000", voice(1.0))
     # A longer line whose vowels the lips can follow (its vowel track comes from make_vowels.py).
     write("Voice/vo01/vo01_000_001", spoken(list("aiueo-oeai-auoi")))
+    # The recordings found in the adventure: two lines each.
+    for i, (line_a, line_b) in enumerate([("oaiuo-eao", "iaueo-oai-ea"), ("eaoi-auio-eu", "aeio-ouae"), ("ueao-ia-eio", "oai-eua")]):
+        write(f"Voice/vo01/vo01_30{i}_000", recorded(list(line_a), 40 + 2 * i))
+        write(f"Voice/vo01/vo01_30{i}_001", recorded(list(line_b), 41 + 2 * i))
 
 
 if __name__ == "__main__":

@@ -19,6 +19,7 @@ public static class Catalogue
         Map.DrawAll(pic);
         Kit.Textures.DrawAll(pic);
         Dream.DrawAll(pic);
+        Gallery.DrawAll(pic);
     }
 
     const string Begin = "<!-- catalogue: written by ArtGen --catalogue -->", End = "<!-- end of catalogue -->";

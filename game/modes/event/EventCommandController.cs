@@ -101,8 +101,9 @@ public partial class EventCommandController : CommandController<EventCommandData
     public VoiceRecorderID GetCurrentVoiceRecorderID() =>
         Enum.TryParse<VoiceRecorderID>(EventManager.I?.CurrentRequest?.EventID, false, out var id) && Enum.IsDefined(id) ? id : VoiceRecorderID.None;
 
-    /// <summary>The voice recording's name from the recordings' table; null for none (the table is not built yet, so no row has it).</summary>
-    public string? GetCurrentVoiceRecorderName() => null;
+    /// <summary>The voice recording's name from the recordings' table; null for none or an id without a row.</summary>
+    public string? GetCurrentVoiceRecorderName() =>
+        GetCurrentVoiceRecorderID() is var id && id >= 0 ? IAdventureQueries.Current.GetVoiceRecord(id)?.Name : null;
 
     public override void OnDestroy()
     {

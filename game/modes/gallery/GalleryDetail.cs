@@ -14,13 +14,21 @@ namespace Wisp.Game.Modes.Gallery;
 /// <summary>The banner and icon of a category's detail.</summary>
 public sealed record GalleryDetailEntry(TopCategory Category, Sprite? Icon, Sprite? Banner);
 
-/// <summary>The details' pictures by category (from the scene's asset: none in the demo, so the banner shows its plain plate).</summary>
+/// <summary>The details' pictures by category: a banner each for visits, voice records and calls, no icons.</summary>
 public static class GalleryDetailData
 {
-    public static List<GalleryDetailEntry> Table { get; set; } =
-        [new(TopCategory.Visit, null, null), new(TopCategory.VoiceRecord, null, null), new(TopCategory.Telephone, null, null)];
+    public const string PictureFolder = "Textures/2D/Gallery/";
 
-    public static GalleryDetailEntry? GetData(TopCategory category) => Table.Find(e => e.Category == category);
+    private static readonly (TopCategory Category, string Banner)[] Table =
+        [(TopCategory.Visit, "gallery_banner_visit"), (TopCategory.VoiceRecord, "gallery_banner_voice"), (TopCategory.Telephone, "gallery_banner_telephone")];
+
+    /// <summary>The category's entry, its banner read from the running world's pictures; null for a category without a detail.</summary>
+    public static GalleryDetailEntry? GetData(TopCategory category)
+    {
+        foreach (var (c, banner) in Table)
+            if (c == category) return new(c, null, UISharedComponents.LoadSprite(PictureFolder + banner, default));
+        return null;
+    }
 }
 
 /// <summary>
@@ -62,7 +70,11 @@ public sealed class GalleryUIDetail : GalleryUIBase
     public void AddBanner(Sprite? sprite, bool isRotate) => Add(_Banner, (_, instance) =>
     {
         if (instance.GameObject.GetComponentInChildren<Image>() is not { } image) return;
-        if (sprite != null) image.Sprite = sprite;
+        if (sprite != null)
+        {
+            image.Sprite = sprite;
+            image.Color = Color.White;
+        }
         image.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, isRotate ? -MathF.PI / 2 : 0);
     }, null);
 

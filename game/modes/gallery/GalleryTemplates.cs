@@ -68,9 +68,12 @@ public static class GalleryTemplates
             w.Templates.Register(RootGroupPath, () => BuildGroup("RootGroup", Plate, 0));
             w.Templates.Register(ChildGroupPath, () => BuildGroup("ChildGroup", SubPlate, 40));
             w.Templates.Register(ItemGroupPath, () => BuildGroup("ItemGroup", Plate, 0));
-            w.Templates.Register(VisitInfoPath, () => BuildInfo<GalleryVisitInfoLayoutItem>("VisitInfo"));
-            w.Templates.Register(TelephoneInfoPath, () => BuildInfo<GalleryTelephoneInfoLayoutItem>("TelephoneInfo"));
-            w.Templates.Register(VoiceInfoPath, () => BuildInfo<GalleryVoiceRecInfoLayoutItem>("VoiceInfo"));
+            w.Templates.Register(VisitInfoPath, () => BuildInfo<GalleryVisitInfoLayoutItem>("VisitInfo", v =>
+                (v._IconScenario, v._IconMemorial, v._IconSpecial) = (Picture("gallery_icon_visit_story"), Picture("gallery_icon_visit_memorial"), Picture("gallery_icon_visit_special"))));
+            w.Templates.Register(TelephoneInfoPath, () => BuildInfo<GalleryTelephoneInfoLayoutItem>("TelephoneInfo", t =>
+                (t._IconBundle, t._IconDaily, t._IconEvent, t._IconStory, t._IconHealing) = (Picture("gallery_icon_telephone_bundle"), Picture("gallery_icon_telephone_daily"),
+                    Picture("gallery_icon_telephone_event"), Picture("gallery_icon_telephone_story"), Picture("gallery_icon_telephone_healing"))));
+            w.Templates.Register(VoiceInfoPath, () => BuildInfo<GalleryVoiceRecInfoLayoutItem>("VoiceInfo", v => v._VoiceRecIcon = Picture("gallery_icon_voice")));
             w.Templates.Register(NotExistPath, BuildNotExist);
             w.Templates.Register(ItemInfoPath, BuildItemInfo);
             w.Templates.Register(StillInfoPath, BuildStillInfo);
@@ -161,7 +164,7 @@ public static class GalleryTemplates
         var controller = dock.AddComponent<GalleryUIController>();
 
         var top = Screen("Top", dock.Transform).AddComponent<GalleryUITop>();
-        top._Properties = TopProperties;
+        top._Properties = TopProperties.Select(p => p with { ContentImage = TilePicture(p.Category) }).ToArray();
         top._TileTemplate = T(TilePath);
         top._LayoutGroup = List<UIStraightLayoutGroup>(top.GameObject.Transform);
 
@@ -210,19 +213,32 @@ public static class GalleryTemplates
     {
         var go = Sized("Tile", new Vector2(Width, 230));
         var plate = go.AddComponent<Image>();
-        plate.Color = TileColours[0];
         go.AddComponent<BoxCollider2D>();
         var tile = go.AddComponent<GalleryTopLayoutItem>();
         tile._IsFixColliderSize = true;
         tile._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.Submit);
         tile._ContentImage = plate;
-        tile._ContentNameField = Label(go.Transform, "Name", new Vector2(Width - 80, 120), Vector2.Zero, 64, TextAnchor.MiddleCenter, Color.White);
+        // The name stands right of the picture's symbol, over its calm band.
+        tile._ContentNameField = Label(go.Transform, "Name", new Vector2(Width - 280, 120), new Vector2(100, 0), 64, TextAnchor.MiddleCenter, Color.White);
         tile._DispedNewImage = NewMark(go.Transform, new Vector2(-16, -16));
         return go;
     }
 
-    /// <summary>The tile colour of a category, so the five tiles read apart without pictures.</summary>
+    /// <summary>The tile colour of a category, so the five tiles still read apart where a picture is missing.</summary>
     public static Color TileColour(TopCategory category) => TileColours[(int)category % TileColours.Length];
+
+    /// <summary>The tile picture of a category ("gallery_tile_visit"…), or null when the file is missing.</summary>
+    public static Sprite? TilePicture(TopCategory category) => category switch
+    {
+        TopCategory.Visit => Picture("gallery_tile_visit"),
+        TopCategory.VoiceRecord => Picture("gallery_tile_voice"),
+        TopCategory.Still => Picture("gallery_tile_still"),
+        TopCategory.Item => Picture("gallery_tile_item"),
+        TopCategory.Telephone => Picture("gallery_tile_telephone"),
+        _ => null,
+    };
+
+    private static Sprite? Picture(string name) => UISharedComponents.LoadSprite(GalleryDetailData.PictureFolder + name, default);
 
     private static GameObject BuildGroup(string name, Color colour, float indent)
     {
@@ -237,7 +253,7 @@ public static class GalleryTemplates
         return go;
     }
 
-    private static GameObject BuildInfo<TItem>(string name) where TItem : GalleryInfoLayoutItemBase, new()
+    private static GameObject BuildInfo<TItem>(string name, Action<TItem> icons) where TItem : GalleryInfoLayoutItemBase, new()
     {
         var go = Sized(name, new Vector2(Width - 80, 120));
         var button = ButtonOn(go);
@@ -258,9 +274,9 @@ public static class GalleryTemplates
         var icon = Ui.CreateObject("Icon", go.Transform);
         icon.Rect().Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f), new Vector2(80, 80), new Vector2(70, 0));
         var iconImage = icon.AddComponent<Image>();
-        iconImage.Color = Plate;
         iconImage.RaycastTarget = false;
         item._Icon = iconImage;
+        icons(item);
         item._Subject = Label(go.Transform, "Subject", new Vector2(Width - 360, 100), new Vector2(20, 0), 40, TextAnchor.MiddleLeft, Ink);
         item._New = NewMark(go.Transform, new Vector2(-16, -36));
         return go;
@@ -351,9 +367,14 @@ public static class GalleryTemplates
 
     private static GameObject BuildDetailButton()
     {
-        var go = Sized("Button", new Vector2(560, 120));
-        go.AddComponent<Image>().Color = Color.FromBytes(80, 160, 110);
+        // The plate stands inside the item with room above and below, so two buttons in a row read apart.
+        var go = Sized("Button", new Vector2(560, 136));
         ButtonOn(go);
+        var plate = Ui.CreateObject("Plate", go.Transform);
+        plate.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(560, 112), Vector2.Zero);
+        var image = plate.AddComponent<Image>();
+        image.Color = Color.FromBytes(80, 160, 110);
+        image.RaycastTarget = false;
         Label(go.Transform, "Label", new Vector2(540, 110), Vector2.Zero, 44, TextAnchor.MiddleCenter, Color.White);
         return go;
     }

@@ -38,6 +38,26 @@ public sealed class EventContentTests : IDisposable
         Assert.Contains(player.CommandList, r => r.EndCheck);
     }
 
+    [Theory]
+    [InlineData("vo3_0000", "The well")]
+    [InlineData("vo3_0001", "The reading desk")]
+    [InlineData("vo3_0002", "Lights out")]
+    public void Each_recording_s_scene_and_recording_sheets_read_with_his_recorded_voices_and_the_player_names_the_recording(string id, string name)
+    {
+        foreach (bool recordingOnly in new[] { false, true })
+        {
+            var player = new EventCommandController();
+            Assert.True(player.LoadCommandData(EventManager.GetEventDataPath(EventManager.PrefixType.VoiceRecorder, id, recordingOnly, app.Scenario.StoryMode.Main)));
+            var voices = player.CommandList.SelectMany(r => r.VoiceIDs).ToList();
+            Assert.Equal(2, voices.Count);
+            Assert.All(voices, v => Assert.True(_s.World.Resources.Exists<Wisp.Engine.AudioClip>("Sound/Voice/" + Wisp.Game.Sound.VoiceController.ConvertPath(v)), v));
+            Assert.All(player.CommandList, r => Assert.Contains(r.Command, Keywords));
+            Assert.Contains(player.CommandList, r => r.EndCheck);
+        }
+        _s.Events.RequestEvent(EventManager.PrefixType.VoiceRecorder, id, null, false, true, app.Scenario.StoryMode.Main);
+        Assert.Equal(name, new EventCommandController().GetCurrentVoiceRecorderName());
+    }
+
     [Fact]
     public void The_opening_holds_a_choice_the_name_entry_voices_a_cut_in_and_an_item_notice()
     {

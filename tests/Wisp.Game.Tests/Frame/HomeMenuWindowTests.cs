@@ -17,7 +17,8 @@ namespace Wisp.Game.Tests.Frame;
 public class HomeMenuWindowTests
 {
     private static readonly (byte, byte, byte) Band = (40, 52, 84);
-    private static readonly (byte, byte, byte) VisitTile = (92, 132, 196);
+    // The visit tile's picture where the probe looks, left of its name (the voice tile below it is violet there).
+    private static readonly (byte, byte, byte) VisitTile = (139, 167, 211);
 
     [WindowFact]
     public void The_home_menu_shows_the_dock_of_the_flow_that_runs()

@@ -177,4 +177,52 @@ public sealed class GalleryScreenTests
         Assert.True(GallerySystem.Instance.IsPlayedByGallery(false));
         Assert.Equal(["voice 50 True", "call 50"], calls.Played);
     }
+
+    // The demo's recordings: "The well" is catalogued, so the top unlocks it; the other two are found in play.
+    public static TheoryData<int[], int[], string> VoiceLists => new()
+    {
+        { [], [], "The well (new) | closed" },
+        { [1], [], "The well (new) | The reading desk (new) | closed" },
+        { [1], [0, 1], "The well | The reading desk | closed" },
+        { [1, 2], [1], "The well (new) | The reading desk | Lights out (new)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(VoiceLists))]
+    public void The_voice_list_shows_the_table_s_unlocked_recordings_in_order_then_one_closed_entry_while_any_is_locked(int[] unlocked, int[] viewed, string expected)
+    {
+        var record = GallerySystem.LoadData()!;
+        foreach (var id in unlocked) record.SetUnlock((app.Adv.VoiceRecorderID)id);
+        foreach (var id in viewed) record.SetViewed((app.Adv.VoiceRecorderID)id);
+        GallerySystem.StoreData(record);
+        ToTheGallery();
+        var tile = _p.Game.World.FindAll<GalleryTopLayoutItem>().Single(t => t.IsAlive() && t._ContentNameField!.Value == "Voice Records");
+        Assert.Equal(expected.Contains("(new)"), tile._DispedNewImage!.ActiveSelf);
+        _p.Game.Player.Tap((RectTransform)tile.Transform);
+        _p.Game.Player.WaitUntil(() => GalleryUIController.State == GalleryState.VoiceRecordList, "the voice list");
+        _p.Game.Player.Step(2);
+
+        var voice = (GalleryUIVoiceRecord)Gallery.Screen(GalleryState.VoiceRecordList)!;
+        var shown = voice.GameObject.GetComponentsInChildren<GalleryVoiceRecInfoLayoutItem>().Where(e => e.GameObject.ActiveInHierarchy)
+            .OrderByDescending(e => e.Transform.Position.Y)
+            .Select(e => e._Button!.IsFrozen ? "closed" : e._Subject!.Value + (e._New!.ActiveSelf ? " (new)" : ""));
+        Assert.Equal(expected, string.Join(" | ", shown));
+    }
+
+    [Fact]
+    public void The_tiles_and_the_details_banners_show_their_category_s_picture()
+    {
+        GallerySystem.Instance.Unlock(VisitID.menkai3_ID_0001);
+        ToTheGallery();
+        var tiles = _p.Game.World.FindAll<GalleryTopLayoutItem>().Where(t => t.IsAlive()).OrderByDescending(t => t.Transform.Position.Y)
+            .Select(t => $"{t._ContentNameField!.Value}={t._ContentImage!.Sprite?.Name}");
+        Assert.Equal(["Visits=gallery_tile_visit", "Voice Records=gallery_tile_voice", "Pictures=gallery_tile_still", "Items=gallery_tile_item",
+            "Calls=gallery_tile_telephone"], tiles);
+
+        OpenTheFirstVisit();
+        var banner = Gallery.Screen(GalleryState.Detail)!.GameObject.GetComponentsInChildren<Image>().First(i => i.GameObject.ActiveInHierarchy);
+        Assert.Equal(("gallery_banner_visit", Color.White), (banner.Sprite?.Name, banner.Color));
+        Assert.Equal([TopCategory.Visit, TopCategory.VoiceRecord, TopCategory.Telephone],
+            Enum.GetValues<TopCategory>().Where(c => GalleryDetailData.GetData(c)?.Banner != null));
+    }
 }

@@ -10,7 +10,8 @@ namespace Wisp.Game.Tests.Gallery;
 
 /// <summary>
 /// The gallery in the real window, from the home menu: the tiles with their new marks, the visit list's sections with
-/// placeholders, the still grid with a dark locked thumbnail, and Back through the screens to the home menu.
+/// placeholders, the still grid with a dark locked thumbnail, the voice list and a recording's detail, and Back through
+/// the screens to the home menu.
 /// </summary>
 [Collection("Window")]
 public class GalleryWindowTests
@@ -37,6 +38,7 @@ public class GalleryWindowTests
                 // What the story met so far: the first visit and the first still.
                 GallerySystem.Instance.Unlock(app.Visit.VisitID.menkai3_ID_0001);
                 GallerySystem.Instance.Unlock((app.Still.StillID)0);
+                GallerySystem.Instance.Unlock(app.Adv.VoiceRecorderID.vo3_0001);
                 GalleryUIController.RequestTop();
                 return FlowManager.I!.ChangeFlow(FlowID.Gallery) == FlowResult.Success;
             })
@@ -56,7 +58,16 @@ public class GalleryWindowTests
             .When("the still list", _ => At(GalleryState.StillList) && Live<GalleryStillInfoLayoutItem>().Count() == 2, _ => { })
             .After("a look at the stills", 0.6f, _ => camera.Shoot("gallery-stills"))
             .AfterFrames("back", 1, _ => Back())
-            .When("the top once more", _ => At(GalleryState.Top), _ => Back())
+            .When("the top once more", _ => At(GalleryState.Top), _ => Live<GalleryTopLayoutItem>().First(t => t._ContentNameField!.Value == "Voice Records").Invoke())
+            // The catalogued recording, the one found in the library, and the closed entry for the last.
+            .When("the voice list", _ => At(GalleryState.VoiceRecordList) && Live<GalleryVoiceRecInfoLayoutItem>().Count() == 3, _ => { })
+            .After("a look at the recordings", 0.6f, _ => camera.Shoot("gallery-voices"))
+            .AfterFrames("the reading desk", 1, _ => Live<GalleryVoiceRecInfoLayoutItem>().First(v => v._Subject!.Value == "The reading desk")._Button!.Invoke())
+            .When("its detail", _ => At(GalleryState.Detail) && Live<UIButtonBase>().Any(b => b.GetComponentInChildren<Text>()?.Value == "Play the recording"), _ => { })
+            .After("a look at the recording's detail", 0.6f, _ => camera.Shoot("gallery-voice-detail"))
+            .AfterFrames("back to the recordings", 1, _ => Back())
+            .When("the voice list again", _ => At(GalleryState.VoiceRecordList), _ => Back())
+            .When("the top at last", _ => At(GalleryState.Top), _ => Back())
             .When("home", _ => GameWindowSteps.Settled(FlowID.Home), _ => { });
         host.AddRenderer(camera);
         host.Run();

@@ -58,7 +58,7 @@ public sealed partial class PlayThroughTests
 
         p.OpenTheGallery();
         Assert.True(p.Tile("Visits")._DispedNewImage!.ActiveSelf, "the visit just met is new");
-        Assert.False(p.Tile("Voice Records")._DispedNewImage!.ActiveSelf, "no recording is there to be new");
+        Assert.True(p.Tile("Voice Records")._DispedNewImage!.ActiveSelf, "the catalogued recording is new");
         p.OpenTheGalleryTile("Visits", GalleryState.VisitList);
         p.OpenTheGallerySection("Story");
         p.OpenTheGallerySection("Prologue");

@@ -116,6 +116,49 @@ public static class Glyphs
                 D.Line(c, bowR, col, 6);
                 break;
             }
+            case "recorder":
+            {
+                // A cassette recorder: two reels in their window, a speaker grille, keys and a red light.
+                var ink = D.A(SKColors.Black, 0.4f);
+                using var box = D.RoundRect(8, 26, 84, 56, 10);
+                D.Fill(c, box, col);
+                D.Rect(c, new SKRect(30, 18, 70, 28), col);
+                using var window = D.RoundRect(16, 34, 50, 26, 6);
+                D.Fill(c, window, ink);
+                foreach (float rx in new[] { 29f, 53f })
+                {
+                    D.Circle(c, rx, 47, 8, col);
+                    D.Circle(c, rx, 47, 3, ink);
+                }
+                for (int i = 0; i < 4; i++) D.Line(c, 72, 38 + i * 7, 86, 38 + i * 7, ink, 3);
+                D.Circle(c, 80, 72, 4, D.Hex("#ff5a4a"));
+                for (int i = 0; i < 3; i++) D.Rect(c, new SKRect(18 + i * 14, 66, 28 + i * 14, 76), ink);
+                break;
+            }
+            case "phone":
+            {
+                // A receiver, ear cup up, with its ring marks.
+                using var grip = new SKPath();
+                grip.MoveTo(24, 30); grip.QuadTo(42, 78, 78, 74);
+                D.Line(c, grip, col, 14);
+                foreach (var (x, y, deg) in new[] { (24f, 28f, 65f), (80f, 74f, -15f) })
+                {
+                    c.Save(); c.RotateDegrees(deg, x, y);
+                    using var cup = D.Oval(x, y, 15, 9);
+                    D.Fill(c, cup, col);
+                    c.Restore();
+                }
+                foreach (var r in new[] { 14f, 26f })
+                {
+                    using var wave = new SKPath();
+                    wave.AddArc(new SKRect(62 - r, 30 - r, 62 + r, 30 + r), -80, 70);
+                    D.Line(c, wave, col, 5);
+                }
+                break;
+            }
+            case "star":
+                Star(c, 50, 50, 45, col);
+                break;
             case "lock":
             {
                 using var shackle = new SKPath();
