@@ -22,7 +22,8 @@ public sealed class WarningGuideTests : IDisposable
 
     private const CatalogID Id = CatalogID.content3_2000;
     private const DynamicDialogName Quest = DynamicDialogName.Memorial_Confirm_Notice;
-    private const DynamicDialogName Record = DynamicDialogName.Telephone_PlaySpoiler_Confirm;
+    // The demo's warning about a recording not yet found: a dialog of its own that the names leave unnamed.
+    private const DynamicDialogName Record = (DynamicDialogName)47;
     private const DynamicDialogName Other = DynamicDialogName.General_Final_Confirm;
     private const DynamicDialogName NotInTheTables = DynamicDialogName.Sidestory_SaveData_Confirm;
 
@@ -70,10 +71,10 @@ public sealed class WarningGuideTests : IDisposable
         { [DynamicDialogName.Empty, Quest], [Kind.QuestNotCleared, Kind.QuestNotCleared], [], true, "" },
         { [Other, Other, Quest], [Kind.None, Kind.ExistEPSet], [], true, "" },
         { [Quest, Record, Quest], [Kind.QuestNotCleared, Kind.VoiceRecNotEncountered, Kind.QuestNotCleared],
-            [Answer.Permit, Answer.Permit, Answer.Forbid], false, "Memorial_Confirm_Notice:The lost key,Telephone_PlaySpoiler_Confirm:The well,Memorial_Confirm_Notice:The lost key" },
+            [Answer.Permit, Answer.Permit, Answer.Forbid], false, "Memorial_Confirm_Notice:The lost key,47:The well,Memorial_Confirm_Notice:The lost key" },
         { [Quest, Record, Quest], [Kind.QuestNotCleared, Kind.VoiceRecNotEncountered, Kind.QuestNotCleared],
-            [Answer.Permit, Answer.Permit, Answer.Permit], true, "Memorial_Confirm_Notice:The lost key,Telephone_PlaySpoiler_Confirm:The well,Memorial_Confirm_Notice:The lost key" },
-        { [Record, Quest], [Kind.VoiceRecNotEncountered, Kind.QuestNotCleared], [Answer.Forbid], false, "Telephone_PlaySpoiler_Confirm:The well" },
+            [Answer.Permit, Answer.Permit, Answer.Permit], true, "Memorial_Confirm_Notice:The lost key,47:The well,Memorial_Confirm_Notice:The lost key" },
+        { [Record, Quest], [Kind.VoiceRecNotEncountered, Kind.QuestNotCleared], [Answer.Forbid], false, "47:The well" },
         { [Other, Quest], [Kind.ExistEPSet, Kind.QuestNotCleared], [Answer.Permit], true, "Memorial_Confirm_Notice:The lost key" },
     };
 
