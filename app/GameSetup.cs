@@ -29,6 +29,7 @@ public static class GameSetup
         EventScreenAssets.Register(engine);
         VisitSceneAssets.Register(engine);
         TrailerScene.Register(engine);
+        StoryEndScene.Register(engine);
         LaunchScenes.Register(engine);
         UIConsoleTracer.Register(engine);
         if (EngineLog.TraceEnabled) Debug.Sink ??= Console.Error;

@@ -12,6 +12,12 @@ EVENTS = [
      "ConstraintedCamera": -1, "ConstraintedCameraPosition": [], "ConstraintedCameraRotation": [], "ConstraintedCameraFov": 0,
      "GetItemID": 1, "GetTopicID": "", "DeactiveScenarioNo": 0, "ConditionRoomID": "room_a",
      "IsGiftEvent": False, "IsHideCharacter": False},
+    # Side Story I: the night's note turns up in his library book.
+    {"ID": "mev4_0010", "Type": 1, "EventTextID": "mev4_0010", "MotionSceneID": "", "MotionPairID": "",
+     "TemplateID": "desk_0", "Camera": 0, "CameraPosition": [0.1, 1.6, 0.7], "CameraRotation": [0, 0, 0], "CameraFov": 45,
+     "ConstraintedCamera": -1, "ConstraintedCameraPosition": [], "ConstraintedCameraRotation": [], "ConstraintedCameraFov": 0,
+     "GetItemID": -1, "GetTopicID": "", "DeactiveScenarioNo": 0, "ConditionRoomID": "room_a",
+     "IsGiftEvent": False, "IsHideCharacter": False},
 ]
 
 TOPIC_EVENTS = [
@@ -44,6 +50,14 @@ SHEETS = {
         row(3, "カメラ切り替え_A", move=True, pos=(0.9, 1.35, -0.1)),
         row(4, SAY, TORWEN, "I'll keep the half that's true. You take the rest.", TAP),
         row(5, SAY, "", "He tears the letter in two and slides one half toward the camera.", TAP),
+        row(6, END),
+    ],
+    "mev4_0010": [
+        row(1, SAY, "", "Torwen sits at his desk with a library book open, not reading it.", TAP),
+        row(2, SAY, "", "A slip of paper, folded twice, slides out from between the pages.", TAP),
+        row(3, "カメラ切り替え_A", move=True, pos=(0.9, 1.35, -0.1)),
+        row(4, SAY, TORWEN, "...Another one. You can tell the librarian not to worry.", TAP),
+        row(5, SAY, TORWEN, "I know whose hand this is. Let them keep writing.", TAP),
         row(6, END),
     ],
     "mse3_0000": [

@@ -256,7 +256,7 @@ def main():
                                        ("sphere", "gold", [0, 0.22, 0], [0.04, 0.04, 0.04])])],
           woods + [mat("gold", None, "#E0B040FF")])
 
-    # The dream's painted room: a rug under him, books on its low shelf, a floor cushion by the wall.
+    # The dream's painted room: a rug under him, books on its low shelf, a floor cushion by the wall, a paper lantern.
     dream = [mat("rug", "rug"), mat("starcloth", "starcloth"), mat("spines", "spines"),
              mat("cover_a", None, "#8E5A7AFF"), mat("cover_b", None, "#4E6A9AFF"), mat("cover_c", None, "#C9A25AFF")]
     model("dream_rug_0", [("rug", [("box", "rug", [0, 0.008, 0], [1.7, 0.016, 1.1])])], dream)
@@ -265,6 +265,9 @@ def main():
                                        ("box", "cover_c", [-0.01, 0.13, 0], [0.24, 0.04, 0.18]),
                                        ("box", "spines", [0.22, 0.11, 0], [0.05, 0.22, 0.18])])], dream)
     model("dream_cushion_0", [("cushion", [("sphere", "starcloth", [0, 0.12, 0], [0.34, 0.12, 0.34])])], dream)
+    model("dream_lantern_0", [("lantern", [("capsule", "cover_c", [0, 0.16, 0], [0, 0.6, 0], 0.006),
+                                           ("sphere", "starcloth", [0, 0, 0], [0.16, 0.2, 0.16]),
+                                           ("box", "cover_c", [0, 0.19, 0], [0.08, 0.03, 0.08])])], dream)
 
     # The plate of food in three forms: full, half eaten, empty.
     dishes = [mat("ceramic", "ceramic"), mat("food", "food")]

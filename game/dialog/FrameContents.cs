@@ -47,6 +47,10 @@ public class MonitoringHideableFrame : Behaviour
 /// <summary>A frame button of one type; one that shows only with actions is hidden until a screen binds it.</summary>
 public class FrameContentButton : FrameContent
 {
+    // The event marks of a button that carries them (TesselUIUtility.SetExMarkState sets them).
+    public const string SubMarkName = "ExclaMationmark_1";
+    public const string MainMarkName = "ExclaMationmark_2";
+
     public FrameButtonType _ButtonType = FrameButtonType.Back;
     public UIButtonBase? _Button;
     public bool _IsActivateOnAddListener;
@@ -54,7 +58,15 @@ public class FrameContentButton : FrameContent
     public FrameButtonType ButtonType => _ButtonType;
     public UIButtonBase? Button => _Button.IsAlive() ? _Button : null;
 
-    public override void Initialize() => RemoveAllListeners();
+    /// <summary>No actions and no mark: a button taken again from the pool keeps nothing of the screen before.</summary>
+    public override void Initialize()
+    {
+        RemoveAllListeners();
+        if (HasMarks) TesselUIUtility.SetExMarkState(EventIconState.None, GameObject);
+    }
+
+    /// <summary>Whether the button carries the two event marks.</summary>
+    public bool HasMarks => TesselUIUtility.Descendant(Transform, SubMarkName) != null && TesselUIUtility.Descendant(Transform, MainMarkName) != null;
 
     public void AddListener(Action? action)
     {

@@ -31,6 +31,12 @@ public static class FrameTemplates
     public const float BottomBarHeight = 240;
     public static readonly Vector2 ButtonSize = new(168, 168);
 
+    // The event marks a frame button can carry: amber for a side event, red for the story's own.
+    public const string ExMarkSprite = UIFolder + "ui_exmark";
+    public static readonly Color SubMarkColor = Color.FromBytes(240, 176, 60);
+    public static readonly Color MainMarkColor = Color.FromBytes(222, 70, 70);
+    private static readonly FrameButtonType[] MarkedButtons = [FrameButtonType.Home, FrameButtonType.Message];
+
     /// <summary>The title's cream on the navy bar.</summary>
     public static readonly Color LabelInk = Color.FromBytes(250, 244, 228);
 
@@ -43,6 +49,7 @@ public static class FrameTemplates
         (FrameButtonType.Back, new(0, 0), new(120, 124), "ui_frame_back", UIButtonSoundPreset.Cancel),
         (FrameButtonType.Home, new(1, 0), new(-120, 124), "ui_frame_home", UIButtonSoundPreset.Submit),
         (FrameButtonType.Menu, new(1, 0), new(-120, 124), "ui_frame_menu", UIButtonSoundPreset.Menu),
+        (FrameButtonType.Message, new(1, 0), new(-316, 124), "ui_frame_message", UIButtonSoundPreset.Submit),
         (FrameButtonType.Close, new(1, 1), new(-110, -100), "ui_frame_close", UIButtonSoundPreset.Cancel),
         (FrameButtonType.AccordionClose, new(1, 1), new(-110, -100), "ui_frame_close", UIButtonSoundPreset.Cancel),
         (FrameButtonType.Skip, new(1, 1), new(-110, -100), "ui_frame_skip", UIButtonSoundPreset.Submit),
@@ -185,12 +192,29 @@ public static class FrameTemplates
         var face = Stretched("Face", b.Transform);
         var picture = Picture(face, UIFolder + sprite);
         var button = DialogTemplates.PressingButton(b, face, sound, picture.Sprite, picture.Sprite);
+        if (Array.IndexOf(MarkedButtons, type) >= 0)
+        {
+            ExMark(b.Transform, FrameContentButton.SubMarkName, SubMarkColor);
+            ExMark(b.Transform, FrameContentButton.MainMarkName, MainMarkColor);
+        }
         var content = Content<FrameContentButton>(go, FrameContentType.Button, FrameLayer.Button);
         content._ButtonType = type;
         content._Button = button;
         content._IsActivateOnAddListener = true;
         if (type != FrameButtonType.Back) go.AddComponent<MonitoringHideableFrame>();
         return go;
+    }
+
+    // A mark on the button's upper right, over its picture and taking no touch; hidden until a screen sets it.
+    private static void ExMark(Transform button, string name, Color colour)
+    {
+        var go = Ui.CreateObject(name, button);
+        go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(72, 72), new Vector2(56, 56));
+        var img = go.AddComponent<Image>();
+        img.Sprite = UISharedComponents.LoadSprite(ExMarkSprite, Vector4.Zero);
+        img.Color = colour;
+        img.RaycastTarget = false;
+        go.SetActive(false);
     }
 
     public const int CameraButtonCount = 4;

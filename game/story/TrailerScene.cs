@@ -33,13 +33,7 @@ public static class TrailerScene
 
     public static GameObject Build()
     {
-        var go = Ui.CreateObject("Trailer");
-        var canvas = go.AddComponent<Canvas>();
-        canvas.SortingOrder = -100;
-        go.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0;
-        var bg = Ui.CreateObject("Background", go.Transform);
-        bg.Rect().Stretch();
-        bg.AddComponent<Image>().Color = Color.FromBytes(6, 7, 12);
+        var go = StoryEndScene.Backdrop("Trailer");
         var screen = Ui.CreateObject("Preview", go.Transform);
         screen.Rect().Stretch();
         screen.AddComponent<PreviewUIController>().SortingOrder = PREVIEW_SORTING_ORDER;

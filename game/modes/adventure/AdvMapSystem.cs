@@ -121,7 +121,9 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
         frame?.SetButtonAction(FrameButtonType.Menu, OnMenuButton);
         frame?.SetButtonAction(FrameButtonType.Message, OnMessageButton);
         _CurrentMessageIconState = IMessageFlow.Current.IconState ?? IconState.None;
+        ctrl.setMessageState(_CurrentMessageIconState);
         _CurrentHomeIconState = IconState.None;
+        ctrl.setHomeState(_CurrentHomeIconState);
         ctrl.Season = ScenarioManager.I?.IsEndless() == true ? RealTimeManager.I?.Season ?? Season.Autumn : Season.Autumn;
         ctrl.OpenMap();
         Save();
@@ -132,14 +134,18 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
         var now = IMessageFlow.Current.IconState;
         if (now == null || now == _CurrentMessageIconState || _MapUIController == null) return;
         _CurrentMessageIconState = now.Value;
+        _MapUIController.setMessageState(_CurrentMessageIconState);
     }
 
+    // A visit waiting to be asked for outranks whatever the room has to show.
     private void UpdateHomeIconState()
     {
         IconState next;
         if (IVisitRequests.Current is { IsCanRequestVisit: true }) next = IconState.MainEvent;
         else next = IMonitoringFlow.Current.IconState ?? _CurrentHomeIconState;
+        if (next == _CurrentHomeIconState) return;
         _CurrentHomeIconState = next;
+        _MapUIController?.setHomeState(next);
     }
 
     public void SetupIconDataList() => _MapIconDataList = MapAreas.Select(MakeIconData).ToList();
@@ -201,6 +207,7 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
     public void Deactive()
     {
         _CurrentHomeIconState = IconState.None;
+        _MapUIController?.setHomeState(IconState.None);
         _MapUIController?.CloseMap();
     }
 

@@ -2,6 +2,7 @@ using app.Adv;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Clock;
+using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
 using Wisp.Game.Sound;
@@ -222,6 +223,17 @@ public sealed class AdvMapUIController : Behaviour
         _page = adv.NextOpenMapPage;
         adv._CurrentMapPage = _page;
         adv.NextOpenMapPage = MapPage.Center;
+    }
+
+    public void setMessageState(IconState state) => SetFrameMark(FrameButtonType.Message, state);
+
+    public void setHomeState(IconState state) => SetFrameMark(FrameButtonType.Home, state);
+
+    // Only on the map's own frame: once another screen's frame stands, its buttons are not the map's to mark.
+    private static void SetFrameMark(FrameButtonType type, IconState state)
+    {
+        if (FrameGroup.GetActiveData() is not { TargetScreen: FrameScreen.Adventure } frame || frame.GetButton(type) is not { } button) return;
+        TesselUIUtility.SetExMarkState((Wisp.Game.UI.EventIconState)(int)state, button.GameObject);
     }
 
     public void SavePage()

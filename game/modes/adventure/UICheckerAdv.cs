@@ -46,6 +46,9 @@ public sealed class UICheckerAdv : Behaviour
             frame.SetButtonAction(type, onSystemBtnSubmit);
     }
 
+    /// <summary>Puts the side-event mark on the frame's Message button.</summary>
+    public void setMessageState() => Map.setMessageState(IconState.SubEvent);
+
     public void onMapIconSubmit(Area area) { }
 
     public void onSystemBtnSubmit() { }

@@ -59,9 +59,7 @@ public sealed class MapIconFadeTests : IDisposable
     {
         var p = new PlayThrough.Road(_dir, agreed: true);
         p.ToTheStorySelect();
-        p.ThroughTheOpeningToTheHomeMenu();
-        p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
-        p.AtTheMap();
+        p.ThroughTheOpeningToTheMap();
         Assert.True(MarkShown(p.Map.GetMapIcon(Area.GeneralStore)!), "the general store's icon shows no mark");
         foreach (var page in new[] { MapPage.Center, MapPage.Left })
         {

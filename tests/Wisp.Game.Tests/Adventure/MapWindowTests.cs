@@ -7,6 +7,7 @@ using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Story;
+using Wisp.Game.UI;
 using Wisp.Tests;
 using static Wisp.Game.Tests.Adv.AdventureWindow;
 
@@ -75,6 +76,56 @@ public class MapWindowTests
         Assert.True(script.Done, "the script stopped at " + run.Where);
         Assert.Equal(["opened", "paged-left", "swiped-back", "paged-right", "swiped-mid-glide", "paged-mid-glide"], seen.Select(s => s.Turn));
         foreach (var (turn, looks) in seen) MapLooks.AssertOnlyThePageInView(looks, turn);
+    }
+
+    /// <summary>
+    /// The map with a message waiting and a visit to ask for: the frame's Message and Home buttons carry their marks;
+    /// then a fast flick across the strip, let go while still moving, turns the map one page. A picture of each.
+    /// </summary>
+    [WindowFact]
+    public void The_frame_marks_Message_and_Home_and_a_fast_flick_turns_the_map_one_page()
+    {
+        var (dir, host) = SavedStoryWindow("mapmarks", frames: 2000);
+        var script = new WindowScript(dir, host);
+        var run = new Run(script, host.World);
+        host.Loop.Input = run.Input;
+        var seen = new List<(FrameButtonType, app.Incident.EventIconState)>();
+        MapPage turnedTo = MapPage.Center;
+        void Marks() => seen.AddRange(new[] { FrameButtonType.Message, FrameButtonType.Home }.Select(t => (t, MapFrameMarkTests.Shown(t))));
+        script.Step("the story continued, a message and a visit waiting, to the map", ToTheMap(() =>
+            {
+                var marks = MapMarkSources.In(World.Current);
+                marks.Message = app.Incident.EventIconState.SubEvent;
+                marks.VisitWaits = true;
+            }))
+            .Step("the marks stand", _ => run.OnTheMap() && Map.Page == MapPage.Center && Standing()
+                && MapFrameMarkTests.Shown(FrameButtonType.Home) != app.Incident.EventIconState.None)
+            .After("the marks, a second later", 1f, _ =>
+            {
+                Marks();
+                script.Shoot("map-marks");
+            })
+            // A quarter of the strip in three frames, lifted on the move.
+            .When("a fast flick to the left", _ => true, w =>
+            {
+                var r = ((RectTransform)Map._MapBannerField!.Transform).WorldRect;
+                int f = w.Time.FrameCount + 1;
+                for (int i = 0; i <= 3; i++) run.Input.FingerMove(f + i, r.Center + new Vector2(r.Width * (0.1f - 0.25f * i / 3f), 0));
+                run.Input.FingerUp(f + 4, r.Center + new Vector2(r.Width * -0.15f, 0));
+            })
+            .Step("the strip stands", _ => run.OnTheMap() && Standing() && !Map._MapBannerField!.IsScrolled)
+            .After("the flicked map, a second later", 1f, _ =>
+            {
+                turnedTo = Map.Page;
+                script.Shoot("map-flicked");
+            });
+        host.AddRenderer(script);
+        try { host.Run(); }
+        finally { script.KeepShots(); }
+
+        Assert.True(script.Done, "the script stopped at " + run.Where);
+        Assert.Equal([(FrameButtonType.Message, app.Incident.EventIconState.SubEvent), (FrameButtonType.Home, app.Incident.EventIconState.MainEvent)], seen);
+        Assert.Equal(MapPage.Right, turnedTo);
     }
 
     /// <summary>

@@ -137,6 +137,20 @@ public class FrameTests
     }
 
     [Fact]
+    public void A_mark_left_on_a_frame_button_is_gone_when_the_next_screen_takes_the_button_from_the_pool()
+    {
+        using var w = Started();
+        var map = FrameGroup.SetScreen(FrameScreen.Adventure)!;
+        var home = map.GetButton(FrameButtonType.Home)!;
+        TesselUIUtility.SetExMarkState(EventIconState.MainEvent, home.GameObject);
+        Assert.True(TesselUIUtility.Descendant(home.Transform, FrameContentButton.MainMarkName)!.GameObject.ActiveSelf);
+        var gallery = FrameGroup.SetScreen(FrameScreen.Gallery)!.GetButton(FrameButtonType.Home)!;
+        Assert.Same(home, gallery);
+        foreach (var mark in new[] { FrameContentButton.SubMarkName, FrameContentButton.MainMarkName })
+            Assert.False(TesselUIUtility.Descendant(gallery.Transform, mark)!.GameObject.ActiveSelf, mark + " still shows");
+    }
+
+    [Fact]
     public void A_title_hides_the_time_of_day_in_the_same_frame_and_clearing_it_shows_it_again()
     {
         using var w = Started();

@@ -57,8 +57,8 @@ public sealed class DreamSceneTests
         var room = w.Controller.Room!.Room!.Transform;
         // The painted room's own parts (wall, floor, shelf, lamp) have no ids of the object table.
         string[] Placed() => room.Children.Select(c => c.GameObject).Where(o => o.GetVisible() && o.Name.Contains('_')).Select(o => o.Name).Order().ToArray();
-        w.Story.Player.WaitUntil(() => Placed().Length >= 3, "the dream room's objects", 30);
-        Assert.Equal(["dream_books_0", "dream_cushion_0", "dream_rug_0"], Placed());
+        w.Story.Player.WaitUntil(() => Placed().Length >= 4, "the dream room's objects", 30);
+        Assert.Equal(["dream_books_0", "dream_cushion_0", "dream_lantern_0", "dream_rug_0"], Placed());
     }
 
     [Fact]

@@ -17,12 +17,14 @@ public sealed class EventContentTests : IDisposable
     ];
 
     [Theory]
-    [InlineData("3000_0000")]
-    [InlineData("3000_0050")]
-    public void Each_sheet_reads_and_names_only_known_keywords_npcs_backgrounds_and_jump_targets(string id)
+    [InlineData("3000_0000", app.Scenario.StoryMode.Main)]
+    [InlineData("3000_0050", app.Scenario.StoryMode.Main)]
+    [InlineData("4000_0000", app.Scenario.StoryMode.Side_00)]
+    [InlineData("4000_0020", app.Scenario.StoryMode.Side_00)]
+    public void Each_sheet_reads_and_names_only_known_keywords_npcs_backgrounds_and_jump_targets(string id, app.Scenario.StoryMode story)
     {
         var player = new EventCommandController();
-        Assert.True(player.LoadCommandData(EventManager.GetEventDataPath(EventManager.PrefixType.Scenario, id, false, app.Scenario.StoryMode.Main)));
+        Assert.True(player.LoadCommandData(EventManager.GetEventDataPath(EventManager.PrefixType.Scenario, id, false, story)));
         foreach (var row in player.CommandList)
         {
             Assert.Contains(row.Command, Keywords);

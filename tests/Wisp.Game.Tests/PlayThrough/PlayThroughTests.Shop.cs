@@ -14,9 +14,7 @@ public sealed partial class PlayThroughTests
     {
         var p = new Road(_dir, agreed: true);
         p.ToTheStorySelect();
-        p.ThroughTheOpeningToTheHomeMenu();
-        p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
-        p.AtTheMap();
+        p.ThroughTheOpeningToTheMap();
         return p;
     }
 

@@ -55,6 +55,7 @@ public sealed partial class PlayThroughTests
         var side = InGameRecords.Load(SaveDefine.FILE_NAME_2);
         Assert.True(InGameRecords.ReadWhole(side), "the side story's file did not read whole");
         Assert.Equal(("Vale", "Ash"), (InGameRecords.Get<Player>(side).LastName, InGameRecords.Get<Player>(side).FirstName));
-        Assert.Equal(14000, InGameRecords.Get<Scenario>(side).ScenarioNo);
+        // Saved after its first scene: the next step, his desk's monitoring moment.
+        Assert.Equal(14010, InGameRecords.Get<Scenario>(side).ScenarioNo);
     }
 }

@@ -98,21 +98,23 @@ public sealed class DemoContentTests : IDisposable
         Assert.Empty(_w.Log.Tagged("Story"));
     }
 
-    [Fact]
-    public void The_scenario_tables_load_and_every_id_they_name_exists()
+    [Theory]
+    [InlineData(StoryMode.Main, 3)]
+    [InlineData(StoryMode.Side_00, 4)]
+    public void The_scenario_tables_load_and_every_id_they_name_exists(StoryMode story, int storyDigit)
     {
         _w.NewGame();
         _w.EnterPlay();
         var holder = new ScenarioDataHolder();
-        holder.Load(StoryMode.Main);
+        holder.Load(story);
         var main = holder.MainDataList!;
         var sub = holder.SubDataList!;
         var all = main.Concat(sub).ToList();
         Assert.Equal(all.Count, all.Select(r => r.EventId).Distinct().Count());
         Assert.All(all, r => Assert.Contains(r.TermTime.Length, new[] { 0, 3 }));
-        // Steps ascend; a number's second digit is the story (3, the main story) and its third the episode (9, endless).
+        // Steps ascend; a number's second digit is the story (3 the main story, 4 Side Story I) and its third the episode (9, endless).
         Assert.Equal(main.Select(r => r.ScenarioNo).Order(), main.Select(r => r.ScenarioNo));
-        Assert.All(main, r => Assert.Equal($"3{Math.Min(r.Ep, 9)}", r.ScenarioNo.ToString()[1..3]));
+        Assert.All(main, r => Assert.Equal($"{storyDigit}{Math.Min(r.Ep, 9)}", r.ScenarioNo.ToString()[1..3]));
         Assert.Equal(Event.StoryEnd, main[^2].EventType);
         Assert.True(main[^1].Ep >= 9);
         Assert.Equal(Event.Auto, main[0].EventType);
@@ -126,6 +128,8 @@ public sealed class DemoContentTests : IDisposable
         Assert.All(all.Where(r => r.EventType == Event.Message), r => Assert.True(r.OccurTopicID.Length > 0 && r.OccurTopicName.Length > 0));
         Assert.All(all.Where(r => r.EventType is Event.Visit or Event.AutoVisit), r => Assert.NotEmpty(r.OccurVisitID));
         Assert.All(all.Where(r => r.EventType is not (Event.None or Event.Visit or Event.AutoVisit or Event.Message)), r => Assert.NotEmpty(r.OccurEventID));
+        Assert.Empty(_w.Log.Tagged("Story"));
+        if (story != StoryMode.Main) return;
 
         var parameters = new ScenarioParameterHolder();
         parameters.Load();

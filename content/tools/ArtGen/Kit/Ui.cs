@@ -21,7 +21,7 @@ public static class Ui
         pic.Make(F + "ui_push_chip", 160, 76, "Dark translucent notification chip with a light top edge", "message push chip background", Chip, "36, 30, 36, 34");
         pic.Make(F + "ui_frame_bar_top", 32, 120, "Top frame bar: deep navy to clear, gold edge", "screen frame, top bar (stretches across)", c => Bar(c, true), "8, 0, 8, 0");
         pic.Make(F + "ui_frame_bar_bottom", 32, 140, "Bottom frame bar: clear to deep navy, gold edge on top", "screen frame, button bar (stretches across)", c => Bar(c, false), "8, 0, 8, 0");
-        foreach (var (name, glyph) in new[] { ("back", "back"), ("menu", "menu"), ("home", "home"), ("close", "close"), ("skip", "skip") })
+        foreach (var (name, glyph) in new[] { ("back", "back"), ("menu", "menu"), ("home", "home"), ("message", "message"), ("close", "close"), ("skip", "skip") })
             pic.Make(F + "ui_frame_" + name, 112, 112, $"Round frame button with the {name} symbol", $"screen frame {char.ToUpper(name[0]) + name[1..]} button", c => RoundButton(c, 112, glyph));
         pic.Make(F + "ui_tab_on", 120, 64, "Selected tab: cream, rounded top corners", "tabs (selected)", c => Tab(c, true), "28, 24, 28, 6");
         pic.Make(F + "ui_tab_off", 120, 64, "Unselected tab: slate, a little lower", "tabs (not selected)", c => Tab(c, false), "28, 24, 28, 6");

@@ -99,6 +99,24 @@ public class SwipableBannerTests
         Assert.Equal(page, b.GetCurrentIndex());
     }
 
+    [Theory]
+    [MemberData(nameof(Swipes.Rows), MemberType = typeof(Swipes))]
+    public void A_swipe_on_three_pages_without_a_loop_ends_on_the_page_its_drag_and_release_lead_to(Swipes.Gesture gesture, int from, int direction, int to)
+    {
+        var (w, b) = Banner(loop: false);
+        b.SetIndexImmediately(from);
+        w.Take();
+        Swipes.Play(w.Player, b, gesture, direction);
+        Assert.Equal(to, b.GetCurrentIndex());
+        Assert.Equal(0f, b.StripX);
+        // Every page the strip passed on its way was told, in order, and the glide's end carries the page it ended on.
+        var told = Events(w);
+        var passed = told.Where(e => e.StartsWith("index")).Select(e => int.Parse(e[6..])).ToList();
+        int step = Math.Sign(to - from);
+        Assert.Equal(Enumerable.Range(1, Math.Abs(to - from)).Select(i => from + step * i), passed);
+        Assert.Equal("end " + to, told[^1]);
+    }
+
     [Fact]
     public void WithoutALoopTheFirstPageGoesNoFurtherLeft()
     {
