@@ -107,6 +107,23 @@ def food(u, v):
     return mix([206, 120, 60], [236, 196, 110], noise(u, v, 16, 13))
 
 
+def rug(u, v):
+    # An oval rag rug: rings of dusk colours from the middle out, a little woven noise.
+    d = math.hypot((u - 0.5) * 2, (v - 0.5) * 2)
+    rings = [[196, 150, 186], [150, 132, 200], [232, 200, 214], [118, 104, 170], [210, 170, 120]]
+    c = rings[int(d * 9) % len(rings)]
+    return mix(c, [60, 50, 80], 0.15 * noise(u, v, 32, 11))
+
+
+def starcloth(u, v):
+    # Night-blue cloth with small gold stars.
+    c = mix([38, 46, 96], [60, 70, 130], noise(u, v, 8, 5))
+    su, sv = (u * 6) % 1, (v * 6) % 1
+    if hash2(int(u * 6), int(v * 6), 17) > 0.45 and math.hypot(su - 0.5, sv - 0.5) < 0.12:
+        c = [236, 206, 120]
+    return c
+
+
 def sky(top, bottom, glow=None, glow_at=(0.7, 0.7), stars=False):
     def pixel(u, v):
         c = mix(bottom, top, v)
@@ -174,6 +191,8 @@ def main():
     tex("leaves", leaves)
     tex("ceramic", ceramic)
     tex("food", food)
+    tex("rug", rug)
+    tex("starcloth", starcloth)
     tex("sky_morning", sky([150, 196, 236], [250, 214, 170], [255, 236, 190], (0.25, 0.45)))
     tex("sky_afternoon", sky([90, 150, 220], [190, 220, 240], [255, 250, 220], (0.7, 0.8)))
     tex("sky_night", sky([14, 20, 48], [40, 46, 86], [230, 230, 210], (0.75, 0.78), stars=True))
@@ -236,6 +255,19 @@ def main():
                                        ("capsule", "metal", [0, 0.12, 0], [0, 0.2, 0], 0.008),
                                        ("sphere", "gold", [0, 0.22, 0], [0.04, 0.04, 0.04])])],
           woods + [mat("gold", None, "#E0B040FF")])
+
+    # The dream's painted room: a rug under him, books on its low shelf, a floor cushion by the wall, a paper lantern.
+    dream = [mat("rug", "rug"), mat("starcloth", "starcloth"), mat("spines", "spines"),
+             mat("cover_a", None, "#8E5A7AFF"), mat("cover_b", None, "#4E6A9AFF"), mat("cover_c", None, "#C9A25AFF")]
+    model("dream_rug_0", [("rug", [("box", "rug", [0, 0.008, 0], [1.7, 0.016, 1.1])])], dream)
+    model("dream_books_0", [("books", [("box", "cover_a", [0, 0.03, 0], [0.3, 0.06, 0.22]),
+                                       ("box", "cover_b", [0.01, 0.085, 0], [0.27, 0.05, 0.2]),
+                                       ("box", "cover_c", [-0.01, 0.13, 0], [0.24, 0.04, 0.18]),
+                                       ("box", "spines", [0.22, 0.11, 0], [0.05, 0.22, 0.18])])], dream)
+    model("dream_cushion_0", [("cushion", [("sphere", "starcloth", [0, 0.12, 0], [0.34, 0.12, 0.34])])], dream)
+    model("dream_lantern_0", [("lantern", [("capsule", "cover_c", [0, 0.16, 0], [0, 0.6, 0], 0.006),
+                                           ("sphere", "starcloth", [0, 0, 0], [0.16, 0.2, 0.16]),
+                                           ("box", "cover_c", [0, 0.19, 0], [0.08, 0.03, 0.08])])], dream)
 
     # The plate of food in three forms: full, half eaten, empty.
     dishes = [mat("ceramic", "ceramic"), mat("food", "food")]

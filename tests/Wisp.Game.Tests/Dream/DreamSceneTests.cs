@@ -51,6 +51,17 @@ public sealed class DreamSceneTests
     }
 
     [Fact]
+    public void The_dreams_own_painted_room_holds_the_rows_placed_in_it_and_nothing_of_his_cell()
+    {
+        using var w = new DreamWorld().Scene();
+        var room = w.Controller.Room!.Room!.Transform;
+        // The painted room's own parts (wall, floor, shelf, lamp) have no ids of the object table.
+        string[] Placed() => room.Children.Select(c => c.GameObject).Where(o => o.GetVisible() && o.Name.Contains('_')).Select(o => o.Name).Order().ToArray();
+        w.Story.Player.WaitUntil(() => Placed().Length >= 4, "the dream room's objects", 30);
+        Assert.Equal(["dream_books_0", "dream_cushion_0", "dream_lantern_0", "dream_rug_0"], Placed());
+    }
+
+    [Fact]
     public void The_stick_hangs_from_his_grip_and_its_tip_comes_onto_the_fix_point_while_he_bites()
     {
         using var w = new DreamWorld().Scene();

@@ -28,6 +28,12 @@ public static class MonitoringRoomModels
         ("plant_0", new(-1.0f, 0f, -2.25f), 0f),
         ("plate_0", new(1.3f, 0.75f, -0.9f), 0f),
         ("musicbox_0", new(1.75f, 0.75f, -1.12f), 0f),
+        // The dream's painted room: a rug under him, books on its low shelf beside the lamp, a cushion by the wall, a lantern
+        // hanging beside his head.
+        ("dream_rug_0", new(0f, 0f, 0.2f), 0f),
+        ("dream_books_0", new(0.85f, 0.7f, -1.3f), 0f),
+        ("dream_cushion_0", new(-1.3f, 0f, -1.05f), 0f),
+        ("dream_lantern_0", new(-0.75f, 1.55f, -1.35f), 0f),
     ];
 
     public static readonly Vector3 CupOnDesk = new(1.85f, 0.75f, -0.85f);
