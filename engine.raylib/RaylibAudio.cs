@@ -12,6 +12,7 @@ namespace Wisp.Engine.Raylib;
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     private readonly List<MusicVoice> _voices = new();
+    private readonly Stack<MusicVoice> _free = new();
     private bool _disposed;
 
     private RaylibAudioBackend() { }
@@ -69,9 +70,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public AudioVoice CreateVoice(AudioClip clip, AudioSource source)
     {
-        var v = new MusicVoice(clip);
+        // The object is reused once a source lets go of it; the stream itself is opened per start.
+        var v = _free.Count > 0 ? _free.Pop() : new MusicVoice(this);
+        v.Open(clip);
         if (v.Valid) _voices.Add(v);
         return v;
+    }
+
+    public void ReleaseVoice(AudioVoice voice)
+    {
+        if (_disposed || voice is not MusicVoice v || v.Owner != this || v.IsPlaying || v.Free) return;
+        v.Release();
+        _voices.Remove(v);
+        v.Free = true;
+        _free.Push(v);
     }
 
     public void Update(float unscaledDeltaTime)
@@ -94,6 +106,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         _disposed = true;
         foreach (var v in _voices) v.Release();
         _voices.Clear();
+        _free.Clear();
         CloseAudioDevice();
     }
 
@@ -102,14 +115,21 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         private Music _music;
         private byte* _data;
         private bool _playing;
-        private readonly float _length;
-        private float _gain = -1, _pitch = -1, _pan = 2;
+        private float _length;
+        private float _gain, _pitch, _pan;
         private bool _loop, _loopSet;
-        public bool Paused;
-        public bool Valid { get; }
+        public readonly RaylibAudioBackend Owner;
+        public bool Paused, Free;
+        public bool Valid { get; private set; }
 
-        public MusicVoice(AudioClip clip)
+        public MusicVoice(RaylibAudioBackend owner) { Owner = owner; }
+
+        public void Open(AudioClip clip)
         {
+            _gain = -1; _pitch = -1; _pan = 2;
+            _loop = _loopSet = false;
+            Paused = Free = false;
+            _playing = false;
             _length = clip.Length;
             var (bytes, kind) = clip.EncodedBytes();
             _data = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, bytes.Length));

@@ -109,6 +109,7 @@ public sealed class AudioSource : Behaviour
     {
         if (_voice == null) return;
         _voice.Stop();
+        if (IsAttached) System.Backend.ReleaseVoice(_voice);
         _voice = null;
         _voiceClip = null;
         _paused = false;
@@ -120,6 +121,7 @@ public sealed class AudioSource : Behaviour
         if (_voice == null) return;
         if (!_voice.IsPlaying)
         {
+            System.Backend.ReleaseVoice(_voice);
             _voice = null;
             _voiceClip = null;
             _paused = false;

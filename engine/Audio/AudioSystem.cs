@@ -22,6 +22,8 @@ public interface IAudioBackend : IDisposable
 {
     string Name { get; }
     AudioVoice CreateVoice(AudioClip clip, AudioSource source);
+    /// <summary>The source has let go of a voice it was given (stopped or ended); the backend may hand it out again.</summary>
+    void ReleaseVoice(AudioVoice voice);
     /// <summary>Once per frame with the real frame time.</summary>
     void Update(float unscaledDeltaTime);
 }
@@ -40,6 +42,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
 {
     private readonly World _world;
     private readonly List<Voice> _voices = new();
+    private readonly Stack<Voice> _free = new();
     private readonly List<AudioRecord> _log = new();
 
     public RecordingAudioBackend(World world) { _world = world; }
@@ -53,9 +56,20 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public AudioVoice CreateVoice(AudioClip clip, AudioSource source)
     {
-        var v = new Voice(this, clip, source);
+        // A sound start on a busy screen reuses a voice a source has let go of.
+        var v = _free.Count > 0 ? _free.Pop() : new Voice(this);
+        v.Start(clip, source);
         _voices.Add(v);
         return v;
+    }
+
+    public void ReleaseVoice(AudioVoice voice)
+    {
+        if (voice is not Voice v || v.Owner != this || v.IsPlaying || v.Free) return;
+        _voices.Remove(v);
+        v.Free = true;
+        v.Forget();
+        _free.Push(v);
     }
 
     public void Update(float dt)
@@ -68,7 +82,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
         }
     }
 
-    public void Dispose() => _voices.Clear();
+    public void Dispose() { _voices.Clear(); _free.Clear(); }
 
     /// <summary>The most records the log keeps; past it the older half goes, so a long run without a device does not grow without end.</summary>
     public const int MaxLogRecords = 8192;
@@ -80,27 +94,39 @@ public sealed class RecordingAudioBackend : IAudioBackend
             v.Source.IsDestroyed ? "(destroyed)" : v.Source.Name, v.Source.OutputAudioMixerGroup?.Name, v.Gain, v.Loop, v.Pitch));
     }
 
-    private sealed class Voice(RecordingAudioBackend owner, AudioClip clip, AudioSource source) : AudioVoice
+    private sealed class Voice(RecordingAudioBackend owner) : AudioVoice
     {
-        public readonly AudioClip Clip = clip;
-        public readonly AudioSource Source = source;
+        public readonly RecordingAudioBackend Owner = owner;
+        public AudioClip Clip = null!;
+        public AudioSource Source = null!;
         private float _time;
-        private bool _playing = true, _started;
-        public bool Paused;
+        private bool _playing, _started;
+        public bool Paused, Free;
         public float Gain = 1, Pitch = 1;
         public bool Loop;
+
+        public void Start(AudioClip clip, AudioSource source)
+        {
+            Clip = clip; Source = source;
+            _time = 0; _playing = true; _started = false;
+            Paused = Free = false;
+            Gain = 1; Pitch = 1; Loop = false;
+        }
+
+        /// <summary>Drops the clip and source while pooled, so neither is kept alive by the pool.</summary>
+        public void Forget() { Clip = null!; Source = null!; }
 
         public override float Time { get => _time; set => _time = Math.Clamp(value, 0, Clip.Length); }
         public override bool IsPlaying => _playing;
 
-        public override void Pause() { if (_playing && !Paused) { Paused = true; owner.Write(this, AudioAction.Pause); } }
-        public override void Resume() { if (_playing && Paused) { Paused = false; owner.Write(this, AudioAction.Resume); } }
-        public override void Stop() { if (_playing) { _playing = false; owner.Write(this, AudioAction.Stop); } }
+        public override void Pause() { if (_playing && !Paused) { Paused = true; Owner.Write(this, AudioAction.Pause); } }
+        public override void Resume() { if (_playing && Paused) { Paused = false; Owner.Write(this, AudioAction.Resume); } }
+        public override void Stop() { if (_playing) { _playing = false; Owner.Write(this, AudioAction.Stop); } }
 
         public override void Apply(float gain, float pitch, float pan, bool loop)
         {
             Gain = gain; Pitch = pitch; Loop = loop;
-            if (!_started) { _started = true; owner.Write(this, AudioAction.Play); }
+            if (!_started) { _started = true; Owner.Write(this, AudioAction.Play); }
         }
 
         public void Advance(float dt)
@@ -112,7 +138,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
             if (Loop && len > 0) { _time %= len; return; }
             _time = len;
             _playing = false;
-            owner.Write(this, AudioAction.End);
+            Owner.Write(this, AudioAction.End);
         }
     }
 }

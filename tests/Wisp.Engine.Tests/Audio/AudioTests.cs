@@ -60,6 +60,35 @@ public class AudioTests
     }
 
     [Fact]
+    public void AVoiceLetGoOfPlaysForTheNextSourceWithoutTouchingTheOld()
+    {
+        var (host, audio, mixer, a) = Make();
+        var b = new GameObject("Other").AddComponent<AudioSource>();
+        b.Clip = a.Clip;
+        b.OutputAudioMixerGroup = mixer.FindGroup("BGM");
+        b.Loop = true;
+
+        a.Play();
+        Assert.True(host.RunUntil(() => !a.IsPlaying, 30));   // ends: a lets go of its voice
+        b.Play();                                             // takes it over
+        a.Play();                                             // a new one while b plays
+        host.RunFrames(3);
+        Assert.True(a.IsPlaying && b.IsPlaying);
+        Assert.Equal(0.1f, b.Time, 3);
+        a.Stop();
+        host.RunFrames(3);
+        Assert.True(b.IsPlaying);
+        Assert.Equal(0.2f, b.Time, 3);
+        Assert.False(a.IsPlaying);
+        Assert.Equal(new[] { b }, audio.ActiveSources);
+
+        Assert.Equal(new[] { (AudioAction.Play, "Speaker", "SE"), (AudioAction.End, "Speaker", "SE"), (AudioAction.Play, "Other", "BGM"),
+                             (AudioAction.Play, "Speaker", "SE"), (AudioAction.Stop, "Speaker", "SE") },
+            audio.Recorder!.Log.Select(r => (r.Action, r.Source, r.Group ?? "")));
+        Assert.Single(audio.Recorder.Playing);
+    }
+
+    [Fact]
     public void LoopWrapsUntilStopped()
     {
         var (host, audio, _, source) = Make();
