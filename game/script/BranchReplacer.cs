@@ -382,8 +382,12 @@ public sealed class BranchReplacer
         }
     }
 
-    private static ItemID? ItemOf(string option) =>
-        ParseUtility.EnumTryParse<ItemID>(option, out var item) && item >= 0 && Enum.IsDefined(item) ? item : null;
+    // Options are the tables' own texts, so each is parsed once: the runtime's enum name cache can be dropped
+    // by a collection and rebuilding it costs some 15 KB on the next motion that asks.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, ItemID?> _ItemOfOption = new(StringComparer.Ordinal);
+
+    private static ItemID? ItemOf(string option) => _ItemOfOption.GetOrAdd(option, static o =>
+        ParseUtility.EnumTryParse<ItemID>(o, out var item) && item >= 0 && Enum.IsDefined(item) ? item : null);
 
     // Weights are percentages on option 1 of each branch, walked until the first branch without options.
     private static int MonitoringRandomPick(BranchReplaceData tag)
