@@ -79,18 +79,30 @@ public sealed class CostumeDataList
     public IReadOnlyList<CostumeData> BodyDataList => _BodyDataList;
     public IReadOnlyList<CostumeData> AcceDataList => _AcceDataList;
 
-    public CostumeData? GetBodyCostumeData(string? id) => id == null ? null : First(_BodyDataList, c => c.ID == id);
-    public CostumeData? GetAcceCostumeData(string? id) => id == null ? null : First(_AcceDataList, c => c.ID == id);
-    public CostumeData? GetBodyCostumeDataByItemID(ItemID itemID) => First(_BodyDataList, c => c.ItemID == itemID);
-    public CostumeData? GetAcceCostumeDataByItemID(ItemID itemID) => First(_AcceDataList, c => c.AcceItemID == itemID);
+    // Plain loops: a costume is looked up on every motion that names one, and a captured id would make a closure each time.
+    public CostumeData? GetBodyCostumeData(string? id) => ById(_BodyDataList, id);
+    public CostumeData? GetAcceCostumeData(string? id) => ById(_AcceDataList, id);
+    public CostumeData? GetBodyCostumeDataByItemID(ItemID itemID)
+    {
+        foreach (var c in _BodyDataList)
+            if (c.ItemID == itemID) return c;
+        return null;
+    }
+    public CostumeData? GetAcceCostumeDataByItemID(ItemID itemID)
+    {
+        foreach (var c in _AcceDataList)
+            if (c.AcceItemID == itemID) return c;
+        return null;
+    }
 
     public string? GetBodyPartsName(int index) => (uint)index < (uint)_BodyPartsNames.Count ? _BodyPartsNames[index] : null;
     public string? GetAccePartsName(int index) => (uint)index < (uint)_AccePartsNames.Count ? _AccePartsNames[index] : null;
 
-    private static CostumeData? First(List<CostumeData> list, Func<CostumeData, bool> match)
+    private static CostumeData? ById(List<CostumeData> list, string? id)
     {
+        if (id == null) return null;
         foreach (var c in list)
-            if (match(c)) return c;
+            if (c.ID == id) return c;
         return null;
     }
 }
