@@ -229,7 +229,10 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
     {
         if (checkCurrent && _CurrentGiftData != null && ItemDataManager.I?.GetItemData(_CurrentGiftData.ItemID, true) is { } current && current.Usage == usage)
             return current;
-        return _SentList.Find(i => i.Usage == usage);
+        // A loop, not a captured predicate: the rented costume asks this on every motion that names it.
+        foreach (var sent in _SentList)
+            if (sent.Usage == usage) return sent;
+        return null;
     }
 
     public bool IsCurrentGift(ItemID item, bool currentOnly)
