@@ -58,7 +58,16 @@ public sealed class HairAnimationChecker
     public HairAnimationList? List => _List;
 
     /// <summary>Whether the table holds the motion's hair motion.</summary>
-    public bool Check(string? animation) => animation != null && _Names.Contains(GetHairAnimationName(animation));
+    public bool Check(string? animation)
+    {
+        if (animation == null) return false;
+        // Asked for every motion a set preloads: the hair name is put together on the stack, not as a new string.
+        int length = animation.Length + HairAnimationExtension.Length;
+        Span<char> name = length <= 256 ? stackalloc char[length] : new char[length];
+        animation.AsSpan().CopyTo(name);
+        HairAnimationExtension.AsSpan().CopyTo(name[animation.Length..]);
+        return _Names.GetAlternateLookup<ReadOnlySpan<char>>().Contains(name);
+    }
 
     public static string GetHairAnimationName(string animation) => animation + HairAnimationExtension;
 }
