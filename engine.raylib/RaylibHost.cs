@@ -136,10 +136,21 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         // Without a display the window library ends the process; refuse with a clear error instead.
         if (!DisplayAvailable) throw new InvalidOperationException("[window] no display to open a window on (set DISPLAY, or run under xvfb-run)");
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        InitWindow(options.Width, options.Height, options.Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("[window] could not open a window (is there a display?)");
+        // A busy display server can refuse a connection or a GL context for a moment; a failed open leaves the
+        // window library shut down, so it can simply be asked again.
+        for (int attempt = 1; ; attempt++)
+        {
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            InitWindow(options.Width, options.Height, options.Title);
+            if (IsWindowReady()) return;
+            if (attempt == WindowOpenAttempts)
+                throw new InvalidOperationException($"[window] could not open a window after {WindowOpenAttempts} tries (is there a display?)");
+            Thread.Sleep(WindowRetryDelayMs * attempt);
+        }
     }
+
+    private const int WindowOpenAttempts = 3;
+    private const int WindowRetryDelayMs = 300;
 
     /// <summary>Closes a window opened ahead that no host will run.</summary>
     public static void CloseOpenedWindow()
