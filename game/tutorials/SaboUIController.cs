@@ -1,5 +1,6 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.Foundation;
 using Wisp.Game.Sound;
 using Wisp.Game.UI;
 
@@ -88,13 +89,13 @@ public sealed class SaboUIController : Behaviour
         if (s is LirrenState.Lirren00 or LirrenState.Lirren01)
         {
             ChangeActive(true);
-            Play(_HomeSabot, s.ToString());
+            Play(_HomeSabot, EnumNames<LirrenState>.Of(s));
             _IsCurrentTypeLirren = true;
         }
         else if (s is >= LirrenState.LirrenInCenter and <= LirrenState.LirrenOutUpper)
         {
             ChangeActive(false);
-            Play(_TutoLirren, s.ToString());
+            Play(_TutoLirren, EnumNames<LirrenState>.Of(s));
         }
         _LirrenCurrentState = s;
     }
@@ -104,13 +105,13 @@ public sealed class SaboUIController : Behaviour
         if (s is QuessState.Quess00 or QuessState.Quess01)
         {
             ChangeActive(true);
-            Play(_HomeSabot, s.ToString());
+            Play(_HomeSabot, EnumNames<QuessState>.Of(s));
             _IsCurrentTypeLirren = false;
         }
         else if (s is >= QuessState.QuessDisabled and <= QuessState.QuessOut)
         {
             ChangeActive(false);
-            Play(_TutoQuess, s.ToString());
+            Play(_TutoQuess, EnumNames<QuessState>.Of(s));
         }
         _QuessCurrentState = s;
     }
