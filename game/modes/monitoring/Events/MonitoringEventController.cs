@@ -35,7 +35,15 @@ public sealed class MonitoringEventController : Behaviour
     public IReadOnlyList<MonitoringEventData> CurrentEventList => _CurrentEventList;
     public EventIconState MonitoringEventIcon => _IconState;
     public bool IconsEnabled => _IconsEnabled;
-    public bool IsOccurrenceGiftEvent => _CurrentEventList.Exists(r => r.IsGiftEvent);
+    public bool IsOccurrenceGiftEvent
+    {
+        get
+        {
+            foreach (var row in _CurrentEventList)
+                if (row.IsGiftEvent) return true;
+            return false;
+        }
+    }
 
     public EventType ExecutingType =>
         !CommandController.IsExecuting ? EventType.None : CommandController.IsTweet ? EventType.Tweet : EventType.Event;

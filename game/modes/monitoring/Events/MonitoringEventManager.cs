@@ -182,8 +182,10 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
         get
         {
             var state = EventIconState.None;
-            foreach (var entry in Marked())
+            var controller = Controller;
+            foreach (var entry in _RequestedEvents)
             {
+                if (!IsMarked(entry, controller)) continue;
                 if (entry.EventData.Type == MonitoringUIController.IconType.Key) state = EventIconState.MainEvent;
                 else if (state == EventIconState.None) state = EventIconState.SubEvent;
             }
@@ -191,14 +193,20 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
         }
     }
 
-    public bool IsOccurrenceGiftEvent => Marked().Any(e => e.EventData.IsGiftEvent);
-
-    private IEnumerable<MonitoringEventInfo> Marked()
+    public bool IsOccurrenceGiftEvent
     {
-        var controller = Controller;
-        foreach (var entry in _RequestedEvents)
-            if (!CheckEventDisEnable(entry) && controller?.IsRequested(entry.EventData) != true) yield return entry;
+        get
+        {
+            var controller = Controller;
+            foreach (var entry in _RequestedEvents)
+                if (entry.EventData.IsGiftEvent && IsMarked(entry, controller)) return true;
+            return false;
+        }
     }
+
+    // Asked by the home robot every few seconds: a plain loop, no iterator to allocate.
+    private bool IsMarked(MonitoringEventInfo entry, MonitoringEventController? controller) =>
+        !CheckEventDisEnable(entry) && controller?.IsRequested(entry.EventData) != true;
 
     /// <summary>The motion scene the first pending event that asks for one wants now; none when there is none.</summary>
     public string? GetEventSceneID()
