@@ -105,7 +105,14 @@ public sealed class MessageAllDataBank
 
     public List<TopicData> GetIncomeList() => _topics.FindAll(t => t.IsIncome);
 
-    public TopicData? FindTopic(string? id) => string.IsNullOrEmpty(id) ? null : _topics.Find(t => t.ID == id);
+    public TopicData? FindTopic(string? id)
+    {
+        if (string.IsNullOrEmpty(id)) return null;
+        // A plain loop: the room's motions ask after topics while he moves, and a lambda over the id allocates.
+        foreach (var topic in _topics)
+            if (topic.ID == id) return topic;
+        return null;
+    }
 
     /// <summary>The topic's name as shown; empty for an unknown topic.</summary>
     public string FindTitle(string id) => FindTopic(id) is { } t ? ITextReplacer.Current.Replace(t.Name, false, false) : "";

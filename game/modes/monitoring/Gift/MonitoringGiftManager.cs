@@ -221,7 +221,13 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
 
     public MonitoringGiftData? GetGiftData(string? id) => _GiftTable?.GetGiftData(id);
 
-    public bool IsSentGift(ItemID item) => _SentList.Exists(i => i.Id == item);
+    public bool IsSentGift(ItemID item)
+    {
+        // A loop: motions that need a gift ask this each time the table reaches them.
+        foreach (var sent in _SentList)
+            if (sent.Id == item) return true;
+        return false;
+    }
 
     public int GetSentCount(ItemID item) => _SentList.Count(i => i.Id == item);
 

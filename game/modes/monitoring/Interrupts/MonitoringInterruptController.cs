@@ -114,7 +114,8 @@ public abstract class MonitoringInterruptController
         s_Scratch.Clear();
         s_Scratch.AddRange(s_InterruptMotionQueue);
         s_InterruptMotionQueue.Clear();
-        foreach (var data in front) EnqueueMotionData(s_InterruptMotionQueue, data, type);
+        // By index: a foreach over the interface would box the list's enumerator at every move.
+        for (int i = 0; i < front.Count; i++) EnqueueMotionData(s_InterruptMotionQueue, front[i], type);
         if (also != null) s_InterruptMotionQueue.Enqueue(also);
         foreach (var data in s_Scratch) s_InterruptMotionQueue.Enqueue(data);
         s_Scratch.Clear();
