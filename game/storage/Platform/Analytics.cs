@@ -68,8 +68,19 @@ public static class Analytics
         if (_LatestActiveTime < _ActiveJudgeSpan) return;
         while (_LatestActiveTime >= _ActiveJudgeSpan) _LatestActiveTime -= _ActiveJudgeSpan;
         if (ModeSource() is not { } mode) return;
-        PushTagManager.EventTrack(string.Format(CultureInfo.InvariantCulture, "Mode{0}Active", mode));
+        PushTagManager.EventTrack(ActiveEventName(mode));
     }
+
+    // Named once each: the event is sent from the frame, every five minutes of play.
+    private static string ActiveEventName(GameMode mode) => mode switch
+    {
+        GameMode.Main => "ModeMainActive",
+        GameMode.Side1 => "ModeSide1Active",
+        GameMode.Side2 => "ModeSide2Active",
+        GameMode.Wait => "ModeWaitActive",
+        GameMode.Endless => "ModeEndlessActive",
+        _ => string.Format(CultureInfo.InvariantCulture, "Mode{0}Active", mode),
+    };
 
     /// <summary>A dream round starts; an item that is not a defined id is written "none".</summary>
     public static void BeginDream<TItem>(int stage, int level, TItem costume, TItem accessory) where TItem : struct, Enum
