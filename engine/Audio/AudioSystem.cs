@@ -87,8 +87,12 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>The most records the log keeps; past it the older half goes, so a long run without a device does not grow without end.</summary>
     public const int MaxLogRecords = 8192;
 
+    /// <summary>Room the log makes at its first record, so that minutes of play in one place never grow it mid-frame.</summary>
+    public const int InitialLogRecords = 1024;
+
     private void Write(Voice v, AudioAction action)
     {
+        if (_log.Capacity == 0) _log.Capacity = InitialLogRecords;
         if (_log.Count >= MaxLogRecords) _log.RemoveRange(0, MaxLogRecords / 2);
         _log.Add(new AudioRecord(_world.Time.FrameCount, action, v.Clip.Name,
             v.Source.IsDestroyed ? "(destroyed)" : v.Source.Name, v.Source.OutputAudioMixerGroup?.Name, v.Gain, v.Loop, v.Pitch));
