@@ -7,12 +7,17 @@ public sealed partial class Animator
     private readonly Dictionary<(string path, string prop), int> _propIndex = new();
     private readonly Dictionary<(string path, string prop), int> _refIndex = new();
     private readonly Dictionary<AnimationClip, ClipBind> _binds = new();
+    // Binds and targets from before a rebind, refilled rather than made anew: screens rebind their animators
+    // each time they replay a state. One spare bind per clip the animator has played.
+    private readonly Dictionary<AnimationClip, ClipBind> _spareBinds = new();
     private readonly List<TransformTarget> _targets = new();
+    private readonly List<TransformTarget> _spareTargets = new();
     private readonly Dictionary<Transform, int> _targetIndex = new();
     private int _bindGeneration;
     private Prop[] _props = new Prop[8];
     private int _propCount;
     private RefProp[] _refs = Array.Empty<RefProp>();
+    private int _refCount;
 
     /// <summary>Forgets bound properties; call after the animated hierarchy changed.</summary>
     public void Rebind()
@@ -20,18 +25,25 @@ public sealed partial class Animator
         _bindGeneration++;
         _propIndex.Clear();
         _refIndex.Clear();
+        foreach (var (clip, bind) in _binds) _spareBinds[clip] = bind;
         _binds.Clear();
+        _spareTargets.AddRange(_targets);
         _targets.Clear();
         _targetIndex.Clear();
         _propCount = 0;
-        _refs = Array.Empty<RefProp>();
+        Array.Clear(_refs, 0, _refCount);
+        _refCount = 0;
         RefreshClips();
     }
 
     private ClipBind BindOf(AnimationClip clip)
     {
         if (_binds.TryGetValue(clip, out var b) && b.Version == clip.Version) return b;
-        b = new ClipBind(clip.Version, clip.Curves.Count, clip.RotationCurves.Count, clip.References.Count);
+        // Every entry of a bind is written below, so a spare made for the same clip serves as well as a new one.
+        b = _spareBinds.Remove(clip, out var spare) && spare.Fits(clip.Curves.Count, clip.RotationCurves.Count, clip.References.Count)
+            ? spare
+            : new ClipBind(clip.Curves.Count, clip.RotationCurves.Count, clip.References.Count);
+        b.Version = clip.Version;
         for (int i = 0; i < clip.Curves.Count; i++)
         {
             var c = clip.Curves[i];
@@ -63,8 +75,10 @@ public sealed partial class Animator
 
     private static Transform? FindDescendant(Transform parent, string name)
     {
-        foreach (var c in parent.Children)
+        var children = parent.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var c = children[i];
             if (c.Name == name) return c;
             var found = FindDescendant(c, name);
             if (found != null) return found;
@@ -99,8 +113,8 @@ public sealed partial class Animator
         var t = FindTarget(path);
         if (t != null && FindAnimatable(t, property, out var a, out int id))
         {
-            index = _refs.Length;
-            Array.Resize(ref _refs, index + 1);
+            index = _refCount++;
+            if (index == _refs.Length) Array.Resize(ref _refs, Math.Max(4, index * 2));
             _refs[index] = new RefProp { Target = a, Id = id };
         }
         _refIndex[(path, property)] = index;
@@ -110,9 +124,10 @@ public sealed partial class Animator
     private static bool FindAnimatable(Transform t, string property, out IAnimatable animatable, out int id)
     {
         if (t is IAnimatable ta && (id = ta.FindAnimatedProperty(property)) >= 0) { animatable = ta; return true; }
-        foreach (var c in t.GameObject.Components)
+        var components = t.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is IAnimatable a && (id = a.FindAnimatedProperty(property)) >= 0) { animatable = a; return true; }
+            if (components[i] is IAnimatable a && (id = a.FindAnimatedProperty(property)) >= 0) { animatable = a; return true; }
         }
         animatable = null!; id = -1;
         return false;
@@ -121,7 +136,14 @@ public sealed partial class Animator
     private int TargetOf(Transform t)
     {
         if (_targetIndex.TryGetValue(t, out int i)) return i;
-        _targets.Add(new TransformTarget(t));
+        if (_spareTargets.Count > 0)
+        {
+            var spare = _spareTargets[^1];
+            _spareTargets.RemoveAt(_spareTargets.Count - 1);
+            spare.Bind(t);
+            _targets.Add(spare);
+        }
+        else _targets.Add(new TransformTarget(t));
         _targetIndex[t] = _targets.Count - 1;
         GrowRotations(_targets.Count);
         return _targets.Count - 1;
@@ -179,14 +201,17 @@ public sealed partial class Animator
         }
     }
 
-    private sealed class ClipBind(int version, int curves, int rotations, int references)
+    private sealed class ClipBind(int curves, int rotations, int references)
     {
-        public readonly int Version = version;
+        public int Version;
         public readonly int[] CurveProps = new int[curves];
         public readonly int[] CurveTargets = new int[curves];   // the transform a curve moves, for masks; -1 for other properties
         public readonly float[] CurveRefs = new float[curves];
         public readonly int[] RotTargets = new int[rotations];
         public readonly System.Numerics.Quaternion[] RotRefInverse = new System.Numerics.Quaternion[rotations];
         public readonly int[] RefProps = new int[references];
+
+        public bool Fits(int curves, int rotations, int references) =>
+            CurveProps.Length == curves && RotTargets.Length == rotations && RefProps.Length == references;
     }
 }

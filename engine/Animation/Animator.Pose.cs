@@ -87,7 +87,7 @@ public sealed partial class Animator
         for (int i = 0; i < frameTouched; i++) WriteProp(_frameTouched[i]);
         for (int i = 0; i < qFrameTouched; i++) _targets[_qFrameTouched[i]].SetRotation(_qVal[_qFrameTouched[i]]);
         for (int i = 0; i < _targets.Count; i++) _targets[i].Flush();
-        for (int i = 0; i < _refs.Length; i++) _refs[i].Flush();
+        for (int i = 0; i < _refCount; i++) _refs[i].Flush();
     }
 
     private void Sample(LayerRun l, Playback p, float weight, int layerStamp)
@@ -198,14 +198,27 @@ public sealed partial class Animator
     }
 
     /// <summary>Gathers a frame's channel writes to one transform and sets it once.</summary>
-    private sealed class TransformTarget(Transform t)
+    private sealed class TransformTarget
     {
-        public readonly Transform T = t;
-        public readonly Quaternion DefaultRotation = t.LocalRotation;
+        public Transform T = null!;
+        public Quaternion DefaultRotation;
         private Vector3 _pos, _euler, _scale;
         private Quaternion _rot;
         private byte _posMask, _rotMask, _scaleMask;
         private bool _rotSet, _active, _activeSet;
+
+        public TransformTarget(Transform t) => Bind(t);
+
+        /// <summary>Starts over on <paramref name="t"/>, as a new target would.</summary>
+        public void Bind(Transform t)
+        {
+            T = t;
+            DefaultRotation = t.LocalRotation;
+            _pos = _euler = _scale = default;
+            _rot = default;
+            _posMask = _rotMask = _scaleMask = 0;
+            _rotSet = _active = _activeSet = false;
+        }
 
         public float Get(PropKind k)
         {

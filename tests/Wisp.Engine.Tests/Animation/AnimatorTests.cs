@@ -344,4 +344,55 @@ public class AnimatorTests
         var e = Assert.Throws<FormatException>(() => AnimationClip.FromJson(json, "Bad"));
         Assert.Contains("\"Bad\"", e.Message);
     }
+
+    // Screens rebind and replay their animators again and again; each rebind must bind afresh to the parts
+    // there now, whichever clip it plays, and leave parts taken out of the figure alone.
+    [Fact]
+    public void EachRebindDrivesThePartsThereNowAndLeavesTheOldOnes()
+    {
+        AnimationClip Pose(string name, float x, float alpha, string sprite)
+        {
+            var c = new AnimationClip(name) { Length = 1 };
+            c.SetCurve("Arm", "position.x", AnimationCurve.Constant(0, 1, x));
+            c.SetCurve("Panel", "color.a", AnimationCurve.Constant(0, 1, alpha));
+            c.SetReferences("Panel", "sprite", [0f], [sprite]);
+            return c;
+        }
+        var controller = new AnimatorController("Buttons");
+        var layer = controller.AddLayer("Base Layer");
+        layer.AddState("On", Pose("On", 2, 1f, "lit"));
+        layer.AddState("Off", Pose("Off", -1, 0.5f, "dim"));
+        var (host, figure, anim) = Make(controller);
+        anim.Enabled = false;
+
+        (GameObject arm, FakeGraphic panel) Parts()
+        {
+            var arm = new GameObject("Arm"); arm.Transform.SetParent(figure.Transform, false);
+            var panel = new GameObject("Panel"); panel.Transform.SetParent(figure.Transform, false);
+            return (arm, panel.AddComponent<FakeGraphic>());
+        }
+        var (oldArm, oldPanel) = Parts();
+        foreach (var (state, partsReplaced, x, alpha, sprite) in new[]
+        {
+            ("On", false, 2f, 1f, "lit"), ("Off", false, -1f, 0.5f, "dim"), ("On", true, 2f, 1f, "lit"),
+            ("Off", true, -1f, 0.5f, "dim"), ("Off", false, -1f, 0.5f, "dim"), ("On", false, 2f, 1f, "lit"),
+        })
+        {
+            if (partsReplaced)
+            {
+                oldArm.Transform.SetParent(null, false);
+                oldPanel.Transform.SetParent(null, false);
+            }
+            var (arm, panel) = partsReplaced ? Parts() : (oldArm, oldPanel);
+            var takenOut = partsReplaced ? (oldArm.Transform.LocalPosition.X, oldPanel.Alpha, oldPanel.SpriteWrites) : default;
+            anim.Rebind();
+            anim.Play(state, 0, 0);
+            anim.Evaluate(0);
+            host.Step();
+            Assert.Equal((x, alpha, sprite), (arm.Transform.LocalPosition.X, panel.Alpha, panel.Sprite));
+            if (partsReplaced)
+                Assert.Equal(takenOut, (oldArm.Transform.LocalPosition.X, oldPanel.Alpha, oldPanel.SpriteWrites));
+            (oldArm, oldPanel) = (arm, panel);
+        }
+    }
 }
