@@ -119,17 +119,12 @@ public class BranchConditionChecker
             case BranchType.Random:
                 return collection.Random().Index;
             case BranchType.BegunEpisode:
-                foreach (var c in LatestEpisodeFirst(collection))
-                    if (c.Options.Length >= 1 && IsBegun(ConvertEpisodeOption(c.Options[0]))) return c.Index;
-                return -1;
+                return HighestHolding(collection, s_EpisodeKey, static (self, c) => c.Options.Length >= 1 && IsBegun(ConvertEpisodeOption(c.Options[0])));
             case BranchType.FinishedEpisode:
-                foreach (var c in LatestEpisodeFirst(collection))
-                    if (c.Options.Length >= 1 && IsFinished(ConvertEpisodeOption(c.Options[0]))) return c.Index;
-                return -1;
+                return HighestHolding(collection, s_EpisodeKey, static (self, c) => c.Options.Length >= 1 && IsFinished(ConvertEpisodeOption(c.Options[0])));
             case BranchType.CountTopicID:
-                foreach (var c in collection.OrderByDescending(c => c.Options.Length >= 2 ? c.Options[1].ToInt() : -1))
-                    if (Check(c.Type, c.Options, false)) return c.Index;
-                return -1;
+                return HighestHolding(collection, static c => c.Options.Length >= 2 ? c.Options[1].ToInt() : -1,
+                    static (self, c) => self.Check(c.Type, c.Options, false));
             case BranchType.CountFlag:
                 return CheckCountFlags(collection);
             default:
@@ -159,8 +154,24 @@ public class BranchConditionChecker
     public bool BranchRangeEpisode(string[] options) =>
         options.Length >= 2 && IsBegun(ConvertEpisodeOption(options[0])) && !IsFinished(ConvertEpisodeOption(options[1]));
 
-    private static IEnumerable<ConditionData> LatestEpisodeFirst(List<ConditionData> collection) =>
-        collection.OrderByDescending(c => c.Options.Length >= 1 ? (int)BranchOptionID.Episode(c.Options[0]) : -1);
+    private static readonly Func<ConditionData, int> s_EpisodeKey =
+        static c => c.Options.Length >= 1 ? (int)BranchOptionID.Episode(c.Options[0]) : -1;
+
+    // The Index of the condition that holds with the highest key, the first of equal keys; -1 when none holds.
+    // The same as trying them highest key first in a stable order, without sorting a copy at each decision.
+    private int HighestHolding(List<ConditionData> collection, Func<ConditionData, int> key, Func<BranchConditionChecker, ConditionData, bool> holds)
+    {
+        int answer = -1, answerKey = 0;
+        bool found = false;
+        foreach (var c in collection)
+        {
+            int k = key(c);
+            if (found && k <= answerKey) continue;
+            if (!holds(this, c)) continue;
+            (answer, answerKey, found) = (c.Index, k, true);
+        }
+        return answer;
+    }
 
     // Counted members (with an option naming a count flag) compete by count, the first of the highest winning;
     // when every count is the same, the last member without options (the else) is taken instead.

@@ -127,6 +127,7 @@ public sealed class EpisodeConditionTests : IDisposable
     [InlineData("条件なし; フラグ分岐:msg_b0", 0)]
     [InlineData("フラグ分岐", -1)]                                   // no else in a script
     [InlineData("EP開始分岐:EP_1; EP開始分岐:EP_5; EP開始分岐:EP_3", 2)]   // the latest begun, not the first listed
+    [InlineData("EP開始分岐:EP_3; EP開始分岐:EP_1; EP開始分岐:EP_3", 0)]   // of equal episodes, the first listed
     [InlineData("EP終了分岐:EP_1; EP終了分岐:EP_5; EP終了分岐:EP_3", 2)]
     [InlineData("EP開始分岐:EP_6; EP開始分岐:EP_5", -1)]
     [InlineData("EP開始分岐:EP_6; フラグ分岐:msg_a0", 1)]             // a run that cannot choose lets the walk go on
@@ -135,6 +136,7 @@ public sealed class EpisodeConditionTests : IDisposable
     [InlineData("蓄積フラグ分岐:fcnt3_y5; 蓄積フラグ分岐:fcnt3_z5", 0)]
     [InlineData("蓄積フラグ分岐:fcnt3_y5; フラグ分岐:msg_b0; 蓄積フラグ分岐:fcnt3_x5", 0)]
     [InlineData("話題送信数分岐:t,1; 話題送信数分岐:t,4; 話題送信数分岐:t,9", 1)]     // the largest count reached
+    [InlineData("話題送信数分岐:t,4; 話題送信数分岐:t,1; 話題送信数分岐:t,4", 0)]     // of equal counts, the first listed
     [InlineData("ランダム分岐; ランダム分岐:x", -2)]
     [InlineData("", -1)]
     public void Script_branches_decide_groups_as_one(string list, int expected)
