@@ -256,12 +256,7 @@ public sealed class MessageUITimeLineController : Behaviour
             case TalkLogType.Photo or TalkLogType.PhotoNPC:
                 var photo = go.GetComponent<MessageImageItem>();
                 photo?.SetImage(data.sprite);
-                if (photo?.Button is { } button)
-                {
-                    string id = data.message;
-                    button.RemoveAllListenersOnSubmit();
-                    button.AddListenerOnSubmit(() => OnPhotoImage(id));
-                }
+                if (photo?.Button is { } button) ListenPhoto(button, data.message);
                 break;
             case TalkLogType.Stamp or TalkLogType.StampNPC:
                 var stamp = go.GetComponent<MessageImageItem>();
@@ -276,12 +271,7 @@ public sealed class MessageUITimeLineController : Behaviour
             case TalkLogType.Still:
                 var still = go.GetComponent<MessageTextItem>();
                 still?.SetText(data.message);
-                if (still?.Button is { } open)
-                {
-                    int id = data.still;
-                    open.RemoveAllListenersOnSubmit();
-                    open.AddListenerOnSubmit(() => Frame.IStillViewer.Current?.ShowStill((app.Still.StillID)id, unlocking => OnCloseStill(id, unlocking)));
-                }
+                if (still?.Button is { } open) ListenStill(open, data.still);
                 if (data.isFirstActive)
                 {
                     go.GetComponent<MessageStillDelayActivator>()?.SetDelay();
@@ -294,6 +284,20 @@ public sealed class MessageUITimeLineController : Behaviour
                 break;
         }
         data.isFirstActive = false;
+    }
+
+    // The taps' callbacks are made in methods of their own: a lambda over a local of the activation would
+    // make its closure at every row shown, balloons included.
+    private void ListenPhoto(UIButtonBase button, string id)
+    {
+        button.RemoveAllListenersOnSubmit();
+        button.AddListenerOnSubmit(() => OnPhotoImage(id));
+    }
+
+    private void ListenStill(UIButtonBase button, int id)
+    {
+        button.RemoveAllListenersOnSubmit();
+        button.AddListenerOnSubmit(() => Frame.IStillViewer.Current?.ShowStill((app.Still.StillID)id, unlocking => OnCloseStill(id, unlocking)));
     }
 
     // ---- rebuilding from the logs ----

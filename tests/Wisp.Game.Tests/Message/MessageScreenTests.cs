@@ -1,5 +1,6 @@
 using app.Message;
 using app.Save;
+using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Modes.Message;
@@ -117,5 +118,33 @@ public sealed class MessageScreenTests : IDisposable
         p.Player.Step(20);
         p.Player.PressBack();
         p.AtTheHomeMenu("home from messages opened over monitoring");
+    }
+
+    // A photo's row wires its tap when it comes into view; the rows around it are balloons.
+    [Fact]
+    public void A_tap_on_a_photo_in_the_timeline_opens_that_photo()
+    {
+        var p = RoadToHome.Start(_dir);
+        p.OpenThePanel(PanelType.Message, FlowID.Message);
+        p.OpenTheTimeline(DestinationType.Torwen);
+        p.AnswerUntilIdle(DestinationType.Torwen);
+        p.Player.Step(20);
+        p.Player.PressBack();
+        p.Player.WaitUntil(() => p.Messages.CurrentState == MessageUIController.State.Select, "the partner list");
+        MessageManager.I!.SaveManager!.ReserveTimeLineLog(DestinationType.Torwen,
+            new TimeLineLogData { type = MessageLogType.Photo, contentsID = "pht3_0002", groupID = 0, show = true });
+
+        p.OpenTheTimeline(DestinationType.Torwen);
+        var view = p.Messages.TimeLineCtrl!;
+        int row = view.LogCache.Count - 1;
+        Assert.Equal(("pht3_0002", true), (view.LogCache[row].message, view.LogCache[row].type is TalkLogType.Photo or TalkLogType.PhotoNPC));
+        MessageImageItem? photo = null;
+        p.Player.WaitUntil(() => (photo = view.LayoutGroup!.TryGetInstanceAt(row)?.GetComponent<MessageImageItem>()) != null, "the photo on screen", 30);
+        p.Tap(photo!.Button!);
+        PhotoSelectWindow? window = null;
+        p.Player.WaitUntil(() => (window = p.World.FindAll<PhotoSelectWindow>().FirstOrDefault(w => w.IsAlive())) is { Image.Sprite: not null }, "the photo window", 30);
+        // The window loads its own copy of the picture the row shows.
+        var shown = photo.ImageObj!.GetComponent<Wisp.Engine.UI.Image>()!.Sprite!;
+        Assert.Equal(("pht3_0002", "pht3_0002"), (shown.Texture.Name, window!.Image!.Sprite!.Texture.Name));
     }
 }
