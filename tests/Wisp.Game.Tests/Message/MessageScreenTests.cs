@@ -61,8 +61,8 @@ public sealed class MessageScreenTests : IDisposable
         Assert.True(tab.IsOpen);
     }
 
-    [Fact]
-    public void The_screen_steps_back_by_state_rebuilds_a_timeline_from_its_log()
+    // Home, the messages, a talk with Torwen answered to its end, and back to the partner list.
+    private Road ToThePartnerListAfterATalk()
     {
         var p = RoadToHome.Start(_dir);
         p.OpenThePanel(PanelType.Message, FlowID.Message);
@@ -71,6 +71,13 @@ public sealed class MessageScreenTests : IDisposable
         p.Player.Step(20);
         p.Player.PressBack();
         p.Player.WaitUntil(() => p.Messages.CurrentState == MessageUIController.State.Select, "the partner list");
+        return p;
+    }
+
+    [Fact]
+    public void The_screen_steps_back_by_state_rebuilds_a_timeline_from_its_log()
+    {
+        var p = ToThePartnerListAfterATalk();
         // Lines logged while the timeline was not open: the player's and the reply, then the player's next
         // line with a photo whose row is gone and a stamp after it.
         var saves = MessageManager.I!.SaveManager!;
@@ -124,13 +131,7 @@ public sealed class MessageScreenTests : IDisposable
     [Fact]
     public void A_tap_on_a_photo_in_the_timeline_opens_that_photo()
     {
-        var p = RoadToHome.Start(_dir);
-        p.OpenThePanel(PanelType.Message, FlowID.Message);
-        p.OpenTheTimeline(DestinationType.Torwen);
-        p.AnswerUntilIdle(DestinationType.Torwen);
-        p.Player.Step(20);
-        p.Player.PressBack();
-        p.Player.WaitUntil(() => p.Messages.CurrentState == MessageUIController.State.Select, "the partner list");
+        var p = ToThePartnerListAfterATalk();
         MessageManager.I!.SaveManager!.ReserveTimeLineLog(DestinationType.Torwen,
             new TimeLineLogData { type = MessageLogType.Photo, contentsID = "pht3_0002", groupID = 0, show = true });
 
