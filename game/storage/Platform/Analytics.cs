@@ -72,15 +72,13 @@ public static class Analytics
     }
 
     // Named once each: the event is sent from the frame, every five minutes of play.
-    private static string ActiveEventName(GameMode mode) => mode switch
-    {
-        GameMode.Main => "ModeMainActive",
-        GameMode.Side1 => "ModeSide1Active",
-        GameMode.Side2 => "ModeSide2Active",
-        GameMode.Wait => "ModeWaitActive",
-        GameMode.Endless => "ModeEndlessActive",
-        _ => string.Format(CultureInfo.InvariantCulture, "Mode{0}Active", mode),
-    };
+    private static readonly Dictionary<GameMode, string> s_ActiveEventNames =
+        Enum.GetValues<GameMode>().ToDictionary(static m => m, FormatActiveEventName);
+
+    private static string ActiveEventName(GameMode mode) =>
+        s_ActiveEventNames.TryGetValue(mode, out var name) ? name : FormatActiveEventName(mode);
+
+    private static string FormatActiveEventName(GameMode mode) => string.Format(CultureInfo.InvariantCulture, "Mode{0}Active", mode);
 
     /// <summary>A dream round starts; an item that is not a defined id is written "none".</summary>
     public static void BeginDream<TItem>(int stage, int level, TItem costume, TItem accessory) where TItem : struct, Enum
