@@ -1,3 +1,4 @@
+using Wisp.Game.Foundation;
 using Wisp.Game.Modes.Event;
 using app.Incident;
 using Wisp.Game.Character;
