@@ -48,9 +48,7 @@ public sealed class StoryEndManager : IncidentReceiverSingleton<StoryEndManager>
         {
             case ResultType.ToTitle:
                 OnCancelRestriction();
-                GameManager.I?.GatewayRequestExit();
-                if (FlowManager.I!.ChangeFlow(FlowID.Gateway).IsFailed())
-                    throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / StoryEndManager::StoryEndEventEnd() ToTitle");
+                InGameEntryPoint.OnBackToTitle();
                 break;
             case ResultType.ToEndless:
                 if (FlowManager.I!.ChangeFlow(FlowID.Switching).IsFailed())
