@@ -10,7 +10,7 @@ namespace Wisp.Game.Story;
 /// story-end flow, runs the main or side story's worker there, then reports the incident complete and goes on
 /// into endless play or back to the title.
 /// </summary>
-public sealed class StoryEndManager : IncidentReceiverSingleton<StoryEndManager>
+public sealed class StoryEndManager : FlowIncidentReceiverSingleton<StoryEndManager>
 {
     private ResultType _Result;
     private StoryEndWorker? _Worker;
