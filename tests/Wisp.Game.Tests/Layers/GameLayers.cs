@@ -53,10 +53,11 @@ internal static class GameLayers
         CSharpCompilation Compilation,
         IReadOnlyList<string> Errors);
 
-    // The usings the SDK adds to a project with implicit usings (as the game's is).
-    private const string ImplicitUsings =
-        "global using System;\nglobal using System.Collections.Generic;\nglobal using System.IO;\nglobal using System.Linq;\n" +
-        "global using System.Net.Http;\nglobal using System.Threading;\nglobal using System.Threading.Tasks;\n";
+    /// <summary>The namespaces the SDK opens in every file of a project with implicit usings (as the game's is).</summary>
+    public static readonly string[] ImplicitNamespaces =
+        ["System", "System.Collections.Generic", "System.IO", "System.Linq", "System.Net.Http", "System.Threading", "System.Threading.Tasks"];
+
+    private static readonly string ImplicitUsings = string.Concat(ImplicitNamespaces.Select(n => $"global using {n};\n"));
 
     private const string ImplicitUsingsFile = "<implicit usings>";
 
