@@ -8,9 +8,9 @@ namespace Wisp.Game.Tests.Layers;
 
 /// <summary>
 /// The folders of game/, bottom to top, and a reader of the references between them. The sources are compiled
-/// as the game's project compiles them (its implicit usings, its references), and every name is taken for the
-/// symbol the compiler binds it to, so a name reached through a global using, an enclosing namespace, an alias
-/// or inside an interpolated string counts as one written out in full. A symbol belongs to the folder of the
+/// as the game's project compiles them (its implicit usings, its references), and every name that can lead to
+/// another folder is taken for the symbol the compiler binds it to, so a name reached through a global using, an
+/// enclosing namespace, an alias or inside an interpolated string counts as one written out in full. A symbol belongs to the folder of the
 /// file that declares it; a namespace, named in a using, to the folders whose files declare types in it.
 /// </summary>
 internal static class GameLayers
