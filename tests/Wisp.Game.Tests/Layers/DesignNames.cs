@@ -44,6 +44,7 @@ internal sealed partial class DesignNames
     private readonly HashSet<string> _declared = new(StringComparer.Ordinal);
     private readonly HashSet<string> _paths = new(StringComparer.Ordinal);
     private readonly List<string> _texts = new();
+    private readonly Lazy<string[]> _strings;
 
     /// <summary>A type of the other sources, its partial declarations taken together.</summary>
     private sealed class SyntaxType
@@ -82,14 +83,13 @@ internal sealed partial class DesignNames
                 _paths.Add(path);
         }
 
-        // The other sources, read for their declarations; the game's own, for the strings they spell.
-        foreach (var tree in compilation.SyntaxTrees) AddStrings(tree);
-        foreach (var file in files.Where(f => f.EndsWith(".cs", StringComparison.Ordinal) && !f.StartsWith("game/", StringComparison.Ordinal)
-                     && !f.StartsWith("engine/", StringComparison.Ordinal)))
-        {
-            var tree = CSharpSyntaxTree.ParseText(File.ReadAllText(Path.Combine(repository, file)));
-            // The tests' strings are left out: their own tables spell names that are not there.
-            if (!file.StartsWith("tests/", StringComparison.Ordinal)) AddStrings(tree);
+        // The other sources, read for their declarations.
+        var others = files.Where(f => f.EndsWith(".cs", StringComparison.Ordinal) && !f.StartsWith("game/", StringComparison.Ordinal)
+                && !f.StartsWith("engine/", StringComparison.Ordinal))
+            .AsParallel().AsOrdered()
+            .Select(f => (file: f, tree: CSharpSyntaxTree.ParseText(File.ReadAllText(Path.Combine(repository, f)))))
+            .ToList();
+        foreach (var (_, tree) in others)
             foreach (var node in tree.GetRoot().DescendantNodes())
                 switch (node)
                 {
@@ -106,7 +106,14 @@ internal sealed partial class DesignNames
                         foreach (var name in DeclaredIdentifiers(node)) _declared.Add(name);
                         break;
                 }
-        }
+
+        // The strings the code spells, read only when a name is none of the code's: the tests' are left out, since
+        // their own tables spell names that are not there.
+        _strings = new(() => compilation.SyntaxTrees
+            .Concat(others.Where(o => !o.file.StartsWith("tests/", StringComparison.Ordinal)).Select(o => o.tree))
+            .AsParallel()
+            .Select(Strings)
+            .ToArray());
 
         // The content's data, as a key or an id stands in it.
         foreach (var file in files.Where(f => f.StartsWith("content/", StringComparison.Ordinal) && IsText(Path.Combine(repository, f))))
@@ -125,13 +132,9 @@ internal sealed partial class DesignNames
             foreach (var p in method.Parameters) _declared.Add(p.Name);
     }
 
-    private void AddStrings(SyntaxTree tree)
-    {
-        var strings = tree.GetRoot().DescendantTokens()
-            .Where(t => t.IsKind(SyntaxKind.StringLiteralToken) || t.IsKind(SyntaxKind.InterpolatedStringTextToken))
-            .Select(t => t.ValueText);
-        _texts.Add(string.Join("\n", strings));
-    }
+    private static string Strings(SyntaxTree tree) => string.Join("\n", tree.GetRoot().DescendantTokens()
+        .Where(t => t.IsKind(SyntaxKind.StringLiteralToken) || t.IsKind(SyntaxKind.InterpolatedStringTextToken))
+        .Select(t => t.ValueText));
 
     private static IEnumerable<string> MemberNames(BaseTypeDeclarationSyntax type) => type switch
     {
@@ -200,7 +203,7 @@ internal sealed partial class DesignNames
         var name = StripCall(StripNew(text)).Replace("?", "");
         name = Generic().Replace(name, "");
         if (IsCodeName(name) && Resolves(name.Split('.'))) return true;
-        return _texts.Any(t => t.Contains(text, StringComparison.Ordinal));
+        return _texts.Any(t => t.Contains(text, StringComparison.Ordinal)) || _strings.Value.Any(t => t.Contains(text, StringComparison.Ordinal));
     }
 
     private bool HasPath(string text)
