@@ -10,8 +10,9 @@ using Wisp.Tests;
 namespace Wisp.Game.Tests.Gallery;
 
 /// <summary>
-/// The gallery's items and calls in the real window, as the first day leaves them: the pendant's detail over the item
-/// list, and the night call's detail; each dialog and text whole inside the window.
+/// The gallery's recordings, items and calls in the real window, as the first day leaves them: the warning before a
+/// recording not found yet, the pendant's detail over the item list, and the night call's detail; each dialog's text
+/// whole inside the window.
 /// </summary>
 [Collection("Window")]
 public class GalleryShelvesWindowTests
@@ -33,7 +34,7 @@ public class GalleryShelvesWindowTests
     }
 
     [WindowFact]
-    public void The_pendants_detail_and_the_night_calls_detail_show_whole()
+    public void The_warning_before_a_recording_the_pendants_detail_and_the_night_calls_detail_show_whole()
     {
         var (dir, host) = UI.UIFadeWindowTests.AgreedWindow("gallery-shelves", frames: 2400);
         var camera = new WindowScript(dir, host);
@@ -53,6 +54,20 @@ public class GalleryShelvesWindowTests
                 return FlowManager.I!.ChangeFlow(FlowID.Gallery) == FlowResult.Success;
             })
             .When("the top", _ => At(GalleryState.Top), _ => { })
+            .After("the voice tile", 0.6f, _ => Live<GalleryTopLayoutItem>().First(t => t._ContentNameField!.Value == TermID.Gallery_Top_VoiceRecord.GetText()).Invoke())
+            .When("the voice list", _ => At(GalleryState.VoiceRecordList) && Live<GalleryVoiceRecInfoLayoutItem>().Any(v => v._Subject!.Value == "The well"), _ => { })
+            .After("the well", 0.6f, _ => Live<GalleryVoiceRecInfoLayoutItem>().First(v => v._Subject!.Value == "The well")._Button!.Invoke())
+            .When("its warning", _ => Live<DynamicDialog>().Any(d => d.LifeTime > 0.6f), _ => { })
+            .After("a look at the warning", 0.3f, w =>
+            {
+                camera.Shoot("gallery-voice-warning");
+                Check("the warning", w);
+                Live<DynamicDialog>().Last().GetButton(DialogBase.Buttons.Option1)!.Invoke();
+            })
+            .When("the recording's detail", _ => At(GalleryState.Detail), _ => { })
+            .After("back to the voices", 0.6f, _ => Back())
+            .When("the voice list again", _ => At(GalleryState.VoiceRecordList), _ => Back())
+            .When("the top once more", _ => At(GalleryState.Top), _ => { })
             .After("the item tile", 0.6f, _ => Live<GalleryTopLayoutItem>().First(t => t._ContentNameField!.Value == TermID.Gallery_Top_Item.GetText()).Invoke())
             .When("the item list", _ => At(GalleryState.ItemList) && Live<GalleryGroupLayoutItem>().Any(), _ => OpenSection(TermID.Gallery_Item_Story.GetText()))
             .After("the pendant", 0.6f, _ => Live<GalleryItemInfoLayoutItem>().First(i => i._Name!.Value == "Pendant")._Button!.Invoke())
