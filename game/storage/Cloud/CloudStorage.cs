@@ -210,6 +210,8 @@ public sealed class FolderCloudStorage : CloudStorage
             {
                 DestNativeData!.Unpack(answer.Blob!);
                 if (mAppVersion < DestNativeData.mHeader.appVersion) mStatus = STATUS.VERSION_GOING_UPSTREAM;
+                // What this device received is the version its next send replaces.
+                else NativeGooglePlay.RememberVersion(answer.Version);
             }
         }
         return true;
@@ -236,7 +238,8 @@ public sealed class FolderCloudStorage : CloudStorage
             return;
         }
         var bytes = blob.Pack();
-        _Pending = Guarded(() => CloudSlotStore.Current.Write(SlotName(mStateKey), bytes));
+        string? basedOn = NativeGooglePlay.KnownVersion;
+        _Pending = Guarded(() => CloudSlotStore.Current.Write(SlotName(mStateKey), bytes, basedOn));
     }
 
     public override bool isSaveFinished()
@@ -248,7 +251,9 @@ public sealed class FolderCloudStorage : CloudStorage
         }
         if (_Pending is not { IsCompleted: true } task) return false;
         _Pending = null;
-        mStatus = MapStatusCode(Outcome(task).Code);
+        var answer = Outcome(task);
+        mStatus = MapStatusCode(answer.Code);
+        if (mStatus == STATUS.OK) NativeGooglePlay.RememberVersion(answer.Version);
         return true;
     }
 
@@ -263,10 +268,12 @@ public sealed class FolderCloudStorage : CloudStorage
         }
     }
 
+    // The store's warning is logged here, on the world's thread, where the game's log and trace are.
     private CloudSlotStore.Answer Outcome(Task<CloudSlotStore.Answer> task)
     {
-        if (task.IsCompletedSuccessfully) return task.Result;
-        Debug.LogWarning(TAG + "the store failed: " + task.Exception?.GetBaseException().Message);
-        return new CloudSlotStore.Answer(STATUS_CODE.INTERNAL_ERROR);
+        var answer = task.IsCompletedSuccessfully ? task.Result
+            : new CloudSlotStore.Answer(STATUS_CODE.INTERNAL_ERROR, Warning: "the store failed: " + task.Exception?.GetBaseException().Message);
+        if (answer.Warning != null) Debug.LogWarning(TAG + answer.Warning);
+        return answer;
     }
 }

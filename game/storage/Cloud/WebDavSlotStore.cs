@@ -1,6 +1,9 @@
 using System.Net;
 using System.Net.Http.Headers;
+using System.Globalization;
 using System.Text;
+using System.Xml;
+using System.Xml.Linq;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
@@ -88,110 +91,207 @@ public sealed class WebDavAccount
 }
 
 /// <summary>
-/// The slots kept on the player's WebDAV server, one file "&lt;slot&gt;.slot" each in the account's
-/// collection. A write goes to a temporary name and is moved over the old one, so a slot is never half
-/// written. Every request has a total time limit and every body read stops past its limit; the server's
-/// answers become the service's codes: refused account → reconnect, missing → not found, 409/412 →
-/// conflict, no whole answer in time → time-out.
+/// The slots kept on the player's WebDAV server, one file "&lt;slot&gt;.slot" each in the account's collection,
+/// its version the server's entity tag. A write goes to a fresh temporary name, the slot's version is checked
+/// against the one this device last saw, and the temporary file is moved over the slot, so a slot is never half
+/// written and never replaced behind another device's back. One deadline bounds all the requests of an
+/// operation. No request is sent twice: when an answer is lost, the store lists the collection to learn what the
+/// server holds and answers from that. Every body read stops past its limit; the server's answers become the
+/// service's codes: refused account → reconnect, missing → not found, 409/412 → conflict, no whole answer in
+/// time → time-out.
 /// </summary>
 public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
 {
-    public static readonly TimeSpan DefaultRequestLimit = TimeSpan.FromSeconds(20);
-    private const int ListingLimit = 64 * 1024;
+    /// <summary>An operation's deadline, across all its requests: under the cloud flow's progress limit of 30 s.</summary>
+    public static readonly TimeSpan DefaultDeadline = TimeSpan.FromSeconds(24);
+
+    private const int ListingLimit = 256 * 1024;
+    private const string TemporaryEnd = ".tmp";
     private static readonly HttpMethod Propfind = new("PROPFIND");
     private static readonly HttpMethod Mkcol = new("MKCOL");
     private static readonly HttpMethod Move = new("MOVE");
+    private static readonly XNamespace Dav = "DAV:";
+    private static readonly byte[] ListingQuery = Encoding.UTF8.GetBytes(
+        "<?xml version=\"1.0\" encoding=\"utf-8\"?><propfind xmlns=\"DAV:\"><prop><getetag/><getlastmodified/></prop></propfind>");
 
     private readonly WebDavAccount _account;
     private readonly HttpClient _client;
-    private readonly TimeSpan _limit;
+    private readonly TimeSpan _deadline;
     private readonly CloudSettings _settings;
     private volatile bool _refused;
 
-    public WebDavSlotStore(WebDavAccount account, TimeSpan? requestLimit = null)
+    /// <param name="deadline">How long one operation may take, all its requests together.</param>
+    public WebDavSlotStore(WebDavAccount account, TimeSpan? deadline = null)
     {
         _account = account;
         // Its answers may run off the world's thread: the settings are the ones of the world that made it.
         _settings = CloudSettings.Current;
-        _limit = requestLimit ?? DefaultRequestLimit;
+        _deadline = deadline ?? DefaultDeadline;
         var handler = new SocketsHttpHandler
         {
             AllowAutoRedirect = false,
-            ConnectTimeout = _limit,
+            ConnectTimeout = _deadline,
             AutomaticDecompression = DecompressionMethods.None,
             UseCookies = false,
+            // A fresh connection for every request, and never a second one for the same request: the handler
+            // resends a request whose connection closed before an answer came, and a MOVE sent twice removes
+            // the slot the first one wrote.
+            PooledConnectionLifetime = TimeSpan.Zero,
+            ConnectCallback = ConnectOnce,
         };
-        // The client's own timeout ends at the headers; each request's cancellation covers its body too.
+        // The client's own timeout ends at the headers; each operation's cancellation covers the bodies too.
         _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
     public override int MaxDataSize => _settings.MaxDataSize;
 
+    private static readonly HttpRequestOptionsKey<bool> Connected = new("Wisp.WebDav.Connected");
+
+    private static async ValueTask<Stream> ConnectOnce(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        var request = context.InitialRequestMessage;
+        if (request.Options.TryGetValue(Connected, out _))
+            throw new HttpRequestException($"{request.Method} lost its connection before an answer came; it is not sent again");
+        request.Options.Set(Connected, true);
+        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(context.DnsEndPoint, token).ConfigureAwait(false);
+            return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>Reachable until the server refuses the account; a sign-in asks again.</summary>
     public override bool IsReachable => !_refused;
 
-    public override async Task<Connection> Connect()
+    public override async Task<Connection> Connect(string slot)
     {
-        var answer = await Send(Propfind, _account.Address, null, ListingLimit, depth: true).ConfigureAwait(false);
-        if (answer.Status == HttpStatusCode.NotFound)
+        using var op = new Operation(_deadline);
+        var (listing, reply) = await List(op).ConfigureAwait(false);
+        if (listing == null && reply.Status == HttpStatusCode.NotFound)
         {
-            answer = await Send(Mkcol, _account.Address, null, ListingLimit).ConfigureAwait(false);
-            if (answer.Status == HttpStatusCode.MethodNotAllowed) answer = answer with { Status = HttpStatusCode.Created };
+            var made = await Send(op, Mkcol, _account.Address, null, ListingLimit).ConfigureAwait(false);
+            // Made by someone else meanwhile: it is there all the same.
+            if (made.Fault == Fault.None && (made.Status == HttpStatusCode.Created || made.Status == HttpStatusCode.MethodNotAllowed))
+                (listing, reply) = await List(op).ConfigureAwait(false);
+            else reply = made;
         }
-        if (answer.Fault == Fault.None && answer.Status is HttpStatusCode.MultiStatus or HttpStatusCode.OK or HttpStatusCode.Created)
+        if (listing != null)
         {
             _refused = false;
-            return new Connection(true, NativeGooglePlay.CONNECTION_RESULT.SUCCESS);
+            return new Connection(true, NativeGooglePlay.CONNECTION_RESULT.SUCCESS, listing.GetValueOrDefault(SlotFile(slot)).Version);
         }
-        var result = answer.Fault switch
+        var result = reply.Fault switch
         {
             Fault.TimedOut => NativeGooglePlay.CONNECTION_RESULT.TIMEOUT,
             Fault.Network => NativeGooglePlay.CONNECTION_RESULT.NETWORK_ERROR,
-            _ when Refused(answer.Status) => NativeGooglePlay.CONNECTION_RESULT.SIGN_IN_REQUIRED,
+            _ when Refused(reply.Status) => NativeGooglePlay.CONNECTION_RESULT.INVALID_ACCOUNT,
             _ => NativeGooglePlay.CONNECTION_RESULT.INTERNAL_ERROR,
         };
-        Debug.LogWarning($"[CloudStorage] the WebDAV server {_account.Address.GetLeftPart(UriPartial.Authority)} did not sign in: {answer}");
-        return new Connection(false, result);
+        if (result == NativeGooglePlay.CONNECTION_RESULT.INVALID_ACCOUNT) _refused = true;
+        return new Connection(false, result, Warning: $"the WebDAV server {Host} did not sign in: {reply}");
     }
 
     public override async Task<Answer> Read(string slot)
     {
-        var uri = SlotUri(slot);
-        var answer = await Send(HttpMethod.Get, uri, null, MaxDataSize).ConfigureAwait(false);
+        using var op = new Operation(_deadline);
+        var answer = await Send(op, HttpMethod.Get, SlotUri(slot), null, MaxDataSize).ConfigureAwait(false);
         if (answer.Fault == Fault.TooLarge) return new Answer(CloudStorage.STATUS_CODE.OK, TooLarge: true);
-        if (answer.Fault == Fault.None && answer.Status == HttpStatusCode.OK) return new Answer(CloudStorage.STATUS_CODE.OK, answer.Body);
-        Debug.LogWarning($"[CloudStorage] the slot {slot} does not read: {answer}");
-        return new Answer(Code(answer, CloudStorage.STATUS_CODE.NETWORK_ERROR_NO_DATA, CloudStorage.STATUS_CODE.SNAPSHOT_CONTENTS_UNAVAILABLE));
+        if (answer.Fault == Fault.None && answer.Status == HttpStatusCode.OK) return new Answer(CloudStorage.STATUS_CODE.OK, answer.Body, Version: answer.ETag);
+        return new Answer(Code(answer, CloudStorage.STATUS_CODE.NETWORK_ERROR_NO_DATA, CloudStorage.STATUS_CODE.SNAPSHOT_CONTENTS_UNAVAILABLE),
+            Warning: $"the slot {slot} does not read: {answer}");
     }
 
-    public override async Task<Answer> Write(string slot, byte[] blob)
+    public override async Task<Answer> Write(string slot, byte[] blob, string? basedOn)
     {
-        var target = SlotUri(slot);
-        var temporary = new Uri(_account.Address, Uri.EscapeDataString($".{slot}{SlotExtension}.{Guid.NewGuid():N}.tmp"));
-        var put = await Send(HttpMethod.Put, temporary, blob, ListingLimit).ConfigureAwait(false);
+        using var op = new Operation(_deadline);
+        string file = SlotFile(slot);
+        string temporaryName = $".{file}.{Guid.NewGuid():N}{TemporaryEnd}";
+        var temporary = new Uri(_account.Address, Uri.EscapeDataString(temporaryName));
+        const CloudStorage.STATUS_CODE lost = CloudStorage.STATUS_CODE.NETWORK_ERROR_OPERATION_FAILED;
+
+        var put = await Send(op, HttpMethod.Put, temporary, blob, ListingLimit).ConfigureAwait(false);
         if (put.Fault != Fault.None || !IsSuccess(put.Status))
+            return await Failed(op, temporary, Code(put, lost, CloudStorage.STATUS_CODE.SNAPSHOT_COMMIT_FAILED), $"the slot {slot} was not written: {put}").ConfigureAwait(false);
+
+        // The slot must still be the version this device last saw: another device's backup is never replaced unseen.
+        var (before, listed) = await List(op).ConfigureAwait(false);
+        if (before == null)
+            return await Failed(op, temporary, Code(listed, lost, CloudStorage.STATUS_CODE.SNAPSHOT_COMMIT_FAILED), $"the slot {slot} was not written: its collection did not list: {listed}").ConfigureAwait(false);
+        string? current = before.TryGetValue(file, out var entry) ? entry.Version ?? "" : null;
+        if (current != null && current != basedOn)
+            return await Failed(op, temporary, CloudStorage.STATUS_CODE.SNAPSHOT_CONFLICT, null, current).ConfigureAwait(false);
+
+        // A first backup is moved without overwriting, so one made meanwhile by another device stops it (412).
+        var move = await Send(op, Move, temporary, null, ListingLimit, destination: SlotUri(slot), overwrite: current != null, settleReserve: true).ConfigureAwait(false);
+        string? version = null;
+        if (move.Fault is Fault.Network or Fault.TimedOut)
         {
-            Debug.LogWarning($"[CloudStorage] the slot {slot} was not written: {put}");
-            await Forget(temporary).ConfigureAwait(false);
-            return new Answer(Code(put, CloudStorage.STATUS_CODE.NETWORK_ERROR_OPERATION_FAILED, CloudStorage.STATUS_CODE.SNAPSHOT_COMMIT_FAILED));
+            // The answer was lost, not necessarily the move: what the collection holds now says which.
+            var (after, relisted) = await List(op).ConfigureAwait(false);
+            if (after == null)
+                return new Answer(lost, Warning: $"the slot {slot} may or may not have been replaced: the answer to its move was lost ({move}) and the collection did not list ({relisted})");
+            if (after.ContainsKey(temporaryName) || !after.TryGetValue(file, out var moved))
+                return await Failed(op, temporary, lost, $"the slot {slot} was not replaced: the answer to its move was lost ({move}) and the move was not done").ConfigureAwait(false);
+            version = moved.Version;
         }
-        var move = await Send(Move, temporary, null, ListingLimit, destination: target).ConfigureAwait(false);
-        if (move.Fault == Fault.None && IsSuccess(move.Status)) return new Answer(CloudStorage.STATUS_CODE.OK);
-        Debug.LogWarning($"[CloudStorage] the slot {slot} was not moved into place: {move}");
-        await Forget(temporary).ConfigureAwait(false);
-        return new Answer(Code(move, CloudStorage.STATUS_CODE.NETWORK_ERROR_OPERATION_FAILED, CloudStorage.STATUS_CODE.SNAPSHOT_COMMIT_FAILED));
+        else if (move.Fault != Fault.None || !IsSuccess(move.Status))
+        {
+            return await Failed(op, temporary, Code(move, lost, CloudStorage.STATUS_CODE.SNAPSHOT_COMMIT_FAILED), $"the slot {slot} was not moved into place: {move}").ConfigureAwait(false);
+        }
+        else
+        {
+            var (after, _) = await List(op, SlotUri(slot)).ConfigureAwait(false);
+            version = after?.GetValueOrDefault(file).Version;
+        }
+        string? warning = version == null ? $"the slot {slot} was written, but its new version did not list" : null;
+        warning = Join(warning, await Sweep(op, before, file, listed.Date).ConfigureAwait(false));
+        return new Answer(CloudStorage.STATUS_CODE.OK, Version: version, Warning: warning);
     }
 
     public void Dispose() => _client.Dispose();
 
-    private Uri SlotUri(string slot)
-    {
-        return new Uri(_account.Address, Uri.EscapeDataString(CheckSlotName(slot) + SlotExtension));
-    }
+    private string Host => _account.Address.GetLeftPart(UriPartial.Authority);
+
+    private static string SlotFile(string slot) => CheckSlotName(slot) + SlotExtension;
+
+    private Uri SlotUri(string slot) => new(_account.Address, Uri.EscapeDataString(SlotFile(slot)));
 
     private static bool IsSuccess(HttpStatusCode status) => (int)status is >= 200 and < 300;
 
     private static bool Refused(HttpStatusCode status) => status is HttpStatusCode.Unauthorized or HttpStatusCode.Forbidden;
+
+    private static string? Join(string? a, string? b) => a == null ? b : b == null ? a : a + "; " + b;
+
+    // A failed write: its temporary file is removed, and the answer says why.
+    private async Task<Answer> Failed(Operation op, Uri temporary, CloudStorage.STATUS_CODE code, string? warning, string? version = null)
+    {
+        var gone = await Send(op, HttpMethod.Delete, temporary, null, ListingLimit).ConfigureAwait(false);
+        if (gone.Fault != Fault.None || !(IsSuccess(gone.Status) || gone.Status == HttpStatusCode.NotFound))
+            warning = Join(warning, $"a temporary slot file may be left on the server ({gone}); the next backup removes it");
+        return new Answer(code, Version: version, Warning: warning);
+    }
+
+    // Temporary files of this slot that a cut upload left behind, older than any upload still running could be.
+    private async Task<string?> Sweep(Operation op, Dictionary<string, Entry> listing, string file, DateTimeOffset? now)
+    {
+        if (now is not { } serverNow) return null;
+        string? warning = null;
+        foreach (var (name, entry) in listing)
+        {
+            if (!name.StartsWith("." + file + ".", StringComparison.Ordinal) || !name.EndsWith(TemporaryEnd, StringComparison.Ordinal)) continue;
+            if (entry.Modified is not { } modified || serverNow - modified < 2 * _deadline) continue;
+            var gone = await Send(op, HttpMethod.Delete, new Uri(_account.Address, Uri.EscapeDataString(name)), null, ListingLimit).ConfigureAwait(false);
+            if (gone.Fault != Fault.None || !(IsSuccess(gone.Status) || gone.Status == HttpStatusCode.NotFound))
+                warning = Join(warning, $"a temporary slot file left by a cut upload was not removed: {gone}");
+        }
+        return warning;
+    }
 
     // The server's answer as the service's code; a refused account also marks the store unreachable, so the
     // reconnect that code asks for signs the player out.
@@ -201,7 +301,9 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
         {
             case Fault.TimedOut: return CloudStorage.STATUS_CODE.TIMEOUT;
             case Fault.Network: return network;
-            case Fault.TooLarge: return other;
+            case Fault.TooLarge:
+            case Fault.Unreadable:
+                return other;
         }
         if (Refused(reply.Status))
         {
@@ -218,36 +320,94 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
         };
     }
 
-    private async Task Forget(Uri temporary)
+    /// <summary>One file of a listing: its version and when it was last changed, as the server says.</summary>
+    private readonly record struct Entry(string? Version, DateTimeOffset? Modified);
+
+    /// <summary>
+    /// The files directly in the collection (or the one file <paramref name="only"/>) by name, with their versions;
+    /// null, with the reply, when the server did not list them.
+    /// </summary>
+    private async Task<(Dictionary<string, Entry>? listing, Reply reply)> List(Operation op, Uri? only = null)
     {
-        var gone = await Send(HttpMethod.Delete, temporary, null, ListingLimit).ConfigureAwait(false);
-        if (gone.Fault != Fault.None || !(IsSuccess(gone.Status) || gone.Status == HttpStatusCode.NotFound))
-            Debug.LogWarning("[CloudStorage] a temporary slot file may be left on the server: " + gone);
+        var reply = await Send(op, Propfind, only ?? _account.Address, ListingQuery, ListingLimit, depth: only == null ? "1" : "0").ConfigureAwait(false);
+        if (reply.Fault != Fault.None || reply.Status != HttpStatusCode.MultiStatus || reply.Body == null) return (null, reply);
+        try
+        {
+            var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null, MaxCharactersInDocument = ListingLimit };
+            using var reader = XmlReader.Create(new MemoryStream(reply.Body), settings);
+            var listing = new Dictionary<string, Entry>(StringComparer.Ordinal);
+            foreach (var response in XDocument.Load(reader).Root?.Elements(Dav + "response") ?? [])
+            {
+                string href = Uri.UnescapeDataString(response.Element(Dav + "href")?.Value ?? "");
+                if (href.EndsWith('/')) continue; // the collection itself, or a folder in it
+                string name = href[(href.LastIndexOf('/') + 1)..];
+                var prop = response.Elements(Dav + "propstat")
+                    .Where(p => p.Element(Dav + "status")?.Value.Contains(" 200 ", StringComparison.Ordinal) == true)
+                    .Select(p => p.Element(Dav + "prop")).FirstOrDefault();
+                string? tag = prop?.Element(Dav + "getetag")?.Value;
+                DateTimeOffset? modified = DateTimeOffset.TryParse(prop?.Element(Dav + "getlastmodified")?.Value, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var m) ? m : null;
+                if (name.Length > 0) listing[name] = new Entry(string.IsNullOrEmpty(tag) ? null : tag, modified);
+            }
+            return (listing, reply);
+        }
+        catch (XmlException e)
+        {
+            return (null, reply with { Fault = Fault.Unreadable, Why = "the listing is not XML: " + e.Message });
+        }
     }
 
-    private enum Fault { None, TimedOut, Network, TooLarge }
+    private enum Fault { None, TimedOut, Network, TooLarge, Unreadable }
 
-    private readonly record struct Reply(HttpStatusCode Status, byte[]? Body, Fault Fault, string? Why = null)
+    private readonly record struct Reply(HttpStatusCode Status, byte[]? Body, Fault Fault, string? Why = null, string? ETag = null, DateTimeOffset? Date = null)
     {
         public override string ToString() => Fault == Fault.None ? $"HTTP {(int)Status}" : $"{Fault}{(Why != null ? ": " + Why : "")}";
     }
 
-    /// <summary>One request, whole within the time limit, its answer's body read up to <paramref name="bodyLimit"/> bytes.</summary>
-    private async Task<Reply> Send(HttpMethod method, Uri uri, byte[]? body, int bodyLimit, bool depth = false, Uri? destination = null)
+    /// <summary>One operation's deadline, shared by its requests; a move keeps a part back to learn what it did.</summary>
+    private sealed class Operation(TimeSpan deadline) : IDisposable
     {
-        using var cancel = new CancellationTokenSource(_limit);
+        private readonly CancellationTokenSource _cancel = new(deadline);
+        private readonly long _start = System.Diagnostics.Stopwatch.GetTimestamp();
+
+        public TimeSpan Deadline => deadline;
+        public CancellationToken Token => _cancel.Token;
+
+        /// <summary>Cancelled when the operation's time is up, or earlier by the quarter kept back for settling a lost answer.</summary>
+        public CancellationTokenSource Reserving()
+        {
+            var left = deadline * 0.75 - System.Diagnostics.Stopwatch.GetElapsedTime(_start);
+            var linked = CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token);
+            linked.CancelAfter(left > TimeSpan.Zero ? left : TimeSpan.Zero);
+            return linked;
+        }
+
+        public void Dispose() => _cancel.Dispose();
+    }
+
+    /// <summary>One request, sent once, whole within the operation's deadline, its answer's body read up to <paramref name="bodyLimit"/> bytes.</summary>
+    private async Task<Reply> Send(Operation op, HttpMethod method, Uri uri, byte[]? body, int bodyLimit, string? depth = null,
+        Uri? destination = null, bool overwrite = false, bool settleReserve = false)
+    {
+        using var cancel = settleReserve ? op.Reserving() : CancellationTokenSource.CreateLinkedTokenSource(op.Token);
         try
         {
             using var request = new HttpRequestMessage(method, uri);
             request.Headers.Authorization = _account.Authorization;
-            if (depth) request.Headers.Add("Depth", "0");
+            request.Headers.ConnectionClose = true;
+            if (depth != null) request.Headers.Add("Depth", depth);
             if (destination != null)
             {
                 request.Headers.Add("Destination", destination.AbsoluteUri);
-                request.Headers.Add("Overwrite", "T");
+                request.Headers.Add("Overwrite", overwrite ? "T" : "F");
             }
-            if (body != null) request.Content = new ByteArrayContent(body);
+            if (body != null)
+            {
+                request.Content = new ByteArrayContent(body);
+                if (method == Propfind) request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/xml") { CharSet = "utf-8" };
+            }
             using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            string? tag = response.Headers.ETag?.ToString();
+            var date = response.Headers.Date;
             if (response.Content.Headers.ContentLength > bodyLimit) return new Reply(response.StatusCode, null, Fault.TooLarge, "the answer is larger than the limit");
             await using var stream = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
             var buffer = new MemoryStream();
@@ -259,16 +419,15 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
                 if (buffer.Length + n > bodyLimit) return new Reply(response.StatusCode, null, Fault.TooLarge, "the answer is larger than the limit");
                 buffer.Write(chunk, 0, n);
             }
-            return new Reply(response.StatusCode, buffer.ToArray(), Fault.None);
+            return new Reply(response.StatusCode, buffer.ToArray(), Fault.None, ETag: tag, Date: date);
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
-            return new Reply(0, null, Fault.TimedOut, $"no whole answer within {_limit.TotalSeconds:0.#} s");
+            return new Reply(0, null, Fault.TimedOut, $"{method} had no whole answer within the operation's {op.Deadline.TotalSeconds:0.#} s");
         }
         catch (Exception e) when (e is HttpRequestException or IOException or System.Net.Sockets.SocketException)
         {
-            return new Reply(0, null, Fault.Network, e.GetType().Name + ": " + e.Message);
+            return new Reply(0, null, Fault.Network, $"{method}: {e.GetType().Name}: {e.Message}");
         }
     }
 }
-

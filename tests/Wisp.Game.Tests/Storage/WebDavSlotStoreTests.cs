@@ -42,14 +42,19 @@ public sealed class WebDavSlotStoreTests : IClassFixture<WebDavServer>, IDisposa
     {
         var (store, folder) = Make(kind);
         Assert.Equal(kind == "webdav", store is WebDavSlotStore);
-        Assert.Equal(new CloudSlotStore.Connection(true, Result.SUCCESS), await store.Connect());
+        Assert.Equal(new CloudSlotStore.Connection(true, Result.SUCCESS), await store.Connect("wisp.dat"));
         Assert.True(store.IsReachable);
 
         Assert.Equal(Code.SNAPSHOT_NOT_FOUND, (await store.Read("wisp.dat")).Code);
-        Assert.Equal(Code.OK, (await store.Write("wisp.dat", "first"u8.ToArray())).Code);
-        Assert.Equal(Code.OK, (await store.Write("wisp.dat", "second"u8.ToArray())).Code);
+        var first = await store.Write("wisp.dat", "first"u8.ToArray(), null);
+        Assert.Equal(Code.OK, first.Code);
+        var second = await store.Write("wisp.dat", "second"u8.ToArray(), first.Version);
+        Assert.Equal(Code.OK, second.Code);
         var read = await store.Read("wisp.dat");
         Assert.Equal((Code.OK, "second", false), (read.Code, Encoding.ASCII.GetString(read.Blob!), read.TooLarge));
+        // The server's versions: none for the folder; on WebDAV each write a new one, the one a read gives.
+        Assert.Equal(kind == "webdav", first.Version != null && second.Version != null && first.Version != second.Version);
+        Assert.Equal(second.Version, read.Version);
         // Written through a temporary name: nothing but the slot (and the folder's probe) is left.
         Assert.Equal(["wisp.dat" + CloudSlotStore.SlotExtension], Directory.GetFiles(folder).Select(Path.GetFileName).Where(n => n != CloudSlotStore.ProbeFile));
 
@@ -66,10 +71,10 @@ public sealed class WebDavSlotStoreTests : IClassFixture<WebDavServer>, IDisposa
         string name = "refused" + Guid.NewGuid().ToString("N")[..8];
         Directory.CreateDirectory(Path.Combine(_server.Root, name));
         var store = new WebDavSlotStore(_server.Account(name, password: "not-the-password"));
-        Assert.Equal(new CloudSlotStore.Connection(false, Result.SIGN_IN_REQUIRED), await store.Connect());
+        Assert.Equal((false, Result.INVALID_ACCOUNT), await store.Connect("wisp.dat") is var c ? (c.IsConnected, c.Result) : default);
         Assert.Equal(Code.CLIENT_RECONNECT_REQUIRED, (await store.Read("wisp.dat")).Code);
         Assert.False(store.IsReachable);
-        Assert.Equal(Code.CLIENT_RECONNECT_REQUIRED, (await store.Write("wisp.dat", [1, 2, 3])).Code);
+        Assert.Equal(Code.CLIENT_RECONNECT_REQUIRED, (await store.Write("wisp.dat", [1, 2, 3], null)).Code);
         Assert.Empty(Directory.GetFiles(Path.Combine(_server.Root, name)));
     }
 
@@ -98,7 +103,7 @@ public sealed class WebDavSlotStoreTests : IClassFixture<WebDavServer>, IDisposa
         _w.World.Services.Replace(new CloudSettings { MaxDataSize = Limit });
         // A short limit only where nothing will answer; a loaded machine may be slow to answer the others.
         var store = new WebDavSlotStore(new WebDavAccount(server.Address, "u", "p"), TimeSpan.FromMilliseconds(answer == null ? 300 : 30_000));
-        var got = write ? await store.Write("wisp.dat", [1, 2, 3]) : await store.Read("wisp.dat");
+        var got = write ? await store.Write("wisp.dat", [1, 2, 3], null) : await store.Read("wisp.dat");
         Assert.True(expected == got.Code, $"{what}: {got.Code}");
         Assert.Equal(stillReachable, store.IsReachable);
     }
@@ -124,7 +129,7 @@ public sealed class WebDavSlotStoreTests : IClassFixture<WebDavServer>, IDisposa
     {
         var store = new WebDavSlotStore(new WebDavAccount($"http://127.0.0.1:{WebDavServer.FreePort()}/saves", "u", "p"));
         Assert.Equal(Code.NETWORK_ERROR_NO_DATA, (await store.Read("wisp.dat")).Code);
-        Assert.Equal(new CloudSlotStore.Connection(false, Result.NETWORK_ERROR), await store.Connect());
+        Assert.Equal((false, Result.NETWORK_ERROR), await store.Connect("wisp.dat") is var c ? (c.IsConnected, c.Result) : default);
     }
 
     private const UnixFileMode Owner = UnixFileMode.UserRead | UnixFileMode.UserWrite;

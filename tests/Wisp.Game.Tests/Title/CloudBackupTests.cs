@@ -44,10 +44,10 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
 
         public override int MaxDataSize => Limit;
 
-        public override Task<Connection> Connect() => NeverConnects ? new TaskCompletionSource<Connection>().Task : base.Connect();
+        public override Task<Connection> Connect(string slot) => NeverConnects ? new TaskCompletionSource<Connection>().Task : base.Connect(slot);
 
-        public override Task<Answer> Write(string slot, byte[] blob) =>
-            NeverAnswers ? new TaskCompletionSource<Answer>().Task : WriteCode is { } code ? Task.FromResult(new Answer(code)) : base.Write(slot, blob);
+        public override Task<Answer> Write(string slot, byte[] blob, string? basedOn) =>
+            NeverAnswers ? new TaskCompletionSource<Answer>().Task : WriteCode is { } code ? Task.FromResult(new Answer(code)) : base.Write(slot, blob, basedOn);
 
         public override Task<Answer> Read(string slot) =>
             TooLarge ? Task.FromResult(new Answer(Code.OK, TooLarge: true))
@@ -241,8 +241,9 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         // Another device's upload, through the server.
         var other = new WebDavSlotStore(server.Account(_collection));
         // Its answers come in real time, however fast the frames run; waited for here, the test stays on the world's thread.
-        Assert.True(Served(other.Connect(), "the other device's sign-in").IsConnected);
-        Assert.True(Served(other.Write("wisp.dat", blob(other.MaxDataSize)), "the other device's upload").Code == Code.OK, what);
+        var signedIn = Served(other.Connect("wisp.dat"), "the other device's sign-in");
+        Assert.True(signedIn.IsConnected);
+        Assert.True(Served(other.Write("wisp.dat", blob(other.MaxDataSize), signedIn.Version), "the other device's upload").Code == Code.OK, what);
         var before = SaveFiles(road);
         Choose(road, send: false);
         Assert.Contains(alert, Answer(road, DynamicDialogName.Cloud_Alert_Info));
