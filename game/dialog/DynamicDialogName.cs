@@ -131,6 +131,8 @@ public enum DynamicDialogName
     Home_RequestVisit_ConfirmSidestory = 171,
     Cloud_Alert_Info = 200,
     Cloud_Alert_Confirm = 201,
+    Cloud_ServerRefused_Notice = 202,
+    Cloud_ReceivedFromFolder_Confirm = 203,
     Option_Browser_Unavailable = 180,
     BackFile_Restore_Error = 181,
 }

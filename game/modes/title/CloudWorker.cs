@@ -56,13 +56,38 @@ public sealed class CloudWorker
         _StateMachine.AddState(State.Terminate);
     }
 
-    /// <summary>Starts the backup flow: the service check, then the choice between sending and receiving.</summary>
-    public void BeginCloudRequest() => To(State.CloudLoginCheck);
+    /// <summary>
+    /// Starts the backup flow: the service check, then the choice between sending and receiving. A WebDAV server
+    /// the player set but the game refused is told first, with why, since the backup then goes to the folder.
+    /// </summary>
+    public void BeginCloudRequest()
+    {
+        if (RefusedServer() is not { } why)
+        {
+            To(State.CloudLoginCheck);
+            return;
+        }
+        var notice = IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Cloud_ServerRefused_Notice, Layer, Appear, true, why);
+        if (notice == null) To(State.CloudLoginCheck);
+        else notice.RegisterCloseEvent(() => To(State.CloudLoginCheck));
+    }
+
+    /// <summary>Why the player's WebDAV server is not used, in the cloud table's words; null when the store is the one the player set.</summary>
+    private static string? RefusedServer()
+    {
+        if (CloudSettings.Current.ServerRefused is not { } refused || CloudSlotStore.Current.ServerHost != null) return null;
+        return DialogTexts.Format(RequireManager().GetMessage("REFUSED_" + refused.Reason).message, [refused.Key]);
+    }
+
+    /// <summary>Where the backup is kept, as the dialogs say it: the player's server by its host, or the folder on this computer.</summary>
+    private static string Place() => CloudSlotStore.Current.ServerHost is { } host
+        ? DialogTexts.Format(RequireManager().GetMessage("PLACE_SERVER").message, [host])
+        : RequireManager().GetMessage("PLACE_FOLDER").message;
 
     private void To(State next) => _StateMachine.SetState(next);
 
     private static IDialogBuilder? Show(DynamicDialogName name) =>
-        IDialogService.Current.CreateDynamicDialog(name, Layer, Appear, true);
+        IDialogService.Current.CreateDynamicDialog(name, Layer, Appear, true, Place());
 
     /// <summary>A dialog whose closing ends the flow; one that cannot be shown ends it at once.</summary>
     private void Notice(DynamicDialogName name)
@@ -92,7 +117,7 @@ public sealed class CloudWorker
 
     private void Select()
     {
-        var builder = DialogManager.I?.CreateDynamicDialog(DynamicDialogName.Cloud_Menu_Select, (Wisp.Engine.Sprite?)null, null, Layer, Appear, false, null);
+        var builder = DialogManager.I?.CreateDynamicDialog(DynamicDialogName.Cloud_Menu_Select, (Wisp.Engine.Sprite?)null, null, Layer, Appear, false, [Place()]);
         if (builder == null)
         {
             To(State.Terminate);
@@ -101,18 +126,25 @@ public sealed class CloudWorker
         builder.RegisterSelectEvent(
         [
             () => Confirm(builder, DynamicDialogName.Cloud_Send_Confirm, State.CloudSend),
-            () => Confirm(builder, DynamicDialogName.Cloud_Received_Confirm, State.CloudReceive),
+            () => Confirm(builder, DynamicDialogName.Cloud_Received_Confirm, State.CloudReceive,
+                RefusedServer() != null ? DynamicDialogName.Cloud_ReceivedFromFolder_Confirm : null),
             builder.Close,
         ]);
         (builder.GetDialog() as DynamicDialog)?.EntryCloseButtonEvent(builder.Close);
     }
 
-    // The confirmation stands above the selection, which stays open until the player goes on.
-    private void Confirm(DialogBuilder selection, DynamicDialogName name, State next)
+    // The confirmation stands above the selection, which stays open until the player goes on; a second one,
+    // when given, asks again before going on.
+    private void Confirm(DialogBuilder selection, DynamicDialogName name, State next, DynamicDialogName? then = null)
     {
         var confirm = Show(name);
         confirm?.RegisterPermitEvent(() =>
         {
+            if (then is { } again)
+            {
+                Confirm(selection, again, next);
+                return;
+            }
             selection.Close();
             To(next);
         });

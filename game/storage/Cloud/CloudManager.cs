@@ -332,14 +332,20 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
         }
     }
 
+    /// <summary>The texts of a row of the cloud table: an alert's, or one of the cloud screen's words; a missing row is a fault of the table.</summary>
+    public AlertText GetMessage(string id)
+    {
+        _TextDataBase ??= TextAssetUtility.OpenTable<CloudNativeResource>(_ResourcePath) ?? new();
+        var row = _TextDataBase.Find(r => r.ID == id)
+            ?? throw new InvalidOperationException("[appException] CloudManager::GetMessage : The id \"" + id + "\" doesnt exist in CloudDialog_Alert.bytes!");
+        return row.ToAlertText();
+    }
+
     /// <summary>Shows the alert of the tag from the table; a tag without a row is a fault of the table.</summary>
     public void CallAlertView(ALERTVIEWTAG tag)
     {
-        _TextDataBase ??= TextAssetUtility.OpenTable<CloudNativeResource>(_ResourcePath) ?? new();
-        var row = _TextDataBase.Find(r => r.ID == tag.ToString())
-            ?? throw new InvalidOperationException("[appException] CloudManager::CallAlertView : callAlertView type not exist. = " + tag);
+        var text = GetMessage(tag.ToString());
         _LatestAlertView = tag;
-        var text = row.ToAlertText();
         _LatestAlert = tag switch
         {
             ALERTVIEWTAG.GUIDE_SIGNIN or ALERTVIEWTAG.BEFORE_UL or ALERTVIEWTAG.BEFORE_DL => ICloudAlerts.Current.ShowConfirm(text),

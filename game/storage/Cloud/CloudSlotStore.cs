@@ -19,6 +19,38 @@ public sealed class CloudSettings
     /// <summary>The player's WebDAV account; when set, the slots live on that server instead of the folder.</summary>
     public WebDavAccount? Server { get; set; }
 
+    /// <summary>Why the WebDAV server the player set was not used (the folder is used instead); null when none was refused.</summary>
+    public CloudSettingException? ServerRefused { get; set; }
+
+    /// <summary>The environment variable standing for a key of the settings file.</summary>
+    public static string EnvironmentName(string key) => "WISP_WEBDAV_" + key.ToUpperInvariant();
+
+    /// <summary>
+    /// Takes the player's WebDAV account from the environment (<see cref="EnvironmentName"/>) or, key by key, from
+    /// the settings file. A refused setting leaves the folder in use and is kept for the cloud screen to tell;
+    /// answers the line to print about it, naming the key and never a value, or null.
+    /// </summary>
+    public string? ReadServer(Func<string, string?> environment, string settingsFile)
+    {
+        try
+        {
+            Dictionary<string, string> fromFile;
+            try { fromFile = File.Exists(settingsFile) ? WebDavAccount.ParseSettings(File.ReadLines(settingsFile)) : new(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new CloudSettingException(Path.GetFileName(settingsFile), CloudSettingRefusal.Unreadable, "it does not read (" + e.GetType().Name + ")");
+            }
+            var server = WebDavAccount.FromSettings(key => environment(EnvironmentName(key)), key => fromFile.GetValueOrDefault(key));
+            if (server != null) Server = server;
+            return null;
+        }
+        catch (CloudSettingException refused)
+        {
+            ServerRefused = refused;
+            return "the WebDAV server is not used, the backup folder stays: " + refused.Message;
+        }
+    }
+
     /// <summary>The folder standing for the remote store.</summary>
     public string Folder
     {
@@ -57,6 +89,9 @@ public class CloudSlotStore
     public const string ProbeFile = "savedgames.probe";
 
     private CloudSettings Settings => CloudSettings.Current;
+
+    /// <summary>The server's host when the slots are kept on a server; null for the folder.</summary>
+    public virtual string? ServerHost => null;
 
     /// <summary>The most a slot may hold.</summary>
     public virtual int MaxDataSize => Settings.MaxDataSize;

@@ -4,9 +4,35 @@ using System.Globalization;
 using System.Text;
 using System.Xml;
 using System.Xml.Linq;
+using Wisp.Engine;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
+
+/// <summary>Why the WebDAV setting was refused; the cloud screen tells the player in its own words.</summary>
+public enum CloudSettingRefusal
+{
+    NotAnAddress,
+    NotHttps,
+    CarriesAccount,
+    NoSecretFile,
+    SecretFileMissing,
+    SecretFileOpenToOthers,
+    SecretFileTooLarge,
+    SecretFileEmpty,
+    MalformedLine,
+    Unreadable,
+}
+
+/// <summary>
+/// A WebDAV setting refused: the key it was given under (or the settings file's line) and why. Its message
+/// names the key and never the value, which may hold a password typed in the wrong place.
+/// </summary>
+public sealed class CloudSettingException(string key, CloudSettingRefusal reason, string why) : ArgumentException($"the WebDAV setting {key} is refused: {why}")
+{
+    public string Key { get; } = key;
+    public CloudSettingRefusal Reason { get; } = reason;
+}
 
 /// <summary>
 /// The player's account on a WebDAV server: the collection holding the slots, and a user with a password,
@@ -14,19 +40,24 @@ namespace Wisp.Game.Storage;
 /// </summary>
 public sealed class WebDavAccount
 {
+    public const string AddressKey = "address";
+    public const string UserKey = "user";
+    public const string SecretFileKey = "secret_file";
+    private const int MaxSecretFileBytes = 4096;
+
     public Uri Address { get; }
     public string User { get; }
     private readonly string _secret;
 
     public WebDavAccount(string address, string user, string secret)
     {
-        if (!Uri.TryCreate(address.EndsWith('/') ? address : address + "/", UriKind.Absolute, out var uri))
-            throw new ArgumentException("the WebDAV address is not an address: " + address, nameof(address));
-        if (uri.Scheme != Uri.UriSchemeHttps && !(uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback))
-            throw new ArgumentException("the WebDAV address must be https (http only on this machine): " + uri.GetLeftPart(UriPartial.Authority), nameof(address));
+        if (!Uri.TryCreate(address.EndsWith('/') ? address : address + "/", UriKind.Absolute, out var uri) || uri.Host.Length == 0)
+            throw new CloudSettingException(AddressKey, CloudSettingRefusal.NotAnAddress, "it is not an address");
         if (uri.UserInfo.Length > 0 || uri.Query.Length > 0 || uri.Fragment.Length > 0)
-            throw new ArgumentException("the WebDAV address carries no account, query or fragment: give the user and secret apart", nameof(address));
-        if (secret.Length == 0) throw new ArgumentException("the WebDAV account has no password or token", nameof(secret));
+            throw new CloudSettingException(AddressKey, CloudSettingRefusal.CarriesAccount, "it carries no account, query or fragment: give the user and secret apart");
+        if (uri.Scheme != Uri.UriSchemeHttps && !(uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback))
+            throw new CloudSettingException(AddressKey, CloudSettingRefusal.NotHttps, "it must be https (plain http only on this machine)");
+        if (secret.Length == 0) throw new CloudSettingException(SecretFileKey, CloudSettingRefusal.SecretFileEmpty, "its file holds no password or token");
         Address = uri;
         User = user;
         _secret = secret;
@@ -43,19 +74,28 @@ public sealed class WebDavAccount
     /// </summary>
     public static string ReadSecretFile(string path)
     {
-        if (!File.Exists(path)) throw new ArgumentException("the WebDAV secret file does not exist: " + path, nameof(path));
-        if (!OperatingSystem.IsWindows())
+        try
         {
-            const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
-                | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
-            if ((File.GetUnixFileMode(path) & others) != 0)
-                throw new ArgumentException($"the WebDAV secret file {path} can be read by others: allow only its owner (chmod 600)", nameof(path));
+            if (!File.Exists(path)) throw new CloudSettingException(SecretFileKey, CloudSettingRefusal.SecretFileMissing, "it names no file that exists");
+            if (!OperatingSystem.IsWindows())
+            {
+                const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
+                    | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+                if ((File.GetUnixFileMode(path) & others) != 0)
+                    throw new CloudSettingException(SecretFileKey, CloudSettingRefusal.SecretFileOpenToOthers, "its file can be read by others: allow only its owner (chmod 600)");
+            }
+            var bytes = LocalFiles.ReadBounded(path, MaxSecretFileBytes, out string? fault)
+                ?? (fault?.StartsWith("larger", StringComparison.Ordinal) == true
+                    ? throw new CloudSettingException(SecretFileKey, CloudSettingRefusal.SecretFileTooLarge, "its file is too large to hold a secret")
+                    : throw new CloudSettingException("the file named by " + SecretFileKey, CloudSettingRefusal.Unreadable, "it is not a file that reads"));
+            string text = Encoding.UTF8.GetString(bytes);
+            int end = text.IndexOfAny(['\r', '\n']);
+            return (end >= 0 ? text[..end] : text).Trim();
         }
-        var info = new FileInfo(path);
-        if (info.Length > 4096) throw new ArgumentException("the WebDAV secret file is too large to be a secret: " + path, nameof(path));
-        string text = File.ReadAllText(path);
-        int end = text.IndexOfAny(['\r', '\n']);
-        return (end >= 0 ? text[..end] : text).Trim();
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException and not CloudSettingException)
+        {
+            throw new CloudSettingException("the file named by " + SecretFileKey, CloudSettingRefusal.Unreadable, "it does not read (" + e.GetType().Name + ")");
+        }
     }
 
     /// <summary>
@@ -65,23 +105,25 @@ public sealed class WebDavAccount
     public static WebDavAccount? FromSettings(Func<string, string?> values, Func<string, string?>? fallback = null)
     {
         string Value(string key) => (values(key) is { Length: > 0 } v ? v : fallback?.Invoke(key) ?? "").Trim();
-        string address = Value("address");
+        string address = Value(AddressKey);
         if (address.Length == 0) return null;
-        string secretFile = Value("secret_file");
-        if (secretFile.Length == 0) throw new ArgumentException("the WebDAV account needs a secret_file holding its password or token", nameof(values));
-        return new WebDavAccount(address, Value("user"), ReadSecretFile(secretFile));
+        string secretFile = Value(SecretFileKey);
+        if (secretFile.Length == 0) throw new CloudSettingException(SecretFileKey, CloudSettingRefusal.NoSecretFile, "it is missing: the account needs a file holding its password or token");
+        return new WebDavAccount(address, Value(UserKey), ReadSecretFile(secretFile));
     }
 
-    /// <summary>"key = value" lines; blank lines and lines starting with '#' are skipped.</summary>
+    /// <summary>"key = value" lines; blank lines and lines starting with '#' are skipped. A line that is neither is refused by its number.</summary>
     public static Dictionary<string, string> ParseSettings(IEnumerable<string> lines)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        int number = 0;
         foreach (var raw in lines)
         {
+            number++;
             string line = raw.Trim();
             if (line.Length == 0 || line[0] == '#') continue;
             int eq = line.IndexOf('=');
-            if (eq <= 0) throw new ArgumentException("a settings line is not \"key = value\": " + line, nameof(lines));
+            if (eq <= 0) throw new CloudSettingException("line " + number, CloudSettingRefusal.MalformedLine, "it is not \"key = value\"");
             values[line[..eq].Trim()] = line[(eq + 1)..].Trim();
         }
         return values;
@@ -144,6 +186,8 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
     }
 
     public override int MaxDataSize => _settings.MaxDataSize;
+
+    public override string? ServerHost => _account.Address.Host;
 
     private static readonly HttpRequestOptionsKey<bool> Connected = new("Wisp.WebDav.Connected");
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Wisp.Game.Storage;
+using Wisp.Tests;
 using Code = Wisp.Game.Storage.CloudStorage.STATUS_CODE;
 using Result = Wisp.Game.Storage.NativeGooglePlay.CONNECTION_RESULT;
 
@@ -133,39 +134,49 @@ public sealed class WebDavSlotStoreTests : IClassFixture<WebDavServer>, IDisposa
     }
 
     private const UnixFileMode Owner = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const string Secret = "hunter2-lantern";
 
-    public static TheoryData<string, string, string, UnixFileMode, string?> Settings => new()
+    /// <summary>A settings row: the lines of cloud.settings, where "SECRET_FILE" is a file holding the secret with the row's mode.</summary>
+    public static TheoryData<string, string[], UnixFileMode, string?, CloudSettingRefusal?> Settings => new()
     {
-        { "https with a user", "https://dav.example.org/wisp", "torwen", Owner, null },
-        { "a token alone", "https://dav.example.org/wisp/", "", Owner, null },
-        { "plain http on loopback", "http://127.0.0.1:8080/wisp", "torwen", Owner, null },
-        { "plain http to another machine", "http://dav.example.org/wisp", "torwen", Owner, "must be https" },
-        { "an account inside the address", "https://torwen:pw@dav.example.org/wisp", "", Owner, "carries no account" },
-        { "a secret file others can read", "https://dav.example.org/wisp", "torwen", Owner | UnixFileMode.OtherRead, "can be read by others" },
-        { "a secret file its group can read", "https://dav.example.org/wisp", "torwen", Owner | UnixFileMode.GroupRead, "can be read by others" },
-        { "not an address", "dav.example.org wisp", "torwen", Owner, "not an address" },
+        { "https with a user", ["address = https://dav.example.org/wisp", "user = torwen", "secret_file = SECRET_FILE"], Owner, null, null },
+        { "a token alone", ["address = https://dav.example.org/wisp/", "secret_file = SECRET_FILE"], Owner, null, null },
+        { "plain http on loopback", ["address = http://127.0.0.1:8080/wisp", "user = torwen", "secret_file = SECRET_FILE"], Owner, null, null },
+        { "plain http to another machine", ["address = http://dav.example.org/wisp", "user = torwen", "secret_file = SECRET_FILE"], Owner, "address", CloudSettingRefusal.NotHttps },
+        { "an account inside the address", ["address = https://torwen:" + Secret + "@dav.example.org/wisp", "secret_file = SECRET_FILE"], Owner, "address", CloudSettingRefusal.CarriesAccount },
+        { "an account inside a plain http address", ["address = http://torwen:" + Secret + "@dav.example.org/", "secret_file = SECRET_FILE"], Owner, "address", CloudSettingRefusal.CarriesAccount },
+        { "an address that does not parse", ["address = " + Secret + " dav.example.org", "secret_file = SECRET_FILE"], Owner, "address", CloudSettingRefusal.NotAnAddress },
+        { "the secret typed where its file's name goes", ["address = https://dav.example.org/wisp", "user = torwen", "secret_file = " + Secret], Owner, "secret_file", CloudSettingRefusal.SecretFileMissing },
+        { "a secret file others can read", ["address = https://dav.example.org/wisp", "user = torwen", "secret_file = SECRET_FILE"], Owner | UnixFileMode.OtherRead, "secret_file", CloudSettingRefusal.SecretFileOpenToOthers },
+        { "a secret file its group can read", ["address = https://dav.example.org/wisp", "user = torwen", "secret_file = SECRET_FILE"], Owner | UnixFileMode.GroupRead, "secret_file", CloudSettingRefusal.SecretFileOpenToOthers },
+        { "a line that is not a setting", ["address = https://dav.example.org/wisp", "user = torwen", "password " + Secret, "secret_file = SECRET_FILE"], Owner, "line 4", CloudSettingRefusal.MalformedLine },
+        { "no secret file", ["address = https://dav.example.org/wisp", "user = torwen"], Owner, "secret_file", CloudSettingRefusal.NoSecretFile },
     };
 
     [Theory]
     [MemberData(nameof(Settings))]
-    public void The_account_settings_take_https_or_loopback_and_a_secret_only_its_owner_reads(string what, string address, string user, UnixFileMode mode, string? refused)
+    public void A_setting_is_taken_or_refused_by_its_key_and_the_secret_is_never_in_what_the_game_says(
+        string what, string[] lines, UnixFileMode mode, string? key, CloudSettingRefusal? refused)
     {
-        string secret = WebDavServer.SecretFile("s3cret", mode);
-        var lines = new[] { "# the player's saved-games server", "address = " + address, "user = " + user, "", "secret_file = " + secret };
-        var values = WebDavAccount.ParseSettings(lines);
-        WebDavAccount? account = null;
-        var error = Record.Exception(() => account = WebDavAccount.FromSettings(_ => null, values.GetValueOrDefault));
+        var log = new LogCapture();
+        string secretFile = WebDavServer.SecretFile(Secret, mode);
+        string file = Path.Combine(_w.Dir, "cloud.settings");
+        File.WriteAllLines(file, ["# the player's saved-games server", .. lines.Select(l => l.Replace("SECRET_FILE", secretFile))]);
+        var settings = new CloudSettings();
+        string? said = settings.ReadServer(_ => null, file);
+
+        var heard = new List<string?> { said, settings.ServerRefused?.Message, settings.Server?.ToString() };
+        heard.AddRange(log.Lines);
+        Assert.DoesNotContain(heard, h => h?.Contains(Secret, StringComparison.Ordinal) == true);
         if (refused == null)
         {
-            Assert.True(error == null, what + ": " + error?.Message);
-            Assert.Equal(user.Length > 0 ? "Basic" : "Bearer", account!.Authorization.Scheme);
-            Assert.DoesNotContain("s3cret", account.ToString());
+            Assert.True(said == null && settings.ServerRefused == null, what + ": " + said);
+            Assert.Equal(lines.Any(l => l.StartsWith("user", StringComparison.Ordinal)) ? "Basic" : "Bearer", settings.Server!.Authorization.Scheme);
+            return;
         }
-        else
-        {
-            Assert.Contains(refused, Assert.IsType<ArgumentException>(error).Message);
-            Assert.DoesNotContain("s3cret", error.Message);
-        }
+        Assert.Null(settings.Server);
+        Assert.Equal((key, refused), (settings.ServerRefused?.Key, settings.ServerRefused?.Reason));
+        Assert.Contains("the WebDAV setting " + key + " is refused", said);
     }
 
     [Fact]
@@ -181,6 +192,6 @@ public sealed class WebDavSlotStoreTests : IClassFixture<WebDavServer>, IDisposa
         var env = new Dictionary<string, string> { ["address"] = "https://env.example.org/" };
         var account = WebDavAccount.FromSettings(env.GetValueOrDefault, file.GetValueOrDefault)!;
         Assert.Equal(("env.example.org", "from-file"), (account.Address.Host, account.User));
-        Assert.Contains("secret_file", Assert.Throws<ArgumentException>(() => WebDavAccount.FromSettings(env.GetValueOrDefault)).Message);
+        Assert.Equal(CloudSettingRefusal.NoSecretFile, Assert.Throws<CloudSettingException>(() => WebDavAccount.FromSettings(env.GetValueOrDefault)).Reason);
     }
 }

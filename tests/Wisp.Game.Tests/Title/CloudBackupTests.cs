@@ -124,7 +124,8 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         ToTheCloudMenu(first, signIn: true);
         Choose(first, send: true);
         Assert.Contains("The upload is complete.", Answer(first, DynamicDialogName.Cloud_Alert_Info));
-        Assert.Contains("Your saves were sent to the cloud.", Answer(first, DynamicDialogName.Cloud_SnedSuccess_Notice));
+        Assert.Contains(webDav ? "Your saves were sent to your WebDAV server at 127.0.0.1." : "Your saves were sent to the backup folder on this computer.",
+            Answer(first, DynamicDialogName.Cloud_SnedSuccess_Notice));
         var blob = new NativeData();
         Assert.Equal(webDav, CloudSlotStore.Current is WebDavSlotStore);
         Assert.True(blob.Unpack(File.ReadAllBytes(SlotFile(webDav))));
@@ -150,6 +151,43 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         Assert.Equal(0.9f, Config.GetData().TextSpeed);
         Assert.Equal(["Cloud_Validation_Progress", "Cloud_Menu_Select", "Cloud_Received_Confirm", "Cloud_Received_Progress", "Cloud_Alert_Info", "Cloud_ReceivedSuccess_Notice"],
             second.Shown.Where(s => s.StartsWith("Cloud", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_refused_server_setting_is_told_on_the_cloud_screen_and_the_folder_is_called_what_it_is()
+    {
+        // The player's server setting, its secret in a file others can read: the game keeps to the folder.
+        string secret = WebDavServer.SecretFile(WebDavServer.Password, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.OtherRead);
+        Directory.CreateDirectory(_dir);
+        File.WriteAllLines(_dir + "/cloud.settings", ["address = " + server.Address + _collection + "/", "user = " + WebDavServer.User, "secret_file = " + secret]);
+        var road = Device("device", 0.5f, signedIn: false);
+        road.ToTheStorySelect();
+        var menu = road.OpenTheOptionMenu();
+        road.TapEntry(menu, Entry.Cloud);
+        string notice = Answer(road, DynamicDialogName.Cloud_ServerRefused_Notice);
+        Assert.Contains("Your WebDAV server in cloud.settings is not used: the file named by secret_file can be read by other users", notice);
+        Assert.Contains("kept in the backup folder on this computer", notice);
+        Answer(road, DynamicDialogName.Cloud_Alert_Confirm); // sign in
+        var said = new List<string> { Answer(road, DynamicDialogName.Cloud_Menu_Select, DialogBase.Buttons.Option1, closes: false) };
+        said.Add(Answer(road, DynamicDialogName.Cloud_Send_Confirm));
+        said.Add(Answer(road, DynamicDialogName.Cloud_Alert_Info));
+        said.Add(Answer(road, DynamicDialogName.Cloud_SnedSuccess_Notice));
+        Assert.Contains("Your saves were sent to the backup folder on this computer.", said[^1]);
+        Assert.True(File.Exists(SlotFile(webDav: false)));
+        Assert.False(File.Exists(SlotFile(webDav: true)), "the backup reached the server the game said it did not use");
+
+        // Receiving from the folder asks again, since the player's server holds another backup: declined, nothing changes.
+        road.TapEntry(menu, Entry.Cloud);
+        Answer(road, DynamicDialogName.Cloud_ServerRefused_Notice);
+        said.Add(Answer(road, DynamicDialogName.Cloud_Menu_Select, DialogBase.Buttons.Option2, closes: false));
+        var before = SaveFiles(road);
+        said.Add(Answer(road, DynamicDialogName.Cloud_Received_Confirm));
+        said.Add(Answer(road, DynamicDialogName.Cloud_ReceivedFromFolder_Confirm, DialogBase.Buttons.Option2));
+        Assert.Contains("receives from the backup folder on this computer", said[^1]);
+        Assert.Equal(before, SaveFiles(road));
+        Assert.DoesNotContain(said, t => t.Contains("server", StringComparison.OrdinalIgnoreCase) && !t.Contains("WebDAV server is not used", StringComparison.Ordinal));
+        // "Cloud Backup" is the option's name; the folder is never called the cloud or a server.
+        Assert.DoesNotContain(said, t => t.Contains("the cloud", StringComparison.OrdinalIgnoreCase) || t.Contains("cloud server", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
