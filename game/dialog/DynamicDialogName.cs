@@ -133,6 +133,10 @@ public enum DynamicDialogName
     Cloud_Alert_Confirm = 201,
     Cloud_ServerRefused_Notice = 202,
     Cloud_ReceivedFromFolder_Confirm = 203,
+    Cloud_SendKeptServer_Notice = 204,
+    Cloud_Alert_Select1 = 205,
+    Cloud_Alert_Select2 = 206,
+    Cloud_Alert_Select3 = 207,
     Option_Browser_Unavailable = 180,
     BackFile_Restore_Error = 181,
 }

@@ -38,7 +38,9 @@ public sealed class CloudWorker
         _StateMachine.AddState(State.CloudLoginError, enter: () => Notice(DynamicDialogName.Cloud_Unuseable_Error_Android));
         _StateMachine.AddState(State.CloudSelect, enter: Select);
         _StateMachine.AddState(State.CloudSend, enter: Send);
-        _StateMachine.AddState(State.CloudSendOK, enter: () => Notice(DynamicDialogName.Cloud_SnedSuccess_Notice));
+        // A conflict settled by keeping the backup there sent nothing: the player is told so.
+        _StateMachine.AddState(State.CloudSendOK, enter: () => Notice(RequireManager().AdoptedVersion == CloudManager.CONFLICT_LOCATION.SERVER
+            ? DynamicDialogName.Cloud_SendKeptServer_Notice : DynamicDialogName.Cloud_SnedSuccess_Notice));
         _StateMachine.AddState(State.CloudSendError, enter: () =>
         {
             Show(DynamicDialogName.Cloud_Send_Error);

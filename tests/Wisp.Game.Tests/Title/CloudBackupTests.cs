@@ -40,6 +40,7 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         public bool TooLarge;
         public bool NeverAnswers;
         public bool NeverConnects;
+        public int ConflictingReads;
         public int Limit = CloudSettings.DefaultMaxDataSize;
 
         public override int MaxDataSize => Limit;
@@ -51,17 +52,24 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
 
         public override Task<Answer> Read(string slot) =>
             TooLarge ? Task.FromResult(new Answer(Code.OK, TooLarge: true))
+            : ConflictingReads-- > 0 ? Task.FromResult(new Answer(Code.SNAPSHOT_CONFLICT))
             : ReadBlob != null ? Task.FromResult(new Answer(Code.OK, ReadBlob))
             : ReadCode is { } code ? Task.FromResult(new Answer(code)) : base.Read(slot);
     }
 
-    /// <summary>A device: its own data folder holding a story file and settings of its own, the shared cloud folder, signed in or not.</summary>
-    private Road Device(string name, float textSpeed, bool signedIn, CloudSlotStore? store = null, bool webDav = false)
+    /// <summary>
+    /// A device: its own data folder holding a story file (its player named after the device) and settings of its
+    /// own, the shared cloud folder, signed in or not; on the WebDAV server, reached through <paramref name="proxy"/>
+    /// when one is given.
+    /// </summary>
+    private Road Device(string name, float textSpeed, bool signedIn, CloudSlotStore? store = null, bool webDav = false, FaultProxy? proxy = null)
     {
         string folder = _dir + "/" + name;
         var road = new Road(folder, w =>
         {
-            w.Services.Replace(new CloudSettings { Folder = Cloud, Server = webDav ? server.Account(_collection) : null });
+            var account = server.Account(_collection);
+            if (proxy != null) account = new WebDavAccount(proxy.Through(account.Address.AbsoluteUri), WebDavServer.User, WebDavServer.Password);
+            w.Services.Replace(new CloudSettings { Folder = Cloud, Server = webDav ? account : null });
             if (store != null) w.Services.Replace(store);
             var system = new SystemSaveData(SaveDefine.FILE_NAME_0);
             var option = new OptionSaveData();
@@ -70,6 +78,8 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
             Assert.True(system.Save());
             var story = new InGameSaveData(SaveDefine.FILE_NAME_1);
             story.Prefs.SetString("device", name);
+            story.Prefs.SetString(typeof(Player).FullName!, SaveJson.Write(new Player { FirstName = name, LastName = "Vale" }, false));
+            story.Prefs.SetString(typeof(app.Save.Scenario).FullName!, SaveJson.Write(new app.Save.Scenario { ScenarioNo = MainScenarioOf(name.Length % 2) }, false));
             Assert.True(story.Prefs.Write(""));
             if (signedIn)
             {
@@ -78,6 +88,14 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
             }
         }, agreed: true);
         return webDav ? road.OnARealServer() : road;
+    }
+
+    /// <summary>A scenario number of the main story's episode <paramref name="episode"/> (from 0).</summary>
+    private static int MainScenarioOf(int episode)
+    {
+        var table = new Wisp.Game.Story.ScenarioDataHolder();
+        table.Load(app.Scenario.StoryMode.Main);
+        return table.MainDataList!.First(r => r.Ep == episode).ScenarioNo;
     }
 
     private static T Served<T>(Task<T> request, string what)
@@ -190,6 +208,94 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         Assert.DoesNotContain(said, t => t.Contains("the cloud", StringComparison.OrdinalIgnoreCase) || t.Contains("cloud server", StringComparison.OrdinalIgnoreCase));
     }
 
+    private static string StoryOnServer(string slot)
+    {
+        var blob = new NativeData();
+        Assert.True(blob.Unpack(File.ReadAllBytes(slot)));
+        var files = DataPackController.Read(blob.mRawData, out _)!;
+        var store = new FastPrefsCustom(new FastPrefs.InitializeData { Name = "read", Version = 0 });
+        Assert.Null(store.Decode(files.Single(f => f.name == SaveDefine.FILE_NAME_1).bytes));
+        return store.GetString("device", "")!;
+    }
+
+    [Fact]
+    public void Two_devices_sending_at_once_the_second_is_shown_both_versions_and_chooses_and_nothing_is_replaced_unseen()
+    {
+        using var proxy = new FaultProxy(server.Address);
+        var first = Device("first", 0.5f, signedIn: false, webDav: true, proxy: proxy);
+        var second = Device("second", 0.5f, signedIn: false, webDav: true);
+        ToTheCloudMenu(first, signIn: true);
+        ToTheCloudMenu(second, signIn: true);
+
+        // The first device's upload is held at its move while the second sends whole.
+        proxy.Spoil(r => r.Method == "MOVE", Fault.HeldUntilReleased);
+        Choose(first, send: true);
+        first.Player.WaitUntil(() => proxy.Spoiled == 1, "the first device's move to reach the server");
+        Choose(second, send: true);
+        Assert.Contains("The upload is complete.", Answer(second, DynamicDialogName.Cloud_Alert_Info));
+        Answer(second, DynamicDialogName.Cloud_SnedSuccess_Notice);
+        Assert.Equal("second", StoryOnServer(SlotFile(webDav: true)));
+
+        // Let go, the first device's move finds a backup made meanwhile: it is shown both, and keeps the one there.
+        proxy.Release();
+        string list = Answer(first, DynamicDialogName.Cloud_Alert_Select2, DialogBase.Buttons.Option1);
+        Assert.Contains("Another device changed the backup since this device last sent or received it.", list);
+        Assert.Contains("The backup there now\nSaved ", list);
+        Assert.Contains("Episode 1 of second Vale's story", list);
+        Assert.Contains("The saves on this device\nSaved ", list);
+        Assert.Contains("Episode 2 of first Vale's story", list);
+        Assert.Contains(" on " + NativeData.DeviceModel, list);
+        Assert.Contains("The backup on your WebDAV server at 127.0.0.1 was kept as it is. The saves on this device were not sent.",
+            Answer(first, DynamicDialogName.Cloud_SendKeptServer_Notice));
+        Assert.Equal("second", StoryOnServer(SlotFile(webDav: true)));
+
+        // The second device sends again over a backup it has not seen: it chooses its own, which is sent once.
+        var menu = first.Dialogs().OfType<OptionMenuDialog>().Single();
+        first.TapEntry(menu, Entry.Cloud);
+        Choose(first, send: true);
+        Answer(first, DynamicDialogName.Cloud_Alert_Info);
+        Answer(first, DynamicDialogName.Cloud_SnedSuccess_Notice);
+        Assert.Equal("first", StoryOnServer(SlotFile(webDav: true)));
+        second.TapEntry(second.Dialogs().OfType<OptionMenuDialog>().Single(), Entry.Cloud);
+        Choose(second, send: true);
+        Answer(second, DynamicDialogName.Cloud_Alert_Select2, DialogBase.Buttons.Option2);
+        Assert.Contains("The upload is complete.", Answer(second, DynamicDialogName.Cloud_Alert_Info));
+        Answer(second, DynamicDialogName.Cloud_SnedSuccess_Notice);
+        Assert.Equal("second", StoryOnServer(SlotFile(webDav: true)));
+        Assert.Single(second.Shown.Skip(second.Shown.LastIndexOf("Cloud_Alert_Select2")), n => n == "Cloud_Alert_Info");
+        Assert.Empty(Directory.GetFiles(Path.Combine(server.Root, _collection), "*.tmp"));
+    }
+
+    [Fact]
+    public void A_conflict_list_cancelled_sends_nothing_without_an_alert_and_a_receive_that_met_one_reads_the_version_kept()
+    {
+        var sender = Device("sender", 0.9f, signedIn: true);
+        ToTheCloudMenu(sender, signIn: false);
+        Choose(sender, send: true);
+        Answer(sender, DynamicDialogName.Cloud_Alert_Info);
+        Answer(sender, DynamicDialogName.Cloud_SnedSuccess_Notice);
+
+        // A service that answers every write with a conflict: the list offers what this device sends; cancelled, nothing is sent.
+        var road = Device("device", 0.5f, signedIn: true, new ScriptedStore { WriteCode = Code.SNAPSHOT_CONFLICT });
+        ToTheCloudMenu(road, signIn: false);
+        var slot = File.ReadAllBytes(SlotFile(webDav: false));
+        Choose(road, send: true);
+        string list = Answer(road, DynamicDialogName.Cloud_Alert_Select2, DialogBase.Buttons.General1);
+        Assert.Contains("The backup there now", list);
+        Answer(road, DynamicDialogName.Cloud_Send_Error);
+        Assert.DoesNotContain("Cloud_Alert_Info", road.Shown.Skip(road.Shown.IndexOf("Cloud_Alert_Select2")));
+        Assert.Equal(slot, File.ReadAllBytes(SlotFile(webDav: false)));
+
+        // A read that met a conflict: the list holds the service's version alone; kept, it is read and received.
+        var receiver = Device("receiver", 0.2f, signedIn: true, new ScriptedStore { ConflictingReads = 1 });
+        ToTheCloudMenu(receiver, signIn: false);
+        Choose(receiver, send: false);
+        Assert.Contains("Episode 1 of sender Vale's story", Answer(receiver, DynamicDialogName.Cloud_Alert_Select1, DialogBase.Buttons.Option1));
+        Assert.Contains("The download is complete.", Answer(receiver, DynamicDialogName.Cloud_Alert_Info));
+        Answer(receiver, DynamicDialogName.Cloud_ReceivedSuccess_Notice);
+        Assert.Equal("sender", StoryMark(receiver));
+    }
+
     [Fact]
     public void The_third_entry_closes_the_menu_and_a_cancelled_confirmation_returns_to_it()
     {
@@ -231,7 +337,6 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         { "a write the service could not commit", true, s => s.WriteCode = Code.SNAPSHOT_COMMIT_FAILED, "The upload failed.", DynamicDialogName.Cloud_Send_Error },
         { "a store folder gone", true, s => s.WriteCode = Code.SNAPSHOT_FOLDER_UNAVAILABLE, "cannot be reached", DynamicDialogName.Cloud_Send_Error },
         { "a code the game does not know", true, s => s.WriteCode = (Code)5000, "Something unexpected", DynamicDialogName.Cloud_Send_Error },
-        { "a write that met another device's", true, s => s.WriteCode = Code.SNAPSHOT_CONFLICT, "at the same time", DynamicDialogName.Cloud_Send_Error },
         { "saves larger than the slot", true, s => s.Limit = 300, "The upload failed.", DynamicDialogName.Cloud_Send_Error },
         { "an empty slot", false, s => { }, "No backup was found", DynamicDialogName.Cloud_DataNotFound_Error },
         { "a read that lost the connection", false, s => s.ReadCode = Code.NETWORK_ERROR_NO_DATA, "The download failed.", DynamicDialogName.Cloud_Received_Error },
