@@ -137,6 +137,7 @@ public enum DynamicDialogName
     Cloud_Alert_Select1 = 205,
     Cloud_Alert_Select2 = 206,
     Cloud_Alert_Select3 = 207,
+    Cloud_Send_TimedOut = 208,
     Option_Browser_Unavailable = 180,
     BackFile_Restore_Error = 181,
 }

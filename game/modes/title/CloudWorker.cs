@@ -99,11 +99,19 @@ public sealed class CloudWorker
         else dialog.RegisterCloseEvent(() => To(State.Terminate));
     }
 
-    /// <summary>A progress dialog over a fresh process state; no dialog counts as a failure at once.</summary>
+    /// <summary>
+    /// A progress dialog over a fresh process state; no dialog counts as a failure at once. A dialog that gave up
+    /// waiting leaves the manager's request behind, so a late answer shows nothing.
+    /// </summary>
     private void Progress(DialogName name, Action<ProcessState> onEnd)
     {
         _Process = ProcessState.Processing;
-        if (DialogMediator.CreateProgressDialog(name, onEnd, () => _Process, null, true, _TimeoutLength) != null) return;
+        void End(ProcessState state)
+        {
+            if (state is ProcessState.Timedout or ProcessState.Interrupt) CloudManager.Instance?.Abandon();
+            onEnd(state);
+        }
+        if (DialogMediator.CreateProgressDialog(name, End, () => _Process, null, true, _TimeoutLength) != null) return;
         _Process = ProcessState.Failed;
         onEnd(ProcessState.Failed);
     }
@@ -154,7 +162,12 @@ public sealed class CloudWorker
 
     private void Send()
     {
-        Progress(DialogName.Cloud_Send_Progress, state => To(state == ProcessState.Succeed ? State.CloudSendOK : State.CloudSendError));
+        Progress(DialogName.Cloud_Send_Progress, state =>
+        {
+            // No answer in time says nothing of what the server did: the player is told so, not that it failed.
+            if (state == ProcessState.Timedout) Notice(DynamicDialogName.Cloud_Send_TimedOut);
+            else To(state == ProcessState.Succeed ? State.CloudSendOK : State.CloudSendError);
+        });
         if (_Process != ProcessState.Processing) return;
         byte[]? pack = SaveManager.Ins?.SaveDataPack();
         if (pack == null)

@@ -137,6 +137,19 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
         ChangeState(STATUS.LOAD_START);
     }
 
+    /// <summary>
+    /// Forgets the request under way: its caller gave up waiting, so whatever the service answers later shows
+    /// nothing and answers nobody.
+    /// </summary>
+    public void Abandon()
+    {
+        mOnCheckedAvailabilityCallback = null;
+        mOnSavedCallback = null;
+        mOnLoadedCallback = null;
+        mStateAvailability = STATE_AVAILABILITY.IDLE;
+        if (mStatus is not (STATUS.NONE or STATUS.IDLE)) ChangeState(STATUS.IDLE);
+    }
+
     /// <summary>A request begun while another runs replaces it; the one replaced is answered as failed, so every request is answered once.</summary>
     private void AnswerReplaced()
     {

@@ -41,6 +41,7 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         public bool NeverAnswers;
         public bool NeverConnects;
         public int ConflictingReads;
+        public TaskCompletionSource<Answer>? HeldWrite;
         public int Limit = CloudSettings.DefaultMaxDataSize;
 
         public override int MaxDataSize => Limit;
@@ -48,7 +49,7 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         public override Task<Connection> Connect(string slot) => NeverConnects ? new TaskCompletionSource<Connection>().Task : base.Connect(slot);
 
         public override Task<Answer> Write(string slot, byte[] blob, string? basedOn) =>
-            NeverAnswers ? new TaskCompletionSource<Answer>().Task : WriteCode is { } code ? Task.FromResult(new Answer(code)) : base.Write(slot, blob, basedOn);
+            NeverAnswers ? new TaskCompletionSource<Answer>().Task : HeldWrite != null ? HeldWrite.Task : WriteCode is { } code ? Task.FromResult(new Answer(code)) : base.Write(slot, blob, basedOn);
 
         public override Task<Answer> Read(string slot) =>
             TooLarge ? Task.FromResult(new Answer(Code.OK, TooLarge: true))
@@ -396,9 +397,10 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
     }
 
     [Fact]
-    public void A_send_the_store_never_answers_ends_after_thirty_seconds_of_unscaled_time_in_the_send_error()
+    public void A_send_with_no_answer_in_thirty_seconds_says_so_and_the_answer_that_comes_later_shows_nothing()
     {
-        var road = Device("device", 0.5f, signedIn: true, new ScriptedStore { NeverAnswers = true });
+        var held = new TaskCompletionSource<CloudSlotStore.Answer>();
+        var road = Device("device", 0.5f, signedIn: true, new ScriptedStore { HeldWrite = held });
         ToTheCloudMenu(road, signIn: false);
         Choose(road, send: true);
         road.Player.WaitUntil(() => road.Shown.Contains("Cloud_Send_Progress"), "the send progress");
@@ -408,7 +410,31 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         Assert.False(progress.IsPredeleted(), "ended before thirty seconds");
         road.Player.Host.Step(1.5f);
         road.World.Time.TimeScale = 1;
-        Answer(road, DynamicDialogName.Cloud_Send_Error);
+        Assert.Contains("may or may not hold these saves now", Answer(road, DynamicDialogName.Cloud_Send_TimedOut));
+
+        // The service answers after all, the flow long over: no alert, no notice.
+        int shown = road.Shown.Count;
+        held.SetResult(new CloudSlotStore.Answer(Code.OK));
+        road.Player.Step(120);
+        Assert.Equal(shown, road.Shown.Count);
+        Assert.Equal(CloudManager.STATUS.IDLE, CloudManager.Instance!.Status);
+    }
+
+    [Fact]
+    public void An_alert_the_player_leaves_open_is_not_removed_by_the_progress_time_out()
+    {
+        var road = Device("device", 0.5f, signedIn: true);
+        ToTheCloudMenu(road, signIn: false);
+        Choose(road, send: true);
+        road.Player.WaitUntil(() => road.Shown.Contains("Cloud_Alert_Info") && road.Dialogs().OfType<DynamicDialog>().Any(), "the upload's alert");
+        var alert = road.Dialogs().OfType<DynamicDialog>().Last();
+        // The player reads it for a minute before closing it (a frame counts a third of a second at most).
+        for (int i = 0; i < 200; i++) road.Player.Host.Step(1f);
+        Assert.True(alert.IsAlive() && !alert.IsPredeleted(), "the alert was taken off the screen under the player");
+        Assert.Contains("The upload is complete.", Answer(road, DynamicDialogName.Cloud_Alert_Info));
+        Assert.Contains("Your saves were sent to the backup folder", Answer(road, DynamicDialogName.Cloud_SnedSuccess_Notice));
+        Assert.DoesNotContain("Cloud_Send_Error", road.Shown);
+        Assert.DoesNotContain("Cloud_Send_TimedOut", road.Shown);
     }
 
     [Fact]
