@@ -83,16 +83,45 @@ public sealed class DataPackController
         return why == null ? bytes : null;
     }
 
-    private static string? CheckSaveFile(byte[] bytes)
+    private static string? CheckSaveFile(byte[] bytes) => Decode(bytes, out _);
+
+    private static string? Decode(byte[] bytes, out FastPrefsCustom store)
     {
+        store = new FastPrefsCustom(new FastPrefs.InitializeData { Name = "_packcheck_", Version = SaveDefine.VERSION });
         if (bytes.Length > SaveFileIO.MaxFileBytes) return "it is larger than a save file may be";
-        var store = new FastPrefsCustom(new FastPrefs.InitializeData { Name = "_packcheck_", Version = SaveDefine.VERSION });
         return store.Decode(bytes);
+    }
+
+    private static readonly string[] SystemRecords = new SystemStorageBox().Boxs.Keys.Select(t => t.FullName!).ToArray();
+    private static readonly string[] StoryRecords = new InGameStorageBox().Boxs.Keys.Select(t => t.FullName!).ToArray();
+    private static readonly string ReleaseRecord = typeof(ContentReleaseSaveData).FullName!;
+
+    /// <summary>
+    /// What is wrong with the kind of a pack's file: the system file must hold the system's records and none of a
+    /// story's, a story file (or a backup of one) none of the system's. Null when it is of its kind.
+    /// </summary>
+    private static string? WrongKind(string name, FastPrefsCustom store)
+    {
+        bool system = SystemRecords.Any(store.HasKey), story = StoryRecords.Any(store.HasKey);
+        if (name == SaveDefine.FILE_NAME_0) return story || !system ? "it is not a system file" : null;
+        return system ? "it is a system file, not a story file" : null;
+    }
+
+    /// <summary>
+    /// A system file as it is to be written: one made to the pack's written form, without the content-release
+    /// record, gets the record at its defaults, so that the device reads a whole file and keeps nothing aside.
+    /// </summary>
+    private static byte[]? WithReleaseRecord(byte[] bytes, FastPrefsCustom store)
+    {
+        if (store.HasKey(ReleaseRecord)) return bytes;
+        store.SetUtf8(ReleaseRecord, SaveJson.WriteUtf8(new ContentReleaseSaveData(), false));
+        return store.GetByteData();
     }
 
     /// <summary>
     /// Reads a pack into its files, checking every one; null, with the reason, when any name is not one of the
-    /// pack's or any content is not a save file of this game (damaged, or made with another key).
+    /// pack's or any content is not a save file of this game of the kind its name says (damaged, made with
+    /// another key, or a story file under the system file's name).
     /// </summary>
     public static List<(string name, byte[] bytes)>? Read(byte[] data, out string why)
     {
@@ -124,10 +153,19 @@ public sealed class DataPackController
                 why = $"{name} is not Base64";
                 return null;
             }
-            if (CheckSaveFile(bytes) is { } wrong)
+            if ((Decode(bytes, out var store) ?? WrongKind(name, store)) is { } wrong)
             {
                 why = $"{name} is not a save file of this game ({wrong})";
                 return null;
+            }
+            if (name == SaveDefine.FILE_NAME_0)
+            {
+                if (WithReleaseRecord(bytes, store) is not { } whole)
+                {
+                    why = "the system file could not be completed";
+                    return null;
+                }
+                bytes = whole;
             }
             files.Add((name, bytes));
         }

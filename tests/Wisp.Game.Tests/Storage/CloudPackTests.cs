@@ -183,7 +183,17 @@ public sealed class CloudPackTests : IDisposable
         { "content that is not Base64", p => Revalue(p, "%%%") },
         { "a file damaged on the way", p => Revalue(p, Convert.ToBase64String(Convert.FromBase64String(Lists(p).values[0]).Select((b, i) => i == 40 ? (byte)~b : b).ToArray())) },
         { "a file another game wrote", p => Revalue(p, Convert.ToBase64String(new byte[64])) },
+        { "a story file under the system file's name", p => Swap(p, SaveDefine.FILE_NAME_0, SaveDefine.FILE_NAME_1) },
+        { "the system file under a story file's name", p => Swap(p, SaveDefine.FILE_NAME_1, SaveDefine.FILE_NAME_0) },
     };
+
+    /// <summary>The pack with <paramref name="under"/>'s content replaced by <paramref name="content"/>'s.</summary>
+    private static byte[] Swap(byte[] pack, string under, string content)
+    {
+        var (keys, values) = Lists(pack);
+        values[keys.IndexOf(under)] = values[keys.IndexOf(content)];
+        return JsonSerializer.SerializeToUtf8Bytes(new { _KeyList = keys, _ValueList = values });
+    }
 
     private static byte[] Rename(byte[] pack, string name) =>
         JsonSerializer.SerializeToUtf8Bytes(new { _KeyList = new[] { name }, _ValueList = new[] { Lists(pack).values[0] } });
@@ -202,6 +212,28 @@ public sealed class CloudPackTests : IDisposable
         Assert.Equal(before, FilesOnDevice());
         Assert.False(Directory.Exists(_w.Dir + "/" + DataPackController._WORK_DIRECTORY_NAME), what);
         Assert.False(File.Exists(_w.Dir + "/../escape.dat"));
+    }
+
+    [Fact]
+    public void A_pack_made_to_the_written_form_without_the_release_record_is_taken_whole_and_nothing_is_kept_aside()
+    {
+        var hub = Device(SaveDefine.FILE_NAME_1);
+        var (keys, values) = Lists(hub.SaveDataPack());
+        var system = SaveTestWorld.Store("written");
+        Assert.Null(system.Decode(Convert.FromBase64String(values[0])));
+        system.DeleteKey(typeof(ContentReleaseSaveData).FullName!);
+        values[0] = Convert.ToBase64String(system.GetByteData()!);
+        var pack = JsonSerializer.SerializeToUtf8Bytes(new { _KeyList = keys, _ValueList = values });
+
+        Assert.True(hub.SaveDataUnPack(pack));
+        for (int start = 0; start < 2; start++)
+        {
+            hub.LoadSystemData();
+            Assert.Empty(hub.SystemSave.MissingRecords);
+            Assert.Empty(SaveTestWorld.Aside(_w.FileOf(SaveDefine.FILE_NAME_0)));
+            Assert.Equal(0, SaveProblems.Current.PendingCount);
+            Assert.Equal(0.9f, hub.GetSaveData<OptionSaveData>()!.Configs.TextSpeed);
+        }
     }
 
     /// <summary>A disk on which putting <paramref name="path"/> in place fails, as a full disk would.</summary>
