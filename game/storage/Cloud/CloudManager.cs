@@ -229,10 +229,12 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
         ChangeState(STATUS.LOAD_VIEW_WAIT);
     }
 
+    // A service that refused the account signed the player out on the way: the alert says the account was refused.
     private ALERTVIEWTAG ErrorAlert(ALERTVIEWTAG otherwise) => mLatestCloudStatus switch
     {
         CloudStorage.STATUS.GOOGLE_DRIVE_ERROR => ALERTVIEWTAG.GOOGLEDRIVE_UNAVAILABLE,
         CloudStorage.STATUS.UNKNOWN_ERROR => ALERTVIEWTAG.FATAL_ERROR,
+        CloudStorage.STATUS.INTERNAL_ERROR when !NativeGooglePlay.isConnected() => ALERTVIEWTAG.CONNECT_FAILED_INVALID_ACCOUNT,
         _ => otherwise,
     };
 

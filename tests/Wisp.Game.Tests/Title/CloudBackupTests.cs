@@ -63,13 +63,14 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
     /// own, the shared cloud folder, signed in or not; on the WebDAV server, reached through <paramref name="proxy"/>
     /// when one is given.
     /// </summary>
-    private Road Device(string name, float textSpeed, bool signedIn, CloudSlotStore? store = null, bool webDav = false, FaultProxy? proxy = null)
+    private Road Device(string name, float textSpeed, bool signedIn, CloudSlotStore? store = null, bool webDav = false, FaultProxy? proxy = null,
+        string password = WebDavServer.Password)
     {
         string folder = _dir + "/" + name;
         var road = new Road(folder, w =>
         {
-            var account = server.Account(_collection);
-            if (proxy != null) account = new WebDavAccount(proxy.Through(account.Address.AbsoluteUri), WebDavServer.User, WebDavServer.Password);
+            var account = server.Account(_collection, password);
+            if (proxy != null) account = new WebDavAccount(proxy.Through(account.Address.AbsoluteUri), WebDavServer.User, password);
             w.Services.Replace(new CloudSettings { Folder = Cloud, Server = webDav ? account : null });
             if (store != null) w.Services.Replace(store);
             var system = new SystemSaveData(SaveDefine.FILE_NAME_0);
@@ -295,6 +296,31 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         Assert.Contains("The download is complete.", Answer(receiver, DynamicDialogName.Cloud_Alert_Info));
         Answer(receiver, DynamicDialogName.Cloud_ReceivedSuccess_Notice);
         Assert.Equal("sender", StoryMark(receiver));
+    }
+
+    [Fact]
+    public void A_wrong_password_is_told_as_the_account_refused_and_the_next_start_asks_for_a_sign_in_again()
+    {
+        // Signing in with it: refused, and no sign-in is remembered.
+        var road = Device("device", 0.5f, signedIn: false, webDav: true, password: "not-the-password");
+        ToTheCloudMenu(road, signIn: true);
+        string told = Answer(road, DynamicDialogName.Cloud_Alert_Info);
+        Assert.Contains("The server refused the account. Check the user and the password in cloud.settings", told);
+        Assert.DoesNotContain("cannot be reached", told);
+        Answer(road, DynamicDialogName.Cloud_Unuseable_Error_Android);
+        Assert.False(File.Exists(road.Folder + "/" + NativeGooglePlay.AccountMarker));
+
+        // Signed in before the password changed: the send is refused as such, and the sign-in mark goes.
+        var again = Device("signed", 0.5f, signedIn: true, webDav: true, password: "not-the-password");
+        ToTheCloudMenu(again, signIn: false);
+        Choose(again, send: true);
+        Assert.Contains("The server refused the account.", Answer(again, DynamicDialogName.Cloud_Alert_Info));
+        Answer(again, DynamicDialogName.Cloud_Send_Error);
+        Assert.False(File.Exists(again.Folder + "/" + NativeGooglePlay.AccountMarker));
+        Assert.False(CloudWorker.IsConnected);
+        var restarted = new Road(again.Folder, w => w.Services.Replace(new CloudSettings { Folder = Cloud, Server = server.Account(_collection) }), agreed: true).OnARealServer();
+        ToTheCloudMenu(restarted, signIn: true);
+        Answer(restarted, DynamicDialogName.Cloud_Menu_Select, DialogBase.Buttons.Option3);
     }
 
     [Fact]
