@@ -259,12 +259,12 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
         var temporary = new Uri(_account.Address, Uri.EscapeDataString(temporaryName));
         const CloudStorage.STATUS_CODE lost = CloudStorage.STATUS_CODE.NETWORK_ERROR_OPERATION_FAILED;
 
-        var put = await Send(op, HttpMethod.Put, temporary, blob, ListingLimit).ConfigureAwait(false);
+        var put = await Send(op, HttpMethod.Put, temporary, blob, ListingLimit, reserve: true).ConfigureAwait(false);
         if (put.Fault != Fault.None || !IsSuccess(put.Status))
             return await Failed(op, temporary, Code(put, lost, CloudStorage.STATUS_CODE.SNAPSHOT_COMMIT_FAILED), $"the slot {slot} was not written: {put}").ConfigureAwait(false);
 
         // The slot must still be the version this device last saw: another device's backup is never replaced unseen.
-        var (before, listed) = await List(op).ConfigureAwait(false);
+        var (before, listed) = await List(op, reserve: true).ConfigureAwait(false);
         if (before == null)
             return await Failed(op, temporary, Code(listed, lost, CloudStorage.STATUS_CODE.SNAPSHOT_COMMIT_FAILED), $"the slot {slot} was not written: its collection did not list: {listed}").ConfigureAwait(false);
         string? current = before.TryGetValue(file, out var entry) ? entry.Version ?? "" : null;
@@ -272,7 +272,7 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
             return await Failed(op, temporary, CloudStorage.STATUS_CODE.SNAPSHOT_CONFLICT, null, current).ConfigureAwait(false);
 
         // A first backup is moved without overwriting, so one made meanwhile by another device stops it (412).
-        var move = await Send(op, Move, temporary, null, ListingLimit, destination: SlotUri(slot), overwrite: current != null, settleReserve: true).ConfigureAwait(false);
+        var move = await Send(op, Move, temporary, null, ListingLimit, destination: SlotUri(slot), overwrite: current != null, reserve: true).ConfigureAwait(false);
         string? version = null;
         if (move.Fault is Fault.Network or Fault.TimedOut)
         {
@@ -286,7 +286,7 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
         }
         else if (move.Fault != Fault.None || !IsSuccess(move.Status))
         {
-            return await Failed(op, temporary, Code(move, lost, CloudStorage.STATUS_CODE.SNAPSHOT_COMMIT_FAILED), $"the slot {slot} was not moved into place: {move}").ConfigureAwait(false);
+            return await Failed(op, temporary, Code(move, lost, CloudStorage.STATUS_CODE.SNAPSHOT_COMMIT_FAILED, conflicts: true), $"the slot {slot} was not moved into place: {move}").ConfigureAwait(false);
         }
         else
         {
@@ -338,8 +338,9 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
     }
 
     // The server's answer as the service's code; a refused account also marks the store unreachable, so the
-    // reconnect that code asks for signs the player out.
-    private CloudStorage.STATUS_CODE Code(Reply reply, CloudStorage.STATUS_CODE network, CloudStorage.STATUS_CODE other)
+    // reconnect that code asks for signs the player out. Only a move can meet another device's backup (it does
+    // not overwrite a first one): a 409 or 412 to any other request is the server's own failure.
+    private CloudStorage.STATUS_CODE Code(Reply reply, CloudStorage.STATUS_CODE network, CloudStorage.STATUS_CODE other, bool conflicts = false)
     {
         switch (reply.Fault)
         {
@@ -357,7 +358,7 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
         return reply.Status switch
         {
             HttpStatusCode.NotFound or HttpStatusCode.Gone => CloudStorage.STATUS_CODE.SNAPSHOT_NOT_FOUND,
-            HttpStatusCode.Conflict or HttpStatusCode.PreconditionFailed => CloudStorage.STATUS_CODE.SNAPSHOT_CONFLICT,
+            HttpStatusCode.Conflict or HttpStatusCode.PreconditionFailed when conflicts => CloudStorage.STATUS_CODE.SNAPSHOT_CONFLICT,
             HttpStatusCode.InsufficientStorage or HttpStatusCode.RequestEntityTooLarge => CloudStorage.STATUS_CODE.SNAPSHOT_COMMIT_FAILED,
             _ when (int)reply.Status >= 500 => network,
             _ => other,
@@ -371,9 +372,9 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
     /// The files directly in the collection (or the one file <paramref name="only"/>) by name, with their versions;
     /// null, with the reply, when the server did not list them.
     /// </summary>
-    private async Task<(Dictionary<string, Entry>? listing, Reply reply)> List(Operation op, Uri? only = null)
+    private async Task<(Dictionary<string, Entry>? listing, Reply reply)> List(Operation op, Uri? only = null, bool reserve = false)
     {
-        var reply = await Send(op, Propfind, only ?? _account.Address, ListingQuery, ListingLimit, depth: only == null ? "1" : "0").ConfigureAwait(false);
+        var reply = await Send(op, Propfind, only ?? _account.Address, ListingQuery, ListingLimit, depth: only == null ? "1" : "0", reserve: reserve).ConfigureAwait(false);
         if (reply.Fault != Fault.None || reply.Status != HttpStatusCode.MultiStatus || reply.Body == null) return (null, reply);
         try
         {
@@ -407,7 +408,7 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
         public override string ToString() => Fault == Fault.None ? $"HTTP {(int)Status}" : $"{Fault}{(Why != null ? ": " + Why : "")}";
     }
 
-    /// <summary>One operation's deadline, shared by its requests; a move keeps a part back to learn what it did.</summary>
+    /// <summary>One operation's deadline, shared by its requests; those that write keep a part back to learn what was done and to clean up.</summary>
     private sealed class Operation(TimeSpan deadline) : IDisposable
     {
         private readonly CancellationTokenSource _cancel = new(deadline);
@@ -416,7 +417,7 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
         public TimeSpan Deadline => deadline;
         public CancellationToken Token => _cancel.Token;
 
-        /// <summary>Cancelled when the operation's time is up, or earlier by the quarter kept back for settling a lost answer.</summary>
+        /// <summary>Cancelled when the operation's time is up, or earlier by the quarter kept back for settling a lost answer and cleaning up.</summary>
         public CancellationTokenSource Reserving()
         {
             var left = deadline * 0.75 - System.Diagnostics.Stopwatch.GetElapsedTime(_start);
@@ -430,9 +431,9 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
 
     /// <summary>One request, sent once, whole within the operation's deadline, its answer's body read up to <paramref name="bodyLimit"/> bytes.</summary>
     private async Task<Reply> Send(Operation op, HttpMethod method, Uri uri, byte[]? body, int bodyLimit, string? depth = null,
-        Uri? destination = null, bool overwrite = false, bool settleReserve = false)
+        Uri? destination = null, bool overwrite = false, bool reserve = false)
     {
-        using var cancel = settleReserve ? op.Reserving() : CancellationTokenSource.CreateLinkedTokenSource(op.Token);
+        using var cancel = reserve ? op.Reserving() : CancellationTokenSource.CreateLinkedTokenSource(op.Token);
         try
         {
             using var request = new HttpRequestMessage(method, uri);

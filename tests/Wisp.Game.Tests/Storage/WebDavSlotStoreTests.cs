@@ -67,6 +67,21 @@ public sealed class WebDavSlotStoreTests : IClassFixture<WebDavServer>, IDisposa
     }
 
     [Fact]
+    public async Task A_temporary_file_a_cut_upload_left_is_removed_by_the_next_upload_and_one_still_being_sent_is_kept()
+    {
+        var (store, folder) = Make("webdav");
+        Assert.True((await store.Connect("wisp.dat")).IsConnected);
+        string left = Path.Combine(folder, $".wisp.dat.slot.{Guid.NewGuid():N}.tmp"), sending = Path.Combine(folder, $".wisp.dat.slot.{Guid.NewGuid():N}.tmp");
+        File.WriteAllBytes(left, [1, 2]);
+        File.SetLastWriteTimeUtc(left, DateTime.UtcNow.AddMinutes(-10));
+        File.WriteAllBytes(sending, [3, 4]);
+        var written = await store.Write("wisp.dat", "whole"u8.ToArray(), null);
+        Assert.Equal((Code.OK, null), (written.Code, written.Warning));
+        Assert.False(File.Exists(left), "the cut upload's file is still on the server");
+        Assert.True(File.Exists(sending), "another device's upload under way lost its file");
+    }
+
+    [Fact]
     public async Task A_wrong_password_fails_the_sign_in_and_a_refused_read_asks_to_reconnect_and_signs_out()
     {
         string name = "refused" + Guid.NewGuid().ToString("N")[..8];
@@ -86,8 +101,8 @@ public sealed class WebDavSlotStoreTests : IClassFixture<WebDavServer>, IDisposa
         { "a refused account on a read", CannedHttpServer.Status(401), false, Code.CLIENT_RECONNECT_REQUIRED, false },
         { "a forbidden write", CannedHttpServer.Status(403), true, Code.CLIENT_RECONNECT_REQUIRED, false },
         { "a slot that is not there", CannedHttpServer.Status(404), false, Code.SNAPSHOT_NOT_FOUND, true },
-        { "a write that met another's", CannedHttpServer.Status(409), true, Code.SNAPSHOT_CONFLICT, true },
-        { "a write whose precondition failed", CannedHttpServer.Status(412), true, Code.SNAPSHOT_CONFLICT, true },
+        { "a write the server answers with a conflict of its own (its temporary file's)", CannedHttpServer.Status(409), true, Code.SNAPSHOT_COMMIT_FAILED, true },
+        { "a read whose precondition failed, though it sent none", CannedHttpServer.Status(412), false, Code.SNAPSHOT_CONTENTS_UNAVAILABLE, true },
         { "a read the server failed", CannedHttpServer.Status(500), false, Code.NETWORK_ERROR_NO_DATA, true },
         { "a write with no room on the server", CannedHttpServer.Status(507), true, Code.SNAPSHOT_COMMIT_FAILED, true },
         { "a read that closes mid-body", Head("HTTP/1.1 200 OK\r\nContent-Length: 1000\r\nConnection: close", 10), false, Code.NETWORK_ERROR_NO_DATA, true },
