@@ -245,7 +245,7 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
     {
         using var op = new Operation(_deadline);
         var answer = await Send(op, HttpMethod.Get, SlotUri(slot), null, MaxDataSize).ConfigureAwait(false);
-        if (answer.Fault == Fault.TooLarge) return new Answer(CloudStorage.STATUS_CODE.OK, TooLarge: true);
+        if (answer.Fault == Fault.TooLarge) return new Answer(CloudStorage.STATUS_CODE.OK, TooLarge: true, Warning: $"the slot {slot} is larger than a slot may be ({MaxDataSize} bytes)");
         if (answer.Fault == Fault.None && answer.Status == HttpStatusCode.OK) return new Answer(CloudStorage.STATUS_CODE.OK, answer.Body, Version: answer.ETag);
         return new Answer(Code(answer, CloudStorage.STATUS_CODE.NETWORK_ERROR_NO_DATA, CloudStorage.STATUS_CODE.SNAPSHOT_CONTENTS_UNAVAILABLE),
             Warning: $"the slot {slot} does not read: {answer}");
