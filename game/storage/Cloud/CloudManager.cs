@@ -409,11 +409,14 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
         var where = GetMessage("CONFLICT_" + location);
         var blob = data.mNativeData;
         string made = DialogFormat(GetMessage("VERSION_MADE").message, blob?.mHeader.model ?? "", ShownTime(blob?.mHeader.lastModifiedTime ?? ""));
-        var progress = blob == null ? default : ICloudBackupProgress.Current?.Read(blob.mRawData) ?? default;
-        string story = !progress.Readable ? GetMessage("VERSION_UNREADABLE").message
-            : !progress.HasStory ? GetMessage("VERSION_NO_STORY").message
-            : DialogFormat(GetMessage(progress.PlayerName.Length > 0 ? "VERSION_PROGRESS" : "VERSION_PROGRESS_UNNAMED").message, progress.PlayerName, (progress.Episode + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return new CloudChoice(where.title + "\n" + made + "\n" + story, where.positive);
+        string text = where.title + "\n" + made;
+        // Without a reader of the story (a world the start-up table did not set up) the line is left out.
+        if (blob != null && ICloudBackupProgress.Current?.Read(blob.mRawData) is { } progress)
+            text += "\n" + (!progress.Readable ? GetMessage("VERSION_UNREADABLE").message
+                : !progress.HasStory ? GetMessage("VERSION_NO_STORY").message
+                : DialogFormat(GetMessage(progress.PlayerName.Length > 0 ? "VERSION_PROGRESS" : "VERSION_PROGRESS_UNNAMED").message,
+                    progress.PlayerName, (progress.Episode + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        return new CloudChoice(text, where.positive);
     }
 
     // "{0}" and "{1}" of the cloud table's words.
