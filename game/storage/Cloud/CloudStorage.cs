@@ -304,6 +304,7 @@ public sealed class FolderCloudStorage : CloudStorage
     /// </summary>
     public override void RequestLoadConflictVersions(CloudVersions list)
     {
+        _ResolveFailed = false;
         if (!_IsConflict) return;
         list.mStateKey = mStateKey;
         list.Add(new CloudVersion { mStateKey = mStateKey });
