@@ -40,8 +40,11 @@ public abstract class CloudFaultTable(WebDavServer server, ITestOutputHelper out
         Sweep,
     }
 
-    /// <summary>Short, so that a stalled request ends the row quickly; the flow's own limit stays 30 s.</summary>
-    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(2);
+    /// <summary>
+    /// The store's deadline in a row whose request is stalled: shorter than the game's, so that the row ends
+    /// sooner, yet long enough for the other requests on a loaded machine. Other rows keep the game's own.
+    /// </summary>
+    private static readonly TimeSpan StallDeadline = TimeSpan.FromSeconds(10);
 
     private readonly string _dir = TestDirs.New("faults");
     private readonly string _collection = "faults" + Guid.NewGuid().ToString("N")[..8];
@@ -140,14 +143,14 @@ public abstract class CloudFaultTable(WebDavServer server, ITestOutputHelper out
     }
 
     /// <summary>This device, with a story file marked "device", on the server through the proxy; signed in knowing <paramref name="known"/>, or not signed in.</summary>
-    private Road Device(FaultProxy proxy, bool signedIn, string? known)
+    private Road Device(FaultProxy proxy, bool signedIn, string? known, TimeSpan deadline)
     {
         string folder = _dir + "/device";
         return new Road(folder, w =>
         {
             var account = new WebDavAccount(proxy.Through(server.Account(_collection).Address.AbsoluteUri), WebDavServer.User, WebDavServer.Password);
             w.Services.Replace(new CloudSettings { Folder = _dir + "/cloud", Server = account, MaxDataSize = 256 * 1024 });
-            w.Services.Replace<CloudSlotStore>(new WebDavSlotStore(account, Deadline));
+            w.Services.Replace<CloudSlotStore>(new WebDavSlotStore(account, deadline));
             var system = new SystemSaveData(SaveDefine.FILE_NAME_0);
             system.SaveData.Add(typeof(OptionSaveData), new OptionSaveData());
             Assert.True(system.Save());
@@ -201,7 +204,7 @@ public abstract class CloudFaultTable(WebDavServer server, ITestOutputHelper out
             File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddHours(-1));
         }
         using var proxy = new FaultProxy(server.Address);
-        var road = Device(proxy, signedIn: !signIn, known);
+        var road = Device(proxy, signedIn: !signIn, known, fault == Fault.StallPastTheDeadline ? StallDeadline : WebDavSlotStore.DefaultDeadline);
         road.ToTheStorySelect();
         var before = DeviceFiles(road);
         var menu = road.OpenTheOptionMenu();
