@@ -85,9 +85,6 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
     /// </summary>
     public CONFLICT_LOCATION AdoptedVersion => _AdoptedVersion;
 
-    /// <summary>The versions of the conflict being settled.</summary>
-    public CloudVersions ConflictVersions => mCloudVersions;
-
     public CLOUDFILE_IDX CloudFileIndex
     {
         get => mCloudFileIndex;
@@ -427,7 +424,7 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
     }
 
     /// <summary>The header's upload time ("yy/MM/dd HH:mm:ss") as a reader takes it in: "28 December 2026, 10:04"; as it stands when it does not read.</summary>
-    public static string ShownTime(string header) =>
+    private static string ShownTime(string header) =>
         DateTime.TryParseExact(header, NativeData.DATE_FORMAT, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var at)
             ? at.ToString("d MMMM yyyy, HH:mm", System.Globalization.CultureInfo.InvariantCulture)
             : header;
