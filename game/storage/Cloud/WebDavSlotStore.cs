@@ -134,9 +134,9 @@ public sealed class WebDavAccount
 
 /// <summary>
 /// The slots kept on the player's WebDAV server, one file "&lt;slot&gt;.slot" each in the account's collection,
-/// its version the server's entity tag. A write goes to a fresh temporary name, the slot's version is checked
-/// against the one this device last saw, and the temporary file is moved over the slot, so a slot is never half
-/// written and never replaced behind another device's back. One deadline bounds all the requests of an
+/// its version the server's entity tag. A write goes to a fresh temporary name, the slot is locked, its version
+/// is checked against the one this device last saw, and the temporary file is moved over the slot, so a slot is
+/// never half written and never replaced behind another device's back. One deadline bounds all the requests of an
 /// operation. No request is sent twice: when an answer is lost, the store lists the collection to learn what the
 /// server holds and answers from that. Every body read stops past its limit; the server's answers become the
 /// service's codes: refused account → reconnect, missing → not found, 409/412 → conflict, no whole answer in
@@ -152,9 +152,13 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
     private static readonly HttpMethod Propfind = new("PROPFIND");
     private static readonly HttpMethod Mkcol = new("MKCOL");
     private static readonly HttpMethod Move = new("MOVE");
+    private static readonly HttpMethod LockMethod = new("LOCK");
+    private static readonly HttpMethod UnlockMethod = new("UNLOCK");
     private static readonly XNamespace Dav = "DAV:";
     private static readonly byte[] ListingQuery = Encoding.UTF8.GetBytes(
         "<?xml version=\"1.0\" encoding=\"utf-8\"?><propfind xmlns=\"DAV:\"><prop><getetag/><getlastmodified/></prop></propfind>");
+    private static readonly byte[] LockQuery = Encoding.UTF8.GetBytes(
+        "<?xml version=\"1.0\" encoding=\"utf-8\"?><lockinfo xmlns=\"DAV:\"><lockscope><exclusive/></lockscope><locktype><write/></locktype></lockinfo>");
 
     private readonly WebDavAccount _account;
     private readonly HttpClient _client;
@@ -263,16 +267,67 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
         if (put.Fault != Fault.None || !IsSuccess(put.Status))
             return await Failed(op, temporary, Code(put, lost, CloudStorage.STATUS_CODE.SNAPSHOT_COMMIT_FAILED), $"the slot {slot} was not written: {put}").ConfigureAwait(false);
 
+        // A backup this device has seen is locked from the check to the move, so two devices replacing it at once
+        // never both pass the check: the second finds it locked (423), a conflict. A first backup needs no lock.
+        SlotLock? held = null;
+        if (basedOn != null)
+        {
+            var locked = await Lock(op, slot).ConfigureAwait(false);
+            if (locked.Fault == Fault.None && IsSuccess(locked.Status) && locked.LockToken != null)
+                held = new SlotLock(locked.LockToken, locked.Status == HttpStatusCode.Created);
+            else if (locked.Fault == Fault.None && locked.Status == HttpStatusCode.Locked)
+                return await Failed(op, temporary, CloudStorage.STATUS_CODE.SNAPSHOT_CONFLICT, $"the slot {slot} is locked: another device is sending").ConfigureAwait(false);
+            else if (!(locked.Fault == Fault.None && locked.Status is HttpStatusCode.MethodNotAllowed or HttpStatusCode.NotImplemented))
+                return await Failed(op, temporary, Code(locked, lost, CloudStorage.STATUS_CODE.SNAPSHOT_COMMIT_FAILED), $"the slot {slot} was not locked for its write: {locked}").ConfigureAwait(false);
+            // A server that keeps no locks: the check below still stands, just before the move.
+        }
+        var answer = await CheckAndMove(op, slot, temporary, temporaryName, basedOn, held).ConfigureAwait(false);
+        return held == null ? answer : answer with { Warning = Join(answer.Warning, await Unlock(op, slot, held, removeMade: answer.Code != CloudStorage.STATUS_CODE.OK).ConfigureAwait(false)) };
+    }
+
+    /// <summary>A lock on a slot: its token, and whether the lock made the slot (an empty file) as it was not there.</summary>
+    private sealed record SlotLock(string Token, bool Made);
+
+    private Task<Reply> Lock(Operation op, string slot) =>
+        Send(op, LockMethod, SlotUri(slot), LockQuery, ListingLimit, depth: "0", reserve: true,
+            headers: [("Timeout", "Second-" + Math.Ceiling(_deadline.TotalSeconds).ToString(CultureInfo.InvariantCulture))]);
+
+    // The lock is let go (an empty slot the lock made removed first, when the write did not fill it); one that is
+    // not let go ends by its time-out, no longer than an operation.
+    private async Task<string?> Unlock(Operation op, string slot, SlotLock held, bool removeMade)
+    {
+        string? warning = null;
+        if (held.Made && removeMade)
+        {
+            var gone = await Send(op, HttpMethod.Delete, SlotUri(slot), null, ListingLimit, headers: [IfLocked(slot, held)]).ConfigureAwait(false);
+            if (gone.Fault != Fault.None || !(IsSuccess(gone.Status) || gone.Status == HttpStatusCode.NotFound))
+                warning = $"the empty slot {slot} its lock made was not removed: {gone}";
+        }
+        var unlocked = await Send(op, UnlockMethod, SlotUri(slot), null, ListingLimit, headers: [("Lock-Token", held.Token)]).ConfigureAwait(false);
+        if (unlocked.Fault != Fault.None || !IsSuccess(unlocked.Status))
+            warning = Join(warning, $"the slot {slot} was not unlocked ({unlocked}); its lock ends by itself within {_deadline.TotalSeconds:0} s");
+        return warning;
+    }
+
+    // The lock's token, tagged with the slot it locks: a move names its temporary file and the slot is its destination.
+    private (string, string) IfLocked(string slot, SlotLock held) => ("If", "<" + SlotUri(slot).AbsoluteUri + "> (" + held.Token + ")");
+
+    private async Task<Answer> CheckAndMove(Operation op, string slot, Uri temporary, string temporaryName, string? basedOn, SlotLock? held)
+    {
+        string file = SlotFile(slot);
+        const CloudStorage.STATUS_CODE lost = CloudStorage.STATUS_CODE.NETWORK_ERROR_OPERATION_FAILED;
         // The slot must still be the version this device last saw: another device's backup is never replaced unseen.
         var (before, listed) = await List(op, reserve: true).ConfigureAwait(false);
         if (before == null)
             return await Failed(op, temporary, Code(listed, lost, CloudStorage.STATUS_CODE.SNAPSHOT_COMMIT_FAILED), $"the slot {slot} was not written: its collection did not list: {listed}").ConfigureAwait(false);
-        string? current = before.TryGetValue(file, out var entry) ? entry.Version ?? "" : null;
+        // An empty slot the lock made stands for none.
+        string? current = held is { Made: true } ? null : before.TryGetValue(file, out var entry) ? entry.Version ?? "" : null;
         if (current != null && current != basedOn)
             return await Failed(op, temporary, CloudStorage.STATUS_CODE.SNAPSHOT_CONFLICT, null, current).ConfigureAwait(false);
 
         // A first backup is moved without overwriting, so one made meanwhile by another device stops it (412).
-        var move = await Send(op, Move, temporary, null, ListingLimit, destination: SlotUri(slot), overwrite: current != null, reserve: true).ConfigureAwait(false);
+        var move = await Send(op, Move, temporary, null, ListingLimit, destination: SlotUri(slot), overwrite: current != null || held is { Made: true }, reserve: true,
+            headers: held != null ? [IfLocked(slot, held)] : null).ConfigureAwait(false);
         string? version = null;
         if (move.Fault is Fault.Network or Fault.TimedOut)
         {
@@ -339,7 +394,8 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
 
     // The server's answer as the service's code; a refused account also marks the store unreachable, so the
     // reconnect that code asks for signs the player out. Only a move can meet another device's backup (it does
-    // not overwrite a first one): a 409 or 412 to any other request is the server's own failure.
+    // not overwrite a first one, and meets another's lock): a 409, 412 or 423 to any other request is the
+    // server's own failure.
     private CloudStorage.STATUS_CODE Code(Reply reply, CloudStorage.STATUS_CODE network, CloudStorage.STATUS_CODE other, bool conflicts = false)
     {
         switch (reply.Fault)
@@ -358,7 +414,7 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
         return reply.Status switch
         {
             HttpStatusCode.NotFound or HttpStatusCode.Gone => CloudStorage.STATUS_CODE.SNAPSHOT_NOT_FOUND,
-            HttpStatusCode.Conflict or HttpStatusCode.PreconditionFailed when conflicts => CloudStorage.STATUS_CODE.SNAPSHOT_CONFLICT,
+            HttpStatusCode.Conflict or HttpStatusCode.PreconditionFailed or HttpStatusCode.Locked when conflicts => CloudStorage.STATUS_CODE.SNAPSHOT_CONFLICT,
             HttpStatusCode.InsufficientStorage or HttpStatusCode.RequestEntityTooLarge => CloudStorage.STATUS_CODE.SNAPSHOT_COMMIT_FAILED,
             _ when (int)reply.Status >= 500 => network,
             _ => other,
@@ -403,7 +459,7 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
 
     private enum Fault { None, TimedOut, Network, TooLarge, Unreadable }
 
-    private readonly record struct Reply(HttpStatusCode Status, byte[]? Body, Fault Fault, string? Why = null, string? ETag = null, DateTimeOffset? Date = null)
+    private readonly record struct Reply(HttpStatusCode Status, byte[]? Body, Fault Fault, string? Why = null, string? ETag = null, DateTimeOffset? Date = null, string? LockToken = null)
     {
         public override string ToString() => Fault == Fault.None ? $"HTTP {(int)Status}" : $"{Fault}{(Why != null ? ": " + Why : "")}";
     }
@@ -431,7 +487,7 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
 
     /// <summary>One request, sent once, whole within the operation's deadline, its answer's body read up to <paramref name="bodyLimit"/> bytes.</summary>
     private async Task<Reply> Send(Operation op, HttpMethod method, Uri uri, byte[]? body, int bodyLimit, string? depth = null,
-        Uri? destination = null, bool overwrite = false, bool reserve = false)
+        Uri? destination = null, bool overwrite = false, bool reserve = false, (string name, string value)[]? headers = null)
     {
         using var cancel = reserve ? op.Reserving() : CancellationTokenSource.CreateLinkedTokenSource(op.Token);
         try
@@ -440,6 +496,7 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
             request.Headers.Authorization = _account.Authorization;
             request.Headers.ConnectionClose = true;
             if (depth != null) request.Headers.Add("Depth", depth);
+            foreach (var (name, value) in headers ?? []) request.Headers.TryAddWithoutValidation(name, value);
             if (destination != null)
             {
                 request.Headers.Add("Destination", destination.AbsoluteUri);
@@ -448,11 +505,12 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
             if (body != null)
             {
                 request.Content = new ByteArrayContent(body);
-                if (method == Propfind) request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/xml") { CharSet = "utf-8" };
+                if (method == Propfind || method == LockMethod) request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/xml") { CharSet = "utf-8" };
             }
             using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             string? tag = response.Headers.ETag?.ToString();
             var date = response.Headers.Date;
+            string? token = response.Headers.TryGetValues("Lock-Token", out var tokens) ? tokens.FirstOrDefault()?.Trim() : null;
             if (response.Content.Headers.ContentLength > bodyLimit) return new Reply(response.StatusCode, null, Fault.TooLarge, "the answer is larger than the limit");
             await using var stream = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
             var buffer = new MemoryStream();
@@ -464,7 +522,7 @@ public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
                 if (buffer.Length + n > bodyLimit) return new Reply(response.StatusCode, null, Fault.TooLarge, "the answer is larger than the limit");
                 buffer.Write(chunk, 0, n);
             }
-            return new Reply(response.StatusCode, buffer.ToArray(), Fault.None, ETag: tag, Date: date);
+            return new Reply(response.StatusCode, buffer.ToArray(), Fault.None, ETag: tag, Date: date, LockToken: token);
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {

@@ -82,6 +82,43 @@ public sealed class WebDavSlotStoreTests : IClassFixture<WebDavServer>, IDisposa
     }
 
     [Fact]
+    public async Task Two_devices_replacing_the_backup_at_once_one_meets_a_conflict_and_neither_backup_is_replaced_unseen()
+    {
+        string name = "race" + Guid.NewGuid().ToString("N")[..8];
+        string folder = Path.Combine(_server.Root, name);
+        _w.World.Services.Replace(new CloudSettings { MaxDataSize = Limit });
+        using var proxy = new FaultProxy(_server.Address);
+        var first = new WebDavSlotStore(new WebDavAccount(proxy.Through(_server.Account(name).Address.AbsoluteUri), WebDavServer.User, WebDavServer.Password));
+        var second = new WebDavSlotStore(_server.Account(name));
+        Assert.True((await first.Connect("wisp.dat")).IsConnected);
+        var seen = await first.Write("wisp.dat", "old"u8.ToArray(), null);
+        Assert.Equal(Code.OK, seen.Code);
+        Assert.Equal(seen.Version, (await second.Connect("wisp.dat")).Version);
+
+        // Both devices last saw the same backup; the first one's move is held while the second sends whole.
+        proxy.Spoil(r => r.Method == "MOVE", Fault.HeldUntilReleased);
+        var held = first.Write("wisp.dat", "first"u8.ToArray(), seen.Version);
+        while (proxy.Spoiled == 0 && !held.IsCompleted) await Task.Delay(10);
+        var meanwhile = await second.Write("wisp.dat", "second"u8.ToArray(), seen.Version);
+        proxy.Release();
+        var late = await held;
+
+        var answers = new[] { late.Code, meanwhile.Code };
+        Assert.True(answers.Order().SequenceEqual([Code.OK, Code.SNAPSHOT_CONFLICT]), "the two sends answered " + string.Join(" and ", answers));
+        string kept = late.Code == Code.OK ? "first" : "second";
+        Assert.Equal(kept, File.ReadAllText(Path.Combine(folder, "wisp.dat" + CloudSlotStore.SlotExtension)));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        // The send that met the conflict left the server free: the next one, knowing what is there, goes through.
+        var after = await second.Read("wisp.dat");
+        Assert.Equal(Code.OK, (await second.Write("wisp.dat", "again"u8.ToArray(), after.Version)).Code);
+
+        // A backup removed from the server since it was seen: the lock makes an empty slot, which the send fills.
+        File.Delete(Path.Combine(folder, "wisp.dat" + CloudSlotStore.SlotExtension));
+        Assert.Equal(Code.OK, (await second.Write("wisp.dat", "refilled"u8.ToArray(), after.Version)).Code);
+        Assert.Equal("refilled", File.ReadAllText(Path.Combine(folder, "wisp.dat" + CloudSlotStore.SlotExtension)));
+    }
+
+    [Fact]
     public async Task A_wrong_password_fails_the_sign_in_and_a_refused_read_asks_to_reconnect_and_signs_out()
     {
         string name = "refused" + Guid.NewGuid().ToString("N")[..8];

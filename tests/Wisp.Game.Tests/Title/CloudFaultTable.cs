@@ -31,6 +31,8 @@ public abstract class CloudFaultTable(WebDavServer server, ITestOutputHelper out
         Get,
         /// <summary>The upload of the new backup under its temporary name.</summary>
         Put,
+        /// <summary>The lock on the backup this device last saw, held from the check to the move.</summary>
+        Lock,
         /// <summary>The listing that checks the slot is still the version this device last saw.</summary>
         Check,
         Move,
@@ -38,6 +40,8 @@ public abstract class CloudFaultTable(WebDavServer server, ITestOutputHelper out
         Version,
         /// <summary>The removal of a temporary file a cut upload left earlier.</summary>
         Sweep,
+        /// <summary>Letting the lock go, once the backup is in place.</summary>
+        Unlock,
     }
 
     /// <summary>
@@ -170,6 +174,8 @@ public abstract class CloudFaultTable(WebDavServer server, ITestOutputHelper out
         Request.Move => r.Method == "MOVE",
         Request.Version => r.Method == "PROPFIND" && r.Depth == "0",
         Request.Sweep => r.Method == "DELETE",
+        Request.Lock => r.Method == "LOCK",
+        Request.Unlock => r.Method == "UNLOCK",
         _ => false,
     };
 
@@ -245,7 +251,7 @@ public abstract class CloudFaultTable(WebDavServer server, ITestOutputHelper out
         // What the store had to say about the fault reached the game's own log, from the world's thread.
         // (A removal answered "not there" is no fault; one that reached the server did remove the file.)
         bool removed = request == Request.Sweep && fault is (Fault.Status404 or Fault.CutAfterForwarding or Fault.StallPastTheDeadline);
-        if (expectedTold != Uploaded && expectedEnd != D.Cloud_Menu_Select || request == Request.Version || request == Request.Sweep && !removed)
+        if (expectedTold != Uploaded && expectedEnd != D.Cloud_Menu_Select || request is Request.Version or Request.Unlock || request == Request.Sweep && !removed)
             Assert.Contains(road.Log.Lines, l => l.StartsWith("Warning: [FCS]", StringComparison.Ordinal) || l.StartsWith("Warning: [GPGS]", StringComparison.Ordinal));
     }
 }
@@ -302,9 +308,13 @@ public sealed class CloudFaultTableUploadTests(WebDavServer server, ITestOutputH
 
     public static TheoryData<Request, Fault, string, string, D> Checks => Rows(Request.Check, Failed);
 
+    // A server that keeps no locks (405) is written to all the same, checked just before the move.
+    public static TheoryData<Request, Fault, string, string, D> Locks => Rows(Request.Lock, fault => fault == Fault.Status405 ? (New, Uploaded, D.Cloud_SnedSuccess_Notice) : Failed(fault));
+
     [Theory]
     [MemberData(nameof(Puts))]
     [MemberData(nameof(Checks))]
+    [MemberData(nameof(Locks))]
     public void Sending(Request request, Fault fault, string server, string told, D end) => Run(request, fault, server, told, end);
 }
 
@@ -332,8 +342,12 @@ public sealed class CloudFaultTableAfterTheMoveTests(WebDavServer server, ITestO
 
     public static TheoryData<Request, Fault, string, string, D> Sweeps => Rows(Request.Sweep, _ => (New, Uploaded, D.Cloud_SnedSuccess_Notice));
 
+    // A lock not let go ends by itself within an operation's time.
+    public static TheoryData<Request, Fault, string, string, D> Unlocks => Rows(Request.Unlock, _ => (New, Uploaded, D.Cloud_SnedSuccess_Notice));
+
     [Theory]
     [MemberData(nameof(Versions))]
     [MemberData(nameof(Sweeps))]
+    [MemberData(nameof(Unlocks))]
     public void After_the_move(Request request, Fault fault, string server, string told, D end) => Run(request, fault, server, told, end);
 }
