@@ -406,7 +406,8 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
         var where = GetMessage("CONFLICT_" + location);
         var blob = data.mNativeData;
         string made = DialogFormat(GetMessage("VERSION_MADE").message, blob?.mHeader.model ?? "", ShownTime(blob?.mHeader.lastModifiedTime ?? ""));
-        string text = where.title + "\n" + made;
+        // The version's name stands out, so the player sees at a glance which lines go with which button.
+        string text = "<b>" + where.title + "</b>\n" + made;
         // Without a reader of the story (a world the start-up table did not set up) the line is left out.
         if (blob != null && ICloudBackupProgress.Current?.Read(blob.mRawData) is { } progress)
             text += "\n" + (!progress.Readable ? GetMessage("VERSION_UNREADABLE").message

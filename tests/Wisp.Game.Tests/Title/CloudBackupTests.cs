@@ -242,11 +242,11 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         proxy.Release();
         string list = Answer(first, DynamicDialogName.Cloud_Alert_Select2, DialogBase.Buttons.Option1);
         Assert.Contains("Another device changed the backup since this device last sent or received it.", list);
-        Assert.Contains("The backup there now\nSaved ", list);
+        Assert.Contains("<b>The backup there now</b>\nSaved ", list);
         Assert.Contains("Episode 1 of second Vale's story", list);
-        Assert.Contains("The saves on this device\nSaved ", list);
+        Assert.Contains("<b>The saves on this device</b>\nSaved ", list);
         Assert.Contains("Episode 2 of first Vale's story", list);
-        Assert.Contains(" on " + NativeData.DeviceModel, list);
+        Assert.Contains("\non " + NativeData.DeviceModel, list);
         Assert.Contains("The backup on your WebDAV server at 127.0.0.1 was kept as it is. The saves on this device were not sent.",
             Answer(first, DynamicDialogName.Cloud_SendKeptServer_Notice));
         Assert.Equal("second", StoryOnServer(SlotFile(webDav: true)));
