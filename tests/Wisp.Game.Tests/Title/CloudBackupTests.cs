@@ -269,6 +269,40 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
     }
 
     [Fact]
+    public void Two_devices_replacing_a_backup_both_have_seen_the_second_is_told_while_the_first_sends_and_keeps_the_one_there()
+    {
+        using var proxy = new FaultProxy(server.Address);
+        var first = Device("first", 0.5f, signedIn: false, webDav: true, proxy: proxy);
+        var second = Device("second", 0.5f, signedIn: false, webDav: true);
+        ToTheCloudMenu(first, signIn: true);
+        Choose(first, send: true);
+        Answer(first, DynamicDialogName.Cloud_Alert_Info);
+        Answer(first, DynamicDialogName.Cloud_SnedSuccess_Notice);
+        var seen = File.ReadAllBytes(SlotFile(webDav: true));
+        ToTheCloudMenu(second, signIn: true); // its sign-in sees the first device's backup
+
+        // The first device sends again and its move is held; the second sends meanwhile, over the same backup.
+        proxy.Spoil(r => r.Method == "MOVE", Fault.HeldUntilReleased);
+        first.TapEntry(first.Dialogs().OfType<OptionMenuDialog>().Single(), Entry.Cloud);
+        Choose(first, send: true);
+        first.Player.WaitUntil(() => proxy.Spoiled == 1, "the first device's move to reach the server");
+        Choose(second, send: true);
+        string list = Answer(second, DynamicDialogName.Cloud_Alert_Select2, DialogBase.Buttons.Option1);
+        Assert.Contains("Episode 2 of first Vale's story", list);
+        Assert.Contains("Episode 1 of second Vale's story", list);
+        Answer(second, DynamicDialogName.Cloud_SendKeptServer_Notice);
+        Assert.Equal(seen, File.ReadAllBytes(SlotFile(webDav: true)));
+
+        // Let go, the first device's send goes through; the second one's saves never replaced anything.
+        proxy.Release();
+        Assert.Contains("The upload is complete.", Answer(first, DynamicDialogName.Cloud_Alert_Info));
+        Answer(first, DynamicDialogName.Cloud_SnedSuccess_Notice);
+        Assert.NotEqual(seen, File.ReadAllBytes(SlotFile(webDav: true)));
+        Assert.Equal("first", StoryOnServer(SlotFile(webDav: true)));
+        Assert.Empty(Directory.GetFiles(Path.Combine(server.Root, _collection), "*.tmp"));
+    }
+
+    [Fact]
     public void A_conflict_list_cancelled_sends_nothing_without_an_alert_and_a_receive_that_met_one_reads_the_version_kept()
     {
         var sender = Device("sender", 0.9f, signedIn: true);
