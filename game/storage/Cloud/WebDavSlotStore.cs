@@ -139,7 +139,7 @@ public sealed class WebDavAccount
 /// never half written and never replaced behind another device's back. One deadline bounds all the requests of an
 /// operation. No request is sent twice: when an answer is lost, the store lists the collection to learn what the
 /// server holds and answers from that. Every body read stops past its limit; the server's answers become the
-/// service's codes: refused account → reconnect, missing → not found, 409/412 → conflict, no whole answer in
+/// service's codes: refused account → reconnect, missing → not found, 409/412/423 → conflict, no whole answer in
 /// time → time-out.
 /// </summary>
 public sealed class WebDavSlotStore : CloudSlotStore, IDisposable
