@@ -199,12 +199,23 @@ public sealed class SaveManager : ManagerBase<SaveManager>
         ReadShownVariant();
     }
 
-    /// <summary>A new story file object with every record at its defaults; nothing is read or written.</summary>
+    /// <summary>
+    /// A new story file object with every record at its defaults; nothing is read or written. A side story's new
+    /// file names its play, which the Endless file's merges tell apart.
+    /// </summary>
     public void OnNewGame(Contents.Story story)
     {
         CreateInGameSaveData(out var data, SaveFunctions.GetStoryFileName(story));
         SetInGameSaveData(data);
+        if (story is Contents.Story.Side1 or Contents.Story.Side2 && GetSaveData<app.Save.Scenario>() is { } scenario)
+        {
+            scenario.PlayID = NewPlayID();
+            SetSaveData<app.Save.Scenario>(scenario);
+        }
     }
+
+    /// <summary>A name for a new play of a story, unlike any other.</summary>
+    public static string NewPlayID() => Guid.NewGuid().ToString("N");
 
     public void FinishInit(Contents.Story story) => LoadInGameData(story);
 

@@ -95,7 +95,7 @@ public sealed class SideStoryTransformer
             return false;
         }
 
-        var scenario = new Scenario { ScenarioNo = firstScenario };
+        var scenario = new Scenario { ScenarioNo = firstScenario, PlayID = SaveManager.NewPlayID() };
 
         var mainPlayer = InGameRecords.Get<Player>(main);
         var player = InGameRecords.Get<Player>(side);

@@ -20,6 +20,10 @@ public partial class Scenario : InGameSaveDataBase, ISerializationCallbackReceiv
     public int _ElapsedDays;
     public bool IsTutorialEnd;
     public app.Scenario.TakeOverType TakeOverType = app.Scenario.TakeOverType.None;
+    /// <summary>Names one play of a side story, from its start to its clear; empty in other stories and older files.</summary>
+    public string PlayID = "";
+    /// <summary>In the Endless file: what each side story's last merge took from its play, so a merge run again adds nothing twice.</summary>
+    public List<TakeOverMerge> TakeOverMerges = new();
 
     [NonSerialized] public JsonDictionary<string, app.Scenario.Progress> MainScenarioFlags = new();
     [NonSerialized] public JsonDictionary<string, app.Scenario.Progress> SubScenarioFlags = new();
@@ -41,6 +45,24 @@ public partial class Scenario : InGameSaveDataBase, ISerializationCallbackReceiv
         _UnreadTexts = null;
         MainScenarioFlags = Mirror.Read(_MainScenarioFlagsJson, MainScenarioFlags, nameof(_MainScenarioFlagsJson), ref _UnreadTexts);
         SubScenarioFlags = Mirror.Read(_SubScenarioFlagsJson, SubScenarioFlags, nameof(_SubScenarioFlagsJson), ref _UnreadTexts);
+    }
+}
+
+/// <summary>One side story's last merge into the Endless file: its play, the counts of its generic items and the gift it returned.</summary>
+[Serializable]
+public class TakeOverMerge
+{
+    public app.Scenario.StoryMode Mode = app.Scenario.StoryMode.None;
+    public string PlayID = "";
+    public List<app.Player.ItemID> GenericItems = new();
+    public List<int> GenericCounts = new();
+    public app.Player.ItemID ReturnedGift = app.Player.ItemID.Empty;
+
+    /// <summary>The count of the item taken at that merge; 0 when it took none.</summary>
+    public int CountOf(app.Player.ItemID id)
+    {
+        int i = GenericItems.IndexOf(id);
+        return i >= 0 && i < GenericCounts.Count ? GenericCounts[i] : 0;
     }
 }
 
