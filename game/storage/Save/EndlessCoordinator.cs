@@ -260,10 +260,17 @@ public sealed class EndlessTransformer
 
     private static void MonitorEventDataTransform(MonitorEventData side, MonitorEventData endless)
     {
-        var seen = new List<string>(endless.OccurredList);
-        foreach (var id in side.OccurredList)
-            if (!seen.Contains(id)) seen.Add(id);
-        endless.OccurredList = seen.ToArray();
+        endless.OccurredList = Union(endless.OccurredList, side.OccurredList);
+        endless.PlayedList = Union(endless.PlayedList, side.PlayedList);
+    }
+
+    // The first ids in their order, then those of the second they lack.
+    private static string[] Union(string[] first, string[] second)
+    {
+        var all = new List<string>(first);
+        foreach (var id in second)
+            if (!all.Contains(id)) all.Add(id);
+        return all.ToArray();
     }
 
     private void AdvDataTransform(AdvData side, AdvData endless)

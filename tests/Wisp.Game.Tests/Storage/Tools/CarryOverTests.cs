@@ -258,6 +258,7 @@ public sealed class CarryOverTests
             Rec<MonitorGiftData>(f).CurrentGiftItemID = Generic1;
             Rec<MonitorGiftData>(f).SentList = [Unique1, Generic1, Unique2, MainItem];
             Rec<MonitorEventData>(f).OccurredList = ["mev3_0010", "mev3_0030"];
+            Rec<MonitorEventData>(f).PlayedList = ["mev3_0010"];
             foreach (var (id, p) in new[] { (Sub1, SubEventProgress.Complete), (Sub1b, SubEventProgress.Noticed), (SubMain, SubEventProgress.Complete) })
                 Rec<AdvData>(f).SubEventFlags[id] = p;
         });
@@ -269,6 +270,7 @@ public sealed class CarryOverTests
             Counts(f, (Generic1, 2));
             Rec<MonitorGiftData>(f).SentList = [MainItem];
             Rec<MonitorEventData>(f).OccurredList = ["mev3_0030", "mev3_0020"];
+            Rec<MonitorEventData>(f).PlayedList = ["mev3_0020"];
             Rec<AdvData>(f).SubEventFlags[Sub1] = SubEventProgress.Wait;
         });
 
@@ -284,6 +286,7 @@ public sealed class CarryOverTests
         Assert.Equal(1, CountOf(e, Generic1));
         Assert.Equal([Unique1, Unique2, MainItem], Rec<MonitorGiftData>(e).SentList);
         Assert.Equal(["mev3_0030", "mev3_0020", "mev3_0010"], Rec<MonitorEventData>(e).OccurredList);
+        Assert.Equal(["mev3_0020", "mev3_0010"], Rec<MonitorEventData>(e).PlayedList);
         Assert.Equal([(Sub1, SubEventProgress.Complete)], Rec<AdvData>(e).SubEventFlags.Select(kv => (kv.Key, kv.Value)));
 
         // The second side story adds its bit, and a topic it was sending comes back as held.
