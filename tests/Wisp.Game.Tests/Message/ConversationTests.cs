@@ -121,9 +121,9 @@ public sealed class ConversationTests : IDisposable
         c.Advance(10);
         c.Until(State.WrittingNPC);
         c.Advance(1);
-        c.M.W.World.Platform.SetApplicationPaused(true);
+        c.M.W.World.SetApplicationPaused(true);
         c.Advance(pausedSeconds);
-        c.M.W.World.Platform.SetApplicationPaused(false);
+        c.M.W.World.SetApplicationPaused(false);
         // Back in the game, before the typing time (5 s) would have run out without the pause.
         c.M.Device.Advance(TimeSpan.FromSeconds(-pausedSeconds));
         c.Frames(10);
