@@ -31,8 +31,9 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
     private TutorialUILocker? _Locker;
     private readonly bool[] _RelaseFlags = new bool[ReleaseFlagCount];
     private TutorialData? _ReservedData;
-    // The row a run of chained rows began with, while the run goes on.
+    // The row a run of chained rows began with, while the run goes on, and whether the save keeps it as under way.
     private TutorialData? _RunHead;
+    private bool _RunMarked;
 
     public TutorialChecker? Checker => _Checker;
     public TutorialUILocker? Locker => _Locker;
@@ -85,7 +86,7 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
     public void OnInGameRefreshReusable()
     {
         // A run stopped here stays under way in the save: the next stay begins it again.
-        _RunHead = null;
+        EndRun();
         _StateMachine.SetState(State.Wait);
         if (SaboUIController.I is not { } robots) return;
         robots.SetState(LirrenState.LirrenDisabled);
@@ -140,15 +141,15 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
         if (next != null)
         {
             // Until the run's last row is done, the run stays under way in the save, from its first row.
-            if (_RunHead != null) Record(_RunHead, TutorialProgress.Executing);
+            if (_RunMarked) Record(_RunHead!, TutorialProgress.Executing);
             _ReservedData = next;
             _StateMachine.SetState(State.Executing);
         }
         else
         {
             // The run is over: its first row, kept under way meanwhile, is done with the rest.
-            if (_RunHead != null && !ReferenceEquals(_RunHead, row)) Record(_RunHead, TutorialProgress.Completed);
-            _RunHead = null;
+            if (_RunMarked && !ReferenceEquals(_RunHead, row)) Record(_RunHead!, TutorialProgress.Completed);
+            EndRun();
             _StateMachine.SetState(State.Wait);
         }
     }
@@ -200,21 +201,32 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
         var row = _ReservedData;
         _Controller?.Exit();
         if (row is { Progress: TutorialProgress.Executing }) row.Progress = TutorialProgress.InComplete;
-        if (_RunHead != null) Forget(_RunHead);
-        _RunHead = null;
+        if (_RunMarked) Forget(_RunHead!);
+        EndRun();
         _StateMachine.SetState(State.Wait);
     }
 
     /// <summary>
     /// A run begins with this row: it is kept as under way in the save record and the file is written at once, so
     /// a game closed before the run is over begins it again (the save points of the run itself wait for its end).
+    /// A row the save holds as completed, run again, keeps that.
     /// </summary>
     private void BeginRun(TutorialData row)
     {
         _RunHead = row;
-        if (!Record(row, TutorialProgress.Executing)) return;
-        SaveManager.Ins?.Point.SaveRequestTutorialStart();
+        _RunMarked = Stored(row) != TutorialProgress.Completed && Record(row, TutorialProgress.Executing);
+        if (_RunMarked) SaveManager.Ins?.Point.SaveRequestTutorialStart();
     }
+
+    private void EndRun()
+    {
+        _RunHead = null;
+        _RunMarked = false;
+    }
+
+    private static TutorialProgress? Stored(TutorialData row) =>
+        !string.IsNullOrEmpty(row.Id) && SaveManager.Ins?.GetSaveDataReadOnly<TutorialRecord>() is { } record
+        && record.SubTutorialFlags.TryGetValue(row.Id, out var stored) ? stored : null;
 
     /// <summary>Completion: the progress, the releases, and the entry in the save record (written at the next save point).</summary>
     private void Complete(TutorialData row)
@@ -239,7 +251,6 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
     {
         var hub = SaveManager.Ins;
         if (string.IsNullOrEmpty(row.Id) || hub?.GetSaveData<TutorialRecord>() is not { } record) return;
-        if (!record.SubTutorialFlags.TryGetValue(row.Id, out var stored) || stored != TutorialProgress.Executing) return;
         record.SubTutorialFlags.Remove(row.Id);
         hub.SetSaveData<TutorialRecord>(record);
     }

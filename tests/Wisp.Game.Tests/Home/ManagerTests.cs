@@ -293,6 +293,26 @@ public sealed class ManagerTests : IDisposable
         Assert.Equal("b", Running);
     }
 
+    [Fact]
+    public void A_completed_row_run_again_and_ended_by_force_stays_completed_after_a_restart()
+    {
+        var m = Start([Button("a", "HomeMonitor")], [Button("s", "HomeMessage", "\"ReleaseFunctions\":[8]")]);
+        m.Execute("s");
+        _t.Player.Step();
+        _t.Tap(_message!);
+        m.Execute("s");
+        _t.Player.Step();
+        m.EndForce();
+        Assert.True(_t.W.Hub.SaveAll());
+
+        _t.LeavePlay();
+        _t.W.Hub.OnInGameEnd();
+        _t.W.Hub.LoadInGameData(Contents.Story.Main);
+        m = _t.Start(newGame: false);
+        Assert.Equal(TutorialProgress.Completed, _t.Progress("s"));
+        Assert.Equal("Stamp", Released(m));
+    }
+
     // ---- the stay ----
 
     [Fact]

@@ -11,10 +11,8 @@ public sealed class SavePointAndBackupTests : IDisposable
 
     private sealed class Story : IStoryProgress
     {
-        public bool Main = true;
         public bool TutorialRunning;
         public Contents.Episode Episode = Contents.Episode.EP_00;
-        public bool IsMainStory() => Main;
         public bool IsTutorialRunning => TutorialRunning;
         public Contents.Episode CurrentEpisode => Episode;
     }
@@ -49,7 +47,7 @@ public sealed class SavePointAndBackupTests : IDisposable
     {
         var hub = _w.MakeHub();
         hub.OnNewGame(Contents.Story.Main);
-        var s = new Story { Main = story != "side", TutorialRunning = story == "tutorial" };
+        var s = new Story { TutorialRunning = story == "tutorial" };
         if (story != "none") hub.StoryProgressSource = () => s;
         var (call, bit, heldInTutorial) = Points[point];
         call(hub.Point);
@@ -245,7 +243,6 @@ public sealed class SavePointAndBackupTests : IDisposable
         hub.Backup.CreateEpisodeBackup();
         hub.OnInGameEnd();
         hub.OnNewGame(Contents.Story.Side1);
-        story.Main = false;
         Assert.False(hub.Backup.CreateEpisodeBackup());
         Assert.Equal("main", NameIn(BackupFile(3)));
         Assert.False(File.Exists(_w.Root + "/" + SaveDefine.BACK_FILE_DIRS[3] + "/" + SaveDefine.FILE_NAME_2 + ".dat"));
