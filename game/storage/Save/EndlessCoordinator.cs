@@ -103,10 +103,14 @@ public sealed class EndlessTransformer
         var e = _EndlessInGameData;
         var scenario = InGameRecords.Get<Scenario>(e);
         var takeOver = _StoryMode == StoryMode.Side_00 ? TakeOverType.From_Side_01 : TakeOverType.From_Side_02;
+        bool mergedBefore = (scenario.TakeOverType & takeOver) != 0;
         scenario.TakeOverType |= takeOver;
         string play = InGameRecords.Get<Scenario>(s).PlayID;
         var last = scenario.TakeOverMerges.Find(m => m.Mode == _StoryMode);
-        var before = last != null && last.PlayID == play ? last : null;
+        var before = last != null && last.PlayID == play ? last
+            // A file merged before plays were named kept no note of it: a play without a name merged again then took
+            // all it holds, as merges did.
+            : last == null && mergedBefore && play.Length == 0 ? TakenByAnUnnotedMerge(s) : null;
         var merge = new TakeOverMerge { Mode = _StoryMode, PlayID = play };
         scenario.TakeOverMerges.RemoveAll(m => m.Mode == _StoryMode);
         scenario.TakeOverMerges.Add(merge);
@@ -183,6 +187,20 @@ public sealed class EndlessTransformer
             else if (s != e && !endlessGifts.Contains(row.Id))
                 endless.Count.SetCount(id, s);
         }
+    }
+
+    // What an earlier merge of these very results took: every generic item's count and the gift on its way.
+    private TakeOverMerge TakenByAnUnnotedMerge(InGameSaveData s)
+    {
+        var side = InGameRecords.Get<ItemData>(s);
+        var taken = new TakeOverMerge { Mode = _StoryMode, ReturnedGift = InGameRecords.Get<MonitorGiftData>(s).CurrentGiftItemID };
+        foreach (var row in _TableHelper.GetItemDataList())
+        {
+            if (!InGameTableHelper.IsSideItem(row, _StoryMode) || InGameTableHelper.IsQuestItem(row) || row.IsUnique) continue;
+            taken.GenericItems.Add(row.Id);
+            taken.GenericCounts.Add(side.Count.GetCount((int)row.Id));
+        }
+        return taken;
     }
 
     private static void ReplaceOrAppend<T>(List<T> list, T entry, Func<T, string> id)

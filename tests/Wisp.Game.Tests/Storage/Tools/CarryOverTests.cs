@@ -210,17 +210,26 @@ public sealed class CarryOverTests
     }
 
     // Clears of side story 1 merged one after the other, each "play:generic held:gift on its way", and the Endless
-    // counts of the generic item and of the gift's item after each (the Endless file starts with 2 of each).
+    // counts of the generic item and of the gift's item after each (the Endless file starts with 2 of each; "old":
+    // side story 1 was merged into it by a build that kept no note of its merges).
     [Theory]
     [InlineData("the same clear twice", "p1:4:gift p1:4:gift", "6:3 6:3")]
     [InlineData("the same play cleared again with more", "p1:4:gift p1:7:gift", "6:3 9:3")]
     [InlineData("the same play cleared again with less", "p1:4:- p1:1:-", "6:2 6:2")]
     [InlineData("a new play", "p1:4:gift p2:3:gift", "6:3 9:4")]
     [InlineData("a file from before plays were named", ":4:gift :4:gift", "6:3 6:3")]
+    [InlineData("old: those results merged again", "old :4:gift :4:gift", "2:2 2:2")]
+    [InlineData("old: a play named since", "old p1:4:gift p1:4:gift", "6:3 6:3")]
     public void A_merge_run_again_adds_nothing_twice_and_a_later_clear_adds_what_it_brought(string name, string clears, string after)
     {
         using var w = new SaveToolsWorld();
-        Write(EndlessFile, f => Counts(f, (Generic1, 2), (MainItem, 2)));
+        bool old = clears.StartsWith("old ");
+        clears = clears.Replace("old ", "");
+        Write(EndlessFile, f =>
+        {
+            Counts(f, (Generic1, 2), (MainItem, 2));
+            if (old) Rec<Scenario>(f).TakeOverType = TakeOverType.From_Side_01;
+        });
         var expected = after.Split(' ');
         string? previous = null;
         foreach (var (clear, i) in clears.Split(' ').Select((c, i) => (c, i)))
