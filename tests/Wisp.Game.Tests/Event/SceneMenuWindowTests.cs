@@ -23,10 +23,11 @@ public class SceneMenuWindowTests
     private static DialogBase? Standing<T>() where T : DialogBase =>
         World.Current.FindAll<T>().LastOrDefault(d => d.IsAlive() && !d.IsPredeleted() && d.LifeTime > 0.6f && d.LayerGroup?.IsFrozen() != true);
 
-    private static bool Inside(Component window, World world)
+    /// <summary>Whether the element's rectangle lies whole inside the window.</summary>
+    internal static bool Inside(Component element, World world)
     {
-        var r = ((RectTransform)window.Transform).WorldRect;
-        return r.X >= 0 && r.Y >= 0 && r.X + r.Width <= world.Screen.Width + 0.5f && r.Y + r.Height <= world.Screen.Height + 0.5f;
+        var r = ((RectTransform)element.Transform).WorldRect;
+        return r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= world.Screen.Width + 0.5f && r.Y + r.Height <= world.Screen.Height + 0.5f;
     }
 
     [WindowFact]

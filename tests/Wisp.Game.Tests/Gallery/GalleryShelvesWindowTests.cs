@@ -6,6 +6,7 @@ using Wisp.Game.Modes.Gallery;
 using Wisp.Game.Storage;
 using Wisp.Game.UI;
 using Wisp.Tests;
+using static Wisp.Game.Tests.Gallery.GalleryWindowTests;
 
 namespace Wisp.Game.Tests.Gallery;
 
@@ -17,22 +18,6 @@ namespace Wisp.Game.Tests.Gallery;
 [Collection("Window")]
 public class GalleryShelvesWindowTests
 {
-    private static IEnumerable<T> Live<T>() where T : Component => World.Current.FindAll<T>().Where(c => !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy);
-
-    private static bool At(GalleryState state) =>
-        GameWindowSteps.Settled(FlowID.Gallery) && GalleryUIController.State == state && Live<GalleryUIController>().Any();
-
-    private static void Back() => FrameGroup.GetActiveData()!.GetButton(FrameButtonType.Back)!.Invoke();
-
-    private static void OpenSection(string name) =>
-        Live<GalleryGroupLayoutItem>().First(h => h._Subject!.Value == name).GetComponent<UIToggleButton>()!.OnSubmit();
-
-    private static bool Inside(Component c, World w)
-    {
-        var r = ((RectTransform)c.Transform).WorldRect;
-        return r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= w.Screen.Width + 0.5f && r.Y + r.Height <= w.Screen.Height + 0.5f;
-    }
-
     [WindowFact]
     public void The_warning_before_a_recording_the_pendants_detail_and_the_night_calls_detail_show_whole()
     {
@@ -42,7 +27,7 @@ public class GalleryShelvesWindowTests
         void Check(string what, World w)
         {
             foreach (var text in Live<Text>().Where(t => t.Value.Trim().Length > 0 && t.GetComponentInParent<DialogBase>() != null))
-                if (!Inside(text, w)) outside.Add(what + ": " + text.Value);
+                if (!EventScenes.SceneMenuWindowTests.Inside(text, w)) outside.Add(what + ": " + text.Value);
         }
         camera.Step("the home menu", GameWindowSteps.ToHome())
             .Step("to the gallery", _ =>

@@ -11,11 +11,8 @@ public sealed partial class PlayThroughTests
     [Fact]
     public void In_the_opening_scene_the_player_reads_the_back_log_and_changes_the_settings_from_its_menu_and_the_scene_goes_on()
     {
-        var p = new Road(_dir);
-        p.AgreeToThePolicy();
-        p.TapTheTitle();
-        p.AtTheStorySelect();
-        p.ReadTheNotices();
+        var p = new Road(_dir, agreed: true);
+        p.ToTheStorySelect();
         p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);
         p.InPlay();
         var screen = p.AtTheEvent();
@@ -32,7 +29,7 @@ public sealed partial class PlayThroughTests
         Assert.Equal("Hey. You there, by the gate.", read[0]);
         Assert.Contains(log, l => l.Contains(read[0], StringComparison.Ordinal));
         Assert.All(read.Take(read.Count - 1), line => Assert.Contains(log, l => l.Contains(line, StringComparison.Ordinal)));
-        Assert.False(PauseManager.isPaused, "the scene stays paused after the back log");
+        Assert.False(PauseManager.isPaused, "the back log left the scene paused");
 
         // The settings from the same menu: the music turned down on its bar, the sound effects muted, the text
         // sped up, the vibration switched off; OK keeps them and the scene goes on.
@@ -45,7 +42,7 @@ public sealed partial class PlayThroughTests
         p.Player.Tap(Road.OnTheTrack(vibration, 0.1f));
         p.Player.WaitUntil(() => config.WorkingCopy!.IsEnableVibration == false, "the vibration to switch off");
         p.CloseTheSettings(config);
-        Assert.False(PauseManager.isPaused, "the scene stays paused after the settings");
+        Assert.False(PauseManager.isPaused, "the settings left the scene paused");
 
         var kept = SaveManager.Ins!.GetSaveData<OptionSaveData>()!.Configs;
         Assert.InRange(kept.Volume[(int)Category.Bgm], 0.3f, 0.5f);
