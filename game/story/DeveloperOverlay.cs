@@ -7,15 +7,20 @@ namespace Wisp.Game.Story;
 
 /// <summary>
 /// The developer overlay, installed only when the game is started as a developer build (the app's --developer):
-/// F4 shows it, F5 checks the running story file's records against the tables and lists what contradicts.
-/// A player's game never carries it.
+/// F4 shows it, F5 checks the running story file's records against the tables and lists what contradicts, F6
+/// writes the occurrence report of the event texts met so far. A player's game never carries it.
 /// </summary>
 [ExecutionOrder(951)]
 public sealed class DeveloperOverlay : Behaviour, INonPause, IUIComponent
 {
     private const int MaxLines = 12;
 
-    private readonly List<string> _lines = ["F5: check the story file's records"];
+    private readonly List<string> _lines = ["F5: check the story file's records   F6: report the event texts met"];
+
+    private EventTextReport? _Report;
+
+    /// <summary>The occurrence report the game's scenes, conversations and monitoring events tell.</summary>
+    public EventTextReport Report => _Report!;
 
     public bool Visible { get; set; }
 
@@ -26,6 +31,14 @@ public sealed class DeveloperOverlay : Behaviour, INonPause, IUIComponent
         var key = InputManager.Key;
         if (key?.IsDown(KeyCode.F4) == true) Visible = !Visible;
         if (Visible && key?.IsDown(KeyCode.F5) == true) CheckStoryFile();
+        if (Visible && key?.IsDown(KeyCode.F6) == true) WriteReport();
+    }
+
+    /// <summary>Writes the occurrence report and shows its summary.</summary>
+    public void WriteReport()
+    {
+        _lines.RemoveRange(1, _lines.Count - 1);
+        _lines.AddRange(Report.Write().Take(MaxLines));
     }
 
     /// <summary>Runs the integrity check on the running story's file, once per scenario number.</summary>
@@ -65,6 +78,10 @@ public sealed class DeveloperOverlay : Behaviour, INonPause, IUIComponent
     {
         var go = new GameObject(world, "DeveloperOverlay", null);
         go.DontDestroyOnLoad();
-        return go.AddComponent<DeveloperOverlay>();
+        var overlay = go.AddComponent<DeveloperOverlay>();
+        // Installed before play makes its scene players, which take the listener when they are made.
+        overlay._Report = new EventTextReport(world);
+        world.Services.Replace<Frame.IEventTextOccurrences>(overlay._Report);
+        return overlay;
     }
 }

@@ -65,6 +65,7 @@ public sealed class EventManager : InGameSingleton<EventManager>, IEventOccurren
     private Action? _OnEventEnd;
     private bool _IsInGameStart;
     private EventUIController? _UIController;
+    private readonly IEventTextOccurrences? _Occurrences = WorldServices.Current.Get<IEventTextOccurrences>();
 
     public bool IsInGameStart => _IsInGameStart;
     public bool HasRequest => _Request != null;
@@ -176,7 +177,12 @@ public sealed class EventManager : InGameSingleton<EventManager>, IEventOccurren
     public string GetRequestEventDataPath(bool execute)
     {
         if (_Request == null) return "";
-        if (execute) _Request.State = ExecuteState.Executing;
+        if (execute)
+        {
+            _Request.State = ExecuteState.Executing;
+            // A recording's two halves are texts of their own.
+            _Occurrences?.OnEventText(_Request.EventType == PrefixType.VoiceRecorder ? _Request.EventID + (_Request.IsExtension ? ExtensionSuffix : PlainSuffix) : _Request.EventID);
+        }
         return GetEventDataPath(_Request.EventType, _Request.EventID, _Request.IsExtension, _Request.StoryMode);
     }
 

@@ -38,3 +38,43 @@ public sealed class DeveloperOverlayTests
         Assert.False(overlay.Visible);
     }
 }
+
+/// <summary>The occurrence report of a developer build, fed by the game's own scenes as a player meets them.</summary>
+public sealed class EventTextReportTests : IDisposable
+{
+    private readonly string _dir = Wisp.Tests.TestDirs.New("eventtexts");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void F6_writes_which_texts_of_the_tables_a_new_game_has_met_and_where()
+    {
+        DeveloperOverlay overlay = null!;
+        var p = new Wisp.Game.Tests.PlayThrough.Road(_dir, w => overlay = DeveloperOverlay.Install(w));
+        p.AgreeToThePolicy();
+        p.TapTheTitle();
+        p.AtTheStorySelect();
+        p.ReadTheNotices();
+        p.Tap(p.Buttons.ButtonOf(Wisp.Game.Modes.Title.TitleButtonsController.ButtonType.MainMiddle)!);
+        p.InPlay();
+        p.AtTheEvent();
+        p.ThroughTheOpeningEvent();
+        p.FollowTheFirstTutorials();
+        p.AtTheHomeMenu();
+
+        p.Player.Script.PressKey(KeyCode.F4, p.Player.NextFrame);
+        p.Player.Step(2);
+        p.Player.Script.PressKey(KeyCode.F6, p.Player.NextFrame);
+        p.Player.Step(2);
+        var report = File.ReadAllLines(Path.Combine(_dir, EventTextReport.FileName));
+        Assert.Equal(["イベント", "メッセージ", "監視イベント"], report.Where(l => l.Length > 0 && !l.Contains(',')));
+        Assert.Contains("3000_0000,Main EP_00 Chapter1 ,Completed,Main EP_00 Chapter1", report);   // the opening, met
+        Assert.Contains("3000_0050,Main EP_00 Chapter1 ,Not Occurred,???", report);                  // the courtyard, still to come
+        Assert.DoesNotContain(report, l => l.StartsWith("problem,", StringComparison.Ordinal));
+        Assert.StartsWith("report written to ", overlay.Lines[1]);
+        Assert.Matches(@"^events: 1 of \d+ met; due and not met: ", overlay.Lines[2]);
+    }
+}
