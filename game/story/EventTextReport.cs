@@ -4,8 +4,8 @@ using Wisp.Game.Frame;
 namespace Wisp.Game.Story;
 
 /// <summary>
-/// The developer overlay's occurrence report: follows the event texts the game starts, each at the story
-/// position it was met at, against the positions the tables make them due at, and writes the comma-separated
+/// The developer overlay's occurrence report: follows the event texts whose sheets the game loads to play, each at
+/// the story position it was met at, against the positions the tables make them due at, and writes the comma-separated
 /// report. It is made with the first text of a run and excuses nothing before it, so a report written after
 /// a new game's road lists every text of the tables that road never met.
 /// </summary>
@@ -21,14 +21,38 @@ public sealed class EventTextReport(World world) : IEventTextOccurrences
     /// <summary>What the passes found wrong in the tables.</summary>
     public IReadOnlyList<string> Problems => _Problems;
 
-    public void OnEventText(string id) => Met(id, static (c, id, s, e, ch, el) => c.ChecPhaseEvent(id, s, e, ch, el));
-    public void OnTopicText(string id) => Met(id, static (c, id, s, e, ch, el) => c.ChecPhaseTopic(id, s, e, ch, el));
-    public void OnMonitoringEventText(string id) => Met(id, static (c, id, s, e, ch, el) => c.ChecPhaseMonitoringEvent(id, s, e, ch, el));
-
-    private void Met(string id, Action<OccurrenceEventPhaseChecker, string, app.Scenario.StoryMode, app.Scenario.Episode, int, bool> record)
+    /// <summary>
+    /// A sheet loaded to play: its text id is its file name after the kind's prefix (the name up to its first "_":
+    /// "AdvEvent3_park_berries", "TopicMessageText03_key3_0010", "MonitoringEventText_mev3_0010"), its kind the folder
+    /// it lies in; a visit's own sheet is no event text.
+    /// </summary>
+    public void OnSheetLoaded(string path)
     {
-        if (ScenarioManager.I is not { } story || Make() is not { } checker) return;
-        record(checker, id, story.StoryMode, story.CurrentEpisode, story.CurrentChapter, story.IsEndless());
+        if (ScenarioManager.I is not { } story || TextOf(path) is not { } text || Make() is not { } checker) return;
+        var (s, e, c, el) = (story.StoryMode, story.CurrentEpisode, story.CurrentChapter, story.IsEndless());
+        switch (text.Kind)
+        {
+            case SheetKind.Event: checker.ChecPhaseEvent(text.Id, s, e, c, el); break;
+            case SheetKind.Topic: checker.ChecPhaseTopic(text.Id, s, e, c, el); break;
+            case SheetKind.Monitoring: checker.ChecPhaseMonitoringEvent(text.Id, s, e, c, el); break;
+        }
+    }
+
+    public enum SheetKind { Event, Topic, Monitoring }
+
+    private static readonly (string Folder, SheetKind Kind)[] Folders =
+        [("Data/Event/", SheetKind.Event), ("Data/Message/", SheetKind.Topic), ("Data/Monitoring/", SheetKind.Monitoring)];
+
+    public static (SheetKind Kind, string Id)? TextOf(string path)
+    {
+        foreach (var (folder, kind) in Folders)
+        {
+            if (!path.StartsWith(folder, StringComparison.Ordinal)) continue;
+            string name = path[folder.Length..];
+            int prefix = name.IndexOf('_');
+            return prefix < 0 || prefix == name.Length - 1 ? null : (kind, name[(prefix + 1)..]);
+        }
+        return null;
     }
 
     /// <summary>The checker, made from the tables on first use; null when the game has no tables to work from.</summary>

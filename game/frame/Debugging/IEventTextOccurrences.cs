@@ -1,18 +1,12 @@
 namespace Wisp.Game.Frame;
 
 /// <summary>
-/// Where the game tells that an event text is being met: the scene player, the message conversations and the
-/// monitoring events each name the text they start. Only a developer build registers a listener (the
-/// developer overlay's occurrence report); a player's game has none, and the tellers then do nothing.
+/// Where the game tells that a text is being met: every script sheet (an event, a topic's conversation, a
+/// monitoring event or tweet) is named by its path as its player loads it to play. Only a developer build
+/// registers a listener (the developer overlay's occurrence report); a player's game has none, and the sheet
+/// players then tell nobody.
 /// </summary>
 public interface IEventTextOccurrences
 {
-    /// <summary>An adventure, scenario, visit, call or recording script by its text id.</summary>
-    void OnEventText(string id);
-
-    /// <summary>A message topic's conversation by its topic id.</summary>
-    void OnTopicText(string id);
-
-    /// <summary>A monitoring event's or tweet's text by its text id.</summary>
-    void OnMonitoringEventText(string id);
+    void OnSheetLoaded(string path);
 }

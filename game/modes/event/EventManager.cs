@@ -65,7 +65,6 @@ public sealed class EventManager : InGameSingleton<EventManager>, IEventOccurren
     private Action? _OnEventEnd;
     private bool _IsInGameStart;
     private EventUIController? _UIController;
-    private readonly IEventTextOccurrences? _Occurrences = WorldServices.Current.Get<IEventTextOccurrences>();
 
     public bool IsInGameStart => _IsInGameStart;
     public bool HasRequest => _Request != null;
@@ -177,12 +176,7 @@ public sealed class EventManager : InGameSingleton<EventManager>, IEventOccurren
     public string GetRequestEventDataPath(bool execute)
     {
         if (_Request == null) return "";
-        if (execute)
-        {
-            _Request.State = ExecuteState.Executing;
-            // A recording's two halves are texts of their own.
-            _Occurrences?.OnEventText(_Request.EventType == PrefixType.VoiceRecorder ? _Request.EventID + (_Request.IsExtension ? ExtensionSuffix : PlainSuffix) : _Request.EventID);
-        }
+        if (execute) _Request.State = ExecuteState.Executing;
         return GetEventDataPath(_Request.EventType, _Request.EventID, _Request.IsExtension, _Request.StoryMode);
     }
 

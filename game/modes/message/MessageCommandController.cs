@@ -85,8 +85,6 @@ public sealed class MessageCommandController : CommandController<MessageCommandD
     /// <summary>The topic being played; an empty row while none is.</summary>
     public TopicData CurrentTopic { get; private set; } = s_none;
 
-    private readonly IEventTextOccurrences? _Occurrences = WorldServices.Current.Get<IEventTextOccurrences>();
-
     public Order CurrentOrder { get; private set; } = new();
 
     /// <summary>The rows of the choice on offer; none while no choice is.</summary>
@@ -111,7 +109,6 @@ public sealed class MessageCommandController : CommandController<MessageCommandD
         }
         string path = SheetPath(topicID);
         if (!LoadCommandData(path)) SetCommandData(Placeholder(topicID), path);
-        _Occurrences?.OnTopicText(topicID);
         CurrentOrder = new Order();
         CurrentChoices = null;
         CurrentTopic = topic;

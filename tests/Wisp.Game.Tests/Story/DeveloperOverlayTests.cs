@@ -78,3 +78,17 @@ public sealed class EventTextReportTests : IDisposable
         Assert.Matches(@"^events: 1 of \d+ met; due and not met: ", overlay.Lines[2]);
     }
 }
+
+public sealed class EventTextSheetTests
+{
+    [Theory]
+    [InlineData("Data/Event/AdvEvent3_park_berries", EventTextReport.SheetKind.Event, "park_berries")]
+    [InlineData("Data/Event/ScenarioEvent3_3000_0050", EventTextReport.SheetKind.Event, "3000_0050")]
+    [InlineData("Data/Event/VoiceRecorderEvent3_vo3_0001_1", EventTextReport.SheetKind.Event, "vo3_0001_1")]
+    [InlineData("Data/Message/TopicMessageText03_key3_0010", EventTextReport.SheetKind.Topic, "key3_0010")]
+    [InlineData("Data/Monitoring/MonitoringEventText_mev3_0010", EventTextReport.SheetKind.Monitoring, "mev3_0010")]
+    [InlineData("Data/Visit/visit_demo_0", null, null)]
+    [InlineData("Data/Event/Broken", null, null)]
+    public void A_sheets_path_names_its_text_and_kind(string path, EventTextReport.SheetKind? kind, string? id) =>
+        Assert.Equal(kind == null ? null : (kind.Value, id!), EventTextReport.TextOf(path));
+}

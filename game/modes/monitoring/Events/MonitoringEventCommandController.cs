@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Character;
-using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Script;
 using Wisp.Game.Sound;
@@ -76,7 +75,6 @@ public sealed class MonitoringEventCommandController : CommandController<Monitor
     private readonly Func<bool> _VoiceCheck;
     private readonly Func<bool> _AtOnce = static () => true;
     private readonly Action _TouchWindow;
-    private readonly IEventTextOccurrences? _Occurrences = WorldServices.Current.Get<IEventTextOccurrences>();
 
     public MonitoringEventCommandController()
     {
@@ -102,7 +100,6 @@ public sealed class MonitoringEventCommandController : CommandController<Monitor
         if (ColorManager.I == null || UIController == null || string.IsNullOrEmpty(id)) return false;
         if (IsExecuting) ExecEnd();
         if (!LoadCommandData(SheetPath(id))) return false;
-        _Occurrences?.OnMonitoringEventText(id);
         _IsTweet = isTweet;
         _IsGeneral = isGeneral;
         if (!isTweet)
