@@ -23,14 +23,7 @@ public sealed class DreamRiskTests(Xunit.Abstractions.ITestOutputHelper output) 
 
     private static Road AtTheStages(string dir, int seed)
     {
-        var p = new Road(dir, agreed: true, seed: seed);
-        p.AtTheTitle();
-        p.TapTheTitle();
-        p.AtTheStorySelect();
-        p.ReadTheNotices();
-        p.NewGameToTheRobotsPointing();
-        p.OpenThePanel(Wisp.Game.Modes.Home.PanelType.Monitor, FlowID.Monitoring);
-        p.BackHome(byBackKey: true);
+        var p = RoadToHome.Start(dir, seed: seed);
         // The demo story opens the dream panel later than its first day reaches; the flow is what the panel asks for.
         Assert.Equal(FlowResult.Success, p.Flow.ChangeFlow(FlowID.Dream));
         p.ReadTheDreamsFirstNotices();

@@ -18,15 +18,8 @@ public class CheckerWindowTests
     [WindowFact]
     public void The_home_and_message_checkers_put_their_samples_on_the_real_screens()
     {
-        string dir = TestDirs.New("checker-window");
-        Directory.CreateDirectory(dir);
-        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
-        engine.MakeCurrent();
-        engine.Platform.Clock = new FixedDeviceClock(new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc));
-        InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
-        GameSetup.Configure(engine);
-        Launch.LaunchTestSupport.AgreePolicy();
-        var host = new RaylibHost(engine, new WindowOptions { Frames = 6000, FixedStep = true });
+        var (dir, host) = UI.UIFadeWindowTests.AgreedWindow("checker-window", 6000, StandInScenes);
+        var engine = host.World;
         var script = new WindowScript(dir, host);
         var intro = new Home.RobotIntroduction.InWindow(host);
         int settled = 0;
@@ -100,5 +93,12 @@ public class CheckerWindowTests
         Assert.Equal(UICheckerHomeMenu.SampleText1, balloon);
         Assert.Equal(3, partners);
         Assert.InRange(topics, 1, UIChecker.SampleTopicCount);
+    }
+
+    /// <summary>The device clock stands at a morning and the story's automatic scenes are shown by a stand-in.</summary>
+    internal static void StandInScenes(World engine)
+    {
+        engine.Platform.Clock = new FixedDeviceClock(new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc));
+        InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
     }
 }

@@ -53,17 +53,7 @@ public sealed class EventTextReportTests : IDisposable
     public void F6_writes_which_texts_of_the_tables_a_new_game_has_met_and_where()
     {
         DeveloperOverlay overlay = null!;
-        var p = new Wisp.Game.Tests.PlayThrough.Road(_dir, w => overlay = DeveloperOverlay.Install(w));
-        p.AgreeToThePolicy();
-        p.TapTheTitle();
-        p.AtTheStorySelect();
-        p.ReadTheNotices();
-        p.Tap(p.Buttons.ButtonOf(Wisp.Game.Modes.Title.TitleButtonsController.ButtonType.MainMiddle)!);
-        p.InPlay();
-        p.AtTheEvent();
-        p.ThroughTheOpeningEvent();
-        p.FollowTheFirstTutorials();
-        p.AtTheHomeMenu();
+        var p = Wisp.Game.Tests.PlayThrough.RoadToHome.Start(_dir, w => overlay = DeveloperOverlay.Install(w));
 
         p.Player.Script.PressKey(KeyCode.F4, p.Player.NextFrame);
         p.Player.Step(2);
