@@ -17,6 +17,8 @@ public sealed class DeveloperOverlay : Behaviour, INonPause, IUIComponent
 
     private readonly List<string> _lines = ["F5: check the story file's records   F6: report the event texts met"];
 
+    private int _keyLines = 1;
+
     private EventTextReport? _Report;
 
     /// <summary>The occurrence report the game's scenes, conversations and monitoring events tell.</summary>
@@ -34,17 +36,27 @@ public sealed class DeveloperOverlay : Behaviour, INonPause, IUIComponent
         if (Visible && key?.IsDown(KeyCode.F6) == true) WriteReport();
     }
 
+    /// <summary>Names one more key of the developer build under the overlay's first line.</summary>
+    public void AddKeyHint(string hint) => _lines.Insert(_keyLines++, hint);
+
+    /// <summary>Shows a tool's answer under the keys.</summary>
+    public void Show(string line)
+    {
+        _lines.RemoveRange(_keyLines, _lines.Count - _keyLines);
+        _lines.Add(line);
+    }
+
     /// <summary>Writes the occurrence report and shows its summary.</summary>
     public void WriteReport()
     {
-        _lines.RemoveRange(1, _lines.Count - 1);
+        _lines.RemoveRange(_keyLines, _lines.Count - _keyLines);
         _lines.AddRange(Report.Write().Take(MaxLines));
     }
 
     /// <summary>Runs the integrity check on the running story's file, once per scenario number.</summary>
     public void CheckStoryFile()
     {
-        _lines.RemoveRange(1, _lines.Count - 1);
+        _lines.RemoveRange(_keyLines, _lines.Count - _keyLines);
         if (SaveManager.Ins?.InGameSave is not { } file || ScenarioManager.I is not { } scenario)
         {
             _lines.Add("no story under way");
@@ -70,7 +82,7 @@ public sealed class DeveloperOverlay : Behaviour, INonPause, IUIComponent
         var panel = new Rect(6, 130, 620, 8 + _lines.Count * (size + 4));
         overlay.Box(panel, Color.FromBytes(0, 0, 0, 190));
         for (int i = 0; i < _lines.Count; i++)
-            overlay.Label(new Rect(12, 134 + i * (size + 4), 610, size + 2), _lines[i], i == 0 ? Color.Yellow : Color.White, size);
+            overlay.Label(new Rect(12, 134 + i * (size + 4), 610, size + 2), _lines[i], i < _keyLines ? Color.Yellow : Color.White, size);
     }
 
     /// <summary>A persistent object carrying the overlay.</summary>
