@@ -15,9 +15,12 @@ public sealed class DeveloperOverlay : Behaviour, INonPause, IUIComponent
 {
     private const int MaxLines = 12;
 
-    private readonly List<string> _lines = ["F5: check the story file's records   F6: report the event texts met"];
+    // The panel fits the portrait window; a longer line wraps at its spaces, a path at the width.
+    private const int FontSize = 14, PanelWidth = 478, RowChars = 64;
 
-    private int _keyLines = 1;
+    private readonly List<string> _lines = ["F5: check the story file's records", "F6: report the event texts met"];
+
+    private int _keyLines = 2;
 
     private EventTextReport? _Report;
 
@@ -27,6 +30,9 @@ public sealed class DeveloperOverlay : Behaviour, INonPause, IUIComponent
     public bool Visible { get; set; }
 
     public IReadOnlyList<string> Lines => _lines;
+
+    /// <summary>How many of the first lines name the keys; the tools' answers follow them.</summary>
+    public int KeyLines => _keyLines;
 
     protected override void Update()
     {
@@ -78,11 +84,24 @@ public sealed class DeveloperOverlay : Behaviour, INonPause, IUIComponent
     {
         if (!Visible) return;
         var overlay = GameObject.World.Overlay;
-        const int size = 14;
-        var panel = new Rect(6, 130, 620, 8 + _lines.Count * (size + 4));
-        overlay.Box(panel, Color.FromBytes(0, 0, 0, 190));
+        var rows = new List<(string Text, bool Key)>();
         for (int i = 0; i < _lines.Count; i++)
-            overlay.Label(new Rect(12, 134 + i * (size + 4), 610, size + 2), _lines[i], i < _keyLines ? Color.Yellow : Color.White, size);
+            foreach (var row in Wrap(_lines[i])) rows.Add((row, i < _keyLines));
+        overlay.Box(new Rect(6, 130, PanelWidth, 8 + rows.Count * (FontSize + 4)), Color.FromBytes(0, 0, 0, 190));
+        for (int i = 0; i < rows.Count; i++)
+            overlay.Label(new Rect(12, 134 + i * (FontSize + 4), PanelWidth - 12, FontSize + 2), rows[i].Text, rows[i].Key ? Color.Yellow : Color.White, FontSize);
+    }
+
+    private static IEnumerable<string> Wrap(string line)
+    {
+        while (line.Length > RowChars)
+        {
+            int cut = line.LastIndexOf(' ', RowChars);
+            if (cut <= 0) cut = RowChars;
+            yield return line[..cut];
+            line = line[cut..].TrimStart();
+        }
+        yield return line;
     }
 
     /// <summary>A persistent object carrying the overlay.</summary>

@@ -34,8 +34,8 @@ public sealed class DeveloperCheckersTests : IDisposable
         p.AtTheHomeMenu();
         Press(p, KeyCode.F7);
         Press(p, KeyCode.F4);
-        Assert.Equal(2, overlay.Lines.Count);   // hidden, the key put nothing: the first sample still comes first
-        Assert.Equal(DeveloperCheckers.KeyHint, overlay.Lines[1]);
+        Assert.Equal(overlay.KeyLines, overlay.Lines.Count);   // hidden, the key put nothing: the first sample still comes first
+        Assert.Equal(DeveloperCheckers.KeyHint, overlay.Lines[overlay.KeyLines - 1]);
         var robots = SaboUIController.I!;
         Press(p, KeyCode.F7);
         Assert.Equal((true, LirrenState.Lirren00, UICheckerHomeMenu.SampleText0), (robots.IsCurrentTypeLirren, robots.LirrenCurrentState, robots.HomeText));

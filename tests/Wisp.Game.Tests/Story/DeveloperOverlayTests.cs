@@ -19,7 +19,7 @@ public sealed class DeveloperOverlayTests
         var play = new PlayWorld();
         var overlay = DeveloperOverlay.Install(play.World);
         Press(play, KeyCode.F5);
-        Assert.Single(overlay.Lines);   // hidden: the check key does nothing
+        Assert.Equal(overlay.KeyLines, overlay.Lines.Count);   // hidden: the check key does nothing
 
         Press(play, KeyCode.F4);
         Assert.True(overlay.Visible);
@@ -30,7 +30,7 @@ public sealed class DeveloperOverlayTests
         int scenario = ScenarioManager.I!.CurrentScenarioNo;
         Press(play, KeyCode.F5);
         // A fresh story contradicts nothing.
-        Assert.Equal([overlay.Lines[0], $"0 finding(s) at scenario {scenario}"], overlay.Lines);
+        Assert.Equal([$"0 finding(s) at scenario {scenario}"], overlay.Lines.Skip(overlay.KeyLines));
         Press(play, KeyCode.F5);
         Assert.Equal($"already checked at scenario {scenario}: play on to check again", overlay.Lines[^1]);
 
@@ -64,8 +64,8 @@ public sealed class EventTextReportTests : IDisposable
         Assert.Contains("3000_0000,Main EP_00 Chapter1 ,Completed,Main EP_00 Chapter1", report);   // the opening, met
         Assert.Contains("3000_0050,Main EP_00 Chapter1 ,Not Occurred,???", report);                  // the courtyard, still to come
         Assert.DoesNotContain(report, l => l.StartsWith("problem,", StringComparison.Ordinal));
-        Assert.StartsWith("report written to ", overlay.Lines[1]);
-        Assert.Matches(@"^events: 1 of \d+ met; due and not met: ", overlay.Lines[2]);
+        Assert.StartsWith("report written to ", overlay.Lines[overlay.KeyLines]);
+        Assert.Matches(@"^events: 1 of \d+ met; due and not met: ", overlay.Lines[overlay.KeyLines + 1]);
     }
 }
 
