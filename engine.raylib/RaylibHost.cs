@@ -140,7 +140,8 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         // window library shut down, so it can simply be asked again.
         for (int attempt = 1; ; attempt++)
         {
-            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            // One sample a pixel: the UI needs no more, and the 3D view smooths its edges in a picture of its own.
+            SetConfigFlags(ConfigFlags.ResizableWindow);
             InitWindow(options.Width, options.Height, options.Title);
             if (IsWindowReady()) return;
             if (attempt == WindowOpenAttempts)
