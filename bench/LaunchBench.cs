@@ -36,7 +36,7 @@ public static class LaunchBench
     }
 
     /// <summary>A data folder whose system file says the usage policy is agreed, so the launch passes straight on.</summary>
-    private static void AgreedFolder(string dir)
+    public static void AgreedFolder(string dir)
     {
         Directory.CreateDirectory(dir);
         var world = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = dir });

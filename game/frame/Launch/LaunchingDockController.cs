@@ -34,7 +34,8 @@ public sealed class LaunchingDockController : Behaviour
     public const float LogoIdlingTime = 2.0f;
 
     private readonly StateMachine<State> _StateMachine = new();
-    private readonly GameTimer _LogoTimer = new(LogoIdlingTime, false);
+    // When the logo's hold ends, on the real clock.
+    private double _LogoHoldEnd;
     private readonly GameTimer _VintrelTimer = new(Network.Constant.GET_VINTREL_TIMEOUT_SEC, false);
     private List<LaunchingDialogData>? _DialogTable;
     private LaunchingDialog? _CurrentProgressDialog;
@@ -118,7 +119,6 @@ public sealed class LaunchingDockController : Behaviour
         _StateMachine.Add(State.DormundLogo, _ =>
         {
             _logoStep = 0;
-            _LogoTimer.ResetTime();
             _LogoAnimatorController?.Play(false);
         }, () =>
         {
@@ -128,19 +128,21 @@ public sealed class LaunchingDockController : Behaviour
                 case 0:
                     if (playing) break;
                     _logoStep = 1;
-                    // The logo stands still for seconds: the resident set-up and tables cost the title nothing here.
-                    ResidentFlow.SetUpResidentStorage();
-                    ResidentFlow.BeginLoadAhead();
+                    // The logo stands still for seconds, counted on the real clock so that a long frame here does
+                    // not hold it longer: the rest of the start and the whole resident load cost the title nothing here.
+                    _LogoHoldEnd = Time.RealtimeSinceStartup + LogoIdlingTime;
+                    LaunchFlow.PrepareWhileTheLogoStands();
                     break;
                 case 1:
-                    if (_LogoTimer.IsTimeUp())
+                    ResidentFlow.StepLoadAhead();
+                    if (Time.RealtimeSinceStartup >= _LogoHoldEnd)
                     {
                         _logoStep = 2;
                         _LogoAnimatorController?.Play(true);
                     }
-                    _LogoTimer.Update();
                     break;
                 case 2:
+                    ResidentFlow.StepLoadAhead();
                     if (!playing)
                     {
                         _logoStep = 3;
