@@ -130,35 +130,21 @@ public sealed class DialogManager : ManagerBase<DialogManager>, IDialogService
 
     // ---- lookups ----
 
-    public DialogData? GetGenericDialogData(DialogName name)
+    // The manager with its tables read, for a look-up.
+    private DialogManager Read
     {
-        Prepare();
-        return _DialogTable.Find(r => r.Name == name);
+        get
+        {
+            Prepare();
+            return this;
+        }
     }
 
-    public DialogStyle? GetDialogStyle(DialogType type)
-    {
-        Prepare();
-        return _DialogStyles.Find(r => r.Type == type);
-    }
-
-    public UniqueDialogData? GetUniqueDialogData(UniqueDialogName name)
-    {
-        Prepare();
-        return _UniqueDialogTable.Find(r => r.Name == name);
-    }
-
-    public DynamicDialogFoundationData? GetDynamicFoundation(DynamicDialogFoundationName name)
-    {
-        Prepare();
-        return _DynamicFoundations.Find(r => r.Name == name);
-    }
-
-    public DynamicDialogData? GetDynamicDialogData(DynamicDialogName name)
-    {
-        Prepare();
-        return _DynamicDialogTable.Find(r => r.Name == name);
-    }
+    public DialogData? GetGenericDialogData(DialogName name) => Read._DialogTable.Find(r => r.Name == name);
+    public DialogStyle? GetDialogStyle(DialogType type) => Read._DialogStyles.Find(r => r.Type == type);
+    public UniqueDialogData? GetUniqueDialogData(UniqueDialogName name) => Read._UniqueDialogTable.Find(r => r.Name == name);
+    public DynamicDialogFoundationData? GetDynamicFoundation(DynamicDialogFoundationName name) => Read._DynamicFoundations.Find(r => r.Name == name);
+    public DynamicDialogData? GetDynamicDialogData(DynamicDialogName name) => Read._DynamicDialogTable.Find(r => r.Name == name);
 
     public static Template? LoadGenericDialog(string name) => DialogAssets.LoadTemplate(GenericDialogResourcePath + "/" + name);
     public static Template? LoadUniqueDialog(string name) => DialogAssets.LoadTemplate(UniqueDialogResourcePath + "/" + name);

@@ -34,7 +34,8 @@ public sealed class LaunchingDockController : Behaviour
     public const float LogoIdlingTime = 2.0f;
 
     private readonly StateMachine<State> _StateMachine = new();
-    // When the logo's hold ends, on the real clock.
+    // The logo's hold, on the game's clock and on the real one: it ends when either has run its length.
+    private readonly GameTimer _LogoTimer = new(LogoIdlingTime, false);
     private double _LogoHoldEnd;
     private readonly GameTimer _VintrelTimer = new(Network.Constant.GET_VINTREL_TIMEOUT_SEC, false);
     private List<LaunchingDialogData>? _DialogTable;
@@ -128,18 +129,21 @@ public sealed class LaunchingDockController : Behaviour
                 case 0:
                     if (playing) break;
                     _logoStep = 1;
-                    // The logo stands still for seconds, counted on the real clock so that a long frame here does
-                    // not hold it longer: the rest of the start and the whole resident load cost the title nothing here.
+                    // The logo stands still for seconds, counted on the real clock too, so that a long frame here
+                    // (its frame time capped for timers) does not hold it longer: the rest of the start and the whole
+                    // resident load cost the title nothing here.
+                    _LogoTimer.ResetTime();
                     _LogoHoldEnd = Time.RealtimeSinceStartup + LogoIdlingTime;
                     LaunchFlow.PrepareWhileTheLogoStands();
                     break;
                 case 1:
                     ResidentFlow.StepLoadAhead();
-                    if (Time.RealtimeSinceStartup >= _LogoHoldEnd)
+                    if (_LogoTimer.IsTimeUp() || Time.RealtimeSinceStartup >= _LogoHoldEnd)
                     {
                         _logoStep = 2;
                         _LogoAnimatorController?.Play(true);
                     }
+                    _LogoTimer.Update();
                     break;
                 case 2:
                     ResidentFlow.StepLoadAhead();
