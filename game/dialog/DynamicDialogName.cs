@@ -133,4 +133,7 @@ public enum DynamicDialogName
     Cloud_Alert_Confirm = 201,
     Option_Browser_Unavailable = 180,
     BackFile_Restore_Error = 181,
+    Sidestory_CarryOver_Damaged_Error = 182,
+    Sidestory_CarryOver_Unreadable_Error = 183,
+    Sidestory_CarryOver_NotMade_Error = 184,
 }
