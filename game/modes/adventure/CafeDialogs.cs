@@ -12,14 +12,16 @@ namespace Wisp.Game.Modes.Adventure;
 public sealed class StoreTabs : Component
 {
     public Image?[] _Tabs = [];
-    public static readonly Color Lit = Color.FromBytes(232, 184, 106), Unlit = Color.FromBytes(80, 88, 112);
+    public Text?[] _Labels = [];
 
-    /// <summary>Plays a tab state: "Select0" lights the first tab, "Select1" the second.</summary>
+    /// <summary>Plays a tab state: "Select0" brings the first tab forward (cream, navy ink), "Select1" the second.</summary>
     public void Play(string state)
     {
         int lit = state.EndsWith('1') ? 1 : 0;
         for (int i = 0; i < _Tabs.Length; i++)
-            if (_Tabs[i] is { } tab) tab.Color = i == lit ? Lit : Unlit;
+            if (_Tabs[i] is { } tab) tab.Sprite = UIStyle.Tab(i == lit);
+        for (int i = 0; i < _Labels.Length; i++)
+            if (_Labels[i] is { } label) label.Color = i == lit ? UIStyle.Ink : UIStyle.PlateInk;
     }
 }
 
