@@ -5,7 +5,7 @@ namespace Wisp.CharacterGen;
 /// <summary>
 /// Builds Torwen's surfaces on his skeleton: the skin he always shows (neck, hands, feet), the head with
 /// its face, eyes and mouth, the hair, two costumes (a henley with soft trousers and canvas shoes; a
-/// hoodie with jeans and sneakers) and a knitted scarf. Shapes are lofted rings, so every surface is
+/// cable-knit sweater with jeans and sneakers) and a knitted scarf. Shapes are lofted rings, so every surface is
 /// smooth and has even texture coordinates for its painted atlas.
 /// </summary>
 public sealed partial class Figure

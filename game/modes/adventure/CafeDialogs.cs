@@ -192,11 +192,14 @@ public sealed class CafeOrderDialog : StoreWindow
 
     public NotifyType Situation { get; private set; }
 
+    /// <summary>The picture of a dish not cooked yet: its own picture stays hidden under a cover until it is.</summary>
+    public const string CoveredDishIcon = "item_dish_covered";
+
     internal static void ShowDish(Image? icon, ItemData? shown)
     {
         if (icon == null) return;
-        icon.Sprite = ItemSprite(shown);
-        icon.GameObject.SetActive(shown != null);
+        icon.Sprite = shown != null ? ItemSprite(shown) : SpriteLoader.Load(SpriteLoader.SpriteType.Item, CoveredDishIcon);
+        icon.GameObject.SetActive(icon.Sprite != null);
     }
 
     /// <summary>Too many when the dish is at its maximum, else confirm when nothing is missing.</summary>
