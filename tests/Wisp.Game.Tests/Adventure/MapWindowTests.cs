@@ -144,7 +144,7 @@ public class MapWindowTests
         var run = new Run(script, host.World);
         host.Loop.Input = run.Input;
         var appeared = new List<Area>();
-        string dud = "";
+        string dud = "", dudBackground = "";
         AdvMapUIController.MapIconObject? Appearing() => Map.Icons.FirstOrDefault(i => i.OnAnimationEnd != null);
         script.Step("the story continued, two areas opened, to the map", ToTheMap(() => RewardGetter.OpenArea([Area.Farm, Area.WoodedArea])))
             .When("the notice", _ => run.Waited() && Run.Standing<DynamicDialog>() != null, _ =>
@@ -170,6 +170,7 @@ public class MapWindowTests
         script.When("the store's dud scene", _ => run.InScene(FlowID.Event), _ =>
         {
             dud = Wisp.Game.Modes.Event.EventManager.I!.UIController!.TextWindow!.OriginalText;
+            dudBackground = Wisp.Game.Modes.Event.EventManager.I.UIController.BgId;
             script.Shoot("map-store-dud");
         });
         run.Through("back to the map", run.OnTheMap);
@@ -180,6 +181,8 @@ public class MapWindowTests
         Assert.True(script.Done, "the script stopped at " + run.Where);
         Assert.Equal([Area.Farm, Area.WoodedArea], appeared);
         Assert.Contains("Sold out", dud);
+        // "The shelves are bare" over the store's bare shelves, not its full ones.
+        Assert.StartsWith("bg_store_bare_", dudBackground);
         Assert.Empty(AdvManager.I!.AreaStateManager.NewAreaList);
     }
 }
