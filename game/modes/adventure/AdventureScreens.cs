@@ -59,8 +59,10 @@ public static class AdventureScreens
         var dock = Ui.CreateObject("Adventure");
         dock.Rect().Stretch();
 
+        // The drawn map is three pages wide, west to east; the page in view is the middle of the screen, and the map
+        // slides with the page strip (the controller moves it), its icons on it.
         var bg = Ui.CreateObject("Bg", dock.Transform);
-        bg.Rect().Stretch();
+        bg.Rect().Set(new Vector2(-1f, 0f), new Vector2(2f, 1f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var bgImage = bg.AddComponent<Image>();
         bgImage.RaycastTarget = false;
         var icons = Ui.CreateObject("MapIcons", Ui.CreateObject("Map", Ui.CreateObject("Root", bg.Transform).Transform).Transform);
@@ -103,6 +105,11 @@ public static class AdventureScreens
     private static void Icon(Transform parent, Area area, Vector2 at, string picture)
     {
         var go = Box(AdvMapUIController.IconPath.Split('/')[^1] + (int)area, parent, at, new Vector2(240, 250)).GameObject;
+        // Each area stands on its own page of the map: measured from that page's middle.
+        float page = ((int)AdvMapSystem.GetPage(area) * 2 + 1) / 6f;
+        var rt = go.Rect();
+        rt.AnchorMin = rt.AnchorMax = new Vector2(page, 0.5f);
+        rt.AnchoredPosition = at;
         var picto = Box("Picto", go.Transform, new Vector2(0, 40), new Vector2(160, 160)).GameObject.AddComponent<Image>();
         picto.Sprite = UISharedComponents.LoadSprite(IconFolder + picture, Vector4.Zero);
         picto.RaycastTarget = false;
