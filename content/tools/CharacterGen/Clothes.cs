@@ -94,7 +94,8 @@ public sealed partial class Figure
         body.Group = group;
         part.Grids.Add(body);
         part.Grids.Add(Band(m, body, 0, 0.004f, 0.012f, Paint.HenleyBand, group));
-        part.Grids.Add(Band(m, body, body.Rows - 1, 0.007f, 0.022f, Paint.HenleyBand, group));
+        // The band collar lies flat round the foot of the neck.
+        part.Grids.Add(Band(m, body, body.Rows - 1, 0.0035f, 0.016f, Paint.HenleyBand, group));
         foreach (int side in Sides)
         {
             var sleeve = Sleeve(m, side, [0.055f, 0.05f, 0.046f, 0.043f, 0.042f, 0.039f], 0.004f, Paint.Henley, group);

@@ -47,6 +47,15 @@ public static class Paint
     {
         float knuckle = Mathx.Smooth(0.35f, 0.0f, MathF.Abs(t.V - 0.98f)) * 0.2f;
         var c = SkinTone.Lerp(SkinWarm, 0.18f + knuckle + 0.1f * Noise(t.Mu * 60, t.Mv * 60, 3));
+        if (t.P.Y > 1.4f)
+        {
+            // The neck: warmer and shaded where it goes into the collar, under the jaw at the front, and down the
+            // two cords at its sides, so it reads as a neck rather than a tube.
+            float collar = Mathx.Smooth(1.49f, 1.43f, t.P.Y);
+            float jaw = Mathx.Smooth(1.53f, 1.57f, t.P.Y) * Mathx.Smooth(0.2f, 0.8f, t.N.Z);
+            float cords = Mathx.Gauss(MathF.Abs(t.N.X) - 0.7f, 0.15f) * Mathx.Smooth(0.2f, 0.6f, t.N.Z) * 0.5f;
+            c = c.Lerp(SkinWarm.Mul(0.82f), 0.45f * collar + 0.5f * jaw + 0.25f * cords);
+        }
         return c.Shade(Ao(t, 0.55f), 0.1f);
     }
 
