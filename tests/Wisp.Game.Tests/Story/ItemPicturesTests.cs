@@ -9,8 +9,8 @@ namespace Wisp.Game.Tests.Story;
 
 /// <summary>
 /// Every item a player can see has its picture where the screen that shows it looks: the item's icon, the gift
-/// screen's card (named by the item's id), the dream's sticks and the covered dish of a recipe not cooked yet; and
-/// the pictures of his clothes are the colour of the clothes on his model.
+/// screen's card (named by the item's id), the dream's sticks and the covered dish of a recipe not cooked yet; the
+/// pictures of his clothes are the colour of the clothes on his model, and his icon the colour of his model.
 /// </summary>
 public sealed class ItemPicturesTests : IDisposable
 {
@@ -64,8 +64,29 @@ public sealed class ItemPicturesTests : IDisposable
             $"{item.Name}: the picture is {icon} and the model's {atlas} is {model}");
     }
 
-    // The mean of a picture's opaque, coloured pixels (outlines and highlights left out), as hue and lightness.
-    private static (float hue, float light) MeanColour(string file)
+    // His caller and message icon against his model: the crown of his hair against the hair's atlas, the shirt over his
+    // shoulders against the henley's, so the 2D Torwen and the 3D one are one person.
+    public static TheoryData<string, int, int, int, int, string> TorwenParts => new()
+    {
+        { "his hair", 96, 40, 160, 70, "hair_00" },
+        { "his shirt", 60, 226, 110, 246, "tops_00" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TorwenParts))]
+    public void His_icon_is_the_colour_of_his_model(string what, int x0, int y0, int x1, int y1, string atlas)
+    {
+        string assets = Path.Combine(AppContext.BaseDirectory, "assets", "Textures");
+        var icon = MeanColour(Path.Combine(assets, "2D", "UI", "tel_icon_torwen.png"), (x0, y0, x1, y1));
+        var model = MeanColour(Path.Combine(assets, "Model", atlas + ".png"));
+        float hue = MathF.Abs(icon.hue - model.hue);
+        hue = MathF.Min(hue, 360 - hue);
+        Assert.True(hue < 25 && MathF.Abs(icon.light - model.light) < 0.25f, $"{what}: the icon is {icon} and the model's {atlas} is {model}");
+    }
+
+    // The mean of a picture's opaque, coloured pixels (outlines and highlights left out), as hue and lightness;
+    // of a part of it when asked.
+    private static (float hue, float light) MeanColour(string file, (int x0, int y0, int x1, int y1)? part = null)
     {
         var image = Raylib_cs.Raylib.LoadImage(file);
         Assert.True(image.Width > 0, "no picture at " + file);
@@ -73,8 +94,9 @@ public sealed class ItemPicturesTests : IDisposable
         {
             double r = 0, g = 0, b = 0;
             int n = 0;
-            for (int y = 0; y < image.Height; y += 2)
-                for (int x = 0; x < image.Width; x += 2)
+            var (ax, ay, bx, by) = part ?? (0, 0, image.Width, image.Height);
+            for (int y = ay; y < by; y += 2)
+                for (int x = ax; x < bx; x += 2)
                 {
                     var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
                     float light = (Math.Max(c.R, Math.Max(c.G, c.B)) + Math.Min(c.R, Math.Min(c.G, c.B))) / 510f;
