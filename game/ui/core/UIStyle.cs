@@ -12,9 +12,9 @@ namespace Wisp.Game.UI;
 /// </summary>
 public static class UIStyle
 {
-    public const string PaperSprite = "Textures/2D/UI/ui_window";
+    public const string PaperSprite = UISharedComponents.Pathes.PopupBGSprite;
     public const string PlateSprite = "Textures/2D/UI/ui_window_header";
-    public const string ButtonSprite = "Textures/2D/UI/ui_button_normal";
+    public const string ButtonSprite = UISharedComponents.Pathes.ButtonSprite;
     public const string ButtonPressedSprite = "Textures/2D/UI/ui_button_pressed";
     public const string ButtonDisabledSprite = "Textures/2D/UI/ui_button_disabled";
     public const string TabOnSprite = "Textures/2D/UI/ui_tab_on";
@@ -22,9 +22,9 @@ public static class UIStyle
     public const string CardSprite = "Textures/2D/UI/ui_dropdown_list";
 
     // Nine-slice borders in pixels: left, bottom, right, top.
-    public static readonly Vector4 PaperBorder = new(44, 48, 44, 44);
+    public static readonly Vector4 PaperBorder = UISharedComponents.PopupBGBorder;
     public static readonly Vector4 PlateBorder = new(36, 0, 36, 0);
-    public static readonly Vector4 ButtonBorder = new(34, 36, 34, 30);
+    public static readonly Vector4 ButtonBorder = UISharedComponents.ButtonBorder;
     public static readonly Vector4 TabBorder = new(28, 6, 28, 24);
     public static readonly Vector4 CardBorder = new(24, 24, 24, 24);
 

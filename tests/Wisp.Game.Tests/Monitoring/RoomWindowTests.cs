@@ -1,12 +1,8 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.Raylib;
-using Wisp.Game.Character;
 using Wisp.Game.Clock;
-using Wisp.Game.Foundation;
 using Wisp.Game.Modes.Monitoring;
-using Wisp.Game.Sound;
-using Wisp.Game.Storage;
 using Wisp.Tests;
 using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType;
 using TimeZone = app.Main.TimeZone;
@@ -53,16 +49,8 @@ public class RoomWindowTests
         MonitoringRoomManager rooms = null!;
         world.Scenes.Register("Launching", () =>
         {
-            var services = new GameObject("Services");
-            services.AddComponent<NonPauseObject>();
-            services.AddComponent<ResourceManager>();
-            services.AddComponent<SoundManager>().Initialize();
-            MonitoringRoomModels.Register(world);
+            MonitoringWorld.WindowServices(world, new TestHub(), new Links());
             MonitoringCameraRigs.Register(world);
-            var hub = new TestHub();
-            world.Services.Replace<IMonitoringHub>(hub);
-            world.Services.Replace<Wisp.Game.Script.IMonitoringRandom>(hub);
-            world.Services.Replace<IMonitoringStoryLinks>(new Links());
             world.Services.Replace<ITimeOfDay>(clock);
             rooms = new GameObject("Rooms").AddComponent<MonitoringRoomManager>();
             rooms.SetSceneAssets([world.Templates.Get(MonitoringCameraRigs.RoomA)!],
