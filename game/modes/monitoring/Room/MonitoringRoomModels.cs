@@ -238,9 +238,13 @@ public sealed class MonitoringCharacterPlacer : Behaviour
     private bool _Walking;
     private bool _EverPlaced;
 
+    private MonitoringMotionController? _Motion;
+
+    protected override void Awake() => _Motion = GetComponent<MonitoringMotionController>();
+
     protected override void LateUpdate()
     {
-        var motion = GetComponent<MonitoringMotionController>();
+        var motion = _Motion;
         var last = motion?.LastMotionData;
         if (motion == null || last == null || IMonitoringHub.Existing?.RoomManager?.LocationList == null) return;
         if (!ReferenceEquals(last, _Placed))
