@@ -15,6 +15,7 @@ public sealed class UIFrozenLook : Behaviour
     public Color _LabelInk = UIStyle.Ink;
     public Color _FrozenInk = UIStyle.FrozenInk;
     private Sprite? _Thawed;
+    private Color _ThawedTint = Color.White;
     private bool _Frozen;
 
     public bool Frozen => _Frozen;
@@ -25,8 +26,17 @@ public sealed class UIFrozenLook : Behaviour
         _Frozen = frozen;
         if (_Face != null)
         {
-            if (frozen) _Thawed = _Face.Sprite;
-            else if (_Thawed != null) _Face.Sprite = _Thawed;
+            // Frozen, a tinted face (the telephone's red hang-up) greys like any other.
+            if (frozen)
+            {
+                _Thawed = _Face.Sprite;
+                _ThawedTint = _Face.Color;
+            }
+            else
+            {
+                if (_Thawed != null) _Face.Sprite = _Thawed;
+                _Face.Color = _ThawedTint;
+            }
         }
         Apply();
     }
@@ -38,7 +48,11 @@ public sealed class UIFrozenLook : Behaviour
 
     private void Apply()
     {
-        if (_Frozen && _Face != null && _FrozenSprite != null) _Face.Sprite = _FrozenSprite;
+        if (_Frozen && _Face != null && _FrozenSprite != null)
+        {
+            _Face.Sprite = _FrozenSprite;
+            _Face.Color = Color.White;
+        }
         if (_Label != null) _Label.Color = _Frozen ? _FrozenInk : _LabelInk;
     }
 }
