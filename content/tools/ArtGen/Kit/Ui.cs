@@ -142,7 +142,7 @@ public static class Ui
         shape.AddRoundRect(new SKRoundRect(new SKRect(4, top, 116, 64), 22, 22));
         using var clip = new SKPath();
         clip.AddRect(new SKRect(0, 0, 120, 64));
-        using (var sh = D.Lin(0, top, 0, 64, on ? Paper : D.Hex("#6a7aa0"), on ? D.Hex("#f1e6d2") : Slate)) D.Fill(c, shape, sh);
+        using (var sh = D.Lin(0, top, 0, 64, on ? Paper : D.Hex("#5c6b92"), on ? D.Hex("#f1e6d2") : Slate)) D.Fill(c, shape, sh);
         D.Line(c, shape, on ? Ink : D.A(Ink, 0.7f), 3);
         if (on) D.Rect(c, new SKRect(18, top + 6, 102, top + 9), D.A(Amber, 0.9f));
     }
