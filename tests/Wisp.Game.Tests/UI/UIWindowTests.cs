@@ -134,6 +134,7 @@ public class UIPopupWindowTests
         host.Run();
 
         Assert.True(script.Done, "the script stopped at " + script.Standing);
+        script.KeepShots("popups-");
         Assert.Equal(new[] { 3, 2, 1, 0 }, counts);
         using var three = new PngProbe(script.Shots["0"]);
         using var none = new PngProbe(script.Shots["3"]);
