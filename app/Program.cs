@@ -36,7 +36,7 @@ public static class Program
                 RealClock = options.Headless ? new ManualClock() : null,
             });
             GameSetup.Configure(engine);
-            if (options.Developer) Wisp.Game.Story.DeveloperOverlay.Install(engine);
+            if (options.Developer) Wisp.Game.Boot.DeveloperCheckers.Install(engine);
             return engine;
         }
 
