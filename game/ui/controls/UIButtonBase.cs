@@ -169,6 +169,13 @@ public class UIButtonBase : UIObject, ITouchPressOwner
 
     // ---- activation and visibility ----
 
+    public override bool SetFreeze(bool freeze, bool isChangeEnable)
+    {
+        bool changed = base.SetFreeze(freeze, isChangeEnable);
+        if (changed) GetComponent<UIFrozenLook>()?.Show(freeze);
+        return changed;
+    }
+
     public override void SetActivate(bool active)
     {
         if (_IsFrozen)
