@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.Storage;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Dialog;
@@ -294,7 +295,7 @@ public static class UniqueDialogTemplates
         dialog._PersonalityField = DialogTemplates.Label(t, "Personality", new Vector2(0.5f, 1), new Vector2(760, 120), new Vector2(0, -680), 32, TextAnchor.UpperLeft, DialogTemplates.Ink);
         for (int i = 0; i < 3; i++)
             dialog._DetailField.Add(DialogTemplates.Label(t, "Detail" + i, new Vector2(0.5f, 1), new Vector2(760, 70), new Vector2(0, -800 - 80 * i), 32, TextAnchor.MiddleLeft, DialogTemplates.Ink));
-        var voice = DialogTemplates.Button(t, "Voice", ShortButton, Vector2.Zero, "Voice", UIButtonSoundPreset.None);
+        var voice = DialogTemplates.Button(t, "Voice", ShortButton, Vector2.Zero, TermID.Title_Profile_CV.GetText(), UIButtonSoundPreset.None);
         var voiceRt = (RectTransform)voice.Transform;
         voiceRt.AnchorMin = voiceRt.AnchorMax = new Vector2(0.5f, 0);
         voiceRt.AnchoredPosition = new Vector2(0, 260);
