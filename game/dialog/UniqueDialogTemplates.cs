@@ -241,12 +241,18 @@ public static class UniqueDialogTemplates
 
     private static GameObject BuildRestSelect()
     {
-        var (go, dialog) = Window<RestDialog>(RestSelect, new Vector2(840, 640));
+        var (go, dialog) = Window<RestDialog>(RestSelect, new Vector2(840, 700));
         dialog._Texts.Add(Title(go.Transform, 90));
-        var gift = Answer(go, dialog, UniqueDialog.Buttons.Option1, DialogTemplates.LongButtonSize, new Vector2(0, 330), UIButtonSoundPreset.Submit);
-        var rest = Answer(go, dialog, UniqueDialog.Buttons.Option2, DialogTemplates.LongButtonSize, new Vector2(0, 180), UIButtonSoundPreset.Submit);
+        var gift = Answer(go, dialog, UniqueDialog.Buttons.Option1, DialogTemplates.LongButtonSize, new Vector2(0, 420), UIButtonSoundPreset.Submit);
+        var rest = Answer(go, dialog, UniqueDialog.Buttons.Option2, DialogTemplates.LongButtonSize, new Vector2(0, 190), UIButtonSoundPreset.Submit);
         dialog._GiftButton = gift;
         dialog._RestButton = rest;
+        // Under a gift button that takes no press, why it does not.
+        var why = Line(go.Transform, "GiftClosed", new Vector2(740, 90), Vector2.Zero, 30);
+        var whyRt = why.RectTransform;
+        whyRt.AnchorMin = whyRt.AnchorMax = new Vector2(0.5f, 0);
+        whyRt.AnchoredPosition = new Vector2(0, 305);
+        dialog._GiftClosedText = why;
         var mark = Ui.CreateObject("GiftNotice", gift.Transform);
         mark.Rect().Set(Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(64, 64), new Vector2(-16, -12));
         mark.AddComponent<Image>().Sprite = DialogAssets.LoadSprite(UIFolder + "ui_exmark");

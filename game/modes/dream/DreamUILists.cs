@@ -243,9 +243,11 @@ public sealed class DreamUIStickController : Component
 
     private static void Show(DreamUIStickLayoutItem item, DreamStickData stick, bool easy)
     {
-        if (item._Icon != null) item._Icon.Sprite = SpriteLoader.Load(SpriteLoader.SpriteType.Item, DreamInformation.GetItemData(stick.ItemID)?.IconId ?? stick.ItemID);
-        if (item._TitleText != null) item._TitleText.Value = DreamInformation.GetItemName(stick.ItemID) is { Length: > 0 } n ? n : stick.Name;
-        if (item._DescriptionText != null) item._DescriptionText.Value = DreamInformation.GetItemDescription(stick.ItemID) is { Length: > 0 } d ? d : stick.Text;
+        // The row's own name names its model: what the player reads is its item's.
+        var shown = DreamInformation.GetItemData(stick.ItemID);
+        if (item._Icon != null) item._Icon.Sprite = shown == null ? null : SpriteLoader.Load(SpriteLoader.SpriteType.Item, shown.IconId);
+        if (item._TitleText != null) item._TitleText.Value = shown?.Name ?? "";
+        if (item._DescriptionText != null) item._DescriptionText.Value = shown?.Description ?? "";
         if (!easy || item._NumText == null || SaveManager.Ins?.GetSaveDataReadOnly<app.Save.Dream>() is not { } record) return;
         if (record.EasyStickCount < 1)
         {
