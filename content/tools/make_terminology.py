@@ -72,7 +72,7 @@ TEXTS = {
     "Loading_text": "Loading\u2026", "Loading_Connect": "Connecting\u2026", "SABOT_Loading": "Just a moment\u2026",
     "Tutorial_SkipButton": "Skip", "Event_SkipButton": "Skip", "BackLog_Header": "Log",
     "AdvNameInput_Title": "Your Name", "AdvNameInput_Text0": "What should he call you?",
-    "AdvNameInput_Text1": "You can use up to six letters for each name.", "AdvNameInput_Alert": "Please enter both names.",
+    "AdvNameInput_Text1": "You can use up to eight letters for each name.", "AdvNameInput_Alert": "Please enter both names.",
     "AdvNameInput_Alert_Letters": "Use letters only, with no digits, spaces or signs.",
     "AdvNameInput_LastName": "Family name", "AdvNameInput_LastName_PlaceHolder": "Family name",
     "AdvNameInput_FirstName": "Given name", "AdvNameInput_FirstName_PlaceHolder": "Given name",

@@ -170,10 +170,11 @@ public static class UniqueDialogTemplates
         var t = go.Transform;
         dialog._Texts.Add(Title(t, 90));
         dialog._Texts.Add(Line(t, "Note", new Vector2(720, 60), new Vector2(0, 290), 30));
-        Caption(t, "Family name", new Vector2(0, 200));
-        dialog._LastName = NameField(t, "LastName", new Vector2(0, 130), "Winter");
-        Caption(t, "Given name", new Vector2(0, 40));
-        dialog._FirstName = NameField(t, "FirstName", new Vector2(0, -30), "Alex");
+        // Asked in the order an English name is read: the given name, then the family name.
+        Caption(t, "Given name", new Vector2(0, 200));
+        dialog._FirstName = NameField(t, "FirstName", new Vector2(0, 130), "Alex");
+        Caption(t, "Family name", new Vector2(0, 40));
+        dialog._LastName = NameField(t, "LastName", new Vector2(0, -30), "Winter");
         dialog._ErrorMessageObject = ErrorLine(t, "Use letters only, with no digits, spaces or signs.", new Vector2(0, -130));
         Decide(go, dialog);
         return go;

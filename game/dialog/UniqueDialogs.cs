@@ -52,11 +52,17 @@ public class NameConfirmDialog : ProfileConfirmDialog
     {
         _FirstNameCache = firstName ?? "";
         _LastNameCache = lastName ?? "";
-        string between = IsWide(_LastNameCache) && IsWide(_FirstNameCache) ? FullWidthSpacer : HalfWidthSpacer;
-        if (_Name.IsAlive()) _Name!.Value = _LastNameCache + between + _FirstNameCache + HalfWidthSpacer;
+        if (_Name.IsAlive()) _Name!.Value = FullName(_FirstNameCache, _LastNameCache) + HalfWidthSpacer;
     }
 
-    // Kana, kanji and full-width letters are parted by the wide space; a Latin name by a plain one.
+    /// <summary>
+    /// The name as its own script writes it: a Japanese name family name first, parted by the wide space; any other
+    /// given name first, parted by a plain space ("Elena Moore").
+    /// </summary>
+    public static string FullName(string first, string last) =>
+        IsWide(last) && IsWide(first) ? last + FullWidthSpacer + first : first + HalfWidthSpacer + last;
+
+    // Kana, kanji and full-width letters are wide.
     private static bool IsWide(string name)
     {
         foreach (char c in name)
