@@ -182,7 +182,7 @@ public sealed class StoryStateWalkTests
         Assert.True(trailer);
 
         var story = play.Stay.Scenario;
-        // Episode 1 is for a later version: the story waits at the trailer's step.
+        // Episode 2 is for a later version: the story waits at the trailer's step.
         Assert.Equal((Mode.Waiting, 13060, 0), (story.ScenarioMode, story.CurrentScenarioNo, (int)story.CurrentEpisode));
         var record = play.Hub.GetSaveData<Scenario>()!;
         Assert.Equal((Mode.Waiting, 13060), (record.ScenarioMode, record.ScenarioNo));

@@ -38,7 +38,7 @@ public sealed class TrailerTests
         Assert.True(preview.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName("EP_00_Out"));
         g.Player.WaitUntil(() => !SoundManager.I!.IsPlayingBGM(TrailerManager.BGM_PLAY_ID), "the music to stop", 180);
 
-        // Episode 1 is for a later version of the game: the player is told to wait for it.
+        // Episode 2 is for a later version of the game: the player is told to wait for it.
         g.Answer(true);
         Assert.Equal(["Episode_WaitNext_Notice"], g.Shown(log));
         g.WaitForFlow(FlowID.Home);
