@@ -15,7 +15,7 @@ TEXTS = {
     "Dream_Menu_Header": "Sweet Dreams", "Dream_StageLayoutItem_Header": "Dream {0}",
     "Dream_StageLayoutItem_Episode": "Opens in episode {0}", "Dream_Stick_Num": "You have {0}",
     "Dream_Stick_Max": "You hold as many as you can.", "Dream_Select_Clothes": "Dress him in this for the dream?",
-    "Dream_Select_Accessories": "Add an accessory?",
+    "Dream_Select_Accessories": "Add an accessory?", "Dream_Costume_Select": "Dress him",
     "Area_Park": "Park", "Area_Cafe": "Cafe", "Area_Farm": "Farm", "Area_Library": "Library",
     "Area_Beach": "Beach", "Area_Cave": "Cave", "Area_WoodedArea": "Woods", "Area_Landfills": "Landfill",
     "Area_LoadMaster": "Harbour Office", "Area_Waterfall": "Waterfall", "Area_WindCape": "Windy Cape",
@@ -112,7 +112,7 @@ TEXTS = {
     "Gallery_Item_Memo": "Notes", "Gallery_Visit_Prologue": "Prologue", "Gallery_Visit_Ending": "Endings",
     "Item_CantPresent": "This cannot be given to Torwen.",
     "Item_CantPresentAlone": "This cannot be given on its own: it comes with its costume.",
-    "Message_Notify_NewStill": "A new picture is in the gallery.",
+    "Message_Notify_NewStill": "Added to the gallery.",
 }
 
 

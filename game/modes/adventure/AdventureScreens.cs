@@ -116,7 +116,7 @@ public static class AdventureScreens
         plate.Sprite = UISharedComponents.LoadSprite(PlateSprite, PlateBorder);
         plate.Type = ImageType.Sliced;
         plate.RaycastTarget = false;
-        var name = UITemplates.Label(plate.Transform, "Name", new Vector2(0.5f), new Vector2(230, 60), Vector2.Zero, 32, TextAnchor.MiddleCenter);
+        var name = UITemplates.Label(plate.Transform, "Name", new Vector2(0.5f), new Vector2(230, 60), Vector2.Zero, 28, TextAnchor.MiddleCenter);
         name.Value = AdventureAreaNames.Of(area);
         name.Color = Ink;
         Mark(go.Transform, "ExclaMationmark_1", SubMark);

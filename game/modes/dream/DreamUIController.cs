@@ -288,7 +288,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
         }
         var item = DreamInformation.GetItemData(costume.ItemID);
         if (item == null) return;
-        IClothesConfirm.Current.Open(item, TermID.Dream_Select_Clothes, TermID.Dream_Select_Accessories, (main, sub) =>
+        IClothesConfirm.Current.Open(item, TermID.Dream_Select_Clothes, TermID.Dream_Select_Accessories, TermID.Dream_Costume_Select, (main, sub) =>
         {
             Controller?.SelectCostumeEvent(costume, main?.Id ?? ItemID.Empty, sub?.Id ?? ItemID.Empty);
             _StateMachine.SetState(State.SelectStick);

@@ -61,6 +61,8 @@ public sealed class DreamUIStageController : Component
             item._States.Clear();
             for (int b = 0; b < item._Buttons.Length; b++) item._States.Add(DreamUIStageLayoutItem.ButtonState.DreamStageButtonNormal);
             item.SetData(i + 1);
+            if (item._HeaderText != null) item._HeaderText.Value = Format(TermID.Dream_StageLayoutItem_Header, item._ID);
+            if (item._ReleaseEpisodeText != null) item._ReleaseEpisodeText.Value = "";
             _Layouts.Add(item);
         }
         for (int u = 0; u < DreamStageData.StageCount; u++)
@@ -97,9 +99,12 @@ public sealed class DreamUIStageController : Component
                 int u = i * 3 + b;
                 item.SetButtonState(b, LevelState(u, release, bank != null && u < bank.Stages.Count && bank.HasPresent(u)));
             }
-            item.SetItemState(AreaState(item._ID, episode, item._States));
-            if (item._HeaderText != null) item._HeaderText.Value = Format(TermID.Dream_StageLayoutItem_Header, item._ID);
-            if (item._ReleaseEpisodeText != null) item._ReleaseEpisodeText.Value = Format(TermID.Dream_StageLayoutItem_Episode, item._ID);
+            var state = AreaState(item._ID, episode, item._States);
+            item.SetItemState(state);
+            // Only an area none of whose levels can be played yet says when it opens: in the episode of its number,
+            // which the game names counting from one.
+            bool closed = state == DreamUIStageLayoutItem.State.DreamLock && item._States.All(static s => s == DreamUIStageLayoutItem.ButtonState.DreamStageButtonLock);
+            if (item._ReleaseEpisodeText != null) item._ReleaseEpisodeText.Value = closed ? Format(TermID.Dream_StageLayoutItem_Episode, item._ID + 1) : "";
         }
     }
 
