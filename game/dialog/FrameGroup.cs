@@ -324,6 +324,8 @@ public class FrameGroup : UIGroup, IUIFrameService, IScreenFrame
 
     bool IUIFrameService.HasActiveFrame => _ActiveFrame != null;
 
+    float IUIFrameService.TopBarHeight => _ActiveFrame != null ? FrameTemplates.TopBarHeight : 0f;
+
     IFrameData? IScreenFrame.SetScreen(FrameScreen screen) => SetScreen(screen);
 
     // ---- what screens call ----

@@ -274,8 +274,8 @@ public class UIPushGroup : UIGroup
 
     public bool EnableGenerate { get => _EnableGenerate; set => _EnableGenerate = value; }
 
-    /// <summary>The top edge of the group's rectangle, where chips come in.</summary>
-    public float GenerateBorder => T.Rect.YMax;
+    /// <summary>Where chips come in: the top edge of the group's rectangle, under the frame's top bar so a push never covers a screen's title.</summary>
+    public float GenerateBorder => T.Rect.YMax - (IUIFrameService.Current?.TopBarHeight ?? 0f);
 
     protected override void Awake()
     {

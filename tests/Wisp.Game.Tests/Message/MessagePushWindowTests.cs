@@ -39,6 +39,7 @@ public class MessagePushWindowTests
             .FirstOrDefault(c => c.FromText?.Value == "Guard");
         string from = "";
         bool overMonitoring = false;
+        var covered = new List<string>();
         script.When("a new game", _ => Still(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
             .When("home", _ => Still(FlowID.Home), _ =>
             {
@@ -54,6 +55,10 @@ public class MessagePushWindowTests
                 script.Shoot("guard-push", "message-push-over-monitoring");
                 overMonitoring = FlowManager.I!.CurrentFlow == FlowID.Monitoring && MonitoringSystem.I?.Enabled == true;
                 from = Chip()!.FromText!.Value + ": " + Chip()!.MessageText!.Value;
+                // The push comes in under the frame's top bar: no word of the frame is under it.
+                var chip = Chip()!.T.WorldRect;
+                foreach (var label in World.Current.FindFirst<Wisp.Game.Dialog.FrameGroup>()!.GameObject.GetComponentsInChildren<Wisp.Engine.UI.Text>())
+                    if (label.GameObject.ActiveInHierarchy && label.Value.Length > 0 && label.RectTransform.WorldRect.Overlaps(chip)) covered.Add(label.Value);
                 w.Quit();
             });
         host.AddRenderer(script);
@@ -64,5 +69,6 @@ public class MessagePushWindowTests
         Assert.True(overMonitoring, "the push showed while monitoring ran");
         Assert.StartsWith("Guard: ", from);
         Assert.True(from.Length > "Guard: ".Length, "the push says what came");
+        Assert.Empty(covered);
     }
 }

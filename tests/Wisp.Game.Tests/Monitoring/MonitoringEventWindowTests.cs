@@ -36,7 +36,8 @@ public class MonitoringEventWindowTests
         MonitoringUIController Screen() => MonitoringSystem.I!.UIController!;
         bool LineShown(string start) => Screen().TextWindow is { IsView: true, IsTextEnd: true } w && w.OriginalText.StartsWith(start, StringComparison.Ordinal);
         DialogBase? Notice() => engine.FindAll<DialogBase>().FirstOrDefault(d => d.IsAlive() && d.GameObject.ActiveInHierarchy && d.LifeTime > 0.5f);
-        bool cutToEvent = false, gotLetter = false;
+        bool cutToEvent = false, gotLetter = false, narrationPlate = true;
+        var read = new Readability();
 
         shots.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
             .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
@@ -58,12 +59,16 @@ public class MonitoringEventWindowTests
             })
             .When("his first line", _ => LineShown("Torwen sits"), _ =>
             {
+                // His first row is narration: it shows under no name plate.
+                narrationPlate = Screen().TextWindow!._NameObject!.ActiveInHierarchy;
+                read.NoteTextWindows(engine, "Line");
                 shots.Shoot("Line", "monitoring-event-line");
                 Events().CommandController.TouchWindow();
             })
             .When("the second line", _ => LineShown("...I wrote"), _ => Events().CommandController.TouchWindow())
             .When("the closer look", _ => LineShown("I'll keep"), _ =>
             {
+                read.NoteTextWindows(engine, "Closer");
                 shots.Shoot("Closer", "monitoring-event-closer");
                 Events().CommandController.TouchWindow();
             })
@@ -90,5 +95,8 @@ public class MonitoringEventWindowTests
         Assert.True(cutToEvent, "the tap did not cut to the event camera");
         Assert.True(gotLetter, "the torn letter was not in hand while its notice stood");
         Assert.True(MonitoringEventManager.I == null || MonitoringEventManager.I.IsOccurredEvent(EventId));
+        Assert.False(narrationPlate, "the narration shows a name plate");
+        Assert.Contains(read.NotedIn("Closer"), s => s.StartsWith("the name plate", StringComparison.Ordinal));
+        Assert.Empty(read.Faults(shots.Shots));
     }
 }

@@ -33,6 +33,7 @@ public class VisitWindowTests
         var input = new ScriptedInput();
         host.Loop.Input = input;
         var script = new WindowScript(dir, host);
+        var read = new Readability();
         var lines = new List<string>();
         int gap = 0;
         float panAtTilt = 0f;
@@ -73,7 +74,11 @@ public class VisitWindowTests
             .Step("the pre-visit event", w => PlayOn(w, () => FlowManager.I!.CurrentFlow == FlowID.Event && At("Visiting hours. He's waiting in booth two.")))
             .When("pictured", _ => true, _ => script.Shoot("visit-pre-event"))
             .Step("his first line", w => PlayOn(w, () => FlowManager.I!.CurrentFlow == FlowID.Visit && At("Oh — you came. I wasn't sure you would.")))
-            .AfterFrames("the room", 40, _ => script.Shoot("visit-first-line"))
+            .AfterFrames("the room", 40, _ =>
+            {
+                read.NoteTextWindows(World.Current, "visit-first-line");
+                script.Shoot("visit-first-line");
+            })
             .Step("the tilt clip", w => PlayOn(w, () => Row()?.CameraID == "Gyro01" && World.Current.FindFirst<VisitCameraController>() is { IsGyro: true, CoolTime: <= 0f }))
             .When("the device turned right", _ => true, w => input.Tilt(w.Time.FrameCount + 1, w.Time.FrameCount + 25, new Vector3(0, -0.9f, 0)))
             .AfterFrames("looking right", 40, _ =>
@@ -112,5 +117,8 @@ public class VisitWindowTests
         Assert.True(script.Done, "stopped at " + script.Standing + ": lines [" + string.Join(" | ", lines) + "]");
         Assert.Equal(1f, panAtTilt, 2);
         Assert.Contains("...It's warm. Even through the glass.", lines);
+        // His name on its plate and his line read against the room behind them.
+        Assert.Contains(read.NotedIn("visit-first-line"), s => s.StartsWith("the name plate", StringComparison.Ordinal));
+        Assert.Empty(read.Faults(script.Shots));
     }
 }
