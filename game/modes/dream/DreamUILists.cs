@@ -61,6 +61,8 @@ public sealed class DreamUIStageController : Component
             item._States.Clear();
             for (int b = 0; b < item._Buttons.Length; b++) item._States.Add(DreamUIStageLayoutItem.ButtonState.DreamStageButtonNormal);
             item.SetData(i + 1);
+            // Drawn as an open area until the record says more, so its name never stands on a card without its colour.
+            item.SetItemState(DreamUIStageLayoutItem.State.DreamStage);
             if (item._HeaderText != null) item._HeaderText.Value = Format(TermID.Dream_StageLayoutItem_Header, item._ID);
             if (item._ReleaseEpisodeText != null) item._ReleaseEpisodeText.Value = "";
             _Layouts.Add(item);
