@@ -43,15 +43,17 @@ public class MessageScreenWindowTests
         string reply = "";
         script.When("a new game", _ => Still(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
             .When("home", _ => Still(FlowID.Home), _ => FlowManager.I!.ChangeFlow(FlowID.Message))
-            .When("the partner list, the guard not released", _ => Still(FlowID.Message) && Screen().CurrentState == MessageUIController.State.Select, _ =>
+            .When("the partner list, the guard not yet written", _ => Still(FlowID.Message) && Screen().CurrentState == MessageUIController.State.Select, _ =>
             {
                 script.Shoot("select-locked", "message-select-locked");
                 guardBefore = Screen().ToActors[1].ActiveSelf;
-                ITutorials.Current.UpdateCheckData(13030);
+                // The guard's message, as his push brings it.
+                MessageManager.I!.SaveManager!.ReserveTimeLineLog(DestinationType.Guard,
+                    new app.Save.TimeLineLogData { type = app.Save.MessageLogType.Theirs, contentsID = "bo3_0004", groupID = 0, show = true });
                 Screen().OnBackButton();
             })
             .When("home again", _ => Still(FlowID.Home), _ => FlowManager.I!.ChangeFlow(FlowID.Message))
-            .When("the partner list, the guard released", _ => Still(FlowID.Message) && Screen().CurrentState == MessageUIController.State.Select, _ =>
+            .When("the partner list, the guard written", _ => Still(FlowID.Message) && Screen().CurrentState == MessageUIController.State.Select, _ =>
             {
                 script.Shoot("select-released", "message-select-released");
                 guardAfter = Screen().ToActors[1].ActiveSelf;
