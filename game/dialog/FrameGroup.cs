@@ -324,7 +324,7 @@ public class FrameGroup : UIGroup, IUIFrameService, IScreenFrame
 
     bool IUIFrameService.HasActiveFrame => _ActiveFrame != null;
 
-    float IUIFrameService.TopBarHeight => _ActiveFrame != null ? FrameTemplates.TopBarHeight : 0f;
+    void IUIFrameService.CoverTitle(bool covered) => UICanvasGroupAlpha.Ensure(GetLayer(FrameLayer.Label).GameObject).Alpha = covered ? 0f : 1f;
 
     IFrameData? IScreenFrame.SetScreen(FrameScreen screen) => SetScreen(screen);
 

@@ -19,8 +19,8 @@ public interface IUIFrameService
     /// <summary>The button of that type on the active frame, or null (also without a frame).</summary>
     UIButtonBase? GetButton(FrameButtonType type);
     bool HasActiveFrame { get; }
-    /// <summary>How far the active frame's top bar, which carries the screen's title, reaches down; 0 without a frame.</summary>
-    float TopBarHeight { get; }
+    /// <summary>While a push stands over the top bar, the screen's title under it is not drawn, so no word shows through another.</summary>
+    void CoverTitle(bool covered);
 
     /// <summary>The world's screen frame, or null.</summary>
     public static IUIFrameService? Current => WorldServices.Current.Get<IUIFrameService>();

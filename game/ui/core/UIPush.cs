@@ -274,8 +274,8 @@ public class UIPushGroup : UIGroup
 
     public bool EnableGenerate { get => _EnableGenerate; set => _EnableGenerate = value; }
 
-    /// <summary>Where chips come in: the top edge of the group's rectangle, under the frame's top bar so a push never covers a screen's title.</summary>
-    public float GenerateBorder => T.Rect.YMax - (IUIFrameService.Current?.TopBarHeight ?? 0f);
+    /// <summary>The top edge of the group's rectangle, where chips come in.</summary>
+    public float GenerateBorder => T.Rect.YMax;
 
     protected override void Awake()
     {
@@ -400,13 +400,21 @@ public class UIPushGroup : UIGroup
         base.Refresh();
         foreach (var c in _GeneratedPush) if (c.IsAlive()) GameObject.Destroy(c.GameObject);
         _GeneratedPush.Clear();
+        CoverTitle(false);
     }
 
     public int GetCount() => _GeneratedPush.Count;
 
     public int GetCount(Predicate<UIPushChip> match) => _GeneratedPush.FindAll(match).Count;
 
-    private void UnlockGatekeepers() => Root?.LockGatekeepers(false, typeof(UIPushGatekeeper));
+    private void UnlockGatekeepers()
+    {
+        Root?.LockGatekeepers(false, typeof(UIPushGatekeeper));
+        CoverTitle(false);
+    }
+
+    // A chip is drawn over the frame's top bar: the title under it stays hidden while any chip stands.
+    private static void CoverTitle(bool covered) => IUIFrameService.Current?.CoverTitle(covered);
 
     // ---- per frame ----
 
@@ -467,7 +475,11 @@ public class UIPushGroup : UIGroup
         }
         else chip.SetupAnimationTime(CURVE, ANIMATION_TIME, DISP_TIME, ANIMATION_TIME);
         _GeneratedPush.Add(chip);
-        if (_GeneratedPush.Count == 1) Root?.LockGatekeepers(true, typeof(UIPushGatekeeper));
+        if (_GeneratedPush.Count == 1)
+        {
+            Root?.LockGatekeepers(true, typeof(UIPushGatekeeper));
+            CoverTitle(true);
+        }
         if (_GeneratedPush.Count > MAX_DISP_LIMIT) DeletePush();
         _Span = 0;
     }

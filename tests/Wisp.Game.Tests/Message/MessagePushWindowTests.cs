@@ -55,10 +55,11 @@ public class MessagePushWindowTests
                 script.Shoot("guard-push", "message-push-over-monitoring");
                 overMonitoring = FlowManager.I!.CurrentFlow == FlowID.Monitoring && MonitoringSystem.I?.Enabled == true;
                 from = Chip()!.FromText!.Value + ": " + Chip()!.MessageText!.Value;
-                // The push comes in under the frame's top bar: no word of the frame is under it.
+                // No word of the frame shows under the push: the title it stands over is not drawn meanwhile.
                 var chip = Chip()!.T.WorldRect;
-                foreach (var label in World.Current.FindFirst<Wisp.Game.Dialog.FrameGroup>()!.GameObject.GetComponentsInChildren<Wisp.Engine.UI.Text>())
-                    if (label.GameObject.ActiveInHierarchy && label.Value.Length > 0 && label.RectTransform.WorldRect.Overlaps(chip)) covered.Add(label.Value);
+                var frame = World.Current.FindFirst<Wisp.Game.Dialog.FrameGroup>()!;
+                foreach (var label in frame.GameObject.GetComponentsInChildren<Wisp.Engine.UI.Text>())
+                    if (label.GameObject.ActiveInHierarchy && label.Value.Length > 0 && label.RectTransform.WorldRect.Overlaps(chip) && Drawn(label, frame)) covered.Add(label.Value);
                 w.Quit();
             });
         host.AddRenderer(script);
@@ -70,5 +71,13 @@ public class MessagePushWindowTests
         Assert.StartsWith("Guard: ", from);
         Assert.True(from.Length > "Guard: ".Length, "the push says what came");
         Assert.Empty(covered);
+    }
+
+    // A label is drawn unless a canvas group between it and the frame fades it out.
+    private static bool Drawn(Wisp.Engine.UI.Text label, Component frame)
+    {
+        for (var t = label.Transform; t != null && t != frame.Transform; t = t.Parent)
+            if (t.GameObject.GetComponent<Wisp.Engine.UI.CanvasGroup>() is { Alpha: <= 0.01f }) return false;
+        return true;
     }
 }
