@@ -73,6 +73,7 @@ TEXTS = {
     "Message_Send_Submit": "Send", "MessageLog_Unread": "Unread", "MessageLog_Read": "Read",
     "Common_MessageLog_Writing": "Writing\u2026",
     "Loading_text": "Loading\u2026", "Loading_Connect": "Connecting\u2026", "SABOT_Loading": "Just a moment\u2026",
+    "Sabo_NothingToSay": "Nothing to report right now.",
     "Tutorial_SkipButton": "Skip", "Event_SkipButton": "Skip", "BackLog_Header": "Log",
     "AdvNameInput_Title": "Your Name", "AdvNameInput_Text0": "What should he call you?",
     "AdvNameInput_Text1": "You can use up to eight letters for each name.", "AdvNameInput_Alert": "Please enter both names.",

@@ -141,7 +141,7 @@ public enum TermID
     Message_Topic_Empty = 130,
     Message_TimeLine_Empty = 131,
     MessageLog_Empty = 132,
-    Unused_133 = 133,
+    Sabo_NothingToSay = 133,
     Unused_134 = 134,
     Unused_135 = 135,
     Unused_136 = 136,
