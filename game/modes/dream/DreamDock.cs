@@ -456,7 +456,8 @@ public static class DreamDock
         var img = go.AddComponent<Image>();
         img.Sprite = UISharedComponents.DefaultWindowBackground;
         img.Type = ImageType.Sliced;
-        img.Color = ok ? Color.FromBytes(70, 120, 110, 240) : Color.FromBytes(110, 70, 100, 240);
+        // Dark enough that his gold name and the cream line read on it at well over 4.5:1.
+        img.Color = ok ? Color.FromBytes(36, 74, 66, 245) : Color.FromBytes(74, 40, 64, 245);
         img.RaycastTarget = false;
         Label(go.Transform, "Name", new Vector2(400, 56), new Vector2(-200, 130), 38, Gold, TextAnchor.MiddleLeft, "Torwen");
         var text = Label(go.Transform, "Text", new Vector2(820, 220), new Vector2(0, -20), 42, Cream, TextAnchor.UpperLeft);

@@ -17,7 +17,7 @@ public sealed class Readability
     /// <summary>Notes a shown text of the shot about to be taken: its rectangle on the window (pixels, y down).</summary>
     public void Note(World engine, string shot, string what, Text label)
     {
-        if (!label.GameObject.ActiveInHierarchy || !label.Enabled || label.Value.Trim().Length == 0) return;
+        if (!label.GameObject.ActiveInHierarchy || !label.Enabled || label.Color.A < 0.05f || label.Value.Trim().Length == 0) return;
         _seen.Add((shot, $"{what} \"{label.Value}\"", Down(label.RectTransform.WorldRect, engine.Screen.Height), engine.Screen.Height));
     }
 
