@@ -112,8 +112,8 @@ public class MessageScreenWindowTests
         script.KeepShots("message-");
 
         Assert.True(script.Done, "the script stopped at " + script.Standing);
-        Assert.False(guardBefore, "the guard's button shows before the tutorials release it");
-        Assert.True(guardAfter, "the guard's button stays hidden once released");
+        Assert.False(guardBefore, "the guard's button shows before he has written");
+        Assert.True(guardAfter, "the guard's button stays hidden once he has written");
         Assert.Contains("Mine:How are you feeling today?", reply);
         Assert.Contains("Stamp:", reply);
         Assert.Contains("Torwen:A little tired, but better now that you wrote.", reply);
