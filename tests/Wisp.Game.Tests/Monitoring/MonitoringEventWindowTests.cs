@@ -42,6 +42,8 @@ public class MonitoringEventWindowTests
         shots.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
             .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
             {
+                // The first tutorials passed, so no robot dims the event's window while its words are read.
+                ITutorials.Current.UpdateCheckData(13030);
                 // The story's monitoring incident of the first morning.
                 IncidentObserver.I!.NotifyEventOccurrenc(new IncidentData
                 {

@@ -66,15 +66,15 @@ public class WordsWindowTests
                 Answer();
                 FlowManager.I!.ChangeFlow(FlowID.Message);
             })
-            .When("the partner list", _ => GameWindowSteps.Settled(FlowID.Message) && Live<MessageUIController>().FirstOrDefault()?.CurrentState == MessageUIController.State.Select,
-                _ => Live<MessageUIController>().First().ToActors[0].GetComponent<Wisp.Game.UI.UIButtonBase>()!.Invoke())
-            .When("Torwen's timeline", _ => Live<MessageUIController>().First().CurrentState == MessageUIController.State.TimeLine, _ => { })
-            .After("the send tab", 1f, _ => Live<MessageUIController>().First().SendTabCtrl!.TextButton!.Invoke())
-            .When("the topics", _ => Live<MessageUIController>().First().SendTabCtrl is { IsOpen: true, CurrentState: SendTabsState.Topic }, _ =>
-                Live<MessageUIController>().First().SendTabCtrl!.CategoryButtons[(int)TopicCategory.Quest].Invoke())
+            .When("the partner list", _ => GameWindowSteps.Settled(FlowID.Message) && MessageUIController.I?.CurrentState == MessageUIController.State.Select,
+                _ => MessageUIController.I!.ToActors[0].GetComponent<Wisp.Game.UI.UIButtonBase>()!.Invoke())
+            .When("Torwen's timeline", _ => MessageUIController.I!.CurrentState == MessageUIController.State.TimeLine, _ => { })
+            .After("the send tab", 1f, _ => MessageUIController.I!.SendTabCtrl!.TextButton!.Invoke())
+            .When("the topics", _ => MessageUIController.I!.SendTabCtrl is { IsOpen: true, CurrentState: SendTabsState.Topic }, _ =>
+                MessageUIController.I!.SendTabCtrl!.CategoryButtons[(int)TopicCategory.Quest].Invoke())
             .After("the quest tab", 0.6f, w =>
             {
-                read.Note(w, "message-empty-tab", "the empty tab's note", Live<MessageUIController>().First().SendTabCtrl!.NoTopicsNote!);
+                read.Note(w, "message-empty-tab", "the empty tab's note", MessageUIController.I!.SendTabCtrl!.NoTopicsNote!);
                 script.Shoot("message-empty-tab");
                 w.Quit();
             });
