@@ -47,7 +47,8 @@ public class MessageScreenWindowTests
             {
                 script.Shoot("select-locked", "message-select-locked");
                 guardBefore = Screen().ToActors[1].ActiveSelf;
-                // The guard's message, as his push brings it.
+                // The tutorials of the first day passed (they release the stamps), and the guard's message, as his push brings it.
+                ITutorials.Current.UpdateCheckData(13030);
                 MessageManager.I!.SaveManager!.ReserveTimeLineLog(DestinationType.Guard,
                     new app.Save.TimeLineLogData { type = app.Save.MessageLogType.Theirs, contentsID = "bo3_0004", groupID = 0, show = true });
                 Screen().OnBackButton();

@@ -61,11 +61,8 @@ public class WordsWindowTests
                 DreamNotice(DynamicDialogName.Dream_GetStick_Confirm, (app.Player.ItemID)239);
             })
             .After("the notice after a failed try", 0.8f, _ => Shoot("dream-failure-notice"))
-            .AfterFrames("to the messages", 1, _ =>
-            {
-                Answer();
-                FlowManager.I!.ChangeFlow(FlowID.Message);
-            })
+            .AfterFrames("read as well", 1, _ => Answer())
+            .When("to the messages", _ => Top() == null && GameWindowSteps.Settled(FlowID.Home), _ => FlowManager.I!.ChangeFlow(FlowID.Message))
             .When("the partner list", _ => GameWindowSteps.Settled(FlowID.Message) && MessageUIController.I?.CurrentState == MessageUIController.State.Select,
                 _ => MessageUIController.I!.ToActors[0].GetComponent<Wisp.Game.UI.UIButtonBase>()!.Invoke())
             .When("Torwen's timeline", _ => MessageUIController.I!.CurrentState == MessageUIController.State.TimeLine, _ => { })
