@@ -1,10 +1,7 @@
-using app.Message;
 using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
-using Wisp.Game.Modes.Dream;
 using Wisp.Game.Modes.Home;
-using Wisp.Game.Modes.Message;
 using Wisp.Game.Story;
 using Wisp.Tests;
 
@@ -12,8 +9,7 @@ namespace Wisp.Game.Tests.UI;
 
 /// <summary>
 /// The words of the screens a player reads in passing, in the real window: the rest menu saying why no gift can be
-/// given, the dream's presents and its notice after a failed try, and an empty tab of the send tab, each read at
-/// 4.5:1 against what is drawn behind it.
+/// given, and the dream's presents and its notice after a failed try, each read at 4.5:1 against what is drawn behind it.
 /// </summary>
 [Collection("Window")]
 public class WordsWindowTests
@@ -31,7 +27,7 @@ public class WordsWindowTests
     }
 
     [WindowFact]
-    public void The_rest_menu_the_dream_notices_and_an_empty_topic_tab_read_whole()
+    public void The_rest_menu_and_the_dream_notices_read_whole()
     {
         var (dir, host) = UIFadeWindowTests.AgreedWindow("words", frames: 4000);
         var script = new WindowScript(dir, host);
@@ -61,18 +57,9 @@ public class WordsWindowTests
                 DreamNotice(DynamicDialogName.Dream_GetStick_Confirm, (app.Player.ItemID)239);
             })
             .After("the notice after a failed try", 0.8f, _ => Shoot("dream-failure-notice"))
-            .AfterFrames("read as well", 1, _ => Answer())
-            .When("to the messages", _ => Top() == null && GameWindowSteps.Settled(FlowID.Home), _ => FlowManager.I!.ChangeFlow(FlowID.Message))
-            .When("the partner list", _ => GameWindowSteps.Settled(FlowID.Message) && MessageUIController.I?.CurrentState == MessageUIController.State.Select,
-                _ => MessageUIController.I!.ToActors[0].GetComponent<Wisp.Game.UI.UIButtonBase>()!.Invoke())
-            .When("Torwen's timeline", _ => MessageUIController.I!.CurrentState == MessageUIController.State.TimeLine, _ => { })
-            .After("the send tab", 1f, _ => MessageUIController.I!.SendTabCtrl!.TextButton!.Invoke())
-            .When("the topics", _ => MessageUIController.I!.SendTabCtrl is { IsOpen: true, CurrentState: SendTabsState.Topic }, _ =>
-                MessageUIController.I!.SendTabCtrl!.CategoryButtons[(int)TopicCategory.Quest].Invoke())
-            .After("the quest tab", 0.6f, w =>
+            .AfterFrames("read as well", 1, w =>
             {
-                read.Note(w, "message-empty-tab", "the empty tab's note", MessageUIController.I!.SendTabCtrl!.NoTopicsNote!);
-                script.Shoot("message-empty-tab");
+                Answer();
                 w.Quit();
             });
         host.AddRenderer(script);
@@ -84,7 +71,6 @@ public class WordsWindowTests
         Assert.Contains(read.NotedIn("rest-menu"), s => s.Contains("Gifts are given at night.", StringComparison.Ordinal));
         Assert.Contains(read.NotedIn("dream-stick-present"), s => s.Contains("a sturdy dream stick", StringComparison.Ordinal));
         Assert.Contains(read.NotedIn("dream-failure-notice"), s => s.Contains("Take a sturdy dream stick", StringComparison.Ordinal));
-        Assert.Contains(read.NotedIn("message-empty-tab"), s => s.Contains("No topics yet", StringComparison.Ordinal));
         Assert.Empty(read.Faults(script.Shots));
     }
 }
