@@ -31,22 +31,22 @@ public sealed partial class TextTableTests : IDisposable
     }
 
     /// <summary>Every text the tables hold, named by its table and row.</summary>
-    private IEnumerable<(string Where, string[] Pair)> AllTexts()
+    private IEnumerable<(string Where, string Name, string[] Pair)> AllTexts()
     {
         foreach (var row in TerminologyManager.LoadTable()!)
-            yield return ($"term {(int)row.Id} ({row.Id})", row.Texts!);
+            yield return ($"term {(int)row.Id} ({row.Id})", row.Id.ToString(), row.Texts!);
         var d = _w.Dialogs;
         foreach (var name in Enum.GetValues<DynamicDialogName>())
             if (d.GetDynamicDialogData(name) is { } row)
-                foreach (var pair in Chunks(row.Texts)) yield return ($"dynamic dialog {(int)name} ({name})", pair);
+                foreach (var pair in Chunks(row.Texts)) yield return ($"dynamic dialog {(int)name} ({name})", name.ToString(), pair);
         foreach (var name in Enum.GetValues<UniqueDialogName>())
             if (d.GetUniqueDialogData(name) is { } row)
-                foreach (var pair in Chunks(row.Texts).Concat(Chunks(row.Buttons))) yield return ($"unique dialog {(int)name} ({name})", pair);
+                foreach (var pair in Chunks(row.Texts).Concat(Chunks(row.Buttons))) yield return ($"unique dialog {(int)name} ({name})", name.ToString(), pair);
         foreach (var name in Enum.GetValues<DialogName>())
             if (d.GetGenericDialogData(name) is { } row)
-                foreach (var pair in Chunks(row.Titles).Concat(Chunks(row.Messages))) yield return ($"generic dialog {(int)name} ({name})", pair);
+                foreach (var pair in Chunks(row.Titles).Concat(Chunks(row.Messages))) yield return ($"generic dialog {(int)name} ({name})", name.ToString(), pair);
         foreach (var item in _w.Items!.GetItemDataList())
-            foreach (var pair in Chunks(item.Names).Concat(Chunks(item.Descriptions))) yield return ($"item {(int)item.Id}", pair);
+            foreach (var pair in Chunks(item.Names).Concat(Chunks(item.Descriptions))) yield return ($"item {(int)item.Id}", item.Id.ToString(), pair);
     }
 
     private static IEnumerable<string[]> Chunks(string[]? column) => (column ?? []).Chunk(2);
@@ -85,7 +85,7 @@ public sealed partial class TextTableTests : IDisposable
     public void Every_text_writes_its_placeholders_whole_and_both_variants_take_the_same()
     {
         var faults = new List<string>();
-        foreach (var (where, pair) in AllTexts())
+        foreach (var (where, _, pair) in AllTexts())
         {
             var sets = pair.Select(t => Placeholder().Matches(t).Select(m => int.Parse(m.Groups[1].Value)).ToHashSet()).ToList();
             foreach (var text in pair)
@@ -98,7 +98,7 @@ public sealed partial class TextTableTests : IDisposable
         Assert.Empty(faults);
     }
 
-    // Terms whose English is the words of their own name, each read and kept: "Gallery" is the gallery's own word.
+    // Terms and dialogs whose English is the words of their own name, each read and kept: "Gallery" is the gallery's own word.
     private static readonly HashSet<string> NamedAsTheyRead = new(StringComparer.Ordinal)
     {
         "Area_Park", "Area_Cafe", "Area_Farm", "Area_Library", "Area_Beach", "Area_Cave", "Area_Waterfall", "Area_GeneralStore",
@@ -113,7 +113,7 @@ public sealed partial class TextTableTests : IDisposable
         "Option_Menu_PrivacyPolicy", "Launching_Policy_Agree", "Preview_Next", "Telephone_Speaker_Booth",
         "Telephone_Speaker_Torwen", "Telephone_Speaker_Guard", "Telephone_Speaker_Librarian", "Option_Config_Common_On",
         "Option_Config_Common_Off", "Gallery_List_ComingSoon", "Gallery_Visit_Episode", "Title_Header_MainStory",
-        "Title_BackFile_Episode", "Common_MessageLog_Writing", "Telephone_Calling",
+        "Title_BackFile_Episode", "Common_MessageLog_Writing", "Telephone_Calling", "Title_Profile_Torwen",
     };
 
     // The name's words, from each of its parts to its end: "Dream_Costume_ContactsBtn" → "dreamcostumecontactsbtn", "costumecontactsbtn", "contactsbtn".
@@ -129,15 +129,17 @@ public sealed partial class TextTableTests : IDisposable
     private static partial Regex TermUse();
 
     [Fact]
-    public void Every_term_the_game_shows_has_a_text_of_its_own_and_none_is_its_name_turned_into_words()
+    public void Every_term_the_game_shows_has_a_text_of_its_own_and_no_term_or_dialog_is_its_name_turned_into_words()
     {
         var rows = TerminologyManager.LoadTable()!.ToDictionary(r => r.Id);
         var faults = new List<string>();
-        foreach (var row in rows.Values)
-            foreach (var text in row.Texts!)
-                if (!NamedAsTheyRead.Contains(row.Id.ToString()) && NameWords(row.Id.ToString()).Contains(Letters(text)))
-                    faults.Add($"term {(int)row.Id} ({row.Id}) reads as its own name: \"{text}\"");
-        Assert.All(NamedAsTheyRead, name => Assert.True(Enum.TryParse<TermID>(name, out var id) && rows.ContainsKey(id), name + " is a term with a row"));
+        // Items are left out: an item's name is what it is called.
+        foreach (var (where, name, pair) in AllTexts().Where(t => !t.Where.StartsWith("item ")))
+            foreach (var text in pair)
+                if (!NamedAsTheyRead.Contains(name) && NameWords(name).Contains(Letters(text)))
+                    faults.Add($"{where} reads as its own name: \"{text}\"");
+        Assert.All(NamedAsTheyRead, name => Assert.True(Enum.TryParse<TermID>(name, out var id) && rows.ContainsKey(id) || Enum.TryParse<UniqueDialogName>(name, out _),
+            name + " is a term with a row or a dialog"));
 
         // What the game's code names it shows; the areas are named by their number.
         var used = Directory.EnumerateFiles(Path.Combine(Source(), "game"), "*.cs", SearchOption.AllDirectories)
