@@ -26,7 +26,7 @@ public static class UniqueDialogTemplates
     private const string UIFolder = "Textures/2D/UI/";
 
     /// <summary>The alert line's red on the paper.</summary>
-    public static readonly Color AlertInk = Color.FromBytes(178, 52, 48);
+    public static readonly Color AlertInk = Color.FromBytes(150, 36, 32);
 
     public static string PathOf(string prefabName) => DialogManager.UniqueDialogResourcePath + "/" + prefabName;
 

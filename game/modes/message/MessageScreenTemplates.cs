@@ -415,7 +415,7 @@ public static class MessageScreenTemplates
             categories[i] = b;
         }
         var alert = UITemplates.Label(tab.Transform, "RemoveAlert", new Vector2(0.5f, 1), new Vector2(900, 50), new Vector2(0, -135), 26, TextAnchor.MiddleCenter);
-        alert.Color = Color.FromBytes(200, 90, 70);
+        alert.Color = Color.FromBytes(140, 36, 24);
         alert.GameObject.AddComponent<MessageTopicRemoveAlertText>();
         var viewGo = Ui.CreateObject("TopicScrollView", tab.Transform);
         viewGo.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(920, TopicViewHeight), new Vector2(0, 20));

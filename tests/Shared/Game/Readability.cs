@@ -18,6 +18,10 @@ public sealed class Readability
     public void Note(World engine, string shot, string what, Text label)
     {
         if (!label.GameObject.ActiveInHierarchy || !label.Enabled || label.Color.A < 0.05f || label.Value.Trim().Length == 0) return;
+        // A frozen button's label is faded to show it takes no press, as an inactive control may be; what it stands for
+        // is said by the texts around it, which are read.
+        for (var t = label.GameObject.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Wisp.Game.UI.UIButtonBase>() is { IsFrozen: true }) return;
         _seen.Add((shot, $"{what} \"{label.Value}\"", Down(label.RectTransform.WorldRect, engine.Screen.Height), engine.Screen.Height));
     }
 
@@ -53,7 +57,7 @@ public sealed class Readability
             foreach (var (_, what, area, height) in group)
             {
                 double ratio = Contrast(picture, area, picture.Height / height);
-                if (ratio < Minimum) faults.Add($"{group.Key}: {what} reads at {ratio:0.0}:1");
+                if (ratio < Minimum) faults.Add($"{group.Key}: {what} reads at {ratio:0.0}:1 in {area.X:0},{area.Y:0} {area.Width:0}x{area.Height:0} of {height:0}");
             }
         }
         return faults;
@@ -83,7 +87,9 @@ public sealed class Readability
         lum.Sort();
         double ground = lum[lum.Count / 2];
         var away = lum.OrderBy(l => Math.Abs(l - ground)).ToList();
-        double letters = away[(int)(away.Count * 0.98)];
+        // The furthest pixels but a few stray ones: a short word across a wide rectangle ("OK" on its button) covers
+        // little of it, and a shaded ground differs from its middle more than most of the pixels that remain.
+        double letters = away[(int)(away.Count * 0.995)];
         return (Math.Max(ground, letters) + 0.05) / (Math.Min(ground, letters) + 0.05);
     }
 }

@@ -9,7 +9,8 @@ namespace Wisp.Game.Tests.UI;
 
 /// <summary>
 /// The words of the screens a player reads in passing, in the real window: the rest menu saying why no gift can be
-/// given, and the dream's presents and its notice after a failed try, each read at 4.5:1 against what is drawn behind it.
+/// given, the dream's presents and its notice after a failed try, and the map's question warning that no dish can be cooked, each
+/// read at 4.5:1 against what is drawn behind it.
 /// </summary>
 [Collection("Window")]
 public class WordsWindowTests
@@ -57,9 +58,15 @@ public class WordsWindowTests
                 DreamNotice(DynamicDialogName.Dream_GetStick_Confirm, (app.Player.ItemID)239);
             })
             .After("the notice after a failed try", 0.8f, _ => Shoot("dream-failure-notice"))
-            .AfterFrames("read as well", 1, w =>
+            .AfterFrames("read as well", 1, _ =>
             {
                 Answer();
+                DialogMediator.CreateAdvMapDialog(app.Adv.Area.Cafeteria, () => { }, () => { }, true);
+            })
+            .After("the map's question with its warning", 0.8f, _ => Shoot("map-cafe-warning"))
+            .AfterFrames("warned", 1, w =>
+            {
+                Top()!.ReserveDelete();
                 w.Quit();
             });
         host.AddRenderer(script);
@@ -71,6 +78,8 @@ public class WordsWindowTests
         Assert.Contains(read.NotedIn("rest-menu"), s => s.Contains("Gifts are given at night.", StringComparison.Ordinal));
         Assert.Contains(read.NotedIn("dream-stick-present"), s => s.Contains("a sturdy dream stick", StringComparison.Ordinal));
         Assert.Contains(read.NotedIn("dream-failure-notice"), s => s.Contains("Take a sturdy dream stick", StringComparison.Ordinal));
-        Assert.Empty(read.Faults(script.Shots));
+        Assert.Contains(read.NotedIn("map-cafe-warning"), s => s.Contains("You have no materials for any dish yet.", StringComparison.Ordinal));
+        var faults = read.Faults(script.Shots);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
