@@ -165,13 +165,14 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         bool first = RunFrames == 0;
         if (!_options.FixedStep) WaitForFrame();
         _input.Poll();
-        // A window that loses the focus stands for the phone's application going to the background.
-        _engine.SetApplicationPaused(!IsWindowFocused());
+        // A player's window without the focus, or minimised, stands for the phone's application in the background.
+        // A run bounded by frames or stepped by the fixed time (a script, a screenshot) follows its script instead:
+        // windows side by side on one display take the focus from one another.
+        if (_options.Frames == 0 && !_options.FixedStep) _engine.SetApplicationPaused(!IsWindowFocused() || IsWindowMinimized());
         double now = GetTime();
         float frameTime = (float)(now - _frameStart);
         _frameStart = now;
         _engine.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-        _engine.Platform.SetApplicationPaused(IsWindowMinimized());
         return first || _options.FixedStep ? null : frameTime;
     }
 

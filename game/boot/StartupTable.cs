@@ -130,6 +130,8 @@ public static class StartupTable
         services.Replace(new IStillViewer.Maker(static () => StillSystem.Ins));
         // The cloud manager's alerts are dialogs.
         if (services.Get<ICloudAlerts>() == null) services.Replace<ICloudAlerts>(new CloudAlertDialogs());
+        // The conflict list tells each version by how far its story has got.
+        services.Replace<ICloudBackupProgress>(new CloudBackupProgress());
         // The adventure's event scenes.
         if (services.Get<IEventScenes>() == null) services.Replace<IEventScenes>(EventScenes.Instance);
         // The tutorials' and the robots' links to monitoring and the adventure.

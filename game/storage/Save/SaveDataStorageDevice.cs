@@ -55,7 +55,8 @@ public abstract class SaveDataStorageDevice
 
     /// <summary>
     /// Pairs to records. A record whose text does not read goes back to its defaults on its own, and
-    /// so does one missing from a file that was read (every write holds every record of its file): a
+    /// so does one missing from a file that was read (every write holds every record of its file); a
+    /// dictionary text of a record that does not read leaves only that dictionary empty. In each case a
     /// copy of the file is kept aside first, since the next write will replace it.
     /// </summary>
     public void ApplyByPrefs()
@@ -63,6 +64,7 @@ public abstract class SaveDataStorageDevice
         CheckVersion();
         List<string>? failed = null;
         List<string>? missing = null;
+        List<string>? unreadTexts = null;
         bool fileWasRead = Prefs.LastReadResult == PrefsReadResult.Read;
         foreach (var type in SaveData.Boxs.Keys.ToList())
         {
@@ -79,17 +81,26 @@ public abstract class SaveDataStorageDevice
                 SaveData.Add(type, (SaveDataBase)Activator.CreateInstance(type)!);
                 (failed ??= new()).Add(type.Name);
                 SaveFileIO.Log($"save: the {type.Name} record of {Prefs.PreferenceName} does not read ({e.GetType().Name}); it starts from its defaults");
+                continue;
             }
+            if (record is IMirroredTexts { UnreadTexts.Count: > 0 } mirrored)
+                foreach (var field in mirrored.UnreadTexts)
+                {
+                    (unreadTexts ??= new()).Add(type.Name + "." + field);
+                    SaveFileIO.Log($"save: {field} of the {type.Name} record of {Prefs.PreferenceName} does not read; that dictionary starts empty, the rest of the record is kept");
+                }
         }
-        if (failed != null || missing != null)
+        if (failed != null || missing != null || unreadTexts != null)
         {
-            var why = new List<string>(2);
+            var why = new List<string>(3);
             if (failed != null) why.Add("unreadable records: " + string.Join(", ", failed));
             if (missing != null) why.Add("missing records: " + string.Join(", ", missing));
+            if (unreadTexts != null) why.Add("unreadable fields: " + string.Join(", ", unreadTexts));
             Prefs.KeepCopyAside(string.Join("; ", why));
         }
         FailedRecords = failed ?? (IReadOnlyList<string>)[];
         MissingRecords = missing ?? (IReadOnlyList<string>)[];
+        UnreadFields = unreadTexts ?? (IReadOnlyList<string>)[];
     }
 
     /// <summary>The records that the last <see cref="ApplyByPrefs"/> could not read.</summary>
@@ -97,6 +108,9 @@ public abstract class SaveDataStorageDevice
 
     /// <summary>The records that the file last applied did not hold, though it was read.</summary>
     public IReadOnlyList<string> MissingRecords { get; private set; } = [];
+
+    /// <summary>The dictionary texts ("Record.field") that the last <see cref="ApplyByPrefs"/> could not read; their records loaded otherwise.</summary>
+    public IReadOnlyList<string> UnreadFields { get; private set; } = [];
 
     private void CheckVersion()
     {

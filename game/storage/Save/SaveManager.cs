@@ -132,11 +132,12 @@ public sealed class SaveManager : ManagerBase<SaveManager>
         else if (_RequestType == RequestType.None) _RequestType = RequestType.SystemOnly;
     }
 
-    /// <summary>Drops the dirty marks and the queue; handed-back records stay changed in memory.</summary>
+    /// <summary>Drops the dirty marks and the queue, the held points too; handed-back records stay changed in memory.</summary>
     public void SaveRequestCancel()
     {
         _SystemSave.SaveCancel();
         _InGameSave?.SaveCancel();
+        _SavePoint.DropHeldPoints();
         RequestClear();
     }
 
@@ -199,12 +200,23 @@ public sealed class SaveManager : ManagerBase<SaveManager>
         ReadShownVariant();
     }
 
-    /// <summary>A new story file object with every record at its defaults; nothing is read or written.</summary>
+    /// <summary>
+    /// A new story file object with every record at its defaults; nothing is read or written. A side story's new
+    /// file names its play, which the Endless file's merges tell apart.
+    /// </summary>
     public void OnNewGame(Contents.Story story)
     {
         CreateInGameSaveData(out var data, SaveFunctions.GetStoryFileName(story));
         SetInGameSaveData(data);
+        if (story is Contents.Story.Side1 or Contents.Story.Side2 && GetSaveData<app.Save.Scenario>() is { } scenario)
+        {
+            scenario.PlayID = NewPlayID();
+            SetSaveData<app.Save.Scenario>(scenario);
+        }
     }
+
+    /// <summary>A name for a new play of a story, unlike any other.</summary>
+    public static string NewPlayID() => Guid.NewGuid().ToString("N");
 
     public void FinishInit(Contents.Story story) => LoadInGameData(story);
 
@@ -310,19 +322,25 @@ public sealed class SaveManager : ManagerBase<SaveManager>
     }
 
     /// <summary>
-    /// The end-of-frame pass: nothing while nothing is queued or saving is restricted; otherwise
-    /// the queued files are written when dirty and the queue is cleared. A file whose write fails
-    /// keeps its dirty mark, so the next performed save tries it again.
+    /// The end-of-frame pass: points held through a tutorial are queued once it is over; then nothing while
+    /// nothing is queued or saving is restricted; otherwise the queued files are written when dirty and the
+    /// queue is cleared. A file whose write fails keeps its dirty mark, so the next performed save tries it again.
     /// </summary>
     public void RunQueuedSave()
     {
+        _SavePoint.QueueHeldPoints();
         if (_RequestType == RequestType.None || _IsRestricted) return;
         bool ok = true;
         if (_RequestType == RequestType.SystemOnly)
         {
             if (HasSystemSaveQueue()) ok = SaveSystemData();
         }
-        else if (HasChangeQueue()) ok = SaveAll();
+        else
+        {
+            // A full save holds what the held points would have written.
+            _SavePoint.DropHeldPoints();
+            if (HasChangeQueue()) ok = SaveAll();
+        }
         LastSaveFailed = !ok;
         RequestClear();
     }

@@ -60,6 +60,52 @@ public sealed class DreamScreenPlayTests : IDisposable
         p.BackHome(byBackKey: true);
     }
 
+    // where the player leaves the game for 45 s (the window without the focus, the phone's game in the background)
+    [Theory]
+    [InlineData(true)]    // in the middle of a play: coming back opens the pause menu
+    [InlineData(false)]   // on the stage list: nothing to pause
+    public void Away_from_the_game_no_dream_time_passes_and_coming_back_to_a_play_opens_the_pause_menu(bool inPlay)
+    {
+        var p = AtHome(_dir);
+        p.ReadTheDreamsFirstNotices();
+        if (inPlay)
+        {
+            p.StartTheDream(area: 0, level: 0);
+            p.Player.Step(30);
+        }
+        else p.AtTheDreamStages();
+        var game = DreamInformation.Controller!;
+        float left = game.Game?.LeftTime ?? 0f;
+        double time = p.World.Time.Time;
+        string stored = StoredDream();
+        int shown = p.Shown.Count;
+
+        p.World.SetApplicationPaused(true);
+        p.Player.Step(45 * 60);
+        Assert.Equal((left, time), (game.Game?.LeftTime ?? 0f, p.World.Time.Time));
+        p.World.SetApplicationPaused(false);
+        p.Player.Step(2);
+
+        // Nothing of the play was lost while away, and no failure was saved.
+        Assert.Equal(left, game.Game?.LeftTime ?? 0f);
+        Assert.Equal(stored, StoredDream());
+        Assert.False(game.IsEnd);
+        if (!inPlay)
+        {
+            Assert.Equal(shown, p.Shown.Count);
+            Assert.Equal(DreamUIController.State.SelectStage, p.DreamScreen.CurrentState);
+            return;
+        }
+        Assert.True(PauseManager.isPaused);
+        p.Answer(DynamicDialogName.Dream_Menu_Select, yes: true);
+        Assert.False(PauseManager.isPaused);
+        p.Player.Step(30);
+        Assert.True(game.Game!.LeftTime < left, "the play goes on once the menu says so");
+    }
+
+    private static string StoredDream() =>
+        SaveJson.Write(InGameRecords.Get<app.Save.Dream>(InGameRecords.Load(SaveFunctions.GetStoryFileName(Contents.Story.Main))), false);
+
     [Fact]
     public void The_back_key_in_the_game_pauses_it_and_waking_him_goes_back_to_the_stage_list()
     {

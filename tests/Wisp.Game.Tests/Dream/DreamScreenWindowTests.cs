@@ -66,6 +66,12 @@ public class DreamScreenWindowTests
             .AfterFrames("the back key", 1, _ => Screen.OnBackButton())
             .After("a look at the pause", 0.8f, _ => camera.Shoot("dream-pause"))
             .AfterFrames("play on", 1, _ => TopDialog()!.GetButton(DialogBase.Buttons.Option1)!.Invoke())
+            // Away from the game for a few frames, as the player's window without the focus: the pause menu stands on return.
+            .AfterFrames("away", 2, _ => World.Current.SetApplicationPaused(true))
+            .AfterFrames("back", 10, _ => World.Current.SetApplicationPaused(false))
+            .When("the pause on coming back", _ => PauseManager.isPaused && TopDialog() != null, _ => { })
+            .After("a look at the pause on coming back", 0.8f, _ => camera.Shoot("dream-pause-on-return"))
+            .AfterFrames("play on again", 1, _ => TopDialog()!.GetButton(DialogBase.Buttons.Option1)!.Invoke())
             .Step("to the end", _ =>
             {
                 var c = DreamInformation.Controller!;

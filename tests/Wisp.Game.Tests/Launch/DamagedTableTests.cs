@@ -35,6 +35,8 @@ public sealed class DamagedTableTests : IDisposable
         { "Data/Dialog/DialogData_Dynamic", "an id twice" },
         { "Data/Dialog/DialogData_Unique", "an id twice" },
         { "Data/Launch/LaunchingDialogTable_Dialog", "an id twice" },
+        { "Data/Monitoring/MonitoringMotionTable_MotionPair", "rows not a list" },
+        { "Data/Monitoring/MonitoringMotionTable_MotionSet", "bad JSON" },
     };
 
     private static byte[] Spoil(byte[] table, string how) => how switch
@@ -45,6 +47,7 @@ public sealed class DamagedTableTests : IDisposable
         "bad JSON" => GZipCompressor.Compress("{\"_List\":[{\"Id\":"),
         "plain JSON" => GZipCompressor.DecompressBytes(table),
         "an id twice" => GZipCompressor.Compress(WithFirstRowTwice(Encoding.UTF8.GetString(GZipCompressor.DecompressBytes(table)))),
+        "rows not a list" => GZipCompressor.Compress("{\"_List\":{\"a\":1}}"),
         _ => throw new ArgumentException(how),
     };
 

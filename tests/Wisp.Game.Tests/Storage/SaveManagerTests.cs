@@ -238,6 +238,75 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal("{\"kept\":true}", back.GetString("app.Save.Gone", null));
     }
 
+    // the record and its dictionary text that the damage hits
+    [Theory]
+    [InlineData("AdvData", "_AreaStateFlagsJson")]
+    [InlineData("AdvData", "_SubEventFlagJson")]
+    [InlineData("AdvData", "_DayStamps")]
+    [InlineData("Scenario", "_MainScenarioFlagsJson")]
+    [InlineData("Scenario", "_SubScenarioFlagsJson")]
+    [InlineData("Tutorial", "_SubTutorialFlagsJson")]
+    [InlineData("ItemData", "_CostumeBindMapJson")]
+    public void A_dictionary_text_that_does_not_read_empties_only_that_dictionary(string record, string field)
+    {
+        var hub = _w.MakeHub();
+        hub.OnNewGame(Contents.Story.Main);
+        FillEveryDictionary(hub);
+        Assert.True(hub.SaveAll());
+        var written = hub.InGameSave!.SaveData.Boxs.ToDictionary(b => b.Key, b => SaveJson.Write(b.Value, false));
+
+        var store = SaveTestWorld.Store(SaveDefine.FILE_NAME_1);
+        store.Read();
+        var json = System.Text.Json.Nodes.JsonNode.Parse(store.GetString("app.Save." + record, null)!)!;
+        json[field] = "{\"_KeyList\":[1,2],\"_ValueList\":[";
+        store.SetString("app.Save." + record, json.ToJsonString());
+        store.Write("");
+        hub.OnInGameEnd();
+
+        hub.FinishInit(Contents.Story.Main);
+        Assert.Empty(hub.InGameSave!.FailedRecords);
+        Assert.Equal([record + "." + field], hub.InGameSave.UnreadFields);
+        Assert.Single(SaveTestWorld.Aside(MainFile));
+        Assert.True(SaveProblems.Current.TryTake(out var problem));
+        Assert.Equal(SaveProblemKind.SetAside, problem.Kind);
+        // Every record reads back as written, but for the one dictionary, which is empty.
+        foreach (var (type, box) in hub.InGameSave.SaveData.Boxs)
+        {
+            var read = System.Text.Json.Nodes.JsonNode.Parse(SaveJson.Write(box, false))!.AsObject();
+            var expected = System.Text.Json.Nodes.JsonNode.Parse(written[type])!.AsObject();
+            if (type.Name == record) expected[field] = "{\"_KeyList\":[],\"_ValueList\":[]}";
+            foreach (var (key, value) in expected)
+                Assert.True(System.Text.Json.Nodes.JsonNode.DeepEquals(value, read[key]), $"{type.Name}.{key}: {value?.ToJsonString()} became {read[key]?.ToJsonString()}");
+        }
+        // The story file is not refused by the carry-overs for nothing: it did not read whole.
+        Assert.False(InGameRecords.ReadWhole(InGameRecords.Load(SaveDefine.FILE_NAME_1)));
+    }
+
+    private static void FillEveryDictionary(SaveManager hub)
+    {
+        var adv = hub.GetSaveData<AdvData>()!;
+        adv.AreaStateFlags.Add(app.Adv.Area.Park, app.Adv.AreaState.Visited);
+        adv.AreaStateFlags.Add(app.Adv.Area.Cafe, app.Adv.AreaState.UnVisited);
+        adv.SubEventFlags.Add((app.Adv.AdvTableID)7, app.Adv.SubEventProgress.Complete);
+        adv.DayStamps.Add(0, 5_000_000_000L);
+        adv.NewAreaList.Add(app.Adv.Area.Cafe);
+        hub.SetSaveData<AdvData>(adv);
+        var scenario = hub.GetSaveData<Scenario>()!;
+        scenario.ScenarioNo = 13020;
+        scenario.MainScenarioFlags.Add("sc3_0000_0", app.Scenario.Progress.Complete);
+        scenario.SubScenarioFlags.Add("sub_1", app.Scenario.Progress.Wait);
+        hub.SetSaveData<Scenario>(scenario);
+        var tutorial = hub.GetSaveData<Tutorial>()!;
+        tutorial.SubTutorialFlags.Add("tuto3_0010", app.Tutorial.TutorialProgress.Completed);
+        hub.SetSaveData<Tutorial>(tutorial);
+        var items = hub.GetSaveData<ItemData>()!;
+        items.CostumeBindMap.Add((app.Player.ItemID)3, (app.Player.ItemID)4);
+        items.HasFlag.SetFlag(3, true);
+        items.Count.SetCount(3, 2);
+        hub.SetSaveData<ItemData>(items);
+        ChangeName(hub, "Ada");
+    }
+
     [Fact]
     public void A_damaged_system_file_gives_defaults_and_is_kept_aside()
     {
