@@ -206,6 +206,11 @@ public sealed class LabelFitTests
             DynamicDialogName.Option_Browser_Unavailable => ["https://wisp.example.org/help/contact"],
             DynamicDialogName.Cloud_Alert_Info => [Longest(a => a.Title), Longest(a => a.Message), Longest(a => a.Positive)],
             DynamicDialogName.Cloud_Alert_Confirm => [Longest(a => a.Message), Longest(a => a.Positive), Longest(a => a.Negative), Longest(a => a.Cancel)],
+            // the title and message, each version's lines over its button, and the cancelling button
+            DynamicDialogName.Cloud_Alert_Select1 or DynamicDialogName.Cloud_Alert_Select2 or DynamicDialogName.Cloud_Alert_Select3 =>
+                [Longest(a => a.Title), Longest(a => a.Message),
+                 .. Enumerable.Repeat(new[] { Longest(a => a.Message), Longest(a => a.Positive) }, name - DynamicDialogName.Cloud_Alert_Select1 + 1).SelectMany(p => p),
+                 Longest(a => a.Negative)],
             DynamicDialogName.Dream_GetStick_Confirm => [longest, Wisp.Game.Storage.TerminologyManager.GetText(Wisp.Game.Storage.TermID.Dream_Stick_Max)],
             _ => [longest, longest, longest, longest],
         };
