@@ -3,7 +3,6 @@ using MessageTimeline = Wisp.Game.Modes.Message.MessageTimeline;
 using Wisp.App;
 using Wisp.Engine;
 using Wisp.Engine.Raylib;
-using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Message;
 using Wisp.Game.Story;
@@ -15,7 +14,8 @@ using State = app.Message.MessageTimeline.State;
 namespace Wisp.Game.Tests.Message;
 
 /// <summary>The message screen in the real window: the partner list before and after the guard has written, a topic with a stamp sent
-/// to Torwen, his typing and his reply, an empty topic category, the guard's chat and his empty talk log, pictured.</summary>
+/// to Torwen, his typing and his reply, an empty topic category, the partner list with the guard, his chat and his empty talk log,
+/// pictured, the empty lists' notes read at 4.5:1.</summary>
 [Collection("Window")]
 public class MessageScreenWindowTests
 {
@@ -45,7 +45,12 @@ public class MessageScreenWindowTests
         string reply = "", noTopics = "", noLog = "";
         var read = new Readability();
         script.When("a new game", _ => Still(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
-            .When("home", _ => Still(FlowID.Home), _ => FlowManager.I!.ChangeFlow(FlowID.Message))
+            .When("home", _ => Still(FlowID.Home), _ =>
+            {
+                // The robots' greeting at home is a player's to tap through; this walk goes straight to the messages.
+                Wisp.Game.Tutorials.TutorialManager.I?.EndForce();
+                FlowManager.I!.ChangeFlow(FlowID.Message);
+            })
             .When("the partner list, the guard not yet written", _ => Still(FlowID.Message) && Screen().CurrentState == MessageUIController.State.Select, _ =>
             {
                 script.Shoot("select-locked", "message-select-locked");
@@ -130,7 +135,7 @@ public class MessageScreenWindowTests
             .AfterFrames("the guard's chat", 40, _ =>
             {
                 script.Shoot("guard-chat", "message-guard-chat");
-                FrameGroup.GetActiveData()!.GetButton(FrameButtonType.Menu)!.Button!.Invoke();
+                Wisp.Game.Dialog.FrameGroup.GetActiveData()!.GetButton(FrameButtonType.Menu)!.Button!.Invoke();
             })
             .When("the guard's finished talks", _ => Screen().CurrentState == MessageUIController.State.LogList && ++settled > 30, w =>
             {
