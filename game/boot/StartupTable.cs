@@ -142,5 +142,7 @@ public static class StartupTable
         if (services.Get<IClothesConfirm>() == null) services.Replace<IClothesConfirm>(ClothesConfirm.Instance);
         // Developer tools and carry-overs: the tables the save-record tools read.
         if (services.Get<IInGameTableSource>() == null) services.Replace<IInGameTableSource>(new InGameTableSource());
+        // The developer overlay's occurrence report: the event texts' debuts worked out from the tables.
+        if (services.Get<IEventTextPhaseSource>() == null) services.Replace<IEventTextPhaseSource>(EventTextPhaseTables.Source.Instance);
     }
 }

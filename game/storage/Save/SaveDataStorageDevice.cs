@@ -10,6 +10,10 @@ public abstract class SaveDataStorageDevice
     public FastPrefs Prefs = null!;
     public bool IsPrettyJson;
     private bool _InStock;
+    // The record object whose text the store holds, by type: one handed back since is another object.
+    private readonly Dictionary<Type, SaveDataBase> _Written = new();
+    // Whether the file in its place holds the store as it stands (written by this object, nothing put in since).
+    private bool _PlaceHoldsStore;
 
     public void Set(SaveDataStorageBox data, FastPrefs prefs)
     {
@@ -23,8 +27,27 @@ public abstract class SaveDataStorageDevice
     public bool Save()
     {
         bool ok = CoreSave("");
-        if (ok) OutOfStock();
+        if (ok) Placed();
         return ok;
+    }
+
+    /// <summary>The file staged by <see cref="StageSave"/> was put in its place: it holds the store, and the dirty mark goes.</summary>
+    public void Placed()
+    {
+        OutOfStock();
+        _PlaceHoldsStore = true;
+    }
+
+    /// <summary>Whether the file in its place holds every record as it stands, so a save has nothing to write in it.</summary>
+    public bool IsPlacedAsItStands
+    {
+        get
+        {
+            if (!_PlaceHoldsStore) return false;
+            foreach (var (type, record) in SaveData.Boxs)
+                if (NeedsText(type, record)) return false;
+            return true;
+        }
     }
 
     /// <summary>Records to pairs, then the store to the save root (empty) or the folder of that name under it.</summary>
@@ -41,15 +64,30 @@ public abstract class SaveDataStorageDevice
         return Prefs.Stage("", withDigest: true);
     }
 
+    /// <summary>
+    /// Writes into the store the text of each record that changed since its text was last put there: one handed
+    /// back (another object, or marked changed), or one the store holds no text of. The others keep the text they
+    /// were written with, so a save after a small change writes one record's text, not the whole file's.
+    /// </summary>
     private void RecordsToPairs()
     {
         foreach (var (type, record) in SaveData.Boxs)
         {
+            if (!NeedsText(type, record)) continue;
             Prefs.SetUtf8(type.FullName!, SaveJson.WriteUtf8(record, IsPrettyJson));
             record.IsUpdate = false;
+            _Written[type] = record;
+            _PlaceHoldsStore = false;
         }
+        int version = Prefs.Version;
         CheckVersion();
+        if (Prefs.Version != version) _PlaceHoldsStore = false;
     }
+
+    // Records read from a file are written once anew at the first save: what was read over their defaults is not
+    // known to be their whole text.
+    private bool NeedsText(Type type, SaveDataBase record) =>
+        record.IsUpdate || !_Written.TryGetValue(type, out var written) || !ReferenceEquals(written, record) || !Prefs.HasKey(type.FullName!);
 
     public bool BackUp(string? targetDirectory) => CoreSave(targetDirectory);
 

@@ -282,17 +282,21 @@ public sealed class SaveManager : ManagerBase<SaveManager>
         if (_InGameSave == null) return SaveSystemData();
         _SystemSave.IsPrettyJson = _IsPrettyJson;
         _InGameSave.IsPrettyJson = _IsPrettyJson;
+        // A file whose place holds it as it stands is not written again: the other one then goes alone, put in
+        // place by one rename, with nothing beside it to agree with.
+        if (_SystemSave.IsPlacedAsItStands) return _InGameSave.Save();
+        if (_InGameSave.IsPlacedAsItStands) return _SystemSave.Save();
         var system = _SystemSave.StageSave();
         var story = _InGameSave.StageSave();
         if (system == null || story == null)
         {
-            if (system != null && SaveFileIO.Commit(system)) _SystemSave.OutOfStock();
-            if (story != null && SaveFileIO.Commit(story)) _InGameSave.OutOfStock();
+            if (system != null && SaveFileIO.Commit(system)) _SystemSave.Placed();
+            if (story != null && SaveFileIO.Commit(story)) _InGameSave.Placed();
             return false;
         }
         var (systemDone, storyDone) = SaveFileIO.CommitTogether(system, story, FastPrefs.RootPath);
-        if (systemDone) _SystemSave.OutOfStock();
-        if (storyDone) _InGameSave.OutOfStock();
+        if (systemDone) _SystemSave.Placed();
+        if (storyDone) _InGameSave.Placed();
         return systemDone && storyDone;
     }
 

@@ -23,20 +23,7 @@ public sealed class DreamScreenPlayTests : IDisposable
 
     private static Road AtHome(string dir)
     {
-        var p = new Road(dir);
-        p.AgreeToThePolicy();
-        p.TapTheTitle();
-        p.AtTheStorySelect();
-        p.ReadTheNotices();
-        p.Tap(p.Buttons.ButtonOf(Wisp.Game.Modes.Title.TitleButtonsController.ButtonType.MainMiddle)!);
-        p.InPlay();
-        p.AtTheEvent();
-        p.ThroughTheOpeningEvent();
-        p.FollowTheFirstTutorials();
-        p.AtTheHomeMenu();
-        // The monitor panel's tutorial, pointed at after the opening, ends with its tap.
-        p.OpenThePanel(Wisp.Game.Modes.Home.PanelType.Monitor, FlowID.Monitoring);
-        p.BackHome(byBackKey: true);
+        var p = RoadToHome.Start(dir);
         // The demo story opens the dream panel later than its first day reaches; the flow is what the panel asks for.
         Assert.Equal(FlowResult.Success, p.Flow.ChangeFlow(FlowID.Dream));
         return p;

@@ -52,7 +52,7 @@ public class DreamScreenWindowTests
             .After("a look at the start", 0.6f, _ => camera.Shoot("dream-start"))
             .AfterFrames("the start tapped", 1, _ => Named(DreamDock.TapAreaName).Invoke())
             .When("the game", _ => Screen.CurrentState == DreamUIController.State.Game, _ => eat = Object.FindAll<DreamUIEatButtonController>().First())
-            .Step("five bites", _ =>
+            .Step("six bites: the second stick half eaten", _ =>
             {
                 var c = DreamInformation.Controller!;
                 if (eat!.CurrentState == EatButtonState.Safe && c.IsEnableEatButton && c.Game!.CurrentState == DreamGamePlayer.State.Control)
@@ -60,7 +60,7 @@ public class DreamScreenWindowTests
                     c.OnEatButtonTap();
                     bites++;
                 }
-                return bites >= 5;
+                return bites >= 6;
             })
             .After("a look at the game", 0.5f, _ => camera.Shoot("dream-hud"))
             .AfterFrames("the back key", 1, _ => Screen.OnBackButton())

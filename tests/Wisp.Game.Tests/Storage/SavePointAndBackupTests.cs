@@ -117,6 +117,14 @@ public sealed class SavePointAndBackupTests : IDisposable
         hub.SetSaveData<Player>(p);
     }
 
+    private static void ChangeBoth(SaveManager hub)
+    {
+        Name(hub, "both");
+        var option = hub.GetSaveData<app.Save.OptionSaveData>()!;
+        option.Configs.TextSpeed = 0.1f;
+        hub.SetSaveData<app.Save.OptionSaveData>(option);
+    }
+
     private string BackupFile(int ep) => _w.Root + "/" + SaveDefine.BACK_FILE_DIRS[ep] + "/" + SaveDefine.FILE_NAME_1 + ".dat";
     private string WorkDir(int ep) => _w.Root + "/_WK" + SaveDefine.BACK_FILE_DIRS[ep];
 
@@ -312,7 +320,8 @@ public sealed class SavePointAndBackupTests : IDisposable
     {
         { "a copy's temporary file", t => t._w.Root + "/d/b.dat" + SaveFileIO.TempSuffix, (t, _) => FastPrefs.CopyFile("a.dat", "b.dat", "", "d", overwrite: true) },
         { "the story file's temporary file", t => t._w.FileOf(SaveDefine.FILE_NAME_1) + SaveFileIO.TempSuffix, (_, hub) => hub.SaveAll() },
-        { "the pair note's temporary file", t => t._w.Root + "/" + SaveFileIO.PairNoteName + SaveFileIO.TempSuffix, (_, hub) => hub.SaveAll() },
+        // Both files changed, so the save puts them in place together behind the note.
+        { "the pair note's temporary file", t => t._w.Root + "/" + SaveFileIO.PairNoteName + SaveFileIO.TempSuffix, (_, hub) => { ChangeBoth(hub); return hub.SaveAll(); } },
         {
             "a hidden folder's temporary file",
             t => t._w.Root + "/" + SaveDefine.HIDDEN_FILE_DIRS[0] + "/" + SaveDefine.FILE_NAME_1 + ".dat" + SaveFileIO.TempSuffix,

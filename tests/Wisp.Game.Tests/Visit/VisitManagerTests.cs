@@ -218,7 +218,8 @@ public sealed class VisitManagerTests : IDisposable
     public void Of_two_rows_with_one_id_the_table_finds_the_first()
     {
         Assert.Equal(VisitType.Scenario, Row(VisitID.menkai3_ID_0001).Type);
-        Assert.Equal(2, VisitTableManager.I!.GetTableList().Count);
+        // The demo's five visits: the first, the memory and the three last visits.
+        Assert.Equal(5, VisitTableManager.I!.GetTableList().Count);
         Assert.Null(VisitTableManager.I.GetTableData(VisitID.menkai3_ID_0003));
     }
 }
