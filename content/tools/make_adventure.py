@@ -45,7 +45,8 @@ def table(path, rows):
 
 
 def sheet(name, bg, lines, speaker="", npc=""):
-    """A short event sheet: fade in on a background, the lines, the end."""
+    """A short event sheet: fade in on a background, the lines, the end. A line in quotes is the speaker's;
+    any other is narration, which names no one."""
     def cmd(id, command="", text="", who="", npc_id="", bg_id="", end=False):
         return {"ID": id, "EventName": "", "Command": command, "BranchType": "", "BranchOptions": [], "JumpID": -1,
                 "AccumPersona": "", "AccumEnding": "", "AccumJung": "", "PlayerFlagID": "", "GenericTime": 1.0 if command else 0,
@@ -55,7 +56,8 @@ def sheet(name, bg, lines, speaker="", npc=""):
                 "ActingItemID": -1}
     rows = [cmd(1, "フェードイン(黒)", bg_id=bg)]
     for i, text in enumerate(lines):
-        rows.append(cmd(i + 2, text=text, who=speaker, npc_id=npc, end=i == len(lines) - 1))
+        said = text.startswith('"')
+        rows.append(cmd(i + 2, text=text, who=speaker if said else "", npc_id=npc, end=i == len(lines) - 1))
     rows.append(cmd(len(lines) + 2, "終了"))
     table(EVENT / f"{name}.json", rows)
 

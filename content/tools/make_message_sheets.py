@@ -105,16 +105,23 @@ SHEETS = {
         recv(21, "Me too.", "faintly"),
         end(30),
     ],
+    # A partner's topic never answers for the player: each reply of the player's is one the player chooses.
     "bo3_0002": [
         recv(0, "Happy birthday! I wish I could give you something.", "happy"),
-        send(1, "Your message is enough. Thank you!", "happy", "shy"),
-        recv(2, "Then I will write again next year.", "shy"),
-        end(3),
+        *choice(1, [("Your message is enough.", 10), ("Thank you, Torwen!", 20)]),
+        send(10, "Your message is enough. Thank you!", "happy", "shy"),
+        row(11, "ジャンプ", jump=30),
+        send(20, "Thank you, Torwen! That made my day.", "happy"),
+        recv(30, "Then I will write again next year.", "shy"),
+        end(31),
     ],
     "cal3_0001": [
         recv(0, "A new year. I hope it is a kinder one.", "faintly"),
-        send(1, "It will be. Happy new year.", "happy"),
-        end(2),
+        *choice(1, [("It will be.", 10), ("Happy new year!", 20)]),
+        send(10, "It will be. Happy new year.", "happy"),
+        row(11, "ジャンプ", jump=30),
+        send(20, "Happy new year, Torwen!", "happy"),
+        end(30),
     ],
     # The guard
     "bo3_0003": [
@@ -128,8 +135,11 @@ SHEETS = {
     ],
     "bo3_0004": [
         recv(0, "Ward alert: the east corridor is closed today. Visits go through the north door."),
-        send(1, "Understood."),
-        end(2),
+        *choice(1, [("Understood.", 10), ("Thank you for telling me.", 20)]),
+        send(10, "Understood."),
+        row(11, "ジャンプ", jump=30),
+        send(20, "Thank you for telling me."),
+        end(30),
     ],
     "gtp3_0001": [
         send(0, "When are the visiting hours?"),

@@ -2,8 +2,9 @@
 """Writes content/Data/Terminology/Terminology_Terminology.json, the fixed UI terms of the demo.
 
 Each row is {"Id": number, "Texts": [shown while push notifications are on, shown while off]}.
-Terms without a hand-written text get one made from their name, so every used term reads as
-something sensible. The term names and numbers come from game/storage/Text/TermID.cs.
+Every row is written here by hand: a term without a text gets no row, and a text is never made
+from a term's name. The term numbers come from game/storage/Text/TermID.cs; a text for a name
+that is not there stops the run.
 Run from the repository root: python3 content/tools/make_terminology.py
 """
 import json, re, pathlib
@@ -14,7 +15,7 @@ TEXTS = {
     "Dream_Menu_Header": "Sweet Dreams", "Dream_StageLayoutItem_Header": "Dream {0}",
     "Dream_StageLayoutItem_Episode": "Opens in episode {0}", "Dream_Stick_Num": "You have {0}",
     "Dream_Stick_Max": "You hold as many as you can.", "Dream_Select_Clothes": "Dress him in this for the dream?",
-    "Dream_Select_Accessories": "Add an accessory?",
+    "Dream_Select_Accessories": "Add an accessory?", "Dream_Costume_Select": "Dress him",
     "Area_Park": "Park", "Area_Cafe": "Cafe", "Area_Farm": "Farm", "Area_Library": "Library",
     "Area_Beach": "Beach", "Area_Cave": "Cave", "Area_WoodedArea": "Woods", "Area_Landfills": "Landfill",
     "Area_LoadMaster": "Harbour Office", "Area_Waterfall": "Waterfall", "Area_WindCape": "Windy Cape",
@@ -66,12 +67,16 @@ TEXTS = {
     "Title_Profile_Personality_Header": "Personality", "Title_Profile_Personality": "Quiet, curious, stubborn.",
     "Title_Profile_Game_Header": "How to play", "Title_Profile_Game0": "Watch over him through the cameras.",
     "Title_Profile_Game1": "Write to him and read his replies.", "Title_Profile_Game2": "Visit him and go out for him.",
+    "Message_Topic_Empty": "No topics yet. New ones come as his days go on.",
+    "Message_TimeLine_Empty": "No messages yet.",
+    "MessageLog_Empty": "No finished talks yet. Each one you finish is kept here.",
     "Message_Send_Submit": "Send", "MessageLog_Unread": "Unread", "MessageLog_Read": "Read",
     "Common_MessageLog_Writing": "Writing\u2026",
     "Loading_text": "Loading\u2026", "Loading_Connect": "Connecting\u2026", "SABOT_Loading": "Just a moment\u2026",
+    "Sabo_NothingToSay": "Nothing to report right now.",
     "Tutorial_SkipButton": "Skip", "Event_SkipButton": "Skip", "BackLog_Header": "Log",
     "AdvNameInput_Title": "Your Name", "AdvNameInput_Text0": "What should he call you?",
-    "AdvNameInput_Text1": "You can use up to six letters for each name.", "AdvNameInput_Alert": "Please enter both names.",
+    "AdvNameInput_Text1": "You can use up to eight letters for each name.", "AdvNameInput_Alert": "Please enter both names.",
     "AdvNameInput_Alert_Letters": "Use letters only, with no digits, spaces or signs.",
     "AdvNameInput_LastName": "Family name", "AdvNameInput_LastName_PlaceHolder": "Family name",
     "AdvNameInput_FirstName": "Given name", "AdvNameInput_FirstName_PlaceHolder": "Given name",
@@ -85,7 +90,7 @@ TEXTS = {
     "MainMenuTime_Morning": "Morning", "MainMenuTime_Afternoon": "Afternoon", "MainMenuTime_Night": "Night",
     "Telephone_Calling": "Calling\u2026", "Telephone_Talking": "On the line", "Telephone_End": "Call ended",
     "MainMenuGift_Title": "Gift", "Message_Push": "New message",
-    "Message_End": "{0} is over.", "Message_Quest_End": "Request done: {0}",
+    "Message_End": "The talk about \u201c{0}\u201d is over.", "Message_Quest_End": "Request done: {0}",
     "Option_Menu_PrivacyPolicy": "Privacy Policy", "Launching_Policy_Agree": "Agree",
     "Launching_Policy_AgreeNote": "By tapping Agree you accept these terms. You will not be asked again.", "Preview_Next": "Next",
     "Telephone_Speaker_Booth": "Booth", "Telephone_Speaker_Torwen": "Torwen", "Telephone_Speaker_Guard": "Guard",
@@ -96,33 +101,33 @@ TEXTS = {
     "System_SaveSetAside_Message": "A save file was damaged. A copy of it has been kept, and the game goes on from what could be read.",
     "System_SaveUnreadable_Subject": "Save Data Not Read",
     "System_SaveUnreadable_Message": "A save file could not be read. It has been left as it is and will not be saved over. Check the game's data folder, then start the game again.",
+    "Store_Accessory_Off": "No accessory",
+    "AdvMap_Dialog_Alert": "The store has nothing on offer today.",
+    "AdvMap_Dialog_Alert_CantCookAny": "You have no materials for any dish yet.",
+    "Gallery_Visit_Memorial": "Memories", "Gallery_Visit_Special": "Specials",
+    "Gallery_Telephone_Bundle": "Collected calls", "Gallery_Telephone_Daily": "Everyday calls",
+    "Gallery_Telephone_Event": "Event calls", "Gallery_Telephone_Story": "Story calls",
+    "Gallery_Telephone_Healing": "Calming calls",
+    "Gallery_Item_Story": "Keepsakes", "Gallery_Item_Quest": "Request items", "Gallery_Item_Recipe": "Recipes",
+    "Gallery_Item_Foodstuff": "Ingredients", "Gallery_Item_Dish": "Dishes", "Gallery_Item_Clothes": "Clothes",
+    "Gallery_Item_Memo": "Notes", "Gallery_Visit_Prologue": "Prologue", "Gallery_Visit_Ending": "Endings",
+    "Item_CantPresent": "This cannot be given to Torwen.",
+    "Item_CantPresentAlone": "This cannot be given on its own: it comes with its costume.",
+    "Message_Notify_NewStill": "Added to the gallery.",
 }
-
-
-def from_name(name: str) -> str:
-    # "Gallery_Detail_PlayByBeginning" -> "Play By Beginning": the last meaningful parts, spaced.
-    name = name.translate({0xFF10 + i: ord("0") + i for i in range(10)})
-    m = re.fullmatch(r"Preview(\d\d)_(\d\d)", name)
-    if m:
-        return f"Preview {int(m.group(1))}-{int(m.group(2)) + 1}"
-    parts = [p for p in re.split(r"[_\uff3f]", name) if p]
-    words = parts[2:] if len(parts) > 2 else parts[-1:]
-    if all(re.fullmatch(r"(Text)?\d*", w) for w in words):
-        words = parts[1:]
-    text = " ".join(words)
-    text = re.sub(r"(?<=[a-z])(?=[A-Z])", " ", text)
-    return text[:1].upper() + text[1:]
 
 
 def main() -> None:
     src = (ROOT / "game/storage/Text/TermID.cs").read_text(encoding="utf-8")
+    numbers = {name: int(value) for name, value in re.findall(r"^\s+(\S+) = (\d+),$", src, re.M)}
+    unknown = sorted(set(TEXTS) - set(numbers))
+    if unknown:
+        raise SystemExit("no such term in TermID.cs: " + ", ".join(unknown))
     rows = []
-    for name, value in re.findall(r"^\s+(\S+) = (\d+),$", src, re.M):
-        if name.startswith("Unused_"):
-            continue
-        t = TEXTS.get(name, from_name(name))
-        pair = t if isinstance(t, list) else [t, t]
-        rows.append({"Id": int(value), "Texts": pair})
+    for name, value in sorted(numbers.items(), key=lambda kv: kv[1]):
+        if name in TEXTS:
+            t = TEXTS[name]
+            rows.append({"Id": value, "Texts": t if isinstance(t, list) else [t, t]})
     out = ROOT / "content/Data/Terminology/Terminology_Terminology.json"
     out.parent.mkdir(parents=True, exist_ok=True)
     lines = ",\n".join("  " + json.dumps(r, ensure_ascii=False) for r in rows)

@@ -87,11 +87,11 @@ public sealed class DialogManager : ManagerBase<DialogManager>, IDialogService
     // A missing or damaged table is named once and read as empty.
     private void Setup()
     {
-        _UniqueDialogTable = TextAssetUtility.OpenTable<UniqueDialogData>(UniqueTablePath) ?? new();
-        _DynamicFoundations = CheckedFoundations(TextAssetUtility.OpenTable<DynamicDialogFoundationData>(FoundationTablePath) ?? new());
-        _DynamicDialogTable = TextAssetUtility.OpenTable<DynamicDialogData>(DynamicTablePath) ?? new();
-        _DialogTable = TextAssetUtility.OpenTable<DialogData>(MessageTablePath) ?? new();
-        _DialogStyles = TextAssetUtility.OpenTable<DialogStyle>(StyleTablePath) ?? new();
+        _UniqueDialogTable = TextAssetUtility.OpenTable(UniqueTablePath, static (UniqueDialogData r) => r.Name) ?? new();
+        _DynamicFoundations = CheckedFoundations(TextAssetUtility.OpenTable(FoundationTablePath, static (DynamicDialogFoundationData r) => r.Name) ?? new());
+        _DynamicDialogTable = TextAssetUtility.OpenTable(DynamicTablePath, static (DynamicDialogData r) => r.Name) ?? new();
+        _DialogTable = TextAssetUtility.OpenTable(MessageTablePath, static (DialogData r) => r.Name) ?? new();
+        _DialogStyles = TextAssetUtility.OpenTable(StyleTablePath, static (DialogStyle r) => r.Type) ?? new();
     }
 
     /// <summary>

@@ -21,6 +21,7 @@ public enum DynamicDialogName
     Event_NameInput_Error = 12,
     Event_GetTopic_Notice = 13,
     Network_DownloadStart_Confirm = 14,
+    Event_GetItem_AlreadyHeld = 15,
     Title_NewGame_Confirm = 31,
     App_Update_Notice = 33,
     App_Update_Confirm = 34,

@@ -324,6 +324,8 @@ public class FrameGroup : UIGroup, IUIFrameService, IScreenFrame
 
     bool IUIFrameService.HasActiveFrame => _ActiveFrame != null;
 
+    void IUIFrameService.CoverTitle(bool covered) => UICanvasGroupAlpha.Ensure(GetLayer(FrameLayer.Label).GameObject).Alpha = covered ? 0f : 1f;
+
     IFrameData? IScreenFrame.SetScreen(FrameScreen screen) => SetScreen(screen);
 
     // ---- what screens call ----

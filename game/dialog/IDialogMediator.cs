@@ -16,6 +16,9 @@ public interface IDialogMediator
     /// <summary>Shows the notice of one item id got once per entry of the list; null when it cannot be made.</summary>
     IDialogBuilder? CreateItemGetDialog(IReadOnlyList<ItemID> items);
 
+    /// <summary>Shows the notice that an item got was already held as many times as it can be; null when it cannot be made.</summary>
+    IDialogBuilder? CreateItemHeldDialog(ItemID item);
+
     /// <summary>Shows the dynamic dialog about the topic; null when no topic has that id.</summary>
     IDialogBuilder? CreateTopicDialog(DynamicDialogName name, string topicId);
 

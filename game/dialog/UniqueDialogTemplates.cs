@@ -27,7 +27,7 @@ public static class UniqueDialogTemplates
     private const string UIFolder = "Textures/2D/UI/";
 
     /// <summary>The alert line's red on the paper.</summary>
-    public static readonly Color AlertInk = Color.FromBytes(178, 52, 48);
+    public static readonly Color AlertInk = Color.FromBytes(150, 36, 32);
 
     public static string PathOf(string prefabName) => DialogManager.UniqueDialogResourcePath + "/" + prefabName;
 
@@ -171,10 +171,11 @@ public static class UniqueDialogTemplates
         var t = go.Transform;
         dialog._Texts.Add(Title(t, 90));
         dialog._Texts.Add(Line(t, "Note", new Vector2(720, 60), new Vector2(0, 290), 30));
-        Caption(t, "Family name", new Vector2(0, 200));
-        dialog._LastName = NameField(t, "LastName", new Vector2(0, 130), "Winter");
-        Caption(t, "Given name", new Vector2(0, 40));
-        dialog._FirstName = NameField(t, "FirstName", new Vector2(0, -30), "Alex");
+        // Asked in the order an English name is read: the given name, then the family name.
+        Caption(t, "Given name", new Vector2(0, 200));
+        dialog._FirstName = NameField(t, "FirstName", new Vector2(0, 130), "Alex");
+        Caption(t, "Family name", new Vector2(0, 40));
+        dialog._LastName = NameField(t, "LastName", new Vector2(0, -30), "Winter");
         dialog._ErrorMessageObject = ErrorLine(t, "Use letters only, with no digits, spaces or signs.", new Vector2(0, -130));
         Decide(go, dialog);
         return go;
@@ -242,12 +243,18 @@ public static class UniqueDialogTemplates
 
     private static GameObject BuildRestSelect()
     {
-        var (go, dialog) = Window<RestDialog>(RestSelect, new Vector2(840, 640));
+        var (go, dialog) = Window<RestDialog>(RestSelect, new Vector2(840, 700));
         dialog._Texts.Add(Title(go.Transform, 90));
-        var gift = Answer(go, dialog, UniqueDialog.Buttons.Option1, DialogTemplates.LongButtonSize, new Vector2(0, 330), UIButtonSoundPreset.Submit);
-        var rest = Answer(go, dialog, UniqueDialog.Buttons.Option2, DialogTemplates.LongButtonSize, new Vector2(0, 180), UIButtonSoundPreset.Submit);
+        var gift = Answer(go, dialog, UniqueDialog.Buttons.Option1, DialogTemplates.LongButtonSize, new Vector2(0, 420), UIButtonSoundPreset.Submit);
+        var rest = Answer(go, dialog, UniqueDialog.Buttons.Option2, DialogTemplates.LongButtonSize, new Vector2(0, 190), UIButtonSoundPreset.Submit);
         dialog._GiftButton = gift;
         dialog._RestButton = rest;
+        // Under a gift button that takes no press, why it does not.
+        var why = Line(go.Transform, "GiftClosed", new Vector2(740, 90), Vector2.Zero, 30);
+        var whyRt = why.RectTransform;
+        whyRt.AnchorMin = whyRt.AnchorMax = new Vector2(0.5f, 0);
+        whyRt.AnchoredPosition = new Vector2(0, 305);
+        dialog._GiftClosedText = why;
         var mark = Ui.CreateObject("GiftNotice", gift.Transform);
         mark.Rect().Set(Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(64, 64), new Vector2(-16, -12));
         mark.AddComponent<Image>().Sprite = DialogAssets.LoadSprite(UIFolder + "ui_exmark");

@@ -52,11 +52,17 @@ public class NameConfirmDialog : ProfileConfirmDialog
     {
         _FirstNameCache = firstName ?? "";
         _LastNameCache = lastName ?? "";
-        string between = IsWide(_LastNameCache) && IsWide(_FirstNameCache) ? FullWidthSpacer : HalfWidthSpacer;
-        if (_Name.IsAlive()) _Name!.Value = _LastNameCache + between + _FirstNameCache + HalfWidthSpacer;
+        if (_Name.IsAlive()) _Name!.Value = FullName(_FirstNameCache, _LastNameCache) + HalfWidthSpacer;
     }
 
-    // Kana, kanji and full-width letters are parted by the wide space; a Latin name by a plain one.
+    /// <summary>
+    /// The name as its own script writes it: a Japanese name family name first, parted by the wide space; any other
+    /// given name first, parted by a plain space ("Elena Moore").
+    /// </summary>
+    public static string FullName(string first, string last) =>
+        IsWide(last) && IsWide(first) ? last + FullWidthSpacer + first : first + HalfWidthSpacer + last;
+
+    // Kana, kanji and full-width letters are wide.
     private static bool IsWide(string name)
     {
         foreach (char c in name)
@@ -164,14 +170,36 @@ public class ProfileDialog : UniqueDialog
 /// <summary>The home menu's rest menu: give a gift (slot 0) or rest (slot 1).</summary>
 public class RestDialog : UniqueDialog
 {
+    /// <summary>Whether a gift can be given now, or why not; the row's texts after the title say each reason.</summary>
+    public enum Gift
+    {
+        Open = 0,
+        NotNight = 1,
+        NothingToGive = 2,
+    }
+
     public UIButtonBase? _GiftButton;
     public UIButtonBase? _RestButton;
     public GameObject? _GiftNoticeIcon;
+    public Text? _GiftClosedText;
+    private UniqueDialogData? _Row;
 
-    /// <summary>Without gifts the gift button takes no press and shows no mark; with them the mark shows while a key gift is held.</summary>
-    public void Setup(bool enableGift)
+    public override void Setup(UniqueDialogData? row)
     {
+        base.Setup(row);
+        _Row = row;
+    }
+
+    /// <summary>
+    /// Without gifts the gift button takes no press, shows no mark and the line under it says why; with them the
+    /// mark shows while a key gift is held.
+    /// </summary>
+    public void Setup(Gift gift)
+    {
+        bool enableGift = gift == Gift.Open;
         _GiftButton?.SetFreeze(!enableGift, true);
+        if (_GiftClosedText != null)
+            _GiftClosedText.Value = enableGift || _Row == null ? "" : DialogTexts.Replace(DialogTextPairs.Get(_Row.Texts, (int)gift), false, false);
         _GiftNoticeIcon?.SetActive(enableGift && (IPlayerProfile.Current?.HasKeyGiftItem() ?? false));
         IUITutorialTargets.Add(UITarget.HomeGift, GetButton(Buttons.Option1));
         IUITutorialTargets.Add(UITarget.DialogRestStart, GetButton(Buttons.Option2));

@@ -33,6 +33,34 @@ public static class TextAssetUtility
     /// <summary>As <see cref="OpenTable{T}(string, bool)"/>, on an asset the caller holds.</summary>
     public static List<T>? OpenTable<T>(TextAsset asset) => Reported(asset.Path, true, () => OpenJsonToList<T>(asset));
 
+    /// <summary>
+    /// As <see cref="OpenTable{T}(string, bool)"/>, for a table whose rows are looked up by an id: a table in which
+    /// an id stands twice is refused as damaged, naming the id, since whichever row a reader found would hide
+    /// the other without a word.
+    /// </summary>
+    public static List<T>? OpenTable<T, TId>(string path, Func<T, TId> idOf, bool required = true) =>
+        Reported(path, required, () => OneRowPerId(OpenJsonToList<T>(path), idOf, path));
+
+    /// <summary>As <see cref="OpenTable{T, TId}(string, Func{T, TId}, bool)"/>, on an asset the caller holds.</summary>
+    public static List<T>? OpenTable<T, TId>(TextAsset asset, Func<T, TId> idOf) =>
+        Reported(asset.Path, true, () => OneRowPerId(OpenJsonToList<T>(asset), idOf, asset.Path));
+
+    private static List<T>? OneRowPerId<T, TId>(List<T>? rows, Func<T, TId> idOf, string path)
+    {
+        if (rows == null) return null;
+        var seen = new HashSet<TId>();
+        foreach (var row in rows)
+        {
+            var id = idOf(row);
+            if (!seen.Add(id)) throw Malformed(nameof(OpenTable), path, new InvalidDataException($"the id {IdText(id)} stands twice"));
+        }
+        return rows;
+    }
+
+    // An enum id is named by the number the table writes and the name the code reads.
+    private static string IdText<TId>(TId id) =>
+        id is Enum e ? $"{Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture)} ({e})" : $"\"{id}\"";
+
     /// <summary>As <see cref="OpenTable{T}(string, bool)"/>, for a single-object table.</summary>
     public static T? OpenTableObject<T>(string path, bool required = true) where T : class =>
         Reported(path, required, () => OpenJson<T>(path));

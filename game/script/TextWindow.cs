@@ -82,7 +82,8 @@ public class TextWindow : Behaviour, ITextWindow
     {
         name ??= "";
         if (_NameText != null) _NameText.Value = name;
-        EnableNameArea(!name.Contains(NoSpeaker, StringComparison.Ordinal));
+        // Narration names no one: its line shows without a plate, never under an empty one.
+        EnableNameArea(name.Trim().Length > 0 && !name.Contains(NoSpeaker, StringComparison.Ordinal));
     }
 
     public void SetText(string text)

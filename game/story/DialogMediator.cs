@@ -24,6 +24,8 @@ public sealed class DialogMediator : IDialogMediator
 
     IDialogBuilder? IDialogMediator.CreateItemGetDialog(IReadOnlyList<ItemID> items) => CreateItemGetDialog(items);
 
+    IDialogBuilder? IDialogMediator.CreateItemHeldDialog(ItemID item) => CreateItemDialog(DynamicDialogName.Event_GetItem_AlreadyHeld, item, 0);
+
     IDialogBuilder? IDialogMediator.CreateTopicDialog(DynamicDialogName name, string topicId) => CreateTopicDialog(name, topicId);
 
     IClosableDialog? IDialogMediator.CreateTimeChangeDialog(TimeZone time, Action changedAction) => CreateTimeChangeDialog(time, changedAction);
@@ -67,7 +69,7 @@ public sealed class DialogMediator : IDialogMediator
         var item = ItemDataManager.I?.GetItemData(id);
         if (item == null || DialogManager.I is not { } dialogs) return null;
         var name = n < 2 ? DynamicDialogName.Event_GetItem_Notice : DynamicDialogName.Event_GetItem_Notice2;
-        var builder = dialogs.CreateDynamicDialog(name, (IReadOnlyList<Sprite?>?)null, null, Layer, Appear, true, [NameIn(name, item.Name), item.Description, Decimal(n)]);
+        var builder = dialogs.CreateDynamicDialog(name, (IReadOnlyList<Sprite?>?)null, null, Layer, Appear, true, [NameIn(name, item), item.Description, Decimal(n)]);
         if (builder?.GetDialog() is { } dialog && dialog.GetComponentInChildren<IconLayout>() is { } layout)
         {
             var icon = ItemIcon(item.IconId);
@@ -82,28 +84,17 @@ public sealed class DialogMediator : IDialogMediator
         var item = ItemDataManager.I?.GetItemData(itemId);
         if (item == null) return null;
         return DialogManager.I?.CreateDynamicDialog(dialogName, ItemIcon(item.IconId), null, Layer, Appear, true,
-            [NameIn(dialogName, item.Name), item.GetDescription(), Decimal(count)]);
+            [NameIn(dialogName, item), item.GetDescription(), Decimal(count)]);
     }
 
-    // The one-item notice says the name in its sentence: "You received a torn letter."
-    private static string NameIn(DynamicDialogName dialog, string name) =>
-        dialog == DynamicDialogName.Event_GetItem_Notice ? InSentence(name) : name;
-
-    /// <summary>
-    /// An English item name as it reads inside a sentence: lower-cased where it is written in sentence case,
-    /// with "a", "an" or (for a name ending in a plural s) "some" before it. A name in another script, or one
-    /// that carries capitals inside it (a proper name, an abbreviation), is left as it is.
-    /// </summary>
-    public static string InSentence(string name)
+    // A sentence names the item with the article it takes: "You received a torn letter.", "Give Torwen the berry
+    // tart?"; the many-item notice lists it as written ("You received: Berry tart ×3.").
+    private static string NameIn(DynamicDialogName dialog, ItemData item) => dialog switch
     {
-        if (name.Length < 2 || !char.IsAsciiLetterUpper(name[0])) return name;
-        for (int i = 1; i < name.Length; i++)
-            if (!char.IsAsciiLetterLower(name[i]) && name[i] != ' ') return name;
-        string phrase = char.ToLowerInvariant(name[0]) + name[1..];
-        string last = phrase.Split(' ')[^1];
-        if (last.EndsWith('s') && !last.EndsWith("ss", StringComparison.Ordinal)) return "some " + phrase;
-        return ("aeiou".Contains(phrase[0], StringComparison.Ordinal) ? "an " : "a ") + phrase;
-    }
+        DynamicDialogName.Event_GetItem_Notice => item.NameInSentence,
+        DynamicDialogName.Gift_Send_Confirm or DynamicDialogName.Event_GetItem_AlreadyHeld => item.TheName,
+        _ => item.Name,
+    };
 
     /// <summary>The dynamic dialog about a conversation topic with the icon of its kind and its name; null for an unknown topic.</summary>
     public static DynamicDialogBuilder? CreateTopicDialog(DynamicDialogName name, string? topicId)
@@ -151,10 +142,10 @@ public sealed class DialogMediator : IDialogMediator
     private static GiftCostumeItem GiftItemOf(ItemData item) => new(item.IconId, item.Name, item.Description);
 
     /// <summary>The rest menu: its first button runs the gift action, its second the rest action.</summary>
-    public static UniqueDialogBuilder? CreateRestDialog(Action? restAction, Action? giftAction, bool isEnableGift)
+    public static UniqueDialogBuilder? CreateRestDialog(Action? restAction, Action? giftAction, RestDialog.Gift gift)
     {
         var builder = DialogManager.I?.CreateUniqueDialog(UniqueDialogName.MainMenu_Rest_Select, null, Layer, Appear, true);
-        builder?.GetDialog<RestDialog>()?.Setup(isEnableGift);
+        builder?.GetDialog<RestDialog>()?.Setup(gift);
         builder?.RegisterSelectEvent([giftAction, restAction]);
         return builder;
     }

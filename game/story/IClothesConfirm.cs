@@ -10,8 +10,8 @@ namespace Wisp.Game.Story;
 /// </summary>
 public interface IClothesConfirm
 {
-    /// <summary>Opens the confirmation; false when it cannot show.</summary>
-    bool Open(ItemData item, TermID clothesHeader, TermID accessoryHeader, Action<ItemData?, ItemData?> onPermit);
+    /// <summary>Opens the confirmation with its headers and the label of its yes; false when it cannot show.</summary>
+    bool Open(ItemData item, TermID clothesHeader, TermID accessoryHeader, TermID permitLabel, Action<ItemData?, ItemData?> onPermit);
 
     /// <summary>The world's clothes confirmation, which the start-up table registers.</summary>
     public static IClothesConfirm Current => WorldServices.Current.Require<IClothesConfirm>();

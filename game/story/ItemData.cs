@@ -46,6 +46,29 @@ public class ItemData : VeskData1
     public int Priority;
     public bool IsHideNum;
 
+    /// <summary>
+    /// The article the name takes inside an English sentence: "a", "an" or "some", "the" for the one thing of its
+    /// kind, or empty for a name that takes none (a proper name); null where the table says nothing, and the name is
+    /// then used as it is written.
+    /// </summary>
+    public string? Article;
+
+    /// <summary>The name is a plural ("Dried berries"): a sentence says "are" of it, not "is".</summary>
+    public bool IsPlural;
+
+    /// <summary>The name as a sentence carries it with its article: "a torn letter", "some dried berries".</summary>
+    public string NameInSentence => Article is { Length: > 0 } article ? article + " " + LowerFirst(Name) : Name;
+
+    /// <summary>The name as a sentence carries it once it is known: "the torn letter", "the dried berries".</summary>
+    public string TheName => Article is { Length: > 0 } ? "the " + LowerFirst(Name) : Name;
+
+    /// <summary>The verb "to be" the name takes: "is", or "are" for a plural.</summary>
+    public string Is => IsPlural ? "are" : "is";
+
+    // A name written in sentence case starts with a capital only because it stands alone.
+    private static string LowerFirst(string name) =>
+        name.Length > 1 && char.IsAsciiLetterUpper(name[0]) && !char.IsAsciiLetterUpper(name[1]) ? char.ToLowerInvariant(name[0]) + name[1..] : name;
+
     public bool IsFood => Usage is ItemUsage.Foodstuff or ItemUsage.Dish;
 
     public bool IsFoodstuff => IsFood;

@@ -9,12 +9,13 @@ namespace Wisp.Game.Story;
 
 /// <summary>
 /// Hands out an event's reward: areas opened, items into the inventory, a topic given, all before any
-/// notice; then one notice per kind of item got (with its count) and one for the topic, one after another,
-/// and the caller's continuation once after the last.
+/// notice; then one notice per kind of item got (with the count taken; a kind the player already held as
+/// many of as can be held says so) and one for the topic, one after another, and the caller's continuation
+/// once after the last.
 /// </summary>
 public static class RewardGetter
 {
-    public enum TaskType { Item = 0, Topic = 1 }
+    public enum TaskType { Item = 0, Topic = 1, HeldItem = 2 }
 
     /// <summary>One notice waiting to be shown.</summary>
     public sealed class DialogTask
@@ -47,9 +48,12 @@ public static class RewardGetter
         var taskList = new Queue<DialogTask>();
         if (Reward.ItemIDs is { Count: > 0 } items)
         {
-            foreach (var id in items) GetItem(id);
             // The item notice tells of one kind of item: a reward of several kinds gets one notice per kind.
-            foreach (var kind in ByKind(items)) taskList.Enqueue(new DialogTask(TaskType.Item, kind));
+            foreach (var kind in ByKind(items))
+            {
+                int taken = TakeAll(kind);
+                taskList.Enqueue(taken > 0 ? new DialogTask(TaskType.Item, kind.GetRange(0, taken)) : new DialogTask(TaskType.HeldItem, kind.GetRange(0, 1)));
+            }
         }
         if (!string.IsNullOrEmpty(Reward.TopicId))
         {
@@ -69,6 +73,15 @@ public static class RewardGetter
 
     public static void GetItem(ItemID id) => PlayerManager.I?.AddItem(id, ItemOperator.RewardGetter, 1);
 
+    // Adds the pieces of one kind and answers how many the inventory took: none when it held its most already.
+    private static int TakeAll(List<ItemID> kind)
+    {
+        var player = PlayerManager.I;
+        int before = player?.GetItemNum(kind[0]) ?? 0;
+        foreach (var id in kind) GetItem(id);
+        return player == null ? kind.Count : Math.Min(kind.Count, player.GetItemNum(kind[0]) - before);
+    }
+
     public static void GetTopic(string TopicID) => IMessageTopics.Current.AddTopic(TopicID, true, true);
 
     public static void ExecTask(Queue<DialogTask> taskList, Action? OnDialogEnd)
@@ -80,12 +93,20 @@ public static class RewardGetter
         }
         void Next() => ExecTask(taskList, OnDialogEnd);
         if (task.Type == TaskType.Topic) OpenTopicDialog(task.ID, Next);
+        else if (task.Type == TaskType.HeldItem) OpenHeldItemDialog(task.ItemIDs[0], Next);
         else OpenItemDialog(task.ItemIDs, Next);
     }
 
     public static void OpenItemDialog(List<ItemID>? ItemIDs, Action OnDialogEnd)
     {
         var dialog = ItemIDs is { Count: > 0 } ? IDialogMediator.Current.CreateItemGetDialog(ItemIDs) : null;
+        if (dialog != null) dialog.RegisterPermitEvent(OnDialogEnd);
+        else OnDialogEnd();
+    }
+
+    public static void OpenHeldItemDialog(ItemID item, Action OnDialogEnd)
+    {
+        var dialog = IDialogMediator.Current.CreateItemHeldDialog(item);
         if (dialog != null) dialog.RegisterPermitEvent(OnDialogEnd);
         else OnDialogEnd();
     }

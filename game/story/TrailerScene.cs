@@ -56,7 +56,7 @@ public static class TrailerScene
             img.RaycastTarget = false;
         }
         AddText(root.Transform, "Next", "Next time on Wisp", new Vector2(0.5f, 0.64f), 56, new Color(0.85f, 0.88f, 1f, 0f));
-        AddText(root.Transform, "Title", "Episode 1", new Vector2(0.5f, 0.55f), 110, new Color(1f, 0.95f, 0.8f, 0f));
+        AddText(root.Transform, "Title", "Episode 2", new Vector2(0.5f, 0.55f), 110, new Color(1f, 0.95f, 0.8f, 0f));
         AddText(root.Transform, "Hint", "Tap to continue", new Vector2(0.5f, 0.12f), 44, new Color(1f, 1f, 1f, 0f));
         var animator = root.AddComponent<Animator>();
         animator.Controller = World.Current.Resources.Load<AnimatorController>(EP_00_CONTROLLER);

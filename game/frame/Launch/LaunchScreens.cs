@@ -251,6 +251,10 @@ public sealed class OptionTextViewerDialog : DialogBase
         base.Update();
         if (BodyText?.Transform is RectTransform rt && BodyText.PreferredHeight is var h && Math.Abs(rt.SizeDelta.Y - h) > 0.5f)
             rt.SizeDelta = new Vector2(rt.SizeDelta.X, h);
+        // The arrows stand only while there is more text than the page shows: an arrow that moves nothing is not offered.
+        bool scrolls = MaxScroll > 0;
+        foreach (var arrow in new[] { UpButton, DownButton })
+            if (arrow != null && arrow.GameObject.ActiveSelf != scrolls) arrow.GameObject.SetActive(scrolls);
         float wheel = GameObject.World.Input.Scroll;
         if (wheel != 0) ScrollBy(-wheel * ScrollStep * 0.5f);
     }

@@ -101,7 +101,7 @@ public sealed class LaunchingDockController : Behaviour
 
     private void LoadDialog()
     {
-        _DialogTable = string.IsNullOrEmpty(_LaunchingDialogDataResource) ? null : TextAssetUtility.OpenTable<LaunchingDialogData>(_LaunchingDialogDataResource);
+        _DialogTable = string.IsNullOrEmpty(_LaunchingDialogDataResource) ? null : TextAssetUtility.OpenTable(_LaunchingDialogDataResource, static (LaunchingDialogData r) => r.Name);
     }
 
     /// <summary>Reads the dialog table again from <see cref="_LaunchingDialogDataResource"/> (scene builders and tests set it).</summary>

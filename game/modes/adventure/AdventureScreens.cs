@@ -116,7 +116,7 @@ public static class AdventureScreens
         // The area's name on a cream pill, as a button of the interface reads.
         var plate = UIStyle.Sliced(Box("Plate", go.Transform, new Vector2(0, -85), new Vector2(240, 70)).GameObject.AddComponent<Image>(), UIStyle.Button);
         plate.RaycastTarget = false;
-        var name = UITemplates.Label(plate.Transform, "Name", new Vector2(0.5f), new Vector2(230, 60), Vector2.Zero, 32, TextAnchor.MiddleCenter);
+        var name = UITemplates.Label(plate.Transform, "Name", new Vector2(0.5f), new Vector2(230, 60), Vector2.Zero, 28, TextAnchor.MiddleCenter);
         name.Value = AdventureAreaNames.Of(area);
         Mark(go.Transform, "ExclaMationmark_1", SubMark);
         Mark(go.Transform, "ExclaMationmark_2", MainMark);

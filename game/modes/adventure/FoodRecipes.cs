@@ -168,7 +168,7 @@ public static partial class CafeSystem
     {
         if (id == ItemID.None) return;
         var row = ItemDataManager.I?.GetItemData(id);
-        GeneralStoreSystem.AcceptedNotice(Dialog.DynamicDialogName.GeneralStore_Order_Accepted, [GeneralStoreSystem.Icon(row)], [row?.Name ?? ""])
+        GeneralStoreSystem.AcceptedNotice(Dialog.DynamicDialogName.GeneralStore_Order_Accepted, [GeneralStoreSystem.Icon(row)], GeneralStoreSystem.OrderArguments(row))
             ?.RegisterCloseEvent(static () => ExitCooking(false));
         Sound.SoundManager.I?.RequestSE(GeneralStoreSystem.AcceptedSound);
         var recipe = FoodRecipeManager.I?.GetRecipeData(id);

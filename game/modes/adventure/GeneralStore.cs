@@ -78,7 +78,7 @@ public static partial class GeneralStoreSystem
     public static void OrderAccepted(ItemID itemId)
     {
         var row = ItemDataManager.I?.GetItemData(itemId);
-        var dialog = AcceptedNotice(DynamicDialogName.GeneralStore_Order_Accepted, [Icon(row)], [row?.Name ?? ""]);
+        var dialog = AcceptedNotice(DynamicDialogName.GeneralStore_Order_Accepted, [Icon(row)], OrderArguments(row));
         dialog?.RegisterCloseEvent(static () => ExitShopping(false));
         SoundManager.I?.RequestSE(AcceptedSound);
         PlayerManager.I?.AddItem(itemId, app.Item.OperatorType.GeneralStore, 1);
@@ -91,7 +91,7 @@ public static partial class GeneralStoreSystem
         var extra = accessory is { } a ? items?.GetItemData(a) : null;
         var name = extra != null ? DynamicDialogName.GeneralStore_Rent_AcceptedWithAccessory : DynamicDialogName.GeneralStore_Rent_Accepted;
         Sprite?[] icons = extra != null ? [Icon(costume), Icon(extra)] : [Icon(costume)];
-        string[] args = extra != null ? [costume?.Name ?? "", extra.Name] : [costume?.Name ?? ""];
+        string[] args = extra != null ? [costume?.NameInSentence ?? "", extra.NameInSentence] : [costume?.NameInSentence ?? ""];
         AcceptedNotice(name, icons, args)?.RegisterCloseEvent(static () => ExitShopping(false));
         SoundManager.I?.RequestSE(AcceptedSound);
         if (IsRentSameClothes(clothes)) IMonitoringGifts.Current.ReturnRentalCostume();
@@ -122,6 +122,9 @@ public static partial class GeneralStoreSystem
     public static bool IsExistReturnableCostume() => IMonitoringGifts.Current.IsRental;
 
     public static Sprite? GetIconNone() => SpriteLoader.Load(SpriteLoader.SpriteType.Item, SpriteNone);
+
+    /// <summary>The order notice's arguments: the item's name once known ("the mint sprig") and the verb it takes.</summary>
+    internal static string[] OrderArguments(ItemData? row) => [row?.TheName ?? "", row?.Is ?? "is"];
 
     internal static Sprite? Icon(ItemData? row) => row == null ? null : SpriteLoader.Load(SpriteLoader.SpriteType.Item, row.IconId);
 

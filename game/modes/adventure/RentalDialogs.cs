@@ -11,6 +11,8 @@ namespace Wisp.Game.Modes.Adventure;
 public abstract class RentalWindow : StoreWindow
 {
     public Template? _RentalDuplicateDialog;
+    /// <summary>The label of the yes, which another screen's confirmation names for what it does there.</summary>
+    public Text? _PermitLabel;
     protected ItemData? _MainItemCache;
     protected ItemData? _SubItemCache;
     protected Action<ItemData, ItemData?>? _OnPermitOverrideAction;
@@ -61,6 +63,7 @@ public sealed class GeneralStoreRentalDialog : RentalWindow
     {
         public TermID ClothesConfirm;
         public TermID AccessorySelect;
+        public TermID Permit = TermID.None;
         public bool rentSameClothes;
     }
 
@@ -85,6 +88,7 @@ public sealed class GeneralStoreRentalDialog : RentalWindow
         UpdateIcon();
         _OverrideHeader = overrideHeader;
         if (_Header != null) _Header.Value = (overrideHeader?.ClothesConfirm ?? HeaderTermID).GetText();
+        if (overrideHeader?.Permit is { } permit && permit.IsValidated() && _PermitLabel != null) _PermitLabel.Value = permit.GetText();
         if (_Name != null) _Name.Value = Quote(item.Name);
         if (_Description != null) _Description.Value = item.Description;
         _NoticeSameClothes?.SetActive(overrideHeader?.rentSameClothes ?? GeneralStoreSystem.IsRentSameClothes(item.Id));
@@ -108,6 +112,7 @@ public sealed class GeneralStoreRentalDialog : RentalWindow
         Open<GeneralStoreAccessorySelectDialog>(_AccessorySelectDialog, w =>
         {
             w.Setup(main, sub, header != null ? (int)header.AccessorySelect : -2);
+            if (header?.Permit is { } permit && permit.IsValidated() && w._PermitLabel != null) w._PermitLabel.Value = permit.GetText();
             if (action != null) w.OverrideOnPermit(action);
         });
     }
@@ -218,12 +223,15 @@ public sealed class ClothesConfirm : IClothesConfirm
 
     private ClothesConfirm() { }
 
-    public bool Open(ItemData item, TermID clothesHeader, TermID accessoryHeader, Action<ItemData?, ItemData?> onPermit)
+    public bool Open(ItemData item, TermID clothesHeader, TermID accessoryHeader, TermID permitLabel, Action<ItemData?, ItemData?> onPermit)
     {
         var template = World.Current.Templates.Get(StoreTemplates.RentalPath);
         var window = UIController.I?.LayerWindowExchanger.GenerateWindow(template, new UILayerWindowData(template, null))?.GetComponent<GeneralStoreRentalDialog>();
         if (window == null) return false;
-        window.Setup(item, new GeneralStoreRentalDialog.HeaderOverride { ClothesConfirm = clothesHeader, AccessorySelect = accessoryHeader, rentSameClothes = false });
+        window.Setup(item, new GeneralStoreRentalDialog.HeaderOverride
+        {
+            ClothesConfirm = clothesHeader, AccessorySelect = accessoryHeader, Permit = permitLabel, rentSameClothes = false,
+        });
         window.OverrideOnPermit((main, sub) => onPermit(main, sub));
         return true;
     }

@@ -128,7 +128,7 @@ public static class StoreTemplates
         var go = Ui.CreateObject(name, parent);
         go.Rect().Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(170, 56), new Vector2(x, 0));
         UIStyle.BadgeOn(go, colour);
-        var t = UITemplates.Label(go.Transform, "Label", new Vector2(0.5f), new Vector2(156, 48), new Vector2(0, 2), 28, TextAnchor.MiddleCenter, UIStyle.InkOn(colour));
+        var t = UITemplates.Label(go.Transform, "Label", new Vector2(0.5f), new Vector2(156, 48), new Vector2(0, 2), 24, TextAnchor.MiddleCenter, UIStyle.InkOn(colour));
         t.Value = text;
         go.SetActive(false);
         return go;
@@ -281,7 +281,8 @@ public static class StoreTemplates
         w._Icon = Picture(tr, "Icon", new Vector2(0, 270), new Vector2(220, 220));
         w._Name = Label(tr, "Name", new Vector2(0, 120), new Vector2(820, 70), 44);
         w._Description = Label(tr, "Description", new Vector2(0, -20), new Vector2(820, 200), 32);
-        Label(tr, "PossessionHeader", new Vector2(-80, -180), new Vector2(300, 60), 34, "You hold:", TextAnchor.MiddleRight);
+        // The caption ends left of the middle and the count starts right of it, a gap between them.
+        Label(tr, "PossessionHeader", new Vector2(-160, -180), new Vector2(300, 60), 34, "You hold:", TextAnchor.MiddleRight);
         w._Possession = Label(tr, "Possession", new Vector2(120, -180), new Vector2(200, 60), 34, "", TextAnchor.MiddleLeft);
         w._OKButton = Button(tr, "OKButton", 180, 70, 300, "Order", w.OnPermit);
         w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, "Cancel", w.OnForbid, cancel: true));
@@ -313,7 +314,7 @@ public static class StoreTemplates
         w._AccessorySelectDialog = Get(AccessoryPath);
         w._RentalDuplicateDialog = Get(DuplicatePath);
         Button(tr, "ChangeAccessoryButton", 0, 200, 420, "Change accessory", w.OnChangeAccessory);
-        Button(tr, "PermitButton", 180, 70, 300, "Rent", w.OnPermit);
+        w._PermitLabel = Button(tr, "PermitButton", 180, 70, 300, "Rent", w.OnPermit).GetComponentInChildren<Text>();
         w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, "Cancel", w.OnForbid, cancel: true));
         return w.GameObject;
     }
@@ -328,7 +329,7 @@ public static class StoreTemplates
         w._LayoutGroup = List(tr, new Vector2(820, 620), new Vector2(0, -40));
         w._LayoutItem = Get(AccessoryLinePath);
         w._RentalDuplicateDialog = Get(DuplicatePath);
-        Button(tr, "PermitButton", 180, 70, 300, "Rent", w.OnPermit);
+        w._PermitLabel = Button(tr, "PermitButton", 180, 70, 300, "Rent", w.OnPermit).GetComponentInChildren<Text>();
         w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, "Back", w.OnForbid, cancel: true));
         return w.GameObject;
     }

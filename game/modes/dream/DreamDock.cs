@@ -260,7 +260,9 @@ public static class DreamDock
         var go = Ui.CreateObject("StickList", dock);
         go.Rect().Stretch();
         Title(go.Transform, "Choose a stick");
-        var decide = Button(go.Transform, DecideName, new Vector2(0.5f, 0f), new Vector2(520, 120), new Vector2(0, 220), "Start");
+        var decide = Button(go.Transform, DecideName, new Vector2(0.5f, 0f), new Vector2(520, 120),
+            // Clear of the frame's bottom bar, with a margin of its own.
+            new Vector2(0, Dialog.FrameTemplates.BottomBarHeight + 40 + 60), "Start");
         return go.AddComponent(new DreamUIStickController
         {
             _Templates = [world.Templates.Get(NormalStickItemPath)!, world.Templates.Get(EasyStickItemPath)!],

@@ -74,7 +74,6 @@ public static class DreamInformation
         !string.IsNullOrEmpty(itemID) && Enum.TryParse<ItemID>(itemID, false, out var id) && Enum.IsDefined(id) ? id : ItemID.Empty;
 
     public static string GetItemName(string? itemID) => GetItemData(itemID)?.Name ?? "";
-    public static string GetItemDescription(string? itemID) => GetItemData(itemID)?.Description ?? "";
 
     public static int GetScenarioIndex() => ScenarioManager.I is { } s ? (int)s.CurrentEpisode : 0;
 

@@ -288,7 +288,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
         }
         var item = DreamInformation.GetItemData(costume.ItemID);
         if (item == null) return;
-        IClothesConfirm.Current.Open(item, TermID.Dream_Select_Clothes, TermID.Dream_Select_Accessories, (main, sub) =>
+        IClothesConfirm.Current.Open(item, TermID.Dream_Select_Clothes, TermID.Dream_Select_Accessories, TermID.Dream_Costume_Select, (main, sub) =>
         {
             Controller?.SelectCostumeEvent(costume, main?.Id ?? ItemID.Empty, sub?.Id ?? ItemID.Empty);
             _StateMachine.SetState(State.SelectStick);
@@ -364,28 +364,32 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
         return true;
     }
 
-    private static IDialogBuilder? Notify(DynamicDialogName name, string? itemID, params string[] args)
+    private static IDialogBuilder? Notify(DynamicDialogName name, params string[] args) =>
+        DialogManager.I?.CreateDynamicDialog(name, (Sprite?)null, null, UILayerType.Popup, LayerAppearType.Add, true, args);
+
+    // A notice about an item names it and shows its icon; one whose item the tables do not hold is not shown at all.
+    private static IDialogBuilder? NotifyItem(DynamicDialogName name, string? itemID, params string[] more)
     {
-        var sprite = string.IsNullOrEmpty(itemID) ? null : SpriteLoader.Load(SpriteLoader.SpriteType.Item, DreamInformation.GetItemData(itemID)?.IconId ?? itemID);
-        return DialogManager.I?.CreateDynamicDialog(name, sprite, null, UILayerType.Popup, LayerAppearType.Add, true, args);
+        if (DreamInformation.GetItemData(itemID) is not { } item) return null;
+        var sprite = SpriteLoader.Load(SpriteLoader.SpriteType.Item, item.IconId);
+        return DialogManager.I?.CreateDynamicDialog(name, sprite, null, UILayerType.Popup, LayerAppearType.Add, true, [item.NameInSentence, .. more]);
     }
 
     private void OpenDialogReleaseStage()
     {
-        if (CheckThatOpenReleaseStageDialog()) Notify(DynamicDialogName.Dream_ReleaseStage_Notice, null);
+        if (CheckThatOpenReleaseStageDialog()) Notify(DynamicDialogName.Dream_ReleaseStage_Notice);
     }
 
     private static void OpenDialogReleaseItem(DreamStageData? stage)
     {
         if (stage == null || stage.RemunerationID.Length == 0) return;
-        Notify(DynamicDialogName.Dream_ReleaseItem_Notice, stage.RemunerationID, DreamInformation.GetItemName(stage.RemunerationID));
+        NotifyItem(DynamicDialogName.Dream_ReleaseItem_Notice, stage.RemunerationID);
     }
 
     private void OpenDialogGetEasyStick()
     {
         var stick = DreamInformation.Bank?.GetStickData(StickType.Easy);
-        var dialog = Notify(DynamicDialogName.Dream_GetStick_Confirm, stick?.ItemID, DreamInformation.GetItemName(stick?.ItemID) is { Length: > 0 } n ? n : stick?.Name ?? "",
-            Controller?.IsFullEasyStick == true ? TermID.Dream_Stick_Max.GetText() : "");
+        var dialog = NotifyItem(DynamicDialogName.Dream_GetStick_Confirm, stick?.ItemID, Controller?.IsFullEasyStick == true ? TermID.Dream_Stick_Max.GetText() : "");
         dialog?.RegisterPermitEvent(OnRetryEvent);
     }
 
@@ -395,7 +399,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
         var record = hub?.GetSaveData<app.Save.Dream>();
         if (record == null || record.IsOpenPresentDialog || !record.IsOpenTutorialConfirmDialog) return;
         string id = DreamInformation.Bank?.PresentItemID ?? "";
-        var dialog = Notify(DynamicDialogName.Dream_ReleaseItem_Present, id, DreamInformation.GetItemName(id));
+        var dialog = NotifyItem(DynamicDialogName.Dream_ReleaseItem_Present, id);
         dialog?.RegisterPermitEvent(OpenDialogPresentConfirm2);
         record.IsOpenPresentDialog = true;
         hub!.SetSaveData<app.Save.Dream>(record);
@@ -405,7 +409,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
     private static void OpenDialogPresentConfirm2()
     {
         string id = DreamInformation.Bank?.PresentStickID ?? "";
-        Notify(DynamicDialogName.Dream_ReleaseItem_Present2, id, DreamInformation.GetItemName(id));
+        NotifyItem(DynamicDialogName.Dream_ReleaseItem_Present2, id);
     }
 
     private void OpenDialogTutorialConfirm()
@@ -413,7 +417,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
         var hub = SaveManager.Ins;
         var record = hub?.GetSaveData<app.Save.Dream>();
         if (record == null || record.IsOpenTutorialConfirmDialog) return;
-        var dialog = Notify(DynamicDialogName.Dream_Tutorial_Confirm, null);
+        var dialog = Notify(DynamicDialogName.Dream_Tutorial_Confirm);
         dialog?.RegisterPermitEvent(OnTutorialStage);
         dialog?.RegisterForbidEvent(OpenDialogPresentConfirm);
         record.IsOpenTutorialConfirmDialog = true;

@@ -61,6 +61,10 @@ public sealed class DreamUIStageController : Component
             item._States.Clear();
             for (int b = 0; b < item._Buttons.Length; b++) item._States.Add(DreamUIStageLayoutItem.ButtonState.DreamStageButtonNormal);
             item.SetData(i + 1);
+            // Drawn as an open area until the record says more, so its name never stands on a card without its colour.
+            item.SetItemState(DreamUIStageLayoutItem.State.DreamStage);
+            if (item._HeaderText != null) item._HeaderText.Value = Format(TermID.Dream_StageLayoutItem_Header, item._ID);
+            if (item._ReleaseEpisodeText != null) item._ReleaseEpisodeText.Value = "";
             _Layouts.Add(item);
         }
         for (int u = 0; u < DreamStageData.StageCount; u++)
@@ -97,9 +101,12 @@ public sealed class DreamUIStageController : Component
                 int u = i * 3 + b;
                 item.SetButtonState(b, LevelState(u, release, bank != null && u < bank.Stages.Count && bank.HasPresent(u)));
             }
-            item.SetItemState(AreaState(item._ID, episode, item._States));
-            if (item._HeaderText != null) item._HeaderText.Value = Format(TermID.Dream_StageLayoutItem_Header, item._ID);
-            if (item._ReleaseEpisodeText != null) item._ReleaseEpisodeText.Value = Format(TermID.Dream_StageLayoutItem_Episode, item._ID);
+            var state = AreaState(item._ID, episode, item._States);
+            item.SetItemState(state);
+            // Only an area none of whose levels can be played yet says when it opens: in the episode of its number,
+            // which the game names counting from one.
+            bool closed = state == DreamUIStageLayoutItem.State.DreamLock && item._States.All(static s => s == DreamUIStageLayoutItem.ButtonState.DreamStageButtonLock);
+            if (item._ReleaseEpisodeText != null) item._ReleaseEpisodeText.Value = closed ? Format(TermID.Dream_StageLayoutItem_Episode, item._ID + 1) : "";
         }
     }
 
@@ -243,9 +250,11 @@ public sealed class DreamUIStickController : Component
 
     private static void Show(DreamUIStickLayoutItem item, DreamStickData stick, bool easy)
     {
-        if (item._Icon != null) item._Icon.Sprite = SpriteLoader.Load(SpriteLoader.SpriteType.Item, DreamInformation.GetItemData(stick.ItemID)?.IconId ?? stick.IconName);
-        if (item._TitleText != null) item._TitleText.Value = DreamInformation.GetItemName(stick.ItemID) is { Length: > 0 } n ? n : stick.Name;
-        if (item._DescriptionText != null) item._DescriptionText.Value = DreamInformation.GetItemDescription(stick.ItemID) is { Length: > 0 } d ? d : stick.Text;
+        // The row's own name names its model: what the player reads is its item's.
+        var shown = DreamInformation.GetItemData(stick.ItemID);
+        if (item._Icon != null) item._Icon.Sprite = shown == null ? null : SpriteLoader.Load(SpriteLoader.SpriteType.Item, shown.IconId);
+        if (item._TitleText != null) item._TitleText.Value = shown?.Name ?? "";
+        if (item._DescriptionText != null) item._DescriptionText.Value = shown?.Description ?? "";
         if (!easy || item._NumText == null || SaveManager.Ins?.GetSaveDataReadOnly<app.Save.Dream>() is not { } record) return;
         if (record.EasyStickCount < 1)
         {

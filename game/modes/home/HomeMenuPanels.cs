@@ -186,7 +186,7 @@ public sealed class RestPanel(HomeMenuSystem system) : PanelBase(system, PanelTy
 
     public override void OnSubmitEnable()
     {
-        bool gift = IsNight && PlayerManager.I?.HasGiftItem() == true;
+        var gift = !IsNight ? RestDialog.Gift.NotNight : PlayerManager.I?.HasGiftItem() != true ? RestDialog.Gift.NothingToGive : RestDialog.Gift.Open;
         DialogMediator.CreateRestDialog(Rest, SendGift, gift);
     }
 

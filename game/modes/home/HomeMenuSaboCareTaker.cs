@@ -206,7 +206,8 @@ public abstract class SaboCharaBase
     {
         if (_SpeakList.Count != 0) return;
         UpdateSpeak();
-        if (_SpeakList.Count == 0) _SpeakList.Add(new SaboTextData { Id = "", Text = NothingToSay });
+        // The fixed line in the player's language where the terms have it.
+        if (_SpeakList.Count == 0) _SpeakList.Add(new SaboTextData { Id = "", Text = TermID.Sabo_NothingToSay.GetText() is { Length: > 0 } t ? t : NothingToSay });
     }
 
     /// <summary>A tap on the balloon: during notices the first tap queues the other lines behind them.</summary>

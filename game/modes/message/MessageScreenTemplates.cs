@@ -190,6 +190,7 @@ public static class MessageScreenTemplates
         var controller = go.AddComponent<MessageUITimeLineController>();
         controller.ScrollView = scroll;
         controller.LayoutGroup = group;
+        controller.EmptyNote = EmptyNote(go.Transform, new Vector2(860, 200), Vector2.Zero);
         controller.TextPreferredTemplate = World.Current.Templates.Get(SamplePath);
         return controller;
     }
@@ -354,7 +355,7 @@ public static class MessageScreenTemplates
         tabs.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(0, PanelHeight), Vector2.Zero);
         tabs.AddComponent<Image>().Color = PanelColour;
         tabs.AddComponent<BoxCollider2D>();
-        var topicTab = BuildTopicTab(tabs.Transform, out var categories, out var topicView);
+        var topicTab = BuildTopicTab(tabs.Transform, out var categories, out var topicView, out var noTopics);
         var replyTab = Ui.CreateObject("ReplyTab", tabs.Transform);
         replyTab.Rect().Stretch();
         var replyRoot = Ui.CreateObject("Replies", replyTab.Transform);
@@ -379,6 +380,7 @@ public static class MessageScreenTemplates
         controller.ReplyRoot = replyRoot.Rect();
         controller.CategoryButtons = categories;
         controller.TopicPanel = topicView;
+        controller.NoTopicsNote = noTopics;
         controller.StampPanel = stampPanel;
         controller.StampConf = conf;
         controller.StampConfImage = confImage;
@@ -391,7 +393,7 @@ public static class MessageScreenTemplates
 
     private static readonly string[] s_categoryNames = ["For you", "Topics", "Quests", "Chat"];
 
-    private static GameObject BuildTopicTab(Transform parent, out UIButtonBase[] categories, out RectTransform view)
+    private static GameObject BuildTopicTab(Transform parent, out UIButtonBase[] categories, out RectTransform view, out Text noTopics)
     {
         var tab = Ui.CreateObject("TopicTab", parent);
         tab.Rect().Stretch();
@@ -412,7 +414,7 @@ public static class MessageScreenTemplates
             categories[i] = b;
         }
         var alert = UITemplates.Label(tab.Transform, "RemoveAlert", new Vector2(0.5f, 1), new Vector2(900, 50), new Vector2(0, -135), 26, TextAnchor.MiddleCenter);
-        alert.Color = Color.FromBytes(200, 90, 70);
+        alert.Color = Color.FromBytes(140, 36, 24);
         alert.GameObject.AddComponent<MessageTopicRemoveAlertText>();
         var viewGo = Ui.CreateObject("TopicScrollView", tab.Transform);
         viewGo.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(920, TopicViewHeight), new Vector2(0, 20));
@@ -422,6 +424,7 @@ public static class MessageScreenTemplates
         var panel = Ui.CreateObject("Panel", viewGo.Transform);
         panel.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(900, TopicViewHeight), Vector2.Zero);
         view = panel.Rect();
+        noTopics = EmptyNote(viewGo.Transform, new Vector2(860, 160), Vector2.Zero);
         return tab;
     }
 
@@ -517,6 +520,20 @@ public static class MessageScreenTemplates
         return go;
     }
 
+    // ---- what an empty list says ----
+
+    public static readonly Color NoteInk = Color.FromBytes(70, 76, 90);
+
+    /// <summary>The line an empty list shows in its place, saying what would be there; hidden until the list is found empty.</summary>
+    private static Text EmptyNote(Transform parent, Vector2 size, Vector2 position)
+    {
+        var note = UITemplates.Label(parent, "EmptyNote", new Vector2(0.5f), size, position, 36, TextAnchor.MiddleCenter);
+        note.Color = NoteInk;
+        note.RaycastTarget = false;
+        note.GameObject.SetActive(false);
+        return note;
+    }
+
     // ---- the topic log ----
 
     public const string LogRowPath = "Prefabs/UI/Message/LogRow";
@@ -542,6 +559,7 @@ public static class MessageScreenTemplates
         group.EnableCulling = true;
         var controller = go.AddComponent<MessageUILogController>();
         controller.LG = group;
+        controller.EmptyNote = EmptyNote(go.Transform, new Vector2(860, 200), Vector2.Zero);
         var world = World.Current;
         for (int i = 0; i < controller.GenData.Length; i++)
             controller.GenData[i].Template = world.Templates.Get(LogRowPath + i);

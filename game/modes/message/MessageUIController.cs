@@ -215,12 +215,15 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
         _ => "",
     };
 
-    /// <summary>Whether the partner's button shows on the partner list.</summary>
+    /// <summary>
+    /// Whether the partner's button shows on the partner list. Only Torwen takes a topic the player starts, so the
+    /// guard and the librarian stand there once they have written: a push of theirs leads to a chat that is listed,
+    /// and a chat with nothing in it and nothing to say is not offered.
+    /// </summary>
     public static bool IsEnable(DestinationType type) => type switch
     {
         DestinationType.Torwen or DestinationType.Mine => true,
-        DestinationType.Guard => TutorialManager.I?.IsReleaseFunction(Story.TutorialReleaseFunction.MessageToGuard) == true,
-        DestinationType.Librarian => TutorialManager.I?.IsReleaseFunction(Story.TutorialReleaseFunction.MessageToLibrarian) == true,
+        DestinationType.Guard or DestinationType.Librarian => MessageManager.I?.SaveManager?.GetTimeLineLog(type) is { Count: > 0 },
         _ => false,
     };
 

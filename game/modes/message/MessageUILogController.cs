@@ -59,7 +59,15 @@ public sealed class MessageUILogController : Behaviour
         LoadLog(type);
         CreateCategory();
         CreateAccordion(IsMate ? Hierarchy.Child : Hierarchy.GrandChild);
+        if (EmptyNote != null)
+        {
+            EmptyNote.Value = TermID.MessageLog_Empty.GetText();
+            EmptyNote.GameObject.SetActive(_logMap.Count == 0);
+        }
     }
+
+    /// <summary>Said in place of the finished talks while there are none.</summary>
+    public Text? EmptyNote;
 
     public void Clear()
     {

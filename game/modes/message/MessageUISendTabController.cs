@@ -3,6 +3,7 @@ using app.Message;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Script;
+using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.Tutorials;
 using Wisp.Game.UI;
@@ -64,6 +65,8 @@ public sealed class MessageUISendTabController : Behaviour
     public RectTransform? ReplyRoot;
     public UIButtonBase[] CategoryButtons = [];
     public RectTransform? TopicPanel;
+    /// <summary>Said in place of a tab's topics while it has none.</summary>
+    public Text? NoTopicsNote;
     public RectTransform? StampPanel;
     public GameObject? StampConf;
     public AlphaMaskImage? StampConfImage;
@@ -372,6 +375,11 @@ public sealed class MessageUISendTabController : Behaviour
             go.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), size, new Vector2(0, -TopicRowMargin - i * TopicRowPitch - size.Y / 2));
             _topicItems.Add(go);
             OnActiveTopicLayoutItem(i, go);
+        }
+        if (NoTopicsNote != null)
+        {
+            NoTopicsNote.Value = TermID.Message_Topic_Empty.GetText();
+            NoTopicsNote.GameObject.SetActive(_activeTopicCache.Count == 0);
         }
 
     }

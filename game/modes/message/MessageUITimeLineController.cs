@@ -99,6 +99,18 @@ public sealed class MessageUITimeLineController : Behaviour
         RemoveUnopen();
         RecoverUnopenAtLast();
         ScrollView?.SetScrollRate(1, false, true);
+        ShowWhetherEmpty();
+    }
+
+    /// <summary>Said in place of the messages while there are none.</summary>
+    public Text? EmptyNote;
+
+    private void ShowWhetherEmpty()
+    {
+        if (EmptyNote == null) return;
+        bool empty = _logCache.Count == 0;
+        if (empty) EmptyNote.Value = TermID.Message_TimeLine_Empty.GetText();
+        if (EmptyNote.GameObject.ActiveSelf != empty) EmptyNote.GameObject.SetActive(empty);
     }
 
     public void Open(DestinationType type, string topicID)
@@ -106,12 +118,14 @@ public sealed class MessageUITimeLineController : Behaviour
         ParseLog(type, topicID);
         RemoveUnopen();
         ScrollView?.SetScrollRate(0, false, true);
+        ShowWhetherEmpty();
     }
 
     public void Close()
     {
         LayoutGroup?.RemoveAll(true);
         _logCache.Clear();
+        ShowWhetherEmpty();
         ScrollView?.SetScrollRate(0, false, true);
         _writingItem = null;
         _writingItemIdx = -1;
@@ -205,6 +219,7 @@ public sealed class MessageUITimeLineController : Behaviour
     {
         if (LayoutGroup == null) return;
         _logCache.Add(data);
+        ShowWhetherEmpty();
         var template = TesselUIUtility.GetTemplate(MessageScreenTemplates.LogItemPath + (int)data.type);
         if (template == null) return;
         var item = new UIStraightLayoutData(template, OnActivate, GetSize);

@@ -53,7 +53,8 @@ public sealed class OptionMenuDialog : UniqueDialog
             static _ => WebLinks.Open(WebLinks.Current.URLContactUs)),
         new(Contents.Help, TermID.Option_Menu_Help, OptionMenuLayoutItem.OptionMenuIcon.None, TargetFlow.Always,
             static _ => WebLinks.Open(WebLinks.Current.URLHelp)),
-        new(Contents.BackToTitle, TermID.Option_Menu_BackToTitle, OptionMenuLayoutItem.OptionMenuIcon.None, TargetFlow.Always,
+        // On the title the story select's own back key and frame lead back to the title screen.
+        new(Contents.BackToTitle, TermID.Option_Menu_BackToTitle, OptionMenuLayoutItem.OptionMenuIcon.None, TargetFlow.InGame,
             static d => ShowBackToTitle(d)),
     ];
 

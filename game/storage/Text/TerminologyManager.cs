@@ -48,10 +48,12 @@ public static class TerminologyManager
     /// <summary>A table asset handed over by the launch scene, read instead of the path.</summary>
     public static void SetAsset(TextAsset? Data) => S._DataResource = Data;
 
+    private static TermID IdOf(TerminologyData row) => row.Id;
+
     public static List<TerminologyData>? LoadTable()
     {
         var asset = S._DataResource;
-        return asset != null ? TextAssetUtility.OpenTable<TerminologyData>(asset) : TextAssetUtility.OpenTable<TerminologyData>(TerminologyDataPath);
+        return asset != null ? TextAssetUtility.OpenTable<TerminologyData, TermID>(asset, IdOf) : TextAssetUtility.OpenTable<TerminologyData, TermID>(TerminologyDataPath, IdOf);
     }
 }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.Foundation;
 using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
@@ -158,9 +159,16 @@ public class UIInputField : UIButtonBase
         UpdatePlaceholder();
     }
 
+    // The field being edited in this world, so a field stepping before it lets it end on a touch first.
+    private sealed class Editing { public UIInputField? Field; }
+
+    private static Editing Edited => WorldServices.Local<Editing>();
+
     protected override void Update()
     {
         if (TextComponent == null) return;
+        // A touch that ends another field's editing frees the GUI before this field looks at it, whichever steps first.
+        if (!_IsActiveInput && Edited.Field is { } other && other != this && other.IsAlive()) other.EndOnTouch();
         base.Update();
         if (_holdLockForEscape && InputManager.Key?.IsStay(KeyCode.Escape) != true)
         {
@@ -181,18 +189,22 @@ public class UIInputField : UIButtonBase
             Root?.SetLockGUI(true, this);
             _IsPreserveUnlock = false;
         }
-        if (_IsActiveInput && InputManager.Touch is { } touch && touch.getTouches(InputStatus.down).Length > 0)
-        {
-            if (kb.Active)
-            {
-                // Hiding the keyboard first settles any romaji still being composed.
-                kb.Active = false;
-                ValueStep(kb.Text);
-            }
-            ApplyStep();
-            if (_IsPreserveUnlock) UnlockGUIControllImmediately();
-        }
+        EndOnTouch();
         if (_IsActiveInput) ShowEditing(kb);
+    }
+
+    // A touch anywhere while editing applies the keyboard's text and ends the editing.
+    private void EndOnTouch()
+    {
+        if (!_IsActiveInput || _Keyboard is not { } kb || InputManager.Touch is not { } touch || touch.getTouches(InputStatus.down).Length == 0) return;
+        if (kb.Active)
+        {
+            // Hiding the keyboard first settles any romaji still being composed.
+            kb.Active = false;
+            ValueStep(kb.Text);
+        }
+        ApplyStep();
+        if (_IsPreserveUnlock) UnlockGUIControllImmediately();
     }
 
     protected override void OnDisable()
@@ -311,6 +323,7 @@ public class UIInputField : UIButtonBase
     {
         if (TextComponent == null) return;
         _IsActiveInput = true;
+        Edited.Field = this;
         LockGUIControll();
         _CachedValue = Value;
         _Keyboard = TouchScreenKeyboard.Of(GameObject.World);
@@ -328,6 +341,7 @@ public class UIInputField : UIButtonBase
     {
         if (_Keyboard is { Active: true } kb) kb.Active = false;
         _IsActiveInput = false;
+        if (Edited.Field == this) Edited.Field = null;
         UnlockGUIControll();
         _Keyboard = null;
         HideEditing();

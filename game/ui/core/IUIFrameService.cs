@@ -19,6 +19,8 @@ public interface IUIFrameService
     /// <summary>The button of that type on the active frame, or null (also without a frame).</summary>
     UIButtonBase? GetButton(FrameButtonType type);
     bool HasActiveFrame { get; }
+    /// <summary>While a push stands over the top bar, the screen's title under it is not drawn, so no word shows through another.</summary>
+    void CoverTitle(bool covered);
 
     /// <summary>The world's screen frame, or null.</summary>
     public static IUIFrameService? Current => WorldServices.Current.Get<IUIFrameService>();

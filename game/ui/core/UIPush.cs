@@ -400,13 +400,21 @@ public class UIPushGroup : UIGroup
         base.Refresh();
         foreach (var c in _GeneratedPush) if (c.IsAlive()) GameObject.Destroy(c.GameObject);
         _GeneratedPush.Clear();
+        CoverTitle(false);
     }
 
     public int GetCount() => _GeneratedPush.Count;
 
     public int GetCount(Predicate<UIPushChip> match) => _GeneratedPush.FindAll(match).Count;
 
-    private void UnlockGatekeepers() => Root?.LockGatekeepers(false, typeof(UIPushGatekeeper));
+    private void UnlockGatekeepers()
+    {
+        Root?.LockGatekeepers(false, typeof(UIPushGatekeeper));
+        CoverTitle(false);
+    }
+
+    // A chip is drawn over the frame's top bar: the title under it stays hidden while any chip stands.
+    private static void CoverTitle(bool covered) => IUIFrameService.Current?.CoverTitle(covered);
 
     // ---- per frame ----
 
@@ -467,7 +475,11 @@ public class UIPushGroup : UIGroup
         }
         else chip.SetupAnimationTime(CURVE, ANIMATION_TIME, DISP_TIME, ANIMATION_TIME);
         _GeneratedPush.Add(chip);
-        if (_GeneratedPush.Count == 1) Root?.LockGatekeepers(true, typeof(UIPushGatekeeper));
+        if (_GeneratedPush.Count == 1)
+        {
+            Root?.LockGatekeepers(true, typeof(UIPushGatekeeper));
+            CoverTitle(true);
+        }
         if (_GeneratedPush.Count > MAX_DISP_LIMIT) DeletePush();
         _Span = 0;
     }

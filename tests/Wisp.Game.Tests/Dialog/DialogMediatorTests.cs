@@ -45,15 +45,20 @@ public class DialogMediatorTests
     }
 
     [Theory]
-    [InlineData("Torn letter", "a torn letter")]
-    [InlineData("Old pendant", "an old pendant")]
-    [InlineData("Wild berries", "some wild berries")]
-    [InlineData("Glass", "a glass")]
-    [InlineData("Torwen's Pendant", "Torwen's Pendant")]   // capitals inside: a proper name, as written
-    [InlineData("CD", "CD")]
-    [InlineData("手紙", "手紙")]
-    public void An_item_name_reads_as_english_inside_the_notice_sentence(string name, string phrase) =>
-        Assert.Equal(phrase, DialogMediator.InSentence(name));
+    // the row's name, article and number → the name in a sentence, once known, and its verb
+    [InlineData("Torn letter", "a", false, "a torn letter|the torn letter|is")]
+    [InlineData("Old pendant", "an", false, "an old pendant|the old pendant|is")]
+    [InlineData("Wild berries", "some", true, "some wild berries|the wild berries|are")]
+    [InlineData("Mint tea", "some", false, "some mint tea|the mint tea|is")]
+    [InlineData("Pendant", "the", false, "the pendant|the pendant|is")]
+    [InlineData("Torwen's pendant", "", false, "Torwen's pendant|Torwen's pendant|is")]   // a name that takes no article
+    [InlineData("CD player", "a", false, "a CD player|the CD player|is")]                 // capitals of its own stay
+    [InlineData("手紙", null, false, "手紙|手紙|is")]                                       // no article written: as it stands
+    public void An_item_name_takes_the_article_and_number_its_row_gives_it(string name, string? article, bool plural, string expected)
+    {
+        var item = new ItemData { Names = [name, name], Article = article, IsPlural = plural };
+        Assert.Equal(expected, $"{item.NameInSentence}|{item.TheName}|{item.Is}");
+    }
 
     [Theory]
     // the items got → the notices from the top: dialog, text, icons
@@ -81,6 +86,17 @@ public class DialogMediatorTests
     }
 
     [Fact]
+    public void The_notice_of_an_item_already_held_as_often_as_it_can_be_says_so_with_its_icon()
+    {
+        using var w = InPlay();
+        var notice = ((IDialogMediator)DialogMediator.Instance).CreateItemHeldDialog((ItemID)1)!;
+        Assert.Equal(["Event_GetItem_AlreadyHeld shown on Popup"], w.Log.Tagged("Dialog"));
+        var top = w.Play.Settled("Event_GetItem_AlreadyHeld");
+        Assert.Equal(["You already have the torn letter and can hold no more.", "OK"], DialogPlay.Texts(top));
+        Assert.Equal(1, Icons(top));
+    }
+
+    [Fact]
     public void An_item_notice_without_items_or_for_an_unknown_item_is_not_made()
     {
         using var w = InPlay();
@@ -92,7 +108,7 @@ public class DialogMediatorTests
 
     [Theory]
     // item → the dialog its gift asks with, and the texts it shows
-    [InlineData(100, false, "Gift_Send_Confirm", "Give Torwen Berry tart?|Give|Cancel")]
+    [InlineData(100, false, "Gift_Send_Confirm", "Give Torwen the berry tart?|Give|Cancel")]
     [InlineData(123, true, "Gift_Costume_Confirm", "Give Torwen this outfit?|Knit sweater|Wool scarf|A thick sweater, rented from the general store.\nGoes well with the knit sweater.|Give|Cancel")]
     [InlineData(123, false, "Gift_Costume_ConfirmSingle", "Give Torwen this outfit?|Knit sweater|A thick sweater, rented from the general store.|Give|Cancel")]
     public void A_gift_is_confirmed_by_its_kind_a_costume_with_its_bound_accessory(int id, bool accessory, string dialog, string texts)
@@ -164,11 +180,13 @@ public class DialogMediatorTests
     }
 
     [Theory]
-    // gifts possible, a key gift held → the gift button takes a tap, the notice mark shows
-    [InlineData(false, true, false, false)]
-    [InlineData(true, false, true, false)]
-    [InlineData(true, true, true, true)]
-    public void The_rest_menu_freezes_its_gift_button_when_gifts_are_off_and_marks_a_key_gift(bool gifts, bool keyGift, bool giftTaps, bool marked)
+    // gifts possible or why not, a key gift held → the gift button takes a tap, the notice mark shows, the line under the button
+    [InlineData(RestDialog.Gift.NotNight, true, false, false, "Gifts are given at night.")]
+    [InlineData(RestDialog.Gift.NothingToGive, false, false, false, "You hold nothing Torwen can take as a gift.")]
+    [InlineData(RestDialog.Gift.Open, false, true, false, "")]
+    [InlineData(RestDialog.Gift.Open, true, true, true, "")]
+    public void The_rest_menu_freezes_its_gift_button_saying_why_when_gifts_are_off_and_marks_a_key_gift(RestDialog.Gift gifts, bool keyGift, bool giftTaps,
+        bool marked, string why)
     {
         using var w = InPlay();
         if (keyGift) w.Me!.AddItem(MusicBox, app.Item.OperatorType.ScenarioEvent, 1);
@@ -176,6 +194,7 @@ public class DialogMediatorTests
         var builder = DialogMediator.CreateRestDialog(() => log.Add("rest"), () => log.Add("gift"), gifts)!;
         var rest = builder.GetDialog<RestDialog>()!;
         Assert.Equal(marked, rest._GiftNoticeIcon!.ActiveSelf);
+        Assert.Equal(why, rest._GiftClosedText!.Value);
         // A gift button that takes no press is drawn faded; one that does, as strong as the rest button.
         Assert.Equal(giftTaps, DrawnAlpha(rest._GiftButton!) == DrawnAlpha(rest._RestButton!));
         Assert.True(DrawnAlpha(rest._GiftButton!) <= DrawnAlpha(rest._RestButton!));
@@ -221,8 +240,8 @@ public class DialogMediatorTests
 
     [Theory]
     // area, alert → the question and the alert line
-    [InlineData(Area.Cafeteria, true, "Go to Cafeteria?", "Alert Cant Cook Any")]
-    [InlineData(Area.Park, true, "Go to Park?", "Alert")]
+    [InlineData(Area.Cafeteria, true, "Go to Cafeteria?", "You have no materials for any dish yet.")]
+    [InlineData(Area.GeneralStore, true, "Go to General Store?", "The store has nothing on offer today.")]
     [InlineData(Area.Library, false, "Go to Library?", "")]
     public void The_map_confirmation_names_the_area_and_warns_when_asked(Area area, bool alert, string question, string warning)
     {

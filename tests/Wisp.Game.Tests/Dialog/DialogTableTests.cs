@@ -50,13 +50,14 @@ public class DialogTableTests
     }
 
     [Fact]
-    public void Two_rows_with_one_key_answer_the_first_and_a_missing_table_reads_as_empty()
+    public void A_table_with_one_key_on_two_rows_is_refused_naming_it_and_a_missing_table_reads_as_empty()
     {
         using var w = new DialogWorld();
-        w.Table(Dynamic, """[{"Name":31,"Foundation":0,"Texts":["first","first"]},{"Name":31,"Foundation":7,"Texts":["second","second"]}]""")
+        w.Table(Dynamic, """[{"Name":31,"Foundation":0,"Texts":["first","first"]},{"Name":32,"Foundation":0,"Texts":["x","x"]},{"Name":31,"Foundation":7,"Texts":["second","second"]}]""")
             .Table(Style, "[]")
             .Start();
-        Assert.Equal("first", DialogTextPairs.Get(w.Dialogs.GetDynamicDialogData(DynamicDialogName.Title_NewGame_Confirm)!.Texts, 0));
+        Assert.Null(w.Dialogs.GetDynamicDialogData(DynamicDialogName.Title_NewGame_Confirm));
+        Assert.Equal([$"\"{Dynamic}\" is damaged (the id 31 (Title_NewGame_Confirm) stands twice); the game goes on without it"], w.Log.Tagged("Table"));
         Assert.Null(w.Dialogs.GetDialogStyle(DialogType.Type_07_00));
         Assert.Null(w.Dialogs.GetDynamicDialogData(DynamicDialogName.Empty));
     }

@@ -54,8 +54,8 @@ public class EntryDialogTests
 
     [Theory]
     // family name, given name → whether the inline error shows, and what deciding opens
-    [InlineData("Winter", "Alex", false, "Winter Alex ")]
-    [InlineData("Brontë", "Zoë", false, "Brontë Zoë ")]
+    [InlineData("Winter", "Alex", false, "Alex Winter ")]
+    [InlineData("Brontë", "Zoë", false, "Zoë Brontë ")]
     [InlineData("ウィンター", "アレックス", false, "ウィンター　アレックス ")]
     [InlineData("ＷＩＮＴＥＲ", "ＡＬＥＸ", false, "ＷＩＮＴＥＲ　ＡＬＥＸ ")]
     [InlineData("Winter", "Alex1", true, NameError)]
@@ -114,6 +114,23 @@ public class EntryDialogTests
         var confirm = Assert.IsType<NameConfirmDialog>(w.Play.Settled("the confirmation"));
         Assert.Equal(("Winter", "Alex"), (confirm.LastName, confirm.FirstName));
         Assert.False(input._FirstName.IsActiveInput);
+    }
+
+    [Theory]
+    // the names entered → the confirmation's line: a Latin name given name first, a Japanese one family name first
+    [InlineData("Elena", "Moore", "Elena Moore ")]
+    [InlineData("アレックス", "ウィンター", "ウィンター\u3000アレックス ")]
+    [InlineData("花子", "Moore", "花子 Moore ")]
+    public void The_confirmation_writes_the_name_in_the_order_its_script_reads(string given, string family, string shown)
+    {
+        var (w, entry) = Open(UniqueDialogName.Adv_Name_Input);
+        using var _ = w;
+        var input = entry.GetDialog<NameInputDialog>()!;
+        input._FirstName!.Value = given;
+        input._LastName!.Value = family;
+        w.Play.Tap(input, DialogBase.Buttons.Option2);
+        var confirm = Assert.IsType<NameConfirmDialog>(w.Play.Settled("the confirmation"));
+        Assert.Equal(shown, confirm._Name!.Value);
     }
 
     [Theory]

@@ -96,7 +96,7 @@ public class EntryWindowTests
         Assert.Equal(
         [
             "DynamicDialog: Please enter a name of 1 to 8 letters for each part. | OK",
-            "NameConfirmDialog: Is this name right? | Winter Alex  | Yes | No",
+            "NameConfirmDialog: Is this name right? | Alex Winter  | Yes | No",
             "name Winter/Alex, open 0",
             "DynamicDialog: That day does not come in that month. | OK",
             "BirthdayConfirmDialog: Is this birthday right? | 2 | / | 29 | Yes | No",

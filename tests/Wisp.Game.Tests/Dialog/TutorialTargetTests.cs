@@ -31,7 +31,7 @@ public class TutorialTargetTests
             }
             case "rest gift" or "rest":
             {
-                var b = DialogMediator.CreateRestDialog(null, null, true)!;
+                var b = DialogMediator.CreateRestDialog(null, null, RestDialog.Gift.Open)!;
                 return new(b.GetDialog()!.GetButton(what == "rest" ? DialogBase.Buttons.Option2 : DialogBase.Buttons.Option1)!, b.Close);
             }
             case "map":

@@ -30,10 +30,15 @@ public class DreamScreenWindowTests
         var eat = default(DreamUIEatButtonController);
         int bites = 0;
         bool cleared = false;
+        var read = new Readability();
         camera.Step("the home menu", GameWindowSteps.ToHome())
             .Step("to the dream", _ => GameWindowSteps.Settled(FlowID.Home) && FlowManager.I!.ChangeFlow(FlowID.Dream) == FlowResult.Success)
             .When("the stage list", _ => GameWindowSteps.Settled(FlowID.Dream) && Screen.CurrentState == DreamUIController.State.SelectStage, _ => { })
-            .After("a look at the stages", 0.6f, _ => camera.Shoot("dream-stages"))
+            .After("a look at the stages", 0.6f, _ =>
+            {
+                read.NoteAll<DreamUIStageLayoutItem>(World.Current, "dream-stages", "a stage's");
+                camera.Shoot("dream-stages");
+            })
             .AfterFrames("the first stage", 1, _ => Screen._StageController!._Layouts[0].Button(0)!.Invoke())
             .After("a look at the costumes", 0.6f, _ => camera.Shoot("dream-costumes"))
             .AfterFrames("the starry costume", 1, _ => Object.FindAll<DreamUICostumeLayoutItem>().First()._Button!.Invoke())
@@ -76,11 +81,17 @@ public class DreamScreenWindowTests
             })
             .After("a look at the clear", 0.8f, _ => camera.Shoot("dream-clear"))
             .When("the result", _ => Screen.CurrentState == DreamUIController.State.Result && !UIRoot.Instance!.IsFading, _ => { })
-            .After("a look at the result", 2f, _ => camera.Shoot("dream-result"));
+            .After("a look at the result", 2f, _ =>
+            {
+                read.NoteAll<DreamResultWindow>(World.Current, "dream-result", "the result window's");
+                camera.Shoot("dream-result");
+            });
         host.AddRenderer(camera);
         host.Run();
         camera.KeepShots();
         Assert.True(camera.Done, "the script stopped at " + camera.Standing);
         Assert.True(cleared, "the stage was cleared");
+        Assert.Contains(read.NotedIn("dream-result"), s => s.Contains("Torwen", StringComparison.Ordinal));
+        Assert.Empty(read.Faults(camera.Shots));
     }
 }

@@ -24,6 +24,7 @@ public class EventSceneWindowTests
     /// <summary>The opening played line by line, its name entry answered, then Skip; each step waits the frames the one before asked for.</summary>
     private sealed class OpeningRun(WindowScript script)
     {
+        public readonly Readability Read = new();
         public string ShownBeforeSkip = "";
         public int RowAfterSkip = -1;
         public string Where = "";
@@ -46,7 +47,11 @@ public class EventSceneWindowTests
         public WindowScript Steps() => script
             .When("a new game", w => Waited() && GameWindowSteps.OnTitle(w), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
             .When("the first line", _ => Waited() && FlowManager.I!.CurrentFlow == FlowID.Event && !UIRoot.Instance!.IsFading
-                && Scene?.CurrentState == EventSystem.State.Run && Screen?.TextWindow is { IsTextEnd: true }, _ => Shoot("opening-first-line"))
+                && Scene?.CurrentState == EventSystem.State.Run && Screen?.TextWindow is { IsTextEnd: true }, _ =>
+            {
+                Read.NoteTextWindows(World.Current, "opening-first-line");
+                Shoot("opening-first-line");
+            })
             // Line by line, the letter's notice answered, up to the name entry.
             .Step("up to the name entry", _ =>
             {
@@ -125,6 +130,9 @@ public class EventSceneWindowTests
         Assert.Equal(["opening-first-line", "opening-name-input", "skip-confirm", "skip-to-choice"], script.Shots.Keys.Order());
         Assert.Contains("right, it's in the log", run.ShownBeforeSkip, StringComparison.Ordinal);
         Assert.Equal(14, run.RowAfterSkip);
+        // The guard's name on its plate and his line read against what is drawn behind them.
+        Assert.Contains(run.Read.NotedIn("opening-first-line"), s => s.StartsWith("the name plate", StringComparison.Ordinal));
+        Assert.Empty(run.Read.Faults(script.Shots));
         using var first = new PngProbe(script.Shots["opening-first-line"]);
         using var choice = new PngProbe(script.Shots["skip-to-choice"]);
         // Neither picture is one flat colour: a background, the guard and the windows are drawn.

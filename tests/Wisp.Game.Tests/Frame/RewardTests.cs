@@ -25,6 +25,8 @@ internal sealed class Notices(Func<List<string>> now) : IDialogMediator
         return Show($"item {(int)items[0]} x{items.Count}");
     }
 
+    public IDialogBuilder? CreateItemHeldDialog(ItemID item) => Show($"held {(int)item}");
+
     public IDialogBuilder? CreateTopicDialog(DynamicDialogName name, string topicId) =>
         UnknownTopics.Contains(topicId) ? null : Show($"topic {topicId}");
 
@@ -64,7 +66,7 @@ public sealed class RewardTests : IDisposable
         _w.Use<IMessageTopics>(_topics);
         _w.Use<IAdventureQueries>(_adventure);
         _w.Use<IDialogMediator>(_notices);
-        _w.Table("Data/Scenario/ItemTable03_Item", """[{"Id":21,"MaxNum":9,"Usage":0,"Priority":1},{"Id":22,"MaxNum":9,"Usage":0,"Priority":2}]""");
+        _w.Table("Data/Scenario/ItemTable03_Item", """[{"Id":21,"MaxNum":9,"Usage":0,"Priority":1},{"Id":22,"MaxNum":2,"Usage":0,"Priority":2}]""");
         _w.NewGame();
         _w.EnterPlay();
     }
@@ -94,12 +96,23 @@ public sealed class RewardTests : IDisposable
     [InlineData("21 21", "t1", "item 21 x2 [21x2 t1] | topic t1 [21x2 t1]")]
     [InlineData("21 22 21", "t1", "item 21 x2 [21x2 22x1 t1] | item 22 x1 [21x2 22x1 t1] | topic t1 [21x2 22x1 t1]")]
     [InlineData("", "t1", "topic t1 [t1]")]
+    // more than the inventory takes: the notice counts what was taken, and a kind it takes none of says it is held
+    [InlineData("22 22 22", "", "item 22 x2 [22x2]")]
+    [InlineData("22 22 | 22 21", "", "item 22 x2 [22x2] | held 22 [21x1 22x2] | item 21 x1 [21x1 22x2]")]
     public void Everything_is_granted_before_the_first_notice_and_the_notices_follow_one_press_at_a_time(string items, string topic, string notices)
     {
         int ended = 0;
-        RewardGetter.GetReward(Reward(items, topic), true, () => ended++);
+        // A reward given earlier ("before | now") is read to its end first.
+        var rewards = items.Split(" | ");
+        foreach (var before in rewards[..^1])
+        {
+            RewardGetter.GetReward(Reward(before), true, null);
+            while (_notices.Open > 0) _notices.Press();
+        }
+        int earlier = _notices.Shown.Count;
+        RewardGetter.GetReward(Reward(rewards[^1], topic), true, () => ended++);
         var expected = notices.Split(" | ");
-        for (int i = 0; i < expected.Length; i++)
+        for (int i = earlier; i < expected.Length; i++)
         {
             Assert.Equal(i + 1, _notices.Shown.Count);
             Assert.Equal(0, ended);

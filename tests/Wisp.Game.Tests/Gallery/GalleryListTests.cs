@@ -50,11 +50,11 @@ public sealed class GalleryListTests : IDisposable
     public static TheoryData<string, int[], string> VisitCases => new()
     {
         // Story visits run by their part of the story; a part met again later makes a second section of its name.
-        { "nothing unlocked", [], "Story[] Memorial[-] Special[-]" },
-        { "story runs", [0, 1, 2, 3], "Story[Prologue[v0] Episode 1[v1 v2] Prologue[v3]] Memorial[-] Special[-]" },
-        { "an ending visit is a story visit", [7], "Story[Ending[v7]] Memorial[-] Special[-]" },
-        { "some memorial visits", [4], "Story[] Memorial[v4 -] Special[-]" },
-        { "all memorial and special visits", [4, 5, 6], "Story[] Memorial[v4 v5] Special[v6]" },
+        { "nothing unlocked", [], "Story[] Memories[-] Specials[-]" },
+        { "story runs", [0, 1, 2, 3], "Story[Prologue[v0] Episode 1[v1 v2] Prologue[v3]] Memories[-] Specials[-]" },
+        { "an ending visit is a story visit", [7], "Story[Endings[v7]] Memories[-] Specials[-]" },
+        { "some memorial visits", [4], "Story[] Memories[v4 -] Specials[-]" },
+        { "all memorial and special visits", [4, 5, 6], "Story[] Memories[v4 v5] Specials[v6]" },
     };
 
     [Theory]
@@ -76,7 +76,7 @@ public sealed class GalleryListTests : IDisposable
     [Theory]
     [InlineData(ScenarioVisitGroup.PROLOGUE, "Prologue")]
     [InlineData(ScenarioVisitGroup.EP8, "Episode 8")]
-    [InlineData(ScenarioVisitGroup.ENDING, "Ending")]
+    [InlineData(ScenarioVisitGroup.ENDING, "Endings")]
     [InlineData(ScenarioVisitGroup.SIDE2, "Side Story 2")]
     [InlineData(ScenarioVisitGroup.None, "")]
     public void Story_parts_are_named_with_their_number(ScenarioVisitGroup group, string expected) =>
@@ -91,7 +91,7 @@ public sealed class GalleryListTests : IDisposable
             new((TelephoneID)2, TelephoneType.Daily) { Name = "c2" },
         ];
         var tree = GalleryUITelephone.BuildTree(rows, id => id is (TelephoneID)0 or (TelephoneID)2);
-        Assert.Equal("Bundle[-] Daily[c2] Event[-] Story[c0 -] Healing[-]", Show(tree));
+        Assert.Equal("Collected calls[-] Everyday calls[c2] Event calls[-] Story calls[c0 -] Calming calls[-]", Show(tree));
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public sealed class GalleryListTests : IDisposable
             new() { Id = (ItemID)id, ItemCategory = category, Priority = priority, IsDispInGallery = shown, Name = "i" + id };
         ItemData[] rows = [Row(0, ItemCategory.Dish, 5), Row(1, ItemCategory.Dish, 1), Row(2, ItemCategory.Story, 0, shown: false), Row(3, ItemCategory.Memo, 0)];
         var tree = GalleryUIItem.BuildTree(rows, id => id != (ItemID)3);
-        Assert.Equal("Dish[i1 i0]", Show(tree));
+        Assert.Equal("Dishes[i1 i0]", Show(tree));
     }
 
     [Theory]

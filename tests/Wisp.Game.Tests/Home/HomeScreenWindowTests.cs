@@ -138,34 +138,10 @@ public class HomeScreenWindowTests
             {
                 Assert.True(label.X >= area.X && label.Y >= area.Y && label.XMax <= area.XMax && label.YMax <= area.YMax,
                     $"{shot}: the name of {panel} stands outside its panel");
-                double ratio = Contrast(picture, label, scale);
-                Assert.True(ratio >= 4.5, $"{shot}: the name of {panel} reads at {ratio:0.0}:1");
+                double ratio = Readability.Contrast(picture, label, scale);
+                Assert.True(ratio >= Readability.Minimum, $"{shot}: the name of {panel} reads at {ratio:0.0}:1");
             }
         }
-    }
-
-    // The relative luminance of a pixel.
-    private static double Luminance((byte r, byte g, byte b) c)
-    {
-        static double Lin(byte v) => v / 255.0 <= 0.04045 ? v / 255.0 / 12.92 : Math.Pow((v / 255.0 + 0.055) / 1.055, 2.4);
-        return 0.2126 * Lin(c.r) + 0.7152 * Lin(c.g) + 0.0722 * Lin(c.b);
-    }
-
-    /// <summary>
-    /// The contrast of a text with what stands behind it, read from the picture inside the text's rectangle:
-    /// the ground is the middle luminance there, the letters the pixels that stand furthest from it.
-    /// </summary>
-    private static double Contrast(PngProbe picture, Wisp.Engine.Rect area, float scale)
-    {
-        var lum = new List<double>();
-        for (int y = (int)(area.Y * scale) + 2; y < (int)(area.YMax * scale) - 2; y++)
-            for (int x = (int)(area.X * scale) + 2; x < (int)(area.XMax * scale) - 2; x++)
-                if (x >= 0 && y >= 0 && x < picture.Width && y < picture.Height) lum.Add(Luminance(picture.At(x, y)));
-        lum.Sort();
-        double ground = lum[lum.Count / 2];
-        var away = lum.OrderBy(l => Math.Abs(l - ground)).ToList();
-        double letters = away[(int)(away.Count * 0.98)];
-        return (Math.Max(ground, letters) + 0.05) / (Math.Min(ground, letters) + 0.05);
     }
 
     private static int Brightness((byte r, byte g, byte b) c) => c.r + c.g + c.b;

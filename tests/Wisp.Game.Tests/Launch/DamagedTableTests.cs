@@ -31,6 +31,10 @@ public sealed class DamagedTableTests : IDisposable
         { "Data/Sound/SoundMixerVolume_Table", "junk" },
         { "Data/Dialog/DialogData_Dynamic", "bad JSON" },
         { "Data/Dialog/DialogData_DynamicFoundation", "null rows" },
+        { "Data/Terminology/Terminology_Terminology", "an id twice" },
+        { "Data/Dialog/DialogData_Dynamic", "an id twice" },
+        { "Data/Dialog/DialogData_Unique", "an id twice" },
+        { "Data/Launch/LaunchingDialogTable_Dialog", "an id twice" },
         { "Data/Monitoring/MonitoringMotionTable_MotionPair", "rows not a list" },
         { "Data/Monitoring/MonitoringMotionTable_MotionSet", "bad JSON" },
     };
@@ -42,9 +46,18 @@ public sealed class DamagedTableTests : IDisposable
         "null rows" => GZipCompressor.Compress("{\"_List\":[null]}"),
         "bad JSON" => GZipCompressor.Compress("{\"_List\":[{\"Id\":"),
         "plain JSON" => GZipCompressor.DecompressBytes(table),
+        "an id twice" => GZipCompressor.Compress(WithFirstRowTwice(Encoding.UTF8.GetString(GZipCompressor.DecompressBytes(table)))),
         "rows not a list" => GZipCompressor.Compress("{\"_List\":{\"a\":1}}"),
         _ => throw new ArgumentException(how),
     };
+
+    // The table's first row written again at its end, as a hand-edit that pasted a row twice leaves it.
+    private static string WithFirstRowTwice(string json)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        var rows = doc.RootElement.GetProperty("_List").EnumerateArray().Select(r => r.GetRawText()).ToList();
+        return "{\"_List\":[" + string.Join(",", rows.Append(rows[0])) + "]}";
+    }
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -68,6 +81,7 @@ public sealed class DamagedTableTests : IDisposable
         var named = log.Tagged("Table");
         Assert.Equal(("\"" + table + "\"", 1), (named.Single().Split(' ')[0], named.Count));
         Assert.Contains("is damaged", named[0]);
+        if (how == "an id twice") Assert.Matches(@"is damaged \(the id \S+( \(\w+\))? stands twice\)", named[0]);
     }
 
     private static void CopyAssets(string from, string to)

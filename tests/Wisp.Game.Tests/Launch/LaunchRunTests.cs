@@ -124,7 +124,7 @@ public class LaunchRunTests : IDisposable
         var viewer = g.World.FindFirst<OptionTextViewerDialog>()!;
         Assert.Equal("Terms of Use", viewer.Header);
         Assert.Equal(["Please read these before you play"], viewer.Subjects);
-        Assert.Equal(3, viewer.Blocks.Count);
+        Assert.Equal(DocumentData.GetUserPolicy().Count + 1, viewer.Blocks.Count); // the terms and the note on agreeing
 
         // Waiting does not agree: the viewer stays until its button is tapped.
         for (int i = 0; i < 60; i++) g.Step();

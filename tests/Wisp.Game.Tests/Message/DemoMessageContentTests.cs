@@ -61,4 +61,23 @@ public sealed class DemoMessageContentTests : IDisposable
         Assert.Equal((0, 1), (bank.ConvertPhotoID("pht3_0001"), bank.ConvertPhotoID("pht3_0002")));
         Assert.NotNull(bank.TopicRemoveAlertText());
     }
+
+    [Fact]
+    public void A_partners_topic_never_sends_a_line_for_the_player_without_a_choice()
+    {
+        _m.W.Catalog();
+        _m.W.NewGame();
+        _m.W.EnterStory(StartType.NewGame);
+        var bank = _m.Build();
+        var faults = new List<string>();
+        foreach (var topic in bank.Topics.Where(t => t.IsIncome))
+        {
+            var rows = TextAssetUtility.OpenTable<MessageCommandData>(MessageCommandController.SheetPath(topic.ID))!;
+            // A line of the player's is reached only from a choice the player made.
+            var chosen = rows.Where(r => r.Command == "分岐先").Select(r => r.JumpID).ToHashSet();
+            foreach (var line in rows.Where(r => r.Command == MessageCommandController.SendCommand && !chosen.Contains(r.ID)))
+                faults.Add($"{topic.ID} row {line.ID} sends \"{line.Text}\" for the player");
+        }
+        Assert.Empty(faults);
+    }
 }

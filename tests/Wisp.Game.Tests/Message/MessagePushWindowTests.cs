@@ -32,6 +32,7 @@ public class MessagePushWindowTests
             .FirstOrDefault(c => c.FromText?.Value == "Guard");
         string from = "";
         bool overMonitoring = false;
+        var covered = new List<string>();
         script.When("a new game", _ => Still(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
             .When("home", _ => Still(FlowID.Home), _ =>
             {
@@ -47,6 +48,11 @@ public class MessagePushWindowTests
                 script.Shoot("guard-push", "message-push-over-monitoring");
                 overMonitoring = FlowManager.I!.CurrentFlow == FlowID.Monitoring && MonitoringSystem.I?.Enabled == true;
                 from = Chip()!.FromText!.Value + ": " + Chip()!.MessageText!.Value;
+                // No word of the frame shows under the push: the title it stands over is not drawn meanwhile.
+                var chip = Chip()!.T.WorldRect;
+                var frame = World.Current.FindFirst<Wisp.Game.Dialog.FrameGroup>()!;
+                foreach (var label in frame.GameObject.GetComponentsInChildren<Wisp.Engine.UI.Text>())
+                    if (label.GameObject.ActiveInHierarchy && label.Value.Length > 0 && label.RectTransform.WorldRect.Overlaps(chip) && Drawn(label, frame)) covered.Add(label.Value);
                 w.Quit();
             });
         host.AddRenderer(script);
@@ -57,5 +63,14 @@ public class MessagePushWindowTests
         Assert.True(overMonitoring, "the push showed while monitoring ran");
         Assert.StartsWith("Guard: ", from);
         Assert.True(from.Length > "Guard: ".Length, "the push says what came");
+        Assert.Empty(covered);
+    }
+
+    // A label is drawn unless a canvas group between it and the frame fades it out.
+    private static bool Drawn(Wisp.Engine.UI.Text label, Component frame)
+    {
+        for (var t = label.Transform; t != null && t != frame.Transform; t = t.Parent)
+            if (t.GameObject.GetComponent<Wisp.Engine.UI.CanvasGroup>() is { Alpha: <= 0.01f }) return false;
+        return true;
     }
 }

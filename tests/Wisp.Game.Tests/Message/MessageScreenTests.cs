@@ -61,6 +61,48 @@ public sealed class MessageScreenTests : IDisposable
         Assert.True(tab.IsOpen);
     }
 
+    [Fact]
+    public void A_partner_is_listed_once_he_has_written_and_every_empty_list_says_what_would_be_there()
+    {
+        var p = ToThePartnerListAfterATalk();
+        bool Listed(DestinationType partner) => p.Messages.ToActors[(int)partner - 1].ActiveSelf;
+        // Neither has written: a chat with nothing in it and nothing to start is not offered.
+        Assert.Equal((true, false, false), (Listed(DestinationType.Torwen), Listed(DestinationType.Guard), Listed(DestinationType.Librarian)));
+
+        // Torwen's send tab on a tab without topics says so instead of standing empty.
+        p.OpenTheTimeline(DestinationType.Torwen);
+        var tab = p.Messages.SendTabCtrl!;
+        p.Tap(tab.TextButton!);
+        p.Player.WaitUntil(() => tab.IsOpen && tab.CurrentState == SendTabsState.Topic, "the topic list");
+        p.Tap(tab.CategoryButtons[(int)TopicCategory.Quest]);
+        p.Player.WaitUntil(() => tab.ActiveTopic == TopicCategory.Quest, "the quest topics");
+        Assert.Empty(tab.TopicItems);
+        Assert.True(tab.NoTopicsNote!.GameObject.ActiveInHierarchy);
+        Assert.Equal("No topics yet. New ones come as his days go on.", tab.NoTopicsNote.Value);
+        p.CloseTheSendTabByTappingAbove();
+        Assert.False(p.Messages.TimeLineCtrl!.EmptyNote!.GameObject.ActiveSelf, "a timeline with messages says it has none");
+        p.Player.Step(20);
+        p.Player.PressBack();
+        p.Player.WaitUntil(() => p.Messages.CurrentState == MessageUIController.State.Select, "the partner list");
+
+        // The guard's message, as his push brings it: he stands on the list, and his finished talks are none yet.
+        MessageManager.I!.SaveManager!.ReserveTimeLineLog(DestinationType.Guard,
+            new TimeLineLogData { type = MessageLogType.Theirs, contentsID = "bo3_0004", groupID = 0, show = true });
+        p.PressBackOnceTheFrameStands();
+        p.Player.WaitUntil(() => p.IsRunning(FlowID.Home), "home");
+        p.OpenThePanel(PanelType.Message, FlowID.Message);
+        p.Player.WaitUntil(() => p.Messages.CurrentState == MessageUIController.State.Select, "the partner list again");
+        Assert.True(Listed(DestinationType.Guard), "the guard, who has written, is not on the list");
+        Assert.False(Listed(DestinationType.Librarian));
+        p.OpenTheTimeline(DestinationType.Guard);
+        Assert.False(p.Messages.TimeLineCtrl.EmptyNote.GameObject.ActiveSelf);
+        p.Tap(Wisp.Game.Dialog.FrameGroup.GetActiveData()!.GetButton(Wisp.Game.UI.FrameButtonType.Menu)!.Button!);
+        var log = p.Messages.LogController!;
+        p.Player.WaitUntil(() => p.Messages.CurrentState == MessageUIController.State.LogList, "the guard's finished talks");
+        Assert.True(log.EmptyNote!.GameObject.ActiveInHierarchy);
+        Assert.Equal("No finished talks yet. Each one you finish is kept here.", log.EmptyNote.Value);
+    }
+
     // Home, the messages, a talk with Torwen answered to its end, and back to the partner list.
     private Road ToThePartnerListAfterATalk()
     {
@@ -109,7 +151,7 @@ public sealed class MessageScreenTests : IDisposable
         MessageEndItem? end = null;
         p.Player.WaitUntil(() => (end = view.LayoutGroup!.TryGetInstanceAt(view.LogCache.Count - 1)?.GetComponent<MessageEndItem>()) != null, "the end marker on screen", 30);
         Assert.False(end!.Text!.Enabled);
-        Assert.Equal("Your old room is over.", end.Text.Value);
+        Assert.Equal("The talk about \u201cYour old room\u201d is over.", end.Text.Value);
         p.Player.WaitUntil(() => end.Text.Enabled, "the end marker's text", 60);
 
         // Back: the timeline to the partner list, the partner list home.

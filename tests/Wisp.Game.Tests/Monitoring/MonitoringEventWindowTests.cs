@@ -39,7 +39,8 @@ public class MonitoringEventWindowTests
         // Settled on his chair: the event's record, past the moment it takes to sit down.
         bool Seated() => MonitoringSystem.I!.MotionController is { LastMotionData.ID: "p_letter" } m && m.CurrentMotionTime > MonitoringCharacterPlacer.SettleSeconds;
         DialogBase? Notice() => engine.FindAll<DialogBase>().FirstOrDefault(d => d.IsAlive() && d.GameObject.ActiveInHierarchy && d.LifeTime > 0.5f);
-        bool cutToEvent = false, gotLetter = false;
+        bool cutToEvent = false, gotLetter = false, narrationPlate = true;
+        var read = new Readability();
         var unframed = new List<string>();
         // He plays what the lines say, seated at his desk turning the letter over, and the event's camera shows his
         // head and chest well inside the picture.
@@ -62,6 +63,8 @@ public class MonitoringEventWindowTests
         shots.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
             .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
             {
+                // The first tutorials passed, so no robot dims the event's window while its words are read.
+                ITutorials.Current.UpdateCheckData(13030);
                 // The story's monitoring incident of the first morning.
                 IncidentObserver.I!.NotifyEventOccurrenc(new IncidentData
                 {
@@ -79,6 +82,9 @@ public class MonitoringEventWindowTests
             })
             .When("his first line", _ => LineShown("Torwen sits") && Seated(), _ =>
             {
+                // His first row is narration: it shows under no name plate.
+                narrationPlate = Screen().TextWindow!._NameObject!.ActiveInHierarchy;
+                read.NoteTextWindows(engine, "Line");
                 shots.Shoot("Line", "monitoring-event-line");
                 Framed("the first line");
                 Events().CommandController.TouchWindow();
@@ -86,6 +92,7 @@ public class MonitoringEventWindowTests
             .When("the second line", _ => LineShown("...I wrote"), _ => Events().CommandController.TouchWindow())
             .When("the closer look", _ => LineShown("I'll keep"), _ =>
             {
+                read.NoteTextWindows(engine, "Closer");
                 shots.Shoot("Closer", "monitoring-event-closer");
                 Framed("the closer look");
                 Events().CommandController.TouchWindow();
@@ -114,5 +121,8 @@ public class MonitoringEventWindowTests
         Assert.True(unframed.Count == 0, string.Join("\n", unframed));
         Assert.True(gotLetter, "the torn letter was not in hand while its notice stood");
         Assert.True(MonitoringEventManager.I == null || MonitoringEventManager.I.IsOccurredEvent(EventId));
+        Assert.False(narrationPlate, "the narration shows a name plate");
+        Assert.Contains(read.NotedIn("Closer"), s => s.StartsWith("the name plate", StringComparison.Ordinal));
+        Assert.Empty(read.Faults(shots.Shots));
     }
 }

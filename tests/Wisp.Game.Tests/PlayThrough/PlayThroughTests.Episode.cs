@@ -194,7 +194,7 @@ public sealed partial class PlayThroughTests
             p.OpenTheGallery();
             p.OpenTheGalleryTile("Visits", Wisp.Game.Modes.Gallery.GalleryState.VisitList);
             p.OpenTheGallerySection("Story");
-            p.OpenTheGallerySection("Prologue");
+            p.OpenTheGallerySection("Episode 1");
             p.OpenTheVisitDetail("First visit");
             var detail = p.DetailTexts();
             var lines = p.ReplayTheVisit();

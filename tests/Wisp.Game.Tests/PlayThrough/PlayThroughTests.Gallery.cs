@@ -61,7 +61,7 @@ public sealed partial class PlayThroughTests
         Assert.True(p.Tile("Voice Records")._DispedNewImage!.ActiveSelf, "the catalogued recording is new");
         p.OpenTheGalleryTile("Visits", GalleryState.VisitList);
         p.OpenTheGallerySection("Story");
-        p.OpenTheGallerySection("Prologue");
+        p.OpenTheGallerySection("Episode 1");
         p.OpenTheVisitDetail("First visit");
         var detail = p.DetailTexts();
         Assert.Equal(["First visit", "The first time you meet him at the glass.", "Play"], detail);

@@ -28,10 +28,10 @@ public sealed class ScriptDemoContentTests : IDisposable
         Assert.Equal("Hello, Kirk.", TextReplace.Replace("Hello, <CallName>.", false, false));
 
         var table = TextColorTable.Load(TextReplace._ColorTablePath)!;
-        Assert.Equal(ColorDefine.c_boy, table.ColorOf("Torwen"));
+        Assert.Equal(ColorDefine.name_his, table.ColorOf("Torwen"));
         Assert.Equal(table.DefaultColor, table.ColorOf("Someone"));
-        Assert.Equal("<color=\"#" + ColorManager.GetStringHEX(ColorDefine.c_boy) + "\">Torwen</color>", TextReplace.Replace("Torwen", true, false));
-        Assert.NotEqual("00000000", ColorManager.GetStringHEX(ColorDefine.c_boy));
+        Assert.Equal("<color=\"#" + ColorManager.GetStringHEX(ColorDefine.name_his) + "\">Torwen</color>", TextReplace.Replace("Torwen", true, false));
+        Assert.NotEqual("00000000", ColorManager.GetStringHEX(ColorDefine.name_his));
         Assert.Empty(_w.Log.Tagged("Table"));
         Assert.Empty(_w.Log.Tagged("Script"));
     }

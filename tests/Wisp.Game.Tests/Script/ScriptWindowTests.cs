@@ -66,11 +66,15 @@ public sealed class ScriptWindowTests
         Assert.Equal("Already here", w._TextAnimation!._TextComponent!.Value);
     }
 
-    [Fact]
-    public void A_name_containing_none_hides_the_name_area_and_showing_the_window_keeps_it_hidden()
+    [Theory]
+    // narration: a name that says none, or no name at all
+    [InlineData("guard_none")]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void Narration_hides_the_name_area_and_showing_the_window_keeps_it_hidden(string narration)
     {
         var w = Window();
-        w.SetName("guard_none");
+        w.SetName(narration);
         w.SetText("...");
         Assert.False(w._NameObject!.ActiveSelf);
         w.SetActive(false);

@@ -403,7 +403,7 @@ public sealed class AssetServiceTests : IDisposable
     public void The_push_notification_option_flips_every_shown_text_without_reloading()
     {
         var hub = new GameObject("Save").AddComponent<SaveManager>();
-        Table(TerminologyManager.TerminologyDataPath, "{\"_List\":[{\"Id\":21,\"Texts\":[\"Morning\",\"Dawn\"]},{\"Id\":116,\"Texts\":[\"Main\",\"Story\"]},{\"Id\":21,\"Texts\":[\"Morn\",\"Early\"]}]}");
+        Table(TerminologyManager.TerminologyDataPath, "{\"_List\":[{\"Id\":21,\"Texts\":[\"Morn\",\"Early\"]},{\"Id\":116,\"Texts\":[\"Main\",\"Story\"]}]}");
         Assert.Equal("", TerminologyManager.GetText(TermID.TimeZone_Morning)); // not read yet
         TerminologyManager.Initialize();
         var row = new VeskData1 { Names = ["on", "off"] };

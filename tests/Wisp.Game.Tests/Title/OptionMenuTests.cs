@@ -22,12 +22,12 @@ public class OptionMenuTests
     }
 
     [Fact]
-    public void On_the_title_the_menu_lists_all_eight_entries_and_in_play_six_without_the_sign_in_and_the_cloud()
+    public void On_the_title_the_menu_lists_seven_entries_without_the_way_back_to_it_and_in_play_six_without_the_sign_in_and_the_cloud()
     {
         var road = TitleStage.Start();
         road.ToTheStorySelect();
         var menu = road.OpenTheOptionMenu();
-        Assert.Equal(["Settings", "Terms of Use", "Saved Games Account", "Cloud Backup", "Official Site", "Contact Us", "Help", "Back to Title"],
+        Assert.Equal(["Settings", "Terms of Use", "Saved Games Account", "Cloud Backup", "Official Site", "Contact Us", "Help"],
             menu.Items.Select(i => i.Label));
         Assert.True(menu.Items.Single(i => i.Content == Entry.Cloud)._IconField!.Enabled);
         Assert.False(menu.Items.Single(i => i.Content == Entry.Help)._IconField!.Enabled);
@@ -162,7 +162,7 @@ public class OptionMenuTests
     }
 
     [Fact]
-    public void The_terms_of_use_open_from_the_menu_and_close_by_the_back_key()
+    public void The_terms_of_use_open_from_the_menu_scroll_by_their_arrows_and_close_by_the_back_key()
     {
         var road = TitleStage.Start();
         road.ToTheStorySelect();
@@ -172,9 +172,21 @@ public class OptionMenuTests
         Assert.Equal(DocumentData.GetUserPolicy().Count, viewer.Blocks.Count);
         // Only Close is offered here, so nothing speaks of agreeing.
         Assert.DoesNotContain(viewer.Blocks, b => b.Contains("Agree", StringComparison.Ordinal));
+        // The arrows read on and back, as a finger dragging the text does.
+        road.Tap(viewer.DownButton!);
+        road.Player.WaitUntil(() => viewer.Scroll > 0, "the text to scroll on by the down arrow", 60);
+        road.Tap(viewer.UpButton!);
+        road.Player.WaitUntil(() => viewer.Scroll == 0, "the text to scroll back by the up arrow", 60);
         road.Player.PressBack();
         road.Player.WaitUntil(() => viewer.GameObject.IsDestroyed, "the viewer to close by the back key", 120);
         Assert.NotNull(road.World.FindFirst<OptionMenuDialog>());
+
+        // A text the page holds whole offers no arrows.
+        var builder = DialogManager.I!.CreateUniqueDialog(UniqueDialogName.Option_TextViewer_, null, Wisp.Game.UI.UILayerType.Popup, Wisp.Game.UI.LayerAppearType.Add, true)!;
+        var shortOne = builder.GetDialog<OptionTextViewerDialog>()!;
+        shortOne.SetDescription("One short line.");
+        road.Player.Step(2);
+        Assert.False(shortOne.DownButton!.GameObject.ActiveSelf || shortOne.UpButton!.GameObject.ActiveSelf, "arrows over a text that does not scroll");
     }
 
     [Fact]
@@ -196,14 +208,13 @@ public class OptionMenuTests
     }
 
     [Fact]
-    public void Back_to_title_from_the_menu_on_the_title_takes_the_story_select_back_to_the_title_screen()
+    public void The_back_key_on_the_story_select_asks_and_takes_it_back_to_the_title_screen()
     {
         var road = TitleStage.Start();
         road.ToTheStorySelect();
-        var menu = road.OpenTheOptionMenu();
-        road.TapEntry(menu, Entry.BackToTitle);
+        road.PressBackOnceTheFrameStands();
         road.Answer(DynamicDialogName.Home_TitleJump_Confirm, yes: true);
-        road.Player.WaitUntil(() => road.Dock!.CurrentState == TitleDockController.State.Title && menu.GameObject.IsDestroyed, "the title again");
+        road.Player.WaitUntil(() => road.Dock!.CurrentState == TitleDockController.State.Title, "the title again");
         Assert.Equal(FlowID.Title, road.Flow.CurrentFlow);
     }
 }

@@ -102,8 +102,11 @@ public partial class TitleWindowTests
     private static void ToStorySelect(Walk walk, World w, ScriptedInput input, bool firstLaunch, Action<string>? shoot = null)
     {
         if (firstLaunch)
-            walk.Moves.Add(new("the terms of use", () => Settled(w.FindFirst<OptionTextViewerDialog>()),
-                f => input.Tap(f, Centre(w.FindFirst<OptionTextViewerDialog>()!.AcceptButton!))));
+            walk.Moves.Add(new("the terms of use", () => Settled(w.FindFirst<OptionTextViewerDialog>()), f =>
+            {
+                shoot?.Invoke("0-terms");
+                input.Tap(f, Centre(w.FindFirst<OptionTextViewerDialog>()!.AcceptButton!));
+            }));
         walk.Moves.Add(new("the title faded in", () => Dock(w)?._Title?.State == Modes.Title.Title.TitleState.Wait, f =>
         {
             shoot?.Invoke("1-title");
@@ -134,7 +137,7 @@ public partial class TitleWindowTests
             _ => walk.Shoot("4-in-play"), Quiet: false));
         Run(w, host, walk);
 
-        Assert.Equal(["1-title", "2-story-select-notice", "3-story-select", "4-in-play"], walk.Shots.Keys.Order());
+        Assert.Equal(["0-terms", "1-title", "2-story-select-notice", "3-story-select", "4-in-play"], walk.Shots.Keys.Order());
         using var title = new PngProbe(walk.Shots["1-title"]);
         using var select = new PngProbe(walk.Shots["3-story-select"]);
         // The key art is night blue, not a flat fill: its top and its window's moonlight differ.

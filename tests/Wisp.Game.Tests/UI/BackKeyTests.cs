@@ -16,6 +16,7 @@ public class BackKeyTests
         public float CurrentLifeTime() => LifeTime;
         public UIButtonBase? GetButton(FrameButtonType type) => Buttons.TryGetValue(type, out var b) ? b : null;
         public bool HasActiveFrame => true;
+        public void CoverTitle(bool covered) { }
 
         /// <summary>A frame button that counts its submits; one that does not accept is switched off.</summary>
         public void Add(UIWorld u, FrameButtonType type, bool accepts)

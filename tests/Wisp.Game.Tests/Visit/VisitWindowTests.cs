@@ -34,6 +34,7 @@ public class VisitWindowTests
         var input = new ScriptedInput();
         host.Loop.Input = input;
         var script = new WindowScript(dir, host);
+        var read = new Readability();
         var lines = new List<string>();
         int gap = 0;
         float panAtTilt = 0f, timeAtStart = 0f, timeLater = 0f;
@@ -78,7 +79,11 @@ public class VisitWindowTests
             .Step("the pre-visit event", w => PlayOn(w, () => FlowManager.I!.CurrentFlow == FlowID.Event && At("Visiting hours. He's waiting in booth two.")))
             .When("pictured", _ => true, _ => script.Shoot("visit-pre-event"))
             .Step("his first line", w => PlayOn(w, () => FlowManager.I!.CurrentFlow == FlowID.Visit && At("Oh — you came. I wasn't sure you would.")))
-            .AfterFrames("the room", 40, _ => script.Shoot("visit-first-line"))
+            .AfterFrames("the room", 40, _ =>
+            {
+                read.NoteTextWindows(World.Current, "visit-first-line");
+                script.Shoot("visit-first-line");
+            })
             .Step("the tilt clip", w => PlayOn(w, () => Row()?.CameraID == "Gyro01" && World.Current.FindFirst<VisitCameraController>() is { IsGyro: true, CoolTime: <= 0f }))
             .When("the device turned right", _ => true, w => input.Tilt(w.Time.FrameCount + 1, w.Time.FrameCount + 25, new Vector3(0, -0.9f, 0)))
             .AfterFrames("looking right", 40, _ =>
@@ -124,5 +129,8 @@ public class VisitWindowTests
         Assert.True(tiltSign, "nothing says the view follows the tilt");
         Assert.True(timeAtStart > 0.8f && timeLater < timeAtStart - 0.05f, $"the time left shows {timeAtStart} then {timeLater}");
         Assert.Contains("...It's warm. Even through the glass.", lines);
+        // His name on its plate and his line read against the room behind them.
+        Assert.Contains(read.NotedIn("visit-first-line"), s => s.StartsWith("the name plate", StringComparison.Ordinal));
+        Assert.Empty(read.Faults(script.Shots));
     }
 }
