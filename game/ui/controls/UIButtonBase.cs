@@ -185,6 +185,21 @@ public class UIButtonBase : UIObject, ITouchPressOwner
         OnInactivate();
     }
 
+    /// <summary>
+    /// Thawed with its stored active flag on, the button takes fingers again: activated while frozen it only
+    /// noted it, so a hit area switched off while it was inactive (its screen hidden, say) is switched back on.
+    /// </summary>
+    public override bool SetFreeze(bool freeze, bool isChangeEnable)
+    {
+        if (!base.SetFreeze(freeze, isChangeEnable)) return false;
+        if (!freeze && IsActive && GameObject.ActiveInHierarchy && FieldCollider is { Enabled: false } c && IsIntersectInScreen)
+        {
+            c.Enabled = true;
+            State = STATE.FREE;
+        }
+        return true;
+    }
+
     public override void OnActivate()
     {
         base.OnActivate();

@@ -1,5 +1,6 @@
 using app.Message;
 using Wisp.Engine;
+using Wisp.Engine.UI;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Message;
 using Wisp.Game.UI;
@@ -21,6 +22,24 @@ internal sealed partial class Road
         Player.WaitUntil(() => Messages.CurrentState == MessageUIController.State.Select, "the partner list");
         Tap(Messages.ToActors[(int)partner - 1].GetComponent<UIButtonBase>()!);
         Player.WaitUntil(() => Messages.CurrentState == MessageUIController.State.TimeLine, $"{partner}'s timeline");
+    }
+
+    /// <summary>Waits the few frames a list takes to lay out until the timeline shows its newest line whole.</summary>
+    public void SeeTheNewestLine(string what)
+    {
+        var view = Messages.TimeLineCtrl!;
+        Player.WaitUntil(() => ShowsTheNewestLine(view), $"the newest line of the timeline {what}", 10);
+    }
+
+    /// <summary>Whether the timeline's last row has its instance, inside the view from its top to its bottom.</summary>
+    public static bool ShowsTheNewestLine(MessageUITimeLineController view)
+    {
+        if (view.LogCache.Count == 0 || view.LayoutGroup!.TryGetInstanceAt(view.LogCache.Count - 1) is not { } row) return false;
+        if (!row.GameObject.ActiveInHierarchy) return false;
+        var shown = ((RectTransform)view.ScrollView!.Transform).WorldRect;
+        var line = ((RectTransform)row.Transform).WorldRect;
+        const float tolerance = 0.5f;
+        return line.YMin >= shown.YMin - tolerance && line.YMax <= shown.YMax + tolerance;
     }
 
     /// <summary>Waits, the device clock moving a second a frame, until it is the player's turn with the partner.</summary>
