@@ -127,9 +127,12 @@ public static class MonitoringRoomModels
 /// </summary>
 public sealed class MonitoringCharacterPlacer : Behaviour
 {
+    /// <summary>A way shorter than this (metres) is no walk: he is put there.</summary>
+    private const float MinimumWalk = 0.01f;
+
     private MonitoringMotionSet.MotionData? _Placed;
-    private Vector3 _From, _To;
-    private float _Time, _Duration;
+    private Vector3 _To;
+    private bool _Walking;
 
     protected override void LateUpdate()
     {
@@ -140,22 +143,38 @@ public sealed class MonitoringCharacterPlacer : Behaviour
         if (!ReferenceEquals(last, _Placed))
         {
             _Placed = last;
+            _Walking = false;
             var from = Find(places, last.BeforeLocate);
             var to = Find(places, last.AfterLocate);
-            _Time = 0f;
-            _Duration = 0f;
-            if (from is { } a && to is { } b && a != b)
+            // A walk from a place the room does not have starts where he stands.
+            if (from == null && to != null && last.BeforeLocate != last.AfterLocate) from = Transform.Position;
+            if (from is { } a && to is { } b && Vector3.DistanceSquared(a, b) > MinimumWalk * MinimumWalk)
             {
-                _From = a;
+                Transform.Position = a;
                 _To = b;
-                _Duration = Math.Max(motion.CurrentMotionLoopCount, 1) * motion.CurrentMotionLength;
+                _Walking = true;
                 Face(b - a);
             }
             else if ((from ?? to) is { } at) Transform.Position = at;
         }
-        if (_Duration <= 0f) return;
-        _Time = Math.Min(_Time + GameObject.World.Time.DeltaTime, _Duration);
-        Transform.Position = Vector3.Lerp(_From, _To, _Time / _Duration);
+        if (_Walking) Walk(motion);
+    }
+
+    // Each frame he covers this frame's share of the way left until the walk ends: its loops may be cut short
+    // while a message or a gift waits, and he then hurries rather than jumps at its end.
+    private void Walk(MonitoringMotionController motion)
+    {
+        float end = Math.Max(motion.CurrentMotionLoopCount, motion.CurrentAnimationLoopCount + 1) * motion.CurrentMotionLength;
+        float left = end - motion.CurrentMotionTime;
+        float dt = GameObject.World.Time.DeltaTime;
+        var at = Transform.Position;
+        if (left <= 0f || left + dt <= 0f)
+        {
+            Transform.Position = _To;
+            _Walking = false;
+            return;
+        }
+        Transform.Position = Vector3.Lerp(at, _To, Math.Clamp(dt / (left + dt), 0f, 1f));
     }
 
     private void Face(Vector3 way)
