@@ -132,6 +132,8 @@ public sealed partial class PlayThroughTests
             p.EatWhileHeLooks();
             Assert.True(Wisp.Game.Modes.Dream.DreamInformation.Controller!.IsClear);
             p.Player.WaitUntil(() => p.DreamScreen.CurrentState == Wisp.Game.Modes.Dream.DreamUIController.State.SelectStage, "the stage list after the result", 2400);
+            // The clear released the area's next level: its notice comes first, then the reward's.
+            p.Answer(DynamicDialogName.Dream_ReleaseStage_Notice, yes: true);
             p.Answer(DynamicDialogName.Dream_ReleaseItem_Notice, yes: true);
             p.AtTheDreamStages();
             p.BackHome(byBackKey: true);
