@@ -74,6 +74,20 @@ public class VisitWindowTests
             .When("pictured", _ => true, _ => script.Shoot("visit-pre-event"))
             .Step("his first line", w => PlayOn(w, () => FlowManager.I!.CurrentFlow == FlowID.Visit && At("Oh — you came. I wasn't sure you would.")))
             .AfterFrames("the room", 40, _ => script.Shoot("visit-first-line"))
+            // The face's rim switched off and on again with everything else held still: only the rim may change.
+            .When("held still", _ => true, _ => PauseManager.Pause())
+            .AfterFrames("rim on", 3, _ => script.Shoot("visit-rim-on"))
+            .AfterFrames("rim on, a frame later", 1, _ =>
+            {
+                script.Shoot("visit-rim-on-again");
+                World.Current.FindFirst<VisitCharacterController>()!.SetRimOutline(false);
+            })
+            .AfterFrames("rim off", 1, _ =>
+            {
+                script.Shoot("visit-rim-off");
+                World.Current.FindFirst<VisitCharacterController>()!.SetRimOutline(true);
+                PauseManager.Resume();
+            })
             .Step("the tilt clip", w => PlayOn(w, () => Row()?.CameraID == "Gyro01" && World.Current.FindFirst<VisitCameraController>() is { IsGyro: true, CoolTime: <= 0f }))
             .When("the device turned right", _ => true, w => input.Tilt(w.Time.FrameCount + 1, w.Time.FrameCount + 25, new Vector3(0, -0.9f, 0)))
             .AfterFrames("looking right", 40, _ =>
@@ -110,6 +124,9 @@ public class VisitWindowTests
         script.KeepShots("i68-");
 
         Assert.True(script.Done, "stopped at " + script.Standing + ": lines [" + string.Join(" | ", lines) + "]");
+        var shots = script.Shots;
+        Assert.Equal(0, PngProbe.Differing(shots["visit-rim-on"], shots["visit-rim-on-again"]));
+        Assert.True(PngProbe.Differing(shots["visit-rim-on-again"], shots["visit-rim-off"]) > 20, "switching the rim off changed nothing on screen");
         Assert.Equal(1f, panAtTilt, 2);
         Assert.Contains("...It's warm. Even through the glass.", lines);
     }
