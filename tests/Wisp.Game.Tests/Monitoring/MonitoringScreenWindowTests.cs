@@ -65,15 +65,15 @@ public class MonitoringScreenWindowTests
     [WindowFact]
     public void At_night_a_message_brings_him_to_his_phone_within_seconds()
     {
+        // A game played to the home menu past the tutorials, continued at night.
+        var (saves, now) = PlayThrough.SavedGame.AtHomeAfterTheFirstTalk();
         string dir = TestDirs.New("monitoring-night");
         Directory.CreateDirectory(dir);
-        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
+        var engine = new World(new WorldOptions { FilesDirectory = PlayThrough.SavedGame.CopyOf(saves, "monitoring-night-saves") });
         engine.MakeCurrent();
-        var device = new FixedDeviceClock(new DateTime(2026, 3, 10, 21, 0, 0, DateTimeKind.Utc));
+        var device = new FixedDeviceClock(now);
         engine.Platform.Clock = device;
-        InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
         GameSetup.Configure(engine);
-        Launch.LaunchTestSupport.AgreePolicy();
         var host = new RaylibHost(engine, new WindowOptions { Frames = 9000, FixedStep = true });
         var camera = new WindowScript(dir, host);
         Wisp.Game.Modes.Message.MessageTimeline Torwen() => Wisp.Game.Modes.Message.MessageManager.I!.GetTimeLine(app.Message.DestinationType.Torwen)!;
@@ -86,7 +86,7 @@ public class MonitoringScreenWindowTests
             if (Torwen().CurrentState == app.Message.MessageTimeline.State.SelectPlayer) Torwen().OnPressSubmitButton("", "", 0);
             return Torwen().CurrentState == app.Message.MessageTimeline.State.Idle;
         }
-        camera.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+        camera.When("the story continued", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnContinue(Contents.Story.Main))
             .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
             {
                 TimeZoneManager.I!.SetTimeZone(app.Main.TimeZone.Night);

@@ -1,5 +1,6 @@
 using app.Message;
 using Wisp.Engine;
+using Wisp.Tests;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Message;
@@ -132,3 +133,43 @@ internal static class RoadToHome
         return p;
     }
 }
+
+// Saves of a game played by taps to the home menu, for tests that go on from there in the window.
+internal static class SavedGame
+{
+    /// <summary>
+    /// A new game played through the opening and the first tutorials to the home menu, Torwen's morning talk answered,
+    /// and back to the title: the folder of its saves, and the device's time then.
+    /// </summary>
+    public static (string folder, DateTime device) AtHomeAfterTheFirstTalk()
+    {
+        string folder = TestDirs.New("saved-game");
+        var p = RoadToHome.Start(folder);
+        try
+        {
+            p.OpenThePanel(Wisp.Game.Modes.Home.PanelType.Message, FlowID.Message);
+            p.OpenTheTimeline(DestinationType.Torwen);
+            p.AnswerUntilIdle(DestinationType.Torwen);
+            p.BackHomeFromTheTimeline();
+            p.BackToTheTitle();
+            return (folder, p.Device!.Utc);
+        }
+        finally { p.World.Shutdown(); }
+    }
+
+    /// <summary>A copy of the saves in a folder of its own, so several runs start from the same.</summary>
+    public static string CopyOf(string saves, string prefix)
+    {
+        string folder = TestDirs.New(prefix);
+        Copy(saves, folder);
+        return folder;
+    }
+
+    private static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+}
+

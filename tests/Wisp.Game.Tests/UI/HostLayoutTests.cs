@@ -27,7 +27,7 @@ public class HostLayoutTests
     [WindowFact]
     public void The_headless_host_lays_every_screen_out_as_the_window_does()
     {
-        var (saved, device) = AGameAtHome();
+        var (saved, device) = PlayThrough.SavedGame.AtHomeAfterTheFirstTalk();
         var headless = RunHeadless(saved, device);
         var window = RunInTheWindow(saved, device, out var script);
         script.KeepShots("layout-");
@@ -66,30 +66,9 @@ public class HostLayoutTests
 
     // ---- the two hosts ----
 
-    /// <summary>
-    /// A new game played by taps through the opening and the first tutorials to the home menu, Torwen's morning
-    /// talk answered, and back to the title: the saves both tours continue from, and the device's time then.
-    /// </summary>
-    private static (string folder, DateTime device) AGameAtHome()
-    {
-        string folder = TestDirs.New("layout-saves");
-        var p = PlayThrough.RoadToHome.Start(folder);
-        try
-        {
-            p.OpenThePanel(Wisp.Game.Modes.Home.PanelType.Message, FlowID.Message);
-            p.OpenTheTimeline(DestinationType.Torwen);
-            p.AnswerUntilIdle(DestinationType.Torwen);
-            p.BackHomeFromTheTimeline();
-            p.BackToTheTitle();
-            return (folder, p.Device!.Utc);
-        }
-        finally { p.World.Shutdown(); }
-    }
-
     private static World NewWorld(string saves, DateTime device, string prefix)
     {
-        string folder = TestDirs.New(prefix);
-        CopyFolder(saves, folder);
+        string folder = PlayThrough.SavedGame.CopyOf(saves, prefix);
         // Both worlds keep frame time as real time, so the game passes the same frames in both and only the
         // hosts differ: the window reads its size and draws, the headless host does neither.
         var world = new World(new WorldOptions { FilesDirectory = folder, RealClock = new ManualClock(), RethrowExceptions = true });
@@ -97,13 +76,6 @@ public class HostLayoutTests
         world.Platform.Clock = new FixedDeviceClock(device);
         GameSetup.Configure(world);
         return world;
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 
     private static Tour RunHeadless(string saves, DateTime device)
