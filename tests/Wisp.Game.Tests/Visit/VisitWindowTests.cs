@@ -36,6 +36,9 @@ public class VisitWindowTests
         var lines = new List<string>();
         int gap = 0;
         float panAtTilt = 0f;
+        VisitCharacterController? face = null;
+        Material? faceMaterial = null;
+        var faceRim = Color.Clear;
 
         // Reads on: answers a question, taps the text whole and on; false until the condition holds.
         bool PlayOn(World w, Func<bool> until)
@@ -75,17 +78,28 @@ public class VisitWindowTests
             .Step("his first line", w => PlayOn(w, () => FlowManager.I!.CurrentFlow == FlowID.Visit && At("Oh — you came. I wasn't sure you would.")))
             .AfterFrames("the room", 40, _ => script.Shoot("visit-first-line"))
             // The face's rim switched off and on again with everything else held still: only the rim may change.
-            .When("held still", _ => true, _ => PauseManager.Pause())
+            .When("held still", _ => true, _ =>
+            {
+                // Found before the pause, which disables the game's own components.
+                face = World.Current.FindFirst<VisitCharacterController>();
+                // The demo's rim is faint on a bright face: a strong one shows what the switch does.
+                var parts = face!.GameObject.GetComponentInChildren<Wisp.Game.Character.CharacterPartsController>()!;
+                faceMaterial = parts.GetParts(VisitCharacterController.FacePartsName)!.GameObject.GetComponentInChildren<SkinnedMeshRenderer>()!.Material;
+                faceRim = faceMaterial.GetColor("_RimColor");
+                faceMaterial.SetColor("_RimColor", new Color(0f, 0.4f, 1f, 1f));
+                PauseManager.Pause();
+            })
             .AfterFrames("rim on", 3, _ => script.Shoot("visit-rim-on"))
             .AfterFrames("rim on, a frame later", 1, _ =>
             {
                 script.Shoot("visit-rim-on-again");
-                World.Current.FindFirst<VisitCharacterController>()!.SetRimOutline(false);
+                face!.SetRimOutline(false);
             })
             .AfterFrames("rim off", 1, _ =>
             {
                 script.Shoot("visit-rim-off");
-                World.Current.FindFirst<VisitCharacterController>()!.SetRimOutline(true);
+                face!.SetRimOutline(true);
+                faceMaterial!.SetColor("_RimColor", faceRim);
                 PauseManager.Resume();
             })
             .Step("the tilt clip", w => PlayOn(w, () => Row()?.CameraID == "Gyro01" && World.Current.FindFirst<VisitCameraController>() is { IsGyro: true, CoolTime: <= 0f }))
