@@ -127,17 +127,6 @@ public sealed class MessageScreenTests : IDisposable
         p.AtTheHomeMenu("home from messages opened over monitoring");
     }
 
-    // Lines logged while the timeline was closed, in turns of the player's and his.
-    private static void LogTurns(int lines)
-    {
-        var saves = MessageManager.I!.SaveManager!;
-        for (int i = 0; i < lines; i++)
-            saves.ReserveTimeLineLog(DestinationType.Torwen, new TimeLineLogData
-            {
-                type = i % 2 == 0 ? MessageLogType.Mine : MessageLogType.Theirs, contentsID = "tpc3_0004", groupID = i % 2, show = true,
-            });
-    }
-
     // The talk before opened and closed the send tab, which shrinks and grows the view under the list.
     [Fact]
     public void A_reopened_timeline_shows_its_newest_line_every_time_and_a_new_reply_scrolls_into_view()
@@ -146,7 +135,7 @@ public sealed class MessageScreenTests : IDisposable
         var view = p.Messages.TimeLineCtrl!;
         foreach (int lines in new[] { 12, 88 })
         {
-            LogTurns(lines);
+            Road.LogTurnsWithTorwen(lines);
             p.OpenTheTimeline(DestinationType.Torwen);
             p.SeeTheNewestLine($"reopened with {view.LogCache.Count} rows");
             Assert.Equal(1f, view.ScrollView!.ScrollRate);

@@ -25,6 +25,17 @@ internal sealed partial class Road
         Player.WaitUntil(() => Messages.CurrentState == MessageUIController.State.TimeLine, $"{partner}'s timeline");
     }
 
+    /// <summary>Lines of the player's and Torwen's in turns, logged as if written while his timeline was closed.</summary>
+    public static void LogTurnsWithTorwen(int lines)
+    {
+        var saves = MessageManager.I!.SaveManager!;
+        for (int i = 0; i < lines; i++)
+            saves.ReserveTimeLineLog(DestinationType.Torwen, new app.Save.TimeLineLogData
+            {
+                type = i % 2 == 0 ? app.Save.MessageLogType.Mine : app.Save.MessageLogType.Theirs, contentsID = "tpc3_0004", groupID = i % 2, show = true,
+            });
+    }
+
     /// <summary>Waits the few frames a list takes to lay out until the timeline shows its newest line whole.</summary>
     public void SeeTheNewestLine(string what)
     {

@@ -276,17 +276,6 @@ public class HostLayoutTests
             Settled(FlowID.Gallery) && GalleryUIController.State == state && Live<GalleryUIController>(_ => true) is { } g
             && g.Screen(state)!.GameObject.ActiveInHierarchy;
 
-        // Lines of the player's and his in turns, logged while his timeline is closed.
-        private static void LogTurns(int lines)
-        {
-            var saves = MessageManager.I!.SaveManager!;
-            for (int i = 0; i < lines; i++)
-                saves.ReserveTimeLineLog(DestinationType.Torwen, new TimeLineLogData
-                {
-                    type = i % 2 == 0 ? MessageLogType.Mine : MessageLogType.Theirs, contentsID = "tpc3_0004", groupID = i % 2, show = true,
-                });
-        }
-
         private static bool NewestLine(World _) => PlayThrough.Road.ShowsTheNewestLine(Screen.TimeLineCtrl!);
 
         private void Build()
@@ -296,14 +285,14 @@ public class HostLayoutTests
                 ? Wisp.Game.Modes.Home.HomeMenuSystem.I?.UIController?.GetPanelButton(Wisp.Game.Modes.Home.PanelType.Message)?.GetComponent<UIButtonBase>()
                 : null);
             Keep("partners", _ => Settled(FlowID.Message) && Screen.CurrentState == MessageUIController.State.Select);
-            When("twelve lines logged", _ => true, _ => LogTurns(12));
+            When("twelve lines logged", _ => true, _ => PlayThrough.Road.LogTurnsWithTorwen(12));
             TapWhen("Torwen's timeline", _ => Screen.ToActors[(int)DestinationType.Torwen - 1].GetComponent<UIButtonBase>());
             Keep("timeline-12", _ => Screen.CurrentState == MessageUIController.State.TimeLine, NewestLine);
             TapWhen("the text box", _ => Screen.SendTabCtrl!.TextButton);
             Keep("send-tab", _ => Screen.SendTabCtrl!.IsOpen);
             TapAt("the timeline above the send tab", _ => (RectTransform)Screen.SendTabCtrl!.SendTabsHideDetector!.Transform);
             TapWhen("back to the partners", _ => Screen.SendTabCtrl!.IsOpen ? null : FrameButton(FrameButtonType.Back));
-            When("a hundred lines logged", _ => Screen.CurrentState == MessageUIController.State.Select, _ => LogTurns(88));
+            When("a hundred lines logged", _ => Screen.CurrentState == MessageUIController.State.Select, _ => PlayThrough.Road.LogTurnsWithTorwen(88));
             TapWhen("Torwen's timeline again", _ => Screen.ToActors[(int)DestinationType.Torwen - 1].GetComponent<UIButtonBase>());
             Keep("timeline-100", _ => Screen.CurrentState == MessageUIController.State.TimeLine, NewestLine);
             TapWhen("back to the partners again", _ => FrameButton(FrameButtonType.Back));
