@@ -536,6 +536,7 @@ public static class MessageScreenTemplates
         panel.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(900, 1920 - Dialog.FrameTemplates.TopBarHeight - Dialog.FrameTemplates.BottomBarHeight), Vector2.Zero);
         var scroll = view.AddComponent<UIScrollView>();
         scroll.Panel = panel.Rect();
+        scroll.SetIsFixRateWhenMax(false);
         var group = panel.AddComponent<UIAccordionLayoutGroup>();
         group.Margin = new UIMargin(20, 20, 20, 20);
         group.EnableCulling = true;

@@ -168,7 +168,7 @@ public sealed class MonitoringCharacterPlacer : Behaviour
         float left = end - motion.CurrentMotionTime;
         float dt = GameObject.World.Time.DeltaTime;
         var at = Transform.Position;
-        if (left <= 0f || left + dt <= 0f)
+        if (left <= 0f)
         {
             Transform.Position = _To;
             _Walking = false;
