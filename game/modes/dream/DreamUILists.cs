@@ -106,7 +106,9 @@ public sealed class DreamUIStageController : Component
             if (item.ItemState == DreamUIStageLayoutItem.State.DreamLock)
                 for (int b = 0; b < item._Buttons.Length; b++) item.SetButtonState(b, DreamUIStageLayoutItem.ButtonState.DreamStageButtonLock);
             if (item._HeaderText != null) item._HeaderText.Value = Format(TermID.Dream_StageLayoutItem_Header, item._ID);
-            if (item._ReleaseEpisodeText != null) item._ReleaseEpisodeText.Value = Format(TermID.Dream_StageLayoutItem_Episode, item._ID);
+            // "Opens in episode n" only where it has not opened yet.
+            if (item._ReleaseEpisodeText != null)
+                item._ReleaseEpisodeText.Value = item.ItemState == DreamUIStageLayoutItem.State.DreamLock ? Format(TermID.Dream_StageLayoutItem_Episode, item._ID) : "";
         }
     }
 

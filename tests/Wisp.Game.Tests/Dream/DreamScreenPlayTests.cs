@@ -88,7 +88,9 @@ public sealed class DreamScreenPlayTests : IDisposable
         p.ReadTheDreamsFirstNotices();
         var stages = p.DreamScreen._StageController!;
         Assert.Equal(DreamUIStageLayoutItem.State.DreamStage, stages._Layouts[0].ItemState);
+        Assert.Equal("", stages._Layouts[0]._ReleaseEpisodeText!.Value);
         Assert.All(stages._Layouts.Skip(1), area => Assert.Equal(DreamUIStageLayoutItem.State.DreamLock, area.ItemState));
+        Assert.Equal("Opens in episode 2", stages._Layouts[1]._ReleaseEpisodeText!.Value);
         foreach (var (area, level) in new[] { (0, 1), (1, 0), (7, 2) })
         {
             p.Player.Tap((Wisp.Engine.UI.RectTransform)stages._Layouts[area].Button(level)!.Transform);
