@@ -1,5 +1,6 @@
 using Wisp.Game.Boot;
 using Wisp.Engine;
+using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.UI;
 

@@ -56,12 +56,21 @@ public static class InGameEntryPoint
         return true;
     }
 
-    /// <summary>Leaves play for the title through the gateway.</summary>
+    /// <summary>
+    /// Leaves play for the title through the gateway: the player's "Back to Title" and the story's end both come
+    /// here. Nothing happens while a change of flow is under way (a second tap as the screen fades).
+    /// </summary>
     public static void OnBackToTitle()
     {
+        var flow = Flow;
+        if (flow.IsReadyState()) return;
+        // On the home menu with no scene under way the story stands still: what the player saw happen (a rest
+        // held back from saving by the tutorial, say) is written before play is left. Anywhere else the last
+        // save point holds, so a half-played scene is never written.
+        if (flow.CurrentFlow == FlowID.Home && IncidentObserver.I?.IsOccurringAutoEvent != true) SaveManager.Ins?.SaveOnLeavingPlay();
         Manager.GatewayRequestExit();
+        if (flow.ChangeFlow(FlowID.Gateway).IsFailed()) ChangeFailed("InGameEntryPoint::OnBackToTitle()");
         Debug.LoggerLog(LogTag, "leave play");
-        if (Flow.ChangeFlow(FlowID.Gateway).IsFailed()) ChangeFailed("InGameEntryPoint::OnBackToTitle()");
     }
 
     private static void Enter(Contents.Story story, StartType type, string caller)

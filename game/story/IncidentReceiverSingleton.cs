@@ -1,61 +1,33 @@
 using app.Incident;
 using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
 
 namespace Wisp.Game.Story;
 
 /// <summary>
-/// A manager of one kind of incident, for one stay in play: it listens on the bus while in play, keeps the
-/// incident of its kind that arrives, switches to its flow, and reports the incident complete when its work is done.
+/// A manager that takes incidents off the bus for one stay in play: it listens from the stay's begin to its end
+/// (once each, however often the work storage asks) and picks out the incidents it handles.
 /// </summary>
 public abstract class IncidentReceiverSingleton<T> : InGameSingleton<T>, IEventOccurrencReceiver where T : class
 {
-    private readonly ContentType _kind;
-    private readonly FlowID _flow;
-    private IncidentData? _EventDataCache;
-
-    protected IncidentReceiverSingleton(ContentType kind, FlowID flow)
-    {
-        _kind = kind;
-        _flow = flow;
-    }
+    /// <summary>Whether the stay in play has begun and not ended: the manager listens on the bus.</summary>
+    public bool IsInGameStart { get; private set; }
 
     public override void BeginInstance()
     {
+        if (IsInGameStart) return;
         base.BeginInstance();
-        Reset();
         IncidentObserver.I?.RegisterEventOccurrencReceiver(this);
+        IsInGameStart = true;
     }
 
     public override void EndInstance()
     {
+        if (!IsInGameStart) return;
         base.EndInstance();
         IncidentObserver.I?.UnregisterEventOccurrencReceiver(this);
-        Reset();
+        IsInGameStart = false;
     }
 
-    /// <summary>Forgets the incident and the work under way.</summary>
-    public virtual void Reset() => _EventDataCache = null;
-
-    public void OnEventOccurrence(IncidentData data)
-    {
-        if (data == null || data.ContentType != _kind) return;
-        _EventDataCache = data;
-        OnTaken(data);
-        // A world without the frame (the story's own tests) has no flow to change.
-        if (FlowManager.I is not { } flow) return;
-        if (flow.ChangeFlow(_flow).IsFailed())
-            throw new InvalidOperationException($"[appException]FlowManager::ChangeFlow() failed! / {GetType().Name}::OnEventOccurrence()");
-    }
-
-    /// <summary>The incident was taken, before the flow changes.</summary>
-    protected virtual void OnTaken(IncidentData data) { }
-
-    /// <summary>Reports the kept incident complete, once; forgotten first, so whatever the report starts begins clean.</summary>
-    protected void NotifyComplete()
-    {
-        var data = _EventDataCache;
-        _EventDataCache = null;
-        if (data != null) IncidentObserver.I?.NotifyEventComplete(data);
-    }
+    /// <summary>An incident off the bus, of any kind: the manager takes the ones it handles.</summary>
+    public abstract void OnEventOccurrence(IncidentData data);
 }

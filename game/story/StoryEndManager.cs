@@ -10,7 +10,7 @@ namespace Wisp.Game.Story;
 /// story-end flow, runs the main or side story's worker there, then reports the incident complete and goes on
 /// into endless play or back to the title.
 /// </summary>
-public sealed class StoryEndManager : IncidentReceiverSingleton<StoryEndManager>
+public sealed class StoryEndManager : FlowIncidentReceiverSingleton<StoryEndManager>
 {
     private ResultType _Result;
     private StoryEndWorker? _Worker;
@@ -48,9 +48,7 @@ public sealed class StoryEndManager : IncidentReceiverSingleton<StoryEndManager>
         {
             case ResultType.ToTitle:
                 OnCancelRestriction();
-                GameManager.I?.GatewayRequestExit();
-                if (FlowManager.I!.ChangeFlow(FlowID.Gateway).IsFailed())
-                    throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / StoryEndManager::StoryEndEventEnd() ToTitle");
+                InGameEntryPoint.OnBackToTitle();
                 break;
             case ResultType.ToEndless:
                 if (FlowManager.I!.ChangeFlow(FlowID.Switching).IsFailed())

@@ -1,5 +1,6 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.UI;
 

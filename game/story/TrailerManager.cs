@@ -14,7 +14,7 @@ namespace Wisp.Game.Story;
 /// the preview has ended, stops it and its music, runs the follow-up (go on, or wait for the next episode) and
 /// reports the incident complete, after which the bus returns to play.
 /// </summary>
-public sealed class TrailerManager : IncidentReceiverSingleton<TrailerManager>
+public sealed class TrailerManager : FlowIncidentReceiverSingleton<TrailerManager>
 {
     /// <summary>The trailer music's row in the BGM table, and the row that stops it.</summary>
     public const int BGM_PLAY_ID = 24;

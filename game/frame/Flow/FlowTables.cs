@@ -1,3 +1,5 @@
+using Wisp.Game.Foundation;
+
 namespace Wisp.Game.Frame;
 
 /// <summary>The flows' scenes, frame rates and the flow each start scene begins with.</summary>

@@ -8,7 +8,7 @@ namespace Wisp.Game.Frame;
 /// table's orders, seven of them stepped each frame, ended and dropped when play is left. It also holds the
 /// home-menu scene's dock holder, through which the flows show and hide the docks.
 /// The constructor makes each slot's singleton from the world's defaults (<see cref="SetDefaults"/>), unless the world registered
-/// another maker for the slot; a slot whose subsystem is not built yet stays empty.
+/// another maker for the slot; a slot without a default (the catalogue's) stays empty.
 /// </summary>
 public sealed class InGameWorkStorage
 {
@@ -55,7 +55,7 @@ public sealed class InGameWorkStorage
         public Func<ISingleton>?[] Defaults = new Func<ISingleton>?[SlotCount];
     }
 
-    /// <summary>What each slot holds by default in this world, in slot order (null until the slot's subsystem is built); the start-up table sets it.</summary>
+    /// <summary>What each slot holds by default in this world, in slot order (null for a slot without a singleton); the start-up table sets it.</summary>
     public static void SetDefaults(Func<ISingleton>?[] defaults)
     {
         ArgumentNullException.ThrowIfNull(defaults);

@@ -1,4 +1,5 @@
 using Wisp.Engine;
+using Wisp.Game.Foundation;
 using Wisp.Game.Storage.Platform;
 using Wisp.Game.UI;
 

@@ -13,7 +13,7 @@ namespace Wisp.Game.Modes.Event;
 /// back when it is over. It takes the automatic story events off the incident bus and changes to the Event
 /// flow for them, and holds the event screen of the loaded scene for the scene and script players.
 /// </summary>
-public sealed class EventManager : InGameSingleton<EventManager>, IEventOccurrencReceiver
+public sealed class EventManager : IncidentReceiverSingleton<EventManager>
 {
     /// <summary>The kind of a request; it picks the family of the sheet's file name.</summary>
     public enum PrefixType
@@ -63,34 +63,14 @@ public sealed class EventManager : InGameSingleton<EventManager>, IEventOccurren
 
     private EventRequestInfo? _Request;
     private Action? _OnEventEnd;
-    private bool _IsInGameStart;
     private EventUIController? _UIController;
 
-    public bool IsInGameStart => _IsInGameStart;
     public bool HasRequest => _Request != null;
     public EventRequestInfo? CurrentRequest => _Request;
     public bool HasGalleryRequest => _Request is { IsGallery: true };
 
     /// <summary>The event screen of the loaded scene, or null.</summary>
     public EventUIController? UIController => _UIController.IsAlive() ? _UIController : null;
-
-    // ---- lifetime ----
-
-    public override void BeginInstance()
-    {
-        if (_IsInGameStart) return;
-        base.BeginInstance();
-        IncidentObserver.I?.RegisterEventOccurrencReceiver(this);
-        _IsInGameStart = true;
-    }
-
-    public override void EndInstance()
-    {
-        if (!_IsInGameStart) return;
-        base.EndInstance();
-        IncidentObserver.I?.UnregisterEventOccurrencReceiver(this);
-        _IsInGameStart = false;
-    }
 
     // ---- requests ----
 
@@ -158,7 +138,7 @@ public sealed class EventManager : InGameSingleton<EventManager>, IEventOccurren
 
     // ---- the automatic story events ----
 
-    public void OnEventOccurrence(IncidentData data)
+    public override void OnEventOccurrence(IncidentData data)
     {
         if (data == null || data.ContentType != ContentType.Auto) return;
         var kind = data.EventType == EventType.MonitorQuestPresent ? PrefixType.Adventure : PrefixType.Scenario;

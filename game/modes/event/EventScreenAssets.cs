@@ -3,6 +3,7 @@ using System.Text.Json;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Character;
+using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Script;
 using Wisp.Game.UI;

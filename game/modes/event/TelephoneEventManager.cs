@@ -13,7 +13,7 @@ namespace Wisp.Game.Modes.Event;
 /// The one call of a stay in play and its road: the pre-call event, the call scene, the after-call event and the
 /// report. It takes the story's calls off the incident bus; the gallery and a replayed visit ask for replays.
 /// </summary>
-public sealed class TelephoneEventManager : InGameSingleton<TelephoneEventManager>, IEventOccurrencReceiver
+public sealed class TelephoneEventManager : IncidentReceiverSingleton<TelephoneEventManager>
 {
     public const string TelephoneDataFolderPath = "Data/Telephone/";
     public const string TelephoneEventPrefix = "TelephoneEvent3_";
@@ -36,29 +36,12 @@ public sealed class TelephoneEventManager : InGameSingleton<TelephoneEventManage
     private Action? _OnEventEnd;
     private TelephoneUIController? _UIController;
 
-    public bool IsInGameStart { get; private set; }
     public bool HasRequest => _Request != null;
     public bool HasIsScenarioRequest => _Request is { IsScenario: true };
     public TelephoneRequestInfo? CurrentRequest => _Request;
 
     /// <summary>The call screen of the loaded scene, or null.</summary>
     public TelephoneUIController? UIController => _UIController.IsAlive() ? _UIController : null;
-
-    // ---- lifetime ----
-
-    public override void BeginInstance()
-    {
-        if (IsInGameStart) return;
-        IncidentObserver.I?.RegisterEventOccurrencReceiver(this);
-        IsInGameStart = true;
-    }
-
-    public override void EndInstance()
-    {
-        if (!IsInGameStart) return;
-        IncidentObserver.I?.UnregisterEventOccurrencReceiver(this);
-        IsInGameStart = false;
-    }
 
     // ---- requests ----
 
@@ -106,7 +89,7 @@ public sealed class TelephoneEventManager : InGameSingleton<TelephoneEventManage
 
     // ---- the road ----
 
-    public void OnEventOccurrence(IncidentData data)
+    public override void OnEventOccurrence(IncidentData data)
     {
         if (data == null || data.ContentType != ContentType.AutoTelephone) return;
         RequestEvent(data, () =>

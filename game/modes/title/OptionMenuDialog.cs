@@ -169,16 +169,7 @@ public sealed class OptionMenuDialog : UniqueDialog
     {
         if (!IsTitleFlow)
         {
-            var flow = FlowManager.I;
-            if (flow == null || flow.IsReadyState()) return;
-            // On the home menu with no scene under way the story stands still: what the player saw happen
-            // (a rest held back from saving by the tutorial, say) is written before play is left. Anywhere
-            // else the last save point holds, so a half-played scene is never written.
-            if (flow.CurrentFlow == FlowID.Home && IncidentObserver.I?.IsOccurringAutoEvent != true) SaveManager.Ins?.SaveOnLeavingPlay();
-            GameManager.I?.GatewayRequestExit();
-            if (flow.ChangeFlow(FlowID.Gateway, false).IsFailed())
-                throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / OptionMenuDialog::OnPressBackToTitle()");
-            Debug.LoggerLog(InGameEntryPoint.LogTag, "leave play");
+            InGameEntryPoint.OnBackToTitle();
             return;
         }
         var select = UIController.I?.Root?.GameObject.GetComponentInChildren<StorySelect>()

@@ -27,15 +27,13 @@ public sealed class VisitRequestInfo
 /// event, changes to the Visit flow, plays the after-visit event when the scene is over, and then unlocks the
 /// visit in the gallery and reports the story event complete. A replay unlocks and reports nothing.
 /// </summary>
-public sealed class VisitManager : InGameSingleton<VisitManager>, IEventOccurrencReceiver, IVisitRequests
+public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVisitRequests
 {
     public const string VisitDataPath = "Data/Visit/";
 
     private VisitRequestInfo? _ScenarioRequest;
     private VisitRequestInfo? _GalleryRequest;
     private VisitUIController? _UIController;
-
-    public bool IsInGameStart { get; private set; }
 
     /// <summary>From the request of the Visit flow until the sheet's black fade-in: the scene change keeps the screen covered.</summary>
     public bool IsFadeWait { get; set; }
@@ -70,24 +68,10 @@ public sealed class VisitManager : InGameSingleton<VisitManager>, IEventOccurren
         if (ReferenceEquals(WorldServices.Current.Get<IVisitRequests>(), this)) WorldServices.Current.Replace<IVisitRequests>(null);
     }
 
-    public override void BeginInstance()
-    {
-        if (IsInGameStart) return;
-        IncidentObserver.I?.RegisterEventOccurrencReceiver(this);
-        IsInGameStart = true;
-    }
-
-    public override void EndInstance()
-    {
-        if (!IsInGameStart) return;
-        IncidentObserver.I?.UnregisterEventOccurrencReceiver(this);
-        IsInGameStart = false;
-    }
-
     // ---- the story's visits ----
 
     /// <summary>A visit incident leaves a request the home menu starts; an automatic one starts at once.</summary>
-    public void OnEventOccurrence(IncidentData data)
+    public override void OnEventOccurrence(IncidentData data)
     {
         if (data == null || data.ContentType is not (ContentType.Visit or ContentType.AutoVisit or ContentType.Ending)) return;
         RequestVisit(data);

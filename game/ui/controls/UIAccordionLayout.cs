@@ -11,19 +11,33 @@ public interface IUIAccordionElement
     UIAccordionElementData Element { get; }
 }
 
-/// <summary>What the rows of an accordion ask of the list that holds them (the straight one and the grid one).</summary>
+/// <summary>
+/// What the rows of an accordion ask of the list that holds them (the straight one and the grid one). Both lists
+/// hand all of their accordion work to their <see cref="Behaviour"/>; what a screen asks of either is in
+/// <see cref="UIAccordionLayouts"/>.
+/// </summary>
 public interface IUIAccordionLayoutGroup
 {
     UIAccordionLayoutBehaviour Behaviour { get; }
     void SetDirty();
     int GetIndex(UILayoutItemStatus item);
     bool RemoveAt(int idx);
-    UIAccordionLayoutItemStatus AddAccordionData(IUIAccordionElement data, UIAccordionLayoutItemStatus? parentAccordionItem);
-    UIAccordionLayoutItemStatus InsertAccordionData(int idx, IUIAccordionElement data, UIAccordionLayoutItemStatus? status);
-    void CloseAll();
-    int GetOpenedItemsCount();
-    int GetOpenedGroupsCount();
-    List<int> ConvertIndexToHierarchyIndex(int idx);
+}
+
+/// <summary>What a screen asks of an accordion list, straight or grid.</summary>
+public static class UIAccordionLayouts
+{
+    /// <summary>Adds a top-level row (or, with a parent row, a child row at the end).</summary>
+    public static UIAccordionLayoutItemStatus AddAccordionData(this IUIAccordionLayoutGroup list, IUIAccordionElement data,
+        UIAccordionLayoutItemStatus? parentAccordionItem) => list.Behaviour.AddAccordionData(data, parentAccordionItem);
+
+    public static UIAccordionLayoutItemStatus InsertAccordionData(this IUIAccordionLayoutGroup list, int index, IUIAccordionElement data,
+        UIAccordionLayoutItemStatus? parentAccordionItem) => list.Behaviour.InsertAccordionData(index, data, parentAccordionItem);
+
+    public static void CloseAll(this IUIAccordionLayoutGroup list) => list.Behaviour.CloseAll();
+    public static int GetOpenedItemsCount(this IUIAccordionLayoutGroup list) => list.Behaviour.GetOpenedItemsCount();
+    public static int GetOpenedGroupsCount(this IUIAccordionLayoutGroup list) => list.Behaviour.GetOpenedGroupsCount();
+    public static List<int> ConvertIndexToHierarchyIndex(this IUIAccordionLayoutGroup list, int idx) => list.Behaviour.ConvertIndexToHierarchyIndex(idx);
 }
 
 /// <summary>
@@ -44,6 +58,8 @@ public class UIAccordionElementData
     protected bool _EnableAlphaAnimation;
     protected Action<bool>? _OnToggledEvent;
     private Action<bool>? _forwarder;
+
+    private IUIAccordionLayoutGroup? _list;
 
     public UIAccordionElementData(UILayoutData self) => _Self = self;
 
@@ -91,6 +107,17 @@ public class UIAccordionElementData
         if (was && !enable && _Self.IsActive) _CanvasGroup.Alpha = 1;
     }
 
+    /// <summary>
+    /// The size of the row in the accordion list under <paramref name="parent"/>: its template's, its length along
+    /// the list scaled by the switch curve at the rate; the size callback is not asked.
+    /// </summary>
+    public Vector2 GetSize(RectTransform parent, Vector2 templateSize, string owner)
+    {
+        _list ??= parent.GameObject.GetComponent<IUIAccordionLayoutGroup>()
+            ?? throw new NullReferenceException(owner + "::GetSize : Parent view is missing.");
+        return _list.Behaviour.ScaleAlongFlow(templateSize, Rate, owner);
+    }
+
     /// <summary>A fresh instance shows the rate at once rather than the alpha its pooled object had.</summary>
     public void OnActivate()
     {
@@ -135,9 +162,10 @@ public class UIAccordionElementData
 }
 
 /// <summary>
-/// The logic both accordion lists share: each frame every row steps its open state (a row that
-/// finished closing leaves the list), the list's group is frozen while rows move, rows shifted into
-/// the shown window get instances, and inserted rows get theirs in the late step.
+/// The logic and the wiring both accordion lists share: each frame every row steps its open state (a row that
+/// finished closing leaves the list), the list's group is frozen while rows move, rows shifted into the shown
+/// window get instances, and inserted rows get theirs in the late step. A list makes it on waking
+/// (<see cref="Attach"/>) and calls it from its step, late step and removals.
 /// </summary>
 public class UIAccordionLayoutBehaviour
 {
@@ -147,9 +175,24 @@ public class UIAccordionLayoutBehaviour
     protected float _AnimationLength = DefaultAnimationLength;
     protected bool _EnableAlphaAnimation = true;
     protected readonly List<UIAccordionLayoutItemStatus> _WaitingForActivateCache = new();
-    protected UILayoutGroupBase _LayoutGroup;
+    protected readonly UILayoutGroupBase _LayoutGroup;
+    private readonly IUIAccordionLayoutGroup _list;
+    private readonly List<UILayoutItemStatus> _items;
 
-    public UIAccordionLayoutBehaviour(UILayoutGroupBase group) => _LayoutGroup = group;
+    private UIAccordionLayoutBehaviour(UILayoutGroupBase group, IUIAccordionLayoutGroup list, List<UILayoutItemStatus> items)
+    {
+        _LayoutGroup = group;
+        _list = list;
+        _items = items;
+    }
+
+    /// <summary>The behaviour of a list on its items; the list gets the group whose buttons freeze while rows move.</summary>
+    public static UIAccordionLayoutBehaviour Attach<TList>(TList list, List<UILayoutItemStatus> items)
+        where TList : UILayoutGroupBase, IUIAccordionLayoutGroup
+    {
+        list.Group = list.GameObject.ReadyComponent<UIGroup>();
+        return new UIAccordionLayoutBehaviour(list, list, items);
+    }
 
     /// <summary>Maps a row's open rate to its length factor.</summary>
     public AnimationCurve SwitchAnimation => _SwitchAnimation;
@@ -157,44 +200,45 @@ public class UIAccordionLayoutBehaviour
     public UILayoutGroupBase LayoutGroup => _LayoutGroup;
     internal float DeltaTime => _LayoutGroup.GameObject.World.Time.DeltaTime;
 
-    /// <summary>Steps every row; true when the layout must be made again.</summary>
-    public bool Update(List<UILayoutItemStatus> items)
+    /// <summary>The list's step, after its own: every row steps, and the layout is made again when one changed.</summary>
+    public void Update()
     {
-        bool result = false;
-        int n = items.Count;
+        bool changed = false;
+        int n = _items.Count;
         for (int i = 0; i < n; i++)
         {
-            if (items[i] is not UIAccordionLayoutItemStatus row) continue;
-            bool changed = row.Update();
-            if (items.Count < n)
+            if (_items[i] is not UIAccordionLayoutItemStatus row) continue;
+            bool rowChanged = row.Update();
+            if (_items.Count < n)
             {
                 // The row released itself: the row that moved into its place is next.
                 i--;
                 n--;
-                result = true;
+                changed = true;
             }
-            else result |= changed;
+            else changed |= rowChanged;
         }
-        UpdateGroup(items);
-        UpdateDisped(items);
-        return result;
+        UpdateGroup();
+        UpdateDisped();
+        if (changed) _list.SetDirty();
     }
 
-    public void LateUpdate(List<UILayoutItemStatus> items)
+    /// <summary>The list's late step, before its layout: inserted rows in the shown window get their instances.</summary>
+    public void LateUpdate()
     {
         foreach (var row in _WaitingForActivateCache)
         {
-            int index = items.IndexOf(row);
+            int index = _items.IndexOf(row);
             if (index >= 0 && !row.IsActive) row.Activate(_LayoutGroup, index);
         }
         _WaitingForActivateCache.Clear();
     }
 
     /// <summary>While rows move, the list's buttons take no presses.</summary>
-    public void UpdateGroup(List<UILayoutItemStatus> items)
+    public void UpdateGroup()
     {
         if (!_LayoutGroup.IsModified || _LayoutGroup.Group is not { } group) return;
-        if (IsMovingAny(items))
+        if (IsMovingAny())
         {
             if (!group.IsFreezeParent(_LayoutGroup)) group.Freeze(_LayoutGroup);
         }
@@ -202,69 +246,67 @@ public class UIAccordionLayoutBehaviour
     }
 
     /// <summary>Rows that insertions pushed into the shown window get an instance.</summary>
-    public void UpdateDisped(List<UILayoutItemStatus> items)
+    public void UpdateDisped()
     {
-        if (!_LayoutGroup.EnableCulling || !_LayoutGroup.IsModified || items.Count == 0) return;
-        int n = items.Count;
+        if (!_LayoutGroup.EnableCulling || !_LayoutGroup.IsModified || _items.Count == 0) return;
+        int n = _items.Count;
         int from = Math.Max(0, Math.Min(_LayoutGroup.DispedIndexMin, n));
         int to = Math.Min(_LayoutGroup.DispedIndexMax, n);
         for (int i = from; i < to; i++)
-            if (!items[i].IsActive) items[i].Activate(_LayoutGroup, i);
+            if (!_items[i].IsActive) _items[i].Activate(_LayoutGroup, i);
     }
 
-    public UIAccordionLayoutItemStatus AddAccordionData(List<UILayoutItemStatus> items, IUIAccordionElement data,
-        IUIAccordionLayoutGroup group, UIAccordionLayoutItemStatus? parentAccordionItem)
+    public UIAccordionLayoutItemStatus AddAccordionData(IUIAccordionElement data, UIAccordionLayoutItemStatus? parentAccordionItem)
     {
-        var row = new UIAccordionLayoutItemStatus(data, group, parentAccordionItem);
+        var row = new UIAccordionLayoutItemStatus(data, _list, parentAccordionItem);
         row.SetAlphaAnimation(_EnableAlphaAnimation);
         row.ForceSetState(UIAccordionLayoutItemStatus.Status.Open);
-        items.Add(row);
-        group.SetDirty();
+        _items.Add(row);
+        _list.SetDirty();
         return row;
     }
 
-    public UIAccordionLayoutItemStatus InsertAccordionData(List<UILayoutItemStatus> items, ref int dispedIdxMax, int index,
-        IUIAccordionElement data, IUIAccordionLayoutGroup group, UIAccordionLayoutItemStatus? parentAccordionItem)
+    public UIAccordionLayoutItemStatus InsertAccordionData(int index, IUIAccordionElement data, UIAccordionLayoutItemStatus? parentAccordionItem)
     {
-        var row = new UIAccordionLayoutItemStatus(data, group, parentAccordionItem);
+        var row = new UIAccordionLayoutItemStatus(data, _list, parentAccordionItem);
         row.SetAlphaAnimation(_EnableAlphaAnimation);
-        items.Insert(index, row);
+        _items.Insert(index, row);
         if (_LayoutGroup.DispedIndexMin <= index && index <= _LayoutGroup.DispedIndexMax) _WaitingForActivateCache.Add(row);
-        dispedIdxMax = _LayoutGroup.DispedIndexMax + 1;
-        group.SetDirty();
+        _LayoutGroup.WidenShownWindowByOne();
+        _list.SetDirty();
         return row;
     }
 
     /// <summary>Closes every section, shown or not.</summary>
-    public void CloseAll(List<UILayoutItemStatus> items)
+    public void CloseAll()
     {
         var roots = new List<UIAccordionLayoutItemStatus>();
-        foreach (var item in items)
+        foreach (var item in _items)
             if (item is UIAccordionLayoutItemStatus { IsRoot: true } row) roots.Add(row);
         foreach (var row in roots) row.SetClose();
     }
 
-    public bool IsMovingAny(List<UILayoutItemStatus> items)
+    public bool IsMovingAny()
     {
-        foreach (var item in items)
+        foreach (var item in _items)
             if (item is UIAccordionLayoutItemStatus row && row.IsMoving()) return true;
         return false;
     }
 
     /// <summary>Rows opening or open, top-level rows included.</summary>
-    public int GetOpenedItemsCount(List<UILayoutItemStatus> items)
+    public int GetOpenedItemsCount()
     {
         int n = 0;
-        foreach (var item in items)
+        foreach (var item in _items)
             if (item is UIAccordionLayoutItemStatus row && row.IsOpened(true)) n++;
         return n;
     }
 
     /// <summary>Open sections: the distinct parents of child rows opening or open.</summary>
-    public int GetOpenedGroupsCount(List<UILayoutItemStatus> items)
+    public int GetOpenedGroupsCount()
     {
         var parents = new List<IUIAccordionElement>();
-        foreach (var item in items)
+        foreach (var item in _items)
         {
             if (item is not UIAccordionLayoutItemStatus row || !row.IsOpened(true) || row.Element?.Parent is not { } parent) continue;
             bool seen = false;
@@ -275,14 +317,14 @@ public class UIAccordionLayoutBehaviour
     }
 
     /// <summary>A flat row index as the path through the tree: [top-level position, child index, grandchild index, …].</summary>
-    public List<int> ConvertIndexToHierarchyIndex(List<UILayoutItemStatus> items, int idx)
+    public List<int> ConvertIndexToHierarchyIndex(int idx)
     {
-        if (idx < 0 || idx >= items.Count)
+        if (idx < 0 || idx >= _items.Count)
             throw new IndexOutOfRangeException("UIAccordionLayoutGroup::ConvertIndexToHierarchyIndex : Received index is out of ranged.");
         var path = new List<int>();
-        var top = items[idx] is UIAccordionLayoutItemStatus row ? row.GetHierarchyBasedIndex(path) : items[idx];
+        var top = _items[idx] is UIAccordionLayoutItemStatus row ? row.GetHierarchyBasedIndex(path) : _items[idx];
         int position = 0;
-        foreach (var item in items)
+        foreach (var item in _items)
         {
             if (ReferenceEquals(item, top)) break;
             if (item is not UIAccordionLayoutItemStatus other || other.IsRoot) position++;
@@ -291,18 +333,18 @@ public class UIAccordionLayoutBehaviour
         return path;
     }
 
-    /// <summary>A removal that leaves nothing moving lets the list's buttons take presses again.</summary>
-    public void AfterRemove(List<UILayoutItemStatus> items, bool all)
+    /// <summary>After a removal from the list (of all its rows or one): when nothing moves, its buttons take presses again.</summary>
+    public void AfterRemove(bool all)
     {
         if (_LayoutGroup.Group is not { } group || !group.IsFrozen()) return;
-        if (all || !IsMovingAny(items)) group.Defrost(_LayoutGroup);
+        if (all || !IsMovingAny()) group.Defrost(_LayoutGroup);
     }
 
     /// <summary>A row's size: its template's, its length along the list scaled by the switch curve at its rate.</summary>
-    public Vector2 ScaleAlongFlow(Vector2 size, float rate, UILayoutGroupBase.Direction direction, string owner)
+    public Vector2 ScaleAlongFlow(Vector2 size, float rate, string owner)
     {
         float f = _SwitchAnimation.Evaluate(rate);
-        return direction switch
+        return _LayoutGroup.ViewDirection switch
         {
             UILayoutGroupBase.Direction.UP or UILayoutGroupBase.Direction.DOWN => new Vector2(size.X, size.Y * f),
             UILayoutGroupBase.Direction.RIGHT or UILayoutGroupBase.Direction.LEFT => new Vector2(size.X * f, size.Y),
@@ -543,14 +585,10 @@ public class UIAccordionLayoutItemStatus : UILayoutItemStatus
 /// <summary>An item of the straight accordion list.</summary>
 public class UIAccordionLayoutData : UIStraightLayoutData, IUIAccordionElement
 {
-    protected UIAccordionLayoutGroup? _View;
     protected readonly UIAccordionElementData _Element;
 
-    public UIAccordionLayoutData() : base() => _Element = new UIAccordionElementData(this);
-    public UIAccordionLayoutData(Template template) : base(template) => _Element = new UIAccordionElementData(this);
-    public UIAccordionLayoutData(Template template, OnActivateEvent? onActivate) : base(template, onActivate) => _Element = new UIAccordionElementData(this);
-    public UIAccordionLayoutData(Template template, GetSizeEvent? getSize) : base(template, getSize) => _Element = new UIAccordionElementData(this);
-    public UIAccordionLayoutData(Template template, OnActivateEvent? onActivate, GetSizeEvent? getSize) : base(template, onActivate, getSize) => _Element = new UIAccordionElementData(this);
+    public UIAccordionLayoutData(Template template, OnActivateEvent? onActivate = null) : base(template, onActivate) =>
+        _Element = new UIAccordionElementData(this);
 
     public UIAccordionElementData Element => _Element;
 
@@ -560,13 +598,7 @@ public class UIAccordionLayoutData : UIStraightLayoutData, IUIAccordionElement
         _Element.OnActivate();
     }
 
-    /// <summary>The template's size, its length along the list scaled by the switch curve at the element's rate; the size callback is not asked.</summary>
-    public override Vector2 GetSize(int idx, RectTransform parent)
-    {
-        _View ??= parent.GameObject.GetComponent<UIAccordionLayoutGroup>();
-        if (_View == null) throw new NullReferenceException("UIAccordionLayoutData::GetSize : Parent view is missing.");
-        return _View.Behaviour.ScaleAlongFlow(GetTemplateSize(parent), _Element.Rate, _View.ViewDirection, nameof(UIAccordionLayoutData));
-    }
+    public override Vector2 GetSize(int idx, RectTransform parent) => _Element.GetSize(parent, GetTemplateSize(parent), nameof(UIAccordionLayoutData));
 }
 
 /// <summary>
@@ -583,43 +615,31 @@ public class UIAccordionLayoutGroup : UIStraightLayoutGroup, IUIAccordionLayoutG
     protected override void Awake()
     {
         base.Awake();
-        _Behaviour = new UIAccordionLayoutBehaviour(this);
-        Group = GameObject.ReadyComponent<UIGroup>();
+        _Behaviour = UIAccordionLayoutBehaviour.Attach(this, _ItemList);
     }
 
     protected override void Update()
     {
         base.Update();
-        if (_Behaviour.Update(_ItemList)) SetDirty();
+        _Behaviour.Update();
     }
 
     protected override void LateUpdate()
     {
-        _Behaviour.LateUpdate(_ItemList);
+        _Behaviour.LateUpdate();
         base.LateUpdate();
     }
 
     public override bool RemoveAt(int index)
     {
         bool removed = base.RemoveAt(index);
-        _Behaviour.AfterRemove(_ItemList, false);
+        _Behaviour.AfterRemove(false);
         return removed;
     }
 
     public override void RemoveAll(bool removeImmediate)
     {
         base.RemoveAll(removeImmediate);
-        _Behaviour.AfterRemove(_ItemList, true);
+        _Behaviour.AfterRemove(true);
     }
-
-    public UIAccordionLayoutItemStatus AddAccordionData(IUIAccordionElement data, UIAccordionLayoutItemStatus? parentAccordionItem) =>
-        _Behaviour.AddAccordionData(_ItemList, data, this, parentAccordionItem);
-
-    public UIAccordionLayoutItemStatus InsertAccordionData(int index, IUIAccordionElement data, UIAccordionLayoutItemStatus? parentAccordionItem) =>
-        _Behaviour.InsertAccordionData(_ItemList, ref _DispedIndexMax, index, data, this, parentAccordionItem);
-
-    public void CloseAll() => _Behaviour.CloseAll(_ItemList);
-    public int GetOpenedItemsCount() => _Behaviour.GetOpenedItemsCount(_ItemList);
-    public int GetOpenedGroupsCount() => _Behaviour.GetOpenedGroupsCount(_ItemList);
-    public List<int> ConvertIndexToHierarchyIndex(int idx) => _Behaviour.ConvertIndexToHierarchyIndex(_ItemList, idx);
 }

@@ -18,6 +18,8 @@ public sealed class UIAccordionLayoutDemo : Behaviour
         public string TextPrefix = "";
         public Hierarchy Level;
         public Template? Template;
+        /// <summary>For the grid demo: the level's items are grid cells, which get no children.</summary>
+        public bool IsGridLayout;
         public int GenerateNum;
     }
 
@@ -36,27 +38,21 @@ public sealed class UIAccordionLayoutDemo : Behaviour
         for (int i = 0; i < Data[0].GenerateNum; i++) Add();
     }
 
-    public void Add()
-    {
-        var item = GetAccordionData(Data[0]);
-        AddChild(Hierarchy.Child, item);
-        LG!.AddAccordionData(item, null);
-    }
+    public void Add() => LG!.AddAccordionData(Generate(Data, 0, MakeItem), null);
 
-    private UIAccordionLayoutData GetAccordionData(GenerateData row) =>
+    private UIAccordionLayoutData MakeItem(GenerateData row) =>
         new(row.Template!, (idx, instance) => SetText(idx, instance, row.TextPrefix));
 
-    private void AddChild(Hierarchy level, UIAccordionLayoutData parent)
+    /// <summary>An item of the level and, below it, its children level by level as the rows ask (grid cells get none).</summary>
+    public static T Generate<T>(GenerateData[] rows, int level, Func<GenerateData, T> make) where T : IUIAccordionElement
     {
-        if (level > Hierarchy.GreatGrandChild) return;
-        var children = parent.Element.Children = new List<IUIAccordionElement>();
-        var row = Data[(int)level];
-        for (int i = 0; i < row.GenerateNum; i++)
-        {
-            var item = GetAccordionData(row);
-            AddChild(level + 1, item);
-            children.Add(item);
-        }
+        var row = rows[level];
+        var item = make(row);
+        int next = level + 1;
+        if (next > (int)Hierarchy.GreatGrandChild || next >= rows.Length || row.IsGridLayout) return item;
+        var children = item.Element.Children = new List<IUIAccordionElement>();
+        for (int i = 0; i < rows[next].GenerateNum; i++) children.Add(Generate(rows, next, make));
+        return item;
     }
 
     private void SetText(int index, UIObject instance, string prefix) => SetText(LG!, index, instance, prefix);

@@ -8,14 +8,10 @@ namespace Wisp.Game.UI;
 /// <summary>An item of the grid accordion: a spanning header (layout type IgnoreGrid) or a cell.</summary>
 public class UIGridAccordionLayoutData : UIGridLayoutData, IUIAccordionElement
 {
-    protected UIGridAccordionLayoutGroup? _View;
     protected readonly UIAccordionElementData _Element;
 
-    public UIGridAccordionLayoutData() : base() => _Element = new UIAccordionElementData(this);
-    public UIGridAccordionLayoutData(Template template) : base(template) => _Element = new UIAccordionElementData(this);
-    public UIGridAccordionLayoutData(Template template, OnActivateEvent? onActivate) : base(template, onActivate) => _Element = new UIAccordionElementData(this);
-    public UIGridAccordionLayoutData(Template template, GetSizeEvent? getSize) : base(template, getSize) => _Element = new UIAccordionElementData(this);
-    public UIGridAccordionLayoutData(Template template, OnActivateEvent? onActivate, GetSizeEvent? getSize) : base(template, onActivate, getSize) => _Element = new UIAccordionElementData(this);
+    public UIGridAccordionLayoutData(Template template, OnActivateEvent? onActivate = null) : base(template, onActivate) =>
+        _Element = new UIAccordionElementData(this);
 
     public UIAccordionElementData Element => _Element;
 
@@ -25,13 +21,8 @@ public class UIGridAccordionLayoutData : UIGridLayoutData, IUIAccordionElement
         _Element.OnActivate();
     }
 
-    /// <summary>A spanning row: the template's size, its length along the list scaled by the switch curve at its rate.</summary>
-    public override Vector2 GetSize(int idx, RectTransform parent)
-    {
-        _View ??= parent.GameObject.GetComponent<UIGridAccordionLayoutGroup>();
-        if (_View == null) throw new NullReferenceException("UIGridAccordionLayoutData::GetSize : Parent view is missing.");
-        return _View.Behaviour.ScaleAlongFlow(GetTemplateSize(parent), _Element.GetRate(), _View.ViewDirection, nameof(UIGridAccordionLayoutData));
-    }
+    /// <summary>A spanning row, sized as a straight accordion's row (a cell is sized by the list).</summary>
+    public override Vector2 GetSize(int idx, RectTransform parent) => _Element.GetSize(parent, GetTemplateSize(parent), nameof(UIGridAccordionLayoutData));
 }
 
 /// <summary>
@@ -47,19 +38,18 @@ public class UIGridAccordionLayoutGroup : UIGridLayoutGroup, IUIAccordionLayoutG
     protected override void Awake()
     {
         base.Awake();
-        _Behaviour = new UIAccordionLayoutBehaviour(this);
-        Group = GameObject.ReadyComponent<UIGroup>();
+        _Behaviour = UIAccordionLayoutBehaviour.Attach(this, _ItemList);
     }
 
     protected override void Update()
     {
         base.Update();
-        if (_Behaviour.Update(_ItemList)) SetDirty();
+        _Behaviour.Update();
     }
 
     protected override void LateUpdate()
     {
-        _Behaviour.LateUpdate(_ItemList);
+        _Behaviour.LateUpdate();
         base.LateUpdate();
     }
 
@@ -75,24 +65,13 @@ public class UIGridAccordionLayoutGroup : UIGridLayoutGroup, IUIAccordionLayoutG
     public override bool RemoveAt(int index)
     {
         bool removed = base.RemoveAt(index);
-        _Behaviour.AfterRemove(_ItemList, false);
+        _Behaviour.AfterRemove(false);
         return removed;
     }
 
     public override void RemoveAll(bool removeImmediate)
     {
         base.RemoveAll(removeImmediate);
-        _Behaviour.AfterRemove(_ItemList, true);
+        _Behaviour.AfterRemove(true);
     }
-
-    public UIAccordionLayoutItemStatus AddAccordionData(IUIAccordionElement data, UIAccordionLayoutItemStatus? parentAccordionItem) =>
-        _Behaviour.AddAccordionData(_ItemList, data, this, parentAccordionItem);
-
-    public UIAccordionLayoutItemStatus InsertAccordionData(int index, IUIAccordionElement data, UIAccordionLayoutItemStatus? parentAccordionItem) =>
-        _Behaviour.InsertAccordionData(_ItemList, ref _DispedIndexMax, index, data, this, parentAccordionItem);
-
-    public void CloseAll() => _Behaviour.CloseAll(_ItemList);
-    public int GetOpenedItemsCount() => _Behaviour.GetOpenedItemsCount(_ItemList);
-    public int GetOpenedGroupsCount() => _Behaviour.GetOpenedGroupsCount(_ItemList);
-    public List<int> ConvertIndexToHierarchyIndex(int idx) => _Behaviour.ConvertIndexToHierarchyIndex(_ItemList, idx);
 }

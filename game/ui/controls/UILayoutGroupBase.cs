@@ -515,6 +515,9 @@ public class UILayoutGroupBase : UIObject
         return i >= 0 && RemoveAt(i);
     }
 
+    /// <summary>A row was inserted inside the shown window: the window reaches one row further.</summary>
+    internal void WidenShownWindowByOne() => _DispedIndexMax++;
+
     /// <summary>Releases the item's instance and drops it; the window's bounds at or after it move down by one.</summary>
     public virtual bool RemoveAt(int index)
     {

@@ -1,4 +1,5 @@
 using Wisp.Engine;
+using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
@@ -27,7 +28,7 @@ public class SaboGroup : UIGroup
         if (_IsInitialized) return;
         var world = GameObject.World;
         var scene = UIFlow.CurrentScene(world);
-        if (scene == "Launching") return;
+        if (scene == Scenes.Launching) return;
         var tutorial = world.Templates.Get(TutorialDockPath);
         var sabot = world.Templates.Get(SabotDockPath);
         if (tutorial == null || sabot == null) return;

@@ -239,7 +239,7 @@ public class UIPushGroup : UIGroup
     public const int MAX_DISP_LIMIT = 1;
     public const float GENERATE_SPAN = 1.0f;
     public const bool ClearWaitingOnDeleteAll = true;
-    public static readonly IReadOnlyList<string> GENERATABLE_SCENE = new[] { "HomeMenu" };
+    public static readonly IReadOnlyList<string> GENERATABLE_SCENE = [Scenes.HomeMenu];
 
     /// <summary>A queued push: the chip template and its data (may be missing).</summary>
     public sealed class PushSet(Template chip, UIPushData? data)

@@ -197,9 +197,8 @@ public class ConstraintTests
         // "ConstraintOn" at 0.05 s takes it, "ConstraintOff" at 3.9 s puts it back; in between it stays in his hand.
         s.Rig.Host.RunFrames(6);
         Assert.Equal("_j200 at-joint armed 1", s.State());
-        s.Rig.Host.RunFrames(225);
-        Assert.Equal("_j200 at-joint armed 1", s.State());
-        s.Rig.Host.RunFrames(12);
+        Assert.True(s.Rig.Host.RunUntil(() => s.State() != "_j200 at-joint armed 1", 300), "the cup to leave his hand");
+        Assert.InRange(motion.GetAnimationTime(0), 3.9f, 3.9f + 2.5f / 60);
         Assert.Equal("table back armed 1", s.State());
         motion.Play("hm003_drink01", 0, 0f, 0f);
         s.Rig.Host.RunFrames(6);

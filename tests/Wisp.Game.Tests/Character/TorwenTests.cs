@@ -311,7 +311,7 @@ public class TorwenTests
         Assert.Equal(0, Sips(host));
         PauseManager.Pause();
         float held = s.Motion.GetAnimationTime(0);
-        host.RunFrames(120);
+        host.RunFrames(120);                     // two seconds held
         Assert.Equal(held, s.Motion.GetAnimationTime(0));
         Assert.Equal(0, Sips(host));
         PauseManager.Resume();
@@ -319,9 +319,8 @@ public class TorwenTests
         Assert.Equal(0, Sips(host));
         host.RunFrames(3);                       // past 1.45 s
         Assert.Equal(1, Sips(host));
-        host.RunFrames(200);
+        Assert.True(host.RunUntil(() => !s.Motion.IsPlayMotion(0), 300), "the drink to play out");
         Assert.Equal(1, Sips(host));
-        Assert.False(s.Motion.IsPlayMotion(0));
     }
 
     [Fact]

@@ -83,6 +83,7 @@ public sealed class DreamGameTests
         w.Controller.ToGame();
         Assert.True(w.Controller.IsTutorial);
         float limit = w.Controller.Bank!.GetStageData(DreamStageData.TutorialStageID).LimitTime;
+        // Two seconds of play, in which a stage's own time would run down.
         w.Story.Frames(120);
         Assert.Equal(limit, w.Game.LeftTime);
         while (!w.Game.IsEnd) Bite(w);

@@ -136,12 +136,12 @@ public class FlowManagerTests
         var home = g.Watch(FlowID.Home, new CountingFlow());
         g.RunToTitle();
         g.Flow.ChangeFlow(FlowID.Home);
-        g.Host.RunFrames(120);
+        // The scene's docks come up outside play, with no storage to register with; the flow goes on waiting.
+        g.Player.WaitUntil(() => g.World.FindFirst<HomeMenuDockHolder>() is { IsInitialized: true }, "the home menu's screens", 120);
+        var holder = g.World.FindAll<HomeMenuDockHolder>().Single();
+        g.Host.RunFrames(5);
         Assert.Equal(FlowManager.FlowState.Ready, g.Flow.State);
         Assert.Equal(0, home.EnterCount);
-        // The scene's docks came up outside play, with no storage to register with.
-        var holder = g.World.FindAll<HomeMenuDockHolder>().Single();
-        Assert.True(holder.IsInitialized);
         GameManager.I!.SetupInGameWorkStorage();
         g.Host.RunFrames(5);
         Assert.Equal(0, home.EnterCount);

@@ -1,3 +1,4 @@
+using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 
 namespace Wisp.Game.Tests.Frame;

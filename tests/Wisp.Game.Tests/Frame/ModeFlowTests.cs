@@ -1,3 +1,4 @@
+using Wisp.Game.Foundation;
 using Wisp.Game.Modes.Event;
 using app.Incident;
 using Wisp.Game.Character;
@@ -222,6 +223,7 @@ public sealed class SwitchingFlowTests
         w.Game.World.Services.Replace<IAdventureFlow>(new SubEvents(log));
         w.NewGame();
         w.Game.RunUntilRunning(FlowID.Switching);
+        // What is checked is that nothing comes: the flow is watched for a good while.
         w.Game.Host.RunFrames(200);
         Assert.Equal((FlowID.Switching, FlowManager.FlowState.Update, FlowID.INVALID), (w.Flow.CurrentFlow, w.Flow.State, w.Flow.NextID));
         Assert.Equal(SwitchingFlow.State.Work, w.Game.FlowOf<SwitchingFlow>(FlowID.Switching).CurrentState);

@@ -1,13 +1,19 @@
-using System.Text.RegularExpressions;
+using System.Collections.Concurrent;
+using System.Xml.Linq;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
 
 namespace Wisp.Game.Tests.Layers;
 
 /// <summary>
-/// The folders of game/, bottom to top, and a reader of the references between them: every `using` directive
-/// and every qualified name (`Wisp.Game.X.…`, `app.X.…`, and `X.…` for a `Wisp.Game.X` namespace) in the
-/// sources, read as plain text. A namespace belongs to the folder whose files declare it.
+/// The folders of game/, bottom to top, and a reader of the references between them. The sources are compiled
+/// as the game's project compiles them (its implicit usings, its references), and every name that can lead to
+/// another folder is taken for the symbol the compiler binds it to, so a name reached through a global using, an
+/// enclosing namespace, an alias or inside an interpolated string counts as one written out in full. A symbol belongs to the folder of the
+/// file that declares it; a namespace, named in a using, to the folders whose files declare types in it.
 /// </summary>
-internal static partial class GameLayers
+internal static class GameLayers
 {
     /// <summary>Bottom to top. A folder may name the folders of the rows below its own; folders of one row never name each other.</summary>
     public static readonly string[][] Order =
@@ -35,10 +41,28 @@ internal static partial class GameLayers
         public override string ToString() => $"{File}:{Line}: {From} -> {To} ({Name})";
     }
 
+    /// <summary>
+    /// One reading of a tree: the folders each namespace is declared in, the references between folders, the
+    /// folders holding sources, the compilation itself and its errors (a name the compiler could not bind is a
+    /// reference nobody can check).
+    /// </summary>
     public sealed record Scan(
         IReadOnlyDictionary<string, IReadOnlySet<string>> NamespaceFolders,
         IReadOnlyList<Reference> References,
-        IReadOnlySet<string> Folders);
+        IReadOnlySet<string> Folders,
+        CSharpCompilation Compilation,
+        IReadOnlyList<string> Errors);
+
+    /// <summary>The namespaces the SDK opens in every file of a project with implicit usings (as the game's is).</summary>
+    public static readonly string[] ImplicitNamespaces =
+        ["System", "System.Collections.Generic", "System.IO", "System.Linq", "System.Net.Http", "System.Threading", "System.Threading.Tasks"];
+
+    private static readonly string ImplicitUsings = string.Concat(ImplicitNamespaces.Select(n => $"global using {n};\n"));
+
+    private const string ImplicitUsingsFile = "<implicit usings>";
+
+    private static readonly CSharpParseOptions ParseOptions = new(LanguageVersion.Latest, DocumentationMode.None,
+        preprocessorSymbols: ["DEBUG", "TRACE", "NET", "NETCOREAPP", "NET10_0", "NET10_0_OR_GREATER"]);
 
     /// <summary>The folder of a file given relative to game/: its first folder, or modes/&lt;mode&gt;; "" for a file at the top.</summary>
     public static string FolderOf(string relativePath)
@@ -62,63 +86,168 @@ internal static partial class GameLayers
         return f >= 0 && t >= 0 && t < f;
     }
 
-    /// <summary>Reads every .cs file under the game folder (build output left out).</summary>
-    public static Scan Read(string gameRoot)
+    /// <summary>
+    /// Compiles every .cs file under the folder (build output left out) against the framework and the
+    /// assemblies the game's project file names, then reads the references.
+    /// </summary>
+    public static Scan Read(string root)
     {
-        var files = Directory.EnumerateFiles(gameRoot, "*.cs", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(gameRoot, f).Replace('\\', '/'))
+        var files = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
             .Where(f => !f.StartsWith("obj/", StringComparison.Ordinal) && !f.StartsWith("bin/", StringComparison.Ordinal))
             .Order(StringComparer.Ordinal)
             .ToList();
-        var code = files.ToDictionary(f => f, f => CodeLines(File.ReadAllLines(Path.Combine(gameRoot, f))));
+        var trees = files.AsParallel().AsOrdered()
+            .Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(Path.Combine(root, f)), ParseOptions, f))
+            .Append(CSharpSyntaxTree.ParseText(ImplicitUsings, ParseOptions, ImplicitUsingsFile))
+            .ToList();
+        var compilation = CSharpCompilation.Create("Wisp.Game", trees, GameReferences.Value,
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary,
+                nullableContextOptions: NullableContextOptions.Enable,
+                metadataImportOptions: MetadataImportOptions.All));
 
-        var declared = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
-        foreach (var (file, lines) in code)
-            foreach (var line in lines)
-                if (NamespaceDecl().Match(line) is { Success: true } m)
-                {
-                    if (!declared.TryGetValue(m.Groups[1].Value, out var set)) declared[m.Groups[1].Value] = set = new();
-                    set.Add(FolderOf(file));
-                }
-
-        var byLength = declared.Keys.OrderByDescending(n => n.Length).ToArray();
-        var roots = declared.Keys.Select(n => n.Split('.')[0]).ToHashSet(StringComparer.Ordinal);
-        var gameHeads = declared.Keys.Where(n => n.StartsWith("Wisp.Game.", StringComparison.Ordinal))
-            .Select(n => n["Wisp.Game.".Length..].Split('.')[0]).ToHashSet(StringComparer.Ordinal);
-
-        var references = new List<Reference>();
-        foreach (var (file, lines) in code)
-        {
-            var from = FolderOf(file);
-            for (int i = 0; i < lines.Length; i++)
+        var namespaces = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
+        foreach (var type in SourceTypes(compilation.Assembly.GlobalNamespace))
+            foreach (var location in type.Locations.Where(l => l.IsInSource))
             {
-                var line = lines[i];
-                if (line.Length == 0 || NamespaceDecl().IsMatch(line)) continue;
-                var names = new List<string>();
-                if (UsingDirective().Match(line) is { Success: true } u) names.Add(u.Groups[1].Value);
-                else
-                    foreach (Match q in DottedName().Matches(line))
-                    {
-                        var name = q.Value;
-                        var head = name.Split('.')[0];
-                        if (roots.Contains(head)) names.Add(name);
-                        else if (gameHeads.Contains(head)) names.Add("Wisp.Game." + name);
-                    }
-                foreach (var name in names)
+                var ns = type.ContainingNamespace.ToDisplayString();
+                if (!namespaces.TryGetValue(ns, out var set)) namespaces[ns] = set = new();
+                set.Add(FolderOf(location.SourceTree!.FilePath));
+            }
+
+        var watched = WatchedNames(compilation);
+        var references = new ConcurrentBag<Reference>();
+        var errors = new ConcurrentBag<string>();
+        trees.AsParallel().ForAll(tree =>
+        {
+            var model = compilation.GetSemanticModel(tree);
+            foreach (var d in model.GetDeclarationDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error)) errors.Add(d.ToString());
+            if (tree.FilePath == ImplicitUsingsFile) return;
+            var from = FolderOf(tree.FilePath);
+            var seen = new HashSet<(int, string)>();
+            void Add(SyntaxNode node, IEnumerable<string> folders, ISymbol symbol)
+            {
+                int line = LineOf(node);
+                foreach (var to in folders.Order(StringComparer.Ordinal))
+                    if (to != from && seen.Add((line, to)))
+                        references.Add(new Reference(tree.FilePath, line, from, to, symbol.ToDisplayString()));
+            }
+            foreach (var node in tree.GetRoot().DescendantNodes())
+            {
+                if (node is UsingDirectiveSyntax { NamespaceOrType: { } target }
+                    && model.GetSymbolInfo(target).Symbol is INamespaceSymbol ns)
+                    // A namespace is a reference of its own where a using names it whole; elsewhere it leads to the type that is one.
+                    Add(target, namespaces.GetValueOrDefault(ns.ToDisplayString()) ?? [], ns);
+                else if (node is SimpleNameSyntax name && watched.Contains(name.Identifier.ValueText) && !IsALabel(name))
                 {
-                    var ns = byLength.FirstOrDefault(n => name == n || name.StartsWith(n + ".", StringComparison.Ordinal));
-                    if (ns == null) continue;
-                    foreach (var to in declared[ns].Order(StringComparer.Ordinal))
-                        if (to != from) references.Add(new Reference(file, i + 1, from, to, name));
+                    var info = model.GetSymbolInfo(name);
+                    if (info.Symbol is { } symbol and not INamespaceSymbol) Add(name, FoldersOf(Declared(symbol)), symbol);
+                    else if (info.Symbol == null && info.CandidateSymbols.IsEmpty)
+                        errors.Add($"{tree.FilePath}:{LineOf(name)}: {name.Identifier.ValueText} binds to nothing");
                 }
             }
-        }
+        });
 
         return new Scan(
-            declared.ToDictionary(kv => kv.Key, kv => (IReadOnlySet<string>)kv.Value, StringComparer.Ordinal),
-            references,
-            files.Select(FolderOf).ToHashSet(StringComparer.Ordinal));
+            namespaces.ToDictionary(kv => kv.Key, kv => (IReadOnlySet<string>)kv.Value, StringComparer.Ordinal),
+            references.OrderBy(r => r.File, StringComparer.Ordinal).ThenBy(r => r.Line).ThenBy(r => r.To, StringComparer.Ordinal).ToList(),
+            files.Select(FolderOf).ToHashSet(StringComparer.Ordinal),
+            compilation,
+            errors.Order(StringComparer.Ordinal).ToList());
     }
+
+    private static int LineOf(SyntaxNode node) => node.GetLocation().GetLineSpan().StartLinePosition.Line + 1;
+
+    /// <summary>
+    /// The names through which a file can reach a symbol of another folder: a symbol of another folder is reached
+    /// only by naming one of its types (an attribute without its suffix, an alias in its place), an extension method,
+    /// or a member of a type a `using static` opens; every other name (a member, a local) leads from a type named
+    /// already. Only these are bound, which spares binding every name of every method.
+    /// </summary>
+    private static HashSet<string> WatchedNames(CSharpCompilation compilation)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var types = new Stack<INamedTypeSymbol>(SourceTypes(compilation.Assembly.GlobalNamespace));
+        while (types.TryPop(out var type))
+        {
+            names.Add(type.Name);
+            if (type.Name.EndsWith("Attribute", StringComparison.Ordinal)) names.Add(type.Name[..^"Attribute".Length]);
+            foreach (var member in type.GetMembers())
+                if (member is IMethodSymbol { IsExtensionMethod: true }) names.Add(member.Name);
+            foreach (var nested in type.GetTypeMembers()) types.Push(nested);
+        }
+        foreach (var tree in compilation.SyntaxTrees)
+            foreach (var directive in tree.GetRoot().DescendantNodes().OfType<UsingDirectiveSyntax>())
+            {
+                if (directive.Alias is { } alias) names.Add(alias.Name.Identifier.ValueText);
+                if (directive.StaticKeyword.IsKind(SyntaxKind.StaticKeyword) && directive.NamespaceOrType is { } target
+                    && compilation.GetSemanticModel(tree).GetSymbolInfo(target).Symbol is INamedTypeSymbol opened)
+                    foreach (var member in opened.GetMembers()) names.Add(member.Name);
+            }
+        return names;
+    }
+
+    // The alias a using declares, the label of a named argument or of an anonymous type's member: names that bind to nothing.
+    private static bool IsALabel(SimpleNameSyntax name) =>
+        name.Parent is NameEqualsSyntax { Parent: UsingDirectiveSyntax or AnonymousObjectMemberDeclaratorSyntax } or NameColonSyntax;
+
+    /// <summary>The symbol whose declaration a name leads to: an extension method's own, a generic's definition.</summary>
+    private static ISymbol Declared(ISymbol symbol) => symbol switch
+    {
+        IMethodSymbol { ReducedFrom: { } reduced } => reduced.OriginalDefinition,
+        IAliasSymbol alias => Declared(alias.Target),
+        _ => symbol.OriginalDefinition,
+    };
+
+    private static IEnumerable<string> FoldersOf(ISymbol symbol) =>
+        symbol.Locations.Where(l => l.IsInSource && l.SourceTree!.FilePath != ImplicitUsingsFile)
+            .Select(l => FolderOf(l.SourceTree!.FilePath)).Distinct();
+
+    public static IEnumerable<INamedTypeSymbol> SourceTypes(INamespaceSymbol ns)
+    {
+        foreach (var type in ns.GetTypeMembers())
+            if (type.Locations.Any(l => l.IsInSource)) yield return type;
+        foreach (var inner in ns.GetNamespaceMembers())
+            foreach (var type in SourceTypes(inner)) yield return type;
+    }
+
+    /// <summary>
+    /// The framework's assemblies, and the assemblies the game's project file names (its project and package
+    /// references), taken from beside the tests, where the build copied them.
+    /// </summary>
+    private static readonly Lazy<IReadOnlyList<MetadataReference>> GameReferences = new(() =>
+    {
+        var runtime = Path.GetDirectoryName(typeof(object).Assembly.Location)!;
+        var paths = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
+            .Where(p => Path.GetDirectoryName(p) == runtime)
+            .DistinctBy(p => Path.GetFileName(p), StringComparer.OrdinalIgnoreCase)
+            .ToDictionary(p => Path.GetFileName(p), StringComparer.OrdinalIgnoreCase);
+        var project = XDocument.Load(Path.Combine(RepositoryRoot(), "game", "Wisp.Game.csproj"));
+        var named = project.Descendants()
+            .Where(e => e.Name.LocalName is "ProjectReference" or "PackageReference")
+            .Select(e => e.Attribute("Include")!.Value.Replace('\\', '/'))
+            .Select(include => (include.EndsWith(".csproj", StringComparison.Ordinal) ? Path.GetFileNameWithoutExtension(include) : include) + ".dll");
+        foreach (var dll in named)
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, dll);
+            if (!File.Exists(path)) throw new FileNotFoundException("the game's reference is not beside the tests", path);
+            paths[dll] = path;
+        }
+        return paths.Values.Select(p => (MetadataReference)MetadataReference.CreateFromFile(p)).ToList();
+    });
+
+    /// <summary>The folder holding Wisp.sln.</summary>
+    public static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Wisp.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("no Wisp.sln above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>The game itself, read once for every test that asks.</summary>
+    public static Scan Game => TheGame.Value;
+
+    private static readonly Lazy<Scan> TheGame = new(() => Read(Path.Combine(RepositoryRoot(), "game")));
 
     /// <summary>The references that go up the order or across one row.</summary>
     public static List<Reference> Violations(Scan scan, string[][] order) =>
@@ -150,88 +279,4 @@ internal static partial class GameLayers
             if (state.GetValueOrDefault(node) == 0 && Visit(node) is { } cycle) return cycle;
         return null;
     }
-
-    /// <summary>The names of the types a file declares at its top (inside its namespace, not nested in a type), in order.</summary>
-    public static List<string> DeclaredTypes(string[] lines)
-    {
-        var code = CodeLines(lines);
-        var names = new List<string>();
-        int depth = 0, top = code.Any(l => NamespaceDecl().IsMatch(l) && l.EndsWith(';')) ? 0 : 1;
-        foreach (var line in code)
-        {
-            if (depth == top && TypeDecl().Match(line) is { Success: true } m) names.Add(m.Groups[1].Value);
-            depth += line.Count(c => c == '{') - line.Count(c => c == '}');
-        }
-        return names;
-    }
-
-    /// <summary>The lines with comments, strings and character literals blanked, so only code is read.</summary>
-    private static string[] CodeLines(string[] lines)
-    {
-        var result = new string[lines.Length];
-        bool inBlock = false, inRaw = false;
-        for (int i = 0; i < lines.Length; i++)
-        {
-            var s = lines[i];
-            var sb = new System.Text.StringBuilder(s.Length);
-            int k = 0;
-            while (k < s.Length)
-            {
-                if (inBlock)
-                {
-                    int end = s.IndexOf("*/", k, StringComparison.Ordinal);
-                    if (end < 0) { k = s.Length; break; }
-                    inBlock = false;
-                    k = end + 2;
-                    continue;
-                }
-                if (inRaw)
-                {
-                    int end = s.IndexOf("\"\"\"", k, StringComparison.Ordinal);
-                    if (end < 0) { k = s.Length; break; }
-                    inRaw = false;
-                    k = end + 3;
-                    continue;
-                }
-                char c = s[k];
-                if (c == '/' && k + 1 < s.Length && s[k + 1] == '/') break;
-                if (c == '/' && k + 1 < s.Length && s[k + 1] == '*') { inBlock = true; k += 2; continue; }
-                if (string.CompareOrdinal(s, k, "\"\"\"", 0, 3) == 0) { inRaw = true; k += 3; sb.Append("\"\""); continue; }
-                if (c == '"' || c == '\'')
-                {
-                    bool verbatim = k > 0 && s[k - 1] == '@' || k > 1 && s[k - 1] == '$' && s[k - 2] == '@';
-                    int j = k + 1;
-                    while (j < s.Length)
-                    {
-                        if (!verbatim && s[j] == '\\') { j += 2; continue; }
-                        if (s[j] == c)
-                        {
-                            if (verbatim && j + 1 < s.Length && s[j + 1] == c) { j += 2; continue; }
-                            break;
-                        }
-                        j++;
-                    }
-                    sb.Append(c).Append(c);
-                    k = j + 1;
-                    continue;
-                }
-                sb.Append(c);
-                k++;
-            }
-            result[i] = sb.ToString().Trim();
-        }
-        return result;
-    }
-
-    [GeneratedRegex(@"^namespace\s+([A-Za-z_][\w.]*)")]
-    private static partial Regex NamespaceDecl();
-
-    [GeneratedRegex(@"^(?:global\s+)?using\s+(?:static\s+)?(?:\w+\s*=\s*)?([A-Za-z_][\w.]*)\s*;")]
-    private static partial Regex UsingDirective();
-
-    [GeneratedRegex(@"^(?:(?:public|internal|private|protected|file|sealed|static|abstract|partial|readonly|ref)\s+)*(?:class|struct|interface|enum|record(?:\s+struct|\s+class)?)\s+([A-Za-z_]\w*)")]
-    private static partial Regex TypeDecl();
-
-    [GeneratedRegex(@"(?<![\w.])[A-Za-z_]\w*(?:\.[A-Za-z_]\w*)+")]
-    private static partial Regex DottedName();
 }

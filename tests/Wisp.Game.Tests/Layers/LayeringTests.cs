@@ -5,26 +5,30 @@ namespace Wisp.Game.Tests.Layers;
 /// <summary>The folders of game/ depend one way: down the order of <see cref="GameLayers.Order"/>, never across a row.</summary>
 public sealed class LayeringTests
 {
-    private static string GameRoot()
+    [Fact]
+    public void TheGameCompilesHereAsItsProjectDoes()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Wisp.sln"))) return Path.Combine(dir.FullName, "game");
-        throw new DirectoryNotFoundException("no Wisp.sln above " + AppContext.BaseDirectory);
+        // A name the compiler cannot bind here is a reference the rules below cannot see.
+        var scan = GameLayers.Game;
+        Assert.True(scan.Errors.Count == 0, "the game does not compile as read here:\n" + string.Join("\n", scan.Errors.Take(20)));
+        Assert.NotEmpty(scan.Compilation.SyntaxTrees);
     }
 
     [Fact]
     public void EveryFolderOfTheGameIsInTheOrderOnce()
     {
-        var scan = GameLayers.Read(GameRoot());
+        var scan = GameLayers.Game;
         var listed = GameLayers.Order.SelectMany(row => row).ToList();
         Assert.Equal(listed.Count, listed.Distinct().Count());
+        Assert.NotEmpty(scan.Folders);
         Assert.DoesNotContain(scan.Folders, f => GameLayers.RankOf(GameLayers.Order, f) < 0);
     }
 
     [Fact]
     public void EachNamespaceIsDeclaredInOneFolder()
     {
-        var scan = GameLayers.Read(GameRoot());
+        var scan = GameLayers.Game;
+        Assert.NotEmpty(scan.NamespaceFolders);
         var spread = scan.NamespaceFolders.Where(kv => kv.Value.Count > 1)
             .Select(kv => $"{kv.Key}: {string.Join(", ", kv.Value.Order())}").ToList();
         Assert.True(spread.Count == 0, "namespaces declared in more than one folder:\n" + string.Join("\n", spread));
@@ -35,17 +39,20 @@ public sealed class LayeringTests
     [Fact]
     public void NoFolderNamesOneAboveItOrBesideIt()
     {
-        var scan = GameLayers.Read(GameRoot());
+        var scan = GameLayers.Game;
         var wrong = GameLayers.Violations(scan, GameLayers.Order).Select(v => v.ToString()).ToList();
         Assert.True(wrong.Count == 0, "references up the order or across a row:\n" + string.Join("\n", wrong));
-        // The reader sees the references at all: the frame stands on the foundation.
+        // The reader sees the references at all: the frame stands on the foundation, the modes on the story.
         Assert.Contains(scan.References, r => r.From == "frame" && r.To == "foundation");
+        Assert.Contains(scan.References, r => r.From == "modes/home" && r.To == "story");
     }
 
     [Fact]
     public void TheReferencesBetweenFoldersFormNoCycle()
     {
-        var cycle = GameLayers.FindCycle(GameLayers.Read(GameRoot()).References);
+        var scan = GameLayers.Game;
+        Assert.NotEmpty(scan.References);
+        var cycle = GameLayers.FindCycle(scan.References);
         Assert.True(cycle == null, cycle == null ? "" : "cycle: " + string.Join(" -> ", cycle));
         // The order itself: every row below another, so the allowed references cannot close a loop.
         foreach (var from in GameLayers.Order.SelectMany(r => r))
@@ -53,37 +60,46 @@ public sealed class LayeringTests
                 Assert.False(GameLayers.Allows(GameLayers.Order, from, to) && GameLayers.Allows(GameLayers.Order, to, from));
     }
 
-    [Fact]
-    public void EveryStandinFileHoldsItsStandInAlone()
+    // A small tree: a low folder, a high one and two siblings. Each case adds files (path, code, path, code…) and
+    // names the violations the reader must report ("file:line: from -> to"), none when the order is kept.
+    public static TheoryData<string, string[], string[]> Additions => new()
     {
-        var root = GameRoot();
-        var wrong = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(root, "*Standin.cs", SearchOption.AllDirectories))
-        {
-            var types = GameLayers.DeclaredTypes(File.ReadAllLines(file));
-            var name = Path.GetFileNameWithoutExtension(file);
-            if (types.Count != 1 || types[0] != name)
-                wrong.Add($"{Path.GetRelativePath(root, file)}: {string.Join(", ", types)}");
-        }
-        Assert.True(wrong.Count == 0, "stand-in files declaring more than their stand-in:\n" + string.Join("\n", wrong));
-    }
-
-    // A small tree: a low folder, a high one and two siblings; each case adds one reference and says what the reader must report.
-    public static TheoryData<string, string, string?> Additions => new()
-    {
-        // file, code, expected violation ("file:line: from -> to") or null when the reference keeps the order
-        { "low/Low.cs", "using Wisp.Game.High;\nnamespace Wisp.Game.Low;\npublic class L { }", "low/Low.cs:1: low -> high" },
-        { "low/Low.cs", "namespace Wisp.Game.Low;\npublic class L\n{\n    Wisp.Game.High.H? h;\n}", "low/Low.cs:4: low -> high" },
-        { "low/Low.cs", "namespace Wisp.Game.Low;\npublic class L\n{\n    High.H? h;\n}", "low/Low.cs:4: low -> high" },
-        { "low/Low.cs", "namespace Wisp.Game.Low;\npublic class L\n{\n    app.Saved.Kind k;\n}", "low/Low.cs:4: low -> high" },
-        { "modes/a/A.cs", "using Wisp.Game.Modes.B;\nnamespace Wisp.Game.Modes.A;\npublic class A { }", "modes/a/A.cs:1: modes/a -> modes/b" },
-        { "high/High2.cs", "using Wisp.Game.Low;\nnamespace Wisp.Game.High;\npublic class H2 { }", null },
-        { "low/Low.cs", "namespace Wisp.Game.Low;\n// Wisp.Game.High.H in a comment\npublic class L { string s = \"Wisp.Game.High.H\"; }", null },
+        { "a using", ["low/Low.cs", "using Wisp.Game.High;\nnamespace Wisp.Game.Low;\npublic class L { }"],
+            ["low/Low.cs:1: low -> high"] },
+        { "a qualified name", ["low/Low.cs", "namespace Wisp.Game.Low;\npublic class L\n{\n    Wisp.Game.High.H? h;\n}"],
+            ["low/Low.cs:4: low -> high"] },
+        { "a name qualified from the enclosing namespace", ["low/Low.cs", "namespace Wisp.Game.Low;\npublic class L\n{\n    High.H? h;\n}"],
+            ["low/Low.cs:4: low -> high"] },
+        { "a namespace outside Wisp.Game", ["low/Low.cs", "namespace Wisp.Game.Low;\npublic class L\n{\n    app.Saved.Kind k;\n}"],
+            ["low/Low.cs:4: low -> high"] },
+        { "a sibling", ["modes/a/A.cs", "using Wisp.Game.Modes.B;\nnamespace Wisp.Game.Modes.A;\npublic class A { }"],
+            ["modes/a/A.cs:1: modes/a -> modes/b"] },
+        { "a global using in the folder above",
+            ["high/Usings.cs", "global using Wisp.Game.High;",
+             "low/Low.cs", "namespace Wisp.Game.Low;\npublic class L\n{\n    H? h;\n}"],
+            ["low/Low.cs:4: low -> high"] },
+        { "a namespace nested in the one above", ["low/Low.cs", "namespace Wisp.Game.High.Probe;\npublic class L\n{\n    H? h;\n}"],
+            ["low/Low.cs:4: low -> high"] },
+        { "a global alias in the folder above",
+            ["high/Aliases.cs", "global using Up = Wisp.Game.High.H;",
+             "low/Low.cs", "namespace Wisp.Game.Low;\npublic class L\n{\n    Up? h;\n}"],
+            ["low/Low.cs:4: low -> high"] },
+        { "a typeof in an interpolated string",
+            ["low/Low.cs", "namespace Wisp.Game.Low;\npublic class L\n{\n    string s = $\"{typeof(Wisp.Game.High.H).Name}\";\n}"],
+            ["low/Low.cs:4: low -> high"] },
+        { "an extension method of the folder above",
+            ["high/Ext.cs", "namespace Wisp.Game.High;\npublic static class Ext { public static int Twice(this int x) => 2 * x; }",
+             "high/Usings.cs", "global using Wisp.Game.High;",
+             "low/Low.cs", "namespace Wisp.Game.Low;\npublic class L\n{\n    int n = 2.Twice();\n}"],
+            ["low/Low.cs:4: low -> high"] },
+        { "a reference down", ["high/High2.cs", "using Wisp.Game.Low;\nnamespace Wisp.Game.High;\npublic class H2 : Base { }"], [] },
+        { "names in a comment and a string",
+            ["low/Low.cs", "namespace Wisp.Game.Low;\n// Wisp.Game.High.H in a comment\npublic class L { string s = \"Wisp.Game.High.H\"; }"], [] },
     };
 
     [Theory]
     [MemberData(nameof(Additions))]
-    public void AReferenceUpOrAcrossIsReportedWithFileLineAndFolders(string file, string code, string? expected)
+    public void AReferenceUpOrAcrossIsReportedWithFileLineAndFolders(string name, string[] files, string[] expected)
     {
         string[][] order = [["low"], ["high"], ["modes/a", "modes/b"]];
         var root = TestDirs.New("layers");
@@ -94,22 +110,17 @@ public sealed class LayeringTests
             Write(root, "high/Saved.cs", "namespace app.Saved;\npublic enum Kind { A }");
             Write(root, "modes/a/A0.cs", "namespace Wisp.Game.Modes.A;\npublic class A0 { }");
             Write(root, "modes/b/B.cs", "using Wisp.Game.High;\nnamespace Wisp.Game.Modes.B;\npublic class B { }");
-            Assert.Empty(GameLayers.Violations(GameLayers.Read(root), order));
+            var before = GameLayers.Read(root);
+            Assert.Empty(before.Errors);
+            Assert.Empty(GameLayers.Violations(before, order));
 
-            Write(root, file, code);
+            for (int i = 0; i < files.Length; i += 2) Write(root, files[i], files[i + 1]);
             var scan = GameLayers.Read(root);
+            Assert.True(scan.Errors.Count == 0, name + ": the case does not compile:\n" + string.Join("\n", scan.Errors));
             var found = GameLayers.Violations(scan, order).Select(v => $"{v.File}:{v.Line}: {v.From} -> {v.To}").ToList();
-            if (expected == null)
-            {
-                Assert.Empty(found);
-                Assert.Null(GameLayers.FindCycle(scan.References));
-            }
-            else
-            {
-                Assert.Equal([expected], found);
-                if (expected.Contains("low -> high"))
-                    Assert.Equal(["high", "low", "high"], GameLayers.FindCycle(scan.References));
-            }
+            Assert.True(expected.SequenceEqual(found), $"{name}: expected [{string.Join("; ", expected)}], found [{string.Join("; ", found)}]");
+            if (expected.Length == 0) Assert.Null(GameLayers.FindCycle(scan.References));
+            else if (expected[0].Contains("low -> high")) Assert.Equal(["high", "low", "high"], GameLayers.FindCycle(scan.References));
         }
         finally
         {

@@ -39,6 +39,14 @@ public sealed class SaveNoticeTests : IDisposable
         player.WaitUntil(() => !window.IsAlive(), "the window to close");
     }
 
+    // Every problem has been told: none waits, and the frame after the last window closed opened no other.
+    private static void NothingMoreToTell(HeadlessPlayer player)
+    {
+        Assert.Equal(0, player.World.Services.Require<SaveProblems>().PendingCount);
+        player.Step();
+        Assert.Empty(OpenWindows(player.World));
+    }
+
     [Fact]
     public void A_damaged_file_found_at_start_is_told_once_in_the_terms_of_the_table()
     {
@@ -54,8 +62,7 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Same(UIController.I!.PopupGroup, window.LayerGroup);
 
         Close(player, window);
-        player.Step(120);
-        Assert.Empty(OpenWindows(player.World));
+        NothingMoreToTell(player);
     }
 
     [Fact]
@@ -86,7 +93,6 @@ public sealed class SaveNoticeTests : IDisposable
         player.WaitUntil(() => OpenWindows(player.World).Count == 1, "the second window");
         Assert.Equal("Not Saved", OpenWindows(player.World)[0]._Subject!.Value);
         Close(player, OpenWindows(player.World)[0]);
-        player.Step(120);
-        Assert.Empty(OpenWindows(player.World));
+        NothingMoreToTell(player);
     }
 }

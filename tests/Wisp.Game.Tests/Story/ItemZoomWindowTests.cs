@@ -35,8 +35,19 @@ public class ItemZoomWindowTests
 
         public ItemZoomWindow? Open => UIRoot.Instance!.GameObject.GetComponentsInChildren<ItemZoomWindow>().FirstOrDefault(w => !w.IsPredeleted());
 
-        /// <summary>Lets the window's appear animation run out.</summary>
-        public void Settle() => Player.Step(40);
+        /// <summary>
+        /// Waits until the zoom window stands: its appear animation played out, the popups free again, and shown
+        /// longer than the back key's wait.
+        /// </summary>
+        public ItemZoomWindow Standing()
+        {
+            Player.WaitUntil(() => Open is { } w && w.LifeTime > UILayerWindow.IgnoreEscapeTime && w.AnimController?.IsPlaying() != true
+                && w.LayerGroup?.IsFreezeParent(w) != true, "the zoom window to stand", 120);
+            return Open!;
+        }
+
+        /// <summary>Waits until the window has played its way out and is gone.</summary>
+        public void Gone(ItemZoomWindow window) => Player.WaitUntil(() => !window.GameObject.IsAlive(), "the zoom window to go", 120);
 
         /// <summary>An item's icon on the screen that opens the zoom window when tapped, as an item list shows it.</summary>
         public RectTransform Icon(ItemData item)
@@ -65,10 +76,8 @@ public class ItemZoomWindowTests
         var w = new ZoomWorld();
         var sprite = Wisp.Engine.World.Current.Resources.Load<Sprite>(path)!;
         var shown = ItemZoomWindow.Show(sprite);
-        w.Settle();
 
-        var window = w.Open;
-        Assert.NotNull(window);
+        var window = w.Standing();
         Assert.Same(shown, window);
         Assert.Same(w.Popups, window!.LayerGroup);
         Assert.Same(sprite, window.Image!.Sprite);
@@ -126,16 +135,15 @@ public class ItemZoomWindowTests
         var icon = w.Icon(item);
         Assert.Null(w.Open);
         w.Player.Tap(icon);
-        w.Settle();
 
-        var window = w.Open;
-        Assert.NotNull(window);
+        var window = w.Standing();
         Assert.Equal(picture, window!.Image!.Sprite!.Texture.Name);
         Assert.Equal(name, window.NameText!.Value);
         Assert.StartsWith(item.Description, window.DescriptionText!.Value);
-        // Touching the picture does not close it.
+        // Touching the picture does not close it: a close would have begun by the frame after the tap.
         w.Player.Tap(window.ControlButton!.Transform as RectTransform ?? throw new InvalidOperationException());
-        w.Settle();
+        w.Player.Step();
+        Assert.False(window.IsPredeleted());
         Assert.Same(window, w.Open);
     }
 
@@ -149,8 +157,7 @@ public class ItemZoomWindowTests
     {
         var w = new ZoomWorld();
         w.Player.Tap(w.Icon(w.Items.GetItemData(ItemID.item3_ID_3000)!));
-        w.Settle();
-        var window = w.Open!;
+        var window = w.Standing();
         var frame = (RectTransform)window.Transform.Find("Frame")!;
         switch (way)
         {
@@ -158,9 +165,8 @@ public class ItemZoomWindowTests
             case CloseWay.CloseButton: w.Player.Tap((RectTransform)window.Transform.Find("CloseButton")!); break;
             case CloseWay.OutsideTap: w.Player.Tap(new Vector2(frame.WorldRect.Center.X, frame.WorldRect.YMax + 20)); break;
         }
-        w.Settle();
+        w.Gone(window);
         Assert.Null(w.Open);
-        Assert.False(window.GameObject.IsAlive());
         Assert.False(UIController.I!.IsExistWindow());
     }
 
@@ -169,18 +175,18 @@ public class ItemZoomWindowTests
     {
         var w = new ZoomWorld();
         ItemZoomWindow.Show((Sprite?)null);
-        w.Settle();
-        var window = w.Open!;
+        var window = w.Standing();
         var close = window.Transform.Find("CloseButton")!.GameObject.GetComponent<CanvasGroup>()!;
         var finger = ((RectTransform)window.ControlButton!.Transform).WorldRect.Center;
 
+        // Held for longer than the dimming takes, the button stays full.
+        int fade = (int)(ItemZoomWindow.CLOSE_FADE_TIME * 60);
         w.Player.Script.FingerDown(w.Player.NextFrame, finger);
-        w.Player.Step((int)(ItemZoomWindow.CLOSE_FADE_TIME * 60) + 30);
+        w.Player.Step(fade + 30);
         Assert.Equal(1f, close.Alpha, 3);
 
         w.Player.Script.FingerUp(w.Player.NextFrame, finger);
-        w.Player.Step((int)(ItemZoomWindow.CLOSE_FADE_TIME * 60) + 30);
-        Assert.Equal(ItemZoomWindow.CLOSE_DIMMED_ALPHA, close.Alpha, 3);
+        w.Player.WaitUntil(() => MathF.Abs(close.Alpha - ItemZoomWindow.CLOSE_DIMMED_ALPHA) < 5e-4f, "the close button to dim again", fade + 30);
         Assert.Same(window, w.Open);
     }
 }

@@ -53,8 +53,11 @@ internal sealed class UIWorld
 
     public void Step(int frames = 1) => G.Host.RunFrames(frames);
 
-    /// <summary>Runs until every window has been shown longer than the back key's wait.</summary>
-    public void Settle() => Step(20);
+    /// <summary>Runs until every window going has gone and every other has been shown longer than the back key's wait.</summary>
+    public void Settle() =>
+        G.Player.WaitUntil(() => Root.GameObject.GetComponentsInChildren<UILayerWindow>()
+            .All(w => !w.IsAlive() || !w.IsPredeleted() && w.LifeTime > UILayerWindow.IgnoreEscapeTime),
+            "the windows to stand still and take the back key", 60);
 
     /// <summary>The back key: Escape down one frame and up the next, as the phone's back key arrives.</summary>
     public void PressBack() => G.Player.PressBack();

@@ -1,6 +1,7 @@
 using Wisp.App;
 using Wisp.Engine;
 using Wisp.Engine.Raylib;
+using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.UI;
 using Wisp.Tests;

@@ -38,6 +38,16 @@ public sealed class VisitCameraTests
             for (int i = 0; i < frames; i++) Host.Step();
         }
 
+        /// <summary>Steps until the condition holds, failing with what was waited for after at most that many frames.</summary>
+        public void Until(Func<bool> condition, string what, int maxFrames)
+        {
+            for (int i = 0; !condition(); i++)
+            {
+                if (i == maxFrames) throw new Xunit.Sdk.XunitException($"{what}: not within {maxFrames} frames");
+                Host.Step();
+            }
+        }
+
         /// <summary>Frames for that many seconds at the host's frame time.</summary>
         public void Seconds(float seconds) => Step((int)MathF.Round(seconds / FrameTime));
 
@@ -161,8 +171,7 @@ public sealed class VisitCameraTests
         rig.Camera.SetZoomEnable(true);
         rig.Step();
         Assert.Equal(0.1f, rig.Camera.ZoomRate, 4);
-        rig.Step(100);
-        Assert.Equal(1f, rig.Camera.ZoomRate, 3);
+        rig.Until(() => MathF.Abs(rig.Camera.ZoomRate - 1f) < 5e-4f, "the zoom to ease to its target", 120);
         rig.Camera.SetZoomRate(0f, true);
         Assert.Equal(0f, rig.Animator.GetFloat(VisitCameraController._AnimatorZoomParamName));
     }

@@ -110,17 +110,16 @@ public class ScrollViewTests
         float travel = v.To.Y - v.From.Y;
         float rate = v.ScrollRate;
         Assert.True(rate < 0, $"rate {rate}");
-        float dt = w.Player.Host.FrameTime;
         w.Player.Step();
-        Assert.Equal(rate * MathF.Exp(-UIScrollView.AdjustVelocity * dt), v.ScrollRate, 5);
+        // A frame of a thirtieth of a second keeps e^(-5/30) of the overshoot.
+        Assert.Equal(0.84648f, v.ScrollRate / rate, 4);
         Assert.Equal(v.From.Y + travel * v.ScrollRate, v.Panel!.AnchoredPosition.Y, 3);
         Assert.True(v.IsScrolled);
         // A very slow frame keeps the content on the outer side, never past the end.
         rate = v.ScrollRate;
         w.Player.Host.Loop.Step(0.3f);
         Assert.InRange(v.ScrollRate, rate, -float.Epsilon);
-        w.Player.Step(60);
-        Assert.Equal(0f, v.ScrollRate);
+        w.Player.WaitUntil(() => v.ScrollRate == 0f, "the content to land on its end", 60);
         Assert.Equal(v.From.Y, v.Panel.AnchoredPosition.Y, 3);
         w.Player.Step();
         Assert.False(v.IsScrolled);
@@ -143,7 +142,7 @@ public class ScrollViewTests
 
 public class ScrollViewFlickTests
 {
-    /// <summary>Drags a long panel upward at 6,000 canvas units a second for 0.2 s, lets go, and waits three seconds.</summary>
+    /// <summary>Drags a long panel upward at 6,000 canvas units a second for 0.2 s, lets go, and waits for the flick to stop.</summary>
     private static float FlickAndWait(int width, int height, int fps)
     {
         var w = new ListsWorld(width, height, fps);
@@ -153,8 +152,7 @@ public class ScrollViewFlickTests
         int moves = fps / 5;
         w.Drag(w.PointIn(v), new Vector2(0, canvasPerFrame / w.CanvasPerPixel), moves);
         Assert.NotEqual(0f, v.FlickScroll);
-        w.Player.Step(fps * 3);
-        Assert.Equal(0f, v.FlickScroll);
+        w.Player.WaitUntil(() => v.FlickScroll == 0f, "the flick to stop", fps * 3);
         return v.Panel!.AnchoredPosition.Y - v.From.Y;
     }
 
@@ -212,10 +210,10 @@ public class ScrollViewFlickTests
         float y = v.Panel!.AnchoredPosition.Y;
         w.Player.Step();
         Assert.Equal(speed, v.Panel.AnchoredPosition.Y - y, 3);
-        Assert.Equal(speed / (1 + UIScrollView.FlickDecayRate), v.FlickScroll, 4);
-        w.Player.Step(120);
+        // A frame at 60 takes a twentieth off: the speed is divided by 1.05.
+        Assert.Equal(0.95238f, v.FlickScroll / speed, 4);
+        w.Player.WaitUntil(() => v.FlickScroll == 0f && !v.IsScrolled, "the content to come to rest", 120);
         Assert.Equal(1f, v.ScrollRate, 3);
-        Assert.Equal(0f, v.FlickScroll);
     }
 
     [Fact]

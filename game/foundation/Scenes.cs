@@ -1,4 +1,4 @@
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Foundation;
 
 /// <summary>The game's scenes; the first is the one the build opens.</summary>
 public static class Scenes
