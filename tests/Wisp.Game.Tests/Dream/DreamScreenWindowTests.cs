@@ -27,13 +27,9 @@ public class DreamScreenWindowTests
     public void From_home_through_the_lists_the_start_the_game_and_its_end()
     {
         // A game played past the tutorials, continued: the first episode offers the first stage.
-        var (saves, now) = PlayThrough.SavedGame.AtHomeAfterTheFirstTalk();
+        var (world, _) = PlayThrough.SavedGame.ContinuedWorld(PlayThrough.SavedGame.AtHomeAfterTheFirstTalk(), "dream-screens-saves");
         string dir = TestDirs.New("dream-screens");
         Directory.CreateDirectory(dir);
-        var world = new World(new WorldOptions { FilesDirectory = PlayThrough.SavedGame.CopyOf(saves, "dream-screens-saves") });
-        world.MakeCurrent();
-        world.Platform.Clock = new FixedDeviceClock(now);
-        Wisp.App.GameSetup.Configure(world);
         var host = new Wisp.Engine.Raylib.RaylibHost(world, new Wisp.Engine.Raylib.WindowOptions { Frames = 3200, FixedStep = true });
         var camera = new WindowScript(dir, host);
         int quiet = 0;

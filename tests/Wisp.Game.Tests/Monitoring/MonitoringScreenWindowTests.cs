@@ -66,14 +66,9 @@ public class MonitoringScreenWindowTests
     public void At_night_a_message_brings_him_to_his_phone_within_seconds()
     {
         // A game played to the home menu past the tutorials, continued at night.
-        var (saves, now) = PlayThrough.SavedGame.AtHomeAfterTheFirstTalk();
+        var (engine, device) = PlayThrough.SavedGame.ContinuedWorld(PlayThrough.SavedGame.AtHomeAfterTheFirstTalk(), "monitoring-night-saves");
         string dir = TestDirs.New("monitoring-night");
         Directory.CreateDirectory(dir);
-        var engine = new World(new WorldOptions { FilesDirectory = PlayThrough.SavedGame.CopyOf(saves, "monitoring-night-saves") });
-        engine.MakeCurrent();
-        var device = new FixedDeviceClock(now);
-        engine.Platform.Clock = device;
-        GameSetup.Configure(engine);
         var host = new RaylibHost(engine, new WindowOptions { Frames = 9000, FixedStep = true });
         var camera = new WindowScript(dir, host);
         Wisp.Game.Modes.Message.MessageTimeline Torwen() => Wisp.Game.Modes.Message.MessageManager.I!.GetTimeLine(app.Message.DestinationType.Torwen)!;

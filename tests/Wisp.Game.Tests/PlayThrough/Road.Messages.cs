@@ -168,6 +168,22 @@ internal static class SavedGame
         finally { p.World.Shutdown(); }
     }
 
+    /// <summary>
+    /// A world that opens on a copy of the saves in a folder of its own, its device clock at the saves' time, set up as
+    /// the game starts, for a test that continues the story from the title.
+    /// </summary>
+    public static (World world, FixedDeviceClock device) ContinuedWorld((string folder, DateTime device) saved, string prefix, WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        options.FilesDirectory = CopyOf(saved.folder, prefix);
+        var world = new World(options);
+        world.MakeCurrent();
+        var device = new FixedDeviceClock(saved.device);
+        world.Platform.Clock = device;
+        Wisp.App.GameSetup.Configure(world);
+        return (world, device);
+    }
+
     /// <summary>A copy of the saves in a folder of its own, so several runs start from the same.</summary>
     public static string CopyOf(string saves, string prefix)
     {

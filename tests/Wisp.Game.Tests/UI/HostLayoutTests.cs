@@ -68,14 +68,9 @@ public class HostLayoutTests
 
     private static World NewWorld(string saves, DateTime device, string prefix)
     {
-        string folder = PlayThrough.SavedGame.CopyOf(saves, prefix);
         // Both worlds keep frame time as real time, so the game passes the same frames in both and only the
         // hosts differ: the window reads its size and draws, the headless host does neither.
-        var world = new World(new WorldOptions { FilesDirectory = folder, RealClock = new ManualClock(), RethrowExceptions = true });
-        world.MakeCurrent();
-        world.Platform.Clock = new FixedDeviceClock(device);
-        GameSetup.Configure(world);
-        return world;
+        return PlayThrough.SavedGame.ContinuedWorld((saves, device), prefix, new WorldOptions { RealClock = new ManualClock(), RethrowExceptions = true }).world;
     }
 
     private static Tour RunHeadless(string saves, DateTime device)
