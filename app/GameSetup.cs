@@ -74,18 +74,7 @@ public static class GameSetup
         }
         string files = engine.Platform.FilesDirectory.TrimEnd('/', '\\');
         string file = Path.Combine(Path.GetDirectoryName(files) ?? files, CloudSettingsFile);
-        try
-        {
-            var fromFile = File.Exists(file) ? Wisp.Game.Storage.WebDavAccount.ParseSettings(File.ReadLines(file)) : new Dictionary<string, string>();
-            var server = Wisp.Game.Storage.WebDavAccount.FromSettings(
-                key => Environment.GetEnvironmentVariable("WISP_WEBDAV_" + key.ToUpperInvariant()),
-                key => fromFile.GetValueOrDefault(key));
-            if (server != null) settings.Server = server;
-        }
-        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine("Wisp.App: the WebDAV server is not used, the cloud folder stays: " + e.Message);
-        }
+        if (settings.ReadServer(Environment.GetEnvironmentVariable, file) is { } refused) Console.Error.WriteLine("Wisp.App: " + refused);
     }
 
     public const string CloudSettingsFile = "cloud.settings";

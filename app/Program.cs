@@ -36,7 +36,7 @@ public static class Program
                 RealClock = options.Headless ? new ManualClock() : null,
             });
             GameSetup.Configure(engine);
-            if (options.Developer) Wisp.Game.Story.DeveloperOverlay.Install(engine);
+            if (options.Developer) Wisp.Game.Boot.DeveloperCheckers.Install(engine);
             return engine;
         }
 
@@ -65,8 +65,8 @@ public static class Program
     }
 
     /// <summary>
-    /// Sets the game up on a thread of its own while this thread opens the window: each takes a good
-    /// part of the start. The window must open on the thread that then runs it, so the set-up moves;
+    /// Sets the game up on a thread of its own while this thread opens the window and the sound device: each takes
+    /// a good part of the start. The window must open on the thread that then runs it, so the set-up moves;
     /// the world is made current here once it is done.
     /// </summary>
     private static World SetUpWhileTheWindowOpens(Func<World> setUp, WindowOptions windowOptions)
@@ -81,7 +81,11 @@ public static class Program
             catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
         }) { Name = "set-up", IsBackground = true };
         thread.Start();
-        try { RaylibHost.OpenWindow(windowOptions); }
+        try
+        {
+            RaylibHost.OpenWindow(windowOptions);
+            RaylibHost.OpenAudioAhead();
+        }
         catch
         {
             thread.Join();

@@ -24,6 +24,12 @@ public static class BenchMain
 
     public static int Run(string[] args)
     {
+        // A data folder for the program's own runs in a window (bench/window-title.sh): the usage policy agreed.
+        if (args is ["--agreed-data-dir", var folder])
+        {
+            LaunchBench.AgreedFolder(folder);
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "--quick")
         {
             var names = args.Skip(1).ToList();

@@ -20,7 +20,7 @@ public sealed class GameRun : IDisposable
     public HeadlessHost Host { get; }
     public FlowManager Flow => FlowManager.I!;
 
-    public GameRun(string bench)
+    public GameRun(string bench, IInputSource? input = null)
     {
         _bench = bench;
         _dir = Path.Combine(Path.GetTempPath(), $"wisp-bench-{bench}-{Environment.ProcessId}");
@@ -31,7 +31,7 @@ public sealed class GameRun : IDisposable
         var registry = hub.GetSaveData<RegistryData>()!;
         registry.SetBit(RegistryData.BitType.IsEndUserPolicy, true);
         hub.SetSaveData<RegistryData>(registry);
-        Host = new HeadlessHost(w);
+        Host = new HeadlessHost(w, input);
     }
 
     /// <summary>The flow runs, no fade over it.</summary>

@@ -11,6 +11,7 @@ namespace Wisp.Bench;
 /// <summary>
 /// From the logo's last frame to the title screen's first frame (and to the end of its fade-in, when taps are
 /// taken), on a data folder whose policy is agreed: the real program run headless on a real clock, each frame held to the window's frame rate.
+/// Also in frames: from the logo's last frame, and from the frame the resident flow found its load ended, to the title's first.
 /// </summary>
 public static class LaunchBench
 {
@@ -21,13 +22,13 @@ public static class LaunchBench
         try
         {
             AgreedFolder(dir);
-            var shown = new double[3];
-            var settled = new double[3];
-            for (int i = 0; i < shown.Length; i++) (shown[i], settled[i]) = LogoEndToTitle(dir);
-            Array.Sort(shown);
-            Array.Sort(settled);
-            BenchMain.Print("launch.logo_end_to_title_ms", shown[1], "ms");
-            BenchMain.Print("launch.logo_end_to_title_settled_ms", settled[1], "ms");
+            var runs = new Run[3];
+            for (int i = 0; i < runs.Length; i++) runs[i] = LogoEndToTitle(dir);
+            double Mid(Func<Run, double> of) => runs.Select(of).Order().ElementAt(runs.Length / 2);
+            BenchMain.Print("launch.logo_end_to_title_ms", Mid(r => r.Shown), "ms");
+            BenchMain.Print("launch.logo_end_to_title_settled_ms", Mid(r => r.Settled), "ms");
+            BenchMain.Print("launch.logo_end_to_title_frames", Mid(r => r.LogoFrames), "frames");
+            BenchMain.Print("launch.load_end_to_title_frames", Mid(r => r.LoadFrames), "frames");
         }
         finally
         {
@@ -36,7 +37,7 @@ public static class LaunchBench
     }
 
     /// <summary>A data folder whose system file says the usage policy is agreed, so the launch passes straight on.</summary>
-    private static void AgreedFolder(string dir)
+    public static void AgreedFolder(string dir)
     {
         Directory.CreateDirectory(dir);
         var world = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = dir });
@@ -52,13 +53,19 @@ public static class LaunchBench
         world.Shutdown();
     }
 
-    /// <summary>Milliseconds from the logo's last frame to the title screen's first frame, and to the end of its fade-in (taps taken).</summary>
-    private static (double shown, double settled) LogoEndToTitle(string dir)
+    private readonly record struct Run(double Shown, double Settled, int LogoFrames, int LoadFrames);
+
+    /// <summary>
+    /// Milliseconds from the logo's last frame to the title screen's first frame, and to the end of its fade-in (taps
+    /// taken); frames from the logo's last frame and from the resident flow's load end to the title's first.
+    /// </summary>
+    private static Run LogoEndToTitle(string dir)
     {
         var world = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = dir, RealClock = new StopwatchClock() }, rethrow: false);
         GameSetup.Configure(world);
         var loop = new HostLoop(world);
         long logoEnd = 0, shown = 0;
+        int logoFrame = 0, loadFrame = -1, shownFrame = 0;
         bool logo = false;
         try
         {
@@ -67,10 +74,11 @@ public static class LaunchBench
                 long begin = Stopwatch.GetTimestamp();
                 loop.Step();
                 var dock = world.FindFirst<LaunchingDockController>();
-                if (dock != null && dock.CurrentState == LaunchingDockController.State.DormundLogo) { logo = true; logoEnd = begin; }
-                if (logo && shown == 0 && world.FindFirst<TitleDockController>() is { CurrentState: TitleDockController.State.Title }) shown = begin;
+                if (dock != null && dock.CurrentState == LaunchingDockController.State.DormundLogo) { logo = true; logoEnd = begin; logoFrame = frame; }
+                if (loadFrame < 0 && FlowManager.I?.GetFlow(FlowID.Resident) is ResidentFlow { CurrentState: ResidentFlow.State.Finish }) loadFrame = frame;
+                if (logo && shown == 0 && world.FindFirst<TitleDockController>() is { CurrentState: TitleDockController.State.Title }) (shown, shownFrame) = (begin, frame);
                 if (shown != 0 && TakesTaps(world))
-                    return (Ms(shown - logoEnd), Ms(begin - logoEnd));
+                    return new Run(Ms(shown - logoEnd), Ms(begin - logoEnd), shownFrame - logoFrame, shownFrame - loadFrame);
                 // Held to the frame rate the window runs at.
                 double frameTime = 1.0 / Math.Max(1, world.Time.TargetFrameRate);
                 while ((Stopwatch.GetTimestamp() - begin) / (double)Stopwatch.Frequency < frameTime) Thread.Sleep(0);

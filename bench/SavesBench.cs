@@ -7,7 +7,12 @@ using Wisp.Game.Storage;
 
 namespace Wisp.Bench;
 
-/// <summary>Writing a story file against the bare pipeline it stands on, on the same pair text.</summary>
+/// <summary>
+/// The game's full save (the system file and a story file of about <see cref="PairTextBytes"/> of pairs, put in
+/// place together) against the bare pipeline on the same pair texts: written in memory only, and written as
+/// durably as the game writes (each file through a flushed temporary file and a rename, the pair note the
+/// same way before them and removed after). Then a save after one small change, against the full one.
+/// </summary>
 public static class SavesBench
 {
     public const int PairTextBytes = 200 * 1024;
@@ -40,9 +45,17 @@ public static class SavesBench
                 t.relationID.Add("");
                 log.topic[i % 3].log.Add(t);
             }
+            MarkAllChanged(data);
             data.CoreSave("bench-sizing");
         }
         return data;
+    }
+
+    // Every record taken as changed: the next save writes each one's text anew.
+    private static void MarkAllChanged(SaveDataStorageDevice file)
+    {
+        foreach (var r in file.SaveData.Boxs.Values) r.IsUpdate = true;
+        file.Stocked();
     }
 
     [QuickBench("saves")]
@@ -52,13 +65,21 @@ public static class SavesBench
         Directory.CreateDirectory(dir);
         try
         {
-            HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = dir, AssetRoot = dir });
-            var file = MakeStoryFile();
-            string pairText = file.Prefs.Serialize();
-            string barePath = Path.Combine(dir, "bare.dat");
-            Cryptgraphy.Cipher.GenerateKey(256, out var key, 128, out var iv, null);
+            var world = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = dir, AssetRoot = dir });
+            new HeadlessHost(world).Boot();
+            var hub = new GameObject("SaveManager").AddComponent<SaveManager>();
+            var story = MakeStoryFile();
+            hub.SetInGameSaveData(story);
+            if (!hub.SaveAll()) throw new InvalidOperationException("the bench's first save failed");
+            var system = hub.SystemSave;
+            var files = new[] { system.Prefs, story.Prefs };
+            var texts = files.Select(f => f.Serialize()).ToArray();
+            var paths = files.Select(f => f.FilePath).ToArray();
+            string root = FastPrefs.RootPath;
+            Cryptgraphy.Cipher.GenerateKey(Cryptgraphy.Cipher.KeySize, out var key, Cryptgraphy.Cipher.BlockSize, out var iv, null);
+            var packed = new byte[2][];
 
-            void Bare()
+            byte[] Pack(string pairText)
             {
                 byte[] plain = Encoding.UTF8.GetBytes(pairText);
                 using var aes = Aes.Create();
@@ -66,67 +87,108 @@ public static class SavesBench
                 byte[] cipher = aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
                 byte[] text = Encoding.UTF8.GetBytes("FP00" + Convert.ToBase64String(cipher));
                 using var ms = new MemoryStream();
-                using (var gz = new GZipStream(ms, CompressionLevel.Optimal, leaveOpen: true)) gz.Write(text);
+                using (var gz = new GZipStream(ms, Compression, leaveOpen: true)) gz.Write(text);
                 byte[] gzip = ms.ToArray();
-                byte[] digest = MD5.HashData(gzip);
-                File.WriteAllBytes(barePath, [.. digest, .. gzip]);
+                return [.. MD5.HashData(gzip), .. gzip];
             }
 
-            void Save()
+            // The pipeline in memory, each file written in one call.
+            void Bare()
             {
-                file.Stocked();
-                if (!file.Save()) throw new InvalidOperationException("the bench's save failed");
+                for (int f = 0; f < 2; f++) File.WriteAllBytes(paths[f] + ".bare", Pack(texts[f]));
             }
 
-            // Both in one run, in alternating rounds; the ratio of each round's pair of medians is
-            // taken and the middle one reported, so load from elsewhere on the machine touches both.
-            var ratios = new List<double>();
-            var bare = new List<double>();
-            var save = new List<double>();
-            for (int round = 0; round < 11; round++)
+            // The same, written as durably as the game writes its pair of files.
+            void DurableBare()
             {
-                double rb, rs;
-                if (round % 2 == 0)
+                var note = new StringBuilder();
+                for (int f = 0; f < 2; f++)
                 {
-                    rb = BenchMain.Measure(Bare, warmup: 3, frames: 21).medianNs;
-                    rs = BenchMain.Measure(Save, warmup: 3, frames: 21).medianNs;
+                    packed[f] = Pack(texts[f]);
+                    Synced(paths[f] + ".bare.tmp", packed[f]);
+                    note.Append(Path.GetFileName(paths[f])).Append('\t').Append(Convert.ToHexString(MD5.HashData(packed[f]))).Append('\n');
                 }
-                else
-                {
-                    rs = BenchMain.Measure(Save, warmup: 3, frames: 21).medianNs;
-                    rb = BenchMain.Measure(Bare, warmup: 3, frames: 21).medianNs;
-                }
-                bare.Add(rb);
-                save.Add(rs);
-                ratios.Add(rs / rb);
+                string notePath = root + "/bare." + SaveFileIO.PairNoteName;
+                Synced(notePath + ".tmp", Encoding.UTF8.GetBytes(note.ToString()));
+                File.Move(notePath + ".tmp", notePath, overwrite: true);
+                for (int f = 0; f < 2; f++) File.Move(paths[f] + ".bare.tmp", paths[f] + ".bare", overwrite: true);
+                File.Delete(notePath);
             }
-            bare.Sort();
-            save.Sort();
-            ratios.Sort();
-            double b = bare[bare.Count / 2], s = save[save.Count / 2];
-            BenchMain.Print("saves.pair_text_kb", pairText.Length / 1024.0, "KB");
-            BenchMain.Print("saves.write_ms", s / 1e6, "ms");
-            BenchMain.Print("saves.bare_ms", b / 1e6, "ms");
-            BenchMain.Print("saves.write_ratio", ratios[ratios.Count / 2], "x");
+
+            // Every record of both files written anew, the first and the largest changed: nothing of either file as it was.
+            var log = (MessageLog)story.SaveData.Boxs[typeof(MessageLog)];
+            int full = 0;
+            void Full()
+            {
+                ((Scenario)story.SaveData.Boxs[typeof(Scenario)]).ScenarioNo = 1000 + (full & 1);
+                log.timeline[0].log[0].groupID = full++ & 1;
+                MarkAllChanged(system);
+                MarkAllChanged(story);
+                if (!hub.SaveAll()) throw new InvalidOperationException("the bench's save failed");
+            }
+
+            // One small record handed back changed, as the game does after a choice; the rest stands.
+            int turn = 0;
+            void SmallChange()
+            {
+                var player = hub.GetSaveData<Player>()!;
+                player.Intimacy = turn++ % 100;
+                hub.SetSaveData<Player>(player);
+                if (!hub.SaveAll()) throw new InvalidOperationException("the bench's save failed");
+            }
+
+            // All in one run, in alternating rounds; each round's pair of medians gives a ratio and the middle
+            // one is reported, so load from elsewhere on the machine touches both sides of it alike.
+            var actions = new Action[] { Full, Bare, DurableBare, SmallChange };
+            var medians = actions.Select(_ => new List<double>()).ToArray();
+            var ratios = new[] { new List<double>(), new List<double>(), new List<double>() };
+            for (int round = 0; round < 7; round++)
+            {
+                var m = new double[actions.Length];
+                for (int k = 0; k < actions.Length; k++)
+                {
+                    int a = round % 2 == 0 ? k : actions.Length - 1 - k;
+                    m[a] = BenchMain.Measure(actions[a], warmup: 3, frames: 21).medianNs;
+                    medians[a].Add(m[a]);
+                }
+                ratios[0].Add(m[0] / m[1]);
+                ratios[1].Add(m[0] / m[2]);
+                ratios[2].Add(m[3] / m[0]);
+            }
+            double Mid(List<double> l) { l.Sort(); return l[l.Count / 2]; }
             if (Environment.GetEnvironmentVariable("WISP_BENCH_PARTS") == "1")
             {
-                BenchMain.Print("saves.part.records_ms", BenchMain.Measure(() => { foreach (var r in file.SaveData.Boxs.Values) SaveJson.WriteUtf8(r, pretty: false); }, 5, 30).medianNs / 1e6, "ms");
-                BenchMain.Print("saves.part.write_alloc_kb", BenchMain.Measure(Save, 5, 30).bytesPerFrame / 1024, "KB");
-                var ml = (MessageLog)file.SaveData.Boxs[typeof(MessageLog)];
-                BenchMain.Print("saves.part.hooks_ms", BenchMain.Measure(() => { foreach (var t in ml.timeline) foreach (var e in t.log) e.OnBeforeSerialize(); foreach (var t in ml.topic) foreach (var e in t.log) e.OnBeforeSerialize(); }, 5, 30).medianNs / 1e6, "ms");
-                BenchMain.Print("saves.part.entries", ml.timeline.Sum(t => t.log.Count) + ml.topic.Sum(t => t.log.Count), "");
-                BenchMain.Print("saves.part.pairtext_ms", BenchMain.Measure(() => file.Prefs.Serialize(), 5, 30).medianNs / 1e6, "ms");
-                BenchMain.Print("saves.part.versioned_ms", BenchMain.Measure(() => file.Prefs.VersionedText(), 5, 30).medianNs / 1e6, "ms");
-                BenchMain.Print("saves.part.bytes_ms", BenchMain.Measure(() => file.Prefs.GetByteData(), 5, 30).medianNs / 1e6, "ms");
-                var bytes = file.Prefs.GetByteData()!;
-                BenchMain.Print("saves.part.atomic_write_ms", BenchMain.Measure(() => SaveFileIO.WriteAtomic(barePath + "2", bytes), 5, 30).medianNs / 1e6, "ms");
-                BenchMain.Print("saves.part.plain_write_ms", BenchMain.Measure(() => File.WriteAllBytes(barePath + "3", bytes), 5, 30).medianNs / 1e6, "ms");
+                // Where a full save's time goes: the records' texts, and the packing of the story's pair text whole and after a change at its end.
+                var packer = new SavePacker();
+                var plain = Encoding.UTF8.GetBytes(texts[1]);
+                BenchMain.Print("saves.part.records_ms", BenchMain.Measure(() => { foreach (var r in story.SaveData.Boxs.Values) SaveJson.WriteUtf8(r, pretty: false); }, 5, 30).medianNs / 1e6, "ms");
+                BenchMain.Print("saves.part.pack_whole_ms", BenchMain.Measure(() => { plain[0] ^= 1; packer.Pack(plain, "FP00", null); }, 5, 30).medianNs / 1e6, "ms");
+                BenchMain.Print("saves.part.pack_end_ms", BenchMain.Measure(() => { plain[^10] ^= 1; packer.Pack(plain, "FP00", null); }, 5, 30).medianNs / 1e6, "ms");
+                BenchMain.Print("saves.part.bare_pack_ms", BenchMain.Measure(() => Pack(texts[1]), 5, 30).medianNs / 1e6, "ms");
             }
+            BenchMain.Print("saves.pair_text_kb", texts[1].Length / 1024.0, "KB");
+            BenchMain.Print("saves.write_ms", Mid(medians[0]) / 1e6, "ms");
+            BenchMain.Print("saves.bare_ms", Mid(medians[1]) / 1e6, "ms");
+            BenchMain.Print("saves.write_ratio", Mid(ratios[0]), "x");
+            BenchMain.Print("saves.durable_bare_ms", Mid(medians[2]) / 1e6, "ms");
+            BenchMain.Print("saves.durable_ratio", Mid(ratios[1]), "x");
+            BenchMain.Print("saves.small_change_ms", Mid(medians[3]) / 1e6, "ms");
+            BenchMain.Print("saves.small_change_ratio", Mid(ratios[2]), "x");
         }
         finally
         {
             try { Directory.Delete(dir, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    // Compressed as the game compresses its files: Huffman codes only (all Base64 of a cipher text compresses by).
+    private static readonly ZLibCompressionOptions Compression = new() { CompressionLevel = 6, CompressionStrategy = ZLibCompressionStrategy.HuffmanOnly };
+
+    private static void Synced(string path, byte[] bytes)
+    {
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        fs.Write(bytes);
+        fs.Flush(flushToDisk: true);
     }
 }

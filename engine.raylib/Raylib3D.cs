@@ -183,6 +183,7 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
     private readonly RenderTargets _targets;
     private readonly PostPasses _post;
     private readonly ParticleDrawer _particles = new();
+    private readonly SceneMultisample _smooth = new();
     private readonly Func<Texture2D?, RlTexture> _textureOf;
 
     public Raylib3DRenderer() : this(new RenderTargets()) { }
@@ -217,8 +218,10 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         int screenW = GetScreenWidth(), screenH = GetScreenHeight();
         _frame++;
         Rlgl.DrawRenderBatchActive();
-        foreach (var cam in cameras)
+        int smoothUntil = LastSmoothedCamera(scene, cameras);
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var cam = cameras[i];
             var px = cam.PixelRect;
             int vx = (int)px.X, vy = (int)px.Y, vw = (int)px.Width, vh = (int)px.Height;
             if (vw <= 0 || vh <= 0) continue;
@@ -240,10 +243,44 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
                 BeginTextureMode(t);
                 DrawCamera(scene, cam, vx, vy, vw, vh);
                 EndTextureMode();
+                _smooth.Rebind();
             }
-            else DrawCamera(scene, cam, vx, vy, vw, vh);
+            else
+            {
+                if (i <= smoothUntil && !_smooth.IsOpen) _smooth.Open(screenW, screenH);
+                DrawCamera(scene, cam, vx, vy, vw, vh);
+                if (i == smoothUntil) _smooth.Resolve();
+            }
         }
+        _smooth.Resolve();
         Rlgl.Viewport(0, 0, screenW, screenH);
+    }
+
+    // The screen's cameras draw through the multisampled picture up to the last one that shows something of
+    // the 3D view, as long as no camera with a post pass comes before (its picture goes to the screen as it
+    // is): answers that camera's place in the list, or -1 when the frame has nothing 3D for the screen (the
+    // UI alone, which needs no smoothing, costs nothing of it).
+    private int LastSmoothedCamera(RenderScene scene, List<Camera> cameras)
+    {
+        int last = -1;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.TargetTexture != null) continue;
+            if (_post.ProfileOf(cam) != null) break;
+            if (Shows(scene, cam)) last = i;
+        }
+        return last;
+    }
+
+    private static bool Shows(RenderScene scene, Camera cam)
+    {
+        foreach (var r in scene.Renderers)
+        {
+            if (!r.IsVisible || !cam.Sees(r.GameObject)) continue;
+            if (r is ParticleSystemRenderer p ? p.System is { ParticleCount: > 0 } : r is MeshRenderer or SkinnedMeshRenderer) return true;
+        }
+        return false;
     }
 
     private void DrawCamera(RenderScene scene, Camera cam, int vx, int vy, int vw, int vh)
@@ -476,6 +513,7 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         _meshes.Clear(); _skinned.Clear(); _textures.Clear();
         _post.Unload();
         _particles.Unload();
+        _smooth.Unload();
         _targets.Unload();
         if (_ready)
         {

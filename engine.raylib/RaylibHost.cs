@@ -103,7 +103,8 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         _frameDue = 0;
         RaylibClipboard.Attach(_engine);
         var audio = AudioSystem.Of(_engine);
-        AudioDevice = RaylibAudioBackend.TryCreate();
+        AudioDevice = s_audioOpenedAhead ? s_audioAhead : RaylibAudioBackend.TryCreate();
+        (s_audioAhead, s_audioOpenedAhead) = (null, false);
         if (AudioDevice != null) audio.Backend = AudioDevice;
         _runStart = _loop.Frames;
         try
@@ -140,7 +141,8 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         // window library shut down, so it can simply be asked again.
         for (int attempt = 1; ; attempt++)
         {
-            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            // One sample a pixel: the UI needs no more, and the 3D view smooths its edges in a picture of its own.
+            SetConfigFlags(ConfigFlags.ResizableWindow);
             InitWindow(options.Width, options.Height, options.Title);
             if (IsWindowReady()) return;
             if (attempt == WindowOpenAttempts)
@@ -149,12 +151,28 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         }
     }
 
+    private static RaylibAudioBackend? s_audioAhead;
+    private static bool s_audioOpenedAhead;
+
+    /// <summary>
+    /// Opens the sound device now, on the window's thread, for <see cref="Run"/> to take up: probing the sound
+    /// system takes a good part of a second where there is no device, time the game's set-up can overlap.
+    /// </summary>
+    public static void OpenAudioAhead()
+    {
+        if (s_audioOpenedAhead) return;
+        s_audioAhead = RaylibAudioBackend.TryCreate();
+        s_audioOpenedAhead = true;
+    }
+
     private const int WindowOpenAttempts = 3;
     private const int WindowRetryDelayMs = 300;
 
     /// <summary>Closes a window opened ahead that no host will run.</summary>
     public static void CloseOpenedWindow()
     {
+        s_audioAhead?.Dispose();
+        (s_audioAhead, s_audioOpenedAhead) = (null, false);
         if (IsWindowReady()) CloseWindow();
     }
 
@@ -165,13 +183,14 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         bool first = RunFrames == 0;
         if (!_options.FixedStep) WaitForFrame();
         _input.Poll();
-        // A window that loses the focus stands for the phone's application going to the background.
-        _engine.SetApplicationPaused(!IsWindowFocused());
+        // A player's window without the focus, or minimised, stands for the phone's application in the background.
+        // A run bounded by frames or stepped by the fixed time (a script, a screenshot) follows its script instead:
+        // windows side by side on one display take the focus from one another.
+        if (_options.Frames == 0 && !_options.FixedStep) _engine.SetApplicationPaused(!IsWindowFocused() || IsWindowMinimized());
         double now = GetTime();
         float frameTime = (float)(now - _frameStart);
         _frameStart = now;
         _engine.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-        _engine.Platform.SetApplicationPaused(IsWindowMinimized());
         return first || _options.FixedStep ? null : frameTime;
     }
 

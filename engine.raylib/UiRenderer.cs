@@ -20,6 +20,8 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
     public int Order => 500;
 
     private readonly Dictionary<string, RlTexture> _fileTextures = new(StringComparer.Ordinal);
+    // Picture files with no pixel short of full alpha, found as they load.
+    private readonly HashSet<string> _opaqueFiles = new(StringComparer.Ordinal);
     private readonly Dictionary<Wisp.Engine.Texture2D, (RlTexture tex, int version)> _codeTextures = new(ReferenceEqualityComparer.Instance);
     private readonly GlyphCache _glyphs;
     private readonly RenderTargets _targets;
@@ -85,6 +87,9 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
         if (stencil) GlStencil.Begin();
         _scissor = false;
         _run = null;
+        // What the last cover of the screen hides is not drawn, and what stands still from it on comes from the picture kept of it.
+        int cover = Cover(items, verts);
+        int still = cover < 0 ? 0 : _base.Still(items, cover, StillEnd(items, cover, ops));
         Camera? runCamera = null;
         int op = 0;
         for (int i = 0; i < items.Length; i++)
@@ -98,7 +103,14 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
                 if (runCamera != null) BeginRun(runCamera, stencil);
             }
             while (op < ops.Length && ops[op].At == i) Stencil(ops[op++], items, masks, verts, stencil);
-            if (!item.Visible || item.VertexCount == 0) continue;
+            if (i == cover && still > 0)
+            {
+                Clip(false, default);
+                DrawStill(world, items, cover, still, verts, glyphs);
+                i += still - 1;
+                continue;
+            }
+            if (i < cover || !item.Visible || item.VertexCount == 0 || Clear(item, verts)) continue;
             Clip(item.Clipped, item.Clip);
             DrawItem(world, item, verts, glyphs);
         }
@@ -178,6 +190,81 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
         Rlgl.DrawRenderBatchActive();
         EndShaderMode();
         GlStencil.Test(op.Push ? m.Depth : m.Depth - 1);
+    }
+
+    private readonly UiStillPicture _base = new();
+
+    // The last item that hides everything drawn before it: a quad of the plain shader, at full alpha, of an opaque
+    // picture, neither clipped nor masked nor in a camera's picture, over the whole screen, its sides upright.
+    private int Cover(ReadOnlySpan<UiDrawItem> items, ReadOnlySpan<UiVertex> verts)
+    {
+        int w = GetScreenWidth(), h = _screenHeight;
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            ref readonly var it = ref items[i];
+            if (!it.Visible || it.VertexCount != 6 || it.Material != null || it.Graphic is Text or UiParticleRenderer || it.Clipped
+                || it.StencilMask >= 0 || InPicture(it.Camera) || !IsOpaque(it.Texture)) continue;
+            if (it.C0.X != it.C1.X || it.C2.X != it.C3.X || it.C0.Y != it.C3.Y || it.C1.Y != it.C2.Y) continue;
+            if (Math.Min(it.C0.X, it.C2.X) > 0 || Math.Max(it.C0.X, it.C2.X) < w || Math.Min(it.C0.Y, it.C1.Y) > 0 || Math.Max(it.C0.Y, it.C1.Y) < h) continue;
+            bool full = true;
+            foreach (ref readonly var v in verts.Slice(it.VertexStart, 6)) full &= v.Color.A >= 1f;
+            if (full) return i;
+        }
+        return -1;
+    }
+
+    private bool InPicture(Camera? camera) => camera != null && _targets.Post.ProfileOf(camera) != null;
+
+    // Where the items that may be kept in the picture end: before the first that draws through a material, shows a
+    // picture drawn this frame, is clipped, is in a camera's picture, moves by itself (particles), or where a mask begins or ends.
+    private int StillEnd(ReadOnlySpan<UiDrawItem> items, int cover, ReadOnlySpan<UiStencilOp> ops)
+    {
+        int end = items.Length;
+        foreach (ref readonly var o in ops)
+            if (o.At > cover) { end = Math.Min(end, o.At); break; }
+        for (int i = cover; i < end; i++)
+        {
+            ref readonly var it = ref items[i];
+            if (it.Material != null || it.Texture is RenderTexture || it.Graphic is UiParticleRenderer || it.Clipped || it.StencilMask >= 0 || InPicture(it.Camera))
+                return i;
+        }
+        return end;
+    }
+
+    // The kept picture of the still items, copied to the screen as it is: their blending was done when it was drawn.
+    private void DrawStill(World world, ReadOnlySpan<UiDrawItem> items, int from, int count, ReadOnlySpan<UiVertex> verts, ReadOnlySpan<UiGlyph> glyphs)
+    {
+        int w = GetScreenWidth(), h = _screenHeight;
+        if (!_base.IsDrawn(w, h))
+        {
+            Rlgl.DrawRenderBatchActive();
+            BeginTextureMode(_base.Target(w, h));
+            ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            for (int i = from; i < from + count; i++)
+            {
+                ref readonly var item = ref items[i];
+                if (!item.Visible || item.VertexCount == 0 || Clear(item, verts)) continue;
+                DrawItem(world, item, verts, glyphs);
+            }
+            EndTextureMode();
+            _base.Drawn();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var t = _base.Picture;
+        DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), Vector2.Zero, new Raylib_cs.Color(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    // A mesh of the plain UI shader whose every corner is wholly transparent leaves the screen as it was: a
+    // hit area, a cover faded out. (Text skips such characters one by one; a material may draw what it likes.)
+    private static bool Clear(in UiDrawItem item, ReadOnlySpan<UiVertex> verts)
+    {
+        if (item.Material != null || item.Graphic is Text) return false;
+        foreach (ref readonly var v in verts.Slice(item.VertexStart, item.VertexCount))
+            if (v.Color.A > 0f) return false;
+        return true;
     }
 
     private void DrawItem(World world, in UiDrawItem item, ReadOnlySpan<UiVertex> verts, ReadOnlySpan<UiGlyph> glyphs)
@@ -283,7 +370,10 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
         if (t.File != null)
         {
             if (_fileTextures.TryGetValue(t.File, out var ft)) return ft;
-            ft = LoadTexture(t.File);
+            var image = LoadImage(t.File);
+            if (Opaque(image)) _opaqueFiles.Add(t.File);
+            ft = LoadTextureFromImage(image);
+            UnloadImage(image);
             SetTextureFilter(ft, TextureFilter.Bilinear);
             _fileTextures[t.File] = ft;
             return ft;
@@ -301,11 +391,37 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
         return entry.tex;
     }
 
+    // No texture is the plain white one; a picture file counts once it has been loaded and looked at.
+    private bool IsOpaque(Wisp.Engine.Texture2D? t)
+    {
+        if (t == null) return true;
+        if (t is RenderTexture || t.File == null) return false;
+        TextureFor(t);
+        return _opaqueFiles.Contains(t.File);
+    }
+
+    private static bool Opaque(Raylib_cs.Image image)
+    {
+        if (image.Format is PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedR5G6B5
+            or PixelFormat.UncompressedR32G32B32 or PixelFormat.UncompressedR16G16B16) return true;
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0) return false;
+        var colors = LoadImageColors(image);
+        try
+        {
+            int n = image.Width * image.Height;
+            for (int i = 0; i < n; i++) if (colors[i].A != 255) return false;
+            return true;
+        }
+        finally { UnloadImageColors(colors); }
+    }
+
     public void Unload()
     {
+        _base.Unload();
         foreach (var t in _fileTextures.Values) UnloadTexture(t);
         foreach (var (t, _) in _codeTextures.Values) UnloadTexture(t);
         _fileTextures.Clear();
+        _opaqueFiles.Clear();
         _codeTextures.Clear();
         _glyphs.Unload();
         _shaders.Unload();

@@ -116,6 +116,18 @@ public sealed class AudioSource : Behaviour
         if (IsAttached) System.Untrack(this);
     }
 
+    /// <summary>Holds the voice while the application is in the background, or lets it go on; the source's own pause stays as it is.</summary>
+    internal void Hold(bool held)
+    {
+        if (_voice == null || _paused) return;
+        if (held) _voice.Pause();
+        else
+        {
+            _voice.Resume();
+            Apply();
+        }
+    }
+
     internal void Refresh()
     {
         if (_voice == null) return;

@@ -168,6 +168,13 @@ public sealed class AudioSystem
         _world = world;
         _backend = new RecordingAudioBackend(world);
         world.FrameEnded += Step;
+        world.ApplicationPause += Hold;
+    }
+
+    // In the background nothing sounds, as on a phone; coming back, what was playing plays on.
+    private void Hold(bool background)
+    {
+        foreach (var s in _active.ToArray()) s.Hold(background);
     }
 
     public static AudioSystem Of(World world) => world.Services.GetOrAdd(world, static w => new AudioSystem(w));

@@ -82,19 +82,23 @@ public sealed partial class World
 
     /// <summary>
     /// The application going to the background (true) and coming back (false): on the desktop the window losing
-    /// and regaining the focus. Told once per change.
+    /// the focus or being minimised, and getting it back. Told once per change, here and then by the platform.
     /// </summary>
     public event Action<bool>? ApplicationPause;
 
-    /// <summary>Whether the application is in the background now.</summary>
+    /// <summary>Whether the application is in the background now; the host loop does not step the world meanwhile.</summary>
     public bool IsApplicationPaused { get; private set; }
 
-    /// <summary>The host tells the application's going to the background or coming back; a repeat changes nothing.</summary>
+    /// <summary>
+    /// The host tells the application's going to the background or coming back; a repeat changes nothing. The one
+    /// place this is told: the platform's own notice follows from it.
+    /// </summary>
     public void SetApplicationPaused(bool paused)
     {
         if (paused == IsApplicationPaused) return;
         IsApplicationPaused = paused;
         ApplicationPause?.Invoke(paused);
+        Platform.SetApplicationPaused(paused);
     }
 
     public World(WorldOptions? options = null)

@@ -17,7 +17,8 @@ public interface IHostFrame
 /// The one loop every host runs: boot once, then steps of a given or the fixed frame time until a
 /// condition holds. When the world's real clock is a <see cref="ManualClock"/> each step moves it by
 /// the frame time, so real time follows the frames and runs repeat exactly. Hosts differ only in the
-/// <see cref="IHostFrame"/> they wrap around the step.
+/// <see cref="IHostFrame"/> they wrap around the step. In the background (<see cref="World.IsApplicationPaused"/>)
+/// a step does nothing; a host still reads the device and draws around it.
 /// </summary>
 public sealed class HostLoop
 {
@@ -52,10 +53,14 @@ public sealed class HostLoop
     /// <summary>One frame of the fixed frame time.</summary>
     public void Step() => Step(FixedFrameTime);
 
-    /// <summary>One frame of <paramref name="frameTime"/> seconds.</summary>
+    /// <summary>
+    /// One frame of <paramref name="frameTime"/> seconds. While the application is in the background the world is not
+    /// stepped and no time passes in it, as on a phone: what counts on the device clock catches up when it comes back.
+    /// </summary>
     public void Step(float frameTime)
     {
         Boot();
+        if (World.IsApplicationPaused) return;
         _clock?.Advance(frameTime);
         World.Step(frameTime, Input);
         Frames++;

@@ -72,14 +72,14 @@ public sealed class PlatformServices
 
     public IDeviceClock Clock { get; set; }
 
-    /// <summary>Whether the application is in the background (the window minimised on the desktop).</summary>
+    /// <summary>Whether the application is in the background (on the desktop, the window without the focus or minimised).</summary>
     public bool IsApplicationPaused { get; private set; }
 
-    /// <summary>Raised when the application goes into the background (true) or comes back (false).</summary>
+    /// <summary>Raised when the application goes into the background (true) or comes back (false), after the world's notice.</summary>
     public event Action<bool>? ApplicationPause;
 
-    /// <summary>The host tells of the application going into the background or coming back; a repeat is no change.</summary>
-    public void SetApplicationPaused(bool paused)
+    /// <summary>Told by <see cref="World.SetApplicationPaused"/>; a repeat is no change.</summary>
+    internal void SetApplicationPaused(bool paused)
     {
         if (paused == IsApplicationPaused) return;
         IsApplicationPaused = paused;

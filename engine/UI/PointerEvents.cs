@@ -23,6 +23,14 @@ public sealed class PointerEventData(int pointerId)
     /// <summary>Set by a handler to say the event was dealt with.</summary>
     public bool Used { get; private set; }
     public void Use() => Used = true;
+
+    /// <summary>As new, for the finger's next press.</summary>
+    internal void Reset()
+    {
+        Position = Delta = PressPosition = default;
+        PointerCurrentRaycast = PointerPressRaycast = PointerPress = PointerDrag = null;
+        Dragging = EligibleForClick = Used = false;
+    }
 }
 
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }

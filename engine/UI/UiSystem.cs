@@ -115,6 +115,8 @@ public sealed class UiSystem
     // Items of the last layout: their slots and the vertices and glyphs they wrote are still in the arrays.
     private int _lastItemCount;
     private readonly Dictionary<int, PointerEventData> _pointers = new();
+    // A lifted finger's data, kept for its next press: a tap allocates nothing.
+    private readonly Dictionary<int, PointerEventData> _spare = new();
     private readonly List<int> _ended = new();
 
     private UiSystem(World world)
@@ -489,7 +491,8 @@ public sealed class UiSystem
         for (int i = 0; i < touches.Length; i++) ProcessTouch(touches[i]);
         if (_ended.Count > 0)
         {
-            foreach (var id in _ended) _pointers.Remove(id);
+            foreach (var id in _ended)
+                if (_pointers.Remove(id, out var lifted)) _spare[id] = lifted;
             _ended.Clear();
         }
     }
@@ -499,7 +502,9 @@ public sealed class UiSystem
         if (!_pointers.TryGetValue(t.FingerId, out var data))
         {
             if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) return;
-            _pointers[t.FingerId] = data = new PointerEventData(t.FingerId);
+            if (_spare.Remove(t.FingerId, out data)) data.Reset();
+            else data = new PointerEventData(t.FingerId);
+            _pointers[t.FingerId] = data;
         }
         data.Position = t.Position;
         data.Delta = t.DeltaPosition;

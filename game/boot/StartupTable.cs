@@ -130,6 +130,8 @@ public static class StartupTable
         services.Replace(new IStillViewer.Maker(static () => StillSystem.Ins));
         // The cloud manager's alerts are dialogs.
         if (services.Get<ICloudAlerts>() == null) services.Replace<ICloudAlerts>(new CloudAlertDialogs());
+        // The conflict list tells each version by how far its story has got.
+        services.Replace<ICloudBackupProgress>(new CloudBackupProgress());
         // The adventure's event scenes.
         if (services.Get<IEventScenes>() == null) services.Replace<IEventScenes>(EventScenes.Instance);
         // The tutorials' and the robots' links to monitoring and the adventure.
@@ -140,5 +142,7 @@ public static class StartupTable
         if (services.Get<IClothesConfirm>() == null) services.Replace<IClothesConfirm>(ClothesConfirm.Instance);
         // Developer tools and carry-overs: the tables the save-record tools read.
         if (services.Get<IInGameTableSource>() == null) services.Replace<IInGameTableSource>(new InGameTableSource());
+        // The developer overlay's occurrence report: the event texts' debuts worked out from the tables.
+        if (services.Get<IEventTextPhaseSource>() == null) services.Replace<IEventTextPhaseSource>(EventTextPhaseTables.Source.Instance);
     }
 }

@@ -55,8 +55,16 @@ public sealed class DialogManager : ManagerBase<DialogManager>, IDialogService
 
     private void InitEnter() { }
 
-    private void InitStep()
+    // The tables are not read in a frame of their own: the first frame comes before the logo, which needs none of them.
+    private void InitStep() { }
+
+    /// <summary>
+    /// Reads the dialog tables unless they are read: the launch has it done while its logo stands, and the first
+    /// dialog asked for before that has it done then.
+    /// </summary>
+    public void Prepare()
     {
+        if (_StateMachine.CurrentState != State.Init) return;
         Reset();
         Setup();
         _StateMachine.SetState(State.Wait);
@@ -122,11 +130,21 @@ public sealed class DialogManager : ManagerBase<DialogManager>, IDialogService
 
     // ---- lookups ----
 
-    public DialogData? GetGenericDialogData(DialogName name) => _DialogTable.Find(r => r.Name == name);
-    public DialogStyle? GetDialogStyle(DialogType type) => _DialogStyles.Find(r => r.Type == type);
-    public UniqueDialogData? GetUniqueDialogData(UniqueDialogName name) => _UniqueDialogTable.Find(r => r.Name == name);
-    public DynamicDialogFoundationData? GetDynamicFoundation(DynamicDialogFoundationName name) => _DynamicFoundations.Find(r => r.Name == name);
-    public DynamicDialogData? GetDynamicDialogData(DynamicDialogName name) => _DynamicDialogTable.Find(r => r.Name == name);
+    // The manager with its tables read, for a look-up.
+    private DialogManager Read
+    {
+        get
+        {
+            Prepare();
+            return this;
+        }
+    }
+
+    public DialogData? GetGenericDialogData(DialogName name) => Read._DialogTable.Find(r => r.Name == name);
+    public DialogStyle? GetDialogStyle(DialogType type) => Read._DialogStyles.Find(r => r.Type == type);
+    public UniqueDialogData? GetUniqueDialogData(UniqueDialogName name) => Read._UniqueDialogTable.Find(r => r.Name == name);
+    public DynamicDialogFoundationData? GetDynamicFoundation(DynamicDialogFoundationName name) => Read._DynamicFoundations.Find(r => r.Name == name);
+    public DynamicDialogData? GetDynamicDialogData(DynamicDialogName name) => Read._DynamicDialogTable.Find(r => r.Name == name);
 
     public static Template? LoadGenericDialog(string name) => DialogAssets.LoadTemplate(GenericDialogResourcePath + "/" + name);
     public static Template? LoadUniqueDialog(string name) => DialogAssets.LoadTemplate(UniqueDialogResourcePath + "/" + name);

@@ -1,3 +1,5 @@
+using Wisp.Engine;
+
 namespace Wisp.Game.Dialog;
 
 /// <summary>Where a process shown by a progress dialog stands; the first two are running, the others end the dialog.</summary>
@@ -13,7 +15,9 @@ public enum ProcessState
 
 /// <summary>
 /// A generic dialog that shows a running process: it follows the process's progress, ends itself when the
-/// process reports an end state, and gives up when the progress has not moved for the time-out.
+/// process reports an end state, and gives up when the progress has not moved for the time-out. The time-out
+/// bounds the wait for the process, not for the player: while a window stands above this one (an alert the
+/// process put up for the player to read), it does not count.
 /// </summary>
 public class ProgressDialog : GenericDialog
 {
@@ -78,7 +82,7 @@ public class ProgressDialog : GenericDialog
             case ProcessState.Processing:
             case ProcessState.Waiting:
                 // Counted only while the time-out is on, so switching it on later cannot end a dialog at once.
-                if (_IsEnableTimeout) _TimeoutTimer += GameObject.World.Time.UnscaledDeltaTime;
+                if (_IsEnableTimeout && !IsBelowAnotherWindow()) _TimeoutTimer += GameObject.World.Time.UnscaledDeltaTime;
                 break;
             case ProcessState.Succeed:
             case ProcessState.Failed:
@@ -90,6 +94,19 @@ public class ProgressDialog : GenericDialog
                 throw new IndexOutOfRangeException("ProgressDialog::UpdateProgress : Invalid state detected.");
         }
         if (_IsEnableTimeout && _TimeoutTimer > _TimeoutLength) End(ProcessState.Timedout);
+    }
+
+    private bool IsBelowAnotherWindow()
+    {
+        var windows = LayerGroup?.Windows;
+        if (windows == null) return false;
+        bool above = false;
+        foreach (var window in windows)
+        {
+            if (above && window.IsAlive() && !window.IsPredeleted()) return true;
+            if (window == this) above = true;
+        }
+        return false;
     }
 
     // The dialog answers once: after its deletion is reserved nothing more runs.

@@ -205,6 +205,8 @@ public sealed partial class TouchInput
 
     public RaycastHit2D? GetRaycastHit2D(int fingerID, Camera? cam = null, int mask = LayerMasks.Default) => Hit2D(fingerID, null, cam, mask);
     public RaycastHit2D? GetRaycastHit2D(int fingerID, InputStatus status, Camera? cam = null, int mask = LayerMasks.Default) => Hit2D(fingerID, status, cam, mask);
+    /// <summary>Whether the ray under the finger meets any area of the mask; nothing is allocated.</summary>
+    public bool IsRaycastHit2D(int fingerID, Camera? cam = null, int mask = LayerMasks.Default) => Hit2D(fingerID, null, cam, mask) != null;
     public RaycastHit2D[]? GetRaycastHitAll2D(int fingerID, Camera? cam = null, int mask = LayerMasks.Default) => HitAll2D(fingerID, null, cam, mask);
     public RaycastHit2D[]? GetRaycastHitAll2D(int fingerID, InputStatus status, Camera? cam = null, int mask = LayerMasks.Default) => HitAll2D(fingerID, status, cam, mask);
     public RaycastHit? GetRaycastHit(int fingerID, Camera? cam = null, int mask = LayerMasks.Default) => Hit3D(fingerID, null, cam, mask);

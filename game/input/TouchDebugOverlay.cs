@@ -19,8 +19,11 @@ public sealed class TouchDebugOverlay : Behaviour, INonPause, IUIComponent
 
     private readonly string[] _lines = new string[6];
     private readonly int[] _hashes = new int[6];
-    private string _lastFlick = "flick -";
-    private string _lastTaps = "taps -";
+    // The last flick and the last run of quick taps, kept as values: their lines are written only while shown.
+    private int _flickFinger = -1;
+    private FlickStatus _flick;
+    private int _tapsFinger = -1;
+    private int _taps;
 
     // Off for players; F3 shows it.
     public bool Visible { get; set; }
@@ -32,9 +35,9 @@ public sealed class TouchDebugOverlay : Behaviour, INonPause, IUIComponent
         if (t == null) return;
         for (int i = 0; i < TouchInput.MAX_INPUT; i++)
         {
-            if (t.isFlicked(i)) _lastFlick = "flick finger " + i + " " + t.getFlick(i);
+            if (t.isFlicked(i)) (_flickFinger, _flick) = (i, t.getFlick(i));
             int count = t.getRapidTapCount(i);
-            if (count >= 2) _lastTaps = "taps finger " + i + " x" + count;
+            if (count >= 2) (_tapsFinger, _taps) = (i, count);
         }
     }
 
@@ -81,8 +84,12 @@ public sealed class TouchDebugOverlay : Behaviour, INonPause, IUIComponent
             _lines[3] = t.isPinched() ? "pinch " + F(pinch) + " (frame " + t.getFramePinch().ToString("0.0", CultureInfo.InvariantCulture) + ")" : "pinch -";
         string pinchText = _lines[3];
         overlay.Label(new Rect(12, 10 + 3 * (size + 4), 290, size + 2), pinchText, Color.White, size);
-        overlay.Label(new Rect(12, 10 + 4 * (size + 4), 290, size + 2), _lastFlick, Color.White, size);
-        overlay.Label(new Rect(12, 10 + 5 * (size + 4), 290, size + 2), _lastTaps, Color.White, size);
+        if (Stale(4, HashCode.Combine(_flickFinger, _flick)))
+            _lines[4] = _flickFinger < 0 ? "flick -" : "flick finger " + _flickFinger + " " + _flick;
+        if (Stale(5, HashCode.Combine(_tapsFinger, _taps)))
+            _lines[5] = _tapsFinger < 0 ? "taps -" : "taps finger " + _tapsFinger + " x" + _taps;
+        overlay.Label(new Rect(12, 10 + 4 * (size + 4), 290, size + 2), _lines[4], Color.White, size);
+        overlay.Label(new Rect(12, 10 + 5 * (size + 4), 290, size + 2), _lines[5], Color.White, size);
         if (t.isPinched())
         {
             var c = t.getPinchCenter();

@@ -18,6 +18,7 @@ public sealed partial class TouchInput
                 p.lifeTime = 0f;
                 p.RapidTapCounter = 0;
                 _TapPrints.RemoveAt(i);
+                _SpareTapPrints.Push(p);
             }
         }
     }
@@ -37,14 +38,13 @@ public sealed partial class TouchInput
             }
         }
         float life = RAPID_TAP_TIME_LIMIT - f.PressedTime;
-        _TapPrints.Add(new TapPrints
-        {
-            position = f.Position,
-            defaultLifeTime = life,
-            lifeTime = life,
-            RapidTapCounter = 1,
-            IncrementFinger = DISABLE_ID,
-        });
+        var print = _SpareTapPrints.Count > 0 ? _SpareTapPrints.Pop() : new TapPrints();
+        print.position = f.Position;
+        print.defaultLifeTime = life;
+        print.lifeTime = life;
+        print.RapidTapCounter = 1;
+        print.IncrementFinger = DISABLE_ID;
+        _TapPrints.Add(print);
     }
 
     private void DetectFlick(TapStatus f)

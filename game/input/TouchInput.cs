@@ -103,6 +103,8 @@ public sealed partial class TouchInput : InputBase
     // The real length of this frame and the two before it, beside the positions they moved between.
     private readonly float[] _FrameSeconds = new float[MAX_RECORD_OLDPOSITION];
     private readonly List<TapPrints> _TapPrints = new();
+    // Prints whose time ran out, kept for the next taps: tapping allocates nothing.
+    private readonly Stack<TapPrints> _SpareTapPrints = new();
     private bool _IsFlicked;
     private float _PinchDistance;
     private float _FramePinchDistance;

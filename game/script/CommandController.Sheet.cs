@@ -14,6 +14,7 @@ public abstract partial class CommandController<T>
         CommandList = rows.ToArray();
         SetSheetPath(path);
         ChacheVoiceVowel();
+        _Occurrences?.OnSheetLoaded(path);
         return true;
     }
 

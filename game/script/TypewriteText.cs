@@ -19,7 +19,8 @@ public sealed class TypewriteText : ITypewriteText
     public const float DefaultNextTime = 0.1f;
 
     private string _OriginalText = "";
-    private string _CurrentText = "";
+    // The shown part, made when it is asked for: a reader that draws the full text with a visible count never makes it.
+    private string? _CurrentText = "";
     private int _CurrentTextCount;
     private float _CurrentTime;
     private float _NextTime = DefaultNextTime;
@@ -35,7 +36,7 @@ public sealed class TypewriteText : ITypewriteText
     public static void Install(World world) =>
         world.Services.GetOrAdd<Func<ITypewriteText>>(static () => static () => new TypewriteText());
 
-    public string Text => _CurrentText;
+    public string Text => _CurrentText ??= _OriginalText.GetTextUpToMiddle(_CurrentTextCount);
     public string OriginalText => _OriginalText;
     public bool IsTextEnd => _IsTextEnd;
 
@@ -113,7 +114,7 @@ public sealed class TypewriteText : ITypewriteText
                 _CurrentTextCount++;
                 // The time beyond the step is dropped, so each character waits a full step.
                 _CurrentTime = 0f;
-                _CurrentText = _OriginalText.GetTextUpToMiddle(_CurrentTextCount);
+                _CurrentText = null;
             }
         }
         if (_CurrentTextCount >= _VisibleLength) _IsTextEnd = true;

@@ -571,6 +571,12 @@ public class SoundManager : ManagerBase<SoundManager>
         if (GetData(Category.SE, id) is { Command: Command.Play } data) AudioClipCache.I?.CacheSE(data.Path);
     }
 
+    /// <summary>Reads the clip of a BGM row into the clip cache ahead of its first play, so that playing it reads no file.</summary>
+    public void PreloadBGM(int id)
+    {
+        if (GetData(Category.BGM, id) is { Command: Command.Play } data) AudioClipCache.I?.CacheBGM(data.Path);
+    }
+
     // A plain loop: this runs for every sound request, and a lambda over the id would be a new closure each time.
     private SoundData? GetSoundData(Category category, int id)
     {

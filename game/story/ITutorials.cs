@@ -18,6 +18,9 @@ public interface ITutorials
     /// <summary>The progress of a tutorial by id; InComplete for an unknown id.</summary>
     TutorialProgress GetTutorialProgress(string id);
 
+    /// <summary>A tutorial step runs now.</summary>
+    bool IsWorking { get; }
+
     /// <summary>The tutorials of the stay in play, or the answers outside play.</summary>
     public static ITutorials Current => WorldServices.Current.Get<ITutorials>() ?? TutorialsOutsidePlay.Instance;
 }
@@ -32,5 +35,6 @@ public sealed class TutorialsOutsidePlay : ITutorials, ITutorialReleases
     public void Execute() { }
     public void UpdateCheckData(int scenarioNo) { }
     public TutorialProgress GetTutorialProgress(string id) => TutorialProgress.InComplete;
+    public bool IsWorking => false;
     public bool IsReleaseFunction(TutorialReleaseFunction function) => false;
 }

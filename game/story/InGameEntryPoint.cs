@@ -25,14 +25,21 @@ public static class InGameEntryPoint
     /// <summary>The endless story, whatever story was chosen before.</summary>
     public static void OnEndless() => Enter(Contents.Story.Endless, StartType.Endless, "InGameEntryPoint::OnEndless()");
 
-    /// <summary>A side story continued from a file built out of the main story's data.</summary>
-    public static void OnTransformContinue(Contents.Story storyType)
+    /// <summary>
+    /// A side story continued from a file built out of the main story's data. False, with play not entered, when the
+    /// file could not be built (<see cref="ISideStoryCoordinator.LastFailure"/> says why), so the caller can tell the player.
+    /// </summary>
+    public static bool OnTransformContinue(Contents.Story storyType)
     {
         var coordinator = ISideStoryCoordinator.Current;
         if (!coordinator.ExecuteTransform(storyType))
-            throw new InvalidOperationException("[appException]ExecuteTransform() failed! / InGameEntryPoint::OnTransformContinue()");
+        {
+            Debug.LoggerLog(LogTag, $"the carry-over into {storyType} failed ({coordinator.LastFailure}); play is not entered");
+            return false;
+        }
         coordinator.ClearTransformSourceType();
         OnContinue(storyType);
+        return true;
     }
 
     /// <summary>

@@ -190,6 +190,6 @@ public sealed class ScenarioManager : InGameSingleton<ScenarioManager>, IEventCo
     };
 
     bool IScenarioPosition.IsWaitingOrEndless => IsWaitingOrEndless();
-    bool IStoryProgress.IsTutorialEnd => IsTutorialEnd();
+    bool IStoryProgress.IsTutorialRunning => ITutorials.Current.IsWorking;
     Contents.Episode IStoryProgress.CurrentEpisode => CurrentEpisode.ToContentsEpisode();
 }

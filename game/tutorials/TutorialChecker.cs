@@ -212,14 +212,16 @@ public sealed class TutorialChecker
 
     /// <summary>
     /// Main progress from the story: the marker goes to the first row the scenario number has not passed, and every
-    /// row before it counts as completed, its releases given. Past every row, the main track has ended.
+    /// row before it counts as completed, its releases given. Past every row, the main track has ended. A row the
+    /// save holds as under way (a run of rows left unfinished when the game closed) stops the marker too, though
+    /// the story has passed it: the run begins again.
     /// </summary>
-    public void UpdateMain(int scenarioNo, Action<TutorialReleaseFunction[]> release)
+    public void UpdateMain(int scenarioNo, TutorialRecord? record, Action<TutorialReleaseFunction[]> release)
     {
         for (int i = 0; i < _MainTutorialDatas.Count; i++)
         {
             var row = _MainTutorialDatas[i];
-            if (row.ScenarioSkipNo >= scenarioNo)
+            if (row.ScenarioSkipNo >= scenarioNo || IsUnderWay(record, row))
             {
                 PlaceMarker(i);
                 return;
@@ -230,13 +232,21 @@ public sealed class TutorialChecker
         PlaceMarker(-1);
     }
 
-    /// <summary>Sub progress from the save: each sub row takes its stored progress, InComplete when none; completed rows give their releases.</summary>
+    /// <summary>
+    /// Sub progress from the save: each sub row takes its stored progress, InComplete when none or when it was left
+    /// under way; completed rows give their releases.
+    /// </summary>
     public void UpdateSub(TutorialRecord? record, Action<TutorialReleaseFunction[]> release)
     {
         foreach (var row in _SubTutorialDatas)
         {
-            row.Progress = record != null && row.Id != null && record.SubTutorialFlags.Data().TryGetValue(row.Id, out var stored) ? stored : TutorialProgress.InComplete;
+            row.Progress = Stored(record, row) == TutorialProgress.Completed ? TutorialProgress.Completed : TutorialProgress.InComplete;
             if (row.Progress == TutorialProgress.Completed) release(row.ReleaseFunctions ?? []);
         }
     }
+
+    private static TutorialProgress? Stored(TutorialRecord? record, TutorialData row) =>
+        record != null && row.Id != null && record.SubTutorialFlags.Data().TryGetValue(row.Id, out var stored) ? stored : null;
+
+    private static bool IsUnderWay(TutorialRecord? record, TutorialData row) => Stored(record, row) == TutorialProgress.Executing;
 }

@@ -31,6 +31,9 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
     private TutorialUILocker? _Locker;
     private readonly bool[] _RelaseFlags = new bool[ReleaseFlagCount];
     private TutorialData? _ReservedData;
+    // The row a run of chained rows began with, while the run goes on, and whether the save keeps it as under way.
+    private TutorialData? _RunHead;
+    private bool _RunMarked;
 
     public TutorialChecker? Checker => _Checker;
     public TutorialUILocker? Locker => _Locker;
@@ -82,6 +85,8 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
     /// <summary>When play is left: back to waiting, both robots put away; a running step is left for the destruction to end.</summary>
     public void OnInGameRefreshReusable()
     {
+        // A run stopped here stays under way in the save: the next stay begins it again.
+        EndRun();
         _StateMachine.SetState(State.Wait);
         if (SaboUIController.I is not { } robots) return;
         robots.SetState(LirrenState.LirrenDisabled);
@@ -135,10 +140,18 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
         var next = _Checker.GetContinue(row);
         if (next != null)
         {
+            // Until the run's last row is done, the run stays under way in the save, from its first row.
+            if (_RunMarked) Record(_RunHead!, TutorialProgress.Executing);
             _ReservedData = next;
             _StateMachine.SetState(State.Executing);
         }
-        else _StateMachine.SetState(State.Wait);
+        else
+        {
+            // The run is over: its first row, kept under way meanwhile, is done with the rest.
+            if (_RunMarked && !ReferenceEquals(_RunHead, row)) Record(_RunHead!, TutorialProgress.Completed);
+            EndRun();
+            _StateMachine.SetState(State.Wait);
+        }
     }
 
     // ---- running ----
@@ -169,6 +182,7 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
         if (row != null)
         {
             _ReservedData = row;
+            BeginRun(row);
             _StateMachine.SetState(State.Executing);
             return;
         }
@@ -179,7 +193,7 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
 
     /// <summary>
     /// Ends the running tutorial without completing it. The row goes back to not started, so it can be offered
-    /// again and a main row does not hold back the main tutorials after it; nothing is saved for it.
+    /// again and a main row does not hold back the main tutorials after it; the save keeps nothing of the run.
     /// </summary>
     public void EndForce()
     {
@@ -187,17 +201,57 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
         var row = _ReservedData;
         _Controller?.Exit();
         if (row is { Progress: TutorialProgress.Executing }) row.Progress = TutorialProgress.InComplete;
+        if (_RunMarked) Forget(_RunHead!);
+        EndRun();
         _StateMachine.SetState(State.Wait);
     }
+
+    /// <summary>
+    /// A run begins with this row: it is kept as under way in the save record and the file is written at once, so
+    /// a game closed before the run is over begins it again (the save points of the run itself wait for its end).
+    /// A row the save holds as completed, run again, keeps that.
+    /// </summary>
+    private void BeginRun(TutorialData row)
+    {
+        _RunHead = row;
+        _RunMarked = Stored(row) != TutorialProgress.Completed && Record(row, TutorialProgress.Executing);
+        if (_RunMarked) SaveManager.Ins?.Point.SaveRequestTutorialStart();
+    }
+
+    private void EndRun()
+    {
+        _RunHead = null;
+        _RunMarked = false;
+    }
+
+    private static TutorialProgress? Stored(TutorialData row) =>
+        !string.IsNullOrEmpty(row.Id) && SaveManager.Ins?.GetSaveDataReadOnly<TutorialRecord>() is { } record
+        && record.SubTutorialFlags.TryGetValue(row.Id, out var stored) ? stored : null;
 
     /// <summary>Completion: the progress, the releases, and the entry in the save record (written at the next save point).</summary>
     private void Complete(TutorialData row)
     {
         row.Progress = TutorialProgress.Completed;
         ReleaseFunction(row.ReleaseFunctions ?? []);
+        Record(row, TutorialProgress.Completed);
+    }
+
+    // The row's entry in the save record; false when there is none to keep (no id, no story file).
+    private static bool Record(TutorialData row, TutorialProgress progress)
+    {
+        var hub = SaveManager.Ins;
+        if (string.IsNullOrEmpty(row.Id) || hub?.GetSaveData<TutorialRecord>() is not { } record) return false;
+        record.SubTutorialFlags.AddOrUpdate(row.Id, progress);
+        hub.SetSaveData<TutorialRecord>(record);
+        return true;
+    }
+
+    // A run ended by force leaves no entry of its own behind.
+    private static void Forget(TutorialData row)
+    {
         var hub = SaveManager.Ins;
         if (string.IsNullOrEmpty(row.Id) || hub?.GetSaveData<TutorialRecord>() is not { } record) return;
-        record.SubTutorialFlags.AddOrUpdate(row.Id, TutorialProgress.Completed);
+        record.SubTutorialFlags.Remove(row.Id);
         hub.SetSaveData<TutorialRecord>(record);
     }
 
@@ -210,7 +264,7 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
         }
     }
 
-    public void UpdateCheckData(int scenarioNo) => _Checker?.UpdateMain(scenarioNo, ReleaseFunction);
+    public void UpdateCheckData(int scenarioNo) => _Checker?.UpdateMain(scenarioNo, SaveManager.Ins?.GetSaveDataReadOnly<TutorialRecord>(), ReleaseFunction);
 
     public TutorialProgress GetTutorialProgress(string id) =>
         (_Checker ?? throw new NullReferenceException("tutorial checker is null")).GetProgress(id);

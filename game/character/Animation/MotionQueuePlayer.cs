@@ -57,10 +57,19 @@ public class MotionQueuePlayer
         public string ToDebugString() => $"b:{Body} f:{Facial} h:{BodyInterpolation}";
     }
 
+    // A queued or requested pair, held by value: queueing a row's motions allocates nothing.
+    private readonly record struct Pair(string Body, string Facial, float BodyInterpolation)
+    {
+        public static Pair Of(string? body, string? facial, float bodyInterpolation) =>
+            new(body ?? "", facial ?? "", bodyInterpolation < 0f ? DefalutBodyInterpolationPercent : bodyInterpolation);
+    }
+
     private readonly CharacterMotionController? _MotionController;
-    private readonly Queue<MotionData> _QueueMotion = new();
-    private MotionData _PlayingMotion = new();
-    private MotionData? _ReqMotion;
+    private readonly Queue<Pair> _QueueMotion = new();
+    // Filled in place at each start.
+    private readonly MotionData _PlayingMotion = new();
+    private Pair _ReqMotion;
+    private bool _HasReqMotion;
     private Action? _NextEvent;
     private bool _IsNoSkipMotion;
     private bool _FirstMotionSet;
@@ -96,14 +105,15 @@ public class MotionQueuePlayer
     /// <summary>Queues one pair; with nothing queued or pending it becomes the request at once.</summary>
     public void QueueAnimation(string? body, string? facial, float interpotion)
     {
-        var data = new MotionData(body, facial, interpotion);
-        if (_QueueMotion.Count > 0 || _ReqMotion != null)
+        var data = Pair.Of(body, facial, interpotion);
+        if (_QueueMotion.Count > 0 || _HasReqMotion)
         {
             _QueueMotion.Enqueue(data);
             return;
         }
         IsMotionEnd = false;
         _ReqMotion = data;
+        _HasReqMotion = true;
     }
 
     /// <summary>
@@ -133,14 +143,15 @@ public class MotionQueuePlayer
     {
         if (data == null) return;
         IsMotionEnd = false;
-        _ReqMotion = data;
+        _ReqMotion = new Pair(data.Body, data.Facial, data.BodyInterpolation);
+        _HasReqMotion = true;
     }
 
     /// <summary>Drops the queue and the pending request; the pair now showing goes on.</summary>
     public void ClearQueue()
     {
         _QueueMotion.Clear();
-        _ReqMotion = null;
+        _HasReqMotion = false;
     }
 
     public virtual bool IsPlayingMotionEnd() => IsPlayingBodyMotionEnd() || IsPlayingFaceMotionEnd();
@@ -172,7 +183,7 @@ public class MotionQueuePlayer
     protected void UpdateMotion()
     {
         if (_MotionController == null) return;
-        if (_ReqMotion != null)
+        if (_HasReqMotion)
         {
             PlayMotion(_ReqMotion);
             IsMotionEnd = false;
@@ -188,10 +199,11 @@ public class MotionQueuePlayer
         _IsNoSkipMotion = true;
         _NextEvent?.Invoke();
         _ReqMotion = _QueueMotion.Dequeue();
+        _HasReqMotion = true;
         IsMotionEnd = false;
     }
 
-    private void PlayMotion(MotionData request)
+    private void PlayMotion(Pair request)
     {
         float body, face;
         if (!_FirstMotionSet)
@@ -212,10 +224,12 @@ public class MotionQueuePlayer
         }
         _IsNoSkipMotion = false;
         IsMotionEnd = false;
-        _PlayingMotion = new MotionData(request.Body, request.Facial, request.BodyInterpolation);
+        _PlayingMotion.Body = request.Body;
+        _PlayingMotion.Facial = request.Facial;
+        _PlayingMotion.BodyInterpolation = request.BodyInterpolation;
         var controller = _MotionController!;
         if (request.Body.Length > 0) controller.CrossFade(request.Body, body * PercentToFraction, (int)CharacterMotionController.Layer.Body);
         if (request.Facial.Length > 0) controller.CrossFade(request.Facial, face * PercentToFraction, (int)CharacterMotionController.Layer.Face, 0f);
-        _ReqMotion = null;
+        _HasReqMotion = false;
     }
 }

@@ -14,16 +14,26 @@ public sealed class LaunchFlow : FlowBase
         order.state = TesselFaderStatusTable.OnlyFadeIn;
     }
 
-    public override void Enter()
+    // Only what must come before anything reads the saves: the catalogue, the terms and the rest of the resident
+    // set-up wait for the logo to stand still (the launching dock), so the logo shows as early as it can.
+    public override void Enter() => Storage.ICloudStorageInitializer.Current.PackCheckValidity();
+
+    public override void Exit() => PrepareWhileTheLogoStands();
+
+    /// <summary>
+    /// The start's work the logo does not need, done once while it stands: the resident set-up (catalogue, sound,
+    /// terms, cloud), the dialog tables and the resident load, made ahead for the resident flow. The launch
+    /// leaving without a logo does it as it goes.
+    /// </summary>
+    public static void PrepareWhileTheLogoStands()
     {
-        ICatalogSetup.Current?.Initialize();
-        Storage.TerminologyManager.Initialize();
-        Storage.ICloudStorageInitializer.Current.PackCheckValidity();
+        ResidentFlow.SetUpResidentStorage();
+        Dialog.DialogManager.I?.Prepare();
+        ResidentFlow.BeginLoadAhead();
     }
 
     public override bool Load() => true;
     public override bool Move() => false;
-    public override void Exit() { }
 }
 
 /// <summary>What the resident flow's load step needs of the resident load worker.</summary>
@@ -51,11 +61,13 @@ public sealed class ResidentFlow : FlowBase
 
     private readonly StateMachine<State> _StateMachine = new();
     private IResidentLoadWorker? _Worker;
+    private bool _WorkerDone;
 
     private sealed class Makers
     {
         public Func<IResidentLoadWorker> Worker = static () => new ResidentTableLoad();
         public IResidentLoadWorker? Ahead;
+        public bool AheadDone;
     }
 
     /// <summary>Makes the resident load worker (per world); its construction starts the load.</summary>
@@ -68,11 +80,18 @@ public sealed class ResidentFlow : FlowBase
     public ResidentFlow()
     {
         _StateMachine.Add(State.Idle);
-        _StateMachine.Add(State.Load, _ => _Worker = TakeAhead() ?? WorkerFactory(), () =>
+        _StateMachine.Add(State.Load, _ =>
         {
-            if (_Worker != null && _Worker.Move())
+            _Worker = TakeAhead(out _WorkerDone) ?? WorkerFactory();
+        }, () =>
+        {
+            // A load finished while the logo stood is not stepped again: the bar, emptied as the loading window
+            // opened, is shown full and the title is asked for at once.
+            if (_WorkerDone) LoadingProgress.Value = 1f;
+            if (_Worker != null && (_WorkerDone || _Worker.Move()))
             {
                 _Worker = null;
+                _WorkerDone = false;
                 OnLoadEnd();
             }
         });
@@ -129,11 +148,20 @@ public sealed class ResidentFlow : FlowBase
         makers.Ahead ??= makers.Worker();
     }
 
-    private static IResidentLoadWorker? TakeAhead()
+    /// <summary>Steps the load made ahead once (the launch does it each frame the logo stands); a finished one is left as it is.</summary>
+    public static void StepLoadAhead()
+    {
+        var makers = WorldServices.Local<Makers>();
+        if (makers.Ahead != null && !makers.AheadDone) makers.AheadDone = makers.Ahead.Move();
+    }
+
+    private static IResidentLoadWorker? TakeAhead(out bool done)
     {
         var makers = WorldServices.Local<Makers>();
         var ahead = makers.Ahead;
+        done = makers.AheadDone;
         makers.Ahead = null;
+        makers.AheadDone = false;
         return ahead;
     }
 

@@ -34,7 +34,9 @@ public sealed class LaunchingDockController : Behaviour
     public const float LogoIdlingTime = 2.0f;
 
     private readonly StateMachine<State> _StateMachine = new();
+    // The logo's hold, on the game's clock and on the real one: it ends when either has run its length.
     private readonly GameTimer _LogoTimer = new(LogoIdlingTime, false);
+    private double _LogoHoldEnd;
     private readonly GameTimer _VintrelTimer = new(Network.Constant.GET_VINTREL_TIMEOUT_SEC, false);
     private List<LaunchingDialogData>? _DialogTable;
     private LaunchingDialog? _CurrentProgressDialog;
@@ -118,7 +120,6 @@ public sealed class LaunchingDockController : Behaviour
         _StateMachine.Add(State.DormundLogo, _ =>
         {
             _logoStep = 0;
-            _LogoTimer.ResetTime();
             _LogoAnimatorController?.Play(false);
         }, () =>
         {
@@ -128,12 +129,16 @@ public sealed class LaunchingDockController : Behaviour
                 case 0:
                     if (playing) break;
                     _logoStep = 1;
-                    // The logo stands still for seconds: the resident set-up and tables cost the title nothing here.
-                    ResidentFlow.SetUpResidentStorage();
-                    ResidentFlow.BeginLoadAhead();
+                    // The logo stands still for seconds, counted on the real clock too, so that a long frame here
+                    // (its frame time capped for timers) does not hold it longer: the rest of the start and the whole
+                    // resident load cost the title nothing here.
+                    _LogoTimer.ResetTime();
+                    _LogoHoldEnd = Time.RealtimeSinceStartup + LogoIdlingTime;
+                    LaunchFlow.PrepareWhileTheLogoStands();
                     break;
                 case 1:
-                    if (_LogoTimer.IsTimeUp())
+                    ResidentFlow.StepLoadAhead();
+                    if (_LogoTimer.IsTimeUp() || Time.RealtimeSinceStartup >= _LogoHoldEnd)
                     {
                         _logoStep = 2;
                         _LogoAnimatorController?.Play(true);
@@ -141,6 +146,7 @@ public sealed class LaunchingDockController : Behaviour
                     _LogoTimer.Update();
                     break;
                 case 2:
+                    ResidentFlow.StepLoadAhead();
                     if (!playing)
                     {
                         _logoStep = 3;

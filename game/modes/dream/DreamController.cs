@@ -97,6 +97,7 @@ public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDr
         DreamInformation.Costume?.ChangeDefaultCostumeBody(false);
         DreamInformation.Costume?.ChangeDefaultCostumeAcce(false);
         _Room = new DreamRoomChanger(_RoomTemplate, _BedTemplate, _WindowTemplate, _BackTemplate);
+        DreamSoundTable.Preload();
         _Game = new DreamGamePlayer();
         var m = new StateMachine<State>();
         m.AddState(State.SelectStage, SelectStageEnter, null, null);

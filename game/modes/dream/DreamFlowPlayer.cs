@@ -147,6 +147,7 @@ public sealed class DreamFlowPlayer
 
     public void SetStick(DreamStickData? stick) => _Motion.SetStick(stick);
     public void SetItemDisp(bool enable) => _Motion.SetItemDisp(enable);
+    public void SetStickEaten(float rate) => _Motion.SetStickEaten(rate);
     public void SetCamera(DreamStageData stage, int split) => _Camera.SetData(stage, split);
     public void NextCamera() => _Camera.Next();
     public void ClearCamera() => _Camera.Clear();

@@ -193,11 +193,19 @@ public sealed class DreamGamePlayer
             hud.SetBonusGaugeRate(Math.Clamp(rate, 0f, 1f), false);
         }
         ShowProgress();
+        ShowStickEaten();
     }
 
     public void LateUpdate() => _Flow.LateUpdate();
 
     public void Release() => _Flow.Release();
+
+    // The stick in his hand shows what is left of it: each bite takes a share of its sweets away.
+    private void ShowStickEaten()
+    {
+        int max = StickMaxLife;
+        _Flow.SetStickEaten(max > 0 && _StateMachine.CurrentState != State.Wait ? 1f - (float)_StickLife / max : 0f);
+    }
 
     private void ShowProgress()
     {

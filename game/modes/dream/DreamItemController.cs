@@ -20,6 +20,7 @@ public sealed class DreamItemController
     private float _FixLerpLate;
     private readonly StateMachine<FixStatus> _StateMachine = new();
     private GameObject? _Stick;
+    private DreamStick? _StickLook;
     private Transform? _TipJoint;
     private Vector3 _TipDefaultPos;
     private readonly AnimationLoader _Loader = new();
@@ -44,6 +45,7 @@ public sealed class DreamItemController
         DreamInformation.Constraint?.UnConstraintAll(true, true);
         if (_Stick.IsAlive()) GameObject.Destroy(_Stick);
         _Stick = null;
+        _StickLook = null;
         _TipJoint = null;
         if (stick == null) return;
         var template = TemplateLoader.Load(TemplateLoader.TemplateType.DreamItem, _StickPath + stick.TemplateName)
@@ -55,6 +57,7 @@ public sealed class DreamItemController
             ?? throw new InvalidOperationException($"[appException] DreamItemController::GenerateStick : the stick \"{stick.TemplateName}\" has no \"{_StickTipJointName}\"");
         _TipDefaultPos = _TipJoint.LocalPosition;
         _Stick = go;
+        _StickLook = go.GetComponent<DreamStick>();
         DreamInformation.Constraint?.Constraint(go, _ConstJointName, null, false);
         _StateMachine.SetState(FixStatus.None);
     }
@@ -72,6 +75,12 @@ public sealed class DreamItemController
     }
 
     public void SetDisp(bool enable) => Stick?.SetActive(enable);
+
+    /// <summary>How much of the stick is eaten, 0 whole to 1 bare.</summary>
+    public void SetEatenRate(float rate)
+    {
+        if (Stick != null) _StickLook?.SetEaten(rate);
+    }
 
     public void PlayMotion(string motion)
     {
@@ -126,10 +135,42 @@ public sealed class DreamItemController
     }
 }
 
-/// <summary>The stick model's component: its tip mesh, which the character's clips show and hide.</summary>
+/// <summary>
+/// The stick model's component: its tip mesh, which the character's clips show and hide, and its sweets from the
+/// tip inward, which shrink away as they are eaten.
+/// </summary>
 public sealed class DreamStick : Component, IDreamStickTip
 {
     public GameObject? _Tip;
+    public GameObject[] _Pieces = [];
+
+    private Vector3[]? _PieceScales;
+    private float _Eaten;
+
+    public float Eaten => _Eaten;
+
+    /// <summary>
+    /// Eats the share of the sweets from the tip inward: with three sweets and four bites, the first bite takes
+    /// three quarters of the tip, the second the rest of it and half the next, so every bite shows.
+    /// </summary>
+    public void SetEaten(float rate)
+    {
+        rate = Math.Clamp(rate, 0f, 1f);
+        if (_PieceScales != null && rate == _Eaten) return;
+        if (_PieceScales == null)
+        {
+            _PieceScales = new Vector3[_Pieces.Length];
+            for (int i = 0; i < _Pieces.Length; i++) _PieceScales[i] = _Pieces[i].Transform.LocalScale;
+        }
+        _Eaten = rate;
+        float eaten = rate * _Pieces.Length;
+        for (int i = 0; i < _Pieces.Length; i++)
+        {
+            float left = 1f - Math.Clamp(eaten - i, 0f, 1f);
+            _Pieces[i].Transform.LocalScale = _PieceScales[i] * left;
+            _Pieces[i].SetActive(left > 0f);
+        }
+    }
 
     public void SetTipVisible(bool visible)
     {

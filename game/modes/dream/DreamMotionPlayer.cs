@@ -160,6 +160,7 @@ public sealed class DreamMotionPlayer
 
     public void SetStick(DreamStickData? stick) => _Item.GenerateStick(stick);
     public void SetItemDisp(bool enable) => _Item.SetDisp(enable);
+    public void SetStickEaten(float rate) => _Item.SetEatenRate(rate);
 
     public void Update()
     {

@@ -157,10 +157,10 @@ public static class DreamScene
         var tipJoint = new GameObject(DreamItemController._StickTipJointName);
         tipJoint.Transform.SetParent(rootJoint.Transform, false);
         tipJoint.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        Part(tipJoint, "Sweet0", PrimitiveType.Sphere, new Vector3(0f, -0.13f, 0f), new Vector3(0.05f, 0.05f, 0.05f), sweet);
-        Part(tipJoint, "Sweet1", PrimitiveType.Sphere, new Vector3(0f, -0.08f, 0f), new Vector3(0.05f, 0.05f, 0.05f), sweet);
+        var sweet0 = Part(tipJoint, "Sweet0", PrimitiveType.Sphere, new Vector3(0f, -0.13f, 0f), new Vector3(0.05f, 0.05f, 0.05f), sweet);
+        var sweet1 = Part(tipJoint, "Sweet1", PrimitiveType.Sphere, new Vector3(0f, -0.08f, 0f), new Vector3(0.05f, 0.05f, 0.05f), sweet);
         var tip = Part(tipJoint, "Tip", PrimitiveType.Sphere, new Vector3(0f, -0.03f, 0f), new Vector3(0.055f, 0.055f, 0.055f), top);
-        stick.AddComponent(new DreamStick { _Tip = tip });
+        stick.AddComponent(new DreamStick { _Tip = tip, _Pieces = [tip, sweet1, sweet0] });
         return stick;
     }
 

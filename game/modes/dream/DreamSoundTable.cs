@@ -32,6 +32,24 @@ public static class DreamSoundTable
     public static readonly SoundRequestData lastResultShower = Se(178, nameof(lastResultShower));
     public static readonly SoundRequestData lastResultShut = Se(100, nameof(lastResultShut));
 
+    private static readonly SoundRequestData[] All =
+    [
+        gameBGMPlay, gameBGMStop, bonusBGMPlay, bonusBGMStop, safeTap, outTap, bonusTap, startBonus, startMain, stopMain,
+        breakStick, eatStick1, eatStick2, eatStick3, effectStart, effectGameOver, effectClear, dispStickTargetNum1,
+        dispStickTargetNum2, fillBonusGauge, countdown, lastResultShower, lastResultShut,
+    ];
+
+    /// <summary>Reads every clip the game plays into the clip cache, so that a tap or a bonus reads no file while it is played.</summary>
+    public static void Preload()
+    {
+        if (SoundManager.I is not { } sound) return;
+        foreach (var s in All)
+        {
+            if (s.Type == SoundRequestData.SoundRequestType.Bgm) sound.PreloadBGM(s.Id);
+            else sound.PreloadSE(s.Id);
+        }
+    }
+
     public static void Request(SoundRequestData data, Action<SoundData?>? end = null) => SoundManager.I?.RequestSound(data, true, null, end);
 
     public static bool IsPlayingBGM(SoundRequestData data) => SoundManager.I?.IsPlayingBGM(data.Id) ?? false;

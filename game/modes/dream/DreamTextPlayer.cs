@@ -76,10 +76,21 @@ public sealed class DreamTextPlayer
     private bool _VoiceEnd;
     private readonly List<DreamTextData> _Candidates = new();
     private readonly Action _OnVoiceEnd;
+    // The eyes the line's second blend turns to, applied by one delegate made once.
+    private string _SecondEyeTex = "";
+    private string _SecondEyeAnim = "";
+    private readonly Action _ApplySecondEye;
+    // One voice of a piece ended: the next one, unless a new line is stopping them.
+    private readonly Action<SoundData?> _OnVoicePieceEnd;
 
     public DreamTextPlayer()
     {
         _OnVoiceEnd = () => _VoiceEnd = true;
+        _ApplySecondEye = () => ApplyEye(_SecondEyeTex, _SecondEyeAnim);
+        _OnVoicePieceEnd = _ =>
+        {
+            if (!_VoiceStopping) RequestVoice();
+        };
         LoadText(_GameTextPath);
         LoadText(_ResultTextPath);
         _TypeText.AttachSpeedOption();
@@ -184,7 +195,7 @@ public sealed class DreamTextPlayer
         var piece = NextPiece();
         _TypeText.SetText(piece?.Text ?? "");
         _VoiceEnd = false;
-        PlayVoice(piece?.Voices, _OnVoiceEnd);
+        PlayVoice(piece?.Voices);
         if (_TypeText.OriginalText.Length == 0) DreamInformation.UI?.EndBalloonText(float.Epsilon);
         ApplyFace();
     }
@@ -192,7 +203,8 @@ public sealed class DreamTextPlayer
     private void PlayUpdate()
     {
         _TypeText.Advance();
-        DreamInformation.UI?.SetBalloonText(_TypeText.Text);
+        // The whole line with a count drawn: letters appear where they will stand, and no prefix is made a frame.
+        DreamInformation.UI?.SetBalloonText(_TypeText.OriginalText, _TypeText.IsTextEnd ? -1 : _TypeText.CurrentTextCount);
         if (!_TypeText.IsTextEnd || !_VoiceEnd) return;
         _StateMachine.SetState(_TextQueue.Count > 0 ? State.Play : State.End);
     }
@@ -202,7 +214,7 @@ public sealed class DreamTextPlayer
         var piece = NextPiece();
         DreamInformation.UI?.SetResultText(piece?.Text ?? "");
         _VoiceEnd = false;
-        PlayVoice(piece?.Voices, _OnVoiceEnd);
+        PlayVoice(piece?.Voices);
         ApplyFace();
         SetTapAreaEnable(true);
     }
@@ -228,12 +240,13 @@ public sealed class DreamTextPlayer
         PlayEyeAnimation();
     }
 
-    private void PlayVoice(string[]? voices, Action onEnd)
+    // The piece's voices one after another; the piece's voice end comes after the last.
+    private void PlayVoice(string[]? voices)
     {
         _VoiceStopping = false;
         if (voices == null || voices.Length == 0)
         {
-            onEnd();
+            _OnVoiceEnd();
             return;
         }
         _VoiceQueue.Clear();
@@ -241,27 +254,24 @@ public sealed class DreamTextPlayer
         _VoiceStopping = true;
         SoundManager.I?.StopVoice();
         _VoiceStopping = false;
-        RequestVoice(onEnd);
+        RequestVoice();
     }
 
-    private void RequestVoice(Action onEnd)
+    private void RequestVoice()
     {
         if (_VoiceQueue.Count == 0)
         {
-            onEnd();
+            _OnVoiceEnd();
             return;
         }
         string id = _VoiceQueue.Dequeue();
         var sound = SoundManager.I;
         if (sound == null)
         {
-            RequestVoice(onEnd);
+            RequestVoice();
             return;
         }
-        sound.RequestVoice(id, _ =>
-        {
-            if (!_VoiceStopping) RequestVoice(onEnd);
-        }, true, null, 1f);
+        sound.RequestVoice(id, _OnVoicePieceEnd, true, null, 1f);
         if (IVowelDataBank.Current.CacheVowel(id)) DreamInformation.VoiceSync?.VoiceSet(id);
     }
 
@@ -282,8 +292,9 @@ public sealed class DreamTextPlayer
         var line = _CurrentLine;
         if (line == null) return;
         ApplyEye(Entry(line.FaceEyeTexID, 0), Entry(line.FaceEyeAnimeNum, 0));
-        string tex = Entry(line.FaceEyeTexID, 1), anim = Entry(line.FaceEyeAnimeNum, 1);
-        DreamInformation.TextureBlend?.SetSecondBlendingEvent(() => ApplyEye(tex, anim));
+        _SecondEyeTex = Entry(line.FaceEyeTexID, 1);
+        _SecondEyeAnim = Entry(line.FaceEyeAnimeNum, 1);
+        DreamInformation.TextureBlend?.SetSecondBlendingEvent(_ApplySecondEye);
     }
 
     private static void ApplyEye(string tex, string anim)

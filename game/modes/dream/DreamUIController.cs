@@ -121,10 +121,10 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
 
     // ---- what the players ask ----
 
-    public void SetBalloonText(string? text)
+    public void SetBalloonText(string? text, int visible)
     {
-        if (string.IsNullOrEmpty(text)) return;
-        _HudController?.SetTalkText(true, text);
+        if (string.IsNullOrEmpty(text) || visible == 0) return;
+        _HudController?.SetTalkText(true, text, visible);
         _StopWatch.Reset();
     }
 

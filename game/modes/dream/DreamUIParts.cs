@@ -108,20 +108,20 @@ public sealed class DreamUIEatButtonController : Behaviour
     private void SetAnime(EatButtonAnimation anime)
     {
         if (_Anime == null || !GameObject.ActiveInHierarchy) return;
-        if (_Anime.IsIn(anime.ToString())) return;
-        _Anime.Play(anime.ToString(), 0f);
+        if (_Anime.IsIn(EnumNames<EatButtonAnimation>.Of(anime))) return;
+        _Anime.Play(EnumNames<EatButtonAnimation>.Of(anime), 0f);
     }
 
     private void Insurance(EatButtonAnimation anime)
     {
-        if (_Anime != null && !_Anime.IsIn(anime.ToString())) SetAnime(anime);
+        if (_Anime != null && !_Anime.IsIn(EnumNames<EatButtonAnimation>.Of(anime))) SetAnime(anime);
     }
 
     // A look that cannot play (the button hidden) counts as played, so the button never stays in a break.
     private void EndInto(EatButtonAnimation anime, EatButtonState next)
     {
         Insurance(anime);
-        bool ended = _Anime == null || !GameObject.ActiveInHierarchy || (_Anime.IsIn(anime.ToString()) && _Anime.NormalizedTime >= 1f);
+        bool ended = _Anime == null || !GameObject.ActiveInHierarchy || (_Anime.IsIn(EnumNames<EatButtonAnimation>.Of(anime)) && _Anime.NormalizedTime >= 1f);
         if (ended) Machine.SetState(next);
     }
 }
@@ -200,7 +200,7 @@ public sealed class DreamUIProgressGaugeController : Behaviour
 
     private void Robot(LirrenGaugeAnimation anime)
     {
-        if (_LirrenAnime != null && GameObject.ActiveInHierarchy) _LirrenAnime.Play(anime.ToString());
+        if (_LirrenAnime != null && GameObject.ActiveInHierarchy) _LirrenAnime.Play(EnumNames<LirrenGaugeAnimation>.Of(anime));
     }
 }
 
@@ -231,7 +231,7 @@ public sealed class DreamUIEffectController : Component, IDreamEffects
     public void SetStartAnimation(StartAnimation anim)
     {
         _StartObject?.SetActive(true);
-        _StartAnime?.Play(anim.ToString(), 0f);
+        _StartAnime?.Play(EnumNames<StartAnimation>.Of(anim), 0f);
     }
 
     public void SetStartText(int num)
@@ -256,7 +256,7 @@ public sealed class DreamUIEffectController : Component, IDreamEffects
     public void SetGradationAnime(GradationAnimation gradation)
     {
         _GradationObject?.SetActive(true);
-        _GradationAnime?.Play(gradation.ToString());
+        _GradationAnime?.Play(EnumNames<GradationAnimation>.Of(gradation));
     }
 }
 
@@ -317,10 +317,13 @@ public sealed class DreamUIHudController : Behaviour, IDreamHud
         if (resetBar) _ProgressBarController?.ResetAll();
     }
 
-    public void SetTalkText(bool active, string text)
+    /// <summary>Shows or hides the balloon with its text, the first <paramref name="visible"/> characters drawn (negative: all).</summary>
+    public void SetTalkText(bool active, string text, int visible = -1)
     {
         _Talk?.SetActive(active);
-        if (_TalkText != null) _TalkText.Value = text;
+        if (_TalkText == null) return;
+        _TalkText.Value = text;
+        _TalkText.MaxVisibleCharacters = visible;
     }
 
     public void SetTimerText(float sec)
@@ -329,11 +332,17 @@ public sealed class DreamUIHudController : Behaviour, IDreamHud
     }
 
     /// <summary>Whole seconds, rounded, at least two digits.</summary>
-    public static string FormatTimer(float sec) => Math.Round(sec, MidpointRounding.AwayFromZero).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+    public static string FormatTimer(float sec) => FormatSeconds(Math.Round(sec, MidpointRounding.AwayFromZero));
+
+    // The texts of the seconds a stage's timer shows, made once.
+    private static readonly string[] s_Seconds = Enumerable.Range(0, 100).Select(n => n.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    private static string FormatSeconds(double whole) =>
+        whole >= 0 && whole < s_Seconds.Length ? s_Seconds[(int)whole] : whole.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
     public void SetTimerAnime(TimerAnimation anime)
     {
-        if (GameObject.ActiveInHierarchy) _TimerAnime?.Play(anime.ToString());
+        if (GameObject.ActiveInHierarchy) _TimerAnime?.Play(EnumNames<TimerAnimation>.Of(anime));
     }
 
     public void SetBonusGaugeRate(float rate, bool immediate)
@@ -344,9 +353,9 @@ public sealed class DreamUIHudController : Behaviour, IDreamHud
         _BonusGaugeFill.Position = Vector3.Lerp(_BonusGaugeFill.Position, target, k);
     }
 
-    public void SetBonusGaugeAnime(BonusGaugeAnimation anime) => _BonusAnime?.Play(anime.ToString(), 0f);
+    public void SetBonusGaugeAnime(BonusGaugeAnimation anime) => _BonusAnime?.Play(EnumNames<BonusGaugeAnimation>.Of(anime), 0f);
 
-    public void SetLirrenGaugeAnime(LirrenFailAnimation anime) => _LirrenFailAnime?.Play(anime.ToString());
+    public void SetLirrenGaugeAnime(LirrenFailAnimation anime) => _LirrenFailAnime?.Play(EnumNames<LirrenFailAnimation>.Of(anime));
 
     public void SetLirrenGaugeAnime(LirrenGaugeState state)
     {
@@ -445,7 +454,7 @@ public sealed class DreamUIHudController : Behaviour, IDreamHud
     private static void SetStickAnimation(GameObject obj, StickAnimation anime, float normalizedTime)
     {
         var a = obj.GetComponent<DreamUIAnimation>();
-        if (a == null || a.IsIn(anime.ToString())) return;
-        a.Play(anime.ToString(), normalizedTime);
+        if (a == null || a.IsIn(EnumNames<StickAnimation>.Of(anime))) return;
+        a.Play(EnumNames<StickAnimation>.Of(anime), normalizedTime);
     }
 }

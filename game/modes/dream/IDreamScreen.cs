@@ -8,7 +8,8 @@ public interface IDreamScreen
 {
     IDreamHud? HUD { get; }
     IDreamEffects? Effect { get; }
-    void SetBalloonText(string? text);
+    /// <summary>Shows the line in the balloon with its first <paramref name="visible"/> characters drawn (tags not counted; negative: all).</summary>
+    void SetBalloonText(string? text, int visible);
     void EndBalloonText(float sec);
     void SetResultText(string? text);
     bool IsResultTextEnd();

@@ -120,12 +120,15 @@ public sealed class TelephoneEventManager : IncidentReceiverSingleton<TelephoneE
         return true;
     }
 
-    /// <summary>The call scene: the row's player flag (replays too), gallery replay mode for a replay, the Telephone flow.</summary>
+    /// <summary>
+    /// The call scene: gallery replay mode for a replay, then the row's player flag (a replay sets it only on the
+    /// gallery's copy of the player's state, so it changes no story state), the Telephone flow.
+    /// </summary>
     public void BeginTelephoneScene()
     {
         if (_Request == null) return;
-        if (_Request.Data is { PlayerFlagID.Length: > 0 } row) FlagManager.I?.OnFlag(row.PlayerFlagID, FlagOperator.Telephone, true);
         if (_Request.IsGallery) PlayerManager.I?.StartGallery();
+        if (_Request.Data is { PlayerFlagID.Length: > 0 } row) FlagManager.I?.OnFlag(row.PlayerFlagID, FlagOperator.Telephone, true);
         ChangeFlow(FlowID.Telephone);
     }
 

@@ -157,11 +157,18 @@ public abstract class GalleryDetailBuilderBase : Behaviour
     private bool _IsDirty;
     protected GalleryUIDetail? _Detail;
 
-    /// <summary>Puts a builder of the kind on the object, removing any other.</summary>
+    /// <summary>
+    /// Puts a builder of the kind on the object, removing any other. What another kind built is cleared with it:
+    /// a builder just added first builds a frame later, and the detail would show the entry before for that frame.
+    /// </summary>
     public static T Attach<T>(GameObject screen) where T : GalleryDetailBuilderBase, new()
     {
         foreach (var other in screen.GetComponents<GalleryDetailBuilderBase>())
-            if (other is not T) DestroyImmediate(other);
+        {
+            if (other is T) continue;
+            DestroyImmediate(other);
+            screen.GetComponent<GalleryUIDetail>()?.Clear();
+        }
         return screen.GetComponent<T>() ?? screen.AddComponent<T>();
     }
 

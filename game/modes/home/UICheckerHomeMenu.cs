@@ -1,10 +1,12 @@
 using Wisp.Engine;
+using Wisp.Game.Tutorials;
 
 namespace Wisp.Game.Modes.Home;
 
 /// <summary>
-/// A developer component: sets the home menu's panels to a fixed sample of states so the screen can be checked
-/// without playing. Nothing in the game places it; it assumes the home menu is up.
+/// A developer component: sets the home menu's panels to a fixed sample of states, poses the robot on duty and
+/// puts sample words in its balloon, so the screen can be checked without playing. Nothing in the game places
+/// it; it assumes the home menu is up. The robot goes on with its own lines at its next turn, as it would.
 /// </summary>
 public sealed class UICheckerHomeMenu : Behaviour
 {
@@ -15,11 +17,24 @@ public sealed class UICheckerHomeMenu : Behaviour
         (PanelType.Adventure, PanelState.NoticeMain),
     ];
 
+    public const string SampleText0 = "そうですね、私も普段は割りと\nマイペースって言われます。";
+    public const string SampleText1 = "心のベールを脱いでくれた、って\n思っていいのかな？";
+
     public void setState0()
     {
         if (HomeMenuSystem.I is not { } home) return;
         foreach (var (panel, state) in SampleStates) home.SetPanelState(panel, state);
     }
 
+    public void lirren0() => Pose(SabotStateType.Normal);
+    public void lirren1() => Pose(SabotStateType.Flag);
+    public void quess00() => Pose(SabotStateType.quess00);
+    public void quess01() => Pose(SabotStateType.quess01);
+
+    public void fukidashi0() => HomeMenuSystem.I?.SetSabotText(SampleText0);
+    public void fukidashi1() => HomeMenuSystem.I?.SetSabotText(SampleText1);
+
     public void openHomeMenu() { }
+
+    private static void Pose(SabotStateType state) => HomeMenuSystem.I?.SetSabotState(state);
 }

@@ -130,6 +130,9 @@ public sealed class MessageAllDataBank
 
     public PhotoData? GetPhotoData(string id) => _photos.Find(p => p.ID == id);
 
+    /// <summary>The photos of the photo table, in table order.</summary>
+    public IReadOnlyList<PhotoData> Photos => _photos;
+
     /// <summary>The photo's number; -1 for an unknown photo.</summary>
     public int ConvertPhotoID(string id) => GetPhotoData(id)?.Index ?? -1;
 

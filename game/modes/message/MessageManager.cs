@@ -71,8 +71,8 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
         }
         services.Replace(AllBank);
         PossessionBank = new MessagePossessionDataBank(AllBank, id => IsTalkingTopic(id) || ContainsEndTopics(id));
-        SaveManager = new MessageSaveManager(AllBank, PossessionBank);
         RealTimer = new MessageRealTimer();
+        SaveManager = new MessageSaveManager(AllBank, PossessionBank, RealTimer);
         if (IncidentObserver.I is { } bus)
         {
             bus.RegisterEventOccurrencReceiver(this);

@@ -7,8 +7,9 @@ namespace Wisp.Game.Modes.Message;
 
 /// <summary>
 /// The partners' reply and typing delays on the device clock, so they run on while the game is in the
-/// background, and the pauses of the game. The timers go into the story file with the partner's
-/// conversation, so a delay that ran out while the game was closed is over when it opens again.
+/// background, and the pauses of the game. A partner's timer goes into the story file only together with
+/// that partner's conversation (<see cref="MessageSaveManager.SaveMessageLog"/>), so the two always agree
+/// after a restart, and a delay that ran out while the game was closed is over when it opens again.
 /// </summary>
 public sealed class MessageRealTimer
 {
@@ -41,17 +42,12 @@ public sealed class MessageRealTimer
         CheckIllegal(id);
         if (_timers.TryGetValue(id, out var data) && !data.acquisition) return;
         _timers[id] = new Data { acquisition = false, second = sec, time = Now };
-        Store();
     }
 
     /// <summary>A running timer whose delay has passed counts as taken.</summary>
     public void CheckIllegal(DestinationType id)
     {
-        if (_timers.TryGetValue(id, out var data) && !data.acquisition && Elapsed(data) >= data.second)
-        {
-            data.acquisition = true;
-            Store();
-        }
+        if (_timers.TryGetValue(id, out var data) && !data.acquisition && Elapsed(data) >= data.second) data.acquisition = true;
     }
 
     /// <summary>Whether the partner's running timer has run out (or the clock went back).</summary>
@@ -66,7 +62,6 @@ public sealed class MessageRealTimer
     {
         if (!_timers.TryGetValue(id, out var data) || data.acquisition) return;
         data.acquisition = true;
-        Store();
     }
 
     public void SetPause(DestinationType id) => _pauses.TryAdd(id, Now);
@@ -81,17 +76,11 @@ public sealed class MessageRealTimer
         return seconds < 0 || seconds >= _PauseWaitTime;
     }
 
-    public void Clear()
-    {
-        _timers.Clear();
-        Store();
-    }
+    public void Clear() => _timers.Clear();
 
-    private void Store()
-    {
-        var record = new MessageTimerData();
-        foreach (var (id, data) in _timers)
-            record.list.Add(new MessageTimerEntry { destination = (int)id, time = data.time.ToBinary(), second = data.second, acquisition = data.acquisition });
-        SaveManager.Ins?.SetSaveData<MessageTimerData>(record);
-    }
+    /// <summary>The partner's timer as the story file keeps it; null when the partner has none.</summary>
+    public MessageTimerEntry? Entry(DestinationType id) =>
+        _timers.TryGetValue(id, out var data)
+            ? new MessageTimerEntry { destination = (int)id, time = data.time.ToBinary(), second = data.second, acquisition = data.acquisition }
+            : null;
 }

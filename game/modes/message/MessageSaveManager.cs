@@ -22,13 +22,15 @@ public sealed class MessageSaveManager
 
     private readonly MessageAllDataBank _all;
     private readonly MessagePossessionDataBank _possession;
+    private readonly MessageRealTimer _timer;
     private MessageLog _log = new();
 
     /// <summary>Reads the records back into the banks and takes the stored log as the working one.</summary>
-    public MessageSaveManager(MessageAllDataBank all, MessagePossessionDataBank possession)
+    public MessageSaveManager(MessageAllDataBank all, MessagePossessionDataBank possession, MessageRealTimer timer)
     {
         _all = all;
         _possession = possession;
+        _timer = timer;
         LoadTopicTransTimes();
         LoadTopicPossession();
         LoadTopicLost();
@@ -180,7 +182,10 @@ public sealed class MessageSaveManager
         Hub?.SetSaveData<TopicLost>(record);
     }
 
-    /// <summary>Puts only this partner's conversation and topic log into the stored log.</summary>
+    /// <summary>
+    /// Puts only this partner's conversation and topic log into the stored log, and the partner's timer with them:
+    /// a timer stored apart from its conversation would time the wrong row after a restart.
+    /// </summary>
     public void SaveMessageLog(DestinationType type)
     {
         var hub = Hub;
@@ -189,7 +194,14 @@ public sealed class MessageSaveManager
         if (_log.GetTimeLineLog(type) is { } line) stored.SetTimeLineLog(type, line);
         if (_log.GetTopicLog(type) is { } topics) stored.SetTopicLog(type, topics);
         hub.SetSaveData<MessageLog>(stored);
+        if (hub.GetSaveData<MessageTimerData>() is not { } timers) return;
+        timers.list.RemoveAll(e => e.destination == (int)type);
+        if (_timer.Entry(type) is { } entry) timers.list.Add(entry);
+        hub.SetSaveData<MessageTimerData>(timers);
     }
+
+    /// <summary>Forgets the lines the partner's topic log gathers for a topic under way.</summary>
+    public void ClearCurrentTopicLog(DestinationType type) => _log.GetTopicLog(type)?.ClearCurrent();
 
     /// <summary>A conversation's save point: counts, hand and that partner's logs, and the file written.</summary>
     public void SaveWhenCompleteMessage(DestinationType type)

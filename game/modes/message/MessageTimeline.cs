@@ -248,8 +248,12 @@ public class MessageTimeline : Behaviour
         StampSendCount = saved.stampSendCount;
         IconState = saved.iconState;
         var state = saved.timelineState;
-        // A topic the tables no longer hold leaves the conversation idle.
-        if (!string.IsNullOrEmpty(saved.commandTopic) && !Command.StartTopic(saved.commandTopic, saved.commandIndex)) state = State.Idle;
+        // A topic the tables no longer hold leaves the conversation idle, and its gathered lines go with it.
+        if (!string.IsNullOrEmpty(saved.commandTopic) && !Command.StartTopic(saved.commandTopic, saved.commandIndex))
+        {
+            state = State.Idle;
+            Saves.ClearCurrentTopicLog(DestinationType);
+        }
         Command.CurrentOrder.PlayerStampFlgs.Clear();
         Command.CurrentOrder.PlayerStampFlgs.AddRange(saved.timelineStampFlgs ?? []);
         CheckSceneChangeSkip(state);

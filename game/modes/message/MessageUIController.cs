@@ -22,6 +22,15 @@ public sealed class MessageCharacterSelectItem : Behaviour
     public void SetActiveDouble(bool active) => DoubleExclamation?.SetActive(active);
 }
 
+/// <summary>One partner of the partner list: whether it shows, its new-topic mark and what a press does.</summary>
+public sealed class DestinationData
+{
+    public bool isEnable;
+    public DestinationType to;
+    public NewExMarkType topic;
+    public Action? action;
+}
+
 /// <summary>
 /// The message screen on the home scene's message dock: the partner list with its marks, a partner's
 /// timeline with the send tab, and the topic log; its states follow the message manager's. The frame's
@@ -42,6 +51,8 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
     public MessageUILogController? LogController;
 
     private readonly StateMachine<State> _stateMachine = new();
+
+    private bool _givenMarks;
 
     public DestinationType Destination { get; private set; }
     public bool ShortCutScreen { get; private set; }
@@ -84,7 +95,8 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
     protected override void Update()
     {
         _stateMachine.UpdateState();
-        if (Manager is not { } manager) return;
+        // Marks handed in with the destinations stand as given.
+        if (_givenMarks || Manager is not { } manager) return;
         for (int i = 0; i < ToActors.Length; i++)
         {
             if (ToActors[i].GetComponent<MessageCharacterSelectItem>() is not { } item) continue;
@@ -231,21 +243,40 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
 
     private void OpenSelectWindow(AnimationMode mode)
     {
+        var destinations = new List<DestinationData>();
         for (int i = 0; i < ToActors.Length; i++)
         {
-            var go = ToActors[i];
             var type = (DestinationType)(i + 1);
-            go.SetActive(IsEnable(type));
+            destinations.Add(new DestinationData { isEnable = IsEnable(type), to = type, action = () => OnSelectButton((int)type) });
+        }
+        ShowDestinations(destinations, mode);
+        _givenMarks = false;
+    }
+
+    /// <summary>
+    /// The partner list with these partners: each shown or hidden, with its new-topic mark, and pressing to its
+    /// action. The game's own list takes its marks from the conversations every frame; marks given here stand.
+    /// </summary>
+    public void ShowDestinations(IReadOnlyList<DestinationData> destinations, AnimationMode mode)
+    {
+        _givenMarks = true;
+        foreach (var go in ToActors) go.SetActive(false);
+        foreach (var destination in destinations)
+        {
+            int i = (int)destination.to - 1;
+            if ((uint)i >= (uint)ToActors.Length) continue;
+            var go = ToActors[i];
+            go.SetActive(destination.isEnable);
             if (go.GetComponent<MessageCharacterSelectItem>() is { } item)
             {
-                item.SetActiveSingle(false);
-                item.SetActiveDouble(false);
+                item.SetActiveSingle(destination.topic == NewExMarkType.Single);
+                item.SetActiveDouble(destination.topic == NewExMarkType.Double);
             }
             if (go.GetComponent<UIButtonBase>() is { } button)
             {
                 button.RemoveAllListenersOnSubmit();
-                int number = (int)type;
-                button.AddListenerOnSubmit(() => OnSelectButton(number));
+                var action = destination.action;
+                if (action != null) button.AddListenerOnSubmit(action);
             }
         }
         ToSelect?.SetActive(true);

@@ -183,7 +183,7 @@ public sealed class MessageUISendTabController : Behaviour
     /// <summary>The held topics of the partner whose timeline opens, by category.</summary>
     public void InitTopic(DestinationType partner)
     {
-        _topicCache.Clear();
+        var topics = new List<TopicItemData>();
         var hand = MessageManager.I?.PossessionBank;
         if (hand != null)
             for (var category = TopicCategory.Recommend; category <= TopicCategory.Chat; category++)
@@ -191,7 +191,7 @@ public sealed class MessageUISendTabController : Behaviour
                 {
                     // Another partner's topic would play that partner's script in this conversation.
                     if (topic.Destination != partner) continue;
-                    _topicCache.Add(new TopicItemData
+                    topics.Add(new TopicItemData
                     {
                         id = topic.ID,
                         iconType = topic.Type,
@@ -204,19 +204,35 @@ public sealed class MessageUISendTabController : Behaviour
                         action = OnPressTopicItem,
                     });
                 }
+        InitTopic(topics);
+    }
+
+    /// <summary>The topics the topic tab lists, by their categories; a press goes to each topic's own action.</summary>
+    public void InitTopic(IEnumerable<TopicItemData> topics)
+    {
+        _topicCache.Clear();
+        _topicCache.AddRange(topics);
         ClearTopicItems();
         _activeTopicCache.Clear();
     }
 
     public void InitStamp()
     {
-        _stampCache.Clear();
+        var stamps = new List<StampItemData>();
         var hand = MessageManager.I?.PossessionBank;
         if (hand != null)
         {
             hand.LoadStampList();
-            foreach (var stamp in hand.GetStampList(StampData.StampOwner.Player)) _stampCache.Add(new StampItemData { id = stamp.ID, sprite = stamp.Sprite });
+            foreach (var stamp in hand.GetStampList(StampData.StampOwner.Player)) stamps.Add(new StampItemData { id = stamp.ID, sprite = stamp.Sprite });
         }
+        InitStamp(stamps);
+    }
+
+    /// <summary>The stamps the stamp grid shows.</summary>
+    public void InitStamp(IEnumerable<StampItemData> stamps)
+    {
+        _stampCache.Clear();
+        _stampCache.AddRange(stamps);
         ClearStampItems();
     }
 
@@ -410,13 +426,21 @@ public sealed class MessageUISendTabController : Behaviour
         if (ReplyRoot == null) return;
         var template = TesselUIUtility.GetTemplate(MessageScreenTemplates.ReplyItemPath);
         if (template == null) return;
+        float top = 0;
         for (int i = 0; i < _replyCache.Count; i++)
         {
             var reply = _replyCache[i];
             var go = TesselUIUtility.GetPoolingObject(template, ReplyRoot.GameObject);
-            var size = go.Rect().SizeDelta;
-            go.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), size, new Vector2(0, -i * 140 - size.Y / 2));
             TesselUIUtility.SetText(go, "Text", reply.label);
+            // A reply of several lines gets a row tall enough for all of them.
+            var size = new Vector2(go.Rect().SizeDelta.X, ReplyRowHeight);
+            if (go.Transform.Find("Text")?.GameObject.GetComponent<Text>() is { } label)
+            {
+                size.Y = MathF.Max(ReplyRowHeight, label.GetPreferredHeight(reply.label) + 2 * ReplyTextMargin);
+                label.GameObject.Rect().SizeDelta = new Vector2(label.GameObject.Rect().SizeDelta.X, size.Y - ReplyTextMargin);
+            }
+            go.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), size, new Vector2(0, -top - size.Y / 2));
+            top += size.Y + ReplyRowGap;
             var button = go.GetComponent<MessageReplyItem>();
             if (button != null)
             {
@@ -430,6 +454,10 @@ public sealed class MessageUISendTabController : Behaviour
         }
         foreach (var go in _replyItems) IUITutorialTargets.Current?.Register(UITarget.MessageReplyAll, go, true);
     }
+
+    private const float ReplyRowHeight = 120f;
+    private const float ReplyRowGap = 20f;
+    private const float ReplyTextMargin = 14f;
 
     public void OnCloseReplyView()
     {

@@ -120,7 +120,7 @@ public sealed class MessageUITimeLineController : Behaviour
     // ---- what the conversation adds ----
 
     public void SendText(string text, DestinationType type, bool anime, bool show) =>
-        AddMessage(new TalkLogData
+        AddTalkLog(new TalkLogData
         {
             message = TextReplace.Replace(text, false, false),
             type = type switch
@@ -137,7 +137,7 @@ public sealed class MessageUITimeLineController : Behaviour
     public void SendStamp(string stampID)
     {
         if (string.IsNullOrEmpty(stampID) || Bank?.GetStampData(stampID) is not { } stamp) return;
-        AddMessage(new TalkLogData
+        AddTalkLog(new TalkLogData
         {
             type = stamp.Owner != StampData.StampOwner.Player ? TalkLogType.StampNPC : TalkLogType.Stamp,
             message = StampMaskPath(stampID),
@@ -150,7 +150,7 @@ public sealed class MessageUITimeLineController : Behaviour
     public void SendPhoto(string photoID)
     {
         if (string.IsNullOrEmpty(photoID) || Bank?.GetPhotoData(photoID) is not { } photo) return;
-        AddMessage(new TalkLogData
+        AddTalkLog(new TalkLogData
         {
             type = photo.Destination != DestinationType.Mine ? TalkLogType.PhotoNPC : TalkLogType.Photo,
             message = photoID,
@@ -161,11 +161,11 @@ public sealed class MessageUITimeLineController : Behaviour
     public void SendStill(int id, bool show)
     {
         if (!Story.IMonitoringQuests.Current.TryGetStillQuest(id, out string name, out _, out _, out _)) return;
-        AddMessage(new TalkLogData { type = TalkLogType.Still, still = id, message = Format(TermID.Message_Quest_End.GetText(), name), isFirstActive = !show });
+        AddTalkLog(new TalkLogData { type = TalkLogType.Still, still = id, message = Format(TermID.Message_Quest_End.GetText(), name), isFirstActive = !show });
     }
 
     public void SendEndTag(string text, bool show) =>
-        AddMessage(new TalkLogData { type = TalkLogType.End, message = TextReplace.Replace(text, false, false), isFirstActive = !show });
+        AddTalkLog(new TalkLogData { type = TalkLogType.End, message = TextReplace.Replace(text, false, false), isFirstActive = !show });
 
     public void AddWriting(DestinationType type)
     {
@@ -175,7 +175,7 @@ public sealed class MessageUITimeLineController : Behaviour
             DestinationType.Librarian => TalkLogType.WritingLibrarian,
             _ => TalkLogType.WritingTorwen,
         };
-        AddMessage(new TalkLogData { type = kind });
+        AddTalkLog(new TalkLogData { type = kind });
         RemoveUnopen();
     }
 
@@ -200,7 +200,8 @@ public sealed class MessageUITimeLineController : Behaviour
 
     // ---- the list ----
 
-    private void AddMessage(TalkLogData data)
+    /// <summary>Appends one item to the timeline as it stands: what the conversation sends comes this way, and a checker's samples.</summary>
+    public void AddTalkLog(TalkLogData data)
     {
         if (LayoutGroup == null) return;
         _logCache.Add(data);

@@ -38,7 +38,9 @@ public sealed class CloudWorker
         _StateMachine.AddState(State.CloudLoginError, enter: () => Notice(DynamicDialogName.Cloud_Unuseable_Error_Android));
         _StateMachine.AddState(State.CloudSelect, enter: Select);
         _StateMachine.AddState(State.CloudSend, enter: Send);
-        _StateMachine.AddState(State.CloudSendOK, enter: () => Notice(DynamicDialogName.Cloud_SnedSuccess_Notice));
+        // A conflict settled by keeping the backup there sent nothing: the player is told so.
+        _StateMachine.AddState(State.CloudSendOK, enter: () => Notice(RequireManager().AdoptedVersion == CloudManager.CONFLICT_LOCATION.SERVER
+            ? DynamicDialogName.Cloud_SendKeptServer_Notice : DynamicDialogName.Cloud_SnedSuccess_Notice));
         _StateMachine.AddState(State.CloudSendError, enter: () =>
         {
             Show(DynamicDialogName.Cloud_Send_Error);
@@ -56,13 +58,38 @@ public sealed class CloudWorker
         _StateMachine.AddState(State.Terminate);
     }
 
-    /// <summary>Starts the backup flow: the service check, then the choice between sending and receiving.</summary>
-    public void BeginCloudRequest() => To(State.CloudLoginCheck);
+    /// <summary>
+    /// Starts the backup flow: the service check, then the choice between sending and receiving. A WebDAV server
+    /// the player set but the game refused is told first, with why, since the backup then goes to the folder.
+    /// </summary>
+    public void BeginCloudRequest()
+    {
+        if (RefusedServer() is not { } why)
+        {
+            To(State.CloudLoginCheck);
+            return;
+        }
+        var notice = IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Cloud_ServerRefused_Notice, Layer, Appear, true, why);
+        if (notice == null) To(State.CloudLoginCheck);
+        else notice.RegisterCloseEvent(() => To(State.CloudLoginCheck));
+    }
+
+    /// <summary>Why the player's WebDAV server is not used, in the cloud table's words; null when the store is the one the player set.</summary>
+    private static string? RefusedServer()
+    {
+        if (CloudSettings.Current.ServerRefused is not { } refused || CloudSlotStore.Current.ServerHost != null) return null;
+        return DialogTexts.Format(RequireManager().GetMessage("REFUSED_" + refused.Reason).message, [refused.Key]);
+    }
+
+    /// <summary>Where the backup is kept, as the dialogs say it: the player's server by its host, or the folder on this computer.</summary>
+    private static string Place() => CloudSlotStore.Current.ServerHost is { } host
+        ? DialogTexts.Format(RequireManager().GetMessage("PLACE_SERVER").message, [host])
+        : RequireManager().GetMessage("PLACE_FOLDER").message;
 
     private void To(State next) => _StateMachine.SetState(next);
 
     private static IDialogBuilder? Show(DynamicDialogName name) =>
-        IDialogService.Current.CreateDynamicDialog(name, Layer, Appear, true);
+        IDialogService.Current.CreateDynamicDialog(name, Layer, Appear, true, Place());
 
     /// <summary>A dialog whose closing ends the flow; one that cannot be shown ends it at once.</summary>
     private void Notice(DynamicDialogName name)
@@ -72,11 +99,19 @@ public sealed class CloudWorker
         else dialog.RegisterCloseEvent(() => To(State.Terminate));
     }
 
-    /// <summary>A progress dialog over a fresh process state; no dialog counts as a failure at once.</summary>
+    /// <summary>
+    /// A progress dialog over a fresh process state; no dialog counts as a failure at once. A dialog that gave up
+    /// waiting leaves the manager's request behind, so a late answer shows nothing.
+    /// </summary>
     private void Progress(DialogName name, Action<ProcessState> onEnd)
     {
         _Process = ProcessState.Processing;
-        if (DialogMediator.CreateProgressDialog(name, onEnd, () => _Process, null, true, _TimeoutLength) != null) return;
+        void End(ProcessState state)
+        {
+            if (state is ProcessState.Timedout or ProcessState.Interrupt) CloudManager.Instance?.Abandon();
+            onEnd(state);
+        }
+        if (DialogMediator.CreateProgressDialog(name, End, () => _Process, null, true, _TimeoutLength) != null) return;
         _Process = ProcessState.Failed;
         onEnd(ProcessState.Failed);
     }
@@ -92,7 +127,7 @@ public sealed class CloudWorker
 
     private void Select()
     {
-        var builder = DialogManager.I?.CreateDynamicDialog(DynamicDialogName.Cloud_Menu_Select, (Wisp.Engine.Sprite?)null, null, Layer, Appear, false, null);
+        var builder = DialogManager.I?.CreateDynamicDialog(DynamicDialogName.Cloud_Menu_Select, (Wisp.Engine.Sprite?)null, null, Layer, Appear, false, [Place()]);
         if (builder == null)
         {
             To(State.Terminate);
@@ -101,18 +136,25 @@ public sealed class CloudWorker
         builder.RegisterSelectEvent(
         [
             () => Confirm(builder, DynamicDialogName.Cloud_Send_Confirm, State.CloudSend),
-            () => Confirm(builder, DynamicDialogName.Cloud_Received_Confirm, State.CloudReceive),
+            () => Confirm(builder, DynamicDialogName.Cloud_Received_Confirm, State.CloudReceive,
+                RefusedServer() != null ? DynamicDialogName.Cloud_ReceivedFromFolder_Confirm : null),
             builder.Close,
         ]);
         (builder.GetDialog() as DynamicDialog)?.EntryCloseButtonEvent(builder.Close);
     }
 
-    // The confirmation stands above the selection, which stays open until the player goes on.
-    private void Confirm(DialogBuilder selection, DynamicDialogName name, State next)
+    // The confirmation stands above the selection, which stays open until the player goes on; a second one,
+    // when given, asks again before going on.
+    private void Confirm(DialogBuilder selection, DynamicDialogName name, State next, DynamicDialogName? then = null)
     {
         var confirm = Show(name);
         confirm?.RegisterPermitEvent(() =>
         {
+            if (then is { } again)
+            {
+                Confirm(selection, again, next);
+                return;
+            }
             selection.Close();
             To(next);
         });
@@ -120,7 +162,12 @@ public sealed class CloudWorker
 
     private void Send()
     {
-        Progress(DialogName.Cloud_Send_Progress, state => To(state == ProcessState.Succeed ? State.CloudSendOK : State.CloudSendError));
+        Progress(DialogName.Cloud_Send_Progress, state =>
+        {
+            // No answer in time says nothing of what the server did: the player is told so, not that it failed.
+            if (state == ProcessState.Timedout) Notice(DynamicDialogName.Cloud_Send_TimedOut);
+            else To(state == ProcessState.Succeed ? State.CloudSendOK : State.CloudSendError);
+        });
         if (_Process != ProcessState.Processing) return;
         byte[]? pack = SaveManager.Ins?.SaveDataPack();
         if (pack == null)

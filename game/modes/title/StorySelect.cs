@@ -315,9 +315,25 @@ public sealed class StorySelect : UIObject
         {
             if (!done) return;
             if (type == StartType.NewGame) InGameEntryPoint.OnNewGame(_CurrentMode);
-            else InGameEntryPoint.OnTransformContinue(_CurrentMode);
+            else if (!InGameEntryPoint.OnTransformContinue(_CurrentMode))
+            {
+                // The select stays as it was: the player can start the side story another way.
+                TellCarryOverFailed(ISideStoryCoordinator.Current.LastFailure);
+                return;
+            }
             _StateMachine.SetState(State.Exit);
         });
+    }
+
+    private static void TellCarryOverFailed(CarryOverFailure why)
+    {
+        var name = why switch
+        {
+            CarryOverFailure.SourceDamaged => DynamicDialogName.Sidestory_CarryOver_Damaged_Error,
+            CarryOverFailure.SourceUnreadable => DynamicDialogName.Sidestory_CarryOver_Unreadable_Error,
+            _ => DynamicDialogName.Sidestory_CarryOver_NotMade_Error,
+        };
+        IDialogService.Current.CreateDynamicDialog(name, UILayerType.Popup, LayerAppearType.Add, true);
     }
 
     private void OnContinue()

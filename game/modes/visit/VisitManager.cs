@@ -94,13 +94,16 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
 
     void IVisitRequests.StartRequestVisit() => StartRequestVisit(null, true);
 
-    /// <summary>Starts the current request: its player flag, its pre-visit event when asked for, then the Visit flow.</summary>
+    /// <summary>
+    /// Starts the current request: its player flag, its pre-visit event when asked for, then the Visit flow. A replay
+    /// sets its flag only on the gallery's copy of the player's state, when its scene begins, so it changes no story state.
+    /// </summary>
     public void StartRequestVisit(object? fadeStatus, bool PlayPreEvent)
     {
         var request = CurrentRequest;
         if (request == null) return;
         var row = request.TableData;
-        if (row.PlayerFlagID.Length > 0) FlagManager.I?.OnFlag(row.PlayerFlagID, FlagOperator.Visit, true);
+        if (!HasGalleryRequest) SetVisitFlag(row);
         if (PlayPreEvent && row.BeforeID.Length > 0)
         {
             IVisitEventScenes.Current.PlayVisitEvent(false, row.BeforeID, BeginScene, HasGalleryRequest, GetStoryMode(request), ItemID.None);
@@ -118,9 +121,18 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
 
     private void BeginScene()
     {
-        if (HasGalleryRequest) PlayerManager.I?.StartGallery();
+        if (HasGalleryRequest)
+        {
+            PlayerManager.I?.StartGallery();
+            SetVisitFlag(_GalleryRequest!.TableData);
+        }
         IsFadeWait = true;
         IncidentObserver.ChangeFlowOrLater(FlowID.Visit, nameof(VisitManager));
+    }
+
+    private static void SetVisitFlag(VisitTableData row)
+    {
+        if (row.PlayerFlagID.Length > 0) FlagManager.I?.OnFlag(row.PlayerFlagID, FlagOperator.Visit, true);
     }
 
     // ---- replays ----

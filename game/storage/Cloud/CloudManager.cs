@@ -41,6 +41,7 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
 
     public enum RESULT { OK = 0, NOT_FOUND = 1, ERROR = 2, ERROR_VERSION_GOING_UPSTREAM = 3, CONFLICT_ERROR = 4 }
     public enum CONFLICT_TYPE { SAVE = 0, LOAD = 1 }
+    public enum CONFLICT_LOCATION { NONE = -1, LOCAL_00 = 0, SERVER = 1, LOCAL_01 = 2, NUM = 3 }
     public enum CLOUDFILE_IDX { MAIN = 0, MAX = 1 }
     public enum STATE_AVAILABILITY { IDLE = 0, CHECK_SIGNIN = 1, WAIT_SELECT = 2, WAIT_SIGNIN = 3, WAIT_CLOSE = 4 }
 
@@ -58,6 +59,11 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
     private RESULT mResult = RESULT.OK;
     private CLOUDFILE_IDX mCloudFileIndex = CLOUDFILE_IDX.MAIN;
     private CONFLICT_TYPE mConflictType = CONFLICT_TYPE.SAVE;
+    private CONFLICT_LOCATION mConflictLocation = CONFLICT_LOCATION.NONE;
+    private CONFLICT_LOCATION _AdoptedVersion = CONFLICT_LOCATION.NONE;
+    private readonly CloudVersions mCloudVersions = new();
+    private readonly List<(CONFLICT_LOCATION location, CloudData data)> _ConflictItems = new();
+    private ICloudSelection? _ConflictList;
     private STATE_AVAILABILITY mStateAvailability = STATE_AVAILABILITY.IDLE;
     private CloudStorage.STATUS mLatestCloudStatus;
     private readonly CloudData mCloudData = new();
@@ -72,6 +78,12 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
 
     public RESULT Result => mResult;
     public STATUS Status => mStatus;
+
+    /// <summary>
+    /// The version the player chose when the last request met a conflict (NONE when it met none): a save answered
+    /// OK after the player kept the service's version sent nothing, and its caller says so.
+    /// </summary>
+    public CONFLICT_LOCATION AdoptedVersion => _AdoptedVersion;
 
     public CLOUDFILE_IDX CloudFileIndex
     {
@@ -105,6 +117,7 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
     public void BeginSaveCloud(CLOUDFILE_IDX index, byte[] bytes, int size, Action<RESULT>? callback)
     {
         AnswerReplaced();
+        _AdoptedVersion = CONFLICT_LOCATION.NONE;
         mCloudFileIndex = index;
         mCloudData.allocBuffer(size);
         mCloudData.setData(bytes, size);
@@ -115,9 +128,23 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
     public void BeginLoadCloud(CLOUDFILE_IDX index, Action<RESULT, NativeData?>? callback)
     {
         AnswerReplaced();
+        _AdoptedVersion = CONFLICT_LOCATION.NONE;
         mCloudFileIndex = index;
         mOnLoadedCallback = callback;
         ChangeState(STATUS.LOAD_START);
+    }
+
+    /// <summary>
+    /// Forgets the request under way: its caller gave up waiting, so whatever the service answers later shows
+    /// nothing and answers nobody.
+    /// </summary>
+    public void Abandon()
+    {
+        mOnCheckedAvailabilityCallback = null;
+        mOnSavedCallback = null;
+        mOnLoadedCallback = null;
+        mStateAvailability = STATE_AVAILABILITY.IDLE;
+        if (mStatus is not (STATUS.NONE or STATUS.IDLE)) ChangeState(STATUS.IDLE);
     }
 
     /// <summary>A request begun while another runs replaces it; the one replaced is answered as failed, so every request is answered once.</summary>
@@ -175,11 +202,11 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
                 ChangeState(STATUS.IDLE);
                 OnLoaded(mResult, mCloudData.mNativeData);
                 break;
-            case STATUS.CONFLICT_START:
-                // The slot store keeps one version a slot, so a conflict cannot be settled by choosing one: it is reported.
-                mResult = RESULT.CONFLICT_ERROR;
-                ChangeState(STATUS.CONFLICT_VIEW_ERROR);
-                break;
+            case STATUS.CONFLICT_START: StateConflictStart(); break;
+            case STATUS.CONFLICT_RESOLVE: StateConflictResolve(); break;
+            case STATUS.CONFLICT_WAIT: StateConflictWait(); break;
+            case STATUS.CONFLICT_RESOLVING: StateConflictResolving(); break;
+            case STATUS.CONFLICT_FINISH: StateConflictFinish(); break;
             case STATUS.CONFLICT_VIEW_ERROR:
                 CallAlertView(ALERTVIEWTAG.CONFLICT_ERROR);
                 ChangeState(STATUS.CONFLICT_VIEW_WAIT);
@@ -199,10 +226,12 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
         ChangeState(STATUS.LOAD_VIEW_WAIT);
     }
 
+    // A service that refused the account signed the player out on the way: the alert says the account was refused.
     private ALERTVIEWTAG ErrorAlert(ALERTVIEWTAG otherwise) => mLatestCloudStatus switch
     {
         CloudStorage.STATUS.GOOGLE_DRIVE_ERROR => ALERTVIEWTAG.GOOGLEDRIVE_UNAVAILABLE,
         CloudStorage.STATUS.UNKNOWN_ERROR => ALERTVIEWTAG.FATAL_ERROR,
+        CloudStorage.STATUS.INTERNAL_ERROR when !NativeGooglePlay.isConnected() => ALERTVIEWTAG.CONNECT_FAILED_INVALID_ACCOUNT,
         _ => otherwise,
     };
 
@@ -332,14 +361,151 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
         }
     }
 
+    // ---- conflicts ----
+
+    private void StateConflictStart()
+    {
+        var storage = Storage;
+        if (storage == null) return;
+        mCloudVersions.Clear();
+        storage.RequestLoadConflictVersions(mCloudVersions);
+        ChangeState(STATUS.CONFLICT_RESOLVE);
+    }
+
+    /// <summary>
+    /// The list the player picks from: each version the service gave that holds data, and for a save the data
+    /// being sent, each told by where it is, the device that made it, when, and how far its story has got.
+    /// </summary>
+    private void StateConflictResolve()
+    {
+        var storage = Storage;
+        if (storage == null || !storage.isLoadConflictVersionsFinished()) return;
+        _ConflictItems.Clear();
+        if (storage.mStatus == CloudStorage.STATUS.OK)
+        {
+            for (int i = 0; i < mCloudVersions.Count && i <= (int)CONFLICT_LOCATION.SERVER; i++)
+                if (mCloudVersions[i].HasData) _ConflictItems.Add(((CONFLICT_LOCATION)i, mCloudVersions[i].mCloudData));
+            if (mConflictType == CONFLICT_TYPE.SAVE) _ConflictItems.Add((CONFLICT_LOCATION.LOCAL_01, mCloudData));
+        }
+        Debug.Log(TAG + "conflict : num = " + _ConflictItems.Count);
+        _ConflictList = _ConflictItems.Count == 0 ? null
+            : ICloudAlerts.Current.ShowSelect(GetMessage(nameof(ALERTVIEWTAG.CONFLICT)), _ConflictItems.ConvertAll(i => Choice(i.location, i.data)));
+        _LatestAlertView = ALERTVIEWTAG.CONFLICT;
+        _LatestAlert = _ConflictList;
+        if (_ConflictList == null)
+        {
+            mResult = RESULT.CONFLICT_ERROR;
+            ChangeState(STATUS.CONFLICT_VIEW_ERROR);
+            return;
+        }
+        ChangeState(STATUS.CONFLICT_WAIT);
+    }
+
+    private CloudChoice Choice(CONFLICT_LOCATION location, CloudData data)
+    {
+        var where = GetMessage("CONFLICT_" + location);
+        var blob = data.mNativeData;
+        string made = DialogFormat(GetMessage("VERSION_MADE").message, blob?.mHeader.model ?? "", ShownTime(blob?.mHeader.lastModifiedTime ?? ""));
+        // The version's name stands out, so the player sees at a glance which lines go with which button.
+        string text = "<b>" + where.title + "</b>\n" + made;
+        // Without a reader of the story (a world the start-up table did not set up) the line is left out.
+        if (blob != null && ICloudBackupProgress.Current?.Read(blob.mRawData) is { } progress)
+            text += "\n" + (!progress.Readable ? GetMessage("VERSION_UNREADABLE").message
+                : !progress.HasStory ? GetMessage("VERSION_NO_STORY").message
+                : DialogFormat(GetMessage(progress.PlayerName.Length > 0 ? "VERSION_PROGRESS" : "VERSION_PROGRESS_UNNAMED").message,
+                    progress.PlayerName, (progress.Episode + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        return new CloudChoice(text, where.positive);
+    }
+
+    // "{0}" and "{1}" of the cloud table's words.
+    private static string DialogFormat(string text, params string[] args)
+    {
+        for (int i = 0; i < args.Length; i++) text = text.Replace("{" + i + "}", args[i], StringComparison.Ordinal);
+        return text;
+    }
+
+    /// <summary>The header's upload time ("yy/MM/dd HH:mm:ss") as a reader takes it in: "28 December 2026, 10:04"; as it stands when it does not read.</summary>
+    private static string ShownTime(string header) =>
+        DateTime.TryParseExact(header, NativeData.DATE_FORMAT, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var at)
+            ? at.ToString("d MMMM yyyy, HH:mm", System.Globalization.CultureInfo.InvariantCulture)
+            : header;
+
+    private void StateConflictWait()
+    {
+        if (_ConflictList is { IsOpen: true }) return;
+        var storage = Storage;
+        int picked = _ConflictList?.IsAccepted == true ? _ConflictList.Selected : -1;
+        Debug.Log(TAG + "conflict : seletedNum = " + picked);
+        if (picked < 0 || picked >= _ConflictItems.Count || storage == null)
+        {
+            // Cancelled: answered at once, with no alert.
+            mResult = RESULT.ERROR;
+            ChangeState(STATUS.IDLE);
+            if (mConflictType == CONFLICT_TYPE.LOAD) OnLoaded(mResult, mCloudData.mNativeData);
+            else OnSaved(mResult);
+            return;
+        }
+        mConflictLocation = _ConflictItems[picked].location;
+        storage.setUseServerVersion(mConflictLocation != CONFLICT_LOCATION.LOCAL_00);
+        if (mCloudVersions.Count > 0)
+        {
+            int version = mConflictLocation == CONFLICT_LOCATION.LOCAL_01 ? (int)CONFLICT_LOCATION.SERVER : (int)mConflictLocation;
+            Debug.Log(TAG + "conflict : AdoptedVersion: Version[" + version + "]");
+            storage.ResolveConflict(mCloudVersions[Math.Min(version, mCloudVersions.Count - 1)]);
+        }
+        ChangeState(STATUS.CONFLICT_RESOLVING);
+    }
+
+    private void StateConflictResolving()
+    {
+        var storage = Storage;
+        if (storage == null || !storage.isResolveConflictFinished()) return;
+        Debug.Log(TAG + "conflict : resolve status = " + storage.mStatus);
+        if (storage.isResolveConflictFailed() || storage.mStatus == CloudStorage.STATUS.CONFLICT)
+        {
+            mResult = RESULT.CONFLICT_ERROR;
+            ChangeState(STATUS.CONFLICT_VIEW_ERROR);
+            return;
+        }
+        ChangeState(STATUS.CONFLICT_FINISH);
+    }
+
+    private void StateConflictFinish()
+    {
+        _AdoptedVersion = mConflictLocation;
+        if (mConflictType == CONFLICT_TYPE.LOAD) ChangeState(STATUS.LOAD_START);
+        else if (mConflictLocation == CONFLICT_LOCATION.LOCAL_01) ChangeState(STATUS.SAVE_START);
+        else if (mConflictLocation == CONFLICT_LOCATION.SERVER)
+        {
+            // Nothing was sent: no "upload complete" is shown; the caller says the backup there was kept.
+            mResult = RESULT.OK;
+            ChangeState(STATUS.IDLE);
+            mConflictLocation = CONFLICT_LOCATION.NONE;
+            OnSaved(mResult);
+            return;
+        }
+        else
+        {
+            mResult = RESULT.OK;
+            ChangeState(STATUS.SAVE_VIEW_SUCCESS);
+        }
+        mConflictLocation = CONFLICT_LOCATION.NONE;
+    }
+
+    /// <summary>The texts of a row of the cloud table: an alert's, or one of the cloud screen's words; a missing row is a fault of the table.</summary>
+    public AlertText GetMessage(string id)
+    {
+        _TextDataBase ??= TextAssetUtility.OpenTable<CloudNativeResource>(_ResourcePath) ?? new();
+        var row = _TextDataBase.Find(r => r.ID == id)
+            ?? throw new InvalidOperationException("[appException] CloudManager::GetMessage : The id \"" + id + "\" doesnt exist in CloudDialog_Alert.bytes!");
+        return row.ToAlertText();
+    }
+
     /// <summary>Shows the alert of the tag from the table; a tag without a row is a fault of the table.</summary>
     public void CallAlertView(ALERTVIEWTAG tag)
     {
-        _TextDataBase ??= TextAssetUtility.OpenTable<CloudNativeResource>(_ResourcePath) ?? new();
-        var row = _TextDataBase.Find(r => r.ID == tag.ToString())
-            ?? throw new InvalidOperationException("[appException] CloudManager::CallAlertView : callAlertView type not exist. = " + tag);
+        var text = GetMessage(tag.ToString());
         _LatestAlertView = tag;
-        var text = row.ToAlertText();
         _LatestAlert = tag switch
         {
             ALERTVIEWTAG.GUIDE_SIGNIN or ALERTVIEWTAG.BEFORE_UL or ALERTVIEWTAG.BEFORE_DL => ICloudAlerts.Current.ShowConfirm(text),

@@ -19,6 +19,38 @@ public sealed class CloudSettings
     /// <summary>The player's WebDAV account; when set, the slots live on that server instead of the folder.</summary>
     public WebDavAccount? Server { get; set; }
 
+    /// <summary>Why the WebDAV server the player set was not used (the folder is used instead); null when none was refused.</summary>
+    public CloudSettingException? ServerRefused { get; set; }
+
+    /// <summary>The environment variable standing for a key of the settings file.</summary>
+    public static string EnvironmentName(string key) => "WISP_WEBDAV_" + key.ToUpperInvariant();
+
+    /// <summary>
+    /// Takes the player's WebDAV account from the environment (<see cref="EnvironmentName"/>) or, key by key, from
+    /// the settings file. A refused setting leaves the folder in use and is kept for the cloud screen to tell;
+    /// answers the line to print about it, naming the key and never a value, or null.
+    /// </summary>
+    public string? ReadServer(Func<string, string?> environment, string settingsFile)
+    {
+        try
+        {
+            Dictionary<string, string> fromFile;
+            try { fromFile = File.Exists(settingsFile) ? WebDavAccount.ParseSettings(File.ReadLines(settingsFile)) : new(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new CloudSettingException(Path.GetFileName(settingsFile), CloudSettingRefusal.Unreadable, "it does not read (" + e.GetType().Name + ")");
+            }
+            var server = WebDavAccount.FromSettings(key => environment(EnvironmentName(key)), key => fromFile.GetValueOrDefault(key));
+            if (server != null) Server = server;
+            return null;
+        }
+        catch (CloudSettingException refused)
+        {
+            ServerRefused = refused;
+            return "the WebDAV server is not used, the backup folder stays: " + refused.Message;
+        }
+    }
+
     /// <summary>The folder standing for the remote store.</summary>
     public string Folder
     {
@@ -42,22 +74,30 @@ public sealed class CloudSettings
 /// </summary>
 public class CloudSlotStore
 {
-    /// <summary>An operation's end: the service's status code, for a read the blob, and whether the slot was over the size limit.</summary>
-    public readonly record struct Answer(CloudStorage.STATUS_CODE Code, byte[]? Blob = null, bool TooLarge = false);
+    /// <summary>
+    /// An operation's end: the service's status code, for a read the blob, whether the slot was over the size
+    /// limit, the version of the slot it read, wrote or met (a store that keeps none answers null), and a warning
+    /// for the game's log. The answer may be made off the world's thread, so it carries its warning rather than
+    /// logging it: the cloud storage logs it when it takes the answer.
+    /// </summary>
+    public readonly record struct Answer(CloudStorage.STATUS_CODE Code, byte[]? Blob = null, bool TooLarge = false, string? Version = null, string? Warning = null);
 
-    /// <summary>Why a sign-in failed, as the service's connection result.</summary>
-    public readonly record struct Connection(bool IsConnected, NativeGooglePlay.CONNECTION_RESULT Result);
+    /// <summary>A sign-in's end: why it failed, as the service's connection result; the slot's version it found; a warning for the log.</summary>
+    public readonly record struct Connection(bool IsConnected, NativeGooglePlay.CONNECTION_RESULT Result, string? Version = null, string? Warning = null);
 
     public const string SlotExtension = ".slot";
     public const string ProbeFile = "savedgames.probe";
 
     private CloudSettings Settings => CloudSettings.Current;
 
+    /// <summary>The server's host when the slots are kept on a server; null for the folder.</summary>
+    public virtual string? ServerHost => null;
+
     /// <summary>The most a slot may hold.</summary>
     public virtual int MaxDataSize => Settings.MaxDataSize;
 
-    /// <summary>Signs in: the folder must exist or be made, and take a file.</summary>
-    public virtual Task<Connection> Connect()
+    /// <summary>Signs in: the folder must exist or be made, and take a file. A folder keeps no versions of <paramref name="slot"/>.</summary>
+    public virtual Task<Connection> Connect(string slot)
     {
         try
         {
@@ -68,8 +108,7 @@ public class CloudSlotStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Debug.LogWarning("[CloudStorage] the cloud folder cannot be used: " + e.Message);
-            return Task.FromResult(new Connection(false, NativeGooglePlay.CONNECTION_RESULT.NETWORK_ERROR));
+            return Task.FromResult(new Connection(false, NativeGooglePlay.CONNECTION_RESULT.NETWORK_ERROR, Warning: "the backup folder cannot be used: " + e.Message));
         }
     }
 
@@ -82,23 +121,27 @@ public class CloudSlotStore
         string path = SlotPath(slot);
         if (!IsReachable) return Task.FromResult(new Answer(CloudStorage.STATUS_CODE.NETWORK_ERROR_NO_DATA));
         if (!File.Exists(path)) return Task.FromResult(new Answer(CloudStorage.STATUS_CODE.SNAPSHOT_NOT_FOUND));
+        string? fault;
         try
         {
             if (new FileInfo(path).Length > MaxDataSize) return Task.FromResult(new Answer(CloudStorage.STATUS_CODE.OK, TooLarge: true));
-            var blob = LocalFiles.ReadBounded(path, MaxDataSize, out string? fault);
+            var blob = LocalFiles.ReadBounded(path, MaxDataSize, out fault);
             if (blob != null) return Task.FromResult(new Answer(CloudStorage.STATUS_CODE.OK, blob));
             if (fault != null && fault.StartsWith("larger", StringComparison.Ordinal)) return Task.FromResult(new Answer(CloudStorage.STATUS_CODE.OK, TooLarge: true));
-            Debug.LogWarning($"[CloudStorage] the slot {slot} does not read: {fault}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"[CloudStorage] the slot {slot} does not read: {e.Message}");
+            fault = e.Message;
         }
-        return Task.FromResult(new Answer(CloudStorage.STATUS_CODE.SNAPSHOT_CONTENTS_UNAVAILABLE));
+        return Task.FromResult(new Answer(CloudStorage.STATUS_CODE.SNAPSHOT_CONTENTS_UNAVAILABLE, Warning: $"the slot {slot} does not read: {fault}"));
     }
 
-    /// <summary>Writes a slot whole: a fresh temporary file, flushed, then renamed over the old one.</summary>
-    public virtual Task<Answer> Write(string slot, byte[] blob)
+    /// <summary>
+    /// Writes a slot whole: a fresh temporary file, flushed, then renamed over the old one. <paramref name="basedOn"/>
+    /// is the version of the slot this device last saw (null: none); a store that keeps versions refuses to replace
+    /// another one, answering a conflict. The folder keeps none.
+    /// </summary>
+    public virtual Task<Answer> Write(string slot, byte[] blob, string? basedOn)
     {
         if (!IsReachable) return Task.FromResult(new Answer(CloudStorage.STATUS_CODE.NETWORK_ERROR_OPERATION_FAILED));
         string path = SlotPath(slot);
@@ -115,9 +158,8 @@ public class CloudSlotStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"[CloudStorage] the slot {slot} was not written: {e.Message}");
             try { File.Delete(temporary); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
-            return Task.FromResult(new Answer(CloudStorage.STATUS_CODE.SNAPSHOT_COMMIT_FAILED));
+            return Task.FromResult(new Answer(CloudStorage.STATUS_CODE.SNAPSHOT_COMMIT_FAILED, Warning: $"the slot {slot} was not written: {e.Message}"));
         }
     }
 

@@ -43,6 +43,25 @@ public sealed class CloudData
 }
 
 /// <summary>
+/// One version of a slot met in a conflict: its slot, its blob in a carrier (empty when the service had none),
+/// and the store's own name for that version (its entity tag on a server), which the resolution needs.
+/// </summary>
+public sealed class CloudVersion
+{
+    public uint mStateKey;
+    public CloudData mCloudData = new();
+    public string? mNativeVersion;
+
+    public bool HasData => mCloudData.mNativeData is { mRawData.Length: > 0 };
+}
+
+/// <summary>The versions of a conflict: the local one first, then the service's.</summary>
+public sealed class CloudVersions : List<CloudVersion>
+{
+    public uint mStateKey;
+}
+
+/// <summary>
 /// One blob per slot on the saved-games service. Every operation is a request that returns at once and a
 /// poll, called once a frame by the cloud manager, that answers true when the work has ended and leaves its
 /// outcome in <see cref="mStatus"/>.
@@ -111,6 +130,18 @@ public abstract class CloudStorage : ComponentSingleton<CloudStorage>
 
     public abstract bool isSaveFinished();
 
+    /// <summary>Asks for the versions of the conflict the last load or save met: the local one, then the service's.</summary>
+    public abstract void RequestLoadConflictVersions(CloudVersions list);
+    public abstract bool isLoadConflictVersionsFinished();
+
+    /// <summary>Whether the next resolution keeps the service's version (true) or puts the local one in its place.</summary>
+    public abstract void setUseServerVersion(bool useServer);
+
+    /// <summary>Settles the conflict with the chosen version.</summary>
+    public abstract void ResolveConflict(CloudVersion version);
+    public abstract bool isResolveConflictFinished();
+    public abstract bool isResolveConflictFailed();
+
     public virtual void BeginInitialize()
     {
         mAppVersion = 0;
@@ -164,6 +195,12 @@ public sealed class FolderCloudStorage : CloudStorage
     private Task<CloudSlotStore.Answer>? _Pending;
     private bool _IsRefused;
     private NativeData? DestNativeData;
+    private bool _IsConflict;
+    private bool mUseServerVersion;
+    private CloudVersion? _ServerVersion;
+    private Task<CloudSlotStore.Answer>? _PendingVersions;
+    private Task<CloudSlotStore.Answer>? _PendingResolve;
+    private bool _ResolveFailed;
 
     public override string TAG => "[FCS] ";
 
@@ -189,6 +226,7 @@ public sealed class FolderCloudStorage : CloudStorage
     {
         DestNativeData = data.mNativeData ??= new NativeData();
         _IsRefused = false;
+        _IsConflict = false;
         _Pending = Guarded(() => CloudSlotStore.Current.Read(SlotName(mStateKey)));
     }
 
@@ -198,6 +236,7 @@ public sealed class FolderCloudStorage : CloudStorage
         _Pending = null;
         var answer = Outcome(task);
         mStatus = MapStatusCode(answer.Code);
+        _IsConflict = mStatus == STATUS.CONFLICT;
         if (answer.Code == STATUS_CODE.OK)
         {
             if (answer.TooLarge) mStatus = STATUS.LOAD_SIZE_EXCEEDED;
@@ -210,6 +249,8 @@ public sealed class FolderCloudStorage : CloudStorage
             {
                 DestNativeData!.Unpack(answer.Blob!);
                 if (mAppVersion < DestNativeData.mHeader.appVersion) mStatus = STATUS.VERSION_GOING_UPSTREAM;
+                // What this device received is the version its next send replaces.
+                else NativeGooglePlay.RememberVersion(answer.Version);
             }
         }
         return true;
@@ -228,6 +269,7 @@ public sealed class FolderCloudStorage : CloudStorage
             return;
         }
         _IsRefused = false;
+        _IsConflict = false;
         base.RequestSave(data);
         if (blob.mRawData.Length == 0)
         {
@@ -236,7 +278,8 @@ public sealed class FolderCloudStorage : CloudStorage
             return;
         }
         var bytes = blob.Pack();
-        _Pending = Guarded(() => CloudSlotStore.Current.Write(SlotName(mStateKey), bytes));
+        string? basedOn = NativeGooglePlay.KnownVersion;
+        _Pending = Guarded(() => CloudSlotStore.Current.Write(SlotName(mStateKey), bytes, basedOn));
     }
 
     public override bool isSaveFinished()
@@ -248,9 +291,101 @@ public sealed class FolderCloudStorage : CloudStorage
         }
         if (_Pending is not { IsCompleted: true } task) return false;
         _Pending = null;
-        mStatus = MapStatusCode(Outcome(task).Code);
+        var answer = Outcome(task);
+        mStatus = MapStatusCode(answer.Code);
+        _IsConflict = mStatus == STATUS.CONFLICT;
+        if (mStatus == STATUS.OK) NativeGooglePlay.RememberVersion(answer.Version);
         return true;
     }
+
+    /// <summary>
+    /// The store keeps one version a slot, so the local version of a conflict is empty (what this device sends is
+    /// the manager's own) and the service's is read afresh from the slot, with the version that names it.
+    /// </summary>
+    public override void RequestLoadConflictVersions(CloudVersions list)
+    {
+        _ResolveFailed = false;
+        if (!_IsConflict) return;
+        list.mStateKey = mStateKey;
+        list.Add(new CloudVersion { mStateKey = mStateKey });
+        _ServerVersion = new CloudVersion { mStateKey = mStateKey };
+        list.Add(_ServerVersion);
+        _PendingVersions = Guarded(() => CloudSlotStore.Current.Read(SlotName(mStateKey)));
+    }
+
+    /// <summary>True once the service's version is read; a slot gone meanwhile leaves it empty, a failed read is the outcome.</summary>
+    public override bool isLoadConflictVersionsFinished()
+    {
+        if (_PendingVersions == null)
+        {
+            mStatus = STATUS.OK;
+            return true;
+        }
+        if (!_PendingVersions.IsCompleted) return false;
+        var answer = Outcome(_PendingVersions);
+        _PendingVersions = null;
+        mStatus = answer.Code == STATUS_CODE.SNAPSHOT_NOT_FOUND ? STATUS.OK : MapStatusCode(answer.Code);
+        if (mStatus != STATUS.OK || answer.Code != STATUS_CODE.OK || _ServerVersion == null) return true;
+        if (answer.TooLarge || answer.Blob == null || NativeData.Check(answer.Blob) is { })
+        {
+            Debug.LogWarning(TAG + "the service's version of the conflict does not read");
+            mStatus = STATUS.INTERNAL_ERROR;
+            return true;
+        }
+        var blob = new NativeData();
+        blob.Unpack(answer.Blob);
+        _ServerVersion.mCloudData.mNativeData = blob;
+        _ServerVersion.mNativeVersion = answer.Version;
+        return true;
+    }
+
+    public override void setUseServerVersion(bool useServer) => mUseServerVersion = useServer;
+
+    /// <summary>
+    /// Keeping the service's version makes it the one this device has seen, so its next send replaces it; putting
+    /// the local one in place writes it over the service's version the player was shown, and over no other.
+    /// </summary>
+    public override void ResolveConflict(CloudVersion version)
+    {
+        _ResolveFailed = false;
+        _PendingResolve = null;
+        if (mUseServerVersion)
+        {
+            NativeGooglePlay.RememberVersion(_ServerVersion?.mNativeVersion);
+            _IsConflict = false;
+            return;
+        }
+        if (!version.HasData)
+        {
+            _ResolveFailed = true;
+            return;
+        }
+        var bytes = version.mCloudData.mNativeData!.Pack();
+        string? basedOn = _ServerVersion?.mNativeVersion;
+        _PendingResolve = Guarded(() => CloudSlotStore.Current.Write(SlotName(version.mStateKey), bytes, basedOn));
+    }
+
+    public override bool isResolveConflictFinished()
+    {
+        if (_PendingResolve == null)
+        {
+            mStatus = _ResolveFailed ? STATUS.INTERNAL_ERROR : STATUS.OK;
+            return true;
+        }
+        if (!_PendingResolve.IsCompleted) return false;
+        var answer = Outcome(_PendingResolve);
+        _PendingResolve = null;
+        mStatus = MapStatusCode(answer.Code);
+        _ResolveFailed = mStatus != STATUS.OK;
+        if (mStatus == STATUS.OK)
+        {
+            NativeGooglePlay.RememberVersion(answer.Version);
+            _IsConflict = false;
+        }
+        return true;
+    }
+
+    public override bool isResolveConflictFailed() => _ResolveFailed;
 
     // A store that throws is a failed operation, never a fault of the frame.
     private Task<CloudSlotStore.Answer> Guarded(Func<Task<CloudSlotStore.Answer>> start)
@@ -263,10 +398,12 @@ public sealed class FolderCloudStorage : CloudStorage
         }
     }
 
+    // The store's warning is logged here, on the world's thread, where the game's log and trace are.
     private CloudSlotStore.Answer Outcome(Task<CloudSlotStore.Answer> task)
     {
-        if (task.IsCompletedSuccessfully) return task.Result;
-        Debug.LogWarning(TAG + "the store failed: " + task.Exception?.GetBaseException().Message);
-        return new CloudSlotStore.Answer(STATUS_CODE.INTERNAL_ERROR);
+        var answer = task.IsCompletedSuccessfully ? task.Result
+            : new CloudSlotStore.Answer(STATUS_CODE.INTERNAL_ERROR, Warning: "the store failed: " + task.Exception?.GetBaseException().Message);
+        if (answer.Warning != null) Debug.LogWarning(TAG + answer.Warning);
+        return answer;
     }
 }

@@ -1,11 +1,13 @@
+using Wisp.Engine;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
 
 /// <summary>
 /// The player's account with the saved-games service, per world: signed in once the store has answered a
-/// sign-in, remembered on the device by a marker file beside the saves (it holds nothing), so a later start
-/// is signed in again without asking.
+/// sign-in, remembered on the device by a marker file beside the saves, so a later start is signed in again
+/// without asking. The mark holds nothing secret: only the version of the backup this device last saw on the
+/// store, which its next send must still find there.
 /// </summary>
 public static class NativeGooglePlay
 {
@@ -44,19 +46,24 @@ public static class NativeGooglePlay
         public bool IsConnected;
         public Task<CloudSlotStore.Connection>? Connecting;
         public CONNECTION_RESULT LastError = CONNECTION_RESULT.NONE;
+        public string? KnownVersion;
     }
+
+    /// <summary>The longest version a marker may hold; anything longer is not one of a server's entity tags.</summary>
+    private const int MaxVersionLength = 512;
 
     private static State S => WorldServices.Local<State>();
 
     private static string MarkerPath => SaveLocation.SavePath() + "/" + AccountMarker;
 
-    /// <summary>Reads whether this device was signed in; nothing when already done.</summary>
+    /// <summary>Reads whether this device was signed in, and the backup's version it last saw; nothing when already done.</summary>
     public static void Initialize()
     {
         var s = S;
         if (s.IsInitialized) return;
         s.IsInitialized = true;
         s.IsConnected = File.Exists(MarkerPath) && CloudSlotStore.Current.IsReachable;
+        s.KnownVersion = s.IsConnected ? ReadMarker() : null;
     }
 
     public static bool isInitialized() => S.IsInitialized;
@@ -73,13 +80,24 @@ public static class NativeGooglePlay
         return S.Connecting != null;
     }
 
+    /// <summary>The version of the backup this device last saw on the store (at sign-in, or its last send or receive); null for none.</summary>
+    public static string? KnownVersion => S.KnownVersion;
+
+    /// <summary>Remembers the backup's version this device now holds or has sent, across starts.</summary>
+    public static void RememberVersion(string? version)
+    {
+        var s = S;
+        s.KnownVersion = version;
+        if (s.IsConnected) WriteMarker(version);
+    }
+
     /// <summary>A sign-in the player asked for; the store answers it on a later frame.</summary>
     public static void SignIn()
     {
         var s = S;
         if (s.Connecting != null) return;
         s.LastError = CONNECTION_RESULT.NONE;
-        s.Connecting = CloudSlotStore.Current.Connect();
+        s.Connecting = CloudSlotStore.Current.Connect(FolderCloudStorage.SlotName((uint)CloudManager.CLOUDFILE_IDX.MAIN));
         Poll();
     }
 
@@ -87,6 +105,7 @@ public static class NativeGooglePlay
     {
         var s = S;
         s.IsConnected = false;
+        s.KnownVersion = null;
         try { File.Delete(MarkerPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -94,10 +113,13 @@ public static class NativeGooglePlay
         }
     }
 
-    /// <summary>Checks again that the store can be reached; a store that is gone signs the player out.</summary>
+    /// <summary>
+    /// Checks again that the store can be reached; a store that refused the account signs the player out, so
+    /// the next start asks for a sign-in again rather than trusting the mark.
+    /// </summary>
     public static void ReconnectClient()
     {
-        if (S.IsConnected && !CloudSlotStore.Current.IsReachable) S.IsConnected = false;
+        if (S.IsConnected && !CloudSlotStore.Current.IsReachable) SignOut();
     }
 
     /// <summary>The desktop store has no sign-in screen to cancel.</summary>
@@ -112,18 +134,49 @@ public static class NativeGooglePlay
         var s = S;
         if (s.Connecting is not { IsCompleted: true } task) return;
         s.Connecting = null;
-        var answer = task.IsCompletedSuccessfully ? task.Result : new CloudSlotStore.Connection(false, CONNECTION_RESULT.INTERNAL_ERROR);
-        s.IsConnected = answer.IsConnected;
-        s.LastError = answer.IsConnected ? CONNECTION_RESULT.NONE : answer.Result;
-        if (!answer.IsConnected) return;
+        var answer = task.IsCompletedSuccessfully ? task.Result : new CloudSlotStore.Connection(false, CONNECTION_RESULT.INTERNAL_ERROR,
+            Warning: "the sign-in failed: " + task.Exception?.GetBaseException().Message);
+        if (answer.Warning != null) Debug.LogWarning("[GPGS] " + answer.Warning);
+        if (!answer.IsConnected)
+        {
+            // A refused account is no sign-in at all: the mark goes, and the next start asks again.
+            if (answer.Result == CONNECTION_RESULT.INVALID_ACCOUNT) SignOut();
+            s.IsConnected = false;
+            s.LastError = answer.Result;
+            return;
+        }
+        s.IsConnected = true;
+        s.LastError = CONNECTION_RESULT.NONE;
+        s.KnownVersion = answer.Version;
+        WriteMarker(answer.Version);
+    }
+
+    private static void WriteMarker(string? version)
+    {
         try
         {
             Directory.CreateDirectory(SaveLocation.SavePath());
-            File.WriteAllBytes(MarkerPath, []);
+            File.WriteAllText(MarkerPath, version ?? "");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning("[GPGS] the sign-in is kept for this run only: " + e.Message);
+        }
+    }
+
+    // A version is one line of printable text; anything else in the mark counts as none seen.
+    private static string? ReadMarker()
+    {
+        try
+        {
+            var bytes = LocalFiles.ReadBounded(MarkerPath, MaxVersionLength, out _);
+            if (bytes == null || bytes.Length == 0) return null;
+            string text = System.Text.Encoding.UTF8.GetString(bytes).Trim();
+            return text.Length > 0 && text.All(c => c >= ' ' && c < 0x7F) ? text : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 }

@@ -109,6 +109,22 @@ public static class Cryptgraphy
             return aes.EncryptCbc(plain, iv, destination, PaddingMode.PKCS7);
         }
 
+        /// <summary>
+        /// Encrypts the part of a text from a block boundary on, into <paramref name="destination"/>: what
+        /// encrypting the whole text gives from that block on, given the cipher block before it
+        /// (<paramref name="previousBlock"/>; empty at the text's start). Answers the length.
+        /// </summary>
+        internal static int EncryptFrom(ReadOnlySpan<byte> plain, ReadOnlySpan<byte> previousBlock, Span<byte> destination, string? pass)
+        {
+            var (key, iv) = Keys(pass);
+            using var aes = Aes.Create();
+            aes.Key = key;
+            return aes.EncryptCbc(plain, previousBlock.IsEmpty ? iv : previousBlock, destination, PaddingMode.PKCS7);
+        }
+
+        /// <summary>The key and vector a pass phrase uses now: the same arrays until the settings change.</summary>
+        internal static object KeysOf(string? pass) => Keys(pass).key;
+
         /// <summary>Decrypts; throws <see cref="CryptographicException"/> on a bad length or padding.</summary>
         public static byte[] DecryptBytes(ReadOnlySpan<byte> cipher, string? pass)
         {

@@ -83,16 +83,45 @@ public sealed class DataPackController
         return why == null ? bytes : null;
     }
 
-    private static string? CheckSaveFile(byte[] bytes)
+    private static string? CheckSaveFile(byte[] bytes) => Decode(bytes, out _);
+
+    private static string? Decode(byte[] bytes, out FastPrefsCustom store)
     {
+        store = new FastPrefsCustom(new FastPrefs.InitializeData { Name = "_packcheck_", Version = SaveDefine.VERSION });
         if (bytes.Length > SaveFileIO.MaxFileBytes) return "it is larger than a save file may be";
-        var store = new FastPrefsCustom(new FastPrefs.InitializeData { Name = "_packcheck_", Version = SaveDefine.VERSION });
         return store.Decode(bytes);
+    }
+
+    private static readonly string[] SystemRecords = new SystemStorageBox().Boxs.Keys.Select(t => t.FullName!).ToArray();
+    private static readonly string[] StoryRecords = new InGameStorageBox().Boxs.Keys.Select(t => t.FullName!).ToArray();
+    private static readonly string ReleaseRecord = typeof(ContentReleaseSaveData).FullName!;
+
+    /// <summary>
+    /// What is wrong with the kind of a pack's file: the system file must hold the system's records and none of a
+    /// story's, a story file (or a backup of one) none of the system's. Null when it is of its kind.
+    /// </summary>
+    private static string? WrongKind(string name, FastPrefsCustom store)
+    {
+        bool system = SystemRecords.Any(store.HasKey), story = StoryRecords.Any(store.HasKey);
+        if (name == SaveDefine.FILE_NAME_0) return story || !system ? "it is not a system file" : null;
+        return system ? "it is a system file, not a story file" : null;
+    }
+
+    /// <summary>
+    /// A system file as it is to be written: one made to the pack's written form, without the content-release
+    /// record, gets the record at its defaults, so that the device reads a whole file and keeps nothing aside.
+    /// </summary>
+    private static byte[]? WithReleaseRecord(byte[] bytes, FastPrefsCustom store)
+    {
+        if (store.HasKey(ReleaseRecord)) return bytes;
+        store.SetUtf8(ReleaseRecord, SaveJson.WriteUtf8(new ContentReleaseSaveData(), false));
+        return store.GetByteData();
     }
 
     /// <summary>
     /// Reads a pack into its files, checking every one; null, with the reason, when any name is not one of the
-    /// pack's or any content is not a save file of this game (damaged, or made with another key).
+    /// pack's or any content is not a save file of this game of the kind its name says (damaged, made with
+    /// another key, or a story file under the system file's name).
     /// </summary>
     public static List<(string name, byte[] bytes)>? Read(byte[] data, out string why)
     {
@@ -124,10 +153,19 @@ public sealed class DataPackController
                 why = $"{name} is not Base64";
                 return null;
             }
-            if (CheckSaveFile(bytes) is { } wrong)
+            if ((Decode(bytes, out var store) ?? WrongKind(name, store)) is { } wrong)
             {
                 why = $"{name} is not a save file of this game ({wrong})";
                 return null;
+            }
+            if (name == SaveDefine.FILE_NAME_0)
+            {
+                if (WithReleaseRecord(bytes, store) is not { } whole)
+                {
+                    why = "the system file could not be completed";
+                    return null;
+                }
+                bytes = whole;
             }
             files.Add((name, bytes));
         }
@@ -135,7 +173,13 @@ public sealed class DataPackController
         return files;
     }
 
-    /// <summary>Replaces the device's save files with the pack's; false, touching nothing, when the pack does not read.</summary>
+    /// <summary>
+    /// Replaces the device's save files with the pack's; false, touching nothing, when the pack does not read.
+    /// The old files are copied aside first and the copy is closed by a list of what it holds; the new files
+    /// are then written over the old ones, the old ones the pack lacks removed, and the list removed last. A
+    /// start that finds the list puts the old files back; one that finds a copy without its list drops it.
+    /// So whatever step a crash stops, the next start has either all the old saves or all the new ones.
+    /// </summary>
     public bool Unpack(byte[] data)
     {
         var files = Read(data, out string why);
@@ -144,91 +188,150 @@ public sealed class DataPackController
             SaveFileIO.Log("cloud: the received backup was refused, the saves on this device are kept: " + why);
             return false;
         }
-        if (CreateBackup() == Backup.Failed)
+        if (File.Exists(BackupList))
         {
-            // Nothing was cleared yet: the device keeps its files, and the partial copy goes.
+            // An earlier unpack's copy is still waiting to be put back; it is never overwritten.
+            SaveFileIO.Log("cloud: an earlier unpack was not finished, so the received backup was not used");
+            return false;
+        }
+        if (!CreateBackup())
+        {
+            // Nothing in the save root was touched: the device keeps its files, and the partial copy goes.
             SaveFileIO.Log("cloud: the saves on this device could not be copied aside, so the received backup was not used");
-            DeleteFolder(BackupFolder);
-            SaveFileIO.TryDelete(Marker);
+            DropBackup();
             return false;
         }
         bool written = true;
         foreach (var (name, bytes) in files)
-            written &= SaveFileIO.WriteAtomic(FileOf(Root, name), bytes);
+            written = written && SaveFileIO.WriteAtomic(FileOf(Root, name), bytes);
+        foreach (var name in Targets)
+            if (written && !files.Exists(f => f.name == name) && File.Exists(FileOf(Root, name)))
+                written = TryDelete(FileOf(Root, name));
         if (!written)
         {
             SaveFileIO.Log("cloud: the received backup could not be written whole; the previous saves are put back");
             RestoreBackup();
             return false;
         }
-        DeleteFolder(BackupFolder);
+        // The list goes first: from here a crash leaves the new saves, and the rest of the copy is dropped.
+        TryDelete(BackupList);
+        DropBackup();
         return true;
     }
 
-    public enum Backup { Made, NothingToCopy, Failed }
+    /// <summary>The list closing a finished copy of the old files, one name a line; without it the copy is unfinished.</summary>
+    public const string BackupListName = "_backup.list";
+
+    private static string BackupList => BackupFolder + "/" + BackupListName;
 
     /// <summary>
-    /// Copies the pack's files on the device aside, then removes them from the save root (the hidden copies and
-    /// anything else of the save root stay). Failed when the copy stopped: then nothing was removed.
+    /// Copies the pack's files on the device aside and closes the copy with the list of their names (none, on a
+    /// device without saves). False when the copy stopped: then the save root was not touched.
     /// </summary>
-    public Backup CreateBackup()
+    public bool CreateBackup()
     {
-        var existing = Targets.Where(n => File.Exists(FileOf(Root, n))).ToList();
-        if (existing.Count == 0) return Backup.NothingToCopy;
+        DropBackup();
+        if (!SaveFileIO.WriteAtomic(Marker, [])) return false;
         try { Directory.CreateDirectory(BackupFolder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Backup.Failed; }
-        if (File.Exists(Marker)) return Backup.Failed;
-        if (!SaveFileIO.WriteAtomic(Marker, [])) return Backup.Failed;
-        foreach (var name in existing)
-        {
-            string copy = FileOf(BackupFolder, name);
-            if (File.Exists(copy)) return Backup.Failed;
-            byte[]? bytes;
-            try { bytes = SaveDisk.Current.Read(FileOf(Root, name), out _); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Backup.Failed; }
-            if (bytes == null || !SaveFileIO.WriteAtomic(copy, bytes)) return Backup.Failed;
-        }
-        SaveFileIO.TryDelete(Marker);
-        foreach (var name in Targets) SaveFileIO.TryDelete(FileOf(Root, name));
-        return Backup.Made;
-    }
-
-    /// <summary>Puts the backed-up files back over the save root and removes the backup folder; false when it held none.</summary>
-    private bool RestoreBackup()
-    {
-        var backed = Targets.Where(n => File.Exists(FileOf(BackupFolder, n))).ToList();
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        var copied = new List<string>();
         foreach (var name in Targets)
-            if (!backed.Contains(name)) SaveFileIO.TryDelete(FileOf(Root, name));
-        foreach (var name in backed)
         {
-            var bytes = SaveDisk.Current.Read(FileOf(BackupFolder, name), out _);
-            if (bytes != null) SaveFileIO.WriteAtomic(FileOf(Root, name), bytes);
+            string path = FileOf(Root, name);
+            if (!File.Exists(path)) continue;
+            byte[]? bytes;
+            try { bytes = SaveDisk.Current.Read(path, out _); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+            if (bytes == null || !SaveFileIO.WriteAtomic(FileOf(BackupFolder, name), bytes)) return false;
+            copied.Add(name);
         }
-        DeleteFolder(BackupFolder);
-        return backed.Count > 0;
-    }
-
-    /// <summary>At start: a finished backup whose unpack never ended is put back; a backup that never finished is dropped.</summary>
-    public bool CheckValidity(SaveManager hub)
-    {
-        if (!Directory.Exists(BackupFolder)) return true;
-        if (File.Exists(Marker))
-        {
-            DeleteFolder(BackupFolder);
-            SaveFileIO.TryDelete(Marker);
-            return true;
-        }
-        if (!RestoreBackup()) return false;
-        hub.LoadSystemData();
+        if (!SaveFileIO.WriteAtomic(BackupList, Encoding.UTF8.GetBytes(string.Join("\n", copied)))) return false;
+        TryDelete(Marker);
         return true;
     }
 
-    private static void DeleteFolder(string folder)
+    /// <summary>
+    /// Puts the copied files back as the device's saves: each listed file over its place, and a file of the
+    /// pack's the list does not name (so the device did not have it) removed. A listed copy that does not read
+    /// leaves the file in its place alone, and a list that does not read removes nothing. The copy is dropped
+    /// once all is back; false, keeping it for the next start, when something could not be put back.
+    /// </summary>
+    private bool RestoreBackup()
     {
-        try { if (Directory.Exists(folder)) Directory.Delete(folder, true); }
+        HashSet<string>? listed = null;
+        try
+        {
+            var bytes = SaveDisk.Current.Read(BackupList, out _);
+            if (bytes != null) listed = Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(Targets.Contains).ToHashSet();
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SaveFileIO.Log($"cloud: {Path.GetFileName(folder)} could not be removed: {e.Message}");
+            SaveFileIO.Log("cloud: the list of the saves copied aside does not read: " + e.Message);
+        }
+        bool whole = true;
+        foreach (var name in Targets)
+        {
+            string copy = FileOf(BackupFolder, name), path = FileOf(Root, name);
+            if (listed != null && !listed.Contains(name))
+            {
+                if (File.Exists(path)) whole &= TryDelete(path);
+                continue;
+            }
+            byte[]? bytes = null;
+            try { if (File.Exists(copy)) bytes = SaveDisk.Current.Read(copy, out _); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            if (bytes == null || CheckSaveFile(bytes) != null)
+            {
+                if (listed != null) SaveFileIO.Log($"cloud: the copy of {name} does not read; the file in its place is kept");
+                continue;
+            }
+            whole &= SaveFileIO.WriteAtomic(path, bytes);
+        }
+        if (!whole)
+        {
+            SaveFileIO.Log("cloud: not every save could be put back; the copy is kept for the next start");
+            return false;
+        }
+        DropBackup();
+        return true;
+    }
+
+    /// <summary>At start: an unpack that was stopped is undone from its copy; an unfinished copy is dropped, the saves untouched.</summary>
+    public bool CheckValidity(SaveManager hub)
+    {
+        if (!File.Exists(BackupList))
+        {
+            DropBackup();
+            return true;
+        }
+        bool restored = RestoreBackup();
+        hub.LoadSystemData();
+        return restored;
+    }
+
+    // The copy of the old files, its list, the marker and what a crash left of their temporary files.
+    private static void DropBackup()
+    {
+        try { SaveDisk.Current.DeleteFolder(BackupFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SaveFileIO.Log($"cloud: {_WORK_DIRECTORY_NAME} could not be removed: {e.Message}");
+        }
+        TryDelete(Marker);
+        TryDelete(Marker + SaveFileIO.TempSuffix);
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            SaveDisk.Current.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SaveFileIO.Log($"cloud: {Path.GetFileName(path)} could not be removed: {e.Message}");
+            return false;
         }
     }
 }

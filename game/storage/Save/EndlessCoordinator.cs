@@ -40,8 +40,9 @@ public sealed class EndlessDataController
 
 /// <summary>
 /// Merges a cleared side story's results into the Endless file, reading the side story's hidden copy and writing
-/// the Endless file at once. Merging the same side story again re-applies the rules to its new results; counts of
-/// generic items are added only the first time, so a side story cleared twice is not counted twice.
+/// the Endless file at once. A merge can run twice: the Endless file remembers what each side story's last merge
+/// added (its play, its generic items' counts, the gift it returned), so the same results merged again add nothing,
+/// the same play cleared again adds only what it gained since, and a new play adds all it holds.
 /// </summary>
 public sealed class EndlessCoordinator
 {
@@ -102,15 +103,24 @@ public sealed class EndlessTransformer
         var e = _EndlessInGameData;
         var scenario = InGameRecords.Get<Scenario>(e);
         var takeOver = _StoryMode == StoryMode.Side_00 ? TakeOverType.From_Side_01 : TakeOverType.From_Side_02;
-        bool isFirstMerge = (scenario.TakeOverType & takeOver) == 0;
+        bool mergedBefore = (scenario.TakeOverType & takeOver) != 0;
         scenario.TakeOverType |= takeOver;
+        string play = InGameRecords.Get<Scenario>(s).PlayID;
+        var last = scenario.TakeOverMerges.Find(m => m.Mode == _StoryMode);
+        var before = last != null && last.PlayID == play ? last
+            // A file merged before plays were named kept no note of it: a play without a name merged again then took
+            // all it holds, as merges did.
+            : last == null && mergedBefore && play.Length == 0 ? TakenByAnUnnotedMerge(s) : null;
+        var merge = new TakeOverMerge { Mode = _StoryMode, PlayID = play };
+        scenario.TakeOverMerges.RemoveAll(m => m.Mode == _StoryMode);
+        scenario.TakeOverMerges.Add(merge);
 
         var quests = InGameRecords.Get<MonitorQuestData>(e);
         bool questAdvanced = MonitorQuestDataTransform(InGameRecords.Get<MonitorQuestData>(s), quests);
 
         var gifts = InGameRecords.Get<MonitorGiftData>(e);
         var items = InGameRecords.Get<ItemData>(e);
-        ItemDataTransform(InGameRecords.Get<ItemData>(s), items, gifts.SentList, questAdvanced, isFirstMerge);
+        ItemDataTransform(InGameRecords.Get<ItemData>(s), items, gifts.SentList, questAdvanced, before, merge);
 
         var sent = InGameRecords.Get<TopicTransmission>(e);
         MessageTopicTransmissionTransform(InGameRecords.Get<TopicTransmission>(s), sent, questAdvanced);
@@ -120,7 +130,7 @@ public sealed class EndlessTransformer
         var log = InGameRecords.Get<MessageLog>(e);
         MessageLogTransform(sideLog, log, questAdvanced);
         MessageTopicContinues(sideLog, sent, held);
-        MonitorGiftDataTransform(InGameRecords.Get<MonitorGiftData>(s), gifts, items);
+        MonitorGiftDataTransform(InGameRecords.Get<MonitorGiftData>(s), gifts, items, before, merge);
         var events = InGameRecords.Get<MonitorEventData>(e);
         MonitorEventDataTransform(InGameRecords.Get<MonitorEventData>(s), events);
         var adv = InGameRecords.Get<AdvData>(e);
@@ -151,7 +161,11 @@ public sealed class EndlessTransformer
         return true;
     }
 
-    private void ItemDataTransform(ItemData side, ItemData endless, ItemID[] endlessGifts, bool questAdvanced, bool isFirstMerge)
+    /// <summary>
+    /// A generic item adds what the side story holds beyond what the same play's last merge took (all of it for a new
+    /// play); <paramref name="merge"/> notes the counts taken now.
+    /// </summary>
+    private void ItemDataTransform(ItemData side, ItemData endless, ItemID[] endlessGifts, bool questAdvanced, TakeOverMerge? before, TakeOverMerge merge)
     {
         foreach (var row in _TableHelper.GetItemDataList())
         {
@@ -165,11 +179,28 @@ public sealed class EndlessTransformer
             }
             else if (s != 0 && !row.IsUnique)
             {
-                if (isFirstMerge) endless.Count.SetCount(id, s + e);
+                int gained = s - (before?.CountOf(row.Id) ?? 0);
+                if (gained > 0) endless.Count.SetCount(id, e + gained);
+                merge.GenericItems.Add(row.Id);
+                merge.GenericCounts.Add(s);
             }
             else if (s != e && !endlessGifts.Contains(row.Id))
                 endless.Count.SetCount(id, s);
         }
+    }
+
+    // What an earlier merge of these very results took: every generic item's count and the gift on its way.
+    private TakeOverMerge TakenByAnUnnotedMerge(InGameSaveData s)
+    {
+        var side = InGameRecords.Get<ItemData>(s);
+        var taken = new TakeOverMerge { Mode = _StoryMode, ReturnedGift = InGameRecords.Get<MonitorGiftData>(s).CurrentGiftItemID };
+        foreach (var row in _TableHelper.GetItemDataList())
+        {
+            if (!InGameTableHelper.IsSideItem(row, _StoryMode) || InGameTableHelper.IsQuestItem(row) || row.IsUnique) continue;
+            taken.GenericItems.Add(row.Id);
+            taken.GenericCounts.Add(side.Count.GetCount((int)row.Id));
+        }
+        return taken;
     }
 
     private static void ReplaceOrAppend<T>(List<T> list, T entry, Func<T, string> id)
@@ -222,13 +253,18 @@ public sealed class EndlessTransformer
         }
     }
 
-    private void MonitorGiftDataTransform(MonitorGiftData side, MonitorGiftData endless, ItemData endlessItems)
+    private void MonitorGiftDataTransform(MonitorGiftData side, MonitorGiftData endless, ItemData endlessItems, TakeOverMerge? before, TakeOverMerge merge)
     {
-        // The gift that was on its way comes back.
-        if (side.CurrentGiftItemID is not (ItemID.None or ItemID.Empty))
+        // The gift that was on its way comes back, once per play.
+        var onItsWay = side.CurrentGiftItemID;
+        if (onItsWay is not (ItemID.None or ItemID.Empty))
         {
-            int id = (int)side.CurrentGiftItemID;
-            endlessItems.Count.SetCount(id, endlessItems.Count.GetCount(id) + 1);
+            if (before?.ReturnedGift != onItsWay)
+            {
+                int id = (int)onItsWay;
+                endlessItems.Count.SetCount(id, endlessItems.Count.GetCount(id) + 1);
+            }
+            merge.ReturnedGift = onItsWay;
         }
         var list = new List<ItemID>(endless.SentList);
         for (int i = side.SentList.Length - 1; i >= 0; i--)
@@ -242,10 +278,17 @@ public sealed class EndlessTransformer
 
     private static void MonitorEventDataTransform(MonitorEventData side, MonitorEventData endless)
     {
-        var seen = new List<string>(endless.OccurredList);
-        foreach (var id in side.OccurredList)
-            if (!seen.Contains(id)) seen.Add(id);
-        endless.OccurredList = seen.ToArray();
+        endless.OccurredList = Union(endless.OccurredList, side.OccurredList);
+        endless.PlayedList = Union(endless.PlayedList, side.PlayedList);
+    }
+
+    // The first ids in their order, then those of the second they lack.
+    private static string[] Union(string[] first, string[] second)
+    {
+        var all = new List<string>(first);
+        foreach (var id in second)
+            if (!all.Contains(id)) all.Add(id);
+        return all.ToArray();
     }
 
     private void AdvDataTransform(AdvData side, AdvData endless)

@@ -51,7 +51,8 @@ public abstract partial class FastPrefs
 
     protected string _PreferenceName = "Data";
     protected string? _SecurityPass;
-    protected readonly Dictionary<string, string> _PrefsTable = new(StringComparer.Ordinal);
+    // In writing order: a record's text set anew goes to the end (see SetUtf8).
+    protected readonly OrderedDictionary<string, string> _PrefsTable = new(StringComparer.Ordinal);
     protected bool _IsChanged = true;
     protected int _Version = VERSION_INITIAL_VALUE;
     protected InitializeData _InitData;
@@ -107,7 +108,7 @@ public abstract partial class FastPrefs
     /// <summary>The table as texts: values kept as UTF-8 are made texts before anything is read.</summary>
     private sealed class PairsView(FastPrefs prefs) : IReadOnlyDictionary<string, string>
     {
-        private Dictionary<string, string> Table
+        private OrderedDictionary<string, string> Table
         {
             get
             {
@@ -144,11 +145,17 @@ public abstract partial class FastPrefs
 
     private static bool IsUtf8(string value) => ReferenceEquals(value, s_utf8Mark);
 
-    /// <summary>Sets the value of <paramref name="key"/> to the text of these UTF-8 bytes (valid UTF-8); the key's buffer is kept for its next value.</summary>
+    /// <summary>
+    /// Sets the value of <paramref name="key"/> to the text of these UTF-8 bytes (valid UTF-8); the key's buffer is
+    /// kept for its next value. The pair goes to the end of the writing order: the texts that stood still come
+    /// first, so a write after a small change finds most of the file as it packed it last time.
+    /// </summary>
     internal void SetUtf8(string key, ReadOnlySpan<byte> utf8)
     {
         if (!_Utf8Values.TryGetValue(key, out var value)) _Utf8Values[key] = value = new Utf8Value();
         value.Set(utf8);
+        int at = _PrefsTable.IndexOf(key);
+        if (at >= 0 && at < _PrefsTable.Count - 1) _PrefsTable.RemoveAt(at);
         _PrefsTable[key] = s_utf8Mark;
     }
 

@@ -57,6 +57,9 @@ public sealed class FastPrefsCustom : FastPrefs
     // Save files are written one at a time on the main loop; one buffer serves every write.
     [ThreadStatic] private static MemoryStream? t_gzip;
 
+    // What this store packed last, kept for its next write.
+    private readonly SavePacker _Packer = new();
+
     /// <summary>
     /// The gzip member of UTF-8 ("FP" + version + Base64 of the encrypted pair text), in a buffer
     /// reused by the next write; null (reported) when encryption failed or the file may not be written.
@@ -65,31 +68,21 @@ public sealed class FastPrefsCustom : FastPrefs
     {
         if (!MayWrite(file, 0, 0)) return null;
         byte[] plain = SerializeUtf8(out int plainLength);
-        byte[]? cipher = null;
-        byte[]? text = null;
         try
         {
-            cipher = ArrayPool<byte>.Shared.Rent(plainLength + 16);
-            int cipherLength;
-            try { cipherLength = Cryptgraphy.Cipher.EncryptBytes(plain.AsSpan(0, plainLength), cipher, _SecurityPass); }
+            try { _Packer.Pack(plain.AsSpan(0, plainLength), _PREFERENCE_IDENTIFIER + Version.ToString(_VERSION_FORMAT, CultureInfo.InvariantCulture), _SecurityPass); }
             catch (CryptographicException)
             {
                 EncryptionFailed();
                 return null;
             }
-            string version = Version.ToString(_VERSION_FORMAT, CultureInfo.InvariantCulture);
-            text = ArrayPool<byte>.Shared.Rent(_PREFERENCE_IDENTIFIER.Length + version.Length + Base64.GetMaxEncodedToUtf8Length(cipherLength));
-            int at = Encoding.ASCII.GetBytes(_PREFERENCE_IDENTIFIER + version, text);
-            Base64.EncodeToUtf8(cipher.AsSpan(0, cipherLength), text.AsSpan(at), out _, out int written);
             var gzip = t_gzip ??= new MemoryStream();
-            SaveFileIO.GzipInto(text.AsSpan(0, at + written), gzip);
-            return MayWrite(file, at + written, MD5_ByteSize + gzip.Length) ? gzip : null;
+            _Packer.WriteMember(gzip);
+            return MayWrite(file, _Packer.TextLength, MD5_ByteSize + gzip.Length) ? gzip : null;
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(plain);
-            if (cipher != null) ArrayPool<byte>.Shared.Return(cipher);
-            if (text != null) ArrayPool<byte>.Shared.Return(text);
         }
     }
 }

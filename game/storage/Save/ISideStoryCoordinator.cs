@@ -2,11 +2,29 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
 
+/// <summary>Why the last carry-over into a side story did not happen.</summary>
+public enum CarryOverFailure
+{
+    None,
+    /// <summary>The main story's file was damaged (set aside, or part of it unreadable); a copy of it is kept.</summary>
+    SourceDamaged,
+    /// <summary>The main story's file is there but could not be read; it is left as it is.</summary>
+    SourceUnreadable,
+    /// <summary>The side story's file could not be made (no first scenario, a write that failed, not a side story).</summary>
+    NotMade,
+}
+
 /// <summary>The carry-over of the main story's results into a side story's new file, before it is played.</summary>
 public interface ISideStoryCoordinator
 {
     /// <summary>Builds the side story's file from the main story's data; false for a story other than the two side stories, and when the main story's file did not read whole.</summary>
     bool ExecuteTransform(Contents.Story storyType);
+
+    /// <summary>
+    /// Why the last <see cref="ExecuteTransform"/> answered false; None after one that succeeded. A source that did
+    /// not read is told here, not as a save problem of its own: the carry-over's caller tells the player.
+    /// </summary>
+    CarryOverFailure LastFailure { get; }
 
     /// <summary>Forgets where the carry-over was to read the main story's data from.</summary>
     void ClearTransformSourceType();

@@ -18,11 +18,11 @@ public static class InGameRecords
     }
 
     /// <summary>
-    /// Whether the file read back whole: a damaged or unreadable file, or a record that did not read, is no ground to
-    /// build another file on. A file that is not there reads as one holding the defaults.
+    /// Whether the file read back whole: a damaged or unreadable file, or a record or a field of one that did not read,
+    /// is no ground to build another file on. A file that is not there reads as one holding the defaults.
     /// </summary>
     public static bool ReadWhole(InGameSaveData data) =>
-        data.Prefs.LastReadResult is PrefsReadResult.Read or PrefsReadResult.Missing && data.FailedRecords.Count == 0;
+        data.Prefs.LastReadResult is PrefsReadResult.Read or PrefsReadResult.Missing && data.FailedRecords.Count == 0 && data.UnreadFields.Count == 0;
 
     /// <summary>A copy of the file's record of exactly that type; null when the file holds none.</summary>
     public static T? Find<T>(InGameSaveData file) where T : SaveDataBase, new() =>
@@ -50,5 +50,6 @@ public static class InGameRecords
     /// <summary>Says in the save log that a carry-over was refused and why, naming the file, never its contents.</summary>
     public static void Refused(string what, InGameSaveData source) =>
         Debug.SaveLog($"save: {what} refused: {source.Prefs.PreferenceName} did not read whole ({source.Prefs.LastReadResult}" +
-                      (source.FailedRecords.Count > 0 ? "; unreadable records: " + string.Join(", ", source.FailedRecords) : "") + ")");
+                      (source.FailedRecords.Count > 0 ? "; unreadable records: " + string.Join(", ", source.FailedRecords) : "") +
+                      (source.UnreadFields.Count > 0 ? "; unreadable fields: " + string.Join(", ", source.UnreadFields) : "") + ")");
 }

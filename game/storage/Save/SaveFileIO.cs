@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using Wisp.Engine;
@@ -7,12 +6,21 @@ using Wisp.Game.Foundation;
 namespace Wisp.Game.Storage;
 
 /// <summary>
-/// The disk under the save files: how a save reads a file and how it puts its flushed temporary file in
-/// place of the old one. Kept in the world's services, so a test can fail at these points the way a bad
-/// disk, a full disk or a crash would.
+/// The disk under the save files: how a save reads a file, how it puts its flushed temporary file in
+/// place of the old one, and how a file or folder is removed. Kept in the world's services, so a test can
+/// fail at these points the way a bad disk, a full disk or a crash would.
 /// </summary>
 public class SaveDisk
 {
+    /// <summary>Removes a file; one that is not there is no fault.</summary>
+    public virtual void Delete(string path) => File.Delete(path);
+
+    /// <summary>Removes a folder with everything in it; one that is not there is no fault.</summary>
+    public virtual void DeleteFolder(string path)
+    {
+        if (Directory.Exists(path)) Directory.Delete(path, true);
+    }
+
     /// <summary>Puts the flushed temporary file in place of the old one: a rename over it.</summary>
     public virtual void Replace(string temporary, string path) => File.Move(temporary, path, overwrite: true);
 
@@ -250,25 +258,6 @@ public static class SaveFileIO
 
     private static void WriteFailed(string path, Exception e) =>
         Report(SaveProblemKind.WriteFailed, path, $"save: could not write {System.IO.Path.GetFileName(path)}: {e.Message}");
-
-    /// <summary>
-    /// One gzip member of <paramref name="raw"/> into <paramref name="output"/> (emptied first), the
-    /// same bytes as the foundation's compressor writes, without its copies.
-    /// </summary>
-    public static void GzipInto(ReadOnlySpan<byte> raw, MemoryStream output)
-    {
-        output.SetLength(0);
-        if (raw.Length == 0)
-        {
-            output.Write(GZipCompressor.Compress([]));
-            return;
-        }
-        using (var gz = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true)) gz.Write(raw);
-        // Header as zlib writes it: no time stamp, OS "Unix".
-        var b = output.GetBuffer();
-        b[4] = b[5] = b[6] = b[7] = 0;
-        b[9] = 0x03;
-    }
 
     /// <summary>Unpacks one gzip member, refusing more than <see cref="MaxUnpackedBytes"/>; throws <see cref="InvalidDataException"/> on bad data.</summary>
     public static byte[] Gunzip(byte[] data, int offset, int count) =>

@@ -132,11 +132,12 @@ public sealed class SaveManager : ManagerBase<SaveManager>
         else if (_RequestType == RequestType.None) _RequestType = RequestType.SystemOnly;
     }
 
-    /// <summary>Drops the dirty marks and the queue; handed-back records stay changed in memory.</summary>
+    /// <summary>Drops the dirty marks and the queue, the held points too; handed-back records stay changed in memory.</summary>
     public void SaveRequestCancel()
     {
         _SystemSave.SaveCancel();
         _InGameSave?.SaveCancel();
+        _SavePoint.DropHeldPoints();
         RequestClear();
     }
 
@@ -199,12 +200,23 @@ public sealed class SaveManager : ManagerBase<SaveManager>
         ReadShownVariant();
     }
 
-    /// <summary>A new story file object with every record at its defaults; nothing is read or written.</summary>
+    /// <summary>
+    /// A new story file object with every record at its defaults; nothing is read or written. A side story's new
+    /// file names its play, which the Endless file's merges tell apart.
+    /// </summary>
     public void OnNewGame(Contents.Story story)
     {
         CreateInGameSaveData(out var data, SaveFunctions.GetStoryFileName(story));
         SetInGameSaveData(data);
+        if (story is Contents.Story.Side1 or Contents.Story.Side2 && GetSaveData<app.Save.Scenario>() is { } scenario)
+        {
+            scenario.PlayID = NewPlayID();
+            SetSaveData<app.Save.Scenario>(scenario);
+        }
     }
+
+    /// <summary>A name for a new play of a story, unlike any other.</summary>
+    public static string NewPlayID() => Guid.NewGuid().ToString("N");
 
     public void FinishInit(Contents.Story story) => LoadInGameData(story);
 
@@ -270,17 +282,21 @@ public sealed class SaveManager : ManagerBase<SaveManager>
         if (_InGameSave == null) return SaveSystemData();
         _SystemSave.IsPrettyJson = _IsPrettyJson;
         _InGameSave.IsPrettyJson = _IsPrettyJson;
+        // A file whose place holds it as it stands is not written again: the other one then goes alone, put in
+        // place by one rename, with nothing beside it to agree with.
+        if (_SystemSave.IsPlacedAsItStands) return _InGameSave.Save();
+        if (_InGameSave.IsPlacedAsItStands) return _SystemSave.Save();
         var system = _SystemSave.StageSave();
         var story = _InGameSave.StageSave();
         if (system == null || story == null)
         {
-            if (system != null && SaveFileIO.Commit(system)) _SystemSave.OutOfStock();
-            if (story != null && SaveFileIO.Commit(story)) _InGameSave.OutOfStock();
+            if (system != null && SaveFileIO.Commit(system)) _SystemSave.Placed();
+            if (story != null && SaveFileIO.Commit(story)) _InGameSave.Placed();
             return false;
         }
         var (systemDone, storyDone) = SaveFileIO.CommitTogether(system, story, FastPrefs.RootPath);
-        if (systemDone) _SystemSave.OutOfStock();
-        if (storyDone) _InGameSave.OutOfStock();
+        if (systemDone) _SystemSave.Placed();
+        if (storyDone) _InGameSave.Placed();
         return systemDone && storyDone;
     }
 
@@ -310,19 +326,25 @@ public sealed class SaveManager : ManagerBase<SaveManager>
     }
 
     /// <summary>
-    /// The end-of-frame pass: nothing while nothing is queued or saving is restricted; otherwise
-    /// the queued files are written when dirty and the queue is cleared. A file whose write fails
-    /// keeps its dirty mark, so the next performed save tries it again.
+    /// The end-of-frame pass: points held through a tutorial are queued once it is over; then nothing while
+    /// nothing is queued or saving is restricted; otherwise the queued files are written when dirty and the
+    /// queue is cleared. A file whose write fails keeps its dirty mark, so the next performed save tries it again.
     /// </summary>
     public void RunQueuedSave()
     {
+        _SavePoint.QueueHeldPoints();
         if (_RequestType == RequestType.None || _IsRestricted) return;
         bool ok = true;
         if (_RequestType == RequestType.SystemOnly)
         {
             if (HasSystemSaveQueue()) ok = SaveSystemData();
         }
-        else if (HasChangeQueue()) ok = SaveAll();
+        else
+        {
+            // A full save holds what the held points would have written.
+            _SavePoint.DropHeldPoints();
+            if (HasChangeQueue()) ok = SaveAll();
+        }
         LastSaveFailed = !ok;
         RequestClear();
     }

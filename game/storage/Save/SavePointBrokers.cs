@@ -3,14 +3,15 @@ namespace Wisp.Game.Storage;
 /// <summary>What the save points and backups ask of the story progress (the scenario manager, while in play).</summary>
 public interface IStoryProgress
 {
-    bool IsMainStory();
-    bool IsTutorialEnd { get; }
+    /// <summary>A tutorial step runs now: the everyday save points wait until it is over.</summary>
+    bool IsTutorialRunning { get; }
     Contents.Episode CurrentEpisode { get; }
 }
 
 /// <summary>
 /// The named points of play at which the modes ask for a save. A point only queues; the hub writes
-/// at the end of the frame.
+/// at the end of the frame. While a tutorial step runs the everyday points are held, and written at the
+/// end of the first frame after it: what the player did is saved, never a tutorial cut in its middle.
 /// </summary>
 public sealed class SavePointBrokers
 {
@@ -25,10 +26,12 @@ public sealed class SavePointBrokers
         Dream = 32,
         ScenarioChange = 64,
         Option = 128,
+        TutorialStart = 256,
     }
 
     private readonly SaveManager _hub;
     private PointType _PointType;
+    private PointType _Held;
 
     public SavePointBrokers(SaveManager hub) => _hub = hub;
 
@@ -37,19 +40,34 @@ public sealed class SavePointBrokers
     public void ClearPointType() => _PointType = PointType.None;
     public bool IsScenarioChange => (_PointType & PointType.ScenarioChange) != 0;
 
-    /// <summary>True while the main story's tutorial runs: the everyday points save nothing then.</summary>
-    public bool IsCheckTutorialSave()
+    /// <summary>The everyday points asked for while a tutorial ran, not written yet.</summary>
+    public PointType HeldPoints => _Held;
+
+    /// <summary>True while a tutorial step runs: the everyday points are held until it is over.</summary>
+    public bool IsCheckTutorialSave() => _hub.StoryProgress?.IsTutorialRunning == true;
+
+    public void SaveRequestHomeMenu() => Full(PointType.HomeMenu, holdInTutorial: true);
+    public void SaveRequestAdvMap() => Full(PointType.AdvMap, holdInTutorial: true);
+    public void SaveRequestTimeZoneChange() => Full(PointType.TimeZoneChange, holdInTutorial: true);
+    public void SaveRequestMessageEnd() => Full(PointType.MessageEnd, holdInTutorial: true);
+    public void SaveRequestDream() => Full(PointType.Dream, holdInTutorial: true);
+    public void SaveRequestScenarioChange() => Full(PointType.ScenarioChange, holdInTutorial: false);
+
+    /// <summary>A tutorial begins: the file is written with it marked as under way, so a restart begins it again.</summary>
+    public void SaveRequestTutorialStart() => Full(PointType.TutorialStart, holdInTutorial: false);
+
+    /// <summary>Once no tutorial runs, the points held meanwhile are queued as one full save.</summary>
+    public void QueueHeldPoints()
     {
-        var story = _hub.StoryProgress;
-        return story != null && story.IsMainStory() && !story.IsTutorialEnd;
+        if (_Held == PointType.None || IsCheckTutorialSave()) return;
+        var held = _Held;
+        _Held = PointType.None;
+        _hub.SaveRequest(false);
+        SetPointType(held);
     }
 
-    public void SaveRequestHomeMenu() => Full(PointType.HomeMenu, skipInTutorial: true);
-    public void SaveRequestAdvMap() => Full(PointType.AdvMap, skipInTutorial: true);
-    public void SaveRequestTimeZoneChange() => Full(PointType.TimeZoneChange, skipInTutorial: true);
-    public void SaveRequestMessageEnd() => Full(PointType.MessageEnd, skipInTutorial: true);
-    public void SaveRequestDream() => Full(PointType.Dream, skipInTutorial: true);
-    public void SaveRequestScenarioChange() => Full(PointType.ScenarioChange, skipInTutorial: false);
+    /// <summary>The held points need no save of their own: a full save was written, or the story file is left.</summary>
+    public void DropHeldPoints() => _Held = PointType.None;
 
     /// <summary>The system file only, and only when nothing else is queued.</summary>
     public void SaveRequestOption()
@@ -58,9 +76,13 @@ public sealed class SavePointBrokers
         SetPointType(PointType.Option);
     }
 
-    private void Full(PointType point, bool skipInTutorial)
+    private void Full(PointType point, bool holdInTutorial)
     {
-        if (skipInTutorial && IsCheckTutorialSave()) return;
+        if (holdInTutorial && IsCheckTutorialSave())
+        {
+            _Held |= point;
+            return;
+        }
         _hub.SaveRequest(false);
         SetPointType(point);
     }

@@ -38,6 +38,13 @@ public sealed class SaveProblems
         Debug.SaveLog(detail);
     }
 
+    /// <summary>Drops the problems not shown yet of one file (by its path), which its reader tells the player in its own words.</summary>
+    public void Withdraw(string path)
+    {
+        string name = System.IO.Path.GetFileName(path);
+        _pending.RemoveAll(p => p.File == name);
+    }
+
     /// <summary>Takes the oldest problem not shown yet.</summary>
     public bool TryTake(out SaveProblem problem)
     {

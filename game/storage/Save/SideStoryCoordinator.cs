@@ -25,12 +25,18 @@ public sealed class SideStoryCoordinator : ISideStoryCoordinator
 
     public void ClearTransformSourceType() => _TransformSourceType = TransformSourceType.None;
 
-    public bool ExecuteTransform(Contents.Story storyType) => storyType switch
+    public CarryOverFailure LastFailure { get; private set; }
+
+    public bool ExecuteTransform(Contents.Story storyType)
     {
-        Contents.Story.Side1 => SideStoryTransformer.Execute(StoryMode.Side_00, IsUseCurrentContinue),
-        Contents.Story.Side2 => SideStoryTransformer.Execute(StoryMode.Side_01, IsUseCurrentContinue),
-        _ => false,
-    };
+        LastFailure = storyType switch
+        {
+            Contents.Story.Side1 => SideStoryTransformer.Execute(StoryMode.Side_00, IsUseCurrentContinue),
+            Contents.Story.Side2 => SideStoryTransformer.Execute(StoryMode.Side_01, IsUseCurrentContinue),
+            _ => CarryOverFailure.NotMade,
+        };
+        return LastFailure == CarryOverFailure.None;
+    }
 
     public void OnAwake() { }
 }
@@ -54,11 +60,16 @@ public sealed class SideStoryTransformer
 
     private Contents.Story Story => IsSideStory1 ? Contents.Story.Side1 : Contents.Story.Side2;
 
-    public static bool Execute(StoryMode mode, bool isUseCurrent)
+    /// <summary>One carry-over; None when the side story's file was made, else why not.</summary>
+    public static CarryOverFailure Execute(StoryMode mode, bool isUseCurrent)
     {
         var transformer = new SideStoryTransformer(mode);
-        return transformer.Setup(isUseCurrent) && transformer.TransformCore();
+        if (!transformer.Setup(isUseCurrent)) return transformer.SourceFailure;
+        return transformer.TransformCore() ? CarryOverFailure.None : CarryOverFailure.NotMade;
     }
+
+    /// <summary>Why <see cref="Setup"/> refused its source; NotMade when there was nothing to read.</summary>
+    public CarryOverFailure SourceFailure { get; private set; } = CarryOverFailure.NotMade;
 
     /// <summary>
     /// The main story's running file or its cleared copy (also when no source was chosen). A source that did not
@@ -78,6 +89,9 @@ public sealed class SideStoryTransformer
         if (!InGameRecords.ReadWhole(_MainInGameData))
         {
             InGameRecords.Refused($"the carry-over into {Story}", _MainInGameData);
+            SourceFailure = _MainInGameData.Prefs.LastReadResult == PrefsReadResult.Unreadable ? CarryOverFailure.SourceUnreadable : CarryOverFailure.SourceDamaged;
+            // The player hears of the file as the reason the side story did not start, not as a game that goes on.
+            SaveProblems.Current.Withdraw(_MainInGameData.Prefs.FilePath);
             return false;
         }
         SaveManager.CreateInGameSaveData(out _SideInGameData, GetStoryFileName(Story, false));
@@ -95,7 +109,7 @@ public sealed class SideStoryTransformer
             return false;
         }
 
-        var scenario = new Scenario { ScenarioNo = firstScenario };
+        var scenario = new Scenario { ScenarioNo = firstScenario, PlayID = SaveManager.NewPlayID() };
 
         var mainPlayer = InGameRecords.Get<Player>(main);
         var player = InGameRecords.Get<Player>(side);

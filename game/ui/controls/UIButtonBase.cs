@@ -308,7 +308,7 @@ public class UIButtonBase : UIObject, ITouchPressOwner
             return true;
         if (_IsIgnoreUpperLayer) return false;
         int upper = UIRoot.GetMixedLayerMask(GameObject.Layer);
-        return upper != 0 && touch.GetRaycastHitAll2D(finger, cam, upper) is { Length: > 0 };
+        return upper != 0 && touch.IsRaycastHit2D(finger, cam, upper);
     }
 
     bool ITouchPressOwner.IsLiftedOnHitArea(TouchInput touch) =>

@@ -178,7 +178,7 @@ public class UIScrollBar : UIObject
             if (collider == null || cam == null) return;
             int finger = touch.getTouchInCollider(InputStatus.down, collider, cam, _IsUseLockedFinger, _IsControllOverlapped);
             if (finger == -1) return;
-            if (!_IsIgnoreUpperLayer && touch.GetRaycastHitAll2D(finger, cam, UIRoot.GetMixedLayerMask(GameObject.Layer)) is { Length: > 0 }) return;
+            if (!_IsIgnoreUpperLayer && touch.IsRaycastHit2D(finger, cam, UIRoot.GetMixedLayerMask(GameObject.Layer))) return;
             _TouchId = finger;
             touch.setLock(finger, true);
             return;

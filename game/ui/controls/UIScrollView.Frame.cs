@@ -115,8 +115,7 @@ public partial class UIScrollView
 
     private bool IsUnderUpperLayer(TouchInput touch, int finger)
     {
-        var hits = touch.GetRaycastHitAll2D(finger, Cam, UIRoot.GetMixedLayerMask(GameObject.Layer));
-        return hits is { Length: > 0 };
+        return touch.IsRaycastHit2D(finger, Cam, UIRoot.GetMixedLayerMask(GameObject.Layer));
     }
 
     /// <summary>

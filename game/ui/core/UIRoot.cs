@@ -180,9 +180,10 @@ public partial class UIRoot : UIBase
     /// <summary>The masks of every UI layer numbered above <paramref name="layerBy"/>.</summary>
     public static int GetMixedLayerMask(int layerBy)
     {
+        // By index: a foreach over the read-only list boxes its enumerator, and this runs at every press.
         int mask = 0;
-        foreach (var (layer, _) in LayerTable)
-            if (layer > layerBy) mask |= 1 << layer;
+        for (int i = 0; i < LayerTable.Count; i++)
+            if (LayerTable[i].layer > layerBy) mask |= 1 << LayerTable[i].layer;
         return mask;
     }
 

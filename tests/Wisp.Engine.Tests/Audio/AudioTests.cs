@@ -127,6 +127,31 @@ public class AudioTests
     }
 
     [Fact]
+    public void InTheBackgroundNothingSoundsAndWhatPlayedPlaysOnAfter()
+    {
+        var (host, audio, _, source) = Make();
+        var paused = new GameObject("Paused").AddComponent<AudioSource>();
+        paused.Clip = source.Clip;
+        source.Loop = paused.Loop = true;
+        source.Play();
+        paused.Play();
+        paused.Pause();
+        host.RunFrames(3);
+        float t = source.Time;
+
+        host.World.SetApplicationPaused(true);
+        host.RunFrames(10);
+        Assert.Empty(audio.Recorder!.Playing);
+        Assert.Equal(t, source.Time);
+        host.World.SetApplicationPaused(false);
+        // The source the game paused itself stays paused; the other plays on from where it was.
+        Assert.True(source.IsPlaying);
+        Assert.True(paused.IsPaused);
+        Assert.Equal([("Speaker", AudioAction.Pause), ("Speaker", AudioAction.Resume)],
+            audio.Recorder.Log.Skip(3).Select(r => (r.Source, r.Action)));
+    }
+
+    [Fact]
     public void TimeSetBeforePlayIsWhereItStarts()
     {
         var (host, _, _, source) = Make();

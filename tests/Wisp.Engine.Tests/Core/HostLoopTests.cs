@@ -69,6 +69,31 @@ public class HostLoopTests
     }
 
     [Fact]
+    public void In_the_background_no_frame_is_stepped_and_no_time_passes_and_the_platform_is_told_too()
+    {
+        var (world, recorder) = TimeRecorder.MakeWorld(30, -1, 0);
+        var loop = new HostLoop(world);
+        var log = new List<string>();
+        world.ApplicationPause += p => log.Add("world " + p);
+        world.Platform.ApplicationPause += p => log.Add("platform " + p);
+        loop.Step();
+        double real = world.Time.RealtimeSinceStartup;
+
+        world.SetApplicationPaused(true);
+        world.SetApplicationPaused(true);
+        var device = new ScriptedDevice([0.5f], log);
+        for (int i = 0; i < 5; i++) loop.RunFrame(device);
+        Assert.Equal((1, 1, real), (loop.Frames, recorder().Seen.Count, world.Time.RealtimeSinceStartup));
+        world.SetApplicationPaused(false);
+        loop.Step();
+
+        Assert.Equal(2, recorder().Seen.Count);
+        Assert.Equal(1f / 30, recorder().Seen[1].dt);
+        // The device is still read and drawn while nothing steps; each change is told once, the world first.
+        Assert.Equal(["world True", "platform True", .. Enumerable.Repeat(new[] { "begin 1", "end 1" }, 5).SelectMany(x => x), "world False", "platform False"], log);
+    }
+
+    [Fact]
     public void A_device_frame_wraps_the_step_and_may_give_its_own_frame_time()
     {
         var (world, recorder) = TimeRecorder.MakeWorld(30, -1, 0);

@@ -60,17 +60,18 @@ public class DialogServiceTests
     }
 
     [Fact]
-    public void Before_the_managers_first_frame_and_without_a_manager_every_creation_answers_null()
+    public void Without_a_manager_every_creation_answers_null_and_the_managers_tables_are_read_when_first_asked_for()
     {
         using var w = new DialogWorld();
         Assert.Null(IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Title_NewGame_Confirm, UILayerType.Popup, LayerAppearType.Add, true));
         UITemplates.Install(w.World);
         var manager = new GameObject("DialogManager").AddComponent<DialogManager>();
+        // Its frames read nothing: the first frames come before the logo, which needs no dialog.
+        w.Step(3);
         Assert.Equal(DialogManager.State.Init, manager.CurrentState);
-        Assert.Null(manager.GetDynamicDialogData(DynamicDialogName.Title_NewGame_Confirm));
-        Assert.Null(Create(w, DynamicDialogName.Title_NewGame_Confirm));
-        w.Start();
+        Assert.NotNull(manager.GetDynamicDialogData(DynamicDialogName.Title_NewGame_Confirm));
         Assert.Equal(DialogManager.State.Wait, manager.CurrentState);
+        w.Start();
         Assert.NotNull(IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Title_NewGame_Confirm, UILayerType.Popup, LayerAppearType.Add, true));
         Assert.Equal(["Title_NewGame_Confirm shown on Popup"], w.Log.Tagged("Dialog"));
     }

@@ -63,8 +63,8 @@ internal sealed class DialogPlay
         // The back key waits for the flow; a world without one stands still in its scene.
         if (UIFlow.Service == null) world.Services.Replace<IUIFlowService>(new StillFlow(world));
         var play = new DialogPlay(world, player);
-        player.WaitUntil(() => UIRoot.Instance is { IsReady: true } && DialogManager.I?.CurrentState == DialogManager.State.Wait,
-            "the UI root and the dialog manager to be ready", 10);
+        DialogManager.I!.Prepare();
+        player.WaitUntil(() => UIRoot.Instance is { IsReady: true }, "the UI root to be ready", 10);
         return play;
     }
 

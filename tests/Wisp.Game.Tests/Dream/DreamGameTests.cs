@@ -51,6 +51,29 @@ public sealed class DreamGameTests
     }
 
     [Fact]
+    public void The_stick_in_his_hand_shrinks_with_every_bite_and_a_new_one_comes_whole()
+    {
+        using var w = new DreamWorld().Scene();
+        w.Play(0, StickType.Normal);
+        var stick = w.Game.Flow.Motion.Item.Stick!.GetComponent<DreamStick>()!;
+        float Sweets() => stick._Pieces.Where(p => p.ActiveSelf).Sum(p => p.Transform.LocalScale.X);
+        w.Story.Frames();
+        float whole = Sweets();
+        var left = new List<float>();
+        for (int bite = 0; bite < w.Game.StickMaxLife; bite++)
+        {
+            Bite(w);
+            left.Add(Sweets());
+        }
+        // Each bite takes some away, the last all of it.
+        Assert.All(left.Zip(left.Skip(1)), pair => Assert.True(pair.Second < pair.First, $"a bite left the stick as it was ({pair.First} → {pair.Second})"));
+        Assert.True(left[0] < whole);
+        Assert.Equal(0f, left[^1]);
+        w.Until(() => w.Game.CurrentState == DreamGamePlayer.State.Control, 10f, "the next stick");
+        Assert.Equal(whole, Sweets(), 4);
+    }
+
+    [Fact]
     public void A_time_limit_that_runs_out_fails_the_stage_with_one_countdown_sound_a_second_and_earns_an_easy_stick()
     {
         using var w = new DreamWorld().Scene();

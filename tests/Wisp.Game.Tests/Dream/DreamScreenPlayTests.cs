@@ -23,20 +23,7 @@ public sealed class DreamScreenPlayTests : IDisposable
 
     private static Road AtHome(string dir)
     {
-        var p = new Road(dir);
-        p.AgreeToThePolicy();
-        p.TapTheTitle();
-        p.AtTheStorySelect();
-        p.ReadTheNotices();
-        p.Tap(p.Buttons.ButtonOf(Wisp.Game.Modes.Title.TitleButtonsController.ButtonType.MainMiddle)!);
-        p.InPlay();
-        p.AtTheEvent();
-        p.ThroughTheOpeningEvent();
-        p.FollowTheFirstTutorials();
-        p.AtTheHomeMenu();
-        // The monitor panel's tutorial, pointed at after the opening, ends with its tap.
-        p.OpenThePanel(Wisp.Game.Modes.Home.PanelType.Monitor, FlowID.Monitoring);
-        p.BackHome(byBackKey: true);
+        var p = RoadToHome.Start(dir);
         // The demo story opens the dream panel later than its first day reaches; the flow is what the panel asks for.
         Assert.Equal(FlowResult.Success, p.Flow.ChangeFlow(FlowID.Dream));
         return p;
@@ -61,6 +48,52 @@ public sealed class DreamScreenPlayTests : IDisposable
         Assert.Equal((0, 3, true, true), (dream.ClearID, dream.EasyStickCount, dream.IsOpenTutorialConfirmDialog, dream.IsOpenPresentDialog));
         p.BackHome(byBackKey: true);
     }
+
+    // where the player leaves the game for 45 s (the window without the focus, the phone's game in the background)
+    [Theory]
+    [InlineData(true)]    // in the middle of a play: coming back opens the pause menu
+    [InlineData(false)]   // on the stage list: nothing to pause
+    public void Away_from_the_game_no_dream_time_passes_and_coming_back_to_a_play_opens_the_pause_menu(bool inPlay)
+    {
+        var p = AtHome(_dir);
+        p.ReadTheDreamsFirstNotices();
+        if (inPlay)
+        {
+            p.StartTheDream(area: 0, level: 0);
+            p.Player.Step(30);
+        }
+        else p.AtTheDreamStages();
+        var game = DreamInformation.Controller!;
+        float left = game.Game?.LeftTime ?? 0f;
+        double time = p.World.Time.Time;
+        string stored = StoredDream();
+        int shown = p.Shown.Count;
+
+        p.World.SetApplicationPaused(true);
+        p.Player.Step(45 * 60);
+        Assert.Equal((left, time), (game.Game?.LeftTime ?? 0f, p.World.Time.Time));
+        p.World.SetApplicationPaused(false);
+        p.Player.Step(2);
+
+        // Nothing of the play was lost while away, and no failure was saved.
+        Assert.Equal(left, game.Game?.LeftTime ?? 0f);
+        Assert.Equal(stored, StoredDream());
+        Assert.False(game.IsEnd);
+        if (!inPlay)
+        {
+            Assert.Equal(shown, p.Shown.Count);
+            Assert.Equal(DreamUIController.State.SelectStage, p.DreamScreen.CurrentState);
+            return;
+        }
+        Assert.True(PauseManager.isPaused);
+        p.Answer(DynamicDialogName.Dream_Menu_Select, yes: true);
+        Assert.False(PauseManager.isPaused);
+        p.Player.Step(30);
+        Assert.True(game.Game!.LeftTime < left, "the play goes on once the menu says so");
+    }
+
+    private static string StoredDream() =>
+        SaveJson.Write(InGameRecords.Get<app.Save.Dream>(InGameRecords.Load(SaveFunctions.GetStoryFileName(Contents.Story.Main))), false);
 
     [Fact]
     public void The_back_key_in_the_game_pauses_it_and_waking_him_goes_back_to_the_stage_list()

@@ -64,7 +64,7 @@ public class DreamScreenWindowTests
             .After("a look at the start", 0.6f, _ => camera.Shoot("dream-start"))
             .AfterFrames("the start tapped", 1, _ => Named(DreamDock.TapAreaName).Invoke())
             .When("the game", _ => Screen.CurrentState == DreamUIController.State.Game, _ => eat = Object.FindAll<DreamUIEatButtonController>().First())
-            .Step("five bites", _ =>
+            .Step("six bites: the second stick half eaten", _ =>
             {
                 var c = DreamInformation.Controller!;
                 if (eat!.CurrentState == EatButtonState.Safe && c.IsEnableEatButton && c.Game!.CurrentState == DreamGamePlayer.State.Control)
@@ -72,12 +72,18 @@ public class DreamScreenWindowTests
                     c.OnEatButtonTap();
                     bites++;
                 }
-                return bites >= 5;
+                return bites >= 6;
             })
             .After("a look at the game", 0.5f, _ => camera.Shoot("dream-hud"))
             .AfterFrames("the back key", 1, _ => Screen.OnBackButton())
             .After("a look at the pause", 0.8f, _ => camera.Shoot("dream-pause"))
             .AfterFrames("play on", 1, _ => TopDialog()!.GetButton(DialogBase.Buttons.Option1)!.Invoke())
+            // Away from the game for a few frames, as the player's window without the focus: the pause menu stands on return.
+            .AfterFrames("away", 2, _ => World.Current.SetApplicationPaused(true))
+            .AfterFrames("back", 10, _ => World.Current.SetApplicationPaused(false))
+            .When("the pause on coming back", _ => PauseManager.isPaused && TopDialog() != null, _ => { })
+            .After("a look at the pause on coming back", 0.8f, _ => camera.Shoot("dream-pause-on-return"))
+            .AfterFrames("play on again", 1, _ => TopDialog()!.GetButton(DialogBase.Buttons.Option1)!.Invoke())
             .Step("to the end", _ =>
             {
                 var c = DreamInformation.Controller!;

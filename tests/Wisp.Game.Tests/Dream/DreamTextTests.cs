@@ -1,3 +1,4 @@
+using Wisp.Game.Foundation;
 using Wisp.Game.Modes.Dream;
 
 namespace Wisp.Game.Tests.Dreams;
@@ -13,7 +14,11 @@ public sealed class DreamTextTests
         public string Result = "";
         public IDreamHud? HUD => null;
         public IDreamEffects? Effect => null;
-        public void SetBalloonText(string? text) { if (!string.IsNullOrEmpty(text) && (Shown.Count == 0 || Shown[^1] != text)) Shown.Add(text); }
+        public void SetBalloonText(string? text, int visible)
+        {
+            string shown = visible < 0 ? text ?? "" : (text ?? "").GetTextUpToMiddle(visible);
+            if (shown.Length > 0 && (Shown.Count == 0 || Shown[^1] != shown)) Shown.Add(shown);
+        }
         public void EndBalloonText(float sec) { if (sec > 0f) Hides.Add(sec); }
         public void SetResultText(string? text) => Result = text ?? "";
         public bool IsResultTextEnd() => true;

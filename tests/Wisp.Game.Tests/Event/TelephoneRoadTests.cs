@@ -1,4 +1,5 @@
 using app.Incident;
+using app.Save;
 using app.Telephone;
 using Wisp.Engine;
 using Wisp.Engine.UI;
@@ -6,6 +7,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Modes.Gallery;
+using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Frame;
 using Wisp.Game.Tests.Story;
@@ -21,11 +23,14 @@ namespace Wisp.Game.Tests.EventScenes;
 public sealed class TelephoneRoadTests
 {
     private const string Table = """
-        [{"ID":0,"Icon":2,"Type":3,"BeforeEventID":"tel_before","AfterEventID":"tel_after","SetVisitID":-2,"StoryMode":-2},
+        [{"ID":0,"Icon":2,"Type":3,"BeforeEventID":"tel_before","AfterEventID":"tel_after","SetVisitID":-2,"StoryMode":-2,"PlayerFlagID":"fvis3_0011"},
          {"ID":1,"Icon":3,"Type":3,"BeforeEventID":"tel_before","AfterEventID":"","SetVisitID":-2,"StoryMode":-2},
          {"ID":2,"Icon":4,"Type":3,"BeforeEventID":"","AfterEventID":"tel_after","SetVisitID":-2,"StoryMode":-2},
          {"ID":3,"Icon":1,"Type":3,"BeforeEventID":"","AfterEventID":"","SetVisitID":-2,"StoryMode":-2}]
         """;
+
+    // The player flag the first call sets.
+    private const string CallFlag = "fvis3_0011";
 
     private const string CallSheet = """
         [{"ID":1,"Command":"「呼び出し中」表示","BgID":"bg_corridor_0"},
@@ -147,6 +152,10 @@ public sealed class TelephoneRoadTests
         _game.World.MakeCurrent();
         var calls = TelephoneEventManager.I!;
         int ended = 0;
+        // A story file to set flags in, and the flags read from it.
+        SaveManager.Ins!.OnNewGame(Contents.Story.Main);
+        FlagManager.I!.OnInGameStartReusable();
+        string flagsBefore = SaveJson.Write(SaveManager.Ins!.GetSaveDataReadOnly<PlayerFlag>()!, false);
         if (story) calls.OnEventOccurrence(new IncidentData { EventId = "sc_call", ContentId = call.ToString(), ContentType = ContentType.AutoTelephone });
         else Assert.True(calls.StartGalleryByID(call, () => ended++, true));
 
@@ -160,6 +169,12 @@ public sealed class TelephoneRoadTests
         Assert.Equal(story ? 0 : 1, ended);
         // Only the story's call opens in the gallery.
         Assert.Equal(story, IGallerySystem.Current.IsUnlocked(call));
+        // Only the story's call sets its player flag, in play and in the file; a replay changes no story state.
+        bool flagged = story && call == TelephoneID.Tel3_900;
+        Assert.Equal(flagged, FlagManager.I!.GetFlag(CallFlag));
+        Assert.True(SaveManager.Ins!.SaveAll());
+        var file = InGameRecords.Get<PlayerFlag>(InGameRecords.Load(SaveFunctions.GetStoryFileName(Contents.Story.Main)));
+        Assert.Equal(flagsBefore != SaveJson.Write(file, false), flagged);
     }
 
     [Fact]

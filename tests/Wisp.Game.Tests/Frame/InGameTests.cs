@@ -265,7 +265,7 @@ public sealed class GatewayTests
     [Theory]
     [InlineData(Entry.NewGameDuringChange, "[appException]FlowManager::ChangeFlow() failed! / InGameEntryPoint::OnNewGame()", Contents.Story.Main, StartType.NewGame, true)]
     [InlineData(Entry.EndlessAfterAnotherStory, "", Contents.Story.Endless, StartType.Endless, true)]
-    [InlineData(Entry.TransformContinue, "[appException]ExecuteTransform() failed! / InGameEntryPoint::OnTransformContinue()", Contents.Story.None, StartType.None, false)]
+    [InlineData(Entry.TransformContinue, "", Contents.Story.None, StartType.None, false)]
     [InlineData(Entry.LostBackFile, "", Contents.Story.None, StartType.None, false)]
     [InlineData(Entry.BackFileDuringChange, "[appException]FlowManager::ChangeFlow() failed! / InGameEntryPoint::OnContinue()", Contents.Story.None, StartType.None, false)]
     public void The_entry_points_record_the_choice_and_refuse_what_cannot_go_ahead(Entry entry, string fault, Contents.Story story, StartType type, bool requested)
@@ -287,8 +287,13 @@ public sealed class GatewayTests
                 gm.IGIZ.StoryType = Contents.Story.Side1;
                 InGameEntryPoint.OnEndless();
             },
-            // Side Story II ships no scenario table, so its carry-over has nothing to start from.
-            Entry.TransformContinue => () => InGameEntryPoint.OnTransformContinue(Contents.Story.Side2),
+            // Side Story II ships no scenario table, so its carry-over has nothing to start from: it answers why, and play
+            // is not entered.
+            Entry.TransformContinue => () =>
+            {
+                Assert.False(InGameEntryPoint.OnTransformContinue(Contents.Story.Side2));
+                Assert.Equal(CarryOverFailure.NotMade, ISideStoryCoordinator.Current.LastFailure);
+            },
             _ => () => InGameEntryPoint.OnBackFile(backup),
         };
         if (fault.Length > 0) Assert.Equal(fault, Assert.Throws<InvalidOperationException>(act).Message);

@@ -16,14 +16,14 @@ namespace Wisp.Game.Tests.Gallery;
 [Collection("Window")]
 public class GalleryWindowTests
 {
-    private static IEnumerable<T> Live<T>() where T : Component => World.Current.FindAll<T>().Where(c => !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy);
+    internal static IEnumerable<T> Live<T>() where T : Component => World.Current.FindAll<T>().Where(c => !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy);
 
-    private static bool At(GalleryState state) =>
+    internal static bool At(GalleryState state) =>
         GameWindowSteps.Settled(FlowID.Gallery) && GalleryUIController.State == state && Live<GalleryUIController>().Any();
 
-    private static void Back() => FrameGroup.GetActiveData()!.GetButton(FrameButtonType.Back)!.Invoke();
+    internal static void Back() => FrameGroup.GetActiveData()!.GetButton(FrameButtonType.Back)!.Invoke();
 
-    private static void OpenSection(string name) =>
+    internal static void OpenSection(string name) =>
         Live<GalleryGroupLayoutItem>().First(h => h._Subject!.Value == name).GetComponent<UIToggleButton>()!.OnSubmit();
 
     [WindowFact]

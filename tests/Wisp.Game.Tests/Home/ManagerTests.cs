@@ -69,6 +69,49 @@ public sealed class ManagerTests : IDisposable
         Assert.Equal(marker, Running);
     }
 
+    // How far the run a → b → c had got when the game closed ("!": ended by force), the story already at 13010, past
+    // the run's skip numbers → the file's entries read back, and the main row due after the restart.
+    [Theory]
+    [InlineData("", "", "d")]                                          // never begun: the story has passed it
+    [InlineData("a", "a:Executing", "a")]                              // closed in its first row: it begins again
+    [InlineData("ab", "a:Executing", "a")]                             // closed in its second: again from its first
+    [InlineData("abc", "a:Completed b:Completed c:Completed", "d")]    // done
+    [InlineData("a!", "", "d")]                                        // ended by force: nothing of it is kept
+    public void A_run_left_unfinished_when_the_game_closed_begins_again_after_the_restart(string done, string stored, string due)
+    {
+        const string chain = "\"ExistsContinue\":true,\"IgnoreCheckContinue\":true,\"ScenarioSkipNo\":13000";
+        var m = Start([Button("a", "HomeMonitor", chain), Button("b", "HomeMessage", chain),
+            Button("c", "HomeMonitor", "\"ScenarioSkipNo\":13000"), Button("d", "HomeMessage", "\"ScenarioSkipNo\":13010")]);
+        m.UpdateCheckData(13000);
+        if (done.Length > 0)
+        {
+            m.Execute();
+            _t.Player.Step();
+        }
+        if (done.Contains('b')) _t.Tap(_monitor!);
+        if (done.Contains('c'))
+        {
+            _t.Tap(_message!);
+            _t.Tap(_monitor!);
+            Assert.False(m.IsWorking);
+        }
+        if (done.EndsWith('!')) m.EndForce();
+        // An everyday save point after it; while the run goes on the file holds what its start wrote.
+        _t.W.Hub.Point.SaveRequestHomeMenu();
+        _t.Player.Step();
+
+        // The game closes and starts again on what the file holds.
+        _t.LeavePlay();
+        _t.W.Hub.OnInGameEnd();
+        _t.W.Hub.LoadInGameData(Contents.Story.Main);
+        m = _t.Start(newGame: false);
+        Assert.Equal(stored, string.Join(" ", _t.Record.SubTutorialFlags.Select(kv => kv.Key + ":" + kv.Value)));
+        m.UpdateCheckData(13010);
+        Assert.Equal(due, m.CurrentCheckDataID);
+        m.Execute();
+        Assert.Equal(due, Running);
+    }
+
     [Fact]
     public void None_and_Num_are_never_released()
     {
@@ -248,6 +291,26 @@ public sealed class ManagerTests : IDisposable
         _t.Tap(_monitor!);
         m.Execute();
         Assert.Equal("b", Running);
+    }
+
+    [Fact]
+    public void A_completed_row_run_again_and_ended_by_force_stays_completed_after_a_restart()
+    {
+        var m = Start([Button("a", "HomeMonitor")], [Button("s", "HomeMessage", "\"ReleaseFunctions\":[8]")]);
+        m.Execute("s");
+        _t.Player.Step();
+        _t.Tap(_message!);
+        m.Execute("s");
+        _t.Player.Step();
+        m.EndForce();
+        Assert.True(_t.W.Hub.SaveAll());
+
+        _t.LeavePlay();
+        _t.W.Hub.OnInGameEnd();
+        _t.W.Hub.LoadInGameData(Contents.Story.Main);
+        m = _t.Start(newGame: false);
+        Assert.Equal(TutorialProgress.Completed, _t.Progress("s"));
+        Assert.Equal("Stamp", Released(m));
     }
 
     // ---- the stay ----

@@ -31,6 +31,8 @@ public sealed class DamagedTableTests : IDisposable
         { "Data/Sound/SoundMixerVolume_Table", "junk" },
         { "Data/Dialog/DialogData_Dynamic", "bad JSON" },
         { "Data/Dialog/DialogData_DynamicFoundation", "null rows" },
+        { "Data/Monitoring/MonitoringMotionTable_MotionPair", "rows not a list" },
+        { "Data/Monitoring/MonitoringMotionTable_MotionSet", "bad JSON" },
     };
 
     private static byte[] Spoil(byte[] table, string how) => how switch
@@ -40,6 +42,7 @@ public sealed class DamagedTableTests : IDisposable
         "null rows" => GZipCompressor.Compress("{\"_List\":[null]}"),
         "bad JSON" => GZipCompressor.Compress("{\"_List\":[{\"Id\":"),
         "plain JSON" => GZipCompressor.DecompressBytes(table),
+        "rows not a list" => GZipCompressor.Compress("{\"_List\":{\"a\":1}}"),
         _ => throw new ArgumentException(how),
     };
 

@@ -3,6 +3,7 @@ using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage.Platform;
+using Wisp.Game.UI;
 using State = Wisp.Game.Frame.LaunchingDockController.State;
 
 namespace Wisp.Game.Tests.Launch;
@@ -205,6 +206,38 @@ public class ResidentSetupTests
             Assert.Equal(2, made.Count);
             Assert.Equal(FlowID.Resident, made[1].flow);
             Assert.Equal(3, made[1].load.Moves);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void The_resident_load_ends_while_the_logo_stands_and_a_long_frame_there_does_not_hold_the_logo_longer()
+    {
+        string dir = LaunchTestSupport.FreshFilesDirectory();
+        try
+        {
+            var g = new LaunchWorld(dir);
+            g.Step();
+            LaunchTestSupport.AgreePolicy();
+            var load = new CountingLoad(5);
+            ResidentFlow.WorkerFactory = () => load;
+            double began = g.World.Time.RealtimeSinceStartup;
+            // The logo stands still once its fade-in is over: the load made ahead is being stepped.
+            Assert.True(g.RunUntil(() => load.Moves > 0, 300), "the load was not stepped while the logo stood");
+            // A frame of a whole second while it stands, as a slow disk would make.
+            g.Host.Step(1f);
+            Assert.True(g.RunUntil(() => g.Dock?.CurrentState != State.DormundLogo, 300));
+            double logo = g.World.Time.RealtimeSinceStartup - began;
+            Assert.Equal(5, load.Moves);
+            // Fade in 0.5 s, hold 2 s of the real clock, fade out 0.5 s: the long frame is inside the hold.
+            Assert.InRange(logo, 3.0 - 0.1, 3.0 + 0.2);
+            Assert.True(g.RunUntil(() => g.AtTitle, 300));
+            // The resident flow takes it up finished and asks for the title without stepping it again.
+            Assert.Equal(5, load.Moves);
+            Assert.Equal(1f, LoadingScreen.Progress);
         }
         finally
         {

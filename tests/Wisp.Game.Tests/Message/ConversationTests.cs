@@ -1,6 +1,7 @@
 using app.Message;
 using app.Save;
 using Wisp.Game.Modes.Message;
+using Wisp.Game.Storage;
 using static Wisp.Game.Tests.Message.Conversation;
 using State = app.Message.MessageTimeline.State;
 
@@ -120,9 +121,9 @@ public sealed class ConversationTests : IDisposable
         c.Advance(10);
         c.Until(State.WrittingNPC);
         c.Advance(1);
-        c.M.W.World.Platform.SetApplicationPaused(true);
+        c.M.W.World.SetApplicationPaused(true);
         c.Advance(pausedSeconds);
-        c.M.W.World.Platform.SetApplicationPaused(false);
+        c.M.W.World.SetApplicationPaused(false);
         // Back in the game, before the typing time (5 s) would have run out without the pause.
         c.M.Device.Advance(TimeSpan.FromSeconds(-pausedSeconds));
         c.Frames(10);
@@ -150,35 +151,92 @@ public sealed class ConversationTests : IDisposable
         Assert.Equal(2, c.Log().Count(e => e.Item1 == MessageLogType.Theirs));
     }
 
+    // whether his answer came while the timeline was closed (his next message then waits 200 s), seconds the game
+    // stays closed, whether his answer is there at once after the restart
     [Theory]
-    [InlineData(200, State.Idle)]
-    [InlineData(4, State.WaitingReceive)]
-    public void A_restart_while_he_is_to_reply_goes_on_at_the_saved_row_on_the_device_clock(double closedSeconds, State after)
+    [InlineData(false, 200, true)]
+    [InlineData(false, 4, false)]
+    [InlineData(true, 4, true)]
+    public void A_restart_while_he_is_to_reply_goes_on_at_the_saved_row_with_that_rows_timer(bool answeredUnseen, double closedSeconds, bool answered)
     {
-        var c = Make(new() { ["t1"] = [R(0, Send, "hi"), R(1, Receive, "reply"), R(2, End)] }, MessageWorld.Topic("t1"));
+        var c = Make(new()
+        {
+            ["t1"] = [R(0, Send, "hi"), R(1, Receive, "reply"), R(2, Send, "and you?"),
+                      R(3, Receive, "later", $"\"OtherCommand\":\"{MessageCommandData.ReceiveTimeOption}\",\"OtherCommandOption\":[\"200\"]"), R(4, End)],
+        }, MessageWorld.Topic("t1"));
         c.Phone.Playable = false;
         c.Manager.ToTimeLine(DestinationType.Torwen);
         c.Manager.PossessionBank!.AddTopic("t1", true, false);
         c.Line().OnPressSubmitButton("t1", "", -1);
         c.Until(State.WaitingReceive);
+        long asked = c.Manager.RealTimer!.Entry(DestinationType.Torwen)!.time;
         c.Advance(5);
+        // Closing the timeline is the conversation's save point: its row and its timer are kept together.
         c.Manager.ToClose();
+        if (answeredUnseen)
+        {
+            c.Advance(5);
+            c.Until(State.WrittingNPC);
+            c.Advance(1);
+            c.Frames(3);
+            c.Until(State.WaitingReceive);
+            Assert.Equal(3, c.Line().Command.ProgressIndex);
+        }
 
-        // The game closes, and opens again later.
+        // The game closes (its last save writes every record), and opens again later: the file holds the row of the
+        // last save point and that row's timer, never a later row's.
         c.Advance(closedSeconds);
         c.M.W.ContinueStory();
+        var file = InGameRecords.Load(SaveFunctions.GetStoryFileName(Contents.Story.Main));
+        var state = InGameRecords.Get<MessageLog>(file).GetTimeLineLog(DestinationType.Torwen)!;
+        var timer = InGameRecords.Get<MessageTimerData>(file).list.Single(e => e.destination == (int)DestinationType.Torwen);
+        Assert.Equal((State.WaitingReceive, "t1", 1), (state.timelineState, state.commandTopic, state.commandIndex));
+        Assert.Equal((asked, 10f, false), (timer.time, timer.second, timer.acquisition));
+
         c.Frames(6);
-        Assert.Equal(after, c.Line().CurrentState);
-        if (after == State.WaitingReceive)
+        Assert.Equal(State.WaitingReceive, c.Line().CurrentState);
+        Assert.Equal(answered, c.Log().Contains((MessageLogType.Theirs, "t1", 1)));
+        if (!answered)
         {
             // The delay runs on from when it began: 10 s in all; then he types.
             c.Advance(1);
             c.Until(State.WrittingNPC);
             c.Advance(10);
-            c.Until(State.Idle);
+            c.Until(State.WaitingReceive);
         }
-        Assert.Contains((MessageLogType.Theirs, "t1", 1), c.Log());
-        Assert.Single(c.Log(), e => e.Item1 == MessageLogType.Mine);
+        // He then waits on the later row's own 200 s.
+        Assert.Equal(3, c.Line().Command.ProgressIndex);
+        Assert.Single(c.Log(), e => e.Item1 == MessageLogType.Theirs && e.Item3 == 1);
+        Assert.Equal(2, c.Log().Count(e => e.Item1 == MessageLogType.Mine));
+    }
+
+    [Fact]
+    public void A_conversation_on_a_topic_the_tables_no_longer_hold_restarts_idle_and_files_none_of_its_lines()
+    {
+        var c = Make(new() { ["t1"] = [R(0, Send, "hi"), R(1, End)] }, MessageWorld.Topic("t1"));
+        var hub = c.M.W.Hub;
+        var log = hub.GetSaveData<MessageLog>()!;
+        log.GetTimeLineLog(DestinationType.Torwen)!.commandTopic = "gone";
+        log.GetTimeLineLog(DestinationType.Torwen)!.timelineState = State.WaitingReceive;
+        var cur = log.GetTopicLog(DestinationType.Torwen)!.cur;
+        (cur.topicID, cur.commands, cur.contentsID, cur.relationID) = ("gone", [MessageLogType.Start, MessageLogType.Mine], ["gone", "3"], ["", ""]);
+        hub.SetSaveData<MessageLog>(log);
+
+        c.M.W.ContinueStory();
+        c.Frames(2);
+        Assert.Equal(State.Idle, c.Line().CurrentState);
+        c.Manager.PossessionBank!.AddTopic("t1", true, false);
+        c.Manager.ToTimeLine(DestinationType.Torwen);
+        Assert.True(c.Line().OnPressSubmitButton("t1", "", -1));
+        c.Until(State.Idle);
+        c.Manager.ToClose();
+
+        c.M.W.ContinueStory();
+        var topics = InGameRecords.Get<MessageLog>(InGameRecords.Load(SaveFunctions.GetStoryFileName(Contents.Story.Main))).GetTopicLog(DestinationType.Torwen)!;
+        var filed = Assert.Single(topics.log);
+        Assert.Equal("t1", filed.topicID);
+        Assert.Equal([MessageLogType.Start, MessageLogType.Mine, MessageLogType.End], filed.commands);
+        Assert.Equal(("", 0), (topics.cur.topicID, topics.cur.commands.Count));
     }
 
     [Fact]

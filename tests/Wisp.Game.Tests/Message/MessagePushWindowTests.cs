@@ -19,15 +19,8 @@ public class MessagePushWindowTests
     [WindowFact]
     public void A_push_for_the_guard_shows_over_the_monitoring_screen()
     {
-        string dir = TestDirs.New("messagepush-window");
-        Directory.CreateDirectory(dir);
-        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
-        engine.MakeCurrent();
-        engine.Platform.Clock = new FixedDeviceClock(new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc));
-        InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
-        GameSetup.Configure(engine);
-        Launch.LaunchTestSupport.AgreePolicy();
-        var host = new RaylibHost(engine, new WindowOptions { Frames = 3000, FixedStep = true });
+        var (dir, host) = UI.UIFadeWindowTests.AgreedWindow("messagepush-window", 3000, CheckerWindowTests.StandInScenes);
+        var engine = host.World;
         var script = new WindowScript(dir, host);
         int settled = 0;
         bool Still(FlowID flow)

@@ -100,7 +100,7 @@ internal sealed class MessageWorld : IDisposable
         All = new MessageAllDataBank();
         W.World.Services.Replace(All);
         Possession = new MessagePossessionDataBank(All, underWay);
-        Saves = new MessageSaveManager(All, Possession);
+        Saves = new MessageSaveManager(All, Possession, new MessageRealTimer());
         return All;
     }
 

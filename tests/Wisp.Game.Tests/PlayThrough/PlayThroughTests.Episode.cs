@@ -26,7 +26,7 @@ public sealed partial class PlayThroughTests
     }
 
     [Fact]
-    public void The_demo_episode_is_played_by_taps_from_a_fresh_start_to_the_next_episode_trailer_with_a_quit_and_a_continue_on_the_way()
+    public void The_demo_story_is_played_by_taps_from_a_fresh_start_through_its_trailer_to_its_end_with_a_quit_and_a_continue_on_the_way()
     {
         var trip = new Trip(Start(_dir));
 
@@ -249,25 +249,45 @@ public sealed partial class PlayThroughTests
         {
             p.RestInto(TimeZone.Morning);
             p.ThroughTheTrailer();
-            p.AtTheHomeMenu("the home menu waiting for the next episode");
+        });
+        trip.Step("the next episode's quiet day, rested through", p =>
+        {
+            p.AtTheHomeMenu("the home menu of the next episode");
+            Assert.Equal((13100, app.Scenario.Episode.EP_01), (ScenarioManager.I!.CurrentScenarioNo, ScenarioManager.I.CurrentEpisode));
+            p.RestThroughTheDay();
+        });
+        trip.Step("the last visit, and the story's end: the endless story made", p =>
+        {
+            // The opening's answer chose his goodbye.
+            var lines = p.ThroughTheStorysEnd();
+            Assert.Equal("You kept coming. Every time, you kept coming.", lines[0]);
+            Assert.Equal("Thank you, Vale. For wanting to help.", lines[^1]);
+            p.AtTheHomeMenu("the home menu of the endless story");
+            Assert.True(SaveManager.Ins!.HasEndlessData(), "no endless story was made");
+            Assert.Equal(SaveDefine.FILE_NAME_4, SaveManager.Ins.InGameSave!.Prefs.PreferenceName);
+            Assert.True(IGallerySystem.Current.IsUnlocked(app.Visit.VisitID.menkai3_ID_3001));
         });
 
         var story = ScenarioManager.I!;
-        Assert.Equal((app.Scenario.Mode.Waiting, 13060), (story.ScenarioMode, story.CurrentScenarioNo));
+        Assert.Equal((app.Scenario.Mode.Endless, 13900), (story.ScenarioMode, story.CurrentScenarioNo));
         trip.Step("the saves on disk, read by the game", _ =>
         {
-            var file = InGameRecords.Load(SaveDefine.FILE_NAME_1);
-            Assert.True(InGameRecords.ReadWhole(file), "the story file did not read whole");
+            // The endless story goes on from the finished one; the main story's own file stays at its last step.
+            var file = InGameRecords.Load(SaveDefine.FILE_NAME_4);
+            Assert.True(InGameRecords.ReadWhole(file), "the endless story's file did not read whole");
             var scenario = InGameRecords.Get<Scenario>(file);
-            Assert.Equal((app.Scenario.Mode.Waiting, 13060, true), (scenario.ScenarioMode, scenario.ScenarioNo, scenario.IsTutorialEnd));
-            string[] main = ["sc3_0000_0", "sc3_0010_0", "sc3_0010_1", "sc3_0020_0", "sc3_0030_0", "sc3_0040_0", "sc3_0050_0", "sc3_0060_0"];
+            Assert.Equal((app.Scenario.Mode.Endless, 13900, true), (scenario.ScenarioMode, scenario.ScenarioNo, scenario.IsTutorialEnd));
+            string[] main = ["sc3_0000_0", "sc3_0010_0", "sc3_0010_1", "sc3_0020_0", "sc3_0030_0", "sc3_0040_0", "sc3_0050_0", "sc3_0060_0", "sc3_0100_0", "sc3_0110_0"];
             Assert.Equal(main, scenario.MainScenarioFlags.Keys.Order(StringComparer.Ordinal));
             Assert.Equal(["sc3_0500_0", "sc3_0500_1"], scenario.SubScenarioFlags.Keys.Order(StringComparer.Ordinal));
             Assert.Equal(("Vale", "Ash"), (InGameRecords.Get<Player>(file).LastName, InGameRecords.Get<Player>(file).FirstName));
             var checker = new SaveIntegrityChecker(scenario.ScenarioNo);
             checker.CheckInGame(file);
             Assert.Empty(checker.Findings);
-            Assert.Equal(app.Scenario.Episode.EP_00, ScenarioFunctions.GetMostProceededEpisode());
+            var mainFile = InGameRecords.Load(SaveDefine.FILE_NAME_1);
+            Assert.True(InGameRecords.ReadWhole(mainFile), "the main story's file did not read whole");
+            // Saved as the next episode began; its last visit and its end are not saved steps.
+            Assert.Equal(13100, InGameRecords.Get<Scenario>(mainFile).ScenarioNo);
         });
 
         Assert.InRange(trip.Frames, 1, 60 * 60 * 10);

@@ -11,10 +11,10 @@ namespace Wisp.Game.Tests.PlayThrough;
 public sealed partial class PlayThroughTests
 {
     [Fact]
-    public void The_episodes_back_file_takes_the_story_back_and_Side_Story_I_starts_from_the_main_story_through_its_guide()
+    public void The_episodes_back_file_takes_the_story_back_to_its_end_which_asks_before_replacing_the_endless_story_and_Side_Story_I_starts_from_the_main_story()
     {
-        // The road's own fact plays the demo episode by taps to its trailer, where the episode's backup is kept.
-        The_demo_episode_is_played_by_taps_from_a_fresh_start_to_the_next_episode_trailer_with_a_quit_and_a_continue_on_the_way();
+        // The road's own fact plays the demo by taps through its trailer, where the episode's backup is kept, to its end.
+        The_demo_story_is_played_by_taps_from_a_fresh_start_through_its_trailer_to_its_end_with_a_quit_and_a_continue_on_the_way();
         var backup = InGameRecords.Load(SaveDefine.BACK_FILE_DIRS[0] + "/" + SaveDefine.FILE_NAME_1);
         Assert.True(InGameRecords.ReadWhole(backup), "the episode's backup did not read whole");
 
@@ -24,9 +24,12 @@ public sealed partial class PlayThroughTests
         p.TapTheTitle();
         p.AtTheStorySelect();
         p.ReadTheNotices();
-        p.Tap(p.Buttons.ButtonOf(Modes.Title.TitleButtonsController.ButtonType.MainMiddle)!);   // Continue
+        // The main story is over: the endless story goes on from its own button, told once what it is.
+        p.Tap(p.Buttons.ButtonOf(Modes.Title.TitleButtonsController.ButtonType.MainBottom)!);   // Endless
+        p.Answer(DynamicDialogName.Endless_Select_Notice2, yes: true);
         p.InPlay();
-        p.AtTheHomeMenu("the home menu waiting for the next episode");
+        p.AtTheHomeMenu("the home menu of the endless story");
+        Assert.True(ScenarioManager.I!.IsEndless());
         p.Rest(TimeZone.Afternoon);
         Assert.Equal(TimeZone.Afternoon, TimeZoneManager.Now);
         p.BackToTheTitle();
@@ -36,18 +39,23 @@ public sealed partial class PlayThroughTests
         p.OpenTheBackFiles();
         Assert.Equal(["Episode 1 from its start\u3000"], p.BackFileLabels());
         p.RestoreTheBackFile("Episode 1 from its start\u3000");
-        // The backup was kept as the trailer began, so the trailer plays again from it.
+        // The backup was kept as the trailer began, so the trailer plays again from it, and the story ends again:
+        // an endless story exists now, so its end asks three times, and a no keeps it and goes to the title.
+        Assert.Equal(13060, InGameRecords.Get<Scenario>(backup).ScenarioNo);
         p.ThroughTheTrailer();
-        p.AtTheHomeMenu("the home menu of the back file");
-        Assert.Equal(InGameRecords.Get<MainData>(backup).TimeZone, TimeZoneManager.Now);
-        Assert.Equal(InGameRecords.Get<Scenario>(backup).ScenarioNo, ScenarioManager.I!.CurrentScenarioNo);
+        p.AtTheHomeMenu("the home menu of the back file's next episode");
+        p.RestThroughTheDay();
+        byte[] endless = File.ReadAllBytes(StoryEnd.StoryEndPlay.StoryFile(Contents.Story.Endless));
+        p.ThroughTheStorysEnd(FlowID.Title, (DynamicDialogName.Endless_Overwrite_Confirm, true), (DynamicDialogName.Endless_Overwrite_Warning, false));
+        Assert.Equal(endless, File.ReadAllBytes(StoryEnd.StoryEndPlay.StoryFile(Contents.Story.Endless)));
 
-        // Side Story I from the main story in progress: the spoiler warning, then the carry-over's confirmation.
-        p.BackToTheTitle();
+        // Side Story I from the main story's file: the main story has been cleared, so no spoiler warning comes, only
+        // the carry-over's confirmation.
+        p.AtTheTitle();
         p.TapTheTitle();
         p.AtTheStorySelect();
         p.ToTheSideStory();
-        p.StartTheSideStoryThroughItsGuide(DynamicDialogName.Sidestory_spoiler_Warning, DynamicDialogName.Sidestory_SaveData1_Confirm);
+        p.StartTheSideStoryThroughItsGuide(DynamicDialogName.Sidestory_SaveData1_Confirm);
         p.AtTheEvent();
         var lines = p.TapThroughTheEvent(() => p.IsRunning(FlowID.Home), "home after the side story's first scene");
         Assert.Equal("The library is dark but for one lamp over the returns desk.", lines[0]);

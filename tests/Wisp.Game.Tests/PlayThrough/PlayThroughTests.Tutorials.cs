@@ -36,4 +36,46 @@ public sealed partial class PlayThroughTests
         Assert.Contains(p.PokeTheHomeRobot(), new[] { "Hey! That tickles!", "Beep! Don't poke me!", "Grr… I'm a helper, not a button!" });
         Assert.False(string.IsNullOrEmpty(p.TapTheHomeRobotsBalloon()));
     }
+    [Fact]
+    public void On_the_first_day_a_program_closed_in_the_robots_introduction_or_after_the_store_keeps_both_when_it_starts_again()
+    {
+        var p = new Road(_dir, agreed: true);
+        p.ToTheStorySelect();
+        p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);
+        p.InPlay();
+        p.ThroughTheOpeningEvent();
+        p.AtHome();
+        p.Player.WaitUntil(() => Wisp.Game.Tutorials.SabotBootDialog.IsExist, "the robots' boot animation", 600);
+
+        // The program is closed in the middle of the robots' introduction; started again, it is there to follow.
+        var again = ContinueOnAFreshStart();
+        Assert.Equal(4, again.FollowTheFirstTutorials().Count);
+        again.AtTheHomeMenu();
+        again.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
+        again.BackHome(byBackKey: true);
+        again.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
+        again.AtTheMap();
+        again.OrderAtTheStore("Mint sprig");
+        Assert.Equal(1, Wisp.Game.Story.Inventory.I!.GetItemNum(MintSprig));
+
+        // Closed again on the map of the first afternoon: the purchase and the time of day are saved.
+        var third = ContinueOnAFreshStart();
+        third.AtTheHomeMenu("the home menu after Continue");
+        Assert.Equal(1, Wisp.Game.Story.Inventory.I!.GetItemNum(MintSprig));
+        Assert.Equal(app.Main.TimeZone.Afternoon, TimeZoneManager.Now);
+        Assert.False(Wisp.Game.Tutorials.TutorialManager.I!.IsWorking, "the introduction came back once it was done");
+    }
+
+    /// <summary>The program started again on the folder, as the player starts it after closing it: Continue from the story select.</summary>
+    private Road ContinueOnAFreshStart()
+    {
+        var p = new Road(_dir);
+        p.AtTheTitle();
+        p.TapTheTitle();
+        p.AtTheStorySelect();
+        p.ReadTheNotices();
+        p.Tap(p.Buttons.ButtonOf(ButtonType.MainMiddle)!);   // Continue, now that a story is saved
+        p.InPlay();
+        return p;
+    }
 }

@@ -145,6 +145,20 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
         other.Answer(DynamicDialogName.Cloud_ReceivedSuccess_Notice, yes: true);
         Assert.True(SaveManager.Ins!.HasInGameData(Contents.Story.Main));
 
+        // The new device sends the saves back; the first one, sending again over a backup it has not seen,
+        // is shown both versions and chooses its own.
+        other.TapEntry(other.Dialogs().OfType<OptionMenuDialog>().Single(), OptionMenuDialog.Contents.Cloud);
+        other.Press(DynamicDialogName.Cloud_Menu_Select, DialogBase.Buttons.Option1, closes: false);
+        other.Answer(DynamicDialogName.Cloud_Send_Confirm, yes: true);
+        other.Press(DynamicDialogName.Cloud_Alert_Info, DialogBase.Buttons.Option1);
+        other.Answer(DynamicDialogName.Cloud_SnedSuccess_Notice, yes: true);
+        again.TapEntry(again.Dialogs().OfType<OptionMenuDialog>().Single(), OptionMenuDialog.Contents.Cloud);
+        again.Press(DynamicDialogName.Cloud_Menu_Select, DialogBase.Buttons.Option1, closes: false);
+        again.Answer(DynamicDialogName.Cloud_Send_Confirm, yes: true);
+        Assert.Contains("Episode 1 of Ash Vale's story", again.Press(DynamicDialogName.Cloud_Alert_Select2, DialogBase.Buttons.Option2));
+        Assert.Contains("The upload is complete.", again.Press(DynamicDialogName.Cloud_Alert_Info, DialogBase.Buttons.Option1));
+        again.Answer(DynamicDialogName.Cloud_SnedSuccess_Notice, yes: true);
+
         var restarted = new Road(Path.Combine(_dir, "other-device"), InTheCloud).OnARealServer();
         restarted.AtTheTitle();
         restarted.TapTheTitle();

@@ -124,13 +124,35 @@ internal sealed partial class Road
         Player.WaitUntil(() => !IsRunning(FlowID.Adventure), "the map to be left", 300);
     }
 
-    /// <summary>The trailer of the next episode: it plays, the player taps once it waits and reads the notice that follows.</summary>
+    /// <summary>The trailer of the next episode: it plays, and the player taps once it waits; the next episode is there, so no notice follows.</summary>
     public void ThroughTheTrailer()
     {
         Player.WaitUntil(() => IsRunning(FlowID.Trailer) && TrailerManager.I != null, "the trailer", 1800);
         var trailer = TrailerManager.I!;
         Player.WaitUntil(() => trailer.IsWaiting, "the preview to end", 1800);
         Player.Tap(new System.Numerics.Vector2(World.Screen.Width / 2f, World.Screen.Height / 2f));
-        Press(Wisp.Game.Dialog.DynamicDialogName.Episode_WaitNext_Notice, Wisp.Game.Dialog.DialogBase.Buttons.Option1);
+        Player.WaitUntil(() => !IsRunning(FlowID.Trailer), "the trailer to end", 600);
+    }
+
+    /// <summary>From the home menu in the morning: rests to the afternoon, the night and the next morning.</summary>
+    public void RestThroughTheDay()
+    {
+        RestInto(app.Main.TimeZone.Afternoon);
+        RestInto(app.Main.TimeZone.Night);
+        RestInto(app.Main.TimeZone.Morning);
+    }
+
+    /// <summary>
+    /// The story's last visit, which the next episode opens with, read by taps; then the story's end with its
+    /// dialogs answered in order (none when no endless story exists yet), until the flow it leads to stands: the
+    /// home menu of the endless story, or the title. Answers the visit's lines.
+    /// </summary>
+    public List<string> ThroughTheStorysEnd(FlowID until = FlowID.Home, params (Wisp.Game.Dialog.DynamicDialogName Dialog, bool Yes)[] answers)
+    {
+        Player.WaitUntil(() => IsRunning(FlowID.Visit), "the last visit", 1800);
+        var lines = ThroughTheVisit(FlowID.StoryEnd);
+        foreach (var (dialog, yes) in answers) Answer(dialog, yes);
+        Player.WaitUntil(() => IsRunning(until) && Dialogs().Count == 0, "the flow after the story's end: " + until, 1800);
+        return lines;
     }
 }

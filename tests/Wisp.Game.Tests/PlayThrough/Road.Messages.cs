@@ -129,10 +129,14 @@ internal sealed partial class Road
 // A fresh game played by taps to the home menu after the opening, its device clock the test's.
 internal static class RoadToHome
 {
-    public static Road Start(string dir)
+    public static Road Start(string dir, Action<Wisp.Engine.World>? beforeStart = null, int? seed = null)
     {
         var device = new FixedDeviceClock(new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc));
-        var p = new Road(dir, w => w.Platform.Clock = device, agreed: true) { Device = device };
+        var p = new Road(dir, w =>
+        {
+            w.Platform.Clock = device;
+            beforeStart?.Invoke(w);
+        }, agreed: true, seed: seed) { Device = device };
         p.AtTheTitle();
         p.TapTheTitle();
         p.AtTheStorySelect();

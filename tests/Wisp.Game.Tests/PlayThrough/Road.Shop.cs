@@ -55,6 +55,12 @@ internal sealed partial class Road
     public List<string> OutOfTheShop(FlowID flow)
     {
         AnswerTheNotice();
+        return ThroughTheExitScene(flow);
+    }
+
+    /// <summary>The exit scene tapped through, back on the map or at the home menu; answers the scene's lines.</summary>
+    public List<string> ThroughTheExitScene(FlowID flow)
+    {
         var lines = TapThroughTheEvent(() => !IsRunning(flow), "the end of the exit scene");
         Player.WaitUntil(() => IsRunning(FlowID.Adventure) || IsRunning(FlowID.Home), "the map or the home menu after the " + flow, 1800);
         if (IsRunning(FlowID.Adventure)) AtTheMap("the map after the " + flow);

@@ -24,9 +24,21 @@ internal sealed partial class Road
     /// <summary>On the voice-record list: taps the recording named <paramref name="name"/>; ends on its detail.</summary>
     public void OpenTheVoiceRecordDetail(string name)
     {
+        TapTheRecording(name);
+        AtTheVoiceRecordDetail();
+    }
+
+    /// <summary>On the voice list: taps the recording named <paramref name="name"/> once it shows.</summary>
+    public void TapTheRecording(string name)
+    {
         GalleryVoiceRecInfoLayoutItem? Find() => VoiceEntries().FirstOrDefault(v => v._Subject?.Value == name);
         Player.WaitUntil(() => Find() is { } entry && entry.Transform is RectTransform rt && rt.Rect.Height > 100, $"the recording \"{name}\" in the list");
         Tap(Find()!._Button!);
+    }
+
+    /// <summary>Waits until the gallery's detail shows a recording, with its buttons.</summary>
+    public void AtTheVoiceRecordDetail()
+    {
         InTheGallery(GalleryState.Detail);
         Player.WaitUntil(() => DetailButton(TermID.Gallery_Detail_PlayByRec) != null, "the recording's detail with its buttons");
     }

@@ -22,10 +22,10 @@ internal sealed partial class Road
 
     /// <param name="beforeStart">Runs on the fresh world before the game starts on it (story files a test puts in the folder).</param>
     /// <param name="agreed">Whether the terms of use count as agreed already, so the launch goes straight to the title.</param>
-    public Road(string folder, Action<World>? beforeStart = null, bool agreed = false)
+    public Road(string folder, Action<World>? beforeStart = null, bool agreed = false, int? seed = null)
     {
         Folder = folder;
-        World = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = folder });
+        World = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = folder, RandomSeed = seed });
         World.MakeCurrent();
         beforeStart?.Invoke(World);
         GameSetup.Configure(World);

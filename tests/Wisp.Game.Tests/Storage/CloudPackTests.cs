@@ -183,7 +183,17 @@ public sealed class CloudPackTests : IDisposable
         { "content that is not Base64", p => Revalue(p, "%%%") },
         { "a file damaged on the way", p => Revalue(p, Convert.ToBase64String(Convert.FromBase64String(Lists(p).values[0]).Select((b, i) => i == 40 ? (byte)~b : b).ToArray())) },
         { "a file another game wrote", p => Revalue(p, Convert.ToBase64String(new byte[64])) },
+        { "a story file under the system file's name", p => Swap(p, SaveDefine.FILE_NAME_0, SaveDefine.FILE_NAME_1) },
+        { "the system file under a story file's name", p => Swap(p, SaveDefine.FILE_NAME_1, SaveDefine.FILE_NAME_0) },
     };
+
+    /// <summary>The pack with <paramref name="under"/>'s content replaced by <paramref name="content"/>'s.</summary>
+    private static byte[] Swap(byte[] pack, string under, string content)
+    {
+        var (keys, values) = Lists(pack);
+        values[keys.IndexOf(under)] = values[keys.IndexOf(content)];
+        return JsonSerializer.SerializeToUtf8Bytes(new { _KeyList = keys, _ValueList = values });
+    }
 
     private static byte[] Rename(byte[] pack, string name) =>
         JsonSerializer.SerializeToUtf8Bytes(new { _KeyList = new[] { name }, _ValueList = new[] { Lists(pack).values[0] } });
@@ -202,6 +212,28 @@ public sealed class CloudPackTests : IDisposable
         Assert.Equal(before, FilesOnDevice());
         Assert.False(Directory.Exists(_w.Dir + "/" + DataPackController._WORK_DIRECTORY_NAME), what);
         Assert.False(File.Exists(_w.Dir + "/../escape.dat"));
+    }
+
+    [Fact]
+    public void A_pack_made_to_the_written_form_without_the_release_record_is_taken_whole_and_nothing_is_kept_aside()
+    {
+        var hub = Device(SaveDefine.FILE_NAME_1);
+        var (keys, values) = Lists(hub.SaveDataPack());
+        var system = SaveTestWorld.Store("written");
+        Assert.Null(system.Decode(Convert.FromBase64String(values[0])));
+        system.DeleteKey(typeof(ContentReleaseSaveData).FullName!);
+        values[0] = Convert.ToBase64String(system.GetByteData()!);
+        var pack = JsonSerializer.SerializeToUtf8Bytes(new { _KeyList = keys, _ValueList = values });
+
+        Assert.True(hub.SaveDataUnPack(pack));
+        for (int start = 0; start < 2; start++)
+        {
+            hub.LoadSystemData();
+            Assert.Empty(hub.SystemSave.MissingRecords);
+            Assert.Empty(SaveTestWorld.Aside(_w.FileOf(SaveDefine.FILE_NAME_0)));
+            Assert.Equal(0, SaveProblems.Current.PendingCount);
+            Assert.Equal(0.9f, hub.GetSaveData<OptionSaveData>()!.Configs.TextSpeed);
+        }
     }
 
     /// <summary>A disk on which putting <paramref name="path"/> in place fails, as a full disk would.</summary>
@@ -233,27 +265,105 @@ public sealed class CloudPackTests : IDisposable
         Assert.False(Directory.Exists(work));
     }
 
-    [Fact]
-    public void An_unpack_killed_after_its_backup_is_put_back_at_the_next_start_and_one_killed_during_the_backup_is_dropped()
+    /// <summary>
+    /// The disk of an unpack, step by step: every rename that puts a written file in place and every removal,
+    /// named by path under the files folder. It dies at step <paramref name="killAt"/> (before doing it); a kill
+    /// while a file is being written leaves only its temporary file, as a kill at its rename does.
+    /// </summary>
+    private sealed class StepDisk(string dir, int killAt = 0) : SaveDisk
     {
-        var hub = Device(SaveDefine.FILE_NAME_1);
+        public readonly List<string> Steps = new();
+
+        private void Step(string what, string path)
+        {
+            Steps.Add(what + " " + Path.GetRelativePath(dir, path));
+            if (Steps.Count == killAt) throw new SaveTestWorld.Killed();
+        }
+
+        public override void Replace(string temporary, string path)
+        {
+            Step("rename to", path);
+            base.Replace(temporary, path);
+        }
+
+        public override void Delete(string path)
+        {
+            if (File.Exists(path)) Step("remove", path);
+            base.Delete(path);
+        }
+
+        public override void DeleteFolder(string path)
+        {
+            if (Directory.Exists(path)) Step("remove folder", path);
+            base.DeleteFolder(path);
+        }
+    }
+
+    private void PutFiles(Dictionary<string, byte[]> files)
+    {
+        if (Directory.Exists(_w.Root)) Directory.Delete(_w.Root, true);
+        foreach (var (name, bytes) in files)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(_w.Root, name))!);
+            File.WriteAllBytes(Path.Combine(_w.Root, name), bytes);
+        }
+    }
+
+    [Fact]
+    public void An_unpack_killed_at_any_step_leaves_either_all_the_old_saves_or_all_the_new_ones_after_the_next_start()
+    {
+        // The pack holds the system file and the story files 1 and 2; the device, story files 1 (another) and 4.
+        var hub = Device(SaveDefine.FILE_NAME_1, SaveDefine.FILE_NAME_2);
         var pack = hub.SaveDataPack();
         File.WriteAllBytes(_w.FileOf(SaveDefine.FILE_NAME_1), File.ReadAllBytes(_w.FileOf(SaveDefine.FILE_NAME_0)));
+        File.Move(_w.FileOf(SaveDefine.FILE_NAME_2), _w.FileOf(SaveDefine.FILE_NAME_4));
+        var old = FilesOnDevice();
+        var whole = new StepDisk(_w.Dir);
+        _w.With(whole, () => Assert.True(hub.SaveDataUnPack(pack)));
+        var received = FilesOnDevice();
+        Assert.NotEqual(old, received);
+        int decided = whole.Steps.IndexOf("remove " + DataPackController._WORK_DIRECTORY_NAME + "/" + DataPackController.BackupListName) + 1;
+        Assert.True(decided > 0, string.Join("\n", whole.Steps));
+
+        var wrong = new List<string>();
+        for (int step = 1; step <= whole.Steps.Count; step++)
+        {
+            PutFiles(old);
+            var dying = new StepDisk(_w.Dir, step);
+            _w.With(dying, () => Assert.Throws<SaveTestWorld.Killed>(() => hub.SaveDataUnPack(pack)));
+            // The next start: the hub reads the system file, then the launch checks the unpack.
+            hub.LoadSystemData();
+            hub.PackCheckValidity();
+            var after = FilesOnDevice();
+            var expected = step <= decided ? old : received;
+            string left = string.Join(", ", Directory.GetFileSystemEntries(_w.Dir).Select(Path.GetFileName)
+                .Where(n => n!.StartsWith(DataPackController._WORK_DIRECTORY_NAME, StringComparison.Ordinal) || n.StartsWith(DataPackController._WORKING_FILE_NAME, StringComparison.Ordinal)));
+            if (!Same(expected, after) || left.Length > 0)
+                wrong.Add($"killed at \"{whole.Steps[step - 1]}\": {(Same(old, after) ? "the old saves" : Same(received, after) ? "the new saves" : "a mix: " + string.Join(", ", after.Keys))}{(left.Length > 0 ? "; left: " + left : "")}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    private static bool Same(Dictionary<string, byte[]> a, Dictionary<string, byte[]> b) =>
+        a.Count == b.Count && a.All(kv => b.TryGetValue(kv.Key, out var v) && v.AsSpan().SequenceEqual(kv.Value));
+
+    [Fact]
+    public void An_empty_or_unfinished_copy_found_at_start_is_dropped_and_every_save_stays()
+    {
+        var hub = Device(SaveDefine.FILE_NAME_1);
         var before = FilesOnDevice();
-
-        // Renames: the marker, two backup copies, then the first file of the pack.
-        _w.With(new SaveTestWorld.KilledAtRename(4), () => Assert.Throws<SaveTestWorld.Killed>(() => hub.SaveDataUnPack(pack)));
-        Assert.NotEqual(before, FilesOnDevice());
+        string work = _w.Dir + "/" + DataPackController._WORK_DIRECTORY_NAME;
+        Directory.CreateDirectory(work);
         Assert.True(hub.PackCheckValidity());
         Assert.Equal(before, FilesOnDevice());
-        Assert.False(Directory.Exists(_w.Dir + "/" + DataPackController._WORK_DIRECTORY_NAME));
+        Assert.False(Directory.Exists(work));
 
-        // Killed while copying aside: the marker stays, the save root was never cleared.
-        _w.With(new SaveTestWorld.KilledAtRename(2), () => Assert.Throws<SaveTestWorld.Killed>(() => hub.SaveDataUnPack(pack)));
-        Assert.True(File.Exists(_w.Dir + "/" + DataPackController._WORKING_FILE_NAME));
+        // A copy cut off before its list: some old files copied, the marker still there.
+        Directory.CreateDirectory(work);
+        File.Copy(_w.FileOf(SaveDefine.FILE_NAME_0), work + "/" + SaveDefine.FILE_NAME_0 + ".dat");
+        File.WriteAllBytes(_w.Dir + "/" + DataPackController._WORKING_FILE_NAME, []);
         Assert.True(hub.PackCheckValidity());
         Assert.Equal(before, FilesOnDevice());
-        Assert.False(File.Exists(_w.Dir + "/" + DataPackController._WORKING_FILE_NAME));
-        Assert.False(Directory.Exists(_w.Dir + "/" + DataPackController._WORK_DIRECTORY_NAME));
+        Assert.False(Directory.Exists(work) || File.Exists(_w.Dir + "/" + DataPackController._WORKING_FILE_NAME));
     }
 }

@@ -44,15 +44,46 @@ public sealed class SaveFileFormatTests : IDisposable
         Assert.Equal(file, store.GetByteData());
     }
 
-    [Fact]
-    public void The_save_writer_packs_the_same_gzip_bytes_as_the_foundation()
+    // Changes between writes of one store, each from the store as the last left it.
+    public static TheoryData<string, Action<FastPrefs>> Edits => new()
     {
-        var reused = new MemoryStream();
-        var big = Encoding.UTF8.GetBytes(string.Concat(Enumerable.Range(0, 5000).Select(i => "FP00" + i)));
-        foreach (var raw in new[] { big, Encoding.UTF8.GetBytes("FP00kpGkeRsSAMVswk/wmBHaDw=="), Array.Empty<byte>() })
+        { "nothing", _ => { } },
+        { "the first text, set anew", p => p.SetUtf8("a", Encoding.UTF8.GetBytes(Letters(1, 9000))) },
+        { "the last text grown past two chunks", p => p.SetUtf8("c", Encoding.UTF8.GetBytes(Letters(2, 80_000))) },
+        { "a text in the middle shrunk", p => p.SetUtf8("b", Encoding.UTF8.GetBytes("{}")) },
+        { "a pair added and one taken out", p => { p.SetString("d / , e", "x , y"); p.DeleteKey("a"); } },
+        { "a new version", p => p.UpdateVersion(7) },
+        { "the whole store replaced", p => { p.DeleteAll(); p.SetUtf8("z", Encoding.UTF8.GetBytes(Letters(3, 40_000))); } },
+    };
+
+    private static string Letters(int seed, int count)
+    {
+        var rng = new Random(seed);
+        return string.Create(count, rng, (span, r) => { for (int i = 0; i < span.Length; i++) span[i] = (char)('a' + r.Next(26)); });
+    }
+
+    [Fact]
+    public void A_store_written_again_after_each_change_holds_the_bytes_of_one_written_afresh()
+    {
+        var store = SaveTestWorld.Store("Again");
+        store.SetUtf8("a", Encoding.UTF8.GetBytes(Letters(4, 30_000)));
+        store.SetUtf8("b", Encoding.UTF8.GetBytes(Letters(5, 50_000)));
+        store.SetUtf8("c", Encoding.UTF8.GetBytes("{\"Name\":\"A / B , C\"}"));
+        Assert.True(store.Write(""));
+        foreach (var row in Edits)
         {
-            SaveFileIO.GzipInto(raw, reused);
-            Assert.Equal(Wisp.Game.Foundation.GZipCompressor.Compress(raw), reused.ToArray());
+            string what = (string)row[0];
+            ((Action<FastPrefs>)row[1])(store);
+            Assert.True(store.Write(""), what);
+            var fresh = SaveTestWorld.Store("Fresh");
+            fresh.UpdateVersion(store.Version);
+            foreach (var (k, v) in store.Pairs) fresh.SetString(k, v);
+            byte[] written = File.ReadAllBytes(_w.FileOf("Again"));
+            Assert.True(fresh.GetByteData().AsSpan().SequenceEqual(written), what);
+            var back = SaveTestWorld.Store("Again");
+            back.Read();
+            Assert.Equal(PrefsReadResult.Read, back.LastReadResult);
+            Assert.Equal(store.Pairs, back.Pairs);
         }
     }
 

@@ -238,6 +238,75 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal("{\"kept\":true}", back.GetString("app.Save.Gone", null));
     }
 
+    // the record and its dictionary text that the damage hits
+    [Theory]
+    [InlineData("AdvData", "_AreaStateFlagsJson")]
+    [InlineData("AdvData", "_SubEventFlagJson")]
+    [InlineData("AdvData", "_DayStamps")]
+    [InlineData("Scenario", "_MainScenarioFlagsJson")]
+    [InlineData("Scenario", "_SubScenarioFlagsJson")]
+    [InlineData("Tutorial", "_SubTutorialFlagsJson")]
+    [InlineData("ItemData", "_CostumeBindMapJson")]
+    public void A_dictionary_text_that_does_not_read_empties_only_that_dictionary(string record, string field)
+    {
+        var hub = _w.MakeHub();
+        hub.OnNewGame(Contents.Story.Main);
+        FillEveryDictionary(hub);
+        Assert.True(hub.SaveAll());
+        var written = hub.InGameSave!.SaveData.Boxs.ToDictionary(b => b.Key, b => SaveJson.Write(b.Value, false));
+
+        var store = SaveTestWorld.Store(SaveDefine.FILE_NAME_1);
+        store.Read();
+        var json = System.Text.Json.Nodes.JsonNode.Parse(store.GetString("app.Save." + record, null)!)!;
+        json[field] = "{\"_KeyList\":[1,2],\"_ValueList\":[";
+        store.SetString("app.Save." + record, json.ToJsonString());
+        store.Write("");
+        hub.OnInGameEnd();
+
+        hub.FinishInit(Contents.Story.Main);
+        Assert.Empty(hub.InGameSave!.FailedRecords);
+        Assert.Equal([record + "." + field], hub.InGameSave.UnreadFields);
+        Assert.Single(SaveTestWorld.Aside(MainFile));
+        Assert.True(SaveProblems.Current.TryTake(out var problem));
+        Assert.Equal(SaveProblemKind.SetAside, problem.Kind);
+        // Every record reads back as written, but for the one dictionary, which is empty.
+        foreach (var (type, box) in hub.InGameSave.SaveData.Boxs)
+        {
+            var read = System.Text.Json.Nodes.JsonNode.Parse(SaveJson.Write(box, false))!.AsObject();
+            var expected = System.Text.Json.Nodes.JsonNode.Parse(written[type])!.AsObject();
+            if (type.Name == record) expected[field] = "{\"_KeyList\":[],\"_ValueList\":[]}";
+            foreach (var (key, value) in expected)
+                Assert.True(System.Text.Json.Nodes.JsonNode.DeepEquals(value, read[key]), $"{type.Name}.{key}: {value?.ToJsonString()} became {read[key]?.ToJsonString()}");
+        }
+        // The story file is not refused by the carry-overs for nothing: it did not read whole.
+        Assert.False(InGameRecords.ReadWhole(InGameRecords.Load(SaveDefine.FILE_NAME_1)));
+    }
+
+    private static void FillEveryDictionary(SaveManager hub)
+    {
+        var adv = hub.GetSaveData<AdvData>()!;
+        adv.AreaStateFlags.Add(app.Adv.Area.Park, app.Adv.AreaState.Visited);
+        adv.AreaStateFlags.Add(app.Adv.Area.Cafe, app.Adv.AreaState.UnVisited);
+        adv.SubEventFlags.Add((app.Adv.AdvTableID)7, app.Adv.SubEventProgress.Complete);
+        adv.DayStamps.Add(0, 5_000_000_000L);
+        adv.NewAreaList.Add(app.Adv.Area.Cafe);
+        hub.SetSaveData<AdvData>(adv);
+        var scenario = hub.GetSaveData<Scenario>()!;
+        scenario.ScenarioNo = 13020;
+        scenario.MainScenarioFlags.Add("sc3_0000_0", app.Scenario.Progress.Complete);
+        scenario.SubScenarioFlags.Add("sub_1", app.Scenario.Progress.Wait);
+        hub.SetSaveData<Scenario>(scenario);
+        var tutorial = hub.GetSaveData<Tutorial>()!;
+        tutorial.SubTutorialFlags.Add("tuto3_0010", app.Tutorial.TutorialProgress.Completed);
+        hub.SetSaveData<Tutorial>(tutorial);
+        var items = hub.GetSaveData<ItemData>()!;
+        items.CostumeBindMap.Add((app.Player.ItemID)3, (app.Player.ItemID)4);
+        items.HasFlag.SetFlag(3, true);
+        items.Count.SetCount(3, 2);
+        hub.SetSaveData<ItemData>(items);
+        ChangeName(hub, "Ada");
+    }
+
     [Fact]
     public void A_damaged_system_file_gives_defaults_and_is_kept_aside()
     {
@@ -320,6 +389,101 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal(killedAt == 1 ? 0.25f : 0.75f, again.GetSaveDataReadOnly<OptionSaveData>()!.Configs.TextSpeed);
         Assert.False(File.Exists(next.Root + "/" + SaveFileIO.PairNoteName));
         Assert.Empty(Directory.GetFiles(next.Root, "*.dat" + SaveFileIO.TempSuffix));
+    }
+
+    /// <summary>Counts the files put in place, by name; the process dies at the <paramref name="killAt"/>-th (0: never).</summary>
+    private sealed class CountedRenames(int killAt = 0) : SaveDisk
+    {
+        public readonly List<string> Placed = new();
+
+        public override void Replace(string temporary, string path)
+        {
+            if (Placed.Count + 1 == killAt) throw new SaveTestWorld.Killed();
+            base.Replace(temporary, path);
+            Placed.Add(Path.GetFileName(path));
+        }
+    }
+
+    // What changed since the last save, and the files the next one puts in place, in order.
+    [Theory]
+    [InlineData(Dirty.InGame, new[] { SaveDefine.FILE_NAME_1 + ".dat" })]
+    [InlineData(Dirty.System, new[] { SaveDefine.FILE_NAME_0 + ".dat" })]
+    [InlineData(Dirty.Both, new[] { SaveFileIO.PairNoteName, SaveDefine.FILE_NAME_0 + ".dat", SaveDefine.FILE_NAME_1 + ".dat" })]
+    public void A_full_save_puts_in_place_only_the_files_that_changed(Dirty dirty, string[] placed)
+    {
+        var hub = _w.MakeHub();
+        hub.OnNewGame(Contents.Story.Main);
+        ChangeOption(hub, 0.25f);
+        ChangeName(hub, "old");
+        Assert.True(hub.SaveAll());
+        var before = (system: File.ReadAllBytes(SystemFile), story: File.ReadAllBytes(MainFile));
+
+        if (dirty is Dirty.System or Dirty.Both) ChangeOption(hub, 0.75f);
+        if (dirty is Dirty.InGame or Dirty.Both) ChangeName(hub, "new");
+        var disk = new CountedRenames();
+        _w.With(disk, () => Assert.True(hub.SaveAll()));
+        Assert.Equal(placed, disk.Placed);
+        if (dirty == Dirty.InGame) Assert.Equal(before.system, File.ReadAllBytes(SystemFile));
+        if (dirty == Dirty.System) Assert.Equal(before.story, File.ReadAllBytes(MainFile));
+
+        using var next = NextRun();
+        var again = next.MakeHub();
+        again.FinishInit(Contents.Story.Main);
+        Assert.Equal(dirty == Dirty.System ? "old" : "new", again.GetSaveDataReadOnly<Player>()!.FirstName);
+        Assert.Equal(dirty == Dirty.InGame ? 0.25f : 0.75f, again.GetSaveDataReadOnly<OptionSaveData>()!.Configs.TextSpeed);
+    }
+
+    [Fact]
+    public void A_save_of_the_story_file_alone_killed_as_it_is_put_in_place_leaves_the_old_file_whole()
+    {
+        var hub = _w.MakeHub();
+        hub.OnNewGame(Contents.Story.Main);
+        ChangeName(hub, "old");
+        Assert.True(hub.SaveAll());
+        ChangeName(hub, "new");
+        _w.With(new CountedRenames(killAt: 1), () => Assert.Throws<SaveTestWorld.Killed>(() => hub.SaveAll()));
+
+        using var next = NextRun();
+        var again = next.MakeHub();
+        again.FinishInit(Contents.Story.Main);
+        Assert.Equal("old", again.GetSaveDataReadOnly<Player>()!.FirstName);
+        Assert.Empty(Directory.GetFiles(next.Root, "*.dat" + SaveFileIO.TempSuffix));
+        // Had the run gone on, its next save would have been whole.
+        _w.World.MakeCurrent();
+        Assert.True(hub.SaveAll());
+        using var third = NextRun();
+        var last = third.MakeHub();
+        last.FinishInit(Contents.Story.Main);
+        Assert.Equal("new", last.GetSaveDataReadOnly<Player>()!.FirstName);
+    }
+
+    [Fact]
+    public void A_record_read_back_at_its_defaults_is_written_as_such_at_the_next_save_of_another_record()
+    {
+        var hub = _w.MakeHub();
+        hub.OnNewGame(Contents.Story.Main);
+        ChangeName(hub, "Ada");
+        Assert.True(hub.SaveAll());
+        // The Player record's text spoiled on the disk; the others read.
+        var store = SaveTestWorld.Store(SaveDefine.FILE_NAME_1);
+        store.Read();
+        store.SetString(typeof(Player).FullName!, "{\"FirstName\":");
+        Assert.True(store.Write(""));
+
+        using var next = NextRun();
+        var again = next.MakeHub();
+        again.FinishInit(Contents.Story.Main);
+        Assert.Equal("", again.GetSaveDataReadOnly<Player>()!.FirstName);
+        var dream = again.GetSaveData<Dream>()!;
+        dream.ClearID = 4;
+        again.SetSaveData<Dream>(dream);
+        Assert.True(again.SaveAll());
+
+        var written = SaveTestWorld.Store(SaveDefine.FILE_NAME_1);
+        next.World.MakeCurrent();
+        written.Read();
+        Assert.Equal(SaveJson.Write(new Player(), pretty: false), written.GetString(typeof(Player).FullName!, null));
+        Assert.Contains("\"ClearID\":4", written.GetString(typeof(Dream).FullName!, null));
     }
 
     /// <summary>A new run on a copy of this run's save folder, as the player starts the game again.</summary>

@@ -11,15 +11,13 @@ public sealed class SavePointAndBackupTests : IDisposable
 
     private sealed class Story : IStoryProgress
     {
-        public bool Main = true;
-        public bool TutorialEnd = true;
+        public bool TutorialRunning;
         public Contents.Episode Episode = Contents.Episode.EP_00;
-        public bool IsMainStory() => Main;
-        public bool IsTutorialEnd => TutorialEnd;
+        public bool IsTutorialRunning => TutorialRunning;
         public Contents.Episode CurrentEpisode => Episode;
     }
 
-    private static readonly Dictionary<string, (Action<SavePointBrokers> call, SavePointBrokers.PointType bit, bool skipsInTutorial)> Points = new()
+    private static readonly Dictionary<string, (Action<SavePointBrokers> call, SavePointBrokers.PointType bit, bool heldInTutorial)> Points = new()
     {
         ["HomeMenu"] = (p => p.SaveRequestHomeMenu(), SavePointBrokers.PointType.HomeMenu, true),
         ["AdvMap"] = (p => p.SaveRequestAdvMap(), SavePointBrokers.PointType.AdvMap, true),
@@ -27,36 +25,65 @@ public sealed class SavePointAndBackupTests : IDisposable
         ["MessageEnd"] = (p => p.SaveRequestMessageEnd(), SavePointBrokers.PointType.MessageEnd, true),
         ["Dream"] = (p => p.SaveRequestDream(), SavePointBrokers.PointType.Dream, true),
         ["ScenarioChange"] = (p => p.SaveRequestScenarioChange(), SavePointBrokers.PointType.ScenarioChange, false),
+        ["TutorialStart"] = (p => p.SaveRequestTutorialStart(), SavePointBrokers.PointType.TutorialStart, false),
     };
 
-    // point, story service: none / main in tutorial / main after it / side story
+    // point, story service: none / a tutorial step running in the main story / the main story (day one or later) / a side story
     [Theory]
     [InlineData("HomeMenu", "none")]
     [InlineData("HomeMenu", "tutorial")]
     [InlineData("HomeMenu", "main")]
     [InlineData("HomeMenu", "side")]
     [InlineData("AdvMap", "tutorial")]
+    [InlineData("AdvMap", "main")]
     [InlineData("TimeZoneChange", "tutorial")]
     [InlineData("MessageEnd", "tutorial")]
     [InlineData("Dream", "tutorial")]
     [InlineData("Dream", "side")]
     [InlineData("ScenarioChange", "tutorial")]
     [InlineData("ScenarioChange", "main")]
-    public void Each_point_queues_a_full_save_unless_the_main_story_tutorial_runs(string point, string story)
+    [InlineData("TutorialStart", "tutorial")]
+    public void Each_point_queues_a_full_save_and_an_everyday_one_waits_for_a_running_tutorial_to_end(string point, string story)
     {
         var hub = _w.MakeHub();
         hub.OnNewGame(Contents.Story.Main);
-        if (story != "none")
-        {
-            var s = new Story { Main = story != "side", TutorialEnd = story != "tutorial" };
-            hub.StoryProgressSource = () => s;
-        }
-        var (call, bit, skips) = Points[point];
+        var s = new Story { TutorialRunning = story == "tutorial" };
+        if (story != "none") hub.StoryProgressSource = () => s;
+        var (call, bit, heldInTutorial) = Points[point];
         call(hub.Point);
-        bool skipped = skips && story == "tutorial";
-        Assert.Equal(skipped ? SavePointBrokers.PointType.None : bit, hub.Point.GetPointType());
-        Assert.Equal(point == "ScenarioChange" && !skipped, hub.Point.IsScenarioChange);
-        Assert.Equal(skipped ? SaveManager.RequestType.None : SaveManager.RequestType.All, QueuedSave.Probe(hub, _w.Host.Step));
+        bool held = heldInTutorial && story == "tutorial";
+        Assert.Equal(held ? SavePointBrokers.PointType.None : bit, hub.Point.GetPointType());
+        Assert.Equal(held ? bit : SavePointBrokers.PointType.None, hub.Point.HeldPoints);
+        Assert.Equal(point == "ScenarioChange", hub.Point.IsScenarioChange);
+        Assert.Equal(held ? SaveManager.RequestType.None : SaveManager.RequestType.All, QueuedSave.Probe(hub, _w.Host.Step));
+        if (!held) return;
+
+        // Held through the tutorial's frames, then written at the end of the first frame after it.
+        _w.Host.Step();
+        Assert.Equal(bit, hub.Point.HeldPoints);
+        s.TutorialRunning = false;
+        Assert.Equal(SaveManager.RequestType.All, QueuedSave.Probe(hub, _w.Host.Step));
+        Assert.Equal(SavePointBrokers.PointType.None, hub.Point.HeldPoints);
+    }
+
+    [Fact]
+    public void Points_held_through_a_tutorial_need_no_save_after_a_full_one_and_go_with_the_story_file()
+    {
+        var hub = _w.MakeHub();
+        hub.OnNewGame(Contents.Story.Main);
+        var s = new Story { TutorialRunning = true };
+        hub.StoryProgressSource = () => s;
+        hub.Point.SaveRequestHomeMenu();
+        hub.Point.SaveRequestOption();   // a system-only save leaves them held
+        _w.Host.Step();
+        Assert.Equal(SavePointBrokers.PointType.HomeMenu, hub.Point.HeldPoints);
+        hub.Point.SaveRequestScenarioChange();   // a full save writes what they would
+        _w.Host.Step();
+        Assert.Equal(SavePointBrokers.PointType.None, hub.Point.HeldPoints);
+
+        hub.Point.SaveRequestDream();
+        hub.OnInGameEnd();
+        Assert.Equal(SavePointBrokers.PointType.None, hub.Point.HeldPoints);
     }
 
     [Fact]
@@ -88,6 +115,14 @@ public sealed class SavePointAndBackupTests : IDisposable
         var p = hub.GetSaveData<Player>()!;
         p.FirstName = name;
         hub.SetSaveData<Player>(p);
+    }
+
+    private static void ChangeBoth(SaveManager hub)
+    {
+        Name(hub, "both");
+        var option = hub.GetSaveData<app.Save.OptionSaveData>()!;
+        option.Configs.TextSpeed = 0.1f;
+        hub.SetSaveData<app.Save.OptionSaveData>(option);
     }
 
     private string BackupFile(int ep) => _w.Root + "/" + SaveDefine.BACK_FILE_DIRS[ep] + "/" + SaveDefine.FILE_NAME_1 + ".dat";
@@ -216,7 +251,6 @@ public sealed class SavePointAndBackupTests : IDisposable
         hub.Backup.CreateEpisodeBackup();
         hub.OnInGameEnd();
         hub.OnNewGame(Contents.Story.Side1);
-        story.Main = false;
         Assert.False(hub.Backup.CreateEpisodeBackup());
         Assert.Equal("main", NameIn(BackupFile(3)));
         Assert.False(File.Exists(_w.Root + "/" + SaveDefine.BACK_FILE_DIRS[3] + "/" + SaveDefine.FILE_NAME_2 + ".dat"));
@@ -286,7 +320,8 @@ public sealed class SavePointAndBackupTests : IDisposable
     {
         { "a copy's temporary file", t => t._w.Root + "/d/b.dat" + SaveFileIO.TempSuffix, (t, _) => FastPrefs.CopyFile("a.dat", "b.dat", "", "d", overwrite: true) },
         { "the story file's temporary file", t => t._w.FileOf(SaveDefine.FILE_NAME_1) + SaveFileIO.TempSuffix, (_, hub) => hub.SaveAll() },
-        { "the pair note's temporary file", t => t._w.Root + "/" + SaveFileIO.PairNoteName + SaveFileIO.TempSuffix, (_, hub) => hub.SaveAll() },
+        // Both files changed, so the save puts them in place together behind the note.
+        { "the pair note's temporary file", t => t._w.Root + "/" + SaveFileIO.PairNoteName + SaveFileIO.TempSuffix, (_, hub) => { ChangeBoth(hub); return hub.SaveAll(); } },
         {
             "a hidden folder's temporary file",
             t => t._w.Root + "/" + SaveDefine.HIDDEN_FILE_DIRS[0] + "/" + SaveDefine.FILE_NAME_1 + ".dat" + SaveFileIO.TempSuffix,

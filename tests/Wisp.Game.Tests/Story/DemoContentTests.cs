@@ -127,7 +127,19 @@ public sealed class DemoContentTests : IDisposable
             Assert.NotNull(_w.Items!.GetItemData(item));
         Assert.All(all.Where(r => r.EventType == Event.Message), r => Assert.True(r.OccurTopicID.Length > 0 && r.OccurTopicName.Length > 0));
         Assert.All(all.Where(r => r.EventType is Event.Visit or Event.AutoVisit), r => Assert.NotEmpty(r.OccurVisitID));
-        Assert.All(all.Where(r => r.EventType is not (Event.None or Event.Visit or Event.AutoVisit or Event.Message)), r => Assert.NotEmpty(r.OccurEventID));
+        Assert.All(all.Where(r => r.EventType is not (Event.None or Event.Visit or Event.AutoVisit or Event.Message or Event.Ending)), r => Assert.NotEmpty(r.OccurEventID));
+        // An ending row's visit is the one of the player's ending type: each of the three is in the visit table, with its sheet.
+        if (all.Any(r => r.EventType == Event.Ending))
+        {
+            var visits = new Wisp.Game.Modes.Visit.VisitTableManager();
+            visits.LoadTableData();
+            foreach (var id in new[] { ScenarioFunctions.EndingVisitA, ScenarioFunctions.EndingVisitB, ScenarioFunctions.EndingVisitC })
+            {
+                var row = visits.GetTableData(Enum.Parse<app.Visit.VisitID>(id));
+                Assert.True(row is { Type: app.Visit.VisitType.Ending }, id + " is no ending visit of the table");
+                Assert.NotEmpty(Wisp.Game.Foundation.TextAssetUtility.OpenJsonToList<Wisp.Game.Modes.Event.EventSheetRow>(Wisp.Game.Modes.Visit.VisitManager.GetCommandDataPath(row!, false)) ?? []);
+            }
+        }
         Assert.Empty(_w.Log.Tagged("Story"));
         if (story != StoryMode.Main) return;
 

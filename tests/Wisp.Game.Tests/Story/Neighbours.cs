@@ -116,4 +116,5 @@ internal sealed class Tutorials : ITutorials, Wisp.Game.Foundation.ISingleton
     public void UpdateCheckData(int scenarioNo) => Calls.Add("check " + scenarioNo);
     public app.Tutorial.TutorialProgress GetTutorialProgress(string id) =>
         Completed.Contains(id) ? app.Tutorial.TutorialProgress.Completed : app.Tutorial.TutorialProgress.InComplete;
+    public bool IsWorking => false;
 }

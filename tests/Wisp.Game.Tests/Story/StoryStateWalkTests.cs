@@ -118,7 +118,7 @@ public sealed class StoryStateWalkTests
     private const int MaxFrames = 6000;
 
     [Fact]
-    public void The_story_state_walks_the_demo_episode_to_its_trailer_with_stand_in_scenes_and_a_continue_on_the_way()
+    public void The_story_state_walks_the_demo_episode_through_its_trailer_into_the_next_with_stand_in_scenes_and_a_continue_on_the_way()
     {
         var adventure = new Adventure();
         var play = new PlayWorld(w => w.Services.Replace<IAdventureQueries>(adventure));
@@ -129,13 +129,13 @@ public sealed class StoryStateWalkTests
         bool continued = false;
 
         bool trailer = false;
-        for (int frame = 0; frame < MaxFrames && play.Stay.Scenario.ScenarioMode != Mode.Waiting; frame++)
+        for (int frame = 0; frame < MaxFrames && play.Stay.Scenario.CurrentEpisode == Episode.EP_00; frame++)
         {
             play.Player.Step();
             var zone = TimeZoneManager.Now;
             if (play.Flow.CurrentFlow == FlowID.Trailer)
             {
-                // The player taps once the preview has played, then confirms the wait for the next episode.
+                // The player taps once the preview has played; the next episode follows.
                 trailer = true;
                 if (TrailerManager.I!.IsWaiting) StoryEnd.StoryEndPlay.TapScreen(play.World, play.Player);
                 else if (TrailerManager.I.FollowUp != null && StoryEnd.StoryEndPlay.OpenDialogs(play.World).Count > 0)
@@ -182,10 +182,10 @@ public sealed class StoryStateWalkTests
         Assert.True(trailer);
 
         var story = play.Stay.Scenario;
-        // Episode 1 is for a later version: the story waits at the trailer's step.
-        Assert.Equal((Mode.Waiting, 13060, 0), (story.ScenarioMode, story.CurrentScenarioNo, (int)story.CurrentEpisode));
+        // The trailer's end goes on into episode 1, whose first step waits a day.
+        Assert.Equal((Mode.Running, 13100, Episode.EP_01), (story.ScenarioMode, story.CurrentScenarioNo, story.CurrentEpisode));
         var record = play.Hub.GetSaveData<Scenario>()!;
-        Assert.Equal((Mode.Waiting, 13060), (record.ScenarioMode, record.ScenarioNo));
+        Assert.Equal((Mode.Running, 13100), (record.ScenarioMode, record.ScenarioNo));
         Assert.True(record.IsTutorialEnd);
         string[] main = ["sc3_0000_0", "sc3_0010_0", "sc3_0010_1", "sc3_0020_0", "sc3_0030_0", "sc3_0040_0", "sc3_0050_0", "sc3_0060_0"];
         Assert.Equal(main, record.MainScenarioFlags.Keys.Order(StringComparer.Ordinal));
@@ -201,9 +201,10 @@ public sealed class StoryStateWalkTests
         Assert.Equal((1, 1, 0), (me.GetItemNum((ItemID)0), me.GetItemNum((ItemID)21), me.GetItemNum((ItemID)100)));
         Assert.Equal(TimeZone.Morning, play.Hub.GetSaveData<MainData>()!.TimeZone);
         Assert.Empty(play.Log.Tagged("Story"));
-        // The wait is saved with the step's completion.
+        // A step that ends the story is no save point: the file keeps the trailer's step until the next one.
+        play.Player.Step();
         var saved = StoryEnd.MainStoryEndTests.ReadScenario(Wisp.Game.Storage.SaveDefine.FILE_NAME_1);
-        Assert.Equal((Mode.Waiting, 13060), (saved.ScenarioMode, saved.ScenarioNo));
+        Assert.Equal((Mode.Running, 13060), (saved.ScenarioMode, saved.ScenarioNo));
     }
 
     private static DemoScenes Enter(PlayWorld play, StartType type, Calendar calendar, Action<IncidentData> onShown)

@@ -20,7 +20,7 @@ namespace Wisp.Game.Tests.StoryEnd;
 internal sealed class StoryEndPlay
 {
     public const int TrailerStep = 13060;
-    public const int StoryEndStep = 13100;
+    public const int StoryEndStep = 13110;
 
     public StoryEndPlay(Action<World>? beforeStart = null) => Play = new PlayWorld(beforeStart);
 

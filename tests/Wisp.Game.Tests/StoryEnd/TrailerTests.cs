@@ -11,7 +11,7 @@ namespace Wisp.Game.Tests.StoryEnd;
 public sealed class TrailerTests
 {
     [Fact]
-    public void The_episode_end_backs_up_plays_the_preview_with_its_music_waits_for_a_tap_and_tells_to_wait_for_the_next()
+    public void The_episode_end_backs_up_plays_the_preview_with_its_music_waits_for_a_tap_and_goes_on_into_the_next()
     {
         var g = new StoryEndPlay();
         g.SaveMainStoryAt(StoryEndPlay.TrailerStep);
@@ -38,11 +38,10 @@ public sealed class TrailerTests
         Assert.True(preview.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName("EP_00_Out"));
         g.Player.WaitUntil(() => !SoundManager.I!.IsPlayingBGM(TrailerManager.BGM_PLAY_ID), "the music to stop", 180);
 
-        // Episode 1 is for a later version of the game: the player is told to wait for it.
-        g.Answer(true);
-        Assert.Equal(["Episode_WaitNext_Notice"], g.Shown(log));
+        // Episode 1 is there: no notice, and play goes on into it.
         g.WaitForFlow(FlowID.Home);
-        Assert.Equal((Mode.Waiting, StoryEndPlay.TrailerStep), (ScenarioManager.I!.ScenarioMode, ScenarioManager.I.CurrentScenarioNo));
+        Assert.Empty(g.Shown(log));
+        Assert.Equal((Mode.Running, 13100, Episode.EP_01), (ScenarioManager.I!.ScenarioMode, ScenarioManager.I.CurrentScenarioNo, ScenarioManager.I.CurrentEpisode));
         Assert.False(trailer.CanPlay);
     }
 

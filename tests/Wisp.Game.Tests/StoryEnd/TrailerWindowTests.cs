@@ -15,19 +15,20 @@ namespace Wisp.Game.Tests.StoryEnd;
 
 /// <summary>
 /// The real window: a main story saved a day into the demo episode's last step is continued from the title; the
-/// episode is backed up, its trailer plays with its music, waits for a click, and the wait-next notice follows.
+/// episode is backed up, its trailer plays with its music, waits for a click, and play goes on into the next
+/// episode. Then the story's end: the last visit read by clicks, the endless story made, its home menu.
 /// </summary>
 [Collection("Window")]
 public class TrailerWindowTests
 {
     [WindowFact]
-    public void The_demo_episode_ends_with_its_backup_its_trailer_and_music_a_click_and_the_wait_next_notice()
+    public void The_demo_episode_ends_with_its_backup_its_trailer_and_music_and_a_click_into_the_next()
     {
         var (dir, host) = UIFadeWindowTests.AgreedWindow("trailer", frames: 4000);
         var input = new ScriptedInput();
         host.Loop.Input = input;
         var script = new WindowScript(dir, host);
-        bool backedUp = false, musicPlaying = false, musicStopped = false;
+        bool backedUp = false, musicPlaying = false, musicStopped = false, noNotice = false;
         int settled = 0;
         string where = "";
         // Frames the flow has stood still for, counted by each step that waits for stillness and the one before it.
@@ -74,10 +75,11 @@ public class TrailerWindowTests
                 script.Shoot("trailer-waiting-for-a-click");
                 input.Tap(w.Time.FrameCount + 1, new Vector2(w.Screen.Width / 2f, w.Screen.Height * 0.7f));
             })
-            .When("the wait-next notice", w => StoryEndPlay.OpenDialogs(w) is { Count: > 0 } open && open[^1].LifeTime > 1f, w =>
+            .When("the next episode's home menu", _ => Still() > 20 && In(FlowID.Home), w =>
             {
                 musicStopped = !SoundManager.I!.IsPlayingBGM(TrailerManager.BGM_PLAY_ID);
-                script.Shoot("wait-next-notice");
+                noNotice = StoryEndPlay.OpenDialogs(w).Count == 0;
+                script.Shoot("next-episode-home");
                 w.Quit();
             });
         host.AddRenderer(script);
@@ -86,7 +88,8 @@ public class TrailerWindowTests
         script.KeepShots("i38-");
 
         Assert.True(script.Done, "stopped at " + script.Standing + ": " + where);
-        Assert.Equal(["trailer-playing", "trailer-waiting-for-a-click", "wait-next-notice"], script.Shots.Keys.Order());
+        Assert.Equal(["next-episode-home", "trailer-playing", "trailer-waiting-for-a-click"], script.Shots.Keys.Order());
+        Assert.True(noNotice, "a notice stands over the next episode's home menu");
         Assert.True(backedUp, "the episode was backed up before the preview");
         Assert.True(musicPlaying, "the trailer's music plays with the preview");
         Assert.True(musicStopped, "the click stops the music");
@@ -95,5 +98,69 @@ public class TrailerWindowTests
         // A picture fills the middle while the preview plays, not the scene's dark backdrop.
         Assert.False(PngProbe.Near(playing.AtFraction(0.5f, 0.5f), (6, 7, 12), 12), "the preview shows a picture");
         Assert.False(PngProbe.Near(waiting.AtFraction(0.5f, 0.45f), (6, 7, 12), 12), "the next episode's title stands over the last picture");
+    }
+
+    [WindowFact]
+    public void The_last_visit_is_read_by_clicks_and_the_story_ends_in_the_endless_story()
+    {
+        var (dir, host) = UIFadeWindowTests.AgreedWindow("storyend", frames: 6000);
+        var input = new ScriptedInput();
+        host.Loop.Input = input;
+        var script = new WindowScript(dir, host);
+        var lines = new List<string>();
+        int settled = 0, gap = 0;
+        bool Still(FlowID id)
+        {
+            var flow = FlowManager.I;
+            bool still = flow != null && UIRoot.Instance is { IsFading: false } && flow.State == FlowManager.FlowState.Update && !flow.IsFading() && flow.CurrentFlow == id;
+            settled = still ? settled + 1 : 0;
+            return settled > 10;
+        }
+        // A click on the text shows a line being written whole, the next goes on.
+        bool ReadOn(World w, Func<bool> until)
+        {
+            if (until()) return true;
+            if (gap > 0 && --gap > 0) return false;
+            var window = Wisp.Game.Modes.Visit.VisitManager.I?.UIController?.TextWindow;
+            if (FlowManager.I!.CurrentFlow != FlowID.Visit || UIRoot.Instance!.IsFading || window is not { OriginalText.Length: > 0 }) return false;
+            if (window.IsTextEnd && (lines.Count == 0 || lines[^1] != window.OriginalText)) lines.Add(window.OriginalText);
+            gap = window.IsTextEnd ? 40 : 8;
+            input.Tap(w.Time.FrameCount + 1, new Vector2(w.Screen.Width / 2f, w.Screen.Height * 0.12f));
+            return false;
+        }
+        script.When("a new game from the title", _ => Still(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            .When("played to the next episode's day", _ => GameManager.I?.IGIZ?.IsInGameStarted == true && FlowManager.I!.CurrentFlow == FlowID.Switching
+                && FlowManager.I.State == FlowManager.FlowState.Update, _ =>
+            {
+                // The player has chosen to help him in the opening and has spent the next episode's day.
+                StoryRecords.Change<Scenario>(r => { r.ScenarioNo = 13100; r.SetElapsedDays(1); });
+                StoryRecords.Change<MainData>(r => r.AutoEventList = new());
+                PlayerManager.I!.SetPlayerName("Vale", "Ash");
+                PlayerManager.I.AddEndingPoint(EndingType.A, 1);
+                Assert.True(SaveManager.Ins!.SaveAll());
+                InGameEntryPoint.OnBackToTitle();
+            })
+            .When("continue from the title", _ => Still(FlowID.Title), _ =>
+            {
+                SaveManager.Ins!.LoadSystemData();
+                InGameEntryPoint.OnContinue(Contents.Story.Main);
+            })
+            .Step("his goodbye", w => ReadOn(w, () => Wisp.Game.Modes.Visit.VisitManager.I?.UIController?.TextWindow is
+                { IsTextEnd: true, OriginalText: "I don't know what I'll do out there. But I know who I'll write to first." }))
+            .AfterFrames("pictured", 10, _ => script.Shoot("last-visit"))
+            .Step("to the story's end", w => ReadOn(w, () => FlowManager.I!.CurrentFlow != FlowID.Visit))
+            .When("the endless story's home menu", _ => Still(FlowID.Home), w =>
+            {
+                script.Shoot("endless-home");
+                w.Quit();
+            });
+        host.AddRenderer(script);
+        try { host.Run(); }
+        finally { host.World.Shutdown(); }
+        script.KeepShots("i96-");
+
+        Assert.True(script.Done, "stopped at " + script.Standing + ": lines [" + string.Join(" | ", lines) + "]");
+        Assert.Equal("You kept coming. Every time, you kept coming.", lines[0]);
+        Assert.Contains("Thank you, Vale. For wanting to help.", lines);
     }
 }

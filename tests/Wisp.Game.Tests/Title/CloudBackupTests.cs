@@ -40,28 +40,38 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         public bool TooLarge;
         public bool NeverAnswers;
         public bool NeverConnects;
+        public int ConflictingReads;
+        public TaskCompletionSource<Answer>? HeldWrite;
         public int Limit = CloudSettings.DefaultMaxDataSize;
 
         public override int MaxDataSize => Limit;
 
-        public override Task<Connection> Connect() => NeverConnects ? new TaskCompletionSource<Connection>().Task : base.Connect();
+        public override Task<Connection> Connect(string slot) => NeverConnects ? new TaskCompletionSource<Connection>().Task : base.Connect(slot);
 
-        public override Task<Answer> Write(string slot, byte[] blob) =>
-            NeverAnswers ? new TaskCompletionSource<Answer>().Task : WriteCode is { } code ? Task.FromResult(new Answer(code)) : base.Write(slot, blob);
+        public override Task<Answer> Write(string slot, byte[] blob, string? basedOn) =>
+            NeverAnswers ? new TaskCompletionSource<Answer>().Task : HeldWrite != null ? HeldWrite.Task : WriteCode is { } code ? Task.FromResult(new Answer(code)) : base.Write(slot, blob, basedOn);
 
         public override Task<Answer> Read(string slot) =>
             TooLarge ? Task.FromResult(new Answer(Code.OK, TooLarge: true))
+            : ConflictingReads-- > 0 ? Task.FromResult(new Answer(Code.SNAPSHOT_CONFLICT))
             : ReadBlob != null ? Task.FromResult(new Answer(Code.OK, ReadBlob))
             : ReadCode is { } code ? Task.FromResult(new Answer(code)) : base.Read(slot);
     }
 
-    /// <summary>A device: its own data folder holding a story file and settings of its own, the shared cloud folder, signed in or not.</summary>
-    private Road Device(string name, float textSpeed, bool signedIn, CloudSlotStore? store = null, bool webDav = false)
+    /// <summary>
+    /// A device: its own data folder holding a story file (its player named after the device) and settings of its
+    /// own, the shared cloud folder, signed in or not; on the WebDAV server, reached through <paramref name="proxy"/>
+    /// when one is given.
+    /// </summary>
+    private Road Device(string name, float textSpeed, bool signedIn, CloudSlotStore? store = null, bool webDav = false, FaultProxy? proxy = null,
+        string password = WebDavServer.Password)
     {
         string folder = _dir + "/" + name;
         var road = new Road(folder, w =>
         {
-            w.Services.Replace(new CloudSettings { Folder = Cloud, Server = webDav ? server.Account(_collection) : null });
+            var account = server.Account(_collection, password);
+            if (proxy != null) account = new WebDavAccount(proxy.Through(account.Address.AbsoluteUri), WebDavServer.User, password);
+            w.Services.Replace(new CloudSettings { Folder = Cloud, Server = webDav ? account : null });
             if (store != null) w.Services.Replace(store);
             var system = new SystemSaveData(SaveDefine.FILE_NAME_0);
             var option = new OptionSaveData();
@@ -70,6 +80,8 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
             Assert.True(system.Save());
             var story = new InGameSaveData(SaveDefine.FILE_NAME_1);
             story.Prefs.SetString("device", name);
+            story.Prefs.SetString(typeof(Player).FullName!, SaveJson.Write(new Player { FirstName = name, LastName = "Vale" }, false));
+            story.Prefs.SetString(typeof(app.Save.Scenario).FullName!, SaveJson.Write(new app.Save.Scenario { ScenarioNo = MainScenarioOf(name.Length % 2) }, false));
             Assert.True(story.Prefs.Write(""));
             if (signedIn)
             {
@@ -78,6 +90,14 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
             }
         }, agreed: true);
         return webDav ? road.OnARealServer() : road;
+    }
+
+    /// <summary>A scenario number of the main story's episode <paramref name="episode"/> (from 0).</summary>
+    private static int MainScenarioOf(int episode)
+    {
+        var table = new Wisp.Game.Story.ScenarioDataHolder();
+        table.Load(app.Scenario.StoryMode.Main);
+        return table.MainDataList!.First(r => r.Ep == episode).ScenarioNo;
     }
 
     private static T Served<T>(Task<T> request, string what)
@@ -124,7 +144,8 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         ToTheCloudMenu(first, signIn: true);
         Choose(first, send: true);
         Assert.Contains("The upload is complete.", Answer(first, DynamicDialogName.Cloud_Alert_Info));
-        Assert.Contains("Your saves were sent to the cloud.", Answer(first, DynamicDialogName.Cloud_SnedSuccess_Notice));
+        Assert.Contains(webDav ? "Your saves were sent to your WebDAV server at 127.0.0.1." : "Your saves were sent to the backup folder on this computer.",
+            Answer(first, DynamicDialogName.Cloud_SnedSuccess_Notice));
         var blob = new NativeData();
         Assert.Equal(webDav, CloudSlotStore.Current is WebDavSlotStore);
         Assert.True(blob.Unpack(File.ReadAllBytes(SlotFile(webDav))));
@@ -150,6 +171,190 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         Assert.Equal(0.9f, Config.GetData().TextSpeed);
         Assert.Equal(["Cloud_Validation_Progress", "Cloud_Menu_Select", "Cloud_Received_Confirm", "Cloud_Received_Progress", "Cloud_Alert_Info", "Cloud_ReceivedSuccess_Notice"],
             second.Shown.Where(s => s.StartsWith("Cloud", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_refused_server_setting_is_told_on_the_cloud_screen_and_the_folder_is_called_what_it_is()
+    {
+        // The player's server setting, its secret in a file others can read: the game keeps to the folder.
+        string secret = WebDavServer.SecretFile(WebDavServer.Password, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.OtherRead);
+        Directory.CreateDirectory(_dir);
+        File.WriteAllLines(_dir + "/cloud.settings", ["address = " + server.Address + _collection + "/", "user = " + WebDavServer.User, "secret_file = " + secret]);
+        var road = Device("device", 0.5f, signedIn: false);
+        road.ToTheStorySelect();
+        var menu = road.OpenTheOptionMenu();
+        road.TapEntry(menu, Entry.Cloud);
+        string notice = Answer(road, DynamicDialogName.Cloud_ServerRefused_Notice);
+        Assert.Contains("Your WebDAV server in cloud.settings is not used: the file named by secret_file can be read by other users", notice);
+        Assert.Contains("kept in the backup folder on this computer", notice);
+        Answer(road, DynamicDialogName.Cloud_Alert_Confirm); // sign in
+        var said = new List<string> { Answer(road, DynamicDialogName.Cloud_Menu_Select, DialogBase.Buttons.Option1, closes: false) };
+        said.Add(Answer(road, DynamicDialogName.Cloud_Send_Confirm));
+        said.Add(Answer(road, DynamicDialogName.Cloud_Alert_Info));
+        said.Add(Answer(road, DynamicDialogName.Cloud_SnedSuccess_Notice));
+        Assert.Contains("Your saves were sent to the backup folder on this computer.", said[^1]);
+        Assert.True(File.Exists(SlotFile(webDav: false)));
+        Assert.False(File.Exists(SlotFile(webDav: true)), "the backup reached the server the game said it did not use");
+
+        // Receiving from the folder asks again, since the player's server holds another backup: declined, nothing changes.
+        road.TapEntry(menu, Entry.Cloud);
+        Answer(road, DynamicDialogName.Cloud_ServerRefused_Notice);
+        said.Add(Answer(road, DynamicDialogName.Cloud_Menu_Select, DialogBase.Buttons.Option2, closes: false));
+        var before = SaveFiles(road);
+        said.Add(Answer(road, DynamicDialogName.Cloud_Received_Confirm));
+        said.Add(Answer(road, DynamicDialogName.Cloud_ReceivedFromFolder_Confirm, DialogBase.Buttons.Option2));
+        Assert.Contains("receives from the backup folder on this computer", said[^1]);
+        Assert.Equal(before, SaveFiles(road));
+        Assert.DoesNotContain(said, t => t.Contains("server", StringComparison.OrdinalIgnoreCase) && !t.Contains("WebDAV server is not used", StringComparison.Ordinal));
+        // "Cloud Backup" is the option's name; the folder is never called the cloud or a server.
+        Assert.DoesNotContain(said, t => t.Contains("the cloud", StringComparison.OrdinalIgnoreCase) || t.Contains("cloud server", StringComparison.OrdinalIgnoreCase));
+    }
+
+    private static string StoryOnServer(string slot)
+    {
+        var blob = new NativeData();
+        Assert.True(blob.Unpack(File.ReadAllBytes(slot)));
+        var files = DataPackController.Read(blob.mRawData, out _)!;
+        var store = new FastPrefsCustom(new FastPrefs.InitializeData { Name = "read", Version = 0 });
+        Assert.Null(store.Decode(files.Single(f => f.name == SaveDefine.FILE_NAME_1).bytes));
+        return store.GetString("device", "")!;
+    }
+
+    [Fact]
+    public void Two_devices_sending_at_once_the_second_is_shown_both_versions_and_chooses_and_nothing_is_replaced_unseen()
+    {
+        using var proxy = new FaultProxy(server.Address);
+        var first = Device("first", 0.5f, signedIn: false, webDav: true, proxy: proxy);
+        var second = Device("second", 0.5f, signedIn: false, webDav: true);
+        ToTheCloudMenu(first, signIn: true);
+        ToTheCloudMenu(second, signIn: true);
+
+        // The first device's upload is held at its move while the second sends whole.
+        proxy.Spoil(r => r.Method == "MOVE", Fault.HeldUntilReleased);
+        Choose(first, send: true);
+        first.Player.WaitUntil(() => proxy.Spoiled == 1, "the first device's move to reach the server");
+        Choose(second, send: true);
+        Assert.Contains("The upload is complete.", Answer(second, DynamicDialogName.Cloud_Alert_Info));
+        Answer(second, DynamicDialogName.Cloud_SnedSuccess_Notice);
+        Assert.Equal("second", StoryOnServer(SlotFile(webDav: true)));
+
+        // Let go, the first device's move finds a backup made meanwhile: it is shown both, and keeps the one there.
+        proxy.Release();
+        string list = Answer(first, DynamicDialogName.Cloud_Alert_Select2, DialogBase.Buttons.Option1);
+        Assert.Contains("Another device changed the backup since this device last sent or received it.", list);
+        Assert.Contains("<b>The backup there now</b>\nSaved ", list);
+        Assert.Contains("Episode 1 of second Vale's story", list);
+        Assert.Contains("<b>The saves on this device</b>\nSaved ", list);
+        Assert.Contains("Episode 2 of first Vale's story", list);
+        Assert.Contains("\non " + NativeData.DeviceModel, list);
+        Assert.Contains("The backup on your WebDAV server at 127.0.0.1 was kept as it is. The saves on this device were not sent.",
+            Answer(first, DynamicDialogName.Cloud_SendKeptServer_Notice));
+        Assert.Equal("second", StoryOnServer(SlotFile(webDav: true)));
+
+        // The second device sends again over a backup it has not seen: it chooses its own, which is sent once.
+        var menu = first.Dialogs().OfType<OptionMenuDialog>().Single();
+        first.TapEntry(menu, Entry.Cloud);
+        Choose(first, send: true);
+        Answer(first, DynamicDialogName.Cloud_Alert_Info);
+        Answer(first, DynamicDialogName.Cloud_SnedSuccess_Notice);
+        Assert.Equal("first", StoryOnServer(SlotFile(webDav: true)));
+        second.TapEntry(second.Dialogs().OfType<OptionMenuDialog>().Single(), Entry.Cloud);
+        Choose(second, send: true);
+        Answer(second, DynamicDialogName.Cloud_Alert_Select2, DialogBase.Buttons.Option2);
+        Assert.Contains("The upload is complete.", Answer(second, DynamicDialogName.Cloud_Alert_Info));
+        Answer(second, DynamicDialogName.Cloud_SnedSuccess_Notice);
+        Assert.Equal("second", StoryOnServer(SlotFile(webDav: true)));
+        Assert.Single(second.Shown.Skip(second.Shown.LastIndexOf("Cloud_Alert_Select2")), n => n == "Cloud_Alert_Info");
+        Assert.Empty(Directory.GetFiles(Path.Combine(server.Root, _collection), "*.tmp"));
+    }
+
+    [Fact]
+    public void Two_devices_replacing_a_backup_both_have_seen_the_second_is_told_while_the_first_sends_and_keeps_the_one_there()
+    {
+        using var proxy = new FaultProxy(server.Address);
+        var first = Device("first", 0.5f, signedIn: false, webDav: true, proxy: proxy);
+        var second = Device("second", 0.5f, signedIn: false, webDav: true);
+        ToTheCloudMenu(first, signIn: true);
+        Choose(first, send: true);
+        Answer(first, DynamicDialogName.Cloud_Alert_Info);
+        Answer(first, DynamicDialogName.Cloud_SnedSuccess_Notice);
+        var seen = File.ReadAllBytes(SlotFile(webDav: true));
+        ToTheCloudMenu(second, signIn: true); // its sign-in sees the first device's backup
+
+        // The first device sends again and its move is held; the second sends meanwhile, over the same backup.
+        proxy.Spoil(r => r.Method == "MOVE", Fault.HeldUntilReleased);
+        first.TapEntry(first.Dialogs().OfType<OptionMenuDialog>().Single(), Entry.Cloud);
+        Choose(first, send: true);
+        first.Player.WaitUntil(() => proxy.Spoiled == 1, "the first device's move to reach the server");
+        Choose(second, send: true);
+        string list = Answer(second, DynamicDialogName.Cloud_Alert_Select2, DialogBase.Buttons.Option1);
+        Assert.Contains("Episode 2 of first Vale's story", list);
+        Assert.Contains("Episode 1 of second Vale's story", list);
+        Answer(second, DynamicDialogName.Cloud_SendKeptServer_Notice);
+        Assert.Equal(seen, File.ReadAllBytes(SlotFile(webDav: true)));
+
+        // Let go, the first device's send goes through; the second one's saves never replaced anything.
+        proxy.Release();
+        Assert.Contains("The upload is complete.", Answer(first, DynamicDialogName.Cloud_Alert_Info));
+        Answer(first, DynamicDialogName.Cloud_SnedSuccess_Notice);
+        Assert.NotEqual(seen, File.ReadAllBytes(SlotFile(webDav: true)));
+        Assert.Equal("first", StoryOnServer(SlotFile(webDav: true)));
+        Assert.Empty(Directory.GetFiles(Path.Combine(server.Root, _collection), "*.tmp"));
+    }
+
+    [Fact]
+    public void A_conflict_list_cancelled_sends_nothing_without_an_alert_and_a_receive_that_met_one_reads_the_version_kept()
+    {
+        var sender = Device("sender", 0.9f, signedIn: true);
+        ToTheCloudMenu(sender, signIn: false);
+        Choose(sender, send: true);
+        Answer(sender, DynamicDialogName.Cloud_Alert_Info);
+        Answer(sender, DynamicDialogName.Cloud_SnedSuccess_Notice);
+
+        // A service that answers every write with a conflict: the list offers what this device sends; cancelled, nothing is sent.
+        var road = Device("device", 0.5f, signedIn: true, new ScriptedStore { WriteCode = Code.SNAPSHOT_CONFLICT });
+        ToTheCloudMenu(road, signIn: false);
+        var slot = File.ReadAllBytes(SlotFile(webDav: false));
+        Choose(road, send: true);
+        string list = Answer(road, DynamicDialogName.Cloud_Alert_Select2, DialogBase.Buttons.General1);
+        Assert.Contains("The backup there now", list);
+        Answer(road, DynamicDialogName.Cloud_Send_Error);
+        Assert.DoesNotContain("Cloud_Alert_Info", road.Shown.Skip(road.Shown.IndexOf("Cloud_Alert_Select2")));
+        Assert.Equal(slot, File.ReadAllBytes(SlotFile(webDav: false)));
+
+        // A read that met a conflict: the list holds the service's version alone; kept, it is read and received.
+        var receiver = Device("receiver", 0.2f, signedIn: true, new ScriptedStore { ConflictingReads = 1 });
+        ToTheCloudMenu(receiver, signIn: false);
+        Choose(receiver, send: false);
+        Assert.Contains("Episode 1 of sender Vale's story", Answer(receiver, DynamicDialogName.Cloud_Alert_Select1, DialogBase.Buttons.Option1));
+        Assert.Contains("The download is complete.", Answer(receiver, DynamicDialogName.Cloud_Alert_Info));
+        Answer(receiver, DynamicDialogName.Cloud_ReceivedSuccess_Notice);
+        Assert.Equal("sender", StoryMark(receiver));
+    }
+
+    [Fact]
+    public void A_wrong_password_is_told_as_the_account_refused_and_the_next_start_asks_for_a_sign_in_again()
+    {
+        // Signing in with it: refused, and no sign-in is remembered.
+        var road = Device("device", 0.5f, signedIn: false, webDav: true, password: "not-the-password");
+        ToTheCloudMenu(road, signIn: true);
+        string told = Answer(road, DynamicDialogName.Cloud_Alert_Info);
+        Assert.Contains("The server refused the account. Check the user and the password in cloud.settings", told);
+        Assert.DoesNotContain("cannot be reached", told);
+        Answer(road, DynamicDialogName.Cloud_Unuseable_Error_Android);
+        Assert.False(File.Exists(road.Folder + "/" + NativeGooglePlay.AccountMarker));
+
+        // Signed in before the password changed: the send is refused as such, and the sign-in mark goes.
+        var again = Device("signed", 0.5f, signedIn: true, webDav: true, password: "not-the-password");
+        ToTheCloudMenu(again, signIn: false);
+        Choose(again, send: true);
+        Assert.Contains("The server refused the account.", Answer(again, DynamicDialogName.Cloud_Alert_Info));
+        Answer(again, DynamicDialogName.Cloud_Send_Error);
+        Assert.False(File.Exists(again.Folder + "/" + NativeGooglePlay.AccountMarker));
+        Assert.False(CloudWorker.IsConnected);
+        var restarted = new Road(again.Folder, w => w.Services.Replace(new CloudSettings { Folder = Cloud, Server = server.Account(_collection) }), agreed: true).OnARealServer();
+        ToTheCloudMenu(restarted, signIn: true);
+        Answer(restarted, DynamicDialogName.Cloud_Menu_Select, DialogBase.Buttons.Option3);
     }
 
     [Fact]
@@ -193,7 +398,6 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         { "a write the service could not commit", true, s => s.WriteCode = Code.SNAPSHOT_COMMIT_FAILED, "The upload failed.", DynamicDialogName.Cloud_Send_Error },
         { "a store folder gone", true, s => s.WriteCode = Code.SNAPSHOT_FOLDER_UNAVAILABLE, "cannot be reached", DynamicDialogName.Cloud_Send_Error },
         { "a code the game does not know", true, s => s.WriteCode = (Code)5000, "Something unexpected", DynamicDialogName.Cloud_Send_Error },
-        { "a write that met another device's", true, s => s.WriteCode = Code.SNAPSHOT_CONFLICT, "at the same time", DynamicDialogName.Cloud_Send_Error },
         { "saves larger than the slot", true, s => s.Limit = 300, "The upload failed.", DynamicDialogName.Cloud_Send_Error },
         { "an empty slot", false, s => { }, "No backup was found", DynamicDialogName.Cloud_DataNotFound_Error },
         { "a read that lost the connection", false, s => s.ReadCode = Code.NETWORK_ERROR_NO_DATA, "The download failed.", DynamicDialogName.Cloud_Received_Error },
@@ -241,8 +445,9 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         // Another device's upload, through the server.
         var other = new WebDavSlotStore(server.Account(_collection));
         // Its answers come in real time, however fast the frames run; waited for here, the test stays on the world's thread.
-        Assert.True(Served(other.Connect(), "the other device's sign-in").IsConnected);
-        Assert.True(Served(other.Write("wisp.dat", blob(other.MaxDataSize)), "the other device's upload").Code == Code.OK, what);
+        var signedIn = Served(other.Connect("wisp.dat"), "the other device's sign-in");
+        Assert.True(signedIn.IsConnected);
+        Assert.True(Served(other.Write("wisp.dat", blob(other.MaxDataSize), signedIn.Version), "the other device's upload").Code == Code.OK, what);
         var before = SaveFiles(road);
         Choose(road, send: false);
         Assert.Contains(alert, Answer(road, DynamicDialogName.Cloud_Alert_Info));
@@ -252,9 +457,10 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
     }
 
     [Fact]
-    public void A_send_the_store_never_answers_ends_after_thirty_seconds_of_unscaled_time_in_the_send_error()
+    public void A_send_with_no_answer_in_thirty_seconds_says_so_and_the_answer_that_comes_later_shows_nothing()
     {
-        var road = Device("device", 0.5f, signedIn: true, new ScriptedStore { NeverAnswers = true });
+        var held = new TaskCompletionSource<CloudSlotStore.Answer>();
+        var road = Device("device", 0.5f, signedIn: true, new ScriptedStore { HeldWrite = held });
         ToTheCloudMenu(road, signIn: false);
         Choose(road, send: true);
         road.Player.WaitUntil(() => road.Shown.Contains("Cloud_Send_Progress"), "the send progress");
@@ -264,7 +470,31 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         Assert.False(progress.IsPredeleted(), "ended before thirty seconds");
         road.Player.Host.Step(1.5f);
         road.World.Time.TimeScale = 1;
-        Answer(road, DynamicDialogName.Cloud_Send_Error);
+        Assert.Contains("may or may not hold these saves now", Answer(road, DynamicDialogName.Cloud_Send_TimedOut));
+
+        // The service answers after all, the flow long over: no alert, no notice.
+        int shown = road.Shown.Count;
+        held.SetResult(new CloudSlotStore.Answer(Code.OK));
+        road.Player.Step(120);
+        Assert.Equal(shown, road.Shown.Count);
+        Assert.Equal(CloudManager.STATUS.IDLE, CloudManager.Instance!.Status);
+    }
+
+    [Fact]
+    public void An_alert_the_player_leaves_open_is_not_removed_by_the_progress_time_out()
+    {
+        var road = Device("device", 0.5f, signedIn: true);
+        ToTheCloudMenu(road, signIn: false);
+        Choose(road, send: true);
+        road.Player.WaitUntil(() => road.Shown.Contains("Cloud_Alert_Info") && road.Dialogs().OfType<DynamicDialog>().Any(), "the upload's alert");
+        var alert = road.Dialogs().OfType<DynamicDialog>().Last();
+        // The player reads it for a minute before closing it (a frame counts a third of a second at most).
+        for (int i = 0; i < 200; i++) road.Player.Host.Step(1f);
+        Assert.True(alert.IsAlive() && !alert.IsPredeleted(), "the alert was taken off the screen under the player");
+        Assert.Contains("The upload is complete.", Answer(road, DynamicDialogName.Cloud_Alert_Info));
+        Assert.Contains("Your saves were sent to the backup folder", Answer(road, DynamicDialogName.Cloud_SnedSuccess_Notice));
+        Assert.DoesNotContain("Cloud_Send_Error", road.Shown);
+        Assert.DoesNotContain("Cloud_Send_TimedOut", road.Shown);
     }
 
     [Fact]

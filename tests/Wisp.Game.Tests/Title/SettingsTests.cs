@@ -176,12 +176,7 @@ public class SettingsTests
     }
 
     /// <summary>A point on a control's track, <paramref name="along"/> of the way from its left end.</summary>
-    private static System.Numerics.Vector2 Point(Wisp.Engine.Component onTrack, float along)
-    {
-        var track = onTrack is UIDraggableButton knob ? (Wisp.Engine.UI.RectTransform)knob.Transform.Parent! : (Wisp.Engine.UI.RectTransform)onTrack.Transform;
-        var r = track.WorldRect;
-        return new System.Numerics.Vector2(r.X + r.Width * along, r.Center.Y);
-    }
+    private static System.Numerics.Vector2 Point(Wisp.Engine.Component onTrack, float along) => Road.OnTheTrack(onTrack, along);
 
     private static string SwitchReads(UIDraggableButton knob) =>
         knob.Transform.Parent!.GameObject.GetComponentsInChildren<Wisp.Engine.UI.Text>().Single().Value

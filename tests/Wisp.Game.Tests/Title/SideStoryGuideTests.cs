@@ -3,6 +3,8 @@ using Wisp.Game.Frame;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Storage;
 using Wisp.Game.Tests.PlayThrough;
+using Wisp.Game.UI;
+using Wisp.Engine;
 using Buttons = Wisp.Game.Dialog.DialogBase.Buttons;
 
 namespace Wisp.Game.Tests.Title;
@@ -73,6 +75,51 @@ public class SideStoryGuideTests
         Assert.Empty(road.Dialogs().OfType<DynamicDialog>());
         // The start type tells a carry-over from an empty start; the source, which of the two main stories it reads.
         Assert.Equal(source == "current", ISideStoryCoordinator.Current.IsUseCurrentContinue);
+    }
+
+    // how the main story's file is damaged -> the dialog that tells why the side story did not start from it
+    [Theory]
+    [InlineData("junk", DynamicDialogName.Sidestory_CarryOver_Damaged_Error)]
+    [InlineData("a record", DynamicDialogName.Sidestory_CarryOver_Damaged_Error)]
+    [InlineData("unreadable", DynamicDialogName.Sidestory_CarryOver_Unreadable_Error)]
+    public void A_carry_over_from_a_damaged_main_story_says_why_it_did_not_start_and_the_select_stays_usable(string damage, DynamicDialogName told)
+    {
+        string mainFile = SaveFunctions.GetStoryFileName(Contents.Story.Main) + ".dat";
+        byte[]? written = null;
+        var road = new Road(Wisp.Tests.TestDirs.New("title"), w =>
+        {
+            var store = Wisp.Game.Tests.Storage.SaveTestWorld.Store(SaveFunctions.GetStoryFileName(Contents.Story.Main));
+            store.SetString("app.Save.Player", damage == "a record" ? "[1,2,3]" : "{\"FirstName\":\"Ada\"}");
+            Assert.True(store.Write(""));
+            string path = FastPrefs.GetStoragePath("") + "/" + mainFile;
+            if (damage == "junk") File.WriteAllBytes(path, [0x13, 0x37, 0x00, 0xff]);
+            written = File.ReadAllBytes(path);
+            if (damage == "unreadable") w.Services.Replace<SaveDisk>(new Wisp.Game.Tests.Storage.SaveTestWorld.FailingRead(mainFile, "Input/output error"));
+        }, agreed: true);
+        road.ToTheStorySelect();
+        road.ToTheSideStory();
+        road.Tap(road.Buttons.ButtonOf(TitleButtonsController.ButtonType.MainMiddle)!);
+        road.Answer(DynamicDialogName.Sidestory_spoiler_Warning, yes: true);
+        road.Answer(DynamicDialogName.Sidestory_SaveData1_Confirm, yes: true);
+
+        string texts = road.Press(told, Buttons.Option1);
+        Assert.StartsWith("The side story could not start from the main story's save data", texts);
+        // Told once, in these words: not as a game that goes on from what could be read.
+        road.Player.Step(10);
+        Assert.DoesNotContain(road.World.FindAll<UIMessageWindow>(), m => m.IsAlive() && !m.IsPredeleted());
+        Assert.DoesNotContain(road.Log.Lines, l => l.Contains("appException", StringComparison.Ordinal));
+        Assert.Equal(FlowID.Title, road.Flow.CurrentFlow);
+        Assert.False(File.Exists(FastPrefs.GetStoragePath("") + "/" + SaveFunctions.GetStoryFileName(Contents.Story.Side1) + ".dat"));
+        // The main story's data is safe: kept aside when damaged, left as it was when it could not be read.
+        var aside = Directory.GetFiles(FastPrefs.GetStoragePath(""), mainFile + SaveFileIO.DamagedMark + "*");
+        if (damage == "unreadable") Assert.Equal(written, File.ReadAllBytes(FastPrefs.GetStoragePath("") + "/" + mainFile));
+        else Assert.Equal(written, File.ReadAllBytes(Assert.Single(aside)));
+
+        // The select still answers: the guide runs again from its start.
+        road.Tap(road.Buttons.ButtonOf(TitleButtonsController.ButtonType.MainMiddle)!);
+        road.Answer(DynamicDialogName.Sidestory_spoiler_Warning, yes: false);
+        road.Player.Step(10);
+        Assert.Equal(StorySelect.State.Wait, road.Select.CurrentState);
     }
 
     [Theory]

@@ -112,4 +112,44 @@ public partial class TitleWindowTests
         // The side story was built from the main story's file before its first scene.
         Assert.Equal((Contents.Story.Side1, true), story);
     }
+    [WindowFact]
+    public void A_carry_over_from_a_damaged_main_story_is_told_in_the_window_and_the_select_stays()
+    {
+        string dir = TestDirs.New("title-carryover-window");
+        Directory.CreateDirectory(dir);
+        var (w, host, input, walk) = Window(dir, Path.Combine(dir, "data"));
+        ToStorySelect(walk, w, input, firstLaunch: true);
+        walk.Moves.Insert(1, new("the title", () => Dock(w)?._Title != null && SaveManager.Ins != null, _ =>
+        {
+            BackFileStage.WriteMainStory("Ash");
+            File.WriteAllBytes(FastPrefs.GetStoragePath("") + "/" + SaveDefine.FILE_NAME_1 + ".dat", [0x13, 0x37, 0x00, 0xff]);
+        }, Quiet: false));
+        string told = "";
+
+        walk.Moves.Add(new("the arrow to the side story", () => true, f => input.Tap(f, Centre(TitleButton(w, ButtonType.SubRight)))));
+        walk.Moves.Add(new("the side story in view", () => Select(w) is { CurrentMode: Contents.Story.Side1, CurrentState: StorySelect.State.Wait },
+            f => input.Tap(f, Centre(TitleButton(w, ButtonType.MainMiddle)))));
+        AnswerInWindow(walk, w, input, "16-spoiler-warning");
+        AnswerInWindow(walk, w, input, "17-carry-on-confirm");
+        walk.Moves.Add(new("why the side story did not start", () => Settled(Notice(w)) && Texts(Notice(w)!).Contains("could not start", StringComparison.Ordinal), f =>
+        {
+            walk.Shoot("18-carry-over-damaged");
+            told = Texts(Notice(w)!);
+            input.Tap(f, Centre(Notice(w)!.GetButton(DialogBase.Buttons.Option1)!));
+        }));
+        NoNotice(walk, w, "the dialog gone");
+        var flow = FlowID.INVALID;
+        walk.Moves.Add(new("the select standing", () => Select(w) is { CurrentMode: Contents.Story.Side1, CurrentState: StorySelect.State.Wait }, _ =>
+        {
+            walk.Shoot("19-select-after");
+            flow = FlowManager.I!.CurrentFlow;
+        }));
+        Run(w, host, walk);
+
+        Assert.Contains("that file is damaged", told);
+        Assert.Equal(FlowID.Title, flow);
+    }
+
+    private static string Texts(Component window) =>
+        string.Join(" | ", window.GameObject.GetComponentsInChildren<Text>().Select(t => t.Value).Where(v => v.Length > 0));
 }

@@ -18,12 +18,17 @@ public class UIFadeWindowTests
     private static readonly (byte, byte, byte) Slate = (47, 51, 63);
 
     /// <summary>The game in a window on a scratch files directory where the usage policy is agreed
-    /// (a fresh one would stop at the policy).</summary>
-    internal static (string dir, RaylibHost host) AgreedWindow(string prefix, int frames)
+    /// (a fresh one would stop at the policy); <paramref name="before"/> sets the world up before the game is.</summary>
+    internal static (string dir, RaylibHost host) AgreedWindow(string prefix, int frames, Action<World>? before = null)
     {
         string dir = TestDirs.New(prefix);
         Directory.CreateDirectory(dir);
         var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
+        if (before != null)
+        {
+            engine.MakeCurrent();
+            before(engine);
+        }
         GameSetup.Configure(engine);
         Launch.LaunchTestSupport.AgreePolicy();
         var host = new RaylibHost(engine, new WindowOptions { Frames = frames, FixedStep = true });

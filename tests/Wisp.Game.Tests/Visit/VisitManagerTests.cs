@@ -5,6 +5,7 @@ using app.Visit;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Modes.Visit;
+using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Dialog;
 using Wisp.Game.Tests.Story;
@@ -146,12 +147,15 @@ public sealed class VisitManagerTests : IDisposable
     {
         Row(VisitID.menkai3_ID_0001).IsPlayAfterEventOnGallery = afterOnGallery;
         _visits.OnEventOccurrence(Incident(ContentType.Visit, "menkai3_ID_0002"));
+        string flagsBefore = SaveJson.Write(Wisp.Game.Storage.SaveManager.Ins!.GetSaveDataReadOnly<app.Save.PlayerFlag>()!, false);
         Assert.True(_visits.StartGalleryByID(VisitID.menkai3_ID_0001, extension));
         Assert.Equal(sheet, _visits.CurrentRequest!.SheetDataPath);
         Assert.Equal(preEvent ? (P.PreVisit, "3000_0040", true, ItemID.Empty) : null, EventAsked());
         if (preEvent) Events.EventEnd();
         Assert.True(_visits.IsFadeWait);
         Assert.True(_visits.HasGalleryRequest);
+        // The scene plays with the visit's flag as the story's would, on the gallery's copy of the flags.
+        Assert.True(FlagManager.I!.GetFlag("fvis3_0011"));
 
         _visits.VisitSceneEnd(false);
         Assert.Equal(afterEvent ? (P.AfterVisit, "3000_0041", true, ItemID.Empty) : null, EventAsked());
@@ -161,6 +165,11 @@ public sealed class VisitManagerTests : IDisposable
         Assert.False(GallerySystem().IsUnlocked(VisitID.menkai3_ID_0001));
         // The story's visit waits on.
         Assert.Equal(VisitID.menkai3_ID_0002, _visits.CurrentRequest!.TableData.ID);
+        // No story state came of it: the flag is not set, in play nor in the file read back.
+        Assert.False(FlagManager.I!.GetFlag("fvis3_0011"));
+        _s.Reload();
+        Assert.Equal(flagsBefore, SaveJson.Write(Wisp.Game.Storage.SaveManager.Ins!.GetSaveDataReadOnly<app.Save.PlayerFlag>()!, false));
+        Assert.False(FlagManager.I!.GetFlag("fvis3_0011"));
     }
 
     [Theory]
@@ -209,7 +218,8 @@ public sealed class VisitManagerTests : IDisposable
     public void Of_two_rows_with_one_id_the_table_finds_the_first()
     {
         Assert.Equal(VisitType.Scenario, Row(VisitID.menkai3_ID_0001).Type);
-        Assert.Equal(2, VisitTableManager.I!.GetTableList().Count);
+        // The demo's five visits: the first, the memory and the three last visits.
+        Assert.Equal(5, VisitTableManager.I!.GetTableList().Count);
         Assert.Null(VisitTableManager.I.GetTableData(VisitID.menkai3_ID_0003));
     }
 }

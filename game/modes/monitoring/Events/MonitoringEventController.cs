@@ -84,7 +84,7 @@ public sealed class MonitoringEventController : Behaviour
 
     public bool RequestEvent(MonitoringEventData? row, IncidentData? incident, bool[]? timeZones = null)
     {
-        if (row == null || MonitoringEventManager.IsFinishedEvent(row)) return false;
+        if (row == null || MonitoringEventManager.I?.IsFinishedEvent(row) == true) return false;
         return AddEvent(row, incident, timeZones ?? incident?.TermTime ?? row.TimeZone);
     }
 
@@ -214,7 +214,7 @@ public sealed class MonitoringEventController : Behaviour
     private static void Complete(MonitoringEventData row, IncidentData? incident)
     {
         if (incident != null) IncidentObserver.I?.NotifyEventComplete(incident);
-        MonitoringEventManager.I?.RemoveRequestedEvent(row.ID);
+        MonitoringEventManager.I?.NoticePlayedEvent(row.ID);
         System?.UIMediator.SetButtonFreeze(false);
         ResetEventCamera(row);
         System?.CameraSwitcher?.SetSwing(true);

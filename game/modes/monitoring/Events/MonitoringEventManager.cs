@@ -10,8 +10,9 @@ namespace Wisp.Game.Modes.Monitoring;
 
 /// <summary>
 /// The monitoring events of a stay in play: which are pending (from the story's monitoring incidents and the
-/// quests), which of them may show now, the icon marks they make, and the saved list of events whose icon
-/// has been shown. Pending events reach the scene's event player only when monitoring is entered.
+/// quests), which of them may show now, the icon marks they make, and the saved lists of events whose icon
+/// has been shown and of events played to their end. Pending events reach the scene's event player only when
+/// monitoring is entered.
 /// </summary>
 public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventCompleteReceiver, IMonitoringEvents
 {
@@ -33,6 +34,7 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
 
     private readonly List<MonitoringEventInfo> _RequestedEvents = new();
     private readonly List<string> _OccurredEventList = new();
+    private readonly List<string> _PlayedEventList = new();
 
     public MonitoringEventManager(MonitoringEventTable? table = null) => Table = table ?? MonitoringEventTable.Load();
 
@@ -42,6 +44,7 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
     public MonitoringEventTable Table { get; }
     public IReadOnlyList<MonitoringEventInfo> RequestedEvents => _RequestedEvents;
     public IReadOnlyList<string> OccurredEventList => _OccurredEventList;
+    public IReadOnlyList<string> PlayedEventList => _PlayedEventList;
 
     private static MonitoringEventController? Controller => MonitoringSystem.I?.EventController;
 
@@ -130,10 +133,15 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
 
     public bool IsFinishedEvent(string id) => IsFinishedEvent(GetEventData(id));
 
-    /// <summary>Whether the event's reward topic has ended, is held or was lost; an event without one never finishes this way.</summary>
-    public static bool IsFinishedEvent(MonitoringEventData? row)
+    /// <summary>
+    /// Whether the event has been played to its end, or its reward topic has ended, is held or was lost. An event
+    /// that has played is over whatever its reward, so no restore or request brings it back.
+    /// </summary>
+    public bool IsFinishedEvent(MonitoringEventData? row)
     {
-        if (row == null || string.IsNullOrEmpty(row.GetTopicID)) return false;
+        if (row == null) return false;
+        if (_PlayedEventList.Contains(row.ID)) return true;
+        if (string.IsNullOrEmpty(row.GetTopicID)) return false;
         var topics = IMessageTopics.Current;
         return topics.IsEndTopic(row.GetTopicID) || topics.HasTopic(row.GetTopicID) || topics.IsLostTopic(row.GetTopicID);
     }
@@ -144,6 +152,15 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
     {
         if (string.IsNullOrEmpty(id) || _OccurredEventList.Contains(id)) return;
         _OccurredEventList.Add(id);
+        Save();
+    }
+
+    /// <summary>The event was played to its end: it is finished for good, and no longer pending.</summary>
+    public void NoticePlayedEvent(string id)
+    {
+        RemoveRequestedEvent(id);
+        if (string.IsNullOrEmpty(id) || _PlayedEventList.Contains(id)) return;
+        _PlayedEventList.Add(id);
         Save();
     }
 
@@ -224,12 +241,20 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
     public void Load()
     {
         _OccurredEventList.Clear();
-        if (SaveManager.Ins?.GetSaveDataReadOnly<MonitorEventData>() is { } record) _OccurredEventList.AddRange(record.OccurredList);
+        _PlayedEventList.Clear();
+        if (SaveManager.Ins?.GetSaveDataReadOnly<MonitorEventData>() is not { } record) return;
+        _OccurredEventList.AddRange(record.OccurredList);
+        _PlayedEventList.AddRange(record.PlayedList);
     }
 
     public void Save()
     {
-        var list = _OccurredEventList.ToArray();
-        StoryRecords.Change<MonitorEventData>(r => r.OccurredList = list);
+        var occurred = _OccurredEventList.ToArray();
+        var played = _PlayedEventList.ToArray();
+        StoryRecords.Change<MonitorEventData>(r =>
+        {
+            r.OccurredList = occurred;
+            r.PlayedList = played;
+        });
     }
 }

@@ -32,7 +32,7 @@ public sealed class MonitoringGiftTable
 
     public MonitoringGiftTable(string listPath, string tablePath)
     {
-        if (Foundation.TextAssetUtility.OpenJsonToList<MonitoringGiftData>(listPath) is { } rows) GiftData.AddRange(rows);
+        if (Foundation.TextAssetUtility.OpenTable<MonitoringGiftData>(listPath, required: false) is { } rows) GiftData.AddRange(rows.Where(static r => r != null));
         MotionTable = new MonitoringMotionTable(tablePath, null);
         foreach (var row in GiftData) row.MotionTable = MotionTable.GetMotionList(row.MotionTableID);
     }

@@ -109,7 +109,8 @@ public sealed class MonitoringMotionTable
 
     public MonitoringMotionTable(string path, MonitoringMotionSetList? setList)
     {
-        var rows = Foundation.TextAssetUtility.OpenJsonToList<MonitoringMotionListLoader>(path);
+        var rows = Foundation.TextAssetUtility.OpenTable<MonitoringMotionListLoader>(path, required: false);
+        rows?.RemoveAll(static r => r == null);
         if (rows != null) List = MonitoringMotionListLoader.ConvertToMonitoringMotionTableList(rows, setList, path);
     }
 

@@ -24,7 +24,8 @@ public sealed class MonitoringMotionPairList
 
     public MonitoringMotionPairList(string path)
     {
-        PairList = Foundation.TextAssetUtility.OpenJsonToList<MonitoringMotionPair>(path) ?? new List<MonitoringMotionPair>();
+        PairList = Foundation.TextAssetUtility.OpenTable<MonitoringMotionPair>(path, required: false) ?? new List<MonitoringMotionPair>();
+        PairList.RemoveAll(static r => r == null);
     }
 
     public MonitoringMotionPairList(List<MonitoringMotionPair> pairs) => PairList = pairs;

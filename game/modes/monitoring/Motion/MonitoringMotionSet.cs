@@ -216,7 +216,8 @@ public sealed class MonitoringMotionSetList
     public MonitoringMotionSetList(string path, MonitoringMotionPairList? pairList, bool load)
     {
         if (!load) return;
-        var rows = Foundation.TextAssetUtility.OpenJsonToList<MonitoringMotionSetLoader>(path);
+        var rows = Foundation.TextAssetUtility.OpenTable<MonitoringMotionSetLoader>(path, required: false);
+        rows?.RemoveAll(static r => r == null);
         if (rows != null) SetList = MonitoringMotionSetLoader.ConvertToMonitoringMotionSetList(rows, pairList, path);
     }
 

@@ -59,11 +59,25 @@ public sealed class MonitoringQuestProceccer(MonitoringQuestGroup group)
     public void Next(MonitoringQuestManager manager, MonitoringObjectManager? objects, bool notice)
     {
         if (IsCompleted) return;
+        var left = Step(manager, objects);
+        RequestStepEvents();
+        if (notice) manager.NoticeQuestCompleted(left);
+    }
+
+    // Onto the next step: the room objects the step left switches; answers the step left.
+    private MonitoringQuestData Step(MonitoringQuestManager manager, MonitoringObjectManager? objects)
+    {
         var left = CurrentData;
         foreach (var id in left.OffTemplateID) manager.RegisterObjectEnabled(id, false, objects);
         foreach (var id in left.OnTemplateID) manager.RegisterObjectEnabled(id, true, objects);
         ProgressIndex++;
         PastDays = 0;
+        return left;
+    }
+
+    // The current step's events, asked for once the room stands.
+    private void RequestStepEvents()
+    {
         foreach (var id in CurrentData.TopicEventID)
         {
             if (string.IsNullOrEmpty(id)) continue;
@@ -74,16 +88,20 @@ public sealed class MonitoringQuestProceccer(MonitoringQuestGroup group)
                 return true;
             });
         }
-        if (notice) manager.NoticeQuestCompleted(left);
     }
 
-    /// <summary>Replays the steps from the first up to the saved one, without telling anyone; a step of another group leaves it on its first.</summary>
+    /// <summary>
+    /// Replays the steps from the first up to the saved one, without telling anyone: the room objects of every step
+    /// passed, the events of the saved step only (those of passed steps had their time). A step of another group
+    /// leaves it on its first.
+    /// </summary>
     public void Restore(MonitoringQuestManager manager, QuestID id, int days, MonitoringObjectManager? objects)
     {
         ProgressIndex = 0;
         PastDays = 0;
         if (!Group.List.Exists(r => r.ID == id)) return;
-        for (int i = 0; i < Group.List.Count && CurrentData.ID != id; i++) Next(manager, objects, false);
+        for (int i = 0; i < Group.List.Count && CurrentData.ID != id && !IsCompleted; i++) Step(manager, objects);
+        if (ProgressIndex > 0) RequestStepEvents();
         PastDays = days;
     }
 

@@ -117,7 +117,8 @@ public sealed class MonitoringObjectList
     public MonitoringObjectList(bool load)
     {
         if (!load) return;
-        var rows = Foundation.TextAssetUtility.OpenJsonToList<TemplateObjectData>(TablePath);
+        var rows = Foundation.TextAssetUtility.OpenTable<TemplateObjectData>(TablePath, required: false);
+        rows?.RemoveAll(static r => r == null);
         if (rows != null) List = MonitoringObjectInfo.ConvertObjectInfo(rows);
     }
 

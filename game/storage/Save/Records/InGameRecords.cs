@@ -67,6 +67,8 @@ public partial class MonitorGiftData : InGameSaveDataBase
 public partial class MonitorEventData : InGameSaveDataBase
 {
     public string[] OccurredList = [];
+    /// <summary>The events played to their end; none of them is asked for again.</summary>
+    public string[] PlayedList = [];
 }
 
 [Serializable]

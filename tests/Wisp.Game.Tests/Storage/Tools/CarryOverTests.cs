@@ -73,6 +73,8 @@ public sealed class CarryOverTests
 
         var side = Read(Side1File);
         Assert.Equal(50010, Rec<Scenario>(side).ScenarioNo);
+        // Its play is named, so the Endless file can tell this play's clears from another's.
+        Assert.Equal(32, Rec<Scenario>(side).PlayID.Length);
         var p = Rec<Player>(side);
         Assert.Equal((from, "Vale", "vv", 0, 0, 0f), (p.FirstName, p.LastName, p.HandleName, p.BirthMonth, p.BirthDay, p.Intimacy));
         Assert.Equal([3, 1, 4], p.EndingPoints);
@@ -112,6 +114,12 @@ public sealed class CarryOverTests
         coordinator.SetTransformSourceType(SideStoryCoordinator.TransformSourceType.CurrentContinue);
         Assert.True(coordinator.ExecuteTransform(Contents.Story.Side2));
         Assert.Equal(60010, Rec<Scenario>(Read(Side2File)).ScenarioNo);
+        // A side story begun anew names its play too; the main story needs none.
+        w.Hub.OnNewGame(Contents.Story.Side2);
+        Assert.NotEqual(Rec<Scenario>(Read(Side2File)).PlayID, w.Hub.GetSaveDataReadOnly<Scenario>()!.PlayID);
+        Assert.Equal(32, w.Hub.GetSaveDataReadOnly<Scenario>()!.PlayID.Length);
+        w.Hub.OnNewGame(Contents.Story.Main);
+        Assert.Equal("", w.Hub.GetSaveDataReadOnly<Scenario>()!.PlayID);
         foreach (var story in new[] { Contents.Story.Main, Contents.Story.Endless })
             Assert.False(coordinator.ExecuteTransform(story));
         Assert.False(File.Exists(w.FileOf(Side1File)));
@@ -201,6 +209,48 @@ public sealed class CarryOverTests
         Assert.Equal(generic, CountOf(Read(EndlessFile), Generic1));
     }
 
+    // Clears of side story 1 merged one after the other, each "play:generic held:gift on its way", and the Endless
+    // counts of the generic item and of the gift's item after each (the Endless file starts with 2 of each; "old":
+    // side story 1 was merged into it by a build that kept no note of its merges).
+    [Theory]
+    [InlineData("the same clear twice", "p1:4:gift p1:4:gift", "6:3 6:3")]
+    [InlineData("the same play cleared again with more", "p1:4:gift p1:7:gift", "6:3 9:3")]
+    [InlineData("the same play cleared again with less", "p1:4:- p1:1:-", "6:2 6:2")]
+    [InlineData("a new play", "p1:4:gift p2:3:gift", "6:3 9:4")]
+    [InlineData("a file from before plays were named", ":4:gift :4:gift", "6:3 6:3")]
+    [InlineData("old: those results merged again", "old :4:gift :4:gift", "2:2 2:2")]
+    [InlineData("old: a play named since", "old p1:4:gift p1:4:gift", "6:3 6:3")]
+    public void A_merge_run_again_adds_nothing_twice_and_a_later_clear_adds_what_it_brought(string name, string clears, string after)
+    {
+        using var w = new SaveToolsWorld();
+        bool old = clears.StartsWith("old ");
+        clears = clears.Replace("old ", "");
+        Write(EndlessFile, f =>
+        {
+            Counts(f, (Generic1, 2), (MainItem, 2));
+            if (old) Rec<Scenario>(f).TakeOverType = TakeOverType.From_Side_01;
+        });
+        var expected = after.Split(' ');
+        string? previous = null;
+        foreach (var (clear, i) in clears.Split(' ').Select((c, i) => (c, i)))
+        {
+            var parts = clear.Split(':');
+            WriteHidden(w, SaveDefine.HiddenType.SideStory1, f =>
+            {
+                Rec<Scenario>(f).PlayID = parts[0];
+                Counts(f, (Generic1, int.Parse(parts[1])));
+                Rec<MonitorGiftData>(f).CurrentGiftItemID = parts[2] == "gift" ? MainItem : ItemID.Empty;
+            });
+            Assert.True(w.Hub.Endless.ExecuteTransform(Contents.Story.Side1), name);
+            var e = Read(EndlessFile);
+            Assert.Equal(expected[i], $"{CountOf(e, Generic1)}:{CountOf(e, MainItem)}");
+            // The same results merged again leave every record of the file as it was, field by field.
+            string records = string.Join("\n", e.SaveData.Boxs.Select(b => b.Key.Name + " " + SaveJson.Write(b.Value, false)));
+            if (i > 0 && clear == clears.Split(' ')[i - 1]) Assert.Equal(previous, records);
+            previous = records;
+        }
+    }
+
     [Fact]
     public void Side_only_topics_logs_gifts_events_and_sub_events_merge_unless_already_ended()
     {
@@ -217,6 +267,7 @@ public sealed class CarryOverTests
             Rec<MonitorGiftData>(f).CurrentGiftItemID = Generic1;
             Rec<MonitorGiftData>(f).SentList = [Unique1, Generic1, Unique2, MainItem];
             Rec<MonitorEventData>(f).OccurredList = ["mev3_0010", "mev3_0030"];
+            Rec<MonitorEventData>(f).PlayedList = ["mev3_0010"];
             foreach (var (id, p) in new[] { (Sub1, SubEventProgress.Complete), (Sub1b, SubEventProgress.Noticed), (SubMain, SubEventProgress.Complete) })
                 Rec<AdvData>(f).SubEventFlags[id] = p;
         });
@@ -228,6 +279,7 @@ public sealed class CarryOverTests
             Counts(f, (Generic1, 2));
             Rec<MonitorGiftData>(f).SentList = [MainItem];
             Rec<MonitorEventData>(f).OccurredList = ["mev3_0030", "mev3_0020"];
+            Rec<MonitorEventData>(f).PlayedList = ["mev3_0020"];
             Rec<AdvData>(f).SubEventFlags[Sub1] = SubEventProgress.Wait;
         });
 
@@ -243,6 +295,7 @@ public sealed class CarryOverTests
         Assert.Equal(1, CountOf(e, Generic1));
         Assert.Equal([Unique1, Unique2, MainItem], Rec<MonitorGiftData>(e).SentList);
         Assert.Equal(["mev3_0030", "mev3_0020", "mev3_0010"], Rec<MonitorEventData>(e).OccurredList);
+        Assert.Equal(["mev3_0020", "mev3_0010"], Rec<MonitorEventData>(e).PlayedList);
         Assert.Equal([(Sub1, SubEventProgress.Complete)], Rec<AdvData>(e).SubEventFlags.Select(kv => (kv.Key, kv.Value)));
 
         // The second side story adds its bit, and a topic it was sending comes back as held.

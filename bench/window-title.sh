@@ -1,0 +1,95 @@
+#!/usr/bin/env bash
+# The title in the window, beside a peer engine's main menu, each on an X server of its own (Xvfb, software GL):
+# for each run, in turns, the seconds from the program's start to "title screen shown" (its trace line), and the
+# CPU the title then takes while it stands idle, as a share of one core, the program's and the X server's apart.
+# The peer is Ren'Py's sample game from Debian (apt-get install renpy-thequestion), measured the same way on its
+# main menu. Debian 12's Ren'Py 8.0.3 stops at its start under the system's Python 3.11 (line numbers its screen
+# compiler leaves behind, which 3.11 refuses); the script runs a copy of it with that one line mended.
+#
+#   bash bench/window-title.sh [runs] [seconds measured]      (defaults: 3 runs, 20 s)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+runs=${1:-3}
+window=${2:-20}
+settle=4          # seconds after the title is shown (its fade-in over) before the CPU is counted
+peer_start=12     # seconds the peer is given to reach its main menu
+peer_game=/usr/share/games/renpy/the_question
+
+command -v Xvfb >/dev/null || { echo "needs Xvfb" >&2; exit 1; }
+dotnet build -c Release app -nologo -v quiet >/dev/null
+dotnet build -c Release bench -nologo -v quiet >/dev/null
+work=$(mktemp -d)
+trap 'kill $(jobs -p) 2>/dev/null || true; rm -rf "$work"' EXIT
+dotnet bench/bin/Release/net10.0/Wisp.Bench.dll --agreed-data-dir "$work/data"
+hz=$(getconf CLK_TCK)
+
+# The peer engine, copied with its screen compiler mended for Python 3.11 (an end line before the start line).
+peer=""
+if [ -d "$peer_game" ] && [ -x /usr/games/renpy ]; then
+  cp -a /usr/share/games/renpy "$work/renpy"
+  (cd "$work/renpy" && find . -type l | while read -r l; do ln -sfn "$(readlink -f "/usr/share/games/renpy/${l#./}")" "$l"; done)
+  python3 - "$work/renpy/renpy/sl2/slast.py" <<'PY'
+import sys
+p = sys.argv[1]
+s = open(p).read()
+old = "    ast.fix_missing_locations(expr)\n"
+fix = old + "    for n in ast.walk(expr):\n        if getattr(n, 'end_lineno', None) is not None and n.end_lineno < n.lineno:\n            n.end_lineno, n.end_col_offset = n.lineno, None\n"
+open(p, "w").write(s.replace(old, fix, 1))
+PY
+  sed "s|renpy_base = \"/usr/share/games/renpy\"|renpy_base = \"$work/renpy\"|" /usr/games/renpy >"$work/renpy-run"
+  peer="$work/renpy-run"
+fi
+
+# Clock ticks a process has run (all its threads), user and system.
+ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
+
+start_x() {
+  for d in $(seq 70 199); do
+    [ -e "/tmp/.X$d-lock" ] && continue
+    Xvfb ":$d" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+    xpid=$!
+    display=":$d"
+    for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$d" ] && return; sleep 0.1; done
+  done
+  echo "no X server" >&2; exit 1
+}
+
+# CPU over the window, in percent of one core, for the program and the X server.
+measure() {
+  local p0 x0 p1 x1
+  p0=$(ticks "$1"); x0=$(ticks "$xpid")
+  sleep "$window"
+  p1=$(ticks "$1"); x1=$(ticks "$xpid")
+  echo "$(( (p1 - p0) * 100 / (hz * window) )) $(( (x1 - x0) * 100 / (hz * window) ))"
+}
+
+stop() { kill "$1" 2>/dev/null || true; wait "$1" 2>/dev/null || true; kill "$xpid" 2>/dev/null || true; wait "$xpid" 2>/dev/null || true; }
+
+printf '%-6s %-12s %14s %12s %12s\n' run program "title shown s" "program %" "X server %"
+for run in $(seq "$runs"); do
+  start_x
+  log="$work/game-$run.log"
+  t0=$(date +%s.%N)
+  DISPLAY=$display LIBGL_ALWAYS_SOFTWARE=1 dotnet app/bin/Release/net10.0/Wisp.App.dll --trace --data-dir "$work/data" >"$log" 2>&1 &
+  gpid=$!
+  shown=""
+  for _ in $(seq 600); do
+    if grep -q "title screen shown" "$log"; then shown=$(date +%s.%N); break; fi
+    sleep 0.02
+  done
+  [ -n "$shown" ] || { echo "the title never came; see $log" >&2; exit 1; }
+  sleep "$settle"
+  read -r game x <<<"$(measure "$gpid")"
+  stop "$gpid"
+  printf '%-6s %-12s %14.2f %12s %12s\n' "$run" wisp "$(echo "$shown - $t0" | bc)" "$game" "$x"
+
+  if [ -n "$peer" ]; then
+    start_x
+    DISPLAY=$display LIBGL_ALWAYS_SOFTWARE=1 /usr/bin/python3 "$peer" "$peer_game" >"$work/peer-$run.log" 2>&1 &
+    ppid_=$!
+    sleep "$peer_start"
+    read -r cpu x <<<"$(measure "$ppid_")"
+    stop "$ppid_"
+    printf '%-6s %-12s %14s %12s %12s\n' "$run" renpy - "$cpu" "$x"
+  fi
+done
