@@ -65,6 +65,8 @@ def empty(sheet_name):
 
 
 PARK_BG, LIB_BG, CAFE_BG, STORE_BG = "bg_courtyard_<TIME>", "bg_library_<TIME>", "bg_cafe_<TIME>", "bg_store_<TIME>"
+# Sold out, the store's shelves stand bare.
+STORE_BARE_BG = "bg_store_bare_<TIME>"
 
 # ---- the ordinary areas ----
 table(ADV / "AdvTable3_03_kouen_HT.json", [
@@ -169,7 +171,7 @@ sheet("AdvEvent3_cook_tart", CAFE_BG, ["The tart comes out golden, the berries b
 sheet("AdvEvent3_suka_park", PARK_BG, ["Nothing much is happening in the park today."])
 sheet("AdvEvent3_suka_library", LIB_BG, ["The library is closed for the afternoon."])
 sheet("AdvEvent3_suka_cafe", CAFE_BG, ["The cafe is full. You decide to come back later."])
-sheet("AdvEvent3_suka_store", STORE_BG, ["The shelves are bare. \"Sold out, I'm afraid,\" says the keeper."], "Keeper")
+sheet("AdvEvent3_suka_store", STORE_BARE_BG, ["The shelves are bare. \"Sold out, I'm afraid,\" says the keeper."], "Keeper")
 sheet("AdvEvent3_suka_quiet", PARK_BG, ["It is quiet here."])
 # The story's adventure scenes.
 sheet("ScenarioEvent3_adv3_0020", PARK_BG, ["By the pond you meet the librarian, out for her lunch walk.",

@@ -6,23 +6,31 @@ import os
 OUT = os.path.join(os.path.dirname(__file__), "..", "Data", "Monitoring")
 
 # Camera types: TypeA 0 … TypeD 3, None -1. Item ids from ItemTable03_Item (1: the torn letter).
+# Each event's motion scene (MonitoringMotionTable_SceneTable) plays what its first line says: at his desk he sits
+# turning the letter over or with the book (ms3_ev_letter, ms3_ev_book), on his bed he lies awake (ms3_ev_ceiling).
+# An event camera looks the way its camera type's lens looks, turned about the vertical by the rotation's y; these
+# stand so that the lens frames him where the motion scene puts him: seated on his chair, or lying on his bed.
+DESK_WIDE = [-0.24, 2.03, 0.77]                      # camera A's lens, 3 m from his chest
+DESK_CLOSE, DESK_CLOSE_TURN = (-0.07, 1.74, -0.65), (0, -25, 0)  # turned 25 degrees to his face, 1.9 m away
+BED, BED_TURN = [-1.41, 1.43, 0.88], [0, -29, 0]     # camera B's lens turned down the bed's length, 2.7 m away
+
 EVENTS = [
-    {"ID": "mev3_0010", "Type": 1, "EventTextID": "mev3_0010", "MotionSceneID": "", "MotionPairID": "",
-     "TemplateID": "desk_0", "Camera": 0, "CameraPosition": [0.1, 1.6, 0.7], "CameraRotation": [0, 0, 0], "CameraFov": 45,
+    {"ID": "mev3_0010", "Type": 1, "EventTextID": "mev3_0010", "MotionSceneID": "ms3_ev_letter", "MotionPairID": "",
+     "TemplateID": "desk_0", "Camera": 0, "CameraPosition": DESK_WIDE, "CameraRotation": [0, 0, 0], "CameraFov": 45,
      "ConstraintedCamera": -1, "ConstraintedCameraPosition": [], "ConstraintedCameraRotation": [], "ConstraintedCameraFov": 0,
      "GetItemID": 1, "GetTopicID": "", "DeactiveScenarioNo": 0, "ConditionRoomID": "room_a",
      "IsGiftEvent": False, "IsHideCharacter": False},
     # Side Story I: the night's note turns up in his library book.
-    {"ID": "mev4_0010", "Type": 1, "EventTextID": "mev4_0010", "MotionSceneID": "", "MotionPairID": "",
-     "TemplateID": "desk_0", "Camera": 0, "CameraPosition": [0.1, 1.6, 0.7], "CameraRotation": [0, 0, 0], "CameraFov": 45,
+    {"ID": "mev4_0010", "Type": 1, "EventTextID": "mev4_0010", "MotionSceneID": "ms3_ev_book", "MotionPairID": "",
+     "TemplateID": "desk_0", "Camera": 0, "CameraPosition": DESK_WIDE, "CameraRotation": [0, 0, 0], "CameraFov": 45,
      "ConstraintedCamera": -1, "ConstraintedCameraPosition": [], "ConstraintedCameraRotation": [], "ConstraintedCameraFov": 0,
      "GetItemID": -1, "GetTopicID": "", "DeactiveScenarioNo": 0, "ConditionRoomID": "room_a",
      "IsGiftEvent": False, "IsHideCharacter": False},
 ]
 
 TOPIC_EVENTS = [
-    {"ID": "mse3_0000", "Type": 0, "EventTextID": "mse3_0000", "MotionSceneID": "", "MotionPairID": "",
-     "TemplateID": "bed_0", "Camera": 1, "CameraPosition": [0.4, 1.7, 0.6], "CameraRotation": [0, 0, 0], "CameraFov": 50,
+    {"ID": "mse3_0000", "Type": 0, "EventTextID": "mse3_0000", "MotionSceneID": "ms3_ev_ceiling", "MotionPairID": "",
+     "TemplateID": "bed_0", "Camera": 1, "CameraPosition": BED, "CameraRotation": BED_TURN, "CameraFov": 50,
      "ConstraintedCamera": -1, "ConstraintedCameraPosition": [], "ConstraintedCameraRotation": [], "ConstraintedCameraFov": 0,
      "GetItemID": -1, "GetTopicID": "", "DeactiveScenarioNo": 0, "ConditionRoomID": "",
      "IsGiftEvent": False, "IsHideCharacter": False},
@@ -47,7 +55,7 @@ SHEETS = {
     "mev3_0010": [
         row(1, SAY, "", "Torwen sits at his desk, turning a folded letter over in his hands.", TAP),
         row(2, SAY, TORWEN, "...I wrote this last night. It came out all wrong.", TAP),
-        row(3, "カメラ切り替え_A", move=True, pos=(0.9, 1.35, -0.1)),
+        row(3, "カメラ切り替え_A", move=True, pos=DESK_CLOSE, rot=DESK_CLOSE_TURN),
         row(4, SAY, TORWEN, "I'll keep the half that's true. You take the rest.", TAP),
         row(5, SAY, "", "He tears the letter in two and slides one half toward the camera.", TAP),
         row(6, END),
@@ -55,7 +63,7 @@ SHEETS = {
     "mev4_0010": [
         row(1, SAY, "", "Torwen sits at his desk with a library book open, not reading it.", TAP),
         row(2, SAY, "", "A slip of paper, folded twice, slides out from between the pages.", TAP),
-        row(3, "カメラ切り替え_A", move=True, pos=(0.9, 1.35, -0.1)),
+        row(3, "カメラ切り替え_A", move=True, pos=DESK_CLOSE, rot=DESK_CLOSE_TURN),
         row(4, SAY, TORWEN, "...Another one. You can tell the librarian not to worry.", TAP),
         row(5, SAY, TORWEN, "I know whose hand this is. Let them keep writing.", TAP),
         row(6, END),

@@ -79,6 +79,38 @@ def quilt(u, v):
     return mix(c, [60, 80, 110], noise(u, v, 32, 8) * 0.25)
 
 
+def plaster(u, v):
+    return mix([232, 228, 220], [244, 242, 236], noise(u, v, 16, 21) * 0.7 + noise(u, v, 64, 22) * 0.3)
+
+
+def door(u, v):
+    # A painted wooden door: two sunk panels, the grain faintly through the paint.
+    c = mix([112, 128, 140], [124, 140, 152], noise(u, v * 0.2, 16, 23))
+    for v0, v1 in ((0.08, 0.42), (0.52, 0.9)):
+        if 0.14 < u < 0.86 and v0 < v < v1:
+            edge = min(u - 0.14, 0.86 - u, v - v0, v1 - v)
+            c = mix(c, [88, 102, 114], 0.6 if edge < 0.015 else 0.15)
+    return c
+
+
+def corridor(u, v):
+    # Institutional paint: pale green above a darker dado rail, scuffed a little near the floor.
+    if v < 0.38:
+        c = mix([118, 140, 128], [132, 154, 140], noise(u, v, 16, 24))
+    else:
+        c = mix([206, 216, 200], [220, 228, 214], noise(u, v, 16, 25))
+    if abs(v - 0.38) < 0.012:
+        c = [96, 110, 100]
+    return c
+
+
+def lino(u, v):
+    c = mix([150, 146, 132], [170, 166, 150], noise(u, v, 32, 26))
+    if (u * 4) % 1.0 < 0.01 or (v * 4) % 1.0 < 0.01:
+        c = mix(c, [110, 106, 96], 0.6)
+    return c
+
+
 def linen(u, v):
     return mix([232, 228, 218], [246, 244, 236], noise(u, v, 32, 11))
 
@@ -142,6 +174,18 @@ def sky(top, bottom, glow=None, glow_at=(0.7, 0.7), stars=False):
 
 # ---- models ----
 
+# Materials laid on by the metre (metres per repeat of the texture) rather than once per face.
+WORLD_UV = {"wall": 1.25, "floor": 1.25, "ceiling": 1.25, "corridor": 2.6, "lino": 1.0}
+
+
+def world_uv(p, n, metres):
+    if abs(n[0]) > 0.5:
+        return [p[2] / metres, p[1] / metres]
+    if abs(n[1]) > 0.5:
+        return [p[0] / metres, p[2] / metres]
+    return [p[0] / metres, p[1] / metres]
+
+
 def model(name, parts, materials):
     """Static parts: each (part name, [(shape, material name, args...)])."""
     mat_index = {m["name"]: i for i, m in enumerate(materials)}
@@ -159,8 +203,12 @@ def model(name, parts, materials):
             base = len(pos)
             pos += p
             nor += n
-            tile = s[5] if kind == "box" and len(s) > 5 else (s[4] if kind == "box" and len(s) > 4 else 1)
-            uv += [[q[0] * tile, q[1] * tile] for q in t]
+            if kind == "box" and mat in WORLD_UV:
+                # Walls, floors and ceilings take their texture by the metre, so pieces of one wall line up.
+                uv += [world_uv(q, m, WORLD_UV[mat]) for q, m in zip(p, n)]
+            else:
+                tile = s[5] if kind == "box" and len(s) > 5 else (s[4] if kind == "box" and len(s) > 4 else 1)
+                uv += [[q[0] * tile, q[1] * tile] for q in t]
             subs.setdefault(mat_index[mat], []).extend(base + k for k in tri)
         order = sorted(subs)
         meshes.append({
@@ -181,6 +229,109 @@ def mat(name, texture=None, color="#FFFFFFFF"):
     return m
 
 
+# The room is 5 m wide (x), 5 m deep (z) and 2.6 m high, its floor at y = 0 and its inner wall faces at x, z = +-2.5.
+# The cameras hang in the four upper corners, so every wall, the ceiling and what lies beyond the two windows is seen.
+HALF, HIGH, THICK = 2.5, 2.6, 0.1
+# Holes in the walls: the window in the back wall (-z); the door and the corridor window in the front wall (+z).
+BACK_WINDOW = (-0.6, 0.6, 0.9, 2.1)          # x from, x to, y from, y to
+DOOR = (-1.85, -0.95, 0.0, 2.05)
+FRONT_WINDOW = (0.8, 1.9, 1.0, 1.9)
+
+
+def wall_with_holes(material, z, holes, tile=2):
+    """A wall across x at depth z (its centre plane), with rectangular holes; boxes fill the rest."""
+    sign = 1 if z > 0 else -1
+    zc = z + sign * THICK / 2
+    boxes, x = [], -HALF - THICK
+    for x0, x1, y0, y1 in sorted(holes):
+        if x0 > x:
+            boxes.append(("box", material, [(x + x0) / 2, HIGH / 2, zc], [x0 - x, HIGH, THICK], tile))
+        if y0 > 0:
+            boxes.append(("box", material, [(x0 + x1) / 2, y0 / 2, zc], [x1 - x0, y0, THICK]))
+        if y1 < HIGH:
+            boxes.append(("box", material, [(x0 + x1) / 2, (y1 + HIGH) / 2, zc], [x1 - x0, HIGH - y1, THICK]))
+        x = x1
+    boxes.append(("box", material, [(x + HALF + THICK) / 2, HIGH / 2, zc], [HALF + THICK - x, HIGH, THICK], tile))
+    return boxes
+
+
+def frame(material, z, hole, depth, width=0.06, sill=False):
+    """A frame round a hole in a wall at depth z: its two sides, its head and, for a window, a deeper sill."""
+    x0, x1, y0, y1 = hole
+    sign = 1 if z > 0 else -1
+    zc = z + sign * depth / 2 - sign * 0.02
+    parts = [("box", material, [x0 - width / 2, (y0 + y1) / 2, zc], [width, y1 - y0 + width, depth]),
+             ("box", material, [x1 + width / 2, (y0 + y1) / 2, zc], [width, y1 - y0 + width, depth]),
+             ("box", material, [(x0 + x1) / 2, y1 + width / 2, zc], [x1 - x0 + 2 * width, width, depth])]
+    if sill:
+        parts.append(("box", material, [(x0 + x1) / 2, y0 - 0.025, zc - sign * 0.06], [x1 - x0 + 0.2, 0.05, depth + 0.12]))
+    elif y0 > 0:
+        parts.append(("box", material, [(x0 + x1) / 2, y0 - width / 2, zc], [x1 - x0 + 2 * width, width, depth]))
+    return parts
+
+
+def shell():
+    walls = [mat("floor", "planks"), mat("wall", "wallpaper"), mat("frame", None, "#EFEBE2FF"), mat("ceiling", "plaster"),
+             mat("trim", None, "#DCD3C2FF"), mat("door", "door"), mat("metal", None, "#4A4E58FF"), mat("corridor", "corridor"),
+             mat("lino", "lino"), mat("lampshade", None, "#FFF6DDFF")]
+    inner = HALF
+    trim = []
+    # Skirting along the foot of every wall and a cornice under the ceiling, so the room's edges read from any corner.
+    for y, h, d in ((0.06, 0.12, 0.025), (HIGH - 0.04, 0.08, 0.04)):
+        trim += [("box", "trim", [-inner + d / 2, y, 0], [d, h, 2 * inner]),
+                 ("box", "trim", [inner - d / 2, y, 0], [d, h, 2 * inner]),
+                 ("box", "trim", [0, y, -inner + d / 2], [2 * inner, h, d])]
+        # The front wall's skirting stops at the door.
+        x0, x1 = DOOR[0] - 0.06, DOOR[1] + 0.06
+        if y < 1:
+            trim += [("box", "trim", [(-inner + x0) / 2, y, inner - d / 2], [x0 + inner, h, d]),
+                     ("box", "trim", [(x1 + inner) / 2, y, inner - d / 2], [inner - x1, h, d])]
+        else:
+            trim.append(("box", "trim", [0, y, inner - d / 2], [2 * inner, h, d]))
+    # The door: a panelled leaf set in its frame, a handle, and a shut hatch with a little grille at eye height.
+    dx0, dx1, _, dy1 = DOOR
+    dcx, dz = (dx0 + dx1) / 2, inner + 0.04
+    door = [("box", "door", [dcx, dy1 / 2, dz], [dx1 - dx0, dy1, 0.05]),
+            ("box", "trim", [dcx, 1.45, dz - 0.03], [0.34, 0.24, 0.02]),
+            ("box", "metal", [dcx, 1.45, dz - 0.045], [0.26, 0.16, 0.01]),
+            ("sphere", "metal", [dx1 - 0.1, 1.0, dz - 0.06], [0.03, 0.03, 0.03]),
+            ("box", "metal", [dx1 - 0.1, 1.0, dz - 0.04], [0.03, 0.05, 0.03])]
+    door += [("box", "trim", [dcx, y, dz - 0.028], [dx1 - dx0 - 0.16, 0.03, 0.01]) for y in (0.35, 0.95)]
+    # The corridor window: bars in front of the glass.
+    fx0, fx1, fy0, fy1 = FRONT_WINDOW
+    bars = [("capsule", "metal", [fx0 + (fx1 - fx0) * k / 6, fy0, inner - 0.03], [fx0 + (fx1 - fx0) * k / 6, fy1, inner - 0.03], 0.012)
+            for k in range(1, 6)]
+    # A round ceiling lamp in the middle.
+    lamp = [("sphere", "lampshade", [0, HIGH - 0.02, 0.2], [0.28, 0.07, 0.28]), ("box", "metal", [0, HIGH - 0.005, 0.2], [0.2, 0.01, 0.2])]
+    # The corridor outside the front wall: lino floor, painted walls and a ceiling, as deep as the cameras see.
+    cz0, cz1 = inner + THICK, inner + THICK + 2.2
+    corridor = [("box", "lino", [0, -0.05, (cz0 + cz1) / 2], [2 * inner + 0.4, 0.1, cz1 - cz0], 3),
+                ("box", "corridor", [0, HIGH / 2, cz1 + 0.05], [2 * inner + 0.4, HIGH, 0.1], 2),
+                ("box", "ceiling", [0, HIGH + 0.05, (cz0 + cz1) / 2], [2 * inner + 0.4, 0.1, cz1 - cz0]),
+                ("box", "corridor", [-inner - 0.25, HIGH / 2, (cz0 + cz1) / 2], [0.1, HIGH, cz1 - cz0]),
+                ("box", "corridor", [inner + 0.25, HIGH / 2, (cz0 + cz1) / 2], [0.1, HIGH, cz1 - cz0]),
+                ("box", "lampshade", [0.6, HIGH - 0.03, (cz0 + cz1) / 2], [0.9, 0.05, 0.16])]
+    model("room_a", [
+        ("floor", [("box", "floor", [0, -0.05, 0], [2 * inner + 0.2, 0.1, 2 * inner + 0.2], 4)]),
+        ("walls", [("box", "wall", [-inner - THICK / 2, HIGH / 2, 0], [THICK, HIGH, 2 * inner + 0.2], 2),
+                   ("box", "wall", [inner + THICK / 2, HIGH / 2, 0], [THICK, HIGH, 2 * inner + 0.2], 2)]
+         + wall_with_holes("wall", -inner, [BACK_WINDOW]) + wall_with_holes("wall", inner, [DOOR, FRONT_WINDOW])),
+        ("ceiling", [("box", "ceiling", [0, HIGH + 0.05, 0], [2 * inner + 0.2, 0.1, 2 * inner + 0.2], 2)] + lamp),
+        ("trim", trim),
+        ("window", frame("frame", -inner, BACK_WINDOW, 0.16, sill=True) + [
+            ("box", "frame", [0, (BACK_WINDOW[2] + BACK_WINDOW[3]) / 2, -inner - 0.06], [0.04, BACK_WINDOW[3] - BACK_WINDOW[2], 0.06]),
+            ("box", "frame", [0, 1.6, -inner - 0.06], [BACK_WINDOW[1] - BACK_WINDOW[0], 0.04, 0.06])]),
+        ("door", frame("frame", inner, DOOR, 0.14) + door),
+        ("corridor_window", frame("frame", inner, FRONT_WINDOW, 0.14, sill=True) + bars),
+        ("corridor", corridor),
+    ], walls)
+
+    # Beyond the back window: the sky of each time of day on a wide panel, wider than any corner sees past the frame.
+    sky_mats = [mat(t, f"sky_{t}") for t in ("morning", "afternoon", "night")]
+    for t in ("morning", "afternoon", "night"):
+        model(f"outside_{t}", [("sky", [("box", t, [0, 1.5, -inner - 0.6], [3.6, 2.8, 0.02])])], [m for m in sky_mats if m["name"] == t])
+
+
 def main():
     tex("planks", planks)
     tex("wallpaper", wallpaper)
@@ -193,46 +344,31 @@ def main():
     tex("food", food)
     tex("rug", rug)
     tex("starcloth", starcloth)
+    tex("plaster", plaster)
+    tex("door", door)
+    tex("corridor", corridor)
+    tex("lino", lino)
     tex("sky_morning", sky([150, 196, 236], [250, 214, 170], [255, 236, 190], (0.25, 0.45)))
     tex("sky_afternoon", sky([90, 150, 220], [190, 220, 240], [255, 250, 220], (0.7, 0.8)))
     tex("sky_night", sky([14, 20, 48], [40, 46, 86], [230, 230, 210], (0.75, 0.78), stars=True))
 
-    # The shell: 5 m wide, 5 m deep, 2.6 m high, open towards the cameras (+z); a window in the back wall.
-    walls = [mat("floor", "planks"), mat("wall", "wallpaper"), mat("frame", None, "#EFEBE2FF")]
-    model("room_a", [
-        ("floor", [("box", "floor", [0, -0.05, 0], [5, 0.1, 5], 4)]),
-        ("walls", [
-            ("box", "wall", [-2.55, 1.3, 0], [0.1, 2.6, 5], 2),
-            ("box", "wall", [2.55, 1.3, 0], [0.1, 2.6, 5], 2),
-            ("box", "wall", [-1.55, 1.3, -2.55], [1.9, 2.6, 0.1], 2),
-            ("box", "wall", [1.55, 1.3, -2.55], [1.9, 2.6, 0.1], 2),
-            ("box", "wall", [0, 0.45, -2.55], [1.2, 0.9, 0.1]),
-            ("box", "wall", [0, 2.35, -2.55], [1.2, 0.5, 0.1]),
-        ]),
-        ("window", [
-            ("box", "frame", [0, 0.93, -2.5], [1.3, 0.06, 0.16]),
-            ("box", "frame", [0, 2.12, -2.5], [1.3, 0.06, 0.16]),
-            ("box", "frame", [-0.62, 1.52, -2.5], [0.06, 1.24, 0.16]),
-            ("box", "frame", [0.62, 1.52, -2.5], [0.06, 1.24, 0.16]),
-            ("box", "frame", [0, 1.52, -2.5], [0.04, 1.2, 0.08]),
-        ]),
-    ], walls)
-
-    sky_mats = [mat(t, f"sky_{t}") for t in ("morning", "afternoon", "night")]
-    for t in ("morning", "afternoon", "night"):
-        model(f"outside_{t}", [("sky", [("box", t, [0, 1.52, -2.75], [1.5, 1.4, 0.02])])], [m for m in sky_mats if m["name"] == t])
+    shell()
 
     woods = [mat("wood", "wood"), mat("linen", "linen"), mat("quilt", "quilt"), mat("spines", "spines"),
              mat("leaves", "leaves"), mat("pot", None, "#B8704EFF"), mat("shade", None, "#F4E2B8FF"),
              mat("metal", None, "#5A5A60FF")]
-    legs = lambda x, z, h, w=0.05: [("box", "wood", [sx * x, h / 2, sz * z], [w, h, w]) for sx in (-1, 1) for sz in (-1, 1)]
-    model("desk_0", [("desk", [("box", "wood", [0, 0.725, 0], [1.2, 0.05, 0.6])] + legs(0.55, 0.25, 0.7))], woods)
-    model("chair_0", [("chair", [("box", "wood", [0, 0.44, 0], [0.44, 0.05, 0.42]),
-                                 ("box", "wood", [0, 0.72, -0.19], [0.44, 0.5, 0.04])] + legs(0.19, 0.18, 0.42, 0.04))], woods)
-    model("bed_0", [("bed", [("box", "wood", [0, 0.2, 0], [1.0, 0.4, 2.0]),
-                             ("box", "wood", [0, 0.5, -0.98], [1.0, 1.0, 0.06]),
-                             ("box", "quilt", [0, 0.47, 0.15], [0.98, 0.14, 1.6]),
-                             ("box", "linen", [0, 0.5, -0.72], [0.7, 0.12, 0.36])])], woods)
+    # Each solid of the furniture he sits at, sits on or lies on is a part of its own, so its bounds are its own.
+    legs = lambda x, z, h, w=0.05: [(f"leg_{i}", [("box", "wood", [sx * x, h / 2, sz * z], [w, h, w])])
+                                    for i, (sx, sz) in enumerate((sx, sz) for sx in (-1, 1) for sz in (-1, 1))]
+    model("desk_0", [("top", [("box", "wood", [0, 0.725, 0], [1.2, 0.05, 0.6])])] + legs(0.55, 0.25, 0.7), woods)
+    model("chair_0", [("seat", [("box", "wood", [0, 0.44, 0], [0.44, 0.05, 0.42])]),
+                      ("back", [("box", "wood", [0, 0.72, -0.19], [0.44, 0.5, 0.04])])] + legs(0.19, 0.18, 0.42, 0.04), woods)
+    # The bed is 2.1 m long, its headboard against the back wall; he lies on it with his head on the pillow.
+    model("bed_0", [("frame", [("box", "wood", [0, 0.2, 0], [1.0, 0.4, 2.1])]),
+                    ("headboard", [("box", "wood", [0, 0.5, -1.03], [1.0, 1.0, 0.06])]),
+                    ("mattress", [("box", "linen", [0, 0.44, -0.05], [0.96, 0.08, 1.9]),
+                                  ("box", "quilt", [0, 0.5, 0.22], [0.98, 0.06, 1.5])]),
+                    ("pillow", [("box", "linen", [0, 0.52, -0.78], [0.7, 0.1, 0.34])])], woods)
     model("shelf_0", [("shelf", [("box", "wood", [0, 0.9, 0], [0.9, 0.04, 0.3]),
                                  ("box", "wood", [0, 0.5, 0], [0.9, 0.04, 0.3]),
                                  ("box", "wood", [0, 0.1, 0], [0.9, 0.04, 0.3]),

@@ -15,21 +15,22 @@ public static class DialogTemplates
     public const string ButtonSetPath = DialogManager.DialogResourceRootPath + "Buttons/";
     public const string DynamicRoot = DynamicDialogBuilder.ResourcePathRoot + "/";
 
-    public const string WindowSprite = "Textures/2D/UI/ui_window";
-    public const string HeaderSprite = "Textures/2D/UI/ui_window_header";
-    public const string ButtonSprite = "Textures/2D/UI/ui_button_normal";
-    public const string ButtonPressedSprite = "Textures/2D/UI/ui_button_pressed";
+    // The dialogs are the model of the interface's one look (UIStyle): its paper, plates, buttons and inks.
+    public const string WindowSprite = UIStyle.PaperSprite;
+    public const string HeaderSprite = UIStyle.PlateSprite;
+    public const string ButtonSprite = UIStyle.ButtonSprite;
+    public const string ButtonPressedSprite = UIStyle.ButtonPressedSprite;
     public const string CloseSprite = "Textures/2D/UI/ui_frame_close";
     public const string ZoomMarkSprite = "Textures/2D/UI/ui_zoom_mark";
 
     // Nine-slice borders in pixels: left, bottom, right, top.
-    private static readonly Vector4 WindowBorder = new(44, 48, 44, 44);
-    private static readonly Vector4 HeaderBorder = new(36, 0, 36, 0);
-    private static readonly Vector4 ButtonBorder = new(34, 36, 34, 30);
+    private static readonly Vector4 WindowBorder = UIStyle.PaperBorder;
+    private static readonly Vector4 HeaderBorder = UIStyle.PlateBorder;
+    private static readonly Vector4 ButtonBorder = UIStyle.ButtonBorder;
 
     /// <summary>Ink on the window's cream paper.</summary>
-    public static readonly Color Ink = Color.FromBytes(34, 42, 72);
-    public static readonly Color HeaderInk = Color.FromBytes(250, 244, 228);
+    public static readonly Color Ink = UIStyle.Ink;
+    public static readonly Color HeaderInk = UIStyle.PlateInk;
 
     public const int TextSize = 36;
     public const int TitleSize = 44;
@@ -135,21 +136,8 @@ public static class DialogTemplates
     }
 
     /// <summary>The button on <paramref name="go"/> whose face, a child, presses in and springs back with the default preset.</summary>
-    internal static UIAnimationButton PressingButton(GameObject go, GameObject face, UIButtonSoundPreset sound, Sprite? enabled, Sprite? pressed)
-    {
-        var faceObject = face.AddComponent<UIObject>();
-        var b = go.AddComponent<UIAnimationButton>();
-        b._IsFixColliderSize = true;
-        b._SoundPreset = new UIButtonSoundReferer(sound);
-        b._AnimationPreset = new UIButtonAnimationReferer("Default");
-        b._AnimSettings = new UIAnimationButton.AnimationComponentSetting
-        {
-            _AnimationObject = faceObject,
-            _EnabledSprite = enabled,
-            _PressedSprite = pressed,
-        };
-        return b;
-    }
+    internal static UIAnimationButton PressingButton(GameObject go, GameObject face, UIButtonSoundPreset sound, Sprite? enabled, Sprite? pressed) =>
+        UITemplates.PressingButton(go, face, sound, enabled, pressed);
 
     internal static UIButtonBase RoundCloseButton(Transform parent, Vector2 position)
     {

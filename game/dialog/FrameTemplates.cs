@@ -218,8 +218,9 @@ public static class FrameTemplates
     }
 
     public const int CameraButtonCount = 4;
+    // The camera watched stands out in amber; the others are the interface's plain cream buttons, their names readable.
     public static readonly Color CameraWatched = Color.FromBytes(236, 190, 92);
-    public static readonly Color CameraIdle = Color.FromBytes(92, 104, 128);
+    public static readonly Color CameraIdle = Color.White;
 
     // Four camera buttons in a row above the bottom bar's Back and Home, wide enough for a camera's name, and the
     // automatic-following button at the end of the row.

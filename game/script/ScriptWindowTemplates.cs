@@ -38,7 +38,6 @@ public static class ScriptWindowTemplates
     private static readonly Vector4 ChipBorder = new(30, 30, 30, 30);
     // Lines on the paper of the text window; the back log's on its dark panel.
     private static readonly Color LineColor = Color.FromBytes(58, 46, 40);
-    private static readonly Color LogColor = Color.FromBytes(240, 236, 226);
     private static readonly Color PanelTint = Color.FromBytes(255, 255, 255, 240);
 
     public static Template TextWindow(World world) => Get(world, TextWindowPath, BuildTextWindow);
@@ -87,7 +86,7 @@ public static class ScriptWindowTemplates
         name.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 0),
             NamePlateSize, new Vector2(-TextPanelSize.X / 2 + 24, TextPanelBottom + TextPanelSize.Y - 14));
         Sliced(name, NamePlateSprite, PlateBorder, Color.White);
-        var nameText = UITemplates.Label(name.Transform, "NameText", new Vector2(0.5f), NamePlateSize - new Vector2(40, 10), Vector2.Zero, NameFontSize, TextAnchor.MiddleCenter);
+        var nameText = UITemplates.Label(name.Transform, "NameText", new Vector2(0.5f), NamePlateSize - new Vector2(40, 10), Vector2.Zero, NameFontSize, TextAnchor.MiddleCenter, UIStyle.PlateInk);
         nameText.SupportRichText = true;
 
         var arrow = Ui.CreateObject("Arrow", go.Transform);
@@ -172,7 +171,7 @@ public static class ScriptWindowTemplates
     {
         var go = Ui.CreateObject("SelectPanel");
         go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), ChoiceSize, Vector2.Zero);
-        var frame = Sliced(go, ChoiceSprite, UISharedComponents.ButtonBorder, Color.FromBytes(120, 150, 215));
+        var frame = Sliced(go, ChoiceSprite, UISharedComponents.ButtonBorder, Color.White);
         go.AddComponent<BoxCollider2D>();
         var button = go.AddComponent<UIButtonBase>();
         button._IsFixColliderSize = true;
@@ -199,9 +198,9 @@ public static class ScriptWindowTemplates
         header.Value = title.Length > 0 ? title : "Back log";
 
         var viewSize = new Vector2(BackLogItemWidth + 40, BackLogSize.Y - 330);
-        var group = UITemplates.StraightList(root.Transform, viewSize, new Vector2(0, 20), Color.FromBytes(20, 24, 36, 200), 20);
+        var group = UITemplates.StraightList(root.Transform, viewSize, new Vector2(0, 20), 20);
 
-        var close = UITemplates.Button(root.Transform, "CloseButton", new Vector2(0, 90), new Vector2(320, 96), UITemplates.ButtonColor, "Close", out _, UIButtonSoundPreset.Cancel);
+        var close = UITemplates.Button(root.Transform, "CloseButton", new Vector2(0, 90), new Vector2(320, 96), "Close", out _, UIButtonSoundPreset.Cancel);
 
         var window = go.AddComponent<BackLogWindow>();
         window._RootObject = root;
@@ -219,7 +218,7 @@ public static class ScriptWindowTemplates
         var text = go.AddComponent<Text>();
         text.FontSize = LogFontSize;
         text.LineSpacing = 1.15f;
-        text.Color = LogColor;
+        text.Color = UIStyle.Ink;
         text.RaycastTarget = false;
         text.LineBreakRule = JapaneseLineBreakRule.Instance;
         return go;

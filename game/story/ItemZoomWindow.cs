@@ -124,10 +124,7 @@ public class ItemZoomWindow : ImageViewerWindow
 
         var frame = Ui.CreateObject("Frame", go.Transform);
         frame.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), frameSize, new Vector2(0, frameY));
-        var back = frame.AddComponent<Image>();
-        back.Sprite = UISharedComponents.DefaultWindowBackground;
-        back.Type = ImageType.Sliced;
-        back.Color = UITemplates.PanelColor;
+        UIStyle.PaperOn(frame);
         // A tap outside the frame closes the window.
         window.SetWindowRoot(frame.AddComponent<UIObject>());
         var grow = frame.AddComponent<UIScaleAnimator>();
@@ -165,11 +162,11 @@ public class ItemZoomWindow : ImageViewerWindow
 
         if (texts)
         {
-            window._NameText = UITemplates.Label(go.Transform, "Name", new Vector2(0.5f), new Vector2(frameSize.X, 80), new Vector2(0, frameY - frameSize.Y / 2 - 80), 54, TextAnchor.MiddleCenter);
-            window._DescriptionText = UITemplates.Label(go.Transform, "Description", new Vector2(0.5f), new Vector2(frameSize.X - 40, 240), new Vector2(0, frameY - frameSize.Y / 2 - 250), 38, TextAnchor.UpperCenter);
+            window._NameText = UITemplates.Label(go.Transform, "Name", new Vector2(0.5f), new Vector2(frameSize.X, 80), new Vector2(0, frameY - frameSize.Y / 2 - 80), 54, TextAnchor.MiddleCenter, UIStyle.PlateInk);
+            window._DescriptionText = UITemplates.Label(go.Transform, "Description", new Vector2(0.5f), new Vector2(frameSize.X - 40, 240), new Vector2(0, frameY - frameSize.Y / 2 - 250), 38, TextAnchor.UpperCenter, UIStyle.PlateInk);
         }
 
-        var close = UITemplates.Button(go.Transform, "CloseButton", new Vector2(0, 150), new Vector2(360, 110), UITemplates.ButtonColor, "Close", out _);
+        var close = UITemplates.Button(go.Transform, "CloseButton", new Vector2(0, 150), new Vector2(360, 110), "Close", out _);
         close.AddListenerOnSubmit(window.DeleteWindow);
         window.SetCancelButton(close);
         var dim = close.GameObject.AddComponent<UIAlphaAnimator>();

@@ -34,6 +34,21 @@ public static class Catalogue
         File.WriteAllText(file, text);
     }
 
+    /// <summary>
+    /// Every picture drawn, one line each: its path, its size and the SHA-256 of its bytes, in path order. The game's
+    /// tests hold the committed pictures to it by name, so a picture changed by hand, or drawn and not recorded, shows.
+    /// </summary>
+    public static void WriteManifest(string file, Pic pic, string outDir)
+    {
+        var sb = new StringBuilder();
+        foreach (var e in pic.Entries.OrderBy(e => e.Path, StringComparer.Ordinal))
+        {
+            var hash = System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(Path.Combine(outDir, e.Path + ".png")));
+            sb.Append(e.Path).Append(".png\t").Append(e.W).Append('x').Append(e.H).Append('\t').Append(Convert.ToHexStringLower(hash)).Append('\n');
+        }
+        File.WriteAllText(file, sb.ToString());
+    }
+
     public static string Markdown(Pic pic)
     {
         var sb = new StringBuilder();

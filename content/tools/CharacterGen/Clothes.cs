@@ -94,7 +94,8 @@ public sealed partial class Figure
         body.Group = group;
         part.Grids.Add(body);
         part.Grids.Add(Band(m, body, 0, 0.004f, 0.012f, Paint.HenleyBand, group));
-        part.Grids.Add(Band(m, body, body.Rows - 1, 0.007f, 0.022f, Paint.HenleyBand, group));
+        // The band collar lies flat round the foot of the neck.
+        part.Grids.Add(Band(m, body, body.Rows - 1, 0.0035f, 0.016f, Paint.HenleyBand, group));
         foreach (int side in Sides)
         {
             var sleeve = Sleeve(m, side, [0.055f, 0.05f, 0.046f, 0.043f, 0.042f, 0.039f], 0.004f, Paint.Henley, group);
@@ -228,65 +229,26 @@ public sealed partial class Figure
         return g;
     }
 
-    // ---- costume 2: a sage hoodie, dark jeans, sneakers ----
+    // ---- costume 2: a sage cable-knit sweater, dark jeans, sneakers ----
 
     private Part Tops01()
     {
         const string m = "tops_01_BM_00";
         var part = new Part { Name = "tops_01", Set = 2 };
         int group = NewGroup();
+        // A thick knit: the body a little fuller than the henley, hanging straight to a ribbed hem.
         var body = TorsoShell(m, 0.875f, 1.475f, 0.017f, 22, 28, y => 0.008f * Mathx.Smooth(1.1f, 0.93f, y) - 0.006f * Mathx.Smooth(0.93f, 0.875f, y));
-        body.Paint = Paint.Hoodie;
+        body.Paint = Paint.Cable;
         body.Group = group;
         part.Grids.Add(body);
-        part.Grids.Add(Band(m, body, 0, 0.006f, 0.04f, Paint.HoodieRib, group));
+        part.Grids.Add(Band(m, body, 0, 0.006f, 0.045f, Paint.CableRib, group));
+        // The crew neck: a deep rib rolled round the base of the neck.
+        part.Grids.Add(Band(m, body, body.Rows - 1, 0.009f, 0.03f, Paint.CableRib, group));
         foreach (int side in Sides)
         {
-            var sleeve = Sleeve(m, side, [0.063f, 0.058f, 0.055f, 0.053f, 0.05f, 0.043f], 0.012f, Paint.Hoodie, group);
+            var sleeve = Sleeve(m, side, [0.063f, 0.058f, 0.055f, 0.053f, 0.05f, 0.043f], 0.012f, Paint.Cable, group);
             part.Grids.Add(sleeve);
-            part.Grids.Add(Band(m, sleeve, sleeve.Rows - 1, 0.005f, 0.03f, Paint.HoodieRib, group));
-        }
-        // The hood lies folded round the back of the neck and down the upper back.
-        var rollPts = new List<Vector3> { new(-0.062f, 1.47f, 0.06f), new(-0.1f, 1.475f, -0.02f), new(-0.07f, 1.478f, -0.095f), new(0, 1.47f, -0.118f), new(0.07f, 1.478f, -0.095f), new(0.1f, 1.475f, -0.02f), new(0.062f, 1.47f, 0.06f) };
-        var roll = Tube.Path(rollPts, 24);
-        var rings = new List<Ring>();
-        for (int i = 0; i < roll.Count; i++)
-        {
-            float s = i / (float)(roll.Count - 1);
-            float r = 0.012f + 0.016f * MathF.Sin(MathF.PI * s);
-            var p = roll[i];
-            var sk = Skin.Blend(One("_j002"), One("_j003"), 0.25f);
-            rings.Add(new Ring(p, r * 0.8f, r * 1.1f, r * 0.7f, sk));
-        }
-        var hood = Tube.Make(m, rings, 14, Vector3.UnitY, capStart: 0.01f, capEnd: 0.01f, capRings: 3);
-        hood.Paint = Paint.Hoodie;
-        hood.Group = group;
-        part.Grids.Add(hood);
-        // The rest of the hood, flat against the back.
-        var sack = new List<Ring>();
-        for (int i = 0; i < 8; i++)
-        {
-            float t = i / 7f;
-            float y = Mathx.Lerp(1.47f, 1.3f, t);
-            float wdt = 0.095f * MathF.Sin(MathF.PI * (0.25f + 0.6f * t)) + 0.01f;
-            var (_, _, rb, zc, _) = Torso(y, 0.017f);
-            sack.Add(new Ring(new(0, y, zc - rb - 0.006f), wdt, 0.012f, 0.006f, Mix("_j002", "_j003", 0.25f * (1 - t))));
-        }
-        var sg = Tube.Make(m, sack, 16, -Vector3.UnitZ, capEnd: 0.02f, capRings: 3);
-        sg.Paint = Paint.Hoodie;
-        sg.Group = group;
-        part.Grids.Add(sg);
-        // Drawstrings with their tips.
-        foreach (int side in Sides)
-        {
-            var top = new Vector3(side * 0.03f, 1.455f, 0.085f);
-            var strPts = new List<Vector3> { top, top + new Vector3(side * 0.004f, -0.06f, 0.022f), top + new Vector3(side * 0.008f, -0.13f, 0.03f) };
-            var sp = Tube.Path(strPts, 8);
-            var sr = sp.Select((p, i) => new Ring(p, i >= 6 ? 0.0042f : 0.003f, i >= 6 ? 0.0042f : 0.003f, i >= 6 ? 0.0042f : 0.003f, One("_j002"))).ToList();
-            var str = Tube.Make(m, sr, 6, Vector3.UnitZ, capEnd: 0.003f, capRings: 2);
-            str.Paint = Paint.Drawstring;
-            str.Group = group;
-            part.Grids.Add(str);
+            part.Grids.Add(Band(m, sleeve, sleeve.Rows - 1, 0.006f, 0.035f, Paint.CableRib, group));
         }
         return part;
     }

@@ -5,7 +5,7 @@ namespace Wisp.CharacterGen;
 /// <summary>
 /// Builds Torwen's surfaces on his skeleton: the skin he always shows (neck, hands, feet), the head with
 /// its face, eyes and mouth, the hair, two costumes (a henley with soft trousers and canvas shoes; a
-/// hoodie with jeans and sneakers) and a knitted scarf. Shapes are lofted rings, so every surface is
+/// cable-knit sweater with jeans and sneakers) and a knitted scarf. Shapes are lofted rings, so every surface is
 /// smooth and has even texture coordinates for its painted atlas.
 /// </summary>
 public sealed partial class Figure
@@ -159,16 +159,17 @@ public sealed partial class Figure
     {
         var part = new Part { Name = "body_00", Set = 0 };
         const string m = "skin_00_BM_00";
-        // The neck, from inside the collar to inside the head.
+        // The neck, from inside the collar to inside the head: it flares into the shoulders at its foot, narrows
+        // under the jaw, is a little deeper than wide at the back (the nape) and leans forward as a neck does.
         var neck = new List<Ring>();
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 10; i++)
         {
-            float t = i / 7f;
+            float t = i / 9f;
             float y = Mathx.Lerp(1.42f, 1.58f, t);
-            float z = Mathx.Lerp(-0.016f, -0.002f, t);
-            float r = 0.058f - 0.005f * MathF.Sin(t * MathF.PI);
+            float z = Mathx.Lerp(-0.02f, 0.004f, t);
+            float r = 0.051f + 0.024f * Mathx.Smooth(0.55f, 0f, t) - 0.003f * MathF.Sin(t * MathF.PI);
             var w = t < 0.55f ? Mix("_j002", "_j003", Mathx.Smooth(0.05f, 0.35f, t)) : Mix("_j003", "_j004", Mathx.Smooth(0.55f, 0.95f, t));
-            neck.Add(new Ring(new(0, y, z), r * 0.95f, r * 0.98f, r * 1.04f, w));
+            neck.Add(new Ring(new(0, y, z), r * (1.04f + 0.08f * Mathx.Smooth(0.3f, 0f, t)), r * 0.92f, r * 1.02f, w));
         }
         var neckGrid = Tube.Make(m, neck, 20, Vector3.UnitZ);
         neckGrid.Paint = Paint.Skin;

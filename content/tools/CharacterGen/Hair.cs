@@ -93,7 +93,6 @@ public sealed partial class Figure
         }
         foreach (var l in locks) part.Grids.Add(Lock(l.lat0, l.lon0, l.lat1, l.lon1, l.w, l.t, l.clear, l.flick, l.joint, group));
         part.Grids.Add(Cowlick(group));
-        foreach (var g in Tail(group)) part.Grids.Add(g);
         return part;
     }
 
@@ -157,47 +156,5 @@ public sealed partial class Figure
         g.Group = group;
         g.Paint = Paint.HairLock;
         return g;
-    }
-
-    /// <summary>A short tail tied at the nape, on its own chain of joints so it can swing.</summary>
-    private IEnumerable<Grid> Tail(int group)
-    {
-        string[] chain = ["_j110", "_j111", "_j112", "_j113"];
-        var pts = chain.Select(S.At).ToList();
-        pts.Insert(0, pts[0] + new Vector3(0, 0.022f, 0.012f));
-        pts.Add(pts[^1] + new Vector3(0, -0.04f, 0.0f));
-        var path = Tube.Path(pts, 16);
-        var rings = new List<Ring>();
-        for (int i = 0; i < path.Count; i++)
-        {
-            float s = i / (float)(path.Count - 1);
-            float r = s < 0.12f ? Mathx.Lerp(0.02f, 0.013f, s / 0.12f) : 0.013f + 0.009f * MathF.Sin(MathF.PI * Math.Min(1, (s - 0.12f) / 0.7f)) * (1 - s) + 0.0005f;
-            r *= s > 0.75f ? Mathx.Lerp(1, 0.2f, (s - 0.75f) / 0.25f) : 1;
-            // Each stretch follows the joint above it, blended at the joints.
-            float f = s * (chain.Length + 0.6f) - 0.4f;
-            int k = Math.Clamp((int)MathF.Floor(f), 0, chain.Length - 1);
-            float frac = Math.Clamp(f - k, 0, 1);
-            var sk = k + 1 < chain.Length ? Mix(chain[k], chain[k + 1], Mathx.Smooth(0.6f, 1f, frac)) : One(chain[k]);
-            if (s < 0.08f) sk = Mix("_j105", "_j110", s / 0.08f);
-            rings.Add(new Ring(path[i], r * 1.1f, r, r * 0.9f, sk));
-        }
-        var tail = Tube.Make("hair_00_BM_00", rings, 10, Vector3.UnitZ * -1, capStart: 0.008f, capRings: 2);
-        tail.Group = group;
-        tail.Paint = Paint.HairLock;
-        yield return tail;
-        // The tie: a small band round the top of the tail.
-        var tie = new List<Ring>();
-        var at = path[2];
-        var down = Vector3.Normalize(path[3] - path[1]);
-        for (int i = 0; i < 4; i++)
-        {
-            float s = i / 3f;
-            float r = 0.0175f + 0.002f * MathF.Sin(MathF.PI * s);
-            tie.Add(new Ring(at + down * Mathx.Lerp(-0.007f, 0.007f, s), r * 1.1f, r, r * 0.9f, Mix("_j105", "_j110", 0.6f)));
-        }
-        var band = Tube.Make("hair_00_BM_00", tie, 12, Vector3.UnitZ * -1);
-        band.Group = group;
-        band.Paint = Paint.HairTie;
-        yield return band;
     }
 }

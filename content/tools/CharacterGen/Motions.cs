@@ -22,7 +22,7 @@ public sealed class Motions
     {
         _s = s;
         _k = new Kinematics(s);
-        Idle(); Walk(); Sit(); Phone(); Typing(); Drink(); Nod(); Wave(); Sleep(); Surprise();
+        Idle(); Walk(); Sit(); Letter(); Phone(); Typing(); Drink(); Nod(); Wave(); Sleep(); Surprise();
         DefaultHair();
         Faces();
         Lips();
@@ -191,6 +191,31 @@ public sealed class Motions
         }
     }
 
+    /// <summary>Seated at his desk, leaning over something held in both hands and turning it over, his eyes on it.</summary>
+    private void Letter()
+    {
+        var c = Body("letter01_s", 4f, true);
+        for (int i = 0; i <= 8; i++)
+        {
+            float t = i * 0.5f;
+            float breath = 0.5f - 0.5f * MathF.Cos(t / 4f * MathF.Tau);
+            // Over the four seconds the hands turn the letter face down and back again.
+            float turn = 0.5f - 0.5f * MathF.Cos(t / 4f * MathF.Tau);
+            var p = c.At(t);
+            Seated(p, breath);
+            p.Set("_j001", 14, 0, 0);
+            p.Set("_j002", 5, 0, 0);
+            p.Set("_j003", 10, 0, 0);
+            p.Set("_j004", 12, i is 3 or 4 ? 4 : -2, 0);
+            Hand(p, 1, new(0.075f, 0.9f + 0.02f * turn, 0.27f), new(1, -1, -0.3f));
+            Hand(p, -1, new(-0.075f, 0.9f - 0.02f * turn, 0.27f), new(-1, -1, -0.3f));
+            Both(p, "_j013", new(-20, -70 + 60 * turn, 8), 1);
+            Both(p, "_j023", new(-20, -70 + 60 * (1 - turn), 8), -1);
+            Both(p, "_j014", new(0, 0, -30), 1);
+            Both(p, "_j024", new(0, 0, -30), -1);
+        }
+    }
+
     private void Phone()
     {
         var c = Body("phone01_s", 5f, true);
@@ -233,13 +258,14 @@ public sealed class Motions
         {
             float t = i * 0.25f;
             var p = c.At(t);
-            Seated(p, 0.5f - 0.5f * MathF.Cos(t / 2f * MathF.Tau));
-            p.Set("_j001", 14, 0, 0);
-            p.Set("_j002", 4, 0, 0);
-            p.Set("_j004", 7 + (i % 4 == 1 ? 1.5f : 0), i >= 4 ? 3 : -2, 0);
+            // Standing wherever the message finds him, the phone held in both hands under his chin.
+            Stand(p, 0.5f - 0.5f * MathF.Cos(t / 2f * MathF.Tau));
+            p.Set("_j002", 3, 0, 0);
+            p.Set("_j003", 10, 0, 0);
+            p.Set("_j004", 14 + (i % 4 == 1 ? 1.5f : 0), i >= 4 ? 3 : -2, 0);
             float tapR = i % 2 == 0 ? 1 : 0, tapL = 1 - tapR;
-            Hand(p, 1, new(0.13f, 0.77f + 0.006f * tapR, 0.285f), new(1, -1, -0.4f));
-            Hand(p, -1, new(-0.13f, 0.77f + 0.006f * tapL, 0.285f), new(-1, -1, -0.4f));
+            Hand(p, 1, new(0.085f, 1.16f + 0.006f * tapR, 0.2f), new(1, -1, -0.4f));
+            Hand(p, -1, new(-0.085f, 1.16f + 0.006f * tapL, 0.2f), new(-1, -1, -0.4f));
             Both(p, "_j013", new(-10, -85, 8), 1);
             Both(p, "_j023", new(-10, -85, 8), -1);
             Both(p, "_j014", new(0, 0, -22 - 14 * tapR), 1);
@@ -295,9 +321,10 @@ public sealed class Motions
         foreach (var (t, head, lean, fromLips, tip, fingers) in placed)
         {
             var p = c.At(t);
-            Stand(p, t / 4f, 0);
+            // Seated at his desk (the visit's chair too): the cup comes up from his lap to his lips.
+            Seated(p, t / 4f);
             p.Set("_j004", head, 0, 0);
-            p.Set("_j002", -1.5f + lean, 0, 0);
+            p.Set("_j002", 1f + lean, 0, 0);
             Both(p, "_j014", new(0, 0, -38), 1);
             Both(p, "_j015", new(0, 0, -20), 1);
             float a = tip * MathF.PI / 180;
@@ -386,7 +413,7 @@ public sealed class Motions
             var p = c.At(t);
             Stand(p);
             // On his back on the bed, head to the back of the room.
-            p.Position["_j000"] = new(0, 0.6f, 0.15f);
+            p.Position["_j000"] = new(0, 0.63f, 0.15f);
             p.Set("_j000", -90, 0, 0);
             p.Set("_j001", -2 - breath, 0, 0);
             p.Set("_j002", -1 - breath * 2, 0, 0);

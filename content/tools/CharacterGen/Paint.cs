@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wisp.Tools;
 
 namespace Wisp.CharacterGen;
 
@@ -39,13 +40,22 @@ public static class Paint
 
     // ---- skin ----
 
-    private static readonly Rgb SkinTone = Rgb.Hex("#F3D5C0");
-    private static readonly Rgb SkinWarm = Rgb.Hex("#E9BFA9");
+    private static readonly Rgb SkinTone = Rgb.Hex(TorwenLook.Skin);
+    private static readonly Rgb SkinWarm = Rgb.Hex(TorwenLook.SkinWarm);
 
     public static Rgb Skin(in Texel t)
     {
         float knuckle = Mathx.Smooth(0.35f, 0.0f, MathF.Abs(t.V - 0.98f)) * 0.2f;
         var c = SkinTone.Lerp(SkinWarm, 0.18f + knuckle + 0.1f * Noise(t.Mu * 60, t.Mv * 60, 3));
+        if (t.P.Y > 1.4f)
+        {
+            // The neck: warmer and shaded where it goes into the collar, under the jaw at the front, and down the
+            // two cords at its sides, so it reads as a neck rather than a tube.
+            float collar = Mathx.Smooth(1.49f, 1.43f, t.P.Y);
+            float jaw = Mathx.Smooth(1.53f, 1.57f, t.P.Y) * Mathx.Smooth(0.2f, 0.8f, t.N.Z);
+            float cords = Mathx.Gauss(MathF.Abs(t.N.X) - 0.7f, 0.15f) * Mathx.Smooth(0.2f, 0.6f, t.N.Z) * 0.5f;
+            c = c.Lerp(SkinWarm.Mul(0.82f), 0.45f * collar + 0.5f * jaw + 0.25f * cords);
+        }
         return c.Shade(Ao(t, 0.55f), 0.1f);
     }
 
@@ -59,7 +69,8 @@ public static class Paint
 
     // ---- hair ----
 
-    private static readonly Rgb HairDark = Rgb.Hex("#3F2A22"), HairMid = Rgb.Hex("#5E4233"), HairTip = Rgb.Hex("#7B5A45"), HairShine = Rgb.Hex("#B08B70");
+    private static readonly Rgb HairDark = Rgb.Hex(TorwenLook.HairDark), HairMid = Rgb.Hex(TorwenLook.HairMid), HairTip = Rgb.Hex(TorwenLook.HairTip),
+        HairShine = Rgb.Hex(TorwenLook.HairShine);
 
     private static Rgb Strands(float across, float along, float y, float ao, int seed)
     {
@@ -80,11 +91,10 @@ public static class Paint
         return c.Lerp(HairTip.Shade(0.5f + 0.5f * t.Ao), 0.45f * Mathx.Smooth(0.5f, 1f, t.V));
     }
 
-    public static Rgb HairTie(in Texel t) => Rgb.Hex("#3D4E6B").Lerp(Rgb.Hex("#566A8C"), 0.4f * Noise(t.U * 40, t.V * 4, 9)).Shade(Ao(t));
 
     // ---- costume 1 ----
 
-    private static readonly Rgb Oat = Rgb.Hex("#E7DDCC"), OatShade = Rgb.Hex("#D8CBB6");
+    private static readonly Rgb Oat = Rgb.Hex(TorwenLook.Henley), OatShade = Rgb.Hex(TorwenLook.HenleyShade);
 
     /// <summary>A fine jersey: a soft knit and, on the front of the chest, a short buttoned placket.</summary>
     public static Rgb Henley(in Texel t)
@@ -120,7 +130,7 @@ public static class Paint
         return Oat.Lerp(OatShade, 0.25f + 0.2f * rib).Shade(Ao(t), 0.08f);
     }
 
-    private static readonly Rgb Slate = Rgb.Hex("#5D6E86"), SlateDark = Rgb.Hex("#4C5C73");
+    private static readonly Rgb Slate = Rgb.Hex(TorwenLook.Trousers), SlateDark = Rgb.Hex(TorwenLook.TrousersShade);
 
     public static Rgb Trousers(in Texel t)
     {
@@ -146,37 +156,40 @@ public static class Paint
 
     // ---- costume 2 ----
 
-    private static readonly Rgb Sage = Rgb.Hex("#8FA891"), SageDark = Rgb.Hex("#7A9480");
+    private static readonly Rgb Sage = Rgb.Hex(TorwenLook.Knit), SageDark = Rgb.Hex(TorwenLook.KnitShade);
 
-    public static Rgb Hoodie(in Texel t)
+    /// <summary>The sweater's knit: cables down the front and back, stockinette between, the yarn's soft fuzz.</summary>
+    public static Rgb Cable(in Texel t)
     {
-        float fleece = 0.6f * Noise(t.Mu * 200, t.Mv * 200, 51) + 0.4f * Noise(t.Mu * 25, t.Mv * 25, 52);
-        var c = Sage.Lerp(SageDark, 0.3f * fleece);
+        float fuzz = 0.6f * Noise(t.Mu * 220, t.Mv * 220, 51) + 0.4f * Noise(t.Mu * 30, t.Mv * 30, 52);
+        // Stockinette: rows of small V stitches.
+        float stitch = 0.5f + 0.5f * MathF.Sin(t.Mv * MathF.Tau * 160) * MathF.Sin(t.Mu * MathF.Tau * 90 + 1.2f);
+        var c = Sage.Lerp(SageDark, 0.18f + 0.22f * fuzz + 0.12f * stitch);
         if (t.Grid.Kind == "torso")
         {
-            // The front pocket's stitched outline.
-            float du = MathF.Abs(t.U - 0.5f) * t.Grid.SizeU;
-            float y = t.P.Y;
-            float top = 1.02f, bottom = 0.93f;
-            float halfTop = 0.07f, halfBottom = 0.11f;
-            float half = Mathx.Lerp(halfBottom, halfTop, (y - bottom) / (top - bottom));
-            bool inside = y > bottom && y < top && du < half;
-            if (inside) c = c.Lerp(SageDark, 0.12f);
-            float edge = MathF.Min(MathF.Abs(du - half), MathF.Min(MathF.Abs(y - top), MathF.Abs(y - bottom)));
-            if (y > bottom - 0.004f && y < top + 0.004f && du < half + 0.004f) c = c.Lerp(SageDark.Mul(0.85f), 0.55f * Mathx.Gauss(edge, 0.0014f));
+            // Three cables each side of the middle, front and back: twisted ropes with a purl channel between.
+            float du = (t.U * 2f % 1f) - 0.5f;
+            float across = MathF.Abs(du) * t.Grid.SizeU;
+            for (int k = 0; k < 3; k++)
+            {
+                float centre = 0.012f + k * 0.034f;
+                float d = MathF.Abs(across - centre);
+                if (d > 0.012f) continue;
+                float twist = MathF.Sin(t.P.Y * MathF.Tau / 0.05f + (du > 0 ? 0f : MathF.PI)) * (d / 0.012f);
+                float rope = 1f - Mathx.Smooth(0.006f, 0.012f, d);
+                c = c.Lerp(Sage.Mul(1.08f), 0.35f * rope * (0.5f + 0.5f * twist)).Lerp(SageDark.Mul(0.82f), 0.4f * Mathx.Gauss(d - 0.011f, 0.0012f));
+            }
         }
         return c.Shade(Ao(t), 0.06f);
     }
 
-    public static Rgb HoodieRib(in Texel t)
+    public static Rgb CableRib(in Texel t)
     {
         float rib = 0.5f + 0.5f * MathF.Sin(t.U * MathF.Tau * 70);
         return SageDark.Lerp(Sage, 0.25f + 0.25f * rib).Shade(Ao(t), 0.06f);
     }
 
-    public static Rgb Drawstring(in Texel t) => (t.V > 0.8f ? Rgb.Hex("#C9CED6") : Rgb.Hex("#EEF0EE")).Shade(Ao(t, 0.6f));
-
-    private static readonly Rgb Indigo = Rgb.Hex("#3F4D68"), IndigoLight = Rgb.Hex("#56678A");
+    private static readonly Rgb Indigo = Rgb.Hex(TorwenLook.Jeans), IndigoLight = Rgb.Hex(TorwenLook.JeansLight);
 
     public static Rgb Denim(in Texel t)
     {
@@ -212,7 +225,7 @@ public static class Paint
 
     // ---- the scarf ----
 
-    private static readonly Rgb Mustard = Rgb.Hex("#D7A24A"), MustardDeep = Rgb.Hex("#BE8838");
+    private static readonly Rgb Mustard = Rgb.Hex(TorwenLook.Scarf), MustardDeep = Rgb.Hex(TorwenLook.ScarfShade);
 
     public static Rgb Knit(in Texel t)
     {

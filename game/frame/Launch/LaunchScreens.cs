@@ -142,16 +142,16 @@ public sealed class LaunchingDialog : DialogBase
             var backImg = back.AddComponent<Image>();
             backImg.Color = LaunchUi.BarBack;
             backImg.RaycastTarget = false;
-            d.Bar = LaunchUi.Fill(back.Transform, "BarFill", UITemplates.ButtonColor);
+            d.Bar = LaunchUi.Fill(back.Transform, "BarFill", UIStyle.Progress);
             d.Bar.Type = ImageType.Filled;
             d.Bar.FillMethod = FillMethod.Horizontal;
             d.Bar.FillAmount = 0;
         }
         else
         {
-            d.CloseButton = UITemplates.Button(go.Transform, "Button", new Vector2(0, 85), new Vector2(340, 100), UITemplates.ButtonColor, "", out var label);
+            d.CloseButton = UITemplates.Button(go.Transform, "Button", new Vector2(0, 85), new Vector2(340, 100), "", out var label);
             d._Button = label;
-            d.QuitButton = UITemplates.Button(go.Transform, "Quit", new Vector2(-TwoButtonOffset, 85), new Vector2(340, 100), UITemplates.ForbidColor, "", out var quit);
+            d.QuitButton = UITemplates.Button(go.Transform, "Quit", new Vector2(-TwoButtonOffset, 85), new Vector2(340, 100), "", out var quit);
             d._QuitButton = quit;
             d.QuitButton.GameObject.SetActive(false);
             d._Buttons = [d.CloseButton, d.QuitButton];
@@ -288,10 +288,6 @@ public sealed class OptionTextViewerDialog : DialogBase
     {
         // The paper, ink and buttons of the game's dialogs, so the terms read as one of them.
         var go = UITemplates.WindowPanel("UserPolicyDialog", new Vector2(920, 1720), out _);
-        var paper = go.GetComponent<Image>()!;
-        paper.Sprite = DialogTemplates.Window;
-        paper.Type = ImageType.Sliced;
-        paper.Color = Color.White;
         var v = go.AddComponent<OptionTextViewerDialog>();
 
         v.HeaderText = LaunchUi.Label(go.Transform, "Header", new Vector2(0.5f, 1), new Vector2(840, 100), new Vector2(0, -80), DialogTemplates.TitleSize + 8,

@@ -359,8 +359,17 @@ public sealed class AdvMapUIController : Behaviour
         UpdateIcons(false);
     }
 
+    // The drawn map under the page strip: the page in view in the middle, sliding as the strip moves.
+    private void SlideMap()
+    {
+        if (_bg?.Transform is not RectTransform map || map.Parent is not RectTransform screen) return;
+        float shown = _MapBannerField is { PageSize.X: > 0f } banner ? banner.GetCurrentIndex() - banner.StripX / banner.PageSize.X : (int)_page;
+        map.AnchoredPosition = new System.Numerics.Vector2((1f - Math.Clamp(shown, 0f, 2f)) * screen.Rect.Width, 0f);
+    }
+
     private void UpdateIcons(bool force)
     {
+        SlideMap();
         bool moving = _BannerMoveingTimer > BannerMoveingTimerSelectable;
         int shown = _MapBannerField?.GetCurrentIndex() ?? (int)_page;
         foreach (var icon in _IconPanelList)

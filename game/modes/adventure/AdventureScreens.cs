@@ -14,13 +14,8 @@ public static class AdventureScreens
     public const string MapDockPath = "Templates/UI/Adventure/Adventure";
     public const string IconFolder = "Textures/2D/Icon/";
     public const string ExMarkSprite = "Textures/2D/UI/ui_exmark";
-    public const string PlateSprite = "Textures/2D/UI/ui_button_normal";
-    public static readonly Vector4 PlateBorder = new(34, 30, 34, 36);
-
-    private static readonly Color Ink = Color.FromBytes(40, 44, 66);
     private static readonly Color SubMark = Color.FromBytes(240, 176, 60);
     private static readonly Color MainMark = Color.FromBytes(222, 70, 70);
-    private static readonly Color PageBand = Color.FromBytes(34, 46, 78, 210);
 
     /// <summary>Where each area's icon stands over the drawn town, and the picture on it.</summary>
     public static readonly (Area Area, Vector2 At, string Picture)[] Places =
@@ -64,8 +59,10 @@ public static class AdventureScreens
         var dock = Ui.CreateObject("Adventure");
         dock.Rect().Stretch();
 
+        // The drawn map is three pages wide, west to east; the page in view is the middle of the screen, and the map
+        // slides with the page strip (the controller moves it), its icons on it.
         var bg = Ui.CreateObject("Bg", dock.Transform);
-        bg.Rect().Stretch();
+        bg.Rect().Set(new Vector2(-1f, 0f), new Vector2(2f, 1f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var bgImage = bg.AddComponent<Image>();
         bgImage.RaycastTarget = false;
         var icons = Ui.CreateObject("MapIcons", Ui.CreateObject("Map", Ui.CreateObject("Root", bg.Transform).Transform).Transform);
@@ -76,8 +73,7 @@ public static class AdventureScreens
         cont.Rect().Stretch();
         // The page header: a swipe strip of three pages, with the paging buttons either side.
         var view = Box("PageBanner", cont.Transform, new Vector2(0, 700), new Vector2(700, 120));
-        var viewImage = view.GameObject.AddComponent<Image>();
-        viewImage.Color = PageBand;
+        UIStyle.PlateOn(view.GameObject);
         view.GameObject.AddComponent<Mask>();
         view.GameObject.AddComponent<BoxCollider2D>();
         var strip = Box("Strip", view, Vector2.Zero, new Vector2(700, 120));
@@ -88,12 +84,12 @@ public static class AdventureScreens
         foreach (var name in PageNames)
         {
             var page = Box("Page" + name, cont.Transform, Vector2.Zero, new Vector2(700, 120));
-            var label = UITemplates.Label(page, "Name", new Vector2(0.5f), new Vector2(680, 100), Vector2.Zero, 50, TextAnchor.MiddleCenter);
+            var label = UITemplates.Label(page, "Name", new Vector2(0.5f), new Vector2(680, 100), Vector2.Zero, 50, TextAnchor.MiddleCenter, UIStyle.PlateInk);
             label.Value = name;
             banner.AddBanner(page);
         }
-        var left = UITemplates.Button(cont.Transform, "PageLeft", new Vector2(-420, 1640), new Vector2(110, 110), UITemplates.ButtonColor, "<", out _);
-        var right = UITemplates.Button(cont.Transform, "PageRight", new Vector2(420, 1640), new Vector2(110, 110), UITemplates.ButtonColor, ">", out _);
+        var left = UITemplates.Button(cont.Transform, "PageLeft", new Vector2(-420, 1640), new Vector2(110, 110), "<", out _);
+        var right = UITemplates.Button(cont.Transform, "PageRight", new Vector2(420, 1640), new Vector2(110, 110), ">", out _);
 
         // The controller's fields are in place before its first step, where it finds the icons.
         var ctrl = dock.AddComponent<AdvMapUIController>();
@@ -109,16 +105,19 @@ public static class AdventureScreens
     private static void Icon(Transform parent, Area area, Vector2 at, string picture)
     {
         var go = Box(AdvMapUIController.IconPath.Split('/')[^1] + (int)area, parent, at, new Vector2(240, 250)).GameObject;
+        // Each area stands on its own page of the map: measured from that page's middle.
+        float page = ((int)AdvMapSystem.GetPage(area) * 2 + 1) / 6f;
+        var rt = go.Rect();
+        rt.AnchorMin = rt.AnchorMax = new Vector2(page, 0.5f);
+        rt.AnchoredPosition = at;
         var picto = Box("Picto", go.Transform, new Vector2(0, 40), new Vector2(160, 160)).GameObject.AddComponent<Image>();
         picto.Sprite = UISharedComponents.LoadSprite(IconFolder + picture, Vector4.Zero);
         picto.RaycastTarget = false;
-        var plate = Box("Plate", go.Transform, new Vector2(0, -85), new Vector2(240, 70)).GameObject.AddComponent<Image>();
-        plate.Sprite = UISharedComponents.LoadSprite(PlateSprite, PlateBorder);
-        plate.Type = ImageType.Sliced;
+        // The area's name on a cream pill, as a button of the interface reads.
+        var plate = UIStyle.Sliced(Box("Plate", go.Transform, new Vector2(0, -85), new Vector2(240, 70)).GameObject.AddComponent<Image>(), UIStyle.Button);
         plate.RaycastTarget = false;
         var name = UITemplates.Label(plate.Transform, "Name", new Vector2(0.5f), new Vector2(230, 60), Vector2.Zero, 32, TextAnchor.MiddleCenter);
         name.Value = AdventureAreaNames.Of(area);
-        name.Color = Ink;
         Mark(go.Transform, "ExclaMationmark_1", SubMark);
         Mark(go.Transform, "ExclaMationmark_2", MainMark);
         go.AddComponent<BoxCollider2D>();

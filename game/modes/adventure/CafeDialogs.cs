@@ -12,14 +12,16 @@ namespace Wisp.Game.Modes.Adventure;
 public sealed class StoreTabs : Component
 {
     public Image?[] _Tabs = [];
-    public static readonly Color Lit = Color.FromBytes(232, 184, 106), Unlit = Color.FromBytes(80, 88, 112);
+    public Text?[] _Labels = [];
 
-    /// <summary>Plays a tab state: "Select0" lights the first tab, "Select1" the second.</summary>
+    /// <summary>Plays a tab state: "Select0" brings the first tab forward (cream, navy ink), "Select1" the second.</summary>
     public void Play(string state)
     {
         int lit = state.EndsWith('1') ? 1 : 0;
         for (int i = 0; i < _Tabs.Length; i++)
-            if (_Tabs[i] is { } tab) tab.Color = i == lit ? Lit : Unlit;
+            if (_Tabs[i] is { } tab) tab.Sprite = UIStyle.Tab(i == lit);
+        for (int i = 0; i < _Labels.Length; i++)
+            if (_Labels[i] is { } label) label.Color = i == lit ? UIStyle.Ink : UIStyle.PlateInk;
     }
 }
 
@@ -190,11 +192,14 @@ public sealed class CafeOrderDialog : StoreWindow
 
     public NotifyType Situation { get; private set; }
 
+    /// <summary>The picture of a dish not cooked yet: its own picture stays hidden under a cover until it is.</summary>
+    public const string CoveredDishIcon = "item_dish_covered";
+
     internal static void ShowDish(Image? icon, ItemData? shown)
     {
         if (icon == null) return;
-        icon.Sprite = ItemSprite(shown);
-        icon.GameObject.SetActive(shown != null);
+        icon.Sprite = shown != null ? ItemSprite(shown) : SpriteLoader.Load(SpriteLoader.SpriteType.Item, CoveredDishIcon);
+        icon.GameObject.SetActive(icon.Sprite != null);
     }
 
     /// <summary>Too many when the dish is at its maximum, else confirm when nothing is missing.</summary>

@@ -21,9 +21,6 @@ public static class StoreTemplates
     public const string DuplicatePath = Folder + "GeneralStoreRentalDuplicateDialog";
 
     private static readonly Vector2 MenuSize = new(940, 1480), LineSize = new(820, 130), OrderSize = new(900, 1060);
-    private static readonly Color LineColour = Color.FromBytes(58, 66, 92), MarkColour = Color.FromBytes(222, 70, 70);
-    private static readonly Color KeyColour = Color.FromBytes(240, 176, 60), ListColour = Color.FromBytes(20, 24, 36, 200);
-    private static readonly Color HighlightColour = Color.FromBytes(232, 184, 106, 120);
 
     private sealed class Registered;
 
@@ -102,20 +99,36 @@ public static class StoreTemplates
 
     private static UIButtonBase Button(Transform parent, string name, float x, float y, float width, string label, Action? onSubmit, bool cancel = false)
     {
-        var b = UITemplates.Button(parent, name, new Vector2(x, y), new Vector2(width, 100), cancel ? UITemplates.ForbidColor : UITemplates.ButtonColor,
-            label, out _, cancel ? UIButtonSoundPreset.Cancel : UIButtonSoundPreset.Submit);
+        var b = UITemplates.Button(parent, name, new Vector2(x, y), new Vector2(width, 100), label, out _,
+            cancel ? UIButtonSoundPreset.Cancel : UIButtonSoundPreset.Submit);
         if (onSubmit != null) b.AddListenerOnSubmit(onSubmit);
         return b;
     }
 
-    private static UIStraightLayoutGroup List(Transform parent, Vector2 size, Vector2 at) => UITemplates.StraightList(parent, size, at, ListColour, 14);
+    // A tab across the menu's top: its picture and ink are the tab group's (StoreTabs) to set.
+    private static Image Tab(Transform parent, string name, float x, string label, Action onSelect, out Text text)
+    {
+        var go = Ui.CreateObject(name, parent);
+        go.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(400, 100), new Vector2(x, MenuSize.Y - 220));
+        var image = UIStyle.Sliced(go.AddComponent<Image>(), UIStyle.Tab(false));
+        go.AddComponent<BoxCollider2D>();
+        var b = go.AddComponent<UIButtonBase>();
+        b._IsFixColliderSize = true;
+        b._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.Submit);
+        b.AddListenerOnSubmit(onSelect);
+        text = UITemplates.Label(go.Transform, "Label", new Vector2(0.5f), new Vector2(380, 80), new Vector2(0, 6), 38, TextAnchor.MiddleCenter);
+        text.Value = label;
+        return image;
+    }
+
+    private static UIStraightLayoutGroup List(Transform parent, Vector2 size, Vector2 at) => UITemplates.StraightList(parent, size, at, 14);
 
     private static GameObject Mark(Transform parent, string name, float x, string text, Color colour)
     {
         var go = Ui.CreateObject(name, parent);
-        go.Rect().Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(150, 50), new Vector2(x, 0));
-        go.AddComponent<Image>().Color = colour;
-        var t = UITemplates.Label(go.Transform, "Label", new Vector2(0.5f), new Vector2(150, 50), Vector2.Zero, 28, TextAnchor.MiddleCenter);
+        go.Rect().Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(170, 56), new Vector2(x, 0));
+        UIStyle.BadgeOn(go, colour);
+        var t = UITemplates.Label(go.Transform, "Label", new Vector2(0.5f), new Vector2(156, 48), new Vector2(0, 2), 28, TextAnchor.MiddleCenter, UIStyle.InkOn(colour));
         t.Value = text;
         go.SetActive(false);
         return go;
@@ -126,7 +139,7 @@ public static class StoreTemplates
         var s = size ?? LineSize;
         var go = Ui.CreateObject(name);
         go.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), s, Vector2.Zero);
-        go.AddComponent<Image>().Color = LineColour;
+        go.AddComponent<Image>().Color = UIStyle.Row;
         go.AddComponent<BoxCollider2D>();
         var line = go.AddComponent<T>();
         line._IsFixColliderSize = true;
@@ -138,11 +151,12 @@ public static class StoreTemplates
 
     private static StoreTabs Tabs(Transform parent, string first, string second, Action onFirst, Action onSecond, out GameObject secondTab)
     {
-        var a = Button(parent, "Tab0", -220, MenuSize.Y - 220, 400, first, onFirst);
-        var b = Button(parent, "Tab1", 220, MenuSize.Y - 220, 400, second, onSecond);
+        var a = Tab(parent, "Tab0", -210, first, onFirst, out var aLabel);
+        var b = Tab(parent, "Tab1", 210, second, onSecond, out var bLabel);
         secondTab = b.GameObject;
         var tabs = parent.GameObject.AddComponent<StoreTabs>();
-        tabs._Tabs = [a.GetComponent<Image>(), b.GetComponent<Image>()];
+        tabs._Tabs = [a, b];
+        tabs._Labels = [aLabel, bLabel];
         tabs.Play("Select0");
         return tabs;
     }
@@ -169,8 +183,8 @@ public static class StoreTemplates
         var line = Line<CafeMenuInfoLayoutItem>("CafeMenuInfo", out var icon, out var name);
         line._Icon = icon;
         line._Name = name;
-        line._OrderDisp = Mark(line.Transform, "OrderDisp", -180, "Order", MarkColour);
-        line._NotCookableDisp = Mark(line.Transform, "NotCookableDisp", -20, "Missing", UITemplates.ForbidColor);
+        line._OrderDisp = Mark(line.Transform, "OrderDisp", -200, "Order", UIStyle.AlertBadge);
+        line._NotCookableDisp = Mark(line.Transform, "NotCookableDisp", -20, "Missing", UIStyle.AlertBadge);
         return line.GameObject;
     }
 
@@ -216,7 +230,7 @@ public static class StoreTemplates
         var line = Line<CafeRecipeSearchInfoLayoutItem>("CafeRecipeSearchInfo", out var icon, out var name, new Vector2(780, 120));
         line._Icon = icon;
         line._Name = name;
-        line._CheckDisp = Mark(line.Transform, "CheckDisp", -20, "Chosen", KeyColour);
+        line._CheckDisp = Mark(line.Transform, "CheckDisp", -20, "Chosen", UIStyle.WarmBadge);
         return line.GameObject;
     }
 
@@ -244,10 +258,10 @@ public static class StoreTemplates
         var line = Line<GeneralStoreMenuInfoLayoutItem>("GeneralStoreMenuInfo", out var icon, out var name);
         line._Icon = icon;
         line._Name = name;
-        line._RentalDiap = Mark(line.Transform, "RentalDisp", -180, "Rental", UITemplates.ButtonColor);
-        line._AccessoryDisp = Mark(line.Transform, "AccessoryDisp", -20, "+Accessory", KeyColour);
-        line._NotifyDisp = Mark(line.Transform, "NotifyDisp", -20, "New", MarkColour);
-        line._KeyDisp = Mark(line.Transform, "KeyDisp", -20, "Key", KeyColour);
+        line._RentalDiap = Mark(line.Transform, "RentalDisp", -200, "Rental", UIStyle.CoolBadge);
+        line._AccessoryDisp = Mark(line.Transform, "AccessoryDisp", -20, "+Accessory", UIStyle.WarmBadge);
+        line._NotifyDisp = Mark(line.Transform, "NotifyDisp", -20, "New", UIStyle.AlertBadge);
+        line._KeyDisp = Mark(line.Transform, "KeyDisp", -20, "Key", UIStyle.WarmBadge);
         return line.GameObject;
     }
 
@@ -294,7 +308,7 @@ public static class StoreTemplates
         w._Name = Label(tr, "Name", new Vector2(0, 100), new Vector2(820, 70), 44);
         w._Description = Label(tr, "Description", new Vector2(0, -10), new Vector2(820, 140), 32);
         var same = Label(tr, "NoticeSameClothes", new Vector2(0, -120), new Vector2(820, 60), 32, "He is wearing this now.");
-        same.Color = KeyColour;
+        same.Color = UIStyle.SoftInk;
         w._NoticeSameClothes = same.GameObject;
         w._AccessorySelectDialog = Get(AccessoryPath);
         w._RentalDuplicateDialog = Get(DuplicatePath);
@@ -323,7 +337,7 @@ public static class StoreTemplates
     {
         var go = Ui.CreateObject("GeneralStoreAccessoryInfo");
         go.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(780, 110), Vector2.Zero);
-        go.AddComponent<Image>().Color = LineColour;
+        go.AddComponent<Image>().Color = UIStyle.Row;
         go.AddComponent<BoxCollider2D>();
         var line = go.AddComponent<GeneralStoreAccessoryInfoLayoutItem>();
         line._IsFixColliderSize = true;
@@ -331,7 +345,7 @@ public static class StoreTemplates
         var light = Ui.CreateObject("Highlight", go.Transform);
         light.Rect().Stretch();
         var lit = light.AddComponent<Image>();
-        lit.Color = HighlightColour;
+        lit.Color = UIStyle.Highlight;
         lit.RaycastTarget = false;
         light.SetActive(false);
         line._Highlight = light;

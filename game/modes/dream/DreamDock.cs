@@ -52,6 +52,19 @@ public static class DreamDock
 
     // ---- pieces ----
 
+    // Paper for a locked stage and the faded dream, and for a cleared stage and the sweet end.
+    private static readonly Color LockedPaper = Color.FromBytes(214, 212, 222);
+    private static readonly Color ClearedPaper = Color.FromBytes(222, 242, 230);
+
+    /// <summary>A list's title over the dream's scene, on a navy plate so it reads over any sky.</summary>
+    private static void Title(Transform parent, string text)
+    {
+        var plate = Ui.CreateObject("Title", parent);
+        plate.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(760, 96), new Vector2(0, 640));
+        UIStyle.PlateOn(plate).RaycastTarget = false;
+        Label(plate.Transform, "Text", new Vector2(720, 80), Vector2.Zero, 46, UIStyle.PlateInk, value: text);
+    }
+
     private static Sprite? Picture(string path) => UISharedComponents.LoadSprite(path, Vector4.Zero);
 
     private static GameObject Panel(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, Color tint)
@@ -188,8 +201,8 @@ public static class DreamDock
         card.Type = ImageType.Sliced;
         card.RaycastTarget = false;
         var item = go.AddComponent<DreamUIStageLayoutItem>();
-        item._HeaderText = Label(go.Transform, "Header", new Vector2(380, 56), new Vector2(-230, 22), 42, Cream, TextAnchor.MiddleLeft);
-        item._ReleaseEpisodeText = Label(go.Transform, "Episode", new Vector2(380, 40), new Vector2(-230, -28), 28, Color.FromBytes(200, 200, 230), TextAnchor.MiddleLeft);
+        item._HeaderText = Label(go.Transform, "Header", new Vector2(380, 56), new Vector2(-230, 22), 42, UIStyle.Ink, TextAnchor.MiddleLeft);
+        item._ReleaseEpisodeText = Label(go.Transform, "Episode", new Vector2(380, 40), new Vector2(-230, -28), 28, UIStyle.SoftInk, TextAnchor.MiddleLeft);
         var buttons = new GameObject[3];
         for (int b = 0; b < 3; b++)
         {
@@ -204,9 +217,9 @@ public static class DreamDock
         }
         item._Buttons = buttons;
         item._Animator = go.AddComponent<DreamUIAnimation>()
-            .Add(nameof(DreamUIStageLayoutItem.State.DreamStage), 0.2f, false, (g, _) => Tint(g, Color.FromBytes(90, 80, 150, 235)))
-            .Add(nameof(DreamUIStageLayoutItem.State.DreamLock), 0.2f, false, (g, _) => Tint(g, Color.FromBytes(60, 60, 80, 215)))
-            .Add(nameof(DreamUIStageLayoutItem.State.DreamClear), 0.2f, false, (g, _) => Tint(g, Color.FromBytes(70, 130, 120, 235)));
+            .Add(nameof(DreamUIStageLayoutItem.State.DreamStage), 0.2f, false, (g, _) => Tint(g, Color.White))
+            .Add(nameof(DreamUIStageLayoutItem.State.DreamLock), 0.2f, false, (g, _) => Tint(g, LockedPaper))
+            .Add(nameof(DreamUIStageLayoutItem.State.DreamClear), 0.2f, false, (g, _) => Tint(g, ClearedPaper));
         return go;
     }
 
@@ -214,7 +227,7 @@ public static class DreamDock
     {
         var go = Ui.CreateObject("CostumeList", dock);
         go.Rect().Stretch();
-        Label(go.Transform, "Title", new Vector2(860, 70), new Vector2(0, 640), 48, Cream, value: "Choose his dream clothes");
+        Title(go.Transform, "Choose his dream clothes");
         var plain = Button(go.Transform, PlainCostumeName, new Vector2(0.5f), new Vector2(560, 120), new Vector2(0, 480), "Plain clothes");
         var grid = Ui.CreateObject("Grid", go.Transform);
         grid.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(800, 400), new Vector2(0, 160));
@@ -246,7 +259,7 @@ public static class DreamDock
     {
         var go = Ui.CreateObject("StickList", dock);
         go.Rect().Stretch();
-        Label(go.Transform, "Title", new Vector2(860, 70), new Vector2(0, 640), 48, Cream, value: "Choose a stick");
+        Title(go.Transform, "Choose a stick");
         var decide = Button(go.Transform, DecideName, new Vector2(0.5f, 0f), new Vector2(520, 120), new Vector2(0, 220), "Start");
         return go.AddComponent(new DreamUIStickController
         {
@@ -415,20 +428,20 @@ public static class DreamDock
     {
         var go = Ui.CreateObject("Effects", dock);
         go.Rect().Stretch();
-        var start = Panel(go.Transform, "Start", new Vector2(0.5f), new Vector2(760, 460), new Vector2(0, 120), Color.FromBytes(70, 62, 130, 240));
-        var startNum = Label(start.Transform, "Num", new Vector2(420, 220), new Vector2(0, 70), 120, Gold);
-        Label(start.Transform, "Caption", new Vector2(700, 70), new Vector2(0, -60), 44, Cream, value: "sticks to eat");
-        Label(start.Transform, "Hint", new Vector2(700, 60), new Vector2(0, -150), 34, Color.FromBytes(210, 206, 240), value: "Tap to begin");
+        var start = Panel(go.Transform, "Start", new Vector2(0.5f), new Vector2(760, 460), new Vector2(0, 120), Color.White);
+        var startNum = Label(start.Transform, "Num", new Vector2(420, 220), new Vector2(0, 70), 120, UIStyle.Ink);
+        Label(start.Transform, "Caption", new Vector2(700, 70), new Vector2(0, -60), 44, UIStyle.Ink, value: "sticks to eat");
+        Label(start.Transform, "Hint", new Vector2(700, 60), new Vector2(0, -150), 34, UIStyle.SoftInk, value: "Tap to begin");
         var startAnime = start.AddComponent<DreamUIAnimation>()
             .Add(nameof(DreamUIEffectController.StartAnimation.DreamStartIn), 0.4f, false, (g, p) => Scale(g, 0.6f + 0.4f * p))
             .Add(nameof(DreamUIEffectController.StartAnimation.DreamStartWait), 1f, true, (g, p) => Scale(g, 1f + 0.02f * MathF.Sin(p * MathF.Tau)))
             .Add(nameof(DreamUIEffectController.StartAnimation.DreamStartOut), 0.4f, false, (g, p) => Scale(g, MathF.Max(0f, 1f - p)));
-        var clear = Panel(go.Transform, "Clear", new Vector2(0.5f), new Vector2(800, 260), new Vector2(0, 160), Color.FromBytes(70, 140, 120, 240));
-        Label(clear.Transform, "Text", new Vector2(760, 200), Vector2.Zero, 80, Cream, value: "Sweet dreams!");
+        var clear = Panel(go.Transform, "Clear", new Vector2(0.5f), new Vector2(800, 260), new Vector2(0, 160), ClearedPaper);
+        Label(clear.Transform, "Text", new Vector2(760, 200), Vector2.Zero, 80, UIStyle.Ink, value: "Sweet dreams!");
         var clearAnime = clear.AddComponent<DreamUIAnimation>()
             .Add(nameof(DreamUIEffectController.FinishAnimation.DreamClearIn), 0.5f, false, (g, p) => Scale(g, 0.5f + 0.5f * p));
-        var over = Panel(go.Transform, "GameOver", new Vector2(0.5f), new Vector2(800, 260), new Vector2(0, 160), Color.FromBytes(120, 70, 100, 240));
-        Label(over.Transform, "Text", new Vector2(760, 200), Vector2.Zero, 72, Cream, value: "The dream fades...");
+        var over = Panel(go.Transform, "GameOver", new Vector2(0.5f), new Vector2(800, 260), new Vector2(0, 160), LockedPaper);
+        Label(over.Transform, "Text", new Vector2(760, 200), Vector2.Zero, 72, UIStyle.Ink, value: "The dream fades...");
         var overAnime = over.AddComponent<DreamUIAnimation>()
             .Add(nameof(DreamUIEffectController.FinishAnimation.DreamGameOverIn), 0.5f, false, (g, p) => Scale(g, 0.5f + 0.5f * p));
         var effects = go.AddComponent(new DreamUIEffectController
@@ -451,18 +464,17 @@ public static class DreamDock
     {
         var go = Ui.CreateObject(ok ? "DreamResultOK" : "DreamResultNG");
         go.Rect().Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), new Vector2(900, 360), new Vector2(0, 330));
-        var img = go.AddComponent<Image>();
-        img.Sprite = UISharedComponents.DefaultWindowBackground;
-        img.Type = ImageType.Sliced;
-        img.Color = ok ? Color.FromBytes(70, 120, 110, 240) : Color.FromBytes(110, 70, 100, 240);
-        img.RaycastTarget = false;
-        Label(go.Transform, "Name", new Vector2(400, 56), new Vector2(-200, 130), 38, Gold, TextAnchor.MiddleLeft, "Torwen");
-        var text = Label(go.Transform, "Text", new Vector2(820, 220), new Vector2(0, -20), 42, Cream, TextAnchor.UpperLeft);
-        var cursor = Label(go.Transform, "Cursor", new Vector2(60, 60), new Vector2(390, -140), 44, Gold, value: "v");
+        UIStyle.PaperOn(go).RaycastTarget = false;
+        var plate = Ui.CreateObject("NamePlate", go.Transform);
+        plate.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(300, 72), new Vector2(-250, 180));
+        UIStyle.PlateOn(plate).RaycastTarget = false;
+        Label(plate.Transform, "Name", new Vector2(280, 60), Vector2.Zero, 36, UIStyle.PlateInk, TextAnchor.MiddleCenter, "Torwen");
+        var text = Label(go.Transform, "Text", new Vector2(820, 220), new Vector2(0, -30), 42, UIStyle.Ink, TextAnchor.UpperLeft);
+        var cursor = Label(go.Transform, "Cursor", new Vector2(60, 60), new Vector2(390, -140), 44, UIStyle.Ink, value: "v");
         var cursorAnime = cursor.GameObject.AddComponent<DreamUIAnimation>()
             .Add(nameof(DreamUITextWindowController.CursorAnimation.Disabled), 0.1f, false, (g, _) => cursor.Color = new Color(0, 0, 0, 0))
             .Add(nameof(DreamUITextWindowController.CursorAnimation.Normal), 0.1f, false, (g, _) => cursor.Color = new Color(0, 0, 0, 0))
-            .Add(nameof(DreamUITextWindowController.CursorAnimation.Pressed), 0.8f, true, (g, p) => cursor.Color = new Color(1f, 0.84f, 0.47f, 0.5f + 0.5f * MathF.Sin(p * MathF.Tau)));
+            .Add(nameof(DreamUITextWindowController.CursorAnimation.Pressed), 0.8f, true, (g, p) => cursor.Color = UIStyle.Ink.WithAlpha(0.5f + 0.5f * MathF.Sin(p * MathF.Tau)));
         go.AddComponent(new DreamResultWindow { _Text = text, _Cursor = cursorAnime });
         return go;
     }

@@ -36,7 +36,7 @@ public static class DreamScene
     /// <summary>Builds the scene's objects now; answers the controller.</summary>
     public static DreamController Build(World world)
     {
-        RenderScene.Of(world).AmbientLight = new Color(0.36f, 0.34f, 0.42f);
+        RenderScene.Of(world).AmbientLight = new Color(0.32f, 0.3f, 0.38f);
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
         camera.BackgroundColor = new Color(0.1f, 0.1f, 0.18f);
@@ -49,8 +49,9 @@ public static class DreamScene
 
         var lights = new GameObject("Lights");
         var dream = lights.AddComponent<DreamLightController>();
-        dream._DirLight = AddLight(lights, "Key", new Vector3(35, -150, 0), LightType.Directional, new Color(1f, 0.92f, 0.9f), 0.8f);
-        dream._SpotLight = AddLight(lights, "Fill", new Vector3(20, 140, 0), LightType.Directional, new Color(0.7f, 0.75f, 1f), 0.35f);
+        // As the visit lights him: no brighter than his pale shirt and skin can take without washing out.
+        dream._DirLight = AddLight(lights, "Key", new Vector3(35, -150, 0), LightType.Directional, new Color(1f, 0.92f, 0.9f), 0.6f);
+        dream._SpotLight = AddLight(lights, "Fill", new Vector3(20, 140, 0), LightType.Directional, new Color(0.7f, 0.75f, 1f), 0.28f);
 
         var root = new GameObject("DreamController");
         var chara = CharacterModel.Build(world);

@@ -90,6 +90,9 @@ public class DreamStickData : VeskData1
     public string ItemID = "";
     public int[] BreakRate = [];
     public bool IsEasy;
+
+    /// <summary>The picture of a stick that is no item: the icon named as its model ("dream_stick_00").</summary>
+    public string IconName => TemplateName[(TemplateName.LastIndexOf('/') + 1)..];
 }
 
 [Serializable]

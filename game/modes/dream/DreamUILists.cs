@@ -252,7 +252,7 @@ public sealed class DreamUIStickController : Component
 
     private static void Show(DreamUIStickLayoutItem item, DreamStickData stick, bool easy)
     {
-        if (item._Icon != null) item._Icon.Sprite = SpriteLoader.Load(SpriteLoader.SpriteType.Item, DreamInformation.GetItemData(stick.ItemID)?.IconId ?? stick.ItemID);
+        if (item._Icon != null) item._Icon.Sprite = SpriteLoader.Load(SpriteLoader.SpriteType.Item, DreamInformation.GetItemData(stick.ItemID)?.IconId ?? stick.IconName);
         if (item._TitleText != null) item._TitleText.Value = DreamInformation.GetItemName(stick.ItemID) is { Length: > 0 } n ? n : stick.Name;
         if (item._DescriptionText != null) item._DescriptionText.Value = DreamInformation.GetItemDescription(stick.ItemID) is { Length: > 0 } d ? d : stick.Text;
         if (!easy || item._NumText == null || SaveManager.Ins?.GetSaveDataReadOnly<app.Save.Dream>() is not { } record) return;

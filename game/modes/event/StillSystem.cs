@@ -140,11 +140,7 @@ public sealed class StillWindow : ItemZoomWindow
         var go = BuildViewer<StillWindow>("StillWindow", FrameSize, FrameY, false, out var window);
         var notice = Ui.CreateObject("Notice", go.Transform);
         notice.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(600, 100), new Vector2(0, FrameY + FrameSize.Y / 2 - 110));
-        var panel = notice.AddComponent<Image>();
-        panel.Sprite = UISharedComponents.DefaultWindowBackground;
-        panel.Type = ImageType.Sliced;
-        panel.Color = UITemplates.PanelColor;
-        panel.RaycastTarget = false;
+        UIStyle.PaperOn(notice).RaycastTarget = false;
         UITemplates.Label(notice.Transform, "Text", new Vector2(0.5f), new Vector2(600, 100), Vector2.Zero, 46, TextAnchor.MiddleCenter).Value =
             TerminologyManager.GetText(TermID.Message_Notify_NewStill);
         UICanvasGroupAlpha.Ensure(notice).Alpha = 0f;

@@ -77,7 +77,7 @@ public static class TelephoneScreenAssets
         var image = picture.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        UITemplates.Label(picture.Transform, "Name", new Vector2(0.5f), new Vector2(600, 70), new Vector2(0, -IconSize / 2 - 50), 52, TextAnchor.MiddleCenter);
+        UITemplates.Label(picture.Transform, "Name", new Vector2(0.5f), new Vector2(600, 70), new Vector2(0, -IconSize / 2 - 50), 52, TextAnchor.MiddleCenter, UIStyle.PlateInk);
         var icons = picture.AddComponent<TelephoneIconController>();
         foreach (var (type, name, file) in Callers)
             icons.Icons.Add(new TelephoneIconController.IconInfo { Type = type, Name = name, Sprite = Resources.Load<Sprite>(IconFolder + file) });
@@ -92,10 +92,10 @@ public static class TelephoneScreenAssets
             line.Color = RingTint;
         }
 
-        call.SettingsButton = UITemplates.Button(go.Transform, "SettingsButton", new Vector2(-200, 90), ButtonSize, UITemplates.ButtonColor,
+        call.SettingsButton = UITemplates.Button(go.Transform, "SettingsButton", new Vector2(-200, 90), ButtonSize,
             TerminologyManager.GetText(TermID.Option_Menu_Config), out _);
-        call.DisconnectButton = UITemplates.Button(go.Transform, "DisconnectButton", new Vector2(200, 90), ButtonSize, HangUpColour,
-            HangUpLabel, out _, UIButtonSoundPreset.Cancel);
+        call.DisconnectButton = UITemplates.Button(go.Transform, "DisconnectButton", new Vector2(200, 90), ButtonSize,
+            HangUpLabel, out _, UIButtonSoundPreset.Cancel, HangUpColour);
         call.DisableSettingsButton();
         call.DisableDisconnectButton();
 

@@ -106,13 +106,17 @@ public sealed class GalleryUIDetail : GalleryUIBase
 
     public void AddSpace(float height) => Add(_Spacer, null, (_, _, size) => new Vector2(size.X, height));
 
+    /// <summary>How much of its colour a detail's button takes over the cream.</summary>
+    public const float ButtonWash = 0.45f;
+
     public void AddButton(ColorType color, string text, Action action) => Add(_Button, (_, instance) =>
     {
         var go = instance.GameObject;
+        // The cream pill of the interface's buttons, washed with the table's red or green so its navy label still reads.
         if (go.GetComponentInChildren<Image>() is { } image)
-            image.Color = ColorManager.I != null
+            image.Color = Color.Lerp(Color.White, ColorManager.I != null
                 ? ColorManager.GetColor32(color == ColorType.Red ? ColorDefine.button_red : ColorDefine.button_green).ToColor()
-                : color == ColorType.Red ? Color.FromBytes(200, 80, 80) : Color.FromBytes(80, 160, 110);
+                : color == ColorType.Red ? Color.FromBytes(200, 80, 80) : Color.FromBytes(80, 160, 110), ButtonWash);
         if (go.GetComponentInChildren<Text>() is { } label) label.Value = text;
         if (go.GetComponentInChildren<UIButtonBase>() is { } button)
         {

@@ -41,9 +41,9 @@ public static class GalleryTemplates
     private const float Width = 900;
     public static readonly Color Ink = Color.FromBytes(40, 44, 60);
     public static readonly Color Paper = Color.FromBytes(250, 246, 236);
-    private static readonly Color Plate = Color.FromBytes(70, 96, 140);
-    private static readonly Color SubPlate = Color.FromBytes(110, 136, 176);
-    private static readonly Color Closed = Color.FromBytes(150, 150, 160);
+    // The interface's family (UIStyle): navy plates over the sections, slate ones over the sub-sections, cream rows,
+    // greyed paper for what is still closed.
+    private static readonly Color Closed = Color.FromBytes(214, 212, 222);
     private static readonly Color NewColour = Color.FromBytes(226, 72, 72);
     private static readonly Color[] TileColours =
         [Color.FromBytes(92, 132, 196), Color.FromBytes(132, 108, 176), Color.FromBytes(84, 152, 140), Color.FromBytes(196, 140, 76), Color.FromBytes(176, 96, 112)];
@@ -65,9 +65,9 @@ public static class GalleryTemplates
         {
             w.Templates.Register(DockPath, BuildDock);
             w.Templates.Register(TilePath, BuildTile);
-            w.Templates.Register(RootGroupPath, () => BuildGroup("RootGroup", Plate, 0));
-            w.Templates.Register(ChildGroupPath, () => BuildGroup("ChildGroup", SubPlate, 40));
-            w.Templates.Register(ItemGroupPath, () => BuildGroup("ItemGroup", Plate, 0));
+            w.Templates.Register(RootGroupPath, () => BuildGroup("RootGroup", UIStyle.Plate, 0));
+            w.Templates.Register(ChildGroupPath, () => BuildGroup("ChildGroup", UIStyle.Tab(false), 40));
+            w.Templates.Register(ItemGroupPath, () => BuildGroup("ItemGroup", UIStyle.Plate, 0));
             w.Templates.Register(VisitInfoPath, () => BuildInfo<GalleryVisitInfoLayoutItem>("VisitInfo", v =>
                 (v._IconScenario, v._IconMemorial, v._IconSpecial) = (Picture("gallery_icon_visit_story"), Picture("gallery_icon_visit_memorial"), Picture("gallery_icon_visit_special"))));
             w.Templates.Register(TelephoneInfoPath, () => BuildInfo<GalleryTelephoneInfoLayoutItem>("TelephoneInfo", t =>
@@ -240,15 +240,15 @@ public static class GalleryTemplates
 
     private static Sprite? Picture(string name) => UISharedComponents.LoadSprite(GalleryDetailData.PictureFolder + name, default);
 
-    private static GameObject BuildGroup(string name, Color colour, float indent)
+    private static GameObject BuildGroup(string name, Sprite? plate, float indent)
     {
         var go = Sized(name, new Vector2(Width - indent, 100));
-        go.AddComponent<Image>().Color = colour;
+        UIStyle.Sliced(go.AddComponent<Image>(), plate);
         go.AddComponent<BoxCollider2D>();
         var toggle = go.AddComponent<UIToggleButton>();
         toggle._IsFixColliderSize = true;
         var header = go.AddComponent<GalleryGroupLayoutItem>();
-        header._Subject = Label(go.Transform, "Subject", new Vector2(Width - indent - 180, 90), new Vector2(-40, 0), 42, TextAnchor.MiddleLeft, Color.White);
+        header._Subject = Label(go.Transform, "Subject", new Vector2(Width - indent - 180, 90), new Vector2(-40, 0), 42, TextAnchor.MiddleLeft, UIStyle.PlateInk);
         header._NewObject = NewMark(go.Transform, new Vector2(-20, -26));
         return go;
     }
@@ -262,7 +262,7 @@ public static class GalleryTemplates
         var open = Ui.CreateObject("Open", go.Transform);
         open.Rect().Stretch();
         var openImage = open.AddComponent<Image>();
-        openImage.Color = Paper;
+        openImage.Color = UIStyle.Row;
         openImage.RaycastTarget = false;
         var close = Ui.CreateObject("Close", go.Transform);
         close.Rect().Stretch();
@@ -288,7 +288,7 @@ public static class GalleryTemplates
         var img = go.AddComponent<Image>();
         img.Color = Closed;
         img.RaycastTarget = false;
-        Label(go.Transform, "Label", new Vector2(Width - 120, 100), Vector2.Zero, 38, TextAnchor.MiddleCenter, Color.White).Value = TermID.Gallery_List_ComingSoon.GetText();
+        Label(go.Transform, "Label", new Vector2(Width - 120, 100), Vector2.Zero, 38, TextAnchor.MiddleCenter, UIStyle.SoftInk).Value = TermID.Gallery_List_ComingSoon.GetText();
         return go;
     }
 
@@ -341,26 +341,22 @@ public static class GalleryTemplates
     private static GameObject BuildStillSubject()
     {
         var go = Sized("StillSubject", new Vector2(Width, 80));
-        var img = go.AddComponent<Image>();
-        img.Color = Plate;
-        img.RaycastTarget = false;
-        go.AddComponent<GallerySubjectLayoutItem>()._TextField = Label(go.Transform, "Subject", new Vector2(Width - 60, 70), Vector2.Zero, 40, TextAnchor.MiddleLeft, Color.White);
+        UIStyle.PlateOn(go).RaycastTarget = false;
+        go.AddComponent<GallerySubjectLayoutItem>()._TextField = Label(go.Transform, "Subject", new Vector2(Width - 60, 70), Vector2.Zero, 40, TextAnchor.MiddleLeft, UIStyle.PlateInk);
         return go;
     }
 
     private static GameObject BuildBanner()
     {
         var go = Sized("Banner", new Vector2(Width, 300));
-        var img = go.AddComponent<Image>();
-        img.Color = Plate;
-        img.RaycastTarget = false;
+        UIStyle.PlateOn(go).RaycastTarget = false;
         return go;
     }
 
     private static GameObject BuildDetailText(string name, int fontSize, float height)
     {
         var go = Sized(name, new Vector2(Width, height));
-        var t = Label(go.Transform, "Text", new Vector2(Width - 40, height), Vector2.Zero, fontSize, TextAnchor.MiddleLeft, Color.White);
+        var t = Label(go.Transform, "Text", new Vector2(Width - 40, height), Vector2.Zero, fontSize, TextAnchor.MiddleLeft, UIStyle.Ink);
         t.GameObject.Rect().Stretch();
         return go;
     }
@@ -372,20 +368,16 @@ public static class GalleryTemplates
         ButtonOn(go);
         var plate = Ui.CreateObject("Plate", go.Transform);
         plate.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(560, 112), Vector2.Zero);
-        var image = plate.AddComponent<Image>();
-        image.Color = Color.FromBytes(80, 160, 110);
-        image.RaycastTarget = false;
-        Label(go.Transform, "Label", new Vector2(540, 110), Vector2.Zero, 44, TextAnchor.MiddleCenter, Color.White);
+        UIStyle.Sliced(plate.AddComponent<Image>(), UIStyle.Button).RaycastTarget = false;
+        Label(go.Transform, "Label", new Vector2(540, 110), new Vector2(0, 3), 44, TextAnchor.MiddleCenter, UIStyle.Ink);
         return go;
     }
 
     private static GameObject BuildDescriptionView()
     {
         var go = Sized("DescriptionView", new Vector2(Width, 220));
-        var img = go.AddComponent<Image>();
-        img.Color = Color.FromBytes(36, 42, 60, 200);
-        img.RaycastTarget = false;
-        Label(go.Transform, "Text", new Vector2(Width - 60, 200), Vector2.Zero, 32, TextAnchor.UpperLeft, Color.White);
+        UIStyle.CardOn(go).RaycastTarget = false;
+        Label(go.Transform, "Text", new Vector2(Width - 60, 200), Vector2.Zero, 32, TextAnchor.UpperLeft, UIStyle.Ink);
         return go;
     }
 

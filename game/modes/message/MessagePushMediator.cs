@@ -150,7 +150,7 @@ public sealed class MessagePushChip : UIPushChip
         icon.Rect().Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f), new Vector2(120, 120), new Vector2(90, 0));
         chip.IconImage = icon.AddComponent<Image>();
         chip.IconImage.RaycastTarget = false;
-        chip.FromText = UITemplates.Label(back.Transform, "From", new Vector2(0, 0.5f), new Vector2(700, 60), new Vector2(530, 30), 40, TextAnchor.MiddleLeft);
+        chip.FromText = UITemplates.Label(back.Transform, "From", new Vector2(0, 0.5f), new Vector2(700, 60), new Vector2(530, 30), 40, TextAnchor.MiddleLeft, UIStyle.PlateInk);
         chip.MessageText = UITemplates.Label(back.Transform, "Message", new Vector2(0, 0.5f), new Vector2(700, 56), new Vector2(530, -34), 34, TextAnchor.MiddleLeft);
         chip.MessageText.Color = Color.FromBytes(220, 224, 232);
         return go;

@@ -344,9 +344,9 @@ public static class MessageScreenTemplates
         var textArea = UITemplates.Label(textGroup.Transform, "Text", new Vector2(0.5f), new Vector2(560, 100), Vector2.Zero, 32, TextAnchor.MiddleLeft);
         textArea.Color = Ink;
 
-        var stamp = UITemplates.Button(row.Transform, "StampButton", Vector2.Zero, new Vector2(120, 110), Color.FromBytes(240, 190, 90), "☺", out _);
+        var stamp = UITemplates.Button(row.Transform, "StampButton", Vector2.Zero, new Vector2(120, 110), "☺", out _);
         Place(stamp, new Vector2(-400, 0));
-        var send = UITemplates.Button(row.Transform, "SendButton", Vector2.Zero, new Vector2(150, 110), Accent, "Send", out _);
+        var send = UITemplates.Button(row.Transform, "SendButton", Vector2.Zero, new Vector2(150, 110), "Send", out _);
         Place(send, new Vector2(370, 0));
 
         var tabs = Ui.CreateObject("Tabs", go.Transform);
@@ -399,12 +399,11 @@ public static class MessageScreenTemplates
         {
             var go = Ui.CreateObject("Category" + i, tab.Transform);
             go.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(230, 90), new Vector2(-360 + i * 240, -60));
-            var img = go.AddComponent<Image>();
-            img.Color = Color.FromBytes(98, 103, 109);
+            var img = UIStyle.Sliced(go.AddComponent<Image>(), UIStyle.Tab(false));
             go.AddComponent<BoxCollider2D>();
             var b = go.AddComponent<UIButtonBase>();
             b._IsFixColliderSize = true;
-            var label = UITemplates.Label(go.Transform, "Label", new Vector2(0.5f), new Vector2(220, 80), Vector2.Zero, 34, TextAnchor.MiddleCenter);
+            var label = UITemplates.Label(go.Transform, "Label", new Vector2(0.5f), new Vector2(220, 80), new Vector2(0, 4), 34, TextAnchor.MiddleCenter, UIStyle.PlateInk);
             label.Value = s_categoryNames[i];
             var item = go.AddComponent<MessageTopicCategoryItem>();
             item.LabelText = label;

@@ -51,8 +51,6 @@ public sealed class ReplyItemData
 /// </summary>
 public sealed class MessageUISendTabController : Behaviour
 {
-    public static readonly Color ActiveColor = Color.FromBytes(98, 103, 109);
-    public static readonly Color DeactiveColor = Color.FromBytes(240, 249, 248);
 
     public GameObject? TextGroup;
     public UIButtonBase? TextButton;
@@ -347,8 +345,7 @@ public sealed class MessageUISendTabController : Behaviour
         for (int i = 0; i < CategoryButtons.Length; i++)
             if (CategoryButtons[i].GetComponent<MessageTopicCategoryItem>() is { } item)
             {
-                item.SetImageAlpha(i == type ? 0.59f : 0f);
-                item.SetTextColor(i == type);
+                item.Select(i == type);
             }
         ActiveTopic = (TopicCategory)type;
         ActivateTopicView(ActiveTopic, true);
@@ -568,22 +565,16 @@ public sealed class MessageUISendTabController : Behaviour
     public IReadOnlyList<TopicItemData> TopicCache => _topicCache;
 }
 
-/// <summary>A category button: its picture's alpha and its label's colour mark the category shown.</summary>
+/// <summary>A category button, a tab of the interface's family: the category shown stands forward in cream.</summary>
 public sealed class MessageTopicCategoryItem : Behaviour
 {
     public Text? LabelText;
     public Image? Image;
 
-    public void SetImageAlpha(float alpha)
+    public void Select(bool selected)
     {
-        if (Image == null) return;
-        var c = Image.Color;
-        Image.Color = new Color(c.R, c.G, c.B, alpha);
-    }
-
-    public void SetTextColor(bool active)
-    {
-        if (LabelText != null) LabelText.Color = active ? MessageUISendTabController.DeactiveColor : MessageUISendTabController.ActiveColor;
+        if (Image != null) Image.Sprite = UIStyle.Tab(selected);
+        if (LabelText != null) LabelText.Color = selected ? UIStyle.Ink : UIStyle.PlateInk;
     }
 }
 

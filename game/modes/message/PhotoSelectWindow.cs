@@ -110,12 +110,12 @@ namespace Wisp.Game.Modes.Message
             var go = BuildViewer<PhotoSelectWindow>("PhotoSelectWindow", new Vector2(FRAME_SIZE, 700), FRAME_Y, false, out var window);
             var steps = Ui.CreateObject("Controller", go.Transform);
             steps.Rect().Stretch();
-            UITemplates.Button(steps.Transform, "Back", new Vector2(-300, 330), new Vector2(160, 110), UITemplates.ButtonColor, "<", out _).AddListenerOnSubmit(window.Back);
-            UITemplates.Button(steps.Transform, "Next", new Vector2(300, 330), new Vector2(160, 110), UITemplates.ButtonColor, ">", out _).AddListenerOnSubmit(window.Next);
+            UITemplates.Button(steps.Transform, "Back", new Vector2(-300, 330), new Vector2(160, 110), "<", out _).AddListenerOnSubmit(window.Back);
+            UITemplates.Button(steps.Transform, "Next", new Vector2(300, 330), new Vector2(160, 110), ">", out _).AddListenerOnSubmit(window.Next);
             window.ControllerRoot = steps;
             var submitRoot = Ui.CreateObject("Submit", go.Transform);
             submitRoot.Rect().Stretch();
-            window.SubmitButton = UITemplates.Button(submitRoot.Transform, "SubmitButton", new Vector2(0, 330), new Vector2(300, 110), UITemplates.ButtonColor, "Choose", out _);
+            window.SubmitButton = UITemplates.Button(submitRoot.Transform, "SubmitButton", new Vector2(0, 330), new Vector2(300, 110), "Choose", out _);
             window.SubmitButtonRoot = submitRoot;
             return go;
         }

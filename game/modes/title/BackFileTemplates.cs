@@ -15,7 +15,6 @@ public static class BackFileTemplates
 
     private static readonly Vector2 WindowSize = new(900, 1240), ListSize = new(800, 760), ElementSize = new(760, 120);
     private static readonly Vector4 ButtonBorder = new(34, 36, 34, 30);
-    private static readonly Color ListColour = Color.FromBytes(214, 206, 188);
 
     public static void Register(World world)
     {
@@ -38,7 +37,7 @@ public static class BackFileTemplates
             TextAnchor.MiddleCenter, DialogTemplates.Ink);
         note.Value = "Go back to the start of an earlier episode. Later episodes' back files are removed.";
 
-        var group = UITemplates.StraightList(t, ListSize, new Vector2(0, -10), ListColour, 20);
+        var group = UITemplates.StraightList(t, ListSize, new Vector2(0, -10), 20);
         group.Padding = new Vector2(0, 16);
         window._LayoutGroup = group;
         window._ElementTemplate = World.Current.Templates.Get(ElementPath);

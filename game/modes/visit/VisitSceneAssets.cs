@@ -24,6 +24,8 @@ public static class VisitSceneAssets
     public const string BackdropPicture = "Textures/2D/BG/bg_visit_0_0";
     public const string HandIconSprite = "Textures/2D/UI/visit_icon_hand";
     public const string EyeIconSprite = "Textures/2D/UI/visit_icon_eye";
+    public const string TiltIconSprite = "Textures/2D/UI/visit_icon_tilt";
+    public const string TimeRingSprite = "Textures/2D/UI/visit_time_ring";
     public const string TouchMarkSprite = "Textures/2D/UI/ui_tap_ripple";
     public const string HandJoint = "_j013";
     public const string FaceJoint = "_j004";
@@ -49,7 +51,8 @@ public static class VisitSceneAssets
             new DirectApproachColliderInfoList
             {
                 Name = "hand",
-                ColliderList = [new DirectApproachColliderInfo { Name = "hand", JointName = HandJoint, Size = new Vector3(0.22f, 0.22f, 0.22f) }],
+                // Over the palm and fingers, below the wrist joint the hand hangs from.
+                ColliderList = [new DirectApproachColliderInfo { Name = "hand", JointName = HandJoint, Center = new Vector3(0, -0.06f, 0), Size = new Vector3(0.22f, 0.22f, 0.22f) }],
             },
             new DirectApproachColliderInfoList
             {
@@ -63,7 +66,7 @@ public static class VisitSceneAssets
 
     public static void BuildScene(World world)
     {
-        RenderScene.Of(world).AmbientLight = new Color(0.42f, 0.41f, 0.44f);
+        RenderScene.Of(world).AmbientLight = new Color(0.34f, 0.33f, 0.36f);
 
         var cam = new GameObject("VisitCamera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
@@ -88,6 +91,8 @@ public static class VisitSceneAssets
         var effects = new GameObject("Effects").AddComponent<EffectController>();
         var da = new GameObject("DirectApproach").AddComponent(new DirectApproachController { ColliderInfoAsset = Colliders() });
         var screen = BuildScreen(world);
+        screen.hand?.GetComponent<VisitTouchPrompt>()?.SetController(da);
+        screen.tilt?.GetComponent<VisitTiltHint>()?.SetCamera(visitCamera);
 
         new GameObject("VisitSystem").AddComponent(new VisitSystem
         {
@@ -151,10 +156,11 @@ public static class VisitSceneAssets
     private static GameObject BuildLight(World world)
     {
         var go = new GameObject("visit_room_light");
-        // A warm key from his front right, a cool fill from his front left, a soft light from behind.
-        Lamp(go, new Vector3(37, -140, 0), new Color(1f, 0.95f, 0.88f), 0.8f);
-        Lamp(go, new Vector3(17, 130, 0), new Color(0.72f, 0.8f, 0.95f), 0.32f);
-        Lamp(go, new Vector3(30, 180, 0), new Color(0.9f, 0.9f, 0.88f), 0.5f);
+        // A warm key from his front right, a cool fill from his front left, a soft light from behind; together no
+        // brighter than his pale clothes and skin can take without washing out.
+        Lamp(go, new Vector3(37, -140, 0), new Color(1f, 0.95f, 0.88f), 0.6f);
+        Lamp(go, new Vector3(17, 130, 0), new Color(0.72f, 0.8f, 0.95f), 0.26f);
+        Lamp(go, new Vector3(30, 180, 0), new Color(0.9f, 0.9f, 0.88f), 0.32f);
         go.AddComponent<VisitLight>();
         go.AddComponent<Animator>().Controller = world.Resources.Load<AnimatorController>(LightControllerPath);
         return go;
@@ -190,6 +196,21 @@ public static class VisitSceneAssets
         ui.Rect().Stretch();
         screen.hand = Icon(ui.Transform, "hand", HandIconSprite, new Vector2(-120, -250));
         screen.eye = Icon(ui.Transform, "eye", EyeIconSprite, new Vector2(120, -250));
+        // Over his hand while a touch is asked for, the ring round it running down the time left.
+        var timeLeft = Ui.CreateObject("TimeLeft", screen.hand.Transform);
+        timeLeft.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(190, 190), Vector2.Zero);
+        var fill = timeLeft.AddComponent<Image>();
+        fill.Sprite = UISharedComponents.LoadSprite(TimeRingSprite, Vector4.Zero);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.RaycastTarget = false;
+        timeLeft.Transform.SetAsFirstSibling();
+        screen.hand.AddComponent<VisitTouchPrompt>()._TimeLeft = fill;
+        // While the view follows the device's tilt, a sign in the corner says so.
+        screen.tilt = Icon(ui.Transform, "tilt", TiltIconSprite, new Vector2(380, -250));
+        screen.tilt.SetActive(true);
+        var hint = screen.tilt.AddComponent<VisitTiltHint>();
+        hint._Sign = screen.tilt.GetComponent<Image>();
 
         var mark = Ui.CreateObject("TouchMark", ui.Transform);
         mark.Rect().Set(new Vector2(0f), new Vector2(0f), new Vector2(0.5f), new Vector2(260, 260), Vector2.Zero);

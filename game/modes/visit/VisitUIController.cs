@@ -27,6 +27,8 @@ public sealed class VisitUIController : Behaviour
     public GameObject? bg;
     public GameObject? hand;
     public GameObject? eye;
+    /// <summary>The sign that the view follows the device's tilt.</summary>
+    public GameObject? tilt;
 
     private ITextWindow? _TextWindow;
     private ISelectWindow? _SelectWindow;

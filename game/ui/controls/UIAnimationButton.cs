@@ -332,13 +332,13 @@ public class UIAnimationButton : UIButtonBase
         if (_AnimSettings?._AnimationObject is { } o && o.IsAlive()) o.ObjectColor = color;
     }
 
-    /// <summary>How much of a frozen button shows through: it takes no press and looks it.</summary>
+    /// <summary>How much of a frozen button without a frozen look (<see cref="UIFrozenLook"/>) shows through: it takes no press and looks it.</summary>
     public const float FrozenAlpha = 0.45f;
 
     public override bool SetFreeze(bool freeze, bool isChangeEnable)
     {
         bool changed = base.SetFreeze(freeze, isChangeEnable);
-        if (changed) UICanvasGroupAlpha.Ensure(GameObject).Alpha = freeze ? FrozenAlpha : 1f;
+        if (changed && GetComponent<UIFrozenLook>() == null) UICanvasGroupAlpha.Ensure(GameObject).Alpha = freeze ? FrozenAlpha : 1f;
         return changed;
     }
 

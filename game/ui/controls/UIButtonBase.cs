@@ -186,12 +186,14 @@ public class UIButtonBase : UIObject, ITouchPressOwner
     }
 
     /// <summary>
-    /// Thawed with its stored active flag on, the button takes fingers again: activated while frozen it only
-    /// noted it, so a hit area switched off while it was inactive (its screen hidden, say) is switched back on.
+    /// A frozen button looks frozen. Thawed with its stored active flag on, the button takes fingers again: activated
+    /// while frozen it only noted it, so a hit area switched off while it was inactive (its screen hidden, say) is
+    /// switched back on.
     /// </summary>
     public override bool SetFreeze(bool freeze, bool isChangeEnable)
     {
         if (!base.SetFreeze(freeze, isChangeEnable)) return false;
+        GetComponent<UIFrozenLook>()?.Show(freeze);
         if (!freeze && IsActive && GameObject.ActiveInHierarchy && FieldCollider is { Enabled: false } c && IsIntersectInScreen)
         {
             c.Enabled = true;

@@ -17,9 +17,6 @@ public static class UITemplates
     public const string MessageWindowPath = "Prefabs/UI/MessageWindow";
     public const string ConfirmWindowPath = "Prefabs/UI/ConfirmWindow";
 
-    public static readonly Color PanelColor = Color.FromBytes(36, 42, 60, 245);
-    public static readonly Color ButtonColor = Color.FromBytes(90, 130, 200);
-    public static readonly Color ForbidColor = Color.FromBytes(110, 110, 125);
 
     /// <summary>Registers the templates and makes the UI root; answers the root.</summary>
     public static TesselUIRoot Install(World world) => Install<TesselUIRoot>(world);
@@ -165,14 +162,13 @@ public static class UITemplates
 
     // ---- windows ----
 
-    /// <summary>A centred window panel with the usual appear and disappear animation.</summary>
+    /// <summary>A centred window on the dialogs' paper, opaque, with the usual appear and disappear animation.</summary>
     public static GameObject WindowPanel(string name, Vector2 size, out RectTransform rt)
     {
         var go = Ui.CreateObject(name);
         rt = go.Rect();
         rt.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size, Vector2.Zero);
-        var bg = go.AddComponent<Image>();
-        bg.Color = PanelColor;
+        UIStyle.PaperOn(go);
         var fade = go.AddComponent<UIAlphaAnimator>();
         fade.IsAnimateChildren = true;
         fade.AnimationTime = 0.15f;
@@ -184,31 +180,59 @@ public static class UITemplates
         return go;
     }
 
-    public static Text Label(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, int fontSize, TextAnchor align)
+    /// <summary>A label in the game's font; navy ink unless asked (ink for paper, cards and buttons).</summary>
+    public static Text Label(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos, int fontSize, TextAnchor align, Color? colour = null)
     {
         var go = Ui.CreateObject(name, parent);
         go.Rect().Set(anchor, anchor, new Vector2(0.5f), size, pos);
         var t = go.AddComponent<Text>();
         t.FontSize = fontSize;
-        t.Color = Color.White;
+        t.Color = colour ?? UIStyle.Ink;
         t.Alignment = align;
         t.RaycastTarget = false;
         return t;
     }
 
-    /// <summary>A touch button anchored to the bottom of its parent, its hit area kept over its rectangle.</summary>
-    public static UIButtonBase Button(Transform parent, string name, Vector2 pos, Vector2 size, Color color, string label, out Text text,
-        UIButtonSoundPreset sound = UIButtonSoundPreset.Submit)
+    /// <summary>
+    /// A cream pill button anchored to the bottom of its parent, its hit area kept over its rectangle: its face (a
+    /// child, so the hit area stays still) presses in and springs back, and greys out while the button is frozen.
+    /// A tint colours the face (the telephone's red hang-up).
+    /// </summary>
+    public static UIButtonBase Button(Transform parent, string name, Vector2 pos, Vector2 size, string label, out Text text,
+        UIButtonSoundPreset sound = UIButtonSoundPreset.Submit, Color? tint = null)
     {
         var go = Ui.CreateObject(name, parent);
         go.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), size, pos);
-        go.AddComponent<Image>().Color = color;
         go.AddComponent<BoxCollider2D>();
-        var b = go.AddComponent<UIButtonBase>();
+        var face = Ui.CreateObject("Face", go.Transform);
+        face.Rect().Stretch();
+        var img = UIStyle.Sliced(face.AddComponent<Image>(), UIStyle.Button, tint);
+        var ink = tint is { } t ? UIStyle.InkOn(t) : UIStyle.Ink;
+        text = Label(face.Transform, "Label", new Vector2(0.5f), size - new Vector2(24, 12), new Vector2(0, 3), Math.Min(40, (int)(size.Y * 0.4f)), TextAnchor.MiddleCenter, ink);
+        text.Value = label;
+        var b = PressingButton(go, face, sound, UIStyle.Button, UIStyle.ButtonPressed);
+        var look = go.AddComponent<UIFrozenLook>();
+        look._Face = img;
+        look._Label = text;
+        look._LabelInk = ink;
+        look._FrozenSprite = UIStyle.ButtonDisabled;
+        return b;
+    }
+
+    /// <summary>The button on <paramref name="go"/> whose face, a child, presses in and springs back with the default preset.</summary>
+    public static UIAnimationButton PressingButton(GameObject go, GameObject face, UIButtonSoundPreset sound, Sprite? enabled, Sprite? pressed)
+    {
+        var faceObject = face.AddComponent<UIObject>();
+        var b = go.AddComponent<UIAnimationButton>();
         b._IsFixColliderSize = true;
         b._SoundPreset = new UIButtonSoundReferer(sound);
-        text = Label(go.Transform, "Label", new Vector2(0.5f), size, Vector2.Zero, 40, TextAnchor.MiddleCenter);
-        text.Value = label;
+        b._AnimationPreset = new UIButtonAnimationReferer("Default");
+        b._AnimSettings = new UIAnimationButton.AnimationComponentSetting
+        {
+            _AnimationObject = faceObject,
+            _EnabledSprite = enabled,
+            _PressedSprite = pressed,
+        };
         return b;
     }
 
@@ -218,7 +242,7 @@ public static class UITemplates
         var w = go.AddComponent<UIMessageWindow>();
         w._Subject = Label(go.Transform, "Subject", new Vector2(0.5f, 1), new Vector2(720, 70), new Vector2(0, -60), 46, TextAnchor.MiddleCenter);
         w._Description = Label(go.Transform, "Description", new Vector2(0.5f), new Vector2(720, 200), new Vector2(0, 20), 36, TextAnchor.MiddleCenter);
-        w._PermitButton = Button(go.Transform, "PermitButton", new Vector2(0, 80), new Vector2(320, 96), ButtonColor, "OK", out var pt);
+        w._PermitButton = Button(go.Transform, "PermitButton", new Vector2(0, 80), new Vector2(320, 96), "OK", out var pt);
         w._PermitText = pt;
         return go;
     }
@@ -229,20 +253,20 @@ public static class UITemplates
         var w = go.AddComponent<UIConfirmWindow>();
         w._Subject = Label(go.Transform, "Subject", new Vector2(0.5f, 1), new Vector2(720, 70), new Vector2(0, -60), 46, TextAnchor.MiddleCenter);
         w._Description = Label(go.Transform, "Description", new Vector2(0.5f), new Vector2(720, 200), new Vector2(0, 20), 36, TextAnchor.MiddleCenter);
-        w._PermitButton = Button(go.Transform, "PermitButton", new Vector2(180, 80), new Vector2(300, 96), ButtonColor, "OK", out var pt);
+        w._PermitButton = Button(go.Transform, "PermitButton", new Vector2(180, 80), new Vector2(300, 96), "OK", out var pt);
         w._PermitText = pt;
-        w._ForbidButton = Button(go.Transform, "ForbidButton", new Vector2(-180, 80), new Vector2(300, 96), ForbidColor, "Cancel", out var ft, UIButtonSoundPreset.Cancel);
+        w._ForbidButton = Button(go.Transform, "ForbidButton", new Vector2(-180, 80), new Vector2(300, 96), "Cancel", out var ft, UIButtonSoundPreset.Cancel);
         w._ForbidText = ft;
         return go;
     }
 
-    /// <summary>A straight list in a masked, scrolling view of <paramref name="size"/> on a plain background.</summary>
-    public static UIStraightLayoutGroup StraightList(Transform parent, Vector2 size, Vector2 at, Color background, float margin)
+    /// <summary>A straight list in a masked, scrolling view of <paramref name="size"/> on a white card.</summary>
+    public static UIStraightLayoutGroup StraightList(Transform parent, Vector2 size, Vector2 at, float margin)
     {
         var view = Ui.CreateObject("ScrollView", parent);
         view.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size, at);
         view.AddComponent<BoxCollider2D>();
-        view.AddComponent<Image>().Color = background;
+        UIStyle.CardOn(view);
         view.AddComponent<Mask>();
         var panel = Ui.CreateObject("Panel", view.Transform);
         panel.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size, Vector2.Zero);

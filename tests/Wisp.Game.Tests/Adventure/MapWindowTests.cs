@@ -76,6 +76,18 @@ public class MapWindowTests
         Assert.True(script.Done, "the script stopped at " + run.Where);
         Assert.Equal(["opened", "paged-left", "swiped-back", "paged-right", "swiped-mid-glide", "paged-mid-glide"], seen.Select(s => s.Turn));
         foreach (var (turn, looks) in seen) MapLooks.AssertOnlyThePageInView(looks, turn);
+        // Each page is a place of its own: most of the drawn map differs from page to page, not just the icons on it.
+        var pages = new[] { "map-paged-left", "map-opened", "map-paged-right" };
+        int samples = 0;
+        using (var probe = new PngProbe(script.Shots[pages[0]])) samples = probe.Width / 2 * (probe.Height / 2);
+        for (int i = 0; i < pages.Length; i++)
+            for (int j = i + 1; j < pages.Length; j++)
+            {
+                int differing = PngProbe.Differing(script.Shots[pages[i]], script.Shots[pages[j]]);
+                Assert.True(differing > samples / 3, $"{pages[i]} and {pages[j]} differ at {differing} of {samples} samples");
+            }
+        // The swiped-back middle page is the opened one again: the map slid back with its strip.
+        Assert.True(PngProbe.Differing(script.Shots["map-opened"], script.Shots["map-swiped-back"]) < samples / 10, "the middle page came back slid");
     }
 
     /// <summary>
@@ -144,7 +156,7 @@ public class MapWindowTests
         var run = new Run(script, host.World);
         host.Loop.Input = run.Input;
         var appeared = new List<Area>();
-        string dud = "";
+        string dud = "", dudBackground = "";
         AdvMapUIController.MapIconObject? Appearing() => Map.Icons.FirstOrDefault(i => i.OnAnimationEnd != null);
         script.Step("the story continued, two areas opened, to the map", ToTheMap(() => RewardGetter.OpenArea([Area.Farm, Area.WoodedArea])))
             .When("the notice", _ => run.Waited() && Run.Standing<DynamicDialog>() != null, _ =>
@@ -170,6 +182,7 @@ public class MapWindowTests
         script.When("the store's dud scene", _ => run.InScene(FlowID.Event), _ =>
         {
             dud = Wisp.Game.Modes.Event.EventManager.I!.UIController!.TextWindow!.OriginalText;
+            dudBackground = Wisp.Game.Modes.Event.EventManager.I.UIController.BgId;
             script.Shoot("map-store-dud");
         });
         run.Through("back to the map", run.OnTheMap);
@@ -180,6 +193,8 @@ public class MapWindowTests
         Assert.True(script.Done, "the script stopped at " + run.Where);
         Assert.Equal([Area.Farm, Area.WoodedArea], appeared);
         Assert.Contains("Sold out", dud);
+        // "The shelves are bare" over the store's bare shelves, not its full ones.
+        Assert.StartsWith("bg_store_bare_", dudBackground);
         Assert.Empty(AdvManager.I!.AreaStateManager.NewAreaList);
     }
 }

@@ -90,6 +90,15 @@ public class StoreWindowTests
         var run = new Run(script, host.World);
         host.Loop.Input = run.Input;
         bool frozenAfterReturn = false;
+        var returnFace = (0, 0);
+        // A point of a button's face clear of its label, in the picture (y down).
+        (int, int) FacePoint(UIButtonBase button)
+        {
+            var corners = new System.Numerics.Vector3[4];
+            ((RectTransform)button.Transform).GetWorldCorners(corners);
+            var at = button.Cam!.WorldToScreenPoint(corners[0] + (corners[2] - corners[0]) * new System.Numerics.Vector3(0.1f, 0.5f, 0f));
+            return ((int)at.X, host.World.Screen.Height - 1 - (int)at.Y);
+        }
         var sweater = (ItemID)123;
         GeneralStoreMenuDialog? Menu() => Run.Standing<GeneralStoreMenuDialog>();
         script.Step("the story continued, to the map", ToTheMap())
@@ -127,8 +136,12 @@ public class StoreWindowTests
         run.ToArea("the store again", Area.GeneralStore);
         run.Through("to the menu again", () => Menu() != null);
         script.When("the clothes tab again", _ => run.Waited(), _ => run.Press(Run.Named(Menu()!, "Tab1")))
-            .When("return clothes", _ => run.Waited() && Menu()?.CurrentTab == GeneralStoreMenuDialog.TabState.Clothes,
-                _ => run.Press(Run.Named(Menu()!, "ClothesReturnButton")))
+            .When("return clothes", _ => run.Waited() && Menu()?.CurrentTab == GeneralStoreMenuDialog.TabState.Clothes, _ =>
+            {
+                script.Shoot("store-return-live");
+                returnFace = FacePoint(Run.Named(Menu()!, "ClothesReturnButton"));
+                run.Press(Run.Named(Menu()!, "ClothesReturnButton"));
+            })
             .When("the return", _ => run.Waited() && Run.Standing<GeneralStoreClothesReturnDialog>() != null, _ =>
             {
                 script.Shoot("store-return");
@@ -159,11 +172,18 @@ public class StoreWindowTests
         finally { script.KeepShots(); }
 
         Assert.True(script.Done, "the script stopped at " + run.Where);
-        Assert.Equal(["store-accessory", "store-goods-order", "store-menu-clothes", "store-menu-goods", "store-rental", "store-rental-notice", "store-return", "store-returned"],
-            script.Shots.Keys.Order());
+        Assert.Equal(["store-accessory", "store-goods-order", "store-menu-clothes", "store-menu-goods", "store-rental", "store-rental-notice", "store-return",
+            "store-return-live", "store-returned"], script.Shots.Keys.Order());
         Assert.True(Inventory.I!.HasItem(sweater) && Inventory.I.HasItem((ItemID)184) && Inventory.I.HasItem((ItemID)23), "the sweater, its scarf and the mint are not in hand");
         Assert.Equal((ItemID.Empty, 1), (gifts.Worn, gifts.Returns));
         Assert.True(frozenAfterReturn, "the return button still takes presses with nothing rented");
+        // Frozen with nothing to return, the button's face is grey; live, it is the other buttons' cream.
+        using (var frozen = new PngProbe(script.Shots["store-menu-clothes"]))
+        using (var live = new PngProbe(script.Shots["store-return-live"]))
+        {
+            var (grey, cream) = (frozen.At(returnFace.Item1, returnFace.Item2), live.At(returnFace.Item1, returnFace.Item2));
+            Assert.True(Math.Abs(grey.r - grey.b) < 16 && cream.r - cream.b > 30, $"the frozen face {grey} against the live face {cream} at {returnFace}");
+        }
         Assert.Equal(TimeZone.Night, TimeZoneManager.Now);
     }
 }

@@ -58,10 +58,10 @@ public class CharacterPictureTests
         foreach (var motion in CharacterScene.BodyMotions)
         {
             var name = motion;
-            bool seated = name is "hm003_sit01_s" or "hm003_typing01_s";
+            bool seated = name is "hm003_sit01_s" or "hm003_typing01_s" or "hm003_drink01";
             script.Add((f, s => { s.Furniture(seated); s.Motion.Play(name, 0, 0f, 0f); s.Motion.Play("hm003_f_normal01_s", 2, 0f); s.Front(); }, null));
             // Standing motions face the camera: his face shows skin and his chest the oat henley.
-            if (name is "hm003_idle01_s" or "hm003_walk01_s" or "hm003_phone01_s" or "hm003_drink01" or "hm003_nod01" or "hm003_surprise01")
+            if (name is "hm003_idle01_s" or "hm003_walk01_s" or "hm003_phone01_s" or "hm003_nod01" or "hm003_surprise01")
                 script.Add((f + 39, s => { Keep(s, name + "-front", "_j004", new(0, 0.05f, 0.09f), "skin"); Keep(s, name + "-front", "_j002", new(0, 0.06f, 0.11f), "oat"); }, null));
             script.Add((f + 40, s => s.Side(), name + "-front"));
             script.Add((f + 41, s => s.Monitor(), name + "-side"));

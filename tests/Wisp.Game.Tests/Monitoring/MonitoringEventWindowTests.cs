@@ -13,7 +13,8 @@ namespace Wisp.Game.Tests.Monitoring;
 
 /// <summary>
 /// The desk's event of the first morning in the real window: its talk icon over the desk, the cut to the event
-/// camera with his lines, the closer cut, the torn letter's notice, and the room again once it is over.
+/// camera with his lines while he sits at the desk turning the letter over, framed by the event's camera and by the
+/// closer cut, the torn letter's notice, and the room again once it is over.
 /// </summary>
 [Collection("Window")]
 public class MonitoringEventWindowTests
@@ -35,8 +36,28 @@ public class MonitoringEventWindowTests
         MonitoringEventController Events() => MonitoringSystem.I!.EventController!;
         MonitoringUIController Screen() => MonitoringSystem.I!.UIController!;
         bool LineShown(string start) => Screen().TextWindow is { IsView: true, IsTextEnd: true } w && w.OriginalText.StartsWith(start, StringComparison.Ordinal);
+        // Settled on his chair: the event's record, past the moment it takes to sit down.
+        bool Seated() => MonitoringSystem.I!.MotionController is { LastMotionData.ID: "p_letter" } m && m.CurrentMotionTime > MonitoringCharacterPlacer.SettleSeconds;
         DialogBase? Notice() => engine.FindAll<DialogBase>().FirstOrDefault(d => d.IsAlive() && d.GameObject.ActiveInHierarchy && d.LifeTime > 0.5f);
         bool cutToEvent = false, gotLetter = false;
+        var unframed = new List<string>();
+        // He plays what the lines say, seated at his desk turning the letter over, and the event's camera shows his
+        // head and chest well inside the picture.
+        void Framed(string shot)
+        {
+            var system = MonitoringSystem.I!;
+            if (system.MotionController?.LastMotionData?.ID != "p_letter") unframed.Add($"{shot}: he plays {system.MotionController?.LastMotionData?.ID ?? "nothing"}");
+            var camera = system.CameraSwitcher!.CurrentCamera!.Camera!;
+            var parts = system.CharacterController!.PartsController!;
+            foreach (var joint in new[] { "_j004", "_j002" })
+            {
+                var at = camera.WorldToScreenPoint(parts.GetJoint(joint)!.Position);
+                var screen = camera.PixelRect;
+                if (at.Z <= 0 || at.X < screen.X + screen.Width * 0.15f || at.X > screen.X + screen.Width * 0.85f
+                    || at.Y < screen.Y + screen.Height * 0.2f || at.Y > screen.Y + screen.Height * 0.85f)
+                    unframed.Add($"{shot}: {joint} at {at} in {screen}");
+            }
+        }
 
         shots.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
             .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
@@ -56,15 +77,17 @@ public class MonitoringEventWindowTests
                 Screen().Icons[0].action!(EventId);
                 cutToEvent = MonitoringSystem.I!.CameraSwitcher!.IsEvent;
             })
-            .When("his first line", _ => LineShown("Torwen sits"), _ =>
+            .When("his first line", _ => LineShown("Torwen sits") && Seated(), _ =>
             {
                 shots.Shoot("Line", "monitoring-event-line");
+                Framed("the first line");
                 Events().CommandController.TouchWindow();
             })
             .When("the second line", _ => LineShown("...I wrote"), _ => Events().CommandController.TouchWindow())
             .When("the closer look", _ => LineShown("I'll keep"), _ =>
             {
                 shots.Shoot("Closer", "monitoring-event-closer");
+                Framed("the closer look");
                 Events().CommandController.TouchWindow();
             })
             .When("the last line", _ => LineShown("He tears"), _ => Events().CommandController.TouchWindow())
@@ -88,6 +111,7 @@ public class MonitoringEventWindowTests
         Assert.True(shots.Done, "the script stopped at " + shots.Standing);
         shots.KeepShots("monitoring-event-");
         Assert.True(cutToEvent, "the tap did not cut to the event camera");
+        Assert.True(unframed.Count == 0, string.Join("\n", unframed));
         Assert.True(gotLetter, "the torn letter was not in hand while its notice stood");
         Assert.True(MonitoringEventManager.I == null || MonitoringEventManager.I.IsOccurredEvent(EventId));
     }

@@ -4,8 +4,6 @@ using Wisp.Engine.Raylib;
 using Wisp.Game.Character;
 using Wisp.Game.Foundation;
 using Wisp.Game.Modes.Monitoring;
-using Wisp.Game.Sound;
-using Wisp.Game.Storage;
 using Wisp.Game.Tests.Story;
 using Wisp.Tests;
 using InterruptType = Wisp.Game.Modes.Monitoring.MonitoringInterruptController.InterruptType;
@@ -66,16 +64,9 @@ public class MonitoringWindowTests
         var r = new Room();
         world.Scenes.Register("Launching", () =>
         {
-            var services = new GameObject("Services");
-            services.AddComponent<NonPauseObject>();
-            services.AddComponent<ResourceManager>();
-            services.AddComponent<SoundManager>().Initialize();
-            MonitoringRoomModels.Register(world);
             r.Hub = new TestHub();
             r.Links = new Links();
-            world.Services.Replace<IMonitoringHub>(r.Hub);
-            world.Services.Replace<Wisp.Game.Script.IMonitoringRandom>(r.Hub);
-            world.Services.Replace<IMonitoringStoryLinks>(r.Links);
+            MonitoringWorld.WindowServices(world, r.Hub, r.Links);
             RenderScene.Of(world).AmbientLight = new Color(0.36f, 0.35f, 0.36f);
             var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
             r.Camera = cam.AddComponent<Camera>();

@@ -55,6 +55,22 @@ internal sealed class MonitoringWorld
 
     public void Frames(int n) => Rig.Host.RunFrames(n);
 
+    /// <summary>
+    /// What a window test's scene of the room stands on: the services object (resources, sound), the room's models
+    /// registered, and the hub and links in monitoring's place.
+    /// </summary>
+    public static void WindowServices(World world, TestHub hub, Links links)
+    {
+        var services = new GameObject("Services");
+        services.AddComponent<Wisp.Game.Foundation.NonPauseObject>();
+        services.AddComponent<Wisp.Game.Storage.ResourceManager>();
+        services.AddComponent<SoundManager>().Initialize();
+        MonitoringRoomModels.Register(world);
+        world.Services.Replace<IMonitoringHub>(hub);
+        world.Services.Replace<Wisp.Game.Script.IMonitoringRandom>(hub);
+        world.Services.Replace<IMonitoringStoryLinks>(links);
+    }
+
     public const string Pairs = "Data/Monitoring/MonitoringMotionTable_MotionPair";
     public const string Sets = "Data/Monitoring/MonitoringMotionTable_MotionSet";
     public const string Tables = "Data/Monitoring/MonitoringMotionTable_MotionTable";

@@ -55,7 +55,7 @@ public sealed partial class PlayThroughTests
         trip.Step("the monitor's tutorial and the cameras", p =>
         {
             p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
-            p.AtTheMonitoring("ms3_0000 (Morning)");
+            p.AtTheMonitoring(Road.FirstMorningScene);
             p.WatchThroughTheCameras();
             p.BackHome(byBackKey: true);
         });

@@ -14,7 +14,7 @@ public sealed partial class PlayThroughTests
         p.ToTheStorySelect();
         p.NewGameToTheRobotsPointing();
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
-        p.AtTheMonitoring("ms3_0000 (Morning)");
+        p.AtTheMonitoring(Road.FirstMorningScene);
 
         var (lines, notices, pendingAtNotices) = p.ThroughTheMonitoringEvent("mev3_0010");
         Assert.Equal("Torwen sits at his desk, turning a folded letter over in his hands.", lines[0]);

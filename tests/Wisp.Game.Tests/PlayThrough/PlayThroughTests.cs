@@ -71,7 +71,7 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
         p.AtTheHomeMenu();
         Assert.Equal(PanelState.Lock, p.Home.GetPanelState(PanelType.Dream));
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
-        p.AtTheMonitoring("ms3_0000 (Morning)");
+        p.AtTheMonitoring(Road.FirstMorningScene);
         p.WatchThroughTheCameras();
         p.BackHome(byBackKey: true);
         p.OpenThePanel(PanelType.Message, FlowID.Message);

@@ -302,6 +302,9 @@ internal sealed partial class Road
         Player.WaitUntil(() => IsRunning(mode) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false, $"the {mode} screen from the {panel} panel", 900);
     }
 
+    /// <summary>The scene row of his room on the first morning: the desk event waits, so the room plays its scene, him at his desk with the letter.</summary>
+    public const string FirstMorningScene = "ms3_ev_letter (Morning)";
+
     /// <summary>On the monitoring screen: the system runs, the screen shows, the scene row applied for the time of day.</summary>
     public void AtTheMonitoring(string row)
     {

@@ -106,6 +106,31 @@ public class UIPartTests
         TesselUIUtility.SetText(null, "Icon/Label", "x");
     }
 
+    public static TheoryData<string, bool> FrozenFaces => new() { { "cream", false }, { "red hang-up", true } };
+
+    [Theory]
+    [MemberData(nameof(FrozenFaces))]
+    public void AFrozenButtonShowsTheGreyFaceUntintedAndThawsBackToItsOwn(string face, bool tinted)
+    {
+        var u = new UIOnlyWorld();
+        var tint = Color.FromBytes(196, 64, 70);
+        var button = UITemplates.Button(u.Root.Transform, "Button", new Vector2(0, 100), new Vector2(300, 90), "Press", out var label,
+            tint: tinted ? tint : null);
+        u.Player.Host.Step(0.1f);
+        var img = button.Transform.Find("Face")!.GameObject.GetComponent<Image>()!;
+        var (liveSprite, liveTint, liveInk) = (img.Sprite, img.Color, label.Color);
+
+        button.SetFreeze(true, true);
+        u.Player.Host.Step(0.1f);
+        Assert.Same(UIStyle.ButtonDisabled, img.Sprite);
+        Assert.Equal(Color.White, img.Color); // a tint over the grey face would read as live
+        Assert.Equal(UIStyle.FrozenInk, label.Color);
+
+        button.SetFreeze(false, true);
+        u.Player.Host.Step(0.1f);
+        Assert.True((ReferenceEquals(liveSprite, img.Sprite), liveTint, liveInk) == (true, img.Color, label.Color), $"the {face} face thaws to its own look");
+    }
+
     [Fact]
     public void AClosingGroupShrinksItsTargetThenHidesItAndReturnsItsDepth()
     {

@@ -90,11 +90,14 @@ public class UIFadeWindowTests
 
 /// <summary>
 /// A test scene in the real window: three stacked popups with the darkening filter under the top one,
-/// closed one by one by the back key.
+/// closed one by one by the back key; then two at one place, the paper of the upper one hiding the lower one's text.
 /// </summary>
 [Collection("Window")]
 public class UIPopupWindowTests
 {
+    // The dialogs' paper in the middle of a window.
+    private static readonly (byte r, byte g, byte b) Paper = (247, 240, 226);
+
     [WindowFact]
     public void ThreeStackedPopupsCloseOneByOneOnTheBackKey()
     {
@@ -122,19 +125,35 @@ public class UIPopupWindowTests
                 UIEscapeExecutor.Instance!.Execute(UIController.I.EscExecLimit);
             });
         }
+        // Two windows at one place: the lower one's text must not show through the paper of the one above.
+        script.AfterFrames("a window with a text", 5, _ => GenericsPopupBuilder.CreateMessage("Below", "This line lies under the window above it."))
+            .AfterFrames("the lower window alone", 45, _ => script.Shoot("under", "popups-under"))
+            .AfterFrames("an empty window over it", 1, _ => GenericsPopupBuilder.CreateMessage("", " "))
+            .AfterFrames("the two stacked", 45, _ =>
+            {
+                script.Shoot("stacked", "popups-stacked");
+                UIEscapeExecutor.Instance!.Execute(UIController.I!.EscExecLimit);
+            })
+            .AfterFrames("the lower one closed", 30, _ => UIEscapeExecutor.Instance!.Execute(UIController.I!.EscExecLimit));
         host.AddRenderer(script);
         host.Run();
 
         Assert.True(script.Done, "the script stopped at " + script.Standing);
+        script.KeepShots("popups-");
         Assert.Equal(new[] { 3, 2, 1, 0 }, counts);
-        var window = UITemplates.PanelColor.ToBytes();
         using var three = new PngProbe(script.Shots["0"]);
         using var none = new PngProbe(script.Shots["3"]);
         // The lower windows and the scene are darkened; the top window is not; all closed, the scene is clear again.
         var top = three.AtFraction(0.5f + 90f / 980, 0.5f + 260f / 1920 + 0.037f);
-        Assert.True(PngProbe.Near(top, (window.r, window.g, window.b), 16), $"top window {top}");
-        var scene = three.AtFraction(0.12f, 0.5f);
-        var clear = none.AtFraction(0.12f, 0.5f);
+        Assert.True(PngProbe.Near(top, Paper, 20), $"top window {top}");
+        // The lower window's text stands in the middle of the window alone; with the empty one over it, none of its ink shows.
+        using var under = new PngProbe(script.Shots["under"]);
+        using var stacked = new PngProbe(script.Shots["stacked"]);
+        int Ink(PngProbe png) => png.Count(new System.Numerics.Vector2(png.Width / 2f, png.Height / 2f - 10), 50, (x, y) => png.At(x, y) is { r: < 150, g: < 150, b: < 170 });
+        Assert.True(Ink(under) > 100, $"the lower window's text shows on its own ({Ink(under)} dark pixels)");
+        Assert.True(Ink(stacked) == 0, $"{Ink(stacked)} dark pixels of the lower window's text show through the window above ({script.Shots["stacked"]})");
+        var scene = three.AtFraction(0.03f, 0.5f);
+        var clear = none.AtFraction(0.03f, 0.5f);
         Assert.True(scene.r < clear.r * 0.7 && scene.b < clear.b * 0.7, $"the scene is darkened: {scene} against {clear}");
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using app.Incident;
 using Wisp.Engine;
+using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Event;
@@ -35,7 +36,11 @@ public class VisitWindowTests
         var script = new WindowScript(dir, host);
         var lines = new List<string>();
         int gap = 0;
-        float panAtTilt = 0f;
+        float panAtTilt = 0f, timeAtStart = 0f, timeLater = 0f;
+        bool tiltSign = false;
+        // How much of the ring round the hand icon is left: the seconds the step waits for a touch.
+        float TimeLeft() => VisitManager.I!.UIController!.hand!.Transform.Find("TimeLeft")?.GameObject is { ActiveSelf: true } ring
+            ? ring.GetComponent<Image>()!.FillAmount : -1f;
         VisitCharacterController? face = null;
         Material? faceMaterial = null;
         var faceRim = Color.Clear;
@@ -107,6 +112,7 @@ public class VisitWindowTests
             .AfterFrames("looking right", 40, _ =>
             {
                 panAtTilt = World.Current.FindFirst<VisitCameraController>()!.GyroAxisY;
+                tiltSign = VisitManager.I!.UIController!.tilt!.GetComponent<Image>()!.Enabled;
                 script.Shoot("visit-tilt-right");
             })
             .Step("the cup in his hand", w => PlayOn(w, () => Row() is { PropsID: "cup_0", IsPropsDisp: true }))
@@ -115,11 +121,15 @@ public class VisitWindowTests
             .AfterFrames("lit", 60, _ => script.Shoot("visit-light"))
             .Step("the touch asked for", w => PlayOn(w, () => VisitManager.I?.UIController?.hand is { ActiveSelf: true }
                 && World.Current.FindFirst<DirectApproachController>() is { IsActive: true, CoolTime: <= 0f }))
-            .When("his hand touched", _ => true, w =>
+            .When("the time running", _ => true, _ => timeAtStart = TimeLeft())
+            // A player touches the hand icon: it stands over his hand, so the touch reaches it.
+            .AfterFrames("his hand touched", 30, w =>
             {
+                timeLater = TimeLeft();
                 script.Shoot("visit-touch-asked");
-                var hand = World.Current.FindFirst<DirectApproachController>()!.ColliderHolder.GetColliders("hand")![0];
-                var p = Camera.Main!.WorldToScreenPoint(hand.Transform.Position);
+                var icon = (RectTransform)VisitManager.I!.UIController!.hand!.Transform;
+                var corners = icon.GetWorldCorners();
+                var p = UIRoot.Instance!.GUICamera!.WorldToScreenPoint((corners[0] + corners[2]) / 2);
                 input.Tap(w.Time.FrameCount + 1, new Vector2(p.X, p.Y));
             })
             .AfterFrames("the touch reached him", 8, _ => script.Shoot("visit-touch-success"))
@@ -142,6 +152,8 @@ public class VisitWindowTests
         Assert.Equal(0, PngProbe.Differing(shots["visit-rim-on"], shots["visit-rim-on-again"]));
         Assert.True(PngProbe.Differing(shots["visit-rim-on-again"], shots["visit-rim-off"]) > 20, "switching the rim off changed nothing on screen");
         Assert.Equal(1f, panAtTilt, 2);
+        Assert.True(tiltSign, "nothing says the view follows the tilt");
+        Assert.True(timeAtStart > 0.8f && timeLater < timeAtStart - 0.05f, $"the time left shows {timeAtStart} then {timeLater}");
         Assert.Contains("...It's warm. Even through the glass.", lines);
     }
 }

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Wisp.ArtGen.Core;
+using Wisp.Tools;
 
 namespace Wisp.ArtGen.Kit;
 
@@ -19,7 +20,7 @@ public static class Items
             ("item_letter", "A sealed letter in a cream envelope", Letter),
             ("item_flower", "A single flower in a small glass vase", Flower),
             ("item_cake", "A slice of strawberry cake", Cake),
-            ("item_scarf", "A knitted red scarf, folded", Scarf),
+            ("item_scarf", "The rented wool scarf: mustard, knitted in chevrons, fringed, folded", Scarf),
             ("item_pen", "A fountain pen", Pen),
             ("item_photo", "A photograph of a sunny hill, corner slightly curled", Photo),
             ("item_musicbox", "A wooden music box, lid open, tiny dancer's star", MusicBox),
@@ -29,8 +30,14 @@ public static class Items
             ("item_pendant", "A silver locket pendant on a fine chain", Pendant),
             ("item_berries", "A sprig of wild red berries with leaves", Berries),
             ("item_berries_dried", "A small glass jar of dried berries, cloth over the lid", DriedBerries),
-            ("item_sweater", "A folded cream knit sweater", Sweater),
-            ("item_shirt", "A folded linen shirt with a collar and buttons", Shirt),
+            ("item_sweater", "The rented knit sweater, folded: sage, cabled, a ribbed crew neck (as he wears it)", Sweater),
+            ("item_shirt", "His linen shirt, folded: an oatmeal henley with a band collar and three buttons (as he wears it)", Shirt),
+            ("item_mint", "A sprig of mint, its leaves bright green", Mint),
+            ("item_letter_mended", "The letter mended: its two halves taped together", MendedLetter),
+            ("item_pass", "A library pass: a card with the library's book emblem and a photo corner", Pass),
+            ("item_dish_covered", "A dish not cooked yet: a silver cover over a plate, a question mark on it", CoveredDish),
+            ("dream_stick_00", "A sweet skewer: three sugared dumplings on a wooden stick", c => Skewer(c, false)),
+            ("dream_stick_01", "A soft skewer: three marshmallows on a bendy stick", c => Skewer(c, true)),
             ("item_recipe", "A recipe card with a ribbon and a little tart drawn on it", Recipe),
         };
         foreach (var (name, what, draw) in items)
@@ -39,6 +46,8 @@ public static class Items
         pic.Make("2D/Icon/item3_ID_5000", S, S, "Berry tart gift: a slice of cake", "gift screen card (Berry tart)", Cake);
         pic.Make("2D/Icon/item3_ID_5001", S, S, "Mint tea gift: a cup of tea", "gift screen card (Mint tea)", Tea);
         pic.Make("2D/Icon/item3_ID_7000", S, S, "Music box gift: a wooden music box", "gift screen card (Music box)", MusicBox);
+        pic.Make("2D/Icon/item3_ID_6000", S, S, "Knit sweater gift: the rented sage sweater", "gift screen card (Knit sweater)", Sweater);
+        pic.Make("2D/Icon/item3_ID_6001", S, S, "Linen shirt gift: his oatmeal henley", "gift screen card (Linen shirt)", Shirt);
         // Icons the game names itself: the empty accessory slot and the message topic kinds.
         pic.Make("2D/Icon/item3_ID_9002", S, S, "No accessory: an empty ring with a slash", "general store, no accessory chosen", None);
         pic.Make("2D/Icon/item3_ID_9003", S, S, "Key topic: a golden key on a navy badge", "message topic dialog icon (Key)", c => TopicBadge(c, "#34507e", TopicKey));
@@ -172,13 +181,32 @@ public static class Items
 
     static void Scarf(SKCanvas c)
     {
+        var wool = D.Hex(TorwenLook.Scarf);
+        var deep = D.Hex(TorwenLook.ScarfShade);
         using var roll = D.RoundRect(18, 30, 92, 50, 18);
-        Obj(c, roll, "#e0685a", "#a8403a");
+        Obj(c, roll, Hex(D.Shade(wool, 1.08f)), Hex(deep));
         using var tail = D.Poly(70, 70, 94, 70, 98, 112, 74, 112);
-        Obj(c, tail, "#d45a4c", "#9a3a32");
-        for (int i = 0; i < 5; i++) D.Line(c, 74 + i * 5, 112, 74 + i * 5, 120, D.Hex("#c04a3e"), 3);
-        for (int i = 0; i < 3; i++) D.Line(c, 22, 42 + i * 12, 106, 42 + i * 12, D.A(D.Hex("#f4d8b0"), 0.75f), 3);
-        D.Line(c, 72, 90, 96, 90, D.A(D.Hex("#f4d8b0"), 0.75f), 3);
+        Obj(c, tail, Hex(wool), Hex(D.Shade(deep, 0.9f)));
+        // Knitted chevrons along the roll and down the tail, and the fringe.
+        D.Clip(c, roll, () =>
+        {
+            for (float x = 14; x < 114; x += 9)
+            {
+                using var v = D.Poly(x, 34, x + 4.5f, 40, x + 9, 34);
+                D.Line(c, v, D.A(deep, 0.8f), 1.6f);
+                using var v2 = D.Poly(x, 56, x + 4.5f, 62, x + 9, 56);
+                D.Line(c, v2, D.A(deep, 0.8f), 1.6f);
+            }
+        });
+        D.Clip(c, tail, () =>
+        {
+            for (float y = 76; y < 112; y += 8)
+            {
+                using var v = D.Poly(72, y, 84, y + 5, 98, y);
+                D.Line(c, v, D.A(deep, 0.8f), 1.6f);
+            }
+        });
+        for (int i = 0; i < 5; i++) D.Line(c, 76 + i * 5, 112, 75 + i * 5, 121, deep, 3);
     }
 
     static void Pen(SKCanvas c)
@@ -329,6 +357,8 @@ public static class Items
         D.Line(c, 30, 44, 98, 44, D.Hex("#c8a45a"), 3);
     }
 
+    static string Hex(SKColor c) => $"#{c.Red:x2}{c.Green:x2}{c.Blue:x2}";
+
     static void Garment(SKCanvas c, string light, string dark)
     {
         using var body = D.Poly(26, 40, 46, 26, 82, 26, 102, 40, 108, 82, 92, 86, 90, 110, 38, 110, 36, 86, 20, 82);
@@ -337,30 +367,131 @@ public static class Items
 
     static void Sweater(SKCanvas c)
     {
-        Garment(c, "#f6ecd6", "#cdb894");
-        using var neck = D.Smooth(false, 48, 27, 64, 38, 80, 27);
-        D.Line(c, neck, D.A(Outline, 0.7f), 4);
-        for (float x = 44; x < 88; x += 8) D.Line(c, x, 100, x, 110, D.A(D.Hex("#b8a07a"), 0.8f), 2);
+        var knit = D.Hex(TorwenLook.Knit);
+        var shade = D.Hex(TorwenLook.KnitShade);
+        Garment(c, Hex(D.Shade(knit, 1.1f)), Hex(D.Shade(shade, 0.9f)));
+        // The ribbed crew neck, cuffs and hem.
+        using var neck = D.Smooth(false, 46, 27, 64, 40, 82, 27);
+        D.Line(c, neck, D.Shade(shade, 0.85f), 7);
+        D.Line(c, neck, D.A(D.Shade(knit, 1.15f), 0.8f), 2.5f);
+        for (float x = 42; x < 90; x += 5) D.Line(c, x, 100, x, 110, D.A(D.Shade(shade, 0.75f), 0.8f), 1.6f);
+        foreach (var (x0, x1) in new[] { (20f, 36f), (92f, 108f) })
+            for (float x = x0 + 2; x < x1; x += 4) D.Line(c, x, 78, x + 1, 86, D.A(D.Shade(shade, 0.75f), 0.7f), 1.4f);
+        // Cables down the front.
         for (int i = 0; i < 3; i++)
         {
             using var cable = new SKPath();
             float x = 52 + i * 12;
-            cable.MoveTo(x, 42);
-            for (float y = 42; y < 96; y += 12) cable.QuadTo(x + 5, y + 6, x, y + 12);
-            D.Line(c, cable, D.A(D.Hex("#b8a07a"), 0.9f), 3);
+            cable.MoveTo(x, 44);
+            for (float y = 44; y < 96; y += 10) cable.QuadTo(x + 5, y + 5, x, y + 10);
+            D.Line(c, cable, D.A(D.Shade(shade, 0.7f), 0.9f), 3);
+            using var cable2 = new SKPath();
+            cable2.MoveTo(x, 44);
+            for (float y = 44; y < 96; y += 10) cable2.QuadTo(x - 5, y + 5, x, y + 10);
+            D.Line(c, cable2, D.A(D.Shade(knit, 1.2f), 0.8f), 2);
         }
     }
 
     static void Shirt(SKCanvas c)
     {
-        Garment(c, "#f4f2ea", "#c8c2b0");
-        using var left = D.Poly(46, 26, 64, 44, 54, 52, 40, 32);
-        using var right = D.Poly(82, 26, 64, 44, 74, 52, 88, 32);
-        Obj(c, left, "#ffffff", "#d8d2c0", false, 2);
-        Obj(c, right, "#ffffff", "#d8d2c0", false, 2);
-        D.Line(c, 64, 44, 64, 110, D.A(Outline, 0.5f), 2);
-        for (float y = 58; y < 108; y += 14) D.Circle(c, 68, y, 3, D.Hex("#9a8e78"));
-        D.Rect(c, new SKRect(74, 60, 92, 74), D.A(D.Hex("#d8d2c0"), 0.9f));
+        var linen = D.Hex(TorwenLook.Henley);
+        var shade = D.Hex(TorwenLook.HenleyShade);
+        Garment(c, Hex(D.Shade(linen, 1.06f)), Hex(D.Shade(shade, 0.88f)));
+        // The flat band collar round the neck and the short placket with its three buttons.
+        using var band = D.Smooth(false, 46, 27, 64, 36, 82, 27);
+        D.Line(c, band, D.Shade(shade, 0.8f), 6);
+        D.Line(c, band, D.A(D.Shade(linen, 1.1f), 0.9f), 2);
+        D.Rect(c, new SKRect(60, 36, 68, 70), D.A(D.Shade(shade, 0.92f), 0.9f), 1);
+        D.Line(c, 60, 36, 60, 70, D.A(Outline, 0.45f), 1.5f);
+        D.Line(c, 68, 36, 68, 70, D.A(Outline, 0.45f), 1.5f);
+        foreach (var y in new[] { 44f, 54f, 64f }) D.Circle(c, 64, y, 2.6f, D.Hex(TorwenLook.HenleyButton));
+        // A fold across the middle, as a shirt lies folded.
+        D.Line(c, 36, 86, 92, 86, D.A(D.Shade(shade, 0.8f), 0.6f), 2);
+    }
+
+    static void Mint(SKCanvas c)
+    {
+        D.Line(c, 60, 112, 66, 30, D.Hex("#4f7a45"), 4);
+        var at = new (float x, float y, float a, float s)[] { (66, 32, -20, 0.8f), (56, 48, -60, 1f), (74, 54, 40, 1f), (54, 72, -55, 1.1f), (76, 78, 45, 1.1f), (58, 94, -50, 0.9f) };
+        foreach (var (x, y, a, sz) in at)
+        {
+            c.Save(); c.RotateDegrees(a, x, y);
+            using var leaf = D.Smooth(true, x, y, x + 10 * sz, y - 12 * sz, x + 24 * sz, y - 6 * sz, x + 12 * sz, y + 4 * sz);
+            Obj(c, leaf, "#a8dc8a", "#4f8a4a", false, 2);
+            D.Line(c, x + 2 * sz, y - 1 * sz, x + 20 * sz, y - 6 * sz, D.A(D.Hex("#3f6a3a"), 0.7f), 1.3f);
+            c.Restore();
+        }
+    }
+
+    static void MendedLetter(SKCanvas c)
+    {
+        c.Save(); c.RotateDegrees(-6, 64, 64);
+        // Two halves of a written sheet, the torn edges meeting crookedly, taped across.
+        using var left = D.Poly(18, 26, 62, 24, 58, 44, 66, 62, 58, 82, 64, 104, 20, 106);
+        using var right = D.Poly(62, 24, 108, 22, 110, 102, 64, 104, 58, 82, 66, 62, 58, 44);
+        Obj(c, left, "#fffaf0", "#e6dcc6");
+        Obj(c, right, "#fbf4e6", "#e0d4bc");
+        for (int i = 0; i < 6; i++) D.Line(c, 26, 38 + i * 11, 100, 36 + i * 11, D.A(D.Hex("#8a7a64"), 0.7f), 2);
+        foreach (var y in new[] { 40f, 70f, 96f })
+            D.Rect(c, new SKRect(50, y - 6, 76, y + 6), D.A(D.Hex("#f4ecc0"), 0.75f), 1);
+        c.Restore();
+    }
+
+    static void Pass(SKCanvas c)
+    {
+        c.Save(); c.RotateDegrees(-8, 64, 64);
+        using var card = D.RoundRect(16, 32, 96, 64, 8);
+        Obj(c, card, "#f6f0e2", "#d8ccb2");
+        D.Rect(c, new SKRect(16, 32, 112, 46), D.Hex("#4f6e9a"), 0);
+        // The library's emblem (an open book) and lines for the holder's name.
+        using var book = D.Poly(28, 62, 42, 56, 56, 62, 56, 84, 42, 78, 28, 84);
+        Obj(c, book, "#4f6e9a", "#2c4468", false, 2);
+        D.Line(c, 42, 56, 42, 78, D.A(SKColors.White, 0.7f), 1.5f);
+        for (int i = 0; i < 3; i++) D.Line(c, 64, 62 + i * 10, 102, 62 + i * 10, D.A(D.Hex("#8a7a64"), 0.8f), 2.5f);
+        c.Restore();
+    }
+
+    static void CoveredDish(SKCanvas c)
+    {
+        using var plate = D.Oval(64, 100, 52, 12);
+        Obj(c, plate, "#f4f0ea", "#c9c0b2");
+        using var dome = D.Smooth(true, 18, 98, 26, 58, 64, 40, 102, 58, 110, 98);
+        Obj(c, dome, "#e8ecf0", "#9aa4b0");
+        D.Circle(c, 64, 38, 7, D.Hex("#9aa4b0"));
+        D.Circle(c, 64, 38, 4, D.Hex("#e8ecf0"));
+        // A question mark drawn on the cover: an arc with its tail, and the dot.
+        using var mark = new SKPath();
+        mark.MoveTo(55, 64);
+        mark.CubicTo(55, 52, 74, 52, 73, 63);
+        mark.CubicTo(72, 70, 64, 70, 64, 78);
+        D.Line(c, mark, D.A(D.Hex("#5a6478"), 0.9f), 5);
+        D.Circle(c, 64, 87, 3.4f, D.A(D.Hex("#5a6478"), 0.9f));
+    }
+
+    static void Skewer(SKCanvas c, bool soft)
+    {
+        // The stick across the picture, bending a little when soft, three sweets threaded on it.
+        using var stick = new SKPath();
+        stick.MoveTo(20, 112);
+        if (soft) stick.QuadTo(70, 84, 108, 24); else stick.LineTo(108, 24);
+        D.Line(c, stick, D.A(Outline, 0.8f), 7);
+        D.Line(c, stick, D.Hex(soft ? "#e8c8a8" : "#c89a62"), 4);
+        for (int i = 0; i < 3; i++)
+        {
+            float t = 0.3f + i * 0.2f;
+            float x = D.Lerp(20, 108, t), y = D.Lerp(112, 24, t) + (soft ? -10 * MathF.Sin(MathF.PI * t) : 0);
+            if (soft)
+            {
+                using var m = D.RoundRect(x - 14, y - 12, 28, 24, 10);
+                Obj(c, m, i == 1 ? "#ffe4ec" : "#fff8f0", i == 1 ? "#e8a8b8" : "#e0d4c8", true, 2);
+            }
+            else
+            {
+                using var d = D.CirclePath(x, y, 14);
+                Obj(c, d, new[] { "#ffd8e0", "#fff6e8", "#cfe8c0" }[i], new[] { "#e890a8", "#e0c8a0", "#88b078" }[i], true, 2);
+                D.Circle(c, x - 5, y - 5, 3, D.A(SKColors.White, 0.8f));
+            }
+        }
     }
 
     static void Recipe(SKCanvas c)

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Wisp.ArtGen.Core;
+using Wisp.Tools;
 using Wisp.ArtGen.Scenes;
 
 namespace Wisp.ArtGen.Kit;
@@ -8,7 +9,9 @@ namespace Wisp.ArtGen.Kit;
 public static class Textures
 {
     public const int EyeCell = 128, EyeCols = 4, EyeRows = 2;
-    static readonly SKColor Skin = D.Hex("#f4d6c0"), SkinShade = D.Hex("#e2b49c"), Iris = D.Hex("#5a7aa0"), Lash = D.Hex("#3a2a2a");
+    // His face and eyes as the rest of him is made (TorwenLook), brows in his hair's dark brown.
+    static readonly SKColor Skin = D.Hex(TorwenLook.Skin), SkinShade = D.Hex(TorwenLook.SkinShade), Iris = D.Hex(TorwenLook.Iris), Lash = D.Hex(TorwenLook.Lash);
+    static readonly SKColor Brow = D.Hex(TorwenLook.HairDark);
 
     public static void DrawAll(Pic pic)
     {
@@ -69,8 +72,8 @@ public static class Textures
         // Under-chin shade and the sides of the nose.
         using (var chin = D.Oval(256, 470, 160, 50)) D.Fill(c, chin, D.A(D.Shade(SkinShade, 0.85f), 0.6f), 40);
         D.Circle(c, 256, 90, 160, D.A(D.Shade(SkinShade, 0.9f), 0.35f), 60);
-        Faces.Brow(c, 176, 190, 110, true, Look.Neutral, D.Hex("#4a3430"), 11);
-        Faces.Brow(c, 336, 190, 110, false, Look.Neutral, D.Hex("#4a3430"), 11);
+        Faces.Brow(c, 176, 190, 110, true, Look.Neutral, Brow, 11);
+        Faces.Brow(c, 336, 190, 110, false, Look.Neutral, Brow, 11);
         using (var nose = new SKPath())
         {
             nose.MoveTo(266, 300); nose.QuadTo(280, 336, 262, 346);

@@ -42,6 +42,8 @@ public static class Ui
         pic.Make(F + "ui_tap_ripple", 128, 128, "Soft ring of light for a tap", "tap effect", Ripple);
         pic.Make(F + "visit_icon_hand", 128, 128, "Open palm raised to the glass, on a translucent teal badge", "visit screen: a touch is asked for", VisitHand);
         pic.Make(F + "visit_icon_eye", 128, 128, "Open eye with a bright iris, on a translucent teal badge", "visit screen: a look is asked for", VisitEye);
+        pic.Make(F + "visit_icon_tilt", 128, 128, "A phone between two curved arrows, on a translucent teal badge: tilt to look around", "visit screen: the view follows the device's tilt", VisitTilt);
+        pic.Make(F + "visit_time_ring", 160, 160, "A thick cream ring with a navy edge, for a countdown filled round it", "visit screen: the time left of a touch", TimeRing);
         pic.Make(F + "ui_tutorial_hand", 128, 128, "Pointing hand, finger to the upper left (the fingertip is at about 30, 18)", "tutorial pointing hand", Hand);
         pic.Make(F + "ui_time_morning", 128, 128, "Morning: sun rising over the horizon, on a warm round badge", "time-of-day label and change notice (Morning)", c => TimeBadge(c, "morning"));
         pic.Make(F + "ui_time_afternoon", 128, 128, "Afternoon: full sun on a sky-blue badge", "time-of-day label and change notice (Afternoon)", c => TimeBadge(c, "afternoon"));
@@ -140,7 +142,7 @@ public static class Ui
         shape.AddRoundRect(new SKRoundRect(new SKRect(4, top, 116, 64), 22, 22));
         using var clip = new SKPath();
         clip.AddRect(new SKRect(0, 0, 120, 64));
-        using (var sh = D.Lin(0, top, 0, 64, on ? Paper : D.Hex("#6a7aa0"), on ? D.Hex("#f1e6d2") : Slate)) D.Fill(c, shape, sh);
+        using (var sh = D.Lin(0, top, 0, 64, on ? Paper : D.Hex("#5c6b92"), on ? D.Hex("#f1e6d2") : Slate)) D.Fill(c, shape, sh);
         D.Line(c, shape, on ? Ink : D.A(Ink, 0.7f), 3);
         if (on) D.Rect(c, new SKRect(18, top + 6, 102, top + 9), D.A(Amber, 0.9f));
     }
@@ -263,6 +265,39 @@ public static class Ui
         D.Shadow(c, merged, 1.5f, 2.5f, 3, D.A(SKColors.Black, 0.35f));
         using (var sh = D.Lin(40, 30, 88, 96, SKColors.White, D.Hex("#e9f4f1"))) D.Fill(c, merged, sh);
         D.Line(c, merged, D.A(D.Hex("#24304f"), 0.8f), 2.5f);
+    }
+
+    static void VisitTilt(SKCanvas c)
+    {
+        VisitBadge(c);
+        // The phone, tipped a little, and an arrow curving round each side of it.
+        c.Save(); c.RotateDegrees(-12, 64, 64);
+        using var phone = D.RoundRect(50, 36, 28, 54, 6);
+        D.Shadow(c, phone, 1.5f, 2.5f, 3, D.A(SKColors.Black, 0.35f));
+        D.Fill(c, phone, SKColors.White);
+        D.Line(c, phone, D.A(Ink, 0.8f), 2.5f);
+        D.Rect(c, new SKRect(54, 42, 74, 80), D.Hex("#bfe3dc"), 1);
+        c.Restore();
+        foreach (var side in new[] { -1f, 1f })
+        {
+            using var arc = new SKPath();
+            arc.AddArc(new SKRect(22, 30, 106, 98), side < 0 ? 150 : -30, 60);
+            D.Line(c, arc, SKColors.White, 4.5f);
+            float a = (side < 0 ? 210 : 30) * MathF.PI / 180, x = 64 + 42 * MathF.Cos(a), y = 64 + 34 * MathF.Sin(a);
+            using var head = D.Poly(x - 6, y - side * 2, x + 6, y - side * 2, x, y + side * 8);
+            D.Fill(c, head, SKColors.White);
+        }
+    }
+
+    static void TimeRing(SKCanvas c)
+    {
+        using var outer = D.CirclePath(80, 80, 74);
+        using var inner = D.CirclePath(80, 80, 60);
+        using var ring = outer.Op(inner, SKPathOp.Difference) ?? new SKPath(outer);
+        D.Shadow(c, ring, 0, 2, 4, D.A(SKColors.Black, 0.35f));
+        using (var sh = D.Lin(0, 6, 0, 154, Cream, D.Hex("#e8d8b8"))) D.Fill(c, ring, sh);
+        D.Line(c, outer, D.A(Ink, 0.8f), 2.5f);
+        D.Line(c, inner, D.A(Ink, 0.8f), 2.5f);
     }
 
     static void VisitEye(SKCanvas c)

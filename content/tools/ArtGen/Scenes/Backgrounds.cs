@@ -31,6 +31,8 @@ public static class Backgrounds
                 c => Places.Courtyard(c, l, 5000 + (ulong)t));
             pic.Make($"2D/BG/bg_store_{(int)t}", W, H, $"General store: shelves of jars and tins, a counter with a till and a bell, {t}", Use + " (`bg_store_<TIME>`)",
                 c => Places.Shop(c, l, 6000 + (ulong)t));
+            pic.Make($"2D/BG/bg_store_bare_{(int)t}", W, H, $"General store sold out: bare shelves, a last tin, a card on the counter, {t}", Use + " (`bg_store_bare_<TIME>`, the sold-out scene)",
+                c => Places.Shop(c, l, 6000 + (ulong)t, bare: true));
             pic.Make($"2D/BG/bg_cafe_{(int)t}", W, H, $"Cafeteria kitchen: tiled wall, stove and kettle, a table with bowls and berries, {t}", Use + " (`bg_cafe_<TIME>`)",
                 c => Places.Kitchen(c, l, 7000 + (ulong)t));
         }

@@ -3,44 +3,225 @@ using Wisp.ArtGen.Core;
 
 namespace Wisp.ArtGen.Scenes;
 
-/// <summary>The adventure map, seen from above like a painted paper map, one per season.</summary>
+/// <summary>The adventure map, seen from above like a painted paper map, one per season: three pages of it, each its own place.</summary>
 public static class Map
 {
+    /// <summary>One page's width; the map is three pages side by side, west to east.</summary>
+    public const int Page = 540, H = 960;
+
     public static void DrawAll(Pic pic)
     {
         foreach (var s in Light.Seasons)
-            pic.Make($"2D/UI/map_{(int)s}", 540, 960, $"Adventure map in {s}: the facility, the town with its cafe and store, the park, the river",
-                "adventure map background (sprite kind MapIcon, \"map_<season>\")", c => Draw(c, s));
+            pic.Make($"2D/UI/map_{(int)s}", Page * 3, H,
+                $"Adventure map in {s}, three pages west to east: the west bank (library, store, farm, cave, the bay), the town (facility, park, cafe, cafeteria) and the east hills (woods, waterfall, the tip, the windy cape)",
+                "adventure map background (sprite kind MapIcon, \"map_<season>\"; a page in view at a time)", c => Draw(c, s));
     }
+
+    static SKColor Ground(Season season) => season switch
+    {
+        Season.Autumn => D.Hex("#c9b27a"),
+        Season.Winter => D.Hex("#e8eef4"),
+        Season.Spring => D.Hex("#b8d08a"),
+        _ => D.Hex("#94bc6a"),
+    };
 
     static void Draw(SKCanvas c, Season season)
     {
         var l = Light.Of(Tod.Afternoon, season);
-        var rng = new Rng(900 + (ulong)season);
-        SKColor ground = season switch
-        {
-            Season.Autumn => D.Hex("#c9b27a"),
-            Season.Winter => D.Hex("#e8eef4"),
-            Season.Spring => D.Hex("#b8d08a"),
-            _ => D.Hex("#94bc6a"),
-        };
-        // Flat paint with a few crisp patches of meadow: a painted map, and small to store.
-        D.Rect(c, new SKRect(0, 0, 540, 960), ground);
-        for (int i = 0; i < 14; i++)
-        {
-            float x = rng.F(0, 540), y = rng.F(0, 960);
-            using var patch = D.Smooth(true, x - 60, y, x - 20, y - 30, x + 50, y - 24, x + 70, y + 10, x + 10, y + 34, x - 50, y + 22);
-            D.Fill(c, patch, D.Shade(ground, rng.Chance(0.5f) ? 0.94f : 1.04f));
-        }
-
-        // The river from the top right to the bottom left, with its lighter banks.
-        using (var river = D.Smooth(false, 600, 40, 430, 170, 470, 330, 300, 470, 160, 560, 120, 740, -60, 880))
+        var ground = Ground(season);
+        D.Rect(c, new SKRect(0, 0, Page * 3, H), ground);
+        // The river comes down from the east hills' falls, crosses the town and runs out into the bay of the west bank.
+        using (var river = D.Smooth(false, 1660, 250, 1470, 215, 1460, 270, 1330, 120, 1140, 40, 970, 170, 1010, 330, 840, 470, 700, 560, 660, 740, 560, 830, 470, 760))
         {
             var water = season == Season.Winter ? D.Hex("#a8c4dc") : D.Hex("#6aa6c8");
             D.Line(c, river, D.A(D.Hex("#e8e0c0"), 0.7f), 62);
             D.Line(c, river, water, 46);
             D.Line(c, river, D.A(SKColors.White, 0.25f), 12);
         }
+        West(c, season, l);
+        c.Save();
+        c.Translate(Page, 0);
+        Town(c, season, l);
+        c.Restore();
+        East(c, season, l);
+        Paper(c);
+    }
+
+    /// <summary>The west bank: the library and the store up the lane, fields of the farm, the cave in its rocks, the bay.</summary>
+    static void West(SKCanvas c, Season season, Light l)
+    {
+        var rng = new Rng(950 + (ulong)season);
+        var ground = Ground(season);
+        Patches(c, rng, new SKRect(0, 0, Page, H), ground);
+        // The bay in the south-east corner, its sand and the water the river runs into.
+        using (var sand = D.Smooth(true, 300, 960, 300, 720, 420, 620, 560, 600, 560, 960))
+            D.Fill(c, sand, season == Season.Winter ? D.Hex("#eef0ea") : D.Hex("#ecdcaa"));
+        using (var bay = D.Smooth(true, 360, 960, 380, 780, 470, 690, 560, 670, 560, 960))
+            D.Fill(c, bay, season == Season.Winter ? D.Hex("#b8d0e4") : D.Hex("#5f9cc4"));
+        for (int i = 0; i < 4; i++)
+        {
+            using var wave = D.Smooth(false, 400 + i * 30, 860 - i * 40, 430 + i * 30, 850 - i * 40, 460 + i * 30, 860 - i * 40);
+            D.Line(c, wave, D.A(SKColors.White, 0.6f), 2.5f);
+        }
+        Lanes(c, [
+            [560, 300, 440, 300, 360, 260, 240, 270, 140, 300, 60, 330],
+            [560, 590, 420, 560, 260, 520, 160, 500],
+            [260, 520, 200, 620, 140, 660],
+        ]);
+        // The farm's fields, furrowed, and its barn.
+        for (int i = 0; i < 4; i++)
+        {
+            float x = 40 + (i % 2) * 92, y = 600 + (i / 2) * 80;
+            using var field = D.RoundRect(x, y, 84, 72, 6);
+            D.Fill(c, field, season switch { Season.Winter => D.Hex("#f2f4f6"), Season.Autumn => i % 2 == 0 ? D.Hex("#d8a85a") : D.Hex("#a8884a"), _ => i % 2 == 0 ? D.Hex("#a8c86a") : D.Hex("#7ea04a") });
+            for (int k = 1; k < 6; k++) D.Line(c, x + 4, y + k * 12, x + 80, y + k * 12, D.A(D.Hex("#6a5a3a"), 0.35f), 2);
+            D.Line(c, field, D.A(D.Hex("#6a5a3a"), 0.4f), 2);
+        }
+        Building(c, 210, 640, 50, 44, D.Hex("#a8403a"), season);
+        // The cave: a dark mouth in a knot of grey rocks.
+        foreach (var (x, y, r) in new[] { (110f, 450f, 46f), (160f, 470f, 36f), (80f, 490f, 30f), (140f, 420f, 28f) })
+        {
+            using var rock = D.Smooth(true, x - r, y, x - r * 0.6f, y - r * 0.8f, x + r * 0.4f, y - r, x + r, y - r * 0.1f, x + r * 0.6f, y + r * 0.6f, x - r * 0.5f, y + r * 0.6f);
+            D.Shadow(c, rock, 2, 4, 4, D.A(SKColors.Black, 0.35f));
+            using var sh = D.Lin(x, y - r, x, y + r, D.Hex("#b8b4aa"), D.Hex("#7a766e"));
+            D.Fill(c, rock, sh);
+        }
+        using (var mouth = D.Smooth(true, 104, 480, 112, 456, 132, 452, 142, 476, 122, 486)) D.Fill(c, mouth, D.Hex("#2a2622"));
+        // The library: a long hall with columns and steps; the store with its blue roof by the lane.
+        using (var steps = D.RoundRect(86, 292, 124, 12, 3)) D.Fill(c, steps, D.Hex("#d8d0bc"));
+        using (var hall = D.RoundRect(90, 236, 116, 58, 4))
+        {
+            D.Shadow(c, hall, 3, 5, 5, D.A(SKColors.Black, 0.4f));
+            D.Fill(c, hall, D.Hex("#e8e0cc"));
+        }
+        using (var pediment = D.Poly(84, 240, 148, 206, 212, 240)) D.Fill(c, pediment, D.Hex("#5a6a8a"));
+        for (int i = 0; i < 6; i++) D.Rect(c, new SKRect(98 + i * 18, 246, 104 + i * 18, 290), D.Hex("#c8bea8"));
+        Building(c, 370, 196, 80, 54, D.Hex("#4a6a9a"), season);
+        Trees(c, rng, l, new SKRect(10, 20, Page - 30, 580), 40, [new SKRect(70, 190, 230, 320), new SKRect(350, 180, 470, 270), new SKRect(50, 390, 200, 520)]);
+        Trees(c, rng, l, new SKRect(240, 580, 320, 940), 8, []);
+        Weather(c, rng, season, new SKRect(0, 0, Page, H));
+    }
+
+    /// <summary>The east hills: folds of hill, the wooded valley, the falls where the river starts, the tip and the windy cape.</summary>
+    static void East(SKCanvas c, Season season, Light l)
+    {
+        var rng = new Rng(970 + (ulong)season);
+        var ground = Ground(season);
+        const float x0 = Page * 2;
+        Patches(c, rng, new SKRect(x0, 0, x0 + Page, H), ground);
+        // Hills, drawn as soft contour bands, darker as they rise.
+        foreach (var (cx, cy, rx, ry) in new[] { (x0 + 160f, 520f, 200f, 130f), (x0 + 420f, 420f, 170f, 140f), (x0 + 300f, 700f, 230f, 110f) })
+            for (int k = 0; k < 4; k++)
+            {
+                using var band = D.Oval(cx, cy, rx * (1 - k * 0.22f), ry * (1 - k * 0.22f));
+                D.Fill(c, band, D.Shade(ground, 0.92f - k * 0.05f));
+                D.Line(c, band, D.A(D.Hex("#6a5a3a"), 0.25f), 1.5f);
+            }
+        // The falls: a grey cliff with the white water falling down its face into the river.
+        using (var cliff = D.Smooth(true, x0 + 350, 170, x0 + 390, 120, x0 + 470, 110, x0 + 530, 150, x0 + 510, 230, x0 + 400, 240))
+        {
+            D.Shadow(c, cliff, 3, 5, 6, D.A(SKColors.Black, 0.35f));
+            using var sh = D.Lin(0, 110, 0, 240, D.Hex("#b0aca2"), D.Hex("#76726a"));
+            D.Fill(c, cliff, sh);
+        }
+        for (int i = 0; i < 4; i++) D.Line(c, x0 + 440 + i * 8, 130, x0 + 436 + i * 8, 228, D.A(SKColors.White, 0.85f), 4, 1);
+        D.Circle(c, x0 + 440, 232, 22, D.A(SKColors.White, 0.6f), 8);
+        Lanes(c, [
+            [x0 - 20, 300, x0 + 80, 330, x0 + 200, 420, x0 + 330, 470, x0 + 420, 560],
+            [x0 + 200, 420, x0 + 260, 560, x0 + 330, 760, x0 + 420, 820],
+        ]);
+        // The tip: a heap of spoil and a few cast-off things.
+        using (var heap = D.Smooth(true, x0 + 420, 620, x0 + 450, 560, x0 + 500, 550, x0 + 530, 600, x0 + 510, 630))
+        {
+            D.Shadow(c, heap, 3, 5, 5, D.A(SKColors.Black, 0.35f));
+            D.Fill(c, heap, D.Hex("#8a7a62"));
+        }
+        foreach (var (x, y, col) in new[] { (455f, 585f, "#5a6a7a"), (482f, 570f, "#b86a4a"), (500f, 600f, "#d8d0bc"), (470f, 608f, "#6a5a4a") })
+            D.Rect(c, new SKRect(x0 + x - 7, y - 5, x0 + x + 7, y + 5), D.Hex(col), 1);
+        // The windy cape: a headland into the sea at the bottom, a windmill on it.
+        using (var sea = D.Smooth(true, x0 + 340, 960, x0 + 420, 880, x0 + 540, 860, x0 + 540, 960)) D.Fill(c, sea, season == Season.Winter ? D.Hex("#b8d0e4") : D.Hex("#5f9cc4"));
+        var mill = new SKPoint(x0 + 420, 800);
+        using (var tower = D.Poly(mill.X - 12, mill.Y + 30, mill.X + 12, mill.Y + 30, mill.X + 7, mill.Y - 18, mill.X - 7, mill.Y - 18)) D.Fill(c, tower, D.Hex("#efe6d6"));
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * MathF.PI / 2 + 0.4f;
+            D.Line(c, mill.X, mill.Y - 18, mill.X + MathF.Cos(a) * 30, mill.Y - 18 + MathF.Sin(a) * 30, D.Hex("#7a5a3a"), 5);
+        }
+        // The wooded valley: a close crowd of trees west of the hills.
+        Trees(c, rng, l, new SKRect(x0 + 70, 260, x0 + 290, 420), 55, []);
+        Trees(c, rng, l, new SKRect(x0 + 20, 40, x0 + 330, 900), 25, [new SKRect(x0 + 400, 540, x0 + 540, 660), new SKRect(x0 + 340, 100, x0 + 540, 250)]);
+        Weather(c, rng, season, new SKRect(x0, 0, x0 + Page, H));
+    }
+
+    static void Patches(SKCanvas c, Rng rng, SKRect area, SKColor ground)
+    {
+        for (int i = 0; i < 14; i++)
+        {
+            float x = rng.F(area.Left, area.Right), y = rng.F(area.Top, area.Bottom);
+            using var patch = D.Smooth(true, x - 60, y, x - 20, y - 30, x + 50, y - 24, x + 70, y + 10, x + 10, y + 34, x - 50, y + 22);
+            D.Fill(c, patch, D.Shade(ground, rng.Chance(0.5f) ? 0.94f : 1.04f));
+        }
+    }
+
+    static void Lanes(SKCanvas c, float[][] lanes)
+    {
+        var road = D.Hex("#efe4c8");
+        foreach (var lane in lanes)
+        {
+            using var p = D.Smooth(false, lane);
+            D.Line(c, p, D.A(D.Hex("#8a7a5a"), 0.6f), 22);
+            D.Line(c, p, road, 16);
+        }
+    }
+
+    static void Trees(SKCanvas c, Rng rng, Light l, SKRect area, int count, SKRect[] clear)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float x = rng.F(area.Left, area.Right), y = rng.F(area.Top, area.Bottom);
+            bool blocked = false;
+            foreach (var r in clear) blocked |= r.Contains(x, y);
+            if (!blocked) Tree(c, x, y, rng.F(7, 13), l, rng);
+        }
+    }
+
+    static void Weather(SKCanvas c, Rng rng, Season season, SKRect area)
+    {
+        if (season == Season.Winter)
+            for (int i = 0; i < 300; i++) D.Circle(c, rng.F(area.Left, area.Right), rng.F(area.Top, area.Bottom), rng.F(0.8f, 2), D.A(SKColors.White, 0.8f));
+        if (season == Season.Spring)
+            for (int i = 0; i < 120; i++) D.Circle(c, rng.F(area.Left, area.Right), rng.F(area.Top, area.Bottom), rng.F(1, 2.2f), D.A(D.Hex("#f6c9d4"), 0.8f));
+    }
+
+    /// <summary>Paper: warm edges and a thin ruled frame round each page, a compass rose in the east hills' corner.</summary>
+    static void Paper(SKCanvas c)
+    {
+        for (int p = 0; p < 3; p++)
+        {
+            float x = p * Page;
+            using (var edge = D.RoundRect(x + 10, 10, Page - 20, H - 20, 14))
+            {
+                edge.FillType = SKPathFillType.InverseWinding;
+                c.Save();
+                c.ClipRect(new SKRect(x, 0, x + Page, H));
+                D.Fill(c, edge, D.A(D.Hex("#6a4a2a"), 0.45f), 24);
+                c.Restore();
+            }
+            using var frame = D.RoundRect(x + 10, 10, Page - 20, H - 20, 14);
+            D.Line(c, frame, D.A(D.Hex("#6a4a2a"), 0.6f), 2.5f);
+        }
+        float cx = Page * 3 - 70, cy = 80;
+        using (var ring = D.CirclePath(cx, cy, 30)) { D.Fill(c, ring, D.A(D.Hex("#f4ecd8"), 0.8f)); D.Line(c, ring, D.Hex("#6a4a2a"), 2); }
+        using (var north = D.Poly(cx, cy - 26, cx + 7, cy, cx - 7, cy)) D.Fill(c, north, D.Hex("#b5493f"));
+        using (var south = D.Poly(cx, cy + 26, cx + 7, cy, cx - 7, cy)) D.Fill(c, south, D.Hex("#44557c"));
+        D.Line(c, cx - 24, cy, cx + 24, cy, D.Hex("#6a4a2a"), 2);
+    }
+
+    /// <summary>The town page, drawn in its own 540 × 960 space: the facility, the houses, the cafe, the store's neighbours, the park.</summary>
+    static void Town(SKCanvas c, Season season, Light l)
+    {
+        var rng = new Rng(900 + (ulong)season);
+        var ground = Ground(season);
         // Roads: cream lanes with a darker edge, joining the places.
         var road = D.Hex("#efe4c8");
         var lanes = new[]
@@ -106,24 +287,7 @@ public static class Map
             Tree(c, x, y, rng.F(7, 13), l, rng);
         }
         for (int i = 0; i < 10; i++) Tree(c, 60 + i * 12 + rng.F(-8, 8), 410 + MathF.Sin(i) * 30 + 40, 9, l, rng);
-        if (season == Season.Winter)
-            for (int i = 0; i < 300; i++) D.Circle(c, rng.F(0, 540), rng.F(0, 960), rng.F(0.8f, 2), D.A(SKColors.White, 0.8f));
-        if (season == Season.Spring)
-            for (int i = 0; i < 120; i++) D.Circle(c, rng.F(0, 540), rng.F(0, 960), rng.F(1, 2.2f), D.A(D.Hex("#f6c9d4"), 0.8f));
-        // Paper: warm edges and a thin ruled frame.
-        using (var edge = D.RoundRect(10, 10, 520, 940, 14))
-        {
-            edge.FillType = SKPathFillType.InverseWinding;
-            D.Fill(c, edge, D.A(D.Hex("#6a4a2a"), 0.45f), 24);
-        }
-        using var frame = D.RoundRect(10, 10, 520, 940, 14);
-        D.Line(c, frame, D.A(D.Hex("#6a4a2a"), 0.6f), 2.5f);
-        // A compass rose in the corner, drawn as shapes.
-        float cx = 470, cy = 80;
-        using (var ring = D.CirclePath(cx, cy, 30)) { D.Fill(c, ring, D.A(D.Hex("#f4ecd8"), 0.8f)); D.Line(c, ring, D.Hex("#6a4a2a"), 2); }
-        using (var north = D.Poly(cx, cy - 26, cx + 7, cy, cx - 7, cy)) D.Fill(c, north, D.Hex("#b5493f"));
-        using (var south = D.Poly(cx, cy + 26, cx + 7, cy, cx - 7, cy)) D.Fill(c, south, D.Hex("#44557c"));
-        D.Line(c, cx - 24, cy, cx + 24, cy, D.Hex("#6a4a2a"), 2);
+        Weather(c, rng, season, new SKRect(0, 0, 540, 960));
     }
 
     static void Building(SKCanvas c, float x, float y, float w, float h, SKColor roof, Season season)

@@ -402,8 +402,11 @@ public static class Places
         Cell.Vignette(c, l);
     }
 
-    /// <summary>The general store: shelves of jars and tins behind a long counter, a bell over the door.</summary>
-    public static void Shop(SKCanvas c, Light l, ulong seed)
+    /// <summary>
+    /// The general store: shelves of jars and tins behind a long counter, a bell over the door; sold out, the shelves
+    /// stand bare but for dust marks where the goods stood, and a card on the counter.
+    /// </summary>
+    public static void Shop(SKCanvas c, Light l, ulong seed, bool bare = false)
     {
         var r = new Room(c, l, seed, 1.9f, 3.0f, 5f, cx: 270, horizon: 520, f: 600, camZ: 6.2f, camY: 1.5f);
         var wall = D.Hex("#c9b48e");
@@ -426,8 +429,15 @@ public static class Places
             {
                 float w = rng.F(0.12f, 0.22f), h = rng.F(0.18f, 0.34f);
                 var col = D.Hex(goods[rng.I(0, goods.Length)]);
-                r.Box(x, x + w, y + 0.04f, y + 0.04f + h, 0.08f, 0.3f, col, 1.1f, 0.95f, 0.7f);
-                if (rng.Chance(0.5f)) r.Box(x + 0.02f, x + w - 0.02f, y + 0.04f + h, y + 0.07f + h, 0.1f, 0.28f, D.Hex("#d8c8a0"));
+                bool lid = rng.Chance(0.5f);
+                if (!bare)
+                {
+                    r.Box(x, x + w, y + 0.04f, y + 0.04f + h, 0.08f, 0.3f, col, 1.1f, 0.95f, 0.7f);
+                    if (lid) r.Box(x + 0.02f, x + w - 0.02f, y + 0.04f + h, y + 0.07f + h, 0.1f, 0.28f, D.Hex("#d8c8a0"));
+                }
+                // A last tin left at the back of one shelf; elsewhere the paler wood where a jar stood.
+                else if (i == 2 && x > 0.9f && x < 1.2f) r.Box(x, x + w, y + 0.04f, y + 0.04f + h * 0.7f, 0.22f, 0.36f, col, 1.1f, 0.95f, 0.7f);
+                else if (rng.Chance(0.6f)) r.Box(x, x + w, y + 0.04f, y + 0.045f, 0.1f, 0.3f, D.Shade(wood, 1.35f));
                 x += w + rng.F(0.03f, 0.08f);
             }
         }
@@ -435,6 +445,15 @@ public static class Places
         r.FloorShadow(-1.4f, 1.4f, 3.0f, 3.8f, 0.15f, 0.4f);
         r.Box(-1.4f, 1.4f, 0, 1.0f, 3.0f, 3.7f, D.Hex("#8a5e3e"), 1.12f, 0.9f, 0.75f, 0.6f, D.Hex("#a8794e"));
         r.Box(0.6f, 1.05f, 1.0f, 1.28f, 3.1f, 3.45f, D.Hex("#4a5a6a"), 1.1f);
+        if (bare)
+        {
+            // The keeper's card standing on the counter: a red band over two lines of writing.
+            var card = r.P(0.1f, 1.0f, 3.3f);
+            D.Rect(c, new SKRect(card.X - 44, card.Y - 58, card.X + 44, card.Y), D.Hex("#f2ead8"), 4);
+            D.Rect(c, new SKRect(card.X - 44, card.Y - 58, card.X + 44, card.Y - 44), D.Hex("#b8423a"), 3);
+            D.Rect(c, new SKRect(card.X - 32, card.Y - 34, card.X + 30, card.Y - 30), D.Hex("#5a4a40"), 1);
+            D.Rect(c, new SKRect(card.X - 32, card.Y - 22, card.X + 18, card.Y - 18), D.Hex("#5a4a40"), 1);
+        }
         var bell = r.P(-0.6f, 1.0f, 3.3f);
         using (var dome = D.Smooth(true, bell.X - 22, bell.Y, bell.X - 16, bell.Y - 22, bell.X, bell.Y - 30, bell.X + 16, bell.Y - 22, bell.X + 22, bell.Y))
             D.Fill(c, dome, D.Hex("#d8b04a"));

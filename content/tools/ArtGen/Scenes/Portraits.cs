@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Wisp.ArtGen.Core;
+using Wisp.Tools;
 
 namespace Wisp.ArtGen.Scenes;
 
@@ -16,7 +17,9 @@ public static class Portraits
 
     static readonly Person Guard = new("gd", D.Hex("#f0cfb4"), D.Hex("#d9a88e"), D.Hex("#4a3c36"), D.Hex("#2c2422"), D.Hex("#6a7e5a"), D.Hex("#3a2a26"), true);
     static readonly Person Librarian = new("lb", D.Hex("#f6dac6"), D.Hex("#e2b09a"), D.Hex("#a0563a"), D.Hex("#6e3424"), D.Hex("#7a5a3a"), D.Hex("#4a2a22"), false);
-    static readonly Person Torwen = new("tw", D.Hex("#f3d6c2"), D.Hex("#dcae96"), D.Hex("#3a3448"), D.Hex("#1e1a2a"), D.Hex("#5a7090"), D.Hex("#2a2230"), true, true);
+    // Torwen as his model is made (TorwenLook): the same hair, skin, eyes and clothes.
+    static readonly Person Torwen = new("tw", D.Hex(TorwenLook.Skin), D.Hex(TorwenLook.SkinShade), D.Hex(TorwenLook.HairMid), D.Hex(TorwenLook.HairDark),
+        D.Hex(TorwenLook.Iris), D.Hex(TorwenLook.Lash), true, true);
 
     public static void DrawAll(Pic pic)
     {
@@ -29,8 +32,8 @@ public static class Portraits
         pic.Make("2D/NPC/npc_lb_2", W, H, "Librarian decal: worried (head only)", string.Format(use, "lb") + ", decal 2", c => Head(c, Librarian, Look.Worried));
         const string caller = "call screen caller icon ({0})";
         pic.Make("2D/UI/tel_icon_booth", IconSize, IconSize, "Caller icon: a telephone receiver ringing, on green", string.Format(caller, "Booth"), c => Icon(c, D.Hex("#3f7a64"), Handset));
-        pic.Make("2D/UI/tel_icon_torwen", IconSize, IconSize, "Caller icon: Torwen, dark untidy hair, grey-blue sweater", string.Format(caller, "Torwen"),
-            c => Icon(c, D.Hex("#4a5a86"), c => { Shoulders(c, D.Hex("#6a7c9a")); Head(c, Torwen, Look.Neutral); }));
+        pic.Make("2D/UI/tel_icon_torwen", IconSize, IconSize, "Caller and message icon: Torwen, short untidy dark-brown hair, his oatmeal henley", string.Format(caller, "Torwen"),
+            c => Icon(c, D.Hex("#4a5a86"), c => { Henley(c); Head(c, Torwen, Look.Neutral); }));
         pic.Make("2D/UI/tel_icon_guard", IconSize, IconSize, "Caller icon: the guard in his cap", string.Format(caller, "Guard"), c => Icon(c, D.Hex("#5a6270"), c => Full(c, Guard)));
         pic.Make("2D/UI/tel_icon_librarian", IconSize, IconSize, "Caller icon: the librarian with her glasses", string.Format(caller, "Librarian"), c => Icon(c, D.Hex("#8a5a6a"), c => Full(c, Librarian)));
     }
@@ -63,6 +66,19 @@ public static class Portraits
         using var collar = new SKPath();
         collar.MoveTo(206, 436); collar.QuadTo(256, 480, 306, 436);
         D.Line(c, collar, D.Shade(cloth, 0.6f), 12);
+    }
+
+    /// <summary>His own shirt over the shoulders: the oatmeal henley, its flat band collar and the placket's buttons.</summary>
+    static void Henley(SKCanvas c)
+    {
+        var linen = D.Hex(TorwenLook.Henley);
+        using var body = D.Smooth(new SKPoint[] { new(60, 560), new(110, 470), new(190, 430), new(256, 436), new(322, 430), new(402, 470), new(452, 560), new(470, 700), new(42, 700) });
+        using (var sh = D.Lin(0, 430, 0, 700, D.Shade(linen, 1.04f), D.Shade(D.Hex(TorwenLook.HenleyShade), 0.8f))) D.Fill(c, body, sh);
+        using var band = new SKPath();
+        band.MoveTo(206, 436); band.QuadTo(256, 462, 306, 436);
+        D.Line(c, band, D.Shade(D.Hex(TorwenLook.HenleyShade), 0.85f), 12);
+        D.Line(c, 256, 462, 256, 560, D.A(D.Shade(linen, 0.7f), 0.8f), 4);
+        foreach (var y in new[] { 482f, 512f, 542f }) D.Circle(c, 262, y, 6, D.Hex(TorwenLook.HenleyButton));
     }
 
     static void Handset(SKCanvas c)
@@ -270,15 +286,24 @@ public static class Portraits
 
     static void ShortHair(SKCanvas c, Person p)
     {
-        // Short, untidy hair: a mass over the crown and a ragged fringe falling to the brows.
-        using var mass = D.Smooth(new SKPoint[] { new(160, 252), new(152, 180), new(178, 118), new(222, 90), new(256, 84), new(298, 90), new(340, 122), new(362, 182), new(354, 252), new(340, 202), new(320, 178), new(300, 212), new(280, 182), new(258, 216), new(236, 184), new(214, 212), new(194, 182), new(176, 214) });
+        // Short, untidy hair as his model wears it: a mass over the crown, the fringe swept to his left (the
+        // picture's right) down to the brows, locks in front of the ears to the jaw.
+        using var mass = D.Smooth(new SKPoint[] { new(160, 300), new(150, 200), new(172, 124), new(222, 90), new(256, 84), new(298, 90), new(342, 124), new(364, 196), new(356, 300), new(344, 240), new(336, 206), new(326, 230), new(304, 196), new(278, 226), new(262, 196), new(236, 222), new(220, 194), new(196, 212), new(178, 204), new(172, 250) });
         D.Shadow(c, mass, 0, 8, 12, D.A(D.Hex("#141020"), 0.4f));
-        using (var sh = D.Lin(0, 84, 0, 252, D.Shade(p.Hair, 1.2f), p.Hair, p.HairShade)) D.Fill(c, mass, sh);
+        using (var sh = D.Lin(0, 84, 0, 300, D.Shade(p.Hair, 1.2f), p.Hair, p.HairShade)) D.Fill(c, mass, sh);
         D.Clip(c, mass, () =>
         {
             using var sheen = new SKPath();
             sheen.MoveTo(196, 132); sheen.QuadTo(256, 106, 322, 134);
-            D.Line(c, sheen, D.A(D.Hex("#9a92b8"), 0.5f), 8, 6);
+            D.Line(c, sheen, D.A(D.Hex(TorwenLook.HairShine), 0.45f), 8, 6);
+            // Strands sweeping across the fringe.
+            for (int i = 0; i < 5; i++)
+            {
+                using var strand = new SKPath();
+                strand.MoveTo(200 + i * 22, 120);
+                strand.QuadTo(230 + i * 24, 160, 250 + i * 22, 210);
+                D.Line(c, strand, D.A(D.Shade(p.HairShade, 0.8f), 0.45f), 3, 1);
+            }
         });
     }
 

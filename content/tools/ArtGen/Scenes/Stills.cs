@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Wisp.ArtGen.Core;
+using Wisp.Tools;
 
 namespace Wisp.ArtGen.Scenes;
 
@@ -130,7 +131,8 @@ public static class Stills
             D.Fill(c, far, D.A(D.Hex("#c8906e"), 0.85f), 5);
             D.Fill(c, far, D.A(D.Hex("#ffcf8a"), 0.3f), 12, SKBlendMode.Screen);
             using var farCuff = D.Smooth(new SKPoint[] { new(290, 720), new(336, 712), new(372, 724), new(392, 960), new(272, 960) }, true, 0.6f);
-            D.Fill(c, farCuff, D.A(D.Hex("#7a6a5a"), 0.85f), 6);
+            // His henley's cuff, in the warm light behind the glass.
+            D.Fill(c, farCuff, D.A(D.Mix(D.Shade(D.Hex(TorwenLook.HenleyShade), 0.75f), D.Hex("#ffcf8a"), 0.2f), 0.85f), 6);
         }
         // The pane: reflections and a faint smudge where the palms meet.
         D.Layer(c, () =>

@@ -16,6 +16,9 @@ public static class MonitoringCameraRigs
     public const string RoomA = Folder + "room_a";
     public const string TargetJoint = "_j002";
 
+    /// <summary>What a camera shows where no model stands; the closed room leaves none of it in sight.</summary>
+    public static readonly Color BackgroundColor = new(0.05f, 0.06f, 0.08f);
+
     private static readonly MonitoringCameraCommonSettings Common = new() { MoveSoundThreshold = 0.15f, LimitSoundThreshold = 0.5f };
 
     // Corner, the floor point it aims at, the zone's centre and size on the floor, and the camera's name.
@@ -56,7 +59,7 @@ public static class MonitoringCameraRigs
         var pivot = Child(rig, "Camera" + type.ToString()[^1]);
         var lens = Child(pivot, "Lens");
         var camera = lens.AddComponent<Camera>();
-        camera.BackgroundColor = new Color(0.05f, 0.06f, 0.08f);
+        camera.BackgroundColor = BackgroundColor;
         camera.NearClipPlane = 0.1f;
         camera.FarClipPlane = 30f;
         var listener = lens.AddComponent<AudioListener>();

@@ -19,15 +19,15 @@ public static class MonitoringRoomModels
     /// <summary>Where each object of the room stands, in the room's space, and its turn about the vertical.</summary>
     public static readonly IReadOnlyList<(string name, Vector3 at, float yaw)> Furniture =
     [
-        ("bed_0", new(-1.85f, 0f, -1.35f), 0f),
+        ("bed_0", new(-1.85f, 0f, -1.38f), 0f),
         // He sits facing the room, so his desk stands in front of his chair.
-        ("desk_0", new(1.55f, 0f, -0.95f), 0f),
-        ("chair_0", new(1.55f, 0f, -1.45f), 0f),
+        ("desk_0", new(1.55f, 0f, -0.8f), 0f),
+        ("chair_0", new(1.55f, 0f, -1.55f), 0f),
         ("shelf_0", new(2.3f, 0f, 0.2f), -90f),
         ("lamp_0", new(-2.2f, 0f, 0.7f), 0f),
         ("plant_0", new(-1.0f, 0f, -2.25f), 0f),
-        ("plate_0", new(1.3f, 0.75f, -0.9f), 0f),
-        ("musicbox_0", new(1.75f, 0.75f, -1.12f), 0f),
+        ("plate_0", new(1.3f, 0.75f, -0.75f), 0f),
+        ("musicbox_0", new(1.75f, 0.75f, -0.97f), 0f),
         // The dream's painted room: a rug under him, books on its low shelf beside the lamp, a cushion by the wall, a lantern
         // hanging beside his head.
         ("dream_rug_0", new(0f, 0f, 0.2f), 0f),
@@ -36,7 +36,7 @@ public static class MonitoringRoomModels
         ("dream_lantern_0", new(-0.75f, 1.55f, -1.35f), 0f),
     ];
 
-    public static readonly Vector3 CupOnDesk = new(1.85f, 0.75f, -0.85f);
+    public static readonly Vector3 CupOnDesk = new(1.85f, 0.75f, -0.7f);
 
     /// <summary>How high over a piece of furniture an event's talk icon floats (its "icon" anchor).</summary>
     public static readonly IReadOnlyDictionary<string, float> IconHeights = new Dictionary<string, float>
@@ -50,17 +50,60 @@ public static class MonitoringRoomModels
 
     public static readonly string[] Outsides = ["outside_morning", "outside_afternoon", "outside_night"];
 
-    /// <summary>The room's places: at the desk, at the window, by the bed.</summary>
-    public static MonitoringLocationList Locations() => new()
+    /// <summary>How he holds himself in a body clip: most are played standing.</summary>
+    public enum Posture { Standing, Seated, Lying }
+
+    /// <summary>The body clips played sitting on a chair or lying on a bed.</summary>
+    public static readonly IReadOnlyDictionary<string, Posture> Postures = new Dictionary<string, Posture>(StringComparer.Ordinal)
     {
-        Name = RoomID,
-        List =
-        [
-            new() { ID = "1", Position = new(1.55f, 0f, -1.45f), InCamera = [true, true, false, false] },
-            new() { ID = "2", Position = new(0f, 0f, -1.7f), InCamera = [true, false, true, false] },
-            new() { ID = "3", Position = new(-1.0f, 0f, -1.2f), InCamera = [false, true, true, false] },
-        ],
+        ["hm003_sit01_s"] = Posture.Seated,
+        ["hm003_drink01"] = Posture.Seated,
+        ["hm003_letter01_s"] = Posture.Seated,
+        ["hm003_sleep01_s"] = Posture.Lying,
     };
+
+    /// <summary>Where his feet stand (his root) and which way he faces, in degrees about the vertical from +z.</summary>
+    public readonly record struct Spot(Vector3 At, float Yaw);
+
+    /// <summary>
+    /// The room's places: at the desk, at the window, by the bed. He stands clear of the furniture at each (walks end
+    /// there); at the desk he sits on the chair facing the room over the desk, and by the bed he lies along it with his
+    /// head on the pillow.
+    /// </summary>
+    public static readonly IReadOnlyList<(string id, Spot stand, Spot? seat, Spot? bed, bool[] inCamera)> Places =
+    [
+        ("1", new(new(0.75f, 0f, -1.6f), 0f), new(new(1.55f, 0f, -1.55f), 0f), null, [true, true, false, false]),
+        ("2", new(new(0f, 0f, -1.75f), 0f), null, null, [true, false, true, false]),
+        ("3", new(new(-1.0f, 0f, -1.05f), 0f), null, new(new(-1.85f, 0f, -1.52f), 0f), [false, true, true, false]),
+    ];
+
+    /// <summary>The room's places as the motion engine and the talk icons know them: where he stands at each.</summary>
+    public static MonitoringLocationList Locations()
+    {
+        var list = new MonitoringLocationList { Name = RoomID };
+        foreach (var (id, stand, _, _, inCamera) in Places)
+            list.List.Add(new MonitoringLocationData { ID = id, Position = stand.At, InCamera = inCamera });
+        return list;
+    }
+
+    /// <summary>Where he is at a place in a posture: on its chair or bed when it has one, else standing there.</summary>
+    public static Spot? SpotAt(string place, Posture posture)
+    {
+        foreach (var (id, stand, seat, bed, _) in Places)
+        {
+            if (id != place) continue;
+            return posture switch
+            {
+                Posture.Seated => seat ?? stand,
+                Posture.Lying => bed ?? stand,
+                _ => stand,
+            };
+        }
+        return null;
+    }
+
+    public static Posture PostureOf(string? bodyMotion) =>
+        bodyMotion != null && Postures.TryGetValue(bodyMotion, out var posture) ? posture : Posture.Standing;
 
     public static void Register(World world)
     {
@@ -96,97 +139,186 @@ public static class MonitoringRoomModels
         return go;
     }
 
-    // Morning light low and warm from the window, the afternoon's high and white, the night's a lamp's glow.
+    // Each time of day lights the room from the cameras' side and fills it from the windows' side, so every corner
+    // sees lit walls: the morning low and warm with the sun's patch under the window, the afternoon high and white,
+    // the night deep blue with the floor lamp, the ceiling lamp and the corridor's light through its window.
     private static GameObject Lights(World world)
     {
         var go = new GameObject("Lights_" + RoomID);
         var ctrl = go.AddComponent<MonitoringLightController>();
         ctrl.SetTemplates(
-            Light(world, "morning", new(25f, 160f, 0f), new Color(1f, 0.88f, 0.72f), 0.7f),
-            Light(world, "afternoon", new(50f, 150f, 0f), new Color(1f, 0.97f, 0.92f), 0.7f),
-            Light(world, "night", new(40f, 120f, 0f), new Color(0.62f, 0.66f, 0.95f), 0.45f));
+            LightSet(world, "morning", new Color(0.4f, 0.37f, 0.35f),
+                Sun(new(30f, 200f, 0f), new Color(1f, 0.85f, 0.68f), 0.5f),
+                Sun(new(20f, 20f, 0f), new Color(0.92f, 0.9f, 0.88f), 0.28f),
+                Sun(new(10f, 90f, 0f), new Color(0.95f, 0.9f, 0.85f), 0.22f),
+                Lamp(LightType.Spot, WindowLight, new(38f, 0f, 0f), new Color(1f, 0.82f, 0.6f), 0.8f, 5.5f, 80f),
+                Bounce(new Color(1f, 0.86f, 0.72f), 0.3f), Corridor(0.35f)),
+            LightSet(world, "afternoon", new Color(0.42f, 0.42f, 0.42f),
+                Sun(new(45f, 190f, 0f), new Color(1f, 0.98f, 0.94f), 0.55f),
+                Sun(new(25f, 10f, 0f), new Color(0.92f, 0.94f, 1f), 0.3f),
+                Sun(new(10f, 90f, 0f), new Color(0.95f, 0.95f, 0.95f), 0.22f),
+                Lamp(LightType.Spot, WindowLight, new(50f, 0f, 0f), new Color(1f, 0.97f, 0.9f), 0.5f, 5f, 80f),
+                Bounce(new Color(1f, 0.95f, 0.86f), 0.3f), Corridor(0.35f)),
+            LightSet(world, "night", new Color(0.16f, 0.17f, 0.26f),
+                Sun(new(40f, 170f, 0f), new Color(0.55f, 0.6f, 0.9f), 0.2f),
+                Lamp(LightType.Point, FloorLampShade, Vector3.Zero, new Color(1f, 0.78f, 0.5f), 1.3f, 5f, 0f),
+                Lamp(LightType.Point, CeilingLamp, Vector3.Zero, new Color(1f, 0.9f, 0.75f), 0.7f, 6f, 0f),
+                Corridor(0.9f)));
         return go;
     }
 
-    private static Template Light(World world, string name, Vector3 euler, Color color, float intensity) =>
+    // Where the lamps of the room shell and its floor lamp give their light.
+    private static readonly Vector3 WindowLight = new(0f, 2.0f, -2.45f);
+    private static readonly Vector3 FloorLampShade = new(-2.2f, 1.45f, 0.7f);
+    private static readonly Vector3 CeilingLamp = new(0f, 2.3f, 0.2f);
+    private static readonly Vector3 CorridorLamp = new(0.6f, 2.4f, 3.7f);
+
+    // Light thrown back up from the floor, so the ceiling is seen lit as well.
+    private static Action<GameObject> Bounce(Color color, float intensity) => Sun(new(-90f, 0f, 0f), color, intensity);
+
+    private static Action<GameObject> Corridor(float intensity) =>
+        Lamp(LightType.Point, CorridorLamp, Vector3.Zero, new Color(0.85f, 0.92f, 1f), intensity, 3f, 0f);
+
+    private static Action<GameObject> Sun(Vector3 euler, Color color, float intensity) =>
+        Lamp(LightType.Directional, Vector3.Zero, euler, color, intensity, 10f, 0f);
+
+    private static Action<GameObject> Lamp(LightType type, Vector3 at, Vector3 euler, Color color, float intensity, float range, float spot) =>
+        parent =>
+        {
+            var go = new GameObject(type.ToString());
+            go.Transform.SetParent(parent.Transform, false);
+            go.Transform.LocalPosition = at;
+            go.Transform.LocalRotation = MathEx.Euler(euler);
+            var light = go.AddComponent<Light>();
+            light.Type = type;
+            light.Color = color;
+            light.Intensity = intensity;
+            light.Range = range;
+            if (spot > 0f) light.SpotAngle = spot;
+        };
+
+    private static Template LightSet(World world, string name, Color ambient, params Action<GameObject>[] lamps) =>
         world.Templates.Register(LightFolder + "/" + RoomID + "_" + name, () =>
         {
             var go = new GameObject("Light_" + name);
-            go.Transform.LocalRotation = MathEx.Euler(euler);
-            var light = go.AddComponent<Light>();
-            light.Type = LightType.Directional;
-            light.Color = color;
-            light.Intensity = intensity;
+            go.AddComponent<RoomAmbience>().Ambient = ambient;
+            foreach (var lamp in lamps) lamp(go);
             return go;
         });
 }
 
+/// <summary>The light every surface of the room gets besides its lamps, for as long as its time of day's lights are on.</summary>
+public sealed class RoomAmbience : Behaviour
+{
+    public Color Ambient;
+
+    protected override void OnEnable() => RenderScene.Of(GameObject.World).AmbientLight = Ambient;
+}
+
 /// <summary>
-/// Puts the watched character at the place his motion starts and, while he walks from one place to another,
-/// carries him along the way over the walk's loops, facing where he goes.
+/// Puts the watched character where his motion is played: standing at a place, sitting on its chair or lying on its
+/// bed as the clip is played, carried from where he stands along the way over a walk's loops, facing where he goes.
+/// Between the spots of one place (standing up from the chair, say) he moves over a moment rather than at once.
 /// </summary>
 public sealed class MonitoringCharacterPlacer : Behaviour
 {
-    /// <summary>A way shorter than this (metres) is no walk: he is put there.</summary>
-    private const float MinimumWalk = 0.01f;
+    /// <summary>Seconds he takes to move between two spots of one place, or to turn to a spot's facing.</summary>
+    public const float SettleSeconds = 0.5f;
+
+    /// <summary>How quickly he turns to the way he walks (the time to close most of the turn).</summary>
+    public const float TurnSeconds = 0.2f;
 
     private MonitoringMotionSet.MotionData? _Placed;
-    private Vector3 _To;
+    private string? _Place;
+    private MonitoringRoomModels.Posture _Posture;
+    // The way he goes: its corners, and the seconds he takes over it.
+    private readonly List<Vector3> _Way = new(3);
+    private Quaternion _FromTurn, _ToTurn;
+    private float _Time, _Duration;
     private bool _Walking;
+    private bool _EverPlaced;
+
+    private MonitoringMotionController? _Motion;
+
+    protected override void Awake() => _Motion = GetComponent<MonitoringMotionController>();
 
     protected override void LateUpdate()
     {
-        var motion = GetComponent<MonitoringMotionController>();
-        var places = IMonitoringHub.Existing?.RoomManager?.LocationList;
+        var motion = _Motion;
         var last = motion?.LastMotionData;
-        if (motion == null || places == null || last == null) return;
+        if (motion == null || last == null || IMonitoringHub.Existing?.RoomManager?.LocationList == null) return;
         if (!ReferenceEquals(last, _Placed))
         {
             _Placed = last;
-            _Walking = false;
-            var from = Find(places, last.BeforeLocate);
-            var to = Find(places, last.AfterLocate);
-            // A walk from a place the room does not have starts where he stands.
-            if (from == null && to != null && last.BeforeLocate != last.AfterLocate) from = Transform.Position;
-            if (from is { } a && to is { } b && Vector3.DistanceSquared(a, b) > MinimumWalk * MinimumWalk)
-            {
-                Transform.Position = a;
-                _To = b;
-                _Walking = true;
-                Face(b - a);
-            }
-            else if ((from ?? to) is { } at) Transform.Position = at;
+            Begin(last, Math.Max(motion.CurrentMotionLoopCount, 1) * motion.CurrentMotionLength);
         }
-        if (_Walking) Walk(motion);
+        if (_Duration <= 0f) return;
+        _Time = Math.Min(_Time + GameObject.World.Time.DeltaTime, _Duration);
+        var (at, way) = Along(_Time);
+        Transform.Position = at;
+        if (!_Walking) Transform.Rotation = Quaternion.Slerp(_FromTurn, _ToTurn, _Time / _Duration);
+        // Walking, he turns towards the way ahead over a short moment, also where it bends.
+        else if (Facing(way) is { } ahead) Transform.Rotation = Quaternion.Slerp(Transform.Rotation, ahead, Math.Min(1f, GameObject.World.Time.DeltaTime / TurnSeconds));
     }
 
-    // Each frame he covers this frame's share of the way left until the walk ends: its loops may be cut short
-    // while a message or a gift waits, and he then hurries rather than jumps at its end.
-    private void Walk(MonitoringMotionController motion)
+    private void Begin(MonitoringMotionSet.MotionData record, float walkSeconds)
     {
-        float end = Math.Max(motion.CurrentMotionLoopCount, motion.CurrentAnimationLoopCount + 1) * motion.CurrentMotionLength;
-        float left = end - motion.CurrentMotionTime;
-        float dt = GameObject.World.Time.DeltaTime;
-        var at = Transform.Position;
-        if (left <= 0f)
+        var posture = MonitoringRoomModels.PostureOf(record.MotionPair?.BodyMotionID);
+        string place = record.AfterLocate.Length > 0 ? record.AfterLocate : record.BeforeLocate.Length > 0 ? record.BeforeLocate : _Place ?? "";
+        if (MonitoringRoomModels.SpotAt(place, posture) is not { } to)
         {
-            Transform.Position = _To;
-            _Walking = false;
+            _Duration = 0f;
             return;
         }
-        Transform.Position = Vector3.Lerp(at, _To, Math.Clamp(dt / (left + dt), 0f, 1f));
+        _Time = 0f;
+        _Way.Clear();
+        _FromTurn = Transform.Rotation;
+        _Walking = record.BeforeLocate != record.AfterLocate && record.AfterLocate.Length > 0;
+        if (!_EverPlaced)
+        {
+            // The first record puts him straight where it starts.
+            var start = _Walking ? MonitoringRoomModels.SpotAt(record.BeforeLocate, MonitoringRoomModels.Posture.Standing) ?? to : to;
+            Transform.Position = start.At;
+            Transform.Rotation = _FromTurn = MathEx.Euler(0f, start.Yaw, 0f);
+        }
+        _Way.Add(Transform.Position);
+        // Off a chair or a bed he first stands up beside it, then walks.
+        if (_Walking && _Posture != MonitoringRoomModels.Posture.Standing && _Place != null
+            && MonitoringRoomModels.SpotAt(_Place, MonitoringRoomModels.Posture.Standing) is { } up)
+            _Way.Add(up.At);
+        _Way.Add(to.At);
+        _ToTurn = MathEx.Euler(0f, to.Yaw, 0f);
+        _Duration = _Walking ? walkSeconds : _EverPlaced ? SettleSeconds : 0f;
+        _Place = place;
+        _Posture = posture;
+        _EverPlaced = true;
     }
 
-    private void Face(Vector3 way)
+    // The point on the way at a time, and the way it heads there. Getting up off a chair or a bed (the way's first
+    // piece when it has three corners) takes the settling moment; the rest of the time goes evenly along the rest.
+    private (Vector3 at, Vector3 way) Along(float time)
     {
-        if (way.LengthSquared() < 1e-6f) return;
-        Transform.Rotation = MathEx.Euler(0f, MathF.Atan2(way.X, way.Z) * 180f / MathF.PI, 0f);
+        int first = 1;
+        if (_Way.Count == 3)
+        {
+            float up = Math.Min(SettleSeconds, _Duration * 0.5f);
+            if (time < up) return (Vector3.Lerp(_Way[0], _Way[1], time / up), _Way[1] - _Way[0]);
+            time -= up;
+            first = 2;
+        }
+        float length = 0f;
+        for (int i = first; i < _Way.Count; i++) length += Vector3.Distance(_Way[i - 1], _Way[i]);
+        float left = length * Math.Min(1f, time / Math.Max(1e-6f, _Duration - (first == 2 ? Math.Min(SettleSeconds, _Duration * 0.5f) : 0f)));
+        for (int i = first; i < _Way.Count; i++)
+        {
+            float piece = Vector3.Distance(_Way[i - 1], _Way[i]);
+            if (left <= piece || i == _Way.Count - 1)
+                return (piece > 1e-6f ? Vector3.Lerp(_Way[i - 1], _Way[i], Math.Min(1f, left / piece)) : _Way[i], _Way[i] - _Way[i - 1]);
+            left -= piece;
+        }
+        return (_Way[^1], Vector3.Zero);
     }
 
-    private static Vector3? Find(MonitoringLocationList places, string id)
-    {
-        foreach (var place in places.List)
-            if (place.ID == id) return place.Position;
-        return null;
-    }
+    private static Quaternion? Facing(Vector3 way) =>
+        new Vector2(way.X, way.Z).LengthSquared() < 1e-6f ? null : MathEx.Euler(0f, MathF.Atan2(way.X, way.Z) * 180f / MathF.PI, 0f);
 }

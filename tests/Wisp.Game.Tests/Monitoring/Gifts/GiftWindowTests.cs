@@ -22,7 +22,7 @@ namespace Wisp.Game.Tests.Monitoring.Gifts;
 [Collection("Window")]
 public class GiftWindowTests
 {
-    private const ItemID MusicBox = (ItemID)200;
+    private const ItemID MusicBox = (ItemID)200, Sweater = (ItemID)123;
 
     private static List<GiftInfoLayoutItem> Cards() =>
         World.Current.FindAll<GiftInfoLayoutItem>().Where(c => c.GameObject.IsAlive() && c.GameObject.ActiveInHierarchy).ToList();
@@ -37,6 +37,7 @@ public class GiftWindowTests
         var camera = new WindowScript(dir, host);
         var intro = new Home.RobotIntroduction.InWindow(host);
         var offered = new List<string>();
+        var pictureless = new List<string>();
         GameObject? Box() => MonitoringSystem.I?.RoomManager?.FindObjectInRoom("musicbox_0");
 
         camera.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
@@ -44,20 +45,22 @@ public class GiftWindowTests
             .When("the robots' introduction passed", intro.Passed, _ => { })
             .When("the monitoring from the pointed monitor", _ => Wisp.Game.Tutorials.TutorialManager.I?.IsWorking != true
                 && GameWindowSteps.Settled(FlowID.Monitoring), _ => FlowManager.I!.ChangeFlow(FlowID.Home))
-            .When("the home menu at night with three gifts held", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
+            .When("the home menu at night with four gifts held", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
             {
                 var me = PlayerManager.I!;
                 me.AddItem((ItemID)100, ItemOperator.ItemMngDebug, 2);
                 me.AddItem((ItemID)101, ItemOperator.ItemMngDebug, 1);
                 me.AddItem(MusicBox, ItemOperator.ItemMngDebug, 1);
+                me.AddItem(Sweater, ItemOperator.GeneralStore, 1);
                 TimeZoneManager.I!.SetTimeZone(TimeZone.Night);
                 FlowManager.I!.ChangeFlow(FlowID.Gift);
             })
-            .When("the gift screen", _ => GameWindowSteps.Settled(FlowID.Gift) && Cards().Count == 3, _ => { })
+            .When("the gift screen", _ => GameWindowSteps.Settled(FlowID.Gift) && Cards().Count == 4, _ => { })
             .AfterFrames("its cards", 20, _ =>
             {
                 camera.Shoot("screen", "gift-screen");
                 offered.AddRange(Cards().Select(c => c._NameField!.Value));
+                pictureless.AddRange(Cards().Where(c => c._IconField?.Sprite == null).Select(c => c._NameField!.Value));
                 Cards().First(c => c._NameField!.Value == "Music box").OnSubmit();
             })
             .When("the confirmation", _ => Standing() != null, _ => { })
@@ -87,6 +90,7 @@ public class GiftWindowTests
 
         camera.KeepShots("gift-");
         Assert.True(camera.Done, "the script stopped at " + camera.Standing);
-        Assert.Equal(["Berry tart", "Mint tea", "Music box"], offered);
+        Assert.Equal(["Berry tart", "Knit sweater", "Mint tea", "Music box"], offered.Order());
+        Assert.Empty(pictureless);
     }
 }

@@ -149,7 +149,7 @@ public class ControlsWindowTests
         }
 
         // A button that opens the picture viewer.
-        s.ViewButton = UITemplates.Button(root, "ViewPhoto", new Vector2(0, 150), new Vector2(420, 100), UITemplates.ButtonColor, "View photo", out _);
+        s.ViewButton = UITemplates.Button(root, "ViewPhoto", new Vector2(0, 150), new Vector2(420, 100), "View photo", out _);
         s.ViewButton.AddListenerOnSubmit(() => UIController.I!.LayerWindowExchanger.GenerateWindow(world.Templates.Get(ViewerPath), null, null));
 
         // The dropdown comes last, so its open list lies over what is below it.

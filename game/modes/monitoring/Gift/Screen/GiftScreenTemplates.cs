@@ -113,10 +113,8 @@ public static class GiftScreenTemplates
         var go = Ui.CreateObject(name, parent);
         var width = 36 + 22 * label.Length;
         go.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(width, 46), fromTop);
-        var image = go.AddComponent<Image>();
-        image.Color = colour;
-        image.RaycastTarget = false;
-        var text = UITemplates.Label(go.Transform, "Label", new Vector2(0.5f), new Vector2(width, 46), Vector2.Zero, 28, TextAnchor.MiddleCenter);
+        UIStyle.BadgeOn(go, colour).RaycastTarget = false;
+        var text = UITemplates.Label(go.Transform, "Label", new Vector2(0.5f), new Vector2(width, 46), Vector2.Zero, 28, TextAnchor.MiddleCenter, UIStyle.InkOn(colour));
         text.Value = label;
         go.SetActive(false);
         return go;
