@@ -13,7 +13,7 @@ namespace Wisp.Engine.Raylib;
 /// Draws the world's cameras under the UI: per camera its viewport and clear, opaque renderers by
 /// queue, then blended ones back to front, lit per pixel by ambient light and up to eight lamps.
 /// Materials may add a second texture "_AddTex" blended in by "_Hokan" (0..1) and a rim light "_RimColor"
-/// (its alpha is the strength), which the character's skin and costumes use. Surfaces are two-sided and
+/// (its alpha is the strength; "_DisableRim" 1 turns it off), which the character's skin and costumes use. Surfaces are two-sided and
 /// lit on the side the camera sees. A camera with a target
 /// texture draws into it (those cameras go first), one with a post pass through it (the canvases it
 /// renders join its picture when the UI draws them); particles are drawn after the blended surfaces.
@@ -470,7 +470,8 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         var add = mat.GetTexture("_AddTex");
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = TextureOf(add);
         SetShaderValue(shader, lit.Blend, add != null ? Math.Clamp(mat.GetFloat("_Hokan"), 0f, 1f) : 0f, ShaderUniformDataType.Float);
-        var rim = mat.GetColor("_RimColor");
+        // "_DisableRim" (1) switches the rim off without losing its colour: a face motion turns it off and on.
+        var rim = mat.GetFloat("_DisableRim") >= 0.5f ? Wisp.Engine.Color.Clear : mat.GetColor("_RimColor");
         SetShaderValue(shader, lit.Rim, new Vector4(rim.R, rim.G, rim.B, rim.A), ShaderUniformDataType.Vec4);
         gpu.Draw(sub, material, Matrix4x4.Transpose(model));
     }

@@ -149,7 +149,7 @@ public class DynamicDialogBuilder : DialogBuilder
         _LayerGroup ??= Root?.GameObject.GetComponentsInChildren<UILayerGroup>(includeInactive: true).ToArray() ?? [];
 
     public DynamicDialogFrame? Frame => _Frame;
-    public UIButtonBase? CloseButton => _CloseButtonEntry.Get();
+    public UIButtonBase? CloseButton => BackKeyButton();
 
     /// <summary>A builder whose dialog has been built from the foundation; the window is not on any layer yet.</summary>
     public static DynamicDialogBuilder Build(DynamicDialogFoundationData data, bool applyCloseEventAll, string[]? overrideText, IReadOnlyList<string>? args)
@@ -190,7 +190,7 @@ public class DynamicDialogBuilder : DialogBuilder
             _Info.Push(new BuildInfo { Mode = BuildMode.Base, Group = _Frame.Body });
 
             BuildComponents(data);
-            if (_CloseButtonEntry.Get() is { } close) _Base.SetCancelButton(close);
+            if (BackKeyButton() is { } close) _Base.SetCancelButton(close);
             return End();
         }
         catch
@@ -201,6 +201,19 @@ public class DynamicDialogBuilder : DialogBuilder
             throw;
         }
     }
+
+    // Answers past the first, counted while building.
+    private int _Answers;
+
+    // A second answer built from a cancel template leaves things as they were.
+    private static bool IsCancel(ButtonData record) => record.Resource.EndsWith("CancelButton", StringComparison.Ordinal);
+
+    /// <summary>
+    /// What the back key presses: the close button, or a second answer that cancels; the one answer of a notice
+    /// acknowledges it. A question whose answers all do something has none: the back key closes it unanswered.
+    /// </summary>
+    private UIButtonBase? BackKeyButton() =>
+        _CloseButtonEntry.Command == Command.Button1 && _Answers > 0 ? null : _CloseButtonEntry.Get();
 
     public void BuildComponents(DynamicDialogFoundationData data)
     {
@@ -222,7 +235,9 @@ public class DynamicDialogBuilder : DialogBuilder
                     if (Read<ButtonData>(command) is { } buttonData && ButtonField(buttonData) is { } button)
                     {
                         _Base!.SetButton(button, (DialogBase.Buttons)(command.BuildCommand - Command.Button1));
-                        if (command.BuildCommand is Command.Button1 or Command.Button2) _CloseButtonEntry.Set(command.BuildCommand, button);
+                        if (command.BuildCommand == Command.Button1 || command.BuildCommand == Command.Button2 && IsCancel(buttonData))
+                            _CloseButtonEntry.Set(command.BuildCommand, button);
+                        if (command.BuildCommand != Command.Button1) _Answers++;
                     }
                     break;
                 case Command.Close:
@@ -561,6 +576,6 @@ public class DynamicDialogBuilder : DialogBuilder
     /// <summary>Runs the action when the dialog's close button is pressed.</summary>
     public void RegisterCloseButtonEvent(Action? action)
     {
-        if (action != null) _CloseButtonEntry.Get()?.AddListenerOnSubmit(action, "");
+        if (action != null) BackKeyButton()?.AddListenerOnSubmit(action, "");
     }
 }

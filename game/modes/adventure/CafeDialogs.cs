@@ -227,6 +227,9 @@ public sealed class CafeOrderDialog : StoreWindow
         _IconLayout?.Initialize(sprites);
         for (int i = 0; i < colours.Count; i++) _IconLayout?.SetColor(colours[i], i);
         SetupMaterialButton();
+        // Confirmed only when the recipe an order cooks can be cooked, by the rule the menu line shows.
+        var recipes = FoodRecipeManager.I;
+        isShort |= recipes?.CanCooking(recipes.GetRecipeData(target.ItemID)) != true;
         Situation = SituationOf(PlayerManager.I?.IsMaxItem(target.ItemID) == true, isShort);
         foreach (var notify in _Notify)
             if (notify.Type != Situation) foreach (var o in notify.Objects) o?.SetActive(false);

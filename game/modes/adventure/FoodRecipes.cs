@@ -85,16 +85,17 @@ public sealed class FoodRecipeManager : ResidentSingleton<FoodRecipeManager>, II
     }
 
     /// <summary>
-    /// Whether the dish can be cooked now: available, not at its maximum, and every material held as many times as
-    /// the recipe has slots for it (cooking takes one per slot).
+    /// Whether the dish can be cooked now: available, not at its maximum, and every material held. The one rule the
+    /// menu, the order window and cooking share: a material named in two slots needs one held item (cooking takes
+    /// one per slot, down to the material's minimum).
     /// </summary>
     public bool CanCooking(FoodRecipeData? data)
     {
         if (data == null || !HasRecipe(data)) return false;
         var player = PlayerManager.I;
         if (player == null || player.IsMaxItem(data.ItemID)) return false;
-        foreach (var group in data.Slots.GroupBy(static m => m))
-            if (!player.HasItem(group.Key) || player.GetItemNum(group.Key) < group.Count()) return false;
+        foreach (var material in data.Slots)
+            if (!player.HasItem(material)) return false;
         return true;
     }
 

@@ -122,6 +122,8 @@ public sealed class DreamGamePlayer
 
     public void Sleep()
     {
+        // Left before its result (woken from the pause menu), the game takes the stick out of his hand as the result does.
+        _Flow.SetItemDisp(false);
         _StateMachine.SetState(State.Wait);
         _Flow.ResetState();
         _Flow.ClearCamera();

@@ -75,7 +75,11 @@ public static class DreamInformation
 
     public static string GetItemName(string? itemID) => GetItemData(itemID)?.Name ?? "";
 
-    public static int GetScenarioIndex() => ScenarioManager.I is { } s ? (int)s.CurrentEpisode : 0;
+    /// <summary>
+    /// The episode's number as the player reads it (the first episode is episode 1, as the back files name it):
+    /// the dream's area n opens in episode n. 0 without story state.
+    /// </summary>
+    public static int GetScenarioIndex() => ScenarioManager.I is { } s ? (int)s.CurrentEpisode + 1 : 0;
 
     public static T DeepCopy<T>(T obj) where T : new() => AppJson.FromJson<T>(AppJson.ToJson(obj)) ?? new T();
 }

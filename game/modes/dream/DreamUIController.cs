@@ -257,6 +257,9 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
 
     public void OnSelectStage(int uniqueID)
     {
+        // A locked stage is never started, whatever asked for it.
+        int release = SaveManager.Ins?.GetSaveDataReadOnly<app.Save.Dream>()?.ReleaseID ?? 0;
+        if (!DreamUIStageController.IsOpen(uniqueID, release, DreamInformation.GetScenarioIndex())) return;
         Controller?.SelectStageEvent(uniqueID);
         _StateMachine.SetState(State.SelectCostume);
     }

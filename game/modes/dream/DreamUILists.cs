@@ -84,6 +84,10 @@ public sealed class DreamUIStageController : Component
         : uniqueID == releaseID ? hasPresent ? DreamUIStageLayoutItem.ButtonState.DreamStageButtonRecward : DreamUIStageLayoutItem.ButtonState.DreamStageButtonNormal
         : DreamUIStageLayoutItem.ButtonState.DreamStageButtonClear;
 
+    /// <summary>Whether a stage can be started: its level released by the clears so far and its area opened by the story.</summary>
+    public static bool IsOpen(int uniqueID, int releaseID, int episode) =>
+        uniqueID >= 0 && uniqueID < DreamStageData.StageCount && uniqueID <= releaseID && episode >= uniqueID / 3 + 1;
+
     /// <summary>The look of an area: locked until its episode, cleared when all its levels are.</summary>
     public static DreamUIStageLayoutItem.State AreaState(int id, int episode, IReadOnlyList<DreamUIStageLayoutItem.ButtonState> levels) =>
         episode < id ? DreamUIStageLayoutItem.State.DreamLock
@@ -101,12 +105,14 @@ public sealed class DreamUIStageController : Component
                 int u = i * 3 + b;
                 item.SetButtonState(b, LevelState(u, release, bank != null && u < bank.Stages.Count && bank.HasPresent(u)));
             }
-            var state = AreaState(item._ID, episode, item._States);
-            item.SetItemState(state);
-            // Only an area none of whose levels can be played yet says when it opens: in the episode of its number,
-            // which the game names counting from one.
-            bool closed = state == DreamUIStageLayoutItem.State.DreamLock && item._States.All(static s => s == DreamUIStageLayoutItem.ButtonState.DreamStageButtonLock);
-            if (item._ReleaseEpisodeText != null) item._ReleaseEpisodeText.Value = closed ? Format(TermID.Dream_StageLayoutItem_Episode, item._ID + 1) : "";
+            item.SetItemState(AreaState(item._ID, episode, item._States));
+            // An area the story has not opened offers none of its levels, released or not.
+            if (item.ItemState == DreamUIStageLayoutItem.State.DreamLock)
+                for (int b = 0; b < item._Buttons.Length; b++) item.SetButtonState(b, DreamUIStageLayoutItem.ButtonState.DreamStageButtonLock);
+            if (item._HeaderText != null) item._HeaderText.Value = Format(TermID.Dream_StageLayoutItem_Header, item._ID);
+            // "Opens in episode n" only where it has not opened yet.
+            if (item._ReleaseEpisodeText != null)
+                item._ReleaseEpisodeText.Value = item.ItemState == DreamUIStageLayoutItem.State.DreamLock ? Format(TermID.Dream_StageLayoutItem_Episode, item._ID) : "";
         }
     }
 

@@ -183,7 +183,6 @@ public static class MessageScreenTemplates
         panel.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(ItemWidth + 40, TimelineHeight), Vector2.Zero);
         var scroll = view.AddComponent<UIScrollView>();
         scroll.Panel = panel.Rect();
-        scroll.SetIsFixRateWhenMax(false);
         var group = panel.AddComponent<UIStraightLayoutGroup>();
         group.Margin = new UIMargin(20, 20, 24, 24);
         group.EnableCulling = true;

@@ -403,11 +403,9 @@ public sealed class MessageUITimeLineController : Behaviour
         if (Vector2.DistanceSquared(delta, _latestViewDelta) <= float.Epsilon) return;
         _latestViewDelta = delta;
         if (ScrollView.Transform is not RectTransform rt) return;
-        var size = _viewSizeBase - delta;
-        rt.Pivot = new Vector2(0.5f, 1);
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = Vector2.Zero;
+        // Resized about its top edge, its own pivot kept: the scroll view works its travel out from that pivot,
+        // and a view pivoted at its top would shift one end of the travel by the view's height.
+        UIBase.SetSize(_viewSizeBase - delta, rt, new Vector2(0.5f, 1));
         if (ScrollView.IsRangeOf(1, EndOfListRange)) LayoutGroup?.RefleshView();
     }
 

@@ -50,7 +50,8 @@ public sealed class VisitCharacterController : Behaviour
 {
     public const string BodyMotionTablePath = "Data/Visit/VisitMotionTable_body";
     public const string FaceMotionTablePath = "Data/Visit/VisitMotionTable_face";
-    public const string FacePartsName = "face_00/CombinedSMR_face_00_face_00_BM_00";
+    /// <summary>The face's skin, merged or not: the rim switch reaches its material.</summary>
+    public const string FacePartsName = CharacterModel.FaceSkinPath;
     public const string ShaderDisableRim = "_DisableRim";
     public const string EyesAnimationPrefix = "visiteye";
 

@@ -169,13 +169,6 @@ public class UIButtonBase : UIObject, ITouchPressOwner
 
     // ---- activation and visibility ----
 
-    public override bool SetFreeze(bool freeze, bool isChangeEnable)
-    {
-        bool changed = base.SetFreeze(freeze, isChangeEnable);
-        if (changed) GetComponent<UIFrozenLook>()?.Show(freeze);
-        return changed;
-    }
-
     public override void SetActivate(bool active)
     {
         if (_IsFrozen)
@@ -190,6 +183,23 @@ public class UIButtonBase : UIObject, ITouchPressOwner
         }
         if (IsHold) OnReset();
         OnInactivate();
+    }
+
+    /// <summary>
+    /// A frozen button looks frozen. Thawed with its stored active flag on, the button takes fingers again: activated
+    /// while frozen it only noted it, so a hit area switched off while it was inactive (its screen hidden, say) is
+    /// switched back on.
+    /// </summary>
+    public override bool SetFreeze(bool freeze, bool isChangeEnable)
+    {
+        if (!base.SetFreeze(freeze, isChangeEnable)) return false;
+        GetComponent<UIFrozenLook>()?.Show(freeze);
+        if (!freeze && IsActive && GameObject.ActiveInHierarchy && FieldCollider is { Enabled: false } c && IsIntersectInScreen)
+        {
+            c.Enabled = true;
+            State = STATE.FREE;
+        }
+        return true;
     }
 
     public override void OnActivate()

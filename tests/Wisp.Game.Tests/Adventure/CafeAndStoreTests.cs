@@ -75,7 +75,7 @@ public sealed class CafeAndStoreTests : IDisposable
     [InlineData("21,22", "21,22", 0, true, 1, "0,0")]
     [InlineData("21,22", "21", 0, false, 0, "1,0")]
     [InlineData("21,-1,22", "21,22", 0, true, 1, "0,0")]
-    [InlineData("21,21", "21", 0, false, 0, "1,0")]
+    [InlineData("21,21", "21", 0, true, 1, "0,0")]        // one held item serves both slots; the count stops at 0
     [InlineData("21,21", "21,21", 0, true, 1, "0,0")]
     [InlineData("21,22", "21,22", 2, false, 2, "1,1")]
     [InlineData("21,-2", "21", 0, false, 0, "1,0")]
@@ -93,6 +93,27 @@ public sealed class CafeAndStoreTests : IDisposable
         recipes.Cooking(recipe);
         Assert.Equal(after, _a.Me.GetItemNum((ItemID)100));
         Assert.Equal(left, $"{_a.Me.GetItemNum((ItemID)21)},{_a.Me.GetItemNum((ItemID)22)}");
+    }
+
+    // The cafe's own order window over the menu line: Order shows exactly when the line calls the dish cookable.
+    [Theory]
+    [InlineData("21,21", "21", CafeOrderDialog.NotifyType.Confirm)]
+    [InlineData("21,22", "21", CafeOrderDialog.NotifyType.NoEnough)]
+    [InlineData("21,22", "21,22", CafeOrderDialog.NotifyType.Confirm)]
+    public void The_order_window_asks_to_cook_only_what_the_menu_calls_cookable(string slots, string held, CafeOrderDialog.NotifyType shown)
+    {
+        Tables(Recipe(100, slots));
+        _a.Play();
+        Hold(held.Split(',').Select(int.Parse).ToArray());
+        Wisp.Game.UI.UITemplates.Install(_a.W.World);
+        StoreTemplates.Register(_a.W.World);
+        var line = Assert.Single(CafeSystem.GetMenu());
+        var window = _a.W.World.Templates.Get(StoreTemplates.CafeOrderPath)!.Instantiate().GetComponentInChildren<CafeOrderDialog>()!;
+        window.Setup(line);
+        Assert.Equal(shown, window.Situation);
+        Assert.Equal(line.IsCookable, window.Situation == CafeOrderDialog.NotifyType.Confirm);
+        var order = window.GameObject.GetComponentsInChildren<Wisp.Game.UI.UIButtonBase>(includeInactive: true).Single(b => b.GameObject.Name == "OrderButton");
+        Assert.Equal(line.IsCookable, order.GameObject.ActiveSelf);
     }
 
     [Fact]

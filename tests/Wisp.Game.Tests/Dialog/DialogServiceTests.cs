@@ -16,13 +16,17 @@ public class DialogServiceTests
     private static string Button(int command, string resource) => $$"""{"BuildCommand":{{command}},"Process":"{\"Resource\":\"{{resource}}\"}"}""";
     private const string CloseButton = """{"BuildCommand":3,"Process":"{\"Resource\":\"CloseButton\"}"}""";
 
-    /// <summary>Test foundations: 0 one button, 7 two buttons, 13 two buttons and a close button (outer taps close), 1 one button the back key leaves alone.</summary>
+    /// <summary>
+    /// Test foundations: 0 one button, 7 two buttons, 13 two buttons and a close button (outer taps close), 1 one button the back
+    /// key leaves alone, 21 two answers of which neither cancels.
+    /// </summary>
     private static readonly string Foundations = "[" + string.Join(",",
         Row(0, esc: true, outer: false, sound: 6, Text("TextCenter"), Button(4, "LongButton")),
         Row(7, esc: true, outer: false, sound: 6, Text("TextLeft"), Button(4, "ShortButton"), Button(5, "ShortCancelButton")),
         Row(13, esc: true, outer: true, sound: 6, Text("TextLeftAuto"), Button(4, "LongButton"), Button(5, "LongCancelButton"), CloseButton),
         Row(1, esc: false, outer: false, sound: -1, Text("TextLeft"), Button(4, "LongButton")),
-        Row(3, esc: true, outer: false, sound: -1, Text("TextCenter"), """{"BuildCommand":10,"Process":"{\"Resource\":\"IconLayout\"}"}""", Button(4, "LongButton"))) + "]";
+        Row(3, esc: true, outer: false, sound: -1, Text("TextCenter"), """{"BuildCommand":10,"Process":"{\"Resource\":\"IconLayout\"}"}""", Button(4, "LongButton")),
+        Row(21, esc: true, outer: false, sound: -1, Text("TextLeft"), Button(4, "ShortButton"), Button(5, "ShortButton"))) + "]";
 
     private static string Row(int name, bool esc, bool outer, int sound, params string[] commands) =>
         $$"""{"Name":{{name}},"FrameResource":"Frame01","IsEnableEsc":{{(esc ? "true" : "false")}},"IsEnableOuterTap":{{(outer ? "true" : "false")}},"SoundID":{{sound}},"Commands":[{{string.Join(",", commands)}}]}""";
@@ -172,6 +176,7 @@ public class DialogServiceTests
     [InlineData(0, "permit,close", true)]
     [InlineData(13, "close", true)]
     [InlineData(1, "", false)]
+    [InlineData(21, "close", true)]
     public void The_back_key_presses_the_dialogs_cancel_button(int foundation, string answers, bool closed)
     {
         using var w = WithFoundations((31, foundation, -1));
@@ -182,6 +187,25 @@ public class DialogServiceTests
         w.Step(2);
         Assert.Equal(answers, string.Join(",", log));
         Assert.Equal(closed, d.IsPredeleted());
+    }
+
+    // The game's own questions: the back key cancels them, which answers nothing where both answers do something.
+    [Theory]
+    [InlineData(DynamicDialogName.Telephone_PlaySpoiler_Confirm, "close")]    // "Watch the visit" or "Just the call"
+    [InlineData(DynamicDialogName.Dream_Menu_Select, "close")]                // "Keep dreaming" or "Wake him"
+    [InlineData(DynamicDialogName.Home_TitleJump_Confirm, "forbid,close")]    // "Return to the title screen?" No
+    [InlineData(DynamicDialogName.Event_GetItem_Notice, "permit,close")]      // a notice's OK
+    public void The_back_key_cancels_the_games_questions(DynamicDialogName name, string answers)
+    {
+        using var w = new DialogWorld();
+        w.Start();
+        var b = Create(w, name)!;
+        var log = Listen(b);
+        var d = w.Play.Settled();
+        w.Player.PressBack();
+        w.Step(2);
+        Assert.Equal(answers, string.Join(",", log));
+        Assert.True(d.IsPredeleted(), "the back key left the dialog standing");
     }
 
     // foundation → answers after a tap outside the window

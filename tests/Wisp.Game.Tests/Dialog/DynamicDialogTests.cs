@@ -119,22 +119,24 @@ public class DynamicDialogTests
         Assert.False(builder.IsBuilding());
     }
 
-    // the button commands in order → the button that closes the dialog (by its label)
+    // the button commands in order ("c": built from a cancel template) → the button the back key presses (by its label)
     [Theory]
-    [InlineData("B1 B2 C", "close")]
-    [InlineData("C B1 B2", "close")]
-    [InlineData("B1 B2", "b1")]
-    [InlineData("B2 B1", "b0")]
+    [InlineData("B1 B2c C", "close")]
+    [InlineData("C B1 B2c", "close")]
+    [InlineData("B1 B2c", "b1")]
+    [InlineData("B2c B1", "b0")]
+    [InlineData("B1 B2", "none")]      // two answers that both do something: the back key closes the question unanswered
+    [InlineData("B2 B1", "none")]
     [InlineData("B1 B1", "b0")]
     [InlineData("B1", "b0")]
     [InlineData("B3 B4", "none")]
-    public void The_close_button_is_the_first_close_else_the_first_second_button_else_the_first_first_button(string program, string expected)
+    public void The_back_key_presses_the_close_else_a_cancelling_second_answer_else_a_notices_one_answer(string program, string expected)
     {
         using var w = World();
         var tokens = program.Split(' ');
         var commands = tokens.Select(t => t == "C"
             ? Cmd(Command.Close, new { Resource = "CloseButton" })
-            : Cmd(Command.Button1 + (t[1] - '1'), new { Resource = "LongButton" })).ToArray();
+            : Cmd(Command.Button1 + (t[1] - '1'), new { Resource = t.EndsWith('c') ? "LongCancelButton" : "LongButton" })).ToArray();
         int buttons = tokens.Count(t => t != "C");
         var texts = Enumerable.Range(0, buttons).SelectMany(i => new[] { "b" + i, "b" + i }).ToArray();
         var builder = DynamicDialogBuilder.Build(Foundation("Frame01", commands), true, texts, null);

@@ -40,6 +40,8 @@ public sealed class DreamScreenPlayTests : IDisposable
         Assert.True(DreamInformation.Controller!.IsClear);
         // The clear, his closing line in the result window, and the fades back to the stage list.
         p.Player.WaitUntil(() => p.DreamScreen.CurrentState == DreamUIController.State.SelectStage, "the stage list after the result", 2400);
+        // The clear released the area's next level: its notice comes first, then the reward's.
+        p.Answer(DynamicDialogName.Dream_ReleaseStage_Notice, yes: true);
         p.Answer(DynamicDialogName.Dream_ReleaseItem_Notice, yes: true);
         p.AtTheDreamStages();
         var dream = SaveManager.Ins!.GetSaveData<app.Save.Dream>()!;
@@ -106,5 +108,28 @@ public sealed class DreamScreenPlayTests : IDisposable
         p.AtTheDreamStages();
         Assert.False(PauseManager.isPaused);
         Assert.False(p.World.FindAll<DreamUIHudController>().Any(h => !h.GameObject.IsDestroyed && h.GameObject.ActiveInHierarchy), "the HUD left with the game");
+        // The stick he held went with the game: nothing of it stands over the stage list.
+        string stick = DreamInformation.Controller!.CurrentData.stick!.Name;
+        Assert.DoesNotContain(p.World.FindAll<Wisp.Game.Character.PlayableAnimator>(), a => a.GameObject.Name == stick && !a.GameObject.IsDestroyed && a.GameObject.ActiveInHierarchy);
+    }
+
+    // The demo's one episode offers the first area; its first level is played, the rest wait for clears and for later episodes.
+    [Fact]
+    public void In_the_first_episode_the_first_area_is_open_and_a_locked_stage_does_not_start()
+    {
+        var p = AtHome(_dir);
+        p.ReadTheDreamsFirstNotices();
+        var stages = p.DreamScreen._StageController!;
+        Assert.Equal(DreamUIStageLayoutItem.State.DreamStage, stages._Layouts[0].ItemState);
+        Assert.Equal("", stages._Layouts[0]._ReleaseEpisodeText!.Value);
+        Assert.All(stages._Layouts.Skip(1), area => Assert.Equal(DreamUIStageLayoutItem.State.DreamLock, area.ItemState));
+        Assert.Equal("Opens in episode 2", stages._Layouts[1]._ReleaseEpisodeText!.Value);
+        foreach (var (area, level) in new[] { (0, 1), (1, 0), (7, 2) })
+        {
+            p.Player.Tap((Wisp.Engine.UI.RectTransform)stages._Layouts[area].Button(level)!.Transform);
+            p.Player.Step(10);
+            Assert.Equal(DreamUIController.State.SelectStage, p.DreamScreen.CurrentState);
+        }
+        p.StartTheDream(area: 0, level: 0);
     }
 }

@@ -2,6 +2,7 @@ using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Dream;
+using Wisp.Game.Story;
 using Wisp.Game.UI;
 using Wisp.Tests;
 
@@ -25,15 +26,31 @@ public class DreamScreenWindowTests
     [WindowFact]
     public void From_home_through_the_lists_the_start_the_game_and_its_end()
     {
-        var (dir, host) = UI.UIFadeWindowTests.AgreedWindow("dream-screens", frames: 2600);
+        // A game played past the tutorials, continued: the first episode offers the first stage.
+        var (world, _) = PlayThrough.SavedGame.ContinuedWorld(PlayThrough.SavedGame.AtHomeAfterTheFirstTalk(), "dream-screens-saves");
+        string dir = TestDirs.New("dream-screens");
+        Directory.CreateDirectory(dir);
+        var host = new Wisp.Engine.Raylib.RaylibHost(world, new Wisp.Engine.Raylib.WindowOptions { Frames = 3200, FixedStep = true });
         var camera = new WindowScript(dir, host);
+        int quiet = 0;
         var eat = default(DreamUIEatButtonController);
         int bites = 0;
         bool cleared = false;
         var read = new Readability();
-        camera.Step("the home menu", GameWindowSteps.ToHome())
+        camera.When("the story continued", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnContinue(Contents.Story.Main))
             .Step("to the dream", _ => GameWindowSteps.Settled(FlowID.Home) && FlowManager.I!.ChangeFlow(FlowID.Dream) == FlowResult.Success)
             .When("the stage list", _ => GameWindowSteps.Settled(FlowID.Dream) && Screen.CurrentState == DreamUIController.State.SelectStage, _ => { })
+            // The first visit's notices: the tutorial's offer declined ("Not now"), the presents taken.
+            .Step("its first notices read", _ =>
+            {
+                if (TopDialog() is { LifeTime: > 0.6f } notice)
+                {
+                    notice.GetButton(notice.GetButton(DialogBase.Buttons.Option2) != null ? DialogBase.Buttons.Option2 : DialogBase.Buttons.Option1)!.Invoke();
+                    quiet = 0;
+                    return false;
+                }
+                return TopDialog() == null && ++quiet > 40;
+            })
             .After("a look at the stages", 0.6f, _ =>
             {
                 read.NoteAll<DreamUIStageLayoutItem>(World.Current, "dream-stages", "a stage's");
@@ -87,7 +104,8 @@ public class DreamScreenWindowTests
                 camera.Shoot("dream-result");
             });
         host.AddRenderer(camera);
-        host.Run();
+        try { host.Run(); }
+        finally { world.Shutdown(); }
         camera.KeepShots();
         Assert.True(camera.Done, "the script stopped at " + camera.Standing);
         Assert.True(cleared, "the stage was cleared");

@@ -169,6 +169,35 @@ public sealed class MessageScreenTests : IDisposable
         p.AtTheHomeMenu("home from messages opened over monitoring");
     }
 
+    // The talk before opened and closed the send tab, which shrinks and grows the view under the list.
+    [Fact]
+    public void A_reopened_timeline_shows_its_newest_line_every_time_and_a_new_reply_scrolls_into_view()
+    {
+        var p = ToThePartnerListAfterATalk();
+        var view = p.Messages.TimeLineCtrl!;
+        foreach (int lines in new[] { 12, 88 })
+        {
+            Road.LogTurnsWithTorwen(lines);
+            p.OpenTheTimeline(DestinationType.Torwen);
+            p.SeeTheNewestLine($"reopened with {view.LogCache.Count} rows");
+            Assert.Equal(1f, view.ScrollView!.ScrollRate);
+            p.Player.Step(20);
+            Assert.True(Road.ShowsTheNewestLine(view), $"the newest of {view.LogCache.Count} rows left the view");
+            p.Player.PressBack();
+            p.Player.WaitUntil(() => p.Messages.CurrentState == MessageUIController.State.Select, "the partner list");
+        }
+
+        p.OpenTheTimeline(DestinationType.Torwen);
+        p.SeeTheNewestLine("reopened once more");
+        // The send button takes the tap on the reopened screen, and his answer ends the topic in view.
+        string sent = p.SendTheFirstTopic(TopicCategory.Chat);
+        var rows = p.AwaitTheReply(DestinationType.Torwen).ToList();
+        int mine = rows.FindLastIndex(r => r.type == TalkLogType.Mine && r.message == sent);
+        Assert.Contains(rows.Skip(mine), r => r.type == TalkLogType.Torwen);
+        Assert.Equal(TalkLogType.End, rows[^1].type);
+        p.SeeTheNewestLine("with his reply");
+    }
+
     // A photo's row wires its tap when it comes into view; the rows around it are balloons.
     [Fact]
     public void A_tap_on_a_photo_in_the_timeline_opens_that_photo()

@@ -60,4 +60,66 @@ public class MonitoringScreenWindowTests
         Assert.InRange(yaws[0], 1f, 32f);
         Assert.NotEqual(yaws[0], yaws[1], 1);
     }
+
+    // Night: he sleeps; the player writes, and within seconds he has his phone in his hands, pictured.
+    [WindowFact]
+    public void At_night_a_message_brings_him_to_his_phone_within_seconds()
+    {
+        // A game played to the home menu past the tutorials, continued at night.
+        var (engine, device) = PlayThrough.SavedGame.ContinuedWorld(PlayThrough.SavedGame.AtHomeAfterTheFirstTalk(), "monitoring-night-saves");
+        string dir = TestDirs.New("monitoring-night");
+        Directory.CreateDirectory(dir);
+        var host = new RaylibHost(engine, new WindowOptions { Frames = 9000, FixedStep = true });
+        var camera = new WindowScript(dir, host);
+        Wisp.Game.Modes.Message.MessageTimeline Torwen() => Wisp.Game.Modes.Message.MessageManager.I!.GetTimeLine(app.Message.DestinationType.Torwen)!;
+        string? Pair() => MonitoringSystem.I?.MotionController?.LastMotionData?.MotionPair?.ID;
+        double asked = 0, reached = -1;
+        // Whatever he writes first is answered to its end: the device clock moves a second a frame meanwhile.
+        bool Quiet()
+        {
+            device.Advance(TimeSpan.FromSeconds(1));
+            if (Torwen().CurrentState == app.Message.MessageTimeline.State.SelectPlayer) Torwen().OnPressSubmitButton("", "", 0);
+            return Torwen().CurrentState == app.Message.MessageTimeline.State.Idle;
+        }
+        camera.When("the story continued", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnContinue(Contents.Story.Main))
+            .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
+            {
+                TimeZoneManager.I!.SetTimeZone(app.Main.TimeZone.Night);
+                FlowManager.I!.ChangeFlow(FlowID.Monitoring);
+            })
+            .When("his room at night", _ => GameWindowSteps.Settled(FlowID.Monitoring) && MonitoringSystem.I?.CameraSwitcher is { CamerasEnabled: true }, _ =>
+                MonitoringSystem.I!.SetCameraAutoTrace(true, true))
+            .Step("a quiet moment", _ => Quiet())
+            .After("asleep a while", 3f, _ =>
+            {
+                camera.Shoot("night", "monitoring-night-before");
+                Wisp.Game.Modes.Message.MessageManager.I!.PossessionBank!.AddTopic("tpc3_0003", true, false);
+                Torwen().OnPressSubmitButton("tpc3_0003", "", -1);
+            })
+            .Step("his reply due", w =>
+            {
+                if (Torwen().CurrentState == app.Message.MessageTimeline.State.WaitingReceive) device.Advance(TimeSpan.FromMinutes(10));
+                if (Torwen().CurrentState != app.Message.MessageTimeline.State.WaitingMonitor) return false;
+                asked = w.Time.Time;
+                return true;
+            })
+            .Step("his phone", w =>
+            {
+                if (Pair() is not ("p_phone_up" or "p_phone_type")) return false;
+                reached = w.Time.Time - asked;
+                return true;
+            })
+            .After("the phone in his hands", 2f, w =>
+            {
+                camera.Shoot("phone", "monitoring-night-phone");
+                w.Quit();
+            });
+        host.AddRenderer(camera);
+        try { host.Run(); }
+        finally { engine.Shutdown(); }
+
+        camera.KeepShots("monitoring-");
+        Assert.True(camera.Done, "the script stopped at " + camera.Standing);
+        Assert.InRange(reached, 0, 8.5);
+    }
 }

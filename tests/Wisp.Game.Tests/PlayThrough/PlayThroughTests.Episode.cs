@@ -68,6 +68,7 @@ public sealed partial class PlayThroughTests
             p.SendWhatIsChosen();
             var timeline = p.AwaitTheReply(DestinationType.Torwen);
             Assert.Contains(timeline, i => i.type == TalkLogType.Torwen && i.message == "Really? Tell me everything.");
+            p.SeeTheNewestLine("with his reply");
             p.AnswerUntilIdle(DestinationType.Torwen);
             p.BackHomeFromTheTimeline();
             Assert.Equal(app.Scenario.Progress.Complete, ScenarioManager.I!.GetScenarioProgress("sc3_0010_1", true));
@@ -131,6 +132,8 @@ public sealed partial class PlayThroughTests
             p.EatWhileHeLooks();
             Assert.True(Wisp.Game.Modes.Dream.DreamInformation.Controller!.IsClear);
             p.Player.WaitUntil(() => p.DreamScreen.CurrentState == Wisp.Game.Modes.Dream.DreamUIController.State.SelectStage, "the stage list after the result", 2400);
+            // The clear released the area's next level: its notice comes first, then the reward's.
+            p.Answer(DynamicDialogName.Dream_ReleaseStage_Notice, yes: true);
             p.Answer(DynamicDialogName.Dream_ReleaseItem_Notice, yes: true);
             p.AtTheDreamStages();
             p.BackHome(byBackKey: true);
@@ -162,8 +165,9 @@ public sealed partial class PlayThroughTests
         {
             p.OpenThePanel(PanelType.Message, FlowID.Message);
             p.OpenTheTimeline(DestinationType.Torwen);
-            // His reply of the day before is on the timeline as it was left.
+            // His reply of the day before is on the timeline as it was left, the newest line in view.
             Assert.Contains(p.Messages.TimeLineCtrl!.LogCache, i => i.message == "No, wait. Someone might read these.");
+            p.SeeTheNewestLine("opened after the continue");
             p.AnswerUntilIdle(DestinationType.Torwen);
             string sent = p.ChooseTheFirstTopic(Wisp.Game.Modes.Message.TopicCategory.Chat);
             string stamp = p.AttachTheFirstStamp();
@@ -175,6 +179,7 @@ public sealed partial class PlayThroughTests
             Assert.Contains(timeline.Skip(mine), i => i.type == TalkLogType.Stamp && i.message == MessageUITimeLineController.StampMaskPath(stamp));
             Assert.Contains(timeline.Skip(mine), i => i.type == TalkLogType.Torwen);
             Assert.Contains(timeline.Skip(mine), i => i.type == TalkLogType.StampNPC);
+            p.SeeTheNewestLine("with his answer");
             p.BackHomeFromTheTimeline();
         });
         trip.Step("the visit with its touch", p =>

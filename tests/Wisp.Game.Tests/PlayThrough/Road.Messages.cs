@@ -1,5 +1,7 @@
 using app.Message;
 using Wisp.Engine;
+using Wisp.Tests;
+using Wisp.Engine.UI;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Message;
 using Wisp.Game.UI;
@@ -21,6 +23,35 @@ internal sealed partial class Road
         Player.WaitUntil(() => Messages.CurrentState == MessageUIController.State.Select, "the partner list");
         Tap(Messages.ToActors[(int)partner - 1].GetComponent<UIButtonBase>()!);
         Player.WaitUntil(() => Messages.CurrentState == MessageUIController.State.TimeLine, $"{partner}'s timeline");
+    }
+
+    /// <summary>Lines of the player's and Torwen's in turns, logged as if written while his timeline was closed.</summary>
+    public static void LogTurnsWithTorwen(int lines)
+    {
+        var saves = MessageManager.I!.SaveManager!;
+        for (int i = 0; i < lines; i++)
+            saves.ReserveTimeLineLog(DestinationType.Torwen, new app.Save.TimeLineLogData
+            {
+                type = i % 2 == 0 ? app.Save.MessageLogType.Mine : app.Save.MessageLogType.Theirs, contentsID = "tpc3_0004", groupID = i % 2, show = true,
+            });
+    }
+
+    /// <summary>Waits the few frames a list takes to lay out until the timeline shows its newest line whole.</summary>
+    public void SeeTheNewestLine(string what)
+    {
+        var view = Messages.TimeLineCtrl!;
+        Player.WaitUntil(() => ShowsTheNewestLine(view), $"the newest line of the timeline {what}", 10);
+    }
+
+    /// <summary>Whether the timeline's last row has its instance, inside the view from its top to its bottom.</summary>
+    public static bool ShowsTheNewestLine(MessageUITimeLineController view)
+    {
+        if (view.LogCache.Count == 0 || view.LayoutGroup!.TryGetInstanceAt(view.LogCache.Count - 1) is not { } row) return false;
+        if (!row.GameObject.ActiveInHierarchy) return false;
+        var shown = ((RectTransform)view.ScrollView!.Transform).WorldRect;
+        var line = ((RectTransform)row.Transform).WorldRect;
+        const float tolerance = 0.5f;
+        return line.YMin >= shown.YMin - tolerance && line.YMax <= shown.YMax + tolerance;
     }
 
     /// <summary>Waits, the device clock moving a second a frame, until it is the player's turn with the partner.</summary>
@@ -117,3 +148,59 @@ internal static class RoadToHome
         return p;
     }
 }
+
+// Saves of a game played by taps to the home menu, for tests that go on from there in the window.
+internal static class SavedGame
+{
+    /// <summary>
+    /// A new game played through the opening and the first tutorials to the home menu, Torwen's morning talk answered,
+    /// and back to the title: the folder of its saves, and the device's time then.
+    /// </summary>
+    public static (string folder, DateTime device) AtHomeAfterTheFirstTalk()
+    {
+        string folder = TestDirs.New("saved-game");
+        var p = RoadToHome.Start(folder);
+        try
+        {
+            p.OpenThePanel(Wisp.Game.Modes.Home.PanelType.Message, FlowID.Message);
+            p.OpenTheTimeline(DestinationType.Torwen);
+            p.AnswerUntilIdle(DestinationType.Torwen);
+            p.BackHomeFromTheTimeline();
+            p.BackToTheTitle();
+            return (folder, p.Device!.Utc);
+        }
+        finally { p.World.Shutdown(); }
+    }
+
+    /// <summary>
+    /// A world that opens on a copy of the saves in a folder of its own, its device clock at the saves' time, set up as
+    /// the game starts, for a test that continues the story from the title.
+    /// </summary>
+    public static (World world, FixedDeviceClock device) ContinuedWorld((string folder, DateTime device) saved, string prefix, WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        options.FilesDirectory = CopyOf(saved.folder, prefix);
+        var world = new World(options);
+        world.MakeCurrent();
+        var device = new FixedDeviceClock(saved.device);
+        world.Platform.Clock = device;
+        Wisp.App.GameSetup.Configure(world);
+        return (world, device);
+    }
+
+    /// <summary>A copy of the saves in a folder of its own, so several runs start from the same.</summary>
+    public static string CopyOf(string saves, string prefix)
+    {
+        string folder = TestDirs.New(prefix);
+        Copy(saves, folder);
+        return folder;
+    }
+
+    private static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+}
+

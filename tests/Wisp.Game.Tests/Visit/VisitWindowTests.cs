@@ -42,6 +42,9 @@ public class VisitWindowTests
         // How much of the ring round the hand icon is left: the seconds the step waits for a touch.
         float TimeLeft() => VisitManager.I!.UIController!.hand!.Transform.Find("TimeLeft")?.GameObject is { ActiveSelf: true } ring
             ? ring.GetComponent<Image>()!.FillAmount : -1f;
+        VisitCharacterController? face = null;
+        Material? faceMaterial = null;
+        var faceRim = Color.Clear;
 
         // Reads on: answers a question, taps the text whole and on; false until the condition holds.
         bool PlayOn(World w, Func<bool> until)
@@ -84,6 +87,31 @@ public class VisitWindowTests
                 read.NoteTextWindows(World.Current, "visit-first-line");
                 script.Shoot("visit-first-line");
             })
+            // The face's rim switched off and on again with everything else held still: only the rim may change.
+            .When("held still", _ => true, _ =>
+            {
+                // Found before the pause, which disables the game's own components.
+                face = World.Current.FindFirst<VisitCharacterController>();
+                // The demo's rim is faint on a bright face: a strong one shows what the switch does.
+                var parts = face!.GameObject.GetComponentInChildren<Wisp.Game.Character.CharacterPartsController>()!;
+                faceMaterial = parts.GetParts(VisitCharacterController.FacePartsName)!.GameObject.GetComponentInChildren<SkinnedMeshRenderer>()!.Material;
+                faceRim = faceMaterial.GetColor("_RimColor");
+                faceMaterial.SetColor("_RimColor", new Color(0f, 0.4f, 1f, 1f));
+                PauseManager.Pause();
+            })
+            .AfterFrames("rim on", 3, _ => script.Shoot("visit-rim-on"))
+            .AfterFrames("rim on, a frame later", 1, _ =>
+            {
+                script.Shoot("visit-rim-on-again");
+                face!.SetRimOutline(false);
+            })
+            .AfterFrames("rim off", 1, _ =>
+            {
+                script.Shoot("visit-rim-off");
+                face!.SetRimOutline(true);
+                faceMaterial!.SetColor("_RimColor", faceRim);
+                PauseManager.Resume();
+            })
             .Step("the tilt clip", w => PlayOn(w, () => Row()?.CameraID == "Gyro01" && World.Current.FindFirst<VisitCameraController>() is { IsGyro: true, CoolTime: <= 0f }))
             .When("the device turned right", _ => true, w => input.Tilt(w.Time.FrameCount + 1, w.Time.FrameCount + 25, new Vector3(0, -0.9f, 0)))
             .AfterFrames("looking right", 40, _ =>
@@ -125,6 +153,9 @@ public class VisitWindowTests
         script.KeepShots("i68-");
 
         Assert.True(script.Done, "stopped at " + script.Standing + ": lines [" + string.Join(" | ", lines) + "]");
+        var shots = script.Shots;
+        Assert.Equal(0, PngProbe.Differing(shots["visit-rim-on"], shots["visit-rim-on-again"]));
+        Assert.True(PngProbe.Differing(shots["visit-rim-on-again"], shots["visit-rim-off"]) > 20, "switching the rim off changed nothing on screen");
         Assert.Equal(1f, panAtTilt, 2);
         Assert.True(tiltSign, "nothing says the view follows the tilt");
         Assert.True(timeAtStart > 0.8f && timeLater < timeAtStart - 0.05f, $"the time left shows {timeAtStart} then {timeLater}");

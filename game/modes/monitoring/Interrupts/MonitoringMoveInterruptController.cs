@@ -43,8 +43,8 @@ public sealed class MonitoringMoveInterruptController : MonitoringInterruptContr
     {
         if (!_Enabled) return false;
         var goal = data.BeforeLocate;
-        var last = MotionController?.LastMotionData;
-        var start = string.IsNullOrEmpty(last?.AfterLocate) ? MonitoringMotionSet.NullPositionID : last.AfterLocate;
+        // From where he stands: after a call that is where he took it, not the null place.
+        var start = MotionController?.StandingLocate ?? MonitoringMotionSet.NullPositionID;
         if (start == goal) return false;
         var moves = GetMoveMotionData(start, goal);
         if (moves == null || moves.Count == 0) return false;

@@ -190,6 +190,20 @@ public sealed class MonitoringMotionController : Behaviour
     public bool IsAutoTracable => _CurrentRequest == null || _CurrentRequest.Table.IsAutoTracable;
     public IReadOnlyList<MotionData> MotionLog => _MotionLog;
     public MotionData? LastMotionData => _MotionLog.Count > 0 ? _MotionLog[0] : null;
+
+    /// <summary>
+    /// The place his motions left him: where the newest record that names one ends. The phone's records name
+    /// none, since he answers where he stands; the null place "0" when no record of the log names one.
+    /// </summary>
+    public string StandingLocate
+    {
+        get
+        {
+            for (int i = 0; i < _MotionLog.Count; i++)
+                if (!string.IsNullOrEmpty(_MotionLog[i].AfterLocate)) return _MotionLog[i].AfterLocate;
+            return MonitoringMotionSet.NullPositionID;
+        }
+    }
     public int CurrentMotionTableIndex => _CurrentMotionTableIndex;
     public int CurrentMotionSetIndex => _CurrentMotionSetIndex;
     public bool IsReadyToPlayMotionSet => _CurrentMotionSetIndex == 0;
@@ -472,6 +486,9 @@ public sealed class MonitoringMotionController : Behaviour
         var pair = data.MotionPair;
         if (pair == null) return true;
         if (pair.Cycle == 0 || MonitoringMotionPair.IsInfiniteCycle((int)pair.Cycle)) return false;
+        // The loops played before an interrupt are the interrupted table record's: a queued motion that comes
+        // before it plays again (his phone taken up for the next message) has played none of them.
+        if (!ReferenceEquals(data, TableRecord())) return false;
         var interrupts = _InterruptController;
         if (interrupts == null || !interrupts.IsEmptyAtLoop) return false;
         int before = interrupts.GetLoopCountBeforeInterrupt();

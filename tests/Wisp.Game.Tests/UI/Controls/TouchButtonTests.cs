@@ -173,6 +173,26 @@ public class TouchButtonTests
         Assert.Equal(accepted, b.IsHold);
     }
 
+    // The send button of a conversation closed and opened again: frozen while its screen was hidden and shown.
+    [Fact]
+    public void AButtonHiddenAndShownWhileFrozenTakesATapOnceThawed()
+    {
+        var w = new ControlsWorld();
+        var b = w.Button("b", C, Wide);
+        w.Step();
+        b.SetFreeze(true, false);
+        b.GameObject.SetActive(false);
+        w.Step();
+        b.GameObject.SetActive(true);
+        w.Step();
+        w.Tap(C);
+        Assert.Empty(w.Take());
+        b.SetFreeze(false, false);
+        w.Step();
+        w.Tap(C);
+        Assert.Equal(["b:Tap", "b:Submit", "b:Release"], w.Take());
+    }
+
     [Fact]
     public void AFaderThatStartsMovingEndsARunningPress()
     {
