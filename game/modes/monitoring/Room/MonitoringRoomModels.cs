@@ -296,13 +296,15 @@ public sealed class MonitoringCharacterPlacer : Behaviour
 
     // The point on the way at a time, and the way it heads there. Getting up off a chair or a bed (the way's first
     // piece when it has three corners) takes the settling moment; the rest of the time goes evenly along the rest.
+    // Getting up he already turns to the way he will walk, so he steps off straight along it: a first stride taken
+    // while still turning from the bed swings his back foot into its frame.
     private (Vector3 at, Vector3 way) Along(float time)
     {
         int first = 1;
         if (_Way.Count == 3)
         {
             float up = Math.Min(SettleSeconds, _Duration * 0.5f);
-            if (time < up) return (Vector3.Lerp(_Way[0], _Way[1], time / up), _Way[1] - _Way[0]);
+            if (time < up) return (Vector3.Lerp(_Way[0], _Way[1], time / up), _Way[2] - _Way[1]);
             time -= up;
             first = 2;
         }
