@@ -71,9 +71,10 @@ public class MonitoringWindowTests
             var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
             r.Camera = cam.AddComponent<Camera>();
             r.Camera.BackgroundColor = new Color(0.2f, 0.2f, 0.22f);
-            cam.Transform.Position = new Vector3(0.2f, 1.9f, 3.6f);
+            // Inside the room by the door wall (the room is closed on every side), looking over to the desk, window and bed.
+            cam.Transform.Position = new Vector3(0.2f, 2.1f, 2.3f);
             cam.Transform.LookAt(new Vector3(0.1f, 0.85f, -1.3f));
-            r.Camera.FieldOfView = 52;
+            r.Camera.FieldOfView = 62;
             var rooms = new GameObject("Rooms");
             r.Rooms = rooms.AddComponent<MonitoringRoomManager>();
             r.Rooms.SetSceneAssets([], [world.Templates.Get(MonitoringRoomModels.LightFolder + "/" + MonitoringRoomModels.RoomID)!], [MonitoringRoomModels.Locations()]);
@@ -102,12 +103,15 @@ public class MonitoringWindowTests
                 var hand = r.Hub.CharacterController!.PartsController!.GetJoint("_j200")!;
                 Assert.Same(hand, r.Cup!.Transform.Parent);
             })
-            .When("walking to the window", _ => r.Last is { Interrupt: InterruptType.Move } && r.Motion.CurrentMotionTime > 0.5f, _ =>
+            // Up off the chair (the walk's first moment) and halfway through the rest: on his way from the desk's place.
+            .When("walking to the window", _ => r.Last is { Interrupt: InterruptType.Move }
+                && r.Motion.CurrentMotionTime > (MonitoringCharacterPlacer.SettleSeconds + Math.Max(r.Motion.CurrentMotionLoopCount, 1) * r.Motion.CurrentMotionLength) / 2, _ =>
             {
                 Assert.Equal(("1", "2"), (r.Last!.BeforeLocate, r.Last.AfterLocate));
-                r.Start = MonitoringRoomModels.Locations().List[0].Position;
+                var places = MonitoringRoomModels.Locations().List;
+                r.Start = places[0].Position;
                 r.Travelled = Vector3.Distance(r.Start, r.Chara.Transform.Position);
-                Assert.InRange(r.Travelled, 0.1f, 1.5f);
+                Assert.InRange(r.Travelled, 0.1f, Vector3.Distance(r.Start, places[1].Position) - 0.1f);
                 Assert.NotSame(r.Cup!.Transform.Parent, r.Hub.CharacterController!.PartsController!.GetJoint("_j200"));
                 script.Shoot("walking");
             })
