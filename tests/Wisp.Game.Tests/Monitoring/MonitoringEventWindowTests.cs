@@ -63,7 +63,9 @@ public class MonitoringEventWindowTests
         shots.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
             .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
             {
-                // The first tutorials passed, so no robot dims the event's window while its words are read.
+                // The first tutorials passed, so no robot dims the event's window while its words are read. The robots'
+                // greeting has already begun at home, and a run under way is kept for its end, so it is ended first.
+                Wisp.Game.Tutorials.TutorialManager.I?.EndForce();
                 ITutorials.Current.UpdateCheckData(13030);
                 // The story's monitoring incident of the first morning.
                 IncidentObserver.I!.NotifyEventOccurrenc(new IncidentData
@@ -123,6 +125,7 @@ public class MonitoringEventWindowTests
         Assert.True(MonitoringEventManager.I == null || MonitoringEventManager.I.IsOccurredEvent(EventId));
         Assert.False(narrationPlate, "the narration shows a name plate");
         Assert.Contains(read.NotedIn("Closer"), s => s.StartsWith("the name plate", StringComparison.Ordinal));
-        Assert.Empty(read.Faults(shots.Shots));
+        var faults = read.Faults(shots.Shots);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
