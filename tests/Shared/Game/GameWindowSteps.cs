@@ -12,6 +12,16 @@ public static class GameWindowSteps
         FlowManager.I is { } manager && UIRoot.Instance is { } root && !root.IsFading
         && manager.State == FlowManager.FlowState.Update && manager.CurrentFlow == flow;
 
+    /// <summary>
+    /// The first day's tutorials passed, as the story passes them later, so no robot dims the screen or holds a push
+    /// back. The robots' greeting begun at home is ended first: a run under way is kept for its end.
+    /// </summary>
+    public static void PassTheFirstTutorials()
+    {
+        Wisp.Game.Tutorials.TutorialManager.I?.EndForce();
+        Wisp.Game.Story.ITutorials.Current.UpdateCheckData(13030);
+    }
+
     /// <summary>The title standing still.</summary>
     public static bool OnTitle(World _) => Settled(FlowID.Title);
 

@@ -37,7 +37,7 @@ public class MessagePushWindowTests
             .When("home", _ => Still(FlowID.Home), _ =>
             {
                 // The guard's messages released, as the tutorials do later in the story.
-                ITutorials.Current.UpdateCheckData(13030);
+                GameWindowSteps.PassTheFirstTutorials();
                 FlowManager.I!.ChangeFlow(FlowID.Monitoring);
             })
             .When("the monitoring screen", _ => Still(FlowID.Monitoring) && MonitoringSystem.I?.Enabled == true, _ =>

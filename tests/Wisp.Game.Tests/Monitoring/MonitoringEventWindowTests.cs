@@ -63,10 +63,8 @@ public class MonitoringEventWindowTests
         shots.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
             .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
             {
-                // The first tutorials passed, so no robot dims the event's window while its words are read. The robots'
-                // greeting has already begun at home, and a run under way is kept for its end, so it is ended first.
-                Wisp.Game.Tutorials.TutorialManager.I?.EndForce();
-                ITutorials.Current.UpdateCheckData(13030);
+                // The first tutorials passed, so no robot dims the event's window while its words are read.
+                GameWindowSteps.PassTheFirstTutorials();
                 // The story's monitoring incident of the first morning.
                 IncidentObserver.I!.NotifyEventOccurrenc(new IncidentData
                 {
