@@ -11,7 +11,7 @@ internal sealed partial class Road
 
     /// <summary>
     /// Answers a direct approach of a visit as a player would once its icon shows: the hand asks for a touch on his
-    /// hand, or a drag from his hand to his face (press, move, lift); the eye asks for the view held on him, which a
+    /// hand, a hand held on his, or a drag from his hand to his face (press, move, lift); the eye asks for the view held on him, which a
     /// player keeps by leaving the screen be. Fails when the answer did not reach him.
     /// </summary>
     public void AnswerTheApproach(DirectApproachController approach, VisitUIController visit)
@@ -27,6 +27,16 @@ internal sealed partial class Road
             var to = OnTheGlass(approach, drag.Condition.Target[^1]);
             Player.Script.Drag(Player.NextFrame, from, to, DragFrames);
             Player.Step(DragFrames + 3);
+        }
+        else if (checkers.OfType<DAHoldChecker>().FirstOrDefault() is { } hold)
+        {
+            // The finger stays down on his hand until he takes it, then lifts.
+            asked = hold;
+            var on = OnTheGlass(approach, hold.Condition.Target[0]);
+            Player.Script.FingerDown(Player.NextFrame, on);
+            Player.WaitUntil(() => !approach.IsActive, "the hold to reach him", 900);
+            Player.Script.FingerUp(Player.NextFrame, on);
+            Player.Step(3);
         }
         else if (checkers.OfType<DAStareChecker>().FirstOrDefault() is { } stare) asked = stare;
         else

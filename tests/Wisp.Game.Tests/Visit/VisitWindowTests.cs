@@ -42,7 +42,8 @@ public class VisitWindowTests
         // How much of the ring round the hand icon is left: the seconds the step waits for a touch.
         float TimeLeft() => VisitManager.I!.UIController!.hand!.Transform.Find("TimeLeft")?.GameObject is { ActiveSelf: true } ring
             ? ring.GetComponent<Image>()!.FillAmount : -1f;
-        float dragTime = -1f, stareTime = -1f;
+        float dragTime = -1f, stareTime = -1f, holdTime = -1f;
+        var holdAt = Vector2.Zero;
         var dragMid = Vector2.Zero;
         float EyeTimeLeft() => VisitManager.I!.UIController!.eye!.Transform.Find("TimeLeft")?.GameObject is { ActiveSelf: true } ring
             ? ring.GetComponent<Image>()!.FillAmount : -1f;
@@ -189,6 +190,27 @@ public class VisitWindowTests
                 script.Shoot("visit-stare-asked");
             })
             .Step("the stare's answer", w => PlayOn(w, () => At("...There. You didn't look away.")))
+            .Step("the hold's line", w => PlayOn(w, () => Showing("Put your hand on mine again, and keep it there. Don't let go until I say.")))
+            .AfterFrames("read", 10, _ =>
+            {
+                read.NoteTextWindows(World.Current, "visit-hold-line");
+                script.Shoot("visit-hold-line");
+            })
+            .Step("the hold asked for", w => PlayOn(w, () => Asked(DirectApproachType.Hold) && VisitManager.I!.UIController!.hand is { ActiveSelf: true }))
+            // The finger goes down where the hand icon stands and stays there until he takes it.
+            .AfterFrames("his hand held", 20, w =>
+            {
+                holdAt = IconPoint(VisitManager.I!.UIController!.hand!);
+                input.FingerDown(w.Time.FrameCount + 1, holdAt);
+            })
+            .AfterFrames("still held", 40, _ =>
+            {
+                holdTime = TimeLeft();
+                script.Shoot("visit-hold-asked");
+            })
+            .Step("he takes the hand", _ => World.Current.FindFirst<DirectApproachController>() is { IsActive: false })
+            .When("the finger lifts", _ => true, w => input.FingerUp(w.Time.FrameCount + 1, holdAt))
+            .Step("the hold's answer", w => PlayOn(w, () => At("...All right. You can let go now. I'll remember how that felt.")))
             .Step("his eyes closing", w => PlayOn(w, () => Row()?.Command == "目閉じフェードアウト"))
             .AfterFrames("half closed", 30, _ => script.Shoot("visit-eyes-closing"))
             .Step("the after-visit event", w => PlayOn(w, () => FlowManager.I!.CurrentFlow == FlowID.Event && At("Time's up. He looked brighter than last week.")))
@@ -220,11 +242,14 @@ public class VisitWindowTests
             int traced = during.Count(dragMid, 40, (x, y) => !PngProbe.Near(during.At(x, y), before.At(x, y)));
             Assert.True(traced > 300, $"the drag shows only {traced} changed pixels round the finger at {dragMid}");
         }
-        Assert.True(dragTime is > 0f and < 1f && stareTime is > 0f and < 1f, $"the time left shows {dragTime} for the drag, {stareTime} for the stare");
+        Assert.True(dragTime is > 0f and < 1f && stareTime is > 0f and < 1f && holdTime is > 0f and < 1f,
+            $"the time left shows {dragTime} for the drag, {stareTime} for the stare, {holdTime} for the hold");
+        Assert.Contains("...All right. You can let go now. I'll remember how that felt.", lines);
         // His name on its plate and his line read against the room behind them.
         Assert.Contains(read.NotedIn("visit-first-line"), s => s.StartsWith("the name plate", StringComparison.Ordinal));
         Assert.NotEmpty(read.NotedIn("visit-drag-line"));
         Assert.NotEmpty(read.NotedIn("visit-stare-line"));
+        Assert.NotEmpty(read.NotedIn("visit-hold-line"));
         Assert.Empty(read.Faults(script.Shots));
     }
 }
