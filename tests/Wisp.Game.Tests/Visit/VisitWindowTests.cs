@@ -85,6 +85,12 @@ public class VisitWindowTests
         }
 
         bool At(string line) => lines.Count > 0 && lines[^1] == line;
+        // A line's picture, its words noted for the readability check.
+        void PictureTheLine(string shot)
+        {
+            read.NoteTextWindows(World.Current, shot);
+            script.Shoot(shot);
+        }
         bool Showing(string line) => VisitManager.I?.UIController?.TextWindow is { IsTextEnd: true } window && window.OriginalText == line;
         VisitCommandData? Row() => Scene?.CommandController.CurrentCommand;
 
@@ -155,11 +161,7 @@ public class VisitWindowTests
             .AfterFrames("the touch reached him", 8, _ => script.Shoot("visit-touch-success"))
             .Step("the branch", w => PlayOn(w, () => At("...It's warm. Even through the glass.")))
             .Step("the drag's line", w => PlayOn(w, () => Showing("Now draw a line on the glass for me: drag your finger from my hand up to my face.")))
-            .AfterFrames("read", 10, _ =>
-            {
-                read.NoteTextWindows(World.Current, "visit-drag-line");
-                script.Shoot("visit-drag-line");
-            })
+            .AfterFrames("read", 10, _ => PictureTheLine("visit-drag-line"))
             .Step("the drag asked for", w => PlayOn(w, () => Asked(DirectApproachType.DragAll) && VisitManager.I!.UIController!.hand is { ActiveSelf: true }))
             .AfterFrames("the drag's line gone, its icon over his hand", 30, w =>
             {
@@ -177,11 +179,7 @@ public class VisitWindowTests
             .AfterFrames("half way up the glass", 15, _ => script.Shoot("visit-drag-moving"))
             .Step("the drag's answer", w => PlayOn(w, () => At("...Like you were drawing me. I'll keep that.")))
             .Step("the stare's line", w => PlayOn(w, () => Showing("One more thing. Look at me — keep your eyes on my face, don't look away.")))
-            .AfterFrames("read", 10, _ =>
-            {
-                read.NoteTextWindows(World.Current, "visit-stare-line");
-                script.Shoot("visit-stare-line");
-            })
+            .AfterFrames("read", 10, _ => PictureTheLine("visit-stare-line"))
             .Step("the stare asked for", w => PlayOn(w, () => Asked(DirectApproachType.Stare) && VisitManager.I!.UIController!.eye is { ActiveSelf: true }))
             // The view is on him: a player holds it there and touches nothing.
             .AfterFrames("his eyes held", 30, _ =>
@@ -191,11 +189,7 @@ public class VisitWindowTests
             })
             .Step("the stare's answer", w => PlayOn(w, () => At("...There. You didn't look away.")))
             .Step("the hold's line", w => PlayOn(w, () => Showing("Put your hand on mine again, and keep it there. Don't let go until I say.")))
-            .AfterFrames("read", 10, _ =>
-            {
-                read.NoteTextWindows(World.Current, "visit-hold-line");
-                script.Shoot("visit-hold-line");
-            })
+            .AfterFrames("read", 10, _ => PictureTheLine("visit-hold-line"))
             .Step("the hold asked for", w => PlayOn(w, () => Asked(DirectApproachType.Hold) && VisitManager.I!.UIController!.hand is { ActiveSelf: true }))
             // The finger goes down where the hand icon stands and stays there until he takes it.
             .AfterFrames("his hand held", 20, w =>
