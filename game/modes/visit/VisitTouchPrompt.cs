@@ -64,7 +64,7 @@ public sealed class VisitTouchPrompt : Behaviour
     {
         foreach (var checker in controller.Checkers)
         {
-            if (!IsTouch(checker.Condition.Type) || checker.Condition.Target is not { Length: > 0 } targets) continue;
+            if (!StartsOnARegion(checker.Condition.Type) || checker.Condition.Target is not { Length: > 0 } targets) continue;
             foreach (var name in targets)
             {
                 if (name == DirectApproachCondition.AnyWhere || controller.ColliderHolder.GetColliders(name) is not { Count: > 0 } colliders) continue;
@@ -93,7 +93,7 @@ public sealed class VisitTouchPrompt : Behaviour
         return limit > 0f ? left : 0f;
     }
 
-    private static bool IsTouch(DirectApproachType type) => type is DirectApproachType.Touch or DirectApproachType.NotTouch or DirectApproachType.GyroTouch
+    private static bool StartsOnARegion(DirectApproachType type) => type is DirectApproachType.Touch or DirectApproachType.NotTouch or DirectApproachType.GyroTouch
         or DirectApproachType.Hold or DirectApproachType.TouchUp or DirectApproachType.ContinuityTouch
         or DirectApproachType.DragAll or DirectApproachType.DragOrder or DirectApproachType.DragPassOrder or DirectApproachType.DragPassOrderAscending;
 }
