@@ -25,25 +25,10 @@ public class MessagePhotoAndStillWindowTests
     [WindowFact]
     public void His_photo_opens_whole_and_his_talk_ends_on_the_still_of_the_flower()
     {
-        string dir = TestDirs.New("message-photo-window");
-        Directory.CreateDirectory(dir);
-        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
-        engine.MakeCurrent();
-        var device = new FixedDeviceClock(new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc));
-        engine.Platform.Clock = device;
-        InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
-        GameSetup.Configure(engine);
-        Launch.LaunchTestSupport.AgreePolicy();
-        var host = new RaylibHost(engine, new WindowOptions { Frames = 8000, FixedStep = true });
-        var script = new WindowScript(dir, host);
-        int settled = 0;
-        bool Still(FlowID flow)
-        {
-            settled = GameWindowSteps.Settled(flow) ? settled + 1 : 0;
-            return settled >= 30;
-        }
-        MessageUIController Screen() => MessageUIController.I!;
-        MessageTimeline Torwen() => MessageManager.I!.GetTimeLine(DestinationType.Torwen)!;
+        var game = new MessageWindowGame("message-photo-window");
+        var (engine, device, host, script) = (game.Engine, game.Device, game.Host, game.Script);
+        bool Still(FlowID flow) => game.Still(flow);
+        static MessageUIController Screen() => MessageWindowGame.Screen;
         MessageUITimeLineController View() => Screen().TimeLineCtrl!;
         T? Shown<T>(TalkLogType type) where T : Component
         {
@@ -66,19 +51,7 @@ public class MessagePhotoAndStillWindowTests
             })
             .When("the partner list", _ => Still(FlowID.Message) && Screen().CurrentState == MessageUIController.State.Select,
                 _ => Screen().OnSelectButton((int)DestinationType.Torwen))
-            .Step("Torwen's good morning answered", _ =>
-            {
-                device.Advance(TimeSpan.FromSeconds(0.2));
-                var state = Torwen().CurrentState;
-                if (state == State.SelectPlayer && Screen().CurrentState == MessageUIController.State.TimeLine)
-                {
-                    var tab = Screen().SendTabCtrl!;
-                    tab.OnPressTextBox();
-                    tab.OnPressReplyItem(0);
-                    tab.OnPressSubmitButton();
-                }
-                return state == State.Idle && ++settled > 30;
-            })
+            .Step("Torwen's good morning answered", _ => game.GoodMorningAnswered())
             .AfterFrames("Torwen's timeline", 20, _ =>
             {
                 var tab = Screen().SendTabCtrl!;
