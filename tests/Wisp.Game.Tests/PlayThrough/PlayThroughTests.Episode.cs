@@ -172,6 +172,10 @@ public sealed partial class PlayThroughTests
             string sent = p.ChooseTheFirstTopic(Wisp.Game.Modes.Message.TopicCategory.Chat);
             string stamp = p.AttachTheFirstStamp();
             p.SendWhatIsChosen();
+            // He has had the mint tea: this talk ends on the still of the flower in the snow, opened and put away.
+            var (caption, still) = p.OpenTheStillTheTalkEndsOn();
+            Assert.Equal("Request done: A flower in the snow", caption);
+            p.PutThePictureAway(still);
             var timeline = p.AwaitTheReply(DestinationType.Torwen).ToList();
             int mine = timeline.FindIndex(i => i.type == TalkLogType.Mine && i.message == sent);
             Assert.True(mine >= 0, sent);
