@@ -65,7 +65,7 @@ SHEETS = {
     ],
     "tpc3_0003": [
         send(0, "How are you feeling today?", "good", "happy", "sad"),
-        recv(1, "A little tired, but better now that you wrote.", "happy", "shy"),
+        recv(1, "A little tired, but better now that you wrote.", "happy", "shy", photos=["pht3_0001"]),
         end(2),
     ],
     "tpc3_0004": [

@@ -78,10 +78,10 @@ SHEETS = {
 
 # One quest of the first episode (group kqg3_00 = 0, main story 0): once his note (key3_0010) has been read, a
 # day later he lies on his bed thinking it over (the bed's event mse3_0000), and a day after that the quest ends.
-def step(quest_id, name, days=0, topic="", events=(), on=(), off=()):
-    return {"Names": [name, name], "StoryMode": 0, "ID": quest_id, "GroupID": 0, "ConditionNumberOfDays": days,
-            "ConditionGift": -1, "ConditionTopic": topic, "TopicEventID": list(events), "OccurrenceEventID": "",
-            "OnTemplateID": list(on), "OffTemplateID": list(off), "OriginalRewardStillID": -1, "OriginalRewardVisitID": -1,
+def step(quest_id, name, days=0, topic="", events=(), on=(), off=(), group=0, gift=-1, still=-1):
+    return {"Names": [name, name], "StoryMode": 0, "ID": quest_id, "GroupID": group, "ConditionNumberOfDays": days,
+            "ConditionGift": gift, "ConditionTopic": topic, "TopicEventID": list(events), "OccurrenceEventID": "",
+            "OnTemplateID": list(on), "OffTemplateID": list(off), "OriginalRewardStillID": still, "OriginalRewardVisitID": -1,
             "ConditionRewardSwitchScenarioNo": 0, "SwitchedRewardStillID": -1, "SwitchedRewardVisitID": -1}
 
 
@@ -89,6 +89,10 @@ QUESTS = [
     step(0, "The torn letter", topic="key3_0010"),      # kq3_0000
     step(1, "The torn letter", days=1, events=["mse3_0000"]),   # kq3_0001
     step(187, "The torn letter"),                         # kq3_0003, the group's end
+    # Group kqg3_01: once he has had the mint tea (item 101), his answer to "How are you feeling?" (tpc3_0003) ends
+    # on the still of the red flower he sees in the snow by the courtyard wall (stl_demo_00, still ga3_0001).
+    step(3, "A flower in the snow", topic="tpc3_0003", gift=101, group=1),   # kq3_0100
+    step(4, "A flower in the snow", group=1, still=1),                       # kq3_0101, the group's end
 ]
 
 

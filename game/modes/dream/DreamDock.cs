@@ -202,17 +202,25 @@ public static class DreamDock
         card.RaycastTarget = false;
         var item = go.AddComponent<DreamUIStageLayoutItem>();
         item._HeaderText = Label(go.Transform, "Header", new Vector2(380, 56), new Vector2(-230, 22), 42, UIStyle.Ink, TextAnchor.MiddleLeft);
-        item._ReleaseEpisodeText = Label(go.Transform, "Episode", new Vector2(380, 40), new Vector2(-230, -28), 28, UIStyle.SoftInk, TextAnchor.MiddleLeft);
+        // Why an area is shut is read, not greyed: full ink, like the name over it.
+        item._ReleaseEpisodeText = Label(go.Transform, "Episode", new Vector2(380, 40), new Vector2(-230, -28), 30, UIStyle.Ink, TextAnchor.MiddleLeft);
         var buttons = new GameObject[3];
         for (int b = 0; b < 3; b++)
         {
-            var button = Button(go.Transform, "Level" + b, new Vector2(0.5f), new Vector2(124, 96), new Vector2(90 + b * 136, 6), (b + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 48);
-            var mark = Label(button.Transform, "Mark", new Vector2(124, 28), new Vector2(0, -58), 22, Gold);
+            var button = Button(go.Transform, "Level" + b, new Vector2(0.5f), new Vector2(124, 88), new Vector2(90 + b * 136, 16), (b + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 48);
+            // A locked level greys in the interface's one frozen look.
+            var look = button.GameObject.AddComponent<UIFrozenLook>();
+            look._Face = button.GetComponent<Image>();
+            look._Label = button.GameObject.GetComponentInChildren<Text>();
+            look._LabelInk = Navy;
+            look._FrozenSprite = UIStyle.ButtonDisabled;
+            // Under the button, inside the card.
+            var mark = Label(button.Transform, "Mark", new Vector2(124, 26), new Vector2(0, -60), 22, UIStyle.Ink);
             button.GameObject.AddComponent<DreamUIAnimation>()
                 .Add(nameof(DreamUIStageLayoutItem.ButtonState.DreamStageButtonNormal), 0.2f, false, (g, _) => { Tint(g, Color.White); mark.Value = ""; })
                 .Add(nameof(DreamUIStageLayoutItem.ButtonState.DreamStageButtonRecward), 1f, true, (g, p) => { Tint(g, Color.Lerp(Color.White, Gold, 0.5f + 0.5f * MathF.Sin(p * MathF.Tau))); mark.Value = "gift"; })
                 .Add(nameof(DreamUIStageLayoutItem.ButtonState.DreamStageButtonClear), 0.2f, false, (g, _) => { Tint(g, Mint); mark.Value = "clear"; })
-                .Add(nameof(DreamUIStageLayoutItem.ButtonState.DreamStageButtonLock), 0.2f, false, (g, _) => { Tint(g, Dim); mark.Value = "locked"; });
+                .Add(nameof(DreamUIStageLayoutItem.ButtonState.DreamStageButtonLock), 0.2f, false, (g, _) => { Tint(g, Color.White); mark.Value = "locked"; });
             buttons[b] = button.GameObject;
         }
         item._Buttons = buttons;

@@ -32,6 +32,8 @@ public sealed class DreamUIStageLayoutItem : Component
     {
         while (_States.Count <= level) _States.Add(ButtonState.DreamStageButtonNormal);
         _States[level] = state;
+        // A locked level is a frozen button: greyed like any other that takes no press.
+        Button(level)?.SetFreeze(state == ButtonState.DreamStageButtonLock, true);
         _Buttons[level].GetComponent<DreamUIAnimation>()?.Play(state.ToString());
         if (state == ButtonState.DreamStageButtonLock) Button(level)?.RemoveAllListenersOnSubmit();
     }

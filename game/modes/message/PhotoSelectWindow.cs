@@ -107,7 +107,9 @@ namespace Wisp.Game.Modes.Message
 
         private static GameObject Build()
         {
-            var go = BuildViewer<PhotoSelectWindow>("PhotoSelectWindow", new Vector2(FRAME_SIZE, 700), FRAME_Y, false, out var window);
+            // A square frame, as the message photos are square: a picture opens filling the frame's longer side, and in a
+            // wider frame a square photo would stand out of it above and below.
+            var go = BuildViewer<PhotoSelectWindow>("PhotoSelectWindow", new Vector2(FRAME_SIZE), FRAME_Y, false, out var window);
             var steps = Ui.CreateObject("Controller", go.Transform);
             steps.Rect().Stretch();
             UITemplates.Button(steps.Transform, "Back", new Vector2(-300, 330), new Vector2(160, 110), "<", out _).AddListenerOnSubmit(window.Back);

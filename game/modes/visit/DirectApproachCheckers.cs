@@ -86,6 +86,9 @@ public abstract class DirectApproachConditionChecker(DirectApproachController co
     }
 
     protected static VisitUIController? Screen => VisitManager.I?.UIController;
+
+    /// <summary>While a drag is asked for, the touch mark follows a finger drawn across the glass, so the stroke shows.</summary>
+    protected static void TraceFinger(bool on) => Screen?.DATouchUI?.Swipe(on);
 }
 
 /// <summary>What the touch checkers share: their target colliders (none for "anywhere") and the hit test.</summary>
@@ -369,10 +372,15 @@ public sealed class DADragChecker : DirectApproachConditionChecker
     public List<DirectApproachCollider> HitCols { get; } = new();
 
     public override void Begin() => SetActive(Colliders, true);
-    public override void End() => SetActive(Colliders, false);
+    public override void End()
+    {
+        SetActive(Colliders, false);
+        TraceFinger(false);
+    }
 
     public override bool Check()
     {
+        TraceFinger(IsTouching);
         if (CurrentResult == Result.Success) return true;
         if (!IsTouching) return false;
         int before = HitCols.Count;
@@ -420,7 +428,11 @@ public sealed class DADragOrderChecker : DirectApproachConditionChecker
     public bool Descending { get; }
 
     public override void Begin() => SetActive(Colliders, true);
-    public override void End() => SetActive(Colliders, false);
+    public override void End()
+    {
+        SetActive(Colliders, false);
+        TraceFinger(false);
+    }
 
     private void Clear()
     {
@@ -430,6 +442,7 @@ public sealed class DADragOrderChecker : DirectApproachConditionChecker
 
     public override bool Check()
     {
+        TraceFinger(IsTouching);
         if (CurrentResult == Result.Success) return true;
         if (!IsTouching)
         {
@@ -482,10 +495,15 @@ public sealed class DADragOrderFailedChecker : DirectApproachConditionChecker
     public List<int> HitColIndex { get; } = new();
 
     public override void Begin() => SetActive(Colliders, true);
-    public override void End() => SetActive(Colliders, false);
+    public override void End()
+    {
+        SetActive(Colliders, false);
+        TraceFinger(false);
+    }
 
     public override bool Check()
     {
+        TraceFinger(IsTouching);
         if (CurrentResult == Result.Success) return true;
         if (!IsTouching)
         {

@@ -92,6 +92,7 @@ public static class VisitSceneAssets
         var da = new GameObject("DirectApproach").AddComponent(new DirectApproachController { ColliderInfoAsset = Colliders() });
         var screen = BuildScreen(world);
         screen.hand?.GetComponent<VisitTouchPrompt>()?.SetController(da);
+        screen.eye?.GetComponent<VisitTouchPrompt>()?.SetController(da);
         screen.tilt?.GetComponent<VisitTiltHint>()?.SetCamera(visitCamera);
 
         new GameObject("VisitSystem").AddComponent(new VisitSystem
@@ -196,16 +197,12 @@ public static class VisitSceneAssets
         ui.Rect().Stretch();
         screen.hand = Icon(ui.Transform, "hand", HandIconSprite, new Vector2(-120, -250));
         screen.eye = Icon(ui.Transform, "eye", EyeIconSprite, new Vector2(120, -250));
-        // Over his hand while a touch is asked for, the ring round it running down the time left.
-        var timeLeft = Ui.CreateObject("TimeLeft", screen.hand.Transform);
-        timeLeft.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(190, 190), Vector2.Zero);
-        var fill = timeLeft.AddComponent<Image>();
-        fill.Sprite = UISharedComponents.LoadSprite(TimeRingSprite, Vector4.Zero);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
-        fill.RaycastTarget = false;
-        timeLeft.Transform.SetAsFirstSibling();
-        screen.hand.AddComponent<VisitTouchPrompt>()._TimeLeft = fill;
+        // Over his hand while a touch or a drag is asked for, the ring round it running down the time left; the eye
+        // keeps its place and its own ring.
+        screen.hand.AddComponent<VisitTouchPrompt>()._TimeLeft = TimeRing(screen.hand);
+        var eyePrompt = screen.eye.AddComponent<VisitTouchPrompt>();
+        eyePrompt._TimeLeft = TimeRing(screen.eye);
+        eyePrompt._FollowsTarget = false;
         // While the view follows the device's tilt, a sign in the corner says so.
         screen.tilt = Icon(ui.Transform, "tilt", TiltIconSprite, new Vector2(380, -250));
         screen.tilt.SetActive(true);
@@ -213,7 +210,8 @@ public static class VisitSceneAssets
         hint._Sign = screen.tilt.GetComponent<Image>();
 
         var mark = Ui.CreateObject("TouchMark", ui.Transform);
-        mark.Rect().Set(new Vector2(0f), new Vector2(0f), new Vector2(0.5f), new Vector2(260, 260), Vector2.Zero);
+        // Anchored at the middle: the mark is placed by canvas points measured from the middle of the screen.
+        mark.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(260, 260), Vector2.Zero);
         var ring = mark.AddComponent<Image>();
         ring.Sprite = UISharedComponents.LoadSprite(TouchMarkSprite, Vector4.Zero);
         ring.Color = new Color(1f, 1f, 1f, 0f);
@@ -225,6 +223,20 @@ public static class VisitSceneAssets
         screen.TextTapArea = ScriptScreens.TextTapArea(ui.Transform);
         ScriptWindowTemplates.SelectWindow(world).Instantiate(ui.Transform);
         return screen;
+    }
+
+    // A radial fill behind an icon that empties as the step's time runs out.
+    private static Image TimeRing(GameObject icon)
+    {
+        var timeLeft = Ui.CreateObject("TimeLeft", icon.Transform);
+        timeLeft.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(190, 190), Vector2.Zero);
+        var fill = timeLeft.AddComponent<Image>();
+        fill.Sprite = UISharedComponents.LoadSprite(TimeRingSprite, Vector4.Zero);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.RaycastTarget = false;
+        timeLeft.Transform.SetAsFirstSibling();
+        return fill;
     }
 
     private static GameObject Icon(Transform parent, string name, string sprite, Vector2 at)

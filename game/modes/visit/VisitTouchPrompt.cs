@@ -6,15 +6,17 @@ using Wisp.Game.UI;
 namespace Wisp.Game.Modes.Visit;
 
 /// <summary>
-/// The visit screen's hand icon while a direct approach asks for a touch: it stands over the region the step
-/// names (his hand), following it as the camera and he move, and a ring round it runs down the seconds left before
-/// the step gives up waiting. A step that takes a touch anywhere leaves the icon where the screen put it.
+/// The visit screen's hand or eye icon while a direct approach asks for something: the hand stands over the region
+/// a touch or a drag starts on (his hand), following it as the camera and he move, and a ring round either icon runs
+/// down the seconds left before the step gives up waiting. A touch anywhere, and the eye, stay where the screen put them.
 /// </summary>
 public sealed class VisitTouchPrompt : Behaviour
 {
     private DirectApproachController? _Controller;
     /// <summary>The ring that empties as the step's time runs out; hidden when the step waits for ever.</summary>
     public Image? _TimeLeft;
+    /// <summary>Whether the icon stands over the region the step names (the hand does; the eye asks for the whole view).</summary>
+    public bool _FollowsTarget = true;
 
     private RectTransform? _Rect;
     private Vector2 _Rest;
@@ -42,7 +44,7 @@ public sealed class VisitTouchPrompt : Behaviour
             _TimeLeft.GameObject.SetActive(limit > 0f);
             if (limit > 0f) _TimeLeft.FillAmount = Math.Clamp(left / limit, 0f, 1f);
         }
-        if (Target(controller) is { } target && Camera.Main is { } camera && UIController.I is { } ui)
+        if (_FollowsTarget && Target(controller) is { } target && Camera.Main is { } camera && UIController.I is { } ui)
         {
             var screen = camera.WorldToScreenPoint(target);
             if (screen.Z > 0f) _Rect.AnchoredPosition = ui.ConvertScreenPointToCanvas(new Vector2(screen.X, screen.Y)) - CentreOffset();
@@ -57,12 +59,12 @@ public sealed class VisitTouchPrompt : Behaviour
         return new Vector2((_Rect.AnchorMin.X - 0.5f) * size.X, (_Rect.AnchorMin.Y - 0.5f) * size.Y);
     }
 
-    /// <summary>The middle of the first region a touch of the step names, in the world; none for a touch anywhere.</summary>
+    /// <summary>The middle of the first region a touch or drag of the step names, in the world; none for a touch anywhere.</summary>
     public static Vector3? Target(DirectApproachController controller)
     {
         foreach (var checker in controller.Checkers)
         {
-            if (!IsTouch(checker.Condition.Type) || checker.Condition.Target is not { Length: > 0 } targets) continue;
+            if (!StartsOnARegion(checker.Condition.Type) || checker.Condition.Target is not { Length: > 0 } targets) continue;
             foreach (var name in targets)
             {
                 if (name == DirectApproachCondition.AnyWhere || controller.ColliderHolder.GetColliders(name) is not { Count: > 0 } colliders) continue;
@@ -91,8 +93,9 @@ public sealed class VisitTouchPrompt : Behaviour
         return limit > 0f ? left : 0f;
     }
 
-    private static bool IsTouch(DirectApproachType type) => type is DirectApproachType.Touch or DirectApproachType.NotTouch or DirectApproachType.GyroTouch
-        or DirectApproachType.Hold or DirectApproachType.TouchUp or DirectApproachType.ContinuityTouch;
+    private static bool StartsOnARegion(DirectApproachType type) => type is DirectApproachType.Touch or DirectApproachType.NotTouch or DirectApproachType.GyroTouch
+        or DirectApproachType.Hold or DirectApproachType.TouchUp or DirectApproachType.ContinuityTouch
+        or DirectApproachType.DragAll or DirectApproachType.DragOrder or DirectApproachType.DragPassOrder or DirectApproachType.DragPassOrderAscending;
 }
 
 /// <summary>

@@ -84,13 +84,17 @@ public class HomeScreenWindowTests
             {
                 CatchOpening();
                 return Still() && In(FlowID.Home);
-            }, _ =>
+            }, _ => Shoot("morning-locked"))
+            // The greeting ends as a player ends it, by the monitor the robots point at: while it runs, the story's
+            // later tutorials, which release the panels, wait for it.
+            .Step("the monitor the robots point at tapped", intro.Passed)
+            .When("the monitoring", _ => Still() && In(FlowID.Monitoring), _ =>
             {
-                Shoot("morning-locked");
+                // The panels released, as the tutorials do later in the story; then home by the frame's home button.
                 ITutorials.Current.UpdateCheckData(13030);
-                settled = 0;
+                Wisp.Game.Dialog.FrameGroup.GetActiveData()!.GetButton(FrameButtonType.Home)!.Button!.Invoke();
             })
-            .When("the panels released", _ => Still(), _ =>
+            .When("the panels released", _ => Still() && In(FlowID.Home), _ =>
             {
                 Shoot("morning-released");
                 TimeZoneManager.I!.CreateTimeChengeDialog(null);
@@ -127,7 +131,9 @@ public class HomeScreenWindowTests
         var dream = (0.5f - 90f / 980f, 0.5f - 60f / 1920f);
         Assert.True(Brightness(locked.AtFraction(dream.Item1, dream.Item2)) < Brightness(released.AtFraction(dream.Item1, dream.Item2)),
             "the dream panel brightens when released");
-        Assert.True(Brightness(night.AtFraction(0.5f, 0.15f)) < Brightness(released.AtFraction(0.5f, 0.15f)), "the night sky is darker");
+        // The sky is read between the panel rows: the robot's balloon stands higher up once the greeting is over.
+        var sky = (0.5f, 0.37f);
+        Assert.True(Brightness(night.AtFraction(sky.Item1, sky.Item2)) < Brightness(released.AtFraction(sky.Item1, sky.Item2)), "the night sky is darker");
 
         // Every panel's name stays inside its panel and reads at least 4.5:1 against what is drawn behind it, at every time of day.
         foreach (var shot in new[] { "morning-locked", "morning-released", "afternoon", "night" })

@@ -33,15 +33,17 @@ public class MessagePushWindowTests
         string from = "";
         bool overMonitoring = false;
         var covered = new List<string>();
+        var intro = new Home.RobotIntroduction.InWindow(host);
         script.When("a new game", _ => Still(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
-            .When("home", _ => Still(FlowID.Home), _ =>
+            // The robots' greeting passed as a player passes it, by the monitor they point at: while it runs the
+            // story's later tutorials wait for it, and so would the guard's messages.
+            .Step("past the robots' introduction", intro.Passed)
+            .When("the monitoring screen", _ => Still(FlowID.Monitoring) && MonitoringSystem.I?.Enabled == true, _ =>
             {
                 // The guard's messages released, as the tutorials do later in the story.
-                GameWindowSteps.PassTheFirstTutorials();
-                FlowManager.I!.ChangeFlow(FlowID.Monitoring);
+                ITutorials.Current.UpdateCheckData(13030);
+                IMessageScreen.Current!.PushNotify(DestinationType.Guard, "", "");
             })
-            .When("the monitoring screen", _ => Still(FlowID.Monitoring) && MonitoringSystem.I?.Enabled == true, _ =>
-                IMessageScreen.Current!.PushNotify(DestinationType.Guard, "", ""))
             .When("the guard's push", _ => Chip() != null, _ => { })
             .AfterFrames("the push slid in", 40, w =>
             {

@@ -22,25 +22,11 @@ public class MessageScreenWindowTests
     [WindowFact]
     public void The_player_sends_Torwen_a_topic_with_a_stamp_and_sees_him_type_and_reply()
     {
-        string dir = TestDirs.New("messagescreen-window");
-        Directory.CreateDirectory(dir);
-        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
-        engine.MakeCurrent();
-        var device = new FixedDeviceClock(new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc));
-        engine.Platform.Clock = device;
-        InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
-        GameSetup.Configure(engine);
-        Launch.LaunchTestSupport.AgreePolicy();
-        var host = new RaylibHost(engine, new WindowOptions { Frames = 8000, FixedStep = true });
-        var script = new WindowScript(dir, host);
-        int settled = 0;
-        bool Still(FlowID flow)
-        {
-            settled = GameWindowSteps.Settled(flow) ? settled + 1 : 0;
-            return settled >= 30;
-        }
-        MessageUIController Screen() => MessageUIController.I!;
-        MessageTimeline Torwen() => MessageManager.I!.GetTimeLine(DestinationType.Torwen)!;
+        var game = new MessageWindowGame("messagescreen-window");
+        var (engine, device, host, script) = (game.Engine, game.Device, game.Host, game.Script);
+        bool Still(FlowID flow) => game.Still(flow);
+        static MessageUIController Screen() => MessageWindowGame.Screen;
+        static MessageTimeline Torwen() => MessageWindowGame.Torwen;
         bool guardBefore = true, guardAfter = false;
         string reply = "", noTopics = "", noLog = "";
         var read = new Readability();
@@ -68,20 +54,7 @@ public class MessageScreenWindowTests
                 guardAfter = Screen().ToActors[1].ActiveSelf;
                 Screen().OnSelectButton((int)DestinationType.Torwen);
             })
-            .Step("Torwen's good morning answered", _ =>
-            {
-                // It is morning: he writes first; the player answers with the first reply.
-                device.Advance(TimeSpan.FromSeconds(0.2));
-                var state = Torwen().CurrentState;
-                if (state == State.SelectPlayer && Screen().CurrentState == MessageUIController.State.TimeLine)
-                {
-                    var tab = Screen().SendTabCtrl!;
-                    tab.OnPressTextBox();
-                    tab.OnPressReplyItem(0);
-                    tab.OnPressSubmitButton();
-                }
-                return state == State.Idle && ++settled > 30;
-            })
+            .Step("Torwen's good morning answered", _ => game.GoodMorningAnswered())
             .AfterFrames("Torwen's timeline", 20, _ =>
             {
                 var tab = Screen().SendTabCtrl!;
@@ -137,7 +110,7 @@ public class MessageScreenWindowTests
                 script.Shoot("guard-chat", "message-guard-chat");
                 Wisp.Game.Dialog.FrameGroup.GetActiveData()!.GetButton(FrameButtonType.Menu)!.Button!.Invoke();
             })
-            .When("the guard's finished talks", _ => Screen().CurrentState == MessageUIController.State.LogList && ++settled > 30, w =>
+            .When("the guard's finished talks", _ => Screen().CurrentState == MessageUIController.State.LogList && ++game.Settled > 30, w =>
             {
                 read.Note(engine, "guard-log", "the empty log's note", Screen().LogController!.EmptyNote!);
                 script.Shoot("guard-log", "message-guard-log-empty");

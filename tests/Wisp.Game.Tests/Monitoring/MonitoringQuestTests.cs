@@ -143,8 +143,10 @@ public sealed class MonitoringQuestTests : IDisposable
         Assert.Equal("kq3_0000/0 kq3_0100/0", Where(quests));
 
         var demo = new MonitoringQuestTable();
-        Assert.Equal([QuestID.kq3_0000, QuestID.kq3_0001, QuestID.kq3_0003], demo.List.Select(r => r.ID));
+        Assert.Equal([QuestID.kq3_0000, QuestID.kq3_0001, QuestID.kq3_0003, QuestID.kq3_0100, QuestID.kq3_0101], demo.List.Select(r => r.ID));
         Assert.Equal(["mse3_0000"], demo.List[1].TopicEventID);
-        Assert.Equal("The torn letter", demo.Groups.Single().Name);
+        Assert.Equal(["The torn letter", "A flower in the snow"], demo.Groups.Select(g => g.Name));
+        // Once he has had the mint tea, his answer to how he feels ends on the flower's still.
+        Assert.Equal(("tpc3_0003", app.Still.StillID.ga3_0001), (demo.List[3].ConditionTopic, demo.List[4].RewardStillID));
     }
 }

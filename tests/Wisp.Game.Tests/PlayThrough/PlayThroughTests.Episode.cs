@@ -172,6 +172,10 @@ public sealed partial class PlayThroughTests
             string sent = p.ChooseTheFirstTopic(Wisp.Game.Modes.Message.TopicCategory.Chat);
             string stamp = p.AttachTheFirstStamp();
             p.SendWhatIsChosen();
+            // He has had the mint tea: this talk ends on the still of the flower in the snow, opened and put away.
+            var (caption, still) = p.OpenTheStillTheTalkEndsOn();
+            Assert.Equal("Request done: A flower in the snow", caption);
+            p.PutThePictureAway(still);
             var timeline = p.AwaitTheReply(DestinationType.Torwen).ToList();
             int mine = timeline.FindIndex(i => i.type == TalkLogType.Mine && i.message == sent);
             Assert.True(mine >= 0, sent);
@@ -182,14 +186,18 @@ public sealed partial class PlayThroughTests
             p.SeeTheNewestLine("with his answer");
             p.BackHomeFromTheTimeline();
         });
-        trip.Step("the visit with its touch", p =>
+        trip.Step("the visit with its touch, its drag, its stare and its hold", p =>
         {
             p.Player.WaitUntil(() => p.Home.GetPanelState(PanelType.Visit) == PanelState.NoticeMain, "the visit panel to call", 120);
             p.Tap(p.Panel(PanelType.Visit));
             p.Answer(DynamicDialogName.Home_RequestVisit_Confirm, true);
             var lines = p.ThroughTheVisit();
             Assert.Equal("Visiting hours. He's waiting in booth two.", lines[0]);
+            // The touch, the drag, the stare and the hold each answered: his line for each, not the one for a wait run out.
             Assert.Contains("...It's warm. Even through the glass.", lines);
+            Assert.Contains("...Like you were drawing me. I'll keep that.", lines);
+            Assert.Contains("...There. You didn't look away.", lines);
+            Assert.Contains("...All right. You can let go now. I'll remember how that felt.", lines);
             p.AtTheHomeMenu("the home menu after the visit");
             Assert.True(FlagManager.I!.GetFlag("fvis3_0011"));
             Assert.True(IGallerySystem.Current.IsUnlocked(app.Visit.VisitID.menkai3_ID_0001));

@@ -389,12 +389,7 @@ internal sealed partial class Road
             var approach = inVisit ? World.FindFirst<Wisp.Game.Modes.Visit.DirectApproachController>() : null;
             if (approach is { IsActive: true })
             {
-                // The hand icon asks for his hand: the player touches it where it shows, once the touch is taken.
-                Player.WaitUntil(() => approach.CoolTime <= 0f && visit!.hand is { ActiveInHierarchy: true }, "the touch to be taken", 120);
-                var hand = approach.ColliderHolder.GetColliders("hand")![0].Transform.Position;
-                var at = Camera.Main!.WorldToScreenPoint(hand);
-                Player.Tap(new System.Numerics.Vector2(at.X, at.Y));
-                Player.WaitUntil(() => !approach.IsActive, "the touch to reach him", 60);
+                AnswerTheApproach(approach, visit!);
                 continue;
             }
             var window = inVisit ? visit!.TextWindow : EventScreen?.TextWindow;

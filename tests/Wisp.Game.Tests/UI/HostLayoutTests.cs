@@ -302,7 +302,7 @@ public class HostLayoutTests
                 FlowManager.I!.ChangeFlow(FlowID.Gallery);
             });
             TapWhen("the visit tile", _ => InTheGallery(GalleryState.Top) ? Live<GalleryTopLayoutItem>(t => t._ContentNameField!.Value == "Visits") : null);
-            foreach (string section in new[] { "Story", "Prologue", "Memorial" })
+            foreach (string section in new[] { "Story", "Episode 1", "Memories" })
                 TapWhen("the section " + section, _ => InTheGallery(GalleryState.VisitList)
                     ? Live<GalleryGroupLayoutItem>(h => h._Subject!.Value == section && h.GetComponent<UIToggleButton>() is { IsOn: false })?.GetComponent<UIToggleButton>()
                     : null);

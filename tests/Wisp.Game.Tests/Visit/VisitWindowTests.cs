@@ -42,6 +42,20 @@ public class VisitWindowTests
         // How much of the ring round the hand icon is left: the seconds the step waits for a touch.
         float TimeLeft() => VisitManager.I!.UIController!.hand!.Transform.Find("TimeLeft")?.GameObject is { ActiveSelf: true } ring
             ? ring.GetComponent<Image>()!.FillAmount : -1f;
+        float dragTime = -1f, stareTime = -1f, holdTime = -1f;
+        var holdAt = Vector2.Zero;
+        var dragMid = Vector2.Zero;
+        float EyeTimeLeft() => VisitManager.I!.UIController!.eye!.Transform.Find("TimeLeft")?.GameObject is { ActiveSelf: true } ring
+            ? ring.GetComponent<Image>()!.FillAmount : -1f;
+        // Whether a step of the kind is taking answers now.
+        bool Asked(DirectApproachType type) => World.Current.FindFirst<DirectApproachController>() is { IsActive: true, CoolTime: <= 0f } da
+            && da.Checkers.Any(c => c.Condition.Type == type);
+        static Vector2 IconPoint(GameObject icon)
+        {
+            var corners = ((RectTransform)icon.Transform).GetWorldCorners();
+            var p = UIRoot.Instance!.GUICamera!.WorldToScreenPoint((corners[0] + corners[2]) / 2);
+            return new Vector2(p.X, p.Y);
+        }
         VisitCharacterController? face = null;
         Material? faceMaterial = null;
         var faceRim = Color.Clear;
@@ -71,6 +85,13 @@ public class VisitWindowTests
         }
 
         bool At(string line) => lines.Count > 0 && lines[^1] == line;
+        // A line's picture, its words noted for the readability check.
+        void PictureTheLine(string shot)
+        {
+            read.NoteTextWindows(World.Current, shot);
+            script.Shoot(shot);
+        }
+        bool Showing(string line) => VisitManager.I?.UIController?.TextWindow is { IsTextEnd: true } window && window.OriginalText == line;
         VisitCommandData? Row() => Scene?.CommandController.CurrentCommand;
 
         script.Step("into play on the home menu", GameWindowSteps.ToHome())
@@ -139,6 +160,51 @@ public class VisitWindowTests
             })
             .AfterFrames("the touch reached him", 8, _ => script.Shoot("visit-touch-success"))
             .Step("the branch", w => PlayOn(w, () => At("...It's warm. Even through the glass.")))
+            .Step("the drag's line", w => PlayOn(w, () => Showing("Now draw a line on the glass for me: drag your finger from my hand up to my face.")))
+            .AfterFrames("read", 10, _ => PictureTheLine("visit-drag-line"))
+            .Step("the drag asked for", w => PlayOn(w, () => Asked(DirectApproachType.DragAll) && VisitManager.I!.UIController!.hand is { ActiveSelf: true }))
+            .AfterFrames("the drag's line gone, its icon over his hand", 30, w =>
+            {
+                dragTime = TimeLeft();
+                read.NoteTextWindows(World.Current, "visit-drag-asked");
+                script.Shoot("visit-drag-asked");
+                // The finger goes down where the hand icon stands and is drawn up to his face.
+                var from = IconPoint(VisitManager.I!.UIController!.hand!);
+                var face = (SphereCollider)World.Current.FindFirst<DirectApproachController>()!.ColliderHolder.GetColliders("face")![0].Collider!;
+                var to = Camera.Main!.WorldToScreenPoint(face.Transform.TransformPoint(face.Center));
+                input.Drag(w.Time.FrameCount + 1, from, new Vector2(to.X, to.Y), 30);
+                var mid = Vector2.Lerp(from, new Vector2(to.X, to.Y), 0.5f);
+                dragMid = new Vector2(mid.X, w.Screen.Height - mid.Y);
+            })
+            .AfterFrames("half way up the glass", 15, _ => script.Shoot("visit-drag-moving"))
+            .Step("the drag's answer", w => PlayOn(w, () => At("...Like you were drawing me. I'll keep that.")))
+            .Step("the stare's line", w => PlayOn(w, () => Showing("One more thing. Look at me — keep your eyes on my face, don't look away.")))
+            .AfterFrames("read", 10, _ => PictureTheLine("visit-stare-line"))
+            .Step("the stare asked for", w => PlayOn(w, () => Asked(DirectApproachType.Stare) && VisitManager.I!.UIController!.eye is { ActiveSelf: true }))
+            // The view is on him: a player holds it there and touches nothing.
+            .AfterFrames("his eyes held", 30, _ =>
+            {
+                stareTime = EyeTimeLeft();
+                script.Shoot("visit-stare-asked");
+            })
+            .Step("the stare's answer", w => PlayOn(w, () => At("...There. You didn't look away.")))
+            .Step("the hold's line", w => PlayOn(w, () => Showing("Put your hand on mine again, and keep it there. Don't let go until I say.")))
+            .AfterFrames("read", 10, _ => PictureTheLine("visit-hold-line"))
+            .Step("the hold asked for", w => PlayOn(w, () => Asked(DirectApproachType.Hold) && VisitManager.I!.UIController!.hand is { ActiveSelf: true }))
+            // The finger goes down where the hand icon stands and stays there until he takes it.
+            .AfterFrames("his hand held", 20, w =>
+            {
+                holdAt = IconPoint(VisitManager.I!.UIController!.hand!);
+                input.FingerDown(w.Time.FrameCount + 1, holdAt);
+            })
+            .AfterFrames("still held", 40, _ =>
+            {
+                holdTime = TimeLeft();
+                script.Shoot("visit-hold-asked");
+            })
+            .Step("he takes the hand", _ => World.Current.FindFirst<DirectApproachController>() is { IsActive: false })
+            .When("the finger lifts", _ => true, w => input.FingerUp(w.Time.FrameCount + 1, holdAt))
+            .Step("the hold's answer", w => PlayOn(w, () => At("...All right. You can let go now. I'll remember how that felt.")))
             .Step("his eyes closing", w => PlayOn(w, () => Row()?.Command == "目閉じフェードアウト"))
             .AfterFrames("half closed", 30, _ => script.Shoot("visit-eyes-closing"))
             .Step("the after-visit event", w => PlayOn(w, () => FlowManager.I!.CurrentFlow == FlowID.Event && At("Time's up. He looked brighter than last week.")))
@@ -160,8 +226,24 @@ public class VisitWindowTests
         Assert.True(tiltSign, "nothing says the view follows the tilt");
         Assert.True(timeAtStart > 0.8f && timeLater < timeAtStart - 0.05f, $"the time left shows {timeAtStart} then {timeLater}");
         Assert.Contains("...It's warm. Even through the glass.", lines);
+        // The drag and the stare are answered, not waited out, and each shows its time running.
+        Assert.Contains("...Like you were drawing me. I'll keep that.", lines);
+        Assert.Contains("...There. You didn't look away.", lines);
+        // The touch mark follows the finger up the glass: half way, the picture there is not the one before the drag.
+        using (var before = new PngProbe(shots["visit-drag-asked"]))
+        using (var during = new PngProbe(shots["visit-drag-moving"]))
+        {
+            int traced = during.Count(dragMid, 40, (x, y) => !PngProbe.Near(during.At(x, y), before.At(x, y)));
+            Assert.True(traced > 300, $"the drag shows only {traced} changed pixels round the finger at {dragMid}");
+        }
+        Assert.True(dragTime is > 0f and < 1f && stareTime is > 0f and < 1f && holdTime is > 0f and < 1f,
+            $"the time left shows {dragTime} for the drag, {stareTime} for the stare, {holdTime} for the hold");
+        Assert.Contains("...All right. You can let go now. I'll remember how that felt.", lines);
         // His name on its plate and his line read against the room behind them.
         Assert.Contains(read.NotedIn("visit-first-line"), s => s.StartsWith("the name plate", StringComparison.Ordinal));
+        Assert.NotEmpty(read.NotedIn("visit-drag-line"));
+        Assert.NotEmpty(read.NotedIn("visit-stare-line"));
+        Assert.NotEmpty(read.NotedIn("visit-hold-line"));
         Assert.Empty(read.Faults(script.Shots));
     }
 }

@@ -45,11 +45,24 @@ public sealed class MonitoringMoveInterruptController : MonitoringInterruptContr
         var goal = data.BeforeLocate;
         // From where he stands: after a call that is where he took it, not the null place.
         var start = MotionController?.StandingLocate ?? MonitoringMotionSet.NullPositionID;
-        if (start == goal) return false;
+        if (start == goal || start == MonitoringMotionSet.NullPositionID && StandsAt(goal)) return false;
         var moves = GetMoveMotionData(start, goal);
         if (moves == null || moves.Count == 0) return false;
         EnqueueMoveMotionData(data, moves);
         return true;
+    }
+
+    /// <summary>A way shorter than this (metres) is no walk: he already stands there.</summary>
+    private const float AtPlace = 0.3f;
+
+    // With no record that names where he stands (a fresh room, or only his phone since), his place is where he is:
+    // a walk to the place he stands at would be steps on the spot.
+    private bool StandsAt(string place)
+    {
+        if (MotionController is not { } motion || LocationList is not { } locations) return false;
+        foreach (var location in locations)
+            if (location.ID == place) return System.Numerics.Vector3.Distance(location.Position, motion.Transform.Position) < AtPlace;
+        return false;
     }
 
     public bool IsMoveable(string start, string goal) => _MovemMotionData.ContainsKey(start + goal);

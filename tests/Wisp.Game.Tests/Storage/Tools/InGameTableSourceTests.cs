@@ -24,8 +24,8 @@ public sealed class InGameTableSourceTests
         Assert.Equal(items.GetItemDataList().Select(r => r.Id), tables.Items.Select(r => r.Id));
         Assert.Equal(new MessageAllDataBank().Topics.Select(t => t.ID), tables.Topics.Select(t => t.ID));
         Assert.NotEmpty(tables.SubEvents);
-        // The demo's own quest: one group of the main story, its first step waiting on the torn letter's note.
-        Assert.Equal([(StoryMode.Main, 3)], tables.QuestGroups.Select(g => (g.StoryMode, g.List.Count)));
+        // The demo's own quests: two groups of the main story, the first's first step waiting on the torn letter's note.
+        Assert.Equal([(StoryMode.Main, 3), (StoryMode.Main, 2)], tables.QuestGroups.Select(g => (g.StoryMode, g.List.Count)));
         Assert.Equal(new TableQuest(QuestID.kq3_0000, "key3_0010", ItemID.Empty), tables.QuestGroups[0].List[0]);
 
         var main = new ScenarioDataHolder();
