@@ -279,6 +279,8 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         Answer(first, DynamicDialogName.Cloud_Alert_Info);
         Answer(first, DynamicDialogName.Cloud_SnedSuccess_Notice);
         var seen = File.ReadAllBytes(SlotFile(webDav: true));
+        // The same saves sent again can pack to the same bytes: a backup replaced is told by its file's time.
+        var seenAt = File.GetLastWriteTimeUtc(SlotFile(webDav: true));
         ToTheCloudMenu(second, signIn: true); // its sign-in sees the first device's backup
 
         // The first device sends again and its move is held; the second sends meanwhile, over the same backup.
@@ -292,12 +294,13 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         Assert.Contains("Episode 1 of second Vale's story", list);
         Answer(second, DynamicDialogName.Cloud_SendKeptServer_Notice);
         Assert.Equal(seen, File.ReadAllBytes(SlotFile(webDav: true)));
+        Assert.Equal(seenAt, File.GetLastWriteTimeUtc(SlotFile(webDav: true)));
 
         // Let go, the first device's send goes through; the second one's saves never replaced anything.
         proxy.Release();
         Assert.Contains("The upload is complete.", Answer(first, DynamicDialogName.Cloud_Alert_Info));
         Answer(first, DynamicDialogName.Cloud_SnedSuccess_Notice);
-        Assert.NotEqual(seen, File.ReadAllBytes(SlotFile(webDav: true)));
+        Assert.True(File.GetLastWriteTimeUtc(SlotFile(webDav: true)) > seenAt, "the first device's send did not replace the backup");
         Assert.Equal("first", StoryOnServer(SlotFile(webDav: true)));
         Assert.Empty(Directory.GetFiles(Path.Combine(server.Root, _collection), "*.tmp"));
     }
