@@ -30,6 +30,10 @@ public sealed class ServiceRegistry
     public T Require<T>() where T : class =>
         Get<T>() ?? throw new InvalidOperationException($"[engine] no {typeof(T).Name} service in this world");
 
+    /// <summary>As <see cref="Require{T}()"/>, the error also naming the type that needed it.</summary>
+    public T Require<T>(Type reader) where T : class =>
+        Get<T>() ?? throw new InvalidOperationException($"[engine] no {typeof(T).Name} service in this world; {reader.Name} needs it");
+
     public bool TryGet<T>(out T? service) where T : class => (service = Get<T>()) != null;
 
     /// <summary>The service of this type, made by <paramref name="create"/> the first time it is asked for.</summary>

@@ -25,6 +25,9 @@ public class ServiceRegistryTests
         Assert.False(services.TryGet<IGreeter>(out _));
         var e = Assert.Throws<InvalidOperationException>(() => services.Require<IGreeter>());
         Assert.Contains("IGreeter", e.Message);
+        e = Assert.Throws<InvalidOperationException>(() => services.Require<IGreeter>(typeof(Swapped)));
+        Assert.Contains("IGreeter", e.Message);
+        Assert.Contains("Swapped needs it", e.Message);
     }
 
     [Fact]
