@@ -13,7 +13,8 @@ namespace Wisp.Game.Tests.EventScenes;
 
 /// <summary>
 /// The real window: a new game plays the opening event. Pictured are its first line (background, guard, text),
-/// the name entry, Skip's confirmation from the line after it, and the choice the skip jumps to.
+/// the name entry, the birthday entry and its confirmation, Skip's confirmation from the line after them, and the
+/// choice the skip jumps to.
 /// </summary>
 [Collection("Window")]
 public class EventSceneWindowTests
@@ -27,6 +28,7 @@ public class EventSceneWindowTests
         public readonly Readability Read = new();
         public string ShownBeforeSkip = "";
         public int RowAfterSkip = -1;
+        public (int Month, int Day) Birthday;
         public string Where = "";
         private int _wait;
 
@@ -77,11 +79,40 @@ public class EventSceneWindowTests
                 World.Current.FindFirst<NameConfirmDialog>()!.GetButton(DialogBase.Buttons.Option1)!.Invoke();
                 _wait = Settle;
             })
+            // The guard's line asking for it, then the birthday entry: the 14th of March chosen from its lists.
+            .Step("up to the birthday entry", _ =>
+            {
+                if (!Waited()) return false;
+                if (World.Current.FindFirst<BirthdayInputDialog>() is { LifeTime: > 0.6f } entry && entry._Day!.Rows.Count > 0)
+                {
+                    Choose(entry._Month!, 3);
+                    Choose(entry._Day!, 14, close: false);
+                    _wait = Settle;
+                    return true;
+                }
+                TapOn();
+                return false;
+            })
+            .When("the day chosen", _ => Waited(), _ =>
+            {
+                Shoot("opening-birthday-input");
+                var entry = World.Current.FindFirst<BirthdayInputDialog>()!;
+                entry._Day!.Close();
+                entry.GetButton(DialogBase.Buttons.Option2)!.Invoke();
+                _wait = Settle;
+            })
+            .When("confirm the birthday", _ => Waited() && World.Current.FindFirst<BirthdayConfirmDialog>() is { LifeTime: > 0.6f } confirm && !confirm.IsPredeleted(), _ =>
+            {
+                Shoot("opening-birthday-confirm");
+                World.Current.FindFirst<BirthdayConfirmDialog>()!.GetButton(DialogBase.Buttons.Option1)!.Invoke();
+                _wait = Settle;
+            })
             .Step("skip from the next line", _ =>
             {
                 var screen = Screen;
                 if (!Waited() || screen?.TextWindow is not { IsTextEnd: true } || Scene?.CommandController?.CurrentCommand?.UniqueDialogName != UniqueDialogName.None) return false;
                 ShownBeforeSkip = screen.TextWindow.OriginalText;
+                Birthday = (PlayerManager.I!.BirthMonth, PlayerManager.I.BirthDay);
                 // As a tap would: refused while the closing dialogs still hold the screen.
                 if (!screen.SkipButton!.Button!.Invoke()) return false;
                 _wait = Settle * 2;
@@ -114,6 +145,16 @@ public class EventSceneWindowTests
         }
 
         private void Shoot(string name) => script.Shoot(name);
+
+        // The number's row pressed as a finger would, the list scrolled to it first.
+        private static void Choose(UIDropdownList list, int number, bool close = true)
+        {
+            list.Open();
+            int index = list._Elements.FindIndex(e => e._Text == number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            list._ScrollView!.SetScrollRate(index / (float)(list.Count - 1), true, false);
+            list.Rows[index].Invoke();
+            if (close) list.Close();
+        }
     }
 
     [WindowFact]
@@ -127,7 +168,8 @@ public class EventSceneWindowTests
         script.KeepShots("event-");
 
         Assert.True(script.Done, run.Where);
-        Assert.Equal(["opening-first-line", "opening-name-input", "skip-confirm", "skip-to-choice"], script.Shots.Keys.Order());
+        Assert.Equal(["opening-birthday-confirm", "opening-birthday-input", "opening-first-line", "opening-name-input", "skip-confirm", "skip-to-choice"], script.Shots.Keys.Order());
+        Assert.Equal((3, 14), run.Birthday);
         Assert.Contains("right, it's in the log", run.ShownBeforeSkip, StringComparison.Ordinal);
         Assert.Equal(14, run.RowAfterSkip);
         // The guard's name on its plate and his line read against what is drawn behind them.
