@@ -63,6 +63,10 @@ public class EventSceneWindowTests
                     Shoot("opening-name-input");
                     return true;
                 }
+                // The guard's greeting, the morning's.
+                if (Screen?.TextWindow is { IsTextEnd: true } line && line.OriginalText.StartsWith("Early, aren't you?", StringComparison.Ordinal)
+                    && !script.Shots.ContainsKey("opening-greeting"))
+                    Shoot("opening-greeting");
                 TapOn();
                 return false;
             })
@@ -85,8 +89,8 @@ public class EventSceneWindowTests
                 if (!Waited()) return false;
                 if (World.Current.FindFirst<BirthdayInputDialog>() is { LifeTime: > 0.6f } entry && entry._Day!.Rows.Count > 0)
                 {
-                    Choose(entry._Month!, 3);
-                    Choose(entry._Day!, 14, close: false);
+                    Wisp.Game.Tests.Dialog.EntryLists.Choose(entry._Month!, 3);
+                    Wisp.Game.Tests.Dialog.EntryLists.Choose(entry._Day!, 14, close: false);
                     _wait = Settle;
                     return true;
                 }
@@ -130,7 +134,28 @@ public class EventSceneWindowTests
             {
                 RowAfterSkip = Scene!.CommandController!.CurrentCommand!.ID;
                 Shoot("skip-to-choice");
+                Pick("I want to help him.");
+            })
+            // Read on to the second choice: what he should tell about first.
+            .Step("up to what he should tell first", _ =>
+            {
+                if (!Waited()) return false;
+                if (Screen?.SelectWindow is { IsActive: true })
+                {
+                    Shoot("opening-topic-choice");
+                    return true;
+                }
+                TapOn();
+                return false;
             });
+
+        // The choice whose label reads so, pressed as the finger's lift presses it.
+        private void Pick(string label)
+        {
+            ((Component)Screen!.SelectWindow!).GameObject.GetComponentsInChildren<UIButtonBase>()
+                .First(b => b.GetComponentInChildren<Text>()?.Value == label).Invoke();
+            _wait = Settle;
+        }
 
         // A tap on the line, or the first button of a standing notice.
         private void TapOn()
@@ -145,16 +170,6 @@ public class EventSceneWindowTests
         }
 
         private void Shoot(string name) => script.Shoot(name);
-
-        // The number's row pressed as a finger would, the list scrolled to it first.
-        private static void Choose(UIDropdownList list, int number, bool close = true)
-        {
-            list.Open();
-            int index = list._Elements.FindIndex(e => e._Text == number.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            list._ScrollView!.SetScrollRate(index / (float)(list.Count - 1), true, false);
-            list.Rows[index].Invoke();
-            if (close) list.Close();
-        }
     }
 
     [WindowFact]
@@ -168,7 +183,8 @@ public class EventSceneWindowTests
         script.KeepShots("event-");
 
         Assert.True(script.Done, run.Where);
-        Assert.Equal(["opening-birthday-confirm", "opening-birthday-input", "opening-first-line", "opening-name-input", "skip-confirm", "skip-to-choice"], script.Shots.Keys.Order());
+        Assert.Equal(["opening-birthday-confirm", "opening-birthday-input", "opening-first-line", "opening-greeting", "opening-name-input", "opening-topic-choice",
+            "skip-confirm", "skip-to-choice"], script.Shots.Keys.Order());
         Assert.Equal((3, 14), run.Birthday);
         Assert.Contains("right, it's in the log", run.ShownBeforeSkip, StringComparison.Ordinal);
         Assert.Equal(14, run.RowAfterSkip);
