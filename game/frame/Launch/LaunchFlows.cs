@@ -21,13 +21,15 @@ public sealed class LaunchFlow : FlowBase
     public override void Exit() => PrepareWhileTheLogoStands();
 
     /// <summary>
-    /// The start's work the logo does not need, done once while it stands: the resident set-up (catalogue, sound,
-    /// terms, cloud), the dialog tables and the resident load, made ahead for the resident flow. The launch
+    /// The start's work the logo does not need, done once while it stands: the resident set-up (the save hub's
+    /// read, catalogue, sound, terms, cloud), the UI's font and button-sound tables, the dialog tables and the
+    /// resident load, made ahead for the resident flow. The launch
     /// leaving without a logo does it as it goes.
     /// </summary>
     public static void PrepareWhileTheLogoStands()
     {
         ResidentFlow.SetUpResidentStorage();
+        UI.UITemplates.ReadTablesAhead();
         Dialog.DialogManager.I?.Prepare();
         ResidentFlow.BeginLoadAhead();
     }
