@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 
@@ -113,23 +114,40 @@ public class TimeLineLogData : ISerializationCallbackReceiver
 
     public string c = "";
 
+    // The fields "c" was last built from or read into: an entry that stands as it was keeps its text, so a
+    // save of a long log builds only the entries that changed.
+    [NonSerialized] private string? _packedContents;
+    [NonSerialized] private MessageLogType _packedType;
+    [NonSerialized] private int _packedGroup;
+    [NonSerialized] private bool _packedShow;
+
     public void OnBeforeSerialize()
     {
+        if (IsPacked()) return;
         bool escaped = PackedEscape.Field(contentsID);
         var sb = Compressor.Builder();
         c = sb.AppendInt((int)type).Append('/').AppendField(contentsID, escaped).Append('/').AppendCompressed(groupID)
               .Append('/').Append(show ? '1' : '0').AppendEscapeMark(escaped).ToString(c);
+        Packed();
     }
 
     public void OnAfterDeserialize()
     {
+        _packedContents = null;
         if (!PackedEscape.Split(c, 4, out var p, out bool escaped)) return;
         type = Compressor.ParseEnum<MessageLogType>(p[0]);
         contentsID = PackedEscape.Text(p[1], escaped);
         long g = Compressor.Decompress(p[2]);
         groupID = g is >= 0 and <= int.MaxValue ? (int)g : 0;
         show = p[3] == "1";
+        Packed();
     }
+
+    private bool IsPacked() =>
+        _packedContents != null && type == _packedType && groupID == _packedGroup && show == _packedShow
+        && string.Equals(contentsID, _packedContents, StringComparison.Ordinal);
+
+    private void Packed() => (_packedContents, _packedType, _packedGroup, _packedShow) = (contentsID ?? "", type, groupID, show);
 }
 
 /// <summary>The topic log of one partner: the finished topics and the one being built.</summary>
@@ -177,8 +195,29 @@ public class TopicLogData : ISerializationCallbackReceiver
 
     public string c = "";
 
+    // The fields "c" was last built from or read into (see the timeline's entries).
+    [NonSerialized] private string? _packedTopic;
+    [NonSerialized] private MessageLogType[] _packedCommands = [];
+    [NonSerialized] private string[] _packedContents = [];
+    [NonSerialized] private string[] _packedRelations = [];
+
+    private bool IsPacked() =>
+        _packedTopic != null && string.Equals(topicID, _packedTopic, StringComparison.Ordinal)
+        && CollectionsMarshal.AsSpan(commands).SequenceEqual(_packedCommands)
+        && CollectionsMarshal.AsSpan(contentsID).SequenceEqual(_packedContents)
+        && CollectionsMarshal.AsSpan(relationID).SequenceEqual(_packedRelations);
+
+    private void Packed()
+    {
+        _packedTopic = topicID ?? "";
+        _packedCommands = [.. commands];
+        _packedContents = [.. contentsID];
+        _packedRelations = [.. relationID];
+    }
+
     public void OnBeforeSerialize()
     {
+        if (IsPacked()) return;
         bool escaped = PackedEscape.Field(topicID) || PackedEscape.List(contentsID, numbers: true) || PackedEscape.List(relationID, numbers: false);
         var sb = Compressor.Builder();
         sb.AppendField(topicID, escaped).Append('/');
@@ -190,10 +229,12 @@ public class TopicLogData : ISerializationCallbackReceiver
         sb.Append('/');
         sb.AppendList(contentsID, ',', true, escaped).Append('/').AppendList(relationID, ',', false, escaped);
         c = sb.AppendEscapeMark(escaped).ToString(c);
+        Packed();
     }
 
     public void OnAfterDeserialize()
     {
+        _packedTopic = null;
         if (!PackedEscape.Split(c, 4, out var p, out bool escaped)) return;
         topicID = PackedEscape.Text(p[0], escaped);
         commands = Compressor.ConvertToList(p[1], ',', Compressor.ParseEnum<MessageLogType>, false);
@@ -201,6 +242,7 @@ public class TopicLogData : ISerializationCallbackReceiver
         relationID = PackedEscape.Items(p[3], numbers: false, escaped);
         if (contentsID.Count == commands.Count - 1) contentsID.Add("");
         if (relationID.Count == commands.Count - 1) relationID.Add("");
+        Packed();
     }
 }
 
