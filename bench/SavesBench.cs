@@ -178,6 +178,7 @@ public static class SavesBench
                 a0 = GC.GetAllocatedBytesForCurrentThread();
                 for (int k = 0; k < 20; k++) DurableBare();
                 BenchMain.Print("saves.part.floor_alloc_kb", (GC.GetAllocatedBytesForCurrentThread() - a0) / 20.0 / 1024, "KB");
+                BenchMain.Print("saves.part.messagelog_ms", BenchMain.Measure(() => SaveJson.WriteUtf8(log, false), 5, 30).medianNs / 1e6, "ms");
                 BenchMain.Print("saves.part.pack_whole_ms", BenchMain.Measure(() => { plain[0] ^= 1; packer.Pack(plain, "FP00", null); }, 5, 30).medianNs / 1e6, "ms");
                 BenchMain.Print("saves.part.pack_end_ms", BenchMain.Measure(() => { plain[^10] ^= 1; packer.Pack(plain, "FP00", null); }, 5, 30).medianNs / 1e6, "ms");
                 BenchMain.Print("saves.part.bare_pack_ms", BenchMain.Measure(() => floor[1].Pack(plains[1], headers[1]), 5, 30).medianNs / 1e6, "ms");

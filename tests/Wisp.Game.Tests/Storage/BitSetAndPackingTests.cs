@@ -209,6 +209,30 @@ public sealed class BitSetAndPackingTests
         Assert.Equal(t.relationID, t2.relationID);
     }
 
+    // An entry's JSON is read as the serializer reads an object: other keys skipped, the last "c" counting.
+    [Theory]
+    [InlineData("{\"c\":\"1/msg_7/\u1116/1\",\"extra\":[1,{\"c\":\"0/x/\u1111/0\"}]}", "msg_7")]
+    [InlineData("{\"c\":\"0/x/\u1111/0\",\"c\":\"1/msg_7/\u1116/1\"}", "msg_7")]
+    [InlineData("{\"c\":null}", "")]
+    [InlineData("{}", "")]
+    public void A_log_entry_reads_its_packed_text_from_its_json(string json, string contents)
+    {
+        var e = Wisp.Game.Foundation.AppJson.FromJson<TimeLineLogData>(json)!;
+        Assert.Equal(contents, e.contentsID);
+        var log = Wisp.Game.Foundation.AppJson.FromJson<MessageLog>("{\"topic\":[{\"log\":[" + json + "],\"cur\":" + json.Replace("msg_7", "7") + "}]}")!;
+        Assert.Single(log.topic[0].log);
+    }
+
+    [Theory]
+    [InlineData("{\"c\":5}")]
+    [InlineData("{\"c\":[\"1/msg_7/\u1116/1\"]}")]
+    [InlineData("[\"1/msg_7/\u1116/1\"]")]
+    public void A_log_entry_whose_packed_text_is_no_text_fails_the_read(string json)
+    {
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => Wisp.Game.Foundation.AppJson.FromJson<TimeLineLogData>(json));
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => Wisp.Game.Foundation.AppJson.FromJson<TopicLogData>(json));
+    }
+
     [Fact]
     public void A_timeline_survives_its_packing_and_a_bad_text_leaves_it_fresh()
     {

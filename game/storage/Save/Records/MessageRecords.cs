@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 
@@ -105,6 +107,7 @@ public class TimeLineLog : ISerializationCallbackReceiver
 
 /// <summary>One timeline entry.</summary>
 [Serializable]
+[JsonConverter(typeof(PackedEntryJson.TimeLine))]
 public class TimeLineLogData : ISerializationCallbackReceiver
 {
     [NonSerialized] public MessageLogType type;
@@ -186,6 +189,7 @@ public class TopicLog
 
 /// <summary>The log of one topic: parallel lists, one element each per message.</summary>
 [Serializable]
+[JsonConverter(typeof(PackedEntryJson.Topic))]
 public class TopicLogData : ISerializationCallbackReceiver
 {
     [NonSerialized] public string topicID = "";
@@ -338,4 +342,56 @@ public class MessageTimerEntry
     public long time;
     public float second;
     public bool acquisition;
+}
+
+/// <summary>
+/// A log entry's JSON, {"c": its packed text}, written and read directly: a long log is thousands of entries, and
+/// the serializer's own walk of each one's fields cost more than the rest of the log. Read as the serializer
+/// reads it: other keys are skipped, the last "c" counts, a "c" that is neither a text nor null fails the read.
+/// </summary>
+internal abstract class PackedEntryJson<T> : JsonConverter<T> where T : class, ISerializationCallbackReceiver, new()
+{
+    private static readonly JsonEncodedText s_key = JsonEncodedText.Encode("c");
+
+    protected abstract string Packed(T entry);
+    protected abstract void SetPacked(T entry, string text);
+
+    public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException($"a {typeof(T).Name} is not an object");
+        var entry = new T();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            bool packed = reader.ValueTextEquals(s_key.EncodedUtf8Bytes);
+            reader.Read();
+            if (!packed) reader.Skip();
+            else if (reader.TokenType is JsonTokenType.String or JsonTokenType.Null) SetPacked(entry, reader.GetString()!);
+            else throw new JsonException($"the packed text of a {typeof(T).Name} is not a text");
+        }
+        entry.OnAfterDeserialize();
+        return entry;
+    }
+
+    public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
+    {
+        value.OnBeforeSerialize();
+        writer.WriteStartObject();
+        writer.WriteString(s_key, Packed(value) ?? "");
+        writer.WriteEndObject();
+    }
+}
+
+internal static class PackedEntryJson
+{
+    internal sealed class TimeLine : PackedEntryJson<TimeLineLogData>
+    {
+        protected override string Packed(TimeLineLogData entry) => entry.c;
+        protected override void SetPacked(TimeLineLogData entry, string text) => entry.c = text;
+    }
+
+    internal sealed class Topic : PackedEntryJson<TopicLogData>
+    {
+        protected override string Packed(TopicLogData entry) => entry.c;
+        protected override void SetPacked(TopicLogData entry, string text) => entry.c = text;
+    }
 }
