@@ -33,7 +33,7 @@ public static class DreamBench
         game.ToTitle();
         game.NewGameToHome();
         // The first visit's offers (the tutorial, the presents) were read on another day.
-        var hub = SaveManager.Ins!;
+        var hub = SaveManager.I!;
         var record = hub.GetSaveData<app.Save.Dream>()!;
         record.IsOpenTutorialConfirmDialog = true;
         record.IsOpenPresentDialog = true;

@@ -85,7 +85,7 @@ public sealed class IncidentObserver : InGameSingleton<IncidentObserver>, IAutoE
     public void OnInGameStartReusable()
     {
         _OccurrenceAutoEventStack.Clear();
-        var record = Storage.SaveManager.Ins?.GetSaveData<MainData>();
+        var record = Storage.SaveManager.I?.GetSaveData<MainData>();
         if (record?.AutoEventList != null) _OccurrenceAutoEventStack.AddRange(record.AutoEventList.Where(static e => e != null));
     }
 

@@ -137,7 +137,7 @@ public sealed class Inventory : Singleton<Inventory>
     public void ApplySaveData()
     {
         Reset();
-        var record = SaveManager.Ins?.GetSaveData<app.Save.ItemData>();
+        var record = SaveManager.I?.GetSaveData<app.Save.ItemData>();
         var table = Table;
         if (record == null || table == null) return;
         foreach (var row in table.GetItemDataList())

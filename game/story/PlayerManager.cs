@@ -77,7 +77,7 @@ public sealed class PlayerManager : InGameSingleton<PlayerManager>, IPlayerProfi
     /// <summary>Loads the profile, intimacy, ending points, inventory and personality from the save records.</summary>
     public void OnInGameStartReusable()
     {
-        var record = SaveManager.Ins?.GetSaveData<Player>();
+        var record = SaveManager.I?.GetSaveData<Player>();
         if (record != null)
         {
             if (record.LastName.HasValue()) _SelfInfo.LastName = record.LastName;
@@ -132,7 +132,7 @@ public sealed class PlayerManager : InGameSingleton<PlayerManager>, IPlayerProfi
     /// <summary>Whether the saved profile still lacks a name (also when there is no record).</summary>
     public bool IsPlayerNameEmpty()
     {
-        var record = SaveManager.Ins?.GetSaveDataReadOnly<Player>();
+        var record = SaveManager.I?.GetSaveDataReadOnly<Player>();
         return record == null || record.LastName.IsNullOrEmpty() || record.FirstName.IsNullOrEmpty();
     }
 

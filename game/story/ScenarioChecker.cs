@@ -91,7 +91,7 @@ public sealed class ScenarioChecker
     {
         Reset();
         _DataMgr.Setup(_StoryMode);
-        _LastTimeZone = Storage.SaveManager.Ins?.GetSaveDataReadOnly<MainData>()?.TimeZone ?? TimeZoneManager.Now;
+        _LastTimeZone = Storage.SaveManager.I?.GetSaveDataReadOnly<MainData>()?.TimeZone ?? TimeZoneManager.Now;
         if (_StartType == ScenarioStartType.Continue) PreparationContinue();
         else if (_StartType == ScenarioStartType.NewGame) PreparationNewGame();
         if (_StartType == ScenarioStartType.Continue) PostPreparationContinue();
@@ -105,7 +105,7 @@ public sealed class ScenarioChecker
 
     private void PreparationContinue()
     {
-        var record = Storage.SaveManager.Ins?.GetSaveData<Scenario>() ?? new Scenario();
+        var record = Storage.SaveManager.I?.GetSaveData<Scenario>() ?? new Scenario();
         _IsTutorialEnd = record.IsTutorialEnd;
         _DataMgr.SetupSaveData(record);
         if (_ScenarioMode == Mode.Endless) _DataMgr.ApplyEndlessMarker();
@@ -265,7 +265,7 @@ public sealed class ScenarioChecker
                 if (r.MostProceededEpisode < reached) r.MostProceededEpisode = reached;
             });
         }
-        var hub = Storage.SaveManager.Ins;
+        var hub = Storage.SaveManager.I;
         if (_DataMgr.IsScenarioSaveEnable()) hub?.Point.SaveRequestScenarioChange();
         if (main && _DataMgr.IsFirstMark) hub?.Backup.DeleteEpisodeBackupOrLater(Contents.Story.Main, Contents.Episode.EP_00);
         ScenarioParameterStorage.I?.UpdateParameter(_DataMgr.MarkerScenarioNo);

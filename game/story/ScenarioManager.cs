@@ -57,7 +57,7 @@ public sealed class ScenarioManager : InGameSingleton<ScenarioManager>, IEventCo
         TimeZoneManager.I?.RegisterChengeReceiver(TimeZoneReceiverPriority.ScenarioManager, this);
         var services = WorldServices.Current;
         services.Replace<IScenarioPosition>(this);
-        if (SaveManager.Ins is { } hub) hub.StoryProgressSource ??= static () => I;
+        if (SaveManager.I is { } hub) hub.StoryProgressSource ??= static () => I;
         Analytics.ModeSource = AnalyticsMode;
     }
 
@@ -114,7 +114,7 @@ public sealed class ScenarioManager : InGameSingleton<ScenarioManager>, IEventCo
         _Checker.StoryMode = GetStoryMode(storyType);
         _TakeOverType = TakeOverType.None;
         if (startType == StartType.NewGame) _Checker.ScenarioMode = Mode.Running;
-        else if (SaveManager.Ins?.GetSaveData<Scenario>() is { } record)
+        else if (SaveManager.I?.GetSaveData<Scenario>() is { } record)
         {
             _Checker.ScenarioMode = record.ScenarioMode;
             if (record.ScenarioMode == Mode.Endless) _TakeOverType = record.TakeOverType;

@@ -61,7 +61,7 @@ public sealed class StoryEndManager : FlowIncidentReceiverSingleton<StoryEndMana
     /// <summary>Nothing of the finished story's last step is written: the queued save is dropped and saving allowed again.</summary>
     public void OnCancelRestriction()
     {
-        if (SaveManager.Ins is not { } hub) return;
+        if (SaveManager.I is not { } hub) return;
         hub.SaveRequestCancel();
         hub.IsRestricted = false;
     }

@@ -157,7 +157,7 @@ public sealed class MainStoryEndWorker : StoryEndWorker<MainStoryEndWorker.State
         _StateMachine.SetState(State.ExistCheck);
     }
 
-    private static SaveManager Hub => SaveManager.Ins ?? throw new InvalidOperationException("[appException] MainStoryEndWorker: no save hub");
+    private static SaveManager Hub => SaveManager.I ?? throw new InvalidOperationException("[appException] MainStoryEndWorker: no save hub");
 
     private void ExistCheckStep()
     {
@@ -221,7 +221,7 @@ public sealed class SideStoryEndWorker : StoryEndWorker<SideStoryEndWorker.State
     public bool IsSideStory1 => ScenarioManager.I?.StoryMode == StoryMode.Side_00;
 
     public bool IsFirstClear =>
-        SaveManager.Ins?.HasHiddenFile(IsSideStory1 ? SaveDefine.HiddenType.SideStory1 : SaveDefine.HiddenType.SideStory2) != true;
+        SaveManager.I?.HasHiddenFile(IsSideStory1 ? SaveDefine.HiddenType.SideStory1 : SaveDefine.HiddenType.SideStory2) != true;
 
     // Decides once: the first clear takes over and waits on its notice here.
     private void ExistCheckStep()
@@ -248,7 +248,7 @@ public sealed class SideStoryEndWorker : StoryEndWorker<SideStoryEndWorker.State
     /// </summary>
     public bool TakeOver()
     {
-        var hub = SaveManager.Ins ?? throw new InvalidOperationException("[appException] SideStoryEndWorker::TakeOver(): no save hub");
+        var hub = SaveManager.I ?? throw new InvalidOperationException("[appException] SideStoryEndWorker::TakeOver(): no save hub");
         bool side1 = IsSideStory1;
         if (side1) hub.HiddenFile.CreateHiddenFileSideStory1();
         else hub.HiddenFile.CreateHiddenFileSideStory2();

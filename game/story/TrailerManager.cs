@@ -141,7 +141,7 @@ public sealed class TrailerPlayer
                 if (manager?.CanPlay != true) break;
                 if (!_IsMakeBackup)
                 {
-                    SaveManager.Ins?.Backup.CreateEpisodeBackup();
+                    SaveManager.I?.Backup.CreateEpisodeBackup();
                     _IsMakeBackup = true;
                 }
                 _Phase = Phase.Ready;

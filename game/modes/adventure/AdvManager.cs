@@ -176,7 +176,7 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
 
     public void LoadSaveData()
     {
-        var record = SaveManager.Ins?.GetSaveData<AdvData>() ?? new AdvData();
+        var record = SaveManager.I?.GetSaveData<AdvData>() ?? new AdvData();
         _SubEventFlags = record.SubEventFlags;
         AreaStateManager.AreaStateDic = record.AreaStateFlags;
         AreaStateManager.NewAreaList = record.NewAreaList;
@@ -185,7 +185,7 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
 
     public void SetSaveData()
     {
-        var hub = SaveManager.Ins;
+        var hub = SaveManager.I;
         var record = hub?.GetSaveData<AdvData>();
         if (record == null) return;
         record.SubEventFlags = Copy(_SubEventFlags);

@@ -229,7 +229,7 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
         ctrl.ChangePage(area, () => ctrl.PlayNewIconAnimation(area, () => PlayNewAreaAnimation(onEnd)));
     }
 
-    public void Save() => Storage.SaveManager.Ins?.Point.SaveRequestAdvMap();
+    public void Save() => Storage.SaveManager.I?.Point.SaveRequestAdvMap();
 
     /// <summary>The page of an area on the map.</summary>
     public static MapPage GetPage(Area area) => area switch

@@ -158,7 +158,7 @@ public sealed class MessageAllDataBank
     /// <summary>Sending this topic holds every save back until the story end lets them go again.</summary>
     public void SaveRestrict(string id)
     {
-        if (_parameters.Exists(p => p.SaveRestrictTopicID == id) && SaveManager.Ins is { } hub) hub.IsRestricted = true;
+        if (_parameters.Exists(p => p.SaveRestrictTopicID == id) && SaveManager.I is { } hub) hub.IsRestricted = true;
     }
 
     /// <summary>The warning about topics soon lost: the lowest row that has one for a step already reached; null for none.</summary>

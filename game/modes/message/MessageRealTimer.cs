@@ -28,7 +28,7 @@ public sealed class MessageRealTimer
 
     public MessageRealTimer()
     {
-        foreach (var entry in SaveManager.Ins?.GetSaveDataReadOnly<MessageTimerData>()?.list ?? [])
+        foreach (var entry in SaveManager.I?.GetSaveDataReadOnly<MessageTimerData>()?.list ?? [])
             _timers[(DestinationType)entry.destination] = new Data { acquisition = entry.acquisition, second = entry.second, time = DateTime.FromBinary(entry.time) };
     }
 

@@ -38,7 +38,7 @@ public sealed class MessageSaveManager
         possession.Saves = this;
     }
 
-    private static SaveManager? Hub => SaveManager.Ins;
+    private static SaveManager? Hub => SaveManager.I;
 
     private void LoadTopicTransTimes()
     {
