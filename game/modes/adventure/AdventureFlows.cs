@@ -5,13 +5,10 @@ namespace Wisp.Game.Modes.Adventure;
 
 public sealed class AdventureFlow : ModeFlowBase
 {
-    // The stay's adventure, read each time the flow is entered: the flow itself lives for the whole run.
-    private IAdventureFlow _adventure = null!;
-
     public override void Enter()
     {
         ScreenSwitcher.Activate(DockType.Adventure, true);
-        var adventure = _adventure = IAdventureFlow.Current;
+        var adventure = IAdventureFlow.Current;
         adventure.UpdatePageState();
         adventure.UpdateProductionArea();
         ITutorials.Current.Execute();
@@ -20,11 +17,11 @@ public sealed class AdventureFlow : ModeFlowBase
 
     public override bool Move()
     {
-        _adventure.MoveMap();
+        IAdventureFlow.Current.MoveMap();
         return false;
     }
 
-    public override void Exit() => _adventure.CloseMap();
+    public override void Exit() => IAdventureFlow.Current.CloseMap();
 
     public override void OnTransitionEnd()
     {
