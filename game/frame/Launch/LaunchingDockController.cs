@@ -239,7 +239,7 @@ public sealed class LaunchingDockController : Behaviour
     {
         _StateMachine.Add(State.CheckPolicyAgreement, _ =>
         {
-            var hub = SaveManager.Ins;
+            var hub = SaveManager.I;
             var registry = hub?.GetSaveData<RegistryData>();
             if (registry != null && registry.GetBit(RegistryData.BitType.IsEndUserPolicy))
             {
@@ -260,10 +260,10 @@ public sealed class LaunchingDockController : Behaviour
             builder.RegisterPermitEvent(() =>
             {
                 // Only an explicit agreement is recorded; a missing record is made rather than failing.
-                var copy = SaveManager.Ins?.GetSaveData<RegistryData>() ?? new RegistryData();
+                var copy = SaveManager.I?.GetSaveData<RegistryData>() ?? new RegistryData();
                 copy.SetBit(RegistryData.BitType.IsEndUserPolicy, true);
-                SaveManager.Ins?.SetSaveData<RegistryData>(copy);
-                SaveManager.Ins?.SaveRequest(true);
+                SaveManager.I?.SetSaveData<RegistryData>(copy);
+                SaveManager.I?.SaveRequest(true);
                 EngineLog.Trace("launch policy agreed");
                 SetState(State.LaunchEnd);
             });

@@ -50,9 +50,6 @@ public sealed class SaveManager : ManagerBase<SaveManager>
         _EndlessDataController = new EndlessDataController(this);
     }
 
-    /// <summary>The hub of the running world, or null.</summary>
-    public static SaveManager? Ins => I;
-
     public SavePointBrokers Point => _SavePoint;
     public BackupController Backup => _BackupController;
     public HiddenFileController HiddenFile => _HiddenFileController;

@@ -87,7 +87,7 @@ internal static class AdventureWindow
         road.ToTheStorySelect();
         road.ThroughTheOpeningToTheHomeMenu();
         further?.Invoke(road);
-        Assert.True(SaveManager.Ins!.SaveAll());
+        Assert.True(SaveManager.I!.SaveAll());
         var engine = new World(new WorldOptions { FilesDirectory = data });
         GameSetup.Configure(engine);
         Launch.LaunchTestSupport.AgreePolicy();

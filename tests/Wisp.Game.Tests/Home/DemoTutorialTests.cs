@@ -97,7 +97,7 @@ public sealed class DemoTutorialTests
         Assert.False(m.IsWorking);
         m.Execute();   // as the monitoring flow does when it opens: nothing is due but the hidden sub row
         Assert.True(m.IsReleaseFunction(TutorialReleaseFunction.Option));
-        var record = SaveManager.Ins!.GetSaveData<TutorialRecord>()!;
+        var record = SaveManager.I!.GetSaveData<TutorialRecord>()!;
         Assert.Equal("tuto3_0000 tuto3_0010 tuto3_0011 tuto3_0012 tuto3_sub_0000", string.Join(" ", record.SubTutorialFlags.Keys.Order()));
 
         // The next stay goes on from the story's step: what it has passed is released again, the sub row from the save.

@@ -43,7 +43,7 @@ public sealed partial class PlayThroughTests
         {
             var lines = p.ThroughTheOpeningEvent("Vale", "Ash", "I want to help him.");
             Assert.Contains("Good. He could use someone kind.", lines);
-            Assert.Equal(("Vale", "Ash"), (SaveManager.Ins!.GetSaveData<Player>()!.LastName, SaveManager.Ins.GetSaveData<Player>()!.FirstName));
+            Assert.Equal(("Vale", "Ash"), (SaveManager.I!.GetSaveData<Player>()!.LastName, SaveManager.I.GetSaveData<Player>()!.FirstName));
         });
         trip.Step("the tutorials with the robots", p =>
         {
@@ -93,7 +93,7 @@ public sealed partial class PlayThroughTests
             p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
             p.WatchTheGiftTaken(MintTea);
             p.BackHome(byBackKey: true);
-            Assert.Equal([MintTea], SaveManager.Ins!.GetSaveData<MonitorGiftData>()!.SentList);
+            Assert.Equal([MintTea], SaveManager.I!.GetSaveData<MonitorGiftData>()!.SentList);
             Assert.Equal(13010, ScenarioManager.I!.CurrentScenarioNo);
         });
         trip.Step("the monitoring event by its talk icon, and the torn letter", p =>
@@ -139,7 +139,7 @@ public sealed partial class PlayThroughTests
             p.Answer(DynamicDialogName.Dream_ReleaseItem_Notice, yes: true);
             p.AtTheDreamStages();
             p.BackHome(byBackKey: true);
-            Assert.Equal(0, SaveManager.Ins!.GetSaveData<app.Save.Dream>()!.ClearID);
+            Assert.Equal(0, SaveManager.I!.GetSaveData<app.Save.Dream>()!.ClearID);
         });
 
         // The player stops for the day and comes back later: the program quits and starts again on the folder.
@@ -273,8 +273,8 @@ public sealed partial class PlayThroughTests
             Assert.Equal("You kept coming. Every time, you kept coming.", lines[0]);
             Assert.Equal("Thank you, Vale. For wanting to help.", lines[^1]);
             p.AtTheHomeMenu("the home menu of the endless story");
-            Assert.True(SaveManager.Ins!.HasEndlessData(), "no endless story was made");
-            Assert.Equal(SaveDefine.FILE_NAME_4, SaveManager.Ins.InGameSave!.Prefs.PreferenceName);
+            Assert.True(SaveManager.I!.HasEndlessData(), "no endless story was made");
+            Assert.Equal(SaveDefine.FILE_NAME_4, SaveManager.I.InGameSave!.Prefs.PreferenceName);
             Assert.True(IGallerySystem.Current.IsUnlocked(app.Visit.VisitID.menkai3_ID_3001));
         });
 
@@ -310,7 +310,7 @@ internal static class StoryOnDisk
 {
     public static string Kept()
     {
-        var hub = SaveManager.Ins!;
+        var hub = SaveManager.I!;
         return string.Join("\n",
             AppJson.ToJson(hub.GetSaveData<Scenario>()),
             AppJson.ToJson(hub.GetSaveData<MainData>()!.TimeZone),

@@ -202,6 +202,6 @@ public sealed class VisitSceneTests
             VisitManager.I.BeginVisitScene(false);
         }
         _game.Player.WaitUntil(() => _game.World.FindFirst<VisitSystem>() is { CurrentState: > VisitSystem.State.Wait }, "the visit past its wait", 900);
-        Assert.Equal(restricted, Wisp.Game.Storage.SaveManager.Ins!.IsRestricted);
+        Assert.Equal(restricted, Wisp.Game.Storage.SaveManager.I!.IsRestricted);
     }
 }
