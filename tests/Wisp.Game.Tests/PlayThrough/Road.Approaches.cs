@@ -16,11 +16,13 @@ internal sealed partial class Road
     /// </summary>
     public void AnswerTheApproach(DirectApproachController approach, VisitUIController visit)
     {
-        Player.WaitUntil(() => approach.CoolTime <= 0f && (visit.hand is { ActiveInHierarchy: true } || visit.eye is { ActiveInHierarchy: true }),
-            "the approach to be taken", 120);
+        // A careful stare shows no icon: the line asks for it.
+        Player.WaitUntil(() => approach.CoolTime <= 0f && (visit.hand is { ActiveInHierarchy: true } || visit.eye is { ActiveInHierarchy: true }
+            || approach.Checkers.Any(c => c is DACarefullyStareChecker)), "the approach to be taken", 120);
         var checkers = approach.Checkers.ToList();
         DirectApproachConditionChecker asked;
-        if (checkers.OfType<DADragChecker>().FirstOrDefault() is { } drag)
+        if (AnswerTheLongerAsks(approach, checkers) is { } longer) asked = longer;
+        else if (checkers.OfType<DADragChecker>().FirstOrDefault() is { } drag)
         {
             asked = drag;
             var from = OnTheGlass(approach, drag.Condition.Target[0]);
