@@ -41,11 +41,11 @@ public static class VisitFrost
             float grain = noise(uv * vec2(7.0, 12.0)) * 0.55 + noise(uv * vec2(29.0, 47.0)) * 0.3 + noise(uv * vec2(97.0, 151.0)) * 0.15;
             // 0 at the edge of the glass, 1 in its middle: the frost grows inward as its range opens.
             float inward = min(min(uv.x, 1.0 - uv.x), min(uv.y, 1.0 - uv.y)) * 2.0;
-            float band = uv.y < 0.3333 ? _MaskRange0 : (uv.y < 0.6667 ? _MaskRange1 : _MaskRange2);
+            float band = mix(mix(_MaskRange0, _MaskRange1, smoothstep(0.22, 0.44, uv.y)), _MaskRange2, smoothstep(0.56, 0.78, uv.y));
             float reach = clamp(_FrostRange, 0.0, 1.0) * clamp(band, 0.0, 1.0) * 1.25;
             float cover = smoothstep(-0.06, 0.06, reach - inward - (grain - 0.5) * 0.4);
-            float crystal = step(0.82, noise(uv * vec2(160.0, 250.0)));
-            float alpha = cover * (0.5 + 0.35 * grain + 0.15 * crystal);
+            float crystal = step(0.9, noise(uv * vec2(160.0, 250.0)));
+            float alpha = cover * (0.32 + 0.3 * grain + 0.12 * crystal);
             vec3 ice = mix(vec3(0.82, 0.9, 0.97), vec3(1.0), grain * 0.6 + crystal * 0.4);
             finalColor = vec4(ice, alpha) * fragColor;
         }
