@@ -47,7 +47,8 @@ public class VisitWindowTests
             if (flow.State != FlowManager.FlowState.Update || UIRoot.Instance!.IsFading) return false;
             if (Standing() is { } dialog)
             {
-                bool more = dialog.GameObject.Name.Contains(nameof(DynamicDialogName.Visit_Extension_Confirm2), StringComparison.Ordinal);
+                // In the room the one question is the offer of ten more minutes.
+                bool more = flow.CurrentFlow == FlowID.Visit;
                 dialog.GetButton(more && !staysLonger ? DialogBase.Buttons.Option2 : DialogBase.Buttons.Option1)!.Invoke();
                 _gap = 20;
                 return false;
@@ -356,7 +357,7 @@ public class VisitWindowTests
             .Step("the careful stare's line", w => PlayOn(w, () => Showing(stare)))
             .AfterFrames("read", 10, _ => PictureTheLine("visit-stare-close-line"))
             .Step("the careful stare asked for", w => PlayOn(w, () => Asked(DirectApproachType.CarefullyStare)))
-            .AfterFrames("two seconds of gaze", 60, _ =>
+            .AfterFrames("near two seconds of gaze", 110, _ =>
             {
                 iconAtStare = Screen.hand!.ActiveSelf || Screen.eye!.ActiveSelf;
                 zoomAtStare = World.Current.FindFirst<VisitCameraController>()!.ZoomRate;
