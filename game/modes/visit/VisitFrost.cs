@@ -67,8 +67,8 @@ public static class VisitFrost
     public static void Register(World world)
     {
         var shaders = ShaderLibrary.Of(world);
-        if (!shaders.Contains(FrostShader)) shaders.Register(FrostShader, FrostFragment);
-        if (!shaders.Contains(ColdShader)) shaders.Register(ColdShader, ColdFragment);
+        shaders.Register(FrostShader, FrostFragment);
+        shaders.Register(ColdShader, ColdFragment);
         world.Templates.Register(EffectTemplates.PathOf(TemplateID), Build);
     }
 

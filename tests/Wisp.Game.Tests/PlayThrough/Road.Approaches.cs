@@ -51,7 +51,7 @@ internal sealed partial class Road
     }
 
     // Where a region of him shows on the screen: the middle of its first collider.
-    private static Vector2 OnTheGlass(DirectApproachController approach, string region)
+    internal static Vector2 OnTheGlass(DirectApproachController approach, string region)
     {
         var collider = approach.ColliderHolder.GetColliders(region)![0].Collider;
         var centre = collider switch

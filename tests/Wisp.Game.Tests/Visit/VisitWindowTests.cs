@@ -84,19 +84,9 @@ public class VisitWindowTests
         return new Vector2(p.X, p.Y);
     }
 
-    // Where a region of him shows on the screen.
-    private static Vector2 OnTheGlass(string region)
-    {
-        var collider = World.Current.FindFirst<DirectApproachController>()!.ColliderHolder.GetColliders(region)![0].Collider!;
-        var centre = collider switch
-        {
-            BoxCollider box => box.Transform.TransformPoint(box.Center),
-            SphereCollider sphere => sphere.Transform.TransformPoint(sphere.Center),
-            _ => collider.Transform.Position,
-        };
-        var at = Camera.Main!.WorldToScreenPoint(centre);
-        return new Vector2(at.X, at.Y);
-    }
+    // Where a region of him shows on the screen, checked to be on it.
+    private static Vector2 OnTheGlass(string region) =>
+        PlayThrough.Road.OnTheGlass(World.Current.FindFirst<DirectApproachController>()!, region);
 
     [WindowFact]
     public void The_story_visit_plays_in_the_window_with_its_tilt_its_prop_its_light_the_touch_and_the_eye_fade()
