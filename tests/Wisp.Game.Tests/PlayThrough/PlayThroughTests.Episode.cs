@@ -128,7 +128,9 @@ public sealed partial class PlayThroughTests
         {
             p.OpenThePanel(PanelType.Dream, FlowID.Dream);
             p.ReadTheDreamsFirstNotices();
-            p.StartTheDream(area: 0, level: 0);
+            // Dressed for the dream in the sweater it gave him, through the store's confirmation under the dream's words.
+            var dressing = p.StartTheDreamDressed(area: 0, level: 0, "Knit sweater");
+            Assert.Equal(["Dress him in this for the dream?", "“Knit sweater”", "A thick sweater, rented from the general store.", "Change accessory", "Dress him", "Cancel"], dressing);
             p.EatWhileHeLooks();
             Assert.True(Wisp.Game.Modes.Dream.DreamInformation.Controller!.IsClear);
             p.Player.WaitUntil(() => p.DreamScreen.CurrentState == Wisp.Game.Modes.Dream.DreamUIController.State.SelectStage, "the stage list after the result", 2400);

@@ -98,6 +98,8 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
         p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
         p.AtTheMap();
         Assert.Equal(app.Adv.MapPage.Center, p.Map.Page);
+        // The sea asked about in the opening keeps the park's bench among its events.
+        Assert.Contains(Wisp.Game.Modes.Adventure.AdvManager.I!.GetPossibleGenericEvents(app.Adv.Area.Park)!, row => row.EventID == "park_bench");
         p.GoTo(app.Adv.Area.Park);
         Assert.NotEmpty(p.ThroughTheAreaEvent());
         Assert.Equal(TimeZone.Afternoon, Wisp.Game.Frame.TimeZoneManager.Now);

@@ -262,15 +262,19 @@ internal sealed partial class Road
 
     /// <summary>
     /// The opening event played as a player plays it, from its first line to the home screen: the letter's notice,
-    /// the name for the log, Skip to the choice, the choice, the pendant. Answers the lines tapped on, in order.
+    /// the name and the birthday for the log, Skip to the choice, the choice, what he should tell about first, the
+    /// pendant. Answers the lines tapped on, in order.
     /// </summary>
-    public List<string> ThroughTheOpeningEvent(string last = "Vale", string first = "Ash", string choice = "I want to help him.")
+    public List<string> ThroughTheOpeningEvent(string last = "Vale", string first = "Ash", string choice = "I want to help him.",
+        string topic = "The sea.", int birthMonth = BirthMonth, int birthDay = BirthDay)
     {
         var screen = AtTheEvent();
         var lines = TapThroughTheEvent(() => StandingNotice() != null, "the letter's notice");
         AnswerTheNotice();
         lines.AddRange(TapThroughTheEvent(() => World.FindFirst<Wisp.Game.Dialog.NameInputDialog>() != null, "the name entry"));
         EnterTheName(last, first);
+        lines.AddRange(TapThroughTheEvent(() => World.FindFirst<Wisp.Game.Dialog.BirthdayInputDialog>() != null, "the birthday entry"));
+        EnterTheBirthday(birthMonth, birthDay);
         // The line after the name, then Skip from the frame, confirmed: on to the choice.
         Player.WaitUntil(() => screen.TextWindow!.OriginalText.Contains("right, it's in the log", StringComparison.Ordinal), "the line after the name");
         lines.Add(screen.TextWindow!.OriginalText);
@@ -279,6 +283,8 @@ internal sealed partial class Road
         Tap(StandingNotice()!.GetButton(Wisp.Game.Dialog.DialogBase.Buttons.Option1)!);
         Player.WaitUntil(() => screen.SelectWindow!.IsActive, "the skip to reach the choice");
         Choose(choice);
+        lines.AddRange(TapThroughTheEvent(() => screen.SelectWindow!.IsActive, "what he should tell about first"));
+        Choose(topic);
         lines.AddRange(TapThroughTheEvent(() => StandingNotice() != null, "the reward"));
         AnswerTheNotice();
         AtHome();
