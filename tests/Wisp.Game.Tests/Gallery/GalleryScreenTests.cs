@@ -110,7 +110,8 @@ public sealed class GalleryScreenTests
         ToTheGallery();
         OpenTheFirstVisit();
         var shown = DetailTexts();
-        Assert.Equal(["First visit", "The first time you meet him at the glass.", "Play"], shown);
+        Assert.Equal(["First visit", "The first time you meet him at the glass.", "Play", "First visit (longer)",
+            "Ten more minutes at the glass: a look away, a closer look, a circle, a line and a secret knock.", "Play the longer version"], shown);
         Assert.True(GallerySystem.Instance.IsViewed(VisitID.menkai3_ID_0001));
 
         Gallery.Open();

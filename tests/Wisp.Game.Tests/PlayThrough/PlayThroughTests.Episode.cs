@@ -188,7 +188,7 @@ public sealed partial class PlayThroughTests
             p.SeeTheNewestLine("with his answer");
             p.BackHomeFromTheTimeline();
         });
-        trip.Step("the visit with its touch, its drag, its stare and its hold", p =>
+        trip.Step("the visit with its touch, its drag, its stare and its hold, and ten more minutes", p =>
         {
             p.Player.WaitUntil(() => p.Home.GetPanelState(PanelType.Visit) == PanelState.NoticeMain, "the visit panel to call", 120);
             p.Tap(p.Panel(PanelType.Visit));
@@ -200,6 +200,8 @@ public sealed partial class PlayThroughTests
             Assert.Contains("...Like you were drawing me. I'll keep that.", lines);
             Assert.Contains("...There. You didn't look away.", lines);
             Assert.Contains("...All right. You can let go now. I'll remember how that felt.", lines);
+            // Ten more minutes asked for: the look away, the careful stare, the circle, the pass and the knock.
+            Assert.Subset(lines.ToHashSet(), Road.LongerVisitAnswers.ToHashSet());
             p.AtTheHomeMenu("the home menu after the visit");
             Assert.True(FlagManager.I!.GetFlag("fvis3_0011"));
             Assert.True(IGallerySystem.Current.IsUnlocked(app.Visit.VisitID.menkai3_ID_0001));

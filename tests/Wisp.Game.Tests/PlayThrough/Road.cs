@@ -398,6 +398,7 @@ internal sealed partial class Road
                 AnswerTheApproach(approach, visit!);
                 continue;
             }
+            if (inVisit && AnsweredTheAskForMoreTime()) continue;
             var window = inVisit ? visit!.TextWindow : EventScreen?.TextWindow;
             var area = inVisit ? visit!.TextTapArea : EventScreen?.TextTapArea;
             // A tap on a line still being written shows it whole; the next goes on.
