@@ -81,9 +81,7 @@ internal static class RobotIntroduction
             if (FlowManager.I?.CurrentFlow == FlowID.Monitoring)
             {
                 if (FlowManager.I.State != FlowManager.FlowState.Update) return false;
-                if (TutorialManager.I?.IsWorking != true) return true;
-                FollowTheRobots(w);
-                return false;
+                return PastTheRobots(w);
             }
             if (!PointingAtTheMonitor(w)) return false;
             if (!IsRealHome) return true;
@@ -100,6 +98,17 @@ internal static class RobotIntroduction
 
         private int _dragEnds;
 
+        /// <summary>
+        /// For a window script's step on any screen: true once no tutorial runs; until then each robot line is tapped
+        /// once it stands, the view dragged the way the swipe sign shows, and what they point at tapped once it takes a tap.
+        /// </summary>
+        public bool PastTheRobots(Wisp.Engine.World w)
+        {
+            if (TutorialManager.I?.IsWorking != true) return true;
+            FollowTheRobots(w);
+            return false;
+        }
+
         private void FollowTheRobots(Wisp.Engine.World w)
         {
             if (w.Time.FrameCount - _tapped < Between || w.Time.FrameCount < _dragEnds) return;
@@ -107,6 +116,13 @@ internal static class RobotIntroduction
             {
                 Read.Add(line);
                 OnLine?.Invoke(line);
+                return;
+            }
+            if (RobotsOnScreen.RunningStep is TutorialButtonInputCommand
+                && w.FindAll<TutorialHand>().FirstOrDefault(h => h.GameObject.ActiveInHierarchy) is { } hand
+                && hand.Transform.Parent!.GameObject.GetComponentInParent<UIButtonBase>() is { } pointed)
+            {
+                TapWhenItTakes(w, pointed);
                 return;
             }
             switch (RobotsOnScreen.RunningStep)
