@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.Storage;
 
 namespace Wisp.Game.UI;
 
@@ -95,7 +96,7 @@ public static class UITemplates
         var rt = label.Rect();
         rt.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(520, 90), new Vector2(-40, 60));
         var text = label.AddComponent<Text>();
-        text.Value = "Now Loading...";
+        text.Value = TermID.Loading_text.GetText();
         text.FontSize = 48;
         text.Color = Color.White;
         text.Alignment = TextAnchor.MiddleRight;
