@@ -144,8 +144,8 @@ public class RobotLessonsWindowTests
         try { host.Run(); }
         finally { engine.Shutdown(); }
 
-        Assert.True(camera.Done, "the script stopped at " + camera.Standing);
         camera.KeepShots("lessons-");
+        Assert.True(camera.Done, "the script stopped at " + camera.Standing);
         File.WriteAllLines(Path.Combine(dir, "lines.txt"), lines.Select(l => $"{l.shot}: {l.line}"));
         WindowShots.Keep(Path.Combine(dir, "lines.txt"), "lessons-lines");
         Assert.Equal(5, lines.Count(l => l.shot.StartsWith("monitor", StringComparison.Ordinal)));
