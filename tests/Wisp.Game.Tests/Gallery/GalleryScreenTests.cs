@@ -43,6 +43,8 @@ public sealed class GalleryScreenTests
         Assert.Equal(FlowResult.Success, _p.Flow.ChangeFlow(FlowID.Gallery));
         _p.Game.Player.WaitUntil(() => _p.Flow.CurrentFlow == FlowID.Gallery && _p.Flow.State == FlowManager.FlowState.Update && GalleryUIController.State == GalleryState.Top,
             "the gallery's top");
+        // The first visit brings the robots, who explain the gallery.
+        Home.RobotsOnScreen.PastThem(_p.Game.Player, _p.Game.World, () => GalleryUIController.State == GalleryState.Top, "the gallery's top past the robots", 600, []);
         _p.Game.Player.Step(2);
     }
 

@@ -56,6 +56,8 @@ public sealed partial class PlayThroughTests
         {
             p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
             p.AtTheMonitoring(Road.FirstMorningScene);
+            // The first look: the robots have the view turned as far as it goes.
+            Assert.Contains("Drag the view to the left to turn the camera. / Keep going until it stops.", p.RobotLines);
             p.WatchThroughTheCameras();
             p.BackHome(byBackKey: true);
         });
@@ -78,6 +80,7 @@ public sealed partial class PlayThroughTests
         {
             p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
             p.AtTheMap();
+            Assert.Equal("The general store sells things for Torwen. / It rents clothes out, too.", p.RobotLines[^1]);
             p.OrderAtTheStore("Mint sprig");
             Assert.Equal((1, TimeZone.Afternoon), (PlayerManager.I!.GetItemNum(MintSprig), TimeZoneManager.Now));
             p.OrderAtTheCafe("Mint tea");
@@ -142,6 +145,17 @@ public sealed partial class PlayThroughTests
             Assert.Equal(0, SaveManager.I!.GetSaveData<app.Save.Dream>()!.ClearID);
         });
 
+        trip.Step("the dream's How to play taught by the robots, and the next level with his question", p =>
+        {
+            p.OpenThePanel(PanelType.Dream, FlowID.Dream);
+            var said = p.LearnTheDreamFromTheRobots();
+            Assert.Contains("Tap Eat while he looks at the stick. / If he looks out of the window, a bite can snap it!", said);
+            Assert.Contains("Look: he's gazing out of the window now. / Don't tap! The stick could snap.", said);
+            Assert.Equal("Well done! That's all there is to it. / Clear each stage to bring him presents.", said[^1]);
+            p.LearnTheNextLevelsQuestion();
+            p.BackHome(byBackKey: true);
+        });
+
         // The player stops for the day and comes back later: the program quits and starts again on the folder.
         string before = "";
         trip.Step("back to the title, and the program quits", p =>
@@ -167,6 +181,8 @@ public sealed partial class PlayThroughTests
         {
             p.OpenThePanel(PanelType.Message, FlowID.Message);
             p.OpenTheTimeline(DestinationType.Torwen);
+            // Stamps are released: once his conversation waits on the player, the robots show them.
+            Assert.Equal("He may answer with a stamp of his own.", p.RobotLines[^1]);
             // His reply of the day before is on the timeline as it was left, the newest line in view.
             Assert.Contains(p.Messages.TimeLineCtrl!.LogCache, i => i.message == "No, wait. Someone might read these.");
             p.SeeTheNewestLine("opened after the continue");
@@ -209,6 +225,7 @@ public sealed partial class PlayThroughTests
         trip.Step("the gallery: the visit replayed, back at its detail, and home", p =>
         {
             p.OpenTheGallery();
+            Assert.Equal("Visits, calls and pictures wait on its shelves. / Tap a shelf to look again.", p.RobotLines[^1]);
             p.OpenTheGalleryTile("Visits", Wisp.Game.Modes.Gallery.GalleryState.VisitList);
             p.OpenTheGallerySection("Story");
             p.OpenTheGallerySection("Episode 1");
@@ -266,7 +283,15 @@ public sealed partial class PlayThroughTests
         {
             p.AtTheHomeMenu("the home menu of the next episode");
             Assert.Equal((13100, app.Scenario.Episode.EP_01), (ScenarioManager.I!.CurrentScenarioNo, ScenarioManager.I.CurrentEpisode));
+            // Clothes are to be had now; the robots say where.
+            Assert.Equal("Give them to him at night from the rest menu. / He puts them on the next morning.", p.RobotLines[^1]);
+            // Two more stamps make three: the robots notice he keeps them.
+            Assert.Equal(["He keeps the stamps you send him. / Send different ones to cheer him up."], p.SendStampsThenOpenHisTimelineAgain(2));
             p.RestThroughTheDay();
+            // The first night of the episode: the robots showed the rest, which the player took, and waited for the morning.
+            Assert.Equal("It's night. Torwen sleeps in the bunk room now. / The cameras there are dark at night.", p.RobotLines[^1]);
+            p.PastTheRobots(() => Wisp.Game.Tutorials.TutorialManager.I!.GetTutorialProgress("tuto3_sub_0503") == app.Tutorial.TutorialProgress.Completed,
+                "the robots to see the morning in", 300);
         });
         trip.Step("the last visit, and the story's end: the endless story made", p =>
         {
