@@ -103,7 +103,7 @@ public class RobotLessonsWindowTests
             .When("the first level cleared before", _ => true, _ =>
             {
                 // What the road's first dream did; this picture is of the level after it.
-                var hub = SaveManager.Ins!;
+                var hub = SaveManager.I!;
                 var record = hub.GetSaveData<app.Save.Dream>()!;
                 record.ClearID = 0;
                 hub.SetSaveData<app.Save.Dream>(record);
