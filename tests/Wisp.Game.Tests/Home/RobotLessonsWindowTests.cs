@@ -93,12 +93,13 @@ public class RobotLessonsWindowTests
             .Step("How to play, the sticks eaten while he looks", w =>
             {
                 if (!intro.PastTheRobots(w) && RobotsOnScreen.RunningStep is TutorialDreamCommnad) EatWhileHeLooks(w);
-                return Dream(w).CurrentState == DreamUIController.State.SelectStage && TutorialManager.I?.IsWorking == false && Standing(w) == null;
+                // Its end: the presents it brings, or the stage list.
+                return TutorialManager.I?.IsWorking == false && (Standing(w) != null || Dream(w).CurrentState == DreamUIController.State.SelectStage);
             })
             .Step("the presents after How to play", w =>
             {
                 if (Standing(w) is { } present) TapOnce(w, present.GetButton(DialogBase.Buttons.Option1)!);
-                return Standing(w) == null && StillIn(FlowID.Dream);
+                return Standing(w) == null && Dream(w).CurrentState == DreamUIController.State.SelectStage && StillIn(FlowID.Dream);
             })
             .When("the first level cleared before", _ => true, _ =>
             {
