@@ -99,12 +99,13 @@ internal static class RobotIntroduction
         private int _dragEnds;
 
         /// <summary>
-        /// For a window script's step on any screen: true once no tutorial runs; until then each robot line is tapped
+        /// For a window script's step on any screen: true once no tutorial holds it; until then each robot line is tapped
         /// once it stands, the view dragged the way the swipe sign shows, and what they point at tapped once it takes a tap.
         /// </summary>
         public bool PastTheRobots(Wisp.Engine.World w)
         {
-            if (TutorialManager.I?.IsWorking != true) return true;
+            // A step that points at a control this screen does not show (the home menu's monitor) holds nothing here.
+            if (RobotsOnScreen.RunningStep is not { } step || step is TutorialButtonInputCommand && RobotsOnScreen.PointedButton(w) == null) return true;
             FollowTheRobots(w);
             return false;
         }
@@ -118,9 +119,7 @@ internal static class RobotIntroduction
                 OnLine?.Invoke(line);
                 return;
             }
-            if (RobotsOnScreen.RunningStep is TutorialButtonInputCommand
-                && w.FindAll<TutorialHand>().FirstOrDefault(h => h.GameObject.ActiveInHierarchy) is { } hand
-                && hand.Transform.Parent!.GameObject.GetComponentInParent<UIButtonBase>() is { } pointed)
+            if (RobotsOnScreen.RunningStep is TutorialButtonInputCommand && RobotsOnScreen.PointedButton(w) is { } pointed)
             {
                 TapWhenItTakes(w, pointed);
                 return;

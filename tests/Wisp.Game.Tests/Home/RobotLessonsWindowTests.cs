@@ -50,7 +50,7 @@ public class RobotLessonsWindowTests
             tapped = w.Time.FrameCount;
             finger.TapNext(w, button);
         }
-        DreamUIController Dream(World w) => w.FindAll<DreamUIController>().First(d => d.IsAlive());
+        DreamUIController? Dream(World w) => w.FindAll<DreamUIController>().FirstOrDefault(d => d.IsAlive());
         UIButtonBase? Named(World w, string name) => w.FindAll<UIButtonBase>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
         DynamicDialog? Standing(World w) => w.FindAll<DynamicDialog>().LastOrDefault(d => d.IsAlive() && !d.IsPredeleted());
         // Eats while he looks, as the robots ask.
@@ -87,18 +87,19 @@ public class RobotLessonsWindowTests
             // The first visit of the dream offers its How to play: yes.
             .Step("the dream's offer of How to play", w =>
             {
-                if (Standing(w) is { } offer && Dream(w).CurrentState == DreamUIController.State.SelectStage) TapOnce(w, offer.GetButton(DialogBase.Buttons.Option1)!);
+                if (Standing(w) is { } offer && Dream(w)?.CurrentState == DreamUIController.State.SelectStage) TapOnce(w, offer.GetButton(DialogBase.Buttons.Option1)!);
                 return TutorialManager.I?.IsWorking == true;
             })
             .Step("How to play, the sticks eaten while he looks", w =>
             {
                 if (!intro.PastTheRobots(w) && RobotsOnScreen.RunningStep is TutorialDreamCommnad) EatWhileHeLooks(w);
-                return Dream(w).CurrentState == DreamUIController.State.SelectStage && TutorialManager.I?.IsWorking == false && Standing(w) == null;
+                // Its end: the presents it brings, or the stage list.
+                return TutorialManager.I?.IsWorking == false && (Standing(w) != null || Dream(w)?.CurrentState == DreamUIController.State.SelectStage);
             })
             .Step("the presents after How to play", w =>
             {
                 if (Standing(w) is { } present) TapOnce(w, present.GetButton(DialogBase.Buttons.Option1)!);
-                return Standing(w) == null && StillIn(FlowID.Dream);
+                return Standing(w) == null && Dream(w)?.CurrentState == DreamUIController.State.SelectStage && StillIn(FlowID.Dream);
             })
             .When("the first level cleared before", _ => true, _ =>
             {
@@ -113,29 +114,29 @@ public class RobotLessonsWindowTests
             .When("home again", _ => StillIn(FlowID.Home), _ => FlowManager.I!.ChangeFlow(FlowID.Dream))
             .Step("the second level", w =>
             {
-                if (Dream(w).CurrentState == DreamUIController.State.SelectStage && Dream(w)._StageController!._Layouts[0].Button(1) is { } level) TapOnce(w, level);
-                return Dream(w).CurrentState == DreamUIController.State.SelectCostume;
+                if (Dream(w) is { CurrentState: DreamUIController.State.SelectStage } d && d._StageController!._Layouts[0].Button(1) is { } level) TapOnce(w, level);
+                return Dream(w)?.CurrentState == DreamUIController.State.SelectCostume;
             })
             .Step("the plain clothes", w =>
             {
                 if (Named(w, DreamDock.PlainCostumeName) is { } plain) TapOnce(w, plain);
-                return Dream(w).CurrentState == DreamUIController.State.SelectStick;
+                return Dream(w)?.CurrentState == DreamUIController.State.SelectStick;
             })
             .Step("the stick", w =>
             {
                 if (Named(w, DreamDock.DecideName) is { } decide) TapOnce(w, decide);
-                return Dream(w).InnerState == DreamUIController.StartInnerState.TapWait;
+                return Dream(w)?.InnerState == DreamUIController.StartInnerState.TapWait;
             })
             .Step("the start", w =>
             {
                 if (Named(w, DreamDock.TapAreaName) is { } area) TapOnce(w, area);
-                return Dream(w).CurrentState == DreamUIController.State.Game;
+                return Dream(w)?.CurrentState == DreamUIController.State.Game;
             })
-            .When("his question", _ => DreamInformation.Controller!.Game!.Flow.CurrentRow is { IsDA: true }
-                && Dream(engine)._HudController!._TalkText!.MaxVisibleCharacters < 0, _ => camera.Shoot("gaze-question"))
+            .When("his question", _ => DreamInformation.Controller?.Game?.Flow.CurrentRow is { IsDA: true }
+                && Dream(engine)?._HudController!._TalkText!.MaxVisibleCharacters < 0, _ => camera.Shoot("gaze-question"))
             // The device held still: after two seconds his answer is for a look straight at him.
-            .When("his answer", _ => DreamInformation.Controller!.Game!.Flow.CurrentRow is { FlowTag: "centre" }
-                && Dream(engine)._HudController!._TalkText!.MaxVisibleCharacters < 0, w =>
+            .When("his answer", _ => DreamInformation.Controller?.Game?.Flow.CurrentRow is { FlowTag: "centre" }
+                && Dream(engine)?._HudController!._TalkText!.MaxVisibleCharacters < 0, w =>
             {
                 camera.Shoot("gaze-answer");
                 w.Quit();

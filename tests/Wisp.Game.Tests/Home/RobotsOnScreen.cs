@@ -2,6 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Tutorials;
+using Wisp.Game.UI;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Home;
@@ -41,6 +42,10 @@ internal static class RobotsOnScreen
         bool right = sign.ShortNameHash == Animator.StringToHash(TutorialUIController.SwipeStatePrefix + MonitoringCameraSwipeDir.Right);
         return right ? new Vector2(-1, 0) : new Vector2(1, 0);
     }
+
+    /// <summary>The button the pointing hand stands on, while it shows; null while no hand shows.</summary>
+    public static UIButtonBase? PointedButton(World world) =>
+        world.FindAll<TutorialHand>().FirstOrDefault(h => h.GameObject.ActiveInHierarchy)?.Transform.Parent!.GameObject.GetComponentInParent<UIButtonBase>();
 
     public static bool SwipeSignShown => TutorialUIController.I is { IsSwipeSignShown: true };
 

@@ -43,10 +43,8 @@ internal sealed partial class Road
     /// <summary>The control a tutorial points at: the button the pointing hand stands on, once the hand shows.</summary>
     public UIButtonBase PointedAt(string what)
     {
-        GameObject? Hand() => World.FindAll<TutorialHand>().Select(h => h.GameObject).FirstOrDefault(g => g.ActiveInHierarchy);
-        Player.WaitUntil(() => Hand() != null, "the pointing hand on " + what, 600);
-        return Hand()!.Transform.Parent!.GameObject.GetComponentInParent<UIButtonBase>()
-            ?? throw new InvalidOperationException("the pointing hand on " + what + " stands on no button");
+        Player.WaitUntil(() => RobotsOnScreen.PointedButton(World) != null, "the pointing hand on " + what, 600);
+        return RobotsOnScreen.PointedButton(World)!;
     }
 
     /// <summary>Taps the control the robots point at, once it takes a tap, and waits for them to move on.</summary>
