@@ -75,8 +75,23 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
 
     private static DreamController? Controller => DreamInformation.Controller;
 
+    // Read when the dream's scene is made, within the stay in play; a dream shown alone (tests) may stand without
+    // the flows, the tutorials, the save hub or the dialogs, and then skips what needs them.
+    private FlowManager? _Flow;
+    private TutorialManager? _Tutorials;
+    private SaveManager? _Save;
+    private DialogManager? _DialogManager;
+    private IDialogService _Dialogs = null!;
+    private IScreenFrame _Frame = null!;
+
     protected override void Awake()
     {
+        _Flow = FlowManager.I;
+        _Tutorials = TutorialManager.I;
+        _Save = SaveManager.I;
+        _DialogManager = DialogManager.I;
+        _Dialogs = IDialogService.Current;
+        _Frame = IScreenFrame.Current;
         DreamInformation.UI = this;
         _StateMachine.AddState(State.SelectStage, SelectStageEnter, null, () => Hide(_StageController, c => c.Close()));
         _StateMachine.AddState(State.SelectCostume, SelectCostumeEnter, null, () => Hide(_CostumeController, c => c.Close()));
@@ -188,7 +203,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
         switch (state)
         {
             case UIState.Select:
-                if (IScreenFrame.Current.SetScreen(FrameScreen.Dream) is { } frame)
+                if (_Frame.SetScreen(FrameScreen.Dream) is { } frame)
                 {
                     frame.SetButtonAction(FrameButtonType.Back, OnBackButton);
                     frame.SetButtonAction(FrameButtonType.Home, OnHomeButton);
@@ -196,7 +211,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
                 }
                 break;
             case UIState.Game:
-                if (IScreenFrame.Current.SetScreen(FrameScreen.DreamHud) is { } hud)
+                if (_Frame.SetScreen(FrameScreen.DreamHud) is { } hud)
                 {
                     hud.SetButtonAction(FrameButtonType.Menu, OnBackButton);
                     hud.SetButtonAction(FrameButtonType.Back, OnBackButton);
@@ -206,7 +221,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
         }
     }
 
-    public void OnHomeButton() => FlowManager.I?.ChangeFlow(FlowID.Home);
+    public void OnHomeButton() => _Flow?.ChangeFlow(FlowID.Home);
 
     public void OnBackButton()
     {
@@ -223,7 +238,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
     {
         PauseManager.Pause();
         _HudController?.PauseEvent();
-        var menu = IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Dream_Menu_Select, UILayerType.Popup, LayerAppearType.Add, true);
+        var menu = _Dialogs.CreateDynamicDialog(DynamicDialogName.Dream_Menu_Select, UILayerType.Popup, LayerAppearType.Add, true);
         if (menu == null)
         {
             PlayOn();
@@ -232,7 +247,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
         menu.RegisterPermitEvent(PlayOn);
         menu.RegisterForbidEvent(() =>
         {
-            if (TutorialManager.I is { IsWorking: true } tutorials) tutorials.EndForce();
+            if (_Tutorials is { IsWorking: true } tutorials) tutorials.EndForce();
             PlayOn();
             StartFade(State.SelectStage);
         });
@@ -249,7 +264,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
     private void OnApplicationPause(bool paused)
     {
         if (paused || PauseManager.isPaused || !_Fader.IsAlive() || _Fader!.IsFadeMoving()) return;
-        if (TutorialManager.I is not { IsWorking: false }) return;
+        if (_Tutorials is not { IsWorking: false }) return;
         if (_StateMachine.CurrentState is State.Start or State.Game) OpenDialogMenuSelect();
     }
 
@@ -258,7 +273,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
     public void OnSelectStage(int uniqueID)
     {
         // A locked stage is never started, whatever asked for it.
-        int release = SaveManager.I?.GetSaveDataReadOnly<app.Save.Dream>()?.ReleaseID ?? 0;
+        int release = _Save?.GetSaveDataReadOnly<app.Save.Dream>()?.ReleaseID ?? 0;
         if (!DreamUIStageController.IsOpen(uniqueID, release, DreamInformation.GetScenarioIndex())) return;
         Controller?.SelectStageEvent(uniqueID);
         _StateMachine.SetState(State.SelectCostume);
@@ -268,7 +283,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
     public void OnTutorialStage()
     {
         if (_StateMachine.CurrentState != State.SelectStage) return;
-        if (TutorialManager.I is { IsWorking: true }) return;
+        if (_Tutorials is { IsWorking: true }) return;
         _IsSkipStartAnimation = true;
         StartFade(State.Start);
         Controller?.SelectTutorialEvent();
@@ -357,7 +372,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
 
     private bool CheckThatOpenReleaseStageDialog()
     {
-        var hub = SaveManager.I;
+        var hub = _Save;
         var record = hub?.GetSaveData<app.Save.Dream>();
         if (record == null) return false;
         if (!IsReleaseStageNoticeDue(record.ReleaseID, record.StageClearDialogOffset, DreamInformation.GetScenarioIndex())) return false;
@@ -367,15 +382,15 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
         return true;
     }
 
-    private static IDialogBuilder? Notify(DynamicDialogName name, params string[] args) =>
-        DialogManager.I?.CreateDynamicDialog(name, (Sprite?)null, null, UILayerType.Popup, LayerAppearType.Add, true, args);
+    private IDialogBuilder? Notify(DynamicDialogName name, params string[] args) =>
+        _DialogManager?.CreateDynamicDialog(name, (Sprite?)null, null, UILayerType.Popup, LayerAppearType.Add, true, args);
 
     // A notice about an item names it and shows its icon; one whose item the tables do not hold is not shown at all.
-    private static IDialogBuilder? NotifyItem(DynamicDialogName name, string? itemID, params string[] more)
+    private IDialogBuilder? NotifyItem(DynamicDialogName name, string? itemID, params string[] more)
     {
         if (DreamInformation.GetItemData(itemID) is not { } item) return null;
         var sprite = SpriteLoader.Load(SpriteLoader.SpriteType.Item, item.IconId);
-        return DialogManager.I?.CreateDynamicDialog(name, sprite, null, UILayerType.Popup, LayerAppearType.Add, true, [item.NameInSentence, .. more]);
+        return _DialogManager?.CreateDynamicDialog(name, sprite, null, UILayerType.Popup, LayerAppearType.Add, true, [item.NameInSentence, .. more]);
     }
 
     private void OpenDialogReleaseStage()
@@ -383,7 +398,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
         if (CheckThatOpenReleaseStageDialog()) Notify(DynamicDialogName.Dream_ReleaseStage_Notice);
     }
 
-    private static void OpenDialogReleaseItem(DreamStageData? stage)
+    private void OpenDialogReleaseItem(DreamStageData? stage)
     {
         if (stage == null || stage.RemunerationID.Length == 0) return;
         NotifyItem(DynamicDialogName.Dream_ReleaseItem_Notice, stage.RemunerationID);
@@ -398,7 +413,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
 
     private void OpenDialogPresentConfirm()
     {
-        var hub = SaveManager.I;
+        var hub = _Save;
         var record = hub?.GetSaveData<app.Save.Dream>();
         if (record == null || record.IsOpenPresentDialog || !record.IsOpenTutorialConfirmDialog) return;
         string id = DreamInformation.Bank?.PresentItemID ?? "";
@@ -409,7 +424,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
         hub.Point.SaveRequestDream();
     }
 
-    private static void OpenDialogPresentConfirm2()
+    private void OpenDialogPresentConfirm2()
     {
         string id = DreamInformation.Bank?.PresentStickID ?? "";
         NotifyItem(DynamicDialogName.Dream_ReleaseItem_Present2, id);
@@ -417,7 +432,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
 
     private void OpenDialogTutorialConfirm()
     {
-        var hub = SaveManager.I;
+        var hub = _Save;
         var record = hub?.GetSaveData<app.Save.Dream>();
         if (record == null || record.IsOpenTutorialConfirmDialog) return;
         var dialog = Notify(DynamicDialogName.Dream_Tutorial_Confirm);
@@ -593,7 +608,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
 
     private void ResultUpdate()
     {
-        if (FaderMoving || _ResultFaded || !(Controller?.IsEndResult ?? true) || TutorialManager.I is { IsWorking: true }) return;
+        if (FaderMoving || _ResultFaded || !(Controller?.IsEndResult ?? true) || _Tutorials is { IsWorking: true }) return;
         StartFade(State.Dialog, 2f, DreamInformation.IsLastStageClearResult() ? 2f : 0f, 1f);
         _ResultFaded = true;
     }

@@ -1,3 +1,4 @@
+using Wisp.Engine;
 using Wisp.Game.Frame;
 using app.Adv;
 using app.Player;
@@ -45,15 +46,23 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
         if (I == null) new GallerySystem().CreateInstance();
     }
 
+    // Read when the gallery is made: the world's services and the launch's catalogue (none in a world of the
+    // gallery alone, which then unlocks nothing by the catalogue). The gallery's rows are asked for each time:
+    // a case puts its own in their place.
+    private ServiceRegistry _Services = null!;
+    private CatalogManager? _Catalog;
+
     public override void OnConstruct()
     {
+        _Services = WorldServices.Current;
+        _Catalog = CatalogManager.I;
         _Notice = new GalleryNotice();
-        WorldServices.Current.Replace<IGallerySystem>(this);
+        _Services.Replace<IGallerySystem>(this);
     }
 
     public override void OnDestruct()
     {
-        var services = WorldServices.Current;
+        var services = _Services;
         if (ReferenceEquals(services.Get<IGallerySystem>(), this)) services.Replace<IGallerySystem>(null);
     }
 
@@ -123,7 +132,7 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
     /// <summary>Memorial and special visits with a catalogue entry; scenario and ending visits never.</summary>
     public void CheckUnlockVisit()
     {
-        var catalog = CatalogManager.I;
+        var catalog = _Catalog;
         if (catalog == null) return;
         foreach (var row in IGalleryTables.Current.Visits)
         {
@@ -134,7 +143,7 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
 
     public void CheckUnlockVoiceRecord()
     {
-        var catalog = CatalogManager.I;
+        var catalog = _Catalog;
         if (catalog == null) return;
         foreach (var row in IGalleryTables.Current.VoiceRecords)
             if (!IsUnlocked(row.ID) && catalog.GetCatalogID(row.ID).IsValidated()) Unlock(row.ID);
@@ -142,7 +151,7 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
 
     public void CheckUnlockTelephone()
     {
-        var catalog = CatalogManager.I;
+        var catalog = _Catalog;
         if (catalog == null) return;
         foreach (var row in IGalleryTables.Current.Telephones)
             if (!IsUnlocked(row.ID) && catalog.GetCatalogID(row.ID).IsValidated()) Unlock(row.ID);

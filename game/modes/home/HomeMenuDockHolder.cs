@@ -79,8 +79,18 @@ public sealed class HomeMenuDockHolder : Behaviour, IHomeMenuDocks
 
     public GameObject? GetDock(DockType type) => _ScreenInfoMaps.TryGetValue(type, out var info) ? info._Instance : null;
 
+    // Read when the home scene is made, within a stay in play: the game manager (its in-game storage is the
+    // stay's, asked through it), the save hub and the stay's gift screen; a world without them (tests of the
+    // docks) registers and saves nothing.
+    private GameManager? _Game;
+    private SaveManager? _Save;
+    private IGiftSystem _Gifts = null!;
+
     protected override void Awake()
     {
+        _Game = GameManager.I;
+        _Save = SaveManager.I;
+        _Gifts = IGiftSystem.Current;
         _IsInitialized = false;
         _ScreenInfoMaps.Clear();
         foreach (var (type, path) in DockTable) _ScreenInfoMaps[type] = new ScreenInfo(path);
@@ -112,7 +122,7 @@ public sealed class HomeMenuDockHolder : Behaviour, IHomeMenuDocks
             info._Template = null;
             info._Instance = null;
         }
-        GameManager.I?.IGWS?.UnregisterHomeMenuDockHolder(this);
+        _Game?.IGWS?.UnregisterHomeMenuDockHolder(this);
     }
 
     /// <summary>Shows or hides the dock; nothing for a type without an entry or without an instance.</summary>
@@ -175,7 +185,7 @@ public sealed class HomeMenuDockHolder : Behaviour, IHomeMenuDocks
     // the docks go on without it.
     private void DockStartWaitStep()
     {
-        if (IGiftSystem.Current.IsSetuped)
+        if (_Gifts.IsSetuped)
         {
             _StateMachine.SetState(State.Finish);
             return;
@@ -189,9 +199,9 @@ public sealed class HomeMenuDockHolder : Behaviour, IHomeMenuDocks
     {
         foreach (var info in _ScreenInfoMaps.Values)
             if (info._Instance.IsAlive()) info._Instance!.SetActive(false);
-        GameManager.I?.IGWS?.RegisterHomeMenuDockHolder(this);
+        _Game?.IGWS?.RegisterHomeMenuDockHolder(this);
         _IsInitialized = true;
-        SaveManager.I?.Point.SaveRequestHomeMenu();
+        _Save?.Point.SaveRequestHomeMenu();
         LoadingScreen.Progress = ProgressFinish;
         _StateMachine.SetState(State.Idle);
     }

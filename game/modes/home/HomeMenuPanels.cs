@@ -17,6 +17,10 @@ public abstract class PanelBase
     protected readonly HomeMenuSystem _System;
     protected PanelType _Type = PanelType.None;
     protected FlowID _TransFlow = FlowID.INVALID;
+    // The panels are made on the menu's first opening in a stay and live with the stay's home menu; a world
+    // without flows (tests of the menu) changes no flow.
+    protected readonly FlowManager? _Flow = FlowManager.I;
+    private readonly ITutorialReleases _Releases = ITutorialReleases.Current;
 
     protected PanelBase(HomeMenuSystem system, PanelType type, FlowID transFlow)
     {
@@ -54,7 +58,7 @@ public abstract class PanelBase
 
     public virtual void OnSubmitEnable()
     {
-        if (FlowManager.I?.ChangeFlow(_TransFlow, false).IsFailed() != false)
+        if (_Flow?.ChangeFlow(_TransFlow, false).IsFailed() != false)
             throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / PanelBase::OnSubmitEnable() _Type=" + _Type);
     }
 
@@ -82,7 +86,7 @@ public abstract class PanelBase
         if (!locking && CanUILock()) _System.TutorialUILockerRegister(_Type);
     }
 
-    protected static bool IsReleased(TutorialReleaseFunction function) => ITutorialReleases.Current.IsReleaseFunction(function);
+    protected bool IsReleased(TutorialReleaseFunction function) => _Releases.IsReleaseFunction(function);
 
     protected static bool IsNight => TimeZoneManager.Now == TimeZone.Night;
 
@@ -99,19 +103,21 @@ public abstract class PanelBase
 
 public sealed class SettingPanel(HomeMenuSystem system) : PanelBase(system, PanelType.Setting, FlowID.Settings)
 {
+    private readonly DialogManager? _Dialogs = DialogManager.I;
+
     public override void UpdateState() => State = PanelState.Enable;
 
     // The option menu comes first: without it the settings flow would leave the player on an empty screen.
     public override void OnSubmitEnable()
     {
-        var menu = DialogManager.I?.CreateUniqueDialog(UniqueDialogName.Option_Menu_, null, UILayerType.Popup, LayerAppearType.Add, false);
+        var menu = _Dialogs?.CreateUniqueDialog(UniqueDialogName.Option_Menu_, null, UILayerType.Popup, LayerAppearType.Add, false);
         if (menu == null)
         {
             Foundation.Debug.LoggerError(HomeMenuSystem.LogTag, "the option menu cannot be shown; the setting panel does nothing");
             return;
         }
         base.OnSubmitEnable();
-        menu.RegisterCloseEvent(static () => FlowManager.I?.RequestHome());
+        menu.RegisterCloseEvent(() => _Flow?.RequestHome());
     }
 }
 
@@ -129,29 +135,35 @@ public sealed class GalleryPanel(HomeMenuSystem system) : PanelBase(system, Pane
 
 public sealed class MessagePanel(HomeMenuSystem system) : PanelBase(system, PanelType.Message, FlowID.Message)
 {
+    private readonly IMessageFlow _Messages = IMessageFlow.Current;
+
     public override void UpdateState()
     {
         if (!IsReleased(TutorialReleaseFunction.Message)) State = PanelState.Lock;
-        else State = IMessageFlow.Current.IconState is { } icon ? ByIcon(icon) : PanelState.Disable;
+        else State = _Messages.IconState is { } icon ? ByIcon(icon) : PanelState.Disable;
     }
 }
 
 public sealed class AdventurePanel(HomeMenuSystem system) : PanelBase(system, PanelType.Adventure, FlowID.Adventure)
 {
+    private readonly IAdventureFlow _Adventure = IAdventureFlow.Current;
+
     public override void UpdateState()
     {
         if (!IsReleased(TutorialReleaseFunction.Adventure)) State = PanelState.Lock;
         else if (IsNight) State = PanelState.Disable;
-        else State = ByIcon(IAdventureFlow.Current.CheckEventIconState());
+        else State = ByIcon(_Adventure.CheckEventIconState());
     }
 }
 
 public sealed class MonitorPanel(HomeMenuSystem system) : PanelBase(system, PanelType.Monitor, FlowID.Monitoring)
 {
+    private readonly IMonitoringFlow _Monitoring = IMonitoringFlow.Current;
+
     public override void UpdateState()
     {
         if (!IsReleased(TutorialReleaseFunction.Monitoring)) State = PanelState.Lock;
-        else State = IMonitoringFlow.Current.IconState is { } icon ? ByIcon(icon) : PanelState.Disable;
+        else State = _Monitoring.IconState is { } icon ? ByIcon(icon) : PanelState.Disable;
     }
 }
 
@@ -162,41 +174,49 @@ public sealed class DreamPanel(HomeMenuSystem system) : PanelBase(system, PanelT
 
 public sealed class VisitPanel(HomeMenuSystem system) : PanelBase(system, PanelType.Visit, FlowID.Visit)
 {
+    private readonly IVisitRequests? _Visits = IVisitRequests.Current; // none outside play: no visit is asked for
+    private readonly ScenarioManager? _Scenario = ScenarioManager.I;
+    private readonly IDialogService _Dialogs = IDialogService.Current;
+
     public override void UpdateState()
     {
         if (!IsReleased(TutorialReleaseFunction.Visit)) State = PanelState.Lock;
-        else State = IVisitRequests.Current?.IsCanRequestVisit == true ? PanelState.NoticeMain : PanelState.Disable;
+        else State = _Visits?.IsCanRequestVisit == true ? PanelState.NoticeMain : PanelState.Disable;
     }
 
     /// <summary>No flow change: the visit starts only when the player agrees to it.</summary>
     public override void OnSubmitEnable()
     {
-        var name = IVisitRequests.Current?.IsEpsodeEndVisit != true ? DynamicDialogName.Home_RequestVisit_Confirm
-            : ScenarioManager.I?.IsSideStory() == true ? DynamicDialogName.Home_RequestVisit_ConfirmSidestory
+        var name = _Visits?.IsEpsodeEndVisit != true ? DynamicDialogName.Home_RequestVisit_Confirm
+            : _Scenario?.IsSideStory() == true ? DynamicDialogName.Home_RequestVisit_ConfirmSidestory
             : DynamicDialogName.Home_RequestVisit_ConfirmCaution;
-        IDialogService.Current.CreateDynamicDialog(name, UILayerType.Popup, LayerAppearType.Add, true)
-            ?.RegisterPermitEvent(static () => IVisitRequests.Current?.StartRequestVisit());
+        _Dialogs.CreateDynamicDialog(name, UILayerType.Popup, LayerAppearType.Add, true)
+            ?.RegisterPermitEvent(() => _Visits?.StartRequestVisit());
     }
 }
 
 public sealed class RestPanel(HomeMenuSystem system) : PanelBase(system, PanelType.Rest, FlowID.Gift)
 {
+    private readonly PlayerManager? _Player = PlayerManager.I;
+    private readonly TimeZoneManager? _TimeZone = TimeZoneManager.I;
+    private readonly IMonitoringFlow _Monitoring = IMonitoringFlow.Current;
+
     public override void UpdateState() =>
-        State = IsNight && PlayerManager.I?.HasKeyGiftItem() == true ? PanelState.NoticeMain : PanelState.Enable;
+        State = IsNight && _Player?.HasKeyGiftItem() == true ? PanelState.NoticeMain : PanelState.Enable;
 
     public override void OnSubmitEnable()
     {
-        var gift = !IsNight ? RestDialog.Gift.NotNight : PlayerManager.I?.HasGiftItem() != true ? RestDialog.Gift.NothingToGive : RestDialog.Gift.Open;
+        var gift = !IsNight ? RestDialog.Gift.NotNight : _Player?.HasGiftItem() != true ? RestDialog.Gift.NothingToGive : RestDialog.Gift.Open;
         DialogMediator.CreateRestDialog(Rest, SendGift, gift);
     }
 
-    private static void Rest() => TimeZoneManager.I?.CreateTimeChengeDialog(null);
+    private void Rest() => _TimeZone?.CreateTimeChengeDialog(null);
 
     private void SendGift()
     {
-        if (!IMonitoringFlow.Current.HasGiftManager) return;
+        if (!_Monitoring.HasGiftManager) return;
         _System.HideHomeForGift();
-        if (FlowManager.I?.ChangeFlow(FlowID.Gift, false).IsFailed() != false)
+        if (_Flow?.ChangeFlow(FlowID.Gift, false).IsFailed() != false)
             throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / RestPanel::SendGift()");
     }
 }

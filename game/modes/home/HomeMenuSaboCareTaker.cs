@@ -340,6 +340,12 @@ public sealed class HomeMenuSaboCareTaker : ITimeZoneChengeReceiver
     private bool _IsRequestRenewal;
     private bool _IsChengeMessage;
     private bool _IsConstructed;
+    // Read when the robot's cycle starts, within the stay's home menu; outside play there is no time of day and
+    // without a sound manager (tests of the menu) he cries silently. The robot's own screen is asked for each
+    // time: it comes and goes with the menu's UI.
+    private ITimeOfDay? _Clock;
+    private ITextReplacer _Text = null!;
+    private SoundManager? _Sound;
 
     public HomeMenuSaboCareTaker(IHomeRobotScreen screen, ISaboWorld? world = null)
     {
@@ -360,8 +366,11 @@ public sealed class HomeMenuSaboCareTaker : ITimeZoneChengeReceiver
         _StateMachine.AddState(State.Update, UpdateEnter, UpdateStep, UpdateExit);
         _StateMachine.AddState(State.Fatal);
         _StateMachine.AddState(State.Rage, RageEnter, null, RageExit);
+        _Clock = ITimeOfDay.Current;
+        _Text = ITextReplacer.Current;
+        _Sound = SoundManager.I;
         _StateMachine.SetState(State.Init);
-        ITimeOfDay.Current?.RegisterChengeReceiver(TimeZoneReceiverPriority.HomeMenuSaboCareTaker, this);
+        _Clock?.RegisterChengeReceiver(TimeZoneReceiverPriority.HomeMenuSaboCareTaker, this);
         _IsConstructed = true;
     }
 
@@ -375,7 +384,7 @@ public sealed class HomeMenuSaboCareTaker : ITimeZoneChengeReceiver
         SaboUIController.I?.EndRage();
         if (!_IsConstructed) return;
         _IsConstructed = false;
-        ITimeOfDay.Current?.UnregisterChengeReceiver(this);
+        _Clock?.UnregisterChengeReceiver(this);
     }
 
     public void OnChangeTimeZone(TimeZone time)
@@ -432,7 +441,7 @@ public sealed class HomeMenuSaboCareTaker : ITimeZoneChengeReceiver
 
     private void RageEnter()
     {
-        _Screen.SetSabotText(ITextReplacer.Current.Replace(_Chara!.PokeText(), false, false));
+        _Screen.SetSabotText(_Text.Replace(_Chara!.PokeText(), false, false));
         // The poke's cry comes from the rage animation.
         SaboUIController.I?.StartRage(() => _StateMachine.SetState(State.Update));
     }
@@ -444,7 +453,7 @@ public sealed class HomeMenuSaboCareTaker : ITimeZoneChengeReceiver
         if (IsRage || _Chara == null) return;
         var line = _Chara.GetNextSpeak();
         if (line == null) return;
-        _Screen.SetSabotText(ITextReplacer.Current.Replace(line.Text, false, false));
+        _Screen.SetSabotText(_Text.Replace(line.Text, false, false));
         _Screen.SetSabotState(_Chara.IsNotice ? _Chara.UIAnimeNotice : _Chara.UIAnimeNormal);
     }
 
@@ -456,7 +465,7 @@ public sealed class HomeMenuSaboCareTaker : ITimeZoneChengeReceiver
         _IsRequestRenewal = false;
         _IsChengeMessage = false;
         _MsgRefreshTimer.ResetTime();
-        if (_Chara.CryShortSeId >= 0) SoundManager.I?.RequestSE(_Chara.CryShortSeId);
+        if (_Chara.CryShortSeId >= 0) _Sound?.RequestSE(_Chara.CryShortSeId);
     }
 }
 

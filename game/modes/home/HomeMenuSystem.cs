@@ -47,15 +47,23 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu,
     public HomeMenuUIController? UIController => _MenuUICtrl;
     public HomeMenuSaboCareTaker? SaboCareTaker => _SaboCareTaker;
 
+    // Read when the stay's home menu is made: the world's services and the stay's tutorials, made before it (a
+    // world of the menu alone has none). The robot's UI and the screen frame come and go with the home scene, so
+    // they are asked for each time.
+    private ServiceRegistry _Services = null!;
+    private TutorialManager? _Tutorials;
+
     public override void OnConstruct()
     {
+        _Services = WorldServices.Current;
+        _Tutorials = TutorialManager.I;
         _StateMachine.AddState(State.Root, RootEnter, RootStep);
         _StateMachine.AddState(State.TutorialWait, update: TutorialWaitStep);
         _StateMachine.AddState(State.Ready, update: ReadyStep);
         _StateMachine.AddState(State.Update, UpdateEnter, UpdateStep, UpdateExit);
         _StateMachine.AddState(State.TransitionGift);
         // A home menu the world put in place itself stays the one the flows drive.
-        var services = WorldServices.Current;
+        var services = _Services;
         if (services.Get<IHomeMenu>() == null) services.Replace<IHomeMenu>(this);
         services.Replace<ITutorialHome>(this);
     }
@@ -63,7 +71,7 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu,
     public override void OnDestruct()
     {
         _SaboCareTaker?.OnDestruct();
-        var services = WorldServices.Current;
+        var services = _Services;
         if (ReferenceEquals(services.Get<IHomeMenu>(), this)) services.Replace<IHomeMenu>(null);
         if (ReferenceEquals(services.Get<ITutorialHome>(), this)) services.Replace<ITutorialHome>(null);
     }
@@ -104,7 +112,7 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu,
 
     private void RootStep()
     {
-        var tutorials = TutorialManager.I;
+        var tutorials = _Tutorials;
         if (tutorials != null && !tutorials.IsWorking) tutorials.Execute();
         _StateMachine.SetState(TutorialFunctions.IsTutorialOccur() ? State.TutorialWait : State.Ready);
     }
@@ -113,7 +121,7 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu,
     // leave the menu closed for the rest of the stay.
     private void TutorialWaitStep()
     {
-        var tutorials = TutorialManager.I;
+        var tutorials = _Tutorials;
         if (tutorials == null || !tutorials.IsWorking || Array.Exists(PanelTargets, tutorials.IsTrigger)) _StateMachine.SetState(State.Ready);
     }
 
@@ -198,14 +206,14 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu,
     /// <summary>The home robot's words; left alone while a tutorial shows its robots.</summary>
     public void SetSabotText(string message)
     {
-        if (TutorialManager.I?.IsExistSabo == true) return;
+        if (_Tutorials?.IsExistSabo == true) return;
         SaboUIController.I?.SetLirrenText(message);
     }
 
     /// <summary>The home robot's pose; left alone while a tutorial shows its robots.</summary>
     public void SetSabotState(SabotStateType state)
     {
-        if (TutorialManager.I?.IsExistSabo == true) return;
+        if (_Tutorials?.IsExistSabo == true) return;
         var ui = SaboUIController.I;
         switch (state)
         {

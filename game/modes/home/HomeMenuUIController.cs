@@ -61,10 +61,23 @@ public sealed class HomeMenuUIController : Behaviour
     /// <summary>The button of a panel, or null (the empty slot 2, None, Num).</summary>
     public GameObject? GetPanelButton(PanelType type) => type is > PanelType.None and < PanelType.Num ? _Panels[(int)type] : null;
 
+    // Read when the home scene is made, within the stay in play; a menu shown alone (tests) stands without the
+    // stay's home menu and tutorials.
+    private HomeMenuSystem? _System;
+    private TutorialUILocker? _Locker;
+    private IScreenFrame _Frame = null!;
+
+    protected override void Awake()
+    {
+        _System = HomeMenuSystem.I;
+        _Locker = TutorialUILocker.I;
+        _Frame = IScreenFrame.Current;
+    }
+
     protected override void Start()
     {
         if (_IsInitialized) return;
-        HomeMenuSystem.I?.RegisterUIController(this);
+        _System?.RegisterUIController(this);
         init();
     }
 
@@ -84,14 +97,14 @@ public sealed class HomeMenuUIController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (TutorialUILocker.I is { } locker)
+        if (_Locker is { } locker)
             foreach (var target in DestroyTargets) locker.UnRegister(target);
-        HomeMenuSystem.I?.UnregisterUIController(this);
+        _System?.UnregisterUIController(this);
     }
 
     public void openHomeMenu()
     {
-        IScreenFrame.Current.SetScreen(FrameScreen.HomeMenu);
+        _Frame.SetScreen(FrameScreen.HomeMenu);
         _cont?.SetActive(true);
         Array.Fill(_states, PanelState.None);
         // From its start on every opening, not only the first: coming back home opens the menu again.
@@ -128,19 +141,19 @@ public sealed class HomeMenuUIController : Behaviour
     public void TutorialUILockerRegister(PanelType type)
     {
         var target = GetUITarget(type);
-        if (target != UITarget.None) TutorialUILocker.I?.Register(target, GetPanelButton(type), true);
+        if (target != UITarget.None) _Locker?.Register(target, GetPanelButton(type), true);
     }
 
     public void TutorialUILockerUnRegister(PanelType type)
     {
         var target = GetUITarget(type);
-        if (target != UITarget.None) TutorialUILocker.I?.UnRegister(target);
+        if (target != UITarget.None) _Locker?.UnRegister(target);
     }
 
     public bool IsTutorialUILocking(PanelType type)
     {
         var target = GetUITarget(type);
-        return target != UITarget.None && TutorialUILocker.I?.IsLocking(target) == true;
+        return target != UITarget.None && _Locker?.IsLocking(target) == true;
     }
 
     /// <summary>Every panel shows its exclamation mark.</summary>

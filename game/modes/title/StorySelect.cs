@@ -72,9 +72,16 @@ public sealed class StorySelect : UIObject
     public Contents.Story CurrentMode => _CurrentMode;
     public bool IsReady => _IsReady;
 
+    // The launch's save hub and game manager, read when the title is made (a title shown alone, in tests, may
+    // have neither). The dialogs are asked for each time: a case may put their layer in place later.
+    private SaveManager? _Save;
+    private GameManager? _Game;
+
     protected override void Awake()
     {
         base.Awake();
+        _Save = SaveManager.I;
+        _Game = GameManager.I;
         _StateMachine.Add(State.Init, StateSteps.None, InitStep, StateSteps.None);
         _StateMachine.Add(State.Wait, WaitEnter, WaitStep, StateSteps.None);
         _StateMachine.Add(State.ModeChange, ModeChangeEnter, ModeChangeStep, ModeChangeExit);
@@ -222,7 +229,7 @@ public sealed class StorySelect : UIObject
             };
         }
 
-        var hub = SaveManager.I;
+        var hub = _Save;
         bool hasStory = hub?.HasInGameData(_CurrentMode) == true;
         if (!side)
         {
@@ -282,9 +289,9 @@ public sealed class StorySelect : UIObject
         UpdateButtonsDisplay();
     }
 
-    private static void SetCurrentStory(Contents.Story story)
+    private void SetCurrentStory(Contents.Story story)
     {
-        if (GameManager.I is { } gm) gm.CurrentStory = story;
+        if (_Game is { } gm) gm.CurrentStory = story;
     }
 
     // ---- the buttons ----
@@ -292,7 +299,7 @@ public sealed class StorySelect : UIObject
     private void OnMainStoryNewGame()
     {
         if (!_IsReady) return;
-        var hub = SaveManager.I;
+        var hub = _Save;
         if (hub?.HasInGameData(_CurrentMode) != true)
         {
             StartNewGame();
@@ -339,7 +346,7 @@ public sealed class StorySelect : UIObject
     private void OnContinue()
     {
         if (!_IsReady) return;
-        if (_CurrentMode == Contents.Story.Main && SaveManager.I?.HasEndlessData() == true
+        if (_CurrentMode == Contents.Story.Main && _Save?.HasEndlessData() == true
             && !IsContinueEndlessExplanation())
         {
             Explain(DynamicDialogName.Endless_Select_Notice1, RegistryData.BitType.IsContinueEndlessExplanation, Continue);

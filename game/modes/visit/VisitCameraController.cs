@@ -98,8 +98,12 @@ public sealed class VisitCameraController : Behaviour, IVisitCamera
     public float ZoomRate { get; private set; }
     public float TargetZoomRate => _TargetZoomRate;
 
+    // Without a sound manager (a camera shown alone, in tests) the voice is not panned.
+    private SoundManager? _Sound;
+
     protected override void Awake()
     {
+        _Sound = SoundManager.I;
         _Animator = GameObject.GetComponent<Animator>();
         if (CameraSetting is { } s) ApplySetting(s);
     }
@@ -186,22 +190,22 @@ public sealed class VisitCameraController : Behaviour, IVisitCamera
         UpdateTask();
     }
 
-    private static Gyroscope Gyro => World.Current.Input.Gyro;
+    private Gyroscope Gyro => GameObject.World.Input.Gyro;
 
     private void UpdateGyro()
     {
         if (!IsGyro) return;
         if (CoolTime > 0f)
         {
-            CoolTime -= World.Current.Time.DeltaTime;
+            CoolTime -= GameObject.World.Time.DeltaTime;
             return;
         }
         var gyro = Gyro;
         float rate = gyro.RotationRate.Y;
-        if (gyro.Enabled && Math.Abs(rate) >= GyroThreshold) GyroAxisY -= rate * gyroSpeedY * World.Current.Time.DeltaTime;
+        if (gyro.Enabled && Math.Abs(rate) >= GyroThreshold) GyroAxisY -= rate * gyroSpeedY * GameObject.World.Time.DeltaTime;
         GyroAxisY = Math.Clamp(GyroAxisY, -1f, 1f);
         _Animator?.SetFloat(_AnimatorGyroParamName, GyroAxisY);
-        SoundManager.I?.SetVoicePan(-(GyroAxisY * VoicePanRate));
+        _Sound?.SetVoicePan(-(GyroAxisY * VoicePanRate));
     }
 
     private void UpdateZoom()
@@ -233,14 +237,14 @@ public sealed class VisitCameraController : Behaviour, IVisitCamera
     private void EndGyro()
     {
         IsGyro = false;
-        SoundManager.I?.SetVoicePan(0f);
+        _Sound?.SetVoicePan(0f);
     }
 
     // The nod, after the animator has posed the camera.
     protected override void LateUpdate()
     {
         if (!IsGyroX || CoolTime > 0f) return;
-        float dt = World.Current.Time.DeltaTime;
+        float dt = GameObject.World.Time.DeltaTime;
         if (!IsGyro)
         {
             if (Math.Abs(GyroAxisX) <= 0.001f) return;

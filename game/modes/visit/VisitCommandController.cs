@@ -106,6 +106,15 @@ public sealed class VisitCommandController : CommandController<VisitCommandData>
     private readonly Func<bool> _TouchAnywhere;
     private readonly Action _OnTextTap;
 
+    // Made with the visit scene, within the stay in play; a scene shown alone (tests) stands without the stay's
+    // visits or the catalogue, and without a sound manager plays silent. The dialogs are asked for each time:
+    // a case may put their layer in place during play.
+    private readonly World _World = World.Current;
+    private readonly SoundManager? _Sound = SoundManager.I;
+    private readonly VisitManager? _Visits = VisitManager.I;
+    private readonly CatalogManager? _Catalog = CatalogManager.I;
+    private readonly IBackLog _BackLog = IBackLog.Current;
+
     public VisitCommandController()
     {
         _TextEndCheck = TextEndCheck;
@@ -122,14 +131,14 @@ public sealed class VisitCommandController : CommandController<VisitCommandData>
 
     public EffectController? EffectController
     {
-        get => _EffectController.IsAlive() ? _EffectController : _EffectController = World.Current.FindFirst<EffectController>();
+        get => _EffectController.IsAlive() ? _EffectController : _EffectController = _World.FindFirst<EffectController>();
         set => _EffectController = value;
     }
 
-    public VisitCharacterController? Character => _Character.IsAlive() ? _Character : _Character = World.Current.FindFirst<VisitCharacterController>();
-    public VisitCameraController? Camera => _Camera.IsAlive() ? _Camera : _Camera = World.Current.FindFirst<VisitCameraController>();
-    public DirectApproachController? DAController => _DAController.IsAlive() ? _DAController : _DAController = World.Current.FindFirst<DirectApproachController>();
-    public Animator? LightAnimator => _LightAnimator.IsAlive() ? _LightAnimator : _LightAnimator = World.Current.FindFirst<VisitLight>()?.GameObject.GetComponent<Animator>();
+    public VisitCharacterController? Character => _Character.IsAlive() ? _Character : _Character = _World.FindFirst<VisitCharacterController>();
+    public VisitCameraController? Camera => _Camera.IsAlive() ? _Camera : _Camera = _World.FindFirst<VisitCameraController>();
+    public DirectApproachController? DAController => _DAController.IsAlive() ? _DAController : _DAController = _World.FindFirst<DirectApproachController>();
+    public Animator? LightAnimator => _LightAnimator.IsAlive() ? _LightAnimator : _LightAnimator = _World.FindFirst<VisitLight>()?.GameObject.GetComponent<Animator>();
     public IReadOnlyList<GameObject> Props => _Props;
     public IAutoPlay AutoPlay => _AutoPlay;
 
@@ -138,11 +147,11 @@ public sealed class VisitCommandController : CommandController<VisitCommandData>
     private CharacterLipController? Lips => Character?.GameObject.GetComponentInChildren<CharacterLipController>();
     private CharacterConstraintController? Constraints => Character?.GameObject.GetComponentInChildren<CharacterConstraintController>();
 
-    private DockInFaderHolder? FaderHolder => _FaderHolder.IsAlive() ? _FaderHolder : _FaderHolder = World.Current.FindFirst<DockInFaderHolder>();
+    private DockInFaderHolder? FaderHolder => _FaderHolder.IsAlive() ? _FaderHolder : _FaderHolder = _World.FindFirst<DockInFaderHolder>();
     public override Fader? BackFader => FaderHolder?.GetBackFader();
     public override Fader? FrontFader => FaderHolder?.GetFrontFader();
 
-    public VisitUIController? Screen => VisitManager.I?.UIController;
+    public VisitUIController? Screen => _Visits?.UIController;
     public ITextWindow? TextWindow => Screen?.TextWindow;
     public ISelectWindow? SelectWindow => Screen?.SelectWindow;
 
@@ -154,7 +163,7 @@ public sealed class VisitCommandController : CommandController<VisitCommandData>
     {
         if (StartIndex < 0) return;
         // The log's sheet and the voice sync first: a player that is ready enters its first row within Begin.
-        IBackLog.Current.BeginSheet(CurrentSheetPath, isGallery);
+        _BackLog.BeginSheet(CurrentSheetPath, isGallery);
         _SoundController.SetVoiceSync(Character?.GameObject.GetComponentInChildren<VoiceSync>());
         Begin(StartIndex, OnEndAction);
     }
@@ -190,7 +199,7 @@ public sealed class VisitCommandController : CommandController<VisitCommandData>
         _AutoPlay.Dispose();
     }
 
-    public void RequestTextSkipSound() => SoundManager.I?.RequestSE(VisitSoundTable.TextSkip);
+    public void RequestTextSkipSound() => _Sound?.RequestSE(VisitSoundTable.TextSkip);
 
     // ---- preparation ----
 
@@ -250,7 +259,7 @@ public sealed class VisitCommandController : CommandController<VisitCommandData>
         foreach (var row in RowsFrom(from))
         {
             if (row.PropsID.Length == 0 || _Props.Exists(p => p.IsAlive() && p.Name == row.PropsID)) continue;
-            var template = World.Current.Templates.Get(GdsFolderPath + row.PropsID);
+            var template = _World.Templates.Get(GdsFolderPath + row.PropsID);
             if (template == null) continue;
             var prop = template.Instantiate();
             prop.Name = row.PropsID;
@@ -269,7 +278,7 @@ public sealed class VisitCommandController : CommandController<VisitCommandData>
     private void InitGyro(int from)
     {
         if (!RowsFrom(from).Any(r => VisitCameraController.CheckGyroMotion(r.CameraID) || r.DAConditionType == DirectApproachType.GyroTouch && r.Code == CommandCode.BranchTarget)) return;
-        var gyro = World.Current.Input.Gyro;
+        var gyro = _World.Input.Gyro;
         gyro.Enabled = true;
         gyro.UpdateInterval = 1f / 30f;
     }
@@ -292,7 +301,7 @@ public sealed class VisitCommandController : CommandController<VisitCommandData>
         base.ExecuteCommand();
         var row = CurrentCommand;
         if (row == null || IsFinished) return;
-        if (row.Code == CommandCode.FadeInB && VisitManager.I is { } visits) visits.IsFadeWait = false;
+        if (row.Code == CommandCode.FadeInB && _Visits is { } visits) visits.IsFadeWait = false;
         TextWindow?.StopArrowAnimation();
         ApplyText(row);
         ApplyMotion(row);
@@ -314,7 +323,7 @@ public sealed class VisitCommandController : CommandController<VisitCommandData>
     private void ApplyText(VisitCommandData row)
     {
         if (row.Name.Length == 0 && row.Text.Length == 0) return;
-        var log = IBackLog.Current;
+        var log = _BackLog;
         if (IsExtension && log.CurrentSheetPath != _ExtensionFilePath) log.BeginSheet(_ExtensionFilePath, log.IsGalley);
         log.AddLog(row);
         if (TextWindow is not { } window) return;
@@ -482,11 +491,11 @@ public sealed class VisitCommandController : CommandController<VisitCommandData>
         if (_EyeShown) screen?.OpenEyeIcon();
         DAController?.Begin(conditions, OnApproachEnd, OnApproachSuccess);
         float viewOff = TextViewOffSec;
-        SoundManager.I?.RequestSE(VisitSoundTable.DirectApproachStart);
+        _Sound?.RequestSE(VisitSoundTable.DirectApproachStart);
         // The row waits for the jump its step requests; the text goes a moment after the step begins.
         SetEndCheckFunc(() =>
         {
-            if (viewOff > 0f && (viewOff -= World.Current.Time.DeltaTime) <= 0f) TextWindow?.SetActive(false);
+            if (viewOff > 0f && (viewOff -= _World.Time.DeltaTime) <= 0f) TextWindow?.SetActive(false);
             return false;
         });
     }
@@ -499,7 +508,7 @@ public sealed class VisitCommandController : CommandController<VisitCommandData>
         {
             case DirectApproachType.Touch or DirectApproachType.TouchUp or DirectApproachType.NotTouch or DirectApproachType.GyroTouch
                 or DirectApproachType.ContinuityTouch:
-                SoundManager.I?.RequestSE(VisitSoundTable.DirectApproachTap);
+                _Sound?.RequestSE(VisitSoundTable.DirectApproachTap);
                 Screen?.PlayDirectApproachEffect(target.DASuccess);
                 break;
             case DirectApproachType.Hold:
@@ -516,7 +525,7 @@ public sealed class VisitCommandController : CommandController<VisitCommandData>
         if ((uint)index < (uint)_DATargets.Count)
         {
             var target = _DATargets[index];
-            if (target.DASuccess) SoundManager.I?.RequestSE(VisitSoundTable.DirectApproacSuccess);
+            if (target.DASuccess) _Sound?.RequestSE(VisitSoundTable.DirectApproacSuccess);
             RequestJumpToID(target.JumpID);
         }
         screen?.SetMenuButtonEnable(true);
@@ -555,7 +564,7 @@ public sealed class VisitCommandController : CommandController<VisitCommandData>
     public override void OpenManualExtensionDialog(Action<bool> OnDialogEnd, bool isFirst)
     {
         string name = "";
-        if (VisitManager.I?.CurrentRequest is { } request && CatalogManager.I is { } catalog)
+        if (_Visits?.CurrentRequest is { } request && _Catalog is { } catalog)
         {
             var id = catalog.GetCatalogID(request.TableData.ID);
             name = catalog.GetProductData(id)?.ContentName ?? "";

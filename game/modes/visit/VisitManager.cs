@@ -57,15 +57,33 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
 
     // ---- lifetime ----
 
+    // Read when the stay's visits are made, after the stay's player, flags and incident bus; a world of some
+    // singletons only (tests) may lack them. The gallery is asked for each time, as asking makes it, and so
+    // are the dialogs, whose layer a case may put in place during play.
+    private ServiceRegistry _Services = null!;
+    private FlowManager? _Flow;
+    private PlayerManager? _Player;
+    private FlagManager? _Flags;
+    private IncidentObserver? _Incidents;
+    private Wisp.Game.UI.UIController? _UI;
+    private IVisitEventScenes _Scenes = null!;
+
     // A test may have put visits of its own in place.
     public override void OnConstruct()
     {
-        if (WorldServices.Current.Get<IVisitRequests>() == null) WorldServices.Current.Replace<IVisitRequests>(this);
+        _Services = WorldServices.Current;
+        _Flow = FlowManager.I;
+        _Player = PlayerManager.I;
+        _Flags = FlagManager.I;
+        _Incidents = IncidentObserver.I;
+        _UI = Wisp.Game.UI.UIController.I;
+        _Scenes = _Services.Require<IVisitEventScenes>(GetType());
+        if (_Services.Get<IVisitRequests>() == null) _Services.Replace<IVisitRequests>(this);
     }
 
     public override void OnDestruct()
     {
-        if (ReferenceEquals(WorldServices.Current.Get<IVisitRequests>(), this)) WorldServices.Current.Replace<IVisitRequests>(null);
+        if (ReferenceEquals(_Services.Get<IVisitRequests>(), this)) _Services.Replace<IVisitRequests>(null);
     }
 
     // ---- the story's visits ----
@@ -106,7 +124,7 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
         if (!HasGalleryRequest) SetVisitFlag(row);
         if (PlayPreEvent && row.BeforeID.Length > 0)
         {
-            IVisitEventScenes.Current.PlayVisitEvent(false, row.BeforeID, BeginScene, HasGalleryRequest, GetStoryMode(request), ItemID.None);
+            _Scenes.PlayVisitEvent(false, row.BeforeID, BeginScene, HasGalleryRequest, GetStoryMode(request), ItemID.None);
             return;
         }
         BeginScene();
@@ -115,7 +133,7 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
     /// <summary>Starts the current request, covering the screen at once when a scene change still fades.</summary>
     public void BeginVisitScene(bool PlayPreEvent)
     {
-        if (FlowManager.I?.IsFading() == true) UIRoot.Instance?.SystemFader?.ForceFadeOuted();
+        if (_Flow?.IsFading() == true) UIRoot.Instance?.SystemFader?.ForceFadeOuted();
         StartRequestVisit(null, PlayPreEvent);
     }
 
@@ -123,16 +141,16 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
     {
         if (HasGalleryRequest)
         {
-            PlayerManager.I?.StartGallery();
+            _Player?.StartGallery();
             SetVisitFlag(_GalleryRequest!.TableData);
         }
         IsFadeWait = true;
         IncidentObserver.ChangeFlowOrLater(FlowID.Visit, nameof(VisitManager));
     }
 
-    private static void SetVisitFlag(VisitTableData row)
+    private void SetVisitFlag(VisitTableData row)
     {
-        if (row.PlayerFlagID.Length > 0) FlagManager.I?.OnFlag(row.PlayerFlagID, FlagOperator.Visit, true);
+        if (row.PlayerFlagID.Length > 0) _Flags?.OnFlag(row.PlayerFlagID, FlagOperator.Visit, true);
     }
 
     // ---- replays ----
@@ -145,7 +163,7 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
         {
             TableData = row, SheetDataPath = GetCommandDataPath(row, IsExtension),
             EventData = new IncidentData { ContentType = ContentType.Visit, IsAdvence = false },
-            AfterTelephoneID = IVisitEventScenes.Current.GetTelephoneAfterVisit(id),
+            AfterTelephoneID = _Scenes.GetTelephoneAfterVisit(id),
         };
         _GalleryRequest = request;
         BeginVisitScene(!IsExtension);
@@ -158,13 +176,13 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
     public void VisitSceneEnd(bool IsInterruption)
     {
         bool gallery = HasGalleryRequest;
-        if (gallery) PlayerManager.I?.EndGallery();
+        if (gallery) _Player?.EndGallery();
         var request = CurrentRequest;
         if (request == null) return;
         var row = request.TableData;
         if (!IsInterruption && (!gallery || row.IsPlayAfterEventOnGallery) && row.AfterID.Length > 0)
         {
-            IVisitEventScenes.Current.PlayVisitEvent(true, row.AfterID, NotifyComplete, gallery, GetStoryMode(request), RewardItemOf(row));
+            _Scenes.PlayVisitEvent(true, row.AfterID, NotifyComplete, gallery, GetStoryMode(request), RewardItemOf(row));
             return;
         }
         NotifyComplete();
@@ -184,41 +202,41 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
         if (_GalleryRequest is { } replay)
         {
             _GalleryRequest = null;
-            if (replay.AfterTelephoneID == TelephoneID.None) FlowManager.I?.ChangeFlow(FlowID.Home);
+            if (replay.AfterTelephoneID == TelephoneID.None) _Flow?.ChangeFlow(FlowID.Home);
             else AskTelephoneFollowUp(replay.AfterTelephoneID);
             return;
         }
         if (_ScenarioRequest is not { } request) return;
         _ScenarioRequest = null;
         IGallerySystem.Current.Unlock(request.TableData.ID);
-        IncidentObserver.I?.NotifyEventComplete(request.EventData);
+        _Incidents?.NotifyEventComplete(request.EventData);
     }
 
-    private static void AskTelephoneFollowUp(TelephoneID call)
+    private void AskTelephoneFollowUp(TelephoneID call)
     {
         bool loading = UIRoot.Instance?.IsLoading == true;
-        if (loading) Wisp.Game.UI.UIController.I?.SetLoad(false, false);
+        if (loading) _UI?.SetLoad(false, false);
         void Restore()
         {
-            if (loading) Wisp.Game.UI.UIController.I?.SetLoad(true, false);
+            if (loading) _UI?.SetLoad(true, false);
         }
         var dialog = IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Telephone_PlayContinution_Confirm, UILayerType.Popup, LayerAppearType.Add, true);
         if (dialog == null)
         {
             // No question to put: the replay ends home, as a refusal would.
             Restore();
-            FlowManager.I?.ChangeFlow(FlowID.Home);
+            _Flow?.ChangeFlow(FlowID.Home);
             return;
         }
         dialog.RegisterPermitEvent(() =>
         {
             Restore();
-            IVisitEventScenes.Current.StartTelephoneGallery(call);
+            _Scenes.StartTelephoneGallery(call);
         });
         dialog.RegisterForbidEvent(() =>
         {
             Restore();
-            FlowManager.I?.ChangeFlow(FlowID.Home);
+            _Flow?.ChangeFlow(FlowID.Home);
         });
     }
 

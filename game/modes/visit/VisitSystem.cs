@@ -89,7 +89,23 @@ public sealed class VisitSystem : Behaviour
     public bool IsInterruption { get; private set; }
     public State CurrentState => _StateMachine.CurrentState;
 
-    protected override void Awake() => Wire();
+    // Read when the visit scene is made, within the stay in play; a scene shown alone (tests) stands without the
+    // stay's visits, and without a sound manager plays silent.
+    private SoundManager? _Sound;
+    private UIController? _UI;
+    private VisitManager? _Visits;
+    private ScenarioManager? _Scenario;
+    private SaveManager? _Save;
+
+    protected override void Awake()
+    {
+        _Sound = SoundManager.I;
+        _UI = UIController.I;
+        _Visits = VisitManager.I;
+        _Scenario = ScenarioManager.I;
+        _Save = SaveManager.I;
+        Wire();
+    }
 
     private void Wire()
     {
@@ -102,7 +118,7 @@ public sealed class VisitSystem : Behaviour
     protected override void Start()
     {
         Wire();
-        SoundManager.I?.ChangeEnableListener(false);
+        _Sound?.ChangeEnableListener(false);
         if (VisitAudioListener != null) VisitAudioListener.Enabled = true;
         _StateMachine.AddState(State.Wait, WaitEnter, WaitStep, WaitExit);
         _StateMachine.AddState(State.LoadCommandData, LoadCommandDataEnter, LoadCommandDataStep);
@@ -121,35 +137,35 @@ public sealed class VisitSystem : Behaviour
     protected override void OnDestroy()
     {
         CommandController.OnDestroy();
-        SoundManager.I?.ChangeEnableListener(true);
+        _Sound?.ChangeEnableListener(true);
         if (!IsGUILocked) return;
         IsGUILocked = false;
-        UIController.I?.SetLoad(false, false);
+        _UI?.SetLoad(false, false);
     }
 
     // ---- the states ----
 
-    private static void WaitEnter() => SoundManager.I?.FadeOutAll();
+    private void WaitEnter() => _Sound?.FadeOutAll();
 
     private void WaitStep()
     {
         // The screen builds its frame once the UI has settled after the load; a button bound before would be lost.
-        if (VisitManager.I is not { CurrentRequest: not null } visits || visits.UIController is not { Frame: not null } screen) return;
+        if (_Visits is not { CurrentRequest: not null } visits || visits.UIController is not { Frame: not null } screen) return;
         screen.AddMenuButtonEvent(OnMenuButtonEvent);
         _StateMachine.SetState(State.LoadCommandData);
     }
 
     // A side story's episode-end visit keeps the game from saving until the story end lifts it.
-    private static void WaitExit()
+    private void WaitExit()
     {
-        if (VisitManager.I is not { } visits || visits.HasGalleryRequest || visits.CurrentRequest is not { } request) return;
-        var mode = ScenarioManager.I?.StoryMode;
-        if (mode is StoryMode.Side_00 or StoryMode.Side_01 && request.TableData.IsEpisodeEnd && SaveManager.I is { } saves) saves.IsRestricted = true;
+        if (_Visits is not { } visits || visits.HasGalleryRequest || visits.CurrentRequest is not { } request) return;
+        var mode = _Scenario?.StoryMode;
+        if (mode is StoryMode.Side_00 or StoryMode.Side_01 && request.TableData.IsEpisodeEnd && _Save is { } saves) saves.IsRestricted = true;
     }
 
     private void LoadCommandDataEnter()
     {
-        if (VisitManager.I?.CurrentRequest is { } request) CommandController.LoadCommandData(request.SheetDataPath);
+        if (_Visits?.CurrentRequest is { } request) CommandController.LoadCommandData(request.SheetDataPath);
     }
 
     // A sheet that does not read would keep the screen covered for ever: the fault is reported and the visit
@@ -161,16 +177,16 @@ public sealed class VisitSystem : Behaviour
             _StateMachine.SetState(State.LoadModel);
             return;
         }
-        string path = VisitManager.I?.CurrentRequest?.SheetDataPath ?? "";
+        string path = _Visits?.CurrentRequest?.SheetDataPath ?? "";
         Debug.LoggerError("Visit", $"[appException] VisitSystem: the sheet \"{path}\" has no rows; the visit ends unplayed");
-        if (VisitManager.I is { } visits) visits.IsFadeWait = false;
+        if (_Visits is { } visits) visits.IsFadeWait = false;
         IsInterruption = true;
         _StateMachine.SetState(State.Finish);
     }
 
     private void LoadModel()
     {
-        var row = VisitManager.I?.CurrentRequest?.TableData;
+        var row = _Visits?.CurrentRequest?.TableData;
         if (row == null) return;
         if (CharacterObject != null)
         {
@@ -183,7 +199,7 @@ public sealed class VisitSystem : Behaviour
                 costume.ChangeCostumeAcce(row.CostumeID);
             }
         }
-        if (World.Current.Templates.Get(ModelFolderPath + row.ModelID) is not { } room) return;
+        if (GameObject.World.Templates.Get(ModelFolderPath + row.ModelID) is not { } room) return;
         BgObject = room.Instantiate();
         BgObject.Name = row.ModelID;
         InstantiateLight(row.ModelID);
@@ -199,15 +215,15 @@ public sealed class VisitSystem : Behaviour
     }
 
     private void RunEnter() =>
-        CommandController.Begin(() => _StateMachine.SetState(State.Finish), VisitManager.I?.HasGalleryRequest == true);
+        CommandController.Begin(() => _StateMachine.SetState(State.Finish), _Visits?.HasGalleryRequest == true);
 
     private void FinishEnter()
     {
-        World.Current.Input.Gyro.Enabled = false;
+        GameObject.World.Input.Gyro.Enabled = false;
         IsGUILocked = true;
-        UIController.I?.SetLoad(true, false);
-        SoundManager.I?.FadeOutAll();
-        VisitManager.I?.VisitSceneEnd(IsInterruption);
+        _UI?.SetLoad(true, false);
+        _Sound?.FadeOutAll();
+        _Visits?.VisitSceneEnd(IsInterruption);
     }
 
     // ---- the menu ----
@@ -215,7 +231,7 @@ public sealed class VisitSystem : Behaviour
     public void OnMenuButtonEvent()
     {
         if (_StateMachine.CurrentState != State.Run || !CommandController.IsExecuting) return;
-        bool interruptible = CommandController.IsExtension || VisitManager.I?.HasGalleryRequest == true;
+        bool interruptible = CommandController.IsExtension || _Visits?.HasGalleryRequest == true;
         ScriptSceneMenu.Open(interruptible ? OpenInterruptionConfirm : null);
     }
 

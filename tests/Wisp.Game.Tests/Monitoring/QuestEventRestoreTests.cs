@@ -35,6 +35,8 @@ public sealed class QuestEventRestoreTests : IDisposable
         if (_s.Scene != null) GameObject.DestroyImmediate(_s.Scene);
         if (_canvas != null) GameObject.DestroyImmediate(_canvas);
         _s.W.ContinueStory();
+        // The colours are the launch's, there before any scene reads them.
+        if (ColorManager.I == null) new ColorManager().CreateInstance();
         _s.Build();
         _canvas = Ui.CreateObject("Canvas");
         _canvas.AddComponent<Canvas>();
@@ -79,7 +81,6 @@ public sealed class QuestEventRestoreTests : IDisposable
     // Monitoring entered, the event's icon tapped and its lines tapped through to the end.
     private void PlayTheEvent()
     {
-        if (ColorManager.I == null) new ColorManager().CreateInstance();
         _s.System.RequestEnabled(true);
         var controller = _s.System.EventController!;
         _s.W.Player.WaitUntil(() => controller.IconController != null, "the event icons' controller", 30);

@@ -20,7 +20,7 @@ public sealed class VisitScriptTests : IDisposable
     private readonly StoryWorld _s = new(demoContent: true);
     private readonly VisitUIController _screen;
     private readonly VisitCharacterController _chara;
-    private readonly VisitCommandController _player = new();
+    private readonly VisitCommandController _player;
     private readonly Driver _driver;
     private bool _ended;
 
@@ -42,6 +42,8 @@ public sealed class VisitScriptTests : IDisposable
         VisitSceneAssets.Register(world);
         _s.NewGame();
         _s.EnterPlay();
+        // Made within the stay, as the visit scene makes it.
+        _player = new();
         _screen = VisitSceneAssets.BuildScreen(world);
         var chara = world.Templates.Get(CharacterModel.TemplatePath)!.Instantiate();
         _chara = chara.AddComponent<VisitCharacterController>();

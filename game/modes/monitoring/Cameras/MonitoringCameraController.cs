@@ -60,8 +60,15 @@ public sealed class MonitoringCameraController : Behaviour
     /// <summary>The view's horizontal angle, taken when the camera starts.</summary>
     public float HorizontalFieldOfView => _FieldOfView;
 
+    // Read when the room is built: in the monitoring scene, within its system's life; a room shown alone
+    // (tests) stands without the system and never swings.
+    private MonitoringSystem? _System;
+    private SoundManager? _Sound;
+
     protected override void Awake()
     {
+        _System = MonitoringSystem.I;
+        _Sound = SoundManager.I;
         if (_CommonSettings == null)
         {
             Destroy(this);
@@ -83,7 +90,7 @@ public sealed class MonitoringCameraController : Behaviour
 
     protected override void LateUpdate()
     {
-        if (MonitoringSystem.I != null) UpdateCameraRotate();
+        if (_System != null) UpdateCameraRotate();
         else StopSwingSound();
     }
 
@@ -234,12 +241,12 @@ public sealed class MonitoringCameraController : Behaviour
         else if (moved > threshold) PlaySwingSound();
     }
 
-    private static bool IsTouch => MonitoringSystem.I?.UIMediator.IsTouch ?? false;
+    private bool IsTouch => _System?.UIMediator.IsTouch ?? false;
 
     /// <summary>The degrees this frame's drag turns the showing camera by, or none.</summary>
     public float? CheckSwipe()
     {
-        if (MonitoringSystem.I is not { Enabled: true } || _Camera is not { Enabled: true } || !_CanSwing || !IsTouch) return null;
+        if (_System is not { Enabled: true } || _Camera is not { Enabled: true } || !_CanSwing || !IsTouch) return null;
         if (_ScreenWidth <= 0) return null;
         float dx = Wisp.Game.Input.InputManager.Touch?.getFrameSwipe(0).X ?? 0f;
         return -dx / _ScreenWidth * (_FieldOfView * (_Settings?.MoveSpeed ?? 1f));
@@ -258,7 +265,7 @@ public sealed class MonitoringCameraController : Behaviour
         if (CheckSwipe() is { } swipe && MathF.Abs(swipe) > float.Epsilon)
         {
             // Dragging the view ends automatic following.
-            MonitoringSystem.I?.SetCameraAutoTrace(false, true);
+            _System?.SetCameraAutoTrace(false, true);
             return;
         }
         if (_AutoSettings == null) return;
@@ -267,7 +274,7 @@ public sealed class MonitoringCameraController : Behaviour
             StopSwingSound();
             return;
         }
-        if (rig.IsEvent || MonitoringSystem.I?.MotionController is { IsAutoTracable: false }) return;
+        if (rig.IsEvent || _System?.MotionController is { IsAutoTracable: false }) return;
         var target = rig.TargetPosition;
         var targetWorld = new Vector3(target.Y, 0, target.X);
         if (CheckTargetInDontTraceArea(targetWorld))
@@ -311,20 +318,20 @@ public sealed class MonitoringCameraController : Behaviour
 
     public void PlaySwingSound()
     {
-        if (MonitoringSystem.I is not { Enabled: true } || _Camera is not { Enabled: true } || !_CanSwing)
+        if (_System is not { Enabled: true } || _Camera is not { Enabled: true } || !_CanSwing)
         {
             StopSwingSound();
             return;
         }
         if (_IsSePlaying) return;
-        SoundManager.I?.RequestSound(MonitoringSoundTable.PlaySwing, true);
+        _Sound?.RequestSound(MonitoringSoundTable.PlaySwing, true);
         _IsSePlaying = true;
     }
 
     public void StopSwingSound()
     {
         if (!_IsSePlaying) return;
-        SoundManager.I?.RequestSound(MonitoringSoundTable.StopSwing, true);
+        _Sound?.RequestSound(MonitoringSoundTable.StopSwing, true);
         _IsSePlaying = false;
     }
 }

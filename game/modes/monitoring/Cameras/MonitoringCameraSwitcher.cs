@@ -60,8 +60,17 @@ public sealed class MonitoringCameraSwitcher : Behaviour
         }
     }
 
+    // Read when the room is built: in the monitoring scene, within its system's and the stay's life; a room shown
+    // alone (tests) stands without them and keeps no camera angles.
+    private MonitoringSystem? _System;
+    private MonitoringManager? _Manager;
+    private SoundManager? _Sound;
+
     protected override void Awake()
     {
+        _System = MonitoringSystem.I;
+        _Manager = MonitoringManager.I;
+        _Sound = SoundManager.I;
         _IsInitiarized = false;
         _IsEvent = false;
         _BeforeEventType = CameraType.None;
@@ -81,7 +90,7 @@ public sealed class MonitoringCameraSwitcher : Behaviour
         _Started = true;
         LoadCamerasInfo();
         if (_AutoSettings == null) return;
-        _TargetTransform = MonitoringSystem.I?.CharacterController?.PartsController?.GetJoint(_AutoSettings.TargetJointID);
+        _TargetTransform = _System?.CharacterController?.PartsController?.GetJoint(_AutoSettings.TargetJointID);
         _TargetPositions.Clear();
         _IsInitiarized = true;
     }
@@ -106,7 +115,7 @@ public sealed class MonitoringCameraSwitcher : Behaviour
             }
             else c.SetEnabled(false);
         }
-        if (found) MonitoringSystem.I?.UIMediator.SwitchEnabledCameraButton(type);
+        if (found) _System?.UIMediator.SwitchEnabledCameraButton(type);
     }
 
     public void SetEnabled(bool enabled)
@@ -114,7 +123,7 @@ public sealed class MonitoringCameraSwitcher : Behaviour
         _Enabled = enabled;
         if (_Cameras.Count == 0 || _CurrentCamera == null) return;
         foreach (var c in _Cameras) c.SetEnabled(enabled && ReferenceEquals(c, _CurrentCamera));
-        SoundManager.I?.ChangeEnableListener(!enabled);
+        _Sound?.ChangeEnableListener(!enabled);
     }
 
     public void SetAutoTrace(bool enabled)
@@ -170,7 +179,7 @@ public sealed class MonitoringCameraSwitcher : Behaviour
 
     public bool LoadCamerasInfo()
     {
-        if (_Cameras.Count == 0 || MonitoringManager.I is not { } manager || manager.LoadCameraData() is not { } data) return false;
+        if (_Cameras.Count == 0 || _Manager is not { } manager || manager.LoadCameraData() is not { } data) return false;
         if ((int)data.SelectedCameraType < CameraCount) SwitchActiveCamera(data.SelectedCameraType);
         SetAutoTrace(data.IsAuto);
         if (data.CameraRotations != null)
@@ -181,7 +190,7 @@ public sealed class MonitoringCameraSwitcher : Behaviour
 
     public void SaveCamerasInfo()
     {
-        if (MonitoringManager.I is not { } manager) return;
+        if (_Manager is not { } manager) return;
         var map = manager.GetCameraRotations();
         for (int i = 0; i < _Cameras.Count; i++)
             if (_Cameras[i].IsAlive()) map[i] = _Cameras[i].GetRotation();
@@ -192,7 +201,7 @@ public sealed class MonitoringCameraSwitcher : Behaviour
 
     private void FollowStep()
     {
-        if (MonitoringSystem.I is not { IsInitiarized: true } system || _Cameras.Count == 0 || _AutoSettings == null || _TargetTransform == null || !_TargetTransform.GameObject.IsAlive()) return;
+        if (_System is not { IsInitiarized: true } system || _Cameras.Count == 0 || _AutoSettings == null || _TargetTransform == null || !_TargetTransform.GameObject.IsAlive()) return;
         var p = _TargetTransform!.Position;
         _TargetPositions.Add(new Vector2(p.Z, p.X));
         if (_TargetPositions.Count > Math.Max(1, _AutoSettings.SamplesCount)) _TargetPositions.RemoveAt(0);

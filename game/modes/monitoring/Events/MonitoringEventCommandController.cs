@@ -76,8 +76,23 @@ public sealed class MonitoringEventCommandController : CommandController<Monitor
     private readonly Func<bool> _AtOnce = static () => true;
     private readonly Action _TouchWindow;
 
+    // Made by the scene's event controller within a stay in play; a scene of the room alone (tests) stands
+    // without the monitoring system, the sound or the colours, and then begins no event.
+    private readonly World _World;
+    private readonly MonitoringSystem? _System;
+    private readonly SoundManager? _Sound;
+    private readonly ColorManager? _Colors;
+    private readonly IAdventureFlow _Adventure;
+    private readonly IBackLog _BackLog;
+
     public MonitoringEventCommandController()
     {
+        _World = World.Current;
+        _System = MonitoringSystem.I;
+        _Sound = SoundManager.I;
+        _Colors = ColorManager.I;
+        _Adventure = IAdventureFlow.Current;
+        _BackLog = IBackLog.Current;
         _TouchCheck = TouchCheck;
         _TimerCheck = TimerCheck;
         _VoiceCheck = VoiceCheck;
@@ -89,25 +104,25 @@ public sealed class MonitoringEventCommandController : CommandController<Monitor
 
     public static string SheetPath(string id) => MonitoringManager.MonitoringDataPath + "/" + DataName + id;
 
-    public MonitoringUIController? UIController => MonitoringSystem.I is { IsInitiarized: true } system ? system.UIController : null;
+    public MonitoringUIController? UIController => _System is { IsInitiarized: true } system ? system.UIController : null;
     public TextWindow? TextWindow => UIController?.TextWindow;
-    private static MonitoringUIMediator? Mediator => MonitoringSystem.I?.UIMediator;
+    private MonitoringUIMediator? Mediator => _System?.UIMediator;
 
     // ---- starting and stopping ----
 
     public bool BeginEvent(string id, bool isTweet, bool isGeneral, Action? onEndEvent)
     {
-        if (ColorManager.I == null || UIController == null || string.IsNullOrEmpty(id)) return false;
+        if (_Colors == null || UIController == null || string.IsNullOrEmpty(id)) return false;
         if (IsExecuting) ExecEnd();
         if (!LoadCommandData(SheetPath(id))) return false;
         _IsTweet = isTweet;
         _IsGeneral = isGeneral;
         if (!isTweet)
         {
-            IAdventureFlow.Current.AddPlaceLog(app.Adv.Area.MyRoom);
-            IBackLog.Current.BeginSheet(CurrentSheetPath, false);
+            _Adventure.AddPlaceLog(app.Adv.Area.MyRoom);
+            _BackLog.BeginSheet(CurrentSheetPath, false);
         }
-        _SoundController.SetVoiceSync(MonitoringSystem.I?.CharacterController?.GameObject.GetComponentInChildren<VoiceSync>());
+        _SoundController.SetVoiceSync(_System?.CharacterController?.GameObject.GetComponentInChildren<VoiceSync>());
         _AutoPlay?.Dispose();
         _AutoPlay = IAutoPlay.Create();
         _AutoPlay.SetAutoPlaySec(AutoPlaySec);
@@ -143,7 +158,7 @@ public sealed class MonitoringEventCommandController : CommandController<Monitor
                 if (string.IsNullOrEmpty(row.Text)) break;
                 OpenWindow();
                 SetText(row.Name, row.Text);
-                IBackLog.Current.AddLog(row);
+                _BackLog.AddLog(row);
                 break;
             case CommandID.Wait:
                 SetText("", "");
@@ -161,15 +176,15 @@ public sealed class MonitoringEventCommandController : CommandController<Monitor
         Action? onVoiceEnd = endOrBranch ? null : () =>
         {
             _VoiceEnded = true;
-            MonitoringSystem.I?.MotionController?.Player?.OnEndVoice();
+            _System?.MotionController?.Player?.OnEndVoice();
         };
-        ExecuteSound(null, onVoiceEnd, static voice => MonitoringSystem.I?.MotionController?.Player?.OnPlayVoice(voice));
+        ExecuteSound(null, onVoiceEnd, voice => _System?.MotionController?.Player?.OnPlayVoice(voice));
         TextWindow?.StopArrowAnimation();
     }
 
-    private static void SwitchCamera(MonitoringEventCommandData row, CameraType type)
+    private void SwitchCamera(MonitoringEventCommandData row, CameraType type)
     {
-        var rig = MonitoringSystem.I?.CameraSwitcher;
+        var rig = _System?.CameraSwitcher;
         if (rig == null) return;
         if (!row.CameraMove) rig.SwitchActiveCamera(type);
         else rig.SetEventCamera(type, new Vector3(row.CameraPositionX, row.CameraPositionY, row.CameraPositionZ),
@@ -206,13 +221,13 @@ public sealed class MonitoringEventCommandController : CommandController<Monitor
     {
         if (!IsTextEnd) return false;
         if (!_IsTweet) TextWindow?.PlayArrowAnimation();
-        if (_AutoPlay is { IsAutoPlayEnable: true } auto && SoundManager.I is not { PlayingVoice: true } && auto.UpdateAutoPlayTimer()) TouchWindow();
+        if (_AutoPlay is { IsAutoPlayEnable: true } auto && _Sound is not { PlayingVoice: true } && auto.UpdateAutoPlayTimer()) TouchWindow();
         return false;
     }
 
     private bool TimerCheck()
     {
-        _Timer -= World.Current.Time.DeltaTime;
+        _Timer -= _World.Time.DeltaTime;
         if (!IsTextEnd)
         {
             _Timer = Math.Max(_Timer, NextToTimerWait);
@@ -225,7 +240,7 @@ public sealed class MonitoringEventCommandController : CommandController<Monitor
     // nothing goes on as soon as its text is shown.
     private bool VoiceCheck()
     {
-        _Timer -= World.Current.Time.DeltaTime;
+        _Timer -= _World.Time.DeltaTime;
         bool speaks = HasVoice(CurrentCommand!);
         if (!IsTextEnd)
         {
@@ -244,7 +259,7 @@ public sealed class MonitoringEventCommandController : CommandController<Monitor
             else TextWindow?.Skip();
             return;
         }
-        SoundManager.I?.RequestSound(MonitoringSoundTable.Text, true);
+        _Sound?.RequestSound(MonitoringSoundTable.Text, true);
         Mediator?.SetOnSubmit(null);
         Next();
     }
@@ -253,7 +268,7 @@ public sealed class MonitoringEventCommandController : CommandController<Monitor
     {
         get
         {
-            if (MonitoringSystem.I is not { Enabled: true }) return true;
+            if (_System is not { Enabled: true }) return true;
             if (_IsTweet)
             {
                 var ui = UIController;
@@ -311,6 +326,6 @@ public sealed class MonitoringEventCommandController : CommandController<Monitor
             return;
         }
         TextWindow?.SetActive(false);
-        if (footer && MonitoringSystem.I is { Enabled: true }) Mediator?.SetFooterEnabled(true);
+        if (footer && _System is { Enabled: true }) Mediator?.SetFooterEnabled(true);
     }
 }

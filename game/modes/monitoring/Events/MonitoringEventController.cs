@@ -50,27 +50,38 @@ public sealed class MonitoringEventController : Behaviour
 
     private bool FreeForEvent => !CommandController.IsExecuting || CommandController is { IsTweet: true, IsGeneral: true };
 
-    private static MonitoringSystem? System => MonitoringSystem.I;
+    // Read when the scene starts, within the stay in play; a scene of the room alone (tests) stands without them.
+    // The stay's events are asked for each time: a case puts its own table in their place.
+    private MonitoringSystem? _System;
+    private MonitoringManager? _Manager;
+    private IncidentObserver? _Incidents;
+    private SaveManager? _Save;
+    private IMessageFlow _Messages = null!;
 
     // ---- life ----
 
     protected override void Start()
     {
-        System?.RegisterEventController(this);
+        _System = MonitoringSystem.I;
+        _Manager = MonitoringManager.I;
+        _Incidents = IncidentObserver.I;
+        _Save = SaveManager.I;
+        _Messages = IMessageFlow.Current;
+        _System?.RegisterEventController(this);
         _ = CommandController;
         _IconState = EventIconState.None;
-        System?.UIMediator.AddOnInitiarized(InitIconController);
+        _System?.UIMediator.AddOnInitiarized(InitIconController);
     }
 
     protected override void OnDestroy()
     {
         _CommandController?.OnDestroy();
-        System?.RemoveEventController(this);
+        _System?.RemoveEventController(this);
     }
 
     private void InitIconController()
     {
-        if (_IconController != null || System is not { UIMediator.IsInitiarized: true, UIController: { } ui }) return;
+        if (_IconController != null || _System is not { UIMediator.IsInitiarized: true, UIController: { } ui }) return;
         _IconController = new MonitoringEventIconController(ui);
     }
 
@@ -101,7 +112,7 @@ public sealed class MonitoringEventController : Behaviour
     public void RemoveAllEvents()
     {
         _CurrentEventList.Clear();
-        System?.UIController?.removeMonitoringIconAll();
+        _System?.UIController?.removeMonitoringIconAll();
         CommandController.StopCommands();
     }
 
@@ -117,7 +128,7 @@ public sealed class MonitoringEventController : Behaviour
     {
         if (_CurrentEventList.Exists(r => r.ID == row.ID)) return false;
         var added = AddedEventAction(row, incident, zones);
-        if (MonitoringEventManager.IsAllowedNow(zones) && !string.IsNullOrEmpty(row.MotionSceneID) && System is { } system)
+        if (MonitoringEventManager.IsAllowedNow(zones) && !string.IsNullOrEmpty(row.MotionSceneID) && _System is { } system)
         {
             system.PlayMotionSceneTable(true, row.MotionSceneID, TimeZone.Num);
             if (system.MotionController is { } motion) motion.AddOnRun(added);
@@ -132,7 +143,7 @@ public sealed class MonitoringEventController : Behaviour
         bool afterTweet = !string.IsNullOrEmpty(row.BeforeTweetID);
         void Show()
         {
-            if (_IconController == null || afterTweet && System is not { Enabled: true }) return;
+            if (_IconController == null || afterTweet && _System is not { Enabled: true }) return;
             if (GetIconTapAction(row, incident, zones) is not { } tap) return;
             MonitoringEventManager.I?.NoticeOccurredEvent(row.ID);
             if (_IconController.CreateIcon(row, tap)) _CurrentEventList.Add(row);
@@ -145,21 +156,21 @@ public sealed class MonitoringEventController : Behaviour
 
     private Action<string>? GetIconTapAction(MonitoringEventData row, IncidentData? incident, bool[] zones)
     {
-        string textId = MonitoringManager.I?.Replacer.Replace(row.EventTextID, true) ?? row.EventTextID;
+        string textId = _Manager?.Replacer.Replace(row.EventTextID, true) ?? row.EventTextID;
         if (textId.Contains("Skip", StringComparison.Ordinal)) return null;
         var end = GetEventEndAction(row, incident);
         return _ =>
         {
             if (!MonitoringEventManager.IsAllowedNow(zones) || !FreeForEvent) return;
-            IMessageFlow.Current.LockPushes(PushLockTag);
+            _Messages.LockPushes(PushLockTag);
             if (!CommandController.BeginEvent(textId, false, false, end))
             {
-                IMessageFlow.Current.UnLockPushes(PushLockTag);
+                _Messages.UnLockPushes(PushLockTag);
                 return;
             }
             SetCameras(row);
-            System?.UIMediator.SetButtonFreeze(true);
-            System?.CameraSwitcher?.SetSwing(false);
+            _System?.UIMediator.SetButtonFreeze(true);
+            _System?.CameraSwitcher?.SetSwing(false);
             RemoveEvent(row);
         };
     }
@@ -171,18 +182,18 @@ public sealed class MonitoringEventController : Behaviour
         var (type, position, rotation, fov) = info.IsConstrainted
             ? (info.ConstraintedType, info.ConstraintedPosition, info.ConstraintedRotation, info.ConstraintedFov)
             : (info.Type, info.Position, info.Rotation, info.Fov);
-        var rig = System?.CameraSwitcher;
+        var rig = _System?.CameraSwitcher;
         if (type != MonitoringCameraController.CameraType.None) rig?.SetEventCamera(type, position, rotation, fov, !string.IsNullOrEmpty(row.TemplateID));
         else position = rotation = default;
         if (CheckCameraMove(position, rotation) && string.IsNullOrEmpty(row.MotionSceneID) && row.IsHideCharacter)
             rig?.SetMaskCharacterGoods(false, row.TemplateID);
     }
 
-    private static void ResetEventCamera(MonitoringEventData row)
+    private void ResetEventCamera(MonitoringEventData row)
     {
         var info = row.CameraInfo;
         var (position, rotation) = info.IsConstrainted ? (info.ConstraintedPosition, info.ConstraintedRotation) : (info.Position, info.Rotation);
-        var rig = System?.CameraSwitcher;
+        var rig = _System?.CameraSwitcher;
         rig?.RemoveEventCamera(CheckCameraMove(position, rotation));
         if (string.IsNullOrEmpty(row.MotionSceneID)) rig?.SetMaskCharacterGoods(true, null);
     }
@@ -211,29 +222,29 @@ public sealed class MonitoringEventController : Behaviour
         Next();
     };
 
-    private static void Complete(MonitoringEventData row, IncidentData? incident)
+    private void Complete(MonitoringEventData row, IncidentData? incident)
     {
-        if (incident != null) IncidentObserver.I?.NotifyEventComplete(incident);
+        if (incident != null) _Incidents?.NotifyEventComplete(incident);
         MonitoringEventManager.I?.NoticePlayedEvent(row.ID);
-        System?.UIMediator.SetButtonFreeze(false);
+        _System?.UIMediator.SetButtonFreeze(false);
         ResetEventCamera(row);
-        System?.CameraSwitcher?.SetSwing(true);
+        _System?.CameraSwitcher?.SetSwing(true);
         if (!string.IsNullOrEmpty(row.MotionSceneID))
-            MonitoringManager.I?.AddMonitoringExit(() =>
+            _Manager?.AddMonitoringExit(() =>
             {
-                MonitoringSystem.I?.PlayMotionSceneTable(false, null, TimeZone.Num);
+                _System?.PlayMotionSceneTable(false, null, TimeZone.Num);
                 return true;
             });
-        IMessageFlow.Current.UnLockPushes(PushLockTag);
-        SaveManager.I?.Point.SaveRequestMessageEnd();
+        _Messages.UnLockPushes(PushLockTag);
+        _Save?.Point.SaveRequestMessageEnd();
     }
 
     // ---- tweets ----
 
     public void RequestTweet(string id, bool isGeneral, Action? onEndTweet)
     {
-        if (System is not { Enabled: true } || CommandController.IsExecuting) return;
-        string replaced = MonitoringManager.I?.Replacer.Replace(id, true) ?? id;
+        if (_System is not { Enabled: true } || CommandController.IsExecuting) return;
+        string replaced = _Manager?.Replacer.Replace(id, true) ?? id;
         if (replaced.Contains("Skip", StringComparison.Ordinal)) return;
         CommandController.BeginEvent(replaced, true, isGeneral, onEndTweet);
     }
@@ -255,7 +266,7 @@ public sealed class MonitoringEventController : Behaviour
             }
         }
         if (_IconController == null) return;
-        bool cameras = System?.CameraSwitcher is { CamerasEnabled: true };
+        bool cameras = _System?.CameraSwitcher is { CamerasEnabled: true };
         _IconController.Init();
         _IconState = EventIconState.None;
         bool enabled = FreeForEvent && _IconsEnabled && cameras;

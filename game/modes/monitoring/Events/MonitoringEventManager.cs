@@ -36,6 +36,13 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
     private readonly List<string> _OccurredEventList = new();
     private readonly List<string> _PlayedEventList = new();
 
+    // Made by the monitoring manager at the start of a stay in play (or by a case, within one). The scene's
+    // monitoring system comes and goes within the stay and the topics may be a case's, so both are asked for
+    // each time.
+    private readonly IncidentObserver? _Incidents = IncidentObserver.I;
+    private readonly MonitoringManager? _Manager = MonitoringManager.I;
+    private readonly SaveManager? _Save = SaveManager.I;
+
     public MonitoringEventManager(MonitoringEventTable? table = null) => Table = table ?? MonitoringEventTable.Load();
 
     /// <summary>The manager of the stay in play, or none.</summary>
@@ -52,15 +59,15 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
 
     public void OnBegin()
     {
-        IncidentObserver.I?.RegisterEventOccurrencReceiver(this);
-        IncidentObserver.I?.RegisterEventCompleteReceiver(this);
+        _Incidents?.RegisterEventOccurrencReceiver(this);
+        _Incidents?.RegisterEventCompleteReceiver(this);
         Load();
     }
 
     public void OnDelete()
     {
-        IncidentObserver.I?.UnregisterEventOccurrencReceiver(this);
-        IncidentObserver.I?.UnregisterEventCompleteReceiver(this);
+        _Incidents?.UnregisterEventOccurrencReceiver(this);
+        _Incidents?.UnregisterEventCompleteReceiver(this);
     }
 
     // ---- the incident bus ----
@@ -127,7 +134,7 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
     public MonitoringEventData? GetEventData(string? id)
     {
         if (string.IsNullOrEmpty(id)) return null;
-        var replaced = MonitoringManager.I?.Replacer.Replace(id, true) ?? id;
+        var replaced = _Manager?.Replacer.Replace(id, true) ?? id;
         return replaced.Contains("Skip", StringComparison.Ordinal) ? null : Table.Get(replaced);
     }
 
@@ -242,7 +249,7 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
     {
         _OccurredEventList.Clear();
         _PlayedEventList.Clear();
-        if (SaveManager.I?.GetSaveDataReadOnly<MonitorEventData>() is not { } record) return;
+        if (_Save?.GetSaveDataReadOnly<MonitorEventData>() is not { } record) return;
         _OccurredEventList.AddRange(record.OccurredList);
         _PlayedEventList.AddRange(record.PlayedList);
     }

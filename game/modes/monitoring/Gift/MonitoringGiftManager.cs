@@ -1,3 +1,4 @@
+using Wisp.Engine;
 using app.Player;
 using app.Save;
 using Wisp.Game.Clock;
@@ -35,17 +36,42 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
     private ItemData? _SentQuite;
     private List<IGiftCompleteReceiver>? _Receiver;
 
-    public MonitoringGiftManager() => LoadTable();
+    // Made by the monitoring manager at the start of a stay in play, so the stay's singletons all stand. The
+    // monitoring system is the scene's and comes and goes within the stay, so it is asked for each time, and so
+    // are the events, the quests and the topics, which a case may put its own in place of.
+    private readonly ServiceRegistry _Services;
+    private readonly MonitoringManager _Manager;
+    private readonly TimeZoneManager _TimeZone;
+    private readonly SaveManager _Save;
+    private readonly FlowManager? _Flow; // none in a world without flows: no flow came before
+    private readonly PlayerManager _Player;
+    private readonly FlagManager _Flags;
+    private readonly ItemDataManager _Items;
+    private readonly ScenarioParameterStorage _Parameters;
+
+    public MonitoringGiftManager()
+    {
+        _Services = WorldServices.Current;
+        _Manager = MonitoringManager.Require(GetType());
+        _TimeZone = TimeZoneManager.Require(GetType());
+        _Save = _Services.Require<SaveManager>(GetType());
+        _Flow = FlowManager.I;
+        _Player = PlayerManager.Require(GetType());
+        _Flags = FlagManager.Require(GetType());
+        _Items = ItemDataManager.Require(GetType());
+        _Parameters = ScenarioParameterStorage.Require(GetType());
+        LoadTable();
+    }
 
     // A test may have put its own in place before the start.
     public override void OnConstruct()
     {
-        if (WorldServices.Current.Get<IMonitoringGifts>() == null) WorldServices.Current.Replace<IMonitoringGifts>(this);
+        if (_Services.Get<IMonitoringGifts>() == null) _Services.Replace<IMonitoringGifts>(this);
     }
 
     public override void OnDestruct()
     {
-        if (ReferenceEquals(WorldServices.Current.Get<IMonitoringGifts>(), this)) WorldServices.Current.Replace<IMonitoringGifts>(null);
+        if (ReferenceEquals(_Services.Get<IMonitoringGifts>(), this)) _Services.Replace<IMonitoringGifts>(null);
     }
 
     private void LoadTable() => _GiftTable = new MonitoringGiftTable(
@@ -62,12 +88,12 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
 
     public void OnBegin()
     {
-        MonitoringManager.I?.AddRoomInstantiated(OnInitMonitoring);
-        TimeZoneManager.I?.RegisterChengeReceiver(TimeZoneReceiverPriority.MonitoringGiftManager, this);
+        _Manager.AddRoomInstantiated(OnInitMonitoring);
+        _TimeZone.RegisterChengeReceiver(TimeZoneReceiverPriority.MonitoringGiftManager, this);
         Load();
     }
 
-    public void OnDelete() => TimeZoneManager.I?.UnregisterChengeReceiver(this);
+    public void OnDelete() => _TimeZone.UnregisterChengeReceiver(this);
 
     /// <summary>
     /// The sent list comes back before the gift under way, so its row is chosen against the same sent counts
@@ -75,7 +101,7 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
     /// </summary>
     public void Load()
     {
-        var record = SaveManager.I?.GetSaveData<MonitorGiftData>();
+        var record = _Save.GetSaveData<MonitorGiftData>();
         if (record == null) return;
         RestoreSentList(record.SentList);
         SetGiftItemID(record.CurrentGiftItemID, true);
@@ -86,7 +112,7 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
         _SentList.Clear();
         foreach (var id in ids)
         {
-            var row = id == ReturnItemID ? MakeReturnItem() : ItemDataManager.I?.GetItemData(id, true);
+            var row = id == ReturnItemID ? MakeReturnItem() : _Items.GetItemData(id, true);
             if (row != null) _SentList.Add(row);
         }
     }
@@ -100,14 +126,14 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
             CurrentGiftItemID = _CurrentGiftData?.ItemID ?? ItemID.Empty,
             SentList = _SentList.Select(static i => i.Id).ToArray(),
         };
-        SaveManager.I?.SetSaveData<MonitorGiftData>(record);
+        _Save.SetSaveData<MonitorGiftData>(record);
     }
 
     private bool OnInitMonitoring()
     {
         _GiftTable ??= NewTable();
-        if (MonitoringManager.I is { } manager) _GiftTable.MotionTable.SetMotionSetInstance(manager.MotionSet);
-        if (_BegunMotion && FlowManager.I?.PrevFlow == FlowID.Dream) CompleteGift();
+        _GiftTable.MotionTable.SetMotionSetInstance(_Manager.MotionSet);
+        if (_BegunMotion && _Flow?.PrevFlow == FlowID.Dream) CompleteGift();
         return false;
     }
 
@@ -138,10 +164,9 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
         var row = _GiftTable.ChooseRow(itemID, ConditionsHold);
         if (row == null) return;
         _CurrentGiftData = row;
-        MonitoringManager.I?.AddRoomInstantiated(ShowGiftObject);
+        _Manager.AddRoomInstantiated(ShowGiftObject);
         if (isRestore) return;
-        var parameters = ScenarioParameterStorage.I;
-        PlayerManager.I?.AddIntimacy(row.IsUnique ? parameters?.UniqueItemIntimacy ?? 0f : parameters?.GanericItemIntimacy ?? 0f);
+        _Player.AddIntimacy(row.IsUnique ? _Parameters.UniqueItemIntimacy : _Parameters.GanericItemIntimacy);
         Save();
     }
 
@@ -180,17 +205,17 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
 
     private void OnComplete(MonitoringGiftData row)
     {
-        if (row.PlayerFlag.Length > 0) FlagManager.I?.OnFlag(row.PlayerFlag, app.Player.OperatorType.Gift, true);
+        if (row.PlayerFlag.Length > 0) _Flags.OnFlag(row.PlayerFlag, app.Player.OperatorType.Gift, true);
         MonitoringQuestManager.I?.NoticeCompleted(MonitoringQuestGroup.ConditionType.Gift, row.ItemID.ToString(), MonitoringSystem.I?.ObjectManager);
         if (_Receiver != null)
             foreach (var receiver in _Receiver.ToArray()) receiver.OnGiftComplete(row);
-        var item = ItemDataManager.I?.GetItemData(row.ItemID, true);
+        var item = _Items.GetItemData(row.ItemID, true);
         if (item != null) _SentList.Insert(0, item);
         var system = MonitoringSystem.I;
         if (system is { Enabled: true } && item != null)
         {
             _SentQuite = item;
-            MonitoringManager.I?.AddMonitoringExit(ClearQuite);
+            _Manager.AddMonitoringExit(ClearQuite);
         }
         system?.ObjectManager?.UpdateObjectInRoom();
     }
@@ -233,7 +258,7 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
 
     public ItemData? GetCurrentItemData(ItemUsage usage, bool checkCurrent)
     {
-        if (checkCurrent && _CurrentGiftData != null && ItemDataManager.I?.GetItemData(_CurrentGiftData.ItemID, true) is { } current && current.Usage == usage)
+        if (checkCurrent && _CurrentGiftData != null && _Items.GetItemData(_CurrentGiftData.ItemID, true) is { } current && current.Usage == usage)
             return current;
         // A loop, not a captured predicate: the rented costume asks this on every motion that names it.
         foreach (var sent in _SentList)
@@ -244,7 +269,7 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
     public bool IsCurrentGift(ItemID item, bool currentOnly)
     {
         if (item.IsInvalidated()) return false;
-        if (!currentOnly && ItemDataManager.I?.GetItemData(item, true) is { Usage: ItemUsage.ConsumableCostume or ItemUsage.RentalCostume } row)
+        if (!currentOnly && _Items.GetItemData(item, true) is { Usage: ItemUsage.ConsumableCostume or ItemUsage.RentalCostume } row)
             return GetCurrentItemData(row.Usage, true)?.Id == item;
         return _CurrentGiftData?.ItemID == item;
     }

@@ -14,13 +14,14 @@ public sealed class MonitoringItemMotionController
     private readonly AnimationLoader _AnimationLoader;
     private readonly ItemAnimationChecker _ItemChecker;
     private readonly List<PlayableAnimator> _ItemAnimators = new();
+    private readonly IMonitoringHub _Hub; // the world's link to monitoring, read when the motion engine makes this
 
     public MonitoringItemMotionController(MonitoringCharacterController ctrl, AnimationLoader loader)
     {
         _CharacterController = ctrl;
         _AnimationLoader = loader;
         _ItemChecker = new ItemAnimationChecker(false);
-        var hub = IMonitoringHub.Current;
+        var hub = _Hub = IMonitoringHub.Current;
         if (hub.IsRoomInstantiated) Subscribe();
         else
             hub.AddRoomInstantiated(() =>
@@ -45,9 +46,9 @@ public sealed class MonitoringItemMotionController
         var objects = Objects;
         foreach (var info in infoList)
         {
-            var modelID = IMonitoringHub.Current.Replacer.Replace(info.ModelID, true);
+            var modelID = _Hub.Replacer.Replace(info.ModelID, true);
             if (CheckIsSkip(info, modelID)) return false;
-            var obj = IMonitoringHub.Current.RoomManager?.FindObjectInRoom(modelID);
+            var obj = _Hub.RoomManager?.FindObjectInRoom(modelID);
             if (obj == null) continue;
             joints.Constraint(obj, info.MateJointID, null, objects?.IsReturnToOriginal(obj.Name) ?? false);
             PlayItemMotion(obj, pair);
@@ -71,7 +72,7 @@ public sealed class MonitoringItemMotionController
     {
         if (infoList == null) return false;
         foreach (var info in infoList)
-            if (CheckIsSkip(info, IMonitoringHub.Current.Replacer.Replace(info.ModelID, true))) return true;
+            if (CheckIsSkip(info, _Hub.Replacer.Replace(info.ModelID, true))) return true;
         return false;
     }
 

@@ -38,8 +38,12 @@ public sealed class MonitoringMotionPlayer
     private bool _IsMute = true;
     private readonly Dictionary<int, Action<SoundData?>> _OnEnd = new();
 
-    private static IMonitoringHub Hub => IMonitoringHub.Current;
-    private static IMonitoringStoryLinks Links => IMonitoringStoryLinks.Current;
+    // Read when the motion engine makes its player: the world's links to monitoring and the story (a test's in
+    // the parts' tests); without a sound manager (tests of the parts alone) the motions play silent.
+    private readonly IMonitoringHub _Hub = IMonitoringHub.Current;
+    private readonly IMonitoringStoryLinks _Links = IMonitoringStoryLinks.Current;
+    private readonly SoundManager? _Sound = SoundManager.I;
+    private readonly ItemDataManager? _Items = ItemDataManager.I;
 
     public bool IsMute => _IsMute;
 
@@ -63,7 +67,7 @@ public sealed class MonitoringMotionPlayer
     public void RelpaceMotionSet(MonitoringMotionList.MotionSetData motionSet, MonitoringCharacterController? ctrl)
     {
         var before = motionSet.ReplacedID;
-        var hub = Hub;
+        var hub = _Hub;
         if (!hub.Replacer.CheckReplaceable(motionSet.ID)) return;
         var id = hub.Replacer.Replace(motionSet.ID, true);
         motionSet.MotionSet = id == MonitoringMotionBank.SkipMotionID ? null : hub.MotionBank.MotionSet.GetMotionSet(id);
@@ -71,24 +75,24 @@ public sealed class MonitoringMotionPlayer
         if (id != before) MonitoringMotionLoader.Load(motionSet.MotionSet, ctrl?.GenericCharacter);
     }
 
-    public bool IsSkipAtGift(MonitoringMotionList.MotionSetData? data) => data != null && Links.IsGiftSending && !data.AtGift;
+    public bool IsSkipAtGift(MonitoringMotionList.MotionSetData? data) => data != null && _Links.IsGiftSending && !data.AtGift;
 
     public bool CheckFactors(MonitoringMotionSet set)
     {
         foreach (var quest in set.LockQuestIDs)
-            if (Links.IsCurrentQuest(quest)) return false;
+            if (_Links.IsCurrentQuest(quest)) return false;
         return true;
     }
 
     public bool CheckRequireGiftItems(MonitoringMotionSet set)
     {
         foreach (var item in set.RequireGiftItemIDs)
-            if (!Links.IsSentGift(item) || Links.IsQuiteItem(item)) return false;
+            if (!_Links.IsSentGift(item) || _Links.IsQuiteItem(item)) return false;
         return true;
     }
 
     public bool CheckRequireTopicID(MonitoringMotionSet set) =>
-        set.RequireTopicID.Length == 0 || Links.IsTopicSentOrEnded(set.RequireTopicID);
+        set.RequireTopicID.Length == 0 || _Links.IsTopicSentOrEnded(set.RequireTopicID);
 
     // ---- playing ----
 
@@ -109,9 +113,9 @@ public sealed class MonitoringMotionPlayer
         }
         interrupt?.NoticePlayMotion(data);
         addlog?.Invoke(data);
-        var replacer = Hub.Replacer;
+        var replacer = _Hub.Replacer;
         if (MonitoringMotionLoader.TryEffect(replacer.Replace(data.EffectID, true), out var effect))
-            Hub.EffectController?.Execute(effect, null, false, false);
+            _Hub.EffectController?.Execute(effect, null, false, false);
         ExecuteSound(data);
         ChangeCostumeAtMotion(data, ctrl.CostumeController);
         if (string.IsNullOrEmpty(skipTarget) || skipTarget == data.MotionPair.ID) RequestEvent(data);
@@ -120,7 +124,7 @@ public sealed class MonitoringMotionPlayer
 
     private void ExecuteSound(MotionData data)
     {
-        var replacer = Hub.Replacer;
+        var replacer = _Hub.Replacer;
         if (data.SoundID.Length > 0) PlaySound(ToInt(replacer.Replace(data.SoundID, true)), replacer.Replace(data.SoundSource, true));
         _CurrentEventSE = -1;
         _CurrentEventSoundSource = null;
@@ -133,11 +137,11 @@ public sealed class MonitoringMotionPlayer
 
     private static int ToInt(string text) => int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : -1;
 
-    private static void ChangeCostumeAtMotion(MotionData data, CharacterCostumeController? costume)
+    private void ChangeCostumeAtMotion(MotionData data, CharacterCostumeController? costume)
     {
         if (costume == null) return;
         if (data.CostumeID.Length == 0 && data.CostumeSwitchPartsID.Length == 0 && data.CostumeSwitchTexID.Length == 0) return;
-        var hub = Hub;
+        var hub = _Hub;
         if (data.CostumeID == ReturnDefaultCostumeID)
         {
             hub.SetCostume(-1);
@@ -151,7 +155,7 @@ public sealed class MonitoringMotionPlayer
         }
     }
 
-    private static void ChangeCostume(string id, CharacterCostumeController costume, IMonitoringHub hub)
+    private void ChangeCostume(string id, CharacterCostumeController costume, IMonitoringHub hub)
     {
         var row = costume.GetBodyCostumeData(id);
         if (row == null) return;
@@ -166,7 +170,7 @@ public sealed class MonitoringMotionPlayer
             hub.SetShoesInScene();
             return;
         }
-        var items = ItemDataManager.I;
+        var items = _Items;
         if (items?.GetItemData(row.ItemID, true)?.Usage == ItemUsage.ConsumableCostume) return;
         if (items?.GetBindAccessoryData(row.ItemID) is { } acce && costume.GetAcceCostumeDataByItemID(acce.Id) is { } acceRow)
             costume.ChangeCostumeAcce(acceRow.ID, false);
@@ -176,17 +180,17 @@ public sealed class MonitoringMotionPlayer
 
     private void RequestEvent(MotionData data)
     {
-        if (data.TweetTiming == MotionData.TweetType.None || data.TweetData == null || !Hub.Enabled) return;
+        if (data.TweetTiming == MotionData.TweetType.None || data.TweetData == null || !_Hub.Enabled) return;
         var tweet = data.TweetData;
         if (data.TweetTiming is MotionData.TweetType.All or MotionData.TweetType.Unique) RequestUniqueEvent(tweet);
         if (data.TweetTiming is MotionData.TweetType.All or MotionData.TweetType.Generic) RequestGenericEvent(tweet);
         data.TweetData = null;
     }
 
-    private static void RequestUniqueEvent(MonitoringMotionSet.MotionTweetData tweet)
+    private void RequestUniqueEvent(MonitoringMotionSet.MotionTweetData tweet)
     {
-        var replacer = Hub.Replacer;
-        var links = Links;
+        var replacer = _Hub.Replacer;
+        var links = _Links;
         var message = replacer.Replace(tweet.TopicMateTweetID, true);
         var eventId = replacer.Replace(tweet.TopicEventID, true);
         if (message.Length > 0 && (eventId.Length == 0 || eventId == MonitoringMotionBank.SkipMotionID))
@@ -203,20 +207,20 @@ public sealed class MonitoringMotionPlayer
     /// <summary>A percent chance on a draw of 0 to 99: 0 means always.</summary>
     public static bool DrawsEvent(int percent, int draw) => percent == 0 || draw < percent;
 
-    private static void RequestGenericEvent(MonitoringMotionSet.MotionTweetData tweet)
+    private void RequestGenericEvent(MonitoringMotionSet.MotionTweetData tweet)
     {
-        if (tweet.TweetID.Length > 0) Links.RequestTweet(tweet.TweetID, true);
+        if (tweet.TweetID.Length > 0) _Links.RequestTweet(tweet.TweetID, true);
     }
 
     public void CheckGiftInterrupt(MonitoringInterruptControllerList? interrupt)
     {
-        if (interrupt != null && Links.CurrentGiftID is { Length: > 0 } id)
+        if (interrupt != null && _Links.CurrentGiftID is { Length: > 0 } id)
             interrupt.SetInterruptID(MonitoringInterruptController.InterruptType.Gift, id);
     }
 
     public void RemoveRequestedEvent(MotionData? lastdata)
     {
-        if (lastdata?.TweetData is { } tweet) Links.RemoveRequestedEvent(tweet.TopicEventID);
+        if (lastdata?.TweetData is { } tweet) _Links.RemoveRequestedEvent(tweet.TopicEventID);
     }
 
     // ---- sounds ----
@@ -226,7 +230,7 @@ public sealed class MonitoringMotionPlayer
         if (id == -1) return;
         bool started = _PlayingSounds.Contains(id);
         if (!started) _PlayingSounds.Add(id);
-        var sound = SoundManager.I;
+        var sound = _Sound;
         if (sound == null) return;
         if (!_OnEnd.TryGetValue(id, out var end)) _OnEnd[id] = end = EndOf(id);
         // A loop that an earlier record started still sounds: starting it again would stack another player
@@ -244,9 +248,9 @@ public sealed class MonitoringMotionPlayer
     public void PlaySoundByAnimationEvent() => PlaySound(_CurrentEventSE, _CurrentEventSoundSource);
 
     /// <summary>The room object of that name, else the character's root joint.</summary>
-    public static Transform? GetSoundSource(string? name)
+    public Transform? GetSoundSource(string? name)
     {
-        var hub = Hub;
+        var hub = _Hub;
         if (hub.RoomManager?.FindObjectInRoom(name) is { } obj) return obj.Transform;
         return hub.CharacterController?.PartsController?.JointNull;
     }
@@ -254,7 +258,7 @@ public sealed class MonitoringMotionPlayer
     public void MuteSounds(bool mute)
     {
         _IsMute = mute;
-        var sound = SoundManager.I;
+        var sound = _Sound;
         if (sound == null) return;
         foreach (var id in _PlayingSounds) sound.MuteSE(id, mute, true);
         foreach (var path in _PlayingVoices) sound.MuteVoice(path, mute);
@@ -262,7 +266,7 @@ public sealed class MonitoringMotionPlayer
 
     public void StopSounds()
     {
-        var sound = SoundManager.I;
+        var sound = _Sound;
         if (sound == null) return;
         for (int i = _PlayingSounds.Count - 1; i >= 0; i--)
             if (i < _PlayingSounds.Count) sound.KillSE(_PlayingSounds[i]);

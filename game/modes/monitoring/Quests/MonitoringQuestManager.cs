@@ -18,6 +18,11 @@ namespace Wisp.Game.Modes.Monitoring;
 public sealed class MonitoringQuestProceccer(MonitoringQuestGroup group)
 {
     public MonitoringQuestGroup Group { get; } = group;
+
+    // Made with the stay's quest manager. The events, gifts and topics may be a case's, and the scene's
+    // monitoring system comes and goes within the stay: those are asked for each time.
+    private readonly ScenarioManager? _Scenario = ScenarioManager.I;
+    private readonly MonitoringManager? _Manager = MonitoringManager.I;
     public int ProgressIndex { get; private set; }
     public int PastDays { get; private set; }
 
@@ -29,7 +34,7 @@ public sealed class MonitoringQuestProceccer(MonitoringQuestGroup group)
     public bool IsCompleted => ProgressIndex >= Group.List.Count - 1;
 
     /// <summary>Every group moves in the main story; in a side story only that story's.</summary>
-    public bool IsActive => (ScenarioManager.I?.StoryMode ?? StoryMode.Main) is var mode && (mode == StoryMode.Main || mode == Group.StoryMode);
+    public bool IsActive => (_Scenario?.StoryMode ?? StoryMode.Main) is var mode && (mode == StoryMode.Main || mode == Group.StoryMode);
 
     /// <summary>
     /// Whether the notice meets the current step: active and not completed, its gift given (or this one), its topic
@@ -82,7 +87,7 @@ public sealed class MonitoringQuestProceccer(MonitoringQuestGroup group)
         {
             if (string.IsNullOrEmpty(id)) continue;
             string eventId = id;
-            MonitoringManager.I?.AddRoomInstantiated(() =>
+            _Manager?.AddRoomInstantiated(() =>
             {
                 if (IsActive) MonitoringEventManager.I?.RequestEvent(eventId, null);
                 return true;
@@ -126,6 +131,11 @@ public sealed class MonitoringQuestManager : IMonitoringQuests, ITimeZoneChengeR
     private readonly List<Action<string>> _Receivers = new();
     private bool _InGameStarted;
 
+    // Made by the monitoring manager at the start of a stay in play (or by a case, within one).
+    private readonly TimeZoneManager? _TimeZone = TimeZoneManager.I;
+    private readonly MonitoringManager? _Manager = MonitoringManager.I;
+    private readonly SaveManager? _Save = SaveManager.I;
+
     public MonitoringQuestManager(MonitoringQuestTable? table = null)
     {
         Table = table ?? new MonitoringQuestTable();
@@ -141,11 +151,11 @@ public sealed class MonitoringQuestManager : IMonitoringQuests, ITimeZoneChengeR
     public void OnBegin()
     {
         _InGameStarted = true;
-        TimeZoneManager.I?.RegisterChengeReceiver(TimeZoneReceiverPriority.MonitoringQuestManager, this);
+        _TimeZone?.RegisterChengeReceiver(TimeZoneReceiverPriority.MonitoringQuestManager, this);
         Load(null);
     }
 
-    public void OnDelete() => TimeZoneManager.I?.UnregisterChengeReceiver(this);
+    public void OnDelete() => _TimeZone?.UnregisterChengeReceiver(this);
 
     public void OnChangeTimeZone(TimeZone time)
     {
@@ -180,7 +190,7 @@ public sealed class MonitoringQuestManager : IMonitoringQuests, ITimeZoneChengeR
             objects.ChangeObjectEnabled(id, isOn);
             return;
         }
-        MonitoringManager.I?.AddRoomInstantiated(() =>
+        _Manager?.AddRoomInstantiated(() =>
         {
             MonitoringSystem.I?.ObjectManager?.ChangeObjectEnabled(id, isOn);
             return true;
@@ -288,7 +298,7 @@ public sealed class MonitoringQuestManager : IMonitoringQuests, ITimeZoneChengeR
     /// <summary>Replays the saved steps (object switches and event requests, no notices); also at every room refresh.</summary>
     public void Load(MonitoringObjectManager? objects)
     {
-        if (!_InGameStarted || SaveManager.I?.GetSaveDataReadOnly<MonitorQuestData>() is not { } record) return;
+        if (!_InGameStarted || _Save?.GetSaveDataReadOnly<MonitorQuestData>() is not { } record) return;
         for (int i = 0; i < record.ProgressList.Length && i < _Processors.Count; i++)
             if (record.ProgressList[i] != QuestID.None)
                 _Processors[i].Restore(this, record.ProgressList[i], i < record.PastDays.Length ? record.PastDays[i] : 0, objects);

@@ -31,14 +31,22 @@ public sealed class MonitoringObjectManager : IEventOccurrencReceiver, IGiftComp
     private readonly List<TemplateObjectData> _InstantiateRequests = new();
     private readonly List<TemplateObjectData> _RemoveRequests = new();
     private Transform? _Room;
+    // Made with a room, within the stay in play; a room outside play (tests of the parts) stands without the
+    // stay's singletons and follows no scenario or gift.
     private readonly IncidentObserver? _Observer;
+    private readonly MonitoringGiftManager? _Gifts;
+    private readonly ScenarioManager? _Scenario;
+    private readonly IMonitoringStoryLinks _Links;
 
     public MonitoringObjectManager()
     {
         _ObjectInfo = new MonitoringObjectList(true);
         _Observer = IncidentObserver.I;
+        _Gifts = MonitoringGiftManager.I;
+        _Scenario = ScenarioManager.I;
+        _Links = IMonitoringStoryLinks.Current;
         _Observer?.RegisterEventOccurrencReceiver(this);
-        MonitoringGiftManager.I?.RegisterGiftCompleteReceiver(this);
+        _Gifts?.RegisterGiftCompleteReceiver(this);
     }
 
     public MonitoringObjectList ObjectInfo => _ObjectInfo;
@@ -49,7 +57,7 @@ public sealed class MonitoringObjectManager : IEventOccurrencReceiver, IGiftComp
     public void Shutdown()
     {
         _Observer?.UnregisterEventOccurrencReceiver(this);
-        MonitoringGiftManager.I?.UnRegisterGiftCompleteReceiver(this);
+        _Gifts?.UnRegisterGiftCompleteReceiver(this);
     }
 
     public void RegisterRoomTransform(Transform? room) => _Room = room;
@@ -73,7 +81,7 @@ public sealed class MonitoringObjectManager : IEventOccurrencReceiver, IGiftComp
 
     public void OnEventOccurrence(IncidentData data)
     {
-        int scenario = ScenarioManager.I?.CurrentScenarioNo ?? 0;
+        int scenario = _Scenario?.CurrentScenarioNo ?? 0;
         if (scenario == _NoticedScenarioNo) return;
         UpdateObjectInRoom();
         _NoticedScenarioNo = scenario;
@@ -86,7 +94,7 @@ public sealed class MonitoringObjectManager : IEventOccurrencReceiver, IGiftComp
         UpdateDictionary();
         _ObjectInfo.UpdateEnabled(_Room);
         UpdateObjectInstance();
-        IMonitoringStoryLinks.Current.ReapplyQuestObjects(this);
+        _Links.ReapplyQuestObjects(this);
     }
 
     private void UpdateObjectInstance()

@@ -87,14 +87,19 @@ public sealed class MonitoringLightController : Behaviour, ITimeZoneChengeReceiv
 
     public IReadOnlyList<GameObject>? Lights => _Lights;
 
+    // Read when the room's lights are made; a room outside play has no time of day and keeps its lights as made.
+    private ITimeOfDay? _Clock;
+
+    protected override void Awake() => _Clock = ITimeOfDay.Current;
+
     protected override void Start()
     {
         Init();
         ChangeLight(TimeZone.Num);
-        ITimeOfDay.Current?.RegisterChengeReceiver(TimeZoneReceiverPriority.MonitoringLightController, this);
+        _Clock?.RegisterChengeReceiver(TimeZoneReceiverPriority.MonitoringLightController, this);
     }
 
-    protected override void OnDestroy() => ITimeOfDay.Current?.UnregisterChengeReceiver(this);
+    protected override void OnDestroy() => _Clock?.UnregisterChengeReceiver(this);
 
     public void Init()
     {
@@ -112,7 +117,7 @@ public sealed class MonitoringLightController : Behaviour, ITimeZoneChengeReceiv
 
     public void ChangeLight(TimeZone time)
     {
-        var clock = ITimeOfDay.Current;
+        var clock = _Clock;
         if (clock == null || _Lights == null) return;
         if (time == TimeZone.Num) time = clock.TimeZone;
         for (int i = 0; i < _Lights.Length; i++) _Lights[i].SetActive(i == (int)time);
@@ -157,9 +162,17 @@ public sealed class MonitoringRoomManager : Behaviour
         _LocationLists = locations;
     }
 
+    // The world's link to monitoring (a test's hub in the parts' tests), read when the room manager is made;
+    // the scene's system, when the scene starts (a room shown alone has none).
+    private IMonitoringHub _Hub = null!;
+    private MonitoringSystem? _System;
+
+    protected override void Awake() => _Hub = IMonitoringHub.Current;
+
     protected override void Start()
     {
-        IMonitoringHub.Current.RegisterRoomManager(this);
+        _System = MonitoringSystem.I;
+        _Hub.RegisterRoomManager(this);
         _ObjectManager = new MonitoringObjectManager();
     }
 
@@ -168,7 +181,7 @@ public sealed class MonitoringRoomManager : Behaviour
     protected override void OnDestroy()
     {
         _ObjectManager?.Shutdown();
-        IMonitoringHub.Existing?.RemoveRoomManager(this);
+        _Hub?.RemoveRoomManager(this);
     }
 
     public void SetupRoom(string? room)
@@ -194,7 +207,7 @@ public sealed class MonitoringRoomManager : Behaviour
             _ObjectManager.UpdateObjectInRoom();
             _ObjectManager.UpdateDictionary();
         }
-        IMonitoringHub.Current.OnRoomInstantiated();
+        _Hub.OnRoomInstantiated();
     }
 
     private static Template? Choose(List<Template> templates, string room)
@@ -213,7 +226,7 @@ public sealed class MonitoringRoomManager : Behaviour
         rig.Name = template.Name;
         if (_CameraRig.IsAlive()) GameObject.Destroy(_CameraRig);
         _CameraRig = rig;
-        MonitoringSystem.I?.UIMediator.InitButtons();
+        _System?.UIMediator.InitButtons();
     }
 
     public void SetupLight(string roomID)

@@ -21,6 +21,14 @@ public sealed class MonitoringSceneManager
     private MonitoringSceneTable? _SceneTable;
     private readonly SceneData _CurrentScene = new();
 
+    // Made by the scene's monitoring system within a stay in play; a test's scene manager over its own rows
+    // may stand without them, and then chooses rows only. The stay's events are asked for each time: a case
+    // puts its own table in their place.
+    private readonly MonitoringSystem? _System = MonitoringSystem.I;
+    private readonly MonitoringManager? _Manager = MonitoringManager.I;
+    private readonly TimeZoneManager? _TimeZone = TimeZoneManager.I;
+    private readonly SoundManager? _Sound = SoundManager.I;
+
     public MonitoringSceneManager() { }
 
     /// <summary>A scene manager over rows given, instead of the game's table.</summary>
@@ -78,7 +86,7 @@ public sealed class MonitoringSceneManager
         int index;
         if (timezone == TimeZone.Num)
         {
-            if (TimeZoneManager.I is { } clock) index = _CurrentScene.TimeZone = (int)clock.TimeZone;
+            if (_TimeZone is { } clock) index = _CurrentScene.TimeZone = (int)clock.TimeZone;
             else index = 0;
         }
         else index = _CurrentScene.TimeZone = (int)timezone;
@@ -95,7 +103,7 @@ public sealed class MonitoringSceneManager
         string room = SetRoom(current, index);
         SetCostume(index);
         LoadMotion(candidates, index);
-        var motion = MonitoringSystem.I?.MotionController;
+        var motion = _System?.MotionController;
         var result = motion?.SetMotionTable(current.MotionTableID, index, reset, At(current.PhonePlayable, index), At(current.GiftPlayable, index)) ?? SetMotionResult.Failed;
         Foundation.Debug.LoggerLog(MonitoringSystem.LogTag,
             $"scene row {current.ID} ({(TimeZone)index}): motion table {At(current.MotionTableID, index) ?? "none"}, room {room} -> {result}");
@@ -103,20 +111,20 @@ public sealed class MonitoringSceneManager
     }
 
     // The room's template id, its tags replaced.
-    private static string SetRoom(MonitoringSceneData row, int index)
+    private string SetRoom(MonitoringSceneData row, int index)
     {
-        var replacer = MonitoringManager.I?.Replacer;
+        var replacer = _Manager?.Replacer;
         string Replace(string text) => replacer?.Replace(text, true) ?? text;
         string room = Replace(row.RoomTemplateID);
-        if (MonitoringSystem.I is not { } system) return room;
+        if (_System is not { } system) return room;
         system.RoomManager?.SetupRoom(room);
         if (At(row.OutsideID, index) is { } outside) system.RoomManager?.SetupOutside(Replace(outside));
         return room;
     }
 
-    private static void LoadMotion(IEnumerable<MonitoringSceneData?> rows, int index)
+    private void LoadMotion(IEnumerable<MonitoringSceneData?> rows, int index)
     {
-        if (MonitoringSystem.I?.MotionController is not { } motion) return;
+        if (_System?.MotionController is not { } motion) return;
         foreach (var row in rows)
             if (At(row?.MotionTableID, index) is { Length: > 0 } table) motion.LoadMotionTable(table, null);
     }
@@ -145,16 +153,16 @@ public sealed class MonitoringSceneManager
     /// <summary>Puts on the current row's costume for the time of day; -1 is the current one.</summary>
     public void SetCostume(int index)
     {
-        if (index == -1) index = _CurrentScene.TimeZone = (int)(TimeZoneManager.I?.TimeZone ?? TimeZone.Morning);
+        if (index == -1) index = _CurrentScene.TimeZone = (int)(_TimeZone?.TimeZone ?? TimeZone.Morning);
         if (At(_CurrentScene.Current?.WearID, index) is not { } wear) return;
-        if (MonitoringSystem.I?.CharacterController?.CostumeController is { } costume)
+        if (_System?.CharacterController?.CostumeController is { } costume)
         {
             costume.ChangeCostumeBody(wear, false);
             costume.ChangeCostumeAcce(wear, false);
         }
         SetShoesInScene();
         SetBandageInScene();
-        MonitoringManager.I?.NoticeChangeCostume(wear);
+        _Manager?.NoticeChangeCostume(wear);
     }
 
     public void SetShoesInScene()
@@ -162,7 +170,7 @@ public sealed class MonitoringSceneManager
         var row = _CurrentScene.Current;
         int zone = _CurrentScene.TimeZone;
         if (row == null || zone < 0 || zone >= row.IsShoes.Length) return;
-        MonitoringSystem.I?.CharacterController?.CostumeController?.Switch(MonitoringCharacterController.SwitchShoesID, row.IsShoes[zone], false);
+        _System?.CharacterController?.CostumeController?.Switch(MonitoringCharacterController.SwitchShoesID, row.IsShoes[zone], false);
     }
 
     public void SetBandageInScene()
@@ -170,7 +178,7 @@ public sealed class MonitoringSceneManager
         var row = _CurrentScene.Current;
         int zone = _CurrentScene.TimeZone;
         if (row == null || zone < 0 || zone >= row.IsBandage.Length || !row.IsBandage[zone]) return;
-        MonitoringSystem.I?.CharacterController?.CostumeController?.Switch(MonitoringCharacterController.SwitchBandageID, true, true);
+        _System?.CharacterController?.CostumeController?.Switch(MonitoringCharacterController.SwitchBandageID, true, true);
     }
 
     // ---- ambient sound ----
@@ -183,6 +191,6 @@ public sealed class MonitoringSceneManager
     {
         int zone = _CurrentScene.TimeZone;
         if (_CurrentScene.Current == null || ids == null || zone < 0 || zone >= ids.Length || ids[zone] == -1) return;
-        SoundManager.I?.RequestSE(ids[zone], null, true, null);
+        _Sound?.RequestSE(ids[zone], null, true, null);
     }
 }

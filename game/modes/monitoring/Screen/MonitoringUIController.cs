@@ -42,13 +42,25 @@ public sealed class MonitoringUIController : Behaviour
         _touchArea.IsAlive() && _touchArea!.GameObject.ActiveInHierarchy && _touchArea.IsActive
         && _touchArea.Depth >= (TesselUIController.I?.Root?.Depth ?? 0);
 
+    // Read when the dock starts, within the stay in play; a dock shown alone (tests) stands without the system,
+    // the flows or a tutorial. The UI root's controller is asked for where the touch area is: asking makes it
+    // on the root, which a dock shown alone has not.
+    private MonitoringSystem? _System;
+    private IScreenFrame _Frame = null!;
+    private FlowManager? _Flow;
+    private IUITutorialTargets? _Targets;
+
     protected override void Start()
     {
-        MonitoringSystem.I?.RegisterUIController(this);
+        _System = MonitoringSystem.I;
+        _Frame = IScreenFrame.Current;
+        _Flow = FlowManager.I;
+        _Targets = IUITutorialTargets.Current;
+        _System?.RegisterUIController(this);
         init();
     }
 
-    protected override void OnDestroy() => MonitoringSystem.I?.RemoveUIController(this);
+    protected override void OnDestroy() => _System?.RemoveUIController(this);
 
     public void init()
     {
@@ -70,15 +82,15 @@ public sealed class MonitoringUIController : Behaviour
     public void openMonitoring()
     {
         _cont?.SetActive(true);
-        if (IScreenFrame.Current.SetScreen(FrameScreen.Monitoring) is not { } frame) return;
+        if (_Frame.SetScreen(FrameScreen.Monitoring) is not { } frame) return;
         frame.SetButtonAction(FrameButtonType.Back, GoHome);
         frame.SetButtonAction(FrameButtonType.Home, GoHome);
     }
 
-    private static void GoHome()
+    private void GoHome()
     {
-        IScreenFrame.Current.SetScreen(FrameScreen.HomeMenu);
-        FlowManager.I?.RequestHome();
+        _Frame.SetScreen(FrameScreen.HomeMenu);
+        _Flow?.RequestHome();
     }
 
     public void closeMonitoring() => _cont?.SetActive(false);
@@ -140,7 +152,7 @@ public sealed class MonitoringUIController : Behaviour
         icon.Transform.LocalScale = Vector3.One;
         if (icon.GetComponentInChildren<UIButtonBase>() is { } button) button.AddListenerOnSubmit(() => data.action?.Invoke(data.id));
         _iconDataList.Add(data);
-        var targets = IUITutorialTargets.Current;
+        var targets = _Targets;
         var first = Child(_balloonArea, FirstTopicIcon);
         targets?.Register(UITarget.MonitorTopicIcon, first, true);
         targets?.Register(UITarget.MessageTopicMonitoring, first, true);
@@ -157,7 +169,7 @@ public sealed class MonitoringUIController : Behaviour
         int at = _iconDataList.FindIndex(d => d.id == id);
         if (at >= 0) _iconDataList.RemoveAt(at);
         if (at >= 0 && IconNamePrefix + id != FirstTopicIcon) return;
-        var targets = IUITutorialTargets.Current;
+        var targets = _Targets;
         targets?.UnRegister(UITarget.MonitorTopicIcon);
         targets?.UnRegister(UITarget.MessageTopicMonitoring);
         targets?.UnRegister(UITarget.MonitorCameraSwing);

@@ -25,8 +25,12 @@ public sealed class MonitoringUIMediator : IMonitoringUIMediator
     private readonly List<Action> _OnFrameInitiarized = new();
     private Action<bool, bool>? _OnFrameActivete;
 
+    // Made by the scene's monitoring system, which it serves for the system's life.
+    private readonly ServiceRegistry _Services = WorldServices.Current;
+    private readonly MonitoringSystem? _System = MonitoringSystem.I;
+
     /// <summary>The system's screen while the system runs with all its components.</summary>
-    public MonitoringUIController? UIController => MonitoringSystem.I is { IsInitiarized: true } system ? system.UIController : null;
+    public MonitoringUIController? UIController => _System is { IsInitiarized: true } system ? system.UIController : null;
 
     public bool IsInitiarized => _IsInitiarized;
     public CameraNum CameraNum => _CameraNum;
@@ -39,7 +43,7 @@ public sealed class MonitoringUIMediator : IMonitoringUIMediator
         if (UIController is not { } screen) return false;
         screen.init();
         _IsInitiarized = true;
-        WorldServices.Current.Replace<IMonitoringUIMediator>(this);
+        _Services.Replace<IMonitoringUIMediator>(this);
         var actions = _OnInitiarized.ToArray();
         _OnInitiarized.Clear();
         foreach (var act in actions) act();
@@ -53,7 +57,7 @@ public sealed class MonitoringUIMediator : IMonitoringUIMediator
     /// <summary>Takes the mediator out of the world's services when its system goes.</summary>
     public void Release()
     {
-        if (ReferenceEquals(WorldServices.Current.Get<IMonitoringUIMediator>(), this)) WorldServices.Current.Replace<IMonitoringUIMediator>(null);
+        if (ReferenceEquals(_Services.Get<IMonitoringUIMediator>(), this)) _Services.Replace<IMonitoringUIMediator>(null);
     }
 
     public void AddOnInitiarized(Action action)
@@ -98,7 +102,7 @@ public sealed class MonitoringUIMediator : IMonitoringUIMediator
     public void EntryOnFrameActivete(Action<bool, bool>? action) => _OnFrameActivete = action;
     public void ExitOnFrameActivete() => _OnFrameActivete = null;
 
-    private static MonitoringCameraSwitcher? Rig => MonitoringSystem.I?.CameraSwitcher;
+    private MonitoringCameraSwitcher? Rig => _System?.CameraSwitcher;
 
     // ---- camera buttons ----
 

@@ -53,10 +53,22 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
 
     // ---- life ----
 
+    // Read when the scene's object makes the system, within a stay in play; the stay's singletons outlive the
+    // scene. A scene built outside play (tests of the room) stands without them. The stay's events are asked
+    // for each time: a case puts its own table in their place.
+    private TimeZoneManager? _TimeZone;
+    private MonitoringManager? _Manager;
+    private ScenarioManager? _Scenario;
+    private MonitoringGiftManager? _Gifts;
+
     public override void BeginInstance()
     {
+        _TimeZone = TimeZoneManager.I;
+        _Manager = MonitoringManager.I;
+        _Scenario = ScenarioManager.I;
+        _Gifts = MonitoringGiftManager.I;
         base.BeginInstance();
-        TimeZoneManager.I?.RegisterChengeReceiver(TimeZoneReceiverPriority.MonitoringSystem, this);
+        _TimeZone?.RegisterChengeReceiver(TimeZoneReceiverPriority.MonitoringSystem, this);
         Init();
     }
 
@@ -82,8 +94,8 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
     {
         base.EndInstance();
         _UIMediator?.Release();
-        TimeZoneManager.I?.UnregisterChengeReceiver(this);
-        MonitoringManager.I?.OnMonitoringDestroy();
+        _TimeZone?.UnregisterChengeReceiver(this);
+        _Manager?.OnMonitoringDestroy();
     }
 
     // ---- registration ----
@@ -105,7 +117,7 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
     private void WaitInitUpdate()
     {
         if (_UIController == null || _CharacterController == null || _RoomManager == null || _EffectController == null || _EventController == null) return;
-        if ((ScenarioManager.I?.CurrentScenarioNo ?? -1) == -1) return;
+        if ((_Scenario?.CurrentScenarioNo ?? -1) == -1) return;
         _StateMachine!.SetState(State.Run);
     }
 
@@ -154,7 +166,7 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
             SceneManager.PlaySound();
             _EventController?.OnMonitoringEnter();
             MonitoringEventManager.I?.OnMonitoringEnter();
-            MonitoringManager.I?.OnMonitoringEnter();
+            _Manager?.OnMonitoringEnter();
             motion?.OnEnter();
         }
         else
@@ -162,7 +174,7 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
             SceneManager.StopSound();
             _EventController?.OnMonitoringExit();
             ChangeSceneInPossibilitys();
-            MonitoringManager.I?.OnMonitoringExit();
+            _Manager?.OnMonitoringExit();
             motion?.OnExit();
         }
         _EventController?.SetEnabled(enabled);
@@ -230,7 +242,7 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
     public EventIconState IconState =>
         MonitoringEventIconState is var s && s != EventIconState.None ? s : WillStartGiftMotion ? EventIconState.SubEvent : EventIconState.None;
 
-    public bool WillStartGiftMotion => MotionController is { WillPlayGiftMotion: true } && MonitoringGiftManager.I?.IsSending == true;
+    public bool WillStartGiftMotion => MotionController is { WillPlayGiftMotion: true } && _Gifts?.IsSending == true;
 
     public bool IsOccurrenceGiftEvent => _EventController is { IsOccurrenceGiftEvent: true } || MonitoringEventManager.I?.IsOccurrenceGiftEvent == true;
 

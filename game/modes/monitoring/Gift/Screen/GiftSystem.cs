@@ -46,21 +46,35 @@ public sealed class GiftSystem : InGameSingleton<GiftSystem>, IGiftSystem
     public IReadOnlyList<GiftItemData> Gifts => _Gifts;
     public bool IsSetuped => _SetupedCallback != null;
 
+    // Read when the gift screen opens, within the stay in play (the stay's gift manager is made after this
+    // singleton). The adventure's answers are asked for each time: a case puts its own in their place.
+    private readonly ServiceRegistry _Services = WorldServices.Current;
+    private PlayerManager _Player = null!;
+    private ItemDataManager _ItemTable = null!;
+    private TimeZoneManager _TimeZone = null!;
+    private FlowManager? _Flow; // none in a world without flows: the screen then stays
+    private MonitoringGiftManager? _GiftManager; // none outside monitoring's stay: nothing is offered
+
     // A test may have put its own in place before the start.
     public override void OnConstruct()
     {
-        if (WorldServices.Current.Get<IGiftSystem>() == null) WorldServices.Current.Replace<IGiftSystem>(this);
+        if (_Services.Get<IGiftSystem>() == null) _Services.Replace<IGiftSystem>(this);
     }
 
     public override void OnDestruct()
     {
-        if (ReferenceEquals(WorldServices.Current.Get<IGiftSystem>(), this)) WorldServices.Current.Replace<IGiftSystem>(null);
+        if (ReferenceEquals(_Services.Get<IGiftSystem>(), this)) _Services.Replace<IGiftSystem>(null);
     }
 
     public override void MoveInstance() { }
 
     public void Enter()
     {
+        _Player = PlayerManager.Require(GetType());
+        _ItemTable = ItemDataManager.Require(GetType());
+        _TimeZone = TimeZoneManager.Require(GetType());
+        _Flow = FlowManager.I;
+        _GiftManager = MonitoringGiftManager.I;
         _SelectedItemId = ItemID.None;
         Setup();
     }
@@ -75,10 +89,9 @@ public sealed class GiftSystem : InGameSingleton<GiftSystem>, IGiftSystem
 
     public void Setup()
     {
-        _Items = PlayerManager.I?.Inventory.GetGiftItems() ?? new();
+        _Items = _Player.Inventory.GetGiftItems();
         _Gifts.Clear();
-        var items = ItemDataManager.I;
-        var gifts = MonitoringGiftManager.I;
+        var gifts = _GiftManager;
         foreach (var row in _Items)
         {
             if (row == null || row.Id.IsInvalidated()) continue;
@@ -88,10 +101,10 @@ public sealed class GiftSystem : InGameSingleton<GiftSystem>, IGiftSystem
             {
                 Id = row.Id,
                 IconSprite = SpriteLoader.Load(SpriteLoader.SpriteType.Item, row.Id.ToString()),
-                Max = PlayerManager.I?.GetItemMaxNum(row.Id) ?? row.MaxNum,
-                Num = PlayerManager.I?.GetItemNum(row.Id) ?? 0,
+                Max = _Player.GetItemMaxNum(row.Id),
+                Num = _Player.GetItemNum(row.Id),
                 Type = row.IsFood ? GiftType.Food : GiftType.Item,
-                HasAccessory = row.IsRentalCostume && items?.IsBindAccessory(row.Id) == true,
+                HasAccessory = row.IsRentalCostume && _ItemTable.IsBindAccessory(row.Id),
                 IsKey = row.IsKey,
                 IsOrder = IAdventureQueries.Current.CheckOrderItem(row.Id),
                 Priority = row.Priority,
@@ -115,7 +128,7 @@ public sealed class GiftSystem : InGameSingleton<GiftSystem>, IGiftSystem
 
     public void onTapConfirmOk(ItemID itemId)
     {
-        var gifts = MonitoringGiftManager.I;
+        var gifts = _GiftManager;
         // Kept when no gift would start: the item is not taken and the time stays.
         if (gifts == null || !gifts.CanStartGift(itemId))
         {
@@ -123,10 +136,10 @@ public sealed class GiftSystem : InGameSingleton<GiftSystem>, IGiftSystem
             return;
         }
         _SelectedItemId = itemId;
-        gifts.SetGiftItem(ItemDataManager.I?.GetItemData(itemId, true));
-        PlayerManager.I?.RemoveItem(itemId, ItemOperator.Gift, 1);
-        TimeZoneManager.I?.CreateTimeChengeDialog(null);
-        FlowManager.I?.RequestHome();
+        gifts.SetGiftItem(_ItemTable.GetItemData(itemId, true));
+        _Player.RemoveItem(itemId, ItemOperator.Gift, 1);
+        _TimeZone.CreateTimeChengeDialog(null);
+        _Flow?.RequestHome();
     }
 
     public void onTapConfirmCancel() => _SelectedItemId = ItemID.None;

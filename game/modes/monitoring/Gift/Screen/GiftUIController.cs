@@ -17,19 +17,33 @@ public sealed class GiftUIController : Behaviour
 
     public IReadOnlyList<GiftItemData> DataCache => _DataCache;
 
-    protected override void Awake() => GiftSystem.I?.RegistSetupEndCallback(Initialize);
+    // Read when the gift screen's dock is made, within the stay in play; a dock shown alone (tests) stands
+    // without them and lists nothing.
+    private GiftSystem? _Gifts;
+    private ItemDataManager? _Items;
+    private TutorialUILocker? _Locker;
+    private IScreenFrame _Frame = null!;
+
+    protected override void Awake()
+    {
+        _Gifts = GiftSystem.I;
+        _Items = ItemDataManager.I;
+        _Locker = TutorialUILocker.I;
+        _Frame = IScreenFrame.Current;
+        _Gifts?.RegistSetupEndCallback(Initialize);
+    }
 
     protected override void OnDestroy()
     {
-        TutorialUILocker.I?.UnRegister(UITarget.GiftSelectItem);
-        GiftSystem.I?.UnregistSetupEndCallback();
+        _Locker?.UnRegister(UITarget.GiftSelectItem);
+        _Gifts?.UnregistSetupEndCallback();
     }
 
     public void Initialize(List<GiftItemData> gifts)
     {
         if (_LayoutGroup == null || _ItemTemplate == null) return;
         _LayoutGroup.RemoveAll(true);
-        var items = ItemDataManager.I;
+        var items = _Items;
         for (int i = 0; i < gifts.Count;)
         {
             if (items?.GetItemData(gifts[i].Id, true) == null)
@@ -50,16 +64,16 @@ public sealed class GiftUIController : Behaviour
         if (idx < 0 || idx >= _DataCache.Length)
             throw new IndexOutOfRangeException("GiftUIController::OnActivateItem : Required data index is out of ranged.");
         var data = _DataCache[idx];
-        var name = ItemDataManager.I?.GetItemData(data.Id, true)?.Name ?? "";
+        var name = _Items?.GetItemData(data.Id, true)?.Name ?? "";
         cell.SetupInfo(data.IconSprite, name, data.Num, data.Max, data.HasAccessory, data.IsKey, data.IsOrder);
         cell.RemoveAllListenersOnSubmit();
         cell.AddListenerOnSubmit(() => OnSelected(idx));
-        if (data.Id == ItemID.item3_ID_4000) TutorialUILocker.I?.Register(UITarget.GiftSelectItem, cell.GameObject, true);
+        if (data.Id == ItemID.item3_ID_4000) _Locker?.Register(UITarget.GiftSelectItem, cell.GameObject, true);
     }
 
-    public void OnSelected(int idx) => GiftSystem.I?.OnSelectedItem(idx);
+    public void OnSelected(int idx) => _Gifts?.OnSelectedItem(idx);
 
-    public void Open() => IScreenFrame.Current.SetScreen(FrameScreen.Gift);
+    public void Open() => _Frame.SetScreen(FrameScreen.Gift);
 }
 
 /// <summary>One cell of the gift grid: the item's picture, name, count held out of the most, and its marks.</summary>
