@@ -6,7 +6,7 @@ namespace Wisp.Tests;
 /// <summary>
 /// What a window test does in the real window's frames: named steps run one after another, each asked
 /// every frame (after the world's step, before the picture is presented) until it is done, and
-/// pictures kept by name. A run that ends early says in which step it stood.
+/// pictures kept by name. The run ends with the last step; a run that ends early says in which step it stood.
 /// </summary>
 public sealed class WindowScript(string dir, RaylibHost host) : IWindowRenderer
 {
@@ -81,5 +81,7 @@ public sealed class WindowScript(string dir, RaylibHost host) : IWindowRenderer
         _at++;
         _stepStarted = engine.Time.UnscaledTime;
         _stepFrames = 0;
+        // Nothing is left to do in the window: the run ends here rather than at its frame limit.
+        if (Done) engine.Quit();
     }
 }

@@ -1,5 +1,6 @@
 using app.Scenario;
 using Wisp.Game.Modes.Home;
+using Wisp.Game.Storage;
 using Wisp.Game.Tutorials;
 using NoticeType = Wisp.Game.Modes.Home.SaboCharaBase.NoticeType;
 using ShowType = Wisp.Game.Modes.Home.SaboChara010.ShowType;
@@ -127,7 +128,9 @@ public sealed class RobotLineTests
 
         var silent = With(new SaboChara000(new Fixture { Episode = Episode.None }), night: []);
         var line = silent.GetNextSpeak();
-        Assert.Equal(("", SaboCharaBase.NothingToSay), (line!.Id, line.Text));
+        // The fixed line is the terminology's when the table has been read on this thread, else the built-in one.
+        var fixedLine = TermID.Sabo_NothingToSay.GetText() is { Length: > 0 } term ? term : SaboCharaBase.NothingToSay;
+        Assert.Equal(("", fixedLine), (line!.Id, line.Text));
     }
 
     [Fact]
