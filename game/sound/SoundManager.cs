@@ -94,9 +94,9 @@ public class SoundManager : ManagerBase<SoundManager>
     public bool PlayingVoice => _IsInitialize && _SoundControllerList[Category.Voice].Exists(static p => p.IsPlaying());
 
     /// <summary>A category's players, in pool order.</summary>
-    public IReadOnlyList<SoundController> GetControllers(Category category) => _SoundControllerList[category];
+    internal IReadOnlyList<SoundController> GetControllers(Category category) => _SoundControllerList[category];
 
-    public CategorySetting GetCategorySetting(Category category) => _CategorySettings[category];
+    internal CategorySetting GetCategorySetting(Category category) => _CategorySettings[category];
 
     public AudioMixer? Mixer => _AudioMixer;
 
