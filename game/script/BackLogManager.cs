@@ -32,8 +32,8 @@ public sealed class BackLogManager : InGameSingleton<BackLogManager>, IBackLog, 
     private SheetLogData? _TemporaryCurrentSheet;
     private int _TemporaryCurrentLogNum;
 
-    public IReadOnlyList<SheetLogData> SheetLogList => _SheetLogList;
-    public int CurrentLogNum => _CurrentLogNum;
+    internal IReadOnlyList<SheetLogData> SheetLogList => _SheetLogList;
+    internal int CurrentLogNum => _CurrentLogNum;
     public string CurrentSheetPath => _CurrentSheet?.Path ?? "";
     public bool IsGalley => _TemporarySheetLogList != null;
     public bool IsSaveable => !IsGalley;

@@ -303,9 +303,6 @@ public sealed class BranchReplacer
     /// <summary>What a tag is replaced by; null removes the tag.</summary>
     public string? DecisionBranch(BranchReplaceData tag) => Decide(tag, deferVariables: false);
 
-    /// <summary>The variable step alone: the value of the variable the tag names, or null.</summary>
-    public string? CheckBranchGetVariable(BranchReplaceData tag) => ReplaceVariables.ValueOf(VariableOf(tag));
-
     /// <summary>Set when a tag was decided by the game's state (anything but a named variable); the caller clears it.</summary>
     internal bool ReadState;
 
