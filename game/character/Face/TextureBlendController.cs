@@ -75,12 +75,11 @@ public sealed class TextureBlendController : Behaviour
     }
 
     public State CurrentState => _StateMachine?.CurrentState ?? State.Wait;
-    public float CurrentRate => _CurrentRate;
-    public string CurrentBaseTexName => _CurrentBaseTexName;
-    public string CurrentAddTexName => _CurrentAddTexName;
-    public Texture2D? CurrentBaseTexture => _CurrentBaseTexture;
-    public Texture2D? CurrentAddTexture => _CurrentAddTexture;
-    public SkinnedMeshRenderer? TargetRenderer => _TargetRenderer;
+    internal float CurrentRate => _CurrentRate;
+    internal string CurrentBaseTexName => _CurrentBaseTexName;
+    internal string CurrentAddTexName => _CurrentAddTexName;
+    internal Texture2D? CurrentAddTexture => _CurrentAddTexture;
+    internal SkinnedMeshRenderer? TargetRenderer => _TargetRenderer;
 
     protected override void Start() => EnsureStateMachine();
 

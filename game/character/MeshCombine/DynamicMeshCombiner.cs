@@ -15,17 +15,10 @@ public abstract class DynamicMeshCombinerBase<T> : Behaviour where T : class, IC
     protected ObjectMap? _ObjectMap;
 
     /// <summary>What happens to the merged sources; a setting of the template, read when the combiner is made.</summary>
-    public AfterCollectionProcess AfterProcess
+    internal AfterCollectionProcess AfterProcess
     {
         get => _AfterCollectionProcess;
         init => _AfterCollectionProcess = value;
-    }
-
-    /// <summary>The roots to combine; a setting of the template.</summary>
-    public IReadOnlyList<GameObject?> TargetObjects
-    {
-        get => _TargetObjects;
-        init => _TargetObjects = value.ToList();
     }
 
     public T? Combiner => _Combiner;
@@ -78,7 +71,7 @@ public sealed class IgnoreCombine : Component
     private List<string> _IgnorePath = new();
     private List<GameObject>? _IgnoreList;
 
-    public IReadOnlyList<string> IgnorePath
+    internal IReadOnlyList<string> IgnorePath
     {
         get => _IgnorePath;
         set { _IgnorePath = value.ToList(); _IgnoreList = null; }
