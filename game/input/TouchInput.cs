@@ -144,9 +144,9 @@ public sealed partial class TouchInput : InputBase
         }
     }
 
-    public Camera? getTargetCamera() => _TargetCamera;
+    internal Camera? getTargetCamera() => _TargetCamera;
 
-    public bool setTargetCamera(Camera? target)
+    internal bool setTargetCamera(Camera? target)
     {
         if (target == null) return false;
         _TargetCamera = target;
