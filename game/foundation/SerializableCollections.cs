@@ -214,8 +214,6 @@ public class SerializableGenericCollection<T, Collection> : ISerializationCallba
 
     public void clearSerializableValues() => _ = null;
 
-    internal List<T>? Mirror => _;
-
     public virtual int Count => _collection.Count;
 
     public virtual bool IsReadOnly => _collection.IsReadOnly;
@@ -331,8 +329,6 @@ public class SerializableGenericDictionay<TKey, TValue, Entry, Collection> : ISe
     }
 
     public void clearSerializableValues() => _ = null;
-
-    internal List<Entry>? Mirror => _;
 
     public virtual TValue this[TKey key]
     {
