@@ -65,8 +65,6 @@ public class UIAccordionElementData
 
     public void Initialize(UILayoutData self) => _Self = self;
 
-    public UILayoutData Self => _Self;
-
     /// <summary>1 for a top-level element (it never shrinks), else the open rate.</summary>
     public float Rate
     {
@@ -157,8 +155,6 @@ public class UIAccordionElementData
     }
 
     public void AddListenerOnToggled(Action<bool>? callback) => _OnToggledEvent += callback;
-
-    public void RemoveAllListenersOnToggled() => _OnToggledEvent = null;
 }
 
 /// <summary>
@@ -391,7 +387,7 @@ public class UIAccordionLayoutItemStatus : UILayoutItemStatus
 
     public UIAccordionElementData? Element => (_Data as IUIAccordionElement)?.Element;
     public Status State => _StateMachine.CurrentState;
-    public float AnimationTimeRate => _AnimationTimeRate;
+    internal float AnimationTimeRate => _AnimationTimeRate;
     public UIAccordionLayoutItemStatus? Parent => _Parent;
     public IReadOnlyList<UIAccordionLayoutItemStatus> Children => _Children;
     public bool IsRoot => _Parent == null;
@@ -560,13 +556,6 @@ public class UIAccordionLayoutItemStatus : UILayoutItemStatus
     public int IndexOf(UIAccordionLayoutItemStatus child) => _Children.IndexOf(child);
 
     public void RemoveChild(UIAccordionLayoutItemStatus child) => _Children.Remove(child);
-
-    public UIAccordionLayoutItemStatus GetRoot()
-    {
-        var r = this;
-        while (r._Parent != null) r = r._Parent;
-        return r;
-    }
 
     /// <summary>Fills the path below the top-level row (each row's place among its parent's children), and answers the top-level row.</summary>
     public UIAccordionLayoutItemStatus GetHierarchyBasedIndex(List<int>? index)

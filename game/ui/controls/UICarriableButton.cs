@@ -100,7 +100,7 @@ public class UICarriableButton : UIAnimationButton, IUICarriable
     }
 
     public bool IsClone => _IsClone;
-    public bool IsFloating => _IsFloating;
+    internal bool IsFloating => _IsFloating;
     public void SetFloatable(bool floatable) => _CanFloat = floatable;
     public int GetTouchId() => TouchId;
 
@@ -267,7 +267,7 @@ public abstract class UIDropField : UIObject, IUIDropField
         set => _FloatGroup = value;
     }
 
-    public bool IsStationed { get => _IsStationed; set => _IsStationed = value; }
+    internal bool IsStationed { get => _IsStationed; set => _IsStationed = value; }
 
     /// <summary>The finger the field watches now: its own, or the float layer's.</summary>
     public int WatchedFinger => _CheckFinger != TouchInput.DISABLE_ID ? _CheckFinger : FloatGroup?.WatchingFinger ?? TouchInput.DISABLE_ID;

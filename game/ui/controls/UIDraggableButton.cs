@@ -54,9 +54,9 @@ public class UIDraggableButton : UIAnimationButton
     public float HandlePositionRate => _HandlePositionRate;
     public bool IsOpen => _IsOpen;
     /// <summary>Heading for the From end.</summary>
-    public bool IsHeadingToFrom => _Inverse;
+    internal bool IsHeadingToFrom => _Inverse;
     /// <summary>The glide of adjust mode has ended.</summary>
-    public bool IsAdjusted => _IsAdjusted;
+    internal bool IsAdjusted => _IsAdjusted;
 
     /// <summary>The rate rounded to the nearest multiple of 1/<paramref name="steps"/>, halves upwards.</summary>
     public static float Round(float rate, int steps) => (int)(steps * (0.5f / steps + rate)) / (float)steps;

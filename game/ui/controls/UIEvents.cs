@@ -86,12 +86,6 @@ public class UIEvent<T>
         _changed = true;
     }
 
-    public void RemoveListener(Action<T>? action)
-    {
-        if (action == null) return;
-        _changed |= _listeners.RemoveAll(a => a.Equals(action)) > 0;
-    }
-
     public void RemoveAllListeners()
     {
         _listeners.Clear();

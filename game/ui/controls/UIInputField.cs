@@ -104,7 +104,7 @@ public class UIInputField : UIButtonBase
 
     public int Length => _Value.Length;
     public string DefaultValue => _DefaultValue;
-    public bool IsActiveInput => _IsActiveInput;
+    internal bool IsActiveInput => _IsActiveInput;
 
     public ContentKind ContentType
     {
@@ -299,10 +299,7 @@ public class UIInputField : UIButtonBase
     private string Shown(string s) => _ContentType == ContentKind.Password ? new string(_HideChar, s.Length) : s;
 
     /// <summary>The text component's preferred height for a text (its own text is put back).</summary>
-    public float GetHeight(string text) => TextComponent?.GetPreferredHeight(text) ?? 0f;
-
-    /// <summary>Returns the text unchanged; no word list is applied.</summary>
-    public string CutOffNgWords(string text) => text;
+    internal float GetHeight(string text) => TextComponent?.GetPreferredHeight(text) ?? 0f;
 
     private void UpdatePlaceholder()
     {

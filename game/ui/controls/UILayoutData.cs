@@ -52,7 +52,7 @@ public class UILayoutData
     public Template Template => _Template;
 
     /// <summary>The size callback; set to null only to see the fault it gives.</summary>
-    public GetSizeEvent? SizeCallback { get => _GetSize; set => _GetSize = value; }
+    internal GetSizeEvent? SizeCallback { get => _GetSize; set => _GetSize = value; }
 
     public bool IsEnablePooling => _IsEnablePooling;
 
@@ -72,7 +72,7 @@ public class UILayoutData
 
     public void InvokeOnActivate(int idx) => OnActivate(idx);
 
-    public bool DisablePooling()
+    internal bool DisablePooling()
     {
         if (IsActive) return false;
         _IsEnablePooling = false;

@@ -69,7 +69,6 @@ public class UILayoutGroupBase : UIObject
     public bool IsModified => _IsModified;
     public int DispedIndexMin => _DispedIndexMin;
     public int DispedIndexMax => _DispedIndexMax;
-    public bool IsLargeResizeDetected => _IsLargeResizeDetected;
     public IReadOnlyList<UILayoutItemStatus> Items => _ItemList;
 
     // ---- steps ----

@@ -58,7 +58,7 @@ public class UIMaskedObject : UIObject
     }
 
     /// <summary>The rectangle in screen pixels: the bottom-left and top-right corners seen through the GUI camera.</summary>
-    public new Rect GetScreenRect()
+    public Rect GetScreenRect()
     {
         UpdateMaskedArea();
         var min = _MaskedArea![0];

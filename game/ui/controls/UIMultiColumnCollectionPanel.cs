@@ -94,18 +94,8 @@ public class UIMultiColumnCollectionPanel : UICollectionPanelBase<UIMultiColumnC
     }
 
     public void ExpandColumn() => SetColumn(_Column + 1);
-    public void ReductColumn() => SetColumn(_Column - 1);
 
-    public void Sort(SortDelegate method)
-    {
-        _ItemList = method(_ItemList);
-        RecalcPlacement();
-        _DispedIndexMin = _DispedIndexMax = 0;
-        CalcCulling();
-    }
-
-    public List<ItemStatus> GetList() => _ItemList;
-    public int GetItemCount() => _ItemList.Count;
+    internal List<ItemStatus> GetList() => _ItemList;
 
     public void DeleteDataAt(int index)
     {
@@ -124,7 +114,7 @@ public class UIMultiColumnCollectionPanel : UICollectionPanelBase<UIMultiColumnC
     public bool IsReady() => ScrollView is not { } sv || sv.IsReady;
 
     /// <summary>Whether the last line is the last line on screen.</summary>
-    public bool IsDispEnd()
+    internal bool IsDispEnd()
     {
         int count = _ItemList.Count;
         return count > 0 && _DispedIndexMax + 1 == count - (count - 1) % LineLength;

@@ -58,7 +58,7 @@ public class UISlideBar : UIObject
     public Vector2 From => _From;
     public Vector2 To => _To;
 
-    public float GetRate() => _Rate;
+    internal float GetRate() => _Rate;
 
     protected override void Start()
     {
@@ -205,7 +205,7 @@ public class UISlideBar : UIObject
         if (_HandleComponent != null) _HandleComponent.SnapValue = snap;
     }
 
-    public void SetDefaultRate(float rate) => _DefaultRate = Math.Clamp(rate, 0f, 1f);
+    internal void SetDefaultRate(float rate) => _DefaultRate = Math.Clamp(rate, 0f, 1f);
 
     public void SetEnable(bool enable)
     {

@@ -201,11 +201,9 @@ public class UIToggleButtonGroup : UIBase
 
     public void OnCloseObject(int index) => _OnCloseEvent.Invoke(index);
 
-    public List<UIToggleButton> GetButtons() => _Buttons;
+    internal List<UIToggleButton> GetOpenedButtons() => _Buttons.FindAll(b => b.IsOn);
 
-    public List<UIToggleButton> GetOpenedButtons() => _Buttons.FindAll(b => b.IsOn);
-
-    public UIToggleButton? GetOpenedButton() => _Buttons.Find(b => b.IsOn);
+    internal UIToggleButton? GetOpenedButton() => _Buttons.Find(b => b.IsOn);
 
     /// <summary>Each member's state, in order.</summary>
     public List<bool> IsOn => _Buttons.ConvertAll(b => b.IsOn);

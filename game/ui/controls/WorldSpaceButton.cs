@@ -105,7 +105,6 @@ public class WorldSpaceButton : Behaviour, ITouchPressOwner
     public bool IsActive => _IsActive && !_IsFrozen;
     public bool IsActiveWithoutFrozenSettings => _IsActive;
     public bool IsFrozen { get => _IsFrozen; set => _IsFrozen = value; }
-    public bool IsSetupped() => _IsSetupped;
 
     public virtual bool IsGUILocked => Root?.IsGUILocked ?? false;
 

@@ -166,9 +166,6 @@ public class Fader : Behaviour, IUIComponent
         }
     }
 
-    // Used by the pair-clip variant, whose animations decide when the phases end.
-    internal void SetStatusFromAnimation(STATUS s) => SetStatus(s);
-
     protected virtual void OnFadeIn()
     {
         _CurrentFadeState?.FireFadeWaitEnd();
@@ -257,8 +254,6 @@ public class Fader : Behaviour, IUIComponent
 public class ImageFader : Fader
 {
     protected Image? _FadeImage;
-
-    public Image? FadeImage => _FadeImage;
 
     protected override void Awake()
     {

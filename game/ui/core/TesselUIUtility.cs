@@ -47,20 +47,10 @@ public static class TesselUIUtility
             if (ignoreList == null || !ignoreList.Contains(c.Name)) ReturnPoolingObject(c);
     }
 
-    public static void RemoveChildObject(Transform parent, string name)
-    {
-        foreach (var c in ChildrenOf(parent)) if (c.Name == name) GameObject.Destroy(c);
-    }
-
     public static void ClearChildObject(Transform parent, string[]? ignoreList)
     {
         foreach (var c in ChildrenOf(parent))
             if (ignoreList == null || !ignoreList.Contains(c.Name)) GameObject.Destroy(c);
-    }
-
-    public static void HideAllChild(Transform parent)
-    {
-        foreach (var c in ChildrenOf(parent)) c.SetActive(false);
     }
 
     public static void SetImage(GameObject instance, Sprite? sprite) => instance.GetComponent<Image>()!.Sprite = sprite;

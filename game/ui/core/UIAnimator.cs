@@ -24,10 +24,9 @@ public class UIAnimator : UIBase
     protected readonly List<Action> _OnInverseEndCallback = new();
     protected bool _PlayOnAwake;
 
-    public ON_END_TYPE OnEndType { get => _OnEndType; set => _OnEndType = value; }
+    internal ON_END_TYPE OnEndType { get => _OnEndType; set => _OnEndType = value; }
     public bool PlayOnAwake { get => _PlayOnAwake; set => _PlayOnAwake = value; }
     public bool IsInverse => _Inverse;
-    public bool IsEndRequested => _IsEnd;
 
     protected override void Awake() => _IsPlay = _PlayOnAwake;
 

@@ -29,9 +29,7 @@ public class UIAnimatorController : UIBase, IUIAnimatorController
     protected bool _IsSetup;
 
     private Action? _endHandler, _inverseEndHandler;
-
-    public bool AllowAutoAttachSelfAnimator { get => _AllowAutoAttachSelfAnimator; set => _AllowAutoAttachSelfAnimator = value; }
-    public bool IsFrozenGroupAtPlaying { get => _IsFrozenGroupAtPlaying; set => _IsFrozenGroupAtPlaying = value; }
+    internal bool IsFrozenGroupAtPlaying { get => _IsFrozenGroupAtPlaying; set => _IsFrozenGroupAtPlaying = value; }
     public IReadOnlyList<UIAnimator> Animators { get { Setup(); return _Animators; } }
 
     /// <summary>Animators listed in the template, before set-up gathers the rest.</summary>

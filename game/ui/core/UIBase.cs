@@ -100,9 +100,6 @@ public class UIBase : Behaviour, IUIComponent
         return go.GetComponent<T>() ?? go.AddComponent<T>();
     }
 
-    /// <summary>The screen rectangle (pixels, y up) around the element's world corners.</summary>
-    public Rect GetScreenRect() => T.WorldRect;
-
     public static Rect GetScreenRect(RectTransform t, UIRoot? root) => t.WorldRect;
 }
 

@@ -33,13 +33,11 @@ public class UIFXTextStream : Behaviour, IMeshModifier
 
     /// <summary>The way text leaves; it enters from the opposite side.</summary>
     public Vector3 Direction { get => _Direction; set => _Direction = value; }
-    public AnimationCurve InCurve { get => _InCurve; set => _InCurve = value ?? AnimationCurve.Linear(0, 0, 1, 1); }
-    public AnimationCurve OutCurve { get => _OutCurve; set => _OutCurve = value ?? AnimationCurve.Linear(0, 0, 1, 1); }
     /// <summary>Seconds of one slide; zero or less slides at once.</summary>
     public float AnimationTime { get => _AnimationTime; set => _AnimationTime = value; }
     /// <summary>Keeps every character inside the element's rectangle, squeezed onto its edge.</summary>
-    public bool IsClamp { get => _IsClamp; set => _IsClamp = value; }
-    public Status AnimationStatus => _AnimationStatus;
+    internal bool IsClamp { get => _IsClamp; set => _IsClamp = value; }
+    internal Status AnimationStatus => _AnimationStatus;
     public float Timer => _Timer;
 
     public RectTransform T
@@ -136,11 +134,9 @@ public class UIFXTextStreamController : UIBase
     protected bool _FXLooked;
     protected Text? _TextComponent;
 
-    public IReadOnlyList<string> MessageStream => _MessageStream;
-    public int DisplayIndex => _DisplayIndex;
-    public float MessageTimer => _MessageTimer;
-    public bool IsWait => _IsWait;
-    public bool IsStandby => _IsStandby;
+    internal IReadOnlyList<string> MessageStream => _MessageStream;
+    internal float MessageTimer => _MessageTimer;
+    internal bool IsWait => _IsWait;
 
     public UIFXTextStream? FX
     {

@@ -58,12 +58,7 @@ public class UISizeAnimator : UIValueAnimator
         float e = CurveValue;
         if (Transform is RectTransform rt) rt.SizeDelta = From * (1 - e) + To * e;
     }
-
-    public void InitSize() { if (Transform is RectTransform rt) rt.SizeDelta = From; }
-    public Vector2 SizeWhenFinished() => To;
-    public void SetSizeWhenFinished(Vector2 size) { if (!_IsPlay) To = size; }
     public void SetWidthWhenFinished(float width) { if (!_IsPlay && Transform is RectTransform rt) To = new Vector2(width, rt.SizeDelta.Y); }
-    public void SetHeightWhenFinished(float height) { if (!_IsPlay && Transform is RectTransform rt) To = new Vector2(rt.SizeDelta.X, height); }
 }
 
 /// <summary>Colour stops along 0..1, blended linearly.</summary>

@@ -29,8 +29,6 @@ public sealed class UIHintWindowData
         _OnGenerate = generateCallback;
         _OnDelete = deleteCallback;
     }
-
-    public void SetOnGenerateCallback(_OnCallback? callback) => _OnGenerate = callback;
     public void SetOnDeleteCallback(_OnCallback? callback) => _OnDelete = callback;
 }
 
@@ -56,11 +54,9 @@ public class UIHintExchanger : UIExchanger
         set => _HintGroup = value;
     }
 
-    public Template?[]? OriginalHints { get => _OriginalHint; set => _OriginalHint = value; }
+    internal Template?[]? OriginalHints { get => _OriginalHint; set => _OriginalHint = value; }
 
-    public void SetHint(Template? obj) => _OriginalHint = new[] { obj };
-
-    public void GenerateHint(int index) => GenerateHint(index, null);
+    internal void GenerateHint(int index) => GenerateHint(index, null);
 
     public GameObject? GenerateHint(int index, UIHintWindowData? data)
     {
@@ -88,7 +84,7 @@ public class UIHintExchanger : UIExchanger
     /// <summary>The layer removed this exchanger's hint.</summary>
     public void OnDelete() => _IsPredeleted = true;
 
-    public bool IsHintAlive() => _IsHintStillAlive;
+    internal bool IsHintAlive() => _IsHintStillAlive;
 
     protected override void Update()
     {
@@ -110,9 +106,6 @@ public sealed class UIHintGroup : UIGroup
     private int _HintDepth = 50000;
     private UIHintWindow? _CurrentHint;
     private OnDelete? _OnDeleteCallback;
-
-    /// <summary>The depth every hint gets: above all windows.</summary>
-    public int HintDepth { get => _HintDepth; set => _HintDepth = value; }
     public UIHintWindow? CurrentHint => _CurrentHint.IsAlive() ? _CurrentHint : null;
 
     /// <summary>Shows a hint from its template, after the shown one (if any) has begun to leave.</summary>
@@ -206,7 +199,6 @@ public class UIHintWindow : UIObject
     public bool IsFixPositionByExchanger { get => _IsFixPositionByExchanger; set => _IsFixPositionByExchanger = value; }
     public bool IsAutoFix { get => _IsAutoFix; set => _IsAutoFix = value; }
     public bool IsRemainByTap { get => _IsRemainByTap; set => _IsRemainByTap = value; }
-    public UIHintWindowData? HintData => _HintData;
 
     public void SetData(UIHintWindowData? data)
     {

@@ -67,11 +67,6 @@ public class UIJapaneseTextHyphenation : UIBase
     /// <summary>The width of a piece of text on one line in the text component's font and size; tags take no room.</summary>
     public float GetTextWidth(string text) => TextComponent?.GetPreferredWidth(text ?? "") ?? 0f;
 
-    public static bool IsLatin(char c) => JapaneseLineBreakRule.IsLatin(c);
-    public static bool IsFrontHyphenation(char c) => JapaneseLineBreakRule.IsFrontHyphenation(c);
-    public static bool IsBackHyphenation(char c) => JapaneseLineBreakRule.IsBackHyphenation(c);
-    public static bool IsLatinBlock(char current, char next) => JapaneseLineBreakRule.IsLatinBlock(current, next);
-
     protected override void Awake()
     {
         // The rules hold for whatever the text shows, set through this component or not.

@@ -34,11 +34,9 @@ public sealed class UILayerGroup : UIGroup
             _DefaultDepth = (int)value;
         }
     }
-    public int DefaultDepth => _DefaultDepth;
     public bool IsUseFilter { get => _IsUseFilter; set => _IsUseFilter = value; }
     public IReadOnlyList<UILayerWindow> Windows => _Window;
-    public GameObject? DarkenFilter => _DarkenFilter.IsAlive() ? _DarkenFilter : null;
-    public bool IsSuspended => _IsSuspended;
+    internal GameObject? DarkenFilter => _DarkenFilter.IsAlive() ? _DarkenFilter : null;
 
     protected override void Start()
     {
@@ -341,7 +339,7 @@ public static class UISuspendedLayerWindow
 
     private static List<WindowData> _Data => WorldServices.Local<Store>().Data;
 
-    public static IReadOnlyList<WindowData> Records => _Data;
+    internal static IReadOnlyList<WindowData> Records => _Data;
 
     public static void Suspend(UILayerWindowData? original, UILayerType layer, string scene, List<object>? serializedData)
     {

@@ -68,8 +68,8 @@ public class UILayerWindowExchanger : UIExchanger
         set => _LayerGroup = value;
     }
 
-    public Template?[] OriginalWindows { get => _OriginalWindow; set => _OriginalWindow = value ?? Array.Empty<Template?>(); }
-    public AutoGenData?[] AutoGenWindows { get => _AutoGenWindow; set => _AutoGenWindow = value ?? Array.Empty<AutoGenData?>(); }
+    internal Template?[] OriginalWindows { get => _OriginalWindow; set => _OriginalWindow = value ?? Array.Empty<Template?>(); }
+    internal AutoGenData?[] AutoGenWindows { get => _AutoGenWindow; set => _AutoGenWindow = value ?? Array.Empty<AutoGenData?>(); }
 
     protected override void Start()
     {
@@ -158,12 +158,6 @@ public class UILayerWindowExchanger : UIExchanger
 
     public UIMessageWindow? AddMessageWindow(string subject, string message, Sprite? icon) =>
         UIController.I?.AddMessageWindow(subject, message, icon, UILayerType.Popup);
-    public UIMessageWindow? AddMessageWindow(string message) => AddMessageWindow("", message, null);
-    public UIMessageWindow? AddMessageWindow(string subject, string message) => AddMessageWindow(subject, message, null);
-    public UIMessageWindow? AddMessageWindow(string message, Sprite? icon) => AddMessageWindow("", message, icon);
-
-    public UIConfirmWindow? AddConfirmWindow(string subject, string message, Sprite? icon) =>
-        UIController.I?.AddConfirmWindow(subject, message, icon, UILayerType.Popup);
 
     public void SetWindow(Template? obj) => _OriginalWindow = new[] { obj };
 

@@ -36,9 +36,6 @@ public class UIObject : UIBase
         }
     }
 
-    /// <summary>The depth as authored, negative for "inherit" (read without resolving it).</summary>
-    public int RawDepth => _Depth;
-
     public UIGroup? Group
     {
         get
@@ -61,7 +58,7 @@ public class UIObject : UIBase
     public bool IsActiveWithoutFrozenSettings => _IsActive;
     public bool IsIntersectInScreen { get => _IsIntersectInScreen; set => _IsIntersectInScreen = value; }
     public bool IsFrozen { get => _IsFrozen; set => _IsFrozen = value; }
-    public bool IsOpendedDepthField => _IsOpendedDepthField;
+    internal bool IsOpendedDepthField => _IsOpendedDepthField;
 
     protected override void Start()
     {

@@ -32,9 +32,6 @@ public class UIObjectGatherer : UIGroup
     protected bool _IsManualOpened;
 
     public ObjectData[]? Objects { get => _Objects; set => _Objects = value; }
-    public int DefaultObject => _DefaultObject;
-    public bool IsCallCloseCallbackInInitialize { get => _IsCallCloseCallbackInInitialize; set => _IsCallCloseCallbackInInitialize = value; }
-    public bool IsGenerateOnDemand { get => _IsGenerateOnDemand; set => _IsGenerateOnDemand = value; }
     public int Length => _Objects?.Length ?? 0;
 
     protected override void Start()
@@ -129,24 +126,6 @@ public class UIObjectGatherer : UIGroup
         Open(index, invokeCallback);
     }
 
-    public void OpenObjectWithoutCloseAll(int index)
-    {
-        Initialize(false);
-        Open(index);
-    }
-
-    public void OpenObjectAll()
-    {
-        Initialize(false);
-        for (int i = 0; i < Length; i++) Open(i);
-    }
-
-    public void CloseObject(int index)
-    {
-        Initialize(false);
-        Close(index);
-    }
-
     public void CloseObjectAll()
     {
         Initialize(false);
@@ -161,7 +140,7 @@ public class UIObjectGatherer : UIGroup
         OpenObject(_DefaultObject);
     }
 
-    public void OpenSame()
+    internal void OpenSame()
     {
         Initialize(false);
         if (_Objects == null) return;
@@ -169,14 +148,14 @@ public class UIObjectGatherer : UIGroup
             if (item._IsOpened) UIAnimator.Fire(item._OnOpenCallback);
     }
 
-    public bool SetDefault(int index)
+    internal bool SetDefault(int index)
     {
         if (index >= Length) return false;
         _DefaultObject = index;
         return true;
     }
 
-    public List<GameObject> GetCurrentObjects()
+    internal List<GameObject> GetCurrentObjects()
     {
         var r = new List<GameObject>();
         if (_Objects == null) return r;

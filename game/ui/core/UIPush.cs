@@ -36,19 +36,11 @@ public class UIPushData
 
     public void SetIdentifier(string identifier) => _Identifier = identifier ?? "";
 
-    public void AddTargetScene(string scene)
-    {
-        _TargetScenes ??= new List<string>();
-        if (!_TargetScenes.Contains(scene)) _TargetScenes.Add(scene);
-    }
-
     /// <summary>True without target scenes, else whether the current scene is among them.</summary>
     public bool IsSuitable() =>
         _TargetScenes == null || _TargetScenes.Count == 0 || _TargetScenes.Contains(UIFlow.CurrentScene(World.Current));
 
     public bool IsSameIdentifier(string identifier) => _Identifier == identifier;
-
-    public bool IsIdentifierContains(string identifier) => identifier != null && _Identifier.Contains(identifier, StringComparison.Ordinal);
 }
 
 /// <summary>
@@ -307,7 +299,7 @@ public class UIPushGroup : UIGroup
     public static bool IsExistActivePush() => Instance is { } g && g._GeneratedPush.Count > 0;
 
     /// <summary>Whether at least <paramref name="count"/> queued and shown pushes carry the identifier.</summary>
-    public static bool IsExistsIdentifier(string identifier, int count)
+    internal static bool IsExistsIdentifier(string identifier, int count)
     {
         var g = Instance;
         if (g == null) return false;
@@ -326,15 +318,6 @@ public class UIPushGroup : UIGroup
             if (g._WaitingPush[i].Data is { } d && d.IsSameIdentifier(identifier)) g._WaitingPush.RemoveAt(i);
         for (int i = g._GeneratedPush.Count - 1; i >= 0; i--)
             if (i < g._GeneratedPush.Count && g._GeneratedPush[i].PushData is { } d && d.IsSameIdentifier(identifier)) g.RemovePush(g._GeneratedPush[i]);
-    }
-
-    /// <summary>Allowing a layer lets pushes show over its windows; disallowing it blocks them again.</summary>
-    public static void SetConflictionLayer(UILayerType layer, bool allow)
-    {
-        var g = Instance;
-        if (g == null) return;
-        if (allow) g._ConflictionLayers.Remove(layer);
-        else if (!g._ConflictionLayers.Contains(layer)) g._ConflictionLayers.Add(layer);
     }
 
     public void AddPush(Template? chip) => AddPush(chip, null);
@@ -373,16 +356,6 @@ public class UIPushGroup : UIGroup
         }
         foreach (var c in _GeneratedPush.ToArray())
             if (c.IsAlive() && c.Delete()) return;
-    }
-
-    public void DeletePush(UIPushChip? chip)
-    {
-        if (_GeneratedPush.Count == 0)
-        {
-            UnlockGatekeepers();
-            return;
-        }
-        chip?.Delete();
     }
 
     /// <summary>Every shown chip goes at once, and the queue is emptied.</summary>
@@ -504,8 +477,6 @@ public class UIPushGroup : UIGroup
 public class UIPushExchanger : UIExchanger
 {
     public Template?[] _OriginalPush = Array.Empty<Template?>();
-
-    public void SetPush(Template? chip) => _OriginalPush = new[] { chip };
 
     public void GeneratePush(int index) => GeneratePush(index, null);
 

@@ -25,13 +25,9 @@ public class UISafeArea : Behaviour, IUIComponent
     }
 
     public RectTransform? CanvasRT => _CanvasRT ??= Transform as RectTransform;
-    public IReadOnlyList<RectTransform> Panels => _TargetPanels;
-    public Vector2 AnchorMin => _AnchorMin;
-    public Vector2 AnchorMax => _AnchorMax;
+    internal IReadOnlyList<RectTransform> Panels => _TargetPanels;
 
     public void EntryRootCanvas(RectTransform? canvas) { if (canvas != null) _CanvasRT = canvas; }
-
-    public void ExitRootCanvas(RectTransform? canvas) { if (canvas != null && canvas == _CanvasRT) _CanvasRT = null; }
 
     public void Entry(RectTransform? src)
     {

@@ -54,14 +54,14 @@ public class UIZSorter : UIBase
         for (int i = 0; i < sorted.Count; i++) sorted[i].SetSiblingIndex(i);
     }
 
-    public void AddChildren(RectTransform? rT)
+    internal void AddChildren(RectTransform? rT)
     {
         if (rT == null || _Children.Contains(rT)) return;
         _Children.Add(rT);
         rT.SetParent(Transform, worldPositionStays: false);
     }
 
-    public void RemoveChildren(RectTransform? rT)
+    internal void RemoveChildren(RectTransform? rT)
     {
         if (rT == null || !_Children.Remove(rT)) return;
         rT.SetParent(null, worldPositionStays: true);
