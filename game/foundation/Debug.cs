@@ -12,6 +12,7 @@ public enum LogType
     Exception = 4,
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The game's one logging facade. Silent unless a sink is set: the app routes it to stderr under
 /// --trace; a normal run writes nothing. The sink and the listeners belong to the running world, so

@@ -54,6 +54,7 @@ public abstract class ToggleObserver
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Toggles its flag when every one of a set of screen points has been pressed at the same time
 /// for a given time.
@@ -240,6 +241,7 @@ public sealed class SimpleHoldObserver
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Toggles its flag each time a fixed sequence of key presses has been entered.</summary>
 public sealed class KeyCommandObserver : ToggleObserver
 {

@@ -13,6 +13,7 @@ public static class LayerMasks
 }
 
 // The hit tests: fingers against 2D and 3D colliders, rectangles in world or screen space, and rays.
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public sealed partial class TouchInput
 {
     // Reused by the all-hits ray queries; they hand out a fresh array each call.

@@ -6,6 +6,7 @@ using Wisp.Game.Story;
 
 namespace Wisp.Game.Script;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Records every shown script row, sheet by sheet, keeps the newest <see cref="_MaxLogNum"/> and mirrors them in
 /// the BackLog save record, from which each entry into play rebuilds the log. A gallery replay logs into a

@@ -62,6 +62,7 @@ public static class ReplaceVariables
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A row of a replacement table: a tag with its first branch, or (with an empty ID) one more branch of the tag above.</summary>
 [Serializable]
 public class BranchReplacerLoader
@@ -100,6 +101,7 @@ public class BranchReplacerLoader
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Conditional replacement tags: each tag text found in a text is replaced by the branch its conditions pick.
 /// Tags are matched as plain text (never as patterns), in load order, a pass at a time; passes repeat while a

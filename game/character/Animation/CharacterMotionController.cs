@@ -2,6 +2,7 @@ using Wisp.Engine;
 
 namespace Wisp.Game.Character;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The character's motions by name on the four layers of its <see cref="PlayableAnimator"/>. Clips come
 /// from the cache only (preload with <see cref="SetAnimation(IReadOnlyList{string})"/>); every body motion brings its

@@ -1,5 +1,6 @@
 namespace Wisp.Game.Character;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Plays pairs of a body and a facial motion one after another on a character's motion controller: the
 /// next pair starts on the frame after the current one ends. The very first pair shows at once; a pair that

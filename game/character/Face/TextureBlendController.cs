@@ -3,6 +3,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Character;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Cross-blends a part's texture with a second one at moments tied to the motion on a chosen layer (a blush
 /// of the face, a change of the hands): it waits until that motion reaches the first given point of its

@@ -2,6 +2,7 @@ using Wisp.Engine;
 
 namespace Wisp.Game.Character.MeshCombine;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Merges a model's meshes when it is made (its target roots, or its own object when it names none) and
 /// keeps where each merged source went, so lookups by the source's path find the merged mesh. It has no

@@ -40,6 +40,7 @@ public static class UIAccordionLayouts
     public static List<int> ConvertIndexToHierarchyIndex(this IUIAccordionLayoutGroup list, int idx) => list.Behaviour.ConvertIndexToHierarchyIndex(idx);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The tree node of one accordion item: its parent and children (built by the screen), its open rate
 /// and the toggle found in the item's instance, through which the row opens and closes its children.
@@ -157,6 +158,7 @@ public class UIAccordionElementData
     public void AddListenerOnToggled(Action<bool>? callback) => _OnToggledEvent += callback;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The logic and the wiring both accordion lists share: each frame every row steps its open state (a row that
 /// finished closing leaves the list), the list's group is frozen while rows move, rows shifted into the shown
@@ -349,6 +351,7 @@ public class UIAccordionLayoutBehaviour
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// One row of an accordion list: its open state (a state machine that grows the row in, shrinks it
 /// out and at last takes it out of the list), its parent row and the rows of its children.

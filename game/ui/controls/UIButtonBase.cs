@@ -6,6 +6,7 @@ using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The touch button: polls the touch service once per frame and turns a finger on its hit area into
 /// Tap, Submit, Release, Hold, Flick and Swipe, plays its sound preset, and holds the GUI lock while

@@ -12,6 +12,7 @@ public readonly struct CarriableButtonParam
     public const float VerticalToleranceRate = 0.5f;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A button (a list row, as a rule) that a swipe in a set direction pulls out of its place: a copy of
 /// it then floats over all other UI under the finger in the root's float layer, the button itself is

@@ -310,6 +310,7 @@ public abstract class UICollectionPanelBase<TItem> : UIObject where TItem : UICo
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A scroll view's content panel that stacks ready-made items of their own sizes one behind the other,
 /// each aligned across the stack to an edge (with an inset) or the centre.

@@ -7,6 +7,7 @@ using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A text field edited through the keyboard. A submit on it opens the keyboard with the current
 /// text; while it is open the GUI is locked and the field follows the keyboard each frame. Every text

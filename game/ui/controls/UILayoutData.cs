@@ -5,6 +5,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// One item of a virtualised list: the template that shows it, a callback that fills an instance
 /// when one is made for it, and a callback that decides its size. The item has an instance only
@@ -188,6 +189,7 @@ public class UILayoutData
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A group's record of one item: its data and its cached layout, so an item without instance can be placed and tested.</summary>
 public class UILayoutItemStatus
 {

@@ -5,6 +5,7 @@ using Wisp.Engine.UI;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The grid form of the collection panel: ready-made items in equal cells, <see cref="_Column"/> to a
 /// line, the cell size following from the panel's width (or height), the inset, the gaps and an
@@ -190,6 +191,7 @@ public class UIMultiColumnCollectionPanel : UICollectionPanelBase<UIMultiColumnC
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public partial class UIScrollView
 {
     /// <summary>Sets up the multi-column collection panel on the view's panel: the view's size, the expand direction, the view's set-up, then columns flowing right.</summary>

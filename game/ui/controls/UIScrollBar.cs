@@ -5,6 +5,7 @@ using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The draggable bar a scroll view places beside itself: the bar's own rectangle is the track, and
 /// a handle built at start shows how much of the content is visible (its length) and where the view

@@ -4,6 +4,7 @@ using Wisp.Engine.UI;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The one-axis scrolling container: a masked viewport (the view's own rectangle) over a content
 /// rectangle, the panel, moved by its anchored position. It follows a finger that went down on its

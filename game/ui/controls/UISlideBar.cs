@@ -4,6 +4,7 @@ using Wisp.Engine.UI;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A slider: a draggable knob (a snap-mode <see cref="UIDraggableButton"/>) on the bar's own
 /// rectangle, with an optional fill that grows from the rate-0 end up to the knob's centre, optional

@@ -9,6 +9,7 @@ namespace Wisp.Game.UI;
 /// <summary>An event that carries a banner's page index.</summary>
 public sealed class UISwipableBannerEvent : UIEvent<int> { }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A horizontal carousel of equally sized pages, one shown at a time. Dragged sideways or flicked, it
 /// glides on release along an eased curve to the nearest page or to the neighbour the finger was

@@ -129,6 +129,7 @@ public class UIToggleButtonSprites : UIToggleButton
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A fixed set of toggle buttons in which, by default, exactly one is on (a tab bar); it reports which
 /// member opened and which closed.

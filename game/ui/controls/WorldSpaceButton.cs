@@ -4,6 +4,7 @@ using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A button on an object of the 3D scene: a finger presses it when the main camera's ray through the
 /// finger meets the button's box collider within 100 units. It raises the touch button's six events

@@ -4,6 +4,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The parameters of one fade: cover colour, the two phase lengths and the callbacks. Callbacks and
 /// wait checks are multicast: every Set call appends, members run in the order they were added, and a

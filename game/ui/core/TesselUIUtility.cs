@@ -5,6 +5,7 @@ using Wisp.Game.Storage;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Small shared operations for building and updating UI objects by code. It holds no state.</summary>
 public static class TesselUIUtility
 {

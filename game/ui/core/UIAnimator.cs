@@ -2,6 +2,7 @@ using Wisp.Engine;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Base of the UI framework's own animation components. An end is requested during the frame and
 /// handled in the late step, after every element's per-frame step, so listeners see the final value.

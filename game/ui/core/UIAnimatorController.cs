@@ -12,6 +12,7 @@ public interface IUIAnimatorController
     bool IsPlaying();
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Plays every animator of one element together and reports once they have all ended: a controller
 /// with several once-animators fires its end only when the last of them ends; loop and ping-pong

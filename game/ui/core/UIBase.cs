@@ -5,6 +5,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Base of every UI component: finds and keeps the element's root and its parts.</summary>
 public class UIBase : Behaviour, IUIComponent
 {

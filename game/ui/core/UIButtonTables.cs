@@ -14,6 +14,7 @@ public abstract class UIPresetRow
     public string PresetName = "None";
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A table of preset rows: names in table order, the first row of a name.</summary>
 public abstract class UIPresetTable<TRow> where TRow : UIPresetRow
 {

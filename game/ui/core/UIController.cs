@@ -22,6 +22,7 @@ public sealed class UIBaseGroupList
     public UITapFXGroup? _TapFX;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The UI service: screens reach the layer groups through it, open windows, show the standard
 /// message and confirm windows, switch the loading window and the cinema-scope bars; each frame it

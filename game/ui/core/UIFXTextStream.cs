@@ -4,6 +4,7 @@ using Wisp.Engine.UI;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Slides the text of its element in from one side and out to the other. The slide's clock moves
 /// one frame in each frame its controller asks (<see cref="UpdateVertices"/>); the mesh only shows
@@ -117,6 +118,7 @@ public class UIFXTextStream : Behaviour, IMeshModifier
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Shows a list of messages one at a time in its element's text, each for a set time; with a
 /// stream effect on the element the messages slide out and in between. States: sliding in

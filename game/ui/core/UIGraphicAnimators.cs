@@ -4,6 +4,7 @@ using Wisp.Engine.UI;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Fades an element: its canvas group (with the children) or its own graphic.</summary>
 public class UIAlphaAnimator : UIValueAnimator
 {
@@ -48,6 +49,7 @@ public class UIPositionAnimator : UIValueAnimator
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Blends the rectangle's size delta.</summary>
 public class UISizeAnimator : UIValueAnimator
 {

@@ -5,6 +5,7 @@ using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>What a hint hands to whoever asked for it: the hint, the asker and the two callbacks.</summary>
 public sealed class UIHintWindowData
 {
@@ -149,6 +150,7 @@ public sealed class UIHintGroup : UIGroup
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A hint: appears with its element's animation, places itself beside its control on the side
 /// that faces the screen's centre, and leaves at the next touch.

@@ -3,6 +3,7 @@ using Wisp.Engine.UI;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The Japanese rules for where a line may break, on the engine's one set of character classes: never
 /// before a closing mark, small kana, prolonged-sound mark or full stop, never after an opening bracket,

@@ -5,6 +5,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The windows of one layer, as a stack (bottom first). The group gives each new window the next
 /// depth of its layer, refuses windows while something deeper holds the input, darkens what lies below

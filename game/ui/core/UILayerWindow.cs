@@ -59,6 +59,7 @@ public interface IUILayerWindowSerializer
     void OnDeserialize(List<object> data);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Every dialog and popup window. It lives in the layer group of its layer, which instantiates it and
 /// gives it its depth; the window places itself, opens a depth field so that everything below it takes

@@ -44,6 +44,7 @@ public static class UIWindowTemplates
 /// <summary>The exchangers' base.</summary>
 public abstract class UIExchanger : UIBase { }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The one door through which screens open layer windows.</summary>
 public class UILayerWindowExchanger : UIExchanger
 {

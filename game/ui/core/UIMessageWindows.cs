@@ -117,6 +117,7 @@ public class UIConfirmWindow : UIMessageWindowBase
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A subject and message that open the message window on request.</summary>
 public class UISystemMessage
 {
@@ -136,6 +137,7 @@ public class UISystemMessage
     public UIMessageWindow? Show(UILayerType layer) => UIController.I?.AddMessageWindow(_Subject, _Message, null, layer);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A subject and message that open the confirm window, with permit and forbid listeners.</summary>
 public class UISystemConfirm
 {

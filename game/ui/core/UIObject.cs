@@ -3,6 +3,7 @@ using Wisp.Engine;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A UI element with a depth, an active flag and a frozen flag. An element is active only while its
 /// depth is at least the root's depth; freezing turns it off whatever the depth says.

@@ -7,6 +7,7 @@ using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>What one push carries: its generate and submit actions, the scenes it may show in, how long it stays and a key.</summary>
 public class UIPushData
 {
@@ -43,6 +44,7 @@ public class UIPushData
     public bool IsSameIdentifier(string identifier) => _Identifier == identifier;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// One push: it slides in at the top of its group, stays, and slides out, fading with its
 /// transparency curve. A tap runs its action and clears every push; a flick in its close
@@ -219,6 +221,7 @@ public class UIPushChip : UIButtonBase
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The queue of in-game pushes: it shows one chip at a time (a newer one sends the older out),
 /// at most one a second, only in the home menu, never over a Dialog, Popup or Overlay window,
@@ -473,6 +476,7 @@ public class UIPushGroup : UIGroup
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Queues pushes from its own list of chip templates.</summary>
 public class UIPushExchanger : UIExchanger
 {

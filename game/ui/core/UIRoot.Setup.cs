@@ -293,6 +293,7 @@ public sealed class UISceneDockRelation
     public string _DockResourcePath = "";
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The game's root: adds the screen frame, the robots' group and the per-scene dock.</summary>
 public class TesselUIRoot : UIRoot
 {
@@ -368,6 +369,7 @@ public class TesselUIRoot : UIRoot
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The UI's reference resolution and the screen side the canvas keeps fixed.</summary>
 public static class Generics
 {

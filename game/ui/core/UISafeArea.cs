@@ -5,6 +5,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Keeps full-screen panels anchored to the usable screen rectangle (here the whole screen) and
 /// re-anchors them whenever that rectangle changes.

@@ -30,6 +30,7 @@ public class UIForceUnderlay : UISortingOrder
     public override short GetOrder() => short.MinValue;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Draws its children in the order of their z position, the largest z first (behind).</summary>
 public class UIZSorter : UIBase
 {

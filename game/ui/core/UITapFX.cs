@@ -120,6 +120,7 @@ public class UITapFXGroup : UIGroup
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Pins its element to a point of the 3D scene: after every frame's steps it puts the element where
 /// the point shows through a scene camera, and can turn it with its target and scale it with the

@@ -13,6 +13,7 @@ namespace Wisp.Game.UI;
 /// </summary>
 public class UIFXColoredText : Behaviour, IMeshModifier
 {
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     /// <summary>A range of characters with a colour (kept for callers; the effect does not use it).</summary>
     public struct RangeData
     {
