@@ -42,8 +42,6 @@ public sealed class RealTimeManager : ManagerBase<RealTimeManager>
     /// </summary>
     public DateTime Now => _EpochTime.AddMilliseconds(LocalTimeAndroid.GetLocalTime(Clock));
 
-    internal DateTime getNow() => Now;
-
     public Season Season => SeasonOf(Now.Month);
 
     public static Season SeasonOf(int month) => month switch
