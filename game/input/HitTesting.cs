@@ -256,18 +256,10 @@ public sealed partial class TouchInput
     internal bool isFlickedInRect(Rect field, bool intersectAtStart, bool intersectAtEnd) => getFlickedInRect(field, intersectAtStart, intersectAtEnd) != DISABLE_ID;
     public int getFlickedInRect(Rect field, bool intersectAtStart, bool intersectAtEnd) =>
         FirstFlickedIn(intersectAtStart, intersectAtEnd, Area.R(field, null, false));
-    public int getFlickedInRect(Rect field, Camera cam, bool intersectAtStart, bool intersectAtEnd) =>
-        FirstFlickedIn(intersectAtStart, intersectAtEnd, Area.R(field, cam, false));
-    public int getFlickedInRectOnScreen(Rect field, bool intersectAtStart, bool intersectAtEnd) =>
+    internal int getFlickedInRectOnScreen(Rect field, bool intersectAtStart, bool intersectAtEnd) =>
         FirstFlickedIn(intersectAtStart, intersectAtEnd, Area.R(field, null, true));
     internal bool isFlickedInCollider(Collider2D buttonCollider, int fingerID, bool intersectAtStart, bool intersectAtEnd, bool allowLapped) =>
         FlickedIn(fingerID, intersectAtStart, intersectAtEnd, Area.C2(buttonCollider, null, null, allowLapped));
-    public int getFlickedInCollider(Collider2D buttonCollider, int mask, bool intersectAtStart, bool intersectAtEnd) =>
+    internal int getFlickedInCollider(Collider2D buttonCollider, int mask, bool intersectAtStart, bool intersectAtEnd) =>
         FirstFlickedIn(intersectAtStart, intersectAtEnd, Area.C2(buttonCollider, null, mask, false));
-    public int getFlickedInCollider(Collider2D buttonCollider, int mask, Camera cam, bool intersectAtStart, bool intersectAtEnd) =>
-        FirstFlickedIn(intersectAtStart, intersectAtEnd, Area.C2(buttonCollider, cam, mask, false));
-    public int getFlickedInCollider(Collider2D buttonCollider, bool intersectAtStart, bool intersectAtEnd, bool allowLapped) =>
-        FirstFlickedIn(intersectAtStart, intersectAtEnd, Area.C2(buttonCollider, null, null, allowLapped));
-    public int getFlickedInCollider(Collider2D buttonCollider, Camera cam, bool intersectAtStart, bool intersectAtEnd, bool allowLapped) =>
-        FirstFlickedIn(intersectAtStart, intersectAtEnd, Area.C2(buttonCollider, cam, null, allowLapped));
 }

@@ -152,7 +152,7 @@ public sealed partial class TouchInput
 
     public FlickStatus getFlick(int fingerID) => Finger(fingerID)?.FlickStatus ?? FlickStatus.none;
 
-    public bool isRapidTapped(int requireCount)
+    internal bool isRapidTapped(int requireCount)
     {
         if (requireCount < 1) return false;
         foreach (var p in _TapPrints)
