@@ -42,9 +42,6 @@ public static class ReplaceVariables
     /// <summary>The private-use characters that stand for the variables of <see cref="All"/> while a text is replaced.</summary>
     internal static readonly string[] Marks = ["\uE000", "\uE001", "\uE002"];
 
-    /// <summary>The value of a variable name; null for a text that names no variable.</summary>
-    public static string? ValueOf(string? name) => IndexOf(name) is var i and >= 0 ? ValueAt(i) : null;
-
     /// <summary>The position of a variable name in <see cref="All"/>; -1 for a text that names none.</summary>
     internal static int IndexOf(string? name) => name switch
     {

@@ -25,9 +25,9 @@ public sealed class JapaneseLineBreakRule : LineBreakRule
 
     /// <summary>Whether the character belongs to a run of an alphabetic script: narrow, and neither a space nor a line feed.</summary>
     public static bool IsLatin(int c) => c > 0 && !IsWide(c) && !IsSpace(c) && c != '\n';
-    public static bool IsFrontHyphenation(int c) => IsNoLineStart(c);
-    public static bool IsBackHyphenation(int c) => IsNoLineEnd(c);
-    public static bool IsLatinBlock(int current, int next) => IsLatin(current) && IsLatin(next);
+    internal static bool IsFrontHyphenation(int c) => IsNoLineStart(c);
+    internal static bool IsBackHyphenation(int c) => IsNoLineEnd(c);
+    internal static bool IsLatinBlock(int current, int next) => IsLatin(current) && IsLatin(next);
 
     public override bool CanBreakBetween(int before, int after) => CanBreakByClasses(before, after);
 

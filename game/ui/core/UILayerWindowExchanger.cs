@@ -157,9 +157,6 @@ public class UILayerWindowExchanger : UIExchanger
         if (t != null) Enqueue(new UILayerWindowData { Window = t });
     }
 
-    public UIMessageWindow? AddMessageWindow(string subject, string message, Sprite? icon) =>
-        UIController.I?.AddMessageWindow(subject, message, icon, UILayerType.Popup);
-
     public void SetWindow(Template? obj) => _OriginalWindow = new[] { obj };
 
     public void ApplyRoot(UIRoot root)
