@@ -33,6 +33,16 @@ public static class UITemplates
 
     public static void Register(World world) => Register<TesselUIRoot>(world);
 
+    /// <summary>
+    /// Reads the font and button-sound tables the root's texts and buttons take up (the first reading costs a
+    /// tenth of a second): the launch does it while its logo stands, which shows neither.
+    /// </summary>
+    public static void ReadTablesAhead()
+    {
+        _ = UIFontManager.Table;
+        UIButtonSoundTable.LoadResource();
+    }
+
     private static void Register<TRoot>(World world) where TRoot : TesselUIRoot, new()
     {
         world.Templates.Register(SystemFaderPath, BuildSystemFader);
@@ -66,8 +76,6 @@ public static class UITemplates
         root.LoadingWindowTemplate = world.Templates.Get(LoadingWindowPath);
         root.CinemaScopeTemplate = world.Templates.Get(CinemaScopePath);
         root.TapFxTemplates = new[] { world.Templates.Get(UITapFXTemplates.TapRipplePath) };
-        root.FontTable = UIDataAssets.Load<UIFontTable>(UIFontManager.PathResource);
-        root.ButtonSoundTable = UIDataAssets.Load<UIButtonSoundTable>(UIButtonSoundTable.RESOURCE_PATH);
         var ctrl = rootGo.AddComponent<TesselUIController>();
         ctrl.MessageWindowTemplate = world.Templates.Get(MessageWindowPath);
         ctrl.ConfirmWindowTemplate = world.Templates.Get(ConfirmWindowPath);

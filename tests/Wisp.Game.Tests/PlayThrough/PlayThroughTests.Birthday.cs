@@ -44,7 +44,7 @@ public sealed partial class PlayThroughTests
         Assert.Equal(("2", "29"), (confirm._Month!.Value, confirm._Day!.Value));
         p.Tap(confirm.GetButton(DialogBase.Buttons.Option1)!);
         p.Player.WaitUntil(() => entry.GameObject.IsDestroyed && confirm.GameObject.IsDestroyed, "the birthday entry to close", 120);
-        var profile = SaveManager.Ins!.GetSaveData<app.Save.Player>()!;
+        var profile = SaveManager.I!.GetSaveData<app.Save.Player>()!;
         Assert.Equal((2, 29), (profile.BirthMonth, profile.BirthDay));
 
         // Read line by line to the first choice, then the second: the stars, counted, and the guard answers to the count.

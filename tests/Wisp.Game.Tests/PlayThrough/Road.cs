@@ -297,7 +297,7 @@ internal sealed partial class Road
 
     /// <summary>Until the home menu stands open and takes taps: its flow running, no fade, no dialog, no automatic event.</summary>
     public void AtTheHomeMenu(string what = "the home menu") =>
-        Player.WaitUntil(() => IsRunning(FlowID.Home) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false
+        PastTheRobots(() => IsRunning(FlowID.Home) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false
             && Wisp.Game.Modes.Home.HomeMenuSystem.I?.CurrentState == Wisp.Game.Modes.Home.HomeMenuSystem.State.Update
             && Wisp.Game.Story.IncidentObserver.I?.IsOccurringAutoEvent == false && Dialogs().Count == 0, what, 1800);
 
@@ -305,7 +305,7 @@ internal sealed partial class Road
     public void OpenThePanel(Wisp.Game.Modes.Home.PanelType panel, FlowID mode)
     {
         Tap(Home.UIController!.GetPanelButton(panel)!.GetComponent<UIButtonBase>()!);
-        Player.WaitUntil(() => IsRunning(mode) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false, $"the {mode} screen from the {panel} panel", 900);
+        PastTheRobots(() => IsRunning(mode) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false, $"the {mode} screen from the {panel} panel", 900);
     }
 
     /// <summary>The scene row of his room on the first morning: the desk event waits, so the room plays its scene, him at his desk with the letter.</summary>
@@ -372,6 +372,7 @@ internal sealed partial class Road
     /// <summary>Taps the rest panel, chooses to rest, and waits for the next time of day, whatever it brings.</summary>
     public void RestInto(app.Main.TimeZone into)
     {
+        AtTheHomeMenu("the home menu before the rest");
         Tap(Home.UIController!.GetPanelButton(Wisp.Game.Modes.Home.PanelType.Rest)!.GetComponent<UIButtonBase>()!);
         var menu = Standing<Wisp.Game.Dialog.RestDialog>("the rest menu");
         Tap(menu.GetButton(Wisp.Game.Dialog.DialogBase.Buttons.Option2)!);
@@ -398,6 +399,7 @@ internal sealed partial class Road
                 AnswerTheApproach(approach, visit!);
                 continue;
             }
+            if (inVisit && AnsweredTheAskForMoreTime()) continue;
             var window = inVisit ? visit!.TextWindow : EventScreen?.TextWindow;
             var area = inVisit ? visit!.TextTapArea : EventScreen?.TextTapArea;
             // A tap on a line still being written shows it whole; the next goes on.
@@ -482,7 +484,7 @@ internal sealed partial class Road
 
     /// <summary>Until the map stands open and takes taps: its flow running, no fade, no dialog.</summary>
     public void AtTheMap(string what = "the adventure map") =>
-        Player.WaitUntil(() => IsRunning(FlowID.Adventure) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false
+        PastTheRobots(() => IsRunning(FlowID.Adventure) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false
             && Wisp.Game.Modes.Adventure.AdvMapSystem.I?.IsInitiarized == true && Map.IsMapOpend && Dialogs().Count == 0, what, 1800);
 
     /// <summary>Taps the area's icon on the map and OK on the question whether to go there.</summary>
