@@ -42,8 +42,6 @@ public sealed class RealTimeManager : ManagerBase<RealTimeManager>
     /// </summary>
     public DateTime Now => _EpochTime.AddMilliseconds(LocalTimeAndroid.GetLocalTime(Clock));
 
-    public DateTime getNow() => Now;
-
     public Season Season => SeasonOf(Now.Month);
 
     public static Season SeasonOf(int month) => month switch
@@ -55,7 +53,7 @@ public sealed class RealTimeManager : ManagerBase<RealTimeManager>
         _ => Season.None,
     };
 
-    public bool IsBirthday
+    internal bool IsBirthday
     {
         get
         {
@@ -80,14 +78,14 @@ public sealed class RealTimeManager : ManagerBase<RealTimeManager>
 
     public bool IsSameDate(DateTime date, int month, int day) => date.Month == month && date.Day == day;
 
-    public bool IsSameDate(DateTime date1, string date2)
+    internal bool IsSameDate(DateTime date1, string date2)
     {
         ConvertDate(date2, out int month, out int day);
         return IsSameDate(date1, month, day);
     }
 
     /// <summary>The same calendar day. The year counts: once-a-day checks must not treat a date a year later as today.</summary>
-    public bool IsSameDate(DateTime time1, DateTime time2) => time1.Date == time2.Date;
+    internal bool IsSameDate(DateTime time1, DateTime time2) => time1.Date == time2.Date;
 
     public bool IsWithinDatePeriodToday(string date1, string date2) => IsWithinDatePeriod(Now, date1, date2);
 
@@ -113,11 +111,7 @@ public sealed class RealTimeManager : ManagerBase<RealTimeManager>
 
     private static bool IsDateInRange(int month, int day) => month is >= 1 and <= 12 && day is >= 1 and <= 31;
 
-    public bool IsWithinMonthPeriod(int value, int from, int to) => IsWithinRange(value, from, to, 1, 12);
-
-    public bool IsWithinDayPeriod(int value, int from, int to) => IsWithinRange(value, from, to, 1, 31);
-
-    public bool IsWithinTimePeriodNow(string time1, string time2) => IsWithinTimePeriod(Now, time1, time2);
+    internal bool IsWithinTimePeriodNow(string time1, string time2) => IsWithinTimePeriod(Now, time1, time2);
 
     /// <summary>Whole hours: the minutes of the texts are read and not used.</summary>
     public bool IsWithinTimePeriod(DateTime date, string time1, string time2)

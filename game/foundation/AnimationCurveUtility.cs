@@ -2,6 +2,7 @@ using Wisp.Engine;
 
 namespace Wisp.Game.Foundation;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Preset easing curves over the unit interval. Every read builds a new curve the caller owns.</summary>
 public static class AnimationCurveUtility
 {

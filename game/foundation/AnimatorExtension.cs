@@ -2,6 +2,7 @@ using Wisp.Engine;
 
 namespace Wisp.Game.Foundation;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Reading and restarting the current state of an animator layer.</summary>
 public static class AnimatorExtension
 {

@@ -38,15 +38,6 @@ public static class AppJson
         return JsonSerializer.Serialize(obj, options.GetTypeInfo(obj.GetType()));
     }
 
-    public static byte[] ToJsonUtf8(object? obj)
-    {
-        if (obj == null)
-        {
-            return [];
-        }
-        return JsonSerializer.SerializeToUtf8Bytes(obj, Options.GetTypeInfo(obj.GetType()));
-    }
-
     public static T? FromJson<T>(string json) => (T?)FromJson(json, typeof(T));
 
     public static object? FromJson(string json, Type type) => JsonSerializer.Deserialize(json, Options.GetTypeInfo(type));

@@ -207,29 +207,16 @@ public class IntList : ParamList<int>
 /// <summary>Null-safe calls of callbacks.</summary>
 public static class ActionExtention
 {
-    public static void Call(this Action? act) => act?.Invoke();
+    internal static void Call(this Action? act) => act?.Invoke();
 
-    public static void Call<T1>(this Action<T1>? act, T1 a1) => act?.Invoke(a1);
-
-    public static void Call<T1, T2>(this Action<T1, T2>? act, T1 a1, T2 a2) => act?.Invoke(a1, a2);
-
-    public static void Call<T1, T2, T3>(this Action<T1, T2, T3>? act, T1 a1, T2 a2, T3 a3) => act?.Invoke(a1, a2, a3);
-
-    public static void Call<T1, T2, T3, T4>(this Action<T1, T2, T3, T4>? act, T1 a1, T2 a2, T3 a3, T4 a4) => act?.Invoke(a1, a2, a3, a4);
+    internal static void Call<T1, T2, T3, T4>(this Action<T1, T2, T3, T4>? act, T1 a1, T2 a2, T3 a3, T4 a4) => act?.Invoke(a1, a2, a3, a4);
 }
 
 public static class FuncExtension
 {
-    public static TR? Call<TR>(this Func<TR>? f) => f == null ? default : f();
+    internal static TR? Call<TR>(this Func<TR>? f) => f == null ? default : f();
 
-    public static TR? Call<T1, TR>(this Func<T1, TR>? f, T1 a1) => f == null ? default : f(a1);
-
-    public static TR? Call<T1, T2, TR>(this Func<T1, T2, TR>? f, T1 a1, T2 a2) => f == null ? default : f(a1, a2);
-
-    public static TR? Call<T1, T2, T3, TR>(this Func<T1, T2, T3, TR>? f, T1 a1, T2 a2, T3 a3) => f == null ? default : f(a1, a2, a3);
-
-    public static TR? Call<T1, T2, T3, T4, TR>(this Func<T1, T2, T3, T4, TR>? f, T1 a1, T2 a2, T3 a3, T4 a4) =>
-        f == null ? default : f(a1, a2, a3, a4);
+    internal static TR? Call<T1, T2, TR>(this Func<T1, T2, TR>? f, T1 a1, T2 a2) => f == null ? default : f(a1, a2);
 }
 
 /// <summary>The one source of random numbers for game logic: the engine's shared, seedable generator.</summary>

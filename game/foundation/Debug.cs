@@ -12,6 +12,7 @@ public enum LogType
     Exception = 4,
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The game's one logging facade. Silent unless a sink is set: the app routes it to stderr under
 /// --trace; a normal run writes nothing. The sink and the listeners belong to the running world, so
@@ -65,11 +66,8 @@ public static class Debug
     public static void LogWarning(object? message, object? context) => Write(LogType.Warning, null, message);
     public static void LogError(object? message) => Write(LogType.Error, null, message);
     public static void LogError(object? message, object? context) => Write(LogType.Error, null, message);
-    public static void LogException(Exception exception) => Write(LogType.Exception, null, exception);
-    public static void LogException(Exception exception, object? context) => Write(LogType.Exception, null, exception);
 
     public static void LoggerLog(string tag, object? message) => Write(LogType.Log, tag, message);
-    public static void LoggerLog(string tag, object? message, object? context) => Write(LogType.Log, tag, message);
     public static void LoggerWarning(string tag, object? message) => Write(LogType.Warning, tag, message);
     public static void LoggerWarning(string tag, object? message, object? context) => Write(LogType.Warning, tag, message);
     public static void LoggerError(string tag, object? message) => Write(LogType.Error, tag, message);
@@ -91,18 +89,4 @@ public static class Debug
     public static void MessageLog(object? message, object? context) => Write(LogType.Log, "Message", message);
     public static void SoundLog(object? message) => Write(LogType.Log, "Sound", message);
     public static void SoundLog(object? message, object? context) => Write(LogType.Log, "Sound", message);
-    public static void ScenarioLoggerLog(string tag, object? message) => Write(LogType.Log, "Scenario/" + tag, message);
-
-    public static void Break() { }
-    public static void DebugBreak() { }
-    public static void ClearDeveloperConsole() { }
-
-    public static void DrawLine(System.Numerics.Vector3 start, System.Numerics.Vector3 end) { }
-    public static void DrawLine(System.Numerics.Vector3 start, System.Numerics.Vector3 end, Color color) { }
-    public static void DrawLine(System.Numerics.Vector3 start, System.Numerics.Vector3 end, Color color, float duration) { }
-    public static void DrawLine(System.Numerics.Vector3 start, System.Numerics.Vector3 end, Color color, float duration, bool depthTest) { }
-    public static void DrawRay(System.Numerics.Vector3 start, System.Numerics.Vector3 dir) { }
-    public static void DrawRay(System.Numerics.Vector3 start, System.Numerics.Vector3 dir, Color color) { }
-    public static void DrawRay(System.Numerics.Vector3 start, System.Numerics.Vector3 dir, Color color, float duration) { }
-    public static void DrawRay(System.Numerics.Vector3 start, System.Numerics.Vector3 dir, Color color, float duration, bool depthTest) { }
 }

@@ -2,6 +2,7 @@ using Wisp.Engine;
 
 namespace Wisp.Game.Foundation;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Finding and making objects in a hierarchy.</summary>
 public static class GameObjectExtensions
 {

@@ -2,6 +2,7 @@ using System.Collections;
 
 namespace Wisp.Game.Foundation;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A dictionary that passes through the JSON rules as two parallel lists:
 /// {"_KeyList":[keys],"_ValueList":[values]}, pairs in the dictionary's enumeration order.

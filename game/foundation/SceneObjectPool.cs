@@ -109,7 +109,7 @@ public sealed class SceneObjectPool : Behaviour, INonPause
     }
 
     /// <summary>Whether an instance is currently taken from this pool.</summary>
-    public bool IsUsing(GameObject instance) => _UsingObjects.ContainsKey(instance.InstanceId);
+    internal bool IsUsing(GameObject instance) => _UsingObjects.ContainsKey(instance.InstanceId);
 
     protected override void Update()
     {

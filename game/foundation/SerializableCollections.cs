@@ -5,6 +5,7 @@ namespace Wisp.Game.Foundation;
 // Wrappers that let queues, stacks, linked lists, hash sets and dictionaries pass through the JSON rules:
 // each mirrors its collection into the written list "_" before writing and rebuilds it after reading.
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public abstract class AbstractSerializableCollection<T, Collection> : ISerializationCallbackReceiver, ICollection, IEnumerable<T>
     where Collection : class, ICollection, IEnumerable<T>, new()
 {
@@ -59,6 +60,7 @@ public abstract class AbstractSerializableCollection<T, Collection> : ISerializa
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public class SerializableQueue<T> : AbstractSerializableCollection<T, Queue<T>>
 {
     public SerializableQueue() { }
@@ -92,6 +94,7 @@ public class SerializableQueue<T> : AbstractSerializableCollection<T, Queue<T>>
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public class SerializableStack<T> : AbstractSerializableCollection<T, Stack<T>>
 {
     public SerializableStack() { }
@@ -126,6 +129,7 @@ public class SerializableStack<T> : AbstractSerializableCollection<T, Stack<T>>
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public class SerializableLinkedList<T> : AbstractSerializableCollection<T, LinkedList<T>>
 {
     public SerializableLinkedList() { }
@@ -178,6 +182,7 @@ public class SerializableLinkedList<T> : AbstractSerializableCollection<T, Linke
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public class SerializableGenericCollection<T, Collection> : ISerializationCallbackReceiver, ICollection<T>
     where Collection : class, ICollection<T>, new()
 {
@@ -214,8 +219,6 @@ public class SerializableGenericCollection<T, Collection> : ISerializationCallba
 
     public void clearSerializableValues() => _ = null;
 
-    internal List<T>? Mirror => _;
-
     public virtual int Count => _collection.Count;
 
     public virtual bool IsReadOnly => _collection.IsReadOnly;
@@ -244,6 +247,7 @@ public class SerializableGenericCollection<T, Collection> : ISerializationCallba
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public class SerializableHashSet<T> : SerializableGenericCollection<T, HashSet<T>>
 {
     public SerializableHashSet() { }
@@ -291,6 +295,7 @@ public class SerializableGenericDictionayEntry<TKey, TValue>
     public TValue v = default!;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public class SerializableGenericDictionay<TKey, TValue, Entry, Collection> : ISerializationCallbackReceiver, IDictionary<TKey, TValue>
     where TKey : notnull
     where Entry : SerializableGenericDictionayEntry<TKey, TValue>, new()
@@ -331,8 +336,6 @@ public class SerializableGenericDictionay<TKey, TValue, Entry, Collection> : ISe
     }
 
     public void clearSerializableValues() => _ = null;
-
-    internal List<Entry>? Mirror => _;
 
     public virtual TValue this[TKey key]
     {
@@ -381,6 +384,7 @@ public class SerializableGenericDictionay<TKey, TValue, Entry, Collection> : ISe
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public class SerializableDictionay<TKey, TValue, Entry> : SerializableGenericDictionay<TKey, TValue, Entry, Dictionary<TKey, TValue>>
     where TKey : notnull
     where Entry : SerializableGenericDictionayEntry<TKey, TValue>, new()
@@ -413,6 +417,7 @@ public class SerializableDictionay<TKey, TValue, Entry> : SerializableGenericDic
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public class SerializableSortedDictionay<TKey, TValue, Entry> : SerializableGenericDictionay<TKey, TValue, Entry, SortedDictionary<TKey, TValue>>
     where TKey : notnull
     where Entry : SerializableGenericDictionayEntry<TKey, TValue>, new()

@@ -4,6 +4,7 @@ using Wisp.Engine;
 
 namespace Wisp.Game.Foundation;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>String tests, parsing, cutting and rich-text markup. Numbers always use the invariant culture.</summary>
 public static class StringExtensions
 {

@@ -7,6 +7,7 @@ using Wisp.Engine;
 
 namespace Wisp.Game.Foundation;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Loads data tables: text assets holding one gzip member of UTF-8 JSON, read by the JSON rules into one object
 /// or into the rows of a <see cref="JsonList{T}"/>; and serialised object assets (an NRBF int32 array).
@@ -300,6 +301,7 @@ public static class TextAssetUtility
 
     private static MalformedTableException Malformed(string method, string path, Exception inner) => new(method, path, inner);
 
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     /// <summary>A table whose bytes or text are damaged.</summary>
     public sealed class MalformedTableException(string method, string path, Exception inner)
         : InvalidOperationException($"[appException]TextAssetUtility::{method}(): malformed table \"{path}\": {inner.Message}", inner)

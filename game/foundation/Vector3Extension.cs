@@ -5,5 +5,5 @@ namespace Wisp.Game.Foundation;
 
 public static class Vector3Extension
 {
-    public static Vector3 xz(this Vector3 v) => new(v.X, 0f, v.Z);
+    internal static Vector3 xz(this Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -30,18 +30,8 @@ public abstract class ToggleObserver
     }
 
     public void AddListenerOnHoldDetected(Action? callback) => AddUnique(_OnToggled, callback);
-    public void AddListenerOnActivate(Action? callback) => AddUnique(_OnActivate, callback);
-    public void AddListenerOnInactivate(Action? callback) => AddUnique(_OnInactivate, callback);
-    public void RemoveListenerOnHoldDetected(Action? callback) { if (callback != null) _OnToggled.Remove(callback); }
-    public void RemoveListenerOnActivate(Action? callback) { if (callback != null) _OnActivate.Remove(callback); }
-    public void RemoveListenerOnInactivate(Action? callback) { if (callback != null) _OnInactivate.Remove(callback); }
-
-    public void RemoveAllListeners()
-    {
-        _OnToggled.Clear();
-        _OnActivate.Clear();
-        _OnInactivate.Clear();
-    }
+    internal void AddListenerOnActivate(Action? callback) => AddUnique(_OnActivate, callback);
+    internal void AddListenerOnInactivate(Action? callback) => AddUnique(_OnInactivate, callback);
 
     protected void CallToggledEvents(bool toggle)
     {
@@ -64,6 +54,7 @@ public abstract class ToggleObserver
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Toggles its flag when every one of a set of screen points has been pressed at the same time
 /// for a given time.
@@ -87,7 +78,6 @@ public sealed class HoldObserver : ToggleObserver
         private bool _IsActivate;
 
         public bool IsActivate => _IsActivate;
-        public Vector2 ObservationPoint => _ObservationPoint;
         public void Reset() => _IsActivate = false;
 
         /// <summary>Whether the point is within reach (the radius is for a 640-wide screen); an activated switch stays so and answers false.</summary>
@@ -140,7 +130,7 @@ public sealed class HoldObserver : ToggleObserver
 
     public void Update() => _Activator.UpdateState();
 
-    public void ForceToggle() => _Activator.SetState(_IsActive ? InputState.Inactivation : InputState.Activation);
+    internal void ForceToggle() => _Activator.SetState(_IsActive ? InputState.Inactivation : InputState.Activation);
 
     public void ResetSwitches()
     {
@@ -199,7 +189,7 @@ public sealed class SimpleHoldObserver
 
     public bool IsHold { get; set; }
     public bool IsActive { get; set; }
-    public float CurrentSec => _CurrentSec;
+    internal float CurrentSec => _CurrentSec;
 
     public SimpleHoldObserver(float sec, bool useTimeScale = true)
     {
@@ -251,6 +241,7 @@ public sealed class SimpleHoldObserver
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Toggles its flag each time a fixed sequence of key presses has been entered.</summary>
 public sealed class KeyCommandObserver : ToggleObserver
 {
@@ -276,7 +267,6 @@ public sealed class KeyCommandObserver : ToggleObserver
     }
 
     public InputState State => _Activator.CurrentState;
-    public int CommandProgress => _CommandProgress;
 
     public void SetObservationCommands(KeyCode[]? observationCommands)
     {
@@ -307,7 +297,7 @@ public sealed class KeyCommandObserver : ToggleObserver
 
     public void Update() => _Activator.UpdateState();
 
-    public void ForceToggle() => _Activator.SetState(_IsActive ? InputState.Inactivation : InputState.Activation);
+    internal void ForceToggle() => _Activator.SetState(_IsActive ? InputState.Inactivation : InputState.Activation);
 
     public void ResetProgress() => _CommandProgress = 0;
 

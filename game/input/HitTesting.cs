@@ -13,6 +13,7 @@ public static class LayerMasks
 }
 
 // The hit tests: fingers against 2D and 3D colliders, rectangles in world or screen space, and rays.
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public sealed partial class TouchInput
 {
     // Reused by the all-hits ray queries; they hand out a fresh array each call.
@@ -165,18 +166,12 @@ public sealed partial class TouchInput
 
     // ---- rectangles ----
 
-    public int getTouchInRect(Rect field, bool useLockedFinger = false) => Scan(null, useLockedFinger, Area.R(field, null, false));
-    public int getTouchInRect(Rect field, Camera cam, bool useLockedFinger = false) => Scan(null, useLockedFinger, Area.R(field, cam, false));
-    public int getTouchInRectOnScreen(Rect field, bool useLockedFinger = false) => Scan(null, useLockedFinger, Area.R(field, null, true));
-    public int getTouchInRect(Rect field, InputStatus status, bool useLockedFinger = false) => Scan(status, useLockedFinger, Area.R(field, null, false));
-    public int getTouchInRect(Rect field, InputStatus status, Camera cam, bool useLockedFinger = false) => Scan(status, useLockedFinger, Area.R(field, cam, false));
-    public int getTouchInRectOnScreen(Rect field, InputStatus status, bool useLockedFinger = false) => Scan(status, useLockedFinger, Area.R(field, null, true));
+    internal int getTouchInRect(Rect field, bool useLockedFinger = false) => Scan(null, useLockedFinger, Area.R(field, null, false));
+    internal int getTouchInRect(Rect field, Camera cam, bool useLockedFinger = false) => Scan(null, useLockedFinger, Area.R(field, cam, false));
+    internal int getTouchInRectOnScreen(Rect field, bool useLockedFinger = false) => Scan(null, useLockedFinger, Area.R(field, null, true));
 
-    public bool isTouchInRect(int fingerID, Rect field) => One(fingerID, null, Area.R(field, null, false));
-    public bool isTouchInRect(int fingerID, Rect field, Camera cam) => One(fingerID, null, Area.R(field, cam, false));
+    internal bool isTouchInRect(int fingerID, Rect field) => One(fingerID, null, Area.R(field, null, false));
     public bool isTouchInRectOnScreen(int fingerID, Rect field) => One(fingerID, null, Area.R(field, null, true));
-    public bool isTouchInRect(int fingerID, InputStatus status, Rect field) => One(fingerID, status, Area.R(field, null, false));
-    public bool isTouchInRect(int fingerID, InputStatus status, Rect field, Camera cam) => One(fingerID, status, Area.R(field, cam, false));
     public bool isTouchInRectOnScreen(int fingerID, InputStatus status, Rect field) => One(fingerID, status, Area.R(field, null, true));
 
     // ---- rays ----
@@ -204,15 +199,12 @@ public sealed partial class TouchInput
     }
 
     public RaycastHit2D? GetRaycastHit2D(int fingerID, Camera? cam = null, int mask = LayerMasks.Default) => Hit2D(fingerID, null, cam, mask);
-    public RaycastHit2D? GetRaycastHit2D(int fingerID, InputStatus status, Camera? cam = null, int mask = LayerMasks.Default) => Hit2D(fingerID, status, cam, mask);
     /// <summary>Whether the ray under the finger meets any area of the mask; nothing is allocated.</summary>
     public bool IsRaycastHit2D(int fingerID, Camera? cam = null, int mask = LayerMasks.Default) => Hit2D(fingerID, null, cam, mask) != null;
     public RaycastHit2D[]? GetRaycastHitAll2D(int fingerID, Camera? cam = null, int mask = LayerMasks.Default) => HitAll2D(fingerID, null, cam, mask);
     public RaycastHit2D[]? GetRaycastHitAll2D(int fingerID, InputStatus status, Camera? cam = null, int mask = LayerMasks.Default) => HitAll2D(fingerID, status, cam, mask);
-    public RaycastHit? GetRaycastHit(int fingerID, Camera? cam = null, int mask = LayerMasks.Default) => Hit3D(fingerID, null, cam, mask);
-    public RaycastHit? GetRaycastHit(int fingerID, InputStatus status, Camera? cam = null, int mask = LayerMasks.Default) => Hit3D(fingerID, status, cam, mask);
-    public RaycastHit[]? GetRaycastHitAll(int fingerID, Camera? cam = null, int mask = LayerMasks.Default) => HitAll3D(fingerID, null, cam, mask);
-    public RaycastHit[]? GetRaycastHitAll(int fingerID, InputStatus status, Camera? cam = null, int mask = LayerMasks.Default) => HitAll3D(fingerID, status, cam, mask);
+    internal RaycastHit? GetRaycastHit(int fingerID, Camera? cam = null, int mask = LayerMasks.Default) => Hit3D(fingerID, null, cam, mask);
+    internal RaycastHit[]? GetRaycastHitAll(int fingerID, Camera? cam = null, int mask = LayerMasks.Default) => HitAll3D(fingerID, null, cam, mask);
 
     private RaycastHit2D? Hit2D(int fingerID, InputStatus? status, Camera? cam, int mask)
     {
@@ -259,45 +251,15 @@ public sealed partial class TouchInput
             if (FlickedIn(i, intersectAtStart, intersectAtEnd, area)) return i;
         return DISABLE_ID;
     }
-
-    public bool isFlickedInRect(Rect field, int fingerID, bool intersectAtStart, bool intersectAtEnd) =>
-        FlickedIn(fingerID, intersectAtStart, intersectAtEnd, Area.R(field, null, false));
-    public bool isFlickedInRect(Rect field, int fingerID, Camera cam, bool intersectAtStart, bool intersectAtEnd) =>
-        FlickedIn(fingerID, intersectAtStart, intersectAtEnd, Area.R(field, cam, false));
-    public bool isFlickedInRectOnScreen(Rect field, int fingerID, bool intersectAtStart, bool intersectAtEnd) =>
+    internal bool isFlickedInRectOnScreen(Rect field, int fingerID, bool intersectAtStart, bool intersectAtEnd) =>
         FlickedIn(fingerID, intersectAtStart, intersectAtEnd, Area.R(field, null, true));
-    public bool isFlickedInRect(Rect field, bool intersectAtStart, bool intersectAtEnd) => getFlickedInRect(field, intersectAtStart, intersectAtEnd) != DISABLE_ID;
-    public bool isFlickedInRect(Rect field, Camera cam, bool intersectAtStart, bool intersectAtEnd) => getFlickedInRect(field, cam, intersectAtStart, intersectAtEnd) != DISABLE_ID;
-    public bool isFlickedInRectOnScreen(Rect field, bool intersectAtStart, bool intersectAtEnd) => getFlickedInRectOnScreen(field, intersectAtStart, intersectAtEnd) != DISABLE_ID;
+    internal bool isFlickedInRect(Rect field, bool intersectAtStart, bool intersectAtEnd) => getFlickedInRect(field, intersectAtStart, intersectAtEnd) != DISABLE_ID;
     public int getFlickedInRect(Rect field, bool intersectAtStart, bool intersectAtEnd) =>
         FirstFlickedIn(intersectAtStart, intersectAtEnd, Area.R(field, null, false));
-    public int getFlickedInRect(Rect field, Camera cam, bool intersectAtStart, bool intersectAtEnd) =>
-        FirstFlickedIn(intersectAtStart, intersectAtEnd, Area.R(field, cam, false));
-    public int getFlickedInRectOnScreen(Rect field, bool intersectAtStart, bool intersectAtEnd) =>
+    internal int getFlickedInRectOnScreen(Rect field, bool intersectAtStart, bool intersectAtEnd) =>
         FirstFlickedIn(intersectAtStart, intersectAtEnd, Area.R(field, null, true));
-
-    public bool isFlickedInCollider(Collider2D buttonCollider, int fingerID, int mask, bool intersectAtStart, bool intersectAtEnd) =>
-        FlickedIn(fingerID, intersectAtStart, intersectAtEnd, Area.C2(buttonCollider, null, mask, false));
-    public bool isFlickedInCollider(Collider2D buttonCollider, int fingerID, int mask, Camera cam, bool intersectAtStart, bool intersectAtEnd) =>
-        FlickedIn(fingerID, intersectAtStart, intersectAtEnd, Area.C2(buttonCollider, cam, mask, false));
-    public bool isFlickedInCollider(Collider2D buttonCollider, int fingerID, bool intersectAtStart, bool intersectAtEnd, bool allowLapped) =>
+    internal bool isFlickedInCollider(Collider2D buttonCollider, int fingerID, bool intersectAtStart, bool intersectAtEnd, bool allowLapped) =>
         FlickedIn(fingerID, intersectAtStart, intersectAtEnd, Area.C2(buttonCollider, null, null, allowLapped));
-    public bool isFlickedInCollider(Collider2D buttonCollider, int fingerID, Camera cam, bool intersectAtStart, bool intersectAtEnd, bool allowLapped) =>
-        FlickedIn(fingerID, intersectAtStart, intersectAtEnd, Area.C2(buttonCollider, cam, null, allowLapped));
-    public bool isFlickedInCollider(Collider2D buttonCollider, int mask, bool intersectAtStart, bool intersectAtEnd) =>
-        getFlickedInCollider(buttonCollider, mask, intersectAtStart, intersectAtEnd) != DISABLE_ID;
-    public bool isFlickedInCollider(Collider2D buttonCollider, int mask, Camera cam, bool intersectAtStart, bool intersectAtEnd) =>
-        getFlickedInCollider(buttonCollider, mask, cam, intersectAtStart, intersectAtEnd) != DISABLE_ID;
-    public bool isFlickedInCollider(Collider2D buttonCollider, bool intersectAtStart, bool intersectAtEnd, bool allowLapped) =>
-        getFlickedInCollider(buttonCollider, intersectAtStart, intersectAtEnd, allowLapped) != DISABLE_ID;
-    public bool isFlickedInCollider(Collider2D buttonCollider, Camera cam, bool intersectAtStart, bool intersectAtEnd, bool allowLapped) =>
-        getFlickedInCollider(buttonCollider, cam, intersectAtStart, intersectAtEnd, allowLapped) != DISABLE_ID;
-    public int getFlickedInCollider(Collider2D buttonCollider, int mask, bool intersectAtStart, bool intersectAtEnd) =>
+    internal int getFlickedInCollider(Collider2D buttonCollider, int mask, bool intersectAtStart, bool intersectAtEnd) =>
         FirstFlickedIn(intersectAtStart, intersectAtEnd, Area.C2(buttonCollider, null, mask, false));
-    public int getFlickedInCollider(Collider2D buttonCollider, int mask, Camera cam, bool intersectAtStart, bool intersectAtEnd) =>
-        FirstFlickedIn(intersectAtStart, intersectAtEnd, Area.C2(buttonCollider, cam, mask, false));
-    public int getFlickedInCollider(Collider2D buttonCollider, bool intersectAtStart, bool intersectAtEnd, bool allowLapped) =>
-        FirstFlickedIn(intersectAtStart, intersectAtEnd, Area.C2(buttonCollider, null, null, allowLapped));
-    public int getFlickedInCollider(Collider2D buttonCollider, Camera cam, bool intersectAtStart, bool intersectAtEnd, bool allowLapped) =>
-        FirstFlickedIn(intersectAtStart, intersectAtEnd, Area.C2(buttonCollider, cam, null, allowLapped));
 }

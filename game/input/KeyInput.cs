@@ -48,9 +48,8 @@ public sealed class KeyInfo
         _ => throw new IndexOutOfRangeException("KeyInput::KeyInfo::CheckStateIs : Unknown state detected."),
     };
 
-    public InputStatus GetStatus() => State;
-    public int GetPressedLength() => PressedLength;
-    public void SetToggle(bool isOn) { }
+    internal InputStatus GetStatus() => State;
+    internal int GetPressedLength() => PressedLength;
 }
 
 /// <summary>
@@ -111,13 +110,5 @@ public sealed class KeyInput : InputBase
     public bool IsUp(KeyCode key) => CheckStateIs(key, InputStatus.up);
     public bool IsNotPressed(KeyCode key) => CheckStateIs(key, InputStatus.disable);
     public bool IsDownAny() => _IsDownAny;
-    public bool IsStayAny() => _IsStayAny;
-    public void SetToggle(KeyCode key, bool isOn) { }
-
-    public bool __DebugKeyStroke_ShiftAnd(KeyCode key, bool repeat = false) => false;
-    public bool __DebugKeyStroke_CtrlShiftAnd(KeyCode key, bool repeat = false) => false;
-    public bool __DebugKeyStroke_AltShiftAnd(KeyCode key, bool repeat = false) => false;
-    public bool __DebugKeyStroke_CtrlAltAnd(KeyCode key, bool repeat = false) => false;
-    public bool __DebugKeyStroke_CtrlAltShiftAnd(KeyCode key, bool repeat = false) => false;
-    public bool KeyCommandIs(object? command) => false;
+    internal bool IsStayAny() => _IsStayAny;
 }

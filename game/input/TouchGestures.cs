@@ -143,7 +143,7 @@ public sealed partial class TouchInput
 
     public bool isFlicked(int fingerID) => Finger(fingerID) is { } f && f.FlickStatus != FlickStatus.none;
 
-    public FlickStatus getFlick()
+    internal FlickStatus getFlick()
     {
         foreach (var f in _fingers)
             if (f.FlickStatus != FlickStatus.none) return f.FlickStatus;
@@ -152,9 +152,7 @@ public sealed partial class TouchInput
 
     public FlickStatus getFlick(int fingerID) => Finger(fingerID)?.FlickStatus ?? FlickStatus.none;
 
-    public bool isRapidTapped() => isRapidTapped(2);
-
-    public bool isRapidTapped(int requireCount)
+    internal bool isRapidTapped(int requireCount)
     {
         if (requireCount < 1) return false;
         foreach (var p in _TapPrints)
@@ -177,7 +175,7 @@ public sealed partial class TouchInput
         return 0;
     }
 
-    public int[]? getRapidTapFingers(int requireCount)
+    internal int[]? getRapidTapFingers(int requireCount)
     {
         if (requireCount <= 0) return null;
         var list = new List<int>();
@@ -195,7 +193,6 @@ public sealed partial class TouchInput
     // No gesture recogniser: these answer nothing.
     public bool isGestured(int id) => false;
     public bool isGesturing(int id) => false;
-    public string getGesturedCommand(int id) => "";
-    public string getGesturingCommand(int id) => "";
-    public bool __DebugCheckGestureIs(string command) => false;
+    internal string getGesturedCommand(int id) => "";
+    internal bool __DebugCheckGestureIs(string command) => false;
 }

@@ -75,6 +75,7 @@ public sealed class TapPrints
     public int IncrementFinger = TouchInput.DISABLE_ID;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The touch module: one record per finger (ids 0, 1, 2) refreshed once per frame from the
 /// engine's touch list, with flicks, quick repeated taps and the pinch, and hit tests. Everything is
@@ -144,9 +145,9 @@ public sealed partial class TouchInput : InputBase
         }
     }
 
-    public Camera? getTargetCamera() => _TargetCamera;
+    internal Camera? getTargetCamera() => _TargetCamera;
 
-    public bool setTargetCamera(Camera? target)
+    internal bool setTargetCamera(Camera? target)
     {
         if (target == null) return false;
         _TargetCamera = target;

@@ -33,7 +33,7 @@ public sealed class AutoPlayModule : IAutoPlay
     public bool IsAutoPlayEnable => _IsAutoPlayEnable;
 
     /// <summary>Seconds counted since the last reset.</summary>
-    public float CurrentSec => _CurrentSec;
+    internal float CurrentSec => _CurrentSec;
 
     public void OnAutoPlayChanged(bool enable) => _IsAutoPlayEnable = enable;
 

@@ -6,6 +6,7 @@ using Wisp.Game.Story;
 
 namespace Wisp.Game.Script;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Records every shown script row, sheet by sheet, keeps the newest <see cref="_MaxLogNum"/> and mirrors them in
 /// the BackLog save record, from which each entry into play rebuilds the log. A gallery replay logs into a
@@ -32,8 +33,8 @@ public sealed class BackLogManager : InGameSingleton<BackLogManager>, IBackLog, 
     private SheetLogData? _TemporaryCurrentSheet;
     private int _TemporaryCurrentLogNum;
 
-    public IReadOnlyList<SheetLogData> SheetLogList => _SheetLogList;
-    public int CurrentLogNum => _CurrentLogNum;
+    internal IReadOnlyList<SheetLogData> SheetLogList => _SheetLogList;
+    internal int CurrentLogNum => _CurrentLogNum;
     public string CurrentSheetPath => _CurrentSheet?.Path ?? "";
     public bool IsGalley => _TemporarySheetLogList != null;
     public bool IsSaveable => !IsGalley;

@@ -42,9 +42,6 @@ public static class ReplaceVariables
     /// <summary>The private-use characters that stand for the variables of <see cref="All"/> while a text is replaced.</summary>
     internal static readonly string[] Marks = ["\uE000", "\uE001", "\uE002"];
 
-    /// <summary>The value of a variable name; null for a text that names no variable.</summary>
-    public static string? ValueOf(string? name) => IndexOf(name) is var i and >= 0 ? ValueAt(i) : null;
-
     /// <summary>The position of a variable name in <see cref="All"/>; -1 for a text that names none.</summary>
     internal static int IndexOf(string? name) => name switch
     {
@@ -62,6 +59,7 @@ public static class ReplaceVariables
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A row of a replacement table: a tag with its first branch, or (with an empty ID) one more branch of the tag above.</summary>
 [Serializable]
 public class BranchReplacerLoader
@@ -100,6 +98,7 @@ public class BranchReplacerLoader
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Conditional replacement tags: each tag text found in a text is replaced by the branch its conditions pick.
 /// Tags are matched as plain text (never as patterns), in load order, a pass at a time; passes repeat while a
@@ -302,9 +301,6 @@ public sealed class BranchReplacer
 
     /// <summary>What a tag is replaced by; null removes the tag.</summary>
     public string? DecisionBranch(BranchReplaceData tag) => Decide(tag, deferVariables: false);
-
-    /// <summary>The variable step alone: the value of the variable the tag names, or null.</summary>
-    public string? CheckBranchGetVariable(BranchReplaceData tag) => ReplaceVariables.ValueOf(VariableOf(tag));
 
     /// <summary>Set when a tag was decided by the game's state (anything but a named variable); the caller clears it.</summary>
     internal bool ReadState;

@@ -4,6 +4,7 @@ namespace Wisp.Game.Script;
 
 // Branches, choices, loops of choices and the extension branch: the operations that move play to another row
 // by the sheet's own decision or the player's choice. Each leaves its row by a pending jump.
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public abstract partial class CommandController<T>
 {
     /// <summary>One choice of the loop in progress.</summary>

@@ -3,6 +3,7 @@ using Wisp.Game.Foundation;
 namespace Wisp.Game.Script;
 
 // Sheets: loading and appending rows, finding rows by ID, and walking ahead the way play would go.
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public abstract partial class CommandController<T>
 {
     /// <summary>Reads a sheet; false (nothing changed) when it is missing, unreadable or has no rows.</summary>

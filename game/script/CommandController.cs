@@ -10,6 +10,7 @@ namespace Wisp.Game.Script;
 /// <summary>A fault in a script sheet found while it plays (a jump to an ID no row carries, a loop without its end).</summary>
 public sealed class ScriptDataException(string message) : Exception(message);
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The one player of script sheets. Each kind of scene derives its player from it over its own row type and
 /// replaces some of its operations. The owner loads a sheet, calls <see cref="Begin(Action?)"/>, calls

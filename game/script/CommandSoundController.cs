@@ -206,7 +206,7 @@ public sealed class ScriptVoiceHolds
 
     public static ScriptVoiceHolds Of() => WorldServices.Local<ScriptVoiceHolds>();
 
-    public int HoldersOf(string id) => _Count.GetValueOrDefault(id);
+    internal int HoldersOf(string id) => _Count.GetValueOrDefault(id);
 
     public void Hold(string id) => _Count[id] = _Count.GetValueOrDefault(id) + 1;
 

@@ -6,6 +6,7 @@ using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Script;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>One branch condition: a keyword and its options, and the position of its owner in the caller's list.</summary>
 public sealed class ConditionData
 {

@@ -41,11 +41,10 @@ public class TextWindow : Behaviour, ITextWindow
     private readonly List<Text> _TextComponents = new();
     private readonly List<Image> _ImageComponents = new();
 
-    public bool IsView => _IsView;
-    public bool IsEnableName => _IsEnableName;
+    internal bool IsView => _IsView;
 
     /// <summary>True from a text being set until the window has seen its reveal complete.</summary>
-    public bool IsTextWait => _IsTextWait;
+    internal bool IsTextWait => _IsTextWait;
 
     public bool IsTextEnd => _TextAnimation == null || _TextAnimation.IsTextEnd;
     public string OriginalText => _TextAnimation?.OriginalText ?? "";

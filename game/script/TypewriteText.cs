@@ -44,7 +44,7 @@ public sealed class TypewriteText : ITypewriteText
     public int CurrentTextCount => _CurrentTextCount;
 
     /// <summary>Seconds per step at the current speed; 0 shows a text at once.</summary>
-    public float NextTime => _NextTime;
+    internal float NextTime => _NextTime;
 
     public void SetText(string? text)
     {

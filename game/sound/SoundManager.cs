@@ -4,6 +4,7 @@ using app.Save;
 
 namespace Wisp.Game.Sound;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The one sound service: music (BGM), effects (SE) and voices, each on its own pool of players that
 /// grows on demand. BGM and SE are requested by table row id, where ids 0 to 3 are category-wide fade
@@ -94,9 +95,9 @@ public class SoundManager : ManagerBase<SoundManager>
     public bool PlayingVoice => _IsInitialize && _SoundControllerList[Category.Voice].Exists(static p => p.IsPlaying());
 
     /// <summary>A category's players, in pool order.</summary>
-    public IReadOnlyList<SoundController> GetControllers(Category category) => _SoundControllerList[category];
+    internal IReadOnlyList<SoundController> GetControllers(Category category) => _SoundControllerList[category];
 
-    public CategorySetting GetCategorySetting(Category category) => _CategorySettings[category];
+    internal CategorySetting GetCategorySetting(Category category) => _CategorySettings[category];
 
     public AudioMixer? Mixer => _AudioMixer;
 

@@ -54,8 +54,6 @@ public class SoundSourceManager
         _AllList.AddRange(_GenericList);
     }
 
-    public IReadOnlyList<SoundSourceData> AllList => _AllList;
-
     public bool IsVowelExist(string? fileName)
     {
         foreach (var row in _VowelList)

@@ -20,6 +20,7 @@ public sealed class LipAnimationList
     public string[] List = [];
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Which body motions have a hair motion of their own. A missing table means none has.</summary>
 public sealed class HairAnimationChecker
 {
@@ -72,6 +73,7 @@ public sealed class HairAnimationChecker
     public static string GetHairAnimationName(string animation) => animation + HairAnimationExtension;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Finds the clip an item prop plays with a body motion: the first entry of the item table that occurs in
 /// "item_motion", where each small "x" of the entry matches one decimal digit and every other character

@@ -2,6 +2,7 @@ using Wisp.Engine;
 
 namespace Wisp.Game.Character;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The character's motions by name on the four layers of its <see cref="PlayableAnimator"/>. Clips come
 /// from the cache only (preload with <see cref="SetAnimation(IReadOnlyList{string})"/>); every body motion brings its
@@ -164,7 +165,7 @@ public sealed class CharacterMotionController : Component
     public float GetWeight(int layer) => Animator.GetWeight(layer);
 
     /// <summary>A layer that no longer plays is taken out of the pose; a playing one is left alone.</summary>
-    public void ResetLayer(int layer)
+    internal void ResetLayer(int layer)
     {
         if (!Animator.IsPlayMotion(layer)) Animator.Disconnect(layer);
     }
@@ -196,7 +197,6 @@ public sealed class CharacterMotionController : Component
     public float GetLoopFrame(int layer) => Animator.GetAnimationLoopFrame(layer);
     public float GetLoopCount(Layer layer) => Animator.GetLoopCount((int)layer);
     public float GetAnimationLength(int layer) => Animator.GetAnimationLength(layer);
-    public float GetAnimationLength(Layer layer) => GetAnimationLength((int)layer);
 
     /// <summary>The clip name on Body, Hair, Face or Lip; the empty string for any other number.</summary>
     public string GetMotionNameByLayer(Layer layer) => GetMotionNameByLayer((int)layer);

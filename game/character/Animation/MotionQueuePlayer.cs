@@ -1,5 +1,6 @@
 namespace Wisp.Game.Character;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Plays pairs of a body and a facial motion one after another on a character's motion controller: the
 /// next pair starts on the frame after the current one ends. The very first pair shows at once; a pair that
@@ -47,14 +48,14 @@ public class MotionQueuePlayer
             BodyInterpolation = other.BodyInterpolation;
         }
 
-        public bool IsEqualData(MotionData? data) => data != null && data.Body == Body && data.Facial == Facial;
+        internal bool IsEqualData(MotionData? data) => data != null && data.Body == Body && data.Facial == Facial;
 
         /// <summary>Both names empty or looping (ending in "_s").</summary>
         public bool IsLoopMotionData() => IsLoop(Body) && IsLoop(Facial);
 
         private static bool IsLoop(string name) => name.Length == 0 || name.EndsWith(LoopSuffix, StringComparison.Ordinal);
 
-        public string ToDebugString() => $"b:{Body} f:{Facial} h:{BodyInterpolation}";
+        internal string ToDebugString() => $"b:{Body} f:{Facial} h:{BodyInterpolation}";
     }
 
     // A queued or requested pair, held by value: queueing a row's motions allocates nothing.
@@ -139,7 +140,7 @@ public class MotionQueuePlayer
     }
 
     /// <summary>Makes the pair the request, replacing a pending one; null does nothing.</summary>
-    public void SetRequestAnimation(MotionData? data)
+    internal void SetRequestAnimation(MotionData? data)
     {
         if (data == null) return;
         IsMotionEnd = false;

@@ -4,6 +4,7 @@ namespace Wisp.Game.Character;
 
 public sealed partial class PlayableAnimator
 {
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     /// <summary>
     /// One layer's chain on the engine animator. Every query reads the newest clip started on the layer;
     /// an empty layer answers 0, false, null or the empty string. A cross-fade keeps what played before

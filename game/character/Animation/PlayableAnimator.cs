@@ -176,7 +176,7 @@ public sealed partial class PlayableAnimator : Component
     public string GetAnimationName(int layer) => InRange(layer) ? _MixerList[layer].AnimationName : "";
 
     /// <summary>The events held in the layer's clip, or null on an empty layer.</summary>
-    public IReadOnlyList<AnimationEvent>? GetAnimationEvents(int layer) =>
+    internal IReadOnlyList<AnimationEvent>? GetAnimationEvents(int layer) =>
         InRange(layer) ? _MixerList[layer].AnimationClip?.Events : null;
 
     /// <summary>The clip on a layer, or null.</summary>

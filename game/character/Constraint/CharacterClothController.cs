@@ -20,7 +20,7 @@ public sealed class CharacterClothController
                 if (!_ClothList.Contains(cloth)) _ClothList.Add(cloth);
     }
 
-    public IReadOnlyList<Cloth> ClothList => _ClothList;
+    internal IReadOnlyList<Cloth> ClothList => _ClothList;
 
     /// <summary>Seats every cloth on the pose of the next frame, at rest: after he is put somewhere new, nothing swings from the old spot.</summary>
     public void ResetPose()

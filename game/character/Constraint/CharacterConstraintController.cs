@@ -70,7 +70,7 @@ public sealed class CharacterConstraintController : Component, ICharacterConstra
     public CharacterPartsController? PartsController => _PartsController.IsAlive() ? _PartsController : _PartsController = GetComponent<CharacterPartsController>();
 
     /// <summary>Every registered prop, in registration order.</summary>
-    public IReadOnlyList<ConstraintdItemInfo> CurrentItemList => _CurrentItemList;
+    internal IReadOnlyList<ConstraintdItemInfo> CurrentItemList => _CurrentItemList;
 
     public Transform? GetJoint(string? jointID) => PartsController?.GetJoint(jointID);
 

@@ -4,6 +4,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Character;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Dresses the character from the costume table, by costume id or by the item that stands for a costume.
 /// The body and the accessory are dressed apart, from the same rows: a costume shows and hides the parts

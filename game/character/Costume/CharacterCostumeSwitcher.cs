@@ -45,6 +45,7 @@ public sealed class CostumeSwitchInfo
     public List<CostumeSwitchData> List = new();
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The costume switches of one character: named, reversible changes to the dressed model that do not
 /// replace the whole costume, such as taking his shoes off ("shoes") or putting a bandage on ("bandage").

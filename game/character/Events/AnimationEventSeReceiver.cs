@@ -15,6 +15,7 @@ public sealed class AnimationEventSeReceiver : Behaviour, IAnimationEventReceive
     public const string FunctionNameEventSe = "EventSe";
     public const string FunctionNameEventSeByData = "EventSeByData";
 
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     /// <summary>One sound asked for: a row of the SE table (-1: none) and the event's text.</summary>
     public struct RequestData
     {

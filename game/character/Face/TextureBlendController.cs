@@ -3,6 +3,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Character;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Cross-blends a part's texture with a second one at moments tied to the motion on a chosen layer (a blush
 /// of the face, a change of the hands): it waits until that motion reaches the first given point of its
@@ -75,12 +76,11 @@ public sealed class TextureBlendController : Behaviour
     }
 
     public State CurrentState => _StateMachine?.CurrentState ?? State.Wait;
-    public float CurrentRate => _CurrentRate;
-    public string CurrentBaseTexName => _CurrentBaseTexName;
-    public string CurrentAddTexName => _CurrentAddTexName;
-    public Texture2D? CurrentBaseTexture => _CurrentBaseTexture;
-    public Texture2D? CurrentAddTexture => _CurrentAddTexture;
-    public SkinnedMeshRenderer? TargetRenderer => _TargetRenderer;
+    internal float CurrentRate => _CurrentRate;
+    internal string CurrentBaseTexName => _CurrentBaseTexName;
+    internal string CurrentAddTexName => _CurrentAddTexName;
+    internal Texture2D? CurrentAddTexture => _CurrentAddTexture;
+    internal SkinnedMeshRenderer? TargetRenderer => _TargetRenderer;
 
     protected override void Start() => EnsureStateMachine();
 

@@ -30,15 +30,6 @@ public sealed class CharacterLipController : Behaviour
     /// <summary>The lip motion set now in use; visits and dreams set it per line.</summary>
     public string LipSyncMotID = DefaultLipSyncMotID;
 
-    /// <summary>Each mouth change's cross-fade, as a fraction of the lip clip's length.</summary>
-    public float LipTransitionSpeed { get => _LipTransitionSpeed; set => _LipTransitionSpeed = value; }
-
-    /// <summary>Seconds for the Lip layer to ease in.</summary>
-    public float LipOnTransitionSpeed { get => _LipOnTransitionSpeed; set => _LipOnTransitionSpeed = value; }
-
-    /// <summary>Seconds for the Lip layer to ease out.</summary>
-    public float LipOffTransitionSpeed { get => _LipOffTransitionSpeed; set => _LipOffTransitionSpeed = value; }
-
     protected override void Start()
     {
         _MotionController = GetComponent<CharacterMotionController>();
@@ -70,7 +61,7 @@ public sealed class CharacterLipController : Behaviour
     }
 
     /// <summary>False holds the Lip layer fully in whatever the track does.</summary>
-    public void SetTransitionLipEnd(bool transition)
+    internal void SetTransitionLipEnd(bool transition)
     {
         _TransitionLipEnd = transition;
         _LipTransitionTime = 0f;

@@ -21,12 +21,8 @@ public sealed class VowelDataBank : ResidentSingleton<VowelDataBank>, IVowelData
     public const string VowelSuffix = "_vowel";
 
     private readonly Dictionary<string, VowelData> _VowelData = new(StringComparer.Ordinal);
-    private readonly int _BufferMax = 150;
 
-    /// <summary>How many tracks the bank means to keep; nothing enforces it.</summary>
-    public int BufferMax => _BufferMax;
-
-    public int CachedCount => _VowelData.Count;
+    internal int CachedCount => _VowelData.Count;
 
     /// <summary>The cached track, or one read now and not kept.</summary>
     public VowelData GetVowel(string VoiceName) =>

@@ -2,6 +2,7 @@ using Wisp.Engine;
 
 namespace Wisp.Game.Character.MeshCombine;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Merges a model's meshes when it is made (its target roots, or its own object when it names none) and
 /// keeps where each merged source went, so lookups by the source's path find the merged mesh. It has no
@@ -15,17 +16,10 @@ public abstract class DynamicMeshCombinerBase<T> : Behaviour where T : class, IC
     protected ObjectMap? _ObjectMap;
 
     /// <summary>What happens to the merged sources; a setting of the template, read when the combiner is made.</summary>
-    public AfterCollectionProcess AfterProcess
+    internal AfterCollectionProcess AfterProcess
     {
         get => _AfterCollectionProcess;
         init => _AfterCollectionProcess = value;
-    }
-
-    /// <summary>The roots to combine; a setting of the template.</summary>
-    public IReadOnlyList<GameObject?> TargetObjects
-    {
-        get => _TargetObjects;
-        init => _TargetObjects = value.ToList();
     }
 
     public T? Combiner => _Combiner;
@@ -78,7 +72,7 @@ public sealed class IgnoreCombine : Component
     private List<string> _IgnorePath = new();
     private List<GameObject>? _IgnoreList;
 
-    public IReadOnlyList<string> IgnorePath
+    internal IReadOnlyList<string> IgnorePath
     {
         get => _IgnorePath;
         set { _IgnorePath = value.ToList(); _IgnoreList = null; }

@@ -71,8 +71,6 @@ public abstract class MeshCombinerBase<MR, BMI, CMI> : ICombiner
     protected AfterCollectionProcess _AfterCollectionProcess = AfterCollectionProcess.Inactivate;
     protected bool _IsIncludeInactive;
 
-    public IReadOnlyList<CMI> CombinedMeshInfos => _CombinedMeshInfo;
-
     public virtual void Combine(GameObject root, bool includeInactive, AfterCollectionProcess afterCollectionProcess)
     {
         _IsIncludeInactive = includeInactive;
@@ -105,14 +103,6 @@ public abstract class MeshCombinerBase<MR, BMI, CMI> : ICombiner
     protected abstract CMI CreateCMI(GameObject root, BMI info);
     protected abstract void SetMesh(GameObject go, MR renderer, CMI info, Mesh mesh);
     protected virtual void CollectMeshInfo(BMI info, MR renderer) { }
-
-    /// <summary>Destroys the objects of every renderer this combiner made.</summary>
-    public void DestroyCreatedMRs()
-    {
-        foreach (var r in _CreatedMRs)
-            if (r.IsAlive()) GameObject.Destroy(r.GameObject);
-        _CreatedMRs.Clear();
-    }
 
     private void Collect(GameObject root)
     {

@@ -24,12 +24,12 @@ public static class CharacterModel
     public const string MaterialListPath = "Models/Character/hm003_materials";
 
     /// <summary>The parts of the default costume; the others start hidden until a costume is put on.</summary>
-    public static readonly string[] DefaultParts = ["body_00", "face_00", "hair_00", "tops_00", "bottoms_00", "shoes"];
+    internal static readonly string[] DefaultParts = ["body_00", "face_00", "hair_00", "tops_00", "bottoms_00", "shoes"];
     public static readonly string[] OtherParts = ["tops_01", "bottoms_01", "shoes/shoes_01", "acce_00"];
 
     public const string FacePart = "face_00";
     /// <summary>Both eyes as one merged mesh below the face part.</summary>
-    public const string EyesPath = "face_00/CombinedSMR_face_00_eye_00_BM_00";
+    internal const string EyesPath = "face_00/CombinedSMR_face_00_eye_00_BM_00";
     private const string EyeSourcePath = "face_00/eye_R";
 
     public const string HairRootJoint = "_j100";

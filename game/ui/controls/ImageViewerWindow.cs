@@ -45,12 +45,8 @@ public abstract class ImageViewerWindow : UILayerWindow
 
     public Image? Image { get => _Image; set => _Image = value; }
     public UIButtonBase? ControlButton { get => _ControlButton; set => _ControlButton = value; }
-    public bool IsEnableExpand { get => _IsEnableExpand; set => _IsEnableExpand = value; }
-    public float ScareRate { get => _ScareRate; set => _ScareRate = value; }
     public RectTransform? ReferencedTargetResolution { get => _ReferencedTargetResolution; set => _ReferencedTargetResolution = value; }
-    public SizeBased Sizing => _SizeBased;
-    public Vector2 WindowedSize => _WindowedSize;
-    public Vector2 ExpandedSize => _ExpandedSize;
+    internal SizeBased Sizing => _SizeBased;
     protected RectTransform? ImageRT => _ImageRT ??= _Image?.RectTransform;
 
     /// <summary>Each derived window fills its content here, once, at start-up.</summary>

@@ -40,6 +40,7 @@ public static class UIAccordionLayouts
     public static List<int> ConvertIndexToHierarchyIndex(this IUIAccordionLayoutGroup list, int idx) => list.Behaviour.ConvertIndexToHierarchyIndex(idx);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The tree node of one accordion item: its parent and children (built by the screen), its open rate
 /// and the toggle found in the item's instance, through which the row opens and closes its children.
@@ -64,8 +65,6 @@ public class UIAccordionElementData
     public UIAccordionElementData(UILayoutData self) => _Self = self;
 
     public void Initialize(UILayoutData self) => _Self = self;
-
-    public UILayoutData Self => _Self;
 
     /// <summary>1 for a top-level element (it never shrinks), else the open rate.</summary>
     public float Rate
@@ -157,10 +156,9 @@ public class UIAccordionElementData
     }
 
     public void AddListenerOnToggled(Action<bool>? callback) => _OnToggledEvent += callback;
-
-    public void RemoveAllListenersOnToggled() => _OnToggledEvent = null;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The logic and the wiring both accordion lists share: each frame every row steps its open state (a row that
 /// finished closing leaves the list), the list's group is frozen while rows move, rows shifted into the shown
@@ -353,6 +351,7 @@ public class UIAccordionLayoutBehaviour
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// One row of an accordion list: its open state (a state machine that grows the row in, shrinks it
 /// out and at last takes it out of the list), its parent row and the rows of its children.
@@ -391,7 +390,7 @@ public class UIAccordionLayoutItemStatus : UILayoutItemStatus
 
     public UIAccordionElementData? Element => (_Data as IUIAccordionElement)?.Element;
     public Status State => _StateMachine.CurrentState;
-    public float AnimationTimeRate => _AnimationTimeRate;
+    internal float AnimationTimeRate => _AnimationTimeRate;
     public UIAccordionLayoutItemStatus? Parent => _Parent;
     public IReadOnlyList<UIAccordionLayoutItemStatus> Children => _Children;
     public bool IsRoot => _Parent == null;
@@ -560,13 +559,6 @@ public class UIAccordionLayoutItemStatus : UILayoutItemStatus
     public int IndexOf(UIAccordionLayoutItemStatus child) => _Children.IndexOf(child);
 
     public void RemoveChild(UIAccordionLayoutItemStatus child) => _Children.Remove(child);
-
-    public UIAccordionLayoutItemStatus GetRoot()
-    {
-        var r = this;
-        while (r._Parent != null) r = r._Parent;
-        return r;
-    }
 
     /// <summary>Fills the path below the top-level row (each row's place among its parent's children), and answers the top-level row.</summary>
     public UIAccordionLayoutItemStatus GetHierarchyBasedIndex(List<int>? index)

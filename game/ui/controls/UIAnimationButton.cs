@@ -74,7 +74,7 @@ public class UIAnimationButton : UIButtonBase
         }
 
         /// <summary>Whether the follow-up clip still waits.</summary>
-        public bool IsTransitPending => _transit;
+        internal bool IsTransitPending => _transit;
 
         public void Initialize(UIObject obj, bool isEnabled, bool isMotionInit)
         {
@@ -95,8 +95,6 @@ public class UIAnimationButton : UIButtonBase
                 case Transition.PRESS: OnTap(true); break;
             }
         }
-
-        public void ResetClip() => _Animations.Clear();
 
         /// <summary>Adds a transition's clip unless it has one already (an entry without a clip takes it).</summary>
         public void AddClip(Transition transition, AnimationClip? clip)
@@ -299,7 +297,7 @@ public class UIAnimationButton : UIButtonBase
 
     public void SetAnimationClip(Transition transition, AnimationClip? clip) => ReadySettings().AddClip(transition, clip);
 
-    public void SetAnimationSprite(Transition transition, Sprite? sprite)
+    internal void SetAnimationSprite(Transition transition, Sprite? sprite)
     {
         var s = ReadySettings();
         switch (transition)

@@ -6,6 +6,7 @@ using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The touch button: polls the touch service once per frame and turns a finger on its hit area into
 /// Tap, Submit, Release, Hold, Flick and Swipe, plays its sound preset, and holds the GUI lock while
@@ -73,7 +74,6 @@ public class UIButtonBase : UIObject, ITouchPressOwner
     public bool IsHold { get => _Press.IsHold; set => _Press.IsHold = value; }
     public bool IsSwipe => _Press.IsSwipe;
     public STATE State { get => _Press.State; set => _Press.State = value; }
-    public bool IsSetupped() => _IsSetupped;
 
     public Collider2D? FieldCollider
     {
@@ -423,12 +423,10 @@ public class UIButtonBase : UIObject, ITouchPressOwner
     public void AddListenerOnRelease(Action? action, string tag = "") => _Press.Release.Add(action, tag);
     public void AddListenerOnRelease(Action<int>? action, int value, string tag = "") => _Press.Release.Add(action, value, tag);
     public void RemoveAllListenersOnRelease() => _Press.Release.Remove("");
-    public void RemoveListenersOnRelease(string tag) => _Press.Release.Remove(tag);
 
     public void AddListenerOnHold(Action? action, string tag = "") => _Press.Hold.Add(action, tag);
     public void AddListenerOnHold(Action<int>? action, int value, string tag = "") => _Press.Hold.Add(action, value, tag);
     public void RemoveAllListenersOnHold() => _Press.Hold.Remove("");
-    public void RemoveListenersOnHold(string tag) => _Press.Hold.Remove(tag);
 
     public void AddListenerOnFlick(Action? action, string tag = "") => _Press.Flick.Add(action, tag);
     public void AddListenerOnFlick(Action<int>? action, int value, string tag = "") => _Press.Flick.Add(action, value, tag);
@@ -438,5 +436,4 @@ public class UIButtonBase : UIObject, ITouchPressOwner
     public void AddListenerOnSwipe(Action? action, string tag = "") => _Press.Swipe.Add(action, tag);
     public void AddListenerOnSwipe(Action<int>? action, int value, string tag = "") => _Press.Swipe.Add(action, value, tag);
     public void RemoveAllListenersOnSwipe() => _Press.Swipe.Remove("");
-    public void RemoveListenersOnSwipe(string tag) => _Press.Swipe.Remove(tag);
 }

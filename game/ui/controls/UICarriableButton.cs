@@ -12,6 +12,7 @@ public readonly struct CarriableButtonParam
     public const float VerticalToleranceRate = 0.5f;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A button (a list row, as a rule) that a swipe in a set direction pulls out of its place: a copy of
 /// it then floats over all other UI under the finger in the root's float layer, the button itself is
@@ -100,7 +101,7 @@ public class UICarriableButton : UIAnimationButton, IUICarriable
     }
 
     public bool IsClone => _IsClone;
-    public bool IsFloating => _IsFloating;
+    internal bool IsFloating => _IsFloating;
     public void SetFloatable(bool floatable) => _CanFloat = floatable;
     public int GetTouchId() => TouchId;
 
@@ -267,7 +268,7 @@ public abstract class UIDropField : UIObject, IUIDropField
         set => _FloatGroup = value;
     }
 
-    public bool IsStationed { get => _IsStationed; set => _IsStationed = value; }
+    internal bool IsStationed { get => _IsStationed; set => _IsStationed = value; }
 
     /// <summary>The finger the field watches now: its own, or the float layer's.</summary>
     public int WatchedFinger => _CheckFinger != TouchInput.DISABLE_ID ? _CheckFinger : FloatGroup?.WatchingFinger ?? TouchInput.DISABLE_ID;

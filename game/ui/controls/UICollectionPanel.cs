@@ -55,7 +55,6 @@ public abstract class UICollectionPanelBase<TItem> : UIObject where TItem : UICo
     public abstract UIScrollView? ScrollView { get; set; }
     public int DispedIndexMin => _DispedIndexMin;
     public int DispedIndexMax => _DispedIndexMax;
-    public bool IsAnimated => _IsAnimated;
 
     /// <summary>Items per line: the culling walks go a line at a time.</summary>
     protected abstract int LineLength { get; }
@@ -164,7 +163,7 @@ public abstract class UICollectionPanelBase<TItem> : UIObject where TItem : UICo
         else SetSize(size);
     }
 
-    public void DeleteDataAll()
+    internal void DeleteDataAll()
     {
         if (_ItemList.Count == 0) return;
         while (_ItemList.Count > 0)
@@ -184,7 +183,7 @@ public abstract class UICollectionPanelBase<TItem> : UIObject where TItem : UICo
         CalcCulling();
     }
 
-    public UIObject[] GetObjects()
+    internal UIObject[] GetObjects()
     {
         var all = new UIObject[_ItemList.Count];
         for (int i = 0; i < all.Length; i++) all[i] = _ItemList[i]._Object;
@@ -311,6 +310,7 @@ public abstract class UICollectionPanelBase<TItem> : UIObject where TItem : UICo
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A scroll view's content panel that stacks ready-made items of their own sizes one behind the other,
 /// each aligned across the stack to an edge (with an inset) or the centre.

@@ -8,6 +8,7 @@ namespace Wisp.Game.UI;
 /// <summary>An event that carries the open state of a draggable switch.</summary>
 public sealed class UIDraggableButtonEvent : UIEvent<bool> { }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A knob that travels a straight track from <see cref="_From"/> (rate 0) to <see cref="_To"/> (rate 1).
 /// In adjust mode it is an on/off switch: dragged or tapped, it glides on release to the end it is
@@ -54,9 +55,9 @@ public class UIDraggableButton : UIAnimationButton
     public float HandlePositionRate => _HandlePositionRate;
     public bool IsOpen => _IsOpen;
     /// <summary>Heading for the From end.</summary>
-    public bool IsHeadingToFrom => _Inverse;
+    internal bool IsHeadingToFrom => _Inverse;
     /// <summary>The glide of adjust mode has ended.</summary>
-    public bool IsAdjusted => _IsAdjusted;
+    internal bool IsAdjusted => _IsAdjusted;
 
     /// <summary>The rate rounded to the nearest multiple of 1/<paramref name="steps"/>, halves upwards.</summary>
     public static float Round(float rate, int steps) => (int)(steps * (0.5f / steps + rate)) / (float)steps;

@@ -71,7 +71,7 @@ public class UIDropdownList : UIButtonBase
     public bool IsOpen => _DropdownList != null && _DropdownList.ActiveSelf;
 
     public int Count => _Elements.Count;
-    public IReadOnlyList<UIIdentifiedButton> Rows => _rows;
+    internal IReadOnlyList<UIIdentifiedButton> Rows => _rows;
 
     // ---- engine steps ----
 
@@ -329,7 +329,7 @@ public class UIDropdownList : UIButtonBase
         Rebuild();
     }
 
-    public void RemoveElement(int index)
+    internal void RemoveElement(int index)
     {
         if (index < 0 || index >= _Elements.Count) return;
         _Elements.RemoveAt(index);

@@ -1,5 +1,6 @@
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A control's event: parameterless listeners run in the order they were added, and the tags code
 /// added them under. Code that shares a control with other code adds and removes under its own tag;
@@ -70,6 +71,7 @@ public sealed class UITaggedEvent
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>An event whose listeners take one argument, run in the order they were added.</summary>
 public class UIEvent<T>
 {
@@ -84,12 +86,6 @@ public class UIEvent<T>
         if (action == null) return;
         _listeners.Add(action);
         _changed = true;
-    }
-
-    public void RemoveListener(Action<T>? action)
-    {
-        if (action == null) return;
-        _changed |= _listeners.RemoveAll(a => a.Equals(action)) > 0;
     }
 
     public void RemoveAllListeners()

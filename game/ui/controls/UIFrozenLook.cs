@@ -18,8 +18,6 @@ public sealed class UIFrozenLook : Behaviour
     private Color _ThawedTint = Color.White;
     private bool _Frozen;
 
-    public bool Frozen => _Frozen;
-
     public void Show(bool frozen)
     {
         if (_Frozen == frozen) return;

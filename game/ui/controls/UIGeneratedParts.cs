@@ -53,7 +53,4 @@ internal static class UIGeneratedParts
         image.RaycastTarget = false;
         return image;
     }
-
-    /// <summary>The local rectangle's point at a pivot-like position (0..1 on each axis).</summary>
-    public static Vector2 PointOf(Rect r, Vector2 at) => r.Position + r.Size * at;
 }

@@ -2,6 +2,7 @@ using Wisp.Engine;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A developer component: fills a grid accordion with 3 spanning headers, each with 15 grid cells (48 items), labelled
 /// like the straight demo, whose rows it takes. Nothing in the game places it; a test scene sets the list and the templates.

@@ -43,12 +43,11 @@ public class UIGridLayoutGroup : UILayoutGroupBase
     protected int _WorkColumn;
 
     public uint Column { get => _Column; set => _Column = value; }
-    public bool IsAutoAdjustColumns { get => _IsAutoAdjustColumns; set => _IsAutoAdjustColumns = value; }
+    internal bool IsAutoAdjustColumns { get => _IsAutoAdjustColumns; set => _IsAutoAdjustColumns = value; }
     /// <summary>With auto resize the cell's aspect (only the ratio counts); without, the cell's size.</summary>
     public Vector2 ObjectAspect { get => _ObjectAspect; set => _ObjectAspect = value; }
     public bool IsAutoResize { get => _IsAutoResize; set => _IsAutoResize = value; }
-    public bool IsInverseLayout { get => _IsInverseLayout; set => _IsInverseLayout = value; }
-    public float ResizeMargin => _ResizeMargin;
+    internal bool IsInverseLayout { get => _IsInverseLayout; set => _IsInverseLayout = value; }
 
     protected override void Awake()
     {

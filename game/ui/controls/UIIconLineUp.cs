@@ -4,6 +4,7 @@ using Wisp.Engine.UI;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A number shown as a line of icons, one after the other in one direction; the sprite at each place
 /// comes from a small table of lower limits, so the icon changes from given places on.

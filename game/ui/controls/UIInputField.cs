@@ -7,6 +7,7 @@ using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A text field edited through the keyboard. A submit on it opens the keyboard with the current
 /// text; while it is open the GUI is locked and the field follows the keyboard each frame. Every text
@@ -104,7 +105,7 @@ public class UIInputField : UIButtonBase
 
     public int Length => _Value.Length;
     public string DefaultValue => _DefaultValue;
-    public bool IsActiveInput => _IsActiveInput;
+    internal bool IsActiveInput => _IsActiveInput;
 
     public ContentKind ContentType
     {
@@ -299,10 +300,7 @@ public class UIInputField : UIButtonBase
     private string Shown(string s) => _ContentType == ContentKind.Password ? new string(_HideChar, s.Length) : s;
 
     /// <summary>The text component's preferred height for a text (its own text is put back).</summary>
-    public float GetHeight(string text) => TextComponent?.GetPreferredHeight(text) ?? 0f;
-
-    /// <summary>Returns the text unchanged; no word list is applied.</summary>
-    public string CutOffNgWords(string text) => text;
+    internal float GetHeight(string text) => TextComponent?.GetPreferredHeight(text) ?? 0f;
 
     private void UpdatePlaceholder()
     {

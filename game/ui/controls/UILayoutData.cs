@@ -5,6 +5,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// One item of a virtualised list: the template that shows it, a callback that fills an instance
 /// when one is made for it, and a callback that decides its size. The item has an instance only
@@ -52,7 +53,7 @@ public class UILayoutData
     public Template Template => _Template;
 
     /// <summary>The size callback; set to null only to see the fault it gives.</summary>
-    public GetSizeEvent? SizeCallback { get => _GetSize; set => _GetSize = value; }
+    internal GetSizeEvent? SizeCallback { get => _GetSize; set => _GetSize = value; }
 
     public bool IsEnablePooling => _IsEnablePooling;
 
@@ -72,7 +73,7 @@ public class UILayoutData
 
     public void InvokeOnActivate(int idx) => OnActivate(idx);
 
-    public bool DisablePooling()
+    internal bool DisablePooling()
     {
         if (IsActive) return false;
         _IsEnablePooling = false;
@@ -188,6 +189,7 @@ public class UILayoutData
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A group's record of one item: its data and its cached layout, so an item without instance can be placed and tested.</summary>
 public class UILayoutItemStatus
 {

@@ -3,6 +3,7 @@ using Wisp.Engine;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A virtualised list in a scroll view's panel: items follow each other in one direction, and only
 /// those that meet the scroll view's visible area (plus at most one beyond each end) have an
@@ -69,7 +70,6 @@ public class UILayoutGroupBase : UIObject
     public bool IsModified => _IsModified;
     public int DispedIndexMin => _DispedIndexMin;
     public int DispedIndexMax => _DispedIndexMax;
-    public bool IsLargeResizeDetected => _IsLargeResizeDetected;
     public IReadOnlyList<UILayoutItemStatus> Items => _ItemList;
 
     // ---- steps ----

@@ -34,7 +34,7 @@ public sealed class UIFillSize : UIBase
 {
     private bool _FillOnStart = true;
 
-    public bool FillOnStart { get => _FillOnStart; set => _FillOnStart = value; }
+    internal bool FillOnStart { get => _FillOnStart; set => _FillOnStart = value; }
 
     protected override void Start()
     {
@@ -69,9 +69,9 @@ public sealed class UIContentSizeReferer : UIBase
 
     public RectTransform? Target { get => _Target; set => _Target = value; }
     /// <summary>Lower limit per component; a negative one means 0.</summary>
-    public Vector2 MinSize { get => _MinSize; set => _MinSize = value; }
+    internal Vector2 MinSize { get => _MinSize; set => _MinSize = value; }
     /// <summary>Upper limit per component; a negative one means none.</summary>
-    public Vector2 MaxSize { get => _MaxSize; set => _MaxSize = value; }
+    internal Vector2 MaxSize { get => _MaxSize; set => _MaxSize = value; }
     public Vector2 Offset { get => _Offset; set => _Offset = value; }
     /// <summary>Added on each side of the target.</summary>
     public Vector2 Margin { get => _Margin; set => _Margin = value; }

@@ -4,6 +4,7 @@ using Wisp.Engine.UI;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A clipping rectangle (a scroll view's viewport, a list's window). It keeps its world corners up to
 /// date for the elements inside that test whether they meet it, and gives its screen rectangle to the
@@ -58,7 +59,7 @@ public class UIMaskedObject : UIObject
     }
 
     /// <summary>The rectangle in screen pixels: the bottom-left and top-right corners seen through the GUI camera.</summary>
-    public new Rect GetScreenRect()
+    public Rect GetScreenRect()
     {
         UpdateMaskedArea();
         var min = _MaskedArea![0];

@@ -5,6 +5,7 @@ using Wisp.Engine.UI;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The grid form of the collection panel: ready-made items in equal cells, <see cref="_Column"/> to a
 /// line, the cell size following from the panel's width (or height), the inset, the gaps and an
@@ -94,18 +95,8 @@ public class UIMultiColumnCollectionPanel : UICollectionPanelBase<UIMultiColumnC
     }
 
     public void ExpandColumn() => SetColumn(_Column + 1);
-    public void ReductColumn() => SetColumn(_Column - 1);
 
-    public void Sort(SortDelegate method)
-    {
-        _ItemList = method(_ItemList);
-        RecalcPlacement();
-        _DispedIndexMin = _DispedIndexMax = 0;
-        CalcCulling();
-    }
-
-    public List<ItemStatus> GetList() => _ItemList;
-    public int GetItemCount() => _ItemList.Count;
+    internal List<ItemStatus> GetList() => _ItemList;
 
     public void DeleteDataAt(int index)
     {
@@ -124,7 +115,7 @@ public class UIMultiColumnCollectionPanel : UICollectionPanelBase<UIMultiColumnC
     public bool IsReady() => ScrollView is not { } sv || sv.IsReady;
 
     /// <summary>Whether the last line is the last line on screen.</summary>
-    public bool IsDispEnd()
+    internal bool IsDispEnd()
     {
         int count = _ItemList.Count;
         return count > 0 && _DispedIndexMax + 1 == count - (count - 1) % LineLength;
@@ -200,6 +191,7 @@ public class UIMultiColumnCollectionPanel : UICollectionPanelBase<UIMultiColumnC
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public partial class UIScrollView
 {
     /// <summary>Sets up the multi-column collection panel on the view's panel: the view's size, the expand direction, the view's set-up, then columns flowing right.</summary>

@@ -74,7 +74,7 @@ public class UIMultipleFunctionsButton : UIButtonBase
     protected bool _IsPrelocked;
     private UIFontChoice? _font;
 
-    public SLIDE_STATUS SlideStatus => _SlideStatus;
+    internal SLIDE_STATUS SlideStatus => _SlideStatus;
 
     public Collider2D[] InMainColliders
     {

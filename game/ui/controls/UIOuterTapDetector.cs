@@ -30,9 +30,9 @@ public class UIOuterTapDetector : UIObject
 
     protected override void Update() => CheckOuterTap();
 
-    public void AddListenerOnOuterTap(Action? action) => _OuterTapCallback.Add(action);
+    internal void AddListenerOnOuterTap(Action? action) => _OuterTapCallback.Add(action);
     public void AddListenerOnInnerTap(Action? action) => _InnerTapCallback.Add(action);
-    public void AddListenerOnIgnore(Action? action) => _IgnoreCallback.Add(action);
+    internal void AddListenerOnIgnore(Action? action) => _IgnoreCallback.Add(action);
 
     /// <summary>Rebuilds the inside list: the further rectangles, then the detector's own; call after changing them.</summary>
     public void RefreshCheckElements()

@@ -82,11 +82,11 @@ public class UIPageController : UIObject
     public int MaxPage => PageInterface?.PageMax ?? 0;
     public int MinPage => PageInterface?.PageMin ?? 0;
     public int CurrentPage => _CurrentPage;
-    public bool IsControll => _IsControll;
-    public RectTransform? DisplayScrollPanel => _DisplayScrollPanel;
-    public string DisplayText => _DisplayText?.Value ?? "";
-    public string DisplayNextText => _DisplayNextText?.Value ?? "";
-    public string DisplayPreviousText => _DisplayPreviousText?.Value ?? "";
+    internal bool IsControll => _IsControll;
+    internal RectTransform? DisplayScrollPanel => _DisplayScrollPanel;
+    internal string DisplayText => _DisplayText?.Value ?? "";
+    internal string DisplayNextText => _DisplayNextText?.Value ?? "";
+    internal string DisplayPreviousText => _DisplayPreviousText?.Value ?? "";
 
     private Vector2 LabelSize => _PageDisplayField?.T.Rect.Size ?? Vector2.Zero;
 

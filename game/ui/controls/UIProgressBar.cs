@@ -33,16 +33,13 @@ public class UIProgressBar : UIObject
 
     public float GetProgress() => _Rate;
 
-    /// <summary>Time into the current loop of the texture scroll.</summary>
-    public float LoopTime => _Timer;
-
     public void SetProgress(float rate)
     {
         _Rate = Math.Clamp(rate, 0f, 1f);
         _IsResized = true;
     }
 
-    public void AddProgress(float rate) => SetProgress(_Rate + rate);
+    internal void AddProgress(float rate) => SetProgress(_Rate + rate);
     public void SubProgress(float rate) => SetProgress(_Rate - rate);
 
     protected override void Start()

@@ -5,6 +5,7 @@ using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The draggable bar a scroll view places beside itself: the bar's own rectangle is the track, and
 /// a handle built at start shows how much of the content is visible (its length) and where the view
@@ -46,20 +47,13 @@ public class UIScrollBar : UIObject
     /// <summary>The rate taken at start; the scroll view keeps it at 1 − its own rate.</summary>
     public float InitialPosition { get => _InitialPosition; set => _InitialPosition = value; }
     public Sprite? SpriteHandle { get => _SpriteHandle; set => _SpriteHandle = value; }
-    public float HandleSizeMin { get => _HandleSizeMin; set => _HandleSizeMin = value; }
-    public Vector2 HandleSizeOffset { get => _HandleSizeOffset; set => _HandleSizeOffset = value; }
-    public bool IsUseLockedFinger { get => _IsUseLockedFinger; set => _IsUseLockedFinger = value; }
-    public bool IsControllOverlapped { get => _IsControllOverlapped; set => _IsControllOverlapped = value; }
-    public bool IsIgnoreUpperLayer { get => _IsIgnoreUpperLayer; set => _IsIgnoreUpperLayer = value; }
     /// <summary>The content's length along the axis; raised to the track's length when shorter.</summary>
     public float ReferenceSize { get => _ReferenceSize; set => _ReferenceSize = value; }
     public int TouchId { get => _TouchId; set => _TouchId = value; }
     /// <summary>The dragging finger was lifted this frame.</summary>
-    public bool IsUp => _IsUp;
-    public float Distance => _Distance;
-    public RectTransform? Handle => _Handle;
-    public Vector2 HandleFrom => _From;
-    public Vector2 HandleTo => _To;
+    internal bool IsUp => _IsUp;
+    internal float Distance => _Distance;
+    internal RectTransform? Handle => _Handle;
 
     public float ScrollRate
     {
@@ -121,8 +115,6 @@ public class UIScrollBar : UIObject
         _Handle.AnchoredPosition = Vector2.Lerp(_From, _To, _ScrollRate);
         FitHitArea();
     }
-
-    public void Recalc() => RecalcValues();
 
     /// <summary>Handle length from the visible share of the content, the travel, and whether the bar shows at all.</summary>
     public void RecalcValues()

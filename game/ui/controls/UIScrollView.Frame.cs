@@ -274,7 +274,7 @@ public partial class UIScrollView
     }
 
     /// <summary>The share of a finger movement that moves content overshooting by <paramref name="overshoot"/> canvas units.</summary>
-    public static float ResistanceAt(float overshoot) =>
+    internal static float ResistanceAt(float overshoot) =>
         MathF.Max(1 - MathF.Min(overshoot, OverSwipeMax) / OverSwipeMax, MinRateOnOverSwipe);
 
     /// <summary>

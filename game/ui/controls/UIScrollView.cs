@@ -4,6 +4,7 @@ using Wisp.Engine.UI;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The one-axis scrolling container: a masked viewport (the view's own rectangle) over a content
 /// rectangle, the panel, moved by its anchored position. It follows a finger that went down on its
@@ -128,19 +129,15 @@ public partial class UIScrollView : UIMaskedObject
     public INITIAL_POSITION InitialPosition { get => _InitialPosition; set => _InitialPosition = value; }
     public DIRECTION Direction { get => _Direction; set => _Direction = value; }
     public VIEW_EXPAND ExpandDirection { get => _ExpandDirection; set => _ExpandDirection = value; }
-    public bool IsControlWithSwipe { get => _IsControlWithSwipe; set => _IsControlWithSwipe = value; }
-    public bool IsConstantWhenIncludesEntire { get => _IsConstantWhenIncludesEntire; set => _IsConstantWhenIncludesEntire = value; }
+    internal bool IsConstantWhenIncludesEntire { get => _IsConstantWhenIncludesEntire; set => _IsConstantWhenIncludesEntire = value; }
     public Template? OriginalScrollBar { get => _OriginalScrollBar; set => _OriginalScrollBar = value; }
-    public bool IsInverseScrollBar { get => _IsInverseScrollBar; set => _IsInverseScrollBar = value; }
-    public bool IsUseBounceBack { get => _IsUseBounceBack; set => _IsUseBounceBack = value; }
-    public float MarginFrom { get => _MarginFrom; set => _MarginFrom = value; }
-    public float MarginTo { get => _MarginTo; set => _MarginTo = value; }
-    public bool IsFixRateWhenMax => _IsFixRateWhenMax;
-    public float EdgeTolerance { get => _EdgeTolerance; set => _EdgeTolerance = value; }
+    internal bool IsUseBounceBack { get => _IsUseBounceBack; set => _IsUseBounceBack = value; }
+    internal float MarginFrom { get => _MarginFrom; set => _MarginFrom = value; }
+    internal float MarginTo { get => _MarginTo; set => _MarginTo = value; }
+    internal float EdgeTolerance { get => _EdgeTolerance; set => _EdgeTolerance = value; }
     public bool IsFixColliderSize { get => _IsFixColliderSize; set => _IsFixColliderSize = value; }
     public bool IsUseLockedFinger { get => _IsUseLockedFinger; set => _IsUseLockedFinger = value; }
     public bool IsControlOverlapped { get => _IsControlOverlapped; set => _IsControlOverlapped = value; }
-    public bool IsIgnoreUpperLayer { get => _IsIgnoreUpperLayer; set => _IsIgnoreUpperLayer = value; }
 
     // ---- reading the view ----
 
@@ -149,7 +146,7 @@ public partial class UIScrollView : UIMaskedObject
     /// <summary>The finger the view follows, -1 when none.</summary>
     public int TouchId => _TouchId;
     /// <summary>The flick speed: canvas units per reference frame, signed.</summary>
-    public float FlickScroll => _FlickScroll;
+    internal float FlickScroll => _FlickScroll;
     public UIScrollBar? ScrollBar => _ScrollBar;
 
     public bool IsScrollable
@@ -347,12 +344,6 @@ public partial class UIScrollView : UIMaskedObject
         return WithAxis(_Panel!.AnchoredPosition, AxisOf(at));
     }
 
-    public void SetFromTo(Vector2 from, Vector2 to)
-    {
-        _From = from;
-        _To = to;
-    }
-
     // ---- the rate ----
 
     /// <summary>
@@ -439,7 +430,7 @@ public partial class UIScrollView : UIMaskedObject
 
     // ---- resizing the panel ----
 
-    public void SetPanelSize(Vector2 size)
+    internal void SetPanelSize(Vector2 size)
     {
         SetSize(size, _Panel!);
         _PanelSize = _Panel!.Rect.Size;
@@ -541,11 +532,6 @@ public partial class UIScrollView : UIMaskedObject
     }
 
     // ---- the scroll event ----
-
-    public void AddListenerOnScroll(Action<Vector2>? act)
-    {
-        if (act != null) _ScrollEvent.Add(act);
-    }
 
     protected void RaiseScrollEvent()
     {

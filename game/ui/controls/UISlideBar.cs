@@ -4,6 +4,7 @@ using Wisp.Engine.UI;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A slider: a draggable knob (a snap-mode <see cref="UIDraggableButton"/>) on the bar's own
 /// rectangle, with an optional fill that grows from the rate-0 end up to the knob's centre, optional
@@ -58,7 +59,7 @@ public class UISlideBar : UIObject
     public Vector2 From => _From;
     public Vector2 To => _To;
 
-    public float GetRate() => _Rate;
+    internal float GetRate() => _Rate;
 
     protected override void Start()
     {
@@ -205,7 +206,7 @@ public class UISlideBar : UIObject
         if (_HandleComponent != null) _HandleComponent.SnapValue = snap;
     }
 
-    public void SetDefaultRate(float rate) => _DefaultRate = Math.Clamp(rate, 0f, 1f);
+    internal void SetDefaultRate(float rate) => _DefaultRate = Math.Clamp(rate, 0f, 1f);
 
     public void SetEnable(bool enable)
     {

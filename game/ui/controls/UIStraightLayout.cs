@@ -28,7 +28,6 @@ public class UIStraightLayoutData : UILayoutData
     public Align Alignment { get => _Alignment; set => _Alignment = value; }
     public float Margin { get => _Margin; set => _Margin = value; }
     public void SetAlignment(Align alignment) => _Alignment = alignment;
-    public void SetMargin(float margin) => _Margin = margin;
 }
 
 /// <summary>The plain virtualised list: items follow each other, centred across it unless their data hugs a side.</summary>

@@ -9,6 +9,7 @@ namespace Wisp.Game.UI;
 /// <summary>An event that carries a banner's page index.</summary>
 public sealed class UISwipableBannerEvent : UIEvent<int> { }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A horizontal carousel of equally sized pages, one shown at a time. Dragged sideways or flicked, it
 /// glides on release along an eased curve to the nearest page or to the neighbour the finger was
@@ -424,25 +425,11 @@ public class UISwipableBanner : UIButtonBase
         _AdjustPositionTo = 0;
     }
 
-    public void RequestAdjust()
-    {
-        _AnimationTimer = _AnimationLength;
-        _IsAdjusting = false;
-    }
-
     public void ResetAutoScrollTimer() => _AutoScrollTimer = 0;
 
-    public void SetRootAnchoredPos(Vector2 pos)
+    internal void SetRootAnchoredPos(Vector2 pos)
     {
         if (_BannerRoot != null) _BannerRoot.AnchoredPosition = pos;
-    }
-
-    /// <summary>A finger holds the banner (when <paramref name="allowMaskedArea"/>), or one went down on it this frame.</summary>
-    public bool IsControlled(bool allowMaskedArea)
-    {
-        if (allowMaskedArea && IsHeld) return true;
-        if (InputManager.Touch is not { } touch || FieldCollider is not { } c || Cam is not { } cam) return false;
-        return touch.getTouchInCollider(InputStatus.down, c, cam, _IsUseLockedFinger, _IsControllOverlapped) != TouchInput.DISABLE_ID;
     }
 
     /// <summary>Ends a running press.</summary>
@@ -489,7 +476,5 @@ public class UISwipableBanner : UIButtonBase
     {
         if (action != null) _OnAdjustEnd.AddListener(_ => action());
     }
-
-    public void RemoveAllListenersOnIndexChanged() => _OnIndexChanged.RemoveAllListeners();
     public void RemoveAllListenersOnAdjustEnd() => _OnAdjustEnd.RemoveAllListeners();
 }

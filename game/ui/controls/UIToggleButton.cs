@@ -129,6 +129,7 @@ public class UIToggleButtonSprites : UIToggleButton
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A fixed set of toggle buttons in which, by default, exactly one is on (a tab bar); it reports which
 /// member opened and which closed.
@@ -201,11 +202,9 @@ public class UIToggleButtonGroup : UIBase
 
     public void OnCloseObject(int index) => _OnCloseEvent.Invoke(index);
 
-    public List<UIToggleButton> GetButtons() => _Buttons;
+    internal List<UIToggleButton> GetOpenedButtons() => _Buttons.FindAll(b => b.IsOn);
 
-    public List<UIToggleButton> GetOpenedButtons() => _Buttons.FindAll(b => b.IsOn);
-
-    public UIToggleButton? GetOpenedButton() => _Buttons.Find(b => b.IsOn);
+    internal UIToggleButton? GetOpenedButton() => _Buttons.Find(b => b.IsOn);
 
     /// <summary>Each member's state, in order.</summary>
     public List<bool> IsOn => _Buttons.ConvertAll(b => b.IsOn);

@@ -4,6 +4,7 @@ using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A button on an object of the 3D scene: a finger presses it when the main camera's ray through the
 /// finger meets the button's box collider within 100 units. It raises the touch button's six events
@@ -105,7 +106,6 @@ public class WorldSpaceButton : Behaviour, ITouchPressOwner
     public bool IsActive => _IsActive && !_IsFrozen;
     public bool IsActiveWithoutFrozenSettings => _IsActive;
     public bool IsFrozen { get => _IsFrozen; set => _IsFrozen = value; }
-    public bool IsSetupped() => _IsSetupped;
 
     public virtual bool IsGUILocked => Root?.IsGUILocked ?? false;
 

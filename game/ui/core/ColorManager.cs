@@ -71,6 +71,7 @@ public sealed class ColorDataBase
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Hands out the game's named colours (fades, text tags, names, buttons, marks) from the colour
 /// table, which is taken on first use and kept.

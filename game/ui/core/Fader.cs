@@ -4,6 +4,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The parameters of one fade: cover colour, the two phase lengths and the callbacks. Callbacks and
 /// wait checks are multicast: every Set call appends, members run in the order they were added, and a
@@ -166,9 +167,6 @@ public class Fader : Behaviour, IUIComponent
         }
     }
 
-    // Used by the pair-clip variant, whose animations decide when the phases end.
-    internal void SetStatusFromAnimation(STATUS s) => SetStatus(s);
-
     protected virtual void OnFadeIn()
     {
         _CurrentFadeState?.FireFadeWaitEnd();
@@ -257,8 +255,6 @@ public class Fader : Behaviour, IUIComponent
 public class ImageFader : Fader
 {
     protected Image? _FadeImage;
-
-    public Image? FadeImage => _FadeImage;
 
     protected override void Awake()
     {

@@ -5,6 +5,7 @@ using Wisp.Game.Storage;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Small shared operations for building and updating UI objects by code. It holds no state.</summary>
 public static class TesselUIUtility
 {
@@ -47,20 +48,10 @@ public static class TesselUIUtility
             if (ignoreList == null || !ignoreList.Contains(c.Name)) ReturnPoolingObject(c);
     }
 
-    public static void RemoveChildObject(Transform parent, string name)
-    {
-        foreach (var c in ChildrenOf(parent)) if (c.Name == name) GameObject.Destroy(c);
-    }
-
     public static void ClearChildObject(Transform parent, string[]? ignoreList)
     {
         foreach (var c in ChildrenOf(parent))
             if (ignoreList == null || !ignoreList.Contains(c.Name)) GameObject.Destroy(c);
-    }
-
-    public static void HideAllChild(Transform parent)
-    {
-        foreach (var c in ChildrenOf(parent)) c.SetActive(false);
     }
 
     public static void SetImage(GameObject instance, Sprite? sprite) => instance.GetComponent<Image>()!.Sprite = sprite;

@@ -2,6 +2,7 @@ using Wisp.Engine;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Base of the UI framework's own animation components. An end is requested during the frame and
 /// handled in the late step, after every element's per-frame step, so listeners see the final value.
@@ -24,10 +25,9 @@ public class UIAnimator : UIBase
     protected readonly List<Action> _OnInverseEndCallback = new();
     protected bool _PlayOnAwake;
 
-    public ON_END_TYPE OnEndType { get => _OnEndType; set => _OnEndType = value; }
+    internal ON_END_TYPE OnEndType { get => _OnEndType; set => _OnEndType = value; }
     public bool PlayOnAwake { get => _PlayOnAwake; set => _PlayOnAwake = value; }
     public bool IsInverse => _Inverse;
-    public bool IsEndRequested => _IsEnd;
 
     protected override void Awake() => _IsPlay = _PlayOnAwake;
 

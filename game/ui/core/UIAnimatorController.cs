@@ -12,6 +12,7 @@ public interface IUIAnimatorController
     bool IsPlaying();
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Plays every animator of one element together and reports once they have all ended: a controller
 /// with several once-animators fires its end only when the last of them ends; loop and ping-pong
@@ -29,9 +30,7 @@ public class UIAnimatorController : UIBase, IUIAnimatorController
     protected bool _IsSetup;
 
     private Action? _endHandler, _inverseEndHandler;
-
-    public bool AllowAutoAttachSelfAnimator { get => _AllowAutoAttachSelfAnimator; set => _AllowAutoAttachSelfAnimator = value; }
-    public bool IsFrozenGroupAtPlaying { get => _IsFrozenGroupAtPlaying; set => _IsFrozenGroupAtPlaying = value; }
+    internal bool IsFrozenGroupAtPlaying { get => _IsFrozenGroupAtPlaying; set => _IsFrozenGroupAtPlaying = value; }
     public IReadOnlyList<UIAnimator> Animators { get { Setup(); return _Animators; } }
 
     /// <summary>Animators listed in the template, before set-up gathers the rest.</summary>

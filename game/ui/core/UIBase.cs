@@ -5,6 +5,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Base of every UI component: finds and keeps the element's root and its parts.</summary>
 public class UIBase : Behaviour, IUIComponent
 {
@@ -99,9 +100,6 @@ public class UIBase : Behaviour, IUIComponent
         var go = InstantiateInChildren(original, parent);
         return go.GetComponent<T>() ?? go.AddComponent<T>();
     }
-
-    /// <summary>The screen rectangle (pixels, y up) around the element's world corners.</summary>
-    public Rect GetScreenRect() => T.WorldRect;
 
     public static Rect GetScreenRect(RectTransform t, UIRoot? root) => t.WorldRect;
 }

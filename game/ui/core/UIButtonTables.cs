@@ -14,6 +14,7 @@ public abstract class UIPresetRow
     public string PresetName = "None";
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A table of preset rows: names in table order, the first row of a name.</summary>
 public abstract class UIPresetTable<TRow> where TRow : UIPresetRow
 {
@@ -89,7 +90,7 @@ public sealed class UIButtonSoundTable : UIPresetTable<UIButtonSoundTable.TableD
         return UIAssetCache.Of.ButtonSound!.GetData((UIButtonSoundPreset)label.Value);
     }
 
-    public static TableData? GetPresetData(UIButtonSoundPreset preset) =>
+    internal static TableData? GetPresetData(UIButtonSoundPreset preset) =>
         LoadResource() ? UIAssetCache.Of.ButtonSound!.GetData(preset) : null;
 
     public TableData? GetData(UIButtonSoundPreset preset) => First(preset.ToString());
@@ -276,9 +277,9 @@ public sealed class UILayerSoundTable : UIPresetTable<UILayerSoundTable.TableDat
         return cache.LayerSound != null;
     }
 
-    public static string[]? GetPresetNames() => LoadResource() ? UIAssetCache.Of.LayerSound!.GetNames() : null;
+    internal static string[]? GetPresetNames() => LoadResource() ? UIAssetCache.Of.LayerSound!.GetNames() : null;
 
-    public static TableData? GetPresetData(string? name) => LoadResource() ? UIAssetCache.Of.LayerSound!.GetData(name) : null;
+    internal static TableData? GetPresetData(string? name) => LoadResource() ? UIAssetCache.Of.LayerSound!.GetData(name) : null;
 
     public TableData? GetData(string? name) => First(name);
 

@@ -15,8 +15,6 @@ public class UIClipAnimator : UIStandardAnimator
     protected AnimationClip? _Clip;
     protected bool _IsClipInitialized;
 
-    public AnimationClip? Clip { get => _Clip; set => _Clip = value; }
-
     protected Animator Anim
     {
         get
@@ -116,8 +114,8 @@ public class UIClipSettingAnimator : UIStandardAnimator
     protected bool _IsClipInitialized;
     protected bool _IsAnimationEnd;
 
-    public AnimationClip? Clip { get => _Clip; set => _Clip = value; }
-    public float SpeedParameter => _AnimComponent.IsAlive() && _AnimComponent!.Controller != null ? _AnimComponent.GetFloat(SPEED) : 0f;
+    internal AnimationClip? Clip { get => _Clip; set => _Clip = value; }
+    internal float SpeedParameter => _AnimComponent.IsAlive() && _AnimComponent!.Controller != null ? _AnimComponent.GetFloat(SPEED) : 0f;
 
     protected Animator AnimComponent
     {
@@ -310,14 +308,9 @@ public abstract class UIPairClipAnimatorBase : UIClipSettingAnimator
     protected bool _IsInverseOnOut;
     protected bool _IsIdling;
 
-    public bool IsIdling => _IsIdling;
-    public bool IsOutPlay => _InverseCache;
-    public AnimationClip? NormalClip => _NormalClip;
-    public AnimationClip? InverseClip => _InverseClip;
-    public AnimationClip? IdleClip => _IdleClip;
-    public float NormalLength => _NormalLength;
-    public float InverseLength => _InverseLength;
-    public bool IsInverseOnOut => _IsInverseOnOut;
+    internal bool IsIdling => _IsIdling;
+    internal AnimationClip? NormalClip => _NormalClip;
+    internal AnimationClip? InverseClip => _InverseClip;
 
     /// <summary>Takes the in-clip, its time and the play type from the animator's own while they are unset.</summary>
     public void CacheReflesh()

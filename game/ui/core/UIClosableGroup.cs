@@ -3,6 +3,7 @@ using Wisp.Engine;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A panel that opens and closes by growing and shrinking one target along one or both axes; the
 /// group is frozen while it moves, and once closed the target is hidden and its depth request returned.

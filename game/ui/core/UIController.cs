@@ -22,6 +22,7 @@ public sealed class UIBaseGroupList
     public UITapFXGroup? _TapFX;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The UI service: screens reach the layer groups through it, open windows, show the standard
 /// message and confirm windows, switch the loading window and the cinema-scope bars; each frame it
@@ -70,11 +71,10 @@ public class UIController : ComponentSingleton<UIController>, ICSystem, IUICompo
     public UILayerGroup? OverlayGroup => _OverlayGroup;
     public UITapFXGroup? TapFxGroup => _TapFxGroup;
     public bool IsReady => _IsReady;
-    public GameObject? LoadingWindow => _LoadingWindow;
-    public UIAnimatorController? CinemaScope => _CinemaScope;
-    public bool IsEscapeAllowed => _AllowEscape;
-    public UIEscapeExecutor.ExecStep EscExecLimit => _EscExecLimit;
-    public bool HasLoadRequest => _PendingLoad != 0;
+    internal GameObject? LoadingWindow => _LoadingWindow;
+    internal UIAnimatorController? CinemaScope => _CinemaScope;
+    internal UIEscapeExecutor.ExecStep EscExecLimit => _EscExecLimit;
+    internal bool HasLoadRequest => _PendingLoad != 0;
 
     public Template? MessageWindowTemplate { get => _MessageWindow; set => _MessageWindow = value; }
     public Template? ConfirmWindowTemplate { get => _ConfirmWindow; set => _ConfirmWindow = value; }
@@ -122,12 +122,6 @@ public class UIController : ComponentSingleton<UIController>, ICSystem, IUICompo
     public bool IsExistWindow() =>
         IsExistWindow(UILayerType.Dialog) || IsExistWindow(UILayerType.Popup) || IsExistWindow(UILayerType.Overlay);
 
-    public bool IsExistWindow(UILayerType[] layers)
-    {
-        foreach (var l in layers) if (IsExistWindow(l)) return true;
-        return false;
-    }
-
     public UIMessageWindow? AddMessageWindow(string subject, string message, Sprite? icon, UILayerType layer)
     {
         if (!_IsReady) return null;
@@ -137,9 +131,7 @@ public class UIController : ComponentSingleton<UIController>, ICSystem, IUICompo
         return w;
     }
 
-    public UIMessageWindow? AddMessageWindow(string message) => AddMessageWindow("", message, null, UILayerType.Popup);
-    public UIMessageWindow? AddMessageWindow(string subject, string message) => AddMessageWindow(subject, message, null, UILayerType.Popup);
-    public UIMessageWindow? AddMessageWindow(string message, Sprite? icon) => AddMessageWindow("", message, icon, UILayerType.Popup);
+    internal UIMessageWindow? AddMessageWindow(string message) => AddMessageWindow("", message, null, UILayerType.Popup);
 
     public UIConfirmWindow? AddConfirmWindow(string subject, string message, Sprite? icon, UILayerType layer)
     {
@@ -156,11 +148,9 @@ public class UIController : ComponentSingleton<UIController>, ICSystem, IUICompo
 
     public void AddMessagePush(UIStandardPushData? data) => UIPushGroup.Add(_StandardPush, data);
 
-    public void AddMessagePush(string message) => AddMessagePush(message, null);
+    internal void AddMessagePush(string message) => AddMessagePush(message, null);
 
     public void AddMessagePush(string message, Sprite? icon) => AddMessagePush(new UIStandardPushData(message, icon, null, null));
-
-    public int GetDepth() => Root?.Depth ?? 0;
 
     public bool IsGUIHeld() => Root?.IsGUIHeld ?? false;
 
@@ -181,14 +171,6 @@ public class UIController : ComponentSingleton<UIController>, ICSystem, IUICompo
         return true;
     }
 
-    public static bool SetLoading(bool isLoading, bool isLoadingWindow)
-    {
-        var c = I;
-        if (c == null || !c._IsReady) return false;
-        c.SetLoad(isLoading, isLoadingWindow);
-        return true;
-    }
-
     public virtual void SetLoadWindow(bool isDisp)
     {
         if (!_LoadingWindow.IsAlive()) return;
@@ -202,13 +184,7 @@ public class UIController : ComponentSingleton<UIController>, ICSystem, IUICompo
         }
     }
 
-    public static void SetLoadingWindow(bool isDisplay)
-    {
-        var c = I;
-        if (c != null && c._IsReady) c.SetLoadWindow(isDisplay);
-    }
-
-    public bool SetCinemaScope(bool isDisplay)
+    internal bool SetCinemaScope(bool isDisplay)
     {
         if (!_CinemaScope.IsAlive()) return false;
         if (isDisplay)

@@ -4,6 +4,7 @@ using Wisp.Engine.UI;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Slides the text of its element in from one side and out to the other. The slide's clock moves
 /// one frame in each frame its controller asks (<see cref="UpdateVertices"/>); the mesh only shows
@@ -33,13 +34,11 @@ public class UIFXTextStream : Behaviour, IMeshModifier
 
     /// <summary>The way text leaves; it enters from the opposite side.</summary>
     public Vector3 Direction { get => _Direction; set => _Direction = value; }
-    public AnimationCurve InCurve { get => _InCurve; set => _InCurve = value ?? AnimationCurve.Linear(0, 0, 1, 1); }
-    public AnimationCurve OutCurve { get => _OutCurve; set => _OutCurve = value ?? AnimationCurve.Linear(0, 0, 1, 1); }
     /// <summary>Seconds of one slide; zero or less slides at once.</summary>
     public float AnimationTime { get => _AnimationTime; set => _AnimationTime = value; }
     /// <summary>Keeps every character inside the element's rectangle, squeezed onto its edge.</summary>
-    public bool IsClamp { get => _IsClamp; set => _IsClamp = value; }
-    public Status AnimationStatus => _AnimationStatus;
+    internal bool IsClamp { get => _IsClamp; set => _IsClamp = value; }
+    internal Status AnimationStatus => _AnimationStatus;
     public float Timer => _Timer;
 
     public RectTransform T
@@ -119,6 +118,7 @@ public class UIFXTextStream : Behaviour, IMeshModifier
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Shows a list of messages one at a time in its element's text, each for a set time; with a
 /// stream effect on the element the messages slide out and in between. States: sliding in
@@ -136,11 +136,9 @@ public class UIFXTextStreamController : UIBase
     protected bool _FXLooked;
     protected Text? _TextComponent;
 
-    public IReadOnlyList<string> MessageStream => _MessageStream;
-    public int DisplayIndex => _DisplayIndex;
-    public float MessageTimer => _MessageTimer;
-    public bool IsWait => _IsWait;
-    public bool IsStandby => _IsStandby;
+    internal IReadOnlyList<string> MessageStream => _MessageStream;
+    internal float MessageTimer => _MessageTimer;
+    internal bool IsWait => _IsWait;
 
     public UIFXTextStream? FX
     {

@@ -37,7 +37,7 @@ public class UIIgnoreSafeArea : UIBase
     private bool _IsFilled;
     private bool _disableNext;
 
-    public bool IsFilled => _IsFilled;
+    internal bool IsFilled => _IsFilled;
 
     protected override void Awake() => TryFill();
 
@@ -107,8 +107,6 @@ public class CameraAspectUpdater : Behaviour
         _Cam = GetComponent<Camera>();
         if (_Cam != null) _DefaultSize = _Cam.Orthographic ? _Cam.OrthographicSize : _Cam.FieldOfView;
     }
-
-    public void ResetAdditiveRate() => AdditiveSizeRate = _BASE_SIZE_RATE;
 
     protected override void Update()
     {

@@ -40,7 +40,7 @@ public sealed class UIFloatGroup : UIGroup
     /// <summary>The drop field made for this carry, or null.</summary>
     public GameObject? DropField => _DropField.IsAlive() ? _DropField : null;
 
-    public IUICarriable? GetFloatingObject() => _CurrentFloat;
+    internal IUICarriable? GetFloatingObject() => _CurrentFloat;
 
     /// <summary>
     /// Takes an object under the layer and watches its finger; a drop field template, when given,

@@ -84,6 +84,7 @@ public static class UIFontManager
     public static Font? Load(string? fontname) => Table?.GetFont(fontname);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Puts a font of the table on its element's text when the element first comes up, then removes itself.</summary>
 public class UIFontSelector : Behaviour
 {

@@ -4,6 +4,7 @@ using Wisp.Engine.UI;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Fades an element: its canvas group (with the children) or its own graphic.</summary>
 public class UIAlphaAnimator : UIValueAnimator
 {
@@ -48,6 +49,7 @@ public class UIPositionAnimator : UIValueAnimator
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Blends the rectangle's size delta.</summary>
 public class UISizeAnimator : UIValueAnimator
 {
@@ -58,12 +60,7 @@ public class UISizeAnimator : UIValueAnimator
         float e = CurveValue;
         if (Transform is RectTransform rt) rt.SizeDelta = From * (1 - e) + To * e;
     }
-
-    public void InitSize() { if (Transform is RectTransform rt) rt.SizeDelta = From; }
-    public Vector2 SizeWhenFinished() => To;
-    public void SetSizeWhenFinished(Vector2 size) { if (!_IsPlay) To = size; }
     public void SetWidthWhenFinished(float width) { if (!_IsPlay && Transform is RectTransform rt) To = new Vector2(width, rt.SizeDelta.Y); }
-    public void SetHeightWhenFinished(float height) { if (!_IsPlay && Transform is RectTransform rt) To = new Vector2(rt.SizeDelta.X, height); }
 }
 
 /// <summary>Colour stops along 0..1, blended linearly.</summary>

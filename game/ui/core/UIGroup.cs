@@ -42,9 +42,6 @@ public class UIGroup : UIBase
     /// <summary>Thaws the group at once; the owners stay listed (and cannot release it) until <see cref="Refresh"/>.</summary>
     public void ForceDefrost() => _IsFrozen = false;
 
-    /// <summary>Frozen by someone other than <paramref name="owner"/>.</summary>
-    public bool IsFrozenByOther(object owner) => IsFrozen() && !(_FreezeParents.Count == 1 && _FreezeParents[0] == owner);
-
     /// <summary>Scene change: every owner lets go.</summary>
     public virtual void Refresh()
     {

@@ -5,6 +5,7 @@ namespace Wisp.Game.UI;
 
 // The robots' group, which the game's root builds beside the framework's own groups.
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The two robot helpers' docks, loaded once outside the launch scene and kept for the run.</summary>
 public class SaboGroup : UIGroup
 {

@@ -5,6 +5,7 @@ using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>What a hint hands to whoever asked for it: the hint, the asker and the two callbacks.</summary>
 public sealed class UIHintWindowData
 {
@@ -29,8 +30,6 @@ public sealed class UIHintWindowData
         _OnGenerate = generateCallback;
         _OnDelete = deleteCallback;
     }
-
-    public void SetOnGenerateCallback(_OnCallback? callback) => _OnGenerate = callback;
     public void SetOnDeleteCallback(_OnCallback? callback) => _OnDelete = callback;
 }
 
@@ -56,11 +55,9 @@ public class UIHintExchanger : UIExchanger
         set => _HintGroup = value;
     }
 
-    public Template?[]? OriginalHints { get => _OriginalHint; set => _OriginalHint = value; }
+    internal Template?[]? OriginalHints { get => _OriginalHint; set => _OriginalHint = value; }
 
-    public void SetHint(Template? obj) => _OriginalHint = new[] { obj };
-
-    public void GenerateHint(int index) => GenerateHint(index, null);
+    internal void GenerateHint(int index) => GenerateHint(index, null);
 
     public GameObject? GenerateHint(int index, UIHintWindowData? data)
     {
@@ -88,7 +85,7 @@ public class UIHintExchanger : UIExchanger
     /// <summary>The layer removed this exchanger's hint.</summary>
     public void OnDelete() => _IsPredeleted = true;
 
-    public bool IsHintAlive() => _IsHintStillAlive;
+    internal bool IsHintAlive() => _IsHintStillAlive;
 
     protected override void Update()
     {
@@ -110,9 +107,6 @@ public sealed class UIHintGroup : UIGroup
     private int _HintDepth = 50000;
     private UIHintWindow? _CurrentHint;
     private OnDelete? _OnDeleteCallback;
-
-    /// <summary>The depth every hint gets: above all windows.</summary>
-    public int HintDepth { get => _HintDepth; set => _HintDepth = value; }
     public UIHintWindow? CurrentHint => _CurrentHint.IsAlive() ? _CurrentHint : null;
 
     /// <summary>Shows a hint from its template, after the shown one (if any) has begun to leave.</summary>
@@ -156,6 +150,7 @@ public sealed class UIHintGroup : UIGroup
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A hint: appears with its element's animation, places itself beside its control on the side
 /// that faces the screen's centre, and leaves at the next touch.
@@ -206,7 +201,6 @@ public class UIHintWindow : UIObject
     public bool IsFixPositionByExchanger { get => _IsFixPositionByExchanger; set => _IsFixPositionByExchanger = value; }
     public bool IsAutoFix { get => _IsAutoFix; set => _IsAutoFix = value; }
     public bool IsRemainByTap { get => _IsRemainByTap; set => _IsRemainByTap = value; }
-    public UIHintWindowData? HintData => _HintData;
 
     public void SetData(UIHintWindowData? data)
     {

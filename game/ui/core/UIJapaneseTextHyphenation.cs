@@ -3,6 +3,7 @@ using Wisp.Engine.UI;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The Japanese rules for where a line may break, on the engine's one set of character classes: never
 /// before a closing mark, small kana, prolonged-sound mark or full stop, never after an opening bracket,
@@ -24,9 +25,9 @@ public sealed class JapaneseLineBreakRule : LineBreakRule
 
     /// <summary>Whether the character belongs to a run of an alphabetic script: narrow, and neither a space nor a line feed.</summary>
     public static bool IsLatin(int c) => c > 0 && !IsWide(c) && !IsSpace(c) && c != '\n';
-    public static bool IsFrontHyphenation(int c) => IsNoLineStart(c);
-    public static bool IsBackHyphenation(int c) => IsNoLineEnd(c);
-    public static bool IsLatinBlock(int current, int next) => IsLatin(current) && IsLatin(next);
+    internal static bool IsFrontHyphenation(int c) => IsNoLineStart(c);
+    internal static bool IsBackHyphenation(int c) => IsNoLineEnd(c);
+    internal static bool IsLatinBlock(int current, int next) => IsLatin(current) && IsLatin(next);
 
     public override bool CanBreakBetween(int before, int after) => CanBreakByClasses(before, after);
 
@@ -66,11 +67,6 @@ public class UIJapaneseTextHyphenation : UIBase
 
     /// <summary>The width of a piece of text on one line in the text component's font and size; tags take no room.</summary>
     public float GetTextWidth(string text) => TextComponent?.GetPreferredWidth(text ?? "") ?? 0f;
-
-    public static bool IsLatin(char c) => JapaneseLineBreakRule.IsLatin(c);
-    public static bool IsFrontHyphenation(char c) => JapaneseLineBreakRule.IsFrontHyphenation(c);
-    public static bool IsBackHyphenation(char c) => JapaneseLineBreakRule.IsBackHyphenation(c);
-    public static bool IsLatinBlock(char current, char next) => JapaneseLineBreakRule.IsLatinBlock(current, next);
 
     protected override void Awake()
     {

@@ -5,6 +5,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The windows of one layer, as a stack (bottom first). The group gives each new window the next
 /// depth of its layer, refuses windows while something deeper holds the input, darkens what lies below
@@ -34,11 +35,9 @@ public sealed class UILayerGroup : UIGroup
             _DefaultDepth = (int)value;
         }
     }
-    public int DefaultDepth => _DefaultDepth;
     public bool IsUseFilter { get => _IsUseFilter; set => _IsUseFilter = value; }
     public IReadOnlyList<UILayerWindow> Windows => _Window;
-    public GameObject? DarkenFilter => _DarkenFilter.IsAlive() ? _DarkenFilter : null;
-    public bool IsSuspended => _IsSuspended;
+    internal GameObject? DarkenFilter => _DarkenFilter.IsAlive() ? _DarkenFilter : null;
 
     protected override void Start()
     {
@@ -341,7 +340,7 @@ public static class UISuspendedLayerWindow
 
     private static List<WindowData> _Data => WorldServices.Local<Store>().Data;
 
-    public static IReadOnlyList<WindowData> Records => _Data;
+    internal static IReadOnlyList<WindowData> Records => _Data;
 
     public static void Suspend(UILayerWindowData? original, UILayerType layer, string scene, List<object>? serializedData)
     {

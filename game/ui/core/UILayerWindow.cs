@@ -49,8 +49,6 @@ public class UILayerWindowData
         OnGenerate = generateCallback;
         OnDelete = deleteCallback;
     }
-
-    public void SetOnGenerateCallback(_OnCallback? callback) => OnGenerate = callback;
     public void SetOnDeleteCallback(_OnCallback? callback) => OnDelete = callback;
 }
 
@@ -61,6 +59,7 @@ public interface IUILayerWindowSerializer
     void OnDeserialize(List<object> data);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Every dialog and popup window. It lives in the layer group of its layer, which instantiates it and
 /// gives it its depth; the window places itself, opens a depth field so that everything below it takes
@@ -99,13 +98,10 @@ public class UILayerWindow : UIObject
     protected float _LifeTime;
 
     public UILayerType Layer { get => _Layer; set => _Layer = value; }
-    public bool IsTapToClose => _IsTapToClose;
-    public bool IsUseLockedFingerWhenTapToClose { get => _IsUseLockedFingerWhenTapToClose; set => _IsUseLockedFingerWhenTapToClose = value; }
-    public bool IsUniqueClose => _IsUniqueClose;
+    internal bool IsUniqueClose => _IsUniqueClose;
     public float LifeTime => _LifeTime;
     public int TouchId => _TouchId;
-    public CanvasGroup? CanvasGroup => _CanvasGroup;
-    public UIAnimationButton?[]? OutButtons { get => _OutButton; set => _OutButton = value; }
+    internal UIAnimationButton?[]? OutButtons { get => _OutButton; set => _OutButton = value; }
 
     public UIAnimatorController? AnimController
     {
@@ -241,7 +237,7 @@ public class UILayerWindow : UIObject
 
     public bool IsCloseByEsc() => _IsCloseByEsc && _LifeTime > IgnoreEscapeTime;
     public bool IsForceOpenDepthField() => _IsForceOpenDepthField;
-    public void SetForceOpenDepthField(bool force) => _IsForceOpenDepthField = force;
+    internal void SetForceOpenDepthField(bool force) => _IsForceOpenDepthField = force;
     public void SetEnableEsc(bool enable) => _IsCloseByEsc = enable;
     public void SetEnableOuterTap(bool enable) => _IsTapToClose = enable;
     public void SetCancelButton(UIButtonBase? button) => _CancelButton = button;

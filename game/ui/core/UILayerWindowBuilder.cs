@@ -4,6 +4,7 @@ using Wisp.Engine.UI;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Builds a layer window from fields stacked top to bottom (texts, images, buttons, templates,
 /// components, spaces and horizontal rows), sizes it to its content, and launches it into the

@@ -44,6 +44,7 @@ public static class UIWindowTemplates
 /// <summary>The exchangers' base.</summary>
 public abstract class UIExchanger : UIBase { }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The one door through which screens open layer windows.</summary>
 public class UILayerWindowExchanger : UIExchanger
 {
@@ -68,8 +69,8 @@ public class UILayerWindowExchanger : UIExchanger
         set => _LayerGroup = value;
     }
 
-    public Template?[] OriginalWindows { get => _OriginalWindow; set => _OriginalWindow = value ?? Array.Empty<Template?>(); }
-    public AutoGenData?[] AutoGenWindows { get => _AutoGenWindow; set => _AutoGenWindow = value ?? Array.Empty<AutoGenData?>(); }
+    internal Template?[] OriginalWindows { get => _OriginalWindow; set => _OriginalWindow = value ?? Array.Empty<Template?>(); }
+    internal AutoGenData?[] AutoGenWindows { get => _AutoGenWindow; set => _AutoGenWindow = value ?? Array.Empty<AutoGenData?>(); }
 
     protected override void Start()
     {
@@ -155,15 +156,6 @@ public class UILayerWindowExchanger : UIExchanger
         var t = TemplateAt(index);
         if (t != null) Enqueue(new UILayerWindowData { Window = t });
     }
-
-    public UIMessageWindow? AddMessageWindow(string subject, string message, Sprite? icon) =>
-        UIController.I?.AddMessageWindow(subject, message, icon, UILayerType.Popup);
-    public UIMessageWindow? AddMessageWindow(string message) => AddMessageWindow("", message, null);
-    public UIMessageWindow? AddMessageWindow(string subject, string message) => AddMessageWindow(subject, message, null);
-    public UIMessageWindow? AddMessageWindow(string message, Sprite? icon) => AddMessageWindow("", message, icon);
-
-    public UIConfirmWindow? AddConfirmWindow(string subject, string message, Sprite? icon) =>
-        UIController.I?.AddConfirmWindow(subject, message, icon, UILayerType.Popup);
 
     public void SetWindow(Template? obj) => _OriginalWindow = new[] { obj };
 

@@ -117,6 +117,7 @@ public class UIConfirmWindow : UIMessageWindowBase
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A subject and message that open the message window on request.</summary>
 public class UISystemMessage
 {
@@ -136,6 +137,7 @@ public class UISystemMessage
     public UIMessageWindow? Show(UILayerType layer) => UIController.I?.AddMessageWindow(_Subject, _Message, null, layer);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A subject and message that open the confirm window, with permit and forbid listeners.</summary>
 public class UISystemConfirm
 {
@@ -156,7 +158,6 @@ public class UISystemConfirm
     public void SetText(string subject, string message) { _Subject = subject ?? ""; _Message = message ?? ""; }
     public void SetPermit(Action? action) { if (action != null) _OnPermit.Add(action); }
     public void SetForbid(Action? action) { if (action != null) _OnForbid.Add(action); }
-    public void RemoveAllListenersOnPermit() => _OnPermit.Clear();
     public void RemoveAllListenersOnForbid() => _OnForbid.Clear();
 
     public UIConfirmWindow? Show() => Show(UILayerType.Popup);
@@ -178,22 +179,20 @@ public static class GenericsPopupBuilder
     public const string NetworkErrorDescription = "(ErrorCode : %code%)\n通信に失敗しました。";
     public const string NetworkErrorRetryDescription = "(ErrorCode : %code%)\n通信に失敗しました。\n再試行しますか？";
 
-    public static UIMessageWindow? CreateMessage(string message) => CreateMessage("", message, null);
+    internal static UIMessageWindow? CreateMessage(string message) => CreateMessage("", message, null);
     public static UIMessageWindow? CreateMessage(string subject, string message) => CreateMessage(subject, message, null);
-    public static UIMessageWindow? CreateMessage(string message, Sprite? icon) => CreateMessage("", message, icon);
     public static UIMessageWindow? CreateMessage(string subject, string message, Sprite? icon) =>
         UIController.I?.AddMessageWindow(subject ?? "", message, icon, UILayerType.Popup);
 
-    public static UIConfirmWindow? CreateConfirm(string message) => CreateConfirm("", message, null);
+    internal static UIConfirmWindow? CreateConfirm(string message) => CreateConfirm("", message, null);
     public static UIConfirmWindow? CreateConfirm(string subject, string message) => CreateConfirm(subject, message, null);
-    public static UIConfirmWindow? CreateConfirm(string message, Sprite? icon) => CreateConfirm("", message, icon);
     public static UIConfirmWindow? CreateConfirm(string subject, string message, Sprite? icon) =>
         UIController.I?.AddConfirmWindow(subject ?? "", message, icon, UILayerType.Popup);
 
     private static string Fill(string description, int errorCode, string? errorMessage) =>
         description.Replace("%code%", errorCode.ToString(System.Globalization.CultureInfo.InvariantCulture)).Replace("%message%", errorMessage ?? "");
 
-    public static UIMessageWindow? CreateNetworkError(int errorCode, string? errorMessage, Action? ok) =>
+    internal static UIMessageWindow? CreateNetworkError(int errorCode, string? errorMessage, Action? ok) =>
         CreateNetworkError(errorCode, errorMessage, ok, NetworkErrorDescription);
 
     public static UIMessageWindow? CreateNetworkError(int errorCode, string? errorMessage, Action? ok, string description)
@@ -203,7 +202,7 @@ public static class GenericsPopupBuilder
         return w;
     }
 
-    public static UIConfirmWindow? CreateNetworkError(int errorCode, string? errorMessage, Action? retry, Action? cancel) =>
+    internal static UIConfirmWindow? CreateNetworkError(int errorCode, string? errorMessage, Action? retry, Action? cancel) =>
         CreateNetworkError(errorCode, errorMessage, retry, cancel, NetworkErrorRetryDescription);
 
     public static UIConfirmWindow? CreateNetworkError(int errorCode, string? errorMessage, Action? retry, Action? cancel, string description)

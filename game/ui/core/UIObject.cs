@@ -3,6 +3,7 @@ using Wisp.Engine;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A UI element with a depth, an active flag and a frozen flag. An element is active only while its
 /// depth is at least the root's depth; freezing turns it off whatever the depth says.
@@ -36,9 +37,6 @@ public class UIObject : UIBase
         }
     }
 
-    /// <summary>The depth as authored, negative for "inherit" (read without resolving it).</summary>
-    public int RawDepth => _Depth;
-
     public UIGroup? Group
     {
         get
@@ -61,7 +59,7 @@ public class UIObject : UIBase
     public bool IsActiveWithoutFrozenSettings => _IsActive;
     public bool IsIntersectInScreen { get => _IsIntersectInScreen; set => _IsIntersectInScreen = value; }
     public bool IsFrozen { get => _IsFrozen; set => _IsFrozen = value; }
-    public bool IsOpendedDepthField => _IsOpendedDepthField;
+    internal bool IsOpendedDepthField => _IsOpendedDepthField;
 
     protected override void Start()
     {

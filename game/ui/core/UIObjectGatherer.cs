@@ -3,6 +3,7 @@ using Wisp.Engine.UI;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Shows one of several objects at a time (tab pages, alternative faces), making instances when needed.</summary>
 public class UIObjectGatherer : UIGroup
 {
@@ -32,9 +33,6 @@ public class UIObjectGatherer : UIGroup
     protected bool _IsManualOpened;
 
     public ObjectData[]? Objects { get => _Objects; set => _Objects = value; }
-    public int DefaultObject => _DefaultObject;
-    public bool IsCallCloseCallbackInInitialize { get => _IsCallCloseCallbackInInitialize; set => _IsCallCloseCallbackInInitialize = value; }
-    public bool IsGenerateOnDemand { get => _IsGenerateOnDemand; set => _IsGenerateOnDemand = value; }
     public int Length => _Objects?.Length ?? 0;
 
     protected override void Start()
@@ -129,24 +127,6 @@ public class UIObjectGatherer : UIGroup
         Open(index, invokeCallback);
     }
 
-    public void OpenObjectWithoutCloseAll(int index)
-    {
-        Initialize(false);
-        Open(index);
-    }
-
-    public void OpenObjectAll()
-    {
-        Initialize(false);
-        for (int i = 0; i < Length; i++) Open(i);
-    }
-
-    public void CloseObject(int index)
-    {
-        Initialize(false);
-        Close(index);
-    }
-
     public void CloseObjectAll()
     {
         Initialize(false);
@@ -161,7 +141,7 @@ public class UIObjectGatherer : UIGroup
         OpenObject(_DefaultObject);
     }
 
-    public void OpenSame()
+    internal void OpenSame()
     {
         Initialize(false);
         if (_Objects == null) return;
@@ -169,14 +149,14 @@ public class UIObjectGatherer : UIGroup
             if (item._IsOpened) UIAnimator.Fire(item._OnOpenCallback);
     }
 
-    public bool SetDefault(int index)
+    internal bool SetDefault(int index)
     {
         if (index >= Length) return false;
         _DefaultObject = index;
         return true;
     }
 
-    public List<GameObject> GetCurrentObjects()
+    internal List<GameObject> GetCurrentObjects()
     {
         var r = new List<GameObject>();
         if (_Objects == null) return r;

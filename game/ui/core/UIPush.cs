@@ -7,6 +7,7 @@ using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>What one push carries: its generate and submit actions, the scenes it may show in, how long it stays and a key.</summary>
 public class UIPushData
 {
@@ -36,21 +37,14 @@ public class UIPushData
 
     public void SetIdentifier(string identifier) => _Identifier = identifier ?? "";
 
-    public void AddTargetScene(string scene)
-    {
-        _TargetScenes ??= new List<string>();
-        if (!_TargetScenes.Contains(scene)) _TargetScenes.Add(scene);
-    }
-
     /// <summary>True without target scenes, else whether the current scene is among them.</summary>
     public bool IsSuitable() =>
         _TargetScenes == null || _TargetScenes.Count == 0 || _TargetScenes.Contains(UIFlow.CurrentScene(World.Current));
 
     public bool IsSameIdentifier(string identifier) => _Identifier == identifier;
-
-    public bool IsIdentifierContains(string identifier) => identifier != null && _Identifier.Contains(identifier, StringComparison.Ordinal);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// One push: it slides in at the top of its group, stays, and slides out, fading with its
 /// transparency curve. A tap runs its action and clears every push; a flick in its close
@@ -227,6 +221,7 @@ public class UIPushChip : UIButtonBase
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The queue of in-game pushes: it shows one chip at a time (a newer one sends the older out),
 /// at most one a second, only in the home menu, never over a Dialog, Popup or Overlay window,
@@ -307,7 +302,7 @@ public class UIPushGroup : UIGroup
     public static bool IsExistActivePush() => Instance is { } g && g._GeneratedPush.Count > 0;
 
     /// <summary>Whether at least <paramref name="count"/> queued and shown pushes carry the identifier.</summary>
-    public static bool IsExistsIdentifier(string identifier, int count)
+    internal static bool IsExistsIdentifier(string identifier, int count)
     {
         var g = Instance;
         if (g == null) return false;
@@ -326,15 +321,6 @@ public class UIPushGroup : UIGroup
             if (g._WaitingPush[i].Data is { } d && d.IsSameIdentifier(identifier)) g._WaitingPush.RemoveAt(i);
         for (int i = g._GeneratedPush.Count - 1; i >= 0; i--)
             if (i < g._GeneratedPush.Count && g._GeneratedPush[i].PushData is { } d && d.IsSameIdentifier(identifier)) g.RemovePush(g._GeneratedPush[i]);
-    }
-
-    /// <summary>Allowing a layer lets pushes show over its windows; disallowing it blocks them again.</summary>
-    public static void SetConflictionLayer(UILayerType layer, bool allow)
-    {
-        var g = Instance;
-        if (g == null) return;
-        if (allow) g._ConflictionLayers.Remove(layer);
-        else if (!g._ConflictionLayers.Contains(layer)) g._ConflictionLayers.Add(layer);
     }
 
     public void AddPush(Template? chip) => AddPush(chip, null);
@@ -373,16 +359,6 @@ public class UIPushGroup : UIGroup
         }
         foreach (var c in _GeneratedPush.ToArray())
             if (c.IsAlive() && c.Delete()) return;
-    }
-
-    public void DeletePush(UIPushChip? chip)
-    {
-        if (_GeneratedPush.Count == 0)
-        {
-            UnlockGatekeepers();
-            return;
-        }
-        chip?.Delete();
     }
 
     /// <summary>Every shown chip goes at once, and the queue is emptied.</summary>
@@ -500,12 +476,11 @@ public class UIPushGroup : UIGroup
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Queues pushes from its own list of chip templates.</summary>
 public class UIPushExchanger : UIExchanger
 {
     public Template?[] _OriginalPush = Array.Empty<Template?>();
-
-    public void SetPush(Template? chip) => _OriginalPush = new[] { chip };
 
     public void GeneratePush(int index) => GeneratePush(index, null);
 

@@ -21,13 +21,11 @@ public partial class UIRoot
     protected UIFontTable? _FontTable;
     protected UIButtonSoundTable? _ButtonSoundTable;
     protected Camera? _GUICamera;
-
-    public Color LayerWindowFilterColor { get => _LayerWindowFilterColor; set => _LayerWindowFilterColor = value; }
     public Template? LoadingWindowTemplate { get => _LoadingWindow; set => _LoadingWindow = value; }
     public Template? CinemaScopeTemplate { get => _CinemaScope; set => _CinemaScope = value; }
     public Template? SystemFaderTemplate { get => _SystemFader; set => _SystemFader = value; }
     public Template?[] TapFxTemplates { get => _TapFx; set => _TapFx = value ?? Array.Empty<Template?>(); }
-    public IReadOnlyList<UIGroup> Groups => _Groups;
+    internal IReadOnlyList<UIGroup> Groups => _Groups;
     /// <summary>The font table the font manager reads first (none: the asset).</summary>
     public UIFontTable? FontTable { get => _FontTable; set => _FontTable = value; }
     /// <summary>The button sound table the button presets read first (none: the asset).</summary>
@@ -35,7 +33,6 @@ public partial class UIRoot
 
     /// <summary>The camera that draws the UI: the nearest one on the root's object or above it.</summary>
     public Camera? GUICamera => _GUICamera.IsAlive() ? _GUICamera : _GUICamera = GetComponentInParent<Camera>();
-    public int DockIndex => _DockIndex;
 
     public CanvasScaler? RootCanvasScaler => _RootCanvasScaler.IsAlive() ? _RootCanvasScaler : _RootCanvasScaler = GetComponent<CanvasScaler>();
 
@@ -91,8 +88,6 @@ public partial class UIRoot
             if (scaler != null) scaler.MatchWidthOrHeight = 0;
         }
     }
-
-    public bool IsExistWindow() => UIController.I?.IsExistWindow() ?? false;
 
     public static void RefreshGUI() => Instance?.Refresh();
 
@@ -298,6 +293,7 @@ public sealed class UISceneDockRelation
     public string _DockResourcePath = "";
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The game's root: adds the screen frame, the robots' group and the per-scene dock.</summary>
 public class TesselUIRoot : UIRoot
 {
@@ -373,6 +369,7 @@ public class TesselUIRoot : UIRoot
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The UI's reference resolution and the screen side the canvas keeps fixed.</summary>
 public static class Generics
 {

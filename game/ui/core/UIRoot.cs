@@ -78,9 +78,6 @@ public partial class UIRoot : UIBase
 
     private bool _isDuplicate;
 
-    /// <summary>True for a root that found another one at creation and removed itself.</summary>
-    public bool IsDuplicate => _isDuplicate;
-
     /// <summary>The rest of the creation hook (canvas, safe area, scaling).</summary>
     partial void OnCreated();
 

@@ -5,6 +5,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Keeps full-screen panels anchored to the usable screen rectangle (here the whole screen) and
 /// re-anchors them whenever that rectangle changes.
@@ -25,13 +26,9 @@ public class UISafeArea : Behaviour, IUIComponent
     }
 
     public RectTransform? CanvasRT => _CanvasRT ??= Transform as RectTransform;
-    public IReadOnlyList<RectTransform> Panels => _TargetPanels;
-    public Vector2 AnchorMin => _AnchorMin;
-    public Vector2 AnchorMax => _AnchorMax;
+    internal IReadOnlyList<RectTransform> Panels => _TargetPanels;
 
     public void EntryRootCanvas(RectTransform? canvas) { if (canvas != null) _CanvasRT = canvas; }
-
-    public void ExitRootCanvas(RectTransform? canvas) { if (canvas != null && canvas == _CanvasRT) _CanvasRT = null; }
 
     public void Entry(RectTransform? src)
     {

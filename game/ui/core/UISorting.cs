@@ -30,6 +30,7 @@ public class UIForceUnderlay : UISortingOrder
     public override short GetOrder() => short.MinValue;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Draws its children in the order of their z position, the largest z first (behind).</summary>
 public class UIZSorter : UIBase
 {
@@ -54,14 +55,14 @@ public class UIZSorter : UIBase
         for (int i = 0; i < sorted.Count; i++) sorted[i].SetSiblingIndex(i);
     }
 
-    public void AddChildren(RectTransform? rT)
+    internal void AddChildren(RectTransform? rT)
     {
         if (rT == null || _Children.Contains(rT)) return;
         _Children.Add(rT);
         rT.SetParent(Transform, worldPositionStays: false);
     }
 
-    public void RemoveChildren(RectTransform? rT)
+    internal void RemoveChildren(RectTransform? rT)
     {
         if (rT == null || !_Children.Remove(rT)) return;
         rT.SetParent(null, worldPositionStays: true);

@@ -47,8 +47,6 @@ public static class UIStyle
     public static readonly Color Row = Color.FromBytes(246, 240, 228);
     /// <summary>A bar that fills as work goes on.</summary>
     public static readonly Color Progress = Color.FromBytes(104, 160, 150);
-    /// <summary>The veil under a window that stands over a screen.</summary>
-    public static readonly Color Veil = Color.FromBytes(14, 18, 32, 150);
 
     public static Sprite? Paper => UISharedComponents.LoadSprite(PaperSprite, PaperBorder);
     public static Sprite? Plate => UISharedComponents.LoadSprite(PlateSprite, PlateBorder);

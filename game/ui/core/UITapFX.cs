@@ -19,8 +19,6 @@ public class UITapFXGroup : UIGroup
     protected readonly List<UIAnimator> _Active = new();
     /// <summary>Bit f: finger f already got an effect from code in this frame.</summary>
     protected int _Generated;
-
-    public IReadOnlyList<Template> Effects => _TapFx;
     public IReadOnlyList<UIAnimator> Active => _Active;
 
     public void SetFX(Template? fx)
@@ -102,7 +100,7 @@ public class UITapFXGroup : UIGroup
         if (fingerId is >= 0 and < 32) group._Generated |= 1 << fingerId;
     }
 
-    public static void GenerateFxByScreenPoint(Vector2 position, int fxId) =>
+    internal static void GenerateFxByScreenPoint(Vector2 position, int fxId) =>
         UIController.I?.TapFxGroup?.GenerateByScreenPoint(position, fxId);
 
     protected override void LateUpdate()
@@ -122,6 +120,7 @@ public class UITapFXGroup : UIGroup
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Pins its element to a point of the 3D scene: after every frame's steps it puts the element where
 /// the point shows through a scene camera, and can turn it with its target and scale it with the
@@ -141,17 +140,10 @@ public class UIWorldToCanvas : UIBase
     protected bool _IsRequireUpdate;
 
     public Transform? TargetTransform => _TargetTransform;
-    public bool IsTraceRotation { get => _IsTraceRotation; set => _IsTraceRotation = value; }
-    public Vector3 DefaultDirection { get => _DefaultDirection; set => _DefaultDirection = value; }
-    public bool IsScalingByDistance { get => _IsScalingByDistance; set => _IsScalingByDistance = value; }
-    /// <summary>World units in front of the camera at which the element has scale 1.</summary>
-    public float DefaultScaleDistance { get => _DefaultScaleDistance; set => _DefaultScaleDistance = value; }
+    internal bool IsTraceRotation { get => _IsTraceRotation; set => _IsTraceRotation = value; }
+    internal bool IsScalingByDistance { get => _IsScalingByDistance; set => _IsScalingByDistance = value; }
 
-    public void SetTargetTransform(Transform? t) => _TargetTransform = t;
-    public void SetLocalOffset(Vector3 offset) => _LocalOffset = offset;
-    public void AddLocalOffset(Vector3 offset) => _LocalOffset += offset;
-    public void SetWorldOffset(Vector3 offset) => _WorldOffset = offset;
-    public void AddWorldOffset(Vector3 offset) => _WorldOffset += offset;
+    internal void SetTargetTransform(Transform? t) => _TargetTransform = t;
 
     /// <summary>Uses this point once, at the next placement.</summary>
     public void SetPosition(Vector3 worldPosition)

@@ -5,6 +5,7 @@ using Wisp.Game.Storage;
 
 namespace Wisp.Game.UI;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The UI framework's own templates, built in code and registered by path, and the start-up of the
 /// UI root that serves the whole run.

@@ -13,6 +13,7 @@ namespace Wisp.Game.UI;
 /// </summary>
 public class UIFXColoredText : Behaviour, IMeshModifier
 {
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     /// <summary>A range of characters with a colour (kept for callers; the effect does not use it).</summary>
     public struct RangeData
     {
@@ -39,7 +40,7 @@ public class UIFXColoredText : Behaviour, IMeshModifier
     protected readonly List<Color> _ColorTable = new();
     private Text? _text;
 
-    public IReadOnlyList<Color> ColorTable => _ColorTable;
+    internal IReadOnlyList<Color> ColorTable => _ColorTable;
 
     private Text? TextComponent => _text.IsAlive() ? _text : _text = GetComponent<Text>();
 
@@ -359,14 +360,6 @@ public class LoadingRing : UIBase
 
     protected override void Update() =>
         Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -DegreesPerFrame * MathF.PI / 180f);
-
-    /// <summary>Shows the element's "Play" state at the point <paramref name="count"/> of the ring's dots.</summary>
-    public void AnimPlay(int count, GameObject element)
-    {
-        var anim = element.GetComponent<Animator>();
-        if (anim == null || anim.Controller == null) return;
-        anim.Play("Play", 0, MathF.Min(1f, count / (float)DotNum));
-    }
 }
 
 /// <summary>Actions that animation clips call at their events.</summary>

@@ -121,7 +121,6 @@ public class RealTimeManagerTests
     {
         var (rt, _) = Make(new DateTime(2026, 7, 1, 10, 15, 0), Central);
         Assert.Equal(new DateTime(2026, 7, 1, 12, 15, 0), rt.Now);
-        Assert.Equal(rt.Now, rt.getNow());
     }
 
     [Theory]
