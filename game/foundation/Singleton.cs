@@ -28,6 +28,9 @@ public abstract class Singleton<T> : SingletonBase, ISingleton where T : class
     /// <summary>The registered instance, or null.</summary>
     public static T? I => WorldServices.Current.Get<T>();
 
+    /// <summary>The registered instance; when none is, the error names <paramref name="reader"/>, the type that needed it.</summary>
+    public static T Require(Type reader) => WorldServices.Current.Require<T>(reader);
+
     public static bool IsExistsInstance() => I != null;
 
     /// <summary>Registers this object unless one is registered already; then runs <see cref="OnConstruct"/>.</summary>
