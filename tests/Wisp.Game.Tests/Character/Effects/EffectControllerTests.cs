@@ -239,6 +239,8 @@ public class DemoEffectTableTests
     public void Every_demo_row_names_a_template_and_a_state_its_animators_have()
     {
         using var w = new EffectWorld();
+        // The visit registers its frost itself, as its scene does.
+        Wisp.Game.Modes.Visit.VisitFrost.Register(w.World);
         var rows = w.Controller.Table.List;
         Assert.Contains(rows, r => r.ID == EffectID.Steam001_Play);
         Assert.Contains(rows, r => r.ID == EffectID.Steam001_Stop);
