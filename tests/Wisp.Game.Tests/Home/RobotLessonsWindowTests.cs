@@ -114,7 +114,7 @@ public class RobotLessonsWindowTests
             .When("home again", _ => StillIn(FlowID.Home), _ => FlowManager.I!.ChangeFlow(FlowID.Dream))
             .Step("the second level", w =>
             {
-                if (Dream(w) is { CurrentState: DreamUIController.State.SelectStage } d && d._StageController!._Layouts[0].Button(1) is { } level) TapOnce(w, level);
+                if (Dream(w) is { CurrentState: DreamUIController.State.SelectStage } d && d._StageController!._Layouts is [var area, ..] && area.Button(1) is { } level) TapOnce(w, level);
                 return Dream(w)?.CurrentState == DreamUIController.State.SelectCostume;
             })
             .Step("the plain clothes", w =>
@@ -143,9 +143,12 @@ public class RobotLessonsWindowTests
             });
         host.AddRenderer(camera);
         try { host.Run(); }
-        finally { engine.Shutdown(); }
+        finally
+        {
+            engine.Shutdown();
+            camera.KeepShots("lessons-");
+        }
 
-        camera.KeepShots("lessons-");
         Assert.True(camera.Done, "the script stopped at " + camera.Standing);
         File.WriteAllLines(Path.Combine(dir, "lines.txt"), lines.Select(l => $"{l.shot}: {l.line}"));
         WindowShots.Keep(Path.Combine(dir, "lines.txt"), "lessons-lines");
