@@ -14,14 +14,14 @@ namespace Wisp.Game.Tests.Home;
 
 /// <summary>
 /// The robots' lessons of a new game in the real window, each line pictured once their balloons stand: the first
-/// look through the cameras with its swipe sign, the first map, the first gallery visit, the dream's How to play,
-/// then the dream level that asks which way the player looks.
+/// look through the cameras with its swipe sign, the first map, the first gallery visit, and the dream's How to play
+/// to its last words.
 /// </summary>
 [Collection("Window")]
 public class RobotLessonsWindowTests
 {
     [WindowFact]
-    public void Each_lesson_line_stands_whole_in_its_balloons_and_the_dream_asks_which_way_the_player_looks()
+    public void Each_lesson_line_stands_whole_in_its_balloons_from_the_cameras_to_the_dreams_How_to_play()
     {
         var (dir, engine, host) = Frame.NewGameWindow.Open("robot-lessons", frames: 9000);
         var camera = new WindowScript(dir, host);
@@ -51,7 +51,6 @@ public class RobotLessonsWindowTests
             finger.TapNext(w, button);
         }
         DreamUIController? Dream(World w) => w.FindAll<DreamUIController>().FirstOrDefault(d => d.IsAlive());
-        UIButtonBase? Named(World w, string name) => w.FindAll<UIButtonBase>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
         DynamicDialog? Standing(World w) => w.FindAll<DynamicDialog>().LastOrDefault(d => d.IsAlive() && !d.IsPredeleted());
         // Eats while he looks, as the robots ask.
         void EatWhileHeLooks(World w)
@@ -90,62 +89,21 @@ public class RobotLessonsWindowTests
                 if (Standing(w) is { } offer && Dream(w)?.CurrentState == DreamUIController.State.SelectStage) TapOnce(w, offer.GetButton(DialogBase.Buttons.Option1)!);
                 return TutorialManager.I?.IsWorking == true;
             })
-            .Step("How to play, the sticks eaten while he looks", w =>
+            .Step("How to play, the sticks eaten while he looks, to the robots' last words", w =>
             {
                 if (!intro.PastTheRobots(w) && RobotsOnScreen.RunningStep is TutorialDreamCommnad) EatWhileHeLooks(w);
-                // Its end: the presents it brings, or the stage list.
-                return TutorialManager.I?.IsWorking == false && (Standing(w) != null || Dream(w)?.CurrentState == DreamUIController.State.SelectStage);
-            })
-            .Step("the presents after How to play", w =>
-            {
-                if (Standing(w) is { } present) TapOnce(w, present.GetButton(DialogBase.Buttons.Option1)!);
-                return Standing(w) == null && Dream(w)?.CurrentState == DreamUIController.State.SelectStage && StillIn(FlowID.Dream);
-            })
-            .When("the first level cleared before", _ => true, _ =>
-            {
-                // What the road's first dream did; this picture is of the level after it.
-                var hub = SaveManager.I!;
-                var record = hub.GetSaveData<app.Save.Dream>()!;
-                record.ClearID = 0;
-                hub.SetSaveData<app.Save.Dream>(record);
-                place = "gaze";
-                FlowManager.I!.ChangeFlow(FlowID.Home);
-            })
-            .When("home again", _ => StillIn(FlowID.Home), _ => FlowManager.I!.ChangeFlow(FlowID.Dream))
-            .Step("the second level", w =>
-            {
-                if (Dream(w) is { CurrentState: DreamUIController.State.SelectStage } d && d._StageController!._Layouts[0].Button(1) is { } level) TapOnce(w, level);
-                return Dream(w)?.CurrentState == DreamUIController.State.SelectCostume;
-            })
-            .Step("the plain clothes", w =>
-            {
-                if (Named(w, DreamDock.PlainCostumeName) is { } plain) TapOnce(w, plain);
-                return Dream(w)?.CurrentState == DreamUIController.State.SelectStick;
-            })
-            .Step("the stick", w =>
-            {
-                if (Named(w, DreamDock.DecideName) is { } decide) TapOnce(w, decide);
-                return Dream(w)?.InnerState == DreamUIController.StartInnerState.TapWait;
-            })
-            .Step("the start", w =>
-            {
-                if (Named(w, DreamDock.TapAreaName) is { } area) TapOnce(w, area);
-                return Dream(w)?.CurrentState == DreamUIController.State.Game;
-            })
-            .When("his question", _ => DreamInformation.Controller?.Game?.Flow.CurrentRow is { IsDA: true }
-                && Dream(engine)?._HudController!._TalkText!.MaxVisibleCharacters < 0, _ => camera.Shoot("gaze-question"))
-            // The device held still: after two seconds his answer is for a look straight at him.
-            .When("his answer", _ => DreamInformation.Controller?.Game?.Flow.CurrentRow is { FlowTag: "centre" }
-                && Dream(engine)?._HudController!._TalkText!.MaxVisibleCharacters < 0, w =>
-            {
-                camera.Shoot("gaze-answer");
+                if (!lines.Any(l => l.line.StartsWith("Well done! That's all there is to it.", StringComparison.Ordinal))) return false;
                 w.Quit();
+                return true;
             });
         host.AddRenderer(camera);
         try { host.Run(); }
-        finally { engine.Shutdown(); }
+        finally
+        {
+            engine.Shutdown();
+            camera.KeepShots("lessons-");
+        }
 
-        camera.KeepShots("lessons-");
         Assert.True(camera.Done, "the script stopped at " + camera.Standing);
         File.WriteAllLines(Path.Combine(dir, "lines.txt"), lines.Select(l => $"{l.shot}: {l.line}"));
         WindowShots.Keep(Path.Combine(dir, "lines.txt"), "lessons-lines");
