@@ -11,8 +11,12 @@ public sealed partial class PlayThroughTests
 {
     private const ItemID WildBerries = (ItemID)21, DriedBerries = (ItemID)22, BerryTart = (ItemID)100;
 
-    [Fact]
-    public void A_berry_tart_cooked_of_the_parks_berries_stands_on_his_desk_the_next_morning_and_empties_loop_by_loop_as_he_eats()
+    /// <summary>
+    /// Two days played for a berry tart: the recipe found at the park, dried berries bought (and a parcel of them), the berries
+    /// picked the next morning and the tart cooked at the cafe, and given at night; ends at the home menu the
+    /// morning after, the tart on its way to him.
+    /// </summary>
+    private Road WithTheBerryTartGiven()
     {
         // The park's events are drawn: on this seed the first visit finds the recipe and the second the berries.
         var p = new Road(_dir, agreed: true, seed: 2);
@@ -35,6 +39,15 @@ public sealed partial class PlayThroughTests
         Assert.Equal((1, TimeZone.Night), (PlayerManager.I.GetItemNum(BerryTart), TimeZoneManager.Now));
         p.OpenTheGiftScreen();
         p.SendTheGift("Berry tart");
+
+        Assert.Equal(TimeZone.Morning, TimeZoneManager.Now);
+        return p;
+    }
+
+    [Fact]
+    public void A_berry_tart_cooked_of_the_parks_berries_stands_on_his_desk_the_next_morning_and_empties_loop_by_loop_as_he_eats()
+    {
+        var p = WithTheBerryTartGiven();
 
         // The next morning the dish comes up from its store below the floor to his desk, and is eaten there.
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
