@@ -36,11 +36,11 @@ TOPIC_EVENTS = [
      "IsGiftEvent": False, "IsHideCharacter": False},
 ]
 
-# The days after his berry tart (item 100), at his window he says something of it (the tweet mtw3_0001) and a talk
-# icon stands over him for 20 seconds (mse3_0010, requested by the motion table mt_room_tart; see the scene ms3_tart).
+# The days after his berry tart (item 100), at his desk he says something of it (the tweet mtw3_0001) and a talk
+# icon stands over the desk for 20 seconds (mse3_0010, requested by the motion table mt_room_tart; see the scene ms3_tart).
 TOPIC_EVENTS.append(
     {"ID": "mse3_0010", "Type": 0, "EventTextID": "mse3_0010", "MotionSceneID": "", "MotionPairID": "",
-     "TemplateID": "hm003", "Camera": -1, "CameraPosition": [], "CameraRotation": [], "CameraFov": 0,
+     "TemplateID": "desk_0", "Camera": -1, "CameraPosition": [], "CameraRotation": [], "CameraFov": 0,
      "ConstraintedCamera": -1, "ConstraintedCameraPosition": [], "ConstraintedCameraRotation": [], "ConstraintedCameraFov": 0,
      "GetItemID": -1, "GetTopicID": "", "DeactiveScenarioNo": 0, "ConditionRoomID": "",
      "IsGiftEvent": False, "IsHideCharacter": False})
@@ -83,7 +83,7 @@ SHEETS = {
         row(2, END),
     ],
     "mse3_0010": [
-        row(1, SAY, "", "Torwen leans on the windowsill, humming under his breath.", TAP),
+        row(1, SAY, "", "Torwen brushes the last crumbs off his desk, humming under his breath.", TAP),
         row(2, SAY, TORWEN, "Thank you for the tart. Really. Nobody's baked for me in years.", TAP),
         row(3, END),
     ],

@@ -7,7 +7,7 @@ namespace Wisp.Game.Tests.PlayThrough;
 public sealed partial class PlayThroughTests
 {
     [Fact]
-    public void The_morning_after_his_tart_he_says_so_at_his_window_and_a_talk_icon_stands_over_him_for_twenty_seconds_then_again_to_be_tapped()
+    public void The_morning_after_his_tart_he_says_so_at_his_desk_and_a_talk_icon_stands_over_it_for_twenty_seconds_then_again_to_be_tapped()
     {
         var p = WithTheBerryTartGiven();
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
@@ -15,12 +15,12 @@ public sealed partial class PlayThroughTests
         // The letter at his desk has waited since the first morning; once it is read his days go on as usual.
         p.TurnTheViewToTheTalkIcon("mev3_0010");
         p.ThroughTheMonitoringEvent("mev3_0010");
-        // Watched again, the days after the tart, he stands at his window.
+        // Watched again, the days after the tart.
         p.BackHome(byBackKey: true);
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
 
-        // His line comes first; the icon over him only once it is said.
-        Assert.Equal("That tart... I can still taste the berries.", p.HeSays("him to say something at the window"));
+        // His line comes first; the icon over the desk only once it is said.
+        Assert.Equal("That tart... I can still taste the berries.", p.HeSays("him to say something at his desk"));
         Assert.False(p.ShowsTheTalkIcon("mse3_0010"), "the icon stood before his line was over");
         p.AtTheTalkIcon("mse3_0010");
         // Left alone it goes by itself after its twenty seconds.
@@ -28,10 +28,10 @@ public sealed partial class PlayThroughTests
         Assert.Empty(p.Monitoring.EventController!.CurrentEventList);
         Assert.False(MonitoringEventManager.I!.IsFinishedEvent("mse3_0010"));
 
-        // The next time he is at the window it comes again, after the same line; tapped, it plays.
-        Assert.Equal("That tart... I can still taste the berries.", p.HeSays("him at the window again"));
+        // The next time he is at his desk it comes again, after the same line; tapped, it plays.
+        Assert.Equal("That tart... I can still taste the berries.", p.HeSays("him at his desk again"));
         var (lines, _, _) = p.ThroughTheMonitoringEvent("mse3_0010");
-        Assert.Equal(["Torwen leans on the windowsill, humming under his breath.", "Thank you for the tart. Really. Nobody's baked for me in years."], lines);
+        Assert.Equal(["Torwen brushes the last crumbs off his desk, humming under his breath.", "Thank you for the tart. Really. Nobody's baked for me in years."], lines);
         Assert.Empty(p.Monitoring.EventController.CurrentEventList);
         p.BackHome(byBackKey: true);
     }

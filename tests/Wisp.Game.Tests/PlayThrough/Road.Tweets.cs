@@ -6,9 +6,9 @@ namespace Wisp.Game.Tests.PlayThrough;
 // What he says to himself while watched, in the monitoring screen's own line, and the talk icons that follow it.
 internal sealed partial class Road
 {
-    /// <summary>The line he says now in the monitoring screen's own window; null while it is shut.</summary>
+    /// <summary>The line he says now in the monitoring screen's own window; null while it is shut or not faded in.</summary>
     public string? HisTweet() =>
-        Monitoring.EventController?.CommandController is { IsTweet: true } && Monitoring.UIController?.OriginalText is { Length: > 0 } line ? line : null;
+        Monitoring.EventController?.CommandController is { IsTweet: true } && Monitoring.UIController is { IsWindowShown: true, OriginalText: { Length: > 0 } line } ? line : null;
 
     /// <summary>Watches until he says a line to himself; answers it once it is shown whole.</summary>
     public string HeSays(string what, int maxFrames = 6000)

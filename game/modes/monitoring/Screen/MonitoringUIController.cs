@@ -83,7 +83,16 @@ public sealed class MonitoringUIController : Behaviour
 
     public void closeMonitoring() => _cont?.SetActive(false);
 
-    public void openWindow() => _window?.SetActive(true);
+    public void openWindow()
+    {
+        if (_window == null) return;
+        _window.SetActive(true);
+        // The panel fades and grows in as the game's windows do; left unplayed it would stand clear, unseen.
+        _window.GetComponent<UIAnimatorController>()?.Play();
+    }
+
+    /// <summary>Whether the short text window shows now: open and faded in.</summary>
+    public bool IsWindowShown => _window is { ActiveInHierarchy: true } w && (w.GetComponent<CanvasGroup>()?.Alpha ?? 1f) > 0.99f;
 
     public void closeWindow() => _window?.SetActive(false);
 
