@@ -72,6 +72,12 @@ public static class Program
     private static World SetUpWhileTheWindowOpens(Func<World> setUp, WindowOptions windowOptions)
     {
         var trace = EngineLog.TraceOut;
+        ThreadPool.QueueUserWorkItem(static _ =>
+        {
+            // Only compiles the table reader ahead; the logo's own read reports whatever is wrong.
+            try { Wisp.Game.Foundation.TextAssetUtility.WarmUpReader(); }
+            catch (Exception) { }
+        });
         World? world = null;
         ExceptionDispatchInfo? failure = null;
         var thread = new Thread(() =>

@@ -12,8 +12,9 @@ namespace Wisp.Bench;
 
 /// <summary>
 /// Whole frames of a dream stage being played in the game as it starts, headless: a new main story, the dream
-/// entered from the home menu, the first stage chosen with the plain clothes and the normal stick by taps, and
-/// the eat button tapped whenever he looks, as a player would. Measured are the frames that begin and end in
+/// entered from the home menu, what the stage list shows over itself answered (the tutorial's offer
+/// declined, the notices and presents read), the first stage chosen with the plain clothes and the normal stick
+/// by taps, and the eat button tapped whenever he looks, as a player would. Measured are the frames that begin and end in
 /// the game itself: Torwen's motions and lines, the camera, the stick, the HUD, the taps and the flow's rows
 /// (their changes included). The HUD's building before and its taking down after are not play. Stages are
 /// played again until enough frames are measured; the first one only warms up.
@@ -32,12 +33,6 @@ public static class DreamBench
         var host = game.Host;
         game.ToTitle();
         game.NewGameToHome();
-        // The first visit's offers (the tutorial, the presents) were read on another day.
-        var hub = SaveManager.Ins!;
-        var record = hub.GetSaveData<app.Save.Dream>()!;
-        record.IsOpenTutorialConfirmDialog = true;
-        record.IsOpenPresentDialog = true;
-        hub.SetSaveData<app.Save.Dream>(record);
         if (game.Flow.ChangeFlow(FlowID.Dream).IsFailed())
         {
             Console.Error.WriteLine("dream: not measured, the home menu could not change to the dream flow");
@@ -128,7 +123,7 @@ public static class DreamBench
                 return true;
             }
             var d = find();
-            Console.Error.WriteLine($"dream: not measured, {what} never took a tap (screen in {screen.CurrentState}) {d?.GameObject.ActiveInHierarchy} {d?.IsActive} {UIRoot.Instance?.IsFading} {finger.Busy} dialogs {string.Join(",", world.FindAll<Wisp.Game.Dialog.DialogBase>().Where(x => x.IsAlive()).Select(x => x.GameObject.Name))}");
+            Console.Error.WriteLine($"dream: not measured, {what} never took a tap (screen in {screen.CurrentState}; shown {d?.GameObject.ActiveInHierarchy}, active {d?.IsActive}; dialogs standing: {string.Join(", ", world.FindAll<DialogBase>().Where(x => x.IsAlive()).Select(x => string.Join(" | ", x.GameObject.GetComponentsInChildren<Wisp.Engine.UI.Text>().Select(t => t.Value))))})");
             return false;
         }
         UIButtonBase? Named(string name) => world.FindAll<UIButtonBase>().FirstOrDefault(b => b.IsAlive() && b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
@@ -142,20 +137,25 @@ public static class DreamBench
         return host.RunUntil(() => screen.CurrentState == DreamUIController.State.Game, 600);
     }
 
-    // A notice standing over the screen (a stage opened, a present) is read away with its first button.
+    // What the stage list shows over itself is answered from the top, as a player would: the tutorial's offer
+    // (the one question with a second answer) declined, a notice (a stage opened, a present) read with its OK.
     private static bool ReadNotice(World world, Finger finger)
     {
+        DynamicDialog? top = null;
         foreach (var d in world.FindAll<DynamicDialog>())
-        {
-            if (!d.IsAlive() || d.IsPredeleted() || !d.GameObject.ActiveInHierarchy) continue;
-            if (d.GetButton(DialogBase.Buttons.Option1) is { IsActive: true } ok && ok.GameObject.ActiveInHierarchy && !ok.IsGUILocked)
-                finger.Tap(((RectTransform)ok.Transform).WorldRect.Center);
-            return true;
-        }
-        return false;
+            if (d.IsAlive() && !d.IsPredeleted() && d.GameObject.ActiveInHierarchy) top = d;
+        if (top == null) return false;
+        var answer = Shown(top.GetButton(DialogBase.Buttons.Option2)) ?? Shown(top.GetButton(DialogBase.Buttons.Option1));
+        if (answer != null && !answer.IsGUILocked) finger.Tap(((RectTransform)answer.Transform).WorldRect.Center);
+        return true;
     }
 
-    /// <summary>One finger that taps a point when told: down one frame, up the next; nothing allocated.</summary>
+    private static UIButtonBase? Shown(UIButtonBase? b) => b is { IsActive: true } && b.GameObject.ActiveInHierarchy ? b : null;
+
+    /// <summary>
+    /// One finger that taps a point when told: down one frame, up the next, and still for the frame after, in
+    /// which a button that saw the finger lift answers; nothing allocated.
+    /// </summary>
     private sealed class Finger : IInputSource
     {
         private readonly PointerTracker _tracker = new(0);
@@ -167,14 +167,14 @@ public static class DreamBench
         public void Tap(Vector2 at)
         {
             _at = at;
-            _phase = 2;
+            _phase = 3;
         }
 
         public void Fill(InputFrame frame, int frameCount, ScreenInfo screen)
         {
-            if (_phase == 0 && !_tracker.IsDown) return;
-            if (_tracker.Next(_phase == 2, _at) is { } touch) frame.AddTouch(touch);
-            if (_phase > 0) _phase--;
+            if (_phase == 0) return;
+            if (_phase >= 2 && _tracker.Next(_phase == 3, _at) is { } touch) frame.AddTouch(touch);
+            _phase--;
         }
     }
 }

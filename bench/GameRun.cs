@@ -27,7 +27,7 @@ public sealed class GameRun : IDisposable
         Directory.CreateDirectory(_dir);
         var w = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = _dir });
         GameSetup.Configure(w);
-        var hub = SaveManager.Ins!;
+        var hub = SaveManager.I!;
         var registry = hub.GetSaveData<RegistryData>()!;
         registry.SetBit(RegistryData.BitType.IsEndUserPolicy, true);
         hub.SetSaveData<RegistryData>(registry);

@@ -44,7 +44,7 @@ public static class LaunchBench
         GameSetup.Configure(world);
         var host = new HeadlessHost(world);
         host.Step();
-        var hub = SaveManager.Ins ?? throw new InvalidOperationException("no save hub");
+        var hub = SaveManager.I ?? throw new InvalidOperationException("no save hub");
         var registry = hub.GetSaveData<RegistryData>() ?? new RegistryData();
         registry.SetBit(RegistryData.BitType.IsEndUserPolicy, true);
         hub.SetSaveData<RegistryData>(registry);

@@ -9,9 +9,12 @@ namespace Wisp.Bench;
 
 /// <summary>
 /// The game's full save (the system file and a story file of about <see cref="PairTextBytes"/> of pairs, put in
-/// place together) against the bare pipeline on the same pair texts: written in memory only, and written as
-/// durably as the game writes (each file through a flushed temporary file and a rename, the pair note the
-/// same way before them and removed after). Then a save after one small change, against the full one.
+/// place together) against the bare pipeline on the same pair texts (encrypted under the game's key, Base64
+/// behind the game's header, one gzip member, its MD5 before it, into buffers kept between saves): written
+/// plainly, and written as durably as the game writes (each file through a flushed temporary file and a rename,
+/// the pair note the same way before them and removed after: the same files, fsyncs and renames as the game's,
+/// and files within a few bytes of the game's, which the bench checks). Then a save after one small change,
+/// against the full one.
 /// </summary>
 public static class SavesBench
 {
@@ -76,43 +79,49 @@ public static class SavesBench
             var texts = files.Select(f => f.Serialize()).ToArray();
             var paths = files.Select(f => f.FilePath).ToArray();
             string root = FastPrefs.RootPath;
-            Cryptgraphy.Cipher.GenerateKey(Cryptgraphy.Cipher.KeySize, out var key, Cryptgraphy.Cipher.BlockSize, out var iv, null);
-            var packed = new byte[2][];
-
-            byte[] Pack(string pairText)
-            {
-                byte[] plain = Encoding.UTF8.GetBytes(pairText);
-                using var aes = Aes.Create();
-                aes.Key = key;
-                byte[] cipher = aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
-                byte[] text = Encoding.UTF8.GetBytes("FP00" + Convert.ToBase64String(cipher));
-                using var ms = new MemoryStream();
-                using (var gz = new GZipStream(ms, Compression, leaveOpen: true)) gz.Write(text);
-                byte[] gzip = ms.ToArray();
-                return [.. MD5.HashData(gzip), .. gzip];
-            }
+            var headers = files.Select(f => FastPrefs._PREFERENCE_IDENTIFIER + f.Version.ToString(FastPrefs._VERSION_FORMAT, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            var plains = texts.Select(t => Encoding.UTF8.GetBytes(t)).ToArray();
+            var floor = plains.Select(p => new FloorPack(p.Length)).ToArray();
 
             // The pipeline in memory, each file written in one call.
             void Bare()
             {
-                for (int f = 0; f < 2; f++) File.WriteAllBytes(paths[f] + ".bare", Pack(texts[f]));
+                for (int f = 0; f < 2; f++)
+                {
+                    var packed = floor[f].Pack(plains[f], headers[f]);
+                    using var fs = new FileStream(paths[f] + ".bare", FileMode.Create, FileAccess.Write, FileShare.None);
+                    fs.Write(packed.Digest);
+                    fs.Write(packed.Member.Span);
+                }
             }
 
-            // The same, written as durably as the game writes its pair of files.
+            // The same, written as durably as the game writes its pair of files: each through a flushed temporary
+            // file and a rename, the pair note with both files' digests the same way before them, removed after.
             void DurableBare()
             {
                 var note = new StringBuilder();
                 for (int f = 0; f < 2; f++)
                 {
-                    packed[f] = Pack(texts[f]);
-                    Synced(paths[f] + ".bare.tmp", packed[f]);
-                    note.Append(Path.GetFileName(paths[f])).Append('\t').Append(Convert.ToHexString(MD5.HashData(packed[f]))).Append('\n');
+                    var packed = floor[f].Pack(plains[f], headers[f]);
+                    Synced(paths[f] + ".bare.tmp", packed.Digest, packed.Member);
+                    note.Append(Path.GetFileName(paths[f])).Append('\t').Append(Convert.ToHexString(floor[f].FileDigest())).Append('\n');
                 }
                 string notePath = root + "/bare." + SaveFileIO.PairNoteName;
-                Synced(notePath + ".tmp", Encoding.UTF8.GetBytes(note.ToString()));
+                Synced(notePath + ".tmp", Encoding.UTF8.GetBytes(note.ToString()), default);
                 File.Move(notePath + ".tmp", notePath, overwrite: true);
                 for (int f = 0; f < 2; f++) File.Move(paths[f] + ".bare.tmp", paths[f] + ".bare", overwrite: true);
                 File.Delete(notePath);
+            }
+
+            // The floor writes what the game writes: its files within a few bytes of the game's (the game's
+            // compressed chunks each end on a byte boundary), the same cipher text under the same key.
+            DurableBare();
+            for (int f = 0; f < 2; f++)
+            {
+                long game = new FileInfo(paths[f]).Length, bare = new FileInfo(paths[f] + ".bare").Length;
+                if (Math.Abs(game - bare) > 64 + game / 1000)
+                    throw new InvalidOperationException($"the floor's {Path.GetFileName(paths[f])} is {bare} bytes, the game's {game}");
+                if (f == 1) BenchMain.Print("saves.story_file_bytes_game_floor", game, "B / " + bare + " B");
             }
 
             // Every record of both files written anew, the first and the largest changed: nothing of either file as it was.
@@ -162,9 +171,17 @@ public static class SavesBench
                 var packer = new SavePacker();
                 var plain = Encoding.UTF8.GetBytes(texts[1]);
                 BenchMain.Print("saves.part.records_ms", BenchMain.Measure(() => { foreach (var r in story.SaveData.Boxs.Values) SaveJson.WriteUtf8(r, pretty: false); }, 5, 30).medianNs / 1e6, "ms");
+                long a0 = GC.GetAllocatedBytesForCurrentThread(); int g0 = GC.CollectionCount(0);
+                for (int k = 0; k < 20; k++) Full();
+                BenchMain.Print("saves.part.full_alloc_kb", (GC.GetAllocatedBytesForCurrentThread() - a0) / 20.0 / 1024, "KB");
+                BenchMain.Print("saves.part.full_gc0", (GC.CollectionCount(0) - g0) / 20.0, "per save");
+                a0 = GC.GetAllocatedBytesForCurrentThread();
+                for (int k = 0; k < 20; k++) DurableBare();
+                BenchMain.Print("saves.part.floor_alloc_kb", (GC.GetAllocatedBytesForCurrentThread() - a0) / 20.0 / 1024, "KB");
+                BenchMain.Print("saves.part.messagelog_ms", BenchMain.Measure(() => SaveJson.WriteUtf8(log, false), 5, 30).medianNs / 1e6, "ms");
                 BenchMain.Print("saves.part.pack_whole_ms", BenchMain.Measure(() => { plain[0] ^= 1; packer.Pack(plain, "FP00", null); }, 5, 30).medianNs / 1e6, "ms");
                 BenchMain.Print("saves.part.pack_end_ms", BenchMain.Measure(() => { plain[^10] ^= 1; packer.Pack(plain, "FP00", null); }, 5, 30).medianNs / 1e6, "ms");
-                BenchMain.Print("saves.part.bare_pack_ms", BenchMain.Measure(() => Pack(texts[1]), 5, 30).medianNs / 1e6, "ms");
+                BenchMain.Print("saves.part.bare_pack_ms", BenchMain.Measure(() => floor[1].Pack(plains[1], headers[1]), 5, 30).medianNs / 1e6, "ms");
             }
             BenchMain.Print("saves.pair_text_kb", texts[1].Length / 1024.0, "KB");
             BenchMain.Print("saves.write_ms", Mid(medians[0]) / 1e6, "ms");
@@ -185,10 +202,44 @@ public static class SavesBench
     // Compressed as the game compresses its files: Huffman codes only (all Base64 of a cipher text compresses by).
     private static readonly ZLibCompressionOptions Compression = new() { CompressionLevel = 6, CompressionStrategy = ZLibCompressionStrategy.HuffmanOnly };
 
-    private static void Synced(string path, byte[] bytes)
+    /// <summary>
+    /// The bare pipeline of one file, into buffers kept between calls: the pair text encrypted under the game's
+    /// key, Base64 behind the header, one gzip member, its MD5 before it.
+    /// </summary>
+    private sealed class FloorPack(int plainBytes)
+    {
+        private readonly byte[] _cipher = new byte[plainBytes + 16];
+        private readonly byte[] _text = new byte[8 + (plainBytes + 18) / 3 * 4 + 4];
+        private readonly MemoryStream _gzip = new();
+        private readonly byte[] _digest = new byte[16];
+
+        public (byte[] Digest, ReadOnlyMemory<byte> Member) Pack(ReadOnlySpan<byte> plain, string header)
+        {
+            int cipher = Cryptgraphy.Cipher.EncryptBytes(plain, _cipher, null);
+            int at = Encoding.ASCII.GetBytes(header, _text);
+            System.Buffers.Text.Base64.EncodeToUtf8(_cipher.AsSpan(0, cipher), _text.AsSpan(at), out _, out int written);
+            _gzip.SetLength(0);
+            using (var gz = new GZipStream(_gzip, Compression, leaveOpen: true)) gz.Write(_text, 0, at + written);
+            var member = _gzip.GetBuffer().AsMemory(0, (int)_gzip.Length);
+            MD5.HashData(member.Span, _digest);
+            return (_digest, member);
+        }
+
+        // The MD5 of the whole file (digest and member), which the pair note names.
+        public byte[] FileDigest()
+        {
+            using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+            md5.AppendData(_digest);
+            md5.AppendData(_gzip.GetBuffer(), 0, (int)_gzip.Length);
+            return md5.GetHashAndReset();
+        }
+    }
+
+    private static void Synced(string path, ReadOnlySpan<byte> bytes, ReadOnlyMemory<byte> more)
     {
         using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         fs.Write(bytes);
+        fs.Write(more.Span);
         fs.Flush(flushToDisk: true);
     }
 }

@@ -24,6 +24,8 @@ SUKA = {n: 423 + n for n in range(10)} | {11: 433}
 # Items (app.Player.ItemID)
 BERRIES, DRIED, HERBS, TART, TEA, SWEATER, SHIRT, SCARF, RECIPE = 21, 22, 23, 100, 101, 123, 124, 184, 209
 ALL = [True] * 43
+# Counters of what the player asked him to tell about (content/Data/Scenario/PlayerFlag03_CountTable.json)
+ASKED_ABOUT_THE_SEA = "fcnt3_0015"
 EMPTY = -1
 
 
@@ -73,7 +75,8 @@ STORE_BARE_BG = "bg_store_bare_<TIME>"
 # ---- the ordinary areas ----
 table(ADV / "AdvTable3_03_kouen_HT.json", [
     row(KOUEN_HT_00, PARK, 4, "park_walk", Priority=1),
-    row(KOUEN_HT_01, PARK, 4, "park_bench", Priority=1),
+    # Only while the sea is what the player has asked him about most (the first counter wins a tie).
+    row(KOUEN_HT_01, PARK, 4, "park_bench", Priority=1, RequirePlayerFlag=ASKED_ABOUT_THE_SEA),
     row(KOUEN_HT_02, PARK, 9, "park_berries", GetItemIDs=[BERRIES], Priority=2),
 ])
 table(ADV / "AdvTable3_03_kouen_UT.json", [
@@ -149,7 +152,7 @@ table(ADV / "GeneralStoreTable_Item.json", [
 
 # ---- the sheets ----
 sheet("AdvEvent3_park_walk", PARK_BG, ["The gravel paths are quiet. A dog chases leaves past the pond."])
-sheet("AdvEvent3_park_bench", PARK_BG, ["You sit on the bench by the gate for a while and watch the clouds."])
+sheet("AdvEvent3_park_bench", PARK_BG, ["You sit on the bench by the gate and watch the clouds drift west, toward the sea he talks about."])
 sheet("AdvEvent3_park_berries", PARK_BG, ["The bushes by the fence are heavy with berries. You pick a handful."])
 sheet("AdvEvent3_park_feather", PARK_BG, ["Tucked under a stone you find a folded card: a recipe in neat, round writing."])
 sheet("AdvEvent3_park_errand", PARK_BG, ["An old man by the pond asks whether the cafeteria still bakes berry tarts.",

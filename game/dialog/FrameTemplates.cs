@@ -2,6 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
+using Wisp.Game.Storage;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Dialog;
@@ -239,7 +240,7 @@ public static class FrameTemplates
             content._ButtonsAnimator.Add(animator);
         }
         var (auto, autoAnimator) = CameraButton(go.Transform, "Auto", new Vector2(340, 300), new Vector2(160, 110), sets.AutoButton);
-        if (auto.GetComponentInChildren<Text>() is { } autoLabel) autoLabel.Value = "AUTO";
+        if (auto.GetComponentInChildren<Text>() is { } autoLabel) autoLabel.Value = TermID.Monitoring_Footer_Auto.GetText();
         content._AutoButton = auto;
         content._AutoButtonAnimator = autoAnimator;
         return go;

@@ -172,11 +172,11 @@ public static class UniqueDialogTemplates
         dialog._Texts.Add(Title(t, 90));
         dialog._Texts.Add(Line(t, "Note", new Vector2(720, 60), new Vector2(0, 290), 30));
         // Asked in the order an English name is read: the given name, then the family name.
-        Caption(t, "Given name", new Vector2(0, 200));
+        Caption(t, TermID.AdvNameInput_GivenName.GetText(), new Vector2(0, 200));
         dialog._FirstName = NameField(t, "FirstName", new Vector2(0, 130), "Alex");
-        Caption(t, "Family name", new Vector2(0, 40));
+        Caption(t, TermID.AdvNameInput_FamilyName.GetText(), new Vector2(0, 40));
         dialog._LastName = NameField(t, "LastName", new Vector2(0, -30), "Winter");
-        dialog._ErrorMessageObject = ErrorLine(t, "Use letters only, with no digits, spaces or signs.", new Vector2(0, -130));
+        dialog._ErrorMessageObject = ErrorLine(t, TermID.AdvNameInput_Alert_Letters.GetText(), new Vector2(0, -130));
         Decide(go, dialog);
         return go;
     }
@@ -207,9 +207,9 @@ public static class UniqueDialogTemplates
         var t = go.Transform;
         dialog._Texts.Add(Title(t, 90));
         dialog._FontColor = DialogTemplates.Ink;
-        Caption(t, "Month", new Vector2(-150, 150), 240);
-        Caption(t, "Day", new Vector2(150, 150), 240);
-        dialog._ErrorMessageObject = ErrorLine(t, "That day does not come in this month.", new Vector2(0, -90));
+        Caption(t, TermID.BirthdayInput_Month.GetText(), new Vector2(-150, 150), 240);
+        Caption(t, TermID.BirthdayInput_Day.GetText(), new Vector2(150, 150), 240);
+        dialog._ErrorMessageObject = ErrorLine(t, TermID.BirthdayInput_Alert_Day.GetText(), new Vector2(0, -90));
         Decide(go, dialog);
         // Last, so their open lists lie over the rest of the window.
         dialog._Month = NumberList(world, t, "Month", new Vector2(-150, 70));

@@ -242,6 +242,24 @@ public static class TextAssetUtility
         return World.Current.Resources.LoadText(path);
     }
 
+    /// <summary>
+    /// Reads a small table made here, touching no file and no world. The first table read in a run pays for the
+    /// reader's code being compiled (about a tenth of a second), and at the start the first is the launch logo's:
+    /// the window's start has a spare thread do this while the game is set up, so the logo finds the reader ready.
+    /// </summary>
+    public static void WarmUpReader()
+    {
+        var member = GZipCompressor.Compress("{\"_List\":[{\"Name\":\"a\",\"Seconds\":0.5}],\"Name\":\"b\"}");
+        ReadList<WarmUpRow>(member, nameof(WarmUpReader), nameof(WarmUpReader));
+        Parse<WarmUpRow>(member, nameof(WarmUpReader), nameof(WarmUpReader));
+    }
+
+    private sealed class WarmUpRow
+    {
+        public string Name = "";
+        public float Seconds = 1;
+    }
+
     private static List<T>? ReadList<T>(byte[] bytes, string method, string path)
     {
         var wrapper = Parse<JsonList<T>>(bytes, method, path);

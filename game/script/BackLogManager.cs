@@ -97,7 +97,7 @@ public sealed class BackLogManager : InGameSingleton<BackLogManager>, IBackLog, 
 
     private static void ForgetSaved(string path, int id)
     {
-        var hub = Storage.SaveManager.Ins;
+        var hub = Storage.SaveManager.I;
         var record = hub?.GetSaveData<BackLog>();
         if (record == null) return;
         var list = record.SheetDataList;
@@ -145,7 +145,7 @@ public sealed class BackLogManager : InGameSingleton<BackLogManager>, IBackLog, 
         _CurrentSheet = null;
         _CurrentLogNum = 0;
         _SheetLogList = new();
-        var record = Storage.SaveManager.Ins?.GetSaveDataReadOnly<BackLog>();
+        var record = Storage.SaveManager.I?.GetSaveDataReadOnly<BackLog>();
         if (record == null) return;
         foreach (var entry in record.SheetDataList)
         {

@@ -60,7 +60,7 @@ public static class ScriptSceneMenu
         config.RegisterCloseEvent(() =>
         {
             PauseManager.Resume();
-            SaveManager.Ins?.Point.SaveRequestOption();
+            SaveManager.I?.Point.SaveRequestOption();
         });
         config.Open();
     }

@@ -102,7 +102,7 @@ public static class ScriptWindowTemplates
             new Vector2(TextPanelSize.X / 2 - 110, TextPanelBottom + TextPanelSize.Y + 20));
         Sliced(voice, ChipSprite, ChipBorder, Color.White);
         var voiceLabel = UITemplates.Label(voice.Transform, "Label", new Vector2(0.5f), new Vector2(140, 56), Vector2.Zero, 28, TextAnchor.MiddleCenter);
-        voiceLabel.Value = "VOICE";
+        voiceLabel.Value = TermID.Script_Voice_Symbol.GetText();
         voiceLabel.Color = Color.FromBytes(150, 215, 255);
         var voiceAnimator = Animated(voice, VoiceController());
 

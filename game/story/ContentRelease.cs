@@ -27,7 +27,7 @@ namespace Wisp.Game.Story
             if (_CallbackGetCatalog == null) return;
             _CallbackGetCatalog(out var catalog);
             if (catalog == null) return;
-            var record = SaveManager.Ins?.GetSaveDataReadOnly<ContentReleaseSaveData>();
+            var record = SaveManager.I?.GetSaveDataReadOnly<ContentReleaseSaveData>();
             if (record == null) return;
             foreach (var info in _ReleaseInfoList)
             {
@@ -50,7 +50,7 @@ namespace Wisp.Game.Story
         /// <summary>Writes the flag into the record and asks for a save of the system file.</summary>
         public static void WriteReleased(CatalogID id)
         {
-            if (StoryRecords.Change<ContentReleaseSaveData>(r => r.SetIsReleased(id, true))) SaveManager.Ins!.SaveRequest(true);
+            if (StoryRecords.Change<ContentReleaseSaveData>(r => r.SetIsReleased(id, true))) SaveManager.I!.SaveRequest(true);
         }
 
         private ContentReleaseInfo? Find(CatalogID id) => _ReleaseInfoList.Find(i => i.ID == id);
@@ -152,7 +152,7 @@ namespace Wisp.Game.Story
         /// </summary>
         public static bool CheckScenarioProgress(ContentData entry)
         {
-            var hub = SaveManager.Ins;
+            var hub = SaveManager.I;
             var position = IScenarioPosition.Current;
             Episode reached;
             if (position != null)

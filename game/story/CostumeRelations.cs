@@ -83,7 +83,7 @@ public sealed class AccessoryBinder
     /// </summary>
     public void ApplySaveData(ItemTableHolder itemHolder, CostumeRelationTableHolder relationHolder)
     {
-        var record = SaveManager.Ins?.GetSaveData<app.Save.ItemData>();
+        var record = SaveManager.I?.GetSaveData<app.Save.ItemData>();
         if (record == null) return;
         if (record.CostumeBindMap.Count == 0)
         {

@@ -63,7 +63,7 @@ public sealed class DeveloperOverlay : Behaviour, INonPause, IUIComponent
     public void CheckStoryFile()
     {
         _lines.RemoveRange(_keyLines, _lines.Count - _keyLines);
-        if (SaveManager.Ins?.InGameSave is not { } file || ScenarioManager.I is not { } scenario)
+        if (SaveManager.I?.InGameSave is not { } file || ScenarioManager.I is not { } scenario)
         {
             _lines.Add("no story under way");
             return;

@@ -166,7 +166,7 @@ public sealed class FlagManager : InGameSingleton<FlagManager>, IInGameStartReus
         _Holder.Load();
         var storage = _GroupAdapter.GroupStorage;
         storage.Clear();
-        var record = SaveManager.Ins?.GetSaveData<PlayerFlag>() ?? new PlayerFlag();
+        var record = SaveManager.I?.GetSaveData<PlayerFlag>() ?? new PlayerFlag();
         foreach (var category in LoadOrder)
         {
             var rows = _Holder.BoolFlags(category)!;

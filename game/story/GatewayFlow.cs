@@ -124,7 +124,7 @@ public sealed class ArriveWorker
 
     private void Step1Enter()
     {
-        var hub = SaveManager.Ins ?? throw new InvalidOperationException("[appException] InGameStart.");
+        var hub = SaveManager.I ?? throw new InvalidOperationException("[appException] InGameStart.");
         switch (_InGameStartType)
         {
             case StartType.NewGame: hub.OnNewGame(_InGameStoryType); break;

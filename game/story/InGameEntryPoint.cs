@@ -51,7 +51,7 @@ public static class InGameEntryPoint
     public static bool OnBackFile(BackUpData selectData)
     {
         if (!Flow.CanChangeFlow(FlowID.Gateway)) ChangeFailed("InGameEntryPoint::OnContinue()");
-        var hub = SaveManager.Ins ?? throw new InvalidOperationException("[appException] InGameEntryPoint: no save hub");
+        var hub = SaveManager.I ?? throw new InvalidOperationException("[appException] InGameEntryPoint: no save hub");
         if (!hub.Backup.RestoreFromBackup(selectData))
         {
             Debug.SaveLog($"save: the back file of {selectData.StoryType} {selectData.EpisodeType} could not be restored");
@@ -74,7 +74,7 @@ public static class InGameEntryPoint
         // On the home menu with no scene under way the story stands still: what the player saw happen (a rest
         // held back from saving by the tutorial, say) is written before play is left. Anywhere else the last
         // save point holds, so a half-played scene is never written.
-        if (flow.CurrentFlow == FlowID.Home && IncidentObserver.I?.IsOccurringAutoEvent != true) SaveManager.Ins?.SaveOnLeavingPlay();
+        if (flow.CurrentFlow == FlowID.Home && IncidentObserver.I?.IsOccurringAutoEvent != true) SaveManager.I?.SaveOnLeavingPlay();
         Manager.GatewayRequestExit();
         if (flow.ChangeFlow(FlowID.Gateway).IsFailed()) ChangeFailed("InGameEntryPoint::OnBackToTitle()");
         Debug.LoggerLog(LogTag, "leave play");

@@ -35,7 +35,18 @@ public sealed class IncidentObserver : InGameSingleton<IncidentObserver>, IAutoE
     // A return to a flow that the flow manager refused while it was changing flows; asked again once it has.
     private sealed record PendingReturn(FlowID Flow, string Failure);
 
-    public override void OnConstruct() => WorldServices.Current.Replace<IAutoEventBus>(this);
+    // The flows and the save hub, read when the stay registers the bus; the time of day when the stay begins
+    // (it may be an empty slot in a stay a test builds).
+    private FlowManager? _flows;
+    private Storage.SaveManager? _save;
+    private TimeZoneManager? _timeZones;
+
+    public override void OnConstruct()
+    {
+        _flows = FlowManager.I;
+        _save = Storage.SaveManager.I;
+        WorldServices.Current.Replace<IAutoEventBus>(this);
+    }
 
     public override void OnDestruct()
     {
@@ -53,7 +64,8 @@ public sealed class IncidentObserver : InGameSingleton<IncidentObserver>, IAutoE
         _StateMachine.Add(State.Init, updateAct: InitStep);
         _StateMachine.Add(State.Wait, updateAct: WaitStep);
         _StateMachine.SetState(State.Init);
-        TimeZoneManager.I?.RegisterChengeReceiver(TimeZoneReceiverPriority.IncidentObserver, this);
+        _timeZones = TimeZoneManager.I;
+        _timeZones?.RegisterChengeReceiver(TimeZoneReceiverPriority.IncidentObserver, this);
     }
 
     public override void UpdateInstance() => _StateMachine.UpdateState();
@@ -61,7 +73,7 @@ public sealed class IncidentObserver : InGameSingleton<IncidentObserver>, IAutoE
     public override void EndInstance()
     {
         base.EndInstance();
-        TimeZoneManager.I?.UnregisterChengeReceiver(this);
+        _timeZones?.UnregisterChengeReceiver(this);
     }
 
     // The first step clears what a previous stay may have left; the start action then reloads the saved queue.
@@ -74,7 +86,7 @@ public sealed class IncidentObserver : InGameSingleton<IncidentObserver>, IAutoE
     private void WaitStep()
     {
         if (_PendingReturn == null) return;
-        var flow = FlowManager.I;
+        var flow = _flows;
         if (flow == null || flow.IsReadyState()) return;
         var pending = _PendingReturn;
         _PendingReturn = null;
@@ -85,7 +97,7 @@ public sealed class IncidentObserver : InGameSingleton<IncidentObserver>, IAutoE
     public void OnInGameStartReusable()
     {
         _OccurrenceAutoEventStack.Clear();
-        var record = Storage.SaveManager.Ins?.GetSaveData<MainData>();
+        var record = _save?.GetSaveData<MainData>();
         if (record?.AutoEventList != null) _OccurrenceAutoEventStack.AddRange(record.AutoEventList.Where(static e => e != null));
     }
 

@@ -12,11 +12,15 @@ public abstract class IncidentReceiverSingleton<T> : InGameSingleton<T>, IEventO
     /// <summary>Whether the stay in play has begun and not ended: the manager listens on the bus.</summary>
     public bool IsInGameStart { get; private set; }
 
+    // The bus this manager listens on, read when the stay begins; the end leaves the same one.
+    private IncidentObserver? _bus;
+
     public override void BeginInstance()
     {
         if (IsInGameStart) return;
         base.BeginInstance();
-        IncidentObserver.I?.RegisterEventOccurrencReceiver(this);
+        _bus = IncidentObserver.I;
+        _bus?.RegisterEventOccurrencReceiver(this);
         IsInGameStart = true;
     }
 
@@ -24,7 +28,7 @@ public abstract class IncidentReceiverSingleton<T> : InGameSingleton<T>, IEventO
     {
         if (!IsInGameStart) return;
         base.EndInstance();
-        IncidentObserver.I?.UnregisterEventOccurrencReceiver(this);
+        _bus?.UnregisterEventOccurrencReceiver(this);
         IsInGameStart = false;
     }
 

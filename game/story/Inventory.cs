@@ -66,9 +66,20 @@ public sealed class Inventory : Singleton<Inventory>
 
     public IReadOnlyList<Item> Items => _Items;
 
-    private static ItemTableHolder? Table => ItemDataManager.I?.TableHolder;
+    // The stay's item tables and the save hub, read when the player registers the inventory (the item slot is made
+    // before it; it may be empty in a stay a test builds, and then no item is known).
+    private ItemDataManager? _itemData;
+    private SaveManager? _save;
 
-    private static ItemData? Row(ItemID id) => id.IsValidated() ? Table?.GetItemData(id) : null;
+    public override void OnConstruct()
+    {
+        _itemData = ItemDataManager.I;
+        _save = SaveManager.I;
+    }
+
+    private ItemTableHolder? Table => _itemData?.TableHolder;
+
+    private ItemData? Row(ItemID id) => id.IsValidated() ? Table?.GetItemData(id) : null;
 
     private Item? Find(ItemID id)
     {
@@ -137,7 +148,7 @@ public sealed class Inventory : Singleton<Inventory>
     public void ApplySaveData()
     {
         Reset();
-        var record = SaveManager.Ins?.GetSaveData<app.Save.ItemData>();
+        var record = _save?.GetSaveData<app.Save.ItemData>();
         var table = Table;
         if (record == null || table == null) return;
         foreach (var row in table.GetItemDataList())

@@ -123,7 +123,7 @@ public sealed class Personality
 
     public void ApplySaveData()
     {
-        var record = SaveManager.Ins?.GetSaveData<PersonalityData>();
+        var record = SaveManager.I?.GetSaveData<PersonalityData>();
         if (record == null) return;
         Take(record.Features, record.Directions, record.JungQuestionCount, record.JungAnswerCount);
     }

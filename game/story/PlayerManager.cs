@@ -48,9 +48,16 @@ public sealed class PlayerManager : InGameSingleton<PlayerManager>, IPlayerProfi
 
     public Inventory Inventory => _Inventory;
 
+    // The save hub, read when the stay registers the player; the flags and the gallery, registered after it, when
+    // the stay begins (the flags may be an empty slot in a stay a test builds).
+    private SaveManager? _save;
+    private FlagManager? _flags;
+    private IGallerySystem _gallery = null!;
+
     public override void OnConstruct()
     {
         base.OnConstruct();
+        _save = SaveManager.I;
         WorldServices.Current.Replace<IPlayerProfile>(this);
         _Inventory.CreateInstance();
         ShownTextInputs.Changed();
@@ -67,6 +74,8 @@ public sealed class PlayerManager : InGameSingleton<PlayerManager>, IPlayerProfi
 
     public override void BeginInstance()
     {
+        _flags = FlagManager.I;
+        _gallery = IGallerySystem.Current;
         if (_IsInitialized) return;
         base.BeginInstance();
         Reset();
@@ -77,7 +86,7 @@ public sealed class PlayerManager : InGameSingleton<PlayerManager>, IPlayerProfi
     /// <summary>Loads the profile, intimacy, ending points, inventory and personality from the save records.</summary>
     public void OnInGameStartReusable()
     {
-        var record = SaveManager.Ins?.GetSaveData<Player>();
+        var record = _save?.GetSaveData<Player>();
         if (record != null)
         {
             if (record.LastName.HasValue()) _SelfInfo.LastName = record.LastName;
@@ -132,7 +141,7 @@ public sealed class PlayerManager : InGameSingleton<PlayerManager>, IPlayerProfi
     /// <summary>Whether the saved profile still lacks a name (also when there is no record).</summary>
     public bool IsPlayerNameEmpty()
     {
-        var record = SaveManager.Ins?.GetSaveDataReadOnly<Player>();
+        var record = _save?.GetSaveDataReadOnly<Player>();
         return record == null || record.LastName.IsNullOrEmpty() || record.FirstName.IsNullOrEmpty();
     }
 
@@ -143,14 +152,14 @@ public sealed class PlayerManager : InGameSingleton<PlayerManager>, IPlayerProfi
     {
         _PersonalityAdapter.StartGallery();
         _EndingPointsAdapter.StartGallery();
-        FlagManager.I?.StartGallery();
+        _flags?.StartGallery();
     }
 
     public void EndGallery()
     {
         _PersonalityAdapter.EndGallery();
         _EndingPointsAdapter.EndGallery();
-        FlagManager.I?.EndGallery();
+        _flags?.EndGallery();
     }
 
     // ---- intimacy, personality, ending points ----
@@ -177,7 +186,7 @@ public sealed class PlayerManager : InGameSingleton<PlayerManager>, IPlayerProfi
     /// <summary>Marks the item obtained in the gallery's item list, then adds it.</summary>
     public void AddItem(ItemID id, ItemOperator in_operator, int num)
     {
-        IGallerySystem.Current.Unlock(id);
+        _gallery.Unlock(id);
         _Inventory.AddItem(id, num, in_operator);
     }
 

@@ -31,9 +31,13 @@ public sealed class PreviewUIController : Behaviour
 
     public GameObject? AnimObj => _AnimObj;
 
+    // The stay's trailer manager this screen plays for, read when the screen starts; the same one is let go.
+    private TrailerManager? _manager;
+
     protected override void Start()
     {
-        if (TrailerManager.I is not { } manager) return;
+        _manager = TrailerManager.I;
+        if (_manager is not { } manager) return;
         manager.RegistSetupBehaviorCallback(Init);
         manager.RegistAnimPlayEndEvent(OnAnimEnd);
         manager.RegistStopBehaviorCallback(PlayStop);
@@ -43,7 +47,7 @@ public sealed class PreviewUIController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (TrailerManager.I is not { } manager) return;
+        if (_manager is not { } manager) return;
         manager.CanPlay = false;
         manager.UnregistSetupBehaviorCallback();
         manager.UnregistAnimPlayEndEvent();

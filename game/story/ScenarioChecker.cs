@@ -32,6 +32,13 @@ public sealed class ScenarioChecker
     // the morning again at every visit).
     private TimeZone _LastTimeZone = TimeZone.None;
 
+    // Read when the stay prepares the story position, every slot registered by then (the parameter rows may be an
+    // empty slot in a stay a test builds).
+    private Storage.SaveManager? _save;
+    private ScenarioParameterStorage? _parameters;
+    private ITutorials _tutorials = null!;
+    private IAdventureQueries _adventure = null!;
+
     public ScenarioChecker()
     {
         _StateMachine.Add(State.Idle);
@@ -89,9 +96,13 @@ public sealed class ScenarioChecker
 
     public void Preparation()
     {
+        _save = Storage.SaveManager.I;
+        _parameters = ScenarioParameterStorage.I;
+        _tutorials = ITutorials.Current;
+        _adventure = IAdventureQueries.Current;
         Reset();
         _DataMgr.Setup(_StoryMode);
-        _LastTimeZone = Storage.SaveManager.Ins?.GetSaveDataReadOnly<MainData>()?.TimeZone ?? TimeZoneManager.Now;
+        _LastTimeZone = _save?.GetSaveDataReadOnly<MainData>()?.TimeZone ?? TimeZoneManager.Now;
         if (_StartType == ScenarioStartType.Continue) PreparationContinue();
         else if (_StartType == ScenarioStartType.NewGame) PreparationNewGame();
         if (_StartType == ScenarioStartType.Continue) PostPreparationContinue();
@@ -105,7 +116,7 @@ public sealed class ScenarioChecker
 
     private void PreparationContinue()
     {
-        var record = Storage.SaveManager.Ins?.GetSaveData<Scenario>() ?? new Scenario();
+        var record = _save?.GetSaveData<Scenario>() ?? new Scenario();
         _IsTutorialEnd = record.IsTutorialEnd;
         _DataMgr.SetupSaveData(record);
         if (_ScenarioMode == Mode.Endless) _DataMgr.ApplyEndlessMarker();
@@ -154,8 +165,8 @@ public sealed class ScenarioChecker
 
     private void SetupWith(int parameterScenarioNo)
     {
-        ScenarioParameterStorage.I?.UpdateParameter(parameterScenarioNo);
-        ITutorials.Current.UpdateCheckData(CurrentScenarioNo);
+        _parameters?.UpdateParameter(parameterScenarioNo);
+        _tutorials.UpdateCheckData(CurrentScenarioNo);
     }
 
     // ---- occurrence ----
@@ -221,7 +232,7 @@ public sealed class ScenarioChecker
         int at = _SubScenario.FindLastIndex(r => r.ScenarioNo == targetNo);
         if (at < 0) return;
         var row = _SubScenario[at];
-        IAdventureQueries.Current.CancelScenarioEvent(row.EventId);
+        _adventure.CancelScenarioEvent(row.EventId);
         StoryRecords.Change<Scenario>(r => r.SubScenarioList.Remove(row.EventId));
         _SubScenario.RemoveAt(at);
     }
@@ -265,10 +276,10 @@ public sealed class ScenarioChecker
                 if (r.MostProceededEpisode < reached) r.MostProceededEpisode = reached;
             });
         }
-        var hub = Storage.SaveManager.Ins;
+        var hub = _save;
         if (_DataMgr.IsScenarioSaveEnable()) hub?.Point.SaveRequestScenarioChange();
         if (main && _DataMgr.IsFirstMark) hub?.Backup.DeleteEpisodeBackupOrLater(Contents.Story.Main, Contents.Episode.EP_00);
-        ScenarioParameterStorage.I?.UpdateParameter(_DataMgr.MarkerScenarioNo);
+        _parameters?.UpdateParameter(_DataMgr.MarkerScenarioNo);
         return passed;
     }
 

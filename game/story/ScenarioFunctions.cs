@@ -62,7 +62,7 @@ public static class ScenarioFunctions
         }
         if (!string.IsNullOrEmpty(data.TermTutorialId) && ITutorials.Current.GetTutorialProgress(data.TermTutorialId) != TutorialProgress.Completed) return false;
         if (!string.IsNullOrEmpty(data.TermSubEventId)
-            && Storage.SaveManager.Ins?.GetSaveDataReadOnly<Scenario>() is { } record
+            && Storage.SaveManager.I?.GetSaveDataReadOnly<Scenario>() is { } record
             && !(record.SubScenarioFlags.TryGetValue(data.TermSubEventId, out var progress) && progress == Progress.Complete))
             return false;
         if (data.EventType == Event.NextNotice && position?.CurrentEpisode == Episode.EP_08) return false;
@@ -157,5 +157,5 @@ public static class ScenarioFunctions
 
     /// <summary>The furthest episode of the main story ever completed; None without a system record.</summary>
     public static Episode GetMostProceededEpisode() =>
-        Storage.SaveManager.Ins?.GetSaveDataReadOnly<RegistryData>()?.MostProceededEpisode ?? Episode.None;
+        Storage.SaveManager.I?.GetSaveDataReadOnly<RegistryData>()?.MostProceededEpisode ?? Episode.None;
 }

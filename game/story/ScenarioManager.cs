@@ -30,9 +30,17 @@ public sealed class ScenarioManager : InGameSingleton<ScenarioManager>, IEventCo
 
     public ScenarioChecker Checker => _Checker;
 
+    // The save hub, read when the stay registers this manager; the bus, the time of day and the tutorials when the
+    // stay begins, the other slots registered by then (each may be an empty slot in a stay a test builds).
+    private SaveManager? _save;
+    private IncidentObserver? _incidents;
+    private TimeZoneManager? _timeZones;
+    private ITutorials _tutorials = null!;
+
     public override void OnConstruct()
     {
         base.OnConstruct();
+        _save = SaveManager.I;
         _ParameterStorage.CreateInstance();
     }
 
@@ -53,11 +61,14 @@ public sealed class ScenarioManager : InGameSingleton<ScenarioManager>, IEventCo
         _IsBegan = true;
         _IsPreparation = false;
         _ParameterStorage.Setup();
-        IncidentObserver.I?.RegisterEventCompleteReceiver(this);
-        TimeZoneManager.I?.RegisterChengeReceiver(TimeZoneReceiverPriority.ScenarioManager, this);
+        _incidents = IncidentObserver.I;
+        _timeZones = TimeZoneManager.I;
+        _tutorials = ITutorials.Current;
+        _incidents?.RegisterEventCompleteReceiver(this);
+        _timeZones?.RegisterChengeReceiver(TimeZoneReceiverPriority.ScenarioManager, this);
         var services = WorldServices.Current;
         services.Replace<IScenarioPosition>(this);
-        if (SaveManager.Ins is { } hub) hub.StoryProgressSource ??= static () => I;
+        if (_save is { } hub) hub.StoryProgressSource ??= static () => I;
         Analytics.ModeSource = AnalyticsMode;
     }
 
@@ -80,8 +91,8 @@ public sealed class ScenarioManager : InGameSingleton<ScenarioManager>, IEventCo
         base.EndInstance();
         _IsBegan = false;
         _IsPreparation = false;
-        TimeZoneManager.I?.UnregisterChengeReceiver(this);
-        IncidentObserver.I?.UnregisterEventCompleteReceiver(this);
+        _timeZones?.UnregisterChengeReceiver(this);
+        _incidents?.UnregisterEventCompleteReceiver(this);
         var services = WorldServices.Current;
         if (services.Get<IScenarioPosition>() == this) services.Replace<IScenarioPosition>(null);
         Analytics.ModeSource = null;
@@ -114,7 +125,7 @@ public sealed class ScenarioManager : InGameSingleton<ScenarioManager>, IEventCo
         _Checker.StoryMode = GetStoryMode(storyType);
         _TakeOverType = TakeOverType.None;
         if (startType == StartType.NewGame) _Checker.ScenarioMode = Mode.Running;
-        else if (SaveManager.Ins?.GetSaveData<Scenario>() is { } record)
+        else if (_save?.GetSaveData<Scenario>() is { } record)
         {
             _Checker.ScenarioMode = record.ScenarioMode;
             if (record.ScenarioMode == Mode.Endless) _TakeOverType = record.TakeOverType;
@@ -152,7 +163,7 @@ public sealed class ScenarioManager : InGameSingleton<ScenarioManager>, IEventCo
     {
         if (data.EventType is not (EventType.ScenarioMain or EventType.ScenarioSub)) return;
         _Checker.CompleteEvent(data);
-        ITutorials.Current.Execute();
+        _tutorials.Execute();
     }
 
     public void OnEventCompleteAfter(IncidentData data) { }
@@ -190,6 +201,6 @@ public sealed class ScenarioManager : InGameSingleton<ScenarioManager>, IEventCo
     };
 
     bool IScenarioPosition.IsWaitingOrEndless => IsWaitingOrEndless();
-    bool IStoryProgress.IsTutorialRunning => ITutorials.Current.IsWorking;
+    bool IStoryProgress.IsTutorialRunning => _tutorials.IsWorking;
     Contents.Episode IStoryProgress.CurrentEpisode => CurrentEpisode.ToContentsEpisode();
 }

@@ -20,9 +20,23 @@ public sealed class StoryEndManager : FlowIncidentReceiverSingleton<StoryEndMana
 
     public StoryEndManager() : base(ContentType.StoryEnd, FlowID.StoryEnd) { }
 
+    // Read when the stay registers this manager: the story (an empty slot in a stay a test builds reads as the main
+    // story), the flows and the save hub.
+    private ScenarioManager? _scenario;
+    private FlowManager? _flows;
+    private SaveManager? _save;
+
+    public override void OnConstruct()
+    {
+        base.OnConstruct();
+        _scenario = ScenarioManager.I;
+        _flows = FlowManager.I;
+        _save = SaveManager.I;
+    }
+
     /// <summary>The story-end flow's enter: the side story's worker in a side story, else the main story's.</summary>
     public void EnterInstance() =>
-        _Worker = ScenarioManager.I?.IsSideStory() == true ? new SideStoryEndWorker() : new MainStoryEndWorker();
+        _Worker = _scenario?.IsSideStory() == true ? new SideStoryEndWorker() : new MainStoryEndWorker();
 
     public override void MoveInstance()
     {
@@ -51,7 +65,7 @@ public sealed class StoryEndManager : FlowIncidentReceiverSingleton<StoryEndMana
                 InGameEntryPoint.OnBackToTitle();
                 break;
             case ResultType.ToEndless:
-                if (FlowManager.I!.ChangeFlow(FlowID.Switching).IsFailed())
+                if (_flows!.ChangeFlow(FlowID.Switching).IsFailed())
                     throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / StoryEndManager::StoryEndEventEnd() ToEndless");
                 break;
         }
@@ -61,7 +75,7 @@ public sealed class StoryEndManager : FlowIncidentReceiverSingleton<StoryEndMana
     /// <summary>Nothing of the finished story's last step is written: the queued save is dropped and saving allowed again.</summary>
     public void OnCancelRestriction()
     {
-        if (SaveManager.Ins is not { } hub) return;
+        if (_save is not { } hub) return;
         hub.SaveRequestCancel();
         hub.IsRestricted = false;
     }

@@ -24,7 +24,11 @@ public abstract class StoryEndWorker
 
     public abstract bool IsFinish();
 
-    protected static bool IsFading() => FlowManager.I?.IsFading() == true;
+    // Read when the story-end flow makes the worker: the flows and the save hub (the story's side workers read the story).
+    private readonly FlowManager? _flows = FlowManager.I;
+    protected readonly SaveManager? SaveHub = SaveManager.I;
+
+    protected bool IsFading() => _flows?.IsFading() == true;
 
     /// <summary>
     /// Three questions one after the other; the answer is yes only when all three were answered yes. The
@@ -157,7 +161,7 @@ public sealed class MainStoryEndWorker : StoryEndWorker<MainStoryEndWorker.State
         _StateMachine.SetState(State.ExistCheck);
     }
 
-    private static SaveManager Hub => SaveManager.Ins ?? throw new InvalidOperationException("[appException] MainStoryEndWorker: no save hub");
+    private SaveManager Hub => SaveHub ?? throw new InvalidOperationException("[appException] MainStoryEndWorker: no save hub");
 
     private void ExistCheckStep()
     {
@@ -174,7 +178,7 @@ public sealed class MainStoryEndWorker : StoryEndWorker<MainStoryEndWorker.State
     /// Lifts the save restriction and makes the Endless file. A copy that failed (reported as a save problem)
     /// goes to the title instead of playing on in endless mode in the main story's file.
     /// </summary>
-    private static bool CreateEndless()
+    private bool CreateEndless()
     {
         var hub = Hub;
         hub.IsRestricted = false;
@@ -218,10 +222,12 @@ public sealed class SideStoryEndWorker : StoryEndWorker<SideStoryEndWorker.State
         _StateMachine.SetState(State.ExistCheck);
     }
 
-    public bool IsSideStory1 => ScenarioManager.I?.StoryMode == StoryMode.Side_00;
+    private readonly ScenarioManager? _scenario = ScenarioManager.I;
+
+    public bool IsSideStory1 => _scenario?.StoryMode == StoryMode.Side_00;
 
     public bool IsFirstClear =>
-        SaveManager.Ins?.HasHiddenFile(IsSideStory1 ? SaveDefine.HiddenType.SideStory1 : SaveDefine.HiddenType.SideStory2) != true;
+        SaveHub?.HasHiddenFile(IsSideStory1 ? SaveDefine.HiddenType.SideStory1 : SaveDefine.HiddenType.SideStory2) != true;
 
     // Decides once: the first clear takes over and waits on its notice here.
     private void ExistCheckStep()
@@ -248,7 +254,7 @@ public sealed class SideStoryEndWorker : StoryEndWorker<SideStoryEndWorker.State
     /// </summary>
     public bool TakeOver()
     {
-        var hub = SaveManager.Ins ?? throw new InvalidOperationException("[appException] SideStoryEndWorker::TakeOver(): no save hub");
+        var hub = SaveHub ?? throw new InvalidOperationException("[appException] SideStoryEndWorker::TakeOver(): no save hub");
         bool side1 = IsSideStory1;
         if (side1) hub.HiddenFile.CreateHiddenFileSideStory1();
         else hub.HiddenFile.CreateHiddenFileSideStory2();

@@ -19,6 +19,6 @@ public sealed class StoryEndFlow : ModeFlowBase
     public override void Exit()
     {
         StoryEndManager.I?.ExitInstance();
-        if (SaveManager.Ins is { } hub) hub.IsRestricted = false;
+        if (SaveManager.I is { } hub) hub.IsRestricted = false;
     }
 }

@@ -8,7 +8,7 @@ internal static class StoryRecords
     /// <summary>False, with nothing changed, when no open file holds the record.</summary>
     public static bool Change<T>(Action<T> change) where T : SaveDataBase, new()
     {
-        var hub = SaveManager.Ins;
+        var hub = SaveManager.I;
         var record = hub?.GetSaveData<T>();
         if (record == null) return false;
         change(record);

@@ -130,18 +130,24 @@ public sealed class TrailerPlayer
     private Phase _Phase = Phase.ReadyWait;
     private bool _IsMakeBackup;
 
+    // Read when the stay's trailer manager takes its incident and makes this player; the story may be an empty slot
+    // in a stay a test builds (the preview then plays no episode's).
+    private readonly TrailerManager? _manager = TrailerManager.I;
+    private readonly SaveManager? _save = SaveManager.I;
+    private readonly ScenarioManager? _scenario = ScenarioManager.I;
+
     public Phase CurrentPhase => _Phase;
 
     public bool Move()
     {
-        var manager = TrailerManager.I;
+        var manager = _manager;
         switch (_Phase)
         {
             case Phase.ReadyWait:
                 if (manager?.CanPlay != true) break;
                 if (!_IsMakeBackup)
                 {
-                    SaveManager.Ins?.Backup.CreateEpisodeBackup();
+                    _save?.Backup.CreateEpisodeBackup();
                     _IsMakeBackup = true;
                 }
                 _Phase = Phase.Ready;
@@ -149,7 +155,7 @@ public sealed class TrailerPlayer
             case Phase.Ready:
                 // Playing first: a screen without a preview ends it within the request.
                 _Phase = Phase.Playing;
-                manager?.AnimationSetupRequest(ScenarioManager.I?.CurrentEpisode ?? Episode.None, OnPlayEnd);
+                manager?.AnimationSetupRequest(_scenario?.CurrentEpisode ?? Episode.None, OnPlayEnd);
                 break;
             case Phase.PlayEnd:
                 _Phase = Phase.Finish;

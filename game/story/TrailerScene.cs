@@ -3,6 +3,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
+using Wisp.Game.Storage;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Story;
@@ -55,9 +56,9 @@ public static class TrailerScene
             img.Color = new Color(1, 1, 1, 0);
             img.RaycastTarget = false;
         }
-        AddText(root.Transform, "Next", "Next time on Wisp", new Vector2(0.5f, 0.64f), 56, new Color(0.85f, 0.88f, 1f, 0f));
-        AddText(root.Transform, "Title", "Episode 2", new Vector2(0.5f, 0.55f), 110, new Color(1f, 0.95f, 0.8f, 0f));
-        AddText(root.Transform, "Hint", "Tap to continue", new Vector2(0.5f, 0.12f), 44, new Color(1f, 1f, 1f, 0f));
+        AddText(root.Transform, "Next", TermID.Trailer_NextTime.GetText(), new Vector2(0.5f, 0.64f), 56, new Color(0.85f, 0.88f, 1f, 0f));
+        AddText(root.Transform, "Title", TermID.Trailer_Episode.GetText(), new Vector2(0.5f, 0.55f), 110, new Color(1f, 0.95f, 0.8f, 0f));
+        AddText(root.Transform, "Hint", TermID.Common_TapToContinue.GetText(), new Vector2(0.5f, 0.12f), 44, new Color(1f, 1f, 1f, 0f));
         var animator = root.AddComponent<Animator>();
         animator.Controller = World.Current.Resources.Load<AnimatorController>(EP_00_CONTROLLER);
         root.AddComponent<PreviewAnimationEvent>();

@@ -103,7 +103,7 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
         Array.Clear(_RelaseFlags);
         LoadLines(MainExplanationPath, _MainExplanations);
         LoadLines(SubExplanationPath, _SubExplanations);
-        _Checker?.UpdateSub(SaveManager.Ins?.GetSaveData<TutorialRecord>(), ReleaseFunction);
+        _Checker?.UpdateSub(SaveManager.I?.GetSaveData<TutorialRecord>(), ReleaseFunction);
     }
 
     private static void LoadLines(string path, List<TutorialExplanationData> into)
@@ -215,7 +215,7 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
     {
         _RunHead = row;
         _RunMarked = Stored(row) != TutorialProgress.Completed && Record(row, TutorialProgress.Executing);
-        if (_RunMarked) SaveManager.Ins?.Point.SaveRequestTutorialStart();
+        if (_RunMarked) SaveManager.I?.Point.SaveRequestTutorialStart();
     }
 
     private void EndRun()
@@ -225,7 +225,7 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
     }
 
     private static TutorialProgress? Stored(TutorialData row) =>
-        !string.IsNullOrEmpty(row.Id) && SaveManager.Ins?.GetSaveDataReadOnly<TutorialRecord>() is { } record
+        !string.IsNullOrEmpty(row.Id) && SaveManager.I?.GetSaveDataReadOnly<TutorialRecord>() is { } record
         && record.SubTutorialFlags.TryGetValue(row.Id, out var stored) ? stored : null;
 
     /// <summary>Completion: the progress, the releases, and the entry in the save record (written at the next save point).</summary>
@@ -239,7 +239,7 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
     // The row's entry in the save record; false when there is none to keep (no id, no story file).
     private static bool Record(TutorialData row, TutorialProgress progress)
     {
-        var hub = SaveManager.Ins;
+        var hub = SaveManager.I;
         if (string.IsNullOrEmpty(row.Id) || hub?.GetSaveData<TutorialRecord>() is not { } record) return false;
         record.SubTutorialFlags.AddOrUpdate(row.Id, progress);
         hub.SetSaveData<TutorialRecord>(record);
@@ -249,7 +249,7 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
     // A run ended by force leaves no entry of its own behind.
     private static void Forget(TutorialData row)
     {
-        var hub = SaveManager.Ins;
+        var hub = SaveManager.I;
         if (string.IsNullOrEmpty(row.Id) || hub?.GetSaveData<TutorialRecord>() is not { } record) return;
         record.SubTutorialFlags.Remove(row.Id);
         hub.SetSaveData<TutorialRecord>(record);
@@ -264,7 +264,7 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
         }
     }
 
-    public void UpdateCheckData(int scenarioNo) => _Checker?.UpdateMain(scenarioNo, SaveManager.Ins?.GetSaveDataReadOnly<TutorialRecord>(), ReleaseFunction);
+    public void UpdateCheckData(int scenarioNo) => _Checker?.UpdateMain(scenarioNo, SaveManager.I?.GetSaveDataReadOnly<TutorialRecord>(), ReleaseFunction);
 
     public TutorialProgress GetTutorialProgress(string id) =>
         (_Checker ?? throw new NullReferenceException("tutorial checker is null")).GetProgress(id);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
+using Wisp.Game.Storage;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Tutorials;
@@ -303,7 +304,7 @@ public static class TutorialRobotTemplates
         var caption = Ui.CreateObject("Caption", go.Transform);
         caption.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(900, 80), new Vector2(0, -240));
         var text = caption.AddComponent<Text>();
-        text.Value = "Switching on…";
+        text.Value = TermID.Sabo_SwitchingOn.GetText();
         text.FontSize = 40;
         text.Color = Color.FromBytes(236, 240, 255);
         text.Alignment = TextAnchor.MiddleCenter;
@@ -311,7 +312,7 @@ public static class TutorialRobotTemplates
         var hello = Ui.CreateObject("Hello", go.Transform);
         hello.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(900, 80), new Vector2(0, -240));
         var helloText = hello.AddComponent<Text>();
-        helloText.Value = "Sabo and Jung are online!";
+        helloText.Value = TermID.Sabo_Online.GetText();
         helloText.FontSize = 44;
         helloText.Color = Color.FromBytes(255, 236, 170);
         helloText.Alignment = TextAnchor.MiddleCenter;

@@ -16,7 +16,7 @@ public static class ContactSheet
             int cols = Math.Min(items.Count, 6), rows = (items.Count + cols - 1) / cols;
             using var bmp = new SKBitmap(cols * (cell + pad) + pad, rows * (cell + pad) + pad);
             using var c = new SKCanvas(bmp);
-            c.Clear(D.Hex("#30343c"));
+            c.Clear(Brush.Hex("#30343c"));
             for (int i = 0; i < items.Count; i++)
             {
                 var e = items[i];
@@ -28,7 +28,7 @@ public static class ContactSheet
                 c.Save(); c.ClipRect(dst);
                 for (int yy = 0; yy < h; yy += 12)
                     for (int xx = 0; xx < w; xx += 12)
-                        D.Rect(c, new SKRect(x + xx, y + yy, x + xx + 12, y + yy + 12), ((xx + yy) / 12) % 2 == 0 ? D.Hex("#8a8f99") : D.Hex("#6c717b"));
+                        Brush.Rect(c, new SKRect(x + xx, y + yy, x + xx + 12, y + yy + 12), ((xx + yy) / 12) % 2 == 0 ? Brush.Hex("#8a8f99") : Brush.Hex("#6c717b"));
                 c.Restore();
                 using var paint = new SKPaint { IsAntialias = true };
                 c.DrawImage(SKImage.FromBitmap(img), dst, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);

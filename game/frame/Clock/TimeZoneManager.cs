@@ -81,7 +81,7 @@ public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, ITimeOfD
     /// <summary>The saved time of day replaces the morning of the begin.</summary>
     public void OnInGameStartReusable()
     {
-        var record = SaveManager.Ins?.GetSaveDataReadOnly<MainData>();
+        var record = SaveManager.I?.GetSaveDataReadOnly<MainData>();
         if (record != null && IsTimeOfDay(record.TimeZone)) _TimeZone = record.TimeZone;
     }
 
@@ -150,7 +150,7 @@ public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, ITimeOfD
 
     private void WriteSaveRecord()
     {
-        var hub = SaveManager.Ins;
+        var hub = SaveManager.I;
         var record = hub?.GetSaveData<MainData>();
         if (record == null) return;
         record.TimeZone = _TimeZone;
@@ -174,7 +174,7 @@ public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, ITimeOfD
         Advance();
         _NeedDialogClose = true;
         action?.Invoke();
-        SaveManager.Ins?.Point.SaveRequestTimeZoneChange();
+        SaveManager.I?.Point.SaveRequestTimeZoneChange();
         if (IAutoEventBus.Current?.IsOccurringAutoEvent == true) return;
         if (FlowManager.I!.ChangeFlow(FlowID.Preparation).IsFailed())
             throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / TimeZoneManager::CreateTimeChengeDialog()");

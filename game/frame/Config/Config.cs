@@ -20,7 +20,7 @@ public static class Config
     /// <summary>The saved settings; a system file without them gives the defaults.</summary>
     public static ConfigSaveData GetData()
     {
-        var hub = SaveManager.Ins ?? throw new NullReferenceException("[appException] Config::GetData : Configs must be used after system initialized.");
+        var hub = SaveManager.I ?? throw new NullReferenceException("[appException] Config::GetData : Configs must be used after system initialized.");
         return hub.GetSaveData<OptionSaveData>()?.Configs ?? new ConfigSaveData();
     }
 
@@ -70,5 +70,5 @@ public static class Config
 
     public static bool IsEnableVibration() => GetData().IsEnableVibration;
 
-    public static bool IsEnableNotification() => SaveManager.Ins != null && GetData().IsNotification;
+    public static bool IsEnableNotification() => SaveManager.I != null && GetData().IsNotification;
 }

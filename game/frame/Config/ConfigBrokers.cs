@@ -22,7 +22,7 @@ public sealed class ConfigBrokers
     private readonly List<EventConfigIgnoreSleep> _OnConfigIgnoreSleep = new();
 
     /// <summary>The saved settings; without a save hub or a record the replay gives the defaults rather than failing.</summary>
-    private static ConfigSaveData Saved() => Wisp.Game.Storage.SaveManager.Ins?.GetSaveData<OptionSaveData>()?.Configs ?? new ConfigSaveData();
+    private static ConfigSaveData Saved() => Wisp.Game.Storage.SaveManager.I?.GetSaveData<OptionSaveData>()?.Configs ?? new ConfigSaveData();
 
     public void AddVolumeChanged(EventConfigVolume? callback, bool Immediately)
     {

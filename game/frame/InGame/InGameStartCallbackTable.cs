@@ -91,6 +91,6 @@ public static class InGameStartCallbackTable
         if (gm != null)
             foreach (var owner in EndTable)
                 if (owner(gm) is IInGameRefreshReusable r && gm.IGIZ.HasStarted(r)) r.OnInGameRefreshReusable();
-        SaveManager.Ins?.OnInGameEnd();
+        SaveManager.I?.OnInGameEnd();
     }
 }

@@ -21,13 +21,15 @@ public sealed class LaunchFlow : FlowBase
     public override void Exit() => PrepareWhileTheLogoStands();
 
     /// <summary>
-    /// The start's work the logo does not need, done once while it stands: the resident set-up (catalogue, sound,
-    /// terms, cloud), the dialog tables and the resident load, made ahead for the resident flow. The launch
+    /// The start's work the logo does not need, done once while it stands: the resident set-up (the save hub's
+    /// read, catalogue, sound, terms, cloud), the UI's font and button-sound tables, the dialog tables and the
+    /// resident load, made ahead for the resident flow. The launch
     /// leaving without a logo does it as it goes.
     /// </summary>
     public static void PrepareWhileTheLogoStands()
     {
         ResidentFlow.SetUpResidentStorage();
+        UI.UITemplates.ReadTablesAhead();
         Dialog.DialogManager.I?.Prepare();
         ResidentFlow.BeginLoadAhead();
     }
@@ -62,6 +64,9 @@ public sealed class ResidentFlow : FlowBase
     private readonly StateMachine<State> _StateMachine = new();
     private IResidentLoadWorker? _Worker;
     private bool _WorkerDone;
+    // Whether the bar was drawn full before the load's end, so the flow may leave in the frame it asks for the
+    // title; a load that ends while stepped leaves a frame later, so the bar is seen full first.
+    private bool _LeavesAtOnce;
 
     private sealed class Makers
     {
@@ -83,11 +88,12 @@ public sealed class ResidentFlow : FlowBase
         _StateMachine.Add(State.Load, _ =>
         {
             _Worker = TakeAhead(out _WorkerDone) ?? WorkerFactory();
+            // A load finished while the logo stood is not stepped again: the bar, emptied as the loading window
+            // opened, is drawn full in this frame, and the next one asks for the title and leaves.
+            if (_WorkerDone) LoadingProgress.Value = 1f;
+            _LeavesAtOnce = _WorkerDone;
         }, () =>
         {
-            // A load finished while the logo stood is not stepped again: the bar, emptied as the loading window
-            // opened, is shown full and the title is asked for at once.
-            if (_WorkerDone) LoadingProgress.Value = 1f;
             if (_Worker != null && (_WorkerDone || _Worker.Move()))
             {
                 _Worker = null;
@@ -115,13 +121,14 @@ public sealed class ResidentFlow : FlowBase
     public override bool Move()
     {
         _StateMachine.UpdateState();
-        return false;
+        return _LeavesAtOnce && _StateMachine.CurrentState == State.Finish;
     }
 
     public override void Exit()
     {
         if (_StateMachine.CurrentState != State.Finish) _StateMachine.SetState(State.Idle);
         _Worker = null;
+        _LeavesAtOnce = false;
     }
 
     private static void OnEnter() => SetUpResidentStorage();

@@ -55,7 +55,6 @@ public sealed class LaunchingDockController : Behaviour
 
     protected override void Awake()
     {
-        LoadDialog();
         SetupStateDormundLogo();
         SetupStateCheckPermission();
         SetupStateDialogPermission();
@@ -99,10 +98,14 @@ public sealed class LaunchingDockController : Behaviour
         if (GameManager.I is { } gm) gm.IsCheckAppUpdate = true;
     }
 
+    // Read while the logo stands, or by the first dialog asked for before: the logo's first frame waits on no table.
     private void LoadDialog()
     {
         _DialogTable = string.IsNullOrEmpty(_LaunchingDialogDataResource) ? null : TextAssetUtility.OpenTable(_LaunchingDialogDataResource, static (LaunchingDialogData r) => r.Name);
+        _DialogRead = true;
     }
+
+    private bool _DialogRead;
 
     /// <summary>Reads the dialog table again from <see cref="_LaunchingDialogDataResource"/> (scene builders and tests set it).</summary>
     public void ReloadDialog() => LoadDialog();
@@ -135,6 +138,7 @@ public sealed class LaunchingDockController : Behaviour
                     _LogoTimer.ResetTime();
                     _LogoHoldEnd = Time.RealtimeSinceStartup + LogoIdlingTime;
                     LaunchFlow.PrepareWhileTheLogoStands();
+                    if (!_DialogRead) LoadDialog();
                     break;
                 case 1:
                     ResidentFlow.StepLoadAhead();
@@ -235,7 +239,7 @@ public sealed class LaunchingDockController : Behaviour
     {
         _StateMachine.Add(State.CheckPolicyAgreement, _ =>
         {
-            var hub = SaveManager.Ins;
+            var hub = SaveManager.I;
             var registry = hub?.GetSaveData<RegistryData>();
             if (registry != null && registry.GetBit(RegistryData.BitType.IsEndUserPolicy))
             {
@@ -256,10 +260,10 @@ public sealed class LaunchingDockController : Behaviour
             builder.RegisterPermitEvent(() =>
             {
                 // Only an explicit agreement is recorded; a missing record is made rather than failing.
-                var copy = SaveManager.Ins?.GetSaveData<RegistryData>() ?? new RegistryData();
+                var copy = SaveManager.I?.GetSaveData<RegistryData>() ?? new RegistryData();
                 copy.SetBit(RegistryData.BitType.IsEndUserPolicy, true);
-                SaveManager.Ins?.SetSaveData<RegistryData>(copy);
-                SaveManager.Ins?.SaveRequest(true);
+                SaveManager.I?.SetSaveData<RegistryData>(copy);
+                SaveManager.I?.SaveRequest(true);
                 EngineLog.Trace("launch policy agreed");
                 SetState(State.LaunchEnd);
             });
@@ -315,6 +319,7 @@ public sealed class LaunchingDockController : Behaviour
     /// <summary>The window data of a dialog's table row; <paramref name="caller"/> names the opener in the error.</summary>
     private LaunchingDialogLayerWindowData DialogData(LaunchingDialogName dialog, string caller)
     {
+        if (!_DialogRead) LoadDialog();
         if (_DialogTable == null) throw new NullReferenceException("LaunchingDockController::" + caller + " : Resource not loaded.");
         return new LaunchingDialogLayerWindowData(_DialogTable.First(r => r.Name == dialog));
     }

@@ -32,7 +32,7 @@ public sealed partial class AdvManager
     {
         if (area is Area.None or Area.Num) return;
         var row = _MapLogGenerator.GetAreaLogCommandData(area);
-        var log = BackLogManager.I;
+        var log = _backLog;
         if (row == null || log == null) return;
         log.BeginSheet(AdvMapLogGenerator.MapLogDataPath, false);
         log.AddLog(row);
@@ -63,7 +63,7 @@ public sealed partial class AdvManager
     {
         // One visit in ten passes the unique events by.
         if (AppRandom.Range(0, 10) == 0) return false;
-        var list = AdvTableManager.I?.GetAreaTable(area)?.UniqueTable?.List;
+        var list = _tables?.GetAreaTable(area)?.UniqueTable?.List;
         if (list == null) return false;
         foreach (var row in SortByPriority(list))
             if (_AdvOccurrenceConditionChecker.CheckUniqueEvent(row))
@@ -76,7 +76,7 @@ public sealed partial class AdvManager
 
     public bool SelectGenericEvent(Area area)
     {
-        var list = AdvTableManager.I?.GetAreaTable(area)?.GenericTable?.List;
+        var list = _tables?.GetAreaTable(area)?.GenericTable?.List;
         if (list == null) return false;
         var order = SortByPriority(list);
         order.Shuffle();
@@ -93,7 +93,7 @@ public sealed partial class AdvManager
     public bool SelectSukaEvent(Area area)
     {
         var id = SukaEventID(area);
-        if (id == null || AdvTableManager.I?.GetSukaTable()?.Dic.GetValueOrDefault(id.Value) is not { } row) return false;
+        if (id == null || _tables?.GetSukaTable()?.Dic.GetValueOrDefault(id.Value) is not { } row) return false;
         RequestAdvEvent(row);
         return true;
     }
@@ -159,12 +159,12 @@ public sealed partial class AdvManager
     {
         var voice = VoiceRecordOf(incident.ContentId);
         var prefix = voice != null ? EventScenePrefix.VoiceRecorder : EventScenePrefix.Scenario;
-        IEventScenes.Current.RequestEvent(prefix, incident, () =>
+        _scenes.RequestEvent(prefix, incident, () =>
         {
-            IncidentObserver.I?.NotifyEventComplete(incident);
+            _incidents?.NotifyEventComplete(incident);
             _RunnningScenarioEventList.Remove(incident);
             SetSaveData();
-            if (voice != null) IGallerySystem.Current.Unlock(voice.Value);
+            if (voice != null) _gallery.Unlock(voice.Value);
         }, false, false, StoryMode.Empty);
     }
 
@@ -174,13 +174,13 @@ public sealed partial class AdvManager
         var voice = row.Type == AdvType.VoiceRecorder ? VoiceRecordOf(row.EventID) : null;
         var prefix = row.Type == AdvType.VoiceRecorder ? EventScenePrefix.VoiceRecorder : EventScenePrefix.Adventure;
         StampOnceADay(row);
-        IEventScenes.Current.RequestEvent(prefix, incident, () =>
+        _scenes.RequestEvent(prefix, incident, () =>
         {
             RemoveItems(row);
-            if (voice != null) IGallerySystem.Current.Unlock(voice.Value);
+            if (voice != null) _gallery.Unlock(voice.Value);
             _RunnningSubEventList.Remove(row.ID);
             _SubEventFlags[row.ID] = row.IsRepeat ? app.Adv.SubEventProgress.Wait : app.Adv.SubEventProgress.Complete;
-            IncidentObserver.I?.NotifyEventComplete(incident);
+            _incidents?.NotifyEventComplete(incident);
             SetSaveData();
         }, false, false, StoryMode.Empty);
     }
@@ -188,15 +188,15 @@ public sealed partial class AdvManager
     public void RequestAdvEvent(AdvTableData row)
     {
         var incident = ConvertEventData(row);
-        if (!string.IsNullOrEmpty(row.BeginGetPlayerFlag)) FlagManager.I?.OnFlag(row.BeginGetPlayerFlag, app.Player.OperatorType.AdvEvent, true);
+        if (!string.IsNullOrEmpty(row.BeginGetPlayerFlag)) _flags?.OnFlag(row.BeginGetPlayerFlag, app.Player.OperatorType.AdvEvent, true);
         StampOnceADay(row);
-        IEventScenes.Current.RequestEvent(EventScenePrefix.Adventure, incident, () => IncidentObserver.I?.NotifyEventComplete(incident),
+        _scenes.RequestEvent(EventScenePrefix.Adventure, incident, () => _incidents?.NotifyEventComplete(incident),
             false, false, StoryMode.Empty);
     }
 
     private void StampOnceADay(AdvTableData row)
     {
-        if (row.RequireOnceADay != DayStampID.Empty && RealTimeManager.I is { } clock) UpdateDayStamp(row.RequireOnceADay, clock.Now);
+        if (row.RequireOnceADay != DayStampID.Empty && _clock is { } clock) UpdateDayStamp(row.RequireOnceADay, clock.Now);
     }
 
     // ---- the stores ----
@@ -206,7 +206,7 @@ public sealed partial class AdvManager
         if (area is Area.None or Area.Num) return;
         var request = area == Area.Cafeteria ? CafeEventRequestData : GeneralStoreEventRequestData;
         request.Clear();
-        var scenes = IEventScenes.Current;
+        var scenes = _scenes;
         bool openStore = area == Area.GeneralStore && IsRequestOpenStoreScenarioEvent;
         if (openStore && GetRunnningScenarioEvent(Area.GeneralStore) is { } waiting)
         {
@@ -217,7 +217,7 @@ public sealed partial class AdvManager
             {
                 _RunnningScenarioEventList.Remove(waiting);
                 SetSaveData();
-                IncidentObserver.I?.NotifyEventComplete(waiting);
+                _incidents?.NotifyEventComplete(waiting);
             };
             ChangeFlow(FlowID.GeneralStore);
             return;
@@ -259,8 +259,8 @@ public sealed partial class AdvManager
 
     private static FlowID StoreFlow(Area area) => area == Area.Cafeteria ? FlowID.Cafeteria : FlowID.GeneralStore;
 
-    private static string AdventurePath(AdvTableData? row) =>
-        row == null ? "" : IEventScenes.Current.GetEventDataPath(EventScenePrefix.Adventure, row.EventID, false, StoryMode.Empty);
+    private string AdventurePath(AdvTableData? row) =>
+        row == null ? "" : _scenes.GetEventDataPath(EventScenePrefix.Adventure, row.EventID, false, StoryMode.Empty);
 
     /// <summary>The end of a store visit: time passes only when something was ordered or rented.</summary>
     public static void StoreCompletion(bool isCancel) =>
@@ -273,16 +273,16 @@ public sealed partial class AdvManager
     {
         bool empty = area switch
         {
-            Area.Cafeteria => FoodRecipeManager.I?.CanCookingAny() != true,
+            Area.Cafeteria => _recipes?.CanCookingAny() != true,
             Area.GeneralStore => CheckGeneralStoreItemEmpty(),
             _ => true,
         };
-        return AdvTableManager.I?.GetAreaTable(area)?.GenericTable?.List
+        return _tables?.GetAreaTable(area)?.GenericTable?.List
             .Find(r => r.Type == AdvType.EnterStore && (!r.RequireStoreItemEmpty || empty));
     }
 
     public AdvTableData? SelectExitStoreEvent(Area area) =>
-        AdvTableManager.I?.GetAreaTable(area)?.GenericTable?.List.Find(static r => r.Type == AdvType.ExitStore);
+        _tables?.GetAreaTable(area)?.GenericTable?.List.Find(static r => r.Type == AdvType.ExitStore);
 
     public bool CheckGeneralStoreItemEmpty() => GeneralStoreItemSelector.GetStoreItemList(true).Count == 0;
 
@@ -290,11 +290,11 @@ public sealed partial class AdvManager
     public bool StartGalleryVoiceRecorderByID(VoiceRecorderID ID, bool IsRecodeOnly)
     {
         if (ID is VoiceRecorderID.None or VoiceRecorderID.Empty) return false;
-        IEventScenes.Current.RequestEvent(EventScenePrefix.VoiceRecorder, ID.ToString(), static () => ChangeFlow(FlowID.Home),
+        _scenes.RequestEvent(EventScenePrefix.VoiceRecorder, ID.ToString(), () => ChangeFlow(FlowID.Home),
             IsRecodeOnly, true, StoryMode.Empty);
         ChangeFlow(FlowID.Event);
         return true;
     }
 
-    private static void ChangeFlow(FlowID flow) => FlowManager.I?.ChangeFlow(flow);
+    private void ChangeFlow(FlowID flow) => _flows?.ChangeFlow(flow);
 }

@@ -7,6 +7,7 @@ using Wisp.Game.Clock;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
+using Wisp.Game.Script;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using TimeZone = app.Main.TimeZone;
@@ -106,7 +107,7 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
     private readonly List<AdvTableID> _RunnningSubEventList = new();
     private JsonDictionary<AdvTableID, SubEventProgress> _SubEventFlags = new();
     private readonly AdvMapLogGenerator _MapLogGenerator = new();
-    private readonly AdvOccurrenceConditionChecker _AdvOccurrenceConditionChecker = new();
+    private readonly AdvOccurrenceConditionChecker _AdvOccurrenceConditionChecker;
     private bool _IsInGameStart;
     internal MapPage _CurrentMapPage = MapPage.Center;
     private EventIconState _GeneralStoreIconState = EventIconState.None;
@@ -114,9 +115,29 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
     private Action<string>? _QuestCallback;
     private ProductionAreaTable _ProductionAreaTable;
 
+    // Read when the stay registers this manager (the resident services and the slots made before it) and when it
+    // starts (the rest). The in-game ones may be empty slots in a stay a test builds: the work they feed is skipped.
+    private SaveManager? _save;
+    private AdvTableManager? _tables;
+    private FoodRecipeManager? _recipes;
+    private FlowManager? _flows;
+    private RealTimeManager? _clock;
+    private IncidentObserver? _incidents;
+    private PlayerManager? _player;
+    private FlagManager? _flags;
+    private ScenarioManager? _scenario;
+    private BackLogManager? _backLog;
+    private ITimeOfDay? _timeOfDay;
+    private AdvMapSystem? _map;
+    private IEventScenes _scenes = null!;
+    private IGallerySystem _gallery = null!;
+    private IMonitoringQuests _quests = null!;
+    private IMessageTopics _topics = null!;
+
     public AdvManager()
     {
         AreaStateManager = new AreaStateManager(this);
+        _AdvOccurrenceConditionChecker = new AdvOccurrenceConditionChecker(this);
         _ProductionAreaTable = new ProductionAreaTable(this);
     }
 
@@ -136,6 +157,17 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
         var services = WorldServices.Current;
         if (services.Get<IAdventureQueries>() == null) services.Replace<IAdventureQueries>(this);
         if (services.Get<IAdventureFlow>() == null) services.Replace<IAdventureFlow>(this);
+        _save = SaveManager.I;
+        _tables = AdvTableManager.I;
+        _recipes = FoodRecipeManager.I;
+        _flows = FlowManager.I;
+        _clock = RealTimeManager.I;
+        _incidents = IncidentObserver.I;
+        _player = PlayerManager.I;
+        _flags = FlagManager.I;
+        _scenario = ScenarioManager.I;
+        _backLog = BackLogManager.I;
+        _timeOfDay = ITimeOfDay.Current;
     }
 
     public override void OnDestruct()
@@ -150,14 +182,20 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
     public void OnInGameStartReusable()
     {
         if (_IsInGameStart) return;
+        _map = AdvMapSystem.I;
+        _scenes = IEventScenes.Current;
+        _gallery = IGallerySystem.Current;
+        _quests = IMonitoringQuests.Current;
+        _topics = IMessageTopics.Current;
+        _AdvOccurrenceConditionChecker.OnInGameStart();
         _MapLogGenerator.LoadResource();
-        IncidentObserver.I?.RegisterEventOccurrencReceiver(this);
-        IncidentObserver.I?.RegisterEventCompleteReceiver(this);
-        ITimeOfDay.Current?.RegisterChengeReceiver(TimeZoneReceiverPriority.AdvManager, this);
+        _incidents?.RegisterEventOccurrencReceiver(this);
+        _incidents?.RegisterEventCompleteReceiver(this);
+        _timeOfDay?.RegisterChengeReceiver(TimeZoneReceiverPriority.AdvManager, this);
         _QuestCallback = OnQuestComplete;
-        IMonitoringQuests.Current.RegisterMonitoringQuestReceiver(_QuestCallback);
+        _quests.RegisterMonitoringQuestReceiver(_QuestCallback);
         _TopicEndCallback = _ => UpdateRunningSubEvent();
-        IMessageTopics.Current.AddTopicEndEvent(_TopicEndCallback);
+        _topics.AddTopicEndEvent(_TopicEndCallback);
         LoadSaveData();
         _ProductionAreaTable = new ProductionAreaTable(this);
         _IsInGameStart = true;
@@ -166,17 +204,17 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
     public void OnInGameRefreshReusable()
     {
         if (!_IsInGameStart) return;
-        IncidentObserver.I?.UnregisterEventOccurrencReceiver(this);
-        IncidentObserver.I?.UnregisterEventCompleteReceiver(this);
-        ITimeOfDay.Current?.UnregisterChengeReceiver(this);
-        if (_QuestCallback != null) IMonitoringQuests.Current.UnRegisterMonitoringQuestReceiver(_QuestCallback);
-        if (_TopicEndCallback != null) IMessageTopics.Current.RemoveTopicEndEvent(_TopicEndCallback);
+        _incidents?.UnregisterEventOccurrencReceiver(this);
+        _incidents?.UnregisterEventCompleteReceiver(this);
+        _timeOfDay?.UnregisterChengeReceiver(this);
+        if (_QuestCallback != null) _quests.UnRegisterMonitoringQuestReceiver(_QuestCallback);
+        if (_TopicEndCallback != null) _topics.RemoveTopicEndEvent(_TopicEndCallback);
         _IsInGameStart = false;
     }
 
     public void LoadSaveData()
     {
-        var record = SaveManager.Ins?.GetSaveData<AdvData>() ?? new AdvData();
+        var record = _save?.GetSaveData<AdvData>() ?? new AdvData();
         _SubEventFlags = record.SubEventFlags;
         AreaStateManager.AreaStateDic = record.AreaStateFlags;
         AreaStateManager.NewAreaList = record.NewAreaList;
@@ -185,7 +223,7 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
 
     public void SetSaveData()
     {
-        var hub = SaveManager.Ins;
+        var hub = _save;
         var record = hub?.GetSaveData<AdvData>();
         if (record == null) return;
         record.SubEventFlags = Copy(_SubEventFlags);
@@ -246,14 +284,14 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
     private static bool IsAvailable(IncidentData e) => IncidentFunctions.IsIncidentExpired(e) == Validity.Available;
 
     // A waiting id without its row is passed over: the walks expect every id to have one.
-    private static AdvTableData? SubEventRow(AdvTableID id) => AdvTableManager.I?.GetSubEventData(id);
+    private AdvTableData? SubEventRow(AdvTableID id) => _tables?.GetSubEventData(id);
 
     // ---- sub events ----
 
     public void UpdateRunningSubEvent()
     {
         _RunnningSubEventList.Clear();
-        var table = AdvTableManager.I?.GetSubEventTable();
+        var table = _tables?.GetSubEventTable();
         if (table != null)
             foreach (var row in table.List)
             {
@@ -290,7 +328,7 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
             if (row.GetItemIDs is { Length: > 0 }) incident.Reward.ItemIDs = new List<ItemID>(row.GetItemIDs);
             if (!string.IsNullOrEmpty(row.GetTopicID)) incident.Reward.TopicId = row.GetTopicID;
         }
-        IncidentObserver.I?.NotifyEventOccurrenc(incident);
+        _incidents?.NotifyEventOccurrenc(incident);
     }
 
     public void OnSubEventEnd(AdvTableData row)
@@ -301,10 +339,10 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
         SetSaveData();
     }
 
-    private static void RemoveItems(AdvTableData row)
+    private void RemoveItems(AdvTableData row)
     {
         foreach (var item in row.RemoveItemIDs ?? [])
-            if (item != ItemID.Empty) PlayerManager.I?.RemoveItem(item, app.Item.OperatorType.AdvSubEvent, 1);
+            if (item != ItemID.Empty) _player?.RemoveItem(item, app.Item.OperatorType.AdvSubEvent, 1);
     }
 
     public void OnEventComplete(IncidentData incident)
@@ -362,7 +400,7 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
     {
         if (itemId is ItemID.None or ItemID.Empty) return false;
         bool ordered = false, removed = false;
-        foreach (var row in AdvTableManager.I?.GetSubEventTable()?.List ?? [])
+        foreach (var row in _tables?.GetSubEventTable()?.List ?? [])
         {
             if (!CheckEndSubEvent(row.ID)) continue;
             if (row.RequestItemIDs?.Contains(itemId) == true) ordered = true;
@@ -422,7 +460,7 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
     /// <summary>The index of the story position into the tables' per-position flags.</summary>
     public int GetEpSeparateIndex()
     {
-        var s = ScenarioManager.I;
+        var s = _scenario;
         if (s == null) return 0;
         return GetEpSeparateIndex(s.StoryMode, s.CurrentEpisode, s.CurrentChapter, s.IsEndless());
     }

@@ -38,8 +38,28 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
     public bool IsInitiarized => _StateMachine.CurrentState == State.Update;
     public State CurrentState => _StateMachine.CurrentState;
 
+    // The stay's singletons, read when the stay registers the map (the in-game ones may be empty slots in a stay a
+    // test builds); the screen's neighbours are read each time the map's screen comes up.
+    private AdvManager? _adv;
+    private ScenarioManager? _scenario;
+    private FoodRecipeManager? _recipes;
+    private FlowManager? _flows;
+    private RealTimeManager? _clock;
+    private Storage.SaveManager? _save;
+    private IDialogService _dialogs = null!;
+    private IMessageFlow _messages = null!;
+    private IVisitRequests? _visits;
+    private IMonitoringFlow _monitoring = null!;
+
     public override void OnConstruct()
     {
+        _adv = AdvManager.I;
+        _scenario = ScenarioManager.I;
+        _recipes = FoodRecipeManager.I;
+        _flows = FlowManager.I;
+        _clock = RealTimeManager.I;
+        _save = Storage.SaveManager.I;
+        _dialogs = IDialogService.Current;
         _StateMachine.AddState(State.Init, update: InitStep);
         _StateMachine.AddState(State.NewOpen, NewOpenEnter, NewOpenStep);
         _StateMachine.AddState(State.Update, update: UpdateStep);
@@ -51,7 +71,7 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
     public void Close() => _StateMachine.SetState(State.Exit);
     public override void MoveInstance() => _StateMachine.UpdateState();
 
-    private static AdvManager? Adv => AdvManager.I;
+    private AdvManager? Adv => _adv;
 
     // ---- states ----
 
@@ -65,14 +85,14 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
     private void NewOpenEnter()
     {
         _NewAreaShown = false;
-        if (ScenarioManager.I?.CurrentEpisode is null or Episode.EP_00)
+        if (_scenario?.CurrentEpisode is null or Episode.EP_00)
         {
             // The first episode opens its areas without a presentation.
             Adv?.AreaStateManager.ClearNewArea();
             _NewAreaShown = true;
             return;
         }
-        var notice = IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Adventure_Release_Notice, UILayerType.Popup, LayerAppearType.Add, true);
+        var notice = _dialogs.CreateDynamicDialog(DynamicDialogName.Adventure_Release_Notice, UILayerType.Popup, LayerAppearType.Add, true);
         if (notice == null)
         {
             StartPresentation();
@@ -84,11 +104,11 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
     private void StartPresentation()
     {
         UIRoot.Instance?.SetLockGUI(true, this);
-        IMessageFlow.Current.LockPushes(PushLockTag);
+        _messages.LockPushes(PushLockTag);
         PlayNewAreaAnimation(() =>
         {
             UIRoot.Instance?.SetLockGUI(false, this);
-            IMessageFlow.Current.UnLockPushes(PushLockTag);
+            _messages.UnLockPushes(PushLockTag);
             Adv?.SetSaveData();
             _NewAreaShown = true;
         });
@@ -111,27 +131,30 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
 
     private void Active()
     {
+        _messages = IMessageFlow.Current;
+        _visits = IVisitRequests.Current;
+        _monitoring = IMonitoringFlow.Current;
         SetupIconDataList();
         var ctrl = _MapUIController!;
-        ctrl.SetIconData(_MapIconDataList, ScenarioManager.I?.CurrentEpisode is null or Episode.EP_00);
+        ctrl.SetIconData(_MapIconDataList, _scenario?.CurrentEpisode is null or Episode.EP_00);
         ctrl.RegisterSelectAreaAction(OnSelectArea);
         var frame = IScreenFrame.Current.SetScreen(FrameScreen.Adventure);
         frame?.SetButtonAction(FrameButtonType.Back, OnBackButton);
         frame?.SetButtonAction(FrameButtonType.Home, OnHomeButton);
         frame?.SetButtonAction(FrameButtonType.Menu, OnMenuButton);
         frame?.SetButtonAction(FrameButtonType.Message, OnMessageButton);
-        _CurrentMessageIconState = IMessageFlow.Current.IconState ?? IconState.None;
+        _CurrentMessageIconState = _messages.IconState ?? IconState.None;
         ctrl.setMessageState(_CurrentMessageIconState);
         _CurrentHomeIconState = IconState.None;
         ctrl.setHomeState(_CurrentHomeIconState);
-        ctrl.Season = ScenarioManager.I?.IsEndless() == true ? RealTimeManager.I?.Season ?? Season.Autumn : Season.Autumn;
+        ctrl.Season = _scenario?.IsEndless() == true ? _clock?.Season ?? Season.Autumn : Season.Autumn;
         ctrl.OpenMap();
         Save();
     }
 
     private void UpdateMessageIconState()
     {
-        var now = IMessageFlow.Current.IconState;
+        var now = _messages.IconState;
         if (now == null || now == _CurrentMessageIconState || _MapUIController == null) return;
         _CurrentMessageIconState = now.Value;
         _MapUIController.setMessageState(_CurrentMessageIconState);
@@ -141,8 +164,8 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
     private void UpdateHomeIconState()
     {
         IconState next;
-        if (IVisitRequests.Current is { IsCanRequestVisit: true }) next = IconState.MainEvent;
-        else next = IMonitoringFlow.Current.IconState ?? _CurrentHomeIconState;
+        if (_visits is { IsCanRequestVisit: true }) next = IconState.MainEvent;
+        else next = _monitoring.IconState ?? _CurrentHomeIconState;
         if (next == _CurrentHomeIconState) return;
         _CurrentHomeIconState = next;
         _MapUIController?.setHomeState(next);
@@ -158,7 +181,7 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
             data.EventIconState = adv.IsRunningScenarioEvent(area) ? IconState.MainEvent
                 : adv.IsRunningSubEvent(area) ? IconState.SubEvent : IconState.None;
         data.newFlg = adv?.AreaStateManager.IsNewArea(area) == true;
-        if (area == Area.Cafeteria) data.IsStoreAlert = FoodRecipeManager.I?.CanCookingAny() != true;
+        if (area == Area.Cafeteria) data.IsStoreAlert = _recipes?.CanCookingAny() != true;
         if (area == Area.GeneralStore && adv != null)
         {
             if (data.EventIconState == IconState.None && adv.CheckGeneralStoreHasUniqueItem()) data.EventIconState = IconState.SubEvent;
@@ -175,7 +198,7 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
         if (area == Area.MyRoom)
         {
             Deactive();
-            FlowManager.I?.RequestHome();
+            _flows?.RequestHome();
             return;
         }
         Adv?.GotoArea(area);
@@ -187,7 +210,7 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
     private void GoHome(string from)
     {
         Deactive();
-        if (FlowManager.I?.RequestHome() is { } result && result.IsFailed())
+        if (_flows?.RequestHome() is { } result && result.IsFailed())
             throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / AdvMapSystem::" + from + "()");
     }
 
@@ -196,12 +219,12 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
     public void OnMessageButton()
     {
         _MapUIController?.SavePage();
-        FlowManager.I?.ChangeFlow(FlowID.Message);
+        _flows?.ChangeFlow(FlowID.Message);
     }
 
     public void OnMessagePushButton()
     {
-        if (FlowManager.I?.CurrentFlow == FlowID.Adventure) _MapUIController?.SavePage();
+        if (_flows?.CurrentFlow == FlowID.Adventure) _MapUIController?.SavePage();
     }
 
     public void Deactive()
@@ -229,7 +252,7 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
         ctrl.ChangePage(area, () => ctrl.PlayNewIconAnimation(area, () => PlayNewAreaAnimation(onEnd)));
     }
 
-    public void Save() => Storage.SaveManager.Ins?.Point.SaveRequestAdvMap();
+    public void Save() => _save?.Point.SaveRequestAdvMap();
 
     /// <summary>The page of an area on the map.</summary>
     public static MapPage GetPage(Area area) => area switch

@@ -122,15 +122,30 @@ public sealed class AdvMapUIController : Behaviour
         _MapBannerField?._OnAdjustEnd.AddListener(_ => { var a = _OnAdjustEnd; _OnAdjustEnd = null; a?.Invoke(); });
     }
 
+    // The stay's map, adventure and tutorial lock, read when the map's scene starts (each may be missing in a
+    // scene a test builds alone: the map then only draws), with the sound and the flows.
+    private AdvMapSystem? _system;
+    private AdvManager? _adv;
+    private TutorialUILocker? _locker;
+    private Frame.FlowManager? _flows;
+    private SoundManager? _sound;
+    private ITutorials _tutorials = null!;
+
     protected override void Start()
     {
+        _system = AdvMapSystem.I;
+        _adv = AdvManager.I;
+        _locker = TutorialUILocker.I;
+        _flows = Frame.FlowManager.I;
+        _sound = SoundManager.I;
+        _tutorials = ITutorials.Current;
         FindIcons();
-        if (AdvMapSystem.I is { } system)
+        if (_system is { } system)
         {
             system._MapUIController = this;
             system.SetupIconDataList();
         }
-        var locker = TutorialUILocker.I;
+        var locker = _locker;
         if (locker == null) return;
         if (_IconPanelList.Count > 11) locker.Register(UITarget.MapGeneralStore, _IconPanelList[11].Object, true);
         if (_leftPageBtn != null) locker.Register(UITarget.MapLeft, _leftPageBtn.GameObject, true);
@@ -147,8 +162,8 @@ public sealed class AdvMapUIController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (AdvMapSystem.I is { } system && ReferenceEquals(system._MapUIController, this)) system._MapUIController = null;
-        var locker = TutorialUILocker.I;
+        if (_system is { } system && ReferenceEquals(system._MapUIController, this)) system._MapUIController = null;
+        var locker = _locker;
         if (locker == null) return;
         foreach (var target in new[] { UITarget.MapGeneralStore, UITarget.MapLeft, UITarget.MapLibrary, UITarget.MapPark }) locker.UnRegister(target);
     }
@@ -213,9 +228,9 @@ public sealed class AdvMapUIController : Behaviour
 
     private void LoadPage()
     {
-        var adv = AdvManager.I;
+        var adv = _adv;
         if (adv == null) return;
-        if (Frame.FlowManager.I?.PrevFlow == Frame.FlowID.Home)
+        if (_flows?.PrevFlow == Frame.FlowID.Home)
         {
             adv.NextOpenMapPage = MapPage.Center;
             adv._CurrentMapPage = MapPage.Center;
@@ -238,7 +253,7 @@ public sealed class AdvMapUIController : Behaviour
 
     public void SavePage()
     {
-        if (AdvManager.I is not { } adv) return;
+        if (_adv is not { } adv) return;
         adv.NextOpenMapPage = _page;
         adv._CurrentMapPage = _page;
     }
@@ -275,7 +290,7 @@ public sealed class AdvMapUIController : Behaviour
             banner?.MoveRight();
             _page++;
         }
-        if (AdvManager.I is { } adv) adv._CurrentMapPage = _page;
+        if (_adv is { } adv) adv._CurrentMapPage = _page;
         UpdatePagingButtons();
         // Without a banner the page is in view at once.
         if (banner == null) { _OnAdjustEnd = null; onAdjusted?.Invoke(); }
@@ -284,9 +299,9 @@ public sealed class AdvMapUIController : Behaviour
     private void OnBannerIndexChanged(int index)
     {
         _page = (MapPage)Math.Clamp(index, 0, 2);
-        if (AdvManager.I is { } adv) adv._CurrentMapPage = _page;
+        if (_adv is { } adv) adv._CurrentMapPage = _page;
         UpdatePagingButtons();
-        ITutorials.Current.Execute();
+        _tutorials.Execute();
     }
 
     public void ChangePage(Area area, Action? onMoved)
@@ -305,8 +320,8 @@ public sealed class AdvMapUIController : Behaviour
 
     private void OnMapIconSubmit(Area area)
     {
-        if (AdvMapSystem.I?.IsInitiarized != true || _BannerMoveingTimer > BannerMoveingTimerSelectable) return;
-        SoundManager.I?.RequestSE(AdvSoundTable.MapIconSelect.Id);
+        if (_system?.IsInitiarized != true || _BannerMoveingTimer > BannerMoveingTimerSelectable) return;
+        _sound?.RequestSE(AdvSoundTable.MapIconSelect.Id);
         _MapBannerField?.CancelAdjust();
         ChangePage(area, null);
         _lastSelectedArea = area;
@@ -330,7 +345,7 @@ public sealed class AdvMapUIController : Behaviour
         icon.OnAnimationEnd = onAnimationEnd;
         icon._AnimationTime = 0;
         icon.Animator?.Play(AnimationMapIconNew, 0, 0);
-        SoundManager.I?.RequestSE(AdvSoundTable.NewAreaOpen.Id);
+        _sound?.RequestSE(AdvSoundTable.NewAreaOpen.Id);
     }
 
     public void PlayExclamation()

@@ -16,6 +16,33 @@ public sealed class AdvOccurrenceConditionChecker
 {
     private delegate bool Check(AdvTableData data);
 
+    private readonly AdvManager _owner;
+
+    // Read when the owner's stay starts; the in-game ones may be empty slots in a stay a test builds.
+    private PlayerManager? _player;
+    private FlagManager? _flags;
+    private FoodRecipeManager? _recipes;
+    private CatalogManager? _catalog;
+    private RealTimeManager? _clock;
+    private IMessageTopics _topics = null!;
+    private IEventScenes _scenes = null!;
+    private IMonitoringQuests _quests = null!;
+
+    internal AdvOccurrenceConditionChecker(AdvManager owner) => _owner = owner;
+
+    /// <summary>Reads what the checks ask, once the stay's message topics and quests are there.</summary>
+    internal void OnInGameStart()
+    {
+        _player = PlayerManager.I;
+        _flags = FlagManager.I;
+        _recipes = FoodRecipeManager.I;
+        _catalog = CatalogManager.I;
+        _clock = RealTimeManager.I;
+        _topics = IMessageTopics.Current;
+        _scenes = IEventScenes.Current;
+        _quests = IMonitoringQuests.Current;
+    }
+
     private Check[] GenericChecks => [CheckEpisode, CheckHasTopic, CheckTermTopic, CheckPlayerFlag, CheckItemLimit, CheckMaterialRecipe,
         CheckRequireTakeOverStory, CheckRequireOnceADay, CheckExistEventFile];
 
@@ -41,12 +68,12 @@ public sealed class AdvOccurrenceConditionChecker
     // A repeatable sub event does not hand out a topic the player still holds.
     private bool RepeatHasTopic(AdvTableData data) => data.IsRepeat && CheckHasTopic(data);
 
-    private static PlayerManager? Player => PlayerManager.I;
-    private static IMessageTopics Topics => IMessageTopics.Current;
+    private PlayerManager? Player => _player;
+    private IMessageTopics Topics => _topics;
 
     public bool CheckEpisode(AdvTableData data)
     {
-        int index = AdvManager.I?.GetEpSeparateIndex() ?? 0;
+        int index = _owner.GetEpSeparateIndex();
         // A row with fewer flags than story positions is closed where it has none.
         return data.CanGetEpisode == null || index >= data.CanGetEpisode.Length || !data.CanGetEpisode[index];
     }
@@ -66,7 +93,7 @@ public sealed class AdvOccurrenceConditionChecker
     {
         var id = data.RequirePlayerFlag;
         if (string.IsNullOrEmpty(id)) return false;
-        var flags = FlagManager.I;
+        var flags = _flags;
         if (id.Contains("fcnt3"))
             return flags?.GetCountFlag(id, app.PlayerFlag.ValueType.Max, new HighOrderSelecter()) != id;
         var value = flags?.GetFlag(id);
@@ -111,13 +138,13 @@ public sealed class AdvOccurrenceConditionChecker
     public bool CheckMaterialRecipe(AdvTableData data)
     {
         if (data.Type != AdvType.Material_Shop) return false;
-        var recipes = FoodRecipeManager.I;
+        var recipes = _recipes;
         return !(data.GetItemIDs ?? []).Any(i => i != ItemID.Empty && recipes?.HasRequiresMaterialRecipe(i) == true);
     }
 
     public bool CheckRequireExistContentsID(AdvTableData data) =>
         data.RequireExistContentsID is not (CatalogID.None or CatalogID.Empty)
-        && CatalogManager.I?.IsExistCatalogID(data.RequireExistContentsID, true) != true;
+        && _catalog?.IsExistCatalogID(data.RequireExistContentsID, true) != true;
 
     public bool CheckRequireTakeOverStory(AdvTableData data) => !TakeOverFits(data.RequireTakeOverStory);
 
@@ -138,26 +165,26 @@ public sealed class AdvOccurrenceConditionChecker
     public bool CheckExistEventFile(AdvTableData data)
     {
         var prefix = data.Type == AdvType.VoiceRecorder ? EventScenePrefix.VoiceRecorder : EventScenePrefix.Adventure;
-        return !IEventScenes.Current.ExistEventData(prefix, data.EventID, StoryMode.Empty);
+        return !_scenes.ExistEventData(prefix, data.EventID, StoryMode.Empty);
     }
 
     /// <summary>Blocks a row stamped today by the device's calendar (the whole date: a year-old stamp no longer blocks).</summary>
     public bool CheckRequireOnceADay(AdvTableData data)
     {
         if (data.RequireOnceADay == DayStampID.Empty) return false;
-        var stamp = AdvManager.I?.GetDayStamp(data.RequireOnceADay);
-        var clock = RealTimeManager.I;
+        var stamp = _owner.GetDayStamp(data.RequireOnceADay);
+        var clock = _clock;
         if (stamp == null || clock == null) return false;
         return stamp.Value.Date == clock.Now.Date;
     }
 
     public bool CheckRequireSubEvent(AdvTableData data) =>
-        data.RequireSubEvent != AdvTableID.Empty && AdvManager.I?.CheckEndSubEvent(data.RequireSubEvent) != true;
+        data.RequireSubEvent != AdvTableID.Empty && !_owner.CheckEndSubEvent(data.RequireSubEvent);
 
     public bool CheckMonitoringQuest(AdvTableData data) =>
         data.RequireMonitorQuest != app.Monitoring.QuestID.Empty
-        && !IMonitoringQuests.Current.IsFinishedQuest(data.RequireMonitorQuest.ToString(), false);
+        && !_quests.IsFinishedQuest(data.RequireMonitorQuest.ToString(), false);
 
     public bool CheckGroupID(AdvTableData data) =>
-        !string.IsNullOrEmpty(data.GroupID) && AdvManager.I?.IsCompletedGroup(data.GroupID) == true;
+        !string.IsNullOrEmpty(data.GroupID) && _owner.IsCompletedGroup(data.GroupID);
 }

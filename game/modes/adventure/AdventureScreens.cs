@@ -4,6 +4,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
+using Wisp.Game.Storage;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Adventure;
@@ -35,7 +36,7 @@ public static class AdventureScreens
         (Area.Waterfall, new(200, 420), "item_musicbox"),
     ];
 
-    public static readonly string[] PageNames = ["West bank", "Town", "East hills"];
+    public static readonly TermID[] PageNames = [TermID.AdvMap_Page_West, TermID.AdvMap_Page_Town, TermID.AdvMap_Page_East];
 
     private sealed class Registered;
 
@@ -81,8 +82,9 @@ public static class AdventureScreens
         banner._BannerRoot = strip;
         banner._DoAutoScroll = false;
         banner.IsLoop = false;
-        foreach (var name in PageNames)
+        foreach (var term in PageNames)
         {
+            var name = term.GetText();
             var page = Box("Page" + name, cont.Transform, Vector2.Zero, new Vector2(700, 120));
             var label = UITemplates.Label(page, "Name", new Vector2(0.5f), new Vector2(680, 100), Vector2.Zero, 50, TextAnchor.MiddleCenter, UIStyle.PlateInk);
             label.Value = name;

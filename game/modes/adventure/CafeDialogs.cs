@@ -189,6 +189,7 @@ public sealed class CafeOrderDialog : StoreWindow
 
     private ItemData? _ItemCache;
     private List<ItemID> _MaterialsCache = new();
+    private ItemDataManager? _items;
 
     public NotifyType Situation { get; private set; }
 
@@ -208,7 +209,7 @@ public sealed class CafeOrderDialog : StoreWindow
 
     public void Setup(CafeMenuData target)
     {
-        var items = ItemDataManager.I;
+        var items = _items = ItemDataManager.I;
         _ItemCache = items?.GetItemData(target.ItemID);
         ShowDish(_Icon, target.IsCooked ? _ItemCache : null);
         if (_Name != null) _Name.Value = Quote(_ItemCache?.Name ?? "");
@@ -217,10 +218,11 @@ public sealed class CafeOrderDialog : StoreWindow
         var sprites = new List<Sprite?>();
         var colours = new List<Color>();
         bool isShort = false;
+        var inventory = Inventory.I;
         foreach (var material in _MaterialsCache)
         {
             sprites.Add(ItemSprite(items?.GetItemData(material)));
-            bool held = Inventory.I?.HasItem(material) == true;
+            bool held = inventory?.HasItem(material) == true;
             colours.Add(held ? EnoughMaterialColor : NoEnoughMaterialColor);
             isShort |= !held;
         }
@@ -256,7 +258,7 @@ public sealed class CafeOrderDialog : StoreWindow
     public void OnSelectMaterial(int idx)
     {
         if (idx < 0 || idx >= _MaterialsCache.Count) throw new IndexOutOfRangeException("CafeOrderDialog::OnSelectMaterial : Invalid index -> " + idx);
-        if (ItemDataManager.I?.GetItemData(_MaterialsCache[idx]) is { } material) DialogMediator.CreateCafeteriaMaterialDialog(material)?.Open();
+        if (_items?.GetItemData(_MaterialsCache[idx]) is { } material) DialogMediator.CreateCafeteriaMaterialDialog(material)?.Open();
     }
 
     public void OnSubmit()
@@ -295,8 +297,9 @@ public sealed class CafeRecipeSearchDialog : StoreWindow
     {
         if (selected != null) _SelectedElements = new List<ItemID>(selected);
         _ItemsCache.Clear();
+        var items = ItemDataManager.I;
         foreach (var id in FoodRecipeManager.I?.CreateHasRecipeMaterialList() ?? [])
-            if (ItemDataManager.I?.GetItemData(id) is { } item) _ItemsCache.Add(item);
+            if (items?.GetItemData(id) is { } item) _ItemsCache.Add(item);
         _OnSelected = onSelected;
         RefreshView();
     }

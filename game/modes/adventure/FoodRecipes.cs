@@ -37,9 +37,22 @@ public sealed class FoodRecipeManager : ResidentSingleton<FoodRecipeManager>, II
     private List<FoodRecipeData> _FoodRecipeList = new();
     private readonly Dictionary<ItemID, int> _FoodRecipeIndexDic = new();
 
+    // The stay's singletons, held from its start to its end only: the tables outlive every stay. Outside a stay
+    // (and in a stay a test builds without them) they are null and no recipe is held.
+    private ScenarioManager? _scenario;
+    private AdvManager? _adv;
+    private PlayerManager? _player;
+
     public void OnInGameStartOnce() => LoadTable();
-    public void OnInGameStartReusable() { }
-    public void OnInGameRefreshReusable() { }
+
+    public void OnInGameStartReusable()
+    {
+        _scenario = ScenarioManager.I;
+        _adv = AdvManager.I;
+        _player = PlayerManager.I;
+    }
+
+    public void OnInGameRefreshReusable() => (_scenario, _adv, _player) = (null, null, null);
 
     public void LoadTable()
     {
@@ -61,7 +74,7 @@ public sealed class FoodRecipeManager : ResidentSingleton<FoodRecipeManager>, II
     public bool HasRecipe(FoodRecipeData? data)
     {
         if (data == null) return false;
-        var s = ScenarioManager.I;
+        var s = _scenario;
         bool endless = s?.IsEndless() == true;
         var mode = s?.StoryMode ?? StoryMode.Main;
         bool progress = data.Progress switch
@@ -72,7 +85,7 @@ public sealed class FoodRecipeManager : ResidentSingleton<FoodRecipeManager>, II
             _ => (int)ReferenceEpisode(s) >= (int)data.Progress,
         };
         if (!progress) return false;
-        if (data.RequireEventID != AdvTableID.Empty && AdvManager.I?.CheckEndSubEvent(data.RequireEventID) != true) return false;
+        if (data.RequireEventID != AdvTableID.Empty && _adv?.CheckEndSubEvent(data.RequireEventID) != true) return false;
         return data.RequireTakeOverStory == StoryMode.Empty || AdvOccurrenceConditionChecker.TakeOverFits(data.RequireTakeOverStory);
     }
 
@@ -92,7 +105,7 @@ public sealed class FoodRecipeManager : ResidentSingleton<FoodRecipeManager>, II
     public bool CanCooking(FoodRecipeData? data)
     {
         if (data == null || !HasRecipe(data)) return false;
-        var player = PlayerManager.I;
+        var player = _player;
         if (player == null || player.IsMaxItem(data.ItemID)) return false;
         foreach (var material in data.Slots)
             if (!player.HasItem(material)) return false;
@@ -101,9 +114,9 @@ public sealed class FoodRecipeManager : ResidentSingleton<FoodRecipeManager>, II
 
     public bool CanCookingAny() => _FoodRecipeList.Exists(CanCooking);
 
-    public bool IsCooked(FoodRecipeData? data) => data != null && PlayerManager.I?.IsRegistered(data.ItemID) == true;
+    public bool IsCooked(FoodRecipeData? data) => data != null && _player?.IsRegistered(data.ItemID) == true;
 
-    public bool IsQuest(FoodRecipeData? data) => data != null && AdvManager.I?.CheckOrderItem(data.ItemID) == true;
+    public bool IsQuest(FoodRecipeData? data) => data != null && _adv?.CheckOrderItem(data.ItemID) == true;
 
     public List<ItemID> CreateHasRecipeMaterialList() =>
         _FoodRecipeList.Where(HasRecipe).SelectMany(static r => r.Slots).Distinct().OrderBy(static m => (int)m).ToList();
@@ -114,7 +127,7 @@ public sealed class FoodRecipeManager : ResidentSingleton<FoodRecipeManager>, II
     public void Cooking(FoodRecipeData? data)
     {
         if (data == null || !HasRecipe(data) || !CanCooking(data)) return;
-        var player = PlayerManager.I!;
+        var player = _player!;
         foreach (var slot in data.Slots) player.RemoveItem(slot, app.Item.OperatorType.FoodRecip, 1);
         player.AddItem(data.ItemID, app.Item.OperatorType.FoodRecip, 1);
     }

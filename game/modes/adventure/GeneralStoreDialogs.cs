@@ -134,6 +134,7 @@ public sealed class GeneralStoreMenuInfoLayoutItem : UIButtonBase
     public GameObject? _KeyDisp;
     private GeneralStoreItemData? _ItemDataCache;
     private bool _IsEnteredTutorial;
+    private TutorialUILocker? _locker;
 
     public GeneralStoreItemData? Item => _ItemDataCache;
 
@@ -160,6 +161,7 @@ public sealed class GeneralStoreMenuInfoLayoutItem : UIButtonBase
         AddListenerOnSubmit(onPress);
         if (gsItem.ItemID == TutorialItem && TutorialUILocker.I is { } locker)
         {
+            _locker = locker;
             locker.Register(UITarget.GeneralStoreSelectItem, GameObject, true);
             _IsEnteredTutorial = true;
         }
@@ -168,7 +170,7 @@ public sealed class GeneralStoreMenuInfoLayoutItem : UIButtonBase
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (_IsEnteredTutorial) TutorialUILocker.I?.UnRegister(UITarget.GeneralStoreSelectItem);
+        if (_IsEnteredTutorial) _locker?.UnRegister(UITarget.GeneralStoreSelectItem);
     }
 }
 
@@ -185,8 +187,9 @@ public sealed class GeneralStoreGoodsOrderDialog : StoreWindow
     protected override void Start()
     {
         base.Start();
-        TutorialUILocker.I?.Register(UITarget.StoreOrderConfirm, _OKButton?.GameObject, true);
-        OnPredelete(static () => TutorialUILocker.I?.UnRegister(UITarget.StoreOrderConfirm));
+        var locker = TutorialUILocker.I;
+        locker?.Register(UITarget.StoreOrderConfirm, _OKButton?.GameObject, true);
+        OnPredelete(() => locker?.UnRegister(UITarget.StoreOrderConfirm));
     }
 
     public void Setup(GeneralStoreItemData gsItem)
@@ -211,16 +214,18 @@ public sealed class GeneralStoreGoodsOrderDialog : StoreWindow
 public sealed class GeneralStoreClothesReturnDialog : StoreWindow
 {
     public IconLayout? _IconLayout;
+    private IMonitoringGifts _gifts = null!;
 
     protected override void Start()
     {
         base.Start();
+        _gifts = IMonitoringGifts.Current;
         UpdateRentClothes();
     }
 
     public void UpdateRentClothes()
     {
-        var gifts = IMonitoringGifts.Current;
+        var gifts = _gifts;
         if (!gifts.IsRental) throw new InvalidOperationException("GeneralStoreClothesReturnDialog::UpdateRentClothes : Not rent any clothes.");
         var items = ItemDataManager.I;
         var worn = gifts.GetCurrentRentalCostume(false);
@@ -232,7 +237,7 @@ public sealed class GeneralStoreClothesReturnDialog : StoreWindow
     {
         var notice = DialogManager.I?.CreateDynamicDialog(DynamicDialogName.GeneralStore_Return_Clothes, (IReadOnlyList<Sprite?>?)null, null,
             UILayerType.Popup, LayerAppearType.Switch, true, []);
-        notice?.RegisterCloseEvent(static () => IMonitoringGifts.Current.ReturnRentalCostume());
+        notice?.RegisterCloseEvent(() => _gifts.ReturnRentalCostume());
     }
 
     public void OnForbid() => ReserveDelete();

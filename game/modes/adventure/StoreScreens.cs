@@ -31,11 +31,16 @@ public abstract class StoreScreen : Behaviour
     protected StoreEventRequestData _RequestData = new();
     protected bool _IsCancelled;
 
+    // Read when the screen starts; the stores play without sound or a window root in the tests that build no such thing.
+    private IStoreScenes _scenes = null!;
+    private SoundManager? _sound;
+    private UIController? _ui;
+
     protected Phase CurrentPhase => _StateMachine.CurrentState;
     public bool IsCancelled => _IsCancelled;
 
     /// <summary>The screen's script player, made on first use.</summary>
-    public IStoreScript CommandController => _CommandController ??= IStoreScenes.Current.NewScript();
+    public IStoreScript CommandController => _CommandController ??= (_scenes ??= IStoreScenes.Current).NewScript();
 
     protected abstract StoreEventRequestData TakeRequest();
     protected abstract void Enter();
@@ -46,6 +51,9 @@ public abstract class StoreScreen : Behaviour
 
     protected override void Start()
     {
+        _scenes ??= IStoreScenes.Current;
+        _sound = SoundManager.I;
+        _ui = UIController.I;
         Enter();
         _StateMachine.AddState(Phase.Wait, WaitEnter, WaitStep);
         _StateMachine.AddState(Phase.Init, InitEnter, () => _StateMachine.SetState(Phase.OpenEvent));
@@ -68,22 +76,22 @@ public abstract class StoreScreen : Behaviour
         Leave();
     }
 
-    private static void WaitEnter() => SoundManager.I?.FadeOutAll();
+    private void WaitEnter() => _sound?.FadeOutAll();
 
     private void WaitStep()
     {
-        if (IStoreScenes.Current.IsScreenReady && IsItemsReady()) _StateMachine.SetState(Phase.Init);
+        if (_scenes.IsScreenReady && IsItemsReady()) _StateMachine.SetState(Phase.Init);
     }
 
     private void InitEnter()
     {
         _RequestData = TakeRequest();
-        IStoreScenes.Current.AddFrameButtonEvents(OnMenuButtonEvent, OnSkipButtonEvent);
+        _scenes.AddFrameButtonEvents(OnMenuButtonEvent, OnSkipButtonEvent);
     }
 
     private void PlayScene(StoreEventRequestData.RequestData scene, Phase next)
     {
-        IStoreScenes.Current.SetFrameEnabled(true);
+        _scenes.SetFrameEnabled(true);
         CommandController.Play(scene.EventDataPath, () =>
         {
             scene.OnEventEnd();
@@ -93,14 +101,14 @@ public abstract class StoreScreen : Behaviour
 
     private void MenuEnter()
     {
-        IStoreScenes.Current.SetFrameEnabled(false);
-        UIController.I?.LayerWindowExchanger.GenerateWindow(_MenuDialog, null);
+        _scenes.SetFrameEnabled(false);
+        _ui?.LayerWindowExchanger.GenerateWindow(_MenuDialog, null);
         OnMenuOpened();
     }
 
     private void FinishEnter()
     {
-        SoundManager.I?.FadeOutAll();
+        _sound?.FadeOutAll();
         ReportVisit();
     }
 
@@ -144,9 +152,17 @@ public sealed class CafeUIController : StoreScreen
 
     public void ExitCooking(bool isCancelled) => EndMenu(isCancelled, "CafeUIController::ExitCooking : Current state is not cooking.");
 
-    protected override StoreEventRequestData TakeRequest() => AdvManager.I?.CafeEventRequestData ?? new StoreEventRequestData();
+    private AdvManager? _adv;
+    private IncidentObserver? _incidents;
 
-    protected override void Enter() => CafeSystem.EntryCtrl(this);
+    protected override StoreEventRequestData TakeRequest() => _adv?.CafeEventRequestData ?? new StoreEventRequestData();
+
+    protected override void Enter()
+    {
+        _adv = AdvManager.I;
+        _incidents = IncidentObserver.I;
+        CafeSystem.EntryCtrl(this);
+    }
 
     protected override void Leave() => CafeSystem.ExitCtrl(this);
 
@@ -154,10 +170,10 @@ public sealed class CafeUIController : StoreScreen
         ItemDataManager.I != null ? true : throw new NullReferenceException("CafeUIController::SetupStateWait : ItemDataManager was gone.");
 
     // Material descriptions name the production areas open now.
-    protected override void OnMenuOpened() => AdvManager.I?.UpdateProductionArea();
+    protected override void OnMenuOpened() => _adv?.UpdateProductionArea();
 
     protected override void ReportVisit() =>
-        IncidentObserver.I?.NotifyEventComplete(new IncidentData { EventType = EventType.None, ContentType = ContentType.Adventure, IsAdvence = !_IsCancelled });
+        _incidents?.NotifyEventComplete(new IncidentData { EventType = EventType.None, ContentType = ContentType.Adventure, IsAdvence = !_IsCancelled });
 }
 
 /// <summary>The general store screen: the entry scene, the shopping with the menu, the exit scene, then the visit reported.</summary>
@@ -169,18 +185,23 @@ public sealed class GeneralStoreUIController : StoreScreen
 
     public void ExitShopping(bool isCancelled) => EndMenu(isCancelled, "GeneralStoreUIController::ExitShopping : Current state is not shopping");
 
-    protected override StoreEventRequestData TakeRequest() => AdvManager.I?.GeneralStoreEventRequestData ?? new StoreEventRequestData();
+    private AdvManager? _adv;
+    private TutorialUILocker? _locker;
+
+    protected override StoreEventRequestData TakeRequest() => _adv?.GeneralStoreEventRequestData ?? new StoreEventRequestData();
 
     protected override void Enter()
     {
+        _adv = AdvManager.I;
+        _locker = TutorialUILocker.I;
         GeneralStoreSystem.EntryCtrl(this);
-        if (_TextTapArea != null) TutorialUILocker.I?.Register(UITarget.TextGeneralStore, _TextTapArea, false);
+        if (_TextTapArea != null) _locker?.Register(UITarget.TextGeneralStore, _TextTapArea, false);
     }
 
     protected override void Leave()
     {
         GeneralStoreSystem.ExitCtrl(this);
-        TutorialUILocker.I?.UnRegister(UITarget.TextGeneralStore);
+        _locker?.UnRegister(UITarget.TextGeneralStore);
     }
 
     protected override bool IsItemsReady() => ItemDataManager.I != null;

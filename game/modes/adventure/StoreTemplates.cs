@@ -4,6 +4,7 @@ using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
+using Wisp.Game.Storage;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Adventure;
@@ -165,16 +166,16 @@ public static class StoreTemplates
 
     private static GameObject CafeMenu()
     {
-        var w = Window<CafeMenuDialog>("CafeMenuDialog", MenuSize, "Cafeteria menu", out _);
+        var w = Window<CafeMenuDialog>("CafeMenuDialog", MenuSize, TermID.Cafeteria_Menu_Title.GetText(), out _);
         var tr = w.Transform;
-        w._TabAnimator = Tabs(tr, "All recipes", "Cookable now", w.OnTabAllOfTheRecipes, w.OnTabCookableRecipes, out _);
+        w._TabAnimator = Tabs(tr, TermID.Cafeteria_Menu_All.GetText(), TermID.Cafeteria_Menu_CanOrder.GetText(), w.OnTabAllOfTheRecipes, w.OnTabCookableRecipes, out _);
         w._LayoutGroup = List(tr, new Vector2(860, 960), new Vector2(0, -10));
         w._LayoutItem = Get(CafeLinePath);
         w._SearchDialog = Get(CafeSearchPath);
         w._OrderDialog = Get(CafeOrderPath);
-        Button(tr, "SearchButton", -290, 70, 260, "Search", w.OnPressedSearch);
-        Button(tr, "ResetButton", 0, 70, 260, "Reset", w.OnPressedReset);
-        w.SetCancelButton(Button(tr, "CancelButton", 290, 70, 260, "Leave", w.OnCancelled, cancel: true));
+        Button(tr, "SearchButton", -290, 70, 260, TermID.Cafeteria_Menu_Search.GetText(), w.OnPressedSearch);
+        Button(tr, "ResetButton", 0, 70, 260, TermID.Cafeteria_Menu_Reset.GetText(), w.OnPressedReset);
+        w.SetCancelButton(Button(tr, "CancelButton", 290, 70, 260, TermID.StoreDialog_Menu_Stop.GetText(), w.OnCancelled, cancel: true));
         return w.GameObject;
     }
 
@@ -190,20 +191,20 @@ public static class StoreTemplates
 
     private static GameObject OrderDialog()
     {
-        var w = Window<CafeOrderDialog>("CafeOrderDialog", OrderSize, "Your order", out _);
+        var w = Window<CafeOrderDialog>("CafeOrderDialog", OrderSize, TermID.Cafeteria_OederConfirm_Title.GetText(), out _);
         var tr = w.Transform;
         w._Icon = Picture(tr, "Icon", new Vector2(0, 290), new Vector2(200, 200));
         w._Name = Label(tr, "Name", new Vector2(0, 150), new Vector2(820, 70), 44);
         w._Description = Label(tr, "Description", new Vector2(0, 50), new Vector2(820, 120), 32);
-        Label(tr, "MaterialsHeader", new Vector2(0, -50), new Vector2(820, 50), 32, "Materials (tap one for where it is found)");
+        Label(tr, "MaterialsHeader", new Vector2(0, -50), new Vector2(820, 50), 32, TermID.Cafeteria_OederConfirm_Material.GetText());
         w._IconLayout = Icons(tr, new Vector2(0, -150), 120);
-        var shortText = Label(tr, "NoEnoughText", new Vector2(0, -270), new Vector2(820, 60), 34, "Some materials are missing.");
-        var shortClose = Button(tr, "NoEnoughClose", 0, 70, 320, "Close", w.ReserveDelete, cancel: true);
-        var fullText = Label(tr, "TooManyText", new Vector2(0, -270), new Vector2(820, 60), 34, "You already hold as many as you can.");
-        var fullClose = Button(tr, "TooManyClose", 0, 70, 320, "Close", w.ReserveDelete, cancel: true);
-        var askText = Label(tr, "ConfirmText", new Vector2(0, -270), new Vector2(820, 60), 34, "Cook this dish?");
-        var order = Button(tr, "OrderButton", 180, 70, 300, "Order", w.OnSubmit);
-        var cancel = Button(tr, "ConfirmCancel", -180, 70, 300, "Cancel", w.ReserveDelete, cancel: true);
+        var shortText = Label(tr, "NoEnoughText", new Vector2(0, -270), new Vector2(820, 60), 34, TermID.Cafeteria_OederConfirm_Caution.GetText());
+        var shortClose = Button(tr, "NoEnoughClose", 0, 70, 320, TermID.Common_Close.GetText(), w.ReserveDelete, cancel: true);
+        var fullText = Label(tr, "TooManyText", new Vector2(0, -270), new Vector2(820, 60), 34, TermID.Cafeteria_OederConfirm_Over.GetText());
+        var fullClose = Button(tr, "TooManyClose", 0, 70, 320, TermID.Common_Close.GetText(), w.ReserveDelete, cancel: true);
+        var askText = Label(tr, "ConfirmText", new Vector2(0, -270), new Vector2(820, 60), 34, TermID.Café_Dialog_Confirm_OK.GetText());
+        var order = Button(tr, "OrderButton", 180, 70, 300, TermID.Cafeteria_OederConfirm_Order.GetText(), w.OnSubmit);
+        var cancel = Button(tr, "ConfirmCancel", -180, 70, 300, TermID.Common_Popup_Cancel.GetText(), w.ReserveDelete, cancel: true);
         w._Notify =
         [
             new CafeOrderDialog.NotifyData { Type = CafeOrderDialog.NotifyType.NoEnough, Objects = [shortText.GameObject, shortClose.GameObject] },
@@ -216,12 +217,12 @@ public static class StoreTemplates
 
     private static GameObject SearchDialog()
     {
-        var w = Window<CafeRecipeSearchDialog>("CafeRecipeSearchDialog", new Vector2(900, 1200), "Find recipes by material", out _);
+        var w = Window<CafeRecipeSearchDialog>("CafeRecipeSearchDialog", new Vector2(900, 1200), TermID.Cafeteria_Menu_Search_Title.GetText(), out _);
         var tr = w.Transform;
         w._LayoutGroup = List(tr, new Vector2(820, 820), new Vector2(0, 20));
         w._LayoutItem = Get(CafeSearchLinePath);
-        Button(tr, "PermitButton", 180, 70, 300, "OK", w.OnPermit);
-        w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, "Cancel", w.OnForbid, cancel: true));
+        Button(tr, "PermitButton", 180, 70, 300, TermID.Common_Popup_OK.GetText(), w.OnPermit);
+        w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, TermID.Common_Popup_Cancel.GetText(), w.OnForbid, cancel: true));
         return w.GameObject;
     }
 
@@ -238,9 +239,9 @@ public static class StoreTemplates
 
     private static GameObject StoreMenu()
     {
-        var w = Window<GeneralStoreMenuDialog>("GeneralStoreMenuDialog", MenuSize, "General store", out _);
+        var w = Window<GeneralStoreMenuDialog>("GeneralStoreMenuDialog", MenuSize, TermID.StoreDialog_Menu_Title.GetText(), out _);
         var tr = w.Transform;
-        w._TabAnimator = Tabs(tr, "Goods", "Clothes", w.OnTabGoods, w.OnTabClothes, out var clothes);
+        w._TabAnimator = Tabs(tr, TermID.StoreDialog_Menu_Misc.GetText(), TermID.StoreDialog_Menu_Clothes.GetText(), w.OnTabGoods, w.OnTabClothes, out var clothes);
         w._ClothesTabButton = clothes;
         w._LayoutGroup = List(tr, new Vector2(860, 960), new Vector2(0, -10));
         w._LayoutItem = Get(StoreLinePath);
@@ -248,8 +249,8 @@ public static class StoreTemplates
         w._GoodsOrderDialog = Get(GoodsOrderPath);
         w._RentalDialog = Get(RentalPath);
         w._ClothesReturnDialog = Get(ReturnPath);
-        w._ClothesReturnButton = Button(tr, "ClothesReturnButton", -200, 70, 360, "Return clothes", w.OnPressedReturnButton);
-        w.SetCancelButton(Button(tr, "CancelButton", 220, 70, 320, "Leave", w.OnCancelled, cancel: true));
+        w._ClothesReturnButton = Button(tr, "ClothesReturnButton", -200, 70, 360, TermID.StoreDialog_Menu_Return.GetText(), w.OnPressedReturnButton);
+        w.SetCancelButton(Button(tr, "CancelButton", 220, 70, 320, TermID.StoreDialog_Menu_Stop.GetText(), w.OnCancelled, cancel: true));
         return w.GameObject;
     }
 
@@ -270,33 +271,33 @@ public static class StoreTemplates
         var go = Ui.CreateObject("GeneralStoreSoldOut");
         go.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), LineSize, Vector2.Zero);
         go.AddComponent<UIObject>();
-        Label(go.Transform, "Label", Vector2.Zero, LineSize, 38, "Nothing on offer today.");
+        Label(go.Transform, "Label", Vector2.Zero, LineSize, 38, TermID.StoreDialog_Menu_SoldOut.GetText());
         return go;
     }
 
     private static GameObject GoodsOrder()
     {
-        var w = Window<GeneralStoreGoodsOrderDialog>("GeneralStoreGoodsOrderDialog", OrderSize, "Your order", out _);
+        var w = Window<GeneralStoreGoodsOrderDialog>("GeneralStoreGoodsOrderDialog", OrderSize, TermID.StoreDialog_Order_Title.GetText(), out _);
         var tr = w.Transform;
         w._Icon = Picture(tr, "Icon", new Vector2(0, 270), new Vector2(220, 220));
         w._Name = Label(tr, "Name", new Vector2(0, 120), new Vector2(820, 70), 44);
         w._Description = Label(tr, "Description", new Vector2(0, -20), new Vector2(820, 200), 32);
         // The caption ends left of the middle and the count starts right of it, a gap between them.
-        Label(tr, "PossessionHeader", new Vector2(-160, -180), new Vector2(300, 60), 34, "You hold:", TextAnchor.MiddleRight);
+        Label(tr, "PossessionHeader", new Vector2(-160, -180), new Vector2(300, 60), 34, TermID.Store_Order_Held.GetText(), TextAnchor.MiddleRight);
         w._Possession = Label(tr, "Possession", new Vector2(120, -180), new Vector2(200, 60), 34, "", TextAnchor.MiddleLeft);
-        w._OKButton = Button(tr, "OKButton", 180, 70, 300, "Order", w.OnPermit);
-        w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, "Cancel", w.OnForbid, cancel: true));
+        w._OKButton = Button(tr, "OKButton", 180, 70, 300, TermID.Store_Order_Confirm.GetText(), w.OnPermit);
+        w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, TermID.Common_Popup_Cancel.GetText(), w.OnForbid, cancel: true));
         return w.GameObject;
     }
 
     private static GameObject ReturnDialog()
     {
-        var w = Window<GeneralStoreClothesReturnDialog>("GeneralStoreClothesReturnDialog", new Vector2(860, 700), "Return the clothes?", out _);
+        var w = Window<GeneralStoreClothesReturnDialog>("GeneralStoreClothesReturnDialog", new Vector2(860, 700), TermID.Store_Clothes_Confirm.GetText(), out _);
         var tr = w.Transform;
         w._IconLayout = Icons(tr, new Vector2(0, 60), 160);
-        Label(tr, "Text", new Vector2(0, -100), new Vector2(780, 60), 34, "He changes back into his own clothes.");
-        Button(tr, "PermitButton", 180, 70, 300, "Return", w.OnPermit);
-        w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, "Cancel", w.OnForbid, cancel: true));
+        Label(tr, "Text", new Vector2(0, -100), new Vector2(780, 60), 34, TermID.StoreDialog_Return＿Text0.GetText());
+        Button(tr, "PermitButton", 180, 70, 300, TermID.Store_Return_Button.GetText(), w.OnPermit);
+        w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, TermID.Common_Popup_Cancel.GetText(), w.OnForbid, cancel: true));
         return w.GameObject;
     }
 
@@ -308,14 +309,14 @@ public static class StoreTemplates
         w._IconLayout = Icons(tr, new Vector2(0, 250), 180);
         w._Name = Label(tr, "Name", new Vector2(0, 100), new Vector2(820, 70), 44);
         w._Description = Label(tr, "Description", new Vector2(0, -10), new Vector2(820, 140), 32);
-        var same = Label(tr, "NoticeSameClothes", new Vector2(0, -120), new Vector2(820, 60), 32, "He is wearing this now.");
+        var same = Label(tr, "NoticeSameClothes", new Vector2(0, -120), new Vector2(820, 60), 32, TermID.Store_Clothes_NotifySame.GetText());
         same.Color = UIStyle.SoftInk;
         w._NoticeSameClothes = same.GameObject;
         w._AccessorySelectDialog = Get(AccessoryPath);
         w._RentalDuplicateDialog = Get(DuplicatePath);
-        Button(tr, "ChangeAccessoryButton", 0, 200, 420, "Change accessory", w.OnChangeAccessory);
-        w._PermitLabel = Button(tr, "PermitButton", 180, 70, 300, "Rent", w.OnPermit).GetComponentInChildren<Text>();
-        w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, "Cancel", w.OnForbid, cancel: true));
+        Button(tr, "ChangeAccessoryButton", 0, 200, 420, TermID.Store_Change_Accessory.GetText(), w.OnChangeAccessory);
+        w._PermitLabel = Button(tr, "PermitButton", 180, 70, 300, TermID.Store_Rent_Button.GetText(), w.OnPermit).GetComponentInChildren<Text>();
+        w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, TermID.Common_Popup_Cancel.GetText(), w.OnForbid, cancel: true));
         return w.GameObject;
     }
 
@@ -329,8 +330,8 @@ public static class StoreTemplates
         w._LayoutGroup = List(tr, new Vector2(820, 620), new Vector2(0, -40));
         w._LayoutItem = Get(AccessoryLinePath);
         w._RentalDuplicateDialog = Get(DuplicatePath);
-        w._PermitLabel = Button(tr, "PermitButton", 180, 70, 300, "Rent", w.OnPermit).GetComponentInChildren<Text>();
-        w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, "Back", w.OnForbid, cancel: true));
+        w._PermitLabel = Button(tr, "PermitButton", 180, 70, 300, TermID.Store_Rent_Button.GetText(), w.OnPermit).GetComponentInChildren<Text>();
+        w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, TermID.Common_Back.GetText(), w.OnForbid, cancel: true));
         return w.GameObject;
     }
 
@@ -357,12 +358,12 @@ public static class StoreTemplates
     private static GameObject DuplicateDialog()
     {
         var w = Window<GeneralStoreRentalDuplicateDialog>("GeneralStoreRentalDuplicateDialog", new Vector2(860, 760),
-            "Rent again?", out _);
+            TermID.Store_Rental_Repeat.GetText(), out _);
         var tr = w.Transform;
         w._Layout = Icons(tr, new Vector2(0, 80), 160);
-        Label(tr, "Text", new Vector2(0, -90), new Vector2(780, 100), 32, "He is wearing exactly this already. Rent it again?");
-        Button(tr, "PermitButton", 180, 70, 300, "Rent again", w.OnPermit);
-        w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, "Back", w.OnForbid, cancel: true));
+        Label(tr, "Text", new Vector2(0, -90), new Vector2(780, 100), 32, TermID.Store_Rental_Repeat_Desc.GetText());
+        Button(tr, "PermitButton", 180, 70, 300, TermID.Store_Rental_Repeat_Button.GetText(), w.OnPermit);
+        w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, TermID.Common_Back.GetText(), w.OnForbid, cancel: true));
         return w.GameObject;
     }
 }

@@ -68,7 +68,7 @@ public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDr
     public bool IsEnableEatButton => _Game?.IsEnableEatButton ?? false;
     public bool IsFlowEnd => _Game?.IsFlowEnd ?? false;
 
-    private static app.Save.Dream? Record => SaveManager.Ins?.GetSaveDataReadOnly<app.Save.Dream>();
+    private static app.Save.Dream? Record => SaveManager.I?.GetSaveDataReadOnly<app.Save.Dream>();
 
     public int ReleaseStageID => (Record?.ClearID ?? -1) + 1;
     public bool IsFullEasyStick => (Record?.EasyStickCount ?? 0) > 8;
@@ -267,7 +267,7 @@ public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDr
     /// </summary>
     public static void Save(int stageID, bool success, bool easy)
     {
-        var hub = SaveManager.Ins;
+        var hub = SaveManager.I;
         var record = hub?.GetSaveData<app.Save.Dream>();
         if (hub == null || record == null) return;
         Apply(record, stageID, success, easy);

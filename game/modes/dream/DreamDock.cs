@@ -3,6 +3,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
+using Wisp.Game.Storage;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Dream;
@@ -182,7 +183,7 @@ public static class DreamDock
         go.Rect().Stretch();
         var list = Ui.CreateObject("Items", go.Transform);
         list.Rect().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(900, 140), new Vector2(0, -250));
-        var tutorial = Button(go.Transform, TutorialButtonName, new Vector2(0.5f, 0f), new Vector2(520, 110), new Vector2(0, 200), "How to play");
+        var tutorial = Button(go.Transform, TutorialButtonName, new Vector2(0.5f, 0f), new Vector2(520, 110), new Vector2(0, 200), TermID.Dream_Select_Tutorial.GetText());
         tutorial.GameObject.Rect().AnchoredPosition = new Vector2(0, 330);
         return go.AddComponent(new DreamUIStageController
         {
@@ -218,9 +219,9 @@ public static class DreamDock
             var mark = Label(button.Transform, "Mark", new Vector2(124, 26), new Vector2(0, -60), 22, UIStyle.Ink);
             button.GameObject.AddComponent<DreamUIAnimation>()
                 .Add(nameof(DreamUIStageLayoutItem.ButtonState.DreamStageButtonNormal), 0.2f, false, (g, _) => { Tint(g, Color.White); mark.Value = ""; })
-                .Add(nameof(DreamUIStageLayoutItem.ButtonState.DreamStageButtonRecward), 1f, true, (g, p) => { Tint(g, Color.Lerp(Color.White, Gold, 0.5f + 0.5f * MathF.Sin(p * MathF.Tau))); mark.Value = "gift"; })
-                .Add(nameof(DreamUIStageLayoutItem.ButtonState.DreamStageButtonClear), 0.2f, false, (g, _) => { Tint(g, Mint); mark.Value = "clear"; })
-                .Add(nameof(DreamUIStageLayoutItem.ButtonState.DreamStageButtonLock), 0.2f, false, (g, _) => { Tint(g, Color.White); mark.Value = "locked"; });
+                .Add(nameof(DreamUIStageLayoutItem.ButtonState.DreamStageButtonRecward), 1f, true, (g, p) => { Tint(g, Color.Lerp(Color.White, Gold, 0.5f + 0.5f * MathF.Sin(p * MathF.Tau))); mark.Value = TermID.Dream_StageMark_Gift.GetText(); })
+                .Add(nameof(DreamUIStageLayoutItem.ButtonState.DreamStageButtonClear), 0.2f, false, (g, _) => { Tint(g, Mint); mark.Value = TermID.Dream_StageMark_Clear.GetText(); })
+                .Add(nameof(DreamUIStageLayoutItem.ButtonState.DreamStageButtonLock), 0.2f, false, (g, _) => { Tint(g, Color.White); mark.Value = TermID.Dream_StageMark_Locked.GetText(); });
             buttons[b] = button.GameObject;
         }
         item._Buttons = buttons;
@@ -235,8 +236,8 @@ public static class DreamDock
     {
         var go = Ui.CreateObject("CostumeList", dock);
         go.Rect().Stretch();
-        Title(go.Transform, "Choose his dream clothes");
-        var plain = Button(go.Transform, PlainCostumeName, new Vector2(0.5f), new Vector2(560, 120), new Vector2(0, 480), "Plain clothes");
+        Title(go.Transform, TermID.Dream_Costume_Header.GetText());
+        var plain = Button(go.Transform, PlainCostumeName, new Vector2(0.5f), new Vector2(560, 120), new Vector2(0, 480), TermID.Dream_Costume_Plain.GetText());
         var grid = Ui.CreateObject("Grid", go.Transform);
         grid.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(800, 400), new Vector2(0, 160));
         return go.AddComponent(new DreamUICostumeController
@@ -267,7 +268,7 @@ public static class DreamDock
     {
         var go = Ui.CreateObject("StickList", dock);
         go.Rect().Stretch();
-        Title(go.Transform, "Choose a stick");
+        Title(go.Transform, TermID.Dream_Difficulty_Select.GetText());
         var decide = Button(go.Transform, DecideName, new Vector2(0.5f, 0f), new Vector2(520, 120),
             // Clear of the frame's bottom bar, with a margin of its own.
             new Vector2(0, Dialog.FrameTemplates.BottomBarHeight + 40 + 60), "Start");
@@ -286,7 +287,7 @@ public static class DreamDock
         var icon = Picture(go.Transform, "Icon", "Textures/2D/Icon/item_cake", new Vector2(200, 200), new Vector2(-290, 10));
         var title = Label(go.Transform, "Title", new Vector2(520, 70), new Vector2(110, 100), 44, Navy, TextAnchor.MiddleLeft);
         var description = Label(go.Transform, "Description", new Vector2(520, 150), new Vector2(110, -10), 30, Navy, TextAnchor.UpperLeft,
-            easy ? "It bends rather than snaps: fewer bites to a stick." : "An ordinary sweet skewer.");
+            easy ? TermID.Dream_Difficulty_Easy.GetText() : TermID.Dream_Difficulty_Normal.GetText());
         var num = easy ? Label(go.Transform, "Num", new Vector2(520, 50), new Vector2(110, -125), 32, Color.FromBytes(150, 70, 90), TextAnchor.MiddleLeft) : null;
         var anime = button.GameObject.AddComponent<DreamUIAnimation>()
             .Add(nameof(DreamUIStickLayoutItem.Animation.DreamDifficultyItemNormal), 0.2f, false, (g, _) => { Tint(g, Color.FromBytes(230, 230, 240)); Scale(g, 0.96f); })
@@ -351,7 +352,7 @@ public static class DreamDock
         fillStart.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.One, new Vector2(-520, 0));
         var fillEnd = Ui.CreateObject("FillEnd", bonusTrack.Transform);
         fillEnd.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.One, Vector2.Zero);
-        Label(t, "BonusLabel", new Vector2(520, 44), Vector2.Zero, 30, Cream, value: "Sweetness").GameObject.Rect().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(520, 44), new Vector2(320, -100));
+        Label(t, "BonusLabel", new Vector2(520, 44), Vector2.Zero, 30, Cream, value: TermID.Dream_InGame_Bonus.GetText()).GameObject.Rect().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(520, 44), new Vector2(320, -100));
         var bonusAnime = bonusTrack.AddComponent<DreamUIAnimation>()
             .Add(nameof(BonusGaugeAnimation.BonusFxEnable), 0.3f, false, (g, p) => Scale(g, 1f + 0.06f * MathF.Sin(p * MathF.PI)))
             .Add(nameof(BonusGaugeAnimation.BonusFxDisable), 0.1f, false, (g, _) => Scale(g, 1f));
@@ -359,7 +360,7 @@ public static class DreamDock
         // The eat button, which follows the stick's tip.
         var eatRect = Ui.CreateObject("EatRect", t);
         eatRect.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(260, 260), Vector2.Zero);
-        var eat = Button(eatRect.Transform, EatButtonName, new Vector2(0.5f), new Vector2(250, 150), new Vector2(0, 190), "Eat!", 60, UIButtonSoundPreset.None);
+        var eat = Button(eatRect.Transform, EatButtonName, new Vector2(0.5f), new Vector2(250, 150), new Vector2(0, 190), TermID.Dream_InGame_Eat.GetText(), 60, UIButtonSoundPreset.None);
         var eatLabel = eat.GameObject.GetComponentInChildren<Text>()!;
         var eatAnime = eat.GameObject.AddComponent<DreamUIAnimation>()
             .Add(nameof(DreamUIEatButtonController.EatButtonAnimation.EatButtonWait), 1.2f, true, (g, p) => { Tint(g, Color.White); Scale(g, 1f + 0.03f * MathF.Sin(p * MathF.Tau)); })
@@ -440,18 +441,18 @@ public static class DreamDock
         go.Rect().Stretch();
         var start = Panel(go.Transform, "Start", new Vector2(0.5f), new Vector2(760, 460), new Vector2(0, 120), Color.White);
         var startNum = Label(start.Transform, "Num", new Vector2(420, 220), new Vector2(0, 70), 120, UIStyle.Ink);
-        Label(start.Transform, "Caption", new Vector2(700, 70), new Vector2(0, -60), 44, UIStyle.Ink, value: "sticks to eat");
-        Label(start.Transform, "Hint", new Vector2(700, 60), new Vector2(0, -150), 34, UIStyle.SoftInk, value: "Tap to begin");
+        Label(start.Transform, "Caption", new Vector2(700, 70), new Vector2(0, -60), 44, UIStyle.Ink, value: TermID.Dream_GameStart_Goal.GetText());
+        Label(start.Transform, "Hint", new Vector2(700, 60), new Vector2(0, -150), 34, UIStyle.SoftInk, value: TermID.Dream_InGame_Start.GetText());
         var startAnime = start.AddComponent<DreamUIAnimation>()
             .Add(nameof(DreamUIEffectController.StartAnimation.DreamStartIn), 0.4f, false, (g, p) => Scale(g, 0.6f + 0.4f * p))
             .Add(nameof(DreamUIEffectController.StartAnimation.DreamStartWait), 1f, true, (g, p) => Scale(g, 1f + 0.02f * MathF.Sin(p * MathF.Tau)))
             .Add(nameof(DreamUIEffectController.StartAnimation.DreamStartOut), 0.4f, false, (g, p) => Scale(g, MathF.Max(0f, 1f - p)));
         var clear = Panel(go.Transform, "Clear", new Vector2(0.5f), new Vector2(800, 260), new Vector2(0, 160), ClearedPaper);
-        Label(clear.Transform, "Text", new Vector2(760, 200), Vector2.Zero, 80, UIStyle.Ink, value: "Sweet dreams!");
+        Label(clear.Transform, "Text", new Vector2(760, 200), Vector2.Zero, 80, UIStyle.Ink, value: TermID.Dream_InGame_Clear.GetText());
         var clearAnime = clear.AddComponent<DreamUIAnimation>()
             .Add(nameof(DreamUIEffectController.FinishAnimation.DreamClearIn), 0.5f, false, (g, p) => Scale(g, 0.5f + 0.5f * p));
         var over = Panel(go.Transform, "GameOver", new Vector2(0.5f), new Vector2(800, 260), new Vector2(0, 160), LockedPaper);
-        Label(over.Transform, "Text", new Vector2(760, 200), Vector2.Zero, 72, UIStyle.Ink, value: "The dream fades...");
+        Label(over.Transform, "Text", new Vector2(760, 200), Vector2.Zero, 72, UIStyle.Ink, value: TermID.Dream_InGame_GameOver.GetText());
         var overAnime = over.AddComponent<DreamUIAnimation>()
             .Add(nameof(DreamUIEffectController.FinishAnimation.DreamGameOverIn), 0.5f, false, (g, p) => Scale(g, 0.5f + 0.5f * p));
         var effects = go.AddComponent(new DreamUIEffectController
@@ -478,7 +479,7 @@ public static class DreamDock
         var plate = Ui.CreateObject("NamePlate", go.Transform);
         plate.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(300, 72), new Vector2(-250, 180));
         UIStyle.PlateOn(plate).RaycastTarget = false;
-        Label(plate.Transform, "Name", new Vector2(280, 60), Vector2.Zero, 36, UIStyle.PlateInk, TextAnchor.MiddleCenter, "Torwen");
+        Label(plate.Transform, "Name", new Vector2(280, 60), Vector2.Zero, 36, UIStyle.PlateInk, TextAnchor.MiddleCenter, TermID.Dream_TextWindow_Name.GetText());
         var text = Label(go.Transform, "Text", new Vector2(820, 220), new Vector2(0, -30), 42, UIStyle.Ink, TextAnchor.UpperLeft);
         var cursor = Label(go.Transform, "Cursor", new Vector2(60, 60), new Vector2(390, -140), 44, UIStyle.Ink, value: "v");
         var cursorAnime = cursor.GameObject.AddComponent<DreamUIAnimation>()

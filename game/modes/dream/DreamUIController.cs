@@ -258,7 +258,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
     public void OnSelectStage(int uniqueID)
     {
         // A locked stage is never started, whatever asked for it.
-        int release = SaveManager.Ins?.GetSaveDataReadOnly<app.Save.Dream>()?.ReleaseID ?? 0;
+        int release = SaveManager.I?.GetSaveDataReadOnly<app.Save.Dream>()?.ReleaseID ?? 0;
         if (!DreamUIStageController.IsOpen(uniqueID, release, DreamInformation.GetScenarioIndex())) return;
         Controller?.SelectStageEvent(uniqueID);
         _StateMachine.SetState(State.SelectCostume);
@@ -357,7 +357,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
 
     private bool CheckThatOpenReleaseStageDialog()
     {
-        var hub = SaveManager.Ins;
+        var hub = SaveManager.I;
         var record = hub?.GetSaveData<app.Save.Dream>();
         if (record == null) return false;
         if (!IsReleaseStageNoticeDue(record.ReleaseID, record.StageClearDialogOffset, DreamInformation.GetScenarioIndex())) return false;
@@ -398,7 +398,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
 
     private void OpenDialogPresentConfirm()
     {
-        var hub = SaveManager.Ins;
+        var hub = SaveManager.I;
         var record = hub?.GetSaveData<app.Save.Dream>();
         if (record == null || record.IsOpenPresentDialog || !record.IsOpenTutorialConfirmDialog) return;
         string id = DreamInformation.Bank?.PresentItemID ?? "";
@@ -417,7 +417,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
 
     private void OpenDialogTutorialConfirm()
     {
-        var hub = SaveManager.Ins;
+        var hub = SaveManager.I;
         var record = hub?.GetSaveData<app.Save.Dream>();
         if (record == null || record.IsOpenTutorialConfirmDialog) return;
         var dialog = Notify(DynamicDialogName.Dream_Tutorial_Confirm);

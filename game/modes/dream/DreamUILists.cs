@@ -76,7 +76,7 @@ public sealed class DreamUIStageController : Component
             if (item._States[u % 3] != DreamUIStageLayoutItem.ButtonState.DreamStageButtonLock) item.Button(u % 3)?.AddListenerOnSubmit(() => select(id));
         }
         _TutorialButton?.AddListenerOnSubmit(tuto);
-        if (SaveManager.Ins?.GetSaveDataReadOnly<app.Save.Dream>() is not { } record) return;
+        if (SaveManager.I?.GetSaveDataReadOnly<app.Save.Dream>() is not { } record) return;
         ApplyLocks(record.ReleaseID, DreamInformation.GetScenarioIndex());
     }
 
@@ -263,7 +263,7 @@ public sealed class DreamUIStickController : Component
         if (item._Icon != null) item._Icon.Sprite = shown == null ? null : SpriteLoader.Load(SpriteLoader.SpriteType.Item, shown.IconId);
         if (item._TitleText != null) item._TitleText.Value = shown?.Name ?? "";
         if (item._DescriptionText != null) item._DescriptionText.Value = shown?.Description ?? "";
-        if (!easy || item._NumText == null || SaveManager.Ins?.GetSaveDataReadOnly<app.Save.Dream>() is not { } record) return;
+        if (!easy || item._NumText == null || SaveManager.I?.GetSaveDataReadOnly<app.Save.Dream>() is not { } record) return;
         if (record.EasyStickCount < 1)
         {
             item.Play(DreamUIStickLayoutItem.Animation.DreamDifficultyItemLock);

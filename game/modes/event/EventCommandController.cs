@@ -39,8 +39,27 @@ public partial class EventCommandController : CommandController<EventCommandData
     private readonly Func<bool> _CutinEndCheck;
     private readonly Action _OnTextTap;
 
+    // Read when the player is made for a scene: the scene plays inside one world and one stay. The stay's managers
+    // and the sound may be missing in a world a test builds, and the rows that need them then do nothing.
+    private readonly World _world;
+    private readonly EventManager? _events;
+    private readonly TelephoneEventManager? _calls;
+    private readonly SoundManager? _sound;
+    private readonly PlayerManager? _player;
+    private readonly DialogManager? _dialogs;
+    private readonly IBackLog _backLog;
+    private readonly IAdventureQueries _adventure;
+
     public EventCommandController()
     {
+        _world = World.Current;
+        _events = EventManager.I;
+        _calls = TelephoneEventManager.I;
+        _sound = SoundManager.I;
+        _player = PlayerManager.I;
+        _dialogs = DialogManager.I;
+        _backLog = IBackLog.Current;
+        _adventure = IAdventureQueries.Current;
         _TextEndCheck = TextEndCheck;
         _TouchEndCheck = TouchEndCheck;
         _CrossFadeEndCheck = CrossFadeEndCheck;
@@ -58,14 +77,14 @@ public partial class EventCommandController : CommandController<EventCommandData
     public IReadOnlyList<StillID>? UnlockStills => _UnlockStills;
 
     /// <summary>The event screen registered with the event manager; null without one.</summary>
-    public EventUIController? UIController => EventManager.I?.UIController;
+    public EventUIController? UIController => _events?.UIController;
 
     public ITextWindow? TextWindow => UIController?.TextWindow;
 
     public ISelectWindow? SelectWindow => UIController?.SelectWindow;
 
     private DockInFaderHolder? FaderHolder =>
-        _FaderHolder.IsAlive() ? _FaderHolder : _FaderHolder = World.Current.FindFirst<DockInFaderHolder>();
+        _FaderHolder.IsAlive() ? _FaderHolder : _FaderHolder = _world.FindFirst<DockInFaderHolder>();
 
     public override Fader? BackFader => FaderHolder?.GetBackFader();
 
@@ -80,7 +99,7 @@ public partial class EventCommandController : CommandController<EventCommandData
     public void Begin(int StartIndex, Action? OnEndAction, bool isGallery)
     {
         if (StartIndex < 0) return;
-        if (IsSaveBackLog) IBackLog.Current.BeginSheet(CurrentSheetPath, isGallery);
+        if (IsSaveBackLog) _backLog.BeginSheet(CurrentSheetPath, isGallery);
         Begin(StartIndex, OnEndAction);
     }
 
@@ -99,11 +118,11 @@ public partial class EventCommandController : CommandController<EventCommandData
 
     /// <summary>The current request's id read as a voice recording; None when it is not one.</summary>
     public VoiceRecorderID GetCurrentVoiceRecorderID() =>
-        Enum.TryParse<VoiceRecorderID>(EventManager.I?.CurrentRequest?.EventID, false, out var id) && Enum.IsDefined(id) ? id : VoiceRecorderID.None;
+        Enum.TryParse<VoiceRecorderID>(_events?.CurrentRequest?.EventID, false, out var id) && Enum.IsDefined(id) ? id : VoiceRecorderID.None;
 
     /// <summary>The voice recording's name from the recordings' table; null for none or an id without a row.</summary>
     public string? GetCurrentVoiceRecorderName() =>
-        GetCurrentVoiceRecorderID() is var id && id >= 0 ? IAdventureQueries.Current.GetVoiceRecord(id)?.Name : null;
+        GetCurrentVoiceRecorderID() is var id && id >= 0 ? _adventure.GetVoiceRecord(id)?.Name : null;
 
     public override void OnDestroy()
     {
@@ -169,8 +188,8 @@ public partial class EventCommandController : CommandController<EventCommandData
         }
         if (row.Command == EventCommandID.WaitTouch) SetupTouchWait(screen);
         // The call screen's animations; either row ends at once.
-        if (row.Command == EventCommandID.DisplayCalling) TelephoneEventManager.I?.UIController?.PlayCallingAnimation();
-        else if (row.Command == EventCommandID.DisplayTalking) TelephoneEventManager.I?.UIController?.PlayTalkingAnimation();
+        if (row.Command == EventCommandID.DisplayCalling) _calls?.UIController?.PlayCallingAnimation();
+        else if (row.Command == EventCommandID.DisplayTalking) _calls?.UIController?.PlayTalkingAnimation();
         ShowText(row, screen, false);
         screen?.SetSkipButtonState(!CheckSkipable(row, true));
         if (row.Command == EventCommandID.BgCrossFade)
@@ -251,7 +270,7 @@ public partial class EventCommandController : CommandController<EventCommandData
         if (string.IsNullOrEmpty(row.Text)) return;
         if (IsSaveBackLog)
         {
-            var log = IBackLog.Current;
+            var log = _backLog;
             if (IsExtension && log.CurrentSheetPath != _ExtensionFilePath) log.BeginSheet(_ExtensionFilePath, log.IsGalley);
             log.AddLog(row);
         }
@@ -305,7 +324,7 @@ public partial class EventCommandController : CommandController<EventCommandData
             if (TextWindow is { IsTextEnd: true } shown) shown.PlayArrowAnimation();
             return false;
         }
-        SoundManager.I?.RequestSE(EventSoundTable.TextSkip, null, true);
+        _sound?.RequestSE(EventSoundTable.TextSkip, null, true);
         if (row.EndCheck) ExecEnd();
         return true;
     }
@@ -322,7 +341,7 @@ public partial class EventCommandController : CommandController<EventCommandData
 
     private bool CrossFadeEndCheck()
     {
-        _CrossFadeTime += World.Current.Time.DeltaTime;
+        _CrossFadeTime += _world.Time.DeltaTime;
         return _CrossFadeTime >= (CurrentCommand?.GenericTime ?? 0f);
     }
 
@@ -394,7 +413,7 @@ public partial class EventCommandController : CommandController<EventCommandData
     public override void ExecUI_CreateDialog(out DialogBuilder? dialog)
     {
         var row = CurrentCommand!;
-        if (row.UniqueDialogName == UniqueDialogName.Adv_Name_Input && PlayerManager.I?.IsPlayerNameEmpty() == false)
+        if (row.UniqueDialogName == UniqueDialogName.Adv_Name_Input && _player?.IsPlayerNameEmpty() == false)
         {
             dialog = null;
             return;
@@ -414,7 +433,7 @@ public partial class EventCommandController : CommandController<EventCommandData
         string[] args = [GetCurrentVoiceRecorderName() ?? ""];
         void Ask()
         {
-            var question = DialogManager.I?.CreateDynamicDialog(DynamicDialogName.VoiceRecorder_Extension_Confirm3, (IReadOnlyList<Sprite?>?)null, null,
+            var question = _dialogs?.CreateDynamicDialog(DynamicDialogName.VoiceRecorder_Extension_Confirm3, (IReadOnlyList<Sprite?>?)null, null,
                 UILayerType.Popup, LayerAppearType.Add, true, args);
             if (question == null)
             {
@@ -430,7 +449,7 @@ public partial class EventCommandController : CommandController<EventCommandData
             Ask();
             return;
         }
-        var description = DialogManager.I?.CreateDynamicDialog(DynamicDialogName.VoiceRecorder_Extension_Confirm2, (IReadOnlyList<Sprite?>?)null, null,
+        var description = _dialogs?.CreateDynamicDialog(DynamicDialogName.VoiceRecorder_Extension_Confirm2, (IReadOnlyList<Sprite?>?)null, null,
             UILayerType.Popup, LayerAppearType.Add, true, args);
         if (description == null)
         {

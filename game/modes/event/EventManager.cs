@@ -65,6 +65,17 @@ public sealed class EventManager : IncidentReceiverSingleton<EventManager>
     private Action? _OnEventEnd;
     private EventUIController? _UIController;
 
+    // The stay's player and incident bus, registered before this manager; either may be an empty slot in a stay a
+    // test builds, and then replays and reports are skipped.
+    private PlayerManager? _player;
+    private IncidentObserver? _incidents;
+
+    public override void OnConstruct()
+    {
+        _player = PlayerManager.I;
+        _incidents = IncidentObserver.I;
+    }
+
     public bool HasRequest => _Request != null;
     public EventRequestInfo? CurrentRequest => _Request;
     public bool HasGalleryRequest => _Request is { IsGallery: true };
@@ -108,7 +119,7 @@ public sealed class EventManager : IncidentReceiverSingleton<EventManager>
     {
         _Request = request;
         _OnEventEnd = onEnd;
-        if (request.IsGallery) PlayerManager.I?.StartGallery();
+        if (request.IsGallery) _player?.StartGallery();
     }
 
     /// <summary>
@@ -121,7 +132,7 @@ public sealed class EventManager : IncidentReceiverSingleton<EventManager>
         var onEnd = _OnEventEnd;
         if (ended != null)
         {
-            if (ended.IsGallery) PlayerManager.I?.EndGallery();
+            if (ended.IsGallery) _player?.EndGallery();
             ended.State = ExecuteState.End;
         }
         _OnEventEnd = null;
@@ -142,7 +153,7 @@ public sealed class EventManager : IncidentReceiverSingleton<EventManager>
     {
         if (data == null || data.ContentType != ContentType.Auto) return;
         var kind = data.EventType == EventType.MonitorQuestPresent ? PrefixType.Adventure : PrefixType.Scenario;
-        RequestEvent(kind, data, () => IncidentObserver.I?.NotifyEventComplete(data));
+        RequestEvent(kind, data, () => _incidents?.NotifyEventComplete(data));
         // An incident without a scene to play (no content id) holds no request: the Event flow would wait for ever.
         if (HasRequest && ReferenceEquals(_Request!.EventData, data)) ChangeToEventFlow();
     }

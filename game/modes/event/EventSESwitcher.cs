@@ -33,7 +33,14 @@ public sealed class EventSESwitcher
 
     public EventSESwitcher() : this(EventSESwitchTable.Load()) { }
 
-    public EventSESwitcher(EventSESwitchTable table) => Table = table;
+    // The device clock's season, read when the switcher is made with its scene's player.
+    private readonly RealTimeManager? _clock;
+
+    public EventSESwitcher(EventSESwitchTable table)
+    {
+        Table = table;
+        _clock = RealTimeManager.I;
+    }
 
     /// <summary>
     /// The effects to play for <paramref name="se"/>: those of the first row for it that applies now and names
@@ -42,7 +49,7 @@ public sealed class EventSESwitcher
     public int[] Switch(int se)
     {
         var zone = TimeZoneManager.Now;
-        var season = RealTimeManager.I?.Season ?? Season.None;
+        var season = _clock?.Season ?? Season.None;
         foreach (var row in Table.List)
         {
             if (row == null || row.OriginalID != se || row.SwitchedIDs is not { Length: > 0 }) continue;

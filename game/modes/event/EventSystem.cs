@@ -31,7 +31,7 @@ public sealed class EventSystem : ScriptScenePlayer
     // The screen builds its frame once the UI has settled after the load; buttons bound before would be lost.
     protected override bool IsReady()
     {
-        var events = EventManager.I;
+        var events = Events;
         if (events is not { HasRequest: true } || events.UIController is not { Frame: not null } screen) return false;
         screen.SetFrameEnabled(true);
         screen.AddMenuButtonEvent(OnMenuButtonEvent);
@@ -39,29 +39,29 @@ public sealed class EventSystem : ScriptScenePlayer
         return true;
     }
 
-    protected override string SheetPath => EventManager.I?.GetRequestEventDataPath(true) ?? "";
+    protected override string SheetPath => Events?.GetRequestEventDataPath(true) ?? "";
 
-    protected override void BeginSheet(EventCommandController player) => player.Begin(null, EventManager.I?.CurrentRequest?.IsGallery == true);
+    protected override void BeginSheet(EventCommandController player) => player.Begin(null, Events?.CurrentRequest?.IsGallery == true);
 
     // The secret reward comes without dialogs, before the reward's.
     protected override RewardData? TakeReward()
     {
-        var request = EventManager.I?.CurrentRequest;
+        var request = Events?.CurrentRequest;
         if (request is { HasSecretReward: true }) RewardGetter.GetReward(request.EventData!.SecretReward, false, null);
         return request is { HasReward: true } ? request.EventData!.Reward : null;
     }
 
-    protected override void OnSheetMissing() => EventManager.I?.EventEnd();
+    protected override void OnSheetMissing() => Events?.EventEnd();
 
     protected override void OnFinish()
     {
-        var events = EventManager.I;
+        var events = Events;
         if (IsGalleryInterruption && IVisitRequests.Current is { HasGalleryRequest: true } visits)
         {
             events?.ClearRequest();
             visits.VisitSceneEnd(true);
         }
-        else if (IsGalleryInterruption && TelephoneEventManager.I is { HasRequest: true } calls)
+        else if (IsGalleryInterruption && Calls is { HasRequest: true } calls)
         {
             events?.ClearRequest();
             calls.EventEnd(false);
@@ -79,7 +79,7 @@ public sealed class EventSystem : ScriptScenePlayer
     public void OnMenuButtonEvent()
     {
         if (!IsPlaying) return;
-        bool gallery = EventManager.I?.CurrentRequest?.IsGallery == true;
+        bool gallery = Events?.CurrentRequest?.IsGallery == true;
         ScriptSceneMenu.Open(gallery ? OpenInterruptionConfirm : null);
     }
 
@@ -92,7 +92,7 @@ public sealed class EventSystem : ScriptScenePlayer
     /// <summary>Asks whether to leave the replay; yes ends the script, which leads the scene on.</summary>
     public void OpenInterruptionConfirm() => ScriptSceneMenu.OpenInterruptionConfirm(() =>
     {
-        if (IVisitRequests.Current?.HasGalleryRequest == true || TelephoneEventManager.I?.HasRequest == true) IsGalleryInterruption = true;
+        if (IVisitRequests.Current?.HasGalleryRequest == true || Calls?.HasRequest == true) IsGalleryInterruption = true;
         CommandController?.End();
     });
 

@@ -86,15 +86,20 @@ public sealed partial class EventUIController : Behaviour
 
     public UI2DMiniWindow? MiniWindow => _MiniWindow.IsAlive() ? _MiniWindow : _MiniWindow = GameObject.GetComponentInChildren<UI2DMiniWindow>(includeInactive: true);
 
+    // The stay's event manager this screen registers with, read when the screen starts; a screen a test builds
+    // without one only draws.
+    private EventManager? _events;
+
     protected override void Start()
     {
-        EventManager.I?.RegisterUIController(this);
+        _events = EventManager.I;
+        _events?.RegisterUIController(this);
         // A screen on a canvas of its own (no UI root above it) still taps through the root's camera and lock.
         if (TextTapArea.IsAlive() && TextTapArea.Root == null) TextTapArea.Root = UIRoot.Instance;
         SetupFrame();
     }
 
-    protected override void OnDestroy() => EventManager.I?.UnregisterUIController(this);
+    protected override void OnDestroy() => _events?.UnregisterUIController(this);
 
     // ---- background ----
 

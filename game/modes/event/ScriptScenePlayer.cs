@@ -33,8 +33,19 @@ public abstract class ScriptScenePlayer : Behaviour
 
     public State CurrentState => _StateMachine.CurrentState;
 
+    // Read when the scene starts: the stay's event and call managers (either may be an empty slot in a stay a test
+    // builds), the window root and the sound.
+    protected EventManager? Events { get; private set; }
+    protected TelephoneEventManager? Calls { get; private set; }
+    private UIController? _ui;
+    private SoundManager? _sound;
+
     protected override void Start()
     {
+        Events = EventManager.I;
+        Calls = TelephoneEventManager.I;
+        _ui = UIController.I;
+        _sound = SoundManager.I;
         _StateMachine.AddState(State.Wait, WaitEnter, WaitStep);
         _StateMachine.AddState(State.LoadCommandData, LoadCommandDataEnter, LoadCommandDataStep);
         _StateMachine.AddState(State.Run, RunEnter, RunStep);
@@ -54,7 +65,7 @@ public abstract class ScriptScenePlayer : Behaviour
         CommandController?.OnDestroy();
         if (!IsGUILocked) return;
         IsGUILocked = false;
-        UIController.I?.SetLoad(false, false);
+        _ui?.SetLoad(false, false);
     }
 
     // ---- what the scene's player says ----
@@ -84,7 +95,7 @@ public abstract class ScriptScenePlayer : Behaviour
 
     // ---- the phases ----
 
-    private static void WaitEnter() => SoundManager.I?.FadeOutAll();
+    private void WaitEnter() => _sound?.FadeOutAll();
 
     private void WaitStep()
     {
@@ -140,8 +151,8 @@ public abstract class ScriptScenePlayer : Behaviour
     private void FinishEnter()
     {
         IsGUILocked = true;
-        UIController.I?.SetLoad(true, false);
-        SoundManager.I?.FadeOutAll();
+        _ui?.SetLoad(true, false);
+        _sound?.FadeOutAll();
         CommandController?.UnlockGalleryItems();
         OnFinish();
     }

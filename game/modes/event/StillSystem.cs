@@ -127,7 +127,7 @@ public sealed class StillWindow : ItemZoomWindow
         if (LayerData is not StillWindowData data)
             throw new InvalidOperationException("[appException] StillWindow::Start : LayerData is not StillWindowData.");
         SetImage(StillSystem.GetStillSprite(data.StillDataCache));
-        var save = SaveManager.Ins;
+        var save = SaveManager.I;
         if (save?.GetSaveData<GallerySaveData>() is not { } record) return;
         record.SetViewed(data.StillDataCache.ID);
         save.SetSaveData<GallerySaveData>(record);

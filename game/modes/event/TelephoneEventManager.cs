@@ -36,6 +36,30 @@ public sealed class TelephoneEventManager : IncidentReceiverSingleton<TelephoneE
     private Action? _OnEventEnd;
     private TelephoneUIController? _UIController;
 
+    // The stay's managers registered before this one (each may be an empty slot in a stay a test builds), then,
+    // once every slot is registered, the call table and the gallery.
+    private EventManager? _events;
+    private PlayerManager? _player;
+    private FlagManager? _flags;
+    private IncidentObserver? _incidents;
+    private TelephoneSystem _telephones = null!;
+    private IGallerySystem _gallery = null!;
+
+    public override void OnConstruct()
+    {
+        _events = EventManager.I;
+        _player = PlayerManager.I;
+        _flags = FlagManager.I;
+        _incidents = IncidentObserver.I;
+    }
+
+    public override void BeginInstance()
+    {
+        _telephones = TelephoneSystem.Ins;
+        _gallery = IGallerySystem.Current;
+        base.BeginInstance();
+    }
+
     public bool HasRequest => _Request != null;
     public bool HasIsScenarioRequest => _Request is { IsScenario: true };
     public TelephoneRequestInfo? CurrentRequest => _Request;
@@ -51,7 +75,7 @@ public sealed class TelephoneEventManager : IncidentReceiverSingleton<TelephoneE
         if (EventID == TelephoneID.None) return;
         _Request = new TelephoneRequestInfo
         {
-            EventID = EventID, Data = TelephoneSystem.Ins.GetTelephoneData(EventID),
+            EventID = EventID, Data = _telephones.GetTelephoneData(EventID),
             IsExtension = IsExtension, IsGallery = IsGallery, IsPlayEvent = playEvent,
         };
         _OnEventEnd = OnEventEnd;
@@ -67,7 +91,7 @@ public sealed class TelephoneEventManager : IncidentReceiverSingleton<TelephoneE
         telephoneID = id;
         _Request = new TelephoneRequestInfo
         {
-            EventID = id, Data = TelephoneSystem.Ins.GetTelephoneData(id), EventData = EventData,
+            EventID = id, Data = _telephones.GetTelephoneData(id), EventData = EventData,
             IsExtension = IsExtension, IsGallery = IsGallery, IsPlayEvent = playEvent, IsScenario = true,
         };
         _OnEventEnd = OnEventEnd;
@@ -76,7 +100,7 @@ public sealed class TelephoneEventManager : IncidentReceiverSingleton<TelephoneE
     /// <summary>A replay of a call of the table; false for None or a call the table lacks.</summary>
     public bool StartGalleryByID(TelephoneID ID, Action? onEndAction, bool playEvent)
     {
-        if (ID == TelephoneID.None || TelephoneSystem.Ins.GetTelephoneData(ID) == null) return false;
+        if (ID == TelephoneID.None || _telephones.GetTelephoneData(ID) == null) return false;
         RequestEvent(ID, onEndAction, false, true, playEvent);
         return StartTelephoneEvent();
     }
@@ -94,8 +118,8 @@ public sealed class TelephoneEventManager : IncidentReceiverSingleton<TelephoneE
         if (data == null || data.ContentType != ContentType.AutoTelephone) return;
         RequestEvent(data, () =>
         {
-            IGallerySystem.Current.Unlock(_Request?.EventID ?? TelephoneID.None);
-            IncidentObserver.I?.NotifyEventComplete(data);
+            _gallery.Unlock(_Request?.EventID ?? TelephoneID.None);
+            _incidents?.NotifyEventComplete(data);
         }, out var id, false, false, true);
         if (id == TelephoneID.None)
         {
@@ -112,7 +136,7 @@ public sealed class TelephoneEventManager : IncidentReceiverSingleton<TelephoneE
         var row = _Request.Data;
         if (_Request.IsPlayEvent && !string.IsNullOrEmpty(row?.BeforeEventID))
         {
-            EventManager.I?.RequestEvent(EventManager.PrefixType.PreTelephone, row.BeforeEventID, BeginTelephoneScene, false, _Request.IsGallery, row.StoryMode);
+            _events?.RequestEvent(EventManager.PrefixType.PreTelephone, row.BeforeEventID, BeginTelephoneScene, false, _Request.IsGallery, row.StoryMode);
             ChangeFlow(FlowID.Event);
             return true;
         }
@@ -127,8 +151,8 @@ public sealed class TelephoneEventManager : IncidentReceiverSingleton<TelephoneE
     public void BeginTelephoneScene()
     {
         if (_Request == null) return;
-        if (_Request.IsGallery) PlayerManager.I?.StartGallery();
-        if (_Request.Data is { PlayerFlagID.Length: > 0 } row) FlagManager.I?.OnFlag(row.PlayerFlagID, FlagOperator.Telephone, true);
+        if (_Request.IsGallery) _player?.StartGallery();
+        if (_Request.Data is { PlayerFlagID.Length: > 0 } row) _flags?.OnFlag(row.PlayerFlagID, FlagOperator.Telephone, true);
         ChangeFlow(FlowID.Telephone);
     }
 
@@ -136,14 +160,14 @@ public sealed class TelephoneEventManager : IncidentReceiverSingleton<TelephoneE
     public void EventEnd(bool isPlayAfterEvent)
     {
         if (_Request == null) return;
-        if (_Request.IsGallery) PlayerManager.I?.EndGallery();
+        if (_Request.IsGallery) _player?.EndGallery();
         var row = _Request.Data;
         if (string.IsNullOrEmpty(row?.AfterEventID) || !isPlayAfterEvent || !_Request.IsPlayEvent)
         {
             OnEndTelehpne();
             return;
         }
-        EventManager.I?.RequestEvent(EventManager.PrefixType.AfterTelephone, row.AfterEventID, OnEndTelehpne, false, _Request.IsGallery, row.StoryMode);
+        _events?.RequestEvent(EventManager.PrefixType.AfterTelephone, row.AfterEventID, OnEndTelehpne, false, _Request.IsGallery, row.StoryMode);
         ChangeFlow(FlowID.Event);
     }
 

@@ -24,9 +24,9 @@ public sealed class TelephoneEventSystem : ScriptScenePlayer
     // The event screen builds its frame once the UI has settled after the load; its buttons are hidden after that.
     protected override bool IsReady()
     {
-        var calls = TelephoneEventManager.I;
+        var calls = Calls;
         if (calls is not { HasRequest: true } || calls.UIController is not { } call
-            || EventManager.I?.UIController is not { Frame: not null } screen) return false;
+            || Events?.UIController is not { Frame: not null } screen) return false;
         screen.DisableMenuButton();
         screen.DisableSkipButton();
         call.EnableSettingsButton();
@@ -38,7 +38,7 @@ public sealed class TelephoneEventSystem : ScriptScenePlayer
         return true;
     }
 
-    protected override string SheetPath => TelephoneEventManager.I?.GetRequestEventDataPath() ?? "";
+    protected override string SheetPath => Calls?.GetRequestEventDataPath() ?? "";
 
     protected override void SetupPlayer(EventCommandController player) => player.SetIsSaveBackLog(false);
 
@@ -49,12 +49,12 @@ public sealed class TelephoneEventSystem : ScriptScenePlayer
     }
 
     protected override RewardData? TakeReward() =>
-        TelephoneEventManager.I?.CurrentRequest is { HasReward: true } request ? request.EventData!.Reward : null;
+        Calls?.CurrentRequest is { HasReward: true } request ? request.EventData!.Reward : null;
 
     // The call ends unplayed, without its after-call event, so a story call is still reported and the story goes on.
-    protected override void OnSheetMissing() => TelephoneEventManager.I?.EventEnd(false);
+    protected override void OnSheetMissing() => Calls?.EventEnd(false);
 
-    protected override void OnFinish() => TelephoneEventManager.I?.EventEnd(!IsGalleryInterruption);
+    protected override void OnFinish() => Calls?.EventEnd(!IsGalleryInterruption);
 
     // ---- the call screen's buttons ----
 

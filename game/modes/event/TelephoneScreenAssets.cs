@@ -26,7 +26,6 @@ public static class TelephoneScreenAssets
     private static readonly Color RingTint = new(0.55f, 0.85f, 1f, 1f);
     private static readonly Color HangUpColour = Color.FromBytes(196, 64, 70);
     private const string GlowSprite = "Textures/Effect/particle_soft";
-    private const string HangUpLabel = "Hang up";
 
     private static readonly (IconType Type, TermID Name, string Picture)[] Callers =
     [
@@ -95,7 +94,7 @@ public static class TelephoneScreenAssets
         call.SettingsButton = UITemplates.Button(go.Transform, "SettingsButton", new Vector2(-200, 90), ButtonSize,
             TerminologyManager.GetText(TermID.Option_Menu_Config), out _);
         call.DisconnectButton = UITemplates.Button(go.Transform, "DisconnectButton", new Vector2(200, 90), ButtonSize,
-            HangUpLabel, out _, UIButtonSoundPreset.Cancel, HangUpColour);
+            TermID.Telephone_HangUp.GetText(), out _, UIButtonSoundPreset.Cancel, HangUpColour);
         call.DisableSettingsButton();
         call.DisableDisconnectButton();
 

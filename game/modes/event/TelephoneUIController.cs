@@ -22,22 +22,29 @@ public sealed class TelephoneUIController : Behaviour
 
     private Func<bool>? _BackKey;
 
+    // Read when the screen starts: the stay's call manager it registers with (none in a screen a test builds alone)
+    // and the flows.
+    private TelephoneEventManager? _calls;
+    private FlowManager? _flows;
+
     protected override void Start()
     {
-        TelephoneEventManager.I?.RegisterUIController(this);
+        _calls = TelephoneEventManager.I;
+        _flows = FlowManager.I;
+        _calls?.RegisterUIController(this);
     }
 
     // The UI's refresh after the load and the flow left behind both clear the back-key chain: the handler goes in
     // once the Telephone flow runs.
     protected override void Update()
     {
-        if (_BackKey != null || FlowManager.I is not { State: FlowManager.FlowState.Update }) return;
+        if (_BackKey != null || _flows is not { State: FlowManager.FlowState.Update }) return;
         // A frozen hang-up button refuses the press, so the key hangs nothing up.
         _BackKey = () => DisconnectButton.IsAlive() && DisconnectButton!.Invoke();
         UIEscapeExecutor.AddVolatileFunc(_BackKey);
     }
 
-    protected override void OnDestroy() => TelephoneEventManager.I?.UnregisterUIController(this);
+    protected override void OnDestroy() => _calls?.UnregisterUIController(this);
 
     public void EnableSettingsButton() => SettingsButton?.GameObject.SetActive(true);
     public void EnableDisconnectButton() => DisconnectButton?.GameObject.SetActive(true);

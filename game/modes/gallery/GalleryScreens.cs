@@ -24,7 +24,7 @@ public abstract class GalleryUIBase : Behaviour
     public static void StoreData(GallerySaveData data) => GallerySystem.StoreData(data);
 
     /// <summary>A save of the system file only, which carries the viewed marks stored since.</summary>
-    public static void RequestSave() => SaveManager.Ins?.SaveRequest(true);
+    public static void RequestSave() => SaveManager.I?.SaveRequest(true);
 
     /// <summary>
     /// Opens the detail of a pressed entry once the application is new enough for it (and, when asked, once its

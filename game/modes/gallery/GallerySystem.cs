@@ -74,13 +74,13 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
     // ---- the record ----
 
     /// <summary>A copy of the record, or null when no system file is open.</summary>
-    public static GallerySaveData? LoadData() => SaveManager.Ins?.GetSaveData<GallerySaveData>();
+    public static GallerySaveData? LoadData() => SaveManager.I?.GetSaveData<GallerySaveData>();
 
     /// <summary>The stored record itself, only to be read.</summary>
-    public static GallerySaveData? LoadDataReadOnly() => SaveManager.Ins?.GetSaveDataReadOnly<GallerySaveData>();
+    public static GallerySaveData? LoadDataReadOnly() => SaveManager.I?.GetSaveDataReadOnly<GallerySaveData>();
 
     /// <summary>Hands a record back, which marks the system file dirty; no save is asked for.</summary>
-    public static void StoreData(GallerySaveData data) => SaveManager.Ins?.SetSaveData<GallerySaveData>(data);
+    public static void StoreData(GallerySaveData data) => SaveManager.I?.SetSaveData<GallerySaveData>(data);
 
     // An id below 0 or one unlocked already changes nothing; otherwise the copy with the bit set is stored at once,
     // so unlocks from several places in one frame keep each other's bits.

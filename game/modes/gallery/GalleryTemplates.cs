@@ -112,7 +112,7 @@ public static class GalleryTemplates
         var img = go.AddComponent<Image>();
         img.Color = NewColour;
         img.RaycastTarget = false;
-        Label(go.Transform, "Label", new Vector2(110, 48), Vector2.Zero, 30, TextAnchor.MiddleCenter, Color.White).Value = "NEW";
+        Label(go.Transform, "Label", new Vector2(110, 48), Vector2.Zero, 30, TextAnchor.MiddleCenter, Color.White).Value = TermID.Common_New.GetText();
         go.SetActive(false);
         return go;
     }

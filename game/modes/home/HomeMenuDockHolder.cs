@@ -191,7 +191,7 @@ public sealed class HomeMenuDockHolder : Behaviour, IHomeMenuDocks
             if (info._Instance.IsAlive()) info._Instance!.SetActive(false);
         GameManager.I?.IGWS?.RegisterHomeMenuDockHolder(this);
         _IsInitialized = true;
-        SaveManager.Ins?.Point.SaveRequestHomeMenu();
+        SaveManager.I?.Point.SaveRequestHomeMenu();
         LoadingScreen.Progress = ProgressFinish;
         _StateMachine.SetState(State.Idle);
     }

@@ -31,6 +31,7 @@ public static class HomeMenuTemplates
     private const float FlashPeriod = 0.8f;
     private const float StateFade = 0.15f;
     private const float OpenTime = 0.3f;
+    private const float ExMarkShown = 1.2f;
 
     public static readonly Color Ink = Color.FromBytes(250, 244, 228);
     private static readonly Color MainBadge = Color.FromBytes(255, 196, 64);
@@ -166,11 +167,16 @@ public static class HomeMenuTemplates
             var open = new AnimationClip(HomeMenuUIController.OpenState);
             foreach (var axis in new[] { "scale.x", "scale.y" })
                 open.SetCurve(HomeMenuUIController.HomeName, axis, new AnimationCurve(new Keyframe(0, 0.9f), new Keyframe(OpenTime * 0.7f, 1.03f), new Keyframe(OpenTime, 1f)));
+            // The menu stands: the panels' marks pop up once to draw the eye to them.
+            open.AddEvent(new AnimationEvent(OpenTime, nameof(HomeMenuContentsControl.playNotice)));
             Contents = AnimatorController.ForClip(open, HomeMenuUIController.OpenState);
 
             var bounce = new AnimationClip(HomeMenuUIController.ExMarkState);
             foreach (var axis in new[] { "scale.x", "scale.y" })
                 bounce.SetCurve("", axis, new AnimationCurve(new Keyframe(0, 0.4f), new Keyframe(0.15f, 1.25f), new Keyframe(0.3f, 1f)));
+            // Shown for a moment only: a mark that stayed would say something waits on every panel.
+            foreach (var mark in new[] { "1", "2" })
+                bounce.SetCurve(mark, "active", new AnimationCurve(new Keyframe(0, 1), new Keyframe(ExMarkShown, 1), new Keyframe(ExMarkShown + 0.01f, 0)));
             ExMark = AnimatorController.ForClip(bounce, HomeMenuUIController.ExMarkState);
         }
 

@@ -94,7 +94,8 @@ public sealed class HomeMenuUIController : Behaviour
         IScreenFrame.Current.SetScreen(FrameScreen.HomeMenu);
         _cont?.SetActive(true);
         Array.Fill(_states, PanelState.None);
-        if (_cont != null) TesselUIUtility.PlayAnimation(_cont, OpenState);
+        // From its start on every opening, not only the first: coming back home opens the menu again.
+        if (_cont != null && _cont.ActiveInHierarchy) _cont.GetComponent<Animator>()?.Play(OpenState, -1, 0f);
     }
 
     public void closeHomeMenu() => _cont?.SetActive(false);
@@ -150,13 +151,19 @@ public sealed class HomeMenuUIController : Behaviour
             if (button?.Transform.Find(ExMarkName) is not { } mark) continue;
             mark.Find("1")?.GameObject.SetActive(true);
             mark.Find("2")?.GameObject.SetActive(true);
-            TesselUIUtility.PlayAnimation(mark.GameObject, ExMarkState);
+            // From its start each time: the marks' animation ended the last pop by hiding them.
+            if (mark.GameObject.ActiveInHierarchy) mark.GameObject.GetComponent<Animator>()?.Play(ExMarkState, -1, 0f);
         }
     }
 }
 
-/// <summary>Placed in the menu's template: lets an animation event show the panels' notice marks.</summary>
-public sealed class HomeMenuContentsControl : Behaviour
+/// <summary>Placed in the menu's template: the opening animation's event shows the panels' notice marks.</summary>
+public sealed class HomeMenuContentsControl : Behaviour, IAnimationEventReceiver
 {
     public void playNotice() => HomeMenuSystem.I?.playNotice();
+
+    public void OnAnimationEvent(in AnimationEvent e)
+    {
+        if (e.FunctionName == nameof(playNotice)) playNotice();
+    }
 }

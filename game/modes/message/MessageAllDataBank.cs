@@ -34,8 +34,17 @@ public sealed class MessageAllDataBank
     private readonly List<PhotoData> _photos;
     private readonly List<MessageParameter> _parameters;
 
+    // Read when the stay's messaging makes the bank: the save hub, the story position (an empty slot in a stay a
+    // test builds reads as no step) and the text replacer.
+    private readonly SaveManager? _hub;
+    private readonly ScenarioManager? _scenario;
+    private readonly ITextReplacer _replacer;
+
     public MessageAllDataBank()
     {
+        _hub = SaveManager.I;
+        _scenario = ScenarioManager.I;
+        _replacer = ITextReplacer.Current;
         for (var type = TopicType.Key; type <= TopicType.Always; type++) _byType[type] = new List<TopicData>();
         foreach (var table in TopicTables)
             foreach (var row in Required<TopicData>(DataFolder + table)) AddTopic(row);
@@ -115,7 +124,7 @@ public sealed class MessageAllDataBank
     }
 
     /// <summary>The topic's name as shown; empty for an unknown topic.</summary>
-    public string FindTitle(string id) => FindTopic(id) is { } t ? ITextReplacer.Current.Replace(t.Name, false, false) : "";
+    public string FindTitle(string id) => FindTopic(id) is { } t ? _replacer.Replace(t.Name, false, false) : "";
 
     public bool IsEndTopic(string id) => FindTopic(id) is { SendCount: > 0 };
 
@@ -158,13 +167,13 @@ public sealed class MessageAllDataBank
     /// <summary>Sending this topic holds every save back until the story end lets them go again.</summary>
     public void SaveRestrict(string id)
     {
-        if (_parameters.Exists(p => p.SaveRestrictTopicID == id) && SaveManager.Ins is { } hub) hub.IsRestricted = true;
+        if (_parameters.Exists(p => p.SaveRestrictTopicID == id) && _hub is { } hub) hub.IsRestricted = true;
     }
 
     /// <summary>The warning about topics soon lost: the lowest row that has one for a step already reached; null for none.</summary>
     public string? TopicRemoveAlertText()
     {
-        int current = ScenarioManager.I?.CurrentScenarioNo ?? -1;
+        int current = _scenario?.CurrentScenarioNo ?? -1;
         for (int i = _parameters.Count - 1; i >= 0; i--)
         {
             var p = _parameters[i];

@@ -22,11 +22,22 @@ public sealed class MessageIncome
     private readonly List<TopicData> _queue = new();
     private float _checkTimer;
 
+    // Read when the partner's timeline makes its income: the world it steps in and the stay's messaging and story
+    // (the story may be an empty slot in a stay a test builds).
+    private readonly Wisp.Engine.World _world;
+    private readonly MessageManager? _manager;
+    private readonly ScenarioManager? _scenario;
+    private readonly MessageAllDataBank? _allBank;
+
     /// <param name="currentTopic">The topic the partner's conversation is playing; empty for none.</param>
     public MessageIncome(DestinationType type, Func<string> currentTopic, MessageAllDataBank bank)
     {
         DestinationType = type;
         _currentTopic = currentTopic;
+        _world = Wisp.Engine.World.Current;
+        _manager = MessageManager.I;
+        _scenario = ScenarioManager.I;
+        _allBank = MessageAllDataBank.Current;
         _incomeList = bank.Topics.Where(t => t.IsIncome && t.Destination == type).ToList();
         if (type == DestinationType.Torwen)
             foreach (var row in TextAssetUtility.OpenTable<EndlessCalendar>(EndlessCalendar.DataPath) ?? [])
@@ -42,7 +53,7 @@ public sealed class MessageIncome
     /// <summary>The poll, every ten seconds of play; the first runs at the first step.</summary>
     public void Update()
     {
-        _checkTimer -= World.Current.Time.DeltaTime;
+        _checkTimer -= _world.Time.DeltaTime;
         if (_checkTimer > 0f) return;
         CheckIncomeImmediate();
         CheckEndlessImmediate();
@@ -57,13 +68,13 @@ public sealed class MessageIncome
     public void CheckIncome(TopicData data)
     {
         if (data.ID == _currentTopic() || _queue.Contains(data)) return;
-        if (MessageManager.I?.ContainsEndTopics(data.ID) == true) return;
+        if (_manager?.ContainsEndTopics(data.ID) == true) return;
         if (MessageConditionChecker.CheckOccurrenceConditions(data)) PushIncome(data);
     }
 
     public void CheckEndlessImmediate()
     {
-        if (DestinationType != DestinationType.Torwen || ScenarioManager.I?.IsEndless() != true) return;
+        if (DestinationType != DestinationType.Torwen || _scenario?.IsEndless() != true) return;
         foreach (var row in _calendar) CheckEndless(row);
     }
 
@@ -71,8 +82,8 @@ public sealed class MessageIncome
     {
         string id = calender.ID;
         if (string.IsNullOrEmpty(id) || id == _currentTopic() || _queue.Exists(t => t.ID == id)) return;
-        if (MessageManager.I?.ContainsEndTopics(id) == true || !MessageConditionChecker.CheckOccurrenceEndlessConditions(calender)) return;
-        if (MessageAllDataBank.Current?.FindTopic(id) is { } topic) PushIncome(topic);
+        if (_manager?.ContainsEndTopics(id) == true || !MessageConditionChecker.CheckOccurrenceEndlessConditions(calender)) return;
+        if (_allBank?.FindTopic(id) is { } topic) PushIncome(topic);
     }
 
     public void PushIncome(TopicData data) => _queue.AddUnique(data);

@@ -39,6 +39,14 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
 
     public event TopicEndCallback? TopicEndDelegate;
 
+    // The stay's singletons, read when the stay starts messaging (each may be an empty slot in a stay a test
+    // builds). The monitoring quests are made after this start, so they are asked for when a topic completes.
+    private IncidentObserver? _incidents;
+    private ScenarioManager? _scenario;
+    private TutorialManager? _tutorialManager;
+    private RealTimeManager? _clock;
+    private ITutorials _tutorials = null!;
+
     // ---- the life of a stay ----
 
     public override void OnConstruct()
@@ -59,6 +67,11 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
     public void OnInGameStartReusable()
     {
         var services = WorldServices.Current;
+        _incidents = IncidentObserver.I;
+        _scenario = ScenarioManager.I;
+        _tutorialManager = TutorialManager.I;
+        _clock = RealTimeManager.I;
+        _tutorials = ITutorials.Current;
         try
         {
             AllBank = new MessageAllDataBank();
@@ -73,7 +86,7 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
         PossessionBank = new MessagePossessionDataBank(AllBank, id => IsTalkingTopic(id) || ContainsEndTopics(id));
         RealTimer = new MessageRealTimer();
         SaveManager = new MessageSaveManager(AllBank, PossessionBank, RealTimer);
-        if (IncidentObserver.I is { } bus)
+        if (_incidents is { } bus)
         {
             bus.RegisterEventOccurrencReceiver(this);
             bus.RegisterEventCompleteReceiver(this);
@@ -92,7 +105,7 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
 
     public void OnInGameRefreshReusable()
     {
-        if (IncidentObserver.I is { } bus)
+        if (_incidents is { } bus)
         {
             bus.UnregisterEventOccurrencReceiver(this);
             bus.UnregisterEventCompleteReceiver(this);
@@ -140,7 +153,7 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
     private void TimeLineEnter()
     {
         if (_timelineMap.TryGetValue(DestinationType, out var line)) line.Open();
-        ITutorials.Current.Execute();
+        _tutorials.Execute();
     }
 
     private void TimeLineExit()
@@ -202,7 +215,7 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
         {
             var topic = bank.FindTopic(id)!;
             topic.SendCount++;
-            topic.CompleteDate = (RealTimeManager.I?.Now ?? DateTime.Now).ToBinary();
+            topic.CompleteDate = (_clock?.Now ?? DateTime.Now).ToBinary();
             IMonitoringQuests.Current.NoticeTopicCompleted(id);
             PossessionBank?.RemoveTopic(id);
             TopicEndDelegate?.Invoke(id);
@@ -217,7 +230,7 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
     public void NotifyEventComplete(string id)
     {
         if (!_eventData.Remove(id, out var data)) return;
-        IncidentObserver.I?.NotifyEventComplete(data);
+        _incidents?.NotifyEventComplete(data);
     }
 
     public void AddTopicEndEvent(TopicEndCallback call) => TopicEndDelegate += call;
@@ -258,11 +271,11 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
 
     public int StampSendCount => Torwen?.StampSendCount ?? 0;
 
-    public bool ProhibitToSend => AllBank is { } bank && ScenarioManager.I is { IsSetuped: true } story && bank.ContainsProhibitToSend(story.CurrentScenarioNo);
+    public bool ProhibitToSend => AllBank is { } bank && _scenario is { IsSetuped: true } story && bank.ContainsProhibitToSend(story.CurrentScenarioNo);
 
     public bool ProhibitToIncome =>
-        TutorialManager.I?.IsLimitIncome == true
-        || AllBank is { } bank && ScenarioManager.I is { IsSetuped: true } story && bank.ContainsProhibitToIncome(story.CurrentScenarioNo);
+        _tutorialManager?.IsLimitIncome == true
+        || AllBank is { } bank && _scenario is { IsSetuped: true } story && bank.ContainsProhibitToIncome(story.CurrentScenarioNo);
 
     public bool ProhibitToResponse => false;
 

@@ -22,7 +22,17 @@ public sealed class MessageMateTimeline : MessageTimeline
 
     public MessageMateTimeline() : base(DestinationType.Torwen) { }
 
-    private static IMonitoringFlow Phone => IMonitoringFlow.Current;
+    // The stay's parameter rows and player, read when the timeline is made (either may be an empty slot in a stay a
+    // test builds: no intimacy is then given). The quests are made after it, so they are asked for when a topic ends.
+    private ScenarioParameterStorage? _parameters;
+    private PlayerManager? _player;
+
+    protected override void Awake()
+    {
+        _parameters = ScenarioParameterStorage.I;
+        _player = PlayerManager.I;
+        base.Awake();
+    }
 
     protected override void Update()
     {
@@ -79,7 +89,7 @@ public sealed class MessageMateTimeline : MessageTimeline
 
     protected override void AddIntimacy()
     {
-        var row = ScenarioParameterStorage.I;
+        var row = _parameters;
         if (row == null) return;
         float gain = Command.CurrentTopic.Type switch
         {
@@ -88,7 +98,7 @@ public sealed class MessageMateTimeline : MessageTimeline
             TopicData.TopicType.Always => row.AlwaysTopicIntimacy,
             _ => 0f,
         };
-        PlayerManager.I?.AddIntimacy(gain);
+        _player?.AddIntimacy(gain);
     }
 
     protected override int? CheckCompleteQuest(string topicID) =>

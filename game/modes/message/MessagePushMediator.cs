@@ -119,7 +119,7 @@ public sealed class MessagePushChip : UIPushChip
         if (FromText != null) FromText.Value = name.GetText();
         if (IconImage != null && icon != null) IconImage.Sprite = icon;
         if (MessageText != null) MessageText.Value = data.Message;
-        if (SaveManager.Ins != null && Config.IsEnableVibration()) Vibration.RequestVibrate(VibrateLength);
+        if (SaveManager.I != null && Config.IsEnableVibration()) Vibration.RequestVibrate(VibrateLength);
     }
 
     public MessagePushData GetMessageData() => _data;

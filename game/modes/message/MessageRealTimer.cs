@@ -26,15 +26,19 @@ public sealed class MessageRealTimer
     private readonly Dictionary<DestinationType, Data> _timers = new();
     private readonly Dictionary<DestinationType, DateTime> _pauses = new();
 
+    // The device clock, read when the stay's messaging makes the timers; without one the machine's clock counts.
+    private readonly RealTimeManager? _clock;
+
     public MessageRealTimer()
     {
-        foreach (var entry in SaveManager.Ins?.GetSaveDataReadOnly<MessageTimerData>()?.list ?? [])
+        _clock = RealTimeManager.I;
+        foreach (var entry in SaveManager.I?.GetSaveDataReadOnly<MessageTimerData>()?.list ?? [])
             _timers[(DestinationType)entry.destination] = new Data { acquisition = entry.acquisition, second = entry.second, time = DateTime.FromBinary(entry.time) };
     }
 
-    private static DateTime Now => RealTimeManager.I?.Now ?? DateTime.Now;
+    private DateTime Now => _clock?.Now ?? DateTime.Now;
 
-    private static double Elapsed(Data data) => (Now - data.time).TotalSeconds;
+    private double Elapsed(Data data) => (Now - data.time).TotalSeconds;
 
     /// <summary>Starts the partner's timer, unless one is still running (it keeps its start and delay).</summary>
     public void SetTimer(DestinationType id, float sec, string tag = "")

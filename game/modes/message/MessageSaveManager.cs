@@ -31,6 +31,7 @@ public sealed class MessageSaveManager
         _all = all;
         _possession = possession;
         _timer = timer;
+        _hub = SaveManager.I;
         LoadTopicTransTimes();
         LoadTopicPossession();
         LoadTopicLost();
@@ -38,7 +39,9 @@ public sealed class MessageSaveManager
         possession.Saves = this;
     }
 
-    private static SaveManager? Hub => SaveManager.Ins;
+    // The save hub, read when the stay's messaging makes this; a world without one keeps the messages unsaved.
+    private readonly SaveManager? _hub;
+    private SaveManager? Hub => _hub;
 
     private void LoadTopicTransTimes()
     {

@@ -347,7 +347,7 @@ public static class MessageScreenTemplates
 
         var stamp = UITemplates.Button(row.Transform, "StampButton", Vector2.Zero, new Vector2(120, 110), "☺", out _);
         Place(stamp, new Vector2(-400, 0));
-        var send = UITemplates.Button(row.Transform, "SendButton", Vector2.Zero, new Vector2(150, 110), "Send", out _);
+        var send = UITemplates.Button(row.Transform, "SendButton", Vector2.Zero, new Vector2(150, 110), TermID.Message_Send_Submit.GetText(), out _);
         Place(send, new Vector2(370, 0));
 
         var tabs = Ui.CreateObject("Tabs", go.Transform);
@@ -390,7 +390,7 @@ public static class MessageScreenTemplates
     private static void Place(UIButtonBase button, Vector2 position) =>
         button.GameObject.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), button.GameObject.Rect().SizeDelta, position);
 
-    private static readonly string[] s_categoryNames = ["For you", "Topics", "Quests", "Chat"];
+    private static readonly TermID[] s_categoryNames = [TermID.Message_TopicCategory_Recommended, TermID.Message_TopicCategory_Common, TermID.Message_TopicCategory_Quest, TermID.Message_TopicCategory_Tweet];
 
     private static GameObject BuildTopicTab(Transform parent, out UIButtonBase[] categories, out RectTransform view, out Text noTopics)
     {
@@ -406,7 +406,7 @@ public static class MessageScreenTemplates
             var b = go.AddComponent<UIButtonBase>();
             b._IsFixColliderSize = true;
             var label = UITemplates.Label(go.Transform, "Label", new Vector2(0.5f), new Vector2(220, 80), new Vector2(0, 4), 34, TextAnchor.MiddleCenter, UIStyle.PlateInk);
-            label.Value = s_categoryNames[i];
+            label.Value = s_categoryNames[i].GetText();
             var item = go.AddComponent<MessageTopicCategoryItem>();
             item.LabelText = label;
             item.Image = img;
@@ -482,8 +482,8 @@ public static class MessageScreenTemplates
         name.Color = Ink;
         var item = go.AddComponent<MessageTopicSelectItem>();
         item.Icon = icon;
-        item.New = Tag(go.Transform, "New", "NEW", Color.FromBytes(226, 96, 86), new Vector2(-60, 20));
-        item.Alert = Tag(go.Transform, "Alert", "soon gone", Color.FromBytes(200, 140, 60), new Vector2(-60, -24));
+        item.New = Tag(go.Transform, "New", TermID.Common_New.GetText(), Color.FromBytes(226, 96, 86), new Vector2(-60, 20));
+        item.Alert = Tag(go.Transform, "Alert", TermID.Message_Topic_SoonGone.GetText(), Color.FromBytes(200, 140, 60), new Vector2(-60, -24));
         return go;
     }
 

@@ -48,7 +48,13 @@ public class MessageTimeline : Behaviour
     /// <summary>The partner may start a topic: the timeline is not on screen, or its send tab is closed.</summary>
     public bool IsReceivable => !IsTimelineOpen || IMessageScreen.Current?.IsSendTabOpen != true;
 
-    protected static MessageManager Manager => MessageManager.I ?? throw new InvalidOperationException("[appException] MessageTimeline: no message manager");
+    // The stay's message manager that made this timeline, and the phone, read when the timeline is made. The screen
+    // comes and goes with the scenes while the timeline lives the whole stay, so it is asked for each time.
+    private MessageManager _manager = null!;
+    private IMonitoringFlow _phone = null!;
+
+    protected MessageManager Manager => _manager;
+    protected IMonitoringFlow Phone => _phone;
     protected MessageSaveManager Saves => Manager.SaveManager!;
     protected MessageRealTimer Timer => Manager.RealTimer!;
 
@@ -61,12 +67,13 @@ public class MessageTimeline : Behaviour
 
     protected override void Awake()
     {
-        var manager = Manager;
+        var manager = _manager = MessageManager.I ?? throw new InvalidOperationException("[appException] MessageTimeline: no message manager");
+        _phone = IMonitoringFlow.Current;
         manager.RegisterTimeLine(this);
         Command = new MessageCommandController();
         Income = new MessageIncome(DestinationType, () => CurrentTopicID, manager.AllBank!);
         _onPause = OnApplicationPause;
-        World.Current.Platform.ApplicationPause += _onPause;
+        GameObject.World.Platform.ApplicationPause += _onPause;
     }
 
     protected override void Start()
@@ -94,10 +101,10 @@ public class MessageTimeline : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_onPause != null) World.Current.Platform.ApplicationPause -= _onPause;
+        if (_onPause != null) GameObject.World.Platform.ApplicationPause -= _onPause;
         if (Command == null) return;
         Command.OnDestroy();
-        if (MessageManager.I is { SaveManager: not null } manager)
+        if (_manager is { SaveManager: not null } manager)
         {
             ReserveState();
             manager.UnRegisterTimeLine(this);
@@ -109,7 +116,7 @@ public class MessageTimeline : Behaviour
     /// <summary>Going into the background records the pause; coming back after a minute or more delivers what is pending.</summary>
     public void OnApplicationPause(bool paused)
     {
-        var timer = MessageManager.I?.RealTimer;
+        var timer = _manager?.RealTimer;
         if (timer == null) return;
         if (paused)
         {
@@ -459,7 +466,7 @@ public class MessageTimeline : Behaviour
     private void StillEnter()
     {
         Entering();
-        var phone = IMonitoringFlow.Current;
+        var phone = _phone;
         if (phone.IsPhoneBegun) phone.SetIncomeEnd();
         if (IsTimelineOpen)
         {
@@ -483,7 +490,7 @@ public class MessageTimeline : Behaviour
     private void StillUpdate()
     {
         if (!_stillPending) return;
-        StillShowTimer -= World.Current.Time.DeltaTime;
+        StillShowTimer -= GameObject.World.Time.DeltaTime;
         if (StillShowTimer > 0f) return;
         QuestComplete(_pendingStill);
         EndTopic();

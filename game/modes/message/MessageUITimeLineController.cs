@@ -497,7 +497,7 @@ public sealed class MessageEndItem : Behaviour
     protected override void Update()
     {
         if (Text == null || Text.Enabled) return;
-        DelayTime -= World.Current.Time.DeltaTime;
+        DelayTime -= GameObject.World.Time.DeltaTime;
         if (DelayTime <= 0f) Text.Enabled = true;
     }
 }
@@ -535,7 +535,7 @@ public sealed class MessageStillDelayActivator : Behaviour
     protected override void Update()
     {
         if (!IsWork) return;
-        CurTime -= World.Current.Time.DeltaTime;
+        CurTime -= GameObject.World.Time.DeltaTime;
         if (CurTime > 0f) return;
         Target?.SetActive(true);
         if (Animator != null) Animator.Enabled = true;

@@ -35,7 +35,7 @@ public static class BackFileTemplates
         window._Header.Value = TerminologyManager.GetText(TermID.Title_BackFile_Subject);
         var note = DialogTemplates.Label(t, "Description", new Vector2(0.5f, 1), new Vector2(760, 100), new Vector2(0, -180), 30,
             TextAnchor.MiddleCenter, DialogTemplates.Ink);
-        note.Value = "Go back to the start of an earlier episode. Later episodes' back files are removed.";
+        note.Value = TermID.Title_BackFile_Note.GetText();
 
         var group = UITemplates.StraightList(t, ListSize, new Vector2(0, -10), 20);
         group.Padding = new Vector2(0, 16);

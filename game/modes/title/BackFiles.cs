@@ -17,7 +17,7 @@ public sealed class BackFileUIMediator : Behaviour
     /// <summary>Opens the list; a restored backup runs <paramref name="onRestored"/> once play is entered from it.</summary>
     public IDialogBuilder? OnOpenBackFile(Action? onRestored)
     {
-        var backups = SaveManager.Ins?.Backup.GetBackUpList(Contents.Story.Main) ?? [];
+        var backups = SaveManager.I?.Backup.GetBackUpList(Contents.Story.Main) ?? [];
         if (backups.Length == 0)
             return IDialogService.Current.CreateDynamicDialog(DynamicDialogName.BackFile_NotFound_Notice, UILayerType.Popup, LayerAppearType.Add, true);
         var builder = DialogManager.I?.CreateUniqueDialog(_BackFileWindow, null, UILayerType.Popup, LayerAppearType.Add, false);
@@ -42,7 +42,7 @@ public sealed class BackFileWindow : DialogBase
     protected override void Start()
     {
         base.Start();
-        _BackFileCache = SaveManager.Ins?.Backup.GetBackUpList(Contents.Story.Main) ?? [];
+        _BackFileCache = SaveManager.I?.Backup.GetBackUpList(Contents.Story.Main) ?? [];
         if (_BackFileCache.Length == 0 || _LayoutGroup == null || _ElementTemplate == null) return;
         _LayoutGroup.IsEnablePooling = false;
         foreach (var _ in _BackFileCache) _LayoutGroup.AddData(new UIStraightLayoutData(_ElementTemplate, OnActivateElement));

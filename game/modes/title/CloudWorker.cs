@@ -169,7 +169,7 @@ public sealed class CloudWorker
             else To(state == ProcessState.Succeed ? State.CloudSendOK : State.CloudSendError);
         });
         if (_Process != ProcessState.Processing) return;
-        byte[]? pack = SaveManager.Ins?.SaveDataPack();
+        byte[]? pack = SaveManager.I?.SaveDataPack();
         if (pack == null)
         {
             _Process = ProcessState.Failed;
@@ -212,7 +212,7 @@ public sealed class CloudWorker
         {
             case ProcessState.Succeed:
                 var raw = _RawData ?? throw new NullReferenceException("CloudWorker::StateMachine[CloudReceive] : Raw data doesn't ready.");
-                var hub = SaveManager.Ins!;
+                var hub = SaveManager.I!;
                 if (!hub.SaveDataUnPack(raw))
                 {
                     Notice(DynamicDialogName.Cloud_DataBroken_Error);

@@ -47,7 +47,7 @@ public sealed class ConfigDockController : Behaviour, INonPause
 
     public void Initialize()
     {
-        _SaveData = (SaveManager.Ins?.GetSaveData<OptionSaveData>() ?? new OptionSaveData()).Configs;
+        _SaveData = (SaveManager.I?.GetSaveData<OptionSaveData>() ?? new OptionSaveData()).Configs;
         foreach (var panel in ConfigTable) panel.Initialize(_SaveData);
     }
 
@@ -63,7 +63,7 @@ public sealed class ConfigDockController : Behaviour, INonPause
 
     public void Flush()
     {
-        var hub = SaveManager.Ins;
+        var hub = SaveManager.I;
         if (hub == null || _SaveData == null) return;
         var options = hub.GetSaveData<OptionSaveData>() ?? new OptionSaveData();
         options.Configs = _SaveData;

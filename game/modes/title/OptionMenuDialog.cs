@@ -79,7 +79,7 @@ public sealed class OptionMenuDialog : UniqueDialog
     {
         base.Start();
         GenerateContents();
-        Note.OldNotification = SaveManager.Ins?.GetSaveDataReadOnly<OptionSaveData>()?.Configs.IsNotification ?? true;
+        Note.OldNotification = SaveManager.I?.GetSaveDataReadOnly<OptionSaveData>()?.Configs.IsNotification ?? true;
         AddListenerOnPredelete(RemoveItems);
     }
 
@@ -132,7 +132,7 @@ public sealed class OptionMenuDialog : UniqueDialog
         {
             // Compared with what the settings screen holds now, which it writes as it goes away.
             bool now = dock?.WorkingCopy?.IsNotification
-                ?? SaveManager.Ins?.GetSaveData<OptionSaveData>()?.Configs.IsNotification ?? true;
+                ?? SaveManager.I?.GetSaveData<OptionSaveData>()?.Configs.IsNotification ?? true;
             // On the title the change has been applied already: there is nothing to go back for.
             if (now == Note.OldNotification || FlowManager.I?.CurrentFlow == FlowID.Title) return;
             IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Config_Notification_Unavailable, UILayerType.Popup, LayerAppearType.Add, true)

@@ -57,7 +57,7 @@ public sealed class SideStoryStartGuideWorker
 
     private void To(State next) => _StateMachine.SetState(next);
 
-    private static SaveManager Hub => SaveManager.Ins ?? throw new InvalidOperationException("[appException] SideStoryStartGuideWorker : no save hub");
+    private static SaveManager Hub => SaveManager.I ?? throw new InvalidOperationException("[appException] SideStoryStartGuideWorker : no save hub");
 
     private void Begin() => To(_GuidanceData.Mode is Contents.Story.Side1 or Contents.Story.Side2 ? State.CheckOverwrite : State.Interrupt);
 

@@ -222,7 +222,7 @@ public sealed class StorySelect : UIObject
             };
         }
 
-        var hub = SaveManager.Ins;
+        var hub = SaveManager.I;
         bool hasStory = hub?.HasInGameData(_CurrentMode) == true;
         if (!side)
         {
@@ -292,7 +292,7 @@ public sealed class StorySelect : UIObject
     private void OnMainStoryNewGame()
     {
         if (!_IsReady) return;
-        var hub = SaveManager.Ins;
+        var hub = SaveManager.I;
         if (hub?.HasInGameData(_CurrentMode) != true)
         {
             StartNewGame();
@@ -339,7 +339,7 @@ public sealed class StorySelect : UIObject
     private void OnContinue()
     {
         if (!_IsReady) return;
-        if (_CurrentMode == Contents.Story.Main && SaveManager.Ins?.HasEndlessData() == true
+        if (_CurrentMode == Contents.Story.Main && SaveManager.I?.HasEndlessData() == true
             && !IsContinueEndlessExplanation())
         {
             Explain(DynamicDialogName.Endless_Select_Notice1, RegistryData.BitType.IsContinueEndlessExplanation, Continue);

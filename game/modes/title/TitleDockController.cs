@@ -194,7 +194,7 @@ public sealed class StoryPublicityWorker
 
     private void InitStep()
     {
-        if (SaveManager.Ins?.HasEndlessData() != true || TitleRegistry.GetBit(RegistryData.BitType.IsEndlessAnnouncement))
+        if (SaveManager.I?.HasEndlessData() != true || TitleRegistry.GetBit(RegistryData.BitType.IsEndlessAnnouncement))
             _Phase.SetState(Phase.Finish);
         else _Phase.SetState(Phase.EndlessAnnouncement);
     }

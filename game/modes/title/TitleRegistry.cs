@@ -9,13 +9,13 @@ namespace Wisp.Game.Modes.Title;
 /// </summary>
 public static class TitleRegistry
 {
-    public static bool GetBit(RegistryData.BitType bit) => SaveManager.Ins?.GetSaveData<RegistryData>()?.GetBit(bit) ?? false;
+    public static bool GetBit(RegistryData.BitType bit) => SaveManager.I?.GetSaveData<RegistryData>()?.GetBit(bit) ?? false;
 
     public static void SetBit(RegistryData.BitType bit) => Change(r => r.SetBit(bit, true));
 
     public static void Change(Action<RegistryData> change)
     {
-        var hub = SaveManager.Ins;
+        var hub = SaveManager.I;
         var record = hub?.GetSaveData<RegistryData>();
         if (hub == null || record == null) return;
         change(record);
@@ -23,7 +23,7 @@ public static class TitleRegistry
         hub.SaveRequest(true);
     }
 
-    public static RegistryData? Read() => SaveManager.Ins?.GetSaveData<RegistryData>();
+    public static RegistryData? Read() => SaveManager.I?.GetSaveData<RegistryData>();
 }
 
 /// <summary>Where a state of the title's machines does nothing on entering, stepping or leaving.</summary>

@@ -145,7 +145,7 @@ public static class TitleTemplates
         var logoImage = logo.GameObject.AddComponent<Image>();
         logoImage.Sprite = UISharedComponents.LoadSprite(Logo, Vector4.Zero);
         logoImage.RaycastTarget = false;
-        Label(go.Transform, "TapToStart", new Vector2(0, -620), new Vector2(800, 80), 44).Value = "Tap to start";
+        Label(go.Transform, "TapToStart", new Vector2(0, -620), new Vector2(800, 80), 44).Value = TermID.Title_TapToStart.GetText();
         var version = Label(go.Transform, "AppVersion", new Vector2(300, -900), new Vector2(340, 60), 30, TextAnchor.MiddleRight);
 
         var tap = Box("TapArea", go.Transform, Vector2.Zero, new Vector2(980, 1920));
@@ -237,9 +237,9 @@ public static class TitleTemplates
 
     private static string StoryCaption(Contents.Story mode) => mode switch
     {
-        Contents.Story.Main => "Torwen, held under guard",
-        Contents.Story.Side1 => "The library after closing",
-        _ => "The guard's long night",
+        Contents.Story.Main => TermID.Title_StoryCaption_Main.GetText(),
+        Contents.Story.Side1 => TermID.Title_StoryCaption_Side1.GetText(),
+        _ => TermID.Title_StoryCaption_Side2.GetText(),
     };
 
     private static (TitleButtonsController buttons, GameObject arrows) BuildButtons(Transform parent)

@@ -260,9 +260,15 @@ public sealed class VisitCameraController : Behaviour, IVisitCamera
     }
 }
 
-/// <summary>Copies its frost and mask ranges into its image's material every frame.</summary>
-public sealed class FrostMaterialController : Behaviour
+/// <summary>
+/// Copies its frost and mask ranges into its image's material every frame; the effect's clips drive them by
+/// their names.
+/// </summary>
+public sealed class FrostMaterialController : Behaviour, IAnimatable
 {
+    public const string FrostRangeProperty = "frostRange";
+    public static readonly string[] MaskRangeProperties = ["maskRange0", "maskRange1", "maskRange2"];
+
     public float frostRange;
     public float maskRange0 = 1f;
     public float maskRange1 = 1f;
@@ -279,15 +285,39 @@ public sealed class FrostMaterialController : Behaviour
         _Material.SetFloat("_MaskRange1", maskRange1);
         _Material.SetFloat("_MaskRange2", maskRange2);
     }
+
+    public int FindAnimatedProperty(string property) =>
+        property == FrostRangeProperty ? 0 : Array.IndexOf(MaskRangeProperties, property) is >= 0 and var i ? i + 1 : -1;
+
+    public float GetAnimatedValue(int id) => id switch { 0 => frostRange, 1 => maskRange0, 2 => maskRange1, _ => maskRange2 };
+
+    public void SetAnimatedValue(int id, float value)
+    {
+        switch (id)
+        {
+            case 0: frostRange = value; break;
+            case 1: maskRange0 = value; break;
+            case 2: maskRange1 = value; break;
+            default: maskRange2 = value; break;
+        }
+    }
 }
 
-/// <summary>Copies its value into its image's material every frame.</summary>
-public sealed class FxMaterialController : Behaviour
+/// <summary>Copies its value into its image's material every frame; the effect's clips drive it as "Value".</summary>
+public sealed class FxMaterialController : Behaviour, IAnimatable
 {
+    public const string ValueProperty = "Value";
+
     public float Value;
     private Material? _Material;
 
     protected override void Start() => _Material = GameObject.GetComponent<Wisp.Engine.UI.Graphic>()?.Material;
 
     protected override void Update() => _Material?.SetFloat("_Value", Value);
+
+    public int FindAnimatedProperty(string property) => property == ValueProperty ? 0 : -1;
+
+    public float GetAnimatedValue(int id) => Value;
+
+    public void SetAnimatedValue(int id, float value) => Value = value;
 }

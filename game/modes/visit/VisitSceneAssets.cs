@@ -29,6 +29,7 @@ public static class VisitSceneAssets
     public const string TouchMarkSprite = "Textures/2D/UI/ui_tap_ripple";
     public const string HandJoint = "_j013";
     public const string FaceJoint = "_j004";
+    public const string ShoulderJoint = "_j011";
 
     private sealed class Registered;
 
@@ -40,10 +41,11 @@ public static class VisitSceneAssets
             t.Register(LightTemplatePath, () => BuildLight(w));
             t.Register(VisitCommandController.GdsFolderPath + PropModels.CupName, () => PropModels.BuildCup(w));
             w.Scenes.Register(Scenes.Visit, () => BuildScene(w));
+            VisitFrost.Register(w);
             return new Registered();
         });
 
-    /// <summary>The touchable regions: his right hand and his face.</summary>
+    /// <summary>The touchable regions: his right hand, his right shoulder and his face.</summary>
     public static DirectApproachColliderAsset Colliders() => new()
     {
         List =
@@ -59,8 +61,17 @@ public static class VisitSceneAssets
                 Name = "face",
                 ColliderList = [new DirectApproachColliderInfo { Name = "face", JointName = FaceJoint, Type = DirectApproachColliderInfo.ColliderType.Sphere, Center = new Vector3(0, 0.1f, 0), Radius = 0.13f }],
             },
+            new DirectApproachColliderInfoList
+            {
+                // Round the top of his arm, clear of his face, so a stroke can pass from one to the other.
+                Name = "shoulder",
+                ColliderList = [new DirectApproachColliderInfo { Name = "shoulder", JointName = ShoulderJoint, Type = DirectApproachColliderInfo.ColliderType.Sphere, Center = new Vector3(0.02f, -0.02f, 0.02f), Radius = 0.085f }],
+            },
         ],
     };
+
+    /// <summary>The camera's tuning for the visiting room.</summary>
+    public static VisitCameraSetting CameraTuning() => new();
 
     // ---- the scene ----
 
@@ -78,8 +89,7 @@ public static class VisitSceneAssets
         blur.Enabled = false;
         var listener = cam.AddComponent<AudioListener>();
         listener.Enabled = false;
-        var visitCamera = cam.AddComponent<VisitCameraController>();
-        visitCamera.BlurOptimized = blur;
+        var visitCamera = cam.AddComponent(new VisitCameraController { BlurOptimized = blur, CameraSetting = CameraTuning() });
 
         var chara = world.Templates.Get(CharacterModel.TemplatePath)!.Instantiate();
         CharacterModel.Place(chara, Vector3.Zero, Quaternion.Identity);

@@ -144,7 +144,7 @@ public sealed class VisitSystem : Behaviour
     {
         if (VisitManager.I is not { } visits || visits.HasGalleryRequest || visits.CurrentRequest is not { } request) return;
         var mode = ScenarioManager.I?.StoryMode;
-        if (mode is StoryMode.Side_00 or StoryMode.Side_01 && request.TableData.IsEpisodeEnd && SaveManager.Ins is { } saves) saves.IsRestricted = true;
+        if (mode is StoryMode.Side_00 or StoryMode.Side_01 && request.TableData.IsEpisodeEnd && SaveManager.I is { } saves) saves.IsRestricted = true;
     }
 
     private void LoadCommandDataEnter()

@@ -35,5 +35,5 @@ public sealed class CloudStorageInitializer : ICloudStorageInitializer
         storage.mAppVersion = 0;
     }
 
-    public void PackCheckValidity() => SaveManager.Ins?.PackCheckValidity();
+    public void PackCheckValidity() => SaveManager.I?.PackCheckValidity();
 }

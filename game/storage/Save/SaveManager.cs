@@ -17,7 +17,18 @@ public sealed class SaveManager : ManagerBase<SaveManager>
         SystemOnly = 2,
     }
 
-    private SystemSaveData _SystemSave = null!;
+    // The system file is read when the hub is first asked for it, not as the hub is made: the launch asks while
+    // its logo stands, so the start's first frames wait on no file (the first reading costs a fifth of a second).
+    private SystemSaveData? _SystemSaveRead;
+    private SystemSaveData _SystemSave
+    {
+        get
+        {
+            if (_SystemSaveRead == null) LoadSystemData();
+            return _SystemSaveRead!;
+        }
+        set => _SystemSaveRead = value;
+    }
     private InGameSaveData? _InGameSave;
     private bool _IsPrettyJson = false; // nothing turns it on; kept for reading files by eye
     private bool _IsRestricted;
@@ -38,9 +49,6 @@ public sealed class SaveManager : ManagerBase<SaveManager>
         _EndlessCoordinator = new EndlessCoordinator(this);
         _EndlessDataController = new EndlessDataController(this);
     }
-
-    /// <summary>The hub of the running world, or null.</summary>
-    public static SaveManager? Ins => I;
 
     public SavePointBrokers Point => _SavePoint;
     public BackupController Backup => _BackupController;
@@ -76,7 +84,8 @@ public sealed class SaveManager : ManagerBase<SaveManager>
         base.Awake();
         _world = GameObject.World;
         _world.FrameEnded += OnFrameEnded;
-        LoadSystemData();
+        // A save cut off by a crash is finished (or its leftovers removed) before anything reads a file.
+        SaveFileIO.FinishInterruptedPair(FastPrefs.RootPath);
     }
 
     protected override void OnDestroy()

@@ -78,7 +78,7 @@ public sealed class SideStoryTransformer
     public static string GetStoryFileName(Contents.Story storyType, bool isUseCurrent) =>
         storyType != Contents.Story.Main || isUseCurrent
             ? SaveFunctions.GetStoryFileName(storyType)
-            : (SaveManager.Ins?.HiddenFile ?? new HiddenFileController()).GetHiddenPrefsName(SaveDefine.HiddenType.MainStory) ?? "";
+            : (SaveManager.I?.HiddenFile ?? new HiddenFileController()).GetHiddenPrefsName(SaveDefine.HiddenType.MainStory) ?? "";
 
     public bool Setup(bool isUseCurrent)
     {

@@ -8,7 +8,7 @@ namespace Wisp.Game.Storage;
 /// </summary>
 public static class TextVariant
 {
-    public static int Index => SaveManager.Ins?.ShownVariant ?? 0;
+    public static int Index => SaveManager.I?.ShownVariant ?? 0;
 
     /// <summary>One shared pair of empty texts for the columns that share it; never written.</summary>
     internal static readonly string[] _emptyString = ["", ""];

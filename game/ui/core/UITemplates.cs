@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.Storage;
 
 namespace Wisp.Game.UI;
 
@@ -30,6 +31,16 @@ public static class UITemplates
     }
 
     public static void Register(World world) => Register<TesselUIRoot>(world);
+
+    /// <summary>
+    /// Reads the font and button-sound tables the root's texts and buttons take up (the first reading costs a
+    /// tenth of a second): the launch does it while its logo stands, which shows neither.
+    /// </summary>
+    public static void ReadTablesAhead()
+    {
+        _ = UIFontManager.Table;
+        UIButtonSoundTable.LoadResource();
+    }
 
     private static void Register<TRoot>(World world) where TRoot : TesselUIRoot, new()
     {
@@ -64,8 +75,6 @@ public static class UITemplates
         root.LoadingWindowTemplate = world.Templates.Get(LoadingWindowPath);
         root.CinemaScopeTemplate = world.Templates.Get(CinemaScopePath);
         root.TapFxTemplates = new[] { world.Templates.Get(UITapFXTemplates.TapRipplePath) };
-        root.FontTable = UIDataAssets.Load<UIFontTable>(UIFontManager.PathResource);
-        root.ButtonSoundTable = UIDataAssets.Load<UIButtonSoundTable>(UIButtonSoundTable.RESOURCE_PATH);
         var ctrl = rootGo.AddComponent<TesselUIController>();
         ctrl.MessageWindowTemplate = world.Templates.Get(MessageWindowPath);
         ctrl.ConfirmWindowTemplate = world.Templates.Get(ConfirmWindowPath);
@@ -95,7 +104,7 @@ public static class UITemplates
         var rt = label.Rect();
         rt.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(520, 90), new Vector2(-40, 60));
         var text = label.AddComponent<Text>();
-        text.Value = "Now Loading...";
+        text.Value = TermID.Loading_text.GetText();
         text.FontSize = 48;
         text.Color = Color.White;
         text.Alignment = TextAnchor.MiddleRight;

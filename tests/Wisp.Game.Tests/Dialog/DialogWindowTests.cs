@@ -84,6 +84,9 @@ public class DialogWindowTests
             ("warning", d => d.CreateDynamicDialog(DynamicDialogName.Title_NewGame_Warning, (IReadOnlyList<Sprite?>?)null, null, UILayerType.Popup, LayerAppearType.Add, true, null)),
             ("item", d => d.CreateDynamicDialog(DynamicDialogName.Event_GetItem_Notice,
                 Wisp.Game.Storage.SpriteLoader.Load(Wisp.Game.Storage.SpriteLoader.SpriteType.Item, "item_cake"), null, UILayerType.Popup, LayerAppearType.Add, true, ["a slice of cake"])),
+            // The costume's picture beside its two lines, stacked.
+            ("rented", d => d.CreateDynamicDialog(DynamicDialogName.GeneralStore_Rent_Accepted,
+                Wisp.Game.Storage.SpriteLoader.Load(Wisp.Game.Storage.SpriteLoader.SpriteType.Item, "item_sweater"), null, UILayerType.Popup, LayerAppearType.Add, true, ["the knit sweater"])),
             ("notices", d => d.CreateDynamicDialog(DynamicDialogName.Launching_PushNotification_Policy, (IReadOnlyList<Sprite?>?)null, null, UILayerType.Popup, LayerAppearType.Add, true, null)),
             ("progress", d => d.CreateGenericDialog(DialogName.Network_Download_Progress, null, null, UILayerType.Popup, LayerAppearType.Add, null)),
         ];
@@ -106,7 +109,7 @@ public class DialogWindowTests
         host.Run();
         script.KeepShots("dialog-");
         Assert.True(script.Done, "the script stopped at " + script.Standing);
-        Assert.Equal(new[] { "item", "notices", "progress", "warning" }, script.Shots.Keys.Order());
+        Assert.Equal(new[] { "item", "notices", "progress", "rented", "warning" }, script.Shots.Keys.Order());
         foreach (var (name, path) in script.Shots)
         {
             using var png = new PngProbe(path);

@@ -213,7 +213,7 @@ internal sealed class DialogWorld : IDisposable
         World.MakeCurrent();
         TerminologyManager.Initialize();
         ItemZoomWindow.Register(World);
-        SaveManager.Ins!.OnNewGame(Contents.Story.Main);
+        SaveManager.I!.OnNewGame(Contents.Story.Main);
         Items = new ItemDataManager();
         Me = new PlayerManager();
         var flags = new FlagManager();
@@ -232,7 +232,7 @@ internal sealed class DialogWorld : IDisposable
     /// <summary>Sets the push-notification option that chooses the text variants.</summary>
     public void Notifications(bool on)
     {
-        var hub = SaveManager.Ins!;
+        var hub = SaveManager.I!;
         var options = hub.GetSaveData<OptionSaveData>()!;
         options.Configs.IsNotification = on;
         hub.SetSaveData<OptionSaveData>(options);

@@ -71,14 +71,7 @@ public class EntryWindowTests
         // The button pressed as the finger's lift presses it.
         private static void Press(DialogBase d, DialogBase.Buttons slot) => d.GetButton(slot)!.Invoke();
 
-        private static void Choose(UIDropdownList list, int number, bool close = true)
-        {
-            list.Open();
-            int index = list._Elements.FindIndex(e => e._Text == number.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            list._ScrollView!.SetScrollRate(index / (float)(list.Count - 1), true, false);
-            list.Rows[index].Invoke();
-            if (close) list.Close();
-        }
+        private static void Choose(UIDropdownList list, int number, bool close = true) => EntryLists.Choose(list, number, close);
     }
 
     [WindowFact]
@@ -103,5 +96,18 @@ public class EntryWindowTests
             "birthday 2/29, open 0",
         ], entries.Seen);
         Assert.Equal(8, script.Shots.Count);
+    }
+}
+
+/// <summary>A number of an entry's list picked in a window script: the list opened, scrolled to it and its row pressed.</summary>
+internal static class EntryLists
+{
+    public static void Choose(UIDropdownList list, int number, bool close = true)
+    {
+        list.Open();
+        int index = list._Elements.FindIndex(e => e._Text == number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        list._ScrollView!.SetScrollRate(index / (float)(list.Count - 1), true, false);
+        list.Rows[index].Invoke();
+        if (close) list.Close();
     }
 }

@@ -47,6 +47,7 @@ public class HomeMenuWindowTests
                 Shoot(w, DockType.Home);
                 FlowManager.I!.ChangeFlow(FlowID.Gallery);
             })
+            .Step("the robots' words on the gallery", w => StillIn(FlowID.Gallery) && intro.PastTheRobots(w))
             .When("the gallery", w => StillIn(FlowID.Gallery)
                 && w.FindAll<Wisp.Game.Modes.Gallery.GalleryTopLayoutItem>().Any(t => !t.GameObject.IsDestroyed && t.GameObject.ActiveInHierarchy), w =>
             {

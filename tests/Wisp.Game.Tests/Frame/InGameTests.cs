@@ -103,14 +103,14 @@ public sealed class InGameStorageTests
         Assert.NotNull(TimeZoneManager.I);
         Assert.NotNull(PlayerManager.I);
         Assert.Equal(Contents.Story.Main, w.Manager.CurrentStory);
-        Assert.NotNull(SaveManager.Ins!.InGameSave);
+        Assert.NotNull(SaveManager.I!.InGameSave);
 
         w.BackToTitle();
         Assert.Null(w.Manager.IGWS);
         Assert.Null(ScenarioManager.I);
         Assert.Null(IScenarioPosition.Current);
         Assert.Null(TimeZoneManager.I);
-        Assert.Null(SaveManager.Ins.InGameSave);
+        Assert.Null(SaveManager.I.InGameSave);
     }
 
     [Fact]
@@ -209,7 +209,7 @@ public sealed class GatewayTests
         var w = new InGameWorld([Slot.MessageManager, Slot.MonitoringManager, Slot.AdvManager, Slot.TutorialManager]);
         w.NewGame();
         w.Game.RunUntilRunning(FlowID.Switching);
-        SaveManager.Ins!.SaveRequest(false);
+        SaveManager.I!.SaveRequest(false);
         w.Log.Clear();
         w.BackToTitle();
 
@@ -217,8 +217,8 @@ public sealed class GatewayTests
         Assert.True(w.Log.FindLastIndex(l => l.EndsWith(".Refresh")) < w.Log.FindIndex(l => l.EndsWith(".End")));
         Assert.Equal(4, w.Log.Count(l => l.EndsWith(".Destroy")));
         Assert.Null(w.Manager.IGWS);
-        Assert.Null(SaveManager.Ins.InGameSave);
-        Assert.Equal(SaveManager.RequestType.None, Storage.QueuedSave.Probe(SaveManager.Ins, w.Game.Host.Step));
+        Assert.Null(SaveManager.I.InGameSave);
+        Assert.Equal(SaveManager.RequestType.None, Storage.QueuedSave.Probe(SaveManager.I, w.Game.Host.Step));
         Assert.Equal(GatewayFlow.State.Idle, w.Game.FlowOf<GatewayFlow>(FlowID.Gateway).CurrentState);
         Assert.False(w.Manager.IsGatewayRequesExit);
     }
@@ -231,7 +231,7 @@ public sealed class GatewayTests
     {
         var w = new InGameWorld([Slot.MessageManager]);
         var gm = w.Manager;
-        var hub = SaveManager.Ins!;
+        var hub = SaveManager.I!;
         hub.OnNewGame(Contents.Story.Main);
         gm.ExecuteInGameInit();
         gm.IGIZ.StartType = StartType.NewGame;

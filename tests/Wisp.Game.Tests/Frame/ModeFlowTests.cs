@@ -175,11 +175,11 @@ public sealed class ModeFlowTests
         // With an endless story already there, the story end asks before it replaces it, and saving stays held meanwhile.
         SaveManager.CreateInGameSaveData(out var endless, SaveDefine.FILE_NAME_4);
         Assert.True(endless.Save());
-        SaveManager.Ins!.IsRestricted = true;
+        SaveManager.I!.IsRestricted = true;
         Walk(p, "StoryEnd");
-        Assert.True(SaveManager.Ins.IsRestricted);
+        Assert.True(SaveManager.I.IsRestricted);
         Walk(p, "Home");
-        Assert.False(SaveManager.Ins.IsRestricted);
+        Assert.False(SaveManager.I.IsRestricted);
     }
 
     [Fact]

@@ -171,7 +171,7 @@ public sealed class TimeChangeNoticeTests
         p.Game.RunUntilRunning(FlowID.Preparation);
         p.WaitAtHome();
         Assert.Equal(TimeZone.Afternoon, time.TimeZone);
-        Assert.Equal(TimeZone.Afternoon, Wisp.Game.Storage.SaveManager.Ins!.GetSaveDataReadOnly<MainData>()!.TimeZone);
+        Assert.Equal(TimeZone.Afternoon, Wisp.Game.Storage.SaveManager.I!.GetSaveDataReadOnly<MainData>()!.TimeZone);
         Assert.Equal([FlowID.Home], flows);
     }
 

@@ -43,6 +43,8 @@ public sealed class GalleryScreenTests
         Assert.Equal(FlowResult.Success, _p.Flow.ChangeFlow(FlowID.Gallery));
         _p.Game.Player.WaitUntil(() => _p.Flow.CurrentFlow == FlowID.Gallery && _p.Flow.State == FlowManager.FlowState.Update && GalleryUIController.State == GalleryState.Top,
             "the gallery's top");
+        // The first visit brings the robots, who explain the gallery.
+        Home.RobotsOnScreen.PastThem(_p.Game.Player, _p.Game.World, () => GalleryUIController.State == GalleryState.Top, "the gallery's top past the robots", 600, []);
         _p.Game.Player.Step(2);
     }
 
@@ -110,7 +112,8 @@ public sealed class GalleryScreenTests
         ToTheGallery();
         OpenTheFirstVisit();
         var shown = DetailTexts();
-        Assert.Equal(["First visit", "The first time you meet him at the glass.", "Play"], shown);
+        Assert.Equal(["First visit", "The first time you meet him at the glass.", "Play", "First visit (longer)",
+            "Ten more minutes at the glass: a look away, a closer look, a circle, a line and a secret knock.", "Play the longer version"], shown);
         Assert.True(GallerySystem.Instance.IsViewed(VisitID.menkai3_ID_0001));
 
         Gallery.Open();

@@ -27,7 +27,7 @@ public sealed class DemoTutorialTests
         var log = new LogCapture();
         var checker = new TutorialChecker();
         var lines = TextAssetUtility.OpenTable<TutorialExplanationData>(TutorialManager.MainExplanationPath)!;
-        Assert.NotNull(TextAssetUtility.OpenTable<TutorialExplanationData>(TutorialManager.SubExplanationPath));
+        var subLines = TextAssetUtility.OpenTable<TutorialExplanationData>(TutorialManager.SubExplanationPath)!;
         var story = TextAssetUtility.OpenTable<ScenarioData>(ScenarioDataHolder._MainStoryPaths[0])!;
         var rows = checker.MainTutorialDatas.Concat(checker.SubTutorialDatas).ToList();
 
@@ -36,17 +36,26 @@ public sealed class DemoTutorialTests
         Assert.Equal(rows.Count, rows.Select(r => r.Id).Distinct().Count());
         Assert.Contains(rows, r => r.IsHidden && r.ReleaseFunctions.Length > 0);
         Assert.Contains(rows, r => r.Commnad == nameof(TutorialButtonInputCommand) && r.TermScreen == TutorialScreen.Home);
+        // The dream's tutorial jumps to inner groups of the tutorial level: a name that is not there jumps nowhere.
+        var flow = TextAssetUtility.OpenTable<Wisp.Game.Modes.Dream.DreamFlowData>(Wisp.Game.Modes.Dream.DreamFlowPlayer.FlowTablePath)!;
+        var tutorialGroups = flow.SkipWhile(f => f.TableID != Wisp.Game.Modes.Dream.DreamID.LevelTable_tuto).Skip(1)
+            .TakeWhile(f => f.TableID == Wisp.Game.Modes.Dream.DreamID.Empty).Prepend(flow.First(f => f.TableID == Wisp.Game.Modes.Dream.DreamID.LevelTable_tuto))
+            .Select(f => f.InnerGroup).ToHashSet();
         foreach (var row in rows)
         {
-            var controller = new TutorialCommandController();
-            controller.Setup(row, lines);
-            Assert.True(row.IsHidden || controller.Command != null, row.Id);
-            Assert.All(row.Args, a => Assert.True(Enum.TryParse<UITarget>(a, out _), $"{row.Id}: {a}"));
+            // A dream step is made only inside the dream scene.
+            if (row.Commnad != nameof(TutorialDreamCommnad))
+            {
+                var controller = new TutorialCommandController();
+                controller.Setup(row, row.IsSub ? subLines : lines);
+                Assert.True(row.IsHidden || controller.Command != null, row.Id);
+            }
+            Assert.True(ArgsFitTheStep(row, tutorialGroups), $"{row.Id}: {row.Commnad} [{string.Join(", ", row.Args)}]");
             Assert.True(string.IsNullOrEmpty(row.DedicatedCondition) || row.CheckCommand != null, row.Id);
             Assert.All(row.ReleaseFunctions, f => Assert.InRange((int)f, 0, TutorialManager.ReleaseFlagCount - 1));
             Assert.True(Enum.IsDefined(row.TermScreen), row.Id);
             Assert.True(string.IsNullOrEmpty(row.TermEventId) || story.Exists(s => s.EventId == row.TermEventId), row.Id);
-            if (row.TextId >= 0) Assert.NotEmpty(TutorialCommand.TakeLines(lines, row.TextId));
+            if (row.TextId >= 0) Assert.NotEmpty(TutorialCommand.TakeLines(row.IsSub ? subLines : lines, row.TextId));
         }
         // Everything the home menu gates is released by the end of the demo's main tutorials.
         var released = rows.SelectMany(r => r.ReleaseFunctions).ToHashSet();
@@ -56,6 +65,32 @@ public sealed class DemoTutorialTests
             Assert.Contains(f, released);
         Assert.Empty(log.Tagged("Table"));
         Assert.Empty(log.Tagged("Tutorial"));
+    }
+
+    // Each step reads its arguments as its own kinds: a word that is none of them would quietly become the first.
+    private static bool ArgsFitTheStep(TutorialData row, HashSet<string> dreamGroups)
+    {
+        static bool Target(string a) => Enum.TryParse<UITarget>(a, out var t) && Enum.IsDefined(t);
+        static bool Is<T>(string a) where T : struct, Enum => Enum.TryParse<T>(a, out var v) && Enum.IsDefined(v);
+        static bool Seconds(string a) => float.TryParse(a, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float f) && f >= 0f;
+        var args = row.Args;
+        return row.Commnad switch
+        {
+            nameof(TutorialButtonInputCommand) => args.Length > 0 && args.All(Target),
+            nameof(TutorialWaitEquationCommand) => args.Length > 0 && Is<TutorialWaitEquationCommand.Equation>(args[0]) && args.Skip(1).All(Target),
+            nameof(TutorialOperateMonitoringCameraCommand) => args.Length == 2 && Is<TutorialOperateMonitoringCameraCommand.Direction>(args[0]) && Target(args[1]),
+            nameof(TutorialEventCommand) => args.Length > 0 && Is<TutorialEventCommand.State>(args[0]) && args.Skip(1).All(a => float.TryParse(a, System.Globalization.CultureInfo.InvariantCulture, out _)),
+            nameof(TutorialSetEventIconEnabledCommand) => args is [var on] && bool.TryParse(on, out _),
+            nameof(TutorialDreamCommnad) => args.Length > 0 && Is<TutorialDreamCommnad.Command>(args[0]) && args[0] switch
+            {
+                nameof(TutorialDreamCommnad.Command.JumpFlowGroup) => args.Length == 2 && dreamGroups.Contains(args[1]),
+                nameof(TutorialDreamCommnad.Command.Invalid) => false,
+                _ => args.Length == 1,
+            },
+            nameof(TutorialWaitSecondsCommand) => args is [var s] && Seconds(s),
+            nameof(TutorialExplanationCommand) => args.Length == 0 || args is [var d] && Seconds(d),
+            _ => args.Length == 0,
+        };
     }
 
     [Fact]
@@ -97,7 +132,7 @@ public sealed class DemoTutorialTests
         Assert.False(m.IsWorking);
         m.Execute();   // as the monitoring flow does when it opens: nothing is due but the hidden sub row
         Assert.True(m.IsReleaseFunction(TutorialReleaseFunction.Option));
-        var record = SaveManager.Ins!.GetSaveData<TutorialRecord>()!;
+        var record = SaveManager.I!.GetSaveData<TutorialRecord>()!;
         Assert.Equal("tuto3_0000 tuto3_0010 tuto3_0011 tuto3_0012 tuto3_sub_0000", string.Join(" ", record.SubTutorialFlags.Keys.Order()));
 
         // The next stay goes on from the story's step: what it has passed is released again, the sub row from the save.

@@ -68,6 +68,10 @@ public class HomeScreenWindowTests
             return settled >= 45;
         }
         bool In(FlowID id) => FlowManager.I!.CurrentFlow == id;
+        int marksSeen = 0;
+        static bool MarksShown(HomeMenuUIController ui) =>
+            ui.GetPanelButton(PanelType.Monitor)?.Transform.Find(HomeMenuUIController.ExMarkName) is { } mark
+            && mark.Find("2")?.GameObject.ActiveInHierarchy == true;
         // The opening is caught a few frames into its animation, which plays once the robots point at the monitor.
         void CatchOpening()
         {
@@ -94,6 +98,8 @@ public class HomeScreenWindowTests
                 ITutorials.Current.UpdateCheckData(13030);
                 Wisp.Game.Dialog.FrameGroup.GetActiveData()!.GetButton(FrameButtonType.Home)!.Button!.Invoke();
             })
+            // As the menu stands, the marks on its panels pop up for a moment.
+            .When("the panels' marks", _ => In(FlowID.Home) && HomeMenuSystem.I?.UIController is { IsOpen: true } ui && MarksShown(ui) && ++marksSeen == 20, _ => Shoot("marks"))
             .When("the panels released", _ => Still() && In(FlowID.Home), _ =>
             {
                 Shoot("morning-released");
@@ -115,7 +121,7 @@ public class HomeScreenWindowTests
         script.KeepShots("home-");
 
         Assert.True(script.Done, "the script stopped at " + script.Standing);
-        Assert.Equal(["afternoon", "morning-locked", "morning-released", "night", "opening"], script.Shots.Keys.Order());
+        Assert.Equal(["afternoon", "marks", "morning-locked", "morning-released", "night", "opening"], script.Shots.Keys.Order());
         Assert.InRange(seen["opening"].Scale, 0.85f, 0.999f);
         Assert.Equal(1f, seen["morning-locked"].Scale, 3);
         Assert.Equal(3, seen["morning-locked"].Locked);

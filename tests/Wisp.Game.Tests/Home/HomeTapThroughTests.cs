@@ -66,6 +66,8 @@ public sealed class HomeTapThroughTests
             Player.Tap(Panel(panel));
             Player.WaitUntil(() => Flow.CurrentFlow == mode && Flow.State == FlowManager.FlowState.Update && !Flow.IsFading()
                 && UIRoot.Instance?.IsFading == false, $"the {mode} flow from the {panel} panel", 600);
+            // A mode's first visit may bring the robots: their lines read and the moves they show made.
+            RobotsOnScreen.PastThem(Player, P.World, static () => true, $"the robots in {mode}", 600, RobotLines);
             Player.Step(20);
             Player.WaitUntil(() => FrameGroup.CurrentLifeTime() >= UIEscapeExecutor.FrameEscExecSpan, "the frame to stand a moment", 120);
             if (byBackKey)
@@ -85,6 +87,8 @@ public sealed class HomeTapThroughTests
             Visited.Add(panel.ToString());
             Trace.Add($"{TimeZoneManager.Now} {panel}");
         }
+
+        public List<string> RobotLines { get; } = new();
 
         public void VisitReleased()
         {

@@ -23,14 +23,24 @@ internal static class RobotIntroduction
         player.WaitUntil(() => IsPointingAtTheMonitor, "the robots to point at the monitor panel", 600);
     }
 
-    /// <summary>From the home screen with the monitor pointed at: taps it, so the tutorial's lock is gone, and waits for the monitoring.</summary>
+    /// <summary>
+    /// From the home screen with the monitor pointed at: taps it, so the tutorial's lock is gone, follows the robots
+    /// through the first look at the cameras, and waits for the monitoring.
+    /// </summary>
     public static Wisp.Game.Tests.Frame.HomePlay PastTheMonitor(Wisp.Game.Tests.Frame.HomePlay home)
     {
         if (!IsPointingAtTheMonitor) return home;
         var monitor = HomeMenuSystem.I!.UIController!.GetPanelButton(PanelType.Monitor)!;
-        home.Game.Player.Tap((RectTransform)monitor.Transform);
-        home.Game.Player.WaitUntil(() => TutorialManager.I?.IsWorking == false && FlowManager.I?.CurrentFlow == FlowID.Monitoring
-            && FlowManager.I.State == FlowManager.FlowState.Update, "the monitoring from the pointed monitor", 900);
+        var player = home.Game.Player;
+        player.Tap((RectTransform)monitor.Transform);
+        var read = new List<string>();
+        bool There() => TutorialManager.I?.IsWorking == false && FlowManager.I?.CurrentFlow == FlowID.Monitoring && FlowManager.I.State == FlowManager.FlowState.Update;
+        for (int met = 0; met < 10 && !There(); met++)
+        {
+            player.WaitUntil(() => There() || RobotsOnScreen.Talk, "the monitoring from the pointed monitor", 900);
+            RobotsOnScreen.Follow(player, home.Game.World, read);
+        }
+        player.WaitUntil(There, "the monitoring with the robots done", 300);
         return home;
     }
 
@@ -61,15 +71,73 @@ internal static class RobotIntroduction
             return false;
         }
 
-        /// <summary>Until the monitoring runs with the tutorial over, the skip button and the pointed monitor tapped on the way.</summary>
+        /// <summary>
+        /// Until the monitoring runs with the tutorials over, the skip button and the pointed monitor tapped on the
+        /// way, then each robot line of the first look at the cameras tapped once it stands and the view dragged the
+        /// way the swipe sign shows.
+        /// </summary>
         public bool Passed(Wisp.Engine.World w)
         {
-            if (FlowManager.I?.CurrentFlow == FlowID.Monitoring) return FlowManager.I.State == FlowManager.FlowState.Update && TutorialManager.I?.IsWorking != true;
+            if (FlowManager.I?.CurrentFlow == FlowID.Monitoring)
+            {
+                if (FlowManager.I.State != FlowManager.FlowState.Update) return false;
+                return PastTheRobots(w);
+            }
             if (!PointingAtTheMonitor(w)) return false;
             if (!IsRealHome) return true;
             if (IsPointingAtTheMonitor && UIRoot.Instance?.IsFading == false)
                 TapWhenItTakes(w, HomeMenuSystem.I!.UIController!.GetPanelButton(PanelType.Monitor)!.GetComponent<UIButtonBase>()!);
             return false;
+        }
+
+        /// <summary>The lines tapped past in the window, each robot's words joined by " / ".</summary>
+        public List<string> Read { get; } = new();
+
+        /// <summary>Called once the robots' line of a step first stands (before it is tapped past or the view dragged).</summary>
+        public Action<string>? OnLine { get; set; }
+
+        private int _dragEnds;
+
+        /// <summary>
+        /// For a window script's step on any screen: true once no tutorial runs; until then each robot line is tapped
+        /// once it stands, the view dragged the way the swipe sign shows, and what they point at tapped once it takes a tap.
+        /// </summary>
+        public bool PastTheRobots(Wisp.Engine.World w)
+        {
+            if (TutorialManager.I?.IsWorking != true) return true;
+            FollowTheRobots(w);
+            return false;
+        }
+
+        private void FollowTheRobots(Wisp.Engine.World w)
+        {
+            if (w.Time.FrameCount - _tapped < Between || w.Time.FrameCount < _dragEnds) return;
+            if (RobotsOnScreen.ShownLine() is { } line && (Read.Count == 0 || Read[^1] != line))
+            {
+                Read.Add(line);
+                OnLine?.Invoke(line);
+                return;
+            }
+            if (RobotsOnScreen.RunningStep is TutorialButtonInputCommand
+                && w.FindAll<TutorialHand>().FirstOrDefault(h => h.GameObject.ActiveInHierarchy) is { } hand
+                && hand.Transform.Parent!.GameObject.GetComponentInParent<UIButtonBase>() is { } pointed)
+            {
+                TapWhenItTakes(w, pointed);
+                return;
+            }
+            switch (RobotsOnScreen.RunningStep)
+            {
+                case TutorialExplanationCommand when RobotsOnScreen.ShownBalloon() is { } balloon:
+                    _tapped = w.Time.FrameCount;
+                    _finger.Taps[w.Time.FrameCount + 1] = ((RectTransform)balloon.Transform).WorldRect.Center;
+                    break;
+                case TutorialOperateMonitoringCameraCommand when RobotsOnScreen.SwipeSignShown:
+                    var middle = new System.Numerics.Vector2(w.Screen.Width / 2f, w.Screen.Height / 2f);
+                    var way = RobotsOnScreen.SwipeWay();
+                    _finger.DragNext(w, middle - way * 200, middle + way * 200, 20);
+                    _dragEnds = w.Time.FrameCount + 26;
+                    break;
+            }
         }
 
         private void TapWhenItTakes(Wisp.Engine.World w, UIButtonBase button)

@@ -254,10 +254,10 @@ public class ResidentSetupTests
             var g = new LaunchWorld(dir);
             g.Step();
             LaunchTestSupport.AgreePolicy();
-            var options = Wisp.Game.Storage.SaveManager.Ins!.GetSaveData<OptionSaveData>()!;
+            var options = Wisp.Game.Storage.SaveManager.I!.GetSaveData<OptionSaveData>()!;
             options.Configs.IsMute[(int)ConfigSaveData.SoundCategory.Se] = true;
             options.Configs.TextSpeed = 0.25f;
-            Wisp.Game.Storage.SaveManager.Ins.SetSaveData<OptionSaveData>(options);
+            Wisp.Game.Storage.SaveManager.I.SetSaveData<OptionSaveData>(options);
             var heard = new List<string>();
             GameManager.I!.Config.AddVolumeChanged((c, v) => heard.Add($"{c} {v}"), false);
             GameManager.I.Config.AddTextSpeedChanged(r => heard.Add($"text {r}"), false);

@@ -102,7 +102,7 @@ public class LaunchRunTests : IDisposable
         var g = new LaunchWorld(dir);
         g.Step();
         LaunchTestSupport.AgreePolicy();
-        SaveManager.Ins!.SaveRequest(true);
+        SaveManager.I!.SaveRequest(true);
         g.Step();
         return dir;
     }
@@ -143,7 +143,7 @@ public class LaunchRunTests : IDisposable
         var second = new LaunchWorld(dir);
         Assert.True(second.RunUntil(() => second.AtTitle, 400), "second run did not reach the title");
         Assert.False(second.PolicyShown);
-        Assert.True(SaveManager.Ins!.GetSaveData<RegistryData>()!.GetBit(RegistryData.BitType.IsEndUserPolicy));
+        Assert.True(SaveManager.I!.GetSaveData<RegistryData>()!.GetBit(RegistryData.BitType.IsEndUserPolicy));
     }
 
     [Fact]
@@ -192,7 +192,7 @@ public class LaunchRunTests : IDisposable
         g.Input.PressKey(KeyCode.Escape, g.World.Time.FrameCount + 1);
         for (int i = 0; i < 30; i++) g.Step();
         Assert.False(viewer.IsPredeleted());
-        Assert.False(SaveManager.Ins!.GetSaveData<RegistryData>()!.GetBit(RegistryData.BitType.IsEndUserPolicy));
+        Assert.False(SaveManager.I!.GetSaveData<RegistryData>()!.GetBit(RegistryData.BitType.IsEndUserPolicy));
 
         // a long text scrolls, but never past either end
         for (int i = 0; i < 6; i++) viewer.SetDescription(string.Concat(Enumerable.Repeat("A long paragraph of terms. ", 40)));

@@ -13,7 +13,7 @@ internal static class LaunchTestSupport
     /// <summary>Marks the usage policy as agreed in the running world's system file (in memory), so the launch passes straight on.</summary>
     public static void AgreePolicy()
     {
-        var hub = SaveManager.Ins ?? throw new InvalidOperationException("no save hub");
+        var hub = SaveManager.I ?? throw new InvalidOperationException("no save hub");
         var registry = hub.GetSaveData<RegistryData>() ?? new RegistryData();
         registry.SetBit(RegistryData.BitType.IsEndUserPolicy, true);
         hub.SetSaveData<RegistryData>(registry);

@@ -87,7 +87,7 @@ public sealed class MessagePushAndLogTests : IDisposable
         Wisp.Game.Storage.Platform.NativeBridge.Register(Wisp.Game.Storage.Platform.AndroidPluginHelper.PlayerClassName, () => phone);
         void Vibration(bool on)
         {
-            var hub = Wisp.Game.Storage.SaveManager.Ins!;
+            var hub = Wisp.Game.Storage.SaveManager.I!;
             var options = hub.GetSaveData<OptionSaveData>()!;
             options.Configs.IsEnableVibration = on;
             hub.SetSaveData<OptionSaveData>(options);

@@ -114,7 +114,7 @@ public sealed class MonitoringQuestTests : IDisposable
     {
         var quests = Start();
         foreach (char n in "TDD") Notice(quests, n);
-        var saved = SaveManager.Ins!.GetSaveDataReadOnly<MonitorQuestData>()!;
+        var saved = SaveManager.I!.GetSaveDataReadOnly<MonitorQuestData>()!;
         Assert.Equal([QuestID.kq3_0001, QuestID.kq3_0120], saved.ProgressList);
         Assert.Equal([1, 0], saved.PastDays);
 
@@ -131,7 +131,7 @@ public sealed class MonitoringQuestTests : IDisposable
         Assert.Equal("kq3_0000/0 kq3_0120/0", Where(again));
 
         Notice(again, 'g');   // moves nothing
-        Assert.Equal([QuestID.kq3_0000, QuestID.kq3_0120], SaveManager.Ins!.GetSaveDataReadOnly<MonitorQuestData>()!.ProgressList);
+        Assert.Equal([QuestID.kq3_0000, QuestID.kq3_0120], SaveManager.I!.GetSaveDataReadOnly<MonitorQuestData>()!.ProgressList);
     }
 
     [Fact]

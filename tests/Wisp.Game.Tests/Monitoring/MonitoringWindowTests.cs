@@ -141,10 +141,11 @@ public class MonitoringWindowTests
                 script.Shoot("plant-waits");
                 r.Hub.CurrentCameraType = 2;
             })
-            .AfterFrames("the camera looks away", 2, _ =>
+            .AfterFrames("the camera looks away", 2, w =>
             {
                 Assert.True(r.Plant!.GetVisible());
                 script.Shoot("plant-in");
+                w.Quit();
             }));
         host.Run();
         script.KeepShots("monitoring-");

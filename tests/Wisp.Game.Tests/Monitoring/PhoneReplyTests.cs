@@ -56,6 +56,7 @@ public sealed class PhoneReplyTests : IDisposable
     /// Seconds of play within which a message coming in has him reach for his phone, wherever his day stands. The
     /// longest wait is at the window by day: that idle takes the phone only at the end of its first loop, and a
     /// message that comes later waits for its last two loops (four seconds each) and takes the wave that follows.
+    /// One that comes as he puts the phone down has him take it up again.
     /// </summary>
     private const float PhoneWithin = 8.5f;
 
@@ -65,29 +66,9 @@ public sealed class PhoneReplyTests : IDisposable
         var data = new TheoryData<TimeZone, int>();
         foreach (var zone in new[] { TimeZone.Morning, TimeZone.Afternoon, TimeZone.Night })
             foreach (int draws in new[] { 1, 2, 3, 4, 5, 6, 7, 8 })
-                if (!Stray.Contains((zone, draws))) data.Add(zone, draws);
+                data.Add(zone, draws);
         return data;
     }
-
-    // Draws that still go wrong: after putting his phone down he stands two loops at the window before the next
-    // message's phone comes up (9.2 s), or he takes a step on the spot. Kept visible, not passed.
-    private static readonly (TimeZone, int)[] Stray =
-    [
-        (TimeZone.Morning, 3), (TimeZone.Morning, 4), (TimeZone.Morning, 7),
-        (TimeZone.Afternoon, 3), (TimeZone.Afternoon, 4), (TimeZone.Afternoon, 7),
-    ];
-
-    public static TheoryData<TimeZone, int> StrayDraws()
-    {
-        var data = new TheoryData<TimeZone, int>();
-        foreach (var (zone, draws) in Stray) data.Add(zone, draws);
-        return data;
-    }
-
-    [Theory(Skip = "these draws still wait 9.2 s at the window after a phone-down, or step on the spot")]
-    [MemberData(nameof(StrayDraws))]
-    public void The_draws_that_still_go_wrong(TimeZone zone, int draws) =>
-        A_message_for_him_at_any_time_of_day_reaches_his_phone_within_a_few_seconds(zone, draws);
 
     // Topics sent one after another, each after a different stretch of his day, so the message finds him
     // at different points of his motion table: how long from its arrival until his phone comes up.

@@ -43,7 +43,7 @@ public sealed partial class PlayThroughTests
         {
             var lines = p.ThroughTheOpeningEvent("Vale", "Ash", "I want to help him.");
             Assert.Contains("Good. He could use someone kind.", lines);
-            Assert.Equal(("Vale", "Ash"), (SaveManager.Ins!.GetSaveData<Player>()!.LastName, SaveManager.Ins.GetSaveData<Player>()!.FirstName));
+            Assert.Equal(("Vale", "Ash"), (SaveManager.I!.GetSaveData<Player>()!.LastName, SaveManager.I.GetSaveData<Player>()!.FirstName));
         });
         trip.Step("the tutorials with the robots", p =>
         {
@@ -56,6 +56,8 @@ public sealed partial class PlayThroughTests
         {
             p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
             p.AtTheMonitoring(Road.FirstMorningScene);
+            // The first look: the robots have the view turned as far as it goes.
+            Assert.Contains("Drag the view to the left to turn the camera. / Keep going until it stops.", p.RobotLines);
             p.WatchThroughTheCameras();
             p.BackHome(byBackKey: true);
         });
@@ -78,6 +80,7 @@ public sealed partial class PlayThroughTests
         {
             p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
             p.AtTheMap();
+            Assert.Equal("The general store sells things for Torwen. / It rents clothes out, too.", p.RobotLines[^1]);
             p.OrderAtTheStore("Mint sprig");
             Assert.Equal((1, TimeZone.Afternoon), (PlayerManager.I!.GetItemNum(MintSprig), TimeZoneManager.Now));
             p.OrderAtTheCafe("Mint tea");
@@ -93,7 +96,7 @@ public sealed partial class PlayThroughTests
             p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
             p.WatchTheGiftTaken(MintTea);
             p.BackHome(byBackKey: true);
-            Assert.Equal([MintTea], SaveManager.Ins!.GetSaveData<MonitorGiftData>()!.SentList);
+            Assert.Equal([MintTea], SaveManager.I!.GetSaveData<MonitorGiftData>()!.SentList);
             Assert.Equal(13010, ScenarioManager.I!.CurrentScenarioNo);
         });
         trip.Step("the monitoring event by its talk icon, and the torn letter", p =>
@@ -128,7 +131,9 @@ public sealed partial class PlayThroughTests
         {
             p.OpenThePanel(PanelType.Dream, FlowID.Dream);
             p.ReadTheDreamsFirstNotices();
-            p.StartTheDream(area: 0, level: 0);
+            // Dressed for the dream in the sweater it gave him, through the store's confirmation under the dream's words.
+            var dressing = p.StartTheDreamDressed(area: 0, level: 0, "Knit sweater");
+            Assert.Equal(["Dress him in this for the dream?", "“Knit sweater”", "A thick sweater, rented from the general store.", "Change accessory", "Dress him", "Cancel"], dressing);
             p.EatWhileHeLooks();
             Assert.True(Wisp.Game.Modes.Dream.DreamInformation.Controller!.IsClear);
             p.Player.WaitUntil(() => p.DreamScreen.CurrentState == Wisp.Game.Modes.Dream.DreamUIController.State.SelectStage, "the stage list after the result", 2400);
@@ -137,7 +142,18 @@ public sealed partial class PlayThroughTests
             p.Answer(DynamicDialogName.Dream_ReleaseItem_Notice, yes: true);
             p.AtTheDreamStages();
             p.BackHome(byBackKey: true);
-            Assert.Equal(0, SaveManager.Ins!.GetSaveData<app.Save.Dream>()!.ClearID);
+            Assert.Equal(0, SaveManager.I!.GetSaveData<app.Save.Dream>()!.ClearID);
+        });
+
+        trip.Step("the dream's How to play taught by the robots, and the next level with his question", p =>
+        {
+            p.OpenThePanel(PanelType.Dream, FlowID.Dream);
+            var said = p.LearnTheDreamFromTheRobots();
+            Assert.Contains("Tap Eat while he looks at the stick. / If he looks out of the window, a bite can snap it!", said);
+            Assert.Contains("Look: he's gazing out of the window now. / Don't tap! The stick could snap.", said);
+            Assert.Equal("Well done! That's all there is to it. / Clear each stage to bring him presents.", said[^1]);
+            p.LearnTheNextLevelsQuestion();
+            p.BackHome(byBackKey: true);
         });
 
         // The player stops for the day and comes back later: the program quits and starts again on the folder.
@@ -165,6 +181,8 @@ public sealed partial class PlayThroughTests
         {
             p.OpenThePanel(PanelType.Message, FlowID.Message);
             p.OpenTheTimeline(DestinationType.Torwen);
+            // Stamps are released: once his conversation waits on the player, the robots show them.
+            Assert.Equal("He may answer with a stamp of his own.", p.RobotLines[^1]);
             // His reply of the day before is on the timeline as it was left, the newest line in view.
             Assert.Contains(p.Messages.TimeLineCtrl!.LogCache, i => i.message == "No, wait. Someone might read these.");
             p.SeeTheNewestLine("opened after the continue");
@@ -186,7 +204,7 @@ public sealed partial class PlayThroughTests
             p.SeeTheNewestLine("with his answer");
             p.BackHomeFromTheTimeline();
         });
-        trip.Step("the visit with its touch, its drag, its stare and its hold", p =>
+        trip.Step("the visit with its touch, its drag, its stare and its hold, and ten more minutes", p =>
         {
             p.Player.WaitUntil(() => p.Home.GetPanelState(PanelType.Visit) == PanelState.NoticeMain, "the visit panel to call", 120);
             p.Tap(p.Panel(PanelType.Visit));
@@ -198,6 +216,8 @@ public sealed partial class PlayThroughTests
             Assert.Contains("...Like you were drawing me. I'll keep that.", lines);
             Assert.Contains("...There. You didn't look away.", lines);
             Assert.Contains("...All right. You can let go now. I'll remember how that felt.", lines);
+            // Ten more minutes asked for: the look away, the careful stare, the circle, the pass and the knock.
+            Assert.Subset(lines.ToHashSet(), Road.LongerVisitAnswers.ToHashSet());
             p.AtTheHomeMenu("the home menu after the visit");
             Assert.True(FlagManager.I!.GetFlag("fvis3_0011"));
             Assert.True(IGallerySystem.Current.IsUnlocked(app.Visit.VisitID.menkai3_ID_0001));
@@ -205,6 +225,7 @@ public sealed partial class PlayThroughTests
         trip.Step("the gallery: the visit replayed, back at its detail, and home", p =>
         {
             p.OpenTheGallery();
+            Assert.Equal("Visits, calls and pictures wait on its shelves. / Tap a shelf to look again.", p.RobotLines[^1]);
             p.OpenTheGalleryTile("Visits", Wisp.Game.Modes.Gallery.GalleryState.VisitList);
             p.OpenTheGallerySection("Story");
             p.OpenTheGallerySection("Episode 1");
@@ -262,7 +283,15 @@ public sealed partial class PlayThroughTests
         {
             p.AtTheHomeMenu("the home menu of the next episode");
             Assert.Equal((13100, app.Scenario.Episode.EP_01), (ScenarioManager.I!.CurrentScenarioNo, ScenarioManager.I.CurrentEpisode));
+            // Clothes are to be had now; the robots say where.
+            Assert.Equal("Give them to him at night from the rest menu. / He puts them on the next morning.", p.RobotLines[^1]);
+            // Two more stamps make three: the robots notice he keeps them.
+            Assert.Equal(["He keeps the stamps you send him. / Send different ones to cheer him up."], p.SendStampsThenOpenHisTimelineAgain(2));
             p.RestThroughTheDay();
+            // The first night of the episode: the robots showed the rest, which the player took, and waited for the morning.
+            Assert.Equal("It's night. Torwen sleeps in the bunk room now. / The cameras there are dark at night.", p.RobotLines[^1]);
+            p.PastTheRobots(() => Wisp.Game.Tutorials.TutorialManager.I!.GetTutorialProgress("tuto3_sub_0503") == app.Tutorial.TutorialProgress.Completed,
+                "the robots to see the morning in", 300);
         });
         trip.Step("the last visit, and the story's end: the endless story made", p =>
         {
@@ -271,8 +300,8 @@ public sealed partial class PlayThroughTests
             Assert.Equal("You kept coming. Every time, you kept coming.", lines[0]);
             Assert.Equal("Thank you, Vale. For wanting to help.", lines[^1]);
             p.AtTheHomeMenu("the home menu of the endless story");
-            Assert.True(SaveManager.Ins!.HasEndlessData(), "no endless story was made");
-            Assert.Equal(SaveDefine.FILE_NAME_4, SaveManager.Ins.InGameSave!.Prefs.PreferenceName);
+            Assert.True(SaveManager.I!.HasEndlessData(), "no endless story was made");
+            Assert.Equal(SaveDefine.FILE_NAME_4, SaveManager.I.InGameSave!.Prefs.PreferenceName);
             Assert.True(IGallerySystem.Current.IsUnlocked(app.Visit.VisitID.menkai3_ID_3001));
         });
 
@@ -308,7 +337,7 @@ internal static class StoryOnDisk
 {
     public static string Kept()
     {
-        var hub = SaveManager.Ins!;
+        var hub = SaveManager.I!;
         return string.Join("\n",
             AppJson.ToJson(hub.GetSaveData<Scenario>()),
             AppJson.ToJson(hub.GetSaveData<MainData>()!.TimeZone),

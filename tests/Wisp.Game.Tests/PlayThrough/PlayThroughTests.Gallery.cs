@@ -64,7 +64,8 @@ public sealed partial class PlayThroughTests
         p.OpenTheGallerySection("Episode 1");
         p.OpenTheVisitDetail("First visit");
         var detail = p.DetailTexts();
-        Assert.Equal(["First visit", "The first time you meet him at the glass.", "Play"], detail);
+        Assert.Equal(["First visit", "The first time you meet him at the glass.", "Play", "First visit (longer)",
+            "Ten more minutes at the glass: a look away, a closer look, a circle, a line and a secret knock.", "Play the longer version"], detail);
 
         var lines = p.ReplayTheVisit();
         Assert.Equal("Visiting hours. He's waiting in booth two.", lines[0]);

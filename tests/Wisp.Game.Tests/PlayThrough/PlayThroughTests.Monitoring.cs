@@ -15,6 +15,8 @@ public sealed partial class PlayThroughTests
         p.NewGameToTheRobotsPointing();
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
         p.AtTheMonitoring(Road.FirstMorningScene);
+        // The robots had the view turned to its edge: the desk is turned back into view first.
+        p.TurnTheViewToTheTalkIcon("mev3_0010");
 
         var (lines, notices, pendingAtNotices) = p.ThroughTheMonitoringEvent("mev3_0010");
         Assert.Equal("Torwen sits at his desk, turning a folded letter over in his hands.", lines[0]);

@@ -44,7 +44,7 @@ public sealed partial class PlayThroughTests
         p.CloseTheSettings(config);
         Assert.False(PauseManager.isPaused, "the settings left the scene paused");
 
-        var kept = SaveManager.Ins!.GetSaveData<OptionSaveData>()!.Configs;
+        var kept = SaveManager.I!.GetSaveData<OptionSaveData>()!.Configs;
         Assert.InRange(kept.Volume[(int)Category.Bgm], 0.3f, 0.5f);
         Assert.True(kept.IsMute[(int)Category.Se]);
         Assert.InRange(kept.TextSpeed, 0.9f, 1f);

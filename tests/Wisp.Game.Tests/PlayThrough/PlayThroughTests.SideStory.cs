@@ -7,7 +7,7 @@ namespace Wisp.Game.Tests.PlayThrough;
 
 public sealed partial class PlayThroughTests
 {
-    private static string SideStoryIHiddenCopy => SaveManager.Ins!.HiddenFile.GetHiddenFileAbsolutePath(SaveDefine.HiddenType.SideStory1)!;
+    private static string SideStoryIHiddenCopy => SaveManager.I!.HiddenFile.GetHiddenFileAbsolutePath(SaveDefine.HiddenType.SideStory1)!;
 
     [Fact]
     public void Side_Story_I_is_played_from_the_title_to_its_end_twice_and_its_second_clear_is_kept_after_three_yeses()
@@ -27,7 +27,7 @@ public sealed partial class PlayThroughTests
         // The first clear: one notice, the hidden copy kept, back to the title.
         p.ThroughTheSideStoryEnd(DynamicDialogName.Sidestory_Clear_Notice);
         Assert.True(File.Exists(SideStoryIHiddenCopy), "no hidden copy of the cleared side story");
-        Assert.False(SaveManager.Ins!.HasEndlessData());
+        Assert.False(SaveManager.I!.HasEndlessData());
         byte[] firstClear = File.ReadAllBytes(SideStoryIHiddenCopy);
 
         // A second start over the side story's file, played to its end again: the clear is asked about three times.
@@ -40,7 +40,7 @@ public sealed partial class PlayThroughTests
         p.ThroughTheSideStoryEnd(DynamicDialogName.Sidestory_ClearOverwrite_Notice, DynamicDialogName.Sidestory_EndlessOverwrite_Warning,
             DynamicDialogName.General_Final_Confirm, DynamicDialogName.Sidestory_EndlessOverwrite_Notice);
         Assert.NotEqual(firstClear, File.ReadAllBytes(SideStoryIHiddenCopy));
-        var copy = InGameRecords.Load(SaveManager.Ins!.HiddenFile.GetHiddenPrefsName(SaveDefine.HiddenType.SideStory1)!);
+        var copy = InGameRecords.Load(SaveManager.I!.HiddenFile.GetHiddenPrefsName(SaveDefine.HiddenType.SideStory1)!);
         Assert.True(InGameRecords.ReadWhole(copy), "the hidden copy did not read whole");
     }
 }

@@ -58,7 +58,7 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
         Assert.Contains(lines, l => l.Contains("Vale", StringComparison.Ordinal) && l.Contains("right, it's in the log", StringComparison.Ordinal));
         Assert.Contains("Good. He could use someone kind.", lines);
         Assert.DoesNotContain("Honest, at least. Then do it properly.", lines);
-        var profile = SaveManager.Ins!.GetSaveData<app.Save.Player>()!;
+        var profile = SaveManager.I!.GetSaveData<app.Save.Player>()!;
         Assert.Equal(("Vale", "Ash"), (profile.LastName, profile.FirstName));
         // The line the skip passed over is in the back log all the same.
         Assert.Contains(Wisp.Game.Script.IBackLog.Current.CreateLogTexts(), t => t.Contains("Why did you take this job?", StringComparison.Ordinal));
@@ -98,6 +98,8 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
         p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
         p.AtTheMap();
         Assert.Equal(app.Adv.MapPage.Center, p.Map.Page);
+        // The sea asked about in the opening keeps the park's bench among its events.
+        Assert.Contains(Wisp.Game.Modes.Adventure.AdvManager.I!.GetPossibleGenericEvents(app.Adv.Area.Park)!, row => row.EventID == "park_bench");
         p.GoTo(app.Adv.Area.Park);
         Assert.NotEmpty(p.ThroughTheAreaEvent());
         Assert.Equal(TimeZone.Afternoon, Wisp.Game.Frame.TimeZoneManager.Now);
@@ -112,7 +114,7 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
         var again = new Road(_dir, InTheCloud).OnARealServer();
         again.Player.WaitUntil(() => again.IsRunning(FlowID.Title) && again.Dock != null, "the title on the second start");
         Assert.Null(again.World.FindFirst<OptionTextViewerDialog>());
-        var registry = SaveManager.Ins!.GetSaveData<app.Save.RegistryData>()!;
+        var registry = SaveManager.I!.GetSaveData<app.Save.RegistryData>()!;
         Assert.True(registry.GetBit(app.Save.RegistryData.BitType.IsEndUserPolicy));
         Assert.True(registry.GetBit(app.Save.RegistryData.BitType.IsPreregistrationPresent));
         Assert.Equal(Contents.Story.Main, registry.LatestMode);
@@ -143,7 +145,7 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
         other.Answer(DynamicDialogName.Cloud_Received_Confirm, yes: true);
         other.Press(DynamicDialogName.Cloud_Alert_Info, DialogBase.Buttons.Option1);
         other.Answer(DynamicDialogName.Cloud_ReceivedSuccess_Notice, yes: true);
-        Assert.True(SaveManager.Ins!.HasInGameData(Contents.Story.Main));
+        Assert.True(SaveManager.I!.HasInGameData(Contents.Story.Main));
 
         // The new device sends the saves back; the first one, sending again over a backup it has not seen,
         // is shown both versions and chooses its own.
@@ -167,7 +169,7 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
         restarted.Tap(restarted.Buttons.ButtonOf(ButtonType.MainMiddle)!); // Continue, with a story there
         restarted.InPlay();
         restarted.AtTheHomeMenu("the home menu of the received story");
-        Assert.Equal(("Vale", "Ash"), (SaveManager.Ins!.GetSaveData<app.Save.Player>()!.LastName, SaveManager.Ins.GetSaveData<app.Save.Player>()!.FirstName));
+        Assert.Equal(("Vale", "Ash"), (SaveManager.I!.GetSaveData<app.Save.Player>()!.LastName, SaveManager.I.GetSaveData<app.Save.Player>()!.FirstName));
     }
 
     private void InTheCloud(World world) => world.Services.Replace(new CloudSettings { Folder = Path.Combine(_dir, "cloud"), Server = server.Account(_collection) });
@@ -197,7 +199,7 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
         p.InPlay();
         p.AtTheHomeMenu("the home menu after Continue");
         Assert.Equal(TimeZone.Afternoon, Wisp.Game.Frame.TimeZoneManager.Now);
-        Assert.Equal("Vale", SaveManager.Ins!.GetSaveData<app.Save.Player>()!.LastName);
+        Assert.Equal("Vale", SaveManager.I!.GetSaveData<app.Save.Player>()!.LastName);
     }
 
     [Fact]
@@ -220,6 +222,6 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
         p.WatchTheGiftTaken(MintTea);
         p.BackHome(byBackKey: true);
-        Assert.Equal([MintTea], SaveManager.Ins!.GetSaveData<app.Save.MonitorGiftData>()!.SentList);
+        Assert.Equal([MintTea], SaveManager.I!.GetSaveData<app.Save.MonitorGiftData>()!.SentList);
     }
 }

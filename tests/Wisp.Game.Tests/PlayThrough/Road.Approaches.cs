@@ -16,11 +16,13 @@ internal sealed partial class Road
     /// </summary>
     public void AnswerTheApproach(DirectApproachController approach, VisitUIController visit)
     {
-        Player.WaitUntil(() => approach.CoolTime <= 0f && (visit.hand is { ActiveInHierarchy: true } || visit.eye is { ActiveInHierarchy: true }),
-            "the approach to be taken", 120);
+        // A careful stare shows no icon: the line asks for it.
+        Player.WaitUntil(() => approach.CoolTime <= 0f && (visit.hand is { ActiveInHierarchy: true } || visit.eye is { ActiveInHierarchy: true }
+            || approach.Checkers.Any(c => c is DACarefullyStareChecker)), "the approach to be taken", 120);
         var checkers = approach.Checkers.ToList();
         DirectApproachConditionChecker asked;
-        if (checkers.OfType<DADragChecker>().FirstOrDefault() is { } drag)
+        if (AnswerTheLongerAsks(approach, checkers) is { } longer) asked = longer;
+        else if (checkers.OfType<DADragChecker>().FirstOrDefault() is { } drag)
         {
             asked = drag;
             var from = OnTheGlass(approach, drag.Condition.Target[0]);
@@ -49,7 +51,7 @@ internal sealed partial class Road
     }
 
     // Where a region of him shows on the screen: the middle of its first collider.
-    private static Vector2 OnTheGlass(DirectApproachController approach, string region)
+    internal static Vector2 OnTheGlass(DirectApproachController approach, string region)
     {
         var collider = approach.ColliderHolder.GetColliders(region)![0].Collider;
         var centre = collider switch

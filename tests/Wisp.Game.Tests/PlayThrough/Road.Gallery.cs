@@ -15,7 +15,7 @@ internal sealed partial class Road
 
     /// <summary>Waits until the gallery stands on the screen of <paramref name="state"/>, its fade over.</summary>
     public void InTheGallery(GalleryState state) =>
-        Player.WaitUntil(() => IsRunning(FlowID.Gallery) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false
+        PastTheRobots(() => IsRunning(FlowID.Gallery) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false
             && World.FindAll<GalleryUIController>().Any(g => g.IsAlive() && g.GameObject.ActiveInHierarchy) && GalleryUIController.State == state
             && Gallery.Screen(state)!.GameObject.ActiveInHierarchy, $"the gallery's {state} screen", 900);
 

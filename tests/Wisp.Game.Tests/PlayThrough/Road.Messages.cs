@@ -22,7 +22,7 @@ internal sealed partial class Road
     {
         Player.WaitUntil(() => Messages.CurrentState == MessageUIController.State.Select, "the partner list");
         Tap(Messages.ToActors[(int)partner - 1].GetComponent<UIButtonBase>()!);
-        Player.WaitUntil(() => Messages.CurrentState == MessageUIController.State.TimeLine, $"{partner}'s timeline");
+        PastTheRobots(() => Messages.CurrentState == MessageUIController.State.TimeLine, $"{partner}'s timeline", 300);
     }
 
     /// <summary>Lines of the player's and Torwen's in turns, logged as if written while his timeline was closed.</summary>

@@ -49,25 +49,9 @@ internal sealed partial class Road
 
     private static bool IsPointingAtTheMonitor() => TutorialManager.I?.IsTrigger(UITarget.HomeMonitor) == true;
 
-    // The balloons that stand on the screen, the first robot's first.
-    private static IEnumerable<GameObject> Balloons()
-    {
-        var ui = SaboUIController.I;
-        // A line is read once both robots have stopped moving.
-        if (ui == null || !Still(ui._TutoLirren) || !Still(ui._TutoQuess)) yield break;
-        foreach (var text in new[] { ui._TutoLirrenText1, ui._TutoLirrenText2, ui._TutoQuessText })
-            if (text != null && text.GameObject.ActiveInHierarchy && text.Value.Length > 0) yield return text.Transform.Parent!.GameObject;
-    }
+    private static GameObject? ShownBalloon() => Wisp.Game.Tests.Home.RobotsOnScreen.ShownBalloon();
 
-    private static bool Still(GameObject? figure) => figure?.GetComponent<Animator>() is not { } a || a.GetCurrentAnimatorStateInfo(0).NormalizedTime >= 1f;
-
-    private static GameObject? ShownBalloon() => Balloons().FirstOrDefault();
-
-    private static string? ShownLine()
-    {
-        var lines = Balloons().Select(static b => b.GetComponentInChildren<Text>()!.Value).ToList();
-        return lines.Count > 0 ? string.Join(" / ", lines) : null;
-    }
+    private static string? ShownLine() => Wisp.Game.Tests.Home.RobotsOnScreen.ShownLine();
 
     // ---- the home robot ----
 

@@ -262,15 +262,19 @@ internal sealed partial class Road
 
     /// <summary>
     /// The opening event played as a player plays it, from its first line to the home screen: the letter's notice,
-    /// the name for the log, Skip to the choice, the choice, the pendant. Answers the lines tapped on, in order.
+    /// the name and the birthday for the log, Skip to the choice, the choice, what he should tell about first, the
+    /// pendant. Answers the lines tapped on, in order.
     /// </summary>
-    public List<string> ThroughTheOpeningEvent(string last = "Vale", string first = "Ash", string choice = "I want to help him.")
+    public List<string> ThroughTheOpeningEvent(string last = "Vale", string first = "Ash", string choice = "I want to help him.",
+        string topic = "The sea.", int birthMonth = BirthMonth, int birthDay = BirthDay)
     {
         var screen = AtTheEvent();
         var lines = TapThroughTheEvent(() => StandingNotice() != null, "the letter's notice");
         AnswerTheNotice();
         lines.AddRange(TapThroughTheEvent(() => World.FindFirst<Wisp.Game.Dialog.NameInputDialog>() != null, "the name entry"));
         EnterTheName(last, first);
+        lines.AddRange(TapThroughTheEvent(() => World.FindFirst<Wisp.Game.Dialog.BirthdayInputDialog>() != null, "the birthday entry"));
+        EnterTheBirthday(birthMonth, birthDay);
         // The line after the name, then Skip from the frame, confirmed: on to the choice.
         Player.WaitUntil(() => screen.TextWindow!.OriginalText.Contains("right, it's in the log", StringComparison.Ordinal), "the line after the name");
         lines.Add(screen.TextWindow!.OriginalText);
@@ -279,6 +283,8 @@ internal sealed partial class Road
         Tap(StandingNotice()!.GetButton(Wisp.Game.Dialog.DialogBase.Buttons.Option1)!);
         Player.WaitUntil(() => screen.SelectWindow!.IsActive, "the skip to reach the choice");
         Choose(choice);
+        lines.AddRange(TapThroughTheEvent(() => screen.SelectWindow!.IsActive, "what he should tell about first"));
+        Choose(topic);
         lines.AddRange(TapThroughTheEvent(() => StandingNotice() != null, "the reward"));
         AnswerTheNotice();
         AtHome();
@@ -291,7 +297,7 @@ internal sealed partial class Road
 
     /// <summary>Until the home menu stands open and takes taps: its flow running, no fade, no dialog, no automatic event.</summary>
     public void AtTheHomeMenu(string what = "the home menu") =>
-        Player.WaitUntil(() => IsRunning(FlowID.Home) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false
+        PastTheRobots(() => IsRunning(FlowID.Home) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false
             && Wisp.Game.Modes.Home.HomeMenuSystem.I?.CurrentState == Wisp.Game.Modes.Home.HomeMenuSystem.State.Update
             && Wisp.Game.Story.IncidentObserver.I?.IsOccurringAutoEvent == false && Dialogs().Count == 0, what, 1800);
 
@@ -299,7 +305,7 @@ internal sealed partial class Road
     public void OpenThePanel(Wisp.Game.Modes.Home.PanelType panel, FlowID mode)
     {
         Tap(Home.UIController!.GetPanelButton(panel)!.GetComponent<UIButtonBase>()!);
-        Player.WaitUntil(() => IsRunning(mode) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false, $"the {mode} screen from the {panel} panel", 900);
+        PastTheRobots(() => IsRunning(mode) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false, $"the {mode} screen from the {panel} panel", 900);
     }
 
     /// <summary>The scene row of his room on the first morning: the desk event waits, so the room plays its scene, him at his desk with the letter.</summary>
@@ -366,6 +372,7 @@ internal sealed partial class Road
     /// <summary>Taps the rest panel, chooses to rest, and waits for the next time of day, whatever it brings.</summary>
     public void RestInto(app.Main.TimeZone into)
     {
+        AtTheHomeMenu("the home menu before the rest");
         Tap(Home.UIController!.GetPanelButton(Wisp.Game.Modes.Home.PanelType.Rest)!.GetComponent<UIButtonBase>()!);
         var menu = Standing<Wisp.Game.Dialog.RestDialog>("the rest menu");
         Tap(menu.GetButton(Wisp.Game.Dialog.DialogBase.Buttons.Option2)!);
@@ -392,6 +399,7 @@ internal sealed partial class Road
                 AnswerTheApproach(approach, visit!);
                 continue;
             }
+            if (inVisit && AnsweredTheAskForMoreTime()) continue;
             var window = inVisit ? visit!.TextWindow : EventScreen?.TextWindow;
             var area = inVisit ? visit!.TextTapArea : EventScreen?.TextTapArea;
             // A tap on a line still being written shows it whole; the next goes on.
@@ -476,7 +484,7 @@ internal sealed partial class Road
 
     /// <summary>Until the map stands open and takes taps: its flow running, no fade, no dialog.</summary>
     public void AtTheMap(string what = "the adventure map") =>
-        Player.WaitUntil(() => IsRunning(FlowID.Adventure) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false
+        PastTheRobots(() => IsRunning(FlowID.Adventure) && !Flow.IsFading() && UIRoot.Instance?.IsFading == false
             && Wisp.Game.Modes.Adventure.AdvMapSystem.I?.IsInitiarized == true && Map.IsMapOpend && Dialogs().Count == 0, what, 1800);
 
     /// <summary>Taps the area's icon on the map and OK on the question whether to go there.</summary>

@@ -19,7 +19,7 @@ public class SoundSettingsTests
         ConfigSaveData.SoundCategory category, float volume, bool muted, string parameter, float expectedDb)
     {
         var g = new FrameWorld();
-        var hub = SaveManager.Ins!;
+        var hub = SaveManager.I!;
         var options = hub.GetSaveData<OptionSaveData>()!;
         options.Configs.Volume[(int)category] = volume;
         options.Configs.IsMute[(int)category] = muted;

@@ -160,6 +160,79 @@ public sealed class BitSetAndPackingTests
         Assert.Equal(("t1/0/#\u1123/.", "t1/0/#\u1124/."), (before, t.c));
     }
 
+    // An entry keeps its packed text while it stands as it was packed or read; any one field changed after a pack
+    // or after a read must reach the next text.
+    public static TheoryData<string, bool> FieldChanges() => new()
+    {
+        { "type", false }, { "contents", false }, { "group", false }, { "show", false },
+        { "type", true }, { "group", true }, { "show", true },
+        { "topic", false }, { "command", false }, { "topic contents", false }, { "relation", false }, { "appended", false },
+        { "topic", true }, { "command", true }, { "relation", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FieldChanges))]
+    public void A_field_changed_after_a_pack_or_a_read_reaches_the_next_text(string field, bool afterRead)
+    {
+        var e = new TimeLineLogData { type = MessageLogType.Theirs, contentsID = "msg_7", groupID = 5, show = true };
+        var t = new TopicLogData { topicID = "t1", commands = [MessageLogType.Mine, MessageLogType.Theirs], contentsID = ["12", "14"], relationID = ["", "r"] };
+        e.OnBeforeSerialize();
+        t.OnBeforeSerialize();
+        if (afterRead)
+        {
+            (e, t) = (new TimeLineLogData { c = e.c }, new TopicLogData { c = t.c });
+            e.OnAfterDeserialize();
+            t.OnAfterDeserialize();
+        }
+        switch (field)
+        {
+            case "type": e.type = MessageLogType.Photo; break;
+            case "contents": e.contentsID = "msg_9"; break;
+            case "group": e.groupID = 6; break;
+            case "show": e.show = false; break;
+            case "topic": t.topicID = "t2"; break;
+            case "command": t.commands[1] = MessageLogType.Stamp; break;
+            case "topic contents": t.contentsID[1] = "15"; break;
+            case "relation": t.relationID[0] = "q"; break;
+            case "appended": t.commands.Add(MessageLogType.End); t.contentsID.Add("16"); t.relationID.Add(""); break;
+        }
+        e.OnBeforeSerialize();
+        t.OnBeforeSerialize();
+        var e2 = new TimeLineLogData { c = e.c };
+        var t2 = new TopicLogData { c = t.c };
+        e2.OnAfterDeserialize();
+        t2.OnAfterDeserialize();
+        Assert.Equal((e.type, e.contentsID, e.groupID, e.show), (e2.type, e2.contentsID, e2.groupID, e2.show));
+        Assert.Equal(t.topicID, t2.topicID);
+        Assert.Equal(t.commands, t2.commands);
+        Assert.Equal(t.contentsID, t2.contentsID);
+        Assert.Equal(t.relationID, t2.relationID);
+    }
+
+    // An entry's JSON is read as the serializer reads an object: other keys skipped, the last "c" counting.
+    [Theory]
+    [InlineData("{\"c\":\"1/msg_7/\u1116/1\",\"extra\":[1,{\"c\":\"0/x/\u1111/0\"}]}", "msg_7")]
+    [InlineData("{\"c\":\"0/x/\u1111/0\",\"c\":\"1/msg_7/\u1116/1\"}", "msg_7")]
+    [InlineData("{\"c\":null}", "")]
+    [InlineData("{}", "")]
+    public void A_log_entry_reads_its_packed_text_from_its_json(string json, string contents)
+    {
+        var e = Wisp.Game.Foundation.AppJson.FromJson<TimeLineLogData>(json)!;
+        Assert.Equal(contents, e.contentsID);
+        var log = Wisp.Game.Foundation.AppJson.FromJson<MessageLog>("{\"topic\":[{\"log\":[" + json + "],\"cur\":" + json.Replace("msg_7", "7") + "}]}")!;
+        Assert.Single(log.topic[0].log);
+    }
+
+    [Theory]
+    [InlineData("{\"c\":5}")]
+    [InlineData("{\"c\":[\"1/msg_7/\u1116/1\"]}")]
+    [InlineData("[\"1/msg_7/\u1116/1\"]")]
+    public void A_log_entry_whose_packed_text_is_no_text_fails_the_read(string json)
+    {
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => Wisp.Game.Foundation.AppJson.FromJson<TimeLineLogData>(json));
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => Wisp.Game.Foundation.AppJson.FromJson<TopicLogData>(json));
+    }
+
     [Fact]
     public void A_timeline_survives_its_packing_and_a_bad_text_leaves_it_fresh()
     {

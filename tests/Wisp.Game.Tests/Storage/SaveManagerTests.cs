@@ -549,7 +549,7 @@ public sealed class SaveManagerTests : IDisposable
         var second = _w.MakeHub();
         _w.Host.Step();
         Assert.True(second.IsDestroyed);
-        Assert.Same(first, SaveManager.Ins);
+        Assert.Same(first, SaveManager.I);
     }
 
     [Fact]

@@ -74,7 +74,7 @@ public sealed class SaveNoticeTests : IDisposable
             Assert.True(good.Save());
             world.Services.Replace<SaveDisk>(new SaveTestWorld.FailingRead(SaveDefine.FILE_NAME_0 + ".dat", "Input/output error"));
         });
-        var hub = SaveManager.Ins!;
+        var hub = SaveManager.I!;
         player.WaitUntil(() => OpenWindows(player.World).Count == 1, "the first window");
         Assert.Equal("Save Data Not Read", OpenWindows(player.World)[0]._Subject!.Value);
 

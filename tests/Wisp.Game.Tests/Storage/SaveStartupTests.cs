@@ -25,7 +25,7 @@ public sealed class SaveStartupTests : IDisposable
         var host = new HeadlessHost(world);
         host.RunFrames(10);
 
-        var hub = SaveManager.Ins;
+        var hub = SaveManager.I;
         Assert.NotNull(hub);
         Assert.Equal("EntryPoint", hub!.GameObject.Transform.Root.GameObject.Name);
         string file = _dir + SaveLocation._BASE_FILEPATH + "/" + SaveDefine.FILE_NAME_0 + ".dat";
@@ -43,7 +43,7 @@ public sealed class SaveStartupTests : IDisposable
         var again = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = _dir });
         GameSetup.Configure(again);
         new HeadlessHost(again).Step();
-        Assert.False(SaveManager.Ins!.GetSaveDataReadOnly<OptionSaveData>()!.Configs.IsNotification);
+        Assert.False(SaveManager.I!.GetSaveDataReadOnly<OptionSaveData>()!.Configs.IsNotification);
     }
 
     [Fact]

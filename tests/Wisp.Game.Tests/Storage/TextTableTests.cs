@@ -114,6 +114,11 @@ public sealed partial class TextTableTests : IDisposable
         "Telephone_Speaker_Torwen", "Telephone_Speaker_Guard", "Telephone_Speaker_Librarian", "Option_Config_Common_On",
         "Option_Config_Common_Off", "Gallery_List_ComingSoon", "Gallery_Visit_Episode", "Title_Header_MainStory",
         "Title_BackFile_Episode", "Common_MessageLog_Writing", "Telephone_Calling", "Title_Profile_Torwen",
+        "Store_Change_Accessory", "Cafeteria_Menu_Search", "Cafeteria_Menu_Reset", "Cafeteria_OederConfirm_Order",
+        "Dream_InGame_Eat", "Common_Close", "Common_Back", "Common_New", "Common_TapToContinue", "Title_TapToStart",
+        "Message_Topic_SoonGone", "Dream_StageMark_Gift", "Dream_StageMark_Clear", "Dream_StageMark_Locked",
+        "StoreDialog_Menu_Clothes", "AdvMap_Page_Town", "Telephone_HangUp", "AdvNameInput_GivenName",
+        "AdvNameInput_FamilyName", "BirthdayInput_Month", "BirthdayInput_Day", "Sabo_SwitchingOn",
     };
 
     // The name's words, from each of its parts to its end: "Dream_Costume_ContactsBtn" → "dreamcostumecontactsbtn", "costumecontactsbtn", "contactsbtn".

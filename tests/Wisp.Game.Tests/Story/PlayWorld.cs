@@ -36,7 +36,7 @@ internal sealed class PlayWorld
     public World World => Game.World;
     public HeadlessPlayer Player => Game.Player;
     public FlowManager Flow => Game.Flow;
-    public SaveManager Hub => SaveManager.Ins!;
+    public SaveManager Hub => SaveManager.I!;
     public LogCapture Log { get; }
     public StoryStay Stay { get; private set; } = null!;
 

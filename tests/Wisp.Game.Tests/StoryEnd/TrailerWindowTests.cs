@@ -53,16 +53,16 @@ public class TrailerWindowTests
                 // incident, with no event scene here to show it, is left behind).
                 StoryRecords.Change<Scenario>(r => { r.ScenarioNo = StoryEndPlay.TrailerStep; r.SetElapsedDays(1); });
                 StoryRecords.Change<MainData>(r => r.AutoEventList = new());
-                Assert.True(SaveManager.Ins!.SaveAll());
+                Assert.True(SaveManager.I!.SaveAll());
                 InGameEntryPoint.OnBackToTitle();
             })
             .When("continue from the title", _ => Still() > 10 && In(FlowID.Title), _ =>
             {
-                SaveManager.Ins!.LoadSystemData();
+                SaveManager.I!.LoadSystemData();
                 InGameEntryPoint.OnContinue(Contents.Story.Main);
             })
             .When("the trailer and its music", _ => Still() > 0 && In(FlowID.Trailer) && SoundManager.I!.IsPlayingBGM(TrailerManager.BGM_PLAY_ID),
-                _ => backedUp = SaveManager.Ins!.Backup.GetBackUp(Contents.Story.Main, Contents.Episode.EP_00) != null)
+                _ => backedUp = SaveManager.I!.Backup.GetBackUp(Contents.Story.Main, Contents.Episode.EP_00) != null)
             // About three seconds into the preview: the second picture.
             .AfterFrames("the preview playing", 95, _ =>
             {
@@ -137,12 +137,12 @@ public class TrailerWindowTests
                 StoryRecords.Change<MainData>(r => r.AutoEventList = new());
                 PlayerManager.I!.SetPlayerName("Vale", "Ash");
                 PlayerManager.I.AddEndingPoint(EndingType.A, 1);
-                Assert.True(SaveManager.Ins!.SaveAll());
+                Assert.True(SaveManager.I!.SaveAll());
                 InGameEntryPoint.OnBackToTitle();
             })
             .When("continue from the title", _ => Still(FlowID.Title), _ =>
             {
-                SaveManager.Ins!.LoadSystemData();
+                SaveManager.I!.LoadSystemData();
                 InGameEntryPoint.OnContinue(Contents.Story.Main);
             })
             .Step("his goodbye", w => ReadOn(w, () => Wisp.Game.Modes.Visit.VisitManager.I?.UIController?.TextWindow is

@@ -74,7 +74,7 @@ public class BackFileTests
         Assert.Equal(FlowID.Switching, road.InPlay());
         Assert.Equal(StartType.Continue, GameManager.I!.IGIZ.StartType);
         Assert.Equal(Contents.Story.Main, GameManager.I.IGIZ.StoryType);
-        Assert.Equal([0, 1], SaveManager.Ins!.Backup.GetBackUpList(Contents.Story.Main).Select(b => (int)b.EpisodeType));
+        Assert.Equal([0, 1], SaveManager.I!.Backup.GetBackUpList(Contents.Story.Main).Select(b => (int)b.EpisodeType));
         Assert.Equal("in episode 2", BackFileStage.MainStoryName());
         Assert.True(list.GameObject.IsDestroyed);
     }
@@ -99,7 +99,7 @@ public class BackFileTests
         Assert.False(list.GameObject.IsDestroyed);
         Assert.Equal(FlowID.Title, road.Flow.CurrentFlow);
         Assert.Equal("where he is now", BackFileStage.MainStoryName());
-        Assert.Equal(2, SaveManager.Ins!.Backup.GetBackUpList(Contents.Story.Main).Length);
+        Assert.Equal(2, SaveManager.I!.Backup.GetBackUpList(Contents.Story.Main).Length);
     }
 
     // A backup that does not read is refused before anything is copied: the player is told, the story and the
@@ -125,6 +125,6 @@ public class BackFileTests
         Assert.False(GameManager.I!.IsGatewayRequesEnter);
         Assert.Equal(StorySelect.State.Wait, road.Select.CurrentState);
         Assert.Equal("where he is now", BackFileStage.MainStoryName());
-        Assert.Equal(2, SaveManager.Ins!.Backup.GetBackUpList(Contents.Story.Main).Length);
+        Assert.Equal(2, SaveManager.I!.Backup.GetBackUpList(Contents.Story.Main).Length);
     }
 }

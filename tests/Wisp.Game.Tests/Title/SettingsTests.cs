@@ -158,7 +158,7 @@ public class SettingsTests
         InGameEntryPoint.OnNewGame(Contents.Story.Main);
         road.Player.WaitUntil(() => config.GameObject.IsDestroyed, "the settings screen to go with the scene");
         Assert.True(probe.FadingAtDisable, "the screen went while the scene faded");
-        Assert.Equal(0.4f, SaveManager.Ins!.GetSaveData<OptionSaveData>()!.Configs.Volume[0]);
+        Assert.Equal(0.4f, SaveManager.I!.GetSaveData<OptionSaveData>()!.Configs.Volume[0]);
     }
 
     [Fact]
@@ -172,7 +172,7 @@ public class SettingsTests
         road.Player.Step(30);
         Assert.DoesNotContain(DynamicDialogName.Config_Notification_Unavailable.ToString(), road.Shown);
         Assert.Equal(StorySelect.State.Wait, road.AtTheStorySelect().CurrentState);
-        Assert.False(SaveManager.Ins!.GetSaveData<OptionSaveData>()!.Configs.IsNotification);
+        Assert.False(SaveManager.I!.GetSaveData<OptionSaveData>()!.Configs.IsNotification);
     }
 
     /// <summary>A point on a control's track, <paramref name="along"/> of the way from its left end.</summary>

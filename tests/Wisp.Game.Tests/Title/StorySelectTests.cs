@@ -115,7 +115,7 @@ public class StorySelectTests
         Assert.Equal(Wisp.Game.Frame.StartType.Endless, StartTypeOf());
         Assert.Equal(Contents.Story.Endless, GameManager.I!.IGIZ.StoryType);
         // The screen stores the story in view, which the endless mode starts from.
-        Assert.Equal(Contents.Story.Main, SaveManager.Ins!.GetSaveData<RegistryData>()!.LatestMode);
+        Assert.Equal(Contents.Story.Main, SaveManager.I!.GetSaveData<RegistryData>()!.LatestMode);
         Assert.True(TitleRegistry.GetBit(RegistryData.BitType.IsEndlessExplanation));
     }
 }

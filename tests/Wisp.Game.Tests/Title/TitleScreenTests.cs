@@ -81,7 +81,7 @@ public class TitleScreenTests
         road.AtTheStorySelect();
         road.ReadTheNotices();
         Assert.Equal(expected, string.Join(" ", road.Shown.Skip(before)));
-        var marks = SaveManager.Ins!.GetSaveData<RegistryData>()!;
+        var marks = SaveManager.I!.GetSaveData<RegistryData>()!;
         Assert.Equal(update ? 7 : -1, marks.VintrelVer);
         Assert.Equal(endlessFile, marks.GetBit(RegistryData.BitType.IsEndlessAnnouncement));
 

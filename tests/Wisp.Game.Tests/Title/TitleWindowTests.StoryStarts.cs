@@ -39,7 +39,7 @@ public partial class TitleWindowTests
         var (w, host, input, walk) = Window(dir, Path.Combine(dir, "data"));
         ToStorySelect(walk, w, input, firstLaunch: true);
         // Two episodes' backups and the story gone on since, written by the game's own writer before the title is tapped.
-        walk.Moves.Insert(1, new("the title", () => Dock(w)?._Title != null && SaveManager.Ins != null, _ =>
+        walk.Moves.Insert(1, new("the title", () => Dock(w)?._Title != null && SaveManager.I != null, _ =>
         {
             BackFileStage.PutBackups("Ash", "Rowan");
             BackFileStage.WriteMainStory("Sage");
@@ -67,7 +67,7 @@ public partial class TitleWindowTests
             _ =>
             {
                 walk.Shoot("10-restored");
-                restored = (GameManager.I!.IGIZ.StartType, SaveManager.Ins!.Backup.GetBackUpList(Contents.Story.Main).Length);
+                restored = (GameManager.I!.IGIZ.StartType, SaveManager.I!.Backup.GetBackUpList(Contents.Story.Main).Length);
             }));
         Run(w, host, walk);
 
@@ -84,7 +84,7 @@ public partial class TitleWindowTests
         Directory.CreateDirectory(dir);
         var (w, host, input, walk) = Window(dir, Path.Combine(dir, "data"));
         ToStorySelect(walk, w, input, firstLaunch: true);
-        walk.Moves.Insert(1, new("the title", () => Dock(w)?._Title != null && SaveManager.Ins != null, _ => BackFileStage.WriteMainStory("Ash"), Quiet: false));
+        walk.Moves.Insert(1, new("the title", () => Dock(w)?._Title != null && SaveManager.I != null, _ => BackFileStage.WriteMainStory("Ash"), Quiet: false));
         (Contents.Story, bool) story = default;
 
         walk.Moves.Add(new("the arrow to the side story", () => true, f =>
@@ -104,7 +104,7 @@ public partial class TitleWindowTests
             _ =>
             {
                 walk.Shoot("15-side-story");
-                story = (GameManager.I!.IGIZ.StoryType, SaveManager.Ins!.HasInGameData(Contents.Story.Side1));
+                story = (GameManager.I!.IGIZ.StoryType, SaveManager.I!.HasInGameData(Contents.Story.Side1));
             }));
         Run(w, host, walk);
 
@@ -119,7 +119,7 @@ public partial class TitleWindowTests
         Directory.CreateDirectory(dir);
         var (w, host, input, walk) = Window(dir, Path.Combine(dir, "data"));
         ToStorySelect(walk, w, input, firstLaunch: true);
-        walk.Moves.Insert(1, new("the title", () => Dock(w)?._Title != null && SaveManager.Ins != null, _ =>
+        walk.Moves.Insert(1, new("the title", () => Dock(w)?._Title != null && SaveManager.I != null, _ =>
         {
             BackFileStage.WriteMainStory("Ash");
             File.WriteAllBytes(FastPrefs.GetStoragePath("") + "/" + SaveDefine.FILE_NAME_1 + ".dat", [0x13, 0x37, 0x00, 0xff]);

@@ -224,6 +224,7 @@ public class HostLayoutTests
         }
 
         private int _tapEnds;
+        private string _robotLine = "";
 
         private void Tap(World w, RectTransform target)
         {
@@ -300,6 +301,17 @@ public class HostLayoutTests
                 GallerySystem.Instance.Unlock(app.Adv.VoiceRecorderID.vo3_0001);
                 GalleryUIController.RequestTop();
                 FlowManager.I!.ChangeFlow(FlowID.Gallery);
+            });
+            // The first gallery visit brings the robots: each line tapped on its balloon once they stand.
+            Then("the robots' words on the gallery", w =>
+            {
+                if (Wisp.Game.Tutorials.TutorialManager.I?.IsWorking != true) return InTheGallery(GalleryState.Top);
+                if (Home.RobotsOnScreen.ShownLine() is { } line && line != _robotLine && w.Time.FrameCount >= _tapEnds)
+                {
+                    _robotLine = line;
+                    Tap(w, (RectTransform)Home.RobotsOnScreen.ShownBalloon()!.Transform);
+                }
+                return false;
             });
             TapWhen("the visit tile", _ => InTheGallery(GalleryState.Top) ? Live<GalleryTopLayoutItem>(t => t._ContentNameField!.Value == "Visits") : null);
             foreach (string section in new[] { "Story", "Episode 1", "Memories" })

@@ -147,7 +147,7 @@ public sealed class VisitManagerTests : IDisposable
     {
         Row(VisitID.menkai3_ID_0001).IsPlayAfterEventOnGallery = afterOnGallery;
         _visits.OnEventOccurrence(Incident(ContentType.Visit, "menkai3_ID_0002"));
-        string flagsBefore = SaveJson.Write(Wisp.Game.Storage.SaveManager.Ins!.GetSaveDataReadOnly<app.Save.PlayerFlag>()!, false);
+        string flagsBefore = SaveJson.Write(Wisp.Game.Storage.SaveManager.I!.GetSaveDataReadOnly<app.Save.PlayerFlag>()!, false);
         Assert.True(_visits.StartGalleryByID(VisitID.menkai3_ID_0001, extension));
         Assert.Equal(sheet, _visits.CurrentRequest!.SheetDataPath);
         Assert.Equal(preEvent ? (P.PreVisit, "3000_0040", true, ItemID.Empty) : null, EventAsked());
@@ -168,7 +168,7 @@ public sealed class VisitManagerTests : IDisposable
         // No story state came of it: the flag is not set, in play nor in the file read back.
         Assert.False(FlagManager.I!.GetFlag("fvis3_0011"));
         _s.Reload();
-        Assert.Equal(flagsBefore, SaveJson.Write(Wisp.Game.Storage.SaveManager.Ins!.GetSaveDataReadOnly<app.Save.PlayerFlag>()!, false));
+        Assert.Equal(flagsBefore, SaveJson.Write(Wisp.Game.Storage.SaveManager.I!.GetSaveDataReadOnly<app.Save.PlayerFlag>()!, false));
         Assert.False(FlagManager.I!.GetFlag("fvis3_0011"));
     }
 

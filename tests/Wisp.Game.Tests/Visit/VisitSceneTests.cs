@@ -70,7 +70,9 @@ public sealed class VisitSceneTests
             if (wait > 0 && --wait > 0) continue;
             if (Standing() is { } dialog)
             {
-                _game.Player.Tap((RectTransform)dialog.GetButton(DialogBase.Buttons.Option1)!.Transform);
+                // Yes to each question, but goodbye at the offer of ten more minutes, the one question in the room.
+                var answer = flow.CurrentFlow == FlowID.Visit ? DialogBase.Buttons.Option2 : DialogBase.Buttons.Option1;
+                _game.Player.Tap((RectTransform)dialog.GetButton(answer)!.Transform);
                 wait = 12;
                 continue;
             }
@@ -202,6 +204,6 @@ public sealed class VisitSceneTests
             VisitManager.I.BeginVisitScene(false);
         }
         _game.Player.WaitUntil(() => _game.World.FindFirst<VisitSystem>() is { CurrentState: > VisitSystem.State.Wait }, "the visit past its wait", 900);
-        Assert.Equal(restricted, Wisp.Game.Storage.SaveManager.Ins!.IsRestricted);
+        Assert.Equal(restricted, Wisp.Game.Storage.SaveManager.I!.IsRestricted);
     }
 }

@@ -7,8 +7,8 @@ public static class Sky
 {
     public static void Draw(SKCanvas c, SKRect r, Light l, Rng rng, float clouds = 0.5f, bool body = true, float scale = 1f)
     {
-        using (var sh = D.Lin(0, r.Top, 0, r.Bottom, new[] { l.SkyTop, D.Mix(l.SkyTop, l.SkyLow, 0.55f), l.SkyLow, l.SkyBand }, new[] { 0f, 0.45f, 0.85f, 1f }))
-            D.Rect(c, r, sh);
+        using (var sh = Brush.Lin(0, r.Top, 0, r.Bottom, new[] { l.SkyTop, Brush.Mix(l.SkyTop, l.SkyLow, 0.55f), l.SkyLow, l.SkyBand }, new[] { 0f, 0.45f, 0.85f, 1f }))
+            Brush.Rect(c, r, sh);
         float bx = r.Left + r.Width * l.BodyX, by = r.Top + r.Height * l.BodyY, br = r.Width * l.BodyR * scale;
         if (l.Night)
         {
@@ -17,23 +17,23 @@ public static class Sky
                 float x = rng.F(r.Left, r.Right), y = rng.F(r.Top, r.Bottom - r.Height * 0.15f);
                 float s = rng.F(0.4f, 1.3f) * Math.Max(scale, 0.6f);
                 float a = rng.F(0.25f, 0.95f) * (1 - (y - r.Top) / r.Height * 0.7f);
-                D.Circle(c, x, y, s, D.A(D.Hex("#eef2ff"), a), s * 0.8f);
-                if (s > 1.15f) D.Glow(c, x, y, s * 5, D.A(D.Hex("#c9d6ff"), a * 0.35f));
+                Brush.Circle(c, x, y, s, Brush.Alpha(Brush.Hex("#eef2ff"), a), s * 0.8f);
+                if (s > 1.15f) Brush.Glow(c, x, y, s * 5, Brush.Alpha(Brush.Hex("#c9d6ff"), a * 0.35f));
             }
         }
         if (body)
         {
-            D.Glow(c, bx, by, br * (l.Night ? 6 : 9), D.A(l.Body, l.Night ? 0.35f : 0.75f));
+            Brush.Glow(c, bx, by, br * (l.Night ? 6 : 9), Brush.Alpha(l.Body, l.Night ? 0.35f : 0.75f));
             if (l.Night)
             {
                 // A crescent: the disc with a second disc of sky taken out of it.
-                D.Circle(c, bx, by, br, l.Body, 1.2f);
-                using var bite = D.CirclePath(bx + br * 0.45f, by - br * 0.25f, br * 0.88f);
-                using var moon = D.CirclePath(bx, by, br * 1.02f);
-                D.Clip(c, moon, () => D.Fill(c, bite, D.Mix(l.SkyTop, l.SkyLow, 0.3f), 1.5f));
-                D.Circle(c, bx - br * 0.35f, by + br * 0.2f, br * 0.12f, D.A(D.Hex("#c9c3a8"), 0.35f), 1f);
+                Brush.Circle(c, bx, by, br, l.Body, 1.2f);
+                using var bite = Brush.CirclePath(bx + br * 0.45f, by - br * 0.25f, br * 0.88f);
+                using var moon = Brush.CirclePath(bx, by, br * 1.02f);
+                Brush.Clip(c, moon, () => Brush.Fill(c, bite, Brush.Mix(l.SkyTop, l.SkyLow, 0.3f), 1.5f));
+                Brush.Circle(c, bx - br * 0.35f, by + br * 0.2f, br * 0.12f, Brush.Alpha(Brush.Hex("#c9c3a8"), 0.35f), 1f);
             }
-            else D.Circle(c, bx, by, br, l.Body, 2f);
+            else Brush.Circle(c, bx, by, br, l.Body, 2f);
         }
         int n = (int)(clouds * 6) + 1;
         for (int i = 0; i < n; i++)
@@ -48,23 +48,23 @@ public static class Sky
     {
         SKColor lit = l.Tod switch
         {
-            Tod.Morning => D.Hex("#fff0e2"),
-            Tod.Afternoon => D.Hex("#ffffff"),
-            _ => D.Hex("#5d6d9c"),
+            Tod.Morning => Brush.Hex("#fff0e2"),
+            Tod.Afternoon => Brush.Hex("#ffffff"),
+            _ => Brush.Hex("#5d6d9c"),
         };
         SKColor shade = l.Tod switch
         {
-            Tod.Morning => D.Hex("#e3b9b4"),
-            Tod.Afternoon => D.Hex("#c9d6e6"),
-            _ => D.Hex("#27345f"),
+            Tod.Morning => Brush.Hex("#e3b9b4"),
+            Tod.Afternoon => Brush.Hex("#c9d6e6"),
+            _ => Brush.Hex("#27345f"),
         };
         float alpha = l.Night ? 0.55f : 0.85f;
         for (int i = 0; i < 7; i++)
         {
             float x = cx + rng.F(-w, w) * 0.8f, y = cy + rng.F(-w, w) * 0.12f;
             float rr = w * rng.F(0.25f, 0.45f);
-            D.Circle(c, x, y + rr * 0.25f, rr, D.A(shade, alpha * 0.8f), rr * 0.6f);
-            D.Circle(c, x - rr * 0.1f, y - rr * 0.1f, rr * 0.8f, D.A(lit, alpha), rr * 0.5f);
+            Brush.Circle(c, x, y + rr * 0.25f, rr, Brush.Alpha(shade, alpha * 0.8f), rr * 0.6f);
+            Brush.Circle(c, x - rr * 0.1f, y - rr * 0.1f, rr * 0.8f, Brush.Alpha(lit, alpha), rr * 0.5f);
         }
     }
 
@@ -74,7 +74,7 @@ public static class Sky
     /// </summary>
     public static void Branch(SKCanvas c, float x, float y, float angle, float len, float width, Light l, Rng rng, int depth = 5)
     {
-        var bark = l.Night ? D.Hex("#141a30") : D.Mix(D.Hex("#3d2b22"), l.SkyLow, 0.15f);
+        var bark = l.Night ? Brush.Hex("#141a30") : Brush.Mix(Brush.Hex("#3d2b22"), l.SkyLow, 0.15f);
         var tips = new List<(float x, float y, float r)>();
         Limb(c, x, y, angle, len, width, depth, bark, rng, tips, l);
         if (l.Snow) return;
@@ -88,14 +88,14 @@ public static class Sky
                 {
                     float ox = rng.F(-tr, tr) * 0.8f, oy = rng.F(-tr, tr) * 0.6f;
                     var col = pass == 0 ? l.LeafDark : l.Leaf;
-                    if (l.Blossom) col = pass == 0 ? D.Hex("#8fb878") : (rng.Chance(0.5f) ? l.Leaf : D.Hex("#fde7ee"));
-                    if (l.Night) col = D.Mix(col, D.Hex("#18203d"), 0.55f);
+                    if (l.Blossom) col = pass == 0 ? Brush.Hex("#8fb878") : (rng.Chance(0.5f) ? l.Leaf : Brush.Hex("#fde7ee"));
+                    if (l.Night) col = Brush.Mix(col, Brush.Hex("#18203d"), 0.55f);
                     c.Save();
                     c.Translate(tx + ox, ty + oy - pass * 1.5f);
                     c.RotateRadians(rng.F(0, MathF.PI));
                     float s = leaf * rng.F(0.8f, 1.3f);
-                    using var lp = D.Oval(0, 0, s, s * 0.55f);
-                    D.Fill(c, lp, D.A(col, 0.95f));
+                    using var lp = Brush.Oval(0, 0, s, s * 0.55f);
+                    Brush.Fill(c, lp, Brush.Alpha(col, 0.95f));
                     c.Restore();
                 }
             }
@@ -109,14 +109,14 @@ public static class Sky
         using var path = new SKPath();
         path.MoveTo(x, y);
         path.QuadTo(mx, my, ex, ey);
-        D.Line(c, path, bark, width);
+        Brush.Line(c, path, bark, width);
         if (l.Snow && width > 1.2f)
         {
             // Snow lies on the upper side of the limb.
             using var snow = new SKPath();
             snow.MoveTo(x, y - width * 0.45f);
             snow.QuadTo(mx, my - width * 0.5f, ex, ey - width * 0.4f);
-            D.Line(c, snow, D.A(l.Night ? D.Hex("#aeb9dc") : D.Hex("#f7fbff"), 0.95f), width * 0.55f);
+            Brush.Line(c, snow, Brush.Alpha(l.Night ? Brush.Hex("#aeb9dc") : Brush.Hex("#f7fbff"), 0.95f), width * 0.55f);
         }
         if (depth == 0 || len < 6)
         {
@@ -128,7 +128,7 @@ public static class Sky
         {
             float a = angle + rng.F(-0.65f, 0.65f);
             float t = rng.F(0.55f, 1f);
-            float sx = D.Lerp(x, ex, t), sy = D.Lerp(y, ey, t);
+            float sx = Brush.Lerp(x, ex, t), sy = Brush.Lerp(y, ey, t);
             Limb(c, sx, sy, a, len * rng.F(0.55f, 0.75f), Math.Max(width * 0.62f, 0.8f), depth - 1, bark, rng, tips, l);
         }
         if (depth <= 2) tips.Add((ex, ey, len * 0.6f + 5));
@@ -144,18 +144,18 @@ public static class Sky
             if (l.Snow)
             {
                 float s = rng.F(1f, 2.6f) * size;
-                D.Circle(c, x, y, s, D.A(l.Night ? D.Hex("#c7d2f0") : SKColors.White, rng.F(0.6f, 0.95f)), s * 0.5f);
+                Brush.Circle(c, x, y, s, Brush.Alpha(l.Night ? Brush.Hex("#c7d2f0") : SKColors.White, rng.F(0.6f, 0.95f)), s * 0.5f);
             }
             else
             {
-                var col = l.Blossom ? D.Hex("#f6c9d4") : (rng.Chance(0.5f) ? l.Leaf : l.LeafDark);
-                if (l.Night) col = D.Mix(col, D.Hex("#18203d"), 0.5f);
+                var col = l.Blossom ? Brush.Hex("#f6c9d4") : (rng.Chance(0.5f) ? l.Leaf : l.LeafDark);
+                if (l.Night) col = Brush.Mix(col, Brush.Hex("#18203d"), 0.5f);
                 c.Save();
                 c.Translate(x, y);
                 c.RotateDegrees(rng.F(0, 360));
                 float s = rng.F(2f, 4f) * size;
-                using var leaf = D.Oval(0, 0, s, s * 0.5f);
-                D.Fill(c, leaf, D.A(col, 0.9f), 0.6f);
+                using var leaf = Brush.Oval(0, 0, s, s * 0.5f);
+                Brush.Fill(c, leaf, Brush.Alpha(col, 0.9f), 0.6f);
                 c.Restore();
             }
         }
@@ -164,8 +164,8 @@ public static class Sky
     /// <summary>Distant rooftops and the top of the outer wall, a silhouette along the bottom of a view.</summary>
     public static void Skyline(SKCanvas c, SKRect r, float baseY, Light l, Rng rng, float haze = 0.45f)
     {
-        var far = D.Mix(l.Night ? D.Hex("#101833") : D.Hex("#6d7890"), l.SkyLow, haze);
-        var near = D.Mix(l.Night ? D.Hex("#0a0f22") : D.Hex("#4b536a"), l.SkyLow, haze * 0.5f);
+        var far = Brush.Mix(l.Night ? Brush.Hex("#101833") : Brush.Hex("#6d7890"), l.SkyLow, haze);
+        var near = Brush.Mix(l.Night ? Brush.Hex("#0a0f22") : Brush.Hex("#4b536a"), l.SkyLow, haze * 0.5f);
         using (var p = new SKPath())
         {
             p.MoveTo(r.Left, r.Bottom);
@@ -180,18 +180,18 @@ public static class Sky
             }
             p.LineTo(r.Right, r.Bottom);
             p.Close();
-            D.Fill(c, p, far, 1.2f);
+            Brush.Fill(c, p, far, 1.2f);
         }
-        using (var wall = D.Poly(r.Left, baseY + 4, r.Right, baseY + 4, r.Right, r.Bottom, r.Left, r.Bottom))
-            D.Fill(c, wall, near);
+        using (var wall = Brush.Poly(r.Left, baseY + 4, r.Right, baseY + 4, r.Right, r.Bottom, r.Left, r.Bottom))
+            Brush.Fill(c, wall, near);
         if (l.Snow)
-            D.Rect(c, new SKRect(r.Left, baseY + 2, r.Right, baseY + 7), D.A(l.Night ? D.Hex("#8f9cc2") : D.Hex("#f2f6fb"), 0.9f), 1f);
+            Brush.Rect(c, new SKRect(r.Left, baseY + 2, r.Right, baseY + 7), Brush.Alpha(l.Night ? Brush.Hex("#8f9cc2") : Brush.Hex("#f2f6fb"), 0.9f), 1f);
         if (l.Night)
             for (int i = 0; i < 5; i++)
             {
                 float wx = rng.F(r.Left, r.Right), wy = baseY - rng.F(4, 18);
-                D.Rect(c, new SKRect(wx, wy, wx + 3, wy + 4), D.A(l.Lamp, 0.8f));
-                D.Glow(c, wx + 1.5f, wy + 2, 10, D.A(l.Lamp, 0.35f));
+                Brush.Rect(c, new SKRect(wx, wy, wx + 3, wy + 4), Brush.Alpha(l.Lamp, 0.8f));
+                Brush.Glow(c, wx + 1.5f, wy + 2, 10, Brush.Alpha(l.Lamp, 0.35f));
             }
     }
 }

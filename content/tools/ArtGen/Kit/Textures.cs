@@ -10,12 +10,12 @@ public static class Textures
 {
     public const int EyeCell = 128, EyeCols = 4, EyeRows = 2;
     // His face and eyes as the rest of him is made (TorwenLook), brows in his hair's dark brown.
-    static readonly SKColor Skin = D.Hex(TorwenLook.Skin), SkinShade = D.Hex(TorwenLook.SkinShade), Iris = D.Hex(TorwenLook.Iris), Lash = D.Hex(TorwenLook.Lash);
-    static readonly SKColor Brow = D.Hex(TorwenLook.HairDark);
+    static readonly SKColor Skin = Brush.Hex(TorwenLook.Skin), SkinShade = Brush.Hex(TorwenLook.SkinShade), Iris = Brush.Hex(TorwenLook.Iris), Lash = Brush.Hex(TorwenLook.Lash);
+    static readonly SKColor Brow = Brush.Hex(TorwenLook.HairDark);
 
     public static void DrawAll(Pic pic)
     {
-        pic.Make("Effect/particle_soft", 64, 64, "Soft round particle: white, fading to clear", "effect particles (tint per effect)", c => D.Glow(c, 32, 32, 31, SKColors.White, SKBlendMode.SrcOver, 0.1f));
+        pic.Make("Effect/particle_soft", 64, 64, "Soft round particle: white, fading to clear", "effect particles (tint per effect)", c => Brush.Glow(c, 32, 32, 31, SKColors.White, SKBlendMode.SrcOver, 0.1f));
         pic.Make("Effect/sparkle", 128, 128, "Four-pointed sparkle with a glow", "effect particles (twinkle, item get)", Sparkle);
         pic.Make("Effect/steam", 128, 128, "A soft puff of steam", "effect particles (tea steam, breath)", Steam);
         pic.Make("Effect/light_ray", 64, 256, "A soft vertical ray, brightest at the top", "background light shafts", Ray);
@@ -30,7 +30,7 @@ public static class Textures
 
     static void Sparkle(SKCanvas c)
     {
-        D.Glow(c, 64, 64, 60, D.A(SKColors.White, 0.55f), SKBlendMode.SrcOver, 0.05f);
+        Brush.Glow(c, 64, 64, 60, Brush.Alpha(SKColors.White, 0.55f), SKBlendMode.SrcOver, 0.05f);
         using var star = new SKPath();
         for (int i = 0; i < 8; i++)
         {
@@ -39,8 +39,8 @@ public static class Textures
             if (i == 0) star.MoveTo(p); else star.LineTo(p);
         }
         star.Close();
-        D.Fill(c, star, SKColors.White, 1.5f);
-        D.Glow(c, 64, 64, 16, SKColors.White, SKBlendMode.SrcOver, 0.4f);
+        Brush.Fill(c, star, SKColors.White, 1.5f);
+        Brush.Glow(c, 64, 64, 16, SKColors.White, SKBlendMode.SrcOver, 0.4f);
     }
 
     static void Steam(SKCanvas c)
@@ -49,15 +49,15 @@ public static class Textures
         for (int i = 0; i < 9; i++)
         {
             float a = rng.F(0, MathF.PI * 2), d = rng.F(0, 26);
-            D.Glow(c, 64 + MathF.Cos(a) * d, 64 + MathF.Sin(a) * d * 0.8f, rng.F(26, 40), D.A(SKColors.White, rng.F(0.25f, 0.45f)), SKBlendMode.SrcOver, 0.1f);
+            Brush.Glow(c, 64 + MathF.Cos(a) * d, 64 + MathF.Sin(a) * d * 0.8f, rng.F(26, 40), Brush.Alpha(SKColors.White, rng.F(0.25f, 0.45f)), SKBlendMode.SrcOver, 0.1f);
         }
     }
 
     static void Ray(SKCanvas c)
     {
-        using var sh = D.Lin(0, 0, 0, 256, D.A(SKColors.White, 0.9f), D.A(SKColors.White, 0.3f), D.A(SKColors.White, 0));
-        using var p = D.Poly(22, 0, 42, 0, 60, 256, 4, 256);
-        D.Fill(c, p, sh, 10);
+        using var sh = Brush.Lin(0, 0, 0, 256, Brush.Alpha(SKColors.White, 0.9f), Brush.Alpha(SKColors.White, 0.3f), Brush.Alpha(SKColors.White, 0));
+        using var p = Brush.Poly(22, 0, 42, 0, 60, 256, 4, 256);
+        Brush.Fill(c, p, sh, 10);
     }
 
     /// <summary>
@@ -66,23 +66,23 @@ public static class Textures
     /// </summary>
     static void Face(SKCanvas c, bool blush)
     {
-        D.Rect(c, new SKRect(0, 0, 512, 512), Skin);
-        using (var sh = D.Rad(256, 240, 300, new[] { D.Shade(Skin, 1.04f), Skin, SkinShade }, new[] { 0f, 0.55f, 1f }))
-            D.Rect(c, new SKRect(0, 0, 512, 512), sh);
+        Brush.Rect(c, new SKRect(0, 0, 512, 512), Skin);
+        using (var sh = Brush.Rad(256, 240, 300, new[] { Brush.Shade(Skin, 1.04f), Skin, SkinShade }, new[] { 0f, 0.55f, 1f }))
+            Brush.Rect(c, new SKRect(0, 0, 512, 512), sh);
         // Under-chin shade and the sides of the nose.
-        using (var chin = D.Oval(256, 470, 160, 50)) D.Fill(c, chin, D.A(D.Shade(SkinShade, 0.85f), 0.6f), 40);
-        D.Circle(c, 256, 90, 160, D.A(D.Shade(SkinShade, 0.9f), 0.35f), 60);
+        using (var chin = Brush.Oval(256, 470, 160, 50)) Brush.Fill(c, chin, Brush.Alpha(Brush.Shade(SkinShade, 0.85f), 0.6f), 40);
+        Brush.Circle(c, 256, 90, 160, Brush.Alpha(Brush.Shade(SkinShade, 0.9f), 0.35f), 60);
         Faces.Brow(c, 176, 190, 110, true, Look.Neutral, Brow, 11);
         Faces.Brow(c, 336, 190, 110, false, Look.Neutral, Brow, 11);
         using (var nose = new SKPath())
         {
             nose.MoveTo(266, 300); nose.QuadTo(280, 336, 262, 346);
-            D.Line(c, nose, D.A(D.Shade(SkinShade, 0.75f), 0.8f), 5, 3);
+            Brush.Line(c, nose, Brush.Alpha(Brush.Shade(SkinShade, 0.75f), 0.8f), 5, 3);
         }
-        D.Circle(c, 252, 338, 7, D.A(SKColors.White, 0.35f), 5);
+        Brush.Circle(c, 252, 338, 7, Brush.Alpha(SKColors.White, 0.35f), 5);
         // Mouth area: lips closed in a small calm line, a soft lower-lip light.
-        Faces.Mouth(c, 256, 398, 76, Look.Neutral, D.Hex("#9a4a44"), D.Hex("#b8555a"));
-        using (var lower = D.Oval(256, 414, 24, 7)) D.Fill(c, lower, D.A(D.Hex("#e8a0a0"), 0.35f), 5);
+        Faces.Mouth(c, 256, 398, 76, Look.Neutral, Brush.Hex("#9a4a44"), Brush.Hex("#b8555a"));
+        using (var lower = Brush.Oval(256, 414, 24, 7)) Brush.Fill(c, lower, Brush.Alpha(Brush.Hex("#e8a0a0"), 0.35f), 5);
         if (blush)
         {
             Faces.Blush(c, 150, 330, 56, 26, 0.6f);

@@ -6,8 +6,8 @@ namespace Wisp.ArtGen.Kit;
 /// <summary>The UI kit: buttons, windows, bars, controls. Small pictures meant to be 9-sliced.</summary>
 public static class Ui
 {
-    public static readonly SKColor Ink = D.Hex("#24304f"), Slate = D.Hex("#44557c"), Cream = D.Hex("#f6eedf"),
-        Paper = D.Hex("#fbf6ec"), Amber = D.Hex("#e8a857"), Gold = D.Hex("#d9b46a"), Sage = D.Hex("#8fb3a0");
+    public static readonly SKColor Ink = Brush.Hex("#24304f"), Slate = Brush.Hex("#44557c"), Cream = Brush.Hex("#f6eedf"),
+        Paper = Brush.Hex("#fbf6ec"), Amber = Brush.Hex("#e8a857"), Gold = Brush.Hex("#d9b46a"), Sage = Brush.Hex("#8fb3a0");
 
     const string F = "2D/UI/";
 
@@ -60,78 +60,78 @@ public static class Ui
     static void Button(SKCanvas c, int state)
     {
         float dy = state == 1 ? 3 : 0;
-        using var shape = D.RoundRect(6, 4 + dy, 108, 62, 30);
-        if (state == 0) D.Shadow(c, shape, 0, 5, 6, D.A(Ink, 0.45f));
-        if (state == 1) D.Shadow(c, shape, 0, 1, 3, D.A(Ink, 0.4f));
-        SKColor top = state switch { 0 => D.Hex("#fffaf0"), 1 => D.Hex("#ead9bb"), _ => D.Hex("#e2e0dc") };
-        SKColor bottom = state switch { 0 => D.Hex("#f1ddb8"), 1 => D.Hex("#d9c29a"), _ => D.Hex("#c9c6c0") };
-        SKColor rim = state == 2 ? D.Hex("#9a9a9e") : Ink;
-        using (var sh = D.Lin(0, 4 + dy, 0, 66 + dy, top, bottom)) D.Fill(c, shape, sh);
-        D.Clip(c, shape, () =>
+        using var shape = Brush.RoundRect(6, 4 + dy, 108, 62, 30);
+        if (state == 0) Brush.Shadow(c, shape, 0, 5, 6, Brush.Alpha(Ink, 0.45f));
+        if (state == 1) Brush.Shadow(c, shape, 0, 1, 3, Brush.Alpha(Ink, 0.4f));
+        SKColor top = state switch { 0 => Brush.Hex("#fffaf0"), 1 => Brush.Hex("#ead9bb"), _ => Brush.Hex("#e2e0dc") };
+        SKColor bottom = state switch { 0 => Brush.Hex("#f1ddb8"), 1 => Brush.Hex("#d9c29a"), _ => Brush.Hex("#c9c6c0") };
+        SKColor rim = state == 2 ? Brush.Hex("#9a9a9e") : Ink;
+        using (var sh = Brush.Lin(0, 4 + dy, 0, 66 + dy, top, bottom)) Brush.Fill(c, shape, sh);
+        Brush.Clip(c, shape, () =>
         {
-            if (state != 1) D.Rect(c, new SKRect(6, 4 + dy, 114, 24 + dy), D.A(SKColors.White, 0.45f), 8);
-            else D.Rect(c, new SKRect(6, 2 + dy, 114, 12 + dy), D.A(Ink, 0.18f), 6);
+            if (state != 1) Brush.Rect(c, new SKRect(6, 4 + dy, 114, 24 + dy), Brush.Alpha(SKColors.White, 0.45f), 8);
+            else Brush.Rect(c, new SKRect(6, 2 + dy, 114, 12 + dy), Brush.Alpha(Ink, 0.18f), 6);
         });
-        D.Line(c, shape, rim, 3);
-        using var inner = D.RoundRect(11, 9 + dy, 98, 52, 25);
-        D.Line(c, inner, D.A(state == 2 ? SKColors.White : Gold, state == 2 ? 0.4f : 0.7f), 1.3f);
+        Brush.Line(c, shape, rim, 3);
+        using var inner = Brush.RoundRect(11, 9 + dy, 98, 52, 25);
+        Brush.Line(c, inner, Brush.Alpha(state == 2 ? SKColors.White : Gold, state == 2 ? 0.4f : 0.7f), 1.3f);
     }
 
     static void Window(SKCanvas c)
     {
-        using var shape = D.RoundRect(8, 6, 112, 112, 26);
-        D.Shadow(c, shape, 0, 5, 8, D.A(Ink, 0.5f));
-        using (var sh = D.Lin(0, 6, 0, 118, Paper, D.Hex("#f1e6d2"))) D.Fill(c, shape, sh);
-        D.Clip(c, shape, () => D.Circle(c, 64, 20, 60, D.A(SKColors.White, 0.35f), 30));
-        D.Line(c, shape, Ink, 4);
-        using var inner = D.RoundRect(16, 14, 96, 96, 19);
-        D.Line(c, inner, D.A(Gold, 0.85f), 1.6f);
+        using var shape = Brush.RoundRect(8, 6, 112, 112, 26);
+        Brush.Shadow(c, shape, 0, 5, 8, Brush.Alpha(Ink, 0.5f));
+        using (var sh = Brush.Lin(0, 6, 0, 118, Paper, Brush.Hex("#f1e6d2"))) Brush.Fill(c, shape, sh);
+        Brush.Clip(c, shape, () => Brush.Circle(c, 64, 20, 60, Brush.Alpha(SKColors.White, 0.35f), 30));
+        Brush.Line(c, shape, Ink, 4);
+        using var inner = Brush.RoundRect(16, 14, 96, 96, 19);
+        Brush.Line(c, inner, Brush.Alpha(Gold, 0.85f), 1.6f);
     }
 
     static void Header(SKCanvas c)
     {
-        using var shape = D.RoundRect(4, 6, 120, 58, 22);
-        D.Shadow(c, shape, 0, 3, 5, D.A(Ink, 0.4f));
-        using (var sh = D.Lin(0, 6, 0, 64, Slate, Ink)) D.Fill(c, shape, sh);
-        D.Clip(c, shape, () => D.Rect(c, new SKRect(4, 6, 124, 24), D.A(SKColors.White, 0.15f), 6));
-        using var inner = D.RoundRect(9, 11, 110, 48, 17);
-        D.Line(c, inner, D.A(Gold, 0.8f), 1.5f);
+        using var shape = Brush.RoundRect(4, 6, 120, 58, 22);
+        Brush.Shadow(c, shape, 0, 3, 5, Brush.Alpha(Ink, 0.4f));
+        using (var sh = Brush.Lin(0, 6, 0, 64, Slate, Ink)) Brush.Fill(c, shape, sh);
+        Brush.Clip(c, shape, () => Brush.Rect(c, new SKRect(4, 6, 124, 24), Brush.Alpha(SKColors.White, 0.15f), 6));
+        using var inner = Brush.RoundRect(9, 11, 110, 48, 17);
+        Brush.Line(c, inner, Brush.Alpha(Gold, 0.8f), 1.5f);
     }
 
     static void Chip(SKCanvas c)
     {
-        using var shape = D.RoundRect(6, 6, 148, 62, 30);
-        D.Shadow(c, shape, 0, 4, 6, D.A(SKColors.Black, 0.35f));
-        using (var sh = D.Lin(0, 6, 0, 68, D.A(D.Hex("#33416a"), 0.94f), D.A(D.Hex("#1b2342"), 0.94f))) D.Fill(c, shape, sh);
-        D.Clip(c, shape, () => D.Rect(c, new SKRect(6, 4, 154, 12), D.A(SKColors.White, 0.25f), 4));
-        D.Line(c, shape, D.A(D.Hex("#b9cdf5"), 0.55f), 2);
+        using var shape = Brush.RoundRect(6, 6, 148, 62, 30);
+        Brush.Shadow(c, shape, 0, 4, 6, Brush.Alpha(SKColors.Black, 0.35f));
+        using (var sh = Brush.Lin(0, 6, 0, 68, Brush.Alpha(Brush.Hex("#33416a"), 0.94f), Brush.Alpha(Brush.Hex("#1b2342"), 0.94f))) Brush.Fill(c, shape, sh);
+        Brush.Clip(c, shape, () => Brush.Rect(c, new SKRect(6, 4, 154, 12), Brush.Alpha(SKColors.White, 0.25f), 4));
+        Brush.Line(c, shape, Brush.Alpha(Brush.Hex("#b9cdf5"), 0.55f), 2);
     }
 
     static void Bar(SKCanvas c, bool top)
     {
         int w = 32, h = top ? 120 : 140;
         float edge = top ? h - 22 : 22;
-        var solid = D.A(Ink, 0.96f);
+        var solid = Brush.Alpha(Ink, 0.96f);
         using (var sh = top
-            ? D.Lin(0, 0, 0, edge, D.A(D.Hex("#161d36"), 0.98f), solid)
-            : D.Lin(0, edge, 0, h, solid, D.A(D.Hex("#161d36"), 0.98f)))
-            D.Rect(c, top ? new SKRect(0, 0, w, edge) : new SKRect(0, edge, w, h), sh);
+            ? Brush.Lin(0, 0, 0, edge, Brush.Alpha(Brush.Hex("#161d36"), 0.98f), solid)
+            : Brush.Lin(0, edge, 0, h, solid, Brush.Alpha(Brush.Hex("#161d36"), 0.98f)))
+            Brush.Rect(c, top ? new SKRect(0, 0, w, edge) : new SKRect(0, edge, w, h), sh);
         // The gold edge and a soft shadow falling onto the content.
-        D.Rect(c, new SKRect(0, edge - 1.5f, w, edge + 1.5f), Gold);
+        Brush.Rect(c, new SKRect(0, edge - 1.5f, w, edge + 1.5f), Gold);
         using (var sh = top
-            ? D.Lin(0, edge + 1.5f, 0, h, D.A(SKColors.Black, 0.35f), D.A(SKColors.Black, 0))
-            : D.Lin(0, edge - 1.5f, 0, 0, D.A(SKColors.Black, 0.35f), D.A(SKColors.Black, 0)))
-            D.Rect(c, top ? new SKRect(0, edge + 1.5f, w, h) : new SKRect(0, 0, w, edge - 1.5f), sh);
-        D.Rect(c, top ? new SKRect(0, edge - 5, w, edge - 2) : new SKRect(0, edge + 2, w, edge + 5), D.A(SKColors.White, 0.12f));
+            ? Brush.Lin(0, edge + 1.5f, 0, h, Brush.Alpha(SKColors.Black, 0.35f), Brush.Alpha(SKColors.Black, 0))
+            : Brush.Lin(0, edge - 1.5f, 0, 0, Brush.Alpha(SKColors.Black, 0.35f), Brush.Alpha(SKColors.Black, 0)))
+            Brush.Rect(c, top ? new SKRect(0, edge + 1.5f, w, h) : new SKRect(0, 0, w, edge - 1.5f), sh);
+        Brush.Rect(c, top ? new SKRect(0, edge - 5, w, edge - 2) : new SKRect(0, edge + 2, w, edge + 5), Brush.Alpha(SKColors.White, 0.12f));
     }
 
     public static void RoundButton(SKCanvas c, int s, string glyph)
     {
         float r = s * 0.42f, cx = s / 2f, cy = s / 2f - 2;
-        D.Circle(c, cx, cy + 4, r, D.A(SKColors.Black, 0.4f), 6);
-        using (var sh = D.Lin(0, cy - r, 0, cy + r, D.Hex("#3d4d78"), D.Hex("#1e2748"))) D.Circle(c, cx, cy, r, sh);
-        D.Circle(c, cx, cy - r * 0.45f, r * 0.6f, D.A(SKColors.White, 0.1f), r * 0.4f);
-        using (var ring = D.CirclePath(cx, cy, r - 1.5f)) D.Line(c, ring, D.A(Gold, 0.9f), 2.5f);
+        Brush.Circle(c, cx, cy + 4, r, Brush.Alpha(SKColors.Black, 0.4f), 6);
+        using (var sh = Brush.Lin(0, cy - r, 0, cy + r, Brush.Hex("#3d4d78"), Brush.Hex("#1e2748"))) Brush.Circle(c, cx, cy, r, sh);
+        Brush.Circle(c, cx, cy - r * 0.45f, r * 0.6f, Brush.Alpha(SKColors.White, 0.1f), r * 0.4f);
+        using (var ring = Brush.CirclePath(cx, cy, r - 1.5f)) Brush.Line(c, ring, Brush.Alpha(Gold, 0.9f), 2.5f);
         Glyphs.Place(c, glyph, cx - r * 0.56f, cy - r * 0.56f, r * 1.12f, Cream, 0.4f);
     }
 
@@ -142,129 +142,129 @@ public static class Ui
         shape.AddRoundRect(new SKRoundRect(new SKRect(4, top, 116, 64), 22, 22));
         using var clip = new SKPath();
         clip.AddRect(new SKRect(0, 0, 120, 64));
-        using (var sh = D.Lin(0, top, 0, 64, on ? Paper : D.Hex("#5c6b92"), on ? D.Hex("#f1e6d2") : Slate)) D.Fill(c, shape, sh);
-        D.Line(c, shape, on ? Ink : D.A(Ink, 0.7f), 3);
-        if (on) D.Rect(c, new SKRect(18, top + 6, 102, top + 9), D.A(Amber, 0.9f));
+        using (var sh = Brush.Lin(0, top, 0, 64, on ? Paper : Brush.Hex("#5c6b92"), on ? Brush.Hex("#f1e6d2") : Slate)) Brush.Fill(c, shape, sh);
+        Brush.Line(c, shape, on ? Ink : Brush.Alpha(Ink, 0.7f), 3);
+        if (on) Brush.Rect(c, new SKRect(18, top + 6, 102, top + 9), Brush.Alpha(Amber, 0.9f));
     }
 
     static void Toggle(SKCanvas c, bool on)
     {
-        using var track = D.RoundRect(6, 10, 116, 48, 24);
-        using (var sh = D.Lin(0, 10, 0, 58, on ? D.Hex("#f0b868") : D.Hex("#b9bcc4"), on ? D.Hex("#d98c3a") : D.Hex("#9a9ea8"))) D.Fill(c, track, sh);
-        D.Clip(c, track, () => D.Rect(c, new SKRect(6, 8, 122, 18), D.A(SKColors.Black, 0.2f), 6));
-        D.Line(c, track, D.A(Ink, 0.8f), 2.5f);
+        using var track = Brush.RoundRect(6, 10, 116, 48, 24);
+        using (var sh = Brush.Lin(0, 10, 0, 58, on ? Brush.Hex("#f0b868") : Brush.Hex("#b9bcc4"), on ? Brush.Hex("#d98c3a") : Brush.Hex("#9a9ea8"))) Brush.Fill(c, track, sh);
+        Brush.Clip(c, track, () => Brush.Rect(c, new SKRect(6, 8, 122, 18), Brush.Alpha(SKColors.Black, 0.2f), 6));
+        Brush.Line(c, track, Brush.Alpha(Ink, 0.8f), 2.5f);
         float kx = on ? 94 : 34;
-        D.Circle(c, kx, 37, 22, D.A(SKColors.Black, 0.35f), 5);
-        using (var sh = D.Rad(kx - 6, 26, 30, SKColors.White, D.Hex("#e9e2d4"))) D.Circle(c, kx, 34, 21, sh);
-        using (var ring = D.CirclePath(kx, 34, 21)) D.Line(c, ring, D.A(Ink, 0.7f), 2);
+        Brush.Circle(c, kx, 37, 22, Brush.Alpha(SKColors.Black, 0.35f), 5);
+        using (var sh = Brush.Rad(kx - 6, 26, 30, SKColors.White, Brush.Hex("#e9e2d4"))) Brush.Circle(c, kx, 34, 21, sh);
+        using (var ring = Brush.CirclePath(kx, 34, 21)) Brush.Line(c, ring, Brush.Alpha(Ink, 0.7f), 2);
     }
 
     static void Groove(SKCanvas c, int w, int h, bool fill)
     {
         float r = h / 2f - 3;
-        using var shape = D.RoundRect(3, 3, w - 6, h - 6, r);
+        using var shape = Brush.RoundRect(3, 3, w - 6, h - 6, r);
         if (!fill)
         {
-            using (var sh = D.Lin(0, 3, 0, h - 3, D.Hex("#b8b2a6"), D.Hex("#e6e0d4"))) D.Fill(c, shape, sh);
-            D.Clip(c, shape, () => D.Rect(c, new SKRect(0, 0, w, 9), D.A(SKColors.Black, 0.25f), 5));
-            D.Line(c, shape, D.A(Ink, 0.6f), 2);
+            using (var sh = Brush.Lin(0, 3, 0, h - 3, Brush.Hex("#b8b2a6"), Brush.Hex("#e6e0d4"))) Brush.Fill(c, shape, sh);
+            Brush.Clip(c, shape, () => Brush.Rect(c, new SKRect(0, 0, w, 9), Brush.Alpha(SKColors.Black, 0.25f), 5));
+            Brush.Line(c, shape, Brush.Alpha(Ink, 0.6f), 2);
         }
         else
         {
-            using (var sh = D.Lin(0, 3, 0, h - 3, D.Hex("#f6c47a"), D.Hex("#d98c3a"))) D.Fill(c, shape, sh);
-            D.Clip(c, shape, () => D.Rect(c, new SKRect(0, 4, w, 10), D.A(SKColors.White, 0.45f), 4));
-            D.Line(c, shape, D.A(D.Hex("#8a5a20"), 0.7f), 1.5f);
+            using (var sh = Brush.Lin(0, 3, 0, h - 3, Brush.Hex("#f6c47a"), Brush.Hex("#d98c3a"))) Brush.Fill(c, shape, sh);
+            Brush.Clip(c, shape, () => Brush.Rect(c, new SKRect(0, 4, w, 10), Brush.Alpha(SKColors.White, 0.45f), 4));
+            Brush.Line(c, shape, Brush.Alpha(Brush.Hex("#8a5a20"), 0.7f), 1.5f);
         }
     }
 
     static void ProgressFill(SKCanvas c)
     {
-        using var shape = D.RoundRect(3, 3, 58, 26, 13);
-        using (var sh = D.Lin(0, 3, 0, 29, D.Hex("#a9d4c0"), D.Hex("#4f9a8a"))) D.Fill(c, shape, sh);
-        D.Clip(c, shape, () =>
+        using var shape = Brush.RoundRect(3, 3, 58, 26, 13);
+        using (var sh = Brush.Lin(0, 3, 0, 29, Brush.Hex("#a9d4c0"), Brush.Hex("#4f9a8a"))) Brush.Fill(c, shape, sh);
+        Brush.Clip(c, shape, () =>
         {
-            D.Rect(c, new SKRect(0, 5, 64, 11), D.A(SKColors.White, 0.5f), 4);
+            Brush.Rect(c, new SKRect(0, 5, 64, 11), Brush.Alpha(SKColors.White, 0.5f), 4);
         });
-        D.Line(c, shape, D.A(D.Hex("#2f6a5e"), 0.8f), 1.5f);
+        Brush.Line(c, shape, Brush.Alpha(Brush.Hex("#2f6a5e"), 0.8f), 1.5f);
     }
 
     static void Knob(SKCanvas c)
     {
-        D.Circle(c, 30, 33, 24, D.A(SKColors.Black, 0.4f), 6);
-        using (var sh = D.Rad(24, 22, 32, SKColors.White, D.Hex("#e9dcc4"))) D.Circle(c, 30, 30, 23, sh);
-        using (var ring = D.CirclePath(30, 30, 23)) D.Line(c, ring, Ink, 3);
-        D.Circle(c, 30, 30, 7, Amber);
+        Brush.Circle(c, 30, 33, 24, Brush.Alpha(SKColors.Black, 0.4f), 6);
+        using (var sh = Brush.Rad(24, 22, 32, SKColors.White, Brush.Hex("#e9dcc4"))) Brush.Circle(c, 30, 30, 23, sh);
+        using (var ring = Brush.CirclePath(30, 30, 23)) Brush.Line(c, ring, Ink, 3);
+        Brush.Circle(c, 30, 30, 7, Amber);
     }
 
     static void ScrollHandle(SKCanvas c)
     {
-        using var shape = D.RoundRect(5, 3, 14, 66, 7);
-        using (var sh = D.Lin(5, 0, 19, 0, D.Hex("#7a8ab0"), Slate)) D.Fill(c, shape, sh);
-        D.Line(c, shape, D.A(Ink, 0.6f), 1.2f);
+        using var shape = Brush.RoundRect(5, 3, 14, 66, 7);
+        using (var sh = Brush.Lin(5, 0, 19, 0, Brush.Hex("#7a8ab0"), Slate)) Brush.Fill(c, shape, sh);
+        Brush.Line(c, shape, Brush.Alpha(Ink, 0.6f), 1.2f);
     }
 
     static void ScrollTrack(SKCanvas c)
     {
-        using var shape = D.RoundRect(8, 3, 8, 66, 4);
-        D.Fill(c, shape, D.A(Ink, 0.18f));
+        using var shape = Brush.RoundRect(8, 3, 8, 66, 4);
+        Brush.Fill(c, shape, Brush.Alpha(Ink, 0.18f));
     }
 
     static void DropList(SKCanvas c)
     {
-        using var shape = D.RoundRect(6, 4, 84, 84, 16);
-        D.Shadow(c, shape, 0, 4, 8, D.A(Ink, 0.4f));
-        D.Fill(c, shape, D.Hex("#fffdf8"));
-        D.Line(c, shape, Slate, 2.5f);
+        using var shape = Brush.RoundRect(6, 4, 84, 84, 16);
+        Brush.Shadow(c, shape, 0, 4, 8, Brush.Alpha(Ink, 0.4f));
+        Brush.Fill(c, shape, Brush.Hex("#fffdf8"));
+        Brush.Line(c, shape, Slate, 2.5f);
     }
 
     static void TextField(SKCanvas c)
     {
-        using var shape = D.RoundRect(4, 4, 88, 56, 14);
-        D.Fill(c, shape, D.Hex("#fffdf8"));
-        D.Clip(c, shape, () => D.Rect(c, new SKRect(0, 0, 96, 12), D.A(Ink, 0.15f), 6));
-        D.Line(c, shape, Slate, 2.5f);
+        using var shape = Brush.RoundRect(4, 4, 88, 56, 14);
+        Brush.Fill(c, shape, Brush.Hex("#fffdf8"));
+        Brush.Clip(c, shape, () => Brush.Rect(c, new SKRect(0, 0, 96, 12), Brush.Alpha(Ink, 0.15f), 6));
+        Brush.Line(c, shape, Slate, 2.5f);
     }
 
     static void CheckBox(SKCanvas c, bool on)
     {
-        using var box = D.RoundRect(8, 8, 48, 48, 10);
-        D.Shadow(c, box, 0, 2, 3, D.A(Ink, 0.35f));
-        D.Fill(c, box, D.Hex("#fffdf8"));
-        D.Line(c, box, Ink, 3);
-        if (on) Glyphs.Place(c, "check", 8, 2, 52, D.Hex("#4f9a6a"), 0.25f);
+        using var box = Brush.RoundRect(8, 8, 48, 48, 10);
+        Brush.Shadow(c, box, 0, 2, 3, Brush.Alpha(Ink, 0.35f));
+        Brush.Fill(c, box, Brush.Hex("#fffdf8"));
+        Brush.Line(c, box, Ink, 3);
+        if (on) Glyphs.Place(c, "check", 8, 2, 52, Brush.Hex("#4f9a6a"), 0.25f);
     }
 
     static void Ripple(SKCanvas c)
     {
-        using var ring = D.CirclePath(64, 64, 44);
-        D.Line(c, ring, D.A(D.Hex("#fff6dc"), 0.45f), 16, 10);
-        D.Line(c, ring, D.A(SKColors.White, 0.9f), 4, 1.5f);
-        D.Glow(c, 64, 64, 40, D.A(D.Hex("#fff6dc"), 0.25f), SKBlendMode.SrcOver);
+        using var ring = Brush.CirclePath(64, 64, 44);
+        Brush.Line(c, ring, Brush.Alpha(Brush.Hex("#fff6dc"), 0.45f), 16, 10);
+        Brush.Line(c, ring, Brush.Alpha(SKColors.White, 0.9f), 4, 1.5f);
+        Brush.Glow(c, 64, 64, 40, Brush.Alpha(Brush.Hex("#fff6dc"), 0.25f), SKBlendMode.SrcOver);
     }
 
     static void VisitBadge(SKCanvas c)
     {
-        D.Glow(c, 64, 64, 62, D.A(D.Hex("#bfe8e2"), 0.35f), SKBlendMode.SrcOver);
-        using var disc = D.CirclePath(64, 64, 50);
-        using (var sh = D.Rad(56, 52, 60, D.A(D.Hex("#5fa39a"), 0.85f), D.A(D.Hex("#2f5f6a"), 0.85f))) D.Fill(c, disc, sh);
-        D.Line(c, disc, D.A(SKColors.White, 0.85f), 3.5f);
+        Brush.Glow(c, 64, 64, 62, Brush.Alpha(Brush.Hex("#bfe8e2"), 0.35f), SKBlendMode.SrcOver);
+        using var disc = Brush.CirclePath(64, 64, 50);
+        using (var sh = Brush.Rad(56, 52, 60, Brush.Alpha(Brush.Hex("#5fa39a"), 0.85f), Brush.Alpha(Brush.Hex("#2f5f6a"), 0.85f))) Brush.Fill(c, disc, sh);
+        Brush.Line(c, disc, Brush.Alpha(SKColors.White, 0.85f), 3.5f);
     }
 
     static void VisitHand(SKCanvas c)
     {
         VisitBadge(c);
         // Four fingers and a thumb spread on a rounded palm.
-        using var hand = D.RoundRect(44, 58, 40, 36, 14);
+        using var hand = Brush.RoundRect(44, 58, 40, 36, 14);
         using var all = new SKPath();
         all.AddPath(hand);
         float[] xs = [47, 57, 67, 77], tops = [40, 32, 34, 42];
         for (int i = 0; i < 4; i++) all.AddRoundRect(new SKRect(xs[i], tops[i], xs[i] + 8.5f, 70), 4.2f, 4.2f);
-        using var thumb = D.Smooth(true, 46, 80, 34, 68, 31, 60, 36, 58, 48, 68);
+        using var thumb = Brush.Smooth(true, 46, 80, 34, 68, 31, 60, 36, 58, 48, 68);
         all.AddPath(thumb);
         using var merged = all.Simplify() ?? new SKPath(all);
-        D.Shadow(c, merged, 1.5f, 2.5f, 3, D.A(SKColors.Black, 0.35f));
-        using (var sh = D.Lin(40, 30, 88, 96, SKColors.White, D.Hex("#e9f4f1"))) D.Fill(c, merged, sh);
-        D.Line(c, merged, D.A(D.Hex("#24304f"), 0.8f), 2.5f);
+        Brush.Shadow(c, merged, 1.5f, 2.5f, 3, Brush.Alpha(SKColors.Black, 0.35f));
+        using (var sh = Brush.Lin(40, 30, 88, 96, SKColors.White, Brush.Hex("#e9f4f1"))) Brush.Fill(c, merged, sh);
+        Brush.Line(c, merged, Brush.Alpha(Brush.Hex("#24304f"), 0.8f), 2.5f);
     }
 
     static void VisitTilt(SKCanvas c)
@@ -272,47 +272,47 @@ public static class Ui
         VisitBadge(c);
         // The phone, tipped a little, and an arrow curving round each side of it.
         c.Save(); c.RotateDegrees(-12, 64, 64);
-        using var phone = D.RoundRect(50, 36, 28, 54, 6);
-        D.Shadow(c, phone, 1.5f, 2.5f, 3, D.A(SKColors.Black, 0.35f));
-        D.Fill(c, phone, SKColors.White);
-        D.Line(c, phone, D.A(Ink, 0.8f), 2.5f);
-        D.Rect(c, new SKRect(54, 42, 74, 80), D.Hex("#bfe3dc"), 1);
+        using var phone = Brush.RoundRect(50, 36, 28, 54, 6);
+        Brush.Shadow(c, phone, 1.5f, 2.5f, 3, Brush.Alpha(SKColors.Black, 0.35f));
+        Brush.Fill(c, phone, SKColors.White);
+        Brush.Line(c, phone, Brush.Alpha(Ink, 0.8f), 2.5f);
+        Brush.Rect(c, new SKRect(54, 42, 74, 80), Brush.Hex("#bfe3dc"), 1);
         c.Restore();
         foreach (var side in new[] { -1f, 1f })
         {
             using var arc = new SKPath();
             arc.AddArc(new SKRect(22, 30, 106, 98), side < 0 ? 150 : -30, 60);
-            D.Line(c, arc, SKColors.White, 4.5f);
+            Brush.Line(c, arc, SKColors.White, 4.5f);
             float a = (side < 0 ? 210 : 30) * MathF.PI / 180, x = 64 + 42 * MathF.Cos(a), y = 64 + 34 * MathF.Sin(a);
-            using var head = D.Poly(x - 6, y - side * 2, x + 6, y - side * 2, x, y + side * 8);
-            D.Fill(c, head, SKColors.White);
+            using var head = Brush.Poly(x - 6, y - side * 2, x + 6, y - side * 2, x, y + side * 8);
+            Brush.Fill(c, head, SKColors.White);
         }
     }
 
     static void TimeRing(SKCanvas c)
     {
-        using var outer = D.CirclePath(80, 80, 74);
-        using var inner = D.CirclePath(80, 80, 60);
+        using var outer = Brush.CirclePath(80, 80, 74);
+        using var inner = Brush.CirclePath(80, 80, 60);
         using var ring = outer.Op(inner, SKPathOp.Difference) ?? new SKPath(outer);
-        D.Shadow(c, ring, 0, 2, 4, D.A(SKColors.Black, 0.35f));
-        using (var sh = D.Lin(0, 6, 0, 154, Cream, D.Hex("#e8d8b8"))) D.Fill(c, ring, sh);
-        D.Line(c, outer, D.A(Ink, 0.8f), 2.5f);
-        D.Line(c, inner, D.A(Ink, 0.8f), 2.5f);
+        Brush.Shadow(c, ring, 0, 2, 4, Brush.Alpha(SKColors.Black, 0.35f));
+        using (var sh = Brush.Lin(0, 6, 0, 154, Cream, Brush.Hex("#e8d8b8"))) Brush.Fill(c, ring, sh);
+        Brush.Line(c, outer, Brush.Alpha(Ink, 0.8f), 2.5f);
+        Brush.Line(c, inner, Brush.Alpha(Ink, 0.8f), 2.5f);
     }
 
     static void VisitEye(SKCanvas c)
     {
         VisitBadge(c);
-        using var lids = D.Smooth(true, 26, 64, 64, 40, 102, 64, 64, 88);
-        D.Shadow(c, lids, 1.5f, 2.5f, 3, D.A(SKColors.Black, 0.35f));
-        D.Fill(c, lids, SKColors.White);
+        using var lids = Brush.Smooth(true, 26, 64, 64, 40, 102, 64, 64, 88);
+        Brush.Shadow(c, lids, 1.5f, 2.5f, 3, Brush.Alpha(SKColors.Black, 0.35f));
+        Brush.Fill(c, lids, SKColors.White);
         c.Save();
         c.ClipPath(lids, SKClipOperation.Intersect, true);
-        using (var iris = D.Rad(64, 62, 15, D.Hex("#8fd3c8"), D.Hex("#2f6f7a"))) D.Circle(c, 64, 64, 15, iris);
-        D.Circle(c, 64, 64, 7, D.Hex("#18202f"));
-        D.Circle(c, 59, 59, 3.5f, D.A(SKColors.White, 0.9f));
+        using (var iris = Brush.Rad(64, 62, 15, Brush.Hex("#8fd3c8"), Brush.Hex("#2f6f7a"))) Brush.Circle(c, 64, 64, 15, iris);
+        Brush.Circle(c, 64, 64, 7, Brush.Hex("#18202f"));
+        Brush.Circle(c, 59, 59, 3.5f, Brush.Alpha(SKColors.White, 0.9f));
         c.Restore();
-        D.Line(c, lids, D.A(D.Hex("#24304f"), 0.8f), 2.5f);
+        Brush.Line(c, lids, Brush.Alpha(Brush.Hex("#24304f"), 0.8f), 2.5f);
     }
 
     static void Hand(SKCanvas c)
@@ -324,18 +324,18 @@ public static class Ui
         c.Translate(-64, -64);
         using var hand = new SKPath();
         hand.AddRoundRect(new SKRect(52, 6, 72, 70), 10, 10);
-        using var palm = D.RoundRect(40, 50, 56, 62, 18);
+        using var palm = Brush.RoundRect(40, 50, 56, 62, 18);
         using var fingers = new SKPath();
         for (int i = 0; i < 3; i++) fingers.AddRoundRect(new SKRect(72 + i * 0, 52 + i * 0, 96, 68), 8, 8);
-        using var thumb = D.Smooth(true, 42, 72, 30, 60, 26, 50, 34, 46, 46, 58);
+        using var thumb = Brush.Smooth(true, 42, 72, 30, 60, 26, 50, 34, 46, 46, 58);
         using var all = hand.Op(palm, SKPathOp.Union)!;
         using var all2 = all.Op(thumb, SKPathOp.Union)!;
-        D.Shadow(c, all2, 3, 5, 6, D.A(SKColors.Black, 0.4f));
-        using (var sh = D.Lin(40, 0, 96, 0, SKColors.White, D.Hex("#e4dccc"))) D.Fill(c, all2, sh);
-        D.Line(c, all2, Ink, 3.5f);
-        for (int i = 0; i < 2; i++) D.Line(c, 74, 76 + i * 11, 92, 76 + i * 11, D.A(Ink, 0.7f), 2.5f);
-        D.Rect(c, new SKRect(44, 106, 92, 118), Amber);
-        D.Line(c, 44, 106, 92, 106, Ink, 3);
+        Brush.Shadow(c, all2, 3, 5, 6, Brush.Alpha(SKColors.Black, 0.4f));
+        using (var sh = Brush.Lin(40, 0, 96, 0, SKColors.White, Brush.Hex("#e4dccc"))) Brush.Fill(c, all2, sh);
+        Brush.Line(c, all2, Ink, 3.5f);
+        for (int i = 0; i < 2; i++) Brush.Line(c, 74, 76 + i * 11, 92, 76 + i * 11, Brush.Alpha(Ink, 0.7f), 2.5f);
+        Brush.Rect(c, new SKRect(44, 106, 92, 118), Amber);
+        Brush.Line(c, 44, 106, 92, 106, Ink, 3);
         c.Restore();
     }
 
@@ -343,43 +343,43 @@ public static class Ui
     {
         (SKColor a, SKColor b, SKColor g) = glyph switch
         {
-            "morning" => (D.Hex("#ffd9a8"), D.Hex("#f09a6a"), D.Hex("#fff4dc")),
-            "afternoon" => (D.Hex("#9ccbf2"), D.Hex("#4f8fd0"), D.Hex("#fff3b0")),
-            _ => (D.Hex("#3a4f8a"), D.Hex("#141c3e"), D.Hex("#f4efd8")),
+            "morning" => (Brush.Hex("#ffd9a8"), Brush.Hex("#f09a6a"), Brush.Hex("#fff4dc")),
+            "afternoon" => (Brush.Hex("#9ccbf2"), Brush.Hex("#4f8fd0"), Brush.Hex("#fff3b0")),
+            _ => (Brush.Hex("#3a4f8a"), Brush.Hex("#141c3e"), Brush.Hex("#f4efd8")),
         };
-        D.Circle(c, 64, 68, 54, D.A(SKColors.Black, 0.35f), 8);
-        using (var sh = D.Lin(0, 10, 0, 118, a, b)) D.Circle(c, 64, 64, 54, sh);
-        using (var ring = D.CirclePath(64, 64, 52)) D.Line(c, ring, D.A(SKColors.White, 0.8f), 3);
-        D.Glow(c, 64, 60, 50, D.A(g, 0.35f), SKBlendMode.SrcOver);
+        Brush.Circle(c, 64, 68, 54, Brush.Alpha(SKColors.Black, 0.35f), 8);
+        using (var sh = Brush.Lin(0, 10, 0, 118, a, b)) Brush.Circle(c, 64, 64, 54, sh);
+        using (var ring = Brush.CirclePath(64, 64, 52)) Brush.Line(c, ring, Brush.Alpha(SKColors.White, 0.8f), 3);
+        Brush.Glow(c, 64, 60, 50, Brush.Alpha(g, 0.35f), SKBlendMode.SrcOver);
         Glyphs.Place(c, glyph, 26, 24, 76, g, 0.3f);
     }
 
     static void ExMark(SKCanvas c)
     {
-        D.Circle(c, 24, 26, 20, D.A(SKColors.Black, 0.35f), 4);
-        using (var sh = D.Lin(0, 4, 0, 44, D.Hex("#ffb86a"), D.Hex("#e0703a"))) D.Circle(c, 24, 24, 20, sh);
-        using (var ring = D.CirclePath(24, 24, 19)) D.Line(c, ring, SKColors.White, 2.5f);
-        D.Line(c, 24, 13, 24, 27, SKColors.White, 6);
-        D.Circle(c, 24, 35, 3.5f, SKColors.White);
+        Brush.Circle(c, 24, 26, 20, Brush.Alpha(SKColors.Black, 0.35f), 4);
+        using (var sh = Brush.Lin(0, 4, 0, 44, Brush.Hex("#ffb86a"), Brush.Hex("#e0703a"))) Brush.Circle(c, 24, 24, 20, sh);
+        using (var ring = Brush.CirclePath(24, 24, 19)) Brush.Line(c, ring, SKColors.White, 2.5f);
+        Brush.Line(c, 24, 13, 24, 27, SKColors.White, 6);
+        Brush.Circle(c, 24, 35, 3.5f, SKColors.White);
     }
 
     static void ZoomMark(SKCanvas c)
     {
-        D.Circle(c, 24, 26, 20, D.A(SKColors.Black, 0.35f), 4);
-        using (var sh = D.Lin(0, 4, 0, 44, Slate, Ink)) D.Circle(c, 24, 24, 20, sh);
-        using (var ring = D.CirclePath(24, 24, 19)) D.Line(c, ring, Gold, 2f);
-        using (var lens = D.CirclePath(21, 21, 8)) D.Line(c, lens, SKColors.White, 3.5f);
-        D.Line(c, 27, 27, 34, 34, SKColors.White, 5);
+        Brush.Circle(c, 24, 26, 20, Brush.Alpha(SKColors.Black, 0.35f), 4);
+        using (var sh = Brush.Lin(0, 4, 0, 44, Slate, Ink)) Brush.Circle(c, 24, 24, 20, sh);
+        using (var ring = Brush.CirclePath(24, 24, 19)) Brush.Line(c, ring, Gold, 2f);
+        using (var lens = Brush.CirclePath(21, 21, 8)) Brush.Line(c, lens, SKColors.White, 3.5f);
+        Brush.Line(c, 27, 27, 34, 34, SKColors.White, 5);
     }
 
     static void FrameBackdrop(SKCanvas c, Tod t)
     {
         var l = Light.Of(t);
-        using (var sh = D.Lin(0, 0, 0, 240, D.Mix(l.SkyTop, Ink, 0.35f), D.Mix(l.SkyLow, Ink, 0.25f), D.Mix(l.SkyTop, Ink, 0.5f)))
-            D.Rect(c, new SKRect(0, 0, 135, 240), sh);
-        D.Glow(c, 135 * l.BodyX, 240 * l.BodyY * 0.6f, 110, D.A(l.Body, 0.35f));
+        using (var sh = Brush.Lin(0, 0, 0, 240, Brush.Mix(l.SkyTop, Ink, 0.35f), Brush.Mix(l.SkyLow, Ink, 0.25f), Brush.Mix(l.SkyTop, Ink, 0.5f)))
+            Brush.Rect(c, new SKRect(0, 0, 135, 240), sh);
+        Brush.Glow(c, 135 * l.BodyX, 240 * l.BodyY * 0.6f, 110, Brush.Alpha(l.Body, 0.35f));
         var rng = new Rng(600 + (ulong)t);
         for (int i = 0; i < 10; i++)
-            D.Circle(c, rng.F(0, 135), rng.F(0, 240), rng.F(10, 30), D.A(SKColors.White, 0.05f), 12);
+            Brush.Circle(c, rng.F(0, 135), rng.F(0, 240), rng.F(10, 30), Brush.Alpha(SKColors.White, 0.05f), 12);
     }
 }

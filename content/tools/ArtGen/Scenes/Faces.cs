@@ -26,11 +26,11 @@ public static class Faces
             float bow = look == Look.Smile ? -h * 0.55f : h * 0.25f;
             line.MoveTo(-w * 0.5f, 0);
             line.QuadTo(0, bow, w * 0.52f, look == Look.Smile ? 0 : -h * 0.05f);
-            D.Line(c, line, lash, w * 0.08f);
+            Brush.Line(c, line, lash, w * 0.08f);
             if (look == Look.Closed)
             {
-                D.Line(c, w * 0.38f, h * 0.02f, w * 0.5f, h * 0.18f, lash, w * 0.045f);
-                D.Line(c, w * 0.2f, h * 0.14f, w * 0.26f, h * 0.3f, lash, w * 0.04f);
+                Brush.Line(c, w * 0.38f, h * 0.02f, w * 0.5f, h * 0.18f, lash, w * 0.045f);
+                Brush.Line(c, w * 0.2f, h * 0.14f, w * 0.26f, h * 0.3f, lash, w * 0.04f);
             }
             c.Restore();
             return;
@@ -42,25 +42,25 @@ public static class Faces
         white.CubicTo(-w * 0.32f, topY, w * 0.3f, topY * 1.05f, w * 0.5f, -h * 0.12f);
         white.CubicTo(w * 0.34f, h * 0.55f, -w * 0.28f, h * 0.62f, -w * 0.5f, h * 0.08f);
         white.Close();
-        D.Fill(c, white, D.Hex("#fbf7f2"));
-        D.Clip(c, white, () =>
+        Brush.Fill(c, white, Brush.Hex("#fbf7f2"));
+        Brush.Clip(c, white, () =>
         {
             float ir = h * 0.82f, ix = w * 0.02f + lookX * w * 0.2f, iy = h * 0.12f + lookY * h * 0.25f;
-            using (var sh = D.Lin(0, iy - ir, 0, iy + ir, D.Shade(iris, 0.45f), iris, D.Shade(iris, 1.35f)))
-                D.Circle(c, ix, iy, ir, sh);
-            using (var ring = D.CirclePath(ix, iy, ir)) D.Line(c, ring, D.A(D.Shade(iris, 0.35f), 0.9f), w * 0.025f);
-            D.Circle(c, ix, iy + ir * 0.05f, ir * 0.45f, D.Shade(iris, 0.25f));
+            using (var sh = Brush.Lin(0, iy - ir, 0, iy + ir, Brush.Shade(iris, 0.45f), iris, Brush.Shade(iris, 1.35f)))
+                Brush.Circle(c, ix, iy, ir, sh);
+            using (var ring = Brush.CirclePath(ix, iy, ir)) Brush.Line(c, ring, Brush.Alpha(Brush.Shade(iris, 0.35f), 0.9f), w * 0.025f);
+            Brush.Circle(c, ix, iy + ir * 0.05f, ir * 0.45f, Brush.Shade(iris, 0.25f));
             // Light pooling in the lower iris, then the catchlights.
-            D.Circle(c, ix + ir * 0.1f, iy + ir * 0.45f, ir * 0.45f, D.A(D.Shade(iris, 1.6f), 0.35f), ir * 0.3f);
-            D.Circle(c, ix - ir * 0.32f, iy - ir * 0.35f, ir * 0.26f, SKColors.White);
-            D.Circle(c, ix + ir * 0.35f, iy + ir * 0.3f, ir * 0.11f, D.A(SKColors.White, 0.85f));
+            Brush.Circle(c, ix + ir * 0.1f, iy + ir * 0.45f, ir * 0.45f, Brush.Alpha(Brush.Shade(iris, 1.6f), 0.35f), ir * 0.3f);
+            Brush.Circle(c, ix - ir * 0.32f, iy - ir * 0.35f, ir * 0.26f, SKColors.White);
+            Brush.Circle(c, ix + ir * 0.35f, iy + ir * 0.3f, ir * 0.11f, Brush.Alpha(SKColors.White, 0.85f));
             // Shadow of the upper lid on the eyeball.
             using var lidShadow = new SKPath();
             lidShadow.MoveTo(-w * 0.6f, topY - h);
             lidShadow.LineTo(w * 0.6f, topY - h);
             lidShadow.LineTo(w * 0.6f, topY + h * 0.25f);
             lidShadow.LineTo(-w * 0.6f, topY + h * 0.3f);
-            D.Fill(c, lidShadow, D.A(D.Hex("#5a4a60"), 0.3f), h * 0.25f);
+            Brush.Fill(c, lidShadow, Brush.Alpha(Brush.Hex("#5a4a60"), 0.3f), h * 0.25f);
         });
         // Upper lid and lashes: one thick line with a flick at the outer corner.
         using (var lid = new SKPath())
@@ -68,20 +68,20 @@ public static class Faces
             lid.MoveTo(-w * 0.55f, h * 0.14f);
             lid.CubicTo(-w * 0.32f, topY - h * 0.02f, w * 0.3f, topY * 1.05f - h * 0.02f, w * 0.52f, -h * 0.1f);
             lid.LineTo(w * 0.62f, -h * 0.28f);
-            D.Line(c, lid, lash, w * 0.085f);
+            Brush.Line(c, lid, lash, w * 0.085f);
         }
         using (var lower = new SKPath())
         {
             lower.MoveTo(-w * 0.2f, h * 0.5f);
             lower.QuadTo(w * 0.2f, h * 0.52f, w * 0.44f, h * 0.12f);
-            D.Line(c, lower, D.A(lash, 0.5f), w * 0.03f);
+            Brush.Line(c, lower, Brush.Alpha(lash, 0.5f), w * 0.03f);
         }
         // Fold of the eyelid above.
         using (var fold = new SKPath())
         {
             fold.MoveTo(-w * 0.3f, topY - h * 0.28f);
             fold.QuadTo(w * 0.1f, topY - h * 0.42f, w * 0.46f, topY - h * 0.05f);
-            D.Line(c, fold, D.A(lash, 0.35f), w * 0.025f);
+            Brush.Line(c, fold, Brush.Alpha(lash, 0.35f), w * 0.025f);
         }
         c.Restore();
     }
@@ -97,7 +97,7 @@ public static class Faces
         using var brow = new SKPath();
         brow.MoveTo(-w * 0.5f, inner);
         brow.QuadTo(0, arch + inner * 0.3f, w * 0.5f, w * 0.06f);
-        using var p = D.Stroke(color, thick);
+        using var p = Brush.Stroke(color, thick);
         p.StrokeCap = SKStrokeCap.Round;
         c.DrawPath(brow, p);
         c.Restore();
@@ -113,32 +113,32 @@ public static class Faces
                 m.QuadTo(cx, cy + w * 0.32f, cx + w * 0.5f, cy - w * 0.08f);
                 m.QuadTo(cx, cy + w * 0.08f, cx - w * 0.5f, cy - w * 0.08f);
                 m.Close();
-                D.Fill(c, m, inside);
-                D.Line(c, m, D.A(line, 0.8f), w * 0.05f);
+                Brush.Fill(c, m, inside);
+                Brush.Line(c, m, Brush.Alpha(line, 0.8f), w * 0.05f);
                 break;
             case Look.Worried:
                 m.MoveTo(cx - w * 0.35f, cy + w * 0.06f);
                 m.CubicTo(cx - w * 0.15f, cy - w * 0.06f, cx + w * 0.1f, cy + w * 0.02f, cx + w * 0.35f, cy + w * 0.08f);
-                D.Line(c, m, line, w * 0.06f);
+                Brush.Line(c, m, line, w * 0.06f);
                 break;
             case Look.Stern:
                 m.MoveTo(cx - w * 0.4f, cy + w * 0.05f);
                 m.QuadTo(cx, cy - w * 0.03f, cx + w * 0.4f, cy + w * 0.05f);
-                D.Line(c, m, line, w * 0.065f);
+                Brush.Line(c, m, line, w * 0.065f);
                 break;
             default:
                 m.MoveTo(cx - w * 0.38f, cy);
                 m.QuadTo(cx, cy + w * 0.1f, cx + w * 0.38f, cy);
-                D.Line(c, m, line, w * 0.055f);
+                Brush.Line(c, m, line, w * 0.055f);
                 break;
         }
     }
 
     public static void Blush(SKCanvas c, float cx, float cy, float rx, float ry, float alpha)
     {
-        using var o = D.Oval(cx, cy, rx, ry);
-        D.Fill(c, o, D.A(D.Hex("#f08a8a"), alpha), ry * 0.9f);
+        using var o = Brush.Oval(cx, cy, rx, ry);
+        Brush.Fill(c, o, Brush.Alpha(Brush.Hex("#f08a8a"), alpha), ry * 0.9f);
         for (int i = 0; i < 3; i++)
-            D.Line(c, cx - rx * 0.4f + i * rx * 0.35f, cy - ry * 0.2f, cx - rx * 0.55f + i * rx * 0.35f, cy + ry * 0.3f, D.A(D.Hex("#e07070"), alpha * 0.7f), 1.4f);
+            Brush.Line(c, cx - rx * 0.4f + i * rx * 0.35f, cy - ry * 0.2f, cx - rx * 0.55f + i * rx * 0.35f, cy + ry * 0.3f, Brush.Alpha(Brush.Hex("#e07070"), alpha * 0.7f), 1.4f);
     }
 }

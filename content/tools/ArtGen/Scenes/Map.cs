@@ -19,24 +19,24 @@ public static class Map
 
     static SKColor Ground(Season season) => season switch
     {
-        Season.Autumn => D.Hex("#c9b27a"),
-        Season.Winter => D.Hex("#e8eef4"),
-        Season.Spring => D.Hex("#b8d08a"),
-        _ => D.Hex("#94bc6a"),
+        Season.Autumn => Brush.Hex("#c9b27a"),
+        Season.Winter => Brush.Hex("#e8eef4"),
+        Season.Spring => Brush.Hex("#b8d08a"),
+        _ => Brush.Hex("#94bc6a"),
     };
 
     static void Draw(SKCanvas c, Season season)
     {
         var l = Light.Of(Tod.Afternoon, season);
         var ground = Ground(season);
-        D.Rect(c, new SKRect(0, 0, Page * 3, H), ground);
+        Brush.Rect(c, new SKRect(0, 0, Page * 3, H), ground);
         // The river comes down from the east hills' falls, crosses the town and runs out into the bay of the west bank.
-        using (var river = D.Smooth(false, 1660, 250, 1470, 215, 1460, 270, 1330, 120, 1140, 40, 970, 170, 1010, 330, 840, 470, 700, 560, 660, 740, 560, 830, 470, 760))
+        using (var river = Brush.Smooth(false, 1660, 250, 1470, 215, 1460, 270, 1330, 120, 1140, 40, 970, 170, 1010, 330, 840, 470, 700, 560, 660, 740, 560, 830, 470, 760))
         {
-            var water = season == Season.Winter ? D.Hex("#a8c4dc") : D.Hex("#6aa6c8");
-            D.Line(c, river, D.A(D.Hex("#e8e0c0"), 0.7f), 62);
-            D.Line(c, river, water, 46);
-            D.Line(c, river, D.A(SKColors.White, 0.25f), 12);
+            var water = season == Season.Winter ? Brush.Hex("#a8c4dc") : Brush.Hex("#6aa6c8");
+            Brush.Line(c, river, Brush.Alpha(Brush.Hex("#e8e0c0"), 0.7f), 62);
+            Brush.Line(c, river, water, 46);
+            Brush.Line(c, river, Brush.Alpha(SKColors.White, 0.25f), 12);
         }
         West(c, season, l);
         c.Save();
@@ -54,14 +54,14 @@ public static class Map
         var ground = Ground(season);
         Patches(c, rng, new SKRect(0, 0, Page, H), ground);
         // The bay in the south-east corner, its sand and the water the river runs into.
-        using (var sand = D.Smooth(true, 300, 960, 300, 720, 420, 620, 560, 600, 560, 960))
-            D.Fill(c, sand, season == Season.Winter ? D.Hex("#eef0ea") : D.Hex("#ecdcaa"));
-        using (var bay = D.Smooth(true, 360, 960, 380, 780, 470, 690, 560, 670, 560, 960))
-            D.Fill(c, bay, season == Season.Winter ? D.Hex("#b8d0e4") : D.Hex("#5f9cc4"));
+        using (var sand = Brush.Smooth(true, 300, 960, 300, 720, 420, 620, 560, 600, 560, 960))
+            Brush.Fill(c, sand, season == Season.Winter ? Brush.Hex("#eef0ea") : Brush.Hex("#ecdcaa"));
+        using (var bay = Brush.Smooth(true, 360, 960, 380, 780, 470, 690, 560, 670, 560, 960))
+            Brush.Fill(c, bay, season == Season.Winter ? Brush.Hex("#b8d0e4") : Brush.Hex("#5f9cc4"));
         for (int i = 0; i < 4; i++)
         {
-            using var wave = D.Smooth(false, 400 + i * 30, 860 - i * 40, 430 + i * 30, 850 - i * 40, 460 + i * 30, 860 - i * 40);
-            D.Line(c, wave, D.A(SKColors.White, 0.6f), 2.5f);
+            using var wave = Brush.Smooth(false, 400 + i * 30, 860 - i * 40, 430 + i * 30, 850 - i * 40, 460 + i * 30, 860 - i * 40);
+            Brush.Line(c, wave, Brush.Alpha(SKColors.White, 0.6f), 2.5f);
         }
         Lanes(c, [
             [560, 300, 440, 300, 360, 260, 240, 270, 140, 300, 60, 330],
@@ -72,31 +72,31 @@ public static class Map
         for (int i = 0; i < 4; i++)
         {
             float x = 40 + (i % 2) * 92, y = 600 + (i / 2) * 80;
-            using var field = D.RoundRect(x, y, 84, 72, 6);
-            D.Fill(c, field, season switch { Season.Winter => D.Hex("#f2f4f6"), Season.Autumn => i % 2 == 0 ? D.Hex("#d8a85a") : D.Hex("#a8884a"), _ => i % 2 == 0 ? D.Hex("#a8c86a") : D.Hex("#7ea04a") });
-            for (int k = 1; k < 6; k++) D.Line(c, x + 4, y + k * 12, x + 80, y + k * 12, D.A(D.Hex("#6a5a3a"), 0.35f), 2);
-            D.Line(c, field, D.A(D.Hex("#6a5a3a"), 0.4f), 2);
+            using var field = Brush.RoundRect(x, y, 84, 72, 6);
+            Brush.Fill(c, field, season switch { Season.Winter => Brush.Hex("#f2f4f6"), Season.Autumn => i % 2 == 0 ? Brush.Hex("#d8a85a") : Brush.Hex("#a8884a"), _ => i % 2 == 0 ? Brush.Hex("#a8c86a") : Brush.Hex("#7ea04a") });
+            for (int k = 1; k < 6; k++) Brush.Line(c, x + 4, y + k * 12, x + 80, y + k * 12, Brush.Alpha(Brush.Hex("#6a5a3a"), 0.35f), 2);
+            Brush.Line(c, field, Brush.Alpha(Brush.Hex("#6a5a3a"), 0.4f), 2);
         }
-        Building(c, 210, 640, 50, 44, D.Hex("#a8403a"), season);
+        Building(c, 210, 640, 50, 44, Brush.Hex("#a8403a"), season);
         // The cave: a dark mouth in a knot of grey rocks.
         foreach (var (x, y, r) in new[] { (110f, 450f, 46f), (160f, 470f, 36f), (80f, 490f, 30f), (140f, 420f, 28f) })
         {
-            using var rock = D.Smooth(true, x - r, y, x - r * 0.6f, y - r * 0.8f, x + r * 0.4f, y - r, x + r, y - r * 0.1f, x + r * 0.6f, y + r * 0.6f, x - r * 0.5f, y + r * 0.6f);
-            D.Shadow(c, rock, 2, 4, 4, D.A(SKColors.Black, 0.35f));
-            using var sh = D.Lin(x, y - r, x, y + r, D.Hex("#b8b4aa"), D.Hex("#7a766e"));
-            D.Fill(c, rock, sh);
+            using var rock = Brush.Smooth(true, x - r, y, x - r * 0.6f, y - r * 0.8f, x + r * 0.4f, y - r, x + r, y - r * 0.1f, x + r * 0.6f, y + r * 0.6f, x - r * 0.5f, y + r * 0.6f);
+            Brush.Shadow(c, rock, 2, 4, 4, Brush.Alpha(SKColors.Black, 0.35f));
+            using var sh = Brush.Lin(x, y - r, x, y + r, Brush.Hex("#b8b4aa"), Brush.Hex("#7a766e"));
+            Brush.Fill(c, rock, sh);
         }
-        using (var mouth = D.Smooth(true, 104, 480, 112, 456, 132, 452, 142, 476, 122, 486)) D.Fill(c, mouth, D.Hex("#2a2622"));
+        using (var mouth = Brush.Smooth(true, 104, 480, 112, 456, 132, 452, 142, 476, 122, 486)) Brush.Fill(c, mouth, Brush.Hex("#2a2622"));
         // The library: a long hall with columns and steps; the store with its blue roof by the lane.
-        using (var steps = D.RoundRect(86, 292, 124, 12, 3)) D.Fill(c, steps, D.Hex("#d8d0bc"));
-        using (var hall = D.RoundRect(90, 236, 116, 58, 4))
+        using (var steps = Brush.RoundRect(86, 292, 124, 12, 3)) Brush.Fill(c, steps, Brush.Hex("#d8d0bc"));
+        using (var hall = Brush.RoundRect(90, 236, 116, 58, 4))
         {
-            D.Shadow(c, hall, 3, 5, 5, D.A(SKColors.Black, 0.4f));
-            D.Fill(c, hall, D.Hex("#e8e0cc"));
+            Brush.Shadow(c, hall, 3, 5, 5, Brush.Alpha(SKColors.Black, 0.4f));
+            Brush.Fill(c, hall, Brush.Hex("#e8e0cc"));
         }
-        using (var pediment = D.Poly(84, 240, 148, 206, 212, 240)) D.Fill(c, pediment, D.Hex("#5a6a8a"));
-        for (int i = 0; i < 6; i++) D.Rect(c, new SKRect(98 + i * 18, 246, 104 + i * 18, 290), D.Hex("#c8bea8"));
-        Building(c, 370, 196, 80, 54, D.Hex("#4a6a9a"), season);
+        using (var pediment = Brush.Poly(84, 240, 148, 206, 212, 240)) Brush.Fill(c, pediment, Brush.Hex("#5a6a8a"));
+        for (int i = 0; i < 6; i++) Brush.Rect(c, new SKRect(98 + i * 18, 246, 104 + i * 18, 290), Brush.Hex("#c8bea8"));
+        Building(c, 370, 196, 80, 54, Brush.Hex("#4a6a9a"), season);
         Trees(c, rng, l, new SKRect(10, 20, Page - 30, 580), 40, [new SKRect(70, 190, 230, 320), new SKRect(350, 180, 470, 270), new SKRect(50, 390, 200, 520)]);
         Trees(c, rng, l, new SKRect(240, 580, 320, 940), 8, []);
         Weather(c, rng, season, new SKRect(0, 0, Page, H));
@@ -113,39 +113,39 @@ public static class Map
         foreach (var (cx, cy, rx, ry) in new[] { (x0 + 160f, 520f, 200f, 130f), (x0 + 420f, 420f, 170f, 140f), (x0 + 300f, 700f, 230f, 110f) })
             for (int k = 0; k < 4; k++)
             {
-                using var band = D.Oval(cx, cy, rx * (1 - k * 0.22f), ry * (1 - k * 0.22f));
-                D.Fill(c, band, D.Shade(ground, 0.92f - k * 0.05f));
-                D.Line(c, band, D.A(D.Hex("#6a5a3a"), 0.25f), 1.5f);
+                using var band = Brush.Oval(cx, cy, rx * (1 - k * 0.22f), ry * (1 - k * 0.22f));
+                Brush.Fill(c, band, Brush.Shade(ground, 0.92f - k * 0.05f));
+                Brush.Line(c, band, Brush.Alpha(Brush.Hex("#6a5a3a"), 0.25f), 1.5f);
             }
         // The falls: a grey cliff with the white water falling down its face into the river.
-        using (var cliff = D.Smooth(true, x0 + 350, 170, x0 + 390, 120, x0 + 470, 110, x0 + 530, 150, x0 + 510, 230, x0 + 400, 240))
+        using (var cliff = Brush.Smooth(true, x0 + 350, 170, x0 + 390, 120, x0 + 470, 110, x0 + 530, 150, x0 + 510, 230, x0 + 400, 240))
         {
-            D.Shadow(c, cliff, 3, 5, 6, D.A(SKColors.Black, 0.35f));
-            using var sh = D.Lin(0, 110, 0, 240, D.Hex("#b0aca2"), D.Hex("#76726a"));
-            D.Fill(c, cliff, sh);
+            Brush.Shadow(c, cliff, 3, 5, 6, Brush.Alpha(SKColors.Black, 0.35f));
+            using var sh = Brush.Lin(0, 110, 0, 240, Brush.Hex("#b0aca2"), Brush.Hex("#76726a"));
+            Brush.Fill(c, cliff, sh);
         }
-        for (int i = 0; i < 4; i++) D.Line(c, x0 + 440 + i * 8, 130, x0 + 436 + i * 8, 228, D.A(SKColors.White, 0.85f), 4, 1);
-        D.Circle(c, x0 + 440, 232, 22, D.A(SKColors.White, 0.6f), 8);
+        for (int i = 0; i < 4; i++) Brush.Line(c, x0 + 440 + i * 8, 130, x0 + 436 + i * 8, 228, Brush.Alpha(SKColors.White, 0.85f), 4, 1);
+        Brush.Circle(c, x0 + 440, 232, 22, Brush.Alpha(SKColors.White, 0.6f), 8);
         Lanes(c, [
             [x0 - 20, 300, x0 + 80, 330, x0 + 200, 420, x0 + 330, 470, x0 + 420, 560],
             [x0 + 200, 420, x0 + 260, 560, x0 + 330, 760, x0 + 420, 820],
         ]);
         // The tip: a heap of spoil and a few cast-off things.
-        using (var heap = D.Smooth(true, x0 + 420, 620, x0 + 450, 560, x0 + 500, 550, x0 + 530, 600, x0 + 510, 630))
+        using (var heap = Brush.Smooth(true, x0 + 420, 620, x0 + 450, 560, x0 + 500, 550, x0 + 530, 600, x0 + 510, 630))
         {
-            D.Shadow(c, heap, 3, 5, 5, D.A(SKColors.Black, 0.35f));
-            D.Fill(c, heap, D.Hex("#8a7a62"));
+            Brush.Shadow(c, heap, 3, 5, 5, Brush.Alpha(SKColors.Black, 0.35f));
+            Brush.Fill(c, heap, Brush.Hex("#8a7a62"));
         }
         foreach (var (x, y, col) in new[] { (455f, 585f, "#5a6a7a"), (482f, 570f, "#b86a4a"), (500f, 600f, "#d8d0bc"), (470f, 608f, "#6a5a4a") })
-            D.Rect(c, new SKRect(x0 + x - 7, y - 5, x0 + x + 7, y + 5), D.Hex(col), 1);
+            Brush.Rect(c, new SKRect(x0 + x - 7, y - 5, x0 + x + 7, y + 5), Brush.Hex(col), 1);
         // The windy cape: a headland into the sea at the bottom, a windmill on it.
-        using (var sea = D.Smooth(true, x0 + 340, 960, x0 + 420, 880, x0 + 540, 860, x0 + 540, 960)) D.Fill(c, sea, season == Season.Winter ? D.Hex("#b8d0e4") : D.Hex("#5f9cc4"));
+        using (var sea = Brush.Smooth(true, x0 + 340, 960, x0 + 420, 880, x0 + 540, 860, x0 + 540, 960)) Brush.Fill(c, sea, season == Season.Winter ? Brush.Hex("#b8d0e4") : Brush.Hex("#5f9cc4"));
         var mill = new SKPoint(x0 + 420, 800);
-        using (var tower = D.Poly(mill.X - 12, mill.Y + 30, mill.X + 12, mill.Y + 30, mill.X + 7, mill.Y - 18, mill.X - 7, mill.Y - 18)) D.Fill(c, tower, D.Hex("#efe6d6"));
+        using (var tower = Brush.Poly(mill.X - 12, mill.Y + 30, mill.X + 12, mill.Y + 30, mill.X + 7, mill.Y - 18, mill.X - 7, mill.Y - 18)) Brush.Fill(c, tower, Brush.Hex("#efe6d6"));
         for (int i = 0; i < 4; i++)
         {
             float a = i * MathF.PI / 2 + 0.4f;
-            D.Line(c, mill.X, mill.Y - 18, mill.X + MathF.Cos(a) * 30, mill.Y - 18 + MathF.Sin(a) * 30, D.Hex("#7a5a3a"), 5);
+            Brush.Line(c, mill.X, mill.Y - 18, mill.X + MathF.Cos(a) * 30, mill.Y - 18 + MathF.Sin(a) * 30, Brush.Hex("#7a5a3a"), 5);
         }
         // The wooded valley: a close crowd of trees west of the hills.
         Trees(c, rng, l, new SKRect(x0 + 70, 260, x0 + 290, 420), 55, []);
@@ -158,19 +158,19 @@ public static class Map
         for (int i = 0; i < 14; i++)
         {
             float x = rng.F(area.Left, area.Right), y = rng.F(area.Top, area.Bottom);
-            using var patch = D.Smooth(true, x - 60, y, x - 20, y - 30, x + 50, y - 24, x + 70, y + 10, x + 10, y + 34, x - 50, y + 22);
-            D.Fill(c, patch, D.Shade(ground, rng.Chance(0.5f) ? 0.94f : 1.04f));
+            using var patch = Brush.Smooth(true, x - 60, y, x - 20, y - 30, x + 50, y - 24, x + 70, y + 10, x + 10, y + 34, x - 50, y + 22);
+            Brush.Fill(c, patch, Brush.Shade(ground, rng.Chance(0.5f) ? 0.94f : 1.04f));
         }
     }
 
     static void Lanes(SKCanvas c, float[][] lanes)
     {
-        var road = D.Hex("#efe4c8");
+        var road = Brush.Hex("#efe4c8");
         foreach (var lane in lanes)
         {
-            using var p = D.Smooth(false, lane);
-            D.Line(c, p, D.A(D.Hex("#8a7a5a"), 0.6f), 22);
-            D.Line(c, p, road, 16);
+            using var p = Brush.Smooth(false, lane);
+            Brush.Line(c, p, Brush.Alpha(Brush.Hex("#8a7a5a"), 0.6f), 22);
+            Brush.Line(c, p, road, 16);
         }
     }
 
@@ -188,9 +188,9 @@ public static class Map
     static void Weather(SKCanvas c, Rng rng, Season season, SKRect area)
     {
         if (season == Season.Winter)
-            for (int i = 0; i < 300; i++) D.Circle(c, rng.F(area.Left, area.Right), rng.F(area.Top, area.Bottom), rng.F(0.8f, 2), D.A(SKColors.White, 0.8f));
+            for (int i = 0; i < 300; i++) Brush.Circle(c, rng.F(area.Left, area.Right), rng.F(area.Top, area.Bottom), rng.F(0.8f, 2), Brush.Alpha(SKColors.White, 0.8f));
         if (season == Season.Spring)
-            for (int i = 0; i < 120; i++) D.Circle(c, rng.F(area.Left, area.Right), rng.F(area.Top, area.Bottom), rng.F(1, 2.2f), D.A(D.Hex("#f6c9d4"), 0.8f));
+            for (int i = 0; i < 120; i++) Brush.Circle(c, rng.F(area.Left, area.Right), rng.F(area.Top, area.Bottom), rng.F(1, 2.2f), Brush.Alpha(Brush.Hex("#f6c9d4"), 0.8f));
     }
 
     /// <summary>Paper: warm edges and a thin ruled frame round each page, a compass rose in the east hills' corner.</summary>
@@ -199,22 +199,22 @@ public static class Map
         for (int p = 0; p < 3; p++)
         {
             float x = p * Page;
-            using (var edge = D.RoundRect(x + 10, 10, Page - 20, H - 20, 14))
+            using (var edge = Brush.RoundRect(x + 10, 10, Page - 20, H - 20, 14))
             {
                 edge.FillType = SKPathFillType.InverseWinding;
                 c.Save();
                 c.ClipRect(new SKRect(x, 0, x + Page, H));
-                D.Fill(c, edge, D.A(D.Hex("#6a4a2a"), 0.45f), 24);
+                Brush.Fill(c, edge, Brush.Alpha(Brush.Hex("#6a4a2a"), 0.45f), 24);
                 c.Restore();
             }
-            using var frame = D.RoundRect(x + 10, 10, Page - 20, H - 20, 14);
-            D.Line(c, frame, D.A(D.Hex("#6a4a2a"), 0.6f), 2.5f);
+            using var frame = Brush.RoundRect(x + 10, 10, Page - 20, H - 20, 14);
+            Brush.Line(c, frame, Brush.Alpha(Brush.Hex("#6a4a2a"), 0.6f), 2.5f);
         }
         float cx = Page * 3 - 70, cy = 80;
-        using (var ring = D.CirclePath(cx, cy, 30)) { D.Fill(c, ring, D.A(D.Hex("#f4ecd8"), 0.8f)); D.Line(c, ring, D.Hex("#6a4a2a"), 2); }
-        using (var north = D.Poly(cx, cy - 26, cx + 7, cy, cx - 7, cy)) D.Fill(c, north, D.Hex("#b5493f"));
-        using (var south = D.Poly(cx, cy + 26, cx + 7, cy, cx - 7, cy)) D.Fill(c, south, D.Hex("#44557c"));
-        D.Line(c, cx - 24, cy, cx + 24, cy, D.Hex("#6a4a2a"), 2);
+        using (var ring = Brush.CirclePath(cx, cy, 30)) { Brush.Fill(c, ring, Brush.Alpha(Brush.Hex("#f4ecd8"), 0.8f)); Brush.Line(c, ring, Brush.Hex("#6a4a2a"), 2); }
+        using (var north = Brush.Poly(cx, cy - 26, cx + 7, cy, cx - 7, cy)) Brush.Fill(c, north, Brush.Hex("#b5493f"));
+        using (var south = Brush.Poly(cx, cy + 26, cx + 7, cy, cx - 7, cy)) Brush.Fill(c, south, Brush.Hex("#44557c"));
+        Brush.Line(c, cx - 24, cy, cx + 24, cy, Brush.Hex("#6a4a2a"), 2);
     }
 
     /// <summary>The town page, drawn in its own 540 × 960 space: the facility, the houses, the cafe, the store's neighbours, the park.</summary>
@@ -223,7 +223,7 @@ public static class Map
         var rng = new Rng(900 + (ulong)season);
         var ground = Ground(season);
         // Roads: cream lanes with a darker edge, joining the places.
-        var road = D.Hex("#efe4c8");
+        var road = Brush.Hex("#efe4c8");
         var lanes = new[]
         {
             new float[] { 270, 980, 270, 820, 300, 700, 360, 600, 380, 470, 340, 330, 300, 200, 280, 60, 270, -20 },
@@ -232,51 +232,51 @@ public static class Map
         };
         foreach (var lane in lanes)
         {
-            using var p = D.Smooth(false, lane);
-            D.Line(c, p, D.A(D.Hex("#8a7a5a"), 0.6f), 22);
-            D.Line(c, p, road, 16);
+            using var p = Brush.Smooth(false, lane);
+            Brush.Line(c, p, Brush.Alpha(Brush.Hex("#8a7a5a"), 0.6f), 22);
+            Brush.Line(c, p, road, 16);
         }
         // Bridges where the roads cross the river.
         foreach (var (x, y, a) in new[] { (362f, 560f, 35f), (214f, 520f, -60f) })
         {
             c.Save(); c.Translate(x, y); c.RotateDegrees(a);
-            using var b = D.RoundRect(-40, -13, 80, 26, 5);
-            D.Shadow(c, b, 2, 4, 5, D.A(SKColors.Black, 0.35f));
-            D.Fill(c, b, D.Hex("#b08a64"));
-            for (int i = -3; i <= 3; i++) D.Line(c, i * 11, -12, i * 11, 12, D.A(D.Hex("#7a5a3a"), 0.6f), 1.5f);
-            D.Line(c, -40, -13, 40, -13, D.Hex("#6a4a2a"), 3);
-            D.Line(c, -40, 13, 40, 13, D.Hex("#6a4a2a"), 3);
+            using var b = Brush.RoundRect(-40, -13, 80, 26, 5);
+            Brush.Shadow(c, b, 2, 4, 5, Brush.Alpha(SKColors.Black, 0.35f));
+            Brush.Fill(c, b, Brush.Hex("#b08a64"));
+            for (int i = -3; i <= 3; i++) Brush.Line(c, i * 11, -12, i * 11, 12, Brush.Alpha(Brush.Hex("#7a5a3a"), 0.6f), 1.5f);
+            Brush.Line(c, -40, -13, 40, -13, Brush.Hex("#6a4a2a"), 3);
+            Brush.Line(c, -40, 13, 40, 13, Brush.Hex("#6a4a2a"), 3);
             c.Restore();
         }
         // The facility, walled, at the bottom.
-        using (var wall = D.RoundRect(160, 790, 220, 140, 10))
+        using (var wall = Brush.RoundRect(160, 790, 220, 140, 10))
         {
-            D.Shadow(c, wall, 3, 6, 8, D.A(SKColors.Black, 0.35f));
-            D.Fill(c, wall, D.Hex("#b9ad98"));
-            D.Line(c, wall, D.Hex("#7a6e5e"), 5);
+            Brush.Shadow(c, wall, 3, 6, 8, Brush.Alpha(SKColors.Black, 0.35f));
+            Brush.Fill(c, wall, Brush.Hex("#b9ad98"));
+            Brush.Line(c, wall, Brush.Hex("#7a6e5e"), 5);
         }
-        Building(c, 190, 812, 100, 60, D.Hex("#8a5a4a"), season);
-        Building(c, 300, 820, 56, 90, D.Hex("#6d5a52"), season);
-        using (var yard = D.RoundRect(190, 884, 96, 34, 6)) D.Fill(c, yard, season == Season.Winter ? D.Hex("#f4f8ff") : D.Hex("#7fa85a"));
-        D.Circle(c, 238, 900, 9, D.Shade(l.Leaf, 0.9f));
+        Building(c, 190, 812, 100, 60, Brush.Hex("#8a5a4a"), season);
+        Building(c, 300, 820, 56, 90, Brush.Hex("#6d5a52"), season);
+        using (var yard = Brush.RoundRect(190, 884, 96, 34, 6)) Brush.Fill(c, yard, season == Season.Winter ? Brush.Hex("#f4f8ff") : Brush.Hex("#7fa85a"));
+        Brush.Circle(c, 238, 900, 9, Brush.Shade(l.Leaf, 0.9f));
         // The town: a cluster of houses, the cafe (striped awning) and the store (blue roof).
         var roofs = new[] { "#b85a4a", "#c8804a", "#7a6a8a", "#5a7a8a", "#a86a5a" };
         for (int i = 0; i < 11; i++)
         {
             float x = 60 + (i % 4) * 56 + rng.F(-6, 6), y = 170 + (i / 4) * 56 + rng.F(-6, 6);
             if (Math.Abs(x - 200) < 30 && Math.Abs(y - 290) < 30) continue;
-            Building(c, x, y, 40, 34, D.Hex(roofs[rng.I(0, roofs.Length)]), season);
+            Building(c, x, y, 40, 34, Brush.Hex(roofs[rng.I(0, roofs.Length)]), season);
         }
-        Building(c, 390, 200, 80, 54, D.Hex("#c0504a"), season);
-        for (int i = 0; i < 6; i++) D.Rect(c, new SKRect(390 + i * 13.3f, 254, 390 + (i + 1) * 13.3f, 262), i % 2 == 0 ? D.Hex("#f4f0e6") : D.Hex("#c0504a"));
-        Building(c, 400, 360, 76, 56, D.Hex("#4a6a9a"), season);
+        Building(c, 390, 200, 80, 54, Brush.Hex("#c0504a"), season);
+        for (int i = 0; i < 6; i++) Brush.Rect(c, new SKRect(390 + i * 13.3f, 254, 390 + (i + 1) * 13.3f, 262), i % 2 == 0 ? Brush.Hex("#f4f0e6") : Brush.Hex("#c0504a"));
+        Building(c, 400, 360, 76, 56, Brush.Hex("#4a6a9a"), season);
         // The park: a pond and a ring of trees.
-        using (var park = D.Smooth(true, 40, 400, 150, 380, 200, 440, 170, 520, 60, 530, 20, 470))
+        using (var park = Brush.Smooth(true, 40, 400, 150, 380, 200, 440, 170, 520, 60, 530, 20, 470))
         {
-            D.Fill(c, park, season == Season.Winter ? D.Hex("#f4f8ff") : D.Shade(ground, 0.85f));
-            D.Line(c, park, D.A(D.Hex("#6a5a3a"), 0.4f), 3);
+            Brush.Fill(c, park, season == Season.Winter ? Brush.Hex("#f4f8ff") : Brush.Shade(ground, 0.85f));
+            Brush.Line(c, park, Brush.Alpha(Brush.Hex("#6a5a3a"), 0.4f), 3);
         }
-        using (var pond = D.Oval(110, 460, 36, 22)) D.Fill(c, pond, season == Season.Winter ? D.Hex("#c8dcec") : D.Hex("#6aa6c8"));
+        using (var pond = Brush.Oval(110, 460, 36, 22)) Brush.Fill(c, pond, season == Season.Winter ? Brush.Hex("#c8dcec") : Brush.Hex("#6aa6c8"));
         // Trees scattered over the land, dressed for the season.
         for (int i = 0; i < 70; i++)
         {
@@ -292,28 +292,28 @@ public static class Map
 
     static void Building(SKCanvas c, float x, float y, float w, float h, SKColor roof, Season season)
     {
-        using var body = D.RoundRect(x, y, w, h, 4);
-        D.Shadow(c, body, 3, 5, 5, D.A(SKColors.Black, 0.4f));
-        D.Fill(c, body, D.Hex("#efe6d6"));
-        using var top = D.Poly(x - 2, y + h * 0.5f, x + w / 2, y - 2, x + w + 2, y + h * 0.5f, x + w + 2, y + h * 0.72f, x - 2, y + h * 0.72f);
-        using var clip = D.RoundRect(x - 2, y - 2, w + 4, h * 0.72f + 2, 4);
-        D.Fill(c, clip, roof);
-        D.Line(c, x + w / 2, y, x + w / 2, y + h * 0.7f, D.A(D.Shade(roof, 0.6f), 0.8f), 2);
-        if (season == Season.Winter) D.Rect(c, new SKRect(x, y, x + w, y + h * 0.3f), D.A(SKColors.White, 0.85f), 2);
-        D.Rect(c, new SKRect(x + w * 0.4f, y + h * 0.78f, x + w * 0.6f, y + h), D.Hex("#6a4a3a"));
+        using var body = Brush.RoundRect(x, y, w, h, 4);
+        Brush.Shadow(c, body, 3, 5, 5, Brush.Alpha(SKColors.Black, 0.4f));
+        Brush.Fill(c, body, Brush.Hex("#efe6d6"));
+        using var top = Brush.Poly(x - 2, y + h * 0.5f, x + w / 2, y - 2, x + w + 2, y + h * 0.5f, x + w + 2, y + h * 0.72f, x - 2, y + h * 0.72f);
+        using var clip = Brush.RoundRect(x - 2, y - 2, w + 4, h * 0.72f + 2, 4);
+        Brush.Fill(c, clip, roof);
+        Brush.Line(c, x + w / 2, y, x + w / 2, y + h * 0.7f, Brush.Alpha(Brush.Shade(roof, 0.6f), 0.8f), 2);
+        if (season == Season.Winter) Brush.Rect(c, new SKRect(x, y, x + w, y + h * 0.3f), Brush.Alpha(SKColors.White, 0.85f), 2);
+        Brush.Rect(c, new SKRect(x + w * 0.4f, y + h * 0.78f, x + w * 0.6f, y + h), Brush.Hex("#6a4a3a"));
     }
 
     static void Tree(SKCanvas c, float x, float y, float r, Light l, Rng rng)
     {
-        D.Circle(c, x + 2, y + 4, r, D.A(SKColors.Black, 0.25f), 3);
+        Brush.Circle(c, x + 2, y + 4, r, Brush.Alpha(SKColors.Black, 0.25f), 3);
         if (l.Snow)
         {
-            D.Circle(c, x, y, r * 0.9f, D.Hex("#5d6e58"));
-            D.Circle(c, x - r * 0.2f, y - r * 0.25f, r * 0.6f, D.Hex("#f7fbff"));
+            Brush.Circle(c, x, y, r * 0.9f, Brush.Hex("#5d6e58"));
+            Brush.Circle(c, x - r * 0.2f, y - r * 0.25f, r * 0.6f, Brush.Hex("#f7fbff"));
             return;
         }
-        var col = l.Blossom ? (rng.Chance(0.5f) ? D.Hex("#f3bccb") : D.Hex("#8fb878")) : (rng.Chance(0.5f) ? l.Leaf : l.LeafDark);
-        D.Circle(c, x, y, r, col);
-        D.Circle(c, x - r * 0.3f, y - r * 0.3f, r * 0.5f, D.A(SKColors.White, 0.25f), r * 0.3f);
+        var col = l.Blossom ? (rng.Chance(0.5f) ? Brush.Hex("#f3bccb") : Brush.Hex("#8fb878")) : (rng.Chance(0.5f) ? l.Leaf : l.LeafDark);
+        Brush.Circle(c, x, y, r, col);
+        Brush.Circle(c, x - r * 0.3f, y - r * 0.3f, r * 0.5f, Brush.Alpha(SKColors.White, 0.25f), r * 0.3f);
     }
 }

@@ -225,7 +225,7 @@ public sealed class MonitoringEventController : Behaviour
                 return true;
             });
         IMessageFlow.Current.UnLockPushes(PushLockTag);
-        SaveManager.Ins?.Point.SaveRequestMessageEnd();
+        SaveManager.I?.Point.SaveRequestMessageEnd();
     }
 
     // ---- tweets ----

@@ -242,7 +242,7 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
     {
         _OccurredEventList.Clear();
         _PlayedEventList.Clear();
-        if (SaveManager.Ins?.GetSaveDataReadOnly<MonitorEventData>() is not { } record) return;
+        if (SaveManager.I?.GetSaveDataReadOnly<MonitorEventData>() is not { } record) return;
         _OccurredEventList.AddRange(record.OccurredList);
         _PlayedEventList.AddRange(record.PlayedList);
     }

@@ -75,7 +75,7 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
     /// </summary>
     public void Load()
     {
-        var record = SaveManager.Ins?.GetSaveData<MonitorGiftData>();
+        var record = SaveManager.I?.GetSaveData<MonitorGiftData>();
         if (record == null) return;
         RestoreSentList(record.SentList);
         SetGiftItemID(record.CurrentGiftItemID, true);
@@ -100,7 +100,7 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
             CurrentGiftItemID = _CurrentGiftData?.ItemID ?? ItemID.Empty,
             SentList = _SentList.Select(static i => i.Id).ToArray(),
         };
-        SaveManager.Ins?.SetSaveData<MonitorGiftData>(record);
+        SaveManager.I?.SetSaveData<MonitorGiftData>(record);
     }
 
     private bool OnInitMonitoring()

@@ -45,23 +45,20 @@ public sealed class MonitoringMoveInterruptController : MonitoringInterruptContr
         var goal = data.BeforeLocate;
         // From where he stands: after a call that is where he took it, not the null place.
         var start = MotionController?.StandingLocate ?? MonitoringMotionSet.NullPositionID;
-        if (start == goal || start == MonitoringMotionSet.NullPositionID && StandsAt(goal)) return false;
+        if (start == goal || !IsPlace(start)) return false;
         var moves = GetMoveMotionData(start, goal);
         if (moves == null || moves.Count == 0) return false;
         EnqueueMoveMotionData(data, moves);
         return true;
     }
 
-    /// <summary>A way shorter than this (metres) is no walk: he already stands there.</summary>
-    private const float AtPlace = 0.3f;
-
-    // With no record that names where he stands (a fresh room, or only his phone since), his place is where he is:
-    // a walk to the place he stands at would be steps on the spot.
-    private bool StandsAt(string place)
+    // Nothing yet named where he stands in a room without the null place: he has no place there to walk from, and the
+    // motion puts him where it starts. A walk from it would be steps on the spot.
+    private static bool IsPlace(string id)
     {
-        if (MotionController is not { } motion || LocationList is not { } locations) return false;
+        if (LocationList is not { } locations) return true;
         foreach (var location in locations)
-            if (location.ID == place) return System.Numerics.Vector3.Distance(location.Position, motion.Transform.Position) < AtPlace;
+            if (location.ID == id) return true;
         return false;
     }
 

@@ -53,9 +53,10 @@ public sealed class MonitoringPhoneInterruptController : MonitoringInterruptCont
 
     protected override bool CheckInterrupt(MotionData data)
     {
-        if (!_Enabled || _InterruptID == null || data.IsInterrupt || data.PhoneMotionID.Length == 0) return false;
+        if (!_Enabled || _InterruptID == null || data.PhoneMotionID.Length == 0) return false;
         var set = IMonitoringHub.Current.MotionBank.MotionSet.GetMotionSet(data.PhoneMotionID);
         if (set == null) return false;
+        if (data.IsInterrupt) return TakeUpAgain(data, set.MotionList);
         switch (data.PhoneAction)
         {
             case MotionData.PhoneActionType.TypeA:
@@ -79,6 +80,17 @@ public sealed class MonitoringPhoneInterruptController : MonitoringInterruptCont
         if (set == null) return false;
         EnqueuePhoneMotionData(InterruptQueueAtLoop, set.MotionList, true);
         EnqueuePhoneRecord(InterruptQueueAtLoop, nowMotion, true);
+        return true;
+    }
+
+    // A message that comes while he puts his phone down after the last one: he takes it up again before the loop
+    // motion the last call broke goes on, rather than finishing its loops first (none of which may be broken, as
+    // fewer than two are left). That motion still plays the loops it has left after this call.
+    private bool TakeUpAgain(MotionData resumed, List<MotionData> phone)
+    {
+        if (resumed.Interrupt != InterruptType.Phone || resumed.PhoneAction != MotionData.PhoneActionType.TypeB || _InterruptID != _BeginInterruptID) return false;
+        EnqueuePhoneMotionData(InterruptQueueAtLoop, phone, true);
+        EnqueuePhoneRecord(InterruptQueueAtLoop, resumed, true);
         return true;
     }
 

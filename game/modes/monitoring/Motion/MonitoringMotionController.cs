@@ -45,6 +45,7 @@ public sealed class MonitoringMotionController : Behaviour
     private bool _IsLoopBreak;
     private bool _IsEndInfiniteCycle;
     private string? _SkipTargetID;
+    private string _StandingLocate = MonitoringMotionSet.NullPositionID;
     private bool _IsResumedLoop;
     private readonly List<Action> _OnRun = new();
     private readonly List<PlayMotionResult> _Results = new(PlayMotionLimit + 2);
@@ -192,18 +193,10 @@ public sealed class MonitoringMotionController : Behaviour
     public MotionData? LastMotionData => _MotionLog.Count > 0 ? _MotionLog[0] : null;
 
     /// <summary>
-    /// The place his motions left him: where the newest record that names one ends. The phone's records name
-    /// none, since he answers where he stands; the null place "0" when no record of the log names one.
+    /// The place his motions left him: where the newest record that names one ends, however long ago. The phone's
+    /// records name none, since he answers where he stands; the null place "0" while no record has named one.
     /// </summary>
-    public string StandingLocate
-    {
-        get
-        {
-            for (int i = 0; i < _MotionLog.Count; i++)
-                if (!string.IsNullOrEmpty(_MotionLog[i].AfterLocate)) return _MotionLog[i].AfterLocate;
-            return MonitoringMotionSet.NullPositionID;
-        }
-    }
+    public string StandingLocate => _StandingLocate;
     public int CurrentMotionTableIndex => _CurrentMotionTableIndex;
     public int CurrentMotionSetIndex => _CurrentMotionSetIndex;
     public bool IsReadyToPlayMotionSet => _CurrentMotionSetIndex == 0;
@@ -507,6 +500,8 @@ public sealed class MonitoringMotionController : Behaviour
     private void AddMotionLog(MotionData data)
     {
         _MotionLog.Insert(0, data);
+        // Kept apart from the log: calls in a row would push the last place he walked to out of it.
+        if (data.AfterLocate.Length > 0) _StandingLocate = data.AfterLocate;
         if (_MotionLog.Count > MotionLogLength) _MotionLog.RemoveAt(_MotionLog.Count - 1);
     }
 

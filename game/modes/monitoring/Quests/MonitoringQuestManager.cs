@@ -288,7 +288,7 @@ public sealed class MonitoringQuestManager : IMonitoringQuests, ITimeZoneChengeR
     /// <summary>Replays the saved steps (object switches and event requests, no notices); also at every room refresh.</summary>
     public void Load(MonitoringObjectManager? objects)
     {
-        if (!_InGameStarted || SaveManager.Ins?.GetSaveDataReadOnly<MonitorQuestData>() is not { } record) return;
+        if (!_InGameStarted || SaveManager.I?.GetSaveDataReadOnly<MonitorQuestData>() is not { } record) return;
         for (int i = 0; i < record.ProgressList.Length && i < _Processors.Count; i++)
             if (record.ProgressList[i] != QuestID.None)
                 _Processors[i].Restore(this, record.ProgressList[i], i < record.PastDays.Length ? record.PastDays[i] : 0, objects);

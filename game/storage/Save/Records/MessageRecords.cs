@@ -1,4 +1,7 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 
@@ -104,6 +107,7 @@ public class TimeLineLog : ISerializationCallbackReceiver
 
 /// <summary>One timeline entry.</summary>
 [Serializable]
+[JsonConverter(typeof(PackedEntryJson.TimeLine))]
 public class TimeLineLogData : ISerializationCallbackReceiver
 {
     [NonSerialized] public MessageLogType type;
@@ -113,23 +117,40 @@ public class TimeLineLogData : ISerializationCallbackReceiver
 
     public string c = "";
 
+    // The fields "c" was last built from or read into: an entry that stands as it was keeps its text, so a
+    // save of a long log builds only the entries that changed.
+    [NonSerialized] private string? _packedContents;
+    [NonSerialized] private MessageLogType _packedType;
+    [NonSerialized] private int _packedGroup;
+    [NonSerialized] private bool _packedShow;
+
     public void OnBeforeSerialize()
     {
+        if (IsPacked()) return;
         bool escaped = PackedEscape.Field(contentsID);
         var sb = Compressor.Builder();
         c = sb.AppendInt((int)type).Append('/').AppendField(contentsID, escaped).Append('/').AppendCompressed(groupID)
               .Append('/').Append(show ? '1' : '0').AppendEscapeMark(escaped).ToString(c);
+        Packed();
     }
 
     public void OnAfterDeserialize()
     {
+        _packedContents = null;
         if (!PackedEscape.Split(c, 4, out var p, out bool escaped)) return;
         type = Compressor.ParseEnum<MessageLogType>(p[0]);
         contentsID = PackedEscape.Text(p[1], escaped);
         long g = Compressor.Decompress(p[2]);
         groupID = g is >= 0 and <= int.MaxValue ? (int)g : 0;
         show = p[3] == "1";
+        Packed();
     }
+
+    private bool IsPacked() =>
+        _packedContents != null && type == _packedType && groupID == _packedGroup && show == _packedShow
+        && string.Equals(contentsID, _packedContents, StringComparison.Ordinal);
+
+    private void Packed() => (_packedContents, _packedType, _packedGroup, _packedShow) = (contentsID ?? "", type, groupID, show);
 }
 
 /// <summary>The topic log of one partner: the finished topics and the one being built.</summary>
@@ -168,6 +189,7 @@ public class TopicLog
 
 /// <summary>The log of one topic: parallel lists, one element each per message.</summary>
 [Serializable]
+[JsonConverter(typeof(PackedEntryJson.Topic))]
 public class TopicLogData : ISerializationCallbackReceiver
 {
     [NonSerialized] public string topicID = "";
@@ -177,8 +199,29 @@ public class TopicLogData : ISerializationCallbackReceiver
 
     public string c = "";
 
+    // The fields "c" was last built from or read into (see the timeline's entries).
+    [NonSerialized] private string? _packedTopic;
+    [NonSerialized] private MessageLogType[] _packedCommands = [];
+    [NonSerialized] private string[] _packedContents = [];
+    [NonSerialized] private string[] _packedRelations = [];
+
+    private bool IsPacked() =>
+        _packedTopic != null && string.Equals(topicID, _packedTopic, StringComparison.Ordinal)
+        && CollectionsMarshal.AsSpan(commands).SequenceEqual(_packedCommands)
+        && CollectionsMarshal.AsSpan(contentsID).SequenceEqual(_packedContents)
+        && CollectionsMarshal.AsSpan(relationID).SequenceEqual(_packedRelations);
+
+    private void Packed()
+    {
+        _packedTopic = topicID ?? "";
+        _packedCommands = [.. commands];
+        _packedContents = [.. contentsID];
+        _packedRelations = [.. relationID];
+    }
+
     public void OnBeforeSerialize()
     {
+        if (IsPacked()) return;
         bool escaped = PackedEscape.Field(topicID) || PackedEscape.List(contentsID, numbers: true) || PackedEscape.List(relationID, numbers: false);
         var sb = Compressor.Builder();
         sb.AppendField(topicID, escaped).Append('/');
@@ -190,10 +233,12 @@ public class TopicLogData : ISerializationCallbackReceiver
         sb.Append('/');
         sb.AppendList(contentsID, ',', true, escaped).Append('/').AppendList(relationID, ',', false, escaped);
         c = sb.AppendEscapeMark(escaped).ToString(c);
+        Packed();
     }
 
     public void OnAfterDeserialize()
     {
+        _packedTopic = null;
         if (!PackedEscape.Split(c, 4, out var p, out bool escaped)) return;
         topicID = PackedEscape.Text(p[0], escaped);
         commands = Compressor.ConvertToList(p[1], ',', Compressor.ParseEnum<MessageLogType>, false);
@@ -201,6 +246,7 @@ public class TopicLogData : ISerializationCallbackReceiver
         relationID = PackedEscape.Items(p[3], numbers: false, escaped);
         if (contentsID.Count == commands.Count - 1) contentsID.Add("");
         if (relationID.Count == commands.Count - 1) relationID.Add("");
+        Packed();
     }
 }
 
@@ -296,4 +342,56 @@ public class MessageTimerEntry
     public long time;
     public float second;
     public bool acquisition;
+}
+
+/// <summary>
+/// A log entry's JSON, {"c": its packed text}, written and read directly: a long log is thousands of entries, and
+/// the serializer's own walk of each one's fields cost more than the rest of the log. Read as the serializer
+/// reads it: other keys are skipped, the last "c" counts, a "c" that is neither a text nor null fails the read.
+/// </summary>
+internal abstract class PackedEntryJson<T> : JsonConverter<T> where T : class, ISerializationCallbackReceiver, new()
+{
+    private static readonly JsonEncodedText s_key = JsonEncodedText.Encode("c");
+
+    protected abstract string Packed(T entry);
+    protected abstract void SetPacked(T entry, string text);
+
+    public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException($"a {typeof(T).Name} is not an object");
+        var entry = new T();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            bool packed = reader.ValueTextEquals(s_key.EncodedUtf8Bytes);
+            reader.Read();
+            if (!packed) reader.Skip();
+            else if (reader.TokenType is JsonTokenType.String or JsonTokenType.Null) SetPacked(entry, reader.GetString()!);
+            else throw new JsonException($"the packed text of a {typeof(T).Name} is not a text");
+        }
+        entry.OnAfterDeserialize();
+        return entry;
+    }
+
+    public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
+    {
+        value.OnBeforeSerialize();
+        writer.WriteStartObject();
+        writer.WriteString(s_key, Packed(value) ?? "");
+        writer.WriteEndObject();
+    }
+}
+
+internal static class PackedEntryJson
+{
+    internal sealed class TimeLine : PackedEntryJson<TimeLineLogData>
+    {
+        protected override string Packed(TimeLineLogData entry) => entry.c;
+        protected override void SetPacked(TimeLineLogData entry, string text) => entry.c = text;
+    }
+
+    internal sealed class Topic : PackedEntryJson<TopicLogData>
+    {
+        protected override string Packed(TopicLogData entry) => entry.c;
+        protected override void SetPacked(TopicLogData entry, string text) => entry.c = text;
+    }
 }

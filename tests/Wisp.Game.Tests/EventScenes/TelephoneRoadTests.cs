@@ -153,9 +153,9 @@ public sealed class TelephoneRoadTests
         var calls = TelephoneEventManager.I!;
         int ended = 0;
         // A story file to set flags in, and the flags read from it.
-        SaveManager.Ins!.OnNewGame(Contents.Story.Main);
+        SaveManager.I!.OnNewGame(Contents.Story.Main);
         FlagManager.I!.OnInGameStartReusable();
-        string flagsBefore = SaveJson.Write(SaveManager.Ins!.GetSaveDataReadOnly<PlayerFlag>()!, false);
+        string flagsBefore = SaveJson.Write(SaveManager.I!.GetSaveDataReadOnly<PlayerFlag>()!, false);
         if (story) calls.OnEventOccurrence(new IncidentData { EventId = "sc_call", ContentId = call.ToString(), ContentType = ContentType.AutoTelephone });
         else Assert.True(calls.StartGalleryByID(call, () => ended++, true));
 
@@ -172,7 +172,7 @@ public sealed class TelephoneRoadTests
         // Only the story's call sets its player flag, in play and in the file; a replay changes no story state.
         bool flagged = story && call == TelephoneID.Tel3_900;
         Assert.Equal(flagged, FlagManager.I!.GetFlag(CallFlag));
-        Assert.True(SaveManager.Ins!.SaveAll());
+        Assert.True(SaveManager.I!.SaveAll());
         var file = InGameRecords.Get<PlayerFlag>(InGameRecords.Load(SaveFunctions.GetStoryFileName(Contents.Story.Main)));
         Assert.Equal(flagsBefore != SaveJson.Write(file, false), flagged);
     }

@@ -44,7 +44,7 @@ public sealed class DreamScreenPlayTests : IDisposable
         p.Answer(DynamicDialogName.Dream_ReleaseStage_Notice, yes: true);
         p.Answer(DynamicDialogName.Dream_ReleaseItem_Notice, yes: true);
         p.AtTheDreamStages();
-        var dream = SaveManager.Ins!.GetSaveData<app.Save.Dream>()!;
+        var dream = SaveManager.I!.GetSaveData<app.Save.Dream>()!;
         Assert.Equal((0, 3, true, true), (dream.ClearID, dream.EasyStickCount, dream.IsOpenTutorialConfirmDialog, dream.IsOpenPresentDialog));
         p.BackHome(byBackKey: true);
     }

@@ -13,7 +13,9 @@ public sealed class DreamGameTests
         w.Until(() => game.IsEnd || (game.CurrentState == DreamGamePlayer.State.Control && game.IsEnableEatButton && game.Flow.IsGaze), 12f, "a moment to bite");
         if (game.IsEnd) return false;
         int life = game.StickLife, eaten = game.StickEatCurCount;
+        // A press raises the tap and then the submit; the game takes the one that fits (the submit while a tutorial runs).
         w.Controller.OnEatButtonTap();
+        w.Controller.OnEatButtonSubmit();
         Assert.True(game.StickLife == life - 1 || game.StickEatCurCount > eaten, $"a tap in the gaze bites (life {life} → {game.StickLife})");
         w.Story.Frames();
         return true;

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Wisp.ArtGen.Core;
 
 /// <summary>Small drawing vocabulary shared by every picture: colours, gradients, soft fills, glows.</summary>
-public static class D
+public static class Brush
 {
     public static SKColor Hex(string hex) => SKColor.Parse(hex);
 
@@ -17,7 +17,7 @@ public static class D
             (byte)MathF.Round(a.Alpha + (b.Alpha - a.Alpha) * t));
     }
 
-    public static SKColor A(SKColor c, float alpha) => c.WithAlpha((byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255));
+    public static SKColor Alpha(SKColor c, float alpha) => c.WithAlpha((byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255));
 
     /// <summary>Scales the colour towards black (f below 1) or white (f above 1).</summary>
     public static SKColor Shade(SKColor c, float f) =>
@@ -39,23 +39,23 @@ public static class D
     public static SKShader Rad(float cx, float cy, float r, SKColor[] colors, float[] pos) =>
         SKShader.CreateRadialGradient(new SKPoint(cx, cy), Math.Max(r, 0.01f), colors, pos, SKShaderTileMode.Clamp);
 
-    public static SKPaint P(SKColor color, float blur = 0, SKBlendMode mode = SKBlendMode.SrcOver)
+    public static SKPaint PaintOf(SKColor color, float blur = 0, SKBlendMode mode = SKBlendMode.SrcOver)
     {
         var p = new SKPaint { IsAntialias = true, Color = color, BlendMode = mode, IsDither = false };
         if (blur > 0) p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur * 0.5f);
         return p;
     }
 
-    public static SKPaint P(SKShader shader, float blur = 0, SKBlendMode mode = SKBlendMode.SrcOver)
+    public static SKPaint PaintOf(SKShader shader, float blur = 0, SKBlendMode mode = SKBlendMode.SrcOver)
     {
-        var p = P(SKColors.White, blur, mode);
+        var p = PaintOf(SKColors.White, blur, mode);
         p.Shader = shader;
         return p;
     }
 
     public static SKPaint Stroke(SKColor color, float width, float blur = 0, SKBlendMode mode = SKBlendMode.SrcOver)
     {
-        var p = P(color, blur, mode);
+        var p = PaintOf(color, blur, mode);
         p.Style = SKPaintStyle.Stroke;
         p.StrokeWidth = width;
         p.StrokeCap = SKStrokeCap.Round;
@@ -72,13 +72,13 @@ public static class D
 
     public static void Fill(SKCanvas c, SKPath path, SKColor color, float blur = 0, SKBlendMode mode = SKBlendMode.SrcOver)
     {
-        using var p = P(color, blur, mode);
+        using var p = PaintOf(color, blur, mode);
         c.DrawPath(path, p);
     }
 
     public static void Fill(SKCanvas c, SKPath path, SKShader shader, float blur = 0, SKBlendMode mode = SKBlendMode.SrcOver)
     {
-        using var p = P(shader, blur, mode);
+        using var p = PaintOf(shader, blur, mode);
         c.DrawPath(path, p);
     }
 
@@ -96,25 +96,25 @@ public static class D
 
     public static void Rect(SKCanvas c, SKRect r, SKColor color, float blur = 0, SKBlendMode mode = SKBlendMode.SrcOver)
     {
-        using var p = P(color, blur, mode);
+        using var p = PaintOf(color, blur, mode);
         c.DrawRect(r, p);
     }
 
     public static void Rect(SKCanvas c, SKRect r, SKShader shader, float blur = 0, SKBlendMode mode = SKBlendMode.SrcOver)
     {
-        using var p = P(shader, blur, mode);
+        using var p = PaintOf(shader, blur, mode);
         c.DrawRect(r, p);
     }
 
     public static void Circle(SKCanvas c, float x, float y, float r, SKColor color, float blur = 0, SKBlendMode mode = SKBlendMode.SrcOver)
     {
-        using var p = P(color, blur, mode);
+        using var p = PaintOf(color, blur, mode);
         c.DrawCircle(x, y, r, p);
     }
 
     public static void Circle(SKCanvas c, float x, float y, float r, SKShader shader, float blur = 0, SKBlendMode mode = SKBlendMode.SrcOver)
     {
-        using var p = P(shader, blur, mode);
+        using var p = PaintOf(shader, blur, mode);
         c.DrawCircle(x, y, r, p);
     }
 
@@ -122,8 +122,8 @@ public static class D
     public static void Glow(SKCanvas c, float x, float y, float r, SKColor color, SKBlendMode mode = SKBlendMode.Screen, float core = 0f)
     {
         var clear = color.WithAlpha(0);
-        using var sh = Rad(x, y, r, new[] { color, color, A(color, color.Alpha / 255f * 0.35f), clear }, new[] { 0f, core, 0.45f, 1f });
-        using var p = P(sh, 0, mode);
+        using var sh = Rad(x, y, r, new[] { color, color, Alpha(color, color.Alpha / 255f * 0.35f), clear }, new[] { 0f, core, 0.45f, 1f });
+        using var p = PaintOf(sh, 0, mode);
         c.DrawCircle(x, y, r, p);
     }
 
@@ -231,7 +231,7 @@ public static class D
             float r = rng.F(rMin, rMax);
             float a = rng.F(0.3f, 1f);
             if (inside != null && !inside.Contains(x, y)) continue;
-            Circle(c, x, y, r, A(color, color.Alpha / 255f * a), blur * r / rMax + 0.3f, SKBlendMode.Screen);
+            Circle(c, x, y, r, Alpha(color, color.Alpha / 255f * a), blur * r / rMax + 0.3f, SKBlendMode.Screen);
         }
     }
 

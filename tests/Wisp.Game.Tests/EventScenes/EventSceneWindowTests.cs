@@ -13,7 +13,8 @@ namespace Wisp.Game.Tests.EventScenes;
 
 /// <summary>
 /// The real window: a new game plays the opening event. Pictured are its first line (background, guard, text),
-/// the name entry, Skip's confirmation from the line after it, and the choice the skip jumps to.
+/// the name entry, the birthday entry and its confirmation, Skip's confirmation from the line after them, and the
+/// choice the skip jumps to.
 /// </summary>
 [Collection("Window")]
 public class EventSceneWindowTests
@@ -27,6 +28,7 @@ public class EventSceneWindowTests
         public readonly Readability Read = new();
         public string ShownBeforeSkip = "";
         public int RowAfterSkip = -1;
+        public (int Month, int Day) Birthday;
         public string Where = "";
         private int _wait;
 
@@ -61,6 +63,10 @@ public class EventSceneWindowTests
                     Shoot("opening-name-input");
                     return true;
                 }
+                // The guard's greeting, the morning's.
+                if (Screen?.TextWindow is { IsTextEnd: true } line && line.OriginalText.StartsWith("Early, aren't you?", StringComparison.Ordinal)
+                    && !script.Shots.ContainsKey("opening-greeting"))
+                    Shoot("opening-greeting");
                 TapOn();
                 return false;
             })
@@ -77,11 +83,40 @@ public class EventSceneWindowTests
                 World.Current.FindFirst<NameConfirmDialog>()!.GetButton(DialogBase.Buttons.Option1)!.Invoke();
                 _wait = Settle;
             })
+            // The guard's line asking for it, then the birthday entry: the 14th of March chosen from its lists.
+            .Step("up to the birthday entry", _ =>
+            {
+                if (!Waited()) return false;
+                if (World.Current.FindFirst<BirthdayInputDialog>() is { LifeTime: > 0.6f } entry && entry._Day!.Rows.Count > 0)
+                {
+                    Wisp.Game.Tests.Dialog.EntryLists.Choose(entry._Month!, 3);
+                    Wisp.Game.Tests.Dialog.EntryLists.Choose(entry._Day!, 14, close: false);
+                    _wait = Settle;
+                    return true;
+                }
+                TapOn();
+                return false;
+            })
+            .When("the day chosen", _ => Waited(), _ =>
+            {
+                Shoot("opening-birthday-input");
+                var entry = World.Current.FindFirst<BirthdayInputDialog>()!;
+                entry._Day!.Close();
+                entry.GetButton(DialogBase.Buttons.Option2)!.Invoke();
+                _wait = Settle;
+            })
+            .When("confirm the birthday", _ => Waited() && World.Current.FindFirst<BirthdayConfirmDialog>() is { LifeTime: > 0.6f } confirm && !confirm.IsPredeleted(), _ =>
+            {
+                Shoot("opening-birthday-confirm");
+                World.Current.FindFirst<BirthdayConfirmDialog>()!.GetButton(DialogBase.Buttons.Option1)!.Invoke();
+                _wait = Settle;
+            })
             .Step("skip from the next line", _ =>
             {
                 var screen = Screen;
                 if (!Waited() || screen?.TextWindow is not { IsTextEnd: true } || Scene?.CommandController?.CurrentCommand?.UniqueDialogName != UniqueDialogName.None) return false;
                 ShownBeforeSkip = screen.TextWindow.OriginalText;
+                Birthday = (PlayerManager.I!.BirthMonth, PlayerManager.I.BirthDay);
                 // As a tap would: refused while the closing dialogs still hold the screen.
                 if (!screen.SkipButton!.Button!.Invoke()) return false;
                 _wait = Settle * 2;
@@ -99,7 +134,28 @@ public class EventSceneWindowTests
             {
                 RowAfterSkip = Scene!.CommandController!.CurrentCommand!.ID;
                 Shoot("skip-to-choice");
+                Pick("I want to help him.");
+            })
+            // Read on to the second choice: what he should tell about first.
+            .Step("up to what he should tell first", _ =>
+            {
+                if (!Waited()) return false;
+                if (Screen?.SelectWindow is { IsActive: true })
+                {
+                    Shoot("opening-topic-choice");
+                    return true;
+                }
+                TapOn();
+                return false;
             });
+
+        // The choice whose label reads so, pressed as the finger's lift presses it.
+        private void Pick(string label)
+        {
+            ((Component)Screen!.SelectWindow!).GameObject.GetComponentsInChildren<UIButtonBase>()
+                .First(b => b.GetComponentInChildren<Text>()?.Value == label).Invoke();
+            _wait = Settle;
+        }
 
         // A tap on the line, or the first button of a standing notice.
         private void TapOn()
@@ -127,7 +183,9 @@ public class EventSceneWindowTests
         script.KeepShots("event-");
 
         Assert.True(script.Done, run.Where);
-        Assert.Equal(["opening-first-line", "opening-name-input", "skip-confirm", "skip-to-choice"], script.Shots.Keys.Order());
+        Assert.Equal(["opening-birthday-confirm", "opening-birthday-input", "opening-first-line", "opening-greeting", "opening-name-input", "opening-topic-choice",
+            "skip-confirm", "skip-to-choice"], script.Shots.Keys.Order());
+        Assert.Equal((3, 14), run.Birthday);
         Assert.Contains("right, it's in the log", run.ShownBeforeSkip, StringComparison.Ordinal);
         Assert.Equal(14, run.RowAfterSkip);
         // The guard's name on its plate and his line read against what is drawn behind them.

@@ -59,14 +59,15 @@ public sealed class EventContentTests : IDisposable
     }
 
     [Fact]
-    public void The_opening_holds_a_choice_the_name_entry_voices_a_cut_in_and_an_item_notice()
+    public void The_opening_holds_its_choices_the_name_and_birthday_entries_voices_a_cut_in_and_an_item_notice()
     {
         var player = new EventCommandController();
         Assert.True(player.LoadCommandData("Data/Event/ScenarioEvent3_3000_0000"));
         var rows = player.CommandList;
-        Assert.InRange(rows.Length, 24, 34);
-        Assert.Contains(rows, r => r.BranchType == BranchType.Select);
+        Assert.InRange(rows.Length, 24, 60);
+        Assert.Equal(2, rows.Count(r => r.BranchType == BranchType.Select));
         Assert.Contains(rows, r => r.UniqueDialogName == Wisp.Game.Dialog.UniqueDialogName.Adv_Name_Input);
+        Assert.Contains(rows, r => r.UniqueDialogName == Wisp.Game.Dialog.UniqueDialogName.Endless_Birthday_Input);
         Assert.Contains(rows, r => r.VoiceIDs.Length > 0);
         Assert.Contains(rows, r => r.WindowID.Length > 0 && r.WindowDirection == WindowDirection.In);
         Assert.Contains(rows, r => r.WindowID.Length > 0 && r.WindowDirection == WindowDirection.Out);

@@ -32,7 +32,23 @@ internal static class AdventureWindow
         {
             if (FlowManager.I == null || UIRoot.Instance == null || UIRoot.Instance.IsFading || (_wait > 0 && --_wait > 0)) return false;
             Where = $"{script.Standing}, flow {FlowManager.I.CurrentFlow}, windows [{string.Join(",", World.Current.FindAll<UILayerWindow>().Where(d => d.IsAlive()).Select(d => d.GameObject.Name))}]";
+            if (Wisp.Game.Tests.Home.RobotsOnScreen.Talk)
+            {
+                TapTheRobotsOn();
+                return false;
+            }
             return true;
+        }
+
+        private string _lastLine = "";
+
+        // The robots' lines in the way (the first map's): each tapped on its balloon once they stand.
+        private void TapTheRobotsOn()
+        {
+            if (Wisp.Game.Tests.Home.RobotsOnScreen.ShownLine() is not { } line || line == _lastLine) return;
+            _lastLine = line;
+            Input.Tap(world.Time.FrameCount + 1, ((RectTransform)Wisp.Game.Tests.Home.RobotsOnScreen.ShownBalloon()!.Transform).WorldRect.Center);
+            _wait = Settle;
         }
 
         public static T? Standing<T>() where T : UILayerWindow =>
@@ -87,7 +103,7 @@ internal static class AdventureWindow
         road.ToTheStorySelect();
         road.ThroughTheOpeningToTheHomeMenu();
         further?.Invoke(road);
-        Assert.True(SaveManager.Ins!.SaveAll());
+        Assert.True(SaveManager.I!.SaveAll());
         var engine = new World(new WorldOptions { FilesDirectory = data });
         GameSetup.Configure(engine);
         Launch.LaunchTestSupport.AgreePolicy();

@@ -28,9 +28,9 @@ public sealed class NewAreaPresentationTests : IDisposable
     /// <summary>From the home menu: the story's record moved to the first step of the second episode, saved on the way to the title, and continued.</summary>
     internal static void IntoTheSecondEpisode(PlayThrough.Road p)
     {
-        var story = SaveManager.Ins!.GetSaveData<app.Save.Scenario>()!;
+        var story = SaveManager.I!.GetSaveData<app.Save.Scenario>()!;
         story.ScenarioNo = SecondEpisodeStep;
-        SaveManager.Ins.SetSaveData<app.Save.Scenario>(story);
+        SaveManager.I.SetSaveData<app.Save.Scenario>(story);
         p.BackToTheTitle();
         p.TapTheTitle();
         p.AtTheStorySelect();
@@ -87,7 +87,7 @@ public sealed class NewAreaPresentationTests : IDisposable
         Assert.Equal([MapPage.Center, MapPage.Left, MapPage.Center, MapPage.Right], pages);
         Assert.False(UIRoot.Instance!.IsGUILocked);
         Assert.Empty(AdvManager.I!.AreaStateManager.NewAreaList);
-        Assert.Empty(SaveManager.Ins!.GetSaveData<app.Save.AdvData>()!.NewAreaList);
+        Assert.Empty(SaveManager.I!.GetSaveData<app.Save.AdvData>()!.NewAreaList);
         Assert.True(p.Map.GetMapIcon(Area.WoodedArea)!.Object.ActiveSelf);
     }
 }
