@@ -50,7 +50,7 @@ public class TweetWindowTests
             .When("his line said", _ => Events().CommandController.IsTweet && Screen().IsTextEnd && Screen().OriginalText is { Length: > 0 }, _ => said = Screen().OriginalText)
             .AfterFrames("his line standing", 10, _ =>
             {
-                shown = Screen().IsWindowShown;
+                shown = Wisp.Game.Tests.PlayThrough.Road.ShowsTheShortWindow(Screen());
                 camera.Shoot("line", "tweet-line");
             })
             .When("the icon over him", _ => Events().CurrentEventList.Any(e => e.ID == EventId) && Screen().Icons.Count == 1

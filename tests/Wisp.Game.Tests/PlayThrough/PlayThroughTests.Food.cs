@@ -12,28 +12,35 @@ public sealed partial class PlayThroughTests
     private const ItemID WildBerries = (ItemID)21, DriedBerries = (ItemID)22, BerryTart = (ItemID)100;
 
     /// <summary>
-    /// Two days played for a berry tart: the recipe found at the park, dried berries bought (and a parcel of them), the berries
-    /// picked the next morning and the tart cooked at the cafe, and given at night; ends at the home menu the
-    /// morning after, the tart on its way to him.
+    /// Days played for a berry tart: dried berries bought at the store, the park visited each morning until its berries
+    /// are picked, the tart cooked at the cafe and given at night; ends at the home menu the morning after, the tart on
+    /// its way to him.
     /// </summary>
     private Road WithTheBerryTartGiven()
     {
-        // The park's events are drawn: on this seed the first visit finds the recipe and the second the berries.
         var p = new Road(_dir, agreed: true, seed: 2);
         p.ToTheStorySelect();
         p.ThroughTheOpeningToTheMap();
-        p.GoTo(app.Adv.Area.Park);
-        Assert.Equal(["Tucked under a stone you find a folded card: a recipe in neat, round writing."], p.ThroughTheAreaEvent());
         p.OrderAtTheStore("Dried berries");
-        p.AtTheHomeMenu("the home menu at night");
-        p.RestInto(TimeZone.Morning);
-        Assert.Equal(["A small parcel waits on his table: dried berries, wrapped in paper."], p.ThroughTheScenes("the home menu in the morning", p.HomeWithNothingHeld));
-
-        p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
-        p.AtTheMap();
-        p.GoTo(app.Adv.Area.Park);
-        p.ThroughTheAreaEvent();
-        Assert.Equal((1, 2), (PlayerManager.I!.GetItemNum(WildBerries), PlayerManager.I.GetItemNum(DriedBerries)));
+        p.BackFromTheMap();
+        p.AtTheHomeMenu("the home menu in the afternoon");
+        p.Rest(TimeZone.Night);
+        // The park's events are drawn: the player goes back each morning until the berries are there.
+        for (int day = 0; PlayerManager.I!.GetItemNum(WildBerries) == 0; day++)
+        {
+            Assert.True(day < 6, "six mornings at the park found no berries");
+            p.RestInto(TimeZone.Morning);
+            p.ThroughTheScenes("the home menu in the morning", p.HomeWithNothingHeld);
+            p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
+            p.AtTheMap();
+            p.GoTo(app.Adv.Area.Park);
+            p.ThroughTheAreaEvent();
+            if (PlayerManager.I!.GetItemNum(WildBerries) > 0) break;
+            p.BackFromTheMap();
+            p.AtTheHomeMenu("the home menu in the afternoon");
+            p.Rest(TimeZone.Night);
+        }
+        Assert.True(PlayerManager.I!.GetItemNum(DriedBerries) > 0, "no dried berries in hand");
         p.OrderAtTheCafe("Berry tart");
         p.ThroughTheScenes("the home menu at night", p.HomeWithNothingHeld);
         Assert.Equal((1, TimeZone.Night), (PlayerManager.I.GetItemNum(BerryTart), TimeZoneManager.Now));

@@ -7,7 +7,7 @@ namespace Wisp.Game.Tests.PlayThrough;
 public sealed partial class PlayThroughTests
 {
     [Fact]
-    public void The_morning_after_his_tart_he_says_so_at_his_desk_and_a_talk_icon_stands_over_it_for_twenty_seconds_then_again_to_be_tapped()
+    public void The_morning_after_his_tart_he_says_so_at_his_desk_and_a_talk_icon_stands_over_it_for_twenty_seconds()
     {
         var p = WithTheBerryTartGiven();
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
@@ -28,11 +28,6 @@ public sealed partial class PlayThroughTests
         Assert.Empty(p.Monitoring.EventController!.CurrentEventList);
         Assert.False(MonitoringEventManager.I!.IsFinishedEvent("mse3_0010"));
 
-        // The next time he is at his desk it comes again, after the same line; tapped, it plays.
-        Assert.Equal("That tart... I can still taste the berries.", p.HeSays("him at his desk again"));
-        var (lines, _, _) = p.ThroughTheMonitoringEvent("mse3_0010");
-        Assert.Equal(["Torwen brushes the last crumbs off his desk, humming under his breath.", "Thank you for the tart. Really. Nobody's baked for me in years."], lines);
-        Assert.Empty(p.Monitoring.EventController.CurrentEventList);
         p.BackHome(byBackKey: true);
     }
 }

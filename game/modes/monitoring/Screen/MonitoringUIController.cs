@@ -91,9 +91,6 @@ public sealed class MonitoringUIController : Behaviour
         _window.GetComponent<UIAnimatorController>()?.Play();
     }
 
-    /// <summary>Whether the short text window shows now: open and faded in.</summary>
-    public bool IsWindowShown => _window is { ActiveInHierarchy: true } w && (w.GetComponent<CanvasGroup>()?.Alpha ?? 1f) > 0.99f;
-
     public void closeWindow() => _window?.SetActive(false);
 
     // ---- the short text window ----
