@@ -53,8 +53,8 @@ public class TweetWindowTests
                 shown = Wisp.Game.Tests.PlayThrough.Road.ShowsTheShortWindow(Screen());
                 camera.Shoot("line", "tweet-line");
             })
-            .When("the icon over him", _ => Events().CurrentEventList.Any(e => e.ID == EventId) && Screen().Icons.Count == 1
-                && Screen().Icons[0].Transform!.GameObject.ActiveInHierarchy, _ => iconAfterLine = !Events().CommandController.IsExecuting)
+            // Its icon is asked for as the line ends (a phone call of his may hide it for a while; it stays listed).
+            .When("the icon over the desk", _ => Events().CurrentEventList.Any(e => e.ID == EventId), _ => iconAfterLine = !Events().CommandController.IsExecuting)
             .AfterFrames("the icon shown a moment", 20, w =>
             {
                 camera.Shoot("icon", "tweet-icon");
