@@ -36,6 +36,15 @@ TOPIC_EVENTS = [
      "IsGiftEvent": False, "IsHideCharacter": False},
 ]
 
+# The days after his berry tart (item 100), at his desk he says something of it (the tweet mtw3_0001) and a talk
+# icon stands over the desk for 20 seconds (mse3_0010, requested by the motion table mt_room_tart; see the scene ms3_tart).
+TOPIC_EVENTS.append(
+    {"ID": "mse3_0010", "Type": 0, "EventTextID": "mse3_0010", "MotionSceneID": "", "MotionPairID": "",
+     "TemplateID": "desk_0", "Camera": -1, "CameraPosition": [], "CameraRotation": [], "CameraFov": 0,
+     "ConstraintedCamera": -1, "ConstraintedCameraPosition": [], "ConstraintedCameraRotation": [], "ConstraintedCameraFov": 0,
+     "GetItemID": -1, "GetTopicID": "", "DeactiveScenarioNo": 0, "ConditionRoomID": "",
+     "IsGiftEvent": False, "IsHideCharacter": False})
+
 TORWEN = "Torwen"
 
 
@@ -49,7 +58,7 @@ def row(i, command="", name="", text="", next_="", cond="", move=False, pos=(0, 
             "CameraRotationX": rot[0], "CameraRotationY": rot[1], "CameraRotationZ": rot[2]}
 
 
-SAY, TAP, END = "セリフ", "タップ", "終了"
+SAY, TAP, WAIT, END = "セリフ", "タップ", "時間待ち", "終了"
 
 SHEETS = {
     "mev3_0010": [
@@ -67,6 +76,16 @@ SHEETS = {
         row(4, SAY, TORWEN, "...Another one. You can tell the librarian not to worry.", TAP),
         row(5, SAY, TORWEN, "I know whose hand this is. Let them keep writing.", TAP),
         row(6, END),
+    ],
+    # A tweet: his line in the monitoring screen's own window, moving on by itself.
+    "mtw3_0001": [
+        row(1, SAY, TORWEN, "That tart... I can still taste the berries.", WAIT, "3"),
+        row(2, END),
+    ],
+    "mse3_0010": [
+        row(1, SAY, "", "Torwen brushes the last crumbs off his desk, humming under his breath.", TAP),
+        row(2, SAY, TORWEN, "Thank you for the tart. Really. Nobody's baked for me in years.", TAP),
+        row(3, END),
     ],
     "mse3_0000": [
         row(1, SAY, "", "Torwen lies on his bed, counting the cracks in the ceiling.", TAP),

@@ -4,7 +4,7 @@ namespace Wisp.CharacterGen;
 
 /// <summary>
 /// Torwen's motions: body motions (names ending "_s" loop), the hair motion of each one that has its own
-/// ("_h"), the default hair motion, face motions, the five lip shapes and two prop clips. Hands that hold
+/// ("_h"), the default hair motion, face motions, the five lip shapes and three prop clips. Hands that hold
 /// or touch something are placed by position and reached by the arms.
 /// </summary>
 public sealed class Motions
@@ -22,7 +22,7 @@ public sealed class Motions
     {
         _s = s;
         _k = new Kinematics(s);
-        Idle(); Walk(); Sit(); Letter(); Phone(); Typing(); Drink(); Nod(); Wave(); Sleep(); Surprise();
+        Idle(); Walk(); Sit(); Eat(); Letter(); Phone(); Typing(); Drink(); Nod(); Wave(); Sleep(); Surprise();
         DefaultHair();
         Faces();
         Lips();
@@ -189,6 +189,48 @@ public sealed class Motions
             Both(p, "_j023", new(-8, 0, 8), -1);
             if (i == 2) p.Set("_j004", -4, 4, 0);
         }
+    }
+
+    /// <summary>Where the dish stands on his desk while he eats, from his seat (the desk's near edge, a little to his right).</summary>
+    public static readonly Vector3 PlateOnDesk = new(0.06f, 0.75f, 0.58f);
+
+    /// <summary>
+    /// Seated at his desk, eating from the dish in front of him: the right hand goes down to the dish, brings a
+    /// bite to his mouth and rests; once a loop, as the bite reaches his mouth, the clip tells the held dish
+    /// (the skeleton's top holds it), so the dish can empty loop by loop.
+    /// </summary>
+    private void Eat()
+    {
+        var c = Body("eat01_s", 4f, true);
+        // Where his fingers are: over the dish, at his lips, and resting above the desk's edge.
+        (float t, float lean, float head, int at)[] keys =
+        [
+            (0f, 16, 10, 2), (0.8f, 18, 14, 0), (1.2f, 18, 14, 0), (2.0f, 12, 2, 1), (2.6f, 12, 2, 1), (3.3f, 14, 8, 2), (4f, 16, 10, 2),
+        ];
+        foreach (var (t, lean, head, at) in keys)
+        {
+            var p = c.At(t);
+            float breath = 0.5f - 0.5f * MathF.Cos(t / 4f * MathF.Tau);
+            Seated(p, breath);
+            p.Set("_j001", lean, 0, 0);
+            p.Set("_j002", 3, 0, 0);
+            p.Set("_j004", head, 0, 0);
+            var mouth = _k.World(p, "_j089").pos;
+            Vector3 hand = at switch
+            {
+                0 => PlateOnDesk + new Vector3(0.02f, 0.1f, -0.04f),
+                1 => mouth + new Vector3(0.05f, -0.07f, 0.09f),
+                _ => PlateOnDesk + new Vector3(0.1f, 0.12f, -0.16f),
+            };
+            Hand(p, 1, hand, new(1, -0.8f, -0.2f));
+            Both(p, "_j013", at == 1 ? new(-30, -40, 8) : new(-10, -10, 8), 1);
+            Both(p, "_j014", new(0, 0, -36), 1);
+            Both(p, "_j015", new(0, 0, -20), 1);
+            // The other hand rests on the desk beside the dish.
+            Hand(p, -1, new(-0.2f, 0.8f, 0.47f), new(-1, -0.2f, -1));
+            Both(p, "_j023", new(-8, 0, 8), -1);
+        }
+        c.Events.Add((2.1f, "VisibilityOn", 0, "null"));
     }
 
     /// <summary>Seated at his desk, leaning over something held in both hands and turning it over, his eyes on it.</summary>
@@ -590,6 +632,11 @@ public sealed class Motions
         Clips.Add(cup);
         // The hand tips the cup to his lips; the clip adds the last of the tip as he drinks.
         foreach (var (t, x) in new[] { (0f, 0f), (1.0f, 0f), (1.4f, -6f), (2.2f, -10f), (2.6f, 0f), (4f, 0f) }) cup.At(t).Set("", x);
+        // The dish he eats from is held by his skeleton's top, so it stands still on the desk in front of him.
+        var plate = new ClipBuilder("plate_x_" + Prefix + "eat01_s", 4f, true);
+        Clips.Add(plate);
+        foreach (var (axis, v) in new[] { ("x", PlateOnDesk.X), ("y", PlateOnDesk.Y), ("z", PlateOnDesk.Z) })
+            plate.Steps.Add(("", "position." + axis, [(0f, v), (4f, v)]));
         var phone = new ClipBuilder("phone_x_" + Prefix + "phone01_s", 5f, true) { RotJoints = [""] };
         Clips.Add(phone);
         foreach (var (t, z) in new[] { (0f, 0f), (2.5f, 3f), (5f, 0f) }) phone.At(t).Set("", 0, 0, z);

@@ -12,7 +12,7 @@ namespace Wisp.Game.Tests.Gallery;
 
 /// <summary>
 /// The gallery's recordings, items and calls in the real window, as the first day leaves them: the warning before a
-/// recording not found yet, the pendant's detail over the item list, and the night call's detail; each dialog's text
+/// recording not found yet, the pendant's detail over the item list with its close-up, and the night call's detail; each dialog's text
 /// whole inside the window.
 /// </summary>
 [Collection("Window")]
@@ -24,6 +24,7 @@ public class GalleryShelvesWindowTests
         var (dir, host) = UI.UIFadeWindowTests.AgreedWindow("gallery-shelves", frames: 2400);
         var camera = new WindowScript(dir, host);
         var outside = new List<string>();
+        string? zoomed = null;
         void Check(string what, World w)
         {
             foreach (var text in Live<Text>().Where(t => t.Value.Trim().Length > 0 && t.GetComponentInParent<DialogBase>() != null))
@@ -61,8 +62,16 @@ public class GalleryShelvesWindowTests
             {
                 camera.Shoot("gallery-item-detail");
                 Check("the pendant's detail", w);
-                Live<DynamicDialog>().Last().GetButton(DialogBase.Buttons.Option1)!.Invoke();
+                Live<DynamicDialog>().Last().GetComponentInChildren<ZoomableIcon>()!._Button!.Invoke();
             })
+            .When("its close-up", _ => Live<Wisp.Game.Story.ItemZoomWindow>().Any(z => z.LifeTime > 0.6f), _ => { })
+            .After("a look at the close-up", 0.3f, _ =>
+            {
+                camera.Shoot("gallery-item-zoom");
+                zoomed = Live<Wisp.Game.Story.ItemZoomWindow>().Last().Image?.Sprite?.Name;
+                Live<Wisp.Game.Story.ItemZoomWindow>().Last().DeleteWindow();
+            })
+            .When("the detail again", _ => !Live<Wisp.Game.Story.ItemZoomWindow>().Any(), _ => Live<DynamicDialog>().Last().GetButton(DialogBase.Buttons.Option1)!.Invoke())
             .After("back to the top", 0.6f, _ => Back())
             .When("the top again", _ => At(GalleryState.Top), _ =>
                 Live<GalleryTopLayoutItem>().First(t => t._ContentNameField!.Value == TermID.Gallery_Top_Telephone.GetText()).Invoke())
@@ -80,5 +89,6 @@ public class GalleryShelvesWindowTests
         camera.KeepShots();
         Assert.True(camera.Done, "the script stopped at " + camera.Standing);
         Assert.Empty(outside);
+        Assert.Equal("cutin_pendant", zoomed);
     }
 }

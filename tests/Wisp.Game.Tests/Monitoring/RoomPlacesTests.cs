@@ -78,7 +78,9 @@ public sealed class RoomPlacesTests
         bool phoned = false;
         MonitoringMotionSet.MotionData? record = null;
         double begun = 0;
-        for (int frame = 0; frame < 60 * 60 && !(seen.Contains("hm003_sleep01_s") && seen.Contains("hm003_typing01_s") && seen.Count >= 10); frame++)
+        // The demo's seated, eating, lying, standing, walking and phone clips.
+        var clips = new HashSet<string> { "hm003_sit01_s", "hm003_eat01_s", "hm003_sleep01_s", "hm003_walk01_s", "hm003_idle01_s", "hm003_drink01", "hm003_typing01_s", "hm003_letter01_s" };
+        for (int frame = 0; frame < 60 * 60 && !(seen.IsSupersetOf(clips) && seen.Count >= 10); frame++)
         {
             w.Frames(1);
             var last = motion.LastMotionData;
@@ -104,14 +106,13 @@ public sealed class RoomPlacesTests
             foreach (var fault in Check(clip, points, solids)) faults.Add($"{where}: {fault}");
         }
         Assert.True(faults.Count == 0, $"{faults.Count} faults, the first:\n" + string.Join("\n", faults.Distinct().Take(25)));
-        // He played the demo's seated, lying, standing, walking and phone clips.
-        Assert.Superset(new HashSet<string> { "hm003_sit01_s", "hm003_sleep01_s", "hm003_walk01_s", "hm003_idle01_s", "hm003_drink01", "hm003_typing01_s", "hm003_letter01_s" }, seen);
+        Assert.Superset(clips, seen);
     }
 
     private static IEnumerable<string> Check(string clip, (string joint, Vector3 at, float radius)[] points, List<Solid> solids)
     {
         Solid? seat = null, bed = null, pillow = null;
-        if (clip is "hm003_sit01_s" or "hm003_drink01" or "hm003_letter01_s")
+        if (MonitoringRoomModels.PostureOf(clip) == MonitoringRoomModels.Posture.Seated)
         {
             seat = solids.Single(s => s.Name == "chair_0/seat");
             var hips = points[0].at;

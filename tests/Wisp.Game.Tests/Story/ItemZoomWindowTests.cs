@@ -125,9 +125,10 @@ public class ItemZoomWindowTests
     }
 
     [Theory]
-    // The mended letter has a cut-in to show; the pendant shows its icon enlarged.
+    // The mended letter and the pendant have a cut-in to show; the torn letter shows its icon enlarged.
     [InlineData(ItemID.item3_ID_3002, "cutin_letter", "Mended letter")]
-    [InlineData(ItemID.item3_ID_3000, "item_pendant", "Pendant")]
+    [InlineData(ItemID.item3_ID_3000, "cutin_pendant", "Pendant")]
+    [InlineData(ItemID.item3_ID_3001, "item_letter", "Torn letter")]
     public void A_tapped_item_icon_opens_its_picture_with_its_name_and_text(ItemID id, string picture, string name)
     {
         var w = new ZoomWorld();

@@ -307,6 +307,9 @@ public static class Items
         Brush.Line(c, 64, 16, 64, 8, Brush.Hex("#7a5a2a"), 3);
     }
 
+    /// <summary>The pendant in the icon's 128-unit square, for the icon and for its close-up.</summary>
+    public static void PendantOn(SKCanvas c) => Pendant(c);
+
     static void Pendant(SKCanvas c)
     {
         using var chain = new SKPath();

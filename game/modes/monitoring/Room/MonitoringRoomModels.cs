@@ -57,6 +57,7 @@ public static class MonitoringRoomModels
     public static readonly IReadOnlyDictionary<string, Posture> Postures = new Dictionary<string, Posture>(StringComparer.Ordinal)
     {
         ["hm003_sit01_s"] = Posture.Seated,
+        ["hm003_eat01_s"] = Posture.Seated,
         ["hm003_drink01"] = Posture.Seated,
         ["hm003_letter01_s"] = Posture.Seated,
         ["hm003_sleep01_s"] = Posture.Lying,

@@ -95,7 +95,13 @@ public sealed class MonitoringUIController : Behaviour
 
     public void closeMonitoring() => _cont?.SetActive(false);
 
-    public void openWindow() => _window?.SetActive(true);
+    public void openWindow()
+    {
+        if (_window == null) return;
+        _window.SetActive(true);
+        // The panel fades and grows in as the game's windows do; left unplayed it would stand clear, unseen.
+        _window.GetComponent<UIAnimatorController>()?.Play();
+    }
 
     public void closeWindow() => _window?.SetActive(false);
 
