@@ -105,6 +105,8 @@ public static class UITemplates
         var rt = label.Rect();
         rt.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(520, 90), new Vector2(-40, 60));
         var text = label.AddComponent<Text>();
+        // The window can stand before anything else has read the terms.
+        TerminologyManager.Initialize();
         text.Value = TermID.Loading_text.GetText();
         text.FontSize = 48;
         text.Color = Color.White;

@@ -134,6 +134,8 @@ public class TelephoneWindowTests
                     entry._FirstName!.Value = "Ａｓｈ";
                     entry.GetButton(DialogBase.Buttons.Option2)!.Invoke();
                 }
+                // The birthday as it opens, decided.
+                else if (dialog is BirthdayInputDialog birthday) birthday.GetButton(DialogBase.Buttons.Option2)!.Invoke();
                 else dialog.GetButton(DialogBase.Buttons.Option1)!.Invoke();
                 _wait = Settle;
                 return;

@@ -28,6 +28,7 @@ public class RobotWindowTests
         var finger = new ScriptedFinger(host);
         host.Loop.Input = finger;
         var script = new WindowScript(dir, host);
+        var intro = new RobotIntroduction.InWindow(host);
         var lines = new List<string>();
         var homeSaid = new List<(double At, string Text)>();
         int still = 0;
@@ -73,9 +74,10 @@ public class RobotWindowTests
                 tappedMonitor = (HomeMenuSystem.I!.GetPanelState(PanelType.Monitor), ((RectTransform)monitor().Transform).WorldRect);
                 finger.TapNext(w, monitor());
             })
-            .When("the monitor tapped", _ => TutorialManager.I?.IsWorking == false, _ => { })
-            .When("the monitoring", _ => FlowManager.I?.CurrentFlow == FlowID.Monitoring && FlowManager.I.State == FlowManager.FlowState.Update,
-                _ => FlowManager.I!.ChangeFlow(FlowID.Home))
+            // The home lesson ends with the tap; the first look through the cameras follows in the monitoring.
+            .When("the monitor tapped", _ => TutorialManager.I?.IsWorking == false || FlowManager.I?.CurrentFlow == FlowID.Monitoring, _ => { })
+            .When("the monitoring, its lesson followed", w => FlowManager.I?.CurrentFlow == FlowID.Monitoring && FlowManager.I.State == FlowManager.FlowState.Update
+                && intro.PastTheRobots(w), _ => FlowManager.I!.ChangeFlow(FlowID.Home))
             .When("the home robot's first words", _ => HomeMenuSystem.I?.CurrentState == HomeMenuSystem.State.Update
                 && Still(() => Ui().IsHomeShown && Ui().HomeText.Length > 0 && PlayThrough.Road.CanTap(Ui()._HomeBallon!)), w =>
             {

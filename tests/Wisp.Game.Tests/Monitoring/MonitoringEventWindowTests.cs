@@ -33,6 +33,7 @@ public class MonitoringEventWindowTests
         Launch.LaunchTestSupport.AgreePolicy();
         var host = new RaylibHost(engine, new WindowOptions { Frames = 9000, FixedStep = true });
         var shots = new WindowScript(dir, host);
+        var intro = new Home.RobotIntroduction.InWindow(host);
         MonitoringEventController Events() => MonitoringSystem.I!.EventController!;
         MonitoringUIController Screen() => MonitoringSystem.I!.UIController!;
         bool LineShown(string start) => Screen().TextWindow is { IsView: true, IsTextEnd: true } w && w.OriginalText.StartsWith(start, StringComparison.Ordinal);
@@ -72,6 +73,8 @@ public class MonitoringEventWindowTests
                 });
                 FlowManager.I!.ChangeFlow(FlowID.Monitoring);
             })
+            // The robots' first look through the cameras hides the event icons until it is over.
+            .Step("the robots' first look through the cameras", w => GameWindowSteps.Settled(FlowID.Monitoring) && intro.PastTheRobots(w))
             .When("the icon over the desk", _ => GameWindowSteps.Settled(FlowID.Monitoring) && Events().CurrentEventList.Count == 1
                 && Screen().Icons.Count == 1 && Screen().Icons[0].Transform!.GameObject.ActiveInHierarchy, _ => { })
             .AfterFrames("the icon shown a moment", 20, _ =>

@@ -47,7 +47,8 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
     private readonly PlayerManager _Player;
     private readonly FlagManager _Flags;
     private readonly ItemDataManager _Items;
-    private readonly ScenarioParameterStorage _Parameters;
+    // The story's tuning numbers; a world without them (a frame test) gives no intimacy for a gift.
+    private readonly ScenarioParameterStorage? _Parameters;
 
     public MonitoringGiftManager()
     {
@@ -59,7 +60,7 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
         _Player = PlayerManager.Require(GetType());
         _Flags = FlagManager.Require(GetType());
         _Items = ItemDataManager.Require(GetType());
-        _Parameters = ScenarioParameterStorage.Require(GetType());
+        _Parameters = ScenarioParameterStorage.I;
         LoadTable();
     }
 
@@ -166,7 +167,7 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
         _CurrentGiftData = row;
         _Manager.AddRoomInstantiated(ShowGiftObject);
         if (isRestore) return;
-        _Player.AddIntimacy(row.IsUnique ? _Parameters.UniqueItemIntimacy : _Parameters.GanericItemIntimacy);
+        _Player.AddIntimacy(row.IsUnique ? _Parameters?.UniqueItemIntimacy ?? 0f : _Parameters?.GanericItemIntimacy ?? 0f);
         Save();
     }
 
