@@ -21,14 +21,16 @@ public class TweetWindowTests
 {
     private const ItemID BerryTart = (ItemID)100;
     private const string EventId = "mse3_0010";
+    private const string CameraLessonEnd = "tuto3_sub_0105";
 
     [WindowFact]
     public void After_his_tart_his_line_at_the_desk_shows_whole_and_a_talk_icon_stands_over_it()
     {
-        var (dir, engine, host) = NewGameWindow.Open("tweet", frames: 4000);
+        var (dir, engine, host) = NewGameWindow.Open("tweet", frames: 7000);
         var camera = new WindowScript(dir, host);
         MonitoringEventController Events() => MonitoringSystem.I!.EventController!;
         MonitoringUIController Screen() => MonitoringSystem.I!.UIController!;
+        var intro = new Home.RobotIntroduction.InWindow(host);
         string? said = null;
         bool iconAfterLine = false, shown = false;
 
@@ -36,6 +38,14 @@ public class TweetWindowTests
             .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
             {
                 GameWindowSteps.PassTheFirstTutorials();
+                FlowManager.I!.ChangeFlow(FlowID.Monitoring);
+            })
+            // The first look through the cameras belongs to another day: it is taken first, and home again.
+            .When("the robots' first look through the cameras", w => GameWindowSteps.Settled(FlowID.Monitoring) && intro.PastTheRobots(w)
+                && Wisp.Game.Tutorials.TutorialManager.I!.GetTutorialProgress(CameraLessonEnd) == app.Tutorial.TutorialProgress.Completed,
+                _ => FlowManager.I!.ChangeFlow(FlowID.Home))
+            .When("home again", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
+            {
                 // The tart given and taken already.
                 PlayerManager.I!.AddItem(BerryTart, ItemOperator.ItemMngDebug, 1);
                 MonitoringGiftManager.I!.SetGiftItem(ItemDataManager.I!.GetItemData(BerryTart, true));
