@@ -19,7 +19,7 @@ public sealed partial class PlayThroughTests
         Assert.Empty(SaveManager.I!.GetSaveData<TopicLost>()?.list ?? []);
     }
 
-    /// <summary>In the next episode: the messages opened, the topic is off every list and kept as lost, and out of the hand on disk too.</summary>
+    /// <summary>In the next episode: the messages opened, the topic is off every list and kept as lost.</summary>
     private static void SeeTheTopicGone(Road p)
     {
         p.AtTheHomeMenu("the home menu of the next episode");
