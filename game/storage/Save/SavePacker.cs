@@ -113,25 +113,21 @@ internal sealed class SavePacker
             _member.SetLength(0);
             _member.Write(s_gzipHeader);
         }
-        for (int at = kept * ChunkBytes; ; at += ChunkBytes)
+        _member.SetLength(end);
+        _member.Position = end;
+        // One stream for the chunks packed again: a flush ends a chunk's blocks on a byte boundary and the next
+        // chunk's blocks begin afresh (Huffman codes only: nothing refers back), so each chunk's bytes are those of
+        // compressing it alone; the last chunk closes the stream.
+        using (var deflate = new DeflateStream(_member, s_huffmanOnly, leaveOpen: true))
         {
-            int n = Math.Min(ChunkBytes, _textLength - at);
-            bool last = at + n >= _textLength;
-            _member.SetLength(end);
-            _member.Position = end;
-            using (var deflate = new DeflateStream(_member, s_huffmanOnly, leaveOpen: true))
+            for (int at = kept * ChunkBytes; ; at += ChunkBytes)
             {
+                int n = Math.Min(ChunkBytes, _textLength - at);
                 deflate.Write(_text, at, n);
-                // A flush ends the chunk's blocks on a byte boundary without closing the stream; the last chunk
-                // closes it. What closing writes after a flushed chunk is cut off below or by the next chunk.
-                if (!last)
-                {
-                    deflate.Flush();
-                    end = (int)_member.Length;
-                }
+                if (at + n >= _textLength) break;
+                deflate.Flush();
+                _chunkEnds.Add((int)_member.Length);
             }
-            if (last) break;
-            _chunkEnds.Add(end);
         }
         Span<byte> trailer = stackalloc byte[8];
         BinaryPrimitives.WriteUInt32LittleEndian(trailer, System.IO.Hashing.Crc32.HashToUInt32(_text.AsSpan(0, _textLength)));
