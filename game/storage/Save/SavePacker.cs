@@ -107,14 +107,13 @@ internal sealed class SavePacker
         if (keptText == _textLength && _member.Length > 0) return;
         int kept = Math.Min(keptText / ChunkBytes, _chunkEnds.Count);
         _chunkEnds.RemoveRange(kept, _chunkEnds.Count - kept);
-        int end = kept == 0 ? s_gzipHeader.Length : _chunkEnds[kept - 1];
         if (kept == 0)
         {
             _member.SetLength(0);
             _member.Write(s_gzipHeader);
         }
-        _member.SetLength(end);
-        _member.Position = end;
+        else _member.SetLength(_chunkEnds[kept - 1]);
+        _member.Position = _member.Length;
         // One stream for the chunks packed again: a flush ends a chunk's blocks on a byte boundary and the next
         // chunk's blocks begin afresh (Huffman codes only: nothing refers back), so each chunk's bytes are those of
         // compressing it alone; the last chunk closes the stream.
