@@ -8,6 +8,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Story;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The trailer scene's screen: it registers itself with the trailer, puts up the episode's preview template
 /// (which plays by itself) and plays its leaving state when the trailer stops it.
@@ -29,7 +30,7 @@ public sealed class PreviewUIController : Behaviour
         set => _SortingOrder = value;
     }
 
-    public GameObject? AnimObj => _AnimObj;
+    internal GameObject? AnimObj => _AnimObj;
 
     // The stay's trailer manager this screen plays for, read when the screen starts; the same one is let go.
     private TrailerManager? _manager;
