@@ -8,6 +8,7 @@ using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Frame;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The time of day of one stay in play: moved on one step (Night to Morning) or set, kept in the main
 /// record, and told to the receivers in ascending priority (equal priorities in registration order). It
@@ -39,9 +40,6 @@ public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, ITimeOfD
     public static TimeZone Now => I?._TimeZone ?? TimeZone.Morning;
     public bool IsNight => _TimeZone == TimeZone.Night;
     public bool IsShowDialog => _IsShowDialog;
-
-    /// <summary>The registrations in the order they are told.</summary>
-    public IEnumerable<ReceiverObject> Receivers => _ChengeReceiver;
 
     public TimeZone GetNextTime() => (TimeZone)(((int)_TimeZone + 1) % 3);
 

@@ -51,7 +51,7 @@ public sealed class LaunchingDockController : Behaviour
     public string _UserPolicyDialog { get; set; } = LaunchScenes.PolicyViewerTemplate;
 
     public State CurrentState => _StateMachine.CurrentState;
-    public LaunchingDialog? CurrentProgressDialog => _CurrentProgressDialog;
+    internal LaunchingDialog? CurrentProgressDialog => _CurrentProgressDialog;
 
     // The resident managers the launch talks to, read when the launch screen wakes; they are made before it.
     private GameManager? _game;
@@ -118,7 +118,7 @@ public sealed class LaunchingDockController : Behaviour
     private bool _DialogRead;
 
     /// <summary>Reads the dialog table again from <see cref="_LaunchingDialogDataResource"/> (scene builders and tests set it).</summary>
-    public void ReloadDialog() => LoadDialog();
+    internal void ReloadDialog() => LoadDialog();
 
     private void SetState(State next)
     {
@@ -297,9 +297,6 @@ public sealed class LaunchingDockController : Behaviour
     }
 
     private void SetupStateFinish() => _StateMachine.Add(State.Finish);
-
-    /// <summary>Unscaled seconds the last step has waited for the remote check.</summary>
-    public float VintrelWaited => _VintrelTimer.ElapsedTime;
 
     // ---- dialogs ----
 
