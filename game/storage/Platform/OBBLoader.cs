@@ -40,6 +40,7 @@ public sealed class DesktopExpansionFiles(Func<string> assetFolder) : IExpansion
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Makes sure the expansion files are present before anything loads: answers whether they are there,
 /// and fetches them (download screen, wait, open) when they are not.
@@ -67,12 +68,6 @@ public sealed class OBBLoader : Behaviour
 
     /// <summary>The downloader; on the desktop the asset folder stands in.</summary>
     public IExpansionFileService Service { get; set; } = null!;
-
-    internal static void SetWanted(bool main, bool patch)
-    {
-        _LoadMainOBB = main;
-        _LoadPatchOBB = patch;
-    }
 
     protected override void Awake()
     {
@@ -120,10 +115,6 @@ public sealed class OBBLoader : Behaviour
         else i.Done();
         return true;
     }
-
-    public static bool AddListenerOnDone(Action? onDone) => IsReady && Active!.AddListener(Active!._OnDone, onDone);
-
-    public static bool AddListenerOnFailed(Action? onFailed) => IsReady && Active!.AddListener(Active!._OnFailed, onFailed);
 
     public bool IsExistOBB()
     {
