@@ -104,11 +104,13 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
 
     private void StartPresentation()
     {
-        UIRoot.Instance?.SetLockGUI(true, this);
+        // The root that takes the lock is the one that gives it back.
+        var root = UIRoot.Instance;
+        root?.SetLockGUI(true, this);
         _messages.LockPushes(PushLockTag);
         PlayNewAreaAnimation(() =>
         {
-            UIRoot.Instance?.SetLockGUI(false, this);
+            root?.SetLockGUI(false, this);
             _messages.UnLockPushes(PushLockTag);
             Adv?.SetSaveData();
             _NewAreaShown = true;
