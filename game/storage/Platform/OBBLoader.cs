@@ -47,8 +47,9 @@ public sealed class DesktopExpansionFiles(Func<string> assetFolder) : IExpansion
 /// </summary>
 public sealed class OBBLoader : Behaviour
 {
-    private static bool _LoadMainOBB = true;
-    private static bool _LoadPatchOBB = false;
+    // The game ships its main expansion file only.
+    private static readonly bool _LoadMainOBB = true;
+    private static readonly bool _LoadPatchOBB = false;
     private static OBBLoader? _I
     {
         get => WorldServices.Current.Get<OBBLoader>();
