@@ -25,9 +25,9 @@ public sealed class CheckerTests : IDisposable
 
     public CheckerTests()
     {
-        _t.W.Use<IMonitoringQuests>(_quests = new AskedQuests(_asked));
-        _t.W.Use<IMessageTopics>(_topics = new AskedTopics(_asked));
-        _t.W.Use<IMessageConversations>(_conversations = new AskedConversations(_asked));
+        _t.Story.Use<IMonitoringQuests>(_quests = new AskedQuests(_asked));
+        _t.Story.Use<IMessageTopics>(_topics = new AskedTopics(_asked));
+        _t.Story.Use<IMessageConversations>(_conversations = new AskedConversations(_asked));
     }
 
     public void Dispose() => _t.Dispose();
@@ -49,15 +49,15 @@ public sealed class CheckerTests : IDisposable
         _t.Tables([TutorialWorld.Row("t_done", "\"ScenarioSkipNo\":0"), TutorialWorld.Button("t_open", "HomeMonitor", "\"ScenarioSkipNo\":5,\"TermScreen\":0")],
             [TutorialWorld.Row("x", string.Join(",", keys))]);
         string[] steps = [Row(1, "sc_done"), Row(1, "sc_seen"), Row(2, "sc_later")];
-        Write(_t.W, steps);
+        Write(_t.Story, steps);
         if (story != Contents.Story.Main)
         {
-            _t.W.Table(ScenarioDataHolder._SideStory00Paths[0], "[" + string.Join(",", steps) + "]");
-            _t.W.Table(ScenarioDataHolder._SideStory00Paths[1], "[]");
+            _t.Story.Table(ScenarioDataHolder._SideStory00Paths[0], "[" + string.Join(",", steps) + "]");
+            _t.Story.Table(ScenarioDataHolder._SideStory00Paths[1], "[]");
         }
-        _t.W.Table("Data/Scenario/ItemTable03_Item", """[{"Id":21,"MaxNum":9,"Usage":0,"Priority":1}]""");
-        EpisodeCatalog(_t.W);
-        _t.W.NewGame();
+        _t.Story.Table("Data/Scenario/ItemTable03_Item", """[{"Id":21,"MaxNum":9,"Usage":0,"Priority":1}]""");
+        EpisodeCatalog(_t.Story);
+        _t.Story.NewGame();
         var stay = _t.EnterStory(StartType.NewGame, story);
         StoryPositionTests.Complete(stay, "sc_done");
         return stay;
@@ -135,7 +135,7 @@ public sealed class CheckerTests : IDisposable
     public void In_a_side_story_no_row_is_due_hidden_ones_included()
     {
         Enter("Commnad=", Contents.Story.Side1);
-        Assert.True(_t.W.Stay!.Scenario.IsSideStory());
+        Assert.True(_t.Story.Stay!.Scenario.IsSideStory());
         Assert.Null(_t.M!.Checker!.IsOccurHide());
         Assert.Null(_t.M.Checker.IsOccur());
         _t.M.Execute();

@@ -74,11 +74,11 @@ internal sealed class HomeMenuWorld : IDisposable
             rows.Add(TutorialWorld.Row("r_" + name, $"\"ReleaseFunctions\":[{(int)Enum.Parse<TutorialReleaseFunction>(name)}],\"ScenarioSkipNo\":1"));
         rows.AddRange(moreRows ?? []);
         T.Tables(rows.ToArray());
-        T.W.Table("Data/Scenario/ItemTable03_Item", Items);
+        T.Story.Table("Data/Scenario/ItemTable03_Item", Items);
         Modes.Put(T.World);
-        ScenarioRows.Write(T.W, [ScenarioRows.Row(1, "sc_first"), ScenarioRows.Row(2, "sc_second")]);
-        ScenarioRows.EpisodeCatalog(T.W);
-        T.W.NewGame();
+        ScenarioRows.Write(T.Story, [ScenarioRows.Row(1, "sc_first"), ScenarioRows.Row(2, "sc_second")]);
+        ScenarioRows.EpisodeCatalog(T.Story);
+        T.Story.NewGame();
         T.EnterStory();
         T.M!.UpdateCheckData(100);
         Dock = MakeDock(T.World);

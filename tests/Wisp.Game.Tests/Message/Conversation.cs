@@ -46,13 +46,13 @@ internal sealed class Conversation : IDisposable
     public Conversation(string[] topics, Dictionary<string, string[]> sheets, string[]? parameters = null, string[]? playerStamps = null, string[]? mateStamps = null)
     {
         M.Tables(topics, playerStamps, mateStamps, parameters);
-        foreach (var (id, rows) in sheets) M.W.Table(MessageCommandController.SheetPath(id), "[" + string.Join(",", rows) + "]");
-        M.W.Use<IMonitoringFlow>(Phone);
-        Write(M.W, [Row(100, "here", Event.Monitor), Row(1000, "z", Event.None, ep: 9, chapter: 2)]);
-        M.W.Table(ScenarioParameterHolder.DataPath, Parameters);
-        EpisodeCatalog(M.W);
-        M.W.NewGame();
-        M.W.EnterStory(StartType.NewGame);
+        foreach (var (id, rows) in sheets) M.Story.Table(MessageCommandController.SheetPath(id), "[" + string.Join(",", rows) + "]");
+        M.Story.Use<IMonitoringFlow>(Phone);
+        Write(M.Story, [Row(100, "here", Event.Monitor), Row(1000, "z", Event.None, ep: 9, chapter: 2)]);
+        M.Story.Table(ScenarioParameterHolder.DataPath, Parameters);
+        EpisodeCatalog(M.Story);
+        M.Story.NewGame();
+        M.Story.EnterStory(StartType.NewGame);
     }
 
     /// <summary>A sheet row.</summary>
@@ -70,7 +70,7 @@ internal sealed class Conversation : IDisposable
     {
         for (int i = 0; i < count; i++)
         {
-            M.W.Frames();
+            M.Story.Frames();
             var state = Line(type).CurrentState;
             if (Walked.Count == 0 || Walked[^1] != state) Walked.Add(state);
         }
@@ -85,7 +85,7 @@ internal sealed class Conversation : IDisposable
 
     /// <summary>Every state a partner's conversation entered, in order, as its log lines say.</summary>
     public List<State> Entered(DestinationType type = DestinationType.Torwen) =>
-        M.W.Log.Tagged("Message").Where(l => l.StartsWith(type + " ", StringComparison.Ordinal) && Enum.TryParse<State>(l[(type.ToString().Length + 1)..], out _))
+        M.Story.Log.Tagged("Message").Where(l => l.StartsWith(type + " ", StringComparison.Ordinal) && Enum.TryParse<State>(l[(type.ToString().Length + 1)..], out _))
             .Select(l => Enum.Parse<State>(l[(type.ToString().Length + 1)..])).ToList();
 
     public void Advance(double seconds) => M.Device.Advance(TimeSpan.FromSeconds(seconds));
