@@ -18,7 +18,7 @@ public class ConsoleTracerTests
 
         public Console(bool visible = true)
         {
-            var go = U.G.World.Templates.Get(UIConsoleTracer.TemplatePath)!.Instantiate();
+            var go = U.Game.World.Templates.Get(UIConsoleTracer.TemplatePath)!.Instantiate();
             C = go.GetComponent<UIConsoleTracer>()!;
             C._IsEnableOnAwake = visible;
             U.Step(2);
@@ -26,7 +26,7 @@ public class ConsoleTracerTests
 
         public void Add(string message, LogType type = LogType.Log) => C.Add(new UIConsoleTracer.LogData(message, "at somewhere", type));
 
-        public void Tap(UIConsoleToggle toggle) => U.G.Player.Tap((RectTransform)toggle.Transform);
+        public void Tap(UIConsoleToggle toggle) => U.Game.Player.Tap((RectTransform)toggle.Transform);
 
         public RectTransform Area => (RectTransform)C._LogArea!.Transform;
     }
@@ -123,7 +123,7 @@ public class ConsoleTracerTests
         Assert.True(panel.MaxPosition.Y > 0);
         var view = panel.Viewport!.WorldRect;
         var from = view.Center;
-        c.U.G.Player.Script.Drag(c.U.G.Player.NextFrame, from, from + new Vector2(0, 200), frames: 6);
+        c.U.Game.Player.Script.Drag(c.U.Game.Player.NextFrame, from, from + new Vector2(0, 200), frames: 6);
         c.U.Step(8);
         Assert.True(panel.Position.Y > 0, $"scrolled to {panel.Position}");
     }
@@ -145,12 +145,12 @@ public class ButtonTesterTests
         tester.Freeze();
         Assert.False(w._PermitButton!.IsActive);
         Assert.False(w._ForbidButton!.IsActive);
-        u.G.Player.Tap((RectTransform)w._PermitButton.Transform);
+        u.Game.Player.Tap((RectTransform)w._PermitButton.Transform);
         Assert.Empty(answers);
 
         tester.Defrost();
         Assert.True(w._PermitButton.IsActive);
-        u.G.Player.Tap((RectTransform)w._PermitButton.Transform);
+        u.Game.Player.Tap((RectTransform)w._PermitButton.Transform);
         u.Step();
         Assert.Equal(["permit"], answers);
     }

@@ -12,14 +12,14 @@ namespace Wisp.Game.Tests.UI;
 /// <summary>The game at its title with the real UI root, played by the headless player; windows opened as screens open them.</summary>
 internal sealed class UIWorld
 {
-    public readonly FrameWorld G;
+    public readonly FrameWorld Game;
     public Template Plain = null!, DialogPlain = null!, Animated = null!, Overlay = null!;
 
     public UIWorld(ScriptedInput? input = null)
     {
-        G = new FrameWorld(input);
-        G.RunToTitle();
-        G.Player.WaitUntil(() => UIRoot.Instance is { IsReady: true, IsFading: false }, "the UI root to be ready and still", 300);
+        Game = new FrameWorld(input);
+        Game.RunToTitle();
+        Game.Player.WaitUntil(() => UIRoot.Instance is { IsReady: true, IsFading: false }, "the UI root to be ready and still", 300);
         static GameObject BuildPlain()
         {
             var go = Ui.CreateObject("Plain");
@@ -28,15 +28,15 @@ internal sealed class UIWorld
             go.AddComponent<UILayerWindow>();
             return go;
         }
-        Plain = UIWindowTemplates.Register(G.World, "Prefabs/Test/Plain", UILayerType.Popup, BuildPlain);
-        DialogPlain = UIWindowTemplates.Register(G.World, "Prefabs/Test/DialogPlain", UILayerType.Dialog, BuildPlain);
-        Animated = UIWindowTemplates.Register(G.World, "Prefabs/Test/Animated", UILayerType.Popup, () =>
+        Plain = UIWindowTemplates.Register(Game.World, "Prefabs/Test/Plain", UILayerType.Popup, BuildPlain);
+        DialogPlain = UIWindowTemplates.Register(Game.World, "Prefabs/Test/DialogPlain", UILayerType.Dialog, BuildPlain);
+        Animated = UIWindowTemplates.Register(Game.World, "Prefabs/Test/Animated", UILayerType.Popup, () =>
         {
             var go = UITemplates.WindowPanel("Animated", new Vector2(400, 300), out _);
             go.AddComponent<UILayerWindow>();
             return go;
         });
-        Overlay = UIWindowTemplates.Register(G.World, "Prefabs/Test/Overlay", UILayerType.Overlay, () =>
+        Overlay = UIWindowTemplates.Register(Game.World, "Prefabs/Test/Overlay", UILayerType.Overlay, () =>
         {
             var go = Ui.CreateObject("Overlay");
             go.AddComponent<UILayerWindow>().Layer = UILayerType.Overlay;
@@ -51,21 +51,21 @@ internal sealed class UIWorld
     public UILayerWindow Open(Template t, UILayerType? layer = null, UILayerWindowData? data = null) =>
         X.GenerateWindow(t, data, layer)!.GetComponent<UILayerWindow>()!;
 
-    public void Step(int frames = 1) => G.Host.RunFrames(frames);
+    public void Step(int frames = 1) => Game.Host.RunFrames(frames);
 
     /// <summary>Runs until every window going has gone and every other has been shown longer than the back key's wait.</summary>
     public void Settle() =>
-        G.Player.WaitUntil(() => Root.GameObject.GetComponentsInChildren<UILayerWindow>()
+        Game.Player.WaitUntil(() => Root.GameObject.GetComponentsInChildren<UILayerWindow>()
             .All(w => !w.IsAlive() || !w.IsPredeleted() && w.LifeTime > UILayerWindow.IgnoreEscapeTime),
             "the windows to stand still and take the back key", 60);
 
     /// <summary>The back key: Escape down one frame and up the next, as the phone's back key arrives.</summary>
-    public void PressBack() => G.Player.PressBack();
+    public void PressBack() => Game.Player.PressBack();
 
     /// <summary>A finger goes down at a screen point in the next frame and stays down; runs that frame.</summary>
     public void FingerDown(int fingerId, Vector2 position)
     {
-        G.Player.Script.FingerDown(G.Player.NextFrame, position, fingerId);
+        Game.Player.Script.FingerDown(Game.Player.NextFrame, position, fingerId);
         Step();
     }
 }
@@ -120,7 +120,7 @@ public class LayerWindowTests
         var moved = u.Open(u.Plain, UILayerType.Dialog);
         Assert.Same(u.C.DialogGroup, moved.LayerGroup);
         Assert.Equal(50, moved.Depth);
-        var bare = u.G.World.Templates.Register("Prefabs/Test/Bare", () => Ui.CreateObject("Bare"));
+        var bare = u.Game.World.Templates.Register("Prefabs/Test/Bare", () => Ui.CreateObject("Bare"));
         var w = u.Open(bare);
         Assert.Same(u.C.PopupGroup, w.LayerGroup);
         Assert.Null(u.X.GenerateWindow(null, null));
@@ -187,7 +187,7 @@ public class LayerWindowTests
         var w = u.Open(u.Plain);
         w.SetEnableOuterTap(true);
         u.Step();
-        var screen = u.G.World.Screen;
+        var screen = u.Game.World.Screen;
         u.FingerDown(1, new Vector2(screen.Width / 2f, screen.Height / 2f)); // inside
         Assert.False(w.IsPredeleted());
         u.FingerDown(2, new Vector2(5, 5)); // outside
@@ -205,7 +205,7 @@ public class LayerWindowTests
         var w = u.Open(u.Plain);
         w.SetEnableOuterTap(true);
         u.Settle();
-        int f = u.G.World.Time.FrameCount;
+        int f = u.Game.World.Time.FrameCount;
         input.Tap(f + 1, new Vector2(10, 10));
         u.Step(4);
         Assert.True(w.IsDeletionBegun);

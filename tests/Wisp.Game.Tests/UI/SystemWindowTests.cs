@@ -148,7 +148,7 @@ public class SystemWindowTests
         GameManager.I!.SetupInGameWorkStorage();
         var loading = u.C.LoadingWindow!;
         Assert.False(loading.ActiveSelf);
-        u.G.Flow.ChangeFlow(FlowID.Home);
+        u.Game.Flow.ChangeFlow(FlowID.Home);
         bool seen = false;
         for (int i = 0; i < 200 && !seen; i++)
         {
@@ -156,7 +156,7 @@ public class SystemWindowTests
             seen = loading.ActiveSelf && u.Root.IsLoading;
         }
         Assert.True(seen);
-        Assert.True(u.G.Host.RunUntil(() => !u.Root.IsFading, 300));
+        Assert.True(u.Game.Host.RunUntil(() => !u.Root.IsFading, 300));
         Assert.False(loading.ActiveSelf);
         Assert.False(u.Root.IsLoading);
     }

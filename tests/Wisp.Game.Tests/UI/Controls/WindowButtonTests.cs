@@ -41,7 +41,7 @@ public class WindowButtonTests
     /// <summary>A plain popup with a cancel button and an out-button, in the game at its title.</summary>
     private static UILayerWindow Popup(UIWorld u, List<string> log, bool cancelAccepts, out UIAnimationButton outButton)
     {
-        var t = UIWindowTemplates.Register(u.G.World, "Prefabs/Test/WithCancel", UILayerType.Popup, () =>
+        var t = UIWindowTemplates.Register(u.Game.World, "Prefabs/Test/WithCancel", UILayerType.Popup, () =>
         {
             // A panel that takes a moment to disappear, so its out-button is seen playing.
             var go = UITemplates.WindowPanel("WithCancel", new Vector2(600, 400), out _);
