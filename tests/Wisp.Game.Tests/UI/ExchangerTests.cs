@@ -95,12 +95,12 @@ public class ExchangerTests
         var u = new UIWorld();
         var inst = u.Game.World.Templates.Get("Prefabs/Test/Plain")!.Instantiate();
         var w = inst.GetComponent<UILayerWindow>()!;
-        u.X.AddWindow(w, UILayerType.Overlay);
+        u.Exchanger.AddWindow(w, UILayerType.Overlay);
         Assert.Equal(UILayerType.Overlay, w.Layer);
         Assert.Same(u.C.OverlayGroup, w.LayerGroup);
         u.Step();
         var refused = u.Game.World.Templates.Get("Prefabs/Test/Plain")!.Instantiate().GetComponent<UILayerWindow>()!;
-        u.X.AddWindow(refused, UILayerType.Popup); // the overlay holds the root at 2000
+        u.Exchanger.AddWindow(refused, UILayerType.Popup); // the overlay holds the root at 2000
         Assert.True(refused.IsDeletionBegun);
     }
 

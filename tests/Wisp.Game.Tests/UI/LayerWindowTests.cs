@@ -46,10 +46,10 @@ internal sealed class UIWorld
 
     public UIController C => UIController.I!;
     public UIRoot Root => UIRoot.Instance!;
-    public UILayerWindowExchanger X => C.LayerWindowExchanger;
+    public UILayerWindowExchanger Exchanger => C.LayerWindowExchanger;
 
     public UILayerWindow Open(Template t, UILayerType? layer = null, UILayerWindowData? data = null) =>
-        X.GenerateWindow(t, data, layer)!.GetComponent<UILayerWindow>()!;
+        Exchanger.GenerateWindow(t, data, layer)!.GetComponent<UILayerWindow>()!;
 
     public void Step(int frames = 1) => Game.Host.RunFrames(frames);
 
@@ -103,7 +103,7 @@ public class LayerWindowTests
     {
         var u = new UIWorld();
         if (held > 0) u.Root.EntryDepth(held, "deeper");
-        var go = u.X.GenerateWindow(u.Plain, null, layer);
+        var go = u.Exchanger.GenerateWindow(u.Plain, null, layer);
         Assert.Equal(accepted, go != null);
         var group = u.C.GroupOf(layer)!;
         Assert.Equal(accepted ? 1 : 0, group.Windows.Count);
@@ -123,7 +123,7 @@ public class LayerWindowTests
         var bare = u.Game.World.Templates.Register("Prefabs/Test/Bare", () => Ui.CreateObject("Bare"));
         var w = u.Open(bare);
         Assert.Same(u.C.PopupGroup, w.LayerGroup);
-        Assert.Null(u.X.GenerateWindow(null, null));
+        Assert.Null(u.Exchanger.GenerateWindow(null, null));
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public class LayerWindowTests
         u.Step();
         Assert.False(d.IsOpendedDepthField);
         Assert.Equal(0, u.Root.Depth);
-        var forced = u.X.GenerateWindow(u.DialogPlain, null, UILayerType.Dialog)!.GetComponent<UILayerWindow>()!;
+        var forced = u.Exchanger.GenerateWindow(u.DialogPlain, null, UILayerType.Dialog)!.GetComponent<UILayerWindow>()!;
         forced.SetForceOpenDepthField(true);
         u.Step();
         Assert.True(forced.IsOpendedDepthField);
@@ -272,7 +272,7 @@ public class LayerWindowTests
     {
         var u = new UIWorld();
         var a = u.Open(u.Plain);
-        u.X.Enqueue(new UILayerWindowData { Window = u.Plain });
+        u.Exchanger.Enqueue(new UILayerWindowData { Window = u.Plain });
         Assert.Single(u.C.PopupGroup!.Windows); // waiting, not shown
         a.DeleteWindow();
         var queued = Assert.Single(u.C.PopupGroup.Windows);
@@ -287,11 +287,11 @@ public class LayerWindowTests
         var u = new UIWorld();
         var a = u.Open(u.Plain);
         var b = u.Open(u.Plain);
-        var c = u.X.SwitchWindow(u.Plain, null)!.GetComponent<UILayerWindow>()!;
+        var c = u.Exchanger.SwitchWindow(u.Plain, null)!.GetComponent<UILayerWindow>()!;
         Assert.True(b.IsDeletionBegun);
         Assert.Equal(new[] { a, c }, u.C.PopupGroup!.Windows);
         Assert.True(c.IsOpendedDepthField);
-        var d = u.X.SwitchWindowAll(u.Plain, null)!.GetComponent<UILayerWindow>()!;
+        var d = u.Exchanger.SwitchWindowAll(u.Plain, null)!.GetComponent<UILayerWindow>()!;
         Assert.Equal(new[] { d }, u.C.PopupGroup.Windows);
         Assert.Equal(1000, d.Depth);
     }
