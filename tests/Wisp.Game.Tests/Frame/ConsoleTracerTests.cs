@@ -140,7 +140,7 @@ public class ButtonTesterTests
         w.SetPermit(() => answers.Add("permit"));
         u.Settle();
         var tester = new GameObject("tester").AddComponent<ButtonTester>();
-        tester._G = u.C.PopupGroup;
+        tester._G = u.Controller.PopupGroup;
 
         tester.Freeze();
         Assert.False(w._PermitButton!.IsActive);

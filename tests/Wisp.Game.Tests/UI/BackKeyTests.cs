@@ -142,10 +142,10 @@ public class BackKeyTests
         u.PressBack();
         Assert.False(w.IsPredeleted());
         u.Root.IsLoading = false;
-        u.C.PopupGroup!.Freeze("someone");
+        u.Controller.PopupGroup!.Freeze("someone");
         u.PressBack();
         Assert.False(w.IsPredeleted());
-        u.C.PopupGroup.Defrost("someone");
+        u.Controller.PopupGroup.Defrost("someone");
         u.PressBack();
         Assert.True(w.IsDeletionBegun);
     }
@@ -160,7 +160,7 @@ public class BackKeyTests
         var u = new UIWorld();
         var w = u.Open(u.Plain);
         u.Settle();
-        u.C.SetEscExecLimit(limit);
+        u.Controller.SetEscExecLimit(limit);
         u.PressBack();
         Assert.Equal(closes, w.IsPredeleted());
     }

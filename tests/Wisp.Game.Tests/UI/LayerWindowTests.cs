@@ -44,9 +44,9 @@ internal sealed class UIWorld
         });
     }
 
-    public UIController C => UIController.I!;
+    public UIController Controller => UIController.I!;
     public UIRoot Root => UIRoot.Instance!;
-    public UILayerWindowExchanger Exchanger => C.LayerWindowExchanger;
+    public UILayerWindowExchanger Exchanger => Controller.LayerWindowExchanger;
 
     public UILayerWindow Open(Template t, UILayerType? layer = null, UILayerWindowData? data = null) =>
         Exchanger.GenerateWindow(t, data, layer)!.GetComponent<UILayerWindow>()!;
@@ -89,7 +89,7 @@ public class LayerWindowTests
         var e = u.Open(u.Plain, data: new UILayerWindowData { Depth = 500 });
         Assert.Equal(500, e.Depth);
         Assert.Same(u.Plain, e.LayerData!.Window);
-        Assert.Same(u.C.PopupGroup!.GameObject, e.LayerData.Generator);
+        Assert.Same(u.Controller.PopupGroup!.GameObject, e.LayerData.Generator);
     }
 
     [Theory]
@@ -105,7 +105,7 @@ public class LayerWindowTests
         if (held > 0) u.Root.EntryDepth(held, "deeper");
         var go = u.Exchanger.GenerateWindow(u.Plain, null, layer);
         Assert.Equal(accepted, go != null);
-        var group = u.C.GroupOf(layer)!;
+        var group = u.Controller.GroupOf(layer)!;
         Assert.Equal(accepted ? 1 : 0, group.Windows.Count);
         // A refused template leaves nothing behind.
         Assert.Equal(accepted ? 1 : 0, group.Transform.Children.Count(t => t.Name != "DarkenFilter"));
@@ -116,13 +116,13 @@ public class LayerWindowTests
     {
         var u = new UIWorld();
         var own = u.Open(u.Overlay);
-        Assert.Same(u.C.OverlayGroup, own.LayerGroup);
+        Assert.Same(u.Controller.OverlayGroup, own.LayerGroup);
         var moved = u.Open(u.Plain, UILayerType.Dialog);
-        Assert.Same(u.C.DialogGroup, moved.LayerGroup);
+        Assert.Same(u.Controller.DialogGroup, moved.LayerGroup);
         Assert.Equal(50, moved.Depth);
         var bare = u.Game.World.Templates.Register("Prefabs/Test/Bare", () => Ui.CreateObject("Bare"));
         var w = u.Open(bare);
-        Assert.Same(u.C.PopupGroup, w.LayerGroup);
+        Assert.Same(u.Controller.PopupGroup, w.LayerGroup);
         Assert.Null(u.Exchanger.GenerateWindow(null, null));
     }
 
@@ -156,7 +156,7 @@ public class LayerWindowTests
         u.Step();
         ws[1].DeleteWindow();
         Assert.Equal(new[] { "b", "d", "c" }, order);
-        Assert.Equal(new[] { ws[0] }, u.C.PopupGroup!.Windows);
+        Assert.Equal(new[] { ws[0] }, u.Controller.PopupGroup!.Windows);
         Assert.Equal(1000, u.Root.Depth);
         Assert.All(ws.Skip(1), w => Assert.False(w.IsOpendedDepthField));
         u.Step();
@@ -173,11 +173,11 @@ public class LayerWindowTests
         u.Step();
         top.ReserveDelete();
         var fresh = u.Open(u.Plain);
-        Assert.Equal(new[] { fresh, top }, u.C.PopupGroup!.Windows);
+        Assert.Equal(new[] { fresh, top }, u.Controller.PopupGroup!.Windows);
         u.Step();
         Assert.True(top.IsDeletionBegun);
         Assert.False(fresh.IsPredeleted());
-        Assert.Equal(new[] { fresh }, u.C.PopupGroup.Windows);
+        Assert.Equal(new[] { fresh }, u.Controller.PopupGroup.Windows);
     }
 
     [Fact]
@@ -236,15 +236,15 @@ public class LayerWindowTests
         bool deleted = false;
         w.LayerData!.SetOnDeleteCallback(_ => deleted = true);
         u.Step();
-        Assert.True(u.C.PopupGroup!.IsDeleting());
+        Assert.True(u.Controller.PopupGroup!.IsDeleting());
         u.Step(10);
-        Assert.False(u.C.PopupGroup.IsDeleting());
+        Assert.False(u.Controller.PopupGroup.IsDeleting());
         w.DeleteWindow();
         Assert.False(deleted);
-        Assert.True(u.C.PopupGroup.IsDeleting());
+        Assert.True(u.Controller.PopupGroup.IsDeleting());
         u.Step(10);
         Assert.True(deleted);
-        Assert.False(u.C.PopupGroup.IsDeleting());
+        Assert.False(u.Controller.PopupGroup.IsDeleting());
         Assert.True(w.GameObject.IsDestroyed);
     }
 
@@ -252,7 +252,7 @@ public class LayerWindowTests
     public void TheDarkeningFilterSitsUnderTheTopWindowAndGoesWithTheLast()
     {
         var u = new UIWorld();
-        var group = u.C.PopupGroup!;
+        var group = u.Controller.PopupGroup!;
         var a = u.Open(u.Plain);
         var b = u.Open(u.Plain);
         var filter = group.DarkenFilter!;
@@ -273,12 +273,12 @@ public class LayerWindowTests
         var u = new UIWorld();
         var a = u.Open(u.Plain);
         u.Exchanger.Enqueue(new UILayerWindowData { Window = u.Plain });
-        Assert.Single(u.C.PopupGroup!.Windows); // waiting, not shown
+        Assert.Single(u.Controller.PopupGroup!.Windows); // waiting, not shown
         a.DeleteWindow();
-        var queued = Assert.Single(u.C.PopupGroup.Windows);
+        var queued = Assert.Single(u.Controller.PopupGroup.Windows);
         Assert.NotSame(a, queued);
         queued.DeleteWindow();
-        Assert.Empty(u.C.PopupGroup.Windows); // it came once
+        Assert.Empty(u.Controller.PopupGroup.Windows); // it came once
     }
 
     [Fact]
@@ -289,10 +289,10 @@ public class LayerWindowTests
         var b = u.Open(u.Plain);
         var c = u.Exchanger.SwitchWindow(u.Plain, null)!.GetComponent<UILayerWindow>()!;
         Assert.True(b.IsDeletionBegun);
-        Assert.Equal(new[] { a, c }, u.C.PopupGroup!.Windows);
+        Assert.Equal(new[] { a, c }, u.Controller.PopupGroup!.Windows);
         Assert.True(c.IsOpendedDepthField);
         var d = u.Exchanger.SwitchWindowAll(u.Plain, null)!.GetComponent<UILayerWindow>()!;
-        Assert.Equal(new[] { d }, u.C.PopupGroup.Windows);
+        Assert.Equal(new[] { d }, u.Controller.PopupGroup.Windows);
         Assert.Equal(1000, d.Depth);
     }
 }

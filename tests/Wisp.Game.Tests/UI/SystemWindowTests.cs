@@ -59,7 +59,7 @@ public class SystemWindowTests
         var holder = new UISystemConfirm("S", "M", () => log.Add("p"), () => log.Add("f"));
         var w = holder.Show()!;
         holder.SetPermit(() => log.Add("p2"));
-        Assert.Same(u.C.PopupGroup, w.LayerGroup);
+        Assert.Same(u.Controller.PopupGroup, w.LayerGroup);
         Assert.Equal("S", w._Subject!.Value);
         u.Settle();
         w._PermitButton!.Invoke();
@@ -146,7 +146,7 @@ public class SystemWindowTests
     {
         var u = new UIWorld();
         GameManager.I!.SetupInGameWorkStorage();
-        var loading = u.C.LoadingWindow!;
+        var loading = u.Controller.LoadingWindow!;
         Assert.False(loading.ActiveSelf);
         u.Game.Flow.ChangeFlow(FlowID.Home);
         bool seen = false;

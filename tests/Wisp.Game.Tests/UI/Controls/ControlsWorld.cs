@@ -30,8 +30,8 @@ internal sealed class ControlsWorld
     public HeadlessPlayer Player => UIOnly.Player;
     public ScriptedInput Script => Player.Script;
     public UIRoot Root => UIOnly.Root;
-    public UIController C => UIController.I!;
-    public Transform InGame => C.InGameGroup!.Transform;
+    public UIController Controller => UIController.I!;
+    public Transform InGame => Controller.InGameGroup!.Transform;
 
     public void Step(int frames = 1) => Player.Step(frames);
 

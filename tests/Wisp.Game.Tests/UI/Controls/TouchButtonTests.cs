@@ -155,15 +155,15 @@ public class TouchButtonTests
         });
         if (where.StartsWith("under an upper layer"))
         {
-            var cover = w.Place("cover", C, new Vector2(200, 200), w.C.PopupGroup!.Transform);
+            var cover = w.Place("cover", C, new Vector2(200, 200), w.Controller.PopupGroup!.Transform);
             cover.Layer = UIRoot.PopupLayer;
             cover.AddComponent<BoxCollider2D>().Size = new Vector2(200, 200);
         }
         w.Step();
         switch (where)
         {
-            case "frozen group": w.C.InGameGroup!.Freeze(new object()); break;
-            case "group frozen by the button itself": w.C.InGameGroup!.Freeze(b); break;
+            case "frozen group": w.Controller.InGameGroup!.Freeze(new object()); break;
+            case "group frozen by the button itself": w.Controller.InGameGroup!.Freeze(b); break;
             case "loading": w.Root.IsLoading = true; break;
             case "fading": w.Root.SystemFader!.SetFade(); break;
         }
@@ -258,8 +258,8 @@ public class TouchButtonTests
         {
             case "inactive": b.SetActivate(false); break;
             case "GUI locked": w.Root.SetLockGUI(true, this); break;
-            case "frozen by another": w.C.InGameGroup!.Freeze(this); break;
-            case "frozen by itself": w.C.InGameGroup!.Freeze(b); break;
+            case "frozen by another": w.Controller.InGameGroup!.Freeze(this); break;
+            case "frozen by itself": w.Controller.InGameGroup!.Freeze(b); break;
             case "held": b.IsHold = true; break;
         }
         Assert.Equal(answer, b.Invoke());
