@@ -12,7 +12,7 @@ namespace Wisp.Game.Tests.UI.Controls;
 /// </summary>
 public class MultipleFunctionsButtonTests
 {
-    private static readonly Vector2 C = ControlsWorld.Centre;
+    private static readonly Vector2 Centre = ControlsWorld.Centre;
     private const float W = 400;
 
     private sealed class Row
@@ -23,7 +23,7 @@ public class MultipleFunctionsButtonTests
 
         public Row(bool leftSide = true)
         {
-            Button = Ui.Button("row", C, new Vector2(W, 100), set: (UIMultipleFunctionsButton b) =>
+            Button = Ui.Button("row", Centre, new Vector2(W, 100), set: (UIMultipleFunctionsButton b) =>
             {
                 var face = Ui.CreateFace(b);
                 b._DefaultObject = face;
@@ -40,7 +40,7 @@ public class MultipleFunctionsButtonTests
         private static ExpansionButtonFunction Function(string text) => new() { _Text = text, _ButtonColor = Color.FromBytes(200, 60, 60) };
 
         /// <summary>The screen point at a local x of the row (from its middle).</summary>
-        public static Vector2 At(float localX) => C + new Vector2(localX, 0);
+        public static Vector2 At(float localX) => Centre + new Vector2(localX, 0);
 
         public string Log() => string.Join(",", Ui.Take().Where(e => e != "row:Tap" && e != "row:Release"));
 

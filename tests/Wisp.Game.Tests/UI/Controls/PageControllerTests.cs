@@ -8,10 +8,10 @@ namespace Wisp.Game.Tests.UI.Controls;
 /// <summary>A page controller over a small paged content, with its step buttons and label tapped by a finger.</summary>
 public class PageControllerTests
 {
-    private static readonly Vector2 C = ControlsWorld.Centre;
-    private static readonly Vector2 NextAt = C + new Vector2(300, 0);
-    private static readonly Vector2 PreviousAt = C - new Vector2(300, 0);
-    private static readonly Vector2 Elsewhere = C + new Vector2(0, 600);
+    private static readonly Vector2 Centre = ControlsWorld.Centre;
+    private static readonly Vector2 NextAt = Centre + new Vector2(300, 0);
+    private static readonly Vector2 PreviousAt = Centre - new Vector2(300, 0);
+    private static readonly Vector2 Elsewhere = Centre + new Vector2(0, 600);
 
     /// <summary>Content that keeps its page within its range and says when it changes.</summary>
     private sealed class Pages : UIObject, IUIPageBound
@@ -44,12 +44,12 @@ public class PageControllerTests
 
         public Scene(int min, int max, int current, string? format = null)
         {
-            Content = Controls.Place("Content", C + new Vector2(0, 400), new Vector2(600, 400)).AddComponent<Pages>();
+            Content = Controls.Place("Content", Centre + new Vector2(0, 400), new Vector2(600, 400)).AddComponent<Pages>();
             Content.PageMin = min;
             Content.PageMax = max;
             Content.CurrentPage = current;
-            var holder = Controls.Place("Pager", C, new Vector2(900, 100));
-            Label = Controls.Button("label", C, new Vector2(300, 80), holder.Transform, b => b.Depth = 100);
+            var holder = Controls.Place("Pager", Centre, new Vector2(900, 100));
+            Label = Controls.Button("label", Centre, new Vector2(300, 80), holder.Transform, b => b.Depth = 100);
             Next = Controls.Button("next", NextAt, new Vector2(120, 80), holder.Transform);
             Previous = Controls.Button("previous", PreviousAt, new Vector2(120, 80), holder.Transform);
             Controller = holder.AddComponent<UIPageController>();
@@ -115,12 +115,12 @@ public class PageControllerTests
     public void TheOpenScrollerStepsThroughPagesAndAppliesTheChoiceWhenItCloses(int page, float drag, int chosen)
     {
         var s = new Scene(0, 11, page);
-        s.Controls.Tap(C);
+        s.Controls.Tap(Centre);
         Assert.True(s.Controller.IsControll);
         Assert.Equal(100, s.Controls.Root.Depth);
         Assert.False(s.Next.IsActive, "elements below the open scroller take no input");
 
-        s.Controls.Slide(C, C + new Vector2(0, drag), 5);
+        s.Controls.Slide(Centre, Centre + new Vector2(0, drag), 5);
         s.Controls.Step(10);
         Assert.True(s.Controller.IsControll, "the release of a drag keeps the scroller open");
         Assert.Equal(chosen, s.Controller.CurrentPage);
@@ -138,8 +138,8 @@ public class PageControllerTests
     public void ASecondTapOnTheLabelClosesTheScroller()
     {
         var s = new Scene(0, 11, 2);
-        s.Controls.Tap(C);
-        s.Controls.Tap(C);
+        s.Controls.Tap(Centre);
+        s.Controls.Tap(Centre);
         Assert.False(s.Controller.IsControll);
         Assert.Equal(0, s.Controls.Root.Depth);
     }

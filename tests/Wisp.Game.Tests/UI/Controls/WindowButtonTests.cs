@@ -8,7 +8,7 @@ namespace Wisp.Game.Tests.UI.Controls;
 /// <summary>The windows' buttons: permit and forbid under a finger, the cancel button of the back key, the out-buttons.</summary>
 public class WindowButtonTests
 {
-    private static readonly Vector2 C = ControlsWorld.Centre;
+    private static readonly Vector2 Centre = ControlsWorld.Centre;
 
     private static Vector2 CentreOf(Component c) => ((RectTransform)c.Transform).WorldRect.Center;
 
@@ -22,7 +22,7 @@ public class WindowButtonTests
     public void AConfirmWindowAnswersTheButtonTheFingerLiftsOn(bool permit, string answer)
     {
         var w = new ControlsWorld();
-        var below = w.Button("below", C, new Vector2(900, 1800));
+        var below = w.Button("below", Centre, new Vector2(900, 1800));
         var confirm = GenericsPopupBuilder.CreateConfirm("Subject", "Question?")!;
         confirm.SetPermit(() => w.Log.Add("permit"));
         confirm.SetForbid(() => w.Log.Add("forbid"));
@@ -34,7 +34,7 @@ public class WindowButtonTests
         w.Player.WaitUntil(() => confirm.GameObject.IsDestroyed, "the window to go", 120);
         w.Step();
         Assert.True(below.IsActive);
-        w.Tap(C);
+        w.Tap(Centre);
         Assert.Equal(["below:Tap", "below:Submit", "below:Release"], w.Take());
     }
 

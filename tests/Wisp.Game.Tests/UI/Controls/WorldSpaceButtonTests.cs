@@ -8,7 +8,7 @@ namespace Wisp.Game.Tests.UI.Controls;
 /// <summary>A button on a box in the scene, seen by a main camera at the origin looking down +z, played through the real root and input manager.</summary>
 public class WorldSpaceButtonTests
 {
-    private static readonly Vector2 C = ControlsWorld.Centre;
+    private static readonly Vector2 Centre = ControlsWorld.Centre;
 
     private sealed class Scene
     {
@@ -44,7 +44,7 @@ public class WorldSpaceButtonTests
     public void ATapHitsTheBoxThroughTheMainCameraWithinReach(float distance, string events)
     {
         var s = new Scene(distance);
-        s.Controls.Tap(C);
+        s.Controls.Tap(Centre);
         Assert.Equal(events, s.Log);
         Assert.Equal(WorldSpaceButton.STATE.FREE, s.Button.State);
         Assert.False(s.Controls.Root.IsGUILocked);
@@ -59,7 +59,7 @@ public class WorldSpaceButtonTests
     public void TheRayMeetsTheBoxWhereTheCameraSeesIt(float distance, float beside, string events)
     {
         var s = new Scene(distance);
-        s.Controls.Tap(C + new Vector2(beside, 0));
+        s.Controls.Tap(Centre + new Vector2(beside, 0));
         Assert.Equal(events, s.Log);
     }
 
@@ -80,29 +80,29 @@ public class WorldSpaceButtonTests
         switch (press)
         {
             case Press.LiftOutside:
-                w.Slide(C, C + new Vector2(400, 0), 20);
+                w.Slide(Centre, Centre + new Vector2(400, 0), 20);
                 break;
             case Press.Flick:
-                w.Slide(C, C + new Vector2(0, 400), 200);
+                w.Slide(Centre, Centre + new Vector2(0, 400), 200);
                 break;
             case Press.Hold:
-                w.Down(C);
+                w.Down(Centre);
                 w.Step(40);
-                w.Lift(C);
+                w.Lift(Centre);
                 break;
             case Press.HoldAndRaiseDepth:
-                w.Down(C);
+                w.Down(Centre);
                 // A window opens over the scene: the press is reset.
                 w.Root.EntryDepth(50, this);
                 w.Step();
                 Assert.Equal(WorldSpaceButton.STATE.DISABLE, s.Button.State);
-                w.Lift(C);
+                w.Lift(Centre);
                 break;
             case Press.OverUiHitArea:
-                w.Button("Window", C, new Vector2(300, 300));
+                w.Button("Window", Centre, new Vector2(300, 300));
                 w.Step();
                 w.Take();
-                w.Tap(C);
+                w.Tap(Centre);
                 w.Take().Where(e => !e.StartsWith("Window")).ToList().ForEach(w.Log.Add);
                 break;
             case Press.Invoke:
@@ -125,10 +125,10 @@ public class WorldSpaceButtonTests
     public void APressLocksTheGuiUnlessMultiTapIsAllowed(bool multiTap, int locks)
     {
         var s = new Scene(10f, b => b._IsAllowMultiTap = multiTap);
-        s.Controls.Down(C);
+        s.Controls.Down(Centre);
         Assert.True(s.Button.IsHold);
         Assert.Equal(locks == 1, s.Controls.Root.IsGUILocked);
-        s.Controls.Lift(C);
+        s.Controls.Lift(Centre);
         Assert.False(s.Controls.Root.IsGUILocked);
     }
 
@@ -138,10 +138,10 @@ public class WorldSpaceButtonTests
         var s = new Scene(10f);
         s.Button.SetActivate(false);
         Assert.False(s.Button.FieldCollider!.Enabled);
-        s.Controls.Tap(C);
+        s.Controls.Tap(Centre);
         Assert.Equal("", s.Log);
         s.Button.SetActivate(true);
-        s.Controls.Tap(C);
+        s.Controls.Tap(Centre);
         Assert.Equal("Tap,Submit,Release", s.Log);
 
         s.Button.IsFrozen = true;
@@ -155,7 +155,7 @@ public class WorldSpaceButtonTests
     {
         var s = new Scene(10f);
         s.Controls.Root.IsGUIHeld = true;   // a scroll view somewhere holds the GUI
-        s.Controls.Down(C);
+        s.Controls.Down(Centre);
         Assert.True(s.Controls.Root.IsGUILocked);
         GameObject.Destroy(s.Button.GameObject);
         s.Controls.Step();
@@ -168,7 +168,7 @@ public class WorldSpaceButtonTests
     {
         var s = new Scene(10f);
         s.Button.RemoveAllListenersOnTap();
-        s.Controls.Tap(C);
+        s.Controls.Tap(Centre);
         Assert.Equal("Submit,Release", s.Log);
     }
 }
