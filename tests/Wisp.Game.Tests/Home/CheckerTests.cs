@@ -81,7 +81,7 @@ public sealed class CheckerTests : IDisposable
         }
     }
 
-    private TutorialData X => _t.M!.Checker!.Find("x")!;
+    private TutorialData X => _t.Manager!.Checker!.Find("x")!;
 
     // case, row, state → due, questions asked of the neighbours in order
     [Theory]
@@ -114,11 +114,11 @@ public sealed class CheckerTests : IDisposable
         var stay = Enter(row);
         Apply(stay, state);
         // The story's notices asked for the due tutorial already; the row is put back to be asked again.
-        _t.M!.EndForce();
+        _t.Manager!.EndForce();
         _asked.Lines.Clear();
-        Assert.True(due == _t.M!.Checker!.IsOccur(X, false), @case);
+        Assert.True(due == _t.Manager!.Checker!.IsOccur(X, false), @case);
         Assert.Equal(asked, _asked.ToString());
-        Assert.Equal(due ? X : null, _t.M.Checker.IsOccur());
+        Assert.Equal(due ? X : null, _t.Manager.Checker.IsOccur());
     }
 
     [Fact]
@@ -126,8 +126,8 @@ public sealed class CheckerTests : IDisposable
     {
         var log = new LogCapture();
         Enter("DedicatedCondition=app.Tutorial.NoSuchCheck");
-        _t.M!.Checker!.IsOccur(X, false);
-        _t.M.Checker.IsOccur(X, false);
+        _t.Manager!.Checker!.IsOccur(X, false);
+        _t.Manager.Checker.IsOccur(X, false);
         Assert.Single(log.Tagged("Tutorial"), l => l.Contains("app.Tutorial.NoSuchCheck"));
     }
 
@@ -136,9 +136,9 @@ public sealed class CheckerTests : IDisposable
     {
         Enter("Commnad=", Contents.Story.Side1);
         Assert.True(_t.Story.Stay!.Scenario.IsSideStory());
-        Assert.Null(_t.M!.Checker!.IsOccurHide());
-        Assert.Null(_t.M.Checker.IsOccur());
-        _t.M.Execute();
+        Assert.Null(_t.Manager!.Checker!.IsOccurHide());
+        Assert.Null(_t.Manager.Checker.IsOccur());
+        _t.Manager.Execute();
         Assert.Equal(app.Tutorial.TutorialProgress.InComplete, _t.Progress("x"));
     }
 }

@@ -80,7 +80,7 @@ internal sealed class HomeMenuWorld : IDisposable
         ScenarioRows.EpisodeCatalog(T.Story);
         T.Story.NewGame();
         T.EnterStory();
-        T.M!.UpdateCheckData(100);
+        T.Manager!.UpdateCheckData(100);
         Dock = MakeDock(T.World);
         T.EachFrame = () => Home.MoveInstance();
         T.Player.Step();

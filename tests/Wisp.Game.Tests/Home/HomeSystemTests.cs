@@ -32,7 +32,7 @@ public sealed class HomeSystemTests
         Assert.Equal(open, w.Dock.IsOpen);
         if (due == "panel")
         {
-            Assert.True(w.T.M!.IsWorking);
+            Assert.True(w.T.Manager!.IsWorking);
             Assert.True(w.T.Locker.IsLocking(UITarget.HomeMonitor));
         }
     }

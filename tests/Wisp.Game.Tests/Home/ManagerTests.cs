@@ -30,7 +30,7 @@ public sealed class ManagerTests : IDisposable
         return m;
     }
 
-    private string Running => _t.M!.ReservedData?.Id ?? "";
+    private string Running => _t.Manager!.ReservedData?.Id ?? "";
 
     private static string Released(TutorialManager m) =>
         string.Join(" ", Enumerable.Range(0, TutorialManager.ReleaseFlagCount).Select(i => (TutorialReleaseFunction)i).Where(m.IsReleaseFunction));

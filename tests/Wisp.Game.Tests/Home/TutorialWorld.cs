@@ -22,7 +22,7 @@ internal sealed class TutorialWorld : IDisposable
 {
     public StoryWorld Story { get; }
     public TesselUIRoot Root { get; }
-    public TutorialManager? M { get; private set; }
+    public TutorialManager? Manager { get; private set; }
     public readonly List<string> Log = new();
 
     /// <summary>Runs after the tutorials' step in every frame.</summary>
@@ -39,7 +39,7 @@ internal sealed class TutorialWorld : IDisposable
 
     public World World => Story.World;
     public HeadlessPlayer Player => Story.Player;
-    public TutorialUILocker Locker => M!.Locker!;
+    public TutorialUILocker Locker => Manager!.Locker!;
 
     /// <summary>One tutorial row as the table writes it: its id and any further keys as JSON; keys left out take their defaults.</summary>
     public static string Row(string id, string more = "") => "{\"Id\":\"" + id + "\"" + (more.Length > 0 ? "," + more : "") + "}";
@@ -64,15 +64,15 @@ internal sealed class TutorialWorld : IDisposable
         if (newGame) Story.NewGame();
         MakeTutorials();
         Player.Step();
-        Assert.Equal(TutorialManager.State.Wait, M!.CurrentState);
-        return M;
+        Assert.Equal(TutorialManager.State.Wait, Manager!.CurrentState);
+        return Manager;
     }
 
     /// <summary>Enters play with the story singletons and the tutorials, in the order of the entry into play.</summary>
     public StoryStay EnterStory(StartType type = StartType.NewGame, Contents.Story story = Contents.Story.Main)
     {
         var stay = Story.EnterStory(type, story);
-        M = TutorialManager.I ?? throw new InvalidOperationException("the in-game work storage made no tutorial manager");
+        Manager = TutorialManager.I ?? throw new InvalidOperationException("the in-game work storage made no tutorial manager");
         Player.Step();
         return stay;
     }
@@ -80,9 +80,9 @@ internal sealed class TutorialWorld : IDisposable
     private void MakeTutorials()
     {
         World.MakeCurrent();
-        M = new TutorialManager();
-        M.CreateInstance();
-        M.OnInGameStartReusable();
+        Manager = new TutorialManager();
+        Manager.CreateInstance();
+        Manager.OnInGameStartReusable();
     }
 
     /// <summary>Leaves play: the tutorials and the story singletons ended and destroyed.</summary>
@@ -92,20 +92,20 @@ internal sealed class TutorialWorld : IDisposable
         if (Story.Stay != null)
         {
             Story.LeaveStory();
-            M = null;
+            Manager = null;
             return;
         }
-        if (M != null)
+        if (Manager != null)
         {
-            M.OnInGameRefreshReusable();
-            M.DestroyInstance();
-            M = null;
+            Manager.OnInGameRefreshReusable();
+            Manager.DestroyInstance();
+            Manager = null;
         }
     }
 
     public TutorialRecord Record => Story.Hub.GetSaveData<TutorialRecord>()!;
 
-    public TutorialProgress Progress(string id) => M!.GetTutorialProgress(id);
+    public TutorialProgress Progress(string id) => Manager!.GetTutorialProgress(id);
 
     // ---- controls ----
 
@@ -167,7 +167,7 @@ internal sealed class TutorialWorld : IDisposable
 
         protected override void Update()
         {
-            if (Owner?.Story.Stay == null) Owner?.M?.UpdateInstance();
+            if (Owner?.Story.Stay == null) Owner?.Manager?.UpdateInstance();
             Owner?.EachFrame?.Invoke();
         }
     }
