@@ -81,7 +81,7 @@ public sealed class CheckerTests : IDisposable
         }
     }
 
-    private TutorialData X => _t.Manager!.Checker!.Find("x")!;
+    private TutorialData TutorialX => _t.Manager!.Checker!.Find("x")!;
 
     // case, row, state → due, questions asked of the neighbours in order
     [Theory]
@@ -116,9 +116,9 @@ public sealed class CheckerTests : IDisposable
         // The story's notices asked for the due tutorial already; the row is put back to be asked again.
         _t.Manager!.EndForce();
         _asked.Lines.Clear();
-        Assert.True(due == _t.Manager!.Checker!.IsOccur(X, false), @case);
+        Assert.True(due == _t.Manager!.Checker!.IsOccur(TutorialX, false), @case);
         Assert.Equal(asked, _asked.ToString());
-        Assert.Equal(due ? X : null, _t.Manager.Checker.IsOccur());
+        Assert.Equal(due ? TutorialX : null, _t.Manager.Checker.IsOccur());
     }
 
     [Fact]
@@ -126,8 +126,8 @@ public sealed class CheckerTests : IDisposable
     {
         var log = new LogCapture();
         Enter("DedicatedCondition=app.Tutorial.NoSuchCheck");
-        _t.Manager!.Checker!.IsOccur(X, false);
-        _t.Manager.Checker.IsOccur(X, false);
+        _t.Manager!.Checker!.IsOccur(TutorialX, false);
+        _t.Manager.Checker.IsOccur(TutorialX, false);
         Assert.Single(log.Tagged("Tutorial"), l => l.Contains("app.Tutorial.NoSuchCheck"));
     }
 
