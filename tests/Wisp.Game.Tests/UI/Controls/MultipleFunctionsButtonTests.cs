@@ -13,7 +13,7 @@ namespace Wisp.Game.Tests.UI.Controls;
 public class MultipleFunctionsButtonTests
 {
     private static readonly Vector2 Centre = ControlsWorld.Centre;
-    private const float W = 400;
+    private const float RowWidth = 400;
 
     private sealed class Row
     {
@@ -23,7 +23,7 @@ public class MultipleFunctionsButtonTests
 
         public Row(bool leftSide = true)
         {
-            Button = Controls.Button("row", Centre, new Vector2(W, 100), set: (UIMultipleFunctionsButton b) =>
+            Button = Controls.Button("row", Centre, new Vector2(RowWidth, 100), set: (UIMultipleFunctionsButton b) =>
             {
                 var face = Controls.CreateFace(b);
                 b._DefaultObject = face;
@@ -97,10 +97,10 @@ public class MultipleFunctionsButtonTests
         Assert.Equal(end, r.Button.SlideStatus);
         float rest = end switch
         {
-            SLIDE_STATUS.LEFT => -W / 2,
-            SLIDE_STATUS.LEFTOVER => -W,
-            SLIDE_STATUS.RIGHT => W / 2,
-            SLIDE_STATUS.RIGHTOVER => W,
+            SLIDE_STATUS.LEFT => -RowWidth / 2,
+            SLIDE_STATUS.LEFTOVER => -RowWidth,
+            SLIDE_STATUS.RIGHT => RowWidth / 2,
+            SLIDE_STATUS.RIGHTOVER => RowWidth,
             _ => 0,
         };
         Assert.InRange(r.Face.AnchoredPosition.X, rest - 2, rest + 2);
@@ -112,13 +112,13 @@ public class MultipleFunctionsButtonTests
         var r = new Row();
         r.Drag(100, -80);
         var buttons = r.Button._LeftSwipeStatus._ExpansionButtons.Select(f => f.T!).ToArray();
-        Assert.All(buttons, b => Assert.Equal(new Vector2(W, 100), b.Rect.Size));
+        Assert.All(buttons, b => Assert.Equal(new Vector2(RowWidth, 100), b.Rect.Size));
         Assert.Equal(new[] { UIMultipleFunctionsButton.ExpansionButtonName }, buttons.Select(b => b.GameObject.Name).Distinct());
         Assert.Equal("Delete", buttons[0].GameObject.GetComponentInChildren<Text>()!.Value);
         // Button 0's left edge touches the face's right edge; button 1 starts half way along the uncovered strip.
-        float faceRight = r.Face.AnchoredPosition.X + W / 2;
-        Assert.InRange(buttons[0].AnchoredPosition.X + 0.5f * W, faceRight - 0.5f, faceRight + 0.5f);
-        Assert.InRange(buttons[1].AnchoredPosition.X + 0.5f * W, faceRight / 2 + W / 4 - 0.5f, faceRight / 2 + W / 4 + 0.5f);
+        float faceRight = r.Face.AnchoredPosition.X + RowWidth / 2;
+        Assert.InRange(buttons[0].AnchoredPosition.X + 0.5f * RowWidth, faceRight - 0.5f, faceRight + 0.5f);
+        Assert.InRange(buttons[1].AnchoredPosition.X + 0.5f * RowWidth, faceRight / 2 + RowWidth / 4 - 0.5f, faceRight / 2 + RowWidth / 4 + 0.5f);
     }
 
     [Fact]

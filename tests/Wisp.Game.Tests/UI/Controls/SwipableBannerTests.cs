@@ -8,16 +8,16 @@ namespace Wisp.Game.Tests.UI.Controls;
 public class SwipableBannerTests
 {
     private static readonly Vector2 Centre = ControlsWorld.Centre;
-    private const float W = 640;
+    private const float BannerWidth = 640;
 
     /// <summary>A banner of <paramref name="pages"/> pages 640 × 300 at the screen's centre, logging "index n" and "end n".</summary>
     private static (ControlsWorld w, UISwipableBanner b) Banner(int pages = 3, bool loop = true, bool auto = false, Action<UISwipableBanner>? set = null)
     {
         var w = new ControlsWorld();
-        var b = w.Button<UISwipableBanner>("banner", Centre, new Vector2(W, 300), set: b =>
+        var b = w.Button<UISwipableBanner>("banner", Centre, new Vector2(BannerWidth, 300), set: b =>
         {
             var root = Ui.CreateObject("Root", b.Transform).Rect();
-            root.SizeDelta = new Vector2(W, 300);
+            root.SizeDelta = new Vector2(BannerWidth, 300);
             b._BannerRoot = root;
             b._IsLoop = loop;
             b._DoAutoScroll = auto;
@@ -53,7 +53,7 @@ public class SwipableBannerTests
         w.Move(Centre - new Vector2(360, 0));
         Assert.Equal(new[] { "index 1" }, Events(w));
         // The strip jumped a page the other way, so the picture stands where it was.
-        Assert.Equal(W - 360, b.StripX, 2);
+        Assert.Equal(BannerWidth - 360, b.StripX, 2);
         w.Move(Centre - new Vector2(360, 0));
         w.Lift(Centre - new Vector2(360, 0));
         Settle(w, b);
@@ -136,10 +136,10 @@ public class SwipableBannerTests
     {
         var (w, b) = Banner(pages: 2, auto: true);
         var other = b._Banners![1];
-        Assert.Equal(-W, other.AnchoredPosition.X);
+        Assert.Equal(-BannerWidth, other.AnchoredPosition.X);
         b.SetRootAnchoredPos(new Vector2(-10, 0));
         w.Step();
-        Assert.Equal(W, other.AnchoredPosition.X);
+        Assert.Equal(BannerWidth, other.AnchoredPosition.X);
         b.SetRootAnchoredPos(Vector2.Zero);
         w.Take();
         w.Player.WaitUntil(() => b.GetCurrentIndex() == 1, "the automatic advance", 60);
@@ -148,9 +148,9 @@ public class SwipableBannerTests
     }
 
     [Theory]
-    [InlineData(W, 0f, false)]
-    [InlineData(W, -320.4f, true)]
-    [InlineData(W, -640f, false)]
+    [InlineData(BannerWidth, 0f, false)]
+    [InlineData(BannerWidth, -320.4f, true)]
+    [InlineData(BannerWidth, -640f, false)]
     [InlineData(0.5f, 0.3f, false)]   // a page narrower than a unit has no whole positions
     public void IsMovingWhileTheStripStandsBetweenPages(float page, float x, bool moving)
     {
