@@ -1,5 +1,14 @@
 namespace Wisp.Game.Sound;
 
+/// <summary>A BGM row's part in a stitched loop.</summary>
+public enum SpecialCommand
+{
+    None = 0,
+    Loop_Play = 1,
+    Loop_Stop = 2,
+    Loop = 3,
+}
+
 /// <summary>
 /// One row of the BGM or SE table; also the row built for a voice and the row end callbacks receive.
 /// A playing sound is known by its <see cref="Path"/>, not its id.
