@@ -29,13 +29,12 @@ public class TweetWindowTests
     [WindowFact]
     public void After_his_tart_his_line_at_the_desk_shows_whole_and_a_talk_icon_stands_over_it()
     {
-        // A game past the robots' first look through the cameras: that look belongs to another day.
-        var (dir, engine, host) = SavedGameWindow.PastTheFirstCameras("tweet", frames: 7000);
+        var (dir, engine, host) = NewGameWindow.Open("tweet", frames: 7000);
         var camera = new WindowScript(dir, host);
         MonitoringEventController Events() => MonitoringSystem.I!.EventController!;
         MonitoringUIController Screen() => MonitoringSystem.I!.UIController!;
-        var finger = new ScriptedFinger(host);
-        host.Loop.Input = finger;
+        var intro = new Home.RobotIntroduction.InWindow(host);
+        var finger = (ScriptedFinger)host.Loop.Input!;
         // A camera button as the player reads it.
         UIButtonBase? CameraButton(World w, string name) =>
             w.FindAll<FrameContentMonitoringButtons>().FirstOrDefault(b => b.GameObject.ActiveInHierarchy)?._Buttons
@@ -49,12 +48,20 @@ public class TweetWindowTests
             return at.X >= view.X && at.Y >= view.Y && at.X + at.Width <= view.X + view.Width && at.Y + at.Height <= view.Y + view.Height;
         }
         string? said = null;
-        bool iconAfterLine = false, shown = false, lessonTaken = false;
+        bool iconAfterLine = false, shown = false;
 
-        camera.When("the story continued to the home menu", SavedGameWindow.ContinuedToHome(), _ =>
+        camera.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
             {
-                lessonTaken = Wisp.Game.Tutorials.TutorialManager.I!.GetTutorialProgress(CameraLessonEnd) == app.Tutorial.TutorialProgress.Completed;
                 GameWindowSteps.PassTheFirstTutorials();
+                FlowManager.I!.ChangeFlow(FlowID.Monitoring);
+            })
+            // The first look through the cameras belongs to another day: it is taken first, and home again.
+            .When("the robots' first look through the cameras", w => GameWindowSteps.Settled(FlowID.Monitoring) && intro.PastTheRobots(w)
+                && Wisp.Game.Tutorials.TutorialManager.I!.GetTutorialProgress(CameraLessonEnd) == app.Tutorial.TutorialProgress.Completed,
+                _ => FlowManager.I!.ChangeFlow(FlowID.Home))
+            .When("home again", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
+            {
                 // The tart given and taken already.
                 PlayerManager.I!.AddItem(BerryTart, ItemOperator.ItemMngDebug, 1);
                 MonitoringGiftManager.I!.SetGiftItem(ItemDataManager.I!.GetItemData(BerryTart, true));
@@ -66,15 +73,7 @@ public class TweetWindowTests
             })
             .When("watching the desk", _ => GameWindowSteps.Settled(FlowID.Monitoring) && MonitoringSystem.I?.CameraSwitcher is { CamerasEnabled: true },
                 _ => MonitoringSystem.I!.CameraSwitcher!.SwitchActiveCamera(CameraType.TypeA))
-            // His line whole: still being written out, it is tapped, as a player in a hurry shows it whole at once.
-            .When("his line said", _ =>
-            {
-                if (!Events().CommandController.IsTweet || Screen().OriginalText is not { Length: > 0 }) return false;
-                // Whole from the next frame on, as drawn.
-                if (Screen().IsTextEnd) return true;
-                Events().CommandController.TouchWindow();
-                return false;
-            }, _ => said = Screen().OriginalText)
+            .When("his line said", _ => Events().CommandController.IsTweet && Screen().IsTextEnd && Screen().OriginalText is { Length: > 0 }, _ => said = Screen().OriginalText)
             .AfterFrames("his line standing", 10, _ =>
             {
                 shown = Wisp.Game.Tests.PlayThrough.Road.ShowsTheShortWindow(Screen());
@@ -97,7 +96,6 @@ public class TweetWindowTests
 
         camera.KeepShots("tweet-");
         Assert.True(camera.Done, "the script stopped at " + camera.Standing);
-        Assert.True(lessonTaken, "the robots' first look through the cameras was still to come");
         Assert.Equal("That tart... I can still taste the berries.", said);
         Assert.True(shown, "his line's window stood clear, unseen");
         Assert.True(iconAfterLine, "the icon stood while his line was still running");
