@@ -155,7 +155,9 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
             }
             else
             {
-                if (i <= smoothUntil && !_smooth.IsOpen) _smooth.Open(screenW, screenH);
+                // A camera that clears the whole screen leaves nothing of the picture's own clear to see.
+                bool clearsAll = cam.ClearFlags == CameraClearFlags.SolidColor && vx <= 0 && vy <= 0 && vx + vw >= screenW && vy + vh >= screenH;
+                if (i <= smoothUntil && !_smooth.IsOpen) _smooth.Open(screenW, screenH, clear: !clearsAll);
                 DrawCamera(scene, cam, vx, vy, vw, vh);
                 if (i == smoothUntil) _smooth.Resolve();
             }
