@@ -15,6 +15,7 @@ public sealed class CloudNativeResource : VeskData1
     public AlertText ToAlertText() => new(Title, Message, Positive, Negative, Cancel, Other1, Other2);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Backs the save files up to the saved-games service and brings them back: one state machine, stepped once a
 /// frame, drives the cloud storage through the sign-in check, the upload and the download, shows every outcome
@@ -135,11 +136,12 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
     }
 
     /// <summary>
-    /// Forgets the request under way: its caller gave up waiting, so whatever the service answers later shows
-    /// nothing and answers nobody.
+    /// Forgets the request under way: its caller gave up waiting or the player cancelled it, so whatever the
+    /// service answers later shows nothing and answers nobody; a sign-in the check waited on is dropped with it.
     /// </summary>
     public void Abandon()
     {
+        if (mStatus == STATUS.CHECK_AVAILABLE && mStateAvailability == STATE_AVAILABILITY.WAIT_SIGNIN) NativeGooglePlay.CancelSignIn();
         mOnCheckedAvailabilityCallback = null;
         mOnSavedCallback = null;
         mOnLoadedCallback = null;

@@ -1,10 +1,13 @@
 using app.Player;
 using Wisp.App;
 using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Frame;
+using Wisp.Game.UI;
 using Wisp.Tests;
 using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType;
 using ItemOperator = app.Item.OperatorType;
@@ -31,6 +34,19 @@ public class TweetWindowTests
         MonitoringEventController Events() => MonitoringSystem.I!.EventController!;
         MonitoringUIController Screen() => MonitoringSystem.I!.UIController!;
         var intro = new Home.RobotIntroduction.InWindow(host);
+        var finger = (ScriptedFinger)host.Loop.Input!;
+        // A camera button as the player reads it.
+        UIButtonBase? CameraButton(World w, string name) =>
+            w.FindAll<FrameContentMonitoringButtons>().FirstOrDefault(b => b.GameObject.ActiveInHierarchy)?._Buttons
+                .FirstOrDefault(b => b.IsAlive() && b!.GetComponentInChildren<Text>()?.Value == name);
+        // Shown, and whole inside the camera's view.
+        bool IconInView()
+        {
+            var icon = Screen().Icons.FirstOrDefault(i => i.id == EventId)?.Transform;
+            if (icon is not { GameObject.ActiveInHierarchy: true } || Screen().BalloonArea?.Transform is not RectTransform area) return false;
+            Rect at = icon.WorldRect, view = area.WorldRect;
+            return at.X >= view.X && at.Y >= view.Y && at.X + at.Width <= view.X + view.Width && at.Y + at.Height <= view.Y + view.Height;
+        }
         string? said = null;
         bool iconAfterLine = false, shown = false;
 
@@ -64,8 +80,12 @@ public class TweetWindowTests
                 camera.Shoot("line", "tweet-line");
             })
             // Its icon is asked for as the line ends (a phone call of his may hide it for a while; it stays listed).
-            .When("the icon over the desk", _ => Events().CurrentEventList.Any(e => e.ID == EventId), _ => iconAfterLine = !Events().CommandController.IsExecuting)
-            .AfterFrames("the icon shown a moment", 20, w =>
+            .When("the icon asked for", _ => Events().CurrentEventList.Any(e => e.ID == EventId), _ => iconAfterLine = !Events().CommandController.IsExecuting)
+            // The first look turned the Desk camera towards the window, and the stay keeps it so: the desk stands out
+            // of its view. From the Door corner the desk is near; the player taps that camera's button.
+            .When("the Door camera chosen", w => CameraButton(w, "Door") is { } door && Wisp.Game.Tests.PlayThrough.Road.CanTap(door),
+                w => finger.TapNext(w, CameraButton(w, "Door")!))
+            .When("the icon in view", _ => MonitoringSystem.I!.CameraSwitcher!.CurrentType == CameraType.TypeC && IconInView(), w =>
             {
                 camera.Shoot("icon", "tweet-icon");
                 w.Quit();
