@@ -15,6 +15,7 @@ using static Wisp.Game.Frame.EventTextPhaseChecker;
 
 namespace Wisp.Game.Boot;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A developer tool: for every event text of the game (adventure and scenario scripts, message topics,
 /// monitoring event texts) the earliest story positions at which it can first be met, or the item, visit or
@@ -89,7 +90,7 @@ public sealed class EventTextPhaseTables
     }
 
     /// <summary>Faults of the tables the passes met: duplicate topics, monitoring rows without a text, missing sheets.</summary>
-    public IReadOnlyList<string> Problems => _Problems;
+    internal IReadOnlyList<string> Problems => _Problems;
 
     public EventTextPhases Load() =>
         new(GetDebutPhaseAdvEvent(), GetDebutPhaseTopicMessageText(), GetDebutPhaseMonitoringEventText(), _Problems);

@@ -61,6 +61,7 @@ namespace Wisp.Game.Story
         public string BundleName = "";
     }
 
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     /// <summary>The two-variant name and description of a catalogue entry.</summary>
     public class VeskContentData
     {
@@ -83,6 +84,7 @@ namespace Wisp.Game.Story
         public string ContentInfo { get => TextVariant.Read(ref ContentsInfos, false); set => TextVariant.Write(ref ContentsInfos, value); }
     }
 
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     /// <summary>One catalogue entry, built from one row.</summary>
     public sealed class ContentData : VeskContentData
     {

@@ -16,6 +16,7 @@ namespace Wisp.Game.Story
 {
     using app.Define.DLC;
 
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     public static class CatalogFunctions
     {
         /// <summary>The last four characters as a number; -1 when shorter or not a number.</summary>
@@ -47,6 +48,7 @@ namespace Wisp.Game.Story
         public static Episode GetCurrentEpisode() => IScenarioPosition.Current?.CurrentEpisode ?? Episode.None;
     }
 
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     public static class ContentsExtension
     {
         public static Episode ToScenarioEpisode(this Contents.Episode ep) =>
@@ -56,6 +58,7 @@ namespace Wisp.Game.Story
             ep is >= Episode.EP_00 and <= Episode.EP_08 ? (Contents.Episode)(int)ep : Contents.Episode.None;
     }
 
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     public static class DLCParametersExtensions
     {
         public static VisitType ToVisitType(this VisitCategory category) => category switch

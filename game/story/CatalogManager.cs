@@ -8,6 +8,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Story;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The catalogue of additional content, made at start-up and loaded once at launch; it serves every
 /// mode that asks which entry covers its visit, recording, item, call or episode, and whether story
@@ -21,7 +22,6 @@ public sealed class CatalogManager : ManagerBase<CatalogManager>, ICatalogSetup
 
     public bool IsSetuped => _IsSetuped;
     public ContentCatalog ContentCatalog => _ContentCatalog;
-    public StampSetCatalog BonusCatalog => _BonusCatalog;
 
     /// <summary>Tables preloaded with the launch scene, read in place of their paths.</summary>
     public void SetAsset(TextAsset? CatalogData, TextAsset? VarietyData, TextAsset? BonusData)

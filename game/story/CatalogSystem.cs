@@ -4,6 +4,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Story;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The application-version gate: content that needs a newer major version of the application than this
 /// one is refused, with a dialog that offers the application's page when the caller asks for it.

@@ -3,6 +3,7 @@ using Wisp.Engine;
 
 namespace Wisp.Game.Story;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The catalogue's entries: the catalog table's rows in table order, then the variety table's (combined
 /// entries standing for several others). Every lookup walks them in that order; the first match wins.
@@ -20,7 +21,7 @@ public sealed class ContentCatalog
     private TextAsset? _VarietyDataResource;
     private bool _IsLoaded;
 
-    public ContentReleaseHistory ReleaseHistory => _ReleaseHistory;
+    internal ContentReleaseHistory ReleaseHistory => _ReleaseHistory;
 
     public void SetAsset(TextAsset? catalogData, TextAsset? varietyData)
     {

@@ -15,7 +15,7 @@ namespace Wisp.Game.Story
         private List<ContentReleaseInfo> _ReleaseInfoList = new();
         private CallbackGetCatalog? _CallbackGetCatalog;
 
-        public IReadOnlyList<ContentReleaseInfo> ReleaseInfoList => _ReleaseInfoList;
+        internal IReadOnlyList<ContentReleaseInfo> ReleaseInfoList => _ReleaseInfoList;
 
         public void SetHistory(List<ContentReleaseInfo> list) => _ReleaseInfoList = list;
 

@@ -16,6 +16,11 @@ public sealed class ContentWarningGuide
     private readonly CatalogID _CatalogID;
     private readonly Action<bool>? _OnGuideCompleted;
     private int _WarningIndex;
+    // What the warnings are judged and shown by, read once when the guide begins.
+    private readonly CatalogManager? _catalog = CatalogManager.I;
+    private readonly IMonitoringQuests _quests = IMonitoringQuests.Current;
+    private readonly IAdventureQueries _adventure = IAdventureQueries.Current;
+    private readonly IDialogService _dialogs = IDialogService.Current;
 
     private ContentWarningGuide(CatalogID catalogId, Action<bool>? onGuideCompleted)
     {
@@ -29,7 +34,7 @@ public sealed class ContentWarningGuide
     /// <summary>Considers the warnings from the current one on until one is shown or the list ends.</summary>
     public void Next()
     {
-        var entry = CatalogManager.I?.GetProductData(_CatalogID);
+        var entry = _catalog?.GetProductData(_CatalogID);
         while (true)
         {
             var names = entry?.WarningInfoID;
@@ -47,7 +52,7 @@ public sealed class ContentWarningGuide
     }
 
     /// <summary>Whether the warning is to be shown, with its one text argument.</summary>
-    private static bool Applies(ContentData entry, ExplanationType kind, out string argument)
+    private bool Applies(ContentData entry, ExplanationType kind, out string argument)
     {
         argument = "";
         switch (kind)
@@ -66,10 +71,10 @@ public sealed class ContentWarningGuide
 
     // The first of the entry's visits that has a monitoring quest decides; a warning for which no visit
     // has a quest has nothing to warn about and is passed over.
-    private static bool QuestNotCleared(ContentData entry, out string questName)
+    private bool QuestNotCleared(ContentData entry, out string questName)
     {
         questName = "";
-        var quests = IMonitoringQuests.Current;
+        var quests = _quests;
         foreach (var visit in entry.VisitID ?? [])
         {
             if (visit < 0 || !quests.TryGetQuestData(visit, out QuestID quest, out var name)) continue;
@@ -80,12 +85,12 @@ public sealed class ContentWarningGuide
     }
 
     // Without a row for the recording there is no telling whether it was found, so the warning is shown.
-    private static bool VoiceRecordNotEncountered(ContentData entry, out string recordName)
+    private bool VoiceRecordNotEncountered(ContentData entry, out string recordName)
     {
         if (entry.VoiceRecID < 0)
             throw new InvalidOperationException("[appException]ContentWarningGuide::Next : Explanation \"" + ExplanationType.VoiceRecNotEncountered
                 + "\" requested but CatalogID:" + entry.ID + " hasn't any valid VoiceRecorderID.");
-        var adventure = IAdventureQueries.Current;
+        var adventure = _adventure;
         var row = adventure.GetVoiceRecord(entry.VoiceRecID);
         recordName = row?.Name ?? "";
         return row == null || !adventure.CheckEndSubEvent(row.SubEventID);
@@ -94,7 +99,7 @@ public sealed class ContentWarningGuide
     // A warning whose dialog is not in the tables cannot be answered, so it is passed over.
     private bool Show(DynamicDialogName name, string argument)
     {
-        var dialog = IDialogService.Current.CreateDynamicDialog(name, UILayerType.Popup, LayerAppearType.Add, true, argument);
+        var dialog = _dialogs.CreateDynamicDialog(name, UILayerType.Popup, LayerAppearType.Add, true, argument);
         if (dialog == null)
         {
             Debug.LoggerWarning("Story", $"the warning dialog {name} of {_CatalogID} is not in the dialog tables");

@@ -50,6 +50,7 @@ public sealed class CostumeRelationTableHolder
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The accessory the player chose to wear with each costume (None for none; a costume without an entry
 /// wears none). Each change is written into the item save record at once.

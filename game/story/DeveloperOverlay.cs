@@ -29,10 +29,10 @@ public sealed class DeveloperOverlay : Behaviour, INonPause, IUIComponent
 
     public bool Visible { get; set; }
 
-    public IReadOnlyList<string> Lines => _lines;
+    internal IReadOnlyList<string> Lines => _lines;
 
     /// <summary>How many of the first lines name the keys; the tools' answers follow them.</summary>
-    public int KeyLines => _keyLines;
+    internal int KeyLines => _keyLines;
 
     protected override void Update()
     {

@@ -16,11 +16,6 @@ public sealed class EventTextReport(World world) : IEventTextOccurrences
     private OccurrenceEventPhaseChecker? _Checker;
     private IReadOnlyList<string> _Problems = [];
 
-    public OccurrenceEventPhaseChecker? Checker => _Checker;
-
-    /// <summary>What the passes found wrong in the tables.</summary>
-    public IReadOnlyList<string> Problems => _Problems;
-
     /// <summary>
     /// A sheet loaded to play: its text id is its file name after the kind's prefix (the name up to its first "_":
     /// "AdvEvent3_park_berries", "TopicMessageText03_key3_0010", "MonitoringEventText_mev3_0010"), its kind the folder

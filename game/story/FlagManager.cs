@@ -7,6 +7,7 @@ using ValueType = app.PlayerFlag.ValueType;
 
 namespace Wisp.Game.Story;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The flag groups of each category.</summary>
 public sealed class FlagGroupStorage
 {
@@ -105,17 +106,6 @@ public sealed class FlagTableHolder
     public List<FlagDataBool> miniGameFlags = new();
     public List<FlagDataInt> countFlags = new();
 
-    public static string PathOf(Category category) => category switch
-    {
-        Category.Message => MessageFlagPath,
-        Category.Visit => VisitFlagPath,
-        Category.Monitor => MonitorFlagPath,
-        Category.Adventure => AdventureFlagPath,
-        Category.MiniGame => MiniGameFlagPath,
-        Category.Count => CountFlagPath,
-        _ => "",
-    };
-
     /// <summary>Reads the tables; a missing one is empty.</summary>
     public void Load()
     {
@@ -138,6 +128,7 @@ public sealed class FlagTableHolder
     };
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The player flags of one stay in play: booleans in exclusive groups and small counters, found by id in
 /// the category the id's last digit names, each change written back to the flag save record.
@@ -155,8 +146,7 @@ public sealed class FlagManager : InGameSingleton<FlagManager>, IInGameStartReus
     private readonly FlagTableHolder _Holder = new();
     private readonly FlagGroupAdapter _GroupAdapter = new();
 
-    public FlagTableHolder Holder => _Holder;
-    public bool IsPlayingGallery => _IsPlayingGallery;
+    internal FlagTableHolder Holder => _Holder;
 
     private FlagGroupStorage Current => _GroupAdapter.CurrentGroupStorage;
 

@@ -76,6 +76,7 @@ public sealed class GatewayFlow : StateMachineFlow<GatewayFlow.State>
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Builds one stay in play: the in-game work storage, the story's save file, the prepared story position,
 /// the start callbacks (the only wait), then the story started by its start type. Steps 0 to 3 run inside

@@ -13,6 +13,7 @@ public interface IEventOccurrencReceiver
     void OnEventOccurrence(IncidentData data);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The incident bus of one stay in play. Incidents of the automatic kinds wait in a saved queue until a flow
 /// asks for the next one (one at a time, gated by time zone); the others reach the receivers at once. When a

@@ -6,6 +6,7 @@ using EditType = app.Item.EditType;
 
 namespace Wisp.Game.Story;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A whole number kept within its bounds.</summary>
 public sealed class Parameter
 {
@@ -42,6 +43,7 @@ public sealed class Parameter
 /// </summary>
 public sealed class Inventory : Singleton<Inventory>
 {
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     public sealed class Item
     {
         public readonly ItemData data;
@@ -64,7 +66,7 @@ public sealed class Inventory : Singleton<Inventory>
 
     private readonly List<Item> _Items = new();
 
-    public IReadOnlyList<Item> Items => _Items;
+    internal IReadOnlyList<Item> Items => _Items;
 
     // The stay's item tables and the save hub, read when the player registers the inventory (the item slot is made
     // before it; it may be empty in a stay a test builds, and then no item is known).

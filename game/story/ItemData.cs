@@ -5,6 +5,7 @@ using Wisp.Game.Storage;
 
 namespace Wisp.Game.Story;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// One row of the item table. Keys missing from a row keep the values set here; a missing maximum is
 /// as many as the save keeps, and a missing group head means the row heads its own group.

@@ -12,8 +12,7 @@ public sealed class ItemDataManager : InGameSingleton<ItemDataManager>, IInGameS
     private readonly AccessoryBinder _AccessoryBinder = new();
 
     public ItemTableHolder TableHolder => _ItemTableHolder;
-    public CostumeRelationTableHolder RelationTableHolder => _RelationTableHolder;
-    public AccessoryBinder Binder => _AccessoryBinder;
+    internal CostumeRelationTableHolder RelationTableHolder => _RelationTableHolder;
 
     /// <summary>Loads the tables, once per stay in play.</summary>
     public override void BeginInstance()

@@ -23,6 +23,7 @@ public class ItemZoomWindowData : UILayerWindowData
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Shows an item's picture enlarged in a popup, with the item's name and text under it when it was
 /// opened for an item. While the picture is touched the close button's fade starts over, so it
@@ -46,8 +47,8 @@ public class ItemZoomWindow : ImageViewerWindow
     protected Text? _DescriptionText;
 
     public UIStandardAnimator? CloseButtonAnimator => _CloseButtonAnimator;
-    public Text? NameText => _NameText;
-    public Text? DescriptionText => _DescriptionText;
+    internal Text? NameText => _NameText;
+    internal Text? DescriptionText => _DescriptionText;
 
     /// <summary>Opens the window with a picture on the template's own layer; answers the window.</summary>
     public static ItemZoomWindow? Show(Sprite? image) => Show(new ItemZoomWindowData(image));

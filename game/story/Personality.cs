@@ -3,6 +3,7 @@ using Wisp.Game.Storage;
 
 namespace Wisp.Game.Story;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The personality the player shows in scripted choices: points for three features and two directions,
 /// from which one of six Jung types is derived, and the question and answer counts of the quiz.

@@ -32,6 +32,7 @@ public sealed class SelfInformation
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The player's own state for one stay in play: profile, intimacy, personality, ending points and the
 /// inventory. While a scene is replayed from the gallery, personality, ending points and flags work on

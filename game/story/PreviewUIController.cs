@@ -8,6 +8,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Story;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The trailer scene's screen: it registers itself with the trailer, puts up the episode's preview template
 /// (which plays by itself) and plays its leaving state when the trailer stops it.
@@ -29,7 +30,7 @@ public sealed class PreviewUIController : Behaviour
         set => _SortingOrder = value;
     }
 
-    public GameObject? AnimObj => _AnimObj;
+    internal GameObject? AnimObj => _AnimObj;
 
     // The stay's trailer manager this screen plays for, read when the screen starts; the same one is let go.
     private TrailerManager? _manager;
@@ -107,6 +108,18 @@ public sealed class PreviewUIController : Behaviour
 /// </summary>
 public sealed class PreviewAnimationEvent : Component, IAnimationEventReceiver
 {
+    // What the events reach, read when the template wakes: the stay's trailer manager, the resident sound and UI.
+    private TrailerManager? _manager;
+    private SoundManager? _sound;
+    private UIController? _ui;
+
+    protected override void Awake()
+    {
+        _manager = TrailerManager.I;
+        _sound = SoundManager.I;
+        _ui = UIController.I;
+    }
+
     public void OnAnimationEvent(in AnimationEvent e)
     {
         switch (e.FunctionName)
@@ -121,11 +134,11 @@ public sealed class PreviewAnimationEvent : Component, IAnimationEventReceiver
         }
     }
 
-    public void PreviewAnimationEnd() => TrailerManager.I?.OnAnimationEnd();
+    public void PreviewAnimationEnd() => _manager?.OnAnimationEnd();
 
-    public void PreviewPlayVoiceEvent(string voiceID) => SoundManager.I?.RequestVoice(voiceID, null, true, null, 1f);
+    public void PreviewPlayVoiceEvent(string voiceID) => _sound?.RequestVoice(voiceID, null, true, null, 1f);
 
-    public void EpiloguePlaySeEvent(int se) => SoundManager.I?.RequestSE(se, null, true, null);
+    public void EpiloguePlaySeEvent(int se) => _sound?.RequestSE(se, null, true, null);
 
     public void PreviewAnimationBgmStart() => TrailerManager.PlayBgm();
 
@@ -133,9 +146,9 @@ public sealed class PreviewAnimationEvent : Component, IAnimationEventReceiver
 
     public void SetCameraOrthographic() => SetOrthographic(true);
 
-    private static void SetOrthographic(bool orthographic)
+    private void SetOrthographic(bool orthographic)
     {
-        var root = UIController.I?.Root;
+        var root = _ui?.Root;
         if (root == null) return;
         var camera = root.GetComponent<Camera>() ?? root.GameObject.GetComponentInParent<Camera>();
         if (camera != null) camera.Orthographic = orthographic;

@@ -8,6 +8,7 @@ using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Story;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Where the story stands in one stay in play: the current step and the open sub scenarios with every row's
 /// progress, the mode and the days spent in the step. It posts the rows whose conditions hold, marks the

@@ -6,6 +6,7 @@ using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Story;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The scenario tables of the story played, with the marker: the index in the main list of the first row
 /// of the current step.

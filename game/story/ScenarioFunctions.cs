@@ -9,6 +9,7 @@ using ItemOperator = app.Item.OperatorType;
 
 namespace Wisp.Game.Story;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The story's checks on rows, the posting of incidents and the next-episode search.</summary>
 public static class ScenarioFunctions
 {

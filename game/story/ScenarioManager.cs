@@ -10,6 +10,7 @@ using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Story;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The story position of one stay in play, as every mode asks it: story, step, episode, chapter, mode, days
 /// and the progress of each row. Prepared at the entry into play (new game, continue, endless), it checks

@@ -3,6 +3,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Story;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The scenario parameters in force: the last row, in table order, whose scenario number the story has
 /// reached. Messaging asks it for reply and writing times, gifts and topics for intimacy gains.

@@ -134,6 +134,7 @@ public class ScenarioRelatedData
     public int TutorialEndScenarioNo;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public sealed class ScenarioRelatedDataHolder
 {
     public const string DataPath = "Data/Scenario/ScenarioRelatedData_Tutorial";

@@ -13,7 +13,7 @@ public static class SideStories
     public const string ScriptWordSide1 = "外伝1";
     public const string ScriptWordSide2 = "外伝2";
 
-    public static Contents.Story ToContentsStory(this StoryMode mode) => mode switch
+    internal static Contents.Story ToContentsStory(this StoryMode mode) => mode switch
     {
         StoryMode.Main => Contents.Story.Main,
         StoryMode.Side_00 => Contents.Story.Side1,
@@ -39,7 +39,7 @@ public static class SideStories
     };
 
     /// <summary>The folder of the story's hidden copy; Num for stories without one.</summary>
-    public static SaveDefine.HiddenType ToHiddenType(this Contents.Story story) => story switch
+    internal static SaveDefine.HiddenType ToHiddenType(this Contents.Story story) => story switch
     {
         Contents.Story.Main => SaveDefine.HiddenType.MainStory,
         Contents.Story.Side1 => SaveDefine.HiddenType.SideStory1,
@@ -48,7 +48,7 @@ public static class SideStories
     };
 
     /// <summary>The item table's slot for a whole story; Num for the main story, whose slots are its episodes.</summary>
-    public static ItemData.EpisodeIndex ToEpisodeIndex(this Contents.Story story) => story switch
+    internal static ItemData.EpisodeIndex ToEpisodeIndex(this Contents.Story story) => story switch
     {
         Contents.Story.Side1 => ItemData.EpisodeIndex.SIDE_1,
         Contents.Story.Side2 => ItemData.EpisodeIndex.SIDE_2,

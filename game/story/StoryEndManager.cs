@@ -15,9 +15,6 @@ public sealed class StoryEndManager : FlowIncidentReceiverSingleton<StoryEndMana
     private ResultType _Result;
     private StoryEndWorker? _Worker;
 
-    /// <summary>The worker of the story end under way, or null.</summary>
-    public StoryEndWorker? Worker => _Worker;
-
     public StoryEndManager() : base(ContentType.StoryEnd, FlowID.StoryEnd) { }
 
     // Read when the stay registers this manager: the story (an empty slot in a stay a test builds reads as the main

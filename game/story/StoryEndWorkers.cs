@@ -14,6 +14,7 @@ public enum ResultType : uint
     ToTitle = 2,
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>One story end's work, stepped by the story-end flow until it reaches its finishing state.</summary>
 public abstract class StoryEndWorker
 {
@@ -78,8 +79,6 @@ public abstract class StoryEndWorker<TState> : StoryEndWorker where TState : str
         _Finish = finish;
         _StateMachine.AddState(finish);
     }
-
-    public TState CurrentState => _StateMachine.CurrentState;
     public override ResultType Result => _Result;
 
     public override bool Move()

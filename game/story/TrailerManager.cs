@@ -8,6 +8,7 @@ using Wisp.Game.Storage;
 
 namespace Wisp.Game.Story;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The next-episode trailer, for one stay in play. It takes the trailer incident off the bus, switches to the
 /// trailer flow, has the episode backed up and the preview played by the trailer screen, waits for a touch once
@@ -37,8 +38,8 @@ public sealed class TrailerManager : FlowIncidentReceiverSingleton<TrailerManage
     }
 
     public bool IsWaiting => _IsWaiting;
-    public TrailerPlayer? Player => _Player;
-    public TrailerFollowUp? FollowUp => _FollowUp;
+    internal TrailerPlayer? Player => _Player;
+    internal TrailerFollowUp? FollowUp => _FollowUp;
 
     public TrailerManager() : base(ContentType.NextNotice, FlowID.Trailer) { }
 
@@ -136,7 +137,7 @@ public sealed class TrailerPlayer
     private readonly SaveManager? _save = SaveManager.I;
     private readonly ScenarioManager? _scenario = ScenarioManager.I;
 
-    public Phase CurrentPhase => _Phase;
+    internal Phase CurrentPhase => _Phase;
 
     public bool Move()
     {
@@ -190,8 +191,6 @@ public sealed class TrailerFollowUp
         _Phase.Add(Phase.Finish);
         _Phase.SetState(Phase.Init);
     }
-
-    public Phase CurrentPhase => _Phase.CurrentState;
 
     public bool Move()
     {

@@ -8,6 +8,7 @@ using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Frame;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The time of day of one stay in play: moved on one step (Night to Morning) or set, kept in the main
 /// record, and told to the receivers in ascending priority (equal priorities in registration order). It
@@ -40,12 +41,20 @@ public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, ITimeOfD
     public bool IsNight => _TimeZone == TimeZone.Night;
     public bool IsShowDialog => _IsShowDialog;
 
-    /// <summary>The registrations in the order they are told.</summary>
-    public IEnumerable<ReceiverObject> Receivers => _ChengeReceiver;
-
     public TimeZone GetNextTime() => (TimeZone)(((int)_TimeZone + 1) % 3);
 
-    public override void OnConstruct() => WorldServices.Current.Replace<ITimeOfDay>(this);
+    // The resident save hub and flow manager, read when the stay makes this clock (a test's stay may stand
+    // without them), and the bus it joined, left again at the end.
+    private SaveManager? _save;
+    private FlowManager? _flows;
+    private IAutoEventBus? _bus;
+
+    public override void OnConstruct()
+    {
+        WorldServices.Current.Replace<ITimeOfDay>(this);
+        _save = SaveManager.I;
+        _flows = FlowManager.I;
+    }
 
     public override void OnDestruct()
     {
@@ -58,7 +67,8 @@ public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, ITimeOfD
         if (_IsInitialized) return;
         base.BeginInstance();
         _TimeZone = TimeZone.Morning;
-        IAutoEventBus.Current?.RegisterEventCompleteReceiver(this);
+        _bus = IAutoEventBus.Current;
+        _bus?.RegisterEventCompleteReceiver(this);
         _IsInitialized = true;
     }
 
@@ -75,13 +85,13 @@ public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, ITimeOfD
     public override void EndInstance()
     {
         base.EndInstance();
-        IAutoEventBus.Current?.UnregisterEventCompleteReceiver(this);
+        _bus?.UnregisterEventCompleteReceiver(this);
     }
 
     /// <summary>The saved time of day replaces the morning of the begin.</summary>
     public void OnInGameStartReusable()
     {
-        var record = SaveManager.I?.GetSaveDataReadOnly<MainData>();
+        var record = _save?.GetSaveDataReadOnly<MainData>();
         if (record != null && IsTimeOfDay(record.TimeZone)) _TimeZone = record.TimeZone;
     }
 
@@ -150,7 +160,7 @@ public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, ITimeOfD
 
     private void WriteSaveRecord()
     {
-        var hub = SaveManager.I;
+        var hub = _save;
         var record = hub?.GetSaveData<MainData>();
         if (record == null) return;
         record.TimeZone = _TimeZone;
@@ -174,9 +184,9 @@ public sealed class TimeZoneManager : InGameSingleton<TimeZoneManager>, ITimeOfD
         Advance();
         _NeedDialogClose = true;
         action?.Invoke();
-        SaveManager.I?.Point.SaveRequestTimeZoneChange();
+        _save?.Point.SaveRequestTimeZoneChange();
         if (IAutoEventBus.Current?.IsOccurringAutoEvent == true) return;
-        if (FlowManager.I!.ChangeFlow(FlowID.Preparation).IsFailed())
+        if (_flows!.ChangeFlow(FlowID.Preparation).IsFailed())
             throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / TimeZoneManager::CreateTimeChengeDialog()");
     }
 

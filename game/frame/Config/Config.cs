@@ -5,6 +5,7 @@ using Wisp.Game.Storage.Platform;
 
 namespace Wisp.Game.Frame;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Applies the player's settings: the volumes go to the sound service's mixer, then each setting is
 /// broadcast through the game manager's <see cref="ConfigBrokers"/>. Runs once after launch for the

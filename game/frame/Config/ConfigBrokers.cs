@@ -8,6 +8,7 @@ public delegate void EventConfigAutoPlay(bool enable);
 public delegate void EventConfigNotification(bool enable);
 public delegate void EventConfigIgnoreSleep(bool enable);
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Carries changes of the player's settings to whoever reacts to them while running. A subscriber may ask
 /// to be told the saved value at once. The same receiver and handler subscribed twice are two entries;
@@ -99,7 +100,7 @@ public sealed class ConfigBrokers
         foreach (var cb in _OnConfigIgnoreSleep.ToArray()) cb(enable);
     }
 
-    public void ClearConfigEvent()
+    internal void ClearConfigEvent()
     {
         _OnConfigVolume.Clear();
         _OnConfigTextSpeed.Clear();

@@ -73,7 +73,7 @@ public sealed class UIScrollPanel : Behaviour, IDragHandler, INonPause
     public RectTransform? Content;
 
     /// <summary>How far the content is scrolled, in canvas units: x to the right, y down.</summary>
-    public Vector2 Position => _position;
+    internal Vector2 Position => _position;
 
     /// <summary>The farthest the content can scroll: its size beyond the view's.</summary>
     public Vector2 MaxPosition

@@ -3,6 +3,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The game manager's frame counter: frames and milliseconds since it started.</summary>
 public sealed class FPSCounter
 {
@@ -44,6 +45,7 @@ public sealed class DebugTouchDisplay : Behaviour
     protected override void Start() => Destroy(this);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Freezes or thaws every button under its group at once; a test scene binds the two to controls.</summary>
 public sealed class ButtonTester : Behaviour
 {
@@ -65,6 +67,7 @@ public sealed class ButtonTester : Behaviour
 
 public static class DebugMemory
 {
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     public static class DeviceMemory
     {
         public static long GetSize() => 0;

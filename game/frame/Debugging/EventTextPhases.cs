@@ -120,6 +120,7 @@ public static class EventTextPhaseChecker
         }
     }
 
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     public sealed class PhaseResult
     {
         public readonly Dictionary<string, PhaseList> Dict = new();

@@ -6,6 +6,7 @@ using PhaseResult = Wisp.Game.Frame.EventTextPhaseChecker.PhaseResult;
 
 namespace Wisp.Game.Frame;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A developer tool: while the story is played it follows which event texts have occurred, names the first text
 /// that is due at the current position and has not occurred, excuses one awaited for five minutes, and writes a

@@ -50,6 +50,7 @@ public sealed class PerformanceTimer
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>One shared stopwatch for timing a stretch of code from anywhere.</summary>
 public static class ProcessTimer
 {
@@ -73,6 +74,7 @@ public static class ProcessTimer
     public static float MeasureAction(Action? action, int loopCount = 1, bool isAverage = false) => _timer.MeasureAction(action, loopCount, isAverage);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The build's date and source revision.</summary>
 public static class BuildVersion
 {
@@ -80,6 +82,7 @@ public static class BuildVersion
     public const string Version = "288:350M";
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Managed-memory figures as an overlay; drawn only when switched on.</summary>
 public sealed class AllocationStats
 {

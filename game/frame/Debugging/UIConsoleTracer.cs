@@ -49,8 +49,8 @@ public sealed class UIConsoleTracer : Behaviour, INonPause
     private string _text = "";
 
     /// <summary>The text the text area shows.</summary>
-    public string Text => _text;
-    public IReadOnlyCollection<LogData> Entries => _LogQueue;
+    internal string Text => _text;
+    internal IReadOnlyCollection<LogData> Entries => _LogQueue;
 
     /// <summary>Whether the text wraps at the panel's width (else each line runs on and the panel scrolls sideways).</summary>
     public bool IsWrapping => IsOn(_TextWrapToggle, false);

@@ -59,7 +59,7 @@ public abstract class StateMachineFlow<TState> : FlowBase where TState : struct,
 
     protected StateMachineFlow(TState idle) => _Idle = idle;
 
-    public TState CurrentState => _StateMachine.CurrentState;
+    internal TState CurrentState => _StateMachine.CurrentState;
 
     public override void OnSceneChanged(ref SceneOrder order, FlowID nextID, string nextSceneName) =>
         order.state = TesselFaderStatusTable.OnlyFadeIn;

@@ -37,6 +37,7 @@ public enum FlowResult : uint
     Interrupted = 2,
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public static class FlowIDExtensions
 {
     public static bool IsInvalidated(this FlowID id) => id == FlowID.INVALID;

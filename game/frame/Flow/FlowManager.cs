@@ -35,6 +35,7 @@ public static class FlowCallbackTable
     public static void OnFlowBegin(FlowID id) => GameManager.I?.Counter.OnFlowBegin(id);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Runs the game as a sequence of flows: accepts or refuses changes, loads a flow's scene only when
 /// it differs from the current one, sets the flow's frame rate and drives Enter, Load, Move and Exit.
@@ -123,7 +124,7 @@ public sealed class FlowManager : ManagerBase<FlowManager>, IUIFlowService
     }
 
     /// <summary>Puts another flow in a slot (a mode's real flow replacing its placeholder).</summary>
-    public void ReplaceFlow(FlowID id, FlowBase flow)
+    internal void ReplaceFlow(FlowID id, FlowBase flow)
     {
         if (!_Flows.ContainsKey(id)) throw new ArgumentException($"[appException] FlowManager::ReplaceFlow: {id} is not a flow", nameof(id));
         _Flows[id] = flow ?? throw new ArgumentNullException(nameof(flow));
@@ -274,7 +275,6 @@ public sealed class FlowManager : ManagerBase<FlowManager>, IUIFlowService
     public void SetFaderComponent(Fader fader) => _SceneManager.FaderComponent = fader;
     public FadeStatus GetCloneDefaultState() => _SceneManager.GetCloneDefaultState();
     public void SetEnable(bool enable) => _IsEnable = enable;
-    public bool IsDisable() => !_IsEnable;
 
     public bool OnFadeWait(string sceneName) => IsReadyState();
 

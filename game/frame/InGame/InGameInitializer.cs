@@ -3,6 +3,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Frame;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Runs the in-game start callbacks when play is entered, spread over frames while the screen stays covered:
 /// each step goes on running callbacks until one frame's time has passed since the previous step ended.

@@ -64,7 +64,7 @@ public sealed class InGameWorkStorage
     }
 
     /// <summary>How a slot's singleton is made in this world from the next entry into play on, in place of its default.</summary>
-    public static void Register(Slot slot, Func<ISingleton> make)
+    internal static void Register(Slot slot, Func<ISingleton> make)
     {
         ArgumentNullException.ThrowIfNull(make);
         WorldServices.Local<Makers>().Slots[(int)slot] = make;

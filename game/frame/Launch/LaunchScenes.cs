@@ -45,6 +45,7 @@ public static class LaunchScenes
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Hands the tables preloaded with the launch scene to their services before the launch flow starts,
 /// so they read these assets instead of their default paths. The content catalogue takes its three

@@ -13,9 +13,7 @@ namespace Wisp.Game.Frame;
 /// <summary>Building helpers shared by the launch's screens (reference units of the 980 x 1920 canvas).</summary>
 internal static class LaunchUi
 {
-    public static readonly Color Ink = Color.FromBytes(235, 235, 240);
     public static readonly Color BarBack = Color.FromBytes(80, 86, 104);
-    public static readonly Color PageColor = Color.FromBytes(24, 28, 40);
 
     /// <summary>A screen-filling canvas of a scene, drawn below the UI root's.</summary>
     public static GameObject SceneCanvas(string name)
@@ -193,12 +191,12 @@ public sealed class OptionTextViewerDialog : DialogBase
         set { if (AcceptLabel != null) AcceptLabel.Value = value ?? ""; }
     }
 
-    public string Header => _header;
-    public IReadOnlyList<string> Subjects => _subjects;
-    public IReadOnlyList<string> Blocks => _blocks;
+    internal string Header => _header;
+    internal IReadOnlyList<string> Subjects => _subjects;
+    internal IReadOnlyList<string> Blocks => _blocks;
 
     /// <summary>How far the text is scrolled, in canvas units from its top.</summary>
-    public float Scroll => _scroll;
+    internal float Scroll => _scroll;
 
     public void SetHeader(string text)
     {
@@ -217,9 +215,6 @@ public sealed class OptionTextViewerDialog : DialogBase
         _blocks.Add(text ?? "");
         if (BodyText != null) BodyText.Value = string.Join("\n\n", _blocks);
     }
-
-    /// <summary>The player agrees: the accept button's answer.</summary>
-    public void Accept() => InvokeOk();
 
     /// <summary>Scrolls the text by <paramref name="delta"/> canvas units (positive reads on), kept inside the text.</summary>
     public void ScrollBy(float delta)

@@ -51,10 +51,20 @@ public sealed class LaunchingDockController : Behaviour
     public string _UserPolicyDialog { get; set; } = LaunchScenes.PolicyViewerTemplate;
 
     public State CurrentState => _StateMachine.CurrentState;
-    public LaunchingDialog? CurrentProgressDialog => _CurrentProgressDialog;
+    internal LaunchingDialog? CurrentProgressDialog => _CurrentProgressDialog;
+
+    // The resident managers the launch talks to, read when the launch screen wakes; they are made before it.
+    private GameManager? _game;
+    private SaveManager? _save;
+    private FlowManager? _flows;
+    private DialogManager? _dialogs;
 
     protected override void Awake()
     {
+        _game = GameManager.I;
+        _save = SaveManager.I;
+        _flows = FlowManager.I;
+        _dialogs = DialogManager.I;
         SetupStateDormundLogo();
         SetupStateCheckPermission();
         SetupStateDialogPermission();
@@ -75,7 +85,7 @@ public sealed class LaunchingDockController : Behaviour
         SetState(State.DormundLogo);
         if (VersionDefines.IsStylishVintrelEnable())
         {
-            _StylishCheck = new RemoteNoticeCheck(StylishVintrelDefines.ADDR, GameManager.I?.SVH, OnStylishVintrelFinished);
+            _StylishCheck = new RemoteNoticeCheck(StylishVintrelDefines.ADDR, _game?.SVH, OnStylishVintrelFinished);
             _StylishRoutine = StartRoutine(_StylishCheck.Run());
             _VintrelTimer.ResetTime();
         }
@@ -93,9 +103,9 @@ public sealed class LaunchingDockController : Behaviour
         _StylishCheck = null;
     }
 
-    private static void OnStylishVintrelFinished()
+    private void OnStylishVintrelFinished()
     {
-        if (GameManager.I is { } gm) gm.IsCheckAppUpdate = true;
+        if (_game is { } gm) gm.IsCheckAppUpdate = true;
     }
 
     // Read while the logo stands, or by the first dialog asked for before: the logo's first frame waits on no table.
@@ -108,7 +118,7 @@ public sealed class LaunchingDockController : Behaviour
     private bool _DialogRead;
 
     /// <summary>Reads the dialog table again from <see cref="_LaunchingDialogDataResource"/> (scene builders and tests set it).</summary>
-    public void ReloadDialog() => LoadDialog();
+    internal void ReloadDialog() => LoadDialog();
 
     private void SetState(State next)
     {
@@ -239,7 +249,7 @@ public sealed class LaunchingDockController : Behaviour
     {
         _StateMachine.Add(State.CheckPolicyAgreement, _ =>
         {
-            var hub = SaveManager.I;
+            var hub = _save;
             var registry = hub?.GetSaveData<RegistryData>();
             if (registry != null && registry.GetBit(RegistryData.BitType.IsEndUserPolicy))
             {
@@ -260,10 +270,10 @@ public sealed class LaunchingDockController : Behaviour
             builder.RegisterPermitEvent(() =>
             {
                 // Only an explicit agreement is recorded; a missing record is made rather than failing.
-                var copy = SaveManager.I?.GetSaveData<RegistryData>() ?? new RegistryData();
+                var copy = _save?.GetSaveData<RegistryData>() ?? new RegistryData();
                 copy.SetBit(RegistryData.BitType.IsEndUserPolicy, true);
-                SaveManager.I?.SetSaveData<RegistryData>(copy);
-                SaveManager.I?.SaveRequest(true);
+                _save?.SetSaveData<RegistryData>(copy);
+                _save?.SaveRequest(true);
                 EngineLog.Trace("launch policy agreed");
                 SetState(State.LaunchEnd);
             });
@@ -274,7 +284,7 @@ public sealed class LaunchingDockController : Behaviour
     {
         _StateMachine.Add(State.LaunchEnd, null, () =>
         {
-            var gm = GameManager.I;
+            var gm = _game;
             if (!VersionDefines.IsStylishVintrelEnable())
             {
                 OnLaunchEnd();
@@ -287,9 +297,6 @@ public sealed class LaunchingDockController : Behaviour
     }
 
     private void SetupStateFinish() => _StateMachine.Add(State.Finish);
-
-    /// <summary>Unscaled seconds the last step has waited for the remote check.</summary>
-    public float VintrelWaited => _VintrelTimer.ElapsedTime;
 
     // ---- dialogs ----
 
@@ -343,7 +350,7 @@ public sealed class LaunchingDockController : Behaviour
     {
         var template = GameObject.World.Templates.Get(templatePath)
             ?? throw new InvalidOperationException("[appException] LaunchingDockController::" + caller + " : no template " + templatePath);
-        var dialogs = DialogManager.I ?? throw new InvalidOperationException("[appException] LaunchingDockController : no dialog manager.");
+        var dialogs = _dialogs ?? throw new InvalidOperationException("[appException] LaunchingDockController : no dialog manager.");
         var layer = UI.UIWindowTemplates.LayerOf(template) ?? UI.UILayerType.Popup;
         return dialogs.CreateUniqueDialog(template, data, layer, UI.LayerAppearType.Add, closeOnAnswer)
             ?? throw new InvalidOperationException("[appException] LaunchingDockController::" + caller + " : the window was not made from " + templatePath);
@@ -355,8 +362,8 @@ public sealed class LaunchingDockController : Behaviour
 
     public void OnLaunchEnd()
     {
-        FlowManager.I?.SceneSwitcher.FaderComponent?.ForceFadeOuted();
-        var result = FlowManager.I?.ChangeFlow(FlowID.Resident, false) ?? FlowResult.Failed;
+        _flows?.SceneSwitcher.FaderComponent?.ForceFadeOuted();
+        var result = _flows?.ChangeFlow(FlowID.Resident, false) ?? FlowResult.Failed;
         if (result.IsFailed())
             throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / LaunchingDockController::SetupStateLaunchEnd()");
         SetState(State.Finish);

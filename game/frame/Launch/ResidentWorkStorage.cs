@@ -34,7 +34,7 @@ public class ResidentWorkStorage
     }
 
     /// <summary>How a slot's resident singleton is made in this world, in place of its default.</summary>
-    public static void Register(Slot slot, Func<IResidentSingleton> make)
+    internal static void Register(Slot slot, Func<IResidentSingleton> make)
     {
         ArgumentNullException.ThrowIfNull(make);
         WorldServices.Local<Makers>().Slots[(int)slot] = make;

@@ -33,13 +33,11 @@ public sealed class GameManager : ManagerBase<GameManager>
     public ResidentWorkStorage RWS => _ResidentWorkStorage;
     public InGameInitializer IGIZ => _InGameInitializer;
     public InGameWorkStorage? IGWS => _InGameWorkStorage;
-    public AllocationStats Stats => _Stats;
-    public DeviceSystemInfo DeviceInfo => _DeviceSystemInfo;
 
     /// <summary>The story being played; the saves choose their file by it.</summary>
     public Contents.Story CurrentStory { get => SaveFunctions.CurrentStory; set => SaveFunctions.CurrentStory = value; }
     public bool IsCheckAppUpdate { get => _IsCheckAppUpdate; set => _IsCheckAppUpdate = value; }
-    public bool IsResidentSetuped => _IsResidentSetuped;
+    internal bool IsResidentSetuped => _IsResidentSetuped;
 
     public bool IsGatewayRequesEnter => _GatewayRequestType == GatewayRequestType.Enter;
     public bool IsGatewayRequesExit => _GatewayRequestType == GatewayRequestType.Exit;
@@ -103,6 +101,7 @@ public sealed class GameManager : ManagerBase<GameManager>
     public bool OnFadeWait(string sceneName) => _InGameInitializer.IsExecute;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The target frame rate and fixed physics step, set per flow.</summary>
 public sealed class FrameRateManager : ManagerBase<FrameRateManager>
 {
@@ -112,7 +111,7 @@ public sealed class FrameRateManager : ManagerBase<FrameRateManager>
     private int _FrameRate = 60;
 
     /// <summary>The physics step (the engine has no physics yet; kept for its readers).</summary>
-    public static float FixedDeltaTime => WorldServices.Local<FixedStep>().Value;
+    internal static float FixedDeltaTime => WorldServices.Local<FixedStep>().Value;
 
     private sealed class FixedStep { public float Value = 0.02f; }
 

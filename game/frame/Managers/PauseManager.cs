@@ -23,6 +23,15 @@ public sealed class PauseManager : Singleton<PauseManager>
     private List<(Animator animator, float speed)>? pausedAnimators;
     private readonly List<PlayableAnimator> pausePlayableAnimators = new();
     private readonly List<Component> _walk = new();
+    // The world this pause walks and its resident sound, read when the first pause makes the manager.
+    private World _world = null!;
+    private SoundManager? _sound;
+
+    public override void OnConstruct()
+    {
+        _world = World.Current;
+        _sound = SoundManager.I;
+    }
 
     public static bool isPaused
     {
@@ -60,7 +69,7 @@ public sealed class PauseManager : Singleton<PauseManager>
         pausedScripts ??= new();
         pausedAnimators ??= new();
         _walk.Clear();
-        World.Current.FindAll(_walk);
+        _world.FindAll(_walk);
         foreach (var c in _walk)
         {
             if (IsExempt(c)) continue;
@@ -85,7 +94,7 @@ public sealed class PauseManager : Singleton<PauseManager>
             }
         }
         _walk.Clear();
-        SoundManager.I?.PauseAll();
+        _sound?.PauseAll();
         isPaused = true;
     }
 
@@ -105,7 +114,7 @@ public sealed class PauseManager : Singleton<PauseManager>
             if (layered.IsAlive()) layered.Resume();
         pausedAnimators?.Clear();
         pausePlayableAnimators.Clear();
-        SoundManager.I?.ResumeAll();
+        _sound?.ResumeAll();
         isPaused = false;
     }
 }

@@ -96,6 +96,7 @@ public static class SceneLoadCallbackTable
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The game's scene switcher: changes the loaded scene under the fader's cover (fade out, load over
 /// frames, hold while the scene or flow is not ready, fade in) and keeps a back-stack of scenes.

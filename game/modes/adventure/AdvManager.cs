@@ -89,6 +89,7 @@ public sealed class StoreEventRequestData
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The adventure of a stay in play: area states, sub events and their progress, the story incidents waiting in an
 /// area, the page the map opens on. It hears the incident bus, the time of day, the monitoring quests and the
@@ -144,12 +145,12 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
     public static AdvTableManager TableManager =>
         AdvTableManager.I ?? throw new InvalidOperationException("[appException] AdvManager::TableManager : no adventure tables");
 
-    public AdvOccurrenceConditionChecker ConditionChecker => _AdvOccurrenceConditionChecker;
-    public IReadOnlyList<IncidentData> RunningScenarioEvents => _RunnningScenarioEventList;
-    public IReadOnlyList<AdvTableID> RunningSubEvents => _RunnningSubEventList;
+    internal AdvOccurrenceConditionChecker ConditionChecker => _AdvOccurrenceConditionChecker;
+    internal IReadOnlyList<IncidentData> RunningScenarioEvents => _RunnningScenarioEventList;
+    internal IReadOnlyList<AdvTableID> RunningSubEvents => _RunnningSubEventList;
 
     /// <summary>The progress of the sub event; none when it has not been met.</summary>
-    public SubEventProgress? GetSubEventProgress(AdvTableID id) => _SubEventFlags.TryGetValue(id, out var p) ? p : null;
+    internal SubEventProgress? GetSubEventProgress(AdvTableID id) => _SubEventFlags.TryGetValue(id, out var p) ? p : null;
 
     // The world's adventure while the stay lasts, unless the world put its own in place.
     public override void OnConstruct()

@@ -10,6 +10,7 @@ using IconState = app.Incident.EventIconState;
 
 namespace Wisp.Game.Modes.Adventure;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The map screen's half that lives with the stay in play: its state machine, the icon records of the areas,
 /// the frame's buttons and marks. The adventure flow opens it, steps it each frame and closes it.
@@ -103,11 +104,13 @@ public sealed class AdvMapSystem : Singleton<AdvMapSystem>
 
     private void StartPresentation()
     {
-        UIRoot.Instance?.SetLockGUI(true, this);
+        // The root that takes the lock is the one that gives it back.
+        var root = UIRoot.Instance;
+        root?.SetLockGUI(true, this);
         _messages.LockPushes(PushLockTag);
         PlayNewAreaAnimation(() =>
         {
-            UIRoot.Instance?.SetLockGUI(false, this);
+            root?.SetLockGUI(false, this);
             _messages.UnLockPushes(PushLockTag);
             Adv?.SetSaveData();
             _NewAreaShown = true;

@@ -14,6 +14,7 @@ using IconState = app.Incident.EventIconState;
 
 namespace Wisp.Game.Modes.Adventure;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The map screen on the adventure dock: three pages in a swipe banner, the icons of the open areas (those of the
 /// pages not shown faded and untouchable), the new-area presentation and the confirmation before a visit.
@@ -94,8 +95,8 @@ public sealed class AdvMapUIController : Behaviour
 
     public Season Season { get; set; } = Season.Autumn;
     public bool IsMapOpend => _IsMapOpend;
-    public MapPage Page => _page;
-    public IReadOnlyList<MapIconObject> Icons => _IconPanelList;
+    internal MapPage Page => _page;
+    internal IReadOnlyList<MapIconObject> Icons => _IconPanelList;
 
     // The template sets the fields after the component is added, so the icons are found before the first step.
     private void FindIcons()

@@ -74,6 +74,7 @@ public sealed class AreaTableData
     public AdvTableDataHolder? GenericTable = new();
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The adventure's event tables, read once at the first entry into play.</summary>
 public sealed class AdvTableManager : ResidentSingleton<AdvTableManager>, IInGameStartOnce
 {

@@ -44,8 +44,6 @@ public abstract class StoreWindow : UILayerWindow
 
     public static Sprite? ItemSprite(ItemData? item) => item == null ? null : SpriteLoader.Load(SpriteLoader.SpriteType.Item, item.IconId);
 
-    protected static void Show(GameObject? go, bool shown) => go?.SetActive(shown);
-
     protected void OnPredelete(Action action) => _OnPredelete.Add(action);
 }
 
@@ -66,10 +64,6 @@ public sealed class CafeMenuDialog : StoreWindow
     private TabState _CurrentTab = TabState.AllOfTheRecipes;
     private readonly List<CafeMenuData> _ItemsCache = new();
     private List<ItemID> _SearchTargetMaterials = new();
-
-    public TabState CurrentTab => _CurrentTab;
-    public IReadOnlyList<CafeMenuData> Items => _ItemsCache;
-    public IReadOnlyList<ItemID> SearchTargetMaterials => _SearchTargetMaterials;
 
     protected override void Start()
     {
@@ -141,6 +135,7 @@ public sealed class CafeMenuDialog : StoreWindow
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>One dish of the cafe menu.</summary>
 public sealed class CafeMenuInfoLayoutItem : UIButtonBase
 {
@@ -283,8 +278,7 @@ public sealed class CafeRecipeSearchDialog : StoreWindow
     private List<ItemID> _SelectedElements = new();
     private Action<List<ItemID>>? _OnSelected;
 
-    public IReadOnlyList<ItemData> Items => _ItemsCache;
-    public IReadOnlyList<ItemID> Selected => _SelectedElements;
+    internal IReadOnlyList<ItemData> Items => _ItemsCache;
 
     protected override void Start()
     {
@@ -334,6 +328,7 @@ public sealed class CafeRecipeSearchDialog : StoreWindow
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>One material of the filter, with its tick.</summary>
 public sealed class CafeRecipeSearchInfoLayoutItem : UIButtonBase
 {

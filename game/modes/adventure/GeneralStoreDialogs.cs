@@ -29,8 +29,7 @@ public sealed class GeneralStoreMenuDialog : StoreWindow
     private TabState _CurrentTab = TabState.Goods;
     private readonly List<GeneralStoreItemData> _ItemsCache = new();
 
-    public TabState CurrentTab => _CurrentTab;
-    public IReadOnlyList<GeneralStoreItemData> Items => _ItemsCache;
+    internal TabState CurrentTab => _CurrentTab;
 
     protected override void Start()
     {
@@ -121,6 +120,7 @@ public sealed class GeneralStoreMenuDialog : StoreWindow
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>One row of the store menu with its marks: rental, accessory, notice, key item.</summary>
 public sealed class GeneralStoreMenuInfoLayoutItem : UIButtonBase
 {

@@ -17,8 +17,7 @@ public abstract class RentalWindow : StoreWindow
     protected ItemData? _SubItemCache;
     protected Action<ItemData, ItemData?>? _OnPermitOverrideAction;
 
-    public ItemData? MainItem => _MainItemCache;
-    public ItemData? SubItem => _SubItemCache;
+    internal ItemData? SubItem => _SubItemCache;
 
     public void OverrideOnPermit(Action<ItemData, ItemData?>? onPermit) => _OnPermitOverrideAction = onPermit;
 
@@ -53,6 +52,7 @@ public abstract class RentalWindow : StoreWindow
     public void OnForbid() => ReserveDelete();
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The rental confirmation: the costume with the accessory that goes with it, which may be changed.</summary>
 public sealed class GeneralStoreRentalDialog : RentalWindow
 {
@@ -130,7 +130,7 @@ public sealed class GeneralStoreAccessorySelectDialog : RentalWindow
     public Image? _SubItemIcon;
     private readonly List<ItemData?> _ItemsCache = new();
 
-    public IReadOnlyList<ItemData?> Items => _ItemsCache;
+    internal IReadOnlyList<ItemData?> Items => _ItemsCache;
 
     protected override void Start()
     {

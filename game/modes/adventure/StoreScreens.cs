@@ -11,6 +11,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Adventure;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// What the cafe and the general store screens share: a visit in three phases on the event screen (the entry
 /// scene, the menu, the exit scene), then the end of the visit. Each says which request it takes, what opens the
@@ -37,7 +38,6 @@ public abstract class StoreScreen : Behaviour
     private UIController? _ui;
 
     protected Phase CurrentPhase => _StateMachine.CurrentState;
-    public bool IsCancelled => _IsCancelled;
 
     /// <summary>The screen's script player, made on first use.</summary>
     public IStoreScript CommandController => _CommandController ??= (_scenes ??= IStoreScenes.Current).NewScript();
@@ -139,14 +139,13 @@ public abstract class StoreScreen : Behaviour
     public static void OpenConfigMenu() => ScriptSceneMenu.OpenConfigMenu();
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The cafe screen: the entry scene, the cooking with the menu, the exit scene (the dish's when it has one), then the visit reported.</summary>
 public sealed class CafeUIController : StoreScreen
 {
     public enum State { Wait = 0, Init = 1, OpenEvent = 2, Cooking = 3, CloseEvent = 4, Finish = 5 }
 
     public State CurrentState => (State)(int)CurrentPhase;
-
-    public string ExitEventPath => _RequestData.ExitEvent.EventDataPath;
 
     public void SetEvent(string path) => _RequestData.ExitEvent.EventDataPath = path;
 
@@ -176,6 +175,7 @@ public sealed class CafeUIController : StoreScreen
         _incidents?.NotifyEventComplete(new IncidentData { EventType = EventType.None, ContentType = ContentType.Adventure, IsAdvence = !_IsCancelled });
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The general store screen: the entry scene, the shopping with the menu, the exit scene, then the visit reported.</summary>
 public sealed class GeneralStoreUIController : StoreScreen
 {

@@ -6,6 +6,7 @@ using IconState = app.Incident.EventIconState;
 
 namespace Wisp.Game.Modes.Adventure;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A developer component: drives the adventure map with fixed sample icons so the screen can be checked without
 /// playing. Nothing in the game places it; a test scene binds its operations to controls. It assumes the map is open.

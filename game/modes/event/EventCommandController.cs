@@ -18,6 +18,7 @@ public static class EventSoundTable
     public const int TextSkip = 19;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The script player of event scenes: besides the base rows, each row places a background, an NPC picture, a
 /// cut-in and an effect on the event screen, shows its text with a tap to go on and logs it in the back log.

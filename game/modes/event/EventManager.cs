@@ -8,6 +8,7 @@ using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Event;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The one request for an event scene of a stay in play: who asked, which sheet it plays, and whom to call
 /// back when it is over. It takes the automatic story events off the incident bus and changes to the Event

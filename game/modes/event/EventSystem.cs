@@ -11,6 +11,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Event;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The scene "Event"'s player of one event request: it waits for the request and the screen, plays the sheet
 /// on a fresh script player, hands out the rewards, unlocks the stills shown and reports the end to the

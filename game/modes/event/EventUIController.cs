@@ -89,6 +89,16 @@ public sealed partial class EventUIController : Behaviour
     // The stay's event manager this screen registers with, read when the screen starts; a screen a test builds
     // without one only draws.
     private EventManager? _events;
+    // Resident services, read once when the screen wakes (a bare screen in a test may stand without them).
+    private NpcManager? _npcs;
+    private ResourceManager? _resources;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _npcs = NpcManager.I;
+        _resources = ResourceManager.I;
+    }
 
     protected override void Start()
     {
@@ -218,7 +228,7 @@ public sealed partial class EventUIController : Behaviour
         foreach (var image in area.GetComponentsInChildren<Image>(includeInactive: true)) image.Material = material;
     }
 
-    private Material? Sepia() => _SepiaMaterial ??= ResourceManager.I?.CreateMaterial<Material>(SepiaMaterialPath);
+    private Material? Sepia() => _SepiaMaterial ??= _resources?.CreateMaterial<Material>(SepiaMaterialPath);
 
     // ---- NPC ----
 
@@ -239,7 +249,7 @@ public sealed partial class EventUIController : Behaviour
     {
         if (NpcObj is not { } area) return;
         DestroyChildren(area);
-        string templateId = NpcManager.I?.GetTemplateID(npc, facial) ?? "";
+        string templateId = _npcs?.GetTemplateID(npc, facial) ?? "";
         var template = templateId.Length == 0 ? null : TemplateLoader.Load(TemplateLoader.TemplateType.NpcImage, NpcFolderPath + templateId);
         if (template == null) return;
         var go = template.Instantiate(area.Transform, worldPositionStays: false);

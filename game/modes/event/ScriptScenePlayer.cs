@@ -31,7 +31,7 @@ public abstract class ScriptScenePlayer : Behaviour
     /// <summary>The player left the replay or hung up: no reward, and the scene ends through its replay's requester.</summary>
     public bool IsGalleryInterruption { get; protected set; }
 
-    public State CurrentState => _StateMachine.CurrentState;
+    internal State CurrentState => _StateMachine.CurrentState;
 
     // Read when the scene starts: the stay's event and call managers (either may be an empty slot in a stay a test
     // builds), the window root and the sound.

@@ -9,6 +9,7 @@ using FlagOperator = app.Player.OperatorType;
 
 namespace Wisp.Game.Modes.Event;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The one call of a stay in play and its road: the pre-call event, the call scene, the after-call event and the
 /// report. It takes the story's calls off the incident bus; the gallery and a replayed visit ask for replays.

@@ -21,6 +21,15 @@ public sealed class TelephoneEventSystem : ScriptScenePlayer
 
     protected override string LogTag => "Telephone";
 
+    // The resident dialogs the hang-up question is asked through, read when the scene starts.
+    private DialogManager? _dialogs;
+
+    protected override void Start()
+    {
+        base.Start();
+        _dialogs = DialogManager.I;
+    }
+
     // The event screen builds its frame once the UI has settled after the load; its buttons are hidden after that.
     protected override bool IsReady()
     {
@@ -72,7 +81,7 @@ public sealed class TelephoneEventSystem : ScriptScenePlayer
     {
         if (!IsPlaying) return;
         PauseManager.Pause();
-        var confirm = DialogManager.I?.CreateDynamicDialog(DynamicDialogName.Telephone_End_Confirm, (IReadOnlyList<Sprite?>?)null, null,
+        var confirm = _dialogs?.CreateDynamicDialog(DynamicDialogName.Telephone_End_Confirm, (IReadOnlyList<Sprite?>?)null, null,
             UILayerType.Popup, LayerAppearType.Add, true, []);
         if (confirm == null)
         {

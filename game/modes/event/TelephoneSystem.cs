@@ -34,6 +34,7 @@ public sealed class TelephoneData : VeskData1
     public StoryMode StoryMode = StoryMode.None;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The telephone table, read once on first use.</summary>
 public sealed class TelephoneSystem : Singleton<TelephoneSystem>
 {

@@ -6,6 +6,7 @@ using static Wisp.Game.Modes.Message.TopicData;
 
 namespace Wisp.Game.Modes.Message;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Every message table of a stay in play: topics (the six topic tables, then the key topics the scenario
 /// tables announce), both stamp tables, the photos and the parameters. Read once when made; afterwards

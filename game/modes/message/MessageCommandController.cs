@@ -60,6 +60,7 @@ public sealed class Order
     public bool IsPrevReceive;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The script player of a topic: the player's message ("送信"), the partner's ("着信") and the end ("終了")
 /// become orders the conversation carries out; the message rows wait until the conversation goes on.
@@ -295,6 +296,7 @@ public sealed class MessageCommandParser
     public string SearchText(int groupID) => SearchLine(groupID)?.LoadedText ?? "";
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Plays a topic through at once without showing it, logging what the partner says.</summary>
 public static class MessageHideEnder
 {

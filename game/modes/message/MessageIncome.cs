@@ -6,6 +6,7 @@ using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Message;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The topics one partner starts by himself: polled every ten seconds of play, queued once due, key topics
 /// first. It also turns a message's length into the partner's reply and typing delays.

@@ -11,6 +11,7 @@ using MessageState = Wisp.Game.Tutorials.MessageState;
 
 namespace Wisp.Game.Modes.Message;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The message engine of a stay in play: the data bank, the hand, the message saves and the device-clock
 /// timer; the three conversations; the message screen's state; the key topics story events hand out; and the
@@ -191,7 +192,7 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
             _timelineMap.Remove(timeline.DestinationType);
     }
 
-    public MessageTimeline? GetTimeLine(DestinationType type) => _timelineMap.GetValueOrDefault(type);
+    internal MessageTimeline? GetTimeLine(DestinationType type) => _timelineMap.GetValueOrDefault(type);
 
     /// <summary>The conversation on the screen; none outside a timeline.</summary>
     public MessageTimeline? GetActiveTimeLine() =>

@@ -5,6 +5,7 @@ using static Wisp.Game.Modes.Message.TopicData;
 
 namespace Wisp.Game.Modes.Message;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// What the player holds for messaging: the topics in hand (newest first), the topics lost for good, and
 /// the stamps usable on both sides of Torwen's conversation. Topics are the data bank's own rows.

@@ -19,6 +19,7 @@ public sealed class MessageStructureData : UIPushData
     public MessagePushData MessageData;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The gate every message push passes: a partner's pushes less than a second apart (game time) are one, a
 /// push that stays until tapped is shown one at a time, and other modes hold pushes back for a while with
@@ -95,6 +96,7 @@ public static class MessagePushMediator
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The banner of a message push: the partner's icon and name and the push line.</summary>
 public sealed class MessagePushChip : UIPushChip
 {

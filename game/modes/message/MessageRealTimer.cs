@@ -5,6 +5,7 @@ using Wisp.Game.Storage;
 
 namespace Wisp.Game.Modes.Message;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The partners' reply and typing delays on the device clock, so they run on while the game is in the
 /// background, and the pauses of the game. A partner's timer goes into the story file only together with

@@ -5,6 +5,7 @@ using Wisp.Game.Storage;
 
 namespace Wisp.Game.Modes.Message;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The message part of the story file: completions, the hand, the lost topics, and per partner the
 /// conversation state, its log and its topic log. The conversations change a working copy of the log;

@@ -21,6 +21,7 @@ public class CategoryData : VeskData1
     public int LayerOther;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The topic log of one partner: every topic talked about, under category headings that open and close
 /// like an accordion (category, sub-category and topic for Torwen; category and topic for the others).

@@ -45,6 +45,7 @@ public sealed class ReplyItemData
     public Action<bool>? OnFocus;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The input area under an open timeline: the text box that shows what will be sent, the send and stamp
 /// buttons, and the panel over the timeline with the topics by category, the reply choices and the stamps.
@@ -389,7 +390,7 @@ public sealed class MessageUISendTabController : Behaviour
     private readonly List<GameObject> _topicItems = new();
 
     /// <summary>The rows of the topic list on screen, in list order.</summary>
-    public IReadOnlyList<GameObject> TopicItems => _topicItems;
+    internal IReadOnlyList<GameObject> TopicItems => _topicItems;
 
     private void ClearTopicItems()
     {
@@ -500,7 +501,7 @@ public sealed class MessageUISendTabController : Behaviour
     private readonly List<GameObject> _stampItems = new();
 
     /// <summary>The stamps of the grid on screen, in order.</summary>
-    public IReadOnlyList<GameObject> StampItems => _stampItems;
+    internal IReadOnlyList<GameObject> StampItems => _stampItems;
 
     private void ClearStampItems()
     {

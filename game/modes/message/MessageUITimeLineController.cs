@@ -42,6 +42,7 @@ public static class MessageSoundTable
     public static void Play(SoundRequestData sound) => SoundManager.I?.RequestSE(sound.Id);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The scrolling conversation of one partner: a virtualised list of balloons, stamps, photos, end markers,
 /// quest stills and the writing sign, rebuilt from the saved log when it opens and added to as the

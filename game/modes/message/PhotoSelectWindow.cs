@@ -39,6 +39,7 @@ namespace Wisp.Game.Modes.Message
         public Action<int>? OnPhotoSelected;
     }
 
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     /// <summary>
     /// The popup that shows message photos full-size one at a time (a tap enlarges), with buttons that step
     /// through several and a submit button that reports the photo on display.

@@ -5,6 +5,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Message;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A developer component: drives the message screen with fixed sample data so it can be checked without
 /// playing: timeline entries of each partner and a photo, the partner list with its marks, photos, stamps,

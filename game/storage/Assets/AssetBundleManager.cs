@@ -16,6 +16,7 @@ public sealed class AssetBundle
     public override string ToString() => $"AssetBundle({Name})";
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The loader under the resource manager. Asset bundles are the engine's asset folders here (the
 /// main asset folder and the expansion root), so every load is the engine's resource load by path.
@@ -200,6 +201,7 @@ public sealed class AssetBundleManager
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A named list of assets reached through one resource path.</summary>
 public sealed class AssetReferer
 {

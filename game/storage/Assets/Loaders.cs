@@ -19,6 +19,7 @@ public static class SpriteLoader
         Stamp = 9,
     }
 
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     public sealed class Loader(string path)
     {
         public string Path { get; } = path;

@@ -27,6 +27,7 @@ namespace Wisp.Game.Storage
         C16, C17, C18, C19, C20, C21, C22, C23, C24, C25, C26, C27, C28, C29,
     }
 
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     /// <summary>One row of a resource-catalogue table.</summary>
     [Serializable]
     public class ResourceInfo
@@ -92,6 +93,7 @@ namespace Wisp.Game.Storage
         public void Clear() => _Infos.Clear();
     }
 
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     /// <summary>
     /// A catalogue of the resource files: name, type, category and content groups, with resolved
     /// paths and the catalogue entries and versions of the groups. Nothing in the game builds it.
@@ -118,7 +120,7 @@ namespace Wisp.Game.Storage
         private readonly ResourceCategoryInfoHolder _Categories = new();
         private readonly List<ResourceInfoHolder> _InfoHolders = TableNames.Select(n => new ResourceInfoHolder(n)).ToList();
 
-        public IReadOnlyList<ResourceInfo> AllInfos => _AllInfos;
+        internal IReadOnlyList<ResourceInfo> AllInfos => _AllInfos;
 
         public void Build()
         {
@@ -149,27 +151,27 @@ namespace Wisp.Game.Storage
             return path;
         }
 
-        public bool Find(string assetPath, out ResourceInfo? outInfo)
+        internal bool Find(string assetPath, out ResourceInfo? outInfo)
         {
             outInfo = _AllInfos.Find(i => i.AssetPath.Length > 0 && i.AssetPath == assetPath);
             return outInfo != null;
         }
 
-        public static CatalogID GetCatalogID(ResourceGroup group)
+        internal static CatalogID GetCatalogID(ResourceGroup group)
         {
             foreach (var (g, c) in ResourceGroupMaps)
                 if (g == group) return c;
             return CatalogID.Empty;
         }
 
-        public static ResourceGroup GetResourceGroup(CatalogID catalogID)
+        internal static ResourceGroup GetResourceGroup(CatalogID catalogID)
         {
             foreach (var (g, c) in ResourceGroupMaps)
                 if (c == catalogID) return g;
             return ResourceGroup.Empty;
         }
 
-        public static app.Version GetAppVersion(CatalogID in_catalogID) =>
+        internal static app.Version GetAppVersion(CatalogID in_catalogID) =>
             ResourceVersionMaps.TryGetValue(in_catalogID, out var v) ? v : app.Version.None;
 
         public static bool IsUsageEpisode(ResourceGroup resGroup) => resGroup is >= ResourceGroup.Episode0 and <= ResourceGroup.SideStory2;

@@ -3,6 +3,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The one service through which the game loads assets: a reference-counted cache for
 /// <see cref="Create"/> and <see cref="Release"/>, and uncached loads for everything else. Every
@@ -16,6 +17,7 @@ public sealed class ResourceManager : ManagerBase<ResourceManager>
         Async = 1,
     }
 
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     public sealed class CacheEntry
     {
         public object? entity;

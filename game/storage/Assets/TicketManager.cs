@@ -3,6 +3,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Batches of assets loaded over frames through the counted cache: take a numbered ticket, add
 /// paths, close it, poll until it has finished; returning it gives the references back. Closed
@@ -125,7 +126,7 @@ public sealed class TicketManager : ManagerBase<TicketManager>
         return true;
     }
 
-    public bool IsInvalidTicket(uint ticket) => ticket == INVALID_TICKET;
+    internal bool IsInvalidTicket(uint ticket) => ticket == INVALID_TICKET;
 
     /// <summary>True when the number is no ticket (1024 or more).</summary>
     public bool VerifyTicket(uint ticket) => ticket >= MAX_TICKET;

@@ -15,6 +15,7 @@ public sealed class CloudNativeResource : VeskData1
     public AlertText ToAlertText() => new(Title, Message, Positive, Negative, Cancel, Other1, Other2);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Backs the save files up to the saved-games service and brings them back: one state machine, stepped once a
 /// frame, drives the cloud storage through the sign-in check, the upload and the download, shows every outcome

@@ -2,6 +2,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A blob being uploaded or the one read, in its carrier.</summary>
 public sealed class CloudData
 {
@@ -61,6 +62,7 @@ public sealed class CloudVersions : List<CloudVersion>
     public uint mStateKey;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// One blob per slot on the saved-games service. Every operation is a request that returns at once and a
 /// poll, called once a frame by the cloud manager, that answers true when the work has ended and leaves its

@@ -2,6 +2,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Sign-in and sign-out of the saved-games service as queued jobs, one at a time, each answered once.
 /// A job starts in the frame it is taken from the queue and takes its first step in the next.

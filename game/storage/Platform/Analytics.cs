@@ -4,6 +4,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage.Platform;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Turns play into named events and tags for the push-notification service.</summary>
 public static class Analytics
 {
@@ -97,6 +98,7 @@ public static class Analytics
         Enum.IsDefined(item) && !string.Equals(item.ToString(), "INVALID", StringComparison.OrdinalIgnoreCase) ? item.ToString() : "none";
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Where events, tags and the push-notification switch would reach a push service. This build has none:
 /// events and tags go to the game's log under "Push", the switch does nothing.
@@ -121,12 +123,14 @@ public sealed class PushTagManager : Behaviour
     public static void EventTrack(string name, string value) => Debug.LoggerLog(LogTag, name);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public static class ApplicationVersion
 {
     public const string Version = "Ver1.00.01";
     public const int MajorVersion = 1;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public static class VersionDefines
 {
     public const int MajorVersion4 = 4;
@@ -142,6 +146,7 @@ public static class VersionDefines
 
 public static class Network
 {
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     /// <summary>Network time limits, in seconds.</summary>
     public static class Constant
     {

@@ -124,6 +124,7 @@ public sealed class AndroidPermissionBridge : AndroidBridgeBase<AndroidPermissio
     protected override void OnBridgeDestroy() => NativeBridge.RemoveReceiver(Name);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Placed in a scene: makes one copy of each bridge template under the template's own name (the plug-ins
 /// address receivers by object name), kept for the run, then removes itself.

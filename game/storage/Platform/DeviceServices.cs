@@ -4,6 +4,7 @@ using Wisp.Engine;
 
 namespace Wisp.Game.Storage.Platform;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The device's local clock as milliseconds since 1970.</summary>
 public static class LocalTimeAndroid
 {
@@ -30,6 +31,7 @@ public static class Vibration
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// An identifier of this installation: a random value made on first use and kept in the files directory.
 /// No hardware or account identifier is ever read.
@@ -68,6 +70,7 @@ public static class DeviceIdentifier
     private static bool IsWellFormed(string s) => s.Length == Length && s.All(Uri.IsHexDigit);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A few facts about the machine, made once. No unique identifier is collected.</summary>
 public sealed class DeviceSystemInfo
 {

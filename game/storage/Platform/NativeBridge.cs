@@ -43,7 +43,7 @@ public static class NativeBridge
     private static Dictionary<string, Dictionary<string, Action>> s_receivers => S.Receivers;
     private static object s_lock => S;
 
-    public static void Register(string className, Func<INativeClass> create)
+    internal static void Register(string className, Func<INativeClass> create)
     {
         ArgumentNullException.ThrowIfNull(create);
         lock (s_lock) s_classes[className] = create;

@@ -40,14 +40,16 @@ public sealed class DesktopExpansionFiles(Func<string> assetFolder) : IExpansion
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Makes sure the expansion files are present before anything loads: answers whether they are there,
 /// and fetches them (download screen, wait, open) when they are not.
 /// </summary>
 public sealed class OBBLoader : Behaviour
 {
-    private static bool _LoadMainOBB = true;
-    private static bool _LoadPatchOBB = false;
+    // The game ships its main expansion file only.
+    private static readonly bool _LoadMainOBB = true;
+    private static readonly bool _LoadPatchOBB = false;
     private static OBBLoader? _I
     {
         get => WorldServices.Current.Get<OBBLoader>();
@@ -67,12 +69,6 @@ public sealed class OBBLoader : Behaviour
 
     /// <summary>The downloader; on the desktop the asset folder stands in.</summary>
     public IExpansionFileService Service { get; set; } = null!;
-
-    internal static void SetWanted(bool main, bool patch)
-    {
-        _LoadMainOBB = main;
-        _LoadPatchOBB = patch;
-    }
 
     protected override void Awake()
     {
@@ -120,10 +116,6 @@ public sealed class OBBLoader : Behaviour
         else i.Done();
         return true;
     }
-
-    public static bool AddListenerOnDone(Action? onDone) => IsReady && Active!.AddListener(Active!._OnDone, onDone);
-
-    public static bool AddListenerOnFailed(Action? onFailed) => IsReady && Active!.AddListener(Active!._OnFailed, onFailed);
 
     public bool IsExistOBB()
     {

@@ -2,6 +2,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage.Platform;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Helpers the plug-in calls share: the current activity and text arrays in the plug-in's own form.
 /// The desktop has neither an activity nor the plug-in's array class, so both answer none, as the
@@ -39,18 +40,21 @@ public static class AndroidPluginHelper
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Would open the system's settings for the game; nothing calls it and the desktop has none.</summary>
 public static class OpenSystemSettings
 {
     public static void Show() { }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The other mobile platform's clock; never called.</summary>
 public static class LocalTimeIOS
 {
     public static double GetLocalTime() => 0.0;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The other mobile platform's free storage; never called.</summary>
 public static class StorageAvailableiOS
 {

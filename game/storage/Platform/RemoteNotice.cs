@@ -53,6 +53,7 @@ public sealed class StylishVintrelData
     public int LPV;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>What was received from the notice server; owned by the game manager.</summary>
 public sealed class StylishVintrelHolder
 {
@@ -84,7 +85,7 @@ public sealed class StylishVintrelHolder
     /// The notice's text for showing as it stands: the server is outside, so its text can carry no markup
     /// (angle brackets become their full-width forms) and no control characters, and it is cut to a length.
     /// </summary>
-    public string NoticeText
+    internal string NoticeText
     {
         get
         {

@@ -2,6 +2,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Once per run after launch: loads the resident tables, then the motions every monitoring scene
 /// shares, each as one batch of load tickets, moving the loading bar to 0.6, 0.9 and 1.0.
@@ -64,8 +65,6 @@ public sealed class ResidentLoadWorker
     }
 
     public LoadState State => _StateMachine.CurrentState;
-    public uint TableTicket => _TableTicket;
-    public uint MotionTicket => _MotionTicket;
 
     /// <summary>One step; true once everything has loaded.</summary>
     public bool Move()

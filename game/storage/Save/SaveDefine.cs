@@ -2,6 +2,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The names of every save file and folder under the save root. They are the file format: never change them.</summary>
 public static class SaveDefine
 {
@@ -45,6 +46,7 @@ public static class SaveDefine
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public static class SaveFunctions
 {
     private sealed class State { public Contents.Story CurrentStory = Contents.Story.None; }

@@ -6,6 +6,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A developer tool: compares the records of one story file with the tables and reports records that contradict
 /// each other. It is armed once per scenario number: a checker made while the story stands at the number the
@@ -34,7 +35,7 @@ public sealed class SaveIntegrityChecker
     public bool IsArmed => _IsCheck;
 
     /// <summary>The findings of the last check, one a line.</summary>
-    public string Report => _Builder.ToString();
+    internal string Report => _Builder.ToString();
 
     public IReadOnlyList<string> Findings => _findings;
 

@@ -29,6 +29,7 @@ public static class TextVariant
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Base of the text-table rows: each text column holds two variants (see <see cref="TextVariant"/>).</summary>
 [Serializable]
 public class VeskData1

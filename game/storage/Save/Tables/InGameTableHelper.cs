@@ -6,6 +6,7 @@ using app.Scenario;
 
 namespace Wisp.Game.Storage;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The table questions of save-record work outside play (the carry-overs, the integrity checker): which items,
 /// quests, sub-events and topics belong to a side story, how far a quest list has come, and whether given records
