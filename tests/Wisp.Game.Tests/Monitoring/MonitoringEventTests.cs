@@ -201,6 +201,27 @@ public sealed class MonitoringEventTests : IDisposable
         Assert.NotEqual(icons.ScreenPosition(desk), icons.ScreenPosition(bed));
     }
 
+    // A kind without its picture would stand as a blank rectangle; a picture of another size would put the
+    // balloon's tail off the point the icon is anchored at (the rectangle's bottom centre).
+    [Fact]
+    public void Each_icon_kind_stands_as_its_own_balloon_picture_the_size_of_its_tap_area()
+    {
+        var kinds = Enum.GetValues<MonitoringUIController.IconType>();
+        foreach (var kind in kinds)
+            Screen.addMonitoringIcon(new MonitoringUIController.IconData { id = "kind_" + kind, type = kind, position = Vector3.Zero });
+        var pictures = new List<string>();
+        foreach (var kind in kinds)
+        {
+            var rect = Screen.Icons.Single(i => i.id == "kind_" + kind).Transform!;
+            var sprite = rect.GameObject.GetComponent<Image>()!.Sprite;
+            Assert.True(sprite != null, $"the {kind} icon has no picture");
+            Assert.Equal(rect.SizeDelta, new Vector2(sprite.Texture.Width, sprite.Texture.Height));
+            Assert.Equal(new Vector2(0.5f, 0), rect.Pivot);
+            pictures.Add(sprite.Name);
+        }
+        Assert.Equal(kinds.Length, pictures.Distinct().Count());
+    }
+
     [Theory]
     // the second event's template (empty: the character), its motion pair -> the second's view
     [InlineData("desk_0", "", EventView.Visible)]
