@@ -172,7 +172,7 @@ public sealed class DirectApproachController : Behaviour
     {
         var entry = ColliderInfoAsset?.List.Find(e => e.Name == name);
         if (entry == null) return;
-        var parts = World.Current.FindFirst<CharacterPartsController>();
+        var parts = GameObject.World.FindFirst<CharacterPartsController>();
         foreach (var info in entry.ColliderList)
         {
             var joint = parts?.GetJoint(info.JointName);
@@ -243,7 +243,7 @@ public sealed class DirectApproachController : Behaviour
         if (!IsActive) return;
         if (CoolTime > 0f)
         {
-            CoolTime -= World.Current.Time.DeltaTime;
+            CoolTime -= GameObject.World.Time.DeltaTime;
             return;
         }
         if (!DesignatedReturnResult)
@@ -311,8 +311,11 @@ public sealed class DirectApproachTouchUI : Behaviour
     private RectTransform? _Rect;
     private Animator? _Animator;
     private bool _IsSwipe;
+    private UIController? _UI;
 
     public Vector2 TapPosition { get; private set; }
+
+    protected override void Awake() => _UI = UIController.I;
 
     protected override void Start()
     {
@@ -360,6 +363,6 @@ public sealed class DirectApproachTouchUI : Behaviour
         Vector2 screen = TapPosition;
         if (screen == Vector2.Zero) screen = InputManager.Touch?.getTouch(0) ?? Vector2.Zero;
         else TapPosition = Vector2.Zero;
-        if (UIController.I?.ConvertScreenPointToCanvas(screen) is { } canvas) rect.AnchoredPosition = canvas;
+        if (_UI?.ConvertScreenPointToCanvas(screen) is { } canvas) rect.AnchoredPosition = canvas;
     }
 }

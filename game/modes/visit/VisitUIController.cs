@@ -42,9 +42,13 @@ public sealed class VisitUIController : Behaviour
     public DirectApproachTouchUI? DATouchUI =>
         _DATouchUI.IsAlive() ? _DATouchUI : _DATouchUI = GameObject.GetComponentInChildren<DirectApproachTouchUI>(includeInactive: true);
 
+    // The screen leaves the visit manager it joined: the stay's, read when the screen starts.
+    private VisitManager? _Visits;
+
     protected override void Start()
     {
-        VisitManager.I?.RegisterUIController(this);
+        _Visits = VisitManager.I;
+        _Visits?.RegisterUIController(this);
         if (TextTapArea.IsAlive() && TextTapArea.Root == null) TextTapArea.Root = UIRoot.Instance;
         CloseHandIcon();
         CloseEyeIcon();
@@ -53,7 +57,7 @@ public sealed class VisitUIController : Behaviour
         else SetupFrameButtons();
     }
 
-    protected override void OnDestroy() => VisitManager.I?.UnregisterUIController(this);
+    protected override void OnDestroy() => _Visits?.UnregisterUIController(this);
 
     public void Init()
     {
