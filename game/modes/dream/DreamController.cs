@@ -68,7 +68,9 @@ public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDr
     public bool IsEnableEatButton => _Game?.IsEnableEatButton ?? false;
     public bool IsFlowEnd => _Game?.IsFlowEnd ?? false;
 
-    private static app.Save.Dream? Record => SaveManager.I?.GetSaveDataReadOnly<app.Save.Dream>();
+    // The save hub is resident: read as the dream wakes. A world without one (tests of the game alone) has no record.
+    private SaveManager? _Save;
+    private app.Save.Dream? Record => _Save?.GetSaveDataReadOnly<app.Save.Dream>();
 
     public int ReleaseStageID => (Record?.ClearID ?? -1) + 1;
     public bool IsFullEasyStick => (Record?.EasyStickCount ?? 0) > 8;
@@ -78,6 +80,7 @@ public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDr
 
     protected override void Awake()
     {
+        _Save = SaveManager.I;
         _Bank = new DreamDataBank();
         _UIFixOffset = _Bank.UIFixOffset;
         DreamInformation.Bank = _Bank;

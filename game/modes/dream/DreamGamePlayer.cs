@@ -67,6 +67,9 @@ public sealed class DreamGamePlayer
     private bool _Armed;
     private float _LastResultTimer;
     private readonly Queue<DreamID> _ResultFlows = new();
+    // A game is made inside the stay's dream; a world without tutorials or flags (tests of the game) starts none and sets none.
+    private readonly TutorialManager? _Tutorials = TutorialManager.I;
+    private readonly FlagManager? _Flags = FlagManager.I;
 
     public DreamGamePlayer()
     {
@@ -162,7 +165,7 @@ public sealed class DreamGamePlayer
         if (IsTutorialWorking) EatEvent();
     }
 
-    private static bool IsTutorialWorking => TutorialManager.I?.IsWorking ?? false;
+    private bool IsTutorialWorking => _Tutorials?.IsWorking ?? false;
 
     public void JumpFlowByGroup(string group) => _Flow.JumpGroup(group);
 
@@ -300,13 +303,13 @@ public sealed class DreamGamePlayer
     {
         if (!_IsDominate) return;
         var id = DreamInformation.Bank?.TutorialID;
-        if (!string.IsNullOrEmpty(id)) TutorialManager.I?.Execute(id);
+        if (!string.IsNullOrEmpty(id)) _Tutorials?.Execute(id);
     }
 
     private void SetPlayerFlg()
     {
         var flag = _StageData?.PlayerFlg;
-        if (!string.IsNullOrEmpty(flag)) FlagManager.I?.OnFlag(flag, app.Player.OperatorType.Dream, true);
+        if (!string.IsNullOrEmpty(flag)) _Flags?.OnFlag(flag, app.Player.OperatorType.Dream, true);
     }
 
     // ---- states ----

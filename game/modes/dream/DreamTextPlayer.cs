@@ -82,6 +82,8 @@ public sealed class DreamTextPlayer
     private readonly Action _ApplySecondEye;
     // One voice of a piece ended: the next one, unless a new line is stopping them.
     private readonly Action<SoundData?> _OnVoicePieceEnd;
+    // Made with the dream's flow; without a sound manager (tests of the lines) the lines run on unvoiced.
+    private readonly SoundManager? _Sound = SoundManager.I;
 
     public DreamTextPlayer()
     {
@@ -252,7 +254,7 @@ public sealed class DreamTextPlayer
         _VoiceQueue.Clear();
         foreach (var v in voices) _VoiceQueue.Enqueue(v);
         _VoiceStopping = true;
-        SoundManager.I?.StopVoice();
+        _Sound?.StopVoice();
         _VoiceStopping = false;
         RequestVoice();
     }
@@ -265,7 +267,7 @@ public sealed class DreamTextPlayer
             return;
         }
         string id = _VoiceQueue.Dequeue();
-        var sound = SoundManager.I;
+        var sound = _Sound;
         if (sound == null)
         {
             RequestVoice();
