@@ -61,8 +61,14 @@ public sealed class GalleryUIController : Behaviour, IGalleryScreen
 
     public GalleryUIBase? Screen(GalleryState state) => _Screens[(int)state];
 
+    // The flows and the gallery are resident: read as the screen wakes, and the screen leaves the gallery it joined.
+    // A world without flows (tests of the screen) goes nowhere on Home.
+    private FlowManager? _Flow;
+    private GallerySystem _System = null!;
+
     protected override void Awake()
     {
+        _Flow = FlowManager.I;
         GallerySystem.Initialize();
         _GalleryState.AddState(GalleryState.Top, TopEnter);
         for (var s = GalleryState.VisitList; s <= GalleryState.TelephoneList; s++)
@@ -71,12 +77,13 @@ public sealed class GalleryUIController : Behaviour, IGalleryScreen
             _GalleryState.AddState(state, () => ListEnter(state));
         }
         _GalleryState.AddState(GalleryState.Detail, () => OnAnyStateEnter(GalleryState.Detail));
-        GallerySystem.Instance.RegisterUIController(this);
+        _System = GallerySystem.Instance;
+        _System.RegisterUIController(this);
     }
 
     protected override void OnDestroy()
     {
-        if (GallerySystem.I is { } system && ReferenceEquals(system.UIController, this)) system.UnregisterUIController();
+        if (ReferenceEquals(_System.UIController, this)) _System.UnregisterUIController();
     }
 
     /// <summary>The home menu's gallery panel: the next opening starts at the top.</summary>
@@ -131,7 +138,7 @@ public sealed class GalleryUIController : Behaviour, IGalleryScreen
     public void OnHomeButton()
     {
         Reset();
-        FlowManager.I?.RequestHome();
+        _Flow?.RequestHome();
     }
 
     /// <summary>Back to the top with nothing to go back to, without entering it.</summary>
