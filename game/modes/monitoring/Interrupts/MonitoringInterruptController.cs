@@ -24,6 +24,10 @@ public abstract class MonitoringInterruptController
     private static List<MotionData> s_Scratch => Shared.Scratch;
 
     protected string? _InterruptID;
+    // The controllers are made as the motion engine starts, once monitoring is under way.
+    protected readonly IMonitoringHub _Hub;
+
+    protected MonitoringInterruptController() => _Hub = Foundation.WorldServices.Current.Require<IMonitoringHub>(GetType());
 
     public string? InterruptID => _InterruptID;
 

@@ -17,7 +17,7 @@ public sealed class MonitoringMoveInterruptController : MonitoringInterruptContr
 
     public MonitoringMoveInterruptController()
     {
-        foreach (var set in IMonitoringHub.Current.MotionBank.MotionSet.SetList)
+        foreach (var set in _Hub.MotionBank.MotionSet.SetList)
         {
             if (!set.ID.Contains(CommonMoveMotionSetID, StringComparison.Ordinal) || set.MotionList.Count == 0) continue;
             var first = set.MotionList[0];

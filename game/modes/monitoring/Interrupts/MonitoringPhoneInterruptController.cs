@@ -17,7 +17,7 @@ public sealed class MonitoringPhoneInterruptController : MonitoringInterruptCont
 
     public MonitoringPhoneInterruptController()
     {
-        if (IMonitoringHub.Current.IsPhoneBegin && _InterruptID == null) _InterruptID = _BeginInterruptID;
+        if (_Hub.IsPhoneBegin && _InterruptID == null) _InterruptID = _BeginInterruptID;
     }
 
     public bool Enabled => _Enabled;
@@ -54,7 +54,7 @@ public sealed class MonitoringPhoneInterruptController : MonitoringInterruptCont
     protected override bool CheckInterrupt(MotionData data)
     {
         if (!_Enabled || _InterruptID == null || data.PhoneMotionID.Length == 0) return false;
-        var set = IMonitoringHub.Current.MotionBank.MotionSet.GetMotionSet(data.PhoneMotionID);
+        var set = _Hub.MotionBank.MotionSet.GetMotionSet(data.PhoneMotionID);
         if (set == null) return false;
         if (data.IsInterrupt) return TakeUpAgain(data, set.MotionList);
         switch (data.PhoneAction)
@@ -76,7 +76,7 @@ public sealed class MonitoringPhoneInterruptController : MonitoringInterruptCont
     {
         if (!_Enabled || _InterruptID == null || nowMotion == null || nowMotion.Interrupt == InterruptType.Move || nowMotion.PhoneMotionID.Length == 0) return false;
         if (nowMotion.PhoneAction != MotionData.PhoneActionType.TypeB || _InterruptID != _BeginInterruptID) return false;
-        var set = IMonitoringHub.Current.MotionBank.MotionSet.GetMotionSet(nowMotion.PhoneMotionID);
+        var set = _Hub.MotionBank.MotionSet.GetMotionSet(nowMotion.PhoneMotionID);
         if (set == null) return false;
         EnqueuePhoneMotionData(InterruptQueueAtLoop, set.MotionList, true);
         EnqueuePhoneRecord(InterruptQueueAtLoop, nowMotion, true);
