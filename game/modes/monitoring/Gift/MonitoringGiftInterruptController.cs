@@ -2,6 +2,7 @@ using MotionData = Wisp.Game.Modes.Monitoring.MonitoringMotionSet.MotionData;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Puts the motions of the gift under way in front of his table, the next time he is watched, and tells the
 /// gift manager when they begin and when he has taken the gift.
@@ -21,7 +22,7 @@ public sealed class MonitoringGiftInterruptController : MonitoringInterruptContr
 
     public bool Enabled => _Enabled;
     public bool WillPlayGiftMotion => WillEnqueueInterrupt();
-    public bool IsPlayGiftPending => _SkipMotions != null;
+    internal bool IsPlayGiftPending => _SkipMotions != null;
 
     public override void SetEnabled(bool enabled)
     {

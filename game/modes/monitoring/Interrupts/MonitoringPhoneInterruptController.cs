@@ -2,6 +2,7 @@ using MotionData = Wisp.Game.Modes.Monitoring.MonitoringMotionSet.MotionData;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Puts his phone motions in front of the table while a message of his is being written: "begin" when it
 /// comes in, "sending" once the endless typing motion has started, none when the message ends.

@@ -21,8 +21,8 @@ public sealed class MonitoringFoodController : Behaviour, IConstraintEventReceiv
     // The time of day it follows, read as it starts; it leaves the same one.
     private ITimeOfDay? _Clock;
 
-    public PartsType CurrentPart => _CurrentPart;
-    public bool RequestedDisEnable => _RequestedDisEnable;
+    internal PartsType CurrentPart => _CurrentPart;
+    internal bool RequestedDisEnable => _RequestedDisEnable;
 
     protected override void Awake()
     {

@@ -4,6 +4,7 @@ using Wisp.Game.Dialog;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A developer component: drives the monitoring screen with fixed sample text, icons and camera buttons so the
 /// screen can be checked without playing. Nothing in the game places it; it assumes the monitoring screen is up.
