@@ -6,6 +6,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Home;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The home dock's panel buttons and their display states. Lives as long as the home dock: a reload of the
 /// home-menu scene makes a new one, while the home menu system and its panels stay.
