@@ -47,7 +47,7 @@ public sealed class BackFileWindow : DialogBase
     private BackUpData[] _BackFileCache = [];
     private Action? _OnRestored;
 
-    public IReadOnlyList<BackUpData> BackFiles => _BackFileCache;
+    internal IReadOnlyList<BackUpData> BackFiles => _BackFileCache;
 
     public void Setup(Action? onRestored) => _OnRestored = onRestored;
 
@@ -84,7 +84,7 @@ public sealed class BackFileLayoutItem : UIButtonBase
 
     protected override void Awake() => _Dialogs = IDialogService.Current;
 
-    public BackUpData? BackFile => _Cache;
+    internal BackUpData? BackFile => _Cache;
 
     public void SetBackFileData(BackUpData data, bool isExistNextBackFile, Action? onRestored)
     {

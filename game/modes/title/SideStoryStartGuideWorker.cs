@@ -6,6 +6,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Title;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The questions before a side story starts as a new game: an existing side-story file is overwritten only after
 /// two confirmations, a player who has not cleared the main story is warned of spoilers, and the player chooses

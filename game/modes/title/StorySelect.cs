@@ -12,6 +12,7 @@ using ButtonType = Wisp.Game.Modes.Title.TitleButtonsController.ButtonType;
 
 namespace Wisp.Game.Modes.Title;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The story select, the road into play: a strip of story banners and, for the story in view, the buttons
 /// that start it. Every start ends in one call of the in-game entry point and then the screen's exit,
@@ -69,7 +70,7 @@ public sealed class StorySelect : UIObject
     private bool _started;
 
     public State CurrentState => _StateMachine.CurrentState;
-    public Contents.Story CurrentMode => _CurrentMode;
+    internal Contents.Story CurrentMode => _CurrentMode;
     public bool IsReady => _IsReady;
 
     // The launch's save hub, game manager and dialogs, read when the title is made (a title shown alone, in tests,

@@ -30,7 +30,6 @@ public sealed class TitleDockController : UIObject
     private bool _started;
 
     public State CurrentState => _StateMachine.CurrentState;
-    public InformationWorker? Information => _InformationWorker;
 
     // The back key on the title quits the game; on the story select it asks whether to go back to the title.
     private Func<bool> QuitOnBack => _QuitOnBack ??= () =>
@@ -87,6 +86,7 @@ public sealed class TitleDockController : UIObject
 
     private static void LeaveScreen() => UIEscapeExecutor.RemoveVolatileFuncs();
 
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     /// <summary>
     /// The title's one-time notices in turn: the update notice (once per notice version), the pre-registration
     /// present, then the endless announcement. Each is marked as shown the moment it opens.
@@ -187,8 +187,6 @@ public sealed class StoryPublicityWorker
         _Phase.Add(Phase.Finish, StateSteps.None, StateSteps.None, StateSteps.None);
         _Phase.SetState(Phase.Init);
     }
-
-    public Phase CurrentPhase => _Phase.CurrentState;
 
     /// <summary>Steps the worker; answers whether it has finished.</summary>
     public bool Move()
