@@ -18,6 +18,7 @@ public sealed record ViewItemData<TType>(TType ItemType, object? TableData = nul
 /// <summary>A tree entry and its children (none for entries without).</summary>
 public sealed record HierarchyInfo<TType>(ViewItemData<TType> Data, List<HierarchyInfo<TType>>? Children = null) where TType : struct, Enum;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A list of collapsible sections (visits, calls, items): the tree built from the table and the unlocked marks,
 /// shown in an accordion, the frame's accordion-close button bound while a section is open.
@@ -262,6 +263,7 @@ public sealed class GalleryUIVisit : GallerySectionList<GalleryUIVisit.LayoutIte
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A visit entry: story visits always open, the others once unlocked.</summary>
 public sealed class GalleryVisitInfoLayoutItem : GalleryInfoLayoutItemBase
 {

@@ -20,6 +20,7 @@ public interface IGalleryScreen
     void Open();
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The gallery's model: for every entry of the five categories whether it is unlocked and whether it has
 /// been viewed, kept in the system file's record; the mark that sends a replay's way home back to the

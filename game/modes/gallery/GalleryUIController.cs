@@ -36,13 +36,13 @@ public sealed class GalleryNavigation
     public static GalleryNavigation Current => WorldServices.Current.GetOrAdd(static () => new GalleryNavigation());
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The gallery screen: seven sub-screens of which one is open, a state machine that switches between them, the back
 /// stack the frame's Back walks, and the categories' new marks.
 /// </summary>
 public sealed class GalleryUIController : Behaviour, IGalleryScreen
 {
-    public const string LogTag = "Gallery";
 
     /// <summary>One screen per state, at the state's value; set by the dock's template.</summary>
     public GalleryUIBase?[] _Screens = new GalleryUIBase?[7];
@@ -59,7 +59,7 @@ public sealed class GalleryUIController : Behaviour, IGalleryScreen
     /// <summary>The states Back returns to, newest first.</summary>
     public static IReadOnlyCollection<GalleryState> TransitionStack => Nav.TransitionStack;
 
-    public GalleryUIBase? Screen(GalleryState state) => _Screens[(int)state];
+    internal GalleryUIBase? Screen(GalleryState state) => _Screens[(int)state];
 
     // The flows and the gallery are resident: read as the screen wakes, and the screen leaves the gallery it joined.
     // A world without flows (tests of the screen) goes nowhere on Home.
