@@ -7,6 +7,7 @@ using app.Player;
 
 namespace Wisp.Game.Modes.Dream;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The dream scene's controller: owns the tables, the room and the tap game, publishes itself and the
 /// character's parts in the hub, holds the player's choice of stage, costume and stick, and runs the six

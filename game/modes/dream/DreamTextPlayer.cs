@@ -30,6 +30,7 @@ public class DreamTextData : VeskData_DreamText
     public string[] FaceMotIDs = [];
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Speaks the character's dream lines: of the rows of a text id it picks one that suits the costume (and,
 /// in the plain costume, the stage), shows its pieces letter by letter in the talk balloon or in the result
@@ -104,11 +105,11 @@ public sealed class DreamTextPlayer
     }
 
     public State CurrentState => _StateMachine.CurrentState;
-    public DreamTextData? CurrentLine => _CurrentLine;
+    internal DreamTextData? CurrentLine => _CurrentLine;
     public bool IsEnd => _StateMachine.CurrentState is State.Wait or State.End;
 
     /// <summary>The part of the balloon's text shown so far.</summary>
-    public string VisibleText => _TypeText.Text;
+    internal string VisibleText => _TypeText.Text;
 
     private void LoadText(string path)
     {

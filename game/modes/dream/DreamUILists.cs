@@ -331,6 +331,7 @@ public sealed class DreamResultWindow : Behaviour
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The result text window, in a success and a failure look, with a tap area and a cursor.</summary>
 public sealed class DreamUITextWindowController : Behaviour
 {
