@@ -6,6 +6,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Visit;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The visit screen: the script's text and choice windows, a tap area over the text, a full-screen background
 /// button, the hand and eye icons of a direct approach, its touch mark, and the screen frame with its menu button.
