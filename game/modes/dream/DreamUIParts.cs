@@ -440,7 +440,7 @@ public sealed class DreamUIHudController : Behaviour, IDreamHud
         var cam = Camera.Main;
         if (controller == null || cam == null || _EatRect == null || _EatRect.Parent is not { } parent) return;
         var s = cam.WorldToScreenPoint(controller.CalcUIFixPosition());
-        var screen = World.Current.Screen;
+        var screen = GameObject.World.Screen;
         // The GUI camera sees one unit a pixel about the screen's centre.
         var canvas = parent.GameObject.GetComponentInParent<Canvas>()?.RootCanvas?.Transform ?? parent;
         var world = canvas.Position + new Vector3(s.X - screen.Width / 2f, s.Y - screen.Height / 2f, 0f);
