@@ -250,7 +250,7 @@ public sealed class GalleryUIVisit : GallerySectionList<GalleryUIVisit.LayoutIte
 
     public void OnPressInfo(GalleryVisitRow row)
     {
-        var catalogId = CatalogManager.I?.GetCatalogID(row.ID) ?? CatalogID.Empty;
+        var catalogId = _Catalog?.GetCatalogID(row.ID) ?? CatalogID.Empty;
         OpenDetailChecked(catalogId, true, () =>
         {
             var record = LoadData();
@@ -359,7 +359,7 @@ public sealed class GalleryUITelephone : GallerySectionList<GalleryUITelephone.L
 
     public void OnPressInfo(GalleryTelephoneRow row)
     {
-        var catalogId = CatalogManager.I?.GetCatalogID(row.ID) ?? CatalogID.Empty;
+        var catalogId = _Catalog?.GetCatalogID(row.ID) ?? CatalogID.Empty;
         OpenDetailChecked(catalogId, false, () =>
         {
             var record = LoadData();

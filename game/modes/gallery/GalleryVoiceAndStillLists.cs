@@ -53,7 +53,7 @@ public sealed class GalleryUIVoiceRecord : GalleryUIBase
 
     public void OnPressInfo(GalleryVoiceRecordRow row)
     {
-        var catalogId = CatalogManager.I?.GetCatalogID(row.ID) ?? CatalogID.Empty;
+        var catalogId = _Catalog?.GetCatalogID(row.ID) ?? CatalogID.Empty;
         OpenDetailChecked(catalogId, true, () =>
         {
             var record = LoadData();
