@@ -313,11 +313,8 @@ public sealed class DirectApproachTouchUI : Behaviour
     private RectTransform? _Rect;
     private Animator? _Animator;
     private bool _IsSwipe;
-    private UIController? _UI;
 
     public Vector2 TapPosition { get; private set; }
-
-    protected override void Awake() => _UI = UIController.I;
 
     protected override void Start()
     {
@@ -365,6 +362,6 @@ public sealed class DirectApproachTouchUI : Behaviour
         Vector2 screen = TapPosition;
         if (screen == Vector2.Zero) screen = InputManager.Touch?.getTouch(0) ?? Vector2.Zero;
         else TapPosition = Vector2.Zero;
-        if (_UI?.ConvertScreenPointToCanvas(screen) is { } canvas) rect.AnchoredPosition = canvas;
+        if (UIController.I?.ConvertScreenPointToCanvas(screen) is { } canvas) rect.AnchoredPosition = canvas;
     }
 }
