@@ -57,8 +57,8 @@ public static class DialogTemplates
             for (int i = 0; i <= 7; i++)
             {
                 string name = "Type" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-                bool progress = i == 7;
-                UIWindowTemplates.Register(w, DialogManager.GenericDialogResourcePath + "/" + name, UILayerType.Popup, () => BuildGeneric(name, progress));
+                var kind = i == ProgressTemplate ? GenericKind.Progress : i == CancellableProgressTemplate ? GenericKind.ProgressWithButtons : GenericKind.Plain;
+                UIWindowTemplates.Register(w, DialogManager.GenericDialogResourcePath + "/" + name, UILayerType.Popup, () => BuildGeneric(name, kind));
             }
             foreach (var (type, labels) in ButtonSets)
                 w.Templates.Register(ButtonSetPath + type, () => BuildButtonSet(type, labels));
@@ -161,14 +161,25 @@ public static class DialogTemplates
 
     // ---- generic windows ----
 
-    private static GameObject BuildGeneric(string name, bool progress)
+    private enum GenericKind { Plain, Progress, ProgressWithButtons }
+
+    // The window numbers of the two progress windows: a bare one, and one with a row for its button (a Cancel).
+    private const int ProgressTemplate = 7;
+    private const int CancellableProgressTemplate = 6;
+
+    private static GameObject BuildGeneric(string name, GenericKind kind)
     {
         var go = Ui.CreateObject(name);
-        Centred(go, progress ? new Vector2(GenericSize.X, 420) : GenericSize, Vector2.Zero);
+        Centred(go, kind switch
+        {
+            GenericKind.Progress => new Vector2(GenericSize.X, 420),
+            GenericKind.ProgressWithButtons => new Vector2(GenericSize.X, 560),
+            _ => GenericSize,
+        }, Vector2.Zero);
         var img = go.AddComponent<Image>();
         img.Sprite = Window;
         img.Type = ImageType.Sliced;
-        GenericDialog dialog = progress ? go.AddComponent<ProgressDialog>() : go.AddComponent<GenericDialog>();
+        GenericDialog dialog = kind == GenericKind.Plain ? go.AddComponent<GenericDialog>() : go.AddComponent<ProgressDialog>();
         Animated(go);
 
         var subject = Label(go.Transform, "Subject", new Vector2(0.5f, 1), new Vector2(720, 80), new Vector2(0, -76), TitleSize, TextAnchor.MiddleCenter, Ink);
@@ -177,7 +188,14 @@ public static class DialogTemplates
         var iconImg = icon.AddComponent<Image>();
         iconImg.RaycastTarget = false;
         iconImg.Enabled = false;
-        var description = Label(go.Transform, "Description", new Vector2(0.5f), new Vector2(720, progress ? 160 : 250), new Vector2(0, progress ? -10 : 10), TextSize, TextAnchor.MiddleCenter, Ink);
+        // A progress message is short: it sits under the title, clear of the button row when there is one.
+        var (descriptionHeight, descriptionY) = kind switch
+        {
+            GenericKind.Progress => (160f, -10f),
+            GenericKind.ProgressWithButtons => (160f, 40f),
+            _ => (250f, 10f),
+        };
+        var description = Label(go.Transform, "Description", new Vector2(0.5f), new Vector2(720, descriptionHeight), new Vector2(0, descriptionY), TextSize, TextAnchor.MiddleCenter, Ink);
         var close = RoundCloseButton(go.Transform, Vector2.Zero);
         var closeRt = (RectTransform)close.Transform;
         closeRt.AnchorMin = closeRt.AnchorMax = Vector2.One;

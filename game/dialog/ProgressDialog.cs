@@ -17,7 +17,8 @@ public enum ProcessState
 /// A generic dialog that shows a running process: it follows the process's progress, ends itself when the
 /// process reports an end state, and gives up when the progress has not moved for the time-out. The time-out
 /// bounds the wait for the process, not for the player: while a window stands above this one (an alert the
-/// process put up for the player to read), it does not count.
+/// process put up for the player to read), it does not count. A button on it (a Cancel its style gives it)
+/// stops the wait: the window closes and the end action hears <see cref="ProcessState.Interrupt"/>.
 /// </summary>
 public class ProgressDialog : GenericDialog
 {
@@ -30,6 +31,7 @@ public class ProgressDialog : GenericDialog
     protected float _TimeoutTimer;
     protected Action<ProcessState>? _OnProcessEnd;
     protected float _TimeoutLength = TimeoutLimit;
+    private bool _Ended;
 
     public float TimeoutTimer => _TimeoutTimer;
     public float TimeoutLength => _TimeoutLength;
@@ -42,6 +44,8 @@ public class ProgressDialog : GenericDialog
         _GetProcessState = getProcessState ?? throw new ArgumentNullException(nameof(getProcessState), "ProgressDialog::SetupProgress : the state function is missing.");
         _GetProgress = getProgress;
         OnSetupProgress();
+        for (int i = 0; i < _Buttons.Count && i < (int)Buttons.Num; i++)
+            if (_Buttons[i] != null) EntrySystemButtonAction(Interrupt, (Buttons)i);
         _IsEnableTimeout = enableTimeout;
         if (timeoutLength > 0) _TimeoutLength = timeoutLength;
     }
@@ -109,11 +113,13 @@ public class ProgressDialog : GenericDialog
         return false;
     }
 
-    // The dialog answers once: after its deletion is reserved nothing more runs.
+    // The dialog answers once. A button press has reserved the deletion already (any button closes a
+    // generic dialog) and still ends the wait; a window closed otherwise stops updating and answers nothing.
     private void End(ProcessState state)
     {
-        if (IsPredeleted()) return;
-        ReserveDelete();
+        if (_Ended) return;
+        _Ended = true;
+        if (!IsPredeleted()) ReserveDelete();
         _OnProcessEnd?.Invoke(state);
     }
 }

@@ -482,8 +482,8 @@ public static class MessageScreenTemplates
         name.Color = Ink;
         var item = go.AddComponent<MessageTopicSelectItem>();
         item.Icon = icon;
-        item.New = Tag(go.Transform, "New", TermID.Common_New.GetText(), Color.FromBytes(226, 96, 86), new Vector2(-60, 20));
-        item.Alert = Tag(go.Transform, "Alert", TermID.Message_Topic_SoonGone.GetText(), Color.FromBytes(200, 140, 60), new Vector2(-60, -24));
+        item.New = Tag(go.Transform, "New", TermID.Common_New.GetText(), Color.FromBytes(150, 28, 22), new Vector2(-85, 20));
+        item.Alert = Tag(go.Transform, "Alert", TermID.Message_Topic_SoonGone.GetText(), Color.FromBytes(118, 62, 6), new Vector2(-85, -24));
         return go;
     }
 

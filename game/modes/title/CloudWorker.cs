@@ -102,7 +102,7 @@ public sealed class CloudWorker
 
     /// <summary>
     /// A progress dialog over a fresh process state; no dialog counts as a failure at once. A dialog that gave up
-    /// waiting leaves the manager's request behind, so a late answer shows nothing.
+    /// waiting, or that the player cancelled, leaves the manager's request behind, so a late answer shows nothing.
     /// </summary>
     private void Progress(DialogName name, Action<ProcessState> onEnd)
     {
@@ -120,9 +120,16 @@ public sealed class CloudWorker
     private static CloudManager RequireManager() =>
         CloudManager.Instance ?? throw new InvalidOperationException("[appException] CloudWorker : the cloud manager is not set up.");
 
+    // The check's Cancel (an interrupt) ends the flow as the player asked, with nothing to tell: the check only
+    // reads, and the sign-in it waited on is dropped with the request.
     private void LoginCheck()
     {
-        Progress(DialogName.Cloud_Validation_Progress, state => To(state == ProcessState.Succeed ? State.CloudSelect : State.CloudLoginError));
+        Progress(DialogName.Cloud_Validation_Progress, state => To(state switch
+        {
+            ProcessState.Succeed => State.CloudSelect,
+            ProcessState.Interrupt => State.Terminate,
+            _ => State.CloudLoginError,
+        }));
         RequireManager().BeginCheckAvailable(ok => _Process = ok ? ProcessState.Succeed : ProcessState.Failed);
     }
 

@@ -135,11 +135,12 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
     }
 
     /// <summary>
-    /// Forgets the request under way: its caller gave up waiting, so whatever the service answers later shows
-    /// nothing and answers nobody.
+    /// Forgets the request under way: its caller gave up waiting or the player cancelled it, so whatever the
+    /// service answers later shows nothing and answers nobody; a sign-in the check waited on is dropped with it.
     /// </summary>
     public void Abandon()
     {
+        if (mStatus == STATUS.CHECK_AVAILABLE && mStateAvailability == STATE_AVAILABILITY.WAIT_SIGNIN) NativeGooglePlay.CancelSignIn();
         mOnCheckedAvailabilityCallback = null;
         mOnSavedCallback = null;
         mOnLoadedCallback = null;

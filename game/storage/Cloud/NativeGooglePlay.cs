@@ -46,6 +46,7 @@ public static class NativeGooglePlay
         public bool IsConnected;
         public Task<CloudSlotStore.Connection>? Connecting;
         public CONNECTION_RESULT LastError = CONNECTION_RESULT.NONE;
+        public bool IsCancelled;
         public string? KnownVersion;
     }
 
@@ -97,6 +98,7 @@ public static class NativeGooglePlay
         var s = S;
         if (s.Connecting != null) return;
         s.LastError = CONNECTION_RESULT.NONE;
+        s.IsCancelled = false;
         s.Connecting = CloudSlotStore.Current.Connect(FolderCloudStorage.SlotName((uint)CloudManager.CLOUDFILE_IDX.MAIN));
         Poll();
     }
@@ -122,8 +124,20 @@ public static class NativeGooglePlay
         if (S.IsConnected && !CloudSlotStore.Current.IsReachable) SignOut();
     }
 
-    /// <summary>The desktop store has no sign-in screen to cancel.</summary>
-    public static bool isSignInCancelled() => false;
+    /// <summary>
+    /// Drops the sign-in under way: whatever the store answers it later signs nobody in and leaves no mark, so
+    /// the next backup asks for a sign-in again.
+    /// </summary>
+    public static void CancelSignIn()
+    {
+        var s = S;
+        if (s.Connecting == null) return;
+        s.Connecting = null;
+        s.IsCancelled = true;
+    }
+
+    /// <summary>Whether the last sign-in was dropped before the store answered it.</summary>
+    public static bool isSignInCancelled() => S.IsCancelled;
 
     public static bool hasSignInError() => S.LastError != CONNECTION_RESULT.NONE;
 

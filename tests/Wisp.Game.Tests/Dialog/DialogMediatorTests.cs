@@ -312,6 +312,26 @@ public class DialogMediatorTests
         Assert.False(other.IsPredeleted());
     }
 
+    [Theory]
+    [InlineData(Answer.Permit)]
+    [InlineData(Answer.Back)]
+    public void The_backup_checks_Cancel_by_tap_or_back_key_ends_its_wait_once_as_interrupted(Answer answer)
+    {
+        using var w = InPlay();
+        var heard = new List<ProcessState>();
+        var state = ProcessState.Processing;
+        var builder = DialogMediator.CreateProgressDialog(DialogName.Cloud_Validation_Progress, heard.Add, () => state, null, true, 0)!;
+        var permits = 0;
+        builder.RegisterPermitEvent(() => permits++);
+        var dialog = (ProgressDialog)w.Play.Settled("the check");
+        Assert.Equal(["Checking", "Checking your backup. Please wait.", "Cancel"], DialogPlay.Texts(dialog));
+        w.Play.Answer(answer);
+        state = ProcessState.Succeed; // the process ends meanwhile: the dialog has answered already
+        w.Player.WaitUntil(() => dialog.GameObject.IsDestroyed, "the check to go", 120);
+        Assert.Equal([ProcessState.Interrupt], heard);
+        Assert.Equal(1, permits);
+    }
+
     [Fact]
     public void A_generic_dialog_that_is_no_progress_dialog_is_refused_and_taken_down()
     {

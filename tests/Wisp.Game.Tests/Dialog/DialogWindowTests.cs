@@ -78,7 +78,7 @@ public class DialogWindowTests
     [WindowFact]
     public void The_games_dialogs_stand_on_their_paper_in_the_middle_of_the_screen()
     {
-        var (dir, host) = Wisp.Game.Tests.UI.UIFadeWindowTests.AgreedWindow("dialogs", frames: 900);
+        var (dir, host) = Wisp.Game.Tests.UI.UIFadeWindowTests.AgreedWindow("dialogs", frames: 1050);
         (string name, Func<DialogManager, DialogBuilder?> open)[] dialogs =
         [
             ("warning", d => d.CreateDynamicDialog(DynamicDialogName.Title_NewGame_Warning, (IReadOnlyList<Sprite?>?)null, null, UILayerType.Popup, LayerAppearType.Add, true, null)),
@@ -89,6 +89,8 @@ public class DialogWindowTests
                 Wisp.Game.Storage.SpriteLoader.Load(Wisp.Game.Storage.SpriteLoader.SpriteType.Item, "item_sweater"), null, UILayerType.Popup, LayerAppearType.Add, true, ["the knit sweater"])),
             ("notices", d => d.CreateDynamicDialog(DynamicDialogName.Launching_PushNotification_Policy, (IReadOnlyList<Sprite?>?)null, null, UILayerType.Popup, LayerAppearType.Add, true, null)),
             ("progress", d => d.CreateGenericDialog(DialogName.Network_Download_Progress, null, null, UILayerType.Popup, LayerAppearType.Add, null)),
+            // The backup check, with the Cancel its style gives it under the message.
+            ("checking", d => d.CreateGenericDialog(DialogName.Cloud_Validation_Progress, null, null, UILayerType.Popup, LayerAppearType.Add, null)),
         ];
         // Each dialog is opened on the title, pictured once it has settled, and closed before the next.
         var script = new WindowScript(dir, host);
@@ -109,7 +111,7 @@ public class DialogWindowTests
         host.Run();
         script.KeepShots("dialog-");
         Assert.True(script.Done, "the script stopped at " + script.Standing);
-        Assert.Equal(new[] { "item", "notices", "progress", "rented", "warning" }, script.Shots.Keys.Order());
+        Assert.Equal(new[] { "checking", "item", "notices", "progress", "rented", "warning" }, script.Shots.Keys.Order());
         foreach (var (name, path) in script.Shots)
         {
             using var png = new PngProbe(path);

@@ -8,9 +8,11 @@ namespace Wisp.Game.Tests.Dialog;
 public class GenericDialogTests
 {
     /// <summary>One generic row of type Type_05_03 with its style, its labels and its message.</summary>
-    private static DialogWorld World(UIBtnGroupType buttons, bool ownClose, UIDialogType layout = UIDialogType.Text, string labels = "", string message = "A message")
+    private static DialogWorld World(UIBtnGroupType buttons, bool ownClose, UIDialogType layout = UIDialogType.Text, string labels = "", string message = "A message",
+        string? buttonSets = null)
     {
         var w = new DialogWorld();
+        if (buttonSets != null) w.File(DialogButtonsTable.ResourcePath + ".asset", buttonSets);
         w.Table(DialogManager.MessageTablePath, $$"""[{"Name":4,"Type":16,"Titles":["Sending","Sending"],"Messages":["{{message}}","{{message}}"],"Buttons":[{{labels}}]}]""")
             .Table(DialogManager.StyleTablePath, $$"""[{"Type":16,"LayoutType":{{(int)layout}},"ButtonType":{{(int)buttons}},"ExistClose":{{(ownClose ? "true" : "false")}}}]""")
             .Start();
@@ -99,5 +101,22 @@ public class GenericDialogTests
         w.Step(20);
         Assert.DoesNotContain(w.World.FindAll<DialogBase>(), d => !d.GameObject.IsDestroyed);
         Assert.Empty(w.Played());
+    }
+
+    // the button-set asset as it stands → the fault of a dialog whose style asks for OK and Cancel
+    [Theory]
+    [InlineData("""{"kind":"FrameDataTable","_Table":[]}""", "DialogButtonsTable::GetData : Resouce not found.")]
+    [InlineData("""{"kind":"DialogButtonsTable"}""", "GenericDialog::SetupStyleBased : This dialog requires \"OkCancel\" but it doesn't exist in table.")]
+    [InlineData("""{"kind":"DialogButtonsTable","_Table":[{"GroupType":1,"Buttons":"Dialog/UI/Prefabs/Buttons/Ok"}]}""",
+        "GenericDialog::SetupStyleBased : This dialog requires \"OkCancel\" but it doesn't exist in table.")]
+    [InlineData("""{"kind":"DialogButtonsTable","_Table":[{"GroupType":2,"Buttons":"Dialog/UI/Prefabs/Buttons/Nowhere"}]}""",
+        "GenericDialog::SetupStyleBased : This dialog requires \"OkCancel\" but it doesn't exist in table.")]
+    public void A_button_set_missing_from_its_asset_fails_the_creation_and_takes_the_window_down(string buttonSets, string message)
+    {
+        using var w = World(UIBtnGroupType.OkCancel, false, labels: "\"Send\",\"Stop\"", buttonSets: buttonSets);
+        var e = Assert.Throws<NullReferenceException>(() => Create(w));
+        Assert.Equal(message, e.Message);
+        w.Step(20);
+        Assert.DoesNotContain(w.World.FindAll<DialogBase>(), d => !d.GameObject.IsDestroyed);
     }
 }

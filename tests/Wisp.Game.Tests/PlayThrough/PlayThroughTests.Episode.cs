@@ -269,16 +269,19 @@ public sealed partial class PlayThroughTests
             p.BackFromTheMap();
             var lines = p.ThroughTheScenes("home after the courtyard", p.HomeWithNothingHeld);
             Assert.Equal("Afternoon walk. Ten minutes, then back inside.", lines[0]);
-            Assert.Equal("Thank you, Vale. He reads faster than I can shelve.", lines[^1]);
+            Assert.Contains("Thank you, Vale. He reads faster than I can shelve.", lines);
+            Assert.Equal("He told me once about the room he had before this place. Ask him about it while you still can.", lines[^1]);
             p.AtTheHomeMenu("the home menu at night");
             Assert.Equal((13060, TimeZone.Night), (ScenarioManager.I!.CurrentScenarioNo, TimeZoneManager.Now));
             Assert.Equal(0, PlayerManager.I.GetItemNum((ItemID)100));
         });
+        trip.Step("the messages at night: the librarian's topic tagged soon gone, kept unsent", p => SeeTheTopicSoonGone(p));
         trip.Step("a rest through the night, and the trailer", p =>
         {
             p.RestInto(TimeZone.Morning);
             p.ThroughTheTrailer();
         });
+        trip.Step("the next episode's messages: the topic kept unsent is gone", p => SeeTheTopicGone(p));
         trip.Step("the next episode's quiet day, rested through", p =>
         {
             p.AtTheHomeMenu("the home menu of the next episode");

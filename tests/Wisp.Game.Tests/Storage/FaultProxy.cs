@@ -74,6 +74,11 @@ public sealed class FaultProxy : IDisposable
         get { lock (_log) return _spoiled; }
     }
 
+    private int _answered;
+
+    /// <summary>How many requests have had their answer (or their cut) sent back so far.</summary>
+    public int Answered => Volatile.Read(ref _answered);
+
     /// <summary>Lets a request held by <see cref="Fault.HeldUntilReleased"/> go on to the server.</summary>
     public void Release() => _released.TrySetResult();
 
@@ -146,6 +151,7 @@ public sealed class FaultProxy : IDisposable
                         break;
                 }
                 await stream.FlushAsync();
+                Interlocked.Increment(ref _answered);
             }
             catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
             {

@@ -387,6 +387,51 @@ public sealed class CloudBackupTests(WebDavServer server) : IClassFixture<WebDav
         Assert.False(CloudWorker.IsConnected);
     }
 
+    [Fact]
+    public void A_check_cancelled_while_the_server_is_slow_to_sign_in_signs_nobody_in_and_leaves_the_saves_and_the_backup_as_they_were()
+    {
+        // Another device's backup is on the server.
+        var other = new WebDavSlotStore(server.Account(_collection));
+        var signedIn = Served(other.Connect("wisp.dat"), "the other device's sign-in");
+        Assert.True(Served(other.Write("wisp.dat", ForeignBlob(0, "{}"u8.ToArray()), signedIn.Version), "the other device's upload").Code == Code.OK);
+        var backup = File.ReadAllBytes(SlotFile(webDav: true));
+
+        // The server is slow to answer this device's sign-in: the player stops the check.
+        using var proxy = new FaultProxy(server.Address);
+        var road = Device("device", 0.5f, signedIn: false, webDav: true, proxy: proxy);
+        road.ToTheStorySelect();
+        var menu = road.OpenTheOptionMenu();
+        var before = SaveFiles(road);
+        proxy.Spoil(r => r.Method == "PROPFIND", Fault.HeldUntilReleased);
+        road.TapEntry(menu, Entry.Cloud);
+        Answer(road, DynamicDialogName.Cloud_Alert_Confirm); // sign in
+        road.Player.WaitUntil(() => proxy.Spoiled == 1, "the sign-in to reach the server");
+        var check = road.Standing<ProgressDialog>("the check's progress");
+        var cancel = check.GeneratedButtons!.GetButton(DialogButtons.IndexOK)!;
+        Assert.Equal("Cancel", cancel.GetComponentInChildren<Text>()!.Value);
+        int shown = road.Shown.Count;
+        road.Tap(cancel);
+        road.Player.WaitUntil(() => check.GameObject.IsDestroyed, "the check to close");
+        Assert.Equal(shown, road.Shown.Count); // no word of a failure: the player stopped it
+        Assert.Same(menu, road.Standing<OptionMenuDialog>("the option menu again"));
+
+        // The server answers after all: nobody is signed in, nothing was written, and the next backup asks again.
+        int answered = proxy.Answered;
+        proxy.Release();
+        road.Player.WaitUntil(() => proxy.Answered > answered, "the held sign-in to be answered");
+        road.Player.Step(10);
+        Assert.False(CloudWorker.IsConnected);
+        Assert.False(File.Exists(road.Folder + "/" + NativeGooglePlay.AccountMarker), "the cancelled sign-in was remembered");
+        Assert.Equal(before, SaveFiles(road));
+        Assert.Equal(backup, File.ReadAllBytes(SlotFile(webDav: true)));
+        Assert.Equal(["PROPFIND"], proxy.Log.Select(r => r.Method));
+        road.TapEntry(menu, Entry.Cloud);
+        Assert.Contains("Sign in to your saved games account", Answer(road, DynamicDialogName.Cloud_Alert_Confirm));
+        Answer(road, DynamicDialogName.Cloud_Menu_Select, DialogBase.Buttons.Option3);
+        Assert.True(CloudWorker.IsConnected);
+        Assert.Equal(backup, File.ReadAllBytes(SlotFile(webDav: true)));
+    }
+
     private static byte[] ForeignBlob(uint appVersion, byte[] payload)
     {
         var data = new NativeData();
