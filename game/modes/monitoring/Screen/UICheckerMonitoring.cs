@@ -13,7 +13,7 @@ public sealed class UICheckerMonitoring : Behaviour
 {
     public const string SampleWindowText = "やっぱりツナマヨだな。";
 
-    private static MonitoringUIController Screen => World.Current.FindFirst<MonitoringUIController>()!;
+    private MonitoringUIController Screen => GameObject.World.FindFirst<MonitoringUIController>()!;
 
     public void openMonitoring() => Screen.openMonitoring();
 
