@@ -9,7 +9,7 @@ namespace Wisp.Game.Modes.Visit;
 /// </summary>
 public sealed class UICheckerVisit : Behaviour
 {
-    private static VisitUIController Screen => World.Current.FindFirst<VisitUIController>()!;
+    private VisitUIController Screen => GameObject.World.FindFirst<VisitUIController>()!;
 
     public void openEye() => Screen.OpenEyeIcon();
 
