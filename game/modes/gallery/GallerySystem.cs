@@ -48,10 +48,12 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
     }
 
     // Read when the gallery is made: the world's services and the launch's catalogue (none in a world of the
-    // gallery alone, which then unlocks nothing by the catalogue). The gallery's rows are asked for each time:
-    // a case puts its own in their place.
+    // gallery alone, which then unlocks nothing by the catalogue). The gallery's rows are asked of those services
+    // each time: a case puts its own in their place.
     private ServiceRegistry _Services = null!;
     private CatalogManager? _Catalog;
+
+    private IGalleryTables Tables => _Services.Require<IGalleryTables>(GetType());
 
     public override void OnConstruct()
     {
@@ -135,7 +137,7 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
     {
         var catalog = _Catalog;
         if (catalog == null) return;
-        foreach (var row in IGalleryTables.Current.Visits)
+        foreach (var row in Tables.Visits)
         {
             if (IsUnlocked(row.ID) || row.Type is not (VisitType.Memorial or VisitType.Special)) continue;
             if (catalog.GetCatalogID(row.ID).IsValidated()) Unlock(row.ID);
@@ -146,7 +148,7 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
     {
         var catalog = _Catalog;
         if (catalog == null) return;
-        foreach (var row in IGalleryTables.Current.VoiceRecords)
+        foreach (var row in Tables.VoiceRecords)
             if (!IsUnlocked(row.ID) && catalog.GetCatalogID(row.ID).IsValidated()) Unlock(row.ID);
     }
 
@@ -154,7 +156,7 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
     {
         var catalog = _Catalog;
         if (catalog == null) return;
-        foreach (var row in IGalleryTables.Current.Telephones)
+        foreach (var row in Tables.Telephones)
             if (!IsUnlocked(row.ID) && catalog.GetCatalogID(row.ID).IsValidated()) Unlock(row.ID);
     }
 
