@@ -69,25 +69,33 @@ internal sealed unsafe class LitPrograms
     public void SetLamps(RenderScene scene, Camera cam)
     {
         var amb = scene.AmbientLight;
-        _ambient = new Vector3(amb.R, amb.G, amb.B);
-        _view = cam.Transform.Position;
+        var ambient = new Vector3(amb.R, amb.G, amb.B);
+        var view = cam.Transform.Position;
+        bool same = ambient == _ambient && view == _view;
         int n = 0, kinds = 0;
         foreach (var l in scene.Lights)
         {
             if (n == MaxLights) break;
             if (!l.IsActiveAndEnabled) continue;
             if ((l.CullingMask & cam.CullingMask) == 0) continue;
-            _pos[n] = l.Transform.Position;
-            _dir[n] = Vector3.Normalize(l.Transform.Forward);
-            _col[n] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
-            _range[n] = Math.Max(0.001f, l.Range);
-            _spot[n] = MathF.Cos(l.SpotAngle * 0.5f * MathEx.Deg2Rad);
+            var pos = l.Transform.Position;
+            var dir = Vector3.Normalize(l.Transform.Forward);
+            var col = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            float range = Math.Max(0.001f, l.Range), spot = MathF.Cos(l.SpotAngle * 0.5f * MathEx.Deg2Rad);
+            same &= n < _count && pos == _pos[n] && dir == _dir[n] && col == _col[n] && range == _range[n] && spot == _spot[n];
+            (_pos[n], _dir[n], _col[n], _range[n], _spot[n]) = (pos, dir, col, range, spot);
             kinds |= (int)l.Type << (2 * n);
             n++;
         }
-        (_count, _kinds) = (n, kinds);
-        _set++;
+        same &= n == _count && kinds == _kinds;
+        (_count, _kinds, _ambient, _view) = (n, kinds, ambient, view);
+        // The programs' lamp settings are rewritten only when they changed; the same count tells a kept picture
+        // of the view that it was lit as this frame is.
+        if (!same) _set++;
     }
+
+    /// <summary>Changes each time the lamps taken differ from those taken before (their places, colours, kinds, the ambient light, the eye).</summary>
+    public int LampsVersion => _set;
 
     /// <summary>
     /// The program for the lamps taken last, skinned on the device or not, with the texture blend and the rim light

@@ -107,7 +107,7 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
     private readonly Dictionary<SkinnedMeshRenderer, GpuMesh> _skinned = new();
     private readonly Dictionary<Texture2D, (int version, RlTexture tex)> _textures = new();
     private readonly List<Camera> _cameras = new();
-    private readonly List<(Renderer r, Mesh mesh, int sub, Material mat, Matrix4x4 model, float dist)> _opaque = new(), _blended = new();
+    private readonly List<(Renderer r, Mesh mesh, int sub, Material mat, Matrix4x4 model, float dist, int order)> _opaque = new(), _blended = new();
     private int _frame;
 
     public int Order => 0;
@@ -127,6 +127,8 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         _frame++;
         Rlgl.DrawRenderBatchActive();
         int smoothUntil = LastSmoothedCamera(scene, cameras);
+        // One camera a frame keeps its still part: the first that clears its viewport and draws through the smoothing.
+        bool kept = false;
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
@@ -158,7 +160,9 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
                 // A camera that clears the whole screen leaves nothing of the picture's own clear to see.
                 bool clearsAll = cam.ClearFlags == CameraClearFlags.SolidColor && vx <= 0 && vy <= 0 && vx + vw >= screenW && vy + vh >= screenH;
                 if (i <= smoothUntil && !_smooth.IsOpen) _smooth.Open(screenW, screenH, clear: !clearsAll);
-                DrawCamera(scene, cam, vx, vy, vw, vh);
+                bool keeps = !kept && _smooth.IsOpen && cam.ClearFlags == CameraClearFlags.SolidColor;
+                kept |= keeps;
+                DrawCamera(scene, cam, vx, vy, vw, vh, keeps);
                 if (i == smoothUntil) _smooth.Resolve();
             }
         }
@@ -193,11 +197,28 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         return false;
     }
 
-    private void DrawCamera(RenderScene scene, Camera cam, int vx, int vy, int vw, int vh)
+    // The still part of a camera's view: the opaque surfaces of meshes that did not change for a frame, drawn once
+    // into the kept picture and copied back while nothing of it changes (the camera, its viewport and clear, the
+    // lamps, and each such surface's mesh, place and look). What moves is drawn over it every frame.
+    private readonly List<DrawItem> _still = new(), _keptStill = new();
+    private readonly Dictionary<(Renderer, int), (DrawItem item, int frame)> _lastSeen = new();
+    private Camera? _keptCamera;
+    private KeptView _keptView, _lastView;
+    private int _keptPicture = -1;
+
+    private readonly record struct KeptView(int X, int Y, int W, int H, Matrix4x4 Projection, Matrix4x4 View, Wisp.Engine.Color Background, int Lamps);
+
+    private void DrawCamera(RenderScene scene, Camera cam, int vx, int vy, int vw, int vh, bool keeps = false)
     {
         {
             Rlgl.Viewport(vx, vy, vw, vh);
-            Clear(cam, vx, vy, vw, vh);
+            _lit.SetLamps(scene, cam);
+            Collect(scene, cam, keeps);
+            var view = new KeptView(vx, vy, vw, vh, cam.ProjectionMatrix, cam.WorldToCameraMatrix, cam.BackgroundColor, _lit.LampsVersion);
+            bool reuse = keeps && _still.Count > 0 && _keptCamera == cam && _keptPicture == _smooth.KeptVersion
+                && _keptView == view && SameItems(_still, _keptStill);
+            if (reuse) _smooth.Restore(vx, vy, vw, vh);
+            else Clear(cam, vx, vy, vw, vh);
 
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PushMatrix();
@@ -209,9 +230,28 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
             Rlgl.EnableDepthTest();
             Rlgl.DisableBackfaceCulling();
 
-            _lit.SetLamps(scene, cam);
-            Collect(scene, cam);
             Rlgl.EnableDepthMask();
+            if (!reuse && keeps)
+            {
+                foreach (var d in _still) DrawOne(d.R, d.Mesh, d.Sub, d.Mat, d.Model);
+                // The view is kept once it stood still for a frame: a camera being dragged is not copied every frame.
+                bool settled = _lastView == view && _keptCamera == cam;
+                _keptCamera = cam;
+                _lastView = view;
+                _keptStill.Clear();
+                _keptPicture = -1;
+                if (settled && _still.Count > 0)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    if (_smooth.Keep(vx, vy, vw, vh))
+                    {
+                        _keptStill.AddRange(_still);
+                        _keptView = view;
+                        _keptPicture = _smooth.KeptVersion;
+                    }
+                    Rlgl.Viewport(vx, vy, vw, vh);
+                }
+            }
             foreach (var d in _opaque) DrawOne(d.r, d.mesh, d.sub, d.mat, d.model);
             Rlgl.DisableDepthMask();
             foreach (var d in _blended) DrawOne(d.r, d.mesh, d.sub, d.mat, d.model);
@@ -226,6 +266,29 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
             Rlgl.DisableDepthTest();
             Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    private static bool SameItems(List<DrawItem> a, List<DrawItem> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++) if (!a[i].Equals(b[i])) return false;
+        return true;
+    }
+
+    /// <summary>One opaque surface of a mesh as it is drawn: the mesh and its version, its place, and all of its material that the drawing reads.</summary>
+    private readonly record struct DrawItem(Renderer R, Mesh Mesh, int MeshVersion, int Sub, Material Mat, Matrix4x4 Model, float Dist, int Order,
+        Wisp.Engine.Color Color, Texture2D? Main, int MainVersion, Vector4 MainST, Texture2D? Add, int AddVersion, float Blend, Wisp.Engine.Color Rim, float NoRim, int Queue)
+    {
+        public static DrawItem Of(Renderer r, Mesh mesh, int sub, Material mat, Matrix4x4 model, float dist, int order)
+        {
+            var main = mat.MainTexture;
+            var add = mat.GetTexture("_AddTex");
+            return new DrawItem(r, mesh, mesh.Version, sub, mat, model, dist, order, mat.Color, main, main?.Version ?? 0, mat.GetTextureScaleOffset("_MainTex"),
+                add, add?.Version ?? 0, mat.GetFloat("_Hokan"), mat.GetColor("_RimColor"), mat.GetFloat("_DisableRim"), mat.RenderQueue);
+        }
+
+        // A picture drawn by a camera changes without its version changing: a surface showing one never stands still.
+        public bool MayStandStill => Main is not RenderTexture && Add is not RenderTexture;
     }
 
     private static void Clear(Camera cam, int x, int y, int w, int h)
@@ -257,11 +320,14 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         return true;
     }
 
-    private void Collect(RenderScene scene, Camera cam)
+    private void Collect(RenderScene scene, Camera cam, bool keeps)
     {
         _opaque.Clear();
         _blended.Clear();
+        _still.Clear();
         var camPos = cam.Transform.Position;
+        // Surfaces at one distance (a mesh's parts, meshes combined at one place) keep the order they come in.
+        int order0 = 0;
         foreach (var r in scene.Renderers)
         {
             if (!r.IsVisible || !cam.Sees(r.GameObject)) continue;
@@ -282,11 +348,36 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
                 int sub = Math.Min(i, subs - 1);
                 if (mesh.GetTriangles(sub).Length == 0) continue;
                 var mat = mats.Length > 0 ? mats[Math.Min(i, mats.Length - 1)] : DefaultMaterial;
-                (mat.IsTransparent ? _blended : _opaque).Add((r, mesh, sub, mat, model, dist));
+                int order = order0++;
+                if (keeps && !mat.IsTransparent && r is MeshRenderer && StoodStill(DrawItem.Of(r, mesh, sub, mat, model, dist, order), i)) continue;
+                (mat.IsTransparent ? _blended : _opaque).Add((r, mesh, sub, mat, model, dist, order));
             }
         }
-        _opaque.Sort((a, b) => a.mat.RenderQueue != b.mat.RenderQueue ? a.mat.RenderQueue.CompareTo(b.mat.RenderQueue) : a.dist.CompareTo(b.dist));
-        _blended.Sort((a, b) => a.mat.RenderQueue != b.mat.RenderQueue ? a.mat.RenderQueue.CompareTo(b.mat.RenderQueue) : b.dist.CompareTo(a.dist));
+        if (keeps) ForgetUnseen();
+        _still.Sort(static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Dist != b.Dist ? a.Dist.CompareTo(b.Dist) : a.Order.CompareTo(b.Order));
+        _opaque.Sort(static (a, b) => a.mat.RenderQueue != b.mat.RenderQueue ? a.mat.RenderQueue.CompareTo(b.mat.RenderQueue) : a.dist != b.dist ? a.dist.CompareTo(b.dist) : a.order.CompareTo(b.order));
+        _blended.Sort(static (a, b) => a.mat.RenderQueue != b.mat.RenderQueue ? a.mat.RenderQueue.CompareTo(b.mat.RenderQueue) : a.dist != b.dist ? b.dist.CompareTo(a.dist) : a.order.CompareTo(b.order));
+    }
+
+    // Whether the surface is as it was last frame; if so it joins the still part of the view.
+    private bool StoodStill(DrawItem item, int slot)
+    {
+        var key = (item.R, slot);
+        bool still = item.MayStandStill && _lastSeen.TryGetValue(key, out var last) && last.frame == _frame - 1 && last.item.Equals(item);
+        _lastSeen[key] = (item, _frame);
+        if (still) _still.Add(item);
+        return still;
+    }
+
+    private readonly List<(Renderer, int)> _unseen = new();
+
+    // Surfaces no longer drawn (their objects gone) are let go of, so the renderer does not hold on to them.
+    private void ForgetUnseen()
+    {
+        if (_lastSeen.Count < 64 || _frame % 64 != 0) return;
+        foreach (var (key, seen) in _lastSeen) if (seen.frame != _frame) _unseen.Add(key);
+        foreach (var key in _unseen) _lastSeen.Remove(key);
+        _unseen.Clear();
     }
 
     private static readonly Material DefaultMaterial = new();
@@ -390,6 +481,9 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         _post.Unload();
         _particles.Unload();
         _smooth.Unload();
+        _still.Clear(); _keptStill.Clear(); _lastSeen.Clear();
+        _keptCamera = null;
+        _keptPicture = -1;
         _targets.Unload();
         _lit.Unload();
         _skinning = false;

@@ -28,10 +28,18 @@ internal sealed unsafe partial class SceneMultisample
     [LibraryImport(Lib, EntryPoint = "glFramebufferRenderbuffer")] private static partial void FramebufferRenderbuffer(uint target, uint attachment, uint rbTarget, uint id);
     [LibraryImport(Lib, EntryPoint = "glCheckFramebufferStatus")] private static partial uint CheckFramebufferStatus(uint target);
     [LibraryImport(Lib, EntryPoint = "glGetIntegerv")] private static partial void GetIntegerv(uint name, int* value);
+    [LibraryImport(Lib, EntryPoint = "glBlitFramebuffer")] private static partial void BlitFramebuffer(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, uint mask, uint filter);
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorAndDepth = 0x00004000 | 0x00000100, Nearest = 0x2600;
 
     private uint _framebuffer, _color, _depth;
+    // A second picture of the same size and samples, holding what a camera drew of the still part of its view.
+    private uint _keptFramebuffer, _keptColor, _keptDepth;
+    private int _samples;
     private int _width, _height;
     private bool _unusable;
+
+    /// <summary>Changes whenever the kept picture is lost (the picture made again, at another size or after an unload).</summary>
+    public int KeptVersion { get; private set; }
 
     /// <summary>Whether the 3D view is drawing into the picture now (between <see cref="Open"/> and <see cref="Resolve"/>).</summary>
     public bool IsOpen { get; private set; }
@@ -84,6 +92,44 @@ internal sealed unsafe partial class SceneMultisample
         IsOpen = false;
     }
 
+    /// <summary>
+    /// Copies the colour and depth of the rectangle from the picture into the kept one (made the first time), each
+    /// sample as it is; false when the kept picture cannot be made.
+    /// </summary>
+    public bool Keep(int x, int y, int w, int h)
+    {
+        if (!IsOpen) return false;
+        if (_keptFramebuffer == 0)
+        {
+            uint fb, color, depth;
+            if (!MakeFramebuffer(_samples, _width, _height, &fb, &color, &depth))
+            {
+                DeleteFramebuffer(fb, color, depth);
+                return false;
+            }
+            (_keptFramebuffer, _keptColor, _keptDepth) = (fb, color, depth);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Copy(_framebuffer, _keptFramebuffer, x, y, w, h);
+        return true;
+    }
+
+    /// <summary>Puts the rectangle of the kept picture back into the picture, colour and depth, in place of a clear.</summary>
+    public void Restore(int x, int y, int w, int h)
+    {
+        if (!IsOpen || _keptFramebuffer == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Copy(_keptFramebuffer, _framebuffer, x, y, w, h);
+    }
+
+    private void Copy(uint from, uint to, int x, int y, int w, int h)
+    {
+        BindFramebuffer(ReadFramebuffer, from);
+        BindFramebuffer(DrawFramebuffer, to);
+        BlitFramebuffer(x, y, x + w, y + h, x, y, x + w, y + h, ColorAndDepth, Nearest);
+        BindFramebuffer(Framebuffer, _framebuffer);
+    }
+
     private bool Make(int width, int height)
     {
         int most;
@@ -91,10 +137,18 @@ internal sealed unsafe partial class SceneMultisample
         if (most < 2) return false;
         int samples = Math.Min(Samples, most);
         uint fb, color, depth;
+        bool complete = MakeFramebuffer(samples, width, height, &fb, &color, &depth);
+        (_framebuffer, _color, _depth, _width, _height, _samples) = (fb, color, depth, width, height, samples);
+        return complete;
+    }
+
+    private static bool MakeFramebuffer(int samples, int width, int height, uint* fbOut, uint* colorOut, uint* depthOut)
+    {
+        uint fb, color, depth;
         GenFramebuffers(1, &fb);
         GenRenderbuffers(1, &color);
         GenRenderbuffers(1, &depth);
-        (_framebuffer, _color, _depth, _width, _height) = (fb, color, depth, width, height);
+        (*fbOut, *colorOut, *depthOut) = (fb, color, depth);
         BindRenderbuffer(Renderbuffer, color);
         RenderbufferStorageMultisample(Renderbuffer, samples, Rgba8, width, height);
         BindRenderbuffer(Renderbuffer, depth);
@@ -108,15 +162,21 @@ internal sealed unsafe partial class SceneMultisample
         return complete;
     }
 
+    private static void DeleteFramebuffer(uint fb, uint color, uint depth)
+    {
+        if (fb != 0) DeleteFramebuffers(1, &fb);
+        if (color != 0) DeleteRenderbuffers(1, &color);
+        if (depth != 0) DeleteRenderbuffers(1, &depth);
+    }
+
     public void Unload()
     {
         if (IsOpen) BindFramebuffer(Framebuffer, 0);
         IsOpen = false;
-        if (_framebuffer == 0 && _color == 0 && _depth == 0) return;
-        uint fb = _framebuffer, color = _color, depth = _depth;
-        if (fb != 0) DeleteFramebuffers(1, &fb);
-        if (color != 0) DeleteRenderbuffers(1, &color);
-        if (depth != 0) DeleteRenderbuffers(1, &depth);
+        DeleteFramebuffer(_keptFramebuffer, _keptColor, _keptDepth);
+        (_keptFramebuffer, _keptColor, _keptDepth) = (0, 0, 0);
+        DeleteFramebuffer(_framebuffer, _color, _depth);
         (_framebuffer, _color, _depth) = (0, 0, 0);
+        KeptVersion++;
     }
 }
