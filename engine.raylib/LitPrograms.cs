@@ -89,13 +89,35 @@ internal sealed unsafe class LitPrograms
         }
         same &= n == _count && kinds == _kinds;
         (_count, _kinds, _ambient, _view) = (n, kinds, ambient, view);
-        // The programs' lamp settings are rewritten only when they changed; the same count tells a kept picture
-        // of the view that it was lit as this frame is.
+        // The programs' lamp settings are rewritten only when they changed.
         if (!same) _set++;
     }
 
-    /// <summary>Changes each time the lamps taken differ from those taken before (their places, colours, kinds, the ambient light, the eye).</summary>
-    public int LampsVersion => _set;
+    /// <summary>Whether the lamps taken last are those <paramref name="kept"/> holds (their places, colours, kinds, the ambient light, the eye).</summary>
+    public bool LampsAre(KeptLamps kept)
+    {
+        if (kept.Count != _count || kept.Kinds != _kinds || kept.Ambient != _ambient || kept.View != _view) return false;
+        for (int i = 0; i < _count; i++)
+            if (kept.Pos[i] != _pos[i] || kept.Dir[i] != _dir[i] || kept.Col[i] != _col[i] || kept.Range[i] != _range[i] || kept.Spot[i] != _spot[i]) return false;
+        return true;
+    }
+
+    /// <summary>Writes the lamps taken last into <paramref name="kept"/>.</summary>
+    public void Keep(KeptLamps kept)
+    {
+        (kept.Count, kept.Kinds, kept.Ambient, kept.View) = (_count, _kinds, _ambient, _view);
+        _pos.CopyTo(kept.Pos, 0); _dir.CopyTo(kept.Dir, 0); _col.CopyTo(kept.Col, 0);
+        _range.CopyTo(kept.Range, 0); _spot.CopyTo(kept.Spot, 0);
+    }
+
+    /// <summary>A copy of the lamps a camera was lit by.</summary>
+    public sealed class KeptLamps
+    {
+        public readonly Vector3[] Pos = new Vector3[MaxLights], Dir = new Vector3[MaxLights], Col = new Vector3[MaxLights];
+        public readonly float[] Range = new float[MaxLights], Spot = new float[MaxLights];
+        public int Count = -1, Kinds;
+        public Vector3 Ambient, View;
+    }
 
     /// <summary>
     /// The program for the lamps taken last, skinned on the device or not, with the texture blend and the rim light

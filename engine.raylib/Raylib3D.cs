@@ -204,9 +204,10 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
     private readonly Dictionary<(Renderer, int), (DrawItem item, int frame)> _lastSeen = new();
     private Camera? _keptCamera;
     private KeptView _keptView, _lastView;
+    private readonly LitPrograms.KeptLamps _lastLamps = new();
     private int _keptPicture = -1;
 
-    private readonly record struct KeptView(int X, int Y, int W, int H, Matrix4x4 Projection, Matrix4x4 View, Wisp.Engine.Color Background, int Lamps);
+    private readonly record struct KeptView(int X, int Y, int W, int H, Matrix4x4 Projection, Matrix4x4 View, Wisp.Engine.Color Background);
 
     private void DrawCamera(RenderScene scene, Camera cam, int vx, int vy, int vw, int vh, bool keeps = false)
     {
@@ -214,9 +215,10 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
             Rlgl.Viewport(vx, vy, vw, vh);
             _lit.SetLamps(scene, cam);
             Collect(scene, cam, keeps);
-            var view = new KeptView(vx, vy, vw, vh, cam.ProjectionMatrix, cam.WorldToCameraMatrix, cam.BackgroundColor, _lit.LampsVersion);
+            var view = new KeptView(vx, vy, vw, vh, cam.ProjectionMatrix, cam.WorldToCameraMatrix, cam.BackgroundColor);
+            bool lampsStill = _lit.LampsAre(_lastLamps);
             bool reuse = keeps && _still.Count > 0 && _keptCamera == cam && _keptPicture == _smooth.KeptVersion
-                && _keptView == view && SameItems(_still, _keptStill);
+                && _keptView == view && lampsStill && SameItems(_still, _keptStill);
             if (reuse) _smooth.Restore(vx, vy, vw, vh);
             else Clear(cam, vx, vy, vw, vh);
 
@@ -235,9 +237,10 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
             {
                 foreach (var d in _still) DrawOne(d.R, d.Mesh, d.Sub, d.Mat, d.Model);
                 // The view is kept once it stood still for a frame: a camera being dragged is not copied every frame.
-                bool settled = _lastView == view && _keptCamera == cam;
+                bool settled = _lastView == view && lampsStill && _keptCamera == cam;
                 _keptCamera = cam;
                 _lastView = view;
+                _lit.Keep(_lastLamps);
                 _keptStill.Clear();
                 _keptPicture = -1;
                 if (settled && _still.Count > 0)
