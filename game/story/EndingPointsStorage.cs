@@ -2,14 +2,6 @@ using app.Save;
 
 namespace Wisp.Game.Story;
 
-public enum EndingType
-{
-    A = 0,
-    B = 1,
-    C = 2,
-    Num = 3,
-}
-
 /// <summary>Points for the three endings; the current ending type is the one with the most.</summary>
 public sealed class EndingPointsStorage
 {
@@ -67,29 +59,4 @@ public sealed class EndingPointsStorage
     {
         if (_IsSaveEnable) StoryRecords.Change<Player>(r => r.EndingPoints = (int[])_EndingPoints.Clone());
     }
-}
-
-/// <summary>The real ending points and, while a scene is replayed from the gallery, a copy that is never saved.</summary>
-public sealed class EndingPointsAdapter
-{
-    private readonly EndingPointsStorage _EndingPoints = new();
-    private EndingPointsStorage? _GalleryEndingPoints;
-
-    public EndingPointsStorage Current => _GalleryEndingPoints ?? _EndingPoints;
-    public int[] CurrentEndingPoints => Current.CurrentEndingPoints;
-    public EndingType CurrentEndingType => Current.CurrentEndingType;
-
-    public void Setup() => Current.Setup();
-    public void Reset() => Current.Reset();
-    public void AddEndingPoint(EndingType type, int point) => Current.AddEndingPoint(type, point);
-    public void ApplySaveData(Player savedata) => Current.ApplySaveData(savedata);
-
-    public void StartGallery()
-    {
-        var copy = new EndingPointsStorage { IsSaveEnable = false };
-        copy.DeepCopy(_EndingPoints);
-        _GalleryEndingPoints = copy;
-    }
-
-    public void EndGallery() => _GalleryEndingPoints = null;
 }

@@ -3,8 +3,6 @@ using Wisp.Game.Storage;
 
 namespace Wisp.Game.Story;
 
-public sealed class TrailerFlow : ModeFlowBase { }
-
 public sealed class StoryEndFlow : ModeFlowBase
 {
     public override void Enter() => StoryEndManager.I?.EnterInstance();

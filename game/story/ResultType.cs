@@ -1,0 +1,15 @@
+using app.Scenario;
+using Wisp.Game.Dialog;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Story;
+
+/// <summary>What a finished story end leads to.</summary>
+public enum ResultType : uint
+{
+    None = 0,
+    ToEndless = 1,
+    ToTitle = 2,
+}

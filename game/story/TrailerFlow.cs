@@ -1,0 +1,6 @@
+using Wisp.Game.Frame;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Story;
+
+public sealed class TrailerFlow : ModeFlowBase { }
