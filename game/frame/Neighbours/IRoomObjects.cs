@@ -13,12 +13,3 @@ public interface IRoomObjects
     void LateUpdate();
     void Teardown();
 }
-
-public interface IRoomObjectsMaker
-{
-    /// <summary>Fills the room, restores the quests' progress into it and keeps it up to date.</summary>
-    IRoomObjects Create(Transform room);
-
-    /// <summary>The world's monitoring rooms, registered by the start-up table.</summary>
-    public static IRoomObjectsMaker Current => WorldServices.Current.Require<IRoomObjectsMaker>();
-}

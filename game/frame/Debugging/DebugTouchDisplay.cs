@@ -1,0 +1,10 @@
+using Wisp.Engine;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Frame;
+
+/// <summary>A touch display kept out of the shipped build: it removes itself before its first frame.</summary>
+public sealed class DebugTouchDisplay : Behaviour
+{
+    protected override void Start() => Destroy(this);
+}

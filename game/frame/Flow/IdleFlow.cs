@@ -1,0 +1,6 @@
+using Wisp.Game.Foundation;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Frame;
+
+public sealed class IdleFlow : ModeFlowBase { }

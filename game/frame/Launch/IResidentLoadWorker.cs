@@ -1,0 +1,12 @@
+using app.Save;
+using Wisp.Engine;
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Frame;
+
+/// <summary>What the resident flow's load step needs of the resident load worker.</summary>
+public interface IResidentLoadWorker
+{
+    /// <summary>Steps the load once; true once everything is loaded.</summary>
+    bool Move();
+}

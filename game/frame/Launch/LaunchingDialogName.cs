@@ -1,0 +1,15 @@
+using Wisp.Game.Foundation;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Frame;
+
+public enum LaunchingDialogName
+{
+    None = -2,
+    Empty = -1,
+    AndroidRequestPermission = 0,
+    AndroidReclaimPermission = 1,
+    AndroidDownloadNoticeOBB = 2,
+    AndroidDownloadFailed = 3,
+    AndroidDownloadingOBB = 4,
+}

@@ -1,0 +1,17 @@
+using Wisp.Game.Foundation;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Frame;
+
+/// <summary>What the maker's logo screen shows.</summary>
+[Serializable]
+public class LogoScreenData
+{
+    public const string Path = "Data/Launch/LogoScreen";
+
+    public string Maker = "";
+    public string Tagline = "";
+    public string Background = "#000000FF";
+    public string Colour = "#FFFFFFFF";
+    public float FadeSeconds = 0.5f;
+}

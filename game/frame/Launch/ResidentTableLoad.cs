@@ -1,0 +1,13 @@
+using app.Save;
+using Wisp.Engine;
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Frame;
+
+/// <summary>The resident table load as the resident flow steps it.</summary>
+public sealed class ResidentTableLoad : IResidentLoadWorker
+{
+    private readonly Storage.ResidentLoadWorker _worker = new();
+
+    public bool Move() => _worker.Move();
+}
