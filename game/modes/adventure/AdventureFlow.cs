@@ -29,7 +29,3 @@ public sealed class AdventureFlow : ModeFlowBase
         ScreenSwitcher.Activate(DockType.Adventure, false);
     }
 }
-
-public sealed class CafeteriaFlow : ModeFlowBase { }
-
-public sealed class GeneralStoreFlow : ModeFlowBase { }

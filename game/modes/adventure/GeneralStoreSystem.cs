@@ -12,65 +12,8 @@ using Wisp.Engine;
 
 namespace Wisp.Game.Modes.Adventure;
 
-/// <summary>The kind of goods a store row hands out.</summary>
-public enum GeneralStoreItemType { Item = 0, FoodMaterial = 1, Underwear = 2, Costume = 3, ExtraFoodMaterial = 4 }
-
-/// <summary>One row of the goods table.</summary>
-[Serializable]
-public sealed class GeneralStoreItemData : VeskData1
-{
-    public ItemID ItemID = ItemID.None;
-    public GeneralStoreItemType Type;
-    public bool[] CanGetEpisode = [];
-    public QuestID RequireMonitorQuestID = QuestID.None;
-    public AdvTableID RequireSubEvent = AdvTableID.None;
-    public string RequireFlagID = "";
-    public StoryMode RequireTakeOverStory = StoryMode.None;
-}
-
-/// <summary>The goods table and the rules of what the store offers now. The table is read anew on every call.</summary>
-public static class GeneralStoreItemSelector
-{
-    public const string DataPath = "Data/Adventure/GeneralStoreTable_Item";
-
-    public static List<GeneralStoreItemData> GetStoreItemListAll(bool checkPossession) =>
-        TextAssetUtility.OpenJsonToList<GeneralStoreItemData>(DataPath) ?? new List<GeneralStoreItemData>();
-
-    public static List<GeneralStoreItemData> GetStoreItemList(bool checkPossession) =>
-        GetStoreItemListAll(checkPossession).FindAll(r => CanSale(r, checkPossession));
-
-    /// <summary>The accessory related to each costume on offer, in offer order (twice when two costumes share one).</summary>
-    public static List<ItemData> GetAccessoryList(bool checkPossession)
-    {
-        var items = ItemDataManager.I;
-        var list = new List<ItemData>();
-        if (items == null) return list;
-        foreach (var row in GetStoreItemList(checkPossession))
-            if (row.Type == GeneralStoreItemType.Costume && items.GetCostumeRelation(row.ItemID) is { } accessory) list.Add(accessory);
-        return list;
-    }
-
-    public static bool CanSale(GeneralStoreItemData? item, bool checkPossession)
-    {
-        if (item == null) return false;
-        int index = AdvManager.I?.GetEpSeparateIndex() ?? 0;
-        if (item.CanGetEpisode == null || index >= item.CanGetEpisode.Length || !item.CanGetEpisode[index]) return false;
-        if (!string.IsNullOrEmpty(item.RequireFlagID) && FlagManager.I?.GetFlag(item.RequireFlagID) == false) return false;
-        if (item.RequireMonitorQuestID != QuestID.Empty && !IMonitoringQuests.Current.IsFinishedQuest(item.RequireMonitorQuestID.ToString(), false))
-            return false;
-        if (item.RequireSubEvent != AdvTableID.Empty && AdvManager.I?.CheckEndSubEvent(item.RequireSubEvent) != true) return false;
-        var player = PlayerManager.I;
-        if (checkPossession && player?.IsMaxItem(item.ItemID) == true) return false;
-        if (item.Type == GeneralStoreItemType.Costume && IMonitoringGifts.Current.IsCurrentGift(item.ItemID, true)) return false;
-        if (ItemDataManager.I?.GetItemData(item.ItemID) is { Kind: ItemKind.Unique } && player?.IsRegistered(item.ItemID) == true) return false;
-        if (item.Type is GeneralStoreItemType.FoodMaterial or GeneralStoreItemType.ExtraFoodMaterial
-            && FoodRecipeManager.I?.HasRequiresMaterialRecipe(item.ItemID) != true) return false;
-        return item.RequireTakeOverStory == StoryMode.Empty || AdvOccurrenceConditionChecker.TakeOverFits(item.RequireTakeOverStory);
-    }
-}
-
 /// <summary>The store's orders, rentals and returns, and the store screen that registered itself.</summary>
-public static partial class GeneralStoreSystem
+public static class GeneralStoreSystem
 {
     public const string SpriteNone = "item3_ID_9002";
     public const int AcceptedSound = 11;
@@ -131,10 +74,7 @@ public static partial class GeneralStoreSystem
     /// <summary>The accepted notice over every popup window; each of its buttons closes it.</summary>
     internal static IDialogBuilder? AcceptedNotice(DynamicDialogName name, Sprite?[] icons, string[] args) =>
         DialogManager.I?.CreateDynamicDialog(name, icons, null, UILayerType.Popup, LayerAppearType.SwitchAll, true, args);
-}
 
-public static partial class GeneralStoreSystem
-{
     private sealed class Registration { public GeneralStoreUIController? Ctrl; }
 
     private static Registration Slot => WorldServices.Current.GetOrAdd(static () => new Registration());
