@@ -1,0 +1,26 @@
+using System.Numerics;
+using app.Message;
+using app.Save;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Foundation;
+using Wisp.Game.Script;
+using Wisp.Game.Sound;
+using Wisp.Game.Storage;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Modes.Message;
+
+/// <summary>One item of the timeline.</summary>
+public sealed class TalkLogData
+{
+    public TalkLogType type;
+    public int still = -1;
+    /// <summary>Not shown yet: its first appearance animates.</summary>
+    public bool isFirstActive = true;
+    /// <summary>A balloon of the player's the partner has not read yet.</summary>
+    public bool unopen = true;
+    public string message = "";
+    public Sprite? sprite;
+    public bool animation = true;
+}
