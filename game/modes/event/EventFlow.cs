@@ -16,5 +16,3 @@ public sealed class EventFlow : ModeFlowBase
         else order.state = TesselFaderStatusTable.Default;
     }
 }
-
-public sealed class TelephoneFlow : ModeFlowBase { }
