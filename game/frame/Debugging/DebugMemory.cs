@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.UI;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Debugging;
 
 public static class DebugMemory
 {

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.UI;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Debugging;
 
 /// <summary>A touch display kept out of the shipped build: it removes itself before its first frame.</summary>
 public sealed class DebugTouchDisplay : Behaviour

@@ -4,7 +4,7 @@ using app.Player;
 using app.Telephone;
 using app.Visit;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Debugging;
 
 /// <summary>
 /// The debut phases of the event texts, a developer tool's model: the earliest story positions at which a text

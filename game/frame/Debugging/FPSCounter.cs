@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.UI;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Debugging;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The game manager's frame counter: frames and milliseconds since it started.</summary>

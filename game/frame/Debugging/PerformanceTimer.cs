@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Wisp.Engine;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Debugging;
 
 /// <summary>A stopwatch with the elapsed time in every unit.</summary>
 public sealed class PerformanceTimer

@@ -3,7 +3,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Debugging;
 
 // The developer console's own controls, drawn with the engine's UI; they keep running through the
 // global pause, so the console can be read and filtered under a menu.

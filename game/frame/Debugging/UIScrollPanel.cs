@@ -3,7 +3,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Debugging;
 
 /// <summary>
 /// A clipped view onto a larger content rectangle, moved by dragging or the mouse wheel over it. The

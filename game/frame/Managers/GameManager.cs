@@ -1,4 +1,5 @@
 using Wisp.Engine;
+using Wisp.Game.Frame.Debugging;
 using Wisp.Game.Storage.Platform;
 using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
