@@ -1,5 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
+using Wisp.Game.Frame.Launch;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame;

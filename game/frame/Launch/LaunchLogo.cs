@@ -4,7 +4,7 @@ using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.UI;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Launch;
 
 /// <summary>The maker's logo screen: a background and the maker's name, faded in and out by its UI animator.</summary>
 public sealed class LaunchLogo : Behaviour

@@ -3,7 +3,7 @@ using Wisp.Game.Foundation;
 using Wisp.Game.Storage.Platform;
 using Wisp.Game.UI;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Launch;
 
 /// <summary>The launch scene and its window templates, registered with a world.</summary>
 public static class LaunchScenes

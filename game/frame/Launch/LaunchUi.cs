@@ -4,7 +4,7 @@ using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.UI;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Launch;
 
 // The launch's screens on the game's UI: the logo and the title placeholder on scene canvases below
 // the UI root (so the fader covers them), the dialogs and the policy viewer as dialog windows that

@@ -4,7 +4,7 @@ using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.UI;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Launch;
 
 /// <summary>
 /// A launch dialog window: subject, text and (for message dialogs) its button, the first answer; a row

@@ -1,7 +1,7 @@
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Launch;
 
 /// <summary>One row of the launch dialog table; its texts are the dialog row's two-variant columns.</summary>
 [Serializable]

@@ -3,7 +3,7 @@ using Wisp.Game.Foundation;
 using Wisp.Game.Storage.Platform;
 using Wisp.Game.UI;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Launch;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

@@ -1,7 +1,7 @@
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Launch;
 
 /// <summary>What the maker's logo screen shows.</summary>
 [Serializable]

@@ -4,7 +4,7 @@ using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.UI;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Launch;
 
 /// <summary>
 /// The usage-policy viewer: a header, subject lines and text blocks, read by scrolling. Its one answer

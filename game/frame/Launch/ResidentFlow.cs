@@ -2,7 +2,7 @@ using app.Save;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Launch;
 
 /// <summary>
 /// Once per run, after the launch: sets up the resident work storage and applies the saved settings,

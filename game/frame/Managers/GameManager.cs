@@ -1,5 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Frame.Debugging;
+using Wisp.Game.Frame.Launch;
 using Wisp.Game.Storage.Platform;
 using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
