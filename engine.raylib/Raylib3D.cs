@@ -20,12 +20,12 @@ namespace Wisp.Engine.Raylib;
 /// </summary>
 public sealed unsafe class Raylib3DRenderer : IWindowRenderer
 {
-    public const int MaxLights = 8;
+    public const int MaxLights = LitPrograms.MaxLights;
 
     /// <summary>The most bones a mesh skinned on the device may have (one more slot holds the identity).</summary>
     public const int MaxGpuBones = 127;
 
-    private const string VertexShader = """
+    internal const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -84,101 +84,9 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         }
         """;
 
-    private const string FragmentShader = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform sampler2D texture1;
-        uniform float addBlend;
-        uniform vec4 rimColor;
-        uniform vec3 viewPos;
-        uniform vec4 colDiffuse;
-        uniform vec3 ambient;
-        uniform int lightCount;
-        uniform int lightType[8];
-        uniform vec3 lightPosition[8];
-        uniform vec3 lightDirection[8];
-        uniform vec3 lightColor[8];
-        uniform float lightRange[8];
-        uniform float lightSpotCos[8];
-        out vec4 finalColor;
-        void main() {
-            vec4 base = mix(texture(texture0, fragTexCoord), texture(texture1, fragTexCoord), addBlend) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            // Surfaces are drawn from both sides: a face seen from behind is lit as the side the eye sees.
-            if (dot(n, viewPos - fragPosition) < 0.0) n = -n;
-            vec3 light = ambient;
-            for (int i = 0; i < lightCount; i++) {
-                vec3 toLight;
-                float fall = 1.0;
-                if (lightType[i] == 0) {
-                    toLight = -lightDirection[i];
-                } else {
-                    vec3 d = lightPosition[i] - fragPosition;
-                    float dist = length(d);
-                    toLight = d / max(dist, 0.0001);
-                    float r = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
-                    fall = r * r;
-                    if (lightType[i] == 2) {
-                        float c = dot(-toLight, lightDirection[i]);
-                        fall *= smoothstep(lightSpotCos[i], mix(lightSpotCos[i], 1.0, 0.2), c);
-                    }
-                }
-                light += lightColor[i] * max(dot(n, toLight), 0.0) * fall;
-            }
-            float rim = pow(1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0), 3.0);
-            finalColor = vec4(base.rgb * light + rimColor.rgb * rimColor.a * rim, base.a);
-        }
-        """;
-
-    /// <summary>One compiled lit shader with its material and the places of its settings.</summary>
-    private sealed class Lit
-    {
-        public Shader Shader;
-        public RlMaterial Material;
-        public int Blend, Rim, View, MainST, Ambient, Count, Type, Pos, Dir, Color, Range, Spot;
-
-        public static Lit? Load(string vertex, string fragment)
-        {
-            var shader = LoadShaderFromMemory(vertex, fragment);
-            if (!IsShaderValid(shader)) return null;
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(shader, "matModel");
-            shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = GetShaderLocation(shader, "matNormal");
-            shader.Locs[(int)ShaderLocationIndex.MapMetalness] = GetShaderLocation(shader, "texture1");
-            var lit = new Lit
-            {
-                Shader = shader,
-                Blend = GetShaderLocation(shader, "addBlend"),
-                Rim = GetShaderLocation(shader, "rimColor"),
-                View = GetShaderLocation(shader, "viewPos"),
-                MainST = GetShaderLocation(shader, "mainTexST"),
-                Ambient = GetShaderLocation(shader, "ambient"),
-                Count = GetShaderLocation(shader, "lightCount"),
-                Type = GetShaderLocation(shader, "lightType"),
-                Pos = GetShaderLocation(shader, "lightPosition"),
-                Dir = GetShaderLocation(shader, "lightDirection"),
-                Color = GetShaderLocation(shader, "lightColor"),
-                Range = GetShaderLocation(shader, "lightRange"),
-                Spot = GetShaderLocation(shader, "lightSpotCos"),
-                Material = LoadMaterialDefault(),
-            };
-            lit.Material.Shader = shader;
-            return lit;
-        }
-
-        public void Unload()
-        {
-            UnloadShader(Shader);
-            MemFree(Material.Maps);
-        }
-    }
-
-    private Lit _plain = null!;
-    // Null when the device could not build it: skinned meshes are then skinned here.
-    private Lit? _skinning;
+    private readonly LitPrograms _lit = new();
+    // False when the device could not build the skinning program: skinned meshes are then skinned here.
+    private bool _skinning;
     private bool _ready, _failed;
     private readonly RenderTargets _targets;
     private readonly PostPasses _post;
@@ -247,7 +155,9 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
             }
             else
             {
-                if (i <= smoothUntil && !_smooth.IsOpen) _smooth.Open(screenW, screenH);
+                // A camera that clears the whole screen leaves nothing of the picture's own clear to see.
+                bool clearsAll = cam.ClearFlags == CameraClearFlags.SolidColor && vx <= 0 && vy <= 0 && vx + vw >= screenW && vy + vh >= screenH;
+                if (i <= smoothUntil && !_smooth.IsOpen) _smooth.Open(screenW, screenH, clear: !clearsAll);
                 DrawCamera(scene, cam, vx, vy, vw, vh);
                 if (i == smoothUntil) _smooth.Resolve();
             }
@@ -299,7 +209,7 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
             Rlgl.EnableDepthTest();
             Rlgl.DisableBackfaceCulling();
 
-            SetLights(scene, cam);
+            _lit.SetLamps(scene, cam);
             Collect(scene, cam);
             Rlgl.EnableDepthMask();
             foreach (var d in _opaque) DrawOne(d.r, d.mesh, d.sub, d.mat, d.model);
@@ -335,60 +245,16 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
     {
         if (_ready) return true;
         if (_failed) return false;
-        if (Lit.Load(VertexShader, FragmentShader) is not { } plain)
+        if (_lit.Get(skinned: false, blend: false, rim: false) == null)
         {
             _failed = true;
             EngineLog.NoticeOnce("render3d.shader", "[render] the 3D shader did not compile; the 3D view is off");
             return false;
         }
-        _plain = plain;
-        _skinning = Lit.Load(SkinnedVertexShader, FragmentShader);
-        if (_skinning == null) EngineLog.NoticeOnce("render3d.skinning", "[render] the skinning shader did not compile; skinned meshes are skinned on the CPU");
+        _skinning = _lit.Get(skinned: true, blend: false, rim: false) != null;
+        if (!_skinning) EngineLog.NoticeOnce("render3d.skinning", "[render] the skinning shader did not compile; skinned meshes are skinned on the CPU");
         _ready = true;
         return true;
-    }
-
-    private void SetLights(RenderScene scene, Camera cam)
-    {
-        SetLights(_plain, scene, cam);
-        if (_skinning != null) SetLights(_skinning, scene, cam);
-    }
-
-    private static void SetLights(Lit lit, RenderScene scene, Camera cam)
-    {
-        var shader = lit.Shader;
-        var amb = scene.AmbientLight;
-        var ambient = new Vector3(amb.R, amb.G, amb.B);
-        SetShaderValue(shader, lit.Ambient, ambient, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, lit.View, cam.Transform.Position, ShaderUniformDataType.Vec3);
-        int* types = stackalloc int[MaxLights];
-        Vector3* pos = stackalloc Vector3[MaxLights];
-        Vector3* dir = stackalloc Vector3[MaxLights];
-        Vector3* col = stackalloc Vector3[MaxLights];
-        float* range = stackalloc float[MaxLights];
-        float* spot = stackalloc float[MaxLights];
-        int n = 0;
-        foreach (var l in scene.Lights)
-        {
-            if (n == MaxLights) break;
-            if (!l.IsActiveAndEnabled) continue;
-            if ((l.CullingMask & cam.CullingMask) == 0) continue;
-            types[n] = (int)l.Type;
-            pos[n] = l.Transform.Position;
-            dir[n] = Vector3.Normalize(l.Transform.Forward);
-            col[n] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
-            range[n] = Math.Max(0.001f, l.Range);
-            spot[n] = MathF.Cos(l.SpotAngle * 0.5f * MathEx.Deg2Rad);
-            n++;
-        }
-        SetShaderValue(shader, lit.Count, n, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        SetShaderValueV(shader, lit.Type, types, ShaderUniformDataType.Int, n);
-        SetShaderValueV(shader, lit.Pos, pos, ShaderUniformDataType.Vec3, n);
-        SetShaderValueV(shader, lit.Dir, dir, ShaderUniformDataType.Vec3, n);
-        SetShaderValueV(shader, lit.Color, col, ShaderUniformDataType.Vec3, n);
-        SetShaderValueV(shader, lit.Range, range, ShaderUniformDataType.Float, n);
-        SetShaderValueV(shader, lit.Spot, spot, ShaderUniformDataType.Float, n);
     }
 
     private void Collect(RenderScene scene, Camera cam)
@@ -428,11 +294,11 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
     private void DrawOne(Renderer r, Mesh mesh, int sub, Material mat, Matrix4x4 model)
     {
         GpuMesh gpu;
-        var lit = _plain;
+        bool onDevice = false;
         if (r is SkinnedMeshRenderer sr)
         {
             // Weighted meshes within the device's bones are skinned by the vertex stage; others here.
-            bool onDevice = _skinning != null && sr.IsWeighted && sr.Bones.Length <= MaxGpuBones;
+            onDevice = _skinning && sr.IsWeighted && sr.Bones.Length <= MaxGpuBones;
             if (!_skinned.TryGetValue(sr, out gpu!) || gpu.Source != mesh || gpu.Version != mesh.Version || gpu.Skinned != onDevice
                 || onDevice && gpu.BoneCount != sr.Bones.Length)
             {
@@ -450,7 +316,6 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
                 }
                 gpu.SkinnedFrame = _frame;
             }
-            if (onDevice) lit = _skinning!;
         }
         else
         {
@@ -461,18 +326,29 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
                 _meshes[mesh] = gpu;
             }
         }
+        var add = mat.GetTexture("_AddTex");
+        float blend = add != null ? Math.Clamp(mat.GetFloat("_Hokan"), 0f, 1f) : 0f;
+        // "_DisableRim" (1) switches the rim off without losing its colour: a face motion turns it off and on.
+        var rim = mat.GetFloat("_DisableRim") >= 0.5f ? Wisp.Engine.Color.Clear : mat.GetColor("_RimColor");
+        // A blend of nothing towards the second texture, or a rim of no light, adds nothing: its program leaves it out.
+        bool rimShows = rim.A != 0f && (rim.R != 0f || rim.G != 0f || rim.B != 0f);
+        if (_lit.Get(onDevice, blend > 0f, rimShows) is not { } lit)
+        {
+            EngineLog.NoticeOnce("render3d.variant", "[render] a lit program did not compile; surfaces that need it are not drawn");
+            return;
+        }
         var shader = lit.Shader;
         var material = lit.Material;
         var (cr, cg, cb, ca) = mat.Color.ToBytes();
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(cr, cg, cb, ca);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(mat.MainTexture);
         SetShaderValue(shader, lit.MainST, DeviceScaleOffset(mat.GetTextureScaleOffset("_MainTex"), mat.MainTexture is RenderTexture), ShaderUniformDataType.Vec4);
-        var add = mat.GetTexture("_AddTex");
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = TextureOf(add);
-        SetShaderValue(shader, lit.Blend, add != null ? Math.Clamp(mat.GetFloat("_Hokan"), 0f, 1f) : 0f, ShaderUniformDataType.Float);
-        // "_DisableRim" (1) switches the rim off without losing its colour: a face motion turns it off and on.
-        var rim = mat.GetFloat("_DisableRim") >= 0.5f ? Wisp.Engine.Color.Clear : mat.GetColor("_RimColor");
-        SetShaderValue(shader, lit.Rim, new Vector4(rim.R, rim.G, rim.B, rim.A), ShaderUniformDataType.Vec4);
+        if (blend > 0f)
+        {
+            material.Maps[(int)MaterialMapIndex.Metalness].Texture = TextureOf(add);
+            SetShaderValue(shader, lit.Blend, blend, ShaderUniformDataType.Float);
+        }
+        if (rimShows) SetShaderValue(shader, lit.Rim, new Vector4(rim.R, rim.G, rim.B, rim.A), ShaderUniformDataType.Vec4);
         gpu.Draw(sub, material, Matrix4x4.Transpose(model));
     }
 
@@ -515,12 +391,8 @@ public sealed unsafe class Raylib3DRenderer : IWindowRenderer
         _particles.Unload();
         _smooth.Unload();
         _targets.Unload();
-        if (_ready)
-        {
-            _plain.Unload();
-            _skinning?.Unload();
-            _skinning = null;
-            _ready = false;
-        }
+        _lit.Unload();
+        _skinning = false;
+        _ready = false;
     }
 }

@@ -14,9 +14,9 @@ internal sealed unsafe partial class SceneMultisample
     public const int Samples = 4;
 
     private const string Lib = "libGL.so.1";
-    private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Renderbuffer = 0x8D41;
+    private const uint Framebuffer = 0x8D40, Renderbuffer = 0x8D41;
     private const uint Rgba8 = 0x8058, Depth24Stencil8 = 0x88F0, ColorAttachment0 = 0x8CE0, DepthStencilAttachment = 0x821A;
-    private const uint FramebufferComplete = 0x8CD5, ColorBufferBit = 0x00004000, Nearest = 0x2600, MaxSamples = 0x8D57;
+    private const uint FramebufferComplete = 0x8CD5, MaxSamples = 0x8D57;
 
     [LibraryImport(Lib, EntryPoint = "glGenFramebuffers")] private static partial void GenFramebuffers(int n, uint* ids);
     [LibraryImport(Lib, EntryPoint = "glDeleteFramebuffers")] private static partial void DeleteFramebuffers(int n, uint* ids);
@@ -27,7 +27,6 @@ internal sealed unsafe partial class SceneMultisample
     [LibraryImport(Lib, EntryPoint = "glRenderbufferStorageMultisample")] private static partial void RenderbufferStorageMultisample(uint target, int samples, uint format, int w, int h);
     [LibraryImport(Lib, EntryPoint = "glFramebufferRenderbuffer")] private static partial void FramebufferRenderbuffer(uint target, uint attachment, uint rbTarget, uint id);
     [LibraryImport(Lib, EntryPoint = "glCheckFramebufferStatus")] private static partial uint CheckFramebufferStatus(uint target);
-    [LibraryImport(Lib, EntryPoint = "glBlitFramebuffer")] private static partial void BlitFramebuffer(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, uint mask, uint filter);
     [LibraryImport(Lib, EntryPoint = "glGetIntegerv")] private static partial void GetIntegerv(uint name, int* value);
 
     private uint _framebuffer, _color, _depth;
@@ -38,10 +37,12 @@ internal sealed unsafe partial class SceneMultisample
     public bool IsOpen { get; private set; }
 
     /// <summary>
-    /// Starts the picture for a frame of the screen's size, cleared as the screen is at a frame's start (black);
-    /// false (the view then draws to the screen) when it cannot be made here.
+    /// Starts the picture for a frame of the screen's size, cleared as the screen is at a frame's start (black)
+    /// unless <paramref name="clear"/> is false (the camera drawing first clears all of it itself: on a software
+    /// renderer a clear of four samples a pixel costs a good part of a frame); false (the view then draws to the
+    /// screen) when it cannot be made here.
     /// </summary>
-    public bool Open(int width, int height)
+    public bool Open(int width, int height, bool clear = true)
     {
         if (_unusable || width <= 0 || height <= 0) return false;
         if (_framebuffer == 0 || width != _width || height != _height)
@@ -58,8 +59,11 @@ internal sealed unsafe partial class SceneMultisample
         Rlgl.DrawRenderBatchActive();
         BindFramebuffer(Framebuffer, _framebuffer);
         Rlgl.Viewport(0, 0, width, height);
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
+        if (clear)
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+        }
         IsOpen = true;
         return true;
     }
@@ -75,10 +79,7 @@ internal sealed unsafe partial class SceneMultisample
     {
         if (!IsOpen) return;
         Rlgl.DrawRenderBatchActive();
-        BindFramebuffer(ReadFramebuffer, _framebuffer);
-        BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, ColorBufferBit, Nearest);
-        BindFramebuffer(Framebuffer, 0);
+        ScreenCopy.FromFramebuffer(_framebuffer, _width, _height);
         Rlgl.Viewport(0, 0, _width, _height);
         IsOpen = false;
     }

@@ -250,6 +250,11 @@ internal sealed unsafe class UiRenderer : IWindowRenderer
             _base.Drawn();
         }
         Rlgl.DrawRenderBatchActive();
+        if (ScreenCopy.Usable)
+        {
+            ScreenCopy.FromFramebuffer(_base.Framebuffer, w, h);
+            return;
+        }
         Rlgl.DisableColorBlend();
         var t = _base.Picture;
         DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), Vector2.Zero, new Raylib_cs.Color(255, 255, 255, 255));

@@ -9,7 +9,8 @@ namespace Wisp.Engine.Raylib;
 /// once and copied to the screen each frame while they stay as they were: a screen whose key art or page stands
 /// under a few moving things draws the still part once, not every frame. An item stands still while it is the same
 /// graphic, placed the same (its mesh and its place on the screen), at the same alpha, with the same picture; a run
-/// is kept only once it has stood still for a frame, so a screen that moves all over costs nothing of it.
+/// is kept only once it has stood still for a frame, so a screen that moves all over costs nothing of it. The picture
+/// goes to the screen as a copy of its framebuffer where the GL call is there, else drawn as a quad without blending.
 /// </summary>
 internal sealed class UiStillPicture
 {
@@ -20,6 +21,9 @@ internal sealed class UiStillPicture
     private bool _hasPicture;
 
     public Raylib_cs.Texture2D Picture => _target.Texture;
+
+    /// <summary>The framebuffer the picture is drawn in.</summary>
+    public uint Framebuffer => _target.Id;
 
     /// <summary>
     /// How many items from <paramref name="from"/> (before <paramref name="end"/>) the picture stands for this frame:

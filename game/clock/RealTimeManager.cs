@@ -5,15 +5,6 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Clock;
 
-public enum Season
-{
-    None = -1,
-    Autumn = 0,
-    Winter = 1,
-    Spring = 2,
-    Summer = 3,
-}
-
 /// <summary>
 /// Real date and time on the device: seasons, birthdays, and whether now lies in a period written in a
 /// script or table as text ("12/20", "22:00"). Reads the device clock fresh on every question.

@@ -3,14 +3,6 @@ using Wisp.Game.Storage;
 
 namespace Wisp.Game.Dialog;
 
-/// <summary>The characters whose profiles the title shows.</summary>
-public enum CharaInfoID
-{
-    None = -2,
-    Empty = -1,
-    Info0003 = 0,
-}
-
 /// <summary>A character's profile row: two-variant name, voice actor, story, story detail and personality, detail lines and voice samples.</summary>
 [Serializable]
 public class CharaInfoData : VeskData1

@@ -4,12 +4,6 @@ using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Dialog;
 
-/// <summary>A shown dialog that its owner closes itself.</summary>
-public interface IClosableDialog
-{
-    void Close();
-}
-
 /// <summary>The ready-made notices the frame puts up: items got, a topic got, the time of day passing.</summary>
 public interface IDialogMediator
 {

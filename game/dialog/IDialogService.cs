@@ -1,20 +1,6 @@
-using Wisp.Game.Foundation;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Dialog;
-
-/// <summary>An open dialog's button events, registered after it was created.</summary>
-public interface IDialogBuilder
-{
-    /// <summary>Runs when the first button is pressed.</summary>
-    void RegisterPermitEvent(Action? action);
-
-    /// <summary>Runs when the second button is pressed.</summary>
-    void RegisterForbidEvent(Action? action);
-
-    /// <summary>Runs when the window starts to close, whatever closed it.</summary>
-    void RegisterCloseEvent(Action? action);
-}
 
 /// <summary>The dynamic dialogs as features put them up: by name, without sprites or layer data.</summary>
 public interface IDialogService

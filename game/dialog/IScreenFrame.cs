@@ -1,14 +1,6 @@
 using Wisp.Game.Foundation;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Dialog;
-
-/// <summary>The built frame of one screen, whose buttons a mode binds.</summary>
-public interface IFrameData
-{
-    /// <summary>Binds the frame button; the binding is kept for rebuilds of the frame.</summary>
-    void SetButtonAction(FrameButtonType type, Action action);
-}
 
 /// <summary>The screen frame the modes set around their screens: title, buttons and time label.</summary>
 public interface IScreenFrame

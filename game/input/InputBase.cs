@@ -8,12 +8,3 @@ public abstract class InputBase
     public abstract void Update();
     public virtual void OnGUI() { }
 }
-
-/// <summary>The per-frame status of a key or finger.</summary>
-public enum InputStatus
-{
-    down = 0,
-    stay = 1,
-    up = 2,
-    disable = 3,
-}

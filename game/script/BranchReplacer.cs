@@ -1,102 +1,10 @@
 using System.Collections.Frozen;
 using app.Player;
-using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 
 namespace Wisp.Game.Script;
-
-/// <summary>The replacement types of tags (beside the condition keywords), compared exactly.</summary>
-public static class ReplaceBranchType
-{
-    /// <summary>Every item named is the gift under way.</summary>
-    public const string GiftItemID = "差し入れアイテムＩＤ";
-    /// <summary>The first item is the gift under way, the others under way or given before.</summary>
-    public const string GiftSentItemID = "差し入れ中 + 差し入れ済アイテムID";
-    /// <summary>A monitoring quest finished and (optionally) a later one not yet.</summary>
-    public const string StartEndQuestID = "開始終了監視クエストID";
-    /// <summary>The tag's first branch names a variable.</summary>
-    public const string GetVariable = "変数指定";
-    /// <summary>The first branch whose flag holds names a variable.</summary>
-    public const string FlagVariable = "フラグ分岐x変数指定";
-    /// <summary>A monitoring event has occurred.</summary>
-    public const string OccurredEventID = "発生済監視イベントID";
-    /// <summary>Weighted pick by monitoring's own draw.</summary>
-    public const string MonitoringRandom = "監視モーション独自ランダム";
-}
-
-/// <summary>The variables a tag may name, and their values.</summary>
-public static class ReplaceVariables
-{
-    /// <summary>The player's last name.</summary>
-    public const string PlayerName = "PlayerName";
-    /// <summary>The player's first name.</summary>
-    public const string PlayerFirst = "PlayerFirst";
-    /// <summary>The player's first name, as the handle in messages.</summary>
-    public const string PlayerHandleName = "PlayerHandleName";
-
-    /// <summary>The variables in a fixed order; a position stands for the variable in a text under replacement.</summary>
-    internal static readonly string[] All = [PlayerName, PlayerFirst, PlayerHandleName];
-
-    /// <summary>The private-use characters that stand for the variables of <see cref="All"/> while a text is replaced.</summary>
-    internal static readonly string[] Marks = ["\uE000", "\uE001", "\uE002"];
-
-    /// <summary>The position of a variable name in <see cref="All"/>; -1 for a text that names none.</summary>
-    internal static int IndexOf(string? name) => name switch
-    {
-        PlayerName => 0,
-        PlayerFirst => 1,
-        PlayerHandleName => 2,
-        _ => -1,
-    };
-
-    /// <summary>The value of the variable at position <paramref name="index"/> of <see cref="All"/>.</summary>
-    internal static string ValueAt(int index)
-    {
-        var player = PlayerManager.I;
-        return index == 0 ? player?.LastName ?? "" : player?.FirstName ?? "";
-    }
-}
-
-// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
-/// <summary>A row of a replacement table: a tag with its first branch, or (with an empty ID) one more branch of the tag above.</summary>
-[Serializable]
-public class BranchReplacerLoader
-{
-    public string ID = "";
-    public string BranchType = "";
-    public string[] BranchOptions = [];
-    /// <summary>The replacement in two variants: 0 while the notification option is on, 1 while it is off.</summary>
-    public string[]? Repaleds;
-
-    public string Repaled { get => TextVariant.Read(ref Repaleds, false); set => TextVariant.Write(ref Repaleds, value); }
-
-    /// <summary>Groups table rows into tags; a branch row before any tag is a data fault and is left out (reported once).</summary>
-    public static List<BranchReplacer.BranchReplaceData> ConvertToBranchReplaceData(IEnumerable<BranchReplacerLoader> rows, string source = "")
-    {
-        var tags = new List<BranchReplacer.BranchReplaceData>();
-        foreach (var row in rows)
-        {
-            var branch = new BranchReplacer.BranchInfo(row.BranchOptions ?? [], row.Repaleds);
-            if (!string.IsNullOrEmpty(row.ID))
-            {
-                tags.Add(new BranchReplacer.BranchReplaceData(row.ID, row.BranchType ?? "") { Branches = { branch } });
-            }
-            else if (tags.Count > 0)
-            {
-                tags[^1].Branches.Add(branch);
-            }
-            else
-            {
-                string message = $"replacement table \"{source}\": a branch row comes before any tag and is left out";
-                EngineLog.NoticeOnce("replacer.orphan:" + source, "[script] " + message);
-                Debug.LoggerError("Script", message);
-            }
-        }
-        return tags;
-    }
-}
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

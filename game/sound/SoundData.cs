@@ -1,12 +1,5 @@
 namespace Wisp.Game.Sound;
 
-/// <summary>How a row's volume is reached: at once, or by a linear ramp.</summary>
-public enum VolumeControlType
-{
-    None = 0,
-    Fade = 1,
-}
-
 /// <summary>A BGM row's part in a stitched loop.</summary>
 public enum SpecialCommand
 {
@@ -54,30 +47,4 @@ public class SoundDataSE : SoundData
 
 public class SoundDataVoice : SoundData
 {
-}
-
-/// <summary>A BGM or SE row id as other features keep it in their own sound tables.</summary>
-[Serializable]
-public class SoundRequestData
-{
-    public enum SoundRequestType
-    {
-        Se = 0,
-        Bgm = 1,
-    }
-
-    public int Id;
-    public SoundRequestType Type;
-    public string Name = "";
-    public string Description = "";
-
-    public SoundRequestData()
-    {
-    }
-
-    public SoundRequestData(int id, SoundRequestType type)
-    {
-        Id = id;
-        Type = type;
-    }
 }

@@ -41,6 +41,3 @@ public sealed class MessageConversationsOutsidePlay : IMessageConversations
     public int StampSendCount => 0;
     public bool IsTalkingTopic(string id) => false;
 }
-
-/// <summary>The message screen's states.</summary>
-public enum MessageState { Close = 0, Select = 1, TimeLine = 2, Log = 3 }

@@ -1,39 +1,9 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
-using Wisp.Game.Sound;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Tutorials;
-
-/// <summary>The first robot's animation states; 0 and 1 are the home poses, the rest the tutorial figure's.</summary>
-public enum LirrenState
-{
-    Empty = -1,
-    Lirren00 = 0,
-    Lirren01 = 1,
-    LirrenInCenter = 2,
-    LirrenOutCenter = 3,
-    LirrenWaitCenter = 4,
-    LirrenDisabled = 5,
-    LirrenMoveUpper = 6,
-    LirrenOutUpper = 7,
-}
-
-/// <summary>The second robot's animation states; 0 and 1 are the home poses, the rest the tutorial figure's.</summary>
-public enum QuessState
-{
-    Empty = -1,
-    Quess00 = 0,
-    Quess01 = 1,
-    QuessDisabled = 2,
-    QuessIn = 3,
-    QuessWait = 4,
-    QuessOut = 5,
-}
-
-/// <summary>The pose the home menu asks of the robot on duty: the first robot's two, then the second's.</summary>
-public enum SabotStateType { Normal = 0, Flag = 1, quess00 = 2, quess01 = 3 }
 
 /// <summary>
 /// The robots' display: the home robot (one figure and its balloon, showing the robot on duty) and the two
@@ -211,51 +181,5 @@ public sealed class SaboUIController : Behaviour
         if (_IsCurrentTypeLirren) SetState(_LirrenCurrentState);
         else SetState(_QuessCurrentState);
         _IsRage = false;
-    }
-}
-
-/// <summary>A rage figure: plays the rage and its sounds, and tells the end through the animation's last event.</summary>
-public sealed class SaboRage : Behaviour, IAnimationEventReceiver
-{
-    public const string RageState = "SaboRage";
-    public const int SELirren = 31;
-    public const int SEQuess = 34;
-    public const int SEQuess2 = 33;
-
-    private Action? _callback;
-
-    public void SaboRageStart(bool setText, Action? callback)
-    {
-        _callback = callback;
-        GetComponent<Animator>()?.Play(RageState, 0, 0f);
-    }
-
-    public void OnAnimationEnd()
-    {
-        var callback = _callback;
-        callback?.Invoke();
-    }
-
-    public void PlaySELirren() => SoundManager.I?.RequestSE(SELirren);
-    public void PlaySEQuess() => SoundManager.I?.RequestSE(SEQuess);
-    public void PlaySEQuess2() => SoundManager.I?.RequestSE(SEQuess2);
-
-    public void StopSE()
-    {
-        var sound = SoundManager.I;
-        if (sound == null) return;
-        foreach (int id in (ReadOnlySpan<int>)[SELirren, SEQuess, SEQuess2])
-            if (sound.IsPlayingSE(id)) sound.StopSE(id);
-    }
-
-    void IAnimationEventReceiver.OnAnimationEvent(in AnimationEvent e)
-    {
-        switch (e.FunctionName)
-        {
-            case nameof(OnAnimationEnd): OnAnimationEnd(); break;
-            case nameof(PlaySELirren): PlaySELirren(); break;
-            case nameof(PlaySEQuess): PlaySEQuess(); break;
-            case nameof(PlaySEQuess2): PlaySEQuess2(); break;
-        }
     }
 }

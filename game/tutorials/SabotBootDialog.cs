@@ -2,7 +2,6 @@ using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Sound;
-using Wisp.Game.Storage;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Tutorials;
@@ -145,101 +144,5 @@ public sealed class SabotBootDialog : UILayerWindow
             default:
                 throw new IndexOutOfRangeException("SabotBootAnimationReceiver::OnAnimationTrigger : Unknown state -> " + state);
         }
-    }
-}
-
-/// <summary>Beside the boot animation: passes its events, named by <see cref="AnimationState"/>, to the window.</summary>
-public sealed class SabotBootAnimationReceiver : Behaviour, IAnimationEventReceiver
-{
-    public enum AnimationState { BeginLoad = 0, EndLoad = 1, BeginFinish = 2, PlayBGM = 3, EndFinish = 4, PlaySE = 5, BeginLoad2 = 6 }
-
-    public SabotBootDialog? _Dialog;
-
-    public void OnAnimationTrigger(AnimationState state) => _Dialog?.OnAnimationTrigger(state);
-
-    void IAnimationEventReceiver.OnAnimationEvent(in AnimationEvent e)
-    {
-        if (e.FunctionName != nameof(OnAnimationTrigger)) return;
-        OnAnimationTrigger((AnimationState)e.IntParameter);
-    }
-}
-
-/// <summary>
-/// Plays the boot animation's own course, which a state graph would hold: the opening into the loading loop,
-/// the loop until the window says the game is ready (at the end of a pass), then the finish.
-/// </summary>
-public sealed class SabotBootAnimationFlow : Behaviour
-{
-    public const string InitState = "sabot_a01_init";
-    public const string LoadState = "sabot_a01_load";
-    public const string FinishState = "sabot_a01_finish";
-
-    public Animator? _Animator;
-    private float _LastLoadTime;
-
-    protected override void LateUpdate()
-    {
-        var animator = _Animator;
-        if (animator == null) return;
-        var info = animator.GetCurrentAnimatorStateInfo(0);
-        if (info.IsName(InitState) && info.NormalizedTime >= 1f) animator.Play(LoadState, 0, 0f);
-        else if (info.IsName(LoadState))
-        {
-            float t = info.NormalizedTime;
-            // A pass of the loop has ended.
-            if (animator.GetFloat(SabotBootDialog.AnimatorKeyReadyToFinish) > 0.5f && MathF.Floor(t) > MathF.Floor(_LastLoadTime))
-                animator.Play(FinishState, 0, 0f);
-            _LastLoadTime = t;
-        }
-    }
-}
-
-/// <summary>Switches the robots on: opens the boot window once play has started and is done when the window goes.</summary>
-public sealed class TutorialBootSabotCommand : TutorialCommand
-{
-    public enum State { Init = 0, Setup = 1, Fading = 2, End = 3 }
-
-    public const string BootTemplatePath = "Templates/UI/Tutorial/BootAnim";
-
-    private State _State = State.Init;
-
-    public TutorialBootSabotCommand(TutorialCommandController controller) : base(controller) { }
-
-    public State CurrentState => _State;
-
-    public override void OnUpdate()
-    {
-        switch (_State)
-        {
-            case State.Init:
-                if (GameManager.I?.IGIZ.IsInGameStarted != true) return;
-                OpenBootWindow();
-                _State = State.Setup;
-                break;
-            case State.Setup:
-                if (TutorialUIController.I != null) _State = State.Fading;
-                break;
-            case State.Fading:
-                if (!(FlowManager.I?.IsFading() ?? false)) _State = State.End;
-                break;
-        }
-    }
-
-    private void OpenBootWindow()
-    {
-        var template = TemplateLoader.Load(TemplateLoader.TemplateType.AppUI, BootTemplatePath);
-        var data = new SabotBootDialogData(template)
-        {
-            CheckIsReady = static () => GameManager.I?.IGWS?.IsValidScreenData() == true && UIFlow.CurrentScene(World.Current) == Scenes.HomeMenu,
-        };
-        var window = UIController.I?.LayerWindowExchanger.GenerateWindow(template, data, UILayerType.Overlay)?.GetComponent<UILayerWindow>();
-        // Without a window nothing would end the step.
-        if (window == null)
-        {
-            Debug.LoggerError("Tutorial", $"the boot window \"{BootTemplatePath}\" could not be opened; the robots start without it");
-            _IsExit = true;
-            return;
-        }
-        window.AddListenerOnPredelete(() => _IsExit = true);
     }
 }

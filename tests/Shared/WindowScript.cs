@@ -15,6 +15,9 @@ public sealed class WindowScript(string dir, RaylibHost host) : IWindowRenderer
     private int _at;
     private double _stepStarted = double.NaN;
     private int _stepFrames;
+    // Where each step's frames and CPU seconds are written as it ends, when WISP_SCRIPT_TRACE names a file.
+    private static readonly string? s_trace = Environment.GetEnvironmentVariable("WISP_SCRIPT_TRACE");
+    private TimeSpan _stepCpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
 
     public int Order => 1500;
 
@@ -68,6 +71,14 @@ public sealed class WindowScript(string dir, RaylibHost host) : IWindowRenderer
         foreach (var (name, path) in _shots) WindowShots.Keep(path, prefix + name);
     }
 
+    // What a step cost: the frames it was asked in and the process's CPU seconds meanwhile, to find where a run's time goes.
+    private void Trace(string step)
+    {
+        var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        File.AppendAllText(s_trace!, $"{Path.GetFileName(dir)}\t{step}\t{_stepFrames + 1}\t{(cpu - _stepCpu).TotalSeconds:F1}\n");
+        _stepCpu = cpu;
+    }
+
     public void Draw(World engine)
     {
         if (Done) return;
@@ -78,6 +89,7 @@ public sealed class WindowScript(string dir, RaylibHost host) : IWindowRenderer
             _stepFrames++;
             return;
         }
+        if (!string.IsNullOrEmpty(s_trace)) Trace(_steps[_at].name);
         _at++;
         _stepStarted = engine.Time.UnscaledTime;
         _stepFrames = 0;

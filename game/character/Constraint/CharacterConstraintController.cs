@@ -28,18 +28,6 @@ public sealed class ConstraintdItemInfo
     }
 }
 
-/// <summary>Hears the prop events of a character: attached, released, shown, hidden, with the prop (or none) and the joint's name.</summary>
-public interface IConstraintEventReceiver
-{
-    void OnConstraintEvent(CharacterConstraintController.ConstraintEventType type, GameObject? obj, string jointID);
-}
-
-/// <summary>A prop with a tip that the holding character's clips show and hide (the dream game's stick).</summary>
-public interface IDreamStickTip
-{
-    void SetTipVisible(bool visible);
-}
-
 /// <summary>
 /// Attaches props to the character's joints and lets them go again: callers attach a prop directly or
 /// only register it with its joint, and the motions' clip events attach, release, show and hide the

@@ -1,6 +1,5 @@
 using Wisp.Engine;
 using Wisp.Game.Character.MeshCombine;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.Character;
 
@@ -166,14 +165,4 @@ public sealed class CharacterPartsController : Component
 
     /// <summary>The first active mesh combiner on the character or below it, kept once found.</summary>
     public DynamicSkinnedMeshCombiner? Combiner => _Combiner.IsAlive() ? _Combiner : _Combiner = GetComponentInChildren<DynamicSkinnedMeshCombiner>();
-}
-
-/// <summary>Textures the rig puts on its models, by resource path, through the resource service when it runs.</summary>
-internal static class ModelTextures
-{
-    public static Texture2D? Load(string path)
-    {
-        if (ResourceManager.I is { } resources) return resources.CreateTexture<Texture2D>(path);
-        return AssetPath.IsValid(path) ? World.Current.Resources.Load<Texture2D>(path) : null;
-    }
 }

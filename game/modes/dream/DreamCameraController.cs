@@ -5,6 +5,7 @@ using Wisp.Game.Frame;
 
 namespace Wisp.Game.Modes.Dream;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Moves the main camera of the dream: in the game it steps from the stage's start pose towards its end pose
 /// with every bite and goes back when a new stick is set; a flow row's camera motion hands it to the visit
@@ -52,11 +53,9 @@ public sealed class DreamCameraController
     }
 
     public State CurrentState => _StateMachine.CurrentState;
-    public float TargetRate => _TargetRate;
-    public float CurrentRate => _CurrentRate;
-    public string CurrentMotionName => _CurMotionName;
-    public IVisitCamera? VisitCamera => _VisitCamera;
-    public DreamDAChecker DAChecker => _DAChecker;
+    internal float TargetRate => _TargetRate;
+    internal float CurrentRate => _CurrentRate;
+    internal IVisitCamera? VisitCamera => _VisitCamera;
 
     public void SetData(DreamStageData stage, int split)
     {
@@ -142,6 +141,7 @@ public class DreamDASetting
     public float SuccessTime = 2f;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Measures which way the player has turned the device over a gaze row, from the visit camera's axis.</summary>
 public sealed class DreamDAChecker
 {

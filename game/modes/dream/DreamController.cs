@@ -7,6 +7,7 @@ using app.Player;
 
 namespace Wisp.Game.Modes.Dream;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The dream scene's controller: owns the tables, the room and the tap game, publishes itself and the
 /// character's parts in the hub, holds the player's choice of stage, costume and stick, and runs the six
@@ -68,7 +69,9 @@ public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDr
     public bool IsEnableEatButton => _Game?.IsEnableEatButton ?? false;
     public bool IsFlowEnd => _Game?.IsFlowEnd ?? false;
 
-    private static app.Save.Dream? Record => SaveManager.I?.GetSaveDataReadOnly<app.Save.Dream>();
+    // The save hub is resident: read as the dream wakes. A world without one (tests of the game alone) has no record.
+    private SaveManager? _Save;
+    private app.Save.Dream? Record => _Save?.GetSaveDataReadOnly<app.Save.Dream>();
 
     public int ReleaseStageID => (Record?.ClearID ?? -1) + 1;
     public bool IsFullEasyStick => (Record?.EasyStickCount ?? 0) > 8;
@@ -78,6 +81,7 @@ public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDr
 
     protected override void Awake()
     {
+        _Save = SaveManager.I;
         _Bank = new DreamDataBank();
         _UIFixOffset = _Bank.UIFixOffset;
         DreamInformation.Bank = _Bank;

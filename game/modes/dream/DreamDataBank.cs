@@ -4,6 +4,7 @@ using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Dream;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The dream tables, loaded when the dream scene's controller is made and kept for its life.</summary>
 public sealed class DreamDataBank
 {

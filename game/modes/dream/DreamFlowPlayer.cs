@@ -25,6 +25,7 @@ public class DreamFlowData
     public string[] DAJump = [];
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Plays the dream flow one group at a time, row by row: each row starts a text, a motion and a camera
 /// motion, waits, then goes on to the next row, a tagged row, back to its inner group's start, or for a
@@ -72,8 +73,6 @@ public sealed class DreamFlowPlayer
     public DreamMotionPlayer Motion => _Motion;
     public DreamCameraController Camera => _Camera;
     public List<DreamFlowData>? CurrentFlow => _CurrentFlow;
-    public int CurrentIndex => _CurrentIndex;
-    public string CurrentGroup => _CurrentGroup;
     public DreamFlowData? CurrentRow => _CurrentFlow != null && _CurrentIndex >= 0 && _CurrentIndex < _CurrentFlow.Count ? _CurrentFlow[_CurrentIndex] : null;
 
     public bool IsEnd => _StateMachine.CurrentState == State.End;
@@ -106,8 +105,6 @@ public sealed class DreamFlowPlayer
             last = row.TableID;
         }
     }
-
-    public IReadOnlyDictionary<DreamID, List<DreamFlowData>> FlowTable => _FlowTable;
 
     public void StartFlow(DreamID id)
     {

@@ -4,6 +4,7 @@ using Wisp.Game.Tutorials;
 
 namespace Wisp.Game.Modes.Dream;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The timed tapping game of one dream stage: each accepted tap is a bite of the stick; outside the
 /// character's gaze a tap may break it, more likely with every such tap; taps fill a bonus gauge, during
@@ -67,6 +68,9 @@ public sealed class DreamGamePlayer
     private bool _Armed;
     private float _LastResultTimer;
     private readonly Queue<DreamID> _ResultFlows = new();
+    // A game is made inside the stay's dream; a world without tutorials or flags (tests of the game) starts none and sets none.
+    private readonly TutorialManager? _Tutorials = TutorialManager.I;
+    private readonly FlagManager? _Flags = FlagManager.I;
 
     public DreamGamePlayer()
     {
@@ -90,10 +94,10 @@ public sealed class DreamGamePlayer
     public DreamFlowPlayer Flow => _Flow;
     public int StickEatCurCount => _StickEatCount;
     public int StickEatTargetCount => _StageData?.ClearStickNum ?? 0;
-    public int StickLife => _StickLife;
-    public int FailCount => _FailCount;
-    public float BonusGauge => _BonusGauge;
-    public BonusState Bonus => _BonusState;
+    internal int StickLife => _StickLife;
+    internal int FailCount => _FailCount;
+    internal float BonusGauge => _BonusGauge;
+    internal BonusState Bonus => _BonusState;
     public float LeftTime => _GameTimer.LeftTime();
     public bool IsTutorial => _IsDominate;
     public bool IsBonus => _BonusState == BonusState.Update;
@@ -103,8 +107,6 @@ public sealed class DreamGamePlayer
     public bool IsEndResult => _StateMachine.CurrentState == State.ResultAfter;
     public bool IsEnableEatButton => _TapInterval.IsTimeUp();
     public bool IsFlowEnd => _Flow.IsEnd;
-    public DreamStageData? Stage => _StageData;
-    public DreamStickData? Stick => _StickData;
 
     public int StickMaxLife => _StageData == null || _StickData == null ? 0 : _StickData.IsEasy ? _StageData.StickLifeEasy : _StageData.StickLifeNormal;
 
@@ -162,7 +164,7 @@ public sealed class DreamGamePlayer
         if (IsTutorialWorking) EatEvent();
     }
 
-    private static bool IsTutorialWorking => TutorialManager.I?.IsWorking ?? false;
+    private bool IsTutorialWorking => _Tutorials?.IsWorking ?? false;
 
     public void JumpFlowByGroup(string group) => _Flow.JumpGroup(group);
 
@@ -300,13 +302,13 @@ public sealed class DreamGamePlayer
     {
         if (!_IsDominate) return;
         var id = DreamInformation.Bank?.TutorialID;
-        if (!string.IsNullOrEmpty(id)) TutorialManager.I?.Execute(id);
+        if (!string.IsNullOrEmpty(id)) _Tutorials?.Execute(id);
     }
 
     private void SetPlayerFlg()
     {
         var flag = _StageData?.PlayerFlg;
-        if (!string.IsNullOrEmpty(flag)) FlagManager.I?.OnFlag(flag, app.Player.OperatorType.Dream, true);
+        if (!string.IsNullOrEmpty(flag)) _Flags?.OnFlag(flag, app.Player.OperatorType.Dream, true);
     }
 
     // ---- states ----

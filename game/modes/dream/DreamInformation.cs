@@ -5,6 +5,7 @@ using app.Player;
 
 namespace Wisp.Game.Modes.Dream;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The dream scene's hub: the scene controller, its tables, the screen and the character's parts, published
 /// by their owners when made and cleared when they go. Kept per world, so one world's scene never answers another's.
@@ -69,9 +70,6 @@ public static class DreamInformation
         }
         return ItemDataManager.I?.GetItemData(id);
     }
-
-    public static ItemID ParseItemID(string? itemID) =>
-        !string.IsNullOrEmpty(itemID) && Enum.TryParse<ItemID>(itemID, false, out var id) && Enum.IsDefined(id) ? id : ItemID.Empty;
 
     public static string GetItemName(string? itemID) => GetItemData(itemID)?.Name ?? "";
 

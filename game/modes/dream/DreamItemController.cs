@@ -6,6 +6,7 @@ using Wisp.Game.Storage;
 
 namespace Wisp.Game.Modes.Dream;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Builds the stick model of the chosen stick, hangs it from the character's grip, and while he bites turns
 /// the stick towards the fix point before the camera and moves its tip onto that point.
@@ -36,9 +37,7 @@ public sealed class DreamItemController
     }
 
     public GameObject? Stick => _Stick.IsAlive() ? _Stick : null;
-    public Transform? TipJoint => _TipJoint;
-    public FixStatus CurrentFix => _StateMachine.CurrentState;
-    public float FixRate => _FixLerpLate;
+    internal Transform? TipJoint => _TipJoint;
 
     public void GenerateStick(DreamStickData? stick)
     {
@@ -146,8 +145,6 @@ public sealed class DreamStick : Component, IDreamStickTip
 
     private Vector3[]? _PieceScales;
     private float _Eaten;
-
-    public float Eaten => _Eaten;
 
     /// <summary>
     /// Eats the share of the sweets from the tip inward: with three sweets and four bites, the first bite takes

@@ -51,6 +51,7 @@ public sealed class DreamMotionQueuePlayer : MotionQueuePlayer
     public override bool IsPlayingMotionEnd() => IsPlayingBodyMotionEnd();
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Plays the character's motions named by the dream flow rows, tells whether he is inside his motion's
 /// out-time window (when a tap may break the stick) and drives the stick's fix towards the camera.
@@ -91,7 +92,6 @@ public sealed class DreamMotionPlayer
     }
 
     public State CurrentState => _StateMachine.CurrentState;
-    public DreamMotionData? CurrentLine => _CurrentLine;
     public DreamItemController Item => _Item;
     public bool IsEnd => _StateMachine.CurrentState == State.End;
     public bool IsEndMotion => IsDreamMotionEnd(0);

@@ -5,6 +5,7 @@ using Wisp.Game.Storage;
 
 namespace Wisp.Game.Modes.Dream;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The dream's places: his room (with the monitoring room's objects and the quests' progress in it) and its
 /// window, or a bed before a painted background when the costume names one.
@@ -34,10 +35,10 @@ public sealed class DreamRoomChanger
     }
 
     public GameObject? Room => _Room;
-    public GameObject? Bed => _Bed;
+    internal GameObject? Bed => _Bed;
     public GameObject? Window => _Window;
     public GameObject? Back => _Back;
-    public DreamBGController? BackCtrl => _BackCtrl;
+    internal DreamBGController? BackCtrl => _BackCtrl;
 
     public void ChangePlace(string? bgtex)
     {
@@ -61,14 +62,20 @@ public sealed class DreamBGController : Component
 {
     public const string FolderPath = "Textures/2D/Dream/";
     private Renderer? _Renderer;
+    // Read as the background wakes; without a resource manager (tests of the dream alone) no picture is painted.
+    private ResourceManager? _Resources;
 
-    protected override void Awake() => _Renderer = GetComponent<Renderer>();
+    protected override void Awake()
+    {
+        _Renderer = GetComponent<Renderer>();
+        _Resources = ResourceManager.I;
+    }
 
     /// <summary>A picture that does not load leaves the one shown.</summary>
     public void Load(string path)
     {
         if (!AssetPath.IsValid(FolderPath + path)) return;
-        var texture = ResourceManager.I?.CreateTexture<Texture2D>(FolderPath + path);
+        var texture = _Resources?.CreateTexture<Texture2D>(FolderPath + path);
         if (texture != null && _Renderer != null) _Renderer.Material.MainTexture = texture;
     }
 

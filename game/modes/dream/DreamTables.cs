@@ -45,6 +45,7 @@ public enum StickType
     Tutorial = 2,
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>One stage: eight areas of three levels, and the tutorial stage.</summary>
 [Serializable]
 public class DreamStageData
@@ -92,7 +93,7 @@ public class DreamStickData : VeskData1
     public bool IsEasy;
 
     /// <summary>The picture of a stick that is no item: the icon named as its model ("dream_stick_00").</summary>
-    public string IconName => TemplateName[(TemplateName.LastIndexOf('/') + 1)..];
+    internal string IconName => TemplateName[(TemplateName.LastIndexOf('/') + 1)..];
 }
 
 [Serializable]

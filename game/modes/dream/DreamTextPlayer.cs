@@ -30,6 +30,7 @@ public class DreamTextData : VeskData_DreamText
     public string[] FaceMotIDs = [];
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Speaks the character's dream lines: of the rows of a text id it picks one that suits the costume (and,
 /// in the plain costume, the stage), shows its pieces letter by letter in the talk balloon or in the result
@@ -82,6 +83,8 @@ public sealed class DreamTextPlayer
     private readonly Action _ApplySecondEye;
     // One voice of a piece ended: the next one, unless a new line is stopping them.
     private readonly Action<SoundData?> _OnVoicePieceEnd;
+    // Made with the dream's flow; without a sound manager (tests of the lines) the lines run on unvoiced.
+    private readonly SoundManager? _Sound = SoundManager.I;
 
     public DreamTextPlayer()
     {
@@ -102,11 +105,11 @@ public sealed class DreamTextPlayer
     }
 
     public State CurrentState => _StateMachine.CurrentState;
-    public DreamTextData? CurrentLine => _CurrentLine;
+    internal DreamTextData? CurrentLine => _CurrentLine;
     public bool IsEnd => _StateMachine.CurrentState is State.Wait or State.End;
 
     /// <summary>The part of the balloon's text shown so far.</summary>
-    public string VisibleText => _TypeText.Text;
+    internal string VisibleText => _TypeText.Text;
 
     private void LoadText(string path)
     {
@@ -252,7 +255,7 @@ public sealed class DreamTextPlayer
         _VoiceQueue.Clear();
         foreach (var v in voices) _VoiceQueue.Enqueue(v);
         _VoiceStopping = true;
-        SoundManager.I?.StopVoice();
+        _Sound?.StopVoice();
         _VoiceStopping = false;
         RequestVoice();
     }
@@ -265,7 +268,7 @@ public sealed class DreamTextPlayer
             return;
         }
         string id = _VoiceQueue.Dequeue();
-        var sound = SoundManager.I;
+        var sound = _Sound;
         if (sound == null)
         {
             RequestVoice();

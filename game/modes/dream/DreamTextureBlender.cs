@@ -6,6 +6,7 @@ using State = Wisp.Game.Character.TextureBlendController.State;
 
 namespace Wisp.Game.Modes.Dream;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Cross-fades one part of the dream character (the face) between two textures in two timed stages: the
 /// factor moves from where it stands to a first target and then to a second, each stage starting once the
@@ -37,8 +38,7 @@ public sealed class DreamTextureBlender : Behaviour
     private StateMachine<State>? _StateMachine;
 
     public State CurrentState => _StateMachine?.CurrentState ?? State.Wait;
-    public float CurrentBlendRate => _CurrentBlendRate;
-    public SkinnedMeshRenderer? TargetRenderer => _TargetRenderer;
+    internal SkinnedMeshRenderer? TargetRenderer => _TargetRenderer;
 
     protected override void Start()
     {

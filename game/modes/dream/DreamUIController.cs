@@ -11,6 +11,7 @@ using app.Player;
 
 namespace Wisp.Game.Modes.Dream;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Conducts every screen of the dream: the stage, costume and stick lists, the start, the HUD, the game's
 /// end, the result and the notices after it; drives the scene controller through its states and choices.

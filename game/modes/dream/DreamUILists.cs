@@ -52,6 +52,11 @@ public sealed class DreamUIStageController : Component
     public Transform? _LayoutGroup;
     public UIButtonBase? _TutorialButton;
     public readonly List<DreamUIStageLayoutItem> _Layouts = new();
+    // The lists read the launch's save hub and catalogue as they wake; without them (tests of the dream alone)
+    // nothing is locked by the record and no catalogue entry is marked seen.
+    private SaveManager? _Save;
+
+    protected override void Awake() => _Save = SaveManager.I;
 
     public void Open(Action<int> select, Action tuto)
     {
@@ -76,7 +81,7 @@ public sealed class DreamUIStageController : Component
             if (item._States[u % 3] != DreamUIStageLayoutItem.ButtonState.DreamStageButtonLock) item.Button(u % 3)?.AddListenerOnSubmit(() => select(id));
         }
         _TutorialButton?.AddListenerOnSubmit(tuto);
-        if (SaveManager.I?.GetSaveDataReadOnly<app.Save.Dream>() is not { } record) return;
+        if (_Save?.GetSaveDataReadOnly<app.Save.Dream>() is not { } record) return;
         ApplyLocks(record.ReleaseID, DreamInformation.GetScenarioIndex());
     }
 
@@ -159,6 +164,9 @@ public sealed class DreamUICostumeController : Component
     public UIButtonBase? _NormalCostumeButton;
     public readonly List<ItemData> _ItemCache = new();
     private readonly List<GameObject> _Entries = new();
+    private CatalogManager? _Catalog;
+
+    protected override void Awake() => _Catalog = CatalogManager.I;
 
     public void Open(Action<DreamCostumeData> selected)
     {
@@ -172,7 +180,7 @@ public sealed class DreamUICostumeController : Component
                 _NormalCostumeButton?.AddListenerOnSubmit(() => selected(plain));
                 continue;
             }
-            if (row.CatalogID != CatalogID.Empty) CatalogManager.I?.IsExistCatalogID(row.CatalogID, true);
+            if (row.CatalogID != CatalogID.Empty) _Catalog?.IsExistCatalogID(row.CatalogID, true);
             _ItemCache.Add(new ItemData { costume = row, action = selected });
             OnActivateItem(_ItemCache.Count - 1, _CostumeLayoutItem!.Instantiate(_LayoutGroup));
         }
@@ -233,6 +241,9 @@ public sealed class DreamUIStickController : Component
     public UIButtonBase? _DecideButton;
     public bool _UseEasyStick;
     public readonly List<ItemData> _Layouts = new();
+    private SaveManager? _Save;
+
+    protected override void Awake() => _Save = SaveManager.I;
 
     public void Open(Action<bool> decideEvent)
     {
@@ -256,14 +267,14 @@ public sealed class DreamUIStickController : Component
         OnNormal();
     }
 
-    private static void Show(DreamUIStickLayoutItem item, DreamStickData stick, bool easy)
+    private void Show(DreamUIStickLayoutItem item, DreamStickData stick, bool easy)
     {
         // The row's own name names its model: what the player reads is its item's.
         var shown = DreamInformation.GetItemData(stick.ItemID);
         if (item._Icon != null) item._Icon.Sprite = shown == null ? null : SpriteLoader.Load(SpriteLoader.SpriteType.Item, shown.IconId);
         if (item._TitleText != null) item._TitleText.Value = shown?.Name ?? "";
         if (item._DescriptionText != null) item._DescriptionText.Value = shown?.Description ?? "";
-        if (!easy || item._NumText == null || SaveManager.I?.GetSaveDataReadOnly<app.Save.Dream>() is not { } record) return;
+        if (!easy || item._NumText == null || _Save?.GetSaveDataReadOnly<app.Save.Dream>() is not { } record) return;
         if (record.EasyStickCount < 1)
         {
             item.Play(DreamUIStickLayoutItem.Animation.DreamDifficultyItemLock);
@@ -331,6 +342,7 @@ public sealed class DreamResultWindow : Behaviour
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The result text window, in a success and a failure look, with a tap area and a cursor.</summary>
 public sealed class DreamUITextWindowController : Behaviour
 {

@@ -6,6 +6,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Dream;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A look of the dream screens played by state name: each state has a length and a way of showing itself
 /// at a point of it (colour, size, a fill). Playing a state that runs leaves it where it is; playing it at a
@@ -33,8 +34,6 @@ public sealed class DreamUIAnimation : Behaviour
         _looks[state] = new Look(length, loop, show);
         return this;
     }
-
-    public bool HasState(string state) => _looks.ContainsKey(state);
     public bool IsIn(string state) => _state == state;
 
     public void Play(string state)
@@ -126,6 +125,7 @@ public sealed class DreamUIEatButtonController : Behaviour
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The gauge that fills while a stick is eaten, with the robot's reactions beside it.</summary>
 public sealed class DreamUIProgressGaugeController : Behaviour
 {
@@ -142,7 +142,6 @@ public sealed class DreamUIProgressGaugeController : Behaviour
     private float _ProgressOffset;
 
     public State CurrentState => _StateMachine?.CurrentState ?? State.Wait;
-    public float Shown => _ProgressOffset;
     public float Target => _ProgressTarget;
 
     protected override void Awake()
@@ -260,6 +259,7 @@ public sealed class DreamUIEffectController : Component, IDreamEffects
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The game HUD: his talk balloon, the countdown, the bonus gauge, the eat button following the stick's tip,
 /// a sweet for each stick to eat, the progress gauge with the robot, and the tap area of the start.
@@ -291,9 +291,6 @@ public sealed class DreamUIHudController : Behaviour, IDreamHud
     public DreamUIEatButtonController? _EatButtonController;
 
     private readonly List<GameObject> _Sticks = new();
-
-    public IReadOnlyList<GameObject> Sticks => _Sticks;
-    public string TimerText => _TimerText?.Value ?? "";
 
     protected override void Awake() => _TapArea?.GameObject.SetActive(false);
 
@@ -443,7 +440,7 @@ public sealed class DreamUIHudController : Behaviour, IDreamHud
         var cam = Camera.Main;
         if (controller == null || cam == null || _EatRect == null || _EatRect.Parent is not { } parent) return;
         var s = cam.WorldToScreenPoint(controller.CalcUIFixPosition());
-        var screen = World.Current.Screen;
+        var screen = GameObject.World.Screen;
         // The GUI camera sees one unit a pixel about the screen's centre.
         var canvas = parent.GameObject.GetComponentInParent<Canvas>()?.RootCanvas?.Transform ?? parent;
         var world = canvas.Position + new Vector3(s.X - screen.Width / 2f, s.Y - screen.Height / 2f, 0f);

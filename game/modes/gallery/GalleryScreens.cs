@@ -16,6 +16,11 @@ public abstract class GalleryUIBase : Behaviour
 
     public void EntryRootController(GalleryUIController controller) => _GalleryRootCtrl = controller;
 
+    // The launch's catalogue, read as the screen wakes (none in a gallery shown alone: no entry is then sold).
+    protected CatalogManager? _Catalog;
+
+    protected override void Awake() => _Catalog = CatalogManager.I;
+
     /// <summary>Called each time the screen is entered; <paramref name="viewRefresh"/> is false when coming back from the detail.</summary>
     public abstract void OnOpen(bool viewRefresh);
 

@@ -18,6 +18,7 @@ public sealed record ViewItemData<TType>(TType ItemType, object? TableData = nul
 /// <summary>A tree entry and its children (none for entries without).</summary>
 public sealed record HierarchyInfo<TType>(ViewItemData<TType> Data, List<HierarchyInfo<TType>>? Children = null) where TType : struct, Enum;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A list of collapsible sections (visits, calls, items): the tree built from the table and the unlocked marks,
 /// shown in an accordion, the frame's accordion-close button bound while a section is open.
@@ -249,7 +250,7 @@ public sealed class GalleryUIVisit : GallerySectionList<GalleryUIVisit.LayoutIte
 
     public void OnPressInfo(GalleryVisitRow row)
     {
-        var catalogId = CatalogManager.I?.GetCatalogID(row.ID) ?? CatalogID.Empty;
+        var catalogId = _Catalog?.GetCatalogID(row.ID) ?? CatalogID.Empty;
         OpenDetailChecked(catalogId, true, () =>
         {
             var record = LoadData();
@@ -262,6 +263,7 @@ public sealed class GalleryUIVisit : GallerySectionList<GalleryUIVisit.LayoutIte
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A visit entry: story visits always open, the others once unlocked.</summary>
 public sealed class GalleryVisitInfoLayoutItem : GalleryInfoLayoutItemBase
 {
@@ -357,7 +359,7 @@ public sealed class GalleryUITelephone : GallerySectionList<GalleryUITelephone.L
 
     public void OnPressInfo(GalleryTelephoneRow row)
     {
-        var catalogId = CatalogManager.I?.GetCatalogID(row.ID) ?? CatalogID.Empty;
+        var catalogId = _Catalog?.GetCatalogID(row.ID) ?? CatalogID.Empty;
         OpenDetailChecked(catalogId, false, () =>
         {
             var record = LoadData();

@@ -20,6 +20,7 @@ public interface IGalleryScreen
     void Open();
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The gallery's model: for every entry of the five categories whether it is unlocked and whether it has
 /// been viewed, kept in the system file's record; the mark that sends a replay's way home back to the
@@ -47,10 +48,12 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
     }
 
     // Read when the gallery is made: the world's services and the launch's catalogue (none in a world of the
-    // gallery alone, which then unlocks nothing by the catalogue). The gallery's rows are asked for each time:
-    // a case puts its own in their place.
+    // gallery alone, which then unlocks nothing by the catalogue). The gallery's rows are asked of those services
+    // each time: a case puts its own in their place.
     private ServiceRegistry _Services = null!;
     private CatalogManager? _Catalog;
+
+    private IGalleryTables Tables => _Services.Require<IGalleryTables>(GetType());
 
     public override void OnConstruct()
     {
@@ -134,7 +137,7 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
     {
         var catalog = _Catalog;
         if (catalog == null) return;
-        foreach (var row in IGalleryTables.Current.Visits)
+        foreach (var row in Tables.Visits)
         {
             if (IsUnlocked(row.ID) || row.Type is not (VisitType.Memorial or VisitType.Special)) continue;
             if (catalog.GetCatalogID(row.ID).IsValidated()) Unlock(row.ID);
@@ -145,7 +148,7 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
     {
         var catalog = _Catalog;
         if (catalog == null) return;
-        foreach (var row in IGalleryTables.Current.VoiceRecords)
+        foreach (var row in Tables.VoiceRecords)
             if (!IsUnlocked(row.ID) && catalog.GetCatalogID(row.ID).IsValidated()) Unlock(row.ID);
     }
 
@@ -153,7 +156,7 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
     {
         var catalog = _Catalog;
         if (catalog == null) return;
-        foreach (var row in IGalleryTables.Current.Telephones)
+        foreach (var row in Tables.Telephones)
             if (!IsUnlocked(row.ID) && catalog.GetCatalogID(row.ID).IsValidated()) Unlock(row.ID);
     }
 

@@ -330,9 +330,14 @@ public static class GalleryTemplates
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         item._Still = image;
+        // A still not yet unlocked shows a frosted print with a padlock in its place.
         var locked = Ui.CreateObject(LockedName, go.Transform);
         locked.Rect().Stretch();
-        Label(locked.Transform, "Label", new Vector2(260, 80), Vector2.Zero, 34, TextAnchor.MiddleCenter, Color.White).Value = "?";
+        locked.Rect().OffsetMin = new Vector2(8, 8);
+        locked.Rect().OffsetMax = new Vector2(-8, -8);
+        var lockedImage = locked.AddComponent<Image>();
+        lockedImage.Sprite = Picture("gallery_still_locked");
+        lockedImage.RaycastTarget = false;
         item._LockedObject = locked;
         item._NewObject = NewMark(go.Transform, new Vector2(-4, -4));
         return go;

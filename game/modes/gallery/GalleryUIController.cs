@@ -36,13 +36,13 @@ public sealed class GalleryNavigation
     public static GalleryNavigation Current => WorldServices.Current.GetOrAdd(static () => new GalleryNavigation());
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The gallery screen: seven sub-screens of which one is open, a state machine that switches between them, the back
 /// stack the frame's Back walks, and the categories' new marks.
 /// </summary>
 public sealed class GalleryUIController : Behaviour, IGalleryScreen
 {
-    public const string LogTag = "Gallery";
 
     /// <summary>One screen per state, at the state's value; set by the dock's template.</summary>
     public GalleryUIBase?[] _Screens = new GalleryUIBase?[7];
@@ -59,10 +59,16 @@ public sealed class GalleryUIController : Behaviour, IGalleryScreen
     /// <summary>The states Back returns to, newest first.</summary>
     public static IReadOnlyCollection<GalleryState> TransitionStack => Nav.TransitionStack;
 
-    public GalleryUIBase? Screen(GalleryState state) => _Screens[(int)state];
+    internal GalleryUIBase? Screen(GalleryState state) => _Screens[(int)state];
+
+    // The flows and the gallery are resident: read as the screen wakes, and the screen leaves the gallery it joined.
+    // A world without flows (tests of the screen) goes nowhere on Home.
+    private FlowManager? _Flow;
+    private GallerySystem _System = null!;
 
     protected override void Awake()
     {
+        _Flow = FlowManager.I;
         GallerySystem.Initialize();
         _GalleryState.AddState(GalleryState.Top, TopEnter);
         for (var s = GalleryState.VisitList; s <= GalleryState.TelephoneList; s++)
@@ -71,12 +77,13 @@ public sealed class GalleryUIController : Behaviour, IGalleryScreen
             _GalleryState.AddState(state, () => ListEnter(state));
         }
         _GalleryState.AddState(GalleryState.Detail, () => OnAnyStateEnter(GalleryState.Detail));
-        GallerySystem.Instance.RegisterUIController(this);
+        _System = GallerySystem.Instance;
+        _System.RegisterUIController(this);
     }
 
     protected override void OnDestroy()
     {
-        if (GallerySystem.I is { } system && ReferenceEquals(system.UIController, this)) system.UnregisterUIController();
+        if (ReferenceEquals(_System.UIController, this)) _System.UnregisterUIController();
     }
 
     /// <summary>The home menu's gallery panel: the next opening starts at the top.</summary>
@@ -131,7 +138,7 @@ public sealed class GalleryUIController : Behaviour, IGalleryScreen
     public void OnHomeButton()
     {
         Reset();
-        FlowManager.I?.RequestHome();
+        _Flow?.RequestHome();
     }
 
     /// <summary>Back to the top with nothing to go back to, without entering it.</summary>

@@ -15,8 +15,6 @@ public sealed class GalleryUIVoiceRecord : GalleryUIBase
     public Template? _EntryTemplate, _PlaceholderTemplate;
     private List<GalleryVoiceRecordRow> _ListCache = new();
 
-    public IReadOnlyList<GalleryVoiceRecordRow> ListCache => _ListCache;
-
     public override void OnOpen(bool viewRefresh) => ListUpdate();
 
     /// <summary>
@@ -55,7 +53,7 @@ public sealed class GalleryUIVoiceRecord : GalleryUIBase
 
     public void OnPressInfo(GalleryVoiceRecordRow row)
     {
-        var catalogId = CatalogManager.I?.GetCatalogID(row.ID) ?? CatalogID.Empty;
+        var catalogId = _Catalog?.GetCatalogID(row.ID) ?? CatalogID.Empty;
         OpenDetailChecked(catalogId, true, () =>
         {
             var record = LoadData();
@@ -111,8 +109,6 @@ public sealed class GalleryUIStill : GalleryUIBase
     public UIGridLayoutGroup? _LayoutGroup;
     public Template? _StillTemplate, _SubjectTemplate;
     private readonly List<ViewItemData> _ListCache = new();
-
-    public IReadOnlyList<ViewItemData> ListCache => _ListCache;
 
     /// <summary>The stills in table order with a heading wherever the type changes (a type without a term gets an empty heading).</summary>
     public static List<ViewItemData> BuildList(IReadOnlyList<GalleryStillRow> stills)

@@ -37,6 +37,7 @@ public sealed class HomeFlow : ModeFlowBase
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Entered after the time of day has changed; hands over to the home flow, whose entry runs afresh.</summary>
 public sealed class PreparationFlow : ModeFlowBase
 {

@@ -9,6 +9,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Home;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Puts the docks of the modes that share the home-menu scene under the scene, hidden: the scene's own
 /// templates over frames with the loading bar moving, then one dock per mode, then waits for the gift screen
@@ -63,11 +64,11 @@ public sealed class HomeMenuDockHolder : Behaviour, IHomeMenuDocks
 
     public bool IsInitialized => _IsInitialized;
     public State CurrentState => _StateMachine.CurrentState;
-    public IReadOnlyDictionary<DockType, ScreenInfo> ScreenInfoMaps => _ScreenInfoMaps;
-    public IReadOnlyList<GameObject> Generated => _Generated;
+    internal IReadOnlyDictionary<DockType, ScreenInfo> ScreenInfoMaps => _ScreenInfoMaps;
+    internal IReadOnlyList<GameObject> Generated => _Generated;
 
     /// <summary>The dock shown now, or None.</summary>
-    public DockType Shown
+    internal DockType Shown
     {
         get
         {
@@ -77,7 +78,7 @@ public sealed class HomeMenuDockHolder : Behaviour, IHomeMenuDocks
         }
     }
 
-    public GameObject? GetDock(DockType type) => _ScreenInfoMaps.TryGetValue(type, out var info) ? info._Instance : null;
+    internal GameObject? GetDock(DockType type) => _ScreenInfoMaps.TryGetValue(type, out var info) ? info._Instance : null;
 
     // Read when the home scene is made, within a stay in play: the game manager (its in-game storage is the
     // stay's, asked through it), the save hub and the stay's gift screen; a world without them (tests of the

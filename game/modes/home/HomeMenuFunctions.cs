@@ -53,6 +53,7 @@ public readonly record struct HomeMusicPosition(StoryMode Mode, Episode Episode,
         new(scenario.StoryMode, scenario.CurrentEpisode, scenario.CurrentChapter, scenario.IsEndless(), scenario.IsWaiting(), TimeZoneManager.Now);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The home music: the row of the home music table for the story position of now, played on the home menu
 /// and stopped when the player leaves for a mode with music of its own.

@@ -8,6 +8,7 @@ using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Modes.Home;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// One panel of the home menu: decides each frame from the story, tutorial and time-of-day state what the
 /// panel shows, and binds the tap action of that state. The state itself is the UI controller's.
@@ -32,7 +33,6 @@ public abstract class PanelBase
     }
 
     public PanelType Type => _Type;
-    public FlowID TransFlow => _TransFlow;
 
     public PanelState State
     {

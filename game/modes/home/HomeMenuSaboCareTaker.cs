@@ -117,8 +117,8 @@ public abstract class SaboCharaBase
     public SabotStateType UIAnimeNormal { get; protected set; }
     public SabotStateType UIAnimeNotice { get; protected set; }
     public bool IsNotice => _IsNotice;
-    public bool IsPrompt => _IsPrompt;
-    public IReadOnlyList<SaboTextData> SpeakList => _SpeakList;
+    internal bool IsPrompt => _IsPrompt;
+    internal IReadOnlyList<SaboTextData> SpeakList => _SpeakList;
 
     /// <summary>Loads the robot's five tables.</summary>
     public virtual void Setup(string notice, string progress, string usually, string night, string poke)
@@ -131,7 +131,7 @@ public abstract class SaboCharaBase
     }
 
     /// <summary>The tables given directly (tests and tools).</summary>
-    public void SetTables(List<SaboTextDataNotice> notice, List<SaboTextDataProgress> progress, List<SaboTextDataUsually> usually,
+    internal void SetTables(List<SaboTextDataNotice> notice, List<SaboTextDataProgress> progress, List<SaboTextDataUsually> usually,
         List<SaboTextData> night, List<SaboTextData> poke) =>
         (_NoticeTexts, _ProgressTexts, _UsuallyTexts, _NightTexts, _PokeTexts) = (notice, progress, usually, night, poke);
 
@@ -355,7 +355,6 @@ public sealed class HomeMenuSaboCareTaker : ITimeZoneChengeReceiver
 
     public State CurrentState => _StateMachine.CurrentState;
     public bool IsRage => CurrentState == State.Rage;
-    public SaboCharaBase? Chara => _Chara;
 
     /// <summary>Chooses the robot by hand (tests give one with its tables).</summary>
     public Func<ISaboWorld, SaboCharaBase>? MakeChara { get; init; }

@@ -7,6 +7,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Modes.Home;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The home menu's logic for one stay in play: waits for the tutorials, opens the menu once its dock is
 /// there, makes the eight panels on the first opening and steps them each frame. The home flow drives it;
@@ -43,9 +44,8 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu,
     private bool _IsRegisterEvent;
 
     public State CurrentState => _StateMachine.CurrentState;
-    public IReadOnlyList<PanelBase?> Panels => _Panels;
+    internal IReadOnlyList<PanelBase?> Panels => _Panels;
     public HomeMenuUIController? UIController => _MenuUICtrl;
-    public HomeMenuSaboCareTaker? SaboCareTaker => _SaboCareTaker;
 
     // Read when the stay's home menu is made: the world's services and the stay's tutorials, made before it (a
     // world of the menu alone has none). The robot's UI and the screen frame come and go with the home scene, so

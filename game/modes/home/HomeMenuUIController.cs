@@ -6,6 +6,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Home;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The home dock's panel buttons and their display states. Lives as long as the home dock: a reload of the
 /// home-menu scene makes a new one, while the home menu system and its panels stay.
@@ -173,7 +174,12 @@ public sealed class HomeMenuUIController : Behaviour
 /// <summary>Placed in the menu's template: the opening animation's event shows the panels' notice marks.</summary>
 public sealed class HomeMenuContentsControl : Behaviour, IAnimationEventReceiver
 {
-    public void playNotice() => HomeMenuSystem.I?.playNotice();
+    // The stay's home menu, read as the menu's template wakes (none in a menu shown alone).
+    private HomeMenuSystem? _System;
+
+    protected override void Awake() => _System = HomeMenuSystem.I;
+
+    public void playNotice() => _System?.playNotice();
 
     public void OnAnimationEvent(in AnimationEvent e)
     {

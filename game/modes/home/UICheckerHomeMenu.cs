@@ -3,6 +3,7 @@ using Wisp.Game.Tutorials;
 
 namespace Wisp.Game.Modes.Home;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A developer component: sets the home menu's panels to a fixed sample of states, poses the robot on duty and
 /// puts sample words in its balloon, so the screen can be checked without playing. Nothing in the game places

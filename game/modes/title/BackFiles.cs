@@ -13,14 +13,26 @@ namespace Wisp.Game.Modes.Title;
 public sealed class BackFileUIMediator : Behaviour
 {
     public Template? _BackFileWindow;
+    // The launch's save hub and dialogs, read as the title's select wakes; without them (tests of the title alone)
+    // there is no backup to list.
+    private SaveManager? _Save;
+    private DialogManager? _DialogManager;
+    private IDialogService _Dialogs = null!;
+
+    protected override void Awake()
+    {
+        _Save = SaveManager.I;
+        _DialogManager = DialogManager.I;
+        _Dialogs = IDialogService.Current;
+    }
 
     /// <summary>Opens the list; a restored backup runs <paramref name="onRestored"/> once play is entered from it.</summary>
     public IDialogBuilder? OnOpenBackFile(Action? onRestored)
     {
-        var backups = SaveManager.I?.Backup.GetBackUpList(Contents.Story.Main) ?? [];
+        var backups = _Save?.Backup.GetBackUpList(Contents.Story.Main) ?? [];
         if (backups.Length == 0)
-            return IDialogService.Current.CreateDynamicDialog(DynamicDialogName.BackFile_NotFound_Notice, UILayerType.Popup, LayerAppearType.Add, true);
-        var builder = DialogManager.I?.CreateUniqueDialog(_BackFileWindow, null, UILayerType.Popup, LayerAppearType.Add, false);
+            return _Dialogs.CreateDynamicDialog(DynamicDialogName.BackFile_NotFound_Notice, UILayerType.Popup, LayerAppearType.Add, true);
+        var builder = _DialogManager?.CreateUniqueDialog(_BackFileWindow, null, UILayerType.Popup, LayerAppearType.Add, false);
         builder?.GetDialog<BackFileWindow>()?.Setup(onRestored);
         return builder;
     }
@@ -35,7 +47,7 @@ public sealed class BackFileWindow : DialogBase
     private BackUpData[] _BackFileCache = [];
     private Action? _OnRestored;
 
-    public IReadOnlyList<BackUpData> BackFiles => _BackFileCache;
+    internal IReadOnlyList<BackUpData> BackFiles => _BackFileCache;
 
     public void Setup(Action? onRestored) => _OnRestored = onRestored;
 
@@ -67,8 +79,12 @@ public sealed class BackFileLayoutItem : UIButtonBase
     private BackUpData? _Cache;
     private bool _IsExistNextBackFile;
     private Action? _OnRestored;
+    // Read as the element wakes in the list, which is itself a dialog: the dialogs are there.
+    private IDialogService _Dialogs = null!;
 
-    public BackUpData? BackFile => _Cache;
+    protected override void Awake() => _Dialogs = IDialogService.Current;
+
+    internal BackUpData? BackFile => _Cache;
 
     public void SetBackFileData(BackUpData data, bool isExistNextBackFile, Action? onRestored)
     {
@@ -114,12 +130,12 @@ public sealed class BackFileLayoutItem : UIButtonBase
     {
         if (!InGameEntryPoint.OnBackFile(backup))
         {
-            IDialogService.Current.CreateDynamicDialog(DynamicDialogName.BackFile_Restore_Error, UILayerType.Popup, LayerAppearType.Add, true);
+            _Dialogs.CreateDynamicDialog(DynamicDialogName.BackFile_Restore_Error, UILayerType.Popup, LayerAppearType.Add, true);
             return;
         }
         _OnRestored?.Invoke();
     }
 
-    private static void Ask(DynamicDialogName name, string[] args, Action onOk) =>
-        IDialogService.Current.CreateDynamicDialog(name, UILayerType.Popup, LayerAppearType.Add, true, args)?.RegisterPermitEvent(onOk);
+    private void Ask(DynamicDialogName name, string[] args, Action onOk) =>
+        _Dialogs.CreateDynamicDialog(name, UILayerType.Popup, LayerAppearType.Add, true, args)?.RegisterPermitEvent(onOk);
 }

@@ -7,6 +7,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Title;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The option menu's cloud backup: checks that the saved-games service can be used, lets the player send the
 /// saves to the cloud slot or receive them back, runs the transfer under a progress dialog bounded by its

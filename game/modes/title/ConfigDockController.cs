@@ -29,6 +29,16 @@ public sealed class ConfigDockController : Behaviour, INonPause
     private ConfigBase[]? _ConfigTable;
     private bool _IsEnable;
     private bool _initialized;
+    // The launch's save hub and dialogs, read as the screen wakes; without a hub (tests of the screen alone) the
+    // settings start from their defaults and are not written.
+    private SaveManager? _Save;
+    private IDialogService _Dialogs = null!;
+
+    protected override void Awake()
+    {
+        _Save = SaveManager.I;
+        _Dialogs = IDialogService.Current;
+    }
 
     /// <summary>The settings as the screen holds them now; null before its first frame.</summary>
     public ConfigSaveData? WorkingCopy => _SaveData;
@@ -47,7 +57,7 @@ public sealed class ConfigDockController : Behaviour, INonPause
 
     public void Initialize()
     {
-        _SaveData = (SaveManager.I?.GetSaveData<OptionSaveData>() ?? new OptionSaveData()).Configs;
+        _SaveData = (_Save?.GetSaveData<OptionSaveData>() ?? new OptionSaveData()).Configs;
         foreach (var panel in ConfigTable) panel.Initialize(_SaveData);
     }
 
@@ -63,7 +73,7 @@ public sealed class ConfigDockController : Behaviour, INonPause
 
     public void Flush()
     {
-        var hub = SaveManager.I;
+        var hub = _Save;
         if (hub == null || _SaveData == null) return;
         var options = hub.GetSaveData<OptionSaveData>() ?? new OptionSaveData();
         options.Configs = _SaveData;
@@ -73,7 +83,7 @@ public sealed class ConfigDockController : Behaviour, INonPause
 
     public void ResetToDefault()
     {
-        IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Setting_Reset_Warning, UILayerType.Popup, LayerAppearType.Add, true)
+        _Dialogs.CreateDynamicDialog(DynamicDialogName.Setting_Reset_Warning, UILayerType.Popup, LayerAppearType.Add, true)
             ?.RegisterPermitEvent(() =>
             {
                 if (_SaveData == null) return;
@@ -107,9 +117,12 @@ public sealed class ConfigSound : ConfigBase
     public ControlSet[] _Ctrl = [];
     public UIToggleButton? _Master;
     private bool _IsInitialized;
+    // Read as the panel is set up; without a sound manager the sliders play no sample.
+    private SoundManager? _Sound;
 
     public override void Initialize(ConfigSaveData data)
     {
+        _Sound = SoundManager.I;
         foreach (var set in _Ctrl)
         {
             if (set._Category == Category.MAX) throw new InvalidOperationException("[appException] ConfigSound::Initialize : Invalid category detected!!");
@@ -157,7 +170,7 @@ public sealed class ConfigSound : ConfigBase
         else if (rate <= 0) set._Toggle?.SetIsOn(true, true, false);
 
         if (rate <= 0 || !_IsInitialized || set._SlideBar?.IsHold != true) return;
-        var sound = SoundManager.I;
+        var sound = _Sound;
         if (sound == null) return;
         if (set._Category == Category.Voice)
         {

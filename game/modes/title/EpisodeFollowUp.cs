@@ -4,6 +4,7 @@ using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Title;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Whether the next episode can be played now: it finishes at once when it can; otherwise it shows the wait-for-next
 /// notice and finishes once the notice is closed. Stepped by its owner until <see cref="Move"/> answers true.
@@ -33,7 +34,7 @@ public class EpisodeFollowUp
         _Phase.SetState(Phase.Init, false, false);
     }
 
-    public Phase CurrentPhase => _Phase.CurrentState;
+    internal Phase CurrentPhase => _Phase.CurrentState;
 
     public bool Move()
     {

@@ -11,6 +11,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Title;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The option menu: the settings, the terms of use, the saved-games sign-in and the cloud backup (on the
 /// title only), three web pages and the way back to the title.
@@ -181,6 +182,7 @@ public sealed class OptionMenuDialog : UniqueDialog
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>One entry of the option menu: its button, its label and, for the sign-in and cloud entries, an icon.</summary>
 public sealed class OptionMenuLayoutItem : UIObject
 {

@@ -6,6 +6,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Title;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The questions before a side story starts as a new game: an existing side-story file is overwritten only after
 /// two confirmations, a player who has not cleared the main story is warned of spoilers, and the player chooses
@@ -29,6 +30,11 @@ public sealed class SideStoryStartGuideWorker
     private readonly StateMachine<State> _StateMachine = new();
     private bool _IsNeedTransform;
     private bool _IsAnswered;
+    // Made on the title, after the launch: the world's side-story coordinator, the save hub and the dialogs.
+    private readonly ISideStoryCoordinator _Coordinator = null!;
+    private readonly SaveManager? _Save;
+    private readonly DialogManager? _DialogManager;
+    private readonly IDialogService _Dialogs = null!;
 
     public SideStoryStartGuideWorker() =>
         throw new InvalidOperationException("SideStoryStartGuideWorker::ctor : Instancing worker without arguments doesn't allowed.");
@@ -36,7 +42,11 @@ public sealed class SideStoryStartGuideWorker
     public SideStoryStartGuideWorker(GuidanceData data)
     {
         _GuidanceData = data;
-        ISideStoryCoordinator.Current.ClearTransformSourceType();
+        _Coordinator = ISideStoryCoordinator.Current;
+        _Save = SaveManager.I;
+        _DialogManager = DialogManager.I;
+        _Dialogs = IDialogService.Current;
+        _Coordinator.ClearTransformSourceType();
         _StateMachine.AddState(State.Begin, enter: Begin);
         _StateMachine.AddState(State.CheckOverwrite, enter: CheckOverwrite);
         _StateMachine.AddState(State.CheckCleared, enter: CheckCleared);
@@ -57,7 +67,7 @@ public sealed class SideStoryStartGuideWorker
 
     private void To(State next) => _StateMachine.SetState(next);
 
-    private static SaveManager Hub => SaveManager.I ?? throw new InvalidOperationException("[appException] SideStoryStartGuideWorker : no save hub");
+    private SaveManager Hub => _Save ?? throw new InvalidOperationException("[appException] SideStoryStartGuideWorker : no save hub");
 
     private void Begin() => To(_GuidanceData.Mode is Contents.Story.Side1 or Contents.Story.Side2 ? State.CheckOverwrite : State.Interrupt);
 
@@ -95,7 +105,7 @@ public sealed class SideStoryStartGuideWorker
     // The choice between the two sources stays open under each confirmation until one is accepted or it is closed.
     private void Select()
     {
-        var selection = DialogManager.I?.CreateDynamicDialog(DynamicDialogName.Sidestory_SaveData_Select, (Wisp.Engine.Sprite?)null, null, Layer, Appear, false, null);
+        var selection = _DialogManager?.CreateDynamicDialog(DynamicDialogName.Sidestory_SaveData_Select, (Wisp.Engine.Sprite?)null, null, Layer, Appear, false, null);
         if (selection == null)
         {
             To(State.Interrupt);
@@ -124,7 +134,7 @@ public sealed class SideStoryStartGuideWorker
     private void Create(SideStoryCoordinator.TransformSourceType source)
     {
         _IsNeedTransform = source != SideStoryCoordinator.TransformSourceType.None;
-        if (_IsNeedTransform) ISideStoryCoordinator.Current.SetTransformSourceType(source);
+        if (_IsNeedTransform) _Coordinator.SetTransformSourceType(source);
         To(State.Done);
     }
 
@@ -135,7 +145,7 @@ public sealed class SideStoryStartGuideWorker
         _GuidanceData.OnGuidanceEnd?.Invoke(done, type);
     }
 
-    private static IDialogBuilder? Show(DynamicDialogName name) => IDialogService.Current.CreateDynamicDialog(name, Layer, Appear, true);
+    private IDialogBuilder? Show(DynamicDialogName name) => _Dialogs.CreateDynamicDialog(name, Layer, Appear, true);
 
     // OK goes on, cancel stops the guide; a dialog that cannot be shown stops it too, so the guide always answers.
     private void Ask(DynamicDialogName name, Action onOk)

@@ -12,6 +12,7 @@ using ButtonType = Wisp.Game.Modes.Title.TitleButtonsController.ButtonType;
 
 namespace Wisp.Game.Modes.Title;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The story select, the road into play: a strip of story banners and, for the story in view, the buttons
 /// that start it. Every start ends in one call of the in-game entry point and then the screen's exit,
@@ -69,19 +70,23 @@ public sealed class StorySelect : UIObject
     private bool _started;
 
     public State CurrentState => _StateMachine.CurrentState;
-    public Contents.Story CurrentMode => _CurrentMode;
+    internal Contents.Story CurrentMode => _CurrentMode;
     public bool IsReady => _IsReady;
 
-    // The launch's save hub and game manager, read when the title is made (a title shown alone, in tests, may
-    // have neither). The dialogs are asked for each time: a case may put their layer in place later.
+    // The launch's save hub, game manager and dialogs, read when the title is made (a title shown alone, in tests,
+    // may have none of them; then it shows no dialog).
     private SaveManager? _Save;
     private GameManager? _Game;
+    private DialogManager? _DialogManager;
+    private IDialogService _Dialogs = null!;
 
     protected override void Awake()
     {
         base.Awake();
         _Save = SaveManager.I;
         _Game = GameManager.I;
+        _DialogManager = DialogManager.I;
+        _Dialogs = IDialogService.Current;
         _StateMachine.Add(State.Init, StateSteps.None, InitStep, StateSteps.None);
         _StateMachine.Add(State.Wait, WaitEnter, WaitStep, StateSteps.None);
         _StateMachine.Add(State.ModeChange, ModeChangeEnter, ModeChangeStep, ModeChangeExit);
@@ -134,7 +139,7 @@ public sealed class StorySelect : UIObject
     public void OpenOption()
     {
         if (!_IsReady) return;
-        var menu = DialogManager.I?.CreateUniqueDialog(UniqueDialogName.Option_Menu_, null, UILayerType.Popup, LayerAppearType.Add, false);
+        var menu = _DialogManager?.CreateUniqueDialog(UniqueDialogName.Option_Menu_, null, UILayerType.Popup, LayerAppearType.Add, false);
         menu?.RegisterCloseEvent(UpdateButtonsDisplay);
     }
 
@@ -332,7 +337,7 @@ public sealed class StorySelect : UIObject
         });
     }
 
-    private static void TellCarryOverFailed(CarryOverFailure why)
+    private void TellCarryOverFailed(CarryOverFailure why)
     {
         var name = why switch
         {
@@ -340,7 +345,7 @@ public sealed class StorySelect : UIObject
             CarryOverFailure.SourceUnreadable => DynamicDialogName.Sidestory_CarryOver_Unreadable_Error,
             _ => DynamicDialogName.Sidestory_CarryOver_NotMade_Error,
         };
-        IDialogService.Current.CreateDynamicDialog(name, UILayerType.Popup, LayerAppearType.Add, true);
+        _Dialogs.CreateDynamicDialog(name, UILayerType.Popup, LayerAppearType.Add, true);
     }
 
     private void OnContinue()
@@ -387,7 +392,7 @@ public sealed class StorySelect : UIObject
     // The one-time explanation: its bit is stored as it shows, so a cancelled one is not shown again.
     private void Explain(DynamicDialogName notice, RegistryData.BitType bit, Action onOk)
     {
-        var dialog = IDialogService.Current.CreateDynamicDialog(notice, UILayerType.Popup, LayerAppearType.Add, true);
+        var dialog = _Dialogs.CreateDynamicDialog(notice, UILayerType.Popup, LayerAppearType.Add, true);
         dialog?.RegisterPermitEvent(onOk);
         dialog?.RegisterForbidEvent(() => _StateMachine.SetState(State.Wait));
         SaveRegistry(bit);
@@ -396,8 +401,8 @@ public sealed class StorySelect : UIObject
         if (dialog == null) onOk();
     }
 
-    private static void Ask(DynamicDialogName name, Action onOk) =>
-        IDialogService.Current.CreateDynamicDialog(name, UILayerType.Popup, LayerAppearType.Add, true)?.RegisterPermitEvent(onOk);
+    private void Ask(DynamicDialogName name, Action onOk) =>
+        _Dialogs.CreateDynamicDialog(name, UILayerType.Popup, LayerAppearType.Add, true)?.RegisterPermitEvent(onOk);
 
     public static void SaveRegistry(RegistryData.BitType bit) => TitleRegistry.SetBit(bit);
     public static bool IsContinueEndlessExplanation() => TitleRegistry.GetBit(RegistryData.BitType.IsContinueEndlessExplanation);

@@ -4,6 +4,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Title;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The title screen: the key art fades in with the version; a tap during the first fade only speeds it
 /// up, the next tap (or a tap once it stands) leaves for the top, whose end hands over to the story select.

@@ -84,5 +84,5 @@ public sealed class TitleButtonsController : UIObject
     public UIButtonBase? ButtonOf(ButtonType type) => Array.Find(_Buttons, b => b.Type == type)?.Button;
 
     /// <summary>Whether the button of that type shows now.</summary>
-    public bool IsShown(ButtonType type) => ButtonOf(type) is { } b && b.GameObject.ActiveSelf && _Buttons.First(d => d.Type == type).EventCache != null;
+    internal bool IsShown(ButtonType type) => ButtonOf(type) is { } b && b.GameObject.ActiveSelf && _Buttons.First(d => d.Type == type).EventCache != null;
 }

@@ -30,14 +30,14 @@ public sealed class TitleDockController : UIObject
     private bool _started;
 
     public State CurrentState => _StateMachine.CurrentState;
-    public InformationWorker? Information => _InformationWorker;
 
     // The back key on the title quits the game; on the story select it asks whether to go back to the title.
-    private static readonly Func<bool> s_QuitOnBack = static () =>
+    private Func<bool> QuitOnBack => _QuitOnBack ??= () =>
     {
-        World.Current.Quit();
+        GameObject.World.Quit();
         return true;
     };
+    private Func<bool>? _QuitOnBack;
 
     private static readonly Func<bool> s_BackToTitleOnBack = static () =>
     {
@@ -72,7 +72,7 @@ public sealed class TitleDockController : UIObject
 
     private void TitleEnter()
     {
-        UIEscapeExecutor.AddVolatileFunc(s_QuitOnBack);
+        UIEscapeExecutor.AddVolatileFunc(QuitOnBack);
         EngineLog.Trace("title screen shown");
         _Title?.Show(null, () => _StateMachine.SetState(State.StorySelect));
     }
@@ -86,6 +86,7 @@ public sealed class TitleDockController : UIObject
 
     private static void LeaveScreen() => UIEscapeExecutor.RemoveVolatileFuncs();
 
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     /// <summary>
     /// The title's one-time notices in turn: the update notice (once per notice version), the pre-registration
     /// present, then the endless announcement. Each is marked as shown the moment it opens.
@@ -102,6 +103,9 @@ public sealed class TitleDockController : UIObject
 
         private readonly StateMachine<InfoState> _StateMachine = new();
         private StoryPublicityWorker? _Publicity;
+        // Made as the title comes up, after the launch: its game manager (which holds the version notice) and dialogs.
+        private readonly GameManager? _Game = GameManager.I;
+        private readonly IDialogService _Dialogs = IDialogService.Current;
 
         public InfoState CurrentState => _StateMachine.CurrentState;
 
@@ -118,7 +122,7 @@ public sealed class TitleDockController : UIObject
 
         private void Info0Enter()
         {
-            var holder = GameManager.I?.SVH;
+            var holder = _Game?.SVH;
             var record = TitleRegistry.Read();
             bool due = holder != null && holder.IsNeedAppUpdate && record != null && record.VintrelVer < holder.NoticeVersion;
             if (!due)
@@ -154,7 +158,7 @@ public sealed class TitleDockController : UIObject
         // A notice that cannot be made still counts as shown; the worker then waits where it is.
         private void Notice(DynamicDialogName name, InfoState next)
         {
-            var dialog = IDialogService.Current.CreateDynamicDialog(name, UILayerType.Popup, LayerAppearType.Add, true);
+            var dialog = _Dialogs.CreateDynamicDialog(name, UILayerType.Popup, LayerAppearType.Add, true);
             dialog?.RegisterPermitEvent(() => _StateMachine.SetState(next));
             dialog?.RegisterForbidEvent(() => _StateMachine.SetState(next));
         }
@@ -172,6 +176,9 @@ public sealed class StoryPublicityWorker
     }
 
     private readonly StateMachine<Phase> _Phase = new();
+    // Made on the title, after the launch: the save hub tells whether an endless story file exists.
+    private readonly SaveManager? _Save = SaveManager.I;
+    private readonly IDialogService _Dialogs = IDialogService.Current;
 
     public StoryPublicityWorker()
     {
@@ -180,8 +187,6 @@ public sealed class StoryPublicityWorker
         _Phase.Add(Phase.Finish, StateSteps.None, StateSteps.None, StateSteps.None);
         _Phase.SetState(Phase.Init);
     }
-
-    public Phase CurrentPhase => _Phase.CurrentState;
 
     /// <summary>Steps the worker; answers whether it has finished.</summary>
     public bool Move()
@@ -194,14 +199,14 @@ public sealed class StoryPublicityWorker
 
     private void InitStep()
     {
-        if (SaveManager.I?.HasEndlessData() != true || TitleRegistry.GetBit(RegistryData.BitType.IsEndlessAnnouncement))
+        if (_Save?.HasEndlessData() != true || TitleRegistry.GetBit(RegistryData.BitType.IsEndlessAnnouncement))
             _Phase.SetState(Phase.Finish);
         else _Phase.SetState(Phase.EndlessAnnouncement);
     }
 
     private void EndlessAnnouncementEnter()
     {
-        IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Endless_Select_Notice, UILayerType.Popup, LayerAppearType.Add, true)
+        _Dialogs.CreateDynamicDialog(DynamicDialogName.Endless_Select_Notice, UILayerType.Popup, LayerAppearType.Add, true)
             ?.RegisterPermitEvent(() => _Phase.SetState(Phase.Finish));
         TitleRegistry.SetBit(RegistryData.BitType.IsEndlessAnnouncement);
     }

@@ -7,16 +7,19 @@ namespace Wisp.Game.Modes.Title;
 public sealed class TitleHeadMainStory : UIObject
 {
     public UIButtonBase? _ProfileButton;
+    // The launch's dialogs, read as the button starts (none on a title shown alone).
+    private DialogManager? _Dialogs;
 
     protected override void Start()
     {
         base.Start();
+        _Dialogs = DialogManager.I;
         _ProfileButton?.AddListenerOnSubmit(ShowProfileTorwen);
     }
 
     public void ShowProfileTorwen()
     {
-        var builder = DialogManager.I?.CreateUniqueDialog(UniqueDialogName.Title_Profile_Torwen, null, UILayerType.Popup, LayerAppearType.Add, false);
+        var builder = _Dialogs?.CreateUniqueDialog(UniqueDialogName.Title_Profile_Torwen, null, UILayerType.Popup, LayerAppearType.Add, false);
         if (builder?.GetDialog<ProfileDialog>() is not { } profile) return;
         profile.Setup(CharaInfoID.Info0003);
         // Its one answer is the close button.

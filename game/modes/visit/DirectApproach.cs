@@ -83,6 +83,7 @@ public sealed class DirectApproachColliderAsset
     public List<DirectApproachColliderInfoList> List = new();
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>One created region: its name and its physics collider.</summary>
 public sealed class DirectApproachCollider : Behaviour
 {
@@ -140,6 +141,7 @@ public sealed class DirectApproachColliderHolder
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// One step of a direct approach: a checker per target, checked each frame after half a second, and the first
 /// target reached ends the step. In result mode (some target waits on a result) every checker is checked each
@@ -172,7 +174,7 @@ public sealed class DirectApproachController : Behaviour
     {
         var entry = ColliderInfoAsset?.List.Find(e => e.Name == name);
         if (entry == null) return;
-        var parts = World.Current.FindFirst<CharacterPartsController>();
+        var parts = GameObject.World.FindFirst<CharacterPartsController>();
         foreach (var info in entry.ColliderList)
         {
             var joint = parts?.GetJoint(info.JointName);
@@ -243,7 +245,7 @@ public sealed class DirectApproachController : Behaviour
         if (!IsActive) return;
         if (CoolTime > 0f)
         {
-            CoolTime -= World.Current.Time.DeltaTime;
+            CoolTime -= GameObject.World.Time.DeltaTime;
             return;
         }
         if (!DesignatedReturnResult)

@@ -30,6 +30,11 @@ public abstract class DirectApproachConditionChecker(DirectApproachController co
 
     public DirectApproachController Controller { get; } = controller;
     public DirectApproachCondition Condition { get; } = condition;
+    // A checker lives for one step of one visit, inside the stay: its world, sound and visit are read as it is
+    // made. Without a sound manager (tests of the steps) the checks run silent.
+    protected readonly World _World = controller.GameObject.World;
+    private readonly SoundManager? _Sound = SoundManager.I;
+    private readonly VisitManager? _Visits = VisitManager.I;
     public Result CurrentResult { get; private set; }
 
     public virtual void Begin() { }
@@ -43,7 +48,7 @@ public abstract class DirectApproachConditionChecker(DirectApproachController co
         if (CurrentResult != Result.Success) CurrentResult = result;
     }
 
-    protected static float DeltaTime => World.Current.Time.DeltaTime;
+    protected float DeltaTime => _World.Time.DeltaTime;
 
     // Touches count fingers held by controls as well.
     protected static TouchInput? Touch => InputManager.Touch;
@@ -51,15 +56,15 @@ public abstract class DirectApproachConditionChecker(DirectApproachController co
     protected static bool IsTouchDown => Touch?.isTouchDown(true) == true;
     protected static bool IsTouchUp => Touch?.isTouchUp(true) == true;
 
-    protected static void PlaySE(int id) => SoundManager.I?.RequestSE(id);
+    protected void PlaySE(int id) => _Sound?.RequestSE(id);
 
     private static readonly List<RaycastHit> s_hits = new();
 
     /// <summary>What a ray from the main camera through the screen point enters, nearest first (shared, refilled at each call).</summary>
-    protected static List<RaycastHit> CastFrom(Vector2 screen)
+    protected List<RaycastHit> CastFrom(Vector2 screen)
     {
         s_hits.Clear();
-        if (Camera.Main is { } camera) Physics3D.Of(World.Current).RaycastAll(camera.ScreenPointToRay(screen), float.PositiveInfinity, s_hits);
+        if (Camera.Main is { } camera) Physics3D.Of(_World).RaycastAll(camera.ScreenPointToRay(screen), float.PositiveInfinity, s_hits);
         return s_hits;
     }
 
@@ -85,10 +90,10 @@ public abstract class DirectApproachConditionChecker(DirectApproachController co
         return false;
     }
 
-    protected static VisitUIController? Screen => VisitManager.I?.UIController;
+    protected VisitUIController? Screen => _Visits?.UIController;
 
     /// <summary>While a drag is asked for, the touch mark follows a finger drawn across the glass, so the stroke shows.</summary>
-    protected static void TraceFinger(bool on) => Screen?.DATouchUI?.Swipe(on);
+    protected void TraceFinger(bool on) => Screen?.DATouchUI?.Swipe(on);
 }
 
 /// <summary>What the touch checkers share: their target colliders (none for "anywhere") and the hit test.</summary>
@@ -122,7 +127,7 @@ public abstract class DAColliderChecker : DirectApproachConditionChecker
         return false;
     }
 
-    protected static float AttitudeXDegree => MathEx.ToEuler(World.Current.Input.Gyro.Attitude).X;
+    protected float AttitudeXDegree => MathEx.ToEuler(_World.Input.Gyro.Attitude).X;
 }
 
 /// <summary>A finger going down on a target, let go on one or off every one, or going down after a tilt.</summary>
@@ -245,8 +250,8 @@ public sealed class DACameraChecker(DirectApproachController controller, DirectA
 
     public override void Begin()
     {
-        CameraController = World.Current.FindFirst<VisitCameraController>();
-        EffectController = World.Current.FindFirst<EffectController>();
+        CameraController = _World.FindFirst<VisitCameraController>();
+        EffectController = _World.FindFirst<EffectController>();
         if (!IsGyroControl || EffectController == null) return;
         EffectController.Execute(Condition.EffectID, null, false, false);
         if (EffectController.GetAnimators(Condition.EffectID) is { } animators) _ControllAnimators.AddRange(animators);
@@ -299,7 +304,7 @@ public class DAStareChecker : DirectApproachConditionChecker
     {
         TargetLookTime = Condition.Sec;
         foreach (var c in Gather(Condition.Target)) TargetTransform.Add(c.Transform);
-        CameraController = World.Current.FindFirst<VisitCameraController>();
+        CameraController = _World.FindFirst<VisitCameraController>();
     }
 
     public override bool Check()

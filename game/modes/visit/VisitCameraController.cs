@@ -53,6 +53,7 @@ public sealed class CameraTask
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The visit's camera: its framing is the state of its animator, which queued clips cross-fade to one a frame.
 /// In a tilt clip (a name with "Gyro") the device's turn drives the animator's "Gyro" blend between the clip's
@@ -89,7 +90,7 @@ public sealed class VisitCameraController : Behaviour, IVisitCamera
 
     public Animator? Animator => _Animator;
     public string CurrentClipName { get; private set; } = "";
-    public int TaskCount => _TaskList.Count;
+    internal int TaskCount => _TaskList.Count;
     public float GyroAxisY { get; set; }
     public float GyroAxisX { get; private set; }
     public bool IsGyro { get; private set; }

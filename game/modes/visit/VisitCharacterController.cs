@@ -16,6 +16,7 @@ public sealed class VisitMotionData
     public bool LookAtBody;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The rows of one visit motion table by motion name; of two rows with one name the later holds.</summary>
 public sealed class VisitMotionTable
 {

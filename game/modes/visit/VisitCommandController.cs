@@ -57,6 +57,7 @@ public static class VisitCommandID
     public const string DontDisplayText = "テキスト非表示";
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The visit's extra commands.</summary>
 public static class ExtraCommandID
 {
@@ -66,6 +67,7 @@ public static class ExtraCommandID
     public const string GyroSetRight = CameraTask.GyroSetRight;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The visit's script player: besides the base rows, each row moves Torwen (motions, textures, eyes, costume,
 /// parts, props, lips, look-at), frames the camera, plays the room light and an effect, shows its text and
@@ -78,7 +80,6 @@ public sealed class VisitCommandController : CommandController<VisitCommandData>
     public const string LightAnimationPrefix = "VisitLight_";
     public const string EyePartsPath_L = "face_00/eye_L";
     public const string EyePartsPath_R = "face_00/eye_R";
-    public const string LipJointName = "_j089";
     public const string LipMotionNameFormat = "hm003_{0}{1}";
     public const float TextViewOffSec = 0.1f;
 
@@ -139,7 +140,7 @@ public sealed class VisitCommandController : CommandController<VisitCommandData>
     public VisitCameraController? Camera => _Camera.IsAlive() ? _Camera : _Camera = _World.FindFirst<VisitCameraController>();
     public DirectApproachController? DAController => _DAController.IsAlive() ? _DAController : _DAController = _World.FindFirst<DirectApproachController>();
     public Animator? LightAnimator => _LightAnimator.IsAlive() ? _LightAnimator : _LightAnimator = _World.FindFirst<VisitLight>()?.GameObject.GetComponent<Animator>();
-    public IReadOnlyList<GameObject> Props => _Props;
+    internal IReadOnlyList<GameObject> Props => _Props;
     public IAutoPlay AutoPlay => _AutoPlay;
 
     private CharacterPartsController? Parts => Character?.GameObject.GetComponentInChildren<CharacterPartsController>();

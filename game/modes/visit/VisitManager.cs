@@ -22,6 +22,7 @@ public sealed class VisitRequestInfo
     public string SheetDataPath = "";
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The road of one visit: it keeps the story's visit request (and a gallery replay's), plays the pre-visit
 /// event, changes to the Visit flow, plays the after-visit event when the scene is over, and then unlocks the

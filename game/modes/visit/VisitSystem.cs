@@ -54,6 +54,7 @@ public sealed class VisitLight : Behaviour, IAnimatable
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The scene "Visit"'s player: it waits for the visit request and the screen, loads the sheet, dresses Torwen and
 /// builds the room and its light, plays the sheet on the visit's script player, and at the end hands back to the

@@ -20,6 +20,7 @@ public sealed class VisitTouchPrompt : Behaviour
 
     private RectTransform? _Rect;
     private Vector2 _Rest;
+    private UIController? _UI;
 
     public void SetController(DirectApproachController controller) => _Controller = controller;
 
@@ -27,6 +28,7 @@ public sealed class VisitTouchPrompt : Behaviour
     {
         _Rect = Transform as RectTransform;
         _Rest = _Rect?.AnchoredPosition ?? Vector2.Zero;
+        _UI = UIController.I;
     }
 
     protected override void OnDisable()
@@ -44,7 +46,7 @@ public sealed class VisitTouchPrompt : Behaviour
             _TimeLeft.GameObject.SetActive(limit > 0f);
             if (limit > 0f) _TimeLeft.FillAmount = Math.Clamp(left / limit, 0f, 1f);
         }
-        if (_FollowsTarget && Target(controller) is { } target && Camera.Main is { } camera && UIController.I is { } ui)
+        if (_FollowsTarget && Target(controller) is { } target && Camera.Main is { } camera && _UI is { } ui)
         {
             var screen = camera.WorldToScreenPoint(target);
             if (screen.Z > 0f) _Rect.AnchoredPosition = ui.ConvertScreenPointToCanvas(new Vector2(screen.X, screen.Y)) - CentreOffset();

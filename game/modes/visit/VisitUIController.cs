@@ -6,6 +6,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Visit;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The visit screen: the script's text and choice windows, a tap area over the text, a full-screen background
 /// button, the hand and eye icons of a direct approach, its touch mark, and the screen frame with its menu button.
@@ -42,9 +43,13 @@ public sealed class VisitUIController : Behaviour
     public DirectApproachTouchUI? DATouchUI =>
         _DATouchUI.IsAlive() ? _DATouchUI : _DATouchUI = GameObject.GetComponentInChildren<DirectApproachTouchUI>(includeInactive: true);
 
+    // The screen leaves the visit manager it joined: the stay's, read when the screen starts.
+    private VisitManager? _Visits;
+
     protected override void Start()
     {
-        VisitManager.I?.RegisterUIController(this);
+        _Visits = VisitManager.I;
+        _Visits?.RegisterUIController(this);
         if (TextTapArea.IsAlive() && TextTapArea.Root == null) TextTapArea.Root = UIRoot.Instance;
         CloseHandIcon();
         CloseEyeIcon();
@@ -53,7 +58,7 @@ public sealed class VisitUIController : Behaviour
         else SetupFrameButtons();
     }
 
-    protected override void OnDestroy() => VisitManager.I?.UnregisterUIController(this);
+    protected override void OnDestroy() => _Visits?.UnregisterUIController(this);
 
     public void Init()
     {

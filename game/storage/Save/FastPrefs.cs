@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Buffers.Text;
 using System.Globalization;
 using System.Security.Cryptography;
@@ -339,26 +338,31 @@ public abstract partial class FastPrefs
         return sb.ToString();
     }
 
-    /// <summary>The UTF-8 bytes of <see cref="Serialize"/>, in a pooled buffer the caller returns.</summary>
-    protected byte[] SerializeUtf8(out int length)
+    /// <summary>The most bytes <see cref="SerializeUtf8"/> writes for the table as it stands.</summary>
+    protected int SerializedUtf8Bound()
     {
-        int max = 0;
+        int max = 16;
         foreach (var (k, v) in _PrefsTable)
         {
             // An escape adds one byte per separator (three bytes), so twice the length is room enough.
             int value = IsUtf8(v) ? _Utf8Values[k].Written.Length * 2 : Encoding.UTF8.GetMaxByteCount(v.Length) * 2;
             max += Encoding.UTF8.GetMaxByteCount(k.Length) * 2 + value + 6;
         }
-        byte[] buffer = ArrayPool<byte>.Shared.Rent(Math.Max(16, max));
+        return max;
+    }
+
+    /// <summary>Writes the UTF-8 bytes of <see cref="Serialize"/> into a buffer of <see cref="SerializedUtf8Bound"/> bytes; answers how many.</summary>
+    protected int SerializeUtf8(Span<byte> buffer)
+    {
         int at = 0;
         bool first = true;
         foreach (var (k, v) in _PrefsTable)
         {
-            if (!first) at += Encoding.UTF8.GetBytes(PARAM_SEPARATOR, buffer.AsSpan(at));
+            if (!first) at += Encoding.UTF8.GetBytes(PARAM_SEPARATOR, buffer[at..]);
             first = false;
-            at += Encoding.UTF8.GetBytes(NeedsEscape(k) ? Escape(k) : k, buffer.AsSpan(at));
-            at += Encoding.UTF8.GetBytes(K_V_SEPARATOR, buffer.AsSpan(at));
-            if (!IsUtf8(v)) at += Encoding.UTF8.GetBytes(NeedsEscape(v) ? Escape(v) : v, buffer.AsSpan(at));
+            at += Encoding.UTF8.GetBytes(NeedsEscape(k) ? Escape(k) : k, buffer[at..]);
+            at += Encoding.UTF8.GetBytes(K_V_SEPARATOR, buffer[at..]);
+            if (!IsUtf8(v)) at += Encoding.UTF8.GetBytes(NeedsEscape(v) ? Escape(v) : v, buffer[at..]);
             else
             {
                 var bytes = _Utf8Values[k].Written;
@@ -366,14 +370,13 @@ public abstract partial class FastPrefs
                 // holds one (rare: only inside a JSON string) takes the text's escape, byte for byte.
                 if (bytes.IndexOf(s_kvUtf8) < 0 && bytes.IndexOf(s_paramUtf8) < 0)
                 {
-                    bytes.CopyTo(buffer.AsSpan(at));
+                    bytes.CopyTo(buffer[at..]);
                     at += bytes.Length;
                 }
-                else at += Encoding.UTF8.GetBytes(Escape(Encoding.UTF8.GetString(bytes)), buffer.AsSpan(at));
+                else at += Encoding.UTF8.GetBytes(Escape(Encoding.UTF8.GetString(bytes)), buffer[at..]);
             }
         }
-        length = at;
-        return buffer;
+        return at;
     }
 
     private static readonly byte[] s_kvUtf8 = Encoding.ASCII.GetBytes(K_V_SEPARATOR);

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Buffers.Text;
 using System.Globalization;
 using System.Security.Cryptography;
@@ -35,9 +34,8 @@ public sealed class FastPrefsCustom : FastPrefs
     public override StagedFile? Stage(string? path, bool withDigest = false)
     {
         string file = WritePath(path);
-        var gzip = PackedBytes(file);
-        if (gzip == null) return null;
-        var member = gzip.GetBuffer().AsSpan(0, (int)gzip.Length);
+        if (!Packed(file)) return null;
+        var member = _Packer.Member;
         Span<byte> digest = stackalloc byte[MD5_ByteSize];
         MD5.HashData(member, digest);
         return SaveFileIO.Stage(file, digest, member, withDigest);
@@ -45,44 +43,31 @@ public sealed class FastPrefsCustom : FastPrefs
 
     public override byte[]? GetByteData()
     {
-        var gzip = PackedBytes(FilePath);
-        if (gzip == null) return null;
-        var member = gzip.GetBuffer().AsSpan(0, (int)gzip.Length);
+        if (!Packed(FilePath)) return null;
+        var member = _Packer.Member;
         var bytes = new byte[MD5_ByteSize + member.Length];
         MD5.HashData(member, bytes);
         member.CopyTo(bytes.AsSpan(MD5_ByteSize));
         return bytes;
     }
 
-    // Save files are written one at a time on the main loop; one buffer serves every write.
-    [ThreadStatic] private static MemoryStream? t_gzip;
-
     // What this store packed last, kept for its next write.
     private readonly SavePacker _Packer = new();
 
     /// <summary>
-    /// The gzip member of UTF-8 ("FP" + version + Base64 of the encrypted pair text), in a buffer
-    /// reused by the next write; null (reported) when encryption failed or the file may not be written.
+    /// Packs UTF-8 ("FP" + version + Base64 of the encrypted pair text) into the packer's gzip member; false
+    /// (reported) when encryption failed or the file may not be written.
     /// </summary>
-    private MemoryStream? PackedBytes(string file)
+    private bool Packed(string file)
     {
-        if (!MayWrite(file, 0, 0)) return null;
-        byte[] plain = SerializeUtf8(out int plainLength);
-        try
+        if (!MayWrite(file, 0, 0)) return false;
+        int length = SerializeUtf8(_Packer.NextPlain(SerializedUtf8Bound()));
+        try { _Packer.Pack(length, _PREFERENCE_IDENTIFIER + Version.ToString(_VERSION_FORMAT, CultureInfo.InvariantCulture), _SecurityPass); }
+        catch (CryptographicException)
         {
-            try { _Packer.Pack(plain.AsSpan(0, plainLength), _PREFERENCE_IDENTIFIER + Version.ToString(_VERSION_FORMAT, CultureInfo.InvariantCulture), _SecurityPass); }
-            catch (CryptographicException)
-            {
-                EncryptionFailed();
-                return null;
-            }
-            var gzip = t_gzip ??= new MemoryStream();
-            _Packer.WriteMember(gzip);
-            return MayWrite(file, _Packer.TextLength, MD5_ByteSize + gzip.Length) ? gzip : null;
+            EncryptionFailed();
+            return false;
         }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(plain);
-        }
+        return MayWrite(file, _Packer.TextLength, MD5_ByteSize + _Packer.Member.Length);
     }
 }

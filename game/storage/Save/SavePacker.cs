@@ -27,33 +27,54 @@ internal sealed class SavePacker
     private object? _keys;
     private byte[] _plain = [];
     private int _plainLength;
+    // The next pair text is written here, then changes places with the last one.
+    private byte[] _next = [];
     private byte[] _cipher = [];
     private int _cipherLength;
     private byte[] _text = [];
     private int _textLength;
     private int _headerLength;
-    private byte[] _deflate = [];
-    private int _deflateLength;
-    // Where each chunk but the last ends in the compressed bytes; the last one closes the stream and is never kept.
+    // The gzip member: its header, the compressed chunks, and after the last one the trailer.
+    private readonly MemoryStream _member = new();
+    // Where each chunk but the last ends in the member; the last one closes the stream and is never kept.
     private readonly List<int> _chunkEnds = new();
-    private readonly MemoryStream _chunk = new();
 
     /// <summary>The length of the versioned text last packed ("FP", the version, the Base64).</summary>
     public int TextLength => _textLength;
 
+    /// <summary>The gzip member of the text last packed, valid until the next pack.</summary>
+    public ReadOnlySpan<byte> Member => _member.GetBuffer().AsSpan(0, (int)_member.Length);
+
+    /// <summary>A buffer of at least <paramref name="length"/> bytes for the next pair text, which <see cref="Pack(int, string, string?)"/> then takes.</summary>
+    public byte[] NextPlain(int length)
+    {
+        Grow(ref _next, length);
+        return _next;
+    }
+
     /// <summary>Packs the pair text; throws <see cref="System.Security.Cryptography.CryptographicException"/> when it cannot be encrypted.</summary>
     public void Pack(ReadOnlySpan<byte> plain, string header, string? pass)
     {
+        plain.CopyTo(NextPlain(plain.Length));
+        Pack(plain.Length, header, pass);
+    }
+
+    /// <summary>Packs the first <paramref name="length"/> bytes of the buffer <see cref="NextPlain"/> gave.</summary>
+    public void Pack(int length, string header, string? pass)
+    {
         object keys = Cryptgraphy.Cipher.KeysOf(pass);
+        var plain = _next.AsSpan(0, length);
         bool sameStart = ReferenceEquals(keys, _keys) && _textLength > 0 && _headerLength == header.Length
             && Encoding.ASCII.GetBytes(header).AsSpan().SequenceEqual(_text.AsSpan(0, _headerLength));
         int common = sameStart ? plain.CommonPrefixLength(_plain.AsSpan(0, _plainLength)) : 0;
+        bool same = sameStart && common == plain.Length && common == _plainLength;
+        (_plain, _next, _plainLength) = (_next, _plain, length);
         int keptText;
-        if (sameStart && common == plain.Length && common == _plainLength) keptText = _textLength;
+        if (same) keptText = _textLength;
         else
         {
             _keys = null;
-            keptText = Encrypt(plain, common, header, pass);
+            keptText = Encrypt(_plain.AsSpan(0, length), common, header, pass);
             _keys = keys;
         }
         Compress(keptText);
@@ -63,10 +84,6 @@ internal sealed class SavePacker
     // the text stands as it did.
     private int Encrypt(ReadOnlySpan<byte> plain, int common, string header, string? pass)
     {
-        Grow(ref _plain, plain.Length);
-        plain.CopyTo(_plain);
-        _plainLength = plain.Length;
-
         int keptCipher = common / CipherBlock * CipherBlock;
         Grow(ref _cipher, plain.Length + CipherBlock, keep: keptCipher);
         var previous = keptCipher == 0 ? ReadOnlySpan<byte>.Empty : _cipher.AsSpan(keptCipher - CipherBlock, CipherBlock);
@@ -83,49 +100,39 @@ internal sealed class SavePacker
         return at;
     }
 
-    // The chunks wholly inside the kept text stay compressed as they were; the rest are compressed again.
+    // The chunks wholly inside the kept text stay compressed as they were; the rest are compressed again, straight
+    // into the member after them.
     private void Compress(int keptText)
     {
-        int kept = keptText == _textLength && _deflateLength > 0 ? -1 : Math.Min(keptText / ChunkBytes, _chunkEnds.Count);
-        if (kept < 0) return;
+        if (keptText == _textLength && _member.Length > 0) return;
+        int kept = Math.Min(keptText / ChunkBytes, _chunkEnds.Count);
         _chunkEnds.RemoveRange(kept, _chunkEnds.Count - kept);
-        _deflateLength = kept == 0 ? 0 : _chunkEnds[kept - 1];
-        for (int at = kept * ChunkBytes; ; at += ChunkBytes)
+        if (kept == 0)
         {
-            int n = Math.Min(ChunkBytes, _textLength - at);
-            bool last = at + n >= _textLength;
-            _chunk.SetLength(0);
-            long length;
-            using (var deflate = new DeflateStream(_chunk, s_huffmanOnly, leaveOpen: true))
-            {
-                deflate.Write(_text, at, n);
-                length = 0;
-                // A flush ends the chunk's blocks on a byte boundary without closing the stream; the last chunk closes it.
-                if (!last)
-                {
-                    deflate.Flush();
-                    length = _chunk.Length;
-                }
-            }
-            if (last) length = _chunk.Length;
-            Grow(ref _deflate, _deflateLength + (int)length, keep: _deflateLength);
-            _chunk.GetBuffer().AsSpan(0, (int)length).CopyTo(_deflate.AsSpan(_deflateLength));
-            _deflateLength += (int)length;
-            if (last) break;
-            _chunkEnds.Add(_deflateLength);
+            _member.SetLength(0);
+            _member.Write(s_gzipHeader);
         }
-    }
-
-    /// <summary>Writes the gzip member of the text last packed into <paramref name="output"/>, emptied first.</summary>
-    public void WriteMember(MemoryStream output)
-    {
-        output.SetLength(0);
-        output.Write(s_gzipHeader);
-        output.Write(_deflate, 0, _deflateLength);
+        else _member.SetLength(_chunkEnds[kept - 1]);
+        _member.Position = _member.Length;
+        // One stream for the chunks packed again: a flush ends a chunk's blocks on a byte boundary and the next
+        // chunk's blocks begin afresh (Huffman codes only: nothing refers back), so each chunk's bytes are those of
+        // compressing it alone; the last chunk closes the stream.
+        using (var deflate = new DeflateStream(_member, s_huffmanOnly, leaveOpen: true))
+        {
+            for (int at = kept * ChunkBytes; ; at += ChunkBytes)
+            {
+                int n = Math.Min(ChunkBytes, _textLength - at);
+                deflate.Write(_text, at, n);
+                if (at + n >= _textLength) break;
+                deflate.Flush();
+                _chunkEnds.Add((int)_member.Length);
+            }
+        }
         Span<byte> trailer = stackalloc byte[8];
         BinaryPrimitives.WriteUInt32LittleEndian(trailer, System.IO.Hashing.Crc32.HashToUInt32(_text.AsSpan(0, _textLength)));
         BinaryPrimitives.WriteUInt32LittleEndian(trailer[4..], (uint)_textLength);
-        output.Write(trailer);
+        _member.Position = _member.Length;
+        _member.Write(trailer);
     }
 
     private static void Grow(ref byte[] buffer, int length, int keep = 0)

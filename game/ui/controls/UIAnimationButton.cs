@@ -1,6 +1,5 @@
 using System.Numerics;
 using Wisp.Engine;
-using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
@@ -386,12 +385,6 @@ public class UIAnimationButton : UIButtonBase
         if (IsActive) _AnimSettings?.OnEnabled(false);
         else _AnimSettings?.OnDisabled(false);
     }
-}
-
-/// <summary>A plain touch button that carries a number (the dropdown list numbers its rows with it).</summary>
-public class UIIdentifiedButton : UIButtonBase
-{
-    public int Identifier;
 }
 
 /// <summary>The buttons' plain clip controller, one per world: the slot playing now and the slot that follows, both scaled by "Speed".</summary>

@@ -2,12 +2,6 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
 
-/// <summary>The buttons of the screen frame that the back key presses.</summary>
-public enum FrameButtonType
-{
-    Back = 0, Menu = 1, Close = 2, Home = 3, Message = 4, Option = 5, AccordionClose = 6, Skip = 8,
-}
-
 /// <summary>
 /// What the back key needs of the screen frame, found in the world's services; none until a frame
 /// group puts itself there (the key then passes to the next step).

@@ -109,11 +109,3 @@ public static class TesselUIUtility
         }
     }
 }
-
-/// <summary>Which exclamation mark an event button shows.</summary>
-public enum EventIconState
-{
-    None = 0,
-    SubEvent = 1,
-    MainEvent = 2,
-}

@@ -2,16 +2,6 @@ using Wisp.Engine;
 
 namespace Wisp.Game.UI;
 
-/// <summary>What element animation controllers offer.</summary>
-public interface IUIAnimatorController
-{
-    void Play();
-    void Stop();
-    void Reset();
-    void SetSpeed(float speed);
-    bool IsPlaying();
-}
-
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Plays every animator of one element together and reports once they have all ended: a controller

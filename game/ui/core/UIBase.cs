@@ -103,6 +103,3 @@ public class UIBase : Behaviour, IUIComponent
 
     public static Rect GetScreenRect(RectTransform t, UIRoot? root) => t.WorldRect;
 }
-
-/// <summary>A UI component without behaviour of its own.</summary>
-public class UIAssetBundleLoader : UIBase { }

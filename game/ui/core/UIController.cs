@@ -6,22 +6,6 @@ using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
 
-/// <summary>The groups the root builds and hands to the controller.</summary>
-public sealed class UIBaseGroupList
-{
-    public UIInGameGroup? _InGame;
-    public UIAnimatorController? _CinemaScope;
-    public UIPushGroup? _Push;
-    public UILayerGroup? _Dialog;
-    public UILayerGroup? _Popup;
-    public UIFloatGroup? _Float;
-    public UIHintGroup? _Hint;
-    public Fader? _Fader;
-    public GameObject? _Loading;
-    public UILayerGroup? _Overlay;
-    public UITapFXGroup? _TapFX;
-}
-
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The UI service: screens reach the layer groups through it, open windows, show the standard
@@ -248,43 +232,4 @@ public class UIController : ComponentSingleton<UIController>, ICSystem, IUICompo
     {
         if (_EscExecutor != null) UIEscapeExecutor.Release(_EscExecutor);
     }
-}
-
-/// <summary>The game's controller; pausing leaves it (the back key, the loading window) running.</summary>
-public class TesselUIController : UIController, INonPause
-{
-    public static new TesselUIController? I
-    {
-        get
-        {
-            if (UIController.I == null) InitializeInstance(null);
-            return UIController.I as TesselUIController;
-        }
-    }
-
-    public static void InitializeInstance(TesselUIController? ctrl)
-    {
-        var current = UIController.I;
-        if (current != null)
-        {
-            if (current is TesselUIController) return;
-            throw new InvalidOperationException("[appException] TesselUIController::InitializeInstance : Base class was instantiated.");
-        }
-        if (ctrl == null)
-        {
-            // Without a given controller, find the root and put one on it.
-            var root = UIRoot.Instance ?? World.Current.FindFirst<UIRoot>()
-                ?? throw new InvalidOperationException("[appException] TesselUIController::InitializeInstance : UIRoot is not found.");
-            if (root.GetComponent<TesselUIController>() == null) root.GameObject.AddComponent<TesselUIController>();
-        }
-    }
-
-    protected override void Awake()
-    {
-        InitializeInstance(this);
-        base.Awake();
-    }
-
-    /// <summary>Entering and leaving play drops every push.</summary>
-    public void RefreshOnGateway() => PushGroup?.DeleteAll();
 }

@@ -5,23 +5,6 @@ using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
 
-/// <summary>What the float layer needs of a carried object (a carriable button's floating copy).</summary>
-public interface IUICarriable
-{
-    GameObject GameObject { get; }
-    /// <summary>The finger that carries it, -1 for none.</summary>
-    int GetTouchId();
-    /// <summary>A floating copy, made for the carry and gone with it.</summary>
-    bool IsClone { get; }
-}
-
-/// <summary>What the float layer needs of the drop field that comes with a carry.</summary>
-public interface IUIDropField
-{
-    /// <summary>The finger whose release the field waits for.</summary>
-    void SetFinger(int touchId);
-}
-
 /// <summary>
 /// The root's layer for the one object a finger carries, above everything else that takes part in
 /// dragging, with the drop field that came with it drawn below it. It remembers the carrying finger

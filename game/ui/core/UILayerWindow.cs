@@ -5,60 +5,6 @@ using Wisp.Game.Input;
 
 namespace Wisp.Game.UI;
 
-/// <summary>The layer of a window; the value is also the base depth of the layer's group.</summary>
-public enum UILayerType
-{
-    /// <summary>Modeless: no depth field unless forced, always accepted, never closed by the back key.</summary>
-    Dialog = 50,
-    /// <summary>Modal: the default layer.</summary>
-    Popup = 1000,
-    /// <summary>Modal above everything; survives a scene change.</summary>
-    Overlay = 2000,
-}
-
-/// <summary>How an opener places a new window in its layer.</summary>
-public enum LayerAppearType
-{
-    Add = 0,
-    Switch = 1,
-    SwitchAll = 2,
-}
-
-/// <summary>The creation record that travels with a window.</summary>
-public class UILayerWindowData
-{
-    public delegate void _OnCallback(UILayerWindow window);
-
-    public Template? Window;
-    public GameObject? Generator;
-    public int Depth = -1;
-    public _OnCallback? OnGenerate;
-    public _OnCallback? OnDelete;
-
-    public UILayerWindowData() { }
-
-    public UILayerWindowData(Template? window, GameObject? generator)
-    {
-        Window = window;
-        Generator = generator;
-    }
-
-    public UILayerWindowData(Template? window, GameObject? generator, _OnCallback? generateCallback, _OnCallback? deleteCallback)
-        : this(window, generator)
-    {
-        OnGenerate = generateCallback;
-        OnDelete = deleteCallback;
-    }
-    public void SetOnDeleteCallback(_OnCallback? callback) => OnDelete = callback;
-}
-
-/// <summary>A component inside a window that keeps its state across a suspension.</summary>
-public interface IUILayerWindowSerializer
-{
-    List<object> OnSerialize();
-    void OnDeserialize(List<object> data);
-}
-
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Every dialog and popup window. It lives in the layer group of its layer, which instantiates it and

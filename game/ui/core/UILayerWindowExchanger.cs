@@ -1,48 +1,7 @@
 using Wisp.Engine;
-using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.UI;
-
-/// <summary>Window templates are code; a template's layer is what its own window component says.</summary>
-public static class UIWindowTemplates
-{
-    private sealed class Layers
-    {
-        public readonly Dictionary<Template, UILayerType?> Known = new();
-    }
-
-    /// <summary>Registers a window template whose window says <paramref name="layer"/>.</summary>
-    public static Template Register(World world, string path, UILayerType layer, Func<GameObject> build) =>
-        world.Templates.Register(path, () =>
-        {
-            var go = build();
-            if (go.GetComponent<UILayerWindow>() is { } window) window.Layer = layer;
-            return go;
-        });
-
-    /// <summary>
-    /// The layer the template's own window component says; null for a template without one. Templates are
-    /// code, so the first question builds one copy under a switched-off holder, where nothing of it wakes,
-    /// reads its window and throws it away; the answer is kept for the world.
-    /// </summary>
-    public static UILayerType? LayerOf(Template? template)
-    {
-        if (template == null) return null;
-        var known = WorldServices.Local<Layers>().Known;
-        if (known.TryGetValue(template, out var layer)) return layer;
-        var holder = new GameObject("WindowLayerProbe");
-        holder.SetActive(false);
-        var probe = template.Instantiate(holder.Transform);
-        layer = probe.GetComponent<UILayerWindow>()?.Layer;
-        GameObject.DestroyImmediate(holder);
-        known[template] = layer;
-        return layer;
-    }
-}
-
-/// <summary>The exchangers' base.</summary>
-public abstract class UIExchanger : UIBase { }
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The one door through which screens open layer windows.</summary>
@@ -164,56 +123,4 @@ public class UILayerWindowExchanger : UIExchanger
         Root = root;
         _LayerGroup = root.GameObject.GetComponentsInChildren<UILayerGroup>(includeInactive: true).ToArray();
     }
-}
-
-/// <summary>Freezes its element or group while the root locks gatekeepers of its type.</summary>
-public class UIGatekeeper : UIBase, IUIGatekeeper
-{
-    private bool _IsInitialized;
-    private UIObject? _UIObj;
-    private UIGroup? _UIGrp;
-
-    protected override void Start()
-    {
-        OnInstantiate();
-        Initialize();
-    }
-
-    protected virtual void OnInstantiate() => Root?.AddGatekeeper(this);
-
-    public void Initialize()
-    {
-        if (_IsInitialized) return;
-        _IsInitialized = true;
-        _UIObj = GetComponent<UIObject>();
-        _UIGrp = GetComponent<UIGroup>();
-    }
-
-    public virtual bool TypeAs(Type type) => GetType() == type;
-
-    public virtual bool SetLock(bool isLock)
-    {
-        Initialize();
-        bool changed = false;
-        if (_UIObj != null) changed = _UIObj.SetFreeze(isLock, true);
-        if (_UIGrp != null) changed |= isLock ? _UIGrp.Freeze(this) : _UIGrp.Defrost(this);
-        return changed;
-    }
-
-    public virtual bool IsLock
-    {
-        get
-        {
-            Initialize();
-            return (_UIObj?.IsFrozen ?? false) || (_UIGrp?.IsFrozen() ?? false);
-        }
-    }
-
-    protected override void OnDestroy() => Root?.RemoveGatekeeper(this);
-}
-
-/// <summary>Generates the first template of the exchanger on its object into the Dialog layer.</summary>
-public class UIGenerator : Behaviour
-{
-    protected override void Start() => GetComponent<UILayerWindowExchanger>()?.GenerateWindow(0, null, UILayerType.Dialog);
 }

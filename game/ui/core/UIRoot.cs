@@ -203,11 +203,3 @@ public partial class UIRoot : UIBase
             if (g.TypeAs(type)) g.SetLock(isLock);
     }
 }
-
-/// <summary>Something the root can lock and unlock by type (freezing an element or a group).</summary>
-public interface IUIGatekeeper
-{
-    bool TypeAs(Type type);
-    bool SetLock(bool isLock);
-    bool IsLock { get; }
-}

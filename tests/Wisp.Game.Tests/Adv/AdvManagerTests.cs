@@ -41,7 +41,7 @@ public sealed class AdvManagerTests : IDisposable
         // The dialogs and the story read the same states.
         Assert.Equal(AreaState.Visited, IAdventureQueries.Current.GetAreaState(Area.Park));
 
-        _a.W.ContinueStory();
+        _a.Story.ContinueStory();
         adv = AdvManager.I!;
         Assert.Equal(AreaState.Visited, adv.GetAreaState(Area.Park));
         Assert.Equal(AreaState.UnVisited, adv.GetAreaState(Area.Library));
@@ -52,7 +52,7 @@ public sealed class AdvManagerTests : IDisposable
     public void Outside_play_every_area_is_locked()
     {
         _a.Play();
-        _a.W.LeavePlay();
+        _a.Story.LeavePlay();
         Assert.Equal(AreaState.Lock, IAdventureQueries.Current.GetAreaState(Area.MyRoom));
         Assert.Equal("???", IAdventureQueries.Current.GetAreaName(Area.Num));
     }
@@ -130,7 +130,7 @@ public sealed class AdvManagerTests : IDisposable
         Assert.True(adv.IsRunningSubEvent(Area.Park));
 
         // The progress reaches the story file with the next save of the adventure, not with a re-evaluation.
-        _a.W.ContinueStory();
+        _a.Story.ContinueStory();
         adv = AdvManager.I!;
         Assert.Equal(SubEventProgress.Complete, adv.GetSubEventProgress(AdvTableID.sub3_0000));
         Assert.Equal(SubEventProgress.Noticed, adv.GetSubEventProgress(AdvTableID.sub3_0001));
@@ -146,7 +146,7 @@ public sealed class AdvManagerTests : IDisposable
         var adv = _a.Play();
         adv.UpdateRunningSubEvent();
 
-        var queued = _a.W.Hub.GetSaveData<MainData>()!.AutoEventList;
+        var queued = _a.Story.Hub.GetSaveData<MainData>()!.AutoEventList;
         var incident = Assert.Single(queued);
         Assert.Equal(("parcel", ContentType.Auto, EventType.MonitorQuestPresent, Area.MyRoom), (incident.ContentId, incident.ContentType, incident.EventType, incident.Area));
         Assert.False(incident.IsAdvence);

@@ -66,7 +66,7 @@ public sealed class AdventureTableTests : IDisposable
     [Fact]
     public void The_place_line_of_an_area_is_the_row_with_its_value()
     {
-        _a.W.Table(AdvMapLogGenerator.MapLogDataPath, """[{"ID":1,"Texts":["park","park"]},{"ID":4,"Texts":["library","library"]}]""");
+        _a.Story.Table(AdvMapLogGenerator.MapLogDataPath, """[{"ID":1,"Texts":["park","park"]},{"ID":4,"Texts":["library","library"]}]""");
         var log = new AdvMapLogGenerator();
         Assert.Null(log.GetAreaLogCommandData(Area.Park));
         log.LoadResource();

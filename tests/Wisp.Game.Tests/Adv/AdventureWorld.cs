@@ -70,7 +70,7 @@ internal sealed class AdventureWorld : IDisposable
     public static readonly DateTime DefaultNow = new(2026, 6, 15, 12, 0, 0);
     public static readonly bool[] Every = Enumerable.Repeat(true, 43).ToArray();
 
-    public StoryWorld W { get; }
+    public StoryWorld Story { get; }
     public FixedDeviceClock Device { get; } = new(DefaultNow, TimeZoneInfo.Utc);
     public AdvTopics Topics { get; } = new();
     public AdvQuests Quests { get; } = new();
@@ -78,12 +78,12 @@ internal sealed class AdventureWorld : IDisposable
 
     public AdventureWorld(bool demoContent = false)
     {
-        W = new StoryWorld(demoContent);
-        W.World.MakeCurrent();
+        Story = new StoryWorld(demoContent);
+        Story.World.MakeCurrent();
         new GameObject("RealTimeManager").AddComponent<RealTimeManager>().Clock = Device;
-        W.Use<IMessageTopics>(Topics);
-        W.Use<IMonitoringQuests>(Quests);
-        W.Use<IMonitoringGifts>(Gifts);
+        Story.Use<IMessageTopics>(Topics);
+        Story.Use<IMonitoringQuests>(Quests);
+        Story.Use<IMonitoringGifts>(Gifts);
     }
 
     public DateTime Now { set => Device.Utc = value; }
@@ -97,12 +97,12 @@ internal sealed class AdventureWorld : IDisposable
         return "{" + keys + (more.Length > 0 ? "," + more : "") + "}";
     }
 
-    public void Sheet(string path, params string[] rows) => W.Table(path, "[" + string.Join(",", rows) + "]");
+    public void Sheet(string path, params string[] rows) => Story.Table(path, "[" + string.Join(",", rows) + "]");
 
     /// <summary>An event sheet that reads, for each id.</summary>
     public void Events(params string[] ids)
     {
-        foreach (var id in ids) W.Table("Data/Event/AdvEvent3_" + id, """[{"ID":1,"Command":"終了"}]""");
+        foreach (var id in ids) Story.Table("Data/Event/AdvEvent3_" + id, """[{"ID":1,"Command":"終了"}]""");
     }
 
     /// <summary>The sub events, all on the first of the two sheets.</summary>
@@ -112,36 +112,36 @@ internal sealed class AdventureWorld : IDisposable
         Sheet("Data/Adventure/AdvTableSub3_03_Sub2");
     }
 
-    public void Items(string rows) => W.Table("Data/Scenario/ItemTable03_Item", rows);
+    public void Items(string rows) => Story.Table("Data/Scenario/ItemTable03_Item", rows);
 
     /// <summary>A new game at the first step of the story: the resident tables made, the adventure's start hook run.</summary>
-    public AdvManager Play() => Story();
+    public AdvManager Play() => StartStory();
 
     /// <summary>A stay in play with the story started at one position (a step of that episode and chapter).</summary>
     /// <summary>In endless play, when <paramref name="endless"/> holds, with those side stories' results taken over.</summary>
-    public AdvManager Story(int episode = 0, int chapter = 1, bool endless = false, TakeOverType takeOver = TakeOverType.None)
+    public AdvManager StartStory(int episode = 0, int chapter = 1, bool endless = false, TakeOverType takeOver = TakeOverType.None)
     {
-        W.World.MakeCurrent();
-        W.Game.SetupResidentWorkStorage();
-        ScenarioRows.Write(W, [ScenarioRows.Row(100, "here", Event.Monitor, ep: episode, chapter: chapter),
+        Story.World.MakeCurrent();
+        Story.Game.SetupResidentWorkStorage();
+        ScenarioRows.Write(Story, [ScenarioRows.Row(100, "here", Event.Monitor, ep: episode, chapter: chapter),
             ScenarioRows.Row(1000, "z", Event.None, ep: 9, chapter: 2)]);
-        ScenarioRows.EpisodeCatalog(W);
-        W.NewGame();
+        ScenarioRows.EpisodeCatalog(Story);
+        Story.NewGame();
         if (!endless)
         {
-            W.EnterStory(StartType.NewGame);
+            Story.EnterStory(StartType.NewGame);
             return AdvManager.I!;
         }
-        var r = W.Hub.GetSaveData<app.Save.Scenario>()!;
+        var r = Story.Hub.GetSaveData<app.Save.Scenario>()!;
         r.ScenarioNo = 100;
         r.ScenarioMode = Mode.Endless;
         r.TakeOverType = takeOver;
-        W.Hub.SetSaveData<app.Save.Scenario>(r);
-        W.EnterStory(StartType.Endless, Contents.Story.Endless);
+        Story.Hub.SetSaveData<app.Save.Scenario>(r);
+        Story.EnterStory(StartType.Endless, Contents.Story.Endless);
         return AdvManager.I!;
     }
 
-    public PlayerManager Me => W.Me!;
+    public PlayerManager Me => Story.Me!;
 
-    public void Dispose() => W.Dispose();
+    public void Dispose() => Story.Dispose();
 }

@@ -84,7 +84,7 @@ public sealed class AreaVisitTests : IDisposable
     [Fact]
     public void An_area_event_sets_its_flag_stamps_its_day_and_hands_its_rewards_to_the_scene()
     {
-        _a.W.Table("Data/Scenario/PlayerFlag03_AdventureFlagTable", """[{"Id":"fadv3_met3","GroupNo":1}]""");
+        _a.Story.Table("Data/Scenario/PlayerFlag03_AdventureFlagTable", """[{"Id":"fadv3_met3","GroupNo":1}]""");
         _a.Events("fortune");
         _a.Sheet("Data/Adventure/AdvTable3_03_kouen_UT");
         _a.Sheet("Data/Adventure/AdvTable3_03_kouen_HT",
@@ -235,7 +235,7 @@ public sealed class AreaVisitTests : IDisposable
         _a.Sheet("Data/Adventure/AdvTable3_03_tosho_HT", Row(288, Area.Library, AdvType.Material, "more", "\"GetItemIDs\":[21]"),
             Row(289, Area.Library, AdvType.Generic, "shop", "\"GetItemIDs\":[22]"));
         _a.Sheet("Data/Adventure/AdvTable3_03_kissa_HT", Row(213, Area.Cafe, AdvType.Material, "more", "\"GetItemIDs\":[21]"));
-        _a.W.Table(FoodRecipeManager.RecipeDataPath, """[{"ItemID":100,"Progress":0,"MaterialItemIDs":[21],"RequireEventID":-1,"RequireTakeOverStory":-1}]""");
+        _a.Story.Table(FoodRecipeManager.RecipeDataPath, """[{"ItemID":100,"Progress":0,"MaterialItemIDs":[21],"RequireEventID":-1,"RequireTakeOverStory":-1}]""");
         _a.Sheet(GeneralStoreItemSelector.DataPath, "{\"ItemID\":21,\"Type\":1,\"CanGetEpisode\":[true,true],\"RequireMonitorQuestID\":-1,\"RequireSubEvent\":-1,\"RequireTakeOverStory\":-1}");
         var adv = _a.Play();
         adv.SetAreaState(Area.Library, AreaState.UnVisited);

@@ -33,8 +33,8 @@ public sealed class CafeAndStoreTests : IDisposable
     private void Tables(params string[] recipes)
     {
         _a.Items(Items);
-        _a.W.Table("Data/Scenario/ItemTable03_CostumeRelation", """[{"RelationId":"rel","AccessoryId":184}]""");
-        _a.W.Table(FoodRecipeManager.RecipeDataPath, "[" + string.Join(",", recipes) + "]");
+        _a.Story.Table("Data/Scenario/ItemTable03_CostumeRelation", """[{"RelationId":"rel","AccessoryId":184}]""");
+        _a.Story.Table(FoodRecipeManager.RecipeDataPath, "[" + string.Join(",", recipes) + "]");
     }
 
     private void Hold(params int[] items)
@@ -52,7 +52,7 @@ public sealed class CafeAndStoreTests : IDisposable
     public void A_recipe_is_available_from_its_story_progress(int episode, int progress, bool available)
     {
         Tables(Recipe(100, "21", progress));
-        _a.Story(episode);
+        _a.StartStory(episode);
         var recipes = FoodRecipeManager.I!;
         Assert.Equal(available, recipes.HasRecipe(recipes.GetRecipeData((ItemID)100)));
     }
@@ -65,7 +65,7 @@ public sealed class CafeAndStoreTests : IDisposable
     public void In_endless_play_the_side_story_and_endless_recipes_are_available(int progress, bool available)
     {
         Tables(Recipe(100, "21", progress));
-        _a.Story(endless: true);
+        _a.StartStory(endless: true);
         var recipes = FoodRecipeManager.I!;
         Assert.Equal(available, recipes.HasRecipe(recipes.GetRecipeData((ItemID)100)));
     }
@@ -105,10 +105,10 @@ public sealed class CafeAndStoreTests : IDisposable
         Tables(Recipe(100, slots));
         _a.Play();
         Hold(held.Split(',').Select(int.Parse).ToArray());
-        Wisp.Game.UI.UITemplates.Install(_a.W.World);
-        StoreTemplates.Register(_a.W.World);
+        Wisp.Game.UI.UITemplates.Install(_a.Story.World);
+        StoreTemplates.Register(_a.Story.World);
         var line = Assert.Single(CafeSystem.GetMenu());
-        var window = _a.W.World.Templates.Get(StoreTemplates.CafeOrderPath)!.Instantiate().GetComponentInChildren<CafeOrderDialog>()!;
+        var window = _a.Story.World.Templates.Get(StoreTemplates.CafeOrderPath)!.Instantiate().GetComponentInChildren<CafeOrderDialog>()!;
         window.Setup(line);
         Assert.Equal(shown, window.Situation);
         Assert.Equal(line.IsCookable, window.Situation == CafeOrderDialog.NotifyType.Confirm);
@@ -167,7 +167,7 @@ public sealed class CafeAndStoreTests : IDisposable
     public void The_store_offers_what_the_player_can_still_take(string change, string offered)
     {
         Tables(Recipe(100, "21"));
-        _a.W.Table(GeneralStoreItemSelector.DataPath, "[" + string.Join(",",
+        _a.Story.Table(GeneralStoreItemSelector.DataPath, "[" + string.Join(",",
             Good(21, GeneralStoreItemType.FoodMaterial), Good(23, GeneralStoreItemType.ExtraFoodMaterial), Good(200, GeneralStoreItemType.Item),
             Good(101, GeneralStoreItemType.Item), Good(123, GeneralStoreItemType.Costume), Good(124, GeneralStoreItemType.Underwear)) + "]");
         _a.Play();
@@ -195,10 +195,10 @@ public sealed class CafeAndStoreTests : IDisposable
     [InlineData("\"RequireMonitorQuestID\":-2", false)]
     public void Each_rule_of_a_row_can_keep_it_off_the_shelf(string rule, bool offered)
     {
-        _a.W.Table("Data/Scenario/PlayerFlag03_AdventureFlagTable", """[{"Id":"fadv3_go3","GroupNo":1}]""");
+        _a.Story.Table("Data/Scenario/PlayerFlag03_AdventureFlagTable", """[{"Id":"fadv3_go3","GroupNo":1}]""");
         _a.SubEvents(Row(0, Area.Park));
         Tables();
-        _a.W.Table(GeneralStoreItemSelector.DataPath, "[" + Good(200, GeneralStoreItemType.Item, rule).Replace(",\"CanGetEpisode\":[true,true]", rule.StartsWith("\"CanGetEpisode") ? "" : ",\"CanGetEpisode\":[true,true]") + "]");
+        _a.Story.Table(GeneralStoreItemSelector.DataPath, "[" + Good(200, GeneralStoreItemType.Item, rule).Replace(",\"CanGetEpisode\":[true,true]", rule.StartsWith("\"CanGetEpisode") ? "" : ",\"CanGetEpisode\":[true,true]") + "]");
         _a.Play();
         Assert.Equal(offered, Offer().Contains(200));
     }
@@ -250,7 +250,7 @@ public sealed class CafeAndStoreTests : IDisposable
     public void The_accessory_list_has_the_related_accessory_of_each_costume_on_offer()
     {
         Tables();
-        _a.W.Table(GeneralStoreItemSelector.DataPath, "[" + string.Join(",", Good(123, GeneralStoreItemType.Costume), Good(125, GeneralStoreItemType.Costume),
+        _a.Story.Table(GeneralStoreItemSelector.DataPath, "[" + string.Join(",", Good(123, GeneralStoreItemType.Costume), Good(125, GeneralStoreItemType.Costume),
             Good(123, GeneralStoreItemType.Costume)) + "]");
         _a.Play();
         Assert.Equal([ItemID.item3_ID_6500, ItemID.item3_ID_6500], GeneralStoreItemSelector.GetAccessoryList(false).Select(static a => a.Id));

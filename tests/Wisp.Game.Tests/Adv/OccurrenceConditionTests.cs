@@ -70,8 +70,8 @@ public sealed class OccurrenceConditionTests : IDisposable
     [InlineData("fcnt3_b5", false, 1, 1, true)]
     public void A_boolean_flag_must_be_set_and_a_count_flag_must_lead_its_group(string flag, bool set, int a, int b, bool blocked)
     {
-        _a.W.Table("Data/Scenario/PlayerFlag03_AdventureFlagTable", """[{"Id":"fadv3_go3","GroupNo":1}]""");
-        _a.W.Table("Data/Scenario/PlayerFlag03_CountTable", Counters);
+        _a.Story.Table("Data/Scenario/PlayerFlag03_AdventureFlagTable", """[{"Id":"fadv3_go3","GroupNo":1}]""");
+        _a.Story.Table("Data/Scenario/PlayerFlag03_CountTable", Counters);
         var check = Play();
         var flags = FlagManager.I!;
         if (set) flags.OnFlag("fadv3_go3", app.Player.OperatorType.AdvEvent, true);
@@ -131,7 +131,7 @@ public sealed class OccurrenceConditionTests : IDisposable
     [InlineData(true, TakeOverType.None, StoryMode.Empty, false)]
     public void In_endless_play_a_side_storys_rows_need_its_results_taken_over(bool endless, TakeOverType taken, StoryMode required, bool blocked)
     {
-        _a.Story(endless: endless, takeOver: taken);
+        _a.StartStory(endless: endless, takeOver: taken);
         Assert.Equal(blocked, AdvManager.I!.ConditionChecker.CheckRequireTakeOverStory(Data($"\"RequireTakeOverStory\":{(int)required}")));
     }
 
@@ -192,7 +192,7 @@ public sealed class OccurrenceConditionTests : IDisposable
     public void A_shop_material_row_needs_a_recipe_available_now_that_uses_its_material()
     {
         _a.Events("e");
-        _a.W.Table(FoodRecipeManager.RecipeDataPath, """[{"ItemID":100,"Progress":0,"MaterialItemIDs":[21,-1],"RequireEventID":-1,"RequireTakeOverStory":-1}]""");
+        _a.Story.Table(FoodRecipeManager.RecipeDataPath, """[{"ItemID":100,"Progress":0,"MaterialItemIDs":[21,-1],"RequireEventID":-1,"RequireTakeOverStory":-1}]""");
         var check = Play();
         Assert.True(check.CheckGenericEvent(Data("\"GetItemIDs\":[21]", AdvType.Material_Shop)));
         Assert.True(check.CheckMaterialRecipe(Data("\"GetItemIDs\":[22,-1]", AdvType.Material_Shop)));

@@ -73,14 +73,14 @@ public sealed class StoreDialogTests : IDisposable
              {"Id":125,"MaxNum":1,"Kind":0,"Usage":5,"RelationId":"rel2","Names":["Coat","Coat"]},
              {"Id":184,"MaxNum":1,"Kind":0,"Usage":6,"Names":["Wool scarf","Wool scarf"]},{"Id":185,"MaxNum":1,"Kind":0,"Usage":6,"Names":["Cap","Cap"]}]
             """);
-        _a.W.Table("Data/Scenario/ItemTable03_CostumeRelation", """[{"RelationId":"rel","AccessoryId":184},{"RelationId":"rel2","AccessoryId":185}]""");
+        _a.Story.Table("Data/Scenario/ItemTable03_CostumeRelation", """[{"RelationId":"rel","AccessoryId":184},{"RelationId":"rel2","AccessoryId":185}]""");
         var open = "[" + string.Join(",", AdventureWorld.Every.Select(static _ => "true")) + "]";
         _a.Sheet(GeneralStoreItemSelector.DataPath,
             [.. new[] { 123, 125 }.Select(id => $"{{\"ItemID\":{id},\"Type\":3,\"CanGetEpisode\":{open},\"RequireMonitorQuestID\":-1,\"RequireSubEvent\":-1,\"RequireTakeOverStory\":-1}}")]);
         _a.Play();
-        _ui = DialogPlay.Install(_a.W.World, _a.W.Player);
-        StoreTemplates.Register(_a.W.World);
-        var template = _a.W.World.Templates.Get(StoreTemplates.RentalPath);
+        _ui = DialogPlay.Install(_a.Story.World, _a.Story.Player);
+        StoreTemplates.Register(_a.Story.World);
+        var template = _a.Story.World.Templates.Get(StoreTemplates.RentalPath);
         var sweater = ItemDataManager.I!.GetItemData(Sweater)!;
         var window = UIController.I!.LayerWindowExchanger.GenerateWindow(template, new UILayerWindowData(template, null, w =>
         {
@@ -93,12 +93,12 @@ public sealed class StoreDialogTests : IDisposable
     }
 
     private void Standing(UILayerWindow w) =>
-        _a.W.Player.WaitUntil(() => w.LifeTime > UILayerWindow.IgnoreEscapeTime && w.LayerGroup is { } g && !g.IsFrozen(), w.GameObject.Name + " to stand", 120);
+        _a.Story.Player.WaitUntil(() => w.LifeTime > UILayerWindow.IgnoreEscapeTime && w.LayerGroup is { } g && !g.IsFrozen(), w.GameObject.Name + " to stand", 120);
 
     private T StandingTop<T>() where T : UILayerWindow
     {
-        _a.W.Player.WaitUntil(() => _a.W.World.FindAll<T>().Any(w => w.IsAlive() && !w.IsPredeleted()), typeof(T).Name, 60);
-        var w = _a.W.World.FindAll<T>().Last(w => w.IsAlive() && !w.IsPredeleted());
+        _a.Story.Player.WaitUntil(() => _a.Story.World.FindAll<T>().Any(w => w.IsAlive() && !w.IsPredeleted()), typeof(T).Name, 60);
+        var w = _a.Story.World.FindAll<T>().Last(w => w.IsAlive() && !w.IsPredeleted());
         Standing(w);
         return w;
     }
@@ -107,7 +107,7 @@ public sealed class StoreDialogTests : IDisposable
     private void Tap(UILayerWindow window, string button)
     {
         Standing(window);
-        _a.W.Player.Tap((RectTransform)window.GameObject.GetComponentsInChildren<UIButtonBase>().First(b => b.GameObject.Name == button).Transform);
+        _a.Story.Player.Tap((RectTransform)window.GameObject.GetComponentsInChildren<UIButtonBase>().First(b => b.GameObject.Name == button).Transform);
     }
 
     private static bool Shown(Component window, string name) => window.Transform.Find(name)?.GameObject.ActiveSelf == true;
@@ -125,7 +125,7 @@ public sealed class StoreDialogTests : IDisposable
         Assert.Equal(2, rental._IconLayout!.GetGenerated().Count);
         Assert.False(Shown(rental, "NoticeSameClothes"));
         Tap(rental, "PermitButton");
-        _a.W.Player.WaitUntil(() => InHand(Sweater), "the rental", 60);
+        _a.Story.Player.WaitUntil(() => InHand(Sweater), "the rental", 60);
         Assert.True(InHand(Scarf));
         Assert.Equal(Scarf, ItemDataManager.I!.GetBindAccessoryData(Sweater)?.Id);
     }
@@ -140,12 +140,12 @@ public sealed class StoreDialogTests : IDisposable
         Tap(rental, "PermitButton");
         var again = StandingTop<GeneralStoreRentalDuplicateDialog>();
         Tap(again, "ForbidButton");
-        _a.W.Player.WaitUntil(() => !again.IsAlive() || again.IsPredeleted(), "the question to go", 60);
+        _a.Story.Player.WaitUntil(() => !again.IsAlive() || again.IsPredeleted(), "the question to go", 60);
         Assert.True(rental.IsAlive() && !rental.IsPredeleted(), "the confirmation went with the question");
         Assert.False(InHand(Sweater));
         Tap(rental, "PermitButton");
         Tap(StandingTop<GeneralStoreRentalDuplicateDialog>(), "PermitButton");
-        _a.W.Player.WaitUntil(() => InHand(Sweater), "the rental again", 60);
+        _a.Story.Player.WaitUntil(() => InHand(Sweater), "the rental again", 60);
         Assert.Equal(1, _a.Gifts.Returns);
     }
 
@@ -157,16 +157,16 @@ public sealed class StoreDialogTests : IDisposable
         var choice = StandingTop<GeneralStoreAccessorySelectDialog>();
         Assert.Equal(new ItemID?[] { Scarf, (ItemID)185, null }, choice.Items.Select(i => i?.Id));
         Tap(choice, "ForbidButton");
-        _a.W.Player.WaitUntil(() => !choice.IsAlive() || choice.IsPredeleted(), "the choice to go", 60);
+        _a.Story.Player.WaitUntil(() => !choice.IsAlive() || choice.IsPredeleted(), "the choice to go", 60);
         Assert.Equal(Scarf, rental.SubItem?.Id);
         Tap(rental, "ChangeAccessoryButton");
         choice = StandingTop<GeneralStoreAccessorySelectDialog>();
         var none = choice.GameObject.GetComponentsInChildren<GeneralStoreAccessoryInfoLayoutItem>().Last();
         Assert.Equal(GeneralStoreAccessoryInfoLayoutItem.TextAccessoryOff, none._Name!.Value);
-        _a.W.Player.Tap((RectTransform)none.Transform);
-        _a.W.Player.WaitUntil(() => choice.SubItem == null, "the none line chosen", 30);
+        _a.Story.Player.Tap((RectTransform)none.Transform);
+        _a.Story.Player.WaitUntil(() => choice.SubItem == null, "the none line chosen", 30);
         Tap(choice, "PermitButton");
-        _a.W.Player.WaitUntil(() => InHand(Sweater), "the rental", 60);
+        _a.Story.Player.WaitUntil(() => InHand(Sweater), "the rental", 60);
         Assert.False(InHand(Scarf));
         Assert.Null(ItemDataManager.I!.GetBindAccessoryData(Sweater));
     }
@@ -185,8 +185,8 @@ public sealed class StoreDialogTests : IDisposable
         var choice = StandingTop<GeneralStoreAccessorySelectDialog>();
         Assert.Equal(TermID.Dream_Select_Accessories.GetText(), Text(choice, "Header"));
         Tap(choice, "PermitButton");
-        _a.W.Player.WaitUntil(() => chosen.Count > 0, "the choice handed over", 60);
-        _a.W.Player.Step(30);
+        _a.Story.Player.WaitUntil(() => chosen.Count > 0, "the choice handed over", 60);
+        _a.Story.Player.Step(30);
         Assert.Equal([(Sweater, (ItemID?)Scarf)], chosen);
         Assert.False(rental.IsAlive() && !rental.IsPredeleted(), "the confirmation stayed");
         Assert.False(InHand(Sweater));

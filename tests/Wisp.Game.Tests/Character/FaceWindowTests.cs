@@ -10,7 +10,9 @@ namespace Wisp.Game.Tests.Character;
 /// Torwen in the real window at 60 frames a second: a queue of three motion pairs with their fades, his
 /// lips following the demo line as the Lip layer eases in and out, a blush blending in and out with his
 /// idle, his eyes playing named states, and his head turning to the camera within its limits as it moves;
-/// each moment is kept as a picture.
+/// each moment is kept as a picture. The three stretches (the queue; the lips, the blush and the eyes; the head)
+/// stand apart, each in a window of its own (<see cref="FaceVoiceWindowTests"/>, <see cref="FaceLookAtWindowTests"/>),
+/// so they run side by side.
 /// </summary>
 [Collection("Window")]
 public class FaceWindowTests
@@ -18,7 +20,7 @@ public class FaceWindowTests
     private static readonly string[] Pose = ["_j001", "_j003", "_j004"];
 
     // Pixels where red stands further over green in one picture than in another (his cheeks in the close-up).
-    private static int Redder(string shot, string than)
+    internal static int Redder(string shot, string than)
     {
         using var a = new PngProbe(shot);
         using var b = new PngProbe(than);
@@ -33,10 +35,37 @@ public class FaceWindowTests
         return n;
     }
 
-    private static int Differing(string a, string b) => PngProbe.Differing(a, b);
+    internal static int Differing(string a, string b) => PngProbe.Differing(a, b);
 
     [WindowFact]
-    public void Queued_motions_lips_to_a_voice_a_blush_the_eyes_and_the_head_following_the_camera()
+    public void Queued_motions_play_one_after_another_with_their_faces()
+    {
+        var played = Play(2, 380, lead: 2);
+        Assert.Equal(3, played.Shots.Count);
+
+        // The three pairs one after another, each starting as the one before ends (the wave is 3 s, the nod
+        // 1.6 s, the surprise's face 1.5 s), then the idle.
+        Assert.Equal(["hm003_wave01", "hm003_nod01", "hm003_surprise01", "hm003_idle01_s"], played.Started.Select(s => s.body));
+        Assert.Equal(["hm003_f_smile01_s", "hm003_f_normal01_s", "hm003_f_surprise01", "hm003_f_normal01_s"], played.Started.Select(s => s.face));
+        Assert.InRange(played.Started[1].frame - played.Started[0].frame, 180, 182);
+        Assert.InRange(played.Started[2].frame - played.Started[1].frame, 96, 98);
+        Assert.InRange(played.Started[3].frame - played.Started[2].frame, 90, 92);
+    }
+
+    /// <summary>What a stretch of the script saw: its pictures, and what was read off him frame by frame.</summary>
+    internal sealed record Played(
+        List<string> Shots, List<(int frame, string body, string face)> Started, List<float> LipWeights, HashSet<string> LipClips,
+        List<float> Blush, List<Vector3> Turns, Vector3 TurnLeft, Vector3 TurnRight, List<Vector2> EyeOffsets)
+    {
+        public string Shot(string name) => Shots.Single(p => p.EndsWith(name + ".png"));
+    }
+
+    /// <summary>
+    /// The script's moments from frame <paramref name="from"/> up to <paramref name="to"/>, played in a window of their
+    /// own from its frame <paramref name="lead"/> on: each moment keeps its frame of the whole script, so the checks
+    /// read the same frames however the script is cut; <paramref name="atLead"/> sets him as the moments before left him.
+    /// </summary>
+    internal static Played Play(int from, int to, int lead, Action<CharacterScene>? atLead = null)
     {
         MotionQueuePlayer queue = null!;
         CharacterEyeAnimator eyes = null!;
@@ -48,8 +77,6 @@ public class FaceWindowTests
         var turns = new List<Vector3>();
         Vector3 turnLeft = default, turnRight = default;
         var eyeOffsets = new List<Vector2>();
-        int frame = 0;
-        var limits = CharacterModel.LookAtWeights();
         string lastBody = "";
 
         var script = new List<(int, Action<CharacterScene>, string?)>
@@ -119,7 +146,6 @@ public class FaceWindowTests
             int at = f;
             script.Add((at, s =>
             {
-                frame = at;
                 if (queue != null && s.Motion.CurrentBodyMotionName != lastBody)
                 {
                     lastBody = s.Motion.CurrentBodyMotionName;
@@ -134,52 +160,75 @@ public class FaceWindowTests
                 if (pose != null && at > 1041) turns.Add(pose.Turn(2));
             }, null));
         }
-        var shots = CharacterPictureTests.Run(480, 640, 1326, _ => new VowelDataBank().CreateInstance(), script, furniture: false);
-        Assert.Equal(18, shots.Count);
-        string Shot(string name) => shots.Single(p => p.EndsWith(name + ".png"));
+        var cut = script.Where(m => m.Item1 >= from && m.Item1 < to).Select(m => (m.Item1 - from + lead, m.Item2, m.Item3)).ToList();
+        if (atLead != null) cut.Insert(0, (lead - 1, atLead, null));
+        var shots = CharacterPictureTests.Run(480, 640, to - from + lead + 1, _ => new VowelDataBank().CreateInstance(), cut, furniture: false);
+        return new Played(shots, started, lipWeights, lipClips, blush, turns, turnLeft, turnRight, eyeOffsets);
+    }
+}
 
-        // The three pairs one after another, each starting as the one before ends (the wave is 3 s, the nod
-        // 1.6 s, the surprise's face 1.5 s), then the idle.
-        Assert.Equal(["hm003_wave01", "hm003_nod01", "hm003_surprise01", "hm003_idle01_s"], started.Select(s => s.body));
-        Assert.Equal(["hm003_f_smile01_s", "hm003_f_normal01_s", "hm003_f_surprise01", "hm003_f_normal01_s"], started.Select(s => s.face));
-        Assert.InRange(started[1].frame - started[0].frame, 180, 182);
-        Assert.InRange(started[2].frame - started[1].frame, 96, 98);
-        Assert.InRange(started[3].frame - started[2].frame, 90, 92);
+/// <summary>Torwen's lips following the demo line, a blush over his idle and his eyes by state name, in the real window (see <see cref="FaceWindowTests"/>).</summary>
+[Collection("Window")]
+public class FaceVoiceWindowTests
+{
+    [WindowFact]
+    public void His_lips_follow_a_voice_a_blush_blends_in_and_out_and_his_eyes_play_named_states()
+    {
+        var played = FaceWindowTests.Play(380, 1005, lead: 80);
+        Assert.Equal(12, played.Shots.Count);
 
         // The lips: out before the line, in within half a second, every shape shown, out within a second of its end.
-        Assert.Equal(0f, lipWeights[15]);
-        Assert.Equal(1f, lipWeights[21 + 32]);
-        Assert.Equal(["hm003_l001", "hm003_l002", "hm003_l003", "hm003_l004", "hm003_l005"], lipClips.Order());
-        int last = lipWeights.FindLastIndex(v => v == 1f);
+        Assert.Equal(0f, played.LipWeights[15]);
+        Assert.Equal(1f, played.LipWeights[21 + 32]);
+        Assert.Equal(["hm003_l001", "hm003_l002", "hm003_l003", "hm003_l004", "hm003_l005"], played.LipClips.Order());
+        int last = played.LipWeights.FindLastIndex(v => v == 1f);
         Assert.InRange(last, 21 + 228, 21 + 240);
-        Assert.Equal(0f, lipWeights[last + 62]);
-        Assert.True(Differing(Shot("lips-talking-1"), Shot("lips-rest")) > 0);
+        Assert.Equal(0f, played.LipWeights[last + 62]);
+        Assert.True(FaceWindowTests.Differing(played.Shot("lips-talking-1"), played.Shot("lips-rest")) > 0);
 
         // The blush: in over 0.6 s from 0.8 s into the idle, out over 0.6 s from 2.8 s; redder when in.
-        Assert.InRange(blush.FindIndex(v => v > 0), 47, 51);
-        Assert.InRange(blush.FindIndex(v => v == 1), 83, 87);
-        Assert.InRange(blush.FindLastIndex(v => v == 1), 166, 171);
-        int gone = blush.FindLastIndex(v => v == 1);
-        Assert.InRange(blush.FindIndex(gone, v => v == 0), 201, 207);
-        Assert.Equal(0f, blush[^1]);
-        int full = Redder(Shot("blush-full"), Shot("blush-off")), half = Redder(Shot("blush-half"), Shot("blush-off"));
+        Assert.InRange(played.Blush.FindIndex(v => v > 0), 47, 51);
+        Assert.InRange(played.Blush.FindIndex(v => v == 1), 83, 87);
+        Assert.InRange(played.Blush.FindLastIndex(v => v == 1), 166, 171);
+        int gone = played.Blush.FindLastIndex(v => v == 1);
+        Assert.InRange(played.Blush.FindIndex(gone, v => v == 0), 201, 207);
+        Assert.Equal(0f, played.Blush[^1]);
+        int full = FaceWindowTests.Redder(played.Shot("blush-full"), played.Shot("blush-off")), half = FaceWindowTests.Redder(played.Shot("blush-half"), played.Shot("blush-off"));
         Assert.True(full > 400 && half > 20 && half < full, $"full {full}, half {half}");
-        int gone2 = Redder(Shot("blush-gone"), Shot("blush-off"));
+        int gone2 = FaceWindowTests.Redder(played.Shot("blush-gone"), played.Shot("blush-off"));
         // What is left is his idle sway against the background.
         Assert.True(gone2 < full / 4, $"gone {gone2}, full {full}");
 
         // The eyes: smiling closed, then looking left, as cells of the atlas.
-        Assert.Equal([new Vector2(0.75f, 0.5f), new Vector2(0f, 0f)], eyeOffsets);
+        Assert.Equal([new Vector2(0.75f, 0.5f), new Vector2(0f, 0f)], played.EyeOffsets);
+    }
+}
+
+/// <summary>Torwen's head turning to the camera within its limits as it moves, in the real window (see <see cref="FaceWindowTests"/>).</summary>
+[Collection("Window")]
+public class FaceLookAtWindowTests
+{
+    [WindowFact]
+    public void His_head_follows_the_camera_within_its_limits()
+    {
+        // As the whole script left him: his idle playing, the camera on his face.
+        var played = FaceWindowTests.Play(1005, 1325, lead: 50, s =>
+        {
+            s.Face();
+            s.Motion.Play("hm003_idle01_s", 0, 0f, 0f);
+        });
+        Assert.Equal(3, played.Shots.Count);
+        var limits = CharacterModel.LookAtWeights();
 
         // The head: turned toward the camera on each side, never past its limits.
-        Assert.True(turnLeft.Y < -10f, $"left {turnLeft}");
-        Assert.True(turnRight.Y > 10f, $"right {turnRight}");
-        Assert.All(turns, t =>
+        Assert.True(played.TurnLeft.Y < -10f, $"left {played.TurnLeft}");
+        Assert.True(played.TurnRight.Y > 10f, $"right {played.TurnRight}");
+        Assert.All(played.Turns, t =>
         {
             Assert.InRange(MathF.Abs(t.X), 0, limits.HeadLimitEularAngle.X + 0.05f);
             Assert.InRange(MathF.Abs(t.Y), 0, limits.HeadLimitEularAngle.Y + 0.05f);
             Assert.InRange(MathF.Abs(t.Z), 0, limits.HeadLimitEularAngle.Z + 0.05f);
         });
-        Assert.True(Differing(Shot("lookat-off"), Shot("lookat-left")) > 100);
+        Assert.True(FaceWindowTests.Differing(played.Shot("lookat-off"), played.Shot("lookat-left")) > 100);
     }
 }

@@ -99,23 +99,23 @@ public class LookAtTests
 
     private sealed class Gaze
     {
-        public readonly TorwenWorld W = new();
+        public readonly TorwenWorld Torwen = new();
         public readonly LookAtController Look;
         public readonly AnimatedPose Pose;
         public readonly GameObject Target = new("Target");
 
         public Gaze(WeightParam? weights = null)
         {
-            W.Motion.SetAnimation("hm003_idle01_s");
-            W.Motion.Play("hm003_idle01_s", 0, 0f, 0f);
-            Look = W.Chara.GetComponent<LookAtController>()!;
+            Torwen.Motion.SetAnimation("hm003_idle01_s");
+            Torwen.Motion.Play("hm003_idle01_s", 0, 0f, 0f);
+            Look = Torwen.Chara.GetComponent<LookAtController>()!;
             if (weights != null) Look.Weight = weights;
-            var parts = W.Chara.GetComponent<CharacterPartsController>()!;
-            Pose = W.Chara.AddComponent(new AnimatedPose { Joints = [.. new[] { "_j001", "_j003", "_j004", "_j070" }.Select(n => parts.GetJoint(n)!)] });
+            var parts = Torwen.Chara.GetComponent<CharacterPartsController>()!;
+            Pose = Torwen.Chara.AddComponent(new AnimatedPose { Joints = [.. new[] { "_j001", "_j003", "_j004", "_j070" }.Select(n => parts.GetJoint(n)!)] });
             // Up to his left, in front: his head turns left and up.
             Target.Transform.Position = new Vector3(1.6f, 2.3f, 2.0f);
             Look.SetTargetObject(Target);
-            W.Frames(1);
+            Torwen.Frames(1);
         }
 
         /// <summary>Degrees between the right eye's forward axis and the way to the target (or another point).</summary>
@@ -142,11 +142,11 @@ public class LookAtTests
         var g = new Gaze();
         var limits = CharacterModel.LookAtWeights();
         // Off: nothing turns.
-        g.W.Seconds(0.5f);
+        g.Torwen.Seconds(0.5f);
         Assert.Equal(Vector3.Zero, g.Turn(2));
         g.Look.SetLookAtData(new LookAtData { Head = true, Body = true, Eye = true });
         g.Look.SetEnable(true);
-        g.W.Seconds(3f);
+        g.Torwen.Seconds(3f);
         var head = g.Turn(2);
         // Left (about y) by the whole of his 35 degrees, and up (about x, negative) as far as the weight lets.
         Assert.InRange(head.Y, 10f, limits.HeadLimitEularAngle.Y + 0.05f);
@@ -159,9 +159,9 @@ public class LookAtTests
         Assert.Equal(Vector3.Zero, g.Turn(3));
         // Off: the joints still turn while their weights fall, then follow the animation alone.
         g.Look.SetEnable(false);
-        g.W.Seconds(0.5f);
+        g.Torwen.Seconds(0.5f);
         Assert.True(g.Turn(2).Y > 5f);
-        g.W.Seconds(3f);
+        g.Torwen.Seconds(3f);
         Assert.Equal(Vector3.Zero, g.Turn(2));
     }
 
@@ -171,11 +171,11 @@ public class LookAtTests
         var g = new Gaze(new WeightParam { Weight = 1, BodyWeight = 0.5f, NeckWeight = 0.5f, FaceWeight = 1, EyeWeight = 1, DefaultInterpSpeed = 1, InterpSpeedAtChanged = 1, EyeInterpSpeed = 1 });
         g.Look.SetLookAtData(new LookAtData { Head = true, Body = true, Eye = true });
         g.Look.SetEnable(true);
-        g.W.Seconds(1.5f);
+        g.Torwen.Seconds(1.5f);
         Assert.True(g.Turn(2).Y > 5, $"head {g.Turn(2)}");
         Assert.InRange(g.EyeAim(), 0f, 1f);
         g.Look.SetLookAtData(new LookAtData { Eye = true });
-        g.W.Seconds(1.5f);
+        g.Torwen.Seconds(1.5f);
         Assert.Equal(Vector3.Zero, g.Turn(0));
         Assert.Equal(Vector3.Zero, g.Turn(2));
         // The eye joints carry no animation of their own turn: they still aim at the target.
@@ -189,15 +189,15 @@ public class LookAtTests
         var g = new Gaze(new WeightParam { Weight = 1, EyeWeight = 1, EyeInterpSpeed = 2 });
         g.Look.SetLookAtData(new LookAtData { Eye = true });
         g.Look.SetEnable(true);
-        g.W.Seconds(1f);
+        g.Torwen.Seconds(1f);
         Assert.InRange(g.EyeAim(), 0f, 1f);
         var spot = new Vector3(-1.2f, 0.9f, 1.5f);
         g.Look.AttentionPosition = spot;
         g.Look.AttentionTime = 1f;
-        g.W.Seconds(0.5f);
+        g.Torwen.Seconds(0.5f);
         Assert.InRange(g.EyeAim(spot), 0f, 1f);
         Assert.True(g.EyeAim() > 20f);
-        g.W.Seconds(1f);
+        g.Torwen.Seconds(1f);
         Assert.True(g.Look.AttentionTime <= 0f);
         Assert.InRange(g.EyeAim(), 0f, 1f);
     }
@@ -210,13 +210,13 @@ public class LookAtTests
         var g = new Gaze(weights);
         g.Look.SetLookAtData(new LookAtData { Head = true });
         g.Look.SetEnable(true);
-        g.W.Seconds(3f);
+        g.Torwen.Seconds(3f);
         Assert.InRange(g.Turn(2).Y, -0.05f, 0.05f);
         Assert.True(g.Turn(2).X < -1f);
 
         g.Look.SetTargetObject(null);
         float timer = g.Look.ChangedEnableTimer;
-        g.W.Seconds(0.5f);
+        g.Torwen.Seconds(0.5f);
         Assert.Equal(timer, g.Look.ChangedEnableTimer);
         Assert.Equal(Vector3.Zero, g.Turn(2));
     }

@@ -11,27 +11,27 @@ namespace Wisp.Game.Tests.Character;
 /// </summary>
 public class MotionQueueTests
 {
-    private sealed class Rig : IDisposable
+    private sealed class QueueRig : IDisposable
     {
-        public readonly MotionRig M = new();
+        public readonly MotionRig Rig = new();
         public readonly MotionQueuePlayer Queue;
         public readonly Transform Face;
 
-        public Rig(Func<CharacterMotionController, MotionQueuePlayer>? make = null)
+        public QueueRig(Func<CharacterMotionController, MotionQueuePlayer>? make = null)
         {
-            M.Clip("b1", 5, false, x: 1).Clip("b2", 5, false, x: 0).Clip("b3", 5, false, x: 1).Clip("b_s", 5, true, x: 1)
+            Rig.Clip("b1", 5, false, x: 1).Clip("b2", 5, false, x: 0).Clip("b3", 5, false, x: 1).Clip("b_s", 5, true, x: 1)
              .Clip("f1", 5, false, x: 1, path: "face").Clip("f2", 5, false, x: 0, path: "face").Clip("f3", 5, false, x: 1, path: "face")
              .Clip("f_short", 1, false, x: 0, path: "face")
              .Start();
             Face = new GameObject("face").Transform;
-            Face.SetParent(M.Chara.Transform, false);
-            Queue = make?.Invoke(M.Motion) ?? new MotionQueuePlayer(M.Motion);
+            Face.SetParent(Rig.Chara.Transform, false);
+            Queue = make?.Invoke(Rig.Motion) ?? new MotionQueuePlayer(Rig.Motion);
             Queue.AnimationPreLoad(["b1", "b2", "b3", "b_s", "f1", "f2", "f3", "f_short"]);
-            M.Chara.AddComponent(new MotionQueueOwner { Queue = Queue });
+            Rig.Chara.AddComponent(new MotionQueueOwner { Queue = Queue });
         }
 
-        public string Body => M.Motion.CurrentBodyMotionName;
-        public string Facial => M.Motion.CurrentFaceMotionName;
+        public string Body => Rig.Motion.CurrentBodyMotionName;
+        public string Facial => Rig.Motion.CurrentFaceMotionName;
 
         /// <summary>
         /// Runs until the body shows <paramref name="body"/>, then counts the frames, that one included, until
@@ -39,18 +39,18 @@ public class MotionQueueTests
         /// </summary>
         public (int body, int face) FadeFrames(string body, float bodyTo, float faceTo)
         {
-            Assert.True(M.Host.RunUntil(() => Body == body, 2000), "never started " + body);
+            Assert.True(Rig.Host.RunUntil(() => Body == body, 2000), "never started " + body);
             int bodyFrames = 0, faceFrames = 0;
             for (int frame = 1; frame <= 120 && (bodyFrames == 0 || faceFrames == 0); frame++)
             {
-                if (frame > 1) M.Frames(1);
-                if (bodyFrames == 0 && MathF.Abs(M.Bone.LocalPosition.X - bodyTo) < 1e-3f) bodyFrames = frame;
+                if (frame > 1) Rig.Frames(1);
+                if (bodyFrames == 0 && MathF.Abs(Rig.Bone.LocalPosition.X - bodyTo) < 1e-3f) bodyFrames = frame;
                 if (faceFrames == 0 && MathF.Abs(Face.LocalPosition.X - faceTo) < 1e-3f) faceFrames = frame;
             }
             return (bodyFrames, faceFrames);
         }
 
-        public void Dispose() => M.Dispose();
+        public void Dispose() => Rig.Dispose();
     }
 
     [Theory]
@@ -64,12 +64,12 @@ public class MotionQueueTests
     [InlineData("cut in with 4", 12, 15)]
     public void Each_kind_of_change_fades_by_its_own_percentage(string change, int bodyFrames, int faceFrames)
     {
-        using var r = new Rig();
+        using var r = new QueueRig();
         switch (change)
         {
             case "first pair":
                 r.Queue.SetRequestAnimation(new MotionData("b1", "f1", 50));
-                r.M.Frames(1);
+                r.Rig.Frames(1);
                 Assert.Equal((bodyFrames, faceFrames), r.FadeFrames("b1", 1, 1));
                 return;
             case "from the queue":
@@ -82,7 +82,7 @@ public class MotionQueueTests
                 return;
         }
         r.Queue.QueueAnimation("b1", "f1", -1);
-        r.M.Seconds(1);
+        r.Rig.Seconds(1);
         r.Queue.ClearQueue();
         float percent = change == "cut in with -1" ? -1 : change == "cut in with 0" ? 0 : 4;
         r.Queue.QueueAnimation(["b2", "b3"], ["f2", "f3"], percent);
@@ -94,24 +94,24 @@ public class MotionQueueTests
     [Fact]
     public void A_pair_starts_the_frame_after_its_predecessor_ends_and_each_dequeue_is_announced()
     {
-        using var r = new Rig();
+        using var r = new QueueRig();
         int announced = 0;
         r.Queue.NextEvent = () => announced++;
         r.Queue.QueueAnimation("b1", "f1", -1);
         r.Queue.QueueAnimation("b2", "f2", -1);
         Assert.False(r.Queue.IsMotionEnd);
-        r.M.Frames(1);
+        r.Rig.Frames(1);
         Assert.Equal(("b1", "f1", 0), (r.Body, r.Facial, announced));
         // The frame that sees the end takes the next pair as the request; it starts one frame later.
-        Assert.True(r.M.Host.RunUntil(() => announced == 1, 400));
+        Assert.True(r.Rig.Host.RunUntil(() => announced == 1, 400));
         Assert.Equal("b1", r.Body);
-        Assert.InRange(r.M.Motion.GetAnimationTime(0), 5f, 5f + 1.5f / 60);
+        Assert.InRange(r.Rig.Motion.GetAnimationTime(0), 5f, 5f + 1.5f / 60);
         Assert.False(r.Queue.IsMotionEnd);
-        r.M.Frames(1);
+        r.Rig.Frames(1);
         Assert.Equal(("b2", "f2"), (r.Body, r.Facial));
         // With nothing left the player idles, its end seen.
-        Assert.True(r.M.Host.RunUntil(() => r.Queue.IsMotionEnd, 400));
-        r.M.Frames(3);
+        Assert.True(r.Rig.Host.RunUntil(() => r.Queue.IsMotionEnd, 400));
+        r.Rig.Frames(3);
         Assert.True(r.Queue.IsMotionEnd);
         Assert.Equal(1, announced);
     }
@@ -119,48 +119,48 @@ public class MotionQueueTests
     [Fact]
     public void The_lists_leave_a_layer_alone_that_already_shows_its_first_motion()
     {
-        using var r = new Rig();
+        using var r = new QueueRig();
         r.Queue.QueueAnimation("b1", "f1", -1);
-        r.M.Seconds(1);
-        float bodyTime = r.M.Motion.GetAnimationTime(0);
+        r.Rig.Seconds(1);
+        float bodyTime = r.Rig.Motion.GetAnimationTime(0);
         r.Queue.ClearQueue();
         r.Queue.QueueAnimation(["b1", "b2"], ["f2", "f3"], -1);
-        r.M.Frames(1);
+        r.Rig.Frames(1);
         Assert.Equal(("b1", "f2"), (r.Body, r.Facial));
         // The body ran on, not restarted.
-        Assert.True(r.M.Motion.GetAnimationTime(0) > bodyTime);
+        Assert.True(r.Rig.Motion.GetAnimationTime(0) > bodyTime);
         Assert.Equal("", r.Queue.PlayingMotion.Body);
         // With no body motion in the pair, the face alone ends it; then b2 follows with f3.
-        Assert.True(r.M.Host.RunUntil(() => r.Body == "b2", 400));
+        Assert.True(r.Rig.Host.RunUntil(() => r.Body == "b2", 400));
         Assert.Equal("f3", r.Facial);
     }
 
     [Fact]
     public void A_looping_body_with_a_one_shot_face_ends_when_the_face_ends()
     {
-        using var r = new Rig();
+        using var r = new QueueRig();
         r.Queue.QueueAnimation("b_s", "f_short", -1);
         r.Queue.QueueAnimation("b1", "f1", -1);
-        r.M.Frames(1);
+        r.Rig.Frames(1);
         Assert.True(r.Queue.IsNonLoopMotionPlaying);
-        r.M.Seconds(0.9f);
+        r.Rig.Seconds(0.9f);
         Assert.Equal("b_s", r.Body);
-        Assert.True(r.M.Host.RunUntil(() => r.Body == "b1", 30));
+        Assert.True(r.Rig.Host.RunUntil(() => r.Body == "b1", 30));
     }
 
     [Fact]
     public void A_missing_facial_list_is_taken_as_empty_and_motions_not_preloaded_move_the_queue_on()
     {
-        using var r = new Rig();
+        using var r = new QueueRig();
         r.Queue.QueueAnimation(["nowhere", "b2"], null, -1);
         r.Queue.QueueAnimation((string[]?)null, ["f1"], -1);
         // The unknown body counts as started; its layer does not show it, so it has ended at once.
-        r.M.Frames(1);
+        r.Rig.Frames(1);
         Assert.Equal("", r.Body);
-        r.M.Frames(2);
+        r.Rig.Frames(2);
         Assert.Equal("b2", r.Body);
         // A missing body list queues nothing: its face never shows.
-        Assert.False(r.M.Host.RunUntil(() => r.Facial == "f1", 120));
+        Assert.False(r.Rig.Host.RunUntil(() => r.Facial == "f1", 120));
     }
 
     [Fact]

@@ -14,22 +14,22 @@ public class ConsoleTracerTests
 {
     private sealed class Console
     {
-        public readonly UIWorld U = new();
-        public readonly UIConsoleTracer C;
+        public readonly UIWorld UIWorld = new();
+        public readonly UIConsoleTracer Tracer;
 
         public Console(bool visible = true)
         {
-            var go = U.G.World.Templates.Get(UIConsoleTracer.TemplatePath)!.Instantiate();
-            C = go.GetComponent<UIConsoleTracer>()!;
-            C._IsEnableOnAwake = visible;
-            U.Step(2);
+            var go = UIWorld.Game.World.Templates.Get(UIConsoleTracer.TemplatePath)!.Instantiate();
+            Tracer = go.GetComponent<UIConsoleTracer>()!;
+            Tracer._IsEnableOnAwake = visible;
+            UIWorld.Step(2);
         }
 
-        public void Add(string message, LogType type = LogType.Log) => C.Add(new UIConsoleTracer.LogData(message, "at somewhere", type));
+        public void Add(string message, LogType type = LogType.Log) => Tracer.Add(new UIConsoleTracer.LogData(message, "at somewhere", type));
 
-        public void Tap(UIConsoleToggle toggle) => U.G.Player.Tap((RectTransform)toggle.Transform);
+        public void Tap(UIConsoleToggle toggle) => UIWorld.Game.Player.Tap((RectTransform)toggle.Transform);
 
-        public RectTransform Area => (RectTransform)C._LogArea!.Transform;
+        public RectTransform Area => (RectTransform)Tracer._LogArea!.Transform;
     }
 
     [Fact]
@@ -37,21 +37,21 @@ public class ConsoleTracerTests
     {
         var c = new Console();
         for (int i = 1; i <= 51; i++) c.Add("m" + i);
-        Assert.Equal(50, c.C.Entries.Count);
-        Assert.StartsWith("<color=white>m51</color>\n<color=white>m50</color>", c.C._LogArea!.Value);
-        Assert.DoesNotContain(">m1<", c.C.Text);
+        Assert.Equal(50, c.Tracer.Entries.Count);
+        Assert.StartsWith("<color=white>m51</color>\n<color=white>m50</color>", c.Tracer._LogArea!.Value);
+        Assert.DoesNotContain(">m1<", c.Tracer.Text);
     }
 
     [Fact]
     public void An_error_shows_the_hidden_console_and_switches_the_error_filter_on()
     {
         var c = new Console(visible: false);
-        Assert.False(c.C.GameObject.ActiveSelf);
-        c.C._ErrorToggle!.isOn = false;
+        Assert.False(c.Tracer.GameObject.ActiveSelf);
+        c.Tracer._ErrorToggle!.isOn = false;
         c.Add("bad", LogType.Error);
-        Assert.True(c.C.GameObject.ActiveSelf);
-        Assert.True(c.C._ErrorToggle.isOn);
-        Assert.Equal("<color=red>bad</color>\n", c.C._LogArea!.Value);
+        Assert.True(c.Tracer.GameObject.ActiveSelf);
+        Assert.True(c.Tracer._ErrorToggle.isOn);
+        Assert.Equal("<color=red>bad</color>\n", c.Tracer._LogArea!.Value);
     }
 
     [Theory]
@@ -64,13 +64,13 @@ public class ConsoleTracerTests
     {
         var c = new Console();
         c.Add("x", type);
-        Assert.Equal("<color=" + colour + ">x</color>\n", c.C._LogArea!.Value);
-        var toggle = c.C.GameObject.GetComponentsInChildren<UIConsoleToggle>().Single(t => t.Name == filter);
+        Assert.Equal("<color=" + colour + ">x</color>\n", c.Tracer._LogArea!.Value);
+        var toggle = c.Tracer.GameObject.GetComponentsInChildren<UIConsoleToggle>().Single(t => t.Name == filter);
         c.Tap(toggle);
         Assert.False(toggle.isOn);
-        Assert.Equal("", c.C._LogArea.Value);
+        Assert.Equal("", c.Tracer._LogArea.Value);
         c.Tap(toggle);
-        Assert.Equal("<color=" + colour + ">x</color>\n", c.C._LogArea.Value);
+        Assert.Equal("<color=" + colour + ">x</color>\n", c.Tracer._LogArea.Value);
     }
 
     [Fact]
@@ -78,8 +78,8 @@ public class ConsoleTracerTests
     {
         var c = new Console();
         c.Add("x");
-        c.Tap(c.C._StackTraceDispToggle!);
-        Assert.Equal("<color=white>x\nat somewhere</color>\n", c.C._LogArea!.Value);
+        c.Tap(c.Tracer._StackTraceDispToggle!);
+        Assert.Equal("<color=white>x\nat somewhere</color>\n", c.Tracer._LogArea!.Value);
     }
 
     [Fact]
@@ -87,24 +87,24 @@ public class ConsoleTracerTests
     {
         var c = new Console();
         c.Add(new string('a', 15001));
-        Assert.Equal(15000 + "</color>".Length, c.C.Text.Length);
-        Assert.EndsWith("</color>", c.C.Text);
+        Assert.Equal(15000 + "</color>".Length, c.Tracer.Text.Length);
+        Assert.EndsWith("</color>", c.Tracer.Text);
     }
 
     [Fact]
     public void Wrapped_text_keeps_the_panels_width_and_overflowing_text_scrolls_sideways()
     {
         var c = new Console();
-        var panel = c.C._ScrollPanel!;
+        var panel = c.Tracer._ScrollPanel!;
         string line = string.Join(" ", Enumerable.Repeat("a long line of the log", 20));
         c.Add(line);
-        Assert.True(c.C.IsWrapping);
+        Assert.True(c.Tracer.IsWrapping);
         Assert.Equal(panel.ViewWidth, c.Area.SizeDelta.X, 1);
         Assert.Equal(0f, panel.MaxPosition.X);
 
-        c.Tap(c.C._TextWrapToggle!);
-        Assert.False(c.C.IsWrapping);
-        Assert.Equal(c.C._LogArea!.PreferredWidth, c.Area.SizeDelta.X, 1);
+        c.Tap(c.Tracer._TextWrapToggle!);
+        Assert.False(c.Tracer.IsWrapping);
+        Assert.Equal(c.Tracer._LogArea!.PreferredWidth, c.Area.SizeDelta.X, 1);
         Assert.True(panel.MaxPosition.X > 0);
         panel.ScrollBy(new Vector2(100000, 0));
         Assert.Equal(panel.MaxPosition.X, panel.Position.X);
@@ -118,14 +118,14 @@ public class ConsoleTracerTests
     public void Dragging_up_reads_on_down_the_log()
     {
         var c = new Console();
-        c.C._AutoFocusToggle!.isOn = false;
+        c.Tracer._AutoFocusToggle!.isOn = false;
         for (int i = 0; i < 50; i++) c.Add("line " + i);
-        var panel = c.C._ScrollPanel!;
+        var panel = c.Tracer._ScrollPanel!;
         Assert.True(panel.MaxPosition.Y > 0);
         var view = panel.Viewport!.WorldRect;
         var from = view.Center;
-        c.U.G.Player.Script.Drag(c.U.G.Player.NextFrame, from, from + new Vector2(0, 200), frames: 6);
-        c.U.Step(8);
+        c.UIWorld.Game.Player.Script.Drag(c.UIWorld.Game.Player.NextFrame, from, from + new Vector2(0, 200), frames: 6);
+        c.UIWorld.Step(8);
         Assert.True(panel.Position.Y > 0, $"scrolled to {panel.Position}");
     }
 }
@@ -141,17 +141,17 @@ public class ButtonTesterTests
         w.SetPermit(() => answers.Add("permit"));
         u.Settle();
         var tester = new GameObject("tester").AddComponent<ButtonTester>();
-        tester._G = u.C.PopupGroup;
+        tester._G = u.Controller.PopupGroup;
 
         tester.Freeze();
         Assert.False(w._PermitButton!.IsActive);
         Assert.False(w._ForbidButton!.IsActive);
-        u.G.Player.Tap((RectTransform)w._PermitButton.Transform);
+        u.Game.Player.Tap((RectTransform)w._PermitButton.Transform);
         Assert.Empty(answers);
 
         tester.Defrost();
         Assert.True(w._PermitButton.IsActive);
-        u.G.Player.Tap((RectTransform)w._PermitButton.Transform);
+        u.Game.Player.Tap((RectTransform)w._PermitButton.Transform);
         u.Step();
         Assert.Equal(["permit"], answers);
     }

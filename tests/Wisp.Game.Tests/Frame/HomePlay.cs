@@ -112,3 +112,36 @@ internal static class NewGameWindow
         return (dir, engine, new Wisp.Engine.Raylib.RaylibHost(engine, new Wisp.Engine.Raylib.WindowOptions { Frames = frames, FixedStep = true }));
     }
 }
+
+/// <summary>
+/// The game in a window on a copy of a game played past the robots' first look through the cameras, on its title,
+/// the story's events played by <see cref="EventScenePlayer"/>: for a test whose walk would take that look first.
+/// </summary>
+internal static class SavedGameWindow
+{
+    public static (string dir, World engine, Wisp.Engine.Raylib.RaylibHost host) PastTheFirstCameras(string prefix, int frames)
+    {
+        var (engine, _) = PlayThrough.SavedGame.ContinuedWorld(PlayThrough.SavedGame.PastTheFirstLookThroughTheCameras(), prefix + "-saves");
+        InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
+        string dir = Wisp.Tests.TestDirs.New(prefix);
+        Directory.CreateDirectory(dir);
+        return (dir, engine, new Wisp.Engine.Raylib.RaylibHost(engine, new Wisp.Engine.Raylib.WindowOptions { Frames = frames, FixedStep = true }));
+    }
+
+    /// <summary>A step: the story continued from the title; done once the home menu stands still.</summary>
+    public static Func<World, bool> ContinuedToHome()
+    {
+        bool asked = false;
+        return w =>
+        {
+            if (!asked)
+            {
+                if (!Wisp.Tests.GameWindowSteps.OnTitle(w)) return false;
+                InGameEntryPoint.OnContinue(Contents.Story.Main);
+                asked = true;
+                return false;
+            }
+            return Wisp.Tests.GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading();
+        };
+    }
+}

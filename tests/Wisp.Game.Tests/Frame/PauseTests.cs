@@ -177,11 +177,11 @@ public class PauseTests
         Ui.CreateObject("Clip", dialog.Transform).AddComponent<Mask>();
         var anim = MovingAnimator(new GameObject("prop"));
         u.Settle();
-        var uiOn = u.G.World.FindAll<Behaviour>().Where(b => IsEngineUI(b) && b.Enabled).ToList();
+        var uiOn = u.Game.World.FindAll<Behaviour>().Where(b => IsEngineUI(b) && b.Enabled).ToList();
         Assert.Contains(uiOn, b => b is Mask);
         Assert.Contains(uiOn, b => b.GetComponentInParent<Fader>() != null);
         Assert.Contains(uiOn, b => b.GetComponentInParent<LoadingScreen>() != null);
-        var listener = u.G.World.FindFirst<AudioListener>()!;
+        var listener = u.Game.World.FindFirst<AudioListener>()!;
 
         PauseManager.Pause();
         var turnedOff = uiOn.Where(b => !b.Enabled).Select(b => $"{b.GameObject.Name} ({b.GetType().Name})").ToList();
@@ -194,7 +194,7 @@ public class PauseTests
         Assert.Equal(at, anim.GetCurrentAnimatorStateInfo(0).NormalizedTime);
 
         // The menu that paused still takes the player's tap.
-        u.G.Player.Tap((RectTransform)dialog._PermitButton!.Transform);
+        u.Game.Player.Tap((RectTransform)dialog._PermitButton!.Transform);
         u.Step();
         Assert.Equal(["permit"], answers);
 

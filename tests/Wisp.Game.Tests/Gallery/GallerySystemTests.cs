@@ -28,17 +28,17 @@ public sealed class GallerySystemTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    private static GallerySystem G => GallerySystem.Instance;
+    private static GallerySystem Gallery => GallerySystem.Instance;
     private GallerySaveData Stored => _w.Hub.GetSaveDataReadOnly<GallerySaveData>()!;
 
     // The five categories as one table: unlock, ask, and read the record's own bit.
     private static readonly Dictionary<string, (Action<int> Unlock, Func<int, bool> IsUnlocked, Func<GallerySaveData, int, bool> Bit)> Categories = new()
     {
-        ["visit"] = (i => G.Unlock((VisitID)i), i => G.IsUnlocked((VisitID)i), (r, i) => r.IsUnlocked((VisitID)i)),
-        ["voice"] = (i => G.Unlock((VoiceRecorderID)i), i => G.IsUnlocked((VoiceRecorderID)i), (r, i) => r.IsUnlocked((VoiceRecorderID)i)),
-        ["still"] = (i => G.Unlock((StillID)i), i => G.IsUnlocked((StillID)i), (r, i) => r.IsUnlocked((StillID)i)),
-        ["item"] = (i => G.Unlock((ItemID)i), i => G.IsUnlocked((ItemID)i), (r, i) => r.IsUnlocked((ItemID)i)),
-        ["telephone"] = (i => G.Unlock((TelephoneID)i), i => G.IsUnlocked((TelephoneID)i), (r, i) => r.IsUnlocked((TelephoneID)i)),
+        ["visit"] = (i => Gallery.Unlock((VisitID)i), i => Gallery.IsUnlocked((VisitID)i), (r, i) => r.IsUnlocked((VisitID)i)),
+        ["voice"] = (i => Gallery.Unlock((VoiceRecorderID)i), i => Gallery.IsUnlocked((VoiceRecorderID)i), (r, i) => r.IsUnlocked((VoiceRecorderID)i)),
+        ["still"] = (i => Gallery.Unlock((StillID)i), i => Gallery.IsUnlocked((StillID)i), (r, i) => r.IsUnlocked((StillID)i)),
+        ["item"] = (i => Gallery.Unlock((ItemID)i), i => Gallery.IsUnlocked((ItemID)i), (r, i) => r.IsUnlocked((ItemID)i)),
+        ["telephone"] = (i => Gallery.Unlock((TelephoneID)i), i => Gallery.IsUnlocked((TelephoneID)i), (r, i) => r.IsUnlocked((TelephoneID)i)),
     };
 
     [Theory]
@@ -71,20 +71,20 @@ public sealed class GallerySystemTests : IDisposable
     [Fact]
     public void Unlocks_outlast_a_new_game_since_the_system_file_keeps_them()
     {
-        G.Unlock((VisitID)3);
+        Gallery.Unlock((VisitID)3);
         _w.NewGame();
-        Assert.True(G.IsUnlocked((VisitID)3));
-        Assert.False(G.IsViewed((VisitID)3));
+        Assert.True(Gallery.IsUnlocked((VisitID)3));
+        Assert.False(Gallery.IsViewed((VisitID)3));
     }
 
     [Fact]
     public void The_replay_mark_is_read_and_kept_or_read_and_cleared()
     {
-        Assert.False(G.IsPlayedByGallery(true));
-        G.NotifyPlayingByGallery();
-        Assert.True(G.IsPlayedByGallery(false));
-        Assert.True(G.IsPlayedByGallery(true));
-        Assert.False(G.IsPlayedByGallery(true));
+        Assert.False(Gallery.IsPlayedByGallery(true));
+        Gallery.NotifyPlayingByGallery();
+        Assert.True(Gallery.IsPlayedByGallery(false));
+        Assert.True(Gallery.IsPlayedByGallery(true));
+        Assert.False(Gallery.IsPlayedByGallery(true));
     }
 
     [Fact]
@@ -109,20 +109,20 @@ public sealed class GallerySystemTests : IDisposable
         call.TelephoneID = (TelephoneID)0;
         _w.Catalog([visits, voice, call]);
 
-        G.CheckUnlock();
-        Assert.Equal([1, 2], tables.VisitRows.Where(r => G.IsUnlocked(r.ID)).Select(r => (int)r.ID));
-        Assert.Equal([0], tables.Voices.Where(v => G.IsUnlocked(v.ID)).Select(v => (int)v.ID));
-        Assert.Equal([0], tables.Calls.Where(c => G.IsUnlocked(c.ID)).Select(c => (int)c.ID));
+        Gallery.CheckUnlock();
+        Assert.Equal([1, 2], tables.VisitRows.Where(r => Gallery.IsUnlocked(r.ID)).Select(r => (int)r.ID));
+        Assert.Equal([0], tables.Voices.Where(v => Gallery.IsUnlocked(v.ID)).Select(v => (int)v.ID));
+        Assert.Equal([0], tables.Calls.Where(c => Gallery.IsUnlocked(c.ID)).Select(c => (int)c.ID));
     }
 
     [Fact]
     public void A_notice_is_its_rows_text_and_empty_for_no_id_or_no_row()
     {
         _w.Table(GalleryNotice.ResourcePath, """[{"ID":14,"Texts":["Seen first.","Seen first."]}]""");
-        Assert.Equal("Seen first.", G.GetNotice(GalleryNoticeID.gntc_0101));
-        Assert.Equal("", G.GetNotice(GalleryNoticeID.gntc_0102));
-        Assert.Equal("", G.GetNotice(GalleryNoticeID.Empty));
-        Assert.Equal("", G.GetNotice(GalleryNoticeID.None));
+        Assert.Equal("Seen first.", Gallery.GetNotice(GalleryNoticeID.gntc_0101));
+        Assert.Equal("", Gallery.GetNotice(GalleryNoticeID.gntc_0102));
+        Assert.Equal("", Gallery.GetNotice(GalleryNoticeID.Empty));
+        Assert.Equal("", Gallery.GetNotice(GalleryNoticeID.None));
     }
 
     [Fact]
@@ -137,7 +137,7 @@ public sealed class GallerySystemTests : IDisposable
     [Fact]
     public void The_gallery_answers_for_itself_and_only_the_gallery_panel_release_opens_it()
     {
-        Assert.Same(G, IGallerySystem.Current);
+        Assert.Same(Gallery, IGallerySystem.Current);
         Assert.False(GallerySystem.IsUnlockedGallery);
     }
 }

@@ -25,9 +25,9 @@ public sealed class CheckerTests : IDisposable
 
     public CheckerTests()
     {
-        _t.W.Use<IMonitoringQuests>(_quests = new AskedQuests(_asked));
-        _t.W.Use<IMessageTopics>(_topics = new AskedTopics(_asked));
-        _t.W.Use<IMessageConversations>(_conversations = new AskedConversations(_asked));
+        _t.Story.Use<IMonitoringQuests>(_quests = new AskedQuests(_asked));
+        _t.Story.Use<IMessageTopics>(_topics = new AskedTopics(_asked));
+        _t.Story.Use<IMessageConversations>(_conversations = new AskedConversations(_asked));
     }
 
     public void Dispose() => _t.Dispose();
@@ -49,15 +49,15 @@ public sealed class CheckerTests : IDisposable
         _t.Tables([TutorialWorld.Row("t_done", "\"ScenarioSkipNo\":0"), TutorialWorld.Button("t_open", "HomeMonitor", "\"ScenarioSkipNo\":5,\"TermScreen\":0")],
             [TutorialWorld.Row("x", string.Join(",", keys))]);
         string[] steps = [Row(1, "sc_done"), Row(1, "sc_seen"), Row(2, "sc_later")];
-        Write(_t.W, steps);
+        Write(_t.Story, steps);
         if (story != Contents.Story.Main)
         {
-            _t.W.Table(ScenarioDataHolder._SideStory00Paths[0], "[" + string.Join(",", steps) + "]");
-            _t.W.Table(ScenarioDataHolder._SideStory00Paths[1], "[]");
+            _t.Story.Table(ScenarioDataHolder._SideStory00Paths[0], "[" + string.Join(",", steps) + "]");
+            _t.Story.Table(ScenarioDataHolder._SideStory00Paths[1], "[]");
         }
-        _t.W.Table("Data/Scenario/ItemTable03_Item", """[{"Id":21,"MaxNum":9,"Usage":0,"Priority":1}]""");
-        EpisodeCatalog(_t.W);
-        _t.W.NewGame();
+        _t.Story.Table("Data/Scenario/ItemTable03_Item", """[{"Id":21,"MaxNum":9,"Usage":0,"Priority":1}]""");
+        EpisodeCatalog(_t.Story);
+        _t.Story.NewGame();
         var stay = _t.EnterStory(StartType.NewGame, story);
         StoryPositionTests.Complete(stay, "sc_done");
         return stay;
@@ -81,7 +81,7 @@ public sealed class CheckerTests : IDisposable
         }
     }
 
-    private TutorialData X => _t.M!.Checker!.Find("x")!;
+    private TutorialData TutorialX => _t.Manager!.Checker!.Find("x")!;
 
     // case, row, state → due, questions asked of the neighbours in order
     [Theory]
@@ -114,11 +114,11 @@ public sealed class CheckerTests : IDisposable
         var stay = Enter(row);
         Apply(stay, state);
         // The story's notices asked for the due tutorial already; the row is put back to be asked again.
-        _t.M!.EndForce();
+        _t.Manager!.EndForce();
         _asked.Lines.Clear();
-        Assert.True(due == _t.M!.Checker!.IsOccur(X, false), @case);
+        Assert.True(due == _t.Manager!.Checker!.IsOccur(TutorialX, false), @case);
         Assert.Equal(asked, _asked.ToString());
-        Assert.Equal(due ? X : null, _t.M.Checker.IsOccur());
+        Assert.Equal(due ? TutorialX : null, _t.Manager.Checker.IsOccur());
     }
 
     [Fact]
@@ -126,8 +126,8 @@ public sealed class CheckerTests : IDisposable
     {
         var log = new LogCapture();
         Enter("DedicatedCondition=app.Tutorial.NoSuchCheck");
-        _t.M!.Checker!.IsOccur(X, false);
-        _t.M.Checker.IsOccur(X, false);
+        _t.Manager!.Checker!.IsOccur(TutorialX, false);
+        _t.Manager.Checker.IsOccur(TutorialX, false);
         Assert.Single(log.Tagged("Tutorial"), l => l.Contains("app.Tutorial.NoSuchCheck"));
     }
 
@@ -135,10 +135,10 @@ public sealed class CheckerTests : IDisposable
     public void In_a_side_story_no_row_is_due_hidden_ones_included()
     {
         Enter("Commnad=", Contents.Story.Side1);
-        Assert.True(_t.W.Stay!.Scenario.IsSideStory());
-        Assert.Null(_t.M!.Checker!.IsOccurHide());
-        Assert.Null(_t.M.Checker.IsOccur());
-        _t.M.Execute();
+        Assert.True(_t.Story.Stay!.Scenario.IsSideStory());
+        Assert.Null(_t.Manager!.Checker!.IsOccurHide());
+        Assert.Null(_t.Manager.Checker.IsOccur());
+        _t.Manager.Execute();
         Assert.Equal(app.Tutorial.TutorialProgress.InComplete, _t.Progress("x"));
     }
 }

@@ -20,7 +20,7 @@ public sealed class HomeCheckerTests
     public void The_checker_poses_each_robot_on_the_home_menu_and_puts_its_words_in_the_balloon()
     {
         using var w = new HomeMenuWorld("");
-        var robots = w.T.ShowRobots();
+        var robots = w.Tutorial.ShowRobots();
         w.Open();
         var checker = new GameObject("checker").AddComponent<UICheckerHomeMenu>();
         (bool, LirrenState, QuessState) Standing() => (robots.IsCurrentTypeLirren, robots.LirrenCurrentState, robots.QuessCurrentState);

@@ -63,7 +63,7 @@ internal sealed class HomeMenuWorld : IDisposable
     ]
     """;
 
-    public TutorialWorld T { get; } = new();
+    public TutorialWorld Tutorial { get; } = new();
     public PanelNeighbours Modes { get; } = new();
     public HomeMenuUIController Dock { get; private set; } = null!;
 
@@ -73,17 +73,17 @@ internal sealed class HomeMenuWorld : IDisposable
         foreach (var name in released.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             rows.Add(TutorialWorld.Row("r_" + name, $"\"ReleaseFunctions\":[{(int)Enum.Parse<TutorialReleaseFunction>(name)}],\"ScenarioSkipNo\":1"));
         rows.AddRange(moreRows ?? []);
-        T.Tables(rows.ToArray());
-        T.W.Table("Data/Scenario/ItemTable03_Item", Items);
-        Modes.Put(T.World);
-        ScenarioRows.Write(T.W, [ScenarioRows.Row(1, "sc_first"), ScenarioRows.Row(2, "sc_second")]);
-        ScenarioRows.EpisodeCatalog(T.W);
-        T.W.NewGame();
-        T.EnterStory();
-        T.M!.UpdateCheckData(100);
-        Dock = MakeDock(T.World);
-        T.EachFrame = () => Home.MoveInstance();
-        T.Player.Step();
+        Tutorial.Tables(rows.ToArray());
+        Tutorial.Story.Table("Data/Scenario/ItemTable03_Item", Items);
+        Modes.Put(Tutorial.World);
+        ScenarioRows.Write(Tutorial.Story, [ScenarioRows.Row(1, "sc_first"), ScenarioRows.Row(2, "sc_second")]);
+        ScenarioRows.EpisodeCatalog(Tutorial.Story);
+        Tutorial.Story.NewGame();
+        Tutorial.EnterStory();
+        Tutorial.Manager!.UpdateCheckData(100);
+        Dock = MakeDock(Tutorial.World);
+        Tutorial.EachFrame = () => Home.MoveInstance();
+        Tutorial.Player.Step();
     }
 
     private static HomeMenuUIController MakeDock(World world)
@@ -100,9 +100,9 @@ internal sealed class HomeMenuWorld : IDisposable
 
         public Reload(HomeMenuWorld w)
         {
-            Dock = MakeDock(w.T.World);
+            Dock = MakeDock(w.Tutorial.World);
             w.Dock = Dock;
-            w.T.Player.Step();
+            w.Tutorial.Player.Step();
         }
     }
 
@@ -116,11 +116,11 @@ internal sealed class HomeMenuWorld : IDisposable
     public void Open()
     {
         Home.EnterInstance();
-        T.Player.WaitUntil(() => Home.CurrentState == HomeMenuSystem.State.Update, "the home menu to open", 30);
-        T.Player.Step();
+        Tutorial.Player.WaitUntil(() => Home.CurrentState == HomeMenuSystem.State.Update, "the home menu to open", 30);
+        Tutorial.Player.Step();
     }
 
     public GameObject Button(PanelType type) => Dock.GetPanelButton(type)!;
 
-    public void Dispose() => T.Dispose();
+    public void Dispose() => Tutorial.Dispose();
 }

@@ -27,13 +27,13 @@ public sealed class HomeSystemTests
         };
         using var w = new HomeMenuWorld("Monitoring", rows);
         w.Home.EnterInstance();
-        w.T.Player.Step(10);
+        w.Tutorial.Player.Step(10);
         Assert.Equal(state, w.Home.CurrentState);
         Assert.Equal(open, w.Dock.IsOpen);
         if (due == "panel")
         {
-            Assert.True(w.T.M!.IsWorking);
-            Assert.True(w.T.Locker.IsLocking(UITarget.HomeMonitor));
+            Assert.True(w.Tutorial.Manager!.IsWorking);
+            Assert.True(w.Tutorial.Locker.IsLocking(UITarget.HomeMonitor));
         }
     }
 
@@ -42,10 +42,10 @@ public sealed class HomeSystemTests
     {
         using var w = new HomeMenuWorld("", [Button("t_due", "GenericDialogOk", AnyScreen)]);
         w.Home.EnterInstance();
-        w.T.Player.Step(3);
+        w.Tutorial.Player.Step(3);
         Assert.Equal(S.TutorialWait, w.Home.CurrentState);
         w.Home.OpenHomeForTutorial();
-        w.T.Player.Step(2);
+        w.Tutorial.Player.Step(2);
         Assert.Equal(S.Update, w.Home.CurrentState);
         Assert.True(w.Dock.IsOpen);
         var panels = w.Home.Panels.ToArray();
@@ -63,7 +63,7 @@ public sealed class HomeSystemTests
         var panels = w.Home.Panels.ToArray();
         w.Home.ExitInstance();
         Wisp.Engine.GameObject.Destroy(w.Dock.GameObject);
-        w.T.Player.Step();
+        w.Tutorial.Player.Step();
         Assert.True(w.Home.IsDisableUIController);
 
         var again = new HomeMenuWorld.Reload(w);
@@ -80,7 +80,7 @@ public sealed class HomeSystemTests
         using var w = new HomeMenuWorld("");
         w.Open();
         w.Home.HideHomeForGift();
-        w.T.Player.Step(3);
+        w.Tutorial.Player.Step(3);
         Assert.Equal(S.TransitionGift, w.Home.CurrentState);
         Assert.False(w.Dock.IsOpen);
         w.Open();

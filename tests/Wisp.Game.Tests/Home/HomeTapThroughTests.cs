@@ -28,18 +28,18 @@ public sealed class HomeTapThroughTests
 
     private sealed class Play
     {
-        public readonly PlayWorld P;
+        public readonly PlayWorld PlayWorld;
         public readonly List<string> Visited = new();
         public readonly List<string> Trace = new();
 
         public Play()
         {
             var scenes = new EventScenePlayer();
-            P = new PlayWorld(w => InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => scenes));
+            PlayWorld = new PlayWorld(w => InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => scenes));
         }
 
-        public HeadlessPlayer Player => P.Player;
-        public FlowManager Flow => P.Flow;
+        public HeadlessPlayer Player => PlayWorld.Player;
+        public FlowManager Flow => PlayWorld.Flow;
         public HomeMenuSystem Home => HomeMenuSystem.I!;
 
         public void WaitAtHome(string what) =>
@@ -49,7 +49,7 @@ public sealed class HomeTapThroughTests
 
         public RectTransform Panel(PanelType type) => (RectTransform)Home.UIController!.GetPanelButton(type)!.Transform;
 
-        public IEnumerable<DialogBase> Open() => P.World.FindAll<DialogBase>().Where(d => d.IsAlive() && !d.IsPredeleted());
+        public IEnumerable<DialogBase> Open() => PlayWorld.World.FindAll<DialogBase>().Where(d => d.IsAlive() && !d.IsPredeleted());
 
         public DialogBase Settled(string what)
         {
@@ -67,7 +67,7 @@ public sealed class HomeTapThroughTests
             Player.WaitUntil(() => Flow.CurrentFlow == mode && Flow.State == FlowManager.FlowState.Update && !Flow.IsFading()
                 && UIRoot.Instance?.IsFading == false, $"the {mode} flow from the {panel} panel", 600);
             // A mode's first visit may bring the robots: their lines read and the moves they show made.
-            RobotsOnScreen.PastThem(Player, P.World, static () => true, $"the robots in {mode}", 600, RobotLines);
+            RobotsOnScreen.PastThem(Player, PlayWorld.World, static () => true, $"the robots in {mode}", 600, RobotLines);
             Player.Step(20);
             Player.WaitUntil(() => FrameGroup.CurrentLifeTime() >= UIEscapeExecutor.FrameEscExecSpan, "the frame to stand a moment", 120);
             if (byBackKey)
@@ -154,7 +154,7 @@ public sealed class HomeTapThroughTests
         play.Rest(TimeZone.Night);
         Assert.True(SoundManager.I.IsPlayingBGM(NightTheme));
         Assert.False(SoundManager.I.IsPlayingBGM(DayTheme));
-        Assert.Contains(play.P.Log.Tagged(HomeMenuFunctions.LogTag), l => l.Contains($"home music {NightTheme} (Night)"));
+        Assert.Contains(play.PlayWorld.Log.Tagged(HomeMenuFunctions.LogTag), l => l.Contains($"home music {NightTheme} (Night)"));
         // At night the adventure is closed: its panel takes no tap.
         Assert.Equal(PanelState.Disable, play.Home.GetPanelState(PanelType.Adventure));
         play.Trace.Clear();
@@ -165,7 +165,7 @@ public sealed class HomeTapThroughTests
         play.Player.PressBack();
         var ask = play.Settled("the back-to-title question");
         play.TapButton(ask, DialogBase.Buttons.Option1);
-        play.P.Game.RunToTitle();
+        play.PlayWorld.Game.RunToTitle();
         Assert.Null(HomeMenuSystem.I);
         Assert.False(SoundManager.I.IsPlayingBGM(NightTheme));
     }

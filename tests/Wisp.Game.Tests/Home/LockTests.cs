@@ -27,7 +27,7 @@ public sealed class LockTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
-    private TutorialUILocker L => _t.Locker;
+    private TutorialUILocker Locker => _t.Locker;
 
     private static UITarget[]? Targets(string names) =>
         names == "null" ? null : names.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<UITarget>).ToArray();
@@ -73,20 +73,20 @@ public sealed class LockTests : IDisposable
     [Fact]
     public void Locking_no_targets_answers_false_and_locks_nothing()
     {
-        L.Register(UITarget.HomeMonitor, _a, true);
-        Assert.False(L.Begin([], 49));
-        Assert.False(L.Begin(null, 49));
-        Assert.False(L.IsLocking(UITarget.HomeMonitor));
+        Locker.Register(UITarget.HomeMonitor, _a, true);
+        Assert.False(Locker.Begin([], 49));
+        Assert.False(Locker.Begin(null, 49));
+        Assert.False(Locker.IsLocking(UITarget.HomeMonitor));
     }
 
     [Fact]
     public void Targets_not_registered_yet_keep_the_screen_raised_and_lock_once_they_register()
     {
-        L.Register(UITarget.HomeMessage, _b, true);
+        Locker.Register(UITarget.HomeMessage, _b, true);
         UITarget[] both = [UITarget.HomeMonitor, UITarget.HomeMessage];
         Assert.False(_m.NotifyToHandler(both));
         Assert.Equal(49, _t.Root.Depth);
-        Assert.True(L.IsLocking(UITarget.HomeMessage));
+        Assert.True(Locker.IsLocking(UITarget.HomeMessage));
         Assert.Equal(49, _b.Depth);
         Assert.Equal(0, Hands(_b));   // only the first target points
 
@@ -94,9 +94,9 @@ public sealed class LockTests : IDisposable
         Assert.Equal("", _t.Tap(_c));
         Assert.Equal("", _t.Tap(_a));
         Assert.Equal("B:Submit B:Release", _t.Tap(_b));
-        Assert.True(L.IsLocking(UITarget.HomeMessage));
+        Assert.True(Locker.IsLocking(UITarget.HomeMessage));
 
-        L.Register(UITarget.HomeMonitor, _a, true);
+        Locker.Register(UITarget.HomeMonitor, _a, true);
         Assert.True(_m.NotifyToHandler(both));
         _t.Player.Step();
         Assert.Equal(1, Hands(_a));
@@ -115,70 +115,70 @@ public sealed class LockTests : IDisposable
     public void Hands_go_on_objects_of_the_first_target_registered_with_one_under_their_Tutorial_place()
     {
         var place = Ui.CreateObject(TutorialUILocker.HandTag, _b.Transform);
-        L.Register(UITarget.HomeMonitor, _a, false);
-        L.Register(UITarget.HomeMonitor, _a, true);   // the same object once, with its first hand flag
-        L.Register(UITarget.HomeMonitor, _b, true);
-        L.Register(UITarget.HomeMessage, _c, true);
-        Assert.True(L.Begin([UITarget.HomeMonitor, UITarget.HomeMessage], 49));
+        Locker.Register(UITarget.HomeMonitor, _a, false);
+        Locker.Register(UITarget.HomeMonitor, _a, true);   // the same object once, with its first hand flag
+        Locker.Register(UITarget.HomeMonitor, _b, true);
+        Locker.Register(UITarget.HomeMessage, _c, true);
+        Assert.True(Locker.Begin([UITarget.HomeMonitor, UITarget.HomeMessage], 49));
         Assert.Equal((0, 1, 0), (Hands(_a), Hands(_b), Hands(_c)));
         var hand = place.GetComponentInChildren<TutorialHand>()!;
         Assert.Equal(TutorialUILocker.HandObjectName, hand.GameObject.Name);
         Assert.Equal(Vector3.Zero, hand.Transform.LocalPosition);
-        L.End();
+        Locker.End();
         _t.Player.Step();
         Assert.Equal(0, Hands(_b));
-        Assert.False(L.IsLocking(UITarget.HomeMonitor) || L.IsLocking(UITarget.HomeMessage));
+        Assert.False(Locker.IsLocking(UITarget.HomeMonitor) || Locker.IsLocking(UITarget.HomeMessage));
     }
 
     [Fact]
     public void One_object_may_stand_for_two_targets()
     {
-        L.Register(UITarget.MessageTopicMonitoring, _a, true);
-        L.Register(UITarget.MonitorTopicIcon, _a, true);
-        Assert.True(L.Lock(UITarget.MonitorTopicIcon, 49, true));
-        Assert.True(L.IsLocking(UITarget.MonitorTopicIcon));
-        Assert.True(L.CheckAllUnLocked(UITarget.MessageTopicMonitoring));
-        Assert.False(L.Lock(UITarget.MesssageGuard, 49, true));
+        Locker.Register(UITarget.MessageTopicMonitoring, _a, true);
+        Locker.Register(UITarget.MonitorTopicIcon, _a, true);
+        Assert.True(Locker.Lock(UITarget.MonitorTopicIcon, 49, true));
+        Assert.True(Locker.IsLocking(UITarget.MonitorTopicIcon));
+        Assert.True(Locker.CheckAllUnLocked(UITarget.MessageTopicMonitoring));
+        Assert.False(Locker.Lock(UITarget.MesssageGuard, 49, true));
     }
 
     [Fact]
     public void A_locked_target_unregistered_goes_on_the_first_frame_after_its_unlock()
     {
-        L.Register(UITarget.HomeMonitor, _a, true);
-        L.Register(UITarget.HomeMessage, _b, true);
+        Locker.Register(UITarget.HomeMonitor, _a, true);
+        Locker.Register(UITarget.HomeMessage, _b, true);
         _m.NotifyToHandler([UITarget.HomeMonitor]);
-        L.UnRegister(UITarget.HomeMonitor);
-        L.UnRegister(UITarget.HomeMonitor);
-        L.UnRegister(UITarget.HomeMessage);   // not locked: at once
-        Assert.False(L.IsRegistered(UITarget.HomeMessage));
+        Locker.UnRegister(UITarget.HomeMonitor);
+        Locker.UnRegister(UITarget.HomeMonitor);
+        Locker.UnRegister(UITarget.HomeMessage);   // not locked: at once
+        Assert.False(Locker.IsRegistered(UITarget.HomeMessage));
         _t.Player.Step(3);
-        Assert.True(L.IsRegistered(UITarget.HomeMonitor));
-        Assert.True(L.IsLocking(UITarget.HomeMonitor));
+        Assert.True(Locker.IsRegistered(UITarget.HomeMonitor));
+        Assert.True(Locker.IsLocking(UITarget.HomeMonitor));
 
-        L.End();
-        Assert.True(L.IsRegistered(UITarget.HomeMonitor));
+        Locker.End();
+        Assert.True(Locker.IsRegistered(UITarget.HomeMonitor));
         _t.Player.Step();
-        Assert.False(L.IsRegistered(UITarget.HomeMonitor));
-        L.UnRegister(UITarget.HomeMonitor);   // no longer registered: nothing
+        Assert.False(Locker.IsRegistered(UITarget.HomeMonitor));
+        Locker.UnRegister(UITarget.HomeMonitor);   // no longer registered: nothing
         _m.ResetDepth();
     }
 
     [Fact]
     public void A_locked_object_that_is_gone_is_passed_over_when_unlocking()
     {
-        L.Register(UITarget.HomeMonitor, _a, true);
+        Locker.Register(UITarget.HomeMonitor, _a, true);
         _m.NotifyToHandler([UITarget.HomeMonitor]);
         GameObject.DestroyImmediate(_a.GameObject);
         _m.ResetDepth();
-        Assert.False(L.IsLocking(UITarget.HomeMonitor));
+        Assert.False(Locker.IsLocking(UITarget.HomeMonitor));
         Assert.Equal(0, _t.Root.Depth);
     }
 
     [Fact]
     public void While_a_step_points_at_a_control_it_is_the_only_one_that_answers_and_its_press_ends_the_step()
     {
-        L.Register(UITarget.HomeMonitor, _a, true);
-        L.Register(UITarget.HomeMessage, _b, true);
+        Locker.Register(UITarget.HomeMonitor, _a, true);
+        Locker.Register(UITarget.HomeMessage, _b, true);
         _m.Execute("a_then_b");
         _t.Player.Step();
         Assert.Equal((1, 0), (Hands(_a), Hands(_b)));
@@ -186,7 +186,7 @@ public sealed class LockTests : IDisposable
         Assert.Equal("", _t.Tap(_c));
         Assert.Equal("B:Submit B:Release", _t.Tap(_b));   // locked too, but not the one the step waits for
         Assert.True(_m.IsWorking);
-        Assert.True(L.IsLocking(UITarget.HomeMessage));
+        Assert.True(Locker.IsLocking(UITarget.HomeMessage));
         Assert.Equal("A:Submit A:Release", _t.Tap(_a));
         Assert.False(_m.IsWorking);
         Assert.Equal(0, _t.Root.Depth);
@@ -202,7 +202,7 @@ public sealed class LockTests : IDisposable
         _t.Player.Step(2);
         Assert.Equal(49, _t.Root.Depth);
         Assert.Equal("", _t.Tap(_a));
-        L.Register(UITarget.HomeMonitor, _a, true);
+        Locker.Register(UITarget.HomeMonitor, _a, true);
         _t.Player.Step();
         Assert.Equal(1, Hands(_a));
         Assert.Equal("A:Submit A:Release", _t.Tap(_a));

@@ -30,7 +30,7 @@ public sealed class ManagerTests : IDisposable
         return m;
     }
 
-    private string Running => _t.M!.ReservedData?.Id ?? "";
+    private string Running => _t.Manager!.ReservedData?.Id ?? "";
 
     private static string Released(TutorialManager m) =>
         string.Join(" ", Enumerable.Range(0, TutorialManager.ReleaseFlagCount).Select(i => (TutorialReleaseFunction)i).Where(m.IsReleaseFunction));
@@ -97,13 +97,13 @@ public sealed class ManagerTests : IDisposable
         }
         if (done.EndsWith('!')) m.EndForce();
         // An everyday save point after it; while the run goes on the file holds what its start wrote.
-        _t.W.Hub.Point.SaveRequestHomeMenu();
+        _t.Story.Hub.Point.SaveRequestHomeMenu();
         _t.Player.Step();
 
         // The game closes and starts again on what the file holds.
         _t.LeavePlay();
-        _t.W.Hub.OnInGameEnd();
-        _t.W.Hub.LoadInGameData(Contents.Story.Main);
+        _t.Story.Hub.OnInGameEnd();
+        _t.Story.Hub.LoadInGameData(Contents.Story.Main);
         m = _t.Start(newGame: false);
         Assert.Equal(stored, string.Join(" ", _t.Record.SubTutorialFlags.Select(kv => kv.Key + ":" + kv.Value)));
         m.UpdateCheckData(13010);
@@ -303,11 +303,11 @@ public sealed class ManagerTests : IDisposable
         m.Execute("s");
         _t.Player.Step();
         m.EndForce();
-        Assert.True(_t.W.Hub.SaveAll());
+        Assert.True(_t.Story.Hub.SaveAll());
 
         _t.LeavePlay();
-        _t.W.Hub.OnInGameEnd();
-        _t.W.Hub.LoadInGameData(Contents.Story.Main);
+        _t.Story.Hub.OnInGameEnd();
+        _t.Story.Hub.LoadInGameData(Contents.Story.Main);
         m = _t.Start(newGame: false);
         Assert.Equal(TutorialProgress.Completed, _t.Progress("s"));
         Assert.Equal("Stamp", Released(m));
@@ -351,8 +351,8 @@ public sealed class ManagerTests : IDisposable
         Assert.Equal("a s", string.Join(" ", _t.Record.SubTutorialFlags.Keys.Order()));
 
         _t.LeavePlay();
-        Assert.True(_t.W.Hub.SaveAll());
-        _t.W.Hub.LoadInGameData(Contents.Story.Main);
+        Assert.True(_t.Story.Hub.SaveAll());
+        _t.Story.Hub.LoadInGameData(Contents.Story.Main);
         m = _t.Start(newGame: false);
         Assert.Equal(TutorialProgress.Completed, _t.Progress("s"));
         Assert.Equal(TutorialProgress.InComplete, _t.Progress("a"));

@@ -74,12 +74,12 @@ public sealed class PanelRuleTests
         w.Open();
         var adventure = w.Home.Panels[(int)PanelType.Adventure]!;
         Assert.Equal(PanelState.Enable, adventure.State);
-        Assert.True(w.T.Locker.IsRegistered(UITarget.HomeAdventure));
+        Assert.True(w.Tutorial.Locker.IsRegistered(UITarget.HomeAdventure));
 
         w.At(TimeZone.Night);
-        w.T.Player.Step();
+        w.Tutorial.Player.Step();
         Assert.Equal(PanelState.Disable, adventure.State);
-        Assert.False(w.T.Locker.IsRegistered(UITarget.HomeAdventure));
+        Assert.False(w.Tutorial.Locker.IsRegistered(UITarget.HomeAdventure));
         // Panels without a target are never offered.
         Assert.Equal(UITarget.None, HomeMenuUIController.GetUITarget(PanelType.Setting));
         Assert.False(w.Home.IsTutorialUILocking(PanelType.Gallery));
@@ -92,8 +92,8 @@ public sealed class PanelRuleTests
         w.Open();
         var dream = w.Button(PanelType.Dream);
         Assert.Equal(PanelState.Lock, w.Home.GetPanelState(PanelType.Dream));
-        w.T.Player.Tap(dream.Rect());
-        w.T.Player.Step();
+        w.Tutorial.Player.Tap(dream.Rect());
+        w.Tutorial.Player.Step();
         Assert.Equal(HomeMenuSystem.State.Update, w.Home.CurrentState);
         Assert.Equal(PanelState.Lock, w.Home.GetPanelState(PanelType.Dream));
     }

@@ -74,7 +74,7 @@ public sealed class TutorialStepTests : IDisposable
     public void Push_banners_are_held_back_only_while_a_row_that_does_not_allow_them_runs(string flags, int during, int after)
     {
         var pushes = new Pushes { Held = 1 };
-        _t.W.Use<Wisp.Game.Frame.IMessageFlow>(pushes);
+        _t.Story.Use<Wisp.Game.Frame.IMessageFlow>(pushes);
         string row = flags.Contains("Commnad") ? Row("t", flags) : Step("TutorialWaitSecondsCommand", "1", flags);
         var m = Run(row);
         int held = pushes.Held;

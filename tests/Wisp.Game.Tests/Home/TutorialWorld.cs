@@ -20,9 +20,9 @@ namespace Wisp.Game.Tests.Home;
 /// </summary>
 internal sealed class TutorialWorld : IDisposable
 {
-    public StoryWorld W { get; }
+    public StoryWorld Story { get; }
     public TesselUIRoot Root { get; }
-    public TutorialManager? M { get; private set; }
+    public TutorialManager? Manager { get; private set; }
     public readonly List<string> Log = new();
 
     /// <summary>Runs after the tutorials' step in every frame.</summary>
@@ -30,16 +30,16 @@ internal sealed class TutorialWorld : IDisposable
 
     public TutorialWorld(bool demoContent = false)
     {
-        W = new StoryWorld(demoContent);
+        Story = new StoryWorld(demoContent);
         new GameObject("InputManager").AddComponent<InputManager>();
-        Root = UITemplates.Install(W.World);
+        Root = UITemplates.Install(Story.World);
         new GameObject("InGameWorkStorage").AddComponent<Stepper>().Owner = this;
         Player.Step();
     }
 
-    public World World => W.World;
-    public HeadlessPlayer Player => W.Player;
-    public TutorialUILocker Locker => M!.Locker!;
+    public World World => Story.World;
+    public HeadlessPlayer Player => Story.Player;
+    public TutorialUILocker Locker => Manager!.Locker!;
 
     /// <summary>One tutorial row as the table writes it: its id and any further keys as JSON; keys left out take their defaults.</summary>
     public static string Row(string id, string more = "") => "{\"Id\":\"" + id + "\"" + (more.Length > 0 ? "," + more : "") + "}";
@@ -52,27 +52,27 @@ internal sealed class TutorialWorld : IDisposable
     /// <summary>The four tutorial tables.</summary>
     public void Tables(string[] main, string[]? sub = null, string[]? mainLines = null, string[]? subLines = null)
     {
-        W.Table(TutorialChecker.TABLE_MAIN_PATH, "[" + string.Join(",", main) + "]");
-        W.Table(TutorialChecker.TABLE_SUB_PATH, "[" + string.Join(",", sub ?? []) + "]");
-        W.Table(TutorialManager.MainExplanationPath, "[" + string.Join(",", mainLines ?? []) + "]");
-        W.Table(TutorialManager.SubExplanationPath, "[" + string.Join(",", subLines ?? []) + "]");
+        Story.Table(TutorialChecker.TABLE_MAIN_PATH, "[" + string.Join(",", main) + "]");
+        Story.Table(TutorialChecker.TABLE_SUB_PATH, "[" + string.Join(",", sub ?? []) + "]");
+        Story.Table(TutorialManager.MainExplanationPath, "[" + string.Join(",", mainLines ?? []) + "]");
+        Story.Table(TutorialManager.SubExplanationPath, "[" + string.Join(",", subLines ?? []) + "]");
     }
 
     /// <summary>A new game's records, then the tutorials made and started as at an entry into play, one frame on.</summary>
     public TutorialManager Start(bool newGame = true)
     {
-        if (newGame) W.NewGame();
+        if (newGame) Story.NewGame();
         MakeTutorials();
         Player.Step();
-        Assert.Equal(TutorialManager.State.Wait, M!.CurrentState);
-        return M;
+        Assert.Equal(TutorialManager.State.Wait, Manager!.CurrentState);
+        return Manager;
     }
 
     /// <summary>Enters play with the story singletons and the tutorials, in the order of the entry into play.</summary>
     public StoryStay EnterStory(StartType type = StartType.NewGame, Contents.Story story = Contents.Story.Main)
     {
-        var stay = W.EnterStory(type, story);
-        M = TutorialManager.I ?? throw new InvalidOperationException("the in-game work storage made no tutorial manager");
+        var stay = Story.EnterStory(type, story);
+        Manager = TutorialManager.I ?? throw new InvalidOperationException("the in-game work storage made no tutorial manager");
         Player.Step();
         return stay;
     }
@@ -80,32 +80,32 @@ internal sealed class TutorialWorld : IDisposable
     private void MakeTutorials()
     {
         World.MakeCurrent();
-        M = new TutorialManager();
-        M.CreateInstance();
-        M.OnInGameStartReusable();
+        Manager = new TutorialManager();
+        Manager.CreateInstance();
+        Manager.OnInGameStartReusable();
     }
 
     /// <summary>Leaves play: the tutorials and the story singletons ended and destroyed.</summary>
     public void LeavePlay()
     {
         World.MakeCurrent();
-        if (W.Stay != null)
+        if (Story.Stay != null)
         {
-            W.LeaveStory();
-            M = null;
+            Story.LeaveStory();
+            Manager = null;
             return;
         }
-        if (M != null)
+        if (Manager != null)
         {
-            M.OnInGameRefreshReusable();
-            M.DestroyInstance();
-            M = null;
+            Manager.OnInGameRefreshReusable();
+            Manager.DestroyInstance();
+            Manager = null;
         }
     }
 
-    public TutorialRecord Record => W.Hub.GetSaveData<TutorialRecord>()!;
+    public TutorialRecord Record => Story.Hub.GetSaveData<TutorialRecord>()!;
 
-    public TutorialProgress Progress(string id) => M!.GetTutorialProgress(id);
+    public TutorialProgress Progress(string id) => Manager!.GetTutorialProgress(id);
 
     // ---- controls ----
 
@@ -158,7 +158,7 @@ internal sealed class TutorialWorld : IDisposable
     public static int Hands(Component control) =>
         control.GameObject.GetComponentsInChildren<TutorialHand>(includeInactive: true).Count(h => !h.GameObject.IsDestroying);
 
-    public void Dispose() => W.Dispose();
+    public void Dispose() => Story.Dispose();
 
     /// <summary>Steps tutorials made here outside play; in play the in-game work storage steps its own.</summary>
     private sealed class Stepper : Behaviour
@@ -167,7 +167,7 @@ internal sealed class TutorialWorld : IDisposable
 
         protected override void Update()
         {
-            if (Owner?.W.Stay == null) Owner?.M?.UpdateInstance();
+            if (Owner?.Story.Stay == null) Owner?.Manager?.UpdateInstance();
             Owner?.EachFrame?.Invoke();
         }
     }

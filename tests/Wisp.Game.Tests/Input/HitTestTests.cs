@@ -10,14 +10,14 @@ public class HitTestTests
     /// <summary>A button on the UI layer, partly lapped by a cover nearer the camera on another layer.</summary>
     private sealed class Board
     {
-        public readonly InputWorld G = new();
+        public readonly InputWorld Input = new();
         public readonly BoxCollider2D Button, Cover;
         /// <summary>A second pixel camera, not the main one, for the members that take a camera.</summary>
         public readonly Camera Cam;
 
         public Board()
         {
-            Cam = G.PixelCamera();
+            Cam = Input.PixelCamera();
             Button = Box("button", new Vector3(200, 200, 5), 5);
             Cover = Box("cover", new Vector3(260, 200, 1), 8);
         }
@@ -47,9 +47,9 @@ public class HitTestTests
     public void A_press_on_a_lapped_button_counts_as_the_test_asks(float x, Ask ask, bool hits)
     {
         var b = new Board();
-        b.G.At(1, (0, x, 200));
-        b.G.Step();
-        var t = b.G.Touch;
+        b.Input.At(1, (0, x, 200));
+        b.Input.Step();
+        var t = b.Input.Touch;
         int expectedFinger = hits ? 0 : -1;
         switch (ask)
         {
@@ -76,9 +76,9 @@ public class HitTestTests
     public void On_the_up_frame_only_the_members_asking_for_up_see_the_finger()
     {
         var b = new Board();
-        b.G.At(1, (0, Board.Clear, 200));
-        b.G.Step(); b.G.Step();
-        var t = b.G.Touch;
+        b.Input.At(1, (0, Board.Clear, 200));
+        b.Input.Step(); b.Input.Step();
+        var t = b.Input.Touch;
         Assert.Equal(-1, t.getTouchInCollider(b.Button));
         Assert.False(t.isTouchInCollider(0, b.Button, true));
         Assert.True(t.isTouchInCollider(0, InputStatus.up, b.Button, true));
@@ -90,9 +90,9 @@ public class HitTestTests
     public void A_locked_finger_is_skipped_by_scans_but_not_by_single_finger_tests()
     {
         var b = new Board();
-        b.G.At(1, (0, Board.Clear, 200));
-        b.G.Step();
-        var t = b.G.Touch;
+        b.Input.At(1, (0, Board.Clear, 200));
+        b.Input.Step();
+        var t = b.Input.Touch;
         t.setLock(0, true);
         Assert.Equal(-1, t.getTouchInCollider(b.Button));
         Assert.Equal(0, t.getTouchInCollider(b.Button, useLockedFinger: true));
@@ -105,9 +105,9 @@ public class HitTestTests
     public void Rectangles_in_world_and_on_screen_and_rays_under_the_finger()
     {
         var b = new Board();
-        b.G.At(1, (0, Board.Lapped, 200), (2, 600, 600));
-        b.G.Step();
-        var t = b.G.Touch;
+        b.Input.At(1, (0, Board.Lapped, 200), (2, 600, 600));
+        b.Input.Step();
+        var t = b.Input.Touch;
         Assert.Equal(0, t.getTouchInRect(new Rect(200, 150, 100, 100)));
         Assert.Equal(2, t.getTouchInRect(new Rect(500, 500, 200, 200), b.Cam));
         Assert.False(t.isTouchInRect(1, new Rect(0, 0, 2000, 2000)));
@@ -171,9 +171,9 @@ public class HitTestTests
     public void A_flick_ending_on_a_collider()
     {
         var b = new Board();
-        b.G.Stroke(1, 3, Board.Clear - 200, 200, 100, 0);
-        b.G.Step(); b.G.Step(); b.G.Step(); b.G.Step();
-        var t = b.G.Touch;
+        b.Input.Stroke(1, 3, Board.Clear - 200, 200, 100, 0);
+        b.Input.Step(); b.Input.Step(); b.Input.Step(); b.Input.Step();
+        var t = b.Input.Touch;
         Assert.True(t.isFlickedInCollider(b.Button, 0, false, true, true));
         Assert.False(t.isFlickedInCollider(b.Button, 0, true, true, true));
         Assert.Equal(0, t.getFlickedInCollider(b.Button, 1 << 5, false, true));

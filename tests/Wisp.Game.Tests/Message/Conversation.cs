@@ -38,21 +38,21 @@ internal sealed class Conversation : IDisposable
     public const string Parameters =
         """[{"Id":"p0","ScenarioNo":0,"MateResponseTimes":[10,20,30,40,50,60],"MateWriteTimes":[1,2,3,4,5,6],"BelkResponseTimes":[20,40,60,80,100,120],"BelkWriteTimes":[2,4,6,8,10,12],"RavoResponseTimes":[1,1,1,1,1,1],"RavoWriteTimes":[1,1,1,1,1,1]}]""";
 
-    public MessageWorld M { get; } = new();
+    public MessageWorld Messages { get; } = new();
     public Phone Phone { get; } = new();
     public List<State> Walked { get; } = new();
 
     /// <param name="sheets">Each topic's rows: (command, text) pairs, "送信" and "着信" and "終了" and so on.</param>
     public Conversation(string[] topics, Dictionary<string, string[]> sheets, string[]? parameters = null, string[]? playerStamps = null, string[]? mateStamps = null)
     {
-        M.Tables(topics, playerStamps, mateStamps, parameters);
-        foreach (var (id, rows) in sheets) M.W.Table(MessageCommandController.SheetPath(id), "[" + string.Join(",", rows) + "]");
-        M.W.Use<IMonitoringFlow>(Phone);
-        Write(M.W, [Row(100, "here", Event.Monitor), Row(1000, "z", Event.None, ep: 9, chapter: 2)]);
-        M.W.Table(ScenarioParameterHolder.DataPath, Parameters);
-        EpisodeCatalog(M.W);
-        M.W.NewGame();
-        M.W.EnterStory(StartType.NewGame);
+        Messages.Tables(topics, playerStamps, mateStamps, parameters);
+        foreach (var (id, rows) in sheets) Messages.Story.Table(MessageCommandController.SheetPath(id), "[" + string.Join(",", rows) + "]");
+        Messages.Story.Use<IMonitoringFlow>(Phone);
+        Write(Messages.Story, [Row(100, "here", Event.Monitor), Row(1000, "z", Event.None, ep: 9, chapter: 2)]);
+        Messages.Story.Table(ScenarioParameterHolder.DataPath, Parameters);
+        EpisodeCatalog(Messages.Story);
+        Messages.Story.NewGame();
+        Messages.Story.EnterStory(StartType.NewGame);
     }
 
     /// <summary>A sheet row.</summary>
@@ -70,7 +70,7 @@ internal sealed class Conversation : IDisposable
     {
         for (int i = 0; i < count; i++)
         {
-            M.W.Frames();
+            Messages.Story.Frames();
             var state = Line(type).CurrentState;
             if (Walked.Count == 0 || Walked[^1] != state) Walked.Add(state);
         }
@@ -85,14 +85,14 @@ internal sealed class Conversation : IDisposable
 
     /// <summary>Every state a partner's conversation entered, in order, as its log lines say.</summary>
     public List<State> Entered(DestinationType type = DestinationType.Torwen) =>
-        M.W.Log.Tagged("Message").Where(l => l.StartsWith(type + " ", StringComparison.Ordinal) && Enum.TryParse<State>(l[(type.ToString().Length + 1)..], out _))
+        Messages.Story.Log.Tagged("Message").Where(l => l.StartsWith(type + " ", StringComparison.Ordinal) && Enum.TryParse<State>(l[(type.ToString().Length + 1)..], out _))
             .Select(l => Enum.Parse<State>(l[(type.ToString().Length + 1)..])).ToList();
 
-    public void Advance(double seconds) => M.Device.Advance(TimeSpan.FromSeconds(seconds));
+    public void Advance(double seconds) => Messages.Device.Advance(TimeSpan.FromSeconds(seconds));
 
     /// <summary>The partner's conversation log as (kind, contents, row) triples.</summary>
     public List<(MessageLogType, string, int)> Log(DestinationType type = DestinationType.Torwen) =>
         Saves.GetTimeLineLog(type)!.Select(e => (e.type, e.contentsID, e.groupID)).ToList();
 
-    public void Dispose() => M.Dispose();
+    public void Dispose() => Messages.Dispose();
 }

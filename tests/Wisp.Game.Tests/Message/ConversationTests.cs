@@ -84,7 +84,7 @@ public sealed class ConversationTests : IDisposable
              (MessageLogType.Theirs, "t1", 3), (MessageLogType.End, "t1", 0)],
             c.Log());
         Assert.All(c.Saves.GetTimeLineLog(DestinationType.Torwen)!, e => Assert.True(e.show));
-        Assert.Equal(1, c.M.W.Hub.GetSaveDataReadOnly<TopicTransmission>()!.list.Single(e => e.topicID == "t1").times);
+        Assert.Equal(1, c.Messages.Story.Hub.GetSaveDataReadOnly<TopicTransmission>()!.list.Single(e => e.topicID == "t1").times);
     }
 
     [Theory]
@@ -121,11 +121,11 @@ public sealed class ConversationTests : IDisposable
         c.Advance(10);
         c.Until(State.WrittingNPC);
         c.Advance(1);
-        c.M.W.World.SetApplicationPaused(true);
+        c.Messages.Story.World.SetApplicationPaused(true);
         c.Advance(pausedSeconds);
-        c.M.W.World.SetApplicationPaused(false);
+        c.Messages.Story.World.SetApplicationPaused(false);
         // Back in the game, before the typing time (5 s) would have run out without the pause.
-        c.M.Device.Advance(TimeSpan.FromSeconds(-pausedSeconds));
+        c.Messages.Device.Advance(TimeSpan.FromSeconds(-pausedSeconds));
         c.Frames(10);
         Assert.Equal(after, c.Line().CurrentState);
     }
@@ -186,7 +186,7 @@ public sealed class ConversationTests : IDisposable
         // The game closes (its last save writes every record), and opens again later: the file holds the row of the
         // last save point and that row's timer, never a later row's.
         c.Advance(closedSeconds);
-        c.M.W.ContinueStory();
+        c.Messages.Story.ContinueStory();
         var file = InGameRecords.Load(SaveFunctions.GetStoryFileName(Contents.Story.Main));
         var state = InGameRecords.Get<MessageLog>(file).GetTimeLineLog(DestinationType.Torwen)!;
         var timer = InGameRecords.Get<MessageTimerData>(file).list.Single(e => e.destination == (int)DestinationType.Torwen);
@@ -214,7 +214,7 @@ public sealed class ConversationTests : IDisposable
     public void A_conversation_on_a_topic_the_tables_no_longer_hold_restarts_idle_and_files_none_of_its_lines()
     {
         var c = Make(new() { ["t1"] = [R(0, Send, "hi"), R(1, End)] }, MessageWorld.Topic("t1"));
-        var hub = c.M.W.Hub;
+        var hub = c.Messages.Story.Hub;
         var log = hub.GetSaveData<MessageLog>()!;
         log.GetTimeLineLog(DestinationType.Torwen)!.commandTopic = "gone";
         log.GetTimeLineLog(DestinationType.Torwen)!.timelineState = State.WaitingReceive;
@@ -222,7 +222,7 @@ public sealed class ConversationTests : IDisposable
         (cur.topicID, cur.commands, cur.contentsID, cur.relationID) = ("gone", [MessageLogType.Start, MessageLogType.Mine], ["gone", "3"], ["", ""]);
         hub.SetSaveData<MessageLog>(log);
 
-        c.M.W.ContinueStory();
+        c.Messages.Story.ContinueStory();
         c.Frames(2);
         Assert.Equal(State.Idle, c.Line().CurrentState);
         c.Manager.PossessionBank!.AddTopic("t1", true, false);
@@ -231,7 +231,7 @@ public sealed class ConversationTests : IDisposable
         c.Until(State.Idle);
         c.Manager.ToClose();
 
-        c.M.W.ContinueStory();
+        c.Messages.Story.ContinueStory();
         var topics = InGameRecords.Get<MessageLog>(InGameRecords.Load(SaveFunctions.GetStoryFileName(Contents.Story.Main))).GetTopicLog(DestinationType.Torwen)!;
         var filed = Assert.Single(topics.log);
         Assert.Equal("t1", filed.topicID);

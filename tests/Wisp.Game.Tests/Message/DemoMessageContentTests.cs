@@ -18,9 +18,9 @@ public sealed class DemoMessageContentTests : IDisposable
     [Fact]
     public void The_message_tables_load_with_topics_for_all_three_partners_that_can_occur_in_the_episode()
     {
-        _m.W.Catalog();
-        _m.W.NewGame();
-        var stay = _m.W.EnterStory(StartType.NewGame);
+        _m.Story.Catalog();
+        _m.Story.NewGame();
+        var stay = _m.Story.EnterStory(StartType.NewGame);
         var bank = _m.Build();
         var topics = bank.Topics;
 
@@ -65,9 +65,9 @@ public sealed class DemoMessageContentTests : IDisposable
     [Fact]
     public void A_partners_topic_never_sends_a_line_for_the_player_without_a_choice()
     {
-        _m.W.Catalog();
-        _m.W.NewGame();
-        _m.W.EnterStory(StartType.NewGame);
+        _m.Story.Catalog();
+        _m.Story.NewGame();
+        _m.Story.EnterStory(StartType.NewGame);
         var bank = _m.Build();
         var faults = new List<string>();
         foreach (var topic in bank.Topics.Where(t => t.IsIncome))

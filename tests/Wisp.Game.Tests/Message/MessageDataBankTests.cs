@@ -22,9 +22,9 @@ public sealed class MessageDataBankTests : IDisposable
     {
         _m.Tables([Topic("a", TopicType.Generic), Topic("none", (TopicType)(-1)), Topic("dup", TopicType.Always)],
             otherTopicTables: new() { ["TopicTable_wk3"] = [Topic("k", TopicType.Monitor, "\"IsIncome\":true")] });
-        _m.W.Table("Data/Scenario/ScenarioTable03_main",
+        _m.Story.Table("Data/Scenario/ScenarioTable03_main",
             "[" + KeyRow(100, "key_main") + "," + KeyRow(110, "dup") + "," + KeyRow(120, "") + "," + KeyRow(130, "not_a_topic", ",\"EventType\":3") + "]");
-        _m.W.Table("Data/Scenario/ScenarioTable05_main", "[" + KeyRow(200, "xbo3_side") + "]");
+        _m.Story.Table("Data/Scenario/ScenarioTable05_main", "[" + KeyRow(200, "xbo3_side") + "]");
         var bank = _m.Build();
 
         Assert.Equal(["a", "dup", "k", "key_main", "dup", "xbo3_side"], bank.Topics.Select(t => t.ID));
@@ -96,9 +96,9 @@ public sealed class MessageDataBankTests : IDisposable
         Assert.Equal(1.5f, bank.QuestCompleteStillDelay());
 
         bank.SaveRestrict("a");
-        Assert.False(_m.W.Hub.IsRestricted);
+        Assert.False(_m.Story.Hub.IsRestricted);
         bank.SaveRestrict("end");
-        Assert.True(_m.W.Hub.IsRestricted);
+        Assert.True(_m.Story.Hub.IsRestricted);
     }
 
     // what is missing or empty → the message of the failure (null: the bank loads)
@@ -113,10 +113,10 @@ public sealed class MessageDataBankTests : IDisposable
     {
         _m.Tables([Topic("a")]);
         foreach (var story in new[] { "03", "04", "05" })
-            _m.W.Table($"Data/Scenario/ScenarioTable{story}_main", "[" + KeyRow(100, "key" + story) + "]");
-        var file = Path.Combine(_m.W.World.Options.AssetRoot!, path + ".bytes");
+            _m.Story.Table($"Data/Scenario/ScenarioTable{story}_main", "[" + KeyRow(100, "key" + story) + "]");
+        var file = Path.Combine(_m.Story.World.Options.AssetRoot!, path + ".bytes");
         if (rows == null) File.Delete(file);
-        else _m.W.Table(path, rows);
+        else _m.Story.Table(path, rows);
         if (message == null)
         {
             Assert.Equal(["a", "key03", "key05"], _m.Build().Topics.Select(t => t.ID));

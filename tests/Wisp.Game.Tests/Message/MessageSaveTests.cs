@@ -51,7 +51,7 @@ public sealed class MessageSaveTests : IDisposable
 
         saves.SaveWhenCompleteMessage(DestinationType.Torwen);
         saves.SaveWhenLostMessage();
-        _m.W.Reload();
+        _m.Story.Reload();
         _m.Build();
         saves = _m.Saves!;
 
@@ -92,7 +92,7 @@ public sealed class MessageSaveTests : IDisposable
     {
         _m.Play();
         Tables();
-        var hub = _m.W.Hub;
+        var hub = _m.Story.Hub;
         hub.SetSaveData<TopicTransmission>(new TopicTransmission { list = [new() { topicID = "gone", times = 2 }, new() { topicID = "c", times = 1 }] });
         hub.SetSaveData<TopicPossession>(new TopicPossession { list = [new() { topicID = "gone", isNew = true }, new() { topicID = "a" }] });
         hub.SetSaveData<TopicLost>(new TopicLost { list = [new() { topicID = "gone" }] });
@@ -110,7 +110,7 @@ public sealed class MessageSaveTests : IDisposable
     {
         _m.Play();
         Tables();
-        var hub = _m.W.Hub;
+        var hub = _m.Story.Hub;
         hub.SetSaveData<MessageLog>(new MessageLog { timeline = [new TimeLineLog()] });
         _m.Build();
         var stored = hub.GetSaveDataReadOnly<MessageLog>()!;

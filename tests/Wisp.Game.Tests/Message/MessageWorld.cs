@@ -19,7 +19,7 @@ internal sealed class MessageWorld : IDisposable
 {
     public static readonly DateTime DefaultNow = new(2026, 6, 15, 12, 0, 0);
 
-    public StoryWorld W { get; }
+    public StoryWorld Story { get; }
     public FixedDeviceClock Device { get; } = new(DefaultNow, TimeZoneInfo.Utc);
     public Quests Quests { get; } = new();
     public Gifts Gifts { get; } = new();
@@ -27,12 +27,12 @@ internal sealed class MessageWorld : IDisposable
 
     public MessageWorld(bool demoContent = false)
     {
-        W = new StoryWorld(demoContent);
-        W.World.MakeCurrent();
+        Story = new StoryWorld(demoContent);
+        Story.World.MakeCurrent();
         new GameObject("RealTimeManager").AddComponent<RealTimeManager>().Clock = Device;
-        W.Use<IMonitoringQuests>(Quests);
-        W.Use<IMonitoringGifts>(Gifts);
-        W.Use<ITutorials>(Tutorials);
+        Story.Use<IMonitoringQuests>(Quests);
+        Story.Use<IMonitoringGifts>(Gifts);
+        Story.Use<ITutorials>(Tutorials);
         Wisp.Game.Frame.InGameWorkStorage.Register(Wisp.Game.Frame.InGameWorkStorage.Slot.TutorialManager, () => Tutorials);
     }
 
@@ -64,41 +64,41 @@ internal sealed class MessageWorld : IDisposable
         {
             var name = MessageAllDataBank.TopicTables[i];
             var rows = i == 0 ? topics : otherTopicTables?.GetValueOrDefault(name) ?? [];
-            W.Table(MessageAllDataBank.DataFolder + name, "[" + string.Join(",", rows) + "]");
+            Story.Table(MessageAllDataBank.DataFolder + name, "[" + string.Join(",", rows) + "]");
         }
-        W.Table(MessageAllDataBank.DataFolder + "StampTable_player", "[" + string.Join(",", playerStamps ?? []) + "]");
-        W.Table(MessageAllDataBank.DataFolder + "StampTable_mate", "[" + string.Join(",", mateStamps ?? []) + "]");
-        W.Table(MessageAllDataBank.PhotoPath, """[{"ID":"ph_a","Destination":1},{"ID":"ph_b","Destination":3},{"ID":"ph_c","Destination":1}]""");
-        W.Table(MessageAllDataBank.ParameterPath, "[" + string.Join(",", parameters ?? ["{}"]) + "]");
+        Story.Table(MessageAllDataBank.DataFolder + "StampTable_player", "[" + string.Join(",", playerStamps ?? []) + "]");
+        Story.Table(MessageAllDataBank.DataFolder + "StampTable_mate", "[" + string.Join(",", mateStamps ?? []) + "]");
+        Story.Table(MessageAllDataBank.PhotoPath, """[{"ID":"ph_a","Destination":1},{"ID":"ph_b","Destination":3},{"ID":"ph_c","Destination":1}]""");
+        Story.Table(MessageAllDataBank.ParameterPath, "[" + string.Join(",", parameters ?? ["{}"]) + "]");
     }
 
     /// <summary>A stay in play at one story position (a step of that episode and chapter), the story started.</summary>
     public StoryStay At(int episode = 0, int chapter = 1, int step = 100, Mode mode = Mode.Running, StoryMode story = StoryMode.Main)
     {
-        Write(W, [Row(step, "here", Event.Monitor, ep: episode, chapter: chapter), Row(step + 900, "z", Event.None, ep: 9, chapter: 2)]);
-        EpisodeCatalog(W);
-        W.NewGame();
-        if (mode == Mode.Running) return W.EnterStory(StartType.NewGame);
-        var r = W.Hub.GetSaveData<app.Save.Scenario>()!;
+        Write(Story, [Row(step, "here", Event.Monitor, ep: episode, chapter: chapter), Row(step + 900, "z", Event.None, ep: 9, chapter: 2)]);
+        EpisodeCatalog(Story);
+        Story.NewGame();
+        if (mode == Mode.Running) return Story.EnterStory(StartType.NewGame);
+        var r = Story.Hub.GetSaveData<app.Save.Scenario>()!;
         r.ScenarioNo = step;
         r.ScenarioMode = mode;
-        W.Hub.SetSaveData<app.Save.Scenario>(r);
-        return W.EnterStory(StartType.Continue);
+        Story.Hub.SetSaveData<app.Save.Scenario>(r);
+        return Story.EnterStory(StartType.Continue);
     }
 
     /// <summary>A new game entered without starting the story: the player, the flags and the story file's records.</summary>
     public void Play()
     {
-        W.NewGame();
-        W.EnterPlay();
+        Story.NewGame();
+        Story.EnterPlay();
     }
 
     /// <summary>The three parts of the message engine as a stay makes them; the data bank becomes the world's.</summary>
     public MessageAllDataBank Build(Func<string, bool>? underWay = null)
     {
-        W.World.MakeCurrent();
+        Story.World.MakeCurrent();
         All = new MessageAllDataBank();
-        W.World.Services.Replace(All);
+        Story.World.Services.Replace(All);
         Possession = new MessagePossessionDataBank(All, underWay);
         Saves = new MessageSaveManager(All, Possession, new MessageRealTimer());
         return All;
@@ -106,5 +106,5 @@ internal sealed class MessageWorld : IDisposable
 
     public TopicData Find(string id) => All!.FindTopic(id) ?? throw new ArgumentException(id);
 
-    public void Dispose() => W.Dispose();
+    public void Dispose() => Story.Dispose();
 }

@@ -67,11 +67,11 @@ public sealed class PossessionTests : IDisposable
         hand.AddTopic("gone", true, false);
         Assert.Equal("b a", Ids(hand.Topics));
         Assert.True(_m.Find("a").DispNewIcon);
-        Assert.Null(_m.W.Hub.GetSaveDataReadOnly<TopicPossession>()!.list.FirstOrDefault());
+        Assert.Null(_m.Story.Hub.GetSaveDataReadOnly<TopicPossession>()!.list.FirstOrDefault());
 
         hand.AddTopic("in", true, true);
         hand.AddTopic("chat", true, true);
-        Assert.Equal(["chat", "in", "b", "a"], _m.W.Hub.GetSaveDataReadOnly<TopicPossession>()!.list.Select(e => e.topicID));
+        Assert.Equal(["chat", "in", "b", "a"], _m.Story.Hub.GetSaveDataReadOnly<TopicPossession>()!.list.Select(e => e.topicID));
 
         foreach (var id in new[] { "a", "in", "chat", "gone" }) hand.RemoveTopic(id);
         Assert.Equal("chat in b", Ids(hand.Topics));
@@ -109,8 +109,8 @@ public sealed class PossessionTests : IDisposable
         Assert.Equal(["earlier", "gone_now"], hand.LostTopics);
         Assert.True(hand.IsLostTopic("gone_now"));
         Assert.Equal("gone_next", Ids(hand.Topics.Where(t => t.DispAlertIcon)));
-        Assert.Equal(["earlier", "gone_now"], _m.W.Hub.GetSaveDataReadOnly<TopicLost>()!.list.Select(e => e.topicID));
-        Assert.Equal(["chat", "side", "stays", "gone_next", "gone_now"], _m.W.Hub.GetSaveDataReadOnly<TopicPossession>()!.list.Select(e => e.topicID));
+        Assert.Equal(["earlier", "gone_now"], _m.Story.Hub.GetSaveDataReadOnly<TopicLost>()!.list.Select(e => e.topicID));
+        Assert.Equal(["chat", "side", "stays", "gone_next", "gone_now"], _m.Story.Hub.GetSaveDataReadOnly<TopicPossession>()!.list.Select(e => e.topicID));
     }
 
     // Stamp sets: 0 (an entry of this version), 1 (an entry needing a newer application), 2 (no entries),
@@ -119,7 +119,7 @@ public sealed class PossessionTests : IDisposable
     {
         var entries = new[] { CatalogFixtures.Entry((CatalogID)1), CatalogFixtures.Entry((CatalogID)2) };
         entries[1].AvailableMajorVersion = 2;
-        _m.W.Catalog(entries, stampSets: """
+        _m.Story.Catalog(entries, stampSets: """
             [{"BonusID":0,"Targets":[1]},{"BonusID":1,"Targets":[1,2]},{"BonusID":2,"Targets":[]},{"BonusID":4,"Targets":[1,50]}]
             """);
     }

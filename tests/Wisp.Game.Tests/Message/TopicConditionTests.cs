@@ -110,7 +110,7 @@ public sealed class TopicConditionTests : IDisposable
     public void The_birthday_topic_comes_on_the_birthday_at_most_once_in_360_days(int daysAgo, bool birthday, string condition, bool passes)
     {
         _m.Play();
-        _m.W.Me!.SetBirthDay(birthday ? DefaultNow.Month : DefaultNow.Month + 1, DefaultNow.Day);
+        _m.Story.Me!.SetBirthDay(birthday ? DefaultNow.Month : DefaultNow.Month + 1, DefaultNow.Day);
         var t = Topic($"\"ConditionDate\":\"{condition}\"");
         if (daysAgo >= 0) t.CompleteDate = DefaultNow.AddDays(-daysAgo).ToBinary();
         Assert.Equal(passes, CheckConditionBirthDay(t));
@@ -145,7 +145,7 @@ public sealed class TopicConditionTests : IDisposable
     [InlineData("", "", true)]
     public void Each_occurrence_column_must_hold(string keys, string state, bool passes)
     {
-        _m.W.Table("Data/Scenario/PlayerFlag03_VisitFlagTable", """[{"Id":"fvis3_0011","GroupNo":1,"Content":"Saw the first visit"}]""");
+        _m.Story.Table("Data/Scenario/PlayerFlag03_VisitFlagTable", """[{"Id":"fvis3_0011","GroupNo":1,"Content":"Saw the first visit"}]""");
         var stay = _m.At();
         stay.Time.SetTimeZone(TimeZone.Morning);
         var t = Topic(keys);
@@ -214,7 +214,7 @@ public sealed class TopicConditionTests : IDisposable
         _m.At(3, 1);
         Topic($"\"LostEpisode\":{(int)LostEpisode.EP_00}");
         Assert.True(CheckLostConditions("t"));
-        _m.W.World.Services.Replace<MessageAllDataBank>(null);
+        _m.Story.World.Services.Replace<MessageAllDataBank>(null);
         Assert.False(CheckLostConditions("t"));
         Assert.False(CheckLostConditions((TopicData?)null));
         Assert.False(CheckNextVisitConditions(null));

@@ -29,7 +29,7 @@ public sealed class MonitoringEventTests : IDisposable
 
     public MonitoringEventTests()
     {
-        _s.W.Use<Wisp.Game.Dialog.IMessageTopics>(_topics);
+        _s.Story.Use<Wisp.Game.Dialog.IMessageTopics>(_topics);
         if (ColorManager.I == null) new ColorManager().CreateInstance();
         _s.Build();
         // On a canvas of the screen's size, as the home menu shows the dock, so its icons stand where they are seen.
@@ -39,7 +39,7 @@ public sealed class MonitoringEventTests : IDisposable
         _s.Dock!.Transform.SetParent(canvas.Transform, false);
         _s.UntilWatching();
         _s.System.RequestEnabled(true);
-        _s.W.Player.WaitUntil(() => Controller.IconController != null, "the event icons' controller", 30);
+        _s.Story.Player.WaitUntil(() => Controller.IconController != null, "the event icons' controller", 30);
     }
 
     public void Dispose() => _s.Dispose();
@@ -201,6 +201,27 @@ public sealed class MonitoringEventTests : IDisposable
         Assert.NotEqual(icons.ScreenPosition(desk), icons.ScreenPosition(bed));
     }
 
+    // A kind without its picture would stand as a blank rectangle; a picture of another size would put the
+    // balloon's tail off the point the icon is anchored at (the rectangle's bottom centre).
+    [Fact]
+    public void Each_icon_kind_stands_as_its_own_balloon_picture_the_size_of_its_tap_area()
+    {
+        var kinds = Enum.GetValues<MonitoringUIController.IconType>();
+        foreach (var kind in kinds)
+            Screen.addMonitoringIcon(new MonitoringUIController.IconData { id = "kind_" + kind, type = kind, position = Vector3.Zero });
+        var pictures = new List<string>();
+        foreach (var kind in kinds)
+        {
+            var rect = Screen.Icons.Single(i => i.id == "kind_" + kind).Transform!;
+            var sprite = rect.GameObject.GetComponent<Image>()!.Sprite;
+            Assert.True(sprite != null, $"the {kind} icon has no picture");
+            Assert.Equal(rect.SizeDelta, new Vector2(sprite.Texture.Width, sprite.Texture.Height));
+            Assert.Equal(new Vector2(0.5f, 0), rect.Pivot);
+            pictures.Add(sprite.Name);
+        }
+        Assert.Equal(kinds.Length, pictures.Distinct().Count());
+    }
+
     [Theory]
     // the second event's template (empty: the character), its motion pair -> the second's view
     [InlineData("desk_0", "", EventView.Visible)]
@@ -223,7 +244,7 @@ public sealed class MonitoringEventTests : IDisposable
 
     private MonitoringEventData DeskEvent(string sheet, string rows)
     {
-        _s.W.Table("Data/Monitoring/MonitoringEventText_" + sheet, rows);
+        _s.Story.Table("Data/Monitoring/MonitoringEventText_" + sheet, rows);
         var row = new MonitoringEventData { ID = "mev_" + sheet, Type = IconType.Key, TemplateID = "desk_0", EventTextID = sheet, GetItemID = (app.Player.ItemID)1 };
         Table(row).RequestEvent(row.ID, null);
         Events.OnMonitoringEnter();
@@ -250,7 +271,7 @@ public sealed class MonitoringEventTests : IDisposable
     {
         var row = DeskEvent("t_tap", $"[{Say(1, "One line that takes a while to show all of its letters.", "タップ")},{Say(2, "Two.", "タップ")},{End}]");
         IconButton(row.ID).Invoke();
-        _s.W.Player.WaitUntil(() => Controller.CommandController.IsExecuting && Lines.IsView, "the event's lines", 10);
+        _s.Story.Player.WaitUntil(() => Controller.CommandController.IsExecuting && Lines.IsView, "the event's lines", 10);
         Assert.Empty(Controller.CurrentEventList);   // the icon goes with the tap
         Assert.False(Lines.IsTextEnd);
 
@@ -258,14 +279,14 @@ public sealed class MonitoringEventTests : IDisposable
         Assert.True(Lines.IsTextEnd);
         Assert.StartsWith("One line", Lines.OriginalText);
         TapTheView();
-        _s.W.Player.WaitUntil(() => Lines.OriginalText == "Two.", "the second line", 10);
-        _s.W.Player.WaitUntil(() => Lines.IsTextEnd, "the second line shown", 120);
+        _s.Story.Player.WaitUntil(() => Lines.OriginalText == "Two.", "the second line", 10);
+        _s.Story.Player.WaitUntil(() => Lines.IsTextEnd, "the second line shown", 120);
         TapTheView();
 
         // Without a dialog layer on the stage the reward is handed out without its notice (the play-through
         // sees the notice stand before the event completes); then the event is done.
-        _s.W.Player.WaitUntil(() => Events.RequestedEvents.Count == 0, "the event to complete", 60);
-        Assert.Equal(1, _s.W.Me!.GetItemNum((app.Player.ItemID)1));
+        _s.Story.Player.WaitUntil(() => Events.RequestedEvents.Count == 0, "the event to complete", 60);
+        Assert.Equal(1, _s.Story.Me!.GetItemNum((app.Player.ItemID)1));
         Assert.False(Lines.IsView);
         Assert.False(_s.Rig.IsEvent);
     }
@@ -281,11 +302,11 @@ public sealed class MonitoringEventTests : IDisposable
         var row = DeskEvent("t_" + (mode == "" ? "none" : mode.Length.ToString()) + seconds,
             $"[{Say(1, "A long first line, so that its letters take a good while to come out one by one.", mode, seconds)},{Say(2, "Two.", "タップ")},{End}]");
         IconButton(row.ID).Invoke();
-        _s.W.Player.WaitUntil(() => Lines.IsView && Lines.OriginalText.StartsWith("A long", StringComparison.Ordinal), "the first line", 10);
+        _s.Story.Player.WaitUntil(() => Lines.IsView && Lines.OriginalText.StartsWith("A long", StringComparison.Ordinal), "the first line", 10);
         Assert.False(Lines.IsTextEnd);
-        _s.W.Player.WaitUntil(() => Lines.IsTextEnd || Lines.OriginalText == "Two.", "the first line shown", 600);
-        double shownAt = _s.W.World.Time.Time;
-        _s.W.Player.WaitUntil(() => Lines.OriginalText == "Two.", "the second line", 600);
-        Assert.InRange(_s.W.World.Time.Time - shownAt, after - 0.1, after + 0.1);
+        _s.Story.Player.WaitUntil(() => Lines.IsTextEnd || Lines.OriginalText == "Two.", "the first line shown", 600);
+        double shownAt = _s.Story.World.Time.Time;
+        _s.Story.Player.WaitUntil(() => Lines.OriginalText == "Two.", "the second line", 600);
+        Assert.InRange(_s.Story.World.Time.Time - shownAt, after - 0.1, after + 0.1);
     }
 }

@@ -24,19 +24,20 @@ public class MonitoringEventWindowTests
     [WindowFact]
     public void The_icon_over_the_desk_cuts_to_the_event_camera_shows_the_lines_grants_the_letter_and_ends()
     {
-        string dir = TestDirs.New("monitoring-event");
-        Directory.CreateDirectory(dir);
-        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
-        engine.MakeCurrent();
-        InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
-        GameSetup.Configure(engine);
-        Launch.LaunchTestSupport.AgreePolicy();
-        var host = new RaylibHost(engine, new WindowOptions { Frames = 9000, FixedStep = true });
+        // A game past the robots' first look through the cameras, which hides the event icons until it is over.
+        var (dir, engine, host) = SavedGameWindow.PastTheFirstCameras("monitoring-event", frames: 9000);
         var shots = new WindowScript(dir, host);
-        var intro = new Home.RobotIntroduction.InWindow(host);
         MonitoringEventController Events() => MonitoringSystem.I!.EventController!;
         MonitoringUIController Screen() => MonitoringSystem.I!.UIController!;
-        bool LineShown(string start) => Screen().TextWindow is { IsView: true, IsTextEnd: true } w && w.OriginalText.StartsWith(start, StringComparison.Ordinal);
+        // The line whole: a line still being written out is tapped, as a player in a hurry shows it whole at once.
+        bool LineShown(string start)
+        {
+            if (Screen().TextWindow is not { IsView: true } w || !w.OriginalText.StartsWith(start, StringComparison.Ordinal)) return false;
+            // Whole from the next frame on, as drawn.
+            if (w.IsTextEnd) return true;
+            Events().CommandController.TouchWindow();
+            return false;
+        }
         // Settled on his chair: the event's record, past the moment it takes to sit down.
         bool Seated() => MonitoringSystem.I!.MotionController is { LastMotionData.ID: "p_letter" } m && m.CurrentMotionTime > MonitoringCharacterPlacer.SettleSeconds;
         DialogBase? Notice() => engine.FindAll<DialogBase>().FirstOrDefault(d => d.IsAlive() && d.GameObject.ActiveInHierarchy && d.LifeTime > 0.5f);
@@ -61,8 +62,7 @@ public class MonitoringEventWindowTests
             }
         }
 
-        shots.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
-            .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
+        shots.When("the home menu", SavedGameWindow.ContinuedToHome(), _ =>
             {
                 // The first tutorials passed, so no robot dims the event's window while its words are read.
                 GameWindowSteps.PassTheFirstTutorials();
@@ -73,8 +73,6 @@ public class MonitoringEventWindowTests
                 });
                 FlowManager.I!.ChangeFlow(FlowID.Monitoring);
             })
-            // The robots' first look through the cameras hides the event icons until it is over.
-            .Step("the robots' first look through the cameras", w => GameWindowSteps.Settled(FlowID.Monitoring) && intro.PastTheRobots(w))
             .When("the icon over the desk", _ => GameWindowSteps.Settled(FlowID.Monitoring) && Events().CurrentEventList.Count == 1
                 && Screen().Icons.Count == 1 && Screen().Icons[0].Transform!.GameObject.ActiveInHierarchy, _ => { })
             .AfterFrames("the icon shown a moment", 20, _ =>

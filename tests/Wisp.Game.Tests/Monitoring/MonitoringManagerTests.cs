@@ -82,8 +82,8 @@ public sealed class MonitoringManagerTests : IDisposable
     {
         int ran = 0;
         _s.Manager.AddMonitoringEnter(() => { ran++; return false; });
-        _s.W.LeaveStory();
-        _s.W.EnterStory(Wisp.Game.Frame.StartType.Continue);
+        _s.Story.LeaveStory();
+        _s.Story.EnterStory(Wisp.Game.Frame.StartType.Continue);
         MonitoringManager.I!.OnMonitoringEnter();
         Assert.Equal(0, ran);
     }

@@ -12,8 +12,8 @@ namespace Wisp.Game.Tests.Monitoring;
 /// </summary>
 internal sealed class MonitoringStage : IDisposable
 {
-    public StoryWorld W { get; } = new(demoContent: true);
-    public LogCapture Log => W.Log;
+    public StoryWorld Story { get; } = new(demoContent: true);
+    public LogCapture Log => Story.Log;
     public GameObject? Scene { get; private set; }
     public GameObject? Dock { get; private set; }
 
@@ -24,19 +24,19 @@ internal sealed class MonitoringStage : IDisposable
     {
         if (device != null)
         {
-            W.World.MakeCurrent();
+            Story.World.MakeCurrent();
             new GameObject("RealTimeManager").AddComponent<Wisp.Game.Clock.RealTimeManager>().Clock = device;
         }
         // A bare room where the demo has none of its own.
-        if (W.World.Templates.Get(RoomPath) == null) W.World.Templates.Register(RoomPath, () => new GameObject("room"));
+        if (Story.World.Templates.Get(RoomPath) == null) Story.World.Templates.Register(RoomPath, () => new GameObject("room"));
         var managers = new GameObject("Managers");
         managers.DontDestroyOnLoad();
         managers.AddComponent<Wisp.Game.Storage.ResourceManager>();
         Wisp.Game.Storage.TerminologyManager.Initialize();
-        Wisp.Game.Script.TypewriteText.Install(W.World);
-        W.NewGame();
-        if (story) W.EnterStory(StartType.NewGame);
-        else W.EnterPlay();
+        Wisp.Game.Script.TypewriteText.Install(Story.World);
+        Story.NewGame();
+        if (story) Story.EnterStory(StartType.NewGame);
+        else Story.EnterPlay();
     }
 
     public MonitoringSystem System => MonitoringSystem.I!;
@@ -48,27 +48,27 @@ internal sealed class MonitoringStage : IDisposable
     /// <param name="cameras">How many of the first room's cameras its rig has.</param>
     public MonitoringStage Build(bool dock = true, int cameras = 4)
     {
-        W.World.MakeCurrent();
-        Scene = W.World.Templates.Get(MonitoringScene.TemplatePath)!.Instantiate();
+        Story.World.MakeCurrent();
+        Scene = Story.World.Templates.Get(MonitoringScene.TemplatePath)!.Instantiate();
         if (cameras != 4)
         {
             string path = "Test/Cameras/room_a_" + cameras;
-            W.World.Templates.Register(path, () => MonitoringCameraRigs.BuildRoomA(cameras));
-            Room.SetSceneAssets([W.World.Templates.Get(path)!], [], []);
+            Story.World.Templates.Register(path, () => MonitoringCameraRigs.BuildRoomA(cameras));
+            Room.SetSceneAssets([Story.World.Templates.Get(path)!], [], []);
         }
-        if (dock) Dock = W.World.Templates.Get(MonitoringScreenTemplates.DockPath)!.Instantiate();
+        if (dock) Dock = Story.World.Templates.Get(MonitoringScreenTemplates.DockPath)!.Instantiate();
         return this;
     }
 
-    public void Frames(int count = 1) => W.Frames(count);
+    public void Frames(int count = 1) => Story.Frames(count);
 
     /// <summary>The room built, its rig started and the motion engine running.</summary>
-    public void UntilWatching() => W.Player.WaitUntil(() => MonitoringManager.IsRoomInstantiated && MonitoringSystem.I?.MotionController?.IsRunning == true,
+    public void UntilWatching() => Story.Player.WaitUntil(() => MonitoringManager.IsRoomInstantiated && MonitoringSystem.I?.MotionController?.IsRunning == true,
         "the room, its cameras and the motion engine", 120);
 
-    public void UntilRunning() => W.Player.WaitUntil(() => MonitoringSystem.I?.IsInitiarized == true, "the monitoring system to run", 30);
+    public void UntilRunning() => Story.Player.WaitUntil(() => MonitoringSystem.I?.IsInitiarized == true, "the monitoring system to run", 30);
 
     public IReadOnlyList<string> Lines => Log.Tagged(MonitoringSystem.LogTag);
 
-    public void Dispose() => W.Dispose();
+    public void Dispose() => Story.Dispose();
 }

@@ -30,12 +30,12 @@ public sealed class PhoneReplyTests : IDisposable
             MessageManager.I!.PossessionBank!.AddTopic("tpc3_0001", true, false);
             Assert.True(line.OnPressSubmitButton("tpc3_0001", "", -1));
         }
-        s.W.Player.WaitUntil(() => line.CurrentState == State.WaitingReceive, "his reply to be awaited", 30);
+        s.Story.Player.WaitUntil(() => line.CurrentState == State.WaitingReceive, "his reply to be awaited", 30);
 
         // The reply is long due; what comes next waits on him, not on the clock.
         _device.Advance(TimeSpan.FromMinutes(10));
         var seen = new List<(string? motion, State state)>();
-        s.W.Player.WaitUntil(() =>
+        s.Story.Player.WaitUntil(() =>
         {
             var now = (motion.LastMotionData?.MotionPair?.ID, line.CurrentState);
             if (seen.Count == 0 || seen[^1] != now) seen.Add(now);
@@ -49,7 +49,7 @@ public sealed class PhoneReplyTests : IDisposable
         int typing = seen.FindIndex(x => x.motion == "p_phone_type");
         int writing = seen.FindIndex(x => x.state == State.WrittingNPC);
         Assert.True(waiting >= 0 && waiting <= up && up < typing && typing <= writing, string.Join(" | ", seen));
-        Assert.Contains(s.W.Log.Tagged("Message"), l => l == "Torwen SendNPC");
+        Assert.Contains(s.Story.Log.Tagged("Message"), l => l == "Torwen SendNPC");
     }
 
     /// <summary>
@@ -77,13 +77,13 @@ public sealed class PhoneReplyTests : IDisposable
     public void A_message_for_him_at_any_time_of_day_reaches_his_phone_within_a_few_seconds(TimeZone zone, int draws)
     {
         var s = _stage = new MonitoringStage(device: _device).Build();
-        s.W.World.Random.InitState(draws);
+        s.Story.World.Random.InitState(draws);
         s.UntilWatching();
         if (zone != TimeZone.Morning) Wisp.Game.Frame.TimeZoneManager.I!.SetTimeZone(zone);
         s.System.RequestEnabled(true);
         var motion = s.System.MotionController!;
         var line = MessageManager.I!.GetTimeLine(app.Message.DestinationType.Torwen)!;
-        var time = s.W.World.Time;
+        var time = s.Story.World.Time;
         var steps = new GameObject("Footsteps").AddComponent<Footsteps>();
         steps.Watch(motion);
         var waits = new List<string>();
@@ -93,12 +93,12 @@ public sealed class PhoneReplyTests : IDisposable
         {
             // His day goes on for a while; then the player writes to him.
             double until = time.Time + stretch;
-            s.W.Player.WaitUntil(() => time.Time >= until && line.CurrentState == State.Idle, "a quiet moment", 60 * 120);
+            s.Story.Player.WaitUntil(() => time.Time >= until && line.CurrentState == State.Idle, "a quiet moment", 60 * 120);
             MessageManager.I!.PossessionBank!.AddTopic("tpc3_0003", true, false);
             Assert.True(line.OnPressSubmitButton("tpc3_0003", "", -1));
-            s.W.Player.WaitUntil(() => line.CurrentState == State.WaitingReceive, "his reply to be awaited", 60);
+            s.Story.Player.WaitUntil(() => line.CurrentState == State.WaitingReceive, "his reply to be awaited", 60);
             _device.Advance(TimeSpan.FromMinutes(10));
-            s.W.Player.WaitUntil(() => line.CurrentState == State.WaitingMonitor, "his reply to wait on his phone", 60);
+            s.Story.Player.WaitUntil(() => line.CurrentState == State.WaitingMonitor, "his reply to wait on his phone", 60);
             double arrived = time.Time;
             bool typing = motion.LastMotionData?.MotionPair?.ID == "p_phone_type";
             var passed = new List<string>();
@@ -109,7 +109,7 @@ public sealed class PhoneReplyTests : IDisposable
                 // The phone comes up, or he is still at it from his last message and types at once.
                 return pair is "p_phone_up" or "p_phone_type" || line.CurrentState != State.WaitingMonitor;
             }
-            s.W.Player.WaitUntil(AtHisPhone, "his phone", 60 * 70);
+            s.Story.Player.WaitUntil(AtHisPhone, "his phone", 60 * 70);
             double took = time.Time - arrived;
             waits.Add(FormattableString.Invariant($"{took:0.0} s through {string.Join(" ", passed)}"));
             Assert.True(took <= PhoneWithin, $"at {zone} his phone came after {took:0.0} s: " + string.Join(", ", waits));
@@ -162,7 +162,7 @@ public sealed class PhoneReplyTests : IDisposable
 
     // The device clock moves a second a frame through his typing and the waits between lines; the player takes the first reply each time.
     private void AnswerToTheEnd(MonitoringStage s, Wisp.Game.Modes.Message.MessageTimeline line) =>
-        s.W.Player.WaitUntil(() =>
+        s.Story.Player.WaitUntil(() =>
         {
             _device.Advance(TimeSpan.FromSeconds(1));
             if (line.CurrentState == State.SelectPlayer) line.OnPressSubmitButton("", "", 0);

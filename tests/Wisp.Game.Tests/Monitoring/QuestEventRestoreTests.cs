@@ -34,7 +34,7 @@ public sealed class QuestEventRestoreTests : IDisposable
         // The room of the last run goes with it.
         if (_s.Scene != null) GameObject.DestroyImmediate(_s.Scene);
         if (_canvas != null) GameObject.DestroyImmediate(_canvas);
-        _s.W.ContinueStory();
+        _s.Story.ContinueStory();
         // The colours are the launch's, there before any scene reads them.
         if (ColorManager.I == null) new ColorManager().CreateInstance();
         _s.Build();
@@ -83,12 +83,12 @@ public sealed class QuestEventRestoreTests : IDisposable
     {
         _s.System.RequestEnabled(true);
         var controller = _s.System.EventController!;
-        _s.W.Player.WaitUntil(() => controller.IconController != null, "the event icons' controller", 30);
+        _s.Story.Player.WaitUntil(() => controller.IconController != null, "the event icons' controller", 30);
         Events.OnMonitoringEnter();
-        _s.W.Player.WaitUntil(() => _s.Dock!.GetComponentsInChildren<UIButtonBase>().Any(b => b.GameObject.Name == MonitoringUIController.IconNamePrefix + StepEvent),
+        _s.Story.Player.WaitUntil(() => _s.Dock!.GetComponentsInChildren<UIButtonBase>().Any(b => b.GameObject.Name == MonitoringUIController.IconNamePrefix + StepEvent),
             "the event's icon", 60);
         _s.Dock!.GetComponentsInChildren<UIButtonBase>().First(b => b.GameObject.Name == MonitoringUIController.IconNamePrefix + StepEvent).Invoke();
-        _s.W.Player.WaitUntil(() =>
+        _s.Story.Player.WaitUntil(() =>
         {
             if (controller.CommandController.IsExecuting) controller.CommandController.TouchWindow();
             return Events.PlayedEventList.Contains(StepEvent);

@@ -37,7 +37,7 @@ public sealed class RoomSelectionTests
         m.At(step: 100);
         var links = new Links();
         links.Sent.Add(ItemID.item3_ID_3000);
-        m.W.World.Services.Replace<IMonitoringStoryLinks>(links);
+        m.Story.World.Services.Replace<IMonitoringStoryLinks>(links);
         // One group: every row in one group, as the table's grouping by consecutive names makes it.
         var json = rows.Replace("{\"TemplateID\"", "{\"Group\":\"g\",\"EnabledItemID\":-1,\"DisEnabledItemID\":-1,\"TemplateID\"");
         var list = System.Text.Json.JsonSerializer.Deserialize<List<TemplateObjectData>>(json, new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;

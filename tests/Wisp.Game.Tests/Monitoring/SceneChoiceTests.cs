@@ -28,7 +28,7 @@ public sealed class SceneChoiceTests : IDisposable
 
     public SceneChoiceTests()
     {
-        _s.W.Use<IMonitoringGifts>(_gifts);
+        _s.Story.Use<IMonitoringGifts>(_gifts);
     }
 
     public void Dispose() => _s.Dispose();
@@ -87,7 +87,7 @@ public sealed class SceneChoiceTests : IDisposable
         if (eventScene != null)
         {
             var events = new MonitoringEventManager(new MonitoringEventTable([new MonitoringEventData { ID = "mev", MotionSceneID = eventScene }]));
-            _s.W.Use(events);
+            _s.Story.Use(events);
             events.RequestEvent("mev", null);
         }
         var scenes = Scenes(rows);

@@ -173,6 +173,25 @@ internal static class SavedGame
     }
 
     /// <summary>
+    /// A new game played by taps through the opening, the robots' introduction and their first look through the
+    /// cameras, home and back to the title: the folder of its saves, and the device's time then. Played once a
+    /// process; each test opens a copy (<see cref="ContinuedWorld"/>).
+    /// </summary>
+    public static (string folder, DateTime device) PastTheFirstLookThroughTheCameras() => s_pastTheFirstCameras.Value;
+
+    private static readonly Lazy<(string folder, DateTime device)> s_pastTheFirstCameras = new(() =>
+    {
+        string folder = TestDirs.New("saved-game");
+        var p = RoadToHome.Start(folder);
+        try
+        {
+            p.BackToTheTitle();
+            return (folder, p.Device!.Utc);
+        }
+        finally { p.World.Shutdown(); }
+    });
+
+    /// <summary>
     /// A world that opens on a copy of the saves in a folder of its own, its device clock at the saves' time, set up as
     /// the game starts, for a test that continues the story from the title.
     /// </summary>

@@ -79,7 +79,7 @@ public sealed class AccumulationTests : IDisposable
     // What was added is in the save: the state read back after writing and re-entering play.
     private string Reloaded()
     {
-        _s.W.Reload();
+        _s.Story.Reload();
         return State();
     }
 
@@ -92,6 +92,6 @@ public sealed class AccumulationTests : IDisposable
         accumulate.AccumExecute(row);
         accumulate.AccumAnswer(row);
         accumulate.AccumQuestion([row]);
-        Assert.Null(outside.W.Hub.GetSaveData<PersonalityData>());
+        Assert.Null(outside.Story.Hub.GetSaveData<PersonalityData>());
     }
 }

@@ -15,7 +15,7 @@ public sealed class BackLogTests : IDisposable
 
     private static BackLogManager Log => BackLogManager.I!;
 
-    private BackLog Record => _s.W.Hub.GetSaveData<BackLog>()!;
+    private BackLog Record => _s.Story.Hub.GetSaveData<BackLog>()!;
 
     private static CommandData Row(int index, int id, string name, string text) =>
         new() { ID = id, Names = [name, name], Texts = [text, text], SheetRow = index };
@@ -167,7 +167,7 @@ public sealed class BackLogTests : IDisposable
         Log.AddLog(rowsB[0]);
         var before = Log.CreateLogTexts();
 
-        _s.W.Reload();
+        _s.Story.Reload();
         Assert.Equal(before, Log.CreateLogTexts());
         Assert.Equal("A:0,0 : B:7", Logged());
         Assert.Equal("", Log.CurrentSheetPath);
@@ -186,12 +186,12 @@ public sealed class BackLogTests : IDisposable
         record.SheetDataList.Add(new BackLog.SheetData { SheetPath = "Data/Script/Damaged", GroupIDs = [1] });
         // A saved position that names a row of another ID is passed over for the ID.
         record.SheetDataList.Add(new BackLog.SheetData { SheetPath = SheetA, GroupIDs = [2], RowIndexes = [0] });
-        _s.W.Hub.SetSaveData<BackLog>(record);
+        _s.Story.Hub.SetSaveData<BackLog>(record);
 
-        _s.W.Reload();
+        _s.Story.Reload();
         Assert.Equal("A:2,1 g: e: d: A:2", Logged());
         Assert.Equal(3, Log.CurrentLogNum);
-        Assert.Single(_s.W.Log.Tagged("Script"), l => l.Contains("../../outside"));
-        Assert.Single(_s.W.Log.Tagged("Table"), l => l.Contains("Data/Script/Damaged"));
+        Assert.Single(_s.Story.Log.Tagged("Script"), l => l.Contains("../../outside"));
+        Assert.Single(_s.Story.Log.Tagged("Table"), l => l.Contains("Data/Script/Damaged"));
     }
 }

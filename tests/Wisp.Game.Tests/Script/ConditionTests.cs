@@ -50,8 +50,8 @@ public sealed class ConditionTests : IDisposable
 
     public ConditionTests()
     {
-        _s.W.Use<IMessageTopics>(_topics);
-        _s.W.Use<IMonitoringQuests>(_quests);
+        _s.Story.Use<IMessageTopics>(_topics);
+        _s.Story.Use<IMonitoringQuests>(_quests);
     }
 
     public void Dispose() => _s.Dispose();

@@ -16,23 +16,23 @@ public sealed class EpisodeConditionTests : IDisposable
 
     public void Dispose() => _s.Dispose();
 
-    private StoryWorld W => _s.W;
+    private StoryWorld Story => _s.Story;
 
     // One step per episode, step 100 × (episode + 1); the endless row after them.
     private void EnterAt(Episode episode, Mode mode = Mode.Running, TakeOverType takeOver = TakeOverType.None)
     {
         var rows = Enumerable.Range(0, 9).Select(ep => Row(100 * (ep + 1), "e" + ep, ep: ep)).Append(Row(9000, "z", Event.None, ep: 9)).ToArray();
         _s.FlagTables();
-        Write(W, rows);
-        EpisodeCatalog(W);
-        W.NewGame();
-        var r = W.Hub.GetSaveData<Scenario>()!;
+        Write(Story, rows);
+        EpisodeCatalog(Story);
+        Story.NewGame();
+        var r = Story.Hub.GetSaveData<Scenario>()!;
         r.ScenarioNo = mode == Mode.Endless ? 9000 : 100 * ((int)episode + 1);
         r.ScenarioMode = mode;
         r.TakeOverType = takeOver;
         r.MainScenarioFlags["e0"] = Progress.Complete;
-        W.Hub.SetSaveData<Scenario>(r);
-        W.EnterStory(mode == Mode.Endless ? StartType.Endless : StartType.Continue, mode == Mode.Endless ? Contents.Story.Endless : Contents.Story.Main);
+        Story.Hub.SetSaveData<Scenario>(r);
+        Story.EnterStory(mode == Mode.Endless ? StartType.Endless : StartType.Continue, mode == Mode.Endless ? Contents.Story.Endless : Contents.Story.Main);
     }
 
     private static bool Holds(string type, string options) => new BranchConditionChecker().Check(type, options.Split('|'), false);
@@ -83,12 +83,12 @@ public sealed class EpisodeConditionTests : IDisposable
     {
         var paths = story == Contents.Story.Side1 ? ScenarioDataHolder._SideStory00Paths : ScenarioDataHolder._SideStory01Paths;
         _s.FlagTables();
-        Write(W, [Row(100, "m0")]);
-        W.Table(paths[0], "[" + Row(100, "s0") + "]");
-        W.Table(paths[1], "[]");
-        EpisodeCatalog(W);
-        W.Hub.OnNewGame(story);
-        W.EnterStory(StartType.NewGame, story);
+        Write(Story, [Row(100, "m0")]);
+        Story.Table(paths[0], "[" + Row(100, "s0") + "]");
+        Story.Table(paths[1], "[]");
+        EpisodeCatalog(Story);
+        Story.Hub.OnNewGame(story);
+        Story.EnterStory(StartType.NewGame, story);
         Assert.Equal(begun, Holds(BT.BegunEpisode, option));
     }
 
@@ -148,7 +148,7 @@ public sealed class EpisodeConditionTests : IDisposable
         FlagManager.I!.AddCount(ScriptStage.CountZ, 5);
         var topics = new SentTopics();
         topics.Held["t"] = (5, ScriptStage.DefaultNow);
-        W.Use<Wisp.Game.Dialog.IMessageTopics>(topics);
+        Story.Use<Wisp.Game.Dialog.IMessageTopics>(topics);
         int answer = new BranchConditionChecker().CheckBranch(list.Length == 0 ? [] : Conditions(list), true);
         if (expected == -2) Assert.InRange(answer, 0, 1);
         else Assert.Equal(expected, answer);

@@ -43,7 +43,7 @@ public sealed class PlayerTests : IDisposable
             var orders = seen[type + options] = new HashSet<string>();
             for (int seed = 1; seed <= 12; seed++)
             {
-                _s.W.World.Random.InitState(seed);
+                _s.Story.World.Random.InitState(seed);
                 _s.Sheet(Path, Choices(type, options));
                 var player = new TracePlayer(_s);
                 player.Run(Path, picks: [0]);
@@ -120,7 +120,7 @@ public sealed class PlayerTests : IDisposable
     [InlineData(Answer.Back)]
     public void A_dialog_row_waits_for_its_dialog_and_goes_on_whichever_way_it_is_answered(Answer answer)
     {
-        var dialogs = DialogPlay.Install(_s.W.World, _s.W.Player);
+        var dialogs = DialogPlay.Install(_s.Story.World, _s.Story.Player);
         _s.Sheet(Path, R(1, CommandID.UI, more: "\"DialogName\":144"), R(2, text: "b"));
         var player = new TracePlayer(_s);
         player.Start(Path);
@@ -129,7 +129,7 @@ public sealed class PlayerTests : IDisposable
         dialogs.Answer(answer);
         Assert.Matches(@"^1@0 b@\d+ end@\d+$", player.Frames(10));
         Assert.False(shown.IsAlive() && !shown.IsPredeleted());
-        Assert.Single(_s.W.Log.Tagged("Dialog"), l => l.StartsWith(nameof(DynamicDialogName.General_Final_Confirm) + " shown"));
+        Assert.Single(_s.Story.Log.Tagged("Dialog"), l => l.StartsWith(nameof(DynamicDialogName.General_Final_Confirm) + " shown"));
     }
 
     /// <summary>Script sound that holds each row's SE-end callback until the test lets the SE end.</summary>
@@ -155,7 +155,7 @@ public sealed class PlayerTests : IDisposable
     public void An_SE_wait_row_goes_on_at_the_step_after_its_first_SE_ends_and_a_late_SE_of_it_releases_no_later_row()
     {
         var sound = new HeldSound();
-        _s.W.Use(new ICommandSoundController.Maker(() => sound));
+        _s.Story.Use(new ICommandSoundController.Maker(() => sound));
         _s.Sheet(Path, R(1, SE_ENDWAIT, more: "\"SEIDs\":[4,5]"), R(2, SE_ENDWAIT, more: "\"SEIDs\":[6]"), R(3, text: "c"),
             R(4, SE_ENDWAIT, text: "with text", more: "\"SEIDs\":[6]"));
         var player = new TracePlayer(_s);

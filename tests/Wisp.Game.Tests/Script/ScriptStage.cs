@@ -21,7 +21,7 @@ internal sealed class ScriptStage : IDisposable
 
     public static readonly DateTime DefaultNow = new(2026, 6, 15, 12, 0, 0);
 
-    public StoryWorld W { get; } = new();
+    public StoryWorld Story { get; } = new();
     public FixedDeviceClock Device { get; } = new(DefaultNow, TimeZoneInfo.Utc);
     public RealTimeManager Clock { get; }
     public Fader Front { get; }
@@ -30,7 +30,7 @@ internal sealed class ScriptStage : IDisposable
 
     public ScriptStage(bool play = true, bool resident = true)
     {
-        W.World.MakeCurrent();
+        Story.World.MakeCurrent();
         Clock = new GameObject("RealTimeManager").AddComponent<RealTimeManager>();
         Clock.Clock = Device;
         Front = new GameObject("FrontFader").AddComponent<Fader>();
@@ -41,8 +41,8 @@ internal sealed class ScriptStage : IDisposable
         if (resident) Resident();
     }
 
-    public PlayerManager Me => W.Me!;
-    public FlagManager Flags => W.Flags!;
+    public PlayerManager Me => Story.Me!;
+    public FlagManager Flags => Story.Flags!;
 
     /// <summary>The device's local time (the clock's zone is UTC).</summary>
     public DateTime Now { set => Device.Utc = value; }
@@ -50,22 +50,22 @@ internal sealed class ScriptStage : IDisposable
     public void EnterPlay()
     {
         FlagTables();
-        W.NewGame();
-        W.EnterPlay();
+        Story.NewGame();
+        Story.EnterPlay();
     }
 
     /// <summary>The message flag and counter tables the flag manager reads when play is entered.</summary>
     public void FlagTables()
     {
-        W.Table("Data/Scenario/PlayerFlag03_MessageFlagTable", $$"""[{"Id":"{{FlagA}}","GroupNo":1},{"Id":"{{FlagB}}","GroupNo":2}]""");
-        W.Table("Data/Scenario/PlayerFlag03_CountTable",
+        Story.Table("Data/Scenario/PlayerFlag03_MessageFlagTable", $$"""[{"Id":"{{FlagA}}","GroupNo":1},{"Id":"{{FlagB}}","GroupNo":2}]""");
+        Story.Table("Data/Scenario/PlayerFlag03_CountTable",
             $$"""[{"Id":"{{CountX}}","GroupNo":1},{"Id":"{{CountY}}","GroupNo":1},{"Id":"{{CountZ}}","GroupNo":2}]""");
     }
 
     /// <summary>The named colours and the text replacement, registered as after launch.</summary>
     public void Resident()
     {
-        W.World.MakeCurrent();
+        Story.World.MakeCurrent();
         new ColorManager().CreateInstance();
         new TextReplace().CreateInstance();
     }
@@ -95,21 +95,21 @@ internal sealed class ScriptStage : IDisposable
     /// <summary>Writes a file into the world's asset folder as it stands.</summary>
     public void Asset(string path, string text)
     {
-        var file = Path.Combine(W.World.Resources.MainRoot, path);
+        var file = Path.Combine(Story.World.Resources.MainRoot, path);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, text);
     }
 
     /// <summary>A script sheet or table of rows at a resource path.</summary>
-    public void Sheet(string path, params string[] rows) => W.Table(path, "[" + string.Join(",", rows) + "]");
+    public void Sheet(string path, params string[] rows) => Story.Table(path, "[" + string.Join(",", rows) + "]");
 
     /// <summary>Makes the stage step <paramref name="step"/> once per frame.</summary>
     public void Drive(Action? step) => _stage.Step = step;
 
     /// <summary>One frame of the world.</summary>
-    public void Frame() => W.Host.Step();
+    public void Frame() => Story.Host.Step();
 
-    public void Dispose() => W.Dispose();
+    public void Dispose() => Story.Dispose();
 
     private sealed class StageStep : Behaviour
     {

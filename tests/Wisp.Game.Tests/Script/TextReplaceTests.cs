@@ -60,9 +60,9 @@ public sealed class TextReplaceTests : IDisposable
     {
         _s.Sheet("Data/Replacer/TextReplace_Tag", Tags);
         _s.Resident();
-        _s.W.Use<IMonitoringGifts>(_monitoring);
-        _s.W.Use<IMonitoringEvents>(_monitoring);
-        _s.W.Use<IMonitoringRandom>(_monitoring);
+        _s.Story.Use<IMonitoringGifts>(_monitoring);
+        _s.Story.Use<IMonitoringEvents>(_monitoring);
+        _s.Story.Use<IMonitoringRandom>(_monitoring);
         _s.Me.SetPlayerName("Kirk", "Ada");
     }
 
@@ -172,7 +172,7 @@ public sealed class TextReplaceTests : IDisposable
     {
         var quests = new FinishedQuests();
         foreach (var q in finished.Split(' ', StringSplitOptions.RemoveEmptyEntries)) quests.Finished.Add(q);
-        _s.W.Use<IMonitoringQuests>(quests);
+        _s.Story.Use<IMonitoringQuests>(quests);
         if (occurred.Length > 0) _monitoring.Occurred.Add(occurred);
         Assert.Equal(quest + " " + seen, TextReplace.Replace("<Quest> <Event>", false, false));
     }
@@ -201,9 +201,9 @@ public sealed class TextReplaceTests : IDisposable
     public void A_replacement_is_shown_in_the_variant_the_notification_option_selects_now()
     {
         Assert.Equal("on", TextReplace.Replace("<Variant>", false, false));
-        var option = _s.W.Hub.GetSaveData<OptionSaveData>()!;
+        var option = _s.Story.Hub.GetSaveData<OptionSaveData>()!;
         option.Configs.IsNotification = false;
-        _s.W.Hub.SetSaveData<OptionSaveData>(option);
+        _s.Story.Hub.SetSaveData<OptionSaveData>(option);
         Assert.Equal("off", TextReplace.Replace("<Variant>", false, false));
     }
 
@@ -225,9 +225,9 @@ public sealed class TextReplaceTests : IDisposable
         Again(() => _s.Me.SetPlayerName("Rook", "Bea"));
         Again(() =>
         {
-            var option = _s.W.Hub.GetSaveData<OptionSaveData>()!;
+            var option = _s.Story.Hub.GetSaveData<OptionSaveData>()!;
             option.Configs.IsNotification = false;
-            _s.W.Hub.SetSaveData<OptionSaveData>(option);
+            _s.Story.Hub.SetSaveData<OptionSaveData>(option);
         });
         Again(() => _s.Flags.OnFlag(ScriptStage.FlagA, OperatorType.FlagDebug, true));
         Again(() => Wisp.Game.UI.ColorManager.I!.DestroyInstance());
@@ -272,7 +272,7 @@ public sealed class TextReplaceTests : IDisposable
         ], "Data/Replacer/Broken");
         Assert.Equal("<A>", tags.Single().BeforeText);
         Assert.Equal(2, tags[0].Branches.Count);
-        Assert.Single(_s.W.Log.Tagged("Script"), l => l.Contains("Data/Replacer/Broken"));
+        Assert.Single(_s.Story.Log.Tagged("Script"), l => l.Contains("Data/Replacer/Broken"));
     }
 
     [Fact]

@@ -121,7 +121,7 @@ public sealed class TypewriterTests
     public void The_option_applies_at_once_when_followed_and_no_more_once_let_go()
     {
         using var s = new ScriptStage(play: false, resident: false);
-        var config = s.W.Game.Config;
+        var config = s.Story.Game.Config;
         var t = new TypewriteText();
         t.AttachSpeedOption();
         t.AttachSpeedOption();

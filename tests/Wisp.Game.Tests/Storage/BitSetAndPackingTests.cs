@@ -209,6 +209,46 @@ public sealed class BitSetAndPackingTests
         Assert.Equal(t.relationID, t2.relationID);
     }
 
+    // A log list keeps the JSON it was last written as; whatever changed in it since must reach the next text, which
+    // is checked against the same log written indented (that path writes every entry anew) and read back.
+    public static TheoryData<string> LogListChanges() => new()
+    {
+        "nothing", "entry field", "entry replaced", "entry added", "entry removed", "text set", "list replaced",
+        "topic element", "topic appended", "null entry",
+    };
+
+    [Theory]
+    [MemberData(nameof(LogListChanges))]
+    public void A_log_list_written_again_carries_every_change_since(string change)
+    {
+        var log = new MessageLog();
+        var line = new TimeLineLog();
+        for (int i = 0; i < 3; i++) line.log.Add(new TimeLineLogData { type = MessageLogType.Theirs, contentsID = "msg_" + i, groupID = i, show = true });
+        var topics = new TopicLog();
+        topics.log.Add(new TopicLogData { topicID = "t1", commands = [MessageLogType.Mine], contentsID = ["12"], relationID = [""] });
+        log.timeline.Add(line);
+        log.topic.Add(topics);
+        SaveJson.WriteUtf8(log, pretty: false);
+        switch (change)
+        {
+            case "entry field": line.log[1].groupID = 9; break;
+            case "entry replaced": line.log[1] = new TimeLineLogData { contentsID = "msg_9" }; break;
+            case "entry added": line.log.Add(new TimeLineLogData { contentsID = "msg_9" }); break;
+            case "entry removed": line.log.RemoveAt(0); break;
+            case "text set": line.log[2].c = "4/msg_4/\u1111/0"; break;
+            case "list replaced": line.log = [new TimeLineLogData { contentsID = "msg_9" }]; break;
+            case "topic element": topics.log[0].contentsID[0] = "13"; break;
+            case "topic appended": topics.log[0].commands.Add(MessageLogType.Theirs); topics.log[0].contentsID.Add("14"); topics.log[0].relationID.Add("r"); break;
+            case "null entry": line.log[0] = null!; break;
+        }
+        string json = System.Text.Encoding.UTF8.GetString(SaveJson.WriteUtf8(log, pretty: false));
+        using var indented = System.Text.Json.JsonDocument.Parse(Wisp.Game.Foundation.AppJson.ToJson(log, prettyPrint: true));
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(indented.RootElement, Wisp.Game.Foundation.AppJson.Options), json);
+        var back = Wisp.Game.Foundation.AppJson.FromJson<MessageLog>(json)!;
+        Assert.Equal(line.log.Select(e => e?.c), back.timeline[0].log.Select(e => e?.c));
+        Assert.Equal(topics.log[0].contentsID, back.topic[0].log[0].contentsID);
+    }
+
     // An entry's JSON is read as the serializer reads an object: other keys skipped, the last "c" counting.
     [Theory]
     [InlineData("{\"c\":\"1/msg_7/\u1116/1\",\"extra\":[1,{\"c\":\"0/x/\u1111/0\"}]}", "msg_7")]

@@ -49,7 +49,7 @@ public class BackKeyTests
         // No windows left: the frame step is next.
         var frame = new TestFrame();
         frame.Add(u, FrameButtonType.Back, accepts: true);
-        u.G.World.Services.Replace<IUIFrameService>(frame);
+        u.Game.World.Services.Replace<IUIFrameService>(frame);
         u.Step();
         u.PressBack();
         Assert.Equal(1, frame.Submits[FrameButtonType.Back]);
@@ -97,7 +97,7 @@ public class BackKeyTests
         var frame = new TestFrame { LifeTime = age };
         frame.Add(u, FrameButtonType.Back, back);
         frame.Add(u, FrameButtonType.Menu, menu);
-        u.G.World.Services.Replace<IUIFrameService>(frame);
+        u.Game.World.Services.Replace<IUIFrameService>(frame);
         u.Step();
         bool ran = false;
         UIEscapeExecutor.AddVolatileFunc(() => ran = true);
@@ -142,10 +142,10 @@ public class BackKeyTests
         u.PressBack();
         Assert.False(w.IsPredeleted());
         u.Root.IsLoading = false;
-        u.C.PopupGroup!.Freeze("someone");
+        u.Controller.PopupGroup!.Freeze("someone");
         u.PressBack();
         Assert.False(w.IsPredeleted());
-        u.C.PopupGroup.Defrost("someone");
+        u.Controller.PopupGroup.Defrost("someone");
         u.PressBack();
         Assert.True(w.IsDeletionBegun);
     }
@@ -160,7 +160,7 @@ public class BackKeyTests
         var u = new UIWorld();
         var w = u.Open(u.Plain);
         u.Settle();
-        u.C.SetEscExecLimit(limit);
+        u.Controller.SetEscExecLimit(limit);
         u.PressBack();
         Assert.Equal(closes, w.IsPredeleted());
     }
@@ -172,7 +172,7 @@ public class BackKeyTests
         var u = new UIWorld(input);
         var w = u.Open(u.Plain);
         u.Settle();
-        int f = u.G.World.Time.FrameCount;
+        int f = u.Game.World.Time.FrameCount;
         input.PressKey(KeyCode.Escape, f + 1);
         u.Step(3);
         Assert.True(w.IsDeletionBegun);

@@ -20,14 +20,14 @@ public class ExchangerTests
         Assert.Single(UISuspendedLayerWindow.Records);
         Assert.Equal("Title", UISuspendedLayerWindow.Records[0].Scene);
         // Another scene leaves the record alone.
-        u.G.Change(FlowID.Home);
+        u.Game.Change(FlowID.Home);
         Assert.Single(UISuspendedLayerWindow.Records);
-        Assert.Equal(0, u.C.PopupGroup!.GetEnableWindowCount());
-        Assert.Equal(FlowResult.Success, u.G.Flow.ChangeFlow(FlowID.Title));
-        Assert.True(u.G.Host.RunUntil(() => u.G.World.Scenes.ActiveSceneName == "Title" && UIRoot.Instance!.IsReady, 300));
-        Assert.True(u.G.Host.RunUntil(() => UISuspendedLayerWindow.Records.Count == 0, 100),
+        Assert.Equal(0, u.Controller.PopupGroup!.GetEnableWindowCount());
+        Assert.Equal(FlowResult.Success, u.Game.Flow.ChangeFlow(FlowID.Title));
+        Assert.True(u.Game.Host.RunUntil(() => u.Game.World.Scenes.ActiveSceneName == "Title" && UIRoot.Instance!.IsReady, 300));
+        Assert.True(u.Game.Host.RunUntil(() => UISuspendedLayerWindow.Records.Count == 0, 100),
             $"records left: {string.Join(",", UISuspendedLayerWindow.Records.Select(r => r.Scene))}, scene {FlowManager.I!.CurrentScene()}");
-        var back = Assert.Single(u.C.PopupGroup.Windows);
+        var back = Assert.Single(u.Controller.PopupGroup.Windows);
         Assert.Same(record, back.LayerData);
     }
 
@@ -59,13 +59,13 @@ public class ExchangerTests
         x.OriginalWindows = new[] { u.Plain, u.Plain };
         x.AutoGenWindows = new[] { new UILayerWindowExchanger.AutoGenData { Window = u.Plain, Depth = 3 }, null };
         u.Step();
-        var w = Assert.Single(u.C.PopupGroup!.Windows);
+        var w = Assert.Single(u.Controller.PopupGroup!.Windows);
         Assert.Equal(3, w.Depth);
         x.GenerateWindow(5);
         x.GenerateWindow(-1);
-        Assert.Single(u.C.PopupGroup.Windows);
+        Assert.Single(u.Controller.PopupGroup.Windows);
         x.GenerateWindow(1);
-        Assert.Equal(2, u.C.PopupGroup.Windows.Count);
+        Assert.Equal(2, u.Controller.PopupGroup.Windows.Count);
     }
 
     [Theory]
@@ -78,7 +78,7 @@ public class ExchangerTests
     {
         var u = new UIWorld();
         // Registered as any template is, with nothing but its window to tell its layer.
-        var t = u.G.World.Templates.Register("Prefabs/Test/Says" + says, () =>
+        var t = u.Game.World.Templates.Register("Prefabs/Test/Says" + says, () =>
         {
             var go = Ui.CreateObject("Says");
             if (says is { } layer) go.AddComponent<UILayerWindow>().Layer = layer;
@@ -93,14 +93,14 @@ public class ExchangerTests
     public void InstanceFormsRewriteTheWindowsLayerAndRefusedInstancesAreDeleted()
     {
         var u = new UIWorld();
-        var inst = u.G.World.Templates.Get("Prefabs/Test/Plain")!.Instantiate();
+        var inst = u.Game.World.Templates.Get("Prefabs/Test/Plain")!.Instantiate();
         var w = inst.GetComponent<UILayerWindow>()!;
-        u.X.AddWindow(w, UILayerType.Overlay);
+        u.Exchanger.AddWindow(w, UILayerType.Overlay);
         Assert.Equal(UILayerType.Overlay, w.Layer);
-        Assert.Same(u.C.OverlayGroup, w.LayerGroup);
+        Assert.Same(u.Controller.OverlayGroup, w.LayerGroup);
         u.Step();
-        var refused = u.G.World.Templates.Get("Prefabs/Test/Plain")!.Instantiate().GetComponent<UILayerWindow>()!;
-        u.X.AddWindow(refused, UILayerType.Popup); // the overlay holds the root at 2000
+        var refused = u.Game.World.Templates.Get("Prefabs/Test/Plain")!.Instantiate().GetComponent<UILayerWindow>()!;
+        u.Exchanger.AddWindow(refused, UILayerType.Popup); // the overlay holds the root at 2000
         Assert.True(refused.IsDeletionBegun);
     }
 

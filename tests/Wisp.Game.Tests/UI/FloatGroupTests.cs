@@ -26,11 +26,11 @@ public class FloatGroupTests
 
     private sealed class Scene
     {
-        public readonly UIOnlyWorld Ui = new();
+        public readonly UIOnlyWorld UIOnly = new();
         public readonly List<string> Log = new();
-        public UIFloatGroup Group => Ui.Root.GetComponentInChildren<UIFloatGroup>()!;
+        public UIFloatGroup Group => UIOnly.Root.GetComponentInChildren<UIFloatGroup>()!;
 
-        public Template FieldTemplate => Ui.World.Templates.Get("Test/DropField") ?? Ui.World.Templates.Register("Test/DropField", () =>
+        public Template FieldTemplate => UIOnly.World.Templates.Get("Test/DropField") ?? UIOnly.World.Templates.Register("Test/DropField", () =>
         {
             var go = Wisp.Engine.UI.Ui.CreateObject("DropField");
             go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(300, 300), new Vector2(70, 40));
@@ -57,7 +57,7 @@ public class FloatGroupTests
     public void TheFloatLayerIsAboveTheWindowsAndBelowHintsAndItsObjectAboveItsField()
     {
         var scene = new Scene();
-        int Index<T>() where T : Component => scene.Ui.Root.GetComponentInChildren<T>()!.Transform.GetSiblingIndex();
+        int Index<T>() where T : Component => scene.UIOnly.Root.GetComponentInChildren<T>()!.Transform.GetSiblingIndex();
         int popup = UIController.I!.PopupGroup!.Transform.GetSiblingIndex();
         Assert.True(Index<UIFloatGroup>() > popup, "floats draw over popups");
         Assert.True(Index<UIFloatGroup>() < Index<UIHintGroup>(), "hints draw over floats");
@@ -149,7 +149,7 @@ public class FloatGroupTests
         scene.Group.Refresh();
         Assert.Null(scene.Group.GetFloatingObject());
         Assert.Equal(-1, scene.Group.WatchingFinger);
-        scene.Ui.Player.Step();
+        scene.UIOnly.Player.Step();
         Assert.False(carried.GameObject.IsAlive());
         Assert.False(field.IsAlive());
         Assert.Empty(scene.Log);
@@ -162,7 +162,7 @@ public class FloatGroupTests
     public void WithoutAFieldTheReleaseOfTheCarryingFingerEndsTheCarry(bool withField, bool ended)
     {
         var scene = new Scene();
-        var player = scene.Ui.Player;
+        var player = scene.UIOnly.Player;
         player.Script.FingerDown(player.NextFrame, new Vector2(200, 300));
         player.Step();
         var carried = scene.Object("Copy", finger: 0);

@@ -15,10 +15,10 @@ public class HintTests
 
     private sealed class Scene
     {
-        public readonly UIOnlyWorld Ui = new();
+        public readonly UIOnlyWorld UIOnly = new();
         public readonly List<string> Log = new();
 
-        public UIHintGroup Group => Ui.Root.GetComponentInChildren<UIHintGroup>()!;
+        public UIHintGroup Group => UIOnly.Root.GetComponentInChildren<UIHintGroup>()!;
 
         /// <summary>A control in the in-game layer at a canvas point, with an exchanger for the given hints.</summary>
         public UIHintExchanger Control(string name, Vector2 at, params Template[] hints)
@@ -34,7 +34,7 @@ public class HintTests
         /// <summary>A hint template: a panel that places itself at its control, fading in and out when <paramref name="fade"/>.</summary>
         public Template Hint(string name, float width, bool fade = false, bool remainByTap = false, bool autoFix = true)
         {
-            return Ui.World.Templates.Register("Test/Hints/" + name, () =>
+            return UIOnly.World.Templates.Register("Test/Hints/" + name, () =>
             {
                 var go = Wisp.Engine.UI.Ui.CreateObject(name);
                 go.Rect().SizeDelta = new Vector2(width, 200);
@@ -74,9 +74,9 @@ public class HintTests
     {
         var scene = new Scene();
         var control = scene.Control("Button", new Vector2(x, y), scene.Hint("Wide", width));
-        scene.Ui.Player.Step();
+        scene.UIOnly.Player.Step();
         var hint = control.GenerateHint(0, null)!;
-        scene.Ui.Player.Step(2);
+        scene.UIOnly.Player.Step(2);
 
         var safe = UISafeArea.GetSafeArea();
         var h = ScreenRect(hint);
@@ -101,9 +101,9 @@ public class HintTests
     {
         var scene = new Scene();
         var control = scene.Control("Button", new Vector2(x, y), scene.Hint("Narrow", 150));
-        scene.Ui.Player.Step();
+        scene.UIOnly.Player.Step();
         var hint = control.GenerateHint(0, null)!;
-        scene.Ui.Player.Step(2);
+        scene.UIOnly.Player.Step(2);
         var h = ScreenRect(hint);
         var c = control.T.WorldRect;
         var (controlCorner, hintCorner) = corner switch
@@ -121,11 +121,11 @@ public class HintTests
     {
         var scene = new Scene();
         var control = scene.Control("Button", new Vector2(-300, -500), scene.Hint("Narrow", 150));
-        scene.Ui.Player.Step();
+        scene.UIOnly.Player.Step();
         var hint = control.GenerateHint(0, null)!;
-        scene.Ui.Player.Step(2);
+        scene.UIOnly.Player.Step(2);
         control.T.AnchoredPosition += new Vector2(40, 20);
-        scene.Ui.Player.Step();
+        scene.UIOnly.Player.Step();
         var c = control.T.WorldRect;
         var h = ScreenRect(hint);
         Assert.Equal(c.XMax, h.XMin, 2);
@@ -137,19 +137,19 @@ public class HintTests
     {
         var scene = new Scene();
         var closing = scene.Control("A", new Vector2(-300, 500), scene.Hint("Closing", 150));
-        scene.Ui.Player.Step();
+        scene.UIOnly.Player.Step();
         var hint = closing.GenerateHint(0, scene.Data("closing"))!;
-        scene.Ui.Player.Step(2);
-        scene.Ui.Player.Tap(new Vector2(400, 100));
+        scene.UIOnly.Player.Step(2);
+        scene.UIOnly.Player.Tap(new Vector2(400, 100));
         Assert.False(hint.IsAlive());
         Assert.Equal(new[] { "closing shown", "closing gone" }, scene.Log);
 
         var staying = scene.Control("B", new Vector2(300, 500), scene.Hint("Staying", 150, remainByTap: true));
-        scene.Ui.Player.Step();
+        scene.UIOnly.Player.Step();
         var kept = staying.GenerateHint(0, null)!;
-        scene.Ui.Player.Step(2);
-        scene.Ui.Player.Tap(new Vector2(400, 100));
-        scene.Ui.Player.Step(2);
+        scene.UIOnly.Player.Step(2);
+        scene.UIOnly.Player.Tap(new Vector2(400, 100));
+        scene.UIOnly.Player.Step(2);
         Assert.True(kept.IsAlive());
         Assert.Same(kept.GetComponent<UIHintWindow>(), scene.Group.CurrentHint);
     }
@@ -160,14 +160,14 @@ public class HintTests
         var scene = new Scene();
         var a = scene.Control("A", new Vector2(-300, 500), scene.Hint("First", 150, fade: true));
         var b = scene.Control("B", new Vector2(300, 500), scene.Hint("Second", 150, fade: true));
-        scene.Ui.Player.Step();
+        scene.UIOnly.Player.Step();
         var first = a.GenerateHint(0, scene.Data("first"))!;
-        scene.Ui.Player.Step(20);
+        scene.UIOnly.Player.Step(20);
         var second = b.GenerateHint(0, scene.Data("second"))!;
         Assert.True(first.GetComponent<UIHintWindow>()!.IsPredeleted);
         Assert.True(first.IsAlive(), "the first plays its exit");
         Assert.Same(second.GetComponent<UIHintWindow>(), scene.Group.CurrentHint);
-        scene.Ui.Player.Step(20);
+        scene.UIOnly.Player.Step(20);
         Assert.False(first.IsAlive());
         Assert.True(second.IsAlive());
         Assert.Equal(new[] { "first shown", "second shown", "first gone" }, scene.Log);
@@ -180,10 +180,10 @@ public class HintTests
     {
         var scene = new Scene();
         var control = scene.Control("A", new Vector2(-300, 500), scene.Hint("Hint", 150));
-        scene.Ui.Player.Step();
+        scene.UIOnly.Player.Step();
         control.GenerateHint(0, null);
-        scene.Ui.Player.Step(2);
-        var player = scene.Ui.Player;
+        scene.UIOnly.Player.Step(2);
+        var player = scene.UIOnly.Player;
         player.Script.FingerDown(player.NextFrame, new Vector2(400, 100));
         player.Step(3);
         Assert.Null(scene.Group.CurrentHint);
@@ -201,10 +201,10 @@ public class HintTests
     {
         var scene = new Scene();
         var control = scene.Control("A", Vector2.Zero, scene.Hint("H0", 100), scene.Hint("H1", 100), scene.Hint("H2", 100));
-        scene.Ui.Player.Step();
+        scene.UIOnly.Player.Step();
         Assert.Null(control.GenerateHint(index, scene.Data("x")));
         control.GenerateHint(index);
-        scene.Ui.Player.Step();
+        scene.UIOnly.Player.Step();
         Assert.Null(scene.Group.CurrentHint);
         Assert.Equal(0, scene.Group.Transform.ChildCount);
         Assert.False(control.IsHintAlive());
@@ -215,12 +215,12 @@ public class HintTests
     {
         var scene = new Scene();
         var control = scene.Control("A", Vector2.Zero, scene.Hint("H", 150, fade: true));
-        scene.Ui.Player.Step();
+        scene.UIOnly.Player.Step();
         var hint = control.GenerateHint(0, scene.Data("hint"))!;
-        scene.Ui.Player.Step(20);
+        scene.UIOnly.Player.Step(20);
         scene.Group.Refresh();
         Assert.False(hint.IsAlive());
-        scene.Ui.Player.Step(20);
+        scene.UIOnly.Player.Step(20);
         Assert.Equal(new[] { "hint shown" }, scene.Log);
         Assert.True(control.IsHintAlive(), "the group never told the exchanger");
     }
@@ -230,13 +230,13 @@ public class HintTests
     {
         var scene = new Scene();
         var control = scene.Control("A", Vector2.Zero, scene.Hint("H", 150, fade: true));
-        scene.Ui.Player.Step();
+        scene.UIOnly.Player.Step();
         var window = control.GenerateHint(0, scene.Data("hint"))!.GetComponent<UIHintWindow>()!;
-        scene.Ui.Player.Step(20);
+        scene.UIOnly.Player.Step(20);
         window.DeleteHint();
-        scene.Ui.Player.Step(3);
+        scene.UIOnly.Player.Step(3);
         window.DeleteHint();
-        scene.Ui.Player.Step(20);
+        scene.UIOnly.Player.Step(20);
         Assert.False(window.GameObject.IsAlive());
         Assert.Equal(new[] { "hint shown", "hint gone" }, scene.Log);
     }
@@ -246,11 +246,11 @@ public class HintTests
     {
         var scene = new Scene();
         var control = scene.Control("A", Vector2.Zero, scene.Hint("Free", 150, autoFix: false));
-        scene.Ui.Player.Step();
+        scene.UIOnly.Player.Step();
         var window = control.GenerateHint(0, null)!.GetComponent<UIHintWindow>()!;
         window.IsFixPositionByExchanger = false;
         window.AnchoredPosition = new Vector3(120, -80, 5);
-        scene.Ui.Player.Step(2);
+        scene.UIOnly.Player.Step(2);
         Assert.Equal(new Vector2(120, -80), window.T.AnchoredPosition);
         Assert.Equal(50000, window.Depth);
         Assert.True(window.IsActive);

@@ -12,14 +12,14 @@ namespace Wisp.Game.Tests.UI;
 /// <summary>The game at its title with the real UI root, played by the headless player; windows opened as screens open them.</summary>
 internal sealed class UIWorld
 {
-    public readonly FrameWorld G;
+    public readonly FrameWorld Game;
     public Template Plain = null!, DialogPlain = null!, Animated = null!, Overlay = null!;
 
     public UIWorld(ScriptedInput? input = null)
     {
-        G = new FrameWorld(input);
-        G.RunToTitle();
-        G.Player.WaitUntil(() => UIRoot.Instance is { IsReady: true, IsFading: false }, "the UI root to be ready and still", 300);
+        Game = new FrameWorld(input);
+        Game.RunToTitle();
+        Game.Player.WaitUntil(() => UIRoot.Instance is { IsReady: true, IsFading: false }, "the UI root to be ready and still", 300);
         static GameObject BuildPlain()
         {
             var go = Ui.CreateObject("Plain");
@@ -28,15 +28,15 @@ internal sealed class UIWorld
             go.AddComponent<UILayerWindow>();
             return go;
         }
-        Plain = UIWindowTemplates.Register(G.World, "Prefabs/Test/Plain", UILayerType.Popup, BuildPlain);
-        DialogPlain = UIWindowTemplates.Register(G.World, "Prefabs/Test/DialogPlain", UILayerType.Dialog, BuildPlain);
-        Animated = UIWindowTemplates.Register(G.World, "Prefabs/Test/Animated", UILayerType.Popup, () =>
+        Plain = UIWindowTemplates.Register(Game.World, "Prefabs/Test/Plain", UILayerType.Popup, BuildPlain);
+        DialogPlain = UIWindowTemplates.Register(Game.World, "Prefabs/Test/DialogPlain", UILayerType.Dialog, BuildPlain);
+        Animated = UIWindowTemplates.Register(Game.World, "Prefabs/Test/Animated", UILayerType.Popup, () =>
         {
             var go = UITemplates.WindowPanel("Animated", new Vector2(400, 300), out _);
             go.AddComponent<UILayerWindow>();
             return go;
         });
-        Overlay = UIWindowTemplates.Register(G.World, "Prefabs/Test/Overlay", UILayerType.Overlay, () =>
+        Overlay = UIWindowTemplates.Register(Game.World, "Prefabs/Test/Overlay", UILayerType.Overlay, () =>
         {
             var go = Ui.CreateObject("Overlay");
             go.AddComponent<UILayerWindow>().Layer = UILayerType.Overlay;
@@ -44,28 +44,28 @@ internal sealed class UIWorld
         });
     }
 
-    public UIController C => UIController.I!;
+    public UIController Controller => UIController.I!;
     public UIRoot Root => UIRoot.Instance!;
-    public UILayerWindowExchanger X => C.LayerWindowExchanger;
+    public UILayerWindowExchanger Exchanger => Controller.LayerWindowExchanger;
 
     public UILayerWindow Open(Template t, UILayerType? layer = null, UILayerWindowData? data = null) =>
-        X.GenerateWindow(t, data, layer)!.GetComponent<UILayerWindow>()!;
+        Exchanger.GenerateWindow(t, data, layer)!.GetComponent<UILayerWindow>()!;
 
-    public void Step(int frames = 1) => G.Host.RunFrames(frames);
+    public void Step(int frames = 1) => Game.Host.RunFrames(frames);
 
     /// <summary>Runs until every window going has gone and every other has been shown longer than the back key's wait.</summary>
     public void Settle() =>
-        G.Player.WaitUntil(() => Root.GameObject.GetComponentsInChildren<UILayerWindow>()
+        Game.Player.WaitUntil(() => Root.GameObject.GetComponentsInChildren<UILayerWindow>()
             .All(w => !w.IsAlive() || !w.IsPredeleted() && w.LifeTime > UILayerWindow.IgnoreEscapeTime),
             "the windows to stand still and take the back key", 60);
 
     /// <summary>The back key: Escape down one frame and up the next, as the phone's back key arrives.</summary>
-    public void PressBack() => G.Player.PressBack();
+    public void PressBack() => Game.Player.PressBack();
 
     /// <summary>A finger goes down at a screen point in the next frame and stays down; runs that frame.</summary>
     public void FingerDown(int fingerId, Vector2 position)
     {
-        G.Player.Script.FingerDown(G.Player.NextFrame, position, fingerId);
+        Game.Player.Script.FingerDown(Game.Player.NextFrame, position, fingerId);
         Step();
     }
 }
@@ -89,7 +89,7 @@ public class LayerWindowTests
         var e = u.Open(u.Plain, data: new UILayerWindowData { Depth = 500 });
         Assert.Equal(500, e.Depth);
         Assert.Same(u.Plain, e.LayerData!.Window);
-        Assert.Same(u.C.PopupGroup!.GameObject, e.LayerData.Generator);
+        Assert.Same(u.Controller.PopupGroup!.GameObject, e.LayerData.Generator);
     }
 
     [Theory]
@@ -103,9 +103,9 @@ public class LayerWindowTests
     {
         var u = new UIWorld();
         if (held > 0) u.Root.EntryDepth(held, "deeper");
-        var go = u.X.GenerateWindow(u.Plain, null, layer);
+        var go = u.Exchanger.GenerateWindow(u.Plain, null, layer);
         Assert.Equal(accepted, go != null);
-        var group = u.C.GroupOf(layer)!;
+        var group = u.Controller.GroupOf(layer)!;
         Assert.Equal(accepted ? 1 : 0, group.Windows.Count);
         // A refused template leaves nothing behind.
         Assert.Equal(accepted ? 1 : 0, group.Transform.Children.Count(t => t.Name != "DarkenFilter"));
@@ -116,14 +116,14 @@ public class LayerWindowTests
     {
         var u = new UIWorld();
         var own = u.Open(u.Overlay);
-        Assert.Same(u.C.OverlayGroup, own.LayerGroup);
+        Assert.Same(u.Controller.OverlayGroup, own.LayerGroup);
         var moved = u.Open(u.Plain, UILayerType.Dialog);
-        Assert.Same(u.C.DialogGroup, moved.LayerGroup);
+        Assert.Same(u.Controller.DialogGroup, moved.LayerGroup);
         Assert.Equal(50, moved.Depth);
-        var bare = u.G.World.Templates.Register("Prefabs/Test/Bare", () => Ui.CreateObject("Bare"));
+        var bare = u.Game.World.Templates.Register("Prefabs/Test/Bare", () => Ui.CreateObject("Bare"));
         var w = u.Open(bare);
-        Assert.Same(u.C.PopupGroup, w.LayerGroup);
-        Assert.Null(u.X.GenerateWindow(null, null));
+        Assert.Same(u.Controller.PopupGroup, w.LayerGroup);
+        Assert.Null(u.Exchanger.GenerateWindow(null, null));
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public class LayerWindowTests
         u.Step();
         Assert.False(d.IsOpendedDepthField);
         Assert.Equal(0, u.Root.Depth);
-        var forced = u.X.GenerateWindow(u.DialogPlain, null, UILayerType.Dialog)!.GetComponent<UILayerWindow>()!;
+        var forced = u.Exchanger.GenerateWindow(u.DialogPlain, null, UILayerType.Dialog)!.GetComponent<UILayerWindow>()!;
         forced.SetForceOpenDepthField(true);
         u.Step();
         Assert.True(forced.IsOpendedDepthField);
@@ -156,7 +156,7 @@ public class LayerWindowTests
         u.Step();
         ws[1].DeleteWindow();
         Assert.Equal(new[] { "b", "d", "c" }, order);
-        Assert.Equal(new[] { ws[0] }, u.C.PopupGroup!.Windows);
+        Assert.Equal(new[] { ws[0] }, u.Controller.PopupGroup!.Windows);
         Assert.Equal(1000, u.Root.Depth);
         Assert.All(ws.Skip(1), w => Assert.False(w.IsOpendedDepthField));
         u.Step();
@@ -173,11 +173,11 @@ public class LayerWindowTests
         u.Step();
         top.ReserveDelete();
         var fresh = u.Open(u.Plain);
-        Assert.Equal(new[] { fresh, top }, u.C.PopupGroup!.Windows);
+        Assert.Equal(new[] { fresh, top }, u.Controller.PopupGroup!.Windows);
         u.Step();
         Assert.True(top.IsDeletionBegun);
         Assert.False(fresh.IsPredeleted());
-        Assert.Equal(new[] { fresh }, u.C.PopupGroup.Windows);
+        Assert.Equal(new[] { fresh }, u.Controller.PopupGroup.Windows);
     }
 
     [Fact]
@@ -187,7 +187,7 @@ public class LayerWindowTests
         var w = u.Open(u.Plain);
         w.SetEnableOuterTap(true);
         u.Step();
-        var screen = u.G.World.Screen;
+        var screen = u.Game.World.Screen;
         u.FingerDown(1, new Vector2(screen.Width / 2f, screen.Height / 2f)); // inside
         Assert.False(w.IsPredeleted());
         u.FingerDown(2, new Vector2(5, 5)); // outside
@@ -205,7 +205,7 @@ public class LayerWindowTests
         var w = u.Open(u.Plain);
         w.SetEnableOuterTap(true);
         u.Settle();
-        int f = u.G.World.Time.FrameCount;
+        int f = u.Game.World.Time.FrameCount;
         input.Tap(f + 1, new Vector2(10, 10));
         u.Step(4);
         Assert.True(w.IsDeletionBegun);
@@ -236,15 +236,15 @@ public class LayerWindowTests
         bool deleted = false;
         w.LayerData!.SetOnDeleteCallback(_ => deleted = true);
         u.Step();
-        Assert.True(u.C.PopupGroup!.IsDeleting());
+        Assert.True(u.Controller.PopupGroup!.IsDeleting());
         u.Step(10);
-        Assert.False(u.C.PopupGroup.IsDeleting());
+        Assert.False(u.Controller.PopupGroup.IsDeleting());
         w.DeleteWindow();
         Assert.False(deleted);
-        Assert.True(u.C.PopupGroup.IsDeleting());
+        Assert.True(u.Controller.PopupGroup.IsDeleting());
         u.Step(10);
         Assert.True(deleted);
-        Assert.False(u.C.PopupGroup.IsDeleting());
+        Assert.False(u.Controller.PopupGroup.IsDeleting());
         Assert.True(w.GameObject.IsDestroyed);
     }
 
@@ -252,7 +252,7 @@ public class LayerWindowTests
     public void TheDarkeningFilterSitsUnderTheTopWindowAndGoesWithTheLast()
     {
         var u = new UIWorld();
-        var group = u.C.PopupGroup!;
+        var group = u.Controller.PopupGroup!;
         var a = u.Open(u.Plain);
         var b = u.Open(u.Plain);
         var filter = group.DarkenFilter!;
@@ -272,13 +272,13 @@ public class LayerWindowTests
     {
         var u = new UIWorld();
         var a = u.Open(u.Plain);
-        u.X.Enqueue(new UILayerWindowData { Window = u.Plain });
-        Assert.Single(u.C.PopupGroup!.Windows); // waiting, not shown
+        u.Exchanger.Enqueue(new UILayerWindowData { Window = u.Plain });
+        Assert.Single(u.Controller.PopupGroup!.Windows); // waiting, not shown
         a.DeleteWindow();
-        var queued = Assert.Single(u.C.PopupGroup.Windows);
+        var queued = Assert.Single(u.Controller.PopupGroup.Windows);
         Assert.NotSame(a, queued);
         queued.DeleteWindow();
-        Assert.Empty(u.C.PopupGroup.Windows); // it came once
+        Assert.Empty(u.Controller.PopupGroup.Windows); // it came once
     }
 
     [Fact]
@@ -287,12 +287,12 @@ public class LayerWindowTests
         var u = new UIWorld();
         var a = u.Open(u.Plain);
         var b = u.Open(u.Plain);
-        var c = u.X.SwitchWindow(u.Plain, null)!.GetComponent<UILayerWindow>()!;
+        var c = u.Exchanger.SwitchWindow(u.Plain, null)!.GetComponent<UILayerWindow>()!;
         Assert.True(b.IsDeletionBegun);
-        Assert.Equal(new[] { a, c }, u.C.PopupGroup!.Windows);
+        Assert.Equal(new[] { a, c }, u.Controller.PopupGroup!.Windows);
         Assert.True(c.IsOpendedDepthField);
-        var d = u.X.SwitchWindowAll(u.Plain, null)!.GetComponent<UILayerWindow>()!;
-        Assert.Equal(new[] { d }, u.C.PopupGroup.Windows);
+        var d = u.Exchanger.SwitchWindowAll(u.Plain, null)!.GetComponent<UILayerWindow>()!;
+        Assert.Equal(new[] { d }, u.Controller.PopupGroup.Windows);
         Assert.Equal(1000, d.Depth);
     }
 }

@@ -11,19 +11,19 @@ public class PushTests
     /// <summary>The UI root standing in the home menu, at 60 frames a second.</summary>
     private sealed class PushWorld
     {
-        public readonly UIOnlyWorld U;
+        public readonly UIOnlyWorld UIOnly;
 
         public PushWorld()
         {
-            U = new UIOnlyWorld(start: false);
-            U.World.Time.TargetFrameRate = 60;
-            foreach (var scene in new[] { "HomeMenu", "Dream" }) U.World.Scenes.Register(scene, () => { });
-            U.World.Scenes.Load("HomeMenu");
-            U.Player.Step();
+            UIOnly = new UIOnlyWorld(start: false);
+            UIOnly.World.Time.TargetFrameRate = 60;
+            foreach (var scene in new[] { "HomeMenu", "Dream" }) UIOnly.World.Scenes.Register(scene, () => { });
+            UIOnly.World.Scenes.Load("HomeMenu");
+            UIOnly.Player.Step();
         }
 
-        public World World => U.World;
-        public HeadlessPlayer Player => U.Player;
+        public World World => UIOnly.World;
+        public HeadlessPlayer Player => UIOnly.Player;
         public UIPushGroup Group => UIController.I!.PushGroup!;
         /// <summary>The chips on the screen, oldest first.</summary>
         public IReadOnlyList<UIPushChip> Shown => Group.GameObject.GetComponentsInChildren<UIPushChip>();
@@ -154,8 +154,8 @@ public class PushTests
                 w.World.Scenes.Load("Dream");
                 return () => w.World.Scenes.Load("HomeMenu");
             case "loading":
-                w.U.Root.IsLoading = true;
-                return () => w.U.Root.IsLoading = false;
+                w.UIOnly.Root.IsLoading = true;
+                return () => w.UIOnly.Root.IsLoading = false;
             default:
                 w.Group.EnableGenerate = false;
                 return () => w.Group.EnableGenerate = true;

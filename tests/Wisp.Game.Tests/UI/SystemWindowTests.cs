@@ -59,7 +59,7 @@ public class SystemWindowTests
         var holder = new UISystemConfirm("S", "M", () => log.Add("p"), () => log.Add("f"));
         var w = holder.Show()!;
         holder.SetPermit(() => log.Add("p2"));
-        Assert.Same(u.C.PopupGroup, w.LayerGroup);
+        Assert.Same(u.Controller.PopupGroup, w.LayerGroup);
         Assert.Equal("S", w._Subject!.Value);
         u.Settle();
         w._PermitButton!.Invoke();
@@ -146,9 +146,9 @@ public class SystemWindowTests
     {
         var u = new UIWorld();
         GameManager.I!.SetupInGameWorkStorage();
-        var loading = u.C.LoadingWindow!;
+        var loading = u.Controller.LoadingWindow!;
         Assert.False(loading.ActiveSelf);
-        u.G.Flow.ChangeFlow(FlowID.Home);
+        u.Game.Flow.ChangeFlow(FlowID.Home);
         bool seen = false;
         for (int i = 0; i < 200 && !seen; i++)
         {
@@ -156,7 +156,7 @@ public class SystemWindowTests
             seen = loading.ActiveSelf && u.Root.IsLoading;
         }
         Assert.True(seen);
-        Assert.True(u.G.Host.RunUntil(() => !u.Root.IsFading, 300));
+        Assert.True(u.Game.Host.RunUntil(() => !u.Root.IsFading, 300));
         Assert.False(loading.ActiveSelf);
         Assert.False(u.Root.IsLoading);
     }

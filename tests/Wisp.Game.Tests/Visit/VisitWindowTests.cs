@@ -17,32 +17,41 @@ namespace Wisp.Game.Tests.Visit;
 /// The real window: the story's first visit from the home menu, through its pre-visit event into the room behind the
 /// glass, where the tilt clip follows the turned device and his voice pans, the cup goes into his hand, the light
 /// changes, his hand is touched when asked and the visit branches, his eyes close, and the after-visit event ends it.
-/// Each step is pictured.
+/// Each step is pictured. The visit's reader and what it reads the screen by serve the longer visit's test too.
 /// </summary>
 [Collection("Window")]
 public class VisitWindowTests
 {
-    private static DialogBase? Standing() =>
+    internal static DialogBase? Standing() =>
         World.Current.FindAll<DialogBase>().LastOrDefault(d => d.IsAlive() && !d.IsPredeleted() && d.LifeTime > 0.6f && d.LayerGroup?.IsFrozen() != true);
 
-    private static VisitSystem? Scene => World.Current.FindFirst<VisitSystem>();
+    internal static VisitSystem? Scene => World.Current.FindFirst<VisitSystem>();
 
-    private static VisitUIController Screen => VisitManager.I!.UIController!;
+    internal static VisitUIController Screen => VisitManager.I!.UIController!;
 
     /// <summary>
     /// Reads a visit on as a player does: taps each line whole and on, answers a question (yes, or goodbye to the
     /// offer of more time unless the walk stays), and leaves the screen be while a step asks for something.
     /// </summary>
-    private sealed class Reader(ScriptedInput input, bool staysLonger)
+    internal sealed class Reader(ScriptedInput input, bool staysLonger)
     {
         public readonly List<string> Lines = new();
         private int _gap;
+        // The line the last tap went on from: the next tap waits for the line after it, or for the gap to run out.
+        private string? _tappedPast;
+
+        private static Wisp.Game.Script.ITextWindow? Window() => FlowManager.I!.CurrentFlow == FlowID.Visit
+            ? VisitManager.I?.UIController?.TextWindow : EventManager.I?.UIController?.TextWindow;
+
+        private bool NextLineBegun() => _tappedPast != null && Window() is { OriginalText.Length: > 0 } window && window.OriginalText != _tappedPast;
 
         /// <summary>Reads on; false until the condition holds.</summary>
         public bool PlayOn(World w, Func<bool> until)
         {
             if (until()) return true;
-            if (_gap > 0 && --_gap > 0) return false;
+            if (_gap > 0 && --_gap > 0 && !NextLineBegun()) return false;
+            _gap = 0;
+            _tappedPast = null;
             var flow = FlowManager.I!;
             if (flow.State != FlowManager.FlowState.Update || UIRoot.Instance!.IsFading) return false;
             if (Standing() is { } dialog)
@@ -55,11 +64,11 @@ public class VisitWindowTests
             }
             // While a touch is asked for, a tap on the text would be a touch off his hand.
             if (World.Current.FindFirst<DirectApproachController>() is { IsActive: true }) return false;
-            var window = flow.CurrentFlow == FlowID.Visit ? VisitManager.I?.UIController?.TextWindow : EventManager.I?.UIController?.TextWindow;
-            if (window is not { OriginalText.Length: > 0 }) return false;
+            if (Window() is not { OriginalText.Length: > 0 } window) return false;
             // A line still being written is shown whole by a tap, as a player hurries it; the next tap goes on.
             if (window.IsTextEnd && (Lines.Count == 0 || Lines[^1] != window.OriginalText)) Lines.Add(window.OriginalText);
             _gap = window.IsTextEnd ? 40 : 8;
+            if (window.IsTextEnd) _tappedPast = window.OriginalText;
             input.Tap(w.Time.FrameCount + 1, new Vector2(w.Screen.Width / 2f, w.Screen.Height * 0.12f));
             return false;
         }
@@ -67,17 +76,17 @@ public class VisitWindowTests
         public bool At(string line) => Lines.Count > 0 && Lines[^1] == line;
     }
 
-    private static bool Showing(string line) => VisitManager.I?.UIController?.TextWindow is { IsTextEnd: true } window && window.OriginalText == line;
+    internal static bool Showing(string line) => VisitManager.I?.UIController?.TextWindow is { IsTextEnd: true } window && window.OriginalText == line;
 
     // Whether a step of the kind is taking answers now.
-    private static bool Asked(DirectApproachType type) => World.Current.FindFirst<DirectApproachController>() is { IsActive: true, CoolTime: <= 0f } da
+    internal static bool Asked(DirectApproachType type) => World.Current.FindFirst<DirectApproachController>() is { IsActive: true, CoolTime: <= 0f } da
         && da.Checkers.Any(c => c.Condition.Type == type);
 
     // How much of the ring round an icon is left: the seconds the step waits for an answer.
-    private static float RingLeft(GameObject icon) => icon.Transform.Find("TimeLeft")?.GameObject is { ActiveSelf: true } ring
+    internal static float RingLeft(GameObject icon) => icon.Transform.Find("TimeLeft")?.GameObject is { ActiveSelf: true } ring
         ? ring.GetComponent<Image>()!.FillAmount : -1f;
 
-    private static Vector2 IconPoint(GameObject icon)
+    internal static Vector2 IconPoint(GameObject icon)
     {
         var corners = ((RectTransform)icon.Transform).GetWorldCorners();
         var p = UIRoot.Instance!.GUICamera!.WorldToScreenPoint((corners[0] + corners[2]) / 2);
@@ -85,7 +94,7 @@ public class VisitWindowTests
     }
 
     // Where a region of him shows on the screen, checked to be on it.
-    private static Vector2 OnTheGlass(string region) =>
+    internal static Vector2 OnTheGlass(string region) =>
         PlayThrough.Road.OnTheGlass(World.Current.FindFirst<DirectApproachController>()!, region);
 
     [WindowFact]
@@ -269,167 +278,6 @@ public class VisitWindowTests
         Assert.NotEmpty(read.NotedIn("visit-drag-line"));
         Assert.NotEmpty(read.NotedIn("visit-stare-line"));
         Assert.NotEmpty(read.NotedIn("visit-hold-line"));
-        Assert.Empty(read.Faults(script.Shots));
-    }
-
-    /// <summary>
-    /// The first visit's ten more minutes, as the gallery's longer version plays them: the look away with the glass
-    /// frosting as the device turns, the careful stare closing in, the circle and the pass stroked over his hand,
-    /// shoulder and face, and the knock. Each ask's line, its icon and ring and his answer are pictured.
-    /// </summary>
-    [WindowFact]
-    public void The_ten_more_minutes_play_in_the_window_with_the_frost_the_closer_look_the_strokes_and_the_knock()
-    {
-        var (dir, host) = UIFadeWindowTests.AgreedWindow("visit-longer", frames: 9000);
-        var input = new ScriptedInput();
-        host.Loop.Input = input;
-        var script = new WindowScript(dir, host);
-        var read = new Readability();
-        var reader = new Reader(input, staysLonger: true);
-        bool PlayOn(World w, Func<bool> until) => reader.PlayOn(w, until);
-        void PictureTheLine(string shot)
-        {
-            read.NoteTextWindows(World.Current, shot);
-            script.Shoot(shot);
-        }
-        var rings = new Dictionary<string, float>();
-        float frostAtTurn = -1f, frostOnGlass = -1f, coldAtTurn = -1f, zoomAtStare = -1f;
-        bool iconAtStare = true;
-        var strokeEnd = Vector2.Zero;
-        var knockAt = Vector2.Zero;
-
-        // A stroke through the regions, the finger left on the last until he answers; where it is half way along.
-        Vector2 Stroke(World w, params string[] regions)
-        {
-            var through = regions.Select(OnTheGlass).ToList();
-            int frame = w.Time.FrameCount + 1;
-            input.FingerDown(frame, through[0]);
-            for (int s = 1; s < through.Count; s++)
-                for (int i = 1; i <= 16; i++) input.FingerMove(++frame, Vector2.Lerp(through[s - 1], through[s], i / 16f));
-            strokeEnd = through[^1];
-            var mid = through[through.Count / 2];
-            return new Vector2(mid.X, w.Screen.Height - mid.Y);
-        }
-        FrostMaterialController? Frost() => World.Current.FindAll<FrostMaterialController>().FirstOrDefault(f => f.GameObject.ActiveInHierarchy);
-        FxMaterialController? Cold() => World.Current.FindAll<FxMaterialController>().FirstOrDefault(f => f.GameObject.ActiveInHierarchy);
-
-        const string look = "Turn and look to your right, along the glass. Feel how cold it gets on that side?";
-        const string stare = "Now come closer. Look at me properly, and keep looking, as close as the glass lets you.";
-        const string ring = "Draw a circle round me: from my hand, up to my shoulder, over to my face and back down to my hand. Don't lift your finger.";
-        const string pass = "Now one long line: from my face, over my shoulder, down to my hand. All the way, without letting go.";
-        const string knock = "Last thing. Knock three times on the glass over my hand, quickly, like a secret knock. Then I'll always know it's you.";
-        var midRing = Vector2.Zero;
-        var midPass = Vector2.Zero;
-
-        script.Step("into play on the home menu", GameWindowSteps.ToHome())
-            .AfterFrames("the longer version, started as the gallery starts it", 30, _ => IVisitRequests.Current!.StartGalleryByID(app.Visit.VisitID.menkai3_ID_0001, true))
-            .Step("its first line", w => PlayOn(w, () => FlowManager.I!.CurrentFlow == FlowID.Visit && reader.At("Ten more minutes. I didn't think they'd say yes.")))
-            .Step("the look's line", w => PlayOn(w, () => Showing(look)))
-            .AfterFrames("read", 10, _ => PictureTheLine("visit-look-line"))
-            .Step("the look asked for", w => PlayOn(w, () => Asked(DirectApproachType.LookOutRight) && Screen.eye is { ActiveSelf: true }))
-            .AfterFrames("the eye and its ring", 20, w =>
-            {
-                rings["look"] = RingLeft(Screen.eye!);
-                script.Shoot("visit-look-asked");
-                // The device turned to the right and held there.
-                input.Tilt(w.Time.FrameCount + 1, w.Time.FrameCount + 30, new Vector3(0, -0.9f, 0));
-            })
-            .AfterFrames("turned part way", 12, _ => script.Shoot("visit-look-turning"))
-            .AfterFrames("turned right", 24, _ =>
-            {
-                frostAtTurn = Frost()?.frostRange ?? -1f;
-                frostOnGlass = Frost()?.GameObject.GetComponent<Image>()?.Material?.GetFloat("_FrostRange") ?? -1f;
-                coldAtTurn = Cold()?.Value ?? -1f;
-                script.Shoot("visit-look-frost");
-            })
-            .Step("the look's answer", w => PlayOn(w, () => Showing("See? It frosts over the moment you look away from me. That's what it's like in here.")))
-            .AfterFrames("read", 30, _ => PictureTheLine("visit-look-answer"))
-            .Step("the careful stare's line", w => PlayOn(w, () => Showing(stare)))
-            .AfterFrames("read", 10, _ => PictureTheLine("visit-stare-close-line"))
-            .Step("the careful stare asked for", w => PlayOn(w, () => Asked(DirectApproachType.CarefullyStare)))
-            .AfterFrames("near two seconds of gaze", 110, _ =>
-            {
-                iconAtStare = Screen.hand!.ActiveSelf || Screen.eye!.ActiveSelf;
-                zoomAtStare = World.Current.FindFirst<VisitCameraController>()!.ZoomRate;
-                script.Shoot("visit-stare-close-asked");
-            })
-            .Step("the careful stare's answer", w => PlayOn(w, () => Showing("...You're closer than anyone's been in a long time.")))
-            .AfterFrames("read", 10, _ => PictureTheLine("visit-stare-close-answer"))
-            .Step("the circle's line", w => PlayOn(w, () => Showing(ring)))
-            .AfterFrames("read", 10, _ => PictureTheLine("visit-ring-line"))
-            .Step("the circle asked for", w => PlayOn(w, () => Asked(DirectApproachType.DragOrder) && Screen.hand is { ActiveSelf: true }))
-            .AfterFrames("the hand icon over his hand", 20, w =>
-            {
-                rings["ring"] = RingLeft(Screen.hand!);
-                script.Shoot("visit-ring-asked");
-                midRing = Stroke(w, "hand", "shoulder", "face", "hand");
-            })
-            .AfterFrames("round to his face", 32, _ => script.Shoot("visit-ring-moving"))
-            .Step("the circle closed", _ => World.Current.FindFirst<DirectApproachController>() is { IsActive: false })
-            .AfterFrames("the finger lifts", 20, w => input.FingerUp(w.Time.FrameCount + 1, strokeEnd))
-            .Step("the circle's answer", w => PlayOn(w, () => Showing("...All the way round. Like a ring around me.")))
-            .AfterFrames("read", 10, _ => PictureTheLine("visit-ring-answer"))
-            .Step("the pass's line", w => PlayOn(w, () => Showing(pass)))
-            .AfterFrames("read", 10, _ => PictureTheLine("visit-pass-line"))
-            .Step("the pass asked for", w => PlayOn(w, () => Asked(DirectApproachType.DragPassOrder) && Screen.hand is { ActiveSelf: true }))
-            .AfterFrames("the hand icon over his face", 20, w =>
-            {
-                rings["pass"] = RingLeft(Screen.hand!);
-                script.Shoot("visit-pass-asked");
-                midPass = Stroke(w, "face", "shoulder", "hand");
-            })
-            .AfterFrames("at his shoulder", 16, _ => script.Shoot("visit-pass-moving"))
-            .Step("the pass made", _ => World.Current.FindFirst<DirectApproachController>() is { IsActive: false })
-            .AfterFrames("the finger lifts", 20, w => input.FingerUp(w.Time.FrameCount + 1, strokeEnd))
-            .Step("the pass's answer", w => PlayOn(w, () => Showing("...All the way down. You've got a steady hand.")))
-            .AfterFrames("read", 10, _ => PictureTheLine("visit-pass-answer"))
-            .Step("the knock's line", w => PlayOn(w, () => Showing(knock)))
-            .AfterFrames("read", 10, _ => PictureTheLine("visit-knock-line"))
-            .Step("the knock asked for", w => PlayOn(w, () => Asked(DirectApproachType.ContinuityTouch) && Screen.hand is { ActiveSelf: true }))
-            .AfterFrames("the hand icon over his hand", 20, w =>
-            {
-                rings["knock"] = RingLeft(Screen.hand!);
-                script.Shoot("visit-knock-asked");
-                knockAt = IconPoint(Screen.hand!);
-                for (int i = 0; i < 3; i++) input.Tap(w.Time.FrameCount + 1 + i * 8, knockAt);
-            })
-            .AfterFrames("the second knock", 12, _ => script.Shoot("visit-knock-tap"))
-            .Step("the knock's answer", w => PlayOn(w, () => Showing("...Knock, knock, knock. I'll listen for that.")))
-            .AfterFrames("read", 10, _ => PictureTheLine("visit-knock-answer"))
-            .Step("the goodbye", w => PlayOn(w, () => reader.At("That's our ten minutes. Thank you for staying.")))
-            .When("done", _ => true, w => w.Quit());
-        host.AddRenderer(script);
-        try { host.Run(); }
-        finally { host.World.Shutdown(); }
-        script.KeepShots("s3-96h-");
-
-        var lines = reader.Lines;
-        Assert.True(script.Done, "stopped at " + script.Standing + ": lines [" + string.Join(" | ", lines) + "]");
-        // The frost follows the turn onto the glass, with the cold cast under it.
-        Assert.True(frostAtTurn > 0.85f && Math.Abs(frostOnGlass - frostAtTurn) < 0.05f && coldAtTurn > 0.2f,
-            $"the frost stands at {frostAtTurn} (its material {frostOnGlass}), the cold at {coldAtTurn}, with the view turned right");
-        using (var before = new PngProbe(script.Shots["visit-look-asked"]))
-        using (var frosted = new PngProbe(script.Shots["visit-look-frost"]))
-        {
-            // The edges of the glass go pale as it frosts.
-            float Pale(PngProbe png, int x, int y) { var c = png.At(x, y); return (c.r + c.g + c.b) / 3f; }
-            float edgeBefore = Pale(before, 30, 30) + Pale(before, before.Width - 30, before.Height - 30);
-            float edgeFrosted = Pale(frosted, 30, 30) + Pale(frosted, frosted.Width - 30, frosted.Height - 30);
-            Assert.True(edgeFrosted > edgeBefore + 40, $"the glass's edges do not frost: {edgeBefore} before, {edgeFrosted} turned away");
-        }
-        Assert.False(iconAtStare, "a careful stare shows an icon");
-        Assert.True(zoomAtStare > 0.2f, $"the careful stare does not close in: zoom {zoomAtStare}");
-        Assert.All(rings, r => Assert.True(r.Value is > 0f and < 1f, $"the ring of the {r.Key} shows {r.Value}"));
-        // The circle is traced round him: round at his face, the picture is not the one before the stroke.
-        using (var before = new PngProbe(script.Shots["visit-ring-asked"]))
-        using (var during = new PngProbe(script.Shots["visit-ring-moving"]))
-        {
-            int changed = during.Count(midRing, 40, (x, y) => !PngProbe.Near(during.At(x, y), before.At(x, y)));
-            Assert.True(changed > 300, $"the circle shows only {changed} changed pixels round the finger at {midRing}");
-        }
-        Assert.Subset(lines.ToHashSet(), PlayThrough.Road.LongerVisitAnswers.ToHashSet());
-        foreach (var shot in new[] { "visit-look-line", "visit-stare-close-line", "visit-ring-line", "visit-pass-line", "visit-knock-line" })
-            Assert.NotEmpty(read.NotedIn(shot));
         Assert.Empty(read.Faults(script.Shots));
     }
 }

@@ -50,6 +50,9 @@ public static class Ui
         pic.Make(F + "ui_time_night", 128, 128, "Night: crescent moon and stars on a deep blue badge", "time-of-day label and change notice (Night)", c => TimeBadge(c, "night"));
         pic.Make(F + "ui_exmark", 48, 48, "Notice mark: amber dot with a white bar and point (drawn, not text)", "home panel notice (ExMark)", ExMark);
         pic.Make(F + "ui_zoom_mark", 48, 48, "Zoom mark: navy dot with a white magnifier", "zoomable item icons in dialogs", ZoomMark);
+        pic.Make(F + "monitor_balloon_talk", 120, 110, "Speech balloon, cream, with an ellipsis; its tail points down to the bottom centre", "monitoring talk icon (Normal: a line of his, an ordinary event)", c => Balloon(c, 0));
+        pic.Make(F + "monitor_balloon_key", 120, 110, "Speech balloon, amber, with an exclamation mark; its tail points down to the bottom centre", "monitoring talk icon (Key: a story event)", c => Balloon(c, 1));
+        pic.Make(F + "monitor_balloon_camera", 120, 110, "Speech balloon, sky blue, with a camera on its arm; its tail points down to the bottom centre", "monitoring talk icon (camera event)", c => Balloon(c, 2));
         for (int t = 0; t < 3; t++)
         {
             int tt = t;
@@ -370,6 +373,63 @@ public static class Ui
         using (var ring = Brush.CirclePath(24, 24, 19)) Brush.Line(c, ring, Gold, 2f);
         using (var lens = Brush.CirclePath(21, 21, 8)) Brush.Line(c, lens, SKColors.White, 3.5f);
         Brush.Line(c, 27, 27, 34, 34, SKColors.White, 5);
+    }
+
+    // The icons that stand over the room: the tail's tip is the picture's bottom centre, the point the game
+    // anchors the icon at, so the balloon points at what it marks.
+    static void Balloon(SKCanvas c, int kind)
+    {
+        (SKColor top, SKColor bottom) = kind switch
+        {
+            1 => (Brush.Hex("#ffd98e"), Amber),
+            2 => (Brush.Hex("#c4e2fa"), Brush.Hex("#6fa8de")),
+            _ => (Brush.Hex("#fffaf0"), Brush.Hex("#efdfc2")),
+        };
+        using var body = Brush.RoundRect(8, 5, 104, 74, 30);
+        using var tail = new SKPath();
+        tail.MoveTo(42, 72);
+        tail.QuadTo(55, 84, 60, 106);
+        tail.QuadTo(65, 84, 78, 72);
+        tail.Close();
+        using var shape = body.Op(tail, SKPathOp.Union) ?? throw new InvalidOperationException("balloon outline");
+        Brush.Shadow(c, shape, 0, 3, 3.5f, Brush.Alpha(Ink, 0.5f));
+        using (var sh = Brush.Lin(0, 5, 0, 100, top, bottom)) Brush.Fill(c, shape, sh);
+        Brush.Clip(c, shape, () =>
+        {
+            Brush.Rect(c, new SKRect(8, 5, 112, 28), Brush.Alpha(SKColors.White, 0.4f), 9);
+            Brush.Rect(c, new SKRect(8, 70, 112, 110), Brush.Alpha(Ink, 0.08f), 8);
+        });
+        Brush.Line(c, shape, Ink, 3.5f);
+        using var inner = Brush.RoundRect(14, 11, 92, 62, 24);
+        Brush.Line(c, inner, Brush.Alpha(kind == 0 ? Gold : SKColors.White, 0.6f), 1.3f);
+        switch (kind)
+        {
+            case 1:
+            {
+                // A bar that narrows to its foot, and the point under it.
+                using var bar = new SKPath();
+                bar.MoveTo(53, 20);
+                bar.QuadTo(60, 14, 67, 20);
+                bar.LineTo(63, 53);
+                bar.QuadTo(60, 57, 57, 53);
+                bar.Close();
+                Brush.Shadow(c, bar, 0, 1.5f, 1.5f, Brush.Alpha(SKColors.White, 0.55f));
+                Brush.Fill(c, bar, Ink);
+                Brush.Circle(c, 60, 66.5f, 6.5f, Brush.Alpha(SKColors.White, 0.55f), 1.5f);
+                Brush.Circle(c, 60, 65, 6.5f, Ink);
+                break;
+            }
+            case 2:
+                Glyphs.Place(c, "camera", 30, 12, 60, Ink, 0.15f);
+                break;
+            default:
+                foreach (float x in new[] { 37f, 60f, 83f })
+                {
+                    Brush.Circle(c, x, 44, 7.5f, Brush.Alpha(SKColors.White, 0.6f), 1.5f);
+                    Brush.Circle(c, x, 42.5f, 7.5f, Ink);
+                }
+                break;
+        }
     }
 
     static void FrameBackdrop(SKCanvas c, Tod t)

@@ -41,6 +41,23 @@ public static class Gallery
             pic.Make(F + "gallery_banner_" + name, 900, 300, "Gallery detail banner: " + what, $"gallery detail, banner of {k.What}",
                 c => Banner(c, name, Brush.Hex(k.Light), Brush.Hex(k.Deep)));
         }
+        pic.Make(F + "gallery_still_locked", 264, 264, "A still not seen yet: a blurred print behind frosted glass, a padlock in its middle",
+            "gallery stills list, a still not yet unlocked (laid over its frame)", LockedStill);
+    }
+
+    // Shapes of a picture too blurred to read, under frost, so the tile says "there is a picture here, not yet yours".
+    static void LockedStill(SKCanvas c)
+    {
+        const float s = 264;
+        using (var sh = Brush.Lin(0, 0, 0, s, Brush.Hex("#3a4a72"), Brush.Hex("#1c2444"))) Brush.Rect(c, new SKRect(0, 0, s, s), sh);
+        var rng = new Rng(1300);
+        for (int i = 0; i < 9; i++)
+            Brush.Circle(c, rng.F(20, s - 20), rng.F(20, s - 20), rng.F(26, 60), Brush.Alpha(Brush.Mix(Brush.Hex("#8fa6d8"), Brush.Hex("#e8c890"), rng.F(0, 1)), 0.22f), 22);
+        using (var frost = Brush.Lin(0, 0, s, s, Brush.Alpha(SKColors.White, 0.16f), Brush.Alpha(SKColors.White, 0.04f), Brush.Alpha(SKColors.White, 0.12f)))
+            Brush.Rect(c, new SKRect(0, 0, s, s), frost);
+        Brush.Motes(c, rng, new SKRect(0, 0, s, s), 60, Brush.Alpha(SKColors.White, 0.25f), 0.8f, 2f);
+        Brush.Circle(c, s / 2, s / 2, 58, Brush.Alpha(Brush.Hex("#0a0f22"), 0.35f), 18);
+        Glyphs.Place(c, "lock", s / 2 - 44, s / 2 - 46, 88, Brush.Hex("#f6eedf"), 0.45f);
     }
 
     // The list entries' icons: file name, symbol, badge colour, what it marks.

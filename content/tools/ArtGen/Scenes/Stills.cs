@@ -120,28 +120,28 @@ public static class Stills
     static void CutinPendant(SKCanvas c)
     {
         const int w = 512, h = 384;
-        D.Layer(c, () =>
+        Brush.Layer(c, () =>
         {
             // A dark blue cloth, lit from above left, its folds as soft bands.
-            using (var sh = D.Lin(0, 0, w, h, D.Hex("#3c4a70"), D.Hex("#1e2640")))
-                D.Rect(c, new SKRect(0, 0, w, h), sh);
+            using (var sh = Brush.Lin(0, 0, w, h, Brush.Hex("#3c4a70"), Brush.Hex("#1e2640")))
+                Brush.Rect(c, new SKRect(0, 0, w, h), sh);
             for (int i = 0; i < 4; i++)
             {
-                using var fold = D.Poly(-40 + i * 150, 0, 20 + i * 150, 0, 120 + i * 150, h, 60 + i * 150, h);
-                D.Fill(c, fold, D.A(D.Hex("#8a9ac8"), 0.08f), 24, SKBlendMode.Screen);
+                using var fold = Brush.Poly(-40 + i * 150, 0, 20 + i * 150, 0, 120 + i * 150, h, 60 + i * 150, h);
+                Brush.Fill(c, fold, Brush.Alpha(Brush.Hex("#8a9ac8"), 0.08f), 24, SKBlendMode.Screen);
             }
-            D.Glow(c, 200, 150, 260, D.A(D.Hex("#e8ecff"), 0.25f), SKBlendMode.Screen);
+            Brush.Glow(c, 200, 150, 260, Brush.Alpha(Brush.Hex("#e8ecff"), 0.25f), SKBlendMode.Screen);
             // The pendant as his icon draws it, three times the size, with its shadow on the cloth.
             c.Save();
             c.Translate(w / 2f - 64 * 2.6f, h / 2f - 64 * 2.6f - 6);
             c.Scale(2.6f);
-            D.Layer(c, () => Wisp.ArtGen.Kit.Items.PendantOn(c), blur: 0f);
+            Brush.Layer(c, () => Wisp.ArtGen.Kit.Items.PendantOn(c), blur: 0f);
             c.Restore();
-            D.Glow(c, 236, 196, 60, D.A(SKColors.White, 0.18f), SKBlendMode.Screen);
+            Brush.Glow(c, 236, 196, 60, Brush.Alpha(SKColors.White, 0.18f), SKBlendMode.Screen);
             // Soft edges, as the other cut-ins.
-            using var outside = D.RoundRect(18, 18, w - 36, h - 36, 60);
+            using var outside = Brush.RoundRect(18, 18, w - 36, h - 36, 60);
             outside.FillType = SKPathFillType.InverseWinding;
-            using var m = D.P(SKColors.Black, 26, SKBlendMode.DstOut);
+            using var m = Brush.PaintOf(SKColors.Black, 26, SKBlendMode.DstOut);
             c.DrawPath(outside, m);
         });
     }

@@ -7,6 +7,7 @@ using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// One surveillance camera of a rig, on its pivot: the pivot's yaw is the swing. It turns by the player's drag or,
 /// under auto trace, towards the character at a limited speed, always within its range with the whole view inside,
@@ -55,10 +56,6 @@ public sealed class MonitoringCameraController : Behaviour
     public MonitoringCameraSettings? Settings => _Settings;
     public string? CameraName => _Settings == null ? null : TerminologyManager.GetText(_Settings.Name);
     public SwingState CurrentSwingState => _SwingState;
-    public bool CanSwing => _CanSwing;
-
-    /// <summary>The view's horizontal angle, taken when the camera starts.</summary>
-    public float HorizontalFieldOfView => _FieldOfView;
 
     // Read when the room is built: in the monitoring scene, within its system's life; a room shown alone
     // (tests) stands without the system and never swings.

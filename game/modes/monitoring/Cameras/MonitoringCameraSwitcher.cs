@@ -6,6 +6,7 @@ using SwingState = Wisp.Game.Modes.Monitoring.MonitoringCameraController.SwingSt
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A room's camera rig: which camera shows, automatic following of the character between the cameras' floor
 /// zones, event positions, the character's and the goods' layers, and the view kept for the stay in play.
@@ -35,7 +36,7 @@ public sealed class MonitoringCameraSwitcher : Behaviour
     public Vector2 TargetPosition => _Started ? _CurrentTargetPosition : Vector2.Zero;
 
     public int CameraCount => CameraObjects.Count;
-    public IReadOnlyList<MonitoringCameraController> Cameras => _Cameras;
+    internal IReadOnlyList<MonitoringCameraController> Cameras => _Cameras;
     public CameraType CurrentType => _CurrentCamera?.Type ?? CameraType.None;
 
     public MonitoringCameraController? CurrentCamera

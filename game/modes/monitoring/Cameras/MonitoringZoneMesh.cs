@@ -10,8 +10,7 @@ public sealed class MonitoringZoneMesh : Behaviour
     private Mesh? _Mesh;
     private int _EdgeLength = -1;
 
-    public int EdgeLength => _EdgeLength;
-    public Mesh? Mesh => _Mesh;
+    internal int EdgeLength => _EdgeLength;
 
     protected override void Awake() => CreateMesh();
 

@@ -25,9 +25,13 @@ public sealed class MonitoringCharacterController : Behaviour
     public CharacterPartsController? PartsController => _PartsController ??= GetComponentInChildren<CharacterPartsController>();
     public AnimationEventSeReceiver? SeReceiver => _SeReceiver ??= GetComponentInChildren<AnimationEventSeReceiver>();
 
+    // Read as the character starts in the scene; he leaves the monitoring he joined.
+    private IMonitoringHub? _Hub;
+
     protected override void Start()
     {
-        IMonitoringHub.Current.RegisterCharacterController(this);
+        _Hub = Foundation.WorldServices.Current.Require<IMonitoringHub>(GetType());
+        _Hub.RegisterCharacterController(this);
         _MotionController = GetComponent<MonitoringMotionController>();
         _ = GenericCharacter;
         _ = ConstraintController;
@@ -37,7 +41,7 @@ public sealed class MonitoringCharacterController : Behaviour
         _ = SeReceiver;
     }
 
-    protected override void OnDestroy() => IMonitoringHub.Existing?.RemoveCharacterController(this);
+    protected override void OnDestroy() => _Hub?.RemoveCharacterController(this);
 }
 
 /// <summary>In the monitoring scene: makes the room's effect player known to the monitoring system.</summary>
@@ -51,13 +55,17 @@ public sealed class MonitoringEffectRegister : Behaviour
         set => _Controller = value;
     }
 
+    private IMonitoringHub? _Hub;
+
     protected override void Start()
     {
-        if (_Controller != null) IMonitoringHub.Current.RegisterEffectController(_Controller);
+        if (_Controller == null) return;
+        _Hub = Foundation.WorldServices.Current.Require<IMonitoringHub>(GetType());
+        _Hub.RegisterEffectController(_Controller);
     }
 
     protected override void OnDestroy()
     {
-        if (_Controller != null) IMonitoringHub.Existing?.RemoveEffectController(_Controller);
+        if (_Controller != null) _Hub?.RemoveEffectController(_Controller);
     }
 }

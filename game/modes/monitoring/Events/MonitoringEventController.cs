@@ -8,6 +8,7 @@ using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The monitoring scene's event player: shows the pending events as talk icons in the camera view, plays an
 /// event's script when its icon is tapped with the event's camera, then hands out the reward and reports the
@@ -34,7 +35,6 @@ public sealed class MonitoringEventController : Behaviour
     public MonitoringEventIconController? IconController => _IconController;
     public IReadOnlyList<MonitoringEventData> CurrentEventList => _CurrentEventList;
     public EventIconState MonitoringEventIcon => _IconState;
-    public bool IconsEnabled => _IconsEnabled;
     public bool IsOccurrenceGiftEvent
     {
         get

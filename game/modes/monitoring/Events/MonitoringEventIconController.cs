@@ -5,6 +5,7 @@ using Wisp.Game.Character;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Where each event's talk icon stands on the screen: over the room object's "icon" anchor, or over the
 /// character (one icon a frame), off the screen when the point is behind the camera or the object is not in

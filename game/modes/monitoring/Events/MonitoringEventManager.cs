@@ -8,6 +8,7 @@ using Wisp.Game.Script;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The monitoring events of a stay in play: which are pending (from the story's monitoring incidents and the
 /// quests), which of them may show now, the icon marks they make, and the saved lists of events whose icon
@@ -51,7 +52,7 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
     public MonitoringEventTable Table { get; }
     public IReadOnlyList<MonitoringEventInfo> RequestedEvents => _RequestedEvents;
     public IReadOnlyList<string> OccurredEventList => _OccurredEventList;
-    public IReadOnlyList<string> PlayedEventList => _PlayedEventList;
+    internal IReadOnlyList<string> PlayedEventList => _PlayedEventList;
 
     private static MonitoringEventController? Controller => MonitoringSystem.I?.EventController;
 
@@ -195,7 +196,7 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
 
     public bool CheckEventDead(MonitoringEventData row) => !CheckEventScenarioNo(row) || IsFinishedEvent(GetEventData(row.ID));
 
-    public EventState GetEventState(MonitoringEventInfo entry) =>
+    internal EventState GetEventState(MonitoringEventInfo entry) =>
         CheckEventDead(entry.EventData) ? EventState.Dead : CheckEventDisEnable(entry) ? EventState.DisEnable : EventState.Enable;
 
     // ---- what the system and the scenes ask ----

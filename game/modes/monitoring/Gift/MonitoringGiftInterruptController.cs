@@ -2,6 +2,7 @@ using MotionData = Wisp.Game.Modes.Monitoring.MonitoringMotionSet.MotionData;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Puts the motions of the gift under way in front of his table, the next time he is watched, and tells the
 /// gift manager when they begin and when he has taken the gift.
@@ -13,10 +14,15 @@ public sealed class MonitoringGiftInterruptController : MonitoringInterruptContr
     private string? _AcceptanceMotionDataID;
     private bool _Enabled;
     private Func<bool>? _SkipMotions;
+    // The stay's managers, read as the motion engine makes its controllers; a gift scheduled into the manager's
+    // monitoring entries is taken out of the same manager. The scene's system is asked each time: a scheduled
+    // gift plays at a later entry, in the scene standing then.
+    private readonly MonitoringManager? _Manager = MonitoringManager.I;
+    private readonly MonitoringGiftManager? _Gifts = MonitoringGiftManager.I;
 
     public bool Enabled => _Enabled;
     public bool WillPlayGiftMotion => WillEnqueueInterrupt();
-    public bool IsPlayGiftPending => _SkipMotions != null;
+    internal bool IsPlayGiftPending => _SkipMotions != null;
 
     public override void SetEnabled(bool enabled)
     {
@@ -37,7 +43,7 @@ public sealed class MonitoringGiftInterruptController : MonitoringInterruptContr
     protected override bool CheckInterrupt(MotionData data)
     {
         if (!_Enabled || _InterruptID == null || data.IsInterrupt || _LastMotionDataID != null || _SkipMotions != null) return false;
-        ScheduleGift(MonitoringGiftManager.I?.GetGiftData(_InterruptID));
+        ScheduleGift(_Gifts?.GetGiftData(_InterruptID));
         return true;
     }
 
@@ -50,7 +56,7 @@ public sealed class MonitoringGiftInterruptController : MonitoringInterruptContr
         if (MonitoringSystem.I is { Enabled: true } && motion is { IsBeforeRunning: true })
             motion.AddOnRun(() => play());
         else
-            MonitoringManager.I?.AddMonitoringEnter(play);
+            _Manager?.AddMonitoringEnter(play);
     }
 
     private bool PlayGift(MonitoringGiftData? gift)
@@ -97,7 +103,7 @@ public sealed class MonitoringGiftInterruptController : MonitoringInterruptContr
     {
         if (_LastMotionDataID == null) return;
         var finished = MotionController?.LastMotionData;
-        if (_FirstMotionDataID != null && data.ID == _FirstMotionDataID) MonitoringGiftManager.I?.OnBeginMotion();
+        if (_FirstMotionDataID != null && data.ID == _FirstMotionDataID) _Gifts?.OnBeginMotion();
         if (_FirstMotionDataID != null && finished?.ID == _FirstMotionDataID) _FirstMotionDataID = null;
         if (finished != null && finished.ID == _AcceptanceMotionDataID) Accept();
         if (finished != null && finished.ID == _LastMotionDataID)
@@ -112,7 +118,7 @@ public sealed class MonitoringGiftInterruptController : MonitoringInterruptContr
     private void Accept()
     {
         if (_AcceptanceMotionDataID == null) return;
-        MonitoringGiftManager.I?.CompleteGift();
+        _Gifts?.CompleteGift();
         MonitoringSystem.I?.SceneManager.ReloadMotionScene();
         _AcceptanceMotionDataID = null;
     }
@@ -122,7 +128,7 @@ public sealed class MonitoringGiftInterruptController : MonitoringInterruptContr
     public void RemoveSkipMotionFunc()
     {
         if (_SkipMotions == null) return;
-        MonitoringManager.I?.RemoveMonitoringEnter(_SkipMotions);
+        _Manager?.RemoveMonitoringEnter(_SkipMotions);
         _SkipMotions = null;
     }
 }

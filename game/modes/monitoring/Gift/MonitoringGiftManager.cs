@@ -18,6 +18,7 @@ public interface IGiftCompleteReceiver
     void OnGiftComplete(MonitoringGiftData giftData);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The gifts of a stay in play: the gift under way (its object in the room, its motions the next time he is
 /// watched), its completion, and the list of items given, newest first, which the story asks.
@@ -78,8 +79,6 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
     private void LoadTable() => _GiftTable = new MonitoringGiftTable(
         PathUtility.Combine(MonitoringManager.MonitoringDataPath, MonitoringMotionGiftListDataName),
         PathUtility.Combine(MonitoringManager.MonitoringDataPath, MonitoringMotionGiftTableDataName));
-
-    public MonitoringGiftTable? GiftTable => _GiftTable;
     public MonitoringGiftData? CurrentGiftData => _CurrentGiftData;
     public bool IsSending => _CurrentGiftData != null;
     public bool IsBegunMotion => _BegunMotion;

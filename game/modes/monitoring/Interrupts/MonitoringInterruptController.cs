@@ -2,6 +2,7 @@ using MotionData = Wisp.Game.Modes.Monitoring.MonitoringMotionSet.MotionData;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// One kind of interrupt: it decides when to put motions in front of the table and queues them in the two
 /// queues every controller shares, which the motion engine takes its next motion from.
@@ -24,6 +25,10 @@ public abstract class MonitoringInterruptController
     private static List<MotionData> s_Scratch => Shared.Scratch;
 
     protected string? _InterruptID;
+    // The controllers are made as the motion engine starts, once monitoring is under way.
+    protected readonly IMonitoringHub _Hub;
+
+    protected MonitoringInterruptController() => _Hub = Foundation.WorldServices.Current.Require<IMonitoringHub>(GetType());
 
     public string? InterruptID => _InterruptID;
 
@@ -140,6 +145,7 @@ public abstract class MonitoringInterruptController
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>One controller of each kind for a motion engine, and the loops an interrupted loop motion already played.</summary>
 public sealed class MonitoringInterruptControllerList
 {

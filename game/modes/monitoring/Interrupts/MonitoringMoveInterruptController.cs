@@ -2,6 +2,7 @@ using MotionData = Wisp.Game.Modes.Monitoring.MonitoringMotionSet.MotionData;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Walks the character from where the last motion ended to where the next one starts, through the room's locations.</summary>
 public sealed class MonitoringMoveInterruptController : MonitoringInterruptController
 {
@@ -17,7 +18,7 @@ public sealed class MonitoringMoveInterruptController : MonitoringInterruptContr
 
     public MonitoringMoveInterruptController()
     {
-        foreach (var set in IMonitoringHub.Current.MotionBank.MotionSet.SetList)
+        foreach (var set in _Hub.MotionBank.MotionSet.SetList)
         {
             if (!set.ID.Contains(CommonMoveMotionSetID, StringComparison.Ordinal) || set.MotionList.Count == 0) continue;
             var first = set.MotionList[0];
@@ -26,7 +27,7 @@ public sealed class MonitoringMoveInterruptController : MonitoringInterruptContr
         }
     }
 
-    public IReadOnlyList<string> MovePathLog => _MovePathLog;
+    internal IReadOnlyList<string> MovePathLog => _MovePathLog;
 
     public bool Enabled => _Enabled;
 

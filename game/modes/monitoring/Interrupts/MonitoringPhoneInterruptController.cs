@@ -2,6 +2,7 @@ using MotionData = Wisp.Game.Modes.Monitoring.MonitoringMotionSet.MotionData;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Puts his phone motions in front of the table while a message of his is being written: "begin" when it
 /// comes in, "sending" once the endless typing motion has started, none when the message ends.
@@ -17,7 +18,7 @@ public sealed class MonitoringPhoneInterruptController : MonitoringInterruptCont
 
     public MonitoringPhoneInterruptController()
     {
-        if (IMonitoringHub.Current.IsPhoneBegin && _InterruptID == null) _InterruptID = _BeginInterruptID;
+        if (_Hub.IsPhoneBegin && _InterruptID == null) _InterruptID = _BeginInterruptID;
     }
 
     public bool Enabled => _Enabled;
@@ -54,7 +55,7 @@ public sealed class MonitoringPhoneInterruptController : MonitoringInterruptCont
     protected override bool CheckInterrupt(MotionData data)
     {
         if (!_Enabled || _InterruptID == null || data.PhoneMotionID.Length == 0) return false;
-        var set = IMonitoringHub.Current.MotionBank.MotionSet.GetMotionSet(data.PhoneMotionID);
+        var set = _Hub.MotionBank.MotionSet.GetMotionSet(data.PhoneMotionID);
         if (set == null) return false;
         if (data.IsInterrupt) return TakeUpAgain(data, set.MotionList);
         switch (data.PhoneAction)
@@ -76,7 +77,7 @@ public sealed class MonitoringPhoneInterruptController : MonitoringInterruptCont
     {
         if (!_Enabled || _InterruptID == null || nowMotion == null || nowMotion.Interrupt == InterruptType.Move || nowMotion.PhoneMotionID.Length == 0) return false;
         if (nowMotion.PhoneAction != MotionData.PhoneActionType.TypeB || _InterruptID != _BeginInterruptID) return false;
-        var set = IMonitoringHub.Current.MotionBank.MotionSet.GetMotionSet(nowMotion.PhoneMotionID);
+        var set = _Hub.MotionBank.MotionSet.GetMotionSet(nowMotion.PhoneMotionID);
         if (set == null) return false;
         EnqueuePhoneMotionData(InterruptQueueAtLoop, set.MotionList, true);
         EnqueuePhoneRecord(InterruptQueueAtLoop, nowMotion, true);

@@ -18,9 +18,11 @@ public sealed class MonitoringFoodController : Behaviour, IConstraintEventReceiv
     private string _ObjectID = "";
     private bool _RequestedDisEnable;
     private bool _Registered;
+    // The time of day it follows, read as it starts; it leaves the same one.
+    private ITimeOfDay? _Clock;
 
-    public PartsType CurrentPart => _CurrentPart;
-    public bool RequestedDisEnable => _RequestedDisEnable;
+    internal PartsType CurrentPart => _CurrentPart;
+    internal bool RequestedDisEnable => _RequestedDisEnable;
 
     protected override void Awake()
     {
@@ -39,7 +41,8 @@ public sealed class MonitoringFoodController : Behaviour, IConstraintEventReceiv
         }
         _RequestedDisEnable = false;
         SetPartEnabled(PartsType.Full);
-        ITimeOfDay.Current?.RegisterChengeReceiver(TimeZoneReceiverPriority.MonitoringFoodController, this);
+        _Clock = ITimeOfDay.Current;
+        _Clock?.RegisterChengeReceiver(TimeZoneReceiverPriority.MonitoringFoodController, this);
         _Registered = true;
     }
 
@@ -53,7 +56,7 @@ public sealed class MonitoringFoodController : Behaviour, IConstraintEventReceiv
     protected override void OnDestroy()
     {
         _ConstraintController?.UnRegisterEventReceiver(this);
-        if (_Registered) ITimeOfDay.Current?.UnregisterChengeReceiver(this);
+        if (_Registered) _Clock?.UnregisterChengeReceiver(this);
     }
 
     public void OnConstraintEvent(CharacterConstraintController.ConstraintEventType type, GameObject? obj, string jointID)

@@ -4,6 +4,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Puts the room objects a record names into the character's hands, plays each object's clip that goes with
 /// the body clip, and puts everything back when the motion ends or the engine starts over.

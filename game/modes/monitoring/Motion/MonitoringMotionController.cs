@@ -7,6 +7,7 @@ using InterruptType = Wisp.Game.Modes.Monitoring.MonitoringInterruptController.I
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Runs the watched character's day: a weighted start in the motion table of the scene row, then its records
 /// in order, over again from the first entry, with loop motions held for their loops and the interrupts'
@@ -184,12 +185,12 @@ public sealed class MonitoringMotionController : Behaviour
     public bool IsBeforeRunning => _StateMachine.CurrentState is not (State.BeforeRun or State.Run);
     public MonitoringCharacterController? CharacterController => IMonitoringHub.Existing?.CharacterController;
     public MonitoringItemMotionController? ItemMotionController => _ItemMotionController;
-    public MonitoringInterruptControllerList? InterruptController => _InterruptController;
+    internal MonitoringInterruptControllerList? InterruptController => _InterruptController;
     public MonitoringMotionPlayer? Player => _Player;
     public RequestInfo? CurrentRequest => _CurrentRequest;
     public MonitoringMotionList? CurrentMotionTable => _CurrentRequest?.Table;
     public bool IsAutoTracable => _CurrentRequest == null || _CurrentRequest.Table.IsAutoTracable;
-    public IReadOnlyList<MotionData> MotionLog => _MotionLog;
+    internal IReadOnlyList<MotionData> MotionLog => _MotionLog;
     public MotionData? LastMotionData => _MotionLog.Count > 0 ? _MotionLog[0] : null;
 
     /// <summary>
@@ -197,7 +198,6 @@ public sealed class MonitoringMotionController : Behaviour
     /// records name none, since he answers where he stands; the null place "0" while no record has named one.
     /// </summary>
     public string StandingLocate => _StandingLocate;
-    public int CurrentMotionTableIndex => _CurrentMotionTableIndex;
     public int CurrentMotionSetIndex => _CurrentMotionSetIndex;
     public bool IsReadyToPlayMotionSet => _CurrentMotionSetIndex == 0;
 

@@ -8,6 +8,7 @@ using MotionData = Wisp.Game.Modes.Monitoring.MonitoringMotionSet.MotionData;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Decides whether a table entry may play and plays one motion record on the watched character: clips, held
 /// items, effect, sounds, costume and requests. Keeps the sounds it started, muted while the screen is closed.
@@ -282,5 +283,5 @@ public sealed class MonitoringMotionPlayer
     public void OnEndVoice() => _PlayingVoices.Clear();
 
     /// <summary>The sound ids started and not yet ended, oldest first.</summary>
-    public IReadOnlyList<int> PlayingSounds => _PlayingSounds;
+    internal IReadOnlyList<int> PlayingSounds => _PlayingSounds;
 }

@@ -75,6 +75,7 @@ public sealed class MonitoringQuestGroup
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The quest table, read once.</summary>
 public sealed class MonitoringQuestTable
 {

@@ -14,6 +14,7 @@ using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>One group's progress: the step it stands on and the days counted there.</summary>
 public sealed class MonitoringQuestProceccer(MonitoringQuestGroup group)
 {
@@ -121,6 +122,7 @@ public sealed class MonitoringQuestProceccer(MonitoringQuestGroup group)
     public bool IsCurrent(QuestID id, bool truePogress) => (truePogress || IsActive) && CurrentData.ID == id;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The quests of a stay in play: one processor per group, moved on by the notices of finished topics, given gifts
 /// and new mornings, their progress saved after every notice and replayed at a load.
@@ -146,7 +148,7 @@ public sealed class MonitoringQuestManager : IMonitoringQuests, ITimeZoneChengeR
     public static MonitoringQuestManager? I => Foundation.WorldServices.Current.Get<MonitoringQuestManager>();
 
     public MonitoringQuestTable Table { get; }
-    public IReadOnlyList<MonitoringQuestProceccer> Processors => _Processors;
+    internal IReadOnlyList<MonitoringQuestProceccer> Processors => _Processors;
 
     public void OnBegin()
     {

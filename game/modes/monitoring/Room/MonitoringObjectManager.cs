@@ -9,6 +9,7 @@ using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Decides which furniture and props stand in a room: the table's groups become requests to create or remove
 /// objects, carried out once late in the frame; the objects' controllers apply them out of the camera's view.
@@ -48,11 +49,9 @@ public sealed class MonitoringObjectManager : IEventOccurrencReceiver, IGiftComp
         _Observer?.RegisterEventOccurrencReceiver(this);
         _Gifts?.RegisterGiftCompleteReceiver(this);
     }
-
-    public MonitoringObjectList ObjectInfo => _ObjectInfo;
     public Transform? Room => _Room;
-    public IReadOnlyList<TemplateObjectData> InstantiateRequests => _InstantiateRequests;
-    public IReadOnlyList<TemplateObjectData> RemoveRequests => _RemoveRequests;
+    internal IReadOnlyList<TemplateObjectData> InstantiateRequests => _InstantiateRequests;
+    internal IReadOnlyList<TemplateObjectData> RemoveRequests => _RemoveRequests;
 
     public void Shutdown()
     {

@@ -22,6 +22,7 @@ public sealed class MonitoringLocationList
     public List<MonitoringLocationData> List = new();
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>On each furniture object that is to appear or go: applies the change once no camera shown can see it.</summary>
 public sealed class MonitoringObjectController : Behaviour
 {
@@ -30,7 +31,6 @@ public sealed class MonitoringObjectController : Behaviour
 
     public TemplateObjectData? Data => _Data;
     public new bool Enabled => GetEnabled();
-    public bool RequestedEnabled => _Enabled;
 
     public void SetData(TemplateObjectData row, bool enabled)
     {
@@ -70,6 +70,7 @@ public sealed class MonitoringObjectController : Behaviour
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The room's three lights, one per time of day.</summary>
 public sealed class MonitoringLightController : Behaviour, ITimeZoneChengeReceiver
 {
@@ -126,6 +127,7 @@ public sealed class MonitoringLightController : Behaviour, ITimeZoneChengeReceiv
     public void OnChangeTimeZone(TimeZone time) => ChangeLight(time);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Builds the room the scene row asks for, with its camera rig, lights, places and outside view, and owns the
 /// object manager that furnishes it; carries out the object requests late in every frame.
@@ -146,13 +148,11 @@ public sealed class MonitoringRoomManager : Behaviour
     private List<MonitoringLocationList> _LocationLists = new();
 
     public Transform? RoomTransform => _CurrentRoomObject.IsAlive() ? _CurrentRoomObject.Transform : null;
-    public GameObject? CameraRig => _CameraRig;
     public MonitoringCameraSwitcher? CameraSwitcher => _CameraRig.IsAlive() ? _CameraRig!.GetComponent<MonitoringCameraSwitcher>() : null;
-    public MonitoringLightController? LightController => _LightController;
+    internal MonitoringLightController? LightController => _LightController;
     public MonitoringObjectManager? ObjectManager => _ObjectManager;
     public MonitoringLocationList? LocationList => _CurrentLocationList;
     public MonitoringLocationList? CurrentLocationList => _CurrentLocationList;
-    public GameObject? OutsideObject => _CurrentOutsideObject;
 
     /// <summary>The scene's per-room camera rigs, lights and place lists.</summary>
     public void SetSceneAssets(List<Template> cameras, List<Template> lights, List<MonitoringLocationList> locations)

@@ -107,6 +107,7 @@ public sealed class MonitoringObjectInfo
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The groups of the room-object table, in table order.</summary>
 public sealed class MonitoringObjectList
 {

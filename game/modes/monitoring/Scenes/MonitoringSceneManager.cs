@@ -5,6 +5,7 @@ using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Chooses the scene row for the scenario and time of day and applies it: room, outside view, costume,
 /// shoes and bandage, the motion tables of every possible row and the motion engine's table.

@@ -14,6 +14,7 @@ public readonly record struct ScenePosition(int ScenarioNo, StoryMode StoryMode)
         ScenarioManager.I is { } m ? new(m.CurrentScenarioNo, m.StoryMode) : new(-1, StoryMode.None);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The scene table, read once, and the checks of its rows.</summary>
 public sealed class MonitoringSceneTable
 {

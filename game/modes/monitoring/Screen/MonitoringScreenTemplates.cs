@@ -24,22 +24,20 @@ public static class MonitoringScreenTemplates
             return new Registered();
         });
 
-    // A speech balloon over the room: a plain one, a key event's in gold, a camera event's in blue.
-    private static readonly Color[] IconColours = [Color.FromBytes(250, 246, 236), Color.FromBytes(240, 196, 96), Color.FromBytes(120, 180, 236)];
-    private static readonly string[] IconMarks = ["…", "!", "◎"];
+    // A speech balloon over the room, one picture per icon kind (Normal, Key, camera), its mark drawn in. The
+    // rectangle's pivot is its bottom centre, where the balloon's tail ends: the tail points at what it marks.
+    private static readonly string[] IconSprites =
+        ["Textures/2D/UI/monitor_balloon_talk", "Textures/2D/UI/monitor_balloon_key", "Textures/2D/UI/monitor_balloon_camera"];
+    private static readonly Vector2 IconSize = new(120, 110);
 
     private static GameObject BuildTalkIcon(int type)
     {
         var icon = Ui.CreateObject("TalkIcon", null);
-        icon.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0), new Vector2(120, 110), Vector2.Zero);
-        icon.AddComponent<Image>().Color = IconColours[type];
+        icon.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0), IconSize, Vector2.Zero);
+        icon.AddComponent<Image>().Sprite = UISharedComponents.LoadSprite(IconSprites[type], Vector4.Zero);
         icon.AddComponent<BoxCollider2D>();
         var button = icon.AddComponent<UIButtonBase>();
         button._IsFixColliderSize = true;
-        var mark = UITemplates.Label(icon.Transform, "Mark", new Vector2(0.5f), new Vector2(120, 110), Vector2.Zero, 64, TextAnchor.MiddleCenter);
-        mark.Value = IconMarks[type];
-        mark.Color = Color.FromBytes(40, 44, 60);
-        mark.RaycastTarget = false;
         return icon;
     }
 

@@ -9,6 +9,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The monitoring dock's screen: the touch area over the camera view, the contents shown while the mode is on
 /// (the talk icons' area and the short text window) and the monitoring frame with Back and Home leading home.

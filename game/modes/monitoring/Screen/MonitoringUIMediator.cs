@@ -35,7 +35,6 @@ public sealed class MonitoringUIMediator : IMonitoringUIMediator
     public bool IsInitiarized => _IsInitiarized;
     public CameraNum CameraNum => _CameraNum;
     public IReadOnlyList<CameraBtnData> CameraButtonDataList => _CameraButtonDataList;
-    public bool IsEnableAuto => _IsEnableAuto;
 
     public bool Init()
     {

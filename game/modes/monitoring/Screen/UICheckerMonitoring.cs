@@ -4,6 +4,7 @@ using Wisp.Game.Dialog;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A developer component: drives the monitoring screen with fixed sample text, icons and camera buttons so the
 /// screen can be checked without playing. Nothing in the game places it; it assumes the monitoring screen is up.
@@ -12,7 +13,7 @@ public sealed class UICheckerMonitoring : Behaviour
 {
     public const string SampleWindowText = "やっぱりツナマヨだな。";
 
-    private static MonitoringUIController Screen => World.Current.FindFirst<MonitoringUIController>()!;
+    private MonitoringUIController Screen => GameObject.World.FindFirst<MonitoringUIController>()!;
 
     public void openMonitoring() => Screen.openMonitoring();
 

@@ -3,6 +3,7 @@ using Wisp.Game.Script;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The monitoring mode's singleton for a stay in play, across scene changes: the branch replacer, the trigger
 /// lists that wait for the room, the next entry into or exit from the screen, the phone state messaging sets,
@@ -44,7 +45,6 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     public float RandomValue => _RandomValue;
     public string? CurrentCostumeID => _CurrentCostumeID;
     public PhoneState CurrentPhoneState => _CurrentPhoneState;
-    public MonitoringGiftManager? GiftManager => _GiftManager;
 
     public override void OnConstruct()
     {
@@ -121,9 +121,6 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
         if (ReferenceEquals(services.Get<MonitoringEventManager>(), events)) services.Replace<MonitoringEventManager>(null);
         if (ReferenceEquals(services.Get<IMonitoringEvents>(), events)) services.Replace<IMonitoringEvents>(null);
     }
-
-    /// <summary>The quests of this stay in play, or none before it starts.</summary>
-    public MonitoringQuestManager? QuestManager => _QuestManager;
 
     private MonitoringQuestManager? _QuestManager;
 

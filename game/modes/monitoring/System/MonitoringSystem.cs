@@ -8,6 +8,7 @@ using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The hub of the monitoring mode in the scene that shows the rooms: it waits for the scene's five components
 /// and a scenario, applies the scene row for the time of day until the motion engine takes it, switches the

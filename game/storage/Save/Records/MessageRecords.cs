@@ -1,7 +1,11 @@
+using System.Buffers;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 
@@ -62,6 +66,7 @@ public class TimeLineLog : ISerializationCallbackReceiver
     [NonSerialized] public app.Message.NewExMarkType iconState;
 
     public string c = "";
+    [JsonConverter(typeof(PackedLogListJson<TimeLineLogData>))]
     public List<TimeLineLogData> log = new();
 
     public TimeLineLog() => Reset();
@@ -108,7 +113,7 @@ public class TimeLineLog : ISerializationCallbackReceiver
 /// <summary>One timeline entry.</summary>
 [Serializable]
 [JsonConverter(typeof(PackedEntryJson.TimeLine))]
-public class TimeLineLogData : ISerializationCallbackReceiver
+public class TimeLineLogData : ISerializationCallbackReceiver, IPackedLogEntry
 {
     [NonSerialized] public MessageLogType type;
     [NonSerialized] public string contentsID = "";
@@ -151,12 +156,16 @@ public class TimeLineLogData : ISerializationCallbackReceiver
         && string.Equals(contentsID, _packedContents, StringComparison.Ordinal);
 
     private void Packed() => (_packedContents, _packedType, _packedGroup, _packedShow) = (contentsID ?? "", type, groupID, show);
+
+    bool IPackedLogEntry.StandsAsPacked => IsPacked();
+    string IPackedLogEntry.PackedText => c;
 }
 
 /// <summary>The topic log of one partner: the finished topics and the one being built.</summary>
 [Serializable]
 public class TopicLog
 {
+    [JsonConverter(typeof(PackedLogListJson<TopicLogData>))]
     public List<TopicLogData> log = new();
     public TopicLogData cur = new();
 
@@ -190,7 +199,7 @@ public class TopicLog
 /// <summary>The log of one topic: parallel lists, one element each per message.</summary>
 [Serializable]
 [JsonConverter(typeof(PackedEntryJson.Topic))]
-public class TopicLogData : ISerializationCallbackReceiver
+public class TopicLogData : ISerializationCallbackReceiver, IPackedLogEntry
 {
     [NonSerialized] public string topicID = "";
     [NonSerialized] public List<MessageLogType> commands = new();
@@ -248,6 +257,9 @@ public class TopicLogData : ISerializationCallbackReceiver
         if (relationID.Count == commands.Count - 1) relationID.Add("");
         Packed();
     }
+
+    bool IPackedLogEntry.StandsAsPacked => IsPacked();
+    string IPackedLogEntry.PackedText => c;
 }
 
 /// <summary>How often a topic was sent, and when it was completed.</summary>
@@ -393,5 +405,101 @@ internal static class PackedEntryJson
     {
         protected override string Packed(TopicLogData entry) => entry.c;
         protected override void SetPacked(TopicLogData entry, string text) => entry.c = text;
+    }
+}
+
+/// <summary>A log entry that keeps its packed text "c" while its fields stand as they were when it was built or read.</summary>
+internal interface IPackedLogEntry
+{
+    /// <summary>Whether the fields are those "c" was last built from or read into, so writing the entry leaves "c" as it is.</summary>
+    bool StandsAsPacked { get; }
+
+    string PackedText { get; }
+}
+
+/// <summary>
+/// A log list's JSON, kept as last written with the entries and the packed texts it was written from: a list whose
+/// entries all stand as they were is written as those bytes again, not entry by entry (a full save of a long story
+/// changes one or two of its six lists). Only a compact writer takes the kept bytes; an indented one writes the list
+/// as the serializer does. Read as the serializer reads a list.
+/// </summary>
+internal sealed class PackedLogListJson<T> : JsonConverter<List<T>> where T : class, ISerializationCallbackReceiver, IPackedLogEntry, new()
+{
+    private sealed class Written
+    {
+        public byte[] Json = [];
+        public int JsonLength;
+        public T[] Entries = [];
+        public string[] Texts = [];
+        public int Count;
+        public JavaScriptEncoder? Encoder;
+
+        public bool Stands(List<T> list, JavaScriptEncoder? encoder)
+        {
+            if (Count != list.Count || !ReferenceEquals(Encoder, encoder)) return false;
+            var entries = CollectionsMarshal.AsSpan(list);
+            for (int i = 0; i < entries.Length; i++)
+            {
+                var e = entries[i];
+                if (!ReferenceEquals(e, Entries[i]) || e is null || !ReferenceEquals(e.PackedText, Texts[i]) || !e.StandsAsPacked) return false;
+            }
+            return true;
+        }
+
+        public void Keep(List<T> list, ReadOnlySpan<byte> json, JavaScriptEncoder? encoder)
+        {
+            if (Json.Length < json.Length) Json = new byte[Math.Max(json.Length, Json.Length * 2)];
+            json.CopyTo(Json);
+            JsonLength = json.Length;
+            if (Entries.Length < list.Count)
+            {
+                Entries = new T[Math.Max(list.Count, Entries.Length * 2)];
+                Texts = new string[Entries.Length];
+            }
+            for (int i = 0; i < list.Count; i++)
+            {
+                Entries[i] = list[i];
+                Texts[i] = list[i]?.PackedText!;
+            }
+            Array.Clear(Entries, list.Count, Count > list.Count ? Count - list.Count : 0);
+            Array.Clear(Texts, list.Count, Count > list.Count ? Count - list.Count : 0);
+            Count = list.Count;
+            Encoder = encoder;
+        }
+    }
+
+    // By the list itself: a list replaced in its record is another list, with nothing kept.
+    private static readonly ConditionalWeakTable<List<T>, Written> s_written = new();
+
+    [ThreadStatic] private static ArrayBufferWriter<byte>? t_json;
+    [ThreadStatic] private static Utf8JsonWriter? t_writer;
+
+    private static JsonTypeInfo<List<T>> ListInfo(JsonSerializerOptions options) => (JsonTypeInfo<List<T>>)options.GetTypeInfo(typeof(List<T>));
+
+    public override List<T>? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+        JsonSerializer.Deserialize(ref reader, ListInfo(options));
+
+    public override void Write(Utf8JsonWriter writer, List<T> value, JsonSerializerOptions options)
+    {
+        if (writer.Options.Indented)
+        {
+            JsonSerializer.Serialize(writer, value, ListInfo(options));
+            return;
+        }
+        var encoder = writer.Options.Encoder;
+        var written = s_written.GetValue(value, static _ => new Written());
+        if (!written.Stands(value, encoder))
+        {
+            var json = t_json ??= new ArrayBufferWriter<byte>(64 * 1024);
+            json.ResetWrittenCount();
+            var own = t_writer;
+            if (own == null || !ReferenceEquals(own.Options.Encoder, writer.Options.Encoder))
+                t_writer = own = new Utf8JsonWriter(json, new JsonWriterOptions { Encoder = writer.Options.Encoder, SkipValidation = true });
+            else own.Reset(json);
+            try { JsonSerializer.Serialize(own, value, ListInfo(options)); }
+            finally { own.Flush(); own.Reset(Stream.Null); }
+            written.Keep(value, json.WrittenSpan, encoder);
+        }
+        writer.WriteRawValue(written.Json.AsSpan(0, written.JsonLength), skipInputValidation: true);
     }
 }

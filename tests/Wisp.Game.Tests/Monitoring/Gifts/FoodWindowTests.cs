@@ -26,9 +26,8 @@ public class FoodWindowTests
     [WindowFact]
     public void The_berry_tart_given_stands_on_his_desk_and_empties_as_he_eats()
     {
-        var (dir, engine, host) = NewGameWindow.Open("food", frames: 9000);
+        var (dir, engine, host) = SavedGameWindow.PastTheFirstCameras("food", frames: 9000);
         var camera = new WindowScript(dir, host);
-        var intro = new Home.RobotIntroduction.InWindow(host);
         var shown = new List<PartsType>();
         var desk = new List<float>();
         MonitoringFoodController? Dish()
@@ -43,11 +42,7 @@ public class FoodWindowTests
             desk.Add(Dish()!.Transform.Position.Y);
         }
 
-        camera.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
-            .When("the robots' introduction passed", intro.Passed, _ => { })
-            .When("the monitoring from the pointed monitor", _ => Wisp.Game.Tutorials.TutorialManager.I?.IsWorking != true
-                && GameWindowSteps.Settled(FlowID.Monitoring), _ => FlowManager.I!.ChangeFlow(FlowID.Home))
-            .When("the home menu, the tart given at night", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
+        camera.When("the home menu, the tart given at night", SavedGameWindow.ContinuedToHome(), _ =>
             {
                 PlayerManager.I!.AddItem(BerryTart, ItemOperator.ItemMngDebug, 1);
                 TimeZoneManager.I!.SetTimeZone(TimeZone.Night);

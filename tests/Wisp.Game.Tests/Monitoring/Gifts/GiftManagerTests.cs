@@ -129,7 +129,7 @@ public sealed class GiftManagerTests : IDisposable
         {
             stage.Build().UntilRunning();
             stage.System.RequestEnabled(true);
-            stage.W.Player.WaitUntil(() => stage.System.Enabled, "the monitoring screen to be on", 30);
+            stage.Story.Player.WaitUntil(() => stage.System.Enabled, "the monitoring screen to be on", 30);
             var gifts = MonitoringGiftManager.I!;
             var tart = (ItemID)100;
 

@@ -16,7 +16,7 @@ using TimeZone = app.Main.TimeZone;
 namespace Wisp.Game.Tests.Monitoring.Gifts;
 
 /// <summary>
-/// Gifts in the real window, in a new game: at night the gift screen offers the three gifts held, the music box is
+/// Gifts in the real window, in a game just begun: at night the gift screen offers the three gifts held, the music box is
 /// confirmed, and the next morning he takes it and it stands on his desk once the camera has looked away.
 /// </summary>
 [Collection("Window")]
@@ -33,19 +33,13 @@ public class GiftWindowTests
     [WindowFact]
     public void The_gift_screen_offers_the_gifts_held_and_the_music_box_given_stands_in_his_room_the_next_morning()
     {
-        var (dir, engine, host) = NewGameWindow.Open("gift", frames: 9000);
+        var (dir, engine, host) = SavedGameWindow.PastTheFirstCameras("gift", frames: 9000);
         var camera = new WindowScript(dir, host);
-        var intro = new Home.RobotIntroduction.InWindow(host);
         var offered = new List<string>();
         var pictureless = new List<string>();
         GameObject? Box() => MonitoringSystem.I?.RoomManager?.FindObjectInRoom("musicbox_0");
 
-        camera.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
-            // The robots are skipped and the monitor they point at is tapped, which lifts the tutorial's lock.
-            .When("the robots' introduction passed", intro.Passed, _ => { })
-            .When("the monitoring from the pointed monitor", _ => Wisp.Game.Tutorials.TutorialManager.I?.IsWorking != true
-                && GameWindowSteps.Settled(FlowID.Monitoring), _ => FlowManager.I!.ChangeFlow(FlowID.Home))
-            .When("the home menu at night with four gifts held", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
+        camera.When("the home menu at night with four gifts held", SavedGameWindow.ContinuedToHome(), _ =>
             {
                 var me = PlayerManager.I!;
                 me.AddItem((ItemID)100, ItemOperator.ItemMngDebug, 2);

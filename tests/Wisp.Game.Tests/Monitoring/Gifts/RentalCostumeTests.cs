@@ -42,9 +42,9 @@ public sealed class RentalCostumeTests : IDisposable
             gifts.SetGiftItemID(item, false);
             // Given while nobody watches: he plays it once the player opens the screen.
             var interrupt = MonitoringSystem.I!.MotionController!.InterruptController!.Gift;
-            _s.W.Player.WaitUntil(() => interrupt.IsPlayGiftPending, why + ": the gift waiting for the player", 6000);
+            _s.Story.Player.WaitUntil(() => interrupt.IsPlayGiftPending, why + ": the gift waiting for the player", 6000);
             _s.System.RequestEnabled(true);
-            _s.W.Player.WaitUntil(() => !gifts.IsSending && gifts.IsSentGift(item), $"{why}: him to take the costume", 6000);
+            _s.Story.Player.WaitUntil(() => !gifts.IsSending && gifts.IsSentGift(item), $"{why}: him to take the costume", 6000);
             _s.System.RequestEnabled(false);
             // The gift's own records dress him as they end: let them finish before the costume is given back,
             // or the last of them would put the sweater on again after the return.
@@ -64,8 +64,8 @@ public sealed class RentalCostumeTests : IDisposable
     private void UntilTheWardrobeRecordPlays(string why)
     {
         var motion = MonitoringSystem.I!.MotionController!;
-        _s.W.Player.WaitUntil(() => motion.LastMotionData?.CostumeID != Wardrobe, why + ": a record besides the wardrobe's", 6000);
-        _s.W.Player.WaitUntil(() => motion.LastMotionData?.CostumeID == Wardrobe, why + ": the wardrobe record", 6000);
+        _s.Story.Player.WaitUntil(() => motion.LastMotionData?.CostumeID != Wardrobe, why + ": a record besides the wardrobe's", 6000);
+        _s.Story.Player.WaitUntil(() => motion.LastMotionData?.CostumeID == Wardrobe, why + ": the wardrobe record", 6000);
     }
 
     private static bool ScarfShown(CharacterCostumeController costume) => Shown(costume, "acce_00");

@@ -24,16 +24,11 @@ public class RentalCostumeWindowTests
     [WindowFact]
     public void The_rented_sweater_given_at_night_is_seen_on_him_in_his_room_the_next_morning()
     {
-        var (dir, engine, host) = NewGameWindow.Open("rental", frames: 9000);
+        var (dir, engine, host) = SavedGameWindow.PastTheFirstCameras("rental", frames: 9000);
         var camera = new WindowScript(dir, host);
-        var intro = new Home.RobotIntroduction.InWindow(host);
         string? worn = null;
 
-        camera.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
-            .When("the robots' introduction passed", intro.Passed, _ => { })
-            .When("the monitoring from the pointed monitor", _ => Wisp.Game.Tutorials.TutorialManager.I?.IsWorking != true
-                && GameWindowSteps.Settled(FlowID.Monitoring), _ => FlowManager.I!.ChangeFlow(FlowID.Home))
-            .When("the home menu at night with the sweater rented", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
+        camera.When("the home menu at night with the sweater rented", SavedGameWindow.ContinuedToHome(), _ =>
             {
                 // What the store's rental leaves: the sweater and its scarf held, the scarf bound to it.
                 PlayerManager.I!.AddItem(Sweater, ItemOperator.GeneralStore, 1);

@@ -31,14 +31,14 @@ public class AccordionTests
 
     private sealed class Scene
     {
-        public readonly ListsWorld W = new(980, 1920);
+        public readonly ListsWorld Lists = new(980, 1920);
         public readonly UIScrollView View;
         public readonly UIAccordionLayoutGroup List;
         public readonly Dictionary<string, Row> Rows = new();
 
         public Scene(int extraTopLevel = 10)
         {
-            var template = W.World.Templates.Get(RowPath) ?? W.World.Templates.Register(RowPath, BuildRow);
+            var template = Lists.World.Templates.Get(RowPath) ?? Lists.World.Templates.Register(RowPath, BuildRow);
             Row R(string name, params Row[] children) => Rows[name] = new Row(template, name, children);
             var tree = new List<Row>
             {
@@ -46,10 +46,10 @@ public class AccordionTests
                 R("B", R("B1")),
             };
             for (int i = 0; i < extraTopLevel; i++) tree.Add(R("T" + i, R("T" + i + "x"), R("T" + i + "y")));
-            View = W.View(ViewSize, ViewSize, v => v.SetIsFixRateWhenMax(false));
+            View = Lists.View(ViewSize, ViewSize, v => v.SetIsFixRateWhenMax(false));
             List = View.Panel!.GameObject.AddComponent<UIAccordionLayoutGroup>();
             foreach (var row in tree) List.AddAccordionData(row, null);
-            W.Player.Step(2);
+            Lists.Player.Step(2);
         }
 
         private static GameObject BuildRow()
@@ -77,8 +77,8 @@ public class AccordionTests
         /// <summary>Taps a row's toggle where it shows and waits out the rows' movement.</summary>
         public void TapAndSettle(string name)
         {
-            W.Player.Tap(Rows[name].Instance.T);
-            W.Player.Step(12);
+            Lists.Player.Tap(Rows[name].Instance.T);
+            Lists.Player.Step(12);
         }
 
         public float ScreenY(string name) => Rows[name].Instance.T.WorldRect.Center.Y;
@@ -90,7 +90,7 @@ public class AccordionTests
         var s = new Scene();
         Assert.Equal("A,B,T0,T1,T2", string.Join(",", s.Names.Split(',').Take(5)));
         float bBefore = s.ScreenY("B");
-        s.W.Player.Tap(s.Rows["A"].Instance.T);
+        s.Lists.Player.Tap(s.Rows["A"].Instance.T);
         Assert.True(s.Toggle("A").IsOn);
         Assert.StartsWith("A,A1,A2,B,", s.Names);
         var a1 = s.Status("A1");
@@ -99,7 +99,7 @@ public class AccordionTests
         Assert.True(s.List.Group!.IsFrozen(), "the list's buttons wait while rows move");
         Assert.True(s.ScreenY("B") < bBefore, "the rows below slide down as the children grow");
 
-        s.W.Player.Step(12);
+        s.Lists.Player.Step(12);
         Assert.Equal(UIAccordionLayoutItemStatus.Status.Open, a1.State);
         Assert.Equal(1f, s.Rows["A1"].Element.Rate);
         Assert.Equal(new Vector2(600, RowHeight), a1.Cache.Size);
@@ -142,7 +142,7 @@ public class AccordionTests
     {
         var s = new Scene();
         s.View.SetScrollRate(0.4f, true, false);
-        s.W.Player.Step(2);
+        s.Lists.Player.Step(2);
         float topBefore = s.View.Panel!.WorldRect.YMax;
         float headerBefore = s.ScreenY(section);
         float rateBefore = s.View.ScrollRate;
@@ -166,19 +166,19 @@ public class AccordionTests
     public void ClosingWhileChildrenOpenReversesThemFromTheirRate()
     {
         var s = new Scene();
-        s.W.Player.Tap(s.Rows["B"].Instance.T);
+        s.Lists.Player.Tap(s.Rows["B"].Instance.T);
         var b1 = s.Status("B1");
         float rate = b1.AnimationTimeRate;
         Assert.InRange(rate, 0.01f, 0.99f);
         // A tap while rows move is not taken; the code closes the section.
-        s.W.Player.Tap(s.Rows["B"].Instance.T);
+        s.Lists.Player.Tap(s.Rows["B"].Instance.T);
         Assert.True(s.Toggle("B").IsOn);
         s.Status("B").SetClose();
         Assert.Equal(UIAccordionLayoutItemStatus.Status.Closing, b1.State);
         int frames = 0;
         while (s.Names.Contains("B1") && frames < 30)
         {
-            s.W.Player.Step();
+            s.Lists.Player.Step();
             frames++;
         }
         Assert.InRange(frames, 1, 8);
@@ -193,10 +193,10 @@ public class AccordionTests
         s.TapAndSettle("B");
         Assert.Equal(2, s.List.GetOpenedGroupsCount());
         s.View.SetScrollRate(1, true, false);
-        s.W.Player.Step(3);
+        s.Lists.Player.Step(3);
         Assert.False(s.Rows["A"].IsActive, "the first section is out of view");
         s.List.CloseAll();
-        s.W.Player.Step(12);
+        s.Lists.Player.Step(12);
         Assert.Equal(0, s.List.GetOpenedGroupsCount());
         Assert.DoesNotContain("A1", s.Names);
         Assert.DoesNotContain("B1", s.Names);

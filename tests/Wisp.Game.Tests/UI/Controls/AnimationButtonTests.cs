@@ -7,7 +7,7 @@ namespace Wisp.Game.Tests.UI.Controls;
 
 public class AnimationButtonTests
 {
-    private static readonly Vector2 C = ControlsWorld.Centre;
+    private static readonly Vector2 Centre = ControlsWorld.Centre;
     private const string Now = AnimationComponentSetting.DUMMY_CLIP, Next = AnimationComponentSetting.QUEUED_CLIP;
 
     /// <summary>A clip of a given length that shrinks the object a little.</summary>
@@ -25,7 +25,7 @@ public class AnimationButtonTests
     private static (ControlsWorld w, UIAnimationButton b, Animator anim) Animated(Action<UIAnimationButton>? set = null)
     {
         var w = new ControlsWorld();
-        var b = w.Button<UIAnimationButton>("b", C, new Vector2(600, 200), set: b =>
+        var b = w.Button<UIAnimationButton>("b", Centre, new Vector2(600, 200), set: b =>
         {
             b.ApplyAnimationPreset(new UIButtonAnimationReferer("None"));
             foreach (var t in Moments) b.SetAnimationClip(t, Clip(t.ToString()));
@@ -45,9 +45,9 @@ public class AnimationButtonTests
     public void APressPlaysItsClipAndTheLiftItsOwnThenTheWaitingClip(float liftAt, string lift)
     {
         var (w, b, anim) = Animated();
-        w.Down(C);
+        w.Down(Centre);
         Assert.Equal("PRESS", Playing(anim));
-        w.SlideOn(C, C + new Vector2(liftAt, 0), 20);
+        w.SlideOn(Centre, Centre + new Vector2(liftAt, 0), 20);
         // A release in the frame of a submit plays no clip of its own.
         Assert.Equal(lift, Playing(anim));
         Assert.Equal("WAIT", anim.GetStateClip(0, Next)!.Name);
@@ -63,7 +63,7 @@ public class AnimationButtonTests
     public void TheInClipPlaysOnceThenEnablingPlaysTheEnableClip()
     {
         var w = new ControlsWorld();
-        var target = w.Place("face", C, new Vector2(100, 100)).AddComponent<UIObject>();
+        var target = w.Place("face", Centre, new Vector2(100, 100)).AddComponent<UIObject>();
         var s = new AnimationComponentSetting();
         foreach (var t in Moments) s.AddClip(t, Clip(t.ToString()));
         s.Initialize(target, isEnabled: true, isMotionInit: true);
@@ -85,7 +85,7 @@ public class AnimationButtonTests
         Assert.Equal("DISABLE", Playing(anim));
         b.SetActivate(true);
         Assert.Equal("ENABLE", Playing(anim));
-        w.Down(C);
+        w.Down(Centre);
         b.SetFreeze(true, false);
         b.OnReset();
         Assert.Equal("DISABLE", Playing(anim));
@@ -111,7 +111,7 @@ public class AnimationButtonTests
         UIAssetCache.Of.ButtonAnimation = new UIButtonAnimationTable(
             new UIButtonAnimationTable.TableData { PresetName = "Plain" },
             new UIButtonAnimationTable.TableData { PresetName = "Pressing", AnimOnPress = presetPress });
-        var b = w.Button<UIAnimationButton>("b", C, new Vector2(600, 200), set: b =>
+        var b = w.Button<UIAnimationButton>("b", Centre, new Vector2(600, 200), set: b =>
         {
             b.ApplyAnimationPreset(new UIButtonAnimationReferer("Pressing"));
             b.SetAnimationClip(Transition.PRESS, Clip("code press"));
@@ -133,7 +133,7 @@ public class AnimationButtonTests
         UIAssetCache.Of.ButtonAnimation = new UIButtonAnimationTable(
             new UIButtonAnimationTable.TableData { PresetName = "Plain" },
             new UIButtonAnimationTable.TableData { PresetName = "Pressing", AnimOnPress = Clip("p") });
-        var b = w.Button<UIAnimationButton>("b", C, new Vector2(600, 200));
+        var b = w.Button<UIAnimationButton>("b", Centre, new Vector2(600, 200));
         b.ApplyAnimationPreset(new UIButtonAnimationReferer(name));
         Assert.Equal(taken, b._AnimationPreset!.ReferencedData);
         Assert.Equal(taken == "Pressing", b._AnimSettings!._Animations[Transition.PRESS] != null);
@@ -144,7 +144,7 @@ public class AnimationButtonTests
     {
         var w = new ControlsWorld();
         UIAssetCache.Of.ButtonAnimation = new UIButtonAnimationTable();
-        w.Place("b", C, new Vector2(100, 100)).AddComponent<UIAnimationButton>();
+        w.Place("b", Centre, new Vector2(100, 100)).AddComponent<UIAnimationButton>();
         var e = Assert.Throws<EngineHookException>(() => w.Step());
         Assert.Equal(NoPresetMessage, e.InnerException!.Message);
     }
@@ -155,7 +155,7 @@ public class AnimationButtonTests
         var w = new ControlsWorld();
         var tex = new Texture2D(4, 4);
         Sprite normal = Sprite.Create(tex), pressed = Sprite.Create(tex), off = Sprite.Create(tex);
-        var b = w.Button<UIAnimationButton>("b", C, new Vector2(600, 200), set: b =>
+        var b = w.Button<UIAnimationButton>("b", Centre, new Vector2(600, 200), set: b =>
         {
             b.SetAnimationSprite(Transition.ENABLE, normal);
             b.SetAnimationSprite(Transition.PRESS, pressed);
@@ -163,9 +163,9 @@ public class AnimationButtonTests
         });
         w.Step();
         var img = b.Img!;
-        w.Down(C);
+        w.Down(Centre);
         Assert.Same(pressed, img.Sprite);
-        w.Lift(C);
+        w.Lift(Centre);
         Assert.Same(normal, img.Sprite);
         b.SetActivate(false);
         Assert.Same(off, img.Sprite);

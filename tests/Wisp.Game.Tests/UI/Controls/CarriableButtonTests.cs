@@ -41,7 +41,7 @@ public class CarriableButtonTests
 
     private sealed class Scene
     {
-        public readonly ControlsWorld W = new();
+        public readonly ControlsWorld Controls = new();
         public readonly List<string> Fields = new();
         public readonly UICarriableButton Item;
 
@@ -49,10 +49,10 @@ public class CarriableButtonTests
         {
             Station("slot", SlotAt, accepts: true);
             Station("bin", BinAt, accepts: false);
-            Item = W.Button("item", ItemAt, new Vector2(200, 120), set: (UICarriableButton b) =>
+            Item = Controls.Button("item", ItemAt, new Vector2(200, 120), set: (UICarriableButton b) =>
             {
                 b._Direction = EXPORT_DIRECTION.DOWN;
-                if (carriedField) b._DropField = W.World.Templates.Register("Test/CarriedField", () =>
+                if (carriedField) b._DropField = Controls.World.Templates.Register("Test/CarriedField", () =>
                 {
                     var go = Ui.CreateObject("CarriedField");
                     go.Rect().SizeDelta = new Vector2(100, 100);
@@ -63,13 +63,13 @@ public class CarriableButtonTests
                 });
                 set?.Invoke(b);
             });
-            W.Step();
-            W.Take();
+            Controls.Step();
+            Controls.Take();
         }
 
         private void Station(string label, Vector2 at, bool accepts)
         {
-            var go = W.Place(label, at, new Vector2(300, 300));
+            var go = Controls.Place(label, at, new Vector2(300, 300));
             go.AddComponent<Image>();
             go.AddComponent<BoxCollider2D>().Size = new Vector2(300, 300);
             var f = go.AddComponent<Field>();
@@ -79,13 +79,13 @@ public class CarriableButtonTests
             f.Log = Fields;
         }
 
-        public UIFloatGroup Float => W.Root.GetComponentInChildren<UIFloatGroup>()!;
+        public UIFloatGroup Float => Controls.Root.GetComponentInChildren<UIFloatGroup>()!;
 
         /// <summary>Down on the item, 20 pixels a frame along the way points, lifted at the last; <paramref name="midway"/> looks at each frame.</summary>
         public void Carry(Action<Vector2>? midway, params Vector2[] points)
         {
             var at = ItemAt;
-            W.Down(at);
+            Controls.Down(at);
             foreach (var p in points)
             {
                 int steps = (int)MathF.Ceiling(Vector2.Distance(at, p) / 20);
@@ -93,11 +93,11 @@ public class CarriableButtonTests
                 for (int i = 1; i <= steps; i++)
                 {
                     at = Vector2.Lerp(from, p, i / (float)steps);
-                    W.Move(at);
+                    Controls.Move(at);
                     midway?.Invoke(at);
                 }
             }
-            W.Lift(at);
+            Controls.Lift(at);
         }
     }
 
@@ -126,12 +126,12 @@ public class CarriableButtonTests
         Assert.True(floating > 10, "the item floated on the way");
         Assert.Equal(seen, string.Join(",", s.Fields));
         // A long carry also holds; it never submits.
-        Assert.Equal(new[] { "item:Tap", "item:Swipe", "item:Release" }, s.W.Take().Where(e => e != "item:Hold"));
+        Assert.Equal(new[] { "item:Tap", "item:Swipe", "item:Release" }, s.Controls.Take().Where(e => e != "item:Hold"));
         Assert.Null(s.Float.GetFloatingObject());
         Assert.Equal(0, s.Float.Transform.ChildCount);
         Assert.False(s.Item.IsFloating);
         Assert.Equal(Color.White, s.Item.GetColor());
-        Assert.False(s.W.Root.IsGUILocked);
+        Assert.False(s.Controls.Root.IsGUILocked);
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public class CarriableButtonTests
             b.SetFloatable(canFloat);
         });
         s.Carry(_ => Assert.Null(s.Float.GetFloatingObject()), ItemAt + new Vector2(dx, dy));
-        Assert.Equal(new[] { "item:Tap", "item:Swipe", "item:Release" }, s.W.Take());
+        Assert.Equal(new[] { "item:Tap", "item:Swipe", "item:Release" }, s.Controls.Take());
         Assert.Empty(s.Fields);
     }
 
@@ -185,7 +185,7 @@ public class CarriableButtonTests
     public void AStayWithoutAHitAreaCountsAndADropWithoutOneDoesNot()
     {
         var s = new Scene();
-        var field = s.W.Root.GetComponentInChildren<Field>()!;
+        var field = s.Controls.Root.GetComponentInChildren<Field>()!;
         Assert.True(field.StayAt(null));
         Assert.False(field.DroppedAt(null));
     }

@@ -195,11 +195,11 @@ public class ControlsWindowTests
     private sealed class Player(WindowScript script, RaylibHost host, ScriptedInput input)
     {
         public readonly List<string> Checks = new();
-        public Screen S = null!;
+        public Screen Screen = null!;
         public PhotoViewer? Viewer;
         private int _wait;
-        private World W => host.World;
-        private int Next => W.Time.FrameCount + 1;
+        private World World => host.World;
+        private int Next => World.Time.FrameCount + 1;
 
         private Vector2 At(UIBase e) => e.T.WorldRect.Center;
 
@@ -226,7 +226,7 @@ public class ControlsWindowTests
         {
             script.When("the test screen", _ => UIController.I?.InGameGroup != null, w =>
             {
-                S = Build(w, UIController.I!.InGameGroup!.Transform);
+                Screen = Build(w, UIController.I!.InGameGroup!.Transform);
                 _wait = 10;
             });
             Then("type a name and select a word", w =>
@@ -238,12 +238,12 @@ public class ControlsWindowTests
                 _ = clipboard.GetText();
                 clipboard.SetText(" Ashford");
                 int f = Next;
-                Click(At(S.Name), f);
+                Click(At(Screen.Name), f);
                 f = Type("Torwen", f + 4);
                 f = Press(KeyCode.Home, f);
                 f = Press(KeyCode.RightArrow, f, KeyCode.LeftShift);
                 Press(KeyCode.RightArrow, f, KeyCode.LeftShift);
-                _wait = f + 4 - W.Time.FrameCount;
+                _wait = f + 4 - World.Time.FrameCount;
             });
             Then("paste at the end", w =>
             {
@@ -251,47 +251,47 @@ public class ControlsWindowTests
                 int f = Next;
                 f = Press(KeyCode.End, f);
                 f = Press(KeyCode.V, f, KeyCode.LeftControl);
-                _wait = f + 2 - W.Time.FrameCount;
+                _wait = f + 2 - World.Time.FrameCount;
             });
             Then("compose kana", w =>
             {
                 Shot("name-pasted");
-                Checks.Add("pasted " + TouchScreenKeyboard.Of(W).Text);
+                Checks.Add("pasted " + TouchScreenKeyboard.Of(World).Text);
                 int f = Press(KeyCode.Return, Next);
                 // The kana field: Ctrl+Space twice for hiragana, then romaji, one key left composing.
-                Click(At(S.Kana), f + 2);
+                Click(At(Screen.Kana), f + 2);
                 f = Press(KeyCode.Space, f + 6, KeyCode.LeftControl);
                 f = Press(KeyCode.Space, f, KeyCode.LeftControl);
                 f = Type("toruwenn", f);
                 f = Type("k", f);
-                _wait = f + 2 - W.Time.FrameCount;
+                _wait = f + 2 - World.Time.FrameCount;
             });
             Then("the switch, the slider and the progress", w =>
             {
                 Shot("kana-composing");
-                Checks.Add("name " + S.Name.Value);
+                Checks.Add("name " + Screen.Name.Value);
                 int f = Press(KeyCode.Backspace, Next);
                 f = Press(KeyCode.Return, f);
                 // The switch tapped, the slider dragged to about seven tenths once the switch has
                 // stopped gliding (its group takes no other input until then), the progress moved on.
-                Click(At(S.Switch), f + 2);
-                var knob = At(S.Slider._HandleComponent!);
+                Click(At(Screen.Switch), f + 2);
+                var knob = At(Screen.Slider._HandleComponent!);
                 int g = f + 40;
                 input.FingerDown(g, knob);
                 for (int i = 1; i <= 12; i++) input.FingerMove(g + i, knob + new Vector2(i * 11, 0));
                 input.FingerMove(g + 13, knob + new Vector2(132, 0));
                 input.FingerUp(g + 14, knob + new Vector2(132, 0));
-                S.Progress.SetProgress(0.6f);
-                _wait = g + 40 - W.Time.FrameCount;
+                Screen.Progress.SetProgress(0.6f);
+                _wait = g + 40 - World.Time.FrameCount;
             });
             Then("drag the banner", w =>
             {
                 Shot("switch-slider-progress");
-                Checks.Add("kana " + S.Kana.Value);
-                Checks.Add("switch " + S.Switch.IsOpen);
-                Checks.Add($"slider {S.Slider.GetRate():0.0}");
+                Checks.Add("kana " + Screen.Kana.Value);
+                Checks.Add("switch " + Screen.Switch.IsOpen);
+                Checks.Add($"slider {Screen.Slider.GetRate():0.0}");
                 // The banner dragged left past half a page.
-                var at = At(S.Banner);
+                var at = At(Screen.Banner);
                 int f = Next;
                 input.FingerDown(f, at);
                 for (int i = 1; i <= 10; i++) input.FingerMove(f + i, at - new Vector2(i * 30, 0));
@@ -307,31 +307,31 @@ public class ControlsWindowTests
             Then("open the dropdown", w =>
             {
                 Shot("banner-settled");
-                Checks.Add("banner " + S.Banner.GetCurrentIndex());
-                Click(At(S.Dropdown), Next);
+                Checks.Add("banner " + Screen.Banner.GetCurrentIndex());
+                Click(At(Screen.Dropdown), Next);
                 _wait = 6;
             });
             Then("pick a row", w =>
             {
                 Shot("dropdown-open");
-                Click(At(S.Dropdown.Rows[2]), Next);
+                Click(At(Screen.Dropdown.Rows[2]), Next);
                 _wait = 6;
             });
             Then("open the viewer", w =>
             {
                 Shot("dropdown-picked");
-                Checks.Add("dropdown " + S.Dropdown.GetSelectedElement());
-                Click(At(S.Dropdown) + new Vector2(0, 200), Next);
+                Checks.Add("dropdown " + Screen.Dropdown.GetSelectedElement());
+                Click(At(Screen.Dropdown) + new Vector2(0, 200), Next);
                 int f = Next + 6;
-                Click(At(S.ViewButton), f);
+                Click(At(Screen.ViewButton), f);
                 _wait = 30;
             });
             Then("the windowed fit", w =>
             {
-                Viewer = W.FindFirst<PhotoViewer>();
+                Viewer = World.FindFirst<PhotoViewer>();
                 Shot("viewer-open");
                 // A double click shows the windowed fit, then a drag moves it up.
-                var c = new Vector2(W.Screen.Width / 2f, W.Screen.Height / 2f);
+                var c = new Vector2(World.Screen.Width / 2f, World.Screen.Height / 2f);
                 int f = Next;
                 Click(c, f);
                 Click(c, f + 3);

@@ -16,22 +16,22 @@ internal sealed class ControlsWorld
     public const int Width = 980, Height = 1920;
     public static readonly Vector2 Centre = new(Width / 2f, Height / 2f);
 
-    public readonly UIOnlyWorld U;
+    public readonly UIOnlyWorld UIOnly;
     public readonly List<string> Log = new();
 
     public ControlsWorld(int frameRate = 30)
     {
-        U = new UIOnlyWorld(Width, Height, start: false);
+        UIOnly = new UIOnlyWorld(Width, Height, start: false);
         World.Time.TargetFrameRate = frameRate;
         Player.Step();
     }
 
-    public World World => U.World;
-    public HeadlessPlayer Player => U.Player;
+    public World World => UIOnly.World;
+    public HeadlessPlayer Player => UIOnly.Player;
     public ScriptedInput Script => Player.Script;
-    public UIRoot Root => U.Root;
-    public UIController C => UIController.I!;
-    public Transform InGame => C.InGameGroup!.Transform;
+    public UIRoot Root => UIOnly.Root;
+    public UIController Controller => UIController.I!;
+    public Transform InGame => Controller.InGameGroup!.Transform;
 
     public void Step(int frames = 1) => Player.Step(frames);
 

@@ -7,7 +7,7 @@ namespace Wisp.Game.Tests.UI.Controls;
 
 public class DropdownListTests
 {
-    private static readonly Vector2 C = ControlsWorld.Centre;
+    private static readonly Vector2 Centre = ControlsWorld.Centre;
 
     /// <summary>A dropdown 300 × 60 at the screen's centre with <paramref name="entries"/> entries "e0", "e1", …; selections log "select n".</summary>
     private static (ControlsWorld w, UIDropdownList d) Dropdown(int entries = 7, UIDropdownList.DIRECTION direction = UIDropdownList.DIRECTION.DOWN,
@@ -15,7 +15,7 @@ public class DropdownListTests
     {
         var w = new ControlsWorld();
         UIListTemplates.Register(w.World);
-        var d = w.Button<UIDropdownList>("dropdown", C, new Vector2(300, 60), set: b =>
+        var d = w.Button<UIDropdownList>("dropdown", Centre, new Vector2(300, 60), set: b =>
         {
             b._Direction = direction;
             b._DispElements = 4;
@@ -70,7 +70,7 @@ public class DropdownListTests
     public void EntriesThatFitOpenOnTheDropdownsSideAndStayThere(int entries, UIDropdownList.DIRECTION direction, int selected)
     {
         var (w, d) = Dropdown(entries, direction, b => b._SelectedIndex = selected);
-        w.Script.Tap(w.Player.NextFrame, C);
+        w.Script.Tap(w.Player.NextFrame, Centre);
         w.Player.WaitUntil(() => d.IsOpen, "the list to open", 10);
         var box = d._DropdownList!.Rect().WorldRect;
         var first = d.Rows[0].T.WorldRect;
@@ -99,11 +99,11 @@ public class DropdownListTests
     public void SubmittingTheOpenDropdownOnlyClosesIt()
     {
         var (w, d) = Dropdown();
-        w.Tap(C);
+        w.Tap(Centre);
         Assert.True(d.IsOpen);
         Assert.Equal(new[] { "dropdown:Tap", "dropdown:Submit", "dropdown:Release" }, w.Take());
         Assert.True(d.IsOpendedDepthField);
-        w.Tap(C);
+        w.Tap(Centre);
         Assert.False(d.IsOpen);
         Assert.Equal(new[] { "dropdown:Tap", "dropdown:Release" }, w.Take());
     }
@@ -112,7 +112,7 @@ public class DropdownListTests
     public void AnEntryTappedIsSelectedAndTheListStaysOpenUntilATouchOutside()
     {
         var (w, d) = Dropdown(set: b => b._IsInvokeOnSelected = true);
-        w.Tap(C);
+        w.Tap(Centre);
         w.Take();
         w.Tap(RowAt(d, 2));
         Assert.Equal("e2", d.GetSelectedElement());
@@ -120,7 +120,7 @@ public class DropdownListTests
         Assert.Equal(d._Elements[2]._AnchoredPosition.Y, d._Highlight!.AnchoredPosition.Y);
         Assert.Equal(new[] { "select 2" }, w.Take());
         Assert.True(d.IsOpen);
-        w.Tap(C + new Vector2(0, 500));
+        w.Tap(Centre + new Vector2(0, 500));
         Assert.False(d.IsOpen);
         Assert.False(d.IsOpendedDepthField);
     }
@@ -129,7 +129,7 @@ public class DropdownListTests
     public void ASwipeOnAnEntryScrollsTheListWithoutSelecting()
     {
         var (w, d) = Dropdown();
-        w.Tap(C);
+        w.Tap(Centre);
         w.Step(2);
         float before = d._ScrollView!.ScrollRate;
         var at = RowAt(d, 3);
@@ -147,15 +147,15 @@ public class DropdownListTests
         Assert.Equal("", d.GetSelectedElement());
         Assert.False(d.Invoke());
         Assert.False(d._Highlight!.GameObject.ActiveSelf);
-        w.Tap(C);
+        w.Tap(Centre);
         Assert.True(d.IsOpen);
-        w.Tap(C + new Vector2(0, 500));
+        w.Tap(Centre + new Vector2(0, 500));
         d.AddElement(new UIDropdownList.DropdownElement("late"));
         Assert.False(d.IsOpen, "a list built again stays closed");
         Assert.Equal("late", d.GetSelectedElement());
         Assert.Equal("late", d._SelectedText!.Value);
         Assert.True(d._Highlight!.GameObject.ActiveSelf);
-        w.Tap(C);
+        w.Tap(Centre);
         Assert.True(d.IsOpen);
         d.AddElement(new UIDropdownList.DropdownElement("later"));
         Assert.True(d.IsOpen, "… and open when it was");

@@ -7,7 +7,7 @@ namespace Wisp.Game.Tests.UI.Controls;
 
 public class ImageViewerTests
 {
-    private static readonly Vector2 C = ControlsWorld.Centre;
+    private static readonly Vector2 Centre = ControlsWorld.Centre;
 
     /// <summary>A viewer as a derived window fills itself: its picture is set in its start-up.</summary>
     private sealed class PhotoViewer : ImageViewerWindow
@@ -28,11 +28,11 @@ public class ImageViewerTests
     private static (ControlsWorld world, PhotoViewer v) Viewer(int w, int h, bool expand = true)
     {
         var world = new ControlsWorld();
-        var go = world.Place("viewer", C, new Vector2(ControlsWorld.Width, ControlsWorld.Height));
+        var go = world.Place("viewer", Centre, new Vector2(ControlsWorld.Width, ControlsWorld.Height));
         var picture = Ui.CreateObject("Picture", go.Transform);
         picture.Rect().SizeDelta = new Vector2(100, 100);
         var image = picture.AddComponent<Image>();
-        var button = world.Button("control", C, new Vector2(ControlsWorld.Width, ControlsWorld.Height), go.Transform);
+        var button = world.Button("control", Centre, new Vector2(ControlsWorld.Width, ControlsWorld.Height), go.Transform);
         button.Img!.Color = Color.Clear;
         var v = go.AddComponent<PhotoViewer>();
         v._Image = image;
@@ -48,8 +48,8 @@ public class ImageViewerTests
 
     private static void DoubleTap(ControlsWorld w)
     {
-        w.Tap(C);
-        w.Tap(C);
+        w.Tap(Centre);
+        w.Tap(Centre);
         w.Step(6);
     }
 
@@ -76,10 +76,10 @@ public class ImageViewerTests
         var (w, v) = Viewer(512, 512);
         Assert.Equal(1, v.Initialized);
         Assert.Equal(new Vector2(1920, 1920), Size(v));
-        w.Tap(C);
+        w.Tap(Centre);
         w.Step(6);
         Assert.Equal(new Vector2(1920, 1920), Size(v));   // one tap is not enough
-        w.Tap(C);
+        w.Tap(Centre);
         Assert.Equal(ImageViewerWindow.SizeBased.Windowed, v.Sizing);
         float mid = Size(v).X;
         Assert.InRange(mid, 980, 1920);
@@ -100,8 +100,8 @@ public class ImageViewerTests
         DoubleTap(w);
         w.Step(10);
         Assert.Equal(980, Size(v).X, 1);
-        var a = C - new Vector2(200, 0);
-        var b = C + new Vector2(200, 0);
+        var a = Centre - new Vector2(200, 0);
+        var b = Centre + new Vector2(200, 0);
         w.Script.FingerDown(w.Player.NextFrame, a).FingerDown(w.Player.NextFrame, b, 1);
         w.Step();
         for (int i = 1; i <= 40; i++)
@@ -128,10 +128,10 @@ public class ImageViewerTests
         w.Step(10);
         var size = Size(v);
         Assert.Equal(980, size.X, 1);
-        w.Slide(C, C + new Vector2(300, 400), 50);
+        w.Slide(Centre, Centre + new Vector2(300, 400), 50);
         Assert.Equal(0, At(v).X, 2);
         Assert.True(At(v).Y > 200, $"moved up: {At(v)}");
-        w.Slide(C, C + new Vector2(0, 3000), 100);
+        w.Slide(Centre, Centre + new Vector2(0, 3000), 100);
         Assert.Equal((size.Y - ControlsWorld.Height) / 2, At(v).Y, 1);
     }
 
@@ -142,7 +142,7 @@ public class ImageViewerTests
         Assert.Equal(new Vector2(100, 100), Size(v));
         Assert.NotNull(v._Image!.Sprite);
         DoubleTap(w);
-        w.Slide(C, C + new Vector2(100, 100), 20);
+        w.Slide(Centre, Centre + new Vector2(100, 100), 20);
         Assert.Equal(new Vector2(100, 100), Size(v));
         Assert.Equal(Vector2.Zero, At(v));
     }

@@ -7,14 +7,14 @@ namespace Wisp.Game.Tests.UI.Controls;
 
 public class InputFieldTests
 {
-    private static readonly Vector2 C = ControlsWorld.Centre;
-    private static readonly Vector2 Outside = C + new Vector2(0, 600);
+    private static readonly Vector2 Centre = ControlsWorld.Centre;
+    private static readonly Vector2 Outside = Centre + new Vector2(0, 600);
 
     /// <summary>A one-line field 600 wide with its text, logging "Validate", "Apply" and "Denied" with the value.</summary>
     private static (ControlsWorld w, UIInputField f) Field(Action<UIInputField>? set = null, float width = 600, int limit = 20)
     {
         var w = new ControlsWorld();
-        var f = w.Button<UIInputField>("field", C, new Vector2(width, 80), set: b =>
+        var f = w.Button<UIInputField>("field", Centre, new Vector2(width, 80), set: b =>
         {
             var label = Ui.CreateObject("Label", b.Transform);
             label.Rect().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
@@ -110,7 +110,7 @@ public class InputFieldTests
     public void TheKeyboardAppliesCancelsOrIsAppliedByATouchOutside(string keys, string log, string value)
     {
         var (w, f) = Field(b => b._Value = "Kei");
-        w.Tap(C);
+        w.Tap(Centre);
         Assert.True(f.IsActiveInput);
         Assert.True(w.Root.IsGUILocked, "the GUI is locked while editing");
         Assert.Equal(new[] { "field:Tap", "field:Submit", "field:Release" }, w.Take());
@@ -142,7 +142,7 @@ public class InputFieldTests
             b._DefaultValue = "Torwen";
         });
         Assert.Equal("Torwen", f.Value);
-        w.Tap(C);
+        w.Tap(Centre);
         for (int i = 0; i < 6; i++) Key(w, KeyCode.Backspace);
         Key(w, KeyCode.Return);
         Assert.Equal("Torwen", f.Value);
@@ -170,7 +170,7 @@ public class InputFieldTests
         });
         var clipboard = TouchScreenKeyboard.Of(w.World).Clipboard;
         clipboard.SetText("before");
-        w.Tap(C);
+        w.Tap(Centre);
         foreach (var key in new[] { KeyCode.A, KeyCode.C, KeyCode.X })
         {
             w.Script.HoldKey(KeyCode.LeftControl, w.Player.NextFrame, w.Player.NextFrame).PressKey(key, w.Player.NextFrame);
@@ -186,7 +186,7 @@ public class InputFieldTests
     {
         var (w, f) = Field(limit: 8);
         TouchScreenKeyboard.Of(w.World).Clipboard.SetText(new string('y', 5000));
-        w.Tap(C);
+        w.Tap(Centre);
         w.Script.HoldKey(KeyCode.LeftControl, w.Player.NextFrame, w.Player.NextFrame).PressKey(KeyCode.V, w.Player.NextFrame);
         w.Step(2);
         Assert.Equal(8, TouchScreenKeyboard.Of(w.World).DisplayText.Length);
@@ -200,7 +200,7 @@ public class InputFieldTests
         var placeholder = new GameObject("placeholder");
         var (w, f) = Field(b => b._Placeholder = placeholder);
         Assert.True(placeholder.ActiveSelf);
-        w.Tap(C);
+        w.Tap(Centre);
         Assert.False(placeholder.ActiveSelf);
         w.Player.Type("x");
         Key(w, KeyCode.Return);
@@ -213,7 +213,7 @@ public class InputFieldTests
     public void EscapeCancelsEditingWithoutAlsoBeingTheBackKey()
     {
         var (w, f) = Field();
-        w.Tap(C);
+        w.Tap(Centre);
         w.Script.HoldKey(KeyCode.Escape, w.Player.NextFrame, w.Player.NextFrame + 3);
         w.Step(4);
         Assert.False(f.IsActiveInput);
@@ -226,7 +226,7 @@ public class InputFieldTests
     public void TheFieldShowsTheCaretWhereItIsMovedAndTheSelection()
     {
         var (w, f) = Field(b => b._Value = "abcd");
-        w.Tap(C);
+        w.Tap(Centre);
         var caret = (RectTransform)f.TextComponent!.Transform.Find(UIInputField.CaretName)!;
         float atEnd = caret.AnchoredPosition.X;
         Key(w, KeyCode.Home);
@@ -246,7 +246,7 @@ public class InputFieldTests
     public void ATouchOutsideAppliesTheKanaStillBeingComposed()
     {
         var (w, f) = Field();
-        w.Tap(C);
+        w.Tap(Centre);
         for (int i = 0; i < 2; i++)
         {
             w.Script.HoldKey(KeyCode.LeftControl, w.Player.NextFrame, w.Player.NextFrame).PressKey(KeyCode.Space, w.Player.NextFrame);
@@ -263,9 +263,9 @@ public class InputFieldTests
     public void AFieldWithoutATextComponentDoesNothing()
     {
         var w = new ControlsWorld();
-        var f = w.Button<UIInputField>("bare", C, new Vector2(300, 80));
+        var f = w.Button<UIInputField>("bare", Centre, new Vector2(300, 80));
         w.Step();
-        w.Tap(C);
+        w.Tap(Centre);
         Assert.False(f.IsActiveInput);
         Assert.Empty(w.Take());
     }

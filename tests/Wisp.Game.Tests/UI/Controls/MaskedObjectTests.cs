@@ -7,7 +7,7 @@ namespace Wisp.Game.Tests.UI.Controls;
 
 public class MaskedObjectTests
 {
-    private static readonly Vector2 C = ControlsWorld.Centre;
+    private static readonly Vector2 Centre = ControlsWorld.Centre;
 
     [Theory]
     // what changes between two late steps → whether the corners follow
@@ -18,11 +18,11 @@ public class MaskedObjectTests
     public void TheCornersFollowTheMaskWhenItMovesScalesOrResizes(string change, bool follows)
     {
         var w = new ControlsWorld();
-        var mask = w.Place("mask", C, new Vector2(400, 300)).AddComponent<UIMaskedObject>();
+        var mask = w.Place("mask", Centre, new Vector2(400, 300)).AddComponent<UIMaskedObject>();
         w.Step();
         var before = mask.MaskedArea.ToArray();
-        Assert.Equal(new Vector3(C.X - 200, C.Y - 150, 0), before[0] with { Z = 0 });   // bottom-left first
-        Assert.Equal(new Vector3(C.X + 200, C.Y + 150, 0), before[2] with { Z = 0 });   // top-right third
+        Assert.Equal(new Vector3(Centre.X - 200, Centre.Y - 150, 0), before[0] with { Z = 0 });   // bottom-left first
+        Assert.Equal(new Vector3(Centre.X + 200, Centre.Y + 150, 0), before[2] with { Z = 0 });   // top-right third
         switch (change)
         {
             case "moved": mask.T.AnchoredPosition += new Vector2(50, 0); break;
@@ -41,7 +41,7 @@ public class MaskedObjectTests
     public void AHiddenMaskKeepsItsColourForWhenItShowsAgain()
     {
         var w = new ControlsWorld();
-        var go = w.Place("mask", C, new Vector2(400, 300));
+        var go = w.Place("mask", Centre, new Vector2(400, 300));
         var img = go.AddComponent<Image>();
         img.Color = new Color(0.2f, 0.4f, 0.6f, 0.8f);
         var mask = go.AddComponent<UIMaskedObject>();
@@ -63,9 +63,9 @@ public class MaskedObjectTests
     public void ANewTouchIsInsideOnAnIgnoredPartOrOutside(string expected, float x, float y, params object[] more)
     {
         var w = new ControlsWorld();
-        var d = w.Place("detector", C, new Vector2(400, 300)).AddComponent<UIOuterTapDetector>();
-        var below = w.Place("below", C - new Vector2(0, 300), new Vector2(400, 200));
-        var corner = w.Place("corner", C + new Vector2(150, 100), new Vector2(100, 100), d.Transform);
+        var d = w.Place("detector", Centre, new Vector2(400, 300)).AddComponent<UIOuterTapDetector>();
+        var below = w.Place("below", Centre - new Vector2(0, 300), new Vector2(400, 200));
+        var corner = w.Place("corner", Centre + new Vector2(150, 100), new Vector2(100, 100), d.Transform);
         d._Elements.Add((RectTransform)below.Transform);
         d._IgnoreElements.Add((RectTransform)corner.Transform);
         d.RefreshCheckElements();
@@ -74,8 +74,8 @@ public class MaskedObjectTests
         d.AddListenerOnIgnore(() => w.Log.Add("ignore"));
         if (more is [true]) below.SetActive(false);
         w.Step();
-        w.Script.FingerDown(w.Player.NextFrame, C + new Vector2(x, y), 0);
-        if (more is [float x2, float y2]) w.Script.FingerDown(w.Player.NextFrame, C + new Vector2(x2, y2), 1);
+        w.Script.FingerDown(w.Player.NextFrame, Centre + new Vector2(x, y), 0);
+        if (more is [float x2, float y2]) w.Script.FingerDown(w.Player.NextFrame, Centre + new Vector2(x2, y2), 1);
         w.Step();
         w.Step(3);   // fingers that stay down are not new
         Assert.Equal([expected], w.Take());
@@ -85,14 +85,14 @@ public class MaskedObjectTests
     public void AnInactiveDetectorSeesNothingAndButtonsDoNotHideTapsFromIt()
     {
         var w = new ControlsWorld();
-        var d = w.Place("detector", C, new Vector2(400, 300)).AddComponent<UIOuterTapDetector>();
+        var d = w.Place("detector", Centre, new Vector2(400, 300)).AddComponent<UIOuterTapDetector>();
         d.AddListenerOnInnerTap(() => w.Log.Add("inner"));
-        w.Button("b", C, new Vector2(200, 100), d.Transform);
+        w.Button("b", Centre, new Vector2(200, 100), d.Transform);
         w.Step();
-        w.Tap(C);
+        w.Tap(Centre);
         Assert.Equal(["inner", "b:Tap", "b:Submit", "b:Release"], w.Take());
         d.SetActivate(false);
-        w.Tap(C + new Vector2(150, 0));
+        w.Tap(Centre + new Vector2(150, 0));
         Assert.Empty(w.Take());
     }
 }

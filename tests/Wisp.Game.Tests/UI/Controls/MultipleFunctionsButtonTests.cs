@@ -12,43 +12,43 @@ namespace Wisp.Game.Tests.UI.Controls;
 /// </summary>
 public class MultipleFunctionsButtonTests
 {
-    private static readonly Vector2 C = ControlsWorld.Centre;
-    private const float W = 400;
+    private static readonly Vector2 Centre = ControlsWorld.Centre;
+    private const float RowWidth = 400;
 
     private sealed class Row
     {
-        public readonly ControlsWorld Ui = new();
+        public readonly ControlsWorld Controls = new();
         public readonly UIMultipleFunctionsButton Button;
         public RectTransform Face => Button._DefaultObject!;
 
         public Row(bool leftSide = true)
         {
-            Button = Ui.Button("row", C, new Vector2(W, 100), set: (UIMultipleFunctionsButton b) =>
+            Button = Controls.Button("row", Centre, new Vector2(RowWidth, 100), set: (UIMultipleFunctionsButton b) =>
             {
-                var face = Ui.CreateFace(b);
+                var face = Controls.CreateFace(b);
                 b._DefaultObject = face;
                 b._LeftSwipeStatus._ExpansionButtons = leftSide ? [Function("Delete"), Function("Keep")] : [];
                 b._RightSwipeStatus._ExpansionButtons = [Function("Read")];
             });
-            Ui.Step();
-            Button.AddRightExpansionCallback(() => Ui.Log.Add("right0"), 0);
-            Button.AddRightExpansionCallback(() => Ui.Log.Add("right1"), 1);
-            Button.AddLeftExpansionCallback(() => Ui.Log.Add("left0"), 0);
-            Ui.Take();
+            Controls.Step();
+            Button.AddRightExpansionCallback(() => Controls.Log.Add("right0"), 0);
+            Button.AddRightExpansionCallback(() => Controls.Log.Add("right1"), 1);
+            Button.AddLeftExpansionCallback(() => Controls.Log.Add("left0"), 0);
+            Controls.Take();
         }
 
         private static ExpansionButtonFunction Function(string text) => new() { _Text = text, _ButtonColor = Color.FromBytes(200, 60, 60) };
 
         /// <summary>The screen point at a local x of the row (from its middle).</summary>
-        public static Vector2 At(float localX) => C + new Vector2(localX, 0);
+        public static Vector2 At(float localX) => Centre + new Vector2(localX, 0);
 
-        public string Log() => string.Join(",", Ui.Take().Where(e => e != "row:Tap" && e != "row:Release"));
+        public string Log() => string.Join(",", Controls.Take().Where(e => e != "row:Tap" && e != "row:Release"));
 
         /// <summary>Drags from one local x to another at 20 pixels a frame and lets the face glide to rest.</summary>
         public void Drag(float from, float to)
         {
-            Ui.Slide(At(from), At(to), 20);
-            Ui.Step(40);
+            Controls.Slide(At(from), At(to), 20);
+            Controls.Step(40);
         }
     }
 
@@ -62,9 +62,9 @@ public class MultipleFunctionsButtonTests
         var r = new Row();
         for (int i = 0; i < taps; i++)
         {
-            r.Ui.Down(Row.At(0));
-            r.Ui.Step(holdFrames);
-            r.Ui.Lift(Row.At(0));
+            r.Controls.Down(Row.At(0));
+            r.Controls.Step(holdFrames);
+            r.Controls.Lift(Row.At(0));
         }
         Assert.Equal(events, r.Log());
         Assert.Equal(SLIDE_STATUS.DEFAULT, r.Button.SlideStatus);
@@ -90,17 +90,17 @@ public class MultipleFunctionsButtonTests
         string dragged = string.Join(",", r.Log().Split(',').Where(e => e != "row:Swipe" && e != ""));
         foreach (var x in taps.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(float.Parse))
         {
-            r.Ui.Tap(Row.At(x));
-            r.Ui.Step(40);
+            r.Controls.Tap(Row.At(x));
+            r.Controls.Step(40);
         }
         Assert.Equal(ran, string.Join(",", new[] { dragged, r.Log() }.Where(s => s != "")));
         Assert.Equal(end, r.Button.SlideStatus);
         float rest = end switch
         {
-            SLIDE_STATUS.LEFT => -W / 2,
-            SLIDE_STATUS.LEFTOVER => -W,
-            SLIDE_STATUS.RIGHT => W / 2,
-            SLIDE_STATUS.RIGHTOVER => W,
+            SLIDE_STATUS.LEFT => -RowWidth / 2,
+            SLIDE_STATUS.LEFTOVER => -RowWidth,
+            SLIDE_STATUS.RIGHT => RowWidth / 2,
+            SLIDE_STATUS.RIGHTOVER => RowWidth,
             _ => 0,
         };
         Assert.InRange(r.Face.AnchoredPosition.X, rest - 2, rest + 2);
@@ -112,13 +112,13 @@ public class MultipleFunctionsButtonTests
         var r = new Row();
         r.Drag(100, -80);
         var buttons = r.Button._LeftSwipeStatus._ExpansionButtons.Select(f => f.T!).ToArray();
-        Assert.All(buttons, b => Assert.Equal(new Vector2(W, 100), b.Rect.Size));
+        Assert.All(buttons, b => Assert.Equal(new Vector2(RowWidth, 100), b.Rect.Size));
         Assert.Equal(new[] { UIMultipleFunctionsButton.ExpansionButtonName }, buttons.Select(b => b.GameObject.Name).Distinct());
         Assert.Equal("Delete", buttons[0].GameObject.GetComponentInChildren<Text>()!.Value);
         // Button 0's left edge touches the face's right edge; button 1 starts half way along the uncovered strip.
-        float faceRight = r.Face.AnchoredPosition.X + W / 2;
-        Assert.InRange(buttons[0].AnchoredPosition.X + 0.5f * W, faceRight - 0.5f, faceRight + 0.5f);
-        Assert.InRange(buttons[1].AnchoredPosition.X + 0.5f * W, faceRight / 2 + W / 4 - 0.5f, faceRight / 2 + W / 4 + 0.5f);
+        float faceRight = r.Face.AnchoredPosition.X + RowWidth / 2;
+        Assert.InRange(buttons[0].AnchoredPosition.X + 0.5f * RowWidth, faceRight - 0.5f, faceRight + 0.5f);
+        Assert.InRange(buttons[1].AnchoredPosition.X + 0.5f * RowWidth, faceRight / 2 + RowWidth / 4 - 0.5f, faceRight / 2 + RowWidth / 4 + 0.5f);
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public class MultipleFunctionsButtonTests
         r.Button.InMainColliders = [faceHit];
         r.Drag(100, -80);
         Assert.False(faceHit.Enabled);
-        r.Ui.Tap(Row.At(-10));
+        r.Controls.Tap(Row.At(-10));
         Assert.Equal(SLIDE_STATUS.DEFAULT, r.Button.SlideStatus);
         Assert.True(faceHit.Enabled);
     }

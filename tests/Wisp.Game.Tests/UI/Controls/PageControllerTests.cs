@@ -8,10 +8,10 @@ namespace Wisp.Game.Tests.UI.Controls;
 /// <summary>A page controller over a small paged content, with its step buttons and label tapped by a finger.</summary>
 public class PageControllerTests
 {
-    private static readonly Vector2 C = ControlsWorld.Centre;
-    private static readonly Vector2 NextAt = C + new Vector2(300, 0);
-    private static readonly Vector2 PreviousAt = C - new Vector2(300, 0);
-    private static readonly Vector2 Elsewhere = C + new Vector2(0, 600);
+    private static readonly Vector2 Centre = ControlsWorld.Centre;
+    private static readonly Vector2 NextAt = Centre + new Vector2(300, 0);
+    private static readonly Vector2 PreviousAt = Centre - new Vector2(300, 0);
+    private static readonly Vector2 Elsewhere = Centre + new Vector2(0, 600);
 
     /// <summary>Content that keeps its page within its range and says when it changes.</summary>
     private sealed class Pages : UIObject, IUIPageBound
@@ -37,29 +37,29 @@ public class PageControllerTests
 
     private sealed class Scene
     {
-        public readonly ControlsWorld W = new();
+        public readonly ControlsWorld Controls = new();
         public readonly Pages Content;
         public readonly UIPageController Controller;
         public readonly UIButtonBase Label, Next, Previous;
 
         public Scene(int min, int max, int current, string? format = null)
         {
-            Content = W.Place("Content", C + new Vector2(0, 400), new Vector2(600, 400)).AddComponent<Pages>();
+            Content = Controls.Place("Content", Centre + new Vector2(0, 400), new Vector2(600, 400)).AddComponent<Pages>();
             Content.PageMin = min;
             Content.PageMax = max;
             Content.CurrentPage = current;
-            var holder = W.Place("Pager", C, new Vector2(900, 100));
-            Label = W.Button("label", C, new Vector2(300, 80), holder.Transform, b => b.Depth = 100);
-            Next = W.Button("next", NextAt, new Vector2(120, 80), holder.Transform);
-            Previous = W.Button("previous", PreviousAt, new Vector2(120, 80), holder.Transform);
+            var holder = Controls.Place("Pager", Centre, new Vector2(900, 100));
+            Label = Controls.Button("label", Centre, new Vector2(300, 80), holder.Transform, b => b.Depth = 100);
+            Next = Controls.Button("next", NextAt, new Vector2(120, 80), holder.Transform);
+            Previous = Controls.Button("previous", PreviousAt, new Vector2(120, 80), holder.Transform);
             Controller = holder.AddComponent<UIPageController>();
             Controller._PageObject = Content;
             Controller._PageDisplayField = Label;
             Controller._ButtonNext = Next;
             Controller._ButtonPrevious = Previous;
             if (format != null) Controller._PageDisplayFormat = format;
-            W.Step();
-            W.Take();
+            Controls.Step();
+            Controls.Take();
         }
 
         public string Labels => $"{Controller.DisplayPreviousText}|{Controller.DisplayText}|{Controller.DisplayNextText}";
@@ -89,8 +89,8 @@ public class PageControllerTests
         var s = new Scene(min, max, page);
         foreach (var t in taps.Split(','))
         {
-            s.W.Tap(t == "next" ? NextAt : PreviousAt);
-            s.W.Step();
+            s.Controls.Tap(t == "next" ? NextAt : PreviousAt);
+            s.Controls.Step();
         }
         Assert.Equal(expected, s.Content.CurrentPage);
         Assert.Equal(expected, s.Controller.CurrentPage);
@@ -115,22 +115,22 @@ public class PageControllerTests
     public void TheOpenScrollerStepsThroughPagesAndAppliesTheChoiceWhenItCloses(int page, float drag, int chosen)
     {
         var s = new Scene(0, 11, page);
-        s.W.Tap(C);
+        s.Controls.Tap(Centre);
         Assert.True(s.Controller.IsControll);
-        Assert.Equal(100, s.W.Root.Depth);
+        Assert.Equal(100, s.Controls.Root.Depth);
         Assert.False(s.Next.IsActive, "elements below the open scroller take no input");
 
-        s.W.Slide(C, C + new Vector2(0, drag), 5);
-        s.W.Step(10);
+        s.Controls.Slide(Centre, Centre + new Vector2(0, drag), 5);
+        s.Controls.Step(10);
         Assert.True(s.Controller.IsControll, "the release of a drag keeps the scroller open");
         Assert.Equal(chosen, s.Controller.CurrentPage);
         Assert.Equal(page, s.Content.CurrentPage);
         Assert.InRange(s.Controller.DisplayScrollPanel!.AnchoredPosition.Y, -0.01f, 0.01f);
 
-        s.W.Tap(Elsewhere);
+        s.Controls.Tap(Elsewhere);
         Assert.False(s.Controller.IsControll);
         Assert.Equal(chosen, s.Content.CurrentPage);
-        Assert.Equal(0, s.W.Root.Depth);
+        Assert.Equal(0, s.Controls.Root.Depth);
         Assert.Equal(chosen != page ? new[] { chosen } : Array.Empty<int>(), s.Content.Applied);
     }
 
@@ -138,9 +138,9 @@ public class PageControllerTests
     public void ASecondTapOnTheLabelClosesTheScroller()
     {
         var s = new Scene(0, 11, 2);
-        s.W.Tap(C);
-        s.W.Tap(C);
+        s.Controls.Tap(Centre);
+        s.Controls.Tap(Centre);
         Assert.False(s.Controller.IsControll);
-        Assert.Equal(0, s.W.Root.Depth);
+        Assert.Equal(0, s.Controls.Root.Depth);
     }
 }

@@ -7,17 +7,17 @@ namespace Wisp.Game.Tests.UI.Controls;
 
 public class SwipableBannerTests
 {
-    private static readonly Vector2 C = ControlsWorld.Centre;
-    private const float W = 640;
+    private static readonly Vector2 Centre = ControlsWorld.Centre;
+    private const float BannerWidth = 640;
 
     /// <summary>A banner of <paramref name="pages"/> pages 640 × 300 at the screen's centre, logging "index n" and "end n".</summary>
     private static (ControlsWorld w, UISwipableBanner b) Banner(int pages = 3, bool loop = true, bool auto = false, Action<UISwipableBanner>? set = null)
     {
         var w = new ControlsWorld();
-        var b = w.Button<UISwipableBanner>("banner", C, new Vector2(W, 300), set: b =>
+        var b = w.Button<UISwipableBanner>("banner", Centre, new Vector2(BannerWidth, 300), set: b =>
         {
             var root = Ui.CreateObject("Root", b.Transform).Rect();
-            root.SizeDelta = new Vector2(W, 300);
+            root.SizeDelta = new Vector2(BannerWidth, 300);
             b._BannerRoot = root;
             b._IsLoop = loop;
             b._DoAutoScroll = auto;
@@ -47,15 +47,15 @@ public class SwipableBannerTests
     {
         var (w, b) = Banner();
         Assert.Equal(new[] { "index 0" }, Events(w));
-        w.Down(C);
-        for (int i = 1; i <= 9; i++) w.Move(C - new Vector2(40 * i, 0));
+        w.Down(Centre);
+        for (int i = 1; i <= 9; i++) w.Move(Centre - new Vector2(40 * i, 0));
         // The touch service tells a frame's movement in the next frame: at rest the last 40 units arrive.
-        w.Move(C - new Vector2(360, 0));
+        w.Move(Centre - new Vector2(360, 0));
         Assert.Equal(new[] { "index 1" }, Events(w));
         // The strip jumped a page the other way, so the picture stands where it was.
-        Assert.Equal(W - 360, b.StripX, 2);
-        w.Move(C - new Vector2(360, 0));
-        w.Lift(C - new Vector2(360, 0));
+        Assert.Equal(BannerWidth - 360, b.StripX, 2);
+        w.Move(Centre - new Vector2(360, 0));
+        w.Lift(Centre - new Vector2(360, 0));
         Settle(w, b);
         Assert.Equal(new[] { "end 1" }, Events(w));
         Assert.Equal(1, b.GetCurrentIndex());
@@ -72,11 +72,11 @@ public class SwipableBannerTests
         var (w, b) = Banner();
         w.Take();
         float sign = last > 0 ? -1 : 1;
-        w.Down(C);
-        w.Move(C + new Vector2(sign * 50, 0));
-        w.Move(C + new Vector2(sign * 100, 0));
-        w.Move(C + new Vector2(sign * (100 + MathF.Abs(last)), 0));
-        w.Lift(C + new Vector2(sign * (100 + MathF.Abs(last)), 0));
+        w.Down(Centre);
+        w.Move(Centre + new Vector2(sign * 50, 0));
+        w.Move(Centre + new Vector2(sign * 100, 0));
+        w.Move(Centre + new Vector2(sign * (100 + MathF.Abs(last)), 0));
+        w.Lift(Centre + new Vector2(sign * (100 + MathF.Abs(last)), 0));
         Settle(w, b);
         Assert.Equal(page, b.GetCurrentIndex());
         Assert.Equal("end " + page, Events(w)[^1]);
@@ -90,11 +90,11 @@ public class SwipableBannerTests
     {
         var (w, b) = Banner();
         float far = switchFirst ? 360 : 100;
-        w.Down(C);
-        for (int i = 1; i <= 4; i++) w.Move(C - new Vector2(far * i / 4, 0));
-        w.Move(C - new Vector2(far, 0));
+        w.Down(Centre);
+        for (int i = 1; i <= 4; i++) w.Move(Centre - new Vector2(far * i / 4, 0));
+        w.Move(Centre - new Vector2(far, 0));
         // The finger, at rest for a frame, leaves 90 units further left: a flick with no drag in its last frame.
-        w.Lift(C - new Vector2(far + 90, 0));
+        w.Lift(Centre - new Vector2(far + 90, 0));
         Settle(w, b);
         Assert.Equal(page, b.GetCurrentIndex());
     }
@@ -122,7 +122,7 @@ public class SwipableBannerTests
     {
         var (w, b) = Banner(loop: false);
         w.Take();
-        w.Slide(C, C + new Vector2(200, 0), 40);
+        w.Slide(Centre, Centre + new Vector2(200, 0), 40);
         Assert.Equal(0f, b.StripX);
         b.MoveLeft();
         Settle(w, b);
@@ -136,10 +136,10 @@ public class SwipableBannerTests
     {
         var (w, b) = Banner(pages: 2, auto: true);
         var other = b._Banners![1];
-        Assert.Equal(-W, other.AnchoredPosition.X);
+        Assert.Equal(-BannerWidth, other.AnchoredPosition.X);
         b.SetRootAnchoredPos(new Vector2(-10, 0));
         w.Step();
-        Assert.Equal(W, other.AnchoredPosition.X);
+        Assert.Equal(BannerWidth, other.AnchoredPosition.X);
         b.SetRootAnchoredPos(Vector2.Zero);
         w.Take();
         w.Player.WaitUntil(() => b.GetCurrentIndex() == 1, "the automatic advance", 60);
@@ -148,9 +148,9 @@ public class SwipableBannerTests
     }
 
     [Theory]
-    [InlineData(W, 0f, false)]
-    [InlineData(W, -320.4f, true)]
-    [InlineData(W, -640f, false)]
+    [InlineData(BannerWidth, 0f, false)]
+    [InlineData(BannerWidth, -320.4f, true)]
+    [InlineData(BannerWidth, -640f, false)]
     [InlineData(0.5f, 0.3f, false)]   // a page narrower than a unit has no whole positions
     public void IsMovingWhileTheStripStandsBetweenPages(float page, float x, bool moving)
     {
@@ -195,7 +195,7 @@ public class SwipableBannerTests
     {
         var (w, b) = Banner(pages: 1, auto: true);
         w.Take();
-        w.Slide(C, C - new Vector2(400, 0), 40);
+        w.Slide(Centre, Centre - new Vector2(400, 0), 40);
         b.SetIndexImmediately(3);
         w.Step(60);
         Assert.Equal(0, b.GetCurrentIndex());

@@ -7,8 +7,8 @@ namespace Wisp.Game.Tests.UI.Controls;
 
 public class DraggableSwitchTests
 {
-    private static readonly Vector2 C = ControlsWorld.Centre;
-    private static readonly Vector2 From = C - new Vector2(200, 0), To = C + new Vector2(200, 0);
+    private static readonly Vector2 Centre = ControlsWorld.Centre;
+    private static readonly Vector2 From = Centre - new Vector2(200, 0), To = Centre + new Vector2(200, 0);
 
     /// <summary>A knob on a 400-unit track through the screen's centre, logging Open and Close.</summary>
     private static (ControlsWorld w, UIDraggableButton k) Switch(float rate = 0, Action<UIDraggableButton>? set = null)
@@ -118,23 +118,23 @@ public class DraggableSwitchTests
     public void ATrackOfNoLengthLeavesTheKnobStillAndSafe()
     {
         var w = new ControlsWorld();
-        var k = w.Button<UIDraggableButton>("knob", C, new Vector2(80, 80), set: b => b._From = b._To = C);
+        var k = w.Button<UIDraggableButton>("knob", Centre, new Vector2(80, 80), set: b => b._From = b._To = Centre);
         w.Step();
-        w.Slide(C, C + new Vector2(200, 0), 40);
+        w.Slide(Centre, Centre + new Vector2(200, 0), 40);
         w.Step(10);
-        Assert.Equal(C, k.T.AnchoredPosition);
+        Assert.Equal(Centre, k.T.AnchoredPosition);
         Assert.Equal(0f, k.PositionRate);
     }
 }
 
 public class SlideAndProgressBarTests
 {
-    private static readonly Vector2 C = ControlsWorld.Centre;
+    private static readonly Vector2 Centre = ControlsWorld.Centre;
 
     private static (ControlsWorld w, UISlideBar bar) Bar(Action<UISlideBar>? set = null, Vector2? size = null)
     {
         var w = new ControlsWorld();
-        var go = w.Place("bar", C, size ?? new Vector2(300, 40));
+        var go = w.Place("bar", Centre, size ?? new Vector2(300, 40));
         var bar = go.AddComponent<UISlideBar>();
         bar._Direction = UISlideBar.DIRECTION.HORIZONTAL;
         bar._HandleSize = new Vector2(40, 40);
@@ -211,7 +211,7 @@ public class SlideAndProgressBarTests
     public void BeforeItsFirstFrameABarKeepsTheRateItWillStartWith()
     {
         var w = new ControlsWorld();
-        var bar = w.Place("bar", C, new Vector2(300, 40)).AddComponent<UISlideBar>();
+        var bar = w.Place("bar", Centre, new Vector2(300, 40)).AddComponent<UISlideBar>();
         bar._Direction = UISlideBar.DIRECTION.HORIZONTAL;
         bar.AddListenerOnValueChanged(r => w.Log.Add($"value {r:0.###}"));
         bar.SetRate(0.75f, true, false);
@@ -226,7 +226,7 @@ public class SlideAndProgressBarTests
     public void AKnobInAScrollViewTakesTheFingerFromTheView()
     {
         var w = new ControlsWorld();
-        var viewGo = w.Place("view", C, new Vector2(600, 600));
+        var viewGo = w.Place("view", Centre, new Vector2(600, 600));
         viewGo.AddComponent<BoxCollider2D>();
         viewGo.AddComponent<Mask>();
         var panel = Ui.CreateObject("panel", viewGo.Transform);
@@ -234,7 +234,7 @@ public class SlideAndProgressBarTests
         var view = viewGo.AddComponent<UIScrollView>();
         view.Panel = panel.Rect();
         // The view shows the panel's top half, where the bar is.
-        var bar = w.Place("bar", C + new Vector2(0, 300), new Vector2(300, 40), panel.Transform).AddComponent<UISlideBar>();
+        var bar = w.Place("bar", Centre + new Vector2(0, 300), new Vector2(300, 40), panel.Transform).AddComponent<UISlideBar>();
         bar._Direction = UISlideBar.DIRECTION.HORIZONTAL;
         bar._HandleSize = new Vector2(40, 40);
         w.Step(2);
@@ -251,7 +251,7 @@ public class SlideAndProgressBarTests
     private static (ControlsWorld w, UIProgressBar bar) Progress(float animationTime = 1f)
     {
         var w = new ControlsWorld();
-        var bar = w.Place("progress", C, new Vector2(400, 30)).AddComponent<UIProgressBar>();
+        var bar = w.Place("progress", Centre, new Vector2(400, 30)).AddComponent<UIProgressBar>();
         bar._AnimationTime = animationTime;
         bar._XOffsetCurve = AnimationCurve.Linear(0, 0, 1, 1);
         w.Step();

@@ -7,15 +7,15 @@ namespace Wisp.Game.Tests.UI.Controls;
 
 public class ToggleButtonTests
 {
-    private static readonly Vector2 C = ControlsWorld.Centre;
+    private static readonly Vector2 Centre = ControlsWorld.Centre;
 
-    private static Vector2 TabAt(int i) => C + new Vector2((i - 1) * 300, 0);
+    private static Vector2 TabAt(int i) => Centre + new Vector2((i - 1) * 300, 0);
 
     /// <summary>Three tabs in a group; <paramref name="on"/> are the tabs the template has on; the group logs "open n" and "close n".</summary>
     private static (ControlsWorld w, UIToggleButtonGroup g, UIToggleButton[] tabs) Tabs(int defaultIndex = 0, params int[] on)
     {
         var w = new ControlsWorld();
-        var holder = w.Place("tabs", C, new Vector2(900, 200));
+        var holder = w.Place("tabs", Centre, new Vector2(900, 200));
         var tabs = new UIToggleButton[3];
         for (int i = 0; i < 3; i++)
         {
@@ -88,7 +88,7 @@ public class ToggleButtonTests
     public void SetIsOnRunsTheListenersWhenAskedOrForced(bool start, bool isOn, bool invoke, bool force, int runs)
     {
         var w = new ControlsWorld();
-        var t = w.Button<UIToggleButton>("t", C, new Vector2(300, 200), set: t => t._IsOn = start);
+        var t = w.Button<UIToggleButton>("t", Centre, new Vector2(300, 200), set: t => t._IsOn = start);
         var heard = new List<bool>();
         t.AddListenerOnValueChanged(heard.Add);
         t._OnValueChangedDynamic.AddListener(v => heard.Add(v));
@@ -102,12 +102,12 @@ public class ToggleButtonTests
     public void AnOnButtonThatMayNotTurnOffIgnoresTapsEntirely()
     {
         var w = new ControlsWorld();
-        var t = w.Button<UIToggleButton>("t", C, new Vector2(300, 200), set: t => t.SetDisallowTurnOff(true));
+        var t = w.Button<UIToggleButton>("t", Centre, new Vector2(300, 200), set: t => t.SetDisallowTurnOff(true));
         w.Step();
-        w.Tap(C);
+        w.Tap(Centre);
         Assert.True(t.IsOn);
         Assert.Equal(["t:Tap", "t:Submit", "t:Release"], w.Take());
-        w.Tap(C);
+        w.Tap(Centre);
         Assert.True(t.IsOn);
         Assert.Equal(["t:Tap", "t:Release"], w.Take());
     }
@@ -120,10 +120,10 @@ public class ToggleButtonTests
         Sprite onSprite = Sprite.Create(tex), offSprite = Sprite.Create(tex), extraOn = Sprite.Create(tex), extraOff = Sprite.Create(tex);
         Text label = null!;
         Image extra = null!;
-        var t = w.Button<UIToggleButtonSprites>("t", C, new Vector2(300, 200), set: t =>
+        var t = w.Button<UIToggleButtonSprites>("t", Centre, new Vector2(300, 200), set: t =>
         {
-            label = w.Place("label", C, new Vector2(300, 60), t.Transform).AddComponent<Text>();
-            extra = w.Place("mark", C, new Vector2(40, 40), t.Transform).AddComponent<Image>();
+            label = w.Place("label", Centre, new Vector2(300, 60), t.Transform).AddComponent<Text>();
+            extra = w.Place("mark", Centre, new Vector2(40, 40), t.Transform).AddComponent<Image>();
             t._TextLabel = label;
             t._LabelTextOn = "ON";
             t._LabelTextOff = "OFF";
@@ -136,7 +136,7 @@ public class ToggleButtonTests
         });
         w.Step();
         Assert.Equal(("OFF", offSprite, extraOff, 0.5f), (label.Value, t.Img!.Sprite, extra.Sprite, t.GetColor().R));
-        w.Tap(C);
+        w.Tap(Centre);
         Assert.Equal(("ON", onSprite, extraOn, 1f), (label.Value, t.Img!.Sprite, extra.Sprite, t.GetColor().R));
     }
 

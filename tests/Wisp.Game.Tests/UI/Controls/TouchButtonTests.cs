@@ -8,7 +8,7 @@ namespace Wisp.Game.Tests.UI.Controls;
 
 public class TouchButtonTests
 {
-    private static readonly Vector2 C = ControlsWorld.Centre;
+    private static readonly Vector2 Centre = ControlsWorld.Centre;
     private static readonly Vector2 Wide = new(600, 200);
 
     [Theory]
@@ -22,13 +22,13 @@ public class TouchButtonTests
     public void WhereAndHowTheFingerLiftsDecidesTheEvents(float from, float to, float speed, bool releaseOnSubmit, string expected)
     {
         var w = new ControlsWorld();
-        var b = w.Button("b", C, Wide, set: b =>
+        var b = w.Button("b", Centre, Wide, set: b =>
         {
             b._SwipeThreshold = 10000;
             b._IsReleaseOnSubmit = releaseOnSubmit;
         });
         w.Step();
-        w.Slide(C + new Vector2(from, 0), C + new Vector2(to, 0), speed);
+        w.Slide(Centre + new Vector2(from, 0), Centre + new Vector2(to, 0), speed);
         Assert.Equal(expected.Split(',').Select(e => "b:" + e), w.Take());
         Assert.Equal(!releaseOnSubmit, b.IsHold);
         Assert.Equal(TouchInput.DISABLE_ID, b.TouchId);
@@ -44,12 +44,12 @@ public class TouchButtonTests
     public void AHoldNeedsMoreThanOneSecond(int frames, int holds)
     {
         var w = new ControlsWorld(frameRate: 8);
-        w.Button("b", C, Wide);
+        w.Button("b", Centre, Wide);
         w.Step();
-        w.Down(C);
+        w.Down(Centre);
         w.Step(frames - 1);
         Assert.Equal(holds, w.Log.Count(e => e == "b:Hold"));
-        w.Lift(C);
+        w.Lift(Centre);
         Assert.Contains("b:Submit", w.Log);
     }
 
@@ -62,14 +62,14 @@ public class TouchButtonTests
     public void ASwipeNeedsMoreThanThirtyPixels(float dx, float dy, bool releaseOnSwipe, string whileDown, string atLift)
     {
         var w = new ControlsWorld();
-        var b = w.Button("b", C, Wide, set: b => b._IsReleaseOnSwipe = releaseOnSwipe);
+        var b = w.Button("b", Centre, Wide, set: b => b._IsReleaseOnSwipe = releaseOnSwipe);
         w.Step();
-        w.Down(C);
-        w.Move(C + new Vector2(dx, dy));
+        w.Down(Centre);
+        w.Move(Centre + new Vector2(dx, dy));
         w.Step(3);
         Assert.Equal(whileDown.Split(',').Select(e => "b:" + e), w.Take());
         Assert.Equal(!releaseOnSwipe, b.IsHold);
-        w.Lift(C + new Vector2(dx, dy));
+        w.Lift(Centre + new Vector2(dx, dy));
         Assert.Equal(atLift.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(e => "b:" + e), w.Take());
     }
 
@@ -77,16 +77,16 @@ public class TouchButtonTests
     public void TwoFingersInOneFrameMakeOnePressAndTheFirstButtonTakesIt()
     {
         var w = new ControlsWorld();
-        w.Button("a", C - new Vector2(250, 0), new Vector2(400, 200));
-        w.Button("b", C + new Vector2(250, 0), new Vector2(400, 200));
+        w.Button("a", Centre - new Vector2(250, 0), new Vector2(400, 200));
+        w.Button("b", Centre + new Vector2(250, 0), new Vector2(400, 200));
         w.Step();
-        w.Script.FingerDown(w.Player.NextFrame, C - new Vector2(250, 0), 0);
-        w.Script.FingerDown(w.Player.NextFrame, C + new Vector2(250, 0), 1);
+        w.Script.FingerDown(w.Player.NextFrame, Centre - new Vector2(250, 0), 0);
+        w.Script.FingerDown(w.Player.NextFrame, Centre + new Vector2(250, 0), 1);
         w.Step();
         Assert.Equal(["a:Tap"], w.Take());
         Assert.True(w.Root.IsGUILocked);
-        w.Lift(C + new Vector2(250, 0), 1);
-        w.Lift(C - new Vector2(250, 0), 0);
+        w.Lift(Centre + new Vector2(250, 0), 1);
+        w.Lift(Centre - new Vector2(250, 0), 0);
         Assert.Equal(["a:Submit", "a:Release"], w.Take());
     }
 
@@ -96,13 +96,13 @@ public class TouchButtonTests
     public void AFingerGoingDownInTheFrameAnotherButtonReleasesIsIgnored(bool byOver, string expected)
     {
         var w = new ControlsWorld();
-        w.Button("a", C - new Vector2(250, 0), new Vector2(400, 200));
-        w.Button("b", C + new Vector2(250, 0), new Vector2(400, 200), set: b => b._IsControllByOver = byOver);
+        w.Button("a", Centre - new Vector2(250, 0), new Vector2(400, 200));
+        w.Button("b", Centre + new Vector2(250, 0), new Vector2(400, 200), set: b => b._IsControllByOver = byOver);
         w.Step();
-        w.Down(C - new Vector2(250, 0), 0);
-        w.Script.FingerUp(w.Player.NextFrame, C - new Vector2(250, 0), 0);
+        w.Down(Centre - new Vector2(250, 0), 0);
+        w.Script.FingerUp(w.Player.NextFrame, Centre - new Vector2(250, 0), 0);
         w.Step();   // the touch ends
-        w.Script.FingerDown(w.Player.NextFrame, C + new Vector2(250, 0), 1);
+        w.Script.FingerDown(w.Player.NextFrame, Centre + new Vector2(250, 0), 1);
         w.Step();   // a's release, and b's finger goes down
         Assert.Equal(["a:Tap", "a:Submit", "a:Release"], w.Take());
         w.Step(3);
@@ -113,12 +113,12 @@ public class TouchButtonTests
     public void OverlappingButtonsGiveThePressToTheOneDrawnOnTop()
     {
         var w = new ControlsWorld();
-        w.Button("under", C, new Vector2(400, 400));
-        w.Button("over", C + new Vector2(150, 150), new Vector2(400, 400));
+        w.Button("under", Centre, new Vector2(400, 400));
+        w.Button("over", Centre + new Vector2(150, 150), new Vector2(400, 400));
         w.Step();
-        w.Tap(C + new Vector2(100, 100));    // where both lie
+        w.Tap(Centre + new Vector2(100, 100));    // where both lie
         Assert.Equal(["over:Tap", "over:Submit", "over:Release"], w.Take());
-        w.Tap(C - new Vector2(150, 150));    // the under button alone
+        w.Tap(Centre - new Vector2(150, 150));    // the under button alone
         Assert.Equal(["under:Tap", "under:Submit", "under:Release"], w.Take());
     }
 
@@ -137,16 +137,16 @@ public class TouchButtonTests
     {
         var w = new ControlsWorld();
         var parent = w.InGame;
-        var fingerAt = C;
+        var fingerAt = Centre;
         if (where.StartsWith("outside the mask") || where == "inside the mask")
         {
             // The list's window ends 100 px above the button's centre; the button reaches beyond it.
-            var mask = w.Place("mask", C - new Vector2(0, 100), new Vector2(400, 400));
+            var mask = w.Place("mask", Centre - new Vector2(0, 100), new Vector2(400, 400));
             mask.AddComponent<UIMaskedObject>();
             parent = mask.Transform;
-            fingerAt = where == "inside the mask" ? C + new Vector2(0, 50) : C + new Vector2(0, 150);
+            fingerAt = where == "inside the mask" ? Centre + new Vector2(0, 50) : Centre + new Vector2(0, 150);
         }
-        var b = w.Button("b", C, new Vector2(400, 400), parent, b =>
+        var b = w.Button("b", Centre, new Vector2(400, 400), parent, b =>
         {
             b._IsControllMaskedArea = where.EndsWith("mask ignored");
             b._IsIgnoreUpperLayer = where.EndsWith("upper layers ignored");
@@ -155,15 +155,15 @@ public class TouchButtonTests
         });
         if (where.StartsWith("under an upper layer"))
         {
-            var cover = w.Place("cover", C, new Vector2(200, 200), w.C.PopupGroup!.Transform);
+            var cover = w.Place("cover", Centre, new Vector2(200, 200), w.Controller.PopupGroup!.Transform);
             cover.Layer = UIRoot.PopupLayer;
             cover.AddComponent<BoxCollider2D>().Size = new Vector2(200, 200);
         }
         w.Step();
         switch (where)
         {
-            case "frozen group": w.C.InGameGroup!.Freeze(new object()); break;
-            case "group frozen by the button itself": w.C.InGameGroup!.Freeze(b); break;
+            case "frozen group": w.Controller.InGameGroup!.Freeze(new object()); break;
+            case "group frozen by the button itself": w.Controller.InGameGroup!.Freeze(b); break;
             case "loading": w.Root.IsLoading = true; break;
             case "fading": w.Root.SystemFader!.SetFade(); break;
         }
@@ -178,18 +178,18 @@ public class TouchButtonTests
     public void AButtonHiddenAndShownWhileFrozenTakesATapOnceThawed()
     {
         var w = new ControlsWorld();
-        var b = w.Button("b", C, Wide);
+        var b = w.Button("b", Centre, Wide);
         w.Step();
         b.SetFreeze(true, false);
         b.GameObject.SetActive(false);
         w.Step();
         b.GameObject.SetActive(true);
         w.Step();
-        w.Tap(C);
+        w.Tap(Centre);
         Assert.Empty(w.Take());
         b.SetFreeze(false, false);
         w.Step();
-        w.Tap(C);
+        w.Tap(Centre);
         Assert.Equal(["b:Tap", "b:Submit", "b:Release"], w.Take());
     }
 
@@ -197,14 +197,14 @@ public class TouchButtonTests
     public void AFaderThatStartsMovingEndsARunningPress()
     {
         var w = new ControlsWorld();
-        var b = w.Button("b", C, Wide);
+        var b = w.Button("b", Centre, Wide);
         w.Step();
-        w.Down(C);
+        w.Down(Centre);
         w.Root.SystemFader!.SetFade();
         w.Step();
         Assert.Equal(["b:Tap", "b:Release"], w.Take());
         Assert.False(b.IsHold);
-        w.Lift(C);
+        w.Lift(Centre);
         Assert.Empty(w.Take());
     }
 
@@ -212,15 +212,15 @@ public class TouchButtonTests
     public void ReleaseOnOutEndsThePressWhenTheFingerLeaves()
     {
         var w = new ControlsWorld();
-        var b = w.Button("b", C, Wide, set: b => b._IsReleaseOnOut = true);
+        var b = w.Button("b", Centre, Wide, set: b => b._IsReleaseOnOut = true);
         w.Step();
-        w.Down(C);
-        w.Move(C + new Vector2(200, 0));
+        w.Down(Centre);
+        w.Move(Centre + new Vector2(200, 0));
         Assert.Equal(["b:Tap", "b:Swipe"], w.Take());
-        w.Move(C + new Vector2(400, 0));
+        w.Move(Centre + new Vector2(400, 0));
         Assert.Equal(["b:Release"], w.Take());
         Assert.False(b.IsHold);
-        w.Lift(C);
+        w.Lift(Centre);
         Assert.Empty(w.Take());
     }
 
@@ -232,7 +232,7 @@ public class TouchButtonTests
     public void TheHitAreaCoversTheRectangleWhateverItsPivot(float px, float py)
     {
         var w = new ControlsWorld();
-        var b = w.Button<UIButtonBase>("b", C, new Vector2(300, 100), pivot: new Vector2(px, py));
+        var b = w.Button<UIButtonBase>("b", Centre, new Vector2(300, 100), pivot: new Vector2(px, py));
         w.Step();
         var rect = ((RectTransform)b.Transform).WorldRect;
         w.Tap(rect.Position + new Vector2(5, 5));
@@ -252,14 +252,14 @@ public class TouchButtonTests
     public void InvokePressesByCodeUnlessTheButtonIsOutOfReach(string state, bool answer, string expected)
     {
         var w = new ControlsWorld();
-        var b = w.Button("b", C, Wide);
+        var b = w.Button("b", Centre, Wide);
         w.Step();
         switch (state)
         {
             case "inactive": b.SetActivate(false); break;
             case "GUI locked": w.Root.SetLockGUI(true, this); break;
-            case "frozen by another": w.C.InGameGroup!.Freeze(this); break;
-            case "frozen by itself": w.C.InGameGroup!.Freeze(b); break;
+            case "frozen by another": w.Controller.InGameGroup!.Freeze(this); break;
+            case "frozen by itself": w.Controller.InGameGroup!.Freeze(b); break;
             case "held": b.IsHold = true; break;
         }
         Assert.Equal(answer, b.Invoke());
@@ -270,9 +270,9 @@ public class TouchButtonTests
     public void InvokeOnAButtonHeldAfterASubmitEndsThatPressFirst()
     {
         var w = new ControlsWorld();
-        var b = w.Button("b", C, Wide, set: b => b._IsReleaseOnSubmit = false);
+        var b = w.Button("b", Centre, Wide, set: b => b._IsReleaseOnSubmit = false);
         w.Step();
-        w.Tap(C);
+        w.Tap(Centre);
         Assert.Equal(["b:Tap", "b:Submit"], w.Take());
         Assert.True(b.IsHold);
         Assert.True(b.Invoke());
@@ -283,7 +283,7 @@ public class TouchButtonTests
     public void ListenersGoByTheirTagOrAllTogether()
     {
         var w = new ControlsWorld();
-        var b = w.Button("b", C, Wide);
+        var b = w.Button("b", Centre, Wide);
         var log = new List<string>();
         Action mine = () => log.Add("mine");
         b.AddListenerOnSubmit(mine);
@@ -310,9 +310,9 @@ public class TouchButtonTests
     public void LeavingTheScreenEndsAPressOnly(bool pressed, string expected)
     {
         var w = new ControlsWorld();
-        var b = w.Button("b", C, Wide);
+        var b = w.Button("b", Centre, Wide);
         w.Step();
-        if (pressed) w.Down(C);
+        if (pressed) w.Down(Centre);
         b.OnIntersect(false);
         Assert.Equal(expected.Split(',', StringSplitOptions.RemoveEmptyEntries), w.Take());
         Assert.False(b.FieldCollider!.Enabled);
@@ -325,9 +325,9 @@ public class TouchButtonTests
     public void DestroyingAPressedButtonGivesTheGUIBackAtOnceAndRunsNoListener()
     {
         var w = new ControlsWorld();
-        var b = w.Button("b", C, Wide);
+        var b = w.Button("b", Centre, Wide);
         w.Step();
-        w.Down(C);
+        w.Down(Centre);
         w.Take();
         Assert.True(w.Root.IsGUILocked);
         GameObject.Destroy(b.GameObject);
@@ -341,9 +341,9 @@ public class TouchButtonTests
     public void DisablingAPressedButtonReleasesIt()
     {
         var w = new ControlsWorld();
-        var b = w.Button("b", C, Wide);
+        var b = w.Button("b", Centre, Wide);
         w.Step();
-        w.Down(C);
+        w.Down(Centre);
         b.GameObject.SetActive(false);
         Assert.Equal(["b:Tap", "b:Release"], w.Take());
         Assert.False(w.Root.IsGUILocked);

@@ -8,7 +8,7 @@ namespace Wisp.Game.Tests.UI.Controls;
 /// <summary>The windows' buttons: permit and forbid under a finger, the cancel button of the back key, the out-buttons.</summary>
 public class WindowButtonTests
 {
-    private static readonly Vector2 C = ControlsWorld.Centre;
+    private static readonly Vector2 Centre = ControlsWorld.Centre;
 
     private static Vector2 CentreOf(Component c) => ((RectTransform)c.Transform).WorldRect.Center;
 
@@ -22,7 +22,7 @@ public class WindowButtonTests
     public void AConfirmWindowAnswersTheButtonTheFingerLiftsOn(bool permit, string answer)
     {
         var w = new ControlsWorld();
-        var below = w.Button("below", C, new Vector2(900, 1800));
+        var below = w.Button("below", Centre, new Vector2(900, 1800));
         var confirm = GenericsPopupBuilder.CreateConfirm("Subject", "Question?")!;
         confirm.SetPermit(() => w.Log.Add("permit"));
         confirm.SetForbid(() => w.Log.Add("forbid"));
@@ -34,14 +34,14 @@ public class WindowButtonTests
         w.Player.WaitUntil(() => confirm.GameObject.IsDestroyed, "the window to go", 120);
         w.Step();
         Assert.True(below.IsActive);
-        w.Tap(C);
+        w.Tap(Centre);
         Assert.Equal(["below:Tap", "below:Submit", "below:Release"], w.Take());
     }
 
     /// <summary>A plain popup with a cancel button and an out-button, in the game at its title.</summary>
     private static UILayerWindow Popup(UIWorld u, List<string> log, bool cancelAccepts, out UIAnimationButton outButton)
     {
-        var t = UIWindowTemplates.Register(u.G.World, "Prefabs/Test/WithCancel", UILayerType.Popup, () =>
+        var t = UIWindowTemplates.Register(u.Game.World, "Prefabs/Test/WithCancel", UILayerType.Popup, () =>
         {
             // A panel that takes a moment to disappear, so its out-button is seen playing.
             var go = UITemplates.WindowPanel("WithCancel", new Vector2(600, 400), out _);

@@ -8,11 +8,11 @@ namespace Wisp.Game.Tests.UI.Controls;
 /// <summary>A button on a box in the scene, seen by a main camera at the origin looking down +z, played through the real root and input manager.</summary>
 public class WorldSpaceButtonTests
 {
-    private static readonly Vector2 C = ControlsWorld.Centre;
+    private static readonly Vector2 Centre = ControlsWorld.Centre;
 
     private sealed class Scene
     {
-        public readonly ControlsWorld W = new();
+        public readonly ControlsWorld Controls = new();
         public readonly WorldSpaceButton Button;
 
         public Scene(float distance, Action<WorldSpaceButton>? set = null)
@@ -24,16 +24,16 @@ public class WorldSpaceButtonTests
             box.AddComponent<BoxCollider>().Size = Vector3.One;
             Button = box.AddComponent<WorldSpaceButton>();
             set?.Invoke(Button);
-            Button.AddListenerOnTap(() => W.Log.Add("Tap"));
-            Button.AddListenerOnSubmit(() => W.Log.Add("Submit"));
-            Button.AddListenerOnRelease(() => W.Log.Add("Release"));
-            Button.AddListenerOnHold(() => W.Log.Add("Hold"));
-            Button.AddListenerOnFlick(() => W.Log.Add("Flick"));
-            Button.AddListenerOnSwipe(() => W.Log.Add("Swipe"));
-            W.Step();
+            Button.AddListenerOnTap(() => Controls.Log.Add("Tap"));
+            Button.AddListenerOnSubmit(() => Controls.Log.Add("Submit"));
+            Button.AddListenerOnRelease(() => Controls.Log.Add("Release"));
+            Button.AddListenerOnHold(() => Controls.Log.Add("Hold"));
+            Button.AddListenerOnFlick(() => Controls.Log.Add("Flick"));
+            Button.AddListenerOnSwipe(() => Controls.Log.Add("Swipe"));
+            Controls.Step();
         }
 
-        public string Log => string.Join(",", W.Take());
+        public string Log => string.Join(",", Controls.Take());
     }
 
     [Theory]
@@ -44,10 +44,10 @@ public class WorldSpaceButtonTests
     public void ATapHitsTheBoxThroughTheMainCameraWithinReach(float distance, string events)
     {
         var s = new Scene(distance);
-        s.W.Tap(C);
+        s.Controls.Tap(Centre);
         Assert.Equal(events, s.Log);
         Assert.Equal(WorldSpaceButton.STATE.FREE, s.Button.State);
-        Assert.False(s.W.Root.IsGUILocked);
+        Assert.False(s.Controls.Root.IsGUILocked);
     }
 
     [Theory]
@@ -59,7 +59,7 @@ public class WorldSpaceButtonTests
     public void TheRayMeetsTheBoxWhereTheCameraSeesIt(float distance, float beside, string events)
     {
         var s = new Scene(distance);
-        s.W.Tap(C + new Vector2(beside, 0));
+        s.Controls.Tap(Centre + new Vector2(beside, 0));
         Assert.Equal(events, s.Log);
     }
 
@@ -76,33 +76,33 @@ public class WorldSpaceButtonTests
     public void APressEndsByTheTouchButtonsRules(Press press, string events)
     {
         var s = new Scene(10f);
-        var w = s.W;
+        var w = s.Controls;
         switch (press)
         {
             case Press.LiftOutside:
-                w.Slide(C, C + new Vector2(400, 0), 20);
+                w.Slide(Centre, Centre + new Vector2(400, 0), 20);
                 break;
             case Press.Flick:
-                w.Slide(C, C + new Vector2(0, 400), 200);
+                w.Slide(Centre, Centre + new Vector2(0, 400), 200);
                 break;
             case Press.Hold:
-                w.Down(C);
+                w.Down(Centre);
                 w.Step(40);
-                w.Lift(C);
+                w.Lift(Centre);
                 break;
             case Press.HoldAndRaiseDepth:
-                w.Down(C);
+                w.Down(Centre);
                 // A window opens over the scene: the press is reset.
                 w.Root.EntryDepth(50, this);
                 w.Step();
                 Assert.Equal(WorldSpaceButton.STATE.DISABLE, s.Button.State);
-                w.Lift(C);
+                w.Lift(Centre);
                 break;
             case Press.OverUiHitArea:
-                w.Button("Window", C, new Vector2(300, 300));
+                w.Button("Window", Centre, new Vector2(300, 300));
                 w.Step();
                 w.Take();
-                w.Tap(C);
+                w.Tap(Centre);
                 w.Take().Where(e => !e.StartsWith("Window")).ToList().ForEach(w.Log.Add);
                 break;
             case Press.Invoke:
@@ -125,11 +125,11 @@ public class WorldSpaceButtonTests
     public void APressLocksTheGuiUnlessMultiTapIsAllowed(bool multiTap, int locks)
     {
         var s = new Scene(10f, b => b._IsAllowMultiTap = multiTap);
-        s.W.Down(C);
+        s.Controls.Down(Centre);
         Assert.True(s.Button.IsHold);
-        Assert.Equal(locks == 1, s.W.Root.IsGUILocked);
-        s.W.Lift(C);
-        Assert.False(s.W.Root.IsGUILocked);
+        Assert.Equal(locks == 1, s.Controls.Root.IsGUILocked);
+        s.Controls.Lift(Centre);
+        Assert.False(s.Controls.Root.IsGUILocked);
     }
 
     [Fact]
@@ -138,10 +138,10 @@ public class WorldSpaceButtonTests
         var s = new Scene(10f);
         s.Button.SetActivate(false);
         Assert.False(s.Button.FieldCollider!.Enabled);
-        s.W.Tap(C);
+        s.Controls.Tap(Centre);
         Assert.Equal("", s.Log);
         s.Button.SetActivate(true);
-        s.W.Tap(C);
+        s.Controls.Tap(Centre);
         Assert.Equal("Tap,Submit,Release", s.Log);
 
         s.Button.IsFrozen = true;
@@ -154,13 +154,13 @@ public class WorldSpaceButtonTests
     public void DestroyedMidPressItFreesTheGuiLockAndLeavesAnotherControlsHold()
     {
         var s = new Scene(10f);
-        s.W.Root.IsGUIHeld = true;   // a scroll view somewhere holds the GUI
-        s.W.Down(C);
-        Assert.True(s.W.Root.IsGUILocked);
+        s.Controls.Root.IsGUIHeld = true;   // a scroll view somewhere holds the GUI
+        s.Controls.Down(Centre);
+        Assert.True(s.Controls.Root.IsGUILocked);
         GameObject.Destroy(s.Button.GameObject);
-        s.W.Step();
-        Assert.False(s.W.Root.IsGUILocked);
-        Assert.True(s.W.Root.IsGUIHeld, "the hold is not the button's to release");
+        s.Controls.Step();
+        Assert.False(s.Controls.Root.IsGUILocked);
+        Assert.True(s.Controls.Root.IsGUIHeld, "the hold is not the button's to release");
     }
 
     [Fact]
@@ -168,7 +168,7 @@ public class WorldSpaceButtonTests
     {
         var s = new Scene(10f);
         s.Button.RemoveAllListenersOnTap();
-        s.W.Tap(C);
+        s.Controls.Tap(Centre);
         Assert.Equal("Submit,Release", s.Log);
     }
 }

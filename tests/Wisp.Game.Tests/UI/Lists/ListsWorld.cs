@@ -17,18 +17,18 @@ internal sealed class ListsWorld
     public const string RowPath = "Prefabs/Test/Lists/Row";
     public const float RowHeight = 100f;
 
-    public UIOnlyWorld U { get; }
-    public World World => U.World;
-    public HeadlessPlayer Player => U.Player;
-    public ScriptedInput Script => U.Player.Script;
-    public TesselUIRoot Root => U.Root;
+    public UIOnlyWorld UIOnly { get; }
+    public World World => UIOnly.World;
+    public HeadlessPlayer Player => UIOnly.Player;
+    public ScriptedInput Script => UIOnly.Player.Script;
+    public TesselUIRoot Root => UIOnly.Root;
     public Template Row { get; }
     /// <summary>Canvas units per screen pixel.</summary>
     public float CanvasPerPixel { get; }
 
     public ListsWorld(int width = 490, int height = 960, int fps = 30)
     {
-        U = new UIOnlyWorld(width, height, start: false);
+        UIOnly = new UIOnlyWorld(width, height, start: false);
         World.Time.TargetFrameRate = fps;
         Row = World.Templates.Register(RowPath, () =>
         {

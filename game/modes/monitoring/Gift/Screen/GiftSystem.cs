@@ -29,6 +29,7 @@ public sealed class GiftItemData
     public int Priority = -1;
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The gift screen's logic: it lists the giftable items held, opens the confirmation for the one picked, and on
 /// yes hands it to the gift manager, takes one from the inventory, moves the time of day on and goes home.
@@ -42,8 +43,7 @@ public sealed class GiftSystem : InGameSingleton<GiftSystem>, IGiftSystem
     private readonly List<GiftItemData> _Gifts = new();
     private SetupEndCallback? _SetupedCallback;
 
-    public ItemID SelectedItemId => _SelectedItemId;
-    public IReadOnlyList<GiftItemData> Gifts => _Gifts;
+    internal ItemID SelectedItemId => _SelectedItemId;
     public bool IsSetuped => _SetupedCallback != null;
 
     // Read when the gift screen opens, within the stay in play (the stay's gift manager is made after this

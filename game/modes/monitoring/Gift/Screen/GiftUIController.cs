@@ -8,14 +8,13 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Monitoring;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The gift dock's grid: one cell per giftable item, filled each time the gift screen sets itself up.</summary>
 public sealed class GiftUIController : Behaviour
 {
     public UIGridLayoutGroup? _LayoutGroup;
     public Template? _ItemTemplate;
     private GiftItemData[] _DataCache = [];
-
-    public IReadOnlyList<GiftItemData> DataCache => _DataCache;
 
     // Read when the gift screen's dock is made, within the stay in play; a dock shown alone (tests) stands
     // without them and lists nothing.

@@ -1,0 +1,11 @@
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Dialog;
+
+/// <summary>The characters whose profiles the title shows.</summary>
+public enum CharaInfoID
+{
+    None = -2,
+    Empty = -1,
+    Info0003 = 0,
+}

@@ -1,0 +1,14 @@
+using Wisp.Engine;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Dialog;
+
+/// <summary>
+/// Marks a text template whose size follows its text: horizontally its preferred width, vertically its
+/// preferred height at its width.
+/// </summary>
+public class DialogTextFitter : Behaviour
+{
+    public bool HorizontalFit;
+    public bool VerticalFit = true;
+}

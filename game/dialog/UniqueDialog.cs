@@ -1,0 +1,45 @@
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Storage;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Dialog;
+
+/// <summary>A dialog with a window template of its own: its text fields and button labels come from its table row.</summary>
+public class UniqueDialog : DialogBase
+{
+    public List<Text?> _Texts = new();
+    public List<Text?> _ButtonTexts = new();
+
+    /// <summary>Fills the fields from the row, in the variant the settings choose; a text without an alignment is centred.</summary>
+    public virtual void Setup(UniqueDialogData? row)
+    {
+        if (row == null) return;
+        int texts = Math.Min(_Texts.Count, DialogTextPairs.Count(row.Texts));
+        for (int i = 0; i < texts; i++)
+        {
+            var field = _Texts[i];
+            if (field == null) continue;
+            field.Value = DialogTexts.Replace(DialogTextPairs.Get(row.Texts, i), false, false);
+            int alignment = row.TextAlignments != null && i < row.TextAlignments.Length ? row.TextAlignments[i] : DialogTextAlignment.MiddleCenter;
+            field.Alignment = DialogTextAlignment.ToAnchor(alignment);
+        }
+        int labels = Math.Min(_ButtonTexts.Count, DialogTextPairs.Count(row.Buttons));
+        for (int i = 0; i < labels; i++)
+            if (_ButtonTexts[i] is { } label) label.Value = DialogTexts.Replace(DialogTextPairs.Get(row.Buttons, i), false, false);
+    }
+}
+
+/// <summary>The handle of a unique dialog; it fills the window from the row it was made with.</summary>
+public class UniqueDialogBuilder : DialogBuilder
+{
+    protected UniqueDialogData? _Data;
+
+    public UniqueDialogBuilder(GameObject? dialogObj, UniqueDialogData? data, bool applyCloseEventAll) : base(dialogObj, applyCloseEventAll)
+    {
+        _Data = data;
+        if (_Instance is UniqueDialog unique) unique.Setup(data);
+    }
+
+    public UniqueDialogData? Data => _Data;
+}

@@ -1,0 +1,8 @@
+using Wisp.Game.Foundation;
+using Wisp.Game.Sound;
+using Wisp.Game.Storage;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Tutorials;
+
+public enum MonitoringCameraSwipeDir { Left = 0, Right = 1 }

@@ -1,0 +1,9 @@
+using Wisp.Game.Foundation;
+using Wisp.Game.Sound;
+using Wisp.Game.Storage;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Tutorials;
+
+/// <summary>Which tutorial robot.</summary>
+public enum SaboChara { None = -1, Sabo000 = 0, Sabo010 = 1, Num = 2 }

@@ -1,0 +1,11 @@
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.UI;
+
+/// <summary>An item of an accordion list: it carries its node of the tree.</summary>
+public interface IUIAccordionElement
+{
+    UIAccordionElementData Element { get; }
+}

@@ -1,0 +1,13 @@
+using Wisp.Engine.UI;
+using Wisp.Game.Foundation;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.UI;
+
+/// <summary>Which exclamation mark an event button shows.</summary>
+public enum EventIconState
+{
+    None = 0,
+    SubEvent = 1,
+    MainEvent = 2,
+}

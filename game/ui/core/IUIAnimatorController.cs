@@ -1,0 +1,11 @@
+namespace Wisp.Game.UI;
+
+/// <summary>What element animation controllers offer.</summary>
+public interface IUIAnimatorController
+{
+    void Play();
+    void Stop();
+    void Reset();
+    void SetSpeed(float speed);
+    bool IsPlaying();
+}

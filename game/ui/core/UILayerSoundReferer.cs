@@ -1,0 +1,10 @@
+using Wisp.Engine;
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.UI;
+
+/// <summary>A layer window's sound preset by name.</summary>
+public sealed class UILayerSoundReferer
+{
+    public string ReferencedData = "";
+}

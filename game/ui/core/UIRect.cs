@@ -1,0 +1,15 @@
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.UI;
+
+/// <summary>A plain textured rectangle: one quad over the element in the graphic's colour.</summary>
+public class UIRect : Graphic
+{
+    public Texture2D? _texture;
+
+    public override Texture2D? MainTexture => _texture;
+
+    protected override void OnPopulateMesh(UiMesh mesh) => mesh.AddRect(RectTransform.Rect, Color, new Rect(0, 0, 1, 1));
+}
