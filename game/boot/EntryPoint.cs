@@ -1,14 +1,6 @@
-using Wisp.Game.Clock;
 using Wisp.Game.Frame;
 using Wisp.Engine;
-using Wisp.Game.Storage.Platform;
-using Wisp.Game.Storage;
-using Wisp.Game.Character;
-using Wisp.Game.Sound;
-using Wisp.Game.Dialog;
-using Wisp.Game.Story;
 using Wisp.Game.Foundation;
-using Wisp.Game.Input;
 
 namespace Wisp.Game.Boot;
 

@@ -3,7 +3,6 @@ using app.Scenario;
 using app.Telephone;
 using app.Visit;
 using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
 using Wisp.Game.Frame.Debugging;
 using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Modes.Event;

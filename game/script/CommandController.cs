@@ -1,5 +1,4 @@
 using Wisp.Engine;
-using Wisp.Game.Character;
 using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;

@@ -1,8 +1,6 @@
 using Wisp.Game.Frame;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
-using Wisp.Game.Story;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Story;
 

@@ -1,11 +1,8 @@
 using app.Scenario;
-using app.Telephone;
-using app.Visit;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Story
 {
-    using app.Define.DLC;
 
     // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     public static class CatalogFunctions

@@ -4,7 +4,6 @@ using app.Scenario;
 using app.Telephone;
 using app.Visit;
 using Wisp.Game.Dialog;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.Story
 {

@@ -1,8 +1,4 @@
-using Wisp.Game.Dialog;
-using Wisp.Game.Frame;
-using app.Adv;
 using app.Save;
-using app.Scenario;
 using Wisp.Game.Storage;
 
 namespace Wisp.Game.Story

@@ -1,6 +1,4 @@
 using app.Player;
-using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.Story;
 

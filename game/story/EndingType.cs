@@ -1,5 +1,3 @@
-using app.Save;
-
 namespace Wisp.Game.Story;
 
 public enum EndingType

@@ -1,11 +1,3 @@
-using app.Adv;
-using app.Player;
-using app.Scenario;
-using app.Telephone;
-using app.Visit;
-using Wisp.Game.Dialog;
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Story
 {
     /// <summary>When a catalogue entry's warning applies.</summary>

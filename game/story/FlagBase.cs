@@ -1,5 +1,3 @@
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Story
 {
     /// <summary>One row of a flag table; <see cref="index"/> is its row position, by which the save keeps it.</summary>

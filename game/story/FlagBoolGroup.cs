@@ -1,5 +1,3 @@
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Story
 {
     /// <summary>Booleans of which at most one is true: setting one true sets the others false.</summary>

@@ -1,5 +1,3 @@
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Story
 {
     /// <summary>The rows of one table that share a group number, in table order.</summary>

@@ -1,10 +1,3 @@
-using app.PlayerFlag;
-using app.Save;
-using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
-using FlagOperator = app.Player.OperatorType;
-using ValueType = app.PlayerFlag.ValueType;
-
 namespace Wisp.Game.Story;
 
 /// <summary>The real flags and, while a scene is replayed from the gallery, a copy that is never saved.</summary>

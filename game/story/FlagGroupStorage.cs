@@ -1,9 +1,4 @@
 using app.PlayerFlag;
-using app.Save;
-using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
-using FlagOperator = app.Player.OperatorType;
-using ValueType = app.PlayerFlag.ValueType;
 
 namespace Wisp.Game.Story;
 

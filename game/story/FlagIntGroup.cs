@@ -1,5 +1,3 @@
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Story
 {
     public sealed class FlagIntGroup : FlagGroup<FlagDataInt>

@@ -1,5 +1,3 @@
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Story
 {
     /// <summary>Picks one of the counters that share the highest or lowest value.</summary>

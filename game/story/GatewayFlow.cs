@@ -1,7 +1,4 @@
 using Wisp.Game.Frame;
-using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
-using Wisp.Game.Story;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Story;

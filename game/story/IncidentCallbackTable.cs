@@ -1,6 +1,4 @@
-using Wisp.Game.Clock;
 using app.Incident;
-using app.Save;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using TimeZone = app.Main.TimeZone;

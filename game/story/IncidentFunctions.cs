@@ -1,9 +1,5 @@
-using Wisp.Game.Clock;
 using app.Incident;
-using app.Save;
-using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
-using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Story;
 

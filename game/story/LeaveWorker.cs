@@ -1,8 +1,5 @@
 using Wisp.Game.Frame;
 using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
-using Wisp.Game.Story;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Story;
 

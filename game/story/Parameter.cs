@@ -1,9 +1,3 @@
-using app.Player;
-using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
-using OperatorType = app.Item.OperatorType;
-using EditType = app.Item.EditType;
-
 namespace Wisp.Game.Story;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.

@@ -1,6 +1,3 @@
-using app.Save;
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Story;
 
 /// <summary>The real personality and, while a scene is replayed from the gallery, a copy that is never saved.</summary>

@@ -1,7 +1,6 @@
 using app.Scenario;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 using Wisp.Game.UI;

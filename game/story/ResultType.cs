@@ -1,9 +1,3 @@
-using app.Scenario;
-using Wisp.Game.Dialog;
-using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Story;
 
 /// <summary>What a finished story end leads to.</summary>

@@ -2,8 +2,6 @@ using app.Adv;
 using app.Message;
 using app.Player;
 using app.Scenario;
-using Wisp.Engine;
-using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 using TimeZone = app.Main.TimeZone;
 

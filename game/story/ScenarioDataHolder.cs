@@ -1,11 +1,4 @@
-using app.Adv;
-using app.Message;
-using app.Player;
 using app.Scenario;
-using Wisp.Engine;
-using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
-using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Story;
 

@@ -1,12 +1,3 @@
-using app.Adv;
-using app.Message;
-using app.Player;
-using app.Scenario;
-using Wisp.Engine;
-using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
-using TimeZone = app.Main.TimeZone;
-
 namespace Wisp.Game.Story;
 
 /// <summary>One row of the scenario parameters: message timing and intimacy gains from its scenario number on.</summary>

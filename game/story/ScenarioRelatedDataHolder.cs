@@ -1,12 +1,3 @@
-using app.Adv;
-using app.Message;
-using app.Player;
-using app.Scenario;
-using Wisp.Engine;
-using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
-using TimeZone = app.Main.TimeZone;
-
 namespace Wisp.Game.Story;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.

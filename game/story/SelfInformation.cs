@@ -1,10 +1,4 @@
-using Wisp.Game.Dialog;
-using Wisp.Game.Frame;
-using app.Player;
-using app.Save;
 using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
-using ItemOperator = app.Item.OperatorType;
 
 namespace Wisp.Game.Story;
 

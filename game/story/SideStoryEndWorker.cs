@@ -1,7 +1,6 @@
 using app.Scenario;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 
 namespace Wisp.Game.Story;

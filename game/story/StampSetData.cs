@@ -1,4 +1,3 @@
-using Wisp.Engine;
 using Wisp.Game.Storage;
 
 namespace Wisp.Game.Story;

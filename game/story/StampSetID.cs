@@ -1,6 +1,3 @@
-using Wisp.Engine;
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Story;
 
 /// <summary>The message stamp sets.</summary>

@@ -1,4 +1,3 @@
-using app.Scenario;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;

@@ -1,5 +1,4 @@
 using Wisp.Game.Frame;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.Story;
 

@@ -1,10 +1,4 @@
-using app.Incident;
-using app.Scenario;
-using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
-using Wisp.Game.Input;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.Story;
 

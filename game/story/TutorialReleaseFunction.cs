@@ -1,5 +1,3 @@
-using Wisp.Game.Foundation;
-
 namespace Wisp.Game.Story;
 
 /// <summary>The features the tutorials release; 13 and 14 are released but asked for by nothing.</summary>

@@ -1,9 +1,3 @@
-using app.Adv;
-using app.Player;
-using app.Scenario;
-using app.Telephone;
-using app.Visit;
-using Wisp.Game.Dialog;
 using Wisp.Game.Storage;
 
 namespace Wisp.Game.Story

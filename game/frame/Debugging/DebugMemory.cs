@@ -1,6 +1,3 @@
-using Wisp.Engine;
-using Wisp.Game.UI;
-
 namespace Wisp.Game.Frame.Debugging;
 
 public static class DebugMemory

@@ -1,4 +1,3 @@
-using Wisp.Engine;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame.Debugging;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using app.Scenario;
 using Wisp.Engine;
 using Phase = Wisp.Game.Frame.Debugging.EventTextPhaseChecker.Phase;

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
-using Wisp.Engine;
 
 namespace Wisp.Game.Frame.Debugging;
 

@@ -1,7 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
-using Wisp.Engine;
-
 namespace Wisp.Game.Frame.Debugging;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.

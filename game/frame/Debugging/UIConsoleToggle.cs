@@ -1,4 +1,3 @@
-using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;

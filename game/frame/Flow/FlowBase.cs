@@ -1,6 +1,3 @@
-using Wisp.Game.Foundation;
-using Wisp.Game.UI;
-
 namespace Wisp.Game.Frame;
 
 /// <summary>Base of every flow: the flow manager calls Enter once, Load until true, Move until true or left, then Exit.</summary>

@@ -1,6 +1,4 @@
-using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame;
 

@@ -1,7 +1,3 @@
-using Wisp.Engine;
-using Wisp.Game.Foundation;
-using Wisp.Game.UI;
-
 namespace Wisp.Game.Frame;
 
 /// <summary>The back log's side of a gallery replay: it sets its log aside when one begins and restores it here.</summary>

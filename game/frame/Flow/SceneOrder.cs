@@ -1,4 +1,3 @@
-using Wisp.Game.Foundation;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame;

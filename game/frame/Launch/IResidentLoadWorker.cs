@@ -1,7 +1,3 @@
-using app.Save;
-using Wisp.Engine;
-using Wisp.Game.Foundation;
-
 namespace Wisp.Game.Frame.Launch;
 
 /// <summary>What the resident flow's load step needs of the resident load worker.</summary>

@@ -1,7 +1,3 @@
-using app.Save;
-using Wisp.Engine;
-using Wisp.Game.Foundation;
-
 namespace Wisp.Game.Frame.Launch;
 
 /// <summary>The launch: its dock in the "Launching" scene does the work and asks for the resident flow.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Dialog;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame.Launch;

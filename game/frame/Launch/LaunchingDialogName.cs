@@ -1,6 +1,3 @@
-using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Frame.Launch;
 
 public enum LaunchingDialogName

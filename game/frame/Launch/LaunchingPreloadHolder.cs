@@ -1,7 +1,4 @@
 using Wisp.Engine;
-using Wisp.Game.Foundation;
-using Wisp.Game.Storage.Platform;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame.Launch;
 

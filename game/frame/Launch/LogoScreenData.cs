@@ -1,6 +1,3 @@
-using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Frame.Launch;
 
 /// <summary>What the maker's logo screen shows.</summary>

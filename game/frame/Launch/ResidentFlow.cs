@@ -1,5 +1,3 @@
-using app.Save;
-using Wisp.Engine;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Frame.Launch;

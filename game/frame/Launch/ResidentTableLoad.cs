@@ -1,7 +1,3 @@
-using app.Save;
-using Wisp.Engine;
-using Wisp.Game.Foundation;
-
 namespace Wisp.Game.Frame.Launch;
 
 /// <summary>The resident table load as the resident flow steps it.</summary>

@@ -1,8 +1,5 @@
 using Wisp.Engine;
-using Wisp.Game.Storage.Platform;
-using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.Frame;
 

@@ -1,6 +1,3 @@
-using app.Scenario;
-using Wisp.Game.Foundation;
-
 namespace Wisp.Game.Frame;
 
 /// <summary>Where an event scene's sheet is read from: the prefix of its file name.</summary>

@@ -1,5 +1,3 @@
-using Wisp.Game.Foundation;
-
 namespace Wisp.Game.Frame;
 
 /// <summary>Told that a scene has finished showing an incident: every receiver's first call, then every receiver's second.</summary>

@@ -1,6 +1,3 @@
-using Wisp.Engine;
-using Wisp.Game.Foundation;
-
 namespace Wisp.Game.Frame;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-using Wisp.Engine;
 using Wisp.Game.UI;
 using Wisp.Game.Foundation;
 

@@ -1,11 +1,6 @@
 using app.Adv;
-using app.Monitoring;
-using app.Player;
-using app.Scenario;
 using Wisp.Game.Foundation;
 using Wisp.Game.Script;
-using Wisp.Game.Sound;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.Modes.Adventure;
 

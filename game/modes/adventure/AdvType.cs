@@ -1,12 +1,3 @@
-using app.Adv;
-using app.Monitoring;
-using app.Player;
-using app.Scenario;
-using Wisp.Game.Foundation;
-using Wisp.Game.Script;
-using Wisp.Game.Sound;
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Modes.Adventure;
 
 /// <summary>The kind of an adventure row; only a few kinds carry behaviour, the rest classify.</summary>

@@ -1,16 +1,6 @@
 using app.Adv;
-using app.Incident;
-using app.Player;
-using app.Save;
-using app.Scenario;
-using Wisp.Game.Clock;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
-using Wisp.Game.Script;
-using Wisp.Game.Storage;
-using Wisp.Game.Story;
-using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Modes.Adventure;
 

@@ -1,13 +1,5 @@
 using app.Incident;
-using Wisp.Engine;
-using Wisp.Game.Dialog;
-using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
-using Wisp.Game.Script;
-using Wisp.Game.Sound;
 using Wisp.Game.Story;
-using Wisp.Game.Tutorials;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Adventure;
 

@@ -1,5 +1,4 @@
 using Wisp.Game.Frame;
-using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Adventure;
 

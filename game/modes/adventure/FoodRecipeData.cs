@@ -1,9 +1,7 @@
 using app.Adv;
 using app.Player;
 using app.Scenario;
-using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
-using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Adventure;
 

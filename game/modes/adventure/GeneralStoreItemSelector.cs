@@ -1,14 +1,8 @@
 using app.Adv;
 using app.Monitoring;
-using app.Player;
 using app.Scenario;
-using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
-using Wisp.Game.Sound;
-using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
-using Wisp.Engine;
 
 namespace Wisp.Game.Modes.Adventure;
 

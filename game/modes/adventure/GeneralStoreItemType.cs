@@ -1,15 +1,3 @@
-using app.Adv;
-using app.Monitoring;
-using app.Player;
-using app.Scenario;
-using Wisp.Game.Dialog;
-using Wisp.Game.Foundation;
-using Wisp.Game.Sound;
-using Wisp.Game.Storage;
-using Wisp.Game.Story;
-using Wisp.Game.UI;
-using Wisp.Engine;
-
 namespace Wisp.Game.Modes.Adventure;
 
 /// <summary>The kind of goods a store row hands out.</summary>

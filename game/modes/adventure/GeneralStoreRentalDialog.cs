@@ -3,7 +3,6 @@ using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Adventure;
 

@@ -1,7 +1,4 @@
-using app.Adv;
-using app.Monitoring;
 using app.Player;
-using app.Scenario;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Sound;

@@ -1,7 +1,3 @@
-using Wisp.Game.Foundation;
-using Wisp.Game.Script;
-using app.Player;
-
 namespace Wisp.Game.Modes.Event;
 
 /// <summary>The command keywords of event sheets, besides the script player's own.</summary>

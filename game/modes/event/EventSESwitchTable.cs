@@ -1,6 +1,5 @@
 using Wisp.Game.Clock;
 using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Modes.Event;

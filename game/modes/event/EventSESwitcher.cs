@@ -1,5 +1,4 @@
 using Wisp.Game.Clock;
-using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using TimeZone = app.Main.TimeZone;
 

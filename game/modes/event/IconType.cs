@@ -1,9 +1,3 @@
-using app.Scenario;
-using app.Telephone;
-using app.Visit;
-using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Modes.Event;
 
 /// <summary>Who is on the other end of a call, as the call screen shows it.</summary>

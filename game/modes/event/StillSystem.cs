@@ -1,13 +1,9 @@
-using System.Numerics;
-using app.Save;
 using app.Scenario;
 using app.Still;
 using Wisp.Engine;
-using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
-using Wisp.Game.Story;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Event;

@@ -1,7 +1,6 @@
 using app.Scenario;
 using app.Telephone;
 using app.Visit;
-using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 
 namespace Wisp.Game.Modes.Event;

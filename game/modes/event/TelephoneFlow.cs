@@ -1,5 +1,4 @@
 using Wisp.Game.Frame;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Event;
 

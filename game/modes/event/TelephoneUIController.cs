@@ -1,7 +1,5 @@
 using Wisp.Engine;
-using Wisp.Engine.UI;
 using Wisp.Game.Frame;
-using Wisp.Game.Storage;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Event;

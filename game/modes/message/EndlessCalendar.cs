@@ -1,9 +1,3 @@
-using app.Message;
-using app.Player;
-using Wisp.Engine;
-using Wisp.Game.Storage;
-using Wisp.Game.Story;
-
 namespace Wisp.Game.Modes.Message;
 
 /// <summary>A day of the year on which the endless mode releases a topic again.</summary>

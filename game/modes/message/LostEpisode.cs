@@ -1,9 +1,3 @@
-using app.Message;
-using app.Player;
-using Wisp.Engine;
-using Wisp.Game.Storage;
-using Wisp.Game.Story;
-
 namespace Wisp.Game.Modes.Message;
 
 /// <summary>The story point from which a held topic is lost.</summary>

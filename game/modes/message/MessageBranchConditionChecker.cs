@@ -1,6 +1,3 @@
-using System.Globalization;
-using app.Message;
-using app.Save;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Script;

@@ -1,8 +1,4 @@
 using System.Globalization;
-using app.Message;
-using app.Save;
-using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
 using Wisp.Game.Script;
 
 namespace Wisp.Game.Modes.Message;

@@ -1,13 +1,5 @@
-using System.Numerics;
-using app.Message;
-using app.Save;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Foundation;
-using Wisp.Game.Script;
-using Wisp.Game.Sound;
-using Wisp.Game.Storage;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Message;
 

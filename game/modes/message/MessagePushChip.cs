@@ -1,5 +1,4 @@
 using System.Numerics;
-using app.Message;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;

@@ -1,11 +1,6 @@
-using System.Numerics;
 using app.Message;
 using Wisp.Engine;
-using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
-using Wisp.Game.Storage;
-using Wisp.Game.Storage.Platform;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Message;

@@ -5,7 +5,6 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Script;
-using Wisp.Game.Sound;
 using Wisp.Game.Storage;
 using Wisp.Game.UI;
 

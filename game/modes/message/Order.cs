@@ -1,10 +1,3 @@
-using System.Globalization;
-using app.Message;
-using app.Save;
-using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
-using Wisp.Game.Script;
-
 namespace Wisp.Game.Modes.Message;
 
 /// <summary>What a conversation is to do next, as the topic's script says.</summary>

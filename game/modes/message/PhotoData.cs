@@ -1,8 +1,6 @@
 using app.Message;
-using app.Player;
 using Wisp.Engine;
 using Wisp.Game.Storage;
-using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Message;
 

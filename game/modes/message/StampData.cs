@@ -1,5 +1,3 @@
-using app.Message;
-using app.Player;
 using Wisp.Engine;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;

@@ -1,14 +1,3 @@
-using System.Numerics;
-using app.Message;
-using app.Save;
-using Wisp.Engine;
-using Wisp.Engine.UI;
-using Wisp.Game.Foundation;
-using Wisp.Game.Script;
-using Wisp.Game.Sound;
-using Wisp.Game.Storage;
-using Wisp.Game.UI;
-
 namespace Wisp.Game.Modes.Message;
 
 /// <summary>The kind of a timeline item; the number also names its template.</summary>

@@ -1,9 +1,3 @@
-using app.Message;
-using app.Player;
-using Wisp.Engine;
-using Wisp.Game.Storage;
-using Wisp.Game.Story;
-
 namespace Wisp.Game.Modes.Message;
 
 /// <summary>The tabs of the send tab.</summary>
