@@ -3,6 +3,7 @@ using Wisp.Engine;
 using Wisp.Engine.Raylib;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
+using Wisp.Game.Frame.Launch;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.App;
