@@ -1,6 +1,8 @@
 using Wisp.Game.Boot;
 using Wisp.Engine;
 using Wisp.Game.Character;
+using Wisp.Game.Frame.Debugging;
+using Wisp.Game.Frame.Launch;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Modes.Message;

@@ -3,7 +3,7 @@ using app.Scenario;
 using app.Telephone;
 using app.Visit;
 using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
+using Wisp.Game.Frame.Debugging;
 using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Modes.Message;
@@ -11,7 +11,7 @@ using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Modes.Visit;
 using Wisp.Game.Script;
 using Wisp.Game.Story;
-using static Wisp.Game.Frame.EventTextPhaseChecker;
+using static Wisp.Game.Frame.Debugging.EventTextPhaseChecker;
 
 namespace Wisp.Game.Boot;
 

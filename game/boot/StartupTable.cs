@@ -2,6 +2,8 @@ using Wisp.Game.Character;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
+using Wisp.Game.Frame.Debugging;
+using Wisp.Game.Frame.Launch;
 using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Modes.Dream;
 using Wisp.Game.Modes.Event;

@@ -1,5 +1,4 @@
 using Wisp.Engine;
-using Wisp.Game.Character;
 using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
@@ -70,7 +69,7 @@ public abstract partial class CommandController<T> where T : CommandData, new()
 
     private T[] _CommandList = [];
     // The developer build's occurrence report, told of each sheet loaded; none in a player's game.
-    private readonly Frame.IEventTextOccurrences? _Occurrences = WorldServices.Current.Get<Frame.IEventTextOccurrences>();
+    private readonly Frame.Debugging.IEventTextOccurrences? _Occurrences = WorldServices.Current.Get<Frame.Debugging.IEventTextOccurrences>();
     private T? _CurrentCommand;
     private string _CurrentSheet = "";
     private string _CurrentSheetPath = "";

@@ -112,7 +112,7 @@ public sealed class DeveloperOverlay : Behaviour, INonPause, IUIComponent
         var overlay = go.AddComponent<DeveloperOverlay>();
         // Installed before play makes its scene players, which take the listener when they are made.
         overlay._Report = new EventTextReport(world);
-        world.Services.Replace<Frame.IEventTextOccurrences>(overlay._Report);
+        world.Services.Replace<Frame.Debugging.IEventTextOccurrences>(overlay._Report);
         return overlay;
     }
 }

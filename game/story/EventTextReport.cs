@@ -1,5 +1,5 @@
 using Wisp.Engine;
-using Wisp.Game.Frame;
+using Wisp.Game.Frame.Debugging;
 
 namespace Wisp.Game.Story;
 

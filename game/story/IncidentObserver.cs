@@ -7,12 +7,6 @@ using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Story;
 
-/// <summary>Told of an incident to show.</summary>
-public interface IEventOccurrencReceiver
-{
-    void OnEventOccurrence(IncidentData data);
-}
-
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The incident bus of one stay in play. Incidents of the automatic kinds wait in a saved queue until a flow
@@ -194,55 +188,4 @@ public sealed class IncidentObserver : InGameSingleton<IncidentObserver>, IAutoE
 
     private void SetSaveAutoEvent() =>
         StoryRecords.Change<MainData>(r => r.AutoEventList = new List<IncidentData>(_OccurrenceAutoEventStack));
-}
-
-/// <summary>The flow the game returns to once an incident has been shown.</summary>
-public static class IncidentCallbackTable
-{
-    /// <summary>The flow for the incident's kind at the time of day; INVALID for the kinds that stay where they are.</summary>
-    public static FlowID GetReturnFlow(ContentType type, TimeZone zone) => type switch
-    {
-        ContentType.Auto or ContentType.Visit or ContentType.NextNotice or ContentType.AutoVisit or ContentType.Ending
-            or ContentType.AutoTelephone => FlowID.Switching,
-        ContentType.Adventure => zone == TimeZone.Night ? FlowID.Switching : FlowID.Adventure,
-        _ => FlowID.INVALID,
-    };
-
-    /// <summary>
-    /// Asks for the return flow. A refusal while the flow manager is changing flows is asked again once the
-    /// change is over (the incident is already complete, so nothing else would bring the game back); a flow
-    /// already asked for is left as it is; any other refusal is an error.
-    /// </summary>
-    public static void OnEventCompleteAfter(IncidentData data)
-    {
-        var zone = TimeZoneManager.Now;
-        var flow = GetReturnFlow(data.ContentType, zone);
-        var manager = FlowManager.I;
-        if (flow.IsInvalidated() || manager == null) return;
-        // Already on its way there is as good as asked.
-        if (!manager.ChangeFlow(flow).IsFailed() || manager.NextID == flow) return;
-        string failure = $"[appException]FlowManager::ChangeFlow() failed! / data.ContentType={data.ContentType}"
-            + (data.ContentType == ContentType.Adventure && zone == TimeZone.Night ? ", And Night" : "");
-        var bus = IncidentObserver.I;
-        if (manager.IsReadyState() && bus != null)
-        {
-            Debug.LoggerWarning("Story", failure + " (asked again when the change under way is over)");
-            bus.ReturnLater(flow, failure);
-            return;
-        }
-        throw new InvalidOperationException(failure);
-    }
-}
-
-public static class IncidentFunctions
-{
-    /// <summary>Whether a sub scenario's incident may be shown now; Unknown for every other origin.</summary>
-    public static Validity IsIncidentExpired(IncidentData data)
-    {
-        if (data.EventType != EventType.ScenarioSub) return Validity.Unknown;
-        return data.IsAllowedIn(TimeZoneManager.Now) ? Validity.Available : Validity.Expired;
-    }
-
-    /// <summary>Whether a completion may change the flow: not while an automatic incident runs, whose scene leads on.</summary>
-    public static bool IsIncidentFinish(IncidentData data) => IncidentObserver.I?.IsOccurringAutoEvent != true;
 }

@@ -1,4 +1,4 @@
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Debugging;
 
 /// <summary>
 /// Where the game tells that a text is being met: every script sheet (an event, a topic's conversation, a

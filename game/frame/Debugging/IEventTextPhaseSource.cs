@@ -1,6 +1,6 @@
-using PhaseResult = Wisp.Game.Frame.EventTextPhaseChecker.PhaseResult;
+using PhaseResult = Wisp.Game.Frame.Debugging.EventTextPhaseChecker.PhaseResult;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Debugging;
 
 /// <summary>
 /// The debut phases of the game's event texts, worked out from its own tables: the developer overlay's

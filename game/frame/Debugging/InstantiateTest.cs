@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Debugging;
 
 /// <summary>
 /// A developer component: when it starts, makes 150,000 copies of one template on a 100 × 100 grid in 15 layers and

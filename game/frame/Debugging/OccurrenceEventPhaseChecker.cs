@@ -1,10 +1,9 @@
-using System.Globalization;
 using app.Scenario;
 using Wisp.Engine;
-using Phase = Wisp.Game.Frame.EventTextPhaseChecker.Phase;
-using PhaseResult = Wisp.Game.Frame.EventTextPhaseChecker.PhaseResult;
+using Phase = Wisp.Game.Frame.Debugging.EventTextPhaseChecker.Phase;
+using PhaseResult = Wisp.Game.Frame.Debugging.EventTextPhaseChecker.PhaseResult;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Debugging;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

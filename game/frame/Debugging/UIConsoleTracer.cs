@@ -6,7 +6,7 @@ using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 using Debug = Wisp.Game.Foundation.Debug;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Debugging;
 
 /// <summary>
 /// The in-game log console a scene may carry: keeps the newest log lines, filtered by type, newest

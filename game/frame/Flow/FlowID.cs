@@ -29,22 +29,9 @@ public enum FlowID : uint
     INVALID = 0xFFFFFFFF,
 }
 
-/// <summary>The answer to a flow change request.</summary>
-public enum FlowResult : uint
-{
-    Success = 0,
-    Failed = 1,
-    Interrupted = 2,
-}
-
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 public static class FlowIDExtensions
 {
     public static bool IsInvalidated(this FlowID id) => id == FlowID.INVALID;
     public static bool IsValidated(this FlowID id) => id != FlowID.INVALID;
-}
-
-public static class FlowResultExtensions
-{
-    public static bool IsFailed(this FlowResult result) => result == FlowResult.Failed;
 }

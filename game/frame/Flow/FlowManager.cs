@@ -1,39 +1,9 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
+using Wisp.Game.Frame.Launch;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Frame;
-
-/// <summary>The back log's side of a gallery replay: it sets its log aside when one begins and restores it here.</summary>
-public interface IGalleryBackLog
-{
-    void ExitGalley();
-}
-
-/// <summary>Hooks the flow manager calls at a request, at its home check and when a flow begins.</summary>
-public static class FlowCallbackTable
-{
-    public static void OnRequestChangeFlow(FlowID requestID) { }
-
-    /// <summary>Only a home request is checked: a gallery replay goes back to the gallery, and an automatic event takes over.</summary>
-    public static bool OnCheckFlowChangeInterrupt(FlowID requestID)
-    {
-        if (requestID != FlowID.Home) return false;
-        WorldServices.Current.Get<IGalleryBackLog>()?.ExitGalley();
-        if (IGallerySystem.Current.IsPlayedByGallery(true))
-        {
-            if (FlowManager.I!.ChangeFlow(FlowID.Gallery).IsFailed())
-                throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / HomeFlow::Move() IsPlayedByGallery");
-            return true;
-        }
-        var bus = IAutoEventBus.Current;
-        if (bus == null) return false;
-        bus.NotifyAutoEventOccurrence();
-        return bus.IsOccurringAutoEvent;
-    }
-
-    public static void OnFlowBegin(FlowID id) => GameManager.I?.Counter.OnFlowBegin(id);
-}
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
-using R = Wisp.Game.Frame.ResidentWorkStorage.Slot;
+using R = Wisp.Game.Frame.Launch.ResidentWorkStorage.Slot;
 using S = Wisp.Game.Frame.InGameWorkStorage.Slot;
 
 namespace Wisp.Game.Frame;

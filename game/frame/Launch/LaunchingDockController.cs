@@ -5,7 +5,7 @@ using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 using Wisp.Game.Storage.Platform;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Launch;
 
 /// <summary>
 /// Runs the launch in the "Launching" scene: the maker's logo, the storage permission, the expansion

@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Frame;
+namespace Wisp.Game.Frame.Launch;
 
 /// <summary>
 /// The table holders and text services made once after launch and kept for the run. The constructor

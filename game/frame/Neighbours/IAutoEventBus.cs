@@ -2,13 +2,6 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Frame;
 
-/// <summary>Told that a scene has finished showing an incident: every receiver's first call, then every receiver's second.</summary>
-public interface IEventCompleteReceiver
-{
-    void OnEventComplete(IncidentData data);
-    void OnEventCompleteAfter(IncidentData data);
-}
-
 /// <summary>What the frame asks of the incident bus: whether an automatic incident takes over, and who hears that one was shown.</summary>
 public interface IAutoEventBus
 {

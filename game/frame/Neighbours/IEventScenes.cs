@@ -3,12 +3,6 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Frame;
 
-/// <summary>Where an event scene's sheet is read from: the prefix of its file name.</summary>
-public enum EventScenePrefix
-{
-    Scenario = 0, PreVisit = 1, AfterVisit = 2, Adventure = 3, VoiceRecorder = 4, PreTelephone = 5, AfterTelephone = 6,
-}
-
 /// <summary>What the modes ask of the event scenes: the next scene to play and where its sheet lies.</summary>
 public interface IEventScenes
 {

@@ -1,6 +1,3 @@
-using Wisp.Engine;
-using Wisp.Game.Foundation;
-
 namespace Wisp.Game.Frame;
 
 /// <summary>
@@ -16,13 +13,4 @@ public interface IVisitCamera
 
     /// <summary>Hands the camera back to the mode's own moves; the clip it played plays again when queued next.</summary>
     void Release();
-}
-
-/// <summary>Gives the visit camera on a main camera, adding it when the camera has none.</summary>
-public interface IVisitCameras
-{
-    IVisitCamera Attach(Camera camera);
-
-    /// <summary>The world's visit cameras, registered by the start-up table.</summary>
-    public static IVisitCameras Current => WorldServices.Current.Require<IVisitCameras>();
 }

@@ -13,15 +13,6 @@ using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Modes.Event;
 
-/// <summary>How an NPC picture is shown: in full colour or tinted grey (not the one speaking).</summary>
-public enum NpcDirection { Normal = 0, Grayout = 1, Num = 2 }
-
-/// <summary>How the background is shown: as it is, or in sepia (a memory).</summary>
-public enum BgDirection { None = -1, Normal = 0, Sepia = 1, Num = 2 }
-
-/// <summary>What a cut-in row does with the cut-in window.</summary>
-public enum WindowDirection { In = 0, Out = 1, Change = 2, Num = 3 }
-
 /// <summary>
 /// The screen an event script draws on: the background picture behind everything, one NPC picture in its
 /// area, the cut-in window, the script's text and choice windows, the effect player and the tap area over

@@ -1,7 +1,5 @@
 using Wisp.Engine;
-using Wisp.Engine.UI;
 using Wisp.Game.Frame;
-using Wisp.Game.Storage;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Event;
@@ -69,35 +67,4 @@ public sealed class TelephoneUIController : Behaviour
 
     public void PlayCallingAnimation() => CallingAnimator?.Play(CallingState, 0, 0f);
     public void PlayTalkingAnimation() => CallingAnimator?.Play(TalkingState, 0, 0f);
-}
-
-/// <summary>The caller's picture and name, chosen from one entry per caller.</summary>
-public sealed class TelephoneIconController : Behaviour
-{
-    [Serializable]
-    public sealed class IconInfo
-    {
-        public IconType Type;
-        public TermID Name;
-        public Sprite? Sprite;
-    }
-
-    public List<IconInfo> Icons = new();
-    public Image? Image { get; private set; }
-    public Text? Text { get; private set; }
-
-    protected override void Awake()
-    {
-        Image = GameObject.GetComponent<Image>();
-        Text = GameObject.GetComponentInChildren<Text>(includeInactive: true);
-    }
-
-    /// <summary>The first entry of the type gives its name and picture; without one nothing changes.</summary>
-    public void SetIcon(IconType type)
-    {
-        var info = Icons.Find(i => i.Type == type);
-        if (info == null) return;
-        if (Text != null) Text.Value = TerminologyManager.GetText(info.Name);
-        if (Image != null) Image.Sprite = info.Sprite;
-    }
 }

@@ -11,17 +11,6 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Message;
 
-/// <summary>The mark on a partner button.</summary>
-public sealed class MessageCharacterSelectItem : Behaviour
-{
-    public GameObject? Exclamation;
-    public GameObject? DoubleExclamation;
-
-    public void SetActiveSingle(bool active) => Exclamation?.SetActive(active);
-
-    public void SetActiveDouble(bool active) => DoubleExclamation?.SetActive(active);
-}
-
 /// <summary>One partner of the partner list: whether it shows, its new-topic mark and what a press does.</summary>
 public sealed class DestinationData
 {

@@ -11,12 +11,6 @@ using State = app.Message.MessageTimeline.State;
 
 namespace Wisp.Game.Modes.Message;
 
-/// <summary>The tab shown in the send tab's panel.</summary>
-public enum SendTabsState { Topic = 0, Reply = 1, Photo = 2, Stamp = 3, Disabled = 4 }
-
-/// <summary>How a view switches: with its open or close animation, or at once.</summary>
-public enum AnimationMode { Play = 0, Skip = 1 }
-
 public sealed class TopicItemData
 {
     public string id = "";
@@ -572,53 +566,4 @@ public sealed class MessageUISendTabController : Behaviour
 
     /// <summary>The topics of every category the tab offers, for the tests of what stays offered.</summary>
     public IReadOnlyList<TopicItemData> TopicCache => _topicCache;
-}
-
-/// <summary>A category button, a tab of the interface's family: the category shown stands forward in cream.</summary>
-public sealed class MessageTopicCategoryItem : Behaviour
-{
-    public Text? LabelText;
-    public Image? Image;
-
-    public void Select(bool selected)
-    {
-        if (Image != null) Image.Sprite = UIStyle.Tab(selected);
-        if (LabelText != null) LabelText.Color = selected ? UIStyle.Ink : UIStyle.PlateInk;
-    }
-}
-
-/// <summary>A topic of the list: its marks and its kind's icon.</summary>
-public sealed class MessageTopicSelectItem : Behaviour
-{
-    public GameObject? New;
-    public GameObject? Alert;
-    public GameObject? Icon;
-
-    public void SetActiveNew(bool active) => New?.SetActive(active);
-
-    public void SetActiveAlert(bool active) => Alert?.SetActive(active);
-
-    public void SetIcon(string path)
-    {
-        if (Icon == null) return;
-        TesselUIUtility.ClearChildObject(Icon.Transform, null);
-        if (TesselUIUtility.GetTemplate(path) is { } template) template.Instantiate(Icon.Transform);
-    }
-}
-
-/// <summary>A reply choice, marked while chosen.</summary>
-public sealed class MessageReplyItem : UIButtonBase
-{
-    public GameObject? FocusObject;
-
-    public void Focus(bool focus) => FocusObject?.SetActive(focus);
-}
-
-/// <summary>The warning that marked topics will be lost, shown each time the list shows.</summary>
-public sealed class MessageTopicRemoveAlertText : Behaviour
-{
-    protected override void OnEnable()
-    {
-        if (GetComponent<Text>() is { } text) text.Value = MessageAllDataBank.Current?.TopicRemoveAlertText() ?? "";
-    }
 }

@@ -1,3 +1,4 @@
+using Wisp.Game.Frame.Launch;
 using Wisp.Game.Story;
 using app.Save;
 using Wisp.Engine;

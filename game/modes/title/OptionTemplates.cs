@@ -2,7 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
-using Wisp.Game.Frame;
+using Wisp.Game.Frame.Launch;
 using Wisp.Game.Storage;
 using Wisp.Game.UI;
 using Category = app.Save.ConfigSaveData.SoundCategory;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
+using Wisp.Game.Frame.Debugging;
 using Wisp.Game.Foundation;
 using Wisp.Game.Tests.UI;
 using Wisp.Game.UI;

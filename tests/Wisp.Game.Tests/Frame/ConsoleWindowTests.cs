@@ -1,6 +1,7 @@
 using Wisp.Engine;
 using Wisp.Engine.Raylib;
 using Wisp.Game.Frame;
+using Wisp.Game.Frame.Debugging;
 using Wisp.Game.Foundation;
 using Wisp.Game.Tests.UI;
 using Wisp.Tests;

@@ -1,6 +1,7 @@
 using app.Adv;
 using Wisp.Engine;
 using Wisp.Game.Frame;
+using Wisp.Game.Frame.Debugging;
 using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Modes.Visit;

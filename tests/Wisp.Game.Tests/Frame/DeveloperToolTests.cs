@@ -1,5 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Frame;
+using Wisp.Game.Frame.Debugging;
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
 

@@ -1,7 +1,7 @@
 using app.Scenario;
 using Wisp.Game.Boot;
 using Wisp.Game.Tests.Story;
-using static Wisp.Game.Frame.EventTextPhaseChecker;
+using static Wisp.Game.Frame.Debugging.EventTextPhaseChecker;
 
 namespace Wisp.Game.Tests.Frame;
 

@@ -1,5 +1,6 @@
 using app.Incident;
 using Wisp.Game.Frame;
+using Wisp.Game.Frame.Launch;
 using Wisp.Game.Modes.Gallery;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Story;

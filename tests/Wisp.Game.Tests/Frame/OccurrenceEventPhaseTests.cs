@@ -2,7 +2,8 @@ using app.Player;
 using app.Scenario;
 using Wisp.Engine;
 using Wisp.Game.Frame;
-using static Wisp.Game.Frame.EventTextPhaseChecker;
+using Wisp.Game.Frame.Debugging;
+using static Wisp.Game.Frame.Debugging.EventTextPhaseChecker;
 
 namespace Wisp.Game.Tests.Frame;
 

@@ -1,6 +1,7 @@
 using Wisp.Game.Boot;
 using Wisp.Engine;
 using Wisp.Game.Frame;
+using Wisp.Game.Frame.Launch;
 using Wisp.Game.Character;
 using Wisp.Game.Sound;
 using Wisp.Game.Foundation;

@@ -1,10 +1,11 @@
 using app.Save;
 using Wisp.Engine;
 using Wisp.Game.Frame;
+using Wisp.Game.Frame.Launch;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage.Platform;
 using Wisp.Game.UI;
-using State = Wisp.Game.Frame.LaunchingDockController.State;
+using State = Wisp.Game.Frame.Launch.LaunchingDockController.State;
 
 namespace Wisp.Game.Tests.Launch;
 

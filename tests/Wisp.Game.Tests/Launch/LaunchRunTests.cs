@@ -3,6 +3,7 @@ using app.Save;
 using Wisp.App;
 using Wisp.Engine;
 using Wisp.Game.Frame;
+using Wisp.Game.Frame.Launch;
 using Wisp.Game.Storage;
 using Wisp.Game.Storage.Platform;
 using Wisp.Game.UI;

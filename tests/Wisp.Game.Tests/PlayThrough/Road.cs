@@ -3,6 +3,7 @@ using Wisp.App;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
+using Wisp.Game.Frame.Launch;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Storage;
 using Wisp.Game.UI;

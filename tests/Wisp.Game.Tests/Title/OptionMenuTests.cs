@@ -1,5 +1,6 @@
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
+using Wisp.Game.Frame.Launch;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Storage;
 using Wisp.Game.Tests.PlayThrough;

@@ -5,6 +5,7 @@ using Wisp.Engine;
 using Wisp.Engine.Raylib;
 using Wisp.Engine.UI;
 using Wisp.Game.Character;
+using Wisp.Game.Frame.Launch;
 using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;

@@ -1,0 +1,3 @@
+namespace Wisp.Game.Frame;
+
+public sealed class IdleFlow : ModeFlowBase { }

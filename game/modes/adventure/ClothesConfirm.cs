@@ -1,0 +1,27 @@
+using Wisp.Engine;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Modes.Adventure;
+
+/// <summary>The rental confirmation for another screen: its headers, never the same-clothes notice, and its own action instead of a rental.</summary>
+public sealed class ClothesConfirm : IClothesConfirm
+{
+    public static readonly ClothesConfirm Instance = new();
+
+    private ClothesConfirm() { }
+
+    public bool Open(ItemData item, TermID clothesHeader, TermID accessoryHeader, TermID permitLabel, Action<ItemData?, ItemData?> onPermit)
+    {
+        var template = World.Current.Templates.Get(StoreTemplates.RentalPath);
+        var window = UIController.I?.LayerWindowExchanger.GenerateWindow(template, new UILayerWindowData(template, null))?.GetComponent<GeneralStoreRentalDialog>();
+        if (window == null) return false;
+        window.Setup(item, new GeneralStoreRentalDialog.HeaderOverride
+        {
+            ClothesConfirm = clothesHeader, AccessorySelect = accessoryHeader, Permit = permitLabel, rentSameClothes = false,
+        });
+        window.OverrideOnPermit((main, sub) => onPermit(main, sub));
+        return true;
+    }
+}

@@ -1,0 +1,5 @@
+using Wisp.Game.Frame;
+
+namespace Wisp.Game.Modes.Event;
+
+public sealed class TelephoneFlow : ModeFlowBase { }

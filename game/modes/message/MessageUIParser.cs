@@ -1,0 +1,36 @@
+using Wisp.Game.Foundation;
+
+namespace Wisp.Game.Modes.Message;
+
+/// <summary>Texts of logged messages, looked up again in their topics' sheets.</summary>
+public static class MessageUIParser
+{
+    private sealed class Parsers
+    {
+        public readonly Dictionary<string, MessageCommandParser> Cache = new();
+    }
+
+    public static void ClearCache() => WorldServices.Local<Parsers>().Cache.Clear();
+
+    public static string GetText(string topicID, int groupID)
+    {
+        var cache = WorldServices.Local<Parsers>().Cache;
+        if (!cache.TryGetValue(topicID, out var parser))
+        {
+            parser = new MessageCommandParser(topicID);
+            if (parser.LoadFailure) return "";
+            cache[topicID] = parser;
+        }
+        return parser.SearchText(groupID);
+    }
+
+    /// <summary>The text of the topic's first message of the player.</summary>
+    public static string GetFirstSendText(string topicID)
+    {
+        var player = new MessageCommandController();
+        if (!player.StartTopic(topicID, -1)) return "";
+        var row = player.GetSpecificCommand(MessageCommandController.SendCommand, null);
+        player.OnDestroy();
+        return row == null ? "" : row.LoadedText;
+    }
+}
