@@ -1,0 +1,12 @@
+using System.Numerics;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Modes.Monitoring;
+
+/// <summary>How the rig follows the character: the joint it follows, the largest turn a frame, the samples averaged.</summary>
+public sealed class MonitoringCameraAutoSettings
+{
+    public string TargetJointID = "";
+    public float Speed;
+    public int SamplesCount;
+}

@@ -1,0 +1,24 @@
+using app.Player;
+using Wisp.Engine;
+using Wisp.Game.Dialog;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+using ItemOperator = app.Item.OperatorType;
+
+namespace Wisp.Game.Modes.Monitoring;
+
+/// <summary>One cell of the gift grid: the item, its icon, how many are held and its marks.</summary>
+public sealed class GiftItemData
+{
+    public ItemID Id = ItemID.None;
+    public Sprite? IconSprite;
+    public int Max = 5;
+    public int Num = 1;
+    public GiftType Type;
+    public bool HasAccessory;
+    public bool IsKey;
+    public bool IsOrder;
+    public int Priority = -1;
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Wisp.Engine;
+using Wisp.Game.Clock;
+using Wisp.Game.Foundation;
+using Wisp.Game.Storage;
+using TimeZone = app.Main.TimeZone;
+
+namespace Wisp.Game.Modes.Monitoring;
+
+/// <summary>A named place of a room and the cameras that see it.</summary>
+public sealed class MonitoringLocationData
+{
+    public string ID = "";
+    public Vector3 Position;
+    public bool[] InCamera = new bool[4];
+}
