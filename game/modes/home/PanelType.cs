@@ -15,18 +15,6 @@ public enum PanelType
     Num = 9,
 }
 
-/// <summary>What a panel shows and what a tap on it does.</summary>
-public enum PanelState
-{
-    None = -1,
-    Disable = 0,
-    Enable = 1,
-    Flashing = 2,
-    Lock = 3,
-    NoticeMain = 4,
-    NoticeSub = 5,
-}
-
 public static class PanelTypes
 {
     /// <summary>The panels in index order, without the empty slot 2.</summary>

@@ -1,0 +1,26 @@
+using app.Define.DLC;
+using app.Scenario;
+using Wisp.Game.Clock;
+using Wisp.Game.Foundation;
+using Wisp.Game.Frame;
+using Wisp.Game.Sound;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+using Wisp.Game.Tutorials;
+using TimeZone = app.Main.TimeZone;
+
+namespace Wisp.Game.Modes.Home;
+
+/// <summary>What the home menu's robot needs of the game to choose its lines; the real game by default, a fixture in tests.</summary>
+public interface ISaboWorld
+{
+    bool IsNotice(SaboCharaBase.NoticeType type);
+    TimeZone TimeZone { get; }
+    int ScenarioNo { get; }
+    bool IsEndless { get; }
+    StoryMode StoryMode { get; }
+    Episode Episode { get; }
+    bool IsWaiting { get; }
+    bool IsDelivered(Episode episode);
+    int Random(int count);
+}

@@ -1,0 +1,20 @@
+using app.Incident;
+using EventIconState = app.Incident.EventIconState;
+using Wisp.Game.Dialog;
+using Wisp.Game.Frame;
+using Wisp.Game.Story;
+using Wisp.Game.UI;
+using TimeZone = app.Main.TimeZone;
+
+namespace Wisp.Game.Modes.Home;
+
+public sealed class MonitorPanel(HomeMenuSystem system) : PanelBase(system, PanelType.Monitor, FlowID.Monitoring)
+{
+    private readonly IMonitoringFlow _Monitoring = IMonitoringFlow.Current;
+
+    public override void UpdateState()
+    {
+        if (!IsReleased(TutorialReleaseFunction.Monitoring)) State = PanelState.Lock;
+        else State = _Monitoring.IconState is { } icon ? ByIcon(icon) : PanelState.Disable;
+    }
+}
