@@ -4,9 +4,6 @@ using Wisp.Engine.UI;
 
 namespace Wisp.Game.Modes.Title;
 
-/// <summary>One named clip of a title screen: a fade of its group's alpha and a slide of its rectangle, over a time.</summary>
-public readonly record struct ScreenClip(string Name, float FromAlpha, float ToAlpha, float Seconds, float FromY = 0, float ToY = 0);
-
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Plays the title's screen clips on the group of its object: one clip at a time, from any normalised

@@ -9,66 +9,6 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Title;
 
-/// <summary>The story select's way to the back files: the list of the main story's episode backups, or word that there are none.</summary>
-public sealed class BackFileUIMediator : Behaviour
-{
-    public Template? _BackFileWindow;
-    // The launch's save hub and dialogs, read as the title's select wakes; without them (tests of the title alone)
-    // there is no backup to list.
-    private SaveManager? _Save;
-    private DialogManager? _DialogManager;
-    private IDialogService _Dialogs = null!;
-
-    protected override void Awake()
-    {
-        _Save = SaveManager.I;
-        _DialogManager = DialogManager.I;
-        _Dialogs = IDialogService.Current;
-    }
-
-    /// <summary>Opens the list; a restored backup runs <paramref name="onRestored"/> once play is entered from it.</summary>
-    public IDialogBuilder? OnOpenBackFile(Action? onRestored)
-    {
-        var backups = _Save?.Backup.GetBackUpList(Contents.Story.Main) ?? [];
-        if (backups.Length == 0)
-            return _Dialogs.CreateDynamicDialog(DynamicDialogName.BackFile_NotFound_Notice, UILayerType.Popup, LayerAppearType.Add, true);
-        var builder = _DialogManager?.CreateUniqueDialog(_BackFileWindow, null, UILayerType.Popup, LayerAppearType.Add, false);
-        builder?.GetDialog<BackFileWindow>()?.Setup(onRestored);
-        return builder;
-    }
-}
-
-/// <summary>The list of the main story's backups in episode order, one element per backup.</summary>
-public sealed class BackFileWindow : DialogBase
-{
-    public Template? _ElementTemplate;
-    public UIStraightLayoutGroup? _LayoutGroup;
-    public Text? _Header;
-    private BackUpData[] _BackFileCache = [];
-    private Action? _OnRestored;
-
-    internal IReadOnlyList<BackUpData> BackFiles => _BackFileCache;
-
-    public void Setup(Action? onRestored) => _OnRestored = onRestored;
-
-    protected override void Start()
-    {
-        base.Start();
-        _BackFileCache = SaveManager.I?.Backup.GetBackUpList(Contents.Story.Main) ?? [];
-        if (_BackFileCache.Length == 0 || _LayoutGroup == null || _ElementTemplate == null) return;
-        _LayoutGroup.IsEnablePooling = false;
-        foreach (var _ in _BackFileCache) _LayoutGroup.AddData(new UIStraightLayoutData(_ElementTemplate, OnActivateElement));
-        AddListenerOnPredelete(() => _LayoutGroup?.RemoveAll(true));
-    }
-
-    public void OnActivateElement(int index, UIObject instance)
-    {
-        if (instance.GetComponent<BackFileLayoutItem>() is not { } item)
-            throw new InvalidOperationException("[appException] BackFileWindow::OnActivateElement : Instance doesn't BackFileLayoutItem.");
-        item.SetBackFileData(_BackFileCache[index], index + 1 < _BackFileCache.Length, _OnRestored);
-    }
-}
-
 /// <summary>
 /// One backup of the list: its label, and the three confirmations before play goes back to it. A backup that
 /// cannot be restored is named to the player and the list stays open, nothing changed.

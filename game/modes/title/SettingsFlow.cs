@@ -3,17 +3,6 @@ using Wisp.Game.Frame;
 
 namespace Wisp.Game.Modes.Title;
 
-public sealed class TitleFlow : ModeFlowBase
-{
-    public override void Enter()
-    {
-        CurrentScenarioHelper.Current?.ClearCache();
-        TitleFunctions.PlayBgm();
-    }
-
-    public override void Exit() => TitleFunctions.StopBgm();
-}
-
 public sealed class SettingsFlow : ModeFlowBase
 {
     public override void Enter() => ScreenSwitcher.Activate(DockType.Setting, true);
