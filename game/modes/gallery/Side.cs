@@ -1,0 +1,11 @@
+using app.Save;
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Modes.Gallery;
+
+/// <summary>The look of a list entry: open (pressable) or closed (frozen, greyed).</summary>
+public enum Side { Open = 0, Close = 1 }
