@@ -1,6 +1,4 @@
 using Wisp.Engine;
-using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 
 namespace Wisp.Game.Modes.Dream;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;

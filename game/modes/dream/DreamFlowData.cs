@@ -1,5 +1,3 @@
-using Wisp.Game.Foundation;
-
 namespace Wisp.Game.Modes.Dream;
 
 /// <summary>A row of the dream flow table: what the character says and does, for how long, and where the flow goes next.</summary>

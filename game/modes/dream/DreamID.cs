@@ -1,5 +1,3 @@
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Modes.Dream;
 
 /// <summary>The groups of the dream flow table.</summary>

@@ -1,4 +1,3 @@
-using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Foundation;
 

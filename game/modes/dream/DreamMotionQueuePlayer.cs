@@ -1,6 +1,4 @@
-using Wisp.Engine;
 using Wisp.Game.Character;
-using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Modes.Dream;
 

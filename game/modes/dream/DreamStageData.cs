@@ -1,5 +1,3 @@
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Modes.Dream;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Character;
-using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.Modes.Dream;
 

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Wisp.Engine;
-using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Dream;
 

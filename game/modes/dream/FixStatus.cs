@@ -1,7 +1,3 @@
-using Wisp.Engine;
-using Wisp.Game.Character;
-using Wisp.Game.Foundation;
-
 namespace Wisp.Game.Modes.Dream;
 
 public enum FixStatus

@@ -1,12 +1,4 @@
-using System.Numerics;
 using Wisp.Engine;
-using Wisp.Engine.UI;
-using Wisp.Game.Dialog;
-using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
-using Wisp.Game.Script;
-using Wisp.Game.Storage;
-using Wisp.Game.Story;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Gallery;

@@ -1,9 +1,5 @@
-using app.Save;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Storage;
-using Wisp.Game.Story;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Gallery;
 

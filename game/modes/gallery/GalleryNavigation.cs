@@ -1,13 +1,5 @@
-using app.Define.DLC;
-using app.Save;
-using app.Visit;
 using Wisp.Engine;
-using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
-using Wisp.Game.Storage;
-using Wisp.Game.Story;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Gallery;
 

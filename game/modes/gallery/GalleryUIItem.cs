@@ -1,11 +1,4 @@
-using app.Define.DLC;
-using app.Telephone;
-using app.Visit;
 using Wisp.Engine;
-using Wisp.Engine.UI;
-using Wisp.Game.Dialog;
-using Wisp.Game.Frame;
-using Wisp.Game.Script;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.UI;

@@ -1,9 +1,4 @@
-using app.Adv;
-using app.Still;
-using app.Telephone;
 using app.Visit;
-using Wisp.Engine;
-using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Modes.Gallery;
 

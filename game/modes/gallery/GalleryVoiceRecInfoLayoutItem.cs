@@ -1,10 +1,4 @@
-using app.Still;
 using Wisp.Engine;
-using Wisp.Engine.UI;
-using Wisp.Game.Frame;
-using Wisp.Game.Storage;
-using Wisp.Game.Story;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Gallery;
 

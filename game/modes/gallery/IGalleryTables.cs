@@ -1,7 +1,6 @@
 using app.Adv;
 using app.Still;
 using app.Telephone;
-using app.Visit;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 

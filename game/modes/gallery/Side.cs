@@ -1,10 +1,3 @@
-using app.Save;
-using Wisp.Engine;
-using Wisp.Engine.UI;
-using Wisp.Game.Storage;
-using Wisp.Game.Story;
-using Wisp.Game.UI;
-
 namespace Wisp.Game.Modes.Gallery;
 
 /// <summary>The look of a list entry: open (pressable) or closed (frozen, greyed).</summary>

@@ -1,6 +1,5 @@
 using Wisp.Game.Frame;
 using Wisp.Game.Story;
-using Wisp.Game.Tutorials;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Home;

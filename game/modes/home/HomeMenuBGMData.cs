@@ -1,7 +1,4 @@
 using app.Scenario;
-using Wisp.Game.Sound;
-using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
 using Wisp.Game.Story;
 using TimeZone = app.Main.TimeZone;
 

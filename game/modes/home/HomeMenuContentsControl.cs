@@ -1,8 +1,4 @@
-using Wisp.Game.Tutorials;
 using Wisp.Engine;
-using Wisp.Game.Dialog;
-using Wisp.Game.Foundation;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Home;
 

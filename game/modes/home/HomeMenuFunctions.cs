@@ -1,9 +1,7 @@
-using app.Scenario;
 using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Story;
-using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Modes.Home;
 

@@ -1,7 +1,6 @@
 using Wisp.Game.Tutorials;
 using Wisp.Engine;
 using Wisp.Game.Dialog;
-using Wisp.Game.Foundation;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Home;

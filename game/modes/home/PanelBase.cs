@@ -1,9 +1,6 @@
-using app.Incident;
 using EventIconState = app.Incident.EventIconState;
-using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Modes.Home;

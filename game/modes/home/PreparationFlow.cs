@@ -1,7 +1,6 @@
 using Wisp.Game.Frame;
 using Wisp.Game.Story;
 using Wisp.Game.Tutorials;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Home;
 

@@ -1,13 +1,4 @@
-using app.Define.DLC;
-using app.Scenario;
-using Wisp.Game.Clock;
-using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
-using Wisp.Game.Sound;
 using Wisp.Game.Storage;
-using Wisp.Game.Story;
-using Wisp.Game.Tutorials;
-using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Modes.Home;
 

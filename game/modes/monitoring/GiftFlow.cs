@@ -1,7 +1,6 @@
 using Wisp.Game.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
-using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Monitoring;
 

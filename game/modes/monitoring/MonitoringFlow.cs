@@ -1,5 +1,3 @@
-using Wisp.Game.UI;
-using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Story;
 

@@ -1,10 +1,7 @@
-using System.Globalization;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
-using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
-using Wisp.Game.Story;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Title;

@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using Wisp.Game.Foundation;
-
 namespace Wisp.Game.Modes.Title;
 
 /// <summary>Opens a web address in the system browser.</summary>

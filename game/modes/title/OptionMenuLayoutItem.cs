@@ -1,12 +1,5 @@
-using Wisp.Game.Frame.Launch;
-using Wisp.Game.Story;
-using app.Save;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Dialog;
-using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
-using Wisp.Game.Storage;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Title;

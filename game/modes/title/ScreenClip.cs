@@ -1,7 +1,3 @@
-using System.Numerics;
-using Wisp.Engine;
-using Wisp.Engine.UI;
-
 namespace Wisp.Game.Modes.Title;
 
 /// <summary>One named clip of a title screen: a fade of its group's alpha and a slide of its rectangle, over a time.</summary>

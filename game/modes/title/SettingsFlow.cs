@@ -1,4 +1,3 @@
-using Wisp.Game.Story;
 using Wisp.Game.Frame;
 
 namespace Wisp.Game.Modes.Title;

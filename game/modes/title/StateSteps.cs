@@ -1,6 +1,3 @@
-using app.Save;
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Modes.Title;
 
 /// <summary>Where a state of the title's machines does nothing on entering, stepping or leaving.</summary>

@@ -1,8 +1,6 @@
 using app.Save;
-using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 using Wisp.Game.UI;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Modes.Title;
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Modes.Title;

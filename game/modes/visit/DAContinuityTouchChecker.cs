@@ -1,10 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Wisp.Engine;
-using Wisp.Game.Character;
-using Wisp.Game.Foundation;
-using Wisp.Game.Input;
-using Wisp.Game.Sound;
 
 namespace Wisp.Game.Modes.Visit;
 

@@ -1,11 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Wisp.Engine;
-using Wisp.Game.Character;
-using Wisp.Game.Foundation;
-using Wisp.Game.Input;
-using Wisp.Game.Sound;
-
 namespace Wisp.Game.Modes.Visit;
 
 /// <summary>A drag over the targets in their order: a circle back to its start, or a pass from end to end.</summary>

@@ -1,11 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Wisp.Engine;
-using Wisp.Game.Character;
-using Wisp.Game.Foundation;
-using Wisp.Game.Input;
-using Wisp.Game.Sound;
-
 namespace Wisp.Game.Modes.Visit;
 
 /// <summary>A finger held on a target for the seconds; letting go early or touching off the target fails it.</summary>

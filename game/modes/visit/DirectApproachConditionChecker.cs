@@ -1,8 +1,5 @@
-using System.Globalization;
 using System.Numerics;
 using Wisp.Engine;
-using Wisp.Game.Character;
-using Wisp.Game.Foundation;
 using Wisp.Game.Input;
 using Wisp.Game.Sound;
 

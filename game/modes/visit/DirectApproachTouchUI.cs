@@ -1,8 +1,6 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Character;
-using Wisp.Game.Foundation;
 using Wisp.Game.Input;
 using Wisp.Game.UI;
 

@@ -1,8 +1,4 @@
-using System.Numerics;
 using Wisp.Engine;
-using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
-using Wisp.Game.Sound;
 
 namespace Wisp.Game.Modes.Visit;
 

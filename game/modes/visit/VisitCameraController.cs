@@ -1,6 +1,5 @@
 using System.Numerics;
 using Wisp.Engine;
-using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Sound;
 

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Wisp.Engine;
-using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
-using Wisp.Game.Sound;
-
 namespace Wisp.Game.Modes.Visit;
 
 /// <summary>The visit camera's tuning, set in the scene.</summary>

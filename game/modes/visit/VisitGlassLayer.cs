@@ -1,6 +1,4 @@
 using Wisp.Engine;
-using Wisp.Engine.UI;
-using Wisp.Game.Character;
 
 namespace Wisp.Game.Modes.Visit;
 

@@ -1,12 +1,4 @@
-using app.Scenario;
 using Wisp.Engine;
-using Wisp.Game.Character;
-using Wisp.Game.Foundation;
-using Wisp.Game.Script;
-using Wisp.Game.Sound;
-using Wisp.Game.Storage;
-using Wisp.Game.Story;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Visit;
 

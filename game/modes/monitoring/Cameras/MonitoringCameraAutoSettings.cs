@@ -1,6 +1,3 @@
-using System.Numerics;
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Modes.Monitoring;
 
 /// <summary>How the rig follows the character: the joint it follows, the largest turn a frame, the samples averaged.</summary>

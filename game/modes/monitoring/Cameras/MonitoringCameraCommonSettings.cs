@@ -1,6 +1,3 @@
-using System.Numerics;
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Modes.Monitoring;
 
 /// <summary>What every camera shares: when a turn plays the swing sound and when a clamp counts as the limit.</summary>

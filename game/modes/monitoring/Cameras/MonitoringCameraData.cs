@@ -1,6 +1,3 @@
-using System.Numerics;
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Modes.Monitoring;
 
 /// <summary>The view of a stay in play: the camera chosen, whether it followed, and each camera's swing by index.</summary>

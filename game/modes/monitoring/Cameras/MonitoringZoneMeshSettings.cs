@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.Modes.Monitoring;
 

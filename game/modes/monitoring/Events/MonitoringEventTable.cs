@@ -1,8 +1,5 @@
 using System.Numerics;
-using app.Player;
-using Wisp.Engine;
 using Wisp.Game.Foundation;
-using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType;
 
 namespace Wisp.Game.Modes.Monitoring;
 

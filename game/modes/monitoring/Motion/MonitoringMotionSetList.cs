@@ -1,6 +1,3 @@
-using app.Monitoring;
-using app.Player;
-
 namespace Wisp.Game.Modes.Monitoring;
 
 /// <summary>The set table as loaded.</summary>

@@ -3,7 +3,6 @@ using app.Player;
 using app.Scenario;
 using app.Still;
 using app.Visit;
-using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 

@@ -1,11 +1,8 @@
 using app.Monitoring;
-using app.Player;
 using app.Save;
-using app.Scenario;
 using app.Still;
 using app.Visit;
 using Wisp.Game.Clock;
-using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;

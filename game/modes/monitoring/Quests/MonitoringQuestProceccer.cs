@@ -1,16 +1,9 @@
 using app.Monitoring;
 using app.Player;
-using app.Save;
 using app.Scenario;
-using app.Still;
-using app.Visit;
-using Wisp.Game.Clock;
 using Wisp.Game.Dialog;
-using Wisp.Game.Frame;
-using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using ConditionType = Wisp.Game.Modes.Monitoring.MonitoringQuestGroup.ConditionType;
-using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Modes.Monitoring;
 

@@ -1,11 +1,6 @@
 using app.Monitoring;
-using app.Player;
 using app.Scenario;
-using app.Still;
-using app.Visit;
 using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
-using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Monitoring;
 

@@ -1,10 +1,3 @@
-using System.Numerics;
-using Wisp.Engine;
-using Wisp.Game.Clock;
-using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
-using TimeZone = app.Main.TimeZone;
-
 namespace Wisp.Game.Modes.Monitoring;
 
 /// <summary>The named places of one room, which motion records start and end at.</summary>

@@ -1,5 +1,4 @@
 using app.Player;
-using app.Scenario;
 
 namespace Wisp.Game.Modes.Monitoring;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using app.Incident;
 using app.Player;
 using Wisp.Engine;
 using Wisp.Game.Foundation;

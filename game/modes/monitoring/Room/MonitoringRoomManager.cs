@@ -1,9 +1,6 @@
-using System.Numerics;
 using Wisp.Engine;
-using Wisp.Game.Clock;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
-using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Modes.Monitoring;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Character;
-using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Modes.Monitoring;
 

@@ -1,11 +1,5 @@
-using System.Numerics;
-using app.Incident;
-using app.Player;
 using Wisp.Engine;
-using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
-using Wisp.Game.Storage;
-using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Monitoring;
 

@@ -1,7 +1,4 @@
-using app.Player;
 using app.Scenario;
-using Wisp.Game.Foundation;
-using Wisp.Game.Script;
 using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Monitoring;

@@ -1,9 +1,5 @@
-using app.Player;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Dialog;
-using Wisp.Game.Story;
-using Wisp.Game.Tutorials;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Monitoring;

@@ -1,11 +1,5 @@
 using app.Player;
 using Wisp.Engine;
-using Wisp.Game.Dialog;
-using Wisp.Game.Foundation;
-using Wisp.Game.Frame;
-using Wisp.Game.Storage;
-using Wisp.Game.Story;
-using ItemOperator = app.Item.OperatorType;
 
 namespace Wisp.Game.Modes.Monitoring;
 
