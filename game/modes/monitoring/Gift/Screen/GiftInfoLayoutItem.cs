@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.UI;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Gift.Screen;
 
 /// <summary>One cell of the gift grid: the item's picture, name, count held out of the most, and its marks.</summary>
 public sealed class GiftInfoLayoutItem : UIButtonBase

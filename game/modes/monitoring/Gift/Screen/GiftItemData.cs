@@ -1,7 +1,7 @@
 using app.Player;
 using Wisp.Engine;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Gift.Screen;
 
 /// <summary>One cell of the gift grid: the item, its icon, how many are held and its marks.</summary>
 public sealed class GiftItemData

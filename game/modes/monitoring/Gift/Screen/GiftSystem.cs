@@ -7,7 +7,7 @@ using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using ItemOperator = app.Item.OperatorType;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Gift.Screen;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

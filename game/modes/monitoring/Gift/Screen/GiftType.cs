@@ -1,4 +1,4 @@
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Gift.Screen;
 
 public enum GiftType
 {

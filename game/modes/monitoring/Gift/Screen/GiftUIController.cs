@@ -5,7 +5,7 @@ using Wisp.Game.Story;
 using Wisp.Game.Tutorials;
 using Wisp.Game.UI;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Gift.Screen;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The gift dock's grid: one cell per giftable item, filled each time the gift screen sets itself up.</summary>
