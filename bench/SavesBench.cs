@@ -170,7 +170,8 @@ public static class SavesBench
                 // Where a full save's time goes: the records' texts, and the packing of the story's pair text whole and after a change at its end.
                 var packer = new SavePacker();
                 var plain = Encoding.UTF8.GetBytes(texts[1]);
-                BenchMain.Print("saves.part.records_ms", BenchMain.Measure(() => { foreach (var r in story.SaveData.Boxs.Values) SaveJson.WriteUtf8(r, pretty: false); }, 5, 30).medianNs / 1e6, "ms");
+                var into = new System.Buffers.ArrayBufferWriter<byte>();
+                BenchMain.Print("saves.part.records_ms", BenchMain.Measure(() => { foreach (var r in story.SaveData.Boxs.Values) { into.ResetWrittenCount(); SaveJson.WriteUtf8(r, pretty: false, into); } }, 5, 30).medianNs / 1e6, "ms");
                 long a0 = GC.GetAllocatedBytesForCurrentThread(); int g0 = GC.CollectionCount(0);
                 for (int k = 0; k < 20; k++) Full();
                 BenchMain.Print("saves.part.full_alloc_kb", (GC.GetAllocatedBytesForCurrentThread() - a0) / 20.0 / 1024, "KB");
@@ -178,7 +179,7 @@ public static class SavesBench
                 a0 = GC.GetAllocatedBytesForCurrentThread();
                 for (int k = 0; k < 20; k++) DurableBare();
                 BenchMain.Print("saves.part.floor_alloc_kb", (GC.GetAllocatedBytesForCurrentThread() - a0) / 20.0 / 1024, "KB");
-                BenchMain.Print("saves.part.messagelog_ms", BenchMain.Measure(() => SaveJson.WriteUtf8(log, false), 5, 30).medianNs / 1e6, "ms");
+                BenchMain.Print("saves.part.messagelog_ms", BenchMain.Measure(() => { into.ResetWrittenCount(); SaveJson.WriteUtf8(log, false, into); }, 5, 30).medianNs / 1e6, "ms");
                 BenchMain.Print("saves.part.pack_whole_ms", BenchMain.Measure(() => { plain[0] ^= 1; packer.Pack(plain, "FP00", null); }, 5, 30).medianNs / 1e6, "ms");
                 BenchMain.Print("saves.part.pack_end_ms", BenchMain.Measure(() => { plain[^10] ^= 1; packer.Pack(plain, "FP00", null); }, 5, 30).medianNs / 1e6, "ms");
                 BenchMain.Print("saves.part.bare_pack_ms", BenchMain.Measure(() => floor[1].Pack(plains[1], headers[1]), 5, 30).medianNs / 1e6, "ms");

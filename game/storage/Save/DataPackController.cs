@@ -64,7 +64,7 @@ public sealed class DataPackController
         if (system.Prefs.LastReadResult != PrefsReadResult.Read) return null;
         // The releases stay on this device: the pack's copy holds the record at its defaults, so the receiving
         // device reads a whole file rather than one missing a record (which it would keep aside as damaged).
-        system.Prefs.SetUtf8(typeof(ContentReleaseSaveData).FullName!, SaveJson.WriteUtf8(new ContentReleaseSaveData(), false));
+        system.Prefs.SetUtf8(typeof(ContentReleaseSaveData).FullName!, new ContentReleaseSaveData(), static (r, into) => SaveJson.WriteUtf8(r, false, into));
         return system.Prefs.GetByteData();
     }
 
@@ -114,7 +114,7 @@ public sealed class DataPackController
     private static byte[]? WithReleaseRecord(byte[] bytes, FastPrefsCustom store)
     {
         if (store.HasKey(ReleaseRecord)) return bytes;
-        store.SetUtf8(ReleaseRecord, SaveJson.WriteUtf8(new ContentReleaseSaveData(), false));
+        store.SetUtf8(ReleaseRecord, new ContentReleaseSaveData(), static (r, into) => SaveJson.WriteUtf8(r, false, into));
         return store.GetByteData();
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Text;
 using System.Globalization;
 using System.Security.Cryptography;
@@ -145,14 +146,17 @@ public abstract partial class FastPrefs
     private static bool IsUtf8(string value) => ReferenceEquals(value, s_utf8Mark);
 
     /// <summary>
-    /// Sets the value of <paramref name="key"/> to the text of these UTF-8 bytes (valid UTF-8); the key's buffer is
-    /// kept for its next value. The pair goes to the end of the writing order: the texts that stood still come
-    /// first, so a write after a small change finds most of the file as it packed it last time.
+    /// Sets the value of <paramref name="key"/> to the text of the UTF-8 bytes (valid UTF-8) that
+    /// <paramref name="write"/> puts into the buffer it is given: the key's next buffer, so the bytes are not copied
+    /// again. A write that throws leaves the key's value as it was. The pair goes to the end of the writing order:
+    /// the texts that stood still come first, so a write after a small change finds most of the file as it packed
+    /// it last time.
     /// </summary>
-    internal void SetUtf8(string key, ReadOnlySpan<byte> utf8)
+    internal void SetUtf8<TState>(string key, TState state, Action<TState, IBufferWriter<byte>> write)
     {
         if (!_Utf8Values.TryGetValue(key, out var value)) _Utf8Values[key] = value = new Utf8Value();
-        value.Set(utf8);
+        write(state, value.Next());
+        value.TakeNext();
         int at = _PrefsTable.IndexOf(key);
         if (at >= 0 && at < _PrefsTable.Count - 1) _PrefsTable.RemoveAt(at);
         _PrefsTable[key] = s_utf8Mark;
@@ -173,20 +177,21 @@ public abstract partial class FastPrefs
         if (keys != null) foreach (var k in keys) TextOf(k);
     }
 
-    /// <summary>A byte buffer that is kept between writes.</summary>
+    /// <summary>A value's bytes, and the buffer its next bytes are written into: the two change places at each value.</summary>
     private sealed class Utf8Value
     {
-        private byte[] _buffer = [];
-        private int _length;
+        private ArrayBufferWriter<byte> _bytes = new();
+        private ArrayBufferWriter<byte> _next = new();
 
-        public ReadOnlySpan<byte> Written => _buffer.AsSpan(0, _length);
+        public ReadOnlySpan<byte> Written => _bytes.WrittenSpan;
 
-        public void Set(ReadOnlySpan<byte> bytes)
+        public ArrayBufferWriter<byte> Next()
         {
-            if (_buffer.Length < bytes.Length) _buffer = new byte[Math.Max(bytes.Length, _buffer.Length * 2)];
-            bytes.CopyTo(_buffer);
-            _length = bytes.Length;
+            _next.ResetWrittenCount();
+            return _next;
         }
+
+        public void TakeNext() => (_bytes, _next) = (_next, _bytes);
     }
 
     public bool HasKey(string key) => _PrefsTable.ContainsKey(key);

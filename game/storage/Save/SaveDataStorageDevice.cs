@@ -74,7 +74,7 @@ public abstract class SaveDataStorageDevice
         foreach (var (type, record) in SaveData.Boxs)
         {
             if (!NeedsText(type, record)) continue;
-            Prefs.SetUtf8(type.FullName!, SaveJson.WriteUtf8(record, IsPrettyJson));
+            Prefs.SetUtf8(type.FullName!, (record, IsPrettyJson), static (s, into) => SaveJson.WriteUtf8(s.record, s.IsPrettyJson, into));
             record.IsUpdate = false;
             _Written[type] = record;
             _PlaceHoldsStore = false;

@@ -20,22 +20,19 @@ internal static class SaveJson
     [ThreadStatic] private static Utf8JsonWriter? t_compact;
     [ThreadStatic] private static Utf8JsonWriter? t_indented;
     [ThreadStatic] private static ArrayBufferWriter<byte>? t_json;
-    [ThreadStatic] private static ArrayBufferWriter<byte>? t_pretty;
 
-    /// <summary>The same text as <see cref="Write"/> as UTF-8 bytes, valid until the next call on this thread.</summary>
-    public static ReadOnlySpan<byte> WriteUtf8(object record, bool pretty)
+    /// <summary>The same text as <see cref="Write"/> as UTF-8 bytes, written into <paramref name="output"/>.</summary>
+    public static void WriteUtf8(object record, bool pretty, IBufferWriter<byte> output)
     {
-        var json = Into(ref t_json);
+        var json = pretty ? Into(ref t_json) : output;
         var w = Writer(ref t_compact, s_compact, json);
         try { JsonSerializer.Serialize(w, record, AppJson.Options.GetTypeInfo(record.GetType())); }
         finally { w.Flush(); w.Reset(Stream.Null); }
-        if (!pretty) return json.WrittenSpan;
-        var output = Into(ref t_pretty);
-        using var doc = JsonDocument.Parse(json.WrittenMemory);
+        if (!pretty) return;
+        using var doc = JsonDocument.Parse(t_json!.WrittenMemory);
         var p = Writer(ref t_indented, s_indented, output);
         try { doc.WriteTo(p); }
         finally { p.Flush(); p.Reset(Stream.Null); }
-        return output.WrittenSpan;
     }
 
     private static ArrayBufferWriter<byte> Into(ref ArrayBufferWriter<byte>? kept)

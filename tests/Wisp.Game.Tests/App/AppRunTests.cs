@@ -1,5 +1,9 @@
 using Wisp.App;
 using Wisp.Engine;
+using Wisp.Engine.Raylib;
+using Wisp.Engine.UI;
+using Wisp.Game.Frame;
+using Wisp.Game.Frame.Launch;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.App;
@@ -33,7 +37,7 @@ public class AppOptionTests
 public class AppWindowTests
 {
     [WindowFact]
-    public void The_window_shows_the_launching_scene_logo()
+    public void A_window_run_bounded_by_frames_writes_its_last_frame()
     {
         string shot = TestDirs.New("app", ".png");
         string data = TestDirs.New("data");
@@ -44,14 +48,6 @@ public class AppWindowTests
             using var png = new PngProbe(shot);
             Assert.Equal(490, png.Width);
             Assert.Equal(960, png.Height);
-            // The launch opens on the maker's logo (the demo logo's colours, content/Data/Launch/LogoScreen.json).
-            (byte r, byte g, byte b) bg = (0x10, 0x10, 0x18), ink = (0xF0, 0xC8, 0x60);
-            Assert.True(PngProbe.Near(png.AtFraction(0.05f, 0.95f), bg), "corner shows the logo's background");
-            int lit = 0;
-            for (int y = (int)(png.Height * 0.4f); y < png.Height * 0.6f; y++)
-                for (int x = 0; x < png.Width; x++)
-                    if (PngProbe.Near(png.At(x, y), ink)) lit++;
-            Assert.True(lit > 200, $"expected the maker's name, found {lit} pixels of its colour");
         }
         finally
         {
@@ -59,6 +55,39 @@ public class AppWindowTests
             if (Directory.Exists(data)) Directory.Delete(data, true);
         }
     }
+
+    [WindowFact]
+    public void The_window_shows_the_launching_scene_logo()
+    {
+        // The game as the app sets it up, paced by the clock as a player's window is; the picture is taken once the
+        // screen's fade and the logo's name have faded in whole, which a frame count cannot promise: the logo holds for real seconds.
+        string dir = TestDirs.New("app-logo");
+        var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
+        GameSetup.Configure(engine);
+        var host = new RaylibHost(engine, new WindowOptions { Frames = 600 });
+        var camera = new WindowScript(dir, host);
+        camera.When("the logo stands", _ => GameWindowSteps.Settled(FlowID.Launch) && LogoInk() is { Alpha: >= 1f }, w => { camera.Shoot("logo"); w.Quit(); });
+        host.AddRenderer(camera);
+        try { host.Run(); }
+        finally { engine.Shutdown(); }
+        camera.KeepShots("app-");
+        Assert.True(camera.Done, "the script stopped at " + camera.Standing);
+
+        using var png = new PngProbe(camera.Shots["logo"]);
+        Assert.Equal(490, png.Width);
+        Assert.Equal(960, png.Height);
+        // The launch opens on the maker's logo (the demo logo's colours, content/Data/Launch/LogoScreen.json).
+        (byte r, byte g, byte b) bg = (0x10, 0x10, 0x18), ink = (0xF0, 0xC8, 0x60);
+        Assert.True(PngProbe.Near(png.AtFraction(0.05f, 0.95f), bg), "corner shows the logo's background");
+        int lit = 0;
+        for (int y = (int)(png.Height * 0.4f); y < png.Height * 0.6f; y++)
+            for (int x = 0; x < png.Width; x++)
+                if (PngProbe.Near(png.At(x, y), ink)) lit++;
+        Assert.True(lit > 200, $"expected the maker's name, found {lit} pixels of its colour");
+    }
+
+    private static CanvasGroup? LogoInk() =>
+        World.Current.FindFirst<LaunchLogo>()?.Transform.Find("Ink")?.GameObject.GetComponent<CanvasGroup>();
 }
 
 [Collection("Window")]

@@ -228,7 +228,8 @@ public sealed class BitSetAndPackingTests
         topics.log.Add(new TopicLogData { topicID = "t1", commands = [MessageLogType.Mine], contentsID = ["12"], relationID = [""] });
         log.timeline.Add(line);
         log.topic.Add(topics);
-        SaveJson.WriteUtf8(log, pretty: false);
+        var written = new System.Buffers.ArrayBufferWriter<byte>();
+        SaveJson.WriteUtf8(log, pretty: false, written);
         switch (change)
         {
             case "entry field": line.log[1].groupID = 9; break;
@@ -241,7 +242,9 @@ public sealed class BitSetAndPackingTests
             case "topic appended": topics.log[0].commands.Add(MessageLogType.Theirs); topics.log[0].contentsID.Add("14"); topics.log[0].relationID.Add("r"); break;
             case "null entry": line.log[0] = null!; break;
         }
-        string json = System.Text.Encoding.UTF8.GetString(SaveJson.WriteUtf8(log, pretty: false));
+        written.ResetWrittenCount();
+        SaveJson.WriteUtf8(log, pretty: false, written);
+        string json = System.Text.Encoding.UTF8.GetString(written.WrittenSpan);
         using var indented = System.Text.Json.JsonDocument.Parse(Wisp.Game.Foundation.AppJson.ToJson(log, prettyPrint: true));
         Assert.Equal(System.Text.Json.JsonSerializer.Serialize(indented.RootElement, Wisp.Game.Foundation.AppJson.Options), json);
         var back = Wisp.Game.Foundation.AppJson.FromJson<MessageLog>(json)!;

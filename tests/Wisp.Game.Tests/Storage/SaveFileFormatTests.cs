@@ -48,12 +48,12 @@ public sealed class SaveFileFormatTests : IDisposable
     public static TheoryData<string, Action<FastPrefs>> Edits => new()
     {
         { "nothing", _ => { } },
-        { "the first text, set anew", p => p.SetUtf8("a", Encoding.UTF8.GetBytes(Letters(1, 9000))) },
-        { "the last text grown past two chunks", p => p.SetUtf8("c", Encoding.UTF8.GetBytes(Letters(2, 80_000))) },
-        { "a text in the middle shrunk", p => p.SetUtf8("b", Encoding.UTF8.GetBytes("{}")) },
+        { "the first text, set anew", p => p.SetUtf8("a", Encoding.UTF8.GetBytes(Letters(1, 9000)), Bytes) },
+        { "the last text grown past two chunks", p => p.SetUtf8("c", Encoding.UTF8.GetBytes(Letters(2, 80_000)), Bytes) },
+        { "a text in the middle shrunk", p => p.SetUtf8("b", Encoding.UTF8.GetBytes("{}"), Bytes) },
         { "a pair added and one taken out", p => { p.SetString("d / , e", "x , y"); p.DeleteKey("a"); } },
         { "a new version", p => p.UpdateVersion(7) },
-        { "the whole store replaced", p => { p.DeleteAll(); p.SetUtf8("z", Encoding.UTF8.GetBytes(Letters(3, 40_000))); } },
+        { "the whole store replaced", p => { p.DeleteAll(); p.SetUtf8("z", Encoding.UTF8.GetBytes(Letters(3, 40_000)), Bytes); } },
     };
 
     private static string Letters(int seed, int count)
@@ -66,9 +66,9 @@ public sealed class SaveFileFormatTests : IDisposable
     public void A_store_written_again_after_each_change_holds_the_bytes_of_one_written_afresh()
     {
         var store = SaveTestWorld.Store("Again");
-        store.SetUtf8("a", Encoding.UTF8.GetBytes(Letters(4, 30_000)));
-        store.SetUtf8("b", Encoding.UTF8.GetBytes(Letters(5, 50_000)));
-        store.SetUtf8("c", Encoding.UTF8.GetBytes("{\"Name\":\"A / B , C\"}"));
+        store.SetUtf8("a", Encoding.UTF8.GetBytes(Letters(4, 30_000)), Bytes);
+        store.SetUtf8("b", Encoding.UTF8.GetBytes(Letters(5, 50_000)), Bytes);
+        store.SetUtf8("c", Encoding.UTF8.GetBytes("{\"Name\":\"A / B , C\"}"), Bytes);
         Assert.True(store.Write(""));
         foreach (var row in Edits)
         {
@@ -366,4 +366,6 @@ public sealed class SaveFileFormatTests : IDisposable
         Assert.Equal((player.FirstName, player.LastName), (((app.Save.Player)back.SaveData.Boxs[typeof(app.Save.Player)]).FirstName, ((app.Save.Player)back.SaveData.Boxs[typeof(app.Save.Player)]).LastName));
         Assert.Equal(texts.Pairs, file.Prefs.Pairs);
     }
+
+    private static void Bytes(byte[] bytes, System.Buffers.IBufferWriter<byte> into) => System.Buffers.BuffersExtensions.Write(into, bytes);
 }

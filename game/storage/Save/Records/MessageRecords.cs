@@ -208,15 +208,25 @@ public class TopicLogData : ISerializationCallbackReceiver, IPackedLogEntry
 
     public string c = "";
 
-    // The fields "c" was last built from or read into (see the timeline's entries).
+    // The fields "c" was last built from or read into (see the timeline's entries), and the lists' stamps then:
+    // a list not touched since shows it without its elements being read, which is most of a long log's save.
     [NonSerialized] private string? _packedTopic;
     [NonSerialized] private MessageLogType[] _packedCommands = [];
     [NonSerialized] private string[] _packedContents = [];
     [NonSerialized] private string[] _packedRelations = [];
+    [NonSerialized] private ListStamp<MessageLogType> _commandsStamp;
+    [NonSerialized] private ListStamp<string> _contentsStamp;
+    [NonSerialized] private ListStamp<string> _relationsStamp;
 
     private bool IsPacked() =>
         _packedTopic != null && string.Equals(topicID, _packedTopic, StringComparison.Ordinal)
-        && CollectionsMarshal.AsSpan(commands).SequenceEqual(_packedCommands)
+        && (UntouchedSincePacked() || SameAsPacked());
+
+    private bool UntouchedSincePacked() =>
+        _commandsStamp.Holds(commands) && _contentsStamp.Holds(contentsID) && _relationsStamp.Holds(relationID);
+
+    private bool SameAsPacked() =>
+        CollectionsMarshal.AsSpan(commands).SequenceEqual(_packedCommands)
         && CollectionsMarshal.AsSpan(contentsID).SequenceEqual(_packedContents)
         && CollectionsMarshal.AsSpan(relationID).SequenceEqual(_packedRelations);
 
@@ -226,11 +236,23 @@ public class TopicLogData : ISerializationCallbackReceiver, IPackedLogEntry
         _packedCommands = [.. commands];
         _packedContents = [.. contentsID];
         _packedRelations = [.. relationID];
+        Stamp();
+    }
+
+    private void Stamp()
+    {
+        _commandsStamp = new(commands);
+        _contentsStamp = new(contentsID);
+        _relationsStamp = new(relationID);
     }
 
     public void OnBeforeSerialize()
     {
-        if (IsPacked()) return;
+        if (IsPacked())
+        {
+            if (!UntouchedSincePacked()) Stamp();
+            return;
+        }
         bool escaped = PackedEscape.Field(topicID) || PackedEscape.List(contentsID, numbers: true) || PackedEscape.List(relationID, numbers: false);
         var sb = Compressor.Builder();
         sb.AppendField(topicID, escaped).Append('/');
@@ -406,6 +428,24 @@ internal static class PackedEntryJson
         protected override string Packed(TopicLogData entry) => entry.c;
         protected override void SetPacked(TopicLogData entry, string text) => entry.c = text;
     }
+}
+
+/// <summary>
+/// A list as it stood at one moment: the same list object, not changed since. The list's own change count (the one
+/// its enumerators check) moves on every change made through the list (add, remove, set, sort, clear), so a stamp
+/// that holds means the elements are those of that moment without reading them.
+/// </summary>
+internal readonly struct ListStamp<T>
+{
+    private readonly List<T>? _list;
+    private readonly int _changes;
+
+    public ListStamp(List<T>? list) => (_list, _changes) = (list, list is null ? 0 : Changes(list));
+
+    public bool Holds(List<T>? list) => ReferenceEquals(list, _list) && (list is null || Changes(list) == _changes);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
+    private static extern ref int Changes(List<T> list);
 }
 
 /// <summary>A log entry that keeps its packed text "c" while its fields stand as they were when it was built or read.</summary>
