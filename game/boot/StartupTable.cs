@@ -11,6 +11,7 @@ using Wisp.Game.Modes.Gallery;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Modes.Message;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Gift.Screen;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Modes.Visit;
 using Wisp.Game.Script;

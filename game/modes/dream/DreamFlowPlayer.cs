@@ -2,29 +2,6 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Modes.Dream;
 
-/// <summary>A row of the dream flow table: what the character says and does, for how long, and where the flow goes next.</summary>
-[Serializable]
-public class DreamFlowData
-{
-    public DreamID TableID = DreamID.Empty;
-    public bool StartPoint;
-    public bool Loop;
-    public string InnerGroup = "";
-    public string MotListID = "";
-    public string MotCommand = "";
-    public float MotWait;
-    public string TextID = "";
-    public string TextCommand = "";
-    public float TextDelay;
-    public string TimeState = "";
-    public string CamMot = "";
-    public float CamTransition;
-    public string FlowTag = "";
-    public string JumpTag = "";
-    public bool IsDA;
-    public string[] DAJump = [];
-}
-
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Plays the dream flow one group at a time, row by row: each row starts a text, a motion and a camera

@@ -1,16 +1,7 @@
-using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Modes.Dream;
-
-public enum FixStatus
-{
-    None = 0,
-    Start = 1,
-    Continue = 2,
-    End = 3,
-}
 
 /// <summary>A row of the dream motion table: one step of a motion list.</summary>
 [Serializable]
@@ -28,27 +19,6 @@ public class DreamMotionData
     public int StartFrame;
     public int EndFrame;
     public string[] OverrideFaceMotIDs = [];
-}
-
-/// <summary>The motion queue of the dream: a row's body motions one after another, each with its face motion.</summary>
-public sealed class DreamMotionQueuePlayer : MotionQueuePlayer
-{
-    public DreamMotionQueuePlayer(CharacterMotionController? motionController) : base(motionController)
-    {
-    }
-
-    public override void QueueAnimation(string[]? bodyMotionIDs, string[]? facialMotionIDs, float interpotion)
-    {
-        if (bodyMotionIDs == null) return;
-        for (int i = 0; i < bodyMotionIDs.Length; i++)
-        {
-            string facial = facialMotionIDs != null && i < facialMotionIDs.Length ? facialMotionIDs[i] ?? "" : "";
-            QueueAnimation(bodyMotionIDs[i], facial, interpotion);
-        }
-    }
-
-    // The next motion starts when the body's ends, whatever the face does.
-    public override bool IsPlayingMotionEnd() => IsPlayingBodyMotionEnd();
 }
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.

@@ -13,13 +13,6 @@ using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Gallery;
 
-/// <summary>The gallery screen as the gallery's model reaches it.</summary>
-public interface IGalleryScreen
-{
-    /// <summary>Opens the screen where it was left.</summary>
-    void Open();
-}
-
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The gallery's model: for every entry of the five categories whether it is unlocked and whether it has
@@ -179,29 +172,5 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
         if (id < 0) return "";
         if (_Notice == null) throw new NullReferenceException("GallerySystem::GetNotice : System doesn't have any instance of GalleryNotice.");
         return TextReplace.Replace(_Notice.GetNotice(id), false, false);
-    }
-}
-
-/// <summary>One row of the gallery notice table.</summary>
-public sealed class GalleryNoticeData : VeskData1
-{
-    public GalleryNoticeID ID = GalleryNoticeID.Empty;
-}
-
-/// <summary>The gallery notice table, read when the gallery is made.</summary>
-public sealed class GalleryNotice
-{
-    public const string ResourcePath = "Data/Gallery/GalleryNoticeTable3_Notice";
-
-    private readonly List<GalleryNoticeData> _NoticeTable;
-
-    public GalleryNotice() => _NoticeTable = TextAssetUtility.OpenTable<GalleryNoticeData>(ResourcePath) ?? [];
-
-    /// <summary>The text of the first row with the id; empty when no row has it.</summary>
-    public string GetNotice(GalleryNoticeID id)
-    {
-        foreach (var row in _NoticeTable)
-            if (row.ID == id) return row.Text;
-        return "";
     }
 }

@@ -11,31 +11,6 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Gallery;
 
-/// <summary>The gallery's seven screens, by the index of their screen object.</summary>
-public enum GalleryState { Top = 0, VisitList = 1, VoiceRecordList = 2, StillList = 3, ItemList = 4, TelephoneList = 5, Detail = 6 }
-
-/// <summary>The "new" marks of one category: one per section of its list (visits by category, items by category, calls by type).</summary>
-public struct NewInfo
-{
-    public bool[]? IsNew;
-
-    public readonly bool Any => IsNew != null && Array.IndexOf(IsNew, true) >= 0;
-}
-
-/// <summary>
-/// Where the gallery stands, kept by the world rather than the screen: a replay takes the home-menu scene down,
-/// and the gallery that comes back after it reopens where the player was.
-/// </summary>
-public sealed class GalleryNavigation
-{
-    public GalleryState State = GalleryState.Top;
-    public readonly Stack<GalleryState> TransitionStack = new();
-    public bool InitializeRequest;
-    public Action<GameObject>? LatestOnTransitVolatile;
-
-    public static GalleryNavigation Current => WorldServices.Current.GetOrAdd(static () => new GalleryNavigation());
-}
-
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The gallery screen: seven sub-screens of which one is open, a state machine that switches between them, the back

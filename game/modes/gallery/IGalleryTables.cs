@@ -1,44 +1,10 @@
 using app.Adv;
 using app.Still;
 using app.Telephone;
-using app.Visit;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Modes.Gallery;
-
-/// <summary>One visit row as the gallery lists, details and replays it.</summary>
-public sealed record GalleryVisitRow(VisitID ID, VisitType Type)
-{
-    public ScenarioVisitGroup ScenarioGroup { get; init; } = ScenarioVisitGroup.None;
-    public string Name { get; init; } = "";
-    public string Description { get; init; } = "";
-    public bool IsExistExtend { get; init; }
-    public string ExtendDescription { get; init; } = "";
-    public GalleryNoticeID PurchasedNotice { get; init; } = GalleryNoticeID.None;
-}
-
-/// <summary>One voice recording; the empty row (id None) stands for the recordings not yet met.</summary>
-public sealed record GalleryVoiceRecordRow(VoiceRecorderID ID)
-{
-    public static readonly GalleryVoiceRecordRow Empty = new(VoiceRecorderID.None);
-
-    public string Name { get; init; } = "";
-    public string Description { get; init; } = "";
-    public GalleryNoticeID PurchasedNotice { get; init; } = GalleryNoticeID.None;
-}
-
-/// <summary>One call; <see cref="SetVisitID"/> is the visit its replay may play first.</summary>
-public sealed record GalleryTelephoneRow(TelephoneID ID, TelephoneType Type)
-{
-    public string Name { get; init; } = "";
-    public string Description { get; init; } = "";
-    public VisitID SetVisitID { get; init; } = VisitID.None;
-    public GalleryNoticeID PurchasedNotice { get; init; } = GalleryNoticeID.None;
-}
-
-/// <summary>One still of the still table.</summary>
-public sealed record GalleryStillRow(StillID ID, StillType Type);
 
 /// <summary>
 /// What the gallery reads of the visits, the adventure's recordings, the calls and the stills (their rows in

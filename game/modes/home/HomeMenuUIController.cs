@@ -1,7 +1,6 @@
 using Wisp.Game.Tutorials;
 using Wisp.Engine;
 using Wisp.Game.Dialog;
-using Wisp.Game.Foundation;
 using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Home;
@@ -168,21 +167,5 @@ public sealed class HomeMenuUIController : Behaviour
             // From its start each time: the marks' animation ended the last pop by hiding them.
             if (mark.GameObject.ActiveInHierarchy) mark.GameObject.GetComponent<Animator>()?.Play(ExMarkState, -1, 0f);
         }
-    }
-}
-
-/// <summary>Placed in the menu's template: the opening animation's event shows the panels' notice marks.</summary>
-public sealed class HomeMenuContentsControl : Behaviour, IAnimationEventReceiver
-{
-    // The stay's home menu, read as the menu's template wakes (none in a menu shown alone).
-    private HomeMenuSystem? _System;
-
-    protected override void Awake() => _System = HomeMenuSystem.I;
-
-    public void playNotice() => _System?.playNotice();
-
-    public void OnAnimationEvent(in AnimationEvent e)
-    {
-        if (e.FunctionName == nameof(playNotice)) playNotice();
     }
 }

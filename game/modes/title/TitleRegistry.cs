@@ -25,9 +25,3 @@ public static class TitleRegistry
 
     public static RegistryData? Read() => SaveManager.I?.GetSaveData<RegistryData>();
 }
-
-/// <summary>Where a state of the title's machines does nothing on entering, stepping or leaving.</summary>
-internal static class StateSteps
-{
-    public static readonly Action None = static () => { };
-}

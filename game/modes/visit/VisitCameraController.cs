@@ -1,57 +1,9 @@
 using System.Numerics;
 using Wisp.Engine;
-using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Sound;
 
 namespace Wisp.Game.Modes.Visit;
-
-/// <summary>The visit camera's tuning, set in the scene.</summary>
-[Serializable]
-public sealed class VisitCameraSetting
-{
-    public float gyroSpeedY = 3f;
-    public float gyroSpeedX = 1f;
-    public bool IsGyroX = true;
-    public float LimitX = 2.3f;
-    public float LerpSpeed = 0.1f;
-    public float TransitionDuration = 0.5f;
-    public float GyroThreshold = 0.05f;
-    public bool IsGyroProportion;
-    public float LookDistance = 0.2f;
-    public float CarefullyStareBeginSec = 1f;
-    public float LookOutBeginSec = 1.5f;
-    public float VoicePanRate = 0.5f;
-}
-
-/// <summary>Where a tilt clip starts turned.</summary>
-public enum GyroDirection
-{
-    Left = 0,
-    Center = 1,
-    Right = 2,
-}
-
-/// <summary>One camera clip waiting to be played, with the turn a tilt clip starts at.</summary>
-public sealed class CameraTask
-{
-    public const string GyroSetLeft = "ジャイロ強制セット(左)";
-    public const string GyroSetRight = "ジャイロ強制セット(右)";
-
-    public string CameraAnimationID = "";
-    public GyroDirection DefaultGyroDirection = GyroDirection.Center;
-
-    public CameraTask(string clip, string? extraCommand)
-    {
-        CameraAnimationID = clip;
-        DefaultGyroDirection = extraCommand switch
-        {
-            GyroSetLeft => GyroDirection.Left,
-            GyroSetRight => GyroDirection.Right,
-            _ => GyroDirection.Center,
-        };
-    }
-}
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
@@ -263,66 +215,4 @@ public sealed class VisitCameraController : Behaviour, IVisitCamera
         var euler = Transform.LocalEulerAngles;
         Transform.LocalEulerAngles = new Vector3(euler.X + GyroAxisX * 180f / MathF.PI, euler.Y, euler.Z);
     }
-}
-
-/// <summary>
-/// Copies its frost and mask ranges into its image's material every frame; the effect's clips drive them by
-/// their names.
-/// </summary>
-public sealed class FrostMaterialController : Behaviour, IAnimatable
-{
-    public const string FrostRangeProperty = "frostRange";
-    public static readonly string[] MaskRangeProperties = ["maskRange0", "maskRange1", "maskRange2"];
-
-    public float frostRange;
-    public float maskRange0 = 1f;
-    public float maskRange1 = 1f;
-    public float maskRange2 = 1f;
-    private Material? _Material;
-
-    protected override void Start() => _Material = GameObject.GetComponent<Wisp.Engine.UI.Graphic>()?.Material;
-
-    protected override void Update()
-    {
-        if (_Material == null) return;
-        _Material.SetFloat("_FrostRange", frostRange);
-        _Material.SetFloat("_MaskRange0", maskRange0);
-        _Material.SetFloat("_MaskRange1", maskRange1);
-        _Material.SetFloat("_MaskRange2", maskRange2);
-    }
-
-    public int FindAnimatedProperty(string property) =>
-        property == FrostRangeProperty ? 0 : Array.IndexOf(MaskRangeProperties, property) is >= 0 and var i ? i + 1 : -1;
-
-    public float GetAnimatedValue(int id) => id switch { 0 => frostRange, 1 => maskRange0, 2 => maskRange1, _ => maskRange2 };
-
-    public void SetAnimatedValue(int id, float value)
-    {
-        switch (id)
-        {
-            case 0: frostRange = value; break;
-            case 1: maskRange0 = value; break;
-            case 2: maskRange1 = value; break;
-            default: maskRange2 = value; break;
-        }
-    }
-}
-
-/// <summary>Copies its value into its image's material every frame; the effect's clips drive it as "Value".</summary>
-public sealed class FxMaterialController : Behaviour, IAnimatable
-{
-    public const string ValueProperty = "Value";
-
-    public float Value;
-    private Material? _Material;
-
-    protected override void Start() => _Material = GameObject.GetComponent<Wisp.Engine.UI.Graphic>()?.Material;
-
-    protected override void Update() => _Material?.SetFloat("_Value", Value);
-
-    public int FindAnimatedProperty(string property) => property == ValueProperty ? 0 : -1;
-
-    public float GetAnimatedValue(int id) => Value;
-
-    public void SetAnimatedValue(int id, float value) => Value = value;
 }

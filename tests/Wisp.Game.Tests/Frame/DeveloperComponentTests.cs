@@ -97,13 +97,13 @@ public sealed class DeveloperComponentTests
 
     [Theory]
     [InlineData(9, false)]
-    [InlineData((int)Test.State.ChangeConst, true)]
+    [InlineData((int)CharacterStressTest.State.ChangeConst, true)]
     public void The_character_stress_test_changes_something_every_frame_at_interval_one(int state, bool switches)
     {
-        var test = new GameObject("stress").AddComponent<Test>();
+        var test = new GameObject("stress").AddComponent<CharacterStressTest>();
         test._ChangeInterval = 1;
         test._ChangeLoop = 2;
-        test._State = (Test.State)state;
+        test._State = (CharacterStressTest.State)state;
         _host.Step();
         int before = test._Count;
         bool switchBefore = test._Switch;

@@ -1,5 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Frame;
+using Wisp.Game.Modes.Monitoring.Gift.Screen;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Tests;

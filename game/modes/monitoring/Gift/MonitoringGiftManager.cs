@@ -12,12 +12,6 @@ using ItemData = Wisp.Game.Story.ItemData;
 
 namespace Wisp.Game.Modes.Monitoring;
 
-/// <summary>Told each time a gift has been taken.</summary>
-public interface IGiftCompleteReceiver
-{
-    void OnGiftComplete(MonitoringGiftData giftData);
-}
-
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The gifts of a stay in play: the gift under way (its object in the room, its motions the next time he is

@@ -8,7 +8,7 @@ namespace Wisp.Game.Modes.Monitoring;
 /// A developer component that keeps changing the character at random (motions, an item held at a joint,
 /// costumes) to stress its presentation. Nothing in the game places it; a test scene sets its controllers.
 /// </summary>
-public sealed class Test : Behaviour
+public sealed class CharacterStressTest : Behaviour
 {
     public enum State { ChangeMotion = 0, ChangeConst = 1, ChangeCostume = 2, ChangeMix = 3 }
 

@@ -3,7 +3,6 @@ using app.Player;
 using app.Scenario;
 using app.Still;
 using app.Visit;
-using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 
@@ -38,59 +37,4 @@ public sealed class MonitoringQuestData : VeskData1
     public StillID RewardStillID => SwitchedRewardStillID == StillID.Empty ? OriginalRewardStillID : IsRewardSwitch ? SwitchedRewardStillID : OriginalRewardStillID;
 
     public VisitID RewardVisitID => SwitchedRewardVisitID == VisitID.Empty ? OriginalRewardVisitID : IsRewardSwitch ? SwitchedRewardVisitID : OriginalRewardVisitID;
-}
-
-/// <summary>A quest group: adjacent rows of one group id, in table order; its last row is where it ends.</summary>
-public sealed class MonitoringQuestGroup
-{
-    public enum ConditionType
-    {
-        None = 0,
-        Gift = 1,
-        Topic = 2,
-        Days = 3,
-    }
-
-    public string Name = "";
-    public StoryMode StoryMode = StoryMode.None;
-    public QuestGroupID GroupID = QuestGroupID.None;
-    public List<MonitoringQuestData> List = new();
-
-    /// <summary>A new group at the first row and at every row whose group differs from the row before.</summary>
-    public static List<MonitoringQuestGroup> ConvertToMonitoringQuestGroup(IReadOnlyList<MonitoringQuestData> rows)
-    {
-        var groups = new List<MonitoringQuestGroup>();
-        MonitoringQuestGroup? current = null;
-        foreach (var row in rows)
-        {
-            if (current == null || current.GroupID != row.GroupID)
-            {
-                current = new MonitoringQuestGroup { GroupID = row.GroupID, StoryMode = row.StoryMode, Name = row.Name };
-                groups.Add(current);
-            }
-            row.GroupName = current.Name;
-            current.List.Add(row);
-        }
-        return groups;
-    }
-}
-
-// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
-/// <summary>The quest table, read once.</summary>
-public sealed class MonitoringQuestTable
-{
-    public const string MonitoringQuestDataName = "MonitoringQuestData_table";
-
-    public List<MonitoringQuestData> List { get; }
-    public List<MonitoringQuestGroup> Groups { get; }
-
-    public MonitoringQuestTable(List<MonitoringQuestData>? rows = null)
-    {
-        List = rows ?? TextAssetUtility.OpenTable<MonitoringQuestData>(MonitoringManager.MonitoringDataPath + "/" + MonitoringQuestDataName) ?? new();
-        Groups = MonitoringQuestGroup.ConvertToMonitoringQuestGroup(List);
-    }
-
-    public MonitoringQuestGroup? GetQuestGroup(StoryMode mode) => Groups.Find(g => g.StoryMode == mode);
-
-    public MonitoringQuestGroup? GetQuestGroup(QuestID id) => Groups.Find(g => g.List.Exists(r => r.ID == id));
 }

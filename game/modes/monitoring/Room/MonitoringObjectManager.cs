@@ -1,5 +1,4 @@
 using System.Numerics;
-using app.Incident;
 using app.Player;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
@@ -302,12 +301,4 @@ public sealed class MonitoringObjectManager : IEventOccurrencReceiver, IGiftComp
     {
         foreach (var renderer in obj.GetComponentsInChildren<Renderer>(true)) renderer.GameObject.Layer = layer;
     }
-}
-
-/// <summary>Furnishes the rooms of other modes with the monitoring room's objects; registered by the start-up table.</summary>
-public sealed class MonitoringRoomObjects : IRoomObjectsMaker
-{
-    public static readonly MonitoringRoomObjects Instance = new();
-
-    public IRoomObjects Create(Transform room) => MonitoringObjectManager.ForRoom(room);
 }

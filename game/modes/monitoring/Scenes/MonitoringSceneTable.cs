@@ -6,14 +6,6 @@ using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Monitoring;
 
-/// <summary>The story position the scene rows are checked against: the scenario number and the story played.</summary>
-public readonly record struct ScenePosition(int ScenarioNo, StoryMode StoryMode)
-{
-    /// <summary>The position of the play under way; scenario -1 without one.</summary>
-    public static ScenePosition Current =>
-        ScenarioManager.I is { } m ? new(m.CurrentScenarioNo, m.StoryMode) : new(-1, StoryMode.None);
-}
-
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The scene table, read once, and the checks of its rows.</summary>
 public sealed class MonitoringSceneTable

@@ -1,5 +1,6 @@
 using app.Incident;
 using Wisp.Game.Frame;
+using Wisp.Game.Modes.Monitoring.Gift.Screen;
 
 namespace Wisp.Game.Modes.Monitoring;
 

@@ -5,6 +5,7 @@ using Wisp.Engine.Raylib;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Gift.Screen;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Frame;
 using Wisp.Game.UI;

@@ -3,7 +3,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.UI;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Gift.Screen;
 
 /// <summary>The gift dock, built in code: a scrolling grid of item cards between the frame's bars.</summary>
 public static class GiftScreenTemplates

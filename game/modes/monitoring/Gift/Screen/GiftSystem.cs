@@ -7,27 +7,7 @@ using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using ItemOperator = app.Item.OperatorType;
 
-namespace Wisp.Game.Modes.Monitoring;
-
-public enum GiftType
-{
-    Item = 0,
-    Food = 1,
-}
-
-/// <summary>One cell of the gift grid: the item, its icon, how many are held and its marks.</summary>
-public sealed class GiftItemData
-{
-    public ItemID Id = ItemID.None;
-    public Sprite? IconSprite;
-    public int Max = 5;
-    public int Num = 1;
-    public GiftType Type;
-    public bool HasAccessory;
-    public bool IsKey;
-    public bool IsOrder;
-    public int Priority = -1;
-}
+namespace Wisp.Game.Modes.Monitoring.Gift.Screen;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

@@ -1,12 +1,11 @@
 using app.Player;
 using Wisp.Engine;
-using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Story;
 using Wisp.Game.Tutorials;
 using Wisp.Game.UI;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Gift.Screen;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The gift dock's grid: one cell per giftable item, filled each time the gift screen sets itself up.</summary>
@@ -73,27 +72,4 @@ public sealed class GiftUIController : Behaviour
     public void OnSelected(int idx) => _Gifts?.OnSelectedItem(idx);
 
     public void Open() => _Frame.SetScreen(FrameScreen.Gift);
-}
-
-/// <summary>One cell of the gift grid: the item's picture, name, count held out of the most, and its marks.</summary>
-public sealed class GiftInfoLayoutItem : UIButtonBase
-{
-    public Image? _IconField;
-    public Text? _NameField;
-    public Text? _PossessionField;
-    public Text? _MaxPossessionField;
-    public GameObject? _AccessoryIcon;
-    public GameObject? _KeyDisp;
-    public GameObject? _OrderDisp;
-
-    public void SetupInfo(Sprite? icon, string name, int possession, int max, bool hasAccessory, bool IsKey, bool IsOrder)
-    {
-        if (_IconField != null) _IconField.Sprite = icon;
-        if (_NameField != null) _NameField.Value = name;
-        if (_PossessionField != null) _PossessionField.Value = possession.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (_MaxPossessionField != null) _MaxPossessionField.Value = max.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        _AccessoryIcon?.SetActive(hasAccessory);
-        _KeyDisp?.SetActive(IsKey);
-        _OrderDisp?.SetActive(IsOrder);
-    }
 }

@@ -1,0 +1,79 @@
+using Wisp.Engine;
+using Wisp.Game.Dialog;
+using Wisp.Game.Foundation;
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Modes.Gallery;
+
+/// <summary>
+/// What the detail shows of one category. One builder at a time is on the detail's object; the row it shows is
+/// kept by the world, so the detail is built again for the same row when the gallery comes back from a replay.
+/// </summary>
+public abstract class GalleryDetailBuilderBase : Behaviour
+{
+    private bool _IsDirty;
+    protected GalleryUIDetail? _Detail;
+
+    /// <summary>
+    /// Puts a builder of the kind on the object, removing any other. What another kind built is cleared with it:
+    /// a builder just added first builds a frame later, and the detail would show the entry before for that frame.
+    /// </summary>
+    public static T Attach<T>(GameObject screen) where T : GalleryDetailBuilderBase, new()
+    {
+        foreach (var other in screen.GetComponents<GalleryDetailBuilderBase>())
+        {
+            if (other is T) continue;
+            DestroyImmediate(other);
+            screen.GetComponent<GalleryUIDetail>()?.Clear();
+        }
+        return screen.GetComponent<T>() ?? screen.AddComponent<T>();
+    }
+
+    protected abstract bool HasData { get; }
+
+    protected override void OnEnable()
+    {
+        if (HasData) Build();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_IsDirty) return;
+        _IsDirty = false;
+        Build();
+    }
+
+    public void SetDirty() => _IsDirty = true;
+
+    public void Build()
+    {
+        _Detail = GetComponent<GalleryUIDetail>();
+        if (_Detail == null) return;
+        _Detail.Clear();
+        Build(_Detail);
+    }
+
+    protected abstract void Build(GalleryUIDetail detail);
+
+    public static void SetLabel(TermID term) => FrameGroup.GetActiveData()?.SetLabel(term.GetText());
+
+    /// <summary>The rows the details show, kept by the world.</summary>
+    protected sealed class Rows
+    {
+        public GalleryVisitRow? Visit;
+        public GalleryVoiceRecordRow? VoiceRecord;
+        public GalleryTelephoneRow? Telephone;
+
+        public static Rows Current => WorldServices.Current.GetOrAdd(static () => new Rows());
+    }
+
+    protected static GalleryDetailEntry DetailOf(TopCategory category, string builder) =>
+        GalleryDetailData.GetData(category) ?? throw new NullReferenceException("[appException] " + builder + "::Build : Detail data is not defined.");
+
+    /// <summary>The entry's notice as a scrolling text, when it has one.</summary>
+    protected static void AddNotice(GalleryUIDetail detail, GalleryNoticeID notice)
+    {
+        var text = GallerySystem.Instance.GetNotice(notice);
+        if (text.Length > 0) detail.AddDescriptionView(text);
+    }
+}

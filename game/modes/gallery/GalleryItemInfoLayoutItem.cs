@@ -1,0 +1,56 @@
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.Script;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Modes.Gallery;
+
+/// <summary>An item of the item list: icon, name, new mark and, unless hidden, how many the player holds of how many.</summary>
+public sealed class GalleryItemInfoLayoutItem : Behaviour
+{
+    public Image? _Icon;
+    public Text? _Name;
+    public GameObject? _NewObject;
+    public GameObject? _PossessionObject;
+    public Text? _NumOfPossession;
+    public Text? _MaxOfPossession;
+    public UIButtonBase? _Button;
+    private ItemData? _DataCache;
+    private Action<ItemData>? _OnPressEvent;
+
+    public void SetData(ItemData row, Action<ItemData>? onPress)
+    {
+        _DataCache = row;
+        _OnPressEvent = onPress;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        if (_DataCache is not { } row) return;
+        _Button?.RemoveAllListenersOnSubmit();
+        var record = GalleryUIBase.LoadData();
+        if (_Icon != null) _Icon.Sprite = SpriteLoader.Load(SpriteLoader.SpriteType.Item, row.IconId ?? "");
+        if (_Name != null) _Name.Value = TextReplace.Replace(row.Name, false, false);
+        _NewObject?.SetActive(!record.IsViewed(row.Id));
+        _PossessionObject?.SetActive(!row.IsHideNum);
+        if (!row.IsHideNum)
+        {
+            if (_NumOfPossession != null) _NumOfPossession.Value = (PlayerManager.I?.GetItemGroupNum(row.Id) ?? 0).ToString();
+            if (_MaxOfPossession != null) _MaxOfPossession.Value = (PlayerManager.I?.GetItemMaxNum(row.Id) ?? 0).ToString();
+        }
+        _Button?.AddListenerOnSubmit(OnPress);
+    }
+
+    public void OnPress()
+    {
+        if (_DataCache is not { } row) return;
+        _OnPressEvent?.Invoke(row);
+        var record = GalleryUIBase.LoadData();
+        record.SetViewed(row.Id);
+        GalleryUIBase.StoreData(record);
+        _NewObject?.SetActive(false);
+    }
+}

@@ -1,0 +1,64 @@
+using Wisp.Engine;
+using Wisp.Engine.UI;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Modes.Gallery;
+
+/// <summary>A still's thumbnail: its picture once unlocked, else a dark empty plate that takes no tap.</summary>
+public sealed class GalleryStillInfoLayoutItem : Behaviour
+{
+    public Color LockedColor = new(0, 0, 0, 0.5f);
+    public UIButtonBase? _Button;
+    public Image? _Still;
+    public GameObject? _NewObject;
+    public GameObject? _LockedObject;
+    private GalleryStillRow? _DataCache;
+    private Action<GalleryStillRow>? _OnPressEvent;
+
+    public void SetData(GalleryStillRow still, Action<GalleryStillRow>? onPress)
+    {
+        _DataCache = still;
+        _OnPressEvent = onPress;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        if (_DataCache is not { } still) return;
+        _Button?.RemoveAllListenersOnSubmit();
+        var record = GalleryUIBase.LoadData();
+        if (!record.IsUnlocked(still.ID))
+        {
+            _LockedObject?.SetActive(true);
+            _NewObject?.SetActive(false);
+            if (_Still != null)
+            {
+                _Still.Sprite = null;
+                _Still.Color = LockedColor;
+            }
+            _Button?.SetFreeze(true, false);
+            return;
+        }
+        _LockedObject?.SetActive(false);
+        if (_Still != null)
+        {
+            _Still.Sprite = IGalleryTables.Current.StillSprite(still.ID);
+            _Still.Color = Color.White;
+        }
+        RefreshNew(record.IsViewed(still.ID));
+        _Button?.AddListenerOnSubmit(OnPress);
+        _Button?.SetFreeze(false, false);
+    }
+
+    public void RefreshNew(bool isViewed) => _NewObject?.SetActive(!isViewed);
+
+    public void OnPress()
+    {
+        if (_DataCache is not { } still) return;
+        _OnPressEvent?.Invoke(still);
+        var record = GalleryUIBase.LoadData();
+        record.SetViewed(still.ID);
+        GalleryUIBase.StoreData(record);
+        _NewObject?.SetActive(false);
+    }
+}

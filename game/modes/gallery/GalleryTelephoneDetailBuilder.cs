@@ -1,0 +1,59 @@
+using Wisp.Engine;
+using Wisp.Game.Dialog;
+using Wisp.Game.Frame;
+using Wisp.Game.Storage;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Modes.Gallery;
+
+public sealed class GalleryTelephoneDetailBuilder : GalleryDetailBuilderBase
+{
+    protected override bool HasData => Rows.Current.Telephone != null;
+
+    public void SetData(GalleryTelephoneRow row)
+    {
+        Rows.Current.Telephone = row;
+        SetDirty();
+    }
+
+    protected override void Build(GalleryUIDetail detail)
+    {
+        var row = Rows.Current.Telephone!;
+        SetLabel(TermID.Gallery_Top_Telephone);
+        var data = DetailOf(TopCategory.Telephone, nameof(GalleryTelephoneDetailBuilder));
+        detail.AddBanner(data.Banner, false);
+        detail.AddSubject(row.Name);
+        detail.AddDescription(row.Description);
+        detail.AddSpace(80);
+        detail.AddButton(GalleryUIDetail.ColorType.Green, TermID.Gallery_Detail_Telephone.GetText(), OnPlayTelephone);
+        detail.AddHL();
+        AddNotice(detail, row.PurchasedNotice);
+    }
+
+    /// <summary>A call that follows a visit first asks whether to play the visit before it.</summary>
+    public void OnPlayTelephone()
+    {
+        var row = Rows.Current.Telephone!;
+        GallerySystem.Instance.NotifyPlayingByGallery();
+        if (row.SetVisitID < 0)
+        {
+            PlayTelephone();
+            return;
+        }
+        var builder = DialogManager.I?.CreateDynamicDialog(DynamicDialogName.Telephone_PlaySpoiler_Confirm, (IReadOnlyList<Sprite?>?)null, null,
+            UILayerType.Popup, LayerAppearType.Add, true, []);
+        if (builder == null)
+        {
+            PlayTelephone();
+            return;
+        }
+        builder.RegisterPermitEvent(PlayVisit);
+        builder.RegisterForbidEvent(PlayTelephone);
+        builder.Open();
+    }
+
+    public void PlayTelephone() => IGalleryTables.Current.PlayTelephone(Rows.Current.Telephone!.ID);
+
+    /// <summary>The visit replays, followed by the call that names it.</summary>
+    public void PlayVisit() => IVisitRequests.Current?.StartGalleryByID(Rows.Current.Telephone!.SetVisitID, false);
+}

@@ -1,0 +1,49 @@
+using app.Save;
+using Wisp.Engine;
+using Wisp.Game.Storage;
+using Wisp.Game.Story;
+
+namespace Wisp.Game.Modes.Gallery;
+
+/// <summary>The base of the gallery's seven screens: the controller that opened it and the record's copy and save.</summary>
+public abstract class GalleryUIBase : Behaviour
+{
+    public GalleryUIController? _GalleryRootCtrl;
+
+    protected GalleryUIController Root => _GalleryRootCtrl ?? throw new InvalidOperationException("[appException] " + GetType().Name + " : no gallery controller.");
+
+    public void EntryRootController(GalleryUIController controller) => _GalleryRootCtrl = controller;
+
+    // The launch's catalogue, read as the screen wakes (none in a gallery shown alone: no entry is then sold).
+    protected CatalogManager? _Catalog;
+
+    protected override void Awake() => _Catalog = CatalogManager.I;
+
+    /// <summary>Called each time the screen is entered; <paramref name="viewRefresh"/> is false when coming back from the detail.</summary>
+    public abstract void OnOpen(bool viewRefresh);
+
+    public static GallerySaveData LoadData() => GallerySystem.LoadData() ?? new GallerySaveData();
+
+    public static void StoreData(GallerySaveData data) => GallerySystem.StoreData(data);
+
+    /// <summary>A save of the system file only, which carries the viewed marks stored since.</summary>
+    public static void RequestSave() => SaveManager.I?.SaveRequest(true);
+
+    /// <summary>
+    /// Opens the detail of a pressed entry once the application is new enough for it (and, when asked, once its
+    /// warnings were accepted): the viewed mark is stored first, then the detail is given the row.
+    /// </summary>
+    public static void OpenDetailChecked(CatalogID catalogId, bool withWarnings, Action openDetail)
+    {
+        if (!CatalogSystem.CheckValidApplicationVersion(catalogId, true)) return;
+        if (!withWarnings || !catalogId.IsValidated())
+        {
+            openDetail();
+            return;
+        }
+        ContentWarningGuide.BeginGuide(catalogId, ok =>
+        {
+            if (ok) openDetail();
+        });
+    }
+}

@@ -1,0 +1,38 @@
+using Wisp.Game.Storage;
+
+namespace Wisp.Game.Modes.Gallery;
+
+public sealed class GalleryVoiceRecDetailBuilder : GalleryDetailBuilderBase
+{
+    protected override bool HasData => Rows.Current.VoiceRecord != null;
+
+    public void SetData(GalleryVoiceRecordRow row)
+    {
+        Rows.Current.VoiceRecord = row;
+        SetDirty();
+    }
+
+    protected override void Build(GalleryUIDetail detail)
+    {
+        var row = Rows.Current.VoiceRecord!;
+        SetLabel(TermID.Gallery_Top_VoiceRecord);
+        var data = DetailOf(TopCategory.VoiceRecord, nameof(GalleryVoiceRecDetailBuilder));
+        detail.AddIcon(data.Icon);
+        detail.AddBanner(data.Banner, false);
+        detail.AddSubject(row.Name);
+        detail.AddDescription(row.Description);
+        detail.AddSpace(40);
+        detail.AddButton(GalleryUIDetail.ColorType.Green, TermID.Gallery_Detail_PlayByBeginning.GetText(), () => OnPlayVoiceRec(false));
+        detail.AddButton(GalleryUIDetail.ColorType.Green, TermID.Gallery_Detail_PlayByRec.GetText(), () => OnPlayVoiceRec(true));
+        detail.AddHL();
+        AddNotice(detail, row.PurchasedNotice);
+    }
+
+    /// <summary>Replays the recording's event; only the recording when <paramref name="byExtend"/>.</summary>
+    public void OnPlayVoiceRec(bool byExtend)
+    {
+        var row = Rows.Current.VoiceRecord!;
+        GallerySystem.Instance.NotifyPlayingByGallery();
+        IGalleryTables.Current.PlayVoiceRecord(row.ID, byExtend);
+    }
+}

@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Wisp.Game.Modes.Monitoring;
+
+/// <summary>The points of a floor zone, an N × N grid row by row.</summary>
+public sealed class MonitoringZoneMeshSettings
+{
+    public List<Vector3> Vertexs = new();
+}

@@ -1,0 +1,20 @@
+using app.Save;
+using Wisp.Game.Frame;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Modes.Title;
+
+/// <summary>Automatic text advance.</summary>
+public sealed class ConfigPlayStyle : ConfigBase
+{
+    public UIDraggableButton? _IsAutoPlay;
+
+    public override void Initialize(ConfigSaveData data) =>
+        ConfigSwitch.Bind(_IsAutoPlay, data.IsAutoPlay, () => data.IsAutoPlay, v =>
+        {
+            data.IsAutoPlay = v;
+            Config.ApplyAutoPlay(v);
+        });
+
+    public override void ResetToDefault(ConfigSaveData data) => ConfigSwitch.Reset(_IsAutoPlay, ConfigSaveData.DefaultIsAutoPlay);
+}

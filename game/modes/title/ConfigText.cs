@@ -1,0 +1,23 @@
+using app.Save;
+using Wisp.Game.Frame;
+using Wisp.Game.UI;
+
+namespace Wisp.Game.Modes.Title;
+
+/// <summary>The text speed bar.</summary>
+public sealed class ConfigText : ConfigBase
+{
+    public UISlideBar? _TextSpeed;
+
+    public override void Initialize(ConfigSaveData data)
+    {
+        _TextSpeed?.SetRate(data.TextSpeed, true, false);
+        _TextSpeed?.AddListenerOnValueChanged(rate =>
+        {
+            data.TextSpeed = rate;
+            Config.ApplyTextSpeed(rate);
+        });
+    }
+
+    public override void ResetToDefault(ConfigSaveData data) => _TextSpeed?.SetRate(ConfigSaveData.DefaultTextSpeed, true, true);
+}
