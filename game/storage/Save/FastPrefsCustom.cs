@@ -58,8 +58,8 @@ public sealed class FastPrefsCustom : FastPrefs
     private bool Packed(string file)
     {
         if (!MayWrite(file, 0, 0)) return false;
-        int length = SerializeUtf8(_Packer.NextPlain(SerializedUtf8Bound()));
-        try { _Packer.Pack(length, _PREFERENCE_IDENTIFIER + Version.ToString(_VERSION_FORMAT, CultureInfo.InvariantCulture), _SecurityPass); }
+        int length = SerializeUtf8(_Packer.Plain(SerializedUtf8Bound()), _Packer.PlainLength, out int kept);
+        try { _Packer.Pack(length, kept, _PREFERENCE_IDENTIFIER + Version.ToString(_VERSION_FORMAT, CultureInfo.InvariantCulture), _SecurityPass); }
         catch (CryptographicException)
         {
             EncryptionFailed();

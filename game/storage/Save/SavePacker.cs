@@ -27,10 +27,9 @@ internal sealed class SavePacker
     private static readonly byte[] s_gzipHeader = [0x1F, 0x8B, 0x08, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x03];
 
     private object? _keys;
+    // The pair text last packed; the next one is written over it from where the two part.
     private byte[] _plain = [];
     private int _plainLength;
-    // The next pair text is written here, then changes places with the last one.
-    private byte[] _next = [];
     private byte[] _cipher = [];
     private int _cipherLength;
     private byte[] _text = [];
@@ -54,39 +53,46 @@ internal sealed class SavePacker
     /// <summary>The MD5 of <see cref="Member"/>, valid until the next pack.</summary>
     public ReadOnlySpan<byte> Digest => _digest;
 
-    /// <summary>A buffer of at least <paramref name="length"/> bytes for the next pair text, which <see cref="Pack(int, string, string?)"/> then takes.</summary>
-    public byte[] NextPlain(int length)
+    /// <summary>The length of the pair text last packed, which the buffer <see cref="Plain"/> gives still holds.</summary>
+    public int PlainLength => _plainLength;
+
+    /// <summary>
+    /// A buffer of at least <paramref name="length"/> bytes for the next pair text, which <see cref="Pack(int, int, string, string?)"/>
+    /// then takes; it holds the text last packed, so the next one need only be written from where it differs.
+    /// </summary>
+    public byte[] Plain(int length)
     {
-        Grow(ref _next, length);
-        return _next;
+        Grow(ref _plain, length, keep: _plainLength);
+        return _plain;
     }
 
     /// <summary>Packs the pair text; throws <see cref="System.Security.Cryptography.CryptographicException"/> when it cannot be encrypted.</summary>
     public void Pack(ReadOnlySpan<byte> plain, string header, string? pass)
     {
-        plain.CopyTo(NextPlain(plain.Length));
-        Pack(plain.Length, header, pass);
+        int common = plain.CommonPrefixLength(_plain.AsSpan(0, _plainLength));
+        plain.CopyTo(Plain(plain.Length));
+        Pack(plain.Length, common, header, pass);
     }
 
-    /// <summary>Packs the first <paramref name="length"/> bytes of the buffer <see cref="NextPlain"/> gave.</summary>
-    public void Pack(int length, string header, string? pass)
+    /// <summary>
+    /// Packs the first <paramref name="length"/> bytes of the buffer <see cref="Plain"/> gave, whose first
+    /// <paramref name="common"/> bytes are those of the text last packed.
+    /// </summary>
+    public void Pack(int length, int common, string header, string? pass)
     {
+        // The buffer holds the new text already: until this pack is done, nothing packed before counts.
+        var packedKeys = _keys;
+        int packedLength = _plainLength;
+        _keys = null;
+        _plainLength = length;
         object keys = Cryptgraphy.Cipher.KeysOf(pass);
-        var plain = _next.AsSpan(0, length);
-        bool sameStart = ReferenceEquals(keys, _keys) && _textLength > 0 && _headerLength == header.Length
+        bool sameStart = ReferenceEquals(keys, packedKeys) && _textLength > 0 && _headerLength == header.Length
             && Encoding.ASCII.GetBytes(header).AsSpan().SequenceEqual(_text.AsSpan(0, _headerLength));
-        int common = sameStart ? plain.CommonPrefixLength(_plain.AsSpan(0, _plainLength)) : 0;
-        bool same = sameStart && common == plain.Length && common == _plainLength;
-        (_plain, _next, _plainLength) = (_next, _plain, length);
-        int keptText;
-        if (same) keptText = _textLength;
-        else
-        {
-            _keys = null;
-            keptText = Encrypt(_plain.AsSpan(0, length), common, header, pass);
-            _keys = keys;
-        }
+        common = sameStart ? Math.Min(common, Math.Min(length, packedLength)) : 0;
+        int keptText = sameStart && common == length && common == packedLength ? _textLength
+            : Encrypt(_plain.AsSpan(0, length), common, header, pass);
         Compress(keptText);
+        _keys = keys;
     }
 
     // The cipher and Base64 text from the last block wholly inside the common start on; answers how much of
