@@ -409,8 +409,14 @@ internal abstract class PackedEntryJson<T> : JsonConverter<T> where T : class, I
     public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
     {
         value.OnBeforeSerialize();
+        WritePacked(writer, Packed(value));
+    }
+
+    /// <summary>The JSON of an entry whose packed text is <paramref name="packed"/>.</summary>
+    public static void WritePacked(Utf8JsonWriter writer, string? packed)
+    {
         writer.WriteStartObject();
-        writer.WriteString(s_key, Packed(value) ?? "");
+        writer.WriteString(s_key, packed ?? "");
         writer.WriteEndObject();
     }
 }
@@ -458,10 +464,12 @@ internal interface IPackedLogEntry
 }
 
 /// <summary>
-/// A log list's JSON, kept as last written with the entries and the packed texts it was written from: a list whose
-/// entries all stand as they were is written as those bytes again, not entry by entry (a full save of a long story
-/// changes one or two of its six lists). Only a compact writer takes the kept bytes; an indented one writes the list
-/// as the serializer does. Read as the serializer reads a list.
+/// A log list's JSON, kept as last written with the entries and the packed texts it was written from, and where
+/// each entry's JSON ends in it: a list whose entries all stand as they were is written as those bytes again, not
+/// entry by entry (a full save of a long story changes one or two of its six lists), and in a list that changed
+/// each entry that stands where it stood keeps its bytes (most of a list that grew or changed in one place). Only a
+/// compact writer takes the kept bytes; an indented one writes the list as the serializer does. Read as the
+/// serializer reads a list.
 /// </summary>
 internal sealed class PackedLogListJson<T> : JsonConverter<List<T>> where T : class, ISerializationCallbackReceiver, IPackedLogEntry, new()
 {
@@ -471,22 +479,27 @@ internal sealed class PackedLogListJson<T> : JsonConverter<List<T>> where T : cl
         public int JsonLength;
         public T[] Entries = [];
         public string[] Texts = [];
+        public int[] Ends = [];
         public int Count;
         public JavaScriptEncoder? Encoder;
 
-        public bool Stands(List<T> list, JavaScriptEncoder? encoder)
+        // Whether entry i of the list is the one written there, as it was packed then.
+        public bool Stands(T? entry, int i) =>
+            i < Count && entry is not null && ReferenceEquals(entry, Entries[i]) && ReferenceEquals(entry.PackedText, Texts[i]) && entry.StandsAsPacked;
+
+        /// <summary>How many entries from the first stand where they were written.</summary>
+        public int Standing(List<T> list)
         {
-            if (Count != list.Count || !ReferenceEquals(Encoder, encoder)) return false;
             var entries = CollectionsMarshal.AsSpan(list);
-            for (int i = 0; i < entries.Length; i++)
-            {
-                var e = entries[i];
-                if (!ReferenceEquals(e, Entries[i]) || e is null || !ReferenceEquals(e.PackedText, Texts[i]) || !e.StandsAsPacked) return false;
-            }
-            return true;
+            int i = 0;
+            while (i < entries.Length && Stands(entries[i], i)) i++;
+            return i;
         }
 
-        public void Keep(List<T> list, ReadOnlySpan<byte> json, JavaScriptEncoder? encoder)
+        /// <summary>Entry i's JSON as written (behind the "[" or the comma before it).</summary>
+        public ReadOnlySpan<byte> EntryJson(int i) => Json.AsSpan(0, Ends[i])[(i == 0 ? 1 : Ends[i - 1] + 1)..];
+
+        public void Keep(List<T> list, ReadOnlySpan<byte> json, ReadOnlySpan<int> ends, JavaScriptEncoder? encoder)
         {
             if (Json.Length < json.Length) Json = new byte[Math.Max(json.Length, Json.Length * 2)];
             json.CopyTo(Json);
@@ -495,12 +508,14 @@ internal sealed class PackedLogListJson<T> : JsonConverter<List<T>> where T : cl
             {
                 Entries = new T[Math.Max(list.Count, Entries.Length * 2)];
                 Texts = new string[Entries.Length];
+                Ends = new int[Entries.Length];
             }
             for (int i = 0; i < list.Count; i++)
             {
                 Entries[i] = list[i];
                 Texts[i] = list[i]?.PackedText!;
             }
+            ends.CopyTo(Ends);
             Array.Clear(Entries, list.Count, Count > list.Count ? Count - list.Count : 0);
             Array.Clear(Texts, list.Count, Count > list.Count ? Count - list.Count : 0);
             Count = list.Count;
@@ -513,6 +528,7 @@ internal sealed class PackedLogListJson<T> : JsonConverter<List<T>> where T : cl
 
     [ThreadStatic] private static ArrayBufferWriter<byte>? t_json;
     [ThreadStatic] private static Utf8JsonWriter? t_writer;
+    [ThreadStatic] private static int[]? t_ends;
 
     private static JsonTypeInfo<List<T>> ListInfo(JsonSerializerOptions options) => (JsonTypeInfo<List<T>>)options.GetTypeInfo(typeof(List<T>));
 
@@ -528,18 +544,50 @@ internal sealed class PackedLogListJson<T> : JsonConverter<List<T>> where T : cl
         }
         var encoder = writer.Options.Encoder;
         var written = s_written.GetValue(value, static _ => new Written());
-        if (!written.Stands(value, encoder))
-        {
-            var json = t_json ??= new ArrayBufferWriter<byte>(64 * 1024);
-            json.ResetWrittenCount();
-            var own = t_writer;
-            if (own == null || !ReferenceEquals(own.Options.Encoder, writer.Options.Encoder))
-                t_writer = own = new Utf8JsonWriter(json, new JsonWriterOptions { Encoder = writer.Options.Encoder, SkipValidation = true });
-            else own.Reset(json);
-            try { JsonSerializer.Serialize(own, value, ListInfo(options)); }
-            finally { own.Flush(); own.Reset(Stream.Null); }
-            written.Keep(value, json.WrittenSpan, encoder);
-        }
+        // Nothing kept yet (a kept list is "[]" at least), or kept for another encoder: nothing stands.
+        bool fresh = written.JsonLength == 0 || !ReferenceEquals(written.Encoder, encoder);
+        if (fresh) written.Count = 0;
+        int standing = written.Standing(value);
+        if (fresh || standing != value.Count || standing != written.Count) Rewrite(value, written, standing, encoder);
         writer.WriteRawValue(written.Json.AsSpan(0, written.JsonLength), skipInputValidation: true);
+    }
+
+    // The list's JSON written anew as the serializer writes it (an entry by its converter, a null as null), with the
+    // bytes of the first entries that stand and of each later one that stands where it stood.
+    private static void Rewrite(List<T> list, Written written, int standing, JavaScriptEncoder? encoder)
+    {
+        var json = t_json ??= new ArrayBufferWriter<byte>(64 * 1024);
+        json.ResetWrittenCount();
+        var own = t_writer;
+        if (own == null || !ReferenceEquals(own.Options.Encoder, encoder))
+            t_writer = own = new Utf8JsonWriter(json, new JsonWriterOptions { Encoder = encoder, SkipValidation = true });
+        else own.Reset(json);
+        var ends = t_ends is { } e && e.Length >= list.Count ? e : t_ends = new int[Math.Max(list.Count, 256)];
+        try
+        {
+            own.WriteStartArray();
+            if (standing > 0)
+            {
+                // Those entries and the commas between them, as one raw value: the writer puts the comma after it.
+                own.WriteRawValue(written.Json.AsSpan(1, written.Ends[standing - 1] - 1), skipInputValidation: true);
+                written.Ends.AsSpan(0, standing).CopyTo(ends);
+            }
+            var entries = CollectionsMarshal.AsSpan(list);
+            for (int i = standing; i < entries.Length; i++)
+            {
+                var entry = entries[i];
+                if (written.Stands(entry, i)) own.WriteRawValue(written.EntryJson(i), skipInputValidation: true);
+                else if (entry is null) own.WriteNullValue();
+                else
+                {
+                    entry.OnBeforeSerialize();
+                    PackedEntryJson<T>.WritePacked(own, entry.PackedText);
+                }
+                ends[i] = (int)(own.BytesCommitted + own.BytesPending);
+            }
+            own.WriteEndArray();
+        }
+        finally { own.Flush(); own.Reset(Stream.Null); }
+        written.Keep(list, json.WrittenSpan, ends.AsSpan(0, list.Count), encoder);
     }
 }
