@@ -157,7 +157,7 @@ public class TimeLineLogData : ISerializationCallbackReceiver, IPackedLogEntry
 
     private void Packed() => (_packedContents, _packedType, _packedGroup, _packedShow) = (contentsID ?? "", type, groupID, show);
 
-    bool IPackedLogEntry.StandsAsPacked => IsPacked();
+    bool IPackedLogEntry.StandsAsPacked(string? text) => ReferenceEquals(c, text) && IsPacked();
     string IPackedLogEntry.PackedText => c;
 }
 
@@ -280,7 +280,7 @@ public class TopicLogData : ISerializationCallbackReceiver, IPackedLogEntry
         Packed();
     }
 
-    bool IPackedLogEntry.StandsAsPacked => IsPacked();
+    bool IPackedLogEntry.StandsAsPacked(string? text) => ReferenceEquals(c, text) && IsPacked();
     string IPackedLogEntry.PackedText => c;
 }
 
@@ -457,8 +457,11 @@ internal readonly struct ListStamp<T>
 /// <summary>A log entry that keeps its packed text "c" while its fields stand as they were when it was built or read.</summary>
 internal interface IPackedLogEntry
 {
-    /// <summary>Whether the fields are those "c" was last built from or read into, so writing the entry leaves "c" as it is.</summary>
-    bool StandsAsPacked { get; }
+    /// <summary>
+    /// Whether "c" is still <paramref name="text"/> and the fields are those it was last built from or read into, so
+    /// writing the entry leaves it as it is.
+    /// </summary>
+    bool StandsAsPacked(string? text);
 
     string PackedText { get; }
 }
@@ -485,40 +488,48 @@ internal sealed class PackedLogListJson<T> : JsonConverter<List<T>> where T : cl
 
         // Whether entry i of the list is the one written there, as it was packed then.
         public bool Stands(T? entry, int i) =>
-            i < Count && entry is not null && ReferenceEquals(entry, Entries[i]) && ReferenceEquals(entry.PackedText, Texts[i]) && entry.StandsAsPacked;
+            i < Count && entry is not null && ReferenceEquals(entry, Entries[i]) && entry.StandsAsPacked(Texts[i]);
 
-        /// <summary>How many entries from the first stand where they were written.</summary>
-        public int Standing(List<T> list)
+        /// <summary>How many entries from <paramref name="from"/> on stand where they were written.</summary>
+        public int Standing(ReadOnlySpan<T> entries, int from)
         {
-            var entries = CollectionsMarshal.AsSpan(list);
-            int i = 0;
+            int i = from;
             while (i < entries.Length && Stands(entries[i], i)) i++;
-            return i;
+            return i - from;
         }
 
-        /// <summary>Entry i's JSON as written (behind the "[" or the comma before it).</summary>
-        public ReadOnlySpan<byte> EntryJson(int i) => Json.AsSpan(0, Ends[i])[(i == 0 ? 1 : Ends[i - 1] + 1)..];
+        /// <summary>Nothing stands any more.</summary>
+        public void Forget()
+        {
+            Array.Clear(Entries);
+            Array.Clear(Texts);
+            Count = 0;
+            JsonLength = 0;
+        }
 
-        public void Keep(List<T> list, ReadOnlySpan<byte> json, ReadOnlySpan<int> ends, JavaScriptEncoder? encoder)
+        /// <summary>Room for <paramref name="count"/> entries, keeping those held.</summary>
+        public void Hold(int count)
+        {
+            if (Entries.Length >= count) return;
+            int size = Math.Max(count, Entries.Length * 2);
+            Array.Resize(ref Entries, size);
+            Array.Resize(ref Texts, size);
+            Array.Resize(ref Ends, size);
+        }
+
+        /// <summary>Takes a list's JSON as written for <paramref name="count"/> entries, those past them let go.</summary>
+        public void Keep(ReadOnlySpan<byte> json, ReadOnlySpan<int> ends, int count, JavaScriptEncoder? encoder)
         {
             if (Json.Length < json.Length) Json = new byte[Math.Max(json.Length, Json.Length * 2)];
             json.CopyTo(Json);
             JsonLength = json.Length;
-            if (Entries.Length < list.Count)
-            {
-                Entries = new T[Math.Max(list.Count, Entries.Length * 2)];
-                Texts = new string[Entries.Length];
-                Ends = new int[Entries.Length];
-            }
-            for (int i = 0; i < list.Count; i++)
-            {
-                Entries[i] = list[i];
-                Texts[i] = list[i]?.PackedText!;
-            }
             ends.CopyTo(Ends);
-            Array.Clear(Entries, list.Count, Count > list.Count ? Count - list.Count : 0);
-            Array.Clear(Texts, list.Count, Count > list.Count ? Count - list.Count : 0);
-            Count = list.Count;
+            if (Count > count)
+            {
+                Array.Clear(Entries, count, Count - count);
+                Array.Clear(Texts, count, Count - count);
+            }
+            Count = count;
             Encoder = encoder;
         }
     }
@@ -546,14 +557,15 @@ internal sealed class PackedLogListJson<T> : JsonConverter<List<T>> where T : cl
         var written = s_written.GetValue(value, static _ => new Written());
         // Nothing kept yet (a kept list is "[]" at least), or kept for another encoder: nothing stands.
         bool fresh = written.JsonLength == 0 || !ReferenceEquals(written.Encoder, encoder);
-        if (fresh) written.Count = 0;
-        int standing = written.Standing(value);
+        if (fresh) written.Forget();
+        int standing = written.Standing(CollectionsMarshal.AsSpan(value), 0);
         if (fresh || standing != value.Count || standing != written.Count) Rewrite(value, written, standing, encoder);
         writer.WriteRawValue(written.Json.AsSpan(0, written.JsonLength), skipInputValidation: true);
     }
 
-    // The list's JSON written anew as the serializer writes it (an entry by its converter, a null as null), with the
-    // bytes of the first entries that stand and of each later one that stands where it stood.
+    // The list's JSON written anew as the serializer writes it (an entry by its converter, a null as null), but each
+    // run of entries that stand where they stood is their bytes as written before, commas and all; the first
+    // <paramref name="standing"/> entries are known to stand.
     private static void Rewrite(List<T> list, Written written, int standing, JavaScriptEncoder? encoder)
     {
         var json = t_json ??= new ArrayBufferWriter<byte>(64 * 1024);
@@ -562,32 +574,45 @@ internal sealed class PackedLogListJson<T> : JsonConverter<List<T>> where T : cl
         if (own == null || !ReferenceEquals(own.Options.Encoder, encoder))
             t_writer = own = new Utf8JsonWriter(json, new JsonWriterOptions { Encoder = encoder, SkipValidation = true });
         else own.Reset(json);
-        var ends = t_ends is { } e && e.Length >= list.Count ? e : t_ends = new int[Math.Max(list.Count, 256)];
+        var entries = CollectionsMarshal.AsSpan(list);
+        var ends = t_ends is { } e && e.Length >= entries.Length ? e : t_ends = new int[Math.Max(entries.Length, 256)];
+        written.Hold(entries.Length);
         try
         {
             own.WriteStartArray();
-            if (standing > 0)
+            for (int i = 0, run = standing; i < entries.Length; run = written.Standing(entries, i))
             {
-                // Those entries and the commas between them, as one raw value: the writer puts the comma after it.
-                own.WriteRawValue(written.Json.AsSpan(1, written.Ends[standing - 1] - 1), skipInputValidation: true);
-                written.Ends.AsSpan(0, standing).CopyTo(ends);
-            }
-            var entries = CollectionsMarshal.AsSpan(list);
-            for (int i = standing; i < entries.Length; i++)
-            {
+                if (run > 0)
+                {
+                    // As one raw value: the writer puts a comma after it as after any other.
+                    int from = i == 0 ? 1 : written.Ends[i - 1] + 1, to = written.Ends[i + run - 1];
+                    own.WriteRawValue(written.Json.AsSpan(from, to - from), skipInputValidation: true);
+                    int shift = (int)(own.BytesCommitted + own.BytesPending) - to;
+                    for (int k = i; k < i + run; k++) ends[k] = written.Ends[k] + shift;
+                    i += run;
+                    continue;
+                }
                 var entry = entries[i];
-                if (written.Stands(entry, i)) own.WriteRawValue(written.EntryJson(i), skipInputValidation: true);
-                else if (entry is null) own.WriteNullValue();
+                if (entry is null) own.WriteNullValue();
                 else
                 {
                     entry.OnBeforeSerialize();
                     PackedEntryJson<T>.WritePacked(own, entry.PackedText);
                 }
                 ends[i] = (int)(own.BytesCommitted + own.BytesPending);
+                written.Entries[i] = entry!;
+                written.Texts[i] = entry?.PackedText!;
+                i++;
             }
             own.WriteEndArray();
         }
+        catch
+        {
+            // The entries taken so far would stand for bytes never kept.
+            written.Forget();
+            throw;
+        }
         finally { own.Flush(); own.Reset(Stream.Null); }
-        written.Keep(list, json.WrittenSpan, ends.AsSpan(0, list.Count), encoder);
+        written.Keep(json.WrittenSpan, ends.AsSpan(0, entries.Length), entries.Length, encoder);
     }
 }
