@@ -113,7 +113,7 @@ public class TimeLineLog : ISerializationCallbackReceiver
 /// <summary>One timeline entry.</summary>
 [Serializable]
 [JsonConverter(typeof(PackedEntryJson.TimeLine))]
-public class TimeLineLogData : ISerializationCallbackReceiver, IPackedLogEntry
+public class TimeLineLogData : ISerializationCallbackReceiver, IPackedLogEntry<TimeLineLogData>
 {
     [NonSerialized] public MessageLogType type;
     [NonSerialized] public string contentsID = "";
@@ -157,8 +157,14 @@ public class TimeLineLogData : ISerializationCallbackReceiver, IPackedLogEntry
 
     private void Packed() => (_packedContents, _packedType, _packedGroup, _packedShow) = (contentsID ?? "", type, groupID, show);
 
-    bool IPackedLogEntry.StandsAsPacked(string? text) => ReferenceEquals(c, text) && IsPacked();
     string IPackedLogEntry.PackedText => c;
+
+    static int IPackedLogEntry<TimeLineLogData>.Standing(ReadOnlySpan<TimeLineLogData> entries, ReadOnlySpan<TimeLineLogData> written, ReadOnlySpan<string> texts)
+    {
+        int n = Math.Min(entries.Length, written.Length), i = 0;
+        while (i < n && entries[i] is { } e && ReferenceEquals(e, written[i]) && ReferenceEquals(e.c, texts[i]) && e.IsPacked()) i++;
+        return i;
+    }
 }
 
 /// <summary>The topic log of one partner: the finished topics and the one being built.</summary>
@@ -199,7 +205,7 @@ public class TopicLog
 /// <summary>The log of one topic: parallel lists, one element each per message.</summary>
 [Serializable]
 [JsonConverter(typeof(PackedEntryJson.Topic))]
-public class TopicLogData : ISerializationCallbackReceiver, IPackedLogEntry
+public class TopicLogData : ISerializationCallbackReceiver, IPackedLogEntry<TopicLogData>
 {
     [NonSerialized] public string topicID = "";
     [NonSerialized] public List<MessageLogType> commands = new();
@@ -280,8 +286,14 @@ public class TopicLogData : ISerializationCallbackReceiver, IPackedLogEntry
         Packed();
     }
 
-    bool IPackedLogEntry.StandsAsPacked(string? text) => ReferenceEquals(c, text) && IsPacked();
     string IPackedLogEntry.PackedText => c;
+
+    static int IPackedLogEntry<TopicLogData>.Standing(ReadOnlySpan<TopicLogData> entries, ReadOnlySpan<TopicLogData> written, ReadOnlySpan<string> texts)
+    {
+        int n = Math.Min(entries.Length, written.Length), i = 0;
+        while (i < n && entries[i] is { } e && ReferenceEquals(e, written[i]) && ReferenceEquals(e.c, texts[i]) && e.IsPacked()) i++;
+        return i;
+    }
 }
 
 /// <summary>How often a topic was sent, and when it was completed.</summary>
@@ -457,13 +469,17 @@ internal readonly struct ListStamp<T>
 /// <summary>A log entry that keeps its packed text "c" while its fields stand as they were when it was built or read.</summary>
 internal interface IPackedLogEntry
 {
-    /// <summary>
-    /// Whether "c" is still <paramref name="text"/> and the fields are those it was last built from or read into, so
-    /// writing the entry leaves it as it is.
-    /// </summary>
-    bool StandsAsPacked(string? text);
-
     string PackedText { get; }
+}
+
+/// <summary>A log entry type that checks a run of its entries against those written, in its own code (no call per entry).</summary>
+internal interface IPackedLogEntry<TSelf> : IPackedLogEntry where TSelf : class, IPackedLogEntry<TSelf>
+{
+    /// <summary>
+    /// How many of <paramref name="entries"/>, from the first, are the ones <paramref name="written"/> at their places,
+    /// with "c" still the text written (<paramref name="texts"/>) and their fields those it was built from or read into.
+    /// </summary>
+    static abstract int Standing(ReadOnlySpan<TSelf> entries, ReadOnlySpan<TSelf> written, ReadOnlySpan<string> texts);
 }
 
 /// <summary>
@@ -474,7 +490,7 @@ internal interface IPackedLogEntry
 /// compact writer takes the kept bytes; an indented one writes the list as the serializer does. Read as the
 /// serializer reads a list.
 /// </summary>
-internal sealed class PackedLogListJson<T> : JsonConverter<List<T>> where T : class, ISerializationCallbackReceiver, IPackedLogEntry, new()
+internal sealed class PackedLogListJson<T> : JsonConverter<List<T>> where T : class, ISerializationCallbackReceiver, IPackedLogEntry<T>, new()
 {
     private sealed class Written
     {
@@ -486,17 +502,9 @@ internal sealed class PackedLogListJson<T> : JsonConverter<List<T>> where T : cl
         public int Count;
         public JavaScriptEncoder? Encoder;
 
-        // Whether entry i of the list is the one written there, as it was packed then.
-        public bool Stands(T? entry, int i) =>
-            i < Count && entry is not null && ReferenceEquals(entry, Entries[i]) && entry.StandsAsPacked(Texts[i]);
-
-        /// <summary>How many entries from <paramref name="from"/> on stand where they were written.</summary>
-        public int Standing(ReadOnlySpan<T> entries, int from)
-        {
-            int i = from;
-            while (i < entries.Length && Stands(entries[i], i)) i++;
-            return i - from;
-        }
+        /// <summary>How many entries from <paramref name="from"/> on stand where they were written, as they were packed then.</summary>
+        public int Standing(ReadOnlySpan<T> entries, int from) =>
+            from >= Count ? 0 : T.Standing(entries[from..], Entries.AsSpan(from, Count - from), Texts.AsSpan(from, Count - from));
 
         /// <summary>Nothing stands any more.</summary>
         public void Forget()
