@@ -14,6 +14,11 @@ public abstract class GalleryDetailBuilderBase : Behaviour
     private bool _IsDirty;
     protected GalleryUIDetail? _Detail;
 
+    // The world's gallery rows and replays, read as the builder wakes.
+    protected IGalleryTables _Tables = null!;
+
+    protected override void Awake() => _Tables = WorldServices.Current.Require<IGalleryTables>(GetType());
+
     /// <summary>
     /// Puts a builder of the kind on the object, removing any other. What another kind built is cleared with it:
     /// a builder just added first builds a frame later, and the detail would show the entry before for that frame.

@@ -52,7 +52,7 @@ public sealed class GalleryTelephoneDetailBuilder : GalleryDetailBuilderBase
         builder.Open();
     }
 
-    public void PlayTelephone() => IGalleryTables.Current.PlayTelephone(Rows.Current.Telephone!.ID);
+    public void PlayTelephone() => _Tables.PlayTelephone(Rows.Current.Telephone!.ID);
 
     /// <summary>The visit replays, followed by the call that names it.</summary>
     public void PlayVisit() => IVisitRequests.Current?.StartGalleryByID(Rows.Current.Telephone!.SetVisitID, false);
