@@ -55,5 +55,5 @@ public sealed class GalleryTelephoneDetailBuilder : GalleryDetailBuilderBase
     public void PlayTelephone() => _Tables.PlayTelephone(Rows.Current.Telephone!.ID);
 
     /// <summary>The visit replays, followed by the call that names it.</summary>
-    public void PlayVisit() => IVisitRequests.Current?.StartGalleryByID(Rows.Current.Telephone!.SetVisitID, false);
+    public void PlayVisit() => _Visits?.StartGalleryByID(Rows.Current.Telephone!.SetVisitID, false);
 }
