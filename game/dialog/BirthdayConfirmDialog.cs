@@ -16,8 +16,6 @@ public class BirthdayConfirmDialog : ProfileConfirmDialog
     protected int _MonthCache;
     protected int _DayCache;
 
-    public int Month => _MonthCache;
-    public int Day => _DayCache;
 
     public void SetBirthday(int month, int day)
     {

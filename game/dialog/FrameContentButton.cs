@@ -4,6 +4,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Dialog;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A frame button of one type; one that shows only with actions is hidden until a screen binds it.</summary>
 public class FrameContentButton : FrameContent
 {

@@ -55,7 +55,7 @@ public class FrameContentMonitoringButtons : FrameContent
         private set => WorldServices.Local<LatestCamera>().Index = value;
     }
 
-    public CameraNum Mode => _CameraNum;
+    internal CameraNum Mode => _CameraNum;
 
     public override void Initialize()
     {

@@ -6,6 +6,7 @@ using Wisp.Game.UI;
 
 namespace Wisp.Game.Dialog;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A styled dialog window filled from a generic row: its parts (subject, message, icon, close button and
 /// the holder of the button set) are named in the template; the style picks the button set and whether
@@ -39,7 +40,7 @@ public class GenericDialog : DialogBase
     protected DialogButtons? _GeneratedButtons;
 
     public DialogStyle? Style => _Style;
-    public DialogButtons? GeneratedButtons => _GeneratedButtons;
+    internal DialogButtons? GeneratedButtons => _GeneratedButtons;
 
     public void SetupStyleBased(DialogStyle? style)
     {
@@ -149,6 +150,7 @@ public class GenericDialog : DialogBase
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The handle of a generic dialog; it styles and fills the window, and any button closes it.</summary>
 public class GenericDialogBuilder : DialogBuilder
 {

@@ -18,8 +18,8 @@ public class NameConfirmDialog : ProfileConfirmDialog
     protected string _LastNameCache = "";
     protected string _FirstNameCache = "";
 
-    public string LastName => _LastNameCache;
-    public string FirstName => _FirstNameCache;
+    internal string LastName => _LastNameCache;
+    internal string FirstName => _FirstNameCache;
 
     public void SetName(string firstName, string lastName)
     {

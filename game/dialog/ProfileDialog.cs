@@ -20,7 +20,7 @@ public class ProfileDialog : UniqueDialog
     public List<string> VoiceIDs = new();
     protected int _VoiceCounter;
 
-    public int VoiceCounter => _VoiceCounter;
+    internal int VoiceCounter => _VoiceCounter;
 
     public void Setup(CharaInfoID id)
     {

@@ -13,6 +13,7 @@ public enum ProcessState
     Interrupt = 5,
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A generic dialog that shows a running process: it follows the process's progress, ends itself when the
 /// process reports an end state, and gives up when the progress has not moved for the time-out. The time-out
@@ -33,9 +34,7 @@ public class ProgressDialog : GenericDialog
     protected float _TimeoutLength = TimeoutLimit;
     private bool _Ended;
 
-    public float TimeoutTimer => _TimeoutTimer;
-    public float TimeoutLength => _TimeoutLength;
-    public bool IsEnableTimeout => _IsEnableTimeout;
+    internal float TimeoutLength => _TimeoutLength;
 
     public void SetupProgress(Action<ProcessState> onProcessEnd, Func<ProcessState> getProcessState, Func<float>? getProgress,
         bool enableTimeout, float timeoutLength)

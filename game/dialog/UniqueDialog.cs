@@ -41,5 +41,4 @@ public class UniqueDialogBuilder : DialogBuilder
         if (_Instance is UniqueDialog unique) unique.Setup(data);
     }
 
-    public UniqueDialogData? Data => _Data;
 }

@@ -53,7 +53,7 @@ public sealed class SabotBootDialog : UILayerWindow
     public static bool IsExist => Instance.IsAlive();
 
     public State CurrentState => _StateMachine.CurrentState;
-    public bool IsInsuranceRunning => _IsEnableInsuranceTimer;
+    internal bool IsInsuranceRunning => _IsEnableInsuranceTimer;
 
     protected override void Start()
     {

@@ -17,7 +17,6 @@ public sealed class TutorialBootSabotCommand : TutorialCommand
 
     public TutorialBootSabotCommand(TutorialCommandController controller) : base(controller) { }
 
-    public State CurrentState => _State;
 
     public override void OnUpdate()
     {

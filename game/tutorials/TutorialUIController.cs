@@ -21,9 +21,9 @@ public sealed class TutorialUIController : Behaviour
     public GameObject? _SwipeSign;
     private int _RegisterActionCount;
 
-    public bool IsBgShown => _Bg != null && _Bg.ActiveSelf;
-    public bool IsSkipShown => _Skip != null && _Skip.GameObject.ActiveSelf;
-    public bool IsSwipeSignShown => _SwipeSign != null && _SwipeSign.ActiveSelf;
+    internal bool IsBgShown => _Bg != null && _Bg.ActiveSelf;
+    internal bool IsSkipShown => _Skip != null && _Skip.GameObject.ActiveSelf;
+    internal bool IsSwipeSignShown => _SwipeSign != null && _SwipeSign.ActiveSelf;
 
     protected override void Awake() => GameObject.World.Services.Replace(this);
 
