@@ -39,24 +39,3 @@ public static class AndroidPluginHelper
         return array;
     }
 }
-
-// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
-/// <summary>Would open the system's settings for the game; nothing calls it and the desktop has none.</summary>
-public static class OpenSystemSettings
-{
-    public static void Show() { }
-}
-
-// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
-/// <summary>The other mobile platform's clock; never called.</summary>
-public static class LocalTimeIOS
-{
-    public static double GetLocalTime() => 0.0;
-}
-
-// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
-/// <summary>The other mobile platform's free storage; never called.</summary>
-public static class StorageAvailableiOS
-{
-    public static long GetFreeDiskspace() => 0;
-}

@@ -1,33 +1,4 @@
-
 namespace Wisp.Game.Storage;
-
-/// <summary>
-/// Which of a text column's two variants is shown: 0 while the push-notification option is on,
-/// 1 while it is off. The save hub keeps it as the option record is written, so flipping the option
-/// changes every text shown afterwards without reloading a table.
-/// </summary>
-public static class TextVariant
-{
-    public static int Index => SaveManager.I?.ShownVariant ?? 0;
-
-    /// <summary>One shared pair of empty texts for the columns that share it; never written.</summary>
-    internal static readonly string[] _emptyString = ["", ""];
-
-    /// <summary>The shown variant; a column with one entry answers it for both settings.</summary>
-    internal static string Read(ref string[]? column, bool shared)
-    {
-        if (column == null || column.Length == 0) column = shared ? _emptyString : ["", ""];
-        int i = Index;
-        return column[i < column.Length ? i : column.Length - 1] ?? "";
-    }
-
-    internal static void Write(ref string[]? column, string value)
-    {
-        if (column == null || column.Length == 0 || ReferenceEquals(column, _emptyString)) column = ["", ""];
-        else if (column.Length == 1) column = [column[0], column[0]];
-        column[Index] = value;
-    }
-}
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Base of the text-table rows: each text column holds two variants (see <see cref="TextVariant"/>).</summary>
@@ -74,43 +45,4 @@ public class VeskData1
     public string OccurTopicName { get => TextVariant.Read(ref OccurTopicNames, true); set => TextVariant.Write(ref OccurTopicNames, value); }
     public string Category { get => TextVariant.Read(ref Categorys, false); set => TextVariant.Write(ref Categorys, value); }
     public string Parent { get => TextVariant.Read(ref Parents, true); set => TextVariant.Write(ref Parents, value); }
-}
-
-/// <summary>Base of the dialog text rows.</summary>
-[Serializable]
-public class VeskData_Dialog
-{
-    public string[]? Titles;
-    public string[]? Messages;
-    public string[]? Subjects;
-    public string[]? Texts;
-    public string[]? Buttons;
-    public string[]? Buttonss;
-    public string[]? Textss;
-
-    public string Text => TextVariant.Read(ref Texts, false);
-    public string Subject => TextVariant.Read(ref Subjects, false);
-    public string Button => TextVariant.Read(ref Buttons, false);
-    public string Title => TextVariant.Read(ref Titles, false);
-    public string Message => TextVariant.Read(ref Messages, false);
-}
-
-/// <summary>Base of the dream mini-game's text rows.</summary>
-[Serializable]
-public class VeskData_DreamText
-{
-    public string[]? Text1s;
-    public string[]? Text2s;
-
-    public string Text1 => TextVariant.Read(ref Text1s, false);
-    public string Text2 => TextVariant.Read(ref Text2s, false);
-}
-
-/// <summary>Base of the message parameter rows.</summary>
-[Serializable]
-public class VeskData_MessageParam
-{
-    public string[]? TopicRemoveAlertTexts;
-
-    public string TopicRemoveAlertText { get => TextVariant.Read(ref TopicRemoveAlertTexts, false); set => TextVariant.Write(ref TopicRemoveAlertTexts, value); }
 }
