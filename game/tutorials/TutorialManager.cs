@@ -2,7 +2,7 @@ using Wisp.Game.Story;
 using app.Tutorial;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using TutorialRecord = app.Save.Tutorial;
 
 namespace Wisp.Game.Tutorials;
