@@ -7,7 +7,6 @@ using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Script;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Event;
 

@@ -2,7 +2,8 @@ using app.Still;
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Gallery;
 

@@ -3,7 +3,7 @@ using app.Telephone;
 using Wisp.Engine;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Gallery;
 

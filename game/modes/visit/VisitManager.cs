@@ -8,7 +8,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using FlagOperator = app.Player.OperatorType;
 
 namespace Wisp.Game.Modes.Visit;
@@ -66,7 +66,7 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
     private PlayerManager? _Player;
     private FlagManager? _Flags;
     private IncidentObserver? _Incidents;
-    private Wisp.Game.UI.UIController? _UI;
+    private Wisp.Game.UI.Core.UIController? _UI;
     private IVisitEventScenes _Scenes = null!;
     private IDialogService _Dialogs = null!;
 
@@ -78,7 +78,7 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
         _Player = PlayerManager.I;
         _Flags = FlagManager.I;
         _Incidents = IncidentObserver.I;
-        _UI = Wisp.Game.UI.UIController.I;
+        _UI = Wisp.Game.UI.Core.UIController.I;
         _Scenes = _Services.Require<IVisitEventScenes>(GetType());
         _Dialogs = IDialogService.Current;
         if (_Services.Get<IVisitRequests>() == null) _Services.Replace<IVisitRequests>(this);

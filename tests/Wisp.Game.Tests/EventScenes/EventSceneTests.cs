@@ -8,7 +8,8 @@ using Wisp.Game.Frame;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Dialog;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using P = Wisp.Game.Modes.Event.EventManager.PrefixType;
 using State = Wisp.Game.Modes.Event.EventSystem.State;
 

@@ -5,7 +5,7 @@ using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Gallery;
 using Wisp.Game.Tests.Frame;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 
 namespace Wisp.Game.Tests.Gallery;
 

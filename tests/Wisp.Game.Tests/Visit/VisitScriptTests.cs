@@ -6,7 +6,7 @@ using Wisp.Game.Input;
 using Wisp.Game.Modes.Visit;
 using Wisp.Game.Storage;
 using Wisp.Game.Tests.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using T = Wisp.Game.Modes.Visit.DirectApproachType;
 
 namespace Wisp.Game.Tests.Visit;
