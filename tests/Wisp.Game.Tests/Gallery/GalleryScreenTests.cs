@@ -1,7 +1,6 @@
 using app.Visit;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Gallery;
 using Wisp.Game.Tests.Frame;
