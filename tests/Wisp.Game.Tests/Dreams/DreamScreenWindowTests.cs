@@ -17,7 +17,8 @@ internal static class DreamWindowRoad
 {
     public static DreamUIController Screen => FindAll<DreamUIController>().First();
 
-    public static UIButtonBase Named(string name) => FindAll<UIButtonBase>().First(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
+    /// <summary>The shown button of that name, or null while none shows.</summary>
+    public static UIButtonBase? Named(string name) => FindAll<UIButtonBase>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
 
     public static IEnumerable<T> FindAll<T>() where T : Component => World.Current.FindAll<T>().Where(c => !c.GameObject.IsDestroyed);
 
@@ -51,7 +52,7 @@ internal static class DreamWindowRoad
         // The store's rental confirmation asks; its OK dresses him.
         UIButtonBase? Permit() => FindAll<Wisp.Game.Modes.Adventure.GeneralStoreRentalDialog>().LastOrDefault()?
             .GameObject.GetComponentsInChildren<UIButtonBase>().FirstOrDefault(b => b.GameObject.Name == "PermitButton");
-        UIButtonBase? Decide() => FindAll<UIButtonBase>().FirstOrDefault(b => b.GameObject.Name == DreamDock.DecideName && b.GameObject.ActiveInHierarchy);
+        UIButtonBase? Decide() => Named(DreamDock.DecideName);
         camera.When("the story continued", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnContinue(Contents.Story.Main))
             .Step("to the dream", _ => GameWindowSteps.Settled(FlowID.Home) && FlowManager.I!.ChangeFlow(FlowID.Dream) == FlowResult.Success)
             .When("the stage list", _ => GameWindowSteps.Settled(FlowID.Dream) && Screen.CurrentState == DreamUIController.State.SelectStage, _ => { })
@@ -77,7 +78,7 @@ internal static class DreamWindowRoad
         camera.AfterFrames("the stick chosen", 1, _ => Decide()!.Invoke())
             .When("the start", _ => Screen.InnerState == DreamUIController.StartInnerState.TapWait, _ => { });
         if (look) camera.After("a look at the start", 0.6f, _ => camera.Shoot("dream-start"));
-        camera.AfterFrames("the start tapped", 1, _ => Named(DreamDock.TapAreaName).Invoke());
+        camera.AfterFrames("the start tapped", 1, _ => Named(DreamDock.TapAreaName)!.Invoke());
         rest(camera);
         host.AddRenderer(camera);
         try { host.Run(); }
