@@ -177,6 +177,24 @@ public class LaunchRunTests : IDisposable
     }
 
     [Fact]
+    public void The_logo_first_frame_reads_no_terms_and_the_loading_window_reads_its_caption_as_it_shows()
+    {
+        string dir = AgreedDataDirectory();
+        _dirs.Add(dir);
+        var g = new LaunchWorld(dir);
+        g.Step();
+        Assert.Equal(LaunchingDockController.State.DormundLogo, g.Dock!.CurrentState);
+        Assert.False(TerminologyManager.IsInitialized(), "the terms were read before the logo's first frame");
+        string? caption = null;
+        Assert.True(g.RunUntil(() =>
+        {
+            if (g.World.FindFirst<UITemplates.UILoadingBar>() is { Caption: { } c } bar && bar.GameObject.ActiveInHierarchy) caption ??= c.Value;
+            return g.AtTitle;
+        }, 400), "not at the title");
+        Assert.Equal("Loading…", caption);
+    }
+
+    [Fact]
     public void The_back_key_closes_a_launch_dialog_but_not_the_policy_viewer_whose_text_scrolls_within_itself()
     {
         var g = new LaunchWorld(Dir());
