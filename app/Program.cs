@@ -65,9 +65,9 @@ public static class Program
     }
 
     /// <summary>
-    /// Sets the game up on a thread of its own while this thread opens the window and the sound device: each takes
-    /// a good part of the start. The window must open on the thread that then runs it, so the set-up moves;
-    /// the world is made current here once it is done.
+    /// Sets the game up on a thread of its own while this thread opens the window and a third the sound device:
+    /// each takes a good part of the start. The window must open on the thread that then runs it, so the set-up
+    /// moves; the world is made current here once it is done.
     /// </summary>
     private static World SetUpWhileTheWindowOpens(Func<World> setUp, WindowOptions windowOptions)
     {
@@ -89,12 +89,13 @@ public static class Program
         thread.Start();
         try
         {
-            RaylibHost.OpenWindow(windowOptions);
             RaylibHost.OpenAudioAhead();
+            RaylibHost.OpenWindow(windowOptions);
         }
         catch
         {
             thread.Join();
+            RaylibHost.CloseOpenedWindow();
             world?.Shutdown();
             throw;
         }
