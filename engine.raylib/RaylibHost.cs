@@ -129,6 +129,16 @@ public sealed class RaylibHost : IInputSource, IHostFrame
     }
 
     /// <summary>
+    /// Builds the start scene now, at the size the window opens at, on whichever thread made the world: the
+    /// building then overlaps the window's opening, and <see cref="Run"/> finds it built (it needs no window).
+    /// </summary>
+    public void BuildStartSceneAhead()
+    {
+        _engine.Screen.SetSize(_options.Width, _options.Height);
+        _loop.Boot();
+    }
+
+    /// <summary>
     /// Opens the window on this thread, the one that must then run the host. <see cref="Run"/> opens it
     /// when it is not open yet; opened ahead, the window's slow start can overlap the game's set-up.
     /// </summary>
