@@ -1,5 +1,5 @@
 using Wisp.Engine;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Frame;
