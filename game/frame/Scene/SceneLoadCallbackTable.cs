@@ -28,6 +28,9 @@ public static class SceneLoadCallbackTable
         [Scenes.Visit] = IsFadeWaitVisitScene,
     };
     private static readonly Dictionary<string, Callback> _OnFadeWaitEndTable = new();
+    // Scenes the game may open on that draw their own first frame: the launch's logo stands on its own dark
+    // background and fades only its name in, which the start's cover would grey.
+    private static readonly HashSet<string> _OpensUncovered = [Scenes.Launching];
     private static readonly Dictionary<string, Callback> _OnFadeEnteredTable = new();
 
     private static void OnFadeOutHomeMenu() => IHomeMenu.Current.OnSceneFadeOut();
@@ -84,6 +87,9 @@ public static class SceneLoadCallbackTable
         LoadingScreen.Progress = 1f;
         return Run(_OnFadeEnteredTable, scene);
     }
+
+    /// <summary>Whether the game opening on <paramref name="scene"/> shows it from the first frame, without the start's cover.</summary>
+    public static bool OpensUncovered(string scene) => _OpensUncovered.Contains(scene);
 
     public static bool IsFadeWait(string scene)
     {

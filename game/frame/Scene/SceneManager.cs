@@ -81,8 +81,12 @@ public sealed class SceneManager : Behaviour
             .SetOnFadeEnteredCallback(OnFadeEntered)
             .SetIsFadeWaitCheck(IsFadeWait)
             .SetOnFadeWaitEndCallback(OnFadeWaitEnd);
+        // The start's phases run either way (the first scene's hooks and the wait for the flow to be ready);
+        // a scene that opens uncovered keeps the cover clear and is not faded in from it.
+        bool uncovered = SceneLoadCallbackTable.OpensUncovered(_CurrentScene);
+        if (uncovered) status.FadeInLength = 0f;
         fader.SetFade(status, Fader.STATUS.WAIT);
-        fader.ForceFadeOuted();
+        if (!uncovered) fader.ForceFadeOuted();
         _IsInitialized = true;
     }
 
