@@ -37,11 +37,15 @@ public class SceneSwitchTests
         Assert.True(sm.IsAllowSetScene);
     }
 
-    [Fact]
-    public void The_start_scene_stays_covered_until_there_is_a_fader_and_a_ready_ui_then_fades_in()
+    // The game opens on the launch, whose logo draws its own first frame; any other start scene is covered.
+    [Theory]
+    [InlineData(Scenes.Launching, FlowID.Launch, 0f)]
+    [InlineData(Scenes.Title, FlowID.Title, 1f)]
+    public void The_start_scene_waits_under_its_cover_until_there_is_a_fader_and_a_ready_ui_then_fades_in(string start, FlowID flow, float cover)
     {
         var w = HeadlessHost.CreateEngine();
         foreach (var name in Scenes.List) w.Scenes.Register(name, PlaceholderScene.Build(name));
+        w.Scenes.Load(start);
         EntryPoint.Main();
         var host = new HeadlessHost(w);
         host.RunFrames(10);
@@ -54,8 +58,9 @@ public class SceneSwitchTests
         var fader = fm.SceneSwitcher.FaderComponent!;
         host.RunFrames(10);
         Assert.True(fm.SceneSwitcher.IsInitialized);
-        Assert.Equal((Fader.STATUS.WAIT, 1f), (fader.Status, fader.Alpha));
-        Assert.Equal(FlowID.Launch, fm.WorkingFlow);
+        Assert.Equal((Fader.STATUS.WAIT, cover), (fader.Status, fader.Alpha));
+        Assert.Equal(start, fm.SceneSwitcher.CurrentScene);
+        Assert.Equal(flow, fm.WorkingFlow);
 
         root.Held = false;
         host.Step();
