@@ -284,7 +284,7 @@ public sealed partial class AdvManager
     public AdvTableData? SelectExitStoreEvent(Area area) =>
         _tables?.GetAreaTable(area)?.GenericTable?.List.Find(static r => r.Type == AdvType.ExitStore);
 
-    public bool CheckGeneralStoreItemEmpty() => GeneralStoreItemSelector.GetStoreItemList(true).Count == 0;
+    public bool CheckGeneralStoreItemEmpty() => _StoreGoods.GetStoreItemList(true).Count == 0;
 
     /// <summary>A gallery replay of a voice recording: its event played, then home; no adventure state changes.</summary>
     public bool StartGalleryVoiceRecorderByID(VoiceRecorderID ID, bool IsRecodeOnly)

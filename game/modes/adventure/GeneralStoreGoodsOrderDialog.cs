@@ -14,6 +14,13 @@ public sealed class GeneralStoreGoodsOrderDialog : StoreWindow
     public Text? _Possession;
     public UIButtonBase? _OKButton;
     private ItemData? _ItemCache;
+    private GeneralStoreSystem _store = null!;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _store = new GeneralStoreSystem(GameObject.World.Services);
+    }
 
     protected override void Start()
     {
@@ -25,7 +32,7 @@ public sealed class GeneralStoreGoodsOrderDialog : StoreWindow
 
     public void Setup(GeneralStoreItemData gsItem)
     {
-        _ItemCache = ItemDataManager.I?.GetItemData(gsItem.ItemID);
+        _ItemCache = _store.Items?.GetItemData(gsItem.ItemID);
         if (_Icon != null) _Icon.Sprite = ItemSprite(_ItemCache);
         if (_Name != null) _Name.Value = Quote(_ItemCache?.Name ?? "");
         if (_Description != null) _Description.Value = _ItemCache?.GetDescription() ?? "";
@@ -35,7 +42,7 @@ public sealed class GeneralStoreGoodsOrderDialog : StoreWindow
     public void OnPermit()
     {
         TutorialManager.I?.ResetDepth();
-        if (_ItemCache != null) GeneralStoreSystem.OrderAccepted(_ItemCache.Id);
+        if (_ItemCache != null) _store.OrderAccepted(_ItemCache.Id);
     }
 
     public void OnForbid() => ReserveDelete();
