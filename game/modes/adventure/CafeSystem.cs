@@ -26,8 +26,8 @@ public sealed class CafeSystem
         _items = services.Get<ItemDataManager>();
         _player = services.Get<PlayerManager>();
         _recipes = services.Get<FoodRecipeManager>();
-        _sound = services.Get<Sound.SoundManager>();
-        _dialogs = services.Get<Dialog.DialogManager>();
+        _sound = Sound.SoundManager.In(services);
+        _dialogs = Dialog.DialogManager.In(services);
         _scenes = services.Get<Frame.IEventScenes>();
         _slot = SlotIn(services);
     }

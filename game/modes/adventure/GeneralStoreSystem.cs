@@ -29,8 +29,8 @@ public sealed class GeneralStoreSystem
     {
         _items = services.Get<ItemDataManager>();
         _player = services.Get<PlayerManager>();
-        _sound = services.Get<SoundManager>();
-        _dialogs = services.Get<DialogManager>();
+        _sound = SoundManager.In(services);
+        _dialogs = DialogManager.In(services);
         _slot = SlotIn(services);
     }
 
