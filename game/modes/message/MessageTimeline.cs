@@ -52,6 +52,7 @@ public class MessageTimeline : Behaviour
     // comes and goes with the scenes while the timeline lives the whole stay, so it is asked for each time.
     private MessageManager _manager = null!;
     private IMonitoringFlow _phone = null!;
+    private MessagePushMediator _pushes = null!;
 
     protected MessageManager Manager => _manager;
     protected IMonitoringFlow Phone => _phone;
@@ -69,6 +70,7 @@ public class MessageTimeline : Behaviour
     {
         var manager = _manager = MessageManager.I ?? throw new InvalidOperationException("[appException] MessageTimeline: no message manager");
         _phone = IMonitoringFlow.Current;
+        _pushes = MessagePushMediator.Of(GameObject.World);
         manager.RegisterTimeLine(this);
         Command = new MessageCommandController();
         Income = new MessageIncome(DestinationType, () => CurrentTopicID, manager.AllBank!);
@@ -109,7 +111,7 @@ public class MessageTimeline : Behaviour
             ReserveState();
             manager.UnRegisterTimeLine(this);
         }
-        if (_pushLocked) MessagePushMediator.UnLock("still");
+        if (_pushLocked) _pushes.UnLock("still");
         _pushLocked = false;
     }
 
@@ -470,7 +472,7 @@ public class MessageTimeline : Behaviour
         if (phone.IsPhoneBegun) phone.SetIncomeEnd();
         if (IsTimelineOpen)
         {
-            MessagePushMediator.Lock("still");
+            _pushes.Lock("still");
             _pushLocked = true;
             IMessageScreen.Current?.SetStillFrame(DestinationType);
         }
@@ -500,7 +502,7 @@ public class MessageTimeline : Behaviour
 
     private void StillExit()
     {
-        if (_pushLocked) MessagePushMediator.UnLock("still");
+        if (_pushLocked) _pushes.UnLock("still");
         _pushLocked = false;
         if (IsTimelineOpen) IMessageScreen.Current?.SetMessageFrame(DestinationType);
     }

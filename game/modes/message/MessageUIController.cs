@@ -54,8 +54,12 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
 
     private static MessageManager? Manager => MessageManager.I;
 
+    // The world's push gate, which outlives every stay this screen shows.
+    private MessagePushMediator _pushes = null!;
+
     protected override void Awake()
     {
+        _pushes = MessagePushMediator.Of(GameObject.World);
         WorldServices.Current.Replace<IMessageScreen>(this);
         _stateMachine.AddState(State.Close, CloseEnter, null, null);
         _stateMachine.AddState(State.Select, SelectEnter, null, () => CloseSelectWindow(AnimationMode.Skip));
@@ -122,7 +126,7 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
         Destination = (DestinationType)type;
         _stateMachine.SetState(State.TimeLine);
         Manager?.ToTimeLine(Destination);
-        MessagePushMediator.RemovePushFrom(Destination);
+        _pushes.RemovePushFrom(Destination);
     }
 
     public void OnLogButton()
@@ -373,7 +377,7 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
     {
         if (CurrentState is State.LogList or State.LogShow) return;
         if (MessageAllDataBank.Current?.ContainsPushDontGenerate(id) == true) return;
-        MessagePushMediator.Notify(new MessagePushData(type, TermID.Message_Push.GetText(), _ => OnMessagePushButton(type)),
+        _pushes.Notify(new MessagePushData(type, TermID.Message_Push.GetText(), _ => OnMessagePushButton(type)),
             MessageAllDataBank.Current?.ContainsPushDontDestroy(id) == true ? MessagePushMediator.DisplayTime.NotClose : MessagePushMediator.DisplayTime.Default);
     }
 }
