@@ -70,11 +70,13 @@ public sealed class EventManager : IncidentReceiverSingleton<EventManager>
     // test builds, and then replays and reports are skipped.
     private PlayerManager? _player;
     private IncidentObserver? _incidents;
+    private ScenarioManager? _scenario;
 
     public override void OnConstruct()
     {
         _player = PlayerManager.I;
         _incidents = IncidentObserver.I;
+        _scenario = ScenarioManager.I;
     }
 
     public bool HasRequest => _Request != null;
@@ -169,7 +171,7 @@ public sealed class EventManager : IncidentReceiverSingleton<EventManager>
     {
         if (_Request == null) return "";
         if (execute) _Request.State = ExecuteState.Executing;
-        return GetEventDataPath(_Request.EventType, _Request.EventID, _Request.IsExtension, _Request.StoryMode);
+        return GetEventDataPath(_Request.EventType, _Request.EventID, _Request.IsExtension, Played(_Request.StoryMode, _scenario));
     }
 
     /// <summary>"Data/Event/" + the kind's prefix + the id (+ "_1" or "_0" for a voice recording); empty for an empty id.</summary>
@@ -181,10 +183,12 @@ public sealed class EventManager : IncidentReceiverSingleton<EventManager>
         return path;
     }
 
-    /// <summary>The file-name prefix of a kind; story mode Empty reads the story being played.</summary>
+    /// <summary>The story a request names: Empty stands for the story being played.</summary>
+    public static StoryMode Played(StoryMode mode, ScenarioManager? story) => mode == StoryMode.Empty ? story?.StoryMode ?? StoryMode.Empty : mode;
+
+    /// <summary>The file-name prefix of a kind; the caller has put the played story in place of Empty (<see cref="Played"/>).</summary>
     public static string GetLoadEventFilePrefix(PrefixType type, StoryMode mode)
     {
-        if (mode == StoryMode.Empty) mode = ScenarioManager.I?.StoryMode ?? StoryMode.Empty;
         return type switch
         {
             PrefixType.Scenario or PrefixType.PreVisit or PrefixType.AfterVisit
