@@ -95,6 +95,12 @@ public sealed class MessageUISendTabController : Behaviour
         }
     }
 
+    // This stands on the home-menu scene, which outlives each stay's messaging: the stay's managers are asked of
+    // the services of the world it stands in when it needs them.
+    private ServiceRegistry Services => GameObject.World.Services;
+
+    private MessageManager? Manager => Services.Get<MessageManager>();
+
     protected override void Awake()
     {
         if (TextButton == null || StampButton == null || SendButton == null)
@@ -130,18 +136,18 @@ public sealed class MessageUISendTabController : Behaviour
     protected override void Update()
     {
         UpdateLock();
-        IsRockStampButton = TutorialManager.I?.IsReleaseFunction(TutorialReleaseFunction.Stamp) != true;
+        IsRockStampButton = Services.Get<TutorialManager>()?.IsReleaseFunction(TutorialReleaseFunction.Stamp) != true;
         UpdateButton();
     }
 
     // ---- the lock ----
 
-    private static MessageTimeline? Active => MessageManager.I?.GetActiveTimeLine();
+    private MessageTimeline? Active => Manager?.GetActiveTimeLine();
 
     /// <summary>Whether input is locked: no open conversation, sending prohibited, or not the player's turn.</summary>
     public void UpdateLock()
     {
-        var manager = MessageManager.I;
+        var manager = Manager;
         var line = manager?.GetActiveTimeLine();
         if (manager == null || line == null || manager.ProhibitToSend)
         {
@@ -174,13 +180,13 @@ public sealed class MessageUISendTabController : Behaviour
 
     // ---- what the screen and the conversation call ----
 
-    public void InitTopic() => InitTopic(MessageManager.I?.CurrentDestinationType ?? DestinationType.Torwen);
+    public void InitTopic() => InitTopic(Manager?.CurrentDestinationType ?? DestinationType.Torwen);
 
     /// <summary>The held topics of the partner whose timeline opens, by category.</summary>
     public void InitTopic(DestinationType partner)
     {
         var topics = new List<TopicItemData>();
-        var hand = MessageManager.I?.PossessionBank;
+        var hand = Manager?.PossessionBank;
         if (hand != null)
             for (var category = TopicCategory.Recommend; category <= TopicCategory.Chat; category++)
                 foreach (var topic in hand.GetTopicListInTab(category) ?? [])
@@ -215,7 +221,7 @@ public sealed class MessageUISendTabController : Behaviour
     public void InitStamp()
     {
         var stamps = new List<StampItemData>();
-        var hand = MessageManager.I?.PossessionBank;
+        var hand = Manager?.PossessionBank;
         if (hand != null)
         {
             hand.LoadStampList();
