@@ -71,6 +71,8 @@ public sealed class EventManager : IncidentReceiverSingleton<EventManager>
     private PlayerManager? _player;
     private IncidentObserver? _incidents;
     private ScenarioManager? _scenario;
+    // The world's services, read when the stay makes this manager; the flow change is asked of them.
+    private readonly Engine.ServiceRegistry _services = WorldServices.Current;
 
     public override void OnConstruct()
     {
@@ -162,7 +164,7 @@ public sealed class EventManager : IncidentReceiverSingleton<EventManager>
     }
 
     // A change refused while another is under way is asked again once it is over; one already queued counts as asked.
-    private static void ChangeToEventFlow() => IncidentObserver.ChangeFlowOrLater(FlowID.Event, nameof(EventManager));
+    private void ChangeToEventFlow() => IncidentObserver.ChangeFlowOrLater(_services, FlowID.Event, nameof(EventManager));
 
     // ---- sheet paths ----
 

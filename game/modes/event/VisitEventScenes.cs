@@ -21,7 +21,7 @@ public sealed class VisitEventScenes : IVisitEventScenes
     {
         if (_services.Get<EventManager>() is not { } events) return;
         events.RequestEvent(after ? EventManager.PrefixType.AfterVisit : EventManager.PrefixType.PreVisit, eventID, onEnd, false, isGallery, mode, item);
-        IncidentObserver.ChangeFlowOrLater(FlowID.Event, nameof(VisitEventScenes));
+        IncidentObserver.ChangeFlowOrLater(_services, FlowID.Event, nameof(VisitEventScenes));
     }
 
     public TelephoneID GetTelephoneAfterVisit(VisitID visit) => TelephoneSystem.Ins.GetTelephoneData(visit)?.ID ?? TelephoneID.None;
