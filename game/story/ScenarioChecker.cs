@@ -246,7 +246,7 @@ public sealed class ScenarioChecker
         if (!IsScenarioComplete()) return;
         var passed = NextScenario();
         UpdateMainScenarioData();
-        ContentReleaseChecker.UpdateLocalProductAll();
+        new ContentReleaseChecker(WorldServices.Current).UpdateLocalProductAll();
         // The time of day the passed step asks for comes last, so that a new morning counts in the new step.
         if (passed != null) _DataMgr.OnMarkerUpdate(passed);
     }
