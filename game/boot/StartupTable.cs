@@ -139,7 +139,7 @@ public static class StartupTable
         if (services.Get<IEventScenes>() == null) services.Replace<IEventScenes>(new EventScenes(services));
         // The tutorials' and the robots' links to monitoring and the adventure.
         if (services.Get<Wisp.Game.Tutorials.ITutorialMonitoring>() == null) services.Replace<Wisp.Game.Tutorials.ITutorialMonitoring>(MonitoringTutorialLink.Instance);
-        if (services.Get<Wisp.Game.Tutorials.ITutorialAdventure>() == null) services.Replace<Wisp.Game.Tutorials.ITutorialAdventure>(AdventureTutorialLink.Instance);
+        if (services.Get<Wisp.Game.Tutorials.ITutorialAdventure>() == null) services.Replace<Wisp.Game.Tutorials.ITutorialAdventure>(new AdventureTutorialLink(services));
         // The cafe and the store: their scenes on the event screen, and the rental confirmation other screens reuse.
         if (services.Get<IStoreScenes>() == null) services.Replace<IStoreScenes>(new StoreScenes(services));
         if (services.Get<IClothesConfirm>() == null) services.Replace<IClothesConfirm>(ClothesConfirm.Instance);
