@@ -52,8 +52,11 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
 
     // ---- the life of a stay ----
 
-    // The world this manager was made in; its push gate outlives the stay.
+    // The world this manager was made in; its push gate outlives the stay, and its message screen (on the
+    // home-menu scene) comes and goes within it, so both are asked of the world when needed.
     private readonly Engine.World _world = Engine.World.Current;
+
+    private IMessageScreen? Screen => _world.Services.Get<IMessageScreen>();
 
     public override void OnConstruct()
     {
@@ -181,13 +184,13 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
 
     public void ExitFlow() { }
 
-    public void ActiveScreen() => IMessageScreen.Current?.Active();
+    public void ActiveScreen() => Screen?.Active();
 
     public void LockPushes(string tag) => MessagePushMediator.Of(_world).Lock(tag);
 
     public void UnLockPushes(string tag) => MessagePushMediator.Of(_world).UnLock(tag);
 
-    public void DeactiveScreen() => IMessageScreen.Current?.Deactive();
+    public void DeactiveScreen() => Screen?.Deactive();
 
     // ---- the conversations ----
 

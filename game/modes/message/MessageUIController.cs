@@ -78,8 +78,8 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
     {
         if (ToActors.Length > 1)
         {
-            IUITutorialTargets.Current?.Register(UITarget.MessageHis, ToActors[0], true);
-            IUITutorialTargets.Current?.Register(UITarget.MesssageGuard, ToActors[1], true);
+            Services.Get<IUITutorialTargets>()?.Register(UITarget.MessageHis, ToActors[0], true);
+            Services.Get<IUITutorialTargets>()?.Register(UITarget.MesssageGuard, ToActors[1], true);
         }
     }
 

@@ -121,7 +121,7 @@ public sealed class MessageUISendTabController : Behaviour
 
     protected override void Start()
     {
-        var targets = IUITutorialTargets.Current;
+        var targets = Services.Get<IUITutorialTargets>();
         targets?.Register(UITarget.MessageSubmit, SendButton?.GameObject, true);
         targets?.Register(UITarget.MessageStamp, StampButton?.GameObject, true);
         targets?.Register(UITarget.MessageInputArea, TextButton?.GameObject, true);
@@ -414,7 +414,7 @@ public sealed class MessageUISendTabController : Behaviour
             item.SetActiveAlert(data.alert);
             item.SetIcon(MessageScreenTemplates.TopicIconPath + (int)data.iconType);
         }
-        if (idx == 0) IUITutorialTargets.Current?.Register(UITarget.MessageTopicSelect, go, true);
+        if (idx == 0) Services.Get<IUITutorialTargets>()?.Register(UITarget.MessageTopicSelect, go, true);
     }
 
     public void OnPressTopicItem(int idx)
@@ -458,7 +458,7 @@ public sealed class MessageUISendTabController : Behaviour
             }
             _replyItems.Add(go);
         }
-        foreach (var go in _replyItems) IUITutorialTargets.Current?.Register(UITarget.MessageReplyAll, go, true);
+        foreach (var go in _replyItems) Services.Get<IUITutorialTargets>()?.Register(UITarget.MessageReplyAll, go, true);
     }
 
     private const float ReplyRowHeight = 120f;
@@ -520,7 +520,7 @@ public sealed class MessageUISendTabController : Behaviour
             button.RemoveAllListenersOnSubmit();
             button.AddListenerOnSubmit(() => OnPressStamp(idx));
         }
-        IUITutorialTargets.Current?.Register(UITarget.MessageStampAll, go, true);
+        Services.Get<IUITutorialTargets>()?.Register(UITarget.MessageStampAll, go, true);
     }
 
     public void OnCloseStampLayout()

@@ -58,7 +58,7 @@ public sealed class MessageUITimeLineController : Behaviour
             _textPreferredSample = sample.GetComponent<Text>();
             if (_textPreferredSample != null) _textPreferredSample.Value = "\u3000";
         }
-        IUITutorialTargets.Current?.Register(UITarget.MessageTimeLineScrollView, ScrollView?.GameObject, false);
+        Services.Get<IUITutorialTargets>()?.Register(UITarget.MessageTimeLineScrollView, ScrollView?.GameObject, false);
     }
 
     protected override void OnDestroy() => IUITutorialTargets.Remove(UITarget.MessageTimeLineScrollView);
