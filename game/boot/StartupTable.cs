@@ -18,7 +18,7 @@ using Wisp.Game.Script;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.Tutorials;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Boot;
 

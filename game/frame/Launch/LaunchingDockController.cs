@@ -44,7 +44,7 @@ public sealed class LaunchingDockController : Behaviour
     private RemoteNoticeCheck? _StylishCheck;
     private int _logoStep;
 
-    public UI.UIAnimatorController? _LogoAnimatorController { get; set; }
+    public UI.Core.UIAnimatorController? _LogoAnimatorController { get; set; }
     public string _LaunchingDialogDataResource { get; set; } = "Data/Launch/LaunchingDialogTable_Dialog";
     public string _LaunchingDialog { get; set; } = LaunchScenes.DialogTemplate;
     public string _LaunchingProgressDialog { get; set; } = LaunchScenes.ProgressDialogTemplate;
@@ -346,13 +346,13 @@ public sealed class LaunchingDockController : Behaviour
     }
 
     /// <summary>A launch window of a template through the dialog service, in the template's own layer; the launch cannot go on without it.</summary>
-    private UniqueDialogBuilder Open(string templatePath, UI.UILayerWindowData? data, bool closeOnAnswer, string caller)
+    private UniqueDialogBuilder Open(string templatePath, UI.Core.UILayerWindowData? data, bool closeOnAnswer, string caller)
     {
         var template = GameObject.World.Templates.Get(templatePath)
             ?? throw new InvalidOperationException("[appException] LaunchingDockController::" + caller + " : no template " + templatePath);
         var dialogs = _dialogs ?? throw new InvalidOperationException("[appException] LaunchingDockController : no dialog manager.");
-        var layer = UI.UIWindowTemplates.LayerOf(template) ?? UI.UILayerType.Popup;
-        return dialogs.CreateUniqueDialog(template, data, layer, UI.LayerAppearType.Add, closeOnAnswer)
+        var layer = UI.Core.UIWindowTemplates.LayerOf(template) ?? UI.Core.UILayerType.Popup;
+        return dialogs.CreateUniqueDialog(template, data, layer, UI.Core.LayerAppearType.Add, closeOnAnswer)
             ?? throw new InvalidOperationException("[appException] LaunchingDockController::" + caller + " : the window was not made from " + templatePath);
     }
 

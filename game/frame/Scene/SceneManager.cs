@@ -1,6 +1,6 @@
 using System.Collections;
 using Wisp.Engine;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Frame;

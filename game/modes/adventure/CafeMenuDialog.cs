@@ -1,7 +1,8 @@
 using app.Player;
 using Wisp.Engine;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Adventure;
 

@@ -4,7 +4,7 @@ using Wisp.Game.Foundation;
 using Wisp.Game.Sound;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Engine;
 
 namespace Wisp.Game.Modes.Adventure;

@@ -8,7 +8,7 @@ using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Script;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Event;
 

@@ -8,7 +8,8 @@ using Wisp.Game.Frame;
 using Wisp.Game.Script;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Modes.Event;

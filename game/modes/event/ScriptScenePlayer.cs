@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Sound;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Event;
 

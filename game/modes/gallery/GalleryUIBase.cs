@@ -1,5 +1,6 @@
 using app.Save;
 using Wisp.Engine;
+using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 
@@ -14,10 +15,16 @@ public abstract class GalleryUIBase : Behaviour
 
     public void EntryRootController(GalleryUIController controller) => _GalleryRootCtrl = controller;
 
-    // The launch's catalogue, read as the screen wakes (none in a gallery shown alone: no entry is then sold).
+    // Read as the screen wakes: the launch's catalogue (none in a gallery shown alone: no entry is then sold) and
+    // the world's gallery rows.
     protected CatalogManager? _Catalog;
+    protected IGalleryTables _Tables = null!;
 
-    protected override void Awake() => _Catalog = CatalogManager.I;
+    protected override void Awake()
+    {
+        _Catalog = CatalogManager.I;
+        _Tables = WorldServices.Current.Require<IGalleryTables>(GetType());
+    }
 
     /// <summary>Called each time the screen is entered; <paramref name="viewRefresh"/> is false when coming back from the detail.</summary>
     public abstract void OnOpen(bool viewRefresh);

@@ -1,7 +1,7 @@
 using app.Message;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Message;
 

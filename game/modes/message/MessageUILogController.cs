@@ -7,7 +7,8 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Script;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Message;
 

@@ -6,7 +6,8 @@ using Wisp.Game.Script;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.Tutorials;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using State = app.Message.MessageTimeline.State;
 
 namespace Wisp.Game.Modes.Message;

@@ -3,7 +3,7 @@ using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Title;
 

@@ -59,7 +59,7 @@ public sealed class WebLinks
         if (Browser.Open(address)) return;
         // Nothing opened: the player is told so and given the address to visit by other means.
         Dialog.DialogManager.I?.CreateDynamicDialog(Dialog.DynamicDialogName.Option_Browser_Unavailable, (IReadOnlyList<Engine.Sprite?>?)null, null,
-            UI.UILayerType.Popup, UI.LayerAppearType.Add, true, [address.AbsoluteUri]);
+            UI.Core.UILayerType.Popup, UI.Core.LayerAppearType.Add, true, [address.AbsoluteUri]);
     }
 
     public static bool IsSafe(Uri address) =>

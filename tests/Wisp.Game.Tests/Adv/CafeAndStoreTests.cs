@@ -108,14 +108,14 @@ public sealed class CafeAndStoreTests : IDisposable
         Tables(Recipe(100, slots));
         _a.Play();
         Hold(held.Split(',').Select(int.Parse).ToArray());
-        Wisp.Game.UI.UITemplates.Install(_a.Story.World);
+        Wisp.Game.UI.Core.UITemplates.Install(_a.Story.World);
         StoreTemplates.Register(_a.Story.World);
         var line = Assert.Single(Cafe().GetMenu());
         var window = _a.Story.World.Templates.Get(StoreTemplates.CafeOrderPath)!.Instantiate().GetComponentInChildren<CafeOrderDialog>()!;
         window.Setup(line);
         Assert.Equal(shown, window.Situation);
         Assert.Equal(line.IsCookable, window.Situation == CafeOrderDialog.NotifyType.Confirm);
-        var order = window.GameObject.GetComponentsInChildren<Wisp.Game.UI.UIButtonBase>(includeInactive: true).Single(b => b.GameObject.Name == "OrderButton");
+        var order = window.GameObject.GetComponentsInChildren<Wisp.Game.UI.Controls.UIButtonBase>(includeInactive: true).Single(b => b.GameObject.Name == "OrderButton");
         Assert.Equal(line.IsCookable, order.GameObject.ActiveSelf);
     }
 

@@ -5,7 +5,8 @@ using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Dialog;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tests.Adv;
 

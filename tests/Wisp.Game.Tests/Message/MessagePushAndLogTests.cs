@@ -6,7 +6,8 @@ using Wisp.Game.Frame;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Modes.Message;
 using Wisp.Game.Tests.PlayThrough;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 using PushDisplay = Wisp.Game.Modes.Message.MessagePushMediator.DisplayTime;
 
@@ -127,7 +128,7 @@ public sealed class MessagePushAndLogTests : IDisposable
         Talk(DestinationType.Guard, "gtp3_0002", 1);
 
         var frame = Wisp.Game.Dialog.FrameGroup.GetActiveData()!;
-        p.Tap(frame.GetButton(Wisp.Game.UI.FrameButtonType.Menu)!._Button!);
+        p.Tap(frame.GetButton(Wisp.Game.UI.Core.FrameButtonType.Menu)!._Button!);
         var log = p.World.FindAll<MessageUILogController>().First(c => c.IsAlive());
         p.Player.WaitUntil(() => p.Messages.CurrentState == MessageUIController.State.LogList, "Torwen's topic log");
         p.Player.WaitUntil(() => log.LG!.Items.Count > 0 && log.LG.TryGetInstanceAt(0) != null, "the categories of the log");

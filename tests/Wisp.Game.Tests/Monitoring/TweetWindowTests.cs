@@ -7,7 +7,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Frame;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 using Wisp.Tests;
 using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType;
 using ItemOperator = app.Item.OperatorType;
