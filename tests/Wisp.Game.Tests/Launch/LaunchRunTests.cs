@@ -114,9 +114,10 @@ public class LaunchRunTests : IDisposable
         [
             LaunchingDockController.State.DormundLogo, LaunchingDockController.State.CheckPolicyAgreement,
         ], g.States); // the checks that ask nothing of the player pass within the logo's last frame
-        // fade in 0.5 s, hold 2 s, fade out 0.5 s; each animation's end is seen a frame late (30 fps here)
+        // fade in 0.5 s, hold 2 s, fade out 0.5 s, each fade's end taken in the frame it ends: at 30 fps here the
+        // logo stands less than two frames over its three seconds (a frame late at each end would make it more)
         double logo = g.EnteredAt[LaunchingDockController.State.CheckPolicyAgreement] - g.EnteredAt[LaunchingDockController.State.DormundLogo];
-        Assert.InRange(logo, 3.0 - 0.1, 3.0 + 0.2);
+        Assert.InRange(logo, 3.0 - 0.1, 3.0 + 0.06);
         var viewer = g.World.FindFirst<OptionTextViewerDialog>()!;
         Assert.Equal("Terms of Use", viewer.Header);
         Assert.Equal(["Please read these before you play"], viewer.Subjects);
