@@ -9,5 +9,8 @@ public interface ITutorialReleases
     bool IsReleaseFunction(TutorialReleaseFunction function);
 
     /// <summary>The tutorials of the stay in play; outside play nothing is released.</summary>
-    public static ITutorialReleases Current => WorldServices.Current.Get<ITutorialReleases>() ?? TutorialsOutsidePlay.Instance;
+    public static ITutorialReleases Current => In(WorldServices.Current);
+
+    /// <summary>As <see cref="Current"/>, from the services of a world the reader holds.</summary>
+    public static ITutorialReleases In(Engine.ServiceRegistry services) => services.Get<ITutorialReleases>() ?? TutorialsOutsidePlay.Instance;
 }

@@ -29,5 +29,8 @@ public interface IAdventureFlow
     void AddPlaceLog(app.Adv.Area area) { }
 
     /// <summary>The adventure of the stay in play; outside play there is nothing to do.</summary>
-    public static IAdventureFlow Current => WorldServices.Current.Get<IAdventureFlow>() ?? AdventureFlowOutsidePlay.Instance;
+    public static IAdventureFlow Current => In(WorldServices.Current);
+
+    /// <summary>As <see cref="Current"/>, from the services of a world the reader holds.</summary>
+    public static IAdventureFlow In(Engine.ServiceRegistry services) => services.Get<IAdventureFlow>() ?? AdventureFlowOutsidePlay.Instance;
 }

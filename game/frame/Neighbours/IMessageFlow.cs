@@ -26,7 +26,10 @@ public interface IMessageFlow
     void UnLockPushes(string tag) { }
 
     /// <summary>The messaging of the stay in play, or the answers outside play.</summary>
-    public static IMessageFlow Current => WorldServices.Current.Get<IMessageFlow>() ?? MessageFlowOutsidePlay.Instance;
+    public static IMessageFlow Current => In(WorldServices.Current);
+
+    /// <summary>As <see cref="Current"/>, from the services of a world the reader holds.</summary>
+    public static IMessageFlow In(Engine.ServiceRegistry services) => services.Get<IMessageFlow>() ?? MessageFlowOutsidePlay.Instance;
 }
 
 /// <summary>No message engine outside a stay in play: the flow's calls to it are skipped.</summary>

@@ -21,6 +21,14 @@ public sealed class GeneralStoreAccessorySelectDialog : RentalWindow
 
     internal IReadOnlyList<ItemData?> Items => _ItemsCache;
 
+    private GeneralStoreItemSelector _goods = null!;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _goods = AdvManager.Require(GetType()).StoreGoods;
+    }
+
     protected override void Start()
     {
         OnPredelete(() => _LayoutGroup?.RemoveAll(true));
@@ -39,7 +47,7 @@ public sealed class GeneralStoreAccessorySelectDialog : RentalWindow
     public void RefreshView()
     {
         _ItemsCache.Clear();
-        _ItemsCache.AddRange(GeneralStoreItemSelector.GetAccessoryList(false));
+        _ItemsCache.AddRange(_goods.GetAccessoryList(false));
         _ItemsCache.Add(null);
         if (_LayoutGroup == null || _LayoutItem == null) return;
         _LayoutGroup.RemoveAll(false);

@@ -56,7 +56,7 @@ public sealed class EventSystem : ScriptScenePlayer
     protected override RewardData? TakeReward()
     {
         var request = Events?.CurrentRequest;
-        if (request is { HasSecretReward: true }) RewardGetter.GetReward(request.EventData!.SecretReward, false, null);
+        if (request is { HasSecretReward: true }) new RewardGetter(GameObject.World.Services).GetReward(request.EventData!.SecretReward, false, null);
         return request is { HasReward: true } ? request.EventData!.Reward : null;
     }
 

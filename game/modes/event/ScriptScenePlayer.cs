@@ -142,7 +142,7 @@ public abstract class ScriptScenePlayer : Behaviour
             _StateMachine.SetState(State.Finish);
             return;
         }
-        RewardGetter.GetReward(reward, true, () =>
+        new RewardGetter(GameObject.World.Services).GetReward(reward, true, () =>
         {
             if (_StateMachine.CurrentState == State.Reward) _StateMachine.SetState(State.Finish);
         });

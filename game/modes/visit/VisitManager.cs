@@ -148,7 +148,7 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
             SetVisitFlag(_GalleryRequest!.TableData);
         }
         IsFadeWait = true;
-        IncidentObserver.ChangeFlowOrLater(FlowID.Visit, nameof(VisitManager));
+        IncidentObserver.ChangeFlowOrLater(WorldServices.Current, FlowID.Visit, nameof(VisitManager));
     }
 
     private void SetVisitFlag(VisitTableData row)

@@ -225,7 +225,7 @@ public sealed class MonitoringEventController : Behaviour
         if (incident?.Reward is { Exist: true } given) rewards.Enqueue(given);
         void Next()
         {
-            if (rewards.TryDequeue(out var reward)) RewardGetter.GetReward(reward, true, Next);
+            if (rewards.TryDequeue(out var reward)) new RewardGetter(GameObject.World.Services).GetReward(reward, true, Next);
             else Complete(row, incident);
         }
         Next();
