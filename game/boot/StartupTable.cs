@@ -118,8 +118,8 @@ public static class StartupTable
         // The visit camera the dream hands its camera motions and its gaze to.
         if (services.Get<IVisitCameras>() == null) services.Replace<IVisitCameras>(VisitCameras.Instance);
         // Monitoring: the flows' link to the scene's system, and the scene's and the dock's templates.
-        if (services.Get<IMonitoringFlow>() == null) services.Replace<IMonitoringFlow>(MonitoringFlowLink.Instance);
-        if (services.Get<IMonitoringHub>() == null) services.Replace<IMonitoringHub>(MonitoringHub.Instance);
+        if (services.Get<IMonitoringFlow>() == null) services.Replace<IMonitoringFlow>(new MonitoringFlowLink(services));
+        if (services.Get<IMonitoringHub>() == null) services.Replace<IMonitoringHub>(new MonitoringHub(services));
         MonitoringScene.Register(Engine.World.Current);
         // The launch's motion bank, which the first stay in play's monitoring takes over.
         var motions = new ResidentMotionBank();
@@ -138,7 +138,7 @@ public static class StartupTable
         // The adventure's event scenes.
         if (services.Get<IEventScenes>() == null) services.Replace<IEventScenes>(EventScenes.Instance);
         // The tutorials' and the robots' links to monitoring and the adventure.
-        if (services.Get<Wisp.Game.Tutorials.ITutorialMonitoring>() == null) services.Replace<Wisp.Game.Tutorials.ITutorialMonitoring>(MonitoringTutorialLink.Instance);
+        if (services.Get<Wisp.Game.Tutorials.ITutorialMonitoring>() == null) services.Replace<Wisp.Game.Tutorials.ITutorialMonitoring>(new MonitoringTutorialLink(services));
         if (services.Get<Wisp.Game.Tutorials.ITutorialAdventure>() == null) services.Replace<Wisp.Game.Tutorials.ITutorialAdventure>(AdventureTutorialLink.Instance);
         // The cafe and the store: their scenes on the event screen, and the rental confirmation other screens reuse.
         if (services.Get<IStoreScenes>() == null) services.Replace<IStoreScenes>(StoreScenes.Instance);
