@@ -1,3 +1,4 @@
+using Wisp.Engine;
 using app.Tutorial;
 using Wisp.Game.Foundation;
 
@@ -22,7 +23,10 @@ public interface ITutorials
     bool IsWorking { get; }
 
     /// <summary>The tutorials of the stay in play, or the answers outside play.</summary>
-    public static ITutorials Current => WorldServices.Current.Get<ITutorials>() ?? TutorialsOutsidePlay.Instance;
+    public static ITutorials Current => Of(WorldServices.Current);
+
+    /// <summary>As <see cref="Current"/>, asked of a registry the reader holds.</summary>
+    public static ITutorials Of(ServiceRegistry services) => services.Get<ITutorials>() ?? TutorialsOutsidePlay.Instance;
 }
 
 /// <summary>The tutorials outside a stay in play: none runs, nothing is completed or released.</summary>

@@ -1,3 +1,4 @@
+using Wisp.Engine;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Frame;
@@ -29,5 +30,8 @@ public interface IAdventureFlow
     void AddPlaceLog(app.Adv.Area area) { }
 
     /// <summary>The adventure of the stay in play; outside play there is nothing to do.</summary>
-    public static IAdventureFlow Current => WorldServices.Current.Get<IAdventureFlow>() ?? AdventureFlowOutsidePlay.Instance;
+    public static IAdventureFlow Current => Of(WorldServices.Current);
+
+    /// <summary>As <see cref="Current"/>, asked of a registry the reader holds.</summary>
+    public static IAdventureFlow Of(ServiceRegistry services) => services.Get<IAdventureFlow>() ?? AdventureFlowOutsidePlay.Instance;
 }
