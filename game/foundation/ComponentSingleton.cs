@@ -10,13 +10,13 @@ namespace Wisp.Game.Foundation;
 public abstract class ComponentSingleton<T> : Behaviour where T : Behaviour
 {
     /// <summary>The registered component, or null (also null once its object has been destroyed).</summary>
-    public static T? I
+    public static T? I => In(WorldServices.Current);
+
+    /// <summary>As <see cref="I"/>, asked of a registry the reader holds.</summary>
+    public static T? In(ServiceRegistry services)
     {
-        get
-        {
-            var i = WorldServices.Current.Get<T>();
-            return i.IsAlive() ? i : null;
-        }
+        var i = services.Get<T>();
+        return i.IsAlive() ? i : null;
     }
 
     protected override void Awake() => Register();

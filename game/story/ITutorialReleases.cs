@@ -1,3 +1,4 @@
+using Wisp.Engine;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Story;
@@ -9,5 +10,8 @@ public interface ITutorialReleases
     bool IsReleaseFunction(TutorialReleaseFunction function);
 
     /// <summary>The tutorials of the stay in play; outside play nothing is released.</summary>
-    public static ITutorialReleases Current => WorldServices.Current.Get<ITutorialReleases>() ?? TutorialsOutsidePlay.Instance;
+    public static ITutorialReleases Current => Of(WorldServices.Current);
+
+    /// <summary>As <see cref="Current"/>, asked of a registry the reader holds.</summary>
+    public static ITutorialReleases Of(ServiceRegistry services) => services.Get<ITutorialReleases>() ?? TutorialsOutsidePlay.Instance;
 }

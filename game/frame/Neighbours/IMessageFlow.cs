@@ -1,3 +1,4 @@
+using Wisp.Engine;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Frame;
@@ -26,7 +27,10 @@ public interface IMessageFlow
     void UnLockPushes(string tag) { }
 
     /// <summary>The messaging of the stay in play, or the answers outside play.</summary>
-    public static IMessageFlow Current => WorldServices.Current.Get<IMessageFlow>() ?? MessageFlowOutsidePlay.Instance;
+    public static IMessageFlow Current => Of(WorldServices.Current);
+
+    /// <summary>As <see cref="Current"/>, asked of a registry the reader holds.</summary>
+    public static IMessageFlow Of(ServiceRegistry services) => services.Get<IMessageFlow>() ?? MessageFlowOutsidePlay.Instance;
 }
 
 /// <summary>No message engine outside a stay in play: the flow's calls to it are skipped.</summary>

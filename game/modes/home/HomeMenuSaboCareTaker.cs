@@ -36,7 +36,7 @@ public sealed class HomeMenuSaboCareTaker : ITimeZoneChengeReceiver
     public HomeMenuSaboCareTaker(IHomeRobotScreen screen, ISaboWorld? world = null)
     {
         _Screen = screen;
-        _World = world ?? SaboGameWorld.Instance;
+        _World = world ?? new SaboGameWorld(WorldServices.Current);
     }
 
     public State CurrentState => _StateMachine.CurrentState;
