@@ -104,7 +104,7 @@ public static class StartupTable
         var options = new OptionMenu();
         if (services.Get<IOptionMenu>() == null) services.Replace<IOptionMenu>(options);
         if (services.Get<IApplicationPage>() == null) services.Replace<IApplicationPage>(options);
-        services.Replace<IHomeMenuOutsidePlay>(HomeMenuOutsidePlay.Instance);
+        services.Replace<IHomeMenuOutsidePlay>(new HomeMenuOutsidePlay(services));
         if (services.Get<IDialogMediator>() == null) services.Replace<IDialogMediator>(DialogMediator.Instance);
         if (services.Get<ISystemBrowser>() == null) services.Replace<ISystemBrowser>(new SystemBrowser());
         services.Replace(new IGallerySystem.Maker(static () => GallerySystem.Instance));
