@@ -101,7 +101,7 @@ public static class StartupTable
         InGameWorkStorage.SetDefaults(InGameDefaults());
         var services = WorldServices.Current;
         // A test may have put its own in place before the start.
-        var options = new OptionMenu();
+        var options = new OptionMenu(services);
         if (services.Get<IOptionMenu>() == null) services.Replace<IOptionMenu>(options);
         if (services.Get<IApplicationPage>() == null) services.Replace<IApplicationPage>(options);
         services.Replace<IHomeMenuOutsidePlay>(new HomeMenuOutsidePlay(services));
