@@ -190,10 +190,10 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
     }
 
     /// <summary>The item the after-visit event hands out: Empty when there is none or the player has it already.</summary>
-    public static ItemID RewardItemOf(VisitTableData row)
+    private ItemID RewardItemOf(VisitTableData row)
     {
         var item = row.RewardItemIDAfterEvent;
-        if (item == ItemID.Empty || Inventory.I?.IsRegistered(item) == true) return ItemID.Empty;
+        if (item == ItemID.Empty || _Services.Get<Inventory>()?.IsRegistered(item) == true) return ItemID.Empty;
         return item;
     }
 
