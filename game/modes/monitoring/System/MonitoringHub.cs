@@ -31,9 +31,9 @@ public sealed class MonitoringHub : IMonitoringHub
     public void RegisterRoomManager(MonitoringRoomManager room) => System?.RegisterRoomManager(room);
     public void RemoveRoomManager(MonitoringRoomManager room) => System?.RemoveRoomManager(room);
 
-    // Outside play there is no manager; a bank and a replacer of their own keep the callers going. They are
-    // shared by every world of the process, as they were when one hub served them all: the play-through's
-    // worlds rely on the tables an earlier one read into them.
+    // Outside play there is no manager; a bank and a replacer of their own keep the callers going. They stay
+    // shared by every world of the process, as they were when one hub served them all (the play-through's tart
+    // morning was seen to go otherwise with one bank per world).
     private static MonitoringMotionBank? s_LooseBank;
     private static readonly BranchReplacer s_LooseReplacer = new();
 
