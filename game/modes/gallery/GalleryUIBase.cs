@@ -14,10 +14,16 @@ public abstract class GalleryUIBase : Behaviour
 
     public void EntryRootController(GalleryUIController controller) => _GalleryRootCtrl = controller;
 
-    // The launch's catalogue, read as the screen wakes (none in a gallery shown alone: no entry is then sold).
+    // The launch's catalogue and save hub, read as the screen wakes (none in a gallery shown alone: no entry is
+    // then sold, and nothing is saved).
     protected CatalogManager? _Catalog;
+    private SaveManager? _Save;
 
-    protected override void Awake() => _Catalog = CatalogManager.I;
+    protected override void Awake()
+    {
+        _Catalog = CatalogManager.I;
+        _Save = SaveManager.I;
+    }
 
     /// <summary>Called each time the screen is entered; <paramref name="viewRefresh"/> is false when coming back from the detail.</summary>
     public abstract void OnOpen(bool viewRefresh);
@@ -27,7 +33,7 @@ public abstract class GalleryUIBase : Behaviour
     public static void StoreData(GallerySaveData data) => GallerySystem.StoreData(data);
 
     /// <summary>A save of the system file only, which carries the viewed marks stored since.</summary>
-    public static void RequestSave() => SaveManager.I?.SaveRequest(true);
+    protected void RequestSave() => _Save?.SaveRequest(true);
 
     /// <summary>
     /// Opens the detail of a pressed entry once the application is new enough for it (and, when asked, once its
