@@ -89,7 +89,7 @@ public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDr
         _UIFixOffset = _Bank.UIFixOffset;
         DreamInformation.Bank = _Bank;
         DreamInformation.Controller = this;
-        WorldServices.Current.Replace<Wisp.Game.Tutorials.ITutorialDream>(this);
+        GameObject.World.Services.Replace<Wisp.Game.Tutorials.ITutorialDream>(this);
     }
 
     protected override void Start()
@@ -131,7 +131,8 @@ public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDr
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(WorldServices.Current.Get<Wisp.Game.Tutorials.ITutorialDream>(), this)) WorldServices.Current.Replace<Wisp.Game.Tutorials.ITutorialDream>(null);
+        var services = GameObject.World.Services;
+        if (ReferenceEquals(services.Get<Wisp.Game.Tutorials.ITutorialDream>(), this)) services.Replace<Wisp.Game.Tutorials.ITutorialDream>(null);
         DreamInformation.ClearScene();
         _Game?.Release();
         _Room?.Teardown();

@@ -209,7 +209,7 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
         }
         if (_ScenarioRequest is not { } request) return;
         _ScenarioRequest = null;
-        IGallerySystem.Current.Unlock(request.TableData.ID);
+        IGallerySystem.Of(_Services).Unlock(request.TableData.ID);
         _Incidents?.NotifyEventComplete(request.EventData);
     }
 
