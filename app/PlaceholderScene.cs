@@ -2,7 +2,6 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
-using Wisp.Game.UI;
 
 namespace Wisp.App;
 

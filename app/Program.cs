@@ -57,19 +57,18 @@ public static class Program
             return 1;
         }
         var windowOptions = new WindowOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot };
-        var world = SetUpWhileTheWindowOpens(SetUp, windowOptions);
-        var window = new RaylibHost(world, windowOptions);
+        var window = SetUpWhileTheWindowOpens(SetUp, windowOptions);
         try { window.Run(); }
-        finally { world.Shutdown(); }
+        finally { window.World.Shutdown(); }
         return 0;
     }
 
     /// <summary>
-    /// Sets the game up on a thread of its own while this thread opens the window and the sound device: each takes
-    /// a good part of the start. The window must open on the thread that then runs it, so the set-up moves;
-    /// the world is made current here once it is done.
+    /// Sets the game up, makes its window host and builds the start scene on a thread of its own while this thread
+    /// opens the window and a third the sound device: each takes a good part of the start. The window must open
+    /// on the thread that then runs it, so the rest moves; the world is made current here once it is done.
     /// </summary>
-    private static World SetUpWhileTheWindowOpens(Func<World> setUp, WindowOptions windowOptions)
+    private static RaylibHost SetUpWhileTheWindowOpens(Func<World> setUp, WindowOptions windowOptions)
     {
         var trace = EngineLog.TraceOut;
         ThreadPool.QueueUserWorkItem(static _ =>
@@ -79,22 +78,29 @@ public static class Program
             catch (Exception) { }
         });
         World? world = null;
+        RaylibHost? host = null;
         ExceptionDispatchInfo? failure = null;
         var thread = new Thread(() =>
         {
             EngineLog.TraceOut = trace;
-            try { world = setUp(); }
+            try
+            {
+                world = setUp();
+                host = new RaylibHost(world, windowOptions);
+                host.BuildStartSceneAhead();
+            }
             catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
         }) { Name = "set-up", IsBackground = true };
         thread.Start();
         try
         {
-            RaylibHost.OpenWindow(windowOptions);
             RaylibHost.OpenAudioAhead();
+            RaylibHost.OpenWindow(windowOptions);
         }
         catch
         {
             thread.Join();
+            RaylibHost.CloseOpenedWindow();
             world?.Shutdown();
             throw;
         }
@@ -106,6 +112,6 @@ public static class Program
             failure.Throw();
         }
         world!.MakeCurrent();
-        return world;
+        return host!;
     }
 }

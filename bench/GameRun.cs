@@ -4,7 +4,7 @@ using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Bench;
 

@@ -183,6 +183,27 @@ public static class SavesBench
                 BenchMain.Print("saves.part.pack_whole_ms", BenchMain.Measure(() => { plain[0] ^= 1; packer.Pack(plain, "FP00", null); }, 5, 30).medianNs / 1e6, "ms");
                 BenchMain.Print("saves.part.pack_end_ms", BenchMain.Measure(() => { plain[^10] ^= 1; packer.Pack(plain, "FP00", null); }, 5, 30).medianNs / 1e6, "ms");
                 BenchMain.Print("saves.part.bare_pack_ms", BenchMain.Measure(() => floor[1].Pack(plains[1], headers[1]), 5, 30).medianNs / 1e6, "ms");
+                // A small change against what it cannot shed: the story file's packed bytes written as durably alone
+                // (a temporary file, flushed, renamed). The process's processor time of each save tells the work done
+                // from the wait on the disk, and moves less with the load than the clock does.
+                var story1 = floor[1].Pack(plains[1], headers[1]);
+                BenchMain.Print("saves.part.story_file_durable_ms", BenchMain.Measure(() =>
+                {
+                    Synced(paths[1] + ".bare.tmp", story1.Digest, story1.Member);
+                    File.Move(paths[1] + ".bare.tmp", paths[1] + ".bare", overwrite: true);
+                }, 5, 30).medianNs / 1e6, "ms");
+                foreach (var (name, act) in new[] { ("full", (Action)Full), ("durable_bare", DurableBare), ("small_change", SmallChange) })
+                {
+                    for (int k = 0; k < 10; k++) act();
+                    var cpu = new List<double>();
+                    for (int r = 0; r < 7; r++)
+                    {
+                        var c0 = Environment.CpuUsage.TotalTime;
+                        for (int k = 0; k < 20; k++) act();
+                        cpu.Add((Environment.CpuUsage.TotalTime - c0).TotalMilliseconds / 20);
+                    }
+                    BenchMain.Print("saves.part." + name + "_cpu_ms", Mid(cpu), "ms");
+                }
             }
             BenchMain.Print("saves.pair_text_kb", texts[1].Length / 1024.0, "KB");
             BenchMain.Print("saves.write_ms", Mid(medians[0]) / 1e6, "ms");

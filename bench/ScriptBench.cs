@@ -6,7 +6,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Script;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Bench;
 

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The title in the window, beside a peer engine's main menu, each on an X server of its own (Xvfb, software GL):
 # for each run, in turns, the seconds from the program's start to "title screen shown" (its trace line), and the
-# CPU the title then takes while it stands idle, as a share of one core, the program's and the X server's apart.
+# CPU the title then takes while it stands idle, as a share of one core, the program's and the X server's apart;
+# then the median of the runs' start times. The program is the release build, compiled ahead (ReadyToRun).
 # The peer is Ren'Py's sample game from Debian (apt-get install renpy-thequestion), measured the same way on its
 # main menu. Debian 12's Ren'Py 8.0.3 stops at its start under the system's Python 3.11 (line numbers its screen
 # compiler leaves behind, which 3.11 refuses); the script runs a copy of it with that one line mended.
@@ -66,6 +67,7 @@ measure() {
 stop() { kill "$1" 2>/dev/null || true; wait "$1" 2>/dev/null || true; kill "$xpid" 2>/dev/null || true; wait "$xpid" 2>/dev/null || true; }
 
 printf '%-6s %-12s %14s %12s %12s\n' run program "title shown s" "program %" "X server %"
+starts=()
 for run in $(seq "$runs"); do
   start_x
   log="$work/game-$run.log"
@@ -81,7 +83,8 @@ for run in $(seq "$runs"); do
   sleep "$settle"
   read -r game x <<<"$(measure "$gpid")"
   stop "$gpid"
-  printf '%-6s %-12s %14.2f %12s %12s\n' "$run" wisp "$(echo "$shown - $t0" | bc)" "$game" "$x"
+  starts+=("$(echo "$shown - $t0" | bc)")
+  printf '%-6s %-12s %14.2f %12s %12s\n' "$run" wisp "${starts[-1]}" "$game" "$x"
 
   if [ -n "$peer" ]; then
     start_x
@@ -93,3 +96,4 @@ for run in $(seq "$runs"); do
     printf '%-6s %-12s %14s %12s %12s\n' "$run" renpy - "$cpu" "$x"
   fi
 done
+printf 'title shown, median of %s runs: %.2f s\n' "$runs" "$(printf '%s\n' "${starts[@]}" | sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }')"

@@ -19,6 +19,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public string Name => "device";
 
+    /// <summary>
+    /// Held while the library's log level is set, so a window opening beside the probe cannot let the probe's
+    /// warnings through (the window's own, meanwhile, are kept out with them).
+    /// </summary>
+    internal static readonly object LogLevelLock = new();
+
     /// <summary>Opens the device; null (with one notice) when there is none, so play goes on in silence.</summary>
     public static RaylibAudioBackend? TryCreate()
     {
@@ -27,9 +33,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         {
             // Our own notice says it once; keep the library's warning and the sound system's errors out.
             AlsaErrors.Silence();
-            SetTraceLogLevel(TraceLogLevel.Error);
-            InitAudioDevice();
-            SetTraceLogLevel(TraceLogLevel.Warning);
+            lock (LogLevelLock)
+            {
+                SetTraceLogLevel(TraceLogLevel.Error);
+                InitAudioDevice();
+                SetTraceLogLevel(TraceLogLevel.Warning);
+            }
             if (IsAudioDeviceReady()) return new RaylibAudioBackend();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or SEHException)

@@ -103,8 +103,8 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         _frameDue = 0;
         RaylibClipboard.Attach(_engine);
         var audio = AudioSystem.Of(_engine);
-        AudioDevice = s_audioOpenedAhead ? s_audioAhead : RaylibAudioBackend.TryCreate();
-        (s_audioAhead, s_audioOpenedAhead) = (null, false);
+        AudioDevice = s_audioAhead != null ? s_audioAhead.GetAwaiter().GetResult() : RaylibAudioBackend.TryCreate();
+        s_audioAhead = null;
         if (AudioDevice != null) audio.Backend = AudioDevice;
         _runStart = _loop.Frames;
         try
@@ -129,6 +129,16 @@ public sealed class RaylibHost : IInputSource, IHostFrame
     }
 
     /// <summary>
+    /// Builds the start scene now, at the size the window opens at, on whichever thread made the world: the
+    /// building then overlaps the window's opening, and <see cref="Run"/> finds it built (it needs no window).
+    /// </summary>
+    public void BuildStartSceneAhead()
+    {
+        _engine.Screen.SetSize(_options.Width, _options.Height);
+        _loop.Boot();
+    }
+
+    /// <summary>
     /// Opens the window on this thread, the one that must then run the host. <see cref="Run"/> opens it
     /// when it is not open yet; opened ahead, the window's slow start can overlap the game's set-up.
     /// </summary>
@@ -136,7 +146,7 @@ public sealed class RaylibHost : IInputSource, IHostFrame
     {
         // Without a display the window library ends the process; refuse with a clear error instead.
         if (!DisplayAvailable) throw new InvalidOperationException("[window] no display to open a window on (set DISPLAY, or run under xvfb-run)");
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        lock (RaylibAudioBackend.LogLevelLock) SetTraceLogLevel(TraceLogLevel.Warning);
         // A busy display server can refuse a connection or a GL context for a moment; a failed open leaves the
         // window library shut down, so it can simply be asked again.
         for (int attempt = 1; ; attempt++)
@@ -151,19 +161,15 @@ public sealed class RaylibHost : IInputSource, IHostFrame
         }
     }
 
-    private static RaylibAudioBackend? s_audioAhead;
-    private static bool s_audioOpenedAhead;
+    private static Task<RaylibAudioBackend?>? s_audioAhead;
 
     /// <summary>
-    /// Opens the sound device now, on the window's thread, for <see cref="Run"/> to take up: probing the sound
-    /// system takes a good part of a second where there is no device, time the game's set-up can overlap.
+    /// Starts opening the sound device on a thread of its own, for <see cref="Run"/> to take up: probing the sound
+    /// system takes a while, most of all where there is no device, time the window's opening can overlap (the
+    /// sound library keeps nothing with the window's thread).
     /// </summary>
-    public static void OpenAudioAhead()
-    {
-        if (s_audioOpenedAhead) return;
-        s_audioAhead = RaylibAudioBackend.TryCreate();
-        s_audioOpenedAhead = true;
-    }
+    public static void OpenAudioAhead() =>
+        s_audioAhead ??= Task.Factory.StartNew(RaylibAudioBackend.TryCreate, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     private const int WindowOpenAttempts = 3;
     private const int WindowRetryDelayMs = 300;
@@ -171,8 +177,8 @@ public sealed class RaylibHost : IInputSource, IHostFrame
     /// <summary>Closes a window opened ahead that no host will run.</summary>
     public static void CloseOpenedWindow()
     {
-        s_audioAhead?.Dispose();
-        (s_audioAhead, s_audioOpenedAhead) = (null, false);
+        s_audioAhead?.GetAwaiter().GetResult()?.Dispose();
+        s_audioAhead = null;
         if (IsWindowReady()) CloseWindow();
     }
 

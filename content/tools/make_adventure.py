@@ -2,7 +2,7 @@
 """Writes the demo adventure: the area, dud and sub-event tables, the place lines, the recipes, the store's
 goods, and the short event sheets they play (content/Data/Adventure, content/Data/Event).
 
-The ids are the integers of the game's enumerations (game/ids/AdventureIds.cs, game/ids/ItemID.cs).
+The ids are the integers of the game's enumerations (game/ids/Adv/, game/ids/Player/ItemID.cs).
 Run from the repository root: python3 content/tools/make_adventure.py
 """
 import json, pathlib

@@ -18,7 +18,7 @@ using Wisp.Game.Script;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.Tutorials;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Boot;
 
@@ -114,7 +114,7 @@ public static class StartupTable
         // The trailer's next-episode follow-up is the title's.
         services.Replace(new ITrailerFollowUpWorker.Maker(static () => new TrailerFollowUpWorker()));
         // The visits' events and calls.
-        services.Replace<IVisitEventScenes>(VisitEventScenes.Instance);
+        services.Replace<IVisitEventScenes>(new VisitEventScenes(services));
         // The visit camera the dream hands its camera motions and its gaze to.
         if (services.Get<IVisitCameras>() == null) services.Replace<IVisitCameras>(VisitCameras.Instance);
         // Monitoring: the flows' link to the scene's system, and the scene's and the dock's templates.
@@ -136,12 +136,12 @@ public static class StartupTable
         // The conflict list tells each version by how far its story has got.
         services.Replace<ICloudBackupProgress>(new CloudBackupProgress());
         // The adventure's event scenes.
-        if (services.Get<IEventScenes>() == null) services.Replace<IEventScenes>(EventScenes.Instance);
+        if (services.Get<IEventScenes>() == null) services.Replace<IEventScenes>(new EventScenes(services));
         // The tutorials' and the robots' links to monitoring and the adventure.
         if (services.Get<Wisp.Game.Tutorials.ITutorialMonitoring>() == null) services.Replace<Wisp.Game.Tutorials.ITutorialMonitoring>(new MonitoringTutorialLink(services));
-        if (services.Get<Wisp.Game.Tutorials.ITutorialAdventure>() == null) services.Replace<Wisp.Game.Tutorials.ITutorialAdventure>(AdventureTutorialLink.Instance);
+        if (services.Get<Wisp.Game.Tutorials.ITutorialAdventure>() == null) services.Replace<Wisp.Game.Tutorials.ITutorialAdventure>(new AdventureTutorialLink(services));
         // The cafe and the store: their scenes on the event screen, and the rental confirmation other screens reuse.
-        if (services.Get<IStoreScenes>() == null) services.Replace<IStoreScenes>(StoreScenes.Instance);
+        if (services.Get<IStoreScenes>() == null) services.Replace<IStoreScenes>(new StoreScenes(services));
         if (services.Get<IClothesConfirm>() == null) services.Replace<IClothesConfirm>(ClothesConfirm.Instance);
         // Developer tools and carry-overs: the tables the save-record tools read.
         if (services.Get<IInGameTableSource>() == null) services.Replace<IInGameTableSource>(new InGameTableSource());

@@ -3,7 +3,6 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Dialog;
@@ -16,8 +15,6 @@ public class BirthdayConfirmDialog : ProfileConfirmDialog
     protected int _MonthCache;
     protected int _DayCache;
 
-    public int Month => _MonthCache;
-    public int Day => _DayCache;
 
     public void SetBirthday(int month, int day)
     {

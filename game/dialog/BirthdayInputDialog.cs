@@ -1,7 +1,8 @@
 using System.Globalization;
 using Wisp.Engine;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Dialog;
 

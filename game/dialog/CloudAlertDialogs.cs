@@ -1,5 +1,5 @@
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Dialog;
 

@@ -16,7 +16,7 @@ public static class DialogAssets
     public static void Register(World world) =>
         world.Services.GetOrAdd(world, static w =>
         {
-            w.Resources.RegisterLoader<DialogButtonsTable>([UI.UIDataAssets.Extension], (file, path) => ReadButtonsTable(w, file, path));
+            w.Resources.RegisterLoader<DialogButtonsTable>([UI.Core.UIDataAssets.Extension], (file, path) => ReadButtonsTable(w, file, path));
             return new Registered();
         });
 

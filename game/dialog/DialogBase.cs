@@ -1,10 +1,12 @@
 using Wisp.Engine;
 using Wisp.Game.Sound;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Dialog;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Base of every dialog window: up to six answer buttons and an animation-end event, each bound to the
 /// actions callers register. The window's own buttons are hooked when it is created, so a caller's
@@ -38,7 +40,7 @@ public class DialogBase : UILayerWindow
     /// <summary>The answer buttons, by slot; entries may be empty.</summary>
     public List<UIButtonBase?> _Buttons = new();
 
-    public IReadOnlyList<UIButtonBase?> ButtonList => _Buttons;
+    internal IReadOnlyList<UIButtonBase?> ButtonList => _Buttons;
 
     /// <summary>The button in a slot, or null.</summary>
     public UIButtonBase? GetButton(Buttons slot)

@@ -1,10 +1,10 @@
 using Wisp.Engine;
 using Wisp.Game.Sound;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Dialog;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The handle of a created dialog: what its first button (permit), its second (forbid), each button in
 /// order (select) and its closing do. It does not keep the window alive.

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Dialog;
 
@@ -37,7 +37,7 @@ public sealed class DialogManager : ManagerBase<DialogManager>, IDialogService
     private List<DynamicDialogData> _DynamicDialogTable = new();
     private readonly StateMachine<State> _StateMachine = new();
 
-    public State CurrentState => _StateMachine.CurrentState;
+    internal State CurrentState => _StateMachine.CurrentState;
 
     protected override void Awake()
     {

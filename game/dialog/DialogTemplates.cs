@@ -1,7 +1,8 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Dialog;
 
@@ -17,7 +18,6 @@ public static class DialogTemplates
 
     // The dialogs are the model of the interface's one look (UIStyle): its paper, plates, buttons and inks.
     public const string WindowSprite = UIStyle.PaperSprite;
-    public const string HeaderSprite = UIStyle.PlateSprite;
     public const string ButtonSprite = UIStyle.ButtonSprite;
     public const string ButtonPressedSprite = UIStyle.ButtonPressedSprite;
     public const string CloseSprite = "Textures/2D/UI/ui_frame_close";
@@ -25,12 +25,10 @@ public static class DialogTemplates
 
     // Nine-slice borders in pixels: left, bottom, right, top.
     private static readonly Vector4 WindowBorder = UIStyle.PaperBorder;
-    private static readonly Vector4 HeaderBorder = UIStyle.PlateBorder;
     private static readonly Vector4 ButtonBorder = UIStyle.ButtonBorder;
 
     /// <summary>Ink on the window's cream paper.</summary>
     public static readonly Color Ink = UIStyle.Ink;
-    public static readonly Color HeaderInk = UIStyle.PlateInk;
 
     public const int TextSize = 36;
     public const int TitleSize = 44;

@@ -1,5 +1,4 @@
 using Wisp.Engine;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Dialog;
 

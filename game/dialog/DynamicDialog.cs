@@ -1,17 +1,19 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Dialog;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A dialog window laid out in code from a foundation's program: its images in command order and its close button.</summary>
 public class DynamicDialog : DialogBase
 {
     public readonly List<Image> _Images = new();
     public UIButtonBase? _CloseButton;
 
-    public IReadOnlyList<Image> Images => _Images;
-    public UIButtonBase? CloseButton => _CloseButton;
+    internal IReadOnlyList<Image> Images => _Images;
+    internal UIButtonBase? CloseButton => _CloseButton;
 
     private bool _okRegistered;
 

@@ -3,10 +3,12 @@ using System.Text.Json;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Dialog;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Builds a dynamic dialog by running a foundation's layout program: a frame, then spacers, texts, images,
 /// buttons and templates top to bottom in its body, in nested horizontal and vertical groups; the frame is
@@ -131,8 +133,6 @@ public class DynamicDialogBuilder : DialogBuilder
         public UIButtonBase? Get() => Button;
     }
 
-    private UIRoot? _Root;
-    private UILayerGroup[]? _LayerGroup;
     protected DynamicDialogFrame? _Frame;
     protected DynamicDialog? _Base;
     protected readonly Stack<BuildInfo> _Info = new();
@@ -143,13 +143,8 @@ public class DynamicDialogBuilder : DialogBuilder
 
     protected DynamicDialogBuilder() : base(null, false) { }
 
-    public UIRoot? Root => _Root.IsAlive() ? _Root : _Root = UIRoot.Instance;
-
-    public UILayerGroup[] LayerGroup =>
-        _LayerGroup ??= Root?.GameObject.GetComponentsInChildren<UILayerGroup>(includeInactive: true).ToArray() ?? [];
-
-    public DynamicDialogFrame? Frame => _Frame;
-    public UIButtonBase? CloseButton => BackKeyButton();
+    internal DynamicDialogFrame? Frame => _Frame;
+    internal UIButtonBase? CloseButton => BackKeyButton();
 
     /// <summary>A builder whose dialog has been built from the foundation; the window is not on any layer yet.</summary>
     public static DynamicDialogBuilder Build(DynamicDialogFoundationData data, bool applyCloseEventAll, string[]? overrideText, IReadOnlyList<string>? args)

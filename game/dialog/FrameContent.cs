@@ -1,9 +1,10 @@
 using System.Numerics;
 using Wisp.Engine.UI;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Dialog;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A piece of a screen frame, built into one of the frame group's layers while its frame is shown. Instances
 /// come from the scene object pool and are used again, so <see cref="Initialize"/> sets the whole state and

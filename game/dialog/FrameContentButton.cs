@@ -1,9 +1,11 @@
 using Wisp.Engine;
 using Wisp.Game.Clock;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Dialog;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A frame button of one type; one that shows only with actions is hidden until a screen binds it.</summary>
 public class FrameContentButton : FrameContent
 {

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 
 namespace Wisp.Game.Dialog;
 
@@ -55,7 +55,7 @@ public class FrameContentMonitoringButtons : FrameContent
         private set => WorldServices.Local<LatestCamera>().Index = value;
     }
 
-    public CameraNum Mode => _CameraNum;
+    internal CameraNum Mode => _CameraNum;
 
     public override void Initialize()
     {

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Dialog;
 
@@ -27,8 +27,7 @@ public sealed class FrameData : IFrameData
     }
 
     public FrameScreen TargetScreen => _TargetScreen;
-    public IReadOnlyList<Template?>? Contents => _Contents;
-    public bool IsBuilt => _Generated is { Count: > 0 };
+    internal bool IsBuilt => _Generated is { Count: > 0 };
 
     /// <summary>A copy that shares the row's contents list and has nothing set on it.</summary>
     public FrameData Copy() => new(_TargetScreen, _Contents);

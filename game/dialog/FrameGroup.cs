@@ -1,10 +1,12 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Dialog;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The screen frame: the UI root's group that shows, around every full screen, the frame its screen asked
 /// for. Previous frames wait on a bounded stack so they can come back with what was set on them, and the
@@ -20,9 +22,8 @@ public class FrameGroup : UIGroup, IUIFrameService, IScreenFrame
     protected readonly List<FrameData> _Transition = new();
     protected float _CurrentFrameLifeTime;
 
-    public IReadOnlyList<FrameData> Transition => _Transition;
+    internal IReadOnlyList<FrameData> Transition => _Transition;
     public FrameData? ActiveFrame => _ActiveFrame;
-    public float LifeTime => _CurrentFrameLifeTime;
 
     protected override void Awake()
     {

@@ -1,11 +1,11 @@
-using System.Text.Json;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Foundation;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Dialog;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A styled dialog window filled from a generic row: its parts (subject, message, icon, close button and
 /// the holder of the button set) are named in the template; the style picks the button set and whether
@@ -39,7 +39,7 @@ public class GenericDialog : DialogBase
     protected DialogButtons? _GeneratedButtons;
 
     public DialogStyle? Style => _Style;
-    public DialogButtons? GeneratedButtons => _GeneratedButtons;
+    internal DialogButtons? GeneratedButtons => _GeneratedButtons;
 
     public void SetupStyleBased(DialogStyle? style)
     {
@@ -146,157 +146,5 @@ public class GenericDialog : DialogBase
         SetCancelButton(cancel);
         SetEnableOuterTap(_Style.ExistClose);
         SetEnableEsc(cancel != null);
-    }
-}
-
-/// <summary>The handle of a generic dialog; it styles and fills the window, and any button closes it.</summary>
-public class GenericDialogBuilder : DialogBuilder
-{
-    public sealed class InitializeData
-    {
-        public GameObject Instance = null!;
-        public DialogData Data = null!;
-        public DialogStyle Style = null!;
-        public Sprite? Icon;
-        public IReadOnlyList<string>? Texts;
-    }
-
-    protected readonly InitializeData _InitData;
-    protected readonly GenericDialog _Dialog;
-
-    public GenericDialogBuilder(InitializeData data) : base(data.Instance, true)
-    {
-        _InitData = data;
-        _Dialog = data.Instance.GetComponent<GenericDialog>()
-            ?? throw new InvalidOperationException("[appException] GenericDialogBuilder : the window \"" + data.Instance.Name + "\" is not a generic dialog.");
-        _Dialog.SetupStyleBased(data.Style);
-        _Dialog.SetSubject(data.Data.Title, data.Data.TitleAlignment);
-        if (data.Style.LayoutType == UIDialogType.Icon && data.Icon != null) _Dialog.SetIconSprite(data.Icon);
-        else _Dialog.SetIconSprite(null);
-        _Dialog.SetButtonLabel(data.Data.ButtonLabels);
-        var message = DialogTexts.Replace(DialogTexts.Format(data.Data.Message, data.Texts), false, true);
-        _Dialog.SetDescription(message, data.Data.MessageAlignment);
-    }
-
-    public GenericDialog Dialog => _Dialog;
-
-    public void RegisterCloseButtonEvent(Action? action) => _Dialog.EntryCloseButtonEvent(action);
-}
-
-/// <summary>One button set of generic dialogs, in slot order.</summary>
-public class DialogButtons : UIBase
-{
-    public const int IndexOK = 0;
-    public const int IndexCancel = 1;
-
-    public List<UIButtonBase?> _Buttons = new();
-    public UIBtnGroupType _GroupType;
-
-    internal static IndexOutOfRangeException OutOfRange(int index, int count) =>
-        new("DialogButtons::GetButton : index out of ranged -> tried : " + index + ", max : " + count);
-
-    public UIButtonBase? GetButton(int index)
-    {
-        if (index < 0 || index >= _Buttons.Count) throw OutOfRange(index, _Buttons.Count);
-        return _Buttons[index];
-    }
-
-    public void Initialize(UIBtnGroupType type) => _GroupType = type;
-
-    /// <summary>Button <paramref name="index"/> calls <paramref name="action"/> with <paramref name="type"/>; outside the list nothing.</summary>
-    public void SetAction(int index, DialogBase.Buttons type, Action<DialogBase.Buttons>? action, bool removeAllListeners)
-    {
-        if (index < 0 || index >= _Buttons.Count || action == null || _Buttons[index] is not { } b) return;
-        if (removeAllListeners) b.RemoveAllListenersOnSubmit();
-        b.AddListenerOnSubmit(() => action(type), "");
-    }
-
-    public void SetText(int index, string text)
-    {
-        if (index < 0 || index >= _Buttons.Count || _Buttons[index] is not { } b) return;
-        var t = b.GetComponentInChildren<Text>();
-        if (t != null) t.Value = text ?? "";
-    }
-
-    public void SetImage(int index, Sprite? sprite)
-    {
-        if (index < 0 || index >= _Buttons.Count || _Buttons[index] is not { } b) return;
-        var img = b.GetComponentInChildren<Image>();
-        if (img != null) img.Sprite = sprite;
-    }
-
-    public UIButtonBase? GetOkButton() =>
-        _GroupType is UIBtnGroupType.Ok or UIBtnGroupType.OkCancel && _Buttons.Count > 0 ? _Buttons[IndexOK] : null;
-
-    public UIButtonBase? GetCloseButton() => _GroupType switch
-    {
-        UIBtnGroupType.Ok when _Buttons.Count > IndexOK => _Buttons[IndexOK],
-        UIBtnGroupType.OkCancel when _Buttons.Count > IndexCancel => _Buttons[IndexCancel],
-        _ => null,
-    };
-
-    public List<UIButtonBase?> GetButtons() => _Buttons;
-}
-
-/// <summary>
-/// The button sets of generic dialogs, by group type: a setting asset (kind "DialogButtonsTable")
-/// naming the template of each set. Loaded once per world.
-/// </summary>
-public sealed class DialogButtonsTable
-{
-    public const string ResourcePath = "Dialog/UI/ScriptableObjects/DialogButtonsTable";
-    public const string Kind = nameof(DialogButtonsTable);
-
-    public sealed class DataSet
-    {
-        public UIBtnGroupType GroupType;
-        public Template? Buttons;
-    }
-
-    public readonly List<DataSet>? _Table;
-
-    public DialogButtonsTable(List<DataSet>? table) => _Table = table;
-
-    private sealed class Cache
-    {
-        public DialogButtonsTable? Table;
-    }
-
-    /// <summary>The first set of that group type, or null; a missing asset is a fault of the build.</summary>
-    public static DataSet? GetData(UIBtnGroupType type)
-    {
-        var cache = WorldServices.Local<Cache>();
-        if (cache.Table == null)
-        {
-            DialogAssets.Register(World.Current);
-            cache.Table = DialogAssets.Load<DialogButtonsTable>(ResourcePath)
-                ?? throw new NullReferenceException("DialogButtonsTable::GetData : Resouce not found.");
-        }
-        if (cache.Table._Table == null) return null;
-        foreach (var set in cache.Table._Table)
-            if (set.GroupType == type) return set;
-        return null;
-    }
-
-    /// <summary>Reads the asset: rows of a group type number and a template path.</summary>
-    internal static DialogButtonsTable? FromJson(JsonElement root, World world)
-    {
-        if (!root.TryGetProperty("_Table", out var rows) || rows.ValueKind != JsonValueKind.Array) return new DialogButtonsTable(null);
-        var table = new List<DataSet>();
-        foreach (var row in rows.EnumerateArray())
-        {
-            var set = new DataSet
-            {
-                GroupType = row.TryGetProperty("GroupType", out var g) && g.ValueKind == JsonValueKind.Number ? (UIBtnGroupType)g.GetInt32() : UIBtnGroupType.None,
-            };
-            string? path = row.TryGetProperty("Buttons", out var b) && b.ValueKind == JsonValueKind.String ? b.GetString() : null;
-            if (!string.IsNullOrEmpty(path))
-            {
-                set.Buttons = AssetPath.IsValid(path) ? world.Templates.Get(path) : null;
-                if (set.Buttons == null) EngineLog.Warn($"[dialog] \"{ResourcePath}\": no button set template \"{path}\"");
-            }
-            table.Add(set);
-        }
-        return new DialogButtonsTable(table);
     }
 }

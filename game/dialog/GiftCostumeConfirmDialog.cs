@@ -10,6 +10,7 @@ namespace Wisp.Game.Dialog;
 /// <summary>A costume or accessory as the gift confirmation shows it.</summary>
 public sealed record GiftCostumeItem(string? IconId, string Name, string Description);
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Asks before a rental costume is given, with its accessory when one is bound to it.</summary>
 public class GiftCostumeConfirmDialog : UniqueDialog
 {

@@ -1,5 +1,3 @@
-using Wisp.Game.UI;
-
 namespace Wisp.Game.Dialog;
 
 /// <summary>An open dialog's button events, registered after it was created.</summary>

@@ -1,6 +1,5 @@
 using Wisp.Engine;
 using Wisp.Game.Clock;
-using Wisp.Game.UI;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Dialog;

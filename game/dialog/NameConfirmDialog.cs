@@ -3,7 +3,6 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Dialog;
@@ -18,8 +17,8 @@ public class NameConfirmDialog : ProfileConfirmDialog
     protected string _LastNameCache = "";
     protected string _FirstNameCache = "";
 
-    public string LastName => _LastNameCache;
-    public string FirstName => _FirstNameCache;
+    internal string LastName => _LastNameCache;
+    internal string FirstName => _FirstNameCache;
 
     public void SetName(string firstName, string lastName)
     {

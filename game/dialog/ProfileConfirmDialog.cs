@@ -4,7 +4,6 @@ using Wisp.Engine.UI;
 using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Dialog;

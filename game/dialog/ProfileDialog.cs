@@ -3,7 +3,6 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Sound;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Dialog;
@@ -20,7 +19,7 @@ public class ProfileDialog : UniqueDialog
     public List<string> VoiceIDs = new();
     protected int _VoiceCounter;
 
-    public int VoiceCounter => _VoiceCounter;
+    internal int VoiceCounter => _VoiceCounter;
 
     public void Setup(CharaInfoID id)
     {

@@ -2,17 +2,7 @@ using Wisp.Engine;
 
 namespace Wisp.Game.Dialog;
 
-/// <summary>Where a process shown by a progress dialog stands; the first two are running, the others end the dialog.</summary>
-public enum ProcessState
-{
-    Processing = 0,
-    Waiting = 1,
-    Succeed = 2,
-    Failed = 3,
-    Timedout = 4,
-    Interrupt = 5,
-}
-
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A generic dialog that shows a running process: it follows the process's progress, ends itself when the
 /// process reports an end state, and gives up when the progress has not moved for the time-out. The time-out
@@ -33,9 +23,7 @@ public class ProgressDialog : GenericDialog
     protected float _TimeoutLength = TimeoutLimit;
     private bool _Ended;
 
-    public float TimeoutTimer => _TimeoutTimer;
-    public float TimeoutLength => _TimeoutLength;
-    public bool IsEnableTimeout => _IsEnableTimeout;
+    internal float TimeoutLength => _TimeoutLength;
 
     public void SetupProgress(Action<ProcessState> onProcessEnd, Func<ProcessState> getProcessState, Func<float>? getProgress,
         bool enableTimeout, float timeoutLength)

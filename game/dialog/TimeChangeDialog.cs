@@ -2,7 +2,7 @@ using app.Adv;
 using Wisp.Engine;
 using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Dialog;

@@ -1,7 +1,4 @@
-using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Storage;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Dialog;
 
@@ -28,18 +25,4 @@ public class UniqueDialog : DialogBase
         for (int i = 0; i < labels; i++)
             if (_ButtonTexts[i] is { } label) label.Value = DialogTexts.Replace(DialogTextPairs.Get(row.Buttons, i), false, false);
     }
-}
-
-/// <summary>The handle of a unique dialog; it fills the window from the row it was made with.</summary>
-public class UniqueDialogBuilder : DialogBuilder
-{
-    protected UniqueDialogData? _Data;
-
-    public UniqueDialogBuilder(GameObject? dialogObj, UniqueDialogData? data, bool applyCloseEventAll) : base(dialogObj, applyCloseEventAll)
-    {
-        _Data = data;
-        if (_Instance is UniqueDialog unique) unique.Setup(data);
-    }
-
-    public UniqueDialogData? Data => _Data;
 }

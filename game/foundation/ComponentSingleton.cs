@@ -12,7 +12,7 @@ public abstract class ComponentSingleton<T> : Behaviour where T : Behaviour
     /// <summary>The registered component, or null (also null once its object has been destroyed).</summary>
     public static T? I => In(WorldServices.Current);
 
-    /// <summary>As <see cref="I"/>, asked of a registry the reader holds.</summary>
+    /// <summary>The component registered in <paramref name="services"/>, or null (also null once its object has been destroyed).</summary>
     public static T? In(ServiceRegistry services)
     {
         var i = services.Get<T>();

@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Script;
 

@@ -2,7 +2,7 @@ using System.Collections.Frozen;
 using System.Text;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Script;
 

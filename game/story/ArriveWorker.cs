@@ -35,8 +35,13 @@ public sealed class ArriveWorker
         _StateMachine.SetState(ArriveState.Step0);
     }
 
-    private static GameManager Manager =>
-        GameManager.I ?? throw new InvalidOperationException("[appException] InGameStart.");
+    // The game manager and the save hub live for the run, read when the arrival is made; the story manager is made
+    // by the arrival itself, so it is asked of the world's services at the steps that use it.
+    private readonly Engine.ServiceRegistry _services = WorldServices.Current;
+    private readonly GameManager _game = GameManager.I ?? throw new InvalidOperationException("[appException] InGameStart.");
+    private readonly SaveManager? _save = SaveManager.I;
+
+    private GameManager Manager => _game;
 
     /// <summary>One frame of the arrival; true once the story has started.</summary>
     public bool Move()
@@ -53,7 +58,7 @@ public sealed class ArriveWorker
 
     private void Step1Enter()
     {
-        var hub = SaveManager.I ?? throw new InvalidOperationException("[appException] InGameStart.");
+        var hub = _save ?? throw new InvalidOperationException("[appException] InGameStart.");
         switch (_InGameStartType)
         {
             case StartType.NewGame: hub.OnNewGame(_InGameStoryType); break;
@@ -67,11 +72,11 @@ public sealed class ArriveWorker
     private void Step2Enter()
     {
         Manager.CurrentStory = _InGameStoryType;
-        ScenarioManager.I?.Preparation(_InGameStartType, _InGameStoryType);
+        _services.Get<ScenarioManager>()?.Preparation(_InGameStartType, _InGameStoryType);
         _StateMachine.SetState(ArriveState.Step3);
     }
 
-    private static void Step3Enter() => Manager.IGIZ.StartRequest();
+    private void Step3Enter() => Manager.IGIZ.StartRequest();
 
     private void Step3Step()
     {
@@ -80,7 +85,7 @@ public sealed class ArriveWorker
 
     private void Step4Enter()
     {
-        var story = ScenarioManager.I;
+        var story = _services.Get<ScenarioManager>();
         switch (_InGameStartType)
         {
             case StartType.NewGame: story?.NewGame(); break;

@@ -1,6 +1,6 @@
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Story;
 

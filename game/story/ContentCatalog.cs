@@ -118,7 +118,7 @@ public sealed class ContentCatalog
     {
         var entry = GetData(id);
         if (entry == null) return false;
-        return !checkLocalExist || ContentReleaseChecker.Check(entry);
+        return !checkLocalExist || new ContentReleaseChecker(Foundation.WorldServices.Current).Check(entry);
     }
 
     public bool IsReleased(CatalogID id) => id.IsValidated() && _ReleaseHistory.IsReleased(id);

@@ -9,15 +9,29 @@ namespace Wisp.Game.Story
 {
     /// <summary>
     /// The rule by which story progress releases a catalogue entry: opened in the gallery, released once
-    /// and kept, or reached by the story (its mode, its episode and the moment in it).
+    /// and kept, or reached by the story (its mode, its episode and the moment in it). Made where the rule is
+    /// applied, from the world's services of that moment: in play and outside it the story position differs.
     /// </summary>
-    public static class ContentReleaseChecker
+    public sealed class ContentReleaseChecker
     {
-        private static CatalogManager Catalog =>
-            CatalogManager.I ?? throw new InvalidOperationException("[appException] ContentReleaseChecker : there is no content catalogue.");
+        private readonly CatalogManager? _catalog;
+        private readonly SaveManager? _save;
+        private readonly IScenarioPosition? _position;
+        private readonly ITutorialReleases _releases;
+
+        public ContentReleaseChecker(Engine.ServiceRegistry services)
+        {
+            _catalog = CatalogManager.In(services);
+            _save = SaveManager.In(services);
+            _position = services.Get<IScenarioPosition>();
+            _releases = ITutorialReleases.In(services);
+        }
+
+        private CatalogManager Catalog =>
+            _catalog ?? throw new InvalidOperationException("[appException] ContentReleaseChecker : there is no content catalogue.");
 
         /// <summary>Applies the rule to an entry and records a release; answers whether it is released.</summary>
-        public static bool Check(ContentData? entry)
+        public bool Check(ContentData? entry)
         {
             if (entry == null) throw new NullReferenceException("ContentReleaseChecker::Check : Received product is null.");
             bool released = CheckRelease(entry);
@@ -30,7 +44,7 @@ namespace Wisp.Game.Story
         }
 
         /// <summary>Applies the rule to every entry, by id.</summary>
-        public static void UpdateLocalProductAll()
+        public void UpdateLocalProductAll()
         {
             var catalog = Catalog;
             for (int i = 0; i < CatalogIDExtensions.Count; i++)
@@ -40,7 +54,7 @@ namespace Wisp.Game.Story
             }
         }
 
-        public static bool CheckRelease(ContentData entry)
+        public bool CheckRelease(ContentData entry)
         {
             if (Catalog.IsVariety(entry.ID)) return false;
             if (entry.CheckReleasedInGallery && CheckReleasedInGallery(entry)) return true;
@@ -48,10 +62,10 @@ namespace Wisp.Game.Story
             return CheckScenarioProgress(entry);
         }
 
-        public static bool CheckReleasedFlag(ContentData entry) => Catalog.IsReleased(entry.ID);
+        public bool CheckReleasedFlag(ContentData entry) => Catalog.IsReleased(entry.ID);
 
         /// <summary>The entry's one kind, for the gallery rules; None for a variety entry.</summary>
-        public static Contents.Type GetType(ContentData entry)
+        public Contents.Type GetType(ContentData entry)
         {
             if (Catalog.IsVariety(entry.ID)) return Contents.Type.None;
             var kinds = entry.ContentType;
@@ -63,13 +77,13 @@ namespace Wisp.Game.Story
         }
 
         /// <summary>Whether the entry's content is opened in the gallery.</summary>
-        public static bool CheckReleasedInGallery(ContentData entry) => GalleryMarks(entry, open: false);
+        public bool CheckReleasedInGallery(ContentData entry) => GalleryMarks(entry, open: false);
 
         /// <summary>Opens the entry's content in the gallery.</summary>
-        public static void ReleaseInGallery(ContentData entry) => GalleryMarks(entry, open: true);
+        public void ReleaseInGallery(ContentData entry) => GalleryMarks(entry, open: true);
 
         // The gallery marks of the entry's kind: any of its visits, its recording or its call; opening sets them all.
-        private static bool GalleryMarks(ContentData entry, bool open)
+        private bool GalleryMarks(ContentData entry, bool open)
         {
             var gallery = IGallerySystem.Current;
             bool any = false;
@@ -101,10 +115,10 @@ namespace Wisp.Game.Story
         /// (or its side story played) and the episode is the current one; outside play the mode is not
         /// asked and the episode is the furthest ever reached.
         /// </summary>
-        public static bool CheckScenarioProgress(ContentData entry)
+        public bool CheckScenarioProgress(ContentData entry)
         {
-            var hub = SaveManager.I;
-            var position = IScenarioPosition.Current;
+            var hub = _save;
+            var position = _position;
             Episode reached;
             if (position != null)
             {
@@ -135,7 +149,7 @@ namespace Wisp.Game.Story
                 case ContentUnlockTiming.EPEnd:
                     return position == null || (int)reached >= (int)entry.ReleaseEpisode + 1 || position.IsWaitingOrEndless;
                 case ContentUnlockTiming.DreamReleased:
-                    return ITutorialReleases.Current.IsReleaseFunction(TutorialReleaseFunction.Dream);
+                    return _releases.IsReleaseFunction(TutorialReleaseFunction.Dream);
                 case ContentUnlockTiming.ExistCafeteria:
                     return IAdventureQueries.Current.GetAreaState(Area.Cafeteria) != AreaState.Lock;
                 case ContentUnlockTiming.ExistEndless:

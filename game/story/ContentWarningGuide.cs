@@ -2,7 +2,7 @@ using Wisp.Game.Frame;
 using app.Monitoring;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Story;
 

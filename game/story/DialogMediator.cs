@@ -4,7 +4,7 @@ using app.Player;
 using Wisp.Engine;
 using Wisp.Game.Storage;
 using Wisp.Game.Dialog;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Story;

@@ -1,4 +1,5 @@
 using app.Incident;
+using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 
 namespace Wisp.Game.Story;
@@ -12,6 +13,8 @@ public abstract class FlowIncidentReceiverSingleton<T> : IncidentReceiverSinglet
     private readonly ContentType _kind;
     private readonly FlowID _flow;
     private IncidentData? _EventDataCache;
+    // The world's services, read when the stay makes the manager; the flow manager and the bus are asked of them.
+    private readonly Engine.ServiceRegistry _services = WorldServices.Current;
 
     protected FlowIncidentReceiverSingleton(ContentType kind, FlowID flow)
     {
@@ -40,7 +43,7 @@ public abstract class FlowIncidentReceiverSingleton<T> : IncidentReceiverSinglet
         _EventDataCache = data;
         OnTaken(data);
         // A world without the frame (the story's own tests) has no flow to change.
-        if (FlowManager.I is not { } flow) return;
+        if (FlowManager.In(_services) is not { } flow) return;
         if (flow.ChangeFlow(_flow).IsFailed())
             throw new InvalidOperationException($"[appException]FlowManager::ChangeFlow() failed! / {GetType().Name}::OnEventOccurrence()");
     }
@@ -53,6 +56,6 @@ public abstract class FlowIncidentReceiverSingleton<T> : IncidentReceiverSinglet
     {
         var data = _EventDataCache;
         _EventDataCache = null;
-        if (data != null) IncidentObserver.I?.NotifyEventComplete(data);
+        if (data != null) _services.Get<IncidentObserver>()?.NotifyEventComplete(data);
     }
 }

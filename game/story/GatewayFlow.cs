@@ -1,5 +1,5 @@
 using Wisp.Game.Frame;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Story;
 
@@ -15,6 +15,10 @@ public sealed class GatewayFlow : StateMachineFlow<GatewayFlow.State>
     private ArriveWorker? _ArriveWorker;
     private LeaveWorker? _LeaveWorker;
 
+    // The world's services, read when the flow is made. The flow is made with the flow manager, before the game
+    // manager and the UI root may be, so they are asked of these services when the flow runs.
+    private readonly Engine.ServiceRegistry _services = Foundation.WorldServices.Current;
+
     public GatewayFlow() : base(State.Idle)
     {
         _StateMachine.Add(State.Idle);
@@ -25,11 +29,11 @@ public sealed class GatewayFlow : StateMachineFlow<GatewayFlow.State>
 
     public override void Enter()
     {
-        var gm = GameManager.I ?? throw new InvalidOperationException("[appException] GatewayFlow Enter.");
+        var gm = GameManager.In(_services) ?? throw new InvalidOperationException("[appException] GatewayFlow Enter.");
         if (gm.IsGatewayRequesEnter) _StateMachine.SetState(State.Arrive);
         else if (gm.IsGatewayRequesExit) _StateMachine.SetState(State.Leave);
         else throw new InvalidOperationException("[appException] GatewayFlow Enter.");
-        (UIController.I as TesselUIController)?.RefreshOnGateway();
+        (UIController.In(_services) as TesselUIController)?.RefreshOnGateway();
         gm.GatewayRequestClear();
     }
 
@@ -60,15 +64,15 @@ public sealed class GatewayFlow : StateMachineFlow<GatewayFlow.State>
         _StateMachine.SetState(State.Idle);
     }
 
-    private static void OnArriveEnd()
+    private void OnArriveEnd()
     {
-        if (FlowManager.I!.ChangeFlow(FlowID.Switching).IsFailed())
+        if (FlowManager.In(_services)!.ChangeFlow(FlowID.Switching).IsFailed())
             throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / GatewayFlow::OnArriveEnd()");
     }
 
-    private static void OnLeaveEnd()
+    private void OnLeaveEnd()
     {
-        if (FlowManager.I!.ChangeFlow(FlowID.Title).IsFailed())
+        if (FlowManager.In(_services)!.ChangeFlow(FlowID.Title).IsFailed())
             throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / GatewayFlow::OnLeaveEnd()");
     }
 }

@@ -1,4 +1,3 @@
-using Wisp.Engine;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Story;
@@ -10,8 +9,8 @@ public interface ITutorialReleases
     bool IsReleaseFunction(TutorialReleaseFunction function);
 
     /// <summary>The tutorials of the stay in play; outside play nothing is released.</summary>
-    public static ITutorialReleases Current => Of(WorldServices.Current);
+    public static ITutorialReleases Current => In(WorldServices.Current);
 
-    /// <summary>As <see cref="Current"/>, asked of a registry the reader holds.</summary>
-    public static ITutorialReleases Of(ServiceRegistry services) => services.Get<ITutorialReleases>() ?? TutorialsOutsidePlay.Instance;
+    /// <summary>As <see cref="Current"/>, from the services of a world the reader holds.</summary>
+    public static ITutorialReleases In(Engine.ServiceRegistry services) => services.Get<ITutorialReleases>() ?? TutorialsOutsidePlay.Instance;
 }

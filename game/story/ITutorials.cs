@@ -1,4 +1,3 @@
-using Wisp.Engine;
 using app.Tutorial;
 using Wisp.Game.Foundation;
 
@@ -23,10 +22,10 @@ public interface ITutorials
     bool IsWorking { get; }
 
     /// <summary>The tutorials of the stay in play, or the answers outside play.</summary>
-    public static ITutorials Current => Of(WorldServices.Current);
+    public static ITutorials Current => In(WorldServices.Current);
 
-    /// <summary>As <see cref="Current"/>, asked of a registry the reader holds.</summary>
-    public static ITutorials Of(ServiceRegistry services) => services.Get<ITutorials>() ?? TutorialsOutsidePlay.Instance;
+    /// <summary>As <see cref="Current"/>, from the services of a world the reader holds.</summary>
+    public static ITutorials In(Engine.ServiceRegistry services) => services.Get<ITutorials>() ?? TutorialsOutsidePlay.Instance;
 }
 
 /// <summary>The tutorials outside a stay in play: none runs, nothing is completed or released.</summary>

@@ -20,20 +20,19 @@ public static class IncidentCallbackTable
     /// <summary>
     /// Asks for the return flow. A refusal while the flow manager is changing flows is asked again once the
     /// change is over (the incident is already complete, so nothing else would bring the game back); a flow
-    /// already asked for is left as it is; any other refusal is an error.
+    /// already asked for is left as it is; any other refusal is an error. The bus that heard the completion asks,
+    /// with its flow manager.
     /// </summary>
-    public static void OnEventCompleteAfter(IncidentData data)
+    public static void OnEventCompleteAfter(IncidentData data, FlowManager? manager, IncidentObserver bus)
     {
         var zone = TimeZoneManager.Now;
         var flow = GetReturnFlow(data.ContentType, zone);
-        var manager = FlowManager.I;
         if (flow.IsInvalidated() || manager == null) return;
         // Already on its way there is as good as asked.
         if (!manager.ChangeFlow(flow).IsFailed() || manager.NextID == flow) return;
         string failure = $"[appException]FlowManager::ChangeFlow() failed! / data.ContentType={data.ContentType}"
             + (data.ContentType == ContentType.Adventure && zone == TimeZone.Night ? ", And Night" : "");
-        var bus = IncidentObserver.I;
-        if (manager.IsReadyState() && bus != null)
+        if (manager.IsReadyState())
         {
             Debug.LoggerWarning("Story", failure + " (asked again when the change under way is over)");
             bus.ReturnLater(flow, failure);

@@ -13,5 +13,5 @@ public static class IncidentFunctions
     }
 
     /// <summary>Whether a completion may change the flow: not while an automatic incident runs, whose scene leads on.</summary>
-    public static bool IsIncidentFinish(IncidentData data) => IncidentObserver.I?.IsOccurringAutoEvent != true;
+    public static bool IsIncidentFinish(IncidentObserver? bus, IncidentData data) => bus?.IsOccurringAutoEvent != true;
 }

@@ -165,7 +165,7 @@ public sealed class IncidentObserver : InGameSingleton<IncidentObserver>, IAutoE
         }
         foreach (var receiver in _EventCompleteReceivers) receiver.OnEventComplete(data);
         foreach (var receiver in _EventCompleteReceivers) receiver.OnEventCompleteAfter(data);
-        if (IncidentFunctions.IsIncidentFinish(data)) IncidentCallbackTable.OnEventCompleteAfter(data);
+        if (IncidentFunctions.IsIncidentFinish(this, data)) IncidentCallbackTable.OnEventCompleteAfter(data, _flows, this);
     }
 
     internal void ReturnLater(FlowID flow, string failure) => _PendingReturn = new PendingReturn(flow, failure);
@@ -174,11 +174,11 @@ public sealed class IncidentObserver : InGameSingleton<IncidentObserver>, IAutoE
     /// Changes to a mode's flow for a scene of the story. A change refused while another is under way is asked
     /// again through the bus once it is over; one already queued counts as asked.
     /// </summary>
-    public static void ChangeFlowOrLater(FlowID id, string requester)
+    public static void ChangeFlowOrLater(Engine.ServiceRegistry services, FlowID id, string requester)
     {
-        var flow = FlowManager.I;
+        var flow = FlowManager.In(services);
         if (flow == null || !flow.ChangeFlow(id).IsFailed() || flow.NextID == id) return;
-        I?.ReturnLater(id, $"[appException] {requester}: the {id} flow was refused twice");
+        services.Get<IncidentObserver>()?.ReturnLater(id, $"[appException] {requester}: the {id} flow was refused twice");
     }
 
     private void Dispatch(IncidentData data)

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Story;
 
@@ -43,7 +43,7 @@ public sealed class PreviewAnimationEvent : Component, IAnimationEventReceiver
 
     public void EpiloguePlaySeEvent(int se) => _sound?.RequestSE(se, null, true, null);
 
-    public void PreviewAnimationBgmStart() => TrailerManager.PlayBgm();
+    public void PreviewAnimationBgmStart() => TrailerManager.PlayBgm(_sound);
 
     public void SetCameraPerspective() => SetOrthographic(false);
 

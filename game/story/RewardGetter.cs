@@ -11,10 +11,20 @@ namespace Wisp.Game.Story;
 /// Hands out an event's reward: areas opened, items into the inventory, a topic given, all before any
 /// notice; then one notice per kind of item got (with the count taken; a kind the player already held as
 /// many of as can be held says so) and one for the topic, one after another, and the caller's continuation
-/// once after the last.
+/// once after the last. The giver makes one where it hands a reward out, from its world's services of that moment.
 /// </summary>
-public static class RewardGetter
+public sealed class RewardGetter
 {
+    // The player may be an empty slot in a stay a test builds: the items then go nowhere.
+    private readonly PlayerManager? _player;
+    private readonly IDialogMediator _dialogs;
+
+    public RewardGetter(Engine.ServiceRegistry services)
+    {
+        _player = services.Get<PlayerManager>();
+        _dialogs = services.Require<IDialogMediator>(typeof(RewardGetter));
+    }
+
     public enum TaskType { Item = 0, Topic = 1, HeldItem = 2 }
 
     /// <summary>One notice waiting to be shown.</summary>
@@ -37,7 +47,7 @@ public static class RewardGetter
         }
     }
 
-    public static void GetReward(RewardData? Reward, bool IsDialogOpen, Action? OnDialogEnd)
+    public void GetReward(RewardData? Reward, bool IsDialogOpen, Action? OnDialogEnd)
     {
         if (Reward == null || !Reward.Exist)
         {
@@ -71,12 +81,12 @@ public static class RewardGetter
         foreach (var area in Areas) adventure.SetAreaState(area, AreaState.UnVisited);
     }
 
-    public static void GetItem(ItemID id) => PlayerManager.I?.AddItem(id, ItemOperator.RewardGetter, 1);
+    public void GetItem(ItemID id) => _player?.AddItem(id, ItemOperator.RewardGetter, 1);
 
     // Adds the pieces of one kind and answers how many the inventory took: none when it held its most already.
-    private static int TakeAll(List<ItemID> kind)
+    private int TakeAll(List<ItemID> kind)
     {
-        var player = PlayerManager.I;
+        var player = _player;
         int before = player?.GetItemNum(kind[0]) ?? 0;
         foreach (var id in kind) GetItem(id);
         return player == null ? kind.Count : Math.Min(kind.Count, player.GetItemNum(kind[0]) - before);
@@ -84,7 +94,7 @@ public static class RewardGetter
 
     public static void GetTopic(string TopicID) => IMessageTopics.Current.AddTopic(TopicID, true, true);
 
-    public static void ExecTask(Queue<DialogTask> taskList, Action? OnDialogEnd)
+    public void ExecTask(Queue<DialogTask> taskList, Action? OnDialogEnd)
     {
         if (!taskList.TryDequeue(out var task))
         {
@@ -97,24 +107,24 @@ public static class RewardGetter
         else OpenItemDialog(task.ItemIDs, Next);
     }
 
-    public static void OpenItemDialog(List<ItemID>? ItemIDs, Action OnDialogEnd)
+    public void OpenItemDialog(List<ItemID>? ItemIDs, Action OnDialogEnd)
     {
-        var dialog = ItemIDs is { Count: > 0 } ? IDialogMediator.Current.CreateItemGetDialog(ItemIDs) : null;
+        var dialog = ItemIDs is { Count: > 0 } ? _dialogs.CreateItemGetDialog(ItemIDs) : null;
         if (dialog != null) dialog.RegisterPermitEvent(OnDialogEnd);
         else OnDialogEnd();
     }
 
-    public static void OpenHeldItemDialog(ItemID item, Action OnDialogEnd)
+    public void OpenHeldItemDialog(ItemID item, Action OnDialogEnd)
     {
-        var dialog = IDialogMediator.Current.CreateItemHeldDialog(item);
+        var dialog = _dialogs.CreateItemHeldDialog(item);
         if (dialog != null) dialog.RegisterPermitEvent(OnDialogEnd);
         else OnDialogEnd();
     }
 
-    public static void OpenTopicDialog(string? TopicID, Action OnDialogEnd)
+    public void OpenTopicDialog(string? TopicID, Action OnDialogEnd)
     {
         var dialog = string.IsNullOrEmpty(TopicID) ? null
-            : IDialogMediator.Current.CreateTopicDialog(DynamicDialogName.Event_GetTopic_Notice, TopicID);
+            : _dialogs.CreateTopicDialog(DynamicDialogName.Event_GetTopic_Notice, TopicID);
         if (dialog != null) dialog.RegisterPermitEvent(OnDialogEnd);
         else OnDialogEnd();
     }

@@ -39,6 +39,7 @@ public sealed class ScenarioChecker
     private ScenarioParameterStorage? _parameters;
     private ITutorials _tutorials = null!;
     private IAdventureQueries _adventure = null!;
+    private ScenarioFunctions _rows = null!;
 
     public ScenarioChecker()
     {
@@ -101,8 +102,9 @@ public sealed class ScenarioChecker
         _parameters = ScenarioParameterStorage.I;
         _tutorials = ITutorials.Current;
         _adventure = IAdventureQueries.Current;
+        _rows = new ScenarioFunctions(WorldServices.Current);
         Reset();
-        _DataMgr.Setup(_StoryMode);
+        _DataMgr.Setup(_StoryMode, _rows);
         _LastTimeZone = _save?.GetSaveDataReadOnly<MainData>()?.TimeZone ?? TimeZoneManager.Now;
         if (_StartType == ScenarioStartType.Continue) PreparationContinue();
         else if (_StartType == ScenarioStartType.NewGame) PreparationNewGame();
@@ -134,7 +136,7 @@ public sealed class ScenarioChecker
     private void PostPreparationContinue()
     {
         if (_StoryMode != StoryMode.Main || _ScenarioMode != Mode.Waiting) return;
-        ScenarioFunctions.CheckAvailableNextEpisode(out bool hasNextEpisode, out bool isAvailable);
+        _rows.CheckAvailableNextEpisode(out bool hasNextEpisode, out bool isAvailable);
         if (hasNextEpisode && isAvailable) ProceedScenario();
     }
 
@@ -144,7 +146,7 @@ public sealed class ScenarioChecker
         int chapter = CurrentChapter;
         _MainScenario?.Clear();
         _MainScenario = _DataMgr.GetScenarioData();
-        if (chapter >= 0 && chapter != CurrentChapter) ScenarioFunctions.OnChapterChenge();
+        if (chapter >= 0 && chapter != CurrentChapter) _rows.OnChapterChenge();
     }
 
     public void Setup()
@@ -176,8 +178,8 @@ public sealed class ScenarioChecker
     public void CheckEvent()
     {
         if (_ScenarioMode == Mode.Endless) return;
-        ScenarioFunctions.CheckScenarioEvent(_MainScenario, ScenarioType.Main);
-        ScenarioFunctions.CheckScenarioEvent(_SubScenario, ScenarioType.Sub);
+        _rows.CheckScenarioEvent(_MainScenario, ScenarioType.Main);
+        _rows.CheckScenarioEvent(_SubScenario, ScenarioType.Sub);
     }
 
     // ---- completion ----
@@ -196,7 +198,7 @@ public sealed class ScenarioChecker
         if (row == null || row.Status == Progress.Complete) return;
         OpenSubEvent(row);
         ExitSubEvent(row);
-        ScenarioFunctions.RemoveItem(row);
+        _rows.RemoveItem(row);
         row.Status = Progress.Complete;
         bool sub = eventData.EventType == EventType.ScenarioSub;
         StoryRecords.Change<Scenario>(r => (sub ? r.SubScenarioFlags : r.MainScenarioFlags)[row.EventId] = Progress.Complete);
@@ -244,7 +246,7 @@ public sealed class ScenarioChecker
         if (!IsScenarioComplete()) return;
         var passed = NextScenario();
         UpdateMainScenarioData();
-        ContentReleaseChecker.UpdateLocalProductAll();
+        new ContentReleaseChecker(WorldServices.Current).UpdateLocalProductAll();
         // The time of day the passed step asks for comes last, so that a new morning counts in the new step.
         if (passed != null) _DataMgr.OnMarkerUpdate(passed);
     }

@@ -26,8 +26,14 @@ public sealed class ScenarioDataStorage
     public List<ScenarioData>? _MainDataList => _IsSetuped ? _DataHolder.MainDataList : null;
     public List<ScenarioData>? _SubDataList => _IsSetuped ? _DataHolder.SubDataList : null;
 
-    public void Setup(StoryMode mode)
+    // The next-episode search and the clock, given or read when the stay sets the tables up.
+    private ScenarioFunctions? _rows;
+    private TimeZoneManager? _time;
+
+    public void Setup(StoryMode mode, ScenarioFunctions rows)
     {
+        _rows = rows;
+        _time = TimeZoneManager.I;
         _DataHolder.Load(mode);
         _RelatedDataHolder.Load();
         _IsSetuped = true;
@@ -168,11 +174,12 @@ public sealed class ScenarioDataStorage
     }
 
     /// <summary>The mode after a step of episode <paramref name="currentEp"/> when the next step is of <paramref name="nextEp"/>.</summary>
-    public static Mode UpdateScenarioMode(int currentEp, int nextEp, Event currentType)
+    public Mode UpdateScenarioMode(int currentEp, int nextEp, Event currentType)
     {
         if (currentEp == nextEp) return Mode.Running;
         if (currentType == Event.StoryEnd) return nextEp < 9 ? Mode.Waiting : Mode.Endless;
-        ScenarioFunctions.CheckAvailableNextEpisode(out bool hasNextEpisode, out bool isAvailable);
+        bool hasNextEpisode = false, isAvailable = false;
+        _rows?.CheckAvailableNextEpisode(out hasNextEpisode, out isAvailable);
         return hasNextEpisode && isAvailable ? Mode.Running : Mode.Waiting;
     }
 
@@ -186,7 +193,7 @@ public sealed class ScenarioDataStorage
     public void OnForceTimeZone(TimeZone zone)
     {
         if (zone == TimeZone.None) throw new InvalidOperationException("[appException] OnForceTimeZone() ForceTimeZone is None!");
-        var time = TimeZoneManager.I;
+        var time = _time;
         if (time != null && time.TimeZone != zone) time.SetTimeZone(zone);
     }
 }

@@ -10,12 +10,37 @@ using ItemOperator = app.Item.OperatorType;
 namespace Wisp.Game.Story;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
-/// <summary>The story's checks on rows, the posting of incidents and the next-episode search.</summary>
-public static class ScenarioFunctions
+/// <summary>
+/// The story's checks on rows, the posting of incidents and the next-episode search. The story checker makes one
+/// when the stay prepares the story, the title when it asks about the next episode; it reads what it asks then.
+/// </summary>
+public sealed class ScenarioFunctions
 {
     public const string EndingVisitA = "menkai3_ID_3001";
     public const string EndingVisitB = "menkai3_ID_3002";
     public const string EndingVisitC = "menkai3_ID_3003";
+
+    // Outside play the stay's managers are empty slots; the checks that need them answer as before a stay.
+    private readonly ScenarioManager? _position;
+    private readonly PlayerManager? _player;
+    private readonly FlagManager? _flags;
+    private readonly Storage.SaveManager? _save;
+    private readonly IncidentObserver? _incidents;
+    private readonly CatalogManager? _catalog;
+    private readonly CurrentScenarioHelper? _saved;
+    private readonly ITutorials _tutorials;
+
+    public ScenarioFunctions(Engine.ServiceRegistry services)
+    {
+        _position = services.Get<ScenarioManager>();
+        _player = services.Get<PlayerManager>();
+        _flags = services.Get<FlagManager>();
+        _save = Storage.SaveManager.In(services);
+        _incidents = services.Get<IncidentObserver>();
+        _catalog = CatalogManager.In(services);
+        _saved = CurrentScenarioHelper.Current;
+        _tutorials = ITutorials.Current;
+    }
 
     /// <summary>The incident kind of a row kind (they are numbered apart from StoryEnd on).</summary>
     public static ContentType ToContentType(Event type) => type switch
@@ -29,7 +54,7 @@ public static class ScenarioFunctions
     };
 
     /// <summary>Posts every row of the list not yet posted in this stay, not complete, whose conditions hold.</summary>
-    public static void CheckScenarioEvent(List<ScenarioData>? datas, ScenarioType type)
+    public void CheckScenarioEvent(List<ScenarioData>? datas, ScenarioType type)
     {
         if (datas == null) return;
         // By index: a receiver told inside the walk may open rows of its own.
@@ -43,16 +68,16 @@ public static class ScenarioFunctions
     }
 
     /// <summary>Whether every condition of the row holds now, asked in a fixed order; the first to fail answers.</summary>
-    public static bool IsOccurrence(ScenarioData data)
+    public bool IsOccurrence(ScenarioData data)
     {
-        var position = ScenarioManager.I;
-        if ((PlayerManager.I?.Intimacy ?? 0f) < data.TermIntimacy) return false;
+        var position = _position;
+        if ((_player?.Intimacy ?? 0f) < data.TermIntimacy) return false;
         if (data.TermElapsedDays > 0 && (position?.CurrentElapsedDays ?? 0) < data.TermElapsedDays) return false;
         if (!string.IsNullOrEmpty(data.TermTopicId) && !IMessageTopics.Current.IsEndTopic(data.TermTopicId)) return false;
         // The automatic kinds wait for their time zone in the bus's queue instead.
         bool timeGated = data.EventType is not (Event.Auto or Event.Visit or Event.NextNotice or Event.StoryEnd or Event.AutoVisit or Event.Ending);
         if (timeGated && !data.IsAllowedIn(TimeZoneManager.Now)) return false;
-        if (!string.IsNullOrEmpty(data.TermPlayerFrag) && FlagManager.I?.GetFlag(data.TermPlayerFrag) != true) return false;
+        if (!string.IsNullOrEmpty(data.TermPlayerFrag) && _flags?.GetFlag(data.TermPlayerFrag) != true) return false;
         if (data.TermGiftedItemID != ItemID.None)
         {
             var gifts = IMonitoringGifts.Current;
@@ -61,9 +86,9 @@ public static class ScenarioFunctions
                 : gifts.IsSentGift(data.TermGiftedItemID);
             if (!given) return false;
         }
-        if (!string.IsNullOrEmpty(data.TermTutorialId) && ITutorials.Current.GetTutorialProgress(data.TermTutorialId) != TutorialProgress.Completed) return false;
+        if (!string.IsNullOrEmpty(data.TermTutorialId) && _tutorials.GetTutorialProgress(data.TermTutorialId) != TutorialProgress.Completed) return false;
         if (!string.IsNullOrEmpty(data.TermSubEventId)
-            && Storage.SaveManager.I?.GetSaveDataReadOnly<Scenario>() is { } record
+            && _save?.GetSaveDataReadOnly<Scenario>() is { } record
             && !(record.SubScenarioFlags.TryGetValue(data.TermSubEventId, out var progress) && progress == Progress.Complete))
             return false;
         if (data.EventType == Event.NextNotice && position?.CurrentEpisode == Episode.EP_08) return false;
@@ -71,9 +96,9 @@ public static class ScenarioFunctions
     }
 
     /// <summary>Builds the row's incident and posts it on the bus.</summary>
-    public static void NoticeEvent(ScenarioData data, ScenarioType type)
+    public void NoticeEvent(ScenarioData data, ScenarioType type)
     {
-        ITutorials.Current.Execute();
+        _tutorials.Execute();
         var incident = new IncidentData
         {
             EventId = data.EventId,
@@ -93,15 +118,15 @@ public static class ScenarioFunctions
             incident.SecretReward = new RewardData();
             incident.SecretReward.ItemIDs.Add(data.GetSecretItemId);
         }
-        IncidentObserver.I?.NotifyEventOccurrenc(incident);
+        _incidents?.NotifyEventOccurrenc(incident);
     }
 
     /// <summary>What the row's scene shows: a visit, a topic, the visit of the current ending, or an event.</summary>
-    public static string GetContentId(ScenarioData data) => data.EventType switch
+    public string GetContentId(ScenarioData data) => data.EventType switch
     {
         Event.Visit or Event.AutoVisit => data.OccurVisitID,
         Event.Message => data.OccurTopicID,
-        Event.Ending => PlayerManager.I?.CurrentEndingType switch
+        Event.Ending => _player?.CurrentEndingType switch
         {
             EndingType.A => EndingVisitA,
             EndingType.B => EndingVisitB,
@@ -112,22 +137,22 @@ public static class ScenarioFunctions
     };
 
     /// <summary>Takes one of the row's item away when it completes.</summary>
-    public static void RemoveItem(ScenarioData data)
+    public void RemoveItem(ScenarioData data)
     {
-        if (data.RemoveItemId != ItemID.None) PlayerManager.I?.RemoveItem(data.RemoveItemId, ItemOperator.ScenarioEvent, 1);
+        if (data.RemoveItemId != ItemID.None) _player?.RemoveItem(data.RemoveItemId, ItemOperator.ScenarioEvent, 1);
     }
 
     /// <summary>A new chapter starts from no intimacy.</summary>
-    public static void OnChapterChenge() => PlayerManager.I?.ResetIntimacy();
+    public void OnChapterChenge() => _player?.ResetIntimacy();
 
     /// <summary>The episode after the current one in play; None without one or after the last.</summary>
-    public static Contents.Episode GetNextContentsEpisodeFromInGameData() =>
-        NextEpisode(ScenarioManager.I?.CurrentEpisode ?? Episode.None);
+    public Contents.Episode GetNextContentsEpisodeFromInGameData() =>
+        NextEpisode(_position?.CurrentEpisode ?? Episode.None);
 
     /// <summary>The episode after the one the saved main story waits at; None unless it waits.</summary>
-    public static Contents.Episode GetNextContentsEpisodeFromSystemData()
+    public Contents.Episode GetNextContentsEpisodeFromSystemData()
     {
-        var saved = CurrentScenarioHelper.Current;
+        var saved = _saved;
         if (saved == null || saved.GetMode() != Mode.Waiting) return Contents.Episode.None;
         return NextEpisode(saved.GetEpisode());
     }
@@ -136,27 +161,27 @@ public static class ScenarioFunctions
         current is Episode.None or >= Episode.EP_08 ? Contents.Episode.None : (Contents.Episode)((int)current + 1);
 
     /// <summary>Whether an episode follows the current one, and whether this version of the game can play it.</summary>
-    public static void CheckAvailableNextEpisode(out bool hasNextEpisode, out bool isAvailable) =>
+    public void CheckAvailableNextEpisode(out bool hasNextEpisode, out bool isAvailable) =>
         CheckAvailable(GetNextContentsEpisodeFromInGameData(), false, out hasNextEpisode, out isAvailable);
 
     /// <summary>The same for the saved main story outside play; a refusal shows the update dialog.</summary>
-    public static void CheckAvailableNextEpisodeFromSystemData(out bool hasNextEpisode, out bool isAvailable) =>
+    public void CheckAvailableNextEpisodeFromSystemData(out bool hasNextEpisode, out bool isAvailable) =>
         CheckAvailable(GetNextContentsEpisodeFromSystemData(), true, out hasNextEpisode, out isAvailable);
 
-    private static void CheckAvailable(Contents.Episode next, bool isShowDialog, out bool hasNextEpisode, out bool isAvailable)
+    private void CheckAvailable(Contents.Episode next, bool isShowDialog, out bool hasNextEpisode, out bool isAvailable)
     {
         hasNextEpisode = false;
         isAvailable = false;
         if (next == Contents.Episode.None) return;
         hasNextEpisode = true;
-        var id = CatalogManager.I?.GetCatalogID(next) ?? CatalogID.Empty;
+        var id = _catalog?.GetCatalogID(next) ?? CatalogID.Empty;
         isAvailable = CatalogSystem.CheckValidApplicationVersion(id, isShowDialog);
     }
 
     /// <summary>The episode of the saved main story, outside play.</summary>
-    public static Episode GetLastEpisode() => CurrentScenarioHelper.Current?.GetEpisode() ?? Episode.None;
+    public Episode GetLastEpisode() => _saved?.GetEpisode() ?? Episode.None;
 
     /// <summary>The furthest episode of the main story ever completed; None without a system record.</summary>
-    public static Episode GetMostProceededEpisode() =>
-        Storage.SaveManager.I?.GetSaveDataReadOnly<RegistryData>()?.MostProceededEpisode ?? Episode.None;
+    public Episode GetMostProceededEpisode() =>
+        _save?.GetSaveDataReadOnly<RegistryData>()?.MostProceededEpisode ?? Episode.None;
 }

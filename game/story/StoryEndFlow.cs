@@ -1,3 +1,5 @@
+using Wisp.Engine;
+using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 
@@ -5,18 +7,24 @@ namespace Wisp.Game.Story;
 
 public sealed class StoryEndFlow : ModeFlowBase
 {
-    public override void Enter() => StoryEndManager.I?.EnterInstance();
+    // The flow lives for the run and the story end for one stay: the stay's story end and the save hub are asked of
+    // the world's services, read when the flow is made.
+    private readonly ServiceRegistry _services = WorldServices.Current;
+
+    private StoryEndManager? StoryEnd => _services.Get<StoryEndManager>();
+
+    public override void Enter() => StoryEnd?.EnterInstance();
 
     public override bool Move()
     {
-        StoryEndManager.I?.MoveInstance();
+        StoryEnd?.MoveInstance();
         return false;
     }
 
     // Saving was held back for the story end; it is allowed again once the story end is left.
     public override void Exit()
     {
-        StoryEndManager.I?.ExitInstance();
-        if (SaveManager.I is { } hub) hub.IsRestricted = false;
+        StoryEnd?.ExitInstance();
+        if (SaveManager.In(_services) is { } hub) hub.IsRestricted = false;
     }
 }

@@ -2,7 +2,6 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Story;
 

@@ -15,6 +15,10 @@ public sealed class SwitchingFlow : StateMachineFlow<SwitchingFlow.State>
 
     private bool _IsOccurringAutoEventCache;
 
+    // The flow lives for the run and the story for one stay: the stay's managers are asked of the world's services,
+    // read when the flow is made.
+    private readonly Engine.ServiceRegistry _services = WorldServices.Current;
+
     public SwitchingFlow() : base(State.Idle)
     {
         _StateMachine.Add(State.Idle);
@@ -28,13 +32,13 @@ public sealed class SwitchingFlow : StateMachineFlow<SwitchingFlow.State>
         _StateMachine.SetState(State.Work);
     }
 
-    private void OnEnter() => _IsOccurringAutoEventCache = IncidentObserver.I?.IsOccurringAutoEvent == true;
+    private void OnEnter() => _IsOccurringAutoEventCache = _services.Get<IncidentObserver>()?.IsOccurringAutoEvent == true;
 
     private void OnWorkUpdate()
     {
-        if (ScenarioManager.I?.IsChecking() != true) return;
-        IAdventureFlow.Current.UpdateRunningSubEvent();
-        var bus = IncidentObserver.I;
+        if (_services.Get<ScenarioManager>()?.IsChecking() != true) return;
+        IAdventureFlow.In(_services).UpdateRunningSubEvent();
+        var bus = _services.Get<IncidentObserver>();
         bus?.NotifyAutoEventOccurrence();
         if (bus?.IsOccurringAutoEvent != true || _IsOccurringAutoEventCache) ToHomeMenu();
         else _StateMachine.SetState(State.Idle);
@@ -45,7 +49,7 @@ public sealed class SwitchingFlow : StateMachineFlow<SwitchingFlow.State>
     // covered screen would wait for ever.
     private void ToHomeMenu()
     {
-        var flow = FlowManager.I!;
+        var flow = FlowManager.In(_services)!;
         var result = flow.ChangeFlow(FlowID.Home);
         if (result.IsFailed())
             throw new InvalidOperationException("[appException]FlowManager::ChangeFlow() failed! / SwitchingFlow::Move()");

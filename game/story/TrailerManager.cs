@@ -20,6 +20,8 @@ public sealed class TrailerManager : FlowIncidentReceiverSingleton<TrailerManage
     public const int BGM_STOP_ID = 25;
 
     private bool _IsWaiting;
+    // The resident sound, read when the stay makes this manager.
+    private readonly SoundManager? _sound = SoundManager.I;
     private TrailerPlayer? _Player;
     private TrailerFollowUp? _FollowUp;
     private bool _CanPlay;
@@ -68,7 +70,7 @@ public sealed class TrailerManager : FlowIncidentReceiverSingleton<TrailerManage
         if (_IsWaiting && InputManager.Touch?.isTouchDown(true) == true)
         {
             _StopBehaviorCallback?.Invoke();
-            StopBgm();
+            StopBgm(_sound);
             _FollowUp = new TrailerFollowUp();
             _IsWaiting = false;
         }
@@ -101,15 +103,13 @@ public sealed class TrailerManager : FlowIncidentReceiverSingleton<TrailerManage
     public void UnregistStopBehaviorCallback() => _StopBehaviorCallback = null;
     public void UnregistFinishBehaviorCallback() => _FinishBehaviorCallback = null;
 
-    public static void PlayBgm()
+    public static void PlayBgm(SoundManager? sound)
     {
-        var sound = SoundManager.I;
         if (sound != null && !sound.IsPlayingBGM(BGM_PLAY_ID)) sound.RequestBGM(BGM_PLAY_ID, null, true, null);
     }
 
-    public static void StopBgm()
+    public static void StopBgm(SoundManager? sound)
     {
-        var sound = SoundManager.I;
         if (sound != null && sound.IsPlayingBGM(BGM_PLAY_ID)) sound.RequestBGM(BGM_STOP_ID, null, true, null);
     }
 }

@@ -4,7 +4,7 @@ using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Story;
 
@@ -60,7 +60,7 @@ public static class TrailerScene
         AddText(root.Transform, "Title", TermID.Trailer_Episode.GetText(), new Vector2(0.5f, 0.55f), 110, new Color(1f, 0.95f, 0.8f, 0f));
         AddText(root.Transform, "Hint", TermID.Common_TapToContinue.GetText(), new Vector2(0.5f, 0.12f), 44, new Color(1f, 1f, 1f, 0f));
         var animator = root.AddComponent<Animator>();
-        animator.Controller = World.Current.Resources.Load<AnimatorController>(EP_00_CONTROLLER);
+        animator.Controller = root.World.Resources.Load<AnimatorController>(EP_00_CONTROLLER);
         root.AddComponent<PreviewAnimationEvent>();
         return root;
     }

@@ -1,7 +1,6 @@
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Sound;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Tutorials;
 

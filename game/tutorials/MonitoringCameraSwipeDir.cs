@@ -1,7 +1,6 @@
 using Wisp.Game.Foundation;
 using Wisp.Game.Sound;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Tutorials;
 

@@ -1,10 +1,12 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tutorials;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The robots' display: the home robot (one figure and its balloon, showing the robot on duty) and the two
 /// tutorial figures with their balloons. Plays the states by name, carries the texts, relays taps on the
@@ -37,12 +39,12 @@ public sealed class SaboUIController : Behaviour
     private SaboRage? _TargetSabot;
     private Animator? _CurrentAnimator;
 
-    public LirrenState LirrenCurrentState => _LirrenCurrentState;
-    public QuessState QuessCurrentState => _QuessCurrentState;
-    public bool IsCurrentTypeLirren => _IsCurrentTypeLirren;
+    internal LirrenState LirrenCurrentState => _LirrenCurrentState;
+    internal QuessState QuessCurrentState => _QuessCurrentState;
+    internal bool IsCurrentTypeLirren => _IsCurrentTypeLirren;
     public bool IsRage => _IsRage;
-    public string HomeText => _HomeText?.Value ?? "";
-    public bool IsHomeShown => _HomeRoot != null && _HomeRoot.ActiveSelf;
+    internal string HomeText => _HomeText?.Value ?? "";
+    internal bool IsHomeShown => _HomeRoot != null && _HomeRoot.ActiveSelf;
 
     protected override void Awake() => GameObject.World.Services.Replace(this);
 

@@ -2,7 +2,6 @@ using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Sound;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Tutorials;
 

@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Sound;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tutorials;
 
@@ -53,7 +53,7 @@ public sealed class SabotBootDialog : UILayerWindow
     public static bool IsExist => Instance.IsAlive();
 
     public State CurrentState => _StateMachine.CurrentState;
-    public bool IsInsuranceRunning => _IsEnableInsuranceTimer;
+    internal bool IsInsuranceRunning => _IsEnableInsuranceTimer;
 
     protected override void Start()
     {

@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tutorials;
 
@@ -17,7 +17,6 @@ public sealed class TutorialBootSabotCommand : TutorialCommand
 
     public TutorialBootSabotCommand(TutorialCommandController controller) : base(controller) { }
 
-    public State CurrentState => _State;
 
     public override void OnUpdate()
     {

@@ -11,6 +11,7 @@ using TutorialRecord = app.Save.Tutorial;
 
 namespace Wisp.Game.Tutorials;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Decides which tutorial is due. The main tutorials are one ordered track: only the row at the marker can
 /// be due, and completing it moves the marker on. Sub tutorials stand alone: the first in table order whose
@@ -45,9 +46,8 @@ public sealed class TutorialChecker
         return rows;
     }
 
-    public IReadOnlyList<TutorialData> MainTutorialDatas => _MainTutorialDatas;
-    public IReadOnlyList<TutorialData> SubTutorialDatas => _SubTutorialDatas;
-    public int Marker => _Marker;
+    internal IReadOnlyList<TutorialData> MainTutorialDatas => _MainTutorialDatas;
+    internal IReadOnlyList<TutorialData> SubTutorialDatas => _SubTutorialDatas;
     public TutorialData? CheckData => _CheckData;
     public bool IsEndTutorialMain => _IsEndTutorialMain;
 

@@ -1,8 +1,9 @@
 using Wisp.Game.Foundation;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tutorials;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The step one tutorial row runs: made by the command controller from the row's Commnad column, started
 /// once, stepped each frame until it raises its exit flag, exited once. The class names a table may use are

@@ -1,4 +1,4 @@
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 

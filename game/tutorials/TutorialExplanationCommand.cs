@@ -29,8 +29,8 @@ public sealed class TutorialExplanationCommand : TutorialCommand
         _Timer = new GameTimer(_WaitTime);
     }
 
-    public State CurrentState => _State;
-    public int Marker => _Marker;
+    internal State CurrentState => _State;
+    internal int Marker => _Marker;
 
     public override void OnStart()
     {

@@ -1,4 +1,4 @@
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tutorials;
 
@@ -14,7 +14,7 @@ public sealed partial class TutorialManager
     private int _LockedDepth = -1;
 
     /// <summary>The depth the manager has asked of the UI root; -1 when none.</summary>
-    public int LockedDepth => _LockedDepth;
+    internal int LockedDepth => _LockedDepth;
 
     /// <summary>The depth for a set of targets: above the open popups for a target that lives in a window, else the default.</summary>
     public int LockDepth(UITarget[]? targets)

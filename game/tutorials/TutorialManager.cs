@@ -2,11 +2,12 @@ using Wisp.Game.Story;
 using app.Tutorial;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using TutorialRecord = app.Save.Tutorial;
 
 namespace Wisp.Game.Tutorials;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The tutorials of one stay in play: finds the tutorial due when a screen opens or the story moves, runs its
 /// step, completes it (saving the completion and giving its releases), and chains into the next row when the
@@ -35,10 +36,10 @@ public sealed partial class TutorialManager : InGameSingleton<TutorialManager>, 
     private TutorialData? _RunHead;
     private bool _RunMarked;
 
-    public TutorialChecker? Checker => _Checker;
-    public TutorialUILocker? Locker => _Locker;
-    public TutorialCommandController? Controller => _Controller;
-    public State CurrentState => _StateMachine.CurrentState;
+    internal TutorialChecker? Checker => _Checker;
+    internal TutorialUILocker? Locker => _Locker;
+    internal TutorialCommandController? Controller => _Controller;
+    internal State CurrentState => _StateMachine.CurrentState;
 
     /// <summary>The row running or about to run; null while waiting.</summary>
     public TutorialData? ReservedData => _ReservedData;

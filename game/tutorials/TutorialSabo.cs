@@ -28,7 +28,6 @@ public sealed class TutorialSabo
         _StateMachene.SetState(State.None);
     }
 
-    public SaboChara Chara => _Chara;
     public State CurrentState => _StateMachene.CurrentState;
     public bool IsAbsence => CurrentState is State.None or State.Out;
 

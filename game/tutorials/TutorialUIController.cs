@@ -1,7 +1,8 @@
 using Wisp.Engine;
 using Wisp.Game.Sound;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tutorials;
 
@@ -21,9 +22,9 @@ public sealed class TutorialUIController : Behaviour
     public GameObject? _SwipeSign;
     private int _RegisterActionCount;
 
-    public bool IsBgShown => _Bg != null && _Bg.ActiveSelf;
-    public bool IsSkipShown => _Skip != null && _Skip.GameObject.ActiveSelf;
-    public bool IsSwipeSignShown => _SwipeSign != null && _SwipeSign.ActiveSelf;
+    internal bool IsBgShown => _Bg != null && _Bg.ActiveSelf;
+    internal bool IsSkipShown => _Skip != null && _Skip.GameObject.ActiveSelf;
+    internal bool IsSwipeSignShown => _SwipeSign != null && _SwipeSign.ActiveSelf;
 
     protected override void Awake() => GameObject.World.Services.Replace(this);
 

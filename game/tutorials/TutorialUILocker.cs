@@ -1,9 +1,11 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tutorials;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The controls a tutorial may point at, registered by their screens under fixed keys, and the lock on them:
 /// a locked object is raised to the lock depth (so it stays active above the raised screen), reports a press
@@ -13,7 +15,6 @@ namespace Wisp.Game.Tutorials;
 public sealed class TutorialUILocker : Singleton<TutorialUILocker>, IUITutorialTargets
 {
     public const string HandObjectName = "TutorialHand";
-    public const string HandTemplatePath = TutorialHand.TemplatePath;
     public const string EventTag = "Tuto";
     public const string HandTag = "Tutorial";
 
@@ -77,7 +78,7 @@ public sealed class TutorialUILocker : Singleton<TutorialUILocker>, IUITutorialT
         _TutorialUIs.Remove(target);
     }
 
-    public bool IsRegistered(UITarget target) => _TutorialUIs.ContainsKey(target);
+    internal bool IsRegistered(UITarget target) => _TutorialUIs.ContainsKey(target);
 
     public bool IsLocking(UITarget target) => _TutorialUIs.TryGetValue(target, out var list) && list.Exists(d => d.locked);
 

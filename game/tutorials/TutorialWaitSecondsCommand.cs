@@ -2,7 +2,6 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
 using Wisp.Game.Sound;
-using Wisp.Game.UI;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Tutorials;

@@ -1,4 +1,4 @@
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tutorials;
 

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame.Launch;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Frame;
 
@@ -103,6 +103,7 @@ public sealed class FlowManager : ManagerBase<FlowManager>, IUIFlowService
     protected override void Update()
     {
         if (!_IsEnable || _CurrentID == FlowID.INVALID) return;
+        _SceneManager.TakeLoadedScene();
         // A begin or load that is ready at once goes on this frame: a change of flow waits only on real loading.
         _StateMachine.UpdateThrough(static s => s is FlowState.Begin or FlowState.Load);
     }

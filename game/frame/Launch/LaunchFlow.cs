@@ -25,7 +25,7 @@ public sealed class LaunchFlow : FlowBase
     public static void PrepareWhileTheLogoStands()
     {
         ResidentFlow.SetUpResidentStorage();
-        UI.UITemplates.ReadTablesAhead();
+        UI.Core.UITemplates.ReadTablesAhead();
         Dialog.DialogManager.I?.Prepare();
         ResidentFlow.BeginLoadAhead();
     }

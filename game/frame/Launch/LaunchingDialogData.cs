@@ -16,7 +16,7 @@ public class LaunchingDialogData : VeskData_Dialog
 }
 
 /// <summary>The row a launch dialog window shows.</summary>
-public sealed class LaunchingDialogLayerWindowData(LaunchingDialogData data) : UI.UILayerWindowData
+public sealed class LaunchingDialogLayerWindowData(LaunchingDialogData data) : UI.Core.UILayerWindowData
 {
     public LaunchingDialogData _Data { get; } = data;
 }

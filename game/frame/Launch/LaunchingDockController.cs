@@ -44,7 +44,7 @@ public sealed class LaunchingDockController : Behaviour
     private RemoteNoticeCheck? _StylishCheck;
     private int _logoStep;
 
-    public UI.UIAnimatorController? _LogoAnimatorController { get; set; }
+    public UI.Core.UIAnimatorController? _LogoAnimatorController { get; set; }
     public string _LaunchingDialogDataResource { get; set; } = "Data/Launch/LaunchingDialogTable_Dialog";
     public string _LaunchingDialog { get; set; } = LaunchScenes.DialogTemplate;
     public string _LaunchingProgressDialog { get; set; } = LaunchScenes.ProgressDialogTemplate;
@@ -133,6 +133,14 @@ public sealed class LaunchingDockController : Behaviour
         _StateMachine.Add(State.DormundLogo, _ =>
         {
             _logoStep = 0;
+            if (_LogoAnimatorController is { } logo && !_logoEndsHooked)
+            {
+                // A fade's end is told in the frame it ends, after every step: waiting for the next step to see it
+                // would stand the logo a frame longer at each end.
+                _logoEndsHooked = true;
+                logo.AddOnEndCallback(OnLogoFadedIn);
+                logo.AddOnInverseEndCallback(OnLogoFadedOut);
+            }
             _LogoAnimatorController?.Play(false);
         }, () =>
         {
@@ -140,15 +148,7 @@ public sealed class LaunchingDockController : Behaviour
             switch (_logoStep)
             {
                 case 0:
-                    if (playing) break;
-                    _logoStep = 1;
-                    // The logo stands still for seconds, counted on the real clock too, so that a long frame here
-                    // (its frame time capped for timers) does not hold it longer: the rest of the start and the whole
-                    // resident load cost the title nothing here.
-                    _LogoTimer.ResetTime();
-                    _LogoHoldEnd = Time.RealtimeSinceStartup + LogoIdlingTime;
-                    LaunchFlow.PrepareWhileTheLogoStands();
-                    if (!_DialogRead) LoadDialog();
+                    if (!playing) BeginLogoHold();
                     break;
                 case 1:
                     ResidentFlow.StepLoadAhead();
@@ -161,14 +161,44 @@ public sealed class LaunchingDockController : Behaviour
                     break;
                 case 2:
                     ResidentFlow.StepLoadAhead();
-                    if (!playing)
-                    {
-                        _logoStep = 3;
-                        SetState(State.CheckPermission);
-                    }
+                    if (!playing) EndLogo();
                     break;
             }
         });
+    }
+
+    private bool _logoEndsHooked;
+
+    private void BeginLogoHold()
+    {
+        _logoStep = 1;
+        // The logo stands still for seconds, counted on the real clock too, so that a long frame here
+        // (its frame time capped for timers) does not hold it longer: the rest of the start and the whole
+        // resident load cost the title nothing here.
+        _LogoTimer.ResetTime();
+        _LogoHoldEnd = Time.RealtimeSinceStartup + LogoIdlingTime;
+        LaunchFlow.PrepareWhileTheLogoStands();
+        if (!_DialogRead) LoadDialog();
+    }
+
+    private void EndLogo()
+    {
+        _logoStep = 3;
+        SetState(State.CheckPermission);
+    }
+
+    private void OnLogoFadedIn()
+    {
+        if (CurrentState == State.DormundLogo && _logoStep == 0) BeginLogoHold();
+    }
+
+    // The checks that ask nothing of the player pass at once, as in a step: the resident flow is asked for in the
+    // frame the logo has gone.
+    private void OnLogoFadedOut()
+    {
+        if (CurrentState != State.DormundLogo || _logoStep != 2) return;
+        EndLogo();
+        Update();
     }
 
     private void SetupStateCheckPermission()
@@ -346,13 +376,13 @@ public sealed class LaunchingDockController : Behaviour
     }
 
     /// <summary>A launch window of a template through the dialog service, in the template's own layer; the launch cannot go on without it.</summary>
-    private UniqueDialogBuilder Open(string templatePath, UI.UILayerWindowData? data, bool closeOnAnswer, string caller)
+    private UniqueDialogBuilder Open(string templatePath, UI.Core.UILayerWindowData? data, bool closeOnAnswer, string caller)
     {
         var template = GameObject.World.Templates.Get(templatePath)
             ?? throw new InvalidOperationException("[appException] LaunchingDockController::" + caller + " : no template " + templatePath);
         var dialogs = _dialogs ?? throw new InvalidOperationException("[appException] LaunchingDockController : no dialog manager.");
-        var layer = UI.UIWindowTemplates.LayerOf(template) ?? UI.UILayerType.Popup;
-        return dialogs.CreateUniqueDialog(template, data, layer, UI.LayerAppearType.Add, closeOnAnswer)
+        var layer = UI.Core.UIWindowTemplates.LayerOf(template) ?? UI.Core.UILayerType.Popup;
+        return dialogs.CreateUniqueDialog(template, data, layer, UI.Core.LayerAppearType.Add, closeOnAnswer)
             ?? throw new InvalidOperationException("[appException] LaunchingDockController::" + caller + " : the window was not made from " + templatePath);
     }
 

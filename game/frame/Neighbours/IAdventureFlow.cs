@@ -1,4 +1,3 @@
-using Wisp.Engine;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Frame;
@@ -30,8 +29,8 @@ public interface IAdventureFlow
     void AddPlaceLog(app.Adv.Area area) { }
 
     /// <summary>The adventure of the stay in play; outside play there is nothing to do.</summary>
-    public static IAdventureFlow Current => Of(WorldServices.Current);
+    public static IAdventureFlow Current => In(WorldServices.Current);
 
-    /// <summary>As <see cref="Current"/>, asked of a registry the reader holds.</summary>
-    public static IAdventureFlow Of(ServiceRegistry services) => services.Get<IAdventureFlow>() ?? AdventureFlowOutsidePlay.Instance;
+    /// <summary>As <see cref="Current"/>, from the services of a world the reader holds.</summary>
+    public static IAdventureFlow In(Engine.ServiceRegistry services) => services.Get<IAdventureFlow>() ?? AdventureFlowOutsidePlay.Instance;
 }

@@ -51,8 +51,8 @@ public interface IGallerySystem
     }
 
     /// <summary>The world's gallery, made on first use when there is none.</summary>
-    public static IGallerySystem Current => Of(WorldServices.Current);
+    public static IGallerySystem Current => In(WorldServices.Current);
 
     /// <summary>As <see cref="Current"/>, asked of a registry the reader holds.</summary>
-    public static IGallerySystem Of(ServiceRegistry services) => services.Get<IGallerySystem>() ?? services.Require<Maker>().Make();
+    public static IGallerySystem In(ServiceRegistry services) => services.Get<IGallerySystem>() ?? services.Require<Maker>().Make();
 }

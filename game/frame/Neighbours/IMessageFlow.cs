@@ -1,4 +1,3 @@
-using Wisp.Engine;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Frame;
@@ -27,10 +26,10 @@ public interface IMessageFlow
     void UnLockPushes(string tag) { }
 
     /// <summary>The messaging of the stay in play, or the answers outside play.</summary>
-    public static IMessageFlow Current => Of(WorldServices.Current);
+    public static IMessageFlow Current => In(WorldServices.Current);
 
-    /// <summary>As <see cref="Current"/>, asked of a registry the reader holds.</summary>
-    public static IMessageFlow Of(ServiceRegistry services) => services.Get<IMessageFlow>() ?? MessageFlowOutsidePlay.Instance;
+    /// <summary>As <see cref="Current"/>, from the services of a world the reader holds.</summary>
+    public static IMessageFlow In(Engine.ServiceRegistry services) => services.Get<IMessageFlow>() ?? MessageFlowOutsidePlay.Instance;
 }
 
 /// <summary>No message engine outside a stay in play: the flow's calls to it are skipped.</summary>

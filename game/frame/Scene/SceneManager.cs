@@ -1,6 +1,5 @@
-using System.Collections;
 using Wisp.Engine;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Frame;
@@ -70,6 +69,7 @@ public sealed class SceneManager : Behaviour
 
     protected override void Update()
     {
+        TakeLoadedScene();
         if (_IsInitialized) return;
         var fader = FaderComponent;
         if (fader == null) return;
@@ -163,22 +163,29 @@ public sealed class SceneManager : Behaviour
     public static void AddEventOnceToFadeEntered(Action callback) => Once.OnFadeEntered.Add(callback);
     public static void AddEventOnceToFadeWaitEnd(Action callback) => Once.OnFadeWaitEnd.Add(callback);
 
-    /// <summary>Marks a load as running and starts the load routine.</summary>
+    /// <summary>Marks a load as running and starts it; it ends once the scene is active (see <see cref="TakeLoadedScene"/>).</summary>
     public void LoadScene()
     {
         _IsSceneLoading = true;
-        StartRoutine(LoadRoutine());
+        _Load = GameObject.World.Scenes.LoadAsync(_NextScene);
+    }
+
+    private SceneLoadOperation? _Load;
+
+    /// <summary>
+    /// Ends the load once its scene is active (it becomes so at the end of a frame). The flow manager asks before
+    /// its own step, so the flow waiting on the scene begins in the next frame, after the scene's objects have
+    /// started, rather than a frame later.
+    /// </summary>
+    internal void TakeLoadedScene()
+    {
+        if (_Load is not { IsDone: true }) return;
+        _Load = null;
+        OnLoadComplete();
     }
 
     /// <summary>Reloads the active scene now, without fades, hooks or back-stack.</summary>
     public void __SceneReload() => GameObject.World.Scenes.Load(GameObject.World.Scenes.ActiveSceneName);
-
-    private IEnumerator LoadRoutine()
-    {
-        var op = GameObject.World.Scenes.LoadAsync(_NextScene);
-        yield return op;
-        OnLoadComplete();
-    }
 
     // ---- the phases of a change, driven by the fader ----
 

@@ -263,8 +263,8 @@ public sealed partial class AdvManager
         row == null ? "" : _scenes.GetEventDataPath(EventScenePrefix.Adventure, row.EventID, false, StoryMode.Empty);
 
     /// <summary>The end of a store visit: time passes only when something was ordered or rented.</summary>
-    public static void StoreCompletion(bool isCancel) =>
-        IncidentObserver.I?.NotifyEventComplete(NewStoreIncident(isCancel));
+    public void StoreCompletion(bool isCancel) =>
+        _incidents?.NotifyEventComplete(NewStoreIncident(isCancel));
 
     public static IncidentData NewStoreIncident(bool isCancel) =>
         new() { EventType = EventType.None, ContentType = ContentType.Adventure, IsAdvence = !isCancel };
@@ -284,7 +284,7 @@ public sealed partial class AdvManager
     public AdvTableData? SelectExitStoreEvent(Area area) =>
         _tables?.GetAreaTable(area)?.GenericTable?.List.Find(static r => r.Type == AdvType.ExitStore);
 
-    public bool CheckGeneralStoreItemEmpty() => GeneralStoreItemSelector.GetStoreItemList(true).Count == 0;
+    public bool CheckGeneralStoreItemEmpty() => _StoreGoods.GetStoreItemList(true).Count == 0;
 
     /// <summary>A gallery replay of a voice recording: its event played, then home; no adventure state changes.</summary>
     public bool StartGalleryVoiceRecorderByID(VoiceRecorderID ID, bool IsRecodeOnly)

@@ -40,6 +40,7 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
     private Action<string>? _TopicEndCallback;
     private Action<string>? _QuestCallback;
     private ProductionAreaTable _ProductionAreaTable;
+    private GeneralStoreItemSelector _StoreGoods = null!;
 
     // Read when the stay registers this manager (the resident services and the slots made before it) and when it
     // starts (the rest). The in-game ones may be empty slots in a stay a test builds: the work they feed is skipped.
@@ -70,6 +71,9 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
     public static AdvTableManager TableManager =>
         AdvTableManager.I ?? throw new InvalidOperationException("[appException] AdvManager::TableManager : no adventure tables");
 
+    /// <summary>What the store offers now, by the rules of the stay's flags, belongings and story.</summary>
+    public GeneralStoreItemSelector StoreGoods => _StoreGoods;
+
     internal AdvOccurrenceConditionChecker ConditionChecker => _AdvOccurrenceConditionChecker;
     internal IReadOnlyList<IncidentData> RunningScenarioEvents => _RunnningScenarioEventList;
     internal IReadOnlyList<AdvTableID> RunningSubEvents => _RunnningSubEventList;
@@ -94,6 +98,7 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
         _scenario = ScenarioManager.I;
         _backLog = BackLogManager.I;
         _timeOfDay = ITimeOfDay.Current;
+        _StoreGoods = new GeneralStoreItemSelector(this, _flags, _player, ItemDataManager.I, _recipes, _scenario);
     }
 
     public override void OnDestruct()
@@ -381,7 +386,7 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
     public EventIconState GetGeneralStoreIconState() => CheckGeneralStoreHasUniqueItem() ? EventIconState.SubEvent : EventIconState.None;
 
     public bool CheckGeneralStoreHasUniqueItem() =>
-        GeneralStoreItemSelector.GetStoreItemList(true).Exists(static r => r.Type == GeneralStoreItemType.Item);
+        _StoreGoods.GetStoreItemList(true).Exists(static r => r.Type == GeneralStoreItemType.Item);
 
     /// <summary>The index of the story position into the tables' per-position flags.</summary>
     public int GetEpSeparateIndex()

@@ -9,7 +9,8 @@ using Wisp.Game.Sound;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.Tutorials;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using IconState = app.Incident.EventIconState;
 
 namespace Wisp.Game.Modes.Adventure;
@@ -193,7 +194,7 @@ public sealed class AdvMapUIController : Behaviour
                 if (data.Area == Area.Cafeteria) _cafeteriaAlert = true;
                 if (data.Area == Area.GeneralStore) _generalStoreAlert = true;
             }
-            TesselUIUtility.SetExMarkState((Wisp.Game.UI.EventIconState)(int)data.EventIconState, icon.Object);
+            TesselUIUtility.SetExMarkState((Wisp.Game.UI.Core.EventIconState)(int)data.EventIconState, icon.Object);
             if (data.newFlg && !open) icon.Object.SetActive(false);
         }
     }
@@ -249,7 +250,7 @@ public sealed class AdvMapUIController : Behaviour
     private static void SetFrameMark(FrameButtonType type, IconState state)
     {
         if (FrameGroup.GetActiveData() is not { TargetScreen: FrameScreen.Adventure } frame || frame.GetButton(type) is not { } button) return;
-        TesselUIUtility.SetExMarkState((Wisp.Game.UI.EventIconState)(int)state, button.GameObject);
+        TesselUIUtility.SetExMarkState((Wisp.Game.UI.Core.EventIconState)(int)state, button.GameObject);
     }
 
     public void SavePage()

@@ -23,6 +23,7 @@ public sealed class AdvOccurrenceConditionChecker
     private FlagManager? _flags;
     private FoodRecipeManager? _recipes;
     private CatalogManager? _catalog;
+    private ScenarioManager? _scenario;
     private RealTimeManager? _clock;
     private IMessageTopics _topics = null!;
     private IEventScenes _scenes = null!;
@@ -37,6 +38,7 @@ public sealed class AdvOccurrenceConditionChecker
         _flags = FlagManager.I;
         _recipes = FoodRecipeManager.I;
         _catalog = CatalogManager.I;
+        _scenario = ScenarioManager.I;
         _clock = RealTimeManager.I;
         _topics = IMessageTopics.Current;
         _scenes = IEventScenes.Current;
@@ -146,12 +148,11 @@ public sealed class AdvOccurrenceConditionChecker
         data.RequireExistContentsID is not (CatalogID.None or CatalogID.Empty)
         && _catalog?.IsExistCatalogID(data.RequireExistContentsID, true) != true;
 
-    public bool CheckRequireTakeOverStory(AdvTableData data) => !TakeOverFits(data.RequireTakeOverStory);
+    public bool CheckRequireTakeOverStory(AdvTableData data) => !TakeOverFits(_scenario, data.RequireTakeOverStory);
 
     /// <summary>Outside endless play every row fits; in it a side story's rows need that story's results taken over.</summary>
-    internal static bool TakeOverFits(StoryMode required)
+    internal static bool TakeOverFits(ScenarioManager? s, StoryMode required)
     {
-        var s = ScenarioManager.I;
         if (s == null || !s.IsEndless()) return true;
         var taken = s.TakeOverType;
         return required switch

@@ -11,11 +11,9 @@ public sealed class CafeMenuData
     public int Possessions;
     public List<ItemID> MaterialList = new();
 
-    public CafeMenuData(FoodRecipeData? recipe)
+    public CafeMenuData(FoodRecipeData? recipe, ItemDataManager? items, FoodRecipeManager? recipes, PlayerManager? player)
     {
-        if (recipe == null || ItemDataManager.I?.GetItemData(recipe.ItemID) == null) return;
-        var recipes = FoodRecipeManager.I;
-        var player = PlayerManager.I;
+        if (recipe == null || items?.GetItemData(recipe.ItemID) == null) return;
         ItemID = recipe.ItemID;
         IsCookable = recipes?.CanCooking(recipe) == true;
         IsCooked = recipes?.IsCooked(recipe) == true;

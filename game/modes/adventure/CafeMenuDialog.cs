@@ -1,7 +1,8 @@
 using app.Player;
 using Wisp.Engine;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Adventure;
 
@@ -23,6 +24,16 @@ public sealed class CafeMenuDialog : StoreWindow
     private readonly List<CafeMenuData> _ItemsCache = new();
     private List<ItemID> _SearchTargetMaterials = new();
 
+    private CafeSystem _cafe = null!;
+    private CatalogManager? _catalog;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _cafe = new CafeSystem(GameObject.World.Services);
+        _catalog = CatalogManager.I;
+    }
+
     protected override void Start()
     {
         OnPredelete(() => _LayoutGroup?.RemoveAll(true));
@@ -39,7 +50,7 @@ public sealed class CafeMenuDialog : StoreWindow
         _LayoutGroup?.RemoveAll(false);
         _ItemsCache.Clear();
         if (_LayoutGroup != null) _LayoutGroup.IsEnablePooling = false;
-        foreach (var entry in CafeSystem.GetMenu())
+        foreach (var entry in _cafe.GetMenu())
         {
             if (!IsListed(entry, _CurrentTab, _SearchTargetMaterials)) continue;
             _ItemsCache.Add(entry);
@@ -68,7 +79,7 @@ public sealed class CafeMenuDialog : StoreWindow
     {
         if (idx < 0 || idx >= _ItemsCache.Count) return;
         var entry = _ItemsCache[idx];
-        if (!CatalogSystem.CheckValidApplicationVersion(CatalogManager.I?.GetCatalogID(entry.ItemID) ?? CatalogID.Empty, true)) return;
+        if (!CatalogSystem.CheckValidApplicationVersion(_catalog?.GetCatalogID(entry.ItemID) ?? CatalogID.Empty, true)) return;
         Open<CafeOrderDialog>(_OrderDialog, w => w.Setup(entry));
     }
 
@@ -89,6 +100,6 @@ public sealed class CafeMenuDialog : StoreWindow
     public void OnCancelled()
     {
         ReserveDelete();
-        CafeSystem.ExitCooking(true);
+        _cafe.ExitCooking(true);
     }
 }

@@ -4,7 +4,8 @@ using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Adventure;
 
@@ -33,6 +34,7 @@ public sealed class CafeOrderDialog : StoreWindow
     private ItemData? _ItemCache;
     private List<ItemID> _MaterialsCache = new();
     private ItemDataManager? _items;
+    private CafeSystem _cafe = null!;
 
     public NotifyType Situation { get; private set; }
 
@@ -50,9 +52,16 @@ public sealed class CafeOrderDialog : StoreWindow
     public static NotifyType SituationOf(bool isMaxItem, bool isShort) =>
         isMaxItem ? NotifyType.TooMany : isShort ? NotifyType.NoEnough : NotifyType.Confirm;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        _cafe = new CafeSystem(GameObject.World.Services);
+        _items = _cafe.Items;
+    }
+
     public void Setup(CafeMenuData target)
     {
-        var items = _items = ItemDataManager.I;
+        var items = _items;
         _ItemCache = items?.GetItemData(target.ItemID);
         ShowDish(_Icon, target.IsCooked ? _ItemCache : null);
         if (_Name != null) _Name.Value = Quote(_ItemCache?.Name ?? "");
@@ -73,9 +82,9 @@ public sealed class CafeOrderDialog : StoreWindow
         for (int i = 0; i < colours.Count; i++) _IconLayout?.SetColor(colours[i], i);
         SetupMaterialButton();
         // Confirmed only when the recipe an order cooks can be cooked, by the rule the menu line shows.
-        var recipes = FoodRecipeManager.I;
+        var recipes = _cafe.Recipes;
         isShort |= recipes?.CanCooking(recipes.GetRecipeData(target.ItemID)) != true;
-        Situation = SituationOf(PlayerManager.I?.IsMaxItem(target.ItemID) == true, isShort);
+        Situation = SituationOf(_cafe.Player?.IsMaxItem(target.ItemID) == true, isShort);
         foreach (var notify in _Notify)
             if (notify.Type != Situation) foreach (var o in notify.Objects) o?.SetActive(false);
         foreach (var notify in _Notify)
@@ -106,7 +115,7 @@ public sealed class CafeOrderDialog : StoreWindow
 
     public void OnSubmit()
     {
-        if (_ItemCache != null) CafeSystem.OrderAccepted(_ItemCache.Id);
+        if (_ItemCache != null) _cafe.OrderAccepted(_ItemCache.Id);
     }
 
     // The back key presses whichever close button the situation shows.

@@ -1,7 +1,8 @@
 using app.Player;
 using Wisp.Engine;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Adventure;
 
@@ -16,6 +17,14 @@ public sealed class CafeRecipeSearchDialog : StoreWindow
 
     internal IReadOnlyList<ItemData> Items => _ItemsCache;
 
+    private CafeSystem _cafe = null!;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _cafe = new CafeSystem(GameObject.World.Services);
+    }
+
     protected override void Start()
     {
         OnPredelete(() => _LayoutGroup?.RemoveAll(true));
@@ -27,8 +36,8 @@ public sealed class CafeRecipeSearchDialog : StoreWindow
     {
         if (selected != null) _SelectedElements = new List<ItemID>(selected);
         _ItemsCache.Clear();
-        var items = ItemDataManager.I;
-        foreach (var id in FoodRecipeManager.I?.CreateHasRecipeMaterialList() ?? [])
+        var items = _cafe.Items;
+        foreach (var id in _cafe.Recipes?.CreateHasRecipeMaterialList() ?? [])
             if (items?.GetItemData(id) is { } item) _ItemsCache.Add(item);
         _OnSelected = onSelected;
         RefreshView();

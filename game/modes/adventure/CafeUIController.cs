@@ -24,10 +24,10 @@ public sealed class CafeUIController : StoreScreen
     {
         _adv = AdvManager.I;
         _incidents = IncidentObserver.I;
-        CafeSystem.EntryCtrl(this);
+        CafeSystem.EntryCtrl(GameObject.World.Services, this);
     }
 
-    protected override void Leave() => CafeSystem.ExitCtrl(this);
+    protected override void Leave() => CafeSystem.ExitCtrl(GameObject.World.Services, this);
 
     protected override bool IsItemsReady() =>
         ItemDataManager.I != null ? true : throw new NullReferenceException("CafeUIController::SetupStateWait : ItemDataManager was gone.");

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Adventure;
 

@@ -64,7 +64,7 @@ public sealed class FoodRecipeManager : ResidentSingleton<FoodRecipeManager>, II
         };
         if (!progress) return false;
         if (data.RequireEventID != AdvTableID.Empty && _adv?.CheckEndSubEvent(data.RequireEventID) != true) return false;
-        return data.RequireTakeOverStory == StoryMode.Empty || AdvOccurrenceConditionChecker.TakeOverFits(data.RequireTakeOverStory);
+        return data.RequireTakeOverStory == StoryMode.Empty || AdvOccurrenceConditionChecker.TakeOverFits(_scenario, data.RequireTakeOverStory);
     }
 
     private static Episode ReferenceEpisode(ScenarioManager? s)

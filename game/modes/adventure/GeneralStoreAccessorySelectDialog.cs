@@ -2,7 +2,8 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Adventure;
 
@@ -19,6 +20,14 @@ public sealed class GeneralStoreAccessorySelectDialog : RentalWindow
     private readonly List<ItemData?> _ItemsCache = new();
 
     internal IReadOnlyList<ItemData?> Items => _ItemsCache;
+
+    private GeneralStoreItemSelector _goods = null!;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _goods = AdvManager.Require(GetType()).StoreGoods;
+    }
 
     protected override void Start()
     {
@@ -38,7 +47,7 @@ public sealed class GeneralStoreAccessorySelectDialog : RentalWindow
     public void RefreshView()
     {
         _ItemsCache.Clear();
-        _ItemsCache.AddRange(GeneralStoreItemSelector.GetAccessoryList(false));
+        _ItemsCache.AddRange(_goods.GetAccessoryList(false));
         _ItemsCache.Add(null);
         if (_LayoutGroup == null || _LayoutItem == null) return;
         _LayoutGroup.RemoveAll(false);

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Adventure;
 
@@ -10,6 +10,16 @@ public sealed class GeneralStoreClothesReturnDialog : StoreWindow
 {
     public IconLayout? _IconLayout;
     private IMonitoringGifts _gifts = null!;
+
+    private GeneralStoreSystem _store = null!;
+    private DialogManager? _dialogs;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _store = new GeneralStoreSystem(GameObject.World.Services);
+        _dialogs = DialogManager.In(GameObject.World.Services);
+    }
 
     protected override void Start()
     {
@@ -22,7 +32,7 @@ public sealed class GeneralStoreClothesReturnDialog : StoreWindow
     {
         var gifts = _gifts;
         if (!gifts.IsRental) throw new InvalidOperationException("GeneralStoreClothesReturnDialog::UpdateRentClothes : Not rent any clothes.");
-        var items = ItemDataManager.I;
+        var items = _store.Items;
         var worn = gifts.GetCurrentRentalCostume(false);
         var accessory = items?.IsBindAccessory(worn) == true ? items.GetBindAccessoryData(worn) : null;
         _IconLayout?.Initialize([ItemSprite(items?.GetItemData(worn)), accessory != null ? ItemSprite(accessory) : GeneralStoreSystem.GetIconNone()]);
@@ -30,7 +40,7 @@ public sealed class GeneralStoreClothesReturnDialog : StoreWindow
 
     public void OnPermit()
     {
-        var notice = DialogManager.I?.CreateDynamicDialog(DynamicDialogName.GeneralStore_Return_Clothes, (IReadOnlyList<Sprite?>?)null, null,
+        var notice = _dialogs?.CreateDynamicDialog(DynamicDialogName.GeneralStore_Return_Clothes, (IReadOnlyList<Sprite?>?)null, null,
             UILayerType.Popup, LayerAppearType.Switch, true, []);
         notice?.RegisterCloseEvent(() => _gifts.ReturnRentalCostume());
     }

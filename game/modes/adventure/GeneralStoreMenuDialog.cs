@@ -1,6 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Adventure;
 
@@ -25,14 +26,26 @@ public sealed class GeneralStoreMenuDialog : StoreWindow
     private TabState _CurrentTab = TabState.Goods;
     private readonly List<GeneralStoreItemData> _ItemsCache = new();
 
+    private GeneralStoreSystem _store = null!;
+    private GeneralStoreItemSelector _goods = null!;
+    private CatalogManager? _catalog;
+
     internal TabState CurrentTab => _CurrentTab;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _store = new GeneralStoreSystem(GameObject.World.Services);
+        _goods = AdvManager.Require(GetType()).StoreGoods;
+        _catalog = CatalogManager.I;
+    }
 
     protected override void Start()
     {
         OnPredelete(() => _LayoutGroup?.RemoveAll(true));
         base.Start();
         RefreshView();
-        if (!GeneralStoreItemSelector.GetStoreItemList(true).Exists(static r => TabOf(r.Type) == TabState.Clothes)) _ClothesTabButton?.SetActive(false);
+        if (!_goods.GetStoreItemList(true).Exists(static r => TabOf(r.Type) == TabState.Clothes)) _ClothesTabButton?.SetActive(false);
         UpdateReturnButton();
     }
 
@@ -50,7 +63,7 @@ public sealed class GeneralStoreMenuDialog : StoreWindow
         _ItemsCache.Clear();
         if (_LayoutGroup == null) return;
         _LayoutGroup.IsEnablePooling = false;
-        foreach (var row in GeneralStoreItemSelector.GetStoreItemList(true))
+        foreach (var row in _goods.GetStoreItemList(true))
         {
             if (TabOf(row.Type) is { } tab && tab != _CurrentTab) continue;
             _ItemsCache.Add(row);
@@ -103,7 +116,7 @@ public sealed class GeneralStoreMenuDialog : StoreWindow
     {
         if (idx < 0 || idx >= _ItemsCache.Count) return;
         var row = _ItemsCache[idx];
-        if (!CatalogSystem.CheckValidApplicationVersion(CatalogManager.I?.GetCatalogID(row.ItemID) ?? CatalogID.Empty, true)) return;
+        if (!CatalogSystem.CheckValidApplicationVersion(_catalog?.GetCatalogID(row.ItemID) ?? CatalogID.Empty, true)) return;
         Open<GeneralStoreRentalDialog>(_RentalDialog, w => w.Setup(row));
     }
 
@@ -112,6 +125,6 @@ public sealed class GeneralStoreMenuDialog : StoreWindow
     public void OnCancelled()
     {
         ReserveDelete();
-        GeneralStoreSystem.ExitShopping(true);
+        _store.ExitShopping(true);
     }
 }

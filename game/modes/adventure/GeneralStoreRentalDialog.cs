@@ -31,12 +31,12 @@ public sealed class GeneralStoreRentalDialog : RentalWindow
 
     public void Setup(GeneralStoreItemData gsItem)
     {
-        if (ItemDataManager.I?.GetItemData(gsItem.ItemID) is { } item) Setup(item, null);
+        if (_Store.Items?.GetItemData(gsItem.ItemID) is { } item) Setup(item, null);
     }
 
     public void Setup(ItemData item, HeaderOverride? overrideHeader)
     {
-        var items = ItemDataManager.I;
+        var items = _Store.Items;
         _MainItemCache = item;
         _SubItemCache = items?.IsAccessoryRelate(item.Id) == true ? items.GetCostumeRelation(item.Id) : null;
         UpdateIcon();

@@ -19,6 +19,6 @@ public sealed class GeneralStoreRentalDuplicateDialog : RentalWindow
 
     public override void OnPermit()
     {
-        if (_MainItemCache is { } main) GeneralStoreSystem.RentalAccepted(main.Id, _SubItemCache?.Id);
+        if (_MainItemCache is { } main) _Store.RentalAccepted(main.Id, _SubItemCache?.Id);
     }
 }

@@ -4,52 +4,74 @@ using Wisp.Game.Foundation;
 using Wisp.Game.Sound;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Engine;
 
 namespace Wisp.Game.Modes.Adventure;
 
-/// <summary>The store's orders, rentals and returns, and the store screen that registered itself.</summary>
-public static class GeneralStoreSystem
+/// <summary>
+/// The store's orders, rentals and returns, and the store screen that registered itself. A store window makes
+/// one from its world when it wakes: the services it reads live for the stay, longer than any window of a visit.
+/// </summary>
+public sealed class GeneralStoreSystem
 {
     public const string SpriteNone = "item3_ID_9002";
     public const int AcceptedSound = 11;
 
-    public static void OrderAccepted(ItemID itemId)
+    // The sound and the dialogs may be missing in a stay a test builds; the item and player managers are there.
+    private readonly ItemDataManager? _items;
+    private readonly PlayerManager? _player;
+    private readonly SoundManager? _sound;
+    private readonly DialogManager? _dialogs;
+    private readonly Registration _slot;
+
+    public GeneralStoreSystem(ServiceRegistry services)
     {
-        var row = ItemDataManager.I?.GetItemData(itemId);
-        var dialog = AcceptedNotice(DynamicDialogName.GeneralStore_Order_Accepted, [Icon(row)], OrderArguments(row));
-        dialog?.RegisterCloseEvent(static () => ExitShopping(false));
-        SoundManager.I?.RequestSE(AcceptedSound);
-        PlayerManager.I?.AddItem(itemId, app.Item.OperatorType.GeneralStore, 1);
+        _items = services.Get<ItemDataManager>();
+        _player = services.Get<PlayerManager>();
+        _sound = SoundManager.In(services);
+        _dialogs = DialogManager.In(services);
+        _slot = SlotIn(services);
     }
 
-    public static void RentalAccepted(ItemID clothes, ItemID? accessory)
+    /// <summary>The stay's item rows, which the store windows show.</summary>
+    internal ItemDataManager? Items => _items;
+
+    public void OrderAccepted(ItemID itemId)
     {
-        var items = ItemDataManager.I;
+        var row = _items?.GetItemData(itemId);
+        var dialog = AcceptedNotice(_dialogs, DynamicDialogName.GeneralStore_Order_Accepted, [Icon(row)], OrderArguments(row));
+        dialog?.RegisterCloseEvent(() => ExitShopping(false));
+        _sound?.RequestSE(AcceptedSound);
+        _player?.AddItem(itemId, app.Item.OperatorType.GeneralStore, 1);
+    }
+
+    public void RentalAccepted(ItemID clothes, ItemID? accessory)
+    {
+        var items = _items;
         var costume = items?.GetItemData(clothes);
         var extra = accessory is { } a ? items?.GetItemData(a) : null;
         var name = extra != null ? DynamicDialogName.GeneralStore_Rent_AcceptedWithAccessory : DynamicDialogName.GeneralStore_Rent_Accepted;
         Sprite?[] icons = extra != null ? [Icon(costume), Icon(extra)] : [Icon(costume)];
         string[] args = extra != null ? [costume?.NameInSentence ?? "", extra.NameInSentence] : [costume?.NameInSentence ?? ""];
-        AcceptedNotice(name, icons, args)?.RegisterCloseEvent(static () => ExitShopping(false));
-        SoundManager.I?.RequestSE(AcceptedSound);
+        AcceptedNotice(_dialogs, name, icons, args)?.RegisterCloseEvent(() => ExitShopping(false));
+        _sound?.RequestSE(AcceptedSound);
         if (IsRentSameClothes(clothes)) IMonitoringGifts.Current.ReturnRentalCostume();
-        PlayerManager.I?.AddItem(clothes, app.Item.OperatorType.GeneralStore, 1);
+        _player?.AddItem(clothes, app.Item.OperatorType.GeneralStore, 1);
         if (accessory is { } acc)
         {
             items?.WearAccessory(clothes, acc);
-            PlayerManager.I?.AddItem(acc, app.Item.OperatorType.GeneralStore, 1);
+            _player?.AddItem(acc, app.Item.OperatorType.GeneralStore, 1);
         }
         else items?.RemoveAccessory(clothes);
     }
 
     /// <summary>Whether the choice is exactly what the character wears now.</summary>
-    public static bool CheckRentClothesIs(ItemID itemId, ItemID? accId)
+    public bool CheckRentClothesIs(ItemID itemId, ItemID? accId)
     {
         var gifts = IMonitoringGifts.Current;
         if (!gifts.IsRental || gifts.GetCurrentRentalCostume(true) != itemId) return false;
-        var bound = ItemDataManager.I?.GetBindAccessoryData(itemId);
+        var bound = _items?.GetBindAccessoryData(itemId);
         return bound == null ? accId == null : accId == bound.Id;
     }
 
@@ -69,27 +91,27 @@ public static class GeneralStoreSystem
     internal static Sprite? Icon(ItemData? row) => row == null ? null : SpriteLoader.Load(SpriteLoader.SpriteType.Item, row.IconId);
 
     /// <summary>The accepted notice over every popup window; each of its buttons closes it.</summary>
-    internal static IDialogBuilder? AcceptedNotice(DynamicDialogName name, Sprite?[] icons, string[] args) =>
-        DialogManager.I?.CreateDynamicDialog(name, icons, null, UILayerType.Popup, LayerAppearType.SwitchAll, true, args);
+    internal static IDialogBuilder? AcceptedNotice(DialogManager? dialogs, DynamicDialogName name, Sprite?[] icons, string[] args) =>
+        dialogs?.CreateDynamicDialog(name, icons, null, UILayerType.Popup, LayerAppearType.SwitchAll, true, args);
 
     private sealed class Registration { public GeneralStoreUIController? Ctrl; }
 
-    private static Registration Slot => WorldServices.Current.GetOrAdd(static () => new Registration());
+    private static Registration SlotIn(ServiceRegistry services) => services.GetOrAdd(static () => new Registration());
 
-    public static void ExitShopping(bool isCancelled)
+    public void ExitShopping(bool isCancelled)
     {
-        var ctrl = Slot.Ctrl ?? throw new NullReferenceException("GeneralStoreSystem::ExitShopping : Ctrl is not entered.");
+        var ctrl = _slot.Ctrl ?? throw new NullReferenceException("GeneralStoreSystem::ExitShopping : Ctrl is not entered.");
         ctrl.ExitShopping(isCancelled);
     }
 
-    public static void EntryCtrl(GeneralStoreUIController? ctrl)
+    public static void EntryCtrl(ServiceRegistry services, GeneralStoreUIController? ctrl)
     {
-        if (ctrl != null) Slot.Ctrl = ctrl;
+        if (ctrl != null) SlotIn(services).Ctrl = ctrl;
     }
 
-    public static void ExitCtrl(GeneralStoreUIController ctrl)
+    public static void ExitCtrl(ServiceRegistry services, GeneralStoreUIController ctrl)
     {
-        var slot = Slot;
+        var slot = SlotIn(services);
         if (slot.Ctrl != null && !ReferenceEquals(slot.Ctrl, ctrl)) throw new InvalidOperationException("GeneralStoreSystem::ExitCtrl : Ctrl unmatch.");
         slot.Ctrl = null;
     }

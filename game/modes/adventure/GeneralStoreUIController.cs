@@ -1,6 +1,6 @@
 using Wisp.Game.Story;
 using Wisp.Game.Tutorials;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Adventure;
 
@@ -23,13 +23,13 @@ public sealed class GeneralStoreUIController : StoreScreen
     {
         _adv = AdvManager.I;
         _locker = TutorialUILocker.I;
-        GeneralStoreSystem.EntryCtrl(this);
+        GeneralStoreSystem.EntryCtrl(GameObject.World.Services, this);
         if (_TextTapArea != null) _locker?.Register(UITarget.TextGeneralStore, _TextTapArea, false);
     }
 
     protected override void Leave()
     {
-        GeneralStoreSystem.ExitCtrl(this);
+        GeneralStoreSystem.ExitCtrl(GameObject.World.Services, this);
         _locker?.UnRegister(UITarget.TextGeneralStore);
     }
 

@@ -27,7 +27,7 @@ public sealed class ProductionAreaTable
                 if (row.Type is AdvType.Material or AdvType.Material_Shop)
                     foreach (var item in row.GetItemIDs ?? []) AddProductionList(item, area);
         }
-        foreach (var good in GeneralStoreItemSelector.GetStoreItemList(true))
+        foreach (var good in _Owner.StoreGoods.GetStoreItemList(true))
             if (good.Type is GeneralStoreItemType.FoodMaterial or GeneralStoreItemType.ExtraFoodMaterial)
                 AddProductionList(good.ItemID, Area.GeneralStore);
     }

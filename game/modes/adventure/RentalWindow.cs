@@ -14,7 +14,15 @@ public abstract class RentalWindow : StoreWindow
     protected ItemData? _SubItemCache;
     protected Action<ItemData, ItemData?>? _OnPermitOverrideAction;
 
+    protected GeneralStoreSystem _Store = null!;
+
     internal ItemData? SubItem => _SubItemCache;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _Store = new GeneralStoreSystem(GameObject.World.Services);
+    }
 
     public void OverrideOnPermit(Action<ItemData, ItemData?>? onPermit) => _OnPermitOverrideAction = onPermit;
 
@@ -41,9 +49,9 @@ public abstract class RentalWindow : StoreWindow
             return;
         }
         var sub = _SubItemCache;
-        if (GeneralStoreSystem.CheckRentClothesIs(main.Id, sub?.Id))
+        if (_Store.CheckRentClothesIs(main.Id, sub?.Id))
             Open<GeneralStoreRentalDuplicateDialog>(_RentalDuplicateDialog, w => w.Setup(main, sub));
-        else GeneralStoreSystem.RentalAccepted(main.Id, sub?.Id);
+        else _Store.RentalAccepted(main.Id, sub?.Id);
     }
 
     public void OnForbid() => ReserveDelete();

@@ -1,7 +1,7 @@
 using app.Adv;
 using Wisp.Engine;
 using Wisp.Game.Dialog;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using IconState = app.Incident.EventIconState;
 
 namespace Wisp.Game.Modes.Adventure;

@@ -7,7 +7,7 @@ using Wisp.Game.Storage;
 using Wisp.Game.Storage.Platform;
 using Wisp.Game.Story;
 using Wisp.Game.Tutorials;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using app.Player;
 
 namespace Wisp.Game.Modes.Dream;

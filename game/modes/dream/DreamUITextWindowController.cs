@@ -1,5 +1,5 @@
 using Wisp.Engine;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 
 namespace Wisp.Game.Modes.Dream;
 

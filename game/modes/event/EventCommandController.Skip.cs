@@ -72,7 +72,7 @@ public partial class EventCommandController
             return;
         }
         if (work.IsCutinExit) UIController?.SetCutinEnable(false);
-        ExecSkipSound(work);
+        ExecSkipSound(_sound, work);
         // The row the walk found, not the first row sharing its ID.
         Jump(target);
     }
@@ -95,24 +95,23 @@ public partial class EventCommandController
     public void AddSkipSound(EventCommandData row, SkipWork work)
     {
         AddSkipSEs(row.SEIDs, work);
-        AddSkipBGM(row.BGMID, work);
+        AddSkipBGM(_sound, row.BGMID, work);
     }
 
     public void AddSkipSEs(int[] ids, SkipWork work)
     {
-        foreach (int id in ids) AddSkipSE(id, work);
+        foreach (int id in ids) AddSkipSE(_sound, id, work);
     }
 
-    public static void AddSkipSE(int id, SkipWork work)
+    // The sound helpers take the sound manager from the scene player that holds it; without one nothing is collected.
+    public static void AddSkipSE(SoundManager? sound, int id, SkipWork work)
     {
-        var sound = SoundManager.I;
         if (sound == null) return;
         AddSkip(id, work.SEs, work, sound.GetSECommand(id), sound.IsLoopSE(id), sound.GetSEName);
     }
 
-    public static void AddSkipBGM(int id, SkipWork work)
+    public static void AddSkipBGM(SoundManager? sound, int id, SkipWork work)
     {
-        var sound = SoundManager.I;
         if (sound == null || id == -1) return;
         AddSkip(id, work.BGMs, work, sound.GetBGMCommand(id), sound.IsLoopBGM(id), sound.GetBGMName);
     }
@@ -142,9 +141,8 @@ public partial class EventCommandController
     }
 
     /// <summary>Requests the collected sound effects, then the music, in order.</summary>
-    public static void ExecSkipSound(SkipWork work)
+    public static void ExecSkipSound(SoundManager? sound, SkipWork work)
     {
-        var sound = SoundManager.I;
         if (sound == null) return;
         foreach (int id in work.SEs) sound.RequestSE(id, null, true);
         foreach (int id in work.BGMs) sound.RequestBGM(id, null, true);

@@ -1,3 +1,4 @@
+using Wisp.Game.Clock;
 using app.Adv;
 using app.Player;
 using app.Still;
@@ -7,7 +8,7 @@ using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Script;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Event;
 
@@ -50,6 +51,8 @@ public partial class EventCommandController : CommandController<EventCommandData
     private readonly DialogManager? _dialogs;
     private readonly IBackLog _backLog;
     private readonly IAdventureQueries _adventure;
+    private readonly ScenarioManager? _scenario;
+    private readonly RealTimeManager? _clock;
 
     public EventCommandController()
     {
@@ -61,6 +64,8 @@ public partial class EventCommandController : CommandController<EventCommandData
         _dialogs = DialogManager.I;
         _backLog = IBackLog.Current;
         _adventure = IAdventureQueries.Current;
+        _scenario = ScenarioManager.I;
+        _clock = RealTimeManager.I;
         _TextEndCheck = TextEndCheck;
         _TouchEndCheck = TouchEndCheck;
         _CrossFadeEndCheck = CrossFadeEndCheck;
@@ -395,7 +400,7 @@ public partial class EventCommandController : CommandController<EventCommandData
 
     private void CollectStill(string bgId)
     {
-        var still = StillSystem.Ins.GetStillID(EventUIController.ReplaceTags(bgId));
+        var still = StillSystem.Ins.GetStillID(EventUIController.ReplaceTags(bgId, _scenario, _clock));
         if (still is StillID.None or StillID.Empty) return;
         (_UnlockStills ??= new()).Add(still);
     }

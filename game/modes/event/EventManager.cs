@@ -70,11 +70,15 @@ public sealed class EventManager : IncidentReceiverSingleton<EventManager>
     // test builds, and then replays and reports are skipped.
     private PlayerManager? _player;
     private IncidentObserver? _incidents;
+    private ScenarioManager? _scenario;
+    // The world's services, read when the stay makes this manager; the flow change is asked of them.
+    private readonly Engine.ServiceRegistry _services = WorldServices.Current;
 
     public override void OnConstruct()
     {
         _player = PlayerManager.I;
         _incidents = IncidentObserver.I;
+        _scenario = ScenarioManager.I;
     }
 
     public bool HasRequest => _Request != null;
@@ -160,7 +164,7 @@ public sealed class EventManager : IncidentReceiverSingleton<EventManager>
     }
 
     // A change refused while another is under way is asked again once it is over; one already queued counts as asked.
-    private static void ChangeToEventFlow() => IncidentObserver.ChangeFlowOrLater(FlowID.Event, nameof(EventManager));
+    private void ChangeToEventFlow() => IncidentObserver.ChangeFlowOrLater(_services, FlowID.Event, nameof(EventManager));
 
     // ---- sheet paths ----
 
@@ -169,7 +173,7 @@ public sealed class EventManager : IncidentReceiverSingleton<EventManager>
     {
         if (_Request == null) return "";
         if (execute) _Request.State = ExecuteState.Executing;
-        return GetEventDataPath(_Request.EventType, _Request.EventID, _Request.IsExtension, _Request.StoryMode);
+        return GetEventDataPath(_Request.EventType, _Request.EventID, _Request.IsExtension, Played(_Request.StoryMode, _scenario));
     }
 
     /// <summary>"Data/Event/" + the kind's prefix + the id (+ "_1" or "_0" for a voice recording); empty for an empty id.</summary>
@@ -181,10 +185,12 @@ public sealed class EventManager : IncidentReceiverSingleton<EventManager>
         return path;
     }
 
-    /// <summary>The file-name prefix of a kind; story mode Empty reads the story being played.</summary>
+    /// <summary>The story a request names: Empty stands for the story being played.</summary>
+    public static StoryMode Played(StoryMode mode, ScenarioManager? story) => mode == StoryMode.Empty ? story?.StoryMode ?? StoryMode.Empty : mode;
+
+    /// <summary>The file-name prefix of a kind; the caller has put the played story in place of Empty (<see cref="Played"/>).</summary>
     public static string GetLoadEventFilePrefix(PrefixType type, StoryMode mode)
     {
-        if (mode == StoryMode.Empty) mode = ScenarioManager.I?.StoryMode ?? StoryMode.Empty;
         return type switch
         {
             PrefixType.Scenario or PrefixType.PreVisit or PrefixType.AfterVisit

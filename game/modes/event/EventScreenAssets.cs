@@ -6,7 +6,7 @@ using Wisp.Game.Character;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Script;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Event;
 

@@ -7,7 +7,6 @@ using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Script;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Modes.Event;
 
@@ -29,6 +28,15 @@ public sealed class EventSystem : ScriptScenePlayer
 
     protected override string LogTag => "Event";
 
+    // The stay's visits, for a visit's gallery replay that this event interrupts; none in a stay without them.
+    private IVisitRequests? _Visits;
+
+    protected override void Start()
+    {
+        _Visits = IVisitRequests.Current;
+        base.Start();
+    }
+
     // The screen builds its frame once the UI has settled after the load; buttons bound before would be lost.
     protected override bool IsReady()
     {
@@ -48,7 +56,7 @@ public sealed class EventSystem : ScriptScenePlayer
     protected override RewardData? TakeReward()
     {
         var request = Events?.CurrentRequest;
-        if (request is { HasSecretReward: true }) RewardGetter.GetReward(request.EventData!.SecretReward, false, null);
+        if (request is { HasSecretReward: true }) new RewardGetter(GameObject.World.Services).GetReward(request.EventData!.SecretReward, false, null);
         return request is { HasReward: true } ? request.EventData!.Reward : null;
     }
 
@@ -57,7 +65,7 @@ public sealed class EventSystem : ScriptScenePlayer
     protected override void OnFinish()
     {
         var events = Events;
-        if (IsGalleryInterruption && IVisitRequests.Current is { HasGalleryRequest: true } visits)
+        if (IsGalleryInterruption && _Visits is { HasGalleryRequest: true } visits)
         {
             events?.ClearRequest();
             visits.VisitSceneEnd(true);
@@ -93,7 +101,7 @@ public sealed class EventSystem : ScriptScenePlayer
     /// <summary>Asks whether to leave the replay; yes ends the script, which leads the scene on.</summary>
     public void OpenInterruptionConfirm() => ScriptSceneMenu.OpenInterruptionConfirm(() =>
     {
-        if (IVisitRequests.Current?.HasGalleryRequest == true || Calls?.HasRequest == true) IsGalleryInterruption = true;
+        if (_Visits?.HasGalleryRequest == true || Calls?.HasRequest == true) IsGalleryInterruption = true;
         CommandController?.End();
     });
 

@@ -8,7 +8,8 @@ using Wisp.Game.Frame;
 using Wisp.Game.Script;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Modes.Event;
@@ -83,12 +84,17 @@ public sealed partial class EventUIController : Behaviour
     // Resident services, read once when the screen wakes (a bare screen in a test may stand without them).
     private NpcManager? _npcs;
     private ResourceManager? _resources;
+    // The stay's story and flags, read when the screen wakes: a screen stands inside one stay.
+    private ScenarioManager? _scenario;
+    private FlagManager? _flags;
 
     protected override void Awake()
     {
         base.Awake();
         _npcs = NpcManager.I;
         _resources = ResourceManager.I;
+        _scenario = ScenarioManager.I;
+        _flags = FlagManager.I;
     }
 
     protected override void Start()
@@ -104,8 +110,11 @@ public sealed partial class EventUIController : Behaviour
 
     // ---- background ----
 
-    /// <summary>The background id with its tags filled in: the time of day, night, and the season of the endless mode.</summary>
-    public static string ReplaceTags(string id)
+    /// <summary>
+    /// The background id with its tags filled in: the time of day, night, and the season of the endless mode, by the
+    /// caller's story and clock.
+    /// </summary>
+    public static string ReplaceTags(string id, ScenarioManager? story, RealTimeManager? clock)
     {
         var zone = TimeZoneManager.Now;
         if (id.Contains(TimeTag, StringComparison.Ordinal))
@@ -113,14 +122,14 @@ public sealed partial class EventUIController : Behaviour
         if (id.Contains(TimeTag2, StringComparison.Ordinal))
             id = id.Replace(TimeTag2, zone == TimeZone.Night ? NightSuffix : "", StringComparison.Ordinal);
         if (id.Contains(SeasonTag, StringComparison.Ordinal))
-            id = id.Replace(SeasonTag, SeasonText(), StringComparison.Ordinal);
+            id = id.Replace(SeasonTag, SeasonText(story, clock), StringComparison.Ordinal);
         return id;
     }
 
-    private static string SeasonText()
+    private static string SeasonText(ScenarioManager? story, RealTimeManager? clock)
     {
-        if (ScenarioManager.I?.IsEndless() != true) return NoSeason;
-        var season = RealTimeManager.I?.Season ?? Season.Autumn;
+        if (story?.IsEndless() != true) return NoSeason;
+        var season = clock?.Season ?? Season.Autumn;
         return season == Season.None ? NoSeason : ((int)season).ToString(CultureInfo.InvariantCulture);
     }
 
@@ -128,7 +137,8 @@ public sealed partial class EventUIController : Behaviour
     public void SetBG(string? id, bool IsRepeat)
     {
         if (id == null) return;
-        id = ReplaceTags(id);
+        // The clock is asked at each background: a screen may stand before the world's clock is made.
+        id = ReplaceTags(id, _scenario, RealTimeManager.I);
         if (!IsRepeat && id == BgId) return;
         if (BgId.Length > 0 && BgObj.IsAlive()) GameObject.Destroy(BgObj);
         BgObj = null;
@@ -240,7 +250,7 @@ public sealed partial class EventUIController : Behaviour
     {
         if (NpcObj is not { } area) return;
         DestroyChildren(area);
-        string templateId = _npcs?.GetTemplateID(npc, facial) ?? "";
+        string templateId = _npcs?.GetTemplateID(npc, facial, _flags) ?? "";
         var template = templateId.Length == 0 ? null : TemplateLoader.Load(TemplateLoader.TemplateType.NpcImage, NpcFolderPath + templateId);
         if (template == null) return;
         var go = template.Instantiate(area.Transform, worldPositionStays: false);

@@ -30,11 +30,11 @@ public sealed class NpcData
         public List<bool> AvailableSide00 = new();
         public List<bool> AvailableSide01 = new();
 
-        /// <summary>The template of the flag listed last among those set; the base template when none is.</summary>
-        public string GetLatestTemplateID()
+        /// <summary>The template of the flag listed last among those set in <paramref name="flags"/>; the base template when none is.</summary>
+        public string GetLatestTemplateID(FlagManager? flags)
         {
             for (int i = ExtendFlagIDs.Count - 1; i >= 0; i--)
-                if (i < ExtendTemplateIDs.Count && CheckPlayerFlag(ExtendFlagIDs[i])) return ExtendTemplateIDs[i];
+                if (i < ExtendTemplateIDs.Count && CheckPlayerFlag(flags, ExtendFlagIDs[i])) return ExtendTemplateIDs[i];
             return BaseTemplateID;
         }
     }
@@ -43,11 +43,11 @@ public sealed class NpcData
     public readonly Dictionary<string, FacialData> FacialDic = new(StringComparer.Ordinal);
 
     /// <summary>The facial's template, or empty for a facial this NPC does not have.</summary>
-    public string GetTemplateID(string FacialID) =>
-        FacialDic.TryGetValue(FacialID, out var facial) ? facial.GetLatestTemplateID() : "";
+    public string GetTemplateID(string FacialID, FlagManager? flags) =>
+        FacialDic.TryGetValue(FacialID, out var facial) ? facial.GetLatestTemplateID(flags) : "";
 
-    /// <summary>Whether the player flag is known and set; a flag in no group counts as not set.</summary>
-    public static bool CheckPlayerFlag(string flagID) => FlagManager.I?.GetFlag(flagID) == true;
+    /// <summary>Whether the player flag is known and set; a flag in no group, or no stay's flags, counts as not set.</summary>
+    public static bool CheckPlayerFlag(FlagManager? flags, string flagID) => flags?.GetFlag(flagID) == true;
 }
 
 /// <summary>The NPC table, read once at the first start of play and kept for the run.</summary>
@@ -118,10 +118,13 @@ public sealed class NpcManager : ResidentSingleton<NpcManager>, IInGameStartOnce
 
     private static bool At(bool[]? list, int i) => list != null && i < list.Length && list[i];
 
-    /// <summary>The picture template of an NPC's facial; empty when either id is empty or unknown.</summary>
-    public string GetTemplateID(string? NpcID, string? FacialID)
+    /// <summary>
+    /// The picture template of an NPC's facial, by the stay's player flags; empty when either id is empty or unknown.
+    /// The table lives for the run, the flags for one stay, so the caller hands them in.
+    /// </summary>
+    public string GetTemplateID(string? NpcID, string? FacialID, FlagManager? flags)
     {
         if (string.IsNullOrEmpty(NpcID) || string.IsNullOrEmpty(FacialID)) return "";
-        return NpcDic.TryGetValue(NpcID, out var npc) ? npc.GetTemplateID(FacialID) : "";
+        return NpcDic.TryGetValue(NpcID, out var npc) ? npc.GetTemplateID(FacialID, flags) : "";
     }
 }

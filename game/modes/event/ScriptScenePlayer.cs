@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Sound;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Event;
 
@@ -142,7 +142,7 @@ public abstract class ScriptScenePlayer : Behaviour
             _StateMachine.SetState(State.Finish);
             return;
         }
-        RewardGetter.GetReward(reward, true, () =>
+        new RewardGetter(GameObject.World.Services).GetReward(reward, true, () =>
         {
             if (_StateMachine.CurrentState == State.Reward) _StateMachine.SetState(State.Finish);
         });

@@ -5,20 +5,23 @@ using Wisp.Game.Frame;
 namespace Wisp.Game.Modes.Event;
 
 /// <summary>The event screen and its script player for the cafe and the general store.</summary>
+/// <remarks>One per world, for all its stays: it holds the world's services and asks them at each call for the stay's event manager.</remarks>
 public sealed class StoreScenes : IStoreScenes
 {
-    public static readonly StoreScenes Instance = new();
+    private readonly ServiceRegistry _services;
 
-    private StoreScenes() { }
+    public StoreScenes(ServiceRegistry services) => _services = services;
+
+    private EventUIController? Screen => _services.Get<EventManager>()?.UIController;
 
     public GameObject? BuildScreen() => EventScreenAssets.BuildScreen().TextTapArea?.GameObject;
 
-    public bool IsScreenReady => EventManager.I?.UIController is { Frame: not null };
+    public bool IsScreenReady => Screen is { Frame: not null };
 
     // Disabled, the buttons the scene showed go too: the menu stands alone.
     public void SetFrameEnabled(bool enabled)
     {
-        if (EventManager.I?.UIController is not { } screen) return;
+        if (Screen is not { } screen) return;
         screen.SetFrameEnabled(enabled);
         if (enabled) return;
         screen.DisableMenuButton();
@@ -27,7 +30,7 @@ public sealed class StoreScenes : IStoreScenes
 
     public void AddFrameButtonEvents(Action onMenu, Action onSkip)
     {
-        if (EventManager.I?.UIController is not { } screen) return;
+        if (Screen is not { } screen) return;
         screen.AddMenuButtonEvent(onMenu);
         screen.AddSkipButtonEvent(onSkip);
     }

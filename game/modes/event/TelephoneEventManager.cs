@@ -183,8 +183,11 @@ public sealed class TelephoneEventManager : IncidentReceiverSingleton<TelephoneE
         if (ended is { IsScenario: false }) ChangeFlow(FlowID.Home);
     }
 
+    // The world's services, read when the stay makes this manager; the flow change is asked of them.
+    private readonly Engine.ServiceRegistry _services = Foundation.WorldServices.Current;
+
     // A change refused while another is under way is asked again once it is over.
-    private static void ChangeFlow(FlowID id) => IncidentObserver.ChangeFlowOrLater(id, nameof(TelephoneEventManager));
+    private void ChangeFlow(FlowID id) => IncidentObserver.ChangeFlowOrLater(_services, id, nameof(TelephoneEventManager));
 
     // ---- sheet paths ----
 

@@ -14,6 +14,17 @@ public abstract class GalleryDetailBuilderBase : Behaviour
     private bool _IsDirty;
     protected GalleryUIDetail? _Detail;
 
+    // Read as the builder wakes: the world's gallery rows and replays, and the stay's visits that replay a visit
+    // (none outside play: no visit is replayed).
+    protected IGalleryTables _Tables = null!;
+    protected Frame.IVisitRequests? _Visits;
+
+    protected override void Awake()
+    {
+        _Tables = WorldServices.Current.Require<IGalleryTables>(GetType());
+        _Visits = Frame.IVisitRequests.Current;
+    }
+
     /// <summary>
     /// Puts a builder of the kind on the object, removing any other. What another kind built is cleared with it:
     /// a builder just added first builds a frame later, and the detail would show the entry before for that frame.

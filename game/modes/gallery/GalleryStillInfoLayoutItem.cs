@@ -1,6 +1,6 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 
 namespace Wisp.Game.Modes.Gallery;
 
@@ -13,11 +13,14 @@ public sealed class GalleryStillInfoLayoutItem : Behaviour
     public GameObject? _NewObject;
     public GameObject? _LockedObject;
     private GalleryStillRow? _DataCache;
+    private IGalleryTables? _Tables;
     private Action<GalleryStillRow>? _OnPressEvent;
 
-    public void SetData(GalleryStillRow still, Action<GalleryStillRow>? onPress)
+    /// <param name="tables">The rows the still list shows, which give the still's picture.</param>
+    public void SetData(GalleryStillRow still, IGalleryTables tables, Action<GalleryStillRow>? onPress)
     {
         _DataCache = still;
+        _Tables = tables;
         _OnPressEvent = onPress;
         Refresh();
     }
@@ -42,7 +45,7 @@ public sealed class GalleryStillInfoLayoutItem : Behaviour
         _LockedObject?.SetActive(false);
         if (_Still != null)
         {
-            _Still.Sprite = IGalleryTables.Current.StillSprite(still.ID);
+            _Still.Sprite = _Tables?.StillSprite(still.ID);
             _Still.Color = Color.White;
         }
         RefreshNew(record.IsViewed(still.ID));

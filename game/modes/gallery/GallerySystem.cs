@@ -41,17 +41,16 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
     }
 
     // Read when the gallery is made: the world's services and the launch's catalogue (none in a world of the
-    // gallery alone, which then unlocks nothing by the catalogue). The gallery's rows are asked of those services
-    // each time: a case puts its own in their place.
+    // gallery alone, which then unlocks nothing by the catalogue) and the gallery's rows.
     private ServiceRegistry _Services = null!;
     private CatalogManager? _Catalog;
-
-    private IGalleryTables Tables => _Services.Require<IGalleryTables>(GetType());
+    private IGalleryTables _Tables = null!;
 
     public override void OnConstruct()
     {
         _Services = WorldServices.Current;
         _Catalog = CatalogManager.I;
+        _Tables = _Services.Require<IGalleryTables>(GetType());
         _Notice = new GalleryNotice();
         _Services.Replace<IGallerySystem>(this);
     }
@@ -130,7 +129,7 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
     {
         var catalog = _Catalog;
         if (catalog == null) return;
-        foreach (var row in Tables.Visits)
+        foreach (var row in _Tables.Visits)
         {
             if (IsUnlocked(row.ID) || row.Type is not (VisitType.Memorial or VisitType.Special)) continue;
             if (catalog.GetCatalogID(row.ID).IsValidated()) Unlock(row.ID);
@@ -141,7 +140,7 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
     {
         var catalog = _Catalog;
         if (catalog == null) return;
-        foreach (var row in Tables.VoiceRecords)
+        foreach (var row in _Tables.VoiceRecords)
             if (!IsUnlocked(row.ID) && catalog.GetCatalogID(row.ID).IsValidated()) Unlock(row.ID);
     }
 
@@ -149,7 +148,7 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
     {
         var catalog = _Catalog;
         if (catalog == null) return;
-        foreach (var row in Tables.Telephones)
+        foreach (var row in _Tables.Telephones)
             if (!IsUnlocked(row.ID) && catalog.GetCatalogID(row.ID).IsValidated()) Unlock(row.ID);
     }
 

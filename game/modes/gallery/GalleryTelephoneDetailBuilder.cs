@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Gallery;
 
@@ -52,8 +52,8 @@ public sealed class GalleryTelephoneDetailBuilder : GalleryDetailBuilderBase
         builder.Open();
     }
 
-    public void PlayTelephone() => IGalleryTables.Current.PlayTelephone(Rows.Current.Telephone!.ID);
+    public void PlayTelephone() => _Tables.PlayTelephone(Rows.Current.Telephone!.ID);
 
     /// <summary>The visit replays, followed by the call that names it.</summary>
-    public void PlayVisit() => IVisitRequests.Current?.StartGalleryByID(Rows.Current.Telephone!.SetVisitID, false);
+    public void PlayVisit() => _Visits?.StartGalleryByID(Rows.Current.Telephone!.SetVisitID, false);
 }

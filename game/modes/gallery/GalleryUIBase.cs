@@ -1,5 +1,6 @@
 using app.Save;
 using Wisp.Engine;
+using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 
@@ -14,15 +15,17 @@ public abstract class GalleryUIBase : Behaviour
 
     public void EntryRootController(GalleryUIController controller) => _GalleryRootCtrl = controller;
 
-    // The launch's catalogue and save hub, read as the screen wakes (none in a gallery shown alone: no entry is
-    // then sold, and nothing is saved).
+    // Read as the screen wakes: the launch's catalogue (none in a gallery shown alone: no entry is then sold), its
+    // save hub (none there: nothing is saved) and the world's gallery rows.
     protected CatalogManager? _Catalog;
     private SaveManager? _Save;
+    protected IGalleryTables _Tables = null!;
 
     protected override void Awake()
     {
         _Catalog = CatalogManager.I;
         _Save = SaveManager.I;
+        _Tables = WorldServices.Current.Require<IGalleryTables>(GetType());
     }
 
     /// <summary>Called each time the screen is entered; <paramref name="viewRefresh"/> is false when coming back from the detail.</summary>

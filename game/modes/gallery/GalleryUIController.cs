@@ -7,7 +7,7 @@ using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Gallery;
 
@@ -40,10 +40,12 @@ public sealed class GalleryUIController : Behaviour, IGalleryScreen
     // A world without flows (tests of the screen) goes nowhere on Home.
     private FlowManager? _Flow;
     private GallerySystem _System = null!;
+    private IGalleryTables _Tables = null!;
 
     protected override void Awake()
     {
         _Flow = FlowManager.I;
+        _Tables = WorldServices.Current.Require<IGalleryTables>(GetType());
         GallerySystem.Initialize();
         _GalleryState.AddState(GalleryState.Top, TopEnter);
         for (var s = GalleryState.VisitList; s <= GalleryState.TelephoneList; s++)
@@ -186,13 +188,12 @@ public sealed class GalleryUIController : Behaviour, IGalleryScreen
     {
         var record = GallerySystem.LoadData() ?? new GallerySaveData();
         for (var c = TopCategory.Visit; c < TopCategory.Max; c++)
-            if (category == null || category == c) _NewInfo[(int)c] = ComputeNewInfo(c, record);
+            if (category == null || category == c) _NewInfo[(int)c] = ComputeNewInfo(c, record, _Tables);
     }
 
     /// <summary>A category's marks from the record: every unlocked row not yet viewed marks its section.</summary>
-    public static NewInfo ComputeNewInfo(TopCategory category, GallerySaveData record)
+    public static NewInfo ComputeNewInfo(TopCategory category, GallerySaveData record, IGalleryTables tables)
     {
-        var tables = IGalleryTables.Current;
         bool[] marks;
         switch (category)
         {

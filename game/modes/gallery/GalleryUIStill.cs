@@ -2,7 +2,8 @@ using app.Still;
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Gallery;
 
@@ -45,7 +46,7 @@ public sealed class GalleryUIStill : GalleryUIBase
     public override void OnOpen(bool viewRefresh)
     {
         _ListCache.Clear();
-        _ListCache.AddRange(BuildList(IGalleryTables.Current.Stills));
+        _ListCache.AddRange(BuildList(_Tables.Stills));
         RefreshView();
     }
 
@@ -77,7 +78,7 @@ public sealed class GalleryUIStill : GalleryUIBase
                 instance.GameObject.GetComponent<GallerySubjectLayoutItem>()?.SetText(entry.DispText ?? "");
                 break;
             case LayoutItemType.Info:
-                instance.GameObject.GetComponent<GalleryStillInfoLayoutItem>()?.SetData(entry.Data!, OnPressInfo);
+                instance.GameObject.GetComponent<GalleryStillInfoLayoutItem>()?.SetData(entry.Data!, _Tables, OnPressInfo);
                 break;
             default:
                 throw new IndexOutOfRangeException("[appException] GalleryUIStill::OnActivateItem : Undefined type detected.");

@@ -3,7 +3,7 @@ using app.Telephone;
 using Wisp.Engine;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Gallery;
 
@@ -37,7 +37,7 @@ public sealed class GalleryUITelephone : GallerySectionList<GalleryUITelephone.L
     protected override bool IsInfo(LayoutItemType type) => type == LayoutItemType.Info;
 
     protected override List<HierarchyInfo<LayoutItemType>> BuildHierarchy() =>
-        BuildTree(IGalleryTables.Current.Telephones, GallerySystem.Instance.IsUnlocked);
+        BuildTree(_Tables.Telephones, GallerySystem.Instance.IsUnlocked);
 
     public static List<HierarchyInfo<LayoutItemType>> BuildTree(IReadOnlyList<GalleryTelephoneRow> rows, Func<TelephoneID, bool> isUnlocked)
     {

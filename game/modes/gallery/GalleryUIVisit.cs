@@ -3,7 +3,7 @@ using app.Visit;
 using Wisp.Engine;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Gallery;
 
@@ -36,7 +36,7 @@ public sealed class GalleryUIVisit : GallerySectionList<GalleryUIVisit.LayoutIte
     protected override bool IsInfo(LayoutItemType type) => type == LayoutItemType.Info;
 
     protected override List<HierarchyInfo<LayoutItemType>> BuildHierarchy() =>
-        BuildTree(IGalleryTables.Current.Visits, GallerySystem.Instance.IsUnlocked);
+        BuildTree(_Tables.Visits, GallerySystem.Instance.IsUnlocked);
 
     /// <summary>
     /// The visit tree: per category a root section; story visits in sub-sections by runs of their part of the story,

@@ -1,5 +1,6 @@
 using Wisp.Engine;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Gallery;
 
@@ -27,7 +28,7 @@ public sealed class GalleryUIVoiceRecord : GalleryUIBase
 
     public void ListUpdate()
     {
-        var (rows, placeholder) = Compose(IGalleryTables.Current.VoiceRecords, r => GallerySystem.Instance.IsUnlocked(r.ID));
+        var (rows, placeholder) = Compose(_Tables.VoiceRecords, r => GallerySystem.Instance.IsUnlocked(r.ID));
         _ListCache = rows;
         RefreshView(placeholder);
     }

@@ -38,6 +38,6 @@ public sealed class GalleryVisitDetailBuilder : GalleryDetailBuilderBase
     {
         var row = Rows.Current.Visit!;
         GallerySystem.Instance.NotifyPlayingByGallery();
-        IVisitRequests.Current?.StartGalleryByID(row.ID, byExtend);
+        _Visits?.StartGalleryByID(row.ID, byExtend);
     }
 }

@@ -33,6 +33,6 @@ public sealed class GalleryVoiceRecDetailBuilder : GalleryDetailBuilderBase
     {
         var row = Rows.Current.VoiceRecord!;
         GallerySystem.Instance.NotifyPlayingByGallery();
-        IGalleryTables.Current.PlayVoiceRecord(row.ID, byExtend);
+        _Tables.PlayVoiceRecord(row.ID, byExtend);
     }
 }

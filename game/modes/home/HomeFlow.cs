@@ -1,6 +1,6 @@
 using Wisp.Game.Frame;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Home;
 
@@ -20,14 +20,14 @@ public sealed class HomeFlow : ModeFlowBase
     public override void Enter()
     {
         ScreenSwitcher.Activate(DockType.Home, true);
-        ITutorials.Of(Services).Execute();
-        IHomeMenu.Of(Services).EnterInstance();
+        ITutorials.In(Services).Execute();
+        IHomeMenu.In(Services).EnterInstance();
         UIEscapeExecutor.AddVolatileFunc(_BackKeyFunc);
     }
 
     public override bool Move()
     {
-        IHomeMenu.Of(Services).MoveInstance();
+        IHomeMenu.In(Services).MoveInstance();
         return false;
     }
 
@@ -35,7 +35,7 @@ public sealed class HomeFlow : ModeFlowBase
     {
         base.OnTransitionEnd();
         UIEscapeExecutor.RemoveVolatileFuncs();
-        IHomeMenu.Of(Services).ExitInstance();
+        IHomeMenu.In(Services).ExitInstance();
         ScreenSwitcher.Activate(DockType.Home, false);
     }
 }

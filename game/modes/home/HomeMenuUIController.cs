@@ -1,7 +1,8 @@
 using Wisp.Game.Tutorials;
 using Wisp.Engine;
 using Wisp.Game.Dialog;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Home;
 

@@ -17,16 +17,16 @@ public static class PanelFunctions
     };
 
     public static PanelState GetMessageNoticeState(ServiceRegistry services) =>
-        ITutorialReleases.Of(services).IsReleaseFunction(TutorialReleaseFunction.Message) && IMessageFlow.Of(services).IconState is { } icon
+        ITutorialReleases.In(services).IsReleaseFunction(TutorialReleaseFunction.Message) && IMessageFlow.In(services).IconState is { } icon
             ? ConvertState(icon) : PanelState.None;
 
     public static PanelState GetAdventureNoticeState(ServiceRegistry services) =>
-        ITutorialReleases.Of(services).IsReleaseFunction(TutorialReleaseFunction.Adventure) && TimeZoneManager.Now != TimeZone.Night
-            ? ConvertState(IAdventureFlow.Of(services).CheckEventIconState()) : PanelState.None;
+        ITutorialReleases.In(services).IsReleaseFunction(TutorialReleaseFunction.Adventure) && TimeZoneManager.Now != TimeZone.Night
+            ? ConvertState(IAdventureFlow.In(services).CheckEventIconState()) : PanelState.None;
 
     public static PanelState GetVisitNoticeState(ServiceRegistry services)
     {
-        if (!ITutorialReleases.Of(services).IsReleaseFunction(TutorialReleaseFunction.Visit)) return PanelState.None;
+        if (!ITutorialReleases.In(services).IsReleaseFunction(TutorialReleaseFunction.Visit)) return PanelState.None;
         return services.Get<IVisitRequests>()?.IsCanRequestVisit == true ? PanelState.NoticeMain : PanelState.Disable;
     }
 

@@ -14,7 +14,7 @@ public sealed class PreparationFlow : ModeFlowBase
 
     public override void Enter()
     {
-        ITutorials.Of(Services).Execute();
+        ITutorials.In(Services).Execute();
         _IsOccurTutorial = TutorialFunctions.IsTutorialOccur();
     }
 

@@ -9,9 +9,10 @@ namespace Wisp.Game.Modes.Message;
 
 /// <summary>
 /// Whether a topic may occur now, whether an always-available topic is handed out, whether a held topic
-/// is lost now or at the next step of the story. Questions only: it keeps nothing and changes nothing.
+/// is lost now or at the next step of the story. Questions only: it keeps nothing and changes nothing. The stay's
+/// messaging makes one when it starts, with the world's services of that stay.
 /// </summary>
-public static class MessageConditionChecker
+public sealed class MessageConditionChecker
 {
     public const string BirthdayCondition = "<birthday>";
 
@@ -22,54 +23,73 @@ public static class MessageConditionChecker
     public const int EndlessIndex = 34;
 
     // In the order they are asked; the first that fails answers.
-    private static readonly Func<TopicData, bool>[] s_occurrence =
-    [
-        CheckConditionTimeZone, CheckConditionEpisode, CheckConditionScenarioID, CheckConditionScenarioLimitID,
-        CheckConditionIntimacy, CheckConditionPlayerFlag, CheckConditionMonitorID, CheckConditionPresentItemID,
-        CheckConditionSendCount, CheckConditionCycleCount, CheckConditionGenerateCountMax, CheckConditionTutorial,
-        CheckConditionBirthDay, CheckConditionCalendar,
-    ];
+    private readonly Func<TopicData, bool>[] _occurrence;
 
-    public static bool CheckOccurrenceConditions(TopicData topic)
+    // Each may be an empty slot in a stay a test builds: a question that needs it answers no.
+    private readonly MessageAllDataBank? _bank;
+    private readonly ScenarioManager? _position;
+    private readonly PlayerManager? _player;
+    private readonly FlagManager? _flags;
+    private readonly RealTimeManager? _clock;
+    private readonly ITutorials _tutorials;
+
+    public MessageConditionChecker(Engine.ServiceRegistry services)
     {
-        foreach (var test in s_occurrence)
+        _bank = services.Get<MessageAllDataBank>();
+        _position = services.Get<ScenarioManager>();
+        _player = services.Get<PlayerManager>();
+        _flags = services.Get<FlagManager>();
+        _clock = RealTimeManager.In(services);
+        _tutorials = ITutorials.Current;
+        _occurrence =
+        [
+            CheckConditionTimeZone, CheckConditionEpisode, CheckConditionScenarioID, CheckConditionScenarioLimitID,
+            CheckConditionIntimacy, CheckConditionPlayerFlag, CheckConditionMonitorID, CheckConditionPresentItemID,
+            CheckConditionSendCount, CheckConditionCycleCount, CheckConditionGenerateCountMax, CheckConditionTutorial,
+            CheckConditionBirthDay, CheckConditionCalendar,
+        ];
+    }
+
+    public bool CheckOccurrenceConditions(TopicData topic)
+    {
+        foreach (var test in _occurrence)
             if (!test(topic)) return false;
         return true;
     }
 
-    public static bool CheckOccurrenceEndlessConditions(EndlessCalendar endless) =>
+    public bool CheckOccurrenceEndlessConditions(EndlessCalendar endless) =>
         CheckConditionDate(endless) && CheckConditionTime(endless) && CheckConditionCycleDate(endless);
 
-    public static bool CheckConditionHappenAlways(TopicData topic) =>
+    public bool CheckConditionHappenAlways(TopicData topic) =>
         CheckConditionEpisode(topic) && CheckConditionScenarioID(topic) && CheckConditionScenarioLimitID(topic);
 
     /// <summary>The lost test of the stay's topic of that id; false without a bank.</summary>
-    public static bool CheckLostConditions(string topicID) =>
-        MessageAllDataBank.Current is { } bank && CheckLostConditions(bank.FindTopic(topicID));
+    public bool CheckLostConditions(string topicID) =>
+        _bank is { } bank && CheckLostConditions(bank.FindTopic(topicID));
 
-    public static bool CheckLostConditions(TopicData? topic)
+    public bool CheckLostConditions(TopicData? topic)
     {
         if (topic == null || topic.LostEpisode == LostEpisode.None) return false;
-        var position = ScenarioManager.I;
+        var position = _position;
         if (position == null || ConvertEpisodeToMode(topic.LostEpisode) != position.StoryMode) return false;
         if (position.ScenarioMode == Mode.Waiting && CheckNextVisitConditions(topic)) return true;
         return CurrentIndex(position) >= LossIndex(topic);
     }
 
     /// <summary>Whether the topic is lost at the next step of the story.</summary>
-    public static bool CheckNextVisitConditions(TopicData? topic)
+    public bool CheckNextVisitConditions(TopicData? topic)
     {
         if (topic == null) return false;
         if (topic.LostEpisode == LostEpisode.Endless) return IsNextEndress();
-        var position = ScenarioManager.I;
+        var position = _position;
         if (position == null || ConvertEpisodeToMode(topic.LostEpisode) != position.StoryMode) return false;
         return LossIndex(topic) == CurrentIndex(position) + 1;
     }
 
     /// <summary>Whether the endless mode comes next: the last chapter of a side story or of the last episode.</summary>
-    public static bool IsNextEndress()
+    public bool IsNextEndress()
     {
-        var position = ScenarioManager.I;
+        var position = _position;
         if (position == null || position.CurrentChapter != 3) return false;
         return position.StoryMode is StoryMode.Side_00 or StoryMode.Side_01 || position.CurrentEpisode == Episode.EP_08;
     }
@@ -103,11 +123,11 @@ public static class MessageConditionChecker
         return now is >= 0 and < 3 && zones[now];
     }
 
-    public static bool CheckConditionEpisode(TopicData topic)
+    public bool CheckConditionEpisode(TopicData topic)
     {
         int value = topic.ConditionEpisode;
         if (value is < 0 or > (int)LostEpisode.Side_02) return true;
-        var position = ScenarioManager.I;
+        var position = _position;
         if (position == null) return false;
         return value switch
         {
@@ -118,31 +138,31 @@ public static class MessageConditionChecker
         };
     }
 
-    public static bool CheckConditionScenarioID(TopicData topic) =>
+    public bool CheckConditionScenarioID(TopicData topic) =>
         topic.ConditionScenarioID == 0 || CurrentScenarioNo >= topic.ConditionScenarioID;
 
     /// <summary>Only below the limit; a limit of 0 is no wildcard, it never passes.</summary>
-    public static bool CheckConditionScenarioLimitID(TopicData topic) => CurrentScenarioNo < topic.ConditionScenarioLimitID;
+    public bool CheckConditionScenarioLimitID(TopicData topic) => CurrentScenarioNo < topic.ConditionScenarioLimitID;
 
-    private static int CurrentScenarioNo => ScenarioManager.I?.CurrentScenarioNo ?? -1;
+    private int CurrentScenarioNo => _position?.CurrentScenarioNo ?? -1;
 
-    public static bool CheckConditionIntimacy(TopicData topic) =>
-        topic.ConditionIntimacy < float.Epsilon || (PlayerManager.I?.Intimacy ?? 0f) >= topic.ConditionIntimacy;
+    public bool CheckConditionIntimacy(TopicData topic) =>
+        topic.ConditionIntimacy < float.Epsilon || (_player?.Intimacy ?? 0f) >= topic.ConditionIntimacy;
 
-    public static bool CheckConditionPlayerFlag(TopicData topic) =>
-        string.IsNullOrEmpty(topic.ConditionPlayerFlag) || FlagManager.I?.GetFlag(topic.ConditionPlayerFlag) == true;
+    public bool CheckConditionPlayerFlag(TopicData topic) =>
+        string.IsNullOrEmpty(topic.ConditionPlayerFlag) || _flags?.GetFlag(topic.ConditionPlayerFlag) == true;
 
-    public static bool CheckConditionMonitorID(TopicData topic) =>
+    public bool CheckConditionMonitorID(TopicData topic) =>
         string.IsNullOrEmpty(topic.ConditionMonitorID) || IMonitoringQuests.Current.IsFinishedQuest(topic.ConditionMonitorID, false);
 
-    public static bool CheckConditionPresentItemID(TopicData topic) =>
+    public bool CheckConditionPresentItemID(TopicData topic) =>
         topic.ConditionPresentItemID.IsInvalidated() || IMonitoringGifts.Current.IsSentGift(topic.ConditionPresentItemID);
 
-    public static bool CheckConditionSendCount(TopicData topic) =>
+    public bool CheckConditionSendCount(TopicData topic) =>
         string.IsNullOrEmpty(topic.ConditionSendCountID) || SentCount(topic.ConditionSendCountID) >= topic.ConditionSendCount;
 
     /// <summary>"XN+Y": the named topic has been completed at least X times this topic's count, plus Y.</summary>
-    public static bool CheckConditionCycleCount(TopicData topic)
+    public bool CheckConditionCycleCount(TopicData topic)
     {
         string pattern = topic.ConditionCycleCount;
         if (string.IsNullOrEmpty(topic.ConditionSendCountID) || pattern is not { Length: 4 }
@@ -153,48 +173,48 @@ public static class MessageConditionChecker
     }
 
     /// <summary>Fewer completions than the maximum (0 counts as 1, -1 is no limit).</summary>
-    public static bool CheckConditionGenerateCountMax(TopicData topic)
+    public bool CheckConditionGenerateCountMax(TopicData topic)
     {
         if (topic.ConditionGenerateCountMax == -1) return true;
         int max = Math.Max(1, topic.ConditionGenerateCountMax);
         return SentCount(topic.ID) < max;
     }
 
-    public static bool CheckConditionTutorial(TopicData topic) =>
+    public bool CheckConditionTutorial(TopicData topic) =>
         string.IsNullOrEmpty(topic.ConditionTutorialID)
-        || ITutorials.Current.GetTutorialProgress(topic.ConditionTutorialID) == TutorialProgress.Completed;
+        || _tutorials.GetTutorialProgress(topic.ConditionTutorialID) == TutorialProgress.Completed;
 
     /// <summary>On the player's birthday, once in a year at most.</summary>
-    public static bool CheckConditionBirthDay(TopicData topic)
+    public bool CheckConditionBirthDay(TopicData topic)
     {
         if (topic.ConditionDate != BirthdayCondition) return true;
-        var clock = RealTimeManager.I;
-        var me = PlayerManager.I;
+        var clock = _clock;
+        var me = _player;
         if (clock == null || me == null) return false;
         return DaysSince(clock, topic.CompleteDate) >= BirthdayRepeatDays && clock.IsToday(me.BirthMonth, me.BirthDay);
     }
 
     public static bool CheckConditionCalendar(TopicData topic) => !topic.IsCalendar;
 
-    public static bool CheckConditionDate(EndlessCalendar endless) => RealTimeManager.I?.IsToday(endless.Month, endless.Day) == true;
+    public bool CheckConditionDate(EndlessCalendar endless) => _clock?.IsToday(endless.Month, endless.Day) == true;
 
     /// <summary>The row's flag for the hour now; an hour the row has no flag for does not release it.</summary>
-    public static bool CheckConditionTime(EndlessCalendar endless)
+    public bool CheckConditionTime(EndlessCalendar endless)
     {
-        if (RealTimeManager.I is not { } clock || endless.Times == null) return false;
+        if (_clock is not { } clock || endless.Times == null) return false;
         int hour = clock.Now.Hour;
         return hour < endless.Times.Length && endless.Times[hour];
     }
 
     /// <summary>More than the row's interval of days since its topic was last completed.</summary>
-    public static bool CheckConditionCycleDate(EndlessCalendar endless)
+    public bool CheckConditionCycleDate(EndlessCalendar endless)
     {
-        if (RealTimeManager.I is not { } clock || MessageAllDataBank.Current?.FindTopic(endless.ID) is not { } topic) return false;
+        if (_clock is not { } clock || _bank?.FindTopic(endless.ID) is not { } topic) return false;
         return DaysSince(clock, topic.CompleteDate) > endless.Interval;
     }
 
     private static float DaysSince(RealTimeManager clock, long completeDate) =>
         Math.Abs((float)clock.GetPastTimeSpan(DateTime.FromBinary(completeDate)).TotalDays);
 
-    private static int SentCount(string id) => MessageAllDataBank.Current?.GetSentCount(id) ?? -1;
+    private int SentCount(string id) => _bank?.GetSentCount(id) ?? -1;
 }

@@ -1,3 +1,5 @@
+using Wisp.Engine;
+using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Story;
 
@@ -5,21 +7,27 @@ namespace Wisp.Game.Modes.Message;
 
 public sealed class MessageFlow : ModeFlowBase
 {
+    // The flow lives for the run and the messaging for one stay: the stay's messaging and tutorials are asked of the
+    // world's services, read when the flow is made.
+    private readonly ServiceRegistry _services = WorldServices.Current;
+
+    private IMessageFlow Messages => IMessageFlow.In(_services);
+
     public override void Enter()
     {
         ScreenSwitcher.Activate(DockType.Message, true);
-        var messages = IMessageFlow.Current;
+        var messages = Messages;
         messages.EnterFlow();
         messages.ActiveScreen();
-        ITutorials.Current.Execute();
+        ITutorials.In(_services).Execute();
     }
 
-    public override void Exit() => IMessageFlow.Current.ExitFlow();
+    public override void Exit() => Messages.ExitFlow();
 
     public override void OnTransitionEnd()
     {
         base.OnTransitionEnd();
-        IMessageFlow.Current.DeactiveScreen();
+        Messages.DeactiveScreen();
         ScreenSwitcher.Activate(DockType.Message, false);
     }
 }

@@ -29,6 +29,7 @@ public sealed class MessageIncome
     private readonly MessageManager? _manager;
     private readonly ScenarioManager? _scenario;
     private readonly MessageAllDataBank? _allBank;
+    private readonly MessageConditionChecker? _conditions;
 
     /// <param name="currentTopic">The topic the partner's conversation is playing; empty for none.</param>
     public MessageIncome(DestinationType type, Func<string> currentTopic, MessageAllDataBank bank)
@@ -39,6 +40,7 @@ public sealed class MessageIncome
         _manager = MessageManager.I;
         _scenario = ScenarioManager.I;
         _allBank = MessageAllDataBank.Current;
+        _conditions = _manager?.Conditions;
         _incomeList = bank.Topics.Where(t => t.IsIncome && t.Destination == type).ToList();
         if (type == DestinationType.Torwen)
             foreach (var row in TextAssetUtility.OpenTable<EndlessCalendar>(EndlessCalendar.DataPath) ?? [])
@@ -70,7 +72,7 @@ public sealed class MessageIncome
     {
         if (data.ID == _currentTopic() || _queue.Contains(data)) return;
         if (_manager?.ContainsEndTopics(data.ID) == true) return;
-        if (MessageConditionChecker.CheckOccurrenceConditions(data)) PushIncome(data);
+        if (_conditions?.CheckOccurrenceConditions(data) == true) PushIncome(data);
     }
 
     public void CheckEndlessImmediate()
@@ -83,7 +85,7 @@ public sealed class MessageIncome
     {
         string id = calender.ID;
         if (string.IsNullOrEmpty(id) || id == _currentTopic() || _queue.Exists(t => t.ID == id)) return;
-        if (_manager?.ContainsEndTopics(id) == true || !MessageConditionChecker.CheckOccurrenceEndlessConditions(calender)) return;
+        if (_manager?.ContainsEndTopics(id) == true || _conditions?.CheckOccurrenceEndlessConditions(calender) != true) return;
         if (_allBank?.FindTopic(id) is { } topic) PushIncome(topic);
     }
 

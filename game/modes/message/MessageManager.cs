@@ -37,6 +37,8 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
     public MessagePossessionDataBank? PossessionBank { get; private set; }
     public MessageSaveManager? SaveManager { get; private set; }
     public MessageRealTimer? RealTimer { get; private set; }
+    /// <summary>The topics' conditions, asked with the stay's services; none until the stay starts messaging.</summary>
+    public MessageConditionChecker? Conditions { get; private set; }
 
     public event TopicEndCallback? TopicEndDelegate;
 
@@ -49,6 +51,12 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
     private ITutorials _tutorials = null!;
 
     // ---- the life of a stay ----
+
+    // The world this manager was made in; its push gate outlives the stay, and its message screen (on the
+    // home-menu scene) comes and goes within it, so both are asked of the world when needed.
+    private readonly Engine.World _world = Engine.World.Current;
+
+    private IMessageScreen? Screen => _world.Services.Get<IMessageScreen>();
 
     public override void OnConstruct()
     {
@@ -84,7 +92,8 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
             return;
         }
         services.Replace(AllBank);
-        PossessionBank = new MessagePossessionDataBank(AllBank, id => IsTalkingTopic(id) || ContainsEndTopics(id));
+        Conditions = new MessageConditionChecker(services);
+        PossessionBank = new MessagePossessionDataBank(AllBank, Conditions, id => IsTalkingTopic(id) || ContainsEndTopics(id));
         RealTimer = new MessageRealTimer();
         SaveManager = new MessageSaveManager(AllBank, PossessionBank, RealTimer);
         if (_incidents is { } bus)
@@ -128,6 +137,7 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
         if (ReferenceEquals(services.Get<IMessageTopics>(), this)) services.Replace<IMessageTopics>(null);
         if (ReferenceEquals(services.Get<IMessageConversations>(), this)) services.Replace<IMessageConversations>(null);
         AllBank = null;
+        Conditions = null;
         PossessionBank = null;
         SaveManager = null;
         RealTimer = null;
@@ -174,13 +184,13 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
 
     public void ExitFlow() { }
 
-    public void ActiveScreen() => IMessageScreen.Current?.Active();
+    public void ActiveScreen() => Screen?.Active();
 
-    public void LockPushes(string tag) => MessagePushMediator.Lock(tag);
+    public void LockPushes(string tag) => MessagePushMediator.Of(_world).Lock(tag);
 
-    public void UnLockPushes(string tag) => MessagePushMediator.UnLock(tag);
+    public void UnLockPushes(string tag) => MessagePushMediator.Of(_world).UnLock(tag);
 
-    public void DeactiveScreen() => IMessageScreen.Current?.Deactive();
+    public void DeactiveScreen() => Screen?.Deactive();
 
     // ---- the conversations ----
 
@@ -320,5 +330,5 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
 
     public bool IsLostTopic(string id) => PossessionBank?.IsLostTopic(id) == true;
 
-    public bool CheckLostConditions(string id) => MessageConditionChecker.CheckLostConditions(id);
+    public bool CheckLostConditions(string id) => Conditions?.CheckLostConditions(id) == true;
 }

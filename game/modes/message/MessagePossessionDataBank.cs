@@ -16,6 +16,7 @@ public sealed class MessagePossessionDataBank
     public const int RecommendMax = 5;
 
     private readonly MessageAllDataBank _all;
+    private readonly MessageConditionChecker _conditions;
     private readonly Func<string, bool>? _underWay;
     private readonly List<TopicData> _topics = new();
     private readonly List<string> _lost = new();
@@ -26,9 +27,10 @@ public sealed class MessagePossessionDataBank
     };
 
     /// <param name="underWay">Whether the message manager has the topic under way: talked about in a conversation or ended and waiting to complete.</param>
-    public MessagePossessionDataBank(MessageAllDataBank all, Func<string, bool>? underWay = null)
+    public MessagePossessionDataBank(MessageAllDataBank all, MessageConditionChecker conditions, Func<string, bool>? underWay = null)
     {
         _all = all;
+        _conditions = conditions;
         _underWay = underWay;
         LoadStampList();
     }
@@ -105,7 +107,7 @@ public sealed class MessagePossessionDataBank
     public void OccurrenceAlwaysTopic()
     {
         foreach (var topic in _all.GetTopicList(TopicType.Always))
-            if (!topic.IsIncome && !HasTopic(topic.ID) && MessageConditionChecker.CheckConditionHappenAlways(topic))
+            if (!topic.IsIncome && !HasTopic(topic.ID) && _conditions.CheckConditionHappenAlways(topic))
                 AddTopic(topic.ID, true, true);
     }
 
@@ -115,7 +117,7 @@ public sealed class MessagePossessionDataBank
         for (int i = _topics.Count - 1; i >= 0; i--)
         {
             var topic = _topics[i];
-            if (!MessageConditionChecker.CheckLostConditions(topic)) continue;
+            if (!_conditions.CheckLostConditions(topic)) continue;
             AddLostTopic(topic.ID);
             _topics.RemoveAt(i);
         }
@@ -125,7 +127,7 @@ public sealed class MessagePossessionDataBank
     /// <summary>Marks the held topics that the next step of the story takes away.</summary>
     public void UpdateAlert()
     {
-        foreach (var topic in _topics) topic.DispAlertIcon = MessageConditionChecker.CheckNextVisitConditions(topic);
+        foreach (var topic in _topics) topic.DispAlertIcon = _conditions.CheckNextVisitConditions(topic);
     }
 
     /// <summary>The player's stamps whose set can be used, by display order, each with Torwen's stamp that goes with it.</summary>

@@ -5,7 +5,7 @@ using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 using Wisp.Game.Storage.Platform;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Message;
 
@@ -34,7 +34,7 @@ public sealed class MessagePushChip : UIPushChip
         if (FromText != null) FromText.Value = name.GetText();
         if (IconImage != null && icon != null) IconImage.Sprite = icon;
         if (MessageText != null) MessageText.Value = data.Message;
-        if (SaveManager.I != null && Config.IsEnableVibration()) Vibration.RequestVibrate(VibrateLength);
+        if (SaveManager.In(GameObject.World.Services) != null && Config.IsEnableVibration()) Vibration.RequestVibrate(VibrateLength);
     }
 
     public MessagePushData GetMessageData() => _data;

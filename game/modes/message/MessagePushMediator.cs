@@ -1,7 +1,7 @@
 using app.Message;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Message;
 
@@ -18,33 +18,36 @@ public sealed class MessageStructureData : UIPushData
 /// <summary>
 /// The gate every message push passes: a partner's pushes less than a second apart (game time) are one, a
 /// push that stays until tapped is shown one at a time, and other modes hold pushes back for a while with
-/// a counted lock: pushes come back only when every lock has been let go.
+/// a counted lock: pushes come back only when every lock has been let go. One gate per world, across its stays;
+/// its readers take it once, with <see cref="Of"/>.
 /// </summary>
-public static class MessagePushMediator
+public sealed class MessagePushMediator
 {
     public const string ChipTemplatePath = "Message/Push/Prefabs/MessagePushChip";
     public const float SendSpan = 1.0f;
 
     public enum DisplayTime { Default = 0, NotClose = 1 }
 
-    private sealed class Gate
+    private readonly World _world;
+    private readonly Dictionary<DestinationType, float> _messageSendTime = new();
+    private int _lockRequestCount;
+
+    private MessagePushMediator(World world) => _world = world;
+
+    /// <summary>The world's gate, made on the first ask.</summary>
+    public static MessagePushMediator Of(World world) => world.Services.GetOrAdd(world, static w => new MessagePushMediator(w));
+
+    public int LockRequestCount => _lockRequestCount;
+
+    // The UI root and the tutorial targets are asked of the gate's world at each push: the gate outlives a stay's
+    // screens and may be made before the UI root.
+    public void Notify(MessagePushData messageData, DisplayTime displayTime)
     {
-        public readonly Dictionary<DestinationType, float> MessageSendTime = new();
-        public int LockRequestCount;
-    }
-
-    private static Gate State => WorldServices.Local<Gate>();
-
-    public static int LockRequestCount => State.LockRequestCount;
-
-    public static void Notify(MessagePushData messageData, DisplayTime displayTime)
-    {
-        var gate = State;
-        float now = (float)World.Current.Time.Time;
-        if (gate.MessageSendTime.TryGetValue(messageData.From, out float last) && now - last < SendSpan) return;
-        gate.MessageSendTime[messageData.From] = now;
-        MessagePushChip.Register(World.Current);
-        var chip = World.Current.Templates.Get(ChipTemplatePath);
+        float now = (float)_world.Time.Time;
+        if (_messageSendTime.TryGetValue(messageData.From, out float last) && now - last < SendSpan) return;
+        _messageSendTime[messageData.From] = now;
+        MessagePushChip.Register(_world);
+        var chip = _world.Templates.Get(ChipTemplatePath);
         var record = new MessageStructureData { MessageData = messageData };
         record.SetIdentifier(messageData.From.ToString());
         bool stays = displayTime == DisplayTime.NotClose;
@@ -60,33 +63,32 @@ public static class MessagePushMediator
             if (pushChip is not MessagePushChip messageChip)
                 throw new InvalidCastException("app.Message.MessagePushMediator::Notify::OnGenerate : Push chip is not MessagePushChip.");
             messageChip.SetMessageData(data.MessageData);
-            if (stays) IUITutorialTargets.Current?.Register(UITarget.MessageGuardLine, pushChip.GameObject, true);
+            if (stays) _world.Services.Get<IUITutorialTargets>()?.Register(UITarget.MessageGuardLine, pushChip.GameObject, true);
         };
         record._OnSubmit = pushChip =>
         {
             if (pushChip is not MessagePushChip messageChip)
                 throw new InvalidCastException("app.Message.MessagePushMediator::Notify::OnSubmit : Push chip is not MessagePushChip.");
-            if (stays) IUITutorialTargets.Remove(UITarget.MessageGuardLine);
+            if (stays) _world.Services.Get<IUITutorialTargets>()?.UnRegister(UITarget.MessageGuardLine);
             messageData.OnSubmit?.Invoke(messageChip);
         };
-        UIController.I?.AddMessagePush(chip, record);
+        UIController.In(_world.Services)?.AddMessagePush(chip, record);
         Debug.LoggerLog("Message", $"push from {messageData.From}{(stays ? " (stays)" : "")}");
     }
 
     /// <summary>Every waiting and shown push of the partner goes.</summary>
-    public static void RemovePushFrom(DestinationType destination) => UIPushGroup.DeleteIdentifiedPush(destination.ToString());
+    public void RemovePushFrom(DestinationType destination) => UIPushGroup.DeleteIdentifiedPush(destination.ToString());
 
-    public static void Lock(string tag)
+    public void Lock(string tag)
     {
         UIPushGroup.Instance?.DeleteAll();
         if (UIPushGroup.Instance is { } group) group.EnableGenerate = false;
-        State.LockRequestCount++;
+        _lockRequestCount++;
     }
 
-    public static void UnLock(string tag)
+    public void UnLock(string tag)
     {
-        var gate = State;
-        if (gate.LockRequestCount > 0) gate.LockRequestCount--;
-        if (gate.LockRequestCount == 0 && UIPushGroup.Instance is { } group) group.EnableGenerate = true;
+        if (_lockRequestCount > 0) _lockRequestCount--;
+        if (_lockRequestCount == 0 && UIPushGroup.Instance is { } group) group.EnableGenerate = true;
     }
 }

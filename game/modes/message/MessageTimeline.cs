@@ -46,12 +46,17 @@ public class MessageTimeline : Behaviour
     public bool IsMyTurn => IsSendable || IsReply;
 
     /// <summary>The partner may start a topic: the timeline is not on screen, or its send tab is closed.</summary>
-    public bool IsReceivable => !IsTimelineOpen || IMessageScreen.Current?.IsSendTabOpen != true;
+    public bool IsReceivable => !IsTimelineOpen || Screen?.IsSendTabOpen != true;
 
     // The stay's message manager that made this timeline, and the phone, read when the timeline is made. The screen
     // comes and goes with the scenes while the timeline lives the whole stay, so it is asked for each time.
     private MessageManager _manager = null!;
     private IMonitoringFlow _phone = null!;
+    private MessagePushMediator _pushes = null!;
+
+    // The message screen stands on the home-menu scene and comes and goes within the stay: it is asked of this
+    // object's world whenever the timeline shows something on it.
+    private IMessageScreen? Screen => GameObject.World.Services.Get<IMessageScreen>();
 
     protected MessageManager Manager => _manager;
     protected IMonitoringFlow Phone => _phone;
@@ -59,7 +64,7 @@ public class MessageTimeline : Behaviour
     protected MessageRealTimer Timer => Manager.RealTimer!;
 
     /// <summary>The screen, while this timeline is the one on it.</summary>
-    protected IMessageScreen? View => IsTimelineOpen ? IMessageScreen.Current : null;
+    protected IMessageScreen? View => IsTimelineOpen ? Screen : null;
 
     protected MessageCommandData? Row => Command.CurrentCommand;
 
@@ -69,6 +74,7 @@ public class MessageTimeline : Behaviour
     {
         var manager = _manager = MessageManager.I ?? throw new InvalidOperationException("[appException] MessageTimeline: no message manager");
         _phone = IMonitoringFlow.Current;
+        _pushes = MessagePushMediator.Of(GameObject.World);
         manager.RegisterTimeLine(this);
         Command = new MessageCommandController();
         Income = new MessageIncome(DestinationType, () => CurrentTopicID, manager.AllBank!);
@@ -109,7 +115,7 @@ public class MessageTimeline : Behaviour
             ReserveState();
             manager.UnRegisterTimeLine(this);
         }
-        if (_pushLocked) MessagePushMediator.UnLock("still");
+        if (_pushLocked) _pushes.UnLock("still");
         _pushLocked = false;
     }
 
@@ -449,7 +455,7 @@ public class MessageTimeline : Behaviour
     {
         SendNPCMessage(View);
         if (Row is { PushGenerate: true } && !IsTimelineOpen)
-            IMessageScreen.Current?.PushNotify(DestinationType, Command.CurrentOrder.Text, CurrentTopicID);
+            Screen?.PushNotify(DestinationType, Command.CurrentOrder.Text, CurrentTopicID);
         SendStampID = "";
         Command.ExeNext();
         _StateMachine.SetState(State.CommandBranch);
@@ -470,9 +476,9 @@ public class MessageTimeline : Behaviour
         if (phone.IsPhoneBegun) phone.SetIncomeEnd();
         if (IsTimelineOpen)
         {
-            MessagePushMediator.Lock("still");
+            _pushes.Lock("still");
             _pushLocked = true;
-            IMessageScreen.Current?.SetStillFrame(DestinationType);
+            Screen?.SetStillFrame(DestinationType);
         }
         if (CheckCompleteQuest(CurrentTopicID) is { } still)
         {
@@ -500,9 +506,9 @@ public class MessageTimeline : Behaviour
 
     private void StillExit()
     {
-        if (_pushLocked) MessagePushMediator.UnLock("still");
+        if (_pushLocked) _pushes.UnLock("still");
         _pushLocked = false;
-        if (IsTimelineOpen) IMessageScreen.Current?.SetMessageFrame(DestinationType);
+        if (IsTimelineOpen) Screen?.SetMessageFrame(DestinationType);
     }
 
     private void EndEnter() => Entering();

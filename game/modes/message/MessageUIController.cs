@@ -7,7 +7,8 @@ using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 using Wisp.Game.Tutorials;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Message;
 
@@ -52,11 +53,20 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
     /// <summary>The screen standing now, or none.</summary>
     public static MessageUIController? I => WorldServices.Current.Get<IMessageScreen>() as MessageUIController;
 
-    private static MessageManager? Manager => MessageManager.I;
+    // The screen stands on the home-menu scene, which outlives each stay's messaging: its world's push gate is read
+    // when it wakes, and the stay's managers are asked of the services of its world when the screen needs them (its
+    // buttons, its marks and a tapped push may come while no stay's messaging has opened it).
+    private MessagePushMediator _pushes = null!;
+
+    private ServiceRegistry Services => GameObject.World.Services;
+
+    private MessageManager? Manager => Services.Get<MessageManager>();
+    private FlowManager? Flows => FlowManager.In(Services);
 
     protected override void Awake()
     {
-        WorldServices.Current.Replace<IMessageScreen>(this);
+        _pushes = MessagePushMediator.Of(GameObject.World);
+        Services.Replace<IMessageScreen>(this);
         _stateMachine.AddState(State.Close, CloseEnter, null, null);
         _stateMachine.AddState(State.Select, SelectEnter, null, () => CloseSelectWindow(AnimationMode.Skip));
         _stateMachine.AddState(State.TimeLine, () => OpenTimeLine(Destination), TimeLineUpdate, CloseTimeLine);
@@ -69,8 +79,8 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
     {
         if (ToActors.Length > 1)
         {
-            IUITutorialTargets.Current?.Register(UITarget.MessageHis, ToActors[0], true);
-            IUITutorialTargets.Current?.Register(UITarget.MesssageGuard, ToActors[1], true);
+            Services.Get<IUITutorialTargets>()?.Register(UITarget.MessageHis, ToActors[0], true);
+            Services.Get<IUITutorialTargets>()?.Register(UITarget.MesssageGuard, ToActors[1], true);
         }
     }
 
@@ -78,7 +88,7 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
     {
         IUITutorialTargets.Remove(UITarget.MessageHis);
         IUITutorialTargets.Remove(UITarget.MesssageGuard);
-        if (ReferenceEquals(WorldServices.Current.Get<IMessageScreen>(), this)) WorldServices.Current.Replace<IMessageScreen>(null);
+        if (ReferenceEquals(Services.Get<IMessageScreen>(), this)) Services.Replace<IMessageScreen>(null);
     }
 
     protected override void Update()
@@ -122,7 +132,7 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
         Destination = (DestinationType)type;
         _stateMachine.SetState(State.TimeLine);
         Manager?.ToTimeLine(Destination);
-        MessagePushMediator.RemovePushFrom(Destination);
+        _pushes.RemovePushFrom(Destination);
     }
 
     public void OnLogButton()
@@ -142,7 +152,7 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
     {
         _stateMachine.SetState(State.Close);
         Manager?.ToClose();
-        FlowManager.I?.RequestHome();
+        Flows?.RequestHome();
     }
 
     public void OnBackButton()
@@ -152,8 +162,8 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
             case State.Select:
                 _stateMachine.SetState(State.Close);
                 Manager?.ToClose();
-                if (FlowManager.I?.PrevFlow == FlowID.Monitoring || TutorialManager.I?.CurrentCheckDataID == "tuto_0180") FlowManager.I?.RequestHome();
-                else FlowManager.I?.BackToPreScreen();
+                if (Flows?.PrevFlow == FlowID.Monitoring || Services.Get<TutorialManager>()?.CurrentCheckDataID == "tuto_0180") Flows?.RequestHome();
+                else Flows?.BackToPreScreen();
                 break;
             case State.TimeLine:
                 _stateMachine.SetState(State.Select);
@@ -171,12 +181,12 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
     /// <summary>A message push was tapped: the partner's timeline, from here or from another mode.</summary>
     public void OnMessagePushButton(DestinationType type)
     {
-        IAdventureFlow.Current.OnMessagePushButton();
+        IAdventureFlow.In(Services).OnMessagePushButton();
         if (CurrentState == State.Close)
         {
             Destination = type;
             ShortCutScreen = true;
-            FlowManager.I?.ChangeFlow(FlowID.Message);
+            Flows?.ChangeFlow(FlowID.Message);
             return;
         }
         OnSelectButton((int)type);
@@ -209,10 +219,10 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
     /// guard and the librarian stand there once they have written: a push of theirs leads to a chat that is listed,
     /// and a chat with nothing in it and nothing to say is not offered.
     /// </summary>
-    public static bool IsEnable(DestinationType type) => type switch
+    public bool IsEnable(DestinationType type) => type switch
     {
         DestinationType.Torwen or DestinationType.Mine => true,
-        DestinationType.Guard or DestinationType.Librarian => MessageManager.I?.SaveManager?.GetTimeLineLog(type) is { Count: > 0 },
+        DestinationType.Guard or DestinationType.Librarian => Manager?.SaveManager?.GetTimeLineLog(type) is { Count: > 0 },
         _ => false,
     };
 
@@ -373,7 +383,7 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
     {
         if (CurrentState is State.LogList or State.LogShow) return;
         if (MessageAllDataBank.Current?.ContainsPushDontGenerate(id) == true) return;
-        MessagePushMediator.Notify(new MessagePushData(type, TermID.Message_Push.GetText(), _ => OnMessagePushButton(type)),
+        _pushes.Notify(new MessagePushData(type, TermID.Message_Push.GetText(), _ => OnMessagePushButton(type)),
             MessageAllDataBank.Current?.ContainsPushDontDestroy(id) == true ? MessagePushMediator.DisplayTime.NotClose : MessagePushMediator.DisplayTime.Default);
     }
 }

@@ -7,7 +7,8 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Script;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Message;
 
@@ -50,7 +51,14 @@ public sealed class MessageUILogController : Behaviour
     public bool IsMate => Destination == DestinationType.Torwen;
     public IReadOnlyList<CategoryData> CategoryList => _categoryList;
 
-    protected override void Awake() => _categoryList = TextAssetUtility.OpenTable<CategoryData>(CategoryData.DataPath) ?? new();
+    // This stands on the home-menu scene, which outlives each stay's messaging: the stay's managers are asked of
+    // the services of the world it stands in when it needs them.
+    private ServiceRegistry Services => GameObject.World.Services;
+
+    protected override void Awake()
+    {
+        _categoryList = TextAssetUtility.OpenTable<CategoryData>(CategoryData.DataPath) ?? new();
+    }
 
     public void Open(DestinationType type)
     {
@@ -105,7 +113,7 @@ public sealed class MessageUILogController : Behaviour
     private void LoadLog(DestinationType type)
     {
         _logMap.Clear();
-        foreach (var entry in MessageManager.I?.SaveManager?.GetTopicLog(type) ?? [])
+        foreach (var entry in Services.Get<MessageManager>()?.SaveManager?.GetTopicLog(type) ?? [])
             _logMap.TryAdd(entry.topicID, entry);
     }
 

@@ -6,7 +6,8 @@ using Wisp.Game.Script;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.Tutorials;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using State = app.Message.MessageTimeline.State;
 
 namespace Wisp.Game.Modes.Message;
@@ -95,6 +96,12 @@ public sealed class MessageUISendTabController : Behaviour
         }
     }
 
+    // This stands on the home-menu scene, which outlives each stay's messaging: the stay's managers are asked of
+    // the services of the world it stands in when it needs them.
+    private ServiceRegistry Services => GameObject.World.Services;
+
+    private MessageManager? Manager => Services.Get<MessageManager>();
+
     protected override void Awake()
     {
         if (TextButton == null || StampButton == null || SendButton == null)
@@ -115,7 +122,7 @@ public sealed class MessageUISendTabController : Behaviour
 
     protected override void Start()
     {
-        var targets = IUITutorialTargets.Current;
+        var targets = Services.Get<IUITutorialTargets>();
         targets?.Register(UITarget.MessageSubmit, SendButton?.GameObject, true);
         targets?.Register(UITarget.MessageStamp, StampButton?.GameObject, true);
         targets?.Register(UITarget.MessageInputArea, TextButton?.GameObject, true);
@@ -130,18 +137,18 @@ public sealed class MessageUISendTabController : Behaviour
     protected override void Update()
     {
         UpdateLock();
-        IsRockStampButton = TutorialManager.I?.IsReleaseFunction(TutorialReleaseFunction.Stamp) != true;
+        IsRockStampButton = Services.Get<TutorialManager>()?.IsReleaseFunction(TutorialReleaseFunction.Stamp) != true;
         UpdateButton();
     }
 
     // ---- the lock ----
 
-    private static MessageTimeline? Active => MessageManager.I?.GetActiveTimeLine();
+    private MessageTimeline? Active => Manager?.GetActiveTimeLine();
 
     /// <summary>Whether input is locked: no open conversation, sending prohibited, or not the player's turn.</summary>
     public void UpdateLock()
     {
-        var manager = MessageManager.I;
+        var manager = Manager;
         var line = manager?.GetActiveTimeLine();
         if (manager == null || line == null || manager.ProhibitToSend)
         {
@@ -174,13 +181,13 @@ public sealed class MessageUISendTabController : Behaviour
 
     // ---- what the screen and the conversation call ----
 
-    public void InitTopic() => InitTopic(MessageManager.I?.CurrentDestinationType ?? DestinationType.Torwen);
+    public void InitTopic() => InitTopic(Manager?.CurrentDestinationType ?? DestinationType.Torwen);
 
     /// <summary>The held topics of the partner whose timeline opens, by category.</summary>
     public void InitTopic(DestinationType partner)
     {
         var topics = new List<TopicItemData>();
-        var hand = MessageManager.I?.PossessionBank;
+        var hand = Manager?.PossessionBank;
         if (hand != null)
             for (var category = TopicCategory.Recommend; category <= TopicCategory.Chat; category++)
                 foreach (var topic in hand.GetTopicListInTab(category) ?? [])
@@ -215,7 +222,7 @@ public sealed class MessageUISendTabController : Behaviour
     public void InitStamp()
     {
         var stamps = new List<StampItemData>();
-        var hand = MessageManager.I?.PossessionBank;
+        var hand = Manager?.PossessionBank;
         if (hand != null)
         {
             hand.LoadStampList();
@@ -408,7 +415,7 @@ public sealed class MessageUISendTabController : Behaviour
             item.SetActiveAlert(data.alert);
             item.SetIcon(MessageScreenTemplates.TopicIconPath + (int)data.iconType);
         }
-        if (idx == 0) IUITutorialTargets.Current?.Register(UITarget.MessageTopicSelect, go, true);
+        if (idx == 0) Services.Get<IUITutorialTargets>()?.Register(UITarget.MessageTopicSelect, go, true);
     }
 
     public void OnPressTopicItem(int idx)
@@ -452,7 +459,7 @@ public sealed class MessageUISendTabController : Behaviour
             }
             _replyItems.Add(go);
         }
-        foreach (var go in _replyItems) IUITutorialTargets.Current?.Register(UITarget.MessageReplyAll, go, true);
+        foreach (var go in _replyItems) Services.Get<IUITutorialTargets>()?.Register(UITarget.MessageReplyAll, go, true);
     }
 
     private const float ReplyRowHeight = 120f;
@@ -514,7 +521,7 @@ public sealed class MessageUISendTabController : Behaviour
             button.RemoveAllListenersOnSubmit();
             button.AddListenerOnSubmit(() => OnPressStamp(idx));
         }
-        IUITutorialTargets.Current?.Register(UITarget.MessageStampAll, go, true);
+        Services.Get<IUITutorialTargets>()?.Register(UITarget.MessageStampAll, go, true);
     }
 
     public void OnCloseStampLayout()

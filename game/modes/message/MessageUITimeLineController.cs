@@ -6,7 +6,8 @@ using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Script;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Message;
 
@@ -37,6 +38,12 @@ public sealed class MessageUITimeLineController : Behaviour
 
     public IReadOnlyList<TalkLogData> LogCache => _logCache;
 
+    // This stands on the home-menu scene, which outlives each stay's messaging: the stay's managers are asked of
+    // the services of the world it stands in when it needs them.
+    private ServiceRegistry Services => GameObject.World.Services;
+
+    private MessageManager? Manager => Services.Get<MessageManager>();
+
     protected override void Awake()
     {
         if (Transform is RectTransform rt) _viewSizeBase = rt.Rect.Size;
@@ -52,12 +59,12 @@ public sealed class MessageUITimeLineController : Behaviour
             _textPreferredSample = sample.GetComponent<Text>();
             if (_textPreferredSample != null) _textPreferredSample.Value = "\u3000";
         }
-        IUITutorialTargets.Current?.Register(UITarget.MessageTimeLineScrollView, ScrollView?.GameObject, false);
+        Services.Get<IUITutorialTargets>()?.Register(UITarget.MessageTimeLineScrollView, ScrollView?.GameObject, false);
     }
 
     protected override void OnDestroy() => IUITutorialTargets.Remove(UITarget.MessageTimeLineScrollView);
 
-    private static MessageAllDataBank? Bank => MessageAllDataBank.Current;
+    private MessageAllDataBank? Bank => Services.Get<MessageAllDataBank>();
 
     // ---- opening and closing ----
 
@@ -289,7 +296,7 @@ public sealed class MessageUITimeLineController : Behaviour
 
     private void ParseTimeLine(DestinationType type)
     {
-        var entries = MessageManager.I?.SaveManager?.GetTimeLineLog(type);
+        var entries = Manager?.SaveManager?.GetTimeLineLog(type);
         foreach (var entry in entries ?? [])
         {
             switch (entry.type)
@@ -307,7 +314,7 @@ public sealed class MessageUITimeLineController : Behaviour
 
     private void ParseLog(DestinationType type, string topicID)
     {
-        var entry = MessageManager.I?.SaveManager?.GetTopicLog(type)?.FirstOrDefault(e => e.topicID == topicID);
+        var entry = Manager?.SaveManager?.GetTopicLog(type)?.FirstOrDefault(e => e.topicID == topicID);
         if (entry != null)
             for (int i = 0; i < entry.commands.Count; i++)
             {
@@ -382,7 +389,7 @@ public sealed class MessageUITimeLineController : Behaviour
 
     public void OnCloseStill(int id, bool isUnlocking)
     {
-        MessageManager.I?.GetActiveTimeLine()?.OnCloseStillEvent(id);
+        Manager?.GetActiveTimeLine()?.OnCloseStillEvent(id);
         if (!isUnlocking) return;
         if (!Story.IMonitoringQuests.Current.TryGetStillQuest(id, out string name, out var reward, out var original, out var switched)) return;
         if (reward is app.Visit.VisitID.None or app.Visit.VisitID.Empty) return;
@@ -395,7 +402,7 @@ public sealed class MessageUITimeLineController : Behaviour
         dialog.RegisterForbidEvent(() => Dialog.IDialogService.Current.CreateDynamicDialog(Dialog.DynamicDialogName.Memorial_Confirm_Notice, UILayerType.Popup, LayerAppearType.Add, false));
     }
 
-    private static void OnPhotoImage(string photoID)
+    private void OnPhotoImage(string photoID)
     {
         int id = Bank?.ConvertPhotoID(photoID) ?? -1;
         PhotoSelectWindow.Show([new app.Photo.PhotoData { Id = (app.Photo.PhotoID)id, Name = photoID, FileName = photoID }], 0, static _ => { });

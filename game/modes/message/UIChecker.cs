@@ -1,7 +1,7 @@
 using app.Message;
 using Wisp.Engine;
 using Wisp.Game.Dialog;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Message;
 

@@ -14,10 +14,10 @@ public sealed class MonitoringFlow : ModeFlowBase
 
     public override void Enter()
     {
-        IHomeMenu.Of(Services).StopBgm();
+        IHomeMenu.In(Services).StopBgm();
         ScreenSwitcher.Activate(DockType.Monitor, true);
         Monitoring.RequestEnabled(true);
-        ITutorials.Of(Services).Execute();
+        ITutorials.In(Services).Execute();
     }
 
     public override void Exit() => Monitoring.RequestEnabled(false);
@@ -25,7 +25,7 @@ public sealed class MonitoringFlow : ModeFlowBase
     public override void OnTransitionEnd()
     {
         base.OnTransitionEnd();
-        if (Flows is { } flow && HomeMusicFollows(flow.CurrentFlow)) IHomeMenu.Of(Services).PlayBgm();
+        if (Flows is { } flow && HomeMusicFollows(flow.CurrentFlow)) IHomeMenu.In(Services).PlayBgm();
         ScreenSwitcher.Activate(DockType.Monitor, false);
     }
 }

@@ -2,7 +2,7 @@ using app.Save;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 
 namespace Wisp.Game.Modes.Title;
 

@@ -1,7 +1,7 @@
 using app.Save;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage.Platform;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 
 namespace Wisp.Game.Modes.Title;
 

@@ -1,7 +1,7 @@
 using app.Save;
 using Wisp.Game.Sound;
 using Wisp.Game.Frame;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 using Category = app.Save.ConfigSaveData.SoundCategory;
 
 namespace Wisp.Game.Modes.Title;

@@ -1,4 +1,4 @@
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 
 namespace Wisp.Game.Modes.Title;
 

@@ -18,6 +18,7 @@ public class EpisodeFollowUp
     private readonly Purpose _Purpose;
     private readonly StateMachine<Phase> _Phase = new();
     private StoryEndQuestion? _Notice;
+    private readonly ScenarioFunctions _story = new(WorldServices.Current);
 
     public EpisodeFollowUp(Purpose purpose)
     {
@@ -49,8 +50,8 @@ public class EpisodeFollowUp
     private void InitUpdate()
     {
         bool hasNext, isAvailable;
-        if (_Purpose == Purpose.ForTrailer) ScenarioFunctions.CheckAvailableNextEpisode(out hasNext, out isAvailable);
-        else ScenarioFunctions.CheckAvailableNextEpisodeFromSystemData(out hasNext, out isAvailable);
+        if (_Purpose == Purpose.ForTrailer) _story.CheckAvailableNextEpisode(out hasNext, out isAvailable);
+        else _story.CheckAvailableNextEpisodeFromSystemData(out hasNext, out isAvailable);
         if (hasNext && isAvailable)
         {
             _Phase.SetState(Phase.NextEpisode);

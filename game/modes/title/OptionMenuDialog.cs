@@ -7,7 +7,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Title;
 
@@ -150,7 +150,7 @@ public sealed class OptionMenuDialog : UniqueDialog
                 ?? _Save?.GetSaveData<OptionSaveData>()?.Configs.IsNotification ?? true;
             // On the title the change has been applied already: there is nothing to go back for.
             if (now == Note.OldNotification || IsTitleFlow(_Services)) return;
-            IDialogService.Of(_Services).CreateDynamicDialog(DynamicDialogName.Config_Notification_Unavailable, UILayerType.Popup, LayerAppearType.Add, true)
+            IDialogService.In(_Services).CreateDynamicDialog(DynamicDialogName.Config_Notification_Unavailable, UILayerType.Popup, LayerAppearType.Add, true)
                 ?.RegisterPermitEvent(() => BackToTitleAction(_Services, this));
         });
     }
@@ -180,7 +180,7 @@ public sealed class OptionMenuDialog : UniqueDialog
     }
 
     private static void ShowBackToTitle(ServiceRegistry services, OptionMenuDialog? menu) =>
-        IDialogService.Of(services).CreateDynamicDialog(DynamicDialogName.Home_TitleJump_Confirm, UILayerType.Popup, LayerAppearType.Add, true)
+        IDialogService.In(services).CreateDynamicDialog(DynamicDialogName.Home_TitleJump_Confirm, UILayerType.Popup, LayerAppearType.Add, true)
             ?.RegisterPermitEvent(() => BackToTitleAction(services, menu));
 
     /// <summary>In play, leaves through the gateway; on the title, takes the story select back to the title screen.</summary>

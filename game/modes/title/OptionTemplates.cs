@@ -4,7 +4,8 @@ using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame.Launch;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using Category = app.Save.ConfigSaveData.SoundCategory;
 
 namespace Wisp.Game.Modes.Title;

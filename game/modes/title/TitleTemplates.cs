@@ -6,7 +6,8 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using ButtonType = Wisp.Game.Modes.Title.TitleButtonsController.ButtonType;
 
 namespace Wisp.Game.Modes.Title;

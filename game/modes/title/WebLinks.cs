@@ -60,7 +60,7 @@ public sealed class WebLinks
         if (services.Require<ISystemBrowser>(typeof(WebLinks)).Open(address)) return;
         // Nothing opened: the player is told so and given the address to visit by other means.
         Dialog.DialogManager.In(services)?.CreateDynamicDialog(Dialog.DynamicDialogName.Option_Browser_Unavailable, (IReadOnlyList<Engine.Sprite?>?)null, null,
-            UI.UILayerType.Popup, UI.LayerAppearType.Add, true, [address.AbsoluteUri]);
+            UI.Core.UILayerType.Popup, UI.Core.LayerAppearType.Add, true, [address.AbsoluteUri]);
     }
 
     public static bool IsSafe(Uri address) =>

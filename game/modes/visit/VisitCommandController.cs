@@ -6,7 +6,7 @@ using Wisp.Game.Input;
 using Wisp.Game.Script;
 using Wisp.Game.Sound;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Visit;
 
@@ -108,13 +108,13 @@ public sealed class VisitCommandController : CommandController<VisitCommandData>
     private readonly Action _OnTextTap;
 
     // Made with the visit scene, within the stay in play; a scene shown alone (tests) stands without the stay's
-    // visits or the catalogue, and without a sound manager plays silent. The dialogs are asked for each time:
-    // a case may put their layer in place during play.
+    // visits or the catalogue, and without a sound manager plays silent. The dialogs stand from the launch on.
     private readonly World _World = World.Current;
     private readonly SoundManager? _Sound = SoundManager.I;
     private readonly VisitManager? _Visits = VisitManager.I;
     private readonly CatalogManager? _Catalog = CatalogManager.I;
     private readonly IBackLog _BackLog = IBackLog.Current;
+    private readonly IDialogService _Dialogs = IDialogService.Current;
 
     public VisitCommandController()
     {
@@ -570,7 +570,7 @@ public sealed class VisitCommandController : CommandController<VisitCommandData>
             var id = catalog.GetCatalogID(request.TableData.ID);
             name = catalog.GetProductData(id)?.ContentName ?? "";
         }
-        var dialog = IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Visit_Extension_Confirm2, UILayerType.Popup, LayerAppearType.Add, true, name);
+        var dialog = _Dialogs.CreateDynamicDialog(DynamicDialogName.Visit_Extension_Confirm2, UILayerType.Popup, LayerAppearType.Add, true, name);
         if (dialog == null)
         {
             OnDialogEnd(false);

@@ -8,7 +8,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using FlagOperator = app.Player.OperatorType;
 
 namespace Wisp.Game.Modes.Visit;
@@ -59,15 +59,16 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
     // ---- lifetime ----
 
     // Read when the stay's visits are made, after the stay's player, flags and incident bus; a world of some
-    // singletons only (tests) may lack them. The gallery is asked for each time, as asking makes it, and so
-    // are the dialogs, whose layer a case may put in place during play.
+    // singletons only (tests) may lack them. The gallery is asked for each time, as asking makes it. The
+    // dialogs stand from the launch on, before any stay.
     private ServiceRegistry _Services = null!;
     private FlowManager? _Flow;
     private PlayerManager? _Player;
     private FlagManager? _Flags;
     private IncidentObserver? _Incidents;
-    private Wisp.Game.UI.UIController? _UI;
+    private Wisp.Game.UI.Core.UIController? _UI;
     private IVisitEventScenes _Scenes = null!;
+    private IDialogService _Dialogs = null!;
 
     // A test may have put visits of its own in place.
     public override void OnConstruct()
@@ -77,8 +78,9 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
         _Player = PlayerManager.I;
         _Flags = FlagManager.I;
         _Incidents = IncidentObserver.I;
-        _UI = Wisp.Game.UI.UIController.I;
+        _UI = Wisp.Game.UI.Core.UIController.I;
         _Scenes = _Services.Require<IVisitEventScenes>(GetType());
+        _Dialogs = IDialogService.Current;
         if (_Services.Get<IVisitRequests>() == null) _Services.Replace<IVisitRequests>(this);
     }
 
@@ -146,7 +148,7 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
             SetVisitFlag(_GalleryRequest!.TableData);
         }
         IsFadeWait = true;
-        IncidentObserver.ChangeFlowOrLater(FlowID.Visit, nameof(VisitManager));
+        IncidentObserver.ChangeFlowOrLater(WorldServices.Current, FlowID.Visit, nameof(VisitManager));
     }
 
     private void SetVisitFlag(VisitTableData row)
@@ -209,7 +211,7 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
         }
         if (_ScenarioRequest is not { } request) return;
         _ScenarioRequest = null;
-        IGallerySystem.Of(_Services).Unlock(request.TableData.ID);
+        IGallerySystem.In(_Services).Unlock(request.TableData.ID);
         _Incidents?.NotifyEventComplete(request.EventData);
     }
 
@@ -221,7 +223,7 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
         {
             if (loading) _UI?.SetLoad(true, false);
         }
-        var dialog = IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Telephone_PlayContinution_Confirm, UILayerType.Popup, LayerAppearType.Add, true);
+        var dialog = _Dialogs.CreateDynamicDialog(DynamicDialogName.Telephone_PlayContinution_Confirm, UILayerType.Popup, LayerAppearType.Add, true);
         if (dialog == null)
         {
             // No question to put: the replay ends home, as a refusal would.

@@ -6,7 +6,7 @@ using Wisp.Game.Script;
 using Wisp.Game.Sound;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Visit;
 

@@ -2,7 +2,8 @@ using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Script;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Visit;
 

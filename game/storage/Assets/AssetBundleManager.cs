@@ -155,7 +155,7 @@ public sealed class AssetBundleManager
     public void UnloadAssetBundles() => _BundleCache.Clear();
 
     /// <summary>The bundle's first asset of kind T named by the file-name part of <paramref name="assetName"/>; null for a missing bundle or asset.</summary>
-    public T? LoadAssetFromBundle<T>(AssetBundle? bundle, string assetName) where T : class
+    internal T? LoadAssetFromBundle<T>(AssetBundle? bundle, string assetName) where T : class
     {
         if (bundle == null) return null;
         foreach (var a in FromBundle<T>(bundle, assetName)) return a;
@@ -163,7 +163,7 @@ public sealed class AssetBundleManager
     }
 
     /// <summary>Every asset of kind T of the bundle named by the file-name part of <paramref name="assetName"/>; null for a missing bundle.</summary>
-    public T[]? LoadAllAssetFromBundle<T>(AssetBundle? bundle, string assetName) where T : class =>
+    internal T[]? LoadAllAssetFromBundle<T>(AssetBundle? bundle, string assetName) where T : class =>
         bundle == null ? null : FromBundle<T>(bundle, assetName).ToArray();
 
     private static IEnumerable<T> FromBundle<T>(AssetBundle bundle, string assetName)
@@ -198,26 +198,5 @@ public sealed class AssetBundleManager
     {
         string ext = GetExtension(path);
         return ext.Length == 0 ? path : path[..^ext.Length];
-    }
-}
-
-// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
-/// <summary>A named list of assets reached through one resource path.</summary>
-public sealed class AssetReferer
-{
-    public sealed class DataInfo
-    {
-        public string Name = "";
-        public object? Asset;
-    }
-
-    public DataInfo[]? Asset;
-
-    public T? GetAsset<T>(string name) where T : class
-    {
-        if (Asset == null) return null;
-        foreach (var e in Asset)
-            if (e.Name == name) return e.Asset is GameObject go && go.IsDestroyed ? null : e.Asset as T;
-        return null;
     }
 }

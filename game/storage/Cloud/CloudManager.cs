@@ -78,7 +78,7 @@ public sealed class CloudManager : ComponentSingleton<CloudManager>
     public static bool IsReady => I != null;
 
     public RESULT Result => mResult;
-    public STATUS Status => mStatus;
+    internal STATUS Status => mStatus;
 
     /// <summary>
     /// The version the player chose when the last request met a conflict (NONE when it met none): a save answered

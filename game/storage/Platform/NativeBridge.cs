@@ -3,26 +3,6 @@ using Wisp.Game.Foundation;
 namespace Wisp.Game.Storage.Platform;
 
 /// <summary>
-/// One plug-in class of the application package, reached by its class name. On the desktop each is a
-/// C# class; a call names a method that the class itself answers, never something found by reflection.
-/// </summary>
-public interface INativeClass
-{
-    /// <summary>Answers a static call; throws <see cref="MissingMethodException"/> for a method the class lacks.</summary>
-    object? CallStatic(string method, params object?[] args);
-
-    /// <summary>Reads a static field; throws <see cref="MissingFieldException"/> for a field the class lacks.</summary>
-    object? GetStatic(string field) => throw new MissingFieldException(GetType().Name, field);
-}
-
-/// <summary>An object of the plug-in side (the activity, a system service), reached by method name like its class.</summary>
-public interface INativeObject
-{
-    /// <summary>Answers a call; throws <see cref="MissingMethodException"/> for a method the object lacks.</summary>
-    object? Call(string method, params object?[] args);
-}
-
-/// <summary>
 /// The bridge to the plug-in classes and the message path back from them. Class names come from the
 /// game's own code; only classes registered here can be reached.
 /// </summary>

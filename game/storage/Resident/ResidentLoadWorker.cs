@@ -64,7 +64,7 @@ public sealed class ResidentLoadWorker
         _StateMachine.SetState(LoadState.Step0);
     }
 
-    public LoadState State => _StateMachine.CurrentState;
+    internal LoadState State => _StateMachine.CurrentState;
 
     /// <summary>One step; true once everything has loaded.</summary>
     public bool Move()

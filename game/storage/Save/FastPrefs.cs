@@ -156,7 +156,8 @@ public abstract partial class FastPrefs
     {
         if (!_Utf8Values.TryGetValue(key, out var value)) _Utf8Values[key] = value = new Utf8Value();
         write(state, value.Next());
-        value.TakeNext();
+        // A text that came out as it was stays where it is.
+        if (!value.TakeNext() && _PrefsTable.TryGetValue(key, out var held) && IsUtf8(held)) return;
         int at = _PrefsTable.IndexOf(key);
         if (at >= 0 && at < _PrefsTable.Count - 1) _PrefsTable.RemoveAt(at);
         _PrefsTable[key] = s_utf8Mark;
@@ -177,21 +178,42 @@ public abstract partial class FastPrefs
         if (keys != null) foreach (var k in keys) TextOf(k);
     }
 
-    /// <summary>A value's bytes, and the buffer its next bytes are written into: the two change places at each value.</summary>
+    /// <summary>
+    /// A value's bytes, and the buffer its next bytes are written into: the two change places at each value that
+    /// differs, which counts as a new version. The bytes of the version before stay at hand until the next write.
+    /// </summary>
     private sealed class Utf8Value
     {
         private ArrayBufferWriter<byte> _bytes = new();
         private ArrayBufferWriter<byte> _next = new();
+        private int _before = -1;
+
+        public int Version { get; private set; }
 
         public ReadOnlySpan<byte> Written => _bytes.WrittenSpan;
 
         public ArrayBufferWriter<byte> Next()
         {
+            _before = -1;
             _next.ResetWrittenCount();
             return _next;
         }
 
-        public void TakeNext() => (_bytes, _next) = (_next, _bytes);
+        /// <summary>Takes the bytes written since <see cref="Next"/>; false when they are those it held.</summary>
+        public bool TakeNext()
+        {
+            if (_next.WrittenSpan.SequenceEqual(_bytes.WrittenSpan)) return false;
+            (_bytes, _next) = (_next, _bytes);
+            _before = Version++;
+            return true;
+        }
+
+        /// <summary>The bytes of <paramref name="version"/> when they are still at hand.</summary>
+        public bool TryBytesOf(int version, out ReadOnlySpan<byte> bytes)
+        {
+            bytes = version == Version ? _bytes.WrittenSpan : version == _before ? _next.WrittenSpan : default;
+            return version == Version || version == _before;
+        }
     }
 
     public bool HasKey(string key) => _PrefsTable.ContainsKey(key);
@@ -356,32 +378,91 @@ public abstract partial class FastPrefs
         return max;
     }
 
-    /// <summary>Writes the UTF-8 bytes of <see cref="Serialize"/> into a buffer of <see cref="SerializedUtf8Bound"/> bytes; answers how many.</summary>
-    protected int SerializeUtf8(Span<byte> buffer)
+    // The pairs of the text SerializeUtf8 last wrote, in order: the value each held and where it lay.
+    private readonly List<WrittenPair> _WrittenPairs = new();
+
+    private readonly record struct WrittenPair(string Key, object Value, int Version, int ValueAt, int End, bool Raw);
+
+    /// <summary>
+    /// Writes the UTF-8 bytes of <see cref="Serialize"/> into a buffer of <see cref="SerializedUtf8Bound"/> bytes
+    /// whose first <paramref name="held"/> bytes are the text this wrote last (0: none): the pairs that stand as they
+    /// were there, from the first, are left as they are and the rest written after them. Answers how many bytes the
+    /// text is, and in <paramref name="kept"/> how many of its first bytes are those of the text before.
+    /// </summary>
+    protected int SerializeUtf8(Span<byte> buffer, int held, out int kept)
     {
-        int at = 0;
-        bool first = true;
-        foreach (var (k, v) in _PrefsTable)
+        int count = _PrefsTable.Count, i = 0;
+        kept = 0;
+        if (held > 0 && _WrittenPairs.Count > 0 && _WrittenPairs[^1].End == held)
         {
-            if (!first) at += Encoding.UTF8.GetBytes(PARAM_SEPARATOR, buffer[at..]);
-            first = false;
+            while (i < count && i < _WrittenPairs.Count && Stands(_WrittenPairs[i], i)) i++;
+            kept = i == 0 ? 0 : _WrittenPairs[i - 1].End;
+            if (i < count && i < _WrittenPairs.Count) kept = Math.Max(kept, SameStart(_WrittenPairs[i], i));
+        }
+        int at = i == 0 ? 0 : _WrittenPairs[i - 1].End;
+        _WrittenPairs.RemoveRange(i, _WrittenPairs.Count - i);
+        for (; i < count; i++)
+        {
+            var (k, v) = _PrefsTable.GetAt(i);
+            if (i > 0) at += Encoding.UTF8.GetBytes(PARAM_SEPARATOR, buffer[at..]);
             at += Encoding.UTF8.GetBytes(NeedsEscape(k) ? Escape(k) : k, buffer[at..]);
             at += Encoding.UTF8.GetBytes(K_V_SEPARATOR, buffer[at..]);
-            if (!IsUtf8(v)) at += Encoding.UTF8.GetBytes(NeedsEscape(v) ? Escape(v) : v, buffer[at..]);
-            else
+            int valueAt = at;
+            if (!IsUtf8(v))
             {
-                var bytes = _Utf8Values[k].Written;
-                // The separators are ASCII, so they are found in the bytes as in the text. A value that
-                // holds one (rare: only inside a JSON string) takes the text's escape, byte for byte.
-                if (bytes.IndexOf(s_kvUtf8) < 0 && bytes.IndexOf(s_paramUtf8) < 0)
-                {
-                    bytes.CopyTo(buffer[at..]);
-                    at += bytes.Length;
-                }
-                else at += Encoding.UTF8.GetBytes(Escape(Encoding.UTF8.GetString(bytes)), buffer[at..]);
+                at += Encoding.UTF8.GetBytes(NeedsEscape(v) ? Escape(v) : v, buffer[at..]);
+                _WrittenPairs.Add(new(k, v, 0, valueAt, at, Raw: false));
+                continue;
             }
+            var value = _Utf8Values[k];
+            var bytes = value.Written;
+            // The separators are ASCII, so they are found in the bytes as in the text. A value that
+            // holds one (rare: only inside a JSON string) takes the text's escape, byte for byte.
+            bool raw = !NeedsEscape(bytes);
+            if (raw)
+            {
+                bytes.CopyTo(buffer[at..]);
+                at += bytes.Length;
+            }
+            else at += Encoding.UTF8.GetBytes(Escape(Encoding.UTF8.GetString(bytes)), buffer[at..]);
+            _WrittenPairs.Add(new(k, value, value.Version, valueAt, at, raw));
         }
         return at;
+    }
+
+    // Whether the pair at this place is the one written there last time, with the same value.
+    private bool Stands(in WrittenPair written, int at)
+    {
+        var (k, v) = _PrefsTable.GetAt(at);
+        if (!string.Equals(k, written.Key, StringComparison.Ordinal)) return false;
+        if (!IsUtf8(v)) return ReferenceEquals(v, written.Value);
+        var value = _Utf8Values[k];
+        return ReferenceEquals(value, written.Value) && value.Version == written.Version;
+    }
+
+    // Where the first pair that changed parts from the one written at its place last time: a value written anew
+    // in its place keeps the bytes its text begins with as before.
+    private int SameStart(in WrittenPair written, int at)
+    {
+        var (k, v) = _PrefsTable.GetAt(at);
+        if (!written.Raw || !IsUtf8(v) || !string.Equals(k, written.Key, StringComparison.Ordinal)) return 0;
+        var value = _Utf8Values[k];
+        if (!ReferenceEquals(value, written.Value) || !value.TryBytesOf(written.Version, out var before)) return 0;
+        var now = value.Written;
+        return NeedsEscape(now) ? 0 : written.ValueAt + now.CommonPrefixLength(before);
+    }
+
+    private static bool NeedsEscape(ReadOnlySpan<byte> bytes)
+    {
+        // Both separators begin with a space, which compact JSON holds only inside its strings.
+        for (int at = bytes.IndexOf((byte)' '); at >= 0; )
+        {
+            var rest = bytes[at..];
+            if (rest.StartsWith(s_kvUtf8) || rest.StartsWith(s_paramUtf8)) return true;
+            int next = rest[1..].IndexOf((byte)' ');
+            at = next < 0 ? -1 : at + 1 + next;
+        }
+        return false;
     }
 
     private static readonly byte[] s_kvUtf8 = Encoding.ASCII.GetBytes(K_V_SEPARATOR);

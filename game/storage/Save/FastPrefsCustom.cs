@@ -35,10 +35,7 @@ public sealed class FastPrefsCustom : FastPrefs
     {
         string file = WritePath(path);
         if (!Packed(file)) return null;
-        var member = _Packer.Member;
-        Span<byte> digest = stackalloc byte[MD5_ByteSize];
-        MD5.HashData(member, digest);
-        return SaveFileIO.Stage(file, digest, member, withDigest);
+        return SaveFileIO.Stage(file, _Packer.Digest, _Packer.Member, withDigest);
     }
 
     public override byte[]? GetByteData()
@@ -46,7 +43,7 @@ public sealed class FastPrefsCustom : FastPrefs
         if (!Packed(FilePath)) return null;
         var member = _Packer.Member;
         var bytes = new byte[MD5_ByteSize + member.Length];
-        MD5.HashData(member, bytes);
+        _Packer.Digest.CopyTo(bytes);
         member.CopyTo(bytes.AsSpan(MD5_ByteSize));
         return bytes;
     }
@@ -61,8 +58,8 @@ public sealed class FastPrefsCustom : FastPrefs
     private bool Packed(string file)
     {
         if (!MayWrite(file, 0, 0)) return false;
-        int length = SerializeUtf8(_Packer.NextPlain(SerializedUtf8Bound()));
-        try { _Packer.Pack(length, _PREFERENCE_IDENTIFIER + Version.ToString(_VERSION_FORMAT, CultureInfo.InvariantCulture), _SecurityPass); }
+        int length = SerializeUtf8(_Packer.Plain(SerializedUtf8Bound()), _Packer.PlainLength, out int kept);
+        try { _Packer.Pack(length, kept, _PREFERENCE_IDENTIFIER + Version.ToString(_VERSION_FORMAT, CultureInfo.InvariantCulture), _SecurityPass); }
         catch (CryptographicException)
         {
             EncryptionFailed();

@@ -56,10 +56,3 @@ public static class TerminologyManager
         return asset != null ? TextAssetUtility.OpenTable<TerminologyData, TermID>(asset, IdOf) : TextAssetUtility.OpenTable<TerminologyData, TermID>(TerminologyDataPath, IdOf);
     }
 }
-
-public static class TerminologyExtensions
-{
-    public static string GetText(this TermID self) => IsValidated(self) ? TerminologyManager.GetText(self) : "";
-    public static bool IsInvalidated(this TermID self) => self is TermID.Empty or TermID.None;
-    public static bool IsValidated(this TermID self) => !IsInvalidated(self);
-}

@@ -1,6 +1,7 @@
 using Wisp.Game.Input;
+using Wisp.Game.UI.Core;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>What a button does its own way around the finger handling it shares: the hit tests, and the steps its subclasses override.</summary>
 internal interface ITouchPressOwner

@@ -1,7 +1,8 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.UI.Core;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>
 /// A developer component: fills an accordion list with nested sample items (3 top items, each with 2 children,

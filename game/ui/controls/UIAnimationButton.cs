@@ -1,8 +1,9 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
+using Wisp.Game.UI.Core;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>
 /// The touch button that shows its life as short clips from a named preset: IN when it first becomes

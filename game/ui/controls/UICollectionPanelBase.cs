@@ -2,8 +2,9 @@ using System.Numerics;
 using Wisp.Game.Foundation;
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.UI.Core;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>
 /// What both collection panels share: a scroll view's content panel holding ready-made items (all of

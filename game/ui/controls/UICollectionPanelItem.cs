@@ -1,8 +1,9 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.UI.Core;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>One item of a collection panel: its rectangle, its element and its slide.</summary>
 public class UICollectionPanelItem

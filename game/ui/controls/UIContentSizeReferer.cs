@@ -1,8 +1,9 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.UI.Core;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>Keeps its element as large as a target plus margins, within limits, and keeps the target placed by its anchors.</summary>
 public sealed class UIContentSizeReferer : UIBase

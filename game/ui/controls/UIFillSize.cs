@@ -1,8 +1,9 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.UI.Core;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>Scales its element uniformly so that it covers (or, when larger both ways, fits into) the nearest enclosing rectangle with a size.</summary>
 public sealed class UIFillSize : UIBase

@@ -1,7 +1,8 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.UI.Core;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>
 /// How a button looks while frozen: its face greyed and its label in a quieter ink, still readable, so a button

@@ -2,7 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>
 /// The moving parts that bars and lists build in code: plain rectangles anchored at their parent's

@@ -2,7 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>An item of the grid accordion: a spanning header (layout type IgnoreGrid) or a cell.</summary>
 public class UIGridAccordionLayoutData : UIGridLayoutData, IUIAccordionElement

@@ -2,7 +2,7 @@ using System.Numerics;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>
 /// The accordion on the virtualised grid: top-level rows span the grid, and a row's children are

@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>An item of a grid; a header marked <see cref="LayoutType.IgnoreGrid"/> takes a whole line of its own.</summary>
 public class UIGridLayoutData : UILayoutData

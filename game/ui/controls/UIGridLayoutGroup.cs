@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>
 /// The virtualised list with <see cref="Column"/> cells side by side in each line. Cells take their

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A group's record of one item: its data and its cached layout, so an item without instance can be placed and tested.</summary>

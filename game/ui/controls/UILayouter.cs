@@ -2,7 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>Fills its object with copies of templates at given offsets when it is created.</summary>
 public sealed class UILayouter : Behaviour

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Four margins with side-by-side arithmetic; a vector or two numbers stand for halves on opposite sides.</summary>

@@ -1,8 +1,9 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Input;
+using Wisp.Game.UI.Core;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>
 /// Watches every new touch and tells whether it landed inside its own rectangle (or one of its

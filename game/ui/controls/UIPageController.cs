@@ -2,8 +2,9 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Input;
+using Wisp.Game.UI.Core;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>What a paged view offers its page controller: its page, its range, and a way to show a page.</summary>
 public interface IUIPageBound

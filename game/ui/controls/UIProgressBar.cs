@@ -1,8 +1,9 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.UI.Core;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>
 /// A bar that only shows progress: a fill uncovered from the bar's left edge up to a rate from 0 to

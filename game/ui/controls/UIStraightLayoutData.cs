@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>An item of a straight list that may hug one side of the list, at its own distance from it.</summary>
 public class UIStraightLayoutData : UILayoutData

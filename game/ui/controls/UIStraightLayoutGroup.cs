@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>The plain virtualised list: items follow each other, centred across it unless their data hugs a side.</summary>
 public class UIStraightLayoutGroup : UILayoutGroupBase

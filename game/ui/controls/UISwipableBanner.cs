@@ -3,8 +3,9 @@ using Wisp.Game.Foundation;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Input;
+using Wisp.Game.UI.Core;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>An event that carries a banner's page index.</summary>
 public sealed class UISwipableBannerEvent : UIEvent<int> { }

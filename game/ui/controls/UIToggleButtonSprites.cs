@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Controls;
 
 /// <summary>A toggle button whose further images swap sprites with its state.</summary>
 public class UIToggleButtonSprites : UIToggleButton

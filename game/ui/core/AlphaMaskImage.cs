@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Storage;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>An image whose visible shape is the alpha of a separate mask texture, spread over its rectangle.</summary>
 public class AlphaMaskImage : Image

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Actions that animation clips call at their events.</summary>
 public class AnimationEndCallback : Behaviour, IAnimationEventReceiver

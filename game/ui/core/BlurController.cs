@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Drives the main camera's blur: on or off, and its strength (clips animate the fields).</summary>
 public class BlurController : Behaviour, IAnimatable

@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Keeps a camera's view size steady across aspect ratios: a portrait screen widens the view.</summary>
 public class CameraAspectUpdater : Behaviour

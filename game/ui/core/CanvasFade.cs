@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Storage;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>A one-shot fade of its element's canvas group; it removes itself when done (the element stays).</summary>
 public class CanvasFade : Behaviour

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Storage;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>An 8-bit RGBA colour, as the colour table keeps it.</summary>
 public readonly record struct Color32(byte R, byte G, byte B, byte A)

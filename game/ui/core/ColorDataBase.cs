@@ -2,7 +2,7 @@ using System.Text.Json;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>One named colour with a note.</summary>
 public sealed class ColorInfo

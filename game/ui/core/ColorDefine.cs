@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>The game's named colours: indexes into the colour table.</summary>
 public enum ColorDefine

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>The two faders of an event or visit scene, made under their parents at creation.</summary>
 public class DockInFaderHolder : Behaviour

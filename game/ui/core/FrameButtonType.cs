@@ -1,4 +1,4 @@
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>The buttons of the screen frame that the back key presses.</summary>
 public enum FrameButtonType

@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Shortcuts for the two ready-made windows, including the network-error popups.</summary>
 public static class GenericsPopupBuilder

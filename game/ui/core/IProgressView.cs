@@ -1,4 +1,4 @@
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>A component that plays a loading bar at a normalised time (the loading window's bar).</summary>
 public interface IProgressView

@@ -1,4 +1,4 @@
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>What element animation controllers offer.</summary>
 public interface IUIAnimatorController

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Input;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>What the float layer needs of a carried object (a carriable button's floating copy).</summary>
 public interface IUICarriable

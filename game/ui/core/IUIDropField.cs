@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Input;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>What the float layer needs of the drop field that comes with a carry.</summary>
 public interface IUIDropField

@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>
 /// What the UI asks of the game's flow: the scene it stands in, whether a scene change is fading,

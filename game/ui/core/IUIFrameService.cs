@@ -1,6 +1,7 @@
 using Wisp.Game.Foundation;
+using Wisp.Game.UI.Controls;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>
 /// What the back key needs of the screen frame, found in the world's services; none until a frame

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>A fader that tints a UI image in the canvas instead of drawing over everything.</summary>
 public class ImageFader : Fader

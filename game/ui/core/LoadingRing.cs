@@ -3,7 +3,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>The spinning ring of dots of the loading display.</summary>
 public class LoadingRing : UIBase

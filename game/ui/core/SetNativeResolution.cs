@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Scales a background up (at its first frame) so that it covers the root canvas.</summary>
 public class SetNativeResolution : UIBase

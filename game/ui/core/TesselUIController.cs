@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>The game's controller; pausing leaves it (the back key, the loading window) running.</summary>
 public class TesselUIController : UIController, INonPause

@@ -2,7 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The game's root: adds the screen frame, the robots' group and the per-scene dock.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>A typewriter reveal on a UI text, for text windows and the monitoring screen.</summary>
 public class TextAnimation : Behaviour

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Wisp.Engine;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>The clips of an animated button's eight moments.</summary>
 public sealed class UIButtonAnimationTable : UIPresetTable<UIButtonAnimationTable.TableData>

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>The sound-effect ids a button plays on press, submit and release.</summary>
 public sealed class UIButtonSoundTable : UIPresetTable<UIButtonSoundTable.TableData>

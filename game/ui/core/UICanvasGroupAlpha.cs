@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Storage;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Lets clips fade the canvas group of their object: the property "group.alpha".</summary>
 public class UICanvasGroupAlpha : Behaviour, IAnimatable

@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>
 /// A standard animator that shows a clip through the engine's animator with a one-state controller:

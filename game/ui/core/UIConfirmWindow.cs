@@ -1,6 +1,7 @@
 using Wisp.Engine.UI;
+using Wisp.Game.UI.Controls;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>The two-button confirm window; the back key counts as the forbid answer.</summary>
 public class UIConfirmWindow : UIMessageWindowBase

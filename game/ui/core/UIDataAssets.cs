@@ -3,7 +3,7 @@ using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>
 /// The UI's setting assets (preset tables, the colour table, the font table): readable JSON files

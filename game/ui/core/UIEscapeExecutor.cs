@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>
 /// The back-key chain: a fixed sequence of steps (top overlay window, top popup, the frame's Back or

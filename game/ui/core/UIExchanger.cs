@@ -1,7 +1,7 @@
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>The exchangers' base.</summary>
 public abstract class UIExchanger : UIBase { }

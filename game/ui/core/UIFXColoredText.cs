@@ -2,7 +2,7 @@ using System.Globalization;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>
 /// Colours spans of a plain UI text by an inline markup: an opening bracket, one free character, six

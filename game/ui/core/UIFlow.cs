@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>The world's flow service, and the UI's answers without one (UI tests without a frame).</summary>
 public static class UIFlow

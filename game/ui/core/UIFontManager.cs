@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Finds the font table once (the root's, else the asset) and hands out its fonts.</summary>
 public static class UIFontManager

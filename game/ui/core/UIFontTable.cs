@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>One row of the font table: a label and the font used on the device.</summary>
 public sealed class FontInfo

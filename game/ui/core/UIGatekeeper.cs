@@ -1,7 +1,7 @@
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Freezes its element or group while the root locks gatekeepers of its type.</summary>
 public class UIGatekeeper : UIBase, IUIGatekeeper

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Generates the first template of the exchanger on its object into the Dialog layer.</summary>
 public class UIGenerator : Behaviour

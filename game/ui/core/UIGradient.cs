@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Colour stops along 0..1, blended linearly.</summary>
 public sealed class UIGradient

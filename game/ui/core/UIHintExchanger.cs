@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Input;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>
 /// A control's door to its hints: shows one of its templates in the root's hint layer. Its hint

@@ -3,7 +3,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Input;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>What a hint hands to whoever asked for it: the hint, the asker and the two callbacks.</summary>

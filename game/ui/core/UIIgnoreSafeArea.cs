@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Makes one element cover the whole root canvas, less a margin, whatever its parent panel's anchors.</summary>
 public class UIIgnoreSafeArea : UIBase

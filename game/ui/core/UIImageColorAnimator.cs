@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Colours the element's graphic (or every graphic below it) from a gradient.</summary>
 public class UIImageColorAnimator : UIValueAnimator

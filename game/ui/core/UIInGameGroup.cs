@@ -2,7 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>The in-game screens' group: it hosts in-game UI objects stretched over it.</summary>
 public class UIInGameGroup : UIGroup

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Window sound presets by name. No window plays them.</summary>
 public sealed class UILayerSoundTable : UIPresetTable<UILayerSoundTable.TableData>

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>A layer window's animation preset by name, from the window animation table.</summary>
 public sealed class UILayerWindowAnimationReferer

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>The appear and disappear animator of layer windows, with its clips from the window animation table.</summary>
 public class UILayerWindowAnimator : UIPairClipAnimatorBase

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Input;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>The creation record that travels with a window.</summary>
 public class UILayerWindowData

@@ -1,6 +1,6 @@
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>The one-button message window: the permit button closes it.</summary>
 public class UIMessageWindow : UIMessageWindowBase

@@ -1,7 +1,8 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
+using Wisp.Game.UI.Controls;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>What the message and confirm windows share: a subject, a description, an optional icon and a permit button.</summary>
 public abstract class UIMessageWindowBase : UILayerWindow

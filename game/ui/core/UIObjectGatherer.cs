@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Shows one of several objects at a time (tab pages, alternative faces), making instances when needed.</summary>

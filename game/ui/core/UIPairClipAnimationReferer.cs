@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>A pair-clip animator's preset by name; the table is loaded on first use and kept.</summary>
 public sealed class UIPairClipAnimationReferer

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Wisp.Engine;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>In-, out- and idle clips of pair-clip animators; the layer windows' animation table is one too.</summary>
 public sealed class UIPairClipAnimationTable : UIPresetTable<UIPairClipAnimationTable.TableData>

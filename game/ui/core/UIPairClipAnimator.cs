@@ -1,6 +1,6 @@
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>A pair-clip animator whose clips come from a named preset of the pair-clip table.</summary>
 public class UIPairClipAnimator : UIPairClipAnimatorBase

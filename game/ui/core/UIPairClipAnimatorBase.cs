@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>
 /// An animator with an in-clip (played forward), an out-clip (played on inverse play) and an idle clip

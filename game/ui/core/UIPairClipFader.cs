@@ -1,7 +1,7 @@
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>A fader whose covering and uncovering are its controller's animations, played forward and back.</summary>
 public class UIPairClipFader : Fader

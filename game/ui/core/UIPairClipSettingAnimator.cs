@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>A pair-clip animator with its own clips and its own controller.</summary>
 public class UIPairClipSettingAnimator : UIPairClipAnimatorBase

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Moves an element's anchored position along the curve, absolutely or on top of other motion.</summary>
 public class UIPositionAnimator : UIValueAnimator

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 // Buttons, banners, slide bars and windows name a preset instead of carrying their own sounds and
 // clips; these tables map the names. Every lookup scans in table order with an exact comparison, so

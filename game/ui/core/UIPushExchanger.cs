@@ -3,7 +3,7 @@ using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Queues pushes from its own list of chip templates.</summary>

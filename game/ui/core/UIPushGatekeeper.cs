@@ -4,7 +4,7 @@ using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Freezes chosen elements while any push chip is shown.</summary>
 public class UIPushGatekeeper : UIGatekeeper

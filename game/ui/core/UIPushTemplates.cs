@@ -2,7 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>The template of the standard push chip: a dark chip across the top with an icon and a line of text.</summary>
 public static class UIPushTemplates

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Blends the element's world Euler angles per axis.</summary>
 public class UIRotationAnimator : UIValueAnimator

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Storage;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>
 /// Tells the player about problems with their save files in the message window: one window per

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Blends the element's local scale, written as (x, y, 0).</summary>
 public class UIScaleAnimator : UIValueAnimator

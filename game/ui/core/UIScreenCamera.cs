@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>
 /// The GUI camera: an orthographic camera on the UI root's canvas that sees one world unit per screen

@@ -3,7 +3,7 @@ using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>The default sprites and clips of windows and buttons built in code, loaded on first use and kept.</summary>
 public static class UISharedComponents

@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Gives its object a canvas of its own, sorted by <see cref="GetOrder"/>, then switches itself off.</summary>
 public abstract class UISortingOrder : Behaviour

@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Windows parked by their group until their scene is shown again; kept for the run, in memory.</summary>
 public static class UISuspendedLayerWindow

@@ -2,7 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>The tap effect of the root's tap layer: a ring of light that widens and fades, with a turning sparkle.</summary>
 public static class UITapFXTemplates

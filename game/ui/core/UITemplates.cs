@@ -2,8 +2,9 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Storage;
+using Wisp.Game.UI.Controls;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
@@ -105,9 +106,6 @@ public static class UITemplates
         var rt = label.Rect();
         rt.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(520, 90), new Vector2(-40, 60));
         var text = label.AddComponent<Text>();
-        // The window can stand before anything else has read the terms.
-        TerminologyManager.Initialize();
-        text.Value = TermID.Loading_text.GetText();
         text.FontSize = 48;
         text.Color = Color.White;
         text.Alignment = TextAnchor.MiddleRight;
@@ -134,7 +132,11 @@ public static class UITemplates
         var bar = go.AddComponent<UILoadingBar>();
         bar.Fill = fillImg;
         bar.Back = backImg;
+        bar.Caption = text;
         go.AddComponent<LoadingScreen>();
+        // Hidden until a load shows it: the root makes it before the logo's first frame, which must not wait on
+        // the terms its caption reads.
+        go.SetActive(false);
         return go;
     }
 
@@ -143,6 +145,15 @@ public static class UITemplates
     {
         public Image? Fill;
         public Image? Back;
+        public Text? Caption;
+
+        // The caption is read when the window first shows (the terms are read by then, or now if not).
+        protected override void OnEnable()
+        {
+            if (Caption is not { Value.Length: 0 } caption) return;
+            TerminologyManager.Initialize();
+            caption.Value = TermID.Loading_text.GetText();
+        }
 
         public void ShowProgress(float normalizedTime) { if (Fill != null) Fill.FillAmount = normalizedTime; }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>
 /// Drives the visible-character count of a rich text (clips animate <see cref="charNum"/>) and a

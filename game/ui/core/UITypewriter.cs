@@ -2,7 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Where the UI gets its typewriters: the maker the script engine puts in the world's services.</summary>
 public static class UITypewriter

@@ -1,4 +1,4 @@
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>A standard animator that applies its value after each clock step while it plays.</summary>
 public abstract class UIValueAnimator : UIStandardAnimator

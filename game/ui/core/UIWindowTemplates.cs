@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.UI;
+namespace Wisp.Game.UI.Core;
 
 /// <summary>Window templates are code; a template's layer is what its own window component says.</summary>
 public static class UIWindowTemplates

@@ -21,7 +21,7 @@ public sealed class Readability
         // A frozen button's label is faded to show it takes no press, as an inactive control may be; what it stands for
         // is said by the texts around it, which are read.
         for (var t = label.GameObject.Transform; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<Wisp.Game.UI.UIButtonBase>() is { IsFrozen: true }) return;
+            if (t.GameObject.GetComponent<Wisp.Game.UI.Controls.UIButtonBase>() is { IsFrozen: true }) return;
         _seen.Add((shot, $"{what} \"{label.Value}\"", Down(label.RectTransform.WorldRect, engine.Screen.Height), engine.Screen.Height));
     }
 

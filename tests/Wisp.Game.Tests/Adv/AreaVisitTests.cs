@@ -175,8 +175,8 @@ public sealed class AreaVisitTests : IDisposable
         var seen = new List<bool>();
         var receiver = new Receiver(seen);
         IncidentObserver.I!.RegisterEventCompleteReceiver(receiver);
-        AdvManager.StoreCompletion(true);
-        AdvManager.StoreCompletion(false);
+        AdvManager.I!.StoreCompletion(true);
+        AdvManager.I!.StoreCompletion(false);
         Assert.Equal([false, true], seen);
     }
 

@@ -14,6 +14,9 @@ public sealed class CafeAndStoreTests : IDisposable
 
     public void Dispose() => _a.Dispose();
 
+    private static GeneralStoreSystem Store() => new(Wisp.Engine.World.Current.Services);
+    private static CafeSystem Cafe() => new(Wisp.Engine.World.Current.Services);
+
     // 21 and 22 materials, 23 a material of a recipe not yet available, 100 and 101 dishes, 102 a dish without an item
     // row, 123 a costume with the accessory 184, 124 another costume, 200 a unique item, 124 underwear.
     private const string Items = """
@@ -105,14 +108,14 @@ public sealed class CafeAndStoreTests : IDisposable
         Tables(Recipe(100, slots));
         _a.Play();
         Hold(held.Split(',').Select(int.Parse).ToArray());
-        Wisp.Game.UI.UITemplates.Install(_a.Story.World);
+        Wisp.Game.UI.Core.UITemplates.Install(_a.Story.World);
         StoreTemplates.Register(_a.Story.World);
-        var line = Assert.Single(CafeSystem.GetMenu());
+        var line = Assert.Single(Cafe().GetMenu());
         var window = _a.Story.World.Templates.Get(StoreTemplates.CafeOrderPath)!.Instantiate().GetComponentInChildren<CafeOrderDialog>()!;
         window.Setup(line);
         Assert.Equal(shown, window.Situation);
         Assert.Equal(line.IsCookable, window.Situation == CafeOrderDialog.NotifyType.Confirm);
-        var order = window.GameObject.GetComponentsInChildren<Wisp.Game.UI.UIButtonBase>(includeInactive: true).Single(b => b.GameObject.Name == "OrderButton");
+        var order = window.GameObject.GetComponentsInChildren<Wisp.Game.UI.Controls.UIButtonBase>(includeInactive: true).Single(b => b.GameObject.Name == "OrderButton");
         Assert.Equal(line.IsCookable, order.GameObject.ActiveSelf);
     }
 
@@ -125,7 +128,7 @@ public sealed class CafeAndStoreTests : IDisposable
         adv.OnSubEventEnd(AdvTableManager.I!.GetSubEventData(AdvTableID.sub3_0000)!);
         _a.Me.AddItem((ItemID)103, Op.ScenarioEvent, 1);
 
-        var menu = CafeSystem.GetMenu();
+        var menu = Cafe().GetMenu();
         Assert.Equal([101, 103, 100, 100], menu.Select(static m => (int)m.ItemID));
         Assert.Equal([true, true, false, false], menu.Select(static m => m.IsQuest));
         Assert.Equal([false, true, false, false], menu.Select(static m => m.IsCooked));
@@ -153,7 +156,7 @@ public sealed class CafeAndStoreTests : IDisposable
         "{" + $"\"ItemID\":{item},\"Type\":{(int)type},\"CanGetEpisode\":[true,true],\"RequireMonitorQuestID\":-1,\"RequireSubEvent\":-1," +
         "\"RequireFlagID\":\"\",\"RequireTakeOverStory\":-1" + (more.Length > 0 ? "," + more : "") + "}";
 
-    private List<int> Offer() => GeneralStoreItemSelector.GetStoreItemList(true).Select(static g => (int)g.ItemID).ToList();
+    private List<int> Offer() => AdvManager.I!.StoreGoods.GetStoreItemList(true).Select(static g => (int)g.ItemID).ToList();
 
     // a change to the state → what the store offers of: 21 (material), 23 (material of no recipe), 200 (unique), 101 (generic),
     // 123 (costume), 124 (underwear)
@@ -208,7 +211,7 @@ public sealed class CafeAndStoreTests : IDisposable
     {
         Tables();
         _a.Play();
-        GeneralStoreSystem.OrderAccepted((ItemID)200);
+        Store().OrderAccepted((ItemID)200);
         Assert.Equal(1, _a.Me.GetItemNum((ItemID)200));
     }
 
@@ -219,7 +222,7 @@ public sealed class CafeAndStoreTests : IDisposable
         _a.Play();
         var items = ItemDataManager.I!;
 
-        GeneralStoreSystem.RentalAccepted((ItemID)123, (ItemID)184);
+        Store().RentalAccepted((ItemID)123, (ItemID)184);
         Assert.Equal(1, _a.Me.GetItemNum((ItemID)123));
         Assert.Equal(1, _a.Me.GetItemNum((ItemID)184));
         Assert.Equal((ItemID)184, items.GetBindAccessoryData((ItemID)123)!.Id);
@@ -228,20 +231,20 @@ public sealed class CafeAndStoreTests : IDisposable
         // Given as a gift in monitoring, he wears it.
         _a.Gifts.Worn = (ItemID)123;
         Assert.True(GeneralStoreSystem.IsExistReturnableCostume());
-        Assert.True(GeneralStoreSystem.CheckRentClothesIs((ItemID)123, (ItemID)184));
-        Assert.False(GeneralStoreSystem.CheckRentClothesIs((ItemID)123, null));
-        Assert.False(GeneralStoreSystem.CheckRentClothesIs((ItemID)123, (ItemID)185));
-        Assert.False(GeneralStoreSystem.CheckRentClothesIs((ItemID)125, null));
+        Assert.True(Store().CheckRentClothesIs((ItemID)123, (ItemID)184));
+        Assert.False(Store().CheckRentClothesIs((ItemID)123, null));
+        Assert.False(Store().CheckRentClothesIs((ItemID)123, (ItemID)185));
+        Assert.False(Store().CheckRentClothesIs((ItemID)125, null));
 
-        GeneralStoreSystem.RentalAccepted((ItemID)123, null);
+        Store().RentalAccepted((ItemID)123, null);
         Assert.Equal(1, _a.Gifts.Returns);
         Assert.Null(items.GetBindAccessoryData((ItemID)123));
         Assert.False(GeneralStoreSystem.IsExistReturnableCostume());
 
         _a.Gifts.Worn = (ItemID)123;
-        Assert.True(GeneralStoreSystem.CheckRentClothesIs((ItemID)123, null));
+        Assert.True(Store().CheckRentClothesIs((ItemID)123, null));
         // A different costume changes nothing of what he wears.
-        GeneralStoreSystem.RentalAccepted((ItemID)125, null);
+        Store().RentalAccepted((ItemID)125, null);
         Assert.Equal(1, _a.Gifts.Returns);
         Assert.Equal((ItemID)123, _a.Gifts.Worn);
     }
@@ -253,15 +256,15 @@ public sealed class CafeAndStoreTests : IDisposable
         _a.Story.Table(GeneralStoreItemSelector.DataPath, "[" + string.Join(",", Good(123, GeneralStoreItemType.Costume), Good(125, GeneralStoreItemType.Costume),
             Good(123, GeneralStoreItemType.Costume)) + "]");
         _a.Play();
-        Assert.Equal([ItemID.item3_ID_6500, ItemID.item3_ID_6500], GeneralStoreItemSelector.GetAccessoryList(false).Select(static a => a.Id));
+        Assert.Equal([ItemID.item3_ID_6500, ItemID.item3_ID_6500], AdvManager.I!.StoreGoods.GetAccessoryList(false).Select(static a => a.Id));
     }
 
     [Fact]
     public void Without_a_registered_screen_ending_the_cooking_or_the_shopping_is_a_fault()
     {
         _a.Play();
-        Assert.Equal("CafeSystem::ExitCooking : Ctrl is not entered.", Assert.Throws<NullReferenceException>(() => CafeSystem.ExitCooking(true)).Message);
+        Assert.Equal("CafeSystem::ExitCooking : Ctrl is not entered.", Assert.Throws<NullReferenceException>(() => Cafe().ExitCooking(true)).Message);
         Assert.Equal("GeneralStoreSystem::ExitShopping : Ctrl is not entered.",
-            Assert.Throws<NullReferenceException>(() => GeneralStoreSystem.ExitShopping(true)).Message);
+            Assert.Throws<NullReferenceException>(() => Store().ExitShopping(true)).Message);
     }
 }

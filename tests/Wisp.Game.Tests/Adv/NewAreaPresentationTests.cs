@@ -6,7 +6,7 @@ using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Adv;

@@ -5,7 +5,8 @@ using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Dialog;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tests.Adv;
 
@@ -26,7 +27,7 @@ public sealed class StoreDialogTests : IDisposable
     public void The_cafe_menu_lists_a_dish_that_passes_both_the_tab_and_the_material_filter(CafeMenuDialog.TabState tab, bool cookable, string materials, string filter, bool listed)
     {
         static List<ItemID> Ids(string s) => s.Select(c => c switch { 'A' => A, 'B' => B, _ => C }).ToList();
-        var entry = new CafeMenuData(null) { IsCookable = cookable, MaterialList = Ids(materials) };
+        var entry = new CafeMenuData(null, null, null, null) { IsCookable = cookable, MaterialList = Ids(materials) };
         Assert.Equal(listed, CafeMenuDialog.IsListed(entry, tab, Ids(filter)));
     }
 

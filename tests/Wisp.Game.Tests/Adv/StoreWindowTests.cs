@@ -8,7 +8,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 using Wisp.Tests;
 using ItemID = app.Player.ItemID;
 using TimeZone = app.Main.TimeZone;

@@ -4,7 +4,7 @@ using Wisp.Game.Character;
 using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Dialog;

@@ -9,7 +9,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Input;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Dialog;

@@ -4,7 +4,8 @@ using System.Text.Json;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using Command = Wisp.Game.Dialog.DynamicDialogBuilder.Command;
 
 namespace Wisp.Game.Tests.Dialog;

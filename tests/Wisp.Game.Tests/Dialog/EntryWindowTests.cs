@@ -3,7 +3,8 @@ using Wisp.Engine.Raylib;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Dialog;

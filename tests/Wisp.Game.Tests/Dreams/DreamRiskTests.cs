@@ -3,7 +3,8 @@ using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Dream;
 using Wisp.Game.Tests.PlayThrough;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Dreams;

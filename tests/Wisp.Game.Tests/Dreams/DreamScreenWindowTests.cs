@@ -3,7 +3,8 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Dream;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Dreams;
@@ -16,7 +17,8 @@ internal static class DreamWindowRoad
 {
     public static DreamUIController Screen => FindAll<DreamUIController>().First();
 
-    public static UIButtonBase Named(string name) => FindAll<UIButtonBase>().First(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
+    /// <summary>The shown button of that name, or null while none shows.</summary>
+    public static UIButtonBase? Named(string name) => FindAll<UIButtonBase>().FirstOrDefault(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
 
     public static IEnumerable<T> FindAll<T>() where T : Component => World.Current.FindAll<T>().Where(c => !c.GameObject.IsDestroyed);
 
@@ -34,40 +36,49 @@ internal static class DreamWindowRoad
         var host = new Wisp.Engine.Raylib.RaylibHost(world, new Wisp.Engine.Raylib.WindowOptions { Frames = 3200, FixedStep = true });
         var camera = new WindowScript(dir, host);
         int quiet = 0;
-        // Each screen opens over a moment; the next tap waits for it, pictured or not.
-        void Opened(string what, string shot, Action? note = null) => camera.After("a look at " + what, 0.6f, _ =>
+        // Each screen opens over a moment. Pictured, it is given that moment to stand; unpictured, the next tap waits
+        // only until what it taps can take one.
+        void Opened(string what, string shot, Func<UIButtonBase?> next, Action? note = null)
         {
-            if (!look) return;
-            note?.Invoke();
-            camera.Shoot(shot);
-        });
+            if (look) camera.After("a look at " + what, 0.6f, _ =>
+            {
+                note?.Invoke();
+                camera.Shoot(shot);
+            });
+            else camera.When(what + " taking a tap", _ => !UIRoot.Instance!.IsFading && next() is { } button && PlayThrough.Road.CanTap(button), _ => { });
+        }
+        UIButtonBase? FirstStage() => Screen._StageController?._Layouts.FirstOrDefault()?.Button(0);
+        UIButtonBase? StarryCostume() => FindAll<DreamUICostumeLayoutItem>().FirstOrDefault()?._Button;
+        // The store's rental confirmation asks; its OK dresses him.
+        UIButtonBase? Permit() => FindAll<Wisp.Game.Modes.Adventure.GeneralStoreRentalDialog>().LastOrDefault()?
+            .GameObject.GetComponentsInChildren<UIButtonBase>().FirstOrDefault(b => b.GameObject.Name == "PermitButton");
+        UIButtonBase? Decide() => Named(DreamDock.DecideName);
         camera.When("the story continued", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnContinue(Contents.Story.Main))
             .Step("to the dream", _ => GameWindowSteps.Settled(FlowID.Home) && FlowManager.I!.ChangeFlow(FlowID.Dream) == FlowResult.Success)
             .When("the stage list", _ => GameWindowSteps.Settled(FlowID.Dream) && Screen.CurrentState == DreamUIController.State.SelectStage, _ => { })
             // The first visit's notices: the tutorial's offer declined ("Not now"), the presents taken.
             .Step("its first notices read", _ =>
             {
-                if (TopDialog() is { LifeTime: > 0.6f } notice)
+                if (TopDialog() is { } notice && (notice.GetButton(DialogBase.Buttons.Option2) ?? notice.GetButton(DialogBase.Buttons.Option1)) is { } answer
+                    && PlayThrough.Road.CanTap(answer))
                 {
-                    notice.GetButton(notice.GetButton(DialogBase.Buttons.Option2) != null ? DialogBase.Buttons.Option2 : DialogBase.Buttons.Option1)!.Invoke();
+                    answer.Invoke();
                     quiet = 0;
                     return false;
                 }
                 return TopDialog() == null && ++quiet > 40;
             });
-        Opened("the stages", "dream-stages", () => read.NoteAll<DreamUIStageLayoutItem>(World.Current, "dream-stages", "a stage's"));
-        camera.AfterFrames("the first stage", 1, _ => Screen._StageController!._Layouts[0].Button(0)!.Invoke());
-        Opened("the costumes", "dream-costumes");
-        camera.AfterFrames("the starry costume", 1, _ => FindAll<DreamUICostumeLayoutItem>().First()._Button!.Invoke());
-        Opened("the question", "dream-clothes");
-        // The store's rental confirmation asks; its OK dresses him.
-        camera.AfterFrames("dressed", 1, _ => FindAll<Wisp.Game.Modes.Adventure.GeneralStoreRentalDialog>().Last()
-            .GameObject.GetComponentsInChildren<UIButtonBase>().First(b => b.GameObject.Name == "PermitButton").Invoke());
-        Opened("the sticks", "dream-sticks");
-        camera.AfterFrames("the stick chosen", 1, _ => Named(DreamDock.DecideName).Invoke())
+        Opened("the stages", "dream-stages", FirstStage, () => read.NoteAll<DreamUIStageLayoutItem>(World.Current, "dream-stages", "a stage's"));
+        camera.AfterFrames("the first stage", 1, _ => FirstStage()!.Invoke());
+        Opened("the costumes", "dream-costumes", StarryCostume);
+        camera.AfterFrames("the starry costume", 1, _ => StarryCostume()!.Invoke());
+        Opened("the question", "dream-clothes", Permit);
+        camera.AfterFrames("dressed", 1, _ => Permit()!.Invoke());
+        Opened("the sticks", "dream-sticks", Decide);
+        camera.AfterFrames("the stick chosen", 1, _ => Decide()!.Invoke())
             .When("the start", _ => Screen.InnerState == DreamUIController.StartInnerState.TapWait, _ => { });
         if (look) camera.After("a look at the start", 0.6f, _ => camera.Shoot("dream-start"));
-        camera.AfterFrames("the start tapped", 1, _ => Named(DreamDock.TapAreaName).Invoke());
+        camera.AfterFrames("the start tapped", 1, _ => Named(DreamDock.TapAreaName)!.Invoke());
         rest(camera);
         host.AddRenderer(camera);
         try { host.Run(); }
@@ -136,7 +147,7 @@ public class DreamEndWindowTests
             })
             .After("a look at the clear", 0.8f, _ => camera.Shoot("dream-clear"))
             .When("the result", _ => DreamWindowRoad.Screen.CurrentState == DreamUIController.State.Result && !UIRoot.Instance!.IsFading, _ => { })
-            .After("a look at the result", 2f, w =>
+            .When("a look at the result, his line whole", _ => DreamWindowRoad.Screen.IsResultTextEnd(), w =>
             {
                 read.NoteAll<DreamResultWindow>(World.Current, "dream-result", "the result window's");
                 camera.Shoot("dream-result");

@@ -8,7 +8,8 @@ using Wisp.Game.Frame;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Dialog;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using P = Wisp.Game.Modes.Event.EventManager.PrefixType;
 using State = Wisp.Game.Modes.Event.EventSystem.State;
 
@@ -28,7 +29,7 @@ public sealed class EventSceneTests : IDisposable
 
     private readonly EventStage _s = new();
     private readonly List<State> _states = new();
-    private readonly EventSystem _scene;
+    private EventSystem _scene;
     private int _ended;
 
     /// <summary>A visit manager holding a gallery replay, noting how it was ended.</summary>
@@ -52,7 +53,7 @@ public sealed class EventSceneTests : IDisposable
         // As the game starts it: the pause leaves the input running.
         InputManager.I!.GameObject.AddComponent<NonPauseObject>();
         _s.Story.Table("Data/Event/ScenarioEvent3_ev_test", Sheet);
-        _scene = new GameObject("EventSystem").AddComponent<EventSystem>();
+        _scene = OpenScene();
         new GameObject("Watch").AddComponent<PhaseWatch>().Step = () =>
         {
             if (_states.Count == 0 || _states[^1] != _scene.CurrentState) _states.Add(_scene.CurrentState);
@@ -61,6 +62,8 @@ public sealed class EventSceneTests : IDisposable
     }
 
     public void Dispose() => _s.Dispose();
+
+    private static EventSystem OpenScene() => new GameObject("EventSystem").AddComponent<EventSystem>();
 
     private void Request(string id, bool gallery = false) =>
         _s.Events.RequestEvent(P.Scenario, id, () => _ended++, IsGallery: gallery, item: (ItemID)0);
@@ -138,6 +141,10 @@ public sealed class EventSceneTests : IDisposable
     {
         var visit = new VisitReplay();
         _s.World.Services.Replace<IVisitRequests>(visit);
+        // The scene reads the stay's visits when it starts: in the game they stand before it.
+        GameObject.DestroyImmediate(_scene.GameObject);
+        _scene = OpenScene();
+        _s.Frames(2);
         Request("ev_test", gallery: true);
         UntilLine("Here you are.");
         Tap(_s.Screen.MenuButton!.Button!);

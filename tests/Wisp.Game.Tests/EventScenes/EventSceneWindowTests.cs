@@ -6,7 +6,8 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Tests.UI;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.EventScenes;

@@ -7,7 +7,6 @@ using Wisp.Game.Story;
 using Wisp.Game.Tests.Character.Effects;
 using Wisp.Game.Tests.Frame;
 using Wisp.Game.Tests.UI;
-using Wisp.Game.UI;
 using Wisp.Tests;
 using TimeZone = app.Main.TimeZone;
 

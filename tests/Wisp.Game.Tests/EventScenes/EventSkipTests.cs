@@ -157,7 +157,7 @@ public sealed class EventSkipTests : IDisposable
     public void Passed_sounds_keep_only_what_should_still_be_heard(int[] passed, int[] replayed)
     {
         var work = new EventCommandController.SkipWork();
-        foreach (int id in passed) EventCommandController.AddSkipSE(id, work);
+        foreach (int id in passed) EventCommandController.AddSkipSE(SoundManager.I, id, work);
         Assert.Equal(replayed, work.SEs);
     }
 
@@ -165,15 +165,15 @@ public sealed class EventSkipTests : IDisposable
     public void A_stop_of_all_sound_drops_the_music_collected_too_and_no_music_is_ignored()
     {
         var work = new EventCommandController.SkipWork();
-        EventCommandController.AddSkipBGM(4, work);
-        EventCommandController.AddSkipBGM(-1, work);
-        EventCommandController.AddSkipSE(9, work);
+        EventCommandController.AddSkipBGM(SoundManager.I, 4, work);
+        EventCommandController.AddSkipBGM(SoundManager.I, -1, work);
+        EventCommandController.AddSkipSE(SoundManager.I, 9, work);
         Assert.Equal([4], work.BGMs);
-        EventCommandController.AddSkipSE(2, work);
+        EventCommandController.AddSkipSE(SoundManager.I, 2, work);
         Assert.Empty(work.BGMs);
         Assert.Equal([2], work.SEs);
-        EventCommandController.AddSkipBGM(4, work);
-        EventCommandController.AddSkipBGM(7, work);
+        EventCommandController.AddSkipBGM(SoundManager.I, 4, work);
+        EventCommandController.AddSkipBGM(SoundManager.I, 7, work);
         Assert.Equal([7], work.BGMs);
     }
 

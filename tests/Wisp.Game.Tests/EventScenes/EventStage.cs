@@ -5,7 +5,7 @@ using Wisp.Game.Input;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Storage;
 using Wisp.Game.Tests.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tests.EventScenes;
 

@@ -38,7 +38,7 @@ public sealed class EventTableTests : IDisposable
         var npcs = Table(Row("guard", "normal", "base", [A, "", B], ["withA", "withB"]));
         foreach (var f in set.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             FlagManager.I!.OnFlag(f == "A" ? A : B, OperatorType.AdvEvent, true);
-        Assert.Equal(template, npcs.GetTemplateID("guard", "normal"));
+        Assert.Equal(template, npcs.GetTemplateID("guard", "normal", FlagManager.I));
     }
 
     // npc, facial → template (empty: nothing to show)
@@ -53,7 +53,7 @@ public sealed class EventTableTests : IDisposable
     public void Facials_belong_to_the_npc_above_them(string npc, string facial, string template)
     {
         var npcs = Table(Row("guard", "normal", "g0"), Row("", "smile", "g1"), Row("librarian", "normal", "l0"));
-        Assert.Equal(template, npcs.GetTemplateID(npc, facial));
+        Assert.Equal(template, npcs.GetTemplateID(npc, facial, FlagManager.I));
     }
 
     [Fact]
@@ -73,17 +73,17 @@ public sealed class EventTableTests : IDisposable
     public void A_repeated_npc_or_facial_is_named_and_the_first_row_keeps_the_key()
     {
         var npcs = Table(Row("guard", "normal", "g0"), Row("", "normal", "again"), Row("guard", "normal", "other"));
-        Assert.Equal("g0", npcs.GetTemplateID("guard", "normal"));
+        Assert.Equal("g0", npcs.GetTemplateID("guard", "normal", FlagManager.I));
         Assert.Equal(2, _s.Story.Log.Tagged("Event").Count());
     }
 
     [Fact]
     public void The_demo_tables_load_through_the_game()
     {
-        Assert.Equal("NpcIcon_gd_2", _s.Npcs.GetTemplateID("guard", "stern"));
-        Assert.Equal("NpcIcon_lb_0", _s.Npcs.GetTemplateID("librarian", "normal"));
+        Assert.Equal("NpcIcon_gd_2", _s.Npcs.GetTemplateID("guard", "stern", FlagManager.I));
+        Assert.Equal("NpcIcon_lb_0", _s.Npcs.GetTemplateID("librarian", "normal", FlagManager.I));
         FlagManager.I!.OnFlag(A, OperatorType.AdvEvent, true);
-        Assert.Equal("NpcIcon_lb_1", _s.Npcs.GetTemplateID("librarian", "normal"));
+        Assert.Equal("NpcIcon_lb_1", _s.Npcs.GetTemplateID("librarian", "normal", FlagManager.I));
         Assert.NotEmpty(EventSESwitchTable.Load().List);
         Assert.Empty(_s.Story.Log.Tagged("Table"));
     }

@@ -6,7 +6,7 @@ using Wisp.Game.Modes.Event;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Script;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.EventScenes;

@@ -302,7 +302,7 @@ public class InspectorMarkerTests
 {
     [Theory]
     [InlineData(typeof(Wisp.Game.Frame.FrameRateManager), "_FrameRate", 5f, 60f)]
-    [InlineData(typeof(Wisp.Game.UI.CameraAspectUpdater), "_AdditiveSizeRate", 0f, 0f)]
+    [InlineData(typeof(Wisp.Game.UI.Core.CameraAspectUpdater), "_AdditiveSizeRate", 0f, 0f)]
     public void Live_tuning_markers_sit_on_the_fields_they_bound(Type owner, string field, float min, float max)
     {
         var f = owner.GetField(field, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;

@@ -5,7 +5,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Frame.Debugging;
 using Wisp.Game.Foundation;
 using Wisp.Game.Tests.UI;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tests.Frame;
 

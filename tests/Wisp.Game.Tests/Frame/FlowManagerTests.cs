@@ -4,7 +4,7 @@ using Wisp.Game.Frame.Launch;
 using Wisp.Game.Modes.Gallery;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tests.Frame;
 

@@ -11,7 +11,7 @@ using Wisp.Game.Modes.Title;
 using Wisp.Game.Modes.Visit;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Tests.Frame;

@@ -2,7 +2,7 @@ using Wisp.Game.Clock;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Tests.UI;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Game.Frame;
 using Wisp.Game.Character;
 using Wisp.Game.Sound;

@@ -106,11 +106,11 @@ public sealed class RewardTests : IDisposable
         var rewards = items.Split(" | ");
         foreach (var before in rewards[..^1])
         {
-            RewardGetter.GetReward(Reward(before), true, null);
+            new RewardGetter(Wisp.Engine.World.Current.Services).GetReward(Reward(before), true, null);
             while (_notices.Open > 0) _notices.Press();
         }
         int earlier = _notices.Shown.Count;
-        RewardGetter.GetReward(Reward(rewards[^1], topic), true, () => ended++);
+        new RewardGetter(Wisp.Engine.World.Current.Services).GetReward(Reward(rewards[^1], topic), true, () => ended++);
         var expected = notices.Split(" | ");
         for (int i = earlier; i < expected.Length; i++)
         {
@@ -132,7 +132,7 @@ public sealed class RewardTests : IDisposable
     {
         _notices.UnknownTopics.Add("unknown");
         int ended = 0;
-        RewardGetter.GetReward(Reward(items, topic, still), dialogs, () => ended++);
+        new RewardGetter(Wisp.Engine.World.Current.Services).GetReward(Reward(items, topic, still), dialogs, () => ended++);
         Assert.Equal(1, ended);
         Assert.Equal(held, string.Join(" ", Held()));
         Assert.Equal(shown, _notices.Shown.Count);
@@ -142,8 +142,8 @@ public sealed class RewardTests : IDisposable
     public void No_reward_grants_nothing_and_still_calls_back()
     {
         int ended = 0;
-        RewardGetter.GetReward(null, true, () => ended++);
-        RewardGetter.GetReward(new RewardData(), true, null);
+        new RewardGetter(Wisp.Engine.World.Current.Services).GetReward(null, true, () => ended++);
+        new RewardGetter(Wisp.Engine.World.Current.Services).GetReward(new RewardData(), true, null);
         Assert.Equal(1, ended);
         Assert.Empty(Held());
     }
@@ -152,7 +152,7 @@ public sealed class RewardTests : IDisposable
     public void Areas_handed_out_are_open_and_new_even_when_visited_before()
     {
         _adventure.Areas[Area.Cafe] = AreaState.Visited;
-        RewardGetter.GetReward(new RewardData { Areas = [Area.Cafe, Area.Park] }, true, null);
+        new RewardGetter(Wisp.Engine.World.Current.Services).GetReward(new RewardData { Areas = [Area.Cafe, Area.Park] }, true, null);
         Assert.Equal(AreaState.UnVisited, _adventure.Areas[Area.Cafe]);
         Assert.Equal(AreaState.UnVisited, _adventure.Areas[Area.Park]);
         Assert.Empty(_notices.Shown);

@@ -2,7 +2,7 @@ using Wisp.Game.Boot;
 using Wisp.App;
 using Wisp.Engine;
 using Wisp.Game.Frame;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Tests.Frame;

@@ -1,11 +1,10 @@
 using app.Visit;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Gallery;
 using Wisp.Game.Tests.Frame;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 
 namespace Wisp.Game.Tests.Gallery;
 
@@ -15,7 +14,7 @@ public sealed class GalleryScreenTests
     private sealed class Calls : IGalleryTables
     {
         public readonly List<string> Played = new();
-        private readonly IGalleryTables _real = WorldServices.Current.Require<IGalleryTables>();
+        private readonly IGalleryTables _real = Wisp.Game.Boot.GalleryTables.Instance;
         public IReadOnlyList<GalleryVisitRow> Visits => _real.Visits;
         public IReadOnlyList<GalleryVoiceRecordRow> VoiceRecords { get; set; } = [];
         public IReadOnlyList<GalleryTelephoneRow> Telephones { get; set; } = [];
@@ -33,7 +32,12 @@ public sealed class GalleryScreenTests
         }
     }
 
-    private readonly HomePlay _p = Home.RobotIntroduction.PastTheMonitor(new HomePlay().NewGameToHome());
+    // The game at the home menu; a case with rows of its own starts another with them in place, as the gallery
+    // reads its rows when it is made.
+    private HomePlay _p = Start();
+
+    private static HomePlay Start(Action<World>? beforeStart = null) =>
+        Home.RobotIntroduction.PastTheMonitor(new HomePlay(beforeStart).NewGameToHome());
 
     private GalleryUIController Gallery => _p.Game.World.FindAll<GalleryUIController>().Single(g => g.IsAlive());
 
@@ -138,7 +142,7 @@ public sealed class GalleryScreenTests
             VoiceRecords = [new((app.Adv.VoiceRecorderID)50) { Name = "A recording", Description = "What he said." }],
             Telephones = [new((app.Telephone.TelephoneID)50, app.Telephone.TelephoneType.Story) { Name = "A call", Description = "Good night.", PurchasedNotice = GalleryNoticeID.gntc_0101 }],
         };
-        WorldServices.Current.Replace<IGalleryTables>(calls);
+        _p = Start(w => w.Services.Replace<IGalleryTables>(calls));
         ToTheGallery();
         var detail = (GalleryUIDetail)Gallery.Screen(GalleryState.Detail)!;
         string Kinds()

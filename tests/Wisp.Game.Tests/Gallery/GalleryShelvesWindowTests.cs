@@ -4,7 +4,6 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Gallery;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
 using Wisp.Tests;
 using static Wisp.Game.Tests.Gallery.GalleryWindowTests;
 

@@ -11,7 +11,8 @@ using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Frame;
 using Wisp.Game.Tests.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 using TutorialRecord = app.Save.Tutorial;
 

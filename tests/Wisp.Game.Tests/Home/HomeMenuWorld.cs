@@ -8,7 +8,7 @@ using Wisp.Game.Modes.Message;
 using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Modes.Visit;
 using Wisp.Game.Tests.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Tests.Home;

@@ -7,7 +7,7 @@ using Wisp.Game.Sound;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Tests.Frame;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 using TimeZone = app.Main.TimeZone;
 

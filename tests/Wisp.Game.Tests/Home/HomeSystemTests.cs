@@ -1,6 +1,6 @@
 using Wisp.Game.Tutorials;
 using Wisp.Game.Modes.Home;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using static Wisp.Game.Tests.Home.TutorialWorld;
 using S = Wisp.Game.Modes.Home.HomeMenuSystem.State;
 

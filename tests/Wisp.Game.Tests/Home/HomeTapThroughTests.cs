@@ -10,7 +10,7 @@ using ITutorials = Wisp.Game.Story.ITutorials;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Frame;
 using Wisp.Game.Tests.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 using TimeZone = app.Main.TimeZone;
 

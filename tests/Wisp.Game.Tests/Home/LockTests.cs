@@ -3,7 +3,8 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Modes.Home;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using static Wisp.Game.Tests.Home.TutorialWorld;
 
 namespace Wisp.Game.Tests.Home;

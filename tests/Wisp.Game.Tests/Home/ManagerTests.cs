@@ -3,7 +3,8 @@ using Wisp.Game.Tutorials;
 using System.Numerics;
 using app.Tutorial;
 using Wisp.Game.Modes.Home;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 using static Wisp.Game.Tests.Home.TutorialWorld;
 

@@ -3,7 +3,8 @@ using EventIconState = app.Incident.EventIconState;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Modes.Home;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Tests.Home;

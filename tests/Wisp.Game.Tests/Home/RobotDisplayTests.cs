@@ -3,7 +3,6 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Tutorials;
-using Wisp.Game.UI;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Tests.Home;

@@ -8,7 +8,8 @@ using Wisp.Game.Modes.Home;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Frame;
 using Wisp.Game.Tutorials;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Home;

@@ -3,7 +3,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using app.Tutorial;
 using Wisp.Game.Tutorials;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using static Wisp.Game.Tests.Home.TutorialWorld;
 
 namespace Wisp.Game.Tests.Home;

@@ -6,7 +6,8 @@ using Wisp.Engine.Raylib;
 using Wisp.Engine.UI;
 using Wisp.Game.Input;
 using Wisp.Game.Modes.Home;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Home;

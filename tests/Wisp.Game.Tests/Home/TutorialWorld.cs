@@ -7,7 +7,8 @@ using Wisp.Engine.UI;
 using Wisp.Game.Input;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Tests.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 using TutorialRecord = app.Save.Tutorial;
 

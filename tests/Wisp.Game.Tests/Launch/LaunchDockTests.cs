@@ -4,7 +4,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Frame.Launch;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage.Platform;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using State = Wisp.Game.Frame.Launch.LaunchingDockController.State;
 
 namespace Wisp.Game.Tests.Launch;

@@ -6,7 +6,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Frame.Launch;
 using Wisp.Game.Storage;
 using Wisp.Game.Storage.Platform;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 using Wisp.Tests;
@@ -29,9 +29,7 @@ internal sealed class LaunchWorld
         World = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = filesDirectory });
         GameSetup.Configure(World);
         Player = GamePlayer.For(World);
-        var watcher = new GameObject(World, "LaunchWatcher", null);
-        watcher.DontDestroyOnLoad();
-        watcher.AddComponent(new Watcher(this));
+        World.FrameEnded += Note;
     }
 
     public LaunchingDockController? Dock => World.FindFirst<LaunchingDockController>();
@@ -63,18 +61,15 @@ internal sealed class LaunchWorld
         Player.Tap(rect().Center);
     }
 
-    /// <summary>Notes, at the end of each frame, the launch dock's state as it changes and whether the policy viewer showed.</summary>
-    private sealed class Watcher(LaunchWorld g) : Behaviour
+    /// <summary>Notes, at the end of each frame (after every late step), the launch dock's state as it changes and whether the policy viewer showed.</summary>
+    private void Note()
     {
-        protected override void LateUpdate()
+        if (Dock is { } d && (States.Count == 0 || States[^1] != d.CurrentState))
         {
-            if (g.Dock is { } d && (g.States.Count == 0 || g.States[^1] != d.CurrentState))
-            {
-                g.States.Add(d.CurrentState);
-                g.EnteredAt[d.CurrentState] = g.World.Time.UnscaledTime;
-            }
-            if (g.World.FindFirst<OptionTextViewerDialog>() != null) g.PolicyShown = true;
+            States.Add(d.CurrentState);
+            EnteredAt[d.CurrentState] = World.Time.UnscaledTime;
         }
+        if (World.FindFirst<OptionTextViewerDialog>() != null) PolicyShown = true;
     }
 }
 
@@ -119,9 +114,10 @@ public class LaunchRunTests : IDisposable
         [
             LaunchingDockController.State.DormundLogo, LaunchingDockController.State.CheckPolicyAgreement,
         ], g.States); // the checks that ask nothing of the player pass within the logo's last frame
-        // fade in 0.5 s, hold 2 s, fade out 0.5 s; each animation's end is seen a frame late (30 fps here)
+        // fade in 0.5 s, hold 2 s, fade out 0.5 s, each fade's end taken in the frame it ends: at 30 fps here the
+        // logo stands less than two frames over its three seconds (a frame late at each end would make it more)
         double logo = g.EnteredAt[LaunchingDockController.State.CheckPolicyAgreement] - g.EnteredAt[LaunchingDockController.State.DormundLogo];
-        Assert.InRange(logo, 3.0 - 0.1, 3.0 + 0.2);
+        Assert.InRange(logo, 3.0 - 0.1, 3.0 + 0.06);
         var viewer = g.World.FindFirst<OptionTextViewerDialog>()!;
         Assert.Equal("Terms of Use", viewer.Header);
         Assert.Equal(["Please read these before you play"], viewer.Subjects);
@@ -174,6 +170,24 @@ public class LaunchRunTests : IDisposable
         Assert.Equal(1f, reported[^1]);
         Assert.Equal(1f, shown[^1]);
         Assert.Equal(1f, LoadingScreen.Progress);
+    }
+
+    [Fact]
+    public void The_logo_first_frame_reads_no_terms_and_the_loading_window_reads_its_caption_as_it_shows()
+    {
+        string dir = AgreedDataDirectory();
+        _dirs.Add(dir);
+        var g = new LaunchWorld(dir);
+        g.Step();
+        Assert.Equal(LaunchingDockController.State.DormundLogo, g.Dock!.CurrentState);
+        Assert.False(TerminologyManager.IsInitialized(), "the terms were read before the logo's first frame");
+        string? caption = null;
+        Assert.True(g.RunUntil(() =>
+        {
+            if (g.World.FindFirst<UITemplates.UILoadingBar>() is { Caption: { } c } bar && bar.GameObject.ActiveInHierarchy) caption ??= c.Value;
+            return g.AtTitle;
+        }, 400), "not at the title");
+        Assert.Equal("Loading…", caption);
     }
 
     [Fact]

@@ -46,10 +46,11 @@ public sealed class DemoMessageContentTests : IDisposable
         Assert.All(calendar, row => Assert.True(bank.FindTopic(row.ID) is { IsCalendar: true } && row.Times!.Length == 24, row.ID));
 
         // At the episode's first step some topics can come, one is marked as soon lost, and none is lost yet.
-        Assert.Contains(topics, t => !t.IsIncome && MessageConditionChecker.CheckOccurrenceConditions(t));
-        Assert.Contains(topics, t => t.IsIncome && MessageConditionChecker.CheckOccurrenceConditions(t));
-        Assert.Contains(topics, MessageConditionChecker.CheckNextVisitConditions);
-        Assert.DoesNotContain(topics, t => MessageConditionChecker.CheckLostConditions(t));
+        var conditions = new MessageConditionChecker(_m.Story.World.Services);
+        Assert.Contains(topics, t => !t.IsIncome && conditions.CheckOccurrenceConditions(t));
+        Assert.Contains(topics, t => t.IsIncome && conditions.CheckOccurrenceConditions(t));
+        Assert.Contains(topics, conditions.CheckNextVisitConditions);
+        Assert.DoesNotContain(topics, t => conditions.CheckLostConditions(t));
         Assert.Equal(Episode.EP_00, stay.Scenario.CurrentEpisode);
 
         // Every stamp of the player comes with Torwen's, the set's ones too.

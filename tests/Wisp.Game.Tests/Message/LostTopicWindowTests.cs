@@ -7,7 +7,6 @@ using Wisp.Game.Modes.Message;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Frame;
-using Wisp.Game.UI;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Message;

@@ -6,7 +6,8 @@ using Wisp.Game.Frame;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Modes.Message;
 using Wisp.Game.Tests.PlayThrough;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 using PushDisplay = Wisp.Game.Modes.Message.MessagePushMediator.DisplayTime;
 
@@ -33,35 +34,35 @@ public sealed class MessagePushAndLogTests : IDisposable
         static MessagePushData Push(DestinationType from) => new(from, "New message", null);
 
         // A second of game time between a partner's pushes; another partner's own.
-        MessagePushMediator.Notify(Push(DestinationType.Torwen), PushDisplay.Default);
-        MessagePushMediator.Notify(Push(DestinationType.Torwen), PushDisplay.Default);
-        MessagePushMediator.Notify(Push(DestinationType.Guard), PushDisplay.Default);
+        MessagePushMediator.Of(p.World).Notify(Push(DestinationType.Torwen), PushDisplay.Default);
+        MessagePushMediator.Of(p.World).Notify(Push(DestinationType.Torwen), PushDisplay.Default);
+        MessagePushMediator.Of(p.World).Notify(Push(DestinationType.Guard), PushDisplay.Default);
         Assert.Equal((1, 1), (Pushes(p, "Torwen"), Pushes(p, "Guard")));
         double from = p.World.Time.Time;
         p.Player.WaitUntil(() => p.World.Time.Time - from >= MessagePushMediator.SendSpan, "a second of play");
-        MessagePushMediator.Notify(Push(DestinationType.Torwen), PushDisplay.Default);
+        MessagePushMediator.Of(p.World).Notify(Push(DestinationType.Torwen), PushDisplay.Default);
         Assert.Equal(2, Pushes(p, "Torwen"));
 
         // Two locks and one release keep pushes off; the second release lets them show.
-        MessagePushMediator.Lock("a");
-        MessagePushMediator.Lock("b");
-        MessagePushMediator.UnLock("a");
+        MessagePushMediator.Of(p.World).Lock("a");
+        MessagePushMediator.Of(p.World).Lock("b");
+        MessagePushMediator.Of(p.World).UnLock("a");
         p.Player.Step();
         Assert.False(UIPushGroup.Instance!.EnableGenerate);
         Assert.Empty(Shown);
-        MessagePushMediator.UnLock("b");
-        MessagePushMediator.UnLock("b");
-        Assert.Equal(0, MessagePushMediator.LockRequestCount);
+        MessagePushMediator.Of(p.World).UnLock("b");
+        MessagePushMediator.Of(p.World).UnLock("b");
+        Assert.Equal(0, MessagePushMediator.Of(p.World).LockRequestCount);
         Assert.True(UIPushGroup.Instance.EnableGenerate);
 
         // A staying push waits for its tap; a second one is dropped while it shows.
-        MessagePushMediator.Notify(Push(DestinationType.Librarian), PushDisplay.NotClose);
+        MessagePushMediator.Of(p.World).Notify(Push(DestinationType.Librarian), PushDisplay.NotClose);
         p.Player.WaitUntil(() => Shown.Any(c => c.PushData?.DisplayTime <= -1f && c is MessagePushChip { FromText.Value.Length: > 0 }), "the staying push");
         var chip = Assert.IsType<MessagePushChip>(Shown.Single(c => c.PushData?.DisplayTime <= -1f));
         Assert.Equal("Librarian", chip.FromText!.Value);
         from = p.World.Time.Time;
         p.Player.WaitUntil(() => p.World.Time.Time - from >= MessagePushMediator.SendSpan, "a second of play");
-        MessagePushMediator.Notify(Push(DestinationType.Torwen), PushDisplay.NotClose);
+        MessagePushMediator.Of(p.World).Notify(Push(DestinationType.Torwen), PushDisplay.NotClose);
         Assert.Equal(2, Pushes(p, "Torwen"));
     }
 
@@ -95,13 +96,13 @@ public sealed class MessagePushAndLogTests : IDisposable
         int Vibrated() => phone.Log.Count(l => l == "vibrate " + MessagePushChip.VibrateLength);
 
         Vibration(false);
-        MessagePushMediator.Notify(new MessagePushData(DestinationType.Guard, "New message", null), PushDisplay.Default);
+        MessagePushMediator.Of(p.World).Notify(new MessagePushData(DestinationType.Guard, "New message", null), PushDisplay.Default);
         p.Player.WaitUntil(() => Shown.Any(c => c is MessagePushChip { FromText.Value: "Guard" }), "the guard's push");
         Assert.Equal(0, Vibrated());
 
         Vibration(true);
-        MessagePushMediator.RemovePushFrom(DestinationType.Guard);
-        MessagePushMediator.Notify(new MessagePushData(DestinationType.Librarian, "New message", null), PushDisplay.Default);
+        MessagePushMediator.Of(p.World).RemovePushFrom(DestinationType.Guard);
+        MessagePushMediator.Of(p.World).Notify(new MessagePushData(DestinationType.Librarian, "New message", null), PushDisplay.Default);
         p.Player.WaitUntil(() => Shown.Any(c => c is MessagePushChip { FromText.Value: "Librarian" }), "the librarian's push");
         Assert.Equal(1, Vibrated());
     }
@@ -127,7 +128,7 @@ public sealed class MessagePushAndLogTests : IDisposable
         Talk(DestinationType.Guard, "gtp3_0002", 1);
 
         var frame = Wisp.Game.Dialog.FrameGroup.GetActiveData()!;
-        p.Tap(frame.GetButton(Wisp.Game.UI.FrameButtonType.Menu)!._Button!);
+        p.Tap(frame.GetButton(Wisp.Game.UI.Core.FrameButtonType.Menu)!._Button!);
         var log = p.World.FindAll<MessageUILogController>().First(c => c.IsAlive());
         p.Player.WaitUntil(() => p.Messages.CurrentState == MessageUIController.State.LogList, "Torwen's topic log");
         p.Player.WaitUntil(() => log.LG!.Items.Count > 0 && log.LG.TryGetInstanceAt(0) != null, "the categories of the log");

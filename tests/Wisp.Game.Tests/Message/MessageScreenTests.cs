@@ -96,7 +96,7 @@ public sealed class MessageScreenTests : IDisposable
         Assert.False(Listed(DestinationType.Librarian));
         p.OpenTheTimeline(DestinationType.Guard);
         Assert.False(p.Messages.TimeLineCtrl.EmptyNote.GameObject.ActiveSelf);
-        p.Tap(Wisp.Game.Dialog.FrameGroup.GetActiveData()!.GetButton(Wisp.Game.UI.FrameButtonType.Menu)!.Button!);
+        p.Tap(Wisp.Game.Dialog.FrameGroup.GetActiveData()!.GetButton(Wisp.Game.UI.Core.FrameButtonType.Menu)!.Button!);
         var log = p.Messages.LogController!;
         p.Player.WaitUntil(() => p.Messages.CurrentState == MessageUIController.State.LogList, "the guard's finished talks");
         Assert.True(log.EmptyNote!.GameObject.ActiveInHierarchy);

@@ -7,7 +7,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Modes.Message;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Frame;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 using State = app.Message.MessageTimeline.State;
 

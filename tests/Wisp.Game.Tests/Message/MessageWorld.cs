@@ -99,7 +99,7 @@ internal sealed class MessageWorld : IDisposable
         Story.World.MakeCurrent();
         All = new MessageAllDataBank();
         Story.World.Services.Replace(All);
-        Possession = new MessagePossessionDataBank(All, underWay);
+        Possession = new MessagePossessionDataBank(All, new MessageConditionChecker(Story.World.Services), underWay);
         Saves = new MessageSaveManager(All, Possession, new MessageRealTimer());
         return All;
     }

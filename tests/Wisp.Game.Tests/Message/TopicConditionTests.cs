@@ -14,6 +14,9 @@ public sealed class TopicConditionTests : IDisposable
 
     public void Dispose() => _m.Dispose();
 
+    // Made at each question, as the stay's messaging would be with the services of this moment.
+    private MessageConditionChecker Conditions() => new(_m.Story.World.Services);
+
     // The topic "t" with the given keys, and "ref", which "t" may name, completed refSent times.
     private TopicData Topic(string more, int sent = 0, int refSent = 0)
     {
@@ -39,7 +42,7 @@ public sealed class TopicConditionTests : IDisposable
     {
         _m.Play();
         var t = Topic($"\"ConditionSendCountID\":\"ref\",\"ConditionCycleCount\":\"{pattern}\"", sent, refSent);
-        Assert.Equal(passes, CheckConditionCycleCount(t));
+        Assert.Equal(passes, Conditions().CheckConditionCycleCount(t));
     }
 
     [Fact]
@@ -47,9 +50,9 @@ public sealed class TopicConditionTests : IDisposable
     {
         _m.Play();
         var t = Topic("\"ConditionSendCountID\":\"gone\",\"ConditionCycleCount\":\"0N+0\"");
-        Assert.False(CheckConditionCycleCount(t));
+        Assert.False(Conditions().CheckConditionCycleCount(t));
         t.ConditionSendCountID = "";
-        Assert.True(CheckConditionCycleCount(t));
+        Assert.True(Conditions().CheckConditionCycleCount(t));
     }
 
     // maximum, completions → passes
@@ -65,7 +68,7 @@ public sealed class TopicConditionTests : IDisposable
     {
         _m.Play();
         var t = Topic($"\"ConditionGenerateCountMax\":{max}", sent);
-        Assert.Equal(passes, CheckConditionGenerateCountMax(t));
+        Assert.Equal(passes, Conditions().CheckConditionGenerateCountMax(t));
     }
 
     // the named topic, needed completions, its completions → passes
@@ -78,7 +81,7 @@ public sealed class TopicConditionTests : IDisposable
     {
         _m.Play();
         var t = Topic($"\"ConditionSendCountID\":\"{id}\",\"ConditionSendCount\":{needed}", refSent: refSent);
-        Assert.Equal(passes, CheckConditionSendCount(t));
+        Assert.Equal(passes, Conditions().CheckConditionSendCount(t));
     }
 
     // from, below, current step → the scenario test, the limit test
@@ -92,10 +95,10 @@ public sealed class TopicConditionTests : IDisposable
     {
         _m.At(step: step);
         var t = Topic($"\"ConditionScenarioID\":{from},\"ConditionScenarioLimitID\":{below}");
-        Assert.Equal(scenario, CheckConditionScenarioID(t));
-        Assert.Equal(limit, CheckConditionScenarioLimitID(t));
-        Assert.Equal(scenario && limit, CheckConditionHappenAlways(t));
-        Assert.Equal(scenario && limit, CheckOccurrenceConditions(t));
+        Assert.Equal(scenario, Conditions().CheckConditionScenarioID(t));
+        Assert.Equal(limit, Conditions().CheckConditionScenarioLimitID(t));
+        Assert.Equal(scenario && limit, Conditions().CheckConditionHappenAlways(t));
+        Assert.Equal(scenario && limit, Conditions().CheckOccurrenceConditions(t));
     }
 
     // days since the last completion (-1: never), whether today is the birthday, the condition text → passes
@@ -113,7 +116,7 @@ public sealed class TopicConditionTests : IDisposable
         _m.Story.Me!.SetBirthDay(birthday ? DefaultNow.Month : DefaultNow.Month + 1, DefaultNow.Day);
         var t = Topic($"\"ConditionDate\":\"{condition}\"");
         if (daysAgo >= 0) t.CompleteDate = DefaultNow.AddDays(-daysAgo).ToBinary();
-        Assert.Equal(passes, CheckConditionBirthDay(t));
+        Assert.Equal(passes, Conditions().CheckConditionBirthDay(t));
     }
 
     // the row's keys, what the test sets up → passes
@@ -159,7 +162,7 @@ public sealed class TopicConditionTests : IDisposable
             case "gift": _m.Gifts.Sent.Add((ItemID)int.Parse(arg)); break;
             case "tutorial": _m.Tutorials.Completed.Add(arg); break;
         }
-        Assert.Equal(passes, CheckOccurrenceConditions(t));
+        Assert.Equal(passes, Conditions().CheckOccurrenceConditions(t));
     }
 
     // episode, chapter → progress index
@@ -203,9 +206,9 @@ public sealed class TopicConditionTests : IDisposable
     {
         _m.At(episode, chapter, mode: mode);
         var t = Topic($"\"LostEpisode\":{(int)lost},\"LostChapter\":{lostChapter}");
-        Assert.Equal(isLost, CheckLostConditions(t));
-        Assert.Equal(isLost, CheckLostConditions("t"));
-        Assert.Equal(alert, CheckNextVisitConditions(t));
+        Assert.Equal(isLost, Conditions().CheckLostConditions(t));
+        Assert.Equal(isLost, Conditions().CheckLostConditions("t"));
+        Assert.Equal(alert, Conditions().CheckNextVisitConditions(t));
     }
 
     [Fact]
@@ -213,11 +216,11 @@ public sealed class TopicConditionTests : IDisposable
     {
         _m.At(3, 1);
         Topic($"\"LostEpisode\":{(int)LostEpisode.EP_00}");
-        Assert.True(CheckLostConditions("t"));
+        Assert.True(Conditions().CheckLostConditions("t"));
         _m.Story.World.Services.Replace<MessageAllDataBank>(null);
-        Assert.False(CheckLostConditions("t"));
-        Assert.False(CheckLostConditions((TopicData?)null));
-        Assert.False(CheckNextVisitConditions(null));
+        Assert.False(Conditions().CheckLostConditions("t"));
+        Assert.False(Conditions().CheckLostConditions((TopicData?)null));
+        Assert.False(Conditions().CheckNextVisitConditions(null));
     }
 
     // the row's month and day, whether its flag for the hour now is on, days since its topic was completed (-1: never) → released
@@ -236,8 +239,8 @@ public sealed class TopicConditionTests : IDisposable
         if (daysAgo >= 0) t.CompleteDate = DefaultNow.AddDays(-daysAgo).ToBinary();
         var times = Enumerable.Range(0, 24).Select(h => h == DefaultNow.Hour ? hourOn : !hourOn).ToArray();
         var row = new EndlessCalendar { ID = "t", Month = month, Day = day, Interval = 30, Times = times };
-        Assert.Equal(released, CheckOccurrenceEndlessConditions(row));
-        Assert.False(CheckOccurrenceConditions(t));
+        Assert.Equal(released, Conditions().CheckOccurrenceEndlessConditions(row));
+        Assert.False(Conditions().CheckOccurrenceConditions(t));
     }
 
     [Fact]
@@ -245,8 +248,8 @@ public sealed class TopicConditionTests : IDisposable
     {
         _m.Play();
         Topic("");
-        Assert.False(CheckConditionCycleDate(new EndlessCalendar { ID = "gone", Interval = 0 }));
-        Assert.False(CheckConditionTime(new EndlessCalendar { ID = "t", Times = new bool[6] }));
+        Assert.False(Conditions().CheckConditionCycleDate(new EndlessCalendar { ID = "gone", Interval = 0 }));
+        Assert.False(Conditions().CheckConditionTime(new EndlessCalendar { ID = "t", Times = new bool[6] }));
     }
 
     // story mode, chapter, episode → the endless mode comes next
@@ -257,6 +260,6 @@ public sealed class TopicConditionTests : IDisposable
     public void The_endless_mode_follows_the_last_chapter_of_the_last_episode(int episode, int chapter, bool next)
     {
         _m.At(episode, chapter);
-        Assert.Equal(next, IsNextEndress());
+        Assert.Equal(next, Conditions().IsNextEndress());
     }
 }

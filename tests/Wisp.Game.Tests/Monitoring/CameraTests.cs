@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 using Wisp.Game.Dialog;
 using Wisp.Game.Modes.Monitoring;
 using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType;

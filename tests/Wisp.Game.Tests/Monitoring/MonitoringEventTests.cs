@@ -8,7 +8,8 @@ using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using Wisp.Game.Tutorials;
 using EventIconState = app.Incident.EventIconState;
 using EventState = Wisp.Game.Modes.Monitoring.MonitoringEventManager.EventState;
@@ -31,6 +32,11 @@ public sealed class MonitoringEventTests : IDisposable
     {
         _s.Story.Use<Wisp.Game.Dialog.IMessageTopics>(_topics);
         if (ColorManager.I == null) new ColorManager().CreateInstance();
+    }
+
+    /// <summary>The scene and the dock on the stay's events; the scene reads the events as it is made.</summary>
+    private void Open()
+    {
         _s.Build();
         // On a canvas of the screen's size, as the home menu shows the dock, so its icons stand where they are seen.
         var canvas = Ui.CreateObject("Canvas");
@@ -40,6 +46,14 @@ public sealed class MonitoringEventTests : IDisposable
         _s.UntilWatching();
         _s.System.RequestEnabled(true);
         _s.Story.Player.WaitUntil(() => Controller.IconController != null, "the event icons' controller", 30);
+    }
+
+    /// <summary>As <see cref="Open()"/>, with a table of the test's own rows in the events' place first.</summary>
+    private MonitoringEventManager OpenWith(params MonitoringEventData[] rows)
+    {
+        var events = Table(rows);
+        Open();
+        return events;
     }
 
     public void Dispose() => _s.Dispose();
@@ -77,7 +91,7 @@ public sealed class MonitoringEventTests : IDisposable
         string room, string zones, EventType origin, int deadAt, bool held, EventState state, bool pending)
     {
         var row = new MonitoringEventData { ID = "mev_t", ConditionRoomID = room, GetTopicID = "tpc_reward", DeactiveScenarioNo = 13001 };
-        var events = Table(row);
+        var events = OpenWith(row);
         events.RequestEvent("mev_t", Incident("mev_t", [zones.Contains('M'), zones.Contains('A'), zones.Contains('N')], origin));
         Assert.Single(events.RequestedEvents);
         row.DeactiveScenarioNo = deadAt;
@@ -91,7 +105,7 @@ public sealed class MonitoringEventTests : IDisposable
     [Fact]
     public void A_request_is_ignored_for_an_unknown_finished_or_repeated_event_and_an_incident_s_times_stay_with_its_entry()
     {
-        var events = Table(new() { ID = "mev_a" }, new() { ID = "mev_b", GetTopicID = "tpc_b" });
+        var events = OpenWith(new() { ID = "mev_a" }, new() { ID = "mev_b", GetTopicID = "tpc_b" });
         _topics.Held.Add("tpc_b");
         events.RequestEvent("mev_none", null);
         events.RequestEvent("mev_b", null);
@@ -117,7 +131,7 @@ public sealed class MonitoringEventTests : IDisposable
     public void The_pending_mark_is_the_key_event_s_over_any_other(string pending, EventIconState mark)
     {
         var ids = pending.Split(',', StringSplitOptions.RemoveEmptyEntries);
-        var events = Table(ids.Select((p, i) => new MonitoringEventData { ID = "mev_" + i, Type = char.ToUpperInvariant(p[0]) == 'K' ? IconType.Key : IconType.Normal }).ToArray());
+        var events = OpenWith(ids.Select((p, i) => new MonitoringEventData { ID = "mev_" + i, Type = char.ToUpperInvariant(p[0]) == 'K' ? IconType.Key : IconType.Normal }).ToArray());
         for (int i = 0; i < ids.Length; i++)
             events.RequestEvent("mev_" + i, Incident("mev_" + i, char.IsUpper(ids[i][0]) ? Always : [false, true, true]));
         Assert.Equal(mark, events.IsOccurrenceMonitoringEvent);
@@ -126,7 +140,7 @@ public sealed class MonitoringEventTests : IDisposable
     [Fact]
     public void Events_shown_by_the_player_no_longer_count_for_the_pending_mark()
     {
-        var events = Table(new MonitoringEventData { ID = "mev_k", Type = IconType.Key, TemplateID = "desk_0" });
+        var events = OpenWith(new MonitoringEventData { ID = "mev_k", Type = IconType.Key, TemplateID = "desk_0" });
         events.RequestEvent("mev_k", null);
         Assert.Equal(EventIconState.MainEvent, events.IsOccurrenceMonitoringEvent);
         events.OnMonitoringEnter();
@@ -140,7 +154,7 @@ public sealed class MonitoringEventTests : IDisposable
     [Fact]
     public void The_tutorial_s_switch_takes_the_talk_icons_away_and_brings_them_back()
     {
-        var events = Table(new MonitoringEventData { ID = "mev_k", Type = IconType.Key, TemplateID = "desk_0" });
+        var events = OpenWith(new MonitoringEventData { ID = "mev_k", Type = IconType.Key, TemplateID = "desk_0" });
         events.RequestEvent("mev_k", null);
         events.OnMonitoringEnter();
         ITutorialMonitoring link = _s.Story.World.Services.Require<ITutorialMonitoring>();
@@ -160,6 +174,7 @@ public sealed class MonitoringEventTests : IDisposable
     [Fact]
     public void An_icon_stands_over_its_object_in_view_and_off_the_screen_behind_the_camera_or_out_of_the_camera_s_sight()
     {
+        Open();
         var icons = Controller.IconController!;
         var desk = new MonitoringEventData { ID = "mev_desk", TemplateID = "desk_0" };
         Assert.Equal(EventView.Visible, icons.UpdateIconPosition(desk, true));
@@ -186,7 +201,7 @@ public sealed class MonitoringEventTests : IDisposable
     {
         var desk = new MonitoringEventData { ID = "mev_1", TemplateID = "desk_0" };
         var bed = new MonitoringEventData { ID = "sub_mev_1", TemplateID = "bed_0" };
-        var events = Table(desk, bed);
+        var events = OpenWith(desk, bed);
         events.RequestEvent(desk.ID, null);
         events.RequestEvent(bed.ID, null);
         Events.OnMonitoringEnter();
@@ -206,6 +221,7 @@ public sealed class MonitoringEventTests : IDisposable
     [Fact]
     public void Each_icon_kind_stands_as_its_own_balloon_picture_the_size_of_its_tap_area()
     {
+        Open();
         var kinds = Enum.GetValues<MonitoringUIController.IconType>();
         foreach (var kind in kinds)
             Screen.addMonitoringIcon(new MonitoringUIController.IconData { id = "kind_" + kind, type = kind, position = Vector3.Zero });
@@ -230,6 +246,7 @@ public sealed class MonitoringEventTests : IDisposable
     [InlineData("nothing_0", "", EventView.Disable)]       // no such object in the room
     public void Two_icons_in_one_frame_share_the_character_and_a_motion_pair_mismatch_disables(string template, string pair, EventView view)
     {
+        Open();
         var icons = Controller.IconController!;
         string chara = _s.System.CharacterController!.GameObject.Name;
         var first = new MonitoringEventData { ID = "mev_1", TemplateID = chara };
@@ -246,7 +263,7 @@ public sealed class MonitoringEventTests : IDisposable
     {
         _s.Story.Table("Data/Monitoring/MonitoringEventText_" + sheet, rows);
         var row = new MonitoringEventData { ID = "mev_" + sheet, Type = IconType.Key, TemplateID = "desk_0", EventTextID = sheet, GetItemID = (app.Player.ItemID)1 };
-        Table(row).RequestEvent(row.ID, null);
+        OpenWith(row).RequestEvent(row.ID, null);
         Events.OnMonitoringEnter();
         _s.Frames();
         return row;

@@ -4,7 +4,6 @@ using Wisp.Engine.Raylib;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
 using Wisp.Tests;
 using Wisp.Game.Tests.Frame;
 using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType;

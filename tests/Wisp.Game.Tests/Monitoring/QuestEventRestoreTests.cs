@@ -6,7 +6,8 @@ using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using EventIconState = app.Incident.EventIconState;
 using TimeZone = app.Main.TimeZone;
 

@@ -7,7 +7,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Frame;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 using Wisp.Tests;
 using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType;
 using ItemOperator = app.Item.OperatorType;
@@ -17,24 +17,24 @@ namespace Wisp.Game.Tests.Monitoring;
 /// <summary>
 /// What he says to himself, in the real window: the day after his berry tart, at his desk, his line shows in the
 /// monitoring screen's own window, and once it is said a talk icon stands over the desk (for twenty seconds, unless
-/// tapped). The pictures show the line whole and the icon over the desk.
+/// tapped). The pictures show the line whole and the icon over the desk. The game starts past the robots' first look
+/// through the cameras, which belongs to another day.
 /// </summary>
 [Collection("Window")]
 public class TweetWindowTests
 {
     private const ItemID BerryTart = (ItemID)100;
     private const string EventId = "mse3_0010";
-    private const string CameraLessonEnd = "tuto3_sub_0105";
 
     [WindowFact]
     public void After_his_tart_his_line_at_the_desk_shows_whole_and_a_talk_icon_stands_over_it()
     {
-        var (dir, engine, host) = NewGameWindow.Open("tweet", frames: 7000);
+        var (dir, engine, host) = SavedGameWindow.PastTheFirstCameras("tweet", frames: 7000);
         var camera = new WindowScript(dir, host);
         MonitoringEventController Events() => MonitoringSystem.I!.EventController!;
         MonitoringUIController Screen() => MonitoringSystem.I!.UIController!;
-        var intro = new Home.RobotIntroduction.InWindow(host);
-        var finger = (ScriptedFinger)host.Loop.Input!;
+        var finger = new ScriptedFinger(host);
+        host.Loop.Input = finger;
         // A camera button as the player reads it.
         UIButtonBase? CameraButton(World w, string name) =>
             w.FindAll<FrameContentMonitoringButtons>().FirstOrDefault(b => b.GameObject.ActiveInHierarchy)?._Buttons
@@ -48,19 +48,11 @@ public class TweetWindowTests
             return at.X >= view.X && at.Y >= view.Y && at.X + at.Width <= view.X + view.Width && at.Y + at.Height <= view.Y + view.Height;
         }
         string? said = null;
+        int doorFrames = 0;
         bool iconAfterLine = false, shown = false;
 
-        camera.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+        camera.Step("the story continued to the home menu", SavedGameWindow.ContinuedToHome())
             .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
-            {
-                GameWindowSteps.PassTheFirstTutorials();
-                FlowManager.I!.ChangeFlow(FlowID.Monitoring);
-            })
-            // The first look through the cameras belongs to another day: it is taken first, and home again.
-            .When("the robots' first look through the cameras", w => GameWindowSteps.Settled(FlowID.Monitoring) && intro.PastTheRobots(w)
-                && Wisp.Game.Tutorials.TutorialManager.I!.GetTutorialProgress(CameraLessonEnd) == app.Tutorial.TutorialProgress.Completed,
-                _ => FlowManager.I!.ChangeFlow(FlowID.Home))
-            .When("home again", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
             {
                 // The tart given and taken already.
                 PlayerManager.I!.AddItem(BerryTart, ItemOperator.ItemMngDebug, 1);
@@ -81,11 +73,12 @@ public class TweetWindowTests
             })
             // Its icon is asked for as the line ends (a phone call of his may hide it for a while; it stays listed).
             .When("the icon asked for", _ => Events().CurrentEventList.Any(e => e.ID == EventId), _ => iconAfterLine = !Events().CommandController.IsExecuting)
-            // The first look turned the Desk camera towards the window, and the stay keeps it so: the desk stands out
-            // of its view. From the Door corner the desk is near; the player taps that camera's button.
+            // From the Door corner the desk stands near, in the foreground; the player taps that camera's button.
             .When("the Door camera chosen", w => CameraButton(w, "Door") is { } door && Wisp.Game.Tests.PlayThrough.Road.CanTap(door),
                 w => finger.TapNext(w, CameraButton(w, "Door")!))
-            .When("the icon in view", _ => MonitoringSystem.I!.CameraSwitcher!.CurrentType == CameraType.TypeC && IconInView(), w =>
+            // The icons are placed in the frame's update, before the tap that switches the camera lands: in the frame of
+            // the switch the icon still stands where the Desk camera saw the desk, and from the next one where the Door camera does.
+            .When("the icon in view", _ => (doorFrames = MonitoringSystem.I!.CameraSwitcher!.CurrentType == CameraType.TypeC ? doorFrames + 1 : 0) >= 2 && IconInView(), w =>
             {
                 camera.Shoot("icon", "tweet-icon");
                 w.Quit();

@@ -2,7 +2,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Story;
 using ButtonType = Wisp.Game.Modes.Title.TitleButtonsController.ButtonType;
 using Wisp.Engine.UI;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 using Wisp.Game.Modes.Gallery;
 using Wisp.Game.Modes.Home;
 

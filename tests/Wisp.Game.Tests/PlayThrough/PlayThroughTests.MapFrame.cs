@@ -1,6 +1,6 @@
 using Wisp.Game.Frame;
 using Wisp.Game.Tests.UI.Controls;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using IconState = app.Incident.EventIconState;
 
 namespace Wisp.Game.Tests.PlayThrough;

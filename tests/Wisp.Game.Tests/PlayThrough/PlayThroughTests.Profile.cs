@@ -21,7 +21,7 @@ public sealed partial class PlayThroughTests
              "Age: nineteen", "Likes: berry tart, old songs, the night sky"],
             Road.ProfileLines(profile));
         Assert.Equal(["Voice", "Close"], profile.GameObject.GetComponentsInChildren<Wisp.Engine.UI.Text>()
-            .Where(t => t.GetComponentInParent<Wisp.Game.UI.UIButtonBase>() != null).Select(t => t.Value));
+            .Where(t => t.GetComponentInParent<Wisp.Game.UI.Controls.UIButtonBase>() != null).Select(t => t.Value));
         p.TapIn(profile, "Voice");
         p.Player.WaitUntil(() => SoundManager.I!.IsPlayingVoice("vo01_000_000"), "his voice sample");
 

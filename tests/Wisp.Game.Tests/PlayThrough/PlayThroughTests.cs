@@ -8,7 +8,6 @@ using Wisp.Game.Modes.Home;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
 using Wisp.Tests;
 using ButtonType = Wisp.Game.Modes.Title.TitleButtonsController.ButtonType;
 using TimeZone = app.Main.TimeZone;

@@ -4,7 +4,6 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Modes.Gallery;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Tests.PlayThrough;
 

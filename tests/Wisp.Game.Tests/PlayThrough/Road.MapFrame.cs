@@ -3,7 +3,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Tests.UI.Controls;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tests.PlayThrough;
 
@@ -32,7 +32,7 @@ internal sealed partial class Road
     public static app.Incident.EventIconState FrameMark(FrameButtonType type)
     {
         var button = FrameGroup.GetActiveData()!.GetButton(type)!;
-        bool Seen(string mark) => Wisp.Game.UI.TesselUIUtility.Descendant(button.Transform, mark)!.GameObject.ActiveInHierarchy;
+        bool Seen(string mark) => Wisp.Game.UI.Core.TesselUIUtility.Descendant(button.Transform, mark)!.GameObject.ActiveInHierarchy;
         bool sub = Seen(FrameContentButton.SubMarkName), main = Seen(FrameContentButton.MainMarkName);
         Assert.False(sub && main, type + " shows both marks");
         return main ? app.Incident.EventIconState.MainEvent : sub ? app.Incident.EventIconState.SubEvent : app.Incident.EventIconState.None;

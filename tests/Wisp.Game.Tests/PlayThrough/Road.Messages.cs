@@ -4,7 +4,7 @@ using Wisp.Tests;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Message;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 using State = app.Message.MessageTimeline.State;
 
 namespace Wisp.Game.Tests.PlayThrough;

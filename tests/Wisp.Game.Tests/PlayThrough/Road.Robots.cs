@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Tests.Home;
 using Wisp.Game.Tutorials;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 
 namespace Wisp.Game.Tests.PlayThrough;
 

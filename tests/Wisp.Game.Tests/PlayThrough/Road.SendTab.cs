@@ -1,5 +1,5 @@
 using Wisp.Game.Modes.Message;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 
 namespace Wisp.Game.Tests.PlayThrough;
 

@@ -2,7 +2,8 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Adventure;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using Area = app.Adv.Area;
 
 namespace Wisp.Game.Tests.PlayThrough;

@@ -1,7 +1,6 @@
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Adventure;
-using Wisp.Game.UI;
 using Area = app.Adv.Area;
 
 namespace Wisp.Game.Tests.PlayThrough;

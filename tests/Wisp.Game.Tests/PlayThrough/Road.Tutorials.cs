@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Tutorials;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tests.PlayThrough;
 

@@ -29,7 +29,7 @@ internal sealed partial class Road
 
     /// <summary>Whether the event's talk icon shows in the view now.</summary>
     public bool ShowsTheTalkIcon(string eventId) =>
-        World.FindAll<Wisp.Game.UI.UIButtonBase>().Any(b => b.IsAlive() && b.GameObject.Name == MonitoringUIController.IconNamePrefix + eventId && b.GameObject.ActiveInHierarchy);
+        World.FindAll<Wisp.Game.UI.Controls.UIButtonBase>().Any(b => b.IsAlive() && b.GameObject.Name == MonitoringUIController.IconNamePrefix + eventId && b.GameObject.ActiveInHierarchy);
 
     /// <summary>
     /// With the event's timed icon up and left alone: waits until it goes by itself; answers the seconds of play it

@@ -6,7 +6,8 @@ using Wisp.Game.Frame;
 using Wisp.Game.Frame.Launch;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.PlayThrough;
@@ -352,14 +353,14 @@ internal sealed partial class Road
     {
         if (byBackKey) PressBackOnceTheFrameStands();
         else
-            Tap(Wisp.Game.Dialog.FrameGroup.GetActiveData()!.GetButton(Wisp.Game.UI.FrameButtonType.Back)!.Button!);
+            Tap(Wisp.Game.Dialog.FrameGroup.GetActiveData()!.GetButton(Wisp.Game.UI.Core.FrameButtonType.Back)!.Button!);
         AtTheHomeMenu("the home menu again");
     }
 
     /// <summary>The back key, once the screen's frame has stood a moment: the key waits for that.</summary>
     public void PressBackOnceTheFrameStands()
     {
-        Player.WaitUntil(() => Wisp.Game.Dialog.FrameGroup.CurrentLifeTime() >= Wisp.Game.UI.UIEscapeExecutor.FrameEscExecSpan, "the frame to stand a moment", 120);
+        Player.WaitUntil(() => Wisp.Game.Dialog.FrameGroup.CurrentLifeTime() >= Wisp.Game.UI.Core.UIEscapeExecutor.FrameEscExecSpan, "the frame to stand a moment", 120);
         Player.PressBack();
     }
 

@@ -1,6 +1,6 @@
 using Wisp.Game.Script;
 using Wisp.Game.Tests.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tests.Script;
 

@@ -6,7 +6,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Script;
 using Wisp.Game.Tests.Character.Effects;
 using Wisp.Game.Tests.UI;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Script;

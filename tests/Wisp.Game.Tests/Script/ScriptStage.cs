@@ -4,7 +4,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Script;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tests.Script;
 

@@ -230,7 +230,7 @@ public sealed class TextReplaceTests : IDisposable
             _s.Story.Hub.SetSaveData<OptionSaveData>(option);
         });
         Again(() => _s.Flags.OnFlag(ScriptStage.FlagA, OperatorType.FlagDebug, true));
-        Again(() => Wisp.Game.UI.ColorManager.I!.DestroyInstance());
+        Again(() => Wisp.Game.UI.Core.ColorManager.I!.DestroyInstance());
         Again(() => _s.Flags.OnFlag(ScriptStage.FlagA, OperatorType.FlagDebug, false));
         Assert.Equal(
         [

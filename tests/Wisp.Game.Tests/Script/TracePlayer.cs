@@ -1,5 +1,5 @@
 using Wisp.Game.Script;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tests.Script;
 

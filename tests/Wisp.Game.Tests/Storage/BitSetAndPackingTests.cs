@@ -214,7 +214,8 @@ public sealed class BitSetAndPackingTests
     public static TheoryData<string> LogListChanges() => new()
     {
         "nothing", "entry field", "entry replaced", "entry added", "entry removed", "text set", "list replaced",
-        "topic element", "topic appended", "null entry",
+        "topic element", "topic appended", "null entry", "entries changed at both ends", "entry inserted first",
+        "list emptied", "null entry written, then filled",
     };
 
     [Theory]
@@ -227,6 +228,10 @@ public sealed class BitSetAndPackingTests
         var topics = new TopicLog();
         topics.log.Add(new TopicLogData { topicID = "t1", commands = [MessageLogType.Mine], contentsID = ["12"], relationID = [""] });
         log.timeline.Add(line);
+        // A second timeline of longer entries, written between the first's writes.
+        var other = new TimeLineLog();
+        for (int i = 0; i < 3; i++) other.log.Add(new TimeLineLogData { contentsID = "another_message_" + i, groupID = 1000 + i });
+        log.timeline.Add(other);
         log.topic.Add(topics);
         var written = new System.Buffers.ArrayBufferWriter<byte>();
         SaveJson.WriteUtf8(log, pretty: false, written);
@@ -241,6 +246,15 @@ public sealed class BitSetAndPackingTests
             case "topic element": topics.log[0].contentsID[0] = "13"; break;
             case "topic appended": topics.log[0].commands.Add(MessageLogType.Theirs); topics.log[0].contentsID.Add("14"); topics.log[0].relationID.Add("r"); break;
             case "null entry": line.log[0] = null!; break;
+            case "entries changed at both ends": line.log[0].groupID = 7; line.log[2].show = false; break;
+            case "entry inserted first": line.log.Insert(0, new TimeLineLogData { contentsID = "msg_9" }); break;
+            case "list emptied": line.log.Clear(); break;
+            case "null entry written, then filled":
+                line.log[1] = null!;
+                SaveJson.WriteUtf8(log, pretty: false, written);
+                other.log[0].groupID = 7;
+                line.log[1] = new TimeLineLogData { contentsID = "msg_9" };
+                break;
         }
         written.ResetWrittenCount();
         SaveJson.WriteUtf8(log, pretty: false, written);

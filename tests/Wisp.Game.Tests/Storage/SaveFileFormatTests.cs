@@ -50,7 +50,22 @@ public sealed class SaveFileFormatTests : IDisposable
         { "nothing", _ => { } },
         { "the first text, set anew", p => p.SetUtf8("a", Encoding.UTF8.GetBytes(Letters(1, 9000)), Bytes) },
         { "the last text grown past two chunks", p => p.SetUtf8("c", Encoding.UTF8.GetBytes(Letters(2, 80_000)), Bytes) },
+        { "the last text changed near its end, in its place", p => p.SetUtf8("c", Changed(Letters(2, 80_000), 79_990), Bytes) },
+        { "the last text changed twice, the first time near its end", p =>
+            {
+                p.SetUtf8("c", Changed(Letters(2, 80_000), 79_995), Bytes);
+                p.SetUtf8("c", Changed(Changed(Letters(2, 80_000), 79_995), 100), Bytes);
+            } },
+        { "the last text changed near its end, then a write of it that failed halfway", p =>
+            {
+                p.SetUtf8("c", Letters(2, 80_000).Select(l => (byte)l).ToArray(), Bytes);
+                var failed = Changed(Letters(2, 80_000), 79_999)[..79_999];
+                Assert.Throws<IOException>(() => p.SetUtf8("c", failed, (bytes, into) => { Bytes(bytes, into); throw new IOException("disk gone"); }));
+            } },
+        { "a text written anew with the bytes it had", p => p.SetUtf8("a", Encoding.UTF8.GetBytes(Letters(1, 9000)), Bytes) },
         { "a text in the middle shrunk", p => p.SetUtf8("b", Encoding.UTF8.GetBytes("{}"), Bytes) },
+        { "a text set as a plain text in its place", p => p.SetString("a", "{\"a\":2}") },
+        { "a text read as a text", p => p.GetString("c", null) },
         { "a pair added and one taken out", p => { p.SetString("d / , e", "x , y"); p.DeleteKey("a"); } },
         { "a new version", p => p.UpdateVersion(7) },
         { "the whole store replaced", p => { p.DeleteAll(); p.SetUtf8("z", Encoding.UTF8.GetBytes(Letters(3, 40_000)), Bytes); } },
@@ -62,29 +77,65 @@ public sealed class SaveFileFormatTests : IDisposable
         return string.Create(count, rng, (span, r) => { for (int i = 0; i < span.Length; i++) span[i] = (char)('a' + r.Next(26)); });
     }
 
+    // The bytes of a text of letters with the letter at one place moved on by one.
+    private static byte[] Changed(string letters, int at) => Changed(Encoding.UTF8.GetBytes(letters), at);
+
+    private static byte[] Changed(byte[] bytes, int at)
+    {
+        var changed = (byte[])bytes.Clone();
+        changed[at] = (byte)(changed[at] == 'z' ? 'a' : changed[at] + 1);
+        return changed;
+    }
+
     [Fact]
     public void A_store_written_again_after_each_change_holds_the_bytes_of_one_written_afresh()
     {
+        // The same changes go to a store never written, whose pairs are what the written one must read back as.
         var store = SaveTestWorld.Store("Again");
-        store.SetUtf8("a", Encoding.UTF8.GetBytes(Letters(4, 30_000)), Bytes);
-        store.SetUtf8("b", Encoding.UTF8.GetBytes(Letters(5, 50_000)), Bytes);
-        store.SetUtf8("c", Encoding.UTF8.GetBytes("{\"Name\":\"A / B , C\"}"), Bytes);
+        var model = SaveTestWorld.Store("Model");
+        foreach (var p in new[] { store, model })
+        {
+            p.SetUtf8("a", Encoding.UTF8.GetBytes(Letters(4, 30_000)), Bytes);
+            p.SetUtf8("b", Encoding.UTF8.GetBytes(Letters(5, 50_000)), Bytes);
+            p.SetUtf8("c", Encoding.UTF8.GetBytes("{\"Name\":\"A / B , C\"}"), Bytes);
+        }
         Assert.True(store.Write(""));
         foreach (var row in Edits)
         {
             string what = (string)row[0];
             ((Action<FastPrefs>)row[1])(store);
+            ((Action<FastPrefs>)row[1])(model);
             Assert.True(store.Write(""), what);
-            var fresh = SaveTestWorld.Store("Fresh");
-            fresh.UpdateVersion(store.Version);
-            foreach (var (k, v) in store.Pairs) fresh.SetString(k, v);
             byte[] written = File.ReadAllBytes(_w.FileOf("Again"));
-            Assert.True(fresh.GetByteData().AsSpan().SequenceEqual(written), what);
             var back = SaveTestWorld.Store("Again");
             back.Read();
             Assert.Equal(PrefsReadResult.Read, back.LastReadResult);
-            Assert.Equal(store.Pairs, back.Pairs);
+            Assert.Equal(model.Pairs.OrderBy(kv => kv.Key, StringComparer.Ordinal), back.Pairs.OrderBy(kv => kv.Key, StringComparer.Ordinal));
+            var fresh = SaveTestWorld.Store("Fresh");
+            fresh.UpdateVersion(back.Version);
+            foreach (var (k, v) in back.Pairs) fresh.SetString(k, v);
+            Assert.True(fresh.GetByteData().AsSpan().SequenceEqual(written), what);
         }
+    }
+
+    public static TheoryData<int> CipherBlockPlaces => new(Enumerable.Range(0, 16));
+
+    // A text rewritten in its place is kept from where it parts from the one before, unless it now needs the escape:
+    // the backslash goes in before the separator's space, and the cipher block it falls in must be made again
+    // wherever the block begins.
+    [Theory]
+    [MemberData(nameof(CipherBlockPlaces))]
+    public void A_text_that_gains_a_separator_where_it_had_a_space_and_a_slash_is_written_escaped(int place)
+    {
+        var store = SaveTestWorld.Store("Gains");
+        string start = Letters(7, 20_000 + place);
+        store.SetUtf8("a", Encoding.UTF8.GetBytes(start + " /q"), Bytes);
+        Assert.True(store.Write(""));
+        store.SetUtf8("a", Encoding.UTF8.GetBytes(start + " / q"), Bytes);
+        Assert.True(store.Write(""));
+        var fresh = SaveTestWorld.Store("Fresh");
+        fresh.SetString("a", start + " / q");
+        Assert.Equal(fresh.GetByteData(), File.ReadAllBytes(_w.FileOf("Gains")));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Wisp.App;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Storage;

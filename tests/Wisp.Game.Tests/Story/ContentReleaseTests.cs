@@ -124,7 +124,7 @@ public sealed class ContentReleaseTests : IDisposable
     {
         Stand("main 3", "");
         var catalog = _w.Catalog([Entry(CatalogID.content3_0100), Entry(Id, mode: StoryMode.Main, episode: Episode.EP_03)]);
-        ContentReleaseChecker.UpdateLocalProductAll();
+        new ContentReleaseChecker(Wisp.Engine.World.Current.Services).UpdateLocalProductAll();
         _w.Host.Step();
         Assert.False(_w.Hub.HasSystemSaveQueue()); // written at the end of that frame
 
@@ -162,7 +162,7 @@ public sealed class ContentReleaseTests : IDisposable
         Stand("main 8", "endless");
         var catalog = _w.Catalog([], [Entry(CatalogID.content3_9000, mode: StoryMode.Main)]);
         Assert.False(catalog.IsExistCatalogID(CatalogID.content3_9000, true));
-        ContentReleaseChecker.UpdateLocalProductAll();
+        new ContentReleaseChecker(Wisp.Engine.World.Current.Services).UpdateLocalProductAll();
         Assert.False(catalog.IsReleased(CatalogID.content3_9000));
     }
 
@@ -176,10 +176,10 @@ public sealed class ContentReleaseTests : IDisposable
         entry.ContentsType = kinds == 0 ? [] : [Contents.Type.ExtraVisitation, Contents.Type.VoiceRecorder];
         entry.CheckReleasedInGallery = true;
         _w.Catalog([entry]);
-        var e = Assert.Throws<InvalidOperationException>(() => ContentReleaseChecker.UpdateLocalProductAll());
+        var e = Assert.Throws<InvalidOperationException>(() => new ContentReleaseChecker(Wisp.Engine.World.Current.Services).UpdateLocalProductAll());
         Assert.Equal("ContentReleaseChecker::GetType :: CatalogID[content3_1000" + ending, e.Message);
         Assert.Equal("ContentReleaseChecker::Check : Received product is null.",
-            Assert.Throws<NullReferenceException>(() => ContentReleaseChecker.Check(null)).Message);
+            Assert.Throws<NullReferenceException>(() => new ContentReleaseChecker(Wisp.Engine.World.Current.Services).Check(null)).Message);
     }
 
     [Fact]

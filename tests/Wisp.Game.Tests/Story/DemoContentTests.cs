@@ -92,7 +92,7 @@ public sealed class DemoContentTests : IDisposable
         Assert.All(set.Targets!, t => Assert.NotNull(catalog.GetProductData(t)));
         Assert.NotEmpty(set.RewardName);
 
-        ContentReleaseChecker.UpdateLocalProductAll();
+        new ContentReleaseChecker(Wisp.Engine.World.Current.Services).UpdateLocalProductAll();
         Assert.True(catalog.IsReleased(CatalogID.content3_0000));
         Assert.False(catalog.IsReleased(CatalogID.content3_0100));
         Assert.Empty(_w.Log.Tagged("Story"));

@@ -9,7 +9,8 @@ using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Character.Effects;
 using Wisp.Game.Tests.UI;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Story;

@@ -108,7 +108,7 @@ public sealed class OccurrenceTests : IDisposable
     {
         var stay = Enter([Row(100, "x", Event.Monitor, condition)]);
         Apply(stay, state);
-        Assert.Equal(occurs, ScenarioFunctions.IsOccurrence(stay.Scenario.Checker.GetMainScenario()[0]));
+        Assert.Equal(occurs, new ScenarioFunctions(Wisp.Engine.World.Current.Services).IsOccurrence(stay.Scenario.Checker.GetMainScenario()[0]));
     }
 
     // row kind → whether a row allowed only at night may occur in the morning (the automatic kinds wait in the bus's queue instead)
@@ -126,7 +126,7 @@ public sealed class OccurrenceTests : IDisposable
     public void Only_the_rows_shown_at_once_wait_for_their_time_zone(Event kind, bool occursInTheMorning)
     {
         var stay = Enter([Row(100, "x", kind, Night)]);
-        Assert.Equal(occursInTheMorning, ScenarioFunctions.IsOccurrence(stay.Scenario.Checker.GetMainScenario()[0]));
+        Assert.Equal(occursInTheMorning, new ScenarioFunctions(Wisp.Engine.World.Current.Services).IsOccurrence(stay.Scenario.Checker.GetMainScenario()[0]));
     }
 
     [Theory]
@@ -136,7 +136,7 @@ public sealed class OccurrenceTests : IDisposable
     {
         var stay = Enter([Row(100, "next", Event.NextNotice, ep: episode)]);
         Assert.Equal((Episode)episode, stay.Scenario.CurrentEpisode);
-        Assert.Equal(occurs, ScenarioFunctions.IsOccurrence(stay.Scenario.Checker.GetMainScenario()[0]));
+        Assert.Equal(occurs, new ScenarioFunctions(Wisp.Engine.World.Current.Services).IsOccurrence(stay.Scenario.Checker.GetMainScenario()[0]));
     }
 
     [Fact]

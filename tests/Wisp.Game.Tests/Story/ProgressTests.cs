@@ -88,7 +88,7 @@ public sealed class ProgressTests : IDisposable
         EpisodeCatalog(_w);
         var m = _w.ContinueStory().Scenario;
         Assert.Equal((Mode.Running, 2, Episode.EP_01), (m.ScenarioMode, m.CurrentScenarioNo, m.CurrentEpisode));
-        Assert.Equal(Episode.EP_00, ScenarioFunctions.GetMostProceededEpisode());
+        Assert.Equal(Episode.EP_00, new ScenarioFunctions(Wisp.Engine.World.Current.Services).GetMostProceededEpisode());
     }
 
     // the passed step's time zone and advance, the time when it is passed → the time after, days of the new step
@@ -158,12 +158,12 @@ public sealed class ProgressTests : IDisposable
         EpisodeCatalog(_w);
         _w.NewGame();
         var stay = _w.EnterStory(StartType.NewGame);
-        Assert.Equal(("p1", false, Episode.None), (ScenarioParameterStorage.I!._CurrentId, stay.Scenario.IsTutorialEnd(), ScenarioFunctions.GetMostProceededEpisode()));
+        Assert.Equal(("p1", false, Episode.None), (ScenarioParameterStorage.I!._CurrentId, stay.Scenario.IsTutorialEnd(), new ScenarioFunctions(Wisp.Engine.World.Current.Services).GetMostProceededEpisode()));
         Complete(stay, "a");
-        Assert.Equal(("p2", true, Episode.EP_00), (ScenarioParameterStorage.I!._CurrentId, stay.Scenario.IsTutorialEnd(), ScenarioFunctions.GetMostProceededEpisode()));
+        Assert.Equal(("p2", true, Episode.EP_00), (ScenarioParameterStorage.I!._CurrentId, stay.Scenario.IsTutorialEnd(), new ScenarioFunctions(Wisp.Engine.World.Current.Services).GetMostProceededEpisode()));
         Assert.True(Record.IsTutorialEnd);
         Complete(stay, "b");
-        Assert.Equal(("p3", Episode.EP_01), (ScenarioParameterStorage.I!._CurrentId, ScenarioFunctions.GetMostProceededEpisode()));
+        Assert.Equal(("p3", Episode.EP_01), (ScenarioParameterStorage.I!._CurrentId, new ScenarioFunctions(Wisp.Engine.World.Current.Services).GetMostProceededEpisode()));
         Assert.Equal("p3", _w.ContinueStory() is { } _ ? ScenarioParameterStorage.I!._CurrentId : "");
     }
 

@@ -194,7 +194,7 @@ public sealed class StoryStateWalkTests
         Assert.Equal(["sc3_0500_0"], record.SubScenarioList);
         Assert.Equal(["sc3_0500_1"], adventure.Cancelled);
         Assert.Empty(play.Hub.GetSaveData<MainData>()!.AutoEventList);
-        Assert.Equal(Episode.EP_00, ScenarioFunctions.GetMostProceededEpisode());
+        Assert.Equal(Episode.EP_00, new ScenarioFunctions(Wisp.Engine.World.Current.Services).GetMostProceededEpisode());
 
         var me = play.Stay.Me;
         Assert.Equal(("Vale", "Ada", 7, 30), (me.LastName, me.FirstName, me.BirthMonth, me.BirthDay));

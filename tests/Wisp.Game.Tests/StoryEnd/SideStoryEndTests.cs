@@ -4,7 +4,7 @@ using Wisp.Game.Storage;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tests.StoryEnd;
 

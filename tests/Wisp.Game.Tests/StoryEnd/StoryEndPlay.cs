@@ -7,7 +7,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.StoryEnd;

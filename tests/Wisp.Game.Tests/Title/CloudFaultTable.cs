@@ -17,7 +17,8 @@ namespace Wisp.Game.Tests.Title;
 /// row: cut before or after the server saw it, stalled past the deadline, answered with an error or a redirect,
 /// or given an endless body. Each row plays the flow by taps and checks what the device holds, what the server's
 /// slot holds and what the player is told: the previous backup survives every fault, and the words say what
-/// happened. The rows of one flow share a class, so the flows run side by side.
+/// happened. The rows of one request share a class, so the requests run side by side (a stalled row waits out
+/// its deadline).
 /// </summary>
 public abstract class CloudFaultTable(WebDavServer server, ITestOutputHelper output) : IDisposable
 {
@@ -74,6 +75,10 @@ public abstract class CloudFaultTable(WebDavServer server, ITestOutputHelper out
     /// <summary>What the server's slot holds after a row: the backup made before it, the device's new one, another device's, or none.</summary>
     protected const string Old = "the backup made before", New = "this device's new backup", Other = "another device's backup",
         NoCollection = "no collection", NoBackup = "no backup";
+
+    /// <summary>What a send spoiled before its move ends in: the backup made before, and the words for a refusal or a failure.</summary>
+    protected static (string, string, D) SendingFailed(Fault fault) =>
+        IsStatus(fault, 401, 403) ? (Old, Refused, D.Cloud_Send_Error) : (Old, UploadFailed, D.Cloud_Send_Error);
 
     protected static TheoryData<Request, Fault, string, string, D> Rows(Request request, Func<Fault, (string server, string told, D end)> expect)
     {
@@ -268,6 +273,13 @@ public sealed class CloudFaultTableSignInTests(WebDavServer server, ITestOutputH
         _ => (Old, SignInFailed, D.Cloud_Unuseable_Error_Android),
     });
 
+    [Theory]
+    [MemberData(nameof(SignIns))]
+    public void Signing_in(Request request, Fault fault, string server, string told, D end) => Run(request, fault, server, told, end);
+}
+
+public sealed class CloudFaultTableMakeCollectionTests(WebDavServer server, ITestOutputHelper output) : CloudFaultTable(server, output), IClassFixture<WebDavServer>
+{
     public static TheoryData<Request, Fault, string, string, D> MakingTheCollection => Rows(Request.MakeCollection, fault => fault switch
     {
         Fault.CutBeforeForwarding => (NoCollection, Unreachable, D.Cloud_Unuseable_Error_Android),
@@ -278,7 +290,6 @@ public sealed class CloudFaultTableSignInTests(WebDavServer server, ITestOutputH
     });
 
     [Theory]
-    [MemberData(nameof(SignIns))]
     [MemberData(nameof(MakingTheCollection))]
     public void Signing_in(Request request, Fault fault, string server, string told, D end) => Run(request, fault, server, told, end);
 }
@@ -301,19 +312,23 @@ public sealed class CloudFaultTableReceiveTests(WebDavServer server, ITestOutput
 
 public sealed class CloudFaultTableUploadTests(WebDavServer server, ITestOutputHelper output) : CloudFaultTable(server, output), IClassFixture<WebDavServer>
 {
-    private static (string, string, D) Failed(Fault fault) =>
-        IsStatus(fault, 401, 403) ? (Old, Refused, D.Cloud_Send_Error) : (Old, UploadFailed, D.Cloud_Send_Error);
+    public static TheoryData<Request, Fault, string, string, D> Puts => Rows(Request.Put, SendingFailed);
 
-    public static TheoryData<Request, Fault, string, string, D> Puts => Rows(Request.Put, Failed);
-
-    public static TheoryData<Request, Fault, string, string, D> Checks => Rows(Request.Check, Failed);
-
-    // A server that keeps no locks (405) is written to all the same, checked just before the move.
-    public static TheoryData<Request, Fault, string, string, D> Locks => Rows(Request.Lock, fault => fault == Fault.Status405 ? (New, Uploaded, D.Cloud_SnedSuccess_Notice) : Failed(fault));
+    public static TheoryData<Request, Fault, string, string, D> Checks => Rows(Request.Check, SendingFailed);
 
     [Theory]
     [MemberData(nameof(Puts))]
     [MemberData(nameof(Checks))]
+    public void Sending(Request request, Fault fault, string server, string told, D end) => Run(request, fault, server, told, end);
+}
+
+public sealed class CloudFaultTableLockTests(WebDavServer server, ITestOutputHelper output) : CloudFaultTable(server, output), IClassFixture<WebDavServer>
+{
+    // A server that keeps no locks (405) is written to all the same, checked just before the move.
+    public static TheoryData<Request, Fault, string, string, D> Locks => Rows(Request.Lock,
+        fault => fault == Fault.Status405 ? (New, Uploaded, D.Cloud_SnedSuccess_Notice) : SendingFailed(fault));
+
+    [Theory]
     [MemberData(nameof(Locks))]
     public void Sending(Request request, Fault fault, string server, string told, D end) => Run(request, fault, server, told, end);
 }
@@ -340,14 +355,26 @@ public sealed class CloudFaultTableAfterTheMoveTests(WebDavServer server, ITestO
     // The backup is in place whatever befalls what comes after the move.
     public static TheoryData<Request, Fault, string, string, D> Versions => Rows(Request.Version, _ => (New, Uploaded, D.Cloud_SnedSuccess_Notice));
 
+    [Theory]
+    [MemberData(nameof(Versions))]
+    public void After_the_move(Request request, Fault fault, string server, string told, D end) => Run(request, fault, server, told, end);
+}
+
+public sealed class CloudFaultTableSweepTests(WebDavServer server, ITestOutputHelper output) : CloudFaultTable(server, output), IClassFixture<WebDavServer>
+{
     public static TheoryData<Request, Fault, string, string, D> Sweeps => Rows(Request.Sweep, _ => (New, Uploaded, D.Cloud_SnedSuccess_Notice));
 
+    [Theory]
+    [MemberData(nameof(Sweeps))]
+    public void After_the_move(Request request, Fault fault, string server, string told, D end) => Run(request, fault, server, told, end);
+}
+
+public sealed class CloudFaultTableUnlockTests(WebDavServer server, ITestOutputHelper output) : CloudFaultTable(server, output), IClassFixture<WebDavServer>
+{
     // A lock not let go ends by itself within an operation's time.
     public static TheoryData<Request, Fault, string, string, D> Unlocks => Rows(Request.Unlock, _ => (New, Uploaded, D.Cloud_SnedSuccess_Notice));
 
     [Theory]
-    [MemberData(nameof(Versions))]
-    [MemberData(nameof(Sweeps))]
     [MemberData(nameof(Unlocks))]
     public void After_the_move(Request request, Fault fault, string server, string told, D end) => Run(request, fault, server, told, end);
 }

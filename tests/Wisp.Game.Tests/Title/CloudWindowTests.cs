@@ -8,7 +8,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Storage;
 using Wisp.Game.Tests.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 using Entry = Wisp.Game.Modes.Title.OptionMenuDialog.Contents;
 

@@ -40,7 +40,7 @@ public class OptionMenuTests
         road.ThroughTheOpeningEvent();
         road.FollowTheFirstTutorials();
         road.World.MakeCurrent();
-        DialogManager.I!.CreateUniqueDialog(UniqueDialogName.Option_Menu_, null, Wisp.Game.UI.UILayerType.Popup, Wisp.Game.UI.LayerAppearType.Add, false);
+        DialogManager.I!.CreateUniqueDialog(UniqueDialogName.Option_Menu_, null, Wisp.Game.UI.Core.UILayerType.Popup, Wisp.Game.UI.Core.LayerAppearType.Add, false);
         var inPlay = road.Standing<OptionMenuDialog>("the option menu in play");
         Assert.Equal([Entry.Config, Entry.Policy, Entry.OfficialSite, Entry.ContactUs, Entry.Help, Entry.BackToTitle],
             inPlay.Items.Select(i => i.Content));
@@ -133,8 +133,8 @@ public class OptionMenuTests
     }
 
     /// <summary>The size a button is drawn at: its pressed face's scale, or its own.</summary>
-    private static float DrawnScale(Wisp.Game.UI.UIButtonBase b) =>
-        ((b as Wisp.Game.UI.UIAnimationButton)?._AnimSettings?._AnimationObject?.Transform ?? b.Transform).LocalScale.X;
+    private static float DrawnScale(Wisp.Game.UI.Controls.UIButtonBase b) =>
+        ((b as Wisp.Game.UI.Controls.UIAnimationButton)?._AnimSettings?._AnimationObject?.Transform ?? b.Transform).LocalScale.X;
 
     [Fact]
     public void A_button_that_opened_a_window_stands_at_its_full_size_once_the_window_is_gone()
@@ -146,7 +146,7 @@ public class OptionMenuTests
         {
             var button = menu.Items.First(i => i.Content == entry)._Button!;
             road.Tap(button);
-            var window = road.Standing<Wisp.Game.UI.UILayerWindow>($"the window of {entry}");
+            var window = road.Standing<Wisp.Game.UI.Core.UILayerWindow>($"the window of {entry}");
             Assert.NotSame(menu, window);
             road.Player.PressBack();
             road.Player.WaitUntil(() => window.GameObject.IsDestroyed, $"the window of {entry} to close", 300);
@@ -183,7 +183,7 @@ public class OptionMenuTests
         Assert.NotNull(road.World.FindFirst<OptionMenuDialog>());
 
         // A text the page holds whole offers no arrows.
-        var builder = DialogManager.I!.CreateUniqueDialog(UniqueDialogName.Option_TextViewer_, null, Wisp.Game.UI.UILayerType.Popup, Wisp.Game.UI.LayerAppearType.Add, true)!;
+        var builder = DialogManager.I!.CreateUniqueDialog(UniqueDialogName.Option_TextViewer_, null, Wisp.Game.UI.Core.UILayerType.Popup, Wisp.Game.UI.Core.LayerAppearType.Add, true)!;
         var shortOne = builder.GetDialog<OptionTextViewerDialog>()!;
         shortOne.SetDescription("One short line.");
         road.Player.Step(2);

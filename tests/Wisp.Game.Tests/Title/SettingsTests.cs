@@ -7,7 +7,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Storage;
 using Wisp.Game.Tests.PlayThrough;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 using Category = app.Save.ConfigSaveData.SoundCategory;
 
 namespace Wisp.Game.Tests.Title;

@@ -3,7 +3,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Storage;
 using Wisp.Game.Tests.PlayThrough;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Engine;
 using Buttons = Wisp.Game.Dialog.DialogBase.Buttons;
 

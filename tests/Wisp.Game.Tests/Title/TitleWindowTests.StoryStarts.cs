@@ -4,7 +4,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 using Wisp.Tests;
 using ButtonType = Wisp.Game.Modes.Title.TitleButtonsController.ButtonType;
 

@@ -3,7 +3,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
 using Wisp.Game.Tests.Frame;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Game.Input;
 using Wisp.Tests;
 

@@ -3,7 +3,7 @@ using Wisp.Engine;
 using Wisp.Engine.Raylib;
 using Wisp.Engine.UI;
 using Wisp.Game.Input;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.UI;

@@ -2,7 +2,7 @@ using System.Text;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Tests.Foundation;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tests.UI;
 

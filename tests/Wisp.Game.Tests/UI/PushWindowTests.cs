@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Engine.Raylib;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.UI;

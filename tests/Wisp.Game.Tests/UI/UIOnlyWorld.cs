@@ -1,6 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Input;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.UI;

@@ -24,7 +24,7 @@ public class WordsWindowTests
     {
         var item = ItemDataManager.I!.GetItemData(id)!;
         DialogManager.I!.CreateDynamicDialog(name, Wisp.Game.Storage.SpriteLoader.Load(Wisp.Game.Storage.SpriteLoader.SpriteType.Item, item.IconId), null,
-            Wisp.Game.UI.UILayerType.Popup, Wisp.Game.UI.LayerAppearType.Add, true, [item.NameInSentence, more]);
+            Wisp.Game.UI.Core.UILayerType.Popup, Wisp.Game.UI.Core.LayerAppearType.Add, true, [item.NameInSentence, more]);
     }
 
     [WindowFact]
@@ -41,7 +41,7 @@ public class WordsWindowTests
         void Answer() => Top()!.GetButton(DialogBase.Buttons.Option1)!.Invoke();
         script.Step("the home menu", GameWindowSteps.ToHome())
             .AfterFrames("the panels released", 10, _ => ITutorials.Current.UpdateCheckData(13030))
-            .After("the rest panel", 1f, _ => HomeMenuSystem.I!.UIController!.GetPanelButton(PanelType.Rest)!.GetComponent<Wisp.Game.UI.UIButtonBase>()!.Invoke())
+            .After("the rest panel", 1f, _ => HomeMenuSystem.I!.UIController!.GetPanelButton(PanelType.Rest)!.GetComponent<Wisp.Game.UI.Controls.UIButtonBase>()!.Invoke())
             .When("the rest menu", _ => Top() is RestDialog { LifeTime: > 0.6f }, _ => Shoot("rest-menu"))
             .AfterFrames("the rest menu closed", 1, _ => ((RestDialog)Top()!).ReserveDelete())
             .When("home again", _ => Top() == null, _ => DreamNotice(DynamicDialogName.Dream_ReleaseItem_Present, (app.Player.ItemID)123))

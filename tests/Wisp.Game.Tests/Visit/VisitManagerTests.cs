@@ -186,10 +186,13 @@ public sealed class VisitManagerTests : IDisposable
     public void A_replay_whose_visit_a_call_names_ends_in_the_question_whether_to_play_the_call()
     {
         var dialogs = DialogPlay.Install(_s.World, _s.Player);
+        // In the game the dialogs stand before the stay: the stay's visits are made after them.
+        _s.Reload();
+        var visits = VisitManager.I!;
         TelephoneSystem.Ins.TelephoneTable[0].SetVisitID = VisitID.menkai3_ID_0002;
-        Assert.True(_visits.StartGalleryByID(VisitID.menkai3_ID_0002, false));
-        Assert.Equal(TelephoneID.Tel3_900, _visits.CurrentRequest!.AfterTelephoneID);
-        _visits.VisitSceneEnd(false);
+        Assert.True(visits.StartGalleryByID(VisitID.menkai3_ID_0002, false));
+        Assert.Equal(TelephoneID.Tel3_900, visits.CurrentRequest!.AfterTelephoneID);
+        visits.VisitSceneEnd(false);
         var question = dialogs.Settled("the question about the call");
         Assert.Contains("He called you after this visit. Play the call as well?", DialogPlay.Texts(question));
         dialogs.Tap(question, Wisp.Game.Dialog.DialogBase.Buttons.Option1);

@@ -6,7 +6,7 @@ using Wisp.Game.Input;
 using Wisp.Game.Modes.Visit;
 using Wisp.Game.Storage;
 using Wisp.Game.Tests.Story;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using T = Wisp.Game.Modes.Visit.DirectApproachType;
 
 namespace Wisp.Game.Tests.Visit;
@@ -20,7 +20,7 @@ public sealed class VisitScriptTests : IDisposable
     private readonly StoryWorld _s = new(demoContent: true);
     private readonly VisitUIController _screen;
     private readonly VisitCharacterController _chara;
-    private readonly VisitCommandController _player;
+    private VisitCommandController _player;
     private readonly Driver _driver;
     private bool _ended;
 
@@ -184,6 +184,8 @@ public sealed class VisitScriptTests : IDisposable
     {
         _s.Table("Data/Visit/test_1", """[{"ID":100,"Names":["Torwen","Torwen"],"Texts":["Stay with me a little.","Stay with me a little."]}]""");
         var dialogs = Wisp.Game.Tests.Dialog.DialogPlay.Install(_s.World, _s.Player);
+        // In the game the dialogs stand before any visit scene: the script that asks is made after them.
+        _player = new();
         var question = Row(1, "", "分岐");
         question.BranchType = "延長分岐";
         var yes = Row(2, "", "分岐先");

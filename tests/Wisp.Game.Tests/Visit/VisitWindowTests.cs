@@ -8,7 +8,7 @@ using Wisp.Game.Modes.Event;
 using Wisp.Game.Modes.Visit;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.UI;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Visit;

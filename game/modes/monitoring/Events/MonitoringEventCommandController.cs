@@ -5,7 +5,7 @@ using Wisp.Game.Character;
 using Wisp.Game.Frame;
 using Wisp.Game.Script;
 using Wisp.Game.Sound;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Core;
 using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType;
 
 namespace Wisp.Game.Modes.Monitoring;

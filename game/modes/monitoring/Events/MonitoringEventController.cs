@@ -51,12 +51,12 @@ public sealed class MonitoringEventController : Behaviour
     private bool FreeForEvent => !CommandController.IsExecuting || CommandController is { IsTweet: true, IsGeneral: true };
 
     // Read when the scene starts, within the stay in play; a scene of the room alone (tests) stands without them.
-    // The stay's events are asked for each time: a case puts its own table in their place.
     private MonitoringSystem? _System;
     private MonitoringManager? _Manager;
     private IncidentObserver? _Incidents;
     private SaveManager? _Save;
     private IMessageFlow _Messages = null!;
+    private MonitoringEventManager? _Events;
 
     // ---- life ----
 
@@ -67,6 +67,7 @@ public sealed class MonitoringEventController : Behaviour
         _Incidents = IncidentObserver.I;
         _Save = SaveManager.I;
         _Messages = IMessageFlow.Current;
+        _Events = MonitoringEventManager.I;
         _System?.RegisterEventController(this);
         _ = CommandController;
         _IconState = EventIconState.None;
@@ -95,7 +96,7 @@ public sealed class MonitoringEventController : Behaviour
 
     public bool RequestEvent(MonitoringEventData? row, IncidentData? incident, bool[]? timeZones = null)
     {
-        if (row == null || MonitoringEventManager.I?.IsFinishedEvent(row) == true) return false;
+        if (row == null || _Events?.IsFinishedEvent(row) == true) return false;
         return AddEvent(row, incident, timeZones ?? incident?.TermTime ?? row.TimeZone);
     }
 
@@ -145,7 +146,7 @@ public sealed class MonitoringEventController : Behaviour
         {
             if (_IconController == null || afterTweet && _System is not { Enabled: true }) return;
             if (GetIconTapAction(row, incident, zones) is not { } tap) return;
-            MonitoringEventManager.I?.NoticeOccurredEvent(row.ID);
+            _Events?.NoticeOccurredEvent(row.ID);
             if (_IconController.CreateIcon(row, tap)) _CurrentEventList.Add(row);
             else tap("");
         }
@@ -216,7 +217,7 @@ public sealed class MonitoringEventController : Behaviour
         if (incident?.Reward is { Exist: true } given) rewards.Enqueue(given);
         void Next()
         {
-            if (rewards.TryDequeue(out var reward)) RewardGetter.GetReward(reward, true, Next);
+            if (rewards.TryDequeue(out var reward)) new RewardGetter(GameObject.World.Services).GetReward(reward, true, Next);
             else Complete(row, incident);
         }
         Next();
@@ -225,7 +226,7 @@ public sealed class MonitoringEventController : Behaviour
     private void Complete(MonitoringEventData row, IncidentData? incident)
     {
         if (incident != null) _Incidents?.NotifyEventComplete(incident);
-        MonitoringEventManager.I?.NoticePlayedEvent(row.ID);
+        _Events?.NoticePlayedEvent(row.ID);
         _System?.UIMediator.SetButtonFreeze(false);
         ResetEventCamera(row);
         _System?.CameraSwitcher?.SetSwing(true);

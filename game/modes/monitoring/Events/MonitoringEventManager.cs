@@ -46,6 +46,10 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
 
     public MonitoringEventManager(MonitoringEventTable? table = null) => Table = table ?? MonitoringEventTable.Load();
 
+    // Made by the monitoring manager at the start of a stay, after messaging started: its topics settle which
+    // events are over.
+    private readonly IMessageTopics _Topics = IMessageTopics.Current;
+
     /// <summary>The manager of the stay in play, or none.</summary>
     public static MonitoringEventManager? I => Foundation.WorldServices.Current.Get<MonitoringEventManager>();
 
@@ -150,7 +154,7 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
         if (row == null) return false;
         if (_PlayedEventList.Contains(row.ID)) return true;
         if (string.IsNullOrEmpty(row.GetTopicID)) return false;
-        var topics = IMessageTopics.Current;
+        var topics = _Topics;
         return topics.IsEndTopic(row.GetTopicID) || topics.HasTopic(row.GetTopicID) || topics.IsLostTopic(row.GetTopicID);
     }
 

@@ -31,9 +31,9 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
     private ItemData? _SentQuite;
     private List<IGiftCompleteReceiver>? _Receiver;
 
-    // Made by the monitoring manager at the start of a stay in play, so the stay's singletons all stand. The
-    // monitoring system is the scene's and comes and goes within the stay, so it is asked for each time, and so
-    // are the events, the quests and the topics, which a case may put its own in place of.
+    // Made by the monitoring manager at the start of a stay in play, after messaging started and after the
+    // stay's events, so the stay's singletons all stand. The monitoring system is the scene's and comes and goes
+    // within the stay, so it is asked for each time.
     private readonly ServiceRegistry _Services;
     private readonly MonitoringManager _Manager;
     private readonly TimeZoneManager _TimeZone;
@@ -44,6 +44,8 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
     private readonly ItemDataManager _Items;
     // The story's tuning numbers; a world without them (a frame test) gives no intimacy for a gift.
     private readonly ScenarioParameterStorage? _Parameters;
+    private readonly IMessageTopics _Topics;
+    private readonly MonitoringEventManager? _Events; // none before the stay's events start: no event has occurred
 
     public MonitoringGiftManager()
     {
@@ -56,6 +58,8 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
         _Flags = FlagManager.Require(GetType());
         _Items = ItemDataManager.Require(GetType());
         _Parameters = ScenarioParameterStorage.I;
+        _Topics = IMessageTopics.Current;
+        _Events = _Manager.EventManager;
         LoadTable();
     }
 
@@ -168,8 +172,8 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
     {
         if (!row.HasCondition) return false;
         if (row.ConditionCount != 0 && GetSentCount(row.ItemID) < row.ConditionCount) return false;
-        if (row.ConditionTopicID.Length > 0 && !IMessageTopics.Current.IsEndTopic(row.ConditionTopicID)) return false;
-        if (row.ConditionOccurredEventID.Length > 0 && MonitoringEventManager.I?.IsOccurredEvent(row.ConditionOccurredEventID) != true) return false;
+        if (row.ConditionTopicID.Length > 0 && !_Topics.IsEndTopic(row.ConditionTopicID)) return false;
+        if (row.ConditionOccurredEventID.Length > 0 && _Events?.IsOccurredEvent(row.ConditionOccurredEventID) != true) return false;
         return true;
     }
 

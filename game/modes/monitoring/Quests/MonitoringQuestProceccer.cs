@@ -13,10 +13,12 @@ public sealed class MonitoringQuestProceccer(MonitoringQuestGroup group)
 {
     public MonitoringQuestGroup Group { get; } = group;
 
-    // Made with the stay's quest manager. The events, gifts and topics may be a case's, and the scene's
-    // monitoring system comes and goes within the stay: those are asked for each time.
+    // Made with the stay's quest manager, after the stay's events, gifts and messaging started.
     private readonly ScenarioManager? _Scenario = ScenarioManager.I;
     private readonly MonitoringManager? _Manager = MonitoringManager.I;
+    private readonly MonitoringEventManager? _Events = MonitoringEventManager.I;
+    private readonly IMonitoringGifts _Gifts = IMonitoringGifts.Current;
+    private readonly IMessageTopics _Topics = IMessageTopics.Current;
     public int ProgressIndex { get; private set; }
     public int PastDays { get; private set; }
 
@@ -39,8 +41,8 @@ public sealed class MonitoringQuestProceccer(MonitoringQuestGroup group)
         if (!IsActive || IsCompleted) return false;
         var step = CurrentData;
         var item = type == ConditionType.Gift ? Enum.TryParse<ItemID>(id, out var given) ? given : ItemID.None : ItemID.Empty;
-        if (step.ConditionGift != ItemID.Empty && !IMonitoringGifts.Current.IsSentGift(step.ConditionGift) && step.ConditionGift != item) return false;
-        if (!string.IsNullOrEmpty(step.ConditionTopic) && !IMessageTopics.Current.IsEndTopic(step.ConditionTopic)
+        if (step.ConditionGift != ItemID.Empty && !_Gifts.IsSentGift(step.ConditionGift) && step.ConditionGift != item) return false;
+        if (!string.IsNullOrEmpty(step.ConditionTopic) && !_Topics.IsEndTopic(step.ConditionTopic)
             && !(type == ConditionType.Topic && id == step.ConditionTopic)) return false;
         if (type == ConditionType.Days && int.TryParse(id, out int days)) PastDays += days;
         return PastDays >= step.ConditionNumberOfDays;
@@ -83,7 +85,7 @@ public sealed class MonitoringQuestProceccer(MonitoringQuestGroup group)
             string eventId = id;
             _Manager?.AddRoomInstantiated(() =>
             {
-                if (IsActive) MonitoringEventManager.I?.RequestEvent(eventId, null);
+                if (IsActive) _Events?.RequestEvent(eventId, null);
                 return true;
             });
         }

@@ -31,6 +31,8 @@ public sealed class MonitoringSceneManager
     private readonly TimeZoneManager? _TimeZone = TimeZoneManager.I;
     private readonly SoundManager? _Sound = SoundManager.I;
     private readonly ScenarioManager? _Scenario = ScenarioManager.I;
+    private readonly MonitoringEventManager? _Events = MonitoringEventManager.I; // none outside play: no event asks for a scene
+    private readonly Story.IMonitoringGifts _Gifts = Story.IMonitoringGifts.Current;
 
     public MonitoringSceneManager() { }
 
@@ -56,10 +58,10 @@ public sealed class MonitoringSceneManager
     {
         var list = new List<MonitoringSceneData?>();
         if (!string.IsNullOrEmpty(id)) list.Add(Table.GetSceneInfo(id));
-        if (MonitoringEventManager.I?.GetEventSceneID() is { Length: > 0 } eventScene) list.Add(Table.GetSceneInfo(eventScene));
+        if (_Events?.GetEventSceneID() is { Length: > 0 } eventScene) list.Add(Table.GetSceneInfo(eventScene));
         foreach (var row in Table.List)
         {
-            if (!MonitoringSceneTable.CheckConditions(row, at)) continue;
+            if (!MonitoringSceneTable.CheckConditions(row, at, _Gifts)) continue;
             list.Add(row);
             break;
         }
@@ -98,7 +100,7 @@ public sealed class MonitoringSceneManager
         var current = _CurrentScene.Current = candidates[0];
         if (current == null)
         {
-            Foundation.Debug.LoggerLog(MonitoringSystem.LogTag, $"no scene row {id ?? MonitoringEventManager.I?.GetEventSceneID()}");
+            Foundation.Debug.LoggerLog(MonitoringSystem.LogTag, $"no scene row {id ?? _Events?.GetEventSceneID()}");
             return SetMotionResult.Failed;
         }
         _CurrentScene.Possibilitys = Possibilities(at);
@@ -147,7 +149,7 @@ public sealed class MonitoringSceneManager
     {
         if (_CurrentScene.Current == null || _CurrentScene.Possibilitys is not { Count: > 0 } rows) return false;
         foreach (var row in rows)
-            if (MonitoringSceneTable.CheckConditions(row, at)) return row.ID != _CurrentScene.Current.ID;
+            if (MonitoringSceneTable.CheckConditions(row, at, _Gifts)) return row.ID != _CurrentScene.Current.ID;
         return false;
     }
 

@@ -63,12 +63,15 @@ public sealed class MonitoringSceneTable
     }
 
     /// <summary>The scenario conditions, then every condition column that has a value.</summary>
-    public static bool CheckConditions(MonitoringSceneData row, ScenePosition at)
+    public static bool CheckConditions(MonitoringSceneData row, ScenePosition at) => CheckConditions(row, at, IMonitoringGifts.Current);
+
+    /// <summary>As <see cref="CheckConditions(MonitoringSceneData, ScenePosition)"/>, asking <paramref name="gifts"/> which gifts were sent.</summary>
+    public static bool CheckConditions(MonitoringSceneData row, ScenePosition at, IMonitoringGifts gifts)
     {
         if (!CheckScenarioConditions(row, at)) return false;
         var checker = new BranchConditionChecker();
         if (!string.IsNullOrEmpty(row.ConditionPlayerFlag) && !checker.Check(BranchType.Flag, [row.ConditionPlayerFlag, "", ""], true)) return false;
-        if (row.ConditionGiftItemID != (ItemID)(-1) && !IMonitoringGifts.Current.IsSentGift(row.ConditionGiftItemID)) return false;
+        if (row.ConditionGiftItemID != (ItemID)(-1) && !gifts.IsSentGift(row.ConditionGiftItemID)) return false;
         if (!string.IsNullOrEmpty(row.ConditionEventID) && !checker.Check(BranchType.FinishedEventID, [row.ConditionEventID], true)) return false;
         if (!string.IsNullOrEmpty(row.ConditionSeason) && !checker.Check(BranchType.Season, [row.ConditionSeason], true)) return false;
         if (!string.IsNullOrEmpty(row.ConditionDate) && !checker.Check(BranchType.Date, [row.ConditionDate], true)) return false;

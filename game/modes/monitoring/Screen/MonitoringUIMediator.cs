@@ -165,8 +165,8 @@ public sealed class MonitoringUIMediator : IMonitoringUIMediator
     public void SetButtonFreeze(bool freeze)
     {
         if (FrameGroup.GetActiveData() is not { } frame) return;
-        frame.GetButton(Wisp.Game.UI.FrameButtonType.Back)?.GameObject.SetActive(!freeze);
-        frame.GetButton(Wisp.Game.UI.FrameButtonType.Home)?.GameObject.SetActive(!freeze);
+        frame.GetButton(Wisp.Game.UI.Core.FrameButtonType.Back)?.GameObject.SetActive(!freeze);
+        frame.GetButton(Wisp.Game.UI.Core.FrameButtonType.Home)?.GameObject.SetActive(!freeze);
         FrameGroup.SetFreeze(MonitoringScreenTemplates.DockPath, freeze);
         _OnFrameActivete?.Invoke(!freeze, Rig?.AutoTrace ?? false);
     }
@@ -180,7 +180,7 @@ public sealed class MonitoringUIMediator : IMonitoringUIMediator
         {
             if (FrameGroup.GetActiveData() is not { } frame) return;
             _Footer = new();
-            if (frame.GetButton(Wisp.Game.UI.FrameButtonType.Home) is { } home)
+            if (frame.GetButton(Wisp.Game.UI.Core.FrameButtonType.Home) is { } home)
             {
                 home.GameObject.SetActive(false);
                 _Footer.Add(home.GameObject);

@@ -55,12 +55,12 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
     // ---- life ----
 
     // Read when the scene's object makes the system, within a stay in play; the stay's singletons outlive the
-    // scene. A scene built outside play (tests of the room) stands without them. The stay's events are asked
-    // for each time: a case puts its own table in their place.
+    // scene. A scene built outside play (tests of the room) stands without them.
     private TimeZoneManager? _TimeZone;
     private MonitoringManager? _Manager;
     private ScenarioManager? _Scenario;
     private MonitoringGiftManager? _Gifts;
+    private MonitoringEventManager? _Events;
 
     public override void BeginInstance()
     {
@@ -68,6 +68,7 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
         _Manager = MonitoringManager.I;
         _Scenario = ScenarioManager.I;
         _Gifts = MonitoringGiftManager.I;
+        _Events = MonitoringEventManager.I;
         base.BeginInstance();
         _TimeZone?.RegisterChengeReceiver(TimeZoneReceiverPriority.MonitoringSystem, this);
         Init();
@@ -124,7 +125,7 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
 
     private void RunEnter()
     {
-        MonitoringEventManager.I?.RemoveDisEnabledEvents();
+        _Events?.RemoveDisEnabledEvents();
         PlayMotionSceneTable(false, null, TimeZone.Num);
     }
 
@@ -166,7 +167,7 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
         {
             SceneManager.PlaySound();
             _EventController?.OnMonitoringEnter();
-            MonitoringEventManager.I?.OnMonitoringEnter();
+            _Events?.OnMonitoringEnter();
             _Manager?.OnMonitoringEnter();
             motion?.OnEnter();
         }
@@ -234,7 +235,7 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
     {
         get
         {
-            var state = MonitoringEventManager.I?.IsOccurrenceMonitoringEvent ?? EventIconState.None;
+            var state = _Events?.IsOccurrenceMonitoringEvent ?? EventIconState.None;
             if (state == EventIconState.None && _EventController != null) state = _EventController.MonitoringEventIcon;
             return state;
         }
@@ -245,7 +246,7 @@ public sealed class MonitoringSystem : Singleton<MonitoringSystem>, ITimeZoneChe
 
     public bool WillStartGiftMotion => MotionController is { WillPlayGiftMotion: true } && _Gifts?.IsSending == true;
 
-    public bool IsOccurrenceGiftEvent => _EventController is { IsOccurrenceGiftEvent: true } || MonitoringEventManager.I?.IsOccurrenceGiftEvent == true;
+    public bool IsOccurrenceGiftEvent => _EventController is { IsOccurrenceGiftEvent: true } || _Events?.IsOccurrenceGiftEvent == true;
 
     public string GetReplyType() => MotionController?.ReplyType ?? "";
 

@@ -113,7 +113,7 @@ public class TimeLineLog : ISerializationCallbackReceiver
 /// <summary>One timeline entry.</summary>
 [Serializable]
 [JsonConverter(typeof(PackedEntryJson.TimeLine))]
-public class TimeLineLogData : ISerializationCallbackReceiver, IPackedLogEntry
+public class TimeLineLogData : ISerializationCallbackReceiver, IPackedLogEntry<TimeLineLogData>
 {
     [NonSerialized] public MessageLogType type;
     [NonSerialized] public string contentsID = "";
@@ -157,8 +157,14 @@ public class TimeLineLogData : ISerializationCallbackReceiver, IPackedLogEntry
 
     private void Packed() => (_packedContents, _packedType, _packedGroup, _packedShow) = (contentsID ?? "", type, groupID, show);
 
-    bool IPackedLogEntry.StandsAsPacked => IsPacked();
     string IPackedLogEntry.PackedText => c;
+
+    static int IPackedLogEntry<TimeLineLogData>.Standing(ReadOnlySpan<TimeLineLogData> entries, ReadOnlySpan<TimeLineLogData> written, ReadOnlySpan<string> texts)
+    {
+        int n = Math.Min(entries.Length, written.Length), i = 0;
+        while (i < n && entries[i] is { } e && ReferenceEquals(e, written[i]) && ReferenceEquals(e.c, texts[i]) && e.IsPacked()) i++;
+        return i;
+    }
 }
 
 /// <summary>The topic log of one partner: the finished topics and the one being built.</summary>
@@ -199,7 +205,7 @@ public class TopicLog
 /// <summary>The log of one topic: parallel lists, one element each per message.</summary>
 [Serializable]
 [JsonConverter(typeof(PackedEntryJson.Topic))]
-public class TopicLogData : ISerializationCallbackReceiver, IPackedLogEntry
+public class TopicLogData : ISerializationCallbackReceiver, IPackedLogEntry<TopicLogData>
 {
     [NonSerialized] public string topicID = "";
     [NonSerialized] public List<MessageLogType> commands = new();
@@ -280,8 +286,14 @@ public class TopicLogData : ISerializationCallbackReceiver, IPackedLogEntry
         Packed();
     }
 
-    bool IPackedLogEntry.StandsAsPacked => IsPacked();
     string IPackedLogEntry.PackedText => c;
+
+    static int IPackedLogEntry<TopicLogData>.Standing(ReadOnlySpan<TopicLogData> entries, ReadOnlySpan<TopicLogData> written, ReadOnlySpan<string> texts)
+    {
+        int n = Math.Min(entries.Length, written.Length), i = 0;
+        while (i < n && entries[i] is { } e && ReferenceEquals(e, written[i]) && ReferenceEquals(e.c, texts[i]) && e.IsPacked()) i++;
+        return i;
+    }
 }
 
 /// <summary>How often a topic was sent, and when it was completed.</summary>
@@ -409,8 +421,14 @@ internal abstract class PackedEntryJson<T> : JsonConverter<T> where T : class, I
     public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
     {
         value.OnBeforeSerialize();
+        WritePacked(writer, Packed(value));
+    }
+
+    /// <summary>The JSON of an entry whose packed text is <paramref name="packed"/>.</summary>
+    public static void WritePacked(Utf8JsonWriter writer, string? packed)
+    {
         writer.WriteStartObject();
-        writer.WriteString(s_key, Packed(value) ?? "");
+        writer.WriteString(s_key, packed ?? "");
         writer.WriteEndObject();
     }
 }
@@ -451,19 +469,28 @@ internal readonly struct ListStamp<T>
 /// <summary>A log entry that keeps its packed text "c" while its fields stand as they were when it was built or read.</summary>
 internal interface IPackedLogEntry
 {
-    /// <summary>Whether the fields are those "c" was last built from or read into, so writing the entry leaves "c" as it is.</summary>
-    bool StandsAsPacked { get; }
-
     string PackedText { get; }
 }
 
+/// <summary>A log entry type that checks a run of its entries against those written, in its own code (no call per entry).</summary>
+internal interface IPackedLogEntry<TSelf> : IPackedLogEntry where TSelf : class, IPackedLogEntry<TSelf>
+{
+    /// <summary>
+    /// How many of <paramref name="entries"/>, from the first, are the ones <paramref name="written"/> at their places,
+    /// with "c" still the text written (<paramref name="texts"/>) and their fields those it was built from or read into.
+    /// </summary>
+    static abstract int Standing(ReadOnlySpan<TSelf> entries, ReadOnlySpan<TSelf> written, ReadOnlySpan<string> texts);
+}
+
 /// <summary>
-/// A log list's JSON, kept as last written with the entries and the packed texts it was written from: a list whose
-/// entries all stand as they were is written as those bytes again, not entry by entry (a full save of a long story
-/// changes one or two of its six lists). Only a compact writer takes the kept bytes; an indented one writes the list
-/// as the serializer does. Read as the serializer reads a list.
+/// A log list's JSON, kept as last written with the entries and the packed texts it was written from, and where
+/// each entry's JSON ends in it: a list whose entries all stand as they were is written as those bytes again, not
+/// entry by entry (a full save of a long story changes one or two of its six lists), and in a list that changed
+/// each entry that stands where it stood keeps its bytes (most of a list that grew or changed in one place). Only a
+/// compact writer takes the kept bytes; an indented one writes the list as the serializer does. Read as the
+/// serializer reads a list.
 /// </summary>
-internal sealed class PackedLogListJson<T> : JsonConverter<List<T>> where T : class, ISerializationCallbackReceiver, IPackedLogEntry, new()
+internal sealed class PackedLogListJson<T> : JsonConverter<List<T>> where T : class, ISerializationCallbackReceiver, IPackedLogEntry<T>, new()
 {
     private sealed class Written
     {
@@ -471,39 +498,46 @@ internal sealed class PackedLogListJson<T> : JsonConverter<List<T>> where T : cl
         public int JsonLength;
         public T[] Entries = [];
         public string[] Texts = [];
+        public int[] Ends = [];
         public int Count;
         public JavaScriptEncoder? Encoder;
 
-        public bool Stands(List<T> list, JavaScriptEncoder? encoder)
+        /// <summary>How many entries from <paramref name="from"/> on stand where they were written, as they were packed then.</summary>
+        public int Standing(ReadOnlySpan<T> entries, int from) =>
+            from >= Count ? 0 : T.Standing(entries[from..], Entries.AsSpan(from, Count - from), Texts.AsSpan(from, Count - from));
+
+        /// <summary>Nothing stands any more.</summary>
+        public void Forget()
         {
-            if (Count != list.Count || !ReferenceEquals(Encoder, encoder)) return false;
-            var entries = CollectionsMarshal.AsSpan(list);
-            for (int i = 0; i < entries.Length; i++)
-            {
-                var e = entries[i];
-                if (!ReferenceEquals(e, Entries[i]) || e is null || !ReferenceEquals(e.PackedText, Texts[i]) || !e.StandsAsPacked) return false;
-            }
-            return true;
+            Array.Clear(Entries);
+            Array.Clear(Texts);
+            Count = 0;
+            JsonLength = 0;
         }
 
-        public void Keep(List<T> list, ReadOnlySpan<byte> json, JavaScriptEncoder? encoder)
+        /// <summary>Room for <paramref name="count"/> entries, keeping those held.</summary>
+        public void Hold(int count)
+        {
+            if (Entries.Length >= count) return;
+            int size = Math.Max(count, Entries.Length * 2);
+            Array.Resize(ref Entries, size);
+            Array.Resize(ref Texts, size);
+            Array.Resize(ref Ends, size);
+        }
+
+        /// <summary>Takes a list's JSON as written for <paramref name="count"/> entries, those past them let go.</summary>
+        public void Keep(ReadOnlySpan<byte> json, ReadOnlySpan<int> ends, int count, JavaScriptEncoder? encoder)
         {
             if (Json.Length < json.Length) Json = new byte[Math.Max(json.Length, Json.Length * 2)];
             json.CopyTo(Json);
             JsonLength = json.Length;
-            if (Entries.Length < list.Count)
+            ends.CopyTo(Ends);
+            if (Count > count)
             {
-                Entries = new T[Math.Max(list.Count, Entries.Length * 2)];
-                Texts = new string[Entries.Length];
+                Array.Clear(Entries, count, Count - count);
+                Array.Clear(Texts, count, Count - count);
             }
-            for (int i = 0; i < list.Count; i++)
-            {
-                Entries[i] = list[i];
-                Texts[i] = list[i]?.PackedText!;
-            }
-            Array.Clear(Entries, list.Count, Count > list.Count ? Count - list.Count : 0);
-            Array.Clear(Texts, list.Count, Count > list.Count ? Count - list.Count : 0);
-            Count = list.Count;
+            Count = count;
             Encoder = encoder;
         }
     }
@@ -513,6 +547,7 @@ internal sealed class PackedLogListJson<T> : JsonConverter<List<T>> where T : cl
 
     [ThreadStatic] private static ArrayBufferWriter<byte>? t_json;
     [ThreadStatic] private static Utf8JsonWriter? t_writer;
+    [ThreadStatic] private static int[]? t_ends;
 
     private static JsonTypeInfo<List<T>> ListInfo(JsonSerializerOptions options) => (JsonTypeInfo<List<T>>)options.GetTypeInfo(typeof(List<T>));
 
@@ -528,18 +563,64 @@ internal sealed class PackedLogListJson<T> : JsonConverter<List<T>> where T : cl
         }
         var encoder = writer.Options.Encoder;
         var written = s_written.GetValue(value, static _ => new Written());
-        if (!written.Stands(value, encoder))
-        {
-            var json = t_json ??= new ArrayBufferWriter<byte>(64 * 1024);
-            json.ResetWrittenCount();
-            var own = t_writer;
-            if (own == null || !ReferenceEquals(own.Options.Encoder, writer.Options.Encoder))
-                t_writer = own = new Utf8JsonWriter(json, new JsonWriterOptions { Encoder = writer.Options.Encoder, SkipValidation = true });
-            else own.Reset(json);
-            try { JsonSerializer.Serialize(own, value, ListInfo(options)); }
-            finally { own.Flush(); own.Reset(Stream.Null); }
-            written.Keep(value, json.WrittenSpan, encoder);
-        }
+        // Nothing kept yet (a kept list is "[]" at least), or kept for another encoder: nothing stands.
+        bool fresh = written.JsonLength == 0 || !ReferenceEquals(written.Encoder, encoder);
+        if (fresh) written.Forget();
+        int standing = written.Standing(CollectionsMarshal.AsSpan(value), 0);
+        if (fresh || standing != value.Count || standing != written.Count) Rewrite(value, written, standing, encoder);
         writer.WriteRawValue(written.Json.AsSpan(0, written.JsonLength), skipInputValidation: true);
+    }
+
+    // The list's JSON written anew as the serializer writes it (an entry by its converter, a null as null), but each
+    // run of entries that stand where they stood is their bytes as written before, commas and all; the first
+    // <paramref name="standing"/> entries are known to stand.
+    private static void Rewrite(List<T> list, Written written, int standing, JavaScriptEncoder? encoder)
+    {
+        var json = t_json ??= new ArrayBufferWriter<byte>(64 * 1024);
+        json.ResetWrittenCount();
+        var own = t_writer;
+        if (own == null || !ReferenceEquals(own.Options.Encoder, encoder))
+            t_writer = own = new Utf8JsonWriter(json, new JsonWriterOptions { Encoder = encoder, SkipValidation = true });
+        else own.Reset(json);
+        var entries = CollectionsMarshal.AsSpan(list);
+        var ends = t_ends is { } e && e.Length >= entries.Length ? e : t_ends = new int[Math.Max(entries.Length, 256)];
+        written.Hold(entries.Length);
+        try
+        {
+            own.WriteStartArray();
+            for (int i = 0, run = standing; i < entries.Length; run = written.Standing(entries, i))
+            {
+                if (run > 0)
+                {
+                    // As one raw value: the writer puts a comma after it as after any other.
+                    int from = i == 0 ? 1 : written.Ends[i - 1] + 1, to = written.Ends[i + run - 1];
+                    own.WriteRawValue(written.Json.AsSpan(from, to - from), skipInputValidation: true);
+                    int shift = (int)(own.BytesCommitted + own.BytesPending) - to;
+                    for (int k = i; k < i + run; k++) ends[k] = written.Ends[k] + shift;
+                    i += run;
+                    continue;
+                }
+                var entry = entries[i];
+                if (entry is null) own.WriteNullValue();
+                else
+                {
+                    entry.OnBeforeSerialize();
+                    PackedEntryJson<T>.WritePacked(own, entry.PackedText);
+                }
+                ends[i] = (int)(own.BytesCommitted + own.BytesPending);
+                written.Entries[i] = entry!;
+                written.Texts[i] = entry?.PackedText!;
+                i++;
+            }
+            own.WriteEndArray();
+        }
+        catch
+        {
+            // The entries taken so far would stand for bytes never kept.
+            written.Forget();
+            throw;
+        }
+        finally { own.Flush(); own.Reset(Stream.Null); }
+        written.Keep(json.WrittenSpan, ends.AsSpan(0, entries.Length), entries.Length, encoder);
     }
 }

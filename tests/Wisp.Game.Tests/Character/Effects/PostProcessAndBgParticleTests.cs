@@ -3,7 +3,6 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Character;
 using Wisp.Game.Tests.UI;
-using Wisp.Game.UI;
 
 namespace Wisp.Game.Tests.Character.Effects;
 

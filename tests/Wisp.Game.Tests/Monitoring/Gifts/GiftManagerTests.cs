@@ -33,9 +33,10 @@ public sealed class GiftManagerTests : IDisposable
     private MonitoringGiftManager Play(string rows)
     {
         _w.Table("Data/Monitoring/MonitoringGiftTable_GiftList", rows);
+        // Before the stay: the gift manager reads the topics when the stay makes it.
+        _w.Use<IMessageTopics>(_topics);
         _w.NewGame();
         _w.EnterPlay();
-        _w.Use<IMessageTopics>(_topics);
         return MonitoringGiftManager.I!;
     }
 

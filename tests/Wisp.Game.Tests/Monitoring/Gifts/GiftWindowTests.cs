@@ -8,7 +8,6 @@ using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Modes.Monitoring.Gift.Screen;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Frame;
-using Wisp.Game.UI;
 using Wisp.Tests;
 using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType;
 using ItemOperator = app.Item.OperatorType;

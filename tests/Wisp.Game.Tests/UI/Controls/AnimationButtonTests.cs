@@ -1,7 +1,8 @@
 using System.Numerics;
 using Wisp.Engine;
-using Wisp.Game.UI;
-using static Wisp.Game.UI.UIAnimationButton;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
+using static Wisp.Game.UI.Controls.UIAnimationButton;
 
 namespace Wisp.Game.Tests.UI.Controls;
 

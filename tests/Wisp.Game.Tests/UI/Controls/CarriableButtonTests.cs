@@ -1,8 +1,9 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.UI;
-using static Wisp.Game.UI.UICarriableButton;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
+using static Wisp.Game.UI.Controls.UICarriableButton;
 
 namespace Wisp.Game.Tests.UI.Controls;
 

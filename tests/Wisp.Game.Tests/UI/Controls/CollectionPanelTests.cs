@@ -2,8 +2,9 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Tests.UI.Lists;
-using Wisp.Game.UI;
-using ALIGNMENT = Wisp.Game.UI.UICollectionPanel.ALIGNMENT;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
+using ALIGNMENT = Wisp.Game.UI.Controls.UICollectionPanel.ALIGNMENT;
 
 namespace Wisp.Game.Tests.UI.Controls;
 

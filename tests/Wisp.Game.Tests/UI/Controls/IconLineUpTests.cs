@@ -1,8 +1,8 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.UI;
-using DIRECTION = Wisp.Game.UI.UIIconLineUp.DIRECTION;
+using Wisp.Game.UI.Controls;
+using DIRECTION = Wisp.Game.UI.Controls.UIIconLineUp.DIRECTION;
 
 namespace Wisp.Game.Tests.UI.Controls;
 

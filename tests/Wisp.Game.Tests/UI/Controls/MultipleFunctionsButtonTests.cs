@@ -1,8 +1,8 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.UI;
-using static Wisp.Game.UI.UIMultipleFunctionsButton;
+using Wisp.Game.UI.Controls;
+using static Wisp.Game.UI.Controls.UIMultipleFunctionsButton;
 
 namespace Wisp.Game.Tests.UI.Controls;
 

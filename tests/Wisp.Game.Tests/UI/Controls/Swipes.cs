@@ -1,6 +1,6 @@
 using System.Numerics;
 using Wisp.Engine.UI;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.UI.Controls;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.UI;
-using Direction = Wisp.Game.UI.UILayoutGroupBase.Direction;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
+using Direction = Wisp.Game.UI.Controls.UILayoutGroupBase.Direction;
 
 namespace Wisp.Game.Tests.UI.Lists;
 

@@ -27,13 +27,14 @@ public sealed class GiftSystem : InGameSingleton<GiftSystem>, IGiftSystem
     public bool IsSetuped => _SetupedCallback != null;
 
     // Read when the gift screen opens, within the stay in play (the stay's gift manager is made after this
-    // singleton). The adventure's answers are asked for each time: a case puts its own in their place.
+    // singleton), with the adventure's answers on which items were ordered.
     private readonly ServiceRegistry _Services = WorldServices.Current;
     private PlayerManager _Player = null!;
     private ItemDataManager _ItemTable = null!;
     private TimeZoneManager _TimeZone = null!;
     private FlowManager? _Flow; // none in a world without flows: the screen then stays
     private MonitoringGiftManager? _GiftManager; // none outside monitoring's stay: nothing is offered
+    private IAdventureQueries _Adventure = null!;
 
     // A test may have put its own in place before the start.
     public override void OnConstruct()
@@ -55,6 +56,7 @@ public sealed class GiftSystem : InGameSingleton<GiftSystem>, IGiftSystem
         _TimeZone = TimeZoneManager.Require(GetType());
         _Flow = FlowManager.I;
         _GiftManager = MonitoringGiftManager.I;
+        _Adventure = IAdventureQueries.Current;
         _SelectedItemId = ItemID.None;
         Setup();
     }
@@ -86,7 +88,7 @@ public sealed class GiftSystem : InGameSingleton<GiftSystem>, IGiftSystem
                 Type = row.IsFood ? GiftType.Food : GiftType.Item,
                 HasAccessory = row.IsRentalCostume && _ItemTable.IsBindAccessory(row.Id),
                 IsKey = row.IsKey,
-                IsOrder = IAdventureQueries.Current.CheckOrderItem(row.Id),
+                IsOrder = _Adventure.CheckOrderItem(row.Id),
                 Priority = row.Priority,
             });
         }

@@ -3,7 +3,8 @@ using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Story;
 using Wisp.Game.Tutorials;
-using Wisp.Game.UI;
+using Wisp.Game.UI.Controls;
+using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Monitoring.Gift.Screen;
 

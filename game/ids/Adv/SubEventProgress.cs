@@ -1,0 +1,3 @@
+namespace app.Adv;
+
+public enum SubEventProgress { Wait = 0, Noticed = 1, Complete = 2 }

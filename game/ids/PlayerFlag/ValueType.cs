@@ -1,0 +1,7 @@
+namespace app.PlayerFlag;
+
+public enum ValueType
+{
+    Max = 0,
+    Min = 1,
+}

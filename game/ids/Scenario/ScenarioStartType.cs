@@ -1,0 +1,8 @@
+namespace app.Scenario;
+
+public enum ScenarioStartType
+{
+    None = 0,
+    NewGame = 1,
+    Continue = 2,
+}
