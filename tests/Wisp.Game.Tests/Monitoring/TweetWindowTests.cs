@@ -48,7 +48,6 @@ public class TweetWindowTests
             return at.X >= view.X && at.Y >= view.Y && at.X + at.Width <= view.X + view.Width && at.Y + at.Height <= view.Y + view.Height;
         }
         string? said = null;
-        int doorFrames = 0;
         bool iconAfterLine = false, shown = false;
 
         camera.Step("the story continued to the home menu", SavedGameWindow.ContinuedToHome())
@@ -76,9 +75,7 @@ public class TweetWindowTests
             // From the Door corner the desk stands near, in the foreground; the player taps that camera's button.
             .When("the Door camera chosen", w => CameraButton(w, "Door") is { } door && Wisp.Game.Tests.PlayThrough.Road.CanTap(door),
                 w => finger.TapNext(w, CameraButton(w, "Door")!))
-            // The icons are placed in the frame's update, before the tap that switches the camera lands: in the frame of
-            // the switch the icon still stands where the Desk camera saw the desk, and from the next one where the Door camera does.
-            .When("the icon in view", _ => (doorFrames = MonitoringSystem.I!.CameraSwitcher!.CurrentType == CameraType.TypeC ? doorFrames + 1 : 0) >= 2 && IconInView(), w =>
+            .When("the icon in view", _ => MonitoringSystem.I!.CameraSwitcher!.CurrentType == CameraType.TypeC && IconInView(), w =>
             {
                 camera.Shoot("icon", "tweet-icon");
                 w.Quit();

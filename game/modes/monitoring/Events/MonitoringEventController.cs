@@ -14,8 +14,16 @@ namespace Wisp.Game.Modes.Monitoring;
 /// event's script when its icon is tapped with the event's camera, then hands out the reward and reports the
 /// event complete; and plays the character's tweets in the short text window.
 /// </summary>
+[ExecutionOrder(StepOrder)]
 public sealed class MonitoringEventController : Behaviour
 {
+    /// <summary>
+    /// The icons are placed in the late step after the cameras have switched and turned (their own late step) and
+    /// the character has been posed and has looked round, so each drawn frame shows an icon on the point it marks
+    /// as the showing camera sees it.
+    /// </summary>
+    public const int StepOrder = Wisp.Game.Character.LookAtController.StepOrder + 10;
+
     public enum EventType
     {
         Event = 0,
@@ -266,6 +274,10 @@ public sealed class MonitoringEventController : Behaviour
                 if (row.Timer < 0f) RemoveEvent(row);
             }
         }
+    }
+
+    protected override void LateUpdate()
+    {
         if (_IconController == null) return;
         bool cameras = _System?.CameraSwitcher is { CamerasEnabled: true };
         _IconController.Init();
