@@ -101,10 +101,10 @@ public static class StartupTable
         InGameWorkStorage.SetDefaults(InGameDefaults());
         var services = WorldServices.Current;
         // A test may have put its own in place before the start.
-        var options = new OptionMenu();
+        var options = new OptionMenu(services);
         if (services.Get<IOptionMenu>() == null) services.Replace<IOptionMenu>(options);
         if (services.Get<IApplicationPage>() == null) services.Replace<IApplicationPage>(options);
-        services.Replace<IHomeMenuOutsidePlay>(HomeMenuOutsidePlay.Instance);
+        services.Replace<IHomeMenuOutsidePlay>(new HomeMenuOutsidePlay(services));
         if (services.Get<IDialogMediator>() == null) services.Replace<IDialogMediator>(DialogMediator.Instance);
         if (services.Get<ISystemBrowser>() == null) services.Replace<ISystemBrowser>(new SystemBrowser());
         services.Replace(new IGallerySystem.Maker(static () => GallerySystem.Instance));
@@ -118,8 +118,8 @@ public static class StartupTable
         // The visit camera the dream hands its camera motions and its gaze to.
         if (services.Get<IVisitCameras>() == null) services.Replace<IVisitCameras>(VisitCameras.Instance);
         // Monitoring: the flows' link to the scene's system, and the scene's and the dock's templates.
-        if (services.Get<IMonitoringFlow>() == null) services.Replace<IMonitoringFlow>(MonitoringFlowLink.Instance);
-        if (services.Get<IMonitoringHub>() == null) services.Replace<IMonitoringHub>(MonitoringHub.Instance);
+        if (services.Get<IMonitoringFlow>() == null) services.Replace<IMonitoringFlow>(new MonitoringFlowLink(services));
+        if (services.Get<IMonitoringHub>() == null) services.Replace<IMonitoringHub>(new MonitoringHub(services));
         MonitoringScene.Register(Engine.World.Current);
         // The launch's motion bank, which the first stay in play's monitoring takes over.
         var motions = new ResidentMotionBank();
@@ -138,7 +138,7 @@ public static class StartupTable
         // The adventure's event scenes.
         if (services.Get<IEventScenes>() == null) services.Replace<IEventScenes>(new EventScenes(services));
         // The tutorials' and the robots' links to monitoring and the adventure.
-        if (services.Get<Wisp.Game.Tutorials.ITutorialMonitoring>() == null) services.Replace<Wisp.Game.Tutorials.ITutorialMonitoring>(MonitoringTutorialLink.Instance);
+        if (services.Get<Wisp.Game.Tutorials.ITutorialMonitoring>() == null) services.Replace<Wisp.Game.Tutorials.ITutorialMonitoring>(new MonitoringTutorialLink(services));
         if (services.Get<Wisp.Game.Tutorials.ITutorialAdventure>() == null) services.Replace<Wisp.Game.Tutorials.ITutorialAdventure>(new AdventureTutorialLink(services));
         // The cafe and the store: their scenes on the event screen, and the rental confirmation other screens reuse.
         if (services.Get<IStoreScenes>() == null) services.Replace<IStoreScenes>(new StoreScenes(services));

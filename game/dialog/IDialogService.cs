@@ -13,7 +13,10 @@ public interface IDialogService
         bool applyCloseEventAll, params string[] args);
 
     /// <summary>The world's dialog manager; without one, no dialog can be made and every creation answers null.</summary>
-    public static IDialogService Current => (IDialogService?)DialogManager.I ?? NoDialogService.Instance;
+    public static IDialogService Current => In(Foundation.WorldServices.Current);
+
+    /// <summary>As <see cref="Current"/>, asked of a registry the reader holds.</summary>
+    public static IDialogService In(Engine.ServiceRegistry services) => (IDialogService?)DialogManager.In(services) ?? NoDialogService.Instance;
 
     private sealed class NoDialogService : IDialogService
     {

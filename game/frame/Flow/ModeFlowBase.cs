@@ -1,3 +1,5 @@
+using Wisp.Engine;
+
 namespace Wisp.Game.Frame;
 
 /// <summary>
@@ -7,6 +9,14 @@ namespace Wisp.Game.Frame;
 /// </summary>
 public abstract class ModeFlowBase : FlowBase
 {
+    /// <summary>
+    /// The registry of the world the flow was made in. A flow lives as long as its flow manager and outlives each
+    /// stay in play, so it asks this at use for what the stay holds.
+    /// </summary>
+    protected ServiceRegistry Services { get; } = Foundation.WorldServices.Current;
+
+    protected FlowManager? Flows => Services.Get<FlowManager>() is { } flows && flows.IsAlive() ? flows : null;
+
     public override void Enter() { }
     public override bool Load() => true;
     public override bool Move() => false;

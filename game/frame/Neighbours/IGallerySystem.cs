@@ -1,3 +1,4 @@
+using Wisp.Engine;
 using app.Adv;
 using app.Player;
 using app.Still;
@@ -50,5 +51,8 @@ public interface IGallerySystem
     }
 
     /// <summary>The world's gallery, made on first use when there is none.</summary>
-    public static IGallerySystem Current => WorldServices.Current.Get<IGallerySystem>() ?? WorldServices.Current.Require<Maker>().Make();
+    public static IGallerySystem Current => In(WorldServices.Current);
+
+    /// <summary>As <see cref="Current"/>, asked of a registry the reader holds.</summary>
+    public static IGallerySystem In(ServiceRegistry services) => services.Get<IGallerySystem>() ?? services.Require<Maker>().Make();
 }

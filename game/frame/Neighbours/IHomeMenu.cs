@@ -1,3 +1,4 @@
+using Wisp.Engine;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Frame;
@@ -27,7 +28,10 @@ public interface IHomeMenu
     void OnSceneFadeIn();
 
     /// <summary>The home menu of the stay in play; outside play only its music answers.</summary>
-    public static IHomeMenu Current => WorldServices.Current.Get<IHomeMenu>() ?? WorldServices.Current.Require<IHomeMenuOutsidePlay>();
+    public static IHomeMenu Current => In(WorldServices.Current);
+
+    /// <summary>As <see cref="Current"/>, asked of a registry the reader holds.</summary>
+    public static IHomeMenu In(ServiceRegistry services) => services.Get<IHomeMenu>() ?? services.Require<IHomeMenuOutsidePlay>();
 }
 
 /// <summary>The home menu outside a stay in play (its music only); the start-up table registers it.</summary>

@@ -1,3 +1,4 @@
+using Wisp.Game.Sound;
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Character;
@@ -71,6 +72,7 @@ public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDr
 
     // The save hub is resident: read as the dream wakes. A world without one (tests of the game alone) has no record.
     private SaveManager? _Save;
+    private SoundManager? _Sound;
     private app.Save.Dream? Record => _Save?.GetSaveDataReadOnly<app.Save.Dream>();
 
     public int ReleaseStageID => (Record?.ClearID ?? -1) + 1;
@@ -82,11 +84,12 @@ public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDr
     protected override void Awake()
     {
         _Save = SaveManager.I;
+        _Sound = SoundManager.I;
         _Bank = new DreamDataBank();
         _UIFixOffset = _Bank.UIFixOffset;
         DreamInformation.Bank = _Bank;
         DreamInformation.Controller = this;
-        WorldServices.Current.Replace<Wisp.Game.Tutorials.ITutorialDream>(this);
+        GameObject.World.Services.Replace<Wisp.Game.Tutorials.ITutorialDream>(this);
     }
 
     protected override void Start()
@@ -101,7 +104,7 @@ public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDr
         DreamInformation.Costume?.ChangeDefaultCostumeBody(false);
         DreamInformation.Costume?.ChangeDefaultCostumeAcce(false);
         _Room = new DreamRoomChanger(_RoomTemplate, _BedTemplate, _WindowTemplate, _BackTemplate);
-        DreamSoundTable.Preload();
+        DreamSoundTable.Preload(_Sound);
         _Game = new DreamGamePlayer();
         var m = new StateMachine<State>();
         m.AddState(State.SelectStage, SelectStageEnter, null, null);
@@ -128,7 +131,8 @@ public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDr
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(WorldServices.Current.Get<Wisp.Game.Tutorials.ITutorialDream>(), this)) WorldServices.Current.Replace<Wisp.Game.Tutorials.ITutorialDream>(null);
+        var services = GameObject.World.Services;
+        if (ReferenceEquals(services.Get<Wisp.Game.Tutorials.ITutorialDream>(), this)) services.Replace<Wisp.Game.Tutorials.ITutorialDream>(null);
         DreamInformation.ClearScene();
         _Game?.Release();
         _Room?.Teardown();
@@ -226,9 +230,9 @@ public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDr
 
     // ---- states ----
 
-    private static void RequestMainUnlessPlaying()
+    private void RequestMainUnlessPlaying()
     {
-        if (!DreamSoundTable.IsPlayingBGM(DreamSoundTable.startMain)) DreamSoundTable.Request(DreamSoundTable.startMain);
+        if (!DreamSoundTable.IsPlayingBGM(_Sound, DreamSoundTable.startMain)) DreamSoundTable.Request(_Sound, DreamSoundTable.startMain);
     }
 
     private void SelectStageEnter()
@@ -246,7 +250,7 @@ public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDr
 
     private void StartEnter()
     {
-        if (DreamSoundTable.IsPlayingBGM(DreamSoundTable.stopMain)) DreamSoundTable.Request(DreamSoundTable.stopMain);
+        if (DreamSoundTable.IsPlayingBGM(_Sound, DreamSoundTable.stopMain)) DreamSoundTable.Request(_Sound, DreamSoundTable.stopMain);
         _Game?.Ready();
     }
 
@@ -269,9 +273,9 @@ public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDr
     /// Writes a play into the record: the highest stage cleared, and the easy sticks held (a failure earns one,
     /// a play with one uses it up, both leave the count; at most nine).
     /// </summary>
-    public static void Save(int stageID, bool success, bool easy)
+    private void Save(int stageID, bool success, bool easy)
     {
-        var hub = SaveManager.I;
+        var hub = _Save;
         var record = hub?.GetSaveData<app.Save.Dream>();
         if (hub == null || record == null) return;
         Apply(record, stageID, success, easy);

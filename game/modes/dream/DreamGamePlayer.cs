@@ -1,3 +1,4 @@
+using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 using Wisp.Game.Story;
 using Wisp.Game.Tutorials;
@@ -71,6 +72,7 @@ public sealed class DreamGamePlayer
     // A game is made inside the stay's dream; a world without tutorials or flags (tests of the game) starts none and sets none.
     private readonly TutorialManager? _Tutorials = TutorialManager.I;
     private readonly FlagManager? _Flags = FlagManager.I;
+    private readonly SoundManager? _Sound = SoundManager.I;
 
     public DreamGamePlayer()
     {
@@ -186,7 +188,7 @@ public sealed class DreamGamePlayer
         }
         if (rounded is >= 1 and <= _TimerHurrySec && rounded != _PrevCallTimerSE)
         {
-            DreamSoundTable.Request(DreamSoundTable.countdown);
+            DreamSoundTable.Request(_Sound, DreamSoundTable.countdown);
             _PrevCallTimerSE = rounded;
         }
         if (hud != null)
@@ -266,7 +268,7 @@ public sealed class DreamGamePlayer
         if (_BonusGauge >= _BonusGaugeMax)
         {
             _BonusState = BonusState.Start;
-            DreamSoundTable.Request(DreamSoundTable.fillBonusGauge);
+            DreamSoundTable.Request(_Sound, DreamSoundTable.fillBonusGauge);
         }
     }
 
@@ -315,8 +317,8 @@ public sealed class DreamGamePlayer
 
     private void WaitEnter()
     {
-        if (DreamSoundTable.IsPlayingBGM(DreamSoundTable.gameBGMStop)) DreamSoundTable.Request(DreamSoundTable.gameBGMStop);
-        if (DreamSoundTable.IsPlayingBGM(DreamSoundTable.bonusBGMStop)) DreamSoundTable.Request(DreamSoundTable.bonusBGMStop);
+        if (DreamSoundTable.IsPlayingBGM(_Sound, DreamSoundTable.gameBGMStop)) DreamSoundTable.Request(_Sound, DreamSoundTable.gameBGMStop);
+        if (DreamSoundTable.IsPlayingBGM(_Sound, DreamSoundTable.bonusBGMStop)) DreamSoundTable.Request(_Sound, DreamSoundTable.bonusBGMStop);
     }
 
     private void StartEnter()
@@ -324,7 +326,7 @@ public sealed class DreamGamePlayer
         _Flow.StartFlow(DreamID.Table_start);
         _Flow.SetItemDisp(true);
         _GameTimer.ResetTime(_StageData?.LimitTime ?? 0f);
-        DreamSoundTable.Request(DreamSoundTable.gameBGMPlay);
+        DreamSoundTable.Request(_Sound, DreamSoundTable.gameBGMPlay);
         Hud?.SetEatButtonAnimation(EatButtonState.Disabled);
     }
 
@@ -372,8 +374,8 @@ public sealed class DreamGamePlayer
         _Flow.NextCamera();
         _StickLife--;
         bool bonus = _BonusState == BonusState.Update;
-        DreamSoundTable.Request(bonus ? DreamSoundTable.bonusTap : DreamSoundTable.safeTap);
-        DreamSoundTable.Request(EatSounds[AppRandom.Range(0, 3)]);
+        DreamSoundTable.Request(_Sound, bonus ? DreamSoundTable.bonusTap : DreamSoundTable.safeTap);
+        DreamSoundTable.Request(_Sound, EatSounds[AppRandom.Range(0, 3)]);
         var hud = Hud;
         if (_Flow.IsGaze) hud?.SetEatButtonAnimation(EatButtonState.Tap);
         if (_BonusState == BonusState.None) hud?.SetBonusGaugeAnime(BonusGaugeAnimation.BonusFxEnable);
@@ -402,8 +404,8 @@ public sealed class DreamGamePlayer
     private void BreakSetEnter()
     {
         _Flow.StartFlow(DreamID.Table_breakset);
-        DreamSoundTable.Request(DreamSoundTable.outTap);
-        DreamSoundTable.Request(DreamSoundTable.breakStick);
+        DreamSoundTable.Request(_Sound, DreamSoundTable.outTap);
+        DreamSoundTable.Request(_Sound, DreamSoundTable.breakStick);
         var hud = Hud;
         hud?.SetEatButtonAnimation(EatButtonState.Fail);
         hud?.SetLirrenGaugeAnime(LirrenFailAnimation.OutTimeFail);
@@ -437,9 +439,9 @@ public sealed class DreamGamePlayer
     private void BonusStartEnter()
     {
         _Flow.StartFlow(DreamID.Table_B_start);
-        DreamSoundTable.Request(DreamSoundTable.gameBGMStop);
-        DreamSoundTable.Request(DreamSoundTable.bonusBGMPlay);
-        DreamSoundTable.Request(DreamSoundTable.startBonus);
+        DreamSoundTable.Request(_Sound, DreamSoundTable.gameBGMStop);
+        DreamSoundTable.Request(_Sound, DreamSoundTable.bonusBGMPlay);
+        DreamSoundTable.Request(_Sound, DreamSoundTable.startBonus);
     }
 
     private void FlowThenControl()
@@ -460,8 +462,8 @@ public sealed class DreamGamePlayer
         _BonusState = BonusState.None;
         _BonusGauge = 0f;
         _BonusTimer.ResetTime(0f);
-        DreamSoundTable.Request(DreamSoundTable.bonusBGMStop);
-        DreamSoundTable.Request(DreamSoundTable.gameBGMPlay);
+        DreamSoundTable.Request(_Sound, DreamSoundTable.bonusBGMStop);
+        DreamSoundTable.Request(_Sound, DreamSoundTable.gameBGMPlay);
     }
 
     private void EndEnter()

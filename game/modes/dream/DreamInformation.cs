@@ -60,7 +60,7 @@ public static class DreamInformation
     }
 
     /// <summary>The item a table names by its id's name; null for an empty or unknown name (bad data shows as no item).</summary>
-    public static ItemData? GetItemData(string? itemID)
+    public static ItemData? GetItemData(ItemDataManager? items, string? itemID)
     {
         if (string.IsNullOrEmpty(itemID)) return null;
         if (!Enum.TryParse<ItemID>(itemID, false, out var id) || !Enum.IsDefined(id))
@@ -68,16 +68,16 @@ public static class DreamInformation
             Debug.LoggerLog("Dream", $"\"{itemID}\" names no item");
             return null;
         }
-        return ItemDataManager.I?.GetItemData(id);
+        return items?.GetItemData(id);
     }
 
-    public static string GetItemName(string? itemID) => GetItemData(itemID)?.Name ?? "";
+    public static string GetItemName(ItemDataManager? items, string? itemID) => GetItemData(items, itemID)?.Name ?? "";
 
     /// <summary>
     /// The episode's number as the player reads it (the first episode is episode 1, as the back files name it):
     /// the dream's area n opens in episode n. 0 without story state.
     /// </summary>
-    public static int GetScenarioIndex() => ScenarioManager.I is { } s ? (int)s.CurrentEpisode + 1 : 0;
+    public static int GetScenarioIndex(ScenarioManager? scenario) => scenario is { } s ? (int)s.CurrentEpisode + 1 : 0;
 
     public static T DeepCopy<T>(T obj) where T : new() => AppJson.FromJson<T>(AppJson.ToJson(obj)) ?? new T();
 }

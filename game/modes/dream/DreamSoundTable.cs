@@ -40,9 +40,9 @@ public static class DreamSoundTable
     ];
 
     /// <summary>Reads every clip the game plays into the clip cache, so that a tap or a bonus reads no file while it is played.</summary>
-    public static void Preload()
+    public static void Preload(SoundManager? sound)
     {
-        if (SoundManager.I is not { } sound) return;
+        if (sound == null) return;
         foreach (var s in All)
         {
             if (s.Type == SoundRequestData.SoundRequestType.Bgm) sound.PreloadBGM(s.Id);
@@ -50,7 +50,7 @@ public static class DreamSoundTable
         }
     }
 
-    public static void Request(SoundRequestData data, Action<SoundData?>? end = null) => SoundManager.I?.RequestSound(data, true, null, end);
+    public static void Request(SoundManager? sound, SoundRequestData data, Action<SoundData?>? end = null) => sound?.RequestSound(data, true, null, end);
 
-    public static bool IsPlayingBGM(SoundRequestData data) => SoundManager.I?.IsPlayingBGM(data.Id) ?? false;
+    public static bool IsPlayingBGM(SoundManager? sound, SoundRequestData data) => sound?.IsPlayingBGM(data.Id) ?? false;
 }

@@ -1,3 +1,4 @@
+using Wisp.Game.Sound;
 using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
@@ -84,6 +85,10 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
     private DialogManager? _DialogManager;
     private IDialogService _Dialogs = null!;
     private IScreenFrame _Frame = null!;
+    // The stay's sound, items and story position, read as the dream's screen wakes within it.
+    private SoundManager? _Sound;
+    private ItemDataManager? _Items;
+    private ScenarioManager? _Scenario;
 
     protected override void Awake()
     {
@@ -93,6 +98,9 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
         _DialogManager = DialogManager.I;
         _Dialogs = IDialogService.Current;
         _Frame = IScreenFrame.Current;
+        _Sound = SoundManager.I;
+        _Items = ItemDataManager.I;
+        _Scenario = ScenarioManager.I;
         DreamInformation.UI = this;
         _StateMachine.AddState(State.SelectStage, SelectStageEnter, null, () => Hide(_StageController, c => c.Close()));
         _StateMachine.AddState(State.SelectCostume, SelectCostumeEnter, null, () => Hide(_CostumeController, c => c.Close()));
@@ -192,7 +200,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
         {
             if (!first) return;
             first = false;
-            DreamSoundTable.Request(DreamSoundTable.lastResultShower, _ => DreamSoundTable.Request(DreamSoundTable.lastResultShut));
+            DreamSoundTable.Request(_Sound, DreamSoundTable.lastResultShower, _ => DreamSoundTable.Request(_Sound, DreamSoundTable.lastResultShut));
         });
     }
 
@@ -275,7 +283,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
     {
         // A locked stage is never started, whatever asked for it.
         int release = _Save?.GetSaveDataReadOnly<app.Save.Dream>()?.ReleaseID ?? 0;
-        if (!DreamUIStageController.IsOpen(uniqueID, release, DreamInformation.GetScenarioIndex())) return;
+        if (!DreamUIStageController.IsOpen(uniqueID, release, DreamInformation.GetScenarioIndex(_Scenario))) return;
         Controller?.SelectStageEvent(uniqueID);
         _StateMachine.SetState(State.SelectCostume);
     }
@@ -305,7 +313,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
             _StateMachine.SetState(State.SelectStick);
             return;
         }
-        var item = DreamInformation.GetItemData(costume.ItemID);
+        var item = DreamInformation.GetItemData(_Items, costume.ItemID);
         if (item == null) return;
         IClothesConfirm.Current.Open(item, TermID.Dream_Select_Clothes, TermID.Dream_Select_Accessories, TermID.Dream_Costume_Select, (main, sub) =>
         {
@@ -376,7 +384,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
         var hub = _Save;
         var record = hub?.GetSaveData<app.Save.Dream>();
         if (record == null) return false;
-        if (!IsReleaseStageNoticeDue(record.ReleaseID, record.StageClearDialogOffset, DreamInformation.GetScenarioIndex())) return false;
+        if (!IsReleaseStageNoticeDue(record.ReleaseID, record.StageClearDialogOffset, DreamInformation.GetScenarioIndex(_Scenario))) return false;
         record.StageClearDialogOffset = record.ReleaseID;
         hub!.SetSaveData<app.Save.Dream>(record);
         hub.Point.SaveRequestDream();
@@ -389,7 +397,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
     // A notice about an item names it and shows its icon; one whose item the tables do not hold is not shown at all.
     private IDialogBuilder? NotifyItem(DynamicDialogName name, string? itemID, params string[] more)
     {
-        if (DreamInformation.GetItemData(itemID) is not { } item) return null;
+        if (DreamInformation.GetItemData(_Items, itemID) is not { } item) return null;
         var sprite = SpriteLoader.Load(SpriteLoader.SpriteType.Item, item.IconId);
         return _DialogManager?.CreateDynamicDialog(name, sprite, null, UILayerType.Popup, LayerAppearType.Add, true, [item.NameInSentence, .. more]);
     }
@@ -516,11 +524,11 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
                 }
                 _EffectController?.SetStartAnimation(DreamUIEffectController.StartAnimation.DreamStartIn);
                 _EffectController?.SetStartText(Controller?.StickEatTargetCount ?? 0);
-                DreamSoundTable.Request(DreamSoundTable.dispStickTargetNum1);
+                DreamSoundTable.Request(_Sound, DreamSoundTable.dispStickTargetNum1);
                 _InnerState = StartInnerState.TapWait;
                 break;
             case StartInnerState.Tap:
-                DreamSoundTable.Request(DreamSoundTable.effectStart);
+                DreamSoundTable.Request(_Sound, DreamSoundTable.effectStart);
                 _EffectController?.SetStartAnimation(DreamUIEffectController.StartAnimation.DreamStartOut);
                 _InnerTimer = 1.2f;
                 _InnerState = StartInnerState.TimeWait;
@@ -556,9 +564,9 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
     {
         if (Controller is not { IsEnd: true } c) return;
         bool success = c.GameResult == DreamGamePlayer.ResultState.Success;
-        DreamSoundTable.Request(success ? DreamSoundTable.effectClear : DreamSoundTable.effectGameOver);
-        if (DreamSoundTable.IsPlayingBGM(DreamSoundTable.gameBGMStop)) DreamSoundTable.Request(DreamSoundTable.gameBGMStop);
-        if (DreamSoundTable.IsPlayingBGM(DreamSoundTable.bonusBGMStop)) DreamSoundTable.Request(DreamSoundTable.bonusBGMStop);
+        DreamSoundTable.Request(_Sound, success ? DreamSoundTable.effectClear : DreamSoundTable.effectGameOver);
+        if (DreamSoundTable.IsPlayingBGM(_Sound, DreamSoundTable.gameBGMStop)) DreamSoundTable.Request(_Sound, DreamSoundTable.gameBGMStop);
+        if (DreamSoundTable.IsPlayingBGM(_Sound, DreamSoundTable.bonusBGMStop)) DreamSoundTable.Request(_Sound, DreamSoundTable.bonusBGMStop);
         _EffectController?.SetFinishAnimation(success);
         _StateMachine.SetState(State.GameEnd);
     }

@@ -23,11 +23,17 @@ public sealed class DreamUICostumeController : Component
     private readonly List<GameObject> _Entries = new();
     private CatalogManager? _Catalog;
 
-    protected override void Awake() => _Catalog = CatalogManager.I;
+    private ItemDataManager? _Items;
+
+    protected override void Awake()
+    {
+        _Catalog = CatalogManager.I;
+        _Items = ItemDataManager.I;
+    }
 
     public void Open(Action<DreamCostumeData> selected)
     {
-        var rows = (DreamInformation.Bank?.Costumes ?? []).OrderBy(static c => DreamInformation.GetItemData(c.ItemID)?.Priority ?? 0).ToList();
+        var rows = (DreamInformation.Bank?.Costumes ?? []).OrderBy(c => DreamInformation.GetItemData(_Items, c.ItemID)?.Priority ?? 0).ToList();
         foreach (var row in rows)
         {
             if (row.ItemID.Length == 0)
@@ -49,8 +55,8 @@ public sealed class DreamUICostumeController : Component
         instance.Rect().AnchoredPosition = new Vector2((index % 2 - 0.5f) * 400f, -(index / 2) * 420f);
         var view = instance.GetComponent<DreamUICostumeLayoutItem>()!;
         var data = _ItemCache[index];
-        if (view._Icon != null) view._Icon.Sprite = SpriteLoader.Load(SpriteLoader.SpriteType.Item, DreamInformation.GetItemData(data.costume.ItemID)?.IconId ?? data.costume.ItemID);
-        if (view._Text != null) view._Text.Value = DreamInformation.GetItemName(data.costume.ItemID);
+        if (view._Icon != null) view._Icon.Sprite = SpriteLoader.Load(SpriteLoader.SpriteType.Item, DreamInformation.GetItemData(_Items, data.costume.ItemID)?.IconId ?? data.costume.ItemID);
+        if (view._Text != null) view._Text.Value = DreamInformation.GetItemName(_Items, data.costume.ItemID);
         view._Button?.RemoveAllListenersOnSubmit();
         view._Button?.AddListenerOnSubmit(() => data.action(data.costume));
     }

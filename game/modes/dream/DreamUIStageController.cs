@@ -1,3 +1,4 @@
+using Wisp.Game.Story;
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
@@ -17,7 +18,13 @@ public sealed class DreamUIStageController : Component
     // nothing is locked by the record and no catalogue entry is marked seen.
     private SaveManager? _Save;
 
-    protected override void Awake() => _Save = SaveManager.I;
+    private ScenarioManager? _Scenario;
+
+    protected override void Awake()
+    {
+        _Save = SaveManager.I;
+        _Scenario = ScenarioManager.I;
+    }
 
     public void Open(Action<int> select, Action tuto)
     {
@@ -43,7 +50,7 @@ public sealed class DreamUIStageController : Component
         }
         _TutorialButton?.AddListenerOnSubmit(tuto);
         if (_Save?.GetSaveDataReadOnly<app.Save.Dream>() is not { } record) return;
-        ApplyLocks(record.ReleaseID, DreamInformation.GetScenarioIndex());
+        ApplyLocks(record.ReleaseID, DreamInformation.GetScenarioIndex(_Scenario));
     }
 
     /// <summary>The look of one level by the release id.</summary>

@@ -1,3 +1,4 @@
+using Wisp.Game.Story;
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
@@ -23,7 +24,13 @@ public sealed class DreamUIStickController : Component
     public readonly List<ItemData> _Layouts = new();
     private SaveManager? _Save;
 
-    protected override void Awake() => _Save = SaveManager.I;
+    private ItemDataManager? _Items;
+
+    protected override void Awake()
+    {
+        _Save = SaveManager.I;
+        _Items = ItemDataManager.I;
+    }
 
     public void Open(Action<bool> decideEvent)
     {
@@ -50,7 +57,7 @@ public sealed class DreamUIStickController : Component
     private void Show(DreamUIStickLayoutItem item, DreamStickData stick, bool easy)
     {
         // The row's own name names its model: what the player reads is its item's.
-        var shown = DreamInformation.GetItemData(stick.ItemID);
+        var shown = DreamInformation.GetItemData(_Items, stick.ItemID);
         if (item._Icon != null) item._Icon.Sprite = shown == null ? null : SpriteLoader.Load(SpriteLoader.SpriteType.Item, shown.IconId);
         if (item._TitleText != null) item._TitleText.Value = shown?.Name ?? "";
         if (item._DescriptionText != null) item._DescriptionText.Value = shown?.Description ?? "";

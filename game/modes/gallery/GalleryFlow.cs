@@ -8,15 +8,15 @@ public sealed class GalleryFlow : ModeFlowBase
     public override void Enter()
     {
         ScreenSwitcher.Activate(DockType.Gallery, true);
-        IGallerySystem.Current.Active();
-        ITutorials.Current.Execute();
-        IAdventureFlow.Current.UpdateProductionArea();
+        IGallerySystem.In(Services).Active();
+        ITutorials.In(Services).Execute();
+        IAdventureFlow.In(Services).UpdateProductionArea();
     }
 
     public override void OnTransitionEnd()
     {
         base.OnTransitionEnd();
         ScreenSwitcher.Activate(DockType.Gallery, false);
-        IGallerySystem.Current.Deactive();
+        IGallerySystem.In(Services).Deactive();
     }
 }

@@ -15,14 +15,16 @@ public abstract class GalleryUIBase : Behaviour
 
     public void EntryRootController(GalleryUIController controller) => _GalleryRootCtrl = controller;
 
-    // Read as the screen wakes: the launch's catalogue (none in a gallery shown alone: no entry is then sold) and
-    // the world's gallery rows.
+    // Read as the screen wakes: the launch's catalogue (none in a gallery shown alone: no entry is then sold), its
+    // save hub (none there: nothing is saved) and the world's gallery rows.
     protected CatalogManager? _Catalog;
+    private SaveManager? _Save;
     protected IGalleryTables _Tables = null!;
 
     protected override void Awake()
     {
         _Catalog = CatalogManager.I;
+        _Save = SaveManager.I;
         _Tables = WorldServices.Current.Require<IGalleryTables>(GetType());
     }
 
@@ -34,7 +36,7 @@ public abstract class GalleryUIBase : Behaviour
     public static void StoreData(GallerySaveData data) => GallerySystem.StoreData(data);
 
     /// <summary>A save of the system file only, which carries the viewed marks stored since.</summary>
-    public static void RequestSave() => SaveManager.I?.SaveRequest(true);
+    protected void RequestSave() => _Save?.SaveRequest(true);
 
     /// <summary>
     /// Opens the detail of a pressed entry once the application is new enough for it (and, when asked, once its

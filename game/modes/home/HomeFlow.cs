@@ -6,24 +6,28 @@ namespace Wisp.Game.Modes.Home;
 
 public sealed class HomeFlow : ModeFlowBase
 {
+    private readonly Func<bool> _BackKeyFunc;
+
+    public HomeFlow() => _BackKeyFunc = BackKey;
+
     // The back key on the home menu asks whether to go back to the title, and counts as handled.
-    private static readonly Func<bool> s_BackKeyFunc = static () =>
+    private bool BackKey()
     {
-        IOptionMenu.Current.ShowBackToTitle();
+        Services.Require<IOptionMenu>(GetType()).ShowBackToTitle();
         return true;
-    };
+    }
 
     public override void Enter()
     {
         ScreenSwitcher.Activate(DockType.Home, true);
-        ITutorials.Current.Execute();
-        IHomeMenu.Current.EnterInstance();
-        UIEscapeExecutor.AddVolatileFunc(s_BackKeyFunc);
+        ITutorials.In(Services).Execute();
+        IHomeMenu.In(Services).EnterInstance();
+        UIEscapeExecutor.AddVolatileFunc(_BackKeyFunc);
     }
 
     public override bool Move()
     {
-        IHomeMenu.Current.MoveInstance();
+        IHomeMenu.In(Services).MoveInstance();
         return false;
     }
 
@@ -31,7 +35,7 @@ public sealed class HomeFlow : ModeFlowBase
     {
         base.OnTransitionEnd();
         UIEscapeExecutor.RemoveVolatileFuncs();
-        IHomeMenu.Current.ExitInstance();
+        IHomeMenu.In(Services).ExitInstance();
         ScreenSwitcher.Activate(DockType.Home, false);
     }
 }

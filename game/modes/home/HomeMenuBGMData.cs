@@ -20,7 +20,7 @@ public sealed class HomeMenuBGMData
     public TimeZone TargetTimeZone = TimeZone.None;
 
     /// <summary>Whether the row is for the story position of now; false without a story under way.</summary>
-    public bool IsValid() => ScenarioManager.I is { } scenario && IsValidAt(HomeMusicPosition.Of(scenario));
+    public bool IsValid(ScenarioManager? scenario) => scenario != null && IsValidAt(HomeMusicPosition.Of(scenario));
 
     /// <summary>Whether the row is for that story position.</summary>
     public bool IsValidAt(in HomeMusicPosition at)

@@ -33,10 +33,10 @@ public sealed class HomeMenuSaboCareTaker : ITimeZoneChengeReceiver
     private ITextReplacer _Text = null!;
     private SoundManager? _Sound;
 
-    public HomeMenuSaboCareTaker(IHomeRobotScreen screen, ISaboWorld? world = null)
+    public HomeMenuSaboCareTaker(IHomeRobotScreen screen, ISaboWorld world)
     {
         _Screen = screen;
-        _World = world ?? SaboGameWorld.Instance;
+        _World = world;
     }
 
     public State CurrentState => _StateMachine.CurrentState;

@@ -135,7 +135,7 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu,
         _MenuUICtrl?.openHomeMenu();
         Employment();
         CreatePanel();
-        HomeMenuFunctions.FollowStoryPosition();
+        HomeMenuFunctions.FollowStoryPosition(_Services);
     }
 
     private void UpdateStep()
@@ -150,7 +150,7 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu,
     private void Employment()
     {
         _SaboCareTaker?.OnDestruct();
-        _SaboCareTaker = new HomeMenuSaboCareTaker(this);
+        _SaboCareTaker = new HomeMenuSaboCareTaker(this, new SaboGameWorld(_Services));
         _SaboCareTaker.OnConstruct();
     }
 
@@ -226,10 +226,10 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu,
 
     // ---- the music ----
 
-    public void PlayBgm() => HomeMenuFunctions.PlayBgm();
-    public void StopBgm() => HomeMenuFunctions.StopBgm();
-    public void OnSceneFadeOut() => HomeMenuFunctions.OnSceneFadeOut();
-    public void OnSceneFadeIn() => HomeMenuFunctions.OnSceneFadeIn();
+    public void PlayBgm() => HomeMenuFunctions.PlayBgm(_Services);
+    public void StopBgm() => HomeMenuFunctions.StopBgm(_Services);
+    public void OnSceneFadeOut() => HomeMenuFunctions.OnSceneFadeOut(_Services);
+    public void OnSceneFadeIn() => HomeMenuFunctions.OnSceneFadeIn(_Services);
 
     public override string ToString() => nameof(HomeMenuSystem);
 }

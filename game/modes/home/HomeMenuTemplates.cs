@@ -57,28 +57,28 @@ public static class HomeMenuTemplates
     public static void Register(World world) =>
         world.Services.GetOrAdd(world, static w =>
         {
-            w.Templates.Register(HomeDockPath, BuildHomeDock);
+            w.Templates.Register(HomeDockPath, () => BuildHomeDock(Looks.Of(w)));
             return new Registered();
         });
 
-    private static GameObject BuildHomeDock()
+    private static GameObject BuildHomeDock(Looks looks)
     {
         var dock = Ui.CreateObject("HomeDock");
         dock.Rect().Stretch();
         var contents = Ui.CreateObject(HomeMenuUIController.ContentsName, dock.Transform);
         contents.Rect().Stretch();
-        contents.AddComponent<Animator>().Controller = Looks.Of(World.Current).Contents;
+        contents.AddComponent<Animator>().Controller = looks.Contents;
         contents.AddComponent<HomeMenuContentsControl>();
         var home = Ui.CreateObject(HomeMenuUIController.HomeName, contents.Transform);
         home.Rect().Stretch();
-        foreach (var (type, position, picture, name) in Layout) Panel(home.Transform, type, position, picture, name);
+        foreach (var (type, position, picture, name) in Layout) Panel(home.Transform, type, position, picture, name, looks);
         var robots = Ui.CreateObject(HomeMenuUIController.RobotAreaName, contents.Transform);
         robots.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(900, 220), new Vector2(0, 720));
         dock.AddComponent<HomeMenuUIController>();
         return dock;
     }
 
-    private static void Panel(Transform parent, PanelType type, Vector2 position, string picture, string name)
+    private static void Panel(Transform parent, PanelType type, Vector2 position, string picture, string name, Looks looks)
     {
         var go = Ui.CreateObject(ButtonName + (int)type, parent);
         go.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), PanelSize, position);
@@ -125,12 +125,12 @@ public static class HomeMenuTemplates
         mark.Rect().Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f), new Vector2(80, 80), new Vector2(24, -24));
         Badge(mark.Transform, "1", SubBadge);
         Badge(mark.Transform, "2", MainBadge);
-        mark.AddComponent<Animator>().Controller = Looks.Of(World.Current).ExMark;
+        mark.AddComponent<Animator>().Controller = looks.ExMark;
 
         var button = go.AddComponent<UIButtonBase>();
         button._IsFixColliderSize = true;
         button._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.Submit);
-        go.AddComponent<Animator>().Controller = Looks.Of(World.Current).Panel;
+        go.AddComponent<Animator>().Controller = looks.Panel;
     }
 
     // An exclamation mark on a coloured disc, hidden until a state or the notice shows it.

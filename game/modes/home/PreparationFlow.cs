@@ -14,14 +14,14 @@ public sealed class PreparationFlow : ModeFlowBase
 
     public override void Enter()
     {
-        ITutorials.Current.Execute();
+        ITutorials.In(Services).Execute();
         _IsOccurTutorial = TutorialFunctions.IsTutorialOccur();
     }
 
     // Asked again each frame while the home check diverts the request.
     public override bool Move()
     {
-        if (FlowManager.I!.ChangeFlow(FlowID.Home).IsFailed())
+        if ((Flows ?? throw new InvalidOperationException("[appException] PreparationFlow::Move(): no flow manager")).ChangeFlow(FlowID.Home).IsFailed())
             throw new InvalidOperationException(_IsOccurTutorial
                 ? "[appException]FlowManager::ChangeFlow() failed! / PreparationFlow::Move() And OccurTutorial"
                 : "[appException]FlowManager::ChangeFlow() failed! / PreparationFlow::Move()");

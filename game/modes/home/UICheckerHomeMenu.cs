@@ -21,9 +21,12 @@ public sealed class UICheckerHomeMenu : Behaviour
     public const string SampleText0 = "そうですね、私も普段は割りと\nマイペースって言われます。";
     public const string SampleText1 = "心のベールを脱いでくれた、って\n思っていいのかな？";
 
+    // The home menu belongs to a stay, so it is asked of the checker's own world at each press.
+    private HomeMenuSystem? Home => GameObject.World.Services.Get<HomeMenuSystem>();
+
     public void setState0()
     {
-        if (HomeMenuSystem.I is not { } home) return;
+        if (Home is not { } home) return;
         foreach (var (panel, state) in SampleStates) home.SetPanelState(panel, state);
     }
 
@@ -32,10 +35,10 @@ public sealed class UICheckerHomeMenu : Behaviour
     public void quess00() => Pose(SabotStateType.quess00);
     public void quess01() => Pose(SabotStateType.quess01);
 
-    public void fukidashi0() => HomeMenuSystem.I?.SetSabotText(SampleText0);
-    public void fukidashi1() => HomeMenuSystem.I?.SetSabotText(SampleText1);
+    public void fukidashi0() => Home?.SetSabotText(SampleText0);
+    public void fukidashi1() => Home?.SetSabotText(SampleText1);
 
     public void openHomeMenu() { }
 
-    private static void Pose(SabotStateType state) => HomeMenuSystem.I?.SetSabotState(state);
+    private void Pose(SabotStateType state) => Home?.SetSabotState(state);
 }

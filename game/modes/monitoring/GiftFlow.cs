@@ -6,6 +6,9 @@ namespace Wisp.Game.Modes.Monitoring;
 
 public sealed class GiftFlow : ModeFlowBase
 {
+    // The world's link to the gift screen, which the start-up table registers.
+    private IMonitoringFlow Monitoring => Services.Require<IMonitoringFlow>(GetType());
+
     public override void Enter()
     {
         if (IScreenFrame.Current.SetScreen(FrameScreen.Gift) is { } frame)
@@ -14,16 +17,16 @@ public sealed class GiftFlow : ModeFlowBase
             frame.SetButtonAction(FrameButtonType.Home, OnHomeButton);
         }
         ScreenSwitcher.Activate(DockType.Gift, true);
-        IMonitoringFlow.Current.GiftEnter();
+        Monitoring.GiftEnter();
     }
 
     public override bool Move()
     {
-        IMonitoringFlow.Current.GiftMove();
+        Monitoring.GiftMove();
         return false;
     }
 
-    public override void Exit() => IMonitoringFlow.Current.GiftExit();
+    public override void Exit() => Monitoring.GiftExit();
 
     public override void OnTransitionEnd()
     {
@@ -31,6 +34,6 @@ public sealed class GiftFlow : ModeFlowBase
         ScreenSwitcher.Activate(DockType.Gift, false);
     }
 
-    private static void OnBackButton() => FlowManager.I?.RequestHome();
-    private static void OnHomeButton() => FlowManager.I?.RequestHome();
+    private void OnBackButton() => Flows?.RequestHome();
+    private void OnHomeButton() => Flows?.RequestHome();
 }

@@ -9,20 +9,23 @@ public sealed class MonitoringFlow : ModeFlowBase
     private static bool HomeMusicFollows(FlowID next) =>
         next is FlowID.Home or FlowID.Settings or FlowID.Gallery or FlowID.Message or FlowID.Adventure or FlowID.Gift;
 
+    // The world's link to the scene's system, which the start-up table registers.
+    private IMonitoringFlow Monitoring => Services.Require<IMonitoringFlow>(GetType());
+
     public override void Enter()
     {
-        IHomeMenu.Current.StopBgm();
+        IHomeMenu.In(Services).StopBgm();
         ScreenSwitcher.Activate(DockType.Monitor, true);
-        IMonitoringFlow.Current.RequestEnabled(true);
-        ITutorials.Current.Execute();
+        Monitoring.RequestEnabled(true);
+        ITutorials.In(Services).Execute();
     }
 
-    public override void Exit() => IMonitoringFlow.Current.RequestEnabled(false);
+    public override void Exit() => Monitoring.RequestEnabled(false);
 
     public override void OnTransitionEnd()
     {
         base.OnTransitionEnd();
-        if (FlowManager.I is { } flow && HomeMusicFollows(flow.CurrentFlow)) IHomeMenu.Current.PlayBgm();
+        if (Flows is { } flow && HomeMusicFollows(flow.CurrentFlow)) IHomeMenu.In(Services).PlayBgm();
         ScreenSwitcher.Activate(DockType.Monitor, false);
     }
 }

@@ -19,14 +19,14 @@ public static class BackFileTemplates
     public static void Register(World world)
     {
         world.Templates.Register(ElementPath, BuildElement);
-        UIWindowTemplates.Register(world, WindowPath, UILayerType.Popup, BuildWindow);
+        UIWindowTemplates.Register(world, WindowPath, UILayerType.Popup, () => BuildWindow(world));
     }
 
     /// <summary>Puts the list's mediator on the story select.</summary>
-    public static void Attach(GameObject storySelect) =>
-        storySelect.AddComponent<BackFileUIMediator>()._BackFileWindow = World.Current.Templates.Get(WindowPath);
+    public static void Attach(GameObject storySelect, World world) =>
+        storySelect.AddComponent<BackFileUIMediator>()._BackFileWindow = world.Templates.Get(WindowPath);
 
-    private static GameObject BuildWindow()
+    private static GameObject BuildWindow(World world)
     {
         var (go, window) = UniqueDialogTemplates.Window<BackFileWindow>("BackFileWindow", WindowSize);
         var t = go.Transform;
@@ -40,7 +40,7 @@ public static class BackFileTemplates
         var group = UITemplates.StraightList(t, ListSize, new Vector2(0, -10), 20);
         group.Padding = new Vector2(0, 16);
         window._LayoutGroup = group;
-        window._ElementTemplate = World.Current.Templates.Get(ElementPath);
+        window._ElementTemplate = world.Templates.Get(ElementPath);
 
         var close = DialogTemplates.Button(t, "CloseButton", DialogTemplates.LongButtonSize, Vector2.Zero,
             "Close", UIButtonSoundPreset.Cancel);

@@ -254,7 +254,7 @@ public sealed class CloudWorker
         }
         dialog.RegisterPermitEvent(() =>
         {
-            WebLinks.Open(WebLinks.Current.URLStore);
+            WebLinks.Open(Foundation.WorldServices.Current, WebLinks.Current.URLStore);
             To(State.Terminate);
         });
         dialog.RegisterForbidEvent(() => To(State.Terminate));

@@ -44,20 +44,20 @@ public sealed class OptionMenuDialog : UniqueDialog
     public static readonly ContentData[] _Contents =
     [
         new(Contents.Config, TermID.Option_Menu_Config, OptionMenuLayoutItem.OptionMenuIcon.None, TargetFlow.Always, static d => d.OpenConfig()),
-        new(Contents.Policy, TermID.Option_Menu_Policy, OptionMenuLayoutItem.OptionMenuIcon.None, TargetFlow.Always, static _ => OpenPolicy()),
+        new(Contents.Policy, TermID.Option_Menu_Policy, OptionMenuLayoutItem.OptionMenuIcon.None, TargetFlow.Always, static d => d.OpenPolicy()),
         new(Contents.GooglePlayGames, TermID.Option_Menu_GooglePlayGames, OptionMenuLayoutItem.OptionMenuIcon.GooglePlayGames, TargetFlow.Title,
             static _ => CloudWorker.GooglePlaySignInOut(!CloudWorker.IsConnected)),
         new(Contents.Cloud, TermID.Option_Menu_Cloud, OptionMenuLayoutItem.OptionMenuIcon.GoogleSavedGame, TargetFlow.Title,
             static _ => new CloudWorker().BeginCloudRequest()),
         new(Contents.OfficialSite, TermID.Option_Menu_OfficialSite, OptionMenuLayoutItem.OptionMenuIcon.None, TargetFlow.Always,
-            static _ => WebLinks.Open(WebLinks.Current.URLOfficialSite)),
+            static d => WebLinks.Open(d._Services, WebLinks.Current.URLOfficialSite)),
         new(Contents.ContactUs, TermID.Option_Menu_ContactUs, OptionMenuLayoutItem.OptionMenuIcon.None, TargetFlow.Always,
-            static _ => WebLinks.Open(WebLinks.Current.URLContactUs)),
+            static d => WebLinks.Open(d._Services, WebLinks.Current.URLContactUs)),
         new(Contents.Help, TermID.Option_Menu_Help, OptionMenuLayoutItem.OptionMenuIcon.None, TargetFlow.Always,
-            static _ => WebLinks.Open(WebLinks.Current.URLHelp)),
+            static d => WebLinks.Open(d._Services, WebLinks.Current.URLHelp)),
         // On the title the story select's own back key and frame lead back to the title screen.
         new(Contents.BackToTitle, TermID.Option_Menu_BackToTitle, OptionMenuLayoutItem.OptionMenuIcon.None, TargetFlow.InGame,
-            static d => ShowBackToTitle(d)),
+            static d => ShowBackToTitle(d._Services, d)),
     ];
 
     /// <summary>The column the entries stand in, and the template of one entry.</summary>
@@ -75,23 +75,36 @@ public sealed class OptionMenuDialog : UniqueDialog
         public bool OldNotification = true;
     }
 
-    private static Noted Note => WorldServices.Current.GetOrAdd(static () => new Noted());
+    // Read when the menu wakes: its world, the save hub and the dialogs, which outlive it.
+    private ServiceRegistry _Services = null!;
+    private SaveManager? _Save;
+    private DialogManager? _DialogManager;
+
+    private Noted Note => _Services.GetOrAdd<Noted>();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _Services = GameObject.World.Services;
+        _Save = SaveManager.In(_Services);
+        _DialogManager = DialogManager.In(_Services);
+    }
 
     protected override void Start()
     {
         base.Start();
         GenerateContents();
-        Note.OldNotification = SaveManager.I?.GetSaveDataReadOnly<OptionSaveData>()?.Configs.IsNotification ?? true;
+        Note.OldNotification = _Save?.GetSaveDataReadOnly<OptionSaveData>()?.Configs.IsNotification ?? true;
         AddListenerOnPredelete(RemoveItems);
     }
 
-    private static bool IsTitleFlow => FlowManager.I?.CurrentFlow == FlowID.Title;
+    private static bool IsTitleFlow(ServiceRegistry services) => FlowManager.In(services)?.CurrentFlow == FlowID.Title;
 
     /// <summary>Whether the entry shows where the menu is opened now.</summary>
-    public static bool IsShown(TargetFlow flow) => flow switch
+    private bool IsShown(TargetFlow flow) => flow switch
     {
-        TargetFlow.Title => IsTitleFlow,
-        TargetFlow.InGame => !IsTitleFlow,
+        TargetFlow.Title => IsTitleFlow(_Services),
+        TargetFlow.InGame => !IsTitleFlow(_Services),
         _ => true,
     };
 
@@ -127,24 +140,24 @@ public sealed class OptionMenuDialog : UniqueDialog
 
     private void OpenConfig()
     {
-        var config = DialogManager.I?.CreateUniqueDialog(UniqueDialogName.Option_Config_, null, UILayerType.Popup, LayerAppearType.Add, false);
+        var config = _DialogManager?.CreateUniqueDialog(UniqueDialogName.Option_Config_, null, UILayerType.Popup, LayerAppearType.Add, false);
         if (config == null) return;
         var dock = config.GetDialog<ConfigDockController>();
         config.RegisterCloseEvent(() =>
         {
             // Compared with what the settings screen holds now, which it writes as it goes away.
             bool now = dock?.WorkingCopy?.IsNotification
-                ?? SaveManager.I?.GetSaveData<OptionSaveData>()?.Configs.IsNotification ?? true;
+                ?? _Save?.GetSaveData<OptionSaveData>()?.Configs.IsNotification ?? true;
             // On the title the change has been applied already: there is nothing to go back for.
-            if (now == Note.OldNotification || FlowManager.I?.CurrentFlow == FlowID.Title) return;
-            IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Config_Notification_Unavailable, UILayerType.Popup, LayerAppearType.Add, true)
-                ?.RegisterPermitEvent(() => BackToTitleAction(this));
+            if (now == Note.OldNotification || IsTitleFlow(_Services)) return;
+            IDialogService.In(_Services).CreateDynamicDialog(DynamicDialogName.Config_Notification_Unavailable, UILayerType.Popup, LayerAppearType.Add, true)
+                ?.RegisterPermitEvent(() => BackToTitleAction(_Services, this));
         });
     }
 
-    private static void OpenPolicy()
+    private void OpenPolicy()
     {
-        var builder = DialogManager.I?.CreateUniqueDialog(UniqueDialogName.Option_TextViewer_, null, UILayerType.Popup, LayerAppearType.Add, true);
+        var builder = _DialogManager?.CreateUniqueDialog(UniqueDialogName.Option_TextViewer_, null, UILayerType.Popup, LayerAppearType.Add, true);
         var viewer = builder?.GetDialog<OptionTextViewerDialog>();
         if (viewer == null) return;
         viewer.SetHeader(TerminologyManager.GetText(TermID.Option_Menu_Policy));
@@ -154,28 +167,31 @@ public sealed class OptionMenuDialog : UniqueDialog
 
     // ---- back to the title ----
 
-    /// <summary>The back key of the home menu and the story select: asks whether to go back to the title, unless a tutorial runs or the flow is changing.</summary>
-    public static void ShowBackToTitle()
+    /// <summary>
+    /// The back key of the home menu and the story select: asks whether to go back to the title, unless a tutorial
+    /// runs or the flow is changing. Each step asks the registry of the caller's world.
+    /// </summary>
+    public static void ShowBackToTitle(ServiceRegistry services)
     {
-        if (Tutorials.TutorialManager.I is { IsWorking: true }) return;
-        var flow = FlowManager.I;
+        if (services.Get<Tutorials.TutorialManager>() is { IsWorking: true }) return;
+        var flow = FlowManager.In(services);
         if (flow != null && flow.NextID != FlowID.INVALID) return;
-        ShowBackToTitle(null);
+        ShowBackToTitle(services, null);
     }
 
-    private static void ShowBackToTitle(OptionMenuDialog? menu) =>
-        IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Home_TitleJump_Confirm, UILayerType.Popup, LayerAppearType.Add, true)
-            ?.RegisterPermitEvent(() => BackToTitleAction(menu));
+    private static void ShowBackToTitle(ServiceRegistry services, OptionMenuDialog? menu) =>
+        IDialogService.In(services).CreateDynamicDialog(DynamicDialogName.Home_TitleJump_Confirm, UILayerType.Popup, LayerAppearType.Add, true)
+            ?.RegisterPermitEvent(() => BackToTitleAction(services, menu));
 
     /// <summary>In play, leaves through the gateway; on the title, takes the story select back to the title screen.</summary>
-    public static void BackToTitleAction(OptionMenuDialog? menu)
+    public static void BackToTitleAction(ServiceRegistry services, OptionMenuDialog? menu)
     {
-        if (!IsTitleFlow)
+        if (!IsTitleFlow(services))
         {
             InGameEntryPoint.OnBackToTitle();
             return;
         }
-        var select = UIController.I?.Root?.GameObject.GetComponentInChildren<StorySelect>()
+        var select = UIController.In(services)?.Root?.GameObject.GetComponentInChildren<StorySelect>()
             ?? throw new NullReferenceException("OptionMenuDialog::OnPressBackToTitle : The behaviour \"" + nameof(StorySelect) + "\" is not found in hierarchy.");
         select.BackToTitle();
         menu?.Close();

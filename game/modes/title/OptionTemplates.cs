@@ -40,7 +40,7 @@ public static class OptionTemplates
 
     public static void Register(World world)
     {
-        UIWindowTemplates.Register(world, PathOf(OptionMenu), UILayerType.Popup, BuildMenu);
+        UIWindowTemplates.Register(world, PathOf(OptionMenu), UILayerType.Popup, () => BuildMenu(world));
         UIWindowTemplates.Register(world, PathOf(OptionConfig), UILayerType.Popup, BuildConfig);
         UIWindowTemplates.Register(world, PathOf(OptionTextViewer), UILayerType.Popup, BuildViewer);
         world.Templates.Register(ItemPath, BuildItem);
@@ -71,12 +71,12 @@ public static class OptionTemplates
 
     // ---- the option menu ----
 
-    private static GameObject BuildMenu()
+    private static GameObject BuildMenu(World world)
     {
         var (go, menu) = Window<OptionMenuDialog>(OptionMenu, new Vector2(860, 1400));
         var column = Box("Entries", go.Transform, new Vector2(0, 40), new Vector2(700, 1040));
         menu._LayoutGroup = column;
-        menu._LayoutItem = World.Current.Templates.Get(ItemPath);
+        menu._LayoutItem = world.Templates.Get(ItemPath);
         menu._ItemSpacing = 130;
         var close = Answer(go, menu, DialogBase.Buttons.Option1, DialogTemplates.LongButtonSize, new Vector2(0, 100), UIButtonSoundPreset.Cancel);
         menu.EntrySystemButtonAction(menu.Close, DialogBase.Buttons.Option1);

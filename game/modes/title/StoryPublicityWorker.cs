@@ -40,7 +40,7 @@ public sealed class StoryPublicityWorker
 
     private void InitStep()
     {
-        if (_Save?.HasEndlessData() != true || TitleRegistry.GetBit(RegistryData.BitType.IsEndlessAnnouncement))
+        if (_Save?.HasEndlessData() != true || TitleRegistry.GetBit(_Save, RegistryData.BitType.IsEndlessAnnouncement))
             _Phase.SetState(Phase.Finish);
         else _Phase.SetState(Phase.EndlessAnnouncement);
     }
@@ -49,6 +49,6 @@ public sealed class StoryPublicityWorker
     {
         _Dialogs.CreateDynamicDialog(DynamicDialogName.Endless_Select_Notice, UILayerType.Popup, LayerAppearType.Add, true)
             ?.RegisterPermitEvent(() => _Phase.SetState(Phase.Finish));
-        TitleRegistry.SetBit(RegistryData.BitType.IsEndlessAnnouncement);
+        TitleRegistry.SetBit(_Save, RegistryData.BitType.IsEndlessAnnouncement);
     }
 }

@@ -174,7 +174,7 @@ public sealed class StorySelect : UIObject
         if (_OnGameStart == null) throw new NullReferenceException("StorySelect::SetupStateExit : Callback not attached.");
         _OnGameStart();
         var mode = _CurrentMode;
-        TitleRegistry.Change(r => r.LatestMode = mode);
+        TitleRegistry.Change(_Save, r => r.LatestMode = mode);
     }
 
     // ---- banners and buttons ----
@@ -183,7 +183,7 @@ public sealed class StorySelect : UIObject
 
     private void SetupBanner()
     {
-        _CurrentMode = TitleRegistry.Read()?.LatestMode ?? Contents.Story.Main;
+        _CurrentMode = TitleRegistry.Read(_Save)?.LatestMode ?? Contents.Story.Main;
         SetCurrentStory(_CurrentMode);
         int start = 0;
         for (int i = 0; i < _BackGrounds.Count; i++)
@@ -405,7 +405,7 @@ public sealed class StorySelect : UIObject
     private void Ask(DynamicDialogName name, Action onOk) =>
         _Dialogs.CreateDynamicDialog(name, UILayerType.Popup, LayerAppearType.Add, true)?.RegisterPermitEvent(onOk);
 
-    public static void SaveRegistry(RegistryData.BitType bit) => TitleRegistry.SetBit(bit);
-    public static bool IsContinueEndlessExplanation() => TitleRegistry.GetBit(RegistryData.BitType.IsContinueEndlessExplanation);
-    public static bool IsEndlessExplanation() => TitleRegistry.GetBit(RegistryData.BitType.IsEndlessExplanation);
+    private void SaveRegistry(RegistryData.BitType bit) => TitleRegistry.SetBit(_Save, bit);
+    private bool IsContinueEndlessExplanation() => TitleRegistry.GetBit(_Save, RegistryData.BitType.IsContinueEndlessExplanation);
+    private bool IsEndlessExplanation() => TitleRegistry.GetBit(_Save, RegistryData.BitType.IsEndlessExplanation);
 }

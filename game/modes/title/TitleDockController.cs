@@ -3,6 +3,7 @@ using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
+using Wisp.Game.Storage;
 using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Title;
@@ -38,11 +39,12 @@ public sealed class TitleDockController : UIObject
     };
     private Func<bool>? _QuitOnBack;
 
-    private static readonly Func<bool> s_BackToTitleOnBack = static () =>
+    private Func<bool> BackToTitleOnBack => _BackToTitleOnBack ??= () =>
     {
-        OptionMenuDialog.ShowBackToTitle();
+        OptionMenuDialog.ShowBackToTitle(GameObject.World.Services);
         return true;
     };
+    private Func<bool>? _BackToTitleOnBack;
 
     protected override void Awake()
     {
@@ -78,7 +80,7 @@ public sealed class TitleDockController : UIObject
 
     private void StorySelectEnter()
     {
-        UIEscapeExecutor.AddVolatileFunc(s_BackToTitleOnBack);
+        UIEscapeExecutor.AddVolatileFunc(BackToTitleOnBack);
         _StorySelect?.Show(() => _StateMachine.SetState(State.Title), () => _StateMachine.SetState(State.Exit));
         _InformationWorker = new InformationWorker();
     }
@@ -102,8 +104,10 @@ public sealed class TitleDockController : UIObject
 
         private readonly StateMachine<InfoState> _StateMachine = new();
         private StoryPublicityWorker? _Publicity;
-        // Made as the title comes up, after the launch: its game manager (which holds the version notice) and dialogs.
+        // Made as the title comes up, after the launch: its game manager (which holds the version notice), the save hub
+        // (which holds the title's marks) and dialogs.
         private readonly GameManager? _Game = GameManager.I;
+        private readonly SaveManager? _Save = SaveManager.I;
         private readonly IDialogService _Dialogs = IDialogService.Current;
 
         public InfoState CurrentState => _StateMachine.CurrentState;
@@ -122,7 +126,7 @@ public sealed class TitleDockController : UIObject
         private void Info0Enter()
         {
             var holder = _Game?.SVH;
-            var record = TitleRegistry.Read();
+            var record = TitleRegistry.Read(_Save);
             bool due = holder != null && holder.IsNeedAppUpdate && record != null && record.VintrelVer < holder.NoticeVersion;
             if (!due)
             {
@@ -131,18 +135,18 @@ public sealed class TitleDockController : UIObject
             }
             int version = holder!.NoticeVersion;
             Notice(DynamicDialogName.App_Update_Notice, InfoState.Info1);
-            TitleRegistry.Change(r => r.VintrelVer = version);
+            TitleRegistry.Change(_Save, r => r.VintrelVer = version);
         }
 
         private void Info1Enter()
         {
-            if (TitleRegistry.GetBit(RegistryData.BitType.IsPreregistrationPresent))
+            if (TitleRegistry.GetBit(_Save, RegistryData.BitType.IsPreregistrationPresent))
             {
                 _StateMachine.SetState(InfoState.Publicity);
                 return;
             }
             Notice(DynamicDialogName.Preregistration_Item_Present, InfoState.Publicity);
-            TitleRegistry.SetBit(RegistryData.BitType.IsPreregistrationPresent);
+            TitleRegistry.SetBit(_Save, RegistryData.BitType.IsPreregistrationPresent);
         }
 
         private void PublicityEnter() => _Publicity = new StoryPublicityWorker();

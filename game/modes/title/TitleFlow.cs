@@ -1,5 +1,6 @@
 using Wisp.Game.Story;
 using Wisp.Game.Frame;
+using Wisp.Game.Sound;
 
 namespace Wisp.Game.Modes.Title;
 
@@ -8,8 +9,8 @@ public sealed class TitleFlow : ModeFlowBase
     public override void Enter()
     {
         CurrentScenarioHelper.Current?.ClearCache();
-        TitleFunctions.PlayBgm();
+        TitleFunctions.PlayBgm(SoundManager.In(Services));
     }
 
-    public override void Exit() => TitleFunctions.StopBgm();
+    public override void Exit() => TitleFunctions.StopBgm(SoundManager.In(Services));
 }

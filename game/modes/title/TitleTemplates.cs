@@ -69,8 +69,8 @@ public static class TitleTemplates
     {
         world.Services.GetOrAdd(world, static w =>
         {
-            w.Templates.Register(DockPath, BuildDock);
-            w.Scenes.Register(Scenes.Title, BuildScene);
+            w.Templates.Register(DockPath, () => BuildDock(w));
+            w.Scenes.Register(Scenes.Title, () => BuildScene(w));
             OptionTemplates.Register(w);
             BackFileTemplates.Register(w);
             return new Registered();
@@ -109,7 +109,7 @@ public static class TitleTemplates
     // ---- the scene ----
 
     /// <summary>The key art under the UI root, with the light's particles over it.</summary>
-    private static void BuildScene()
+    private static void BuildScene(World world)
     {
         var go = Ui.CreateObject("TitleScene");
         go.AddComponent<Canvas>().SortingOrder = -100;
@@ -117,17 +117,17 @@ public static class TitleTemplates
         var art = Fill(go.Transform, "KeyArt", Color.White);
         art.Sprite = UISharedComponents.LoadSprite(KeyArt, Vector4.Zero);
         if (art.Sprite == null) art.Color = Color.FromBytes(24, 28, 44);
-        World.Current.Templates.Get(EffectTemplates.BG_PARTICLES_PATH)?.Instantiate(go.Transform);
+        world.Templates.Get(EffectTemplates.BG_PARTICLES_PATH)?.Instantiate(go.Transform);
     }
 
     // ---- the dock ----
 
-    private static GameObject BuildDock()
+    private static GameObject BuildDock(World world)
     {
         var go = Ui.CreateObject("TitleDock");
         go.Rect().Stretch();
         var title = BuildTitle(go.Transform);
-        var select = BuildStorySelect(go.Transform);
+        var select = BuildStorySelect(go.Transform, world);
         var dock = go.AddComponent<TitleDockController>();
         dock._Title = title;
         dock._StorySelect = select;
@@ -165,7 +165,7 @@ public static class TitleTemplates
         return t;
     }
 
-    private static StorySelect BuildStorySelect(Transform parent)
+    private static StorySelect BuildStorySelect(Transform parent, World world)
     {
         var go = Ui.CreateObject("StorySelect", parent);
         go.Rect().Stretch();
@@ -222,7 +222,7 @@ public static class TitleTemplates
         head._ProfileButton = DialogTemplates.Button(go.Transform, "ProfileButton", new Vector2(230, 96), new Vector2(-350, 880), TerminologyManager.GetText(TermID.Title_Profile), UIButtonSoundPreset.Submit);
 
         var s = go.AddComponent<StorySelect>();
-        BackFileTemplates.Attach(go);
+        BackFileTemplates.Attach(go, world);
         s._Animator = player;
         s._ContentsAnimator = contents;
         s._BackGroundBanner = banner;

@@ -26,8 +26,6 @@ public sealed class WebLinks
     /// <summary>The world's links (the defaults unless the program set others).</summary>
     public static WebLinks Current => WorldServices.Current.GetOrAdd(static () => new WebLinks());
 
-    /// <summary>The world's browser: the system's unless a test or host put another in place.</summary>
-    public static ISystemBrowser Browser => WorldServices.Current.Require<ISystemBrowser>();
 
     /// <summary>Moves the site's pages to another host ("https://host[:port]"); throws <see cref="ArgumentException"/> on anything else.</summary>
     public void SetSiteHost(string host)
@@ -47,8 +45,11 @@ public sealed class WebLinks
         URLStore = Make(h + StorePath + "?id=" + applicationId);
     }
 
-    /// <summary>Opens a page in the system browser; an address that is not https never leaves the game.</summary>
-    public static void Open(Uri address)
+    /// <summary>
+    /// Opens a page in the browser of the caller's world (the system's unless a test or host put another in place);
+    /// an address that is not https never leaves the game.
+    /// </summary>
+    public static void Open(Engine.ServiceRegistry services, Uri address)
     {
         if (!IsSafe(address))
         {
@@ -56,9 +57,9 @@ public sealed class WebLinks
             return;
         }
         Wisp.Game.Foundation.Debug.LoggerLog("Option", "open " + address.AbsoluteUri);
-        if (Browser.Open(address)) return;
+        if (services.Require<ISystemBrowser>(typeof(WebLinks)).Open(address)) return;
         // Nothing opened: the player is told so and given the address to visit by other means.
-        Dialog.DialogManager.I?.CreateDynamicDialog(Dialog.DynamicDialogName.Option_Browser_Unavailable, (IReadOnlyList<Engine.Sprite?>?)null, null,
+        Dialog.DialogManager.In(services)?.CreateDynamicDialog(Dialog.DynamicDialogName.Option_Browser_Unavailable, (IReadOnlyList<Engine.Sprite?>?)null, null,
             UI.Core.UILayerType.Popup, UI.Core.LayerAppearType.Add, true, [address.AbsoluteUri]);
     }
 

@@ -9,9 +9,9 @@ public sealed class VisitFlow : ModeFlowBase
     // Automatic incidents wait for the whole visit; a visit from the story is always in the morning.
     public override void Enter()
     {
-        IncidentObserver.I?.PendingAutoEvent(true);
-        if (IVisitRequests.Current?.HasGalleryRequest != true) TimeZoneManager.I?.SetTimeZone(TimeZone.Morning);
+        Services.Get<IncidentObserver>()?.PendingAutoEvent(true);
+        if (Services.Get<IVisitRequests>()?.HasGalleryRequest != true) Services.Get<TimeZoneManager>()?.SetTimeZone(TimeZone.Morning);
     }
 
-    public override void Exit() => IncidentObserver.I?.PendingAutoEvent(false);
+    public override void Exit() => Services.Get<IncidentObserver>()?.PendingAutoEvent(false);
 }

@@ -192,10 +192,10 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
     }
 
     /// <summary>The item the after-visit event hands out: Empty when there is none or the player has it already.</summary>
-    public static ItemID RewardItemOf(VisitTableData row)
+    private ItemID RewardItemOf(VisitTableData row)
     {
         var item = row.RewardItemIDAfterEvent;
-        if (item == ItemID.Empty || Inventory.I?.IsRegistered(item) == true) return ItemID.Empty;
+        if (item == ItemID.Empty || _Services.Get<Inventory>()?.IsRegistered(item) == true) return ItemID.Empty;
         return item;
     }
 
@@ -211,7 +211,7 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
         }
         if (_ScenarioRequest is not { } request) return;
         _ScenarioRequest = null;
-        IGallerySystem.Current.Unlock(request.TableData.ID);
+        IGallerySystem.In(_Services).Unlock(request.TableData.ID);
         _Incidents?.NotifyEventComplete(request.EventData);
     }
 

@@ -24,10 +24,10 @@ internal sealed class HomeMenuSteps : IHomeMenu
     public void EnterInstance() => Steps.Add("enter");
     public void MoveInstance() { }
     public void ExitInstance() => Steps.Add("exit");
-    public void PlayBgm() => HomeMenuFunctions.PlayBgm();
-    public void StopBgm() => HomeMenuFunctions.StopBgm();
-    public void OnSceneFadeOut() => HomeMenuFunctions.OnSceneFadeOut();
-    public void OnSceneFadeIn() => HomeMenuFunctions.OnSceneFadeIn();
+    public void PlayBgm() => HomeMenuFunctions.PlayBgm(Wisp.Game.Foundation.WorldServices.Current);
+    public void StopBgm() => HomeMenuFunctions.StopBgm(Wisp.Game.Foundation.WorldServices.Current);
+    public void OnSceneFadeOut() => HomeMenuFunctions.OnSceneFadeOut(Wisp.Game.Foundation.WorldServices.Current);
+    public void OnSceneFadeIn() => HomeMenuFunctions.OnSceneFadeIn(Wisp.Game.Foundation.WorldServices.Current);
 }
 
 internal sealed class BackToTitleAsked : IOptionMenu

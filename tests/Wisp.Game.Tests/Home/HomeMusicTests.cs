@@ -43,7 +43,7 @@ public sealed class HomeMusicTests
     {
         // A world of its own: the world of an earlier test on this thread stays current, its story under way.
         using var w = new StoryWorld();
-        Assert.False(Row("{}").IsValid());
+        Assert.False(Row("{}").IsValid(w.World.Services.Get<Wisp.Game.Story.ScenarioManager>()));
     }
 
     [Fact]
@@ -78,8 +78,8 @@ public sealed class HomeMusicTests
         ScenarioRows.Write(w, [ScenarioRows.Row(1, "sc_first")]);
         w.NewGame();
         w.EnterStory(Wisp.Game.Frame.StartType.NewGame);
-        HomeMenuFunctions.PlayBgm();
-        Assert.Equal(-1, HomeMenuFunctions.BGM_PLAY_ID);
+        HomeMenuFunctions.PlayBgm(w.World.Services);
+        Assert.Equal(-1, HomeMenuFunctions.BgmPlayId(w.World.Services));
         Assert.Contains(w.Log.Tagged(HomeMenuFunctions.LogTag), l => l.Contains(HomeMenuFunctions.ResourcePath));
     }
 }

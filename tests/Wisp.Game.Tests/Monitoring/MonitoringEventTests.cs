@@ -157,7 +157,7 @@ public sealed class MonitoringEventTests : IDisposable
         var events = OpenWith(new MonitoringEventData { ID = "mev_k", Type = IconType.Key, TemplateID = "desk_0" });
         events.RequestEvent("mev_k", null);
         events.OnMonitoringEnter();
-        ITutorialMonitoring link = MonitoringTutorialLink.Instance;
+        ITutorialMonitoring link = _s.Story.World.Services.Require<ITutorialMonitoring>();
         var seen = new List<(bool shown, EventIconState mark)>();
         foreach (bool on in new[] { true, false, true })
         {

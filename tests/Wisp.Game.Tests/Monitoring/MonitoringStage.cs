@@ -63,7 +63,7 @@ internal sealed class MonitoringStage : IDisposable
     public void Frames(int count = 1) => Story.Frames(count);
 
     /// <summary>The room built, its rig started and the motion engine running.</summary>
-    public void UntilWatching() => Story.Player.WaitUntil(() => MonitoringManager.IsRoomInstantiated && MonitoringSystem.I?.MotionController?.IsRunning == true,
+    public void UntilWatching() => Story.Player.WaitUntil(() => MonitoringManager.IsRoomReady(MonitoringSystem.I) && MonitoringSystem.I?.MotionController?.IsRunning == true,
         "the room, its cameras and the motion engine", 120);
 
     public void UntilRunning() => Story.Player.WaitUntil(() => MonitoringSystem.I?.IsInitiarized == true, "the monitoring system to run", 30);

@@ -146,7 +146,7 @@ public sealed class MotionControllerTests
         var table = w.Hub.MotionBank.MotionTable.GetMotionList("w")!;
         var starts = table.MotionSetList.Where(e => e.RateStart > 0).ToList();
         w.Rig.World.Random.InitState(SeedDrawing(draw, 4));
-        Assert.Equal(entry - 3, MonitoringMotionController.GetStartMotionIndex(table, starts));
+        Assert.Equal(entry - 3, MonitoringMotionController.GetStartMotionIndex(table, starts, w.Hub, w.Links));
     }
 
     // A seed whose first draw below the bound is the wanted one, as the engine's random source draws.

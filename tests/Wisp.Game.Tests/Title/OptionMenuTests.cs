@@ -200,10 +200,10 @@ public class OptionMenuTests
         road.ThroughTheOpeningEvent();
         road.World.MakeCurrent();
 
-        OptionMenuDialog.BackToTitleAction(null);
+        OptionMenuDialog.BackToTitleAction(road.World.Services, null);
         road.Player.WaitUntil(() => road.Flow.IsReadyState(), "the way out to be prepared");
         Assert.NotEqual(FlowID.Title, road.Flow.CurrentFlow);
-        OptionMenuDialog.BackToTitleAction(null); // would be a refused flow change, and a fault, if it were asked
+        OptionMenuDialog.BackToTitleAction(road.World.Services, null); // would be a refused flow change, and a fault, if it were asked
         road.Player.WaitUntil(() => road.IsRunning(FlowID.Title) && road.Dock != null, "the title after leaving play");
         Assert.Null(GameManager.I!.IGWS);
     }

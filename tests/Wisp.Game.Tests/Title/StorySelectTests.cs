@@ -95,7 +95,7 @@ public class StorySelectTests
         road.Tap(road.Buttons.ButtonOf(ButtonType.MainMiddle)!);
         road.Answer(DynamicDialogName.Endless_Select_Notice1, yes: false);
         Assert.Equal(StorySelect.State.Wait, select.CurrentState);
-        Assert.True(TitleRegistry.GetBit(RegistryData.BitType.IsContinueEndlessExplanation));
+        Assert.True(TitleRegistry.GetBit(SaveManager.I, RegistryData.BitType.IsContinueEndlessExplanation));
 
         road.Tap(road.Buttons.ButtonOf(ButtonType.MainMiddle)!);
         road.InPlay();
@@ -116,6 +116,6 @@ public class StorySelectTests
         Assert.Equal(Contents.Story.Endless, GameManager.I!.IGIZ.StoryType);
         // The screen stores the story in view, which the endless mode starts from.
         Assert.Equal(Contents.Story.Main, SaveManager.I!.GetSaveData<RegistryData>()!.LatestMode);
-        Assert.True(TitleRegistry.GetBit(RegistryData.BitType.IsEndlessExplanation));
+        Assert.True(TitleRegistry.GetBit(SaveManager.I, RegistryData.BitType.IsEndlessExplanation));
     }
 }

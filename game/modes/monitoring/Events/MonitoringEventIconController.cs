@@ -32,8 +32,9 @@ public sealed class MonitoringEventIconController
 
     public MonitoringEventIconController(MonitoringUIController ui) => _UI = ui;
 
-    private static MonitoringSystem? System => MonitoringSystem.I;
-    private static MonitoringCharacterController? Character => System?.CharacterController;
+    // The UI controller may make this before the scene's system registers, so the system is asked of the UI's world at use.
+    private MonitoringSystem? System => _UI.GameObject.World.Services.Get<MonitoringSystem>();
+    private MonitoringCharacterController? Character => System?.CharacterController;
 
     public void Init() => AlreadyBaloonOnCharacter = false;
 
@@ -108,7 +109,7 @@ public sealed class MonitoringEventIconController
         return new Vector2(((screen.X - pixels.X) / pixels.Width - 0.5f) * size.X, ((screen.Y - pixels.Y) / pixels.Height - 0.5f) * size.Y);
     }
 
-    private static GameObject? Resolve(MonitoringEventData row)
+    private GameObject? Resolve(MonitoringEventData row)
     {
         if (!row.TargetObject.IsAlive())
         {

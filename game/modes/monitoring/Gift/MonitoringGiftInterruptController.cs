@@ -16,9 +16,12 @@ public sealed class MonitoringGiftInterruptController : MonitoringInterruptContr
     private Func<bool>? _SkipMotions;
     // The stay's managers, read as the motion engine makes its controllers; a gift scheduled into the manager's
     // monitoring entries is taken out of the same manager. The scene's system is asked each time: a scheduled
-    // gift plays at a later entry, in the scene standing then.
+    // gift plays at a later entry, in the scene standing then, so it is asked of the world's registry held here.
     private readonly MonitoringManager? _Manager = MonitoringManager.I;
     private readonly MonitoringGiftManager? _Gifts = MonitoringGiftManager.I;
+    private readonly Engine.ServiceRegistry _Services = Foundation.WorldServices.Current;
+
+    private MonitoringSystem? System => _Services.Get<MonitoringSystem>();
 
     public bool Enabled => _Enabled;
     public bool WillPlayGiftMotion => WillEnqueueInterrupt();
@@ -53,7 +56,7 @@ public sealed class MonitoringGiftInterruptController : MonitoringInterruptContr
         Func<bool> play = () => PlayGift(gift);
         _SkipMotions = play;
         var motion = MotionController;
-        if (MonitoringSystem.I is { Enabled: true } && motion is { IsBeforeRunning: true })
+        if (System is { Enabled: true } && motion is { IsBeforeRunning: true })
             motion.AddOnRun(() => play());
         else
             _Manager?.AddMonitoringEnter(play);
@@ -65,7 +68,7 @@ public sealed class MonitoringGiftInterruptController : MonitoringInterruptContr
         var before = motion?.CurrentMotionTable != null ? motion.GetBeforeGiftMotion() : null;
         EnqueueGiftMotion(gift, before);
         if (gift != null && gift.CameraType != MonitoringCameraController.CameraType.None
-            && MonitoringSystem.I?.CameraSwitcher is { AutoTrace: true } cameras)
+            && System?.CameraSwitcher is { AutoTrace: true } cameras)
             cameras.SwitchActiveCamera(gift.CameraType);
         motion?.SkipMotions(_FirstMotionDataID, InterruptType.Gift);
         return true;
@@ -119,7 +122,7 @@ public sealed class MonitoringGiftInterruptController : MonitoringInterruptContr
     {
         if (_AcceptanceMotionDataID == null) return;
         _Gifts?.CompleteGift();
-        MonitoringSystem.I?.SceneManager.ReloadMotionScene();
+        System?.SceneManager.ReloadMotionScene();
         _AcceptanceMotionDataID = null;
     }
 

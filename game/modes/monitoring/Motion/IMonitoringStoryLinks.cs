@@ -11,15 +11,15 @@ namespace Wisp.Game.Modes.Monitoring;
 public interface IMonitoringStoryLinks
 {
     /// <summary>A gift is being handed over now.</summary>
-    bool IsGiftSending => MonitoringGiftManager.I?.IsSending == true;
+    bool IsGiftSending { get; }
 
     /// <summary>The gift under way; null when none.</summary>
-    string? CurrentGiftID => MonitoringGiftManager.I?.CurrentGiftData?.ID;
+    string? CurrentGiftID { get; }
 
     bool IsSentGift(ItemID item) => Story.IMonitoringGifts.Current.IsSentGift(item);
 
     /// <summary>The item the gift manager holds back (it counts as not given).</summary>
-    bool IsQuiteItem(ItemID item) => MonitoringGiftManager.I?.IsQuite(item) == true;
+    bool IsQuiteItem(ItemID item);
 
     /// <summary>Whether the quest is the current step of its group; false while there are no quests.</summary>
     bool IsCurrentQuest(QuestID quest);
@@ -42,5 +42,5 @@ public interface IMonitoringStoryLinks
 
     /// <summary>The world's links (tests put their own in).</summary>
     public static IMonitoringStoryLinks Current =>
-        WorldServices.Current.GetOrAdd<IMonitoringStoryLinks>(static () => new MonitoringStoryLinks());
+        WorldServices.Current.GetOrAdd<IMonitoringStoryLinks, Engine.ServiceRegistry>(WorldServices.Current, static services => new MonitoringStoryLinks(services));
 }

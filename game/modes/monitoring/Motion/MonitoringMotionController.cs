@@ -57,7 +57,12 @@ public sealed class MonitoringMotionController : Behaviour
         _AddLog = AddMotionLog;
     }
 
-    private static IMonitoringHub Hub => IMonitoringHub.Current;
+    // The world's monitoring and story links, registered before any room is built; read the first time the
+    // motion engine needs them and kept (a room seen outside monitoring may stand before either is asked for).
+    private IMonitoringHub Hub => _Hub ??= Foundation.WorldServices.Current.Require<IMonitoringHub>(GetType());
+    private IMonitoringHub? _Hub;
+    private IMonitoringStoryLinks Links => _Links ??= IMonitoringStoryLinks.Current;
+    private IMonitoringStoryLinks? _Links;
 
     protected override void Awake()
     {
@@ -130,7 +135,7 @@ public sealed class MonitoringMotionController : Behaviour
     {
         table ??= Hub.MotionBank.MotionTable.GetMotionList(id);
         if (table == null || CharacterController == null) return;
-        MonitoringMotionLoader.Load(table, CharacterController.GenericCharacter);
+        MonitoringMotionLoader.Load(table, CharacterController.GenericCharacter, Hub);
     }
 
     /// <summary>Takes the scene row's table for the time of day; the caller stops and reloads after Success.</summary>
@@ -345,7 +350,7 @@ public sealed class MonitoringMotionController : Behaviour
         // Every entry is drawn at most a bounded number of times: a list that never yields a record is an error.
         for (int attempt = 0; starts.Count > 0 && attempt < starts.Count * 16 + 16; attempt++)
         {
-            ChangedMotionTableIndex(SetIndexType.Set, GetStartMotionIndex(table, starts));
+            ChangedMotionTableIndex(SetIndexType.Set, GetStartMotionIndex(table, starts, Hub, Links));
             if (CurrentMotionData is not { } data) continue;
             data.Interrupt = InterruptType.Move;
             AddMotionLog(data);
@@ -373,12 +378,10 @@ public sealed class MonitoringMotionController : Behaviour
     }
 
     /// <summary>A weighted draw over the start list; the index is the entry's place in the whole table.</summary>
-    public static int GetStartMotionIndex(MonitoringMotionList table, IReadOnlyList<MonitoringMotionList.MotionSetData> list)
+    public static int GetStartMotionIndex(MonitoringMotionList table, IReadOnlyList<MonitoringMotionList.MotionSetData> list, IMonitoringHub hub, IMonitoringStoryLinks links)
     {
         var weights = new int[list.Count];
         int sum = 0;
-        var hub = Hub;
-        var links = IMonitoringStoryLinks.Current;
         for (int i = 0; i < list.Count; i++)
         {
             var entry = list[i];

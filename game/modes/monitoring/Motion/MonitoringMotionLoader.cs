@@ -3,15 +3,15 @@ using Wisp.Game.Sound;
 
 namespace Wisp.Game.Modes.Monitoring;
 
-/// <summary>Collects the clip names a motion table needs, once each, so that they load before they play.</summary>
+/// <summary>Collects the clip names a motion table needs, once each, so that they load before they play, from the bank of the caller's monitoring.</summary>
 public static class MonitoringMotionLoader
 {
     public const string AnimationFolder = "Animations/";
 
-    public static void Load(MonitoringMotionList? table, CharacterMotionController? ctrl)
+    public static void Load(MonitoringMotionList? table, CharacterMotionController? ctrl, IMonitoringHub hub)
     {
         if (table == null || ctrl == null) return;
-        ctrl.SetAnimation(Collect(table, IMonitoringHub.Current));
+        ctrl.SetAnimation(Collect(table, hub));
     }
 
     // A set is loaded again whenever a branch changes under an entry: its buffers are kept for the next time.
@@ -19,14 +19,14 @@ public static class MonitoringMotionLoader
     [ThreadStatic] private static HashSet<MonitoringMotionSet>? t_Seen;
     [ThreadStatic] private static List<EffectID>? t_Effects;
 
-    public static void Load(MonitoringMotionSet? set, CharacterMotionController? ctrl)
+    public static void Load(MonitoringMotionSet? set, CharacterMotionController? ctrl, IMonitoringHub hub)
     {
         if (set == null || ctrl == null) return;
         var names = t_Names ??= new List<string>();
         var seen = t_Seen ??= new HashSet<MonitoringMotionSet>();
         names.Clear();
         seen.Clear();
-        AddMotionSet(set, IMonitoringHub.Current, names, seen);
+        AddMotionSet(set, hub, names, seen);
         ctrl.SetAnimation(names);
         names.Clear();
         seen.Clear();

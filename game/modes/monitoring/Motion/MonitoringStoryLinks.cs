@@ -1,23 +1,39 @@
 using app.Monitoring;
 using app.Player;
+using Wisp.Engine;
 
 namespace Wisp.Game.Modes.Monitoring;
 
-/// <summary>What the motion engine asks, answered by the scene's event player and the events of the stay in play, the quests and the message topics; the gifts answer through the interface's own members.</summary>
+/// <summary>
+/// What the motion engine asks, answered by the scene's event player and the gifts, events and quests of the stay
+/// in play, and the message topics. One per world: it asks the world's registry it holds at each question, since
+/// the scene and the stay come and go under it.
+/// </summary>
 public sealed class MonitoringStoryLinks : IMonitoringStoryLinks
 {
-    private static MonitoringEventController? Controller => MonitoringSystem.I?.EventController;
+    private readonly ServiceRegistry _Services;
 
-    public bool IsCurrentQuest(QuestID quest) => MonitoringQuestManager.I?.IsCurrent(quest, true) ?? false;
-    public void ReapplyQuestObjects(MonitoringObjectManager objects) => MonitoringQuestManager.I?.Load(objects);
+    public MonitoringStoryLinks(ServiceRegistry services) => _Services = services;
+
+    private MonitoringEventController? Controller => _Services.Get<MonitoringSystem>()?.EventController;
+    private MonitoringGiftManager? Gifts => _Services.Get<MonitoringGiftManager>();
+    private MonitoringQuestManager? Quests => _Services.Get<MonitoringQuestManager>();
+    private MonitoringEventManager? Events => _Services.Get<MonitoringEventManager>();
+
+    public bool IsGiftSending => Gifts?.IsSending == true;
+    public string? CurrentGiftID => Gifts?.CurrentGiftData?.ID;
+    public bool IsQuiteItem(ItemID item) => Gifts?.IsQuite(item) == true;
+
+    public bool IsCurrentQuest(QuestID quest) => Quests?.IsCurrent(quest, true) ?? false;
+    public void ReapplyQuestObjects(MonitoringObjectManager objects) => Quests?.Load(objects);
 
     public bool IsTopicSentOrEnded(string topic) => Dialog.IMessageTopics.Current.IsEndTopic(topic);
 
-    public bool IsFinishedEvent(string eventId) => MonitoringEventManager.I?.IsFinishedEvent(eventId) ?? false;
+    public bool IsFinishedEvent(string eventId) => Events?.IsFinishedEvent(eventId) ?? false;
 
     public bool? RequestEvent(string eventId, string beforeTweetId, float seconds)
     {
-        if (MonitoringEventManager.I?.GetEventData(eventId) is not { } row) return null;
+        if (Events?.GetEventData(eventId) is not { } row) return null;
         row.Removable = true;
         row.Timer = seconds;
         row.BeforeTweetID = beforeTweetId;

@@ -1,3 +1,4 @@
+using Wisp.Game.Story;
 using Wisp.Game.Frame;
 using Wisp.Game.Sound;
 using SetMotionResult = Wisp.Game.Modes.Monitoring.MonitoringMotionController.SetMotionResult;
@@ -29,6 +30,7 @@ public sealed class MonitoringSceneManager
     private readonly MonitoringManager? _Manager = MonitoringManager.I;
     private readonly TimeZoneManager? _TimeZone = TimeZoneManager.I;
     private readonly SoundManager? _Sound = SoundManager.I;
+    private readonly ScenarioManager? _Scenario = ScenarioManager.I;
     private readonly MonitoringEventManager? _Events = MonitoringEventManager.I; // none outside play: no event asks for a scene
     private readonly Story.IMonitoringGifts _Gifts = Story.IMonitoringGifts.Current;
 
@@ -46,7 +48,7 @@ public sealed class MonitoringSceneManager
 
     // ---- choosing ----
 
-    public List<MonitoringSceneData?> GetScenes(string? id) => GetScenes(id, ScenePosition.Current);
+    public List<MonitoringSceneData?> GetScenes(string? id) => GetScenes(id, ScenePosition.Of(_Scenario));
 
     /// <summary>
     /// The candidates in order: the row of the id, the row a pending event asks for, the first row whose every
@@ -82,7 +84,7 @@ public sealed class MonitoringSceneManager
 
     // ---- applying ----
 
-    public SetMotionResult SetMotionScene(string? id, bool reset, TimeZone timezone) => SetMotionScene(id, reset, timezone, ScenePosition.Current);
+    public SetMotionResult SetMotionScene(string? id, bool reset, TimeZone timezone) => SetMotionScene(id, reset, timezone, ScenePosition.Of(_Scenario));
 
     public SetMotionResult SetMotionScene(string? id, bool reset, TimeZone timezone, ScenePosition at)
     {
@@ -141,7 +143,7 @@ public sealed class MonitoringSceneManager
     }
 
     /// <summary>Whether another row than the current one would now be chosen first.</summary>
-    public bool IsSceneChangable() => IsSceneChangable(ScenePosition.Current);
+    public bool IsSceneChangable() => IsSceneChangable(ScenePosition.Of(_Scenario));
 
     public bool IsSceneChangable(ScenePosition at)
     {

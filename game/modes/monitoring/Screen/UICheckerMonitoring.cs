@@ -35,7 +35,7 @@ public sealed class UICheckerMonitoring : Behaviour
 
     public void selectCamera3() => SelectCamera(MonitoringCameraController.CameraType.TypeD);
 
-    private static void SelectCamera(MonitoringCameraController.CameraType type) => MonitoringSystem.I?.UIMediator.SwitchEnabledCameraButton(type);
+    private void SelectCamera(MonitoringCameraController.CameraType type) => GameObject.World.Services.Get<MonitoringSystem>()?.UIMediator.SwitchEnabledCameraButton(type);
 
     public void addIcon()
     {

@@ -1,3 +1,4 @@
+using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Script;
 
@@ -5,14 +6,17 @@ namespace Wisp.Game.Modes.Monitoring;
 
 /// <summary>
 /// What the motion engine, the character and the room ask of monitoring, answered by the scene's system and
-/// the manager of the stay in play; registered by the start-up table.
+/// the manager of the stay in play; registered by the start-up table, one per world. It asks the world's
+/// registry it holds at each question, since the scene and the stay come and go under it.
 /// </summary>
 public sealed class MonitoringHub : IMonitoringHub
 {
-    public static readonly MonitoringHub Instance = new();
+    private readonly ServiceRegistry _Services;
 
-    private static MonitoringSystem? System => MonitoringSystem.I;
-    private static MonitoringManager? Manager => MonitoringManager.I;
+    public MonitoringHub(ServiceRegistry services) => _Services = services;
+
+    private MonitoringSystem? System => _Services.Get<MonitoringSystem>();
+    private MonitoringManager? Manager => _Services.Get<MonitoringManager>();
 
     public bool IsInitiarized => System?.IsInitiarized ?? false;
     public bool Enabled => System?.Enabled ?? false;
@@ -27,12 +31,14 @@ public sealed class MonitoringHub : IMonitoringHub
     public void RegisterRoomManager(MonitoringRoomManager room) => System?.RegisterRoomManager(room);
     public void RemoveRoomManager(MonitoringRoomManager room) => System?.RemoveRoomManager(room);
 
-    // Outside play there is no manager; a bank and a replacer of their own keep the callers going.
-    private MonitoringMotionBank? _LooseBank;
-    private readonly BranchReplacer _LooseReplacer = new();
+    // Outside play there is no manager; a bank and a replacer of their own keep the callers going. They stay
+    // shared by every world of the process, as they were when one hub served them all (the play-through's tart
+    // morning was seen to go otherwise with one bank per world).
+    private static MonitoringMotionBank? s_LooseBank;
+    private static readonly BranchReplacer s_LooseReplacer = new();
 
-    public MonitoringMotionBank MotionBank => Manager?.MotionBank ?? (_LooseBank ??= new MonitoringMotionBank());
-    public BranchReplacer Replacer => Manager?.Replacer ?? _LooseReplacer;
+    public MonitoringMotionBank MotionBank => Manager?.MotionBank ?? (s_LooseBank ??= new MonitoringMotionBank());
+    public BranchReplacer Replacer => Manager?.Replacer ?? s_LooseReplacer;
 
     public float RandomValue
     {
@@ -40,7 +46,7 @@ public sealed class MonitoringHub : IMonitoringHub
         set => Manager?.SetRandomValue(value);
     }
 
-    public bool IsRoomInstantiated => MonitoringManager.IsRoomInstantiated;
+    public bool IsRoomInstantiated => MonitoringManager.IsRoomReady(System);
     public void AddRoomInstantiated(Func<bool> func) => Manager?.AddRoomInstantiated(func);
     public void OnRoomInstantiated() => Manager?.OnRoomInstantiated();
     public void NoticeChangeCostume(string id) => Manager?.NoticeChangeCostume(id);

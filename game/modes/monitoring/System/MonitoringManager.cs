@@ -1,3 +1,4 @@
+using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Script;
 
@@ -36,6 +37,10 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     private float _RandomValue;
     private string? _CurrentCostumeID;
     private MonitoringGiftManager? _GiftManager;
+    // The world this stay runs in, read where the manager is made; the scene's system comes and goes within the stay, so it is asked of it at use.
+    private readonly ServiceRegistry _Services = WorldServices.Current;
+
+    private MonitoringSystem? System => _Services.Get<MonitoringSystem>();
 
     public BranchReplacer Replacer => _Replacer;
     public MonitoringMotionBank MotionBank => _MotionBank ??= TakeBank();
@@ -49,12 +54,12 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     public override void OnConstruct()
     {
         base.OnConstruct();
-        WorldServices.Current.Replace<IMonitoringRandom>(this);
+        _Services.Replace<IMonitoringRandom>(this);
     }
 
     public override void OnDestruct()
     {
-        if (ReferenceEquals(WorldServices.Current.Get<IMonitoringRandom>(), this)) WorldServices.Current.Replace<IMonitoringRandom>(null);
+        if (ReferenceEquals(_Services.Get<IMonitoringRandom>(), this)) _Services.Replace<IMonitoringRandom>(null);
         EndEvents();
         EndQuests();
         base.OnDestruct();
@@ -80,7 +85,7 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     }
 
     // The bank the launch read, the first time; see ResidentMotionBank.
-    private static MonitoringMotionBank TakeBank() => WorldServices.Current.Require<ResidentMotionBank>().Take();
+    private MonitoringMotionBank TakeBank() => _Services.Require<ResidentMotionBank>(GetType()).Take();
 
     public void OnInGameRefreshReusable()
     {
@@ -106,7 +111,7 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     {
         EndEvents();
         _EventManager = events;
-        var services = WorldServices.Current;
+        var services = _Services;
         services.Replace(events);
         if (services.Get<IMonitoringEvents>() == null) services.Replace<IMonitoringEvents>(events);
         events.OnBegin();
@@ -117,7 +122,7 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
         if (_EventManager is not { } events) return;
         _EventManager = null;
         events.OnDelete();
-        var services = WorldServices.Current;
+        var services = _Services;
         if (ReferenceEquals(services.Get<MonitoringEventManager>(), events)) services.Replace<MonitoringEventManager>(null);
         if (ReferenceEquals(services.Get<IMonitoringEvents>(), events)) services.Replace<IMonitoringEvents>(null);
     }
@@ -128,7 +133,7 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     {
         EndQuests();
         _QuestManager = quests;
-        var services = WorldServices.Current;
+        var services = _Services;
         services.Replace(quests);
         // A world that put its own answers in first keeps them.
         if (services.Get<Story.IMonitoringQuests>() == null) services.Replace<Story.IMonitoringQuests>(quests);
@@ -140,7 +145,7 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
         if (_QuestManager is not { } quests) return;
         _QuestManager = null;
         quests.OnDelete();
-        var services = WorldServices.Current;
+        var services = _Services;
         if (ReferenceEquals(services.Get<MonitoringQuestManager>(), quests)) services.Replace<MonitoringQuestManager>(null);
         if (ReferenceEquals(services.Get<Story.IMonitoringQuests>(), quests)) services.Replace<Story.IMonitoringQuests>(null);
     }
@@ -175,21 +180,24 @@ public sealed class MonitoringManager : InGameSingleton<MonitoringManager>, IInG
     public void SetIncomeBegin()
     {
         _CurrentPhoneState = PhoneState.Begin;
-        MonitoringSystem.I?.SetIncomeBegin();
+        System?.SetIncomeBegin();
     }
 
     public void SetIncomeEnd()
     {
         _CurrentPhoneState = PhoneState.None;
-        MonitoringSystem.I?.SetIncomeEnd();
+        System?.SetIncomeEnd();
     }
 
-    public bool IsSendMotion => MonitoringSystem.I is { IsInitiarized: true } system && system.MotionController is { IsSendMotion: true };
+    public bool IsSendMotion => System is { IsInitiarized: true } system && system.MotionController is { IsSendMotion: true };
 
     // ---- trigger lists ----
 
-    public static bool IsRoomInstantiated =>
-        MonitoringSystem.I is { IsInitiarized: true, RoomManager: { RoomTransform: not null } room }
+    public bool IsRoomInstantiated => IsRoomReady(System);
+
+    /// <summary>Whether the scene's room stands and its cameras are set up.</summary>
+    public static bool IsRoomReady(MonitoringSystem? system) =>
+        system is { IsInitiarized: true, RoomManager: { RoomTransform: not null } room }
         && room.CameraSwitcher is { IsInitiarized: true };
 
     public void AddRoomInstantiated(Func<bool> func)

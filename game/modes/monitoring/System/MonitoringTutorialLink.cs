@@ -1,29 +1,35 @@
+using Wisp.Engine;
 using Wisp.Game.Tutorials;
 using SwingState = Wisp.Game.Modes.Monitoring.MonitoringCameraController.SwingState;
 
 namespace Wisp.Game.Modes.Monitoring;
 
-/// <summary>The tutorials' and the home robot's questions to monitoring, answered by the monitoring system when it runs.</summary>
+/// <summary>
+/// The tutorials' and the home robot's questions to monitoring, answered by the monitoring system when it runs.
+/// One per world: it asks the world's registry it holds, since the system comes and goes with the scene.
+/// </summary>
 public sealed class MonitoringTutorialLink : ITutorialMonitoring
 {
-    public static readonly MonitoringTutorialLink Instance = new();
+    private readonly ServiceRegistry _Services;
 
-    private MonitoringTutorialLink() { }
+    public MonitoringTutorialLink(ServiceRegistry services) => _Services = services;
 
-    public void SetCurrentCameraRotation(float rotation) => MonitoringSystem.I?.CameraSwitcher?.SetCurrentCameraRotation(rotation);
+    private MonitoringSystem? System => _Services.Get<MonitoringSystem>();
 
-    public void SetCameraAutoTrace(bool auto, bool withUI) => MonitoringSystem.I?.SetCameraAutoTrace(auto, withUI);
+    public void SetCurrentCameraRotation(float rotation) => System?.CameraSwitcher?.SetCurrentCameraRotation(rotation);
 
-    public void SetEventIconEnabled(bool enabled) => MonitoringEventManager.I?.SetEventIconEnabled(enabled);
+    public void SetCameraAutoTrace(bool auto, bool withUI) => System?.SetCameraAutoTrace(auto, withUI);
 
-    public void SetSwing(bool swing) => MonitoringSystem.I?.CameraSwitcher?.SetSwing(swing);
+    public void SetEventIconEnabled(bool enabled) => _Services.Get<MonitoringEventManager>()?.SetEventIconEnabled(enabled);
+
+    public void SetSwing(bool swing) => System?.CameraSwitcher?.SetSwing(swing);
 
     public bool IsAtSwingEdge(MonitoringCameraSwipeDir dir) =>
-        MonitoringSystem.I?.CameraSwitcher?.CurrentSwingState == (dir == MonitoringCameraSwipeDir.Right ? SwingState.RightEdge : SwingState.LeftEdge);
+        System?.CameraSwitcher?.CurrentSwingState == (dir == MonitoringCameraSwipeDir.Right ? SwingState.RightEdge : SwingState.LeftEdge);
 
-    public bool IsSendingGift => MonitoringGiftManager.I?.IsSending == true;
+    public bool IsSendingGift => _Services.Get<MonitoringGiftManager>()?.IsSending == true;
 
-    public bool WillStartGiftMotion => MonitoringSystem.I?.WillStartGiftMotion ?? false;
+    public bool WillStartGiftMotion => System?.WillStartGiftMotion ?? false;
 
-    public bool IsOccurrenceGiftEvent => MonitoringSystem.I?.IsOccurrenceGiftEvent ?? false;
+    public bool IsOccurrenceGiftEvent => System?.IsOccurrenceGiftEvent ?? false;
 }

@@ -27,12 +27,12 @@ public static class GiftScreenTemplates
     public static void Register(World world) =>
         world.Services.GetOrAdd(world, static w =>
         {
-            w.Templates.Register(DockPath, BuildDock);
+            w.Templates.Register(DockPath, () => BuildDock(w));
             w.Templates.Register(ItemPath, BuildItem);
             return new Registered();
         });
 
-    private static GameObject BuildDock()
+    private static GameObject BuildDock(World world)
     {
         var dock = Ui.CreateObject("GiftDock");
         dock.Rect().Stretch();
@@ -64,7 +64,7 @@ public static class GiftScreenTemplates
 
         var controller = dock.AddComponent<GiftUIController>();
         controller._LayoutGroup = grid;
-        controller._ItemTemplate = World.Current.Templates.Get(ItemPath);
+        controller._ItemTemplate = world.Templates.Get(ItemPath);
         return dock;
     }
 
