@@ -3,6 +3,7 @@ using Wisp.Engine;
 using Wisp.Engine.Raylib;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Events;
 using Wisp.Game.Story;
 
 namespace Wisp.Bench;

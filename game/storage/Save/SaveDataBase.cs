@@ -1,4 +1,3 @@
-
 namespace Wisp.Game.Storage;
 
 /// <summary>Base of every persistent record. The second base class decides which save file holds it.</summary>

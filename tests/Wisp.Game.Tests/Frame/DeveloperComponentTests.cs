@@ -4,6 +4,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Frame.Debugging;
 using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Motion;
 using Wisp.Game.Modes.Visit;
 
 namespace Wisp.Game.Tests.Frame;

@@ -5,7 +5,6 @@ using app.Player;
 using app.Scenario;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Modes.Message;
-using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Story;
 using Wisp.Tests;

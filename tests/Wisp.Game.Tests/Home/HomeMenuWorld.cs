@@ -5,7 +5,6 @@ using Wisp.Engine;
 using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Modes.Message;
-using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Modes.Visit;
 using Wisp.Game.Tests.Story;
 using Wisp.Game.UI.Core;

@@ -6,7 +6,6 @@ using app.Message;
 using app.Monitoring;
 using app.Visit;
 using Wisp.Game.Modes.Message;
-using Wisp.Game.Modes.Monitoring;
 
 namespace Wisp.Game.Tests.Home;
 

@@ -46,7 +46,7 @@ public class MessagePhotoAndStillWindowTests
                 Wisp.Game.Tutorials.TutorialManager.I?.EndForce();
                 // The mint tea given and taken, as the day before left it.
                 StoryRecords.Change<app.Save.MonitorGiftData>(r => r.SentList = [MintTea]);
-                Wisp.Game.Modes.Monitoring.MonitoringGiftManager.I!.Load();
+                Wisp.Game.Modes.Monitoring.Gift.MonitoringGiftManager.I!.Load();
                 FlowManager.I!.ChangeFlow(FlowID.Message);
             })
             .When("the partner list", _ => Still(FlowID.Message) && Screen().CurrentState == MessageUIController.State.Select,

@@ -4,8 +4,10 @@ using Wisp.Engine.UI;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.Dialog;
 using Wisp.Game.Modes.Monitoring;
-using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType;
-using SwingState = Wisp.Game.Modes.Monitoring.MonitoringCameraController.SwingState;
+using Wisp.Game.Modes.Monitoring.Cameras;
+using Wisp.Game.Modes.Monitoring.Screen;
+using CameraType = Wisp.Game.Modes.Monitoring.Cameras.MonitoringCameraController.CameraType;
+using SwingState = Wisp.Game.Modes.Monitoring.Cameras.MonitoringCameraController.SwingState;
 using CameraNum = Wisp.Game.Dialog.FrameContentMonitoringButtons.CameraNum;
 
 namespace Wisp.Game.Tests.Monitoring;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Wisp.Engine;
-using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Screen;
 
 namespace Wisp.Game.Tests.Monitoring;
 

@@ -1,4 +1,6 @@
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Interrupts;
+using Wisp.Game.Modes.Monitoring.Motion;
 
 namespace Wisp.Game.Tests.Monitoring;
 

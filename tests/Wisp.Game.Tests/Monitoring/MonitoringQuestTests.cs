@@ -4,10 +4,11 @@ using app.Save;
 using app.Scenario;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Quests;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Story;
-using ConditionType = Wisp.Game.Modes.Monitoring.MonitoringQuestGroup.ConditionType;
+using ConditionType = Wisp.Game.Modes.Monitoring.Quests.MonitoringQuestGroup.ConditionType;
 
 namespace Wisp.Game.Tests.Monitoring;
 

@@ -3,10 +3,11 @@ using Wisp.Engine;
 using Wisp.Engine.Raylib;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Cameras;
 using Wisp.Game.Story;
 using Wisp.Tests;
 using Wisp.Game.Tests.Frame;
-using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType;
+using CameraType = Wisp.Game.Modes.Monitoring.Cameras.MonitoringCameraController.CameraType;
 
 namespace Wisp.Game.Tests.Monitoring;
 

@@ -1,6 +1,10 @@
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Cameras;
+using Wisp.Game.Modes.Monitoring.Room;
+using Wisp.Game.Modes.Monitoring.Scenes;
+using Wisp.Game.Modes.Monitoring.Screen;
 using Wisp.Game.Tests.Story;
 using Wisp.Tests;
 

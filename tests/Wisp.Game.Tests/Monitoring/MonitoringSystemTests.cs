@@ -1,5 +1,5 @@
 using Wisp.Game.Frame;
-using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Screen;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Tests.Monitoring;

@@ -4,9 +4,12 @@ using Wisp.Engine.Raylib;
 using Wisp.Game.Character;
 using Wisp.Game.Foundation;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Interrupts;
+using Wisp.Game.Modes.Monitoring.Motion;
+using Wisp.Game.Modes.Monitoring.Room;
 using Wisp.Game.Tests.Story;
 using Wisp.Tests;
-using InterruptType = Wisp.Game.Modes.Monitoring.MonitoringInterruptController.InterruptType;
+using InterruptType = Wisp.Game.Modes.Monitoring.Interrupts.MonitoringInterruptController.InterruptType;
 
 namespace Wisp.Game.Tests.Monitoring;
 

@@ -3,6 +3,8 @@ using app.Player;
 using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Motion;
+using Wisp.Game.Modes.Monitoring.Room;
 using Wisp.Game.Sound;
 using Wisp.Game.Tests.Character;
 

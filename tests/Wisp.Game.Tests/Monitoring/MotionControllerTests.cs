@@ -1,8 +1,11 @@
 using app.Monitoring;
 using Wisp.Engine;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Interrupts;
+using Wisp.Game.Modes.Monitoring.Motion;
+using Wisp.Game.Modes.Monitoring.Room;
 using Wisp.Tests;
-using InterruptType = Wisp.Game.Modes.Monitoring.MonitoringInterruptController.InterruptType;
+using InterruptType = Wisp.Game.Modes.Monitoring.Interrupts.MonitoringInterruptController.InterruptType;
 
 namespace Wisp.Game.Tests.Monitoring;
 

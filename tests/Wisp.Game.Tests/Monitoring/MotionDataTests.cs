@@ -1,5 +1,6 @@
 using app.Monitoring;
-using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Interrupts;
+using Wisp.Game.Modes.Monitoring.Motion;
 
 namespace Wisp.Game.Tests.Monitoring;
 

@@ -1,9 +1,10 @@
 using app.Monitoring;
 using app.Player;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Motion;
 using Wisp.Game.Sound;
-using CheckResult = Wisp.Game.Modes.Monitoring.MonitoringMotionPlayer.CheckResult;
-using TweetType = Wisp.Game.Modes.Monitoring.MonitoringMotionSet.MotionData.TweetType;
+using CheckResult = Wisp.Game.Modes.Monitoring.Motion.MonitoringMotionPlayer.CheckResult;
+using TweetType = Wisp.Game.Modes.Monitoring.Motion.MonitoringMotionSet.MotionData.TweetType;
 
 namespace Wisp.Game.Tests.Monitoring;
 

@@ -1,6 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Modes.Message;
-using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Motion;
 using Wisp.Game.Tests.Message;
 using State = app.Message.MessageTimeline.State;
 using TimeZone = app.Main.TimeZone;

@@ -4,6 +4,8 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Events;
+using Wisp.Game.Modes.Monitoring.Screen;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.UI.Controls;

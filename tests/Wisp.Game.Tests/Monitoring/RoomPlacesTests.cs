@@ -3,6 +3,8 @@ using app.Player;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Motion;
+using Wisp.Game.Modes.Monitoring.Room;
 
 namespace Wisp.Game.Tests.Monitoring;
 

@@ -3,6 +3,8 @@ using app.Scenario;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Motion;
+using Wisp.Game.Modes.Monitoring.Room;
 using Wisp.Game.Tests.Message;
 using Wisp.Game.Tests.Character;
 

@@ -3,8 +3,10 @@ using Wisp.Engine;
 using Wisp.Engine.Raylib;
 using Wisp.Game.Clock;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Cameras;
+using Wisp.Game.Modes.Monitoring.Room;
 using Wisp.Tests;
-using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType;
+using CameraType = Wisp.Game.Modes.Monitoring.Cameras.MonitoringCameraController.CameraType;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Tests.Monitoring;

@@ -2,9 +2,12 @@ using app.Incident;
 using app.Player;
 using app.Scenario;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Events;
+using Wisp.Game.Modes.Monitoring.Motion;
+using Wisp.Game.Modes.Monitoring.Scenes;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Script;
-using SetMotionResult = Wisp.Game.Modes.Monitoring.MonitoringMotionController.SetMotionResult;
+using SetMotionResult = Wisp.Game.Modes.Monitoring.Motion.MonitoringMotionController.SetMotionResult;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Tests.Monitoring;

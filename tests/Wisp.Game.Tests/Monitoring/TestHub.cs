@@ -3,6 +3,8 @@ using Wisp.Game.Character;
 using Wisp.Game.Script;
 
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Motion;
+using Wisp.Game.Modes.Monitoring.Room;
 
 namespace Wisp.Game.Tests.Monitoring;
 

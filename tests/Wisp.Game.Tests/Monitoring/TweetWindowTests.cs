@@ -5,11 +5,15 @@ using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Cameras;
+using Wisp.Game.Modes.Monitoring.Events;
+using Wisp.Game.Modes.Monitoring.Gift;
+using Wisp.Game.Modes.Monitoring.Screen;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Frame;
 using Wisp.Game.UI.Controls;
 using Wisp.Tests;
-using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType;
+using CameraType = Wisp.Game.Modes.Monitoring.Cameras.MonitoringCameraController.CameraType;
 using ItemOperator = app.Item.OperatorType;
 
 namespace Wisp.Game.Tests.Monitoring;

@@ -108,7 +108,7 @@ public sealed partial class PlayThroughTests
             Assert.Equal(["You received a torn letter. OK"], notices);
             Assert.True(pendingAtNotices, "the event completed before its reward's notice was answered");
             Assert.Equal(app.Scenario.Progress.Complete, ScenarioManager.I!.GetScenarioProgress("sc3_0010_0", true));
-            Assert.True(Wisp.Game.Modes.Monitoring.MonitoringEventManager.I!.IsOccurredEvent("mev3_0010"));
+            Assert.True(Wisp.Game.Modes.Monitoring.Events.MonitoringEventManager.I!.IsOccurredEvent("mev3_0010"));
             p.BackHome(byBackKey: true);
             Assert.Equal((13020, TimeZone.Afternoon), (ScenarioManager.I!.CurrentScenarioNo, TimeZoneManager.Now));
         });

@@ -46,6 +46,6 @@ public sealed partial class PlayThroughTests
         Assert.True(IGallerySystem.Current.IsUnlocked(app.Still.StillID.ga3_0001), "the still is not in the gallery");
         p.PutThePictureAway(still);
         p.Player.WaitUntil(() => MessageManager.I!.GetTimeLine(DestinationType.Torwen)!.CurrentState == State.Idle, "his conversation to be idle again");
-        Assert.True(Wisp.Game.Modes.Monitoring.MonitoringQuestManager.I!.IsCompletedQuest(app.Monitoring.QuestGroupID.kqg3_01, true), "the flower's quest is not done");
+        Assert.True(Wisp.Game.Modes.Monitoring.Quests.MonitoringQuestManager.I!.IsCompletedQuest(app.Monitoring.QuestGroupID.kqg3_01, true), "the flower's quest is not done");
     }
 }

@@ -1,6 +1,6 @@
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Home;
-using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Events;
 
 namespace Wisp.Game.Tests.PlayThrough;
 

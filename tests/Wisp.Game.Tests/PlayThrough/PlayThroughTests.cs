@@ -218,7 +218,7 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
 
         Assert.Equal(TimeZone.Morning, Wisp.Game.Frame.TimeZoneManager.Now);
         Assert.Equal(0, PlayerManager.I!.GetItemNum(MintTea));
-        Assert.True(Wisp.Game.Modes.Monitoring.MonitoringGiftManager.I!.IsSending);
+        Assert.True(Wisp.Game.Modes.Monitoring.Gift.MonitoringGiftManager.I!.IsSending);
         p.OpenThePanel(PanelType.Monitor, FlowID.Monitoring);
         p.WatchTheGiftTaken(MintTea);
         p.BackHome(byBackKey: true);

@@ -1,5 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Gift;
 using PartsType = Wisp.Game.Modes.Monitoring.MonitoringFoodController.PartsType;
 
 namespace Wisp.Game.Tests.PlayThrough;

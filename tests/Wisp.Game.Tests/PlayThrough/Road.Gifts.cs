@@ -4,6 +4,7 @@ using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Gift;
 using Wisp.Game.Modes.Monitoring.Gift.Screen;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;

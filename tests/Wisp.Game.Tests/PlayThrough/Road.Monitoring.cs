@@ -1,6 +1,8 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Events;
+using Wisp.Game.Modes.Monitoring.Screen;
 using Wisp.Game.UI.Controls;
 
 namespace Wisp.Game.Tests.PlayThrough;

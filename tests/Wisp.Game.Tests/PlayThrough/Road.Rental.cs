@@ -1,7 +1,6 @@
 using Wisp.Game.Character;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
-using Wisp.Game.Modes.Monitoring;
 
 namespace Wisp.Game.Tests.PlayThrough;
 

@@ -1,5 +1,5 @@
 using Wisp.Engine;
-using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Screen;
 
 namespace Wisp.Game.Tests.PlayThrough;
 

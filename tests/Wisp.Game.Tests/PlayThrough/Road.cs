@@ -334,7 +334,7 @@ internal sealed partial class Road
         Assert.Equal(Wisp.Game.Dialog.FrameContentMonitoringButtons.CameraNum.Four, buttons.Mode);
 
         Tap(buttons._Buttons[1]!);
-        Assert.Equal(Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType.TypeB, rig.CurrentType);
+        Assert.Equal(Wisp.Game.Modes.Monitoring.Cameras.MonitoringCameraController.CameraType.TypeB, rig.CurrentType);
         Assert.Equal(1, Wisp.Game.Dialog.FrameContentMonitoringButtons.LatestCameraIndex);
         Tap(buttons._AutoButton!);
         Assert.True(rig.AutoTrace);

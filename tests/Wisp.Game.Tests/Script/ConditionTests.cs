@@ -4,7 +4,6 @@ using app.Monitoring;
 using app.Visit;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Message;
-using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Script;
 using Wisp.Game.Story;
 using BT = Wisp.Game.Script.BranchType;

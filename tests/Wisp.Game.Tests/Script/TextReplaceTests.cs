@@ -1,7 +1,6 @@
 using Wisp.Game.Story;
 using app.Player;
 using app.Save;
-using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Script;
 using Wisp.Game.Storage;
 using TimeZone = app.Main.TimeZone;

@@ -6,7 +6,6 @@ using app.Scenario;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Modes.Message;
-using Wisp.Game.Modes.Monitoring;
 using Wisp.Game.Story;
 using static Wisp.Game.Tests.Story.ScenarioRows;
 using TimeZone = app.Main.TimeZone;

@@ -128,7 +128,7 @@ public sealed class LabelFitTests
             + string.Format(Term(Wisp.Game.Storage.TermID.Item_ProducedAt), "Library, General Store")).ToList();
         var topics = new[] { "bo3", "wh3", "wj3", "wk3", "wo3", "wu3" }
             .SelectMany(t => Table<Wisp.Game.Modes.Message.TopicData>("Data/Message/TopicTable_" + t)).Select(t => t.Name).ToList();
-        var quests = Table<Wisp.Game.Modes.Monitoring.MonitoringQuestData>("Data/Monitoring/MonitoringQuestData_table").Select(q => q.Name).ToList();
+        var quests = Table<Wisp.Game.Modes.Monitoring.Quests.MonitoringQuestData>("Data/Monitoring/MonitoringQuestData_table").Select(q => q.Name).ToList();
         const string Store = "Templates/UI/Store/", Dream = "Templates/UI/Dream/";
         yield return (Store + "GeneralStoreGoodsOrderDialog", "Name", quoted);
         yield return (Store + "GeneralStoreGoodsOrderDialog", "Description", descriptions);

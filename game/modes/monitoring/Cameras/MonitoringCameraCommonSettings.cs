@@ -1,4 +1,4 @@
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Cameras;
 
 /// <summary>What every camera shares: when a turn plays the swing sound and when a clamp counts as the limit.</summary>
 public sealed class MonitoringCameraCommonSettings

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
+using Wisp.Game.Modes.Monitoring.Screen;
 using Wisp.Game.Sound;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Cameras;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
@@ -81,8 +82,8 @@ public sealed class MonitoringCameraController : Behaviour
 
     public void InitFieldOfView()
     {
-        _ScreenWidth = Screen.Width;
-        _FieldOfView = Screen.Height > 0 ? (float)Screen.Width / Screen.Height * (_Camera?.FieldOfView ?? 0f) : 0f;
+        _ScreenWidth = Wisp.Engine.Screen.Width;
+        _FieldOfView = Wisp.Engine.Screen.Height > 0 ? (float)Wisp.Engine.Screen.Width / Wisp.Engine.Screen.Height * (_Camera?.FieldOfView ?? 0f) : 0f;
     }
 
     protected override void LateUpdate()

@@ -1,4 +1,4 @@
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Cameras;
 
 /// <summary>The view of a stay in play: the camera chosen, whether it followed, and each camera's swing by index.</summary>
 public sealed class MonitoringCameraData

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Storage;
-using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType;
+using CameraType = Wisp.Game.Modes.Monitoring.Cameras.MonitoringCameraController.CameraType;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Cameras;
 
 /// <summary>
 /// The rooms' camera rigs, built in code: four cameras high in the corners of the room, each aimed into the room and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Game.Storage;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Cameras;
 
 /// <summary>One camera's placing, view and swing range; its name is a term id.</summary>
 public sealed class MonitoringCameraSettings

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Sound;
-using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType;
-using SwingState = Wisp.Game.Modes.Monitoring.MonitoringCameraController.SwingState;
+using CameraType = Wisp.Game.Modes.Monitoring.Cameras.MonitoringCameraController.CameraType;
+using SwingState = Wisp.Game.Modes.Monitoring.Cameras.MonitoringCameraController.SwingState;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Cameras;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Cameras;
 
 /// <summary>A floor zone's collider, its mesh built from a square grid of points when the zone is made.</summary>
 public sealed class MonitoringZoneMesh : Behaviour

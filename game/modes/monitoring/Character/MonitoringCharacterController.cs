@@ -1,5 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Character;
+using Wisp.Game.Modes.Monitoring.Motion;
 
 namespace Wisp.Game.Modes.Monitoring;
 

@@ -3,12 +3,14 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Frame;
+using Wisp.Game.Modes.Monitoring.Cameras;
+using Wisp.Game.Modes.Monitoring.Screen;
 using Wisp.Game.Script;
 using Wisp.Game.Sound;
 using Wisp.Game.UI.Core;
-using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType;
+using CameraType = Wisp.Game.Modes.Monitoring.Cameras.MonitoringCameraController.CameraType;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Events;
 
 /// <summary>One row of a monitoring event or tweet sheet: the base row, how it moves on, and where a free event camera stands.</summary>
 [Serializable]

@@ -2,11 +2,13 @@ using app.Incident;
 using app.Player;
 using Wisp.Engine;
 using Wisp.Game.Frame;
+using Wisp.Game.Modes.Monitoring.Cameras;
+using Wisp.Game.Modes.Monitoring.Screen;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using TimeZone = app.Main.TimeZone;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Events;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

@@ -1,9 +1,11 @@
 using System.Numerics;
 using app.Player;
 using Wisp.Engine;
-using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType;
+using Wisp.Game.Modes.Monitoring.Cameras;
+using Wisp.Game.Modes.Monitoring.Screen;
+using CameraType = Wisp.Game.Modes.Monitoring.Cameras.MonitoringCameraController.CameraType;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Events;
 
 /// <summary>Where the camera stands while an event's script plays, plainly or while the character holds the object.</summary>
 public sealed class MonitoringEventCameraInfo

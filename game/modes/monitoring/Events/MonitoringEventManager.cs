@@ -2,11 +2,12 @@ using app.Incident;
 using app.Save;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
+using Wisp.Game.Modes.Monitoring.Screen;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.Script;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Events;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Events;
 
 /// <summary>The event table: the "event" sheet's rows, then the "topic" sheet's, read once; every lookup of an id returns the same row.</summary>
 public sealed class MonitoringEventTable

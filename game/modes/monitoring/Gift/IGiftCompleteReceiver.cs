@@ -1,4 +1,4 @@
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Gift;
 
 /// <summary>Told each time a gift has been taken.</summary>
 public interface IGiftCompleteReceiver

@@ -1,6 +1,8 @@
 using app.Player;
+using Wisp.Game.Modes.Monitoring.Cameras;
+using Wisp.Game.Modes.Monitoring.Motion;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Gift;
 
 /// <summary>One row of the gift table: which motions hand over an item, the motion that counts as taking it, and its conditions.</summary>
 [Serializable]

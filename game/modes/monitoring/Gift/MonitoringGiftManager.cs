@@ -5,12 +5,14 @@ using Wisp.Game.Clock;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
+using Wisp.Game.Modes.Monitoring.Events;
+using Wisp.Game.Modes.Monitoring.Quests;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using TimeZone = app.Main.TimeZone;
 using ItemData = Wisp.Game.Story.ItemData;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Gift;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

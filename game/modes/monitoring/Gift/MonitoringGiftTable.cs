@@ -1,6 +1,7 @@
 using app.Player;
+using Wisp.Game.Modes.Monitoring.Motion;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Gift;
 
 /// <summary>The gift rows and their motion table, linked.</summary>
 public sealed class MonitoringGiftTable

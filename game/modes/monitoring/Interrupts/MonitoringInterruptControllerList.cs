@@ -1,6 +1,9 @@
-using MotionData = Wisp.Game.Modes.Monitoring.MonitoringMotionSet.MotionData;
+using MotionData = Wisp.Game.Modes.Monitoring.Motion.MonitoringMotionSet.MotionData;
 
-namespace Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Gift;
+using Wisp.Game.Modes.Monitoring.Motion;
+
+namespace Wisp.Game.Modes.Monitoring.Interrupts;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>One controller of each kind for a motion engine, and the loops an interrupted loop motion already played.</summary>

@@ -1,6 +1,9 @@
-using MotionData = Wisp.Game.Modes.Monitoring.MonitoringMotionSet.MotionData;
+using MotionData = Wisp.Game.Modes.Monitoring.Motion.MonitoringMotionSet.MotionData;
 
-namespace Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Motion;
+using Wisp.Game.Modes.Monitoring.Room;
+
+namespace Wisp.Game.Modes.Monitoring.Interrupts;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Walks the character from where the last motion ended to where the next one starts, through the room's locations.</summary>

@@ -1,6 +1,8 @@
-using MotionData = Wisp.Game.Modes.Monitoring.MonitoringMotionSet.MotionData;
+using MotionData = Wisp.Game.Modes.Monitoring.Motion.MonitoringMotionSet.MotionData;
 
-namespace Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Motion;
+
+namespace Wisp.Game.Modes.Monitoring.Interrupts;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

@@ -1,6 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Clock;
+using Wisp.Game.Modes.Monitoring.Motion;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Modes.Monitoring;

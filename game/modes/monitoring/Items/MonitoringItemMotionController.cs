@@ -1,6 +1,8 @@
 using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Foundation;
+using Wisp.Game.Modes.Monitoring.Motion;
+using Wisp.Game.Modes.Monitoring.Room;
 
 namespace Wisp.Game.Modes.Monitoring;
 

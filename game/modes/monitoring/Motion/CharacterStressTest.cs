@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Motion;
 
 /// <summary>
 /// A developer component that keeps changing the character at random (motions, an item held at a joint,

@@ -1,9 +1,10 @@
 using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Foundation;
+using Wisp.Game.Modes.Monitoring.Room;
 using Wisp.Game.Script;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Motion;
 
 /// <summary>
 /// What the motion engine, the character and the room ask of the monitoring system of the scene and the

@@ -1,8 +1,9 @@
 using app.Monitoring;
 using app.Player;
 using Wisp.Game.Foundation;
+using Wisp.Game.Modes.Monitoring.Room;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Motion;
 
 /// <summary>
 /// What the motion engine asks of the monitoring events, gifts and quests and of the message topics: whether

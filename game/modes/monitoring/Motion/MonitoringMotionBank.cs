@@ -1,7 +1,7 @@
 using Wisp.Game.Character;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Motion;
 
 /// <summary>The loaded motion data of a stay in play: pairs, sets and tables, linked, and the "Skip" record.</summary>
 public sealed class MonitoringMotionBank

@@ -2,10 +2,11 @@ using System.Text;
 using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Foundation;
-using MotionData = Wisp.Game.Modes.Monitoring.MonitoringMotionSet.MotionData;
-using InterruptType = Wisp.Game.Modes.Monitoring.MonitoringInterruptController.InterruptType;
+using Wisp.Game.Modes.Monitoring.Interrupts;
+using MotionData = Wisp.Game.Modes.Monitoring.Motion.MonitoringMotionSet.MotionData;
+using InterruptType = Wisp.Game.Modes.Monitoring.Interrupts.MonitoringInterruptController.InterruptType;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Motion;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

@@ -1,4 +1,4 @@
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Motion;
 
 /// <summary>One motion table: weighted entries, each naming a motion set (or a replacement tag).</summary>
 public sealed class MonitoringMotionList

@@ -1,4 +1,4 @@
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Motion;
 
 /// <summary>One row of the motion-table table: a table's first entry or one more entry of the table above.</summary>
 public sealed class MonitoringMotionListLoader

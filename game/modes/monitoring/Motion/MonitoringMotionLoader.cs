@@ -1,7 +1,8 @@
 using Wisp.Game.Character;
+using Wisp.Game.Modes.Monitoring.Gift;
 using Wisp.Game.Sound;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Motion;
 
 /// <summary>Collects the clip names a motion table needs, once each, so that they load before they play, from the bank of the caller's monitoring.</summary>
 public static class MonitoringMotionLoader

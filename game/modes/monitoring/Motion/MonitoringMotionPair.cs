@@ -1,4 +1,4 @@
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Motion;
 
 /// <summary>A body clip and the face clip that goes with it, and how many loops the body plays.</summary>
 public sealed class MonitoringMotionPair

@@ -2,11 +2,12 @@ using app.Player;
 using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Foundation;
+using Wisp.Game.Modes.Monitoring.Interrupts;
 using Wisp.Game.Sound;
 using Wisp.Game.Story;
-using MotionData = Wisp.Game.Modes.Monitoring.MonitoringMotionSet.MotionData;
+using MotionData = Wisp.Game.Modes.Monitoring.Motion.MonitoringMotionSet.MotionData;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Motion;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

@@ -1,7 +1,8 @@
 using app.Monitoring;
 using app.Player;
+using Wisp.Game.Modes.Monitoring.Interrupts;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Motion;
 
 /// <summary>
 /// One motion set: the records the character plays in order. Records are shared objects: the engine and the

@@ -1,7 +1,8 @@
 using app.Monitoring;
 using app.Player;
+using Wisp.Game.Modes.Monitoring.Interrupts;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Motion;
 
 /// <summary>One row of the set table: a set's first record (with the set's own keys) or one more record of the set above.</summary>
 public sealed class MonitoringMotionSetLoader

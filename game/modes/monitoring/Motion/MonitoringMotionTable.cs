@@ -1,4 +1,4 @@
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Motion;
 
 /// <summary>The motion tables as loaded.</summary>
 public sealed class MonitoringMotionTable

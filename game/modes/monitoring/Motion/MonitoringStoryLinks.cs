@@ -1,8 +1,12 @@
 using app.Monitoring;
 using app.Player;
 using Wisp.Engine;
+using Wisp.Game.Modes.Monitoring.Events;
+using Wisp.Game.Modes.Monitoring.Gift;
+using Wisp.Game.Modes.Monitoring.Quests;
+using Wisp.Game.Modes.Monitoring.Room;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Motion;
 
 /// <summary>
 /// What the motion engine asks, answered by the scene's event player and the gifts, events and quests of the stay

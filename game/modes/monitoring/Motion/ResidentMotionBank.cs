@@ -1,6 +1,6 @@
 using Wisp.Game.Storage;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Motion;
 
 /// <summary>
 /// The world's motion bank from the launch: the resident load makes it and preloads its common motions, and the

@@ -6,7 +6,7 @@ using app.Visit;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Quests;
 
 /// <summary>One step of a quest group: what moves it on (a gift, a topic, days), what it switches in the room, and its reward.</summary>
 [Serializable]

@@ -1,7 +1,7 @@
 using app.Monitoring;
 using app.Scenario;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Quests;
 
 /// <summary>A quest group: adjacent rows of one group id, in table order; its last row is where it ends.</summary>
 public sealed class MonitoringQuestGroup

@@ -4,12 +4,13 @@ using app.Still;
 using app.Visit;
 using Wisp.Game.Clock;
 using Wisp.Game.Frame;
+using Wisp.Game.Modes.Monitoring.Room;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
-using ConditionType = Wisp.Game.Modes.Monitoring.MonitoringQuestGroup.ConditionType;
+using ConditionType = Wisp.Game.Modes.Monitoring.Quests.MonitoringQuestGroup.ConditionType;
 using TimeZone = app.Main.TimeZone;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Quests;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

@@ -2,10 +2,12 @@ using app.Monitoring;
 using app.Player;
 using app.Scenario;
 using Wisp.Game.Dialog;
+using Wisp.Game.Modes.Monitoring.Events;
+using Wisp.Game.Modes.Monitoring.Room;
 using Wisp.Game.Story;
-using ConditionType = Wisp.Game.Modes.Monitoring.MonitoringQuestGroup.ConditionType;
+using ConditionType = Wisp.Game.Modes.Monitoring.Quests.MonitoringQuestGroup.ConditionType;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Quests;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>One group's progress: the step it stands on and the days counted there.</summary>

@@ -2,7 +2,7 @@ using app.Monitoring;
 using app.Scenario;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Quests;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The quest table, read once.</summary>

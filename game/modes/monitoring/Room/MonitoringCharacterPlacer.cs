@@ -1,7 +1,8 @@
 using System.Numerics;
 using Wisp.Engine;
+using Wisp.Game.Modes.Monitoring.Motion;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Room;
 
 /// <summary>
 /// Puts the watched character where his motion is played: standing at a place, sitting on its chair or lying on its

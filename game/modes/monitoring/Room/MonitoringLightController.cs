@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Game.Clock;
 using TimeZone = app.Main.TimeZone;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Room;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The room's three lights, one per time of day.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Room;
 
 /// <summary>A named place of a room and the cameras that see it.</summary>
 public sealed class MonitoringLocationData

@@ -1,7 +1,8 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
+using Wisp.Game.Modes.Monitoring.Motion;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Room;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>On each furniture object that is to appear or go: applies the change once no camera shown can see it.</summary>

@@ -1,7 +1,8 @@
 using app.Player;
 using app.Scenario;
+using Wisp.Game.Modes.Monitoring.Motion;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Room;
 
 /// <summary>One group of the table: alternatives of which at most one stands in the room.</summary>
 public sealed class MonitoringObjectInfo

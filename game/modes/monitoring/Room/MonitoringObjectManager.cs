@@ -3,10 +3,12 @@ using app.Player;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
+using Wisp.Game.Modes.Monitoring.Gift;
+using Wisp.Game.Modes.Monitoring.Motion;
 using Wisp.Game.Storage;
 using Wisp.Game.Story;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Room;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Character;
+using Wisp.Game.Modes.Monitoring.Events;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Room;
 
 /// <summary>
 /// Torwen's monitoring room as templates: the room shell, each piece of furniture and prop at its place in

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Frame;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Room;
 
 /// <summary>Furnishes the rooms of other modes with the monitoring room's objects; registered by the start-up table.</summary>
 public sealed class MonitoringRoomObjects : IRoomObjectsMaker

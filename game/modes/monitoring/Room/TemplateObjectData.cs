@@ -1,7 +1,7 @@
 using app.Player;
 using app.Scenario;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Room;
 
 /// <summary>One row of the room-object table: a piece of furniture or a prop and what switches it on or off.</summary>
 public sealed class TemplateObjectData

@@ -1,8 +1,13 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Character;
+using Wisp.Game.Modes.Monitoring.Cameras;
+using Wisp.Game.Modes.Monitoring.Events;
+using Wisp.Game.Modes.Monitoring.Motion;
+using Wisp.Game.Modes.Monitoring.Room;
+using Wisp.Game.Modes.Monitoring.Screen;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Scenes;
 
 /// <summary>
 /// The monitoring part of the home-menu scene: the system's generator first, so the system stands before

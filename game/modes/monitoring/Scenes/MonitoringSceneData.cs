@@ -1,7 +1,7 @@
 using app.Player;
 using app.Scenario;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Scenes;
 
 /// <summary>
 /// One row of the scene table: for a range of scenario numbers (and further conditions) the room, and for

@@ -1,10 +1,12 @@
+using Wisp.Game.Modes.Monitoring.Events;
+using Wisp.Game.Modes.Monitoring.Motion;
 using Wisp.Game.Story;
 using Wisp.Game.Frame;
 using Wisp.Game.Sound;
-using SetMotionResult = Wisp.Game.Modes.Monitoring.MonitoringMotionController.SetMotionResult;
+using SetMotionResult = Wisp.Game.Modes.Monitoring.Motion.MonitoringMotionController.SetMotionResult;
 using TimeZone = app.Main.TimeZone;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Scenes;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

@@ -4,7 +4,7 @@ using Wisp.Game.Foundation;
 using Wisp.Game.Script;
 using Wisp.Game.Story;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Scenes;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The scene table, read once, and the checks of its rows.</summary>

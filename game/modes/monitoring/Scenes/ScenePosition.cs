@@ -1,7 +1,7 @@
 using app.Scenario;
 using Wisp.Game.Story;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Scenes;
 
 /// <summary>The story position the scene rows are checked against: the scenario number and the story played.</summary>
 public readonly record struct ScenePosition(int ScenarioNo, StoryMode StoryMode)

@@ -4,7 +4,7 @@ using Wisp.Engine.UI;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Screen;
 
 /// <summary>The monitoring dock, built in code: the touch area over the view, and the contents shown while the mode is on.</summary>
 public static class MonitoringScreenTemplates

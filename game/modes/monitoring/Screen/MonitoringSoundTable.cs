@@ -1,6 +1,6 @@
 using Wisp.Game.Sound;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Screen;
 
 /// <summary>The sound rows of the monitoring mode.</summary>
 public static class MonitoringSoundTable

@@ -8,7 +8,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Screen;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

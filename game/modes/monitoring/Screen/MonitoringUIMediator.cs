@@ -2,9 +2,10 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
 using Wisp.Engine;
+using Wisp.Game.Modes.Monitoring.Cameras;
 using CameraNum = Wisp.Game.Dialog.FrameContentMonitoringButtons.CameraNum;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Screen;
 
 /// <summary>
 /// Links the monitoring screen, the frame's camera buttons and the camera rig: the button data, the auto button

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Dialog;
+using Wisp.Game.Modes.Monitoring.Cameras;
 
-namespace Wisp.Game.Modes.Monitoring;
+namespace Wisp.Game.Modes.Monitoring.Screen;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

@@ -1,6 +1,7 @@
 using app.Incident;
 using Wisp.Engine;
 using Wisp.Game.Frame;
+using Wisp.Game.Modes.Monitoring.Gift;
 using Wisp.Game.Modes.Monitoring.Gift.Screen;
 
 namespace Wisp.Game.Modes.Monitoring;

@@ -1,5 +1,8 @@
 using Wisp.Engine;
 using Wisp.Game.Character;
+using Wisp.Game.Modes.Monitoring.Cameras;
+using Wisp.Game.Modes.Monitoring.Motion;
+using Wisp.Game.Modes.Monitoring.Room;
 using Wisp.Game.Script;
 
 namespace Wisp.Game.Modes.Monitoring;

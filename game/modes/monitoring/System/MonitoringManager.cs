@@ -1,5 +1,10 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
+using Wisp.Game.Modes.Monitoring.Cameras;
+using Wisp.Game.Modes.Monitoring.Events;
+using Wisp.Game.Modes.Monitoring.Gift;
+using Wisp.Game.Modes.Monitoring.Motion;
+using Wisp.Game.Modes.Monitoring.Quests;
 using Wisp.Game.Script;
 
 namespace Wisp.Game.Modes.Monitoring;

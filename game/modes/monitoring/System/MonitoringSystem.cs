@@ -3,6 +3,13 @@ using Wisp.Game.Character;
 using Wisp.Game.Clock;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
+using Wisp.Game.Modes.Monitoring.Cameras;
+using Wisp.Game.Modes.Monitoring.Events;
+using Wisp.Game.Modes.Monitoring.Gift;
+using Wisp.Game.Modes.Monitoring.Motion;
+using Wisp.Game.Modes.Monitoring.Room;
+using Wisp.Game.Modes.Monitoring.Scenes;
+using Wisp.Game.Modes.Monitoring.Screen;
 using Wisp.Game.Story;
 using TimeZone = app.Main.TimeZone;
 

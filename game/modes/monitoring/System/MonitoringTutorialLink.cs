@@ -1,6 +1,9 @@
 using Wisp.Engine;
+using Wisp.Game.Modes.Monitoring.Cameras;
+using Wisp.Game.Modes.Monitoring.Events;
+using Wisp.Game.Modes.Monitoring.Gift;
 using Wisp.Game.Tutorials;
-using SwingState = Wisp.Game.Modes.Monitoring.MonitoringCameraController.SwingState;
+using SwingState = Wisp.Game.Modes.Monitoring.Cameras.MonitoringCameraController.SwingState;
 
 namespace Wisp.Game.Modes.Monitoring;
 

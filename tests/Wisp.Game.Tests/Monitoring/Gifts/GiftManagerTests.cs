@@ -2,7 +2,7 @@ using app.Player;
 using app.Save;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
-using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Gift;
 using Wisp.Game.Tests.Story;
 using TimeZone = app.Main.TimeZone;
 

@@ -2,6 +2,7 @@ using app.Player;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Gift;
 using Wisp.Game.Modes.Monitoring.Gift.Screen;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Story;

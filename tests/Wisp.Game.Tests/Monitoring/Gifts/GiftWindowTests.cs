@@ -5,11 +5,13 @@ using Wisp.Engine.Raylib;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Cameras;
+using Wisp.Game.Modes.Monitoring.Gift;
 using Wisp.Game.Modes.Monitoring.Gift.Screen;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Frame;
 using Wisp.Tests;
-using CameraType = Wisp.Game.Modes.Monitoring.MonitoringCameraController.CameraType;
+using CameraType = Wisp.Game.Modes.Monitoring.Cameras.MonitoringCameraController.CameraType;
 using ItemOperator = app.Item.OperatorType;
 using TimeZone = app.Main.TimeZone;
 

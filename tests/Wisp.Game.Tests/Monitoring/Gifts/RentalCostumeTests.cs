@@ -2,6 +2,7 @@ using app.Player;
 using Wisp.Game.Character;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Gift;
 using Wisp.Game.Story;
 using TimeZone = app.Main.TimeZone;
 

@@ -4,6 +4,7 @@ using Wisp.Engine;
 using Wisp.Engine.Raylib;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring;
+using Wisp.Game.Modes.Monitoring.Gift;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Frame;
 using Wisp.Tests;
