@@ -65,7 +65,7 @@ public static class GameSetup
     /// </summary>
     private static void CloudFolderSetting(World engine)
     {
-        var settings = engine.Services.GetOrAdd(static () => new Wisp.Game.Storage.CloudSettings());
+        var settings = engine.Services.GetOrAdd(static () => new Wisp.Game.Storage.Cloud.CloudSettings());
         string folder = Environment.GetEnvironmentVariable("WISP_CLOUD_DIR") ?? "";
         if (folder.Length > 0)
         {

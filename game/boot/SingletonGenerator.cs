@@ -2,6 +2,7 @@ using Wisp.Game.Clock;
 using Wisp.Game.Frame;
 using Wisp.Engine;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Story;

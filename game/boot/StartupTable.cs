@@ -19,6 +19,8 @@ using Wisp.Game.Modes.Title;
 using Wisp.Game.Modes.Visit;
 using Wisp.Game.Script;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Cloud;
+using Wisp.Game.Storage.Resident;
 using Wisp.Game.Story;
 using Wisp.Game.Tutorials;
 using Wisp.Game.UI.Core;

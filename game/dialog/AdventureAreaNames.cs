@@ -1,5 +1,5 @@
 using app.Adv;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Dialog;
 

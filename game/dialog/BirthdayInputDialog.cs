@@ -1,6 +1,5 @@
 using System.Globalization;
 using Wisp.Engine;
-using Wisp.Game.Storage;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;
 

@@ -1,5 +1,3 @@
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Dialog;
 
 /// <summary>The characters whose profiles the title shows.</summary>

@@ -1,4 +1,5 @@
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Cloud;
 using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Dialog;

@@ -1,6 +1,5 @@
 using Wisp.Engine;
 using Wisp.Game.Sound;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.Dialog;
 

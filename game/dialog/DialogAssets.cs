@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Wisp.Engine;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 
 namespace Wisp.Game.Dialog;
 

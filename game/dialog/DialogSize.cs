@@ -1,5 +1,3 @@
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Dialog;
 
 /// <summary>A 2D size of a command record, with the keys x and y.</summary>

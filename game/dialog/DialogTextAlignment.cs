@@ -1,5 +1,3 @@
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Dialog;
 
 /// <summary>The nine anchor positions a table gives a text, as numbers 0 (upper left) to 8 (lower right).</summary>

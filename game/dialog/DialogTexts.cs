@@ -1,7 +1,7 @@
 using System.Globalization;
 using Wisp.Engine.UI;
 using Wisp.Game.Sound;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Dialog;
 

@@ -1,5 +1,3 @@
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Dialog;
 
 /// <summary>A row of the dynamic table: the foundation that lays it out and the texts of its text and button commands.</summary>

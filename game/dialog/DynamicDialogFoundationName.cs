@@ -1,5 +1,3 @@
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Dialog;
 
 // The numbers are written in the dialog tables and script sheets and never change.

@@ -1,5 +1,4 @@
 using Wisp.Engine;
-using Wisp.Game.Storage;
 using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Dialog;

@@ -3,7 +3,6 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Dialog;

@@ -1,5 +1,3 @@
-using Wisp.Game.Storage;
-
 namespace Wisp.Game.Dialog;
 
 /// <summary>A row of the unique table: the texts and labels its own window template shows.</summary>

@@ -2,6 +2,7 @@ using System.Collections.Frozen;
 using app.Player;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 
 namespace Wisp.Game.Script;

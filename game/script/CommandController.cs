@@ -279,7 +279,7 @@ public abstract partial class CommandController<T> where T : CommandData, new()
     /// </summary>
     protected void ShowTexts(T row)
     {
-        int variant = Storage.TextVariant.Index;
+        int variant = Storage.Text.TextVariant.Index;
         int version = ShownTextInputs.Version;
         var (name, text) = row.KeptShown(variant, version);
         if (name != null && text != null)

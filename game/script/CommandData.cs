@@ -1,6 +1,7 @@
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Script;
 

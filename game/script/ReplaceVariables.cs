@@ -1,7 +1,6 @@
 using app.Player;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
 using Wisp.Game.Story;
 
 namespace Wisp.Game.Script;

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Script;

@@ -2,6 +2,7 @@ using System.Collections.Frozen;
 using System.Text;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Script;

@@ -1,7 +1,7 @@
 using app.Adv;
 using app.Scenario;
 using Wisp.Game.Dialog;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Story
 {

@@ -1,6 +1,7 @@
 using app.Save;
 using app.Scenario;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Cloud;
 
 namespace Wisp.Game.Story;
 

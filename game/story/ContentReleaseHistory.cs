@@ -1,5 +1,6 @@
 using app.Save;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Story
 {

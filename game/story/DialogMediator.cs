@@ -2,7 +2,7 @@ using System.Globalization;
 using app.Adv;
 using app.Player;
 using Wisp.Engine;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.Dialog;
 using Wisp.Game.UI.Core;
 using TimeZone = app.Main.TimeZone;

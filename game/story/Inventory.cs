@@ -1,6 +1,7 @@
 using app.Player;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using OperatorType = app.Item.OperatorType;
 using EditType = app.Item.EditType;
 

@@ -2,6 +2,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using app.Player;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Story;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;
 

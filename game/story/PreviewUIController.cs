@@ -2,7 +2,7 @@ using app.Scenario;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Story;

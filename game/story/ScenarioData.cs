@@ -2,7 +2,7 @@ using app.Adv;
 using app.Message;
 using app.Player;
 using app.Scenario;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Story;

@@ -1,6 +1,5 @@
 using Wisp.Game.Foundation;
 using Wisp.Game.Sound;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.Tutorials;
 

@@ -1,7 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Frame;
 using Wisp.Game.Sound;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.Tutorials;
 

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tutorials;

@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 using Wisp.Game.Sound;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Tutorials;
 

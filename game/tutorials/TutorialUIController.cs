@@ -1,6 +1,5 @@
 using Wisp.Engine;
 using Wisp.Game.Sound;
-using Wisp.Game.Storage;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;
 

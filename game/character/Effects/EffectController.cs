@@ -1,6 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Debug = Wisp.Game.Foundation.Debug;
 
 namespace Wisp.Game.Character;

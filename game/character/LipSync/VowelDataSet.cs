@@ -1,5 +1,4 @@
 using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.Character;
 

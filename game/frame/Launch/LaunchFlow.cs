@@ -12,7 +12,7 @@ public sealed class LaunchFlow : FlowBase
 
     // Only what must come before anything reads the saves: the catalogue, the terms and the rest of the resident
     // set-up wait for the logo to stand still (the launching dock), so the logo shows as early as it can.
-    public override void Enter() => Storage.ICloudStorageInitializer.Current.PackCheckValidity();
+    public override void Enter() => Storage.Cloud.ICloudStorageInitializer.Current.PackCheckValidity();
 
     public override void Exit() => PrepareWhileTheLogoStands();
 

@@ -30,7 +30,7 @@ public static class LaunchScenes
     private static void BuildLaunching()
     {
         var preload = new GameObject("LaunchingPreloadHolder").AddComponent<LaunchingPreloadHolder>();
-        preload._TerminologyDataResource = Resources.LoadText(Storage.TerminologyManager.TerminologyDataPath);
+        preload._TerminologyDataResource = Resources.LoadText(Storage.Text.TerminologyManager.TerminologyDataPath);
         preload.HandOver();
 
         var bridges = new GameObject("NativeBridgeInstantiator").AddComponent<NativeBridgeInstantiator>();

@@ -4,6 +4,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 using Wisp.Game.Storage.Platform;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Frame.Launch;
 

@@ -18,7 +18,7 @@ public sealed class LaunchingPreloadHolder : Behaviour
     /// <summary>Hands the assets over; the scene builder calls it once they are set.</summary>
     public void HandOver()
     {
-        if (_TerminologyDataResource != null) Storage.TerminologyManager.SetAsset(_TerminologyDataResource);
+        if (_TerminologyDataResource != null) Storage.Text.TerminologyManager.SetAsset(_TerminologyDataResource);
     }
 
     public void LoadTableData() { }

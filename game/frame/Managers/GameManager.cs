@@ -5,6 +5,8 @@ using Wisp.Game.Storage.Platform;
 using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Cloud;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Frame;
 
@@ -72,7 +74,7 @@ public sealed class GameManager : ManagerBase<GameManager>
         if (_IsResidentSetuped) return;
         ICatalogSetup.Current?.Initialize();
         SoundManager.I?.Initialize();
-        Storage.TerminologyManager.Initialize();
+        Storage.Text.TerminologyManager.Initialize();
         ICloudStorageInitializer.Current.Initialize();
         _ResidentWorkStorage.CreateInstance();
         _IsResidentSetuped = true;

@@ -6,7 +6,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
 using Wisp.Game.Sound;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.Story;
 using Wisp.Game.Tutorials;
 using Wisp.Game.UI.Controls;

@@ -4,7 +4,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;
 

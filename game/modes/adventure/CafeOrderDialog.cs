@@ -3,6 +3,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.Story;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;

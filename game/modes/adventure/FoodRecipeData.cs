@@ -1,7 +1,7 @@
 using app.Adv;
 using app.Player;
 using app.Scenario;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Modes.Adventure;
 

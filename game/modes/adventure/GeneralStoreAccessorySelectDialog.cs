@@ -1,6 +1,7 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;

@@ -2,7 +2,7 @@ using app.Adv;
 using app.Monitoring;
 using app.Player;
 using app.Scenario;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Modes.Adventure;
 

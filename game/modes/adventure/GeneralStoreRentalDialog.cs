@@ -2,6 +2,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Adventure;

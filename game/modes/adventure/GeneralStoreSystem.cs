@@ -2,7 +2,7 @@ using app.Player;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Sound;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.Story;
 using Wisp.Game.UI.Core;
 using Wisp.Engine;

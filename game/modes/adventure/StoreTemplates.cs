@@ -5,6 +5,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;
 

@@ -1,5 +1,6 @@
 using Wisp.Engine;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 using Wisp.Game.UI.Core;
 

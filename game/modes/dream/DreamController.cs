@@ -4,6 +4,7 @@ using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using app.Player;
 
 namespace Wisp.Game.Modes.Dream;

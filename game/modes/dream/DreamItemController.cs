@@ -2,7 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 
 namespace Wisp.Game.Modes.Dream;
 

@@ -3,6 +3,7 @@ using Wisp.Game.Foundation;
 using Wisp.Game.Script;
 using Wisp.Game.Sound;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Modes.Dream;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.UI.Controls;
 
 namespace Wisp.Game.Modes.Dream;

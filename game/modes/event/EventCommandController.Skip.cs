@@ -1,6 +1,5 @@
 using Wisp.Game.Sound;
 using Wisp.Game.Script;
-using Wisp.Game.Storage;
 using Command = Wisp.Game.Sound.SoundManager.Command;
 
 namespace Wisp.Game.Modes.Event;

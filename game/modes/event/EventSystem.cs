@@ -6,7 +6,6 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Script;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.Modes.Event;
 

@@ -6,7 +6,7 @@ using Wisp.Engine.UI;
 using Wisp.Game.Character;
 using Wisp.Game.Frame;
 using Wisp.Game.Script;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.Story;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;

@@ -3,7 +3,7 @@ using app.Still;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Event;

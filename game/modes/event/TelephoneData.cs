@@ -1,7 +1,7 @@
 using app.Scenario;
 using app.Telephone;
 using app.Visit;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Modes.Event;
 

@@ -3,7 +3,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Event;

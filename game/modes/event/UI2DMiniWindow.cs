@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 
 namespace Wisp.Game.Modes.Event;
 

@@ -1,6 +1,6 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 
 namespace Wisp.Game.Modes.Event;
 

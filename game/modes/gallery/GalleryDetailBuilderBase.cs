@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Modes.Gallery;
 

@@ -2,6 +2,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Script;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.Story;
 using Wisp.Game.UI.Controls;
 

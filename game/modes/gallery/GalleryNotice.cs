@@ -1,5 +1,6 @@
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Modes.Gallery;
 

@@ -9,6 +9,7 @@ using app.Visit;
 using Wisp.Game.Foundation;
 using Wisp.Game.Script;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Gallery;

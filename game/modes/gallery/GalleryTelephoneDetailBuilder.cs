@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Gallery;

@@ -2,6 +2,7 @@ using app.Save;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Gallery;

@@ -5,7 +5,7 @@ using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 using Wisp.Game.UI.Core;
 

@@ -1,5 +1,5 @@
 using Wisp.Engine;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;
 

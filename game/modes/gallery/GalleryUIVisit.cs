@@ -1,7 +1,7 @@
 using app.Define.DLC;
 using app.Visit;
 using Wisp.Engine;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 using Wisp.Game.UI.Core;
 

@@ -5,6 +5,7 @@ using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Home;

@@ -3,6 +3,7 @@ using Wisp.Game.Clock;
 using Wisp.Game.Foundation;
 using Wisp.Game.Sound;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Tutorials;
 using TimeZone = app.Main.TimeZone;
 

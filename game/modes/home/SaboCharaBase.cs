@@ -1,5 +1,6 @@
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Tutorials;
 using TimeZone = app.Main.TimeZone;
 

@@ -1,6 +1,7 @@
 using app.Message;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 using static Wisp.Game.Modes.Message.TopicData;
 

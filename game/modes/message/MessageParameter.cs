@@ -1,4 +1,4 @@
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Modes.Message;
 

@@ -5,6 +5,7 @@ using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 using Wisp.Game.Storage.Platform;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Message;

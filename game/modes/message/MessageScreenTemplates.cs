@@ -3,6 +3,7 @@ using app.Message;
 using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;
 

@@ -7,6 +7,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Script;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;
 

@@ -4,6 +4,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Script;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 using Wisp.Game.Tutorials;
 using Wisp.Game.UI.Controls;

@@ -6,6 +6,7 @@ using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Script;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;
 

@@ -1,6 +1,6 @@
 using app.Message;
 using Wisp.Engine;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 
 namespace Wisp.Game.Modes.Message;
 

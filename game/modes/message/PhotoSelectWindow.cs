@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.Story;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;

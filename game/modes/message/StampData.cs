@@ -1,5 +1,5 @@
 using Wisp.Engine;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Message;

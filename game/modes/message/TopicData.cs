@@ -1,6 +1,6 @@
 using app.Message;
 using app.Player;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Modes.Message;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;

@@ -2,6 +2,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Cloud;
 using Wisp.Game.Story;
 using Wisp.Game.UI.Core;
 

@@ -4,6 +4,7 @@ using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame.Launch;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;
 using Category = app.Save.ConfigSaveData.SoundCategory;

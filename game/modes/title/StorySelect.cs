@@ -7,6 +7,7 @@ using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 using Wisp.Game.Storage.Platform;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;
 using ButtonType = Wisp.Game.Modes.Title.TitleButtonsController.ButtonType;

@@ -1,7 +1,7 @@
 using app.Player;
 using app.Visit;
 using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Modes.Visit;
 

@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Assets;
 
 /// <summary>
 /// A bundle: one of the engine's asset folders (a resource folder of the main asset folder or the

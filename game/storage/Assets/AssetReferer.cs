@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Assets;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A named list of assets reached through one resource path.</summary>

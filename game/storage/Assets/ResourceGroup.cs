@@ -1,4 +1,4 @@
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Assets;
 
 /// <summary>The content groups a resource file belongs to (one flag each in a catalogue row).</summary>
 public enum ResourceGroup

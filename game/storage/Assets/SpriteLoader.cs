@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Assets;
 
 /// <summary>Sprites by kind and file name; each kind has a fixed folder under "Textures/2D/".</summary>
 public static class SpriteLoader

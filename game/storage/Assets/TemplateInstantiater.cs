@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Assets;
 
 /// <summary>Makes one instance of each of its templates when created, then removes itself.</summary>
 public sealed class TemplateInstantiater : Behaviour

@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Assets;
 
 /// <summary>Object templates by full resource path; the kind callers name selects nothing.</summary>
 public static class TemplateLoader

@@ -1,4 +1,4 @@
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Cloud;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>A blob being uploaded or the one read, in its carrier.</summary>

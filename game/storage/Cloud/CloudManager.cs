@@ -1,6 +1,7 @@
 using Wisp.Game.Foundation;
+using Wisp.Game.Storage.Text;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Cloud;
 
 /// <summary>One alert row of the cloud manager's table.</summary>
 public sealed class CloudNativeResource : VeskData1

@@ -1,4 +1,4 @@
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Cloud;
 
 /// <summary>Why the WebDAV setting was refused; the cloud screen tells the player in its own words.</summary>
 public enum CloudSettingRefusal

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Cloud;
 
 /// <summary>
 /// Where the cloud slots live and how big one may be: deployment settings. Unset, the slots are kept in the

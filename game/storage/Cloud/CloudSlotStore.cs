@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Cloud;
 
 /// <summary>
 /// The remote store of the saved games, answering in the service's own status codes. Its answers come as

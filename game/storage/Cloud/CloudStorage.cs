@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Cloud;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

@@ -1,6 +1,6 @@
 using Wisp.Engine;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Cloud;
 
 /// <summary>
 /// Makes the persistent "CloudManager" object with the sign-in jobs, the storage and the manager, in that

@@ -1,4 +1,4 @@
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Cloud;
 
 /// <summary>
 /// One version of a slot met in a conflict: its slot, its blob in a carrier (empty when the service had none),

@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Cloud;
 
 /// <summary>
 /// The cloud storage over the world's slot store (a folder unless the world holds another). A read blob is

@@ -1,4 +1,4 @@
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Cloud;
 
 /// <summary>One alert standing on the screen, read once a frame by the cloud manager.</summary>
 public interface ICloudAlert

@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Cloud;
 
 /// <summary>The texts of one cloud alert.</summary>
 public sealed record AlertText(string title, string message, string positive, string negative, string cancel, string other1, string other2);

@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Cloud;
 
 /// <summary>How far the main story of a backup has got, read from the pack itself.</summary>
 public readonly record struct BackupProgress(bool Readable, bool HasStory, int Episode, string PlayerName);

@@ -1,4 +1,4 @@
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Cloud;
 
 /// <summary>A list the player picks one entry of: closed by an entry's button (accepted, that entry selected) or by cancelling.</summary>
 public interface ICloudSelection : ICloudAlert

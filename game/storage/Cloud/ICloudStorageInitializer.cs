@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Cloud;
 
 /// <summary>The cloud backup's start-up.</summary>
 public interface ICloudStorageInitializer

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Cloud;
 
 /// <summary>
 /// The player's account with the saved-games service, per world: signed in once the store has answered a

@@ -2,7 +2,7 @@ using System.Net.Http.Headers;
 using System.Text;
 using Wisp.Engine;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Cloud;
 
 /// <summary>
 /// The player's account on a WebDAV server: the collection holding the slots, and a user with a password,

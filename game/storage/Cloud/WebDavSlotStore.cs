@@ -5,7 +5,7 @@ using System.Text;
 using System.Xml;
 using System.Xml.Linq;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Cloud;
 
 /// <summary>
 /// The slots kept on the player's WebDAV server, one file "&lt;slot&gt;.slot" each in the account's collection,

@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Resident;
 
 /// <summary>
 /// What the resident load needs of the monitoring motions: making their data, and the paths

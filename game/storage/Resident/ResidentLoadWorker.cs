@@ -1,6 +1,7 @@
 using Wisp.Game.Foundation;
+using Wisp.Game.Storage.Assets;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Resident;
 
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>

@@ -1,6 +1,6 @@
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Text;
 
 /// <summary>
 /// The common replacement of shown texts (name colours, line breaks, conditional and colour tags), which

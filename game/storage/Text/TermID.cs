@@ -1,4 +1,4 @@
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Text;
 
 /// <summary>
 /// The fixed UI terms. The numbers are the terminology table's: values the game does not use keep

@@ -1,4 +1,4 @@
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Text;
 
 public static class TerminologyExtensions
 {

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Text;
 
 /// <summary>One row of the terminology table: a term and its two texts.</summary>
 [Serializable]

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
 
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Text;
 
 /// <summary>Puts a fixed term into the text of its object when created and each time it is enabled.</summary>
 public class TextTermSetter : Behaviour
@@ -16,7 +16,7 @@ public class TextTermSetter : Behaviour
 
     public void Apply()
     {
-        var label = GetComponent<Text>();
+        var label = GetComponent<Wisp.Engine.UI.Text>();
         if (label == null) return;
         if (!TerminologyManager.IsInitialized())
         {

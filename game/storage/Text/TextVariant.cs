@@ -1,4 +1,4 @@
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Text;
 
 /// <summary>
 /// Which of a text column's two variants is shown: 0 while the push-notification option is on,

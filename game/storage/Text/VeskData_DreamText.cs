@@ -1,4 +1,4 @@
-namespace Wisp.Game.Storage;
+namespace Wisp.Game.Storage.Text;
 
 /// <summary>Base of the dream mini-game's text rows.</summary>
 [Serializable]

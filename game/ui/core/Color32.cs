@@ -1,5 +1,4 @@
 using Wisp.Engine;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.UI.Core;
 

@@ -1,6 +1,5 @@
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.UI.Core;
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 
 namespace Wisp.Game.UI.Core;
 

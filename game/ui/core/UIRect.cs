@@ -1,6 +1,5 @@
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.UI.Core;
 

@@ -1,5 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.UI.Core;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wisp.Engine;
 using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 
 namespace Wisp.Game.UI.Core;
 

@@ -5,6 +5,7 @@ using Wisp.Engine;
 using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 using static Wisp.Game.Tests.Adv.AdventureWorld;
 
@@ -248,7 +249,7 @@ public sealed class AreaVisitTests : IDisposable
         Assert.Empty(adv.GetProductionArea((ItemID)100));
 
         Assert.True(adv.TryParseProductionArea([Area.Library, Area.Park], out var text));
-        Assert.Equal(string.Format(Wisp.Game.Storage.TermID.Item_ProducedAt.GetText(), AdvManager.GetAreaName(Area.Library) + Wisp.Game.Storage.TermID.Common_Comma.GetText() + AdvManager.GetAreaName(Area.Park)), text);
+        Assert.Equal(string.Format(Wisp.Game.Storage.Text.TermID.Item_ProducedAt.GetText(), AdvManager.GetAreaName(Area.Library) + Wisp.Game.Storage.Text.TermID.Common_Comma.GetText() + AdvManager.GetAreaName(Area.Park)), text);
         Assert.False(adv.TryParseProductionArea([], out text));
         Assert.Equal("", text);
     }

@@ -3,6 +3,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Dialog;
 using Wisp.Game.UI.Controls;

@@ -6,7 +6,6 @@ using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Adventure;
-using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.UI.Controls;
 using Wisp.Tests;

@@ -3,7 +3,7 @@ using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Sound;
 using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 
 namespace Wisp.Game.Tests.Character;
 

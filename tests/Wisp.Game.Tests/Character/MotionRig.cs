@@ -4,6 +4,7 @@ using System.Text.Json;
 using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Character;

@@ -1,6 +1,6 @@
 using Wisp.Engine;
 using Wisp.Game.Character;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Character;

@@ -83,10 +83,10 @@ public class DialogWindowTests
         [
             ("warning", d => d.CreateDynamicDialog(DynamicDialogName.Title_NewGame_Warning, (IReadOnlyList<Sprite?>?)null, null, UILayerType.Popup, LayerAppearType.Add, true, null)),
             ("item", d => d.CreateDynamicDialog(DynamicDialogName.Event_GetItem_Notice,
-                Wisp.Game.Storage.SpriteLoader.Load(Wisp.Game.Storage.SpriteLoader.SpriteType.Item, "item_cake"), null, UILayerType.Popup, LayerAppearType.Add, true, ["a slice of cake"])),
+                Wisp.Game.Storage.Assets.SpriteLoader.Load(Wisp.Game.Storage.Assets.SpriteLoader.SpriteType.Item, "item_cake"), null, UILayerType.Popup, LayerAppearType.Add, true, ["a slice of cake"])),
             // The costume's picture beside its two lines, stacked.
             ("rented", d => d.CreateDynamicDialog(DynamicDialogName.GeneralStore_Rent_Accepted,
-                Wisp.Game.Storage.SpriteLoader.Load(Wisp.Game.Storage.SpriteLoader.SpriteType.Item, "item_sweater"), null, UILayerType.Popup, LayerAppearType.Add, true, ["the knit sweater"])),
+                Wisp.Game.Storage.Assets.SpriteLoader.Load(Wisp.Game.Storage.Assets.SpriteLoader.SpriteType.Item, "item_sweater"), null, UILayerType.Popup, LayerAppearType.Add, true, ["the knit sweater"])),
             ("notices", d => d.CreateDynamicDialog(DynamicDialogName.Launching_PushNotification_Policy, (IReadOnlyList<Sprite?>?)null, null, UILayerType.Popup, LayerAppearType.Add, true, null)),
             ("progress", d => d.CreateGenericDialog(DialogName.Network_Download_Progress, null, null, UILayerType.Popup, LayerAppearType.Add, null)),
             // The backup check, with the Cancel its style gives it under the message.

@@ -8,6 +8,8 @@ using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Input;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 using Wisp.Game.UI.Core;
 using Wisp.Tests;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wisp.Game.Dialog;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Tests.Dialog;

@@ -4,7 +4,7 @@ using Wisp.Engine.Raylib;
 using Wisp.Game.Character;
 using Wisp.Game.Modes.Dream;
 using Wisp.Game.Sound;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.Tests.Character;
 using Wisp.Tests;
 

@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Modes.Dream;
 using Wisp.Game.Sound;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.Tests.Story;
 
 namespace Wisp.Game.Tests.Dreams;

@@ -3,7 +3,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Input;
 using Wisp.Game.Modes.Event;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.Tests.Story;
 using Wisp.Game.UI.Core;
 

@@ -6,7 +6,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Modes.Event;
 using Wisp.Game.Modes.Gallery;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.Tests.Story;
 using Wisp.Tests;

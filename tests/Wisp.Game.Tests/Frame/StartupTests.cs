@@ -121,7 +121,7 @@ public class StartupTests
         var vowels = services.Get<Vowels>()!;
         Assert.True(GameManager.I!.RWS.IsSetuped);
         Assert.Same(vowels, GameManager.I.RWS.Get(ResidentWorkStorage.Slot.VowelDataBank));
-        Assert.IsType<Wisp.Game.Script.TextReplace>(services.Get<Wisp.Game.Storage.ITextReplacer>());
+        Assert.IsType<Wisp.Game.Script.TextReplace>(services.Get<Wisp.Game.Storage.Text.ITextReplacer>());
         Assert.Equal(1, vowels.Constructs);
         GameManager.I.SetupResidentWorkStorage();
         Assert.Equal(1, vowels.Constructs);
@@ -131,7 +131,7 @@ public class StartupTests
         g.World.Shutdown();
         Assert.Equal(1, vowels.Destructs);
         Assert.Null(services.Get<Vowels>());
-        Assert.Null(services.Get<Wisp.Game.Storage.ITextReplacer>());
+        Assert.Null(services.Get<Wisp.Game.Storage.Text.ITextReplacer>());
     }
 
     [Theory]

@@ -17,7 +17,7 @@ public sealed class GalleryListTests : IDisposable
 {
     private readonly StoryWorld _w = new(demoContent: true);
 
-    public GalleryListTests() => Wisp.Game.Storage.TerminologyManager.Initialize();
+    public GalleryListTests() => Wisp.Game.Storage.Text.TerminologyManager.Initialize();
 
     public void Dispose() => _w.Dispose();
 

@@ -4,6 +4,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Gallery;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Tests;
 using static Wisp.Game.Tests.Gallery.GalleryWindowTests;
 

@@ -3,7 +3,7 @@ using Wisp.Engine.UI;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Home;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.Tests.Story;
 using S = Wisp.Game.Modes.Home.HomeMenuDockHolder.State;
 

@@ -4,7 +4,6 @@ using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Dream;
-using Wisp.Game.Storage;
 using Wisp.Game.Story;
 using Wisp.Game.Tutorials;
 using Wisp.Game.UI.Controls;

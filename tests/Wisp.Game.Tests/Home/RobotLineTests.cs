@@ -1,6 +1,7 @@
 using app.Scenario;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Tutorials;
 using NoticeType = Wisp.Game.Modes.Home.SaboCharaBase.NoticeType;
 using ShowType = Wisp.Game.Modes.Home.SaboChara010.ShowType;

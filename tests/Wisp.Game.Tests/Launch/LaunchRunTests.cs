@@ -6,6 +6,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Frame.Launch;
 using Wisp.Game.Storage;
 using Wisp.Game.Storage.Platform;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.UI.Core;
 using Wisp.Engine.UI;
 using Wisp.Game.Foundation;

@@ -98,7 +98,7 @@ public sealed class ResidentMotionBankTests
     public void The_launch_names_the_demos_common_motions_and_every_stay_starts_from_unmarked_records()
     {
         using var w = new Wisp.Game.Tests.Story.StoryWorld(demoContent: true);
-        var resident = Wisp.Game.Storage.IResidentMotions.Current;
+        var resident = Wisp.Game.Storage.Resident.IResidentMotions.Current;
         resident.CreateMotionBank();
         var common = resident.CommonMotionPaths();
         Assert.NotEmpty(common);

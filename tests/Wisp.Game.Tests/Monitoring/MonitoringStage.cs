@@ -35,8 +35,8 @@ internal sealed class MonitoringStage : IDisposable
         if (Story.World.Templates.Get(RoomPath) == null) Story.World.Templates.Register(RoomPath, () => new GameObject("room"));
         var managers = new GameObject("Managers");
         managers.DontDestroyOnLoad();
-        managers.AddComponent<Wisp.Game.Storage.ResourceManager>();
-        Wisp.Game.Storage.TerminologyManager.Initialize();
+        managers.AddComponent<Wisp.Game.Storage.Assets.ResourceManager>();
+        Wisp.Game.Storage.Text.TerminologyManager.Initialize();
         Wisp.Game.Script.TypewriteText.Install(Story.World);
         Story.NewGame();
         if (story) Story.EnterStory(StartType.NewGame);

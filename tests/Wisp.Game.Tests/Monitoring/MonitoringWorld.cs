@@ -65,7 +65,7 @@ internal sealed class MonitoringWorld
     {
         var services = new GameObject("Services");
         services.AddComponent<Wisp.Game.Foundation.NonPauseObject>();
-        services.AddComponent<Wisp.Game.Storage.ResourceManager>();
+        services.AddComponent<Wisp.Game.Storage.Assets.ResourceManager>();
         services.AddComponent<SoundManager>().Initialize();
         MonitoringRoomModels.Register(world);
         world.Services.Replace<IMonitoringHub>(hub);

@@ -125,10 +125,10 @@ public sealed class RoomObjectTests
         Assert.NotEmpty(groups);
         foreach (var row in groups.SelectMany(g => g.List))
         {
-            Assert.NotNull(Wisp.Game.Storage.TemplateLoader.Load(Wisp.Game.Storage.TemplateLoader.TemplateType.Goods, MonitoringObjectManager.GoodsFolder + "/" + row.TemplateID)?.Instantiate());
+            Assert.NotNull(Wisp.Game.Storage.Assets.TemplateLoader.Load(Wisp.Game.Storage.Assets.TemplateLoader.TemplateType.Goods, MonitoringObjectManager.GoodsFolder + "/" + row.TemplateID)?.Instantiate());
             Assert.Equal(4, row.VisibleCamera.Length);
         }
-        var plate = Wisp.Game.Storage.TemplateLoader.Load(Wisp.Game.Storage.TemplateLoader.TemplateType.Goods, MonitoringObjectManager.GoodsFolder + "/plate_0")!.Instantiate();
+        var plate = Wisp.Game.Storage.Assets.TemplateLoader.Load(Wisp.Game.Storage.Assets.TemplateLoader.TemplateType.Goods, MonitoringObjectManager.GoodsFolder + "/plate_0")!.Instantiate();
         Assert.Equal(MonitoringFoodController.FoodModels, plate.Transform.GetChild(0).Children.Select(c => c.GameObject.Name));
     }
 

@@ -1,6 +1,7 @@
 using Wisp.Game.Dialog;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Cloud;
 using Wisp.Game.Tests.Storage;
 
 namespace Wisp.Game.Tests.PlayThrough;

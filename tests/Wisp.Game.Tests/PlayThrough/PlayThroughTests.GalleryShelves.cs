@@ -2,6 +2,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Gallery;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 
 namespace Wisp.Game.Tests.PlayThrough;

@@ -1,6 +1,6 @@
 using Wisp.Game.Dialog;
 using Wisp.Game.Modes.Gallery;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Tests.PlayThrough;
 

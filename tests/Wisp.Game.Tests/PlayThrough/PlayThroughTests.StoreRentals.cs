@@ -1,7 +1,7 @@
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Adventure;
 using Wisp.Game.Modes.Home;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Tests.PlayThrough;

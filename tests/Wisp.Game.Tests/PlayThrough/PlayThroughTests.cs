@@ -7,6 +7,7 @@ using Wisp.Game.Frame.Launch;
 using Wisp.Game.Modes.Home;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Cloud;
 using Wisp.Game.Story;
 using Wisp.Tests;
 using ButtonType = Wisp.Game.Modes.Title.TitleButtonsController.ButtonType;

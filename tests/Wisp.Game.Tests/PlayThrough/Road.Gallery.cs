@@ -3,6 +3,7 @@ using Wisp.Engine.UI;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Gallery;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;
 

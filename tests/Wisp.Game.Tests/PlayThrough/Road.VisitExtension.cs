@@ -5,6 +5,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Modes.Gallery;
 using Wisp.Game.Modes.Visit;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.UI.Controls;
 
 namespace Wisp.Game.Tests.PlayThrough;

@@ -3,6 +3,7 @@ using app.Player;
 using app.Save;
 using Wisp.Game.Script;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using TimeZone = app.Main.TimeZone;
 
 namespace Wisp.Game.Tests.Script;

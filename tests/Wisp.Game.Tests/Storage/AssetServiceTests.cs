@@ -5,6 +5,9 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
+using Wisp.Game.Storage.Resident;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Tests.Storage;

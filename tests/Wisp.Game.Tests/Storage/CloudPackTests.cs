@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using app.Save;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Cloud;
 
 namespace Wisp.Game.Tests.Storage;
 

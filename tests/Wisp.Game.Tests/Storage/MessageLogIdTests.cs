@@ -1,5 +1,4 @@
 using app.Save;
-using Wisp.Game.Storage;
 
 namespace Wisp.Game.Tests.Storage;
 

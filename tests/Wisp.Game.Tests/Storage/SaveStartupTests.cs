@@ -3,6 +3,9 @@ using app.Save;
 using Wisp.App;
 using Wisp.Engine;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
+using Wisp.Game.Storage.Resident;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Tests.Storage;
 

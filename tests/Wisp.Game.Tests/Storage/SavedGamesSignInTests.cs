@@ -1,5 +1,5 @@
 using Wisp.Engine;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Cloud;
 
 namespace Wisp.Game.Tests.Storage;
 

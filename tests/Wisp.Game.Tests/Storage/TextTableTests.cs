@@ -3,6 +3,7 @@ using app.Player;
 using Wisp.Game.Dialog;
 using Wisp.Game.Modes.Dream;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Dialog;
 

@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Cloud;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Storage;

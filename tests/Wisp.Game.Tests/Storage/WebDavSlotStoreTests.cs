@@ -1,8 +1,9 @@
 using System.Text;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Cloud;
 using Wisp.Tests;
-using Code = Wisp.Game.Storage.CloudStorage.STATUS_CODE;
-using Result = Wisp.Game.Storage.NativeGooglePlay.CONNECTION_RESULT;
+using Code = Wisp.Game.Storage.Cloud.CloudStorage.STATUS_CODE;
+using Result = Wisp.Game.Storage.Cloud.NativeGooglePlay.CONNECTION_RESULT;
 
 namespace Wisp.Game.Tests.Storage;
 

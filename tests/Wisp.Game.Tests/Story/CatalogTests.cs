@@ -3,6 +3,7 @@ using app.Scenario;
 using app.Telephone;
 using app.Visit;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 using static Wisp.Game.Tests.Story.CatalogFixtures;
 

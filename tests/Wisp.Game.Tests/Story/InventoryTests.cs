@@ -174,7 +174,7 @@ public sealed class InventoryTests : IDisposable
         _w.Table("Data/Terminology/Terminology_Terminology", """
             [{"Id":322,"Texts":["Can't be given","Can't be given"]},{"Id":323,"Texts":["Can't be given alone","Can't be given alone"]}]
             """);
-        Wisp.Game.Storage.TerminologyManager.Initialize();
+        Wisp.Game.Storage.Text.TerminologyManager.Initialize();
         Enter();
         Assert.Equal(expected, _w.Items!.GetItemData((ItemID)item)!.GetDescription());
     }

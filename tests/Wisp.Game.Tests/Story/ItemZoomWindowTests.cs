@@ -2,7 +2,7 @@ using System.Numerics;
 using app.Player;
 using Wisp.Engine;
 using Wisp.Engine.UI;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Frame;
 using Wisp.Game.Tests.UI;

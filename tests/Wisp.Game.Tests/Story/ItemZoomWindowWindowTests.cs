@@ -5,7 +5,7 @@ using Wisp.Engine.Raylib;
 using Wisp.Engine.UI;
 using Wisp.Game.Character;
 using Wisp.Game.Frame;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Character.Effects;
 using Wisp.Game.Tests.UI;

@@ -2,7 +2,6 @@ using app.Scenario;
 using Wisp.Engine;
 using Wisp.Game.Sound;
 using Wisp.Game.Frame;
-using Wisp.Game.Storage;
 using Wisp.Game.Story;
 
 namespace Wisp.Game.Tests.StoryEnd;

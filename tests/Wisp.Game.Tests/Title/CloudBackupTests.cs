@@ -6,10 +6,11 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Cloud;
 using Wisp.Game.Tests.PlayThrough;
 using Wisp.Game.Tests.Storage;
 using Wisp.Tests;
-using Code = Wisp.Game.Storage.CloudStorage.STATUS_CODE;
+using Code = Wisp.Game.Storage.Cloud.CloudStorage.STATUS_CODE;
 using Entry = Wisp.Game.Modes.Title.OptionMenuDialog.Contents;
 
 namespace Wisp.Game.Tests.Title;

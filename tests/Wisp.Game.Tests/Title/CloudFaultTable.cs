@@ -3,6 +3,7 @@ using app.Save;
 using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Cloud;
 using Wisp.Game.Tests.PlayThrough;
 using Wisp.Game.Tests.Storage;
 using Wisp.Tests;

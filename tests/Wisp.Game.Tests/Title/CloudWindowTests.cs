@@ -7,6 +7,7 @@ using Wisp.Engine.UI;
 using Wisp.Game.Dialog;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Cloud;
 using Wisp.Game.Tests.Storage;
 using Wisp.Game.UI.Core;
 using Wisp.Tests;

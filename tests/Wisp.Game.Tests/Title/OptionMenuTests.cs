@@ -3,6 +3,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Frame.Launch;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Tests.PlayThrough;
 using Entry = Wisp.Game.Modes.Title.OptionMenuDialog.Contents;
 

@@ -10,7 +10,6 @@ using Wisp.Game.Sound;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Title;
-using Wisp.Game.Storage;
 using Wisp.Game.Tests.Character.Effects;
 using Wisp.Game.UI.Controls;
 using Wisp.Game.UI.Core;

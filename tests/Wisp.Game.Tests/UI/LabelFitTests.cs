@@ -124,8 +124,8 @@ public sealed class LabelFitTests
         var names = items.Select(i => i.Name).ToList();
         var quoted = names.Select(n => "\u201c" + n + "\u201d").ToList();
         // A description as the order shows it: with the lines saying it is no gift and where it is found.
-        var descriptions = items.Select(i => i.Description + "\n" + Term(Wisp.Game.Storage.TermID.Item_CantPresentAlone) + "\n"
-            + string.Format(Term(Wisp.Game.Storage.TermID.Item_ProducedAt), "Library, General Store")).ToList();
+        var descriptions = items.Select(i => i.Description + "\n" + Term(Wisp.Game.Storage.Text.TermID.Item_CantPresentAlone) + "\n"
+            + string.Format(Term(Wisp.Game.Storage.Text.TermID.Item_ProducedAt), "Library, General Store")).ToList();
         var topics = new[] { "bo3", "wh3", "wj3", "wk3", "wo3", "wu3" }
             .SelectMany(t => Table<Wisp.Game.Modes.Message.TopicData>("Data/Message/TopicTable_" + t)).Select(t => t.Name).ToList();
         var quests = Table<Wisp.Game.Modes.Monitoring.Quests.MonitoringQuestData>("Data/Monitoring/MonitoringQuestData_table").Select(q => q.Name).ToList();
@@ -136,30 +136,30 @@ public sealed class LabelFitTests
         yield return (Store + "GeneralStoreMenuInfo", "Name", names);
         yield return (Store + "GeneralStoreRentalDialog", "Name", quoted);
         yield return (Store + "GeneralStoreRentalDialog", "Description", items.Select(i => i.Description));
-        yield return (Store + "GeneralStoreAccessoryInfo", "Name", names.Append(Term(Wisp.Game.Storage.TermID.Store_Accessory_Off)));
+        yield return (Store + "GeneralStoreAccessoryInfo", "Name", names.Append(Term(Wisp.Game.Storage.Text.TermID.Store_Accessory_Off)));
         yield return (Store + "CafeOrderDialog", "Name", quoted);
         yield return (Store + "CafeOrderDialog", "Description", items.Select(i => i.Description));
         yield return (Store + "CafeMenuInfo", "Name", names);
-        yield return (Dream + "DreamStageItem", "Header", [Format(Wisp.Game.Storage.TermID.Dream_StageLayoutItem_Header, 8)]);
-        yield return (Dream + "DreamStageItem", "Episode", [Format(Wisp.Game.Storage.TermID.Dream_StageLayoutItem_Episode, 9)]);
+        yield return (Dream + "DreamStageItem", "Header", [Format(Wisp.Game.Storage.Text.TermID.Dream_StageLayoutItem_Header, 8)]);
+        yield return (Dream + "DreamStageItem", "Episode", [Format(Wisp.Game.Storage.Text.TermID.Dream_StageLayoutItem_Episode, 9)]);
         yield return (Dream + "DreamCostumeItem", "Name", names);
         foreach (var stick in new[] { "DreamStickNormal", "DreamStickEasy" })
         {
             yield return (Dream + stick, "Title", names);
             yield return (Dream + stick, "Description", items.Select(i => i.Description));
         }
-        yield return (Dream + "DreamStickEasy", "Num", [Format(Wisp.Game.Storage.TermID.Dream_Stick_Num, 9)]);
+        yield return (Dream + "DreamStickEasy", "Num", [Format(Wisp.Game.Storage.Text.TermID.Dream_Stick_Num, 9)]);
         yield return ("Prefabs/UI/Message/TopicItem", "TopicName", topics);
         yield return ("Prefabs/UI/Message/MessageLog" + (int)Wisp.Game.Modes.Message.TalkLogType.End, "Text",
-            topics.Select(t => string.Format(Term(Wisp.Game.Storage.TermID.Message_End), t)));
+            topics.Select(t => string.Format(Term(Wisp.Game.Storage.Text.TermID.Message_End), t)));
         yield return ("Prefabs/UI/Message/MessageLog" + (int)Wisp.Game.Modes.Message.TalkLogType.Still, "Text",
-            quests.Select(q => string.Format(Term(Wisp.Game.Storage.TermID.Message_Quest_End), q)));
+            quests.Select(q => string.Format(Term(Wisp.Game.Storage.Text.TermID.Message_Quest_End), q)));
         yield return ("Templates/UI/Gallery/ItemInfo", "Name", items.Where(i => i.IsDispInGallery).Select(i => i.Name));
     }
 
-    private static string Term(Wisp.Game.Storage.TermID term) => Wisp.Game.Storage.TerminologyManager.GetText(term);
+    private static string Term(Wisp.Game.Storage.Text.TermID term) => Wisp.Game.Storage.Text.TerminologyManager.GetText(term);
 
-    private static string Format(Wisp.Game.Storage.TermID term, int n) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Term(term), n);
+    private static string Format(Wisp.Game.Storage.Text.TermID term, int n) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Term(term), n);
 
     [Fact]
     public void Every_label_of_every_template_fits_its_longest_demo_text_and_crosses_no_other()
@@ -196,9 +196,9 @@ public sealed class LabelFitTests
 
     // The argument a dialog shows in place of {n}, by dialog: counts and numbers where the game gives them; anywhere
     // else the longest name the demo puts into a sentence.
-    private static string[] Arguments(DynamicDialogName name, string longest, Wisp.Game.Storage.CloudNativeResource[] alerts)
+    private static string[] Arguments(DynamicDialogName name, string longest, Wisp.Game.Storage.Cloud.CloudNativeResource[] alerts)
     {
-        string Longest(Func<Wisp.Game.Storage.CloudNativeResource, string> of) => alerts.Select(of).MaxBy(t => t.Length) ?? "";
+        string Longest(Func<Wisp.Game.Storage.Cloud.CloudNativeResource, string> of) => alerts.Select(of).MaxBy(t => t.Length) ?? "";
         return name switch
         {
             DynamicDialogName.Event_GetItem_Notice2 or DynamicDialogName.Cafeteria_Material_Detail => [longest, longest, "9"],
@@ -211,7 +211,7 @@ public sealed class LabelFitTests
                 [Longest(a => a.Title), Longest(a => a.Message),
                  .. Enumerable.Repeat(new[] { Longest(a => a.Message), Longest(a => a.Positive) }, name - DynamicDialogName.Cloud_Alert_Select1 + 1).SelectMany(p => p),
                  Longest(a => a.Negative)],
-            DynamicDialogName.Dream_GetStick_Confirm => [longest, Wisp.Game.Storage.TerminologyManager.GetText(Wisp.Game.Storage.TermID.Dream_Stick_Max)],
+            DynamicDialogName.Dream_GetStick_Confirm => [longest, Wisp.Game.Storage.Text.TerminologyManager.GetText(Wisp.Game.Storage.Text.TermID.Dream_Stick_Max)],
             _ => [longest, longest, longest, longest],
         };
     }
@@ -221,7 +221,7 @@ public sealed class LabelFitTests
     {
         var dialogs = DialogManager.I!;
         var items = Wisp.Game.Foundation.TextAssetUtility.OpenTable<ItemData>(ItemTableHolder.DataPath)!;
-        var alerts = Wisp.Game.Foundation.TextAssetUtility.OpenTable<Wisp.Game.Storage.CloudNativeResource>(Wisp.Game.Storage.CloudManager._ResourcePath)!.ToArray();
+        var alerts = Wisp.Game.Foundation.TextAssetUtility.OpenTable<Wisp.Game.Storage.Cloud.CloudNativeResource>(Wisp.Game.Storage.Cloud.CloudManager._ResourcePath)!.ToArray();
         string longest = items.Select(i => i.NameInSentence).Concat(items.Select(i => i.Description)).MaxBy(t => t.Length)!;
         var faults = new List<string>();
         int shown = 0;

@@ -1,7 +1,7 @@
 using Wisp.Engine;
 using Wisp.Engine.Raylib;
 using Wisp.Game.Frame;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.UI.Core;
 using Wisp.Tests;
 

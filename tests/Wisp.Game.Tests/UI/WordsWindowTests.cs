@@ -23,7 +23,7 @@ public class WordsWindowTests
     private static void DreamNotice(DynamicDialogName name, app.Player.ItemID id, string more = "")
     {
         var item = ItemDataManager.I!.GetItemData(id)!;
-        DialogManager.I!.CreateDynamicDialog(name, Wisp.Game.Storage.SpriteLoader.Load(Wisp.Game.Storage.SpriteLoader.SpriteType.Item, item.IconId), null,
+        DialogManager.I!.CreateDynamicDialog(name, Wisp.Game.Storage.Assets.SpriteLoader.Load(Wisp.Game.Storage.Assets.SpriteLoader.SpriteType.Item, item.IconId), null,
             Wisp.Game.UI.Core.UILayerType.Popup, Wisp.Game.UI.Core.LayerAppearType.Add, true, [item.NameInSentence, more]);
     }
 

@@ -4,7 +4,7 @@ using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Input;
 using Wisp.Game.Modes.Visit;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.Tests.Story;
 using Wisp.Game.UI.Core;
 using T = Wisp.Game.Modes.Visit.DirectApproachType;

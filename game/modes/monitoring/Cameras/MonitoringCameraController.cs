@@ -3,7 +3,7 @@ using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Modes.Monitoring.Screen;
 using Wisp.Game.Sound;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Monitoring.Cameras;

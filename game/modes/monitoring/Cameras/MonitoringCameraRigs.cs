@@ -1,6 +1,6 @@
 using System.Numerics;
 using Wisp.Engine;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using CameraType = Wisp.Game.Modes.Monitoring.Cameras.MonitoringCameraController.CameraType;
 
 namespace Wisp.Game.Modes.Monitoring.Cameras;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Modes.Monitoring.Cameras;
 

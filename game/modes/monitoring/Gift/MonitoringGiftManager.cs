@@ -8,6 +8,7 @@ using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring.Events;
 using Wisp.Game.Modes.Monitoring.Quests;
 using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 using TimeZone = app.Main.TimeZone;
 using ItemData = Wisp.Game.Story.ItemData;

@@ -1,4 +1,4 @@
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Resident;
 
 namespace Wisp.Game.Modes.Monitoring.Motion;
 

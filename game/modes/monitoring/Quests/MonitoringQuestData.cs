@@ -3,7 +3,7 @@ using app.Player;
 using app.Scenario;
 using app.Still;
 using app.Visit;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Monitoring.Quests;

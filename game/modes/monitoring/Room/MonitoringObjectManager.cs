@@ -5,7 +5,7 @@ using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Modes.Monitoring.Gift;
 using Wisp.Game.Modes.Monitoring.Motion;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Game.Story;
 
 namespace Wisp.Game.Modes.Monitoring.Room;

@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Game.Foundation;
 using Wisp.Game.Modes.Monitoring.Cameras;
 using Wisp.Game.Modes.Monitoring.Motion;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 
 namespace Wisp.Game.Modes.Monitoring.Room;
 

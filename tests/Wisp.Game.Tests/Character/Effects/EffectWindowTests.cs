@@ -2,7 +2,7 @@ using System.Numerics;
 using Wisp.Engine;
 using Wisp.Engine.Raylib;
 using Wisp.Game.Character;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Character.Effects;

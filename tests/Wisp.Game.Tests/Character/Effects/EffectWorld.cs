@@ -2,7 +2,7 @@ using Wisp.Engine;
 using Wisp.Engine.UI;
 using Wisp.Game.Character;
 using Wisp.Game.Foundation;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
 using Wisp.Tests;
 
 namespace Wisp.Game.Tests.Character.Effects;

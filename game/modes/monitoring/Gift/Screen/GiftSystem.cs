@@ -3,7 +3,8 @@ using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
-using Wisp.Game.Storage;
+using Wisp.Game.Storage.Assets;
+using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
 using ItemOperator = app.Item.OperatorType;
 
