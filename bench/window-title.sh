@@ -4,8 +4,9 @@
 # CPU the title then takes while it stands idle, as a share of one core, the program's and the X server's apart;
 # then the median of the runs' start times. The program is the release build, compiled ahead (ReadyToRun).
 # The peer is Ren'Py's sample game from Debian (apt-get install renpy-thequestion), measured the same way on its
-# main menu. Debian 12's Ren'Py 8.0.3 stops at its start under the system's Python 3.11 (line numbers its screen
-# compiler leaves behind, which 3.11 refuses); the script runs a copy of it with that one line mended.
+# main menu: its start to its first interaction, which a file added to a copy of the game notes. Debian 12's
+# Ren'Py 8.0.3 stops at its start under the system's Python 3.11 (line numbers its screen compiler leaves behind,
+# which 3.11 refuses); the script runs a copy of it with that one line mended.
 #
 #   bash bench/window-title.sh [runs] [seconds measured]      (defaults: 3 runs, 20 s)
 set -euo pipefail
@@ -39,6 +40,20 @@ open(p, "w").write(s.replace(old, fix, 1))
 PY
   sed "s|renpy_base = \"/usr/share/games/renpy\"|renpy_base = \"$work/renpy\"|" /usr/games/renpy >"$work/renpy-run"
   peer="$work/renpy-run"
+  # The sample game, copied with one more file: it notes the peer's first interaction, its main menu, so its
+  # start is timed as ours is (to the title shown).
+  cp -a "$peer_game" "$work/peer-game"
+  peer_game="$work/peer-game"
+  cat >"$peer_game/game/zz_bench_menu_mark.rpy" <<'RPY'
+init python:
+    import os as _bench_os
+    def _bench_menu_shown():
+        p = _bench_os.environ.get("BENCH_MENU_MARK")
+        if p and not _bench_os.path.exists(p):
+            with open(p, "w") as f:
+                f.write("main menu shown\n")
+    config.interact_callbacks.append(_bench_menu_shown)
+RPY
 fi
 
 # Clock ticks a process has run (all its threads), user and system.
@@ -68,6 +83,7 @@ stop() { kill "$1" 2>/dev/null || true; wait "$1" 2>/dev/null || true; kill "$xp
 
 printf '%-6s %-12s %14s %12s %12s\n' run program "title shown s" "program %" "X server %"
 starts=()
+peer_starts=()
 for run in $(seq "$runs"); do
   start_x
   log="$work/game-$run.log"
@@ -88,12 +104,27 @@ for run in $(seq "$runs"); do
 
   if [ -n "$peer" ]; then
     start_x
-    DISPLAY=$display LIBGL_ALWAYS_SOFTWARE=1 /usr/bin/python3 "$peer" "$peer_game" >"$work/peer-$run.log" 2>&1 &
+    mark="$work/peer-$run.mark"
+    p0=$(date +%s.%N)
+    BENCH_MENU_MARK=$mark DISPLAY=$display LIBGL_ALWAYS_SOFTWARE=1 /usr/bin/python3 "$peer" "$peer_game" >"$work/peer-$run.log" 2>&1 &
     ppid_=$!
-    sleep "$peer_start"
+    pshown=""
+    for _ in $(seq $((peer_start * 50))); do
+      if [ -e "$mark" ]; then pshown=$(date +%s.%N); break; fi
+      sleep 0.02
+    done
+    sleep "$settle"
     read -r cpu x <<<"$(measure "$ppid_")"
     stop "$ppid_"
-    printf '%-6s %-12s %14s %12s %12s\n' "$run" renpy - "$cpu" "$x"
+    if [ -n "$pshown" ]; then
+      peer_starts+=("$(echo "$pshown - $p0" | bc)")
+      printf '%-6s %-12s %14.2f %12s %12s\n' "$run" renpy "${peer_starts[-1]}" "$cpu" "$x"
+    else
+      printf '%-6s %-12s %14s %12s %12s\n' "$run" renpy - "$cpu" "$x"
+    fi
   fi
 done
 printf 'title shown, median of %s runs: %.2f s\n' "$runs" "$(printf '%s\n' "${starts[@]}" | sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }')"
+if [ ${#peer_starts[@]} -gt 0 ]; then
+  printf 'peer main menu shown, median of %s runs: %.2f s\n' "${#peer_starts[@]}" "$(printf '%s\n' "${peer_starts[@]}" | sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }')"
+fi
