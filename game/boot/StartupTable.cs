@@ -110,7 +110,7 @@ public static class StartupTable
         if (services.Get<IOptionMenu>() == null) services.Replace<IOptionMenu>(options);
         if (services.Get<IApplicationPage>() == null) services.Replace<IApplicationPage>(options);
         services.Replace<IHomeMenuOutsidePlay>(new HomeMenuOutsidePlay(services));
-        if (services.Get<IDialogMediator>() == null) services.Replace<IDialogMediator>(DialogMediator.Instance);
+        if (services.Get<IDialogMediator>() == null) services.Replace<IDialogMediator>(DialogMediator.In(services));
         if (services.Get<ISystemBrowser>() == null) services.Replace<ISystemBrowser>(new SystemBrowser());
         services.Replace(new IGallerySystem.Maker(static () => GallerySystem.Instance));
         // The gallery's rows and replays.

@@ -17,10 +17,17 @@ namespace Wisp.Game.Story;
 /// </summary>
 public sealed class DialogMediator : IDialogMediator
 {
-    /// <summary>The mediator holds no state; the one instance answers its interface.</summary>
-    public static readonly DialogMediator Instance = new();
+    // One per world: the stay's managers change under it, so it asks its world at each dialog.
+    private readonly ServiceRegistry _Services;
 
-    private DialogMediator() { }
+    private DialogMediator(ServiceRegistry services) => _Services = services;
+
+    /// <summary>The world's mediator, made on first asking.</summary>
+    public static DialogMediator In(ServiceRegistry services) => services.GetOrAdd(services, static s => new DialogMediator(s));
+
+    private DialogManager? Dialogs => DialogManager.In(_Services);
+
+    private ItemDataManager? Items => _Services.Get<ItemDataManager>();
 
     IDialogBuilder? IDialogMediator.CreateItemGetDialog(IReadOnlyList<ItemID> items) => CreateItemGetDialog(items);
 
@@ -51,7 +58,7 @@ public sealed class DialogMediator : IDialogMediator
     /// The notice of items got; the list repeats an id once per piece. Items of several kinds get one notice
     /// each, the first kind's on top; the builder answered is the one of the notice closed last.
     /// </summary>
-    public static DynamicDialogBuilder? CreateItemGetDialog(IReadOnlyList<ItemID>? items)
+    public DynamicDialogBuilder? CreateItemGetDialog(IReadOnlyList<ItemID>? items)
     {
         if (items == null || items.Count == 0) return null;
         var kinds = items.Distinct().ToList();
@@ -64,10 +71,10 @@ public sealed class DialogMediator : IDialogMediator
         return last;
     }
 
-    private static DynamicDialogBuilder? CreateItemKindGetDialog(ItemID id, int n)
+    private DynamicDialogBuilder? CreateItemKindGetDialog(ItemID id, int n)
     {
-        var item = ItemDataManager.I?.GetItemData(id);
-        if (item == null || DialogManager.I is not { } dialogs) return null;
+        var item = Items?.GetItemData(id);
+        if (item == null || Dialogs is not { } dialogs) return null;
         var name = n < 2 ? DynamicDialogName.Event_GetItem_Notice : DynamicDialogName.Event_GetItem_Notice2;
         var builder = dialogs.CreateDynamicDialog(name, (IReadOnlyList<Sprite?>?)null, null, Layer, Appear, true, [NameIn(name, item), item.Description, Decimal(n)]);
         if (builder?.GetDialog() is { } dialog && dialog.GetComponentInChildren<IconLayout>() is { } layout)
@@ -79,11 +86,11 @@ public sealed class DialogMediator : IDialogMediator
     }
 
     /// <summary>The dynamic dialog about one item with its icon: its name, description and the count as arguments; null without its row.</summary>
-    public static DynamicDialogBuilder? CreateItemDialog(DynamicDialogName dialogName, ItemID itemId, int count)
+    public DynamicDialogBuilder? CreateItemDialog(DynamicDialogName dialogName, ItemID itemId, int count)
     {
-        var item = ItemDataManager.I?.GetItemData(itemId);
+        var item = Items?.GetItemData(itemId);
         if (item == null) return null;
-        return DialogManager.I?.CreateDynamicDialog(dialogName, ItemIcon(item.IconId), null, Layer, Appear, true,
+        return Dialogs?.CreateDynamicDialog(dialogName, ItemIcon(item.IconId), null, Layer, Appear, true,
             [NameIn(dialogName, item), item.GetDescription(), Decimal(count)]);
     }
 
@@ -97,18 +104,18 @@ public sealed class DialogMediator : IDialogMediator
     };
 
     /// <summary>The dynamic dialog about a conversation topic with the icon of its kind and its name; null for an unknown topic.</summary>
-    public static DynamicDialogBuilder? CreateTopicDialog(DynamicDialogName name, string? topicId)
+    public DynamicDialogBuilder? CreateTopicDialog(DynamicDialogName name, string? topicId)
     {
-        var topic = IMessageTopics.Current.FindTopic(topicId);
+        var topic = (_Services.Get<IMessageTopics>() ?? MessageTopicsOutsidePlay.Instance).FindTopic(topicId);
         if (topic == null) return null;
         var icon = TopicIcons.TryGetValue(topic.Type, out var iconName) ? ItemIcon(iconName) : null;
-        return DialogManager.I?.CreateDynamicDialog(name, icon, null, Layer, Appear, true, [topic.Name]);
+        return Dialogs?.CreateDynamicDialog(name, icon, null, Layer, Appear, true, [topic.Name]);
     }
 
     /// <summary>The gallery's item detail: the icon opens the item's zoom picture when it has one.</summary>
-    public static DynamicDialogBuilder? CreateGalleryItemDialog(ItemData item)
+    public DynamicDialogBuilder? CreateGalleryItemDialog(ItemData item)
     {
-        var builder = DialogManager.I?.CreateDynamicDialog(DynamicDialogName.Gallery_Item_Detail, (IReadOnlyList<Sprite?>?)null, null, Layer, Appear, true,
+        var builder = Dialogs?.CreateDynamicDialog(DynamicDialogName.Gallery_Item_Detail, (IReadOnlyList<Sprite?>?)null, null, Layer, Appear, true,
             [item.Name, item.GetDescription()]);
         if (builder?.GetDialog()?.GetComponentInChildren<ZoomableIcon>() is { } zoomable)
         {
@@ -119,21 +126,21 @@ public sealed class DialogMediator : IDialogMediator
     }
 
     /// <summary>The cafeteria's material detail with the count the player holds.</summary>
-    public static DynamicDialogBuilder? CreateCafeteriaMaterialDialog(ItemData item)
+    public DynamicDialogBuilder? CreateCafeteriaMaterialDialog(ItemData item)
     {
-        int held = PlayerManager.I?.GetItemNum(item.Id) ?? 0;
-        return DialogManager.I?.CreateDynamicDialog(DynamicDialogName.Cafeteria_Material_Detail, ItemIcon(item.IconId), null, Layer, Appear, true,
+        int held = _Services.Get<PlayerManager>()?.GetItemNum(item.Id) ?? 0;
+        return Dialogs?.CreateDynamicDialog(DynamicDialogName.Cafeteria_Material_Detail, ItemIcon(item.IconId), null, Layer, Appear, true,
             [item.Name, item.GetDescription(), Decimal(held)]);
     }
 
     /// <summary>The confirmation before a gift: a costume's own dialog (with its bound accessory), else the item's.</summary>
-    public static DialogBuilder? CreateGiftConfirmDialog(ItemID itemId)
+    public DialogBuilder? CreateGiftConfirmDialog(ItemID itemId)
     {
-        var items = ItemDataManager.I;
+        var items = Items;
         var item = items?.GetItemData(itemId);
         if (item == null || !item.IsRentalCostume) return CreateItemDialog(DynamicDialogName.Gift_Send_Confirm, itemId, 1);
         var accessory = items!.IsBindAccessory(itemId) ? items.GetBindAccessoryData(itemId) : null;
-        var builder = DialogManager.I?.CreateUniqueDialog(accessory != null ? UniqueDialogName.Gift_Costume_Confirm : UniqueDialogName.Gift_Costume_ConfirmSingle,
+        var builder = Dialogs?.CreateUniqueDialog(accessory != null ? UniqueDialogName.Gift_Costume_Confirm : UniqueDialogName.Gift_Costume_ConfirmSingle,
             null, Layer, Appear, true);
         builder?.GetDialog<GiftCostumeConfirmDialog>()?.SetItem(GiftItemOf(item), accessory == null ? null : GiftItemOf(accessory));
         return builder;
@@ -142,9 +149,9 @@ public sealed class DialogMediator : IDialogMediator
     private static GiftCostumeItem GiftItemOf(ItemData item) => new(item.IconId, item.Name, item.Description);
 
     /// <summary>The rest menu: its first button runs the gift action, its second the rest action.</summary>
-    public static UniqueDialogBuilder? CreateRestDialog(Action? restAction, Action? giftAction, RestDialog.Gift gift)
+    public UniqueDialogBuilder? CreateRestDialog(Action? restAction, Action? giftAction, RestDialog.Gift gift)
     {
-        var builder = DialogManager.I?.CreateUniqueDialog(UniqueDialogName.MainMenu_Rest_Select, null, Layer, Appear, true);
+        var builder = Dialogs?.CreateUniqueDialog(UniqueDialogName.MainMenu_Rest_Select, null, Layer, Appear, true);
         builder?.GetDialog<RestDialog>()?.Setup(gift);
         builder?.RegisterSelectEvent([giftAction, restAction]);
         return builder;
@@ -155,9 +162,9 @@ public sealed class DialogMediator : IDialogMediator
     /// animation ends, and whoever asked closes it. A notice that has no animation to play (a time other than
     /// the three times of day) runs the action at once and closes, so the game never waits on it.
     /// </summary>
-    public static UniqueDialogBuilder? CreateTimeChangeDialog(TimeZone time, Action? changedAction)
+    public UniqueDialogBuilder? CreateTimeChangeDialog(TimeZone time, Action? changedAction)
     {
-        var builder = DialogManager.I?.CreateUniqueDialog(UniqueDialogName.MainMenu_TimeChange_Notify, null, Layer, Appear, false);
+        var builder = Dialogs?.CreateUniqueDialog(UniqueDialogName.MainMenu_TimeChange_Notify, null, Layer, Appear, false);
         var dialog = builder?.GetDialog<TimeChangeDialog>();
         if (builder == null || dialog == null)
         {
@@ -176,9 +183,9 @@ public sealed class DialogMediator : IDialogMediator
     }
 
     /// <summary>The confirmation before going to an area of the map: permit runs <paramref name="okAction"/>, forbid <paramref name="cancelAction"/>.</summary>
-    public static UniqueDialogBuilder? CreateAdvMapDialog(Area area, Action? okAction, Action? cancelAction, bool alert)
+    public UniqueDialogBuilder? CreateAdvMapDialog(Area area, Action? okAction, Action? cancelAction, bool alert)
     {
-        var builder = DialogManager.I?.CreateUniqueDialog(UniqueDialogName.MainMenu_AdvMap_Confirm, null, Layer, Appear, true);
+        var builder = Dialogs?.CreateUniqueDialog(UniqueDialogName.MainMenu_AdvMap_Confirm, null, Layer, Appear, true);
         builder?.GetDialog<AdvMapDialog>()?.Setup(area, alert, "");
         builder?.RegisterPermitEvent(okAction);
         builder?.RegisterForbidEvent(cancelAction);
@@ -186,10 +193,10 @@ public sealed class DialogMediator : IDialogMediator
     }
 
     /// <summary>The generic dialog <paramref name="name"/> set up as a progress dialog; its window must be one.</summary>
-    public static DialogBuilder? CreateProgressDialog(DialogName name, Action<ProcessState> onProgressEnd, Func<ProcessState> getProcessState,
+    public DialogBuilder? CreateProgressDialog(DialogName name, Action<ProcessState> onProgressEnd, Func<ProcessState> getProcessState,
         Func<float>? getProgress, bool isEnableTimeout, float timeoutLength)
     {
-        var builder = DialogManager.I?.CreateGenericDialog(name, null, null, Layer, Appear, []);
+        var builder = Dialogs?.CreateGenericDialog(name, null, null, Layer, Appear, []);
         if (builder == null) return null;
         if (builder.Dialog is not ProgressDialog progress)
         {

@@ -86,6 +86,7 @@ public sealed class AdvMapUIController : Behaviour
 
     private bool _IsMapOpend;
     private readonly List<MapIconObject> _IconPanelList = new();
+    private readonly DialogMediator _DialogMediator = DialogMediator.In(WorldServices.Current);
     private MapPage _page = MapPage.Center;
     private bool _generalStoreAlert, _cafeteriaAlert;
     private string _bgImagePath = "";
@@ -328,7 +329,7 @@ public sealed class AdvMapUIController : Behaviour
         ChangePage(area, null);
         _lastSelectedArea = area;
         bool alert = area switch { Area.Cafeteria => _cafeteriaAlert, Area.GeneralStore => _generalStoreAlert, _ => false };
-        DialogMediator.CreateAdvMapDialog(area, () =>
+        _DialogMediator.CreateAdvMapDialog(area, () =>
         {
             _OnSelectArea(_lastSelectedArea);
             SavePage();

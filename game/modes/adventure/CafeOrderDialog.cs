@@ -1,3 +1,4 @@
+using Wisp.Game.Foundation;
 using app.Player;
 using Wisp.Engine;
 using Wisp.Engine.UI;
@@ -13,6 +14,7 @@ namespace Wisp.Game.Modes.Adventure;
 /// <summary>The order of one dish: its materials, held or not, and what the situation allows.</summary>
 public sealed class CafeOrderDialog : StoreWindow
 {
+    private readonly DialogMediator _DialogMediator = DialogMediator.In(WorldServices.Current);
     public enum NotifyType { NoEnough = 0, TooMany = 1, Confirm = 2 }
 
     public sealed class NotifyData
@@ -111,7 +113,7 @@ public sealed class CafeOrderDialog : StoreWindow
     public void OnSelectMaterial(int idx)
     {
         if (idx < 0 || idx >= _MaterialsCache.Count) throw new IndexOutOfRangeException("CafeOrderDialog::OnSelectMaterial : Invalid index -> " + idx);
-        if (_items?.GetItemData(_MaterialsCache[idx]) is { } material) DialogMediator.CreateCafeteriaMaterialDialog(material)?.Open();
+        if (_items?.GetItemData(_MaterialsCache[idx]) is { } material) _DialogMediator.CreateCafeteriaMaterialDialog(material)?.Open();
     }
 
     public void OnSubmit()

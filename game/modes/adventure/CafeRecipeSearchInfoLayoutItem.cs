@@ -1,3 +1,4 @@
+using Wisp.Game.Foundation;
 using app.Player;
 using Wisp.Engine;
 using Wisp.Engine.UI;
@@ -10,6 +11,7 @@ namespace Wisp.Game.Modes.Adventure;
 /// <summary>One material of the filter, with its tick.</summary>
 public sealed class CafeRecipeSearchInfoLayoutItem : UIButtonBase
 {
+    private readonly DialogMediator _DialogMediator = DialogMediator.In(WorldServices.Current);
     public Image? _Icon;
     public Text? _Name;
     public GameObject? _CheckDisp;
@@ -27,6 +29,6 @@ public sealed class CafeRecipeSearchInfoLayoutItem : UIButtonBase
 
     public void OnShowDetail()
     {
-        if (_ItemCache != null) DialogMediator.CreateCafeteriaMaterialDialog(_ItemCache)?.Open();
+        if (_ItemCache != null) _DialogMediator.CreateCafeteriaMaterialDialog(_ItemCache)?.Open();
     }
 }

@@ -1,3 +1,4 @@
+using Wisp.Game.Foundation;
 using Wisp.Game.Clock;
 using app.Adv;
 using app.Player;
@@ -33,6 +34,7 @@ public partial class EventCommandController : CommandController<EventCommandData
     private DockInFaderHolder? _FaderHolder;
     private List<StillID>? _UnlockStills;
     private readonly EventSESwitcher _SESwitcher = new();
+    private readonly DialogMediator _DialogMediator = DialogMediator.In(WorldServices.Current);
     private bool _IsAdvanced;
     private float _CrossFadeTime;
     private readonly Func<bool> _TextEndCheck;
@@ -426,7 +428,7 @@ public partial class EventCommandController : CommandController<EventCommandData
         }
         if (row.ActingItemID.IsValidated())
         {
-            dialog = DialogMediator.CreateItemDialog(DynamicDialogName.Event_GetItem_Notice, row.ActingItemID, 1);
+            dialog = _DialogMediator.CreateItemDialog(DynamicDialogName.Event_GetItem_Notice, row.ActingItemID, 1);
             return;
         }
         base.ExecUI_CreateDialog(out dialog);

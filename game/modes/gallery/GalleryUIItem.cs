@@ -1,3 +1,4 @@
+using Wisp.Game.Foundation;
 using Wisp.Engine;
 using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
@@ -9,6 +10,7 @@ namespace Wisp.Game.Modes.Gallery;
 /// <summary>The item list: a grid of items under a heading per category that has any shown, unlocked item.</summary>
 public sealed class GalleryUIItem : GallerySectionList<GalleryUIItem.LayoutItemType>
 {
+    private readonly DialogMediator _DialogMediator = DialogMediator.In(WorldServices.Current);
     public enum LayoutItemType { Group = 0, Info = 1 }
 
     public static readonly Dictionary<ItemCategory, TermID> TypeNameTable = new()
@@ -72,6 +74,6 @@ public sealed class GalleryUIItem : GallerySectionList<GalleryUIItem.LayoutItemT
         record.SetViewed(row.Id);
         StoreData(record);
         RefreshLiveHeaders();
-        DialogMediator.CreateGalleryItemDialog(row);
+        _DialogMediator.CreateGalleryItemDialog(row);
     }
 }

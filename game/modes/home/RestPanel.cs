@@ -1,3 +1,4 @@
+using Wisp.Game.Foundation;
 using Wisp.Game.Dialog;
 using Wisp.Game.Frame;
 using Wisp.Game.Story;
@@ -8,6 +9,7 @@ public sealed class RestPanel(HomeMenuSystem system) : PanelBase(system, PanelTy
 {
     private readonly PlayerManager? _Player = PlayerManager.I;
     private readonly TimeZoneManager? _TimeZone = TimeZoneManager.I;
+    private readonly DialogMediator _DialogMediator = DialogMediator.In(WorldServices.Current);
     private readonly IMonitoringFlow _Monitoring = IMonitoringFlow.Current;
 
     public override void UpdateState() =>
@@ -16,7 +18,7 @@ public sealed class RestPanel(HomeMenuSystem system) : PanelBase(system, PanelTy
     public override void OnSubmitEnable()
     {
         var gift = !IsNight ? RestDialog.Gift.NotNight : _Player?.HasGiftItem() != true ? RestDialog.Gift.NothingToGive : RestDialog.Gift.Open;
-        DialogMediator.CreateRestDialog(Rest, SendGift, gift);
+        _DialogMediator.CreateRestDialog(Rest, SendGift, gift);
     }
 
     private void Rest() => _TimeZone?.CreateTimeChengeDialog(null);

@@ -1,3 +1,4 @@
+using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
@@ -27,6 +28,7 @@ public sealed class CloudWorker
     private const UILayerType Layer = UILayerType.Popup;
     private const LayerAppearType Appear = LayerAppearType.Add;
 
+    private readonly DialogMediator _DialogMediator = DialogMediator.In(WorldServices.Current);
     private readonly StateMachine<State> _StateMachine = new();
     private CloudManager.RESULT _LatestResult = CloudManager.RESULT.OK;
     private ProcessState _Process;
@@ -113,7 +115,7 @@ public sealed class CloudWorker
             if (state is ProcessState.Timedout or ProcessState.Interrupt) CloudManager.Instance?.Abandon();
             onEnd(state);
         }
-        if (DialogMediator.CreateProgressDialog(name, End, () => _Process, null, true, _TimeoutLength) != null) return;
+        if (_DialogMediator.CreateProgressDialog(name, End, () => _Process, null, true, _TimeoutLength) != null) return;
         _Process = ProcessState.Failed;
         onEnd(ProcessState.Failed);
     }
@@ -262,19 +264,19 @@ public sealed class CloudWorker
     }
 
     /// <summary>The sign-in (true) or sign-out (false) of the saved-games service: a confirmation, the request under a progress dialog, the result.</summary>
-    public static void GooglePlaySignInOut(bool toSignIn)
+    public static void GooglePlaySignInOut(ServiceRegistry services, bool toSignIn)
     {
         var confirm = Show(toSignIn ? DynamicDialogName.GooglePlay_SignIn_Confirm_Android : DynamicDialogName.GooglePlay_SignOut_Confirm_Android);
-        confirm?.RegisterPermitEvent(() => SignInOut(toSignIn));
+        confirm?.RegisterPermitEvent(() => SignInOut(DialogMediator.In(services), toSignIn));
     }
 
-    private static void SignInOut(bool toSignIn)
+    private static void SignInOut(DialogMediator dialogs, bool toSignIn)
     {
         var process = ProcessState.Processing;
         void OnEnd(ProcessState state) => Show(state == ProcessState.Succeed
             ? toSignIn ? DynamicDialogName.GooglePlay_SignInSuccess_Confirm_Android : DynamicDialogName.GooglePlay_SignOutSuccess_Confirm_Android
             : toSignIn ? DynamicDialogName.GooglePlay_SignInFailed_Confirm_Android : DynamicDialogName.GooglePlay_SignOutFailed_Confirm_Android);
-        if (DialogMediator.CreateProgressDialog(DialogName.GooglePlay_SignIn_Progress_Android, OnEnd, () => process, null, true, _TimeoutLength) == null)
+        if (dialogs.CreateProgressDialog(DialogName.GooglePlay_SignIn_Progress_Android, OnEnd, () => process, null, true, _TimeoutLength) == null)
         {
             OnEnd(ProcessState.Failed);
             return;

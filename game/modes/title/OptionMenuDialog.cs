@@ -47,7 +47,7 @@ public sealed class OptionMenuDialog : UniqueDialog
         new(Contents.Config, TermID.Option_Menu_Config, OptionMenuLayoutItem.OptionMenuIcon.None, TargetFlow.Always, static d => d.OpenConfig()),
         new(Contents.Policy, TermID.Option_Menu_Policy, OptionMenuLayoutItem.OptionMenuIcon.None, TargetFlow.Always, static d => d.OpenPolicy()),
         new(Contents.GooglePlayGames, TermID.Option_Menu_GooglePlayGames, OptionMenuLayoutItem.OptionMenuIcon.GooglePlayGames, TargetFlow.Title,
-            static _ => CloudWorker.GooglePlaySignInOut(!CloudWorker.IsConnected)),
+            static d => CloudWorker.GooglePlaySignInOut(d._Services, !CloudWorker.IsConnected)),
         new(Contents.Cloud, TermID.Option_Menu_Cloud, OptionMenuLayoutItem.OptionMenuIcon.GoogleSavedGame, TargetFlow.Title,
             static _ => new CloudWorker().BeginCloudRequest()),
         new(Contents.OfficialSite, TermID.Option_Menu_OfficialSite, OptionMenuLayoutItem.OptionMenuIcon.None, TargetFlow.Always,

@@ -69,7 +69,7 @@ public class DialogMediatorTests
     {
         using var w = InPlay();
         var closed = new List<string>();
-        var builder = DialogMediator.CreateItemGetDialog(ids.Select(i => (ItemID)i).ToList())!;
+        var builder = DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateItemGetDialog(ids.Select(i => (ItemID)i).ToList())!;
         builder.RegisterCloseEvent(() => closed.Add("all seen"));
         Assert.Equal(notices.Select(n => n.Split('|')[0] + " shown on Popup").Reverse(), w.Log.Tagged("Dialog"));
         // The player reads them from the top; the caller hears once the last one closes.
@@ -89,7 +89,7 @@ public class DialogMediatorTests
     public void The_notice_of_an_item_already_held_as_often_as_it_can_be_says_so_with_its_icon()
     {
         using var w = InPlay();
-        var notice = ((IDialogMediator)DialogMediator.Instance).CreateItemHeldDialog((ItemID)1)!;
+        var notice = ((IDialogMediator)DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current)).CreateItemHeldDialog((ItemID)1)!;
         Assert.Equal(["Event_GetItem_AlreadyHeld shown on Popup"], w.Log.Tagged("Dialog"));
         var top = w.Play.Settled("Event_GetItem_AlreadyHeld");
         Assert.Equal(["You already have the torn letter and can hold no more.", "OK"], DialogPlay.Texts(top));
@@ -100,9 +100,9 @@ public class DialogMediatorTests
     public void An_item_notice_without_items_or_for_an_unknown_item_is_not_made()
     {
         using var w = InPlay();
-        Assert.Null(DialogMediator.CreateItemGetDialog([]));
-        Assert.Null(DialogMediator.CreateItemGetDialog([(ItemID)999]));
-        Assert.Null(DialogMediator.CreateItemDialog(DynamicDialogName.Gift_Send_Confirm, (ItemID)999, 1));
+        Assert.Null(DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateItemGetDialog([]));
+        Assert.Null(DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateItemGetDialog([(ItemID)999]));
+        Assert.Null(DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateItemDialog(DynamicDialogName.Gift_Send_Confirm, (ItemID)999, 1));
         Assert.Empty(w.Log.Tagged("Dialog"));
     }
 
@@ -115,7 +115,7 @@ public class DialogMediatorTests
     {
         using var w = InPlay();
         if (!accessory) w.Items!.RemoveAccessory((ItemID)id);
-        var builder = DialogMediator.CreateGiftConfirmDialog((ItemID)id)!;
+        var builder = DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateGiftConfirmDialog((ItemID)id)!;
         Assert.Equal([dialog + " shown on Popup"], w.Log.Tagged("Dialog"));
         Assert.Equal(texts.Split('|'), DialogPlay.Texts(builder.GetDialog()!));
     }
@@ -134,8 +134,8 @@ public class DialogMediatorTests
     {
         using var w = InPlay();
         w.World.Services.Replace<IMessageTopics>(new Topics());
-        Assert.Null(DialogMediator.CreateTopicDialog(DynamicDialogName.Event_GetTopic_Notice, "tp_none"));
-        var d = DialogMediator.CreateTopicDialog(DynamicDialogName.Event_GetTopic_Notice, "tp_garden")!.GetDialog()!;
+        Assert.Null(DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateTopicDialog(DynamicDialogName.Event_GetTopic_Notice, "tp_none"));
+        var d = DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateTopicDialog(DynamicDialogName.Event_GetTopic_Notice, "tp_garden")!.GetDialog()!;
         Assert.Equal(["You can now talk about \"The garden\".", "OK"], DialogPlay.Texts(d));
         Assert.Equal("item3_ID_9007", d.GetComponentInChildren<IconLayout>()!.GetGenerated().Single().Sprite!.Texture!.Name);
     }
@@ -150,7 +150,7 @@ public class DialogMediatorTests
     {
         using var w = InPlay();
         var item = new ItemData { Id = (ItemID)2, IconId = "item_letter", IconZoomId = zoomId, Names = ["Letter", "Letter"], Descriptions = ["Mended.", "Mended."] };
-        var d = DialogMediator.CreateGalleryItemDialog(item)!.GetDialog()!;
+        var d = DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateGalleryItemDialog(item)!.GetDialog()!;
         var icon = d.GetComponentInChildren<ZoomableIcon>()!;
         Assert.Equal(opened != null, icon._ZoomIcon!.ActiveSelf);
         Assert.Equal("item_letter", icon._Icon!.Sprite!.Texture!.Name);
@@ -166,7 +166,7 @@ public class DialogMediatorTests
     {
         using var w = InPlay();
         w.Me!.AddItem(Berries, app.Item.OperatorType.ScenarioEvent, 3);
-        var d = DialogMediator.CreateCafeteriaMaterialDialog(w.Items!.GetItemData(Berries)!)!.GetDialog()!;
+        var d = DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateCafeteriaMaterialDialog(w.Items!.GetItemData(Berries)!)!.GetDialog()!;
         Assert.Contains("You have 3.", DialogPlay.Texts(d));
     }
 
@@ -191,7 +191,7 @@ public class DialogMediatorTests
         using var w = InPlay();
         if (keyGift) w.Me!.AddItem(MusicBox, app.Item.OperatorType.ScenarioEvent, 1);
         var log = new List<string>();
-        var builder = DialogMediator.CreateRestDialog(() => log.Add("rest"), () => log.Add("gift"), gifts)!;
+        var builder = DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateRestDialog(() => log.Add("rest"), () => log.Add("gift"), gifts)!;
         var rest = builder.GetDialog<RestDialog>()!;
         Assert.Equal(marked, rest._GiftNoticeIcon!.ActiveSelf);
         Assert.Equal(why, rest._GiftClosedText!.Value);
@@ -215,7 +215,7 @@ public class DialogMediatorTests
     {
         using var w = InPlay();
         int changed = 0;
-        var builder = DialogMediator.CreateTimeChangeDialog(time, () => changed++)!;
+        var builder = DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateTimeChangeDialog(time, () => changed++)!;
         var notice = builder.GetDialog<TimeChangeDialog>()!;
         if (state == null)
         {
@@ -247,7 +247,7 @@ public class DialogMediatorTests
     {
         using var w = InPlay();
         var log = new List<string>();
-        var builder = DialogMediator.CreateAdvMapDialog(area, () => log.Add("go"), () => log.Add("stay"), alert)!;
+        var builder = DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateAdvMapDialog(area, () => log.Add("go"), () => log.Add("stay"), alert)!;
         var map = builder.GetDialog<AdvMapDialog>()!;
         Assert.Equal(question, map._TextField!.Value);
         Assert.Equal(warning, map._AlertField!.Value);
@@ -273,7 +273,7 @@ public class DialogMediatorTests
         var heard = new List<ProcessState>();
         var state = ProcessState.Processing;
         float rate = 0;
-        var builder = DialogMediator.CreateProgressDialog(DialogName.Network_Download_Progress, heard.Add, () => state,
+        var builder = DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateProgressDialog(DialogName.Network_Download_Progress, heard.Add, () => state,
             progress ? () => rate : null, timeout, length)!;
         var dialog = (ProgressDialog)builder.GetDialog()!;
         Assert.Equal(length > 0 ? length : ProgressDialog.TimeoutLimit, dialog.TimeoutLength);
@@ -299,13 +299,13 @@ public class DialogMediatorTests
         using var w = InPlay();
         var heard = new List<ProcessState>();
         var state = ProcessState.Processing;
-        var dialog = (ProgressDialog)DialogMediator.CreateProgressDialog(DialogName.Cloud_Send_Progress, heard.Add, () => state, null, true, 0)!.GetDialog()!;
+        var dialog = (ProgressDialog)DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateProgressDialog(DialogName.Cloud_Send_Progress, heard.Add, () => state, null, true, 0)!.GetDialog()!;
         w.Step();
         dialog.Interrupt();
         dialog.Interrupt();
         w.Step();
         Assert.Equal([ProcessState.Interrupt], heard);
-        var other = (ProgressDialog)DialogMediator.CreateProgressDialog(DialogName.Cloud_Send_Progress, heard.Add, () => state, null, true, 0)!.GetDialog()!;
+        var other = (ProgressDialog)DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateProgressDialog(DialogName.Cloud_Send_Progress, heard.Add, () => state, null, true, 0)!.GetDialog()!;
         state = (ProcessState)7;
         var e = Assert.ThrowsAny<Exception>(() => w.Step());
         Assert.Equal("ProgressDialog::UpdateProgress : Invalid state detected.", (e.InnerException ?? e).Message);
@@ -320,7 +320,7 @@ public class DialogMediatorTests
         using var w = InPlay();
         var heard = new List<ProcessState>();
         var state = ProcessState.Processing;
-        var builder = DialogMediator.CreateProgressDialog(DialogName.Cloud_Validation_Progress, heard.Add, () => state, null, true, 0)!;
+        var builder = DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateProgressDialog(DialogName.Cloud_Validation_Progress, heard.Add, () => state, null, true, 0)!;
         var permits = 0;
         builder.RegisterPermitEvent(() => permits++);
         var dialog = (ProgressDialog)w.Play.Settled("the check");
@@ -338,7 +338,7 @@ public class DialogMediatorTests
         using var w = new DialogWorld();
         w.Table(DialogManager.MessageTablePath, """[{"Name":3,"Type":13,"Titles":["Check","Check"],"Messages":["Sure?","Sure?"],"Buttons":["OK","Cancel"]}]""").Start();
         var e = Assert.Throws<InvalidOperationException>(() =>
-            DialogMediator.CreateProgressDialog(DialogName.Cloud_Validation_Progress, _ => { }, () => ProcessState.Processing, null, true, 0));
+            DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateProgressDialog(DialogName.Cloud_Validation_Progress, _ => { }, () => ProcessState.Processing, null, true, 0));
         Assert.Equal("DialogMediator::CreateProgressDialog : Cloud_Validation_Progress is not progress dialog.", e.Message);
         w.Step();
         Assert.Empty(w.Play.Open);

@@ -26,17 +26,17 @@ public class TutorialTargetTests
             }
             case "dynamic":
             {
-                var b = DialogMediator.CreateItemGetDialog([(ItemID)100])!;
+                var b = DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateItemGetDialog([(ItemID)100])!;
                 return new(b.GetDialog()!.GetButton(DialogBase.Buttons.Option1)!, b.Close);
             }
             case "rest gift" or "rest":
             {
-                var b = DialogMediator.CreateRestDialog(null, null, RestDialog.Gift.Open)!;
+                var b = DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateRestDialog(null, null, RestDialog.Gift.Open)!;
                 return new(b.GetDialog()!.GetButton(what == "rest" ? DialogBase.Buttons.Option2 : DialogBase.Buttons.Option1)!, b.Close);
             }
             case "map":
             {
-                var b = DialogMediator.CreateAdvMapDialog(Area.Park, null, null, false)!;
+                var b = DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateAdvMapDialog(Area.Park, null, null, false)!;
                 return new(b.GetDialog()!.GetButton(DialogBase.Buttons.Option1)!, b.Close);
             }
             default:

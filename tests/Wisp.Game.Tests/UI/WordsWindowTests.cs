@@ -61,7 +61,7 @@ public class WordsWindowTests
             .AfterFrames("read as well", 1, _ =>
             {
                 Answer();
-                DialogMediator.CreateAdvMapDialog(app.Adv.Area.Cafeteria, () => { }, () => { }, true);
+                DialogMediator.In(Wisp.Game.Foundation.WorldServices.Current).CreateAdvMapDialog(app.Adv.Area.Cafeteria, () => { }, () => { }, true);
             })
             .After("the map's question with its warning", 0.8f, _ => Shoot("map-cafe-warning"))
             .AfterFrames("warned", 1, w =>

@@ -104,7 +104,7 @@ public sealed class GiftSystem : InGameSingleton<GiftSystem>, IGiftSystem
     {
         if (index < 0 || index >= _Gifts.Count) throw new IndexOutOfRangeException("[appException] OnSelectedItem index is over!!");
         var item = _Gifts[index].Id;
-        var dialog = DialogMediator.CreateGiftConfirmDialog(item);
+        var dialog = DialogMediator.In(_Services).CreateGiftConfirmDialog(item);
         dialog?.RegisterPermitEvent(() => onTapConfirmOk(item));
         dialog?.RegisterForbidEvent(onTapConfirmCancel);
     }
