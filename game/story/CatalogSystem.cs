@@ -1,3 +1,4 @@
+using Wisp.Engine;
 using Wisp.Game.Dialog;
 using Wisp.Game.Foundation;
 using Wisp.Game.UI.Core;
@@ -7,43 +8,44 @@ namespace Wisp.Game.Story;
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The application-version gate: content that needs a newer major version of the application than this
-/// one is refused, with a dialog that offers the application's page when the caller asks for it.
+/// one is refused, with a dialog that offers the application's page when the caller asks for it. The
+/// caller hands in its world's registry, which holds the catalogue, the dialogs and the page.
 /// </summary>
 public static class CatalogSystem
 {
     public const int ApplicationMajorVersion = 1;
 
     /// <summary>Whether the entry (or the parent whose version rule it follows) can be used in this version.</summary>
-    public static bool CheckValidApplicationVersion(CatalogID id, bool isShowDialog)
+    public static bool CheckValidApplicationVersion(ServiceRegistry services, CatalogID id, bool isShowDialog)
     {
-        bool ok = IsAvailable(id);
+        bool ok = IsAvailable(CatalogManager.In(services), id);
         if (ok || !isShowDialog) return ok;
-        var dialog = IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Shop_ApplicationUpdate_Required,
+        var dialog = IDialogService.In(services).CreateDynamicDialog(DynamicDialogName.Shop_ApplicationUpdate_Required,
             UILayerType.Popup, LayerAppearType.Add, true);
-        dialog?.RegisterPermitEvent(OpenApplicationPage);
+        dialog?.RegisterPermitEvent(() => OpenApplicationPage(services));
         return false;
     }
 
     /// <summary>Whether every entry the stamp set belongs to can be used; shows at most one dialog, for the first refused entry.</summary>
-    public static bool CheckValidApplicationVersionStamp(StampSetID id, Action? onClose, bool isShowDialog)
+    public static bool CheckValidApplicationVersionStamp(ServiceRegistry services, StampSetID id, Action? onClose, bool isShowDialog)
     {
-        var set = id.IsInvalidated() ? null : CatalogManager.I?.GetBonusData(id);
+        var set = id.IsInvalidated() ? null : CatalogManager.In(services)?.GetBonusData(id);
         if (set?.Targets == null) return true;
         foreach (var target in set.Targets)
-            if (!CheckValidApplicationVersionStamp(target, set.RewardName, onClose, isShowDialog)) return false;
+            if (!CheckValidApplicationVersionStamp(services, target, set.RewardName, onClose, isShowDialog)) return false;
         return true;
     }
 
     /// <summary>The gate for one entry of a stamp set; its dialog names the set, and closing it runs <paramref name="onClose"/>.</summary>
-    public static bool CheckValidApplicationVersionStamp(CatalogID id, string name, Action? onClose, bool isShowDialog)
+    public static bool CheckValidApplicationVersionStamp(ServiceRegistry services, CatalogID id, string name, Action? onClose, bool isShowDialog)
     {
-        bool ok = IsAvailable(id);
+        bool ok = IsAvailable(CatalogManager.In(services), id);
         if (ok || !isShowDialog) return ok;
-        var dialog = IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Stamp_ApplicationUpdate_Required,
+        var dialog = IDialogService.In(services).CreateDynamicDialog(DynamicDialogName.Stamp_ApplicationUpdate_Required,
             UILayerType.Popup, LayerAppearType.Add, true, name);
         if (dialog != null)
         {
-            dialog.RegisterPermitEvent(OpenApplicationPage);
+            dialog.RegisterPermitEvent(() => OpenApplicationPage(services));
             if (onClose != null) dialog.RegisterCloseEvent(onClose);
         }
         return false;
@@ -51,10 +53,10 @@ public static class CatalogSystem
 
     // An id without entry, or a parent key without one, is not refused: the catalogue is expected to
     // hold every entry it is asked about, and a missing row should not lock the player out.
-    private static bool IsAvailable(CatalogID id)
+    /// <summary>The gate without its dialog, for a reader that holds the catalogue.</summary>
+    public static bool IsAvailable(CatalogManager? catalog, CatalogID id)
     {
         if (id.IsInvalidated()) return true;
-        var catalog = CatalogManager.I;
         var entry = catalog?.GetProductData(id);
         if (catalog == null || entry == null)
         {
@@ -69,5 +71,5 @@ public static class CatalogSystem
         return entry.IsAvailableInCurrentVersion();
     }
 
-    private static void OpenApplicationPage() => IApplicationPage.Current.OpenStorePage();
+    private static void OpenApplicationPage(ServiceRegistry services) => services.Require<IApplicationPage>().OpenStorePage();
 }

@@ -30,8 +30,12 @@ public sealed class ScenarioFunctions
     private readonly CurrentScenarioHelper? _saved;
     private readonly ITutorials _tutorials;
 
+    // The version gate asks it for its dialog and the application page.
+    private readonly Engine.ServiceRegistry _services;
+
     public ScenarioFunctions(Engine.ServiceRegistry services)
     {
+        _services = services;
         _position = services.Get<ScenarioManager>();
         _player = services.Get<PlayerManager>();
         _flags = services.Get<FlagManager>();
@@ -175,7 +179,7 @@ public sealed class ScenarioFunctions
         if (next == Contents.Episode.None) return;
         hasNextEpisode = true;
         var id = _catalog?.GetCatalogID(next) ?? CatalogID.Empty;
-        isAvailable = CatalogSystem.CheckValidApplicationVersion(id, isShowDialog);
+        isAvailable = CatalogSystem.CheckValidApplicationVersion(_services, id, isShowDialog);
     }
 
     /// <summary>The episode of the saved main story, outside play.</summary>

@@ -79,7 +79,7 @@ public sealed class CafeMenuDialog : StoreWindow
     {
         if (idx < 0 || idx >= _ItemsCache.Count) return;
         var entry = _ItemsCache[idx];
-        if (!CatalogSystem.CheckValidApplicationVersion(_catalog?.GetCatalogID(entry.ItemID) ?? CatalogID.Empty, true)) return;
+        if (!CatalogSystem.CheckValidApplicationVersion(GameObject.World.Services, _catalog?.GetCatalogID(entry.ItemID) ?? CatalogID.Empty, true)) return;
         Open<CafeOrderDialog>(_OrderDialog, w => w.Setup(entry));
     }
 

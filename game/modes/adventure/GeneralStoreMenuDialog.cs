@@ -116,7 +116,7 @@ public sealed class GeneralStoreMenuDialog : StoreWindow
     {
         if (idx < 0 || idx >= _ItemsCache.Count) return;
         var row = _ItemsCache[idx];
-        if (!CatalogSystem.CheckValidApplicationVersion(_catalog?.GetCatalogID(row.ItemID) ?? CatalogID.Empty, true)) return;
+        if (!CatalogSystem.CheckValidApplicationVersion(GameObject.World.Services, _catalog?.GetCatalogID(row.ItemID) ?? CatalogID.Empty, true)) return;
         Open<GeneralStoreRentalDialog>(_RentalDialog, w => w.Setup(row));
     }
 

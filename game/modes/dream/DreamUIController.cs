@@ -302,7 +302,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
 
     public void OnSelectCostume(DreamCostumeData costume)
     {
-        if (!CatalogSystem.CheckValidApplicationVersion(costume.CatalogID, true)) return;
+        if (!CatalogSystem.CheckValidApplicationVersion(GameObject.World.Services, costume.CatalogID, true)) return;
         OpenDialogAttachItem(costume);
     }
 

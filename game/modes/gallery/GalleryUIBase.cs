@@ -43,9 +43,9 @@ public abstract class GalleryUIBase : Behaviour
     /// Opens the detail of a pressed entry once the application is new enough for it (and, when asked, once its
     /// warnings were accepted): the viewed mark is stored first, then the detail is given the row.
     /// </summary>
-    public static void OpenDetailChecked(CatalogID catalogId, bool withWarnings, Action openDetail)
+    public static void OpenDetailChecked(ServiceRegistry services, CatalogID catalogId, bool withWarnings, Action openDetail)
     {
-        if (!CatalogSystem.CheckValidApplicationVersion(catalogId, true)) return;
+        if (!CatalogSystem.CheckValidApplicationVersion(services, catalogId, true)) return;
         if (!withWarnings || !catalogId.IsValidated())
         {
             openDetail();

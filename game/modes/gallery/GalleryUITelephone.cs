@@ -65,7 +65,7 @@ public sealed class GalleryUITelephone : GallerySectionList<GalleryUITelephone.L
     public void OnPressInfo(GalleryTelephoneRow row)
     {
         var catalogId = _Catalog?.GetCatalogID(row.ID) ?? CatalogID.Empty;
-        OpenDetailChecked(catalogId, false, () =>
+        OpenDetailChecked(GameObject.World.Services, catalogId, false, () =>
         {
             var record = LoadData();
             record.SetViewed(row.ID);

@@ -101,7 +101,7 @@ public sealed class GalleryUIVisit : GallerySectionList<GalleryUIVisit.LayoutIte
     public void OnPressInfo(GalleryVisitRow row)
     {
         var catalogId = _Catalog?.GetCatalogID(row.ID) ?? CatalogID.Empty;
-        OpenDetailChecked(catalogId, true, () =>
+        OpenDetailChecked(GameObject.World.Services, catalogId, true, () =>
         {
             var record = LoadData();
             record.SetViewed(row.ID);

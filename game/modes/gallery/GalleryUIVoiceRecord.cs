@@ -50,7 +50,7 @@ public sealed class GalleryUIVoiceRecord : GalleryUIBase
     public void OnPressInfo(GalleryVoiceRecordRow row)
     {
         var catalogId = _Catalog?.GetCatalogID(row.ID) ?? CatalogID.Empty;
-        OpenDetailChecked(catalogId, true, () =>
+        OpenDetailChecked(GameObject.World.Services, catalogId, true, () =>
         {
             var record = LoadData();
             record.SetViewed(row.ID);

@@ -159,7 +159,7 @@ public sealed class MessagePossessionDataBank
         foreach (var target in targets)
         {
             if (target.IsInvalidated()) continue;
-            if (catalog.GetProductData(target) == null || !CatalogSystem.CheckValidApplicationVersion(target, false)) return false;
+            if (catalog.GetProductData(target) == null || !CatalogSystem.IsAvailable(catalog, target)) return false;
         }
         return true;
     }

@@ -425,7 +425,7 @@ public sealed class MessageUISendTabController : Behaviour
         var item = _activeTopicCache[idx];
         SelectedTopic = item;
         var catalog = MessageAllDataBank.Current?.FindTopic(item.id)?.ConditionCatalogID ?? CatalogID.None;
-        if (!CatalogSystem.CheckValidApplicationVersion(catalog, true)) return;
+        if (!CatalogSystem.CheckValidApplicationVersion(Services, catalog, true)) return;
         SetTextValue(TextReplace.Replace(MessageUIParser.GetFirstSendText(item.id), false, false));
     }
 

@@ -1,3 +1,4 @@
+using Wisp.Game.Foundation;
 using Wisp.Game.Modes.Title;
 using Wisp.Game.Story;
 using Wisp.Game.Tests.Dialog;
@@ -55,7 +56,7 @@ public sealed class VersionGateTests : IDisposable
     public void Content_needing_a_newer_application_is_refused_with_the_update_dialog(int id, bool show, Answer answer, bool allowed, int shown, int opened)
     {
         Setup();
-        Assert.Equal(allowed, CatalogSystem.CheckValidApplicationVersion((CatalogID)id, show));
+        Assert.Equal(allowed, CatalogSystem.CheckValidApplicationVersion(WorldServices.Current, (CatalogID)id, show));
         if (shown > 0) _dialogs.Answer(answer);
         _w.Host.Step();
         Assert.Equal(Enumerable.Repeat("Shop_ApplicationUpdate_Required shown on Popup", shown), Shown);
@@ -75,7 +76,7 @@ public sealed class VersionGateTests : IDisposable
     {
         Setup();
         int closed = 0;
-        Assert.Equal(allowed, CatalogSystem.CheckValidApplicationVersionStamp(set, () => closed++, isShowDialog: true));
+        Assert.Equal(allowed, CatalogSystem.CheckValidApplicationVersionStamp(WorldServices.Current, set, () => closed++, isShowDialog: true));
         Assert.Equal(0, closed);
         if (shown > 0)
         {
@@ -87,7 +88,7 @@ public sealed class VersionGateTests : IDisposable
         Assert.Equal(Enumerable.Repeat("Stamp_ApplicationUpdate_Required shown on Popup", shown), Shown);
         Assert.Equal(shown, closed);
         Assert.Equal(0, _page.Opened);
-        Assert.Equal(allowed, CatalogSystem.CheckValidApplicationVersionStamp(set, null, isShowDialog: false));
+        Assert.Equal(allowed, CatalogSystem.CheckValidApplicationVersionStamp(WorldServices.Current, set, null, isShowDialog: false));
         Assert.Equal(shown, Shown.Count);
     }
 }
