@@ -13,7 +13,11 @@ namespace Wisp.Game.Story;
 public sealed class CurrentScenarioHelper
 {
     /// <summary>The world's helper while a game manager runs; null without one.</summary>
-    public static CurrentScenarioHelper? Current => GameManager.I == null ? null : WorldServices.Local<CurrentScenarioHelper>();
+    public static CurrentScenarioHelper? Current => In(WorldServices.Current);
+
+    /// <summary>As <see cref="Current"/>, asked of a registry the reader holds.</summary>
+    public static CurrentScenarioHelper? In(Engine.ServiceRegistry services) =>
+        GameManager.In(services) == null ? null : services.GetOrAdd<CurrentScenarioHelper>();
 
     private bool _IsCache;
     private Mode _ModeCache = Mode.None;

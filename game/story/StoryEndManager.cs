@@ -12,6 +12,9 @@ namespace Wisp.Game.Story;
 /// </summary>
 public sealed class StoryEndManager : FlowIncidentReceiverSingleton<StoryEndManager>
 {
+    // Its world, which the way back to the title is asked of.
+    private readonly Wisp.Engine.ServiceRegistry _Services = WorldServices.Current;
+
     private ResultType _Result;
     private StoryEndWorker? _Worker;
 
@@ -59,7 +62,7 @@ public sealed class StoryEndManager : FlowIncidentReceiverSingleton<StoryEndMana
         {
             case ResultType.ToTitle:
                 OnCancelRestriction();
-                InGameEntryPoint.OnBackToTitle();
+                InGameEntryPoint.OnBackToTitle(_Services);
                 break;
             case ResultType.ToEndless:
                 if (_flows!.ChangeFlow(FlowID.Switching).IsFailed())

@@ -68,7 +68,7 @@ public sealed class BackFileLayoutItem : UIButtonBase
 
     private void Restore(BackUpData backup)
     {
-        if (!InGameEntryPoint.OnBackFile(backup))
+        if (!InGameEntryPoint.OnBackFile(GameObject.World.Services, backup))
         {
             _Dialogs.CreateDynamicDialog(DynamicDialogName.BackFile_Restore_Error, UILayerType.Popup, LayerAppearType.Add, true);
             return;

@@ -189,7 +189,7 @@ public sealed class OptionMenuDialog : UniqueDialog
     {
         if (!IsTitleFlow(services))
         {
-            InGameEntryPoint.OnBackToTitle();
+            InGameEntryPoint.OnBackToTitle(services);
             return;
         }
         var select = UIController.In(services)?.Root?.GameObject.GetComponentInChildren<StorySelect>()

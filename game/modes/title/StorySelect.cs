@@ -318,7 +318,7 @@ public sealed class StorySelect : UIObject
 
     private void StartNewGame()
     {
-        InGameEntryPoint.OnNewGame(_CurrentMode);
+        InGameEntryPoint.OnNewGame(GameObject.World.Services, _CurrentMode);
         _StateMachine.SetState(State.Exit);
     }
 
@@ -328,8 +328,8 @@ public sealed class StorySelect : UIObject
         SideStoryStartGuideWorker.BeginGuide(_CurrentMode, (done, type) =>
         {
             if (!done) return;
-            if (type == StartType.NewGame) InGameEntryPoint.OnNewGame(_CurrentMode);
-            else if (!InGameEntryPoint.OnTransformContinue(_CurrentMode))
+            if (type == StartType.NewGame) InGameEntryPoint.OnNewGame(GameObject.World.Services, _CurrentMode);
+            else if (!InGameEntryPoint.OnTransformContinue(GameObject.World.Services, _CurrentMode))
             {
                 // The select stays as it was: the player can start the side story another way.
                 TellCarryOverFailed(ISideStoryCoordinator.Current.LastFailure);
@@ -364,7 +364,7 @@ public sealed class StorySelect : UIObject
 
     private void Continue()
     {
-        InGameEntryPoint.OnContinue(_CurrentMode);
+        InGameEntryPoint.OnContinue(GameObject.World.Services, _CurrentMode);
         _StateMachine.SetState(State.Exit);
     }
 
@@ -378,7 +378,7 @@ public sealed class StorySelect : UIObject
 
     private void ToEndless()
     {
-        InGameEntryPoint.OnEndless();
+        InGameEntryPoint.OnEndless(GameObject.World.Services);
         _StateMachine.SetState(State.Exit);
     }
 

@@ -36,6 +36,9 @@ public interface ISideStoryCoordinator
     bool IsUseCurrentContinue { get; }
 
     /// <summary>The world's coordinator.</summary>
-    public static ISideStoryCoordinator Current =>
-        WorldServices.Current.GetOrAdd<ISideStoryCoordinator>(static () => new SideStoryCoordinator());
+    public static ISideStoryCoordinator Current => In(WorldServices.Current);
+
+    /// <summary>As <see cref="Current"/>, asked of a registry the reader holds.</summary>
+    public static ISideStoryCoordinator In(Engine.ServiceRegistry services) =>
+        services.GetOrAdd<ISideStoryCoordinator>(static () => new SideStoryCoordinator());
 }

@@ -123,7 +123,7 @@ internal static class AdventureWindow
             if (!asked)
             {
                 if (!GameWindowSteps.OnTitle(w)) return false;
-                InGameEntryPoint.OnContinue(Contents.Story.Main);
+                InGameEntryPoint.OnContinue(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main);
                 asked = true;
                 return false;
             }

@@ -53,7 +53,7 @@ internal static class DreamWindowRoad
         UIButtonBase? Permit() => FindAll<Wisp.Game.Modes.Adventure.GeneralStoreRentalDialog>().LastOrDefault()?
             .GameObject.GetComponentsInChildren<UIButtonBase>().FirstOrDefault(b => b.GameObject.Name == "PermitButton");
         UIButtonBase? Decide() => Named(DreamDock.DecideName);
-        camera.When("the story continued", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnContinue(Contents.Story.Main))
+        camera.When("the story continued", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnContinue(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main))
             .Step("to the dream", _ => GameWindowSteps.Settled(FlowID.Home) && FlowManager.I!.ChangeFlow(FlowID.Dream) == FlowResult.Success)
             .When("the stage list", _ => GameWindowSteps.Settled(FlowID.Dream) && Screen.CurrentState == DreamUIController.State.SelectStage, _ => { })
             // The first visit's notices: the tutorial's offer declined ("Not now"), the presents taken.

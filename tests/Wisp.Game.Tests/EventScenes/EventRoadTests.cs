@@ -72,7 +72,7 @@ public sealed class EventRoadTests
     public void The_opening_event_plays_its_sheet_on_the_event_screen_and_is_reported_complete()
     {
         _game.World.MakeCurrent();
-        InGameEntryPoint.OnNewGame(Contents.Story.Main);
+        InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main);
         WaitAtHome();
         Assert.Equal(["Data/Event/ScenarioEvent3_3000_0000"], _scenes.Played);
         Assert.Equal([true], _scenes.ScreenRegistered);
@@ -87,7 +87,7 @@ public sealed class EventRoadTests
     public void An_event_flow_refused_during_another_change_is_asked_again_once_that_change_is_over()
     {
         _game.World.MakeCurrent();
-        InGameEntryPoint.OnNewGame(Contents.Story.Main);
+        InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main);
         WaitAtHome();
         // A change to another scene: it lasts while that scene loads (one on the home scene is over within its frame).
         Assert.Equal(FlowResult.Success, _game.Flow.ChangeFlow(FlowID.Dream));

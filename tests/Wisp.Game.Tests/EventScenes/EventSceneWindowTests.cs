@@ -48,7 +48,7 @@ public class EventSceneWindowTests
         }
 
         public WindowScript Steps() => script
-            .When("a new game", w => Waited() && GameWindowSteps.OnTitle(w), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            .When("a new game", w => Waited() && GameWindowSteps.OnTitle(w), _ => InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main))
             .When("the first line", _ => Waited() && FlowManager.I!.CurrentFlow == FlowID.Event && !UIRoot.Instance!.IsFading
                 && Scene?.CurrentState == EventSystem.State.Run && Screen?.TextWindow is { IsTextEnd: true }, _ =>
             {

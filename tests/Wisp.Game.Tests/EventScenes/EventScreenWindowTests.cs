@@ -34,7 +34,7 @@ public class EventScreenWindowTests
         private static EventUIController? Screen => EventManager.I?.UIController ?? World.Current.FindFirst<EventUIController>();
 
         public WindowScript Steps() => script
-            .When("a new game", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+            .When("a new game", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main))
             .When("the robots' introduction skipped", intro.PointingAtTheMonitor, _ => { })
             .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && IncidentObserver.I?.IsOccurringAutoEvent == false, _ =>
             {

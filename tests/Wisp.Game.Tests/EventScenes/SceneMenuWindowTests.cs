@@ -37,7 +37,7 @@ public class SceneMenuWindowTests
         var camera = new WindowScript(dir, host);
         int taps = 0, frames = 0;
         var inside = new List<(string, bool)>();
-        camera.When("the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+        camera.When("the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main))
             .Step("four lines of the opening read", _ =>
             {
                 if (Screen is not { TextWindow.OriginalText.Length: > 0, TextTapArea: { } area } || ++frames % 40 != 0) return false;

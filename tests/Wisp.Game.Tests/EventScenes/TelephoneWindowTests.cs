@@ -61,7 +61,7 @@ public class TelephoneWindowTests
             {
                 case 0:
                     if (flow.CurrentFlow != FlowID.Title || flow.State != FlowManager.FlowState.Update || root.IsFading) return;
-                    InGameEntryPoint.OnNewGame(Contents.Story.Main);
+                    InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main);
                     break;
                 case 1:
                     // The opening, read through.

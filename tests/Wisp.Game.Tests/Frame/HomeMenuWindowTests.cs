@@ -40,7 +40,7 @@ public class HomeMenuWindowTests
             camera.Shoot(expected.ToString(), $"home-{expected}");
         }
         var intro = new Home.RobotIntroduction.InWindow(host);
-        camera.When("a new game from the title", _ => StillIn(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+        camera.When("a new game from the title", _ => StillIn(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main))
             .When("the robots' introduction skipped", intro.PointingAtTheMonitor, _ => { })
             .When("the home menu", _ => StillIn(FlowID.Home), w =>
             {

@@ -84,7 +84,7 @@ internal sealed class HomePlay
     public HomePlay NewGameToHome()
     {
         Game.World.MakeCurrent();
-        InGameEntryPoint.OnNewGame(Contents.Story.Main);
+        InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main);
         WaitAtHome();
         // A fixture home menu asks for no tutorial as it opens.
         if (Home.RobotIntroduction.IsRealHome) Home.RobotIntroduction.Skip(Game.Player);
@@ -137,7 +137,7 @@ internal static class SavedGameWindow
             if (!asked)
             {
                 if (!Wisp.Tests.GameWindowSteps.OnTitle(w)) return false;
-                InGameEntryPoint.OnContinue(Contents.Story.Main);
+                InGameEntryPoint.OnContinue(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main);
                 asked = true;
                 return false;
             }

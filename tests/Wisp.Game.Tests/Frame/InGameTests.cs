@@ -51,14 +51,14 @@ internal sealed class InGameWorld
     public void NewGame()
     {
         Game.World.MakeCurrent();
-        InGameEntryPoint.OnNewGame(Contents.Story.Main);
+        InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main);
         Game.Player.WaitUntil(() => Flow.CurrentFlow == FlowID.Switching || Flow.NextID == FlowID.Switching, "the story to start");
     }
 
     public void BackToTitle()
     {
         Game.World.MakeCurrent();
-        InGameEntryPoint.OnBackToTitle();
+        InGameEntryPoint.OnBackToTitle(Wisp.Game.Foundation.WorldServices.Current);
         Game.RunToTitle();
     }
 }
@@ -150,7 +150,7 @@ public sealed class InGameInitializerTests
     {
         var w = new InGameWorld(Owners, slow.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<Slot>));
         w.Game.World.MakeCurrent();
-        InGameEntryPoint.OnNewGame(Contents.Story.Main);
+        InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main);
         int readyFrame = -1;
         w.Game.Player.WaitUntil(() =>
         {
@@ -282,20 +282,20 @@ public sealed class GatewayTests
         }
         Action act = entry switch
         {
-            Entry.NewGameDuringChange => () => InGameEntryPoint.OnNewGame(Contents.Story.Main),
+            Entry.NewGameDuringChange => () => InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main),
             Entry.EndlessAfterAnotherStory => () =>
             {
                 gm.IGIZ.StoryType = Contents.Story.Side1;
-                InGameEntryPoint.OnEndless();
+                InGameEntryPoint.OnEndless(Wisp.Game.Foundation.WorldServices.Current);
             },
             // Side Story II ships no scenario table, so its carry-over has nothing to start from: it answers why, and play
             // is not entered.
             Entry.TransformContinue => () =>
             {
-                Assert.False(InGameEntryPoint.OnTransformContinue(Contents.Story.Side2));
+                Assert.False(InGameEntryPoint.OnTransformContinue(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Side2));
                 Assert.Equal(CarryOverFailure.NotMade, ISideStoryCoordinator.Current.LastFailure);
             },
-            _ => () => InGameEntryPoint.OnBackFile(backup),
+            _ => () => InGameEntryPoint.OnBackFile(Wisp.Game.Foundation.WorldServices.Current, backup),
         };
         if (fault.Length > 0) Assert.Equal(fault, Assert.Throws<InvalidOperationException>(act).Message);
         else act();

@@ -235,7 +235,7 @@ public sealed class SwitchingFlowTests
     {
         var p = new HomePlay();
         p.Game.World.MakeCurrent();
-        InGameEntryPoint.OnNewGame(Contents.Story.Main);
+        InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main);
         p.Game.Player.WaitUntil(() => p.Flow.NextID == FlowID.Switching, "the story to start");
         p.Bus.PendingAutoEvent(true);
         p.Game.RunUntilRunning(FlowID.Switching);
@@ -251,7 +251,7 @@ public sealed class SwitchingFlowTests
         var log = new List<string>();
         var p = new HomePlay(w => w.Services.Replace<IAdventureFlow>(new SubEvents(log)));
         p.Game.World.MakeCurrent();
-        InGameEntryPoint.OnNewGame(Contents.Story.Main);
+        InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main);
         p.Game.RunUntilRunning(FlowID.Switching);
         p.Game.Host.Step();
         Assert.Equal(FlowID.Event, p.Flow.NextID);

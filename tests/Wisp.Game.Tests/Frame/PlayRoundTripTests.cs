@@ -26,7 +26,7 @@ public sealed class PlayRoundTripTests
             p.Game.RunUntilRunning(FlowID.Preparation);
             Assert.Equal(TimeZone.Afternoon, p.Time.TimeZone);
             p.WaitAtHome();
-            InGameEntryPoint.OnBackToTitle();
+            InGameEntryPoint.OnBackToTitle(Wisp.Game.Foundation.WorldServices.Current);
             p.Game.RunToTitle();
             Assert.Null(GameManager.I!.IGWS);
         }

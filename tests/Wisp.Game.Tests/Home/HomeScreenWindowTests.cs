@@ -78,7 +78,7 @@ public class HomeScreenWindowTests
             var home = HomeMenuSystem.I;
             if (home?.CurrentState == HomeMenuSystem.State.Update && home.UIController is { } ui && ui.IsOpen && ++opening == 3) Shoot("opening");
         }
-        script.When("a new game from the title", _ => Still() && In(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+        script.When("a new game from the title", _ => Still() && In(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main))
             .When("the robots' introduction skipped", w =>
             {
                 CatchOpening();

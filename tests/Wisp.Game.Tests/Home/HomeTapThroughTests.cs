@@ -123,7 +123,7 @@ public sealed class HomeTapThroughTests
     public void The_home_menu_is_played_by_taps_through_each_released_mode_into_the_night_and_back_to_the_title()
     {
         var play = new Play();
-        InGameEntryPoint.OnNewGame(Contents.Story.Main);
+        InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main);
         RobotIntroduction.Skip(play.Player);
         play.WaitAtHome("the home menu after the opening");
         play.Player.Step(60);

@@ -27,7 +27,7 @@ public class RobotLessonsWindowTests
         var lessons = new RobotLessonsInWindow(dir, host, "monitor");
         var camera = lessons.Camera;
         var intro = lessons.Intro;
-        camera.When("a new game from the title", _ => lessons.StillIn(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+        camera.When("a new game from the title", _ => lessons.StillIn(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main))
             .When("the robots' introduction skipped", intro.PointingAtTheMonitor, _ => { })
             .Step("the monitor tapped, and the first look through the cameras", intro.Passed)
             .When("the cameras after the robots", _ => lessons.StillIn(FlowID.Monitoring), w =>

@@ -57,7 +57,7 @@ public class RobotWindowTests
         var monitor = () => (Component)HomeMenuSystem.I!.UIController!.GetPanelButton(PanelType.Monitor)!.GetComponent<UIButtonBase>()!;
         var message = () => (Component)HomeMenuSystem.I!.UIController!.GetPanelButton(PanelType.Message)!.GetComponent<UIButtonBase>()!;
 
-        script.When("the title", _ => FlowManager.I?.CurrentFlow == FlowID.Title && Still(() => UIRoot.Instance?.IsFading == false), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+        script.When("the title", _ => FlowManager.I?.CurrentFlow == FlowID.Title && Still(() => UIRoot.Instance?.IsFading == false), _ => InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main))
             .When("the boot animation loading", _ => SabotBootDialog.IsExist && Still(() => true), _ => script.Shoot("boot", "robots-boot"))
             .When("the first line", _ => !SabotBootDialog.IsExist && Still(() => Reading("Hello! I'm Sabo, your helper robot.")), w => Line(w, "line-1"))
             .When("the second line, both robots", _ => Still(() => Reading("And this is Jung, my partner.")), w => Line(w, "line-2"))

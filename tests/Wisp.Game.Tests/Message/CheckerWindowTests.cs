@@ -32,7 +32,7 @@ public class CheckerWindowTests
         UICheckerHomeMenu home = null!;
         string balloon = "";
         int partners = 0, topics = 0;
-        script.When("a new game", _ => Still(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+        script.When("a new game", _ => Still(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main))
             .Step("past the robots' introduction", intro.Passed)
             .When("the monitoring", _ => Still(FlowID.Monitoring), _ => FlowManager.I!.ChangeFlow(FlowID.Home))
             .When("home, the robots' tutorials over", _ => Still(FlowID.Home) && TutorialManager.I?.IsExistSabo != true && SaboUIController.I?.IsHomeShown == true, w =>

@@ -45,7 +45,7 @@ public class LostTopicWindowTests
             tab.SetTopicCategory((int)TopicCategory.Normal);
         }
 
-        script.When("a new game", _ => Still(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+        script.When("a new game", _ => Still(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main))
             .When("home", _ => Still(FlowID.Home), _ =>
             {
                 Wisp.Game.Tutorials.TutorialManager.I?.EndForce();
@@ -81,12 +81,12 @@ public class LostTopicWindowTests
                 StoryRecords.Change<Scenario>(r => { r.ScenarioNo = 13100; r.SetElapsedDays(0); });
                 StoryRecords.Change<MainData>(r => r.AutoEventList = new());
                 Assert.True(SaveManager.I!.SaveAll());
-                InGameEntryPoint.OnBackToTitle();
+                InGameEntryPoint.OnBackToTitle(Wisp.Game.Foundation.WorldServices.Current);
             })
             .When("continue from the title", _ => Still(FlowID.Title), _ =>
             {
                 SaveManager.I!.LoadSystemData();
-                InGameEntryPoint.OnContinue(Contents.Story.Main);
+                InGameEntryPoint.OnContinue(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main);
             })
             .When("the next episode's home", _ => Still(FlowID.Home), _ =>
             {

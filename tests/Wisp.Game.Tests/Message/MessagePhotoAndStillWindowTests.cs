@@ -40,7 +40,7 @@ public class MessagePhotoAndStillWindowTests
         string photo = "", caption = "", still = "";
         bool inFrame = false;
         var read = new Readability();
-        script.When("a new game", _ => Still(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+        script.When("a new game", _ => Still(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main))
             .When("home", _ => Still(FlowID.Home), _ =>
             {
                 Wisp.Game.Tutorials.TutorialManager.I?.EndForce();

@@ -34,7 +34,7 @@ public class MessagePushWindowTests
         bool overMonitoring = false;
         var covered = new List<string>();
         var intro = new Home.RobotIntroduction.InWindow(host);
-        script.When("a new game", _ => Still(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+        script.When("a new game", _ => Still(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main))
             // The robots' greeting passed as a player passes it, by the monitor they point at: while it runs the
             // story's later tutorials wait for it, and so would the guard's messages.
             .Step("past the robots' introduction", intro.Passed)

@@ -30,7 +30,7 @@ public class MessageScreenWindowTests
         bool guardBefore = true, guardAfter = false;
         string reply = "", noTopics = "", noLog = "";
         var read = new Readability();
-        script.When("a new game", _ => Still(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+        script.When("a new game", _ => Still(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main))
             .When("home", _ => Still(FlowID.Home), _ =>
             {
                 // The robots' greeting at home is a player's to tap through; this walk goes straight to the messages.

@@ -90,7 +90,7 @@ public class EventIconCameraTests
     private static MonitoringEventData OverTheDesk(HeadlessPlayer player)
     {
         player.WaitUntil(() => GameWindowSteps.Settled(FlowID.Title), "the title");
-        InGameEntryPoint.OnContinue(Contents.Story.Main);
+        InGameEntryPoint.OnContinue(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main);
         player.WaitUntil(() => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), "the home menu", 1800);
         PlayerManager.I!.AddItem(BerryTart, ItemOperator.ItemMngDebug, 1);
         MonitoringGiftManager.I!.SetGiftItem(ItemDataManager.I!.GetItemData(BerryTart, true));

@@ -25,7 +25,7 @@ public class MonitoringScreenWindowTests
         var camera = new WindowScript(dir, host);
         MonitoringCameraSwitcher Rig() => MonitoringSystem.I!.CameraSwitcher!;
         var yaws = new List<float>();
-        camera.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+        camera.When("a new game from the title", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main))
             .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ => FlowManager.I!.ChangeFlow(FlowID.Monitoring))
             .When("monitoring", _ => GameWindowSteps.Settled(FlowID.Monitoring) && MonitoringSystem.I?.CameraSwitcher is { CamerasEnabled: true }, _ => { })
             .AfterFrames("the first camera", 10, _ =>
@@ -81,7 +81,7 @@ public class MonitoringScreenWindowTests
             if (Torwen().CurrentState == app.Message.MessageTimeline.State.SelectPlayer) Torwen().OnPressSubmitButton("", "", 0);
             return Torwen().CurrentState == app.Message.MessageTimeline.State.Idle;
         }
-        camera.When("the story continued", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnContinue(Contents.Story.Main))
+        camera.When("the story continued", GameWindowSteps.OnTitle, _ => InGameEntryPoint.OnContinue(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main))
             .When("the home menu", _ => GameWindowSteps.Settled(FlowID.Home) && !FlowManager.I!.IsFading(), _ =>
             {
                 TimeZoneManager.I!.SetTimeZone(app.Main.TimeZone.Night);

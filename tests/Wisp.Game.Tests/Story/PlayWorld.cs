@@ -45,8 +45,8 @@ internal sealed class PlayWorld
     {
         World.MakeCurrent();
         _receivers = receivers;
-        if (type == StartType.NewGame) InGameEntryPoint.OnNewGame(Contents.Story.Main);
-        else InGameEntryPoint.OnContinue(Contents.Story.Main);
+        if (type == StartType.NewGame) InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main);
+        else InGameEntryPoint.OnContinue(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main);
         Player.WaitUntil(() => Flow.CurrentFlow == FlowID.Switching || Flow.NextID == FlowID.Switching, "the gateway to start the story");
         Assert.True(GameManager.I!.IGIZ.IsInGameStarted);
         Stay = new StoryStay();
@@ -58,7 +58,7 @@ internal sealed class PlayWorld
     {
         World.MakeCurrent();
         Assert.True(Hub.SaveAll());
-        InGameEntryPoint.OnBackToTitle();
+        InGameEntryPoint.OnBackToTitle(Wisp.Game.Foundation.WorldServices.Current);
         Game.RunToTitle();
         Assert.Null(GameManager.I!.IGWS);
         Hub.LoadSystemData();

@@ -47,7 +47,7 @@ internal sealed class StoryEndPlay
     public void Continue()
     {
         World.MakeCurrent();
-        InGameEntryPoint.OnContinue(Contents.Story.Main);
+        InGameEntryPoint.OnContinue(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main);
     }
 
     public void WaitForFlow(FlowID flow, int frames = 900) =>

@@ -42,7 +42,7 @@ public class TrailerWindowTests
             return settled = still ? settled + 1 : 0;
         }
         bool In(FlowID id) => FlowManager.I!.CurrentFlow == id;
-        script.When("a new game from the title", _ => Still() > 10 && In(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+        script.When("a new game from the title", _ => Still() > 10 && In(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main))
             .When("played to the last step", _ =>
             {
                 Still();
@@ -54,12 +54,12 @@ public class TrailerWindowTests
                 StoryRecords.Change<Scenario>(r => { r.ScenarioNo = StoryEndPlay.TrailerStep; r.SetElapsedDays(1); });
                 StoryRecords.Change<MainData>(r => r.AutoEventList = new());
                 Assert.True(SaveManager.I!.SaveAll());
-                InGameEntryPoint.OnBackToTitle();
+                InGameEntryPoint.OnBackToTitle(Wisp.Game.Foundation.WorldServices.Current);
             })
             .When("continue from the title", _ => Still() > 10 && In(FlowID.Title), _ =>
             {
                 SaveManager.I!.LoadSystemData();
-                InGameEntryPoint.OnContinue(Contents.Story.Main);
+                InGameEntryPoint.OnContinue(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main);
             })
             .When("the trailer and its music", _ => Still() > 0 && In(FlowID.Trailer) && SoundManager.I!.IsPlayingBGM(TrailerManager.BGM_PLAY_ID),
                 _ => backedUp = SaveManager.I!.Backup.GetBackUp(Contents.Story.Main, Contents.Episode.EP_00) != null)
@@ -128,7 +128,7 @@ public class TrailerWindowTests
             input.Tap(w.Time.FrameCount + 1, new Vector2(w.Screen.Width / 2f, w.Screen.Height * 0.12f));
             return false;
         }
-        script.When("a new game from the title", _ => Still(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Contents.Story.Main))
+        script.When("a new game from the title", _ => Still(FlowID.Title), _ => InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main))
             .When("played to the next episode's day", _ => GameManager.I?.IGIZ?.IsInGameStarted == true && FlowManager.I!.CurrentFlow == FlowID.Switching
                 && FlowManager.I.State == FlowManager.FlowState.Update, _ =>
             {
@@ -138,12 +138,12 @@ public class TrailerWindowTests
                 PlayerManager.I!.SetPlayerName("Vale", "Ash");
                 PlayerManager.I.AddEndingPoint(EndingType.A, 1);
                 Assert.True(SaveManager.I!.SaveAll());
-                InGameEntryPoint.OnBackToTitle();
+                InGameEntryPoint.OnBackToTitle(Wisp.Game.Foundation.WorldServices.Current);
             })
             .When("continue from the title", _ => Still(FlowID.Title), _ =>
             {
                 SaveManager.I!.LoadSystemData();
-                InGameEntryPoint.OnContinue(Contents.Story.Main);
+                InGameEntryPoint.OnContinue(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main);
             })
             .Step("his goodbye", w => ReadOn(w, () => Wisp.Game.Modes.Visit.VisitManager.I?.UIController?.TextWindow is
                 { IsTextEnd: true, OriginalText: "I don't know what I'll do out there. But I know who I'll write to first." }))

@@ -155,7 +155,7 @@ public class SettingsTests
 
         // Play is entered with the settings still open: the scene change takes the screen away as it fades.
         road.World.MakeCurrent();
-        InGameEntryPoint.OnNewGame(Contents.Story.Main);
+        InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main);
         road.Player.WaitUntil(() => config.GameObject.IsDestroyed, "the settings screen to go with the scene");
         Assert.True(probe.FadingAtDisable, "the screen went while the scene faded");
         Assert.Equal(0.4f, SaveManager.I!.GetSaveData<OptionSaveData>()!.Configs.Volume[0]);

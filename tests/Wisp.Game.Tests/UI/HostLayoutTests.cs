@@ -277,7 +277,7 @@ public class HostLayoutTests
 
         private void Build()
         {
-            When("the story continued", _ => Settled(FlowID.Title), _ => InGameEntryPoint.OnContinue(Contents.Story.Main));
+            When("the story continued", _ => Settled(FlowID.Title), _ => InGameEntryPoint.OnContinue(Wisp.Game.Foundation.WorldServices.Current, Contents.Story.Main));
             TapWhen("the message panel", _ => Settled(FlowID.Home)
                 ? Wisp.Game.Modes.Home.HomeMenuSystem.I?.UIController?.GetPanelButton(Wisp.Game.Modes.Home.PanelType.Message)?.GetComponent<UIButtonBase>()
                 : null);
