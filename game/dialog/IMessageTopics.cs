@@ -35,7 +35,10 @@ public interface IMessageTopics
     void RemoveTopicEndEvent(Action<string> callback) { }
 
     /// <summary>The messaging of the stay in play, or the answers outside play.</summary>
-    public static IMessageTopics Current => WorldServices.Current.Get<IMessageTopics>() ?? MessageTopicsOutsidePlay.Instance;
+    public static IMessageTopics Current => In(WorldServices.Current);
+
+    /// <summary>As <see cref="Current"/>, from the services of a world the reader holds.</summary>
+    public static IMessageTopics In(Engine.ServiceRegistry services) => services.Get<IMessageTopics>() ?? MessageTopicsOutsidePlay.Instance;
 }
 
 /// <summary>Messaging outside a stay in play: no topic is held or sent, and one handed out is not kept.</summary>

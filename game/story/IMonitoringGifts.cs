@@ -22,7 +22,10 @@ public interface IMonitoringGifts
     void ReturnRentalCostume() { }
 
     /// <summary>The gift manager of the stay in play; outside play nothing is given.</summary>
-    public static IMonitoringGifts Current => WorldServices.Current.Get<IMonitoringGifts>() ?? MonitoringGiftsOutsidePlay.Instance;
+    public static IMonitoringGifts Current => In(WorldServices.Current);
+
+    /// <summary>As <see cref="Current"/>, from the services of a world the reader holds.</summary>
+    public static IMonitoringGifts In(Engine.ServiceRegistry services) => services.Get<IMonitoringGifts>() ?? MonitoringGiftsOutsidePlay.Instance;
 }
 
 /// <summary>Gifts outside a stay in play: none under way, none given.</summary>

@@ -43,7 +43,10 @@ public interface IMonitoringQuests
     void UnRegisterMonitoringQuestReceiver(Action<string> onQuestComplete) { }
 
     /// <summary>The quests of the stay in play; outside play there are none.</summary>
-    public static IMonitoringQuests Current => WorldServices.Current.Get<IMonitoringQuests>() ?? NoQuests.Instance;
+    public static IMonitoringQuests Current => In(WorldServices.Current);
+
+    /// <summary>As <see cref="Current"/>, from the services of a world the reader holds.</summary>
+    public static IMonitoringQuests In(Engine.ServiceRegistry services) => services.Get<IMonitoringQuests>() ?? NoQuests.Instance;
 
     private sealed class NoQuests : IMonitoringQuests
     {

@@ -148,8 +148,8 @@ public static class DreamDock
             .Add(nameof(GradationAnimation.GradationOuttime), 0.8f, true, (g, p) => Tint(g, new Color(1f, 0.3f, 0.35f, 0.12f + 0.06f * MathF.Sin(p * MathF.Tau))))
             .Add(nameof(GradationAnimation.GradationDisable), 0.1f, false, (g, p) => Tint(g, new Color(0f, 0f, 0f, 0f)));
 
-        var stages = BuildStageList(t);
-        var costumes = BuildCostumeList(t);
+        var stages = BuildStageList(world, t);
+        var costumes = BuildCostumeList(world, t);
         var sticks = BuildStickList(world, t);
         var hud = BuildHud(world, t);
         var effects = BuildEffects(t, grad, gradAnime);
@@ -179,7 +179,7 @@ public static class DreamDock
         return dock;
     }
 
-    private static DreamUIStageController BuildStageList(Transform dock)
+    private static DreamUIStageController BuildStageList(World world, Transform dock)
     {
         var go = Ui.CreateObject("StageList", dock);
         go.Rect().Stretch();
@@ -189,7 +189,7 @@ public static class DreamDock
         tutorial.GameObject.Rect().AnchoredPosition = new Vector2(0, 330);
         return go.AddComponent(new DreamUIStageController
         {
-            _StageLayoutItem = World.Current.Templates.Get(StageItemPath),
+            _StageLayoutItem = world.Templates.Get(StageItemPath),
             _LayoutGroup = list.Transform,
             _TutorialButton = tutorial,
         });
@@ -234,7 +234,7 @@ public static class DreamDock
         return go;
     }
 
-    private static DreamUICostumeController BuildCostumeList(Transform dock)
+    private static DreamUICostumeController BuildCostumeList(World world, Transform dock)
     {
         var go = Ui.CreateObject("CostumeList", dock);
         go.Rect().Stretch();
@@ -244,7 +244,7 @@ public static class DreamDock
         grid.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(800, 400), new Vector2(0, 160));
         return go.AddComponent(new DreamUICostumeController
         {
-            _CostumeLayoutItem = World.Current.Templates.Get(CostumeItemPath),
+            _CostumeLayoutItem = world.Templates.Get(CostumeItemPath),
             _LayoutGroup = grid.Transform,
             _NormalCostumeButton = plain,
         });

@@ -13,6 +13,9 @@ public abstract class GalleryInfoLayoutItemBase : Behaviour
     public Text? _Subject;
     public GameObject? _New;
 
+    /// <summary>The record the entry's open and viewed marks are read from, given with its row.</summary>
+    protected GalleryRecord _Record = null!;
+
     public abstract bool IsOpen();
     public abstract Sprite? GetIcon();
     public abstract string GetName();

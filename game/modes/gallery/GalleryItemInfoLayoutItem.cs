@@ -19,11 +19,13 @@ public sealed class GalleryItemInfoLayoutItem : Behaviour
     public Text? _MaxOfPossession;
     public UIButtonBase? _Button;
     private ItemData? _DataCache;
+    private GalleryRecord _Record = null!;
     private Action<ItemData>? _OnPressEvent;
 
-    public void SetData(ItemData row, Action<ItemData>? onPress)
+    public void SetData(ItemData row, GalleryRecord record, Action<ItemData>? onPress)
     {
         _DataCache = row;
+        _Record = record;
         _OnPressEvent = onPress;
         Refresh();
     }
@@ -32,7 +34,7 @@ public sealed class GalleryItemInfoLayoutItem : Behaviour
     {
         if (_DataCache is not { } row) return;
         _Button?.RemoveAllListenersOnSubmit();
-        var record = GalleryUIBase.LoadData();
+        var record = _Record.LoadOrEmpty();
         if (_Icon != null) _Icon.Sprite = SpriteLoader.Load(SpriteLoader.SpriteType.Item, row.IconId ?? "");
         if (_Name != null) _Name.Value = TextReplace.Replace(row.Name, false, false);
         _NewObject?.SetActive(!record.IsViewed(row.Id));
@@ -49,9 +51,9 @@ public sealed class GalleryItemInfoLayoutItem : Behaviour
     {
         if (_DataCache is not { } row) return;
         _OnPressEvent?.Invoke(row);
-        var record = GalleryUIBase.LoadData();
+        var record = _Record.LoadOrEmpty();
         record.SetViewed(row.Id);
-        GalleryUIBase.StoreData(record);
+        _Record.Store(record);
         _NewObject?.SetActive(false);
     }
 }

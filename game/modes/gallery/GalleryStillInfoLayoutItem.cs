@@ -14,13 +14,16 @@ public sealed class GalleryStillInfoLayoutItem : Behaviour
     public GameObject? _LockedObject;
     private GalleryStillRow? _DataCache;
     private IGalleryTables? _Tables;
+    private GalleryRecord _Record = null!;
     private Action<GalleryStillRow>? _OnPressEvent;
 
     /// <param name="tables">The rows the still list shows, which give the still's picture.</param>
-    public void SetData(GalleryStillRow still, IGalleryTables tables, Action<GalleryStillRow>? onPress)
+    /// <param name="record">The record the still's unlocked and viewed marks are kept in.</param>
+    public void SetData(GalleryStillRow still, IGalleryTables tables, GalleryRecord record, Action<GalleryStillRow>? onPress)
     {
         _DataCache = still;
         _Tables = tables;
+        _Record = record;
         _OnPressEvent = onPress;
         Refresh();
     }
@@ -29,7 +32,7 @@ public sealed class GalleryStillInfoLayoutItem : Behaviour
     {
         if (_DataCache is not { } still) return;
         _Button?.RemoveAllListenersOnSubmit();
-        var record = GalleryUIBase.LoadData();
+        var record = _Record.LoadOrEmpty();
         if (!record.IsUnlocked(still.ID))
         {
             _LockedObject?.SetActive(true);
@@ -59,9 +62,9 @@ public sealed class GalleryStillInfoLayoutItem : Behaviour
     {
         if (_DataCache is not { } still) return;
         _OnPressEvent?.Invoke(still);
-        var record = GalleryUIBase.LoadData();
+        var record = _Record.LoadOrEmpty();
         record.SetViewed(still.ID);
-        GalleryUIBase.StoreData(record);
+        _Record.Store(record);
         _NewObject?.SetActive(false);
     }
 }

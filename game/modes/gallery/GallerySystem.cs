@@ -46,10 +46,12 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
     private ServiceRegistry _Services = null!;
     private CatalogManager? _Catalog;
     private IGalleryTables _Tables = null!;
+    private GalleryRecord _Record = null!;
 
     public override void OnConstruct()
     {
         _Services = WorldServices.Current;
+        _Record = new GalleryRecord(_Services);
         _Catalog = CatalogManager.I;
         _Tables = _Services.Require<IGalleryTables>(GetType());
         _Notice = new GalleryNotice();
@@ -78,28 +80,22 @@ public sealed class GallerySystem : InGameSingleton<GallerySystem>, IGallerySyst
 
     // ---- the record ----
 
-    /// <summary>A copy of the record, or null when no system file is open.</summary>
-    public static GallerySaveData? LoadData() => SaveManager.I?.GetSaveData<GallerySaveData>();
-
-    /// <summary>The stored record itself, only to be read.</summary>
-    public static GallerySaveData? LoadDataReadOnly() => SaveManager.I?.GetSaveDataReadOnly<GallerySaveData>();
-
-    /// <summary>Hands a record back, which marks the system file dirty; no save is asked for.</summary>
-    public static void StoreData(GallerySaveData data) => SaveManager.I?.SetSaveData<GallerySaveData>(data);
+    /// <summary>The record the gallery keeps its marks in.</summary>
+    public GalleryRecord Record => _Record;
 
     // An id below 0 or one unlocked already changes nothing; otherwise the copy with the bit set is stored at once,
     // so unlocks from several places in one frame keep each other's bits.
-    private static void Unlock(int id, Func<GallerySaveData, bool> isUnlocked, Action<GallerySaveData> set)
+    private void Unlock(int id, Func<GallerySaveData, bool> isUnlocked, Action<GallerySaveData> set)
     {
         if (id < 0) return;
-        var stored = LoadDataReadOnly();
+        var stored = _Record.LoadReadOnly();
         if (stored == null || isUnlocked(stored)) return;
-        var copy = LoadData()!;
+        var copy = _Record.Load()!;
         set(copy);
-        StoreData(copy);
+        _Record.Store(copy);
     }
 
-    private static bool IsSet(int id, Func<GallerySaveData, bool> read) => id >= 0 && LoadDataReadOnly() is { } r && read(r);
+    private bool IsSet(int id, Func<GallerySaveData, bool> read) => id >= 0 && _Record.LoadReadOnly() is { } r && read(r);
 
     public void Unlock(VisitID id) => Unlock((int)id, r => r.IsUnlocked(id), r => r.SetUnlock(id));
     public void Unlock(VoiceRecorderID id) => Unlock((int)id, r => r.IsUnlocked(id), r => r.SetUnlock(id));

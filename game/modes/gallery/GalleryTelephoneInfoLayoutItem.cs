@@ -10,14 +10,15 @@ public sealed class GalleryTelephoneInfoLayoutItem : GalleryInfoLayoutItemBase
     private GalleryTelephoneRow? _DataCache;
     private Action<GalleryTelephoneRow>? _OnPressEvent;
 
-    public void SetData(GalleryTelephoneRow row, Action<GalleryTelephoneRow>? onPress)
+    public void SetData(GalleryTelephoneRow row, GalleryRecord record, Action<GalleryTelephoneRow>? onPress)
     {
         _DataCache = row;
+        _Record = record;
         _OnPressEvent = onPress;
         Refresh();
     }
 
-    public override bool IsOpen() => _DataCache is { } row && GalleryUIBase.LoadData().IsUnlocked(row.ID);
+    public override bool IsOpen() => _DataCache is { } row && _Record.LoadOrEmpty().IsUnlocked(row.ID);
 
     public override Sprite? GetIcon() => _DataCache?.Type switch
     {
@@ -32,7 +33,7 @@ public sealed class GalleryTelephoneInfoLayoutItem : GalleryInfoLayoutItemBase
 
     public override string GetName() => _DataCache?.Name ?? "";
 
-    public override bool IsNew() => _DataCache is { } row && !GalleryUIBase.LoadData().IsViewed(row.ID);
+    public override bool IsNew() => _DataCache is { } row && !_Record.LoadOrEmpty().IsViewed(row.ID);
 
     public override void OnPress()
     {

@@ -65,7 +65,7 @@ public static class GalleryTemplates
     public static void Register(World world) =>
         world.Services.GetOrAdd(world, static w =>
         {
-            w.Templates.Register(DockPath, BuildDock);
+            w.Templates.Register(DockPath, () => BuildDock(w));
             w.Templates.Register(TilePath, BuildTile);
             w.Templates.Register(RootGroupPath, () => BuildGroup("RootGroup", UIStyle.Plate, 0));
             w.Templates.Register(ChildGroupPath, () => BuildGroup("ChildGroup", UIStyle.Tab(false), 40));
@@ -89,8 +89,6 @@ public static class GalleryTemplates
             w.Templates.Register(DetailSpacerPath, () => Sized("Spacer", new Vector2(Width, 40)));
             return new Registered();
         });
-
-    private static Template T(string path) => World.Current.Templates.Get(path)!;
 
     private static GameObject Sized(string name, Vector2 size)
     {
@@ -159,8 +157,10 @@ public static class GalleryTemplates
         return group;
     }
 
-    private static GameObject BuildDock()
+    // The dock's screens take their parts from the world the dock was registered in.
+    private static GameObject BuildDock(World world)
     {
+        Template T(string path) => world.Templates.Get(path)!;
         var dock = Ui.CreateObject("GalleryDock");
         dock.Rect().Stretch();
         var controller = dock.AddComponent<GalleryUIController>();
@@ -198,7 +198,7 @@ public static class GalleryTemplates
 
         var detail = Screen("Detail", dock.Transform).AddComponent<GalleryUIDetail>();
         detail._LayoutGroup = List<UIStraightLayoutGroup>(detail.GameObject.Transform);
-        static GalleryUIDetail.LayoutItem Kind(string path, float margin) => new() { Template = T(path), Alignment = UIStraightLayoutData.Align.Center, Margin = margin };
+        GalleryUIDetail.LayoutItem Kind(string path, float margin) => new() { Template = T(path), Alignment = UIStraightLayoutData.Align.Center, Margin = margin };
         detail._Banner = Kind(DetailBannerPath, 10);
         detail._Subject = Kind(DetailSubjectPath, 10);
         detail._Description = Kind(DetailDescriptionPath, 10);

@@ -17,24 +17,23 @@ public abstract class GalleryUIBase : Behaviour
     public void EntryRootController(GalleryUIController controller) => _GalleryRootCtrl = controller;
 
     // Read as the screen wakes: the launch's catalogue (none in a gallery shown alone: no entry is then sold), its
-    // save hub (none there: nothing is saved) and the world's gallery rows.
+    // save hub (none there: nothing is saved), the world's gallery rows and its gallery record.
     protected CatalogManager? _Catalog;
     private SaveManager? _Save;
     protected IGalleryTables _Tables = null!;
+    protected GalleryRecord _Record = null!;
 
     protected override void Awake()
     {
+        var services = WorldServices.Current;
         _Catalog = CatalogManager.I;
         _Save = SaveManager.I;
-        _Tables = WorldServices.Current.Require<IGalleryTables>(GetType());
+        _Tables = services.Require<IGalleryTables>(GetType());
+        _Record = new GalleryRecord(services);
     }
 
     /// <summary>Called each time the screen is entered; <paramref name="viewRefresh"/> is false when coming back from the detail.</summary>
     public abstract void OnOpen(bool viewRefresh);
-
-    public static GallerySaveData LoadData() => GallerySystem.LoadData() ?? new GallerySaveData();
-
-    public static void StoreData(GallerySaveData data) => GallerySystem.StoreData(data);
 
     /// <summary>A save of the system file only, which carries the viewed marks stored since.</summary>
     protected void RequestSave() => _Save?.SaveRequest(true);

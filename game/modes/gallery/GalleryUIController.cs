@@ -186,7 +186,7 @@ public sealed class GalleryUIController : Behaviour, IGalleryScreen
     /// <summary>Recomputes the marks of one category, or of all five without one.</summary>
     public void UpdateNewInfo(TopCategory? category = null)
     {
-        var record = GallerySystem.LoadData() ?? new GallerySaveData();
+        var record = _System.Record.LoadOrEmpty();
         for (var c = TopCategory.Visit; c < TopCategory.Max; c++)
             if (category == null || category == c) _NewInfo[(int)c] = ComputeNewInfo(c, record, _Tables);
     }

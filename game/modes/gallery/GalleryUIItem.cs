@@ -66,13 +66,13 @@ public sealed class GalleryUIItem : GallerySectionList<GalleryUIItem.LayoutItemT
     }
 
     protected override void OnActivateInfoItem(HierarchyInfo<LayoutItemType> entry, UIObject instance) =>
-        instance.GameObject.GetComponent<GalleryItemInfoLayoutItem>()?.SetData((ItemData)entry.Data.TableData!, OnPressInfo);
+        instance.GameObject.GetComponent<GalleryItemInfoLayoutItem>()?.SetData((ItemData)entry.Data.TableData!, _Record, OnPressInfo);
 
     public void OnPressInfo(ItemData row)
     {
-        var record = LoadData();
+        var record = _Record.LoadOrEmpty();
         record.SetViewed(row.Id);
-        StoreData(record);
+        _Record.Store(record);
         RefreshLiveHeaders();
         _DialogMediator.CreateGalleryItemDialog(row);
     }

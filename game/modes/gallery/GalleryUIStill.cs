@@ -78,7 +78,7 @@ public sealed class GalleryUIStill : GalleryUIBase
                 instance.GameObject.GetComponent<GallerySubjectLayoutItem>()?.SetText(entry.DispText ?? "");
                 break;
             case LayoutItemType.Info:
-                instance.GameObject.GetComponent<GalleryStillInfoLayoutItem>()?.SetData(entry.Data!, _Tables, OnPressInfo);
+                instance.GameObject.GetComponent<GalleryStillInfoLayoutItem>()?.SetData(entry.Data!, _Tables, _Record, OnPressInfo);
                 break;
             default:
                 throw new IndexOutOfRangeException("[appException] GalleryUIStill::OnActivateItem : Undefined type detected.");

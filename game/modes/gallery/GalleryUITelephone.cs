@@ -60,16 +60,16 @@ public sealed class GalleryUITelephone : GallerySectionList<GalleryUITelephone.L
     }
 
     protected override void OnActivateInfoItem(HierarchyInfo<LayoutItemType> entry, UIObject instance) =>
-        instance.GameObject.GetComponent<GalleryTelephoneInfoLayoutItem>()?.SetData((GalleryTelephoneRow)entry.Data.TableData!, OnPressInfo);
+        instance.GameObject.GetComponent<GalleryTelephoneInfoLayoutItem>()?.SetData((GalleryTelephoneRow)entry.Data.TableData!, _Record, OnPressInfo);
 
     public void OnPressInfo(GalleryTelephoneRow row)
     {
         var catalogId = _Catalog?.GetCatalogID(row.ID) ?? CatalogID.Empty;
         OpenDetailChecked(GameObject.World.Services, catalogId, false, () =>
         {
-            var record = LoadData();
+            var record = _Record.LoadOrEmpty();
             record.SetViewed(row.ID);
-            StoreData(record);
+            _Record.Store(record);
             RefreshLiveHeaders();
             Root.SetOnTransitVolatile(screen => GalleryDetailBuilderBase.Attach<GalleryTelephoneDetailBuilder>(screen).SetData(row));
             Root.TransitTo(GalleryState.Detail);

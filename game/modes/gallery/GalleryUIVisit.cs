@@ -96,16 +96,16 @@ public sealed class GalleryUIVisit : GallerySectionList<GalleryUIVisit.LayoutIte
     }
 
     protected override void OnActivateInfoItem(HierarchyInfo<LayoutItemType> entry, UIObject instance) =>
-        instance.GameObject.GetComponent<GalleryVisitInfoLayoutItem>()?.SetData((GalleryVisitRow)entry.Data.TableData!, OnPressInfo);
+        instance.GameObject.GetComponent<GalleryVisitInfoLayoutItem>()?.SetData((GalleryVisitRow)entry.Data.TableData!, _Record, OnPressInfo);
 
     public void OnPressInfo(GalleryVisitRow row)
     {
         var catalogId = _Catalog?.GetCatalogID(row.ID) ?? CatalogID.Empty;
         OpenDetailChecked(GameObject.World.Services, catalogId, true, () =>
         {
-            var record = LoadData();
+            var record = _Record.LoadOrEmpty();
             record.SetViewed(row.ID);
-            StoreData(record);
+            _Record.Store(record);
             RefreshLiveItems();
             Root.SetOnTransitVolatile(screen => GalleryDetailBuilderBase.Attach<GalleryVisitDetailBuilder>(screen).SetData(row));
             Root.TransitTo(GalleryState.Detail);

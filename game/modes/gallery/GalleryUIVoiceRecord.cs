@@ -45,16 +45,16 @@ public sealed class GalleryUIVoiceRecord : GalleryUIBase
     }
 
     private void OnActivateItem(int index, UIObject instance) =>
-        instance.GameObject.GetComponent<GalleryVoiceRecInfoLayoutItem>()?.SetData(_ListCache[index], OnPressInfo);
+        instance.GameObject.GetComponent<GalleryVoiceRecInfoLayoutItem>()?.SetData(_ListCache[index], _Record, OnPressInfo);
 
     public void OnPressInfo(GalleryVoiceRecordRow row)
     {
         var catalogId = _Catalog?.GetCatalogID(row.ID) ?? CatalogID.Empty;
         OpenDetailChecked(GameObject.World.Services, catalogId, true, () =>
         {
-            var record = LoadData();
+            var record = _Record.LoadOrEmpty();
             record.SetViewed(row.ID);
-            StoreData(record);
+            _Record.Store(record);
             Root.SetOnTransitVolatile(screen => GalleryDetailBuilderBase.Attach<GalleryVoiceRecDetailBuilder>(screen).SetData(row));
             Root.TransitTo(GalleryState.Detail);
         });

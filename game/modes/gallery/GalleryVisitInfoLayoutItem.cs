@@ -15,14 +15,15 @@ public sealed class GalleryVisitInfoLayoutItem : GalleryInfoLayoutItemBase
 
     public GalleryVisitRow? Data => _DataCache;
 
-    public void SetData(GalleryVisitRow row, Action<GalleryVisitRow>? onPress)
+    public void SetData(GalleryVisitRow row, GalleryRecord record, Action<GalleryVisitRow>? onPress)
     {
         _DataCache = row;
+        _Record = record;
         _OnPressEvent = onPress;
         Refresh();
     }
 
-    public override bool IsOpen() => _DataCache is { } row && (row.Type.ToVisitCategory() == VisitCategory.Scenario || GalleryUIBase.LoadData().IsUnlocked(row.ID));
+    public override bool IsOpen() => _DataCache is { } row && (row.Type.ToVisitCategory() == VisitCategory.Scenario || _Record.LoadOrEmpty().IsUnlocked(row.ID));
 
     public override Sprite? GetIcon() => _DataCache?.Type switch
     {
@@ -35,7 +36,7 @@ public sealed class GalleryVisitInfoLayoutItem : GalleryInfoLayoutItemBase
 
     public override string GetName() => _DataCache?.Name ?? "";
 
-    public override bool IsNew() => _DataCache is { } row && !GalleryUIBase.LoadData().IsViewed(row.ID);
+    public override bool IsNew() => _DataCache is { } row && !_Record.LoadOrEmpty().IsViewed(row.ID);
 
     public override void OnPress()
     {

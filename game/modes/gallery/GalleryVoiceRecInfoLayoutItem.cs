@@ -9,17 +9,18 @@ public sealed class GalleryVoiceRecInfoLayoutItem : GalleryInfoLayoutItemBase
     private GalleryVoiceRecordRow? _DataCache;
     private Action<GalleryVoiceRecordRow>? _OnPressEvent;
 
-    public void SetData(GalleryVoiceRecordRow row, Action<GalleryVoiceRecordRow>? onPress)
+    public void SetData(GalleryVoiceRecordRow row, GalleryRecord record, Action<GalleryVoiceRecordRow>? onPress)
     {
         _DataCache = row;
+        _Record = record;
         _OnPressEvent = onPress;
         Refresh();
     }
 
-    public override bool IsOpen() => _DataCache is { } row && row.ID >= 0 && GalleryUIBase.LoadData().IsUnlocked(row.ID);
+    public override bool IsOpen() => _DataCache is { } row && row.ID >= 0 && _Record.LoadOrEmpty().IsUnlocked(row.ID);
     public override Sprite? GetIcon() => _VoiceRecIcon;
     public override string GetName() => _DataCache?.Name ?? "";
-    public override bool IsNew() => _DataCache is { } row && (row.ID < 0 || !GalleryUIBase.LoadData().IsViewed(row.ID));
+    public override bool IsNew() => _DataCache is { } row && (row.ID < 0 || !_Record.LoadOrEmpty().IsViewed(row.ID));
 
     public override void OnPress()
     {

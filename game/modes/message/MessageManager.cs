@@ -227,7 +227,7 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
             var topic = bank.FindTopic(id)!;
             topic.SendCount++;
             topic.CompleteDate = (_clock?.Now ?? DateTime.Now).ToBinary();
-            IMonitoringQuests.Current.NoticeTopicCompleted(id);
+            IMonitoringQuests.In(_world.Services).NoticeTopicCompleted(id);
             PossessionBank?.RemoveTopic(id);
             TopicEndDelegate?.Invoke(id);
             foreach (var listener in _TopicEndListeners.ToArray()) listener(id);

@@ -23,14 +23,16 @@ public sealed class MessageMateTimeline : MessageTimeline
     public MessageMateTimeline() : base(DestinationType.Torwen) { }
 
     // The stay's parameter rows and player, read when the timeline is made (either may be an empty slot in a stay a
-    // test builds: no intimacy is then given). The quests are made after it, so they are asked for when a topic ends.
+    // test builds: no intimacy is then given). The quests are made after it, so its world is asked for them when a topic ends.
     private ScenarioParameterStorage? _parameters;
     private PlayerManager? _player;
+    private Engine.ServiceRegistry _services = null!;
 
     protected override void Awake()
     {
         _parameters = ScenarioParameterStorage.I;
         _player = PlayerManager.I;
+        _services = GameObject.World.Services;
         base.Awake();
     }
 
@@ -102,7 +104,7 @@ public sealed class MessageMateTimeline : MessageTimeline
     }
 
     protected override int? CheckCompleteQuest(string topicID) =>
-        !string.IsNullOrEmpty(topicID) && IMonitoringQuests.Current.TryGetTopicQuestStill(topicID, out int still, out _) && still >= 0 ? still : null;
+        !string.IsNullOrEmpty(topicID) && IMonitoringQuests.In(_services).TryGetTopicQuestStill(topicID, out int still, out _) && still >= 0 ? still : null;
 
     protected override void QuestComplete(int still)
     {

@@ -198,10 +198,11 @@ public sealed class GalleryScreenTests
     [MemberData(nameof(VoiceLists))]
     public void The_voice_list_shows_the_table_s_unlocked_recordings_in_order_then_one_closed_entry_while_any_is_locked(int[] unlocked, int[] viewed, string expected)
     {
-        var record = GallerySystem.LoadData()!;
+        var gallery = new GalleryRecord(_p.Game.World.Services);
+        var record = gallery.Load()!;
         foreach (var id in unlocked) record.SetUnlock((app.Adv.VoiceRecorderID)id);
         foreach (var id in viewed) record.SetViewed((app.Adv.VoiceRecorderID)id);
-        GallerySystem.StoreData(record);
+        gallery.Store(record);
         ToTheGallery();
         var tile = _p.Game.World.FindAll<GalleryTopLayoutItem>().Single(t => t.IsAlive() && t._ContentNameField!.Value == "Voice Records");
         Assert.Equal(expected.Contains("(new)"), tile._DispedNewImage!.ActiveSelf);

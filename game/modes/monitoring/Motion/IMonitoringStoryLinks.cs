@@ -17,7 +17,8 @@ public interface IMonitoringStoryLinks
     /// <summary>The gift under way; null when none.</summary>
     string? CurrentGiftID { get; }
 
-    bool IsSentGift(ItemID item) => Story.IMonitoringGifts.Current.IsSentGift(item);
+    /// <summary>Whether the item has been given.</summary>
+    bool IsSentGift(ItemID item);
 
     /// <summary>The item the gift manager holds back (it counts as not given).</summary>
     bool IsQuiteItem(ItemID item);

@@ -31,7 +31,9 @@ public sealed class MonitoringStoryLinks : IMonitoringStoryLinks
     public bool IsCurrentQuest(QuestID quest) => Quests?.IsCurrent(quest, true) ?? false;
     public void ReapplyQuestObjects(MonitoringObjectManager objects) => Quests?.Load(objects);
 
-    public bool IsTopicSentOrEnded(string topic) => Dialog.IMessageTopics.Current.IsEndTopic(topic);
+    public bool IsSentGift(ItemID item) => Story.IMonitoringGifts.In(_Services).IsSentGift(item);
+
+    public bool IsTopicSentOrEnded(string topic) => Dialog.IMessageTopics.In(_Services).IsEndTopic(topic);
 
     public bool IsFinishedEvent(string eventId) => Events?.IsFinishedEvent(eventId) ?? false;
 
