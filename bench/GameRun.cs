@@ -43,7 +43,7 @@ public sealed class GameRun : IDisposable
     /// <summary>From the title: a new main story held at the home menu, its opening left waiting.</summary>
     public void NewGameToHome()
     {
-        InGameEntryPoint.OnNewGame(Wisp.Game.Contents.Story.Main);
+        InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Wisp.Game.Contents.Story.Main);
         Until(() => IncidentObserver.I != null, "play");
         IncidentObserver.I!.PendingAutoEvent(true);
         Until(() => Settled(FlowID.Home), "the home menu");

@@ -71,7 +71,7 @@ public static class WindowBench
                     if (game.Settled(FlowID.Title)) Next();
                     break;
                 case 1:
-                    if (Measured("title")) InGameEntryPoint.OnNewGame(Wisp.Game.Contents.Story.Main);
+                    if (Measured("title")) InGameEntryPoint.OnNewGame(Wisp.Game.Foundation.WorldServices.Current, Wisp.Game.Contents.Story.Main);
                     break;
                 case 2:
                     // The opening is held: the home menu stays as it is.
