@@ -108,7 +108,7 @@ public class EventIconCameraTests
     }
 
     // A camera button as the player reads it.
-    private static UIButtonBase? CameraButton(World w, string name) =>
+    internal static UIButtonBase? CameraButton(World w, string name) =>
         w.FindAll<Wisp.Game.Dialog.FrameContentMonitoringButtons>().FirstOrDefault(b => b.GameObject.ActiveInHierarchy)?._Buttons
             .FirstOrDefault(b => b.IsAlive() && b!.GetComponentInChildren<Text>()?.Value == name);
 }

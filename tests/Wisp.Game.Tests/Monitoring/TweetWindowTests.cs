@@ -40,9 +40,7 @@ public class TweetWindowTests
         var finger = new ScriptedFinger(host);
         host.Loop.Input = finger;
         // A camera button as the player reads it.
-        UIButtonBase? CameraButton(World w, string name) =>
-            w.FindAll<FrameContentMonitoringButtons>().FirstOrDefault(b => b.GameObject.ActiveInHierarchy)?._Buttons
-                .FirstOrDefault(b => b.IsAlive() && b!.GetComponentInChildren<Text>()?.Value == name);
+        UIButtonBase? CameraButton(World w, string name) => EventIconCameraTests.CameraButton(w, name);
         // Shown, and whole inside the camera's view.
         bool IconInView()
         {
