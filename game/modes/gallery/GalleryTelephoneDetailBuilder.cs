@@ -34,13 +34,13 @@ public sealed class GalleryTelephoneDetailBuilder : GalleryDetailBuilderBase
     public void OnPlayTelephone()
     {
         var row = Rows.Current.Telephone!;
-        GallerySystem.Instance.NotifyPlayingByGallery();
+        System.NotifyPlayingByGallery();
         if (row.SetVisitID < 0)
         {
             PlayTelephone();
             return;
         }
-        var builder = DialogManager.I?.CreateDynamicDialog(DynamicDialogName.Telephone_PlaySpoiler_Confirm, (IReadOnlyList<Sprite?>?)null, null,
+        var builder = DialogManager.In(_Services)?.CreateDynamicDialog(DynamicDialogName.Telephone_PlaySpoiler_Confirm, (IReadOnlyList<Sprite?>?)null, null,
             UILayerType.Popup, LayerAppearType.Add, true, []);
         if (builder == null)
         {

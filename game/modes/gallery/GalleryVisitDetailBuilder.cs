@@ -37,7 +37,7 @@ public sealed class GalleryVisitDetailBuilder : GalleryDetailBuilderBase
     public void OnPlayVisit(bool byExtend)
     {
         var row = Rows.Current.Visit!;
-        GallerySystem.Instance.NotifyPlayingByGallery();
+        System.NotifyPlayingByGallery();
         _Visits?.StartGalleryByID(row.ID, byExtend);
     }
 }

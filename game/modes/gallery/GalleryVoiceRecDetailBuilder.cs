@@ -32,7 +32,7 @@ public sealed class GalleryVoiceRecDetailBuilder : GalleryDetailBuilderBase
     public void OnPlayVoiceRec(bool byExtend)
     {
         var row = Rows.Current.VoiceRecord!;
-        GallerySystem.Instance.NotifyPlayingByGallery();
+        System.NotifyPlayingByGallery();
         _Tables.PlayVoiceRecord(row.ID, byExtend);
     }
 }
