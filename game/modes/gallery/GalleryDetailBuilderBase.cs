@@ -24,7 +24,7 @@ public abstract class GalleryDetailBuilderBase : Behaviour
     {
         _Services = GameObject.World.Services;
         _Tables = _Services.Require<IGalleryTables>(GetType());
-        _Visits = Frame.IVisitRequests.Current;
+        _Visits = _Services.Get<Frame.IVisitRequests>();
     }
 
     /// <summary>

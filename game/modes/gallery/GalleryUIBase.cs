@@ -31,8 +31,8 @@ public abstract class GalleryUIBase : Behaviour
     protected override void Awake()
     {
         var services = _Services = GameObject.World.Services;
-        _Catalog = CatalogManager.I;
-        _Save = SaveManager.I;
+        _Catalog = CatalogManager.In(services);
+        _Save = SaveManager.In(services);
         _Tables = services.Require<IGalleryTables>(GetType());
         _Record = new GalleryRecord(services);
     }

@@ -36,7 +36,7 @@ public sealed class GalleryUIDetail : GalleryUIBase
     protected override void Awake()
     {
         base.Awake();
-        _Colors = ColorManager.I;
+        _Colors = _Services.Get<ColorManager>();
     }
 
     public override void OnOpen(bool viewRefresh) { }
