@@ -93,8 +93,8 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
         }
         services.Replace(AllBank);
         Conditions = new MessageConditionChecker(services);
-        PossessionBank = new MessagePossessionDataBank(AllBank, Conditions, id => IsTalkingTopic(id) || ContainsEndTopics(id));
-        RealTimer = new MessageRealTimer();
+        PossessionBank = new MessagePossessionDataBank(AllBank, Conditions, services, id => IsTalkingTopic(id) || ContainsEndTopics(id));
+        RealTimer = new MessageRealTimer(services);
         SaveManager = new MessageSaveManager(AllBank, PossessionBank, RealTimer);
         if (_incidents is { } bus)
         {
@@ -108,9 +108,9 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
         // The conversations run for the whole stay, whatever scene shows.
         _timelines = new GameObject("MessageTimelines");
         _timelines.DontDestroyOnLoad();
-        _timelines.AddComponent(new MessageMateTimeline());
-        _timelines.AddComponent(new MessageTimeline(DestinationType.Guard));
-        _timelines.AddComponent(new MessageTimeline(DestinationType.Librarian));
+        _timelines.AddComponent(new MessageMateTimeline(this));
+        _timelines.AddComponent(new MessageTimeline(this, DestinationType.Guard));
+        _timelines.AddComponent(new MessageTimeline(this, DestinationType.Librarian));
     }
 
     public void OnInGameRefreshReusable()

@@ -25,9 +25,9 @@ public static class MessageUIParser
     }
 
     /// <summary>The text of the topic's first message of the player.</summary>
-    public static string GetFirstSendText(string topicID)
+    public static string GetFirstSendText(Engine.ServiceRegistry services, string topicID)
     {
-        var player = new MessageCommandController();
+        var player = new MessageCommandController(services);
         if (!player.StartTopic(topicID, -1)) return "";
         var row = player.GetSpecificCommand(MessageCommandController.SendCommand, null);
         player.OnDestroy();
