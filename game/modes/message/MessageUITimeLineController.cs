@@ -408,7 +408,7 @@ public sealed class MessageUITimeLineController : Behaviour
     private void OnPhotoImage(string photoID)
     {
         int id = Bank?.ConvertPhotoID(photoID) ?? -1;
-        PhotoSelectWindow.Show([new app.Photo.PhotoData { Id = (app.Photo.PhotoID)id, Name = photoID, FileName = photoID }], 0, static _ => { });
+        PhotoSelectWindow.Show(GameObject.World, [new app.Photo.PhotoData { Id = (app.Photo.PhotoID)id, Name = photoID, FileName = photoID }], 0, static _ => { });
     }
 }
 

@@ -119,7 +119,7 @@ public sealed class UIChecker : Behaviour
     {
         var photos = Bank.Photos.Take(SamplePhotoCount)
             .Select(p => new app.Photo.PhotoData { Id = (app.Photo.PhotoID)p.Index, Name = p.ID, FileName = p.ID }).ToArray();
-        if (photos.Length > 0) PhotoSelectWindow.Show(photos, 0, onPhotoItemBtnPress);
+        if (photos.Length > 0) PhotoSelectWindow.Show(GameObject.World, photos, 0, onPhotoItemBtnPress);
     }
 
     /// <summary>The player's first stamps in the stamp grid.</summary>
