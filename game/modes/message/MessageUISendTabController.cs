@@ -424,7 +424,7 @@ public sealed class MessageUISendTabController : Behaviour
         if (!IsOpen || (uint)idx >= (uint)_activeTopicCache.Count) return;
         var item = _activeTopicCache[idx];
         SelectedTopic = item;
-        var catalog = MessageAllDataBank.Current?.FindTopic(item.id)?.ConditionCatalogID ?? CatalogID.None;
+        var catalog = Services.Get<MessageAllDataBank>()?.FindTopic(item.id)?.ConditionCatalogID ?? CatalogID.None;
         if (!CatalogSystem.CheckValidApplicationVersion(Services, catalog, true)) return;
         SetTextValue(TextReplace.Replace(MessageUIParser.GetFirstSendText(Services, item.id), false, false));
     }

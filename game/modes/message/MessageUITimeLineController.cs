@@ -302,15 +302,15 @@ public sealed class MessageUITimeLineController : Behaviour
         {
             switch (entry.type)
             {
-                case MessageLogType.Mine: SendText(MessageUIParser.GetText(entry.contentsID, entry.groupID), DestinationType.Mine, true, false); break;
-                case MessageLogType.Theirs: SendText(MessageUIParser.GetText(entry.contentsID, entry.groupID), type, true, entry.show); break;
+                case MessageLogType.Mine: SendText(MessageUIParser.GetText(Services, entry.contentsID, entry.groupID), DestinationType.Mine, true, false); break;
+                case MessageLogType.Theirs: SendText(MessageUIParser.GetText(Services, entry.contentsID, entry.groupID), type, true, entry.show); break;
                 case MessageLogType.Photo: SendPhoto(entry.contentsID); break;
                 case MessageLogType.Stamp: SendStamp(entry.contentsID); break;
                 case MessageLogType.Still: SendStill(entry.contentsID.ToInt(), entry.show); break;
                 case MessageLogType.End: SendEndTag(Bank?.FindTitle(entry.contentsID) ?? "", entry.show); break;
             }
         }
-        MessageUIParser.ClearCache();
+        MessageUIParser.ClearCache(Services);
     }
 
     private void ParseLog(DestinationType type, string topicID)
@@ -324,8 +324,8 @@ public sealed class MessageUITimeLineController : Behaviour
                 string topic = string.IsNullOrEmpty(r) ? entry.topicID : r;
                 switch (entry.commands[i])
                 {
-                    case MessageLogType.Mine: SendText(MessageUIParser.GetText(topic, c.ToInt()), DestinationType.Mine, true, false); break;
-                    case MessageLogType.Theirs: SendText(MessageUIParser.GetText(topic, c.ToInt()), type, true, false); break;
+                    case MessageLogType.Mine: SendText(MessageUIParser.GetText(Services, topic, c.ToInt()), DestinationType.Mine, true, false); break;
+                    case MessageLogType.Theirs: SendText(MessageUIParser.GetText(Services, topic, c.ToInt()), type, true, false); break;
                     case MessageLogType.Photo: SendPhoto(c); break;
                     case MessageLogType.Stamp: SendStamp(c); break;
                     case MessageLogType.Still: SendStill(c.ToInt(), true); break;
@@ -333,7 +333,7 @@ public sealed class MessageUITimeLineController : Behaviour
                 }
             }
         foreach (var item in _logCache) item.isFirstActive = false;
-        MessageUIParser.ClearCache();
+        MessageUIParser.ClearCache(Services);
     }
 
     // ---- read marks ----
