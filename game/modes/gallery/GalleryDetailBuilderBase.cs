@@ -80,8 +80,11 @@ public abstract class GalleryDetailBuilderBase : Behaviour
         public GalleryVoiceRecordRow? VoiceRecord;
         public GalleryTelephoneRow? Telephone;
 
-        public static Rows Current => WorldServices.Current.GetOrAdd(static () => new Rows());
+        public static Rows In(ServiceRegistry services) => services.GetOrAdd(static () => new Rows());
     }
+
+    /// <summary>The rows kept by the builder's world, asked of its object so a row can be given before it wakes.</summary>
+    protected Rows Kept => Rows.In(GameObject.World.Services);
 
     protected static GalleryDetailEntry DetailOf(TopCategory category, string builder) =>
         GalleryDetailData.GetData(category) ?? throw new NullReferenceException("[appException] " + builder + "::Build : Detail data is not defined.");
