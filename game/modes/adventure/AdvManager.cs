@@ -68,8 +68,9 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
         _ProductionAreaTable = new ProductionAreaTable(this);
     }
 
-    public static AdvTableManager TableManager =>
-        AdvTableManager.I ?? throw new InvalidOperationException("[appException] AdvManager::TableManager : no adventure tables");
+    /// <summary>The resident adventure tables, read when the stay registers this manager.</summary>
+    public AdvTableManager TableManager =>
+        _tables ?? throw new InvalidOperationException("[appException] AdvManager::TableManager : no adventure tables");
 
     /// <summary>What the store offers now, by the rules of the stay's flags, belongings and story.</summary>
     public GeneralStoreItemSelector StoreGoods => _StoreGoods;
@@ -98,7 +99,7 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
         _scenario = ScenarioManager.I;
         _backLog = BackLogManager.I;
         _timeOfDay = ITimeOfDay.Current;
-        _StoreGoods = new GeneralStoreItemSelector(this, _flags, _player, ItemDataManager.I, _recipes, _scenario);
+        _StoreGoods = new GeneralStoreItemSelector(this, services, _flags, _player, services.Get<ItemDataManager>(), _recipes, _scenario);
     }
 
     public override void OnDestruct()
