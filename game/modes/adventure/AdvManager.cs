@@ -44,6 +44,7 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
 
     // Read when the stay registers this manager (the resident services and the slots made before it) and when it
     // starts (the rest). The in-game ones may be empty slots in a stay a test builds: the work they feed is skipped.
+    private Engine.ServiceRegistry _services = null!;
     private SaveManager? _save;
     private AdvTableManager? _tables;
     private FoodRecipeManager? _recipes;
@@ -85,7 +86,7 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
     // The world's adventure while the stay lasts, unless the world put its own in place.
     public override void OnConstruct()
     {
-        var services = WorldServices.Current;
+        var services = _services = WorldServices.Current;
         if (services.Get<IAdventureQueries>() == null) services.Replace<IAdventureQueries>(this);
         if (services.Get<IAdventureFlow>() == null) services.Replace<IAdventureFlow>(this);
         _save = SaveManager.I;
@@ -412,7 +413,7 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
     public bool TryParseProductionArea(IReadOnlyList<Area> areas, out string text) => ProductionAreaTable.TryParse(areas, out text);
 
     public VoiceRecordRow? GetVoiceRecord(VoiceRecorderID id) =>
-        VoiceRecordTable.GetData(id) is { } row ? new VoiceRecordRow(row.ID, row.SubEventID, row.Name) : null;
+        VoiceRecordTable.GetData(_services, id) is { } row ? new VoiceRecordRow(row.ID, row.SubEventID, row.Name) : null;
 
     public void UpdateProductionArea() => _ProductionAreaTable.UpdateProductionList();
 
