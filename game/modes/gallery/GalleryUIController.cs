@@ -38,11 +38,11 @@ public sealed class GalleryUIController : Behaviour, IGalleryScreen
 
     // The flows and the gallery are resident: read as the screen wakes, and the screen leaves the gallery it joined.
     // A world without flows (tests of the screen) goes nowhere on Home.
-    // The item rows belong to the stay, so they are asked of the world's registry when the marks are counted.
-    private ServiceRegistry _Services = null!;
     private FlowManager? _Flow;
     private GallerySystem _System = null!;
     private IGalleryTables _Tables = null!;
+    // The screen's world: the item rows belong to the stay, so they are asked of it when the marks are counted.
+    private ServiceRegistry _Services = null!;
 
     /// <summary>The gallery the screen joined as it woke.</summary>
     internal GallerySystem System => _System;
