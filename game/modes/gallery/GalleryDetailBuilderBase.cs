@@ -1,6 +1,5 @@
 using Wisp.Engine;
 using Wisp.Game.Dialog;
-using Wisp.Game.Foundation;
 using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Modes.Gallery;

@@ -1,6 +1,5 @@
 using app.Save;
 using Wisp.Engine;
-using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;

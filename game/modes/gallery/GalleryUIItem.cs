@@ -1,4 +1,3 @@
-using Wisp.Game.Foundation;
 using Wisp.Engine;
 using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;

@@ -1,4 +1,3 @@
-using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Modes.Message;
 
