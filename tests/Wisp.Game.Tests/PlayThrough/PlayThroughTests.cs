@@ -225,4 +225,3 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
         Assert.Equal([MintTea], SaveManager.I!.GetSaveData<app.Save.MonitorGiftData>()!.SentList);
     }
 }
-
