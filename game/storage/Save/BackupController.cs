@@ -2,6 +2,7 @@ using System.Globalization;
 
 namespace Wisp.Game.Storage;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>One listed episode backup.</summary>
 public sealed class BackUpData
 {
@@ -30,6 +31,7 @@ public sealed class BackUpData
         string.Format(CultureInfo.InvariantCulture, "{0}, Story = {1} : Episode = {2}, Path = {3}", _TimeStamp, _StoryType, _EpisodeType, _DirectoryPath);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// One copy of the main story's file per episode. A backup is made by renaming the previous one to
 /// a work folder, writing the new one, then deleting the work folder; any interrupted step is
@@ -229,6 +231,7 @@ public sealed class BackupController
     }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Copies of cleared stories' files, kept in hidden folders for the carry-over.</summary>
 public sealed class HiddenFileController
 {

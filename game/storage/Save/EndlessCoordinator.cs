@@ -7,6 +7,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The Endless story file: made from the main story's file when the main story ends, and the running game moved
 /// onto it. The copy goes to a temporary file first and replaces the old Endless file in one rename, so an
@@ -38,6 +39,7 @@ public sealed class EndlessDataController
     public void DeleteEndlessData() => FastPrefs.DeleteFile(EndlessFile, "");
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Merges a cleared side story's results into the Endless file, reading the side story's hidden copy and writing
 /// the Endless file at once. A merge can run twice: the Endless file remembers what each side story's last merge

@@ -22,6 +22,7 @@ public enum PrefsReadResult
     Unreadable,
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A small persistent key-value store of texts, kept in one file under the save root with a
 /// two-digit version. Each save file is one store.
@@ -101,7 +102,7 @@ public abstract partial class FastPrefs
     }
 
     /// <summary>The pairs, in the store's order.</summary>
-    public IReadOnlyDictionary<string, string> Pairs => _Pairs ??= new PairsView(this);
+    internal IReadOnlyDictionary<string, string> Pairs => _Pairs ??= new PairsView(this);
 
     private PairsView? _Pairs;
 

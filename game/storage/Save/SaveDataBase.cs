@@ -1,5 +1,6 @@
 namespace Wisp.Game.Storage;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Base of every persistent record. The second base class decides which save file holds it.</summary>
 [Serializable]
 public abstract class SaveDataBase

@@ -8,6 +8,7 @@ public interface IStoryProgress
     Contents.Episode CurrentEpisode { get; }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The named points of play at which the modes ask for a save. A point only queues; the hub writes
 /// at the end of the frame. While a tutorial step runs the everyday points are held, and written at the
@@ -41,7 +42,7 @@ public sealed class SavePointBrokers
     public bool IsScenarioChange => (_PointType & PointType.ScenarioChange) != 0;
 
     /// <summary>The everyday points asked for while a tutorial ran, not written yet.</summary>
-    public PointType HeldPoints => _Held;
+    internal PointType HeldPoints => _Held;
 
     /// <summary>True while a tutorial step runs: the everyday points are held until it is over.</summary>
     public bool IsCheckTutorialSave() => _hub.StoryProgress?.IsTutorialRunning == true;

@@ -5,6 +5,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Remembers where the next side story's carry-over reads the main story's data from, and runs it.</summary>
 public sealed class SideStoryCoordinator : ISideStoryCoordinator
 {
@@ -41,6 +42,7 @@ public sealed class SideStoryCoordinator : ISideStoryCoordinator
     public void OnAwake() { }
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// One carry-over: a new side-story file built from the main story's records and written at once. The side story
 /// starts at its own first scenario with the main story's personality, flags, dream progress, sent topics, quest

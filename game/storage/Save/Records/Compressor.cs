@@ -3,6 +3,7 @@ using System.Text;
 
 namespace app.Save;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// Packs whole numbers four decimal digits to one character, and joins and splits the lists
 /// inside the message logs' packed texts.

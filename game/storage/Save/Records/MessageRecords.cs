@@ -18,6 +18,7 @@ public enum MessageLogType { Mine = 0, Theirs = 1, Photo = 2, Stamp = 3, Still =
 // leaves the entry as a fresh one. An entry whose texts hold a separator is written escaped
 // (PackedEscape), so any id comes back as it went in.
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>The message logs: one timeline and one topic log per partner (partner value minus one).</summary>
 [Serializable]
 public partial class MessageLog : InGameSaveDataBase
@@ -343,6 +344,7 @@ public class TopicLostData
     public string topicID = "";
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 [Serializable]
 public partial class TopicTransmission : InGameSaveDataBase
 {
@@ -354,6 +356,7 @@ public partial class TopicTransmission : InGameSaveDataBase
     public TopicTransmission CreateClone() => (TopicTransmission)MemberwiseClone();
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 [Serializable]
 public partial class TopicPossession : InGameSaveDataBase
 {
@@ -362,6 +365,7 @@ public partial class TopicPossession : InGameSaveDataBase
     public TopicPossession CreateClone() => (TopicPossession)MemberwiseClone();
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 [Serializable]
 public partial class TopicLost : InGameSaveDataBase
 {

@@ -143,6 +143,7 @@ public partial class GallerySaveData : SystemSaveDataBase
     public bool IsViewed(app.Telephone.TelephoneID id) => Telephone.Viewed.GetFlag((int)id);
 }
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>Released flags of the content catalogue.</summary>
 [Serializable]
 public partial class ContentReleaseSaveData : SystemSaveDataBase
