@@ -1,13 +1,5 @@
 namespace Wisp.Game.Storage;
 
-/// <summary>What the save points and backups ask of the story progress (the scenario manager, while in play).</summary>
-public interface IStoryProgress
-{
-    /// <summary>A tutorial step runs now: the everyday save points wait until it is over.</summary>
-    bool IsTutorialRunning { get; }
-    Contents.Episode CurrentEpisode { get; }
-}
-
 // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The named points of play at which the modes ask for a save. A point only queues; the hub writes
