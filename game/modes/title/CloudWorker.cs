@@ -28,7 +28,12 @@ public sealed class CloudWorker
     private const UILayerType Layer = UILayerType.Popup;
     private const LayerAppearType Appear = LayerAppearType.Add;
 
-    private readonly DialogMediator _DialogMediator = DialogMediator.In(WorldServices.Current);
+    // Read when the option menu makes the worker, from the menu's world: the dialogs and the save hub outlive it.
+    private readonly ServiceRegistry _Services;
+    private readonly DialogMediator _DialogMediator;
+    private readonly IDialogService _Dialogs;
+    private readonly DialogManager? _DialogManager;
+    private readonly SaveManager? _Save;
     private readonly StateMachine<State> _StateMachine = new();
     private CloudManager.RESULT _LatestResult = CloudManager.RESULT.OK;
     private ProcessState _Process;
@@ -36,8 +41,13 @@ public sealed class CloudWorker
 
     public State Current => _StateMachine.CurrentState;
 
-    public CloudWorker()
+    public CloudWorker(ServiceRegistry services)
     {
+        _Services = services;
+        _DialogMediator = DialogMediator.In(services);
+        _Dialogs = IDialogService.In(services);
+        _DialogManager = DialogManager.In(services);
+        _Save = SaveManager.In(services);
         _StateMachine.AddState(State.CloudLoginCheck, enter: LoginCheck);
         _StateMachine.AddState(State.CloudLoginError, enter: () => Notice(DynamicDialogName.Cloud_Unuseable_Error_Android));
         _StateMachine.AddState(State.CloudSelect, enter: Select);
@@ -73,7 +83,7 @@ public sealed class CloudWorker
             To(State.CloudLoginCheck);
             return;
         }
-        var notice = IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Cloud_ServerRefused_Notice, Layer, Appear, true, why);
+        var notice = _Dialogs.CreateDynamicDialog(DynamicDialogName.Cloud_ServerRefused_Notice, Layer, Appear, true, why);
         if (notice == null) To(State.CloudLoginCheck);
         else notice.RegisterCloseEvent(() => To(State.CloudLoginCheck));
     }
@@ -92,8 +102,10 @@ public sealed class CloudWorker
 
     private void To(State next) => _StateMachine.SetState(next);
 
-    private static IDialogBuilder? Show(DynamicDialogName name) =>
-        IDialogService.Current.CreateDynamicDialog(name, Layer, Appear, true, Place());
+    private IDialogBuilder? Show(DynamicDialogName name) => Show(_Dialogs, name);
+
+    private static IDialogBuilder? Show(IDialogService dialogs, DynamicDialogName name) =>
+        dialogs.CreateDynamicDialog(name, Layer, Appear, true, Place());
 
     /// <summary>A dialog whose closing ends the flow; one that cannot be shown ends it at once.</summary>
     private void Notice(DynamicDialogName name)
@@ -138,7 +150,7 @@ public sealed class CloudWorker
 
     private void Select()
     {
-        var builder = DialogManager.I?.CreateDynamicDialog(DynamicDialogName.Cloud_Menu_Select, (Wisp.Engine.Sprite?)null, null, Layer, Appear, false, [Place()]);
+        var builder = _DialogManager?.CreateDynamicDialog(DynamicDialogName.Cloud_Menu_Select, (Wisp.Engine.Sprite?)null, null, Layer, Appear, false, [Place()]);
         if (builder == null)
         {
             To(State.Terminate);
@@ -180,7 +192,7 @@ public sealed class CloudWorker
             else To(state == ProcessState.Succeed ? State.CloudSendOK : State.CloudSendError);
         });
         if (_Process != ProcessState.Processing) return;
-        byte[]? pack = SaveManager.I?.SaveDataPack();
+        byte[]? pack = _Save?.SaveDataPack();
         if (pack == null)
         {
             _Process = ProcessState.Failed;
@@ -223,14 +235,14 @@ public sealed class CloudWorker
         {
             case ProcessState.Succeed:
                 var raw = _RawData ?? throw new NullReferenceException("CloudWorker::StateMachine[CloudReceive] : Raw data doesn't ready.");
-                var hub = SaveManager.I!;
+                var hub = _Save!;
                 if (!hub.SaveDataUnPack(raw))
                 {
                     Notice(DynamicDialogName.Cloud_DataBroken_Error);
                     return;
                 }
                 hub.LoadSystemData();
-                CurrentScenarioHelper.Current?.ClearCache();
+                CurrentScenarioHelper.In(_Services)?.ClearCache();
                 To(State.CloudReceiveOK);
                 break;
             case ProcessState.Interrupt:
@@ -257,7 +269,7 @@ public sealed class CloudWorker
         }
         dialog.RegisterPermitEvent(() =>
         {
-            WebLinks.Open(Foundation.WorldServices.Current, WebLinks.Current.URLStore);
+            WebLinks.Open(_Services, WebLinks.In(_Services).URLStore);
             To(State.Terminate);
         });
         dialog.RegisterForbidEvent(() => To(State.Terminate));
@@ -266,17 +278,18 @@ public sealed class CloudWorker
     /// <summary>The sign-in (true) or sign-out (false) of the saved-games service: a confirmation, the request under a progress dialog, the result.</summary>
     public static void GooglePlaySignInOut(ServiceRegistry services, bool toSignIn)
     {
-        var confirm = Show(toSignIn ? DynamicDialogName.GooglePlay_SignIn_Confirm_Android : DynamicDialogName.GooglePlay_SignOut_Confirm_Android);
-        confirm?.RegisterPermitEvent(() => SignInOut(DialogMediator.In(services), toSignIn));
+        var dialogs = IDialogService.In(services);
+        var confirm = Show(dialogs, toSignIn ? DynamicDialogName.GooglePlay_SignIn_Confirm_Android : DynamicDialogName.GooglePlay_SignOut_Confirm_Android);
+        confirm?.RegisterPermitEvent(() => SignInOut(DialogMediator.In(services), dialogs, toSignIn));
     }
 
-    private static void SignInOut(DialogMediator dialogs, bool toSignIn)
+    private static void SignInOut(DialogMediator mediator, IDialogService dialogs, bool toSignIn)
     {
         var process = ProcessState.Processing;
-        void OnEnd(ProcessState state) => Show(state == ProcessState.Succeed
+        void OnEnd(ProcessState state) => Show(dialogs, state == ProcessState.Succeed
             ? toSignIn ? DynamicDialogName.GooglePlay_SignInSuccess_Confirm_Android : DynamicDialogName.GooglePlay_SignOutSuccess_Confirm_Android
             : toSignIn ? DynamicDialogName.GooglePlay_SignInFailed_Confirm_Android : DynamicDialogName.GooglePlay_SignOutFailed_Confirm_Android);
-        if (dialogs.CreateProgressDialog(DialogName.GooglePlay_SignIn_Progress_Android, OnEnd, () => process, null, true, _TimeoutLength) == null)
+        if (mediator.CreateProgressDialog(DialogName.GooglePlay_SignIn_Progress_Android, OnEnd, () => process, null, true, _TimeoutLength) == null)
         {
             OnEnd(ProcessState.Failed);
             return;
