@@ -155,7 +155,7 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu,
     private void Employment()
     {
         _SaboCareTaker?.OnDestruct();
-        _SaboCareTaker = new HomeMenuSaboCareTaker(this, new SaboGameWorld(_Services));
+        _SaboCareTaker = new HomeMenuSaboCareTaker(this, new SaboGameWorld(_Services), _Services);
         _SaboCareTaker.OnConstruct();
     }
 
