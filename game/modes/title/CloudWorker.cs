@@ -53,7 +53,7 @@ public sealed class CloudWorker
         _StateMachine.AddState(State.CloudSelect, enter: Select);
         _StateMachine.AddState(State.CloudSend, enter: Send);
         // A conflict settled by keeping the backup there sent nothing: the player is told so.
-        _StateMachine.AddState(State.CloudSendOK, enter: () => Notice(RequireManager().AdoptedVersion == CloudManager.CONFLICT_LOCATION.SERVER
+        _StateMachine.AddState(State.CloudSendOK, enter: () => Notice(RequireManager(_Services).AdoptedVersion == CloudManager.CONFLICT_LOCATION.SERVER
             ? DynamicDialogName.Cloud_SendKeptServer_Notice : DynamicDialogName.Cloud_SnedSuccess_Notice));
         _StateMachine.AddState(State.CloudSendError, enter: () =>
         {
@@ -78,7 +78,7 @@ public sealed class CloudWorker
     /// </summary>
     public void BeginCloudRequest()
     {
-        if (RefusedServer() is not { } why)
+        if (RefusedServer(_Services) is not { } why)
         {
             To(State.CloudLoginCheck);
             return;
@@ -89,23 +89,23 @@ public sealed class CloudWorker
     }
 
     /// <summary>Why the player's WebDAV server is not used, in the cloud table's words; null when the store is the one the player set.</summary>
-    private static string? RefusedServer()
+    private static string? RefusedServer(ServiceRegistry services)
     {
         if (CloudSettings.Current.ServerRefused is not { } refused || CloudSlotStore.Current.ServerHost != null) return null;
-        return DialogTexts.Format(RequireManager().GetMessage("REFUSED_" + refused.Reason).message, [refused.Key]);
+        return DialogTexts.Format(RequireManager(services).GetMessage("REFUSED_" + refused.Reason).message, [refused.Key]);
     }
 
     /// <summary>Where the backup is kept, as the dialogs say it: the player's server by its host, or the folder on this computer.</summary>
-    private static string Place() => CloudSlotStore.Current.ServerHost is { } host
-        ? DialogTexts.Format(RequireManager().GetMessage("PLACE_SERVER").message, [host])
-        : RequireManager().GetMessage("PLACE_FOLDER").message;
+    private static string Place(ServiceRegistry services) => CloudSlotStore.Current.ServerHost is { } host
+        ? DialogTexts.Format(RequireManager(services).GetMessage("PLACE_SERVER").message, [host])
+        : RequireManager(services).GetMessage("PLACE_FOLDER").message;
 
     private void To(State next) => _StateMachine.SetState(next);
 
-    private IDialogBuilder? Show(DynamicDialogName name) => Show(_Dialogs, name);
+    private IDialogBuilder? Show(DynamicDialogName name) => Show(_Services, _Dialogs, name);
 
-    private static IDialogBuilder? Show(IDialogService dialogs, DynamicDialogName name) =>
-        dialogs.CreateDynamicDialog(name, Layer, Appear, true, Place());
+    private static IDialogBuilder? Show(ServiceRegistry services, IDialogService dialogs, DynamicDialogName name) =>
+        dialogs.CreateDynamicDialog(name, Layer, Appear, true, Place(services));
 
     /// <summary>A dialog whose closing ends the flow; one that cannot be shown ends it at once.</summary>
     private void Notice(DynamicDialogName name)
@@ -124,7 +124,7 @@ public sealed class CloudWorker
         _Process = ProcessState.Processing;
         void End(ProcessState state)
         {
-            if (state is ProcessState.Timedout or ProcessState.Interrupt) CloudManager.Instance?.Abandon();
+            if (state is ProcessState.Timedout or ProcessState.Interrupt) CloudManager.In(_Services)?.Abandon();
             onEnd(state);
         }
         if (_DialogMediator.CreateProgressDialog(name, End, () => _Process, null, true, _TimeoutLength) != null) return;
@@ -132,8 +132,8 @@ public sealed class CloudWorker
         onEnd(ProcessState.Failed);
     }
 
-    private static CloudManager RequireManager() =>
-        CloudManager.Instance ?? throw new InvalidOperationException("[appException] CloudWorker : the cloud manager is not set up.");
+    private static CloudManager RequireManager(ServiceRegistry services) =>
+        CloudManager.In(services) ?? throw new InvalidOperationException("[appException] CloudWorker : the cloud manager is not set up.");
 
     // The check's Cancel (an interrupt) ends the flow as the player asked, with nothing to tell: the check only
     // reads, and the sign-in it waited on is dropped with the request.
@@ -145,12 +145,12 @@ public sealed class CloudWorker
             ProcessState.Interrupt => State.Terminate,
             _ => State.CloudLoginError,
         }));
-        RequireManager().BeginCheckAvailable(ok => _Process = ok ? ProcessState.Succeed : ProcessState.Failed);
+        RequireManager(_Services).BeginCheckAvailable(ok => _Process = ok ? ProcessState.Succeed : ProcessState.Failed);
     }
 
     private void Select()
     {
-        var builder = _DialogManager?.CreateDynamicDialog(DynamicDialogName.Cloud_Menu_Select, (Wisp.Engine.Sprite?)null, null, Layer, Appear, false, [Place()]);
+        var builder = _DialogManager?.CreateDynamicDialog(DynamicDialogName.Cloud_Menu_Select, (Wisp.Engine.Sprite?)null, null, Layer, Appear, false, [Place(_Services)]);
         if (builder == null)
         {
             To(State.Terminate);
@@ -160,7 +160,7 @@ public sealed class CloudWorker
         [
             () => Confirm(builder, DynamicDialogName.Cloud_Send_Confirm, State.CloudSend),
             () => Confirm(builder, DynamicDialogName.Cloud_Received_Confirm, State.CloudReceive,
-                RefusedServer() != null ? DynamicDialogName.Cloud_ReceivedFromFolder_Confirm : null),
+                RefusedServer(_Services) != null ? DynamicDialogName.Cloud_ReceivedFromFolder_Confirm : null),
             builder.Close,
         ]);
         (builder.GetDialog() as DynamicDialog)?.EntryCloseButtonEvent(builder.Close);
@@ -198,7 +198,7 @@ public sealed class CloudWorker
             _Process = ProcessState.Failed;
             return;
         }
-        RequireManager().BeginSaveCloud(CloudManager.CLOUDFILE_IDX.MAIN, pack, pack.Length,
+        RequireManager(_Services).BeginSaveCloud(CloudManager.CLOUDFILE_IDX.MAIN, pack, pack.Length,
             result => _Process = result == CloudManager.RESULT.OK ? ProcessState.Succeed : ProcessState.Failed);
     }
 
@@ -207,7 +207,7 @@ public sealed class CloudWorker
         _RawData = null;
         Progress(DialogName.Cloud_Received_Progress, OnReceiveEnd);
         if (_Process != ProcessState.Processing) return;
-        RequireManager().BeginLoadCloud(CloudManager.CLOUDFILE_IDX.MAIN, OnLoaded);
+        RequireManager(_Services).BeginLoadCloud(CloudManager.CLOUDFILE_IDX.MAIN, OnLoaded);
     }
 
     private void OnLoaded(CloudManager.RESULT result, NativeData? blob)
@@ -279,22 +279,22 @@ public sealed class CloudWorker
     public static void GooglePlaySignInOut(ServiceRegistry services, bool toSignIn)
     {
         var dialogs = IDialogService.In(services);
-        var confirm = Show(dialogs, toSignIn ? DynamicDialogName.GooglePlay_SignIn_Confirm_Android : DynamicDialogName.GooglePlay_SignOut_Confirm_Android);
-        confirm?.RegisterPermitEvent(() => SignInOut(DialogMediator.In(services), dialogs, toSignIn));
+        var confirm = Show(services, dialogs, toSignIn ? DynamicDialogName.GooglePlay_SignIn_Confirm_Android : DynamicDialogName.GooglePlay_SignOut_Confirm_Android);
+        confirm?.RegisterPermitEvent(() => SignInOut(services, dialogs, toSignIn));
     }
 
-    private static void SignInOut(DialogMediator mediator, IDialogService dialogs, bool toSignIn)
+    private static void SignInOut(ServiceRegistry services, IDialogService dialogs, bool toSignIn)
     {
         var process = ProcessState.Processing;
-        void OnEnd(ProcessState state) => Show(dialogs, state == ProcessState.Succeed
+        void OnEnd(ProcessState state) => Show(services, dialogs, state == ProcessState.Succeed
             ? toSignIn ? DynamicDialogName.GooglePlay_SignInSuccess_Confirm_Android : DynamicDialogName.GooglePlay_SignOutSuccess_Confirm_Android
             : toSignIn ? DynamicDialogName.GooglePlay_SignInFailed_Confirm_Android : DynamicDialogName.GooglePlay_SignOutFailed_Confirm_Android);
-        if (mediator.CreateProgressDialog(DialogName.GooglePlay_SignIn_Progress_Android, OnEnd, () => process, null, true, _TimeoutLength) == null)
+        if (DialogMediator.In(services).CreateProgressDialog(DialogName.GooglePlay_SignIn_Progress_Android, OnEnd, () => process, null, true, _TimeoutLength) == null)
         {
             OnEnd(ProcessState.Failed);
             return;
         }
-        var jobs = GPGSManager.Instance;
+        var jobs = GPGSManager.In(services);
         // A refused entry leaves the process running, so the progress dialog ends by its time-out.
         Action<bool> answer = ok => process = ok ? ProcessState.Succeed : ProcessState.Failed;
         if (toSignIn) jobs?.EntrySignIn(answer);
