@@ -43,7 +43,7 @@ public sealed class HomeMenuSaboCareTaker : ITimeZoneChengeReceiver
         _Services = services;
     }
 
-    private SaboUIController? Display => SaboUIController.In(_Services);
+    private SaboUIController? Sabo => SaboUIController.In(_Services);
 
     public State CurrentState => _StateMachine.CurrentState;
     public bool IsRage => CurrentState == State.Rage;
@@ -71,8 +71,8 @@ public sealed class HomeMenuSaboCareTaker : ITimeZoneChengeReceiver
     public void OnDestruct()
     {
         _Screen.RemoveBalloonOnSubmitAction();
-        Display?.RemoveRageAction();
-        Display?.EndRage();
+        Sabo?.RemoveRageAction();
+        Sabo?.EndRage();
         if (!_IsConstructed) return;
         _IsConstructed = false;
         _Clock?.UnregisterChengeReceiver(this);
@@ -113,7 +113,7 @@ public sealed class HomeMenuSaboCareTaker : ITimeZoneChengeReceiver
     {
         _Chara!.UpdateSpeak();
         ShowNext();
-        Display?.RegisterRageAction(() => _StateMachine.SetState(State.Rage));
+        Sabo?.RegisterRageAction(() => _StateMachine.SetState(State.Rage));
     }
 
     private void UpdateStep()
@@ -128,16 +128,16 @@ public sealed class HomeMenuSaboCareTaker : ITimeZoneChengeReceiver
         _MsgRefreshTimer.ResetTime();
     }
 
-    private void UpdateExit() => Display?.RemoveRageAction();
+    private void UpdateExit() => Sabo?.RemoveRageAction();
 
     private void RageEnter()
     {
         _Screen.SetSabotText(_Text.Replace(_Chara!.PokeText(), false, false));
         // The poke's cry comes from the rage animation.
-        Display?.StartRage(() => _StateMachine.SetState(State.Update));
+        Sabo?.StartRage(() => _StateMachine.SetState(State.Update));
     }
 
-    private void RageExit() => Display?.EndRage();
+    private void RageExit() => Sabo?.EndRage();
 
     private void ShowNext()
     {
