@@ -35,6 +35,9 @@ public interface IMonitoringHub : IMonitoringRandom
     MonitoringMotionSetList MotionSet => MotionBank.MotionSet;
     BranchReplacer Replacer { get; }
 
+    /// <summary>The motion table of the gift under way, loaded beside the scene's table; null when none.</summary>
+    MonitoringMotionList? GiftMotionTable { get; }
+
     /// <summary>The draw behind the monitoring random tags, made anew when the table starts over.</summary>
     new float RandomValue { get; set; }
 

@@ -92,7 +92,7 @@ public sealed class MonitoringObjectManager : IEventOccurrencReceiver, IGiftComp
     public void UpdateObjectInRoom()
     {
         UpdateDictionary();
-        _ObjectInfo.UpdateEnabled(_Room);
+        _ObjectInfo.UpdateEnabled(_Room, _Scenario, _Links);
         UpdateObjectInstance();
         _Links.ReapplyQuestObjects(this);
     }
