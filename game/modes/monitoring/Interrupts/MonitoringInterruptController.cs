@@ -27,10 +27,10 @@ public abstract class MonitoringInterruptController
     private static List<MotionData> s_Scratch => Shared.Scratch;
 
     protected string? _InterruptID;
-    // The controllers are made as the motion engine starts, once monitoring is under way.
+    // The controllers are made as the motion engine starts, once monitoring is under way, with the engine's hub.
     protected readonly IMonitoringHub _Hub;
 
-    protected MonitoringInterruptController() => _Hub = Foundation.WorldServices.Current.Require<IMonitoringHub>(GetType());
+    protected MonitoringInterruptController(IMonitoringHub hub) => _Hub = hub;
 
     public string? InterruptID => _InterruptID;
 

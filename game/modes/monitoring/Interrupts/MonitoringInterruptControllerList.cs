@@ -12,12 +12,12 @@ public sealed class MonitoringInterruptControllerList
     private readonly List<MonitoringInterruptController> _List = new();
     private int _LoopCountBeforeInterrupt;
 
-    public MonitoringInterruptControllerList()
+    public MonitoringInterruptControllerList(IMonitoringHub hub)
     {
         MonitoringInterruptController.ResetQueue();
-        var move = new MonitoringMoveInterruptController();
-        var gift = new MonitoringGiftInterruptController();
-        var phone = new MonitoringPhoneInterruptController();
+        var move = new MonitoringMoveInterruptController(hub);
+        var gift = new MonitoringGiftInterruptController(hub);
+        var phone = new MonitoringPhoneInterruptController(hub);
         _List.Add(gift);
         _List.Add(phone);
         _List.Add(move);

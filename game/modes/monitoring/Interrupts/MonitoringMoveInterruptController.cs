@@ -19,7 +19,7 @@ public sealed class MonitoringMoveInterruptController : MonitoringInterruptContr
     private readonly Dictionary<(string, string), List<MotionData>?> _Moves = new();
     private bool _Enabled = true;
 
-    public MonitoringMoveInterruptController()
+    public MonitoringMoveInterruptController(IMonitoringHub hub) : base(hub)
     {
         foreach (var set in _Hub.MotionBank.MotionSet.SetList)
         {

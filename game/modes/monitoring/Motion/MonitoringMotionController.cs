@@ -129,7 +129,7 @@ public sealed class MonitoringMotionController : Behaviour
         _Player?.StopSounds();
         _Player = new MonitoringMotionPlayer();
         _InterruptController?.OnDelete();
-        _InterruptController = new MonitoringInterruptControllerList();
+        _InterruptController = new MonitoringInterruptControllerList(hub);
         if (CharacterController?.SeReceiver is { } se)
         {
             var player = _Player;
