@@ -22,7 +22,7 @@ public sealed class GalleryTables : IGalleryTables
         }).ToList();
 
     public IReadOnlyList<GalleryVoiceRecordRow> VoiceRecords =>
-        (VoiceRecordTable.Table ?? []).Select(static r => new GalleryVoiceRecordRow(r.ID)
+        (VoiceRecordTable.In(Foundation.WorldServices.Current) ?? []).Select(static r => new GalleryVoiceRecordRow(r.ID)
         {
             Name = r.Name, Description = r.Description, PurchasedNotice = r.PurchasedNotice,
         }).ToList();

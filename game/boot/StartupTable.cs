@@ -147,7 +147,7 @@ public static class StartupTable
         if (services.Get<Wisp.Game.Tutorials.ITutorialAdventure>() == null) services.Replace<Wisp.Game.Tutorials.ITutorialAdventure>(new AdventureTutorialLink(services));
         // The cafe and the store: their scenes on the event screen, and the rental confirmation other screens reuse.
         if (services.Get<IStoreScenes>() == null) services.Replace<IStoreScenes>(new StoreScenes(services));
-        if (services.Get<IClothesConfirm>() == null) services.Replace<IClothesConfirm>(ClothesConfirm.Instance);
+        if (services.Get<IClothesConfirm>() == null) services.Replace<IClothesConfirm>(new ClothesConfirm(Engine.World.Current));
         // Developer tools and carry-overs: the tables the save-record tools read.
         if (services.Get<IInGameTableSource>() == null) services.Replace<IInGameTableSource>(new InGameTableSource());
         // The developer overlay's occurrence report: the event texts' debuts worked out from the tables.

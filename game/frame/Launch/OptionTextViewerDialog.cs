@@ -163,8 +163,8 @@ public sealed class OptionTextViewerDialog : DialogBase
         text.LineSpacing = 1.15f;
         v.BodyText = text;
 
-        v.UpButton = FootButton(go.Transform, "Up", new Vector2(-330, 100), new Vector2(140, 100), "^");
-        v.DownButton = FootButton(go.Transform, "Down", new Vector2(-175, 100), new Vector2(140, 100), "v");
+        v.UpButton = FootButton(go.Transform, "Up", new Vector2(-330, 100), new Vector2(140, 100), "▲");
+        v.DownButton = FootButton(go.Transform, "Down", new Vector2(-175, 100), new Vector2(140, 100), "▼");
         v.AcceptButton = FootButton(go.Transform, "Accept", new Vector2(200, 100), new Vector2(420, 100), "Agree");
         v.AcceptLabel = v.AcceptButton.GetComponentInChildren<Text>();
         v._Buttons = [v.AcceptButton];

@@ -1,5 +1,4 @@
 using Wisp.Engine;
-using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Frame;
 
@@ -22,7 +21,4 @@ public interface IStoreScenes
 
     /// <summary>A script player on the event screen, stepped by its owner.</summary>
     IStoreScript NewScript();
-
-    /// <summary>The world's event screen for the stores, registered by the start-up table.</summary>
-    public static IStoreScenes Current => WorldServices.Current.Require<IStoreScenes>();
 }

@@ -44,6 +44,7 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
 
     // Read when the stay registers this manager (the resident services and the slots made before it) and when it
     // starts (the rest). The in-game ones may be empty slots in a stay a test builds: the work they feed is skipped.
+    private Engine.ServiceRegistry _services = null!;
     private SaveManager? _save;
     private AdvTableManager? _tables;
     private FoodRecipeManager? _recipes;
@@ -68,8 +69,9 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
         _ProductionAreaTable = new ProductionAreaTable(this);
     }
 
-    public static AdvTableManager TableManager =>
-        AdvTableManager.I ?? throw new InvalidOperationException("[appException] AdvManager::TableManager : no adventure tables");
+    /// <summary>The resident adventure tables, read when the stay registers this manager.</summary>
+    public AdvTableManager TableManager =>
+        _tables ?? throw new InvalidOperationException("[appException] AdvManager::TableManager : no adventure tables");
 
     /// <summary>What the store offers now, by the rules of the stay's flags, belongings and story.</summary>
     public GeneralStoreItemSelector StoreGoods => _StoreGoods;
@@ -84,7 +86,7 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
     // The world's adventure while the stay lasts, unless the world put its own in place.
     public override void OnConstruct()
     {
-        var services = WorldServices.Current;
+        var services = _services = WorldServices.Current;
         if (services.Get<IAdventureQueries>() == null) services.Replace<IAdventureQueries>(this);
         if (services.Get<IAdventureFlow>() == null) services.Replace<IAdventureFlow>(this);
         _save = SaveManager.I;
@@ -98,7 +100,7 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
         _scenario = ScenarioManager.I;
         _backLog = BackLogManager.I;
         _timeOfDay = ITimeOfDay.Current;
-        _StoreGoods = new GeneralStoreItemSelector(this, _flags, _player, ItemDataManager.I, _recipes, _scenario);
+        _StoreGoods = new GeneralStoreItemSelector(this, services, _flags, _player, services.Get<ItemDataManager>(), _recipes, _scenario);
     }
 
     public override void OnDestruct()
@@ -411,7 +413,7 @@ public sealed partial class AdvManager : InGameSingleton<AdvManager>, IInGameSta
     public bool TryParseProductionArea(IReadOnlyList<Area> areas, out string text) => ProductionAreaTable.TryParse(areas, out text);
 
     public VoiceRecordRow? GetVoiceRecord(VoiceRecorderID id) =>
-        VoiceRecordTable.GetData(id) is { } row ? new VoiceRecordRow(row.ID, row.SubEventID, row.Name) : null;
+        VoiceRecordTable.GetData(_services, id) is { } row ? new VoiceRecordRow(row.ID, row.SubEventID, row.Name) : null;
 
     public void UpdateProductionArea() => _ProductionAreaTable.UpdateProductionList();
 

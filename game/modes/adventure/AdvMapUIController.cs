@@ -86,7 +86,6 @@ public sealed class AdvMapUIController : Behaviour
 
     private bool _IsMapOpend;
     private readonly List<MapIconObject> _IconPanelList = new();
-    private readonly DialogMediator _DialogMediator = DialogMediator.In(WorldServices.Current);
     private MapPage _page = MapPage.Center;
     private bool _generalStoreAlert, _cafeteriaAlert;
     private string _bgImagePath = "";
@@ -133,9 +132,11 @@ public sealed class AdvMapUIController : Behaviour
     private Frame.FlowManager? _flows;
     private SoundManager? _sound;
     private ITutorials _tutorials = null!;
+    private DialogMediator _DialogMediator = null!;
 
     protected override void Start()
     {
+        _DialogMediator = DialogMediator.In(GameObject.World.Services);
         _system = AdvMapSystem.I;
         _adv = AdvManager.I;
         _locker = TutorialUILocker.I;

@@ -44,7 +44,7 @@ public static class AdventureScreens
     public static void Register(World world) =>
         world.Services.GetOrAdd(world, static w =>
         {
-            w.Templates.Register(MapDockPath, BuildMapDock);
+            w.Templates.Register(MapDockPath, () => BuildMapDock(w));
             StoreTemplates.Register(w);
             return new Registered();
         });
@@ -56,7 +56,7 @@ public static class AdventureScreens
         return rt;
     }
 
-    private static GameObject BuildMapDock()
+    private static GameObject BuildMapDock(World world)
     {
         var dock = Ui.CreateObject("Adventure");
         dock.Rect().Stretch();
@@ -69,7 +69,8 @@ public static class AdventureScreens
         bgImage.RaycastTarget = false;
         var icons = Ui.CreateObject("MapIcons", Ui.CreateObject("Map", Ui.CreateObject("Root", bg.Transform).Transform).Transform);
         foreach (var t in new[] { icons.Transform.Parent!, icons.Transform.Parent!.Parent!, icons.Transform }) ((RectTransform)t).Stretch();
-        foreach (var (area, at, picture) in Places) Icon(icons.Transform, area, at, picture);
+        var looks = Looks.Of(world);
+        foreach (var (area, at, picture) in Places) Icon(icons.Transform, area, at, picture, looks);
 
         var cont = Ui.CreateObject("Contents", dock.Transform);
         cont.Rect().Stretch();
@@ -105,7 +106,7 @@ public static class AdventureScreens
         return dock;
     }
 
-    private static void Icon(Transform parent, Area area, Vector2 at, string picture)
+    private static void Icon(Transform parent, Area area, Vector2 at, string picture, Looks looks)
     {
         var go = Box(AdvMapUIController.IconPath.Split('/')[^1] + (int)area, parent, at, new Vector2(240, 250)).GameObject;
         // Each area stands on its own page of the map: measured from that page's middle.
@@ -129,7 +130,7 @@ public static class AdventureScreens
         button._SoundPreset = new UIButtonSoundReferer(UIButtonSoundPreset.None);
         // The fades run on the icon's group, so its marks come and go with its picture.
         UICanvasGroupAlpha.Ensure(go);
-        go.AddComponent<Animator>().Controller = Looks.Of(World.Current).Icon;
+        go.AddComponent<Animator>().Controller = looks.Icon;
     }
 
     private static void Mark(Transform parent, string name, Color colour)

@@ -72,7 +72,7 @@ public sealed class CafeMenuDialog : StoreWindow
 
     public void OnActivateInfo(int idx, UIObject ins)
     {
-        if (idx < _ItemsCache.Count) ins.GetComponent<CafeMenuInfoLayoutItem>()?.Setup(_ItemsCache[idx], () => OnSelectRecipe(idx));
+        if (idx < _ItemsCache.Count) ins.GetComponent<CafeMenuInfoLayoutItem>()?.Setup(_ItemsCache[idx], _cafe.Items, () => OnSelectRecipe(idx));
     }
 
     public void OnSelectRecipe(int idx)

@@ -17,10 +17,11 @@ public sealed class CafeMenuInfoLayoutItem : UIButtonBase
 
     public CafeMenuData? Item => _ItemDataCache;
 
-    public void Setup(CafeMenuData cfItem, Action onPress)
+    /// <summary>Fills the line; the menu hands over the stay's item rows it holds.</summary>
+    public void Setup(CafeMenuData cfItem, ItemDataManager? items, Action onPress)
     {
         _ItemDataCache = cfItem;
-        var item = ItemDataManager.I?.GetItemData(cfItem.ItemID);
+        var item = items?.GetItemData(cfItem.ItemID);
         CafeOrderDialog.ShowDish(_Icon, cfItem.IsCooked ? item : null);
         if (_Name != null) _Name.Value = item?.Name ?? "";
         _OrderDisp?.SetActive(cfItem.IsQuest);

@@ -1,4 +1,3 @@
-using Wisp.Game.Foundation;
 using app.Player;
 using Wisp.Engine;
 using Wisp.Engine.UI;
@@ -14,7 +13,6 @@ namespace Wisp.Game.Modes.Adventure;
 /// <summary>The order of one dish: its materials, held or not, and what the situation allows.</summary>
 public sealed class CafeOrderDialog : StoreWindow
 {
-    private readonly DialogMediator _DialogMediator = DialogMediator.In(WorldServices.Current);
     public enum NotifyType { NoEnough = 0, TooMany = 1, Confirm = 2 }
 
     public sealed class NotifyData
@@ -37,7 +35,9 @@ public sealed class CafeOrderDialog : StoreWindow
     private ItemData? _ItemCache;
     private List<ItemID> _MaterialsCache = new();
     private ItemDataManager? _items;
+    private Inventory? _inventory;
     private CafeSystem _cafe = null!;
+    private DialogMediator _DialogMediator = null!;
 
     public NotifyType Situation { get; private set; }
 
@@ -60,6 +60,8 @@ public sealed class CafeOrderDialog : StoreWindow
         base.Awake();
         _cafe = new CafeSystem(GameObject.World.Services);
         _items = _cafe.Items;
+        _inventory = GameObject.World.Services.Get<Inventory>();
+        _DialogMediator = DialogMediator.In(GameObject.World.Services);
     }
 
     public void Setup(CafeMenuData target)
@@ -73,7 +75,7 @@ public sealed class CafeOrderDialog : StoreWindow
         var sprites = new List<Sprite?>();
         var colours = new List<Color>();
         bool isShort = false;
-        var inventory = Inventory.I;
+        var inventory = _inventory;
         foreach (var material in _MaterialsCache)
         {
             sprites.Add(ItemSprite(items?.GetItemData(material)));

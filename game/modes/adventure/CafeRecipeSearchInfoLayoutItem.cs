@@ -1,4 +1,3 @@
-using Wisp.Game.Foundation;
 using app.Player;
 using Wisp.Engine;
 using Wisp.Engine.UI;
@@ -11,11 +10,18 @@ namespace Wisp.Game.Modes.Adventure;
 /// <summary>One material of the filter, with its tick.</summary>
 public sealed class CafeRecipeSearchInfoLayoutItem : UIButtonBase
 {
-    private readonly DialogMediator _DialogMediator = DialogMediator.In(WorldServices.Current);
     public Image? _Icon;
     public Text? _Name;
     public GameObject? _CheckDisp;
     private ItemData? _ItemCache;
+    private DialogMediator _DialogMediator = null!;
+
+    // A line may be filled while it is inactive, but only an awake one is pressed.
+    protected override void Awake()
+    {
+        base.Awake();
+        _DialogMediator = DialogMediator.In(GameObject.World.Services);
+    }
 
     public void Setup(ItemData item, bool isSelected, Action<ItemID> onSelected)
     {

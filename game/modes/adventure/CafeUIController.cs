@@ -22,15 +22,16 @@ public sealed class CafeUIController : StoreScreen
 
     protected override void Enter()
     {
-        _adv = AdvManager.I;
-        _incidents = IncidentObserver.I;
-        CafeSystem.EntryCtrl(GameObject.World.Services, this);
+        _adv = Services.Get<AdvManager>();
+        _incidents = Services.Get<IncidentObserver>();
+        CafeSystem.EntryCtrl(Services, this);
     }
 
-    protected override void Leave() => CafeSystem.ExitCtrl(GameObject.World.Services, this);
+    protected override void Leave() => CafeSystem.ExitCtrl(Services, this);
 
+    // Asked every step: the item rows must still be there while the screen waits.
     protected override bool IsItemsReady() =>
-        ItemDataManager.I != null ? true : throw new NullReferenceException("CafeUIController::SetupStateWait : ItemDataManager was gone.");
+        Services.Get<ItemDataManager>() != null ? true : throw new NullReferenceException("CafeUIController::SetupStateWait : ItemDataManager was gone.");
 
     // Material descriptions name the production areas open now.
     protected override void OnMenuOpened() => _adv?.UpdateProductionArea();

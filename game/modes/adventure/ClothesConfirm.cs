@@ -5,17 +5,20 @@ using Wisp.Game.UI.Core;
 
 namespace Wisp.Game.Modes.Adventure;
 
-/// <summary>The rental confirmation for another screen: its headers, never the same-clothes notice, and its own action instead of a rental.</summary>
+/// <summary>
+/// The rental confirmation for another screen: its headers, never the same-clothes notice, and its own action instead
+/// of a rental. One per world; the window root is asked for when the confirmation opens.
+/// </summary>
 public sealed class ClothesConfirm : IClothesConfirm
 {
-    public static readonly ClothesConfirm Instance = new();
+    private readonly World _world;
 
-    private ClothesConfirm() { }
+    public ClothesConfirm(World world) => _world = world;
 
     public bool Open(ItemData item, TermID clothesHeader, TermID accessoryHeader, TermID permitLabel, Action<ItemData?, ItemData?> onPermit)
     {
-        var template = World.Current.Templates.Get(StoreTemplates.RentalPath);
-        var window = UIController.I?.LayerWindowExchanger.GenerateWindow(template, new UILayerWindowData(template, null))?.GetComponent<GeneralStoreRentalDialog>();
+        var template = _world.Templates.Get(StoreTemplates.RentalPath);
+        var window = UIController.In(_world.Services)?.LayerWindowExchanger.GenerateWindow(template, new UILayerWindowData(template, null))?.GetComponent<GeneralStoreRentalDialog>();
         if (window == null) return false;
         window.Setup(item, new GeneralStoreRentalDialog.HeaderOverride
         {

@@ -24,7 +24,7 @@ public sealed class GeneralStoreClothesReturnDialog : StoreWindow
     protected override void Start()
     {
         base.Start();
-        _gifts = IMonitoringGifts.Current;
+        _gifts = IMonitoringGifts.In(GameObject.World.Services);
         UpdateRentClothes();
     }
 

@@ -29,6 +29,7 @@ public sealed class GeneralStoreMenuDialog : StoreWindow
     private GeneralStoreSystem _store = null!;
     private GeneralStoreItemSelector _goods = null!;
     private CatalogManager? _catalog;
+    private Tutorials.TutorialUILocker? _locker;
 
     internal TabState CurrentTab => _CurrentTab;
 
@@ -38,6 +39,7 @@ public sealed class GeneralStoreMenuDialog : StoreWindow
         _store = new GeneralStoreSystem(GameObject.World.Services);
         _goods = AdvManager.Require(GetType()).StoreGoods;
         _catalog = CatalogManager.I;
+        _locker = GameObject.World.Services.Get<Tutorials.TutorialUILocker>();
     }
 
     protected override void Start()
@@ -77,7 +79,7 @@ public sealed class GeneralStoreMenuDialog : StoreWindow
         if (_ClothesReturnButton == null) return;
         bool clothes = _CurrentTab == TabState.Clothes;
         _ClothesReturnButton.GameObject.SetActive(clothes);
-        if (clothes) _ClothesReturnButton.SetFreeze(!GeneralStoreSystem.IsExistReturnableCostume(), true);
+        if (clothes) _ClothesReturnButton.SetFreeze(!_store.IsExistReturnableCostume(), true);
     }
 
     public override void OnActivate()
@@ -103,7 +105,7 @@ public sealed class GeneralStoreMenuDialog : StoreWindow
     {
         if (idx >= _ItemsCache.Count) return;
         var row = _ItemsCache[idx];
-        ins.GetComponent<GeneralStoreMenuInfoLayoutItem>()?.Setup(row,
+        ins.GetComponent<GeneralStoreMenuInfoLayoutItem>()?.Setup(row, _store.Items, _locker,
             row.Type == GeneralStoreItemType.Costume ? () => OnSelectRentalClothes(idx) : () => OnSelectGoods(idx));
     }
 

@@ -33,10 +33,10 @@ public sealed class GeneralStoreMenuInfoLayoutItem : UIButtonBase
         return (costume, costume && hasAccessory, !isKey && type == GeneralStoreItemType.Item, isKey);
     }
 
-    public void Setup(GeneralStoreItemData gsItem, Action onPress)
+    /// <summary>Fills the row; the menu hands over the stay's item rows and tutorial locks it holds.</summary>
+    public void Setup(GeneralStoreItemData gsItem, ItemDataManager? items, TutorialUILocker? locker, Action onPress)
     {
         _ItemDataCache = gsItem;
-        var items = ItemDataManager.I;
         var item = items?.GetItemData(gsItem.ItemID);
         if (_Icon != null) _Icon.Sprite = StoreWindow.ItemSprite(item);
         if (_Name != null) _Name.Value = item?.Name ?? "";
@@ -47,7 +47,7 @@ public sealed class GeneralStoreMenuInfoLayoutItem : UIButtonBase
         _KeyDisp?.SetActive(marks.Key);
         RemoveAllListenersOnSubmit();
         AddListenerOnSubmit(onPress);
-        if (gsItem.ItemID == TutorialItem && TutorialUILocker.I is { } locker)
+        if (gsItem.ItemID == TutorialItem && locker != null)
         {
             _locker = locker;
             locker.Register(UITarget.GeneralStoreSelectItem, GameObject, true);

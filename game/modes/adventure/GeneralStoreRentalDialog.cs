@@ -46,7 +46,7 @@ public sealed class GeneralStoreRentalDialog : RentalWindow
         if (overrideHeader?.Permit is { } permit && permit.IsValidated() && _PermitLabel != null) _PermitLabel.Value = permit.GetText();
         if (_Name != null) _Name.Value = Quote(item.Name);
         if (_Description != null) _Description.Value = item.Description;
-        _NoticeSameClothes?.SetActive(overrideHeader?.rentSameClothes ?? GeneralStoreSystem.IsRentSameClothes(item.Id));
+        _NoticeSameClothes?.SetActive(overrideHeader?.rentSameClothes ?? _Store.IsRentSameClothes(item.Id));
     }
 
     public void SetSubItem(ItemData? subitem)

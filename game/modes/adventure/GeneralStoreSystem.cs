@@ -23,6 +23,7 @@ public sealed class GeneralStoreSystem
     private readonly PlayerManager? _player;
     private readonly SoundManager? _sound;
     private readonly DialogManager? _dialogs;
+    private readonly IMonitoringGifts _gifts;
     private readonly Registration _slot;
 
     public GeneralStoreSystem(ServiceRegistry services)
@@ -31,6 +32,7 @@ public sealed class GeneralStoreSystem
         _player = services.Get<PlayerManager>();
         _sound = SoundManager.In(services);
         _dialogs = DialogManager.In(services);
+        _gifts = IMonitoringGifts.In(services);
         _slot = SlotIn(services);
     }
 
@@ -56,7 +58,7 @@ public sealed class GeneralStoreSystem
         string[] args = extra != null ? [costume?.NameInSentence ?? "", extra.NameInSentence] : [costume?.NameInSentence ?? ""];
         AcceptedNotice(_dialogs, name, icons, args)?.RegisterCloseEvent(() => ExitShopping(false));
         _sound?.RequestSE(AcceptedSound);
-        if (IsRentSameClothes(clothes)) IMonitoringGifts.Current.ReturnRentalCostume();
+        if (IsRentSameClothes(clothes)) _gifts.ReturnRentalCostume();
         _player?.AddItem(clothes, app.Item.OperatorType.GeneralStore, 1);
         if (accessory is { } acc)
         {
@@ -69,19 +71,19 @@ public sealed class GeneralStoreSystem
     /// <summary>Whether the choice is exactly what the character wears now.</summary>
     public bool CheckRentClothesIs(ItemID itemId, ItemID? accId)
     {
-        var gifts = IMonitoringGifts.Current;
+        var gifts = _gifts;
         if (!gifts.IsRental || gifts.GetCurrentRentalCostume(true) != itemId) return false;
         var bound = _items?.GetBindAccessoryData(itemId);
         return bound == null ? accId == null : accId == bound.Id;
     }
 
-    public static bool IsRentSameClothes(ItemID clothes)
+    public bool IsRentSameClothes(ItemID clothes)
     {
-        var gifts = IMonitoringGifts.Current;
+        var gifts = _gifts;
         return gifts.IsRental && gifts.GetCurrentRentalCostume(true) is var worn && worn != ItemID.Empty && worn == clothes;
     }
 
-    public static bool IsExistReturnableCostume() => IMonitoringGifts.Current.IsRental;
+    public bool IsExistReturnableCostume() => _gifts.IsRental;
 
     public static Sprite? GetIconNone() => SpriteLoader.Load(SpriteLoader.SpriteType.Item, SpriteNone);
 

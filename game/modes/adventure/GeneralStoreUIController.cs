@@ -21,19 +21,20 @@ public sealed class GeneralStoreUIController : StoreScreen
 
     protected override void Enter()
     {
-        _adv = AdvManager.I;
-        _locker = TutorialUILocker.I;
-        GeneralStoreSystem.EntryCtrl(GameObject.World.Services, this);
+        _adv = Services.Get<AdvManager>();
+        _locker = Services.Get<TutorialUILocker>();
+        GeneralStoreSystem.EntryCtrl(Services, this);
         if (_TextTapArea != null) _locker?.Register(UITarget.TextGeneralStore, _TextTapArea, false);
     }
 
     protected override void Leave()
     {
-        GeneralStoreSystem.ExitCtrl(GameObject.World.Services, this);
+        GeneralStoreSystem.ExitCtrl(Services, this);
         _locker?.UnRegister(UITarget.TextGeneralStore);
     }
 
-    protected override bool IsItemsReady() => ItemDataManager.I != null;
+    // Asked every step: the item rows may not be there yet when the screen starts.
+    protected override bool IsItemsReady() => Services.Get<ItemDataManager>() != null;
 
     protected override void ReportVisit() => _RequestData.StoreExitEvent(_IsCancelled);
 }

@@ -29,6 +29,7 @@ public abstract class StoreScreen : Behaviour
     protected bool _IsCancelled;
 
     // Read when the screen starts; the stores play without sound or a window root in the tests that build no such thing.
+    private ServiceRegistry _services = null!;
     private IStoreScenes _scenes = null!;
     private SoundManager? _sound;
     private UIController? _ui;
@@ -36,7 +37,10 @@ public abstract class StoreScreen : Behaviour
     protected Phase CurrentPhase => _StateMachine.CurrentState;
 
     /// <summary>The screen's script player, made on first use.</summary>
-    public IStoreScript CommandController => _CommandController ??= (_scenes ??= IStoreScenes.Current).NewScript();
+    public IStoreScript CommandController => _CommandController ??= _scenes.NewScript();
+
+    /// <summary>The registry of the screen's world.</summary>
+    protected ServiceRegistry Services => _services;
 
     protected abstract StoreEventRequestData TakeRequest();
     protected abstract void Enter();
@@ -45,11 +49,14 @@ public abstract class StoreScreen : Behaviour
     protected virtual void OnMenuOpened() { }
     protected abstract void ReportVisit();
 
+    // Held from the wake, so that a screen taken down before it started still leaves its registration.
+    protected override void Awake() => _services = GameObject.World.Services;
+
     protected override void Start()
     {
-        _scenes ??= IStoreScenes.Current;
-        _sound = SoundManager.I;
-        _ui = UIController.I;
+        _scenes = _services.Require<IStoreScenes>(GetType());
+        _sound = SoundManager.In(_services);
+        _ui = UIController.In(_services);
         Enter();
         _StateMachine.AddState(Phase.Wait, WaitEnter, WaitStep);
         _StateMachine.AddState(Phase.Init, InitEnter, () => _StateMachine.SetState(Phase.OpenEvent));

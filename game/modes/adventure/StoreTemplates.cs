@@ -36,28 +36,26 @@ public static class StoreTemplates
             t.Register(StoreLinePath, StoreLine);
             t.Register(SoldOutPath, SoldOut);
             t.Register(AccessoryLinePath, AccessoryLine);
-            UIWindowTemplates.Register(w, CafeSearchPath, UILayerType.Popup, SearchDialog);
+            UIWindowTemplates.Register(w, CafeSearchPath, UILayerType.Popup, () => SearchDialog(t));
             UIWindowTemplates.Register(w, CafeOrderPath, UILayerType.Popup, OrderDialog);
-            UIWindowTemplates.Register(w, CafeMenuPath, UILayerType.Popup, CafeMenu);
+            UIWindowTemplates.Register(w, CafeMenuPath, UILayerType.Popup, () => CafeMenu(t));
             UIWindowTemplates.Register(w, GoodsOrderPath, UILayerType.Popup, GoodsOrder);
             UIWindowTemplates.Register(w, ReturnPath, UILayerType.Popup, ReturnDialog);
             UIWindowTemplates.Register(w, DuplicatePath, UILayerType.Popup, DuplicateDialog);
-            UIWindowTemplates.Register(w, AccessoryPath, UILayerType.Popup, AccessoryDialog);
-            UIWindowTemplates.Register(w, RentalPath, UILayerType.Popup, RentalDialog);
-            UIWindowTemplates.Register(w, StoreMenuPath, UILayerType.Popup, StoreMenu);
-            w.Scenes.Register(Scenes.Cafeteria, static () => BuildScene<CafeUIController>("Cafeteria", CafeMenuPath));
-            w.Scenes.Register(Scenes.GeneralStore, static () => BuildScene<GeneralStoreUIController>("GeneralStore", StoreMenuPath));
+            UIWindowTemplates.Register(w, AccessoryPath, UILayerType.Popup, () => AccessoryDialog(t));
+            UIWindowTemplates.Register(w, RentalPath, UILayerType.Popup, () => RentalDialog(t));
+            UIWindowTemplates.Register(w, StoreMenuPath, UILayerType.Popup, () => StoreMenu(t));
+            w.Scenes.Register(Scenes.Cafeteria, () => BuildScene<CafeUIController>(w, "Cafeteria", CafeMenuPath));
+            w.Scenes.Register(Scenes.GeneralStore, () => BuildScene<GeneralStoreUIController>(w, "GeneralStore", StoreMenuPath));
             return new Registered();
         });
 
-    private static Template? Get(string path) => World.Current.Templates.Get(path);
-
     /// <summary>A store scene: the event screen, and the screen component beside it.</summary>
-    public static T BuildScene<T>(string name, string menu) where T : StoreScreen, new()
+    public static T BuildScene<T>(World world, string name, string menu) where T : StoreScreen, new()
     {
-        var tap = IStoreScenes.Current.BuildScreen();
+        var tap = world.Services.Require<IStoreScenes>(typeof(T)).BuildScreen();
         var screen = new GameObject(name).AddComponent<T>();
-        screen._MenuDialog = Get(menu);
+        screen._MenuDialog = world.Templates.Get(menu);
         screen._TextTapArea = tap;
         return screen;
     }
@@ -166,15 +164,15 @@ public static class StoreTemplates
 
     // ---- the cafe ----
 
-    private static GameObject CafeMenu()
+    private static GameObject CafeMenu(TemplateRegistry t)
     {
         var w = Window<CafeMenuDialog>("CafeMenuDialog", MenuSize, TermID.Cafeteria_Menu_Title.GetText(), out _);
         var tr = w.Transform;
         w._TabAnimator = Tabs(tr, TermID.Cafeteria_Menu_All.GetText(), TermID.Cafeteria_Menu_CanOrder.GetText(), w.OnTabAllOfTheRecipes, w.OnTabCookableRecipes, out _);
         w._LayoutGroup = List(tr, new Vector2(860, 960), new Vector2(0, -10));
-        w._LayoutItem = Get(CafeLinePath);
-        w._SearchDialog = Get(CafeSearchPath);
-        w._OrderDialog = Get(CafeOrderPath);
+        w._LayoutItem = t.Get(CafeLinePath);
+        w._SearchDialog = t.Get(CafeSearchPath);
+        w._OrderDialog = t.Get(CafeOrderPath);
         Button(tr, "SearchButton", -290, 70, 260, TermID.Cafeteria_Menu_Search.GetText(), w.OnPressedSearch);
         Button(tr, "ResetButton", 0, 70, 260, TermID.Cafeteria_Menu_Reset.GetText(), w.OnPressedReset);
         w.SetCancelButton(Button(tr, "CancelButton", 290, 70, 260, TermID.StoreDialog_Menu_Stop.GetText(), w.OnCancelled, cancel: true));
@@ -217,12 +215,12 @@ public static class StoreTemplates
         return w.GameObject;
     }
 
-    private static GameObject SearchDialog()
+    private static GameObject SearchDialog(TemplateRegistry t)
     {
         var w = Window<CafeRecipeSearchDialog>("CafeRecipeSearchDialog", new Vector2(900, 1200), TermID.Cafeteria_Menu_Search_Title.GetText(), out _);
         var tr = w.Transform;
         w._LayoutGroup = List(tr, new Vector2(820, 820), new Vector2(0, 20));
-        w._LayoutItem = Get(CafeSearchLinePath);
+        w._LayoutItem = t.Get(CafeSearchLinePath);
         Button(tr, "PermitButton", 180, 70, 300, TermID.Common_Popup_OK.GetText(), w.OnPermit);
         w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, TermID.Common_Popup_Cancel.GetText(), w.OnForbid, cancel: true));
         return w.GameObject;
@@ -239,18 +237,18 @@ public static class StoreTemplates
 
     // ---- the general store ----
 
-    private static GameObject StoreMenu()
+    private static GameObject StoreMenu(TemplateRegistry t)
     {
         var w = Window<GeneralStoreMenuDialog>("GeneralStoreMenuDialog", MenuSize, TermID.StoreDialog_Menu_Title.GetText(), out _);
         var tr = w.Transform;
         w._TabAnimator = Tabs(tr, TermID.StoreDialog_Menu_Misc.GetText(), TermID.StoreDialog_Menu_Clothes.GetText(), w.OnTabGoods, w.OnTabClothes, out var clothes);
         w._ClothesTabButton = clothes;
         w._LayoutGroup = List(tr, new Vector2(860, 960), new Vector2(0, -10));
-        w._LayoutItem = Get(StoreLinePath);
-        w._LayoutItemSoldOut = Get(SoldOutPath);
-        w._GoodsOrderDialog = Get(GoodsOrderPath);
-        w._RentalDialog = Get(RentalPath);
-        w._ClothesReturnDialog = Get(ReturnPath);
+        w._LayoutItem = t.Get(StoreLinePath);
+        w._LayoutItemSoldOut = t.Get(SoldOutPath);
+        w._GoodsOrderDialog = t.Get(GoodsOrderPath);
+        w._RentalDialog = t.Get(RentalPath);
+        w._ClothesReturnDialog = t.Get(ReturnPath);
         w._ClothesReturnButton = Button(tr, "ClothesReturnButton", -200, 70, 360, TermID.StoreDialog_Menu_Return.GetText(), w.OnPressedReturnButton);
         w.SetCancelButton(Button(tr, "CancelButton", 220, 70, 320, TermID.StoreDialog_Menu_Stop.GetText(), w.OnCancelled, cancel: true));
         return w.GameObject;
@@ -303,7 +301,7 @@ public static class StoreTemplates
         return w.GameObject;
     }
 
-    private static GameObject RentalDialog()
+    private static GameObject RentalDialog(TemplateRegistry t)
     {
         var w = Window<GeneralStoreRentalDialog>("GeneralStoreRentalDialog", OrderSize, "", out var header);
         var tr = w.Transform;
@@ -314,15 +312,15 @@ public static class StoreTemplates
         var same = Label(tr, "NoticeSameClothes", new Vector2(0, -120), new Vector2(820, 60), 32, TermID.Store_Clothes_NotifySame.GetText());
         same.Color = UIStyle.SoftInk;
         w._NoticeSameClothes = same.GameObject;
-        w._AccessorySelectDialog = Get(AccessoryPath);
-        w._RentalDuplicateDialog = Get(DuplicatePath);
+        w._AccessorySelectDialog = t.Get(AccessoryPath);
+        w._RentalDuplicateDialog = t.Get(DuplicatePath);
         Button(tr, "ChangeAccessoryButton", 0, 200, 420, TermID.Store_Change_Accessory.GetText(), w.OnChangeAccessory);
         w._PermitLabel = Button(tr, "PermitButton", 180, 70, 300, TermID.Store_Rent_Button.GetText(), w.OnPermit).GetComponentInChildren<Text>();
         w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, TermID.Common_Popup_Cancel.GetText(), w.OnForbid, cancel: true));
         return w.GameObject;
     }
 
-    private static GameObject AccessoryDialog()
+    private static GameObject AccessoryDialog(TemplateRegistry t)
     {
         var w = Window<GeneralStoreAccessorySelectDialog>("GeneralStoreAccessorySelectDialog", new Vector2(900, 1300), "", out var header);
         var tr = w.Transform;
@@ -330,8 +328,8 @@ public static class StoreTemplates
         w._MainItemIcon = Picture(tr, "MainItemIcon", new Vector2(-110, 420), new Vector2(160, 160));
         w._SubItemIcon = Picture(tr, "SubItemIcon", new Vector2(110, 420), new Vector2(160, 160));
         w._LayoutGroup = List(tr, new Vector2(820, 620), new Vector2(0, -40));
-        w._LayoutItem = Get(AccessoryLinePath);
-        w._RentalDuplicateDialog = Get(DuplicatePath);
+        w._LayoutItem = t.Get(AccessoryLinePath);
+        w._RentalDuplicateDialog = t.Get(DuplicatePath);
         w._PermitLabel = Button(tr, "PermitButton", 180, 70, 300, TermID.Store_Rent_Button.GetText(), w.OnPermit).GetComponentInChildren<Text>();
         w.SetCancelButton(Button(tr, "ForbidButton", -180, 70, 300, TermID.Common_Back.GetText(), w.OnForbid, cancel: true));
         return w.GameObject;

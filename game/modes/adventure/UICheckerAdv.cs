@@ -21,7 +21,7 @@ public sealed class UICheckerAdv : Behaviour
         (Area.Library, AreaState.Visited), (Area.LoadMaster, AreaState.Lock),
     ];
 
-    private static AdvMapUIController Map => World.Current.FindFirst<AdvMapUIController>()!;
+    private AdvMapUIController Map => GameObject.World.FindFirst<AdvMapUIController>()!;
 
     public void SetIconData()
     {

@@ -1,28 +1,27 @@
 using app.Adv;
+using Wisp.Engine;
 using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Modes.Adventure;
 
-/// <summary>The voice-recording table, read on first use and kept for the run.</summary>
+/// <summary>The voice-recording table, read the first time a world asks for it and kept by that world.</summary>
 public static class VoiceRecordTable
 {
     public const string DataPath = "Data/Adventure/VoiceRecorderTable_Table";
 
     private sealed class Holder { public VoiceRecorderData[]? Rows; public bool Read; }
 
-    public static VoiceRecorderData[]? Table
+    /// <summary>The rows, read the first time a world asks; null when the table is missing.</summary>
+    public static VoiceRecorderData[]? In(ServiceRegistry services)
     {
-        get
+        var holder = services.GetOrAdd(static () => new Holder());
+        if (!holder.Read)
         {
-            var holder = WorldServices.Current.GetOrAdd(static () => new Holder());
-            if (!holder.Read)
-            {
-                holder.Rows = TextAssetUtility.OpenJsonToList<VoiceRecorderData>(DataPath)?.ToArray();
-                holder.Read = true;
-            }
-            return holder.Rows;
+            holder.Rows = TextAssetUtility.OpenJsonToList<VoiceRecorderData>(DataPath)?.ToArray();
+            holder.Read = true;
         }
+        return holder.Rows;
     }
 
-    public static VoiceRecorderData? GetData(VoiceRecorderID id) => Table?.FirstOrDefault(r => r.ID == id);
+    public static VoiceRecorderData? GetData(ServiceRegistry services, VoiceRecorderID id) => In(services)?.FirstOrDefault(r => r.ID == id);
 }

@@ -483,7 +483,7 @@ public static class DreamDock
         UIStyle.PlateOn(plate).RaycastTarget = false;
         Label(plate.Transform, "Name", new Vector2(280, 60), Vector2.Zero, 36, UIStyle.PlateInk, TextAnchor.MiddleCenter, TermID.Dream_TextWindow_Name.GetText());
         var text = Label(go.Transform, "Text", new Vector2(820, 220), new Vector2(0, -30), 42, UIStyle.Ink, TextAnchor.UpperLeft);
-        var cursor = Label(go.Transform, "Cursor", new Vector2(60, 60), new Vector2(390, -140), 44, UIStyle.Ink, value: "v");
+        var cursor = Label(go.Transform, "Cursor", new Vector2(60, 60), new Vector2(390, -140), 44, UIStyle.Ink, value: "▼");
         var cursorAnime = cursor.GameObject.AddComponent<DreamUIAnimation>()
             .Add(nameof(DreamUITextWindowController.CursorAnimation.Disabled), 0.1f, false, (g, _) => cursor.Color = new Color(0, 0, 0, 0))
             .Add(nameof(DreamUITextWindowController.CursorAnimation.Normal), 0.1f, false, (g, _) => cursor.Color = new Color(0, 0, 0, 0))

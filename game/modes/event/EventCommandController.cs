@@ -1,4 +1,3 @@
-using Wisp.Game.Foundation;
 using Wisp.Game.Clock;
 using app.Adv;
 using app.Player;
@@ -34,7 +33,7 @@ public partial class EventCommandController : CommandController<EventCommandData
     private DockInFaderHolder? _FaderHolder;
     private List<StillID>? _UnlockStills;
     private readonly EventSESwitcher _SESwitcher = new();
-    private readonly DialogMediator _DialogMediator = DialogMediator.In(WorldServices.Current);
+    private readonly DialogMediator _DialogMediator;
     private bool _IsAdvanced;
     private float _CrossFadeTime;
     private readonly Func<bool> _TextEndCheck;
@@ -59,6 +58,7 @@ public partial class EventCommandController : CommandController<EventCommandData
     public EventCommandController()
     {
         _world = World.Current;
+        _DialogMediator = DialogMediator.In(_world.Services);
         _events = EventManager.I;
         _calls = TelephoneEventManager.I;
         _sound = SoundManager.I;

@@ -25,7 +25,7 @@ public sealed partial class EventUIController
     // The scene switcher refreshes the UI once the scene has loaded, which takes down any frame built before.
     private void SetupFrame()
     {
-        if (FlowManager.I?.SceneSwitcher is { IsSceneLoading: true }) SceneManager.AddEventOnceToSceneLoaded(BuildFrame);
+        if (FlowManager.In(GameObject.World.Services)?.SceneSwitcher is { IsSceneLoading: true }) SceneManager.AddEventOnceToSceneLoaded(BuildFrame);
         else BuildFrame();
     }
 

@@ -137,8 +137,8 @@ public sealed partial class EventUIController : Behaviour
     public void SetBG(string? id, bool IsRepeat)
     {
         if (id == null) return;
-        // The clock is asked at each background: a screen may stand before the world's clock is made.
-        id = ReplaceTags(id, _scenario, RealTimeManager.I);
+        // The clock is asked of the screen's world at each background: a screen may stand before the clock is made.
+        id = ReplaceTags(id, _scenario, RealTimeManager.In(GameObject.World.Services));
         if (!IsRepeat && id == BgId) return;
         if (BgId.Length > 0 && BgObj.IsAlive()) GameObject.Destroy(BgObj);
         BgObj = null;

@@ -35,17 +35,21 @@ public abstract class ScriptScenePlayer : Behaviour
 
     // Read when the scene starts: the stay's event and call managers (either may be an empty slot in a stay a test
     // builds), the window root and the sound.
-    protected EventManager? Events { get; private set; }
-    protected TelephoneEventManager? Calls { get; private set; }
+    private EventManager? _events;
+    private TelephoneEventManager? _calls;
     private UIController? _ui;
     private SoundManager? _sound;
 
+    protected EventManager? Events => _events;
+    protected TelephoneEventManager? Calls => _calls;
+
     protected override void Start()
     {
-        Events = EventManager.I;
-        Calls = TelephoneEventManager.I;
-        _ui = UIController.I;
-        _sound = SoundManager.I;
+        var services = GameObject.World.Services;
+        _events = services.Get<EventManager>();
+        _calls = services.Get<TelephoneEventManager>();
+        _ui = UIController.In(services);
+        _sound = SoundManager.In(services);
         _StateMachine.AddState(State.Wait, WaitEnter, WaitStep);
         _StateMachine.AddState(State.LoadCommandData, LoadCommandDataEnter, LoadCommandDataStep);
         _StateMachine.AddState(State.Run, RunEnter, RunStep);

@@ -24,13 +24,16 @@ public sealed class StillData
 
 /// <summary>
 /// The still table and the still viewer: which still a background is, the stills' pictures, and opening a
-/// still in its window, which unlocks it in the gallery the first time and marks it viewed every time.
+/// still in its window, which unlocks it in the gallery the first time and marks it viewed every time. It holds
+/// the registry of the world it is made in and asks it for the window root, the resources and the gallery when a
+/// still opens: the gallery is made on first use, and the system may be made before the window root stands.
 /// </summary>
 public sealed class StillSystem : Singleton<StillSystem>, IStillViewer
 {
     public const string StillDataResourcePath = "Data/Still/StillTable_Still3";
     public const string StillWindowResourcePath = "Still/UI/Prefabs/StillWindow";
 
+    private readonly ServiceRegistry _services = WorldServices.Current;
     private StillData[]? _StillTable;
     private Template? _StillWindow;
 
@@ -55,7 +58,7 @@ public sealed class StillSystem : Singleton<StillSystem>, IStillViewer
 
     public StillID GetStillID(string fileName) => Array.Find(StillTable, r => r.FileName == fileName)?.ID ?? StillID.None;
 
-    public void Unlock(StillID id) => IGallerySystem.Current.Unlock(id);
+    public void Unlock(StillID id) => IGallerySystem.In(_services).Unlock(id);
 
     public Sprite? GetStillSprite(StillID id) => GetStillSprite(GetDataById(id));
 
@@ -80,13 +83,13 @@ public sealed class StillSystem : Singleton<StillSystem>, IStillViewer
     public void ShowStill(StillData? data, Action<bool>? onClosed)
     {
         if (data == null) throw new ArgumentNullException(nameof(data), "[appException] StillSystem::ShowStill : Still data is null.");
-        _StillWindow ??= ResourceManager.I?.LoadResource<Template>(StillWindowResourcePath)
+        _StillWindow ??= ResourceManager.In(_services)?.LoadResource<Template>(StillWindowResourcePath)
             ?? throw new InvalidOperationException("[appException] StillSystem::ShowStill : StillWindow doesn't exist.");
-        var gallery = IGallerySystem.Current;
+        var gallery = IGallerySystem.In(_services);
         bool locked = !gallery.IsUnlocked(data.ID);
         var windowData = new StillWindowData(data) { Window = _StillWindow };
         if (onClosed != null) windowData.OnDelete = _ => onClosed(locked);
-        var window = UIController.I?.LayerWindowExchanger.GenerateWindow(_StillWindow, windowData)?.GetComponent<StillWindow>();
+        var window = UIController.In(_services)?.LayerWindowExchanger.GenerateWindow(_StillWindow, windowData)?.GetComponent<StillWindow>();
         if (!locked) return;
         gallery.Unlock(data.ID);
         window?.Notify();

@@ -39,7 +39,7 @@ public sealed class StillWindow : ItemZoomWindow
         if (LayerData is not StillWindowData data)
             throw new InvalidOperationException("[appException] StillWindow::Start : LayerData is not StillWindowData.");
         SetImage(StillSystem.GetStillSprite(data.StillDataCache));
-        var save = SaveManager.I;
+        var save = SaveManager.In(GameObject.World.Services);
         if (save?.GetSaveData<GallerySaveData>() is not { } record) return;
         record.SetViewed(data.StillDataCache.ID);
         save.SetSaveData<GallerySaveData>(record);

@@ -230,7 +230,7 @@ public sealed class CafeAndStoreTests : IDisposable
 
         // Given as a gift in monitoring, he wears it.
         _a.Gifts.Worn = (ItemID)123;
-        Assert.True(GeneralStoreSystem.IsExistReturnableCostume());
+        Assert.True(Store().IsExistReturnableCostume());
         Assert.True(Store().CheckRentClothesIs((ItemID)123, (ItemID)184));
         Assert.False(Store().CheckRentClothesIs((ItemID)123, null));
         Assert.False(Store().CheckRentClothesIs((ItemID)123, (ItemID)185));
@@ -239,7 +239,7 @@ public sealed class CafeAndStoreTests : IDisposable
         Store().RentalAccepted((ItemID)123, null);
         Assert.Equal(1, _a.Gifts.Returns);
         Assert.Null(items.GetBindAccessoryData((ItemID)123));
-        Assert.False(GeneralStoreSystem.IsExistReturnableCostume());
+        Assert.False(Store().IsExistReturnableCostume());
 
         _a.Gifts.Worn = (ItemID)123;
         Assert.True(Store().CheckRentClothesIs((ItemID)123, null));
