@@ -66,7 +66,4 @@ public interface IMonitoringHub : IMonitoringRandom
 
     /// <summary>The world's monitoring, which the start-up table registers.</summary>
     public static new IMonitoringHub Current => WorldServices.Current.Require<IMonitoringHub>();
-
-    /// <summary>The world's monitoring when one has been made; never makes one.</summary>
-    public static IMonitoringHub? Existing => WorldServices.Current.Get<IMonitoringHub>();
 }
