@@ -17,18 +17,10 @@ namespace Wisp.Game.Tests.PlayThrough;
 
 public sealed partial class PlayThroughTests
 {
-    private static readonly DateTime DeviceStart = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
-
-    private static Road Start(string folder)
-    {
-        var device = new FixedDeviceClock(DeviceStart);
-        return new Road(folder, w => w.Platform.Clock = device) { Device = device };
-    }
-
     [Fact]
     public void The_demo_story_is_played_by_taps_from_a_fresh_start_through_its_trailer_to_its_end_with_a_quit_and_a_continue_on_the_way()
     {
-        var trip = new Trip(Start(_dir));
+        var trip = new Trip(new Road(_dir));
 
         trip.Step("the terms, the title and a new game", p =>
         {
@@ -163,7 +155,7 @@ public sealed partial class PlayThroughTests
             before = StoryOnDisk.Kept();
             p.BackToTheTitle();
         });
-        trip.StartAgain(Start);
+        trip.StartAgain(folder => new Road(folder));
         trip.Step("a new start continues the story", p =>
         {
             p.AtTheTitle();

@@ -49,7 +49,7 @@ public sealed partial class PlayThroughTests
     [Fact]
     public void After_the_first_visit_the_gallery_replays_it_and_comes_back_to_its_detail_then_back_through_the_screens_home()
     {
-        var p = PlayedToTheFirstVisitMorning(Start(_dir));
+        var p = PlayedToTheFirstVisitMorning(new Road(_dir));
         p.Player.WaitUntil(() => p.Home.GetPanelState(PanelType.Visit) == PanelState.NoticeMain, "the visit panel to call", 120);
         p.Tap(p.Home.UIController!.GetPanelButton(PanelType.Visit)!.GetComponent<UIButtonBase>()!);
         p.Answer(Wisp.Game.Dialog.DynamicDialogName.Home_RequestVisit_Confirm, true);

@@ -12,7 +12,7 @@ public sealed partial class PlayThroughTests
     [Fact]
     public void On_the_morning_after_the_night_call_the_gallery_warns_before_a_recording_not_found_and_shows_the_still_the_items_held_and_the_call()
     {
-        var p = PlayedToTheFirstVisitMorning(Start(_dir));
+        var p = PlayedToTheFirstVisitMorning(new Road(_dir));
         p.OpenTheGallery();
 
         // The catalogued recording not found in play yet: the gallery says so and asks first; Listen opens it.

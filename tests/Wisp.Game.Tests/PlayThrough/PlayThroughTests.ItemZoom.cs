@@ -9,7 +9,7 @@ public sealed partial class PlayThroughTests
     [Fact]
     public void In_the_gallery_the_pendants_icon_opens_its_close_up_which_the_back_key_puts_away_back_on_its_detail()
     {
-        var p = PlayedToTheFirstVisitMorning(Start(_dir));
+        var p = PlayedToTheFirstVisitMorning(new Road(_dir));
         p.OpenTheGallery();
         p.OpenTheGalleryTile(TermID.Gallery_Top_Item.GetText(), GalleryState.ItemList);
         p.OpenTheGallerySection(TermID.Gallery_Item_Story.GetText());

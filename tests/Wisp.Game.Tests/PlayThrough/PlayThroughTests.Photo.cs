@@ -14,8 +14,7 @@ public sealed partial class PlayThroughTests
     public void The_morning_after_the_mint_tea_Torwen_answers_with_a_photo_of_his_window_and_his_talk_ends_on_the_still_of_the_flower_in_the_snow()
     {
         // The device clock stands still unless the road moves it (his replies wait on it).
-        var device = new FixedDeviceClock(new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc));
-        var p = new Road(_dir, w => w.Platform.Clock = device, agreed: true) { Device = device };
+        var p = new Road(_dir, agreed: true);
         p.ToTheStorySelect();
         p.ThroughTheOpeningToTheMap();
         p.OrderAtTheStore("Mint sprig");

@@ -8,7 +8,7 @@ public sealed partial class PlayThroughTests
     [Fact]
     public void A_first_visit_ended_at_its_question_goes_straight_to_goodbye_and_the_gallery_plays_its_ten_more_minutes_alone()
     {
-        var p = PlayedToTheFirstVisitMorning(Start(_dir));
+        var p = PlayedToTheFirstVisitMorning(new Road(_dir));
         p.StaysLonger = false;
         p.Player.WaitUntil(() => p.Home.GetPanelState(PanelType.Visit) == PanelState.NoticeMain, "the visit panel to call", 120);
         p.Tap(p.Panel(PanelType.Visit));

@@ -11,7 +11,7 @@ public sealed partial class PlayThroughTests
     [Fact]
     public void A_recording_found_in_the_library_joins_the_gallery_voice_list_and_its_detail_plays_it()
     {
-        var p = PlayedToTheFirstVisitMorning(Start(_dir));
+        var p = PlayedToTheFirstVisitMorning(new Road(_dir));
 
         // Before: only the catalogued recording, then the closed entry for those not met yet.
         p.OpenTheGallery();

@@ -21,7 +21,6 @@ namespace Wisp.Game.Tests.PlayThrough;
 /// scene whose screen is not there yet. The road grows as the game does. Its backups go to a real WebDAV server on
 /// loopback, the player's saved-games account.
 /// </summary>
-[Collection("PlayThrough")]
 public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServer server, Xunit.Abstractions.ITestOutputHelper output) : IClassFixture<Wisp.Game.Tests.Storage.WebDavServer>, IDisposable
 {
     private readonly string _dir = TestDirs.New("playthrough");
@@ -36,8 +35,7 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
     public void From_a_fresh_launch_the_player_plays_the_opening_the_home_menu_and_the_day_back_to_the_title_with_the_saves_on_disk()
     {
         // The device clock stands still unless the road moves it (the replies wait on it).
-        var device = new FixedDeviceClock(new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc));
-        var p = new Road(_dir, w => w.Platform.Clock = device) { Device = device };
+        var p = new Road(_dir);
 
         p.AgreeToThePolicy();
         p.TapTheTitle();
@@ -227,11 +225,3 @@ public sealed partial class PlayThroughTests(Wisp.Game.Tests.Storage.WebDavServe
         Assert.Equal([MintTea], SaveManager.I!.GetSaveData<app.Save.MonitorGiftData>()!.SentList);
     }
 }
-
-// The road runs alone: with other classes' worlds played at the same moment on other threads (the dreams' and the
-// visits' together, or the story's), his line the morning after the tart sometimes never came. Nothing a world
-// leaves behind causes it (one class after another passes), so some process-wide state is shared by worlds running
-// side by side; a player's process runs one world. Until that state is found and made per world, no class runs
-// beside the road.
-[CollectionDefinition("PlayThrough", DisableParallelization = true)]
-public class PlayThroughCollection { }

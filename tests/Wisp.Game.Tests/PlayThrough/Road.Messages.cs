@@ -12,8 +12,8 @@ namespace Wisp.Game.Tests.PlayThrough;
 // The message screen, as the player goes through it.
 internal sealed partial class Road
 {
-    /// <summary>The device clock the game reads, when the road was given one.</summary>
-    public FixedDeviceClock? Device { get; init; }
+    /// <summary>The device clock the game reads, when it is one the road can move.</summary>
+    public FixedDeviceClock? Device => World.Platform.Clock as FixedDeviceClock;
 
     public MessageUIController Messages => World.FindAll<MessageUIController>().First(c => c.IsAlive());
 
@@ -126,17 +126,12 @@ internal sealed partial class Road
     }
 }
 
-// A fresh game played by taps to the home menu after the opening, its device clock the test's.
+// A fresh game played by taps to the home menu after the opening, its device clock the road's.
 internal static class RoadToHome
 {
     public static Road Start(string dir, Action<Wisp.Engine.World>? beforeStart = null, int? seed = null)
     {
-        var device = new FixedDeviceClock(new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc));
-        var p = new Road(dir, w =>
-        {
-            w.Platform.Clock = device;
-            beforeStart?.Invoke(w);
-        }, agreed: true, seed: seed) { Device = device };
+        var p = new Road(dir, beforeStart, agreed: true, seed: seed);
         p.AtTheTitle();
         p.TapTheTitle();
         p.AtTheStorySelect();
