@@ -1,6 +1,5 @@
 using app.Save;
 using app.Scenario;
-using Wisp.Game.Foundation;
 using Wisp.Game.Frame;
 using Wisp.Game.Storage;
 
@@ -12,10 +11,7 @@ namespace Wisp.Game.Story;
 /// </summary>
 public sealed class CurrentScenarioHelper
 {
-    /// <summary>The world's helper while a game manager runs; null without one.</summary>
-    public static CurrentScenarioHelper? Current => In(WorldServices.Current);
-
-    /// <summary>As <see cref="Current"/>, asked of a registry the reader holds.</summary>
+    /// <summary>The helper of the world the registry belongs to while a game manager runs; null without one.</summary>
     public static CurrentScenarioHelper? In(Engine.ServiceRegistry services) =>
         GameManager.In(services) == null ? null : services.GetOrAdd<CurrentScenarioHelper>();
 

@@ -107,9 +107,6 @@ public sealed class MessageAllDataBank
         }
     }
 
-    /// <summary>The bank of the stay in play, which the stay's message engine puts in the world's services; null outside play.</summary>
-    public static MessageAllDataBank? Current => WorldServices.Current.Get<MessageAllDataBank>();
-
     public IReadOnlyList<TopicData> Topics => _topics;
 
     public IReadOnlyList<TopicData> GetTopicList(TopicType type) => _byType.TryGetValue(type, out var list) ? list : [];
