@@ -96,7 +96,7 @@ public static class GameSetup
     /// </summary>
     private static void WebLinkSettings(World engine)
     {
-        var links = engine.Services.GetOrAdd(static () => new WebLinks());
+        var links = WebLinks.In(engine.Services);
         string site = Environment.GetEnvironmentVariable("WISP_SITE_HOST") ?? "";
         if (site.Length > 0)
         {

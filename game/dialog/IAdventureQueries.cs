@@ -41,5 +41,8 @@ public interface IAdventureQueries
     string GetAreaName(Area area) => AdventureAreaNames.Of(area);
 
     /// <summary>The adventure of the stay in play; outside play every area is locked.</summary>
-    public static IAdventureQueries Current => WorldServices.Current.Get<IAdventureQueries>() ?? AdventureQueriesOutsidePlay.Instance;
+    public static IAdventureQueries Current => In(WorldServices.Current);
+
+    /// <summary>As <see cref="Current"/>, asked of a registry the reader holds.</summary>
+    public static IAdventureQueries In(Engine.ServiceRegistry services) => services.Get<IAdventureQueries>() ?? AdventureQueriesOutsidePlay.Instance;
 }

@@ -32,7 +32,7 @@ namespace Wisp.Game.Story
         public static bool IsVisitation(Contents.Type[]? kinds) =>
             kinds != null && kinds.Any(static k => k is Contents.Type.ExtraVisitation or Contents.Type.MemorialVisitation or Contents.Type.SpecialVisitation);
 
-        /// <summary>The current episode of the story position; None outside play.</summary>
-        public static Episode GetCurrentEpisode() => IScenarioPosition.Current?.CurrentEpisode ?? Episode.None;
+        /// <summary>The current episode of the caller's story position; None outside play (no position).</summary>
+        public static Episode GetCurrentEpisode(IScenarioPosition? position) => position?.CurrentEpisode ?? Episode.None;
     }
 }

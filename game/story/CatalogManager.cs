@@ -73,11 +73,11 @@ public sealed class CatalogManager : ManagerBase<CatalogManager>, ICatalogSetup
     public StampSetData? GetBonusData(StampSetID id) => id.IsInvalidated() ? null : _BonusCatalog.GetData(id);
 
     /// <summary>Whether the entry exists; with <paramref name="checkLocalExist"/>, whether story progress has released it.</summary>
-    public bool IsExistCatalogID(CatalogID id, bool checkLocalExist) => id.IsValidated() && _ContentCatalog.IsExist(id, checkLocalExist);
+    public bool IsExistCatalogID(CatalogID id, bool checkLocalExist) => id.IsValidated() && _ContentCatalog.IsExist(id, checkLocalExist, GameObject.World.Services);
 
     /// <summary>Whether the episode has an entry (released, with <paramref name="checkLocalExist"/>); false above EP_08.</summary>
     public bool IsExistEpisodeProduct(Contents.Episode ep, bool checkLocalExist) =>
-        ep is >= Contents.Episode.EP_00 and <= Contents.Episode.EP_08 && _ContentCatalog.IsExist(GetCatalogID(ep), checkLocalExist);
+        ep is >= Contents.Episode.EP_00 and <= Contents.Episode.EP_08 && _ContentCatalog.IsExist(GetCatalogID(ep), checkLocalExist, GameObject.World.Services);
 
     public bool IsReleased(CatalogID id) => _ContentCatalog.IsReleased(id);
 

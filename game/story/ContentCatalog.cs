@@ -113,12 +113,15 @@ public sealed class ContentCatalog
 
     public bool IsVariety(CatalogID id) => id.IsValidated() && _VarietyDataList.Exists(e => e.ID == id);
 
-    /// <summary>Whether the entry exists; with <paramref name="checkLocalExist"/>, whether story progress has released it (which records the release).</summary>
-    public bool IsExist(CatalogID id, bool checkLocalExist)
+    /// <summary>
+    /// Whether the entry exists; with <paramref name="checkLocalExist"/>, whether story progress in the caller's world
+    /// has released it (which records the release).
+    /// </summary>
+    public bool IsExist(CatalogID id, bool checkLocalExist, ServiceRegistry services)
     {
         var entry = GetData(id);
         if (entry == null) return false;
-        return !checkLocalExist || new ContentReleaseChecker(Foundation.WorldServices.Current).Check(entry);
+        return !checkLocalExist || new ContentReleaseChecker(services).Check(entry);
     }
 
     public bool IsReleased(CatalogID id) => id.IsValidated() && _ReleaseHistory.IsReleased(id);

@@ -18,13 +18,18 @@ namespace Wisp.Game.Story
         private readonly SaveManager? _save;
         private readonly IScenarioPosition? _position;
         private readonly ITutorialReleases _releases;
+        private readonly IAdventureQueries _adventure;
+        // The gallery is made on its first asking, so it is asked for only where a rule reads its marks.
+        private readonly Engine.ServiceRegistry _services;
 
         public ContentReleaseChecker(Engine.ServiceRegistry services)
         {
+            _services = services;
             _catalog = CatalogManager.In(services);
             _save = SaveManager.In(services);
             _position = services.Get<IScenarioPosition>();
             _releases = ITutorialReleases.In(services);
+            _adventure = IAdventureQueries.In(services);
         }
 
         private CatalogManager Catalog =>
@@ -85,7 +90,7 @@ namespace Wisp.Game.Story
         // The gallery marks of the entry's kind: any of its visits, its recording or its call; opening sets them all.
         private bool GalleryMarks(ContentData entry, bool open)
         {
-            var gallery = IGallerySystem.Current;
+            var gallery = IGallerySystem.In(_services);
             bool any = false;
             switch (GetType(entry))
             {
@@ -151,7 +156,7 @@ namespace Wisp.Game.Story
                 case ContentUnlockTiming.DreamReleased:
                     return _releases.IsReleaseFunction(TutorialReleaseFunction.Dream);
                 case ContentUnlockTiming.ExistCafeteria:
-                    return IAdventureQueries.Current.GetAreaState(Area.Cafeteria) != AreaState.Lock;
+                    return _adventure.GetAreaState(Area.Cafeteria) != AreaState.Lock;
                 case ContentUnlockTiming.ExistEndless:
                     return hub?.HasEndlessData() == true;
                 default:

@@ -29,6 +29,9 @@ public sealed class DialogMediator : IDialogMediator
 
     private ItemDataManager? Items => _Services.Get<ItemDataManager>();
 
+    private string DescriptionOf(ItemData item) =>
+        item.GetDescription(IAdventureQueries.In(_Services), Storage.Text.ITextReplacer.In(_Services));
+
     IDialogBuilder? IDialogMediator.CreateItemGetDialog(IReadOnlyList<ItemID> items) => CreateItemGetDialog(items);
 
     IDialogBuilder? IDialogMediator.CreateItemHeldDialog(ItemID item) => CreateItemDialog(DynamicDialogName.Event_GetItem_AlreadyHeld, item, 0);
@@ -91,7 +94,7 @@ public sealed class DialogMediator : IDialogMediator
         var item = Items?.GetItemData(itemId);
         if (item == null) return null;
         return Dialogs?.CreateDynamicDialog(dialogName, ItemIcon(item.IconId), null, Layer, Appear, true,
-            [NameIn(dialogName, item), item.GetDescription(), Decimal(count)]);
+            [NameIn(dialogName, item), DescriptionOf(item), Decimal(count)]);
     }
 
     // A sentence names the item with the article it takes: "You received a torn letter.", "Give Torwen the berry
@@ -116,11 +119,11 @@ public sealed class DialogMediator : IDialogMediator
     public DynamicDialogBuilder? CreateGalleryItemDialog(ItemData item)
     {
         var builder = Dialogs?.CreateDynamicDialog(DynamicDialogName.Gallery_Item_Detail, (IReadOnlyList<Sprite?>?)null, null, Layer, Appear, true,
-            [item.Name, item.GetDescription()]);
+            [item.Name, DescriptionOf(item)]);
         if (builder?.GetDialog()?.GetComponentInChildren<ZoomableIcon>() is { } zoomable)
         {
             var zoom = ItemZoomWindow.ZoomPictureOf(item);
-            zoomable.Initialize(ItemIcon(item.IconId), zoom == null ? null : () => ItemZoomWindow.Show(zoom));
+            zoomable.Initialize(ItemIcon(item.IconId), zoom == null ? null : () => ItemZoomWindow.Show(_Services, zoom));
         }
         return builder;
     }
@@ -130,7 +133,7 @@ public sealed class DialogMediator : IDialogMediator
     {
         int held = _Services.Get<PlayerManager>()?.GetItemNum(item.Id) ?? 0;
         return Dialogs?.CreateDynamicDialog(DynamicDialogName.Cafeteria_Material_Detail, ItemIcon(item.IconId), null, Layer, Appear, true,
-            [item.Name, item.GetDescription(), Decimal(held)]);
+            [item.Name, DescriptionOf(item), Decimal(held)]);
     }
 
     /// <summary>The confirmation before a gift: a costume's own dialog (with its bound accessory), else the item's.</summary>

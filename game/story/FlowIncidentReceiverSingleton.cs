@@ -16,6 +16,9 @@ public abstract class FlowIncidentReceiverSingleton<T> : IncidentReceiverSinglet
     // The world's services, read when the stay makes the manager; the flow manager and the bus are asked of them.
     private readonly Engine.ServiceRegistry _services = WorldServices.Current;
 
+    /// <summary>The world the stay made the manager in.</summary>
+    protected Engine.ServiceRegistry Services => _services;
+
     protected FlowIncidentReceiverSingleton(ContentType kind, FlowID flow)
     {
         _kind = kind;

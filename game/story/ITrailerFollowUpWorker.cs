@@ -1,5 +1,3 @@
-using Wisp.Game.Foundation;
-
 namespace Wisp.Game.Story;
 
 /// <summary>The title's next-episode follow-up, for the trailer: stepped until it answers finished.</summary>
@@ -13,5 +11,6 @@ public interface ITrailerFollowUpWorker
         public ITrailerFollowUpWorker Make() => make();
     }
 
-    public static ITrailerFollowUpWorker Create() => WorldServices.Current.Require<Maker>().Make();
+    /// <summary>The follow-up as the caller's world makes it.</summary>
+    public static ITrailerFollowUpWorker Create(Engine.ServiceRegistry services) => services.Require<Maker>().Make();
 }

@@ -88,9 +88,10 @@ public class ItemData : VeskData1
 
     /// <summary>
     /// The description as shown: a line saying the item cannot be given (alone) for usages that are not
-    /// gifts, and the produced-at line of a foodstuff while the adventure runs.
+    /// gifts, and the produced-at line of a foodstuff while the adventure runs. The reader hands in its world's
+    /// adventure and text replacement.
     /// </summary>
-    public string GetDescription()
+    public string GetDescription(IAdventureQueries adventure, ITextReplacer replacer)
     {
         string text = Description;
         if (!IsGiftable)
@@ -100,10 +101,9 @@ public class ItemData : VeskData1
         }
         if (ItemCategory == ItemCategory.Foodstuff)
         {
-            var adventure = IAdventureQueries.Current;
             if (adventure.TryParseProductionArea(adventure.GetProductionArea(Id), out var produced))
                 text = string.Format("{0}\n{1}", text, produced);
         }
-        return ITextReplacer.Current.Replace(text, replaceNameColor: false, enableLineBreak: false);
+        return replacer.Replace(text, replaceNameColor: false, enableLineBreak: false);
     }
 }

@@ -52,23 +52,24 @@ public class ItemZoomWindow : ImageViewerWindow
     internal Text? NameText => _NameText;
     internal Text? DescriptionText => _DescriptionText;
 
-    /// <summary>Opens the window with a picture on the template's own layer; answers the window.</summary>
-    public static ItemZoomWindow? Show(Sprite? image) => Show(new ItemZoomWindowData(image));
+    /// <summary>Opens the window in the caller's world with a picture on the template's own layer; answers the window.</summary>
+    public static ItemZoomWindow? Show(ServiceRegistry services, Sprite? image) => Show(services, new ItemZoomWindowData(image));
 
-    /// <summary>Opens the window for an item: its zoom picture (its icon without one), name and description.</summary>
-    public static ItemZoomWindow? Show(ItemData item)
+    /// <summary>Opens the window in the caller's world for an item: its zoom picture (its icon without one), name and description.</summary>
+    public static ItemZoomWindow? Show(ServiceRegistry services, ItemData item)
     {
         ArgumentNullException.ThrowIfNull(item);
         var picture = ZoomPictureOf(item) ?? SpriteLoader.Load(SpriteLoader.SpriteType.Item, item.IconId);
-        return Show(new ItemZoomWindowData(picture, item.Name, item.GetDescription()));
+        var description = item.GetDescription(Dialog.IAdventureQueries.In(services), Storage.Text.ITextReplacer.In(services));
+        return Show(services, new ItemZoomWindowData(picture, item.Name, description));
     }
 
-    private static ItemZoomWindow? Show(ItemZoomWindowData data)
+    private static ItemZoomWindow? Show(ServiceRegistry services, ItemZoomWindowData data)
     {
-        var template = ResourceManager.I?.LoadResource<Template>(WindowPath)
+        var template = ResourceManager.In(services)?.LoadResource<Template>(WindowPath)
             ?? throw new NullReferenceException("[appException] ItemZoomWindow::Show : ItemZoomWindow doesn't exist.");
         data.Window = template;
-        var go = UIController.I?.LayerWindowExchanger.GenerateWindow(template, data);
+        var go = UIController.In(services)?.LayerWindowExchanger.GenerateWindow(template, data);
         return go?.GetComponent<ItemZoomWindow>();
     }
 

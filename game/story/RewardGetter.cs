@@ -18,11 +18,15 @@ public sealed class RewardGetter
     // The player may be an empty slot in a stay a test builds: the items then go nowhere.
     private readonly PlayerManager? _player;
     private readonly IDialogMediator _dialogs;
+    private readonly IAdventureQueries _adventure;
+    private readonly IMessageTopics _topics;
 
     public RewardGetter(Engine.ServiceRegistry services)
     {
         _player = services.Get<PlayerManager>();
         _dialogs = services.Require<IDialogMediator>(typeof(RewardGetter));
+        _adventure = IAdventureQueries.In(services);
+        _topics = IMessageTopics.In(services);
     }
 
     public enum TaskType { Item = 0, Topic = 1, HeldItem = 2 }
@@ -74,11 +78,10 @@ public sealed class RewardGetter
         else OnDialogEnd?.Invoke();
     }
 
-    public static void OpenArea(List<Area>? Areas)
+    public void OpenArea(List<Area>? Areas)
     {
         if (Areas == null || Areas.Count == 0) return;
-        var adventure = IAdventureQueries.Current;
-        foreach (var area in Areas) adventure.SetAreaState(area, AreaState.UnVisited);
+        foreach (var area in Areas) _adventure.SetAreaState(area, AreaState.UnVisited);
     }
 
     public void GetItem(ItemID id) => _player?.AddItem(id, ItemOperator.RewardGetter, 1);
@@ -92,7 +95,7 @@ public sealed class RewardGetter
         return player == null ? kind.Count : Math.Min(kind.Count, player.GetItemNum(kind[0]) - before);
     }
 
-    public static void GetTopic(string TopicID) => IMessageTopics.Current.AddTopic(TopicID, true, true);
+    public void GetTopic(string TopicID) => _topics.AddTopic(TopicID, true, true);
 
     public void ExecTask(Queue<DialogTask> taskList, Action? OnDialogEnd)
     {

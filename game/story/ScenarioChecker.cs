@@ -40,6 +40,8 @@ public sealed class ScenarioChecker
     private ITutorials _tutorials = null!;
     private IAdventureQueries _adventure = null!;
     private ScenarioFunctions _rows = null!;
+    // The releases a passed step opens are applied with the story of that moment, so they ask the world each time.
+    private Engine.ServiceRegistry _services = null!;
 
     public ScenarioChecker()
     {
@@ -98,11 +100,13 @@ public sealed class ScenarioChecker
 
     public void Preparation()
     {
-        _save = Storage.SaveManager.I;
-        _parameters = ScenarioParameterStorage.I;
-        _tutorials = ITutorials.Current;
-        _adventure = IAdventureQueries.Current;
-        _rows = new ScenarioFunctions(WorldServices.Current);
+        var services = WorldServices.Current;
+        _services = services;
+        _save = Storage.SaveManager.In(services);
+        _parameters = services.Get<ScenarioParameterStorage>();
+        _tutorials = ITutorials.In(services);
+        _adventure = IAdventureQueries.In(services);
+        _rows = new ScenarioFunctions(services);
         Reset();
         _DataMgr.Setup(_StoryMode, _rows);
         _LastTimeZone = _save?.GetSaveDataReadOnly<MainData>()?.TimeZone ?? TimeZoneManager.Now;
@@ -246,7 +250,7 @@ public sealed class ScenarioChecker
         if (!IsScenarioComplete()) return;
         var passed = NextScenario();
         UpdateMainScenarioData();
-        new ContentReleaseChecker(WorldServices.Current).UpdateLocalProductAll();
+        new ContentReleaseChecker(_services).UpdateLocalProductAll();
         // The time of day the passed step asks for comes last, so that a new morning counts in the new step.
         if (passed != null) _DataMgr.OnMarkerUpdate(passed);
     }

@@ -30,7 +30,8 @@ public sealed class ScenarioFunctions
     private readonly CurrentScenarioHelper? _saved;
     private readonly ITutorials _tutorials;
 
-    // The version gate asks it for its dialog and the application page.
+    // The version gate asks it for its dialog and the application page; the rows ask it for the topics and the gifts,
+    // which the stay makes after the story.
     private readonly Engine.ServiceRegistry _services;
 
     public ScenarioFunctions(Engine.ServiceRegistry services)
@@ -42,8 +43,8 @@ public sealed class ScenarioFunctions
         _save = Storage.SaveManager.In(services);
         _incidents = services.Get<IncidentObserver>();
         _catalog = CatalogManager.In(services);
-        _saved = CurrentScenarioHelper.Current;
-        _tutorials = ITutorials.Current;
+        _saved = CurrentScenarioHelper.In(services);
+        _tutorials = ITutorials.In(services);
     }
 
     /// <summary>The incident kind of a row kind (they are numbered apart from StoryEnd on).</summary>
@@ -77,14 +78,14 @@ public sealed class ScenarioFunctions
         var position = _position;
         if ((_player?.Intimacy ?? 0f) < data.TermIntimacy) return false;
         if (data.TermElapsedDays > 0 && (position?.CurrentElapsedDays ?? 0) < data.TermElapsedDays) return false;
-        if (!string.IsNullOrEmpty(data.TermTopicId) && !IMessageTopics.Current.IsEndTopic(data.TermTopicId)) return false;
+        if (!string.IsNullOrEmpty(data.TermTopicId) && !IMessageTopics.In(_services).IsEndTopic(data.TermTopicId)) return false;
         // The automatic kinds wait for their time zone in the bus's queue instead.
         bool timeGated = data.EventType is not (Event.Auto or Event.Visit or Event.NextNotice or Event.StoryEnd or Event.AutoVisit or Event.Ending);
         if (timeGated && !data.IsAllowedIn(TimeZoneManager.Now)) return false;
         if (!string.IsNullOrEmpty(data.TermPlayerFrag) && _flags?.GetFlag(data.TermPlayerFrag) != true) return false;
         if (data.TermGiftedItemID != ItemID.None)
         {
-            var gifts = IMonitoringGifts.Current;
+            var gifts = IMonitoringGifts.In(_services);
             bool given = data.TermParticular == ParticularTerm.ExceptReceivingMonitoring
                 ? gifts.IsCurrentGift(data.TermGiftedItemID, false)
                 : gifts.IsSentGift(data.TermGiftedItemID);

@@ -69,7 +69,7 @@ public sealed class ScenarioManager : InGameSingleton<ScenarioManager>, IEventCo
         _timeZones?.RegisterChengeReceiver(TimeZoneReceiverPriority.ScenarioManager, this);
         var services = WorldServices.Current;
         services.Replace<IScenarioPosition>(this);
-        if (_save is { } hub) hub.StoryProgressSource ??= static () => I;
+        if (_save is { } hub) hub.StoryProgressSource ??= () => services.Get<ScenarioManager>();
         Analytics.ModeSource = AnalyticsMode;
     }
 

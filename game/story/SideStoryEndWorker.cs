@@ -57,7 +57,7 @@ public sealed class SideStoryEndWorker : StoryEndWorker<SideStoryEndWorker.State
             return;
         }
         TakeOver();
-        _Notice = StoryEndQuestion.Show(DynamicDialogName.Sidestory_Clear_Notice);
+        _Notice = StoryEndQuestion.Show(Dialogs, DynamicDialogName.Sidestory_Clear_Notice);
     }
 
     /// <summary>

@@ -26,10 +26,11 @@ public sealed class StoryEndQuestion
 
     public bool IsAnswered => Result != Answer.Waiting;
 
-    public static StoryEndQuestion Show(DynamicDialogName name)
+    /// <summary>Shows the question through the owner's dialogs.</summary>
+    public static StoryEndQuestion Show(IDialogService dialogs, DynamicDialogName name)
     {
         var question = new StoryEndQuestion { Name = name };
-        var builder = IDialogService.Current.CreateDynamicDialog(name, UILayerType.Popup, LayerAppearType.Add, true);
+        var builder = dialogs.CreateDynamicDialog(name, UILayerType.Popup, LayerAppearType.Add, true);
         if (builder == null)
         {
             Debug.LoggerWarning("Story", $"the dialog {name} could not be shown; taken as closed");

@@ -16,9 +16,10 @@ public abstract class StoryEndWorker
 
     public abstract bool IsFinish();
 
-    // Read when the story-end flow makes the worker: the flows and the save hub (the story's side workers read the story).
+    // Read when the story-end flow makes the worker: the flows, the save hub and the dialogs (the story's side workers read the story).
     private readonly FlowManager? _flows = FlowManager.I;
     protected readonly SaveManager? SaveHub = SaveManager.I;
+    protected readonly IDialogService Dialogs = IDialogService.Current;
 
     protected bool IsFading() => _flows?.IsFading() == true;
 
@@ -31,14 +32,14 @@ public abstract class StoryEndWorker
         private int _index;
         private StoryEndQuestion? _current;
 
-        public void Start()
+        public void Start(IDialogService dialogs)
         {
             _index = 0;
-            _current = StoryEndQuestion.Show(names[0]);
+            _current = StoryEndQuestion.Show(dialogs, names[0]);
         }
 
         /// <summary>Waiting while a question is open; Yes after the last yes; No at the first no.</summary>
-        public StoryEndQuestion.Answer Step()
+        public StoryEndQuestion.Answer Step(IDialogService dialogs)
         {
             if (_current == null) return StoryEndQuestion.Answer.Waiting;
             var answer = _current.Result;
@@ -48,7 +49,7 @@ public abstract class StoryEndWorker
                 _current = null;
                 return StoryEndQuestion.Answer.Yes;
             }
-            _current = StoryEndQuestion.Show(names[_index]);
+            _current = StoryEndQuestion.Show(dialogs, names[_index]);
             return StoryEndQuestion.Answer.Waiting;
         }
     }
@@ -84,9 +85,9 @@ public abstract class StoryEndWorker<TState> : StoryEndWorker where TState : str
 
     /// <summary>Asks the questions on entry; all yeses go on to <paramref name="yes"/>, the first no to <paramref name="no"/>.</summary>
     protected void AddOverwriteCheck(TState state, QuestionChain questions, TState yes, TState no) =>
-        _StateMachine.AddState(state, questions.Start, () =>
+        _StateMachine.AddState(state, () => questions.Start(Dialogs), () =>
         {
-            switch (questions.Step())
+            switch (questions.Step(Dialogs))
             {
                 case StoryEndQuestion.Answer.Yes: _StateMachine.SetState(yes); break;
                 case StoryEndQuestion.Answer.No: _StateMachine.SetState(no); break;
@@ -105,7 +106,7 @@ public abstract class StoryEndWorker<TState> : StoryEndWorker where TState : str
                 _StateMachine.SetState(failed);
                 return;
             }
-            _Notice = StoryEndQuestion.Show(notice);
+            _Notice = StoryEndQuestion.Show(Dialogs, notice);
         }, () =>
         {
             if (_Notice?.IsAnswered == true) _StateMachine.SetState(next);

@@ -14,9 +14,12 @@ public sealed class TrailerFollowUp
 
     private readonly StateMachine<Phase> _Phase = new();
     private ITrailerFollowUpWorker? _Worker;
+    private readonly Engine.ServiceRegistry _Services;
 
-    public TrailerFollowUp()
+    /// <summary>A follow-up made in <paramref name="services"/>' world, whose own worker it makes there.</summary>
+    public TrailerFollowUp(Engine.ServiceRegistry services)
     {
+        _Services = services;
         _Phase.AddState(Phase.Init, update: InitStep);
         _Phase.AddState(Phase.Working, update: WorkingStep);
         _Phase.Add(Phase.Finish);
@@ -33,7 +36,7 @@ public sealed class TrailerFollowUp
 
     private void InitStep()
     {
-        _Worker = ITrailerFollowUpWorker.Create();
+        _Worker = ITrailerFollowUpWorker.Create(_Services);
         _Phase.SetState(Phase.Working);
     }
 

@@ -71,7 +71,7 @@ public sealed class TrailerManager : FlowIncidentReceiverSingleton<TrailerManage
         {
             _StopBehaviorCallback?.Invoke();
             StopBgm(_sound);
-            _FollowUp = new TrailerFollowUp();
+            _FollowUp = new TrailerFollowUp(Services);
             _IsWaiting = false;
         }
         if (_FollowUp != null && _FollowUp.Move())

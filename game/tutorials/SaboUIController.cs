@@ -15,7 +15,10 @@ namespace Wisp.Game.Tutorials;
 public sealed class SaboUIController : Behaviour
 {
     /// <summary>The world's one instance, from its creation to its destruction.</summary>
-    public static SaboUIController? I => Wisp.Game.Foundation.WorldServices.Current.Get<SaboUIController>() is { } ui && ui.IsAlive() ? ui : null;
+    public static SaboUIController? I => In(Wisp.Game.Foundation.WorldServices.Current);
+
+    /// <summary>As <see cref="I"/>, asked of a registry the reader holds.</summary>
+    public static SaboUIController? In(ServiceRegistry services) => services.Get<SaboUIController>() is { } ui && ui.IsAlive() ? ui : null;
 
     public GameObject? _HomeRoot;
     public GameObject? _HomeSabot;

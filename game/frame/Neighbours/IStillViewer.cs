@@ -16,5 +16,8 @@ public interface IStillViewer
     }
 
     /// <summary>The world's still viewer, or none when no maker is registered.</summary>
-    public static IStillViewer? Current => WorldServices.Current.Get<IStillViewer>() ?? WorldServices.Current.Get<Maker>()?.Make();
+    public static IStillViewer? Current => In(WorldServices.Current);
+
+    /// <summary>The still viewer of the world whose registry is <paramref name="services"/>, or none when no maker is registered there.</summary>
+    public static IStillViewer? In(Engine.ServiceRegistry services) => services.Get<IStillViewer>() ?? services.Get<Maker>()?.Make();
 }

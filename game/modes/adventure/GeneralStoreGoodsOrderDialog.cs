@@ -42,7 +42,7 @@ public sealed class GeneralStoreGoodsOrderDialog : StoreWindow
         _ItemCache = _store.Items?.GetItemData(gsItem.ItemID);
         if (_Icon != null) _Icon.Sprite = ItemSprite(_ItemCache);
         if (_Name != null) _Name.Value = Quote(_ItemCache?.Name ?? "");
-        if (_Description != null) _Description.Value = _ItemCache?.GetDescription() ?? "";
+        if (_Description != null) _Description.Value = _ItemCache?.GetDescription(Dialog.IAdventureQueries.In(GameObject.World.Services), Storage.Text.ITextReplacer.In(GameObject.World.Services)) ?? "";
         if (_Possession != null) _Possession.Value = (_inventory?.GetItemNum(gsItem.ItemID) ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 

@@ -74,6 +74,8 @@ public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDr
     // The save hub is resident: read as the dream wakes. A world without one (tests of the game alone) has no record.
     private SaveManager? _Save;
     private SoundManager? _Sound;
+    // The story position of the stay the dream is played in; none when the dream is shown alone.
+    private Story.ScenarioManager? _Story;
     private app.Save.Dream? Record => _Save?.GetSaveDataReadOnly<app.Save.Dream>();
 
     public int ReleaseStageID => (Record?.ClearID ?? -1) + 1;
@@ -86,6 +88,7 @@ public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDr
     {
         _Save = SaveManager.I;
         _Sound = SoundManager.I;
+        _Story = GameObject.World.Services.Get<Story.ScenarioManager>();
         _Bank = new DreamDataBank();
         _UIFixOffset = _Bank.UIFixOffset;
         DreamInformation.Bank = _Bank;
@@ -162,7 +165,7 @@ public sealed class DreamController : Behaviour, Wisp.Game.Tutorials.ITutorialDr
         _Current.costume = data;
         _Current.body = body;
         _Current.acce = acce;
-        ChangeCostume(body, acce, _Bank!.GetUseBandage());
+        ChangeCostume(body, acce, _Bank!.GetUseBandage(_Story));
     }
 
     public void SelectStickEvent(DreamStickData? data)

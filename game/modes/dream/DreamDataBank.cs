@@ -61,10 +61,9 @@ public sealed class DreamDataBank
 
     public bool HasPresent(int stageID) => GetStageData(stageID).RemunerationID.Length > 0;
 
-    /// <summary>The bandage is worn until the story reaches its episode and chapter; without a story he wears it.</summary>
-    public bool GetUseBandage()
+    /// <summary>The bandage is worn until the caller's story reaches its episode and chapter; without a story he wears it.</summary>
+    public bool GetUseBandage(ScenarioManager? scenario)
     {
-        var scenario = ScenarioManager.I;
         int episode = scenario != null ? (int)scenario.CurrentEpisode : -1;
         int chapter = scenario != null ? scenario.CurrentChapter : -1;
         return UseBandage(episode, chapter, (int)_Parameter.BandageOffEpisode, _Parameter.BandageOffChapter);

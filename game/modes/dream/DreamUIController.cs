@@ -91,6 +91,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
     private SoundManager? _Sound;
     private ItemDataManager? _Items;
     private ScenarioManager? _Scenario;
+    private IClothesConfirm _Clothes = null!; // the launch's, which stands before any stay
 
     protected override void Awake()
     {
@@ -103,6 +104,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
         _Sound = SoundManager.I;
         _Items = ItemDataManager.I;
         _Scenario = ScenarioManager.I;
+        _Clothes = GameObject.World.Services.Require<IClothesConfirm>(GetType());
         DreamInformation.UI = this;
         _StateMachine.AddState(State.SelectStage, SelectStageEnter, null, () => Hide(_StageController, c => c.Close()));
         _StateMachine.AddState(State.SelectCostume, SelectCostumeEnter, null, () => Hide(_CostumeController, c => c.Close()));
@@ -123,7 +125,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
 
     private bool _Began;
 
-    protected override void Start() => _Fader = UIController.I?.Root?.SystemFader;
+    protected override void Start() => _Fader = UIController.In(GameObject.World.Services)?.Root?.SystemFader;
 
     protected override void Update()
     {
@@ -317,7 +319,7 @@ public sealed class DreamUIController : Behaviour, IDreamScreen
         }
         var item = DreamInformation.GetItemData(_Items, costume.ItemID);
         if (item == null) return;
-        IClothesConfirm.Current.Open(item, TermID.Dream_Select_Clothes, TermID.Dream_Select_Accessories, TermID.Dream_Costume_Select, (main, sub) =>
+        _Clothes.Open(item, TermID.Dream_Select_Clothes, TermID.Dream_Select_Accessories, TermID.Dream_Costume_Select, (main, sub) =>
         {
             Controller?.SelectCostumeEvent(costume, main?.Id ?? ItemID.Empty, sub?.Id ?? ItemID.Empty);
             _StateMachine.SetState(State.SelectStick);

@@ -1,6 +1,5 @@
 using Wisp.Engine;
 using Wisp.Game.Dialog;
-using Wisp.Game.Foundation;
 using Wisp.Game.Storage.Text;
 
 namespace Wisp.Game.Modes.Gallery;
@@ -14,15 +13,17 @@ public abstract class GalleryDetailBuilderBase : Behaviour
     private bool _IsDirty;
     protected GalleryUIDetail? _Detail;
 
-    // Read as the builder wakes: the world's gallery rows and replays, and the stay's visits that replay a visit
-    // (none outside play: no visit is replayed).
+    // Read as the builder wakes: its world's registry, the world's gallery rows and replays, and the stay's visits
+    // that replay a visit (none outside play: no visit is replayed).
+    protected ServiceRegistry _Services = null!;
     protected IGalleryTables _Tables = null!;
     protected Frame.IVisitRequests? _Visits;
 
     protected override void Awake()
     {
-        _Tables = WorldServices.Current.Require<IGalleryTables>(GetType());
-        _Visits = Frame.IVisitRequests.Current;
+        _Services = GameObject.World.Services;
+        _Tables = _Services.Require<IGalleryTables>(GetType());
+        _Visits = _Services.Get<Frame.IVisitRequests>();
     }
 
     /// <summary>
@@ -66,6 +67,9 @@ public abstract class GalleryDetailBuilderBase : Behaviour
 
     protected abstract void Build(GalleryUIDetail detail);
 
+    /// <summary>The gallery of the detail last built; its buttons are pressed only once it is built.</summary>
+    protected GallerySystem System => (_Detail ?? throw new InvalidOperationException("[appException] " + GetType().Name + ": not built on a detail")).System;
+
     public static void SetLabel(TermID term) => FrameGroup.GetActiveData()?.SetLabel(term.GetText());
 
     /// <summary>The rows the details show, kept by the world.</summary>
@@ -75,8 +79,11 @@ public abstract class GalleryDetailBuilderBase : Behaviour
         public GalleryVoiceRecordRow? VoiceRecord;
         public GalleryTelephoneRow? Telephone;
 
-        public static Rows Current => WorldServices.Current.GetOrAdd(static () => new Rows());
+        public static Rows In(ServiceRegistry services) => services.GetOrAdd(static () => new Rows());
     }
+
+    /// <summary>The rows kept by the builder's world, asked of its object so a row can be given before it wakes.</summary>
+    protected Rows Kept => Rows.In(GameObject.World.Services);
 
     protected static GalleryDetailEntry DetailOf(TopCategory category, string builder) =>
         GalleryDetailData.GetData(category) ?? throw new NullReferenceException("[appException] " + builder + "::Build : Detail data is not defined.");
@@ -84,7 +91,7 @@ public abstract class GalleryDetailBuilderBase : Behaviour
     /// <summary>The entry's notice as a scrolling text, when it has one.</summary>
     protected static void AddNotice(GalleryUIDetail detail, GalleryNoticeID notice)
     {
-        var text = GallerySystem.Instance.GetNotice(notice);
+        var text = detail.System.GetNotice(notice);
         if (text.Length > 0) detail.AddDescriptionView(text);
     }
 }

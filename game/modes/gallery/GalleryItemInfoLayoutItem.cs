@@ -20,12 +20,15 @@ public sealed class GalleryItemInfoLayoutItem : Behaviour
     public UIButtonBase? _Button;
     private ItemData? _DataCache;
     private GalleryRecord _Record = null!;
+    private PlayerManager? _Player;
     private Action<ItemData>? _OnPressEvent;
 
-    public void SetData(ItemData row, GalleryRecord record, Action<ItemData>? onPress)
+    /// <summary>Shows <paramref name="row"/>; <paramref name="player"/> is the stay's inventory (none outside play: none held).</summary>
+    public void SetData(ItemData row, GalleryRecord record, PlayerManager? player, Action<ItemData>? onPress)
     {
         _DataCache = row;
         _Record = record;
+        _Player = player;
         _OnPressEvent = onPress;
         Refresh();
     }
@@ -41,8 +44,8 @@ public sealed class GalleryItemInfoLayoutItem : Behaviour
         _PossessionObject?.SetActive(!row.IsHideNum);
         if (!row.IsHideNum)
         {
-            if (_NumOfPossession != null) _NumOfPossession.Value = (PlayerManager.I?.GetItemGroupNum(row.Id) ?? 0).ToString();
-            if (_MaxOfPossession != null) _MaxOfPossession.Value = (PlayerManager.I?.GetItemMaxNum(row.Id) ?? 0).ToString();
+            if (_NumOfPossession != null) _NumOfPossession.Value = (_Player?.GetItemGroupNum(row.Id) ?? 0).ToString();
+            if (_MaxOfPossession != null) _MaxOfPossession.Value = (_Player?.GetItemMaxNum(row.Id) ?? 0).ToString();
         }
         _Button?.AddListenerOnSubmit(OnPress);
     }

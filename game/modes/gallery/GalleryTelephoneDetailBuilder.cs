@@ -8,17 +8,17 @@ namespace Wisp.Game.Modes.Gallery;
 
 public sealed class GalleryTelephoneDetailBuilder : GalleryDetailBuilderBase
 {
-    protected override bool HasData => Rows.Current.Telephone != null;
+    protected override bool HasData => Kept.Telephone != null;
 
     public void SetData(GalleryTelephoneRow row)
     {
-        Rows.Current.Telephone = row;
+        Kept.Telephone = row;
         SetDirty();
     }
 
     protected override void Build(GalleryUIDetail detail)
     {
-        var row = Rows.Current.Telephone!;
+        var row = Kept.Telephone!;
         SetLabel(TermID.Gallery_Top_Telephone);
         var data = DetailOf(TopCategory.Telephone, nameof(GalleryTelephoneDetailBuilder));
         detail.AddBanner(data.Banner, false);
@@ -33,14 +33,14 @@ public sealed class GalleryTelephoneDetailBuilder : GalleryDetailBuilderBase
     /// <summary>A call that follows a visit first asks whether to play the visit before it.</summary>
     public void OnPlayTelephone()
     {
-        var row = Rows.Current.Telephone!;
-        GallerySystem.Instance.NotifyPlayingByGallery();
+        var row = Kept.Telephone!;
+        System.NotifyPlayingByGallery();
         if (row.SetVisitID < 0)
         {
             PlayTelephone();
             return;
         }
-        var builder = DialogManager.I?.CreateDynamicDialog(DynamicDialogName.Telephone_PlaySpoiler_Confirm, (IReadOnlyList<Sprite?>?)null, null,
+        var builder = DialogManager.In(_Services)?.CreateDynamicDialog(DynamicDialogName.Telephone_PlaySpoiler_Confirm, (IReadOnlyList<Sprite?>?)null, null,
             UILayerType.Popup, LayerAppearType.Add, true, []);
         if (builder == null)
         {
@@ -52,8 +52,8 @@ public sealed class GalleryTelephoneDetailBuilder : GalleryDetailBuilderBase
         builder.Open();
     }
 
-    public void PlayTelephone() => _Tables.PlayTelephone(Rows.Current.Telephone!.ID);
+    public void PlayTelephone() => _Tables.PlayTelephone(Kept.Telephone!.ID);
 
     /// <summary>The visit replays, followed by the call that names it.</summary>
-    public void PlayVisit() => _Visits?.StartGalleryByID(Rows.Current.Telephone!.SetVisitID, false);
+    public void PlayVisit() => _Visits?.StartGalleryByID(Kept.Telephone!.SetVisitID, false);
 }

@@ -1,6 +1,5 @@
 using app.Save;
 using Wisp.Engine;
-using Wisp.Game.Foundation;
 using Wisp.Game.Storage;
 using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
@@ -16,8 +15,13 @@ public abstract class GalleryUIBase : Behaviour
 
     public void EntryRootController(GalleryUIController controller) => _GalleryRootCtrl = controller;
 
-    // Read as the screen wakes: the launch's catalogue (none in a gallery shown alone: no entry is then sold), its
-    // save hub (none there: nothing is saved), the world's gallery rows and its gallery record.
+    /// <summary>The gallery of the controller that opened the screen.</summary>
+    internal GallerySystem System => Root.System;
+
+    // Read as the screen wakes: its world's registry (stay-lived rows are asked of it at use), the launch's catalogue
+    // (none in a gallery shown alone: no entry is then sold), its save hub (none there: nothing is saved), the
+    // world's gallery rows and its gallery record.
+    protected ServiceRegistry _Services = null!;
     protected CatalogManager? _Catalog;
     private SaveManager? _Save;
     protected IGalleryTables _Tables = null!;
@@ -25,9 +29,9 @@ public abstract class GalleryUIBase : Behaviour
 
     protected override void Awake()
     {
-        var services = WorldServices.Current;
-        _Catalog = CatalogManager.I;
-        _Save = SaveManager.I;
+        var services = _Services = GameObject.World.Services;
+        _Catalog = CatalogManager.In(services);
+        _Save = SaveManager.In(services);
         _Tables = services.Require<IGalleryTables>(GetType());
         _Record = new GalleryRecord(services);
     }

@@ -41,11 +41,17 @@ public sealed class GalleryUIController : Behaviour, IGalleryScreen
     private FlowManager? _Flow;
     private GallerySystem _System = null!;
     private IGalleryTables _Tables = null!;
+    // The screen's world: the item rows belong to the stay, so they are asked of it when the marks are counted.
+    private ServiceRegistry _Services = null!;
+
+    /// <summary>The gallery the screen joined as it woke.</summary>
+    internal GallerySystem System => _System;
 
     protected override void Awake()
     {
-        _Flow = FlowManager.I;
-        _Tables = WorldServices.Current.Require<IGalleryTables>(GetType());
+        _Services = GameObject.World.Services;
+        _Flow = FlowManager.In(_Services);
+        _Tables = _Services.Require<IGalleryTables>(GetType());
         GallerySystem.Initialize();
         _GalleryState.AddState(GalleryState.Top, TopEnter);
         for (var s = GalleryState.VisitList; s <= GalleryState.TelephoneList; s++)
@@ -140,7 +146,7 @@ public sealed class GalleryUIController : Behaviour, IGalleryScreen
 
     private void TopEnter()
     {
-        var system = GallerySystem.Instance;
+        var system = _System;
         system.CheckUnlockVisit();
         system.CheckUnlockVoiceRecord();
         system.CheckUnlockTelephone();
@@ -163,8 +169,9 @@ public sealed class GalleryUIController : Behaviour, IGalleryScreen
             if (_Screens[i] is { } other && i != (int)nav.State) other.GameObject.SetActive(false);
         var screen = _Screens[(int)nav.State]
             ?? throw new NullReferenceException("[appException] GalleryUIController::StateMachine::" + state + "::enter : " + state + " doesn't contains GalleryUIBase.");
-        screen.GameObject.SetActive(true);
+        // Joined before it shows, so a detail building as it is enabled finds its gallery.
         screen.EntryRootController(this);
+        screen.GameObject.SetActive(true);
         // Back from the detail the list stays as it was.
         screen.OnOpen(previous != GalleryState.Detail);
         if (_OnTransitVolatile is { } action)
@@ -187,12 +194,13 @@ public sealed class GalleryUIController : Behaviour, IGalleryScreen
     public void UpdateNewInfo(TopCategory? category = null)
     {
         var record = _System.Record.LoadOrEmpty();
+        var items = _Services.Get<ItemDataManager>()?.GetItemDataList() ?? [];
         for (var c = TopCategory.Visit; c < TopCategory.Max; c++)
-            if (category == null || category == c) _NewInfo[(int)c] = ComputeNewInfo(c, record, _Tables);
+            if (category == null || category == c) _NewInfo[(int)c] = ComputeNewInfo(c, record, _Tables, items);
     }
 
-    /// <summary>A category's marks from the record: every unlocked row not yet viewed marks its section.</summary>
-    public static NewInfo ComputeNewInfo(TopCategory category, GallerySaveData record, IGalleryTables tables)
+    /// <summary>A category's marks from the record: every unlocked row not yet viewed marks its section (<paramref name="items"/>: the stay's item rows).</summary>
+    public static NewInfo ComputeNewInfo(TopCategory category, GallerySaveData record, IGalleryTables tables, IReadOnlyList<Story.ItemData> items)
     {
         bool[] marks;
         switch (category)
@@ -219,7 +227,7 @@ public sealed class GalleryUIController : Behaviour, IGalleryScreen
                 break;
             case TopCategory.Item:
                 marks = new bool[(int)ItemCategory.Max];
-                foreach (var row in ItemDataManager.I?.GetItemDataList() ?? [])
+                foreach (var row in items)
                     if (row.ItemCategory >= 0 && (int)row.ItemCategory < marks.Length && IsFresh(record.Item, (int)row.Id)) marks[(int)row.ItemCategory] = true;
                 break;
             case TopCategory.Telephone:

@@ -30,6 +30,15 @@ public sealed class GalleryUIDetail : GalleryUIBase
     private float _SubjectBaseSize;
     private Text? _DescriptionCache;
 
+    // Resident: read as the detail wakes (none in a gallery shown alone: the buttons take their own red and green).
+    private ColorManager? _Colors;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _Colors = _Services.Get<ColorManager>();
+    }
+
     public override void OnOpen(bool viewRefresh) { }
 
     private void Add(LayoutItem kind, UILayoutData.OnActivateEvent? onActivate, UILayoutData.GetSizeEvent? getSize)
@@ -90,8 +99,8 @@ public sealed class GalleryUIDetail : GalleryUIBase
         var go = instance.GameObject;
         // The cream pill of the interface's buttons, washed with the table's red or green so its navy label still reads.
         if (go.GetComponentInChildren<Image>() is { } image)
-            image.Color = Color.Lerp(Color.White, ColorManager.I != null
-                ? ColorManager.GetColor32(color == ColorType.Red ? ColorDefine.button_red : ColorDefine.button_green).ToColor()
+            image.Color = Color.Lerp(Color.White, _Colors != null
+                ? _Colors._GetColor32(color == ColorType.Red ? ColorDefine.button_red : ColorDefine.button_green).ToColor()
                 : color == ColorType.Red ? Color.FromBytes(200, 80, 80) : Color.FromBytes(80, 160, 110), ButtonWash);
         if (go.GetComponentInChildren<Text>() is { } label) label.Value = text;
         if (go.GetComponentInChildren<UIButtonBase>() is { } button)

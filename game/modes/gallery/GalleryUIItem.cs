@@ -1,4 +1,3 @@
-using Wisp.Game.Foundation;
 using Wisp.Engine;
 using Wisp.Game.Storage.Text;
 using Wisp.Game.Story;
@@ -10,7 +9,7 @@ namespace Wisp.Game.Modes.Gallery;
 /// <summary>The item list: a grid of items under a heading per category that has any shown, unlocked item.</summary>
 public sealed class GalleryUIItem : GallerySectionList<GalleryUIItem.LayoutItemType>
 {
-    private readonly DialogMediator _DialogMediator = DialogMediator.In(WorldServices.Current);
+    private DialogMediator _DialogMediator = null!;
     public enum LayoutItemType { Group = 0, Info = 1 }
 
     public static readonly Dictionary<ItemCategory, TermID> TypeNameTable = new()
@@ -24,6 +23,12 @@ public sealed class GalleryUIItem : GallerySectionList<GalleryUIItem.LayoutItemT
     public Template? _GroupTemplate, _InfoTemplate;
 
     protected override TopCategory ListCategory => TopCategory.Item;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _DialogMediator = DialogMediator.In(_Services);
+    }
 
     protected override bool RebuildOnOpen(bool viewRefresh) => viewRefresh;
 
@@ -45,7 +50,7 @@ public sealed class GalleryUIItem : GallerySectionList<GalleryUIItem.LayoutItemT
     }
 
     protected override List<HierarchyInfo<LayoutItemType>> BuildHierarchy() =>
-        BuildTree(ItemDataManager.I?.GetItemDataList() ?? [], id => GallerySystem.Instance.IsUnlocked(id));
+        BuildTree(_Services.Get<ItemDataManager>()?.GetItemDataList() ?? [], id => System.IsUnlocked(id));
 
     public static List<HierarchyInfo<LayoutItemType>> BuildTree(IReadOnlyList<ItemData> rows, Func<app.Player.ItemID, bool> isUnlocked)
     {
@@ -66,7 +71,7 @@ public sealed class GalleryUIItem : GallerySectionList<GalleryUIItem.LayoutItemT
     }
 
     protected override void OnActivateInfoItem(HierarchyInfo<LayoutItemType> entry, UIObject instance) =>
-        instance.GameObject.GetComponent<GalleryItemInfoLayoutItem>()?.SetData((ItemData)entry.Data.TableData!, _Record, OnPressInfo);
+        instance.GameObject.GetComponent<GalleryItemInfoLayoutItem>()?.SetData((ItemData)entry.Data.TableData!, _Record, _Services.Get<PlayerManager>(), OnPressInfo);
 
     public void OnPressInfo(ItemData row)
     {

@@ -85,5 +85,5 @@ public sealed class GalleryUIStill : GalleryUIBase
         }
     }
 
-    public void OnPressInfo(GalleryStillRow still) => IStillViewer.Current?.ShowStill(still.ID, null);
+    public void OnPressInfo(GalleryStillRow still) => IStillViewer.In(_Services)?.ShowStill(still.ID, null);
 }

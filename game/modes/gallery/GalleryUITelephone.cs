@@ -37,7 +37,7 @@ public sealed class GalleryUITelephone : GallerySectionList<GalleryUITelephone.L
     protected override bool IsInfo(LayoutItemType type) => type == LayoutItemType.Info;
 
     protected override List<HierarchyInfo<LayoutItemType>> BuildHierarchy() =>
-        BuildTree(_Tables.Telephones, GallerySystem.Instance.IsUnlocked);
+        BuildTree(_Tables.Telephones, System.IsUnlocked);
 
     public static List<HierarchyInfo<LayoutItemType>> BuildTree(IReadOnlyList<GalleryTelephoneRow> rows, Func<TelephoneID, bool> isUnlocked)
     {

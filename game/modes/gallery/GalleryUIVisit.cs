@@ -36,7 +36,7 @@ public sealed class GalleryUIVisit : GallerySectionList<GalleryUIVisit.LayoutIte
     protected override bool IsInfo(LayoutItemType type) => type == LayoutItemType.Info;
 
     protected override List<HierarchyInfo<LayoutItemType>> BuildHierarchy() =>
-        BuildTree(_Tables.Visits, GallerySystem.Instance.IsUnlocked);
+        BuildTree(_Tables.Visits, System.IsUnlocked);
 
     /// <summary>
     /// The visit tree: per category a root section; story visits in sub-sections by runs of their part of the story,
@@ -89,7 +89,7 @@ public sealed class GalleryUIVisit : GallerySectionList<GalleryUIVisit.LayoutIte
         Root.UpdateNewInfo(TopCategory.Visit);
         return entry.Data.ItemType switch
         {
-            LayoutItemType.ChildGroup => (entry.Children ?? []).Any(c => c.Data.TableData is GalleryVisitRow row && !GallerySystem.Instance.IsViewed(row.ID)),
+            LayoutItemType.ChildGroup => (entry.Children ?? []).Any(c => c.Data.TableData is GalleryVisitRow row && !System.IsViewed(row.ID)),
             LayoutItemType.RootGroup => Root.GetIsNew(TopCategory.Visit).IsNew is { } marks && marks[entry.Data.Category],
             _ => false,
         };

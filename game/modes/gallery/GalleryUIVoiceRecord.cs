@@ -28,7 +28,7 @@ public sealed class GalleryUIVoiceRecord : GalleryUIBase
 
     public void ListUpdate()
     {
-        var (rows, placeholder) = Compose(_Tables.VoiceRecords, r => GallerySystem.Instance.IsUnlocked(r.ID));
+        var (rows, placeholder) = Compose(_Tables.VoiceRecords, r => System.IsUnlocked(r.ID));
         _ListCache = rows;
         RefreshView(placeholder);
     }

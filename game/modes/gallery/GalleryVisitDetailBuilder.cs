@@ -5,17 +5,17 @@ namespace Wisp.Game.Modes.Gallery;
 
 public sealed class GalleryVisitDetailBuilder : GalleryDetailBuilderBase
 {
-    protected override bool HasData => Rows.Current.Visit != null;
+    protected override bool HasData => Kept.Visit != null;
 
     public void SetData(GalleryVisitRow row)
     {
-        Rows.Current.Visit = row;
+        Kept.Visit = row;
         SetDirty();
     }
 
     protected override void Build(GalleryUIDetail detail)
     {
-        var row = Rows.Current.Visit!;
+        var row = Kept.Visit!;
         SetLabel(TermID.Gallery_Top_Visit);
         var data = DetailOf(TopCategory.Visit, nameof(GalleryVisitDetailBuilder));
         detail.AddIcon(data.Icon);
@@ -36,8 +36,8 @@ public sealed class GalleryVisitDetailBuilder : GalleryDetailBuilderBase
 
     public void OnPlayVisit(bool byExtend)
     {
-        var row = Rows.Current.Visit!;
-        GallerySystem.Instance.NotifyPlayingByGallery();
+        var row = Kept.Visit!;
+        System.NotifyPlayingByGallery();
         _Visits?.StartGalleryByID(row.ID, byExtend);
     }
 }

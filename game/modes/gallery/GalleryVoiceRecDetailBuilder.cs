@@ -4,17 +4,17 @@ namespace Wisp.Game.Modes.Gallery;
 
 public sealed class GalleryVoiceRecDetailBuilder : GalleryDetailBuilderBase
 {
-    protected override bool HasData => Rows.Current.VoiceRecord != null;
+    protected override bool HasData => Kept.VoiceRecord != null;
 
     public void SetData(GalleryVoiceRecordRow row)
     {
-        Rows.Current.VoiceRecord = row;
+        Kept.VoiceRecord = row;
         SetDirty();
     }
 
     protected override void Build(GalleryUIDetail detail)
     {
-        var row = Rows.Current.VoiceRecord!;
+        var row = Kept.VoiceRecord!;
         SetLabel(TermID.Gallery_Top_VoiceRecord);
         var data = DetailOf(TopCategory.VoiceRecord, nameof(GalleryVoiceRecDetailBuilder));
         detail.AddIcon(data.Icon);
@@ -31,8 +31,8 @@ public sealed class GalleryVoiceRecDetailBuilder : GalleryDetailBuilderBase
     /// <summary>Replays the recording's event; only the recording when <paramref name="byExtend"/>.</summary>
     public void OnPlayVoiceRec(bool byExtend)
     {
-        var row = Rows.Current.VoiceRecord!;
-        GallerySystem.Instance.NotifyPlayingByGallery();
+        var row = Kept.VoiceRecord!;
+        System.NotifyPlayingByGallery();
         _Tables.PlayVoiceRecord(row.ID, byExtend);
     }
 }

@@ -5,7 +5,7 @@ namespace Wisp.Game.Modes.Home;
 
 public sealed class AdventurePanel(HomeMenuSystem system) : PanelBase(system, PanelType.Adventure, FlowID.Adventure)
 {
-    private readonly IAdventureFlow _Adventure = IAdventureFlow.Current;
+    private readonly IAdventureFlow _Adventure = IAdventureFlow.In(system.Services);
 
     public override void UpdateState()
     {

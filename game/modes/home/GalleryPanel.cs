@@ -10,7 +10,7 @@ public sealed class GalleryPanel(HomeMenuSystem system) : PanelBase(system, Pane
 
     public override void OnSubmitEnable()
     {
-        IGallerySystem.Current.RequestTop();
+        IGallerySystem.In(_System.Services).RequestTop();
         base.OnSubmitEnable();
     }
 }

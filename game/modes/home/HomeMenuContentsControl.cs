@@ -8,7 +8,7 @@ public sealed class HomeMenuContentsControl : Behaviour, IAnimationEventReceiver
     // The stay's home menu, read as the menu's template wakes (none in a menu shown alone).
     private HomeMenuSystem? _System;
 
-    protected override void Awake() => _System = HomeMenuSystem.I;
+    protected override void Awake() => _System = GameObject.World.Services.Get<HomeMenuSystem>();
 
     public void playNotice() => _System?.playNotice();
 

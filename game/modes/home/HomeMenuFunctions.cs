@@ -25,10 +25,8 @@ public static class HomeMenuFunctions
         public int LastStop = -1;
     }
 
-    /// <summary>The table's rows, highest priority first; rows of equal priority keep their table order.</summary>
-    public static IReadOnlyList<HomeMenuBGMData> HomeMenuBGMTable => RowsOf(WorldServices.Current);
-
-    private static IReadOnlyList<HomeMenuBGMData> RowsOf(ServiceRegistry services)
+    /// <summary>The world's table rows, highest priority first; rows of equal priority keep their table order.</summary>
+    public static IReadOnlyList<HomeMenuBGMData> RowsOf(ServiceRegistry services)
     {
         var table = services.GetOrAdd<Table>();
         if (table.Rows == null)

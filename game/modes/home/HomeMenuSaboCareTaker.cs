@@ -1,3 +1,4 @@
+using Wisp.Engine;
 using app.Scenario;
 using Wisp.Game.Clock;
 using Wisp.Game.Foundation;
@@ -27,18 +28,22 @@ public sealed class HomeMenuSaboCareTaker : ITimeZoneChengeReceiver
     private bool _IsRequestRenewal;
     private bool _IsChengeMessage;
     private bool _IsConstructed;
-    // Read when the robot's cycle starts, within the stay's home menu; outside play there is no time of day and
-    // without a sound manager (tests of the menu) he cries silently. The robot's own screen is asked for each
-    // time: it comes and goes with the menu's UI.
+    // Read from the home menu's world when the robot's cycle starts; outside play there is no time of day and
+    // without a sound manager (tests of the menu) he cries silently. The robot's own display is asked of that
+    // world each time: it comes and goes with the menu's UI.
+    private readonly ServiceRegistry _Services;
     private ITimeOfDay? _Clock;
     private ITextReplacer _Text = null!;
     private SoundManager? _Sound;
 
-    public HomeMenuSaboCareTaker(IHomeRobotScreen screen, ISaboWorld world)
+    public HomeMenuSaboCareTaker(IHomeRobotScreen screen, ISaboWorld world, ServiceRegistry services)
     {
         _Screen = screen;
         _World = world;
+        _Services = services;
     }
+
+    private SaboUIController? Sabo => SaboUIController.In(_Services);
 
     public State CurrentState => _StateMachine.CurrentState;
     public bool IsRage => CurrentState == State.Rage;
@@ -52,9 +57,9 @@ public sealed class HomeMenuSaboCareTaker : ITimeZoneChengeReceiver
         _StateMachine.AddState(State.Update, UpdateEnter, UpdateStep, UpdateExit);
         _StateMachine.AddState(State.Fatal);
         _StateMachine.AddState(State.Rage, RageEnter, null, RageExit);
-        _Clock = ITimeOfDay.Current;
-        _Text = ITextReplacer.Current;
-        _Sound = SoundManager.I;
+        _Clock = _Services.Get<ITimeOfDay>();
+        _Text = ITextReplacer.In(_Services);
+        _Sound = SoundManager.In(_Services);
         _StateMachine.SetState(State.Init);
         _Clock?.RegisterChengeReceiver(TimeZoneReceiverPriority.HomeMenuSaboCareTaker, this);
         _IsConstructed = true;
@@ -66,8 +71,8 @@ public sealed class HomeMenuSaboCareTaker : ITimeZoneChengeReceiver
     public void OnDestruct()
     {
         _Screen.RemoveBalloonOnSubmitAction();
-        SaboUIController.I?.RemoveRageAction();
-        SaboUIController.I?.EndRage();
+        Sabo?.RemoveRageAction();
+        Sabo?.EndRage();
         if (!_IsConstructed) return;
         _IsConstructed = false;
         _Clock?.UnregisterChengeReceiver(this);
@@ -108,7 +113,7 @@ public sealed class HomeMenuSaboCareTaker : ITimeZoneChengeReceiver
     {
         _Chara!.UpdateSpeak();
         ShowNext();
-        SaboUIController.I?.RegisterRageAction(() => _StateMachine.SetState(State.Rage));
+        Sabo?.RegisterRageAction(() => _StateMachine.SetState(State.Rage));
     }
 
     private void UpdateStep()
@@ -123,16 +128,16 @@ public sealed class HomeMenuSaboCareTaker : ITimeZoneChengeReceiver
         _MsgRefreshTimer.ResetTime();
     }
 
-    private void UpdateExit() => SaboUIController.I?.RemoveRageAction();
+    private void UpdateExit() => Sabo?.RemoveRageAction();
 
     private void RageEnter()
     {
         _Screen.SetSabotText(_Text.Replace(_Chara!.PokeText(), false, false));
         // The poke's cry comes from the rage animation.
-        SaboUIController.I?.StartRage(() => _StateMachine.SetState(State.Update));
+        Sabo?.StartRage(() => _StateMachine.SetState(State.Update));
     }
 
-    private void RageExit() => SaboUIController.I?.EndRage();
+    private void RageExit() => Sabo?.EndRage();
 
     private void ShowNext()
     {

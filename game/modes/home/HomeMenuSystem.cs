@@ -53,6 +53,11 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu,
     private ServiceRegistry _Services = null!;
     private TutorialManager? _Tutorials;
 
+    private SaboUIController? Sabo => SaboUIController.In(_Services);
+
+    /// <summary>The world the stay's home menu was made in; its panels read their services from it.</summary>
+    internal ServiceRegistry Services => _Services;
+
     public override void OnConstruct()
     {
         _Services = WorldServices.Current;
@@ -86,7 +91,7 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu,
     public void ExitInstance()
     {
         _SaboCareTaker?.OnDestruct();
-        SaboUIController.I?.Hide();
+        Sabo?.Hide();
     }
 
     /// <summary>Tutorial steps call this once what has to happen before the menu opens is done.</summary>
@@ -150,7 +155,7 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu,
     private void Employment()
     {
         _SaboCareTaker?.OnDestruct();
-        _SaboCareTaker = new HomeMenuSaboCareTaker(this, new SaboGameWorld(_Services));
+        _SaboCareTaker = new HomeMenuSaboCareTaker(this, new SaboGameWorld(_Services), _Services);
         _SaboCareTaker.OnConstruct();
     }
 
@@ -193,13 +198,13 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu,
     public void AddBalloonOnSubmitAction(Action action)
     {
         if (_IsRegisterEvent) RemoveBalloonOnSubmitAction();
-        SaboUIController.I?.RegisterBalloonOnSubmitAction(action);
+        Sabo?.RegisterBalloonOnSubmitAction(action);
         _IsRegisterEvent = true;
     }
 
     public void RemoveBalloonOnSubmitAction()
     {
-        SaboUIController.I?.RemoveBalloonOnSubmitAction();
+        Sabo?.RemoveBalloonOnSubmitAction();
         _IsRegisterEvent = false;
     }
 
@@ -207,14 +212,14 @@ public sealed class HomeMenuSystem : InGameSingleton<HomeMenuSystem>, IHomeMenu,
     public void SetSabotText(string message)
     {
         if (_Tutorials?.IsExistSabo == true) return;
-        SaboUIController.I?.SetLirrenText(message);
+        Sabo?.SetLirrenText(message);
     }
 
     /// <summary>The home robot's pose; left alone while a tutorial shows its robots.</summary>
     public void SetSabotState(SabotStateType state)
     {
         if (_Tutorials?.IsExistSabo == true) return;
-        var ui = SaboUIController.I;
+        var ui = Sabo;
         switch (state)
         {
             case SabotStateType.Normal: ui?.SetState(LirrenState.Lirren00); break;

@@ -5,7 +5,7 @@ namespace Wisp.Game.Modes.Home;
 
 public sealed class MessagePanel(HomeMenuSystem system) : PanelBase(system, PanelType.Message, FlowID.Message)
 {
-    private readonly IMessageFlow _Messages = IMessageFlow.Current;
+    private readonly IMessageFlow _Messages = IMessageFlow.In(system.Services);
 
     public override void UpdateState()
     {

@@ -5,7 +5,7 @@ namespace Wisp.Game.Modes.Home;
 
 public sealed class MonitorPanel(HomeMenuSystem system) : PanelBase(system, PanelType.Monitor, FlowID.Monitoring)
 {
-    private readonly IMonitoringFlow _Monitoring = IMonitoringFlow.Current;
+    private readonly IMonitoringFlow _Monitoring = system.Services.Require<IMonitoringFlow>(typeof(MonitorPanel));
 
     public override void UpdateState()
     {

@@ -15,14 +15,16 @@ public abstract class PanelBase
     protected readonly HomeMenuSystem _System;
     protected PanelType _Type = PanelType.None;
     protected FlowID _TransFlow = FlowID.INVALID;
-    // The panels are made on the menu's first opening in a stay and live with the stay's home menu; a world
-    // without flows (tests of the menu) changes no flow.
-    protected readonly FlowManager? _Flow = FlowManager.I;
-    private readonly ITutorialReleases _Releases = ITutorialReleases.Current;
+    // The panels are made on the menu's first opening in a stay and live with the stay's home menu, reading
+    // the menu's world then; a world without flows (tests of the menu) changes no flow.
+    protected readonly FlowManager? _Flow;
+    private readonly ITutorialReleases _Releases;
 
     protected PanelBase(HomeMenuSystem system, PanelType type, FlowID transFlow)
     {
         _System = system;
+        _Flow = FlowManager.In(system.Services);
+        _Releases = ITutorialReleases.In(system.Services);
         _Type = type;
         _TransFlow = transFlow;
         UpdateState();

@@ -7,10 +7,10 @@ namespace Wisp.Game.Modes.Home;
 
 public sealed class RestPanel(HomeMenuSystem system) : PanelBase(system, PanelType.Rest, FlowID.Gift)
 {
-    private readonly PlayerManager? _Player = PlayerManager.I;
-    private readonly TimeZoneManager? _TimeZone = TimeZoneManager.I;
-    private readonly DialogMediator _DialogMediator = DialogMediator.In(WorldServices.Current);
-    private readonly IMonitoringFlow _Monitoring = IMonitoringFlow.Current;
+    private readonly PlayerManager? _Player = system.Services.Get<PlayerManager>();
+    private readonly TimeZoneManager? _TimeZone = system.Services.Get<TimeZoneManager>();
+    private readonly DialogMediator _DialogMediator = DialogMediator.In(system.Services);
+    private readonly IMonitoringFlow _Monitoring = system.Services.Require<IMonitoringFlow>(typeof(RestPanel));
 
     public override void UpdateState() =>
         State = IsNight && _Player?.HasKeyGiftItem() == true ? PanelState.NoticeMain : PanelState.Enable;

@@ -40,7 +40,7 @@ public sealed class SaboGameWorld : ISaboWorld
     public int ScenarioNo => Scenario?.CurrentScenarioNo ?? -1;
     public bool IsEndless => Scenario?.IsEndless() ?? false;
     public StoryMode StoryMode => Scenario?.StoryMode ?? StoryMode.None;
-    public Episode Episode => CatalogFunctions.GetCurrentEpisode();
+    public Episode Episode => CatalogFunctions.GetCurrentEpisode(_Services.Get<IScenarioPosition>());
     public bool IsWaiting => Scenario?.IsWaiting() ?? false;
     public bool IsDelivered(Episode episode) => CatalogManager.In(_Services)?.IsExistEpisodeProduct((Contents.Episode)(int)episode, false) ?? false;
     public int Random(int count) => System.Random.Shared.Next(count);

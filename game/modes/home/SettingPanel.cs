@@ -6,7 +6,7 @@ namespace Wisp.Game.Modes.Home;
 
 public sealed class SettingPanel(HomeMenuSystem system) : PanelBase(system, PanelType.Setting, FlowID.Settings)
 {
-    private readonly DialogManager? _Dialogs = DialogManager.I;
+    private readonly DialogManager? _Dialogs = DialogManager.In(system.Services);
 
     public override void UpdateState() => State = PanelState.Enable;
 

@@ -7,9 +7,9 @@ namespace Wisp.Game.Modes.Home;
 
 public sealed class VisitPanel(HomeMenuSystem system) : PanelBase(system, PanelType.Visit, FlowID.Visit)
 {
-    private readonly IVisitRequests? _Visits = IVisitRequests.Current; // none outside play: no visit is asked for
-    private readonly ScenarioManager? _Scenario = ScenarioManager.I;
-    private readonly IDialogService _Dialogs = IDialogService.Current;
+    private readonly IVisitRequests? _Visits = system.Services.Get<IVisitRequests>(); // none outside play: no visit is asked for
+    private readonly ScenarioManager? _Scenario = system.Services.Get<ScenarioManager>();
+    private readonly IDialogService _Dialogs = IDialogService.In(system.Services);
 
     public override void UpdateState()
     {

@@ -5,7 +5,7 @@ using Wisp.Game.Script;
 namespace Wisp.Game.Modes.Message;
 
 /// <summary>The message scripts' branches: the reply style of Torwen's motion, and two random picks among conditions.</summary>
-public sealed class MessageBranchConditionChecker : BranchConditionChecker
+public sealed class MessageBranchConditionChecker(IMonitoringFlow monitoring) : BranchConditionChecker
 {
     public const string Motion = "モーション分岐";
     public const string SpecialRandom = "ランダム分岐（条件）";
@@ -26,10 +26,10 @@ public sealed class MessageBranchConditionChecker : BranchConditionChecker
     }
 
     /// <summary>While his motion engine runs, whether the reply style of his motion is the first option; otherwise it holds.</summary>
-    public static bool BranchMotion(string[]? options)
+    public bool BranchMotion(string[]? options)
     {
         if (options is not { Length: > 0 }) return true;
-        var style = IMonitoringFlow.Current.ReplyType;
+        var style = monitoring.ReplyType;
         return style == null || options[0] == style;
     }
 

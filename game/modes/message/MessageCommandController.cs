@@ -36,7 +36,13 @@ public sealed class MessageCommandController : CommandController<MessageCommandD
 
     public bool IsWorking => CurrentTopic.ID.Length > 0;
 
-    public override BranchConditionChecker CreateBranchConditionChecker() => new MessageBranchConditionChecker();
+    // The registry of the world the topic plays in: its data bank and its monitoring, which the branches ask.
+    private readonly Engine.ServiceRegistry _services;
+
+    public MessageCommandController(Engine.ServiceRegistry services) => _services = services;
+
+    public override BranchConditionChecker CreateBranchConditionChecker() =>
+        new MessageBranchConditionChecker(_services.Require<Frame.IMonitoringFlow>(typeof(MessageBranchConditionChecker)));
 
     /// <summary>
     /// Plays a topic of the data bank from a row (-1 for the first); a topic with no sheet plays the placeholder.
@@ -45,7 +51,7 @@ public sealed class MessageCommandController : CommandController<MessageCommandD
     public bool StartTopic(string topicID, int index)
     {
         if (string.IsNullOrEmpty(topicID)) return false;
-        var topic = MessageAllDataBank.Current?.FindTopic(topicID);
+        var topic = _services.Get<MessageAllDataBank>()?.FindTopic(topicID);
         if (topic == null)
         {
             Debug.LoggerError("Message", $"the topic \"{topicID}\" is not in the message tables; nothing plays");

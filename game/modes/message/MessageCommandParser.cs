@@ -7,10 +7,10 @@ public sealed class MessageCommandParser
 {
     private readonly List<MessageCommandData>? _rows;
 
-    /// <summary>Reads the sheet of a topic of the data bank; an unknown topic's sheet is never looked for.</summary>
-    public MessageCommandParser(string topicID)
+    /// <summary>Reads the sheet of a topic of the data bank in <paramref name="services"/>; an unknown topic's sheet is never looked for.</summary>
+    public MessageCommandParser(Engine.ServiceRegistry services, string topicID)
     {
-        if (MessageAllDataBank.Current?.FindTopic(topicID) == null) return;
+        if (services.Get<MessageAllDataBank>()?.FindTopic(topicID) == null) return;
         _rows = TextAssetUtility.OpenTable<MessageCommandData>(MessageCommandController.SheetPath(topicID));
     }
 

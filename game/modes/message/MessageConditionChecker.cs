@@ -32,15 +32,18 @@ public sealed class MessageConditionChecker
     private readonly FlagManager? _flags;
     private readonly RealTimeManager? _clock;
     private readonly ITutorials _tutorials;
+    // The monitoring quests and gifts are made after the stay starts messaging, so they are asked of the registry when a topic is checked.
+    private readonly Engine.ServiceRegistry _services;
 
     public MessageConditionChecker(Engine.ServiceRegistry services)
     {
+        _services = services;
         _bank = services.Get<MessageAllDataBank>();
         _position = services.Get<ScenarioManager>();
         _player = services.Get<PlayerManager>();
         _flags = services.Get<FlagManager>();
         _clock = RealTimeManager.In(services);
-        _tutorials = ITutorials.Current;
+        _tutorials = ITutorials.In(services);
         _occurrence =
         [
             CheckConditionTimeZone, CheckConditionEpisode, CheckConditionScenarioID, CheckConditionScenarioLimitID,
@@ -153,10 +156,10 @@ public sealed class MessageConditionChecker
         string.IsNullOrEmpty(topic.ConditionPlayerFlag) || _flags?.GetFlag(topic.ConditionPlayerFlag) == true;
 
     public bool CheckConditionMonitorID(TopicData topic) =>
-        string.IsNullOrEmpty(topic.ConditionMonitorID) || IMonitoringQuests.Current.IsFinishedQuest(topic.ConditionMonitorID, false);
+        string.IsNullOrEmpty(topic.ConditionMonitorID) || IMonitoringQuests.In(_services).IsFinishedQuest(topic.ConditionMonitorID, false);
 
     public bool CheckConditionPresentItemID(TopicData topic) =>
-        topic.ConditionPresentItemID.IsInvalidated() || IMonitoringGifts.Current.IsSentGift(topic.ConditionPresentItemID);
+        topic.ConditionPresentItemID.IsInvalidated() || IMonitoringGifts.In(_services).IsSentGift(topic.ConditionPresentItemID);
 
     public bool CheckConditionSendCount(TopicData topic) =>
         string.IsNullOrEmpty(topic.ConditionSendCountID) || SentCount(topic.ConditionSendCountID) >= topic.ConditionSendCount;

@@ -8,13 +8,14 @@ namespace Wisp.Game.Modes.Message;
 /// <summary>Plays a topic through at once without showing it, logging what the partner says.</summary>
 public static class MessageHideEnder
 {
-    public static void Execute(string topicID)
+    /// <summary>Plays the topic through in the stay whose registry is <paramref name="services"/>.</summary>
+    public static void Execute(Engine.ServiceRegistry services, string topicID)
     {
-        var manager = MessageManager.I;
-        var topic = MessageAllDataBank.Current?.FindTopic(topicID);
+        var manager = services.Get<MessageManager>();
+        var topic = services.Get<MessageAllDataBank>()?.FindTopic(topicID);
         if (topic == null || manager?.SaveManager is not { } saves) return;
         var type = topic.Destination;
-        var player = new MessageCommandController();
+        var player = new MessageCommandController(services);
         if (!player.StartTopic(topicID, -1)) return;
         Log(saves, type, topicID, MessageLogType.Start, topicID, 0);
         // A sheet whose rows lead back on themselves must not hold the game.

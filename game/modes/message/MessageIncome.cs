@@ -23,23 +23,28 @@ public sealed class MessageIncome
     private readonly List<TopicData> _queue = new();
     private float _checkTimer;
 
-    // Read when the partner's timeline makes its income: the world it steps in and the stay's messaging and story
-    // (the story may be an empty slot in a stay a test builds).
+    // Read when the partner's timeline makes its income: the world it steps in and the stay's messaging, story and
+    // parameter rows (the story and its rows may be empty slots in a stay a test builds).
     private readonly Wisp.Engine.World _world;
     private readonly MessageManager? _manager;
     private readonly ScenarioManager? _scenario;
+    private readonly ScenarioParameterStorage? _parameters;
     private readonly MessageAllDataBank? _allBank;
     private readonly MessageConditionChecker? _conditions;
 
     /// <param name="currentTopic">The topic the partner's conversation is playing; empty for none.</param>
-    public MessageIncome(DestinationType type, Func<string> currentTopic, MessageAllDataBank bank)
+    /// <param name="world">The world the partner's timeline steps in.</param>
+    /// <param name="manager">The stay's messaging that made the timeline.</param>
+    public MessageIncome(Wisp.Engine.World world, MessageManager manager, DestinationType type, Func<string> currentTopic, MessageAllDataBank bank)
     {
         DestinationType = type;
         _currentTopic = currentTopic;
-        _world = Wisp.Engine.World.Current;
-        _manager = MessageManager.I;
-        _scenario = ScenarioManager.I;
-        _allBank = MessageAllDataBank.Current;
+        _world = world;
+        _manager = manager;
+        var services = world.Services;
+        _scenario = services.Get<ScenarioManager>();
+        _parameters = services.Get<ScenarioParameterStorage>();
+        _allBank = services.Get<MessageAllDataBank>();
         _conditions = _manager?.Conditions;
         _incomeList = bank.Topics.Where(t => t.IsIncome && t.Destination == type).ToList();
         if (type == DestinationType.Torwen)
@@ -134,9 +139,9 @@ public sealed class MessageIncome
 
     // A parameter row without the delay is a data fault: it is named, and the message comes without waiting
     // rather than never.
-    private static float Delay(Func<ScenarioParameterStorage, float> read)
+    private float Delay(Func<ScenarioParameterStorage, float> read)
     {
-        if (ScenarioParameterStorage.I is not { } row) return 0f;
+        if (_parameters is not { } row) return 0f;
         try
         {
             return read(row);

@@ -75,12 +75,12 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
 
     public void OnInGameStartReusable()
     {
-        var services = WorldServices.Current;
-        _incidents = IncidentObserver.I;
-        _scenario = ScenarioManager.I;
-        _tutorialManager = TutorialManager.I;
-        _clock = RealTimeManager.I;
-        _tutorials = ITutorials.Current;
+        var services = _world.Services;
+        _incidents = services.Get<IncidentObserver>();
+        _scenario = services.Get<ScenarioManager>();
+        _tutorialManager = services.Get<TutorialManager>();
+        _clock = RealTimeManager.In(services);
+        _tutorials = ITutorials.In(services);
         try
         {
             AllBank = new MessageAllDataBank();
@@ -93,8 +93,8 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
         }
         services.Replace(AllBank);
         Conditions = new MessageConditionChecker(services);
-        PossessionBank = new MessagePossessionDataBank(AllBank, Conditions, id => IsTalkingTopic(id) || ContainsEndTopics(id));
-        RealTimer = new MessageRealTimer();
+        PossessionBank = new MessagePossessionDataBank(AllBank, Conditions, services, id => IsTalkingTopic(id) || ContainsEndTopics(id));
+        RealTimer = new MessageRealTimer(services);
         SaveManager = new MessageSaveManager(AllBank, PossessionBank, RealTimer);
         if (_incidents is { } bus)
         {
@@ -108,9 +108,9 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
         // The conversations run for the whole stay, whatever scene shows.
         _timelines = new GameObject("MessageTimelines");
         _timelines.DontDestroyOnLoad();
-        _timelines.AddComponent(new MessageMateTimeline());
-        _timelines.AddComponent(new MessageTimeline(DestinationType.Guard));
-        _timelines.AddComponent(new MessageTimeline(DestinationType.Librarian));
+        _timelines.AddComponent(new MessageMateTimeline(this));
+        _timelines.AddComponent(new MessageTimeline(this, DestinationType.Guard));
+        _timelines.AddComponent(new MessageTimeline(this, DestinationType.Librarian));
     }
 
     public void OnInGameRefreshReusable()
@@ -131,7 +131,7 @@ public sealed class MessageManager : InGameSingleton<MessageManager>, IInGameSta
         _timelineMap.Clear();
         _endTopics.Clear();
         _eventData.Clear();
-        var services = WorldServices.Current;
+        var services = _world.Services;
         if (ReferenceEquals(services.Get<MessageAllDataBank>(), AllBank)) services.Replace<MessageAllDataBank>(null);
         if (ReferenceEquals(services.Get<IMessageFlow>(), this)) services.Replace<IMessageFlow>(null);
         if (ReferenceEquals(services.Get<IMessageTopics>(), this)) services.Replace<IMessageTopics>(null);

@@ -20,7 +20,7 @@ public sealed class MessageMateTimeline : MessageTimeline
     /// </summary>
     public const float PhoneWaitLimit = 60f;
 
-    public MessageMateTimeline() : base(DestinationType.Torwen) { }
+    public MessageMateTimeline(MessageManager manager) : base(manager, DestinationType.Torwen) { }
 
     // The stay's parameter rows and player, read when the timeline is made (either may be an empty slot in a stay a
     // test builds: no intimacy is then given). The quests are made after it, so its world is asked for them when a topic ends.
@@ -30,9 +30,9 @@ public sealed class MessageMateTimeline : MessageTimeline
 
     protected override void Awake()
     {
-        _parameters = ScenarioParameterStorage.I;
-        _player = PlayerManager.I;
         _services = GameObject.World.Services;
+        _parameters = _services.Get<ScenarioParameterStorage>();
+        _player = _services.Get<PlayerManager>();
         base.Awake();
     }
 

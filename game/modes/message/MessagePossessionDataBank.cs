@@ -18,6 +18,8 @@ public sealed class MessagePossessionDataBank
     private readonly MessageAllDataBank _all;
     private readonly MessageConditionChecker _conditions;
     private readonly Func<string, bool>? _underWay;
+    // The launch's catalogue, read when the bank is made (none outside a launch: no stamp set is usable).
+    private readonly CatalogManager? _catalog;
     private readonly List<TopicData> _topics = new();
     private readonly List<string> _lost = new();
     private readonly Dictionary<StampOwner, List<StampData>> _stamps = new()
@@ -26,12 +28,14 @@ public sealed class MessagePossessionDataBank
         [StampOwner.Mate] = new(),
     };
 
+    /// <param name="services">The registry of the world whose stay holds the bank.</param>
     /// <param name="underWay">Whether the message manager has the topic under way: talked about in a conversation or ended and waiting to complete.</param>
-    public MessagePossessionDataBank(MessageAllDataBank all, MessageConditionChecker conditions, Func<string, bool>? underWay = null)
+    public MessagePossessionDataBank(MessageAllDataBank all, MessageConditionChecker conditions, Engine.ServiceRegistry services, Func<string, bool>? underWay = null)
     {
         _all = all;
         _conditions = conditions;
         _underWay = underWay;
+        _catalog = CatalogManager.In(services);
         LoadStampList();
     }
 
@@ -151,9 +155,9 @@ public sealed class MessagePossessionDataBank
 
     // A set counts when its record names at least one entry and every valid entry passes the version
     // gate; an entry the catalogue does not hold makes the set unavailable.
-    private static bool IsAvailableSet(StampSetID id)
+    private bool IsAvailableSet(StampSetID id)
     {
-        var catalog = CatalogManager.I;
+        var catalog = _catalog;
         var set = catalog?.GetBonusData(id);
         if (catalog == null || set?.Targets is not { Length: > 0 } targets) return false;
         foreach (var target in targets)

@@ -53,7 +53,7 @@ public sealed class MessagePushMediator
         bool stays = displayTime == DisplayTime.NotClose;
         if (stays)
         {
-            if (UIPushGroup.Instance?.GetCount(c => c.PushData?.DisplayTime <= -1f) > 0) return;
+            if (UIPushGroup.In(_world.Services)?.GetCount(c => c.PushData?.DisplayTime <= -1f) > 0) return;
             record.DisplayTime = UIPushData.NotCloseByTime;
         }
         record._OnGenerate = pushChip =>
@@ -81,14 +81,14 @@ public sealed class MessagePushMediator
 
     public void Lock(string tag)
     {
-        UIPushGroup.Instance?.DeleteAll();
-        if (UIPushGroup.Instance is { } group) group.EnableGenerate = false;
+        UIPushGroup.In(_world.Services)?.DeleteAll();
+        if (UIPushGroup.In(_world.Services) is { } group) group.EnableGenerate = false;
         _lockRequestCount++;
     }
 
     public void UnLock(string tag)
     {
         if (_lockRequestCount > 0) _lockRequestCount--;
-        if (_lockRequestCount == 0 && UIPushGroup.Instance is { } group) group.EnableGenerate = true;
+        if (_lockRequestCount == 0 && UIPushGroup.In(_world.Services) is { } group) group.EnableGenerate = true;
     }
 }

@@ -30,10 +30,11 @@ public sealed class MessageRealTimer
     // The device clock, read when the stay's messaging makes the timers; without one the machine's clock counts.
     private readonly RealTimeManager? _clock;
 
-    public MessageRealTimer()
+    /// <summary>The timers as the story file last kept them, on the device clock of <paramref name="services"/>' world.</summary>
+    public MessageRealTimer(Engine.ServiceRegistry services)
     {
-        _clock = RealTimeManager.I;
-        foreach (var entry in SaveManager.I?.GetSaveDataReadOnly<MessageTimerData>()?.list ?? [])
+        _clock = RealTimeManager.In(services);
+        foreach (var entry in SaveManager.In(services)?.GetSaveDataReadOnly<MessageTimerData>()?.list ?? [])
             _timers[(DestinationType)entry.destination] = new Data { acquisition = entry.acquisition, second = entry.second, time = DateTime.FromBinary(entry.time) };
     }
 

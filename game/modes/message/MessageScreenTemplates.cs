@@ -50,7 +50,7 @@ public static class MessageScreenTemplates
     public static void Register(World world) =>
         world.Services.GetOrAdd(world, static w =>
         {
-            w.Templates.Register(DockPath, BuildDock);
+            w.Templates.Register(DockPath, () => BuildDock(w));
             for (int i = 0; i <= (int)TalkLogType.PhotoNPC; i++)
             {
                 var type = (TalkLogType)i;
@@ -84,7 +84,8 @@ public static class MessageScreenTemplates
 
     // ---- the dock ----
 
-    private static GameObject BuildDock()
+    // The dock's lists take their row templates from the world the dock is built in.
+    private static GameObject BuildDock(World world)
     {
         var dock = Ui.CreateObject("MessageDock");
         dock.Rect().Stretch();
@@ -99,12 +100,12 @@ public static class MessageScreenTemplates
 
         var main = Ui.CreateObject("Main", dock.Transform);
         main.Rect().Stretch();
-        var timeline = BuildTimeline(main.Transform);
+        var timeline = BuildTimeline(world, main.Transform);
         var sendTab = BuildSendTab(main.Transform);
 
         var log = Ui.CreateObject("Log", dock.Transform);
         log.Rect().Stretch();
-        var logController = BuildLogList(log.Transform);
+        var logController = BuildLogList(world, log.Transform);
 
         var offset = Ui.CreateObject("LogScreenOffset", dock.Transform);
         offset.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(10, 10), new Vector2(0, -(InputRowHeight)));
@@ -166,7 +167,7 @@ public static class MessageScreenTemplates
 
     // ---- the timeline ----
 
-    private static MessageUITimeLineController BuildTimeline(Transform parent)
+    private static MessageUITimeLineController BuildTimeline(World world, Transform parent)
     {
         var go = Ui.CreateObject("TimeLine", parent);
         // Between the top bar and the input row over the bottom bar.
@@ -192,7 +193,7 @@ public static class MessageScreenTemplates
         controller.ScrollView = scroll;
         controller.LayoutGroup = group;
         controller.EmptyNote = EmptyNote(go.Transform, new Vector2(860, 200), Vector2.Zero);
-        controller.TextPreferredTemplate = World.Current.Templates.Get(SamplePath);
+        controller.TextPreferredTemplate = world.Templates.Get(SamplePath);
         return controller;
     }
 
@@ -539,7 +540,7 @@ public static class MessageScreenTemplates
 
     public const string LogRowPath = "Prefabs/UI/Message/LogRow";
 
-    private static MessageUILogController BuildLogList(Transform parent)
+    private static MessageUILogController BuildLogList(World world, Transform parent)
     {
         var go = Ui.CreateObject("LogList", parent);
         go.Rect().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
@@ -561,7 +562,6 @@ public static class MessageScreenTemplates
         var controller = go.AddComponent<MessageUILogController>();
         controller.LG = group;
         controller.EmptyNote = EmptyNote(go.Transform, new Vector2(860, 200), Vector2.Zero);
-        var world = World.Current;
         for (int i = 0; i < controller.GenData.Length; i++)
             controller.GenData[i].Template = world.Templates.Get(LogRowPath + i);
         return controller;

@@ -9,5 +9,6 @@ public static class MessageSoundTable
     public static readonly SoundRequestData TextBox = new() { Id = 13, Type = SoundRequestData.SoundRequestType.Se };
     public static readonly SoundRequestData GetStill = new() { Id = 29, Type = SoundRequestData.SoundRequestType.Se };
 
-    public static void Play(SoundRequestData sound) => SoundManager.I?.RequestSE(sound.Id);
+    /// <summary>Plays the sound through the sound manager of the world whose registry is <paramref name="services"/>, when there is one.</summary>
+    public static void Play(Engine.ServiceRegistry services, SoundRequestData sound) => SoundManager.In(services)?.RequestSE(sound.Id);
 }

@@ -26,7 +26,12 @@ public class MessageTimeline : Behaviour
     private bool _pushLocked;
     private Action<bool>? _onPause;
 
-    public MessageTimeline(DestinationType type) => DestinationType = type;
+    /// <param name="manager">The stay's messaging that makes the timeline.</param>
+    public MessageTimeline(MessageManager manager, DestinationType type)
+    {
+        _manager = manager;
+        DestinationType = type;
+    }
 
     public DestinationType DestinationType { get; }
     public NewExMarkType IconState { get; protected set; }
@@ -50,7 +55,7 @@ public class MessageTimeline : Behaviour
 
     // The stay's message manager that made this timeline, and the phone, read when the timeline is made. The screen
     // comes and goes with the scenes while the timeline lives the whole stay, so it is asked for each time.
-    private MessageManager _manager = null!;
+    private readonly MessageManager _manager;
     private IMonitoringFlow _phone = null!;
     private MessagePushMediator _pushes = null!;
 
@@ -72,12 +77,13 @@ public class MessageTimeline : Behaviour
 
     protected override void Awake()
     {
-        var manager = _manager = MessageManager.I ?? throw new InvalidOperationException("[appException] MessageTimeline: no message manager");
-        _phone = IMonitoringFlow.Current;
-        _pushes = MessagePushMediator.Of(GameObject.World);
+        var manager = _manager;
+        var world = GameObject.World;
+        _phone = world.Services.Require<IMonitoringFlow>(GetType());
+        _pushes = MessagePushMediator.Of(world);
         manager.RegisterTimeLine(this);
-        Command = new MessageCommandController();
-        Income = new MessageIncome(DestinationType, () => CurrentTopicID, manager.AllBank!);
+        Command = new MessageCommandController(world.Services);
+        Income = new MessageIncome(world, manager, DestinationType, () => CurrentTopicID, manager.AllBank!);
         _onPause = OnApplicationPause;
         GameObject.World.Platform.ApplicationPause += _onPause;
     }

@@ -8,6 +8,6 @@ public sealed class MessageTopicRemoveAlertText : Behaviour
 {
     protected override void OnEnable()
     {
-        if (GetComponent<Text>() is { } text) text.Value = MessageAllDataBank.Current?.TopicRemoveAlertText() ?? "";
+        if (GetComponent<Text>() is { } text) text.Value = GameObject.World.Services.Get<MessageAllDataBank>()?.TopicRemoveAlertText() ?? "";
     }
 }

@@ -383,8 +383,9 @@ public sealed class MessageUIController : Behaviour, IMessageScreen
     public void PushNotify(DestinationType type, string text, string id)
     {
         if (CurrentState is State.LogList or State.LogShow) return;
-        if (MessageAllDataBank.Current?.ContainsPushDontGenerate(id) == true) return;
+        var bank = Services.Get<MessageAllDataBank>();
+        if (bank?.ContainsPushDontGenerate(id) == true) return;
         _pushes.Notify(new MessagePushData(type, TermID.Message_Push.GetText(), _ => OnMessagePushButton(type)),
-            MessageAllDataBank.Current?.ContainsPushDontDestroy(id) == true ? MessagePushMediator.DisplayTime.NotClose : MessagePushMediator.DisplayTime.Default);
+            bank?.ContainsPushDontDestroy(id) == true ? MessagePushMediator.DisplayTime.NotClose : MessagePushMediator.DisplayTime.Default);
     }
 }

@@ -56,6 +56,9 @@ public sealed class MessageUILogController : Behaviour
     // the services of the world it stands in when it needs them.
     private ServiceRegistry Services => GameObject.World.Services;
 
+    // The stay's data bank, asked of this screen's world: the screen outlives a stay's messaging.
+    private MessageAllDataBank? Bank => Services.Get<MessageAllDataBank>();
+
     protected override void Awake()
     {
         _categoryList = TextAssetUtility.OpenTable<CategoryData>(CategoryData.DataPath) ?? new();
@@ -125,7 +128,7 @@ public sealed class MessageUILogController : Behaviour
             if (Layer(row) == 0) GenData[0].Elements.Add((row.Category, row.Parent));
         foreach (var row in _categoryList)
             if (Layer(row) == 1) GenData[1].Elements.Add((row.Category, row.Parent));
-        var bank = MessageAllDataBank.Current;
+        var bank = Bank;
         foreach (var id in _logMap.Keys)
             if (bank?.FindTopic(id) is { } topic) GenData[2].Elements.Add((topic.ID, topic.Category));
     }
@@ -186,7 +189,7 @@ public sealed class MessageUILogController : Behaviour
             if (go.GetComponentInChildren<Text>() is { } heading) heading.Value = TextReplace.Replace(name, false, false);
             return;
         }
-        var topic = MessageAllDataBank.Current?.FindTopic(name);
+        var topic = Bank?.FindTopic(name);
         if (go.GetComponentInChildren<Text>() is { } text) text.Value = TextReplace.Replace(topic?.Name ?? "", false, false);
         if (go.Transform.Find("bg/topicicon") is { } icon && topic != null)
         {

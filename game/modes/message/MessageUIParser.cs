@@ -1,4 +1,3 @@
-using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Modes.Message;
 
@@ -10,14 +9,15 @@ public static class MessageUIParser
         public readonly Dictionary<string, MessageCommandParser> Cache = new();
     }
 
-    public static void ClearCache() => WorldServices.Local<Parsers>().Cache.Clear();
+    // Each world keeps its own parsed sheets, in the registry its callers hold.
+    public static void ClearCache(Engine.ServiceRegistry services) => services.GetOrAdd<Parsers>().Cache.Clear();
 
-    public static string GetText(string topicID, int groupID)
+    public static string GetText(Engine.ServiceRegistry services, string topicID, int groupID)
     {
-        var cache = WorldServices.Local<Parsers>().Cache;
+        var cache = services.GetOrAdd<Parsers>().Cache;
         if (!cache.TryGetValue(topicID, out var parser))
         {
-            parser = new MessageCommandParser(topicID);
+            parser = new MessageCommandParser(services, topicID);
             if (parser.LoadFailure) return "";
             cache[topicID] = parser;
         }
@@ -25,9 +25,9 @@ public static class MessageUIParser
     }
 
     /// <summary>The text of the topic's first message of the player.</summary>
-    public static string GetFirstSendText(string topicID)
+    public static string GetFirstSendText(Engine.ServiceRegistry services, string topicID)
     {
-        var player = new MessageCommandController();
+        var player = new MessageCommandController(services);
         if (!player.StartTopic(topicID, -1)) return "";
         var row = player.GetSpecificCommand(MessageCommandController.SendCommand, null);
         player.OnDestroy();

@@ -333,7 +333,7 @@ public sealed class MessageUISendTabController : Behaviour
         if (!IsOpen)
         {
             OpenSendTabs(AnimationMode.Play);
-            MessageSoundTable.Play(MessageSoundTable.TextBox);
+            MessageSoundTable.Play(Services, MessageSoundTable.TextBox);
         }
         SendTabsActivate(IsSelectingReply ? SendTabsState.Reply : SendTabsState.Topic);
     }
@@ -424,9 +424,9 @@ public sealed class MessageUISendTabController : Behaviour
         if (!IsOpen || (uint)idx >= (uint)_activeTopicCache.Count) return;
         var item = _activeTopicCache[idx];
         SelectedTopic = item;
-        var catalog = MessageAllDataBank.Current?.FindTopic(item.id)?.ConditionCatalogID ?? CatalogID.None;
+        var catalog = Services.Get<MessageAllDataBank>()?.FindTopic(item.id)?.ConditionCatalogID ?? CatalogID.None;
         if (!CatalogSystem.CheckValidApplicationVersion(Services, catalog, true)) return;
-        SetTextValue(TextReplace.Replace(MessageUIParser.GetFirstSendText(item.id), false, false));
+        SetTextValue(TextReplace.Replace(MessageUIParser.GetFirstSendText(Services, item.id), false, false));
     }
 
     public void OnOpenReplyView()
@@ -551,7 +551,7 @@ public sealed class MessageUISendTabController : Behaviour
         RemoveTopic(SelectedTopic);
         ClearReply();
         ResetSendTabs(AnimationMode.Play);
-        MessageSoundTable.Play(MessageSoundTable.Submit);
+        MessageSoundTable.Play(Services, MessageSoundTable.Submit);
     }
 
     private void RemoveTopic(TopicItemData? item)

@@ -151,7 +151,7 @@ public sealed class MessageUITimeLineController : Behaviour
 
     public void SendStill(int id, bool show)
     {
-        if (!Story.IMonitoringQuests.Current.TryGetStillQuest(id, out string name, out _, out _, out _)) return;
+        if (!Story.IMonitoringQuests.In(Services).TryGetStillQuest(id, out string name, out _, out _, out _)) return;
         AddTalkLog(new TalkLogData { type = TalkLogType.Still, still = id, message = Format(TermID.Message_Quest_End.GetText(), name), isFirstActive = !show });
     }
 
@@ -179,7 +179,7 @@ public sealed class MessageUITimeLineController : Behaviour
             _writingItem = null;
             _writingItemIdx = -1;
         }
-        MessageSoundTable.Play(MessageSoundTable.Submit);
+        MessageSoundTable.Play(Services, MessageSoundTable.Submit);
     }
 
     private static string Format(string format, string argument)
@@ -268,7 +268,7 @@ public sealed class MessageUITimeLineController : Behaviour
                 if (data.isFirstActive)
                 {
                     go.GetComponent<MessageStillDelayActivator>()?.SetDelay();
-                    MessageSoundTable.Play(MessageSoundTable.GetStill);
+                    MessageSoundTable.Play(Services, MessageSoundTable.GetStill);
                 }
                 else
                 {
@@ -290,7 +290,7 @@ public sealed class MessageUITimeLineController : Behaviour
     private void ListenStill(UIButtonBase button, int id)
     {
         button.RemoveAllListenersOnSubmit();
-        button.AddListenerOnSubmit(() => Frame.IStillViewer.Current?.ShowStill((app.Still.StillID)id, unlocking => OnCloseStill(id, unlocking)));
+        button.AddListenerOnSubmit(() => Frame.IStillViewer.In(Services)?.ShowStill((app.Still.StillID)id, unlocking => OnCloseStill(id, unlocking)));
     }
 
     // ---- rebuilding from the logs ----
@@ -302,15 +302,15 @@ public sealed class MessageUITimeLineController : Behaviour
         {
             switch (entry.type)
             {
-                case MessageLogType.Mine: SendText(MessageUIParser.GetText(entry.contentsID, entry.groupID), DestinationType.Mine, true, false); break;
-                case MessageLogType.Theirs: SendText(MessageUIParser.GetText(entry.contentsID, entry.groupID), type, true, entry.show); break;
+                case MessageLogType.Mine: SendText(MessageUIParser.GetText(Services, entry.contentsID, entry.groupID), DestinationType.Mine, true, false); break;
+                case MessageLogType.Theirs: SendText(MessageUIParser.GetText(Services, entry.contentsID, entry.groupID), type, true, entry.show); break;
                 case MessageLogType.Photo: SendPhoto(entry.contentsID); break;
                 case MessageLogType.Stamp: SendStamp(entry.contentsID); break;
                 case MessageLogType.Still: SendStill(entry.contentsID.ToInt(), entry.show); break;
                 case MessageLogType.End: SendEndTag(Bank?.FindTitle(entry.contentsID) ?? "", entry.show); break;
             }
         }
-        MessageUIParser.ClearCache();
+        MessageUIParser.ClearCache(Services);
     }
 
     private void ParseLog(DestinationType type, string topicID)
@@ -324,8 +324,8 @@ public sealed class MessageUITimeLineController : Behaviour
                 string topic = string.IsNullOrEmpty(r) ? entry.topicID : r;
                 switch (entry.commands[i])
                 {
-                    case MessageLogType.Mine: SendText(MessageUIParser.GetText(topic, c.ToInt()), DestinationType.Mine, true, false); break;
-                    case MessageLogType.Theirs: SendText(MessageUIParser.GetText(topic, c.ToInt()), type, true, false); break;
+                    case MessageLogType.Mine: SendText(MessageUIParser.GetText(Services, topic, c.ToInt()), DestinationType.Mine, true, false); break;
+                    case MessageLogType.Theirs: SendText(MessageUIParser.GetText(Services, topic, c.ToInt()), type, true, false); break;
                     case MessageLogType.Photo: SendPhoto(c); break;
                     case MessageLogType.Stamp: SendStamp(c); break;
                     case MessageLogType.Still: SendStill(c.ToInt(), true); break;
@@ -333,7 +333,7 @@ public sealed class MessageUITimeLineController : Behaviour
                 }
             }
         foreach (var item in _logCache) item.isFirstActive = false;
-        MessageUIParser.ClearCache();
+        MessageUIParser.ClearCache(Services);
     }
 
     // ---- read marks ----
@@ -392,21 +392,23 @@ public sealed class MessageUITimeLineController : Behaviour
     {
         Manager?.GetActiveTimeLine()?.OnCloseStillEvent(id);
         if (!isUnlocking) return;
-        if (!Story.IMonitoringQuests.Current.TryGetStillQuest(id, out string name, out var reward, out var original, out var switched)) return;
+        var services = Services;
+        if (!Story.IMonitoringQuests.In(services).TryGetStillQuest(id, out string name, out var reward, out var original, out var switched)) return;
         if (reward is app.Visit.VisitID.None or app.Visit.VisitID.Empty) return;
-        var gallery = Frame.IGallerySystem.Current;
+        var gallery = Frame.IGallerySystem.In(services);
         gallery.Unlock(original);
         if ((int)switched >= 0) gallery.Unlock(switched);
-        var dialog = Dialog.IDialogService.Current.CreateDynamicDialog(Dialog.DynamicDialogName.Memorial_Play_Confirm, UILayerType.Popup, LayerAppearType.Add, false, name);
+        var dialogs = Dialog.IDialogService.In(services);
+        var dialog = dialogs.CreateDynamicDialog(Dialog.DynamicDialogName.Memorial_Play_Confirm, UILayerType.Popup, LayerAppearType.Add, false, name);
         if (dialog == null) return;
-        dialog.RegisterPermitEvent(() => Frame.IVisitRequests.Current?.StartGalleryByID(reward, false));
-        dialog.RegisterForbidEvent(() => Dialog.IDialogService.Current.CreateDynamicDialog(Dialog.DynamicDialogName.Memorial_Confirm_Notice, UILayerType.Popup, LayerAppearType.Add, false));
+        dialog.RegisterPermitEvent(() => services.Get<Frame.IVisitRequests>()?.StartGalleryByID(reward, false));
+        dialog.RegisterForbidEvent(() => dialogs.CreateDynamicDialog(Dialog.DynamicDialogName.Memorial_Confirm_Notice, UILayerType.Popup, LayerAppearType.Add, false));
     }
 
     private void OnPhotoImage(string photoID)
     {
         int id = Bank?.ConvertPhotoID(photoID) ?? -1;
-        PhotoSelectWindow.Show([new app.Photo.PhotoData { Id = (app.Photo.PhotoID)id, Name = photoID, FileName = photoID }], 0, static _ => { });
+        PhotoSelectWindow.Show(GameObject.World, [new app.Photo.PhotoData { Id = (app.Photo.PhotoID)id, Name = photoID, FileName = photoID }], 0, static _ => { });
     }
 }
 

@@ -36,15 +36,16 @@ namespace Wisp.Game.Modes.Message
 
         public int SelectedPhoto => Data.SelectedPhoto;
 
-        public static PhotoSelectWindow? Show(PhotoRecord[]? photos, int defaultIdx, Action<int>? onSelected)
+        /// <summary>Opens the window over <paramref name="world"/>'s screen, on the photo at <paramref name="defaultIdx"/>.</summary>
+        public static PhotoSelectWindow? Show(World world, PhotoRecord[]? photos, int defaultIdx, Action<int>? onSelected)
         {
             if (photos == null || photos.Length == 0)
                 throw new NullReferenceException("[appException] PhotoSelectWindow::Show : photos data is null or empty.");
-            Register(World.Current);
-            var template = World.Current.Templates.Get(WindowPath)
+            Register(world);
+            var template = world.Templates.Get(WindowPath)
                 ?? throw new NullReferenceException("[appException] PhotoSelectWindow::Show : PhotoSelectWindow doesn't exist.");
             var data = new PhotoSelectWindowData { PhotoDataCache = photos, SelectedPhoto = defaultIdx, OnPhotoSelected = onSelected, Window = template };
-            return UIController.I?.LayerWindowExchanger.GenerateWindow(template, data)?.GetComponent<PhotoSelectWindow>();
+            return UIController.In(world.Services)?.LayerWindowExchanger.GenerateWindow(template, data)?.GetComponent<PhotoSelectWindow>();
         }
 
         public override void Initialize()

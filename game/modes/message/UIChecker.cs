@@ -33,10 +33,10 @@ public sealed class UIChecker : Behaviour
     public static readonly (DestinationType To, NewExMarkType Mark)[] SampleDestinations =
         [(DestinationType.Torwen, NewExMarkType.Single), (DestinationType.Guard, NewExMarkType.None), (DestinationType.Librarian, NewExMarkType.Double)];
 
-    private static MessageUIController Screen => MessageUIController.I
+    private MessageUIController Screen => GameObject.World.Services.Get<IMessageScreen>() as MessageUIController
         ?? throw new InvalidOperationException("[appException] UIChecker: the message screen is not up");
 
-    private static MessageAllDataBank Bank => MessageAllDataBank.Current ?? new MessageAllDataBank();
+    private MessageAllDataBank Bank => GameObject.World.Services.Get<MessageAllDataBank>() ?? new MessageAllDataBank();
 
     // ---- the screen ----
 
@@ -109,7 +109,7 @@ public sealed class UIChecker : Behaviour
         Screen.TimeLineCtrl!.AddTalkLog(new TalkLogData { type = TalkLogType.PhotoNPC, message = photo.ID, sprite = photo.Sprite });
     }
 
-    private static void AddMessage(TalkLogType type) =>
+    private void AddMessage(TalkLogType type) =>
         Screen.TimeLineCtrl!.AddTalkLog(new TalkLogData { type = type, message = SampleMessage, unopen = true });
 
     // ---- the send tab's samples ----
@@ -119,7 +119,7 @@ public sealed class UIChecker : Behaviour
     {
         var photos = Bank.Photos.Take(SamplePhotoCount)
             .Select(p => new app.Photo.PhotoData { Id = (app.Photo.PhotoID)p.Index, Name = p.ID, FileName = p.ID }).ToArray();
-        if (photos.Length > 0) PhotoSelectWindow.Show(photos, 0, onPhotoItemBtnPress);
+        if (photos.Length > 0) PhotoSelectWindow.Show(GameObject.World, photos, 0, onPhotoItemBtnPress);
     }
 
     /// <summary>The player's first stamps in the stamp grid.</summary>

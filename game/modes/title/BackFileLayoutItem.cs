@@ -22,7 +22,7 @@ public sealed class BackFileLayoutItem : UIButtonBase
     // Read as the element wakes in the list, which is itself a dialog: the dialogs are there.
     private IDialogService _Dialogs = null!;
 
-    protected override void Awake() => _Dialogs = IDialogService.Current;
+    protected override void Awake() => _Dialogs = IDialogService.In(GameObject.World.Services);
 
     internal BackUpData? BackFile => _Cache;
 

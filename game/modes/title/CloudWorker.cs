@@ -28,7 +28,12 @@ public sealed class CloudWorker
     private const UILayerType Layer = UILayerType.Popup;
     private const LayerAppearType Appear = LayerAppearType.Add;
 
-    private readonly DialogMediator _DialogMediator = DialogMediator.In(WorldServices.Current);
+    // Read when the option menu makes the worker, from the menu's world: the dialogs and the save hub outlive it.
+    private readonly ServiceRegistry _Services;
+    private readonly DialogMediator _DialogMediator;
+    private readonly IDialogService _Dialogs;
+    private readonly DialogManager? _DialogManager;
+    private readonly SaveManager? _Save;
     private readonly StateMachine<State> _StateMachine = new();
     private CloudManager.RESULT _LatestResult = CloudManager.RESULT.OK;
     private ProcessState _Process;
@@ -36,14 +41,19 @@ public sealed class CloudWorker
 
     public State Current => _StateMachine.CurrentState;
 
-    public CloudWorker()
+    public CloudWorker(ServiceRegistry services)
     {
+        _Services = services;
+        _DialogMediator = DialogMediator.In(services);
+        _Dialogs = IDialogService.In(services);
+        _DialogManager = DialogManager.In(services);
+        _Save = SaveManager.In(services);
         _StateMachine.AddState(State.CloudLoginCheck, enter: LoginCheck);
         _StateMachine.AddState(State.CloudLoginError, enter: () => Notice(DynamicDialogName.Cloud_Unuseable_Error_Android));
         _StateMachine.AddState(State.CloudSelect, enter: Select);
         _StateMachine.AddState(State.CloudSend, enter: Send);
         // A conflict settled by keeping the backup there sent nothing: the player is told so.
-        _StateMachine.AddState(State.CloudSendOK, enter: () => Notice(RequireManager().AdoptedVersion == CloudManager.CONFLICT_LOCATION.SERVER
+        _StateMachine.AddState(State.CloudSendOK, enter: () => Notice(RequireManager(_Services).AdoptedVersion == CloudManager.CONFLICT_LOCATION.SERVER
             ? DynamicDialogName.Cloud_SendKeptServer_Notice : DynamicDialogName.Cloud_SnedSuccess_Notice));
         _StateMachine.AddState(State.CloudSendError, enter: () =>
         {
@@ -68,32 +78,34 @@ public sealed class CloudWorker
     /// </summary>
     public void BeginCloudRequest()
     {
-        if (RefusedServer() is not { } why)
+        if (RefusedServer(_Services) is not { } why)
         {
             To(State.CloudLoginCheck);
             return;
         }
-        var notice = IDialogService.Current.CreateDynamicDialog(DynamicDialogName.Cloud_ServerRefused_Notice, Layer, Appear, true, why);
+        var notice = _Dialogs.CreateDynamicDialog(DynamicDialogName.Cloud_ServerRefused_Notice, Layer, Appear, true, why);
         if (notice == null) To(State.CloudLoginCheck);
         else notice.RegisterCloseEvent(() => To(State.CloudLoginCheck));
     }
 
     /// <summary>Why the player's WebDAV server is not used, in the cloud table's words; null when the store is the one the player set.</summary>
-    private static string? RefusedServer()
+    private static string? RefusedServer(ServiceRegistry services)
     {
         if (CloudSettings.Current.ServerRefused is not { } refused || CloudSlotStore.Current.ServerHost != null) return null;
-        return DialogTexts.Format(RequireManager().GetMessage("REFUSED_" + refused.Reason).message, [refused.Key]);
+        return DialogTexts.Format(RequireManager(services).GetMessage("REFUSED_" + refused.Reason).message, [refused.Key]);
     }
 
     /// <summary>Where the backup is kept, as the dialogs say it: the player's server by its host, or the folder on this computer.</summary>
-    private static string Place() => CloudSlotStore.Current.ServerHost is { } host
-        ? DialogTexts.Format(RequireManager().GetMessage("PLACE_SERVER").message, [host])
-        : RequireManager().GetMessage("PLACE_FOLDER").message;
+    private static string Place(ServiceRegistry services) => CloudSlotStore.Current.ServerHost is { } host
+        ? DialogTexts.Format(RequireManager(services).GetMessage("PLACE_SERVER").message, [host])
+        : RequireManager(services).GetMessage("PLACE_FOLDER").message;
 
     private void To(State next) => _StateMachine.SetState(next);
 
-    private static IDialogBuilder? Show(DynamicDialogName name) =>
-        IDialogService.Current.CreateDynamicDialog(name, Layer, Appear, true, Place());
+    private IDialogBuilder? Show(DynamicDialogName name) => Show(_Services, _Dialogs, name);
+
+    private static IDialogBuilder? Show(ServiceRegistry services, IDialogService dialogs, DynamicDialogName name) =>
+        dialogs.CreateDynamicDialog(name, Layer, Appear, true, Place(services));
 
     /// <summary>A dialog whose closing ends the flow; one that cannot be shown ends it at once.</summary>
     private void Notice(DynamicDialogName name)
@@ -112,7 +124,7 @@ public sealed class CloudWorker
         _Process = ProcessState.Processing;
         void End(ProcessState state)
         {
-            if (state is ProcessState.Timedout or ProcessState.Interrupt) CloudManager.Instance?.Abandon();
+            if (state is ProcessState.Timedout or ProcessState.Interrupt) CloudManager.In(_Services)?.Abandon();
             onEnd(state);
         }
         if (_DialogMediator.CreateProgressDialog(name, End, () => _Process, null, true, _TimeoutLength) != null) return;
@@ -120,8 +132,8 @@ public sealed class CloudWorker
         onEnd(ProcessState.Failed);
     }
 
-    private static CloudManager RequireManager() =>
-        CloudManager.Instance ?? throw new InvalidOperationException("[appException] CloudWorker : the cloud manager is not set up.");
+    private static CloudManager RequireManager(ServiceRegistry services) =>
+        CloudManager.In(services) ?? throw new InvalidOperationException("[appException] CloudWorker : the cloud manager is not set up.");
 
     // The check's Cancel (an interrupt) ends the flow as the player asked, with nothing to tell: the check only
     // reads, and the sign-in it waited on is dropped with the request.
@@ -133,12 +145,12 @@ public sealed class CloudWorker
             ProcessState.Interrupt => State.Terminate,
             _ => State.CloudLoginError,
         }));
-        RequireManager().BeginCheckAvailable(ok => _Process = ok ? ProcessState.Succeed : ProcessState.Failed);
+        RequireManager(_Services).BeginCheckAvailable(ok => _Process = ok ? ProcessState.Succeed : ProcessState.Failed);
     }
 
     private void Select()
     {
-        var builder = DialogManager.I?.CreateDynamicDialog(DynamicDialogName.Cloud_Menu_Select, (Wisp.Engine.Sprite?)null, null, Layer, Appear, false, [Place()]);
+        var builder = _DialogManager?.CreateDynamicDialog(DynamicDialogName.Cloud_Menu_Select, (Wisp.Engine.Sprite?)null, null, Layer, Appear, false, [Place(_Services)]);
         if (builder == null)
         {
             To(State.Terminate);
@@ -148,7 +160,7 @@ public sealed class CloudWorker
         [
             () => Confirm(builder, DynamicDialogName.Cloud_Send_Confirm, State.CloudSend),
             () => Confirm(builder, DynamicDialogName.Cloud_Received_Confirm, State.CloudReceive,
-                RefusedServer() != null ? DynamicDialogName.Cloud_ReceivedFromFolder_Confirm : null),
+                RefusedServer(_Services) != null ? DynamicDialogName.Cloud_ReceivedFromFolder_Confirm : null),
             builder.Close,
         ]);
         (builder.GetDialog() as DynamicDialog)?.EntryCloseButtonEvent(builder.Close);
@@ -180,13 +192,13 @@ public sealed class CloudWorker
             else To(state == ProcessState.Succeed ? State.CloudSendOK : State.CloudSendError);
         });
         if (_Process != ProcessState.Processing) return;
-        byte[]? pack = SaveManager.I?.SaveDataPack();
+        byte[]? pack = _Save?.SaveDataPack();
         if (pack == null)
         {
             _Process = ProcessState.Failed;
             return;
         }
-        RequireManager().BeginSaveCloud(CloudManager.CLOUDFILE_IDX.MAIN, pack, pack.Length,
+        RequireManager(_Services).BeginSaveCloud(CloudManager.CLOUDFILE_IDX.MAIN, pack, pack.Length,
             result => _Process = result == CloudManager.RESULT.OK ? ProcessState.Succeed : ProcessState.Failed);
     }
 
@@ -195,7 +207,7 @@ public sealed class CloudWorker
         _RawData = null;
         Progress(DialogName.Cloud_Received_Progress, OnReceiveEnd);
         if (_Process != ProcessState.Processing) return;
-        RequireManager().BeginLoadCloud(CloudManager.CLOUDFILE_IDX.MAIN, OnLoaded);
+        RequireManager(_Services).BeginLoadCloud(CloudManager.CLOUDFILE_IDX.MAIN, OnLoaded);
     }
 
     private void OnLoaded(CloudManager.RESULT result, NativeData? blob)
@@ -223,14 +235,14 @@ public sealed class CloudWorker
         {
             case ProcessState.Succeed:
                 var raw = _RawData ?? throw new NullReferenceException("CloudWorker::StateMachine[CloudReceive] : Raw data doesn't ready.");
-                var hub = SaveManager.I!;
+                var hub = _Save!;
                 if (!hub.SaveDataUnPack(raw))
                 {
                     Notice(DynamicDialogName.Cloud_DataBroken_Error);
                     return;
                 }
                 hub.LoadSystemData();
-                CurrentScenarioHelper.Current?.ClearCache();
+                CurrentScenarioHelper.In(_Services)?.ClearCache();
                 To(State.CloudReceiveOK);
                 break;
             case ProcessState.Interrupt:
@@ -257,7 +269,7 @@ public sealed class CloudWorker
         }
         dialog.RegisterPermitEvent(() =>
         {
-            WebLinks.Open(Foundation.WorldServices.Current, WebLinks.Current.URLStore);
+            WebLinks.Open(_Services, WebLinks.In(_Services).URLStore);
             To(State.Terminate);
         });
         dialog.RegisterForbidEvent(() => To(State.Terminate));
@@ -266,22 +278,23 @@ public sealed class CloudWorker
     /// <summary>The sign-in (true) or sign-out (false) of the saved-games service: a confirmation, the request under a progress dialog, the result.</summary>
     public static void GooglePlaySignInOut(ServiceRegistry services, bool toSignIn)
     {
-        var confirm = Show(toSignIn ? DynamicDialogName.GooglePlay_SignIn_Confirm_Android : DynamicDialogName.GooglePlay_SignOut_Confirm_Android);
-        confirm?.RegisterPermitEvent(() => SignInOut(DialogMediator.In(services), toSignIn));
+        var dialogs = IDialogService.In(services);
+        var confirm = Show(services, dialogs, toSignIn ? DynamicDialogName.GooglePlay_SignIn_Confirm_Android : DynamicDialogName.GooglePlay_SignOut_Confirm_Android);
+        confirm?.RegisterPermitEvent(() => SignInOut(services, dialogs, toSignIn));
     }
 
-    private static void SignInOut(DialogMediator dialogs, bool toSignIn)
+    private static void SignInOut(ServiceRegistry services, IDialogService dialogs, bool toSignIn)
     {
         var process = ProcessState.Processing;
-        void OnEnd(ProcessState state) => Show(state == ProcessState.Succeed
+        void OnEnd(ProcessState state) => Show(services, dialogs, state == ProcessState.Succeed
             ? toSignIn ? DynamicDialogName.GooglePlay_SignInSuccess_Confirm_Android : DynamicDialogName.GooglePlay_SignOutSuccess_Confirm_Android
             : toSignIn ? DynamicDialogName.GooglePlay_SignInFailed_Confirm_Android : DynamicDialogName.GooglePlay_SignOutFailed_Confirm_Android);
-        if (dialogs.CreateProgressDialog(DialogName.GooglePlay_SignIn_Progress_Android, OnEnd, () => process, null, true, _TimeoutLength) == null)
+        if (DialogMediator.In(services).CreateProgressDialog(DialogName.GooglePlay_SignIn_Progress_Android, OnEnd, () => process, null, true, _TimeoutLength) == null)
         {
             OnEnd(ProcessState.Failed);
             return;
         }
-        var jobs = GPGSManager.Instance;
+        var jobs = GPGSManager.In(services);
         // A refused entry leaves the process running, so the progress dialog ends by its time-out.
         Action<bool> answer = ok => process = ok ? ProcessState.Succeed : ProcessState.Failed;
         if (toSignIn) jobs?.EntrySignIn(answer);

@@ -27,13 +27,15 @@ public sealed class ConfigDockController : Behaviour, INonPause
     private bool _initialized;
     // The launch's save hub and dialogs, read as the screen wakes; without a hub (tests of the screen alone) the
     // settings start from their defaults and are not written.
+    private ServiceRegistry _Services = null!;
     private SaveManager? _Save;
     private IDialogService _Dialogs = null!;
 
     protected override void Awake()
     {
-        _Save = SaveManager.I;
-        _Dialogs = IDialogService.Current;
+        _Services = GameObject.World.Services;
+        _Save = SaveManager.In(_Services);
+        _Dialogs = IDialogService.In(_Services);
     }
 
     /// <summary>The settings as the screen holds them now; null before its first frame.</summary>
@@ -54,7 +56,7 @@ public sealed class ConfigDockController : Behaviour, INonPause
     public void Initialize()
     {
         _SaveData = (_Save?.GetSaveData<OptionSaveData>() ?? new OptionSaveData()).Configs;
-        foreach (var panel in ConfigTable) panel.Initialize(_SaveData);
+        foreach (var panel in ConfigTable) panel.Initialize(_SaveData, _Services);
     }
 
     protected override void OnEnable() => _IsEnable = true;

@@ -15,9 +15,9 @@ public sealed class ConfigNotification : ConfigBase
     public RectTransform[] _RowsBelow = [];
     private bool _bound;
 
-    public override void Initialize(ConfigSaveData data)
+    public override void Initialize(ConfigSaveData data, Wisp.Engine.ServiceRegistry services)
     {
-        if (FlowManager.I?.CurrentFlow != FlowID.Title)
+        if (FlowManager.In(services)?.CurrentFlow != FlowID.Title)
         {
             Hide();
             return;

@@ -13,7 +13,7 @@ public sealed class ConfigOthers : ConfigBase
     public UIDraggableButton? _IgnoreSleep;
     public UIDraggableButton? _Vibration;
 
-    public override void Initialize(ConfigSaveData data)
+    public override void Initialize(ConfigSaveData data, Wisp.Engine.ServiceRegistry services)
     {
         ConfigSwitch.Bind(_IgnoreSleep, data.IsIgnoreSleep, () => data.IsIgnoreSleep, v =>
         {

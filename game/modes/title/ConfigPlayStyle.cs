@@ -9,7 +9,7 @@ public sealed class ConfigPlayStyle : ConfigBase
 {
     public UIDraggableButton? _IsAutoPlay;
 
-    public override void Initialize(ConfigSaveData data) =>
+    public override void Initialize(ConfigSaveData data, Wisp.Engine.ServiceRegistry services) =>
         ConfigSwitch.Bind(_IsAutoPlay, data.IsAutoPlay, () => data.IsAutoPlay, v =>
         {
             data.IsAutoPlay = v;

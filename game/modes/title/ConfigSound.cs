@@ -27,9 +27,9 @@ public sealed class ConfigSound : ConfigBase
     // Read as the panel is set up; without a sound manager the sliders play no sample.
     private SoundManager? _Sound;
 
-    public override void Initialize(ConfigSaveData data)
+    public override void Initialize(ConfigSaveData data, Wisp.Engine.ServiceRegistry services)
     {
-        _Sound = SoundManager.I;
+        _Sound = SoundManager.In(services);
         foreach (var set in _Ctrl)
         {
             if (set._Category == Category.MAX) throw new InvalidOperationException("[appException] ConfigSound::Initialize : Invalid category detected!!");

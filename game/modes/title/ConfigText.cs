@@ -9,7 +9,7 @@ public sealed class ConfigText : ConfigBase
 {
     public UISlideBar? _TextSpeed;
 
-    public override void Initialize(ConfigSaveData data)
+    public override void Initialize(ConfigSaveData data, Wisp.Engine.ServiceRegistry services)
     {
         _TextSpeed?.SetRate(data.TextSpeed, true, false);
         _TextSpeed?.AddListenerOnValueChanged(rate =>

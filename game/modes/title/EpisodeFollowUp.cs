@@ -18,12 +18,17 @@ public class EpisodeFollowUp
     private readonly Purpose _Purpose;
     private readonly StateMachine<Phase> _Phase = new();
     private StoryEndQuestion? _Notice;
-    private readonly ScenarioFunctions _story = new(WorldServices.Current);
+    // Read when it is made: the story's rows and the dialogs of the world it is made in.
+    private readonly ScenarioFunctions _story;
+    private readonly IDialogService _Dialogs;
 
     public EpisodeFollowUp(Purpose purpose)
     {
         if (purpose == Purpose.None) throw new InvalidOperationException("[appException] EpisodeFollowUp::ctor : Purpose.None is not allowed.");
         _Purpose = purpose;
+        var services = WorldServices.Current;
+        _story = new ScenarioFunctions(services);
+        _Dialogs = IDialogService.In(services);
         _Phase.AddState(Phase.Init, null, InitUpdate);
         _Phase.AddState(Phase.NextEpisode, null, () => _Phase.SetState(Phase.Finish));
         // A notice closed any way ends the wait, so the trailer is never left hanging behind a closed notice.
@@ -57,7 +62,7 @@ public class EpisodeFollowUp
             _Phase.SetState(Phase.NextEpisode);
             return;
         }
-        _Notice = StoryEndQuestion.Show(GetWaitNextNotice());
+        _Notice = StoryEndQuestion.Show(_Dialogs, GetWaitNextNotice());
         _Phase.SetState(Phase.WaitingMode);
     }
 }

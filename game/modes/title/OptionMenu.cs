@@ -13,5 +13,5 @@ public sealed class OptionMenu : IOptionMenu, IApplicationPage
 
     public void ShowBackToTitle() => OptionMenuDialog.ShowBackToTitle(_Services);
 
-    public void OpenStorePage() => WebLinks.Open(_Services, WebLinks.Current.URLStore);
+    public void OpenStorePage() => WebLinks.Open(_Services, WebLinks.In(_Services).URLStore);
 }

@@ -75,20 +75,23 @@ public sealed class StorySelect : UIObject
     internal Contents.Story CurrentMode => _CurrentMode;
     public bool IsReady => _IsReady;
 
-    // The launch's save hub, game manager and dialogs, read when the title is made (a title shown alone, in tests,
+    // The launch's save hub, game manager, dialogs and side-story coordinator, read when the title is made (a title shown alone, in tests,
     // may have none of them; then it shows no dialog).
     private SaveManager? _Save;
     private GameManager? _Game;
     private DialogManager? _DialogManager;
     private IDialogService _Dialogs = null!;
+    private ISideStoryCoordinator _Coordinator = null!;
 
     protected override void Awake()
     {
         base.Awake();
-        _Save = SaveManager.I;
-        _Game = GameManager.I;
-        _DialogManager = DialogManager.I;
-        _Dialogs = IDialogService.Current;
+        var services = GameObject.World.Services;
+        _Save = SaveManager.In(services);
+        _Game = GameManager.In(services);
+        _DialogManager = DialogManager.In(services);
+        _Dialogs = IDialogService.In(services);
+        _Coordinator = ISideStoryCoordinator.In(services);
         _StateMachine.Add(State.Init, StateSteps.None, InitStep, StateSteps.None);
         _StateMachine.Add(State.Wait, WaitEnter, WaitStep, StateSteps.None);
         _StateMachine.Add(State.ModeChange, ModeChangeEnter, ModeChangeStep, ModeChangeExit);
@@ -332,7 +335,7 @@ public sealed class StorySelect : UIObject
             else if (!InGameEntryPoint.OnTransformContinue(GameObject.World.Services, _CurrentMode))
             {
                 // The select stays as it was: the player can start the side story another way.
-                TellCarryOverFailed(ISideStoryCoordinator.Current.LastFailure);
+                TellCarryOverFailed(_Coordinator.LastFailure);
                 return;
             }
             _StateMachine.SetState(State.Exit);

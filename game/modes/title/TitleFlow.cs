@@ -8,7 +8,7 @@ public sealed class TitleFlow : ModeFlowBase
 {
     public override void Enter()
     {
-        CurrentScenarioHelper.Current?.ClearCache();
+        CurrentScenarioHelper.In(Services)?.ClearCache();
         TitleFunctions.PlayBgm(SoundManager.In(Services));
     }
 

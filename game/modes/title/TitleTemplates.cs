@@ -76,7 +76,7 @@ public static class TitleTemplates
             BackFileTemplates.Register(w);
             return new Registered();
         });
-        if (UIController.I?.Root is not TesselUIRoot root)
+        if (UIController.In(world.Services)?.Root is not TesselUIRoot root)
             throw new InvalidOperationException("[appException] TitleTemplates::Register : the UI root must be installed first.");
         root.SceneDockRelation = [.. root.SceneDockRelation.Where(r => r._SceneName != Scenes.Title),
             new UISceneDockRelation { _SceneName = Scenes.Title, _DockResourcePath = DockPath }];

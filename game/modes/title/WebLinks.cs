@@ -1,5 +1,3 @@
-using Wisp.Game.Foundation;
-
 namespace Wisp.Game.Modes.Title;
 
 /// <summary>
@@ -24,7 +22,7 @@ public sealed class WebLinks
     public Uri URLStore { get; private set; } = Make(DefaultStoreHost + StorePath + "?id=" + DefaultApplicationId);
 
     /// <summary>The world's links (the defaults unless the program set others).</summary>
-    public static WebLinks Current => WorldServices.Current.GetOrAdd(static () => new WebLinks());
+    public static WebLinks In(Engine.ServiceRegistry services) => services.GetOrAdd(static () => new WebLinks());
 
 
     /// <summary>Moves the site's pages to another host ("https://host[:port]"); throws <see cref="ArgumentException"/> on anything else.</summary>

@@ -25,6 +25,11 @@ public sealed class DirectApproachController : Behaviour
     public bool DesignatedReturnResult { get; private set; }
     public IReadOnlyList<DirectApproachConditionChecker> Checkers => _Checkers;
 
+    // The stay's visits, of this object's world, asked the first time a step begins (a step may begin before the
+    // object wakes) and kept; a scene shown alone (tests) has none.
+    private VisitManager? Visits => _Visits ??= GameObject.World.Services.Get<VisitManager>();
+    private VisitManager? _Visits;
+
     // ---- colliders ----
 
     public void CreateCollider(IEnumerable<string> names)
@@ -69,7 +74,7 @@ public sealed class DirectApproachController : Behaviour
         _OnApproachSuccess = OnApproachSuccess;
         IsActive = true;
         _Checkers.Clear();
-        VisitManager.I?.UIController?.ResetTapPosition();
+        Visits?.UIController?.ResetTapPosition();
         DesignatedReturnResult = false;
         foreach (var condition in conditions)
         {

@@ -20,6 +20,10 @@ public sealed class DirectApproachTouchUI : Behaviour
 
     public Vector2 TapPosition { get; private set; }
 
+    // The UI root of this mark's world, asked the first time the mark moves: it can be tapped before it wakes.
+    private UIController? UI => _UI.IsAlive() ? _UI : _UI = UIController.In(GameObject.World.Services);
+    private UIController? _UI;
+
     protected override void Start()
     {
         _Rect = Transform as RectTransform;
@@ -66,6 +70,6 @@ public sealed class DirectApproachTouchUI : Behaviour
         Vector2 screen = TapPosition;
         if (screen == Vector2.Zero) screen = InputManager.Touch?.getTouch(0) ?? Vector2.Zero;
         else TapPosition = Vector2.Zero;
-        if (UIController.I?.ConvertScreenPointToCanvas(screen) is { } canvas) rect.AnchoredPosition = canvas;
+        if (UI?.ConvertScreenPointToCanvas(screen) is { } canvas) rect.AnchoredPosition = canvas;
     }
 }

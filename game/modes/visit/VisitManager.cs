@@ -50,7 +50,9 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
 
     public bool IsEpsodeEndVisit => CurrentRequest?.TableData.IsEpisodeEnd == true;
 
-    public VisitTableManager? TableManager => VisitTableManager.I;
+    // The resident table of the world the visits are made in; asked each time, as a caller may ask before the
+    // stay's visits are constructed.
+    public VisitTableManager? TableManager => _Services.Get<VisitTableManager>();
 
     public IReadOnlyList<VisitTableData> GetTableList() => TableManager?.GetTableList() ?? [];
 
@@ -61,7 +63,7 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
     // Read when the stay's visits are made, after the stay's player, flags and incident bus; a world of some
     // singletons only (tests) may lack them. The gallery is asked for each time, as asking makes it. The
     // dialogs stand from the launch on, before any stay.
-    private ServiceRegistry _Services = null!;
+    private readonly ServiceRegistry _Services = WorldServices.Current;
     private FlowManager? _Flow;
     private PlayerManager? _Player;
     private FlagManager? _Flags;
@@ -73,7 +75,6 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
     // A test may have put visits of its own in place.
     public override void OnConstruct()
     {
-        _Services = WorldServices.Current;
         _Flow = FlowManager.I;
         _Player = PlayerManager.I;
         _Flags = FlagManager.I;
@@ -148,7 +149,7 @@ public sealed class VisitManager : IncidentReceiverSingleton<VisitManager>, IVis
             SetVisitFlag(_GalleryRequest!.TableData);
         }
         IsFadeWait = true;
-        IncidentObserver.ChangeFlowOrLater(WorldServices.Current, FlowID.Visit, nameof(VisitManager));
+        IncidentObserver.ChangeFlowOrLater(_Services, FlowID.Visit, nameof(VisitManager));
     }
 
     private void SetVisitFlag(VisitTableData row)

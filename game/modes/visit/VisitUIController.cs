@@ -49,13 +49,13 @@ public sealed class VisitUIController : Behaviour
 
     protected override void Start()
     {
-        _Visits = VisitManager.I;
+        _Visits = GameObject.World.Services.Get<VisitManager>();
         _Visits?.RegisterUIController(this);
         if (TextTapArea.IsAlive() && TextTapArea.Root == null) TextTapArea.Root = UIRoot.Instance;
         CloseHandIcon();
         CloseEyeIcon();
         // The scene switcher refreshes the UI once the scene has loaded, which takes down a frame built before.
-        if (FlowManager.I?.SceneSwitcher is { IsSceneLoading: true }) SceneManager.AddEventOnceToSceneLoaded(SetupFrameButtons);
+        if (FlowManager.In(GameObject.World.Services)?.SceneSwitcher is { IsSceneLoading: true }) SceneManager.AddEventOnceToSceneLoaded(SetupFrameButtons);
         else SetupFrameButtons();
     }
 

@@ -5,6 +5,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The cloud pack: every save file of the device in one UTF-8 JSON text (names and Base64 contents) and
 /// back. A received pack is checked whole before anything on the device changes; the old files are then

@@ -1,27 +1,10 @@
 using System.Buffers;
-using System.Buffers.Text;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
-using Wisp.Engine;
-using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
 
-/// <summary>How the last read of a store went.</summary>
-public enum PrefsReadResult
-{
-    /// <summary>Not read yet.</summary>
-    None,
-    /// <summary>No file: the store is empty.</summary>
-    Missing,
-    Read,
-    /// <summary>The file was damaged: it was moved aside and the store is empty.</summary>
-    Damaged,
-    /// <summary>The file is there but could not be read: it is left as it is, the store is empty and is never written over it.</summary>
-    Unreadable,
-}
-
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// A small persistent key-value store of texts, kept in one file under the save root with a
 /// two-digit version. Each save file is one store.
@@ -101,7 +84,7 @@ public abstract partial class FastPrefs
     }
 
     /// <summary>The pairs, in the store's order.</summary>
-    public IReadOnlyDictionary<string, string> Pairs => _Pairs ??= new PairsView(this);
+    internal IReadOnlyDictionary<string, string> Pairs => _Pairs ??= new PairsView(this);
 
     private PairsView? _Pairs;
 

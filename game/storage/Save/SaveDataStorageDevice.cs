@@ -1,5 +1,4 @@
 using app.Save;
-using Wisp.Engine;
 
 namespace Wisp.Game.Storage;
 
@@ -162,64 +161,4 @@ public abstract class SaveDataStorageDevice
 
     protected static FastPrefsCustom MakeStore(string name, Action<int, FastPrefs> onVersionUnmatch) =>
         new(new FastPrefs.InitializeData { Name = name, Version = SaveDefine.VERSION, VersionUnmatchEvent = onVersionUnmatch });
-}
-
-/// <summary>The one system file.</summary>
-public sealed class SystemSaveData : SaveDataStorageDevice
-{
-    public SystemSaveData(string? name)
-    {
-        Set(new SystemStorageBox(), MakeStore(string.IsNullOrEmpty(name) ? SaveDefine.FILE_NAME_0 : name, OnVersionUnmatch));
-    }
-
-    private static void OnVersionUnmatch(int version, FastPrefs prefs) { }
-}
-
-/// <summary>The file of one story.</summary>
-public sealed class InGameSaveData : SaveDataStorageDevice
-{
-    public InGameSaveData(string name)
-    {
-        Set(new InGameStorageBox(), MakeStore(name, OnVersionUnmatch));
-    }
-
-    private static void OnVersionUnmatch(int version, FastPrefs prefs) { }
-}
-
-public sealed class SystemStorageBox : SaveDataStorageBox
-{
-    public SystemStorageBox()
-    {
-        Add<OptionSaveData>();
-        Add<RegistryData>();
-        Add<GallerySaveData>();
-        Add<ContentReleaseSaveData>();
-    }
-
-    public SystemStorageBox(string name) : this() { }
-}
-
-public sealed class InGameStorageBox : SaveDataStorageBox
-{
-    public InGameStorageBox()
-    {
-        Add<Scenario>();
-        Add<Tutorial>();
-        Add<MainData>();
-        Add<Player>();
-        Add<PersonalityData>();
-        Add<PlayerFlag>();
-        Add<ItemData>();
-        Add<TopicTransmission>();
-        Add<TopicPossession>();
-        Add<TopicLost>();
-        Add<MessageLog>();
-        Add<MessageTimerData>();
-        Add<MonitorQuestData>();
-        Add<MonitorGiftData>();
-        Add<MonitorEventData>();
-        Add<AdvData>();
-        Add<Dream>();
-        Add<BackLog>();
-    }
 }

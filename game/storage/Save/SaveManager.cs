@@ -3,6 +3,7 @@ using Wisp.Game.Foundation;
 
 namespace Wisp.Game.Storage;
 
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The one save hub. It holds the system file for the whole run and the story file while in play.
 /// Modes fetch their record as a copy, change it and hand it back; the hub keeps its own copy, marks

@@ -1,13 +1,6 @@
 namespace Wisp.Game.Storage;
 
-/// <summary>What the save points and backups ask of the story progress (the scenario manager, while in play).</summary>
-public interface IStoryProgress
-{
-    /// <summary>A tutorial step runs now: the everyday save points wait until it is over.</summary>
-    bool IsTutorialRunning { get; }
-    Contents.Episode CurrentEpisode { get; }
-}
-
+// A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
 /// <summary>
 /// The named points of play at which the modes ask for a save. A point only queues; the hub writes
 /// at the end of the frame. While a tutorial step runs the everyday points are held, and written at the
@@ -41,7 +34,7 @@ public sealed class SavePointBrokers
     public bool IsScenarioChange => (_PointType & PointType.ScenarioChange) != 0;
 
     /// <summary>The everyday points asked for while a tutorial ran, not written yet.</summary>
-    public PointType HeldPoints => _Held;
+    internal PointType HeldPoints => _Held;
 
     /// <summary>True while a tutorial step runs: the everyday points are held until it is over.</summary>
     public bool IsCheckTutorialSave() => _hub.StoryProgress?.IsTutorialRunning == true;

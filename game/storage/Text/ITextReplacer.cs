@@ -17,7 +17,10 @@ public interface ITextReplacer
     private static readonly ITextReplacer s_asTheyStand = new AsTheyStand();
 
     /// <summary>The world's replacement; texts as they stand before it is registered.</summary>
-    public static ITextReplacer Current => WorldServices.Current.Get<ITextReplacer>() ?? s_asTheyStand;
+    public static ITextReplacer Current => In(WorldServices.Current);
+
+    /// <summary>As <see cref="Current"/>, asked of a registry the reader holds.</summary>
+    public static ITextReplacer In(Wisp.Engine.ServiceRegistry services) => services.Get<ITextReplacer>() ?? s_asTheyStand;
 
     private sealed class AsTheyStand : ITextReplacer
     {

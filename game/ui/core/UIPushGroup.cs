@@ -42,13 +42,13 @@ public class UIPushGroup : UIGroup
     }
 
     /// <summary>The group in use in this world (from its first frame until it is destroyed), or null.</summary>
-    public static UIPushGroup? Instance
+    public static UIPushGroup? Instance => In(WorldServices.Current);
+
+    /// <summary>The group in use in the world whose registry is <paramref name="services"/>, or null.</summary>
+    public static UIPushGroup? In(Engine.ServiceRegistry services)
     {
-        get
-        {
-            var g = WorldServices.Local<InUse>().Group;
-            return g.IsAlive() ? g : null;
-        }
+        var g = services.GetOrAdd<InUse>().Group;
+        return g.IsAlive() ? g : null;
     }
 
     public bool EnableGenerate { get => _EnableGenerate; set => _EnableGenerate = value; }

@@ -158,7 +158,7 @@ public class MapWindowTests
         var appeared = new List<Area>();
         string dud = "", dudBackground = "";
         AdvMapUIController.MapIconObject? Appearing() => Map.Icons.FirstOrDefault(i => i.OnAnimationEnd != null);
-        script.Step("the story continued, two areas opened, to the map", ToTheMap(() => RewardGetter.OpenArea([Area.Farm, Area.WoodedArea])))
+        script.Step("the story continued, two areas opened, to the map", ToTheMap(() => new RewardGetter(host.World.Services).OpenArea([Area.Farm, Area.WoodedArea])))
             .When("the notice", _ => run.Waited() && Run.Standing<DynamicDialog>() != null, _ =>
             {
                 script.Shoot("map-new-notice");

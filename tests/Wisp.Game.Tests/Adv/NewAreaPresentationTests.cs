@@ -65,7 +65,7 @@ public sealed class NewAreaPresentationTests : IDisposable
         IntoTheSecondEpisode(p);
         Assert.Equal(app.Scenario.Episode.EP_01, ScenarioManager.I!.CurrentEpisode);
         // The farm on the left page, the wood two pages on from it on the right.
-        RewardGetter.OpenArea([Area.Farm, Area.WoodedArea]);
+        new RewardGetter(Wisp.Engine.World.Current.Services).OpenArea([Area.Farm, Area.WoodedArea]);
         p.OpenThePanel(PanelType.Adventure, FlowID.Adventure);
         p.Player.WaitUntil(() => p.StandingNotice() != null, "the notice of new places");
         Assert.Equal(AdvMapSystem.State.NewOpen, AdvMapSystem.I!.CurrentState);

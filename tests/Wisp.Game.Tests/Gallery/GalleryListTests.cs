@@ -148,17 +148,17 @@ public sealed class GalleryListTests : IDisposable
         record.SetUnlock((StillID)0);
         record.SetViewed((StillID)0);
 
-        string Marks(TopCategory c) => string.Concat(GalleryUIController.ComputeNewInfo(c, record, tables).IsNew!.Select(b => b ? '1' : '0'));
+        string Marks(TopCategory c) => string.Concat(GalleryUIController.ComputeNewInfo(c, record, tables, []).IsNew!.Select(b => b ? '1' : '0'));
         Assert.Equal("100", Marks(TopCategory.Visit));
         Assert.Equal("1", Marks(TopCategory.VoiceRecord));
         Assert.Equal("0", Marks(TopCategory.Still));
         Assert.Equal("00001", Marks(TopCategory.Telephone));
-        Assert.False(GalleryUIController.ComputeNewInfo(TopCategory.Still, record, tables).Any);
+        Assert.False(GalleryUIController.ComputeNewInfo(TopCategory.Still, record, tables, []).Any);
         Assert.False(default(NewInfo).Any);
 
         tables.Calls.Add(new((TelephoneID)1, TelephoneType.None));
-        Assert.Throws<IndexOutOfRangeException>(() => GalleryUIController.ComputeNewInfo(TopCategory.Telephone, record, tables));
+        Assert.Throws<IndexOutOfRangeException>(() => GalleryUIController.ComputeNewInfo(TopCategory.Telephone, record, tables, []));
         tables.VisitRows.Add(Visit(3, VisitType_.None));
-        Assert.Throws<IndexOutOfRangeException>(() => GalleryUIController.ComputeNewInfo(TopCategory.Visit, record, tables));
+        Assert.Throws<IndexOutOfRangeException>(() => GalleryUIController.ComputeNewInfo(TopCategory.Visit, record, tables, []));
     }
 }

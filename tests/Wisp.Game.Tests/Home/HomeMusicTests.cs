@@ -50,7 +50,7 @@ public sealed class HomeMusicTests
     public void The_demo_table_has_a_row_for_every_story_position_the_home_menu_shows_and_night_has_its_own_theme()
     {
         using var w = new StoryWorld(demoContent: true);
-        var rows = HomeMenuFunctions.HomeMenuBGMTable;
+        var rows = HomeMenuFunctions.RowsOf(w.World.Services);
         foreach (var mode in new[] { StoryMode.Main, StoryMode.Side_00, StoryMode.Side_01 })
             foreach (var time in new[] { TimeZone.Morning, TimeZone.Afternoon, TimeZone.Night })
                 foreach (var (endless, waiting) in new[] { (false, false), (true, false), (false, true) })
@@ -67,7 +67,7 @@ public sealed class HomeMusicTests
         w.Table(HomeMenuFunctions.ResourcePath, """
         [{"BgmPlayId":1,"Priority":0},{"BgmPlayId":2,"Priority":5},{"BgmPlayId":3,"Priority":0},{"BgmPlayId":4,"Priority":5}]
         """);
-        Assert.Equal([2, 4, 1, 3], HomeMenuFunctions.HomeMenuBGMTable.Select(r => r.BgmPlayId));
+        Assert.Equal([2, 4, 1, 3], HomeMenuFunctions.RowsOf(w.World.Services).Select(r => r.BgmPlayId));
     }
 
     [Fact]

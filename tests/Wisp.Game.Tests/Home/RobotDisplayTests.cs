@@ -143,7 +143,7 @@ public sealed class RobotDisplayTests : IDisposable
     {
         var screen = new Screen(_ui);
         var lines = Enumerable.Range(0, 3).Select(i => new SaboTextDataUsually { Id = "u" + i, Text = "line " + i, IsShow = [true] }).ToList();
-        var taker = new HomeMenuSaboCareTaker(screen, new Story())
+        var taker = new HomeMenuSaboCareTaker(screen, new Story(), _t.World.Services)
         {
             MakeChara = w =>
             {

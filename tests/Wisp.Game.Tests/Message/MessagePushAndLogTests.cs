@@ -169,7 +169,7 @@ public sealed class MessagePushAndLogTests : IDisposable
     {
         var p = RoadToHome.Start(_dir);
         app.Photo.PhotoData Photo(string id) => new() { Name = id, FileName = id };
-        var window = PhotoSelectWindow.Show([Photo("pht3_0001"), Photo("pht3_0002"), Photo("pht3_0001")], 2, null)!;
+        var window = PhotoSelectWindow.Show(p.World, [Photo("pht3_0001"), Photo("pht3_0002"), Photo("pht3_0001")], 2, null)!;
         p.Player.WaitUntil(() => window.ControllerRoot != null && window.Image?.Sprite != null, "the photo window");
         window.Next();
         Assert.Equal(0, window.SelectedPhoto);
@@ -179,9 +179,9 @@ public sealed class MessagePushAndLogTests : IDisposable
         Assert.False(window.SubmitButtonRoot!.ActiveSelf);
         window.DeleteWindow();
 
-        var single = PhotoSelectWindow.Show([Photo("pht3_0002")], 0, null)!;
+        var single = PhotoSelectWindow.Show(p.World, [Photo("pht3_0002")], 0, null)!;
         p.Player.WaitUntil(() => single.Image?.Sprite != null, "the window of one photo");
         Assert.False(single.ControllerRoot!.ActiveSelf);
-        Assert.Throws<NullReferenceException>(() => PhotoSelectWindow.Show([], 0, null));
+        Assert.Throws<NullReferenceException>(() => PhotoSelectWindow.Show(p.World, [], 0, null));
     }
 }

@@ -99,8 +99,8 @@ internal sealed class MessageWorld : IDisposable
         Story.World.MakeCurrent();
         All = new MessageAllDataBank();
         Story.World.Services.Replace(All);
-        Possession = new MessagePossessionDataBank(All, new MessageConditionChecker(Story.World.Services), underWay);
-        Saves = new MessageSaveManager(All, Possession, new MessageRealTimer());
+        Possession = new MessagePossessionDataBank(All, new MessageConditionChecker(Story.World.Services), Story.World.Services, underWay);
+        Saves = new MessageSaveManager(All, Possession, new MessageRealTimer(Story.World.Services));
         return All;
     }
 

@@ -148,6 +148,6 @@ public sealed class MonitoringQuestTests : IDisposable
         Assert.Equal(["mse3_0000"], demo.List[1].TopicEventID);
         Assert.Equal(["The torn letter", "A flower in the snow"], demo.Groups.Select(g => g.Name));
         // Once he has had the mint tea, his answer to how he feels ends on the flower's still.
-        Assert.Equal(("tpc3_0003", app.Still.StillID.ga3_0001), (demo.List[3].ConditionTopic, demo.List[4].RewardStillID));
+        Assert.Equal(("tpc3_0003", app.Still.StillID.ga3_0001), (demo.List[3].ConditionTopic, demo.List[4].RewardStillID(Wisp.Game.Story.ScenarioManager.I)));
     }
 }

@@ -185,7 +185,7 @@ public sealed class InterruptTests
         }]);
         w.Frames(1);
         room.SetupLocationList("room_a");
-        var move = new MonitoringInterruptControllerList().Move;
+        var move = new MonitoringInterruptControllerList(w.Hub).Move;
         Assert.Equal(["kms3_6_01", "kms3_6_12"], move.GetMoveMotionData("0", "2")!.Select(m => w.Hub.MotionBank.MotionSet.SetList.First(s => s.MotionList[0] == m).ID));
         Assert.Equal(["012"], move.MovePathLog);
         Assert.Equal(2, move.GetMoveMotionData("0", "2")!.Count);
@@ -197,7 +197,7 @@ public sealed class InterruptTests
     public void The_phone_goes_none_begin_sending_none_and_an_early_end_takes_its_motions_back()
     {
         var w = World();
-        var list = new MonitoringInterruptControllerList();
+        var list = new MonitoringInterruptControllerList(w.Hub);
         var phone = list.Phone;
         phone.SetEnabled(true);
         var desk = w.Hub.MotionBank.MotionSet.GetMotionSet("desk")!.MotionList[0];
@@ -229,7 +229,7 @@ public sealed class InterruptTests
     public void Disabling_moves_keeps_the_queued_phone_records()
     {
         var w = World();
-        var list = new MonitoringInterruptControllerList();
+        var list = new MonitoringInterruptControllerList(w.Hub);
         list.Phone.SetEnabled(true);
         list.Phone.SetIncomeBegin();
         list.CheckInterrupt(w.Hub.MotionBank.MotionSet.GetMotionSet("desk")!.MotionList[0]);

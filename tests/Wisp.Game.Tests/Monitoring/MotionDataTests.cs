@@ -75,7 +75,7 @@ public sealed class MotionDataTests
     {
         var w = World();
         var table = w.Hub.MotionBank.MotionTable.GetMotionList("t")!;
-        var names = MonitoringMotionLoader.Collect(table, w.Hub);
+        var names = MonitoringMotionLoader.Collect(table, w.Hub, w.Sound);
         // s1 (its item clip first, then bodies, then faces), the random tag's s2 and s3, then the common pair.
         Assert.Equal(
             ["cup_x_hm003_drink01", "hm003_drink01", "hm003_wave01", "hm003_f_smile01_s",

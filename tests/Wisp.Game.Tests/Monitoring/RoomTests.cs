@@ -44,7 +44,7 @@ public sealed class RoomSelectionTests
         var json = rows.Replace("{\"TemplateID\"", "{\"Group\":\"g\",\"EnabledItemID\":-1,\"DisEnabledItemID\":-1,\"TemplateID\"");
         var list = System.Text.Json.JsonSerializer.Deserialize<List<TemplateObjectData>>(json, new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;
         var group = Assert.Single(MonitoringObjectInfo.ConvertObjectInfo(list));
-        group.UpdateEnabled(new GameObject("room_a").Transform);
+        group.UpdateEnabled(new GameObject("room_a").Transform, Wisp.Game.Story.ScenarioManager.I, links);
         Assert.True(expected == group.CurrentObject?.TemplateID, $"{why}: {group.CurrentObject?.TemplateID ?? "none"}");
     }
 

@@ -44,6 +44,8 @@ internal sealed class TestHub : IMonitoringHub
         }
     }
 
+    public MonitoringMotionList? GiftMotionTable => null;
+
     public bool IsRoomInstantiated => IsInitiarized && (RoomManager == null || RoomManager.RoomTransform != null);
 
     public void RegisterCharacterController(MonitoringCharacterController ctrl) => CharacterController = ctrl;

@@ -176,7 +176,7 @@ public sealed class InventoryTests : IDisposable
             """);
         Wisp.Game.Storage.Text.TerminologyManager.Initialize();
         Enter();
-        Assert.Equal(expected, _w.Items!.GetItemData((ItemID)item)!.GetDescription());
+        Assert.Equal(expected, _w.Items!.GetItemData((ItemID)item)!.GetDescription(Wisp.Game.Dialog.IAdventureQueries.Current, Wisp.Game.Storage.Text.ITextReplacer.Current));
     }
 
     [Fact]

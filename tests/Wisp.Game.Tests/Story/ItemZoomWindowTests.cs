@@ -60,7 +60,7 @@ public class ItemZoomWindowTests
             go.AddComponent<BoxCollider2D>();
             var button = go.AddComponent<UIButtonBase>();
             button._IsFixColliderSize = true;
-            button.AddListenerOnSubmit(() => ItemZoomWindow.Show(item));
+            button.AddListenerOnSubmit(() => ItemZoomWindow.Show(Game.World.Services, item));
             Player.Step();
             return rt;
         }
@@ -76,7 +76,7 @@ public class ItemZoomWindowTests
     {
         var w = new ZoomWorld();
         var sprite = Wisp.Engine.World.Current.Resources.Load<Sprite>(path)!;
-        var shown = ItemZoomWindow.Show(sprite);
+        var shown = ItemZoomWindow.Show(w.Game.World.Services, sprite);
 
         var window = w.Standing();
         Assert.Same(shown, window);
@@ -94,7 +94,7 @@ public class ItemZoomWindowTests
     {
         var ui = new UIOnlyWorld();
         new GameObject("Managers").AddComponent<ResourceManager>();
-        var e = Assert.Throws<NullReferenceException>(() => ItemZoomWindow.Show((Sprite?)null));
+        var e = Assert.Throws<NullReferenceException>(() => ItemZoomWindow.Show(Wisp.Engine.World.Current.Services, (Sprite?)null));
         Assert.Equal("[appException] ItemZoomWindow::Show : ItemZoomWindow doesn't exist.", e.Message);
         ui.Player.Step();
         Assert.Empty(ui.Root.GameObject.GetComponentsInChildren<ItemZoomWindow>());
@@ -176,7 +176,7 @@ public class ItemZoomWindowTests
     public void The_close_button_dims_unless_the_picture_is_touched()
     {
         var w = new ZoomWorld();
-        ItemZoomWindow.Show((Sprite?)null);
+        ItemZoomWindow.Show(w.Game.World.Services, (Sprite?)null);
         var window = w.Standing();
         var close = window.Transform.Find("CloseButton")!.GameObject.GetComponent<CanvasGroup>()!;
         var finger = ((RectTransform)window.ControlButton!.Transform).WorldRect.Center;

@@ -68,7 +68,7 @@ public class ItemZoomWindowWindowTests
             go.AddComponent<BoxCollider2D>();
             var button = go.AddComponent<UIButtonBase>();
             button._IsFixColliderSize = true;
-            button.AddListenerOnSubmit(() => ItemZoomWindow.Show(item));
+            button.AddListenerOnSubmit(() => ItemZoomWindow.Show(c.GameObject.World.Services, item));
             return rt;
         }
 

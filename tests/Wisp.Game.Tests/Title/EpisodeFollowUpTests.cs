@@ -33,5 +33,5 @@ public sealed class EpisodeFollowUpTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => new EpisodeFollowUp(EpisodeFollowUp.Purpose.None));
 
     [Fact]
-    public void The_trailer_takes_the_titles_worker() => Assert.IsType<TrailerFollowUpWorker>(ITrailerFollowUpWorker.Create());
+    public void The_trailer_takes_the_titles_worker() => Assert.IsType<TrailerFollowUpWorker>(ITrailerFollowUpWorker.Create(Wisp.Game.Foundation.WorldServices.Current));
 }

@@ -39,8 +39,9 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
     private readonly List<string> _PlayedEventList = new();
 
     // Made by the monitoring manager at the start of a stay in play (or by a case, within one). The scene's
-    // monitoring system comes and goes within the stay and the topics may be a case's, so both are asked for
-    // each time.
+    // monitoring system comes and goes within the stay, so it and the story are asked of the world's registry
+    // at each use.
+    private readonly Engine.ServiceRegistry _Services = Foundation.WorldServices.Current;
     private readonly IncidentObserver? _Incidents = IncidentObserver.I;
     private readonly MonitoringManager? _Manager = MonitoringManager.I;
     private readonly SaveManager? _Save = SaveManager.I;
@@ -59,7 +60,8 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
     public IReadOnlyList<string> OccurredEventList => _OccurredEventList;
     internal IReadOnlyList<string> PlayedEventList => _PlayedEventList;
 
-    private static MonitoringEventController? Controller => MonitoringSystem.I?.EventController;
+    private MonitoringSystem? System => _Services.Get<MonitoringSystem>();
+    private MonitoringEventController? Controller => System?.EventController;
 
     // ---- life ----
 
@@ -108,7 +110,7 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
 
     public void RemoveDisEnabledEvents()
     {
-        if (MonitoringSystem.I is not { IsInitiarized: true }) return;
+        if (System is not { IsInitiarized: true }) return;
         var controller = Controller;
         for (int i = _RequestedEvents.Count - 1; i >= 0; i--)
             if (CheckEventDisEnable(_RequestedEvents[i])) controller?.RemoveRequestedEvent(_RequestedEvents[i].EventData.ID);
@@ -179,13 +181,13 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
 
     // ---- the tests on a row ----
 
-    public static bool CheckEventScenarioNo(MonitoringEventData row) =>
-        row.DeactiveScenarioNo == 0 || (ScenarioManager.I?.CurrentScenarioNo ?? 0) < row.DeactiveScenarioNo;
+    public bool CheckEventScenarioNo(MonitoringEventData row) =>
+        row.DeactiveScenarioNo == 0 || (_Services.Get<ScenarioManager>()?.CurrentScenarioNo ?? 0) < row.DeactiveScenarioNo;
 
-    public static bool CheckRoomID(MonitoringEventData row)
+    public bool CheckRoomID(MonitoringEventData row)
     {
         if (string.IsNullOrEmpty(row.ConditionRoomID)) return true;
-        var room = MonitoringSystem.I?.RoomManager?.RoomTransform;
+        var room = System?.RoomManager?.RoomTransform;
         return room != null && room.GameObject.Name == row.ConditionRoomID;
     }
 
@@ -195,7 +197,7 @@ public sealed class MonitoringEventManager : IEventOccurrencReceiver, IEventComp
         return (uint)now < (uint)zones.Length && zones[now];
     }
 
-    public static bool CheckEventDisEnable(MonitoringEventInfo entry) =>
+    public bool CheckEventDisEnable(MonitoringEventInfo entry) =>
         !CheckRoomID(entry.EventData) || !IsAllowedNow(entry.TimeZone)
         || entry.MainEventData is { EventType: EventType.ScenarioSub } incident && IncidentFunctions.IsIncidentExpired(incident) != Validity.Available;
 

@@ -27,6 +27,8 @@ public sealed class MonitoringGiftInterruptController : MonitoringInterruptContr
 
     private MonitoringSystem? System => _Services.Get<MonitoringSystem>();
 
+    public MonitoringGiftInterruptController(IMonitoringHub hub) : base(hub) { }
+
     public bool Enabled => _Enabled;
     public bool WillPlayGiftMotion => WillEnqueueInterrupt();
     internal bool IsPlayGiftPending => _SkipMotions != null;

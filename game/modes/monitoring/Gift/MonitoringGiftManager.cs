@@ -49,6 +49,8 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
     private readonly ScenarioParameterStorage? _Parameters;
     private readonly IMessageTopics _Topics;
     private readonly MonitoringEventManager? _Events; // none before the stay's events start: no event has occurred
+    // The quests start after the gifts, and the scene's system comes and goes within the stay: both are asked at use.
+    private MonitoringSystem? System => _Services.Get<MonitoringSystem>();
 
     public MonitoringGiftManager()
     {
@@ -184,7 +186,7 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
     private bool ShowGiftObject()
     {
         if (_CurrentGiftData == null) return true;
-        var objects = MonitoringSystem.I?.ObjectManager;
+        var objects = System?.ObjectManager;
         if (objects == null || !objects.IsNotArrangement(_CurrentGiftData.ItemID)) return true;
         objects.ChangeObjectEnabled(_CurrentGiftData.ItemID, true);
         return false;
@@ -207,12 +209,12 @@ public sealed class MonitoringGiftManager : Singleton<MonitoringGiftManager>, IT
     private void OnComplete(MonitoringGiftData row)
     {
         if (row.PlayerFlag.Length > 0) _Flags.OnFlag(row.PlayerFlag, app.Player.OperatorType.Gift, true);
-        MonitoringQuestManager.I?.NoticeCompleted(MonitoringQuestGroup.ConditionType.Gift, row.ItemID.ToString(), MonitoringSystem.I?.ObjectManager);
+        var system = System;
+        _Services.Get<MonitoringQuestManager>()?.NoticeCompleted(MonitoringQuestGroup.ConditionType.Gift, row.ItemID.ToString(), system?.ObjectManager);
         if (_Receiver != null)
             foreach (var receiver in _Receiver.ToArray()) receiver.OnGiftComplete(row);
         var item = _Items.GetItemData(row.ItemID, true);
         if (item != null) _SentList.Insert(0, item);
-        var system = MonitoringSystem.I;
         if (system is { Enabled: true } && item != null)
         {
             _SentQuite = item;

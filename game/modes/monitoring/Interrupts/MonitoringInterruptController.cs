@@ -27,10 +27,10 @@ public abstract class MonitoringInterruptController
     private static List<MotionData> s_Scratch => Shared.Scratch;
 
     protected string? _InterruptID;
-    // The controllers are made as the motion engine starts, once monitoring is under way.
+    // The controllers are made as the motion engine starts, once monitoring is under way, with the engine's hub.
     protected readonly IMonitoringHub _Hub;
 
-    protected MonitoringInterruptController() => _Hub = Foundation.WorldServices.Current.Require<IMonitoringHub>(GetType());
+    protected MonitoringInterruptController(IMonitoringHub hub) => _Hub = hub;
 
     public string? InterruptID => _InterruptID;
 
@@ -62,7 +62,7 @@ public abstract class MonitoringInterruptController
 
     public void OnDeleteEvent() => OnDelete();
 
-    public static MonitoringMotionController? MotionController => IMonitoringHub.Existing?.CharacterController?.MotionController;
+    public MonitoringMotionController? MotionController => _Hub.CharacterController?.MotionController;
 
     // ---- the slots ----
 
@@ -85,15 +85,16 @@ public abstract class MonitoringInterruptController
     public static Queue<MotionData> InterruptQueue => s_InterruptMotionQueue;
     protected static Queue<MotionData> InterruptQueueAtLoop => s_InterruptMotionQueueAtLoop;
 
-    public static bool IsReady =>
+    /// <summary>An interrupt is queued and may play now: one that waits for a break, only at the start of the motion's table entry.</summary>
+    public static bool IsReady(MonitoringMotionController? motion) =>
         s_InterruptMotionQueue.Count > 0 &&
-        (!s_InterruptMotionQueue.Peek().InterruptAtMotionBreak || MotionController?.CurrentMotionSetIndex == 0);
+        (!s_InterruptMotionQueue.Peek().InterruptAtMotionBreak || motion?.CurrentMotionSetIndex == 0);
 
-    public static MotionData? DequeueInterruptMotion()
+    public static MotionData? DequeueInterruptMotion(MonitoringMotionController? motion)
     {
         if (s_InterruptMotionQueueAtLoop.Count > 0) return s_InterruptMotionQueueAtLoop.Dequeue();
         if (s_InterruptMotionQueue.Count == 0) return null;
-        if (s_InterruptMotionQueue.Peek().InterruptAtMotionBreak && !IsReady) return null;
+        if (s_InterruptMotionQueue.Peek().InterruptAtMotionBreak && !IsReady(motion)) return null;
         return s_InterruptMotionQueue.Dequeue();
     }
 

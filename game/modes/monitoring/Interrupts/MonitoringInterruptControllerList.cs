@@ -12,12 +12,12 @@ public sealed class MonitoringInterruptControllerList
     private readonly List<MonitoringInterruptController> _List = new();
     private int _LoopCountBeforeInterrupt;
 
-    public MonitoringInterruptControllerList()
+    public MonitoringInterruptControllerList(IMonitoringHub hub)
     {
         MonitoringInterruptController.ResetQueue();
-        var move = new MonitoringMoveInterruptController();
-        var gift = new MonitoringGiftInterruptController();
-        var phone = new MonitoringPhoneInterruptController();
+        var move = new MonitoringMoveInterruptController(hub);
+        var gift = new MonitoringGiftInterruptController(hub);
+        var phone = new MonitoringPhoneInterruptController(hub);
         _List.Add(gift);
         _List.Add(phone);
         _List.Add(move);
@@ -36,11 +36,11 @@ public sealed class MonitoringInterruptControllerList
     public MonitoringPhoneInterruptController Phone => (MonitoringPhoneInterruptController)_List[1];
     public MonitoringMoveInterruptController Move => (MonitoringMoveInterruptController)_List[2];
 
-    public bool IsReady => MonitoringInterruptController.IsReady;
+    public bool IsReady => MonitoringInterruptController.IsReady(Move.MotionController);
     public bool IsEmpty => MonitoringInterruptController.IsEmpty;
     public bool IsEmptyAtLoop => MonitoringInterruptController.IsEmptyAtLoop;
     public int QueueLength => MonitoringInterruptController.QueueLength;
-    public MotionData? DequeueInterrupt() => MonitoringInterruptController.DequeueInterruptMotion();
+    public MotionData? DequeueInterrupt() => MonitoringInterruptController.DequeueInterruptMotion(Move.MotionController);
     public void RemoveMotionInQueue(MonitoringInterruptController.InterruptType type) => MonitoringInterruptController.RemoveMotionInQueue(type);
 
     public bool IsConfusion
@@ -71,7 +71,7 @@ public sealed class MonitoringInterruptControllerList
         {
             if (!ctrl.CheckInterruptMotionAtLoop(data, chara)) continue;
             int old = _LoopCountBeforeInterrupt;
-            _LoopCountBeforeInterrupt = (MonitoringInterruptController.MotionController?.CurrentLoopCount ?? 0) + 1;
+            _LoopCountBeforeInterrupt = (ctrl.MotionController?.CurrentLoopCount ?? 0) + 1;
             if (!IsEmptyAtLoop) _LoopCountBeforeInterrupt += old;
             return true;
         }

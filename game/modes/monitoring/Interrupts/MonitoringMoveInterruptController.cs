@@ -19,7 +19,7 @@ public sealed class MonitoringMoveInterruptController : MonitoringInterruptContr
     private readonly Dictionary<(string, string), List<MotionData>?> _Moves = new();
     private bool _Enabled = true;
 
-    public MonitoringMoveInterruptController()
+    public MonitoringMoveInterruptController(IMonitoringHub hub) : base(hub)
     {
         foreach (var set in _Hub.MotionBank.MotionSet.SetList)
         {
@@ -41,7 +41,7 @@ public sealed class MonitoringMoveInterruptController : MonitoringInterruptContr
     }
 
     /// <summary>The room's location ids, in list order.</summary>
-    public static IReadOnlyList<MonitoringLocationData>? LocationList => IMonitoringHub.Existing?.RoomManager?.LocationList?.List;
+    public IReadOnlyList<MonitoringLocationData>? LocationList => _Hub.RoomManager?.LocationList?.List;
 
     protected override bool CheckInterrupt(MotionData data)
     {
@@ -58,7 +58,7 @@ public sealed class MonitoringMoveInterruptController : MonitoringInterruptContr
 
     // Nothing yet named where he stands in a room without the null place: he has no place there to walk from, and the
     // motion puts him where it starts. A walk from it would be steps on the spot.
-    private static bool IsPlace(string id)
+    private bool IsPlace(string id)
     {
         if (LocationList is not { } locations) return true;
         foreach (var location in locations)

@@ -18,7 +18,7 @@ public sealed class MonitoringPhoneInterruptController : MonitoringInterruptCont
     private string? _EnqueuedFirstMotionID;
     private string? _EnqueuedInfiniteMotionID;
 
-    public MonitoringPhoneInterruptController()
+    public MonitoringPhoneInterruptController(IMonitoringHub hub) : base(hub)
     {
         if (_Hub.IsPhoneBegin && _InterruptID == null) _InterruptID = _BeginInterruptID;
     }

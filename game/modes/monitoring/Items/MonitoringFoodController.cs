@@ -78,7 +78,7 @@ public sealed class MonitoringFoodController : Behaviour, IConstraintEventReceiv
 
     public void UpdateFoodModel()
     {
-        var motion = IMonitoringHub.Existing?.CharacterController?.MotionController;
+        var motion = GameObject.World.Services.Get<IMonitoringHub>()?.CharacterController?.MotionController;
         var pair = motion?.LastMotionData?.MotionPair;
         if (motion == null || pair == null || !pair.IsEating || !motion.IsPlayLoopMotion) return;
         int c = motion.CurrentLoopCount, m = motion.CurrentMotionLoopCount;
@@ -93,7 +93,7 @@ public sealed class MonitoringFoodController : Behaviour, IConstraintEventReceiv
     {
         if (_RequestedDisEnable) return;
         SetPartEnabled(PartsType.Full);
-        IMonitoringHub.Existing?.ObjectManager?.ChangeObjectEnabled(_ObjectID, false);
+        GameObject.World.Services.Get<IMonitoringHub>()?.ObjectManager?.ChangeObjectEnabled(_ObjectID, false);
         _RequestedDisEnable = true;
     }
 }

@@ -17,14 +17,14 @@ public sealed class MonitoringItemMotionController
     private readonly AnimationLoader _AnimationLoader;
     private readonly ItemAnimationChecker _ItemChecker;
     private readonly List<PlayableAnimator> _ItemAnimators = new();
-    private readonly IMonitoringHub _Hub; // the world's link to monitoring, read when the motion engine makes this
+    private readonly IMonitoringHub _Hub; // the motion engine's link to monitoring, handed over when it makes this
 
-    public MonitoringItemMotionController(MonitoringCharacterController ctrl, AnimationLoader loader)
+    public MonitoringItemMotionController(MonitoringCharacterController ctrl, AnimationLoader loader, IMonitoringHub hub)
     {
         _CharacterController = ctrl;
         _AnimationLoader = loader;
         _ItemChecker = new ItemAnimationChecker(false);
-        var hub = _Hub = IMonitoringHub.Current;
+        _Hub = hub;
         if (hub.IsRoomInstantiated) Subscribe();
         else
             hub.AddRoomInstantiated(() =>
@@ -37,7 +37,7 @@ public sealed class MonitoringItemMotionController
 
     private void Subscribe() => _CharacterController.ConstraintController?.EntryOnUnConstraint(OnUnConstraint);
 
-    private static MonitoringObjectManager? Objects => IMonitoringHub.Existing?.ObjectManager;
+    private MonitoringObjectManager? Objects => _Hub.ObjectManager;
 
     public bool ConstraintItem(List<MonitoringMotionSet.ConstModelInfo>? infoList, MonitoringMotionPair? pair)
     {
@@ -62,11 +62,11 @@ public sealed class MonitoringItemMotionController
     // An object that went out of sight in his hands goes back to its place.
     private static bool IsReturnToOriginal(ConstraintdItemInfo info) => info.Item.IsAlive() && !info.Item.GetVisible();
 
-    private static bool CheckIsSkip(MonitoringMotionSet.ConstModelInfo? info, string modelID)
+    private bool CheckIsSkip(MonitoringMotionSet.ConstModelInfo? info, string modelID)
     {
         if (info == null || info.ModelID.Length == 0) return false;
         if (modelID == MonitoringMotionBank.SkipMotionID) return true;
-        var obj = IMonitoringHub.Existing?.RoomManager?.FindObjectInRoom(modelID);
+        var obj = _Hub.RoomManager?.FindObjectInRoom(modelID);
         if (obj == null) return true;
         return obj.GetComponent<MonitoringObjectController>() is { } ctrl && !ctrl.Enabled;
     }
@@ -131,7 +131,7 @@ public sealed class MonitoringItemMotionController
         foreach (var animator in _ItemAnimators) animator.Resume();
     }
 
-    public static void DestroyItem(GameObject obj) => Objects?.ChangeObjectEnabled(obj.Name, false);
+    public void DestroyItem(GameObject obj) => Objects?.ChangeObjectEnabled(obj.Name, false);
 
     public static GameObject? FindInChildren(GameObject obj, string name)
     {
@@ -144,7 +144,7 @@ public sealed class MonitoringItemMotionController
     public static void SetEnabled(GameObject obj, bool enabled) => obj.SetVisible(enabled);
     public static bool GetEnabled(GameObject obj) => obj.GetVisible();
 
-    private static void OnUnConstraint(bool returnToOriginal)
+    private void OnUnConstraint(bool returnToOriginal)
     {
         if (returnToOriginal) Objects?.UpdateDictionary();
     }

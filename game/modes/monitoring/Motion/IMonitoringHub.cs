@@ -35,6 +35,9 @@ public interface IMonitoringHub : IMonitoringRandom
     MonitoringMotionSetList MotionSet => MotionBank.MotionSet;
     BranchReplacer Replacer { get; }
 
+    /// <summary>The motion table of the gift under way, loaded beside the scene's table; null when none.</summary>
+    MonitoringMotionList? GiftMotionTable { get; }
+
     /// <summary>The draw behind the monitoring random tags, made anew when the table starts over.</summary>
     new float RandomValue { get; set; }
 
@@ -63,7 +66,4 @@ public interface IMonitoringHub : IMonitoringRandom
 
     /// <summary>The world's monitoring, which the start-up table registers.</summary>
     public static new IMonitoringHub Current => WorldServices.Current.Require<IMonitoringHub>();
-
-    /// <summary>The world's monitoring when one has been made; never makes one.</summary>
-    public static IMonitoringHub? Existing => WorldServices.Current.Get<IMonitoringHub>();
 }

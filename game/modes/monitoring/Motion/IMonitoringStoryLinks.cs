@@ -43,6 +43,9 @@ public interface IMonitoringStoryLinks
     void ReapplyQuestObjects(MonitoringObjectManager objects);
 
     /// <summary>The world's links (tests put their own in).</summary>
-    public static IMonitoringStoryLinks Current =>
-        WorldServices.Current.GetOrAdd<IMonitoringStoryLinks, Engine.ServiceRegistry>(WorldServices.Current, static services => new MonitoringStoryLinks(services));
+    public static IMonitoringStoryLinks Current => In(WorldServices.Current);
+
+    /// <summary>The links of the world whose registry <paramref name="services"/> is, made on first asking.</summary>
+    public static IMonitoringStoryLinks In(Engine.ServiceRegistry services) =>
+        services.GetOrAdd<IMonitoringStoryLinks, Engine.ServiceRegistry>(services, static s => new MonitoringStoryLinks(s));
 }

@@ -3,6 +3,7 @@ using Wisp.Engine;
 using Wisp.Game.Character;
 using Wisp.Game.Foundation;
 using Wisp.Game.Modes.Monitoring.Interrupts;
+using Wisp.Game.Sound;
 using MotionData = Wisp.Game.Modes.Monitoring.Motion.MonitoringMotionSet.MotionData;
 using InterruptType = Wisp.Game.Modes.Monitoring.Interrupts.MonitoringInterruptController.InterruptType;
 
@@ -58,15 +59,22 @@ public sealed class MonitoringMotionController : Behaviour
         _AddLog = AddMotionLog;
     }
 
-    // The world's monitoring and story links, registered before any room is built; read the first time the
+    // Torwen's world's monitoring and story links, registered before any room is built; read the first time the
     // motion engine needs them and kept (a room seen outside monitoring may stand before either is asked for).
-    private IMonitoringHub Hub => _Hub ??= Foundation.WorldServices.Current.Require<IMonitoringHub>(GetType());
+    private IMonitoringHub Hub => _Hub ??= GameObject.World.Services.Require<IMonitoringHub>(GetType());
     private IMonitoringHub? _Hub;
-    private IMonitoringStoryLinks Links => _Links ??= IMonitoringStoryLinks.Current;
+    private IMonitoringStoryLinks Links => _Links ??= IMonitoringStoryLinks.In(GameObject.World.Services);
     private IMonitoringStoryLinks? _Links;
+
+    // Asked each frame while the engine waits for monitoring to stand, and by the queries; never makes one.
+    private IMonitoringHub? ExistingHub => GameObject.World.Services.Get<IMonitoringHub>();
+
+    // Read when Torwen wakes; without a sound manager (tests of the parts alone) the motions play silent.
+    private SoundManager? _Sound;
 
     protected override void Awake()
     {
+        _Sound = SoundManager.In(GameObject.World.Services);
         _StateMachine.AddState(State.Init, null, UpdateInit);
         _StateMachine.AddState(State.Wait, null, UpdateWait);
         _StateMachine.AddState(State.Boot, RebootMotion, UpdateBoot);
@@ -88,7 +96,7 @@ public sealed class MonitoringMotionController : Behaviour
 
     private void UpdateInit()
     {
-        var hub = IMonitoringHub.Existing;
+        var hub = ExistingHub;
         if (hub == null || !hub.IsInitiarized || CharacterController?.SeReceiver == null) return;
         Initialize();
         _StateMachine.SetState(State.Wait);
@@ -114,14 +122,14 @@ public sealed class MonitoringMotionController : Behaviour
 
     private void Initialize()
     {
-        var hub = IMonitoringHub.Existing;
+        var hub = ExistingHub;
         if (hub == null || !hub.IsInitiarized) return;
         if (_ItemMotionController != null) _ItemMotionController.ResetItems();
-        else if (CharacterController is { } chara) _ItemMotionController = new MonitoringItemMotionController(chara, chara.GenericCharacter?.AnimLoader ?? new AnimationLoader());
+        else if (CharacterController is { } chara) _ItemMotionController = new MonitoringItemMotionController(chara, chara.GenericCharacter?.AnimLoader ?? new AnimationLoader(), hub);
         _Player?.StopSounds();
         _Player = new MonitoringMotionPlayer();
         _InterruptController?.OnDelete();
-        _InterruptController = new MonitoringInterruptControllerList();
+        _InterruptController = new MonitoringInterruptControllerList(hub);
         if (CharacterController?.SeReceiver is { } se)
         {
             var player = _Player;
@@ -136,7 +144,7 @@ public sealed class MonitoringMotionController : Behaviour
     {
         table ??= Hub.MotionBank.MotionTable.GetMotionList(id);
         if (table == null || CharacterController == null) return;
-        MonitoringMotionLoader.Load(table, CharacterController.GenericCharacter, Hub);
+        MonitoringMotionLoader.Load(table, CharacterController.GenericCharacter, Hub, _Sound);
     }
 
     /// <summary>Takes the scene row's table for the time of day; the caller stops and reloads after Success.</summary>
@@ -189,7 +197,7 @@ public sealed class MonitoringMotionController : Behaviour
     public State CurrentState => _StateMachine.CurrentState;
     public bool IsRunning => _StateMachine.CurrentState == State.Run;
     public bool IsBeforeRunning => _StateMachine.CurrentState is not (State.BeforeRun or State.Run);
-    public MonitoringCharacterController? CharacterController => IMonitoringHub.Existing?.CharacterController;
+    public MonitoringCharacterController? CharacterController => ExistingHub?.CharacterController;
     public MonitoringItemMotionController? ItemMotionController => _ItemMotionController;
     internal MonitoringInterruptControllerList? InterruptController => _InterruptController;
     public MonitoringMotionPlayer? Player => _Player;

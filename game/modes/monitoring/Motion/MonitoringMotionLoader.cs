@@ -1,18 +1,20 @@
 using Wisp.Game.Character;
-using Wisp.Game.Modes.Monitoring.Gift;
 using Wisp.Game.Sound;
 
 namespace Wisp.Game.Modes.Monitoring.Motion;
 
-/// <summary>Collects the clip names a motion table needs, once each, so that they load before they play, from the bank of the caller's monitoring.</summary>
+/// <summary>
+/// Collects the clip names a motion table needs, once each, so that they load before they play, from the bank of the
+/// caller's monitoring; the sounds go to the caller's sound manager (none: the motions play silent).
+/// </summary>
 public static class MonitoringMotionLoader
 {
     public const string AnimationFolder = "Animations/";
 
-    public static void Load(MonitoringMotionList? table, CharacterMotionController? ctrl, IMonitoringHub hub)
+    public static void Load(MonitoringMotionList? table, CharacterMotionController? ctrl, IMonitoringHub hub, SoundManager? sound)
     {
         if (table == null || ctrl == null) return;
-        ctrl.SetAnimation(Collect(table, hub));
+        ctrl.SetAnimation(Collect(table, hub, sound));
     }
 
     // A set is loaded again whenever a branch changes under an entry: its buffers are kept for the next time.
@@ -20,14 +22,14 @@ public static class MonitoringMotionLoader
     [ThreadStatic] private static HashSet<MonitoringMotionSet>? t_Seen;
     [ThreadStatic] private static List<EffectID>? t_Effects;
 
-    public static void Load(MonitoringMotionSet? set, CharacterMotionController? ctrl, IMonitoringHub hub)
+    public static void Load(MonitoringMotionSet? set, CharacterMotionController? ctrl, IMonitoringHub hub, SoundManager? sound)
     {
         if (set == null || ctrl == null) return;
         var names = t_Names ??= new List<string>();
         var seen = t_Seen ??= new HashSet<MonitoringMotionSet>();
         names.Clear();
         seen.Clear();
-        AddMotionSet(set, hub, names, seen);
+        AddMotionSet(set, hub, sound, names, seen);
         ctrl.SetAnimation(names);
         names.Clear();
         seen.Clear();
@@ -43,24 +45,24 @@ public static class MonitoringMotionLoader
     }
 
     /// <summary>The clip names of a table, in loading order: its entries' sets, the common pairs, the gift under way.</summary>
-    public static List<string> Collect(MonitoringMotionList table, IMonitoringHub hub)
+    public static List<string> Collect(MonitoringMotionList table, IMonitoringHub hub, SoundManager? sound)
     {
         var names = new List<string>();
         var seen = new HashSet<MonitoringMotionSet>();
         var bank = hub.MotionBank;
         foreach (var entry in table.MotionSetList)
         {
-            CheckAddReplace(entry, hub, names, seen);
-            if (entry.MotionSet != null) AddMotionSet(entry.MotionSet, hub, names, seen);
+            CheckAddReplace(entry, hub, sound, names, seen);
+            if (entry.MotionSet != null) AddMotionSet(entry.MotionSet, hub, sound, names, seen);
         }
         AddCommonMotionPair(bank, names);
-        if (MonitoringGiftManager.I?.CurrentGiftData?.MotionTable is { } gift)
+        if (hub.GiftMotionTable is { } gift)
             foreach (var entry in gift.MotionSetList)
-                if (entry.MotionSet != null) AddMotionSet(entry.MotionSet, hub, names, seen);
+                if (entry.MotionSet != null) AddMotionSet(entry.MotionSet, hub, sound, names, seen);
         return names;
     }
 
-    private static void CheckAddReplace(MonitoringMotionList.MotionSetData entry, IMonitoringHub hub, List<string> names, HashSet<MonitoringMotionSet> seen)
+    private static void CheckAddReplace(MonitoringMotionList.MotionSetData entry, IMonitoringHub hub, SoundManager? sound, List<string> names, HashSet<MonitoringMotionSet> seen)
     {
         var replacer = hub.Replacer;
         if (!replacer.CheckReplaceable(entry.ID)) return;
@@ -77,10 +79,10 @@ public static class MonitoringMotionLoader
         // Whichever branch is drawn later must already be loaded.
         foreach (var branch in tag.Branches)
             if (branch.Replaced != MonitoringMotionBank.SkipMotionID && hub.MotionBank.MotionSet.GetMotionSet(branch.Replaced) is { } set)
-                AddMotionSet(set, hub, names, seen);
+                AddMotionSet(set, hub, sound, names, seen);
     }
 
-    private static void AddMotionSet(MonitoringMotionSet set, IMonitoringHub hub, List<string> names, HashSet<MonitoringMotionSet> seen)
+    private static void AddMotionSet(MonitoringMotionSet set, IMonitoringHub hub, SoundManager? sound, List<string> names, HashSet<MonitoringMotionSet> seen)
     {
         if (set.MotionList.Count == 0) return;
         // Phone sets that lead back to a set being collected would never end.
@@ -88,7 +90,7 @@ public static class MonitoringMotionLoader
         var bank = hub.MotionBank;
         foreach (var record in set.MotionList)
             if (record.PhoneMotionID.Length > 0 && bank.MotionSet.GetMotionSet(record.PhoneMotionID) is { } phone)
-                AddMotionSet(phone, hub, names, seen);
+                AddMotionSet(phone, hub, sound, names, seen);
         // Taken after the phone sets above, so the one buffer serves every level.
         var effects = t_Effects ??= new List<EffectID>();
         effects.Clear();
@@ -98,8 +100,8 @@ public static class MonitoringMotionLoader
         effects.Clear();
         foreach (var record in set.MotionList)
         {
-            PreloadSound(record.SoundID, hub);
-            PreloadSound(record.AnimationEventSoundID, hub);
+            PreloadSound(record.SoundID, hub, sound);
+            PreloadSound(record.AnimationEventSoundID, hub, sound);
         }
         foreach (var record in set.MotionList)
         {
@@ -125,9 +127,9 @@ public static class MonitoringMotionLoader
     }
 
     // Only a plain id: resolving a tag here could draw a branch the play would not.
-    private static void PreloadSound(string id, IMonitoringHub hub)
+    private static void PreloadSound(string id, IMonitoringHub hub, SoundManager? sound)
     {
-        if (id.Length == 0 || SoundManager.I is not { } sound || hub.Replacer.CheckReplaceable(id)) return;
+        if (id.Length == 0 || sound == null || hub.Replacer.CheckReplaceable(id)) return;
         if (int.TryParse(id, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n)) sound.PreloadSE(n);
     }
 

@@ -74,7 +74,7 @@ public sealed class MonitoringMotionPlayer
         var id = hub.Replacer.Replace(motionSet.ID, true);
         motionSet.MotionSet = id == MonitoringMotionBank.SkipMotionID ? null : hub.MotionBank.MotionSet.GetMotionSet(id);
         motionSet.ReplacedID = id;
-        if (id != before) MonitoringMotionLoader.Load(motionSet.MotionSet, ctrl?.GenericCharacter, _Hub);
+        if (id != before) MonitoringMotionLoader.Load(motionSet.MotionSet, ctrl?.GenericCharacter, _Hub, _Sound);
     }
 
     public bool IsSkipAtGift(MonitoringMotionList.MotionSetData? data) => data != null && _Links.IsGiftSending && !data.AtGift;

@@ -31,10 +31,13 @@ public sealed class MonitoringQuestData : VeskData1
     /// <summary>The group's name, the first row's.</summary>
     [NonSerialized] public string GroupName = "";
 
-    public bool IsRewardSwitch =>
-        ConditionRewardSwitchScenarioNo != 0 && ScenarioManager.I is { } story && story.CurrentScenarioNo >= ConditionRewardSwitchScenarioNo;
+    /// <summary>Whether the caller's story has come far enough for the switched reward.</summary>
+    public bool IsRewardSwitch(ScenarioManager? story) =>
+        ConditionRewardSwitchScenarioNo != 0 && story != null && story.CurrentScenarioNo >= ConditionRewardSwitchScenarioNo;
 
-    public StillID RewardStillID => SwitchedRewardStillID == StillID.Empty ? OriginalRewardStillID : IsRewardSwitch ? SwitchedRewardStillID : OriginalRewardStillID;
+    public StillID RewardStillID(ScenarioManager? story) =>
+        SwitchedRewardStillID == StillID.Empty ? OriginalRewardStillID : IsRewardSwitch(story) ? SwitchedRewardStillID : OriginalRewardStillID;
 
-    public VisitID RewardVisitID => SwitchedRewardVisitID == VisitID.Empty ? OriginalRewardVisitID : IsRewardSwitch ? SwitchedRewardVisitID : OriginalRewardVisitID;
+    public VisitID RewardVisitID(ScenarioManager? story) =>
+        SwitchedRewardVisitID == VisitID.Empty ? OriginalRewardVisitID : IsRewardSwitch(story) ? SwitchedRewardVisitID : OriginalRewardVisitID;
 }

@@ -23,7 +23,9 @@ public sealed class MonitoringQuestManager : IMonitoringQuests, ITimeZoneChengeR
     private readonly List<Action<string>> _Receivers = new();
     private bool _InGameStarted;
 
-    // Made by the monitoring manager at the start of a stay in play (or by a case, within one).
+    // Made by the monitoring manager at the start of a stay in play (or by a case, within one); the scene's
+    // system comes and goes within the stay, so it is asked of the world's registry at use.
+    private readonly Engine.ServiceRegistry _Services = Foundation.WorldServices.Current;
     private readonly TimeZoneManager? _TimeZone = TimeZoneManager.I;
     private readonly MonitoringManager? _Manager = MonitoringManager.I;
     private readonly SaveManager? _Save = SaveManager.I;
@@ -84,7 +86,7 @@ public sealed class MonitoringQuestManager : IMonitoringQuests, ITimeZoneChengeR
         }
         _Manager?.AddRoomInstantiated(() =>
         {
-            MonitoringSystem.I?.ObjectManager?.ChangeObjectEnabled(id, isOn);
+            _Services.Get<MonitoringSystem>()?.ObjectManager?.ChangeObjectEnabled(id, isOn);
             return true;
         });
     }
@@ -156,8 +158,9 @@ public sealed class MonitoringQuestManager : IMonitoringQuests, ITimeZoneChengeR
     public bool TryGetTopicQuestStill(string topicId, out int still, out string questName)
     {
         var row = GetNextQuestData(ConditionType.Topic, topicId).FirstOrDefault();
-        bool valid = row != null && row.RewardStillID is not (StillID.None or StillID.Empty);
-        still = valid ? (int)row!.RewardStillID : -1;
+        var story = _Services.Get<ScenarioManager>();
+        bool valid = row != null && row.RewardStillID(story) is not (StillID.None or StillID.Empty);
+        still = valid ? (int)row!.RewardStillID(story) : -1;
         questName = valid ? row!.GroupName : "";
         return valid;
     }
@@ -166,7 +169,7 @@ public sealed class MonitoringQuestManager : IMonitoringQuests, ITimeZoneChengeR
     {
         var row = GetQuestData((StillID)still);
         questName = row?.GroupName ?? "";
-        rewardVisit = row?.RewardVisitID ?? VisitID.None;
+        rewardVisit = row?.RewardVisitID(_Services.Get<ScenarioManager>()) ?? VisitID.None;
         originalVisit = row?.OriginalRewardVisitID ?? VisitID.None;
         switchedVisit = row?.SwitchedRewardVisitID ?? VisitID.None;
         return row != null;

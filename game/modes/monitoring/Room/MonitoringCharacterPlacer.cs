@@ -35,7 +35,7 @@ public sealed class MonitoringCharacterPlacer : Behaviour
     {
         var motion = _Motion;
         var last = motion?.LastMotionData;
-        if (motion == null || last == null || IMonitoringHub.Existing?.RoomManager?.LocationList == null) return;
+        if (motion == null || last == null || GameObject.World.Services.Get<IMonitoringHub>()?.RoomManager?.LocationList == null) return;
         if (!ReferenceEquals(last, _Placed))
         {
             _Placed = last;

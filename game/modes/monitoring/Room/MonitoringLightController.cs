@@ -25,7 +25,7 @@ public sealed class MonitoringLightController : Behaviour, ITimeZoneChengeReceiv
     // Read when the room's lights are made; a room outside play has no time of day and keeps its lights as made.
     private ITimeOfDay? _Clock;
 
-    protected override void Awake() => _Clock = ITimeOfDay.Current;
+    protected override void Awake() => _Clock = GameObject.World.Services.Get<ITimeOfDay>();
 
     protected override void Start()
     {

@@ -31,7 +31,8 @@ public sealed class MonitoringObjectController : Behaviour
 
     public bool IsOutOfCamera()
     {
-        var hub = IMonitoringHub.Existing;
+        // Asked of this object's world each frame: the room may stand before monitoring does.
+        var hub = GameObject.World.Services.Get<IMonitoringHub>();
         if (hub == null || !hub.Enabled) return true;
         int type = hub.CurrentCameraType;
         if (type < 0 || _Data == null || type >= _Data.VisibleCamera.Length) return false;
@@ -47,7 +48,7 @@ public sealed class MonitoringObjectController : Behaviour
             Destroy(this);
             return;
         }
-        IMonitoringHub.Existing?.ObjectManager?.NoticeRemoved(GameObject);
+        GameObject.World.Services.Get<IMonitoringHub>()?.ObjectManager?.NoticeRemoved(GameObject);
         GameObject.Destroy(GameObject);
     }
 }

@@ -12,12 +12,12 @@ public sealed class MonitoringObjectInfo
     public List<TemplateObjectData> List { get; } = new();
     public TemplateObjectData? CurrentObject { get; set; }
 
-    /// <summary>Walks the rows in order: later rows override earlier ones.</summary>
-    public void UpdateEnabled(Engine.Transform? room)
+    /// <summary>Walks the rows in order: later rows override earlier ones. The story and the gifts given are the room's.</summary>
+    public void UpdateEnabled(Engine.Transform? room, Story.ScenarioManager? story, IMonitoringStoryLinks gifts)
     {
         foreach (var row in List)
         {
-            switch (CheckEnabled(row, CurrentObject == null, room))
+            switch (CheckEnabled(row, CurrentObject == null, room, story, gifts))
             {
                 case CheckResult.Create: CurrentObject = row; break;
                 case CheckResult.Remove: CurrentObject = null; break;
@@ -40,12 +40,10 @@ public sealed class MonitoringObjectInfo
         return true;
     }
 
-    public static CheckResult CheckEnabled(TemplateObjectData row, bool isFirst, Engine.Transform? room)
+    public static CheckResult CheckEnabled(TemplateObjectData row, bool isFirst, Engine.Transform? room, Story.ScenarioManager? story, IMonitoringStoryLinks gifts)
     {
-        var story = Story.ScenarioManager.I;
         int scenario = story?.CurrentScenarioNo ?? 0;
         var mode = story?.StoryMode ?? StoryMode.None;
-        var gifts = IMonitoringStoryLinks.Current;
         bool hasItem = row.EnabledItemID != ItemID.Empty;
         bool hasScenario = row.EnabledScenarioNo != 0;
         bool itemMet = !hasItem || gifts.IsSentGift(row.EnabledItemID);

@@ -1,4 +1,5 @@
 using app.Player;
+using Wisp.Game.Modes.Monitoring.Motion;
 
 namespace Wisp.Game.Modes.Monitoring.Room;
 
@@ -20,9 +21,9 @@ public sealed class MonitoringObjectList
 
     public IEnumerable<TemplateObjectData?> Objects => List.Select(static g => g.CurrentObject);
 
-    public void UpdateEnabled(Engine.Transform? room)
+    public void UpdateEnabled(Engine.Transform? room, Story.ScenarioManager? story, IMonitoringStoryLinks gifts)
     {
-        foreach (var group in List) group.UpdateEnabled(room);
+        foreach (var group in List) group.UpdateEnabled(room, story, gifts);
     }
 
     public void ChangeEnabled(string id, bool enabled, Engine.Transform? room)

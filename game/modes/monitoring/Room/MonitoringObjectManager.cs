@@ -92,7 +92,7 @@ public sealed class MonitoringObjectManager : IEventOccurrencReceiver, IGiftComp
     public void UpdateObjectInRoom()
     {
         UpdateDictionary();
-        _ObjectInfo.UpdateEnabled(_Room);
+        _ObjectInfo.UpdateEnabled(_Room, _Scenario, _Links);
         UpdateObjectInstance();
         _Links.ReapplyQuestObjects(this);
     }
@@ -290,7 +290,7 @@ public sealed class MonitoringObjectManager : IEventOccurrencReceiver, IGiftComp
 
     public static void AddFoodController(string id, GameObject obj)
     {
-        var hub = IMonitoringHub.Existing;
+        var hub = obj.World.Services.Get<IMonitoringHub>();
         if (hub == null) return;
         var joints = hub.CharacterController?.ConstraintController;
         if (obj.GetComponent<MonitoringFoodController>() == null) obj.AddComponent<MonitoringFoodController>().Init(id, joints);

@@ -46,7 +46,7 @@ public sealed class MonitoringRoomManager : Behaviour
     private IMonitoringHub _Hub = null!;
     private MonitoringSystem? _System;
 
-    protected override void Awake() => _Hub = IMonitoringHub.Current;
+    protected override void Awake() => _Hub = GameObject.World.Services.Require<IMonitoringHub>(GetType());
 
     protected override void Start()
     {

@@ -42,6 +42,7 @@ public sealed class MonitoringHub : IMonitoringHub
 
     public MonitoringMotionBank MotionBank => Manager?.MotionBank ?? (s_LooseBank ??= new MonitoringMotionBank());
     public BranchReplacer Replacer => Manager?.Replacer ?? s_LooseReplacer;
+    public MonitoringMotionList? GiftMotionTable => _Services.Get<Gift.MonitoringGiftManager>()?.CurrentGiftData?.MotionTable;
 
     public float RandomValue
     {

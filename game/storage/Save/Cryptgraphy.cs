@@ -6,6 +6,7 @@ namespace Wisp.Game.Storage;
 /// <summary>The save files' cipher.</summary>
 public static class Cryptgraphy
 {
+    // A library surface: the tables and modes may call any member here; not all of them have a caller in the game yet.
     /// <summary>
     /// AES-256-CBC (PKCS#7) with key and vector from PBKDF2-HMAC-SHA1 over a pass phrase and a salt.
     /// Every file uses the same key and vector, so this keeps casual eyes and editors out of the
@@ -42,14 +43,6 @@ public static class Cryptgraphy
             }
 
             public const int Iteration = 1000;
-
-            /// <summary>Puts both settings back to their defaults.</summary>
-            public static void Reset()
-            {
-                s_salt = DefaultSalt;
-                s_pass = DefaultPass;
-                ForgetKeys();
-            }
 
             private static string CheckSetting(string value, string name)
             {

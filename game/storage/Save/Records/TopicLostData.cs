@@ -1,0 +1,7 @@
+namespace app.Save;
+
+[Serializable]
+public class TopicLostData
+{
+    public string topicID = "";
+}

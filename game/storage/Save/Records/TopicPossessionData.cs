@@ -1,0 +1,8 @@
+namespace app.Save;
+
+[Serializable]
+public class TopicPossessionData
+{
+    public string topicID = "";
+    public bool isNew;
+}
