@@ -45,14 +45,15 @@ public abstract class DirectApproachConditionChecker(DirectApproachController co
 
     protected void PlaySE(int id) => _Sound?.RequestSE(id);
 
-    private static readonly List<RaycastHit> s_hits = new();
+    // One to a checker: a list shared by every checker in the process is refilled by another world's while this one walks it.
+    private readonly List<RaycastHit> _hits = new();
 
-    /// <summary>What a ray from the main camera through the screen point enters, nearest first (shared, refilled at each call).</summary>
+    /// <summary>What a ray from the main camera through the screen point enters, nearest first (refilled at each call).</summary>
     protected List<RaycastHit> CastFrom(Vector2 screen)
     {
-        s_hits.Clear();
-        if (Camera.Main is { } camera) Physics3D.Of(_World).RaycastAll(camera.ScreenPointToRay(screen), float.PositiveInfinity, s_hits);
-        return s_hits;
+        _hits.Clear();
+        if (Camera.Main is { } camera) Physics3D.Of(_World).RaycastAll(camera.ScreenPointToRay(screen), float.PositiveInfinity, _hits);
+        return _hits;
     }
 
     /// <summary>The colliders registered under the names, in name order.</summary>

@@ -106,6 +106,8 @@ internal static class AdventureWindow
         further?.Invoke(road);
         Assert.True(SaveManager.I!.SaveAll());
         var engine = new World(new WorldOptions { FilesDirectory = data });
+        // The story goes on at the device's time the road saved it, as a game continued at once would.
+        engine.Platform.Clock = new FixedDeviceClock(road.Device!.Utc);
         GameSetup.Configure(engine);
         Launch.LaunchTestSupport.AgreePolicy();
         return (dir, new RaylibHost(engine, new WindowOptions { Frames = frames, FixedStep = true }));

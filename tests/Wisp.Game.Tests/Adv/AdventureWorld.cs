@@ -80,7 +80,7 @@ internal sealed class AdventureWorld : IDisposable
     {
         Story = new StoryWorld(demoContent);
         Story.World.MakeCurrent();
-        new GameObject("RealTimeManager").AddComponent<RealTimeManager>().Clock = Device;
+        Story.World.Platform.Clock = Device;
         Story.Use<IMessageTopics>(Topics);
         Story.Use<IMonitoringQuests>(Quests);
         Story.Use<IMonitoringGifts>(Gifts);

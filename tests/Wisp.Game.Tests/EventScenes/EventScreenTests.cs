@@ -34,8 +34,7 @@ public sealed class EventScreenTests : IDisposable
     [InlineData("ses_demo_00", TimeZone.Night, false, 1, "ses_demo_00")]
     public void Tags_in_a_background_id_read_the_time_of_day_and_the_season(string id, TimeZone zone, bool endless, int month, string shown)
     {
-        var clock = new GameObject("RealTime").AddComponent<RealTimeManager>();
-        clock.Clock = new FixedDeviceClock(new DateTime(2026, month, 10, 12, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
+        RealTimeManager.I!.Clock = new FixedDeviceClock(new DateTime(2026, month, 10, 12, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
         if (endless) ScenarioManager.I!.Checker.ScenarioMode = Mode.Endless;
         _s.Time.SetTimeZone(zone);
         Screen.SetBG(id, false);

@@ -101,8 +101,7 @@ public sealed class EventTableTests : IDisposable
     [InlineData(TimeZone.Afternoon, 7, "6")]
     public void A_sound_effect_switches_on_the_first_row_that_applies(TimeZone zone, int month, string played)
     {
-        var clock = new GameObject("RealTime").AddComponent<RealTimeManager>();
-        clock.Clock = new FixedDeviceClock(new DateTime(2026, month, 10, 12, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
+        RealTimeManager.I!.Clock = new FixedDeviceClock(new DateTime(2026, month, 10, 12, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
         _s.Time.SetTimeZone(zone);
         var table = new EventSESwitchTable
         {

@@ -13,7 +13,7 @@ internal sealed class FrameWorld
     public HeadlessHost Host => Player.Host;
     public List<string> SceneLoads { get; } = new();
 
-    /// <param name="beforeStart">Runs on the fresh world before the game starts on it: services a test puts in place.</param>
+    /// <param name="beforeStart">Runs on the fresh world before the game starts on it: services a test puts in place, a clock of its own.</param>
     /// <param name="assets">An asset folder of the test's own, read before the game's content.</param>
     public FrameWorld(ScriptedInput? input = null, Action<World>? beforeStart = null, string? assets = null)
     {
@@ -23,6 +23,9 @@ internal sealed class FrameWorld
             AssetRoot = assets, ExpansionRoot = assets == null ? null : Path.Combine(AppContext.BaseDirectory, "assets"),
         });
         World.Scenes.SceneLoaded += SceneLoads.Add;
+        // Its frames run as fast as the machine allows, so the device clock stands still until a test moves it:
+        // a partner's reply then comes at the same point of a test however loaded the machine is.
+        StillDeviceClock.On(World);
         beforeStart?.Invoke(World);
         GameSetup.Configure(World);
         Launch.LaunchTestSupport.AgreePolicy();

@@ -106,6 +106,8 @@ internal static class NewGameWindow
         Directory.CreateDirectory(dir);
         var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
         engine.MakeCurrent();
+        // Its frames are of a fixed length, however long the machine takes over them: the device clock stands still.
+        Wisp.Tests.StillDeviceClock.On(engine);
         InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
         Wisp.App.GameSetup.Configure(engine);
         Launch.LaunchTestSupport.AgreePolicy();

@@ -95,10 +95,9 @@ public class CheckerWindowTests
         Assert.InRange(topics, 1, UIChecker.SampleTopicCount);
     }
 
-    /// <summary>The device clock stands at a morning and the story's automatic scenes are shown by a stand-in.</summary>
+    /// <summary>The story's automatic scenes are shown by a stand-in.</summary>
     internal static void StandInScenes(World engine)
     {
-        engine.Platform.Clock = new FixedDeviceClock(new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc));
         InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
     }
 }

@@ -14,7 +14,7 @@ namespace Wisp.Game.Tests.Message;
 internal sealed class MessageWindowGame
 {
     public readonly World Engine;
-    public readonly FixedDeviceClock Device = new(new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc));
+    public readonly FixedDeviceClock Device;
     public readonly RaylibHost Host;
     public readonly WindowScript Script;
     /// <summary>The frames a wait has seen its condition hold.</summary>
@@ -26,7 +26,7 @@ internal sealed class MessageWindowGame
         Directory.CreateDirectory(dir);
         Engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
         Engine.MakeCurrent();
-        Engine.Platform.Clock = Device;
+        Device = StillDeviceClock.On(Engine);
         InGameWorkStorage.Register(InGameWorkStorage.Slot.TrailerManager, () => new EventScenePlayer());
         GameSetup.Configure(Engine);
         Launch.LaunchTestSupport.AgreePolicy();

@@ -29,7 +29,7 @@ internal sealed class MessageWorld : IDisposable
     {
         Story = new StoryWorld(demoContent);
         Story.World.MakeCurrent();
-        new GameObject("RealTimeManager").AddComponent<RealTimeManager>().Clock = Device;
+        Story.World.Platform.Clock = Device;
         Story.Use<IMonitoringQuests>(Quests);
         Story.Use<IMonitoringGifts>(Gifts);
         Story.Use<ITutorials>(Tutorials);

@@ -23,14 +23,10 @@ internal sealed class MonitoringStage : IDisposable
 
     public const string RoomPath = "Prefabs/Generic/Rooms/room_a";
 
-    /// <param name="device">The device clock the stay reads (real time: replies, timers), the platform's own unless given.</param>
+    /// <param name="device">The device clock the stay reads (real time: replies, timers), the story world's still one unless given.</param>
     public MonitoringStage(bool story = true, IDeviceClock? device = null)
     {
-        if (device != null)
-        {
-            Story.World.MakeCurrent();
-            new GameObject("RealTimeManager").AddComponent<Wisp.Game.Clock.RealTimeManager>().Clock = device;
-        }
+        if (device != null) Story.World.Platform.Clock = device;
         // A bare room where the demo has none of its own.
         if (Story.World.Templates.Get(RoomPath) == null) Story.World.Templates.Register(RoomPath, () => new GameObject("room"));
         var managers = new GameObject("Managers");

@@ -22,13 +22,6 @@ internal sealed partial class Road
     public HeadlessPlayer Player { get; }
     public string Folder { get; }
 
-    /// <summary>
-    /// Where the device clock of every road stands until the road moves it. The partners' replies wait on the device
-    /// clock: on the machine's own, a reply would come at whatever moment of the road the machine had got to when its
-    /// seconds ran out, sooner on a loaded machine, and his phone could take the place of what the road waits to see.
-    /// </summary>
-    private static readonly DateTime DeviceStart = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
-
     /// <param name="beforeStart">Runs on the fresh world before the game starts on it (story files a test puts in the folder, a clock of its own).</param>
     /// <param name="agreed">Whether the terms of use count as agreed already, so the launch goes straight to the title.</param>
     public Road(string folder, Action<World>? beforeStart = null, bool agreed = false, int? seed = null)
@@ -36,7 +29,9 @@ internal sealed partial class Road
         Folder = folder;
         World = HeadlessHost.CreateEngine(new WorldOptions { FilesDirectory = folder, RandomSeed = seed });
         World.MakeCurrent();
-        World.Platform.Clock = new FixedDeviceClock(DeviceStart);
+        // Every road's device clock stands still until the road moves it: on the machine's own, a partner's reply
+        // could come while the road waits to see something else, and his phone take its place.
+        StillDeviceClock.On(World);
         beforeStart?.Invoke(World);
         GameSetup.Configure(World);
         if (agreed) Launch.LaunchTestSupport.AgreePolicy();

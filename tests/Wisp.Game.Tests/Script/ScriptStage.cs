@@ -31,7 +31,7 @@ internal sealed class ScriptStage : IDisposable
     public ScriptStage(bool play = true, bool resident = true)
     {
         Story.World.MakeCurrent();
-        Clock = new GameObject("RealTimeManager").AddComponent<RealTimeManager>();
+        Clock = RealTimeManager.I!;
         Clock.Clock = Device;
         Front = new GameObject("FrontFader").AddComponent<Fader>();
         Back = new GameObject("BackFader").AddComponent<Fader>();

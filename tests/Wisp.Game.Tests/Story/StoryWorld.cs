@@ -32,6 +32,12 @@ public sealed class StoryWorld : IDisposable
             : new WorldOptions { FilesDirectory = _dir, AssetRoot = _demo, ExpansionRoot = _assets });
         Player = GamePlayer.For(World);
         World.MakeCurrent();
+        // Its frames run as fast as the machine allows, so the device clock stands still until a test moves it or
+        // gives its own: with no clock manager the messaging would time the partners' replies on the machine's clock.
+        StillDeviceClock.On(World);
+        var clock = new GameObject("RealTimeManager");
+        clock.DontDestroyOnLoad();
+        clock.AddComponent<Wisp.Game.Clock.RealTimeManager>();
         Host.Boot();
         Boot.StartupTable.Install();
         var go = new GameObject("SaveManager");

@@ -24,6 +24,8 @@ public class UIFadeWindowTests
         string dir = TestDirs.New(prefix);
         Directory.CreateDirectory(dir);
         var engine = new World(new WorldOptions { FilesDirectory = Path.Combine(dir, "data") });
+        // Its frames are of a fixed length, however long the machine takes over them: the device clock stands still.
+        StillDeviceClock.On(engine);
         if (before != null)
         {
             engine.MakeCurrent();
